@@ -1,0 +1,6 @@
+namespace ZQ;
+
+public static class ClientInfo
+{
+    public const string Title = "zq";
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>Command-line options of the desktop executable.</summary>
+public sealed class DesktopOptions
+{
+    public int Frames = -1;
+    public string? Screenshot;
+    public bool Headless;
+    public string? ContentDir;
+    public string? DataDir;
+
+    public static DesktopOptions Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + a);
+            switch (a)
+            {
+                case "--frames": o.Frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--content": o.ContentDir = Next(); break;
+                case "--data": o.DataDir = Next(); break;
+                default: throw new ArgumentException("unknown option " + a);
+            }
+        }
+        return o;
+    }
+}
