@@ -16,8 +16,14 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 if (options.Headless)
 {
     int n = options.Frames < 0 ? 60 : options.Frames;
-    for (int i = 0; i < n; i++) { }
-    Console.WriteLine($"headless run: {n} frames");
+    using var host = new Engine.EngineHost(new Engine.EngineHostOptions
+    {
+        PersistentDataPath = options.DataDir,
+        BuiltinContentPath = options.ContentDir,
+    });
+    for (int i = 0; i < n && !host.QuitRequested; i++) host.RunFrame(1f / 60f);
+    host.Quit();
+    Console.WriteLine($"headless run: {Engine.Time.FrameCount} frames");
     return 0;
 }
 
