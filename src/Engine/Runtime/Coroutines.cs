@@ -83,7 +83,7 @@ internal sealed class CoroutineScheduler
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(owner);
-        if (!owner._live || owner._destroyed)
+        if (!CanRun(owner))
         {
             EngineLog.LogError($"cannot start a task on {owner.GetType().Name} of '{owner._gameObject?.Name}': the object is inactive, disabled or destroyed");
             co.IsDone = true;
@@ -132,6 +132,10 @@ internal sealed class CoroutineScheduler
         _running.RemoveAll(c => c.IsDone);
     }
 
+    /// <summary>Enabled, on an active object, not destroyed (true already inside Awake, no longer inside OnDisable).</summary>
+    static bool CanRun(Component owner)
+        => !owner._destroyed && owner._enabled && owner._gameObject is { _activeInHierarchy: true };
+
     static bool Ready(Coroutine co)
     {
         switch (co._wait)
@@ -170,7 +174,7 @@ internal sealed class CoroutineScheduler
     {
         while (!co.IsDone)
         {
-            if (co._owner != null && (!co._owner._live || co._owner._destroyed)) { co.Stop(); return; }
+            if (co._owner != null && !CanRun(co._owner)) { co.Stop(); return; }
             var top = co._stack.Peek();
             bool more;
             try { more = top.MoveNext(); }
