@@ -96,16 +96,6 @@ internal sealed class CoroutineScheduler
         return co;
     }
 
-    /// <summary>Runs an owner-less task (scene loads and other engine work).</summary>
-    public Coroutine StartDetached(IEnumerator routine)
-    {
-        var co = new Coroutine(null);
-        co._stack.Push(routine);
-        _running.Add(co);
-        Step(co);
-        return co;
-    }
-
     public void Tick()
     {
         long frame = Time.s_frameCount;
