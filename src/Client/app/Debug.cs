@@ -102,7 +102,7 @@ public static class Debug
         {
             if (context != null && context.GetType().Name == "UI_LanguageText")
             {
-                string route = RouteOf?.Invoke(context) ?? string.Empty;
+                string route = context is Engine.Component c ? GetRoute(c.Transform, "/") : string.Empty;
                 EngineLog.LogError("[" + tag + "] " + Text(msg) + "    ||->Path:" + route);
             }
             else
@@ -133,8 +133,14 @@ public static class Debug
     /// <summary>Writes a line with a caller-chosen level text to the file only.</summary>
     public static void Print(string type, object? msg) => WriteLogToStream(type, string.Empty, Text(msg), string.Empty);
 
-    /// <summary>Gives the "/"-joined path of a label component's object (set by the app layer).</summary>
-    public static Func<object, string>? RouteOf;
+    /// <summary>Names of the transform and its parents, from the root down.</summary>
+    public static string GetRoute(Engine.Transform? t, string separator)
+    {
+        var names = new List<string>();
+        for (var p = t; p != null; p = p.Parent) names.Add(p.Name);
+        names.Reverse();
+        return string.Join(separator, names);
+    }
 
     public static bool IsWriting => _writer != null;
 
