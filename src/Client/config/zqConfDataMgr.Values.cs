@@ -114,7 +114,17 @@ public partial class zqConfDataMgr
     static object? CloneValue(object? v, bool inTable) => v switch
     {
         null => null,
-        int or float or byte or long or ulong or uint or short or ushort or double or sbyte or bool => RuntimeHelpers.GetObjectValue(v),
+        int x => (object)x,
+        float x => x,
+        byte x => x,
+        long x => x,
+        ulong x => x,
+        uint x => x,
+        short x => x,
+        ushort x => x,
+        double x => x,
+        sbyte x => x,
+        bool x => x,
         string => v,
         int[] a when a.GetType() == typeof(int[]) => a.Clone(),
         float[] a => a.Clone(),
