@@ -146,7 +146,7 @@ internal static class Wire
                 case FieldKind.ScalarArray:
                 {
                     var a = (Array)fi.GetValue(obj)!;
-                    long k = f.Fixed ? a.Length : n;
+                    long k = f.Fixed ? a.Length : Math.Min(n, a.Length);
                     for (int i = 0; i < k; i++) a.SetValue(Scale(rng.NextInt64(), a.GetType().GetElementType()!), i);
                     break;
                 }
@@ -160,7 +160,7 @@ internal static class Wire
                 case FieldKind.Bytes:
                 {
                     var a = (byte[])fi.GetValue(obj)!;
-                    long k = f.Fixed ? a.Length : n;
+                    long k = f.Fixed ? a.Length : Math.Min(n, a.Length);
                     for (int i = 0; i < k; i++) a[i] = (byte)rng.Next(256);
                     break;
                 }
@@ -173,7 +173,7 @@ internal static class Wire
                 case FieldKind.RecordArray:
                 {
                     var a = (Array)fi.GetValue(obj)!;
-                    long k = f.Fixed ? a.Length : n;
+                    long k = f.Fixed ? a.Length : Math.Min(n, a.Length);
                     var et = a.GetType().GetElementType()!;
                     for (int i = 0; i < k; i++)
                     {
