@@ -9,72 +9,31 @@ namespace Protocol.Tests.Messages1;
 /// </summary>
 internal static class Wire
 {
-    private static readonly Lazy<Schema> s_Schema = new(() => Parser.LoadDirectory(Path.Combine(RepoRoot, "src", "Protocol", "schema")));
+    public static Schema Schema => SchemaModel.Schema;
 
-    public static Schema Schema => s_Schema.Value;
-
-    public static string RepoRoot
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "ZqClient.slnx"))) dir = dir.Parent;
-            return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
-        }
-    }
-
-    private static readonly Lazy<Dictionary<string, ClassDecl>> s_Decls = new(() =>
-        Schema.Classes.GroupBy(c => c.Holder + "." + c.Name).ToDictionary(g => g.Key, g => g.First()));
-
-    public static ClassDecl Decl(CMessage msg)
-    {
-        var t = msg.GetType();
-        var holder = t.DeclaringType!.Name;
-        return s_Decls.Value[holder + "." + t.Name];
-    }
-
-    public static ClassDecl Decl(string holder, string name) => s_Decls.Value[holder + "." + name];
+    public static ClassDecl Decl(CMessage msg) => SchemaModel.Class(msg.GetType().Name);
 
     public static ProtoClassInfo Message(string name) => CliProto.Catalogue.Single(i => i.Name == name);
 
     public static ProtoClassInfo Message(ushort id) => CliProto.Catalogue.Single(i => i.Id == id);
 
-    /// <summary>Codec pair of any generated class, found by its holder's naming rule.</summary>
-    public static (EncoderFunc Enc, DecoderFunc Dec) Codecs(Type t)
-    {
-        var holder = t.DeclaringType!;
-        var enc = holder.GetMethod("Encode" + t.Name, BindingFlags.Public | BindingFlags.Static)!;
-        var dec = holder.GetMethod("Decode" + t.Name, BindingFlags.Public | BindingFlags.Static)!;
-        return (enc.CreateDelegate<EncoderFunc>(), dec.CreateDelegate<DecoderFunc>());
-    }
-
-    /// <summary>Encodes with the class's own encoder into a cursor of <paramref name="room"/> bytes; null on failure.</summary>
-    public static byte[]? Encode(CMessage msg, int room = 1 << 22)
-    {
-        var d = new CNetData((uint)room);
-        int r = Codecs(msg.GetType()).Enc(msg, ref d);
-        if (r < 0) return null;
-        Assert.Equal(d.m_iPos, r);
-        return d.GetData()!.AsSpan(0, r).ToArray();
-    }
+    public static byte[]? Encode(CMessage msg) => TestUtil.Encode(msg);
 
     /// <summary>Decodes <paramref name="bytes"/> as class <paramref name="t"/>; also reports how far the decoder read.</summary>
     public static CMessage? Decode(Type t, byte[] bytes, out int consumed)
     {
         var d = new CNetData();
         d.Prepare(bytes, 0, bytes.Length);
-        var m = Codecs(t).Dec(ref d);
+        var m = TestUtil.Info(t.Name).Decode!(ref d);
         consumed = d.m_iPos;
         return m;
     }
 
     public static CMessage? Decode(Type t, byte[] bytes) => Decode(t, bytes, out _);
 
-    public static byte[] Hex(string s) => Convert.FromHexString(string.Concat(s.Where(Uri.IsHexDigit)));
+    public static byte[] Hex(string s) => TestUtil.Hex(s);
 
-    public static FieldInfo Field(object obj, string name) =>
-        obj.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)
-        ?? throw new ArgumentException($"{obj.GetType().Name}.{name}");
+    public static FieldInfo Field(object obj, string name) => TestUtil.Field(obj, name);
 
     public static object? Get(object obj, string name) => Field(obj, name).GetValue(obj);
 
