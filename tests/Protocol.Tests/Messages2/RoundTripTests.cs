@@ -2,7 +2,7 @@ namespace Protocol.Tests.Messages2;
 
 public class RoundTripTests
 {
-    private static readonly Lazy<SchemaFiller> Filler = new(() => new SchemaFiller(SchemaFiller.FindSchemaRoot()));
+    internal static readonly Lazy<SchemaFiller> Filler = new(() => new SchemaFiller(SchemaFiller.FindSchemaRoot()));
 
     internal static byte[]? Encode(ProtoClassInfo info, CMessage msg, int capacity = 1 << 20)
     {

@@ -225,6 +225,34 @@ public sealed class SchemaFiller
         }
     }
 
+    /// <summary>Puts a constructed record into every empty slot of each array written whole, at any depth.</summary>
+    public void CompleteFixedSlots(CMessage obj)
+    {
+        if (!_classes.TryGetValue(obj.GetType().Name, out var fields)) return;
+        foreach (var f in fields)
+        {
+            if (IsScalar(f.Type) || f.Type is "text" or "bytes" || _unions.ContainsKey(f.Type)) continue;
+            var value = obj.GetType().GetField(f.Name)!.GetValue(obj);
+            if (!f.IsArray)
+            {
+                if (value is CMessage inner) CompleteFixedSlots(inner);
+                continue;
+            }
+            var arr = (Array)value!;
+            bool whole = f.Attrs.ContainsKey("fixed");
+            for (int i = 0; i < arr.Length; i++)
+            {
+                var slot = (CMessage?)arr.GetValue(i);
+                if (slot is null && whole)
+                {
+                    slot = (CMessage)Activator.CreateInstance(arr.GetType().GetElementType()!)!;
+                    arr.SetValue(slot, i);
+                }
+                if (slot is not null) CompleteFixedSlots(slot);
+            }
+        }
+    }
+
     private static bool IsScalar(string t) => t is "u8" or "i16" or "u16" or "i32" or "u32" or "i64" or "u64";
 
     private static object ConvertTo(long v, Type t) => Type.GetTypeCode(t) switch
