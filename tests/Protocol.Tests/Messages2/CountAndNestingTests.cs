@@ -182,7 +182,7 @@ public class CountAndNestingTests
     [Theory]
     [InlineData(4617, "")]                  // drop notice with an empty body
     [InlineData(4754, "")]                  // 1v1 info without its record
-    [InlineData(4804, "")]                  // 3v3 info without its record
+    [InlineData(4802, "")]                  // 3v3 info without its record
     [InlineData(4854, "00 00 00 07")]       // camp 1's score missing
     [InlineData(7043, "00 00 00 01")]       // own rank without its rank data
     [InlineData(3721, "")]                  // bullet screens wrapper without its record
