@@ -22,7 +22,6 @@ public class AllMessagesBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var filler = new SchemaFiller(SchemaFiller.FindSchemaRoot());
         _infos = CliProto.Catalogue;
         _messages = new CMessage[_infos.Length];
         _bodies = new byte[_infos.Length][];
@@ -30,8 +29,7 @@ public class AllMessagesBenchmark
         _in = new CNetData();
         for (int i = 0; i < _infos.Length; i++)
         {
-            var msg = _infos[i].Create();
-            filler.Fill(msg, new Random(_infos[i].Id));
+            var msg = MessageSamples.Random(_infos[i], _infos[i].Id);
             _messages[i] = msg;
             _out.Rewind();
             int end = _infos[i].Encode!(msg, ref _out);

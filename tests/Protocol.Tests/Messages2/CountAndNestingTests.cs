@@ -1,4 +1,3 @@
-using static Protocol.Tests.Messages2.RoundTripTests;
 
 namespace Protocol.Tests.Messages2;
 
@@ -124,7 +123,7 @@ public class CountAndNestingTests
     {
         var info = SecondHalf.ById(id);
         var body = CountBody(prefix, width, count);
-        var msg = Decode(info, body, body.Length);
+        var msg = Wire.DecodePrefix(info, body, body.Length);
         Assert.Equal(decodes, msg is not null);
     }
 
@@ -133,8 +132,8 @@ public class CountAndNestingTests
     [InlineData(3867, 46, 5)]
     public void Second_count_is_checked_after_the_first_list(int id, int prefix, int tempCount)
     {
-        var body = Wire.Cat(Wire.Hex("05"), Wire.Zeros(prefix - 1), Wire.BigEndian(tempCount, 1), Wire.Zeros(64));
-        Assert.Equal(tempCount <= 5, Decode(SecondHalf.ById(id), body, body.Length) is not null);
+        var body = Wire.Cat(TestUtil.Hex("05"), Wire.Zeros(prefix - 1), Wire.BigEndian(tempCount, 1), Wire.Zeros(64));
+        Assert.Equal(tempCount <= 5, Wire.DecodePrefix(SecondHalf.ById(id), body, body.Length) is not null);
     }
 
     [Theory]
@@ -150,7 +149,7 @@ public class CountAndNestingTests
     public void Count_above_its_maximum_fails_the_encode_after_writing_the_count(int id, string field, long count, int written)
     {
         var info = SecondHalf.ById(id);
-        var msg = Wire.Set(info.Create(), field, count);
+        var msg = Wire.With(info.Create(), field, count);
         var cursor = new CNetData(1 << 16);
         Assert.Equal(-1, info.Encode!(msg, ref cursor));
         Assert.Equal(written, cursor.m_iPos);
@@ -165,7 +164,7 @@ public class CountAndNestingTests
     public void Failing_nested_record_fails_the_encode(int id, string field, long count)
     {
         var info = SecondHalf.ById(id);
-        Assert.Null(Encode(info, Wire.Set(info.Create(), field, count)));
+        Assert.Null(TestUtil.Encode(Wire.With(info.Create(), field, count)));
     }
 
     [Theory]
@@ -176,7 +175,7 @@ public class CountAndNestingTests
     public void Empty_slot_below_the_count_fails_the_encode(int id, string field)
     {
         var info = SecondHalf.ById(id);
-        Assert.Null(Encode(info, Wire.Set(info.Create(), field, 1)));
+        Assert.Null(TestUtil.Encode(Wire.With(info.Create(), field, 1)));
     }
 
     [Theory]
@@ -188,8 +187,8 @@ public class CountAndNestingTests
     [InlineData(3721, "")]                  // bullet screens wrapper without its record
     public void Message_whose_nested_record_runs_short_yields_nothing(int id, string hex)
     {
-        var body = Wire.Hex(hex);
-        Assert.Null(Decode(SecondHalf.ById(id), body, body.Length));
+        var body = TestUtil.Hex(hex);
+        Assert.Null(Wire.DecodePrefix(SecondHalf.ById(id), body, body.Length));
     }
 
     [Fact]
@@ -197,17 +196,17 @@ public class CountAndNestingTests
     {
         var info = SecondHalf.ById(4652);
         var entry = Wire.Zeros(15); // m_Type, then a team with no members
-        var good = Wire.Cat(Wire.Hex("00 02"), entry, entry);
-        Assert.NotNull(Decode(info, good, good.Length));
-        var bad = Wire.Cat(Wire.Hex("00 02"), entry, Wire.Zeros(14), Wire.Hex("10"), Wire.Zeros(4096));
-        Assert.Null(Decode(info, bad, bad.Length));
+        var good = Wire.Cat(TestUtil.Hex("00 02"), entry, entry);
+        Assert.NotNull(Wire.DecodePrefix(info, good, good.Length));
+        var bad = Wire.Cat(TestUtil.Hex("00 02"), entry, Wire.Zeros(14), TestUtil.Hex("10"), Wire.Zeros(4096));
+        Assert.Null(Wire.DecodePrefix(info, bad, bad.Length));
     }
 
     [Fact]
     public void Five_v_five_flag_data_reads_both_camps()
     {
-        var body = Wire.Hex("00 00 00 07 00 00 00 09");
-        var msg = Decode(SecondHalf.ById(4854), body, body.Length)!;
+        var body = TestUtil.Hex("00 00 00 07 00 00 00 09");
+        var msg = Wire.DecodePrefix(SecondHalf.ById(4854), body, body.Length)!;
         Assert.Equal(7, Wire.Get(msg, "m_Camp0.m_Flags"));
         Assert.Equal(9, Wire.Get(msg, "m_Camp1.m_Flags"));
     }
@@ -217,8 +216,8 @@ public class CountAndNestingTests
     {
         var info = SecondHalf.ById(5403);
         byte[] Body(int items) => Wire.Cat(Wire.Zeros(32), Wire.BigEndian(1, 4), Wire.Zeros(4), Wire.BigEndian(items, 4), Wire.Zeros(1 << 14));
-        Assert.NotNull(Decode(info, Body(8), Body(8).Length));
-        Assert.Null(Decode(info, Body(9), Body(9).Length));
+        Assert.NotNull(Wire.DecodePrefix(info, Body(8), Body(8).Length));
+        Assert.Null(Wire.DecodePrefix(info, Body(9), Body(9).Length));
     }
 
     [Fact]
@@ -226,9 +225,9 @@ public class CountAndNestingTests
     {
         var info = SecondHalf.ById(6821);
         var m = info.Create();
-        Filler.Value.CompleteFixedSlots(m);
-        var body = Encode(info, m)!;
-        Assert.NotNull(Decode(info, body, body.Length));
-        Assert.Null(Decode(info, body, body.Length * 9 / 10)); // fewer than ten records
+        MessageSamples.Complete(m);
+        var body = TestUtil.Encode(m)!;
+        Assert.NotNull(Wire.DecodePrefix(info, body, body.Length));
+        Assert.Null(Wire.DecodePrefix(info, body, body.Length * 9 / 10)); // fewer than ten records
     }
 }

@@ -1,4 +1,3 @@
-using static Protocol.Tests.Messages2.RoundTripTests;
 
 namespace Protocol.Tests.Messages2;
 
@@ -15,17 +14,12 @@ public class GoldenVectorTests
         foreach (var a in assignments.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var (path, value) = (a[..a.IndexOf('=')], a[(a.IndexOf('=') + 1)..]);
-            if (value.StartsWith('\'')) Wire.SetText(msg, path, value.Trim('\''));
+            if (value.StartsWith('\'')) TestUtil.Set(msg, path, value.Trim('\''));
             else if (value.Contains(':'))
-            {
-                int n = int.Parse(value[..value.IndexOf(':')]);
-                Wire.Set(msg, path, n);
-                var array = value[(value.IndexOf(':') + 1)..];
-                if (Wire.Get(msg, array) is CMessage?[]) Wire.Slots(msg, array, n);
-            }
-            else Wire.Set(msg, path, long.Parse(value));
+                MessageSamples.Count(msg, value[(value.IndexOf(':') + 1)..], int.Parse(value[..value.IndexOf(':')]));
+            else TestUtil.Set(msg, path, long.Parse(value));
         }
-        Filler.Value.CompleteFixedSlots(msg);
+        MessageSamples.Complete(msg);
         return msg;
     }
 
@@ -54,11 +48,11 @@ public class GoldenVectorTests
     public void Encodes_to_the_written_bytes(int id, string assignments, string hex)
     {
         var info = SecondHalf.ById(id);
-        var expected = Wire.Hex(hex);
-        Assert.Equal(expected, Encode(info, Build(id, assignments)));
-        var back = Decode(info, expected, expected.Length);
+        var expected = TestUtil.Hex(hex);
+        Assert.Equal(expected, TestUtil.Encode(Build(id, assignments)));
+        var back = Wire.DecodePrefix(info, expected, expected.Length);
         Assert.NotNull(back);
-        Assert.Equal(expected, Encode(info, back!));
+        Assert.Equal(expected, TestUtil.Encode(back!));
     }
 
     [Theory]
@@ -76,7 +70,7 @@ public class GoldenVectorTests
         var info = SecondHalf.ById(id);
         var cursor = new CNetData(16);
         Assert.Equal(0, info.Encode!(info.Create(), ref cursor));
-        var decoded = Decode(info, Wire.Hex("01 02 03"), 3);
+        var decoded = Wire.DecodePrefix(info, TestUtil.Hex("01 02 03"), 3);
         Assert.NotNull(decoded);
         Assert.Equal(id, decoded!.id);
     }
@@ -87,7 +81,7 @@ public class GoldenVectorTests
     public void Wrappers_of_fieldless_records_have_an_empty_body(int id)
     {
         var info = SecondHalf.ById(id);
-        Assert.Empty(Encode(info, info.Create())!);
+        Assert.Empty(TestUtil.Encode(info.Create())!);
         Assert.Single(info.Create().GetDesc()!);
     }
 
@@ -139,12 +133,12 @@ public class GoldenVectorTests
     public void Body_has_the_written_size(int id, string assignments, int size)
     {
         var info = SecondHalf.ById(id);
-        var body = Encode(info, Build(id, assignments));
+        var body = TestUtil.Encode(Build(id, assignments));
         Assert.NotNull(body);
         Assert.Equal(size, body!.Length);
-        var back = Decode(info, body, body.Length);
+        var back = Wire.DecodePrefix(info, body, body.Length);
         Assert.NotNull(back);
-        Assert.Equal(body, Encode(info, back!));
+        Assert.Equal(body, TestUtil.Encode(back!));
     }
 
     [Fact]
@@ -166,9 +160,9 @@ public class GoldenVectorTests
         Assert.Equal(36, Size("SSummonAppear"));
         Assert.Equal(6, Size("SCommonItemInfo"));
         Assert.Equal(20, Size("SPTTreasureInfo"));
-        Assert.Equal(2008, Size("ICONITEM", m => Wire.Set(m, "m_UnLockCount", 500)));
+        Assert.Equal(2008, Size("ICONITEM", m => TestUtil.Set(m, "m_UnLockCount", 500)));
         Assert.Equal(2, Size("SCardInfoACK"));
-        Assert.Equal(5 * 9 + 2, Size("SCardInfoACK", m => { Wire.Set(m, "m_GetCount", 5); Wire.Slots(m, "m_CardInfos", 5); }));
+        Assert.Equal(5 * 9 + 2, Size("SCardInfoACK", m => MessageSamples.Count(m, "m_CardInfos", 5)));
     }
 
     [Fact]
@@ -178,17 +172,17 @@ public class GoldenVectorTests
         foreach (var count in new long[] { 0, 3, 51, -1 })
         {
             var m = Build(4401, $"m_BuffCount={count} m_PassCount={count} m_ResetCount={count}");
-            var body = Encode(info, m);
+            var body = TestUtil.Encode(m);
             Assert.NotNull(body);
             Assert.Equal(6098, body!.Length);
-            var back = Decode(info, body, body.Length);
+            var back = Wire.DecodePrefix(info, body, body.Length);
             Assert.NotNull(back);
             Assert.Equal(count, Convert.ToInt64(Wire.Get(back!, "m_PassCount")));
             Assert.Equal(50, ((Array)Wire.Get(back!, "m_Buff")!).Length);
         }
         // only the meaningful buff ids on the wire: runs short
         var shortBody = Wire.Cat(Wire.Zeros(24), Wire.BigEndian(3, 4), Wire.Zeros(12));
-        Assert.Null(Decode(info, shortBody, shortBody.Length));
+        Assert.Null(Wire.DecodePrefix(info, shortBody, shortBody.Length));
     }
 
     [Fact]
@@ -196,8 +190,8 @@ public class GoldenVectorTests
     {
         var info = SecondHalf.ById(4407);
         var m = Build(4407, "m_FMMoney=4294967295");
-        var body = Encode(info, m)!;
-        var back = Decode(info, body, body.Length)!;
+        var body = TestUtil.Encode(m)!;
+        var back = Wire.DecodePrefix(info, body, body.Length)!;
         Assert.Equal(4294967295u, (uint)Wire.Get(back, "m_FMMoney")!);
     }
 
@@ -206,8 +200,8 @@ public class GoldenVectorTests
     {
         var hell = SecondHalf.ById(6821);
         var m = hell.Create();
-        Filler.Value.CompleteFixedSlots(m);
-        Assert.NotNull(Encode(hell, m));
-        Assert.Null(Encode(hell, hell.Create())); // empty slots of an array written whole
+        MessageSamples.Complete(m);
+        Assert.NotNull(TestUtil.Encode(m));
+        Assert.Null(TestUtil.Encode(hell.Create())); // empty slots of an array written whole
     }
 }

@@ -1,4 +1,3 @@
-using static Protocol.Tests.Messages2.RoundTripTests;
 
 namespace Protocol.Tests.Messages2;
 
@@ -11,11 +10,11 @@ public class TextAndWrapperTests
     public void Gift_code_of_exactly_its_capacity_is_kept_without_terminating_zero_and_one_more_is_refused()
     {
         var info = SecondHalf.ById(7133);
-        var full = Decode(info, GiftCodeBody(64), 82)!;
+        var full = Wire.DecodePrefix(info, GiftCodeBody(64), 82)!;
         var code = (byte[])Wire.Get(full, "m_CodeStr")!;
         Assert.Equal(64, code.Length);
         Assert.All(code, b => Assert.Equal((byte)'x', b));
-        Assert.Null(Decode(info, GiftCodeBody(65), 83));
+        Assert.Null(Wire.DecodePrefix(info, GiftCodeBody(65), 83));
     }
 
     [Fact]
@@ -25,22 +24,22 @@ public class TextAndWrapperTests
         var msg = info.Create();
         var code = (byte[])Wire.Get(msg, "m_CodeStr")!;
         code[0] = (byte)'a'; code[1] = (byte)'b'; code[3] = (byte)'c';
-        var body = Encode(info, msg)!;
-        Assert.Equal(Wire.Hex("00 02 61 62"), body[8..12]);
+        var body = TestUtil.Encode(msg)!;
+        Assert.Equal(TestUtil.Hex("00 02 61 62"), body[8..12]);
     }
 
     [Fact]
     public void Short_received_name_leaves_the_rest_of_the_array_zero()
     {
         var info = SecondHalf.ById(6672);
-        var body = Wire.Hex("00 00 00 05  00 00 00 00 00 00 00 07  00 02 61 62  00 00 00 03");
-        var msg = Decode(info, body, body.Length)!;
+        var body = TestUtil.Hex("00 00 00 05  00 00 00 00 00 00 00 07  00 02 61 62  00 00 00 03");
+        var msg = Wire.DecodePrefix(info, body, body.Length)!;
         var name = (byte[])Wire.Get(msg, "m_RoleName")!;
         Assert.Equal(32, name.Length);
         Assert.Equal(new byte[] { 0x61, 0x62 }, name[..2]);
         Assert.All(name[2..], b => Assert.Equal(0, b));
-        var tooLong = Wire.Cat(body[..12], Wire.Hex("00 21"), Wire.Zeros(33 + 4));
-        Assert.Null(Decode(info, tooLong, tooLong.Length));
+        var tooLong = Wire.Cat(body[..12], TestUtil.Hex("00 21"), Wire.Zeros(33 + 4));
+        Assert.Null(Wire.DecodePrefix(info, tooLong, tooLong.Length));
     }
 
     [Fact]
@@ -48,16 +47,16 @@ public class TextAndWrapperTests
     {
         var rec = CliProto.Records.Single(r => r.Name == "SLuckyWheelRollInfo");
         var m = rec.Create();
-        Wire.SetText(m, "m_RoleName", "abc");
-        Wire.Set(m, "m_ItemID", 9);
+        TestUtil.Set(m, "m_RoleName", "abc");
+        TestUtil.Set(m, "m_ItemID", 9u);
         var cursor = new CNetData(64);
         int end = rec.Encode!(m, ref cursor);
-        Assert.Equal(Wire.Hex("00 03 61 62 63  00 00 00 09"), cursor.m_Buffer![..end]);
+        Assert.Equal(TestUtil.Hex("00 03 61 62 63  00 00 00 09"), cursor.m_Buffer![..end]);
 
-        Wire.SetText(m, "m_RoleName", new string('n', 32));
+        TestUtil.Set(m, "m_RoleName", new string('n', 32));
         cursor = new CNetData(64);
         end = rec.Encode!(m, ref cursor);
-        Assert.Equal(Wire.Hex("00 20"), cursor.m_Buffer![..2]);
+        Assert.Equal(TestUtil.Hex("00 20"), cursor.m_Buffer![..2]);
         Assert.Equal(2 + 32 + 4, end);
     }
 
@@ -70,8 +69,8 @@ public class TextAndWrapperTests
     public void Wrapper_body_is_exactly_its_record(int id, string record)
     {
         var info = SecondHalf.ById(id);
-        var msg = Filled(info, id);
-        var body = Encode(info, msg)!;
+        var msg = MessageSamples.Random(info, id);
+        var body = TestUtil.Encode(msg)!;
         var inner = (CMessage)msg.GetMemberValue(0);
         Assert.Equal(record, inner.GetType().Name);
         var rec = HeaderProto.Records.Single(r => r.Name == record);
@@ -87,22 +86,22 @@ public class TextAndWrapperTests
     {
         var first = SecondHalf.ById(a);
         var second = SecondHalf.ById(b);
-        var body = Encode(first, Filled(first, a))!;
-        var other = Decode(second, body, body.Length)!;
+        var body = TestUtil.Encode(MessageSamples.Random(first, a))!;
+        var other = Wire.DecodePrefix(second, body, body.Length)!;
         Assert.Equal(b, other.id);
-        Assert.Equal(body, Encode(second, other));
+        Assert.Equal(body, TestUtil.Encode(other));
     }
 
     [Fact]
     public void Team_inside_a_guild_war_entry_keeps_its_own_id_and_carries_none_on_the_wire()
     {
         var info = SecondHalf.ById(4652);
-        var msg = Filled(info, 5);
-        Wire.Set(msg, "m_Count", 1);
-        Wire.Slots(msg, "m_Teams", 1);
-        var body = Encode(info, msg)!;
+        var msg = MessageSamples.Random(info, 5);
+        MessageSamples.Count(msg, "m_Teams", 1);
+        ((Array)Wire.Get(msg, "m_Teams")!).SetValue(new CliProto.SC_TEAM_BROADCAST_NTF_PKG(), 0);
+        var body = TestUtil.Encode(msg)!;
         Assert.Equal(2 + 1 + 14, body.Length); // type, count, then one entry: type + the team's 14 bytes
-        var back = Decode(info, body, body.Length)!;
+        var back = Wire.DecodePrefix(info, body, body.Length)!;
         var entry = (CMessage)((Array)Wire.Get(back, "m_Teams")!).GetValue(0)!;
         Assert.Equal(0, entry.id);
         Assert.Equal(4600, ((CMessage)Wire.Get(entry, "m_Team")!).id);
