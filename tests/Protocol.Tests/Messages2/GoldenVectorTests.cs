@@ -44,6 +44,10 @@ public class GoldenVectorTests
     [InlineData(6904, "m_RefreshItem=1 m_RefreshCost=2 m_RollItem=3 m_RollCost=4", "00 00 00 00  00 00 00 00  00 00 00 01  00 02  00 00 00 03  00 04")]
     [InlineData(4600, "m_Type=1 m_SceneID=2 m_TeamID=3", "01  00 00 00 02  00 00 00 00 00 00 00 03  00")]
     [InlineData(4609, "m_Type=0 m_SceneID=0 m_TeamID=0 m_RoleName='abc' m_RoleLevel=9", "00  00 00 00 00  00 00 00 00 00 00 00 00  00 03 61 62 63  00 00 00 09")]
+    [InlineData(4322, "m_RoleDBID=1 m_BuffID=7", "00 00 00 00 00 00 00 01  00 00 00 07")]
+    [InlineData(4316, "m_RoleDBID=1 m_BuffPlace=7", "00 00 00 00 00 00 00 01  00 00 00 07")]
+    [InlineData(4903, "m_PetUUID=2 m_BookID=3", "00 00 00 00 00 00 00 02  00 00 00 03")]
+    [InlineData(5504, "m_Result=1 m_TitleID=2", "01  00 00 00 02")]
     [InlineData(7133, "m_RoleDBID=1 m_CodeStr='ab' m_EndPointType=2 m_Platform=3", "00 00 00 00 00 00 00 01  00 02 61 62  00 00 00 02  00 00 00 03")]
     public void Encodes_to_the_written_bytes(int id, string assignments, string hex)
     {
@@ -129,6 +133,8 @@ public class GoldenVectorTests
     [InlineData(7133, "m_CodeStr='abcdefghij'", 28)]
     [InlineData(7133, "m_CodeStr='abcdefghijabcdefghijabcdefghijabcdefghijabcdefghijabcdefghijabcd'", 82)]
     [InlineData(7202, "", 24)]
+    [InlineData(7250, "", 24)]
+    [InlineData(7018, "", 14)]
     [InlineData(7202, "m_ItemCount=1000 m_CanRcvItemCount=1000 m_CanRcvPetsCount=100 m_CanActPetsCount=100", 8824)]
     public void Body_has_the_written_size(int id, string assignments, int size)
     {
@@ -203,5 +209,35 @@ public class GoldenVectorTests
         MessageSamples.Complete(m);
         Assert.NotNull(TestUtil.Encode(m));
         Assert.Null(TestUtil.Encode(hell.Create())); // empty slots of an array written whole
+    }
+
+    [Theory]
+    [InlineData(4903, 8)]
+    [InlineData(5202, 7)]
+    [InlineData(5256, 7)]
+    [InlineData(5600, 10)]
+    [InlineData(5811, 19)]
+    [InlineData(5901, 7)]
+    [InlineData(5904, 7)]
+    [InlineData(6022, 7)]
+    [InlineData(6309, 56)]
+    [InlineData(6663, 19)]
+    [InlineData(6721, 11)]
+    [InlineData(6807, 12)]
+    [InlineData(6906, 1)]
+    [InlineData(6974, 4)]
+    public void Body_cut_short_of_its_fixed_part_decodes_to_nothing(int id, int length)
+    {
+        var info = SecondHalf.ById(id);
+        var body = TestUtil.Encode(MessageSamples.Complete(info.Create()))!;
+        Assert.True(length < body.Length);
+        Assert.Null(Wire.DecodePrefix(info, body, length));
+    }
+
+    [Fact]
+    public void Camp_battle_buff_list_with_fewer_ids_than_its_count_decodes_to_nothing()
+    {
+        var body = TestUtil.Hex("00 00 00 05  00 00 00 01  00 00 00 02  00 00 00 03  00 00 00 04");
+        Assert.Null(Wire.DecodePrefix(SecondHalf.ById(6977), body, body.Length));
     }
 }
