@@ -100,6 +100,7 @@ public class GoldenVectorTests
     [InlineData(4312, "", 28)]
     [InlineData(4511, "", 22)]
     [InlineData(4511, "m_ItemCount=200:m_SecretItems", 1222)]
+    [InlineData(4513, "", 18 + 2 + 1)]
     [InlineData(4600, "", 14)]
     [InlineData(5102, "m_Count=10:m_FundList", 134)]
     [InlineData(5255, "", 4)]
