@@ -1,0 +1,255 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Protocol;
+
+/// <summary>
+/// Header protocol: frames messages into the one send buffer, cuts and deciphers received
+/// frames and hands each decoded message to the handler registered for its id.
+/// </summary>
+public sealed class NRVX
+{
+    public const ushort PKG_MARK = 0xAAEE;
+    public const int HEADER_LENGTH = 14;
+    public const int DATA_LEN_OFFSET = 4;
+    public const int MSG_OFFSET = 8;
+    public const int MAX_MSG_ID = 8192;
+    public const int SEND_BUFFER_SIZE = 4096;
+    public const int MAX_SEND_BODY = SEND_BUFFER_SIZE - HEADER_LENGTH;
+
+    public sealed class NRTMsgHeader
+    {
+        public ushort wCheckSum;
+        public ushort wMark = PKG_MARK;
+        public ushort wDataLen;
+        public byte byFlags;
+        public byte byOptLen;
+        public ushort wMsgID;
+        public uint dwTransID;
+
+        public int Encode(CNetData d)
+        {
+            if (d.Remaining < HEADER_LENGTH) return -1;
+            d.Add(wCheckSum); d.Add(wMark); d.Add(wDataLen); d.Add(byFlags); d.Add(byOptLen); d.Add(wMsgID);
+            return d.Add(dwTransID);
+        }
+
+        public int Decode(CNetData d)
+        {
+            if (d.Remaining < HEADER_LENGTH) return -1;
+            d.Del(ref wCheckSum); d.Del(ref wMark); d.Del(ref wDataLen); d.Del(ref byFlags); d.Del(ref byOptLen); d.Del(ref wMsgID);
+            return d.Del(ref dwTransID);
+        }
+    }
+
+    /// <summary>The one send buffer of the process; used only under the socket client's send lock.</summary>
+    public static readonly CNetData send_data = new(SEND_BUFFER_SIZE);
+
+    /// <summary>Header of the frame being received.</summary>
+    public static readonly NRTMsgHeader head = new();
+
+    private static NRVX? instance;
+
+    public readonly EncoderFunc?[] m_Encoder = new EncoderFunc?[MAX_MSG_ID];
+    public readonly DecoderFunc?[] m_Decoder = new DecoderFunc?[MAX_MSG_ID];
+    public readonly MessageCallback?[] m_MessageCallback = new MessageCallback?[MAX_MSG_ID];
+    public readonly CNetData m_RecvData = new();
+
+    // ---- hooks the client (or a local server) sets at start-up ----
+
+    public static Action<string>? LogInfo;
+    public static Action<string>? LogWarning;
+    public static Action<string>? LogError;
+    /// <summary>The "message" text of an error code from the error-code table, or null.</summary>
+    public static Func<uint, string?>? ErrorTextLookup;
+    /// <summary>Shows a floating message line in the colour (r, g, b, a).</summary>
+    public static Action<string, float, float, float, float>? ShowMessageLine;
+    /// <summary>One pass of the network receive pump.</summary>
+    public static Action? ReceivePump;
+    /// <summary>Runs after decoding, before the handler (the connection class clears its awaited id here).</summary>
+    public static Action<CMessage>? BeforeHandler;
+    /// <summary>0 quiet, 1 log every received id, 2 time decoding and handlers.</summary>
+    public static Func<int>? LogNetMessageLevel;
+    /// <summary>Collects the timing text of level 2.</summary>
+    public static Action<string>? AppendNetLog;
+    /// <summary>Call handlers without the exception guard (debugging inside an editor).</summary>
+    public static bool CallHandlersUnguarded;
+
+    /// <summary>Classes whose arrival is too frequent to log as JSON.</summary>
+    public static readonly HashSet<string> QuietMessages = new(StringComparer.Ordinal)
+    {
+        "GC_HEART_BEAT", "GC_HEART_BEAT_ACK", "SC_SYNC_DATA_NTF", "SC_MOVE_SYNC_NTF", "CSSC_CHAOS_OBJ_PRO_CHANGE_NTF",
+    };
+
+    private NRVX() { instance = this; }
+
+    public static NRVX GetInstance() => instance ?? new NRVX();
+
+    public void AddEncode_Decode(ushort iMsgID, EncoderFunc? encode, DecoderFunc? decode)
+    {
+        if (iMsgID >= MAX_MSG_ID) { LogError?.Invoke($"AddEncode_Decode: id {iMsgID} out of range"); return; }
+        m_Encoder[iMsgID] = encode;
+        m_Decoder[iMsgID] = decode;
+    }
+
+    public void SetCallback(ushort iMsgID, MessageCallback? cb)
+    {
+        if (iMsgID >= MAX_MSG_ID) { LogError?.Invoke($"SetCallback: id {iMsgID} out of range"); return; }
+        m_MessageCallback[iMsgID] = cb;
+    }
+
+    public MessageCallback? GetCallback(ushort iMsgID) => iMsgID < MAX_MSG_ID ? m_MessageCallback[iMsgID] : null;
+    public EncoderFunc? FindEncodeFunc(ushort iMsgID) => iMsgID < MAX_MSG_ID ? m_Encoder[iMsgID] : null;
+    public DecoderFunc? FindDecodeFunc(ushort iMsgID) => iMsgID < MAX_MSG_ID ? m_Decoder[iMsgID] : null;
+
+    /// <summary>
+    /// Builds the enciphered frame of <paramref name="msg"/> in <see cref="send_data"/>; its first
+    /// <c>GetDataLen()</c> bytes are the frame. Nothing when no encoder is registered or the body
+    /// does not fit; the sending stream then does not advance.
+    /// </summary>
+    public CNetData? Encode(CMessage msg)
+    {
+        var d = send_data;
+        d.Rewind();
+        var h = new NRTMsgHeader { wMsgID = msg.id };
+        h.Encode(d);
+        var enc = FindEncodeFunc(msg.id);
+        if (enc is null) return null;
+        if (enc(msg, ref d) < 0) return null;
+        int n = d.m_iPos;
+        var buf = d.m_Buffer!;
+        ushort wDataLen = (ushort)(n - 8);
+        BinaryPrimitives.WriteUInt16BigEndian(buf.AsSpan(0), ProtocolSettings.Current.CheckValue(wDataLen));
+        BinaryPrimitives.WriteUInt16BigEndian(buf.AsSpan(DATA_LEN_OFFSET), wDataLen);
+        arc4.Encode(buf, HEADER_LENGTH, buf, HEADER_LENGTH, n - HEADER_LENGTH);
+        return d;
+    }
+
+    public CMessage? Decode(ushort iMsgID, ref CNetData data) => FindDecodeFunc(iMsgID)?.Invoke(ref data);
+
+    /// <summary>Length of the complete frame at <paramref name="offset"/>, or 0 while it is incomplete.</summary>
+    public uint ParsePackage(byte[] data, uint offset, uint size)
+    {
+        if (size < HEADER_LENGTH || (ulong)offset + size > (ulong)data.Length) return 0;
+        uint len = (uint)BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)offset + DATA_LEN_OFFSET)) + 8;
+        return size < len ? 0 : len;
+    }
+
+    /// <summary>
+    /// Deciphers and dispatches the complete frame at <paramref name="offset"/>. False for a frame
+    /// shorter than its own header (a protocol error: the caller drops the connection); nothing
+    /// of it is then deciphered or decoded.
+    /// </summary>
+    public bool OnRecv(byte[] buffer, int offset)
+    {
+        if (offset < 0 || buffer.Length - offset < HEADER_LENGTH) return false;
+        int wDataLen = BinaryPrimitives.ReadUInt16BigEndian(buffer.AsSpan(offset + DATA_LEN_OFFSET));
+        if (wDataLen < HEADER_LENGTH - 8)
+        {
+            LogError?.Invoke($"protocol error: frame data length {wDataLen} is below {HEADER_LENGTH - 8}");
+            return false;
+        }
+        int frameLen = wDataLen + 8;
+        if (buffer.Length - offset < frameLen) return false;
+
+        var data = m_RecvData;
+        data.Prepare(buffer, offset, frameLen);
+        head.Decode(data);
+        arc4.Decode(buffer, offset + HEADER_LENGTH, buffer, offset + HEADER_LENGTH, wDataLen - 6);
+
+        ushort msgId = head.wMsgID;
+        if (msgId == 2111) LogInfo?.Invoke(DateTime.Now + "  SCID_ROLE_EQUIP_NTF");
+        var cb = GetCallback(msgId);
+        if (cb is null) return true;
+
+        int level = LogNetMessageLevel?.Invoke() ?? 0;
+        long t0 = level == 2 ? Stopwatch.GetTimestamp() : 0;
+        CMessage? msg;
+        try
+        {
+            msg = Decode(msgId, ref data);
+        }
+        catch (Exception e)
+        {
+            LogError?.Invoke(e.Message + "\n" + msgId + " Decode Exception!\n" + e.StackTrace);
+            return true;
+        }
+        if (msg is null)
+        {
+            LogInfo?.Invoke(msgId + " Decode Failed!");
+            return true;
+        }
+
+        string typeName = TypeName(msg);
+        if (level == 2) AppendNetLog?.Invoke(typeName + " Decode[" + Millis(t0) + "\n");
+        if (LogWarning is not null && !QuietMessages.Contains(msg.GetType().Name))
+            LogWarning(string.Format("<color=#00cccc>test log get msg= {0} : {1}</color>", typeName, ProtoJson.Write(msg).Replace("\0", "")));
+        if (level == 1) LogInfo?.Invoke("Receive Message=" + msg.id + " Type=" + typeName);
+
+        BeforeHandler?.Invoke(msg);
+
+        long t1 = level == 2 ? Stopwatch.GetTimestamp() : 0;
+        if (CallHandlersUnguarded)
+        {
+            cb(msg.id, ref msg);
+        }
+        else
+        {
+            int id = msg.id;
+            try { cb(id, ref msg); }
+            catch (Exception e) { PrintException(e, id); }
+        }
+        if (level == 2) AppendNetLog?.Invoke(typeName + " [" + Millis(t1) + "]\n");
+        return true;
+    }
+
+    /// <summary>
+    /// Dispatches every complete frame in <paramref name="count"/> bytes from <paramref name="offset"/>,
+    /// in order. Gives the bytes consumed (the tail holds an incomplete frame), or −1 on a
+    /// protocol error.
+    /// </summary>
+    public int DispatchFrames(byte[] buffer, int offset, int count)
+    {
+        int read = 0;
+        uint len;
+        while ((len = ParsePackage(buffer, (uint)(offset + read), (uint)(count - read))) > 0)
+        {
+            if (!OnRecv(buffer, offset + read)) return -1;
+            read += (int)len;
+        }
+        return read;
+    }
+
+    /// <summary>Pumps the network once; the level object calls it every rendered frame.</summary>
+    public void Process() => ReceivePump?.Invoke();
+
+    public static void Error(uint iErrorCode)
+    {
+        string text = ErrorString(iErrorCode);
+        LogInfo?.Invoke(text);
+        ShowMessageLine?.Invoke(text, 1f, 0.92156863f, 0.015686275f, 1f);
+    }
+
+    public static string ErrorString(uint iErrorCode)
+    {
+        string? text = null;
+        try { text = ErrorTextLookup?.Invoke(iErrorCode); }
+        catch (Exception e) { LogError?.Invoke("ErrorString: " + e.Message); }
+        return text ?? "ErrorID=" + iErrorCode;
+    }
+
+    public static void PrintException(Exception e, int id) =>
+        LogInfo?.Invoke("MessageCallback Failed! id=" + id + "\n" + e.Message + "\n" + e.StackTrace);
+
+    public static void DebugPrint(string text) => LogInfo?.Invoke(text);
+
+    /// <summary>"CliProto+GC_HEART_BEAT": the holder class and the message class.</summary>
+    public static string TypeName(CMessage msg)
+    {
+        var t = msg.GetType();
+        return t.DeclaringType is { } holder ? holder.Name + "+" + t.Name : t.Name;
+    }
+
+    private static string Millis(long start) =>
+        ((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+}
