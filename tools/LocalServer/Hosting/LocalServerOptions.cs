@@ -32,6 +32,11 @@ public sealed class LocalServerOptions
     /// <summary>A gate login must name a session issued within this time.</summary>
     public int SessionLifetimeSeconds { get; set; } = 600;
 
+    /// <summary>Login refusal for a token that names no account.</summary>
+    public int LoginCodeBadToken { get; set; } = 1;
+    /// <summary>Login refusal for a server group this machine does not serve (the client's "no permission" text).</summary>
+    public int LoginCodeNoPermission { get; set; } = 108;
+
     public AreaOptions Area { get; set; } = new();
     public SceneOptions Scene { get; set; } = new();
     public RoleRuleOptions Roles { get; set; } = new();
@@ -97,6 +102,8 @@ public sealed class RoleRuleOptions
     public int CodeRoleLimit { get; set; } = 8103;
     public int CodeNameMasked { get; set; } = 8104;
     public int CodeNoSuchRole { get; set; } = 8105;
+    /// <summary>A creation request with a job, gender or look the creation screen cannot produce.</summary>
+    public int CodeInvalidRole { get; set; } = 8106;
     /// <summary>The gate login's code for an unknown or expired session.</summary>
     public int CodeSessionInvalid { get; set; } = 84;
 }
