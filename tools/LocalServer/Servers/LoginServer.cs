@@ -23,10 +23,6 @@ public sealed class LoginServer : IFrameHandler
     private readonly ServerLog _log;
     private readonly Func<int> _gatePort;
 
-    // Selector values of the reply union.
-    private const byte LG_SUCCESS = 0;
-    private const byte LG_FAIL = 1;
-
     public LoginServer(LocalServerOptions options, ServerStore store, SessionTable sessions, ServerControls controls, ServerLog log, Func<int> gatePort)
     {
         _options = options;
@@ -100,7 +96,7 @@ public sealed class LoginServer : IFrameHandler
             _log.Info("login: empty or unreadable account name refused");
             return null;
         }
-        var account = _store.GetOrCreateAccount(type + ":" + login, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        var account = _store.GetOrCreateAccount(type + ":" + login, login, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         var session = _sessions.Issue(account.Id, account.PtId);
 
         var ack = new LGPKG_LOGIN_ACK { m_AckType = LG_SUCCESS };

@@ -160,8 +160,12 @@ public sealed class ServerStore : IDisposable
 
     // ---- accounts ----
 
-    /// <summary>The account of a login name, made on its first login.</summary>
-    public AccountRecord GetOrCreateAccount(string login, long nowMs)
+    /// <summary>
+    /// The account of a login key, made on its first login. Its user name is
+    /// <paramref name="userName"/> when that fits the gate login's 21 bytes and is free, else a
+    /// short one made from the account id.
+    /// </summary>
+    public AccountRecord GetOrCreateAccount(string login, string userName, long nowMs)
     {
         ArgumentException.ThrowIfNullOrEmpty(login);
         lock (_lock)
@@ -177,8 +181,13 @@ public sealed class ServerStore : IDisposable
                 cmd.ExecuteNonQuery();
             }
             long id = LastId(tx);
-            // The gate login carries the user name in 21 bytes: long login names get a short one.
-            string ptid = System.Text.Encoding.UTF8.GetByteCount(login) <= 21 ? login : "u" + id;
+            string ptid = "u" + id;
+            if (userName.Length > 0 && System.Text.Encoding.UTF8.GetByteCount(userName) <= 21)
+            {
+                using var taken = Command("SELECT 1 FROM accounts WHERE ptid = $p;", tx);
+                taken.Parameters.AddWithValue("$p", userName);
+                if (taken.ExecuteScalar() is null) ptid = userName;
+            }
             using (var cmd = Command("UPDATE accounts SET ptid = $p WHERE id = $id;", tx))
             {
                 cmd.Parameters.AddWithValue("$p", ptid);
