@@ -165,7 +165,7 @@ public sealed class LoginRoadTests
         var (gate, _) = await Road.EnterGateAsync(server, "erin");
         using (gate)
         {
-            var raw = WireClient.Frame(new CG_HEART_BEAT());
+            var raw = gate.FrameOf(new CG_HEART_BEAT());
             BinaryPrimitives.WriteUInt16BigEndian(raw.AsSpan(8), 7000);
             gate.SendBytes(raw);
             gate.Send(new CG_LOGOUT { m_Type = 1 });

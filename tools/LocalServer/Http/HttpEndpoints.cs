@@ -95,7 +95,16 @@ public sealed class HttpEndpoints : IDisposable
             {
                 _requests.Enqueue(new HttpRequestRecord(path, query, failure));
                 _log.Info($"http: {path}: scripted failure {failure}");
-                if (failure == 0) { ctx.Response.Abort(); return; }
+                if (failure == 0)
+                {
+                    // A connection lost mid-answer: promise a body, send part of it, cut the line.
+                    ctx.Response.StatusCode = 200;
+                    ctx.Response.ContentLength64 = 1000;
+                    ctx.Response.OutputStream.Write("{\"Areas\":"u8);
+                    ctx.Response.OutputStream.Flush();
+                    ctx.Response.Abort();
+                    return;
+                }
                 Reply(ctx, failure, failure == 404 ? NotFoundBody : "error " + failure, "text/plain");
                 return;
             }
