@@ -141,7 +141,7 @@ public sealed class WireClient : IDisposable
         _have -= len;
         return new WireFrame(
             BinaryPrimitives.ReadUInt16BigEndian(span), BinaryPrimitives.ReadUInt16BigEndian(span[2..]), dataLen,
-            span[6], span[7], id, BinaryPrimitives.ReadUInt32BigEndian(span[10..]), raw, msg);
+            span[6], span[7], id, len >= NRVX.HEADER_LENGTH ? BinaryPrimitives.ReadUInt32BigEndian(span[10..]) : 0, raw, msg);
     }
 
     /// <summary>True when the server closes the connection (reads nothing more until then).</summary>
