@@ -87,7 +87,7 @@ public sealed class HttpEndpoints : IDisposable
 
     private void Serve(HttpListenerContext ctx)
     {
-        string path = ctx.Request.Url?.AbsolutePath ?? "/";
+        string path = Uri.UnescapeDataString(ctx.Request.Url?.AbsolutePath ?? "/");
         string query = ctx.Request.Url?.Query ?? "";
         try
         {
@@ -228,7 +228,7 @@ public sealed class HttpEndpoints : IDisposable
     {
         var root = ContentRoot();
         if (root is null) return NotFound();
-        string rel = Uri.UnescapeDataString(relative);
+        string rel = relative;
         if (rel.Length == 0 || rel.Contains('\\') || rel.Contains('\0')) return NotFound();
         string full = Path.GetFullPath(Path.Combine(root, rel));
         if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(full)) return NotFound();
