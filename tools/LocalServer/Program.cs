@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LocalServer.Hosting;
 
 namespace LocalServer;
@@ -32,9 +33,10 @@ public static class Program
         Console.Out.WriteLine($"area-list {host.AreaListUrl}{options.Area.AreaId}");
         Console.Out.Flush();
 
+        // Runs until killed: SIGTERM (the run script's kill) and Ctrl+C both end it cleanly.
         using var stop = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Set(); });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Set(); });
         stop.Wait();
         host.Stop();
         return 0;

@@ -26,6 +26,7 @@ public sealed class LocalServerHost : IDisposable
         Log = log ?? ServerLog.None;
         Protocol = options.ProtocolSettingsFile is { } file ? ProtocolSettings.Load(file) : ProtocolSettings.Current;
         Sessions = new SessionTable(TimeSpan.FromSeconds(options.SessionLifetimeSeconds));
+        Controls.StrictHeaders = options.StrictHeaders;
     }
 
     public LocalServerOptions Options => _options;

@@ -29,6 +29,9 @@ public sealed class LocalServerOptions
     /// <summary>Interval of the gate's own heart beats; well inside the client's 30 s silence limit.</summary>
     public int HeartBeatIntervalMs { get; set; } = 10_000;
 
+    /// <summary>Start with strict header checks on (tests can switch them at any time).</summary>
+    public bool StrictHeaders { get; set; }
+
     /// <summary>A gate login must name a session issued within this time.</summary>
     public int SessionLifetimeSeconds { get; set; } = 600;
 

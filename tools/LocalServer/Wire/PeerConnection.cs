@@ -154,17 +154,6 @@ public sealed class PeerConnection
         }
     }
 
-    /// <summary>Sends a frame built by hand; built inside the send lock so the cipher stream stays in wire order.</summary>
-    public bool SendRaw(Func<FrameCodec, byte[]> build)
-    {
-        if (_closed) return false;
-        lock (_sendLock)
-        {
-            if (_closed || _silent) return false;
-            return Write([build(_codec)]);
-        }
-    }
-
     private byte[] Malformed(MalformedKind kind) => kind switch
     {
         MalformedKind.ShortDataLength => _codec.EncodeShort(),
