@@ -175,4 +175,35 @@ public sealed class LoginRoadTests
         Assert.Contains(server.Lines, l => l.Contains("unknown request 7000 ignored"));
         Assert.Contains(server.Lines, l => l.Contains("CG_LOGOUT ignored"));
     }
+
+    [Fact]
+    public async Task Gate_heart_beats_can_be_switched_off()
+    {
+        using var server = new TestServer(o => o.HeartBeatIntervalMs = 50);
+        server.Host.Controls.Script.GateHeartBeats = false;
+        var (gate, _) = await Road.EnterGateAsync(server, "victor");
+        using (gate)
+        {
+            await Task.Delay(300);
+            Assert.Equal(0, gate.Pending);
+        }
+    }
+
+    [Fact]
+    public async Task A_second_gate_login_of_an_account_closes_the_first_connection()
+    {
+        using var server = new TestServer();
+        var ack = await Road.LoginAsync(server, "wendy");
+        using var first = WireClient.Connect(server.Host.GatePort);
+        first.Send(Road.GateLogin(ack.m_Reply.m_Succ));
+        await first.ExpectAsync<GC_LOGIN>();
+        await first.ExpectAsync<GC_ROLELIST>();
+
+        // The re-login after a lost connection uses the same session.
+        using var second = WireClient.Connect(server.Host.GatePort);
+        second.Send(Road.GateLogin(ack.m_Reply.m_Succ));
+        Assert.Equal(0, (await second.ExpectAsync<GC_LOGIN>()).m_ErrCode);
+        await second.ExpectAsync<GC_ROLELIST>();
+        Assert.True(await first.ClosedByServerAsync());
+    }
 }

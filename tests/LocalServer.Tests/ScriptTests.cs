@@ -109,4 +109,21 @@ public sealed class ScriptTests
         using var http = new HttpClient();
         await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(server.Host.AreaListUrl + "1"));
     }
+
+    [Fact]
+    public async Task Server_pushed_notices_reach_logged_in_gate_clients_only()
+    {
+        using var server = new TestServer();
+        var (gate, _) = await Road.EnterGateAsync(server, "xena");
+        var ack = await Road.LoginAsync(server, "yuri");
+        using var waiting = WireClient.Connect(server.Host.GatePort);
+        using (gate)
+        {
+            Assert.Equal(1, server.Host.SendToGateClients(new GC_ERROR { m_ErrCode = 1234 }));
+            Assert.Equal(1234, (await gate.ExpectAsync<GC_ERROR>()).m_ErrCode);
+        }
+        waiting.Send(Road.GateLogin(ack.m_Reply.m_Succ));
+        await waiting.ExpectAsync<GC_LOGIN>();
+        await waiting.ExpectAsync<GC_ROLELIST>();
+    }
 }

@@ -48,6 +48,10 @@ public sealed class LocalServerHost : IDisposable
 
     public HttpEndpoints Http => _http ?? throw new InvalidOperationException("the host is not started");
 
+    /// <summary>Pushes messages to every gate connection that has logged in (an error notice, a kick-out); gives how many got them.</summary>
+    public int SendToGateClients(params CMessage[] messages) =>
+        (_gateHandler ?? throw new InvalidOperationException("the host is not started")).SendToLoggedIn(messages);
+
     public void Start()
     {
         if (IsRunning) throw new InvalidOperationException("already started");

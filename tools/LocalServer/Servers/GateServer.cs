@@ -89,6 +89,15 @@ public sealed class GateServer : IFrameHandler, IDisposable
         }
     }
 
+    /// <summary>Sends messages to every connection that has passed the gate login (server-pushed notices in tests); gives how many got them.</summary>
+    public int SendToLoggedIn(params CMessage[] messages)
+    {
+        int n = 0;
+        foreach (var (peer, state) in _states)
+            if (state.Account is not null && peer.Send(messages)) n++;
+        return n;
+    }
+
     public void OnClosed(PeerConnection peer)
     {
         if (!_states.TryRemove(peer, out var state)) return;
