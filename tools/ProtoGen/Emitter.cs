@@ -57,6 +57,8 @@ public static class Emitter
         w.Raw(string.Format(Banner, $"{folder}/{f.DisplayName}"));
         w.Line("#nullable enable");
         w.Line("#pragma warning disable CS8981");
+        w.Line("using System.Buffers.Binary;");
+        w.Line();
         w.Line("namespace Protocol;");
         w.Line();
         w.Open($"public partial class {f.Holder}");
@@ -198,9 +200,14 @@ public static class Emitter
         _ => Qual(c, f.Target!),
     };
 
-    /// <summary>Statements that set <c>n</c> from the count field and fail when it passes the capacity.</summary>
+    /// <summary>Statements that set <c>n</c>: the capacity of a fixed array, else the count, failing above the capacity.</summary>
     private static void CountCheck(Writer w, ClassDecl c, FieldDecl f, string fail)
     {
+        if (f.Fixed)
+        {
+            w.Line($"const int n = {f.Capacity};");
+            return;
+        }
         var cnt = c.Field(f.CountField!)!;
         string v = "m." + cnt.Name;
         if (f.SignedCheck)
@@ -226,8 +233,15 @@ public static class Emitter
     {
         w.Open($"public static int Encode{c.Name}(CMessage msg, ref CNetData poNetData)");
         w.Line(c.Fields.Count == 0 ? $"if (msg is not {c.Name}) return -1;" : $"if (msg is not {c.Name} m) return -1;");
-        foreach (var f in c.Fields)
+        for (int fi = 0; fi < c.Fields.Count; fi++)
         {
+            var f = c.Fields[fi];
+            if (ScalarRun(c, fi) is { Count: > 1 } run)
+            {
+                EmitRun(w, run, write: true);
+                fi += run.Count - 1;
+                continue;
+            }
             switch (f.Kind)
             {
                 case FieldKind.Scalar:
@@ -244,7 +258,7 @@ public static class Emitter
                     break;
                 case FieldKind.ScalarArray:
                     w.Open();
-                    if (f.Fixed) w.Line($"const int n = {f.Capacity};"); else CountCheck(w, c, f, "-1");
+                    CountCheck(w, c, f, "-1");
                     w.Line($"var a = m.{f.Name};");
                     w.Line("if (a is null || a.Length < n) return -1;");
                     w.Line("for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;");
@@ -252,7 +266,7 @@ public static class Emitter
                     break;
                 case FieldKind.RecordArray:
                     w.Open();
-                    if (f.Fixed) w.Line($"const int n = {f.Capacity};"); else CountCheck(w, c, f, "-1");
+                    CountCheck(w, c, f, "-1");
                     w.Line($"var a = m.{f.Name};");
                     w.Line("if (a is null || a.Length < n) return -1;");
                     w.Open("for (int i = 0; i < n; i++)");
@@ -279,8 +293,15 @@ public static class Emitter
             return;
         }
         w.Line($"var m = new {c.Name}(default(DecodeTag));");
-        foreach (var f in c.Fields)
+        for (int fi = 0; fi < c.Fields.Count; fi++)
         {
+            var f = c.Fields[fi];
+            if (ScalarRun(c, fi) is { Count: > 1 } run)
+            {
+                EmitRun(w, run, write: false);
+                fi += run.Count - 1;
+                continue;
+            }
             switch (f.Kind)
             {
                 case FieldKind.Scalar:
@@ -297,7 +318,7 @@ public static class Emitter
                     break;
                 case FieldKind.ScalarArray:
                     w.Open();
-                    if (f.Fixed) w.Line($"const int n = {f.Capacity};"); else CountCheck(w, c, f, "null");
+                    CountCheck(w, c, f, "null");
                     w.Line($"if ((long)n * {Linker.Width(f.Scalar)} > poNetData.Remaining) return null;");
                     w.Line($"var a = m.{f.Name};");
                     w.Line("for (int i = 0; i < n; i++) poNetData.Del(ref a[i]);");
@@ -307,7 +328,7 @@ public static class Emitter
                 {
                     long min = Linker.SizeOf(f.Target!, sizes, new HashSet<ClassDecl>()).Min;
                     w.Open();
-                    if (f.Fixed) w.Line($"const int n = {f.Capacity};"); else CountCheck(w, c, f, "null");
+                    CountCheck(w, c, f, "null");
                     if (min > 0) w.Line($"if ((long)n * {min} > poNetData.Remaining) return null;");
                     w.Line($"var a = m.{f.Name};");
                     w.Open("for (int i = 0; i < n; i++)");
@@ -330,6 +351,40 @@ public static class Emitter
             }
         }
         w.Line("return m;");
+        w.Close();
+    }
+
+    /// <summary>The run of consecutive scalar fields starting at <paramref name="start"/>.</summary>
+    private static List<FieldDecl> ScalarRun(ClassDecl c, int start)
+    {
+        var run = new List<FieldDecl>();
+        for (int i = start; i < c.Fields.Count && c.Fields[i].Kind == FieldKind.Scalar; i++) run.Add(c.Fields[i]);
+        return run;
+    }
+
+    // A run of fixed-width fields takes one room test; the fields then go straight into the claimed bytes.
+    private static void EmitRun(Writer w, List<FieldDecl> run, bool write)
+    {
+        int width = run.Sum(f => Linker.Width(f.Scalar));
+        w.Open();
+        w.Line($"if (!poNetData.Claim({width}, out var s)) return {(write ? "-1" : "null")};");
+        int off = 0;
+        foreach (var f in run)
+        {
+            string at = off == 0 ? "s" : $"s[{off}..]";
+            if (f.Scalar == Scalar.U8)
+                w.Line(write ? $"s[{off}] = m.{f.Name};" : $"m.{f.Name} = s[{off}];");
+            else
+            {
+                string t = f.Scalar switch
+                {
+                    Scalar.I16 => "Int16", Scalar.U16 => "UInt16", Scalar.I32 => "Int32", Scalar.U32 => "UInt32",
+                    Scalar.I64 => "Int64", _ => "UInt64",
+                };
+                w.Line(write ? $"BinaryPrimitives.Write{t}BigEndian({at}, m.{f.Name});" : $"m.{f.Name} = BinaryPrimitives.Read{t}BigEndian({at});");
+            }
+            off += Linker.Width(f.Scalar);
+        }
         w.Close();
     }
 

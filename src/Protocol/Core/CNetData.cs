@@ -64,6 +64,24 @@ public sealed class CNetData
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Room(int width) => _buffer is not null && width <= _size - _pos;
 
+    /// <summary>
+    /// Claims the next <paramref name="width"/> bytes for a run of fixed-width fields: moves the
+    /// position past them and hands them out, or fails without moving when they do not fit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Claim(int width, out Span<byte> span)
+    {
+        var b = _buffer;
+        if (b is null || (uint)width > (uint)(_size - _pos))
+        {
+            span = default;
+            return false;
+        }
+        span = new Span<byte>(b, _pos, width);
+        _pos += width;
+        return true;
+    }
+
     // ---- integers ----
 
     public int Add(byte val)

@@ -1,0 +1,225 @@
+using System.Buffers.Binary;
+using Protocol;
+using static Protocol.Tests.TestUtil;
+
+namespace Protocol.Tests;
+
+[CollectionDefinition("wire", DisableParallelization = true)]
+public class WireCollection { }
+
+/// <summary>A message whose body is <see cref="Length"/> zero bytes, for the send-buffer limits.</summary>
+internal sealed class PadMessage : CMessage
+{
+    public const ushort Id = 8000;
+    public int Length;
+    public PadMessage(int length) { id = Id; Length = length; }
+
+    public static int Encode(CMessage msg, ref CNetData d) => d.Add(new byte[((PadMessage)msg).Length], ((PadMessage)msg).Length) < 0 ? -1 : d.m_iPos;
+}
+
+[Collection("wire")]
+public sealed class FrameTests : IDisposable
+{
+    private readonly NRVX _nrvx = NRVX.GetInstance();
+    private readonly List<string> _log = new();
+    private readonly List<(int Id, ulong Role)> _got = new();
+
+    public FrameTests()
+    {
+        ProtocolSettings.Current = new ProtocolSettings();
+        CliProto.AddEncode_Decode();
+        _nrvx.AddEncode_Decode(PadMessage.Id, PadMessage.Encode, null);
+        NRVX.LogInfo = s => _log.Add("I " + s);
+        NRVX.LogError = s => _log.Add("E " + s);
+        NRVX.LogWarning = null;
+        _nrvx.SetCallback(14, (int id, ref CMessage m) => _got.Add((id, ((CliProto.CG_SELECTROLE)m).m_RoleDBID)));
+        _nrvx.SetCallback(1001, null);
+        arc4.Init();
+    }
+
+    public void Dispose()
+    {
+        NRVX.LogInfo = NRVX.LogError = NRVX.LogWarning = null;
+        NRVX.BeforeHandler = null;
+        NRVX.ErrorTextLookup = null;
+        NRVX.ShowMessageLine = null;
+        _nrvx.SetCallback(14, null);
+    }
+
+    private byte[] Frame(CMessage msg)
+    {
+        var d = _nrvx.Encode(msg) ?? throw new InvalidOperationException("encode failed");
+        return d.GetData()!.AsSpan(0, d.GetDataLen()).ToArray();
+    }
+
+    private static CliProto.CG_SELECTROLE Select(ulong role) => new() { m_RoleDBID = role, m_RecDBIdx = 7 };
+
+    [Fact]
+    public void Heart_beat_is_a_bare_header()
+    {
+        var f = Frame(new CliProto.CG_HEART_BEAT());
+        ushort check = ProtocolSettings.Current.CheckValue(6);
+        Assert.Equal($"{check:X4}AAEE0006000000660000 0000".Replace(" ", ""), ToHex(f));
+    }
+
+    [Fact]
+    public void Select_role_frame_header_and_enciphered_body()
+    {
+        var f = Frame(new CliProto.CG_SELECTROLE { m_RoleDBID = 258 });
+        Assert.Equal($"{ProtocolSettings.Current.CheckValue(18):X4}AAEE00120000000E00000000", ToHex(f.AsSpan(0, 14).ToArray()));
+        arc4.Init();
+        var body = f.AsSpan(14).ToArray();
+        arc4.Decode(body, 0, body, 0, body.Length);
+        Assert.Equal("000000000000010200000000", ToHex(body));
+    }
+
+    [Theory]
+    [InlineData(0, 14)]
+    [InlineData(4082, 4096)]
+    [InlineData(4083, -1)]
+    public void Body_limits_of_the_send_buffer(int body, int frame)
+    {
+        var d = _nrvx.Encode(new PadMessage(body));
+        Assert.Equal(frame, d?.GetDataLen() ?? -1);
+        if (d is not null) Assert.Equal(frame - 8, BinaryPrimitives.ReadUInt16BigEndian(d.GetData().AsSpan(4)));
+    }
+
+    [Fact]
+    public void A_failed_encode_does_not_advance_the_sending_stream()
+    {
+        Assert.Null(_nrvx.Encode(new PadMessage(5000)));
+        Assert.Null(_nrvx.Encode(new CMessage { id = 9 }));
+        var after = Frame(Select(1));
+        arc4.Init();
+        Assert.Equal(after, Frame(Select(1)));
+    }
+
+    [Fact]
+    public void Parse_package_waits_for_the_whole_frame()
+    {
+        var f = Frame(Select(1));
+        Assert.Equal(0u, _nrvx.ParsePackage(f, 0, 13));
+        Assert.Equal(0u, _nrvx.ParsePackage(f, 0, (uint)f.Length - 1));
+        Assert.Equal((uint)f.Length, _nrvx.ParsePackage(f, 0, (uint)f.Length));
+    }
+
+    [Fact]
+    public void Three_frames_split_at_every_offset_dispatch_once_each_in_order()
+    {
+        var stream = Frame(Select(11))
+            .Concat(Frame(new CliProto.LGPKG_LOGIN_REQ { m_TokenLen = 2, m_Token = Hex("7531") }))
+            .Concat(Frame(Select(33))).ToArray();
+        for (int split = 0; split <= stream.Length; split++)
+        {
+            _got.Clear();
+            arc4.Init();
+            var buf = new byte[stream.Length];
+            int size = 0, read = 0;
+            foreach (var chunk in new[] { stream[..split], stream[split..] })
+            {
+                chunk.CopyTo(buf, size);
+                size += chunk.Length;
+                int used = _nrvx.DispatchFrames(buf, read, size - read);
+                Assert.True(used >= 0);
+                read += used;
+            }
+            Assert.Equal(stream.Length, read);
+            Assert.Equal(new[] { (14, 11UL), (14, 33UL) }, _got);
+        }
+    }
+
+    [Fact]
+    public void Short_frames_are_a_protocol_error()
+    {
+        var bad = Hex("0000 AAEE 0005 00 00 000E 00000000 00");
+        Assert.Equal(-1, _nrvx.DispatchFrames(bad, 0, bad.Length));
+        Assert.Empty(_got);
+        Assert.Contains(_log, l => l.StartsWith("E protocol error"));
+    }
+
+    [Fact]
+    public void Ids_beyond_the_tables_are_dropped_and_still_deciphered()
+    {
+        _nrvx.SetCallback(9000, (int _, ref CMessage _) => throw new InvalidOperationException());
+        Assert.Null(_nrvx.GetCallback(9000));
+        var odd = Frame(new PadMessage(3));
+        BinaryPrimitives.WriteUInt16BigEndian(odd.AsSpan(8), 9000);
+        var next = Frame(Select(5));
+        var all = odd.Concat(next).ToArray();
+        arc4.Init();
+        Assert.Equal(all.Length, _nrvx.DispatchFrames(all, 0, all.Length));
+        Assert.Equal(new[] { (14, 5UL) }, _got);
+    }
+
+    [Fact]
+    public void A_decoder_cannot_read_into_the_next_frame()
+    {
+        var shortFrame = Frame(new PadMessage(8));
+        BinaryPrimitives.WriteUInt16BigEndian(shortFrame.AsSpan(8), 14);
+        var next = Frame(Select(6));
+        var all = shortFrame.Concat(next).ToArray();
+        arc4.Init();
+        _nrvx.DispatchFrames(all, 0, all.Length);
+        Assert.Equal(new[] { (14, 6UL) }, _got);
+        Assert.Contains("I 14 Decode Failed!", _log);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_next_frame_still_runs()
+    {
+        var order = new List<string>();
+        NRVX.BeforeHandler = m => order.Add("before " + m.id);
+        _nrvx.SetCallback(14, (int id, ref CMessage m) =>
+        {
+            order.Add("handler");
+            if (((CliProto.CG_SELECTROLE)m).m_RoleDBID == 1) throw new InvalidOperationException("boom");
+            _got.Add((id, 2));
+        });
+        var all = Frame(Select(1)).Concat(Frame(Select(2))).ToArray();
+        arc4.Init();
+        _nrvx.DispatchFrames(all, 0, all.Length);
+        Assert.Equal(new[] { (14, 2UL) }, _got);
+        Assert.Equal(new[] { "before 14", "handler", "before 14", "handler" }, order);
+        Assert.Contains(_log, l => l.StartsWith("I MessageCallback Failed! id=14\nboom"));
+    }
+
+    [Fact]
+    public void Received_messages_are_logged_as_json_except_the_quiet_ones()
+    {
+        var warn = new List<string>();
+        NRVX.LogWarning = warn.Add;
+        _nrvx.SetCallback(103, (int _, ref CMessage _) => { });
+        var all = Frame(Select(9)).Concat(Frame(new CliProto.GC_HEART_BEAT())).ToArray();
+        arc4.Init();
+        _nrvx.DispatchFrames(all, 0, all.Length);
+        _nrvx.SetCallback(103, null);
+        var line = Assert.Single(warn);
+        Assert.StartsWith("<color=#00cccc>test log get msg= CliProto+CG_SELECTROLE : {\"RoleDBID\":9,\"RecDBIdx\":7}", line);
+    }
+
+    [Fact]
+    public void Error_texts_come_from_the_table_hook_or_fall_back()
+    {
+        Assert.Equal("ErrorID=1234", NRVX.ErrorString(1234));
+        NRVX.ErrorTextLookup = c => c == 7 ? "背包已满" : null;
+        var shown = new List<(string, float, float, float, float)>();
+        NRVX.ShowMessageLine = (t, r, g, b, a) => shown.Add((t, r, g, b, a));
+        NRVX.Error(7);
+        NRVX.Error(8);
+        Assert.Equal(new[] { ("背包已满", 1f, 0.92156863f, 0.015686275f, 1f), ("ErrorID=8", 1f, 0.92156863f, 0.015686275f, 1f) }, shown);
+        Assert.Contains("I 背包已满", _log);
+    }
+
+    [Fact]
+    public void Header_round_trip()
+    {
+        var h = new NRVX.NRTMsgHeader { wCheckSum = 1, wDataLen = 6, wMsgID = 102, dwTransID = 5 };
+        var d = new CNetData(14);
+        Assert.Equal(14, h.Encode(d));
+        var r = new CNetData();
+        r.Prepare(d.GetData()!, 0, 14);
+        var back = new NRVX.NRTMsgHeader();
+        Assert.Equal(14, back.Decode(r));
+        Assert.Equal((1, NRVX.PKG_MARK, 6, 102, 5u), (back.wCheckSum, back.wMark, back.wDataLen, back.wMsgID, back.dwTransID));
+    }
+}
