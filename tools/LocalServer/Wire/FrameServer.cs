@@ -35,8 +35,6 @@ public sealed class FrameServer : IDisposable
 
     public int Port { get; private set; }
 
-    public IEnumerable<PeerConnection> Peers => _peers.Values.Select(p => p.Peer);
-
     public void Start()
     {
         _listener.Start();

@@ -33,12 +33,6 @@ public sealed class PeerConnection
     public int Number { get; }
     public ServerKind Server { get; }
 
-    /// <summary>Whatever the handler keeps per connection (the gate's logged-in account).</summary>
-    public object? State { get; set; }
-
-    /// <summary>True once the first frame arrived: a server says nothing before that.</summary>
-    public bool HasSpoken { get; private set; }
-
     internal PeerConnection(TcpClient tcp, int number, ServerKind server, FrameCodec codec, ServerControls controls, ServerLog log)
     {
         _tcp = tcp;
@@ -53,7 +47,6 @@ public sealed class PeerConnection
     }
 
     public bool IsClosed => _closed;
-    public CancellationToken Closing => _cts.Token;
 
     private string Tag => $"{Server.ToString().ToLowerInvariant()}#{Number}";
 
@@ -90,7 +83,6 @@ public sealed class PeerConnection
                     }
                     var frame = _codec.Open(buf.AsSpan(used, len));
                     used += len;
-                    HasSpoken = true;
                     _controls.Received.Add(new ReceivedFrame(Server, Number, frame.MsgId, frame.Body.Length));
                     Dispatch(handler, frame);
                 }
@@ -110,6 +102,7 @@ public sealed class PeerConnection
             Close();
             try { handler.OnClosed(this); }
             catch (Exception e) { _log.Error($"{Tag}: close handler failed: {e.Message}"); }
+            _cts.Dispose();
         }
     }
 
