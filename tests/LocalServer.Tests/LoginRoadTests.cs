@@ -169,11 +169,17 @@ public sealed class LoginRoadTests
             BinaryPrimitives.WriteUInt16BigEndian(raw.AsSpan(8), 7000);
             gate.SendBytes(raw);
             gate.Send(new CG_LOGOUT { m_Type = 1 });
+            // A role creation cut after its first bytes: known id, body does not decode.
+            var cut = gate.FrameOf(new CG_HEART_BEAT());
+            BinaryPrimitives.WriteUInt16BigEndian(cut.AsSpan(8), CG_CREATEROLE.static_id);
+            gate.SendBytes(cut);
             gate.Send(new CG_HEART_BEAT());
             Assert.Equal(GC_HEART_BEAT_ACK.static_id, (await gate.ReceiveAsync()).MsgId);
         }
         Assert.Contains(server.Lines, l => l.Contains("unknown request 7000 ignored"));
         Assert.Contains(server.Lines, l => l.Contains("CG_LOGOUT ignored"));
+        Assert.Contains(server.Lines, l => l.Contains("CG_CREATEROLE does not decode; ignored"));
+        Assert.Empty(server.Host.Store.ListRoles(1));
     }
 
     [Fact]

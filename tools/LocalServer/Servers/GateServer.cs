@@ -64,7 +64,7 @@ public sealed class GateServer : IFrameHandler, IDisposable
                 OnLogin(peer, state, login);
                 return;
             case null:
-                _log.Info(frame.Body.Length > 0 && MessageTable.Default.Find(frame.MsgId) is not null
+                _log.Info(MessageTable.Default.Find(frame.MsgId) is not null
                     ? $"{tag}: {MessageTable.Default.NameOf(frame.MsgId)} does not decode; ignored"
                     : $"{tag}: unknown request {frame.MsgId} ignored");
                 return;
