@@ -166,7 +166,7 @@ public sealed class LoginRoadTests
         using (gate)
         {
             var raw = gate.FrameOf(new CG_HEART_BEAT());
-            BinaryPrimitives.WriteUInt16BigEndian(raw.AsSpan(8), 7000);
+            BinaryPrimitives.WriteUInt16BigEndian(raw.AsSpan(8), 8000);
             gate.SendBytes(raw);
             gate.Send(new CG_LOGOUT { m_Type = 1 });
             // A role creation cut after its first bytes: known id, body does not decode.
@@ -176,7 +176,7 @@ public sealed class LoginRoadTests
             gate.Send(new CG_HEART_BEAT());
             Assert.Equal(GC_HEART_BEAT_ACK.static_id, (await gate.ReceiveAsync()).MsgId);
         }
-        Assert.Contains(server.Lines, l => l.Contains("unknown request 7000 ignored"));
+        Assert.Contains(server.Lines, l => l.Contains("unknown request 8000 ignored"));
         Assert.Contains(server.Lines, l => l.Contains("CG_LOGOUT ignored"));
         Assert.Contains(server.Lines, l => l.Contains("CG_CREATEROLE does not decode; ignored"));
         Assert.Empty(server.Host.Store.ListRoles(1));
