@@ -2,6 +2,9 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
+// Engine.Color is the engine's own colour; here drawing means Raylib's.
+using Color = Raylib_cs.Color;
+
 /// <summary>The native window. It only draws what the headless engine models.</summary>
 public sealed class DesktopWindow : IDisposable
 {

@@ -1,0 +1,76 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>What the frame loop needs to know about a component type, worked out once per type.</summary>
+internal sealed class ComponentTypeInfo
+{
+    static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_cache = new();
+    const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    readonly ConcurrentDictionary<string, MethodInfo?> _parameterless = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<(string, Type?), MethodInfo?> _messages = new();
+    readonly Func<Component> _factory;
+
+    public Type Type { get; }
+    public int RunOrder { get; }
+    public bool HasFixedUpdate { get; }
+    public bool HasUpdate { get; }
+    public bool HasLateUpdate { get; }
+
+    ComponentTypeInfo(Type type)
+    {
+        Type = type;
+        RunOrder = type.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0;
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
+        HasUpdate = Overrides(type, nameof(Component.Update));
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        var ctor = type.GetConstructor(Type.EmptyTypes);
+        if (ctor != null && !type.IsAbstract)
+            _factory = Expression.Lambda<Func<Component>>(Expression.New(ctor)).Compile();
+        else
+            _factory = () => (Component)(Activator.CreateInstance(type, nonPublic: true)
+                ?? throw new InvalidOperationException($"cannot create {type.Name}"));
+    }
+
+    public static ComponentTypeInfo Get(Type type) => s_cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+
+    public Component Create() => _factory();
+
+    static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, InstanceAll, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    public MethodInfo? FindParameterlessMethod(string name)
+        => _parameterless.GetOrAdd(name, n => FindMethod(Type, n, m => m.GetParameters().Length == 0));
+
+    /// <summary>A method to receive a message: one parameter the argument fits, else none.</summary>
+    public MethodInfo? FindMessageMethod(string name, object? arg)
+    {
+        var argType = arg?.GetType();
+        return _messages.GetOrAdd((name, argType), key =>
+        {
+            var (n, at) = key;
+            var one = FindMethod(Type, n, m =>
+            {
+                var p = m.GetParameters();
+                if (p.Length != 1) return false;
+                var pt = p[0].ParameterType;
+                return at == null ? !pt.IsValueType || Nullable.GetUnderlyingType(pt) != null : pt.IsAssignableFrom(at);
+            });
+            return one ?? FindMethod(Type, n, m => m.GetParameters().Length == 0);
+        });
+    }
+
+    static MethodInfo? FindMethod(Type type, string name, Func<MethodInfo, bool> accept)
+    {
+        for (var t = type; t != null && t != typeof(EngineObject); t = t.BaseType)
+            foreach (var m in t.GetMethods(InstanceAll | BindingFlags.DeclaredOnly))
+                if (m.Name == name && !m.IsGenericMethodDefinition && accept(m)) return m;
+        return null;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Base of everything that lives in the scene (objects and components).</summary>
+/// <remarks>
+/// A destroyed object stops being alive at once (callbacks test <see cref="IsAlive"/> or use the
+/// implicit bool conversion), but leaves the hierarchy only at the end of the frame.
+/// </remarks>
+public abstract class EngineObject
+{
+    static int s_nextId;
+    internal bool _destroyed;
+
+    public int InstanceId { get; } = Interlocked.Increment(ref s_nextId);
+
+    public abstract string Name { get; set; }
+
+    /// <summary>False once <see cref="Destroy"/> was called on the object or on an owner of it.</summary>
+    public bool IsAlive => !_destroyed;
+
+    public static bool Alive([NotNullWhen(true)] EngineObject? o) => o is not null && !o._destroyed;
+
+    /// <summary>Lets callbacks write <c>if (target)</c> as the alive-test.</summary>
+    public static implicit operator bool(EngineObject? o) => o is not null && !o._destroyed;
+
+    /// <summary>Destroys at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public static void Destroy(EngineObject? o, float delay = 0f)
+    {
+        if (o is null || o._destroyed) return;
+        if (delay > 0f)
+        {
+            EngineHost.Require.Timers.Schedule(null, () => Destroy(o), null, delay, 0f);
+            return;
+        }
+        EngineHost.Require.World.MarkDestroyed(o, immediate: false);
+    }
+
+    /// <summary>Destroys now: OnDisable/OnDestroy run inside this call.</summary>
+    public static void DestroyImmediate(EngineObject? o)
+    {
+        if (o is null) return;
+        EngineHost.Require.World.MarkDestroyed(o, immediate: true);
+    }
+
+    /// <summary>Copies an object tree (or the tree of a component's object, returning the copied component).</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return ObjectCopier.Copy(original, parent, worldPositionStays, null, null);
+    }
+
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return ObjectCopier.Copy(original, parent, false, position, rotation);
+    }
+
+    /// <summary>First live, enabled component of the type on an active object, across loaded scenes.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootObjectsSnapshot())
+            {
+                var c = root.GetComponentInChildren<T>(includeInactive);
+                if (c != null) return c;
+            }
+        return null;
+    }
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootObjectsSnapshot())
+                root.GetComponentsInChildren(includeInactive, result);
+        return result;
+    }
+
+    /// <summary>Keeps the object's root across scene loads.</summary>
+    public static void DontDestroyOnLoad(EngineObject o)
+    {
+        var go = o as GameObject ?? (o as Component)?.GameObject;
+        if (go == null) return;
+        SceneManager.MoveToPersistent(go.Transform.Root.GameObject);
+    }
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

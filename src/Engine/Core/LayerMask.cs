@@ -1,0 +1,58 @@
+namespace Engine;
+
+/// <summary>Named layers (0..31) and bit masks over them.</summary>
+public static class LayerMask
+{
+    static readonly string?[] s_names = new string?[32];
+
+    static LayerMask() => ResetToDefaults();
+
+    /// <summary>Layer 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 4 "Water", 5 "UI"; the rest unnamed.</summary>
+    public static void ResetToDefaults()
+    {
+        lock (s_names)
+        {
+            Array.Clear(s_names);
+            s_names[0] = "Default";
+            s_names[1] = "TransparentFX";
+            s_names[2] = "Ignore Raycast";
+            s_names[4] = "Water";
+            s_names[5] = "UI";
+        }
+    }
+
+    public static void SetLayerName(int layer, string? name)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer));
+        lock (s_names) s_names[layer] = string.IsNullOrEmpty(name) ? null : name;
+    }
+
+    /// <summary>The layer index of a name, or -1 when no layer has it.</summary>
+    public static int NameToLayer(string name)
+    {
+        lock (s_names)
+            for (int i = 0; i < 32; i++)
+                if (string.Equals(s_names[i], name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    public static string LayerToName(int layer)
+    {
+        if ((uint)layer > 31) return string.Empty;
+        lock (s_names) return s_names[layer] ?? string.Empty;
+    }
+
+    /// <summary>Mask of the named layers; unknown names add nothing.</summary>
+    public static int GetMask(params string[] names)
+    {
+        int mask = 0;
+        foreach (var n in names)
+        {
+            int l = NameToLayer(n);
+            if (l >= 0) mask |= 1 << l;
+        }
+        return mask;
+    }
+
+    public static bool Contains(int mask, int layer) => (uint)layer <= 31 && (mask & (1 << layer)) != 0;
+}

@@ -1,0 +1,62 @@
+namespace Engine;
+
+/// <summary>What the app knows of the machine. Screen values are set by the backend (headless: 1280x720 at 96 dpi).</summary>
+public static class Device
+{
+    public static RuntimePlatform Platform => RuntimePlatform.Desktop;
+
+    /// <summary>The machine's product name where the system tells it, else the host name.</summary>
+    public static string Model { get; set; } = ReadModel();
+
+    public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    /// <summary>Memory in megabytes available to the process.</summary>
+    public static int SystemMemoryMB => (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    public static int ProcessorCount => Environment.ProcessorCount;
+
+    public static int ScreenWidth { get; set; } = 1280;
+    public static int ScreenHeight { get; set; } = 720;
+    public static float Dpi { get; set; } = 96f;
+
+    /// <summary>0..1 on battery devices; -1 on the desktop.</summary>
+    public static float BatteryLevel => -1f;
+
+    /// <summary>A stable identifier of this installation (kept in the persistent data folder).</summary>
+    public static string UniqueIdentifier
+    {
+        get
+        {
+            var path = Path.Combine(Paths.PersistentDataPath, "device.id");
+            try
+            {
+                if (File.Exists(path))
+                {
+                    var id = File.ReadAllText(path).Trim();
+                    if (id.Length == 32) return id;
+                }
+                var fresh = Guid.NewGuid().ToString("N");
+                AtomicFile.WriteAllText(path, fresh);
+                return fresh;
+            }
+            catch (IOException) { return "unknown"; }
+            catch (UnauthorizedAccessException) { return "unknown"; }
+        }
+    }
+
+    static string ReadModel()
+    {
+        try
+        {
+            const string dmi = "/sys/devices/virtual/dmi/id/product_name";
+            if (File.Exists(dmi))
+            {
+                var s = File.ReadAllText(dmi).Trim();
+                if (s.Length > 0) return s;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return Environment.MachineName;
+    }
+}

@@ -1,0 +1,246 @@
+using System.Globalization;
+using Engine.Diagnostics;
+
+namespace Engine;
+
+/// <summary>Where a host hook runs in the frame.</summary>
+public enum FramePhase
+{
+    /// <summary>First thing in the frame: the backend reads devices here.</summary>
+    Input,
+    /// <summary>After posted work ran and before Start/FixedUpdate/Update (UI event dispatch).</summary>
+    EarlyUpdate,
+    /// <summary>After each round of FixedUpdate calls (physics steps and triggers).</summary>
+    FixedStep,
+    /// <summary>After LateUpdate, before the end-of-frame destroys.</summary>
+    PostLateUpdate,
+    /// <summary>After destroys: the backend draws here.</summary>
+    Draw,
+}
+
+public sealed class EngineHostOptions
+{
+    public IClock? Clock;
+    public TimeZoneInfo? TimeZone;
+    public int? RandomSeed;
+    /// <summary>Culture of the app (sorts and formats); data files always parse invariant.</summary>
+    public string Culture = "zh-CN";
+    public string? PersistentDataPath;
+    public string? BuiltinContentPath;
+}
+
+/// <summary>
+/// Runs frames. Order: input hooks, posted main-thread work, early-update hooks, Start of new
+/// components, fixed steps (50 a second by default, none at time scale 0), Update, stepwise
+/// tasks and timed calls, LateUpdate, post-late-update hooks, end-of-frame destroys, draw hooks,
+/// end-of-frame waits. The headless host is this class alone; the desktop backend adds hooks.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    static EngineHost? s_current;
+
+    readonly Dictionary<FramePhase, List<Action>> _hooks = new();
+    readonly List<AsyncOperation> _operations = new();
+    double _lastClockSeconds;
+    double _fixedAccumulator;
+
+    internal readonly World World;
+    internal readonly CoroutineScheduler Coroutines = new();
+    internal readonly TimerScheduler Timers = new();
+
+    /// <summary>The running host (the last one made and not disposed).</summary>
+    public static EngineHost? Current => s_current;
+    public static EngineHost Require => s_current ?? throw new InvalidOperationException("no engine host is running; create an EngineHost first");
+
+    public IClock Clock { get; }
+    public bool QuitRequested { get; private set; }
+
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        s_current?.Dispose();
+        ApplyCulture(options.Culture);
+        Clock = options.Clock ?? new SystemClock();
+        World = new World(this);
+        s_current = this;
+        MainThreadDispatcher.Clear();
+        MainThreadDispatcher.SetMainThread();
+        Time.Reset(Clock, options.TimeZone ?? TimeZoneInfo.Local);
+        _lastClockSeconds = Clock.Seconds;
+        GameRandom.Seed(options.RandomSeed ?? Environment.TickCount);
+        if (options.PersistentDataPath != null) Paths.PersistentDataPath = options.PersistentDataPath;
+        if (options.BuiltinContentPath != null) Paths.BuiltinContentPath = options.BuiltinContentPath;
+        Application.Reset(this);
+        Assets.AssetStore.ResetShared();
+        PreferenceStore.ResetShared();
+        SceneManager.Reset();
+    }
+
+    /// <summary>Sets the process culture; ICU globalization gives the same sorts and formats everywhere.</summary>
+    public static void ApplyCulture(string name)
+    {
+        var culture = CultureInfo.GetCultureInfo(name);
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+    }
+
+    /// <summary>Adds a hook; hooks of a phase run in the order added, each inside a guard.</summary>
+    public void AddHook(FramePhase phase, Action hook)
+    {
+        if (!_hooks.TryGetValue(phase, out var list)) _hooks[phase] = list = new List<Action>();
+        list.Add(hook);
+    }
+
+    public void RemoveHook(FramePhase phase, Action hook)
+    {
+        if (_hooks.TryGetValue(phase, out var list)) list.Remove(hook);
+    }
+
+    /// <summary>Keeps an operation polled once a frame until it is done.</summary>
+    public void Track(AsyncOperation op)
+    {
+        if (!op.IsDone) _operations.Add(op);
+    }
+
+    /// <summary>Advances a <see cref="ManualClock"/> by the delta, then runs one frame of that delta.</summary>
+    public void Step(float delta)
+    {
+        if (Clock is ManualClock m) m.Advance(delta);
+        RunFrame(delta);
+    }
+
+    public void Step(float delta, int frames)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) Step(delta);
+    }
+
+    /// <summary>Runs one frame whose delta is the clock time since the previous frame.</summary>
+    public void RunFrame() => RunFrame((float)(Clock.Seconds - _lastClockSeconds));
+
+    /// <summary>Runs one frame of the given unscaled delta.</summary>
+    public void RunFrame(float delta)
+    {
+        if (s_current != this) throw new InvalidOperationException("this host is not the running one");
+        if (delta < 0f || float.IsNaN(delta)) delta = 0f;
+        _lastClockSeconds = Clock.Seconds;
+        Time.s_frameCount++;
+        Time.s_unscaledDelta = delta;
+        Time.s_unscaledTime += delta;
+        float scaled = delta * Time.TimeScale;
+        Time.s_delta = scaled;
+        Time.s_gameTime += scaled;
+
+        RunHooks(FramePhase.Input);
+        MainThreadDispatcher.RunPending();
+        RunHooks(FramePhase.EarlyUpdate);
+        World.RunStarts();
+        RunFixedSteps(Math.Min(scaled, Time.MaximumDeltaTime));
+        RunCalls(World.Updates, static c => c.Update());
+        PollOperations();
+        Timers.Tick();
+        Coroutines.Tick();
+        RunCalls(World.Lates, static c => c.LateUpdate());
+        RunHooks(FramePhase.PostLateUpdate);
+        World.FlushDestroys();
+        RunHooks(FramePhase.Draw);
+        Coroutines.TickEndOfFrame();
+        World.FlushDestroys();
+    }
+
+    void RunFixedSteps(float scaled)
+    {
+        float step = Time.FixedDeltaTime;
+        if (step <= 0f || scaled <= 0f) return;
+        _fixedAccumulator += scaled;
+        while (_fixedAccumulator >= step - 1e-7)
+        {
+            _fixedAccumulator -= step;
+            Time.s_fixedTime += step;
+            Time.s_inFixedStep = true;
+            try { RunCalls(World.Fixed, static c => c.FixedUpdate()); }
+            finally { Time.s_inFixedStep = false; }
+            RunHooks(FramePhase.FixedStep);
+        }
+    }
+
+    static void RunCalls(CallList list, Action<Component> call)
+    {
+        list.Prepare();
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c._started || !c._live || c._destroyed) continue;
+            try { call(c); }
+            catch (Exception e) { EngineLog.LogException(e); }
+        }
+    }
+
+    void PollOperations()
+    {
+        for (int i = 0; i < _operations.Count; i++)
+        {
+            var op = _operations[i];
+            if (!op.IsDone)
+            {
+                try { op.Poll(); }
+                catch (Exception e) { EngineLog.LogException(e); op.Complete(EngineLog.FormatMessage(e)); }
+            }
+        }
+        _operations.RemoveAll(o => o.IsDone);
+    }
+
+    void RunHooks(FramePhase phase)
+    {
+        if (!_hooks.TryGetValue(phase, out var list) || list.Count == 0) return;
+        foreach (var h in list.ToArray()) Guard.Run(h);
+    }
+
+    /// <summary>Raises the pause notice on every live component (the backend calls this).</summary>
+    public void NotifyPause(bool paused)
+    {
+        Application.s_paused = paused;
+        ForEachLive(c => c.OnApplicationPause(paused));
+        if (paused) Guard.Run(PreferenceStore.SaveShared);
+    }
+
+    public void NotifyFocus(bool focused)
+    {
+        Application.s_focused = focused;
+        ForEachLive(c => c.OnApplicationFocus(focused));
+    }
+
+    /// <summary>Asks the host to stop: quit notices go out now; the frame loop ends after this frame.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        ForEachLive(c => c.OnApplicationQuit());
+        Guard.Run(Application.RaiseQuitting);
+        Guard.Run(PreferenceStore.SaveShared);
+    }
+
+    void ForEachLive(Action<Component> call)
+    {
+        World.All.Prepare();
+        for (int i = 0; i < World.All.Count; i++)
+        {
+            var c = World.All[i];
+            if (!c._live || c._destroyed) continue;
+            try { call(c); }
+            catch (Exception e) { EngineLog.LogException(e); }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (s_current != this) return;
+        World.Clear();
+        Coroutines.Clear();
+        Timers.Clear();
+        _operations.Clear();
+        s_current = null;
+    }
+}

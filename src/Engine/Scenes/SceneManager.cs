@@ -1,0 +1,96 @@
+using Engine.Diagnostics;
+
+namespace Engine;
+
+public enum LoadSceneMode { Single, Additive }
+
+/// <summary>Loaded scenes, the active scene and scene loads of the running host.</summary>
+public static partial class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+    public const string BootSceneName = "Boot";
+
+    static readonly List<Scene> s_scenes = new();
+    static Scene? s_active;
+    static Scene? s_persistent;
+
+    /// <summary>Loaded scenes in load order; the keep-across-loads scene comes last once used.</summary>
+    public static IReadOnlyList<Scene> LoadedScenes => s_scenes;
+
+    public static Scene ActiveScene => s_active ?? throw new InvalidOperationException("no engine host is running");
+    public static string ActiveSceneName => ActiveScene.Name;
+
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public static event Action<Scene>? SceneUnloaded;
+
+    /// <summary>An empty scene, loaded beside the others.</summary>
+    public static Scene CreateScene(string name)
+    {
+        var s = new Scene(name, string.Empty);
+        InsertBeforePersistent(s);
+        return s;
+    }
+
+    public static void SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || scene == s_persistent) throw new ArgumentException($"scene {scene.Name} cannot be made active");
+        s_active = scene;
+    }
+
+    public static Scene? GetSceneByName(string name)
+    {
+        foreach (var s in s_scenes)
+            if (string.Equals(s.Name, name, StringComparison.Ordinal)) return s;
+        return null;
+    }
+
+    internal static void MoveToPersistent(GameObject root)
+    {
+        if (s_persistent == null)
+        {
+            s_persistent = new Scene(PersistentSceneName, string.Empty);
+            s_scenes.Add(s_persistent);
+        }
+        if (root._scene == s_persistent) return;
+        root._scene?.RemoveRoot(root);
+        root._scene = s_persistent;
+        s_persistent.AddRoot(root);
+    }
+
+    static void InsertBeforePersistent(Scene s)
+    {
+        int i = s_persistent == null ? s_scenes.Count : s_scenes.IndexOf(s_persistent);
+        s_scenes.Insert(i, s);
+    }
+
+    /// <summary>Destroys every object of the scene and drops it from the loaded scenes.</summary>
+    internal static void Unload(Scene scene)
+    {
+        foreach (var root in scene.RootObjectsSnapshot()) EngineObject.Destroy(root);
+        scene.IsLoaded = false;
+        s_scenes.Remove(scene);
+        if (s_active == scene) s_active = s_scenes.FirstOrDefault(x => x != s_persistent);
+        var handlers = SceneUnloaded;
+        if (handlers != null) Guard.Run(() => handlers(scene));
+    }
+
+    internal static void Activate(Scene scene, LoadSceneMode mode)
+    {
+        s_active = scene;
+        var handlers = SceneLoaded;
+        if (handlers != null) Guard.Run(() => handlers(scene, mode));
+    }
+
+    internal static void Reset()
+    {
+        s_scenes.Clear();
+        s_persistent = null;
+        s_active = new Scene(BootSceneName, string.Empty);
+        s_scenes.Add(s_active);
+        SceneLoaded = null;
+        SceneUnloaded = null;
+        ResetLoading();
+    }
+
+    static partial void ResetLoading();
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Settings a scene file carries beside its objects.</summary>
+public sealed class SceneSettings
+{
+    public Color Ambient = new(0.2f, 0.2f, 0.2f, 1f);
+    /// <summary>Asset paths of the lightmap textures, by lightmap index.</summary>
+    public string[] Lightmaps = [];
+    /// <summary>Navigation mesh: vertices and triangle corner indices (three per triangle).</summary>
+    public Vector3[] NavMeshVertices = [];
+    public int[] NavMeshTriangles = [];
+    /// <summary>Further settings as written, for subsystems that read their own keys.</summary>
+    public JsonElement? Extra;
+}

@@ -1,0 +1,35 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Writes files so that a crash leaves either the old or the new content: the bytes go to
+/// "file.tmp", are flushed to disk, then replace the file in one rename.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Test hook: runs between the flushed temporary file and the replace.</summary>
+    internal static Action<string>? BeforeReplace { get; set; }
+
+    public static string TempPathFor(string path) => path + ".tmp";
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var tmp = TempPathFor(full);
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(data);
+            fs.Flush(flushToDisk: true);
+        }
+        BeforeReplace?.Invoke(full);
+        File.Move(tmp, full, overwrite: true);
+    }
+
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Reads the file; a left-over temporary file from an interrupted write is ignored.</summary>
+    public static byte[]? TryReadAllBytes(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+}

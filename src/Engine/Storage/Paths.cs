@@ -1,0 +1,51 @@
+namespace Engine;
+
+/// <summary>Where the app keeps its files.</summary>
+public static class Paths
+{
+    public const string AppFolderName = "zqgame";
+    static string? s_persistent, s_builtin;
+
+    /// <summary>
+    /// Persistent data folder: $XDG_DATA_HOME/zqgame, else ~/.local/share/zqgame; settable (tests,
+    /// the --data option). Created on first use.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            var p = s_persistent ??= DefaultPersistentDataPath();
+            Directory.CreateDirectory(p);
+            return p;
+        }
+        set => s_persistent = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+    }
+
+    public static string DefaultPersistentDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, AppFolderName);
+    }
+
+    /// <summary>The app package's own content (built-in bundles and resources): "content" beside the executable unless set.</summary>
+    public static string BuiltinContentPath
+    {
+        get => s_builtin ??= Path.Combine(AppContext.BaseDirectory, "content");
+        set => s_builtin = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>The built-in resource folder inside the app package.</summary>
+    public static string BuiltinResourcesPath => Path.Combine(BuiltinContentPath, "resources");
+
+    public static string TemporaryCachePath
+    {
+        get
+        {
+            var p = Path.Combine(Path.GetTempPath(), AppFolderName);
+            Directory.CreateDirectory(p);
+            return p;
+        }
+    }
+}

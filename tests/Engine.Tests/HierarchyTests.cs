@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class HierarchyTests : HostTest
+{
+    static GameObject Child(GameObject parent, string name, bool active = true)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.SetActive(active);
+        return go;
+    }
+
+    public sealed class Marker : Behaviour { public int Id; }
+
+    [Fact]
+    public void Find_by_path_includes_inactive_children_and_global_find_only_active()
+    {
+        var root = new GameObject("root");
+        var a = Child(root, "a", active: false);
+        var b = Child(a, "b");
+        var c = Child(b, "c");
+        Assert.Same(c.Transform, root.Transform.Find("a/b/c"));
+        Assert.Same(a.Transform, root.Transform.Find("a"));
+        Assert.Null(root.Transform.Find("a/x"));
+        Assert.Null(GameObject.Find("c"));
+        a.SetActive(true);
+        Assert.Same(c, GameObject.Find("c"));
+        Assert.Same(c, GameObject.Find("/root/a/b/c"));
+    }
+
+    [Fact]
+    public void Names_compare_exactly_without_normalisation()
+    {
+        var root = new GameObject("root");
+        Child(root, "caf\u00e9");
+        Assert.NotNull(root.Transform.Find("caf\u00e9"));
+        Assert.Null(root.Transform.Find("cafe\u0301"));
+        Assert.Null(root.Transform.Find("CAF\u00c9"));
+    }
+
+    [Fact]
+    public void Children_lookups_are_depth_first_pre_order_root_included_active_only_by_default()
+    {
+        var root = new GameObject("root");
+        root.AddComponent<Marker>().Id = 0;
+        var a = Child(root, "a"); a.AddComponent<Marker>().Id = 1;
+        var a1 = Child(a, "a1"); a1.AddComponent<Marker>().Id = 2;
+        var b = Child(root, "b", active: false); b.AddComponent<Marker>().Id = 3;
+        var b1 = Child(b, "b1"); b1.AddComponent<Marker>().Id = 4;
+        var c = Child(root, "c"); c.AddComponent<Marker>().Id = 5;
+        Assert.Equal([0, 1, 2, 5], root.GetComponentsInChildren<Marker>().Select(m => m.Id));
+        Assert.Equal([0, 1, 2, 3, 4, 5], root.GetComponentsInChildren<Marker>(includeInactive: true).Select(m => m.Id));
+        Assert.Equal(3, b1.GetComponentInParent<Marker>(includeInactive: true)!.Id == 4 ? 3 : -1);
+        Assert.Equal(1, a1.GetComponentsInParent<Marker>()[1].Id);
+        Assert.Null(b.GetComponentInChildren<Marker>());
+    }
+
+    [Fact]
+    public void Objects_destroyed_earlier_in_the_frame_are_gone_from_lookups_counts_and_enumeration()
+    {
+        var root = new GameObject("list");
+        for (int i = 0; i < 3; i++) Child(root, "row" + i);
+        foreach (var row in root.Transform) EngineObject.Destroy(row.GameObject);
+        Assert.Equal(0, root.Transform.ChildCount);
+        Assert.Null(root.Transform.Find("row1"));
+        for (int i = 0; i < 2; i++) Child(root, "row" + i);
+        Assert.Equal(2, root.Transform.ChildCount);
+        Assert.Equal(["row0", "row1"], root.Transform.Select(t => t.Name));
+        Host.Step(0.1f);
+        Assert.Equal(2, root.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Layers_by_name_and_unknown_name_is_minus_one()
+    {
+        Assert.Equal(5, LayerMask.NameToLayer("UI"));
+        Assert.Equal(-1, LayerMask.NameToLayer("NoSuchLayer"));
+        Assert.Equal((1 << 0) | (1 << 5), LayerMask.GetMask("Default", "UI", "NoSuchLayer"));
+    }
+
+    [Fact]
+    public void Send_message_reaches_enabled_components_with_the_method_and_ignores_the_rest()
+    {
+        var go = new GameObject("a");
+        var r1 = go.AddComponent<MessageReceiver>();
+        var r2 = go.AddComponent<MessageReceiver>();
+        var off = go.AddComponent<MessageReceiver>();
+        off.Enabled = false;
+        go.AddComponent<Marker>();
+        go.SendMessage("OnHit", 5);
+        go.SendMessage("OnPing");
+        go.SendMessage("Missing");
+        Assert.Equal(["hit 5", "ping"], r1.Got);
+        Assert.Equal(["hit 5", "ping"], r2.Got);
+        Assert.Empty(off.Got);
+        go.SetActive(false);
+        go.SendMessage("OnPing");
+        Assert.Equal(2, r1.Got.Count);
+        Assert.Empty(Errors);
+        go.SetActive(true);
+        go.SendMessage("Missing", null, SendMessageOptions.RequireReceiver);
+        Assert.Single(Errors);
+    }
+
+    public sealed class MessageReceiver : Behaviour
+    {
+        public List<string> Got = new();
+        void OnHit(int n) => Got.Add("hit " + n);
+        void OnPing() => Got.Add("ping");
+    }
+
+    [Fact]
+    public void Set_parent_keeps_world_or_local_pose()
+    {
+        var p = new GameObject("p");
+        p.Transform.Position = new Vector3(10, 0, 0);
+        p.Transform.Rotation = Rotations.Euler(0, 90, 0);
+        var c = new GameObject("c");
+        c.Transform.Position = new Vector3(10, 0, 5);
+        c.Transform.SetParent(p.Transform, true);
+        AssertNear(new Vector3(10, 0, 5), c.Transform.Position);
+        AssertNear(new Vector3(-5, 0, 0), c.Transform.LocalPosition);
+        var d = new GameObject("d");
+        d.Transform.LocalPosition = new Vector3(0, 0, 1);
+        d.Transform.SetParent(p.Transform, false);
+        AssertNear(new Vector3(0, 0, 1), d.Transform.LocalPosition);
+        AssertNear(new Vector3(11, 0, 0), d.Transform.Position);
+        AssertNear(new Vector3(1, 0, 0), d.Transform.Forward);
+        AssertNear(new Vector3(11, 0, 0), p.Transform.TransformPoint(new Vector3(0, 0, 1)));
+        AssertNear(new Vector3(0, 0, 1), p.Transform.InverseTransformPoint(new Vector3(11, 0, 0)));
+        AssertNear(new Vector3(1, 0, 0), p.Transform.TransformDirection(Vector3.UnitZ));
+    }
+
+    [Theory]
+    [InlineData(30, 45, 60)]
+    [InlineData(0, 90, 0)]
+    [InlineData(350, 10, 200)]
+    [InlineData(90, 30, 0)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var go = new GameObject("e");
+        go.Transform.EulerAngles = new Vector3(x, y, z);
+        var q = Rotations.Euler(go.Transform.EulerAngles);
+        Assert.True(Rotations.Angle(q, Rotations.Euler(x, y, z)) < 0.05f);
+    }
+
+    [Fact]
+    public void Look_at_and_rotation_assignment_normalises()
+    {
+        var go = new GameObject("e");
+        go.Transform.LookAt(new Vector3(5, 0, 0));
+        AssertNear(new Vector3(1, 0, 0), go.Transform.Forward);
+        AssertNear(new Vector3(0, 1, 0), go.Transform.Up);
+        AssertNear(new Vector3(0, 0, -1), go.Transform.Right);
+        go.Transform.Rotation = new Quaternion(0, 2, 0, 2);
+        Assert.Equal(1f, go.Transform.LocalRotation.Length(), 5);
+        go.Transform.LocalRotation = default;
+        Assert.Equal(Quaternion.Identity, go.Transform.LocalRotation);
+    }
+
+    internal static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

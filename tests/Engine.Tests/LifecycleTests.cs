@@ -1,0 +1,148 @@
+namespace Engine.Tests;
+
+public class LifecycleTests : HostTest
+{
+    [Fact]
+    public void Awake_runs_on_creation_and_Start_before_the_first_Update()
+    {
+        var go = new GameObject("a");
+        var p = go.AddComponent<Probe>();
+        Assert.Equal(["p.Awake", "p.OnEnable"], p.Journal);
+        Host.Step(0.1f);
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], p.Journal);
+    }
+
+    [Fact]
+    public void Start_is_deferred_while_inactive_and_Awake_waits_for_activation()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var p = go.AddComponent<Probe>();
+        Host.Step(0.1f, 3);
+        Assert.Empty(p.Journal);
+        go.SetActive(true);
+        Assert.Equal(["p.Awake", "p.OnEnable"], p.Journal);
+        Host.Step(0.1f);
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], p.Journal);
+    }
+
+    [Fact]
+    public void Deactivate_then_activate_counts_one_disable_and_one_more_enable_and_no_second_start()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var p = child.AddComponent<Probe>();
+        Host.Step(0.1f);
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        parent.SetActive(true);
+        Host.Step(0.1f);
+        Assert.Equal(1, p.Journal.Count(s => s == "p.OnDisable"));
+        Assert.Equal(2, p.Journal.Count(s => s == "p.OnEnable"));
+        Assert.Equal(1, p.Journal.Count(s => s == "p.Start"));
+        Assert.Equal(2, p.Journal.Count(s => s == "p.Update"));
+    }
+
+    [Fact]
+    public void Disabled_component_gets_no_calls_and_Start_waits_for_enable()
+    {
+        var go = new GameObject("a");
+        var p = go.AddComponent<Probe>();
+        p.Enabled = false;
+        Host.Step(0.1f, 2);
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.OnDisable"], p.Journal);
+        p.Enabled = true;
+        Host.Step(0.1f);
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.OnDisable", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], p.Journal);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_the_alive_test_turns_false_at_once()
+    {
+        var go = new GameObject("a");
+        var p = go.AddComponent<Probe>();
+        Host.Step(0.1f);
+        p.Journal.Clear();
+        var other = new GameObject("b").AddComponent<Probe>();
+        other.OnUpdate = _ =>
+        {
+            EngineObject.Destroy(go);
+            Assert.False(go.IsAlive);
+            Assert.False(p);
+            Assert.DoesNotContain("p.OnDestroy", p.Journal);
+        };
+        Host.Step(0.1f);
+        Assert.Contains("p.OnDisable", p.Journal);
+        Assert.Equal("p.OnDestroy", p.Journal[^1]);
+        Assert.Null(GameObject.Find("a"));
+    }
+
+    [Fact]
+    public void Deactivating_inside_own_Update_does_not_cut_it_short()
+    {
+        var go = new GameObject("a");
+        bool reachedEnd = false;
+        var p = go.AddComponent<Probe>();
+        p.OnUpdate = self => { self.GameObject.SetActive(false); reachedEnd = true; };
+        Host.Step(0.1f);
+        Assert.True(reachedEnd);
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.OnDisable"], p.Journal);
+    }
+
+    [RunOrder(RunOrderAttribute.First)]
+    class FirstProbe : Probe { }
+
+    [RunOrder(RunOrderAttribute.Last)]
+    class LastProbe : Probe { }
+
+    [Fact]
+    public void Update_order_is_creation_order_with_first_and_last_hooks()
+    {
+        var journal = new List<string>();
+        var go = new GameObject("a");
+        go.AddComponent<LastProbe>().Label = "last";
+        go.AddComponent<Probe>().Label = "one";
+        go.AddComponent<FirstProbe>().Label = "first";
+        new GameObject("b").AddComponent<Probe>().Label = "two";
+        foreach (var p in EngineObject.FindObjectsOfType<Probe>()) p.Journal = journal;
+        Host.Step(0.1f);
+        Assert.Equal(["first.Update", "one.Update", "two.Update", "last.Update"], journal.Where(s => s.EndsWith(".Update")));
+    }
+
+    [Fact]
+    public void Components_are_added_and_destroyed_separately_from_their_object()
+    {
+        var go = new GameObject("a");
+        var p = go.AddComponent<Probe>();
+        Host.Step(0.1f);
+        EngineObject.Destroy(p);
+        Assert.Null(go.GetComponent<Probe>());
+        Host.Step(0.1f);
+        Assert.True(go.IsAlive);
+        Assert.Equal("p.OnDestroy", p.Journal[^1]);
+        var q = go.AddComponent<Probe>();
+        Assert.Same(q, go.GetComponent<Probe>());
+    }
+
+    [Fact]
+    public void An_exception_in_a_callback_is_logged_in_the_crash_report_form_and_the_frame_goes_on()
+    {
+        var go = new GameObject("a");
+        var bad = go.AddComponent<Probe>();
+        bad.OnUpdate = _ => Thrower.Fail("boom", 3);
+        var good = new GameObject("b").AddComponent<Probe>();
+        Host.Step(0.1f);
+        Assert.Contains("p.LateUpdate", good.Journal);
+        var log = Assert.Single(Logs, l => l.Type == Diagnostics.LogType.Exception);
+        Assert.Equal("InvalidOperationException: boom", log.Message);
+        var first = log.Stack.Split('\n')[0];
+        Assert.Matches(@"^Engine\.Tests\.Thrower\.Fail \(System\.String text, System\.Int32 code\) \(at .+LifecycleTests\.cs:\d+\)$", first);
+    }
+}
+
+static class Thrower
+{
+    public static void Fail(string text, int code) => throw new InvalidOperationException(text + (code > 3 ? "!" : ""));
+}
