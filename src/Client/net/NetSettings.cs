@@ -18,6 +18,8 @@ public sealed class NetSettings
     public int GateAnswerTimeoutMs { get; set; } = 15_000;
     /// <summary>The desktop build sees every server entry whatever its channel lists say.</summary>
     public bool IsDesktopBuild { get; set; } = true;
+    /// <summary>Gate connect attempts of one gate thread before it gives up.</summary>
+    public int GateConnectAttempts { get; set; } = 10_000;
     /// <summary>Resource level sent in the login request (desktop 30).</summary>
     public uint ResourceLevel { get; set; } = 30;
 }

@@ -176,9 +176,8 @@ public static partial class ZQNetGlobal
             int wait = fWaitTime;
             fWaitTime = 0;
             var login = BuildGateLogin();
-            var ip = NetClient.ToIPAddress(Gate_IP);
-            ushort port = Gate_Port;
-            StartThread("gate connect", (epoch, cancel) => ConnectGateLogin(epoch, cancel, wait, ip, port, login));
+            int attempts = settings.GateConnectAttempts;
+            StartThread("gate connect", (epoch, cancel) => ConnectGateLogin(epoch, cancel, wait, attempts, login));
         }
         if (bReConnectGate) Debug.Log("Reconnect Gate");
     }
@@ -192,7 +191,7 @@ public static partial class ZQNetGlobal
     }
 
     /// <summary>Body of the gate connect thread: the queued wait, attempts with growing waits, then the gate login.</summary>
-    static void ConnectGateLogin(int epoch, CancellationToken cancel, int wait, IPAddress ip, ushort port, CG_LOGIN login)
+    static void ConnectGateLogin(int epoch, CancellationToken cancel, int wait, int attempts, CG_LOGIN login)
     {
         if (wait >= 1 && !NetHooks.Sleeper.Sleep(wait, cancel)) return;
         int attempt = 0;
@@ -201,7 +200,7 @@ public static partial class ZQNetGlobal
         while (true)
         {
             Debug.Log("Connect Gate =" + attempt);
-            conn = client.Connect(ip, port);
+            conn = client.Connect(NetClient.ToIPAddress(Gate_IP), Gate_Port);
             if (conn != null)
             {
                 Debug.Log("Send gate CG_LOGIN");
@@ -223,7 +222,7 @@ public static partial class ZQNetGlobal
             Debug.Log("Retry Connect Gate Server in 3 Second!");
             if (!NetHooks.Sleeper.Sleep(sleep, cancel)) return;
             sleep += 1000;
-            if (attempt >= 10000)
+            if (attempt >= attempts)
             {
                 Debug.Log("Connect Over");
                 Post(epoch, GateGaveUp);
