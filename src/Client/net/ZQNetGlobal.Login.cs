@@ -22,9 +22,7 @@ public static partial class ZQNetGlobal
         s_levelType = (int)LevelType;
         // Built here so that the connect thread reads no platform or UI state.
         var request = BuildLoginRequest();
-        string ip = Login_IP ?? "";
-        ushort port = Login_Port;
-        StartThread("login connect", (epoch, cancel) => ConnectLogin(epoch, cancel, ip, port, request));
+        StartThread("login connect", (epoch, cancel) => ConnectLogin(epoch, cancel, request));
     }
 
     /// <summary>Login type word and token of this platform.</summary>
@@ -57,15 +55,16 @@ public static partial class ZQNetGlobal
     }
 
     /// <summary>Body of the login connect thread: connect (retrying off the login level), then the login request.</summary>
-    static void ConnectLogin(int epoch, CancellationToken cancel, string loginIp, ushort port, LGPKG_LOGIN_REQ request)
+    static void ConnectLogin(int epoch, CancellationToken cancel, LGPKG_LOGIN_REQ request)
     {
         NetConnection? conn;
         while (true)
         {
             Post(epoch, () => SendHeartBeatTime = 0);
-            string ip = loginIp.Replace("\n", "").Replace("\r", "");
+            // Address and port are whole values the login flow may replace at any time; read once per attempt.
+            string ip = (Login_IP ?? "").Replace("\n", "").Replace("\r", "");
             Debug.Log("ConnectLogin Ip=" + ip);
-            if (IPAddress.TryParse(ip, out var address)) conn = client.Connect(address, port);
+            if (IPAddress.TryParse(ip, out var address)) conn = client.Connect(address, Login_Port);
             else
             {
                 Debug.Log("ConnectLogin: '" + ip + "' is no IP address");
