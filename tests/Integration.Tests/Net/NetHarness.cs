@@ -119,6 +119,7 @@ public sealed class FakeSleeper : INetSleeper
 public sealed class FakeLoginFlow : ILoginUI, ISelectRole, ILoginFlow
 {
     public int m_bGateReceived { get; set; }
+    public int LineInfos, OpenServerTimes;
     public int StartGames, GateReplies, LoginReplies, RoleLists, SelfDataEnds, Entered, Logouts;
     public bool RoleListRec;
     public GC_LOGIN? LastGateReply;
@@ -179,6 +180,8 @@ public sealed class FakeLoginFlow : ILoginUI, ISelectRole, ILoginFlow
             if (ZQNetGlobal.bReConnectGate) ZQNetGlobal.SendCache();
         });
         ZQNetGlobal.setCallBackFunc<SC_SELF_ENTERSCENE>(SC_SELF_ENTERSCENE.static_id, (id, m) => Entered++);
+        ZQNetGlobal.setCallBackFunc<GC_GET_LINE_INFO_ACK>(GC_GET_LINE_INFO_ACK.static_id, (id, m) => LineInfos++);
+        ZQNetGlobal.setCallBackFunc<GC_OPENSERVER_TIME_ACK>(GC_OPENSERVER_TIME_ACK.static_id, (id, m) => OpenServerTimes++);
         return true;
     }
 }
