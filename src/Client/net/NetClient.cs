@@ -323,19 +323,15 @@ public sealed class NetClient
     {
         if (msg is null || msg.id == 0xFFFF) return SendResult.EncodeFailed;
         if (!conn.IsOpen) return SendResult.NotConnected;
-        bool written;
         lock (m_Send.m_Lock)
         {
             NetConnection.Copy(conn.Encode, arc4.EncodeContext);
             var data = NRVX.GetInstance().Encode(msg);
-            if (data is null)
-            {
-                written = false;
-            }
-            else
+            // A frame that could not be built left the stream where it was.
+            if (data is not null)
             {
                 m_Send.m_Socket = conn.Socket;
-                written = m_Send.Send(ref data);
+                bool written = m_Send.Send(ref data);
                 m_Send.m_Socket = null;
                 NetConnection.Copy(arc4.EncodeContext, conn.Encode);
                 if (!written) conn.Close();
