@@ -144,3 +144,60 @@ public class SceneTests : HostTest
         Assert.Equal(SceneManager.BootSceneName, SceneManager.ActiveSceneName);
     }
 }
+
+public class AssetFormatTests : HostTest
+{
+    [Fact]
+    public void Atlas_reads_sprites_and_resolves_its_texture_beside_it()
+    {
+        var json = """{"texture": "Common.png", "sprites": [{"name": "btn", "rect": [0, 0, 32, 16], "border": [4, 4, 4, 4]}]}""";
+        var atlas = Atlas.Parse(Encoding.UTF8.GetBytes(json), "ui/common.atlas");
+        Assert.Equal("ui/Common.png", atlas.TexturePath);
+        Assert.Equal(new AtlasSprite("btn", 0, 0, 32, 16, 4, 4, 4, 4), atlas.GetSprite("btn"));
+        Assert.Null(atlas.GetSprite("none"));
+    }
+
+    [Fact]
+    public void Wav_header_gives_format_and_length()
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        int rate = 8000, bytes = 16000;
+        w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(bytes); w.Write(new byte[bytes]);
+        var clip = new AudioClip(ms.ToArray(), "wav");
+        Assert.Equal((1, 8000, 1f), (clip.Channels, clip.Frequency, clip.Length));
+        Assert.Throws<InvalidDataException>(() => new AudioClip([1, 2, 3], "wav"));
+    }
+
+    [Theory]
+    [InlineData("#ff8000", 255, 128, 0, 255)]
+    [InlineData("00ff0080", 0, 255, 0, 128)]
+    public void Colours_parse_from_hex(string hex, byte r, byte g, byte b, byte a)
+    {
+        Assert.True(Color.TryParseHex(hex, out var c));
+        Assert.Equal((r, g, b, a), c.ToBytes());
+    }
+
+    [Theory]
+    [InlineData("#12345")]
+    [InlineData("zzzzzz")]
+    [InlineData("")]
+    public void Bad_colours_are_rejected(string hex) => Assert.False(Color.TryParseHex(hex, out _));
+
+    [Theory]
+    [InlineData(5.5f, 2f, 1.5f)]
+    [InlineData(-0.5f, 2f, 1.5f)]
+    public void Repeat_wraps(float t, float len, float expected) => Assert.Equal(expected, Mathf.Repeat(t, len), 5);
+
+    [Fact]
+    public void Float_helpers()
+    {
+        Assert.Equal(1f, Mathf.PingPong(3f, 2f), 5);
+        Assert.Equal(0.25f, Mathf.InverseLerp(2f, 6f, 3f), 5);
+        Assert.Equal(3f, Mathf.MoveTowards(2f, 10f, 1f));
+        Assert.Equal(-20f, Mathf.DeltaAngle(10f, 350f), 4);
+        Assert.True(Mathf.Approximately(0.1f + 0.2f, 0.3f));
+    }
+}

@@ -198,6 +198,20 @@ public class CNetDataTests
     }
 
     [Fact]
+    public void Claim_hands_out_a_run_or_moves_nothing()
+    {
+        var d = Room(6);
+        Assert.True(d.Claim(4, out var s));
+        Assert.Equal(4, s.Length);
+        Assert.Equal(4, d.m_iPos);
+        Assert.False(d.Claim(3, out var none));
+        Assert.True(none.IsEmpty);
+        Assert.Equal(4, d.m_iPos);
+        Assert.False(new CNetData().Claim(1, out _));
+        Assert.False(d.Claim(-1, out _));
+    }
+
+    [Fact]
     public void Helper_is_little_endian()
     {
         var b = new byte[16];

@@ -211,6 +211,63 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
+    public void Diagnostics_levels_and_the_pump()
+    {
+        int level = 1;
+        var timing = new List<string>();
+        NRVX.LogNetMessageLevel = () => level;
+        NRVX.AppendNetLog = timing.Add;
+        int pumps = 0;
+        NRVX.ReceivePump = () => pumps++;
+        try
+        {
+            var one = Frame(Select(1));
+            var two = Frame(Select(2));
+            arc4.Init();
+            _nrvx.DispatchFrames(one, 0, one.Length);
+            Assert.Contains("I Receive Message=14 Type=CliProto+CG_SELECTROLE", _log);
+            level = 2;
+            _nrvx.DispatchFrames(two, 0, two.Length);
+            Assert.Equal(2, timing.Count);
+            Assert.StartsWith("CliProto+CG_SELECTROLE Decode[", timing[0]);
+            Assert.StartsWith("CliProto+CG_SELECTROLE [", timing[1]);
+            _nrvx.Process();
+            Assert.Equal(1, pumps);
+        }
+        finally
+        {
+            NRVX.LogNetMessageLevel = null;
+            NRVX.AppendNetLog = null;
+            NRVX.ReceivePump = null;
+        }
+    }
+
+    [Fact]
+    public void A_throwing_decoder_is_logged_as_an_error_and_the_frame_dropped()
+    {
+        const ushort id = 8001;
+        _nrvx.AddEncode_Decode(id, PadMessage.Encode, (ref CNetData _) => throw new InvalidDataException("bad"));
+        _nrvx.SetCallback(id, (int _, ref CMessage _) => _got.Add((id, 0)));
+        var pad = new PadMessage(2) { id = id };
+        var all = Frame(pad).Concat(Frame(Select(4))).ToArray();
+        arc4.Init();
+        _nrvx.DispatchFrames(all, 0, all.Length);
+        _nrvx.SetCallback(id, null);
+        Assert.Equal(new[] { (14, 4UL) }, _got);
+        Assert.Contains(_log, l => l.StartsWith("E bad\n8001 Decode Exception!\n"));
+    }
+
+    [Fact]
+    public void The_equipment_notice_id_logs_the_time()
+    {
+        var f = Frame(new PadMessage(0));
+        BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(8), 2111);
+        arc4.Init();
+        _nrvx.DispatchFrames(f, 0, f.Length);
+        Assert.Contains(_log, l => l.EndsWith("  SCID_ROLE_EQUIP_NTF"));
+    }
+
+    [Fact]
     public void Header_round_trip()
     {
         var h = new NRVX.NRTMsgHeader { wCheckSum = 1, wDataLen = 6, wMsgID = 102, dwTransID = 5 };

@@ -80,6 +80,14 @@ public class SchemaTests
     }
 
     [Fact]
+    public void Groups_paste_their_fields_in_place()
+    {
+        var s = Load("group G\n  m_A u8\n  m_B u16\nend\nrecord R size=4\n  m_X u8\n  use G\nend");
+        Assert.Equal(new[] { "m_X", "m_A", "m_B" }, s.Classes.Single().Fields.Select(f => f.Name));
+        Assert.Throws<SchemaError>(() => Load("record R\n  use H\nend"));
+    }
+
+    [Fact]
     public void Implicit_enum_values_follow_c_numbering()
     {
         var s = Load("enum E members=4\n  A\n  B 5\n  C\n  D -1\nend");

@@ -6,26 +6,16 @@ namespace ProtoGen;
 /// <summary>Reads <c>.zqs</c> files: records/ into HeaderProto, messages/ into CliProto.</summary>
 public static partial class Parser
 {
-    private static readonly object Gate = new();
-
     public static Schema LoadDirectory(string schemaRoot)
     {
-        lock (Gate)
-        {
-            ResetGroups();
-            return Load(schemaRoot);
-        }
-    }
-
-    private static Schema Load(string schemaRoot)
-    {
         var schema = new Schema();
+        var groups = new Dictionary<(string, string), List<FieldDecl>>();
         foreach (var (folder, holder) in new[] { ("records", Schema.RecordsHolder), ("messages", Schema.MessagesHolder) })
         {
             var dir = Path.Combine(schemaRoot, folder);
             if (!Directory.Exists(dir)) continue;
             foreach (var path in Directory.GetFiles(dir, "*.zqs").OrderBy(p => Path.GetFileName(p), StringComparer.Ordinal))
-                schema.Files.Add(ParseFile(path, File.ReadAllText(path), holder));
+                schema.Files.Add(ParseFile(path, File.ReadAllText(path), holder, groups));
         }
         Linker.Link(schema);
         return schema;
@@ -45,8 +35,10 @@ public static partial class Parser
 
     public static bool TryScalar(string s, out Scalar sc) => Scalars.TryGetValue(s, out sc);
 
-    public static SchemaFile ParseFile(string path, string text, string holder)
+    /// <summary>Parses one file; <paramref name="groups"/> carries field groups from file to file of one load.</summary>
+    public static SchemaFile ParseFile(string path, string text, string holder, Dictionary<(string, string), List<FieldDecl>>? groups = null)
     {
+        groups ??= new();
         var file = new SchemaFile { Path = path, Holder = holder };
         var name = file.DisplayName;
         var lines = text.Replace("\r\n", "\n").Split('\n');
@@ -91,7 +83,7 @@ public static partial class Parser
                 if (tok[0] == "use")
                 {
                     if (tok.Length != 2) throw Err("use GROUP");
-                    if (!Groups.TryGetValue((holder, tok[1]), out var g)) throw Err($"unknown group {tok[1]} (declare it earlier)");
+                    if (!groups.TryGetValue((holder, tok[1]), out var g)) throw Err($"unknown group {tok[1]} (declare it earlier)");
                     foreach (var f in g) target.Add(CloneAt(f, ln));
                     continue;
                 }
@@ -170,7 +162,7 @@ public static partial class Parser
                 case "group":
                     if (tok.Length != 2) throw Err("group NAME");
                     group = new List<FieldDecl>();
-                    if (!Groups.TryAdd((holder, tok[1]), group)) throw Err($"duplicate group {tok[1]}");
+                    if (!groups.TryAdd((holder, tok[1]), group)) throw Err($"duplicate group {tok[1]}");
                     break;
                 default:
                     throw Err($"unexpected '{tok[0]}'");
@@ -179,11 +171,6 @@ public static partial class Parser
         if (cls is not null || en is not null || group is not null) throw new SchemaError(name, lines.Length, "missing 'end'");
         return file;
     }
-
-    // Groups are shared by the files of one holder; parsing is single-threaded and per run.
-    private static readonly Dictionary<(string, string), List<FieldDecl>> Groups = new();
-
-    public static void ResetGroups() => Groups.Clear();
 
     private static FieldDecl CloneAt(FieldDecl f, int line) => new()
     {

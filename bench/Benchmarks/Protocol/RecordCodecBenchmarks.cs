@@ -53,26 +53,20 @@ public class RecordCodecBenchmarks
         return d.GetData()!.AsSpan(0, n).ToArray();
     }
 
-    private int Encode(CMessage m, EncoderFunc enc)
+    private CNetData Writer()
     {
         var d = _write;
         d.Rewind();
-        return enc(m, ref d);
-    }
-
-    private T Decode<T>(byte[] bytes, Func<CNetData, T> dec)
-    {
-        _read.Prepare(bytes, 0, bytes.Length);
-        return dec(_read);
+        return d;
     }
 
     // ---- generated ----
 
-    [Benchmark] public int Pos_Encode() => Encode(_pos, EncodeSPosInfo);
+    [Benchmark] public int Pos_Encode() { var d = Writer(); return EncodeSPosInfo(_pos, ref d); }
     [Benchmark] public SPosInfo? Pos_Decode() { _read.Prepare(_posBytes, 0, _posBytes.Length); var d = _read; return DecodeSPosInfo(ref d); }
-    [Benchmark] public int Item_Encode() => Encode(_item, EncodeSXITEM);
+    [Benchmark] public int Item_Encode() { var d = Writer(); return EncodeSXITEM(_item, ref d); }
     [Benchmark] public SXITEM? Item_Decode() { _read.Prepare(_itemBytes, 0, _itemBytes.Length); var d = _read; return DecodeSXITEM(ref d); }
-    [Benchmark] public int Role_Encode() => Encode(_role, EncodeSRoleBaseInfo);
+    [Benchmark] public int Role_Encode() { var d = Writer(); return EncodeSRoleBaseInfo(_role, ref d); }
     [Benchmark] public SRoleBaseInfo? Role_Decode() { _read.Prepare(_roleBytes, 0, _roleBytes.Length); var d = _read; return DecodeSRoleBaseInfo(ref d); }
 
     // ---- hand-written baseline ----

@@ -48,17 +48,17 @@ public abstract class CustomYieldInstruction : YieldInstruction
 public sealed class Coroutine : YieldInstruction
 {
     internal readonly Stack<IEnumerator> _stack = new(2);
-    internal Component? _owner;
+    internal readonly Component _owner;
     internal WaitKind _wait;
     internal long _frame;
     internal double _deadline;
     internal object? _waitOn;
 
-    internal Coroutine(Component? owner) => _owner = owner;
+    internal Coroutine(Component owner) => _owner = owner;
 
     public bool IsDone { get; internal set; }
     public bool IsRunning => !IsDone;
-    public Component? Owner => _owner;
+    public Component Owner => _owner;
 
     /// <summary>Stops the task; it does not run another step.</summary>
     public void Stop()
@@ -66,7 +66,7 @@ public sealed class Coroutine : YieldInstruction
         if (IsDone) return;
         IsDone = true;
         _stack.Clear();
-        _owner?._coroutines?.Remove(this);
+        _owner._coroutines?.Remove(this);
     }
 }
 
@@ -90,16 +90,6 @@ internal sealed class CoroutineScheduler
             return co;
         }
         (owner._coroutines ??= new List<Coroutine>()).Add(co);
-        co._stack.Push(routine);
-        _running.Add(co);
-        Step(co);
-        return co;
-    }
-
-    /// <summary>Runs an owner-less task (scene loads and other engine work).</summary>
-    public Coroutine StartDetached(IEnumerator routine)
-    {
-        var co = new Coroutine(null);
         co._stack.Push(routine);
         _running.Add(co);
         Step(co);
@@ -174,7 +164,7 @@ internal sealed class CoroutineScheduler
     {
         while (!co.IsDone)
         {
-            if (co._owner != null && !CanRun(co._owner)) { co.Stop(); return; }
+            if (!CanRun(co._owner)) { co.Stop(); return; }
             var top = co._stack.Peek();
             bool more;
             try { more = top.MoveNext(); }
@@ -188,7 +178,7 @@ internal sealed class CoroutineScheduler
             if (!more)
             {
                 co._stack.Pop();
-                if (co._stack.Count == 0) { co.IsDone = true; co._owner?._coroutines?.Remove(co); return; }
+                if (co._stack.Count == 0) { co.IsDone = true; co._owner._coroutines?.Remove(co); return; }
                 continue;
             }
             if (top.Current is IEnumerator nested) { co._stack.Push(nested); continue; }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Protocol;
@@ -77,7 +78,8 @@ public sealed class CNetData
             span = default;
             return false;
         }
-        span = new Span<byte>(b, _pos, width);
+        // The room test above is the bounds check; skip the span constructor's second one.
+        span = MemoryMarshal.CreateSpan(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), _pos), width);
         _pos += width;
         return true;
     }
