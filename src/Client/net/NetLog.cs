@@ -24,6 +24,8 @@ public static class NetLog
     /// <summary>Replaces the values of secret members anywhere in a JSON text; a text that is no JSON is kept.</summary>
     public static string RedactJson(string json)
     {
+        // Most messages carry no secret: only those naming a secret field are parsed.
+        if (!NamesSecret(json)) return json;
         JNode? root;
         try { root = JNode.Parse(json); }
         catch (System.Text.Json.JsonException) { return json; }
@@ -39,6 +41,16 @@ public static class NetLog
         if (start < 0 || end < start) return line;
         start += 3;
         return line[..start] + RedactJson(line[start..(end + 1)]) + line[(end + 1)..];
+    }
+
+    static bool NamesSecret(string json)
+    {
+        foreach (var name in SecretFields)
+        {
+            int at = json.IndexOf(name, StringComparison.OrdinalIgnoreCase);
+            if (at > 0 && json[at - 1] == '"') return true;
+        }
+        return false;
     }
 
     static readonly System.Text.Json.JsonSerializerOptions Options = new()
