@@ -10,9 +10,6 @@ using Protocol;
 using ZQ.Net;
 using static Protocol.CliProto;
 
-// The connection class is static: one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Integration.Tests.Net;
 
 public sealed class FakeUI : IzqUICharacter, IzqUILoading

@@ -149,6 +149,24 @@ public sealed class ReLoginTests : IDisposable
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 3, "the re-login from the button");
     }
 
+    [Theory]
+    [InlineData(GameLevelType.WorldMap)]
+    [InlineData(GameLevelType.SelectRole)]
+    public void Message_whose_send_finds_the_connection_gone_is_cached_not_lost(GameLevelType level)
+    {
+        _h.EnterTown(level);
+        int before = _h.GateIds().Count;
+        ZQNetGlobal.client.Current!.Close();
+        ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
+        Assert.True(_h.Logged("Send Message DisConnect"));
+        Assert.Single(ZQNetGlobal.cacheMessage);
+        Assert.True(ZQNetGlobal.bReConnectGate);
+        Assert.Equal(2, _h.Logs.Count(l => l.Text == "ConnectGateLogin"));
+        _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.OpenServerTimes == 1, "the cached request's answer");
+        Assert.Equal(CG_OPENSERVER_TIME_REQ.static_id, _h.GateIds()[^1]);
+        Assert.True(_h.GateIds().Count > before);
+    }
+
     [Fact]
     public void Flush_stops_at_a_lost_connection_and_keeps_the_rest()
     {
