@@ -133,10 +133,12 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     AnimationState AddState(AnimationClip clip, string name)
     {
-        if (_byName.Remove(name, out var old)) _states.Remove(old);
         var s = new AnimationState(this, clip, name, ++_order);
         if (wrapMode != WrapMode.Default && s.WrapMode == WrapMode.Default) s.WrapMode = wrapMode;
-        _states.Add(s);
+        // A replaced clip keeps its place in the order.
+        int at = _byName.Remove(name, out var old) ? _states.IndexOf(old) : -1;
+        if (at >= 0) { _states[at] = s; _clones.RemoveAll(c => c._queuedFrom == name); }
+        else _states.Add(s);
         _byName[name] = s;
         _sortDirty = true;
         return s;
