@@ -41,7 +41,7 @@ public sealed class ParticleEmitter : Behaviour
 
     readonly List<Particle> _particles = new();
     float _emitCarry;
-    bool _playing, _emitting;
+    bool _playing, _emitting, _burstPending;
 
     /// <summary>Seconds since the emitter started playing (wraps with the duration while looping).</summary>
     public float Time { get; private set; }
@@ -61,7 +61,7 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Play()
     {
-        if (!_playing) { Time = 0f; _emitCarry = 0f; EmitBurst(); }
+        if (!_playing) { Time = 0f; _emitCarry = 0f; _burstPending = true; }
         _playing = true;
         _emitting = true;
     }
@@ -113,6 +113,7 @@ public sealed class ParticleEmitter : Behaviour
         if (seconds <= 0f) return;
         Age(seconds);
         if (!_playing) return;
+        if (_burstPending) { _burstPending = false; EmitBurst(); }
         float dur = MathF.Max(Duration, 1e-3f);
         float end = Time + seconds;
         float emitUntil = Loop ? end : MathF.Min(end, dur);
