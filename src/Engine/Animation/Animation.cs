@@ -350,7 +350,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (advance)
         {
             if (_queue.Count > 0) StartQueued();
-            foreach (var s in AllStates()) if (s._enabled) AdvanceState(s, dt);
+            foreach (var s in _states) if (s._enabled) AdvanceState(s, dt);
+            for (int k = 0; k < _clones.Count; k++) if (_clones[k]._enabled) AdvanceState(_clones[k], dt);
         }
         if (_sortDirty || advance) SortContributors();
         if (_sorted.Count == 0) return;
@@ -402,13 +403,14 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         foreach (var s in _states)
             if (s._endAfterSample) { s._endAfterSample = false; s._enabled = false; }
-        _clones.RemoveAll(c => !c._enabled || c._endAfterSample);
+        if (_clones.Count > 0) _clones.RemoveAll(static c => !c._enabled || c._endAfterSample);
     }
 
     void SortContributors()
     {
         _sorted.Clear();
-        foreach (var s in AllStates()) if (s._enabled && s.Weight > 0f) _sorted.Add(s);
+        foreach (var s in _states) if (s._enabled && s.Weight > 0f) _sorted.Add(s);
+        foreach (var s in _clones) if (s._enabled && s.Weight > 0f) _sorted.Add(s);
         _sorted.Sort(static (a, b) => a.Layer != b.Layer ? b.Layer.CompareTo(a.Layer) : a._order.CompareTo(b._order));
         _sortDirty = false;
     }
