@@ -257,6 +257,24 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// <summary>Applies the current times to the bones now, without advancing them.</summary>
     public void Sample() => Evaluate(advance: false, 0f);
 
+    /// <summary>Advances the playing clips by <paramref name="seconds"/> and applies the pose now (0 just applies it).</summary>
+    public void Advance(float seconds) => Evaluate(advance: true, MathF.Max(0f, seconds));
+
+    /// <summary>Stops every clip and puts each animated object back to the pose and active flag it had when first animated.</summary>
+    public void ResetToBindPose()
+    {
+        Stop();
+        foreach (var (path, pose) in _bindPoses)
+        {
+            var t = path.Length == 0 ? Transform : Transform.Find(path);
+            if (t == null) continue;
+            t.SetLocalPose(pose.Position, pose.Rotation, pose.Scale);
+            t.GameObject.SetActive(pose.Active);
+        }
+    }
+
+    readonly Dictionary<string, (Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Active)> _bindPoses = new(StringComparer.Ordinal);
+
     /// <summary>Looks the animated objects up again (after bones were added or replaced).</summary>
     public void Rebind()
     {
@@ -354,7 +372,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             for (int k = 0; k < _clones.Count; k++) if (_clones[k]._enabled) AdvanceState(_clones[k], dt);
         }
         if (_sortDirty || advance) SortContributors();
-        if (_sorted.Count == 0) return;
+        if (_sorted.Count == 0) { if (advance) { FinishEnded(); FireEvents(); } return; }
         var root = Transform;
         EnsureBlend();
         int i = 0;
@@ -375,10 +393,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             _activeChanges.Clear();
             foreach (var (go, active) in changes) if (go) go.SetActive(active);
         }
-        if (advance) FinishEnded();
+        if (advance) { FinishEnded(); FireEvents(); }
     }
 
-    static void AdvanceState(AnimationState s, float dt)
+    void AdvanceState(AnimationState s, float dt)
     {
         if (s._fadeRate > 0f)
         {
@@ -386,6 +404,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             if (s.Weight == s._fadeTarget) s._fadeRate = 0f;
             if (s._stopAtZero && s.Weight <= 0f) { StopState(s); return; }
         }
+        float before = s._time;
+        bool fresh = s._fresh;
         if (s._fresh) s._fresh = false;
         else s._time += dt * s.Speed;
         switch (s.EffectiveWrapMode)
@@ -397,6 +417,45 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
                 if (s._time >= s.Length || (s.Speed < 0f && s._time <= 0f)) s._endAfterSample = true;
                 break;
         }
+        if (s.Clip.Events.Count > 0 && s.Weight > 0f) _firing.Add((s, fresh ? s._time : before, s._time, fresh));
+    }
+
+    readonly List<(AnimationState State, float From, float To, bool Inclusive)> _firing = new();
+
+    /// <summary>Events whose time the state passed this frame, in time order; a loop passes each once per cycle.</summary>
+    void FireEvents()
+    {
+        if (_firing.Count == 0) return;
+        var firing = _firing.ToArray();
+        _firing.Clear();
+        foreach (var (s, from, to, inclusive) in firing)
+        {
+            var events = s.Clip.Events;
+            float len = s.Length;
+            var wrap = s.EffectiveWrapMode;
+            if (wrap is WrapMode.Loop or WrapMode.PingPong && len > 0f && to - from <= len * 64f)
+            {
+                // Unwrapped times: cycle k covers [k·len, (k+1)·len); ping-pong cycles alternate direction.
+                int k0 = (int)MathF.Floor(from / len), k1 = (int)MathF.Floor(to / len);
+                for (int k = k0; k <= k1; k++)
+                    foreach (var e in events)
+                    {
+                        float local = wrap == WrapMode.PingPong && (k & 1) == 1 ? len - e.Time : e.Time;
+                        float t = k * len + local;
+                        if ((t > from || (inclusive && t == from)) && t <= to) Send(s, e);
+                    }
+                continue;
+            }
+            float a = Math.Min(from, len), b = Math.Min(to, len);
+            foreach (var e in events)
+                if ((e.Time > a || (inclusive && e.Time == a)) && e.Time <= b) Send(s, e);
+        }
+    }
+
+    void Send(AnimationState s, AnimationEvent e)
+    {
+        if (!this || !GameObject.ActiveInHierarchy) return;
+        GameObject.SendMessage(e.Function, e.Argument, SendMessageOptions.RequireReceiver);
     }
 
     void FinishEnded()
@@ -425,8 +484,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             if (!_slotByPath.TryGetValue(path, out int slot))
             {
                 slot = _bones.Count;
-                _bones.Add(root.Find(path));
+                var bone = root.Find(path);
+                _bones.Add(bone);
                 _slotByPath[path] = slot;
+                if (bone != null) _bindPoses.TryAdd(path, (bone.LocalPosition, bone.LocalRotation, bone.LocalScale, bone.GameObject.ActiveSelf));
             }
             s._slots[i] = slot;
         }

@@ -91,10 +91,14 @@ public sealed class ClipTrack
     internal static bool Sample(Key<bool>[] keys, float t) => keys[Segment(keys, t, out _)].Value;
 }
 
-/// <summary>Key frames of named object transforms (and active flags) over a length of time.</summary>
+/// <summary>A method called by name (with SendMessage) on the animated object when the clip's time passes <see cref="Time"/>.</summary>
+public sealed record AnimationEvent(float Time, string Function, object? Argument = null);
+
+/// <summary>Key frames of named object transforms (and active flags) over a length of time, with events.</summary>
 public sealed class AnimationClip
 {
     readonly List<ClipTrack> _tracks = new();
+    readonly List<AnimationEvent> _events = new();
 
     public AnimationClip(string name, float length, WrapMode wrapMode = WrapMode.Default)
     {
@@ -111,6 +115,18 @@ public sealed class AnimationClip
     public WrapMode WrapMode { get; set; }
     public float FrameRate { get; set; } = 30f;
     public IReadOnlyList<ClipTrack> Tracks => _tracks;
+    /// <summary>Events in time order.</summary>
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    public AnimationClip AddEvent(float time, string function, object? argument = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(function);
+        if (!float.IsFinite(time)) throw new ArgumentException("event time must be a finite number");
+        int i = 0;
+        while (i < _events.Count && _events[i].Time <= time) i++;
+        _events.Insert(i, new AnimationEvent(time, function, argument));
+        return this;
+    }
 
     /// <summary>The track of a path, added when missing.</summary>
     public ClipTrack Track(string path)
@@ -141,6 +157,19 @@ public sealed class AnimationClip
         try { clip = new AnimationClip(name, length, wrap); }
         catch (ArgumentException x) { throw new InvalidDataException($"{source}: clip {name}: {x.Message}"); }
         if (e.TryGetProperty("frameRate", out var fr) && fr.ValueKind == JsonValueKind.Number) clip.FrameRate = fr.GetSingle();
+        if (e.TryGetProperty("events", out var evs))
+            foreach (var ev in evs.EnumerateArray())
+            {
+                if (!ev.TryGetProperty("time", out var et) || et.ValueKind != JsonValueKind.Number || !ev.TryGetProperty("function", out var ef) || string.IsNullOrEmpty(ef.GetString()))
+                    throw new InvalidDataException($"{source}: clip {name}: an event needs a time and a function");
+                object? arg = ev.TryGetProperty("arg", out var ea) ? ea.ValueKind switch
+                {
+                    JsonValueKind.Number => ea.TryGetInt32(out int iv) ? (object)iv : ea.GetSingle(),
+                    JsonValueKind.String => ea.GetString(),
+                    _ => throw new InvalidDataException($"{source}: clip {name}: an event argument is a number or a text"),
+                } : null;
+                clip.AddEvent(et.GetSingle(), ef.GetString()!, arg);
+            }
         if (!e.TryGetProperty("tracks", out var tracks)) return clip;
         foreach (var t in tracks.EnumerateArray())
         {

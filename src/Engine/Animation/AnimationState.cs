@@ -26,6 +26,7 @@ public sealed class AnimationState
     internal float _fadeTarget = 1f, _fadeRate;
     internal bool _stopAtZero;
     internal int[] _slots = [];
+    internal float _eventFrom = float.NaN;
     internal int _bindVersion = -1;
     internal readonly long _order;
     internal readonly string? _queuedFrom;

@@ -278,3 +278,76 @@ public class AnimationTests : HostTest
         Assert.Contains(Errors, m => m.Contains(reason));
     }
 }
+
+public sealed class EventSink : Behaviour
+{
+    public List<string> Calls = new();
+    public void OnDestroyAnimate() => Calls.Add("end@" + Time.FrameCount);
+    public void Hit(int n) => Calls.Add("hit" + n);
+}
+
+public class AnimationEventTests : HostTest
+{
+    [Fact]
+    public void EventsCallMethodsByNameWhenTheTimePassesThem()
+    {
+        var go = new GameObject("text");
+        var sink = go.AddComponent<EventSink>();
+        var clip = new AnimationClip("pop", 0.5f, WrapMode.Once).AddEvent(0.5f, "OnDestroyAnimate").AddEvent(0f, "Hit", 0).AddEvent(0.2f, "Hit", 2);
+        var anim = go.AddComponent<Anim>();
+        anim.AddClip(clip);
+        anim.Play("pop");
+        Host.Step(0.25f);
+        Assert.Equal(["hit0"], sink.Calls);
+        Host.Step(0.25f, 3);
+        Assert.Equal(["hit0", "hit2", "end@" + (Time.FrameCount - 1)], sink.Calls);
+    }
+
+    [Fact]
+    public void LoopingClipFiresItsEventsOncePerCycle()
+    {
+        var go = new GameObject("run");
+        var sink = go.AddComponent<EventSink>();
+        var anim = go.AddComponent<Anim>();
+        anim.AddClip(new AnimationClip("run", 1f, WrapMode.Loop).AddEvent(0.4f, "Hit", 1));
+        anim.Play("run");
+        Host.Step(0.3f, 11);
+        Assert.Equal(3, sink.Calls.Count);
+        // No receiver is an error in the log, not a crash.
+        anim.AddClip(new AnimationClip("bad", 1f, WrapMode.Once).AddEvent(0f, "Nobody"));
+        anim.Play("bad");
+        Host.Step(0.1f);
+        Assert.Contains(Errors, e => e.Contains("Nobody"));
+    }
+
+    [Fact]
+    public void ResetAndAdvanceByZeroShowTheFirstPoseAtOnce()
+    {
+        var root = new GameObject("label");
+        var child = new GameObject("Icon");
+        child.Transform.SetParent(root.Transform, false);
+        child.Transform.LocalPosition = new Vector3(7, 0, 0);
+        var clip = new AnimationClip("show", 1f, WrapMode.Once);
+        clip.Track("Icon").AddPosition(0f, new Vector3(1, 0, 0)).AddPosition(1f, new Vector3(2, 0, 0)).AddActive(0f, false);
+        var anim = root.AddComponent<Anim>();
+        anim.AddClip(clip);
+        anim.Play("show");
+        anim.Advance(0f);
+        Assert.Equal(1f, child.Transform.LocalPosition.X);
+        Assert.False(child.ActiveSelf);
+        anim.Advance(0.5f);
+        Assert.Equal(1.5f, child.Transform.LocalPosition.X, 4);
+        anim.ResetToBindPose();
+        Assert.Equal(7f, child.Transform.LocalPosition.X);
+        Assert.True(child.ActiveSelf);
+        Assert.False(anim.IsPlaying());
+    }
+
+    [Fact]
+    public void ClipEventsReadFromFiles()
+    {
+        var c = ClipAsset.Parse("""{"name": "t", "length": 1, "events": [{"time": 1, "function": "OnDestroyAnimate"}, {"time": 0.5, "function": "Hit", "arg": 3}]}"""u8.ToArray(), "t.clip").Clips[0];
+        Assert.Equal([new AnimationEvent(0.5f, "Hit", 3), new AnimationEvent(1f, "OnDestroyAnimate")], c.Events);
+        Assert.Throws<InvalidDataException>(() => ClipAsset.Parse("""{"name": "t", "length": 1, "events": [{"time": 1}]}"""u8.ToArray(), "t.clip"));
+    }
+}
