@@ -23,7 +23,7 @@ public readonly record struct Key<T>(float Time, T Value) where T : struct;
 /// <summary>
 /// The keys of one animated object, addressed by its path relative to the animation component's
 /// object ("" is that object). Position, rotation and scale interpolate linearly (rotation
-/// spherically); the active flag steps.
+/// by normalised lerp along the shorter arc); the active flag steps.
 /// </summary>
 public sealed class ClipTrack
 {
@@ -85,7 +85,7 @@ public sealed class ClipTrack
     internal static Quaternion Sample(Key<Quaternion>[] keys, float t)
     {
         int i = Segment(keys, t, out float f);
-        return f == 0f ? keys[i].Value : Quaternion.Slerp(keys[i].Value, keys[i + 1].Value, f);
+        return f == 0f ? keys[i].Value : Quaternion.Lerp(keys[i].Value, keys[i + 1].Value, f);
     }
 
     internal static bool Sample(Key<bool>[] keys, float t) => keys[Segment(keys, t, out _)].Value;
