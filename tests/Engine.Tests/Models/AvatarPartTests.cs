@@ -17,7 +17,7 @@ public class AvatarPartTests : HostTest
 
     internal const string Body = "{\"name\": \"body\", " + Skeleton + """
         , "parts": [{"name": "torso", "bone": "Bip01 Spine", "shape": "box", "size": [0.5, 0.6, 0.3], "color": "#c08040"}],
-          "clips": [{"name": "idle01", "length": 1, "wrap": "Loop", "tracks": [{"bone": "Bip01 Spine", "rotation": [[0, 0, 0, 0], [1, 0, 90, 0]]}]}]}
+          "clips": [{"name": "idle01", "length": 1, "wrap": "Loop", "tracks": [{"bone": "Bip01 Spine", "rotation": [[0, 0, 0, 0], [0.5, 0, 45, 0], [1, 0, 90, 0]]}]}]}
         """;
 
     static string Armor(string name, string color, bool extraBone = false) => "{\"name\": \"" + name + "\", " + Skeleton.Replace("{\"name\": \"Bip01 Head\", \"position\": [0, 0.5, 0]}",
