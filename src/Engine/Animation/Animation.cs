@@ -628,9 +628,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 }
 
 /// <summary>Samples every enabled animation component in the frame's animate phase.</summary>
-internal sealed class AnimationSystem
+internal sealed class AnimationSystem : LiveSet<Animation>
 {
-    readonly List<Animation> _live = new();
     Animation[] _scratch = new Animation[16];
 
     AnimationSystem(EngineHost host) => host.AddHook(FramePhase.Animate, Run);
@@ -638,14 +637,11 @@ internal sealed class AnimationSystem
     public static AnimationSystem Instance => HostSystem<AnimationSystem>.Get(h => new AnimationSystem(h));
     public static AnimationSystem? Peek => HostSystem<AnimationSystem>.Peek();
 
-    public void Add(Animation a) { if (!_live.Contains(a)) _live.Add(a); }
-    public void Remove(Animation a) => _live.Remove(a);
-
     void Run()
     {
-        int n = _live.Count;
+        int n = Live.Count;
         if (_scratch.Length < n) _scratch = new Animation[Math.Max(n, _scratch.Length * 2)];
-        _live.CopyTo(_scratch);
+        Live.CopyTo(_scratch);
         for (int i = 0; i < n; i++)
         {
             var a = _scratch[i];

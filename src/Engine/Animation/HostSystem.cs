@@ -23,3 +23,12 @@ internal static class HostSystem<T> where T : class
     /// <summary>The instance for the running host, or null when none was made yet.</summary>
     public static T? Peek() => s_host != null && s_host == EngineHost.Current ? s_system : null;
 }
+
+/// <summary>The enabled members of a per-host subsystem, in enabling order.</summary>
+internal abstract class LiveSet<T> where T : Component
+{
+    public readonly List<T> Live = new();
+
+    public void Add(T c) { if (!Live.Contains(c)) Live.Add(c); }
+    public void Remove(T c) => Live.Remove(c);
+}

@@ -189,17 +189,12 @@ public sealed class Camera : Behaviour
 }
 
 /// <summary>The enabled cameras; renders them in depth order in the frame's draw phase.</summary>
-internal sealed class CameraRegistry
+internal sealed class CameraRegistry : LiveSet<Camera>
 {
-    public readonly List<Camera> Live = new();
-
     CameraRegistry(EngineHost host) => host.AddHook(FramePhase.Draw, RenderAll);
 
     public static CameraRegistry Instance => HostSystem<CameraRegistry>.Get(h => new CameraRegistry(h));
     public static CameraRegistry? Peek => HostSystem<CameraRegistry>.Peek();
-
-    public void Add(Camera c) { if (!Live.Contains(c)) Live.Add(c); }
-    public void Remove(Camera c) => Live.Remove(c);
 
     void RenderAll()
     {

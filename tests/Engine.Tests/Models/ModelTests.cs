@@ -128,3 +128,44 @@ public class ModelTests : HostTest
         Assert.Throws<Serialization.PrefabFormatException>(() => SceneAsset.Parse("""{"settings": {"light": {"direction": [0, 0, 0]}}}"""u8.ToArray(), "s.scene", null));
     }
 }
+
+public class RenderDataTests : HostTest
+{
+    static byte[] Png(Color c)
+    {
+        var t = new Texture2D(2, 2);
+        t.Fill(c);
+        return t.EncodeToPng();
+    }
+
+    [Fact]
+    public void ModelPartsAndPrefabRenderersTakeTexturesFromTheStore()
+    {
+        var src = new MemoryAssetSource();
+        src.Add("tex/cloth.png", Png(Color.Red));
+        src.Add("m/hat.model", """{"name": "hat", "parts": [{"name": "hat", "shape": "cylinder", "texture": "tex/cloth.png", "shader": "Unlit/Texture"}]}""");
+        src.Add("fx/ring.prefab", """
+            {"name": "Ring", "components": [
+              {"type": "MeshFilter", "fields": {"Primitive": "Quad"}},
+              {"type": "MeshRenderer", "fields": {"ReceiveShadows": false, "Materials": [
+                {"Name": "ring", "Shader": "Particles/Additive", "Color": "#ffffff80", "MainTexture": "tex/cloth.png",
+                 "MainTextureOffset": [0.5, 0], "Properties": [{"Name": "_TintColor", "Value": [1, 0.5, 0, 1]}]}]}}]}
+            """);
+        AssetStore.Main.AddSource(src);
+        var hat = AssetStore.Main.Load<ModelAsset>("m/hat.model")!.Instantiate();
+        var mat = hat.GetComponentInChildren<MeshRenderer>()!.Material;
+        Assert.Equal("Unlit/Texture", mat.Shader);
+        Assert.Equal(2, mat.MainTexture!.Width);
+        Assert.Same(mat.MainTexture, AssetStore.Main.Load<Texture>("tex/cloth.png"));
+
+        var ring = AssetStore.Main.Load<Prefab>("fx/ring.prefab")!.Instantiate();
+        Assert.Empty(Errors);
+        var r = ring.GetComponent<MeshRenderer>()!;
+        Assert.False(r.ReceiveShadows);
+        Assert.Equal(new Color(1, 0.5f, 0, 1), r.Material.GetColor("_TintColor"));
+        Assert.Equal(0.5f, r.Material.Color.A, 2);
+        Assert.Equal(new Vector2(0.5f, 0), r.Material.MainTextureOffset);
+        Assert.Same(mat.MainTexture, r.Material.GetTexture("_MainTex"));
+        Assert.Equal(PrimitiveShape.Quad, ring.GetComponent<MeshFilter>()!.Mesh!.Primitive);
+    }
+}
