@@ -113,3 +113,27 @@ public sealed class Material
 
     public override string ToString() => $"{Name} ({Shader})";
 }
+
+/// <summary>
+/// Shader names materials may use. The engine knows a few; the backend registers the ones its
+/// content brings, so code can ask whether a shader is there before switching materials to it.
+/// </summary>
+public static class Shaders
+{
+    static readonly HashSet<string> s_known = new(StringComparer.Ordinal)
+    {
+        "Standard", "Unlit/Color", "Unlit/Texture", "Unlit/Transparent", "Particles/Additive", "Particles/Alpha Blended",
+    };
+
+    public static void Register(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        lock (s_known) s_known.Add(name);
+    }
+
+    /// <summary>The name when the shader is known, else null.</summary>
+    public static string? Find(string name)
+    {
+        lock (s_known) return s_known.Contains(name) ? name : null;
+    }
+}

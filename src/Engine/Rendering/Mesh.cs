@@ -62,7 +62,15 @@ public sealed class Mesh
     public Vector3[] Vertices
     {
         get => _vertices;
-        set { _vertices = value ?? []; Bounds = Bounds.FromPoints(_vertices); Version++; }
+        set
+        {
+            _vertices = value ?? [];
+            Bounds = Bounds.FromPoints(_vertices);
+            // Fewer vertices than the triangles use: the old triangles go (set new ones after).
+            foreach (int i in _triangles)
+                if (i >= _vertices.Length) { _triangles = []; break; }
+            Version++;
+        }
     }
 
     public Vector3[] Normals { get; set; } = [];
@@ -81,6 +89,18 @@ public sealed class Mesh
             _triangles = value;
             Version++;
         }
+    }
+
+    /// <summary>Empties the mesh (a trail with too few samples shows nothing).</summary>
+    public void Clear()
+    {
+        _vertices = [];
+        _triangles = [];
+        Normals = [];
+        Uv = [];
+        Colors = [];
+        Bounds = default;
+        Version++;
     }
 
     public int VertexCount => _vertices.Length;

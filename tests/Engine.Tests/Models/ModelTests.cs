@@ -62,6 +62,13 @@ public class ModelTests : HostTest
         tri.RecalculateNormals();
         Assert.Equal(-Vector3.UnitZ, tri.Normals[0]);
         Assert.Throws<ArgumentException>(() => tri.Triangles = [0, 1, 5]);
+        tri.Vertices = [Vector3.Zero];
+        Assert.Equal(0, tri.TriangleCount);
+        tri.Clear();
+        Assert.Equal(0, tri.VertexCount);
+        Assert.Null(Shaders.Find("ZQShader/Test"));
+        Shaders.Register("ZQShader/Test");
+        Assert.Equal("ZQShader/Test", Shaders.Find("ZQShader/Test"));
     }
 
     [Fact]
