@@ -32,7 +32,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     readonly List<AnimationState> _clones = new();
     readonly List<(AnimationState State, float Fade, PlayMode Mode)> _queue = new();
     readonly List<AnimationState> _sorted = new();
-    bool _built, _sortDirty = true;
+    bool _built;
     long _order;
 
     // Bone slots: every transform some clip animates, with per-frame blend accumulators.
@@ -128,7 +128,6 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         _states.Remove(s);
         _clones.RemoveAll(c => c._queuedFrom == name);
         _queue.RemoveAll(q => q.State._queuedFrom == name);
-        _sortDirty = true;
     }
 
     AnimationState AddState(AnimationClip clip, string name)
@@ -140,7 +139,6 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (at >= 0) { _states[at] = s; _clones.RemoveAll(c => c._queuedFrom == name); }
         else _states.Add(s);
         _byName[name] = s;
-        _sortDirty = true;
         return s;
     }
 
@@ -154,8 +152,6 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
                     if (!clips.Exists(e => e.Name == c.Name)) clips.Add(new ClipEntry(c.Name, c));
         foreach (var e in clips) AddState(e.Clip, e.Name);
     }
-
-    internal void LayersChanged() => _sortDirty = true;
 
     // Playing.
     /// <summary>Plays the default clip.</summary>
@@ -371,7 +367,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             foreach (var s in _states) if (s._enabled) AdvanceState(s, dt);
             for (int k = 0; k < _clones.Count; k++) if (_clones[k]._enabled) AdvanceState(_clones[k], dt);
         }
-        if (_sortDirty || advance) SortContributors();
+        SortContributors();
         if (_sorted.Count == 0) { if (advance) { FinishEnded(); FireEvents(); } return; }
         var root = Transform;
         EnsureBlend();
@@ -471,7 +467,6 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         foreach (var s in _states) if (s._enabled && s.Weight > 0f) _sorted.Add(s);
         foreach (var s in _clones) if (s._enabled && s.Weight > 0f) _sorted.Add(s);
         _sorted.Sort(static (a, b) => a.Layer != b.Layer ? b.Layer.CompareTo(a.Layer) : a._order.CompareTo(b._order));
-        _sortDirty = false;
     }
 
     void Bind(AnimationState s, Transform root)

@@ -18,7 +18,6 @@ public enum AnimationCullingType { AlwaysAnimate, BasedOnRenderers }
 public sealed class AnimationState
 {
     readonly Animation _owner;
-    int _layer;
     internal float _time;
     internal bool _enabled;
     internal bool _fresh;
@@ -46,11 +45,7 @@ public sealed class AnimationState
     public float Length => Clip.Length;
 
     /// <summary>Higher layers play over lower ones; the lower ones go on underneath and show again when the higher end.</summary>
-    public int Layer
-    {
-        get => _layer;
-        set { _layer = value; _owner.LayersChanged(); }
-    }
+    public int Layer { get; set; }
 
     public WrapMode WrapMode { get; set; }
 
