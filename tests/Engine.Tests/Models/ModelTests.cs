@@ -66,9 +66,9 @@ public class ModelTests : HostTest
         Assert.Equal(0, tri.TriangleCount);
         tri.Clear();
         Assert.Equal(0, tri.VertexCount);
-        Assert.Null(Shaders.Find("ZQShader/Test"));
-        Shaders.Register("ZQShader/Test");
-        Assert.Equal("ZQShader/Test", Shaders.Find("ZQShader/Test"));
+        Assert.Null(Shaders.Find("Custom/Outline"));
+        Shaders.Register("Custom/Outline");
+        Assert.Equal("Custom/Outline", Shaders.Find("Custom/Outline"));
     }
 
     [Fact]
