@@ -86,13 +86,13 @@ public sealed class CharacterController : Collider
         {
             var beforeUp = p;
             var upFlags = CollisionFlags.None;
-            p = Sweep(p, new Vector3(0f, stepOffset, 0f), r, halfSeg, groundCos, ref upFlags);
+            p = Sweep(p, new Vector3(0f, stepOffset, 0f), r, halfSeg, groundCos, false, ref upFlags);
             float climbed = p.Y - beforeUp.Y;
             flags |= upFlags & CollisionFlags.Above;
-            p = Sweep(p, horizontal, r, halfSeg, groundCos, ref flags);
-            p = Sweep(p, new Vector3(0f, motion.Y - climbed, 0f), r, halfSeg, groundCos, ref flags);
+            p = Sweep(p, horizontal, r, halfSeg, groundCos, false, ref flags);
+            p = Sweep(p, new Vector3(0f, motion.Y - climbed, 0f), r, halfSeg, groundCos, true, ref flags);
         }
-        else p = Sweep(p, motion, r, halfSeg, groundCos, ref flags);
+        else p = Sweep(p, motion, r, halfSeg, groundCos, false, ref flags);
 
         CollisionFlags = flags;
         var moved = p - start;
@@ -114,7 +114,9 @@ public sealed class CharacterController : Collider
     }
 
     // Moves in steps no longer than half the radius, pushing out of whatever the capsule sinks into.
-    Vector3 Sweep(Vector3 p, Vector3 d, float r, float halfSeg, float groundCos, ref CollisionFlags flags)
+    // In the settling pass after a step, what faces upwards is stood on (the capsule is lifted
+    // straight up out of it), so a controller rests on a ledge's edge instead of sliding off it.
+    Vector3 Sweep(Vector3 p, Vector3 d, float r, float halfSeg, float groundCos, bool settle, ref CollisionFlags flags)
     {
         float len = d.Length();
         if (len < 1e-7f) return p;
@@ -123,12 +125,12 @@ public sealed class CharacterController : Collider
         for (int i = 0; i < n; i++)
         {
             p += stepD;
-            p = Resolve(p, r, halfSeg, groundCos, ref flags);
+            p = Resolve(p, r, halfSeg, groundCos, settle, ref flags);
         }
         return p;
     }
 
-    Vector3 Resolve(Vector3 p, float r, float halfSeg, float groundCos, ref CollisionFlags flags)
+    Vector3 Resolve(Vector3 p, float r, float halfSeg, float groundCos, bool settle, ref CollisionFlags flags)
     {
         var up = new Vector3(0f, halfSeg, 0f);
         for (int iter = 0; iter < 4; iter++)
@@ -137,8 +139,14 @@ public sealed class CharacterController : Collider
             foreach (var c in _near)
             {
                 if (!c._shape.Penetration(p - up, p + up, r, out var normal, out var depth) || depth < 1e-5f) continue;
-                p += normal * depth;
                 pushed = true;
+                if (settle && normal.Y > 0.3f)
+                {
+                    p.Y += depth / normal.Y;
+                    flags |= CollisionFlags.Below;
+                    continue;
+                }
+                p += normal * depth;
                 if (normal.Y >= groundCos - 1e-4f) flags |= CollisionFlags.Below;
                 else if (normal.Y <= -groundCos + 1e-4f) flags |= CollisionFlags.Above;
                 else flags |= CollisionFlags.Sides;
