@@ -27,6 +27,7 @@ public sealed class CharacterController : Collider
     [SerializeField] float stepOffset = 0.3f;
     [SerializeField] float slopeLimit = 45f;
 
+    const int MaxSubsteps = 4096;
     readonly List<Collider> _near = new();
 
     public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
@@ -120,7 +121,8 @@ public sealed class CharacterController : Collider
     {
         float len = d.Length();
         if (len < 1e-7f) return p;
-        int n = Math.Max(1, (int)MathF.Ceiling(len / MathF.Max(r * 0.5f, 0.01f)));
+        // Capped so an absurd displacement costs bounded time (it may then pass thin walls).
+        int n = (int)Math.Clamp(MathF.Ceiling(len / MathF.Max(r * 0.5f, 0.01f)), 1f, MaxSubsteps);
         var stepD = d / n;
         for (int i = 0; i < n; i++)
         {
@@ -136,9 +138,10 @@ public sealed class CharacterController : Collider
         for (int iter = 0; iter < 4; iter++)
         {
             bool pushed = false;
+            var box = new Bounds(p, new Vector3(r, halfSeg + r, r));
             foreach (var c in _near)
             {
-                if (!c._shape.Penetration(p - up, p + up, r, out var normal, out var depth) || depth < 1e-5f) continue;
+                if (!c._bounds.Intersects(box) || !c._shape.Penetration(p - up, p + up, r, out var normal, out var depth) || depth < 1e-5f) continue;
                 pushed = true;
                 if (settle && normal.Y > 0.3f)
                 {

@@ -20,7 +20,7 @@ internal sealed class UniformGrid
 
     readonly float _cell;
     readonly float _inv;
-    readonly Dictionary<long, List<Collider>> _cells = new();
+    readonly Dictionary<long, List<Collider>> _cells = new(CellKeyComparer.Instance);
     readonly List<Collider> _large = new();
     readonly Stack<List<Collider>> _spare = new();
     int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
@@ -142,6 +142,14 @@ internal sealed class UniformGrid
             else { z += stepZ; tNextZ += tDZ; }
             if (x < _minX || x > _maxX || z < _minZ || z > _maxZ) return;
         }
+    }
+
+    // A long's own hash is x ^ z here, which piles neighbouring cells into few buckets.
+    sealed class CellKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly CellKeyComparer Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long k) => (int)((ulong)k * 0x9E3779B97F4A7C15UL >> 32);
     }
 
     static bool Clip(float o, float d, float min, float max, ref float lo, ref float hi)

@@ -109,6 +109,30 @@ public class ControllerTests : PhysicsTest
         Assert.Equal(-10f, c.Transform.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData("sphere", 1.5f)]
+    [InlineData("capsule", 2f)]
+    [InlineData("controller", 2f)]
+    public void Round_shapes_stop_a_controller_at_the_sum_of_the_radii(string kind, float stopZ)
+    {
+        switch (kind)
+        {
+            case "sphere": Sphere("s", new Vector3(0, 1, 3), 1f); break;
+            case "capsule":
+                var go = new GameObject("c");
+                go.Transform.Position = new Vector3(0, 0, 3);
+                var cap = go.AddComponent<CapsuleCollider>();
+                cap.Center = new Vector3(0, 1, 0);
+                break;
+            default: Controller("other", new Vector3(0, 0, 3)); break;
+        }
+        var hero = Controller("hero", Vector3.Zero);
+        var flags = hero.Move(new Vector3(0, 0, 2.5f));
+        Assert.Equal(CollisionFlags.Sides, flags);
+        Assert.Equal(stopZ, hero.Transform.Position.Z, 2);
+        Assert.Equal(0f, hero.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void A_ceiling_reports_above()
     {

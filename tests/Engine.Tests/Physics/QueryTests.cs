@@ -175,6 +175,22 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void A_copied_object_brings_its_own_collider_with_the_same_fields()
+    {
+        var original = Sphere("orb", new Vector3(0, 0, 5), 0.75f, "Npc", trigger: true);
+        var copy = EngineObject.Instantiate(original.GameObject);
+        copy.Transform.Position = new Vector3(10, 0, 5);
+        var c = copy.GetComponent<SphereCollider>()!;
+        Assert.NotSame(original, c);
+        Assert.True(c.IsTrigger);
+        Assert.Equal(0.75f, c.Radius);
+        Assert.True(Engine.Physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit, 100f, LayerMask.GetMask("Npc")));
+        Assert.Same(c, hit.Collider);
+        Assert.Equal(4.25f, hit.Distance, 4);
+        Assert.Same(original, Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Single().Collider);
+    }
+
+    [Fact]
     public void Layer_names_include_the_game_layers()
     {
         Assert.Equal(11, LayerMask.NameToLayer("Interface"));
