@@ -19,7 +19,7 @@ public class PhysicsFrameBenchmark
     Vector3[] _dirs = null!;
     float _half;
 
-    [Params(1, 4)]
+    [Params(1, 4, 16)]
     public int Scale;
 
     [GlobalSetup]

@@ -117,17 +117,11 @@ internal sealed class PhysicsWorld
     {
         if (_dirty.Count == 0) return;
         for (int i = 0; i < _dirty.Count; i++)
-        {
-            var c = _dirty[i];
-            if (c._world != this || !c._moved) continue;
-            c._moved = false;
-            c._shape = c.ComputeShape();
-            c._bounds = c._shape.Bounds;
-            GridOf(c).Update(c, c._bounds);
-        }
+            RefreshNow(_dirty[i]);
         _dirty.Clear();
     }
 
+    /// <summary>Re-reads one collider's shape when it changed and files it in its new cells.</summary>
     internal void RefreshNow(Collider c)
     {
         if (!c._moved || c._world != this) return;
@@ -158,67 +152,55 @@ internal sealed class PhysicsWorld
 
     // Ray casts.
     public bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers q, out RaycastHit hit)
+        => Cast(origin, dir, maxDistance, layerMask, q, null, out hit);
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers q)
     {
-        hit = default;
+        var hits = new List<RaycastHit>();
+        Cast(origin, dir, maxDistance, layerMask, q, hits, out _);
+        hits.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider._id.CompareTo(b.Collider._id));
+        return hits.ToArray();
+    }
+
+    /// <summary>
+    /// Walks the grids along the ray. With <paramref name="all"/> every hit is collected; without,
+    /// only the nearest is kept and the walk stops once it lies before the cell being left.
+    /// </summary>
+    bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers q, List<RaycastHit>? all, out RaycastHit nearest)
+    {
+        nearest = default;
         if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
         Sync();
         float best = maxDistance;
         Collider? bestCollider = null;
         Vector3 bestNormal = default;
         int stamp = NextStamp();
-        bool triggers = HitTriggers(q);
         bool Test(List<Collider> list, float exit)
         {
             foreach (var c in list)
             {
                 if (c._queryStamp == stamp) continue;
                 c._queryStamp = stamp;
-                if (!Usable(c, layerMask)) continue;
-                if (c._shape.Raycast(origin, dir, out var d, out var n) && d <= best && (bestCollider == null || d < best || c._id < bestCollider._id))
+                if (!Usable(c, layerMask) || !c._shape.Raycast(origin, dir, out var d, out var n) || d > maxDistance) continue;
+                if (all != null) all.Add(new RaycastHit(origin + dir * d, n, d, c));
+                else if (bestCollider == null || d < best || (d == best && c._id < bestCollider._id))
                 {
                     best = d; bestCollider = c; bestNormal = n;
                 }
             }
-            return bestCollider == null || best > exit;
+            return all != null || bestCollider == null || best > exit;
         }
-        Test(Solids.Large, 0f); Test(Controllers.Large, 0f);
+        bool triggers = HitTriggers(q);
+        Test(Solids.Large, 0f);
+        Test(Controllers.Large, 0f);
         if (triggers) Test(Triggers.Large, 0f);
         float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         Solids.WalkRay(origin, dir, limit, Test);
         Controllers.WalkRay(origin, dir, limit, Test);
         if (triggers) Triggers.WalkRay(origin, dir, limit, Test);
         if (bestCollider == null) return false;
-        hit = new RaycastHit(origin + dir * best, bestNormal, best, bestCollider);
+        nearest = new RaycastHit(origin + dir * best, bestNormal, best, bestCollider);
         return true;
-    }
-
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers q)
-    {
-        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return [];
-        Sync();
-        var hits = new List<RaycastHit>();
-        int stamp = NextStamp();
-        bool Test(List<Collider> list, float exit)
-        {
-            foreach (var c in list)
-            {
-                if (c._queryStamp == stamp) continue;
-                c._queryStamp = stamp;
-                if (!Usable(c, layerMask)) continue;
-                if (c._shape.Raycast(origin, dir, out var d, out var n) && d <= maxDistance)
-                    hits.Add(new RaycastHit(origin + dir * d, n, d, c));
-            }
-            return true;
-        }
-        bool triggers = HitTriggers(q);
-        Test(Solids.Large, 0f); Test(Controllers.Large, 0f);
-        if (triggers) Test(Triggers.Large, 0f);
-        float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        Solids.WalkRay(origin, dir, limit, Test);
-        Controllers.WalkRay(origin, dir, limit, Test);
-        if (triggers) Triggers.WalkRay(origin, dir, limit, Test);
-        hits.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider._id.CompareTo(b.Collider._id));
-        return hits.ToArray();
     }
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggers q)

@@ -17,32 +17,33 @@ public abstract class PhysicsTest : HostTest
 {
     protected static int Layer(string name) => LayerMask.NameToLayer(name);
 
-    protected static BoxCollider Box(string name, Vector3 position, Vector3 size, string layer = "Default", bool trigger = false)
+    protected static T Place<T>(string name, Vector3 position, string layer, bool trigger = false) where T : Collider, new()
     {
         var go = new GameObject(name) { Layer = LayerMask.NameToLayer(layer) };
         go.Transform.Position = position;
-        var b = go.AddComponent<BoxCollider>();
+        var c = go.AddComponent<T>();
+        c.IsTrigger = trigger;
+        return c;
+    }
+
+    protected static BoxCollider Box(string name, Vector3 position, Vector3 size, string layer = "Default", bool trigger = false)
+    {
+        var b = Place<BoxCollider>(name, position, layer, trigger);
         b.Size = size;
-        b.IsTrigger = trigger;
         return b;
     }
 
     protected static SphereCollider Sphere(string name, Vector3 position, float radius, string layer = "Default", bool trigger = false)
     {
-        var go = new GameObject(name) { Layer = LayerMask.NameToLayer(layer) };
-        go.Transform.Position = position;
-        var s = go.AddComponent<SphereCollider>();
+        var s = Place<SphereCollider>(name, position, layer, trigger);
         s.Radius = radius;
-        s.IsTrigger = trigger;
         return s;
     }
 
     /// <summary>A controller whose feet are at <paramref name="feet"/> (centre (0, 1, 0), radius 0.5, height 2).</summary>
     protected static CharacterController Controller(string name, Vector3 feet, string layer = "Player")
     {
-        var go = new GameObject(name) { Layer = LayerMask.NameToLayer(layer) };
-        go.Transform.Position = feet;
-        var c = go.AddComponent<CharacterController>();
+        var c = Place<CharacterController>(name, feet, layer);
         c.Center = new Vector3(0, 1, 0);
         return c;
     }
