@@ -17,7 +17,8 @@ public enum CollisionFlags
 /// enabled controllers whose layers collide with its own (and whose pair is not ignored), climbs
 /// ledges up to <see cref="StepOffset"/> while grounded, and has no gravity of its own (callers
 /// add it to the displacement). It is also a collider: rays hit it and trigger volumes notice it.
-/// A disabled controller neither moves, collides nor triggers.
+/// A disabled controller neither moves, collides nor triggers. Colliders on the controller's own
+/// object and its children move with it and are passed through.
 /// </summary>
 public sealed class CharacterController : Collider
 {
@@ -110,7 +111,7 @@ public sealed class CharacterController : Collider
     {
         _near.Clear();
         foreach (var c in world.Gather(area, solids: true, triggers: false, controllers: true))
-            if (c != (Collider)this && c.Live && c._bounds.Intersects(area) && world.Interacts(this, c))
+            if (c != (Collider)this && c.Live && c._bounds.Intersects(area) && world.Interacts(this, c) && !c.Transform.IsChildOf(Transform))
                 _near.Add(c);
     }
 

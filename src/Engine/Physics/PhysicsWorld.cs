@@ -231,7 +231,7 @@ internal sealed class PhysicsWorld
             if (_scratch.Count > 1) _scratch.Sort(static (a, b) => a._id.CompareTo(b._id));
             foreach (var t in _scratch)
             {
-                if (!t.Live || t == (Collider)cc || !t._bounds.Intersects(cc._bounds) || !Interacts(t, cc)) continue;
+                if (!t.Live || !t._bounds.Intersects(cc._bounds) || !Interacts(t, cc) || t.Transform.IsChildOf(cc.Transform)) continue;
                 if (!t._shape.Penetration(capsule.A, capsule.B, capsule.Radius, out _, out _)) continue;
                 long key = ((long)t._id << 32) | (uint)cc._id;
                 _nextContacts[key] = (t, cc);

@@ -204,6 +204,23 @@ public class ControllerTests : PhysicsTest
     }
 
     [Fact]
+    public void Colliders_carried_by_the_controller_neither_block_nor_trigger_it()
+    {
+        var hero = Controller("hero", Vector3.Zero);
+        var weapon = Box("weapon", new Vector3(0, 1, 0.6f), new Vector3(0.2f, 0.2f, 1f));
+        weapon.Transform.SetParent(hero.Transform);
+        var aura = Sphere("aura", new Vector3(0, 1, 0), 2f, trigger: true);
+        aura.Transform.SetParent(hero.Transform);
+        var auraSide = aura.GameObject.AddComponent<TriggerCounter>();
+        var other = Controller("other", new Vector3(1.5f, 0, 0));
+        Assert.Equal(CollisionFlags.None, hero.Move(new Vector3(0, 0, 3)));
+        Assert.Equal(new Vector3(0, 1, 3.6f), weapon.Transform.Position);
+        other.Transform.Position = new Vector3(1.5f, 0, 3);
+        PhysicsStep();
+        Assert.Equal(["enter other"], auraSide.Log);
+    }
+
+    [Fact]
     public void Triggers_do_not_block_a_controller()
     {
         Box("volume", new Vector3(0, 1, 3), new Vector3(4, 2, 1), trigger: true);
