@@ -177,6 +177,19 @@ public class ControllerTests : PhysicsTest
     }
 
     [Fact]
+    public void Layers_out_of_range_are_logged_and_change_nothing()
+    {
+        Engine.Physics.IgnoreLayerCollision(-1, Layer("Monster"));
+        Assert.False(Engine.Physics.GetIgnoreLayerCollision(32, 0));
+        Assert.Equal(2, Errors.Count(e => e.Contains("layers must be 0..31")));
+        Engine.Physics.IgnoreLayerCollision(Layer("Player"), Layer("Player"));
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(Layer("Player"), Layer("Player")));
+        Engine.Physics.ResetLayerCollisions();
+        Assert.False(Engine.Physics.GetIgnoreLayerCollision(Layer("Player"), Layer("Player")));
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(Layer("Monster"), Layer("NoMonster")));
+    }
+
+    [Fact]
     public void An_ignored_collider_pair_passes_while_others_still_block()
     {
         var hero = Controller("hero", Vector3.Zero);

@@ -54,7 +54,11 @@ public class TriggerTests : PhysicsTest
     {
         Controller("hero", Vector3.Zero);
         PhysicsStep();
-        var area = Listen(Sphere("late", new Vector3(0, 1, 0), 1f, trigger: true));
+        var late = Sphere("late", new Vector3(0, 1, 5), 1f, trigger: true);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, 10), -Vector3.UnitZ, out var hit));   // filed at once
+        Assert.Same(late, hit.Collider);
+        late.Transform.Position = new Vector3(0, 1, 0);
+        var area = Listen(late);
         Assert.Equal(0, area.Enters);
         PhysicsStep();
         Assert.Equal(1, area.Enters);
