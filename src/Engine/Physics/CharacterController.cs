@@ -116,8 +116,9 @@ public sealed class CharacterController : Collider
     }
 
     // Moves in steps no longer than half the radius, pushing out of whatever the capsule sinks into.
-    // In the settling pass after a step, what faces upwards is stood on (the capsule is lifted
-    // straight up out of it), so a controller rests on a ledge's edge instead of sliding off it.
+    // In the settling pass after a step, ground within the slope limit and the edges of ledges are
+    // stood on (the capsule is lifted straight up out of them), so a controller rests on a ledge's
+    // edge instead of sliding off it; a steeper face is a wall.
     Vector3 Sweep(Vector3 p, Vector3 d, float r, float halfSeg, float groundCos, bool settle, ref CollisionFlags flags)
     {
         float len = d.Length();
@@ -142,9 +143,9 @@ public sealed class CharacterController : Collider
             var box = new Bounds(p, new Vector3(r, halfSeg + r, r));
             foreach (var c in _near)
             {
-                if (!c._bounds.Intersects(box) || !c._shape.Penetration(p - up, p + up, r, out var normal, out var depth) || depth < 1e-5f) continue;
+                if (!c._bounds.Intersects(box) || !c._shape.Penetration(p - up, p + up, r, out var normal, out var depth, out bool onEdge) || depth < 1e-5f) continue;
                 pushed = true;
-                if (settle && normal.Y > 0.3f)
+                if (settle && (normal.Y >= groundCos - 1e-4f || (onEdge && normal.Y > 0.3f)))
                 {
                     p.Y += depth / normal.Y;
                     flags |= CollisionFlags.Below;

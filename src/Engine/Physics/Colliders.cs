@@ -44,7 +44,12 @@ public readonly struct WorldShape
     /// that pushes it out. False when they do not overlap (touching exactly does not count).
     /// </summary>
     public bool Penetration(Vector3 p0, Vector3 p1, float r, out Vector3 normal, out float depth)
+        => Penetration(p0, p1, r, out normal, out depth, out _);
+
+    /// <summary>As above; <paramref name="onEdge"/> tells a contact on a box's edge or corner from one on a face or a round shape.</summary>
+    internal bool Penetration(Vector3 p0, Vector3 p1, float r, out Vector3 normal, out float depth, out bool onEdge)
     {
+        onEdge = false;
         Vector3 onSeg, onShape;
         float reach;
         switch (Kind)
@@ -59,6 +64,8 @@ public readonly struct WorldShape
                 {
                     float dist = MathF.Sqrt(d2);
                     depth = r - dist;
+                    int clamped = (MathF.Abs(lb.X) >= HalfExtents.X ? 1 : 0) + (MathF.Abs(lb.Y) >= HalfExtents.Y ? 1 : 0) + (MathF.Abs(lb.Z) >= HalfExtents.Z ? 1 : 0);
+                    onEdge = clamped >= 2;
                     normal = depth > 0f ? Vector3.Transform((ls - lb) / dist, Rotation) : Vector3.Zero;
                     return depth > 0f;
                 }

@@ -133,6 +133,34 @@ public class ControllerTests : PhysicsTest
         Assert.Equal(0f, hero.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(60f, false)]
+    public void Ramps_within_the_slope_limit_are_walked_up_and_steeper_ones_block(float degrees, bool climbs)
+    {
+        Floor();
+        // A slab tilted about x, its upper surface rising along +z from the floor at z = 2.
+        var ramp = Box("ramp", Vector3.Zero, new Vector3(6, 1, 20));
+        float a = degrees * MathF.PI / 180f;
+        ramp.Transform.Rotation = Rotations.Euler(new Vector3(-degrees, 0, 0));
+        ramp.Transform.Position = new Vector3(0, 10 * MathF.Sin(a) - 0.5f * MathF.Cos(a), 2 + 10 * MathF.Cos(a) + 0.5f * MathF.Sin(a));
+        var c = Controller("hero", Vector3.Zero);
+        Walk(c, Vector3.Zero, 2);
+        Walk(c, new Vector3(0, 0, 3), 40);
+        var p = c.Transform.Position;
+        if (climbs)
+        {
+            Assert.Equal(4f, p.Z, 2);                                    // the horizontal walk is kept in full
+            Assert.Equal(2f * MathF.Tan(a) + 0.5f / MathF.Cos(a) - 0.5f, p.Y, 2);  // resting on the slope
+            Assert.True(c.IsGrounded);
+        }
+        else
+        {
+            Assert.True(p.Y < 0.35f, p.ToString());
+            Assert.True(p.Z < 2.5f, p.ToString());
+        }
+    }
+
     [Fact]
     public void A_ceiling_reports_above()
     {
