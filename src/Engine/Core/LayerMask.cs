@@ -7,7 +7,15 @@ public static class LayerMask
 
     static LayerMask() => ResetToDefaults();
 
-    /// <summary>Layer 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 4 "Water", 5 "UI"; the rest unnamed.</summary>
+    /// <summary>The interface layer: UI widgets and their click areas.</summary>
+    public const int InterfaceLayer = 11;
+
+    /// <summary>
+    /// Layer 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 4 "Water", 5 "UI", and the game's
+    /// layers 8 "Player", 9 "Pet", 10 "Monster", 11 "Interface", 12 "Npc", 13 "Collider",
+    /// 14 "ViewCollider", 15 "Maincity", 16 "AvatarNode", 17 "PetNode", 18 "PetStrongNode",
+    /// 19 "NoMonster", 20 "PetNoMonster"; the rest unnamed.
+    /// </summary>
     public static void ResetToDefaults()
     {
         lock (s_names)
@@ -18,6 +26,9 @@ public static class LayerMask
             s_names[2] = "Ignore Raycast";
             s_names[4] = "Water";
             s_names[5] = "UI";
+            string[] game = ["Player", "Pet", "Monster", "Interface", "Npc", "Collider", "ViewCollider", "Maincity",
+                "AvatarNode", "PetNode", "PetStrongNode", "NoMonster", "PetNoMonster"];
+            for (int i = 0; i < game.Length; i++) s_names[8 + i] = game[i];
         }
     }
 

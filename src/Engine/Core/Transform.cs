@@ -19,6 +19,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
     Matrix4x4 _world;
     Quaternion _worldRotation;
     bool _worldValid;
+    /// <summary>Live colliders on this object; told when the world pose changes.</summary>
+    internal List<Collider>? _colliders;
 
     internal Transform() { }
 
@@ -228,6 +230,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         if (!_worldValid) return;
         _worldValid = false;
+        if (_colliders != null) foreach (var c in _colliders) c.MarkMoved();
         foreach (var c in _children) c.Invalidate();
     }
 

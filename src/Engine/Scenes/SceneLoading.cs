@@ -39,6 +39,8 @@ public static partial class SceneManager
         if (mode == LoadSceneMode.Single)
             foreach (var s in s_scenes.ToArray())
                 if (s != s_persistent) Unload(s);
+        // The walkable triangulation is fixed from here on; the navigation grid reads it.
+        _ = asset.Settings.NavMesh;
         var scene = new Scene(asset.SceneName, asset.Path) { Settings = asset.Settings };
         InsertBeforePersistent(scene);
         if (mode == LoadSceneMode.Single || s_active == null) s_active = scene;

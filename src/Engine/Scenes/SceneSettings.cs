@@ -16,6 +16,13 @@ public sealed class SceneSettings
     /// <summary>Navigation mesh: vertices and triangle corner indices (three per triangle).</summary>
     public Vector3[] NavMeshVertices = [];
     public int[] NavMeshTriangles = [];
+    NavMeshTriangulation? _navMesh;
+
+    /// <summary>
+    /// The navigation mesh as a read-only triangulation, copied from the two arrays on first use
+    /// (a scene load reads it after the settings are complete).
+    /// </summary>
+    public NavMeshTriangulation NavMesh => _navMesh ??= NavMeshTriangulation.From(NavMeshVertices, NavMeshTriangles, "scene settings");
     /// <summary>Further settings as written, for subsystems that read their own keys.</summary>
     public JsonElement? Extra;
 }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Diagnostics;
+
+namespace Benchmarks.EngineCore;
+
+/// <summary>
+/// One frame of 200 × <see cref="Scale"/> walking controllers among 500 × <see cref="Scale"/>
+/// static boxes, spheres and capsules (plus 20 × Scale trigger volumes) on a ground slab, the
+/// area growing with the scale so the density stays the same: each controller moves once with
+/// gravity, then the frame's physics step runs the trigger contacts.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsFrameBenchmark
+{
+    EngineHost _host = null!;
+    CharacterController[] _controllers = null!;
+    Vector3[] _dirs = null!;
+    float _half;
+
+    [Params(1, 4, 16)]
+    public int Scale;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineLog.Sink = null;
+        _host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), RandomSeed = 7 });
+        var rng = new Random(7);
+        _half = 60f * MathF.Sqrt(Scale);
+        var ground = new GameObject("ground").AddComponent<BoxCollider>();
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.Size = new Vector3(_half * 2f + 10f, 1f, _half * 2f + 10f);
+        float Coord() => (float)(rng.NextDouble() * 2 - 1) * _half;
+        for (int i = 0; i < 500 * Scale; i++)
+        {
+            var go = new GameObject("static" + i);
+            go.Transform.Position = new Vector3(Coord(), 0, Coord());
+            go.Transform.Rotation = Rotations.Euler(new Vector3(0, (float)rng.NextDouble() * 360f, 0));
+            switch (i % 3)
+            {
+                case 0: go.AddComponent<BoxCollider>().Size = new Vector3(1 + (float)rng.NextDouble() * 3, 2, 1 + (float)rng.NextDouble() * 3); break;
+                case 1: go.AddComponent<SphereCollider>().Radius = 0.5f + (float)rng.NextDouble(); break;
+                default: var c = go.AddComponent<CapsuleCollider>(); c.Height = 3; c.Center = new Vector3(0, 1.5f, 0); break;
+            }
+        }
+        for (int i = 0; i < 20 * Scale; i++)
+        {
+            var t = new GameObject("trigger" + i).AddComponent<BoxCollider>();
+            t.Transform.Position = new Vector3(Coord(), 1, Coord());
+            t.Size = new Vector3(6, 2, 6);
+            t.IsTrigger = true;
+        }
+        int n = 200 * Scale;
+        _controllers = new CharacterController[n];
+        _dirs = new Vector3[n];
+        string[] layers = ["Player", "Pet", "Monster"];
+        for (int i = 0; i < n; i++)
+        {
+            var go = new GameObject("actor" + i) { Layer = LayerMask.NameToLayer(layers[i % 3]) };
+            go.Transform.Position = new Vector3(Coord(), 0.05f, Coord());
+            var cc = go.AddComponent<CharacterController>();
+            cc.Center = new Vector3(0, 1, 0);
+            _controllers[i] = cc;
+            float a = (float)(rng.NextDouble() * Math.PI * 2);
+            _dirs[i] = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 4f;
+        }
+        for (int i = 0; i < 20; i++) Frame();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        const float dt = 0.02f;
+        var gravity = new Vector3(0, -9.8f, 0);
+        for (int i = 0; i < _controllers.Length; i++)
+        {
+            var c = _controllers[i];
+            var p = c.Transform.Position;
+            if (MathF.Abs(p.X) > _half) _dirs[i].X = -MathF.Sign(p.X) * MathF.Abs(_dirs[i].X);
+            if (MathF.Abs(p.Z) > _half) _dirs[i].Z = -MathF.Sign(p.Z) * MathF.Abs(_dirs[i].Z);
+            c.Move((_dirs[i] + gravity) * dt);
+        }
+        _host.Step(dt);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Which sides of a controller touched something during a move.</summary>
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}
+
+/// <summary>
+/// An upright capsule moved by <see cref="Move"/>: it slides along solid colliders and other
+/// enabled controllers whose layers collide with its own (and whose pair is not ignored), climbs
+/// ledges up to <see cref="StepOffset"/> while grounded, and has no gravity of its own (callers
+/// add it to the displacement). It is also a collider: rays hit it and trigger volumes notice it.
+/// A disabled controller neither moves, collides nor triggers. Colliders on the controller's own
+/// object and its children move with it and are passed through.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    [SerializeField] Vector3 center;
+    [SerializeField] float radius = 0.5f;
+    [SerializeField] float height = 2f;
+    [SerializeField] float stepOffset = 0.3f;
+    [SerializeField] float slopeLimit = 45f;
+
+    const int MaxSubsteps = 4096;
+    readonly List<Collider> _near = new();
+
+    public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
+    public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
+    public float Height { get => height; set { height = value; ShapeChanged(); } }
+    /// <summary>Tallest ledge climbed while walking on the ground (metres).</summary>
+    public float StepOffset { get => stepOffset; set => stepOffset = MathF.Max(0f, value); }
+    /// <summary>Steepest surface, in degrees from level, that counts as ground (<see cref="CollisionFlags.Below"/>).</summary>
+    public float SlopeLimit { get => slopeLimit; set => slopeLimit = Math.Clamp(value, 0f, 90f); }
+
+    /// <summary>Flags of the last move.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+    /// <summary>The last move touched ground below.</summary>
+    public bool IsGrounded => (CollisionFlags & CollisionFlags.Below) != 0;
+    /// <summary>Displacement actually made by the last move, per second of the frame's delta.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>The world-space capsule (axis segment = height less twice the radius, along the object's up axis).</summary>
+    public Capsule GetCapsule() => GetWorldShape().AsCapsule();
+
+    internal override WorldShape ComputeShape()
+    {
+        // Upright whatever the object's rotation; the radius follows the larger horizontal scale.
+        var t = Transform;
+        var s = Abs(t.LossyScale);
+        float r = radius * MathF.Max(s.X, s.Z);
+        float half = MathF.Max(height * s.Y * 0.5f - r, 0f);
+        var c = t.TransformPoint(center);
+        return new WorldShape { Kind = ShapeKind.Capsule, Center = c, Rotation = Quaternion.Identity, Radius = r, A = c - Vector3.UnitY * half, B = c + Vector3.UnitY * half };
+    }
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (metres, world space), sliding along what blocks it, and
+    /// reports which sides touched. Does nothing and returns <see cref="CollisionFlags.None"/> while
+    /// the controller is disabled or its object inactive.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var world = _world;
+        if (world == null || _destroyed || !float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
+            return CollisionFlags.None;
+        world.Sync();
+        var shape = _shape;
+        var start = shape.Center;
+        float r = shape.Radius;
+        float halfSeg = (shape.B.Y - shape.A.Y) * 0.5f;
+
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        bool step = stepOffset > 0f && IsGrounded && motion.Y <= 0f && horizontal.LengthSquared() > 1e-12f;
+        float reach = motion.Length() + (step ? stepOffset * 2f : 0f) + r + 0.1f;
+        GatherNear(world, new Bounds(start, new Vector3(r, halfSeg + r, r)).Expanded(reach));
+
+        var flags = CollisionFlags.None;
+        float groundCos = MathF.Cos(slopeLimit * MathF.PI / 180f);
+        var p = start;
+        if (step)
+        {
+            var beforeUp = p;
+            var upFlags = CollisionFlags.None;
+            p = Sweep(p, new Vector3(0f, stepOffset, 0f), r, halfSeg, groundCos, false, ref upFlags);
+            float climbed = p.Y - beforeUp.Y;
+            flags |= upFlags & CollisionFlags.Above;
+            p = Sweep(p, horizontal, r, halfSeg, groundCos, false, ref flags);
+            p = Sweep(p, new Vector3(0f, motion.Y - climbed, 0f), r, halfSeg, groundCos, true, ref flags);
+        }
+        else p = Sweep(p, motion, r, halfSeg, groundCos, false, ref flags);
+
+        CollisionFlags = flags;
+        var moved = p - start;
+        Velocity = Time.DeltaTime > 0f ? moved / Time.DeltaTime : Vector3.Zero;
+        if (moved != Vector3.Zero)
+        {
+            Transform.Position += moved;
+            world.RefreshNow(this);
+        }
+        return flags;
+    }
+
+    void GatherNear(PhysicsWorld world, Bounds area)
+    {
+        _near.Clear();
+        foreach (var c in world.Gather(area, solids: true, triggers: false, controllers: true))
+            if (c != (Collider)this && c.Live && c._bounds.Intersects(area) && world.Interacts(this, c) && !c.Transform.IsChildOf(Transform))
+                _near.Add(c);
+    }
+
+    // Moves in steps no longer than half the radius, pushing out of whatever the capsule sinks into.
+    // In the settling pass after a step, ground within the slope limit and the edges of ledges are
+    // stood on (the capsule is lifted straight up out of them), so a controller rests on a ledge's
+    // edge instead of sliding off it; a steeper face is a wall.
+    Vector3 Sweep(Vector3 p, Vector3 d, float r, float halfSeg, float groundCos, bool settle, ref CollisionFlags flags)
+    {
+        float len = d.Length();
+        if (len < 1e-7f) return p;
+        // Capped so an absurd displacement costs bounded time (it may then pass thin walls).
+        int n = (int)Math.Clamp(MathF.Ceiling(len / MathF.Max(r * 0.5f, 0.01f)), 1f, MaxSubsteps);
+        var stepD = d / n;
+        for (int i = 0; i < n; i++)
+        {
+            p += stepD;
+            p = Resolve(p, r, halfSeg, groundCos, settle, ref flags);
+        }
+        return p;
+    }
+
+    Vector3 Resolve(Vector3 p, float r, float halfSeg, float groundCos, bool settle, ref CollisionFlags flags)
+    {
+        var up = new Vector3(0f, halfSeg, 0f);
+        for (int iter = 0; iter < 4; iter++)
+        {
+            bool pushed = false;
+            var box = new Bounds(p, new Vector3(r, halfSeg + r, r));
+            foreach (var c in _near)
+            {
+                if (!c._bounds.Intersects(box) || !c._shape.Penetration(p - up, p + up, r, out var normal, out var depth, out bool onEdge) || depth < 1e-5f) continue;
+                pushed = true;
+                if (settle && (normal.Y >= groundCos - 1e-4f || (onEdge && normal.Y > 0.3f)))
+                {
+                    p.Y += depth / normal.Y;
+                    flags |= CollisionFlags.Below;
+                    continue;
+                }
+                p += normal * depth;
+                if (normal.Y >= groundCos - 1e-4f) flags |= CollisionFlags.Below;
+                else if (normal.Y <= -groundCos + 1e-4f) flags |= CollisionFlags.Above;
+                else flags |= CollisionFlags.Sides;
+            }
+            if (!pushed) break;
+        }
+        return p;
+    }
+}

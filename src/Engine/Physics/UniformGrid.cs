@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The cells a collider occupies in a grid (inclusive), or the large-object list.</summary>
+internal struct GridSpan
+{
+    public int MinX, MinZ, MaxX, MaxZ;
+    public bool Large, InGrid;
+}
+
+/// <summary>
+/// Broad phase: square cells over the ground plane (x, z), each listing the colliders whose
+/// bounds reach into it. Colliders wider than <see cref="MaxCellsPerAxis"/> cells on an axis go
+/// to a list every query checks, so a ground slab does not fill thousands of cells.
+/// </summary>
+internal sealed class UniformGrid
+{
+    public const int MaxCellsPerAxis = 16;
+
+    readonly float _cell;
+    readonly float _inv;
+    readonly Dictionary<long, List<Collider>> _cells = new(CellKeyComparer.Instance);
+    readonly List<Collider> _large = new();
+    readonly Stack<List<Collider>> _spare = new();
+    int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
+
+    public UniformGrid(float cellSize)
+    {
+        _cell = cellSize;
+        _inv = 1f / cellSize;
+    }
+
+    public float CellSize => _cell;
+    public int Count { get; private set; }
+
+    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    int Cell(float v) => (int)MathF.Floor(v * _inv);
+
+    GridSpan SpanOf(Bounds b)
+    {
+        var min = b.Min; var max = b.Max;
+        var s = new GridSpan { MinX = Cell(min.X), MinZ = Cell(min.Z), MaxX = Cell(max.X), MaxZ = Cell(max.Z), InGrid = true };
+        if (s.MaxX - s.MinX >= MaxCellsPerAxis || s.MaxZ - s.MinZ >= MaxCellsPerAxis
+            || !float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z))
+            s = new GridSpan { Large = true, InGrid = true };
+        return s;
+    }
+
+    public void Insert(Collider c, Bounds b)
+    {
+        var s = SpanOf(b);
+        c._span = s;
+        Count++;
+        if (s.Large) { _large.Add(c); return; }
+        for (int x = s.MinX; x <= s.MaxX; x++)
+            for (int z = s.MinZ; z <= s.MaxZ; z++)
+            {
+                long k = Key(x, z);
+                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
+                list.Add(c);
+            }
+        if (s.MinX < _minX) _minX = s.MinX;
+        if (s.MinZ < _minZ) _minZ = s.MinZ;
+        if (s.MaxX > _maxX) _maxX = s.MaxX;
+        if (s.MaxZ > _maxZ) _maxZ = s.MaxZ;
+    }
+
+    public void Remove(Collider c)
+    {
+        var s = c._span;
+        if (!s.InGrid) return;
+        c._span = default;
+        Count--;
+        if (s.Large) { _large.Remove(c); return; }
+        for (int x = s.MinX; x <= s.MaxX; x++)
+            for (int z = s.MinZ; z <= s.MaxZ; z++)
+            {
+                long k = Key(x, z);
+                if (!_cells.TryGetValue(k, out var list)) continue;
+                list.Remove(c);
+                if (list.Count == 0) { _cells.Remove(k); _spare.Push(list); }
+            }
+    }
+
+    /// <summary>Moves a collider to the cells of its new bounds; nothing to do when the cells are the same.</summary>
+    public void Update(Collider c, Bounds b)
+    {
+        var s = SpanOf(b);
+        var old = c._span;
+        if (old.InGrid && s.Large == old.Large && (s.Large || (s.MinX == old.MinX && s.MinZ == old.MinZ && s.MaxX == old.MaxX && s.MaxZ == old.MaxZ)))
+            return;
+        Remove(c);
+        Insert(c, b);
+    }
+
+    /// <summary>Every collider whose cells meet the bounds, once each (by query stamp).</summary>
+    public void Query(Bounds b, int stamp, List<Collider> result)
+    {
+        foreach (var c in _large)
+            if (c._queryStamp != stamp) { c._queryStamp = stamp; result.Add(c); }
+        if (_cells.Count == 0) return;
+        var min = b.Min; var max = b.Max;
+        int x0 = Math.Max(Cell(min.X), _minX), z0 = Math.Max(Cell(min.Z), _minZ);
+        int x1 = Math.Min(Cell(max.X), _maxX), z1 = Math.Min(Cell(max.Z), _maxZ);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (_cells.TryGetValue(Key(x, z), out var list))
+                    foreach (var c in list)
+                        if (c._queryStamp != stamp) { c._queryStamp = stamp; result.Add(c); }
+    }
+
+    /// <summary>The large colliders (every ray tests them).</summary>
+    public List<Collider> Large => _large;
+
+    /// <summary>
+    /// Walks the cells a ray crosses in order (a 2-D digital line over x, z), clipped to the
+    /// occupied cells; <paramref name="visit"/> gets each cell's colliders and the ray distance at
+    /// which the ray leaves the cell, and returns false to stop.
+    /// </summary>
+    public void WalkRay(Vector3 origin, Vector3 dir, float maxDistance, Func<List<Collider>, float, bool> visit)
+    {
+        if (_cells.Count == 0) return;
+        // Clip the ray to the occupied cell rectangle.
+        float lo = 0f, hi = maxDistance;
+        if (!Clip(origin.X, dir.X, _minX * _cell, (_maxX + 1) * _cell, ref lo, ref hi)) return;
+        if (!Clip(origin.Z, dir.Z, _minZ * _cell, (_maxZ + 1) * _cell, ref lo, ref hi)) return;
+        var start = origin + dir * lo;
+        int x = Math.Clamp(Cell(start.X), _minX, _maxX), z = Math.Clamp(Cell(start.Z), _minZ, _maxZ);
+        int stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0, stepZ = dir.Z > 0 ? 1 : dir.Z < 0 ? -1 : 0;
+        float tNextX = stepX == 0 ? float.PositiveInfinity : ((x + (stepX > 0 ? 1 : 0)) * _cell - origin.X) / dir.X;
+        float tNextZ = stepZ == 0 ? float.PositiveInfinity : ((z + (stepZ > 0 ? 1 : 0)) * _cell - origin.Z) / dir.Z;
+        float tDX = stepX == 0 ? float.PositiveInfinity : _cell / MathF.Abs(dir.X);
+        float tDZ = stepZ == 0 ? float.PositiveInfinity : _cell / MathF.Abs(dir.Z);
+        while (true)
+        {
+            float exit = MathF.Min(MathF.Min(tNextX, tNextZ), hi);
+            if (_cells.TryGetValue(Key(x, z), out var list) && !visit(list, exit)) return;
+            if (exit >= hi) return;
+            if (tNextX < tNextZ) { x += stepX; tNextX += tDX; }
+            else { z += stepZ; tNextZ += tDZ; }
+            if (x < _minX || x > _maxX || z < _minZ || z > _maxZ) return;
+        }
+    }
+
+    // A long's own hash is x ^ z here, which piles neighbouring cells into few buckets.
+    sealed class CellKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly CellKeyComparer Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long k) => (int)((ulong)k * 0x9E3779B97F4A7C15UL >> 32);
+    }
+
+    static bool Clip(float o, float d, float min, float max, ref float lo, ref float hi)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        float t1 = (min - o) / d, t2 = (max - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        lo = MathF.Max(lo, t1);
+        hi = MathF.Min(hi, t2);
+        return lo <= hi;
+    }
+}

@@ -1,0 +1,290 @@
+using System.Numerics;
+
+namespace Engine.Tests.Physics;
+
+public class ControllerTests : PhysicsTest
+{
+    const float Dt = 1f / 30f;
+    static readonly Vector3 Gravity = new(0, -9.8f, 0);
+
+    /// <summary>A walk the way the actors move: velocity plus gravity times the frame step.</summary>
+    static CollisionFlags Walk(CharacterController c, Vector3 velocity, int frames)
+    {
+        var all = CollisionFlags.None;
+        for (int i = 0; i < frames; i++) all |= c.Move((velocity + Gravity) * Dt);
+        return all;
+    }
+
+    [Fact]
+    public void Resting_on_the_floor_is_grounded_and_a_free_move_touches_nothing()
+    {
+        Floor();
+        var c = Controller("hero", new Vector3(0, 0.01f, 0));
+        Assert.False(c.IsGrounded);
+        Assert.Equal(CollisionFlags.Below, c.Move(Gravity * Dt));
+        Assert.True(c.IsGrounded);
+        Assert.Equal(0f, c.Transform.Position.Y, 3);
+
+        var air = Controller("air", new Vector3(10, 5, 0));
+        Assert.Equal(CollisionFlags.None, air.Move(new Vector3(1, 0, 0)));
+        Assert.Equal(new Vector3(11, 5, 0), air.Transform.Position);
+        Assert.False(air.IsGrounded);
+    }
+
+    [Fact]
+    public void Moving_into_a_wall_at_an_angle_slides_along_it_and_reports_the_side()
+    {
+        Floor();
+        Box("wall", new Vector3(0, 1.5f, 3), new Vector3(20, 3, 1));   // near face at z = 2.5
+        var c = Controller("hero", Vector3.Zero);
+        var flags = Walk(c, new Vector3(3, 0, 3), 30);   // 3 m/s along each of x and z for a second
+        Assert.True(flags.HasFlag(CollisionFlags.Sides));
+        Assert.True(flags.HasFlag(CollisionFlags.Below));
+        var p = c.Transform.Position;
+        Assert.Equal(2f, p.Z, 2);          // held off the face by the radius
+        Assert.Equal(3f, p.X, 2);          // the sideways part is kept in full
+        Assert.Equal(0f, p.Y, 2);
+        Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, c.CollisionFlags);
+    }
+
+    [Fact]
+    public void Walking_straight_at_a_tall_wall_stops_at_it()
+    {
+        Floor();
+        Box("wall", new Vector3(0, 2, 3), new Vector3(20, 4, 1));
+        var c = Controller("hero", Vector3.Zero);
+        Walk(c, new Vector3(0, 0, 5), 30);
+        Assert.Equal(2f, c.Transform.Position.Z, 2);
+        Assert.Equal(0f, c.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void A_low_ledge_is_climbed_and_walking_off_it_falls_under_the_callers_gravity()
+    {
+        Floor();
+        Box("ledge", new Vector3(0, 0.125f, 5), new Vector3(10, 0.25f, 4));  // top at 0.25, from z = 3 to 7
+        var c = Controller("hero", Vector3.Zero);
+        Walk(c, Vector3.Zero, 2);
+        Walk(c, new Vector3(0, 0, 3), 30);                                   // to z = 3 + ...: onto the ledge
+        Assert.Equal(3f, c.Transform.Position.Z, 2);
+        Assert.Equal(0.25f, c.Transform.Position.Y, 2);
+        Assert.True(c.IsGrounded);
+
+        Walk(c, new Vector3(0, 0, 3), 40);                                   // to the far edge at z = 7: stands on it
+        Assert.Equal(7f, c.Transform.Position.Z, 2);
+        Assert.Equal(0.25f, c.Transform.Position.Y, 2);
+        Walk(c, new Vector3(0, 0, 3), 10);                                   // and off it
+        Assert.Equal(8f, c.Transform.Position.Z, 2);
+        Assert.Equal(0f, c.Transform.Position.Y, 2);
+        Assert.True(c.IsGrounded);
+    }
+
+    [Fact]
+    public void A_ledge_above_the_step_offset_blocks()
+    {
+        Floor();
+        Box("ledge", new Vector3(0, 0.25f, 5), new Vector3(10, 0.5f, 4));
+        var c = Controller("hero", Vector3.Zero);
+        Walk(c, Vector3.Zero, 2);
+        var flags = Walk(c, new Vector3(0, 0, 3), 30);
+        Assert.True(flags.HasFlag(CollisionFlags.Sides));
+        Assert.Equal(2.5f, c.Transform.Position.Z, 2);
+        Assert.Equal(0f, c.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void Walking_off_a_high_edge_is_not_grounded_while_falling()
+    {
+        Box("platform", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));    // edge at x = 2
+        Box("below", new Vector3(0, -10.5f, 0), new Vector3(100, 1, 100));  // ground at y = -10
+        var c = Controller("hero", Vector3.Zero);
+        Walk(c, Vector3.Zero, 1);
+        Assert.True(c.IsGrounded);
+        Walk(c, new Vector3(3, 0, 0), 30);
+        Assert.False(c.IsGrounded);
+        Assert.True(c.Transform.Position.Y < -1f);
+        var landed = false;
+        for (int i = 0; i < 200 && !landed; i++) landed = c.Move(new Vector3(0, -0.5f, 0)).HasFlag(CollisionFlags.Below);
+        Assert.True(landed);
+        Assert.Equal(-10f, c.Transform.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("sphere", 1.5f)]
+    [InlineData("capsule", 2f)]
+    [InlineData("controller", 2f)]
+    public void Round_shapes_stop_a_controller_at_the_sum_of_the_radii(string kind, float stopZ)
+    {
+        switch (kind)
+        {
+            case "sphere": Sphere("s", new Vector3(0, 1, 3), 1f); break;
+            case "capsule":
+                var go = new GameObject("c");
+                go.Transform.Position = new Vector3(0, 0, 3);
+                var cap = go.AddComponent<CapsuleCollider>();
+                cap.Center = new Vector3(0, 1, 0);
+                break;
+            default: Controller("other", new Vector3(0, 0, 3)); break;
+        }
+        var hero = Controller("hero", Vector3.Zero);
+        var flags = hero.Move(new Vector3(0, 0, 2.5f));
+        Assert.Equal(CollisionFlags.Sides, flags);
+        Assert.Equal(stopZ, hero.Transform.Position.Z, 2);
+        Assert.Equal(0f, hero.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(60f, false)]
+    public void Ramps_within_the_slope_limit_are_walked_up_and_steeper_ones_block(float degrees, bool climbs)
+    {
+        Floor();
+        // A slab tilted about x, its upper surface rising along +z from the floor at z = 2.
+        var ramp = Box("ramp", Vector3.Zero, new Vector3(6, 1, 20));
+        float a = degrees * MathF.PI / 180f;
+        ramp.Transform.Rotation = Rotations.Euler(new Vector3(-degrees, 0, 0));
+        ramp.Transform.Position = new Vector3(0, 10 * MathF.Sin(a) - 0.5f * MathF.Cos(a), 2 + 10 * MathF.Cos(a) + 0.5f * MathF.Sin(a));
+        var c = Controller("hero", Vector3.Zero);
+        Walk(c, Vector3.Zero, 2);
+        Walk(c, new Vector3(0, 0, 3), 40);
+        var p = c.Transform.Position;
+        if (climbs)
+        {
+            Assert.Equal(4f, p.Z, 2);                                    // the horizontal walk is kept in full
+            Assert.Equal(2f * MathF.Tan(a) + 0.5f / MathF.Cos(a) - 0.5f, p.Y, 2);  // resting on the slope
+            Assert.True(c.IsGrounded);
+        }
+        else
+        {
+            Assert.True(p.Y < 0.35f, p.ToString());
+            Assert.True(p.Z < 2.5f, p.ToString());
+        }
+    }
+
+    [Fact]
+    public void A_ceiling_reports_above()
+    {
+        Box("ceiling", new Vector3(0, 3, 0), new Vector3(10, 1, 10));        // underside at 2.5
+        var c = Controller("hero", Vector3.Zero);
+        Assert.Equal(CollisionFlags.Above, c.Move(new Vector3(0, 1, 0)));
+        Assert.Equal(0.5f, c.Transform.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("Pet", true)]
+    [InlineData("PetNoMonster", false)]
+    public void A_pet_is_blocked_by_a_monster_on_Pet_and_passes_it_on_PetNoMonster(string petLayer, bool blocked)
+    {
+        Floor();
+        Controller("monster", new Vector3(0, 0, 3), "Monster");
+        var pet = Controller("pet", Vector3.Zero, petLayer);
+        Walk(pet, new Vector3(0, 0, 6), 30);
+        if (blocked) Assert.Equal(2f, pet.Transform.Position.Z, 2);
+        else Assert.Equal(6f, pet.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_pass_and_restored_pairs_block_again()
+    {
+        Floor();
+        var monster = Controller("monster", new Vector3(0, 0, 3), "Monster");
+        var hero = Controller("hero", Vector3.Zero);
+        int player = Layer("Player"), mon = Layer("Monster");
+        Assert.False(Engine.Physics.GetIgnoreLayerCollision(player, mon));
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(Layer("PetNoMonster"), mon));
+
+        Engine.Physics.IgnoreLayerCollision(mon, player);
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(player, mon));
+        hero.Move(new Vector3(0, 0, 6));
+        Assert.Equal(6f, hero.Transform.Position.Z, 3);
+
+        Engine.Physics.IgnoreLayerCollision(player, mon, false);
+        hero.Move(new Vector3(0, 0, -6));
+        Assert.Equal(4f, hero.Transform.Position.Z, 2);
+        Assert.True(monster.IsAlive);
+    }
+
+    [Fact]
+    public void Layers_out_of_range_are_logged_and_change_nothing()
+    {
+        Engine.Physics.IgnoreLayerCollision(-1, Layer("Monster"));
+        Assert.False(Engine.Physics.GetIgnoreLayerCollision(32, 0));
+        Assert.Equal(2, Errors.Count(e => e.Contains("layers must be 0..31")));
+        Engine.Physics.IgnoreLayerCollision(Layer("Player"), Layer("Player"));
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(Layer("Player"), Layer("Player")));
+        Engine.Physics.ResetLayerCollisions();
+        Assert.False(Engine.Physics.GetIgnoreLayerCollision(Layer("Player"), Layer("Player")));
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(Layer("Monster"), Layer("NoMonster")));
+    }
+
+    [Fact]
+    public void An_ignored_collider_pair_passes_while_others_still_block()
+    {
+        var hero = Controller("hero", Vector3.Zero);
+        var a = Box("a", new Vector3(0, 1, 3), new Vector3(4, 2, 1));
+        Box("b", new Vector3(0, 1, 8), new Vector3(4, 2, 1));
+        Engine.Physics.IgnoreCollision(hero, a);
+        Assert.True(Engine.Physics.GetIgnoreCollision(a, hero));
+        hero.Move(new Vector3(0, 0, 10));
+        Assert.Equal(7f, hero.Transform.Position.Z, 2);
+        Engine.Physics.IgnoreCollision(a, hero, false);
+        hero.Move(new Vector3(0, 0, -10));
+        Assert.Equal(4f, hero.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void A_disabled_controller_neither_moves_nor_blocks()
+    {
+        var net = Controller("net", new Vector3(0, 0, 3));
+        net.Enabled = false;
+        Assert.Equal(CollisionFlags.None, net.Move(new Vector3(5, 0, 0)));
+        Assert.Equal(new Vector3(0, 0, 3), net.Transform.Position);
+        var hero = Controller("hero", Vector3.Zero);
+        hero.Move(new Vector3(0, 0, 6));
+        Assert.Equal(6f, hero.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void Colliders_carried_by_the_controller_neither_block_nor_trigger_it()
+    {
+        var hero = Controller("hero", Vector3.Zero);
+        var weapon = Box("weapon", new Vector3(0, 1, 0.6f), new Vector3(0.2f, 0.2f, 1f));
+        weapon.Transform.SetParent(hero.Transform);
+        var aura = Sphere("aura", new Vector3(0, 1, 0), 2f, trigger: true);
+        aura.Transform.SetParent(hero.Transform);
+        var auraSide = aura.GameObject.AddComponent<TriggerCounter>();
+        var other = Controller("other", new Vector3(1.5f, 0, 0));
+        Assert.Equal(CollisionFlags.None, hero.Move(new Vector3(0, 0, 3)));
+        Assert.Equal(new Vector3(0, 1, 3.6f), weapon.Transform.Position);
+        other.Transform.Position = new Vector3(1.5f, 0, 3);
+        PhysicsStep();
+        Assert.Equal(["enter other"], auraSide.Log);
+    }
+
+    [Fact]
+    public void Triggers_do_not_block_a_controller()
+    {
+        Box("volume", new Vector3(0, 1, 3), new Vector3(4, 2, 1), trigger: true);
+        var hero = Controller("hero", Vector3.Zero);
+        Assert.Equal(CollisionFlags.None, hero.Move(new Vector3(0, 0, 6)));
+        Assert.Equal(6f, hero.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void A_long_dash_stops_at_a_thin_wall_instead_of_passing_through()
+    {
+        var hero = Controller("hero", Vector3.Zero);
+        Box("wall", new Vector3(0, 1, 10), new Vector3(10, 2, 0.2f));
+        hero.Move(new Vector3(0, 0, 30));
+        Assert.Equal(9.4f, hero.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void A_controller_started_inside_a_box_is_pushed_out()
+    {
+        Box("crate", new Vector3(0, 1, 0), new Vector3(1, 2, 1));
+        var hero = Controller("hero", new Vector3(0.3f, 0, 0));
+        hero.Move(new Vector3(0.01f, 0, 0));
+        Assert.True(hero.Transform.Position.X >= 0.999f, hero.Transform.Position.ToString());
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine.Assets;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerTests : PhysicsTest
+{
+    static TriggerCounter Listen(Component c) => c.GameObject.AddComponent<TriggerCounter>();
+
+    [Fact]
+    public void Walking_through_a_volume_gives_one_enter_stays_while_inside_and_one_leave()
+    {
+        var volume = Box("area", new Vector3(0, 1, 5), new Vector3(4, 2, 2), trigger: true);
+        var area = Listen(volume);
+        var hero = Controller("hero", Vector3.Zero);
+        var heroSide = Listen(hero);
+
+        PhysicsStep();
+        Assert.Equal(0, area.Enters);
+        hero.Move(new Vector3(0, 0, 4.5f));        // capsule now reaches z = 4.5..5.5
+        Assert.Equal(0, area.Enters);              // notices wait for the physics step
+        PhysicsStep();
+        Assert.Equal((1, 0, 0), (area.Enters, area.Stays, area.Exits));
+        PhysicsStep();
+        PhysicsStep();
+        Assert.Equal((1, 2, 0), (area.Enters, area.Stays, area.Exits));
+        hero.Move(new Vector3(0, 0, 5f));
+        PhysicsStep();
+        PhysicsStep();
+        Assert.Equal((1, 2, 1), (area.Enters, area.Stays, area.Exits));
+        Assert.Equal(["enter hero", "exit hero"], area.Log);
+        Assert.Equal(["enter area", "exit area"], heroSide.Log);
+    }
+
+    [Fact]
+    public void A_controller_placed_inside_a_volume_enters_on_the_next_physics_step()
+    {
+        var area = Listen(Box("birth", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true));
+        var hero = Controller("hero", new Vector3(20, 0, 0));
+        PhysicsStep();
+        hero.Transform.Position = Vector3.Zero;    // placed, not moved
+        Assert.Equal(0, area.Enters);
+        PhysicsStep();
+        Assert.Equal(1, area.Enters);
+
+        // Created inside: same.
+        Controller("pet", new Vector3(1, 0, 1), "Pet");
+        PhysicsStep();
+        Assert.Equal(2, area.Enters);
+    }
+
+    [Fact]
+    public void A_volume_made_at_run_time_around_a_controller_enters_at_the_next_step()
+    {
+        Controller("hero", Vector3.Zero);
+        PhysicsStep();
+        var late = Sphere("late", new Vector3(0, 1, 5), 1f, trigger: true);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, 10), -Vector3.UnitZ, out var hit));   // filed at once
+        Assert.Same(late, hit.Collider);
+        late.Transform.Position = new Vector3(0, 1, 0);
+        var area = Listen(late);
+        Assert.Equal(0, area.Enters);
+        PhysicsStep();
+        Assert.Equal(1, area.Enters);
+    }
+
+    [Fact]
+    public void A_disabled_controller_never_triggers_and_switching_off_inside_leaves()
+    {
+        var area = Listen(Box("area", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true));
+        var net = Controller("net", Vector3.Zero);
+        net.Enabled = false;
+        Host.Step(0.1f);
+        Assert.Equal(0, area.Enters);
+
+        var hero = Controller("hero", new Vector3(1, 0, 0));
+        PhysicsStep();
+        Assert.Equal(1, area.Enters);
+        hero.Enabled = false;
+        PhysicsStep();
+        Assert.Equal(1, area.Exits);
+        Host.Step(0.1f);
+        Assert.Equal((1, 1), (area.Enters, area.Exits));
+        hero.Enabled = true;
+        PhysicsStep();
+        Assert.Equal(2, area.Enters);
+    }
+
+    [Fact]
+    public void Destroying_the_controller_inside_tells_the_volume_it_left()
+    {
+        var area = Listen(Box("area", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true));
+        var hero = Controller("hero", Vector3.Zero);
+        PhysicsStep();
+        EngineObject.Destroy(hero.GameObject);
+        PhysicsStep();
+        PhysicsStep();
+        Assert.Equal((1, 1), (area.Enters, area.Exits));
+    }
+
+    [Fact]
+    public void Layer_matrix_and_pair_ignores_apply_to_triggers()
+    {
+        var volume = Box("area", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true, layer: "Monster");
+        var area = Listen(volume);
+        var pet = Controller("pet", Vector3.Zero, "PetNoMonster");
+        var hero = Controller("hero", new Vector3(1, 0, 0));
+        Engine.Physics.IgnoreCollision(volume, hero);
+        PhysicsStep();
+        Assert.Equal(0, area.Enters);
+        pet.GameObject.Layer = Layer("Pet");
+        PhysicsStep();
+        Assert.Equal(["enter pet"], area.Log);
+    }
+
+    [Fact]
+    public void No_physics_step_runs_while_time_stands_still()
+    {
+        var area = Listen(Box("area", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true));
+        Controller("hero", Vector3.Zero);
+        Time.TimeScale = 0f;
+        Host.Step(0.1f);
+        Assert.Equal(0, area.Enters);
+        Time.TimeScale = 1f;
+        PhysicsStep();
+        Assert.Equal(1, area.Enters);
+    }
+
+    [Fact]
+    public void Triggers_ignore_static_colliders_and_other_triggers()
+    {
+        var area = Listen(Box("area", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true));
+        Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        Sphere("other", new Vector3(1, 1, 0), 1f, trigger: true);
+        PhysicsStep();
+        Assert.Equal(0, area.Enters);
+    }
+
+    [Fact]
+    public void A_scene_file_carries_colliders_and_controllers_and_its_walkable_triangles()
+    {
+        const string json = """
+        { "name": "lvl", "settings": { "navmesh": { "vertices": [0,0,0, 10,0,0, 0,0,10, 10,0,10], "triangles": [0,2,1, 1,2,3] } },
+          "objects": [
+            { "name": "Ground", "layer": "Default", "transform": { "position": [0, -0.5, 0] },
+              "components": [ { "type": "BoxCollider", "fields": { "size": [40, 1, 40] } } ] },
+            { "name": "Trigger_birth", "transform": { "position": [0, 1, 0] },
+              "components": [ { "type": "SphereCollider", "fields": { "isTrigger": true, "radius": 3 } },
+                              { "type": "TriggerCounter" } ] },
+            { "name": "Pillar", "layer": "Collider", "transform": { "position": [5, 0, 0] },
+              "components": [ { "type": "CapsuleCollider", "fields": { "radius": 0.5, "height": 4, "direction": 1, "center": [0, 2, 0] } } ] },
+            { "name": "@MainCharacter", "layer": "Player",
+              "components": [ { "type": "CharacterController", "fields": { "center": [0, 2, 0], "radius": 0.5, "height": 4 } } ] } ] }
+        """;
+        var src = new MemoryAssetSource();
+        src.Add("scenes/lvl.scene", System.Text.Encoding.UTF8.GetBytes(json));
+        AssetStore.Main.AddSource(src);
+        var op = SceneManager.LoadSceneAsync("lvl");
+        for (int i = 0; i < 500 && !op.IsDone; i++) { Thread.Sleep(1); Host.Step(0.01f); }
+        Assert.True(op.IsDone);
+        Assert.Null(op.Error);
+        Assert.Empty(Errors);
+
+        var hero = GameObject.Find("@MainCharacter")!.GetComponent<CharacterController>()!;
+        Assert.Equal(4f, hero.Height);
+        Assert.Equal(new Vector3(0, 3.5f, 0), hero.GetCapsule().B);
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit, 20f, LayerMask.GetMask("Collider")));
+        Assert.Equal(4f, hit.Point.Y, 3);
+        Host.Step(0.02f);
+        Assert.Equal(1, GameObject.Find("Trigger_birth")!.GetComponent<TriggerCounter>()!.Enters);
+
+        var nav = NavMesh.CalculateTriangulation();
+        Assert.Equal(2, nav.TriangleCount);
+        Assert.Equal((new Vector3(10, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 10)), nav.GetTriangle(1));
+        Assert.Equal(new Vector3(10, 0, 10), nav.Bounds.Max);
+        Assert.Throws<NotSupportedException>(() => ((IList<int>)nav.Indices)[0] = 5);
+        SceneManager.ActiveScene.Settings.NavMeshTriangles[0] = 3;        // the raw arrays no longer matter
+        Assert.Equal(0, NavMesh.CalculateTriangulation().Indices[0]);
+    }
+
+    [Fact]
+    public void A_scene_without_navigation_data_has_an_empty_triangulation()
+    {
+        Assert.True(NavMesh.CalculateTriangulation().IsEmpty);
+        var bad = new SceneSettings { NavMeshVertices = [Vector3.Zero], NavMeshTriangles = [0, 0, 4] };
+        Assert.True(bad.NavMesh.IsEmpty);
+        Assert.Contains(Errors, e => e.Contains("navigation mesh ignored"));
+    }
+}
