@@ -2,25 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A half-line from <see cref="Origin"/> along the unit <see cref="Direction"/>.</summary>
-public readonly struct Ray
-{
-    public Ray(Vector3 origin, Vector3 direction)
-    {
-        Origin = origin;
-        float len = direction.Length();
-        Direction = len > 1e-12f ? direction / len : Vector3.Zero;
-    }
-
-    public Vector3 Origin { get; }
-    /// <summary>Normalised on construction; zero for a zero direction (such a ray hits nothing).</summary>
-    public Vector3 Direction { get; }
-
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
-    public override string ToString() => $"Ray({Origin}, {Direction})";
-}
-
 /// <summary>An axis-aligned box in world space.</summary>
 public readonly struct Bounds(Vector3 center, Vector3 extents)
 {

@@ -8,10 +8,12 @@ public readonly struct Ray
     public Ray(Vector3 origin, Vector3 direction)
     {
         Origin = origin;
-        Direction = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.UnitZ;
+        float len = direction.Length();
+        Direction = len > 1e-12f ? direction / len : Vector3.Zero;
     }
 
     public Vector3 Origin { get; }
+    /// <summary>Normalised on construction; zero for a zero direction (such a ray hits nothing).</summary>
     public Vector3 Direction { get; }
 
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;

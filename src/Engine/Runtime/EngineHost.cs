@@ -76,6 +76,7 @@ public sealed class EngineHost : IDisposable
         Assets.AssetStore.ResetShared();
         PreferenceStore.ResetShared();
         SceneManager.Reset();
+        LayerMask.ResetToDefaults();
     }
 
     /// <summary>Sets the process culture; ICU globalization gives the same sorts and formats everywhere.</summary>

@@ -99,8 +99,7 @@ public class CameraTests : HostTest
     [Fact]
     public void CameraRendersIntoATextureShownByTwoWidgets()
     {
-        int avatarLayer = 12;
-        LayerMask.SetLayerName(avatarLayer, "AvatarNode");
+        int avatarLayer = LayerMask.NameToLayer("AvatarNode");
         var rt = new RenderTexture(1024, 1024);
         Assert.True(rt.HasAlpha);
         Assert.Equal(Color.Clear, rt.ClearColor);
@@ -147,7 +146,6 @@ public class CameraTests : HostTest
         EngineObject.Destroy(a.GameObject);
         Host.Step(0.1f);
         Assert.Equal([b], rt.Displays);
-        LayerMask.SetLayerName(avatarLayer, null);
     }
 
     [Fact]
