@@ -76,7 +76,7 @@ public abstract class Singleton<T> : Behaviour where T : Component, new()
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (!ClearMode) applicationIsQuitting = true;
         ClearMode = false;
@@ -110,7 +110,7 @@ public abstract class SingletonInOneScene<T> : Behaviour where T : Component, ne
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         lock (_lock)
         {
