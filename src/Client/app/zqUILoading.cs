@@ -37,6 +37,8 @@ public sealed class zqUILoading : Behaviour
         if (parent == null) EngineObject.DontDestroyOnLoad(m_wnd);
         if (m_wnd.GetComponent<zqUILoading>() == null) m_wnd.AddComponent<zqUILoading>();
         m_spRotate = m_wnd.Transform.Find("maskpanel/rotate")?.GameObject;
+        // The mask starts hidden so that its first show also arms the icon delay.
+        m_wnd.SetActive(false);
     }
 
     public static void ActiveSmallLoadingUI(bool bActive, float fMaxTime = 60f)
