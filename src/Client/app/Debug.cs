@@ -1,0 +1,247 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+using Engine.Diagnostics;
+
+namespace ZQ;
+
+/// <summary>
+/// The client's log facade. Every line goes to the engine log; a copy goes to a file under
+/// "logs/" that one background thread writes. Errors and exceptions reach the file through the
+/// engine-log hook so those from code that bypasses the facade are kept too.
+/// </summary>
+public static class Debug
+{
+    public const string LogTypeInformation = "i";
+    public const string LogTypeWarning = "w";
+    public const string LogTypeError = "e";
+    public const string LogTypeException = "exception e";
+
+    static Thread? m_writeThread;
+    static volatile bool m_isThreadStop;
+    static volatile TextWriter? _writer;
+    public static string? logFolder;
+    static readonly ConcurrentQueue<string> m_LogQuene = new();
+
+    /// <summary>Where the persistent data folder is; the app wires this to the engine's paths.</summary>
+    public static Func<string> PersistentDataPath = DefaultDataPath;
+
+    /// <summary>The local clock used for file names and line times (tests replace it).</summary>
+    public static Func<DateTime> LocalNow = () => DateTime.Now;
+
+    static string DefaultDataPath()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "zqgame");
+    }
+
+    static string Text(object? msg) => msg?.ToString() ?? string.Empty;
+
+    static string Fill(string format, object?[] args) =>
+        args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
+
+    public static void Log(object? msg)
+    {
+        EngineLog.Log(Text(msg));
+        WriteLogToStream(LogTypeInformation, string.Empty, Text(msg), string.Empty);
+    }
+
+    public static void Log(string tag, object? msg)
+    {
+        EngineLog.Log("[" + tag + "]" + Text(msg));
+        WriteLogToStream(LogTypeInformation, tag, Text(msg), string.Empty);
+    }
+
+    public static void Log(object? msg, object? context, string tag)
+    {
+        EngineLog.Log(Text(msg));
+        WriteLogToStream(LogTypeInformation, tag, Text(msg), string.Empty);
+    }
+
+    public static void LogFormat(string format, params object?[] args) => Log(Fill(format, args));
+
+    public static void LogFormat(string tag, string format, params object?[] args)
+    {
+        string text = Fill(format, args);
+        EngineLog.Log(text);
+        WriteLogToStream(LogTypeInformation, tag, text, string.Empty);
+    }
+
+    public static void WriteLine(object? msg) => Log(msg);
+
+    public static void LogWarning(object? msg)
+    {
+        EngineLog.LogWarning(Text(msg));
+        WriteLogToStream(LogTypeWarning, string.Empty, Text(msg), string.Empty);
+    }
+
+    public static void LogWarning(object? msg, object? context, string tag)
+    {
+        EngineLog.LogWarning(Text(msg));
+        WriteLogToStream(LogTypeWarning, tag, Text(msg), string.Empty);
+    }
+
+    public static void LogWarningFormat(string format, params object?[] args) => LogWarning(Fill(format, args));
+
+    public static void LogWarningFormat(string tag, string format, params object?[] args)
+    {
+        string text = Fill(format, args);
+        EngineLog.LogWarning(text);
+        WriteLogToStream(LogTypeWarning, tag, text, string.Empty);
+    }
+
+    // Errors reach the file through the engine-log hook, with the engine's stack trace.
+    public static void LogError(object? msg) => EngineLog.LogError(Text(msg));
+
+    public static void LogError(object? msg, object? context, string tag)
+    {
+        try
+        {
+            if (context != null && context.GetType().Name == "UI_LanguageText")
+            {
+                string route = RouteOf?.Invoke(context) ?? string.Empty;
+                EngineLog.LogError("[" + tag + "] " + Text(msg) + "    ||->Path:" + route);
+            }
+            else
+            {
+                EngineLog.LogError("[" + tag + "] " + Text(msg));
+            }
+        }
+        catch (Exception e)
+        {
+            Console.WriteLine(e);
+            throw;
+        }
+    }
+
+    public static void LogErrorFormat(string format, params object?[] args) => EngineLog.LogError(Fill(format, args));
+
+    public static void LogErrorFormat(string tag, string format, params object?[] args) =>
+        EngineLog.LogError("[" + tag + "] " + Fill(format, args));
+
+    public static void LogErrorFormat(object? context, string format, string tag, params object?[] args) =>
+        EngineLog.LogError("[" + tag + "] " + Fill(format, args));
+
+    public static void LogException(Exception e) => EngineLog.LogException(e);
+    public static void LogException(Exception e, object? context) => EngineLog.LogException(e);
+    public static void LogException(string tag, Exception e) => EngineLog.LogException(e);
+    public static void LogException(string tag, Exception e, object? context) => EngineLog.LogException(e);
+
+    /// <summary>Writes a line with a caller-chosen level text to the file only.</summary>
+    public static void Print(string type, object? msg) => WriteLogToStream(type, string.Empty, Text(msg), string.Empty);
+
+    /// <summary>Gives the "/"-joined path of a label component's object (set by the app layer).</summary>
+    public static Func<object, string>? RouteOf;
+
+    public static bool IsWriting => _writer != null;
+
+    public static void InitWriteThread()
+    {
+        if (m_writeThread != null && m_writeThread.IsAlive) return;
+        InitWriteStream();
+        m_isThreadStop = false;
+        m_writeThread = new Thread(WriteLog) { IsBackground = true, Name = "log writer" };
+        m_writeThread.Start();
+        EngineLog.Log("-----InitWriteThread: " + logFolder);
+    }
+
+    /// <summary>Asks the writer to end; it drains what is queued at its next wake-up first.</summary>
+    public static void StopWriteThread() => m_isThreadStop = true;
+
+    /// <summary>Stops the writer and waits for it (tests and application quit).</summary>
+    public static void StopAndJoin(int timeoutMs = 2000)
+    {
+        m_isThreadStop = true;
+        m_writeThread?.Join(timeoutMs);
+    }
+
+    static void InitWriteStream()
+    {
+        logFolder = PersistentDataPath() + "/logs/";
+        Directory.CreateDirectory(logFolder);
+        DateTime t = LocalNow();
+        string path;
+        int plus = 0;
+        do
+        {
+            path = Path.Combine(logFolder, t.AddSeconds(plus).ToString("yyyy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture) + ".log");
+            plus++;
+        } while (File.Exists(path));
+        var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+        fs.Seek(0, SeekOrigin.End);
+        _writer = new StreamWriter(fs, new UTF8Encoding(true)) { NewLine = "\n" };
+        EngineLog.LogMessageReceivedThreaded -= LogCallBackHandler;
+        EngineLog.LogMessageReceivedThreaded += LogCallBackHandler;
+    }
+
+    static void WriteLog()
+    {
+        var w = _writer;
+        try
+        {
+            while (!m_isThreadStop)
+            {
+                Thread.Sleep(20);
+                Drain(w);
+            }
+            Drain(w);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Log(e.ToString());
+        }
+        finally
+        {
+            try { w?.Dispose(); } catch (IOException) { }
+            _writer = null;
+        }
+    }
+
+    static void Drain(TextWriter? w)
+    {
+        if (w == null) return;
+        while (m_LogQuene.TryDequeue(out var line)) w.WriteLine(line);
+        w.Flush();
+    }
+
+    static void LogCallBackHandler(string logString, string stackTrace, LogType type)
+    {
+        switch (type)
+        {
+            case LogType.Error:
+                WriteLogToStream(LogTypeError, string.Empty, logString, stackTrace);
+                break;
+            case LogType.Assert:
+            case LogType.Exception:
+                WriteLogToStream(LogTypeException, string.Empty, logString, stackTrace);
+                break;
+        }
+    }
+
+    static void WriteLogToStream(string level, string tag, string message, string stackTrace)
+    {
+        if (_writer == null) return;
+        var sb = new StringBuilder(64 + message.Length);
+        sb.Append('[').Append(LocalNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
+          .Append(level).Append("] ").Append(tag).Append(' ').Append(message);
+        if (!string.IsNullOrEmpty(stackTrace)) sb.Append('\n').Append(stackTrace);
+        m_LogQuene.Enqueue(sb.ToString());
+    }
+}
+
+/// <summary>Second facade with the same operations; forwards everything to <see cref="Debug"/>.</summary>
+public static class PackageDebug
+{
+    public static void Log(object? msg) => Debug.Log(msg);
+    public static void Log(object? msg, string tag) => Debug.Log(tag, msg);
+    public static void LogFormat(string format, params object?[] args) => Debug.LogFormat(format, args);
+    public static void WriteLine(object? msg) => Debug.WriteLine(msg);
+    public static void LogWarning(object? msg) => Debug.LogWarning(msg);
+    public static void LogWarningFormat(string format, params object?[] args) => Debug.LogWarningFormat(format, args);
+    public static void LogError(object? msg) => Debug.LogError(msg);
+    public static void LogErrorFormat(string format, params object?[] args) => Debug.LogErrorFormat(format, args);
+    public static void LogException(Exception e) => Debug.LogException(e);
+}

@@ -1,0 +1,235 @@
+namespace ZQ;
+
+/// <summary>Completion of a text table load: the requested file name and the table, or nothing.</summary>
+public delegate void CSVLoadCallBack(string fileName, zqCSVFile? table);
+
+/// <summary>
+/// A text CSV table: a header line naming the columns, then one row per line, split only at
+/// CR LF, cells at ",", no quoting. Rows are found by their first cell (an integer id, or the
+/// BKDR hash of its text); all rows share the table's column index and name list.
+/// </summary>
+public class zqCSVFile : zqHashtable
+{
+    public Dictionary<int, int> HeaderTable;
+    /// <summary>The column names, shared by every row; the base field stays absent on the table.</summary>
+    public new List<string> HeaderString = new();
+
+    public zqCSVFile()
+    {
+        HeaderTable = new Dictionary<int, int>();
+        KeyTable = new Dictionary<int, int>();
+    }
+
+    /// <summary>
+    /// Completion of a text table's asset (the text, or nothing when the asset is missing).
+    /// A text that cannot be read is logged and reported as nothing, so the caller always hears back.
+    /// </summary>
+    public static void OnLoadFile(string fileName, string? text, CSVLoadCallBack? callback)
+    {
+        if (text == null)
+        {
+            callback?.Invoke(fileName, null);
+            Debug.Log("OnLoadFile:" + fileName + " error");
+            return;
+        }
+        zqCSVFile table = new();
+        try
+        {
+            table.Load(text, false);
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.LogError("zqCSVFile: cannot read " + fileName + ": " + e.Message);
+            callback?.Invoke(fileName, null);
+            return;
+        }
+        callback?.Invoke(fileName, table);
+    }
+
+    public override void Load(string text, bool needReplace)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        string sep = "\r\n";
+        if (needReplace)
+        {
+            text = text.Replace("\r\n", "\n", StringComparison.Ordinal);
+            sep = "\n";
+        }
+        ReadOnlySpan<char> rest = text.AsSpan();
+        if (rest.Length > 0 && rest[0] == '\uFEFF') rest = rest[1..];
+        bool header = true;
+        while (!rest.IsEmpty)
+        {
+            int end = rest.IndexOf(sep, StringComparison.Ordinal);
+            ReadOnlySpan<char> line = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + sep.Length)..];
+            if (line.IsEmpty) continue;
+            if (header)
+            {
+                ReadHeader(line);
+                header = false;
+                continue;
+            }
+            var row = new zqHashtable { KeyTable = HeaderTable, HeaderString = HeaderString };
+            row.LoadLine(line);
+            int rowKey = row.id != -1 ? row.id : StringHash.BKDR(row.key!);
+            KeyTable![rowKey] = Values.Count;
+            Values.Add(row);
+        }
+        if (header)
+            throw new InvalidDataException("a text table needs a header line");
+    }
+
+    void ReadHeader(ReadOnlySpan<char> line)
+    {
+        var names = new List<string>();
+        foreach (Range r in line.Split(','))
+            names.Add(new string(line[r]));
+        for (int i = 0; i < names.Count; i++)
+            HeaderTable[StringHash.BKDR(names[i])] = i;
+        HeaderString = names;
+    }
+
+    /// <summary>Adds a column and gives every row the value as its new last cell.</summary>
+    public void AddKeyValue(string name, object? value)
+    {
+        int h = StringHash.BKDR(name);
+        if (HeaderTable.ContainsKey(h)) return;
+        HeaderTable[h] = HeaderString.Count;
+        HeaderString.Add(name);
+        foreach (object? row in Values)
+            (row as zqHashtable)?._AddValue(value);
+    }
+
+    /// <summary>The key text of the row at a position.</summary>
+    public override string? KeyByIndex(int index) =>
+        index < 0 || index >= Values.Count ? null : (Values[index] as zqHashtable)?.key;
+
+    public override void OnAdd(object key, object? value)
+    {
+        if (key is string s) HeaderString.Add(s);
+    }
+
+    public override void Clear() { }
+}
+
+/// <summary>
+/// A simple CSV reader into maps: key cell text to a map from column name to cell text. Lines end
+/// at LF; every CR and LF is removed from names and cells, so LF and CR LF texts both read.
+/// </summary>
+public class ZQCSV
+{
+    public Dictionary<string, Dictionary<string, string>> csvTable = new();
+    public List<Dictionary<string, string>> listTable = new();
+    public CSVLoadCallBack? callBack;
+    public string? path;
+
+    enum Mode { Keyed, List, FromStr }
+
+    public void LoadCSVInTestMode(string path, CSVLoadCallBack? callback)
+    {
+        this.path = path;
+        callBack = callback;
+    }
+
+    public void LoadCSVListTestMode(string path, CSVLoadCallBack? callback) => LoadCSVInTestMode(path, callback);
+
+    /// <summary>Completion of a keyed load: rows keyed by cell 0, the first row of a key kept.</summary>
+    public void CreateCSV(string? text)
+    {
+        if (text != null)
+        {
+            csvTable = new Dictionary<string, Dictionary<string, string>>();
+            Parse(text, Mode.Keyed, 0);
+        }
+        else
+        {
+            callBack?.Invoke(path ?? string.Empty, null);
+        }
+    }
+
+    /// <summary>Completion of a list load: every row map in file order.</summary>
+    public void CreateCSVList(string? text)
+    {
+        if (text == null) return;
+        listTable = new List<Dictionary<string, string>>();
+        Parse(text, Mode.List, 0);
+    }
+
+    /// <summary>
+    /// Rows keyed by the cell at <paramref name="keyCol"/>; a repeated key or column name, or a
+    /// row too short for the key, stops the parse with a logged error (rows before it stay).
+    /// </summary>
+    public bool CreateCSVFromStr(string text, int keyCol)
+    {
+        csvTable = new Dictionary<string, Dictionary<string, string>>();
+        return Parse(text, Mode.FromStr, keyCol);
+    }
+
+    static string Clean(ReadOnlySpan<char> s)
+    {
+        if (s.IndexOfAny('\r', '\n') < 0) return new string(s);
+        var chars = new char[s.Length];
+        int n = 0;
+        foreach (char c in s)
+            if (c != '\r' && c != '\n') chars[n++] = c;
+        return new string(chars, 0, n);
+    }
+
+    bool Parse(string text, Mode mode, int keyCol)
+    {
+        int a = text.IndexOf('\n');
+        if (a < 0)
+        {
+            Debug.LogError("ZQCSV: the text has no line end");
+            return false;
+        }
+        var names = new List<string>();
+        foreach (string n in text[..a].Split(',')) names.Add(Clean(n));
+        var cells = new List<string>();
+        while (a < text.Length)
+        {
+            int b = text.IndexOf('\n', a + 1);
+            // A last line without a line end is read too, unless it is empty.
+            ReadOnlySpan<char> piece = b < 0 ? text.AsSpan(a) : text.AsSpan(a, b - a);
+            if (b < 0 && piece.TrimStart('\n').TrimEnd('\r').IsEmpty) break;
+            cells.Clear();
+            foreach (Range r in piece.Split(',')) cells.Add(Clean(piece[r]));
+            if (!AddRow(names, cells, mode, keyCol)) return false;
+            if (b < 0) break;
+            a = b;
+        }
+        return true;
+    }
+
+    bool AddRow(List<string> names, List<string> cells, Mode mode, int keyCol)
+    {
+        var row = new Dictionary<string, string>();
+        int width = mode == Mode.List ? Math.Min(names.Count, cells.Count) : names.Count;
+        for (int i = 0; i < width; i++)
+        {
+            string cell = i < cells.Count ? cells[i] : string.Empty;
+            if (row.TryAdd(names[i], cell) || mode == Mode.Keyed) continue;
+            Debug.LogError("ZQCSV: repeated column name " + names[i]);
+            return false;
+        }
+        switch (mode)
+        {
+            case Mode.Keyed:
+                csvTable.TryAdd(cells[0], row);
+                return true;
+            case Mode.List:
+                listTable.Add(row);
+                return true;
+            default:
+                if (keyCol < 0 || keyCol >= cells.Count)
+                {
+                    Debug.LogError("ZQCSV: a row has no key cell " + keyCol);
+                    return false;
+                }
+                if (csvTable.TryAdd(cells[keyCol], row)) return true;
+                Debug.LogError("ZQCSV: repeated key " + cells[keyCol]);
+                return false;
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using Engine.Diagnostics;
+using ZQ;
+
+namespace Client.Tests.Config;
+
+public class CsvTests
+{
+    static zqCSVFile Parse(string text)
+    {
+        var t = new zqCSVFile();
+        t.Load(text, false);
+        return t;
+    }
+
+    public static TheoryData<string, string, int, object, string?> Cases => new()
+    {
+        // text, case, expected row count, lookup key, expected "name" cell (null = no row / no cell)
+        { "id,name\r\n42,x\r\n", "int key", 1, 42, "x" },
+        { "id,name\r\n42,x\r\n", "text 42 is another key", 1, "42", null },
+        { "id,name\r\nabc,y\r\n", "text key", 1, "abc", "y" },
+        { "id,name\nabc,y\n", "LF only: header without rows", 0, "abc", null },
+        { "id,name\r\n-1,m\r\n", "-1 is keyed by its text", 1, "-1", "m" },
+        { "id,name\r\n-1,m\r\n", "-1 is not the integer -1", 1, -1, null },
+        { "id,name\r\n5,a\r\n5,b\r\n", "duplicate key: the later row", 2, 5, "b" },
+        { "id,name\r\n,e\r\n", "empty first cell is key 0", 1, 0, "e" },
+        { "id,name\r\n,e\r\n", "empty first cell is the empty text", 1, "", "e" },
+        { "id,name,extra\r\n7\r\n", "short row", 1, 7, null },
+        { "\r\n\r\nid,name\r\n\r\n8,z\r\n\r\n", "blank lines dropped", 1, 8, "z" },
+        { "id,name\r\n9,a\nb\r\n", "lone LF stays in a cell", 1, 9, "a\nb" },
+        { "\uFEFFid,name\r\n3,c\r\n", "byte-order mark", 1, 3, "c" },
+        { "id,name\r\n4,last", "last line without CR LF", 1, 4, "last" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void CaseTable(string text, string what, int rows, object key, string? name)
+    {
+        var t = Parse(text);
+        Assert.True(rows == t.Count, what);
+        var row = t[key] as zqHashtable;
+        Assert.True(name == (string?)row?["name"], what);
+    }
+
+    [Fact]
+    public void RowsShareTheColumnIndex()
+    {
+        var t = Parse("id,name,name\r\n1,a,b,c\r\n2\r\n");
+        var r1 = (zqHashtable)t.ValueByIndex(0)!;
+        var r2 = (zqHashtable)t[2]!;
+        Assert.Same(t.HeaderTable, r1.KeyTable);
+        Assert.Same(t.HeaderString, r2.HeaderString);
+        Assert.Equal("b", r1["name"]);
+        Assert.Equal(4, r1.Count);
+        Assert.Equal(1, r2.Count);
+        Assert.Equal("id", r1.KeyByIndex(0));
+        Assert.Equal("1", t.KeyByIndex(0));
+        Assert.Null(t.KeyByIndex(2));
+        r1["id"] = 1;
+        Assert.Equal(1, r1["id"]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => r2["name"] = "beyond the short row");
+    }
+
+    [Fact]
+    public void NewKeyThroughARowAddsAColumnForEveryRow()
+    {
+        var t = Parse("id,name\r\n1,a\r\n2,b\r\n");
+        var r1 = (zqHashtable)t[1]!;
+        r1["added"] = "v";
+        Assert.Equal(3, t.HeaderString.Count);
+        Assert.Equal("v", r1["added"]);
+        Assert.Null(((zqHashtable)t[2]!)["added"]);
+        t.AddKeyValue("more", "m");
+        Assert.Equal("m", ((zqHashtable)t[2]!).ValueByIndex(2));
+    }
+
+    [Fact]
+    public void NeedReplaceReadsLfLines()
+    {
+        var t = new zqCSVFile();
+        t.Load("id,v\n1,a\r\n2,b\n", true);
+        Assert.Equal(2, t.Count);
+    }
+
+    [Fact]
+    public void LoadReportsEveryOutcome()
+    {
+        using var log = new LogCapture();
+        var got = new List<(string, zqCSVFile?)>();
+        zqCSVFile.OnLoadFile("csv-missing-x1", null, (n, t) => got.Add((n, t)));
+        zqCSVFile.OnLoadFile("csv-blank-x1", "\r\n\r\n", (n, t) => got.Add((n, t)));
+        zqCSVFile.OnLoadFile("csv-good-x1", "id\r\n1\r\n", (n, t) => got.Add((n, t)));
+        Assert.Equal(["csv-missing-x1", "csv-blank-x1", "csv-good-x1"], got.Select(g => g.Item1));
+        Assert.Null(got[0].Item2);
+        Assert.Null(got[1].Item2);
+        Assert.Equal(1, got[2].Item2!.Count);
+        Assert.Equal(1, log.Count(LogType.Log, "OnLoadFile:csv-missing-x1 error"));
+        Assert.Equal(1, log.Count(LogType.Error, "csv-blank-x1"));
+    }
+
+    [Fact]
+    public void WriterOutputReadsBack()
+    {
+        var w = new zqCSVWriter("id", "name", "rate", "list");
+        w.AddRow(1, "剑", 1.5f, new[] { 3, 5 }).AddRow("key", null, -2.25, "x").AddRow(1, "again");
+        byte[] bytes = w.ToBytes();
+        Assert.NotEqual(0xEF, bytes[0]);
+        var t = Parse(System.Text.Encoding.UTF8.GetString(bytes));
+        Assert.Equal(3, t.Count);
+        var key = (zqHashtable)t["key"]!;
+        Assert.Equal("-2.25", key["rate"]);
+        Assert.Equal("", key["name"]);
+        Assert.Equal("again", ((zqHashtable)t[1]!)["name"]);
+        Assert.Equal("3;5", ((zqHashtable)t.ValueByIndex(0)!)["list"]);
+        Assert.EndsWith("\r\n", w.ToText(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WriterRefusesWhatTheReaderWouldLoseOrMerge()
+    {
+        Assert.Throws<ArgumentException>(() => new zqCSVWriter());
+        Assert.Throws<ArgumentException>(() => new zqCSVWriter(""));
+        Assert.Throws<ArgumentException>(() => new zqCSVWriter("a,b"));
+        Assert.Throws<ArgumentException>(() => new zqCSVWriter("a", "b\r\n"));
+        Assert.Equal(StringHash.BKDR("xé"), StringHash.BKDR("yf"));
+        Assert.Throws<ArgumentException>(() => new zqCSVWriter("xé", "yf"));
+        Assert.Contains("x,x", new zqCSVWriter("x", "x").ToText(), StringComparison.Ordinal);
+        var w = new zqCSVWriter("id", "v");
+        Assert.Throws<ArgumentException>(() => w.AddRow("x", "1,2"));
+        Assert.Throws<ArgumentException>(() => w.AddRow(""));
+        w.AddRow("a");
+        Assert.Throws<ArgumentException>(() => w.AddRow(97)); // the hash of "a"
+        w.AddRow("0");
+        Assert.Throws<ArgumentException>(() => w.AddRow("", "empty is key 0"));
+        Assert.Throws<ArgumentException>(() => w.AddRow("00"));
+        w.AddRow("-1");
+        Assert.Equal(3, w.RowCount);
+    }
+
+    [Fact]
+    public void ZqCsvKeyedRowsAndTheLastLine()
+    {
+        var c = new ZQCSV();
+        c.CreateCSV("id,name,name\r\n1,a,b\r\n1,dup\r\n\r\n2,x\r\n3,final");
+        Assert.Equal("a", c.csvTable["1"]["name"]);
+        Assert.Equal("", c.csvTable[""]["name"]);
+        Assert.Equal("x", c.csvTable["2"]["name"]);
+        Assert.Equal("final", c.csvTable["3"]["name"]);
+        Assert.Equal(4, c.csvTable.Count);
+    }
+
+    [Fact]
+    public void ZqCsvFromStrAndList()
+    {
+        var c = new ZQCSV();
+        Assert.True(c.CreateCSVFromStr("a,b\nk1,1\nk2,2\n", 1));
+        Assert.Equal("k2", c.csvTable["2"]["a"]);
+        using var log = new LogCapture();
+        Assert.False(c.CreateCSVFromStr("a,b\nk1,1\nk2,1\nk3,3\n", 1));
+        Assert.Single(c.csvTable);
+        Assert.False(c.CreateCSVFromStr("a,a\nk1,1\n", 0));
+        Assert.False(c.CreateCSVFromStr("a,b\nk1\n", 1));
+        Assert.False(c.CreateCSVFromStr("no line end", 0));
+        Assert.True(log.Count(LogType.Error, "ZQCSV") >= 4);
+
+        c.CreateCSVList("a,b\n1\n2,3\n4,5");
+        Assert.Equal(3, c.listTable.Count);
+        Assert.False(c.listTable[0].ContainsKey("b"));
+        Assert.Equal("5", c.listTable[2]["b"]);
+    }
+
+    [Fact]
+    public void ZqCsvMissingAssetCallsBack()
+    {
+        var c = new ZQCSV();
+        string? seen = null;
+        c.LoadCSVInTestMode("levels.txt", (n, t) => seen = n);
+        c.CreateCSV(null);
+        Assert.Equal("levels.txt", seen);
+    }
+}

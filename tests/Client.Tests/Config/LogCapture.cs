@@ -1,0 +1,33 @@
+using System.Collections.Concurrent;
+using Engine.Diagnostics;
+
+namespace Client.Tests.Config;
+
+/// <summary>Collects engine log lines while alive; tests match on texts unique to themselves.</summary>
+sealed class LogCapture : IDisposable
+{
+    readonly ConcurrentQueue<(string text, LogType type)> lines = new();
+
+    public LogCapture() => EngineLog.LogMessageReceivedThreaded += On;
+
+    void On(string message, string stack, LogType type) => lines.Enqueue((message, type));
+
+    public int Count(LogType type, string contains) =>
+        lines.Count(l => l.type == type && l.text.Contains(contains, StringComparison.Ordinal));
+
+    public void Dispose() => EngineLog.LogMessageReceivedThreaded -= On;
+}
+
+static class Bytes
+{
+    public static byte[] Hex(string hex) => Convert.FromHexString(hex.Replace(" ", "", StringComparison.Ordinal));
+
+    public static string ToHex(byte[] b) => Convert.ToHexString(b);
+
+    public static byte[] Tagged(object value)
+    {
+        using var ms = new MemoryStream();
+        new ZQ.zqBinaryFormatter(null).Serialize(ms, value);
+        return ms.ToArray();
+    }
+}
