@@ -17,15 +17,27 @@ public sealed class GameObject : EngineObject
 
     public Transform Transform { get; }
 
-    public GameObject(string name = "GameObject")
+    public GameObject(string name = "GameObject") : this(name, (Transform?)null, null) { }
+
+    /// <summary>Made straight under a parent (or as a root of a given scene), for tree builders.</summary>
+    internal GameObject(string name, Transform? parent, Scene? scene)
     {
         ArgumentNullException.ThrowIfNull(name);
         _name = name;
         var host = EngineHost.Require;
         Transform = new Transform { _gameObject = this };
         _components.Add(Transform);
-        host.World.AddRoot(this, SceneManager.ActiveScene);
-        _activeInHierarchy = true;
+        if (parent != null)
+        {
+            Transform._parent = parent;
+            parent._children.Add(Transform);
+            _activeInHierarchy = parent.GameObject._activeInHierarchy;
+        }
+        else
+        {
+            host.World.AddRoot(this, scene ?? SceneManager.ActiveScene);
+            _activeInHierarchy = true;
+        }
     }
 
     public GameObject(string name, params Type[] components) : this(name)
