@@ -58,6 +58,7 @@ public class zqCSVFile : zqHashtable
         ReadOnlySpan<char> rest = text.AsSpan();
         if (rest.Length > 0 && rest[0] == '\uFEFF') rest = rest[1..];
         bool header = true;
+        var texts = new CellTexts();
         while (!rest.IsEmpty)
         {
             int end = rest.IndexOf(sep, StringComparison.Ordinal);
@@ -71,7 +72,7 @@ public class zqCSVFile : zqHashtable
                 continue;
             }
             var row = new zqHashtable { KeyTable = HeaderTable, HeaderString = HeaderString };
-            row.LoadLine(line);
+            row.LoadLine(line, texts);
             int rowKey = row.id != -1 ? row.id : StringHash.BKDR(row.key!);
             KeyTable![rowKey] = Values.Count;
             Values.Add(row);

@@ -46,7 +46,7 @@ public class zqHashtable
         LoadLine(text.AsSpan());
     }
 
-    internal void LoadLine(ReadOnlySpan<char> line)
+    internal void LoadLine(ReadOnlySpan<char> line, CellTexts? texts = null)
     {
         int cells = line.Count(',') + 1;
         if (Values.Capacity < cells) Values.Capacity = cells;
@@ -55,7 +55,7 @@ public class zqHashtable
         {
             int comma = line.IndexOf(',');
             ReadOnlySpan<char> cell = comma < 0 ? line : line[..comma];
-            string text = cell.Length == 0 ? string.Empty : new string(cell);
+            string text = cell.Length == 0 ? string.Empty : texts != null ? texts.Get(cell) : new string(cell);
             if (first)
             {
                 key = text;
@@ -136,4 +136,25 @@ public class zqHashtable
     }
 
     public void _AddValue(object? value) => Values.Add(value);
+}
+
+/// <summary>
+/// Shares the texts of short cells that repeat within one table load (levels, flags, small
+/// numbers), so a table holds one string per distinct short value instead of one per cell.
+/// </summary>
+internal sealed class CellTexts
+{
+    const int MaxLength = 12;
+    readonly string?[] slots = new string?[4096];
+
+    public string Get(ReadOnlySpan<char> cell)
+    {
+        if (cell.Length > MaxLength) return new string(cell);
+        int h = StringHash.BKDR(cell) & (slots.Length - 1);
+        string? s = slots[h];
+        if (s != null && cell.SequenceEqual(s)) return s;
+        s = new string(cell);
+        slots[h] = s;
+        return s;
+    }
 }
