@@ -75,6 +75,7 @@ public static unsafe partial class Lzma
     {
         // The header tells the size when known: decode straight into an array of that size.
         long known = data.Length >= 13 ? BitConverter.ToInt64(data.Slice(5, 8)) : -1;
+        if (data.Length < 13) throw new InvalidDataException("LZMA stream is shorter than its header");
         using var output = known >= 0 && known < int.MaxValue ? new MemoryStream((int)known) : new MemoryStream();
         fixed (byte* p = data)
         {
@@ -88,11 +89,13 @@ public static unsafe partial class Lzma
     public static byte[] EncodeAlone(ReadOnlySpan<byte> data, uint preset = DefaultPreset)
     {
         using var output = new MemoryStream(data.Length / 2 + 64);
-        fixed (byte* p = data)
-        {
-            using var input = new UnmanagedMemoryStream(p, data.Length);
-            Encode(input, output, preset);
-        }
+        if (data.IsEmpty) Encode(Stream.Null, output, preset);
+        else
+            fixed (byte* p = data)
+            {
+                using var input = new UnmanagedMemoryStream(p, data.Length);
+                Encode(input, output, preset);
+            }
         return output.ToArray();
     }
 
