@@ -67,6 +67,8 @@ public sealed partial class BundleGlobal : Behaviour
     {
         if (Instance != null && Instance != this) Debug.LogWarning("a second bundle manager replaces the first");
         Instance = this;
+        // The load loop and the update flow live on this object: it outlives every scene.
+        DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
