@@ -269,4 +269,34 @@ public class LoadQueueTests : ResTest
         BundleGlobal.ClearBundleDontUnloadFlag();
         Assert.All(BundleGlobal.bundles, b => Assert.False(b!.dontUnload));
     }
+
+    [Fact]
+    public void Big_memory_init_sets_the_tier_and_keeps_the_boss_show_hidden()
+    {
+        var dir = Path.Combine(Package, "UI", "UIPrefab", "$Home2");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "BossShow.prefab"), ResFixture.Prefab("Boss", "Model"));
+        BundleGlobal.bundleTest = false;
+        StartManager(startLoop: false);
+        Manager.StartCoroutine(Manager.GetLocalBundleinfoData());
+        var uiRoot = new GameObject("UIRoot");
+        EngineObject.DontDestroyOnLoad(uiRoot);
+        zqBigMemory.UiRoot = () => uiRoot.Transform;
+        zqBigMemory.Init(4096);
+        Assert.True(zqBigMemory.mBiggestMemory);
+        FramesUntil(() => zqBigMemory.mBossShow != null);
+        var boss = zqBigMemory.mBossShow!;
+        Assert.Equal("BossShow", boss.Name);
+        Assert.False(boss.ActiveSelf);
+        Assert.Same(uiRoot.Transform, boss.Transform.Parent);
+        zqBigMemory.Init(1000);
+        Assert.False(zqBigMemory.mBiggestMemory);
+        Assert.False(zqBigMemory.mBigMemory);
+
+        zqBigMemory.ReleaseChecks["TipWnd"] = w => true;
+        Assert.True(zqBigMemory.CheckRelease(new GameObject("TipWnd")));
+        Assert.False(zqBigMemory.CheckRelease(new GameObject("Other")));
+        zqBigMemory.ReleaseChecks.Clear();
+        zqBigMemory.UiRoot = null;
+    }
 }
