@@ -144,10 +144,13 @@ public class LoadQueueTests : ResTest
     {
         var a = zqResourceMgr.Instance.Load("msgbox/msgBoxPrefab");
         Assert.IsType<Prefab>(a);
-        Assert.Equal(-1, zqResourceMgr.Instance.Entries["msgbox/msgboxprefab"].refCount);
+        Assert.Equal(-1, zqResourceMgr.Instance.GetEntry("msgbox/msgBoxPrefab")!.refCount);
         Assert.Same(a, zqResourceMgr.Instance.Load("msgbox/msgBoxPrefab"));
+        object? queued = null;
+        zqResourceMgr.Instance.LoadResource("msgbox/msgBoxPrefab", (p, o) => queued = o, null);
+        Assert.Same(a, queued);
         Assert.Null(zqResourceMgr.Instance.Load("msgbox/none"));
-        Assert.False(zqResourceMgr.Instance.Entries.ContainsKey("msgbox/none"));
+        Assert.Null(zqResourceMgr.Instance.GetEntry("msgbox/none"));
     }
 
     [Fact]
