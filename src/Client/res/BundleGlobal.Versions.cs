@@ -196,11 +196,8 @@ public sealed partial class BundleGlobal
         return table;
     }
 
-    /// <summary>Writes "bundleinfo.txt" whole: one line per bundle read from the persistent folder.</summary>
-    public static void WriteLocalVersions()
-    {
-        var lines = bundles.Where(e => e is { downloaded: true })
-            .Select(e => new KeyValuePair<string, int>(e!.itemInfo.bundlePath, e.itemInfo.version));
-        AtomicFile.WriteAllText(LocalPath + BundleList.LocalVersionFileName, BundleList.FormatLocalVersions(lines));
-    }
+    /// <summary>The text of "bundleinfo.txt" for the table as it is: one line per bundle read from the persistent folder.</summary>
+    public static string LocalVersionsText()
+        => BundleList.FormatLocalVersions(bundles.Where(e => e is { downloaded: true })
+            .Select(e => new KeyValuePair<string, int>(e!.itemInfo.bundlePath, e.itemInfo.version)));
 }

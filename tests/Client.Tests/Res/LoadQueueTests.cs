@@ -165,7 +165,10 @@ public class LoadQueueTests : ResTest
         mgr.LoadResource(ResFixture.CommonPng, (p, o) => n++, null);
         FramesUntil(() => n == 2 && mgr.GetEntry(ResFixture.CommonAtlas)!.state == zqResourceMgr.ResState.Loaded);
         mgr.GetEntry(ResFixture.CommonPng)!.refCount = 2;
-        BundleGlobal.LoadLevel(BundleGlobal.LoginBundle, BundleGlobal.LoginScene);
+        int cleanups = 0;
+        BundleGlobal.OnBundleLevelStart = () => cleanups++;
+        BundleGlobal.StartLoadBundleLevel(BundleGlobal.LoginBundle, BundleGlobal.LoginScene);
+        Assert.Equal(1, cleanups);
         bool waitingAnswered = false;
         mgr.LoadResource(ResFixture.FightPrefab, (p, o) => waitingAnswered = true, null, null, 3); // slow: waits behind the scene
         FramesUntil(() => SceneManager.ActiveSceneName == "$login");

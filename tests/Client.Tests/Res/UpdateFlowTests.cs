@@ -210,6 +210,27 @@ public class UpdateFlowTests : ResTest
     }
 
     [Fact]
+    public void Base_time_scale_multiplies_the_user_scale_and_forced_update_asks_through_the_box()
+    {
+        BundleGlobal.UserTimeScale = 2f;
+        BundleGlobal.OrginTimeScale = 0.5f;
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        BundleGlobal.OrginTimeScale = 1f;
+        Assert.Equal(2f, Engine.Time.TimeScale);
+
+        string? shown = null;
+        Action? confirm = null;
+        bool opened = false;
+        BundleGlobal.ShowRestartBox = (text, ok) => { shown = text; confirm = ok; };
+        BundleGlobal.OpenPackageDownload = () => opened = true;
+        BundleGlobal.ForceUpdatePkg();
+        Assert.Equal("游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端", shown);
+        Assert.False(opened);
+        confirm!();
+        Assert.True(opened);
+    }
+
+    [Fact]
     public void Version_check_starts_the_update_only_for_a_newer_server_version()
     {
         var m = StartManager();
