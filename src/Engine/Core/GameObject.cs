@@ -276,49 +276,33 @@ public sealed class GameObject : EngineObject
                 }
             return null;
         }
+        return FindActive(go => string.Equals(go._name, name, StringComparison.Ordinal));
+    }
+
+    /// <summary>The first active object with the tag (scenes in load order, each depth-first).</summary>
+    public static GameObject? FindWithTag(string tag) => FindActive(go => go.CompareTag(tag));
+
+    static GameObject? FindActive(Func<GameObject, bool> match)
+    {
         foreach (var scene in SceneManager.LoadedScenes)
             foreach (var root in scene.RootObjectsSnapshot())
             {
-                var found = FindActiveByName(root, name);
+                var found = FindActive(root, match);
                 if (found != null) return found;
             }
         return null;
     }
 
-    static GameObject? FindActiveByName(GameObject go, string name)
+    static GameObject? FindActive(GameObject go, Func<GameObject, bool> match)
     {
         if (!go._activeInHierarchy) return null;
-        if (string.Equals(go._name, name, StringComparison.Ordinal)) return go;
+        if (match(go)) return go;
         foreach (var child in go.Transform._children)
         {
-            var f = FindActiveByName(child.GameObject, name);
+            var f = FindActive(child.GameObject, match);
             if (f != null) return f;
         }
         return null;
     }
 
-    public static GameObject? FindWithTag(string tag)
-    {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.RootObjectsSnapshot())
-            {
-                var found = FindActiveByTag(root, tag);
-                if (found != null) return found;
-            }
-        return null;
-    }
-
-    static GameObject? FindActiveByTag(GameObject go, string tag)
-    {
-        if (!go._activeInHierarchy) return null;
-        if (go.CompareTag(tag)) return go;
-        foreach (var child in go.Transform._children)
-        {
-            var f = FindActiveByTag(child.GameObject, tag);
-            if (f != null) return f;
-        }
-        return null;
-    }
-
-    internal IReadOnlyList<Component> ComponentList => _components;
 }

@@ -112,7 +112,7 @@ public sealed class PreferenceStore
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"entry {p.Name} is not an object");
-                if (p.Value.TryGetProperty("int", out var i) && i.TryGetInt64(out long l) && l is >= int.MinValue and <= int.MaxValue)
+                if (p.Value.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt64(out long l) && l is >= int.MinValue and <= int.MaxValue)
                     _values[p.Name] = new Entry(Kind.Int, l, 0, null);
                 else if (p.Value.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.String
                          && double.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out double d))
