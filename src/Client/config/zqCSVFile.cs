@@ -57,6 +57,9 @@ public class zqCSVFile : zqHashtable
         }
         ReadOnlySpan<char> rest = text.AsSpan();
         if (rest.Length > 0 && rest[0] == '\uFEFF') rest = rest[1..];
+        int lines = rest.Count(sep.AsSpan());
+        Values.Capacity = Math.Max(Values.Capacity, lines);
+        KeyTable!.EnsureCapacity(lines);
         bool header = true;
         var texts = new CellTexts();
         while (!rest.IsEmpty)
