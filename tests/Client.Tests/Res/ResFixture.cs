@@ -97,6 +97,10 @@ static class Xz
     }
 }
 
+/// <summary>Runs alone: the engine host, the asset stores and the log are process-wide.</summary>
+[CollectionDefinition("res", DisableParallelization = true)]
+public sealed class ResCollection { }
+
 /// <summary>A host on a stepped clock, a package and a persistent folder, a bundle manager; one per test.</summary>
 [Collection("res")]
 public abstract class ResTest : IDisposable
