@@ -274,6 +274,15 @@ public class LoadQueueTests : ResTest
         Assert.NotNull(BundleGlobal.bundles[1]!.bundle);
         BundleGlobal.ClearBundleDontUnloadFlag();
         Assert.All(BundleGlobal.bundles, b => Assert.False(b!.dontUnload));
+
+        zqBigMemory.mBigMemory = true;
+        zqBigMemory.mBiggestMemory = false;
+        Assert.Equal(1, zqBigMemory.MarkUnloadBundleOnBigMemory());
+        Assert.True(BundleGlobal.bundles[1]!.dontUnload);
+        Assert.False(BundleGlobal.bundles[2]!.dontUnload);
+        zqBigMemory.mBigMemory = false;
+        BundleGlobal.ClearBundleDontUnloadFlag();
+        Assert.Equal(0, zqBigMemory.MarkUnloadBundleOnBigMemory());
     }
 
     [Fact]
@@ -298,6 +307,9 @@ public class LoadQueueTests : ResTest
         zqBigMemory.Init(1000);
         Assert.False(zqBigMemory.mBiggestMemory);
         Assert.False(zqBigMemory.mBigMemory);
+
+        zqBigMemory.mBigMemory = true;
+        Assert.Equal(0, zqBigMemory.MarkUnloadBundleOnBigMemory()); // the loose folder has no bundle list
 
         zqBigMemory.ReleaseChecks["TipWnd"] = w => true;
         Assert.True(zqBigMemory.CheckRelease(new GameObject("TipWnd")));
