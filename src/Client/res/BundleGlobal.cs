@@ -61,6 +61,10 @@ public sealed partial class BundleGlobal : Behaviour
         set => s_packagePath = string.IsNullOrEmpty(value) ? null : WithSlash(value);
     }
 
+    /// <summary>The running bundle manager, or a new one on its own object kept across scene loads.</summary>
+    public static BundleGlobal EnsureInstance()
+        => Instance ?? new GameObject("BundleGlobal").AddComponent<BundleGlobal>();
+
     static string WithSlash(string p) => p.EndsWith('/') ? p : p + "/";
 
     protected override void Awake()

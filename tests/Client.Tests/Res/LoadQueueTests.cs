@@ -182,6 +182,8 @@ public class LoadQueueTests : ResTest
         Assert.Equal(-1, mgr.GetEntry(ResFixture.CommonAtlas)!.refCount);
     }
 
+    sealed class Opening : Behaviour { }
+
     sealed class Screen : ILevelLoading
     {
         public float m_loadtime { get; set; }
@@ -195,8 +197,11 @@ public class LoadQueueTests : ResTest
         ResFixture.WritePackage(Package);
         var screen = new Screen();
         BundleGlobal.LevelLoading = screen;
-        StartManager(startLoop: false);
-        Manager.StartCoroutine(Manager.GetLocalBundleinfoData());
+        // Run on the caller's component, as the opening controller does; the manager is made on demand.
+        var opening = new GameObject("Opening").AddComponent<Opening>();
+        EngineObject.DontDestroyOnLoad(opening.GameObject);
+        opening.StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
+        Assert.NotNull(BundleGlobal.Instance);
         FramesUntil(() => screen.finished == 1);
         Assert.Equal("$login", SceneManager.ActiveSceneName);
         Assert.NotNull(GameObject.Find("@GameLevel"));
@@ -221,7 +226,7 @@ public class LoadQueueTests : ResTest
         var screen = new Screen();
         BundleGlobal.LevelLoading = screen;
         StartManager(startLoop: false);
-        Manager.StartCoroutine(Manager.GetLocalBundleinfoData());
+        Manager.StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
         object? got = null;
         zqResourceMgr.Instance.LoadResource(ResFixture.CommonPrefab, (p, o) => got = o, null);
         FramesUntil(() => screen.finished == 1 && got != null);
@@ -293,7 +298,7 @@ public class LoadQueueTests : ResTest
         File.WriteAllText(Path.Combine(dir, "BossShow.prefab"), ResFixture.Prefab("Boss", "Model"));
         BundleGlobal.bundleTest = false;
         StartManager(startLoop: false);
-        Manager.StartCoroutine(Manager.GetLocalBundleinfoData());
+        Manager.StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
         var uiRoot = new GameObject("UIRoot");
         EngineObject.DontDestroyOnLoad(uiRoot);
         zqBigMemory.UiRoot = () => uiRoot.Transform;

@@ -131,7 +131,7 @@ public class UpdateFlowTests : ResTest
         BundleGlobal.SetBundles([]);
         zqResourceMgr.Instance.ClearAll();
         AssetStore.Main.UnloadAll();
-        Manager.StartCoroutine(Manager.GetLocalBundleinfoData());
+        Manager.StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
         FramesUntil(() => BundleGlobal.bundles.Length == 4);
         Assert.True(BundleGlobal.bundles[0]!.downloaded);
         Assert.Equal(2, BundleGlobal.bundles[0]!.itemInfo.version);
