@@ -77,13 +77,9 @@ public class UpdateFlowTests : ResTest
         Assert.Equal(25, BundleGlobal.GetBundlePercent());
     }
 
-    [Fact]
-    public void Mobile_update_takes_the_good_bundle_and_refuses_the_one_with_a_wrong_checksum()
+    /// <summary>The server's side: bundles rebuilt with a new text, versions from <paramref name="versions"/>; <paramref name="tamper"/> may spoil a file or its line.</summary>
+    string ServeUpdate(BundleItemInfo[] local, int[] versions, Action<int, string, BundleItemInfo>? tamper = null)
     {
-        var local = ResFixture.WritePackage(Package);
-        BundleGlobal.SetBundles(BundleList.Decode(File.ReadAllBytes(Path.Combine(Package, BundleList.ListFileName))));
-
-        // The server's side: the base bundle changed, the common bundle changed but listed with a wrong CRC.
         var cdn = Path.Combine(Root, "cdn");
         var folder = Path.Combine(cdn, "0");
         var fresh = ResFixture.Bundles("updated hello");
@@ -94,11 +90,26 @@ public class UpdateFlowTests : ResTest
             var file = Path.Combine(folder, fresh[i].BundlePath);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllBytes(file, packed);
-            remote[i] = ResFixture.Info(fresh[i], packed, i < 2 ? 2 : 1, ResFixture.Deps[i], i == 3);
+            remote[i] = ResFixture.Info(fresh[i], packed, versions[i], ResFixture.Deps[i], i == 3);
+            tamper?.Invoke(i, file, remote[i]);
         }
-        remote[1].crc ^= 0x1234;
         File.WriteAllBytes(Path.Combine(folder, BundleList.ListFileName), Xz.Compress(Encoding.UTF8.GetBytes(BundleList.Format(remote))));
+        return cdn;
+    }
 
+    BundleItemInfo[] PackageWithTable()
+    {
+        var local = ResFixture.WritePackage(Package);
+        BundleGlobal.SetBundles(BundleList.Decode(File.ReadAllBytes(Path.Combine(Package, BundleList.ListFileName))));
+        return local;
+    }
+
+    [Fact]
+    public void Mobile_update_takes_the_good_bundle_and_refuses_the_one_with_a_wrong_checksum()
+    {
+        var local = PackageWithTable();
+        // The base bundle changed; the common bundle changed but is listed with a wrong CRC.
+        var cdn = ServeUpdate(local, [2, 2, 1, 1], (i, file, info) => { if (i == 1) info.crc ^= 0x1234; });
         using var server = new ContentServer(cdn);
         BundleGlobal.IsMobile = true;
         BundleGlobal.cdn = [server.BaseUrl];
@@ -140,6 +151,32 @@ public class UpdateFlowTests : ResTest
         Assert.True(BundleGlobal.WorkersRunning);
         BundleGlobal.StopWorkers();
         Assert.False(BundleGlobal.WorkersRunning);
+    }
+
+    [Fact]
+    public void A_corrupt_stream_with_a_matching_checksum_fails_that_bundle_only()
+    {
+        var local = PackageWithTable();
+        var cdn = ServeUpdate(local, [2, 1, 2, 1], (i, file, info) =>
+        {
+            if (i != 2) return;
+            var bytes = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+            info.crc = Lzma.Crc32(bytes.AsSpan(0, bytes.Length / 2));
+        });
+        using var server = new ContentServer(cdn);
+        BundleGlobal.IsMobile = true;
+        BundleGlobal.cdn = [server.BaseUrl];
+        StartManager();
+        BundleGlobal.StartUpdateAllBundles();
+        FramesUntil(() => !BundleGlobal.updating, 30);
+        Assert.Equal(2, BundleGlobal.needDownLoadNum);
+        Assert.Equal(1, BundleGlobal.downloadedNum);
+        Assert.Equal([ResFixture.FightBundle], BundleGlobal.failedBundles);
+        Assert.Contains(Errors, e => e.Contains("truncated") || e.Contains("corrupt"));
+        Assert.Equal(["Shared__$base.asb3d", "bundleinfo.txt"], Directory.GetFiles(Persist).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.False(BundleGlobal.bundles[2]!.downloaded);
+        Assert.Equal(1, BundleGlobal.bundles[2]!.itemInfo.version);
     }
 
     [Fact]
