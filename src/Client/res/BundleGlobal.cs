@@ -104,6 +104,12 @@ public sealed partial class BundleGlobal : Behaviour
             SendHeartBeat();
         }
         PumpWorkerResults();
+        if (m_updateLoad is { IsDone: true })
+        {
+            // A fault inside one item ended the loop: the item is lost, the queue must go on.
+            Debug.LogError("the load loop stopped on an error; restarted");
+            m_updateLoad = StartCoroutine(updateLoad());
+        }
     }
 
     void SendHeartBeat()

@@ -86,6 +86,19 @@ public class LoadQueueTests : ResTest
     }
 
     [Fact]
+    public void A_fault_inside_the_loop_restarts_it_and_later_requests_are_served()
+    {
+        StartManager();
+        BundleGlobal.Enqueue(new ResourceTask("x/$a/b.txt", null, null!), 0); // a task without its entry faults
+        Frames(2);
+        Assert.Contains(Errors, e => e.Contains("restarted"));
+        bool answered = false;
+        BundleGlobal.LoadNull((p, o) => answered = true, 0);
+        Frames(2);
+        Assert.True(answered);
+    }
+
+    [Fact]
     public void Null_callback_does_nothing_and_a_stem_gets_the_object_suffix()
     {
         UseFixtureBundles();
