@@ -103,11 +103,19 @@ public sealed class CommonMemmory : Singleton<CommonMemmory>
     public void LoadLevel(string name)
     {
         nextLevelName = name ?? string.Empty;
-        SceneManager.LoadSceneAsync("temp", LoadSceneMode.Single);
+        var op = SceneManager.LoadSceneAsync(TransitionScene, LoadSceneMode.Single);
+        // The switch goes on as soon as the transition scene is up.
+        op.Completed += _ => { if (IsAlive) StartCoroutine(LoadNewLevel()); };
     }
+
+    public const string TransitionScene = "temp";
+
+    /// <summary>Unloads what nothing references any more (the resource manager's unreferenced entries).</summary>
+    public static Func<int> UnloadUnusedAssets = () => zqResourceMgr.Instance.ClearForSceneLoad();
 
     public IEnumerator LoadNewLevel()
     {
+        UnloadUnusedAssets();
         yield return null;
         GC.Collect(0, GCCollectionMode.Forced);
         if (!string.IsNullOrEmpty(nextLevelName))
@@ -117,6 +125,8 @@ public sealed class CommonMemmory : Singleton<CommonMemmory>
     public IEnumerator ClearResources(bool isGC, float t)
     {
         yield return new WaitForSeconds(t);
+        UnloadUnusedAssets();
+        yield return null;
         if (isGC) GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized);
         Debug.Log("clear res");
     }

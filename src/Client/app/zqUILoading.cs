@@ -100,7 +100,7 @@ public sealed class zqUIReconnect : Behaviour
     public string strConnectText = "努力连接中...";
 
     /// <summary>Sets the message label's text; the UI layer wires its label widget.</summary>
-    public static Action<GameObject, string> SetLabelText = (go, text) => go.Name = go.Name;
+    public static Action<GameObject, string>? SetLabelText;
 
     /// <summary>The text shown now (kept for the label binding and for inspection).</summary>
     public string CurrentText { get; private set; } = string.Empty;
@@ -114,7 +114,7 @@ public sealed class zqUIReconnect : Behaviour
     {
         if (spLoading is null || !spLoading.IsAlive) return;
         CurrentText = bShow ? FailText : strConnectText;
-        if (lbText != null) SetLabelText(lbText, CurrentText);
+        if (lbText != null) SetLabelText?.Invoke(lbText, CurrentText);
         spLoading.SetActive(!bShow);
         btReconnect?.SetActive(bShow);
         btQuit?.SetActive(bShow);

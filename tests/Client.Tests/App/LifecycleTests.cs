@@ -161,4 +161,67 @@ public class LifecycleTests : AppHost
         Assert.EndsWith(":second line\n", text);
         Assert.DoesNotContain("first line", text);
     }
+
+    [Theory]
+    [InlineData("", "temp")]
+    [InlineData("next", "next")]
+    public void TransitionSwitchUnloadsThenLoadsTheTarget(string target, string endScene)
+    {
+        int unloads = 0;
+        CommonMemmory.UnloadUnusedAssets = () => ++unloads;
+        try
+        {
+            Files.Add("scenes/temp.scene", """{"name": "temp", "objects": []}""");
+            Files.Add("scenes/next.scene", """{"name": "next", "objects": []}""");
+            var c = CommonMemmory.Instance!;
+            c.LoadLevel(target);
+            for (int i = 0; i < 1000 && SceneManager.ActiveSceneName != endScene; i++) { Thread.Sleep(1); Frame(); }
+            for (int i = 0; i < 5; i++) Frame();
+            Assert.Equal(endScene, SceneManager.ActiveSceneName);
+            Assert.Equal(1, unloads);
+            Assert.Equal(target.Length > 0, BundleGlobal.levelProgress != null);
+        }
+        finally
+        {
+            CommonMemmory.UnloadUnusedAssets = () => zqResourceMgr.Instance.ClearForSceneLoad();
+            BundleGlobal.ClearProgress();
+        }
+    }
+
+    [Fact]
+    public void ReconnectWindowSwitchesBetweenWaitingAndFailure()
+    {
+        var go = new GameObject("ReconnectWnd");
+        var w = go.AddComponent<zqUIReconnect>();
+        w.ShowBtn(true);
+        Assert.Equal(string.Empty, w.CurrentText);
+        w.spLoading = new GameObject("loading");
+        w.btReconnect = new GameObject("re");
+        w.btQuit = new GameObject("quit");
+        w.ShowBtn(true);
+        Assert.Equal("连接服务器失败，请检查您的网络设置。", w.CurrentText);
+        Assert.False(w.spLoading.ActiveSelf);
+        Assert.True(w.btQuit.ActiveSelf);
+        w.ShowBtn(false);
+        Assert.Equal("努力连接中...", w.CurrentText);
+        Assert.True(w.spLoading.ActiveSelf);
+        Assert.False(w.btReconnect.ActiveSelf);
+        w.OnReconnetClick(w.btReconnect);
+        Assert.Equal(["doGateLogin True"], net.Calls);
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsGameTime()
+    {
+        zqTime.timeScale = 0f;
+        try
+        {
+            Assert.Equal(0f, zqTime.timeScale);
+            Assert.Equal(0f, Engine.Time.TimeScale);
+            float before = Engine.Time.GameTime;
+            Frame(1f);
+            Assert.Equal(before, Engine.Time.GameTime);
+        }
+        finally { zqTime.timeScale = 1f; }
+    }
 }
