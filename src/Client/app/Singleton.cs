@@ -14,7 +14,7 @@ public abstract class Singleton<T> : Behaviour where T : Component, new()
     public static bool applicationIsQuitting;
     public static bool ClearMode;
 
-    static bool Empty(T? t) => t is null || !t.IsAlive || !t.GameObject.IsAlive;
+    static bool Empty(T? t) => SingletonLookup.Empty(t);
 
     static EngineHost? s_host;
 
@@ -39,19 +39,7 @@ public abstract class Singleton<T> : Behaviour where T : Component, new()
         {
             FollowHost();
             if (applicationIsQuitting) return null;
-            lock (_lock)
-            {
-                if (Empty(_instance))
-                    _instance = EngineObject.FindObjectOfType<T>();
-                if (Empty(_instance))
-                {
-                    var go = new GameObject();
-                    _instance = go.AddComponent<T>();
-                    go.Name = "(singleton) " + typeof(T).FullName;
-                    EngineObject.DontDestroyOnLoad(go);
-                }
-                return _instance;
-            }
+            lock (_lock) return _instance = SingletonLookup.AdoptOrCreate(_instance, () => "(singleton) " + typeof(T).FullName, keep: true);
         }
     }
 
@@ -83,30 +71,37 @@ public abstract class Singleton<T> : Behaviour where T : Component, new()
     }
 }
 
+static class SingletonLookup
+{
+    public static bool Empty(Component? t) => t is null || !t.IsAlive || !t.GameObject.IsAlive;
+
+    /// <summary>The cached component, else the first live one in the loaded scenes, else a new one on an object of its own.</summary>
+    public static T AdoptOrCreate<T>(T? cached, Func<string> name, bool keep) where T : Component, new()
+    {
+        if (!Empty(cached)) return cached!;
+        var found = EngineObject.FindObjectOfType<T>();
+        if (!Empty(found)) return found!;
+        var go = new GameObject();
+        var made = go.AddComponent<T>();
+        go.Name = name();
+        if (keep) EngineObject.DontDestroyOnLoad(go);
+        return made;
+    }
+}
+
 /// <summary>A one-instance component that lives with the scene it was made in.</summary>
 public abstract class SingletonInOneScene<T> : Behaviour where T : Component, new()
 {
     static T? _instance;
     static readonly object _lock = new();
 
-    static bool Empty(T? t) => t is null || !t.IsAlive || !t.GameObject.IsAlive;
+    static bool Empty(T? t) => SingletonLookup.Empty(t);
 
     public static T Instance
     {
         get
         {
-            lock (_lock)
-            {
-                if (Empty(_instance))
-                    _instance = EngineObject.FindObjectOfType<T>();
-                if (Empty(_instance))
-                {
-                    var go = new GameObject();
-                    _instance = go.AddComponent<T>();
-                    go.Name = SceneManager.ActiveSceneName + "(singletonTemp) " + typeof(T).FullName;
-                }
-                return _instance!;
-            }
+            lock (_lock) return _instance = SingletonLookup.AdoptOrCreate(_instance, () => SceneManager.ActiveSceneName + "(singletonTemp) " + typeof(T).FullName, keep: false);
         }
     }
 
