@@ -118,8 +118,8 @@ public static class zqTime
 {
     public static float UserScale = 1f;
 
-    /// <summary>The base time scale of the bundle manager; the resource layer wires its own.</summary>
-    public static Func<float> BaseTimeScale = () => 1f;
+    /// <summary>The base time scale of the bundle manager.</summary>
+    public static Func<float> BaseTimeScale = () => BundleGlobal.OrginTimeScale;
 
     public static float timeScale
     {
@@ -127,6 +127,8 @@ public static class zqTime
         set
         {
             UserScale = value;
+            // The bundle manager applies it again whenever its base scale changes.
+            BundleGlobal.UserTimeScale = value;
             Engine.Time.TimeScale = BaseTimeScale() * UserScale;
             Debug.Log("TS=" + Engine.Time.TimeScale.ToString(CultureInfo.InvariantCulture));
         }

@@ -144,4 +144,16 @@ public class OpeningVideoTests : AppHost
             [VideoEventType.MetaDataReady, VideoEventType.ReadyToPlay, VideoEventType.Started, VideoEventType.FirstFrameReady,
              VideoEventType.Started, VideoEventType.FinishedPlaying, VideoEventType.Closing], events);
     }
+
+    [Fact]
+    public void BootPlacesTheOpeningSceneAndMovesOnWithoutItsVideo()
+    {
+        var cg = ClientBoot.Start("video/none.video");
+        RunFor(0.5f);
+        Assert.NotNull(cg._mediaPlayer);
+        Assert.Equal(1, listReads);
+        Debug.StopAndJoin();
+        Debug.PersistentDataPath = () => DataDir;
+        Assert.True(Directory.Exists(Path.Combine(Paths.PersistentDataPath, "logs")));
+    }
 }
