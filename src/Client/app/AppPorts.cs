@@ -76,6 +76,9 @@ public static class AppPorts
     /// <summary>Number of pets in the first two war-team slots (0, 1 or 2).</summary>
     public static Func<int>? WarTeamPetCount;
 
+    /// <summary>Display text of a key (the table manager's lookup; a missing key gives the empty text).</summary>
+    public static Func<string, string> GetShowStr = key => key;
+
     /// <summary>Loads a prefab synchronously by resource path; the resource manager installs its own.</summary>
     public static Func<string, Engine.Assets.Prefab?> LoadPrefab = DefaultLoadPrefab;
 
@@ -94,5 +97,6 @@ public static class AppPorts
         ArrivalActions = null;
         WarTeamPetCount = null;
         LoadPrefab = DefaultLoadPrefab;
+        GetShowStr = key => key;
     }
 }

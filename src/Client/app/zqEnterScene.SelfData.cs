@@ -21,6 +21,18 @@ public static partial class zqEnterScene
     public static Action<zqPlayerProperty?, zqPlayerProperty, bool>? OnBaseProFeatures;
     /// <summary>The level-result notice, handed to the campaign and result windows.</summary>
     public static Action<SC_TREASURE_CHEST_NTF>? OnLevelResult;
+    /// <summary>The score the windows show (the window manager's); below 1 until first set.</summary>
+    public static int playerScore;
+    /// <summary>The player's score by the table manager's formulas.</summary>
+    public static Func<int> CurrentPlayerScore = () => 0;
+    /// <summary>Shows the score panel rising from the first to the second score.</summary>
+    public static Action<int, int>? ShowScorePanel;
+    /// <summary>Whether a bonus event runs, and its name (the item store's).</summary>
+    public static Func<(bool IsBonus, string BonusName)> Bonus = () => (false, string.Empty);
+    /// <summary>Colour code of an item's quality and its display name.</summary>
+    public static Func<int, (string Colour, string Name)> ItemDisplay = id => ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public const string YellowCode = "ffeb04";
+
     /// <summary>Sends the player from the push map back to the world map (an empty result).</summary>
     public static Action? TuiTu_To_WorldMap;
 
@@ -56,6 +68,20 @@ public static partial class zqEnterScene
         db.MainCharBaseProp = rec;
         RefreshInfo(old, rec);
         OnBaseProFeatures?.Invoke(old, rec, levelUp);
+        UpdateScore(levelUp);
+    }
+
+    /// <summary>A rise of the score shows the panel; after a level-up the next message shows it.</summary>
+    static void UpdateScore(bool levelUp)
+    {
+        int s = playerScore, t = CurrentPlayerScore();
+        if (s < 1) { playerScore = t; return; }
+        if (s < t)
+        {
+            if (levelUp) return;
+            ShowScorePanel?.Invoke(s, t);
+        }
+        playerScore = t;
     }
 
     /// <summary>Pushes every property whose value changed between two records.</summary>
@@ -70,6 +96,7 @@ public static partial class zqEnterScene
                 SetProperty("AttDmg", ((now.AtkDmgMin + now.AtkDmgMax) / 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
             SetProperty(f.Name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
         }
+        SetProperty("Score", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", AppPorts.GetShowStr("Score"), CurrentPlayerScore()));
     }
 
     static long Volatile(SC_SELF_VOLATILE_PRO m, string name) => name switch
@@ -88,12 +115,23 @@ public static partial class zqEnterScene
     {
         if (msg is not SC_SELF_VOLATILE_PRO m || Db is not { } db) return;
         var p = db.MainCharBaseProp;
-        if (p == null) return;
+        if (p == null) { MallRefresh?.Invoke(); return; }
         foreach (var (name, item) in GainOrder)
         {
             long gain = Volatile(m, name) - Current(p, name);
             if (gain <= 0) continue;
-            if (m_bOpenTreaSure) m_lstopenTreasure.Add(new stTreasure(0, item, gain));
+            if (m_bOpenTreaSure)
+            {
+                m_lstopenTreasure.Add(new stTreasure(0, item, gain));
+            }
+            else if (Bonus() is (true, var bonusName))
+            {
+                var (colour, itemName) = ItemDisplay(item);
+                string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}",
+                    YellowCode, string.Format(System.Globalization.CultureInfo.InvariantCulture, AppPorts.GetShowStr("BonusGet"), bonusName),
+                    colour, itemName, YellowCode, "x" + gain);
+                AppPorts.UI?.ShowMessageLine(line, AppPorts.Yellow);
+            }
         }
         var before = p.Clone();
         p.NonMoney = m.m_NonMoney; p.NonCash = m.m_NonCash; p.Cash = m.m_Cash; p.EP = m.m_EP;
@@ -101,7 +139,26 @@ public static partial class zqEnterScene
         p.AP = m.m_AP; p.NewCoin1 = m.m_NewCoin1; p.NewCoin2 = m.m_NewCoin2; p.NewCoin3 = m.m_NewCoin3;
         p.NewCoin4 = m.m_NewCoin4; p.NewCoin5 = m.m_NewCoin5; p.Flagment = m.m_Flagment;
         p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
-        RefreshInfo(before, p);
+        RefreshVolatile(before, p);
+        MallRefresh?.Invoke();
+    }
+
+    /// <summary>The mall manager's attribute refresh after every volatile notice.</summary>
+    public static Action? MallRefresh;
+
+    static readonly string[] VolatileFields =
+        ["NonMoney", "NonCash", "Cash", "EP", "Experience", "AP", "NewCoin1", "NewCoin2", "NewCoin3", "NewCoin4", "NewCoin5", "Flagment", "MilitaryLevel", "MarketCoin"];
+
+    /// <summary>Pushes the volatile values that changed, in their fixed order.</summary>
+    static void RefreshVolatile(zqPlayerProperty before, zqPlayerProperty now)
+    {
+        if (SetProperty == null) return;
+        foreach (var name in VolatileFields)
+        {
+            var f = typeof(zqPlayerProperty).GetField(name)!;
+            object? a = f.GetValue(before), b = f.GetValue(now);
+            if (!Equals(a, b)) SetProperty(name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
+        }
     }
 
     public static void msg_SC_TREASURE_CHEST_NTF(int id, ref CMessage msg)

@@ -130,7 +130,7 @@ public sealed class zqLevelLoading : Behaviour
                 break;
             case 19 or 21 or 22 or 24:
                 CityName = leveltype switch { 19 => "TeamPvp", 21 => "guildwarpvp", 22 => "DualBattle", _ => "pvp15v15warpvp" };
-                CityName = ShowText(CityName);
+                CityName = AppPorts.GetShowStr(CityName);
                 RoleName = RoleName2 = VsText = string.Empty;
                 break;
             default:
@@ -154,9 +154,6 @@ public sealed class zqLevelLoading : Behaviour
         m_petCount = 0;
         if ((m_levelprogressFlag & (1u << BitNextTexture)) != 0) PreLoadTex(false, false);
     }
-
-    /// <summary>Display texts of the place label; the table manager installs its lookup.</summary>
-    public static Func<string, string> ShowText = key => key;
 
     public static void UnactiveLoadingUI() => SetSceneVisible(true);
 

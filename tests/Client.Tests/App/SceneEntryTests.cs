@@ -273,4 +273,82 @@ public class SceneEntryTests : AppHost
             zqEnterScene.m_bOpenTreaSure = false;
         }
     }
+
+    [Fact]
+    public void ScorePanelShowsARiseButWaitsAfterALevelUp()
+    {
+        int score = 100;
+        var panels = new List<(int, int)>();
+        zqEnterScene.CurrentPlayerScore = () => score;
+        zqEnterScene.ShowScorePanel = (a, b) => panels.Add((a, b));
+        zqEnterScene.playerScore = 0;
+        try
+        {
+            _ = zqGlobalDatabase.Instance;
+            zqEnterScene.init();
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_Name = [] });
+            Assert.Equal(100, zqEnterScene.playerScore);
+            score = 120;
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_Name = [] });
+            Assert.Equal([(100, 120)], panels);
+            score = 150;
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_Name = [] });
+            Assert.Equal(120, zqEnterScene.playerScore);
+            Assert.Single(panels);
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_Name = [] });
+            Assert.Equal((120, 150), panels[1]);
+            Assert.Equal(150, zqEnterScene.playerScore);
+        }
+        finally
+        {
+            zqEnterScene.CurrentPlayerScore = () => 0;
+            zqEnterScene.ShowScorePanel = null;
+            zqEnterScene.playerScore = 0;
+        }
+    }
+
+    [Fact]
+    public void BonusGainsShowALine()
+    {
+        var ui = new FakeUI();
+        AppPorts.UI = ui;
+        AppPorts.GetShowStr = k => k == "BonusGet" ? "{0}获得" : k;
+        zqEnterScene.Bonus = () => (true, "双倍");
+        zqEnterScene.ItemDisplay = id => ("00ff00", "金币" + id);
+        try
+        {
+            _ = zqGlobalDatabase.Instance;
+            zqEnterScene.init();
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 10, m_Name = [] });
+            net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 30 });
+            Assert.Equal(["line [ffeb04]双倍获得[00ff00]金币100[ffeb04]x20"], ui.Calls);
+        }
+        finally
+        {
+            zqEnterScene.Bonus = () => (false, string.Empty);
+            zqEnterScene.ItemDisplay = id => ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    [Fact]
+    public void AnEmptyLevelResultReturnsToTheWorldMap()
+    {
+        int back = 0, results = 0;
+        zqEnterScene.TuiTu_To_WorldMap = () => back++;
+        zqEnterScene.OnLevelResult = _ => results++;
+        try
+        {
+            AppPorts.Level = new FakeLevel(3);
+            zqEnterScene.init();
+            net.FromServer(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
+            Assert.Equal((1, 0), (back, results));
+            net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
+            Assert.Equal((1, 1), (back, results));
+        }
+        finally
+        {
+            zqEnterScene.TuiTu_To_WorldMap = null;
+            zqEnterScene.OnLevelResult = null;
+        }
+    }
 }
