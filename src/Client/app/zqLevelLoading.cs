@@ -110,11 +110,29 @@ public sealed class zqLevelLoading : Behaviour
         else m_pkTexture = texture;
     }
 
+    /// <summary>The "tips" cells of the table "levelLoadingTips" (the table manager's), or null.</summary>
+    public static Func<IReadOnlyList<string>?> LoadingTips = () => null;
+    public static string TipText = string.Empty;
+
     public static void ResetProgress()
     {
         ProgressText = "0%";
         BarWidth = 0;
+        if (LoadingTips() is { Count: > 0 } tips) TipText = tips[GameRandom.Range(0, tips.Count)];
     }
+
+    /// <summary>A dynamic font rebuilt its glyphs: the texts are written again later (the tip stays empty).</summary>
+    public static void OnFontTextureRebuilt()
+    {
+        if (!g_bLoadingUIVisible) return;
+        TipText = string.Empty;
+        ProgressText = string.Empty;
+    }
+
+    /// <summary>A role setting of the selected role (the table manager's), "" when unset.</summary>
+    public static Func<string, string> GetRoleSetting = _ => string.Empty;
+    /// <summary>Destroys the matchmaking wait panel (the window manager's).</summary>
+    public static Action? DeleteMatchingPanel;
 
     /// <summary>The world-map form: the town name for a non-zero index, the continent otherwise.</summary>
     public static void ActiveLoadingUI(int idx) =>
@@ -264,6 +282,7 @@ public sealed class zqLevelLoading : Behaviour
             return;
         }
         m_oLoadingUI?.SetActive(false);
+        DeleteMatchingPanel?.Invoke();
         CommonMemmory.Log("load scene " + LoadedSceneName() + " time is " +
             (Engine.Time.RealtimeSinceStartup - m_loadtime).ToString(CultureInfo.InvariantCulture));
         m_loadtime = 0;
@@ -274,8 +293,15 @@ public sealed class zqLevelLoading : Behaviour
     public static void LevelLoadingFinish()
     {
         int type = AppPorts.Level?.LevelType ?? -1;
-        if (type is 11 or 21 or 24) AppPorts.UI?.ShowMessageLine("等待其他玩家准备中.....", AppPorts.Yellow);
         AppPorts.ArrivalActions?.Invoke(type);
+        string? line = type switch
+        {
+            11 or 21 or 24 => "等待其他玩家准备中.....",
+            2 when GetRoleSetting("showother") == "0" => "已设置在主城内隐藏其他玩家。",
+            2 when GetRoleSetting("showotheravatar") == "0" => "已设置在主城内隐藏其他玩家的时装。",
+            _ => null,
+        };
+        if (line != null) AppPorts.UI?.ShowMessageLine(line, AppPorts.Yellow);
     }
 
     public static void OnSelfLoadFinish() => m_levelprogressFlag &= ~(1u << BitMainChar);
@@ -319,5 +345,9 @@ public sealed class zqLevelLoading : Behaviour
         SceneProgress = BundleGlobal.GetLevelProgress;
         LoadedSceneName = () => SceneManager.ActiveSceneName;
         RequestTexture = null;
+        LoadingTips = () => null;
+        GetRoleSetting = _ => string.Empty;
+        DeleteMatchingPanel = null;
+        TipText = string.Empty;
     }
 }

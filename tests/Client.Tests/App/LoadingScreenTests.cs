@@ -102,4 +102,55 @@ public class LoadingScreenTests : AppHost
         finally { ZQGlobal.apple512 = false; }
         Assert.Equal("UI/LoadingTex/$LT_kz3.png", zqLevelLoading.TexturePath(false, 3));
     }
+
+    [Theory]
+    [InlineData(24, "", "", "等待其他玩家准备中.....")]
+    [InlineData(2, "0", "0", "已设置在主城内隐藏其他玩家。")]
+    [InlineData(2, "1", "0", "已设置在主城内隐藏其他玩家的时装。")]
+    [InlineData(2, "1", "1", null)]
+    public void ArrivalLines(int type, string showOther, string showAvatar, string? line)
+    {
+        var ui = new FakeUI();
+        AppPorts.UI = ui;
+        AppPorts.Level = new FakeLevel(type);
+        zqLevelLoading.GetRoleSetting = k => k == "showother" ? showOther : showAvatar;
+        zqLevelLoading.LevelLoadingFinish();
+        Assert.Equal(line == null ? [] : ["line " + line], ui.Calls);
+    }
+
+    [Theory]
+    [InlineData("$worldmap_1", true)]
+    [InlineData("$pve_1", false)]
+    public void TheTownSceneWaitsForItsWindow(string sceneName, bool waits)
+    {
+        var ui = new FakeUI { TownUiExists = false };
+        AppPorts.UI = ui;
+        zqLevelLoading.LoadedSceneName = () => sceneName;
+        var cam = new Engine.GameObject("UICamera");
+        var root = new Engine.GameObject("root");
+        var anchor = new Engine.GameObject("Anchorloading");
+        anchor.Transform.SetParent(cam.Transform);
+        root.Transform.SetParent(anchor.Transform);
+        new Engine.GameObject("LB_Loadingprogress").Transform.SetParent(root.Transform);
+        root.Transform.Find("LB_Loadingprogress")!.GameObject.AddComponent<zqLevelLoading>();
+        zqLevelLoading.Init(cam);
+        zqLevelLoading.ActiveLoadingUI(1, "", null, "", "");
+        for (int i = 0; i < 6; i++) Frame();
+        Assert.Equal(waits, zqLevelLoading.g_bLoadingUIVisible);
+        ui.TownUiExists = true;
+        for (int i = 0; i < 3; i++) Frame();
+        Assert.False(zqLevelLoading.g_bLoadingUIVisible);
+        Assert.False(root.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATipIsPickedAndAFontRebuildEmptiesTheTexts()
+    {
+        zqLevelLoading.LoadingTips = () => ["多加练习"];
+        zqLevelLoading.ActiveLoadingUI(3, "", null, "", "");
+        Assert.Equal("多加练习", zqLevelLoading.TipText);
+        zqLevelLoading.OnFontTextureRebuilt();
+        Assert.Equal("", zqLevelLoading.TipText);
+        Assert.Equal("", zqLevelLoading.ProgressText);
+    }
 }
