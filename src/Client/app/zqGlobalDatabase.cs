@@ -174,6 +174,16 @@ public sealed class zqGlobalDatabase : Singleton<zqGlobalDatabase>
 
     public ulong GetClientDBID() => ++m_ClientDBID;
 
+    /// <summary>Takes the scene's window root (kept across scene loads) and the object windows go under.</summary>
+    public void InitWindowRoot()
+    {
+        if (WindowRoot != null && WindowRoot.IsAlive) EngineObject.DestroyImmediate(WindowRoot);
+        WindowRoot = GameObject.Find("WindowRoot");
+        if (WindowRoot != null) EngineObject.DontDestroyOnLoad(WindowRoot);
+        var cam = GameObject.Find("UICamera");
+        if (cam != null) UICamera = cam.Transform.Find("UIRoot")?.GameObject ?? cam;
+    }
+
     bool m_bLastPosChosen;
 
     public Vector3 LastMainCityPos

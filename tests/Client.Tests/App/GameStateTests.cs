@@ -96,4 +96,26 @@ public class GameStateTests : AppHost
         db.ClearLastPosQuat();
         Assert.NotEqual(p, db.LastMainCityPos);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WindowRootAndTheObjectWindowsGoUnder(bool withUiRoot)
+    {
+        var root = new Engine.GameObject("WindowRoot");
+        var cam = new Engine.GameObject("UICamera");
+        cam.Transform.SetParent(root.Transform);
+        Engine.GameObject? uiRoot = null;
+        if (withUiRoot)
+        {
+            uiRoot = new Engine.GameObject("UIRoot");
+            uiRoot.Transform.SetParent(cam.Transform);
+        }
+        var db = zqGlobalDatabase.Instance!;
+        db.InitWindowRoot();
+        Assert.Same(root, db.WindowRoot);
+        Assert.Same(withUiRoot ? uiRoot : cam, db.UICamera);
+        LoadEmptyScene("next");
+        Assert.True(root.IsAlive);
+    }
 }
