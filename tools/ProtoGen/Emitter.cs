@@ -122,6 +122,13 @@ public static class Emitter
             w.Line($"/// <summary>{f.Name} bounds nothing on the wire; this is it clamped to the length of {arr.Name}.</summary>");
             w.Line($"public int {f.Name}Clamped => (int)Math.Clamp((long){f.Name}, 0L, (long)({arr.Name}?.Length ?? 0));");
         }
+        // A signed check lets a negative (or top-bit) length through with no bytes behind it; handlers get the length that was really carried.
+        foreach (var f in c.Fields.Where(f => f.Kind == FieldKind.Bytes && f.SignedCheck))
+        {
+            var len = c.Field(f.CountField!)!;
+            w.Line($"/// <summary>Bytes of {f.Name} that {len.Name} stands for: taken signed as the check takes it, clamped to the block's length.</summary>");
+            w.Line($"public int {f.Name}Length => (int)Math.Clamp((long)unchecked((int){len.Name}), 0L, (long)({f.Name}?.Length ?? 0));");
+        }
         if (c.Fields.Count > 0) w.Line();
 
         // The public constructor builds everything; the decoder's one skips single nested records it replaces anyway.

@@ -147,5 +147,17 @@ public static class Linker
         return (min, max);
     }
 
+    /// <summary>Largest body the 4096-byte send buffer carries behind the 14-byte frame header.</summary>
+    public const int SendLimit = 4082;
+
+    /// <summary>Messages the client builds (c2s or both) whose largest body is over <see cref="SendLimit"/>.</summary>
+    public static List<(ClassDecl Message, long Max)> OverSendLimit(Schema schema)
+    {
+        var memo = new Dictionary<ClassDecl, (long, long)>();
+        return schema.Messages.Where(c => c.Direction is "c2s" or "both")
+            .Select(c => (c, SizeOf(c, memo, new HashSet<ClassDecl>()).Max))
+            .Where(x => x.Max > SendLimit).OrderBy(x => x.c.Id).ToList();
+    }
+
     private static (long, long) Scale((long Min, long Max) s, int n, bool fix) => (fix ? s.Min * n : 0, s.Max * n);
 }

@@ -19,6 +19,9 @@ try
         return diffs.Count == 0 ? 0 : 1;
     }
     Emitter.Write(files, argv[1]);
+    // Such a message is never truncated: its encoder fails in the send buffer and nothing goes out.
+    foreach (var (m, max) in Linker.OverSendLimit(schema))
+        Console.WriteLine($"send limit: {m.Name} ({m.Id}, {m.Direction}) can reach {max} bytes, over {Linker.SendLimit}");
     Console.WriteLine($"ProtoGen: {schema.Classes.Count()} classes, {schema.Enums.Count()} enumerations, " +
                       $"{schema.Consts.Count()} constants; {diffs.Count} file(s) changed");
     return 0;

@@ -201,6 +201,22 @@ public class LimitTests
         Assert.NotNull(back);
         Assert.Equal(Value(neg, countField), Value(back, countField));
         Assert.Equal(n, Wire.Encode(back));
+        // Handlers read the carried length, never the raw count.
+        var blob = Wire.Decl(neg).Fields.Single(f => f.CountField == countField).Name;
+        Assert.Equal(0, (int)neg.GetType().GetProperty(blob + "Length")!.GetValue(back)!);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 5)]
+    [InlineData(255, 255)]
+    [InlineData(256, 255)]
+    [InlineData(-3, 0)]
+    public void Carried_length_of_a_signed_block_is_clamped(int count, int length)
+    {
+        Assert.Equal(length, new CliProto.LGPKG_LOGIN_REQ { m_TokenLen = unchecked((uint)count) }.m_TokenLength);
+        Assert.Equal(Math.Min(length, 64), new CliProto.CG_LOGIN { m_LoginDataLen = count }.m_LoginDataLength);
+        Assert.Equal(Math.Min(length, 30), new CliProto.SC_WISHMARK_QUERY_DATA_RSP { m_AwardIDsCount = count }.m_AwardIDsLength);
     }
 
     [Fact]
@@ -390,14 +406,12 @@ public class LimitTests
 
     /// <summary>Client-to-server messages whose largest body cannot go through the 4082-byte send limit.</summary>
     [Fact]
-    public void Client_messages_over_the_send_limit()
+    public void Generator_reports_client_messages_over_the_send_limit()
     {
-        var memo = new Dictionary<ProtoGen.ClassDecl, (long, long)>();
-        var over = Wire.Schema.Messages
-            .Where(c => c.Direction is "c2s" or "both" && Wire.IsFirstHalf((ushort)c.Id))
-            .Where(c => ProtoGen.Linker.SizeOf(c, memo, new()).Max > NRVX.MAX_SEND_BODY)
-            .Select(c => c.Name).OrderBy(n => n).ToArray();
-        Assert.Equal(new[] { "CS_CHAT", "CS_PET_APPEAR" }, over);
+        Assert.Equal(NRVX.MAX_SEND_BODY, ProtoGen.Linker.SendLimit);
+        var over = ProtoGen.Linker.OverSendLimit(Wire.Schema).Where(x => Wire.IsFirstHalf((ushort)x.Message.Id))
+            .Select(x => (x.Message.Name, x.Max)).ToArray();
+        Assert.Equal(new[] { ("CS_PET_APPEAR", 2L + 150 * 32), ("CS_CHAT", 8316L) }, over);
     }
 
     [Fact]

@@ -146,6 +146,8 @@ public partial class CliProto
         public uint m_ServerGroup;
         public uint m_ResourceLevel;
         public uint m_ExData;
+        /// <summary>Bytes of m_Token that m_TokenLen stands for: taken signed as the check takes it, clamped to the block's length.</summary>
+        public int m_TokenLength => (int)Math.Clamp((long)unchecked((int)m_TokenLen), 0L, (long)(m_Token?.Length ?? 0));
 
         public LGPKG_LOGIN_REQ() : this(default(DecodeTag))
         {
@@ -352,6 +354,8 @@ public partial class CliProto
         public byte[] m_Info = null!;
         public HeaderProto.SServerInfo m_GateInfo = null!;
         public SBundleInfoList m_BundleInfo = null!;
+        /// <summary>Bytes of m_Info that m_InfoLen stands for: taken signed as the check takes it, clamped to the block's length.</summary>
+        public int m_InfoLength => (int)Math.Clamp((long)unchecked((int)m_InfoLen), 0L, (long)(m_Info?.Length ?? 0));
 
         public LGDT_LOGIN_SUCCESS() : this(default(DecodeTag))
         {
@@ -502,6 +506,8 @@ public partial class CliProto
         public int m_SubAck;
         public int m_InfoLen;
         public byte[] m_Info = null!;
+        /// <summary>Bytes of m_Info that m_InfoLen stands for: taken signed as the check takes it, clamped to the block's length.</summary>
+        public int m_InfoLength => (int)Math.Clamp((long)unchecked((int)m_InfoLen), 0L, (long)(m_Info?.Length ?? 0));
 
         public LGDT_LOGIN_INTERMEDIATE() : this(default(DecodeTag))
         {

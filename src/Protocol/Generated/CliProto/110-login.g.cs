@@ -20,6 +20,8 @@ public partial class CliProto
         public int m_BuildVersion;
         public int m_ResourceVersion;
         public uint m_ExData;
+        /// <summary>Bytes of m_LoginData that m_LoginDataLen stands for: taken signed as the check takes it, clamped to the block's length.</summary>
+        public int m_LoginDataLength => (int)Math.Clamp((long)unchecked((int)m_LoginDataLen), 0L, (long)(m_LoginData?.Length ?? 0));
 
         public CG_LOGIN() : this(default(DecodeTag))
         {
@@ -118,6 +120,8 @@ public partial class CliProto
         public byte[] m_DynCode = null!;
         public uint m_QueueToken;
         public uint m_LastEnterQueueToken;
+        /// <summary>Bytes of m_DynCode that m_Len stands for: taken signed as the check takes it, clamped to the block's length.</summary>
+        public int m_DynCodeLength => (int)Math.Clamp((long)unchecked((int)m_Len), 0L, (long)(m_DynCode?.Length ?? 0));
 
         public GC_LOGIN() : this(default(DecodeTag))
         {
@@ -908,6 +912,8 @@ public partial class CliProto
         public int m_SubReq;
         public int m_InfoLen;
         public byte[] m_Info = null!;
+        /// <summary>Bytes of m_Info that m_InfoLen stands for: taken signed as the check takes it, clamped to the block's length.</summary>
+        public int m_InfoLength => (int)Math.Clamp((long)unchecked((int)m_InfoLen), 0L, (long)(m_Info?.Length ?? 0));
 
         public LGPKG_ACT_REQ() : this(default(DecodeTag))
         {

@@ -513,6 +513,8 @@ public partial class CliProto
 
         public int m_Count;
         public byte[] m_XmlData = null!;
+        /// <summary>Bytes of m_XmlData that m_Count stands for: taken signed as the check takes it, clamped to the block's length.</summary>
+        public int m_XmlDataLength => (int)Math.Clamp((long)unchecked((int)m_Count), 0L, (long)(m_XmlData?.Length ?? 0));
 
         public GSPKG_LOAD_GSDATA_NTF() : this(default(DecodeTag))
         {

@@ -537,6 +537,10 @@ public partial class CliProto
         public int[] m_DayIDs = null!;
         public int m_RcvDayIDsCount;
         public int[] m_RcvDayIDs = null!;
+        /// <summary>Bytes of m_AwardIDs that m_AwardIDsCount stands for: taken signed as the check takes it, clamped to the block's length.</summary>
+        public int m_AwardIDsLength => (int)Math.Clamp((long)unchecked((int)m_AwardIDsCount), 0L, (long)(m_AwardIDs?.Length ?? 0));
+        /// <summary>Bytes of m_CardPos that m_CardPosCount stands for: taken signed as the check takes it, clamped to the block's length.</summary>
+        public int m_CardPosLength => (int)Math.Clamp((long)unchecked((int)m_CardPosCount), 0L, (long)(m_CardPos?.Length ?? 0));
 
         public SC_WISHMARK_QUERY_DATA_RSP() : this(default(DecodeTag))
         {

@@ -1,0 +1,215 @@
+using System.Buffers.Binary;
+using System.Text;
+using LocalServer.Controls;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace LocalServer.Tests;
+
+public sealed class LoginRoadTests
+{
+    [Fact]
+    public async Task Full_road_from_login_request_to_scene_entry()
+    {
+        using var server = new TestServer();
+        server.Host.Controls.StrictHeaders = true;
+
+        // Login server: the reply names the gate in reversed octets and carries an 8-byte session.
+        WireFrame ackFrame;
+        using (var login = WireClient.Connect(server.Host.LoginPort))
+        {
+            login.Send(Road.LoginRequest("alice"));
+            ackFrame = await login.ReceiveAsync();
+        }
+        Assert.Equal(NRVX.PKG_MARK, ackFrame.Mark);
+        Assert.Equal(ProtocolSettings.Current.CheckValue(ackFrame.DataLen), ackFrame.CheckSum);
+        Assert.Equal(ackFrame.Raw.Length - 8, ackFrame.DataLen);
+        Assert.Equal((0, 0, 0u), (ackFrame.Flags, ackFrame.OptLen, ackFrame.TransId));
+        var ack = Assert.IsType<LGPKG_LOGIN_ACK>(ackFrame.Message);
+        Assert.Equal(LG_SUCCESS, ack.m_AckType);
+        var succ = ack.m_Reply.m_Succ;
+        var octets = new byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(octets, succ.m_GateInfo.m_ListenIP);
+        Assert.Equal([127, 0, 0, 1], octets);
+        Assert.Equal(0x0100007Fu, succ.m_GateInfo.m_ListenIP);
+        Assert.Equal(server.Host.GatePort, succ.m_GateInfo.m_ListenPort);
+        Assert.Equal("alice", Helper.TextOf(succ.m_Username));
+        Assert.InRange(Encoding.UTF8.GetByteCount(Helper.TextOf(succ.m_Username)), 1, 21);
+        Assert.Matches("^[0-9]{1,21}$", Helper.TextOf(succ.m_DigitID));
+        Assert.Equal(8, succ.m_SessionID.Length);
+
+        // Gate: session redeemed, empty role list, a role created, selected and entered.
+        using var gate = WireClient.Connect(succ.m_GateInfo.m_ListenPort);
+        gate.Send(Road.GateLogin(succ));
+        Assert.Equal(0, (await gate.ExpectAsync<GC_LOGIN>()).m_ErrCode);
+        Assert.Equal(0, (await gate.ExpectAsync<GC_ROLELIST>()).m_Count);
+
+        var (created, roles) = await Road.CreateAsync(gate, "勇者小明", job: 4, gender: 1);
+        Assert.Equal("勇者小明", Helper.TextOf(created.m_RoleInfo.m_RoleName));
+        Assert.Equal(["勇者小明"], Road.Names(roles));
+        var entry = roles.m_RoleInfoList[0]!;
+        ulong dbid = entry.m_RoleInfo.m_DBRoleId;
+        Assert.Equal(created.m_RoleInfo.m_DBRoleId, dbid);
+        Assert.Equal((1, (byte)4, (byte)1, (byte)2, (byte)3), (entry.m_RoleInfo.m_Level, entry.m_RoleInfo.m_Job, entry.m_RoleInfo.m_Gender, entry.m_RoleInfo.m_HairStyle, entry.m_RoleInfo.m_SkinColor));
+        Assert.True(ulong.TryParse(Helper.TextOf(entry.m_RoleInfo.m_createtime), out _));
+        Assert.Equal(5, entry.m_Equip.m_ItemCount);
+        Assert.Equal(4000, entry.m_Equip.m_Items[0]!.m_TID);
+
+        gate.Send(new CG_SELECTROLE { m_RoleDBID = dbid });
+        Assert.Equal(0, (await gate.ExpectAsync<GC_SELECTROLE>()).m_ErrCode);
+        var load = await gate.ExpectAsync<SC_SELF_LOADSCENE>();
+        Assert.Equal((server.Host.Options.Scene.TownSceneId, 2u), (load.m_SceneId, load.m_SceneType));
+        var pro = await gate.ExpectAsync<SC_SELF_BASE_PRO>();
+        Assert.Equal(dbid, pro.m_DBID);
+        Assert.Equal("勇者小明", Helper.TextOf(pro.m_Name));
+        Assert.Equal((1, (byte)4, (byte)1), (pro.m_Level, pro.m_Job, pro.m_Sex));
+        Assert.True(pro.m_MaxHP > 0 && pro.m_HP == pro.m_MaxHP && pro.m_AtkDmgMax > pro.m_AtkDmgMin && pro.m_MoveSpeed > 0);
+        Assert.Equal(ulong.Parse(Helper.TextOf(succ.m_DigitID)), pro.m_DigitID);
+        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
+        Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
+
+        long before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        gate.Send(new CS_ENTERSCENE { m_SceneId = load.m_SceneId });
+        var entered = await gate.ExpectAsync<SC_SELF_ENTERSCENE>();
+        Assert.InRange((long)entered.m_ServerTime, before - 1000, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 1000);
+        Assert.Equal((short)-TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow).TotalMinutes, entered.m_ServermTimeZone);
+
+        gate.Send(new CG_HEART_BEAT());
+        Assert.Equal(GC_HEART_BEAT_ACK.static_id, (await gate.ReceiveAsync()).MsgId);
+
+        gate.Send(new CG_GET_LINE_INFO_REQ { m_SceneTemplateID = 2 });
+        var lines = (await gate.ExpectAsync<GC_GET_LINE_INFO_ACK>()).m_SceneLineInfos;
+        Assert.Equal((2u, 2u), (lines.m_SceneTemplateID, lines.m_Count));
+        Assert.Equal(1u, lines.m_LineInfo[1]!.m_LineID);
+
+        gate.Send(new CG_OPENSERVER_TIME_REQ());
+        var times = await gate.ExpectAsync<GC_OPENSERVER_TIME_ACK>();
+        Assert.InRange(times.m_CreateTime, (uint)(before / 1000) - 60, (uint)(before / 1000) + 1);
+
+        gate.Send(new GSPKG_LEAVEGAME_REQ { m_Type = GS_LOGOUT_QUIT });
+        var left = await gate.ExpectAsync<GSPKG_LEAVEGAME_ACK>();
+        Assert.Equal((0, (byte)GS_LOGOUT_QUIT), (left.m_ErrCode, left.m_Type));
+
+        Assert.Empty(server.Host.Controls.HeaderViolations);
+        Assert.Equal([LGPKG_LOGIN_REQ.static_id], server.Host.Controls.Received.Ids(ServerKind.Login));
+        ushort[] gateIds = [1, 6, 14, 2001, 102, 105, 2058, 1221];
+        Assert.Equal(gateIds, server.Host.Controls.Received.Ids(ServerKind.Gate));
+    }
+
+    [Fact]
+    public async Task Servers_stay_silent_until_the_first_frame()
+    {
+        using var server = new TestServer(o => o.HeartBeatIntervalMs = 50);
+        var ack = await Road.LoginAsync(server, "quiet");
+        using var gate = WireClient.Connect(server.Host.GatePort);
+        await Task.Delay(300);
+        Assert.Equal(0, gate.Pending);
+        gate.Send(Road.GateLogin(ack.m_Reply.m_Succ));
+        Assert.Equal(GC_LOGIN.static_id, (await gate.ReceiveAsync(keepHeartBeats: true)).MsgId);
+        // From then on the gate beats on its own.
+        while ((await gate.ReceiveAsync(keepHeartBeats: true)).MsgId != GC_HEART_BEAT.static_id) { }
+    }
+
+    [Fact]
+    public async Task Gate_refuses_an_unknown_or_foreign_session()
+    {
+        using var server = new TestServer();
+        var ack = await Road.LoginAsync(server, "bob");
+        var other = await Road.LoginAsync(server, "carol");
+
+        using var gate = WireClient.Connect(server.Host.GatePort);
+        var forged = Road.GateLogin(ack.m_Reply.m_Succ);
+        forged.m_LoginData[0] ^= 0xFF;
+        gate.Send(forged);
+        Assert.Equal(84, (await gate.ExpectAsync<GC_LOGIN>()).m_ErrCode);
+
+        // Carol's session under Bob's name.
+        var swapped = Road.GateLogin(other.m_Reply.m_Succ);
+        swapped.m_PTID = Encoding.UTF8.GetBytes("bob");
+        gate.Send(swapped);
+        Assert.Equal(84, (await gate.ExpectAsync<GC_LOGIN>()).m_ErrCode);
+
+        // Nothing but a gate login is answered before it succeeds; heart beats are.
+        gate.Send(new CG_SELECTROLE { m_RoleDBID = 1 });
+        gate.Send(new CG_HEART_BEAT());
+        Assert.Equal(GC_HEART_BEAT_ACK.static_id, (await gate.ReceiveAsync()).MsgId);
+    }
+
+    [Fact]
+    public async Task Login_request_for_another_group_is_refused_with_no_permission()
+    {
+        using var server = new TestServer();
+        var ack = await Road.LoginAsync(server, "dave", group: 7);
+        Assert.Equal(LG_FAIL, ack.m_AckType);
+        Assert.Equal(108, ack.m_Reply.m_Fail.m_ErrCode);
+    }
+
+    [Fact]
+    public async Task A_long_account_name_gets_a_user_name_of_at_most_21_bytes()
+    {
+        using var server = new TestServer();
+        var ack = await Road.LoginAsync(server, new string('x', 40));
+        string name = Helper.TextOf(ack.m_Reply.m_Succ.m_Username);
+        Assert.InRange(Encoding.UTF8.GetByteCount(name), 1, 21);
+        // The gate accepts the login under that name.
+        using var gate = WireClient.Connect(server.Host.GatePort);
+        gate.Send(Road.GateLogin(ack.m_Reply.m_Succ));
+        Assert.Equal(0, (await gate.ExpectAsync<GC_LOGIN>()).m_ErrCode);
+    }
+
+    [Fact]
+    public async Task Unknown_and_unhandled_requests_are_ignored()
+    {
+        using var server = new TestServer();
+        var (gate, _) = await Road.EnterGateAsync(server, "erin");
+        using (gate)
+        {
+            var raw = gate.FrameOf(new CG_HEART_BEAT());
+            BinaryPrimitives.WriteUInt16BigEndian(raw.AsSpan(8), 7000);
+            gate.SendBytes(raw);
+            gate.Send(new CG_LOGOUT { m_Type = 1 });
+            // A role creation cut after its first bytes: known id, body does not decode.
+            var cut = gate.FrameOf(new CG_HEART_BEAT());
+            BinaryPrimitives.WriteUInt16BigEndian(cut.AsSpan(8), CG_CREATEROLE.static_id);
+            gate.SendBytes(cut);
+            gate.Send(new CG_HEART_BEAT());
+            Assert.Equal(GC_HEART_BEAT_ACK.static_id, (await gate.ReceiveAsync()).MsgId);
+        }
+        Assert.Contains(server.Lines, l => l.Contains("unknown request 7000 ignored"));
+        Assert.Contains(server.Lines, l => l.Contains("CG_LOGOUT ignored"));
+        Assert.Contains(server.Lines, l => l.Contains("CG_CREATEROLE does not decode; ignored"));
+        Assert.Empty(server.Host.Store.ListRoles(1));
+    }
+
+    [Fact]
+    public async Task Gate_heart_beats_can_be_switched_off()
+    {
+        using var server = new TestServer(o => o.HeartBeatIntervalMs = 50);
+        server.Host.Controls.Script.GateHeartBeats = false;
+        var (gate, _) = await Road.EnterGateAsync(server, "victor");
+        using (gate)
+        {
+            await Task.Delay(300);
+            Assert.Equal(0, gate.Pending);
+        }
+    }
+
+    [Fact]
+    public async Task A_second_gate_login_of_an_account_closes_the_first_connection()
+    {
+        using var server = new TestServer();
+        var ack = await Road.LoginAsync(server, "wendy");
+        using var first = WireClient.Connect(server.Host.GatePort);
+        first.Send(Road.GateLogin(ack.m_Reply.m_Succ));
+        await first.ExpectAsync<GC_LOGIN>();
+        await first.ExpectAsync<GC_ROLELIST>();
+
+        // The re-login after a lost connection uses the same session.
+        using var second = WireClient.Connect(server.Host.GatePort);
+        second.Send(Road.GateLogin(ack.m_Reply.m_Succ));
+        Assert.Equal(0, (await second.ExpectAsync<GC_LOGIN>()).m_ErrCode);
+        await second.ExpectAsync<GC_ROLELIST>();
+        Assert.True(await first.ClosedByServerAsync());
+    }
+}

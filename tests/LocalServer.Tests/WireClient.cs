@@ -1,0 +1,206 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using LocalServer.Hosting;
+using Protocol;
+
+// The wire client keys the protocol library's process-wide cipher streams, so tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace LocalServer.Tests;
+
+/// <summary>One frame as the client side read it: raw header fields and the decoded message (null when no decoder or a failed decode).</summary>
+public sealed record WireFrame(ushort CheckSum, ushort Mark, ushort DataLen, byte Flags, byte OptLen, ushort MsgId, uint TransId, byte[] Raw, CMessage? Message);
+
+/// <summary>
+/// A client made of the protocol library alone: the header protocol frames and enciphers what
+/// it sends, its cursor and the registered decoders read what arrives. No game client code.
+/// </summary>
+public sealed class WireClient : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private readonly TcpClient _tcp;
+    private readonly NetworkStream _stream;
+    private readonly byte[] _buf = new byte[1 << 20];
+    private int _have;
+
+    // Each connection's own cipher streams, swapped into the library's process-wide pair around
+    // every send and receive, so several connections of one test stay in step.
+    private readonly arc4.context _enc = new();
+    private readonly arc4.context _dec = new();
+
+    static WireClient() => CliProto.AddEncode_Decode();
+
+    private WireClient(TcpClient tcp)
+    {
+        _tcp = tcp;
+        _tcp.NoDelay = true;
+        _stream = tcp.GetStream();
+    }
+
+    /// <summary>Connects and restarts both cipher streams, as the client does before its first message.</summary>
+    public static WireClient Connect(int port)
+    {
+        var tcp = new TcpClient();
+        tcp.Connect(IPAddress.Loopback, port);
+        var c = new WireClient(tcp);
+        arc4.Init();
+        Copy(arc4.EncodeContext, c._enc);
+        Copy(arc4.DecodeContext, c._dec);
+        return c;
+    }
+
+    private static void Copy(arc4.context from, arc4.context to)
+    {
+        to.x = from.x;
+        to.y = from.y;
+        from.m.CopyTo(to.m, 0);
+    }
+
+    /// <summary>Runs <paramref name="body"/> with this connection's streams as the library's.</summary>
+    private T WithStreams<T>(Func<T> body)
+    {
+        Copy(_enc, arc4.EncodeContext);
+        Copy(_dec, arc4.DecodeContext);
+        try { return body(); }
+        finally
+        {
+            Copy(arc4.EncodeContext, _enc);
+            Copy(arc4.DecodeContext, _dec);
+        }
+    }
+
+    private static byte[] Frame(CMessage msg)
+    {
+        var d = NRVX.GetInstance().Encode(msg) ?? throw new InvalidOperationException($"message {msg.id} does not encode");
+        return d.GetData()!.AsSpan(0, d.GetDataLen()).ToArray();
+    }
+
+    /// <summary>The frame of a message in this connection's sending stream.</summary>
+    public byte[] FrameOf(CMessage msg) => WithStreams(() => Frame(msg));
+
+    public void Send(CMessage msg) => _stream.Write(FrameOf(msg));
+
+    public void SendBytes(byte[] bytes) => _stream.Write(bytes);
+
+    /// <summary>Sends each byte in a write of its own.</summary>
+    public void SendSplit(byte[] bytes)
+    {
+        foreach (var b in bytes)
+        {
+            _stream.WriteByte(b);
+            _stream.Flush();
+        }
+    }
+
+    /// <summary>The next frame, deciphered; heart beats from the gate are skipped unless asked for.</summary>
+    public async Task<WireFrame> ReceiveAsync(bool keepHeartBeats = false)
+    {
+        while (true)
+        {
+            var f = await ReceiveAnyAsync();
+            if (keepHeartBeats || f.MsgId != CliProto.GC_HEART_BEAT.static_id) return f;
+        }
+    }
+
+    public async Task<T> ExpectAsync<T>() where T : CMessage
+    {
+        var f = await ReceiveAsync();
+        return f.Message as T ?? throw new Xunit.Sdk.XunitException($"expected {typeof(T).Name}, got id {f.MsgId} ({f.Message?.GetType().Name ?? "undecoded"})");
+    }
+
+    private async Task<WireFrame> ReceiveAnyAsync()
+    {
+        using var cts = new CancellationTokenSource(Patience);
+        while (true)
+        {
+            uint len = NRVX.GetInstance().ParsePackage(_buf, 0, (uint)_have);
+            if (len > 0) return WithStreams(() => Take((int)len));
+            int n = await _stream.ReadAsync(_buf.AsMemory(_have), cts.Token);
+            if (n == 0) throw new EndOfStreamException("the server closed the connection");
+            _have += n;
+        }
+    }
+
+    private WireFrame Take(int len)
+    {
+        var raw = _buf.AsSpan(0, len).ToArray();
+        var span = raw.AsSpan();
+        ushort dataLen = BinaryPrimitives.ReadUInt16BigEndian(span[4..]);
+        ushort id = BinaryPrimitives.ReadUInt16BigEndian(span[8..]);
+        CMessage? msg = null;
+        if (dataLen >= 6)
+        {
+            arc4.Decode(raw, NRVX.HEADER_LENGTH, raw, NRVX.HEADER_LENGTH, len - NRVX.HEADER_LENGTH);
+            var cursor = new CNetData();
+            cursor.Prepare(raw, NRVX.HEADER_LENGTH, len - NRVX.HEADER_LENGTH);
+            msg = NRVX.GetInstance().Decode(id, ref cursor);
+        }
+        Buffer.BlockCopy(_buf, len, _buf, 0, _have - len);
+        _have -= len;
+        return new WireFrame(
+            BinaryPrimitives.ReadUInt16BigEndian(span), BinaryPrimitives.ReadUInt16BigEndian(span[2..]), dataLen,
+            span[6], span[7], id, len >= NRVX.HEADER_LENGTH ? BinaryPrimitives.ReadUInt32BigEndian(span[10..]) : 0, raw, msg);
+    }
+
+    /// <summary>True when the server closes the connection (reads nothing more until then).</summary>
+    public async Task<bool> ClosedByServerAsync()
+    {
+        using var cts = new CancellationTokenSource(Patience);
+        try
+        {
+            while (true)
+            {
+                int n = await _stream.ReadAsync(_buf.AsMemory(_have), cts.Token);
+                if (n == 0) return true;
+                _have += n;
+            }
+        }
+        catch (IOException) { return true; }
+        catch (OperationCanceledException) { return false; }
+    }
+
+    /// <summary>Bytes that arrived and were not read yet.</summary>
+    public int Pending => _have + _tcp.Available;
+
+    public void Dispose() => _tcp.Dispose();
+}
+
+/// <summary>A host on free ports with its own data folder, removed afterwards.</summary>
+public sealed class TestServer : IDisposable
+{
+    public readonly string StateDir;
+    public readonly ConcurrentQueue<string> Lines = new();
+    public LocalServerHost Host { get; private set; }
+    private readonly Action<LocalServerOptions>? _configure;
+
+    public TestServer(Action<LocalServerOptions>? configure = null, string? stateDir = null)
+    {
+        _configure = configure;
+        StateDir = stateDir ?? Path.Combine(Path.GetTempPath(), "zq-localserver-" + Guid.NewGuid().ToString("N"));
+        Host = Make();
+        Host.Start();
+    }
+
+    private LocalServerHost Make()
+    {
+        var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = StateDir };
+        _configure?.Invoke(o);
+        return new LocalServerHost(o, new ServerLog(Lines.Enqueue));
+    }
+
+    /// <summary>Stops the host and starts a new one over the same data folder.</summary>
+    public void Restart()
+    {
+        Host.Stop();
+        Host = Make();
+        Host.Start();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(StateDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

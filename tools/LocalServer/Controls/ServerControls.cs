@@ -1,0 +1,160 @@
+using System.Collections.Concurrent;
+
+namespace LocalServer.Controls;
+
+public enum ServerKind { Login, Gate }
+
+/// <summary>Broken frames the servers can be told to send ahead of their next answer.</summary>
+public enum MalformedKind
+{
+    /// <summary><c>wDataLen</c> below 6: the frame is shorter than its own header.</summary>
+    ShortDataLength,
+    /// <summary>An id no message has (the receiver deciphers and skips it).</summary>
+    UnknownId,
+    /// <summary>An id of 8192 or more, outside every id table.</summary>
+    IdOutOfRange,
+    /// <summary>A role list whose count exceeds the list's capacity.</summary>
+    OverCapacityCount,
+    /// <summary>A frame whose body ends before its fields do.</summary>
+    TruncatedBody,
+}
+
+/// <summary>Fault injection for one server: applied to every connection of that server.</summary>
+public sealed class FaultControls
+{
+    /// <summary>Request ids on whose arrival the connection is closed without an answer.</summary>
+    public ConcurrentDictionary<ushort, bool> DropOnRequest { get; } = new();
+
+    /// <summary>Request ids after whose arrival the connection sends nothing ever again (heart beats included).</summary>
+    public ConcurrentDictionary<ushort, bool> SilenceOnRequest { get; } = new();
+
+    /// <summary>Every outgoing byte goes out in a write of its own.</summary>
+    public volatile bool SplitEveryByte;
+
+    /// <summary>All frames of one answer go out in one write.</summary>
+    public volatile bool MergeFrames;
+
+    /// <summary>Broken frames to send, one each, ahead of the next answers.</summary>
+    public ConcurrentQueue<MalformedKind> MalformedBeforeNextAnswer { get; } = new();
+
+    public void Reset()
+    {
+        DropOnRequest.Clear();
+        SilenceOnRequest.Clear();
+        SplitEveryByte = false;
+        MergeFrames = false;
+        MalformedBeforeNextAnswer.Clear();
+    }
+}
+
+/// <summary>A fixed answer of the login server (type 1 is a refusal with <see cref="ErrCode"/>).</summary>
+public sealed record LoginScript(byte AckType, int ErrCode = 0, int SubErrCode = 0, string MaintainInfo = "");
+
+/// <summary>
+/// Fixed replies for failure-path tests. A null member means the normal behaviour.
+/// </summary>
+public sealed class ScriptControls
+{
+    public volatile LoginScript? LoginReply;
+
+    /// <summary>Code of <c>GC_LOGIN</c> (79 queue, 82, 84, 86, 90, 91 or any other); no role list follows a code other than 0.</summary>
+    public int? GateLoginCode;
+    public uint QueueToken;
+
+    public int? CreateRoleCode;
+    public int? DeleteRoleCode;
+    public int? SelectRoleCode;
+    public string SelectRoleErrString = "";
+
+    /// <summary>HTTP path (as "/arealist") to the status to answer; 0 closes the connection without an answer.</summary>
+    public ConcurrentDictionary<string, int> HttpFailures { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The gate's own heart beats.</summary>
+    public volatile bool GateHeartBeats = true;
+
+    public void Reset()
+    {
+        LoginReply = null;
+        GateLoginCode = null;
+        QueueToken = 0;
+        CreateRoleCode = DeleteRoleCode = SelectRoleCode = null;
+        SelectRoleErrString = "";
+        HttpFailures.Clear();
+        GateHeartBeats = true;
+    }
+}
+
+/// <summary>One frame as it arrived at a server.</summary>
+public sealed record ReceivedFrame(ServerKind Server, int Connection, ushort MsgId, int BodyLength);
+
+/// <summary>Every frame the servers received, in arrival order, for assertions.</summary>
+public sealed class ReceivedLog
+{
+    private readonly List<ReceivedFrame> _frames = new();
+    private readonly Lock _lock = new();
+    private readonly SemaphoreSlim _changed = new(0);
+
+    public void Add(ReceivedFrame f)
+    {
+        lock (_lock) _frames.Add(f);
+        _changed.Release();
+    }
+
+    public IReadOnlyList<ReceivedFrame> Snapshot()
+    {
+        lock (_lock) return _frames.ToArray();
+    }
+
+    public IReadOnlyList<ushort> Ids(ServerKind server)
+    {
+        lock (_lock) return _frames.Where(f => f.Server == server).Select(f => f.MsgId).ToArray();
+    }
+
+    public void Clear()
+    {
+        lock (_lock) _frames.Clear();
+    }
+
+    /// <summary>Waits until <paramref name="condition"/> holds over the log, or the time is up.</summary>
+    public async Task<bool> WaitForAsync(Func<IReadOnlyList<ReceivedFrame>, bool> condition, TimeSpan timeout)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            if (condition(Snapshot())) return true;
+            var left = end - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) return false;
+            await _changed.WaitAsync(left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200)).ConfigureAwait(false);
+        }
+    }
+}
+
+/// <summary>Everything tests steer or observe.</summary>
+public sealed class ServerControls
+{
+    public ScriptControls Script { get; } = new();
+    public FaultControls LoginFaults { get; } = new();
+    public FaultControls GateFaults { get; } = new();
+    public ReceivedLog Received { get; } = new();
+
+    /// <summary>Check every received header: mark, check value, flags, option length, transaction id.</summary>
+    public volatile bool StrictHeaders;
+
+    private readonly ConcurrentQueue<string> _violations = new();
+
+    /// <summary>Header faults found in strict mode (the connection was closed on each).</summary>
+    public IReadOnlyList<string> HeaderViolations => _violations.ToArray();
+
+    internal void AddViolation(string text) => _violations.Enqueue(text);
+
+    public FaultControls Faults(ServerKind kind) => kind == ServerKind.Login ? LoginFaults : GateFaults;
+
+    public void Reset()
+    {
+        Script.Reset();
+        LoginFaults.Reset();
+        GateFaults.Reset();
+        Received.Clear();
+        _violations.Clear();
+    }
+}

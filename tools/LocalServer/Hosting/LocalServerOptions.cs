@@ -1,0 +1,139 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace LocalServer.Hosting;
+
+/// <summary>
+/// Everything the stand-in servers are configured with. Loaded from a JSON file (every member
+/// optional) and then overridden by command-line options. Ports of 0 let the system choose; the
+/// host reports the chosen ones.
+/// </summary>
+public sealed class LocalServerOptions
+{
+    public int LoginPort { get; set; } = 8000;
+    public int GatePort { get; set; } = 8001;
+    public int HttpPort { get; set; } = 8088;
+
+    /// <summary>Folder of the content builder's output, served as the content network.</summary>
+    public string? ContentDir { get; set; }
+
+    /// <summary>Sub-folder of <see cref="ContentDir"/> served under /cdn/; empty serves the whole folder.</summary>
+    public string ContentNetworkFolder { get; set; } = "";
+
+    /// <summary>Data folder: the SQLite database lives here. Null keeps the database in memory.</summary>
+    public string? StateDir { get; set; }
+
+    /// <summary>Protocol settings file (check-value constants and RC4 key); null uses the process-wide settings.</summary>
+    public string? ProtocolSettingsFile { get; set; }
+
+    /// <summary>Interval of the gate's own heart beats; well inside the client's 30 s silence limit.</summary>
+    public int HeartBeatIntervalMs { get; set; } = 10_000;
+
+    /// <summary>Start with strict header checks on (tests can switch them at any time).</summary>
+    public bool StrictHeaders { get; set; }
+
+    /// <summary>A gate login must name a session issued within this time.</summary>
+    public int SessionLifetimeSeconds { get; set; } = 600;
+
+    /// <summary>Login refusal for a token that names no account.</summary>
+    public int LoginCodeBadToken { get; set; } = 1;
+    /// <summary>Login refusal for a server group this machine does not serve (the client's "no permission" text).</summary>
+    public int LoginCodeNoPermission { get; set; } = 108;
+
+    public AreaOptions Area { get; set; } = new();
+    public SceneOptions Scene { get; set; } = new();
+    public RoleRuleOptions Roles { get; set; } = new();
+    public HttpReplyOptions Http { get; set; } = new();
+
+    /// <summary>Minutes the client subtracts from a server time to get the server's wall clock; null uses this machine's zone.</summary>
+    public short? TimeZoneMinutes { get; set; }
+
+    public static LocalServerOptions FromJson(string json) =>
+        JsonSerializer.Deserialize<LocalServerOptions>(json, JsonOptions)
+        ?? throw new InvalidDataException("local server settings: empty document");
+
+    public static LocalServerOptions Load(string path) => FromJson(File.ReadAllText(path));
+
+    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+
+    internal static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        WriteIndented = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+}
+
+/// <summary>What the area list says about this machine's one server group.</summary>
+public sealed class AreaOptions
+{
+    public int AreaId { get; set; } = 1;
+    public int ServerId { get; set; } = 1;
+    public int GroupId { get; set; } = 1;
+    public string ServerName { get; set; } = "本地服";
+    public string ServerStatus { get; set; } = "推荐";
+    public string OnlineStatus { get; set; } = "1";
+    public string ServerType { get; set; } = "1";
+    public string GroupServerVersion { get; set; } = "1.0.0";
+    public string ServerVersion { get; set; } = "1.0.0";
+    public string AreaNotice { get; set; } = "";
+    public string PublicString { get; set; } = "";
+    public List<string> PushLines { get; set; } = new();
+}
+
+/// <summary>The scene a selected role is put into.</summary>
+public sealed class SceneOptions
+{
+    public uint TownSceneId { get; set; } = 1;
+    /// <summary>Scene type 2 is the world map (the town).</summary>
+    public uint TownSceneType { get; set; } = 2;
+    public uint LineCount { get; set; } = 2;
+}
+
+/// <summary>Role rules and the error codes the gate answers with.</summary>
+public sealed class RoleRuleOptions
+{
+    public int MaxRolesPerAccount { get; set; } = 4;
+    /// <summary>UTF-8 bytes a name may hold (the client allows 6 Chinese characters).</summary>
+    public int MaxNameBytes { get; set; } = 18;
+    /// <summary>Words a role name may not contain; refused with <see cref="CodeNameMasked"/>.</summary>
+    public List<string> MaskedWords { get; set; } = new();
+
+    public int CodeNameTaken { get; set; } = 8101;
+    public int CodeNameInvalid { get; set; } = 8102;
+    public int CodeRoleLimit { get; set; } = 8103;
+    public int CodeNameMasked { get; set; } = 8104;
+    public int CodeNoSuchRole { get; set; } = 8105;
+    /// <summary>A creation request with a job, gender or look the creation screen cannot produce.</summary>
+    public int CodeInvalidRole { get; set; } = 8106;
+    /// <summary>The gate login's code for an unknown or expired session.</summary>
+    public int CodeSessionInvalid { get; set; } = 84;
+}
+
+/// <summary>Replies of the HTTP queries other than the area list.</summary>
+public sealed class HttpReplyOptions
+{
+    /// <summary>Resource version; "0" makes the client demand a new package.</summary>
+    public string ResourceVersion { get; set; } = "1";
+    /// <summary>Guest-status "result" (the review flag of platform builds).</summary>
+    public int GuestStatusResult { get; set; }
+    /// <summary>Null: the review query answers that the version has no review entry.</summary>
+    public ReviewOptions? Review { get; set; }
+    /// <summary>Null: no server mapping (404).</summary>
+    public ServerMappingOptions? ServerMapping { get; set; }
+}
+
+public sealed class ReviewOptions
+{
+    public int IsReview { get; set; } = 1;
+    public int AreaId { get; set; } = 8;
+}
+
+public sealed class ServerMappingOptions
+{
+    /// <summary>The area the mapping sends the client to.</summary>
+    public int Area { get; set; }
+    /// <summary>Old server id to new server id.</summary>
+    public Dictionary<string, string> Servers { get; set; } = new();
+}

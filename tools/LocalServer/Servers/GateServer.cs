@@ -1,0 +1,366 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+using LocalServer.Controls;
+using LocalServer.Hosting;
+using LocalServer.Storage;
+using LocalServer.Wire;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Servers;
+
+/// <summary>
+/// The gate server: redeems the login server's session, keeps the role list, puts a selected
+/// role into the town with its self data, answers the scene entry, heart beats, the line list
+/// and leaving the game. Unknown requests are logged and ignored.
+/// </summary>
+public sealed class GateServer : IFrameHandler, IDisposable
+{
+    /// <summary>What the gate knows about one connection.</summary>
+    private sealed class GateState
+    {
+        public AccountRecord? Account;
+        public ulong SelectedRole;
+        public Timer? HeartBeat;
+    }
+
+    private readonly LocalServerOptions _options;
+    private readonly ServerStore _store;
+    private readonly SessionTable _sessions;
+    private readonly ServerControls _controls;
+    private readonly ServerLog _log;
+    private readonly ConcurrentDictionary<PeerConnection, GateState> _states = new();
+    private readonly DateTimeOffset _openedAt = DateTimeOffset.UtcNow;
+
+    public GateServer(LocalServerOptions options, ServerStore store, SessionTable sessions, ServerControls controls, ServerLog log)
+    {
+        _options = options;
+        _store = store;
+        _sessions = sessions;
+        _controls = controls;
+        _log = log;
+    }
+
+    private static long NowMs => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    public void OnFrame(PeerConnection peer, DecodedFrame frame)
+    {
+        var state = _states.GetOrAdd(peer, _ => new GateState());
+        if (state.HeartBeat is null)
+        {
+            // Silent until the client has spoken; from then on a sign of life well inside its 30 s limit.
+            int period = Math.Max(50, _options.HeartBeatIntervalMs);
+            state.HeartBeat = new Timer(_ => { if (_controls.Script.GateHeartBeats) peer.Send(new GC_HEART_BEAT()); }, null, period, period);
+        }
+        string tag = $"gate#{peer.Number}";
+        switch (frame.Message)
+        {
+            case CG_HEART_BEAT:
+                peer.Send(new GC_HEART_BEAT_ACK());
+                return;
+            case CG_LOGIN login:
+                OnLogin(peer, state, login);
+                return;
+            case null:
+                _log.Info(MessageTable.Default.Find(frame.MsgId) is not null
+                    ? $"{tag}: {MessageTable.Default.NameOf(frame.MsgId)} does not decode; ignored"
+                    : $"{tag}: unknown request {frame.MsgId} ignored");
+                return;
+        }
+        if (state.Account is not { } account)
+        {
+            _log.Info($"{tag}: {frame.Message.GetType().Name} before the gate login; ignored");
+            return;
+        }
+        switch (frame.Message)
+        {
+            case CG_CREATEROLE create: OnCreateRole(peer, account, create); break;
+            case CG_DELROLE del: OnDeleteRole(peer, account, del); break;
+            case CG_SELECTROLE select: OnSelectRole(peer, state, account, select); break;
+            case CS_ENTERSCENE: OnEnterScene(peer); break;
+            case CG_GET_LINE_INFO_REQ lines: peer.Send(LineInfo(lines.m_SceneTemplateID)); break;
+            case GSPKG_LEAVEGAME_REQ leave: OnLeaveGame(peer, state, leave); break;
+            case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
+            default:
+                _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                break;
+        }
+    }
+
+    /// <summary>Sends messages to every connection that has passed the gate login (server-pushed notices in tests); gives how many got them.</summary>
+    public int SendToLoggedIn(params CMessage[] messages)
+    {
+        int n = 0;
+        foreach (var (peer, state) in _states)
+            if (state.Account is not null && peer.Send(messages)) n++;
+        return n;
+    }
+
+    public void OnClosed(PeerConnection peer)
+    {
+        if (!_states.TryRemove(peer, out var state)) return;
+        state.HeartBeat?.Dispose();
+        if (state.SelectedRole != 0) _store.LeaveRole(state.SelectedRole, NowMs);
+    }
+
+    // ---- gate login ----
+
+    private void OnLogin(PeerConnection peer, GateState state, CG_LOGIN login)
+    {
+        if (_controls.Script.GateLoginCode is int scripted && scripted != 0)
+        {
+            _log.Info($"gate#{peer.Number}: scripted gate login code {scripted}");
+            peer.Send(new GC_LOGIN { m_ErrCode = scripted, m_QueueToken = _controls.Script.QueueToken });
+            return;
+        }
+        string ptid = Helper.TextOf(login.m_PTID);
+        int len = Math.Clamp(login.m_LoginDataLen, 0, login.m_LoginData.Length);
+        var session = _sessions.Check(login.m_LoginData.AsSpan(0, len), ptid);
+        var account = session is null ? null : _store.FindAccount(session.AccountId);
+        if (account is null)
+        {
+            _log.Info($"gate#{peer.Number}: gate login of '{ptid}' with an unknown session refused");
+            peer.Send(new GC_LOGIN { m_ErrCode = _options.Roles.CodeSessionInvalid });
+            return;
+        }
+        // One gate connection per account: an older one is closed.
+        foreach (var (other, s) in _states)
+            if (other != peer && s.Account?.Id == account.Id)
+            {
+                _log.Info($"gate#{other.Number}: replaced by gate#{peer.Number}");
+                other.Close();
+            }
+        state.Account = account;
+        _log.Info($"gate#{peer.Number}: account {account.Id} ({ptid}) logged in");
+        peer.Send(new GC_LOGIN { m_ErrCode = 0 }, RoleList(account.Id));
+    }
+
+    /// <summary>The role list of an account, oldest role first, at most the four the message holds.</summary>
+    public GC_ROLELIST RoleList(long accountId)
+    {
+        var roles = _store.ListRoles(accountId).Take(4).ToList();
+        var msg = new GC_ROLELIST { m_Count = (byte)roles.Count };
+        long latest = -1;
+        for (int i = 0; i < roles.Count; i++)
+        {
+            var r = roles[i];
+            var entry = new SRoleInfoWithEquip();
+            FillRoleInfo(entry.m_RoleInfo, r);
+            entry.m_Equip.m_ItemCount = (ushort)r.Items.Count;
+            for (int k = 0; k < r.Items.Count; k++)
+            {
+                var it = r.Items[k];
+                entry.m_Equip.m_Items[k] = new SXITEM { m_UID = r.DbId * 100 + (ulong)it.Slot, m_TID = (int)it.Tid, m_TRANTID = (int)it.TranTid };
+            }
+            entry.m_WithHat = r.WithHat ? (byte)1 : (byte)0;
+            entry.m_WithAvatar = r.WithAvatar ? (byte)1 : (byte)0;
+            entry.m_HeadIcon = r.HeadIcon;
+            msg.m_RoleInfoList[i] = entry;
+            if (r.LastLoginMs > latest) { latest = r.LastLoginMs; msg.m_LastSelect = (byte)i; }
+        }
+        return msg;
+    }
+
+    private static void FillRoleInfo(SRoleInfo info, RoleRecord r)
+    {
+        info.m_DBRoleId = r.DbId;
+        info.m_RoleName = Encoding.UTF8.GetBytes(r.Name);
+        info.m_Level = r.Level;
+        info.m_BaseJob = r.BaseJob;
+        info.m_Job = r.Job;
+        info.m_Gender = r.Gender;
+        info.m_SkinColor = r.SkinColor;
+        info.m_HairStyle = r.HairStyle;
+        info.m_createtime = Encoding.ASCII.GetBytes(r.CreatedMs.ToString(CultureInfo.InvariantCulture));
+        info.m_LastLoginTime = (ulong)r.LastLoginMs;
+        info.m_LastLogoutTime = (ulong)r.LastLogoutMs;
+        info.m_SceneId = r.SceneId;
+        info.m_LatestSceneId = r.SceneId;
+    }
+
+    // ---- roles ----
+
+    private void OnCreateRole(PeerConnection peer, AccountRecord account, CG_CREATEROLE req)
+    {
+        var info = req.m_RoleInfo;
+        if (_controls.Script.CreateRoleCode is int scripted)
+        {
+            peer.Send(new GC_CREATEROLE { m_ErrCode = scripted });
+            return;
+        }
+        var rules = _options.Roles;
+        string name = Helper.TextOf(info.m_RoleName);
+        int code = RoleRules.CheckName(name, rules);
+        if (code == 0 && (!RoleRules.CreatableJobs.Contains(info.m_Job) || info.m_Gender > 1 || info.m_HairStyle > 7 || info.m_SkinColor > 7))
+            code = rules.CodeInvalidRole;
+        if (code != 0)
+        {
+            _log.Info($"gate#{peer.Number}: role '{name}' refused with {code}");
+            peer.Send(new GC_CREATEROLE { m_ErrCode = code });
+            return;
+        }
+        var (status, role) = _store.CreateRole(account.Id,
+            new NewRole(name, 1, 0, info.m_Job, info.m_Gender, info.m_SkinColor, info.m_HairStyle, _options.Scene.TownSceneId, RoleRules.StarterOutfit(info.m_Job)),
+            rules.MaxRolesPerAccount, NowMs);
+        if (status != CreateRoleStatus.Created || role is null)
+        {
+            int refusal = status == CreateRoleStatus.NameTaken ? rules.CodeNameTaken : rules.CodeRoleLimit;
+            _log.Info($"gate#{peer.Number}: role '{name}' refused: {status}");
+            peer.Send(new GC_CREATEROLE { m_ErrCode = refusal });
+            return;
+        }
+        _log.Info($"gate#{peer.Number}: role {role.DbId} '{name}' created");
+        var ack = new GC_CREATEROLE { m_ErrCode = 0 };
+        FillRoleInfo(ack.m_RoleInfo, role);
+        peer.Send(ack, RoleList(account.Id));
+    }
+
+    private void OnDeleteRole(PeerConnection peer, AccountRecord account, CG_DELROLE req)
+    {
+        if (_controls.Script.DeleteRoleCode is int scripted)
+        {
+            peer.Send(new GC_DELROLE { m_ErrCode = scripted });
+            return;
+        }
+        if (!_store.DeleteRole(account.Id, req.m_RoleDBID))
+        {
+            peer.Send(new GC_DELROLE { m_ErrCode = _options.Roles.CodeNoSuchRole });
+            return;
+        }
+        _log.Info($"gate#{peer.Number}: role {req.m_RoleDBID} deleted");
+        peer.Send(new GC_DELROLE { m_ErrCode = 0 }, RoleList(account.Id));
+    }
+
+    private void OnSelectRole(PeerConnection peer, GateState state, AccountRecord account, CG_SELECTROLE req)
+    {
+        if (_controls.Script.SelectRoleCode is int scripted)
+        {
+            peer.Send(new GC_SELECTROLE { m_ErrCode = scripted, m_ErrString = Encoding.UTF8.GetBytes(_controls.Script.SelectRoleErrString) });
+            return;
+        }
+        var role = _store.EnterRole(account.Id, req.m_RoleDBID, NowMs);
+        if (role is null)
+        {
+            peer.Send(new GC_SELECTROLE { m_ErrCode = _options.Roles.CodeNoSuchRole });
+            return;
+        }
+        if (state.SelectedRole != 0 && state.SelectedRole != role.DbId) _store.LeaveRole(state.SelectedRole, NowMs);
+        state.SelectedRole = role.DbId;
+        _log.Info($"gate#{peer.Number}: role {role.DbId} enters scene {_options.Scene.TownSceneId}");
+        var scene = _options.Scene;
+        peer.Send(
+            new GC_SELECTROLE { m_ErrCode = 0 },
+            new SC_SELF_LOADSCENE { m_SceneId = scene.TownSceneId, m_SceneType = scene.TownSceneType },
+            BasePro(role, account),
+            VolatilePro(role),
+            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId });
+    }
+
+    /// <summary>The role's base properties, every field set.</summary>
+    public static SC_SELF_BASE_PRO BasePro(RoleRecord r, AccountRecord account)
+    {
+        var s = RoleRules.StatsFor(r.Level, r.Job);
+        return new SC_SELF_BASE_PRO
+        {
+            m_ObjID = r.DbId,
+            m_DBID = r.DbId,
+            m_RoleIndex = 0,
+            m_DigitID = ulong.Parse(account.DigitId, CultureInfo.InvariantCulture),
+            m_Name = Encoding.UTF8.GetBytes(r.Name),
+            m_TotalAttack = s.TotalAttack,
+            m_Level = r.Level,
+            m_BaseJob = r.BaseJob,
+            m_Job = r.Job,
+            m_Sex = r.Gender,
+            m_Experience = 0,
+            m_NonMoney = 1000,
+            m_NonCash = 0,
+            m_Cash = 0,
+            m_HP = s.MaxHP,
+            m_SP = s.MaxSP,
+            m_EP = s.MaxEP,
+            m_MoveSpeed = s.MoveSpeed,
+            m_AttSpeed = s.AttSpeed,
+            m_Str = s.Str,
+            m_Int = s.Int,
+            m_Dex = s.Dex,
+            m_Sta = s.Sta,
+            m_Fai = s.Fai,
+            m_MaxHP = s.MaxHP,
+            m_MaxSP = s.MaxSP,
+            m_HPTick = Math.Max(1, s.MaxHP / 100),
+            m_SPTick = Math.Max(1, s.MaxSP / 50),
+            m_AtkDmgMin = s.AtkMin,
+            m_AtkDmgMax = s.AtkMax,
+            m_Def = s.Def,
+            m_Pierce = 0,
+            m_Hit = s.Hit,
+            m_Dodge = s.Dodge,
+            m_Cri = s.Cri,
+            m_Flex = s.Flex,
+            m_CriDmg = s.CriDmg,
+            m_CriDmgDef = 0,
+            m_BodySize = 50,
+            m_AttSize = 100,
+            m_MaxEP = s.MaxEP,
+            m_AP = s.MaxAP,
+            m_MaxAP = s.MaxAP,
+            m_ExpPer = 100,
+            m_MoneyPer = 100,
+            m_WithHat = r.WithHat ? (byte)1 : (byte)0,
+            m_WithAvatar = r.WithAvatar ? (byte)1 : (byte)0,
+            m_VIPLevel = 0,
+        };
+    }
+
+    private static SC_SELF_VOLATILE_PRO VolatilePro(RoleRecord r)
+    {
+        var s = RoleRules.StatsFor(r.Level, r.Job);
+        return new SC_SELF_VOLATILE_PRO { m_Level = r.Level, m_NonMoney = 1000, m_EP = s.MaxEP, m_AP = s.MaxAP };
+    }
+
+    // ---- in the scene ----
+
+    /// <summary>The server clock in ms and the zone offset in minutes that the client subtracts from server times.</summary>
+    public short TimeZoneMinutes => _options.TimeZoneMinutes ?? (short)-TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow).TotalMinutes;
+
+    private void OnEnterScene(PeerConnection peer) =>
+        peer.Send(new SC_SELF_ENTERSCENE { m_Error = 0, m_ServerTime = (ulong)NowMs, m_ServermTimeZone = TimeZoneMinutes });
+
+    private GC_GET_LINE_INFO_ACK LineInfo(uint sceneTemplateId)
+    {
+        var ack = new GC_GET_LINE_INFO_ACK();
+        var info = ack.m_SceneLineInfos;
+        info.m_SceneTemplateID = sceneTemplateId;
+        uint count = Math.Min(_options.Scene.LineCount, (uint)info.m_LineInfo.Length);
+        info.m_Count = count;
+        for (uint i = 0; i < count; i++)
+            info.m_LineInfo[i] = new SInstanceLineInfo { m_InstanceID = sceneTemplateId * 100 + i, m_LineID = i, m_RoleCount = i == 0 ? (uint)_states.Count(s => s.Value.SelectedRole != 0) : 0 };
+        return ack;
+    }
+
+    private void OnLeaveGame(PeerConnection peer, GateState state, GSPKG_LEAVEGAME_REQ req)
+    {
+        if (state.SelectedRole != 0) _store.LeaveRole(state.SelectedRole, NowMs);
+        state.SelectedRole = 0;
+        peer.Send(new GSPKG_LEAVEGAME_ACK { m_ErrCode = 0, m_Type = req.m_Type });
+    }
+
+    private void OnOpenServerTime(PeerConnection peer, GateState state)
+    {
+        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        peer.Send(new GC_OPENSERVER_TIME_ACK
+        {
+            m_Time = (uint)_openedAt.ToUnixTimeSeconds(),
+            m_CreateTime = role is null ? 0 : (uint)(role.CreatedMs / 1000),
+        });
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _states.Values) s.HeartBeat?.Dispose();
+        _states.Clear();
+    }
+}

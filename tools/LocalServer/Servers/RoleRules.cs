@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Text;
+using LocalServer.Hosting;
+using LocalServer.Storage;
+
+namespace LocalServer.Servers;
+
+/// <summary>What the gate accepts for a new role, what a new role wears, and its starting numbers.</summary>
+public static class RoleRules
+{
+    /// <summary>The four jobs a role can be created with: race × 3 + 1.</summary>
+    public static readonly byte[] CreatableJobs = [1, 4, 7, 10];
+
+    /// <summary>What a new role of each job wears (the looks the creation screen shows).</summary>
+    public static IReadOnlyList<RoleItem> StarterOutfit(byte job)
+    {
+        uint[] tids = job switch
+        {
+            1 => [1000, 1001, 1003, 1004, 1005, 1006],
+            4 => [4000, 4003, 4004, 4005, 4006],
+            7 => [8000, 8003, 8004, 8005, 8006],
+            10 => [6000, 6001, 6003, 6004, 6005, 6006],
+            _ => [],
+        };
+        return tids.Select((tid, slot) => new RoleItem(slot, tid, 0)).ToArray();
+    }
+
+    /// <summary>The code refusing a name, or 0 when it may be used. The name arrives as typed.</summary>
+    public static int CheckName(string name, RoleRuleOptions rules)
+    {
+        string trimmed = name.Trim();
+        if (trimmed.Length == 0 || trimmed.Length != name.Length) return rules.CodeNameInvalid;
+        if (Encoding.UTF8.GetByteCount(name) > rules.MaxNameBytes) return rules.CodeNameInvalid;
+        // U+FFFD stands for bytes that were not UTF-8.
+        if (name.Any(char.IsControl) || name.Contains('\uFFFD'))
+            return rules.CodeNameInvalid;
+        if (ulong.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return rules.CodeNameInvalid;
+        foreach (var word in rules.MaskedWords)
+            if (word.Length > 0 && name.Contains(word, StringComparison.OrdinalIgnoreCase)) return rules.CodeNameMasked;
+        return 0;
+    }
+
+    /// <summary>Starting numbers of a role of <paramref name="level"/>: the scene entry needs every one set.</summary>
+    public static RoleStats StatsFor(int level, byte job)
+    {
+        int lv = Math.Max(1, level);
+        // Warriors are sturdier, mages hit harder; the others sit between.
+        int hpPer = job <= 3 ? 120 : job <= 6 ? 80 : 100;
+        int atkPer = job <= 3 ? 10 : job <= 6 ? 14 : 12;
+        return new RoleStats(
+            MaxHP: 400 + lv * hpPer,
+            MaxSP: 100 + lv * 10,
+            AtkMin: 20 + lv * atkPer,
+            AtkMax: 30 + lv * atkPer + lv * 2,
+            Def: 10 + lv * 6,
+            Str: 10 + lv * 2, Int: 10 + lv * 2, Dex: 10 + lv * 2, Sta: 10 + lv * 2, Fai: 10 + lv,
+            Hit: 100 + lv * 3, Dodge: 20 + lv, Cri: 10 + lv, Flex: 10 + lv,
+            CriDmg: 150, MoveSpeed: 600, AttSpeed: 100, MaxEP: 100, MaxAP: 100);
+    }
+}
+
+public sealed record RoleStats(
+    int MaxHP, int MaxSP, int AtkMin, int AtkMax, int Def,
+    int Str, int Int, int Dex, int Sta, int Fai,
+    int Hit, int Dodge, int Cri, int Flex, int CriDmg,
+    int MoveSpeed, int AttSpeed, int MaxEP, int MaxAP)
+{
+    public int TotalAttack => (AtkMin + AtkMax) / 2 + Def;
+}

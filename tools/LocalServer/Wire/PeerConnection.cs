@@ -1,0 +1,205 @@
+using System.Net.Sockets;
+using LocalServer.Controls;
+using LocalServer.Hosting;
+using Protocol;
+
+namespace LocalServer.Wire;
+
+/// <summary>Answers the frames of one kind of server; called on the connection's own read task, one frame at a time.</summary>
+public interface IFrameHandler
+{
+    void OnFrame(PeerConnection peer, DecodedFrame frame);
+    void OnClosed(PeerConnection peer);
+}
+
+/// <summary>
+/// One client connection of a stand-in server: its cipher streams, its read loop, and sending
+/// with the fault injections applied. Sends come from the read task and from timers; one lock
+/// keeps frames whole and in cipher order.
+/// </summary>
+public sealed class PeerConnection
+{
+    private readonly TcpClient _tcp;
+    private readonly NetworkStream _stream;
+    private readonly FrameCodec _codec;
+    private readonly ServerControls _controls;
+    private readonly FaultControls _faults;
+    private readonly ServerLog _log;
+    private readonly Lock _sendLock = new();
+    private readonly CancellationTokenSource _cts = new();
+    private volatile bool _silent;
+    private volatile bool _closed;
+
+    public int Number { get; }
+    public ServerKind Server { get; }
+
+    internal PeerConnection(TcpClient tcp, int number, ServerKind server, FrameCodec codec, ServerControls controls, ServerLog log)
+    {
+        _tcp = tcp;
+        _tcp.NoDelay = true;
+        _stream = tcp.GetStream();
+        Number = number;
+        Server = server;
+        _codec = codec;
+        _controls = controls;
+        _faults = controls.Faults(server);
+        _log = log;
+    }
+
+    public bool IsClosed => _closed;
+
+    private string Tag => $"{Server.ToString().ToLowerInvariant()}#{Number}";
+
+    /// <summary>Reads and dispatches frames until the peer closes, a protocol error, or <see cref="Close"/>.</summary>
+    internal async Task RunAsync(IFrameHandler handler)
+    {
+        var buf = new byte[FrameCodec.MaxFrame * 2];
+        int have = 0;
+        try
+        {
+            while (!_closed)
+            {
+                int n = await _stream.ReadAsync(buf.AsMemory(have, buf.Length - have), _cts.Token).ConfigureAwait(false);
+                if (n <= 0) break;
+                have += n;
+                int used = 0;
+                while (!_closed)
+                {
+                    int len = FrameCodec.FrameLength(buf.AsSpan(used, have - used));
+                    if (len == 0) break;
+                    if (len < 0)
+                    {
+                        _log.Warn($"{Tag}: frame shorter than its header; closing");
+                        Close();
+                        break;
+                    }
+                    var header = FrameHeader.Read(buf.AsSpan(used));
+                    if (_controls.StrictHeaders && _codec.CheckHeader(header) is { } fault)
+                    {
+                        _controls.AddViolation($"{Tag} id {header.MsgId}: {fault}");
+                        _log.Warn($"{Tag}: bad header on id {header.MsgId}: {fault}; closing");
+                        Close();
+                        break;
+                    }
+                    var frame = _codec.Open(buf.AsSpan(used, len));
+                    used += len;
+                    _controls.Received.Add(new ReceivedFrame(Server, Number, frame.MsgId, frame.Body.Length));
+                    Dispatch(handler, frame);
+                }
+                if (used > 0)
+                {
+                    Buffer.BlockCopy(buf, used, buf, 0, have - used);
+                    have -= used;
+                }
+            }
+        }
+        catch (OperationCanceledException) { }
+        catch (IOException) { }
+        catch (ObjectDisposedException) { }
+        catch (SocketException) { }
+        finally
+        {
+            Close();
+            try { handler.OnClosed(this); }
+            catch (Exception e) { _log.Error($"{Tag}: close handler failed: {e.Message}"); }
+            _cts.Dispose();
+        }
+    }
+
+    private void Dispatch(IFrameHandler handler, DecodedFrame frame)
+    {
+        ushort id = frame.MsgId;
+        if (_faults.DropOnRequest.ContainsKey(id))
+        {
+            _log.Info($"{Tag}: fault: dropping the connection on {_codec.Table.NameOf(id)}");
+            Close();
+            return;
+        }
+        if (_faults.SilenceOnRequest.ContainsKey(id))
+        {
+            _log.Info($"{Tag}: fault: going silent after {_codec.Table.NameOf(id)}");
+            _silent = true;
+        }
+        try { handler.OnFrame(this, frame); }
+        catch (Exception e) { _log.Error($"{Tag}: handling {_codec.Table.NameOf(id)} failed: {e}"); }
+    }
+
+    /// <summary>Sends the messages of one answer, in order, with the fault injections applied. False when nothing could go out.</summary>
+    public bool Send(params CMessage[] answer)
+    {
+        if (_closed) return false;
+        lock (_sendLock)
+        {
+            if (_closed || _silent) return false;
+            var frames = new List<byte[]>(answer.Length + 1);
+            if (_faults.MalformedBeforeNextAnswer.TryDequeue(out var kind)) frames.Add(Malformed(kind));
+            foreach (var msg in answer)
+            {
+                var f = _codec.Encode(msg);
+                if (f is null)
+                {
+                    _log.Error($"{Tag}: {_codec.Table.NameOf(msg.id)} does not encode; not sent");
+                    continue;
+                }
+                frames.Add(f);
+            }
+            return Write(frames);
+        }
+    }
+
+    private byte[] Malformed(MalformedKind kind) => kind switch
+    {
+        MalformedKind.ShortDataLength => _codec.EncodeShort(),
+        MalformedKind.UnknownId => _codec.EncodeRaw(7999, [1, 2, 3, 4]),
+        MalformedKind.IdOutOfRange => _codec.EncodeRaw(9000, [1, 2, 3, 4]),
+        // A role list claiming five roles where four fit, followed by nothing.
+        MalformedKind.OverCapacityCount => _codec.EncodeRaw(5, [5, 0]),
+        // A gate login answer that stops inside its first field.
+        MalformedKind.TruncatedBody => _codec.EncodeRaw(2, [0, 0]),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    private bool Write(IReadOnlyList<byte[]> frames)
+    {
+        if (frames.Count == 0) return true;
+        try
+        {
+            if (_faults.SplitEveryByte)
+            {
+                foreach (var f in frames)
+                    for (int i = 0; i < f.Length; i++)
+                    {
+                        _stream.Write(f, i, 1);
+                        _stream.Flush();
+                    }
+            }
+            else if (_faults.MergeFrames)
+            {
+                var all = new byte[frames.Sum(f => f.Length)];
+                int at = 0;
+                foreach (var f in frames) { f.CopyTo(all, at); at += f.Length; }
+                _stream.Write(all);
+            }
+            else
+            {
+                foreach (var f in frames) _stream.Write(f);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+        {
+            _log.Info($"{Tag}: send failed: {e.Message}");
+            Close();
+            return false;
+        }
+    }
+
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        try { _cts.Cancel(); } catch (ObjectDisposedException) { }
+        try { _tcp.Client.Shutdown(SocketShutdown.Both); } catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        _tcp.Dispose();
+    }
+}
