@@ -185,8 +185,7 @@ public sealed partial class BundleGlobal
     /// <summary>Rewrites "bundleinfo.txt" on the worker from the table as it is now.</summary>
     static void QueueLocalVersionWrite()
     {
-        var text = BundleList.FormatLocalVersions(bundles.Where(e => e is { downloaded: true })
-            .Select(e => new KeyValuePair<string, int>(e!.itemInfo.bundlePath, e.itemInfo.version)));
+        var text = LocalVersionsText();
         var file = LocalPath + BundleList.LocalVersionFileName;
         DecompressWorker.Post(() => { AtomicFile.WriteAllText(file, text); return null; }, (_, _) => { });
     }

@@ -150,10 +150,12 @@ public sealed partial class BundleGlobal
 
     /// <summary>
     /// The start-up chain: reads the shipped bundle list, merges the downloaded versions, queues the
-    /// login scene and starts the load loop. Run as a stepwise task.
+    /// login scene and starts the load loop (on the bundle manager, made when there is none yet).
+    /// Run as a stepwise task on the caller's component.
     /// </summary>
-    public IEnumerator GetLocalBundleinfoData()
+    public static IEnumerator GetLocalBundleinfoData()
     {
+        var manager = EnsureInstance();
         if (bundleTest)
         {
             var listFile = PackagePath + BundleList.ListFileName;
@@ -169,7 +171,7 @@ public sealed partial class BundleGlobal
             AssetStore.Main.AddSource(new DirectoryAssetSource(PackagePath));
         }
         LoadLevel(LoginBundle, LoginScene);
-        StartUpdateLoad();
+        manager.StartUpdateLoad();
     }
 
     /// <summary>Reads the list and the local version file (off the main thread).</summary>
@@ -196,11 +198,8 @@ public sealed partial class BundleGlobal
         return table;
     }
 
-    /// <summary>Writes "bundleinfo.txt" whole: one line per bundle read from the persistent folder.</summary>
-    public static void WriteLocalVersions()
-    {
-        var lines = bundles.Where(e => e is { downloaded: true })
-            .Select(e => new KeyValuePair<string, int>(e!.itemInfo.bundlePath, e.itemInfo.version));
-        AtomicFile.WriteAllText(LocalPath + BundleList.LocalVersionFileName, BundleList.FormatLocalVersions(lines));
-    }
+    /// <summary>The text of "bundleinfo.txt" for the table as it is: one line per bundle read from the persistent folder.</summary>
+    public static string LocalVersionsText()
+        => BundleList.FormatLocalVersions(bundles.Where(e => e is { downloaded: true })
+            .Select(e => new KeyValuePair<string, int>(e!.itemInfo.bundlePath, e.itemInfo.version)));
 }

@@ -61,12 +61,18 @@ public sealed partial class BundleGlobal : Behaviour
         set => s_packagePath = string.IsNullOrEmpty(value) ? null : WithSlash(value);
     }
 
+    /// <summary>The running bundle manager, or a new one on its own object kept across scene loads.</summary>
+    public static BundleGlobal EnsureInstance()
+        => Instance ?? new GameObject("BundleGlobal").AddComponent<BundleGlobal>();
+
     static string WithSlash(string p) => p.EndsWith('/') ? p : p + "/";
 
     protected override void Awake()
     {
         if (Instance != null && Instance != this) Debug.LogWarning("a second bundle manager replaces the first");
         Instance = this;
+        // The load loop and the update flow live on this object: it outlives every scene.
+        DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
@@ -98,6 +104,12 @@ public sealed partial class BundleGlobal : Behaviour
             SendHeartBeat();
         }
         PumpWorkerResults();
+        if (m_updateLoad is { IsDone: true })
+        {
+            // A fault inside one item ended the loop: the item is lost, the queue must go on.
+            Debug.LogError("the load loop stopped on an error; restarted");
+            m_updateLoad = StartCoroutine(updateLoad());
+        }
     }
 
     void SendHeartBeat()

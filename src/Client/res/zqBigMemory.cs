@@ -47,6 +47,28 @@ public static class zqBigMemory
         mBossShow = go;
     }
 
+    /// <summary>Shared UI atlas bundles kept loaded on big-memory devices.</summary>
+    public static string[] BigMemoryKeepBundles =
+        ["UI/$common.asb3d", "UI/$common2.asb3d", "UI/$common3.asb3d", "UI/$ImageFont.asb3d", "UI/$tip.asb3d"];
+    /// <summary>Kept in addition on the biggest tier: the heavy HUD and window atlases.</summary>
+    public static string[] BiggestMemoryKeepBundles =
+        ["UI/$FightUI.asb3d", "UI/$TownUI.asb3d", "UI/$skill.asb3d", "UI/$role.asb3d"];
+
+    /// <summary>Keep marks (and their loads) for the bundles of the device's tier; none on small devices. Marks count on mobile only.</summary>
+    public static int MarkUnloadBundleOnBigMemory()
+    {
+        IEnumerable<string> keep = mBigMemory ? BigMemoryKeepBundles : [];
+        if (mBiggestMemory) keep = keep.Concat(BiggestMemoryKeepBundles);
+        int n = 0;
+        foreach (var b in keep)
+        {
+            if (ZQ.BundleGlobal.IndexOfBundle(b) < 0) continue;
+            ZQ.BundleGlobal.SetBundleDontUnload(b);
+            n++;
+        }
+        return n;
+    }
+
     /// <summary>Asked by the scene clean-up for a window it does not keep by name: true keeps it. Unknown windows go.</summary>
     public static bool CheckRelease(GameObject wnd)
     {

@@ -117,7 +117,7 @@ public sealed class zqResourceMgr
     public object? Load(string path, Type? type = null)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        var key = AssetPath.Normalize(path);
+        var key = NormalizePath(path);
         if (m_ResTable.TryGetValue(key, out var entry)) return entry.asset;
         var asset = Resources.Load<Asset>(path);
         if (asset == null) return null;

@@ -97,6 +97,10 @@ static class Xz
     }
 }
 
+/// <summary>Runs alone: the engine host, the asset stores and the log are process-wide.</summary>
+[CollectionDefinition("res", DisableParallelization = true)]
+public sealed class ResCollection { }
+
 /// <summary>A host on a stepped clock, a package and a persistent folder, a bundle manager; one per test.</summary>
 [Collection("res")]
 public abstract class ResTest : IDisposable
@@ -149,12 +153,12 @@ public abstract class ResTest : IDisposable
     protected void Frames(int n = 1) => Host.Step(1f / 30f, n);
 
     /// <summary>Steps frames until the condition holds (worker and HTTP results arrive in real time).</summary>
-    protected void FramesUntil(Func<bool> done, int maxSeconds = 20)
+    protected void FramesUntil(Func<bool> done, int maxSeconds = 5)
     {
         var end = DateTime.UtcNow.AddSeconds(maxSeconds);
         while (!done())
         {
-            if (DateTime.UtcNow > end) throw new TimeoutException("condition not reached");
+            if (DateTime.UtcNow > end) throw new TimeoutException("condition not reached; log: " + string.Join(" | ", Logs.Select(l => l.Message)));
             Frames();
             Thread.Sleep(1);
         }
