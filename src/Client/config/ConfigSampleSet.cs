@@ -15,6 +15,8 @@ public static class ConfigSampleSet
         "name", "des", "attribute", "beginshowPath", "effectPath", "effectPath2", "audioPath", "audioPlayerPath", "idlePath", "idleName",
         "tips", "Filename", "msg", "PrefabName", "dropitem", "szName", "NpcName", "NpcModel", "DialogueContent", "portrait", "DialogueDub",
         "beijing", "JobIcon", "word", "Tachie", "namecolor", "buff", "week", "message", "conditionParam", "operationParam", "eventParam",
+        "GiftInfo", "AttributeName", "ShowName", "Desc", "IconPath", "Param1", "Param2", "Param3", "Param4", "Param5", "headname", "headtex",
+        "titleName", "Description", "titlePic", "color", "ChatColor", "GoodsName", "SuitIcon", "Name", "SuitICON",
     };
 
     /// <summary>Columns a table's rows need distinct values in.</summary>
