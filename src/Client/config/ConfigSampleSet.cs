@@ -17,6 +17,7 @@ public static class ConfigSampleSet
         "beijing", "JobIcon", "word", "Tachie", "namecolor", "buff", "week", "message", "conditionParam", "operationParam", "eventParam",
         "GiftInfo", "AttributeName", "ShowName", "Desc", "IconPath", "Param1", "Param2", "Param3", "Param4", "Param5", "headname", "headtex",
         "titleName", "Description", "titlePic", "color", "ChatColor", "GoodsName", "SuitIcon", "Name", "SuitICON",
+        "From", "Resource", "MapName", "HoleName", "HoleDes", "DropDes", "Des", "WaterName1", "WaterName2", "SoundName", "SoundName2",
     };
 
     /// <summary>Columns a table's rows need distinct values in.</summary>
