@@ -21,7 +21,8 @@ public sealed class zqLevelLoading : Behaviour
     public static GameObject? m_lbRolename, m_lbRolename2, m_lbVs;
     public static readonly List<Action> m_FinishEvent = new();
     public static int m_LevelType;
-    public static readonly Dictionary<int, uint> m_levelProgress = new();
+    /// <summary>Step masks by level type; the table manager's own map once wired.</summary>
+    public static Dictionary<int, uint> m_levelProgress = new();
     public static uint m_levelprogressFlag;
     public static uint m_totalWeight;
     public static readonly uint[] m_weightArray = DefaultWeights();
@@ -337,7 +338,7 @@ public sealed class zqLevelLoading : Behaviour
         m_oLoadingUI = m_texLoading = m_lbCityName = m_lbProgress = m_texProgress = m_texProgressBg = m_lbLoadingTips = null;
         m_lbRolename = m_lbRolename2 = m_lbVs = null;
         m_FinishEvent.Clear();
-        m_levelProgress.Clear();
+        m_levelProgress = new Dictionary<int, uint>();
         m_levelprogressFlag = m_totalWeight = 0;
         m_bStart = m_bStartTask = g_bLoadingUIVisible = false;
         m_loadtime = 0;
