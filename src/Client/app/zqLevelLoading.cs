@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Assets;
 using ZQ.Res;
 
 namespace ZQ;
@@ -42,7 +43,11 @@ public sealed class zqLevelLoading : Behaviour
     /// <summary>Name of the scene that has loaded (the screen waits for the town UI in the town scene).</summary>
     public static Func<string> LoadedSceneName = () => SceneManager.ActiveSceneName;
     /// <summary>Requests a loading picture (path, is-first, is-duel); the answer comes to <see cref="LoadTexCallback"/>.</summary>
-    public static Action<string, bool, bool>? RequestTexture;
+    public static Action<string, bool, bool>? RequestTexture = DefaultRequestTexture;
+
+    static void DefaultRequestTexture(string path, bool first, bool pk) =>
+        zqResourceMgr.Instance.LoadResourceImmediately(path, (_, asset) => LoadTexCallback(first, pk, asset),
+            new ResLoadParams { userdata0 = first, userdata1 = pk }, typeof(Texture));
 
     static uint[] DefaultWeights()
     {
@@ -345,10 +350,11 @@ public sealed class zqLevelLoading : Behaviour
         m_chaosChar = m_levelAnimationDoor = m_petCount = m_LevelType = 0;
         SceneProgress = BundleGlobal.GetLevelProgress;
         LoadedSceneName = () => SceneManager.ActiveSceneName;
-        RequestTexture = null;
+        RequestTexture = DefaultRequestTexture;
         LoadingTips = () => null;
         GetRoleSetting = _ => string.Empty;
         DeleteMatchingPanel = null;
         TipText = string.Empty;
+        m_nextTexture = m_pkTexture = null;
     }
 }
