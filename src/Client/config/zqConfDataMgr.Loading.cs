@@ -276,7 +276,8 @@ public partial class zqConfDataMgr
             return;
         }
         CreateTable_IntValue(table);
-        if (name == "config") GuildHooks.InitGuildFlag?.Invoke();
+        if (name == BarrageTxt) LoadWbBarrageList();
+        else if (name == "config") GuildHooks.InitGuildFlag?.Invoke();
         else if (name == "dmkzguildpvpconfig.guildpvpopens") GuildHooks.InitGuildWarTime?.Invoke();
     }
 
