@@ -25,6 +25,8 @@ public class ConfigInitBenchmarks
         public TextAsset? LoadBuiltinText(string path) => files.TryGetValue(path, out var b) ? new TextAsset(b) : null;
 
         public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) => cb(bag, null);
+
+        public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) => cb(bag, null);
     }
 
     [GlobalSetup]
