@@ -1,0 +1,117 @@
+namespace Engine.UI;
+
+/// <summary>One sprite of an atlas: its pixel rectangle in the texture and its nine-slice border.</summary>
+[Serializable]
+public sealed class UISpriteData
+{
+    public string Name = "";
+    public int X, Y, Width, Height;
+    public int BorderLeft, BorderRight, BorderTop, BorderBottom;
+    public int PaddingLeft, PaddingRight, PaddingTop, PaddingBottom;
+
+    public bool HasBorder => (BorderLeft | BorderRight | BorderTop | BorderBottom) != 0;
+}
+
+/// <summary>An atlas: one texture (by asset name) and the sprite rectangles inside it.</summary>
+public sealed class UIAtlas
+{
+    readonly Dictionary<string, UISpriteData> _sprites = new(StringComparer.Ordinal);
+
+    public string Name { get; set; }
+    /// <summary>Texture asset name the drawer binds for this atlas's batches.</summary>
+    public string TextureName { get; set; }
+    public int TextureWidth { get; set; }
+    public int TextureHeight { get; set; }
+    /// <summary>Shader or material name the drawer uses (empty: the default UI shader).</summary>
+    public string ShaderName { get; set; } = "";
+    /// <summary>Pixel-size factor for high- or low-resolution atlases (1 for normal ones).</summary>
+    public float PixelSize { get; set; } = 1f;
+
+    public UIAtlas(string name, string textureName, int textureWidth, int textureHeight)
+    {
+        Name = name;
+        TextureName = textureName;
+        TextureWidth = Math.Max(1, textureWidth);
+        TextureHeight = Math.Max(1, textureHeight);
+    }
+
+    public IReadOnlyCollection<UISpriteData> Sprites => _sprites.Values;
+
+    public void AddSprite(UISpriteData sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        _sprites[sprite.Name] = sprite;
+    }
+
+    public bool HasSprite(string? name) => !string.IsNullOrEmpty(name) && _sprites.ContainsKey(name);
+
+    public UISpriteData? GetSprite(string? name)
+        => string.IsNullOrEmpty(name) ? null : _sprites.GetValueOrDefault(name);
+
+    public List<string> GetListOfSprites() => _sprites.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
+}
+
+/// <summary>
+/// Measures glyphs. The desktop backend implements it over the real TTF faces; headless code uses
+/// <see cref="FallbackFontMetrics"/>. Layout and drawing must read the same metrics.
+/// </summary>
+public interface IFontMetrics
+{
+    /// <summary>Horizontal advance of a character at a pixel size (bold when asked).</summary>
+    float Advance(UIFont font, int codepoint, int size, bool bold);
+    /// <summary>Line height at a pixel size (without extra spacing).</summary>
+    float LineHeight(UIFont font, int size);
+}
+
+/// <summary>Deterministic metrics: CJK and full-width glyphs are one size wide, Latin ones 0.55 of it, spaces 0.3.</summary>
+public sealed class FallbackFontMetrics : IFontMetrics
+{
+    public static readonly FallbackFontMetrics Instance = new();
+
+    public float Advance(UIFont font, int cp, int size, bool bold)
+    {
+        float w = cp switch
+        {
+            ' ' => 0.3f,
+            '\t' => 1.2f,
+            _ when IsWide(cp) => 1f,
+            _ => 0.55f,
+        };
+        return w * size + (bold ? MathF.Max(1f, size * 0.05f) : 0f);
+    }
+
+    public float LineHeight(UIFont font, int size) => size;
+
+    /// <summary>CJK ideographs, kana, hangul and full-width forms.</summary>
+    public static bool IsWide(int cp)
+        => cp is >= 0x1100 and <= 0x115F or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3
+            or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60
+            or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD;
+}
+
+/// <summary>
+/// A font asset: a chain of TTF faces (a Latin face, then a CJK face) tried in order for every glyph,
+/// a default size, and the metrics that measure it.
+/// </summary>
+public sealed class UIFont
+{
+    /// <summary>Metrics used by fonts that do not name their own; the desktop backend replaces it.</summary>
+    public static IFontMetrics DefaultMetrics { get; set; } = FallbackFontMetrics.Instance;
+
+    public string Name { get; set; }
+    /// <summary>TTF asset names in fallback order.</summary>
+    public List<string> Faces { get; } = new();
+    public int DefaultSize { get; set; } = 20;
+    public IFontMetrics? Metrics { get; set; }
+
+    public UIFont(string name, params string[] faces)
+    {
+        Name = name;
+        Faces.AddRange(faces);
+    }
+
+    public IFontMetrics ActiveMetrics => Metrics ?? DefaultMetrics;
+
+    /// <summary>The built-in font: a Latin face, then a CJK face.</summary>
+    public static UIFont Default { get; set; } = new("default", "fonts/latin.ttf", "fonts/cjk.ttf");
+}
