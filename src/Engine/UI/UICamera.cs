@@ -219,7 +219,7 @@ public sealed class UICamera : Behaviour
         var t = CurrentTouch;
         var pos = input.Position;
         var d = pos - t.Pos;
-        t.Delta = new Vector2(d.X, -d.Y);
+        t.Delta = new Vector2(d.X, 0f - d.Y);
         t.Pos = pos;
         var hit = Raycast(pos, IgnoredCollider);
         LastHit = hit;

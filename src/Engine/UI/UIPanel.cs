@@ -244,11 +244,18 @@ public sealed class UIPanel : Behaviour
     internal void UpdateAnchorsAndWidgets()
     {
         _parentPanel = ParentPanel;
+        int gen = UISystem.Current.ScreenGeneration;
         for (int i = 0; i < _widgets.Count; i++)
         {
             var w = _widgets[i];
-            if (w.Panel != this) { i--; continue; } // moved to another panel and removed itself
-            w.UpdateAnchorsIfNeeded(false);
+            if (w.Panel != this)
+            {
+                // Re-parented under another panel: it has left this list (or leaves it now).
+                if (i < _widgets.Count && _widgets[i] == w) _widgets.RemoveAt(i);
+                i--;
+                continue;
+            }
+            w.UpdateAnchorsIfNeeded(gen);
         }
         var world = Transform.LocalToWorldMatrix;
         if (world != _lastWorld) { _lastWorld = world; _dirty = true; }

@@ -23,6 +23,8 @@ public sealed class UISystem
     internal bool PanelOrderDirty = true;
     readonly List<UIPanel> _sorted = new();
     int _lastScreenW = -1, _lastScreenH = -1;
+    /// <summary>Counts screen changes, so anchors set to update once re-apply after one.</summary>
+    internal int ScreenGeneration;
 
     UISystem(EngineHost host)
     {
@@ -68,6 +70,7 @@ public sealed class UISystem
         foreach (var r in Roots.ToArray()) r.UpdateScale();
         if (!first)
         {
+            ScreenGeneration++;
             foreach (var p in Panels) p.MarkAllChanged();
             try { UIRoot.RaiseScreenChanged(); }
             catch (Exception e) { EngineLog.LogException(e); }

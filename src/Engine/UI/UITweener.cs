@@ -113,7 +113,8 @@ public abstract class UITweener : Behaviour
         }
         if (style == Style.Once && (mDuration == 0f || (_direction > 0f ? _factor >= 1f - 1e-5f : _factor <= 1e-5f)))
         {
-            _factor = Mathf.Clamp01(_factor);
+            // Exactly 1 after a forward run, exactly 0 after a reverse one.
+            _factor = _direction > 0f ? 1f : 0f;
             Sample(_factor, true);
             Enabled = false;
             Finish();

@@ -238,11 +238,17 @@ public class UIWidget : Behaviour
         ApplyAnchors();
     }
 
-    internal void UpdateAnchorsIfNeeded(bool screenChanged)
+    internal void UpdateAnchorsIfNeeded(int screenGeneration)
     {
         if (!IsAnchored) return;
-        if (UpdateAnchors == AnchorUpdate.OnUpdate || !_anchorsDone || screenChanged) ApplyAnchors();
+        if (UpdateAnchors == AnchorUpdate.OnUpdate || !_anchorsDone || screenGeneration != _anchorGeneration)
+        {
+            _anchorGeneration = screenGeneration;
+            ApplyAnchors();
+        }
     }
+
+    int _anchorGeneration;
 
     internal void ApplyAnchors()
     {
