@@ -72,6 +72,8 @@ public class CopyTests : HostTest
         Host.Step(0.1f);
         var added = root.AddComponent<FakeTween>();
         added.Enabled = false;
+        var sleeper = root.AddComponent<Probe>();
+        sleeper.Enabled = false;
         Host.Step(0.1f);
 
         var copy = EngineObject.Instantiate(root);
@@ -84,6 +86,11 @@ public class CopyTests : HostTest
         Host.Step(0.1f);
         Assert.Equal(1, copy.GetComponent<Linker>()!.Starts);
         Assert.Equal(0f, ctween.Elapsed);
+        var csleeper = copy.GetComponents<Probe>().Single();
+        Assert.False(csleeper.Enabled);
+        Assert.DoesNotContain("p.Start", csleeper.Journal.Skip(sleeper.Journal.Count));
+        Assert.Equal(sleeper.Journal.Count + 1, csleeper.Journal.Count);
+        Assert.Equal("p.Awake", csleeper.Journal[^1]);
     }
 
     [Fact]

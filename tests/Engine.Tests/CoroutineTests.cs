@@ -290,3 +290,22 @@ public class TimeTests : HostTest
         Assert.Equal(2f, GameRandom.Range(2f, 2f));
     }
 }
+
+public class AwakeTaskTests : HostTest
+{
+    public sealed class StartsInAwake : Behaviour
+    {
+        public int Steps;
+        protected internal override void Awake() => StartCoroutine(Run());
+        System.Collections.IEnumerator Run() { while (true) { Steps++; yield return null; } }
+    }
+
+    [Fact]
+    public void A_task_started_in_Awake_runs()
+    {
+        var c = new GameObject("a").AddComponent<StartsInAwake>();
+        Host.Step(0.1f, 2);
+        Assert.Equal(3, c.Steps);
+        Assert.Empty(Errors);
+    }
+}

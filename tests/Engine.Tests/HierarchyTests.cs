@@ -84,9 +84,9 @@ public class HierarchyTests : HostTest
     public void Send_message_reaches_enabled_components_with_the_method_and_ignores_the_rest()
     {
         var go = new GameObject("a");
-        var r1 = go.AddComponent<Receiver>();
-        var r2 = go.AddComponent<Receiver>();
-        var off = go.AddComponent<Receiver>();
+        var r1 = go.AddComponent<MessageReceiver>();
+        var r2 = go.AddComponent<MessageReceiver>();
+        var off = go.AddComponent<MessageReceiver>();
         off.Enabled = false;
         go.AddComponent<Marker>();
         go.SendMessage("OnHit", 5);
@@ -104,7 +104,7 @@ public class HierarchyTests : HostTest
         Assert.Single(Errors);
     }
 
-    public sealed class Receiver : Behaviour
+    public sealed class MessageReceiver : Behaviour
     {
         public List<string> Got = new();
         void OnHit(int n) => Got.Add("hit " + n);

@@ -16,6 +16,7 @@ public abstract class HostTest : IDisposable
     protected HostTest()
     {
         EngineLog.Sink = null;
+        Serialization.TypeRegistry.RegisterAssembly(typeof(HostTest).Assembly);
         _capture = (m, s, t) => { lock (Logs) Logs.Add((t, m, s)); };
         EngineLog.LogMessageReceivedThreaded += _capture;
         Host = new EngineHost(new EngineHostOptions

@@ -57,7 +57,7 @@ public abstract class EngineObject
         return ObjectCopier.Copy(original, parent, false, position, rotation);
     }
 
-    /// <summary>First live, enabled component of the type on an active object, across loaded scenes.</summary>
+    /// <summary>First component of the type on an active object (any object when asked), scenes in load order, each depth-first.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in SceneManager.LoadedScenes)

@@ -17,15 +17,27 @@ public sealed class GameObject : EngineObject
 
     public Transform Transform { get; }
 
-    public GameObject(string name = "GameObject")
+    public GameObject(string name = "GameObject") : this(name, (Transform?)null, null) { }
+
+    /// <summary>Made straight under a parent (or as a root of a given scene), for tree builders.</summary>
+    internal GameObject(string name, Transform? parent, Scene? scene)
     {
         ArgumentNullException.ThrowIfNull(name);
         _name = name;
         var host = EngineHost.Require;
         Transform = new Transform { _gameObject = this };
         _components.Add(Transform);
-        host.World.AddRoot(this, SceneManager.ActiveScene);
-        _activeInHierarchy = true;
+        if (parent != null)
+        {
+            Transform._parent = parent;
+            parent._children.Add(Transform);
+            _activeInHierarchy = parent.GameObject._activeInHierarchy;
+        }
+        else
+        {
+            host.World.AddRoot(this, scene ?? SceneManager.ActiveScene);
+            _activeInHierarchy = true;
+        }
     }
 
     public GameObject(string name, params Type[] components) : this(name)
@@ -264,49 +276,33 @@ public sealed class GameObject : EngineObject
                 }
             return null;
         }
+        return FindActive(go => string.Equals(go._name, name, StringComparison.Ordinal));
+    }
+
+    /// <summary>The first active object with the tag (scenes in load order, each depth-first).</summary>
+    public static GameObject? FindWithTag(string tag) => FindActive(go => go.CompareTag(tag));
+
+    static GameObject? FindActive(Func<GameObject, bool> match)
+    {
         foreach (var scene in SceneManager.LoadedScenes)
             foreach (var root in scene.RootObjectsSnapshot())
             {
-                var found = FindActiveByName(root, name);
+                var found = FindActive(root, match);
                 if (found != null) return found;
             }
         return null;
     }
 
-    static GameObject? FindActiveByName(GameObject go, string name)
+    static GameObject? FindActive(GameObject go, Func<GameObject, bool> match)
     {
         if (!go._activeInHierarchy) return null;
-        if (string.Equals(go._name, name, StringComparison.Ordinal)) return go;
+        if (match(go)) return go;
         foreach (var child in go.Transform._children)
         {
-            var f = FindActiveByName(child.GameObject, name);
+            var f = FindActive(child.GameObject, match);
             if (f != null) return f;
         }
         return null;
     }
 
-    public static GameObject? FindWithTag(string tag)
-    {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.RootObjectsSnapshot())
-            {
-                var found = FindActiveByTag(root, tag);
-                if (found != null) return found;
-            }
-        return null;
-    }
-
-    static GameObject? FindActiveByTag(GameObject go, string tag)
-    {
-        if (!go._activeInHierarchy) return null;
-        if (go.CompareTag(tag)) return go;
-        foreach (var child in go.Transform._children)
-        {
-            var f = FindActiveByTag(child.GameObject, tag);
-            if (f != null) return f;
-        }
-        return null;
-    }
-
-    internal IReadOnlyList<Component> ComponentList => _components;
 }

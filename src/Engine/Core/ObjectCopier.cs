@@ -28,7 +28,7 @@ internal static class ObjectCopier
         world.Suspend();
         try
         {
-            copy = CopyNode(srcRoot, map, pairs);
+            copy = CopyNode(srcRoot, null, map, pairs);
             copy.Name = srcRoot.Name + "(Clone)";
             foreach (var (src, dst) in pairs)
             {
@@ -55,9 +55,9 @@ internal static class ObjectCopier
         return original is GameObject ? (T)(EngineObject)copy : (T)map[original];
     }
 
-    static GameObject CopyNode(GameObject src, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    static GameObject CopyNode(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
-        var dst = new GameObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
+        var dst = new GameObject(src.Name, parent, null) { Tag = src.Tag, Layer = src.Layer };
         dst._activeSelf = src._activeSelf;
         map[src] = dst;
         map[src.Transform] = dst.Transform;
@@ -69,11 +69,7 @@ internal static class ObjectCopier
             map[c] = d;
             pairs.Add((c, d));
         }
-        foreach (var child in src.Transform._children)
-        {
-            var cc = CopyNode(child.GameObject, map, pairs);
-            cc.Transform.SetParent(dst.Transform, false);
-        }
+        foreach (var child in src.Transform._children) CopyNode(child.GameObject, dst.Transform, map, pairs);
         return dst;
     }
 

@@ -248,6 +248,14 @@ public sealed class Transform : Component, IEnumerable<Transform>
         _worldValid = true;
     }
 
+    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = Rotations.Normalize(rotation);
+        _localScale = scale;
+        Invalidate();
+    }
+
     /// <summary>Copies the local pose of another transform (used by object copies).</summary>
     internal void CopyLocal(Transform other)
     {

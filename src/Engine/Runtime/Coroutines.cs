@@ -48,17 +48,17 @@ public abstract class CustomYieldInstruction : YieldInstruction
 public sealed class Coroutine : YieldInstruction
 {
     internal readonly Stack<IEnumerator> _stack = new(2);
-    internal Component? _owner;
+    internal readonly Component _owner;
     internal WaitKind _wait;
     internal long _frame;
     internal double _deadline;
     internal object? _waitOn;
 
-    internal Coroutine(Component? owner) => _owner = owner;
+    internal Coroutine(Component owner) => _owner = owner;
 
     public bool IsDone { get; internal set; }
     public bool IsRunning => !IsDone;
-    public Component? Owner => _owner;
+    public Component Owner => _owner;
 
     /// <summary>Stops the task; it does not run another step.</summary>
     public void Stop()
@@ -66,7 +66,7 @@ public sealed class Coroutine : YieldInstruction
         if (IsDone) return;
         IsDone = true;
         _stack.Clear();
-        _owner?._coroutines?.Remove(this);
+        _owner._coroutines?.Remove(this);
     }
 }
 
@@ -83,23 +83,13 @@ internal sealed class CoroutineScheduler
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(owner);
-        if (!owner._live || owner._destroyed)
+        if (!CanRun(owner))
         {
             EngineLog.LogError($"cannot start a task on {owner.GetType().Name} of '{owner._gameObject?.Name}': the object is inactive, disabled or destroyed");
             co.IsDone = true;
             return co;
         }
         (owner._coroutines ??= new List<Coroutine>()).Add(co);
-        co._stack.Push(routine);
-        _running.Add(co);
-        Step(co);
-        return co;
-    }
-
-    /// <summary>Runs an owner-less task (scene loads and other engine work).</summary>
-    public Coroutine StartDetached(IEnumerator routine)
-    {
-        var co = new Coroutine(null);
         co._stack.Push(routine);
         _running.Add(co);
         Step(co);
@@ -131,6 +121,10 @@ internal sealed class CoroutineScheduler
         _inEndOfFrame = false;
         _running.RemoveAll(c => c.IsDone);
     }
+
+    /// <summary>Enabled, on an active object, not destroyed (true already inside Awake, no longer inside OnDisable).</summary>
+    static bool CanRun(Component owner)
+        => !owner._destroyed && owner._enabled && owner._gameObject is { _activeInHierarchy: true };
 
     static bool Ready(Coroutine co)
     {
@@ -170,7 +164,7 @@ internal sealed class CoroutineScheduler
     {
         while (!co.IsDone)
         {
-            if (co._owner != null && (!co._owner._live || co._owner._destroyed)) { co.Stop(); return; }
+            if (!CanRun(co._owner)) { co.Stop(); return; }
             var top = co._stack.Peek();
             bool more;
             try { more = top.MoveNext(); }
@@ -184,7 +178,7 @@ internal sealed class CoroutineScheduler
             if (!more)
             {
                 co._stack.Pop();
-                if (co._stack.Count == 0) { co.IsDone = true; co._owner?._coroutines?.Remove(co); return; }
+                if (co._stack.Count == 0) { co.IsDone = true; co._owner._coroutines?.Remove(co); return; }
                 continue;
             }
             if (top.Current is IEnumerator nested) { co._stack.Push(nested); continue; }

@@ -71,6 +71,8 @@ public sealed class EngineHost : IDisposable
         if (options.PersistentDataPath != null) Paths.PersistentDataPath = options.PersistentDataPath;
         if (options.BuiltinContentPath != null) Paths.BuiltinContentPath = options.BuiltinContentPath;
         Application.Reset(this);
+        Assets.AssetStore.ResetShared();
+        PreferenceStore.ResetShared();
         SceneManager.Reset();
     }
 
@@ -201,6 +203,7 @@ public sealed class EngineHost : IDisposable
     {
         Application.s_paused = paused;
         ForEachLive(c => c.OnApplicationPause(paused));
+        if (paused) Guard.Run(PreferenceStore.SaveShared);
     }
 
     public void NotifyFocus(bool focused)
@@ -216,6 +219,7 @@ public sealed class EngineHost : IDisposable
         QuitRequested = true;
         ForEachLive(c => c.OnApplicationQuit());
         Guard.Run(Application.RaiseQuitting);
+        Guard.Run(PreferenceStore.SaveShared);
     }
 
     void ForEachLive(Action<Component> call)

@@ -23,7 +23,11 @@ public sealed class Scene
     internal GameObject[] RootObjectsSnapshot() => _roots.ToArray();
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        int i = _roots.LastIndexOf(go);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
     internal int IndexOfRoot(GameObject go) => _roots.IndexOf(go);
 
     internal void MoveRoot(GameObject go, int index)

@@ -44,7 +44,11 @@ public sealed class SerializedType
     public FieldInfo? Field(string name) => _byName.GetValueOrDefault(name);
 
     /// <summary>Plain data classes that are copied by value with their owner.</summary>
-    public static bool IsDataClass(Type t)
+    public static bool IsDataClass(Type t) => s_dataClass.GetOrAdd(t, ComputeIsDataClass);
+
+    static readonly ConcurrentDictionary<Type, bool> s_dataClass = new();
+
+    static bool ComputeIsDataClass(Type t)
         => t.IsClass && !t.IsAbstract && t != typeof(string) && t.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(t)
            && !typeof(Delegate).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null
            && !typeof(IEnumerable).IsAssignableFrom(t);
