@@ -48,6 +48,27 @@ public sealed class UIAtlas
     public UISpriteData? GetSprite(string? name)
         => string.IsNullOrEmpty(name) ? null : _sprites.GetValueOrDefault(name);
 
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Assets.Atlas, UIAtlas> s_fromAssets = new();
+
+    /// <summary>The toolkit view of a loaded atlas file (one per asset).</summary>
+    public static UIAtlas FromAsset(Engine.Assets.Atlas asset)
+    {
+        return s_fromAssets.GetValue(asset, a =>
+        {
+            int w = a.Texture?.Width ?? 0, h = a.Texture?.Height ?? 0;
+            if (w == 0 || h == 0)
+                foreach (var s in a.Sprites) { w = Math.Max(w, s.X + s.Width); h = Math.Max(h, s.Y + s.Height); }
+            var atlas = new UIAtlas(a.Name, a.TexturePath, w, h);
+            foreach (var s in a.Sprites)
+                atlas.AddSprite(new UISpriteData
+                {
+                    Name = s.Name, X = s.X, Y = s.Y, Width = s.Width, Height = s.Height,
+                    BorderLeft = s.BorderLeft, BorderBottom = s.BorderBottom, BorderRight = s.BorderRight, BorderTop = s.BorderTop,
+                });
+            return atlas;
+        });
+    }
+
     public List<string> GetListOfSprites() => _sprites.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
 }
 
@@ -111,6 +132,13 @@ public sealed class UIFont
     }
 
     public IFontMetrics ActiveMetrics => Metrics ?? DefaultMetrics;
+
+    static readonly Dictionary<string, UIFont> s_registry = new(StringComparer.Ordinal);
+
+    /// <summary>Makes a font findable by name (labels in prefabs name their font).</summary>
+    public static void Register(UIFont font) { lock (s_registry) s_registry[font.Name] = font; }
+
+    public static UIFont? Find(string name) { lock (s_registry) return s_registry.GetValueOrDefault(name); }
 
     /// <summary>The built-in font: a Latin face, then a CJK face.</summary>
     public static UIFont Default { get; set; } = new("default", "fonts/latin.ttf", "fonts/cjk.ttf");

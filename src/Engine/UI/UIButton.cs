@@ -84,6 +84,8 @@ public class UIButton : UIButtonColor
     public static UIButton? current { get; private set; }
 
     public readonly List<EventDelegate> onClick = new();
+    /// <summary>Click handlers wired in window data; they run after <see cref="onClick"/>.</summary>
+    public List<EventBinding> onClickBindings = new();
     [SerializeField] bool mIsEnabled = true;
 
     /// <summary>Blocks clicks and shows the disabled tint at once when false.</summary>
@@ -109,7 +111,11 @@ public class UIButton : UIButtonColor
     {
         var prev = current;
         current = this;
-        try { EventDelegate.Execute(onClick); }
+        try
+        {
+            EventDelegate.Execute(onClick);
+            EventBinding.InvokeAll(onClickBindings);
+        }
         catch (Exception e) { EngineLog.LogException(e); }
         finally { current = prev; }
     }

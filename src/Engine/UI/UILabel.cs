@@ -141,8 +141,8 @@ public sealed class UILabel : UIWidget
     [SerializeField] LabelEffect mEffect = LabelEffect.None;
     [SerializeField] Color mEffectColor = Color.Black;
     [SerializeField] Vector2 mEffectDistance = new(1f, 1f);
-    UIFont? _font;
-    /// <summary>Font asset name a prefab names; the loader resolves it into <see cref="Font"/>.</summary>
+    [SerializeField] UIFont? mFont;
+    /// <summary>Name of a registered font (<see cref="UIFont.Register"/>) a prefab names.</summary>
     public string FontName = "";
 
     bool _layoutDirty = true;
@@ -152,8 +152,8 @@ public sealed class UILabel : UIWidget
 
     public UIFont Font
     {
-        get => _font ?? UIFont.Default;
-        set { if (_font != value) { _font = value; FontName = value?.Name ?? ""; MarkAsChanged(); } }
+        get => mFont ??= (FontName.Length > 0 ? UIFont.Find(FontName) : null) ?? UIFont.Default;
+        set { if (mFont != value) { mFont = value; FontName = value?.Name ?? ""; MarkAsChanged(); } }
     }
 
     /// <summary>The text with mark-up (UTF-16 in memory; any Unicode text including CJK).</summary>

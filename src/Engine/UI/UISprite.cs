@@ -9,7 +9,9 @@ public sealed class UISprite : UIWidget
     public enum FillDirection { Horizontal, Vertical, Radial90, Radial180, Radial360 }
     public enum AspectRatioSource { Free, BasedOnWidth, BasedOnHeight }
 
-    UIAtlas? _atlas;
+    [SerializeField] UIAtlas? mAtlas;
+    /// <summary>The atlas file a prefab names; turned into <see cref="Atlas"/> on first use.</summary>
+    [SerializeField] Engine.Assets.Atlas? mAtlasAsset;
     [SerializeField] string mSpriteName = "";
     [SerializeField] SpriteType mType = SpriteType.Simple;
     [SerializeField] FillDirection mFillDirection = FillDirection.Radial360;
@@ -18,19 +20,21 @@ public sealed class UISprite : UIWidget
     [SerializeField] bool mFillCenter = true;
     [SerializeField] AspectRatioSource mKeepAspect = AspectRatioSource.Free;
     [SerializeField] float mAspectRatio = 1f;
-    /// <summary>Atlas asset name a prefab names; the loader resolves it into <see cref="Atlas"/>.</summary>
-    public string AtlasName = "";
 
     /// <summary>Setting no atlas also clears the sprite name.</summary>
     public UIAtlas? Atlas
     {
-        get => _atlas;
+        get
+        {
+            if (mAtlas == null && mAtlasAsset != null) mAtlas = UIAtlas.FromAsset(mAtlasAsset);
+            return mAtlas;
+        }
         set
         {
-            if (_atlas == value) return;
-            _atlas = value;
+            if (mAtlas == value && value != null) return;
+            mAtlas = value;
+            mAtlasAsset = null;
             if (value == null) mSpriteName = "";
-            else AtlasName = value.Name;
             MarkAsChanged();
         }
     }
@@ -42,7 +46,7 @@ public sealed class UISprite : UIWidget
         set { value ??= ""; if (value != mSpriteName) { mSpriteName = value; MarkAsChanged(); } }
     }
 
-    public UISpriteData? GetAtlasSprite() => _atlas?.GetSprite(mSpriteName);
+    public UISpriteData? GetAtlasSprite() => Atlas?.GetSprite(mSpriteName);
     public bool IsValid => GetAtlasSprite() != null;
     public override bool HasContent => IsValid;
 
@@ -83,8 +87,8 @@ public sealed class UISprite : UIWidget
         else if (mKeepAspect == AspectRatioSource.BasedOnHeight) mWidth = Math.Max(MinWidth, (int)MathF.Round(mHeight * mAspectRatio));
     }
 
-    internal override UIAtlas? BatchAtlas => _atlas;
-    internal override string BatchShader => _atlas?.ShaderName ?? "";
+    internal override UIAtlas? BatchAtlas => Atlas;
+    internal override string BatchShader => Atlas?.ShaderName ?? "";
 
     /// <summary>The sprite's pixel size (times the atlas pixel size); sliced and tiled sprites keep their size.</summary>
     public override void MakePixelPerfect()
@@ -92,7 +96,7 @@ public sealed class UISprite : UIWidget
         base.MakePixelPerfect();
         var sp = GetAtlasSprite();
         if (sp == null || mType is SpriteType.Sliced or SpriteType.Tiled) return;
-        float ps = _atlas!.PixelSize;
+        float ps = Atlas!.PixelSize;
         var keep = mKeepAspect;
         mKeepAspect = AspectRatioSource.Free;
         Width = Math.Max(2, (int)MathF.Round((sp.Width + sp.PaddingLeft + sp.PaddingRight) * ps));
@@ -105,7 +109,7 @@ public sealed class UISprite : UIWidget
     {
         var sp = GetAtlasSprite();
         if (sp == null) return;
-        var a = _atlas!;
+        var a = Atlas!;
         float tw = a.TextureWidth, th = a.TextureHeight;
         // Outer UVs; v runs up from the bottom of the texture.
         float u0 = sp.X / tw, u1 = (sp.X + sp.Width) / tw;
@@ -250,6 +254,8 @@ public sealed class UISprite : UIWidget
 public sealed class UITexture : UIWidget
 {
     [SerializeField] string mTexture = "";
+    /// <summary>The texture file a prefab names (its path becomes <see cref="MainTexture"/>).</summary>
+    [SerializeField] Engine.Assets.Texture? mTextureAsset;
     [SerializeField] Vector4 mRect = new(0, 0, 1, 1);
     [SerializeField] string mShader = "";
     [SerializeField] string mMaterial = "";
@@ -259,8 +265,17 @@ public sealed class UITexture : UIWidget
     /// <summary>Texture asset name (or a render-texture name the backend knows); empty draws nothing.</summary>
     public string MainTexture
     {
-        get => mTexture;
-        set { value ??= ""; if (value != mTexture) { mTexture = value; MarkAsChanged(); } }
+        get
+        {
+            if (mTexture.Length == 0 && mTextureAsset != null)
+            {
+                mTexture = mTextureAsset.Path;
+                TextureWidth = mTextureAsset.Width;
+                TextureHeight = mTextureAsset.Height;
+            }
+            return mTexture;
+        }
+        set { value ??= ""; mTextureAsset = null; if (value != mTexture) { mTexture = value; MarkAsChanged(); } }
     }
 
     /// <summary>UV rectangle: x, y, width, height in 0..1.</summary>
@@ -268,9 +283,9 @@ public sealed class UITexture : UIWidget
     public string ShaderName { get => mShader; set { value ??= ""; if (value != mShader) { mShader = value; MarkAsChanged(); } } }
     public string MaterialName { get => mMaterial; set { value ??= ""; if (value != mMaterial) { mMaterial = value; MarkAsChanged(); } } }
 
-    public override bool HasContent => mTexture.Length > 0;
+    public override bool HasContent => MainTexture.Length > 0;
     internal override DrawCallKind Kind => DrawCallKind.Texture;
-    internal override string BatchTexture => mTexture;
+    internal override string BatchTexture => MainTexture;
     internal override string BatchShader => mMaterial.Length > 0 ? mMaterial : mShader;
 
     public override void MakePixelPerfect()

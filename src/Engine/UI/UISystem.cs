@@ -122,13 +122,13 @@ internal static class UIMessage
     {
         if (!evenIfInactive && !go.ActiveInHierarchy) return false;
         bool any = false;
-        foreach (var c in go.ComponentList.ToArray())
+        foreach (var c in go._components.ToArray())
         {
             if (c is Transform || c._tornDown) continue;
             var m = ComponentTypeInfo.Get(c.GetType()).FindMessageMethod(method, arg);
             if (m == null) continue;
             any = true;
-            try { m.Invoke(c, m.GetParameters().Length == 0 ? null : [arg]); }
+            try { m.Invoke(c, m.GetParameters().Length == 0 ? null : new[] { arg }); }
             catch (System.Reflection.TargetInvocationException e) { EngineLog.LogException(e.InnerException ?? e); }
             catch (Exception e) { EngineLog.LogException(e); }
         }
