@@ -47,7 +47,7 @@ public class UIProgressBar : Behaviour
     public readonly List<EventDelegate> onChange = new();
     int _fullWidth = -1, _fullHeight = -1;
 
-    public float value
+    public virtual float value
     {
         get => numberOfSteps > 1 ? MathF.Round(mValue * (numberOfSteps - 1)) / (numberOfSteps - 1) : mValue;
         set => Set(value, true);
@@ -130,13 +130,13 @@ public class UISlider : UIProgressBar
 }
 
 /// <summary>A scroll bar: value 0..1 and a bar size (the visible share of the content).</summary>
-public sealed class UIScrollBar : UISlider
+public class UIScrollBar : UISlider
 {
     [SerializeField] float mSize = 1f;
     /// <summary>Called when a drag of the bar ends.</summary>
     public Action? onDragFinished;
 
-    public float barSize
+    public virtual float barSize
     {
         get => mSize;
         set { float v = Mathf.Clamp01(value); if (v != mSize) { mSize = v; ForceUpdate(); } }
@@ -168,5 +168,5 @@ public sealed class UIScrollBar : UISlider
         }
     }
 
-    void OnDragEnd() => onDragFinished?.Invoke();
+    protected void OnDragEnd() => onDragFinished?.Invoke();
 }

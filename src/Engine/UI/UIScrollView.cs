@@ -245,7 +245,7 @@ public sealed class UIScrollView : Behaviour
         float range = content - view;
         float v = range <= 0.001f ? 0f : Mathf.Clamp01(fromTop ? (b1 - c1) / range : (c0 - b0) / range);
         if (bar is UIScrollBar sb) sb.barSize = content <= 0.001f ? 1f : Mathf.Clamp01(view / content);
-        bar.Set(v, true);
+        bar.value = v;
     }
 
     /// <summary>Scroll-bar change: moves the view to the bar's value.</summary>
