@@ -2,6 +2,26 @@ using System.Numerics;
 
 namespace Engine.UI;
 
+/// <summary>What grids and tables share: the children they lay out and the refresh after a layout.</summary>
+internal static class UILayout
+{
+    public static List<Transform> Children(Transform parent, bool hideInactive)
+    {
+        var list = new List<Transform>();
+        foreach (var t in parent)
+            if (!hideInactive || t.GameObject.ActiveSelf) list.Add(t);
+        return list;
+    }
+
+    /// <summary>A scroll view above sees the new content size; then the owner's callback.</summary>
+    public static void AfterReposition(GameObject go, Action? onReposition)
+    {
+        var sv = go.GetComponentInParent<UIScrollView>();
+        if (sv != null) { sv.InvalidateBounds(); sv.UpdateScrollbars(true); }
+        onReposition?.Invoke();
+    }
+}
+
 /// <summary>Lays its children out in cells, in rows or columns; <see cref="Reposition"/> now, or <see cref="repositionNow"/> at the next late update.</summary>
 public sealed class UIGrid : Behaviour
 {
@@ -23,9 +43,7 @@ public sealed class UIGrid : Behaviour
     /// <summary>The children laid out, in order.</summary>
     public List<Transform> GetChildList()
     {
-        var list = new List<Transform>();
-        foreach (var t in Transform)
-            if (!hideInactive || t.GameObject.ActiveSelf) list.Add(t);
+        var list = UILayout.Children(Transform, hideInactive);
         switch (sorting)
         {
             case Sorting.Alphabetic: list.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name)); break;
@@ -59,9 +77,7 @@ public sealed class UIGrid : Behaviour
             var shift = new Vector3(-po.X * w, (1f - po.Y) * h, 0);
             foreach (var t in list) t.LocalPosition += shift;
         }
-        var sv = GameObject.GetComponentInParent<UIScrollView>();
-        if (sv != null) { sv.InvalidateBounds(); sv.UpdateScrollbars(true); }
-        onReposition?.Invoke();
+        UILayout.AfterReposition(GameObject, onReposition);
     }
 
     protected internal override void Start() => Reposition();
@@ -84,9 +100,7 @@ public sealed class UITable : Behaviour
 
     public List<Transform> GetChildList()
     {
-        var list = new List<Transform>();
-        foreach (var t in Transform)
-            if (!hideInactive || t.GameObject.ActiveSelf) list.Add(t);
+        var list = UILayout.Children(Transform, hideInactive);
         if (sorted) list.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         return list;
     }
@@ -123,9 +137,7 @@ public sealed class UITable : Behaviour
             }
             y += rowH[r] + padding.Y * 2f;
         }
-        var sv = GameObject.GetComponentInParent<UIScrollView>();
-        if (sv != null) { sv.InvalidateBounds(); sv.UpdateScrollbars(true); }
-        onReposition?.Invoke();
+        UILayout.AfterReposition(GameObject, onReposition);
     }
 
     protected internal override void Start() => Reposition();

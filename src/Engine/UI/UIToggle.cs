@@ -120,7 +120,9 @@ public sealed class UIInput : Behaviour
         set
         {
             if (value == _selected) return;
-            UICamera.SetSelection(value ? GameObject : null);
+            if (value) UICamera.SetSelection(GameObject);
+            else if (UICamera.SelectedObject == GameObject) UICamera.SetSelection(null);
+            else OnSelect(false);
         }
     }
 

@@ -105,14 +105,22 @@ public class PanelAndSpriteTests : UITestBase
         Assert.True(s.GameObject.ActiveSelf);
     }
 
+    /// <summary>Geometry of a fresh sprite of a type and size, after an optional set-up.</summary>
+    (UISprite Sprite, UIGeometry Geometry) Filled(UISprite.SpriteType type, int w, int h, string sprite = "btn", Action<UISprite>? setup = null)
+    {
+        var p = Panel("p");
+        var s = Sprite(p.GameObject, "s", 1, w, h, sprite: sprite);
+        s.Type = type;
+        setup?.Invoke(s);
+        var g = new UIGeometry();
+        s.OnFill(g);
+        return (s, g);
+    }
+
     [Fact]
     public void Sliced_sprite_makes_nine_quads_at_the_borders()
     {
-        var p = Panel("p");
-        var s = Sprite(p.GameObject, "s", 1, 100, 60, sprite: "frame");
-        s.Type = UISprite.SpriteType.Sliced;
-        var g = new UIGeometry();
-        s.OnFill(g);
+        var (s, g) = Filled(UISprite.SpriteType.Sliced, 100, 60, "frame");
         Assert.Equal(9, g.QuadCount);
         var xs = g.Positions.Select(v => v.X).Distinct().OrderBy(x => x).ToArray();
         Assert.Equal(new[] { -50f, -42f, 42f, 50f }, xs);
@@ -128,12 +136,7 @@ public class PanelAndSpriteTests : UITestBase
     [InlineData(UISprite.FillDirection.Horizontal, true, 0.25f, 25f, 50f)]
     public void Horizontal_fill_cuts_the_quad(UISprite.FillDirection dir, bool invert, float amount, float x0, float x1)
     {
-        var p = Panel("p");
-        var s = Sprite(p.GameObject, "s", 1, 100, 100);
-        s.Type = UISprite.SpriteType.Filled;
-        s.FillDir = dir; s.Invert = invert; s.FillAmount = amount;
-        var g = new UIGeometry();
-        s.OnFill(g);
+        var (_, g) = Filled(UISprite.SpriteType.Filled, 100, 100, setup: s => { s.FillDir = dir; s.Invert = invert; s.FillAmount = amount; });
         Assert.Equal(x0, g.Positions.Min(v => v.X), 3);
         Assert.Equal(x1, g.Positions.Max(v => v.X), 3);
     }
@@ -146,12 +149,7 @@ public class PanelAndSpriteTests : UITestBase
     [InlineData(UISprite.FillDirection.Vertical, 0.3f, 3000f)]
     public void Fills_cover_the_expected_area(UISprite.FillDirection dir, float amount, float area)
     {
-        var p = Panel("p");
-        var s = Sprite(p.GameObject, "s", 1, 100, 100);
-        s.Type = UISprite.SpriteType.Filled;
-        s.FillDir = dir; s.FillAmount = amount;
-        var g = new UIGeometry();
-        s.OnFill(g);
+        var (_, g) = Filled(UISprite.SpriteType.Filled, 100, 100, setup: s => { s.FillDir = dir; s.FillAmount = amount; });
         float total = 0f;
         for (int q = 0; q < g.QuadCount; q++)
         {
@@ -166,23 +164,14 @@ public class PanelAndSpriteTests : UITestBase
     [Fact]
     public void Radial360_half_fills_the_right_half_clockwise_from_the_top()
     {
-        var p = Panel("p");
-        var s = Sprite(p.GameObject, "s", 1, 100, 100);
-        s.Type = UISprite.SpriteType.Filled;
-        s.FillAmount = 0.5f;
-        var g = new UIGeometry();
-        s.OnFill(g);
+        var (_, g) = Filled(UISprite.SpriteType.Filled, 100, 100, setup: s => s.FillAmount = 0.5f);
         Assert.True(g.Positions.All(v => v.X >= -0.001f));
     }
 
     [Fact]
     public void Tiled_sprite_repeats_and_cuts_the_last_tile()
     {
-        var p = Panel("p");
-        var s = Sprite(p.GameObject, "s", 1, 100, 20, sprite: "btn");
-        s.Type = UISprite.SpriteType.Tiled;
-        var g = new UIGeometry();
-        s.OnFill(g);
+        var (_, g) = Filled(UISprite.SpriteType.Tiled, 100, 20);
         Assert.Equal(3, g.QuadCount); // 40 + 40 + 20
     }
 
