@@ -110,6 +110,21 @@ public sealed class FallbackFontMetrics : IFontMetrics
             or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD;
 }
 
+/// <summary>Metrics of bitmap fonts: a glyph advances by its sprite's width scaled to the asked size; unknown characters by half the size.</summary>
+public sealed class BitmapFontMetrics : IFontMetrics
+{
+    public static readonly BitmapFontMetrics Instance = new();
+
+    public float Advance(UIFont font, int cp, int size, bool bold)
+    {
+        var g = font.GetBitmapGlyph(cp);
+        float scale = size / (float)Math.Max(1, font.DefaultSize);
+        return g != null ? g.Width * scale : size * 0.5f;
+    }
+
+    public float LineHeight(UIFont font, int size) => size;
+}
+
 /// <summary>
 /// A font asset: a chain of TTF faces (a Latin face, then a CJK face) tried in order for every glyph,
 /// a default size, and the metrics that measure it.
@@ -131,7 +146,16 @@ public sealed class UIFont
         Faces.AddRange(faces);
     }
 
-    public IFontMetrics ActiveMetrics => Metrics ?? DefaultMetrics;
+    public IFontMetrics ActiveMetrics => Metrics ?? (BitmapAtlas != null ? BitmapFontMetrics.Instance : DefaultMetrics);
+
+    /// <summary>A bitmap font (digits of floating combat texts): glyphs are sprites of this atlas.</summary>
+    public UIAtlas? BitmapAtlas { get; set; }
+    /// <summary>Sprite name per character of a bitmap font; drawn at <see cref="DefaultSize"/> = the sprites' pixel height.</summary>
+    public Dictionary<int, string> BitmapGlyphs { get; } = new();
+
+    /// <summary>The sprite that draws a character of a bitmap font (null: none).</summary>
+    public UISpriteData? GetBitmapGlyph(int codepoint)
+        => BitmapAtlas != null && BitmapGlyphs.TryGetValue(codepoint, out var name) ? BitmapAtlas.GetSprite(name) : null;
 
     static readonly Dictionary<string, UIFont> s_registry = new(StringComparer.Ordinal);
 

@@ -156,3 +156,52 @@ public class RootAnchorButtonTests : UITestBase
         finally { UIPlaySound.Player = null; }
     }
 }
+
+public class ScreenAnchorTests : UITestBase
+{
+    [Theory]
+    [InlineData(1280, 720, UIAnchor.Side.TopLeft, -640f, 360f)]
+    [InlineData(2340, 1080, UIAnchor.Side.TopRight, 780f, 360f)]
+    [InlineData(1024, 768, UIAnchor.Side.BottomRight, 480f, -360f)]
+    public void Screen_anchor_pins_to_a_side_with_relative_and_pixel_offsets(int sw, int sh, UIAnchor.Side side, float x, float y)
+    {
+        Device.ScreenWidth = sw; Device.ScreenHeight = sh;
+        var p = Panel("hud");
+        var go = Child(p.GameObject, "skill");
+        var a = go.AddComponent<UIAnchor>();
+        a.side = side;
+        Frame();
+        Assert.Equal(x, go.Transform.LocalPosition.X, 1);
+        Assert.Equal(y, go.Transform.LocalPosition.Y, 1);
+
+        a.relativeOffset = new Vector2(0, -0.2f);
+        a.pixelOffset = new Vector2(10, 0);
+        Frame();
+        Assert.Equal(x + 10, go.Transform.LocalPosition.X, 1);
+        Assert.Equal(y - 144f, go.Transform.LocalPosition.Y, 1);
+
+        a.Enabled = false;
+        go.Transform.LocalPosition = new Vector3(-611, 235, 0);
+        Frame();
+        Assert.Equal(new Vector3(-611, 235, 0), go.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Bitmap_font_measures_by_its_glyph_sprites()
+    {
+        var atlas = new UIAtlas("digits", "digits.png", 128, 128);
+        atlas.AddSprite(new UISpriteData { Name = "d1", Width = 10, Height = 30 });
+        atlas.AddSprite(new UISpriteData { Name = "d2", Width = 20, Height = 30 });
+        var font = new UIFont("num") { BitmapAtlas = atlas, DefaultSize = 30 };
+        font.BitmapGlyphs['1'] = "d1";
+        font.BitmapGlyphs['2'] = "d2";
+        var p = Panel("p");
+        var l = Child(p.GameObject, "n").AddComponent<UILabel>();
+        l.Font = font;
+        l.FontSize = 30;
+        l.OverflowMethod = UILabel.Overflow.ResizeFreely;
+        l.Text = "122";
+        Assert.Equal(50, l.Width);
+        Assert.Equal("d2", font.GetBitmapGlyph('2')!.Name);
+    }
+}
