@@ -254,6 +254,7 @@ public class UIWidget : Behaviour
     {
         _anchorsDone = true;
         if (!IsAnchored) return;
+        BeforeSizeRead();
         var parent = Transform.Parent;
         var pos = Transform.LocalPosition;
         var r = LocalRect;

@@ -21,7 +21,8 @@ public class UIPrefabTests : UITestBase
             { "type": "UIButton", "fields": { "onClickBindings": [ { "target": "", "component": "ShopProbe", "method": "Buy" } ] } }
           ] },
         { "name": "lb_title", "components": [
-            { "type": "UILabel", "fields": { "mText": "[ffcc00]商店[-]", "mFontSize": 24, "mOverflow": "ResizeFreely" } } ] }
+            { "type": "UILabel", "fields": { "mText": "[ffcc00]商店[-]", "mFontSize": 24, "mOverflow": "ResizeFreely",
+                                         "LeftAnchor": { "Target": "", "Relative": 0, "Absolute": 20 } } } ] }
       ]
     }
     """;
@@ -49,6 +50,7 @@ public class UIPrefabTests : UITestBase
         Assert.Equal(4, sprite.GetAtlasSprite()!.BorderLeft);
         var label = wnd.Transform.Find("lb_title")!.GetComponent<UILabel>()!;
         Assert.Equal(48, label.Width);
+        Assert.Equal(-640f + 20f + 24f, label.Transform.LocalPosition.X, 2); // anchored to the window's (screen-sized) panel
         Assert.Equal(2, panel.DrawCalls.Count);
 
         Click(Centre);
