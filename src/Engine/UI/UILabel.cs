@@ -246,6 +246,7 @@ public sealed class UILabel : UIWidget
         int nh = setH ? Math.Max(MinHeight, (int)MathF.Ceiling(h)) : mHeight;
         if (nw == mWidth && nh == mHeight) return;
         mWidth = nw; mHeight = nh;
+        if (autoResizeBoxCollider) GetComponent<UIBoxCollider>()?.ResizeToWidget();
         _changed = true;
         _panel?.SetDirty();
     }

@@ -196,8 +196,6 @@ public abstract class UITweener : Behaviour
     /// <summary>Makes the delay count again from the next update.</summary>
     public void ResetDelay() => _tweenStarted = false;
 
-    protected internal override void OnEnable() { }
-
     /// <summary>Sets the property for an eased factor (0 = from, 1 = to).</summary>
     protected abstract void OnUpdate(float factor, bool isFinished);
 

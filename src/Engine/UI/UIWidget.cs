@@ -43,6 +43,8 @@ public class UIWidget : Behaviour
     public AnchorPoint BottomAnchor = new(0f);
     public AnchorPoint TopAnchor = new(1f);
     public AnchorUpdate UpdateAnchors = AnchorUpdate.OnUpdate;
+    /// <summary>Keeps the box collider on the same object fitted to the widget when its size or pivot changes.</summary>
+    public bool autoResizeBoxCollider;
 
     internal UIPanel? _panel;
     Transform? _panelParentCheck;
@@ -175,6 +177,7 @@ public class UIWidget : Behaviour
     /// <summary>Flags the geometry for a rebuild at the next layout.</summary>
     public virtual void MarkAsChanged()
     {
+        if (autoResizeBoxCollider && _gameObject != null) GetComponent<UIBoxCollider>()?.ResizeToWidget();
         _changed = true;
         _panel?.SetDirty();
     }

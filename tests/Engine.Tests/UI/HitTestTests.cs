@@ -115,4 +115,22 @@ public class HitTestTests : UITestBase
         Assert.NotNull(UICamera.Raycast(new Vector2(640 + 20, 360)));
         Assert.Null(UICamera.Raycast(new Vector2(640 + 30, 360)));
     }
+
+    [Fact]
+    public void Auto_resized_collider_follows_its_label()
+    {
+        var p = Panel("p");
+        var go = Child(p.GameObject, "link");
+        var l = go.AddComponent<UILabel>();
+        l.OverflowMethod = UILabel.Overflow.ResizeFreely;
+        l.autoResizeBoxCollider = true;
+        go.AddComponent<UIBoxCollider>();
+        l.Text = "一";
+        _ = l.Width;
+        Frame();
+        Assert.Null(UICamera.Raycast(new Vector2(640 + 30, 360)));
+        l.Text = "一二三四";
+        _ = l.Width;
+        Assert.Equal("link", UICamera.Raycast(new Vector2(640 + 30, 360))?.Name);
+    }
 }
