@@ -29,6 +29,17 @@ static class UiFixture
     public static readonly string[] BundleWindows =
         ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd"];
 
+    /// <summary>A silent PCM wave: header and an empty data chunk.</summary>
+    public static byte[] Wav()
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(0);
+        return ms.ToArray();
+    }
+
     public static void WriteBuiltins(string package)
     {
         var dir = Path.Combine(package, "resources", "msgbox");
@@ -51,6 +62,8 @@ static class UiFixture
             var json = key == UiWindows.RestartBox ? BoxPrefab : Window(Path.GetFileNameWithoutExtension(def.Path));
             w.Add(def.Path, json);
         }
+        writers[ResFixture.CommonBundle] = ResFixture.Bundles()[1];
+        writers["Music/$UI_sound_1.asb3d"] = new BundleWriter("Music/$UI_sound_1.asb3d").Add("Music/$UI_sound_1/a.wav", Wav());
         var infos = new List<BundleItemInfo?>();
         foreach (var w in writers.Values)
         {
