@@ -64,13 +64,14 @@ static class UiFixture
         }
         writers[ResFixture.CommonBundle] = ResFixture.Bundles()[1];
         writers["Music/$UI_sound_1.asb3d"] = new BundleWriter("Music/$UI_sound_1.asb3d").Add("Music/$UI_sound_1/a.wav", Wav());
+        writers[BundleGlobal.LoginBundle] = ResFixture.Bundles()[3];
         var infos = new List<BundleItemInfo?>();
         foreach (var w in writers.Values)
         {
             var file = Path.Combine(package, w.BundlePath);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllBytes(file, w.ToArray());
-            infos.Add(ResFixture.Info(w, w.ToCompressed(), 1, []));
+            infos.Add(ResFixture.Info(w, w.ToCompressed(), 1, [], scene: w.BundlePath.EndsWith(".scn.asb3d", StringComparison.Ordinal)));
         }
         BundleGlobal.SetBundles(BundleList.Parse(BundleList.Format(infos)));
     }
