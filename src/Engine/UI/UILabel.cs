@@ -149,6 +149,8 @@ public sealed class UILabel : UIWidget
     Vector2 _printed;
     int _finalSize;
     readonly List<UIGlyph> _glyphs = new();
+    List<float> _lineWidths = new();
+    int _lineCount;
 
     public UIFont Font
     {
@@ -251,8 +253,6 @@ public sealed class UILabel : UIWidget
         _panel?.SetDirty();
     }
 
-    int _lineCount;
-
     /// <summary>Greedy line breaking: at spaces for Latin words, anywhere between wide (CJK) characters.</summary>
     void Layout(List<TextRun> runs, int size, float maxWidth, float maxHeight)
     {
@@ -296,7 +296,8 @@ public sealed class UILabel : UIWidget
                     if (cp == ' ') continue;
                 }
                 if (cp == ' ') lastSpace = line.Count;
-                var baseColor = run.Color.HasValue ? run.Color.Value with { A = run.Color.Value.A } : mColor with { A = 1f };
+                // A mark-up colour replaces the base colour; the widget's alpha is applied when placed.
+                var baseColor = run.Color ?? mColor with { A = 1f };
                 line.Add(new UIGlyph
                 {
                     Codepoint = cp,
@@ -335,8 +336,6 @@ public sealed class UILabel : UIWidget
             }
         _lineWidths = widths;
     }
-
-    List<float> _lineWidths = new();
 
     Alignment EffectiveAlignment => mAlignment != Alignment.Automatic ? mAlignment : mPivot switch
     {

@@ -22,6 +22,8 @@ public sealed class UIPanel : Behaviour
     readonly List<UIDrawCall> _spare = new();
     bool _dirty = true;
     Matrix4x4 _lastWorld;
+    /// <summary>Bumped when the visible region may have changed, so widget visibility is re-tested.</summary>
+    int _clipGen;
     UIPanel? _parentPanel;
     long _order;
 
@@ -64,7 +66,7 @@ public sealed class UIPanel : Behaviour
     public UIClipping Clipping
     {
         get => mClipping;
-        set { if (mClipping != value) { mClipping = value; MarkAllChanged(); } }
+        set { if (mClipping != value) { mClipping = value; ClipChanged(); } }
     }
 
     public bool IsClipped => mClipping == UIClipping.SoftClip;
@@ -73,7 +75,7 @@ public sealed class UIPanel : Behaviour
     public Vector4 BaseClipRegion
     {
         get => mClipRange;
-        set { if (mClipRange != value) { mClipRange = value; MarkAllChanged(); } }
+        set { if (mClipRange != value) { mClipRange = value; ClipChanged(); } }
     }
 
     public Vector2 ClipOffset
@@ -83,7 +85,7 @@ public sealed class UIPanel : Behaviour
         {
             if (mClipOffset == value) return;
             mClipOffset = value;
-            MarkAllChanged();
+            ClipChanged();
             OnClipMove?.Invoke(this);
         }
     }
@@ -154,11 +156,22 @@ public sealed class UIPanel : Behaviour
 
     public void SetDirty() => _dirty = true;
 
-    /// <summary>Marks every widget for a geometry rebuild (alpha, clipping or screen changed).</summary>
+    /// <summary>The clip region moved or changed: visibility is re-tested and batches rebuilt, geometry kept.</summary>
+    void ClipChanged()
+    {
+        _clipGen++;
+        _dirty = true;
+        if (UISystem.Existing is { } sys)
+            foreach (var p in sys.Panels)
+                if (p != this && p._parentPanel == this) p.ClipChanged();
+    }
+
+    /// <summary>Marks every widget for a geometry rebuild (alpha or screen changed).</summary>
     public void MarkAllChanged()
     {
         foreach (var w in _widgets) w._changed = true;
         _dirty = true;
+        _clipGen++;
         // Child panels inherit alpha.
         if (UISystem.Existing is { } sys)
             foreach (var p in sys.Panels)
@@ -202,7 +215,8 @@ public sealed class UIPanel : Behaviour
                 minY = MathF.Min(minY, l.Y); maxY = MathF.Max(maxY, l.Y);
             }
             var r = FinalClipRegion;
-            if (maxX < r.X - r.Z * 0.5f || minX > r.X + r.Z * 0.5f || maxY < r.Y - r.W * 0.5f || minY > r.Y + r.W * 0.5f) return false;
+            // Touching an edge is not overlapping.
+            if (maxX <= r.X - r.Z * 0.5f || minX >= r.X + r.Z * 0.5f || maxY <= r.Y - r.W * 0.5f || minY >= r.Y + r.W * 0.5f) return false;
         }
         return _parentPanel?.Overlaps(worldCorners) ?? true;
     }
@@ -258,7 +272,7 @@ public sealed class UIPanel : Behaviour
             w.UpdateAnchorsIfNeeded(gen);
         }
         var world = Transform.LocalToWorldMatrix;
-        if (world != _lastWorld) { _lastWorld = world; _dirty = true; }
+        if (world != _lastWorld) { _lastWorld = world; _dirty = true; _clipGen++; }
     }
 
     static readonly Comparison<UIWidget> s_byDepth = (a, b) =>
@@ -277,9 +291,16 @@ public sealed class UIPanel : Behaviour
         {
             var w = _widgets[i];
             var m = w.Transform.LocalToWorldMatrix;
-            bool visible = w.HasContent && w.FinalAlpha > 0.001f && IsVisible(w);
-            if (m != w._lastWorld || visible != w._lastVisible) { w._lastWorld = m; w._lastVisible = visible; _dirty = true; }
-            if (w._changed) { _dirty = true; if (visible) w.Fill(); else { w.Geometry.Clear(); w._changed = false; } }
+            bool moved = m != w._lastWorld;
+            bool visible = w._lastVisible;
+            if (moved || w._changed || w._clipGen != _clipGen)
+            {
+                visible = w.HasContent && w.FinalAlpha > 0.001f && IsVisible(w);
+                w._clipGen = _clipGen;
+            }
+            if (moved || visible != w._lastVisible) { w._lastWorld = m; w._lastVisible = visible; _dirty = true; }
+            // A hidden widget keeps its change flag and is filled when it comes into view.
+            if (w._changed && visible) { _dirty = true; w.Fill(); }
         }
         if (!_dirty) return;
         _dirty = false;

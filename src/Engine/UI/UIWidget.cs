@@ -52,6 +52,7 @@ public class UIWidget : Behaviour
     internal bool _changed = true;
     internal Matrix4x4 _lastWorld;
     internal bool _lastVisible;
+    internal int _clipGen = -1;
     internal long _order;
     static long s_order;
     internal readonly UIGeometry Geometry = new();

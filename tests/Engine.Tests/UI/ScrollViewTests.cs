@@ -165,4 +165,17 @@ public class ScrollViewTests : UITestBase
         Assert.Equal(300f, panel.Transform.LocalPosition.Y, 3);
         _ = barPanel;
     }
+
+    [Fact]
+    public void Items_scrolled_into_view_are_drawn_and_those_scrolled_out_culled()
+    {
+        var sv = MakeList(10, out var panel);
+        Assert.Equal(4, panel.DrawCalls.Sum(d => d.WidgetCount));
+        sv.MoveRelative(new Vector3(0, 300, 0));
+        Frame();
+        var drawnYs = panel.DrawCalls.SelectMany(d => d.Vertices).Select(v => v.Position.Y).ToList();
+        Assert.Equal(4, panel.DrawCalls.Sum(d => d.WidgetCount));
+        Assert.True(drawnYs.Min() >= -101f && drawnYs.Max() <= 101f);
+        _ = sv;
+    }
 }
