@@ -1,0 +1,195 @@
+using Engine;
+using Protocol;
+
+namespace ZQ.Net;
+
+/// <summary>Level types the connection class tells apart (values of the level object's type).</summary>
+public enum GameLevelType
+{
+    None = 0,
+    WorldMap = 2,
+    Login = 4,
+    SelectRole = 5,
+    DeadOrAlive = 11,
+    PVE = 16,
+    PVP_TeamSync = 19,
+    GuildWar = 21,
+    DualBattle = 22,
+    PVP_15V15 = 24,
+    LuBinWar = 25,
+    HellPVE = 26,
+}
+
+/// <summary>What the connection class asks of the UI manager (main thread only).</summary>
+public interface IzqUICharacter
+{
+    void ShowMsgLine(string text, float r, float g, float b, float a, int iY, bool bMustShow);
+    void ShowLoginMsg(string text);
+    void HideMsgLine();
+    void ShowOkMsg(string text, Action? onConfirm, bool onTop, int countdown, bool showConfirmButton);
+    void ShowReconnectWnd();
+    void HideReconnectWnd();
+    /// <summary>Shows the reconnect window's reconnect and quit buttons (the gate retries gave up).</summary>
+    void ShowReconnectButtons();
+}
+
+/// <summary>The small wait indicator.</summary>
+public interface IzqUILoading
+{
+    bool IsSmallLoadingUIActive();
+    void ActiveSmallLoadingUI(bool active, float maxSeconds);
+}
+
+/// <summary>The level object of the current scene.</summary>
+public interface IzqGameLevel
+{
+    GameLevelType levelType { get; }
+    bool testMode { get; }
+    void DestroyAllOtherChar();
+    /// <summary>Destroys the player's retainers at once and empties the list; gives the names destroyed.</summary>
+    IReadOnlyList<string> DestroyMainCharRetainers();
+    /// <summary>Collects the networked monsters under "@Monster" again and deactivates every one.</summary>
+    void HideNetMonsters();
+    void ShowLubinMonstOnConnect();
+}
+
+/// <summary>The game state: its clocks and what the scene entry reports.</summary>
+public interface IzqGlobalDatabase
+{
+    /// <summary>Stopwatch reading of the last frame, 10,000 ticks a millisecond.</summary>
+    long TimeNow { get; }
+    /// <summary>Scaled game time in seconds.</summary>
+    double GameTime { get; }
+    uint SceneId { get; }
+    bool HasUIRoot { get; }
+}
+
+/// <summary>The login controller on the login level.</summary>
+public interface ILoginUI
+{
+    void StartGame(int serverGroup);
+    int m_bGateReceived { get; set; }
+}
+
+/// <summary>The role-select scene's handlers that a re-login uses.</summary>
+public interface ISelectRole
+{
+    void OnMessage_GCID_ROLELIST(int iMsgID, ref CMessage msg);
+}
+
+/// <summary>Role-creation flag and the account logout of the settings window.</summary>
+public interface ILoginFlow
+{
+    void SetRoleListReceived();
+    void OnLoginOutAccount(bool platformLogout);
+}
+
+/// <summary>Account platform, login sources and application control.</summary>
+public interface INetPlatform
+{
+    int platformtype { get; }
+    bool LoginSucceedQQ { get; }
+    string openidToken { get; }
+    string AppID { get; }
+    string ChannelCode { get; }
+    string CPSChannelCode { get; }
+    string YiJieUserId { get; }
+    string YiJieToken { get; }
+    string ptUserName { get; }
+    string ticket { get; }
+    /// <summary>The built-in app version record says "IgnoreChannel" = "1".</summary>
+    bool IgnoreChannel { get; }
+    void Quit();
+}
+
+/// <summary>Error texts and settings of the configuration tables.</summary>
+public interface IzqConfDataMgr
+{
+    /// <summary>The "message" column of the error code's row in "errorcode", or null.</summary>
+    string? ErrorMessage(uint code);
+    void SetSetting(string key, string value);
+}
+
+/// <summary>Waits of the connect threads; tests replace it so retries run at once.</summary>
+public interface INetSleeper
+{
+    /// <summary>Waits <paramref name="milliseconds"/> unless cancelled; false when cancelled.</summary>
+    bool Sleep(int milliseconds, CancellationToken cancel);
+}
+
+public sealed class ThreadSleeper : INetSleeper
+{
+    public bool Sleep(int milliseconds, CancellationToken cancel) => !cancel.WaitHandle.WaitOne(Math.Max(0, milliseconds));
+}
+
+/// <summary>Engine clocks for the game state until the game state's own object is set.</summary>
+public sealed class EngineGameClock : IzqGlobalDatabase
+{
+    public long TimeNow => (long)(Time.UnscaledTimeAsDouble * 10_000_000.0);
+    public double GameTime => Time.GameTimeAsDouble;
+    public uint SceneId => 0;
+    public bool HasUIRoot => false;
+}
+
+/// <summary>
+/// The services of other subsystems that the connection class calls. Each subsystem sets its
+/// own member when it starts; a member left null means the service is absent (no UI yet, no
+/// level object between scenes).
+/// </summary>
+public static class NetHooks
+{
+    public static IzqUICharacter? zqUICharacter;
+    public static IzqUILoading? zqUILoading;
+    public static IzqGameLevel? zqGameLevel;
+    public static IzqGlobalDatabase zqGlobalDatabase = new EngineGameClock();
+    public static ILoginUI? LoginUI;
+    public static ISelectRole? SelectRole;
+    public static ILoginFlow? LoginFlow;
+    public static INetPlatform? Platform;
+    public static IzqConfDataMgr? zqConfDataMgr;
+    public static INetSleeper Sleeper = new ThreadSleeper();
+    /// <summary>The team manager's movement-sync switch (`zqTeamMgr.m_bSendMoveSync`).</summary>
+    public static Action<bool>? SetSendMoveSync;
+}
+
+/// <summary>
+/// The registration operations of the feature message classes, called by
+/// <see cref="ZQNetGlobal.init"/> in this fixed order; a later registration for an id replaces
+/// an earlier one. Each feature sets its entry when its code is loaded.
+/// </summary>
+public static class NetFeatures
+{
+    public static readonly string[] Order =
+    {
+        "zqEnterScene.init", "zqItemMsg.init", "zqSkillMsg.init", "zqActorMsg.init", "zqPetMsg.init",
+        "zqChatMsg.init", "zqFriendMsg.init", "zqActGameMsg.init", "zqMallMsg.init", "zqMailMsg.init",
+        "zqPVPMsg.init", "zqAwardCenterMsg.init", "zqRoleCreateMsg.init", "zqMysteryShopMsg.init",
+        "zqRankLisrMsg.init", "zqBBSMsg.init", "zqLevelMsg.init", "zqMissionMsg.init", "zqWorldHeroMsg.init",
+        "zqGuildMsg.init", "zqTeamMsg.init", "zqFmTowerMsg.init", "zqGuildBossMsg.init", "zqOfflineAwardMsg.init",
+        "zqGuildWorldBossMsg.init", "zqGuildMineMsg.init", "ChangeJobMgr.init", "zqTradeRingMsg.init",
+        "zqStarArrayMsg.init", "zqWheelofFortuneMsg.init", "zqPVP15V15Msg.init", "zqHandBookMsg.Init",
+        "zqGuideBookMsg.Init", "LuBinWarMsg.init", "BattlePassMsg.Init", "HeadFashionMsg.Init", "WishActivityMsg.Init",
+    };
+
+    // Log lines written before entries 1 to 8 and 10 to 13.
+    internal static readonly Dictionary<int, string> LinesBefore = new()
+    {
+        [0] = "before enterscene", [1] = "before item Msg", [2] = "itemMsg", [3] = "actorMsg", [4] = "petMsg",
+        [5] = "chat", [6] = "friend", [7] = "ActGameMsg", [9] = "MailMsg", [10] = "pvpMsg",
+        [11] = "AwardCenterMsg", [12] = "RoleCreateMsg",
+    };
+
+    static readonly Func<bool>?[] s_inits = new Func<bool>?[Order.Length];
+
+    /// <summary>Sets the registration operation of a feature named as in <see cref="Order"/>.</summary>
+    public static void Set(string name, Func<bool>? init)
+    {
+        int i = Array.IndexOf(Order, name);
+        if (i < 0) throw new ArgumentException("no feature registration named " + name, nameof(name));
+        s_inits[i] = init;
+    }
+
+    public static void ClearAll() => Array.Clear(s_inits);
+
+    internal static Func<bool>? Get(int index) => s_inits[index];
+}

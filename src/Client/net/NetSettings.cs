@@ -1,0 +1,25 @@
+namespace ZQ.Net;
+
+/// <summary>Addresses and values of the connection class that differ per deployment.</summary>
+public sealed class NetSettings
+{
+    /// <summary>Login server used until the player chooses a server from the area list.</summary>
+    public string DefaultLoginIP { get; set; } = "127.0.0.1";
+    public ushort DefaultLoginPort { get; set; } = 8000;
+    /// <summary>Login server of the internal network (editor builds inside it).</summary>
+    public string InternalLoginIP { get; set; } = "127.0.0.1";
+    /// <summary>Password half of the test login token ("pt").</summary>
+    public string TestPassword { get; set; } = "12345";
+    /// <summary>App id of the channel build whose login type word is "pnestbaidu".</summary>
+    public string BaiduChannelAppID { get; set; } = "";
+    /// <summary>Editor builds: no login retry, no silence check, handlers without the guard.</summary>
+    public bool IsEditor { get; set; }
+    /// <summary>How long the gate may take to answer a gate login before the attempt counts as failed.</summary>
+    public int GateAnswerTimeoutMs { get; set; } = 15_000;
+    /// <summary>The desktop build sees every server entry whatever its channel lists say.</summary>
+    public bool IsDesktopBuild { get; set; } = true;
+    /// <summary>Gate connect attempts of one gate thread before it gives up.</summary>
+    public int GateConnectAttempts { get; set; } = 10_000;
+    /// <summary>Resource level sent in the login request (desktop 30).</summary>
+    public uint ResourceLevel { get; set; } = 30;
+}

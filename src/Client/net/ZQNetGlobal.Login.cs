@@ -1,0 +1,369 @@
+using System.Net;
+using System.Text;
+using Engine;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace ZQ.Net;
+
+public static partial class ZQNetGlobal
+{
+    public const string TextNoPermission = "很抱歉，你暂无权限访问服务器";
+    static readonly (float r, float g, float b, float a) White = (1f, 1f, 1f, 1f);
+
+    /// <summary>Starts the login at the login server of group <paramref name="serId"/>; the start button hides while it runs.</summary>
+    public static void doConnectLogin(int serId, GameObject? enterGameBtn)
+    {
+        if (enterGameBtn is null) return;
+        serverGroup = serId;
+        if (connecting || client.m_bConnect) return;
+        connecting = true;
+        enterGameBtn.SetActive(false);
+        s_levelType = (int)LevelType;
+        // Built here so that the connect thread reads no platform or UI state.
+        var request = BuildLoginRequest();
+        StartThread("login connect", (epoch, cancel) => ConnectLogin(epoch, cancel, request));
+    }
+
+    /// <summary>Login type word and token of this platform.</summary>
+    public static (string type, string token) LoginTypeAndToken()
+    {
+        var p = NetHooks.Platform;
+        if (p is null || settings.IsEditor) return ("pt", (p?.ptUserName ?? "") + ";" + settings.TestPassword);
+        return p.platformtype switch
+        {
+            1 => (p.LoginSucceedQQ ? "qq" : "weixin", p.openidToken),
+            2 => ("temp", p.ptUserName),
+            6 => ("yijie", string.Format("{0};{1}", p.YiJieUserId, p.YiJieToken)),
+            7 => ("u8sdk", p.ticket),
+            _ => (settings.BaiduChannelAppID.Length > 0 && p.AppID == settings.BaiduChannelAppID ? "pnestbaidu" : "pnest", p.ticket),
+        };
+    }
+
+    static LGPKG_LOGIN_REQ BuildLoginRequest()
+    {
+        var req = new LGPKG_LOGIN_REQ { m_ServerGroup = (uint)serverGroup };
+        Debug.Log("ServerGroup= " + req.m_ServerGroup);
+        var (type, token) = LoginTypeAndToken();
+        req.m_Type = Encoding.UTF8.GetBytes(type);
+        req.m_Token = Encoding.UTF8.GetBytes(token);
+        req.m_TokenLen = (uint)req.m_Token.Length;
+        Debug.Log("before send");
+        req.m_ResourceLevel = settings.ResourceLevel;
+        Debug.Log("ResourceLevel = " + req.m_ResourceLevel);
+        return req;
+    }
+
+    /// <summary>Body of the login connect thread: connect (retrying off the login level), then the login request.</summary>
+    static void ConnectLogin(int epoch, CancellationToken cancel, LGPKG_LOGIN_REQ request)
+    {
+        NetConnection? conn;
+        while (true)
+        {
+            Post(epoch, () => SendHeartBeatTime = 0);
+            // Address and port are whole values the login flow may replace at any time; read once per attempt.
+            string ip = (Login_IP ?? "").Replace("\n", "").Replace("\r", "");
+            Debug.Log("ConnectLogin Ip=" + ip);
+            if (IPAddress.TryParse(ip, out var address)) conn = client.Connect(address, Login_Port);
+            else
+            {
+                Debug.Log("ConnectLogin: '" + ip + "' is no IP address");
+                conn = null;
+            }
+            if (conn != null) break;
+            Post(epoch, () => connecting = false);
+            if (s_levelType == (int)GameLevelType.Login)
+            {
+                Post(epoch, () => connectState = -1);
+                return;
+            }
+            if (settings.IsEditor) return;
+            Debug.Log("Retry Connect Login Server in 5 Second!");
+            if (!NetHooks.Sleeper.Sleep(5000, cancel)) return;
+        }
+        Debug.Log("send");
+        var sent = client.SendOn(conn, request);
+        PostResult(epoch, conn, () => AdoptLogin(conn, sent));
+    }
+
+    static void AdoptLogin(NetConnection conn, SendResult sent)
+    {
+        connecting = false;
+        if (sent == SendResult.NotConnected || !client.Adopt(conn))
+        {
+            conn.Close();
+            if (LevelType == GameLevelType.Login) connectState = -1;
+            return;
+        }
+        lastHeartBeatTime = TimeNow;
+    }
+
+    /// <summary>The login server's reply (the login controller's handler of id 1003 calls it).</summary>
+    public static void OnMessage_LGPKG_LOGIN_ACK(LGPKG_LOGIN_ACK ack)
+    {
+        client.DisConnect();
+        if (ack.m_AckType != LG_SUCCESS)
+        {
+            OnLoginRefused(ack);
+            return;
+        }
+        var succ = ack.m_Reply.m_Succ;
+        Debug.Log("received");
+        Gate_IP = succ.m_GateInfo.m_ListenIP;
+        Gate_Port = succ.m_GateInfo.m_ListenPort;
+        AccountID = TextUpToZero(succ.m_DigitID).Trim();
+        username = (byte[])succ.m_Username.Clone();
+        Array.Copy(succ.m_SessionID, 0, gateSession, 0, Math.Min(8, succ.m_SessionID.Length));
+        isGateClient = true;
+        connectState = 0;
+        doGateLogin(false);
+        bHeartBeat = true;
+    }
+
+    static void OnLoginRefused(LGPKG_LOGIN_ACK ack)
+    {
+        var ui = NetHooks.zqUICharacter;
+        if (ack.m_AckType == LG_FAIL)
+        {
+            int code = ack.m_Reply.m_Fail.m_ErrCode;
+            bool show = true;
+            if (code == 86)
+            {
+                if (NetHooks.zqGlobalDatabase.HasUIRoot)
+                {
+                    NetHooks.LoginUI?.StartGame(serverGroup);
+                    return;
+                }
+                show = false;
+            }
+            if (show) ui?.ShowLoginMsg(code == 108 ? TextNoPermission : NRVX.ErrorString((uint)code));
+        }
+        else
+        {
+            // An intermediate (or unknown) reply names no gate: a failure, never a connect to 0.0.0.0.
+            Debug.LogWarning("login reply of type " + ack.m_AckType + " taken as a failure");
+            ui?.ShowLoginMsg(NRVX.ErrorString((uint)ack.m_Reply.m_Inter.m_SubAck));
+        }
+        if (LevelType == GameLevelType.Login) connectState = -1;
+    }
+
+    /// <summary>The text of a fixed-size field up to its first zero byte.</summary>
+    public static string TextUpToZero(byte[] bytes)
+    {
+        int n = Array.IndexOf(bytes, (byte)0);
+        return Encoding.UTF8.GetString(bytes, 0, n < 0 ? bytes.Length : n);
+    }
+
+    /// <summary>Starts a gate login: the first one (false) or a re-login after a loss (true).</summary>
+    public static void doGateLogin(bool bReConnect)
+    {
+        if (g_bAccountLogedinInAnotherPlace)
+        {
+            Debug.LogWarning("ZQNetGlobal.doGateLogin g_bAccountLogedinInAnotherPlace==true Reconnect:" + (bReConnect ? "True" : "False"));
+            return;
+        }
+        SetReConnectGate(bReConnect);
+        s_gateGaveUp = false;
+        if (bReConnectGate && NetHooks.SelectRole is { } selectRole)
+            setCallBackFunc(GC_ROLELIST.static_id, selectRole.OnMessage_GCID_ROLELIST);
+        NetHooks.zqUICharacter?.ShowReconnectWnd();
+        if (!bConectingGate)
+        {
+            Debug.Log("ConnectGateLogin");
+            bConectingGate = true;
+            s_levelType = (int)LevelType;
+            int wait = fWaitTime;
+            fWaitTime = 0;
+            var login = BuildGateLogin();
+            int attempts = settings.GateConnectAttempts;
+            StartThread("gate connect", (epoch, cancel) => ConnectGateLogin(epoch, cancel, wait, attempts, login));
+        }
+        if (bReConnectGate) Debug.Log("Reconnect Gate");
+    }
+
+    static CG_LOGIN BuildGateLogin()
+    {
+        var msg = new CG_LOGIN { m_LoginDataLen = 8 };
+        if (username != null) msg.m_PTID = (byte[])username.Clone();
+        Array.Copy(gateSession, 0, msg.m_LoginData, 0, 8);
+        return msg;
+    }
+
+    /// <summary>Body of the gate connect thread: the queued wait, attempts with growing waits, then the gate login.</summary>
+    static void ConnectGateLogin(int epoch, CancellationToken cancel, int wait, int attempts, CG_LOGIN login)
+    {
+        if (wait >= 1 && !NetHooks.Sleeper.Sleep(wait, cancel)) return;
+        int attempt = 0;
+        int sleep = 3000;
+        NetConnection? conn;
+        while (true)
+        {
+            Debug.Log("Connect Gate =" + attempt);
+            conn = client.Connect(NetClient.ToIPAddress(Gate_IP), Gate_Port);
+            if (conn != null)
+            {
+                Debug.Log("Send gate CG_LOGIN");
+                if (client.SendOn(conn, login) == SendResult.Sent) break;
+                Debug.Log("gate login could not be sent");
+                conn.Close();
+            }
+            if (s_levelType == (int)GameLevelType.Login)
+            {
+                Post(epoch, () =>
+                {
+                    connectState = -1;
+                    bConectingGate = false;
+                });
+                return;
+            }
+            attempt++;
+            Debug.Log("Retry Time = " + attempt);
+            Debug.Log("Retry Connect Gate Server in 3 Second!");
+            if (!NetHooks.Sleeper.Sleep(sleep, cancel)) return;
+            sleep += 1000;
+            if (attempt >= attempts)
+            {
+                Debug.Log("Connect Over");
+                Post(epoch, GateGaveUp);
+                return;
+            }
+        }
+        PostResult(epoch, conn, () => AdoptGate(conn));
+    }
+
+    static void AdoptGate(NetConnection conn)
+    {
+        bConectingGate = false;
+        if (!client.Adopt(conn))
+        {
+            // Lost between the gate login and its adoption: the watchdog starts the next attempt.
+            if (LevelType == GameLevelType.Login) connectState = -1;
+            return;
+        }
+        lastHeartBeatTime = TimeNow;
+        connectState = 1;
+        s_gateAnswerDeadline = TimeNow + settings.GateAnswerTimeoutMs * 10_000L;
+    }
+
+    static void GateGaveUp()
+    {
+        bConectingGate = false;
+        s_gateGaveUp = true;
+        NetHooks.zqUICharacter?.ShowReconnectButtons();
+    }
+
+    static void ShowLine(string text) => NetHooks.zqUICharacter?.ShowMsgLine(text, White.r, White.g, White.b, White.a, 0, false);
+
+    static void ShowBox(string text, Action onConfirm) => NetHooks.zqUICharacter?.ShowOkMsg(text, onConfirm, true, 0, true);
+
+    /// <summary>The gate's verdict on the gate login (the login controller's handler of id 2 calls it).</summary>
+    public static void OnGateLogin(int iMsgID, GC_LOGIN msg)
+    {
+        s_gateAnswerDeadline = 0;
+        NetHooks.zqUICharacter?.HideReconnectWnd();
+        NetHooks.zqGameLevel?.ShowLubinMonstOnConnect();
+        int code = msg.m_ErrCode;
+        if (code == 0)
+        {
+            Debug.Log("GC_LOGIN");
+            return;
+        }
+        NRVX.Error((uint)code);
+        Debug.Log("ErrorCode:" + code);
+        // The wait is set before the loss is handled: the clean-up may already start the next gate thread.
+        switch (code)
+        {
+            case 79:
+                fWaitTime = 10_000;
+                LoseGate(relogin: true);
+                ShowLine("服务器已满，(您目前排在" + (msg.m_QueueToken + 1) + "位)。");
+                if (NetHooks.LoginUI is { } login) login.m_bGateReceived = 0;
+                doGateLogin(bReConnectGate);
+                break;
+            case 82:
+                fWaitTime = 10_000;
+                LoseGate(relogin: true);
+                if (LevelType != GameLevelType.Login) ShowBox("账号认证过期，请重新登录！\n(Code:82)", OnRestart);
+                break;
+            case 84:
+                fWaitTime = 10_000;
+                LoseGate(relogin: true);
+                ShowBox("账号认证异常，请重新登录！\n(Code:84)", OnRestart);
+                break;
+            case 86:
+                fWaitTime = 5_000;
+                LoseGate(relogin: true);
+                ShowLine("努力连接中...");
+                if (bReConnectGate) doGateLogin(true);
+                break;
+            case 90:
+                fWaitTime = 10_000;
+                LoseGate(relogin: true);
+                ShowLine("认证系统异常，请稍后重试 (Code:90)");
+                if (bReConnectGate) doGateLogin(true);
+                break;
+            case 91:
+                g_bAccountLogedinInAnotherPlace = true;
+                fWaitTime = 10_000;
+                LoseGate(relogin: false);
+                ClearCache("account logged in elsewhere");
+                ShowBox("您的账号在其他地方登录！\n(Code:91)", OnRestart);
+                break;
+            default:
+                SetReConnectGate(false);
+                ClearCache("fatal gate code");
+                string text = NetHooks.zqConfDataMgr?.ErrorMessage((uint)code) ?? "";
+                ShowBox("无法连接服务器，请检查网络设置！Code:" + code + " " + text, OnWaitExit);
+                break;
+        }
+    }
+
+    static void LoseGate(bool relogin)
+    {
+        client.DisConnect();
+        if (relogin) OnDisconnect();
+        else OnDisconnect2();
+    }
+
+    /// <summary>During a re-login, the role list: flush on the role-select level, else select the last role again.</summary>
+    public static void OnMessage_GCID_ROLELIST(int iMsgID, GC_ROLELIST msg)
+    {
+        Debug.Log("OnMessage_GCID_ROLELIST");
+        bool onSelect = LevelType == GameLevelType.SelectRole;
+        if (onSelect)
+        {
+            SendCache();
+        }
+        else
+        {
+            client.Send(new CG_SELECTROLE { m_RoleDBID = lastSelectDBID, m_RecDBIdx = 0 });
+            Debug.Log("Send CG_SELECTROLE");
+        }
+        if (onSelect) NetHooks.LoginFlow?.SetRoleListReceived();
+    }
+
+    public static void OnMessage_GCID_SELECTROLE(int iMsgID, GC_SELECTROLE msg) => Debug.Log("OnMessage_GCID_SELECTROLE");
+
+    public static void OnMessage_GCID_ERROR(int iMsgID, ref CMessage msg)
+    {
+        if (msg is GC_ERROR e) NRVX.Error((uint)e.m_ErrCode);
+    }
+
+    public static void disConnect()
+    {
+        if (client.m_bConnect) client.DisConnect();
+    }
+
+    public static void OnWaitExit() => NetHooks.Platform?.Quit();
+
+    public static void OnQuit() => NetHooks.Platform?.Quit();
+
+    /// <summary>Desktop: back to the login screen.</summary>
+    public static void OnRestart() => OnBackToLogin();
+
+    public static void OnBackToLogin()
+    {
+        ClearCache("back to login");
+        NetHooks.LoginFlow?.OnLoginOutAccount(false);
+    }
+}

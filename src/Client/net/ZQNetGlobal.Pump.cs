@@ -1,0 +1,147 @@
+using Protocol;
+using static Protocol.CliProto;
+
+namespace ZQ.Net;
+
+public static partial class ZQNetGlobal
+{
+    /// <summary>Ticks (10,000 a millisecond) of gate silence after which the connection counts as lost.</summary>
+    public const long GateSilenceLimit = 300_010_000;
+
+    public static bool IsNetworkedLevel(GameLevelType t) => t is GameLevelType.WorldMap or GameLevelType.PVP_TeamSync
+        or GameLevelType.PVE or GameLevelType.HellPVE or GameLevelType.DeadOrAlive or GameLevelType.GuildWar
+        or GameLevelType.DualBattle or GameLevelType.PVP_15V15 or GameLevelType.LuBinWar;
+
+    /// <summary>Networked levels whose shared battle stops taking the client's damage notices after a loss.</summary>
+    public static bool IsSharedBattleLevel(GameLevelType t) => IsNetworkedLevel(t) && t is not (GameLevelType.WorldMap or GameLevelType.DualBattle);
+
+    /// <summary>
+    /// The receive pump, once per frame: runs what the connect threads posted, reads and
+    /// dispatches, restarts a stalled re-login and watches the gate's signs of life.
+    /// </summary>
+    public static void DoReceive()
+    {
+        if (s_mainThreadId < 0) s_mainThreadId = Environment.CurrentManagedThreadId;
+        RunPosted();
+        s_levelType = (int)LevelType;
+        if (client is null) return;
+        long now = TimeNow;
+
+        if (!client.m_bConnect)
+        {
+            if (waitMessageID != 0 && !bReConnectGate)
+            {
+                Debug.Log("ReSend reqMessage");
+                SendMessage(reqMessage);
+            }
+            else if (bReConnectGate && !bConectingGate && !s_gateGaveUp && !g_bAccountLogedinInAnotherPlace)
+            {
+                // A re-login with no gate thread and no connection would wait forever.
+                Debug.Log("doGateLogin(true) again!");
+                doGateLogin(true);
+            }
+            return;
+        }
+
+        if (!client.DoReceive())
+        {
+            if (waitMessageID != 0 && !bReConnectGate)
+            {
+                SendMessage(reqMessage);
+                return;
+            }
+            if (!bReConnectGate) return;
+            Debug.Log("doGateLogin(true) again!");
+            doGateLogin(true);
+            return;
+        }
+
+        if (s_gateAnswerDeadline != 0 && now >= s_gateAnswerDeadline && client.m_bConnect)
+        {
+            Debug.Log("Gate login answer time-out");
+            s_gateAnswerDeadline = 0;
+            client.DisConnect();
+            if (LevelType == GameLevelType.Login) connectState = -1;
+            else doGateLogin(bReConnectGate);
+            return;
+        }
+
+        if (bReConnectGate || !isGateClient)
+        {
+            lastHeartBeatTime = now;
+            SendHeartBeatTime = 0;
+            return;
+        }
+        if (settings.IsEditor) return;
+        if (now - lastHeartBeatTime < GateSilenceLimit) return;
+
+        Debug.Log("Last HeartBeat Time > 30s");
+        if (client.m_bConnect)
+        {
+            // Closed first, so the re-login's new connection is never the one closed.
+            client.DisConnect();
+            OnDisconnect();
+            if (!bReConnectGate) doGateLogin(true);
+        }
+    }
+
+    /// <summary>Sends a heart beat when allowed; the bundle manager calls it every 5 s and at each scene load.</summary>
+    public static void HeartBeatMain()
+    {
+        if (!bHeartBeat || client is null || !client.m_bConnect || bReConnectGate) return;
+        if (SendHeartBeatTime == 0) SendHeartBeatTime = (long)NetHooks.zqGlobalDatabase.GameTime;
+        client.Send(new CG_HEART_BEAT());
+    }
+
+    public static void msgGC_HEART_BEAT(int iMsgID, ref CMessage msg) => lastHeartBeatTime = TimeNow;
+
+    public static void msgGC_HEART_BEAT_ACK(int iMsgID, ref CMessage msg) => SendHeartBeatTime = 0;
+
+    /// <summary>Clean-up after a loss; in the networked levels a gate re-login starts.</summary>
+    public static void OnDisconnect() => CleanUpAfterLoss(relogin: true);
+
+    /// <summary>The same clean-up without a re-login (the account logged in elsewhere).</summary>
+    public static void OnDisconnect2() => CleanUpAfterLoss(relogin: false);
+
+    static void CleanUpAfterLoss(bool relogin)
+    {
+        var level = NetHooks.zqGameLevel;
+        var type = level?.levelType ?? GameLevelType.None;
+        if (level != null && IsNetworkedLevel(type))
+        {
+            level.DestroyAllOtherChar();
+            if (type != GameLevelType.LuBinWar)
+            {
+                foreach (var name in level.DestroyMainCharRetainers()) Debug.Log("OnDisconnect name:" + name);
+            }
+            else
+            {
+                level.HideNetMonsters();
+            }
+            if (relogin) doGateLogin(true);
+        }
+        var loading = NetHooks.zqUILoading;
+        if (loading != null && loading.IsSmallLoadingUIActive()) loading.ActiveSmallLoadingUI(false, 60);
+        if (level != null && IsSharedBattleLevel(type)) AddIgnoreMsg(ChaosDamageMsgId);
+    }
+
+    /// <summary>
+    /// Ends a re-login: sends the cached requests in order. A send that finds the connection gone
+    /// stops the flush; the rest stay cached for the next one.
+    /// </summary>
+    public static void SendCache()
+    {
+        lock (cacheLock)
+        {
+            Debug.Log("Send cacheMessage");
+            SetReConnectGate(false);
+            NetHooks.zqUICharacter?.HideReconnectWnd();
+            int done = 0;
+            while (done < cacheMessage.Count && client.Send(cacheMessage[done]) != SendResult.NotConnected) done++;
+            if (done < cacheMessage.Count) Debug.LogWarning("Send cacheMessage stopped: " + (cacheMessage.Count - done) + " kept for the next re-login");
+            cacheMessage.RemoveRange(0, done);
+            Debug.Log("Clear cacheMessage");
+        }
+        NetHooks.zqUICharacter?.HideMsgLine();
+    }
+}

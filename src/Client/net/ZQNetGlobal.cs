@@ -1,0 +1,334 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace ZQ.Net;
+
+/// <summary>
+/// The connection class: the state of the one game connection, handler registration, sending
+/// with the ignore list and the re-login cache, the logins, the receive pump and the heart beat.
+/// Everything runs on the main thread except the bodies of the two connect threads, which only
+/// connect, send their first message and post their outcome to the main-thread queue.
+/// </summary>
+public static partial class ZQNetGlobal
+{
+    public const int ProtoVersion = 2015060218;
+    public const ushort ChaosDamageMsgId = 2417;
+
+    // ---- connection target and session ----
+    public static string? Login_IP;
+    public static ushort Login_Port;
+    public static uint Gate_IP;
+    public static ushort Gate_Port;
+    public static string AccountID = "";
+    public static byte[]? username;
+    public static byte[] gateSession = new byte[64];
+    public static NetClient client = new();
+
+    // ---- server choice and area list ----
+    public static int serverId;
+    public static int serverGroup;
+    public static string serverName = "";
+    public static string serverVersion = "";
+    public static string serverStatus = "";
+    public static List<JsonNode> m_lstSrvInfo = new();
+    public static List<JsonNode> m_lstIpToURL = new();
+    public static string defaultServerID = "4";
+    public static string serverNotice = "";
+
+    // ---- roles ----
+    public static zqPlayerInfo?[] playerList = { new(), new(), new(), new() };
+    public static int roleCount;
+    public static int lastSelectRole;
+    public static ulong lastSelectDBID;
+    public static zqPlayerInfo? kPlayerInfo;
+
+    // ---- connection state (main thread; connect threads post their changes) ----
+    public static bool connecting;
+    public static bool isGateClient;
+    public static bool bConectingGate;
+    public static bool bReConnectGate;
+    public static int connectState;
+    public static int fWaitTime;
+    public static bool g_bAccountLogedinInAnotherPlace;
+    public static bool bHeartBeat;
+    public static long lastHeartBeatTime;
+    public static long SendHeartBeatTime;
+
+    // ---- sending ----
+    public static readonly List<CMessage> cacheMessage = new();
+    public static readonly object cacheLock = new();
+    public static readonly List<ushort> IgnoreMsg = new();
+    public static ushort waitMessageID;
+    public static CMessage? reqMessage;
+
+    // ---- diagnostics ----
+    public static int LogNetMessage;
+    public static string LogNetString = "";
+    public static int NetworkStatus;
+    public static bool bInternalNet;
+
+    public static NetSettings settings = new();
+
+    // Work posted by the connect threads, run by the pump on the main thread.
+    static readonly ConcurrentQueue<Action> s_mainQueue = new();
+    static int s_mainThreadId = -1;
+    // Level type as the main thread last saw it; the connect threads read only this.
+    static volatile int s_levelType;
+    // Bumped by Shutdown: results of connect threads from before it are dropped.
+    static int s_epoch;
+    static CancellationTokenSource s_cancel = new();
+    static readonly List<Thread> s_threads = new();
+    // The gate thread used up its attempts; the watchdog leaves the window's buttons to the player.
+    static bool s_gateGaveUp;
+    // Time (TimeNow) by which the gate must answer the gate login; 0 when nothing is awaited.
+    static long s_gateAnswerDeadline;
+
+    static long TimeNow => NetHooks.zqGlobalDatabase.TimeNow;
+    static GameLevelType LevelType => NetHooks.zqGameLevel?.levelType ?? GameLevelType.None;
+    static bool IsMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
+
+    /// <summary>
+    /// Set-up, run each time the login level loads: codecs, login address, own handlers, then
+    /// every feature's handlers in their fixed order.
+    /// </summary>
+    public static void init()
+    {
+        s_mainThreadId = Environment.CurrentManagedThreadId;
+        WireProtocolHooks();
+        Debug.Log("Proto Version=" + ProtoVersion);
+        CliProto.AddEncode_Decode();
+        Login_IP = settings.DefaultLoginIP;
+        Login_Port = settings.DefaultLoginPort;
+
+        setCallBackFunc(GC_ERROR.static_id, OnMessage_GCID_ERROR);
+        setCallBackFunc(GC_HEART_BEAT.static_id, msgGC_HEART_BEAT);
+        setCallBackFunc(GC_HEART_BEAT_ACK.static_id, msgGC_HEART_BEAT_ACK);
+
+        for (int i = 0; i < NetFeatures.Order.Length; i++)
+        {
+            if (NetFeatures.LinesBefore.TryGetValue(i, out var line)) Debug.Log(line);
+            var register = NetFeatures.Get(i);
+            if (register is null) continue;
+            try
+            {
+                if (!register()) Debug.LogError(NetFeatures.Order[i] + " failed");
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    static void WireProtocolHooks()
+    {
+        NRVX.LogInfo = Debug.Log;
+        NRVX.LogWarning = line => Debug.LogWarning(NetLog.RedactLine(line));
+        NRVX.LogError = Debug.LogError;
+        NRVX.ErrorTextLookup = code => NetHooks.zqConfDataMgr?.ErrorMessage(code);
+        NRVX.ShowMessageLine = (text, r, g, b, a) => NetHooks.zqUICharacter?.ShowMsgLine(text, r, g, b, a, 0, false);
+        NRVX.ReceivePump = DoReceive;
+        NRVX.BeforeHandler = msg =>
+        {
+            if (msg.id != waitMessageID) return;
+            reqMessage = null;
+            waitMessageID = 0;
+        };
+        NRVX.LogNetMessageLevel = () => LogNetMessage;
+        NRVX.AppendNetLog = text => LogNetString += text;
+        NRVX.CallHandlersUnguarded = settings.IsEditor;
+    }
+
+    public static void setCallBackFunc(ushort id, MessageCallback? func) => NRVX.GetInstance().SetCallback(id, func);
+
+    public static MessageCallback? getCallBackFunc(ushort id) => NRVX.GetInstance().GetCallback(id);
+
+    /// <summary>Registers a handler for messages of one class (the decoded message is handed over typed).</summary>
+    public static void setCallBackFunc<T>(ushort id, Action<int, T> func) where T : CMessage =>
+        setCallBackFunc(id, (int msgId, ref CMessage msg) =>
+        {
+            if (msg is T typed) func(msgId, typed);
+            else Debug.LogError("message " + msgId + " is " + msg.GetType().Name + ", not " + typeof(T).Name);
+        });
+
+    /// <summary>Sends, caches (no connection, or a re-login under way) or drops a message.</summary>
+    public static void SendMessage(CMessage? msg)
+    {
+        if (msg is null || IsIgnoreMsg(msg.id)) return;
+        string typeName = NRVX.TypeName(msg);
+        if (LogNetMessage == 1)
+        {
+            string state = !client.m_bConnect ? "Send Message AddCache= "
+                : bReConnectGate ? "Send Message ReConnecting=" : "Send Message Connect=";
+            Debug.Log(state + typeName);
+        }
+        if (client.m_bConnect)
+        {
+            if (msg.id != CS_MOVE_SYNC_NTF.static_id && msg.id != CSSC_CHAOS_OBJ_PRO_CHANGE_NTF.static_id)
+                Debug.LogWarning(string.Format("<color=#00cc00>test log prepare send msg= {0} : {1}</color>", typeName, NetLog.MessageJson(msg)));
+            if (bReConnectGate)
+            {
+                lock (cacheLock) cacheMessage.Add(msg);
+                return;
+            }
+            long t0 = LogNetMessage == 2 ? Stopwatch.GetTimestamp() : 0;
+            var result = client.Send(msg);
+            if (LogNetMessage == 2)
+            {
+                long ticks = (Stopwatch.GetTimestamp() - t0) * 10_000_000 / Stopwatch.Frequency;
+                if (ticks > 1000) Debug.Log("Send Time=" + ticks * 0.0001 + "\n" + typeName);
+            }
+            // An encode failure is dropped (the client logged it); a lost connection caches below.
+            if (result != SendResult.NotConnected || client.m_bConnect) return;
+        }
+        if (NetHooks.zqGameLevel?.testMode == true) return;
+        if (isGateClient)
+        {
+            lock (cacheLock)
+            {
+                bool start = !bReConnectGate;
+                if (start) Debug.Log("cacheMessage Clear");
+                cacheMessage.Add(msg);
+                if (start) doGateLogin(true);
+            }
+        }
+        else
+        {
+            Debug.Log("Gate isnt Connect,not allow ReConnectGate=" + typeName);
+        }
+    }
+
+    /// <summary>Sends a request whose reply id is awaited; the pump passes it on again if the connection is found lost first.</summary>
+    public static void SendMessageWaitRecv(CMessage msg, ushort waitMSG)
+    {
+        reqMessage = msg;
+        waitMessageID = waitMSG;
+        SendMessage(msg);
+    }
+
+    public static void AddIgnoreMsg(ushort id)
+    {
+        IgnoreMsg.Remove(id);
+        IgnoreMsg.Add(id);
+    }
+
+    public static void RemoveIgnoreMsg(ushort id) => IgnoreMsg.Remove(id);
+
+    public static bool IsIgnoreMsg(ushort id) => IgnoreMsg.Contains(id);
+
+    /// <summary>The scene entry request, straight to the socket (no ignore list, log or cache).</summary>
+    public static SendResult SendEnterScene()
+    {
+        var msg = new CS_ENTERSCENE { m_Error = 0, m_SceneId = NetHooks.zqGlobalDatabase.SceneId, m_NetworkState = 0 };
+        return client.Send(msg);
+    }
+
+    public static zqPlayerInfo? GetLastSelectRole()
+    {
+        if (kPlayerInfo != null) return kPlayerInfo;
+        foreach (var p in playerList)
+            if (p != null && p.mDBID == lastSelectDBID) return p;
+        Debug.Log("GetLastSelectRole == null");
+        return null;
+    }
+
+    /// <summary>No movement sync is produced while a re-login runs.</summary>
+    public static void SetReConnectGate(bool bReConnect)
+    {
+        bReConnectGate = bReConnect;
+        NetHooks.SetSendMoveSync?.Invoke(!bReConnect);
+    }
+
+    public static bool IsReConnectGate() => bReConnectGate;
+
+    /// <summary>Empties the cache of a re-login that will not finish (its requests would be stale).</summary>
+    static void ClearCache(string reason)
+    {
+        lock (cacheLock)
+        {
+            if (cacheMessage.Count > 0) Debug.Log("cacheMessage dropped (" + reason + "): " + cacheMessage.Count);
+            cacheMessage.Clear();
+        }
+    }
+
+    // ---- threads ----
+
+    static void Post(int epoch, Action action) => s_mainQueue.Enqueue(() =>
+    {
+        if (epoch == s_epoch) action();
+    });
+
+    /// <summary>A connect thread's new connection: adopted on the main thread, or closed when the session ended meanwhile.</summary>
+    static void PostResult(int epoch, NetConnection conn, Action adopt) => s_mainQueue.Enqueue(() =>
+    {
+        if (epoch == s_epoch) adopt();
+        else conn.Close();
+    });
+
+    /// <summary>A socket failure found by the socket client: handled now on the main thread, else posted there.</summary>
+    internal static void OnClientLost()
+    {
+        if (IsMainThread) OnDisconnect();
+        else
+        {
+            int epoch = s_epoch;
+            Post(epoch, OnDisconnect);
+        }
+    }
+
+    static void RunPosted()
+    {
+        int n = s_mainQueue.Count;
+        while (n-- > 0 && s_mainQueue.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    static void StartThread(string name, Action<int, CancellationToken> body)
+    {
+        int epoch = s_epoch;
+        var cancel = s_cancel.Token;
+        var t = new Thread(() =>
+        {
+            try { body(epoch, cancel); }
+            catch (Exception e) { Debug.LogException(e); }
+        }) { IsBackground = true, Name = name };
+        lock (s_threads)
+        {
+            s_threads.RemoveAll(x => !x.IsAlive);
+            s_threads.Add(t);
+        }
+        t.Start();
+    }
+
+    /// <summary>
+    /// Ends the session: closes the connection, wakes and drops the connect threads and returns
+    /// every connection field to its start value. The application calls it when it quits.
+    /// </summary>
+    public static void Shutdown(int joinMilliseconds = 3000)
+    {
+        Interlocked.Increment(ref s_epoch);
+        s_cancel.Cancel();
+        Thread[] threads;
+        lock (s_threads) threads = s_threads.ToArray();
+        foreach (var t in threads) t.Join(joinMilliseconds);
+        s_cancel = new CancellationTokenSource();
+        RunPosted();
+        s_mainQueue.Clear();
+        client.DisConnect();
+        connecting = isGateClient = bConectingGate = g_bAccountLogedinInAnotherPlace = bHeartBeat = false;
+        SetReConnectGate(false);
+        connectState = fWaitTime = 0;
+        lastHeartBeatTime = SendHeartBeatTime = 0;
+        waitMessageID = 0;
+        reqMessage = null;
+        ClearCache("shutdown");
+        IgnoreMsg.Clear();
+        s_gateGaveUp = false;
+        s_gateAnswerDeadline = 0;
+    }
+}

@@ -1,0 +1,336 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Engine;
+using Engine.Diagnostics;
+using LocalServer.Controls;
+using LocalServer.Hosting;
+using LocalServer.Storage;
+using Protocol;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.Net;
+
+public sealed class FakeUI : IzqUICharacter, IzqUILoading
+{
+    public readonly List<string> Lines = new();
+    public readonly List<(string Text, float R, float G, float B)> ColouredLines = new();
+    public readonly List<string> LoginMsgs = new();
+    public readonly List<(string Text, Action? Confirm)> Boxes = new();
+    public int ReconnectShown, ReconnectHidden, ButtonsShown, MsgLinesHidden;
+    public bool SmallLoading;
+    public int SmallLoadingOff;
+
+    public void ShowMsgLine(string text, float r, float g, float b, float a, int iY, bool bMustShow)
+    {
+        Lines.Add(text);
+        ColouredLines.Add((text, r, g, b));
+    }
+
+    public void ShowLoginMsg(string text) => LoginMsgs.Add(text);
+    public void HideMsgLine() => MsgLinesHidden++;
+    public void ShowOkMsg(string text, Action? onConfirm, bool onTop, int countdown, bool showConfirmButton) => Boxes.Add((text, onConfirm));
+    public void ShowReconnectWnd() => ReconnectShown++;
+    public void HideReconnectWnd() => ReconnectHidden++;
+    public void ShowReconnectButtons() => ButtonsShown++;
+    public bool IsSmallLoadingUIActive() => SmallLoading;
+
+    public void ActiveSmallLoadingUI(bool active, float maxSeconds)
+    {
+        SmallLoading = active;
+        if (!active) SmallLoadingOff++;
+    }
+}
+
+public sealed class FakeLevel : IzqGameLevel
+{
+    public GameLevelType levelType { get; set; } = GameLevelType.Login;
+    public bool testMode { get; set; }
+    public int OthersDestroyed, MonstersHidden, MonstersShown;
+    public List<string> Retainers = new() { "pet-a", "pet-b" };
+
+    public void DestroyAllOtherChar() => OthersDestroyed++;
+
+    public IReadOnlyList<string> DestroyMainCharRetainers()
+    {
+        var names = Retainers.AsEnumerable().Reverse().ToArray();
+        Retainers.Clear();
+        return names;
+    }
+
+    public void HideNetMonsters() => MonstersHidden++;
+    public void ShowLubinMonstOnConnect() => MonstersShown++;
+}
+
+public sealed class FakeGameState : IzqGlobalDatabase
+{
+    public long TimeNow { get; set; } = 1_000_000_000;
+    public double GameTime { get; set; } = 42.75;
+    public uint SceneId { get; set; } = 1;
+    public bool HasUIRoot { get; set; } = true;
+}
+
+public sealed class FakePlatform : INetPlatform
+{
+    public int platformtype { get; set; } = 2;
+    public bool LoginSucceedQQ { get; set; }
+    public string openidToken { get; set; } = "openid;access";
+    public string AppID { get; set; } = "app";
+    public string ChannelCode { get; set; } = "";
+    public string CPSChannelCode { get; set; } = "";
+    public string YiJieUserId { get; set; } = "yu";
+    public string YiJieToken { get; set; } = "yt";
+    public string ptUserName { get; set; } = "tester";
+    public string ticket { get; set; } = "ticket-1";
+    public bool IgnoreChannel { get; set; }
+    public int Quits;
+    public void Quit() => Quits++;
+}
+
+public sealed class FakeConf : IzqConfDataMgr
+{
+    public readonly Dictionary<uint, string> Errors = new() { [79] = "满员", [1234] = "未知错误" };
+    public readonly Dictionary<string, string> Settings = new();
+    public string? ErrorMessage(uint code) => Errors.GetValueOrDefault(code);
+    public void SetSetting(string key, string value) => Settings[key] = value;
+}
+
+/// <summary>Records every wait; returns at once, or holds waits of a given length until the session ends.</summary>
+public sealed class FakeSleeper : INetSleeper
+{
+    public readonly ConcurrentQueue<int> Waits = new();
+    public volatile int HoldAtOrAbove = int.MaxValue;
+    public Action<int, int>? OnWait;
+
+    public bool Sleep(int milliseconds, CancellationToken cancel)
+    {
+        Waits.Enqueue(milliseconds);
+        OnWait?.Invoke(Waits.Count, milliseconds);
+        if (milliseconds >= HoldAtOrAbove) return !cancel.WaitHandle.WaitOne(Timeout.Infinite);
+        return !cancel.IsCancellationRequested;
+    }
+}
+
+/// <summary>The login controller, the role screens and the scene entry as far as the connection class needs them.</summary>
+public sealed class FakeLoginFlow : ILoginUI, ISelectRole, ILoginFlow
+{
+    public int m_bGateReceived { get; set; }
+    public int LineInfos, OpenServerTimes;
+    public int StartGames, GateReplies, LoginReplies, RoleLists, SelfDataEnds, Entered, Logouts;
+    public bool RoleListRec;
+    public GC_LOGIN? LastGateReply;
+
+    public void StartGame(int serverGroup) => StartGames++;
+    public void SetRoleListReceived() => RoleListRec = true;
+    public void OnLoginOutAccount(bool platformLogout) => Logouts++;
+
+    /// <summary>What the login controller registers after the connection class's set-up.</summary>
+    public void RegisterLoginHandlers()
+    {
+        ZQNetGlobal.setCallBackFunc<GC_LOGIN>(GC_LOGIN.static_id, (id, m) =>
+        {
+            m_bGateReceived = 1;
+            GateReplies++;
+            LastGateReply = m;
+            ZQNetGlobal.OnGateLogin(id, m);
+        });
+        ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, (id, m) => StoreRoles(m));
+        ZQNetGlobal.setCallBackFunc<LGPKG_LOGIN_ACK>(LGPKG_LOGIN_ACK.static_id, (id, m) =>
+        {
+            LoginReplies++;
+            ZQNetGlobal.OnMessage_LGPKG_LOGIN_ACK(m);
+        });
+    }
+
+    void StoreRoles(GC_ROLELIST m)
+    {
+        RoleLists++;
+        ZQNetGlobal.roleCount = m.m_Count;
+        for (int i = 0; i < 4; i++)
+        {
+            var r = i < m.m_Count ? m.m_RoleInfoList[i] : null;
+            ZQNetGlobal.playerList[i] = r is null ? new zqPlayerInfo() : new zqPlayerInfo { mDBID = r.m_RoleInfo.m_DBRoleId, mLevel = r.m_RoleInfo.m_Level };
+        }
+    }
+
+    public void OnMessage_GCID_ROLELIST(int iMsgID, ref CMessage msg)
+    {
+        if (msg is not GC_ROLELIST list) return;
+        StoreRoles(list);
+        if (ZQNetGlobal.bReConnectGate) ZQNetGlobal.OnMessage_GCID_ROLELIST(iMsgID, list);
+    }
+
+    /// <summary>The scene-entry feature's registration: scene load, self data end and the entry answer.</summary>
+    public bool RegisterEnterScene()
+    {
+        ZQNetGlobal.setCallBackFunc<SC_SELF_LOADSCENE>(SC_SELF_LOADSCENE.static_id, (id, m) => ZQNetGlobal.bHeartBeat = true);
+        ZQNetGlobal.setCallBackFunc<GC_SELECTROLE>(GC_SELECTROLE.static_id, (id, m) =>
+        {
+            if (ZQNetGlobal.bReConnectGate) ZQNetGlobal.OnMessage_GCID_SELECTROLE(id, m);
+        });
+        ZQNetGlobal.setCallBackFunc<SC_SELF_DATA_END>(SC_SELF_DATA_END.static_id, (id, m) =>
+        {
+            SelfDataEnds++;
+            // During a re-login the scene stands: enter it again and flush; otherwise the level start enters it.
+            ZQNetGlobal.SendEnterScene();
+            if (ZQNetGlobal.bReConnectGate) ZQNetGlobal.SendCache();
+        });
+        ZQNetGlobal.setCallBackFunc<SC_SELF_ENTERSCENE>(SC_SELF_ENTERSCENE.static_id, (id, m) => Entered++);
+        ZQNetGlobal.setCallBackFunc<GC_GET_LINE_INFO_ACK>(GC_GET_LINE_INFO_ACK.static_id, (id, m) => LineInfos++);
+        ZQNetGlobal.setCallBackFunc<GC_OPENSERVER_TIME_ACK>(GC_OPENSERVER_TIME_ACK.static_id, (id, m) => OpenServerTimes++);
+        return true;
+    }
+}
+
+/// <summary>A stand-in server and a client wired to fakes of the neighbouring subsystems; one per test.</summary>
+public sealed class NetHarness : IDisposable
+{
+    public readonly TestServerHost Server;
+    public readonly FakeUI UI = new();
+    public readonly FakeLevel Level = new();
+    public readonly FakeGameState Game = new();
+    public readonly FakePlatform Platform = new();
+    public readonly FakeConf Conf = new();
+    public readonly FakeSleeper Sleeper = new();
+    public readonly FakeLoginFlow Flow = new();
+    public readonly ConcurrentQueue<(LogType Type, string Text)> Logs = new();
+    public readonly List<bool> MoveSync = new();
+    readonly EngineHost _engine;
+    readonly Action<string, string, LogType> _capture;
+
+    public NetHarness(Action<LocalServerOptions>? configure = null)
+    {
+        EngineLog.Sink = null;
+        _capture = (m, s, t) => Logs.Enqueue((t, m));
+        EngineLog.LogMessageReceivedThreaded += _capture;
+        _engine = new EngineHost(new EngineHostOptions
+        {
+            Clock = new ManualClock(),
+            PersistentDataPath = Path.Combine(Path.GetTempPath(), "zq-net-tests", Guid.NewGuid().ToString("N")),
+        });
+        Server = new TestServerHost(configure);
+
+        ZQNetGlobal.Shutdown();
+        ZQNetGlobal.settings = new NetSettings();
+        NetHooks.zqUICharacter = UI;
+        NetHooks.zqUILoading = UI;
+        NetHooks.zqGameLevel = Level;
+        NetHooks.zqGlobalDatabase = Game;
+        NetHooks.Platform = Platform;
+        NetHooks.zqConfDataMgr = Conf;
+        NetHooks.Sleeper = Sleeper;
+        NetHooks.LoginUI = Flow;
+        NetHooks.SelectRole = Flow;
+        NetHooks.LoginFlow = Flow;
+        NetHooks.SetSendMoveSync = MoveSync.Add;
+        NetFeatures.ClearAll();
+        NetFeatures.Set("zqEnterScene.init", Flow.RegisterEnterScene);
+        ZQNetGlobal.init();
+        Flow.RegisterLoginHandlers();
+        ZQNetGlobal.Login_IP = "127.0.0.1";
+        ZQNetGlobal.Login_Port = (ushort)Server.Host.LoginPort;
+    }
+
+    public ServerControls Controls => Server.Host.Controls;
+
+    /// <summary>Runs the pump (the level's per-frame call) until the condition holds.</summary>
+    public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 10_000)
+    {
+        var end = DateTime.UtcNow.AddMilliseconds(timeoutMs);
+        while (true)
+        {
+            ZQNetGlobal.DoReceive();
+            if (condition()) return;
+            if (DateTime.UtcNow > end) Assert.Fail("timed out waiting for " + what + "\n" + string.Join("\n", Logs.TakeLast(40).Select(l => l.Text)));
+            Thread.Sleep(1);
+        }
+    }
+
+    public ulong CreateRole(string account = "tester", string name = "甲")
+    {
+        var store = Server.Host.Store;
+        var acc = store.GetOrCreateAccount("temp:" + account, account, 0);
+        var (_, role) = store.CreateRole(acc.Id, new NewRole(name, 1, 1, 1, 0, 3, 2, 1, Array.Empty<RoleItem>()), 4, 0);
+        return role!.DbId;
+    }
+
+    /// <summary>Login server, gate, role list (first login, on the login level).</summary>
+    public void LoginToRoleList()
+    {
+        Level.levelType = GameLevelType.Login;
+        ZQNetGlobal.doConnectLogin(1, new GameObject("start"));
+        PumpUntil(() => Flow.RoleLists > 0, "the role list");
+    }
+
+    /// <summary>The whole road into the town: login, gate, role list, role selection, self data, scene entry.</summary>
+    public void EnterTown(GameLevelType level = GameLevelType.WorldMap)
+    {
+        ulong role = CreateRole();
+        LoginToRoleList();
+        Level.levelType = GameLevelType.SelectRole;
+        ZQNetGlobal.lastSelectDBID = role;
+        ZQNetGlobal.SendMessage(new CG_SELECTROLE { m_RoleDBID = role });
+        Level.levelType = level;
+        PumpUntil(() => Flow.Entered > 0, "the scene entry answer");
+    }
+
+    public IReadOnlyList<ushort> GateIds(bool withHeartBeats = false) =>
+        Controls.Received.Ids(ServerKind.Gate).Where(id => withHeartBeats || id != CG_HEART_BEAT.static_id).ToArray();
+
+    public void WaitForGate(Func<IReadOnlyList<ushort>, bool> condition, string what)
+    {
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (!condition(GateIds()))
+        {
+            if (DateTime.UtcNow > end) Assert.Fail("gate never saw " + what + ": " + string.Join(",", GateIds()));
+            Thread.Sleep(2);
+        }
+    }
+
+    public bool Logged(string part) => Logs.Any(l => l.Text.Contains(part, StringComparison.Ordinal));
+
+    public static int ClosedPort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    public void Dispose()
+    {
+        ZQNetGlobal.Shutdown();
+        NetFeatures.ClearAll();
+        NetHooks.zqUICharacter = null;
+        NetHooks.zqUILoading = null;
+        NetHooks.zqGameLevel = null;
+        NetHooks.LoginUI = null;
+        NetHooks.SelectRole = null;
+        NetHooks.LoginFlow = null;
+        NetHooks.Platform = null;
+        NetHooks.zqConfDataMgr = null;
+        NetHooks.SetSendMoveSync = null;
+        NetHooks.Sleeper = new ThreadSleeper();
+        NetHooks.zqGlobalDatabase = new EngineGameClock();
+        Server.Dispose();
+        _engine.Dispose();
+        EngineLog.LogMessageReceivedThreaded -= _capture;
+    }
+}
+
+public sealed class TestServerHost : IDisposable
+{
+    public readonly LocalServerHost Host;
+
+    public TestServerHost(Action<LocalServerOptions>? configure)
+    {
+        var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = null };
+        configure?.Invoke(o);
+        Host = new LocalServerHost(o);
+        Host.Start();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
