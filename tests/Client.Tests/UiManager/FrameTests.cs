@@ -272,3 +272,51 @@ public class SceneTests : UiTest
         Assert.Equal(3, sent.Count);
     }
 }
+
+public class PetDrugQueueTests : UiTest
+{
+    [Fact]
+    public void Two_windows_take_turns_on_the_queue_and_the_asset_is_requested_once()
+    {
+        Frames();
+        Assert.Null(Ui.petDrugScrollWnd1);   // nothing queued, nothing loaded
+        Ui.AddPetDrugScroll(new stPetDrugScroll { actorName = "甲" });
+        Ui.AddPetDrugScroll(new stPetDrugScroll { actorName = "乙" });
+        Ui.AddPetDrugScroll(new stPetDrugScroll { actorName = "丙" });
+        Frames();
+        Assert.Equal(1, zqResourceMgr.Instance.Entries.Count(e => e.Key.Contains("petdrugscrollwnd")));
+        FramesUntil(() => Ui.petDrugScrollWnd1 != null);
+        var w1 = Ui.petDrugScrollWnd1!.GetComponent<FakeDrugScrollWnd>()!;
+        var w2 = Ui.petDrugScrollWnd2!.GetComponent<FakeDrugScrollWnd>()!;
+        Assert.Equal(new System.Numerics.Vector3(-1000, -1, 0), Ui.petDrugScrollWnd2.Transform.LocalPosition);
+        Frames();
+        Assert.Equal([("甲", 0.5f)], w1.Entered);
+        Frames();
+        Assert.Empty(w2.Entered);          // window 1 busy and not leaving: wait
+        w1.state = 3;                      // leaving: window 2 takes the next
+        Frames();
+        Assert.Equal([("乙", 0.5f)], w2.Entered);
+        w1.state = 0;
+        w2.state = 3;
+        Frames();
+        Assert.Equal([("甲", 0.5f), ("丙", 2.0f)], w1.Entered);   // the last one queued holds 2 s
+        Assert.Empty(Ui.lstPetDrugScroll);
+    }
+}
+
+public class PortTests : UiTest
+{
+    [Fact]
+    public void The_manager_serves_the_app_core_and_the_network_ports()
+    {
+        Assert.Same(Ui, AppPorts.UI);
+        Assert.Same(Ui, ZQ.Net.NetHooks.zqUICharacter);
+        AppPorts.UI!.ShowMessageLine("黄色", AppPorts.Yellow);
+        Assert.Equal(AppPorts.Yellow, Ui.MsgLines![0].label!.Color);
+        int ok = 0;
+        ZQ.Net.NetHooks.zqUICharacter!.ShowOkMsg("断开", () => ok++, true, 0, true);
+        Assert.Equal(2000, Ui.msgBoxWnd!.GetComponent<UIPanel>()!.Depth);
+        Ui.MsgClickOK();
+        Assert.Equal(1, ok);
+    }
+}

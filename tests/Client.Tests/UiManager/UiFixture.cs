@@ -27,7 +27,7 @@ static class UiFixture
 
     /// <summary>Keys of the windows the tests load from bundles.</summary>
     public static readonly string[] BundleWindows =
-        ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd"];
+        ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd", UiWindows.PetDrugScroll];
 
     /// <summary>A silent PCM wave: header and an empty data chunk.</summary>
     public static byte[] Wav()
@@ -42,6 +42,7 @@ static class UiFixture
 
     public static void WriteBuiltins(string package)
     {
+        Engine.Serialization.TypeRegistry.Register(typeof(FakeDrugScrollWnd));
         var dir = Path.Combine(package, "resources", "msgbox");
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "msgBoxPrefab.prefab"), BoxPrefab);
@@ -59,7 +60,12 @@ static class UiFixture
             var def = UiWindows.ByKey[key];
             var bundle = BundleGlobal.ResNameToBundleName(def.Path);
             if (!writers.TryGetValue(bundle, out var w)) writers[bundle] = w = new BundleWriter(bundle);
-            var json = key == UiWindows.RestartBox ? BoxPrefab : Window(Path.GetFileNameWithoutExtension(def.Path));
+            var json = key switch
+            {
+                UiWindows.RestartBox => BoxPrefab,
+                UiWindows.PetDrugScroll => """{ "name": "petdrugscrollwnd", "components": [ { "type": "FakeDrugScrollWnd" } ] }""",
+                _ => Window(Path.GetFileNameWithoutExtension(def.Path)),
+            };
             w.Add(def.Path, json);
         }
         writers[ResFixture.CommonBundle] = ResFixture.Bundles()[1];
@@ -95,7 +101,7 @@ public abstract class UiTest : ResTest
         EngineObject.DontDestroyOnLoad(UIRoot);
         UICam = new GameObject("UICamera");
         UICam.Transform.SetParent(UIRoot.Transform, false);
-        Ui = zqUICharacter.Instance;
+        Ui = zqUICharacter.Instance!;
     }
 
     protected GameObject? Child(string name) => UICam.Transform.Find(name)?.GameObject;
@@ -110,7 +116,22 @@ public abstract class UiTest : ResTest
     public override void Dispose()
     {
         UiPorts.ResetAll();
+        AppPorts.UI = null;
+        ZQ.Net.NetHooks.zqUICharacter = null;
         zqBigMemory.ReleaseChecks.Clear();
         base.Dispose();
+    }
+}
+
+/// <summary>A pet-drug notice window that records what it was given; tests set its status.</summary>
+public sealed class FakeDrugScrollWnd : Behaviour, IPetDrugScrollWnd
+{
+    public int state;
+    public readonly List<(string Name, float Hold)> Entered = new();
+    public int status => state;
+    public void Enter(stPetDrugScroll info, float holdSeconds)
+    {
+        Entered.Add((info.actorName, holdSeconds));
+        state = 1;
     }
 }

@@ -22,13 +22,6 @@ public enum PanelType { Panel_None = 0, Panel_ItemMake = 16384 }
 
 public enum SelectType { ItemSell = 5 }
 
-public sealed class stTreasure
-{
-    public ulong uid;
-    public int tid;
-    public int count;
-}
-
 /// <summary>One banner entry: text, seconds before it shows, 0 text / 1 picture line.</summary>
 public sealed class stScrolltex
 {
@@ -60,16 +53,6 @@ public sealed class LastLevelInfo
     public bool isRole;
     public int level;
     public ulong exp;
-}
-
-/// <summary>A timed broadcast notice: weekday mask (bit n = weekday n, 1 Monday .. 7 Sunday), time of day, still due today.</summary>
-public sealed class activityNotifyInfo
-{
-    public int day;
-    public byte hour;
-    public byte minute;
-    public bool bEnable;
-    public string strMsg = string.Empty;
 }
 
 /// <summary>The message-box callback types; the box component itself arrives with the widgets issue.</summary>
