@@ -226,8 +226,8 @@ public class SceneTests : UiTest
         Action? levelStart = null;
         UiPorts.SceneType = () => 7;
         UiPorts.TableRow = (t, id) => t == "scene" && id == 7
-            ? new Hashtable { ["Scene"] = "Level/$login", ["nextLevelType"] = "-1", ["levelType"] = 4 } : null;
-        UiPorts.ShowLoadingScreen = lt => calls.Add("loading " + lt);
+            ? new Hashtable { ["Scene"] = "Level/$login", ["nextLevelType"] = "-1", ["levelType"] = 4, ["name"] = "登录" } : null;
+        UiPorts.ShowLoadingScreen = (lt, name) => calls.Add($"loading {lt} {name}");
         UiPorts.SetNextLevelType = n => calls.Add("next " + n);
         UiPorts.SubscribeLevelStart = a => levelStart += a;
         UiPorts.UnsubscribeLevelStart = a => levelStart -= a;
@@ -239,7 +239,7 @@ public class SceneTests : UiTest
         FramesUntil(() => SceneManager.ActiveSceneName == "$login");
         levelStart?.Invoke();
         levelStart?.Invoke();
-        Assert.Equal(["loading 4", "enter"], calls);
+        Assert.Equal(["loading 4 登录", "enter"], calls);
 
         UiPorts.SceneType = () => 8;
         Assert.False(Ui.LoadScene());
@@ -251,6 +251,26 @@ public class SceneTests : UiTest
     [InlineData("Level/$login", "Level/$login.scn.asb3d", "$login")]
     public void A_scene_row_names_its_bundle_and_scene(string stem, string bundle, string scene)
         => Assert.Equal((bundle, scene), zqUICharacter.SceneOfRow(new Hashtable { ["Scene"] = stem }));
+
+    [Theory]
+    [InlineData(11, 18)]
+    [InlineData(20, 19)]
+    [InlineData(32, 22)]
+    [InlineData(40, 21)]
+    [InlineData(50, 24)]
+    [InlineData(2, 2)]
+    public void A_switch_shows_the_loading_screen_of_the_templates_level_type_and_cleans_up(int template, int levelType)
+    {
+        var shown = new List<int>();
+        var sent = new List<(int, int)>();
+        UiPorts.ShowLoadingScreen = (lt, _) => shown.Add(lt);
+        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
+        Ui.PushWnd("Bag");
+        Ui.SwitchScene(template, 5);
+        Assert.Equal([levelType], shown);
+        Assert.Equal([(template, 5)], sent);
+        Assert.Equal(0, Ui.WndStackCount);
+    }
 
     [Fact]
     public void The_jump_to_the_world_map_runs_once_until_the_level_has_loaded()

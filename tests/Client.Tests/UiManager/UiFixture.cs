@@ -97,6 +97,7 @@ public abstract class UiTest : ResTest
         StartManager();
         UiPorts.ResetAll();
         UiPorts.SmallLoading = (s, n) => Spinner.Add((s, n));
+        UiPorts.ShowLoadingScreen = null;
         UIRoot = new GameObject("UIRoot");
         EngineObject.DontDestroyOnLoad(UIRoot);
         UICam = new GameObject("UICamera");

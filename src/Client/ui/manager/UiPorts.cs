@@ -19,8 +19,8 @@ public static class UiPorts
     /// <summary>The small wait spinner (show, seconds) and whether it is up.</summary>
     public static Action<bool, int>? SmallLoading = DefaultSmallLoading;
     public static Func<bool>? IsSmallLoadingActive = zqUILoading.IsSmallLoadingUIActive;
-    /// <summary>Shows the loading screen before a scene load (level type of the next scene, -1 = by the scene row).</summary>
-    public static Action<int>? ShowLoadingScreen;
+    /// <summary>Shows the loading screen before a scene load (level type of the next scene, level name).</summary>
+    public static Action<int, string>? ShowLoadingScreen = DefaultLoadingScreen;
 
     /// <summary>The current level's type (0 none, 1 main city, 2 world map, 3 fight...; -1 without a level).</summary>
     public static Func<int>? LevelType = DefaultLevelType;
@@ -74,6 +74,8 @@ public static class UiPorts
         return zqGlobalDatabase.ConvertServerTimeToClientTime(db.ServerTimeNow);
     }
 
+    static void DefaultLoadingScreen(int levelType, string name) => zqLevelLoading.ActiveLoadingUI(levelType, name, null, string.Empty, string.Empty);
+
     static void DefaultSmallLoading(bool show, int seconds) => zqUILoading.ActiveSmallLoadingUI(show, seconds);
     static GameObject? DefaultUIRoot() => GameObject.Find(UiWindows.UIRootName);
 
@@ -83,7 +85,7 @@ public static class UiPorts
         UIRoot = DefaultUIRoot;
         SmallLoading = DefaultSmallLoading;
         IsSmallLoadingActive = zqUILoading.IsSmallLoadingUIActive;
-        ShowLoadingScreen = null;
+        ShowLoadingScreen = DefaultLoadingScreen;
         LevelType = DefaultLevelType;
         SetNextLevelType = null;
         SubscribeLevelStart = null;

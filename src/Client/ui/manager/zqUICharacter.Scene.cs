@@ -7,7 +7,8 @@ namespace ZQ;
 
 public sealed partial class zqUICharacter
 {
-    public const int LevelNone = 0, LevelMainCity = 1, LevelWorldMap = 2, LevelFight = 3, LevelSelectRole = 5, LevelLuBinWar = 25;
+    public const int LevelNone = 0, LevelMainCity = 1, LevelWorldMap = 2, LevelFight = 3, LevelSelectRole = 5, LevelPvpSync = 18, LevelPvpTeamSync = 19,
+        LevelGuildWar = 21, LevelDualBattle = 22, LevelPvp15V15 = 24, LevelLuBinWar = 25;
     public const string SceneTable = "scene";
     public const string RoleScene = "$SelectRole";
 
@@ -66,7 +67,7 @@ public sealed partial class zqUICharacter
         if (next != -1) UiPorts.SetNextLevelType?.Invoke(next);
         UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
         UiPorts.SubscribeLevelStart?.Invoke(OnLoadEndHandler);
-        UiPorts.ShowLoadingScreen?.Invoke(ToInt(row["levelType"], -1));
+        UiPorts.ShowLoadingScreen?.Invoke(ToInt(row["levelType"], -1), Convert.ToString(row["name"], CultureInfo.InvariantCulture) ?? string.Empty);
         BundleGlobal.StartLoadBundleLevel(scene.Value.Bundle, scene.Value.Scene);
         return true;
     }
@@ -84,7 +85,17 @@ public sealed partial class zqUICharacter
     {
         if (sceneTemplate == 40) HideWnd("guildwarteammate");
         if (sceneTemplate == 50) HideWnd("PVP15V15Wnd");
-        UiPorts.ShowLoadingScreen?.Invoke(-1);
+        // Templates 10-12 duel sync, 20-22 team sync, 30-32 dual battle, 40 guild war, 50 camp battle.
+        int levelType = sceneTemplate switch
+        {
+            >= 10 and <= 12 => LevelPvpSync,
+            >= 20 and <= 22 => LevelPvpTeamSync,
+            >= 30 and <= 32 => LevelDualBattle,
+            40 => LevelGuildWar,
+            50 => LevelPvp15V15,
+            _ => LevelWorldMap,
+        };
+        UiPorts.ShowLoadingScreen?.Invoke(levelType, string.Empty);
         UiPorts.HideMainChar?.Invoke();
         OnSceneSwitchCleanUp();
         ClearData();
