@@ -170,6 +170,15 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
         return wnd;
     }
 
+    /// <summary>Destroys a window so the next show builds it anew; its slot and fields are nulled.</summary>
+    public void DestroyWnd(string key)
+    {
+        var w = GetWnd(key);
+        if (w == null) return;
+        Destroy(w);
+        Forget(w);
+    }
+
     /// <summary>Objects the scene clean-up keeps as they are (the mask, registered by the guide).</summary>
     public void KeepAtSceneSwitch(GameObject go) => m_KeepObjects.Add(go);
 
