@@ -340,3 +340,90 @@ public class PortTests : UiTest
         Assert.Equal(1, ok);
     }
 }
+
+public class SmallServiceTests : UiTest
+{
+    [Fact]
+    public void Tweens_under_an_object_play_again_from_their_start()
+    {
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        var move = child.AddComponent<TweenPosition>();
+        move.from = System.Numerics.Vector3.Zero;
+        move.to = new System.Numerics.Vector3(10, 0, 0);
+        move.duration = 0.5f;
+        Host.Step(1f, 1);
+        Assert.Equal(move.to, child.Transform.LocalPosition);
+        Ui.OnPlayTweenAnimation(root);
+        Assert.True(move.Enabled);
+        Host.Step(0.25f, 1);
+        Assert.InRange(child.Transform.LocalPosition.X, 1f, 9f);
+    }
+
+    [Fact]
+    public void Full_screen_windows_hide_the_world_map_and_a_hide_waits_for_the_others()
+    {
+        var visible = new List<bool>();
+        zqUICharacter.SetWorldMapSceneVisible = visible.Add;
+        try
+        {
+            UiPorts.SceneName = () => "$worldmap_1";
+            Ui.ShowFullScreenUI(true);
+            Ui.OpenWnd("ShowTip", _ => { });
+            FramesUntil(() => Ui.tipWnd != null);
+            Ui.tipWnd!.SetActive(true);
+            var other = new GameObject("role");
+            Ui.ShowFullScreenUI(false, other);   // the tip is still open
+            Assert.True(Ui.bIsFullScreenUIShow);
+            Ui.ShowFullScreenUI(false, Ui.tipWnd);
+            Assert.False(Ui.bIsFullScreenUIShow);
+            Assert.Equal([false, true], visible);
+        }
+        finally { zqUICharacter.SetWorldMapSceneVisible = null; }
+    }
+
+    [Theory]
+    [InlineData("$SelectRole", "reset")]
+    [InlineData("$worldmap_1", "")]
+    [InlineData("$Abattoir_1", "gone 1")]
+    public void A_client_only_switch_tells_what_the_target_scene_needs(string scene, string told)
+    {
+        var calls = new List<string>();
+        zqUICharacter.ResetActorSceneFlag = () => calls.Add("reset");
+        zqUICharacter.SendDisappearFlag = f => calls.Add("gone " + f);
+        try
+        {
+            Ui.PushWnd("Bag");
+            Ui.SwitchSceneOnlyClient("Level/$none.scn.asb3d", scene);
+            Assert.Equal(told, string.Join(",", calls));
+            Assert.Equal(0, Ui.WndStackCount);
+        }
+        finally
+        {
+            zqUICharacter.ResetActorSceneFlag = null;
+            zqUICharacter.SendDisappearFlag = null;
+        }
+    }
+
+    sealed class LoginLine : ILoginMsg
+    {
+        public GameObject GameObject { get; } = new("loginMsg");
+        public string Text { get; set; } = string.Empty;
+    }
+
+    [Fact]
+    public void The_login_line_shows_when_registered()
+    {
+        Ui.ShowLoginMsg("连接中");
+        Assert.False(Ui.IsLoginMsgShow());
+        var line = new LoginLine();
+        line.GameObject.SetActive(false);
+        Ui.RegisterLoginMsg(line);
+        Ui.ShowLoginMsg("连接中");
+        Assert.True(Ui.IsLoginMsgShow());
+        Assert.Equal("连接中", line.Text);
+        Ui.HideLoginMsg();
+        Assert.False(Ui.IsLoginMsgShow());
+    }
+}

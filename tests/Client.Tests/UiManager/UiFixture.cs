@@ -23,6 +23,13 @@ static class UiFixture
             { "name": "Label", "components": [ { "type": "UILabel", "fields": { "mOverflow": "ResizeFreely", "mFontSize": 20 } } ] } ] }
         """;
 
+    /// <summary>A tip with a label bound to the role level.</summary>
+    public const string TipPrefab = """
+        { "name": "TipWnd", "components": [ { "type": "UIPanel" } ],
+          "children": [ { "name": "lbLevel", "components": [ { "type": "UILabel" },
+            { "type": "zqUICharacterChild", "fields": { "strKey": "Level", "strFormat": "等级 {0}" } } ] } ] }
+        """;
+
     public static string Window(string name) => $$"""{ "name": "{{name}}", "components": [ { "type": "UIPanel" } ], "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] } ] }""";
 
     /// <summary>Keys of the windows the tests load from bundles.</summary>
@@ -63,6 +70,7 @@ static class UiFixture
             var json = key switch
             {
                 UiWindows.RestartBox => BoxPrefab,
+                "ShowTip" => TipPrefab,
                 UiWindows.PetDrugScroll => """{ "name": "petdrugscrollwnd", "components": [ { "type": "FakeDrugScrollWnd" } ] }""",
                 _ => Window(Path.GetFileNameWithoutExtension(def.Path)),
             };

@@ -24,6 +24,8 @@ public static class UiPorts
 
     /// <summary>The current level's type (0 none, 1 main city, 2 world map, 3 fight...; -1 without a level).</summary>
     public static Func<int>? LevelType = DefaultLevelType;
+    /// <summary>The loaded scene's name ("$worldmap_1" is the town).</summary>
+    public static Func<string> SceneName = DefaultSceneName;
     /// <summary>Sets the next level type a scene row names.</summary>
     public static Action<int>? SetNextLevelType;
     /// <summary>Adds or removes a handler of the level-start notice.</summary>
@@ -61,6 +63,7 @@ public static class UiPorts
 
     static GameObject? DefaultUICamera() =>
         (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.UICamera : null) ?? GameObject.Find(UiWindows.UICameraName);
+    static string DefaultSceneName() => SceneManager.ActiveSceneName;
     static int DefaultLevelType() => AppPorts.Level?.LevelType ?? -1;
     static uint DefaultSceneType() => zqGlobalDatabase.Instance?.SceneType ?? 0;
     static string DefaultGetSetting(string key) => zqConfDataMgr.Instance.GetSetting(key);
@@ -87,6 +90,7 @@ public static class UiPorts
         IsSmallLoadingActive = zqUILoading.IsSmallLoadingUIActive;
         ShowLoadingScreen = DefaultLoadingScreen;
         LevelType = DefaultLevelType;
+        SceneName = DefaultSceneName;
         SetNextLevelType = null;
         SubscribeLevelStart = null;
         UnsubscribeLevelStart = null;

@@ -157,7 +157,7 @@ public sealed partial class zqUICharacter
     public void ShowFullScreenUI(bool bShow, GameObject? hiding = null)
     {
         Debug.Log("ShowFullScreenUI:" + bShow);
-        bool inTown = SceneManager.ActiveSceneName == UiWindows.WorldMapScene;
+        bool inTown = UiPorts.SceneName() == UiWindows.WorldMapScene;
         if (bShow)
         {
             bIsFullScreenUIShow = true;

@@ -34,6 +34,8 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
 
     protected override void Awake()
     {
+        // Window prefabs carry the client's components (bound labels, window components).
+        TypeRegistry.RegisterAssembly(typeof(zqUICharacter).Assembly);
         AppPorts.UI ??= this;
         NetHooks.zqUICharacter ??= this;
         m_hookHost = EngineHost.Current;
