@@ -225,8 +225,8 @@ public class SceneTests : UiTest
         var calls = new List<string>();
         Action? levelStart = null;
         UiPorts.SceneType = () => 7;
-        UiPorts.TableRow = (t, id) => t == "scene" && id == 7
-            ? new Hashtable { ["Scene"] = "Level/$login", ["nextLevelType"] = "-1", ["levelType"] = 4, ["name"] = "登录" } : null;
+        var row = new Hashtable { ["Scene"] = "Level/$login", ["nextLevelType"] = "-1", ["levelType"] = 4, ["name"] = "登录" };
+        UiPorts.TableRow = (t, id) => t == "scene" && id == 7 ? c => row[c] : null;
         UiPorts.ShowLoadingScreen = (lt, name) => calls.Add($"loading {lt} {name}");
         UiPorts.SetNextLevelType = n => calls.Add("next " + n);
         UiPorts.SubscribeLevelStart = a => levelStart += a;
@@ -250,7 +250,7 @@ public class SceneTests : UiTest
     [InlineData("Level/guidemap/worldmap_1/$worldmap_1", "Level/guidemap/worldmap_1/$worldmap_1.scn.asb3d", "$worldmap_1")]
     [InlineData("Level/$login", "Level/$login.scn.asb3d", "$login")]
     public void A_scene_row_names_its_bundle_and_scene(string stem, string bundle, string scene)
-        => Assert.Equal((bundle, scene), zqUICharacter.SceneOfRow(new Hashtable { ["Scene"] = stem }));
+        => Assert.Equal((bundle, scene), zqUICharacter.SceneOfRow(c => c == "Scene" ? stem : null));
 
     [Theory]
     [InlineData(11, 18)]

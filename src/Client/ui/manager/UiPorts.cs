@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 
@@ -36,8 +35,8 @@ public static class UiPorts
     public static Func<DateTime?>? ServerNow = DefaultServerNow;
     /// <summary>The game state's current scene type (row of the "scene" table).</summary>
     public static Func<uint>? SceneType = DefaultSceneType;
-    /// <summary>A row of a configuration table by id, or null.</summary>
-    public static Func<string, int, IDictionary?>? TableRow;
+    /// <summary>A row of a configuration table by id as a column reader, or null.</summary>
+    public static Func<string, int, Func<string, object?>?>? TableRow = DefaultTableRow;
 
     /// <summary>Local settings ("setting.txt").</summary>
     public static Func<string, string>? GetSetting = DefaultGetSetting;
@@ -49,7 +48,7 @@ public static class UiPorts
     public static Func<string, long?>? HeroProperty;
 
     /// <summary>Stamps the local begin clocks and sends the scene-entry request (level loaded).</summary>
-    public static Action? EnterScene;
+    public static Action? EnterScene = DefaultEnterScene;
     /// <summary>Sends the scene-switch request (template, instance) and waits for its answer without blocking.</summary>
     public static Action<int, int>? SendSwitchScene;
     /// <summary>Moves the main character out of sight before a switch.</summary>
@@ -63,6 +62,15 @@ public static class UiPorts
 
     static GameObject? DefaultUICamera() =>
         (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.UICamera : null) ?? GameObject.Find(UiWindows.UICameraName);
+    static Func<string, object?>? DefaultTableRow(string table, int id) =>
+        zqConfDataMgr.Instance.GetTable(table)?[id] is zqHashtable row ? column => row[column] : null;
+    static void DefaultEnterScene()
+    {
+        zqGlobalDatabase.Instance?.StampLocalBegin();
+        if (AppPorts.Net == null) Debug.LogError("scene entry without a connection");
+        else AppPorts.Net.SendEnterScene();
+    }
+
     static string DefaultSceneName() => SceneManager.ActiveSceneName;
     static int DefaultLevelType() => AppPorts.Level?.LevelType ?? -1;
     static uint DefaultSceneType() => zqGlobalDatabase.Instance?.SceneType ?? 0;
@@ -96,12 +104,12 @@ public static class UiPorts
         UnsubscribeLevelStart = null;
         ServerNow = DefaultServerNow;
         SceneType = DefaultSceneType;
-        TableRow = null;
+        TableRow = DefaultTableRow;
         GetSetting = DefaultGetSetting;
         SetSetting = DefaultSetSetting;
         LowMemory = DefaultLowMemory;
         HeroProperty = null;
-        EnterScene = null;
+        EnterScene = DefaultEnterScene;
         SendSwitchScene = null;
         HideMainChar = null;
         Audio = null;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
@@ -35,9 +34,9 @@ public sealed partial class zqUICharacter
         v != null && int.TryParse(Convert.ToString(v, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : fallback;
 
     /// <summary>The bundle and scene a "scene" row names: column "Scene" is the bundle stem, the scene the part after its last "/".</summary>
-    public static (string Bundle, string Scene)? SceneOfRow(IDictionary row)
+    public static (string Bundle, string Scene)? SceneOfRow(Func<string, object?> row)
     {
-        var stem = Convert.ToString(row["Scene"], CultureInfo.InvariantCulture);
+        var stem = Convert.ToString(row("Scene"), CultureInfo.InvariantCulture);
         if (string.IsNullOrEmpty(stem)) return null;
         return (stem + ".scn.asb3d", stem[(stem.LastIndexOf('/') + 1)..]);
     }
@@ -63,11 +62,11 @@ public sealed partial class zqUICharacter
             Debug.LogError("LoadScene: scene row without a scene " + type);
             return false;
         }
-        int next = ToInt(row["nextLevelType"], -1);
+        int next = ToInt(row("nextLevelType"), -1);
         if (next != -1) UiPorts.SetNextLevelType?.Invoke(next);
         UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
         UiPorts.SubscribeLevelStart?.Invoke(OnLoadEndHandler);
-        UiPorts.ShowLoadingScreen?.Invoke(ToInt(row["levelType"], -1), Convert.ToString(row["name"], CultureInfo.InvariantCulture) ?? string.Empty);
+        UiPorts.ShowLoadingScreen?.Invoke(ToInt(row("levelType"), -1), Convert.ToString(row("name"), CultureInfo.InvariantCulture) ?? string.Empty);
         BundleGlobal.StartLoadBundleLevel(scene.Value.Bundle, scene.Value.Scene);
         return true;
     }
