@@ -427,3 +427,32 @@ public class SmallServiceTests : UiTest
         Assert.False(Ui.IsLoginMsgShow());
     }
 }
+
+public class BuiltInWindowTests : UiTest
+{
+    [Fact]
+    public void The_reconnect_window_waits_first_and_offers_its_buttons_when_asked()
+    {
+        Ui.ShowReconnectWnd();
+        var wnd = Child("reconnectPrefab(Clone)")!;
+        Assert.True(wnd.ActiveSelf);
+        Assert.Equal("努力连接中...", wnd.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.False(wnd.Transform.Find("bt_reconnect")!.GameObject.ActiveSelf);
+        Ui.ShowReconnectButtons();
+        Assert.Equal(zqUIReconnect.FailText, wnd.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.True(wnd.Transform.Find("bt_quit")!.GameObject.ActiveSelf);
+        Ui.HideReconnectWnd();
+        Assert.False(wnd.ActiveSelf);
+        Assert.Same(wnd, Child("reconnectPrefab(Clone)"));
+    }
+
+    [Fact]
+    public void The_bundle_managers_forced_update_uses_the_restart_box()
+    {
+        int confirmed = 0;
+        BundleGlobal.ShowRestartBox!("游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端", () => confirmed++);
+        FramesUntil(() => Ui.GetWnd(UiWindows.RestartBox) is { ActiveSelf: true });
+        Ui.MsgRestartClickOK();
+        Assert.Equal(1, confirmed);
+    }
+}

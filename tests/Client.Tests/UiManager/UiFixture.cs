@@ -23,6 +23,13 @@ static class UiFixture
             { "name": "Label", "components": [ { "type": "UILabel", "fields": { "mOverflow": "ResizeFreely", "mFontSize": 20 } } ] } ] }
         """;
 
+    public const string ReconnectPrefab = """
+        { "name": "reconnect", "components": [ { "type": "zqUIReconnect", "fields": {
+            "lbText": "Label", "spLoading": "sp_loading", "btReconnect": "bt_reconnect", "btQuit": "bt_quit" } } ],
+          "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] },
+            { "name": "sp_loading" }, { "name": "bt_reconnect" }, { "name": "bt_quit" } ] }
+        """;
+
     /// <summary>A tip with a label bound to the role level.</summary>
     public const string TipPrefab = """
         { "name": "TipWnd", "components": [ { "type": "UIPanel" } ],
@@ -54,7 +61,7 @@ static class UiFixture
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "msgBoxPrefab.prefab"), BoxPrefab);
         File.WriteAllText(Path.Combine(dir, "msgLinePrefab.prefab"), LinePrefab);
-        File.WriteAllText(Path.Combine(dir, "reconnectPrefab.prefab"), Window("reconnect"));
+        File.WriteAllText(Path.Combine(dir, "reconnectPrefab.prefab"), ReconnectPrefab);
         File.WriteAllText(Path.Combine(dir, "bbsWnd.prefab"), Window("bbs"));
     }
 

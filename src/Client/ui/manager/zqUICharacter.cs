@@ -42,6 +42,8 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
         m_hookHost?.AddHook(FramePhase.Input, ReadBackKey);
         BundleGlobal.OnBundleLevelStart += OnSceneSwitchCleanUp;
         zqBigMemory.UiRoot ??= () => UiPorts.UIRoot()?.Transform;
+        BundleGlobal.ShowRestartBox ??= static (text, confirm) => Instance?.ActiveMsgBoxRestartWnd(text, () => confirm(), "qd", true);
+        zqUIReconnect.SetLabelText ??= SetLabel;
     }
 
     protected override void OnDestroy()
@@ -51,6 +53,12 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
         if (ReferenceEquals(AppPorts.UI, this)) AppPorts.UI = null;
         if (ReferenceEquals(NetHooks.zqUICharacter, this)) NetHooks.zqUICharacter = null;
         base.OnDestroy();
+    }
+
+    static void SetLabel(GameObject go, string text)
+    {
+        var label = go.GetComponent<UILabel>();
+        if (label != null) label.Text = text;
     }
 
     WndSlot Slot(string key)
