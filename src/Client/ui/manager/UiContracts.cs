@@ -129,6 +129,12 @@ public interface IPetDrugScrollWnd
     void Enter(stPetDrugScroll info, float holdSeconds);
 }
 
+/// <summary>The fight HUD's floating numbers, emptied before a scene switch.</summary>
+public interface IImageFontWnd
+{
+    void Clear();
+}
+
 /// <summary>The result windows' fill step.</summary>
 public interface IJiesuanWnd
 {

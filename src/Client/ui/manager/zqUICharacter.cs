@@ -226,7 +226,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
     {
         if (fightUi != null && fightUi.IsAlive)
         {
-            fightUi.BroadcastMessage("Clear");
+            fightUi.GetComponent<IImageFontWnd>()?.Clear();
             fightUi.SetActive(false);
         }
         var root = UiPorts.UIRoot();
