@@ -456,3 +456,56 @@ public class BuiltInWindowTests : UiTest
         Assert.Equal(1, confirmed);
     }
 }
+
+public sealed class FakeRadio : Behaviour, IRadioButton
+{
+    public int group;
+    public bool on = true;
+    public int index => group;
+    public void Active(bool value) => on = value;
+}
+
+public class GroupAndBagTests : UiTest
+{
+    [Fact]
+    public void A_radio_button_switches_off_the_others_of_its_group_only()
+    {
+        FakeRadio Make(int group)
+        {
+            var go = new GameObject("radio");
+            go.Transform.SetParent(UICam.Transform, false);
+            var r = go.AddComponent<FakeRadio>();
+            r.group = group;
+            return r;
+        }
+        var (a, b, c) = (Make(1), Make(1), Make(2));
+        Ui.ActiceRadioBtn(a);
+        Assert.Same(a, Ui.activeRadioBtn);
+        Assert.Equal((true, false, true), (a.on, b.on, c.on));
+        Ui.ActiceRadioBtn(null);
+        Assert.Same(a, Ui.activeRadioBtn);
+    }
+
+    [Theory]
+    [InlineData(98, 1, false)]
+    [InlineData(98, 2, false)]
+    [InlineData(98, 3, true)]
+    public void CheckBagFull_shows_the_bag_full_line(int count, int adding, bool full)
+    {
+        zqUICharacter.BagItemCount = () => count;
+        zqUICharacter.MaxBagNum = () => 100;
+        zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
+        try
+        {
+            Assert.Equal(full, Ui.CheckBagFull(adding));
+            Assert.Equal(full, Ui.MsgLines?[0].taken ?? false);
+            Ui.UpdateBagNum();
+            Assert.Equal("98/100", Ui.GetProperty("BagNum")!["value"]);
+        }
+        finally
+        {
+            zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
+            zqUICharacter.ShowString = null;
+        }
+    }
+}

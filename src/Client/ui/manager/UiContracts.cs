@@ -135,6 +135,13 @@ public interface IImageFontWnd
     void Clear();
 }
 
+/// <summary>A radio button of a tab group (the widgets issue's radio button implements it).</summary>
+public interface IRadioButton
+{
+    int index { get; }
+    void Active(bool on);
+}
+
 /// <summary>The result windows' fill step.</summary>
 public interface IJiesuanWnd
 {

@@ -105,7 +105,6 @@ public sealed partial class zqUICharacter
     public void OnClickLapBossSjdt() => NotBuilt();
     public void OnClickGuildBossBack() => NotBuilt();
     public void OnClickGuildWorldBossJxmx() => NotBuilt();
-    public void ActiceRadioBtn(object btn) => NotBuilt();
 
     public void AddMaskEvent(Action cb, bool needTarget) => NotBuilt();
     public void ClearMaskEvent() => NotBuilt();
