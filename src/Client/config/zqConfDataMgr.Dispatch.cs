@@ -1,0 +1,99 @@
+namespace ZQ;
+
+/// <summary>The stores filled straight from loaded tables, and the builder of each text table.</summary>
+public partial class zqConfDataMgr
+{
+    public zqCompressCSV? m_RoleLv;
+    public zqCompressCSV? mParsedPetGroupsTable;
+    public zqCompressCSV? mParsedPetSapsTable;
+    public Dictionary<object, object?> m_randomNameDB = new();
+    public Dictionary<object, object?> m_vipUpgradeDB = new();
+    public Dictionary<object, object?> m_actionPointDB = new();
+    public Dictionary<object, object?> m_missionDB = new();
+    public Dictionary<object, object?> m_dianJinDB = new();
+    public Dictionary<object, object?> m_upgradeAwardDB = new();
+    public Dictionary<object, object?> m_dailyAwardDB = new();
+    public Dictionary<object, object?> m_dailyQuestDB = new();
+    public Dictionary<object, object?> m_awardBoxDB = new();
+    public string[]? m_Maskword;
+
+    /// <summary>
+    /// Text tables with a builder of their own; they skip the whole-table integer conversion. A name
+    /// whose builder belongs to a feature not built yet maps to null: its table is only stored.
+    /// </summary>
+    static readonly Dictionary<string, Action<zqConfDataMgr, zqCSVFile>?> TextBuilders = new(StringComparer.Ordinal)
+    {
+        ["skilleffect"] = (m, t) => m.CreateSkillEffect(t),
+        ["group"] = (m, t) => m.CreateGroup(t),
+        ["PropTransfer"] = (m, t) => CreatePropTrans(t),
+        ["dropmodel"] = (m, t) => m.CreateDropModel(t),
+        ["operation"] = (m, t) => CreateEffectOperation(t),
+        ["index_anim"] = (m, t) => m.CreateTwoWayIndex(t, "anim_index", "index_anim"),
+        ["index_sound"] = (m, t) => m.CreateTwoWayIndex(t, "sound_index", "index_sound"),
+        ["index_prefab"] = (m, t) => m.CreateTwoWayIndex(t, "prefab_index", "index_prefab"),
+        ["levelProgress"] = (m, t) => m.CreateLevelProgress(t),
+        ["dmkzworldbossconfig.barrageConfig"] = null,
+        ["moviedialogue"] = (m, t) => m.CreateMovie(t),
+        ["newinfo"] = (m, t) => NewInfoHook.Init?.Invoke(t),
+        ["dmkzxactivitytemplateconfig.activitybuyfavorables"] = null,
+        ["dmkzlevelcardconfig.taskpoint"] = null,
+        ["dmkzlevelcardconfig.daypointreward"] = null,
+        ["ActivityonlineItemClass"] = null,
+        ["dmkzlevelcardconfig.activitythemes"] = null,
+        ["TradingItemClass"] = null,
+        ["TradingItemSubClass"] = null,
+        ["dmkzxactivitytemplateconfig.marketitemtemplates"] = null,
+        ["dmkzroleconfig.blackshop_items"] = null,
+        ["dmkzroleconfig.blackshopopens"] = null,
+        ["actcenter"] = null,
+        ["guildact"] = null,
+        ["Jinlian"] = (m, t) => m.LoadSoulMaterialCostData(t),
+        ["JinglianString"] = (m, t) => m.LoadSoulMaterialCostString(t),
+        ["dmkzpetexconfig.petre"] = (m, t) => m.LoadPetReBornTable(t),
+        ["dmkzroleconfig.guildboss"] = null,
+        ["dmkzroleconfig.guildbossaward"] = null,
+        ["dmkzworldbossconfig.guildworldbosstemplates"] = null,
+        ["dmkzskyrankconfig.guildwbranks"] = null,
+        ["dmkzcreatureconfig.sapdrops"] = (m, t) => m.LoadSapDropsDB(t),
+        ["activityNotify"] = null,
+        ["activityIcon"] = null,
+        ["dmkzxactivitytemplateconfig.pttreasuretemplates"] = (m, t) => m.LoadPtTreasureHoleItemDB(t),
+        ["dmkzxactivitytemplateconfig.pttreasurepetspecialtemplates"] = (m, t) => m.LoadPtTreasurePetAwardItemDB(t),
+        ["dmkzxactivitytemplateconfig.pttreasuredestemplates"] = (m, t) => m.LoadPtTreasureDesItemDB(t),
+        ["pettreasureAwardEx"] = (m, t) => m.LoadPtTreasureAwardExDB(t),
+        ["petBagHelp"] = (m, t) => m.LoadpetBagHelpDB(t),
+        ["petBagHelpLevel"] = (m, t) => m.LoadpetBagHelpLevelDB(t),
+        ["dmkzcreatureconfig.petbookattacks"] = (m, t) => m.LoadpetBookAttacks(t),
+        ["dmkzroleconfig.guildmine"] = null,
+        ["dmkzroleconfig.teamchopens"] = null,
+        ["dmkzcreatureconfig.teamchbosses"] = null,
+        ["dmkzcreatureconfig.teamchbuybuffs"] = null,
+        ["dmkzshopcfgconfig.first_charge"] = null,
+        ["worldmappath"] = (m, t) => ConvertWorldMapPath(t),
+        ["score"] = (m, t) => m.LoadScore(t),
+        ["dmkzskillconfig.resetskill"] = (m, t) => m.LoadExpertReset(t),
+        ["dmkzcreatureconfig.jobchanges"] = (m, t) => m.LoadChangeJob(t),
+        ["dmkzcreatureconfig.jobbuffs"] = (m, t) => m.LoadJobBuffs(t),
+        ["jobinfo"] = (m, t) => m.LoadJobInfo(t),
+        ["dmkzcreatureconfig.itemups4artifact"] = (m, t) => m.LoadUpDivineEquipDB(t),
+        ["dmkzcreatureconfig.itemdeg4artifact"] = (m, t) => m.LoadDcpDivineEquipDB(t),
+        ["dmkzcreatureconfig.itemcc4artifact"] = (m, t) => m.LoadInheritDivineEquipDB(t),
+        ["dmkzcreatureconfig.itemprotect4artifact"] = (m, t) => m.LoadConciseDivineEquipDB(t),
+        ["dmkzpasschecknodesconfig.passcheckacts"] = null,
+        ["dmkzpasschecknodesconfig.passchecklvinfos"] = null,
+        ["dmkzpasschecknodesconfig.passchecktasks"] = null,
+        ["dmkzlevelcardconfig.task"] = null,
+        ["dmkwishconfig.wishcard"] = null,
+        ["dmkwishconfig.wishcardfloor"] = null,
+        ["dmkwishconfig.wishmark"] = null,
+    };
+
+    /// <summary>Whether a text table of this name goes to a builder rather than the integer conversion.</summary>
+    public static bool HasTextBuilder(string baseName) => TextBuilders.ContainsKey(baseName);
+}
+
+/// <summary>The red-point tree's start from the "newinfo" table (set by the UI widgets).</summary>
+public static class NewInfoHook
+{
+    public static Action<zqCSVFile>? Init;
+}
