@@ -2,7 +2,6 @@ using Engine;
 using Engine.Diagnostics;
 using ZQ;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Client.Tests.App;
 
