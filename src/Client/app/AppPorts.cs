@@ -62,7 +62,15 @@ public interface IAppUI
 public static class AppPorts
 {
     public static IAppNet? Net;
-    public static IAppLevel? Level;
+    /// <summary>The current level object, or null when there is none.</summary>
+    public static IAppLevel? Level
+    {
+        get => s_level ?? LevelFallback?.Invoke();
+        set => s_level = value;
+    }
+    static IAppLevel? s_level;
+    /// <summary>Where the level comes from when no level port is installed (the connection class's view of it).</summary>
+    public static Func<IAppLevel?>? LevelFallback;
     public static IAppUI? UI;
 
     /// <summary>Declines an open duel invitation from the role id.</summary>
@@ -90,6 +98,7 @@ public static class AppPorts
     {
         Net = null;
         Level = null;
+        LevelFallback = null;
         UI = null;
         SendSoloDecline = null;
         ScheduleLocalPush = null;

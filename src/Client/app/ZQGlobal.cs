@@ -7,7 +7,6 @@ using Engine;
 
 namespace ZQ;
 
-public enum SCREEN_ASPECT_RATIO { UNKNOW = 0, r16_9 = 1, r16_10 = 2, r3_2 = 3, r4_3 = 4 }
 
 /// <summary>Process-wide switches and values set during start-up and login, and the hit tests.</summary>
 public static class ZQGlobal

@@ -17,6 +17,8 @@ public static class ConfigSampleSet
         "beijing", "JobIcon", "word", "Tachie", "namecolor", "buff", "week", "message", "conditionParam", "operationParam", "eventParam",
         "GiftInfo", "AttributeName", "ShowName", "Desc", "IconPath", "Param1", "Param2", "Param3", "Param4", "Param5", "headname", "headtex",
         "titleName", "Description", "titlePic", "color", "ChatColor", "GoodsName", "SuitIcon", "Name", "SuitICON",
+        "TaskName", "TaskDecription0", "TaskDecription1", "TaskDecription2", "TaskPic", "Taskscript", "costDetail", "Decription",
+        "StartTime", "Showcase", "TaskDesc", "RewardDes", "EXDes", "showPic", "showBigPic", "showBigBg", "showLeft",
         "From", "Resource", "MapName", "HoleName", "HoleDes", "DropDes", "Des", "WaterName1", "WaterName2", "SoundName", "SoundName2",
     };
 
@@ -45,6 +47,9 @@ public static class ConfigSampleSet
         if (f.BaseName == "militarylevel" && column == "buff") return "101;102";
         if (f.BaseName == "militarylevel" && column == "namecolor") return "#FFCC00";
         if (f.BaseName == "guide" && column is "condition" or "event") return 0;
+        if (f.BaseName == "dmkzlevelcardconfig.activitythemes" && column == "TimeType") return 1;
+        if (column is "BeginTime" or "EndTime") return "2026/1/" + (row + 1);
+        if (column == "VaildTimes") return "1|2";
         if (TextColumns.Contains(column)) return $"{column}_文本{row}";
         if (UniqueColumns.Contains(column)) return row + 1;
         return (row * 7 + column.Length) % 5;
