@@ -4,6 +4,7 @@ using Engine.Assets;
 namespace ZQ;
 
 /// <summary>Screen aspect classes of the login scene's measure.</summary>
+public enum SCREEN_ASPECT_RATIO { UNKNOW = 0, r16_9 = 1, r16_10 = 2, r3_2 = 3, r4_3 = 4 }
 
 /// <summary>What the graphic configuration knows of the device (the engine's figures unless a test sets them).</summary>
 public sealed class GraphicDeviceInfo

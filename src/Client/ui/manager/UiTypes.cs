@@ -22,13 +22,6 @@ public enum PanelType { Panel_None = 0, Panel_ItemMake = 16384 }
 
 public enum SelectType { ItemSell = 5 }
 
-public sealed class stTreasure
-{
-    public ulong uid;
-    public int tid;
-    public int count;
-}
-
 /// <summary>One banner entry: text, seconds before it shows, 0 text / 1 picture line.</summary>
 public sealed class stScrolltex
 {
