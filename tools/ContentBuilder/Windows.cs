@@ -15,7 +15,8 @@ public static class Windows
         content.Builtin[UiWindows.Reconnect + ".prefab"] = ContentSet.Json(Reconnect().ToJson());
         content.Builtin[UiWindows.Agreement + ".prefab"] = ContentSet.Json(Agreement().ToJson());
         content.Builtin[UiWindows.Bbs + ".prefab"] = ContentSet.Json(Bbs().ToJson());
-        content.Add(zqUILoading.AssetPath + ".prefab", WaitMask());
+        // Paths without a "$" are no bundle's: the wait mask ships with the app.
+        content.Builtin[zqUILoading.AssetPath + ".prefab"] = ContentSet.Json(WaitMask().ToJson());
         foreach (var key in new[] { UiWindows.RestartBox, UiWindows.IsKnownBox, UiWindows.UseBox })
         {
             var path = UiWindows.ByKey[key].Path;
@@ -110,9 +111,9 @@ public static class Windows
     public static Node WaitMask()
     {
         var root = new Node("LoadingWnd");
-        var mask = Common.Panel(root.Child("maskpanel"), 90);
-        Ui.Collider(Common.Sprite(mask, "mask", 1400, 800, 0, false, "#ffffff60"), 1400, 800);
-        Common.Sprite(mask.Child("rotate"), "rotate", 64, 64, 2, false)
+        var mask = Builtin.Panel(root.Child("maskpanel"), 90);
+        Ui.Collider(Builtin.Sprite(mask, "mask", 1400, 800, 0, false, "#ffffff60"), 1400, 800);
+        Builtin.Sprite(mask.Child("rotate"), "rotate", 64, 64, 2, false)
             .With("TweenRotation", ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 0, 0, -360 }), ("mDuration", 1f), ("style", "Loop"));
         return root;
     }
