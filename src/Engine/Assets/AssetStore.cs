@@ -27,6 +27,8 @@ public sealed class AssetStore
         _loaders[AssetKind.Audio] = d => new AudioClip(d.Bytes, d.Path[(d.Path.LastIndexOf('.') + 1)..]);
         _loaders[AssetKind.Prefab] = d => Prefab.Parse(d.Bytes, d.Path, d.Store);
         _loaders[AssetKind.Scene] = d => SceneAsset.Parse(d.Bytes, d.Path, d.Store);
+        _loaders[AssetKind.Model] = d => Models.ModelAsset.Parse(d.Bytes, d.Path, d.Store);
+        _loaders[AssetKind.Clip] = d => Animations.ClipAsset.Parse(d.Bytes, d.Path);
     }
 
     public string Name { get; }

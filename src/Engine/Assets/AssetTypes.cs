@@ -44,8 +44,18 @@ public sealed class TextAsset : Asset
         => b.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? Encoding.UTF8.GetString(b[3..]) : Encoding.UTF8.GetString(b);
 }
 
+/// <summary>Anything a material or texture widget can show: image files, run-time pixel textures, render textures.</summary>
+public abstract class TextureBase : Asset
+{
+    public abstract int Width { get; }
+    public abstract int Height { get; }
+
+    /// <summary>Backend-owned data (the uploaded texture).</summary>
+    public object? NativeHandle { get; set; }
+}
+
 /// <summary>A PNG image; the backend decodes and uploads it. Size comes from the PNG header.</summary>
-public sealed class Texture : Asset
+public sealed class Texture : TextureBase
 {
     public Texture(byte[] encoded, int width, int height)
     {
@@ -55,11 +65,8 @@ public sealed class Texture : Asset
     }
 
     public byte[] EncodedBytes { get; }
-    public int Width { get; }
-    public int Height { get; }
-
-    /// <summary>Backend-owned data (the uploaded texture).</summary>
-    public object? NativeHandle { get; set; }
+    public override int Width { get; }
+    public override int Height { get; }
 
     static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 

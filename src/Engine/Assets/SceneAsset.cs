@@ -6,7 +6,8 @@ using Engine.Serialization;
 namespace Engine.Assets;
 
 /// <summary>
-/// A scene file (".scene"): {"name": ..., "settings": {"ambient": "#rrggbb", "lightmaps": [paths],
+/// A scene file (".scene"): {"name": ..., "settings": {"ambient": "#rrggbb", "light": {"direction":
+/// [x, y, z], "color": "#rrggbb", "intensity": 1}, "lightmaps": [paths],
 /// "navmesh": {"vertices": [x, y, z, ...], "triangles": [i, ...]}, ...}, "objects": [object trees]}.
 /// </summary>
 public sealed class SceneAsset : Asset
@@ -42,6 +43,7 @@ public sealed class SceneAsset : Asset
             if (s.TryGetProperty("ambient", out var amb))
                 settings.Ambient = amb.ValueKind == JsonValueKind.String && Color.TryParseHex(amb.GetString(), out var c)
                     ? c : throw new PrefabFormatException($"{source}: settings.ambient must be a colour \"#rrggbb\"");
+            if (s.TryGetProperty("light", out var light)) ReadLight(light, settings, source);
             if (s.TryGetProperty("lightmaps", out var lm))
                 settings.Lightmaps = lm.EnumerateArray().Select(x => x.GetString() ?? "").ToArray();
             if (s.TryGetProperty("navmesh", out var nav))
@@ -59,6 +61,22 @@ public sealed class SceneAsset : Asset
         if (root.TryGetProperty("objects", out var objs))
             foreach (var o in objs.EnumerateArray()) objects.Add(PrefabReader.ReadNode(o, source));
         return new SceneAsset(name, settings, objects, source, store);
+    }
+
+    static void ReadLight(JsonElement light, SceneSettings settings, string source)
+    {
+        if (light.TryGetProperty("direction", out var d))
+        {
+            var v = PrefabReader.Floats(d, source, "settings", "light.direction");
+            var dir = v.Length == 3 ? new Vector3(v[0], v[1], v[2]) : Vector3.Zero;
+            if (dir.LengthSquared() < 1e-12f) throw new PrefabFormatException($"{source}: settings.light.direction needs 3 numbers, not all 0");
+            settings.LightDirection = Vector3.Normalize(dir);
+        }
+        if (light.TryGetProperty("color", out var c))
+            settings.LightColor = c.ValueKind == JsonValueKind.String && Color.TryParseHex(c.GetString(), out var col)
+                ? col : throw new PrefabFormatException($"{source}: settings.light.color must be a colour \"#rrggbb\"");
+        if (light.TryGetProperty("intensity", out var i))
+            settings.LightIntensity = i.ValueKind == JsonValueKind.Number ? i.GetSingle() : throw new PrefabFormatException($"{source}: settings.light.intensity must be a number");
     }
 
     /// <summary>Builds the scene's objects as roots of <paramref name="scene"/> (no "(Clone)" suffix).</summary>

@@ -12,6 +12,8 @@ public enum FramePhase
     EarlyUpdate,
     /// <summary>After each round of FixedUpdate calls (physics steps and triggers).</summary>
     FixedStep,
+    /// <summary>After Update and the stepwise tasks, before LateUpdate: animation sampling, so LateUpdate sees (and may adjust) the frame's pose.</summary>
+    Animate,
     /// <summary>After LateUpdate, before the end-of-frame destroys.</summary>
     PostLateUpdate,
     /// <summary>After destroys: the backend draws here.</summary>
@@ -32,7 +34,7 @@ public sealed class EngineHostOptions
 /// <summary>
 /// Runs frames. Order: input hooks, posted main-thread work, early-update hooks, Start of new
 /// components, fixed steps (50 a second by default, none at time scale 0), Update, stepwise
-/// tasks and timed calls, LateUpdate, post-late-update hooks, end-of-frame destroys, draw hooks,
+/// tasks and timed calls, animate hooks, LateUpdate, post-late-update hooks, end-of-frame destroys, draw hooks,
 /// end-of-frame waits. The headless host is this class alone; the desktop backend adds hooks.
 /// </summary>
 public sealed class EngineHost : IDisposable
@@ -141,6 +143,7 @@ public sealed class EngineHost : IDisposable
         PollOperations();
         Timers.Tick();
         Coroutines.Tick();
+        RunHooks(FramePhase.Animate);
         RunCalls(World.Lates, static c => c.LateUpdate());
         RunHooks(FramePhase.PostLateUpdate);
         World.FlushDestroys();

@@ -1,0 +1,113 @@
+using Engine.Assets;
+using Engine.Diagnostics;
+
+namespace Engine.Imaging;
+
+/// <summary>
+/// A texture made at run time: RGBA bytes, row 0 at the bottom (so sprite-sheet rows and pixel
+/// reads count upwards). Decodes PNG and JPEG, encodes PNG and JPEG, headless. <see cref="Apply"/>
+/// bumps <see cref="Version"/> so the backend uploads the pixels again.
+/// </summary>
+public sealed class Texture2D : TextureBase
+{
+    byte[] _pixels;
+    int _width, _height;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        _width = width;
+        _height = height;
+        _pixels = new byte[width * height * 4];
+    }
+
+    public override int Width => _width;
+    public override int Height => _height;
+    public int Version { get; private set; }
+
+    /// <summary>The pixels, four bytes (r, g, b, a) each, bottom row first.</summary>
+    public Span<byte> Pixels => _pixels;
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, _width - 1);
+        y = Math.Clamp(y, 0, _height - 1);
+        int i = (y * _width + x) * 4;
+        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return;
+        int i = (y * _width + x) * 4;
+        var (r, g, b, a) = c.ToBytes();
+        _pixels[i] = r; _pixels[i + 1] = g; _pixels[i + 2] = b; _pixels[i + 3] = a;
+    }
+
+    public void Fill(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        for (int i = 0; i < _pixels.Length; i += 4) { _pixels[i] = r; _pixels[i + 1] = g; _pixels[i + 2] = b; _pixels[i + 3] = a; }
+    }
+
+    /// <summary>Marks the pixels changed.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Decodes PNG or JPEG bytes; null with a logged error when they are not an image.</summary>
+    public static Texture2D? Decode(ReadOnlySpan<byte> data, string source = "image")
+    {
+        var t = new Texture2D(1, 1);
+        return t.LoadImage(data, source) ? t : null;
+    }
+
+    /// <summary>Replaces size and pixels with a decoded image; false (texture unchanged) with a logged error on bad data.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> data, string source = "image")
+    {
+        StbImageSharp.ImageResult img;
+        try
+        {
+            img = StbImageSharp.ImageResult.FromMemory(data.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        {
+            EngineLog.LogError($"{source}: not a readable PNG or JPEG image ({e.Message})");
+            return false;
+        }
+        if (img?.Data == null || img.Width <= 0 || img.Height <= 0 || img.Data.Length < img.Width * img.Height * 4)
+        {
+            EngineLog.LogError($"{source}: not a readable PNG or JPEG image");
+            return false;
+        }
+        _width = img.Width;
+        _height = img.Height;
+        _pixels = FlipRows(img.Data, _width, _height);
+        Apply();
+        return true;
+    }
+
+    /// <summary>Decodes an image-file texture asset.</summary>
+    public static Texture2D? FromTexture(Texture texture) => Decode(texture.EncodedBytes, texture.Path);
+
+    public byte[] EncodeToPng()
+    {
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(FlipRows(_pixels, _width, _height), _width, _height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+
+    public byte[] EncodeToJpg(int quality = 90)
+    {
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(FlipRows(_pixels, _width, _height), _width, _height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms, Math.Clamp(quality, 1, 100));
+        return ms.ToArray();
+    }
+
+    // Image files store the top row first; this texture keeps the bottom row first.
+    static byte[] FlipRows(byte[] src, int w, int h)
+    {
+        var dst = new byte[w * h * 4];
+        int stride = w * 4;
+        for (int y = 0; y < h; y++) Buffer.BlockCopy(src, y * stride, dst, (h - 1 - y) * stride, stride);
+        return dst;
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>Built-in shapes, all of unit size about the origin (scale the object for other sizes).</summary>
+public enum PrimitiveShape
+{
+    None,
+    /// <summary>1 x 1 x 1.</summary>
+    Box,
+    /// <summary>Diameter 1.</summary>
+    Sphere,
+    /// <summary>Along Y: height 2 (ends included), diameter 1.</summary>
+    Capsule,
+    /// <summary>Along Y: height 2, diameter 1.</summary>
+    Cylinder,
+    /// <summary>1 x 1 in the XY plane, facing -Z.</summary>
+    Quad,
+    /// <summary>1 x 1 in the XZ plane, facing +Y.</summary>
+    Plane,
+}
+
+/// <summary>Axis-aligned box.</summary>
+public readonly record struct Bounds(Vector3 Center, Vector3 Size)
+{
+    public Vector3 Min => Center - Size * 0.5f;
+    public Vector3 Max => Center + Size * 0.5f;
+    public Vector3 Extents => Size * 0.5f;
+
+    public static Bounds FromPoints(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length == 0) return default;
+        Vector3 min = points[0], max = points[0];
+        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        return new Bounds((min + max) * 0.5f, max - min);
+    }
+
+    public bool Contains(Vector3 p) => p.X >= Min.X && p.Y >= Min.Y && p.Z >= Min.Z && p.X <= Max.X && p.Y <= Max.Y && p.Z <= Max.Z;
+}
+
+/// <summary>
+/// Triangle geometry in the object's local space: vertices, normals, texture coordinates, vertex
+/// colours and triangle corner indices (three per triangle, clockwise seen from the front). Shared,
+/// not copied, by object copies. <see cref="Version"/> grows with each change so the backend
+/// knows when to upload again.
+/// </summary>
+public sealed class Mesh
+{
+    static readonly Dictionary<PrimitiveShape, Mesh> s_primitives = new();
+
+    Vector3[] _vertices = [];
+    int[] _triangles = [];
+
+    public Mesh(string name = "Mesh") => Name = name;
+
+    public string Name { get; set; }
+    /// <summary>The shape when this is a built-in primitive (the backend may draw those its own way).</summary>
+    public PrimitiveShape Primitive { get; private set; }
+    public int Version { get; private set; }
+    public Bounds Bounds { get; private set; }
+
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set
+        {
+            _vertices = value ?? [];
+            Bounds = Bounds.FromPoints(_vertices);
+            // Fewer vertices than the triangles use: the old triangles go (set new ones after).
+            foreach (int i in _triangles)
+                if (i >= _vertices.Length) { _triangles = []; break; }
+            Version++;
+        }
+    }
+
+    public Vector3[] Normals { get; set; } = [];
+    public Vector2[] Uv { get; set; } = [];
+    public Color[] Colors { get; set; } = [];
+
+    public int[] Triangles
+    {
+        get => _triangles;
+        set
+        {
+            value ??= [];
+            if (value.Length % 3 != 0) throw new ArgumentException("triangles need three indices each");
+            foreach (int i in value)
+                if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"triangle index {i} is outside the {_vertices.Length} vertices");
+            _triangles = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Empties the mesh (a trail with too few samples shows nothing).</summary>
+    public void Clear()
+    {
+        _vertices = [];
+        _triangles = [];
+        Normals = [];
+        Uv = [];
+        Colors = [];
+        Bounds = default;
+        Version++;
+    }
+
+    public int VertexCount => _vertices.Length;
+    public int TriangleCount => _triangles.Length / 3;
+
+    /// <summary>Normals from the triangles (each vertex the normalised sum of its faces' normals).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[_vertices.Length];
+        for (int i = 0; i < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            var f = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+        Version++;
+    }
+
+    /// <summary>The shared unit mesh of a shape.</summary>
+    public static Mesh GetPrimitive(PrimitiveShape shape)
+    {
+        if (shape == PrimitiveShape.None) throw new ArgumentException("no primitive shape given", nameof(shape));
+        lock (s_primitives)
+        {
+            if (!s_primitives.TryGetValue(shape, out var m)) s_primitives[shape] = m = Build(shape);
+            return m;
+        }
+    }
+
+    static Mesh Build(PrimitiveShape shape)
+    {
+        var b = new MeshBuilder();
+        switch (shape)
+        {
+            case PrimitiveShape.Box:
+                foreach (var axis in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
+                {
+                    var u = MathF.Abs(axis.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+                    var v = Vector3.Cross(axis, u);
+                    b.Quad(axis * 0.5f, u * 0.5f, v * 0.5f, axis);
+                }
+                break;
+            case PrimitiveShape.Quad: b.Quad(Vector3.Zero, Vector3.UnitX * 0.5f, Vector3.UnitY * 0.5f, -Vector3.UnitZ); break;
+            case PrimitiveShape.Plane: b.Quad(Vector3.Zero, Vector3.UnitX * 0.5f, -Vector3.UnitZ * 0.5f, Vector3.UnitY); break;
+            case PrimitiveShape.Sphere: b.Lathe(0.5f, 0f, 0f); break;
+            case PrimitiveShape.Capsule: b.Lathe(0.5f, 0.5f, 0f); break;
+            case PrimitiveShape.Cylinder: b.Lathe(0.5f, 0f, 1f); break;
+        }
+        var mesh = b.ToMesh(shape.ToString());
+        mesh.Primitive = shape;
+        return mesh;
+    }
+
+    sealed class MeshBuilder
+    {
+        readonly List<Vector3> _v = new(), _n = new();
+        readonly List<Vector2> _uv = new();
+        readonly List<int> _t = new();
+
+        int Add(Vector3 p, Vector3 n, Vector2 uv) { _v.Add(p); _n.Add(n); _uv.Add(uv); return _v.Count - 1; }
+
+        /// <summary>A square around <paramref name="c"/> spanned by half-axes u and v, facing n.</summary>
+        public void Quad(Vector3 c, Vector3 u, Vector3 v, Vector3 n)
+        {
+            int a = Add(c - u - v, n, new(0, 0)), b = Add(c + u - v, n, new(1, 0)), d = Add(c + u + v, n, new(1, 1)), e = Add(c - u + v, n, new(0, 1));
+            // Clockwise seen from the side the normal points to (left-handed, +Z forward).
+            if (Vector3.Dot(Vector3.Cross(_v[b] - _v[a], _v[d] - _v[a]), n) > 0f) _t.AddRange([a, d, b, a, e, d]);
+            else _t.AddRange([a, b, d, a, d, e]);
+        }
+
+        /// <summary>
+        /// A round body about Y: hemispheres of <paramref name="r"/> split by a straight middle of
+        /// half height <paramref name="half"/> (0 gives a sphere), or a flat-capped cylinder of that
+        /// half height when <paramref name="cylinderHalf"/> is set.
+        /// </summary>
+        public void Lathe(float r, float half, float cylinderHalf)
+        {
+            const int seg = 16, rings = 12;
+            var profile = new List<(float Radius, float Y, Vector2 N)>();
+            if (cylinderHalf > 0f)
+            {
+                profile.Add((0f, -cylinderHalf, new(0, -1))); profile.Add((r, -cylinderHalf, new(0, -1)));
+                profile.Add((r, -cylinderHalf, new(1, 0))); profile.Add((r, cylinderHalf, new(1, 0)));
+                profile.Add((r, cylinderHalf, new(0, 1))); profile.Add((0f, cylinderHalf, new(0, 1)));
+            }
+            else
+            {
+                for (int i = 0; i <= rings; i++)
+                {
+                    float a = -MathF.PI / 2f + MathF.PI * i / rings;
+                    float y = MathF.Sin(a) * r + (i < rings / 2 ? -half : i > rings / 2 ? half : 0f);
+                    profile.Add((MathF.Cos(a) * r, y, new(MathF.Cos(a), MathF.Sin(a))));
+                    if (i == rings / 2 && half > 0f) { profile[^1] = (r, -half, new(1, 0)); profile.Add((r, half, new(1, 0))); }
+                }
+            }
+            int cols = seg + 1;
+            int start = _v.Count;
+            for (int p = 0; p < profile.Count; p++)
+                for (int s = 0; s <= seg; s++)
+                {
+                    float a = 2f * MathF.PI * s / seg;
+                    float cos = MathF.Cos(a), sin = MathF.Sin(a);
+                    var (rad, y, n) = profile[p];
+                    Add(new Vector3(cos * rad, y, sin * rad), Vector3.Normalize(new Vector3(cos * n.X, n.Y, sin * n.X)), new Vector2(s / (float)seg, p / (float)(profile.Count - 1)));
+                }
+            for (int p = 0; p < profile.Count - 1; p++)
+                for (int s = 0; s < seg; s++)
+                {
+                    int a = start + p * cols + s, b = a + 1, c = a + cols, d = c + 1;
+                    _t.AddRange([a, c, b, b, c, d]);
+                }
+        }
+
+        public Mesh ToMesh(string name)
+        {
+            var m = new Mesh(name) { Vertices = _v.ToArray() };
+            m.Triangles = _t.ToArray();
+            m.Normals = _n.ToArray();
+            m.Uv = _uv.ToArray();
+            return m;
+        }
+    }
+}

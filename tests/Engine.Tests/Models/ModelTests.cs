@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Imaging;
+using Engine.Models;
+using Engine.Rendering;
+using Anim = Engine.Animations.Animation;
+
+namespace Engine.Tests.Models;
+
+public class ModelTests : HostTest
+{
+    [Fact]
+    public void ModelInstantiatesAsABoneTreeWithPartsAndClips()
+    {
+        var model = ModelAsset.FromJson(AvatarPartTests.Body, "body.model");
+        var go = model.Instantiate();
+        Assert.Equal("body", go.Name);
+        var spine = go.Transform.Find("Bip01/Bip01 Pelvis/Bip01 Spine")!;
+        Assert.NotNull(spine.Find("Bip01 Head"));
+        Assert.Equal(new Vector3(0, 1.3f, 0), spine.Position);
+        var torso = spine.Find("torso")!;
+        Assert.Equal(new Vector3(0.5f, 0.6f, 0.3f), torso.LocalScale);
+        Assert.Equal(PrimitiveShape.Box, torso.GameObject.GetComponent<MeshFilter>()!.Mesh!.Primitive);
+        Assert.Equal("c08040", torso.GameObject.GetComponent<MeshRenderer>()!.Material.Color.ToHex());
+        var anim = go.GetComponent<Anim>()!;
+        Assert.True(anim.IsPlaying("idle01"));
+        Host.Step(0.1f);
+        Host.Step(0.5f);
+        Assert.Equal(45f, Rotations.Angle(Quaternion.Identity, spine.LocalRotation), 2);
+    }
+
+    [Theory]
+    [InlineData("""{"name": "m", "skeleton": {"name": "a", "children": [{"name": "a"}]}}""", "used twice")]
+    [InlineData("""{"name": "m", "skeleton": {"name": "a"}, "parts": [{"name": "p", "bone": "b"}]}""", "unknown bone 'b'")]
+    [InlineData("""{"name": "m", "parts": [{"name": "p", "shape": "cone"}]}""", "unknown shape")]
+    [InlineData("""{"name": "m", "parts": [{"name": "p", "color": "red"}]}""", "color must be")]
+    [InlineData("""{"name": "m", "skeleton": {"name": "a"}, "clips": [{"name": "c", "length": 1, "tracks": [{"bone": "zz", "position": []}]}]}""", "unknown bone 'zz'")]
+    [InlineData("""{"name": "m", "skeleton": {"name": "a", "position": [1, 2]}}""", "needs 3 numbers")]
+    [InlineData("""[1, 2]""", "must be a JSON object")]
+    public void BrokenModelsAreRefusedWithTheReason(string json, string reason)
+    {
+        var src = new MemoryAssetSource();
+        src.Add("m/bad.model", json);
+        AssetStore.Main.AddSource(src);
+        Assert.Null(AssetStore.Main.Load<ModelAsset>("m/bad.model"));
+        Assert.Contains(Errors, m => m.Contains(reason));
+    }
+
+    [Fact]
+    public void PrimitiveMeshesAreUnitSizedAndShared()
+    {
+        foreach (var shape in new[] { PrimitiveShape.Box, PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder, PrimitiveShape.Quad, PrimitiveShape.Plane })
+        {
+            var m = Mesh.GetPrimitive(shape);
+            Assert.Same(m, Mesh.GetPrimitive(shape));
+            Assert.True(m.TriangleCount > 0);
+            Assert.Equal(m.VertexCount, m.Normals.Length);
+            Assert.Equal(shape switch { PrimitiveShape.Capsule or PrimitiveShape.Cylinder => 2f, PrimitiveShape.Plane => 0f, _ => 1f }, m.Bounds.Size.Y, 3);
+        }
+        var tri = new Mesh("tri") { Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX] };
+        tri.Triangles = [0, 1, 2];
+        tri.RecalculateNormals();
+        Assert.Equal(-Vector3.UnitZ, tri.Normals[0]);
+        Assert.Throws<ArgumentException>(() => tri.Triangles = [0, 1, 5]);
+        tri.Vertices = [Vector3.Zero];
+        Assert.Equal(0, tri.TriangleCount);
+        tri.Clear();
+        Assert.Equal(0, tri.VertexCount);
+        Assert.Null(Shaders.Find("Custom/Outline"));
+        Shaders.Register("Custom/Outline");
+        Assert.Equal("Custom/Outline", Shaders.Find("Custom/Outline"));
+    }
+
+    [Fact]
+    public void MaterialsHoldNamedPropertiesAndBelongToTheirCopy()
+    {
+        var go = new GameObject("m");
+        go.AddComponent<MeshFilter>().Primitive = PrimitiveShape.Sphere;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Material.SetColor("_AddColor", new Color(0.5f, 0.5f, 0.5f, 0.5f));
+        r.Material.SetColor("_Color", Color.Red);
+        r.Material.SetFloat("_Cutoff", 0.25f);
+        r.Material.SetVector("_Edge", new Vector4(1, 1, 1, 1));
+        r.Material.SetTextureOffset(new Vector2(0.5f, 0f));
+        Assert.Equal(Color.Red, r.Material.Color);
+        Assert.True(r.Material.HasProperty("_Edge"));
+        Assert.False(r.Material.HasProperty("_TintColor"));
+        Assert.Equal(Color.Clear, r.Material.GetColor("_TintColor"));
+        Assert.Equal(0.25f, r.Material.GetFloat("_Cutoff"));
+
+        var copy = EngineObject.Instantiate(go).GetComponent<MeshRenderer>()!;
+        Assert.NotSame(r.Material, copy.Material);
+        copy.Material.SetColor("_AddColor", Color.Black);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), r.Material.GetColor("_AddColor"));
+        Assert.Equal(new Vector2(0.5f, 0f), copy.Material.MainTextureOffset);
+        Assert.Same(Mesh.GetPrimitive(PrimitiveShape.Sphere), copy.GetComponent<MeshFilter>()!.Mesh);
+    }
+
+    [Fact]
+    public void TexturesDecodeAndEncodeHeadless()
+    {
+        var t = new Texture2D(4, 2);
+        t.Fill(Color.Blue);
+        t.SetPixel(0, 0, Color.Red);
+        t.SetPixel(3, 1, new Color(0, 1, 0, 0.5f));
+        t.Apply();
+        var png = t.EncodeToPng();
+        Assert.Equal((4, 2), (Texture.FromPng(png).Width, Texture.FromPng(png).Height));
+        var back = Texture2D.Decode(png)!;
+        Assert.Equal((4, 2), (back.Width, back.Height));
+        Assert.Equal(Color.Red, back.GetPixel(0, 0));
+        Assert.Equal(Color.Blue, back.GetPixel(1, 0));
+        Assert.Equal(Color.FromBytes(0, 255, 0, 128), back.GetPixel(3, 1));
+        // Row 0 is the bottom: in the file the red texel is on the last row.
+        var raw = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal([255, 0, 0, 255], raw.Data.AsSpan(4 * 4, 4).ToArray());
+
+        var jpg = Texture2D.Decode(t.EncodeToJpg(95))!;
+        Assert.Equal((4, 2), (jpg.Width, jpg.Height));
+        Assert.InRange(jpg.GetPixel(1, 1).B, 0.7f, 1f);
+
+        Assert.Null(Texture2D.Decode([1, 2, 3, 4], "junk.png"));
+        Assert.Contains(Errors, e => e.Contains("junk.png"));
+        Assert.False(back.LoadImage([0x89, 0x50]));
+        Assert.Equal(4, back.Width);
+    }
+
+    [Fact]
+    public void SceneSettingsCarryTheDirectionalLight()
+    {
+        var scene = SceneAsset.Parse("""{"name": "s", "settings": {"ambient": "#404040", "light": {"direction": [0, -2, 0], "color": "#ffeecc", "intensity": 1.5}}}"""u8.ToArray(), "s.scene", null);
+        Assert.Equal(-Vector3.UnitY, scene.Settings.LightDirection);
+        Assert.Equal("ffeecc", scene.Settings.LightColor.ToHex());
+        Assert.Equal(1.5f, scene.Settings.LightIntensity);
+        Assert.Throws<Serialization.PrefabFormatException>(() => SceneAsset.Parse("""{"settings": {"light": {"direction": [0, 0, 0]}}}"""u8.ToArray(), "s.scene", null));
+    }
+}
+
+public class RenderDataTests : HostTest
+{
+    static byte[] Png(Color c)
+    {
+        var t = new Texture2D(2, 2);
+        t.Fill(c);
+        return t.EncodeToPng();
+    }
+
+    [Fact]
+    public void ModelPartsAndPrefabRenderersTakeTexturesFromTheStore()
+    {
+        var src = new MemoryAssetSource();
+        src.Add("tex/cloth.png", Png(Color.Red));
+        src.Add("m/hat.model", """{"name": "hat", "parts": [{"name": "hat", "shape": "cylinder", "texture": "tex/cloth.png", "shader": "Unlit/Texture"}]}""");
+        src.Add("fx/ring.prefab", """
+            {"name": "Ring", "components": [
+              {"type": "MeshFilter", "fields": {"Primitive": "Quad"}},
+              {"type": "MeshRenderer", "fields": {"ReceiveShadows": false, "Materials": [
+                {"Name": "ring", "Shader": "Particles/Additive", "Color": "#ffffff80", "MainTexture": "tex/cloth.png",
+                 "MainTextureOffset": [0.5, 0], "Properties": [{"Name": "_TintColor", "Value": [1, 0.5, 0, 1]}]}]}}]}
+            """);
+        AssetStore.Main.AddSource(src);
+        var hat = AssetStore.Main.Load<ModelAsset>("m/hat.model")!.Instantiate();
+        var mat = hat.GetComponentInChildren<MeshRenderer>()!.Material;
+        Assert.Equal("Unlit/Texture", mat.Shader);
+        Assert.Equal(2, mat.MainTexture!.Width);
+        Assert.Same(mat.MainTexture, AssetStore.Main.Load<Texture>("tex/cloth.png"));
+
+        var ring = AssetStore.Main.Load<Prefab>("fx/ring.prefab")!.Instantiate();
+        Assert.Empty(Errors);
+        var r = ring.GetComponent<MeshRenderer>()!;
+        Assert.False(r.ReceiveShadows);
+        Assert.Equal(new Color(1, 0.5f, 0, 1), r.Material.GetColor("_TintColor"));
+        Assert.Equal(0.5f, r.Material.Color.A, 2);
+        Assert.Equal(new Vector2(0.5f, 0), r.Material.MainTextureOffset);
+        Assert.Same(mat.MainTexture, r.Material.GetTexture("_MainTex"));
+        Assert.Equal(PrimitiveShape.Quad, ring.GetComponent<MeshFilter>()!.Mesh!.Primitive);
+    }
+}
