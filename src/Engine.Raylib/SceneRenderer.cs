@@ -208,7 +208,7 @@ public sealed class SceneRenderer
         bool lit = !material.Shader.Contains("Unlit", StringComparison.OrdinalIgnoreCase) && !IsParticleShader(material);
 
         Rlgl.SetTexture(tex.Id);
-        if (cull) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(0 /* GL front: engine back faces wind counter-clockwise on screen */); }
+        if (cull) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(1 /* GL back faces: how engine back faces come out through its projection */); }
         else Rlgl.DisableBackfaceCulling();
         var toLight = -light.Direction;
         for (int start = 0; start < tris.Length; start += 3 * 2048)
