@@ -33,7 +33,7 @@ using var app = new DesktopApp(host, 1280, 720, ZQ.ClientInfo.Title);
 if (options.Scene == "test")
 {
     app.Textures.Register(TestScene.AtlasTexture, TestScene.AtlasImage());
-    TestScene.Build();
+    app.Textures.Register(TestScene.PreviewTexture, TestScene.Build());
 }
 app.Run(options.Frames, options.Screenshot);
 host.Quit();

@@ -15,6 +15,7 @@ namespace Desktop;
 public static class TestScene
 {
     public const string AtlasTexture = "test/atlas";
+    public const string PreviewTexture = "test/preview";
     public const int UILayer = 5;
 
     public static readonly Color FrameBorder = Color.White;
@@ -83,8 +84,11 @@ public static class TestScene
         return r;
     }
 
-    /// <summary>Builds the scene; the caller registers <see cref="AtlasImage"/> under <see cref="AtlasTexture"/>.</summary>
-    public static void Build(int extraBoxes = 0, int extraWidgets = 0)
+    /// <summary>
+    /// Builds the scene; the caller registers <see cref="AtlasImage"/> under <see cref="AtlasTexture"/>
+    /// and the returned preview texture under <see cref="PreviewTexture"/>.
+    /// </summary>
+    public static RenderTexture Build(int extraBoxes = 0, int extraWidgets = 0)
     {
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = new Vector3(0, 2.5f, -6f);
@@ -103,6 +107,18 @@ public static class TestScene
             Box(null, "Box" + i, new Vector3((gx - 9.5f) * 0.9f, -1.5f, 2f + gz * 0.9f), new Vector3(0.5f, 0.5f, 0.5f),
                 new Color(0.3f + 0.035f * gx, 0.5f, 0.3f + 0.06f * gz), 0);
         }
+
+        // A preview camera looking at the box from the side into a texture two widgets show.
+        var preview = new RenderTexture(200, 150);
+        var previewGo = new GameObject("Preview Camera");
+        previewGo.Transform.Position = new Vector3(-4f, 1f, 0f);
+        previewGo.Transform.LookAt(Vector3.Zero);
+        var previewCam = previewGo.AddComponent<Camera>();
+        previewCam.TargetTexture = preview;
+        previewCam.ClearFlags = CameraClearFlags.SolidColor;
+        previewCam.BackgroundColor = new Color(0.3f, 0.3f, 0.35f, 1f);
+        previewCam.CullingMask = ~(1 << UILayer);
+        previewCam.Depth = -1;
 
         var rootGo = new GameObject("UI Root") { Layer = UILayer };
         rootGo.AddComponent<UIRoot>();
@@ -136,6 +152,15 @@ public static class TestScene
         var confirm = Child(rootGo, "Confirm", new Vector3(0, 0, -710)).AddComponent<UIPanel>();
         Sprite(confirm.GameObject, atlas, "ConfirmBox", "white", 0, 40, 40, new Vector3(470, -30, 0)).Color = new Color(1f, 1f, 1f);
 
+        for (int i = 0; i < 2; i++)
+        {
+            var shown = Child(window.GameObject, "Preview" + i, new Vector3(-540 + i * 210, -220, 0)).AddComponent<UITexture>();
+            shown.MainTexture = PreviewTexture;
+            shown.Width = 200;
+            shown.Height = 150;
+            shown.Depth = 5;
+        }
+
         if (extraWidgets > 0)
         {
             var bag = Child(rootGo, "Bag", new Vector3(0, 0, -100)).AddComponent<UIPanel>();
@@ -156,5 +181,6 @@ public static class TestScene
                 else Sprite(bag.GameObject, atlas, "Cell" + i, i % 3 == 0 ? "frame" : "bar", 10 + i, 24, 20, pos).Type = UISprite.SpriteType.Sliced;
             }
         }
+        return preview;
     }
 }

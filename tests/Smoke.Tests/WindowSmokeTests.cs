@@ -66,7 +66,7 @@ public class WindowSmokeTests
         {
             (640, 275, Kind.Red, "lit top of the box"),
             (590, 400, Kind.Red, "lit side of the box"),
-            (100, 650, Kind.Dark, "camera background"),
+            (700, 690, Kind.Dark, "camera background"),
             (220, 210, Kind.Green, "sliced frame centre"),
             (73, 210, Kind.White, "sliced frame border"),
             (480, 620, Kind.Yellow, "filled half of the bar"),
@@ -74,6 +74,8 @@ public class WindowSmokeTests
             (1040, 470, Kind.Magenta, "interface model at z -200 over the widget at z 0"),
             (1110, 390, Kind.White, "panel at z -710 over the interface model"),
             (970, 350, Kind.Blue, "widget at z 0 beside the model"),
+            (30, 520, Kind.Grey, "preview camera background in a texture widget"),
+            (240, 520, Kind.Grey, "the same preview in a second texture widget"),
         };
         foreach (var (x, y, kind, what) in expected)
             Assert.True(Is(kind, At(shot, x, y)), $"{what} at ({x}, {y}): expected {kind}, got {At(shot, x, y)}");
@@ -89,5 +91,12 @@ public class WindowSmokeTests
                 else if (Is(Kind.White, c)) white++;
             }
         Assert.True(red > 40 && blue > 40 && white > 40, $"label colours: red {red}, blue {blue}, white {white}");
+
+        // The preview texture shows the box the preview camera sees.
+        int boxInPreview = 0;
+        for (int y = 540; y < 630; y++)
+            for (int x = 50; x < 150; x++)
+                if (At(shot, x, y) is { R: > 100, G: < 60, B: < 60 }) boxInPreview++;
+        Assert.True(boxInPreview > 50, $"box pixels in the preview: {boxInPreview}");
     }
 }
