@@ -153,13 +153,14 @@ public static class Windows
         for (int i = 0; i < 4; i++)
         {
             var slot = Common.Button(link, "role" + i, 0, 180 - i * 120, 300, 104, 2, body: "radio");
-            roleUi.Sprite(slot.Child("head").At(-100, 0), "head_" + Tables.BaseJobs[i % 4].Job + "_" + (i % 2), 72, 72, 4, false);
+            var head = roleUi.Sprite(slot.Child("head").At(-100, 0), "head_" + Tables.BaseJobs[i % 4].Job + "_" + (i % 2), 72, 72, 4, false);
+            if (i >= 2) head.Inactive();
             Ui.Label(slot.Child("name").At(30, 16), i < 2 ? (i == 0 ? "逍遥剑客" : "紫烟仙子") : "创建角色", 24, 180, 32, 4);
             Ui.Label(slot.Child("level").At(30, -18), i < 2 ? "Lv." + (12 + i * 7) + " " + Tables.BaseJobs[i].Name : "点击创建新角色", 20, 180, 28, 4, Ui.DimColour);
         }
         Common.Button(root, "bt_start", 470, -280, 260, 72, 10, textSprite: "jinru");
         Common.Button(root, "bt_delete", 200, -280, 160, 56, 10, label: "删除角色", body: "btn_2d");
-        Common.Button(root, "bt_back", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
+        Common.Button(root, "bt_back", 560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
         return root;
     }
 
