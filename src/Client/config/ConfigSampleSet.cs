@@ -19,6 +19,7 @@ public static class ConfigSampleSet
         "titleName", "Description", "titlePic", "color", "ChatColor", "GoodsName", "SuitIcon", "Name", "SuitICON",
         "TaskName", "TaskDecription0", "TaskDecription1", "TaskDecription2", "TaskPic", "Taskscript", "costDetail", "Decription",
         "StartTime", "Showcase", "TaskDesc", "RewardDes", "EXDes", "showPic", "showBigPic", "showBigBg", "showLeft",
+        "BossTex", "Icon", "BossName", "BossDes", "MineDesc",
         "From", "Resource", "MapName", "HoleName", "HoleDes", "DropDes", "Des", "WaterName1", "WaterName2", "SoundName", "SoundName2",
     };
 
@@ -49,7 +50,8 @@ public static class ConfigSampleSet
         if (f.BaseName == "guide" && column is "condition" or "event") return 0;
         if (f.BaseName == "dmkzlevelcardconfig.activitythemes" && column == "TimeType") return 1;
         if (column is "BeginTime" or "EndTime") return "2026/1/" + (row + 1);
-        if (column == "VaildTimes") return "1|2";
+        if (column is "VaildTimes" or "PickHour" or "BuyPirateCostCash" or "RD" or "RD2") return "1|2";
+        if (column is "FreshTime" or "ResultTime") return $"2026-1-{row + 1} {(column == "FreshTime" ? 12 : 20)}:00:00";
         if (TextColumns.Contains(column)) return $"{column}_文本{row}";
         if (UniqueColumns.Contains(column)) return row + 1;
         return (row * 7 + column.Length) % 5;
