@@ -13,6 +13,9 @@ public interface IConfigAssetLoader
 
     /// <summary>Queues a font asset on the fast queue; <paramref name="cb"/> gets the font or null.</summary>
     void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag);
+
+    /// <summary>Queues a sprite atlas at a priority (2 the fast queue, 1 the head of the normal queue).</summary>
+    void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag);
 }
 
 /// <summary>The running client's loader: the resource manager's queues and its synchronous built-in load.</summary>
@@ -25,6 +28,9 @@ public sealed class ResourceMgrConfigLoader : IConfigAssetLoader
 
     public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) =>
         zqResourceMgr.Instance.LoadResourceImmediately(path, cb, bag, typeof(FontAsset));
+
+    public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) =>
+        zqResourceMgr.Instance.LoadResource(path, cb, bag, typeof(Atlas), priority);
 }
 
 /// <summary>
@@ -276,7 +282,8 @@ public partial class zqConfDataMgr
             return;
         }
         CreateTable_IntValue(table);
-        if (name == "config") GuildHooks.InitGuildFlag?.Invoke();
+        if (name == BarrageTxt) LoadWbBarrageList();
+        else if (name == "config") GuildHooks.InitGuildFlag?.Invoke();
         else if (name == "dmkzguildpvpconfig.guildpvpopens") GuildHooks.InitGuildWarTime?.Invoke();
     }
 

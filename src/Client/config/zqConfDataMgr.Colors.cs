@@ -1,0 +1,42 @@
+using System.Globalization;
+using Engine;
+
+namespace ZQ;
+
+/// <summary>Colour texts of label tags, quality rank tags, military rank colours and frames.</summary>
+public partial class zqConfDataMgr
+{
+    /// <summary>"RRGGBB" of a colour, each channel × 255 rounded half to even; alpha is ignored.</summary>
+    public static string GetColorHex(Color c)
+    {
+        static int Channel(float v) => (int)MathF.Round(v * 255f, MidpointRounding.ToEven);
+        int packed = Channel(c.R) << 16 | Channel(c.G) << 8 | Channel(c.B);
+        return packed.ToString("X6", CultureInfo.InvariantCulture);
+    }
+
+    static readonly string[] AbilityTags = ["[ffffff]", "[2dd212]", "[0090ff]", "[a454fe]", "[ffB30f]", "[ff5252]"];
+    static readonly string[] ChatLinkAbilityTags = ["[424242]", "[014f04]", "[00668c]", "[6a00d7]", "[ffd200]"];
+
+    public static string GetColorTxtByAbility(int ability) => ability is >= 1 and <= 6 ? AbilityTags[ability - 1] : "[ffffff]";
+
+    public static string GetChatLinkColorTxtByAbility(int ability) => ability is >= 1 and <= 5 ? ChatLinkAbilityTags[ability - 1] : "[424242]";
+
+    /// <summary>Six hex digits RRGGBB read from the start of a text (alpha 1); none when they are not there.</summary>
+    public static Color? ParseRgb(string text)
+    {
+        if (text.Length < 6 || !int.TryParse(text.AsSpan(0, 6), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int v)) return null;
+        return new Color((v >> 16 & 0xFF) / 255f, (v >> 8 & 0xFF) / 255f, (v & 0xFF) / 255f, 1f);
+    }
+
+    public Color GetMilitaryColor(int level)
+    {
+        if (GetTable("militarylevel")?[level] is not zqHashtable row) return new Color(1f, 1f, 1f, 1f);
+        string s = TextCell(row, "namecolor");
+        return (s.Length > 0 ? ParseRgb(s[1..]) : null) ?? new Color(1f, 1f, 1f, 1f);
+    }
+
+    public string GetMilitartyColorStr(int level) => "[" + GetColorHex(GetMilitaryColor(level)) + "]";
+
+    public string GetRoleQuilityBorder(int level) =>
+        GetItemQuilityBorder(GetTable("militarylevel")?[level] is zqHashtable row ? IntOr(row, "quality") : 0);
+}
