@@ -106,14 +106,14 @@ public sealed partial class zqUICharacter
     {
         if ((UiPorts.LevelType?.Invoke() ?? -1) == LevelMainCity) return;
         backWorld = true;
-        Instance.SwitchScene(2, -1);
+        Instance?.SwitchScene(2, -1);
     }
 
     public static void JumpToWorldMap()
     {
         if ((UiPorts.LevelType?.Invoke() ?? -1) == LevelWorldMap) return;
         backWorld = true;
-        Instance.SwitchScene(2, -1);
+        Instance?.SwitchScene(2, -1);
     }
 
     /// <summary>Leaves the level for the world-map town once; a second call while the jump runs does nothing.</summary>

@@ -5,6 +5,8 @@ using Engine.UI;
 using Engine.Assets;
 using Engine.Serialization;
 
+using ZQ.Net;
+
 namespace ZQ;
 
 /// <summary>
@@ -13,38 +15,10 @@ namespace ZQ;
 /// scene switching; the return-jump stack; the Back key; the per-frame notices and settlements.
 /// Feature windows plug in through the partial files per feature area.
 /// </summary>
-public sealed partial class zqUICharacter : Behaviour
+public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, IzqUICharacter
 {
-    static zqUICharacter? s_instance;
-    static EngineHost? s_host;
-
-    /// <summary>The process-wide manager, made on first use on an object kept across scene loads.</summary>
-    public static zqUICharacter Instance
-    {
-        get
-        {
-            FollowHost();
-            if (s_instance == null || !s_instance.IsAlive)
-            {
-                var go = new GameObject("(singleton) ZQ.zqUICharacter");
-                s_instance = go.AddComponent<zqUICharacter>();
-                DontDestroyOnLoad(go);
-            }
-            return s_instance;
-        }
-    }
-
-    /// <summary>Whether the manager exists now, without making it.</summary>
-    public static bool HasInstance { get { FollowHost(); return s_instance != null && s_instance.IsAlive; } }
-
-    // Each engine host is one process life (tests make many).
-    static void FollowHost()
-    {
-        if (ReferenceEquals(EngineHost.Current, s_host)) return;
-        s_host = EngineHost.Current;
-        s_instance = null;
-        backWorld = false;
-    }
+    /// <summary>Makes the manager and plugs it into the app core's and the network's ports (start-up).</summary>
+    public static zqUICharacter? Install() => Instance;
 
     sealed class WndSlot(WndDef def)
     {
@@ -60,6 +34,8 @@ public sealed partial class zqUICharacter : Behaviour
 
     protected override void Awake()
     {
+        AppPorts.UI ??= this;
+        NetHooks.zqUICharacter ??= this;
         m_hookHost = EngineHost.Current;
         m_hookHost?.AddHook(FramePhase.Input, ReadBackKey);
         BundleGlobal.OnBundleLevelStart += OnSceneSwitchCleanUp;
@@ -70,7 +46,9 @@ public sealed partial class zqUICharacter : Behaviour
     {
         m_hookHost?.RemoveHook(FramePhase.Input, ReadBackKey);
         BundleGlobal.OnBundleLevelStart -= OnSceneSwitchCleanUp;
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        if (ReferenceEquals(AppPorts.UI, this)) AppPorts.UI = null;
+        if (ReferenceEquals(NetHooks.zqUICharacter, this)) NetHooks.zqUICharacter = null;
+        base.OnDestroy();
     }
 
     WndSlot Slot(string key)
