@@ -5,7 +5,7 @@ set -u
 pkgs=()
 have_pkg() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q 'install ok installed'; }
 command -v xvfb-run >/dev/null 2>&1 || pkgs+=(xvfb xauth)
-for p in libgl1-mesa-dri libglx-mesa0 fonts-droid-fallback fonts-dejavu-core liblzma5 liblzf1 libasound2 libxrandr2 libxinerama1 libxcursor1 libxi6; do
+for p in libgl1-mesa-dri libglx-mesa0 fonts-droid-fallback fonts-dejavu-core liblzma5 xz-utils liblzf1 libasound2 libxrandr2 libxinerama1 libxcursor1 libxi6; do
   have_pkg "$p" || pkgs+=("$p")
 done
 [ ${#pkgs[@]} -eq 0 ] && exit 0

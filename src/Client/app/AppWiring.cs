@@ -1,0 +1,66 @@
+using Protocol;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// Connects the app core and the connection class both ways: the app core's network port runs on
+/// <see cref="ZQNetGlobal"/>, and the connection class reads the game state's clock, the wait mask
+/// and the scene entry's registration from here.
+/// </summary>
+public static class AppWiring
+{
+    public static void Install()
+    {
+        AppPorts.Net = new NetPort();
+        NetHooks.zqGlobalDatabase = new GameStateClock();
+        NetHooks.zqUILoading = new WaitMask();
+        NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
+        AppPorts.LevelFallback = () => NetHooks.zqGameLevel is null ? null : s_netLevel;
+    }
+
+    static readonly NetLevel s_netLevel = new();
+
+    sealed class NetPort : IAppNet
+    {
+        public void setCallBackFunc(ushort id, MessageCallback cb) => ZQNetGlobal.setCallBackFunc(id, cb);
+        public void SendMessage(CMessage msg) => ZQNetGlobal.SendMessage(msg);
+        public void SendEnterScene() => ZQNetGlobal.SendEnterScene();
+        public void SendCache() => ZQNetGlobal.SendCache();
+        public void disConnect() => ZQNetGlobal.disConnect();
+        public void OnDisconnect() => ZQNetGlobal.OnDisconnect();
+        public void doGateLogin(bool bReConnect) => ZQNetGlobal.doGateLogin(bReConnect);
+        public bool bReConnectGate => ZQNetGlobal.bReConnectGate;
+        public bool bHeartBeat { get => ZQNetGlobal.bHeartBeat; set => ZQNetGlobal.bHeartBeat = value; }
+        public int NetworkStatus => ZQNetGlobal.NetworkStatus;
+        public ulong lastSelectDBID => ZQNetGlobal.lastSelectDBID;
+        public int serverId => ZQNetGlobal.serverId;
+        public string serverName => ZQNetGlobal.serverName;
+
+        public AppRole? GetLastSelectRole() => ZQNetGlobal.GetLastSelectRole() is { } p
+            ? new AppRole(p.mRoleName ?? string.Empty, p.mDBID, p.mJob, p.mLevel, p.mHairStyle, p.mGender)
+            : null;
+    }
+
+    /// <summary>The level as the connection class knows it, until the level object installs its own port.</summary>
+    sealed class NetLevel : IAppLevel
+    {
+        public int LevelType => (int)(NetHooks.zqGameLevel?.levelType ?? GameLevelType.None);
+        public bool IsLoginLevel => NetHooks.zqGameLevel?.levelType == GameLevelType.Login;
+        public string LevelTypeName => (NetHooks.zqGameLevel?.levelType ?? GameLevelType.None).ToString();
+    }
+
+    sealed class GameStateClock : IzqGlobalDatabase
+    {
+        public long TimeNow => zqGlobalDatabase.TimeNow;
+        public double GameTime => Engine.Time.GameTimeAsDouble;
+        public uint SceneId => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SceneId : 0;
+        public bool HasUIRoot => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.UICamera != null;
+    }
+
+    sealed class WaitMask : IzqUILoading
+    {
+        public bool IsSmallLoadingUIActive() => zqUILoading.IsSmallLoadingUIActive();
+        public void ActiveSmallLoadingUI(bool active, float maxSeconds) => zqUILoading.ActiveSmallLoadingUI(active, maxSeconds);
+    }
+}

@@ -1,0 +1,25 @@
+using Engine;
+using Engine.Media;
+
+namespace ZQ;
+
+/// <summary>Builds the first scene of the client: the opening video and the start-up component.</summary>
+public static class ClientBoot
+{
+    public const string OpeningVideo = "video/opening.video";
+
+    /// <summary>Points the log facade at the engine's data folder and places the opening scene's objects.</summary>
+    public static zqGameCG Start(string video = OpeningVideo)
+    {
+        Debug.PersistentDataPath = () => Paths.PersistentDataPath;
+        Debug.LocalNow = () => Engine.Time.LocalNow;
+        var go = new GameObject("GameCG");
+        go.SetActive(false);
+        var player = go.AddComponent<VideoPlayer>();
+        player.VideoPath = video;
+        var cg = go.AddComponent<zqGameCG>();
+        cg._mediaPlayer = player;
+        go.SetActive(true);
+        return cg;
+    }
+}

@@ -1,0 +1,174 @@
+using Protocol;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>A currency or item gain shown while treasure boxes open.</summary>
+public sealed record stTreasure(ulong uid, int tid, long count);
+
+public static partial class zqEnterScene
+{
+    /// <summary>Level-up changes for the level-up window: "Level", "AttDmg", "Def", "HP" and the main stat.</summary>
+    public static readonly Dictionary<string, int> lvupChange = new();
+    /// <summary>Set when the own role rose a level and no sweep window showed it.</summary>
+    public static bool hasLvUp;
+    /// <summary>Gains collected while treasure boxes are being opened.</summary>
+    public static bool m_bOpenTreaSure;
+    public static readonly List<stTreasure> m_lstopenTreasure = new();
+    /// <summary>Pushes a changed property to the windows that show it (key, value text).</summary>
+    public static Action<string, string>? SetProperty;
+    /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
+    public static Action<zqPlayerProperty?, zqPlayerProperty, bool>? OnBaseProFeatures;
+    /// <summary>The level-result notice, handed to the campaign and result windows.</summary>
+    public static Action<SC_TREASURE_CHEST_NTF>? OnLevelResult;
+    /// <summary>The score the windows show (the window manager's); below 1 until first set.</summary>
+    public static int playerScore;
+    /// <summary>The player's score by the table manager's formulas.</summary>
+    public static Func<int> CurrentPlayerScore = () => 0;
+    /// <summary>Shows the score panel rising from the first to the second score.</summary>
+    public static Action<int, int>? ShowScorePanel;
+    /// <summary>Whether a bonus event runs, and its name (the item store's).</summary>
+    public static Func<(bool IsBonus, string BonusName)> Bonus = () => (false, string.Empty);
+    /// <summary>Colour code of an item's quality and its display name.</summary>
+    public static Func<int, (string Colour, string Name)> ItemDisplay = id => ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public const string YellowCode = "ffeb04";
+
+    /// <summary>Sends the player from the push map back to the world map (an empty result).</summary>
+    public static Action? TuiTu_To_WorldMap;
+
+    static readonly (string Name, int ItemId)[] GainOrder =
+        [("NonMoney", 100), ("NonCash", 101), ("Cash", 99), ("Experience", 300), ("NewCoin1", 98), ("NewCoin4", 96), ("EP", 200)];
+
+    public static void msg_SCID_SELF_BASE_PRO(int id, ref CMessage msg)
+    {
+        if (msg is not SC_SELF_BASE_PRO m || Db is not { } db) return;
+        var rec = new zqPlayerProperty();
+        rec.Init(m);
+        var old = db.MainCharBaseProp;
+        bool levelUp = old != null && old.Level != rec.Level;
+        if (levelUp)
+        {
+            lvupChange.Clear();
+            lvupChange["Level"] = old!.Level;
+            lvupChange["AttDmg"] = (rec.AtkDmgMin + rec.AtkDmgMax - old.AtkDmgMin - old.AtkDmgMax) / 2;
+            lvupChange["Def"] = rec.Def - old.Def;
+            lvupChange["HP"] = rec.HP - old.HP;
+            (string key, int delta) = rec.BaseJob switch
+            {
+                1 => ("Str", rec.Str - old.Str),
+                4 => ("Int", rec.Int - old.Int),
+                7 => ("Dex", rec.Dex - old.Dex),
+                10 => ("Fai", rec.Fai - old.Fai),
+                _ => (string.Empty, 0),
+            };
+            lvupChange[key] = delta;
+            if (old.DBID == rec.DBID) hasLvUp = true;
+            CommonMemmory.OnChangeLevel(rec.Level);
+        }
+        db.MainCharBaseProp = rec;
+        RefreshInfo(old, rec);
+        OnBaseProFeatures?.Invoke(old, rec, levelUp);
+        UpdateScore(levelUp);
+    }
+
+    /// <summary>A rise of the score shows the panel; after a level-up the next message shows it.</summary>
+    static void UpdateScore(bool levelUp)
+    {
+        int s = playerScore, t = CurrentPlayerScore();
+        if (s < 1) { playerScore = t; return; }
+        if (s < t)
+        {
+            if (levelUp) return;
+            ShowScorePanel?.Invoke(s, t);
+        }
+        playerScore = t;
+    }
+
+    /// <summary>Pushes every property whose value changed between two records.</summary>
+    public static void RefreshInfo(zqPlayerProperty? old, zqPlayerProperty? now)
+    {
+        if (now == null || SetProperty == null) return;
+        foreach (var f in zqPlayerProperty.PublicFields)
+        {
+            object? a = old == null ? null : f.GetValue(old), b = f.GetValue(now);
+            if (Equals(a, b)) continue;
+            if (f.Name is "AtkDmgMax" or "AtkDmgMin")
+                SetProperty("AttDmg", ((now.AtkDmgMin + now.AtkDmgMax) / 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetProperty(f.Name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
+        }
+        SetProperty("Score", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", AppPorts.GetShowStr("Score"), CurrentPlayerScore()));
+    }
+
+    static long Volatile(SC_SELF_VOLATILE_PRO m, string name) => name switch
+    {
+        "NonMoney" => m.m_NonMoney, "NonCash" => m.m_NonCash, "Cash" => m.m_Cash, "Experience" => m.m_Experience,
+        "NewCoin1" => m.m_NewCoin1, "NewCoin4" => m.m_NewCoin4, "EP" => m.m_EP, _ => 0,
+    };
+
+    static long Current(zqPlayerProperty p, string name) => name switch
+    {
+        "NonMoney" => p.NonMoney, "NonCash" => p.NonCash, "Cash" => p.Cash, "Experience" => (long)p.Experience,
+        "NewCoin1" => p.NewCoin1, "NewCoin4" => p.NewCoin4, "EP" => p.EP, _ => 0,
+    };
+
+    public static void msg_SCID_SELF_VOLATILE_PRO(int id, ref CMessage msg)
+    {
+        if (msg is not SC_SELF_VOLATILE_PRO m || Db is not { } db) return;
+        var p = db.MainCharBaseProp;
+        if (p == null) { MallRefresh?.Invoke(); return; }
+        foreach (var (name, item) in GainOrder)
+        {
+            long gain = Volatile(m, name) - Current(p, name);
+            if (gain <= 0) continue;
+            if (m_bOpenTreaSure)
+            {
+                m_lstopenTreasure.Add(new stTreasure(0, item, gain));
+            }
+            else if (Bonus() is (true, var bonusName))
+            {
+                var (colour, itemName) = ItemDisplay(item);
+                string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}",
+                    YellowCode, string.Format(System.Globalization.CultureInfo.InvariantCulture, AppPorts.GetShowStr("BonusGet"), bonusName),
+                    colour, itemName, YellowCode, "x" + gain);
+                AppPorts.UI?.ShowMessageLine(line, AppPorts.Yellow);
+            }
+        }
+        var before = p.Clone();
+        p.NonMoney = m.m_NonMoney; p.NonCash = m.m_NonCash; p.Cash = m.m_Cash; p.EP = m.m_EP;
+        p.Experience = (ulong)Math.Max(0, m.m_Experience);
+        p.AP = m.m_AP; p.NewCoin1 = m.m_NewCoin1; p.NewCoin2 = m.m_NewCoin2; p.NewCoin3 = m.m_NewCoin3;
+        p.NewCoin4 = m.m_NewCoin4; p.NewCoin5 = m.m_NewCoin5; p.Flagment = m.m_Flagment;
+        p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
+        RefreshVolatile(before, p);
+        MallRefresh?.Invoke();
+    }
+
+    /// <summary>The mall manager's attribute refresh after every volatile notice.</summary>
+    public static Action? MallRefresh;
+
+    static readonly string[] VolatileFields =
+        ["NonMoney", "NonCash", "Cash", "EP", "Experience", "AP", "NewCoin1", "NewCoin2", "NewCoin3", "NewCoin4", "NewCoin5", "Flagment", "MilitaryLevel", "MarketCoin"];
+
+    /// <summary>Pushes the volatile values that changed, in their fixed order.</summary>
+    static void RefreshVolatile(zqPlayerProperty before, zqPlayerProperty now)
+    {
+        if (SetProperty == null) return;
+        foreach (var name in VolatileFields)
+        {
+            var f = typeof(zqPlayerProperty).GetField(name)!;
+            object? a = f.GetValue(before), b = f.GetValue(now);
+            if (!Equals(a, b)) SetProperty(name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
+        }
+    }
+
+    public static void msg_SC_TREASURE_CHEST_NTF(int id, ref CMessage msg)
+    {
+        if (msg is not SC_TREASURE_CHEST_NTF m || AppPorts.Level == null) return;
+        if (m.m_QuickEnd != 1 && m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
+        {
+            TuiTu_To_WorldMap?.Invoke();
+            return;
+        }
+        OnLevelResult?.Invoke(m);
+    }
+}

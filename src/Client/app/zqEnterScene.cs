@@ -1,0 +1,312 @@
+using System.Globalization;
+using System.Text;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>
+/// Scene entry on the gate's messages: the order to load a scene, the end of the role's self
+/// data, the entry reply with the server clock, the time reply, server errors and line lists.
+/// </summary>
+public static partial class zqEnterScene
+{
+    public static bool beginLoadSceneFromMainThread;
+    static readonly object lockObject = new();
+
+    /// <summary>Level types whose level keeps running through a gate re-login (by the server's scene id and type).</summary>
+    static readonly int[] NetworkedTypes = [18, 11, 16, 26, 19, 22, 21, 24, 25];
+
+    /// <summary>Team-mode hooks of the re-login branch: chaos-battle property notice, team state.</summary>
+    public static Action? SendChaosBaseProNtf;
+    public static Func<bool> TeamInGame = () => false;
+    public static Func<bool> TeamLevelLoaded = () => true;
+    /// <summary>Runs the feature side of the data end (team monsters, window hiding, SDK report).</summary>
+    public static Action<bool>? OnDataEndFeatures;
+    /// <summary>Runs the feature side of the entry reply (mall themes, activity notices, guild mine) with the local server time.</summary>
+    public static Action<DateTime>? OnServerTimeKnown;
+
+    static zqGlobalDatabase? Db => zqGlobalDatabase.Instance;
+
+    public static bool init()
+    {
+        Debug.Log("zqEnterScene.init");
+        var net = AppPorts.Net;
+        if (net == null) { Debug.LogError("zqEnterScene.init without a connection class"); return false; }
+        net.setCallBackFunc(SC_SELF_LOADSCENE.static_id, msg_SCID_SELF_LOADSCENE);
+        net.setCallBackFunc(SC_SELF_BASE_PRO.static_id, msg_SCID_SELF_BASE_PRO);
+        net.setCallBackFunc(SC_SELF_DATA_END.static_id, msg_SCID_SELF_DATA_END);
+        net.setCallBackFunc(SC_SELF_ENTERSCENE.static_id, msg_SCID_SELF_ENTERSCENE);
+        net.setCallBackFunc(SC_TREASURE_CHEST_NTF.static_id, msg_SC_TREASURE_CHEST_NTF);
+        net.setCallBackFunc(SC_SELF_VOLATILE_PRO.static_id, msg_SCID_SELF_VOLATILE_PRO);
+        // The reply, not the request the client sends itself.
+        net.setCallBackFunc(GSPKG_SWITCHSCENE_ACK.static_id, msg_GSID_SWITCHSCENE);
+        net.setCallBackFunc(SC_ERROR_NTF.static_id, msg_SCID_ERROR_NTF);
+        net.setCallBackFunc(GC_GET_LINE_INFO_ACK.static_id, msg_GCID_GET_LINE_INFO_ACK);
+        net.setCallBackFunc(SC_GET_SERVER_TIME_ACK.static_id, msg_SCID_GET_SERVER_TIME_ACK);
+        return true;
+    }
+
+    public static void finl() { }
+
+    static void Send(CMessage m)
+    {
+        if (AppPorts.Net is { } net) net.SendMessage(m);
+        else Debug.LogWarning("no connection: " + m.GetType().Name + " not sent");
+    }
+
+    public static bool notifeLineInfo()
+    {
+        Send(new CG_GET_LINE_INFO_REQ { m_SceneTemplateID = 2 });
+        return true;
+    }
+
+    public static bool Send_SC_GET_SERVER_TIME_REQ()
+    {
+        Db?.StampLocalBegin();
+        Send(new SC_GET_SERVER_TIME_REQ());
+        return true;
+    }
+
+    public static CS_ENTERSCENE BuildEnterScene() => new()
+    {
+        m_Error = 0,
+        m_SceneId = Db?.SceneId ?? 0,
+        m_NetworkState = (byte)(AppPorts.Net?.NetworkStatus ?? 0),
+    };
+
+    public static bool notifyWantEnterScene(uint sceneId)
+    {
+        Db?.StampLocalBegin();
+        Send(BuildEnterScene());
+        Debug.Log("notifyWantEnterScene -> CS_ENTERSCENE");
+        return true;
+    }
+
+    public static bool getLoadFlag() { lock (lockObject) return beginLoadSceneFromMainThread; }
+    public static void setLoadFlag(bool b) { lock (lockObject) beginLoadSceneFromMainThread = b; }
+
+    public static void msg_SCID_SELF_LOADSCENE(int id, ref CMessage msg)
+    {
+        if (msg is not SC_SELF_LOADSCENE m || Db is not { } db) return;
+        var net = AppPorts.Net;
+        if (net is { bReConnectGate: true })
+        {
+            int type = AppPorts.Level?.LevelType ?? -1;
+            switch (type)
+            {
+                case 18 or 2:
+                    db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
+                    break;
+                case 16 or 26 or 11 or 22 or 25 or 21 or 24:
+                    db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
+                    SendChaosBaseProNtf?.Invoke();
+                    break;
+                case 19:
+                    SendChaosBaseProNtf?.Invoke();
+                    if (!TeamInGame())
+                    {
+                        LogLoadScene(m);
+                        db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
+                        net.bHeartBeat = true;
+                    }
+                    break;
+            }
+            Debug.Log("Scene Type " + m.m_SceneType);
+            return;
+        }
+        LogLoadScene(m);
+        db.SceneId = m.m_SceneId;
+        db.SceneType = m.m_SceneType;
+        if (net != null) net.bHeartBeat = true;
+    }
+
+    static void LogLoadScene(SC_SELF_LOADSCENE m)
+    {
+        Debug.Log("SceneId=" + m.m_SceneId + "SceneType=" + m.m_SceneType);
+        Debug.Log("<- SCID_SELF_LOADSCENE : server finished scene create and load, notify client start to load scene and server start to send init data to client!");
+    }
+
+    /// <summary>What the end of the self data leads to during a gate re-login.</summary>
+    public enum ReloginOutcome { NoLevel, LoadScene, GoOn }
+
+    /// <summary>The re-login decision: the server's scene type against the client's current level type.</summary>
+    public static ReloginOutcome DecideRelogin(int? levelType, uint serverSceneType)
+    {
+        if (levelType is not int type) return ReloginOutcome.NoLevel;
+        if (serverSceneType == 2 && Array.IndexOf(NetworkedTypes, type) >= 0) return ReloginOutcome.LoadScene;
+        if (serverSceneType != 2 && type == 2) return ReloginOutcome.LoadScene;
+        if (type == 21 && !TeamLevelLoaded()) return ReloginOutcome.LoadScene;
+        return ReloginOutcome.GoOn;
+    }
+
+    public static void msg_SCID_SELF_DATA_END(int id, ref CMessage msg)
+    {
+        Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
+        var net = AppPorts.Net;
+        bool relogin = net is { bReConnectGate: true };
+        OnDataEndFeatures?.Invoke(relogin);
+        if (!relogin)
+        {
+            ClearPreLoadResource();
+            LoadScene();
+            return;
+        }
+        net!.SendEnterScene();
+        net.SendCache();
+        var level = AppPorts.Level;
+        var db = Db;
+        var outcome = DecideRelogin(level?.LevelType, db?.SceneType ?? 0);
+        if (outcome == ReloginOutcome.NoLevel) return;
+        if (outcome == ReloginOutcome.GoOn)
+        {
+            Debug.Log("SCID_SELF_DATA_END scenetype:" + db?.SceneType + "  sceneid:" + db?.SceneId + "level type:" + level!.LevelTypeName);
+            zqLevelLoading.UnactiveLoadingUI();
+            return;
+        }
+        if (level!.LevelType == 21 && db?.SceneType != 2) Debug.Log("SCID_SELF_DATA_END loadscene");
+        LoadScene();
+    }
+
+    static void LoadScene()
+    {
+        if (AppPorts.UI is { } ui) ui.LoadScene();
+        else Debug.LogError("scene load asked with no window manager");
+    }
+
+    public static void msg_SCID_SELF_ENTERSCENE(int id, ref CMessage msg)
+    {
+        if (msg is not SC_SELF_ENTERSCENE m) return;
+        Debug.Log("<- SCID_SELF_ENTERSCENE : client start load scene!@ " + Engine.Time.LocalNow.Ticks / 10000);
+        if (AppPorts.Level == null || Db is not { } db) return;
+        db.mServermTimeZone = m.m_ServermTimeZone;
+        db.ServerBeginTime = m.m_ServerTime;
+        db.UpdateServerTime();
+        var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
+        OnServerTimeKnown?.Invoke(t);
+    }
+
+    /// <summary>Whether an activity notice (day mask: bit 7 Sunday, bits 1-6 Monday to Saturday) is still due at t.</summary>
+    public static bool ActivityNoticeEnabled(int dayMask, int hour, int minute, DateTime t)
+    {
+        int bit = t.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)t.DayOfWeek;
+        if ((dayMask & (1 << bit)) == 0) return false;
+        int at = hour * 60 + minute, now = t.Hour * 60 + t.Minute;
+        return at > now || (at == now && t.Second == 0);
+    }
+
+    public static void msg_SCID_GET_SERVER_TIME_ACK(int id, ref CMessage msg)
+    {
+        if (msg is not SC_GET_SERVER_TIME_ACK m || Db is not { } db) return;
+        zqGlobalDatabase.s_LastTime = Engine.Time.LocalNow.Ticks;
+        db.mServermTimeZone = m.m_ServermTimeZone;
+        db.ServerBeginTime = m.m_ServerTime;
+    }
+
+    public static void msg_SCID_ERROR_NTF(int id, ref CMessage msg)
+    {
+        if (msg is not SC_ERROR_NTF m || m.m_Data is null) return;
+        string text = Encoding.UTF8.GetString(m.m_Data.m_Error ?? []).TrimEnd('\0');
+        switch (m.m_Data.m_Type)
+        {
+            case 1: Debug.Log(text); break;
+            case 2: AppPorts.UI?.ShowOkMsg(text.Trim()); break;
+            default: AppPorts.UI?.ShowMessageLine(text.Trim(), AppPorts.Yellow); break;
+        }
+    }
+
+    public static void msg_GCID_GET_LINE_INFO_ACK(int id, ref CMessage msg) => AppPorts.UI?.ShowLineInfo(msg);
+
+    public static void msg_GSID_SWITCHSCENE(int id, ref CMessage msg)
+    {
+        if (msg is not GSPKG_SWITCHSCENE_ACK m) return;
+        // A code of 0 is success; it gets no line.
+        if (m.m_ErrCode == 0) return;
+        NRVX.Error((uint)m.m_ErrCode);
+        Debug.Log("SWITCHSCENE_ACK Error=" + m.m_ErrCode + " Jump To MainCity");
+        AppPorts.UI?.JumpToMainCity();
+    }
+
+    // ---- preloads before a scene load ----
+
+    /// <summary>The "animation" table's row of a job (cells from the second column on), or null.</summary>
+    public static Func<int, IReadOnlyList<string>?> AnimationRow = _ => null;
+    /// <summary>The "Filename" of the "hair" row with the key, or null.</summary>
+    public static Func<int, string?> HairFile = _ => null;
+    /// <summary>Worn items in bag 2: their model paths (empty ones skipped by the caller).</summary>
+    public static Func<IEnumerable<string>> WornModelPaths = () => [];
+    public static Func<bool> LowMemory = () => false;
+
+    static void Preload(string path, int priority = 0)
+    {
+        if (string.IsNullOrEmpty(path)) return;
+        if (AppPorts.PreloadDontUnload is { } p) p(path, priority);
+        else zqResourceMgr.Instance.PreLoadResourceDontUnload(path);
+    }
+
+    public const string ShadowFx = "Effect/MainChar/FX_UI/$Fx_Shadow/Fx_Shadow_prefab.prefab";
+    public const string PvpHpBar = "UI/$FightUI/HpBar_PVP_1.prefab";
+
+    public static void ClearPreLoadResource()
+    {
+        Preload(ShadowFx);
+        Preload(PvpHpBar);
+        var prop = Db?.MainCharBaseProp;
+        Preload(prop == null || prop.Sex == 0
+            ? "Model/Mdl_mainChar_0/$base_hero/base_hero.fbx"
+            : "Model/Mdl_mainChar_1/$base_heroine/base_heroine.fbx");
+        int job = prop?.Job ?? 0;
+        PreLoadAnimation(job);
+        if (!LowMemory())
+            foreach (var f in TownAnimations(job)) Preload(f);
+        foreach (var m in WornModelPaths()) Preload(m);
+        if (AppPorts.Net?.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
+            Preload(hair);
+        PreLoadBuffEffect(job);
+    }
+
+    public static IEnumerable<string> TownAnimations(int job)
+    {
+        (string dir, string[] files) = job switch
+        {
+            1 or 2 => ("Model/Mdl_mainChar_0/$warrior_action/", new[] { "warrior_noncombat_a2_idle_02.FBX", "warrior_noncombat_a2_run_02.FBX", "warrior_specialidle_01.FBX", "warrior_specialidle_02.FBX" }),
+            4 or 5 => ("Model/Mdl_mainChar_1/$mage_action/", new[] { "mage_noncombat_b_idle_04.FBX", "mage_noncombat_b_run_02.FBX", "mage_specialidle_01.FBX", "mage_specialidle_02.FBX" }),
+            7 or 9 => ("Model/Mdl_mainChar_0/$ranger_action/", new[] { "ranger_noncombat_a3_idle_03.FBX", "ranger_noncombat_a3_run_02.FBX", "ranger_specialidle_01.FBX", "ranger_specialidle_02.FBX" }),
+            10 or 12 => ("Model/Mdl_mainChar_1/$cleric_action/", new[] { "cleric_noncombat_c_idle_02.FBX", "cleric_noncombat_c_run_01.FBX", "cleric_specialidle_01.FBX", "cleric_specialidle_02.FBX" }),
+            _ => (string.Empty, Array.Empty<string>()),
+        };
+        return files.Select(f => dir + f);
+    }
+
+    public static void PreLoadAnimation(int job)
+    {
+        var row = AnimationRow(job);
+        if (row == null) return;
+        foreach (var cell in row)
+            if (!string.IsNullOrEmpty(cell)) Preload(cell, 2);
+    }
+
+    const string AttackSpeedUp = "$Buff/Fx_gongsutigao.prefab";
+
+    public static IEnumerable<string> BuffEffects(int job)
+    {
+        string[] list = job switch
+        {
+            1 => ["$Buff/Fx_hudun_001.prefab", "$Buff/Fx_gongjitigao.prefab", "$Fx_Dwarf_Warrior_Battle/Fx_dwarf_warrior_battle_skill04.prefab", "$Buff/Fx_Hunmi_001.prefab", "$Buff/Fx_gongjixiajiang.prefab", "$Buff/Fx_fangyuxiajiang.prefab", "$Buff/Fx_chenmozhuangtai.prefab"],
+            2 => ["$Berserker/Fx_Berserker_kuangbaozhuangtai_buf_body", "$Buff/Fx_buffbaojizhuangtai.prefab", "$Buff/Fx_cj_shanghaizengjiaqng.prefab", "$Buff/Fx_jiansuzhuangtai.prefab", AttackSpeedUp, "$Buff/Fx_fangyuxiajiang.prefab", "$Buff/Fx_buffxuruoguanghuan.prefab"],
+            4 => ["$Fx_human_mileton/Fx_human_mileton_skill02.prefab", "$Buff/Fx_Ranshao_001.prefab", "$Buff/Fx_jiansuzhuangtai.prefab", "$Buff/Fx_chenmozhuangtai.prefab", "$Buff/Fx_Shufu_001.prefab", "$Mage/Fx_Bingdong_001.prefab", "$Buff/Fx_Jingshenzhuanzhu.prefab", "$Buff/Fx_fangyuxiajiang.prefab"],
+            5 => ["$Buff/Fx_jiasuzhuangtai.prefab"],
+            7 => ["$Buff/Fx_fangyuxiajiang.prefab", "$Buff/Fx_Shufu_001.prefab", "$Mage/Fx_Bingdong_001.prefab", "$Buff/Fx_jiansuzhuangtai.prefab", "$Buff/Fx_poisonbuf.prefab"],
+            9 => ["$Buff/Fx_buffbaojizhuangtai.prefab", "$Buff/Fx_cj_shanghaijianshao.prefab", "$Buff/Fx_fangyuxiajiang.prefab", "$Buff/Fx_jiansuzhuangtai.prefab"],
+            10 => ["$Buff/Fx_Hunmi_001.prefab", "$Priest/Fx_Keyinbaozha_Buff_001.prefab", "$Buff/Fx_jiasuzhuangtai.prefab", "$Buff/Fx_Hunshui001.prefab", AttackSpeedUp, "$Buff/Fx_buffbaojizhuangtai.prefab", "$Buff/Fx_hudun_001.prefab", "$Buff/Fx_gongjitigao.prefab", "$Buff/Fx_fangyuxiajiang.prefab"],
+            12 => ["$Warpriest/Fx_Warpriest_skill08_chengjieshiyan_small", "$Warpriest/Fx_Warpriest_skill08_shouhushiyan_small", "$Warpriest/Fx_Warpriest_skill08_yongqishiyan_small", "$Warpriest/Fx_Warpriest_skill08_chengjieshiyan_hit.prefab", "$Buff/Fx_gongjixiajiang.prefab", "$Buff/Fx_cj_yidongsuduzengjia.prefab"],
+            _ => [],
+        };
+        return list.Select(e => "Effect/MainChar/" + e);
+    }
+
+    public static void PreLoadBuffEffect(int job)
+    {
+        foreach (var e in BuffEffects(job)) Preload(e);
+    }
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The state of the running game: the server clock, the frame stopwatch, the current scene and
+/// the switches many features read. Reacts to pauses: a long pause inside the game drops the
+/// connection and logs in to the gate again.
+/// </summary>
+public sealed class zqGlobalDatabase : Singleton<zqGlobalDatabase>
+{
+    public const long TicksPerSecond = 10_000_000;
+    /// <summary>A pause longer than this (stopwatch ticks) inside the game forces a gate re-login.</summary>
+    public const long ReloginPauseTicks = 90_000_000;
+    static readonly Vector3 TownCentre = new(165.52f, -2.37167f, 144.31f);
+
+    // frame clock
+    public static long TimeSinceStart;
+    public static long TimeNow;
+    public static long TimeDelta;
+    public static long s_LastTime;
+
+    /// <summary>Monotonic stopwatch ticks since the component was made (the engine's clock).</summary>
+    public long watch => (long)((Engine.Time.RealtimeSinceStartupAsDouble - m_watchStart) * TicksPerSecond);
+    double m_watchStart;
+
+    // server clock
+    public ulong mServerBeginTime;
+    public ulong mTimeFromServerBeginTime;
+    public ulong mLocalBeginTime;
+    public ulong mLocalNow;
+    public short mServermTimeZone;
+    public readonly DateTime UTCTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    public DateTime ServerDateTime;
+    /// <summary>Stopwatch reading when the server time was last set; the one base of the server clock.</summary>
+    long m_syncWatch;
+
+    // UI roots
+    public GameObject? WindowRoot;
+    public GameObject? UICamera;
+
+    // scene and level state
+    public uint SceneId;
+    public uint SceneType;
+    public int LevelDifficulty = -1;
+    public int TuituAck;
+    public int OpenLevel_Index;
+    public bool ShowMap;
+    public Vector3 LastPosition;
+    public Quaternion LastMainCityQuat = Quaternion.Identity;
+    public bool bPosInit;
+    public Vector3[]? BirthPos;
+    public Vector3 RelivePos;
+    public bool moviedialogue;
+    public bool hideeffect;
+    public bool bRelogin;
+
+    // automatic play and input tuning
+    public bool AutoMode = true;
+    public bool FullAutoMode;
+    public bool AutoDir = true;
+    public bool AutoCommonSkill;
+    public float AutoCommonTime;
+    public bool needSkillError = true;
+    public int DragTimeLimit = 1;
+    public int DragDistanceLimit = 30;
+    public float MinRollDistance = 200f;
+    public float MinRollTime = 0.05f;
+    public int MaxPetCount = 2;
+    public int ShowDPS;
+    public int AllowDeleteRole;
+    public int absorbHurt;
+    public int reflectHurt;
+
+    // duel invitation
+    public bool HasSoloInvite;
+    public ulong SOLO_DBID;
+    public string SOLO_NAME = string.Empty;
+    public int SOLO_LEVEL;
+    public int SOLO_ATK;
+    public int SOLO_MiliLvl;
+    public float SOLO_TIME;
+    public int SOLO_TEAM;
+    public int SOLO_SHARE;
+    public int TeamID;
+    public int RobotCount;
+    public ulong StopTime;
+
+    // data snapshots the self-data handlers keep
+    public zqPlayerProperty? MainCharBaseProp;
+    public Dictionary<ulong, object>? MainCharItemInfo;
+    public List<int>? InscripionBuff;
+    public int[]? InitBuff;
+    public ulong m_ClientDBID = 1_000_000;
+
+    // other
+    public List<string> LocalPushString = new();
+    public List<string> OrginLocalPushString = new();
+    public bool bIsRefreshLocalPush = true;
+    public long lastPauseTime;
+    public static bool m_open_voice, m_world_voice, m_team_voice, m_guild_voice;
+
+    // fields only a scene's copy of the component could set; the features reading them stay off by default
+    public bool m_bMonsterInit;
+    public bool PetInDeadOrAlive;
+    public uint Level_ExpRate_Normal, Level_ExpRate_Elite, Level_ExpRate_Expert, Level_ExpRate_Team;
+
+    /// <summary>Overrides the "inside the editor" test of the pause handling (the desktop build is never the editor).</summary>
+    public static bool IsEditor;
+
+    protected override void Awake()
+    {
+        m_watchStart = Engine.Time.RealtimeSinceStartupAsDouble;
+        TimeSinceStart = TimeNow = watch;
+        TimeDelta = 0;
+        ServerDateTime = UTCTime.ToLocalTime();
+    }
+
+    protected override void Start() => s_LastTime = Engine.Time.LocalNow.Ticks;
+
+    protected override void Update() => Tick(Engine.Time.UnscaledDeltaTime);
+
+    /// <summary>One frame of the clocks and the duel invitation timer.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        long reading = watch;
+        TimeDelta = reading - TimeNow;
+        TimeNow = reading;
+        mTimeFromServerBeginTime = (ulong)Math.Max(0, (TimeNow - m_syncWatch) / 10_000);
+        s_LastTime = Engine.Time.LocalNow.Ticks;
+        mLocalNow = (ulong)Engine.Time.UtcNow.Ticks;
+        if (SOLO_TIME > 0) SOLO_TIME -= unscaledDelta;
+        if (HasSoloInvite && SOLO_TIME <= 0)
+        {
+            if (AppPorts.SendSoloDecline is { } decline) decline(SOLO_DBID);
+            else Debug.LogWarning("duel invitation expired with no one to send the refusal");
+            HasSoloInvite = false;
+        }
+        UpdateServerTime();
+    }
+
+    public ulong ServerBeginTime
+    {
+        get => mServerBeginTime;
+        set
+        {
+            mServerBeginTime = value;
+            mTimeFromServerBeginTime = 0;
+            m_syncWatch = watch;
+        }
+    }
+
+    public ulong TimeFromServerBeginTime => mTimeFromServerBeginTime;
+
+    /// <summary>Milliseconds since 1970 UTC on the server, from the stopwatch since the last sync.</summary>
+    public ulong ServerTimeNow => mServerBeginTime + (ulong)Math.Max(0, (watch - m_syncWatch) / 10_000);
+
+    /// <summary>The UTC-clock ticks at which a server time falls.</summary>
+    public long ServerTime_To_ClientTime(ulong serverTime) =>
+        ((long)serverTime - (long)mServerBeginTime) * 10_000 + (long)mLocalBeginTime;
+
+    public static DateTime ConvertServerTimeToClientTime(ulong ms) =>
+        Engine.Time.ToLocalTime((long)ms);
+
+    public void UpdateServerTime() => ServerDateTime = ConvertServerTimeToClientTime(mServerBeginTime + mTimeFromServerBeginTime);
+
+    /// <summary>Stamps the send time of a clock request (scene entry or time request).</summary>
+    public void StampLocalBegin()
+    {
+        mLocalBeginTime = (ulong)Engine.Time.UtcNow.Ticks;
+        mLocalNow = mLocalBeginTime;
+    }
+
+    public ulong GetClientDBID() => ++m_ClientDBID;
+
+    /// <summary>Takes the scene's window root (kept across scene loads) and the object windows go under.</summary>
+    public void InitWindowRoot()
+    {
+        if (WindowRoot != null && WindowRoot.IsAlive) EngineObject.DestroyImmediate(WindowRoot);
+        WindowRoot = GameObject.Find("WindowRoot");
+        if (WindowRoot != null) EngineObject.DontDestroyOnLoad(WindowRoot);
+        var cam = GameObject.Find("UICamera");
+        if (cam != null) UICamera = cam.Transform.Find("UIRoot")?.GameObject ?? cam;
+    }
+
+    bool m_bLastPosChosen;
+
+    public Vector3 LastMainCityPos
+    {
+        get
+        {
+            if (!m_bLastPosChosen)
+            {
+                float dist = GameRandom.Range(6f, 8.5f);
+                float angle = GameRandom.Range(0f, 360f);
+                var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
+                LastPosition = TownCentre + dir * dist;
+                int yaw = GameRandom.Range(-100, 100);
+                LastMainCityQuat = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+                m_bLastPosChosen = true;
+            }
+            return LastPosition;
+        }
+        set
+        {
+            LastPosition = value;
+            m_bLastPosChosen = true;
+        }
+    }
+
+    public void ClearLastPosQuat() => m_bLastPosChosen = false;
+
+    public List<int>? GetInscripionBuff() => InscripionBuff;
+    public void SetInscripionBuff(List<int>? list) => InscripionBuff = list;
+
+    protected override void OnApplicationPause(bool isPause)
+    {
+        if (isPause)
+        {
+            Debug.Log("OnApplicaitionPause true");
+            SchedulePushOnce();
+            lastPauseTime = TimeNow;
+            return;
+        }
+        Debug.Log("OnApplicaitionPause false");
+        bIsRefreshLocalPush = false;
+        var level = AppPorts.Level;
+        if (level != null && !IsEditor && !level.IsLoginLevel && lastPauseTime != 0 && watch - lastPauseTime > ReloginPauseTicks)
+        {
+            var net = AppPorts.Net;
+            if (net == null) { Debug.LogWarning("long pause: no connection to re-login"); return; }
+            net.disConnect();
+            net.OnDisconnect();
+            net.doGateLogin(true);
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused) bIsRefreshLocalPush = false;
+        else SchedulePushOnce();
+    }
+
+    void SchedulePushOnce()
+    {
+        if (bIsRefreshLocalPush) return;
+        bIsRefreshLocalPush = true;
+        if (LocalPushString.Count > 0) AppPorts.ScheduleLocalPush?.Invoke(LocalPushString);
+    }
+}
+
+/// <summary>Small static companion: the process-wide id counter of summoned objects.</summary>
+public static class globalInterface
+{
+    public static uint uniqueID;
+    public static uint GenUniqueID() => ++uniqueID;
+}

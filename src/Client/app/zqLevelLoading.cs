@@ -1,0 +1,353 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using ZQ.Res;
+
+namespace ZQ;
+
+/// <summary>
+/// The full-screen loading screen of scene changes. Each level type waits for the loading steps
+/// its row of the table "levelProgress" names; each step has a weight and the parts of the client
+/// that load them report them done. All state is static: one screen per process.
+/// </summary>
+public sealed class zqLevelLoading : Behaviour
+{
+    public const int BitMainChar = 0, BitPet1 = 1, BitPet2 = 2, BitLevel = 3, BitChaosChar = 4, BitDoor = 5, BitTickSound = 6, BitNextTexture = 7;
+    public static readonly string[] StepColumns = ["mainchar", "pet1", "pet2", "level", "chaoschar", "levelAnimationDoor", "tickSound", "nextTexture"];
+    public const string TownScene = "$worldmap_1";
+
+    public static GameObject? m_oLoadingUI;
+    public static GameObject? m_texLoading, m_lbCityName, m_lbProgress, m_texProgress, m_texProgressBg, m_lbLoadingTips;
+    public static GameObject? m_lbRolename, m_lbRolename2, m_lbVs;
+    public static readonly List<Action> m_FinishEvent = new();
+    public static int m_LevelType;
+    public static readonly Dictionary<int, uint> m_levelProgress = new();
+    public static uint m_levelprogressFlag;
+    public static uint m_totalWeight;
+    public static readonly uint[] m_weightArray = DefaultWeights();
+    public static bool m_bStart;
+    public static float m_fprogressWidth = 600f;
+    public static int m_chaosChar, m_levelAnimationDoor, m_petCount;
+    public static bool m_bStartTask;
+    public static float m_loadtime;
+    public static bool g_bLoadingUIVisible;
+
+    /// <summary>What the percentage label and the place label show (the label widgets take these texts).</summary>
+    public static string ProgressText = string.Empty, CityName = string.Empty, RoleName = string.Empty, RoleName2 = string.Empty, VsText = string.Empty;
+    public static float BarWidth;
+
+    /// <summary>Progress of the running scene load, 0..1 (the bundle manager's).</summary>
+    public static Func<float> SceneProgress = BundleGlobal.GetLevelProgress;
+    /// <summary>Name of the scene that has loaded (the screen waits for the town UI in the town scene).</summary>
+    public static Func<string> LoadedSceneName = () => SceneManager.ActiveSceneName;
+    /// <summary>Requests a loading picture (path, is-first, is-duel); the answer comes to <see cref="LoadTexCallback"/>.</summary>
+    public static Action<string, bool, bool>? RequestTexture;
+
+    static uint[] DefaultWeights()
+    {
+        var w = new uint[32];
+        Array.Fill(w, 1u);
+        w[0] = 2; w[3] = 150;
+        return w;
+    }
+
+    /// <summary>Fills the step masks from the rows of "levelProgress" (row key = level type, a step is in when its cell is "1").</summary>
+    public static void SetLevelProgressRow(int levelType, Func<string, string?> cell)
+    {
+        uint mask = 0;
+        for (int b = 0; b < StepColumns.Length; b++)
+            if (cell(StepColumns[b]) == "1") mask |= 1u << b;
+        m_levelProgress[levelType] = mask;
+    }
+
+    sealed class BundlePort : ILevelLoading
+    {
+        public float m_loadtime { get => zqLevelLoading.m_loadtime; set => zqLevelLoading.m_loadtime = value; }
+        public void OnLevelLoadFinish() => zqLevelLoading.OnLevelLoadFinish();
+    }
+
+    /// <summary>Finds the screen under the UI camera's "Anchorloading/root" once.</summary>
+    public static void Init(GameObject? uiCamera)
+    {
+        BundleGlobal.LevelLoading ??= new BundlePort();
+        if (m_oLoadingUI != null && m_oLoadingUI.IsAlive) return;
+        var root = uiCamera?.Transform.Find("Anchorloading/root")?.GameObject;
+        if (root == null) return;
+        m_oLoadingUI = root;
+        GameObject? F(string n) => root.Transform.Find(n)?.GameObject;
+        m_texLoading = F("TEX_LoadingPic");
+        m_lbCityName = F("LB_LoadingCityName");
+        m_lbProgress = F("LB_Loadingprogress");
+        m_texProgress = F("SP_LoadingProgress");
+        m_texProgressBg = F("SP_LoadingProgressbg");
+        m_lbLoadingTips = F("LB_LoadingTips");
+        m_lbRolename = F("Label_name");
+        m_lbRolename2 = F("Label_name2");
+        m_lbVs = F("Label_vs");
+        PreLoadTex(true, false);
+        PreLoadTex(false, true);
+        ResetProgress();
+    }
+
+    public static string TexturePath(bool pk, int n) =>
+        "UI/LoadingTex/$LT_kz" + (pk ? "_vs" : n.ToString(CultureInfo.InvariantCulture)) + (ZQGlobal.apple512 ? "s.png" : ".png");
+
+    public static void PreLoadTex(bool bFirst, bool bPk)
+    {
+        if (m_LevelType == 5) return;
+        int n = GameRandom.Range(1, 5);
+        RequestTexture?.Invoke(TexturePath(bPk, n), bFirst, bPk);
+        OnNextTextureLoadFinish();
+    }
+
+    public static object? m_nextTexture, m_pkTexture;
+
+    public static void LoadTexCallback(bool bFirst, bool bPk, object? texture)
+    {
+        if (texture == null) { Debug.Log("LoadTexCallback null"); return; }
+        if (bFirst) return;
+        if (!bPk) { OnNextTextureLoadFinish(); m_nextTexture = texture; }
+        else m_pkTexture = texture;
+    }
+
+    /// <summary>The "tips" cells of the table "levelLoadingTips" (the table manager's), or null.</summary>
+    public static Func<IReadOnlyList<string>?> LoadingTips = () => null;
+    public static string TipText = string.Empty;
+
+    public static void ResetProgress()
+    {
+        ProgressText = "0%";
+        BarWidth = 0;
+        if (LoadingTips() is { Count: > 0 } tips) TipText = tips[GameRandom.Range(0, tips.Count)];
+    }
+
+    /// <summary>A dynamic font rebuilt its glyphs: the texts are written again later (the tip stays empty).</summary>
+    public static void OnFontTextureRebuilt()
+    {
+        if (!g_bLoadingUIVisible) return;
+        TipText = string.Empty;
+        ProgressText = string.Empty;
+    }
+
+    /// <summary>A role setting of the selected role (the table manager's), "" when unset.</summary>
+    public static Func<string, string> GetRoleSetting = _ => string.Empty;
+    /// <summary>Destroys the matchmaking wait panel (the window manager's).</summary>
+    public static Action? DeleteMatchingPanel;
+
+    /// <summary>The world-map form: the town name for a non-zero index, the continent otherwise.</summary>
+    public static void ActiveLoadingUI(int idx) =>
+        ActiveLoadingUI(2, idx != 0 ? "光明城鲁米纳" : "鲁米纳大陆", null, string.Empty, string.Empty);
+
+    public static void ActiveLoadingUI(int leveltype, string strLevelName, Action? finishEvent, string roleName, string roleName2)
+    {
+        m_bStartTask = false;
+        switch (leveltype)
+        {
+            case 6 or 10 or 18 or 23:
+                CityName = string.Empty; RoleName = roleName; RoleName2 = roleName2; VsText = "VS";
+                break;
+            case 19 or 21 or 22 or 24:
+                CityName = leveltype switch { 19 => "TeamPvp", 21 => "guildwarpvp", 22 => "DualBattle", _ => "pvp15v15warpvp" };
+                CityName = AppPorts.GetShowStr(CityName);
+                RoleName = RoleName2 = VsText = string.Empty;
+                break;
+            default:
+                CityName = strLevelName; RoleName = RoleName2 = VsText = string.Empty;
+                break;
+        }
+        m_LevelType = leveltype;
+        BundleGlobal.ClearProgress();
+        m_FinishEvent.Clear();
+        if (finishEvent != null) m_FinishEvent.Add(finishEvent);
+        m_bStart = true;
+        InitWeight(leveltype);
+        BarWidth = 0;
+        SetSceneVisible(false);
+        var host = m_lbProgress?.GetComponent<zqLevelLoading>();
+        if (host != null && m_lbProgress!.ActiveInHierarchy) host.StartUpdate();
+        else m_bStartTask = true;
+        int current = AppPorts.Level?.LevelType ?? -1;
+        if (current == 11) m_chaosChar = 0;
+        if (current is 6 or 10 or 23 or 15) m_levelAnimationDoor = 0;
+        m_petCount = 0;
+        if ((m_levelprogressFlag & (1u << BitNextTexture)) != 0) PreLoadTex(false, false);
+    }
+
+    public static void UnactiveLoadingUI() => SetSceneVisible(true);
+
+    public static bool IsSceneLoadComplete() => (m_levelprogressFlag & (1u << BitLevel)) == 0;
+
+    public static void InitWeight(int levelType)
+    {
+        m_levelprogressFlag = 0;
+        m_totalWeight = 0;
+        if (m_levelProgress.TryGetValue(levelType, out uint mask))
+        {
+            mask &= ~(1u << BitMainChar);
+            int pets = AppPorts.WarTeamPetCount?.Invoke() ?? 0;
+            if (pets == 1) mask &= ~(1u << BitPet2);
+            else if (pets <= 0) mask &= ~((1u << BitPet1) | (1u << BitPet2));
+            m_levelprogressFlag = mask;
+        }
+        for (int b = 0; b < 32; b++)
+            if ((m_levelprogressFlag & (1u << b)) != 0) m_totalWeight += m_weightArray[b];
+    }
+
+    public static float ComputateProgress()
+    {
+        if (m_totalWeight == 0) return 1f;
+        uint left = 0;
+        for (int b = 0; b < 32; b++)
+        {
+            if ((m_levelprogressFlag & (1u << b)) == 0) continue;
+            left += b == BitLevel ? (uint)((1f - Math.Clamp(SceneProgress(), 0f, 1f)) * m_weightArray[b]) : m_weightArray[b];
+        }
+        return (float)(m_totalWeight - Math.Min(left, m_totalWeight)) / m_totalWeight;
+    }
+
+    Coroutine? m_task;
+
+    public void StartUpdate()
+    {
+        if (m_task is { IsDone: false }) return;
+        m_task = StartCoroutine(updateProcess());
+    }
+
+    /// <summary>One progress step (also what the stepwise task runs each frame); true when the screen reached 100% now.</summary>
+    public static bool ProgressStep()
+    {
+        if (!m_bStart) return false;
+        if (m_levelprogressFlag != 0)
+        {
+            float p = ComputateProgress();
+            ProgressText = ((int)(p * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+            BarWidth = (int)(p * m_fprogressWidth);
+            return false;
+        }
+        m_bStart = false;
+        ProgressText = "100%";
+        BarWidth = m_fprogressWidth;
+        LevelLoadingFinish();
+        foreach (var e in m_FinishEvent.ToArray())
+        {
+            try { e(); } catch (Exception ex) { Debug.LogException(ex); }
+        }
+        return true;
+    }
+
+    IEnumerator updateProcess()
+    {
+        while (true)
+        {
+            if (ProgressStep())
+            {
+                if (LoadedSceneName() == TownScene)
+                {
+                    yield return null;
+                    while (!(AppPorts.UI?.TownUiExists ?? true)) yield return null;
+                    yield return null;
+                }
+                else
+                {
+                    yield return null;
+                    yield return null;
+                }
+                SetSceneVisible(true);
+            }
+            yield return null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_bStart && m_bStartTask && m_lbProgress != null && m_lbProgress.IsAlive)
+        {
+            var c = m_lbProgress.GetComponent<zqLevelLoading>();
+            if (c != null && m_lbProgress.ActiveInHierarchy)
+            {
+                c.StartUpdate();
+                m_bStartTask = false;
+            }
+        }
+    }
+
+    public static void SetSceneVisible(bool bVisible)
+    {
+        if (!bVisible)
+        {
+            m_oLoadingUI?.SetActive(true);
+            if (m_loadtime == 0) m_loadtime = Engine.Time.RealtimeSinceStartup;
+            if (!g_bLoadingUIVisible) ResetProgress();
+            g_bLoadingUIVisible = true;
+            return;
+        }
+        m_oLoadingUI?.SetActive(false);
+        DeleteMatchingPanel?.Invoke();
+        CommonMemmory.Log("load scene " + LoadedSceneName() + " time is " +
+            (Engine.Time.RealtimeSinceStartup - m_loadtime).ToString(CultureInfo.InvariantCulture));
+        m_loadtime = 0;
+        g_bLoadingUIVisible = false;
+    }
+
+    /// <summary>The arrival actions of the new level.</summary>
+    public static void LevelLoadingFinish()
+    {
+        int type = AppPorts.Level?.LevelType ?? -1;
+        AppPorts.ArrivalActions?.Invoke(type);
+        string? line = type switch
+        {
+            11 or 21 or 24 => "等待其他玩家准备中.....",
+            2 when GetRoleSetting("showother") == "0" => "已设置在主城内隐藏其他玩家。",
+            2 when GetRoleSetting("showotheravatar") == "0" => "已设置在主城内隐藏其他玩家的时装。",
+            _ => null,
+        };
+        if (line != null) AppPorts.UI?.ShowMessageLine(line, AppPorts.Yellow);
+    }
+
+    public static void OnSelfLoadFinish() => m_levelprogressFlag &= ~(1u << BitMainChar);
+
+    public static void OnSelfPetLoadFinish()
+    {
+        m_petCount++;
+        // Only the two pet steps belong to pets: a third notice must not clear the scene step.
+        if (m_petCount is 1 or 2) m_levelprogressFlag &= ~(1u << m_petCount);
+    }
+
+    public static void OnLevelLoadFinish() => m_levelprogressFlag = 0;
+
+    public static void OnChaosCharLoadFinish()
+    {
+        m_chaosChar++;
+        m_levelprogressFlag &= ~(1u << BitChaosChar);
+    }
+
+    public static void OnLoadLevelAnimationDoor(string? _ = null)
+    {
+        m_levelAnimationDoor++;
+        if (m_levelAnimationDoor > 1) m_levelprogressFlag &= ~(1u << BitDoor);
+    }
+
+    public static void OnLoadTickSound() => m_levelprogressFlag &= ~(1u << BitTickSound);
+
+    public static void OnNextTextureLoadFinish() => m_levelprogressFlag &= ~(1u << BitNextTexture);
+
+    /// <summary>Forgets the widgets and the progress (a new engine host).</summary>
+    public static void Reset()
+    {
+        m_oLoadingUI = m_texLoading = m_lbCityName = m_lbProgress = m_texProgress = m_texProgressBg = m_lbLoadingTips = null;
+        m_lbRolename = m_lbRolename2 = m_lbVs = null;
+        m_FinishEvent.Clear();
+        m_levelProgress.Clear();
+        m_levelprogressFlag = m_totalWeight = 0;
+        m_bStart = m_bStartTask = g_bLoadingUIVisible = false;
+        m_loadtime = 0;
+        m_chaosChar = m_levelAnimationDoor = m_petCount = m_LevelType = 0;
+        SceneProgress = BundleGlobal.GetLevelProgress;
+        LoadedSceneName = () => SceneManager.ActiveSceneName;
+        RequestTexture = null;
+        LoadingTips = () => null;
+        GetRoleSetting = _ => string.Empty;
+        DeleteMatchingPanel = null;
+        TipText = string.Empty;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Text;
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The device settings ("setting.txt" in the persistent data folder) and the role settings that
+/// the game server keeps per role and sends as one "k,v;" text.
+/// </summary>
+public partial class zqConfDataMgr
+{
+    public const string SettingFileName = "setting.txt";
+
+    public Dictionary<string, string> settingTable = new(StringComparer.Ordinal);
+    public Dictionary<string, string> roleSetting = new(StringComparer.Ordinal);
+    public bool m_bLowMemory;
+
+    /// <summary>The folder of the settings file; the engine's persistent data path unless a test sets one.</summary>
+    public string? SettingFolder;
+
+    /// <summary>Sends the whole role-settings text to the server (set by the chat feature).</summary>
+    public static Action<string>? NotifyUpdateConfig;
+
+    string SettingPath => Path.Combine(SettingFolder ?? Paths.PersistentDataPath, SettingFileName);
+
+    public void InitSetting() => settingTable["tg_vibrate"] = "1";
+
+    public void LoadSetting()
+    {
+        InitSetting();
+        byte[]? bytes;
+        try
+        {
+            bytes = AtomicFile.TryReadAllBytes(SettingPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("cannot read " + SettingPath + ": " + e.Message);
+            bytes = null;
+        }
+        if (bytes != null)
+        {
+            using var reader = new StringReader(Engine.Assets.TextAsset.DecodeUtf8(bytes));
+            reader.ReadLine();
+            while (reader.ReadLine() is { } line)
+            {
+                if (line.Length == 0) continue;
+                // Only the first comma separates: a value may hold commas of its own.
+                int comma = line.IndexOf(',');
+                if (comma < 0) continue;
+                settingTable[line[..comma]] = line[(comma + 1)..];
+            }
+        }
+        m_bLowMemory = GetSetting("low") == "1";
+    }
+
+    public string GetSetting(string key) => settingTable.GetValueOrDefault(key) ?? string.Empty;
+
+    public void SetSettingNoWrite(string key, string value) => settingTable[key] = value;
+
+    /// <summary>Stores the value (unless the key is empty) and rewrites the file through a temporary file.</summary>
+    public void SetSetting(string key, string value)
+    {
+        if (key.Length != 0) settingTable[key] = value;
+        var sb = new StringBuilder("key,value\r\n");
+        foreach (var kv in settingTable) sb.Append(kv.Key).Append(',').Append(kv.Value).Append("\r\n");
+        try
+        {
+            AtomicFile.WriteAllBytes(SettingPath, new UTF8Encoding(false).GetBytes(sb.ToString()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log("Open File[" + (SettingFolder ?? Paths.PersistentDataPath) + "/setting.txt Failed!");
+        }
+    }
+
+    /// <summary>Replaces the role settings by those of a "k,v;" text; pieces without exactly one comma are ignored.</summary>
+    public void LoadRoleSetting(string text)
+    {
+        roleSetting.Clear();
+        foreach (string piece in text.Split(';'))
+        {
+            if (piece.Length == 0) continue;
+            string[] kv = piece.Split(',');
+            if (kv.Length == 2) roleSetting[kv[0]] = kv[1];
+        }
+    }
+
+    public string GetRoleSetting(string key) => roleSetting.GetValueOrDefault(key) ?? string.Empty;
+
+    public void SetRoleSettingNoWrite(string key, string value) => roleSetting[key] = value;
+
+    public void SetRoleSetting(string key, string value)
+    {
+        if (key.Length != 0) roleSetting[key] = value;
+        NotifyUpdateConfig?.Invoke(RoleSettingText());
+    }
+
+    public string RoleSettingText()
+    {
+        var sb = new StringBuilder();
+        foreach (var kv in roleSetting) sb.Append(kv.Key).Append(',').Append(kv.Value).Append(';');
+        return sb.ToString();
+    }
+
+    /// <summary>The role-settings notice: UTF-8, trimmed, with the first tutorial class marked done for old sets.</summary>
+    public void OnClientConfigNotice(byte[] configInfo)
+    {
+        string text = Encoding.UTF8.GetString(configInfo).Trim();
+        if (text.Contains("guide2,", StringComparison.Ordinal) && !text.Contains("guide1,1370;", StringComparison.Ordinal))
+            text = text.Replace("guide2,", "guide1,1370;guide2,", StringComparison.Ordinal);
+        LoadRoleSetting(text);
+    }
+}

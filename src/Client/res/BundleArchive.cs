@@ -1,0 +1,179 @@
+using System.Buffers.Binary;
+using System.Text;
+using Engine.Assets;
+
+namespace ZQ.Res;
+
+/// <summary>
+/// A bundle container: many assets by path in one file. Layout (little-endian):
+/// "ZQAB", u16 format version, u16 flags, bundle path (u16 length + UTF-8), i32 entry count,
+/// then per entry: path (u16 length + UTF-8), i64 offset from the data start, i32 length, u32 CRC-32;
+/// then the data. Downloaded copies are this whole file as one LZMA-alone stream; the reader tells
+/// the two forms apart by the magic. Dependencies live in the bundle list, not here.
+/// </summary>
+public sealed class BundleArchive : IAssetSource
+{
+    public static ReadOnlySpan<byte> Magic => "ZQAB"u8;
+    public const ushort FormatVersion = 1;
+
+    readonly byte[] _data;
+    readonly int _dataStart;
+    readonly Dictionary<string, (long Offset, int Length, uint Crc)> _entries = new(StringComparer.Ordinal);
+    readonly List<string> _order = new();
+
+    /// <summary>The bundle path the container was written for (e.g. "UI/UIPrefab/$Home3.asb3d").</summary>
+    public string BundlePath { get; }
+
+    BundleArchive(byte[] data)
+    {
+        _data = data;
+        var r = new SpanReader(data);
+        if (!r.Bytes(4).SequenceEqual(Magic)) throw new InvalidDataException("not a bundle container");
+        ushort version = r.U16();
+        if (version != FormatVersion) throw new InvalidDataException($"bundle format version {version} is not supported");
+        r.U16();
+        BundlePath = r.Str();
+        int count = r.I32();
+        if (count < 0 || count > data.Length / 18) throw new InvalidDataException("bundle entry count is out of range");
+        var raw = new List<(string, long, int, uint)>(count);
+        for (int i = 0; i < count; i++) raw.Add((r.Str(), r.I64(), r.I32(), r.U32()));
+        _dataStart = r.Position;
+        long dataLength = data.Length - _dataStart;
+        foreach (var (path, off, len, crc) in raw)
+        {
+            if (off < 0 || len < 0 || off + len > dataLength) throw new InvalidDataException($"bundle entry {path} lies outside the file");
+            var key = AssetPath.Normalize(path);
+            if (_entries.TryAdd(key, (off, len, crc))) _order.Add(key);
+        }
+    }
+
+    /// <summary>Reads a container from its bytes, plain or LZMA-compressed; bad data throws <see cref="InvalidDataException"/>.</summary>
+    public static BundleArchive FromBytes(byte[] bytes)
+    {
+        if (bytes.Length >= 4 && bytes.AsSpan(0, 4).SequenceEqual(Magic)) return new BundleArchive(bytes);
+        if (bytes.Length < 13) throw new InvalidDataException("bundle file is too short");
+        return new BundleArchive(Lzma.DecodeAlone(bytes));
+    }
+
+    public static BundleArchive FromFile(string file) => FromBytes(File.ReadAllBytes(file));
+
+    /// <summary>True when the bytes start as a plain container (not compressed).</summary>
+    public static bool IsPlain(ReadOnlySpan<byte> bytes) => bytes.Length >= 4 && bytes[..4].SequenceEqual(Magic);
+
+    public int Count => _order.Count;
+
+    /// <summary>Asset paths in written order (normalised: lower case, '/').</summary>
+    public IEnumerable<string> Paths => _order;
+
+    public bool Contains(string path) => _entries.ContainsKey(path);
+
+    /// <summary>An asset's bytes (a copy), or null when absent or when its checksum fails.</summary>
+    public byte[]? Read(string path)
+    {
+        if (!_entries.TryGetValue(path, out var e)) return null;
+        var span = _data.AsSpan(_dataStart + (int)e.Offset, e.Length);
+        if (Lzma.Crc32(span) != e.Crc)
+        {
+            Debug.LogError($"bundle {BundlePath}: asset {path} is damaged (checksum mismatch)");
+            return null;
+        }
+        return span.ToArray();
+    }
+
+    /// <summary>The first asset of a kind whose file stem is <paramref name="name"/> (case-insensitive), e.g. a scene by name.</summary>
+    public string? FindByName(string name, AssetKind kind)
+    {
+        var n = name.ToLowerInvariant();
+        foreach (var p in _order)
+            if (AssetPath.KindOf(p) == kind && System.IO.Path.GetFileName(AssetPath.WithoutExtension(p)) == n) return p;
+        return null;
+    }
+
+    ref struct SpanReader(ReadOnlySpan<byte> data)
+    {
+        readonly ReadOnlySpan<byte> _d = data;
+        public int Position;
+
+        public ReadOnlySpan<byte> Bytes(int n)
+        {
+            if (n < 0 || Position + n > _d.Length) throw new InvalidDataException("bundle header is truncated");
+            var s = _d.Slice(Position, n);
+            Position += n;
+            return s;
+        }
+
+        public ushort U16() => BinaryPrimitives.ReadUInt16LittleEndian(Bytes(2));
+        public int I32() => BinaryPrimitives.ReadInt32LittleEndian(Bytes(4));
+        public uint U32() => BinaryPrimitives.ReadUInt32LittleEndian(Bytes(4));
+        public long I64() => BinaryPrimitives.ReadInt64LittleEndian(Bytes(8));
+        public string Str() => Encoding.UTF8.GetString(Bytes(U16()));
+    }
+}
+
+/// <summary>Writes bundle containers (the content builder's side of <see cref="BundleArchive"/>).</summary>
+public sealed class BundleWriter
+{
+    readonly List<(string Path, byte[] Bytes)> _assets = new();
+    readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+
+    public BundleWriter(string bundlePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(bundlePath);
+        BundlePath = bundlePath;
+    }
+
+    public string BundlePath { get; }
+
+    /// <summary>Adds an asset under the path callers request it by (e.g. "UI/UIPrefab/$Home3/SkillWnd.prefab").</summary>
+    public BundleWriter Add(string assetPath, byte[] bytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(assetPath);
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (Encoding.UTF8.GetByteCount(assetPath) > ushort.MaxValue) throw new ArgumentException("asset path is too long", nameof(assetPath));
+        if (!_seen.Add(AssetPath.Normalize(assetPath))) throw new ArgumentException($"asset {assetPath} is already in bundle {BundlePath}", nameof(assetPath));
+        _assets.Add((assetPath, bytes));
+        return this;
+    }
+
+    public BundleWriter Add(string assetPath, string text) => Add(assetPath, Encoding.UTF8.GetBytes(text));
+
+    public int Count => _assets.Count;
+
+    /// <summary>The plain container bytes.</summary>
+    public byte[] ToArray()
+    {
+        using var ms = new MemoryStream();
+        WriteTo(ms);
+        return ms.ToArray();
+    }
+
+    /// <summary>The container as one LZMA-alone stream (the downloadable form).</summary>
+    public byte[] ToCompressed(uint preset = Lzma.DefaultPreset) => Lzma.EncodeAlone(ToArray(), preset);
+
+    public void WriteTo(Stream output)
+    {
+        using var w = new BinaryWriter(output, Encoding.UTF8, leaveOpen: true);
+        w.Write(BundleArchive.Magic);
+        w.Write(BundleArchive.FormatVersion);
+        w.Write((ushort)0);
+        WriteStr(w, BundlePath);
+        w.Write(_assets.Count);
+        long offset = 0;
+        foreach (var (path, bytes) in _assets)
+        {
+            WriteStr(w, path);
+            w.Write(offset);
+            w.Write(bytes.Length);
+            w.Write(Lzma.Crc32(bytes));
+            offset += bytes.Length;
+        }
+        foreach (var (_, bytes) in _assets) w.Write(bytes);
+    }
+
+    static void WriteStr(BinaryWriter w, string s)
+    {
+        var b = Encoding.UTF8.GetBytes(s);
+        w.Write((ushort)b.Length);
+        w.Write(b);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using Engine;
+using Engine.Assets;
+using ZQ.Res;
+
+namespace ZQ;
+
+public sealed partial class BundleGlobal
+{
+    static float s_depProgress, s_assetProgress;
+
+    /// <summary>The running asynchronous scene open, read by <see cref="GetLevelProgress"/>.</summary>
+    public static AsyncOperation? levelProgress;
+
+    /// <summary>Queues the load of a scene from its bundle ("Level/$login.scn.asb3d", "$login").</summary>
+    public static void LoadLevel(string bundlePath, string sceneName)
+    {
+        if (string.IsNullOrEmpty(sceneName)) { Debug.LogError("scene load without a scene name"); return; }
+        Enqueue(new SceneLoadItem(bundlePath ?? string.Empty, sceneName), 0);
+    }
+
+    /// <summary>Loads a scene behind the loading screen (the caller shows it first): windows are cleaned up, then the load is queued.</summary>
+    public static void StartLoadBundleLevel(string bundlePath, string sceneName)
+    {
+        try { OnBundleLevelStart?.Invoke(); }
+        catch (Exception e) { Debug.LogException(e); }
+        LoadLevel(bundlePath, sceneName);
+    }
+
+    /// <summary>0..1: dependencies × 0.1 + the scene open × 0.3 (while one runs) + the scene bundle × 0.6.</summary>
+    public static float GetLevelProgress()
+    {
+        float p = s_depProgress * 0.1f + s_assetProgress * 0.6f;
+        if (levelProgress != null) p += (levelProgress.IsDone ? 1f : levelProgress.Progress) * 0.3f;
+        return p;
+    }
+
+    public static void ClearProgress()
+    {
+        levelProgress = null;
+        s_depProgress = 0;
+        s_assetProgress = 0;
+    }
+
+    /// <summary>Sets the progress parts directly (the start-up chain's own loads).</summary>
+    internal static void SetProgress(float dependencies, float asset)
+    {
+        s_depProgress = dependencies;
+        s_assetProgress = asset;
+    }
+
+    IEnumerator LoadScene(SceneLoadItem s)
+    {
+        float start = Time.RealtimeSinceStartup;
+        try { ClearEffectPool?.Invoke(); }
+        catch (Exception e) { Debug.LogException(e); }
+        zqResourceMgr.Instance.ClearForSceneLoad();
+        if (IsMobile) UnloadUnmarkedBundles();
+        ClearProgress();
+
+        string? scenePath;
+        if (bundleTest)
+        {
+            int idx = IndexOfBundle(s.BundlePath);
+            if (idx < 0) { Debug.LogError($"scene {s.SceneName}: bundle {s.BundlePath} is not in the bundle list"); yield break; }
+            yield return LoadBundleChain(idx, (done, total) =>
+            {
+                // The last of the chain is the scene's own bundle.
+                if (done < total) s_depProgress = total > 1 ? done / (float)(total - 1) : 1f;
+                else { s_depProgress = 1f; s_assetProgress = 1f; }
+            });
+            var archive = bundles[idx]!.bundle;
+            if (archive == null) { Debug.LogError($"scene {s.SceneName}: bundle {s.BundlePath} could not be loaded"); yield break; }
+            scenePath = archive.FindByName(s.SceneName, AssetKind.Scene);
+            if (LoadProfile) Debug.Log("BundleGlobal", $"load bundle {s.BundlePath} time is {Time.RealtimeSinceStartup - start:0.000}");
+        }
+        else
+        {
+            SetProgress(1f, 1f);
+            var wanted = s.SceneName.ToLowerInvariant();
+            scenePath = AssetStore.Main.AllPaths()
+                .Where(p => AssetPath.KindOf(p) == AssetKind.Scene && Path.GetFileName(AssetPath.WithoutExtension(p)) == wanted)
+                .Order(StringComparer.Ordinal).FirstOrDefault();
+        }
+        if (scenePath == null) { Debug.LogError($"scene {s.SceneName} is not in {s.BundlePath}"); yield break; }
+
+        var request = AssetStore.Main.LoadAsync<SceneAsset>(scenePath);
+        yield return request;
+        if (request.Asset == null) { Debug.LogError($"scene {s.SceneName} could not be read: {request.Error}"); yield break; }
+        levelProgress = SceneManager.LoadSceneAsync(request.Asset);
+        yield return levelProgress;
+        AssetStore.Main.Unload(scenePath);
+        if (levelProgress.IsError) { Debug.LogError($"scene {s.SceneName} could not be opened: {levelProgress.Error}"); yield break; }
+
+        var screen = LevelLoading;
+        float shownAt = screen?.m_loadtime ?? 0f;
+        Debug.Log("BundleGlobal", $"load level {s.SceneName} time is {Time.RealtimeSinceStartup - (shownAt > 0 ? shownAt : start):0.000}");
+        if (screen != null)
+        {
+            try { screen.OnLevelLoadFinish(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+}

@@ -1,0 +1,227 @@
+using System.Text;
+using Engine;
+using Protocol;
+using ZQ;
+
+namespace Client.Tests.App;
+
+public class LifecycleTests : AppHost
+{
+    readonly FakeNet net = new();
+
+    public LifecycleTests()
+    {
+        AppPorts.Net = net;
+        BundleGlobal.LocalPath = DataDir;
+        Directory.CreateDirectory(DataDir);
+        CommonMemmory.quitGame = false;
+        CommonMemmory.openLog = false;
+        CommonMemmory.isGoodMobile = false;
+    }
+
+    int TimeRequests => net.Sent.Count(m => m is CliProto.SC_GET_SERVER_TIME_REQ);
+
+    [Fact]
+    public void BackgroundAndBackGivesOnePauseAndOneClockRequest()
+    {
+        _ = CommonMemmory.Instance;
+        Frame();
+        Host.NotifyFocus(false);
+        Host.NotifyPause(true);
+        Host.NotifyPause(false);
+        Host.NotifyFocus(true);
+        Assert.Equal(1, LogCount("OnPause"));
+        Assert.Equal(1, TimeRequests);
+    }
+
+    [Fact]
+    public void ASecondPauseBeforeFocusResumesOnTheNextFocus()
+    {
+        var c = CommonMemmory.Instance!;
+        Frame();
+        Host.NotifyPause(true);
+        Host.NotifyPause(true);
+        Assert.Equal(1, LogCount("OnPause"));
+        Host.NotifyFocus(true);
+        Assert.Equal(1, TimeRequests);
+        Assert.False(c.isPause);
+    }
+
+    [Fact]
+    public void AFocusChangeWithoutPauseSendsNothing()
+    {
+        _ = CommonMemmory.Instance;
+        Frame();
+        Host.NotifyFocus(false);
+        Host.NotifyFocus(true);
+        Assert.Equal(0, TimeRequests);
+    }
+
+    [Theory]
+    [InlineData(2048, true)]
+    [InlineData(1228, false)]
+    public void ClearResourceMakesTheComponentOnSmallDevices(int mb, bool good)
+    {
+        CommonMemmory.SystemMemoryMB = () => mb;
+        try
+        {
+            CommonMemmory.ClearResource();
+            Assert.True(CommonMemmory.HasInstance);
+            Assert.Equal(good, CommonMemmory.isGoodMobile);
+            CommonMemmory.ClearResource();
+        }
+        finally { CommonMemmory.SystemMemoryMB = () => Device.SystemMemoryMB; }
+    }
+
+    [Fact]
+    public void AfterQuitClearResourceDoesNothing()
+    {
+        var c = CommonMemmory.Instance!;
+        EngineObject.Destroy(c.GameObject);
+        Frame();
+        Assert.True(CommonMemmory.quitGame);
+        CommonMemmory.ClearResource();
+        Assert.False(CommonMemmory.HasInstance);
+        CommonMemmory.quitGame = false;
+    }
+
+    [Fact]
+    public void OnTheDesktopALevelChangeKeepsOnlyTheLevel()
+    {
+        CommonMemmory.RoleName = "旧名";
+        CommonMemmory.OnChangeLevel(33);
+        Assert.Equal(33, CommonMemmory.RoleLv);
+        Assert.Equal("旧名", CommonMemmory.RoleName);
+        Assert.Empty(net.Sent);
+    }
+
+    [Theory]
+    [InlineData(0u, "0")]
+    [InlineData(524288u, "0.5")]
+    [InlineData(262144u, "0.25")]
+    [InlineData(1048576u, "1")]
+    [InlineData(1363149u, "1.3")]
+    public void SizeTexts(uint bytes, string text) => Assert.Equal(text, Tools.getSizeString(bytes));
+
+    [Theory]
+    [InlineData(59, "00:59")]
+    [InlineData(3599, "59:59")]
+    [InlineData(3600, "01:00:00")]
+    [InlineData(3725, "01:02:05")]
+    public void TimeTexts(int s, string text) => Assert.Equal(text, Tools.getTimeString(s));
+
+    [Fact]
+    public void MemoryLogSamplesAtTheStoredIntervalAndMarksANewProcess()
+    {
+        string path = CommonMemmory.MemoryLogPath;
+        var pre = new CSVCreater(path);
+        pre.Add(new Dictionary<string, string> { ["x"] = "1" });
+        var c = CommonMemmory.Instance!;
+        Frame();
+        c.OpenMemoryLog(5);
+        Assert.Equal(5f, c.SampleInterval);
+        for (int i = 0; i < 11; i++) Frame(1f);
+        var lines = File.ReadAllText(path, Encoding.UTF8).TrimStart('\uFEFF').Split('\n');
+        Assert.StartsWith("Index,x,", lines[0]);
+        Assert.Equal(5, lines.Length);
+        Assert.StartsWith("0,", lines[2]);
+        Assert.StartsWith("1,", lines[3]);
+        Assert.StartsWith("2,", lines[4]);
+        c.OpenMemoryLog(0);
+        Assert.Equal(1f, c.SampleInterval);
+        c.ClearMemoryLog();
+        Assert.Equal(new byte[] { 0xEF, 0xBB, 0xBF, (byte)'I', (byte)'n', (byte)'d', (byte)'e', (byte)'x' }, File.ReadAllBytes(path));
+        c.CloseMemoryLog();
+        Assert.Equal(0f, c.SampleInterval);
+    }
+
+    [Fact]
+    public void DebugCellsCarryTheirColumnName()
+    {
+        var c = CommonMemmory.Instance!;
+        Frame();
+        c.OpenMemoryDebug(true);
+        c.DoMemoryLog();
+        var lines = File.ReadAllText(CommonMemmory.MemoryLogPath).TrimStart('\uFEFF').Split('\n');
+        var head = lines[0].Split(',');
+        var row = lines[^1].Split(',');
+        Assert.StartsWith("游戏时间:", row[Array.IndexOf(head, "游戏时间")]);
+        Assert.Equal("0", row[Array.IndexOf(head, "bundle数量")]);
+    }
+
+    [Fact]
+    public void DebugTextLogIsWrittenOnlyWhenSwitchedOn()
+    {
+        var c = CommonMemmory.Instance!;
+        CommonMemmory.Log("first line");
+        Assert.False(File.Exists(CommonMemmory.MyLogPath));
+        c.OpenTest(1);
+        CommonMemmory.Log("second line");
+        string text = File.ReadAllText(CommonMemmory.MyLogPath);
+        Assert.EndsWith(":second line\n", text);
+        Assert.DoesNotContain("first line", text);
+    }
+
+    [Theory]
+    [InlineData("", "temp")]
+    [InlineData("next", "next")]
+    public void TransitionSwitchUnloadsThenLoadsTheTarget(string target, string endScene)
+    {
+        int unloads = 0;
+        CommonMemmory.UnloadUnusedAssets = () => ++unloads;
+        try
+        {
+            Files.Add("scenes/temp.scene", """{"name": "temp", "objects": []}""");
+            Files.Add("scenes/next.scene", """{"name": "next", "objects": []}""");
+            var c = CommonMemmory.Instance!;
+            c.LoadLevel(target);
+            for (int i = 0; i < 1000 && SceneManager.ActiveSceneName != endScene; i++) { Thread.Sleep(1); Frame(); }
+            for (int i = 0; i < 5; i++) Frame();
+            Assert.Equal(endScene, SceneManager.ActiveSceneName);
+            Assert.Equal(1, unloads);
+            Assert.Equal(target.Length > 0, BundleGlobal.levelProgress != null);
+        }
+        finally
+        {
+            CommonMemmory.UnloadUnusedAssets = () => zqResourceMgr.Instance.ClearForSceneLoad();
+            BundleGlobal.ClearProgress();
+        }
+    }
+
+    [Fact]
+    public void ReconnectWindowSwitchesBetweenWaitingAndFailure()
+    {
+        var go = new GameObject("ReconnectWnd");
+        var w = go.AddComponent<zqUIReconnect>();
+        w.ShowBtn(true);
+        Assert.Equal(string.Empty, w.CurrentText);
+        w.spLoading = new GameObject("loading");
+        w.btReconnect = new GameObject("re");
+        w.btQuit = new GameObject("quit");
+        w.ShowBtn(true);
+        Assert.Equal("连接服务器失败，请检查您的网络设置。", w.CurrentText);
+        Assert.False(w.spLoading.ActiveSelf);
+        Assert.True(w.btQuit.ActiveSelf);
+        w.ShowBtn(false);
+        Assert.Equal("努力连接中...", w.CurrentText);
+        Assert.True(w.spLoading.ActiveSelf);
+        Assert.False(w.btReconnect.ActiveSelf);
+        w.OnReconnetClick(w.btReconnect);
+        Assert.Equal(["doGateLogin True"], net.Calls);
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsGameTime()
+    {
+        zqTime.timeScale = 0f;
+        try
+        {
+            Assert.Equal(0f, zqTime.timeScale);
+            Assert.Equal(0f, Engine.Time.TimeScale);
+            float before = Engine.Time.GameTime;
+            Frame(1f);
+            Assert.Equal(before, Engine.Time.GameTime);
+        }
+        finally { zqTime.timeScale = 1f; }
+    }
+}

@@ -1,0 +1,156 @@
+using ZQ;
+
+namespace Client.Tests.App;
+
+public class LoadingScreenTests : AppHost
+{
+    float scene;
+
+    public LoadingScreenTests()
+    {
+        zqLevelLoading.Reset();
+        zqLevelLoading.SceneProgress = () => scene;
+    }
+
+    public override void Dispose()
+    {
+        zqLevelLoading.Reset();
+        base.Dispose();
+    }
+
+    static void Row(int type, params string[] cols) =>
+        zqLevelLoading.SetLevelProgressRow(type, c => cols.Contains(c) ? "1" : "0");
+
+    [Fact]
+    public void SceneStepCarriesTheWeight()
+    {
+        Row(7, "mainchar", "level", "nextTexture");
+        zqLevelLoading.ActiveLoadingUI(7, "城", null, "", "");
+        Assert.Equal(151u, zqLevelLoading.m_totalWeight);
+        Assert.Equal(1u << 3, zqLevelLoading.m_levelprogressFlag);
+        scene = 0.5f;
+        zqLevelLoading.ProgressStep();
+        Assert.Equal("50%", zqLevelLoading.ProgressText);
+        Assert.False(zqLevelLoading.IsSceneLoadComplete());
+        zqLevelLoading.OnLevelLoadFinish();
+        Assert.True(zqLevelLoading.ProgressStep());
+        Assert.Equal("100%", zqLevelLoading.ProgressText);
+        Assert.Equal(600f, zqLevelLoading.BarWidth);
+    }
+
+    [Theory]
+    [InlineData(0, 0u)]
+    [InlineData(1, 1u << 1)]
+    [InlineData(2, (1u << 1) | (1u << 2))]
+    public void PetStepsFollowTheWarTeam(int pets, uint petBits)
+    {
+        AppPorts.WarTeamPetCount = () => pets;
+        Row(9, "pet1", "pet2", "level");
+        zqLevelLoading.ActiveLoadingUI(9, "", null, "", "");
+        Assert.Equal(petBits | (1u << 3), zqLevelLoading.m_levelprogressFlag);
+    }
+
+    [Fact]
+    public void AThirdPetNoticeLeavesTheSceneStep()
+    {
+        AppPorts.WarTeamPetCount = () => 2;
+        Row(9, "pet1", "pet2", "level");
+        zqLevelLoading.ActiveLoadingUI(9, "", null, "", "");
+        zqLevelLoading.OnSelfPetLoadFinish();
+        Assert.Equal((1u << 2) | (1u << 3), zqLevelLoading.m_levelprogressFlag);
+        zqLevelLoading.OnSelfPetLoadFinish();
+        zqLevelLoading.OnSelfPetLoadFinish();
+        Assert.Equal(1u << 3, zqLevelLoading.m_levelprogressFlag);
+    }
+
+    [Fact]
+    public void ATypeWithoutARowCompletesAtOnceAndRunsTheFinishEvent()
+    {
+        int finished = 0;
+        zqLevelLoading.ActiveLoadingUI(42, "", () => finished++, "", "");
+        Assert.True(zqLevelLoading.ProgressStep());
+        Assert.Equal(1, finished);
+        Assert.False(zqLevelLoading.ProgressStep());
+    }
+
+    [Fact]
+    public void LevelDoorsNeedTwoNotices()
+    {
+        Row(15, "levelAnimationDoor", "level");
+        zqLevelLoading.ActiveLoadingUI(15, "", null, "", "");
+        zqLevelLoading.OnLoadLevelAnimationDoor();
+        Assert.NotEqual(0u, zqLevelLoading.m_levelprogressFlag & (1u << 5));
+        zqLevelLoading.OnLoadLevelAnimationDoor();
+        Assert.Equal(0u, zqLevelLoading.m_levelprogressFlag & (1u << 5));
+    }
+
+    [Theory]
+    [InlineData(1, "光明城鲁米纳")]
+    [InlineData(0, "鲁米纳大陆")]
+    public void WorldMapForm(int idx, string name)
+    {
+        zqLevelLoading.ActiveLoadingUI(idx);
+        Assert.Equal(name, zqLevelLoading.CityName);
+        Assert.Equal(2, zqLevelLoading.m_LevelType);
+    }
+
+    [Fact]
+    public void DuelPicturePathHonoursTheSmallTextures()
+    {
+        ZQGlobal.apple512 = true;
+        try { Assert.Equal("UI/LoadingTex/$LT_kz_vss.png", zqLevelLoading.TexturePath(true, 1)); }
+        finally { ZQGlobal.apple512 = false; }
+        Assert.Equal("UI/LoadingTex/$LT_kz3.png", zqLevelLoading.TexturePath(false, 3));
+    }
+
+    [Theory]
+    [InlineData(24, "", "", "等待其他玩家准备中.....")]
+    [InlineData(2, "0", "0", "已设置在主城内隐藏其他玩家。")]
+    [InlineData(2, "1", "0", "已设置在主城内隐藏其他玩家的时装。")]
+    [InlineData(2, "1", "1", null)]
+    public void ArrivalLines(int type, string showOther, string showAvatar, string? line)
+    {
+        var ui = new FakeUI();
+        AppPorts.UI = ui;
+        AppPorts.Level = new FakeLevel(type);
+        zqLevelLoading.GetRoleSetting = k => k == "showother" ? showOther : showAvatar;
+        zqLevelLoading.LevelLoadingFinish();
+        Assert.Equal(line == null ? [] : ["line " + line], ui.Calls);
+    }
+
+    [Theory]
+    [InlineData("$worldmap_1", true)]
+    [InlineData("$pve_1", false)]
+    public void TheTownSceneWaitsForItsWindow(string sceneName, bool waits)
+    {
+        var ui = new FakeUI { TownUiExists = false };
+        AppPorts.UI = ui;
+        zqLevelLoading.LoadedSceneName = () => sceneName;
+        var cam = new Engine.GameObject("UICamera");
+        var root = new Engine.GameObject("root");
+        var anchor = new Engine.GameObject("Anchorloading");
+        anchor.Transform.SetParent(cam.Transform);
+        root.Transform.SetParent(anchor.Transform);
+        new Engine.GameObject("LB_Loadingprogress").Transform.SetParent(root.Transform);
+        root.Transform.Find("LB_Loadingprogress")!.GameObject.AddComponent<zqLevelLoading>();
+        zqLevelLoading.Init(cam);
+        zqLevelLoading.ActiveLoadingUI(1, "", null, "", "");
+        for (int i = 0; i < 6; i++) Frame();
+        Assert.Equal(waits, zqLevelLoading.g_bLoadingUIVisible);
+        ui.TownUiExists = true;
+        for (int i = 0; i < 3; i++) Frame();
+        Assert.False(zqLevelLoading.g_bLoadingUIVisible);
+        Assert.False(root.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATipIsPickedAndAFontRebuildEmptiesTheTexts()
+    {
+        zqLevelLoading.LoadingTips = () => ["多加练习"];
+        zqLevelLoading.ActiveLoadingUI(3, "", null, "", "");
+        Assert.Equal("多加练习", zqLevelLoading.TipText);
+        zqLevelLoading.OnFontTextureRebuilt();
+        Assert.Equal("", zqLevelLoading.TipText);
+        Assert.Equal("", zqLevelLoading.ProgressText);
+    }
+}

@@ -1,0 +1,354 @@
+using Engine;
+using Protocol;
+using ZQ;
+using static Protocol.CliProto;
+
+namespace Client.Tests.App;
+
+/// <summary>
+/// A connection class over the real frame layer: server messages are framed, enciphered and
+/// run through the header protocol's cutter, decoder and handler table, as the socket pump does.
+/// </summary>
+sealed class FrameNet : IAppNet
+{
+    public readonly List<CMessage> Sent = new();
+    public bool ReConnectGate { get; set; }
+    public AppRole? Role { get; set; }
+
+    public FrameNet()
+    {
+        ProtocolSettings.Current = new ProtocolSettings();
+        arc4.Init();
+        CliProto.AddEncode_Decode();
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+    }
+
+    /// <summary>The gate sends one message: frame it and let the client's pump dispatch it.</summary>
+    public void FromServer(CMessage msg)
+    {
+        var d = NRVX.GetInstance().Encode(msg) ?? throw new InvalidOperationException("no encoder for " + msg.id);
+        var frame = d.m_Buffer!.AsSpan(0, d.GetDataLen()).ToArray();
+        Assert.Equal(frame.Length, NRVX.GetInstance().DispatchFrames(frame, 0, frame.Length));
+    }
+
+    public void setCallBackFunc(ushort id, MessageCallback cb) => NRVX.GetInstance().SetCallback(id, cb);
+    public void SendMessage(CMessage msg) => Sent.Add(msg);
+    public void SendEnterScene() => Sent.Add(zqEnterScene.BuildEnterScene());
+    public void SendCache() { }
+    public void disConnect() { }
+    public void OnDisconnect() { }
+    public void doGateLogin(bool bReConnect) { }
+    public bool bReConnectGate => ReConnectGate;
+    public bool bHeartBeat { get; set; }
+    public int NetworkStatus => 1;
+    public AppRole? GetLastSelectRole() => Role;
+    public ulong lastSelectDBID => Role?.mDBID ?? 0;
+    public int serverId => 1;
+    public string serverName => "本地";
+}
+
+/// <summary>A window manager whose scene load shows the loading screen, loads the scene and sends the entry request.</summary>
+sealed class SceneLoadingUI(Func<string, SceneLoadOperation> load) : IAppUI
+{
+    public readonly List<string> Loaded = new();
+    public bool TownUiExists { get; set; } = true;
+
+    public void LoadScene()
+    {
+        zqLevelLoading.ActiveLoadingUI(1, "城镇", null, "", "");
+        var op = load("town");
+        op.Completed += _ =>
+        {
+            Loaded.Add(SceneManager.ActiveSceneName);
+            zqLevelLoading.OnLevelLoadFinish();
+            zqEnterScene.notifyWantEnterScene(0);
+        };
+    }
+
+    public void ShowMessageLine(string text, Engine.Color colour) { }
+    public void ShowOkMsg(string text) { }
+    public void ShowLineInfo(CMessage lineInfo) { }
+    public void JumpToMainCity() { }
+}
+
+public class SceneEntryTests : AppHost
+{
+    readonly FrameNet net = new();
+    readonly List<string> preloaded = new();
+
+    public SceneEntryTests()
+    {
+        AppPorts.Net = net;
+        AppPorts.PreloadDontUnload = (p, _) => preloaded.Add(p);
+        zqLevelLoading.Reset();
+    }
+
+    public override void Dispose()
+    {
+        zqLevelLoading.Reset();
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void FromTheGatesOrderToTheServerClock()
+    {
+        Files.Add("scenes/town.scene", """{"name": "town", "objects": []}""");
+        var ui = new SceneLoadingUI(n => SceneManager.LoadSceneAsync(n, LoadSceneMode.Single));
+        AppPorts.UI = ui;
+        AppPorts.Level = new FakeLevel(0, login: true);
+        var db = zqGlobalDatabase.Instance!;
+        var cam = new GameObject("UICamera");
+        EngineObject.DontDestroyOnLoad(cam);
+        var root = new GameObject("root");
+        root.Transform.SetParent(new GameObject("Anchorloading").Transform);
+        root.Transform.Parent!.SetParent(cam.Transform);
+        new GameObject("LB_Loadingprogress").Transform.SetParent(root.Transform);
+        root.Transform.Find("LB_Loadingprogress")!.GameObject.AddComponent<zqLevelLoading>();
+        zqLevelLoading.Init(cam);
+        zqLevelLoading.SetLevelProgressRow(1, c => c is "mainchar" or "level" ? "1" : "0");
+        Frame();
+        Assert.True(zqEnterScene.init());
+
+        net.FromServer(new SC_SELF_LOADSCENE { m_SceneId = 101, m_SceneType = 1 });
+        Assert.Equal(101u, db.SceneId);
+        Assert.Equal(1u, db.SceneType);
+        Assert.True(net.bHeartBeat);
+
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 12, m_Job = 2, m_BaseJob = 1, m_Name = "勇者"u8.ToArray() });
+        Assert.Equal(12, db.MainCharBaseProp!.Level);
+
+        net.FromServer(new SC_SELF_DATA_END());
+        Assert.Contains(zqEnterScene.ShadowFx, preloaded);
+        Assert.Contains("Model/Mdl_mainChar_0/$warrior_action/warrior_specialidle_02.FBX", preloaded);
+        Assert.Contains("Effect/MainChar/$Buff/Fx_buffxuruoguanghuan.prefab", preloaded);
+        Assert.True(zqLevelLoading.g_bLoadingUIVisible);
+        Assert.Empty(net.Sent);
+
+        for (int i = 0; i < 500 && ui.Loaded.Count == 0; i++) { Thread.Sleep(1); Frame(); }
+        Assert.Equal(["town"], ui.Loaded);
+        var enter = Assert.IsType<CS_ENTERSCENE>(Assert.Single(net.Sent));
+        Assert.Equal(101u, enter.m_SceneId);
+        for (int i = 0; i < 5; i++) Frame();
+        Assert.False(zqLevelLoading.g_bLoadingUIVisible);
+        Assert.Equal("100%", zqLevelLoading.ProgressText);
+
+        const ulong T = 1_790_000_000_000;
+        net.FromServer(new SC_SELF_ENTERSCENE { m_ServerTime = T, m_ServermTimeZone = 480 });
+        Assert.Equal(T, db.ServerTimeNow);
+        Assert.Equal((short)480, db.mServermTimeZone);
+        Frame(2f);
+        Assert.Equal(T + 2000, db.ServerTimeNow);
+    }
+
+    [Theory]
+    [InlineData(24, 2u, zqEnterScene.ReloginOutcome.LoadScene)]
+    [InlineData(18, 2u, zqEnterScene.ReloginOutcome.LoadScene)]
+    [InlineData(2, 2u, zqEnterScene.ReloginOutcome.GoOn)]
+    [InlineData(1, 2u, zqEnterScene.ReloginOutcome.GoOn)]
+    [InlineData(2, 16u, zqEnterScene.ReloginOutcome.LoadScene)]
+    [InlineData(16, 16u, zqEnterScene.ReloginOutcome.GoOn)]
+    [InlineData(1, 5u, zqEnterScene.ReloginOutcome.GoOn)]
+    public void ReloginBranches(int levelType, uint serverType, zqEnterScene.ReloginOutcome outcome) =>
+        Assert.Equal(outcome, zqEnterScene.DecideRelogin(levelType, serverType));
+
+    [Fact]
+    public void ReloginWithoutALevelStops() =>
+        Assert.Equal(zqEnterScene.ReloginOutcome.NoLevel, zqEnterScene.DecideRelogin(null, 2));
+
+    [Fact]
+    public void GuildWarBeforeItsLevelLoadedLoadsTheScene()
+    {
+        zqEnterScene.TeamLevelLoaded = () => false;
+        try { Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21)); }
+        finally { zqEnterScene.TeamLevelLoaded = () => true; }
+    }
+
+    [Theory]
+    [InlineData(16, true)]
+    [InlineData(1, false)]
+    public void LoadSceneDuringReloginKeepsTheHeartBeat(int levelType, bool stored)
+    {
+        AppPorts.Level = new FakeLevel(levelType);
+        var db = zqGlobalDatabase.Instance!;
+        zqEnterScene.init();
+        net.ReConnectGate = true;
+        net.FromServer(new SC_SELF_LOADSCENE { m_SceneId = 55, m_SceneType = 16 });
+        Assert.Equal(stored ? 55u : 0u, db.SceneId);
+        Assert.False(net.bHeartBeat);
+    }
+
+    [Fact]
+    public void ReloginInA15v15LevelWithTheWorldMapOnTheServerLoadsIt()
+    {
+        var ui = new FakeUI();
+        AppPorts.UI = ui;
+        AppPorts.Level = new FakeLevel(24);
+        var db = zqGlobalDatabase.Instance!;
+        zqEnterScene.init();
+        net.FromServer(new SC_SELF_LOADSCENE { m_SceneId = 3, m_SceneType = 2 });
+        net.ReConnectGate = true;
+        net.FromServer(new SC_SELF_DATA_END());
+        Assert.Equal(["LoadScene"], ui.Calls);
+        Assert.IsType<CS_ENTERSCENE>(Assert.Single(net.Sent));
+    }
+
+    [Theory]
+    [InlineData(19, 59, 59, true)]
+    [InlineData(20, 0, 0, true)]
+    [InlineData(20, 0, 1, false)]
+    public void SundayNoticeAtEightIsDueUntilItsMinute(int h, int m, int s, bool due) =>
+        Assert.Equal(due, zqEnterScene.ActivityNoticeEnabled(1 << 7, 20, 0, new DateTime(2026, 5, 3, h, m, s)));
+
+    [Fact]
+    public void ErrorNoticesByType()
+    {
+        var ui = new FakeUI();
+        AppPorts.UI = ui;
+        zqEnterScene.init();
+        net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 1, m_Error = "只记录"u8.ToArray() } });
+        Assert.Empty(ui.Calls);
+        net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 2, m_Error = " 对话框 "u8.ToArray() } });
+        net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 3, m_Error = "黄字"u8.ToArray() } });
+        Assert.Equal(["ok 对话框", "line 黄字"], ui.Calls);
+    }
+
+    [Fact]
+    public void SwitchSceneReplyRegisteredUnderItsOwnIdAndSilentOnSuccess()
+    {
+        var ui = new FakeUI();
+        AppPorts.UI = ui;
+        var lines = new List<string>();
+        NRVX.ShowMessageLine = (t, _, _, _, _) => lines.Add(t);
+        try
+        {
+            zqEnterScene.init();
+            Assert.Null(NRVX.GetInstance().GetCallback(1247));
+            net.FromServer(new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0 });
+            Assert.Empty(lines);
+            net.FromServer(new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 17 });
+            Assert.Equal(["ErrorID=17"], lines);
+            Assert.Equal(["JumpToMainCity"], ui.Calls);
+        }
+        finally { NRVX.ShowMessageLine = null; }
+    }
+
+    [Fact]
+    public void ALevelUpStoresTheChangesAndReportsTheLevel()
+    {
+        var db = zqGlobalDatabase.Instance!;
+        zqEnterScene.init();
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 12, m_BaseJob = 1, m_Str = 10, m_AtkDmgMin = 10, m_AtkDmgMax = 20, m_Name = [] });
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 13, m_BaseJob = 1, m_Str = 14, m_AtkDmgMin = 12, m_AtkDmgMax = 24, m_Name = [] });
+        Assert.Equal(12, zqEnterScene.lvupChange["Level"]);
+        Assert.Equal(3, zqEnterScene.lvupChange["AttDmg"]);
+        Assert.Equal(4, zqEnterScene.lvupChange["Str"]);
+        Assert.True(zqEnterScene.hasLvUp);
+        Assert.Equal(13, CommonMemmory.RoleLv);
+    }
+
+    [Fact]
+    public void VolatileGainsWhileTreasureOpens()
+    {
+        var pushed = new List<string>();
+        zqEnterScene.SetProperty = (k, _) => pushed.Add(k);
+        zqEnterScene.m_bOpenTreaSure = true;
+        zqEnterScene.m_lstopenTreasure.Clear();
+        try
+        {
+            var db = zqGlobalDatabase.Instance!;
+            zqEnterScene.init();
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 1000, m_Name = [] });
+            pushed.Clear();
+            net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 1500 });
+            Assert.Equal(new stTreasure(0, 100, 500), Assert.Single(zqEnterScene.m_lstopenTreasure));
+            Assert.Equal(["NonMoney"], pushed);
+            pushed.Clear();
+            net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 1500 });
+            Assert.Empty(pushed);
+        }
+        finally
+        {
+            zqEnterScene.SetProperty = null;
+            zqEnterScene.m_bOpenTreaSure = false;
+        }
+    }
+
+    [Fact]
+    public void ScorePanelShowsARiseButWaitsAfterALevelUp()
+    {
+        int score = 100;
+        var panels = new List<(int, int)>();
+        zqEnterScene.CurrentPlayerScore = () => score;
+        zqEnterScene.ShowScorePanel = (a, b) => panels.Add((a, b));
+        zqEnterScene.playerScore = 0;
+        try
+        {
+            _ = zqGlobalDatabase.Instance;
+            zqEnterScene.init();
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_Name = [] });
+            Assert.Equal(100, zqEnterScene.playerScore);
+            score = 120;
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_Name = [] });
+            Assert.Equal([(100, 120)], panels);
+            score = 150;
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_Name = [] });
+            Assert.Equal(120, zqEnterScene.playerScore);
+            Assert.Single(panels);
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_Name = [] });
+            Assert.Equal((120, 150), panels[1]);
+            Assert.Equal(150, zqEnterScene.playerScore);
+        }
+        finally
+        {
+            zqEnterScene.CurrentPlayerScore = () => 0;
+            zqEnterScene.ShowScorePanel = null;
+            zqEnterScene.playerScore = 0;
+        }
+    }
+
+    [Fact]
+    public void BonusGainsShowALine()
+    {
+        var ui = new FakeUI();
+        AppPorts.UI = ui;
+        AppPorts.GetShowStr = k => k == "BonusGet" ? "{0}获得" : k;
+        zqEnterScene.Bonus = () => (true, "双倍");
+        zqEnterScene.ItemDisplay = id => ("00ff00", "金币" + id);
+        try
+        {
+            _ = zqGlobalDatabase.Instance;
+            zqEnterScene.init();
+            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 10, m_Name = [] });
+            net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 30 });
+            Assert.Equal(["line [ffeb04]双倍获得[00ff00]金币100[ffeb04]x20"], ui.Calls);
+        }
+        finally
+        {
+            zqEnterScene.Bonus = () => (false, string.Empty);
+            zqEnterScene.ItemDisplay = id => ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    [Fact]
+    public void AnEmptyLevelResultReturnsToTheWorldMap()
+    {
+        int back = 0, results = 0;
+        zqEnterScene.TuiTu_To_WorldMap = () => back++;
+        zqEnterScene.OnLevelResult = _ => results++;
+        try
+        {
+            AppPorts.Level = new FakeLevel(3);
+            zqEnterScene.init();
+            net.FromServer(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
+            Assert.Equal((1, 0), (back, results));
+            net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
+            Assert.Equal((1, 1), (back, results));
+        }
+        finally
+        {
+            zqEnterScene.TuiTu_To_WorldMap = null;
+            zqEnterScene.OnLevelResult = null;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Protocol;
+using ZQ;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace Client.Tests.App;
+
+public class WiringTests : AppHost
+{
+    public override void Dispose()
+    {
+        NetHooks.zqGlobalDatabase = new EngineGameClock();
+        NetHooks.zqUILoading = null;
+        NetFeatures.Set("zqEnterScene.init", null);
+        ZQNetGlobal.bHeartBeat = false;
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void TheConnectionClassRegistersSceneEntryAndReadsTheGameState()
+    {
+        AppWiring.Install();
+        var db = zqGlobalDatabase.Instance!;
+        Frame();
+        Assert.Null(AppPorts.Level);
+        Assert.True(zqEnterScene.init());
+        var cb = NRVX.GetInstance().GetCallback(SC_SELF_LOADSCENE.static_id);
+        Assert.NotNull(cb);
+        CMessage msg = new SC_SELF_LOADSCENE { m_SceneId = 44, m_SceneType = 1 };
+        cb!(msg.id, ref msg);
+        Assert.True(ZQNetGlobal.bHeartBeat);
+        Assert.Equal(44u, NetHooks.zqGlobalDatabase.SceneId);
+        Frame(0.25f);
+        Assert.Equal(zqGlobalDatabase.TimeNow, NetHooks.zqGlobalDatabase.TimeNow);
+        Assert.False(NetHooks.zqUILoading!.IsSmallLoadingUIActive());
+    }
+}

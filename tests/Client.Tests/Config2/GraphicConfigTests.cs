@@ -1,0 +1,144 @@
+using Engine;
+using ZQ;
+
+namespace Client.Tests.Config2;
+
+public sealed class GraphicConfigTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "zq-graphic-" + Guid.NewGuid().ToString("N"));
+    readonly List<(int W, int H, bool Full)> resolutions = new();
+    readonly List<int> chat = new();
+
+    public GraphicConfigTests()
+    {
+        Directory.CreateDirectory(dir);
+        GraphicHooks.SetResolution = (w, h, f) => resolutions.Add((w, h, f));
+        GraphicHooks.SetMaxChatNum = chat.Add;
+    }
+
+    public void Dispose()
+    {
+        GraphicHooks.SetResolution = null;
+        GraphicHooks.SetMaxChatNum = null;
+        Application.TargetFrameRate = -1;
+        Directory.Delete(dir, true);
+    }
+
+    zqConfDataMgr Manager(RuntimePlatform platform, int w, int h, int mem = 4000, int cpu = 8, string model = "pc")
+    {
+        var m = new zqConfDataMgr { SettingFolder = dir };
+        m.DeviceInfo = new GraphicDeviceInfo { Platform = platform, ScreenWidth = w, ScreenHeight = h, MemoryMB = mem, ProcessorCount = cpu, Model = model };
+        m.DeviceInfo.MeasureOrigin();
+        m.LoadSetting();
+        return m;
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, 1920, 1080, 3000, 8, "pixel", "high device")]
+    [InlineData(RuntimePlatform.Android, 1920, 1080, 2000, 4, "pixel", "mid device")]
+    [InlineData(RuntimePlatform.Android, 1920, 1080, 2200, 2, "pixel", "mid device")]
+    [InlineData(RuntimePlatform.Android, 1138, 640, 8000, 8, "pixel", "low device")]
+    [InlineData(RuntimePlatform.Android, 2560, 1440, 3000, 8, "XiaoMi Mi 4", "mid device")]
+    [InlineData(RuntimePlatform.IPhone, 1334, 750, 2000, 2, "iphone", "high device")]
+    [InlineData(RuntimePlatform.IPhone, 1000, 750, 2000, 2, "iphone", "mid device")]
+    [InlineData(RuntimePlatform.IPhone, 1334, 750, 2000, 1, "iphone", "low device")]
+    public void Phones_are_rated_by_screen_memory_and_processors(RuntimePlatform p, int w, int h, int mem, int cpu, string model, string tier)
+    {
+        var d = new GraphicDeviceInfo { Platform = p, ScreenWidth = w, ScreenHeight = h, MemoryMB = mem, ProcessorCount = cpu, Model = model };
+        Assert.Equal(tier, zqConfDataMgr.RateDevice(d));
+    }
+
+    [Fact]
+    public void Desktop_keeps_row_11_and_never_switches_to_full_screen()
+    {
+        var m = Manager(RuntimePlatform.Desktop, 1920, 1080);
+        m.LoadGraphicConfig();
+        Assert.Equal([11, 11, 11], m.mGConfigCurrent);
+        Assert.Equal("", m.GetSetting("DeviceMode"));
+        m.ApplyGraphicConfig(true);
+        Assert.Equal([(1280, 720, false)], resolutions);
+        Assert.Equal(0, m.m_TextureLimit);
+        Assert.Equal(30, Application.TargetFrameRate);
+        Assert.Empty(chat);
+    }
+
+    [Fact]
+    public void Tier_is_rated_once_and_remembered()
+    {
+        var m = Manager(RuntimePlatform.Android, 1920, 1080, 3000, 8);
+        m.LoadGraphicConfig();
+        Assert.Equal([11, 13, 16], m.mGConfigCurrent);
+        Assert.Equal("high device", m.GetSetting("DeviceMode"));
+
+        File.WriteAllText(Path.Combine(dir, "setting.txt"), "key,value\r\nDeviceMode,low device\r\n");
+        var again = Manager(RuntimePlatform.Android, 1920, 1080, 3000, 8);
+        again.LoadGraphicConfig();
+        Assert.Equal([1, 2, 11], again.mGConfigCurrent);
+
+        File.WriteAllText(Path.Combine(dir, "setting.txt"), "key,value\r\nDeviceMode,strange\r\n");
+        var odd = Manager(RuntimePlatform.Android, 1920, 1080, 3000, 8);
+        odd.LoadGraphicConfig();
+        Assert.Equal([11, 11, 11], odd.mGConfigCurrent);
+    }
+
+    [Theory]
+    [InlineData("0", 1080, 576)]   // low device, low choice: row 1, limit 600
+    [InlineData("", 1080, 576)]    // middle choice: row 2
+    [InlineData("7", 1080, 576)]   // no valid choice: the middle one
+    [InlineData("2", 1080, 720)]   // row 11, limit 800
+    [InlineData("2", 720, 0)]      // under the limit: left alone
+    public void Phone_resolution_follows_the_chosen_row(string choice, int height, int target)
+    {
+        File.WriteAllText(Path.Combine(dir, "setting.txt"), $"key,value\r\nDeviceMode,low device\r\nCFG_Graphic,{choice}\r\nCFG_Frame,1\r\n");
+        var m = Manager(RuntimePlatform.Android, height * 16 / 9, height, 1024);
+        m.LoadGraphicConfig();
+        m.ApplyGraphicConfig(true);
+        if (target == 0) Assert.Empty(resolutions);
+        else Assert.Equal([(target * 16 / 9, target, true)], resolutions);
+        Assert.Equal(60, Application.TargetFrameRate);
+        Assert.Equal([30], chat);
+    }
+
+    [Fact]
+    public void Low_memory_halves_textures_whatever_the_row()
+    {
+        File.WriteAllText(Path.Combine(dir, "setting.txt"), "key,value\r\nlow,1\r\n");
+        var m = Manager(RuntimePlatform.Desktop, 1280, 720);
+        m.ApplyGraphicConfig(false);
+        Assert.Equal(1, m.m_TextureLimit);
+    }
+
+    [Fact]
+    public void Show_other_is_on_until_set_to_something_else()
+    {
+        var m = Manager(RuntimePlatform.Desktop, 1280, 720);
+        Assert.True(m.IsShowOther());
+        m.SetSettingNoWrite("showother", "0");
+        Assert.False(m.IsShowOther());
+        m.SetSettingNoWrite("showother", "1");
+        Assert.True(m.IsShowOther());
+        Assert.True(m.IsShowOtherAvatar());
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, SCREEN_ASPECT_RATIO.r16_9)]
+    [InlineData(1280, 800, SCREEN_ASPECT_RATIO.r16_10)]
+    [InlineData(960, 640, SCREEN_ASPECT_RATIO.r3_2)]
+    [InlineData(1024, 768, SCREEN_ASPECT_RATIO.r4_3)]
+    public void Aspect_classes(int w, int h, SCREEN_ASPECT_RATIO expected) => Assert.Equal(expected, GraphicDeviceInfo.AspectOf(w, h));
+
+    [Fact]
+    public void Config_values_come_from_the_config_table()
+    {
+        var m = new zqConfDataMgr();
+        Assert.Equal(int.MinValue, m.GetConfigValue("guildwarflag0"));
+        var t = new zqCSVFile();
+        t.Load("id,value\r\nguildwarflag0,3\r\nname,abc\r\n", false);
+        m.FinishLoad("$Conf/config.txt", t);
+        Assert.Equal(3, m.GetConfigValue("guildwarflag0"));
+        Assert.Equal(int.MinValue, m.GetConfigValue("name"));
+        Assert.Equal("abc", m.GetConfigStringValue("name"));
+        Assert.Equal("3", m.GetConfigStringValue("guildwarflag0"));
+        Assert.Equal("", m.GetConfigStringValue("none"));
+    }
+}

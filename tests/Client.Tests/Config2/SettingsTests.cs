@@ -1,0 +1,117 @@
+using System.Text;
+using ZQ;
+
+namespace Client.Tests.Config2;
+
+public sealed class SettingsTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "zq-settings-" + Guid.NewGuid().ToString("N"));
+    readonly zqConfDataMgr mgr;
+
+    public SettingsTests()
+    {
+        Directory.CreateDirectory(dir);
+        mgr = new zqConfDataMgr { SettingFolder = dir };
+    }
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    string FilePath => Path.Combine(dir, "setting.txt");
+
+    void WriteFile(string text) => File.WriteAllBytes(FilePath, new UTF8Encoding(false).GetBytes(text));
+
+    [Fact]
+    public void No_file_gives_only_the_vibrate_default()
+    {
+        mgr.LoadSetting();
+        Assert.Equal(["tg_vibrate"], mgr.settingTable.Keys);
+        Assert.Equal("1", mgr.GetSetting("tg_vibrate"));
+        Assert.False(mgr.m_bLowMemory);
+        Assert.Equal("", mgr.GetSetting("absent"));
+    }
+
+    [Theory]
+    [InlineData("key,value\r\n", "CFG_Frame", "")]
+    [InlineData("key,value\r\nCFG_Frame,1\r\nCFG_Frame,0\r\n", "CFG_Frame", "0")]
+    [InlineData("key,value\nIP,1.2.3.4\rname,a,b,c\n", "name", "a,b,c")]
+    [InlineData("whatever\r\nnocomma\r\n\r\nserverName,东方\r\n", "serverName", "东方")]
+    public void Lines_split_at_the_first_comma_and_later_lines_win(string text, string key, string expected)
+    {
+        WriteFile(text);
+        mgr.LoadSetting();
+        Assert.Equal(expected, mgr.GetSetting(key));
+        Assert.Equal("1", mgr.GetSetting("tg_vibrate"));
+    }
+
+    [Fact]
+    public void Low_setting_switches_low_memory_mode()
+    {
+        WriteFile("key,value\r\nlow,1\r\n");
+        mgr.LoadSetting();
+        Assert.True(mgr.m_bLowMemory);
+        Assert.True(mgr.IsLowMemory());
+    }
+
+    [Fact]
+    public void SetSetting_rewrites_every_entry_through_a_temporary_file_and_reads_back()
+    {
+        mgr.LoadSetting();
+        mgr.SetSettingNoWrite("CFG_Volume", "0.5");
+        mgr.SetSetting("", "");
+        Assert.Equal(2, mgr.settingTable.Count);
+        mgr.SetSetting("serverName", "一区,新服");
+        byte[] bytes = File.ReadAllBytes(FilePath);
+        Assert.NotEqual(0xEF, bytes[0]);
+        string text = Encoding.UTF8.GetString(bytes);
+        Assert.StartsWith("key,value\r\n", text, StringComparison.Ordinal);
+        Assert.Contains("CFG_Volume,0.5\r\n", text, StringComparison.Ordinal);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+
+        var again = new zqConfDataMgr { SettingFolder = dir };
+        again.LoadSetting();
+        Assert.Equal("一区,新服", again.GetSetting("serverName"));
+        Assert.Equal("0.5", again.GetSetting("CFG_Volume"));
+    }
+
+    [Fact]
+    public void Role_settings_keep_only_pieces_with_one_comma()
+    {
+        mgr.LoadRoleSetting("a,1;;b,2;c;d,4,5;");
+        Assert.Equal(2, mgr.roleSetting.Count);
+        Assert.Equal("1", mgr.GetRoleSetting("a"));
+        Assert.Equal("2", mgr.GetRoleSetting("b"));
+        mgr.LoadRoleSetting("");
+        Assert.Empty(mgr.roleSetting);
+    }
+
+    [Theory]
+    [InlineData("guide2,3;", "1370", "3")]
+    [InlineData("  guide1,1370;guide2,3;  ", "1370", "3")]
+    [InlineData("guide1,5;", "5", "")]
+    public void Notice_marks_the_first_tutorial_done_for_old_sets(string text, string guide1, string guide2)
+    {
+        mgr.OnClientConfigNotice(Encoding.UTF8.GetBytes(text));
+        Assert.Equal(guide1, mgr.GetRoleSetting("guide1"));
+        Assert.Equal(guide2, mgr.GetRoleSetting("guide2"));
+    }
+
+    [Fact]
+    public void SetRoleSetting_sends_the_whole_set_with_each_key_once()
+    {
+        var sent = new List<string>();
+        zqConfDataMgr.NotifyUpdateConfig = sent.Add;
+        try
+        {
+            mgr.LoadRoleSetting("a,1;b,2;");
+            mgr.SetRoleSetting("a", "9");
+            mgr.SetRoleSettingNoWrite("c", "3");
+            Assert.Equal(["a,9;b,2;"], sent);
+            mgr.SetRoleSetting("", "");
+            Assert.Equal("a,9;b,2;c,3;", sent[1]);
+        }
+        finally
+        {
+            zqConfDataMgr.NotifyUpdateConfig = null;
+        }
+    }
+}

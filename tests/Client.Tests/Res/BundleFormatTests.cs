@@ -1,0 +1,157 @@
+using System.Text;
+using Engine.Assets;
+using ZQ;
+using ZQ.Res;
+
+namespace Client.Tests.Res;
+
+public class BundleFormatTests : ResTest
+{
+    [Fact]
+    public void Writer_output_reads_back_plain_and_compressed_by_any_case()
+    {
+        var w = ResFixture.Bundles()[1];
+        foreach (var bytes in new[] { w.ToArray(), w.ToCompressed() })
+        {
+            var a = BundleArchive.FromBytes(bytes);
+            Assert.Equal(ResFixture.CommonBundle, a.BundlePath);
+            Assert.Equal(3, a.Count);
+            Assert.True(a.Contains(AssetPath.Normalize("UI/$COMMON/Common.prefab")));
+            Assert.Equal(ResFixture.Png(), a.Read(AssetPath.Normalize(ResFixture.CommonPng)));
+            Assert.Null(a.Read("ui/$common/none.prefab"));
+            Assert.Equal("ui/$common/common.atlas", a.FindByName("COMMON", AssetKind.Atlas));
+        }
+        Assert.True(BundleArchive.IsPlain(w.ToArray()));
+        Assert.False(BundleArchive.IsPlain(w.ToCompressed()));
+        // The downloadable form is an ordinary LZMA-alone stream.
+        Assert.Equal(w.ToArray(), Xz.Decompress(w.ToCompressed()));
+    }
+
+    [Fact]
+    public void Assets_of_every_kind_load_through_the_asset_store()
+    {
+        var store = AssetStore.Main;
+        foreach (var w in ResFixture.Bundles()) store.AddSource(BundleArchive.FromBytes(w.ToArray()));
+        Assert.Equal("hello", store.Load<TextAsset>(ResFixture.BaseText)!.Text);
+        Assert.NotNull(store.Load<Prefab>(ResFixture.CommonPrefab)!.Instantiate().Transform.Find("sp_btntext"));
+        Assert.Equal(1, store.Load<Texture>(ResFixture.CommonPng)!.Width);
+        Assert.NotNull(store.Load<Atlas>(ResFixture.CommonAtlas)!.GetSprite("btn"));
+        Assert.Equal("$login", store.Load<SceneAsset>("Level/$login.scene")!.SceneName);
+    }
+
+    [Theory]
+    [InlineData("header", 0, 0x00)]     // magic gone
+    [InlineData("version", 4, 0x07)]
+    [InlineData("count", -1, 0x7F)]     // entry count far beyond the file
+    public void Broken_headers_are_refused(string what, int at, byte value)
+    {
+        var bytes = new BundleWriter("A/$a.asb3d").Add("A/$a/x.txt", "x").ToArray();
+        int pos = at >= 0 ? at : 4 + 2 + 2 + 2 + Encoding.UTF8.GetByteCount("A/$a.asb3d") + 3;
+        bytes[pos] = value;
+        Assert.Throws<InvalidDataException>(() => BundleArchive.FromBytes(bytes));
+        Assert.NotEmpty(what);
+    }
+
+    [Fact]
+    public void Truncated_file_and_damaged_asset_are_refused()
+    {
+        var bytes = new BundleWriter("A/$a.asb3d").Add("A/$a/x.txt", "some text").ToArray();
+        Assert.Throws<InvalidDataException>(() => BundleArchive.FromBytes(bytes[..^3]));
+        bytes[^1] ^= 1;
+        Assert.Null(BundleArchive.FromBytes(bytes).Read("a/$a/x.txt"));
+        Assert.Contains(Errors, e => e.Contains("damaged"));
+        var compressed = new BundleWriter("A/$a.asb3d").Add("A/$a/x.txt", "x").ToCompressed();
+        Assert.Throws<InvalidDataException>(() => BundleArchive.FromBytes(compressed[..^4]));
+        Assert.Throws<ArgumentException>(() => new BundleWriter("A/$a.asb3d").Add("a/x", "1").Add("A/X", "2"));
+    }
+
+    [Fact]
+    public void List_written_by_us_or_xz_reads_back_with_empty_slots_kept()
+    {
+        var infos = new BundleItemInfo?[]
+        {
+            new() { bundlePath = "A/$a.asb3d", version = 3, crc = 4000000000, isGlobal = true },
+            null,
+            new() { bundlePath = "Level/$x.scn.asb3d", version = 7, crc = 1, isScene = true, dependencies = [0] },
+        };
+        var csv = BundleList.Format(infos);
+        Assert.Equal("A/$a.asb3d,A__$a.asb3d,3,4000000000,0,1,\n\nLevel/$x.scn.asb3d,Level__$x.scn.asb3d,7,1,1,0,0\n", csv);
+        foreach (var packed in new[] { BundleList.Encode(infos), Xz.Compress(Encoding.UTF8.GetBytes(csv)) })
+        {
+            var table = BundleList.Decode(packed);
+            Assert.Equal(3, table.Length);
+            Assert.Null(table[1]);
+            Assert.True(table[0]!.itemInfo.isGlobal);
+            Assert.Equal(4000000000u, table[0]!.itemInfo.crc);
+            Assert.Equal([0], table[2]!.itemInfo.dependencies);
+            Assert.True(table[2]!.itemInfo.isScene);
+        }
+        Assert.Equal(BundleList.Format(infos), Encoding.UTF8.GetString(Xz.Decompress(BundleList.Encode(infos))));
+    }
+
+    [Theory]
+    [InlineData("/etc/x.asb3d,x.asb3d,1,1,0,0,")]
+    [InlineData("../x.asb3d,x.asb3d,1,1,0,0,")]
+    [InlineData("a/../../x.asb3d,x.asb3d,1,1,0,0,")]
+    [InlineData("a\\x.asb3d,x.asb3d,1,1,0,0,")]
+    [InlineData("C:/x.asb3d,x.asb3d,1,1,0,0,")]
+    [InlineData("a/x.asb3d,../x.asb3d,1,1,0,0,")]
+    [InlineData("a/x.asb3d,sub/x.asb3d,1,1,0,0,")]
+    [InlineData("a/x.asb3d,a__x.asb3d,v1,1,0,0,")]
+    [InlineData("a/x.asb3d,a__x.asb3d,1,-5,0,0,")]
+    [InlineData("a/x.asb3d,a__x.asb3d,1,1,0")]
+    [InlineData("a/x.asb3d,a__x.asb3d,1,1,0,0,z")]
+    public void Bad_or_unsafe_list_lines_become_empty_slots(string line)
+    {
+        var table = BundleList.Parse("A/$ok.asb3d,A__$ok.asb3d,1,1,0,0,\n" + line + "\nB/$ok.asb3d,,1,1,0,0,0\n");
+        Assert.Equal(3, table.Length);
+        Assert.Null(table[1]);
+        Assert.Equal("B__$ok.asb3d", table[2]!.itemInfo.localPath);
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void Dependencies_that_name_no_bundle_are_dropped()
+    {
+        var table = BundleList.Parse("A/$a.asb3d,,1,1,0,0,\n\nB/$b.asb3d,,1,1,0,0,0;1;2;9;-1\n");
+        Assert.Equal([0], table[2]!.itemInfo.dependencies);
+        Assert.Single(Errors);
+    }
+
+    [Theory]
+    [InlineData("A/$a.asb3d,5,\n", "A/$a.asb3d", 5, true)]
+    [InlineData("a/$A.asb3d,6\n", "A/$a.asb3d", 6, true)]                   // case does not matter, trailing comma optional
+    [InlineData("\r\nA/$a.asb3d,9,\r\n\r\n", "A/$a.asb3d", 9, true)]
+    [InlineData("A/$a.asb3d,x,\n", "A/$a.asb3d", 1, false)]                 // malformed: skipped
+    [InlineData("Z/$unknown.asb3d,4,\n", "A/$a.asb3d", 1, false)]           // not in the list: ignored
+    [InlineData("../A/$a.asb3d,4,\n", "A/$a.asb3d", 1, false)]
+    public void Local_versions_merge_over_the_list(string text, string bundle, int version, bool downloaded)
+    {
+        var table = BundleList.Parse("A/$a.asb3d,,1,7,0,0,\nB/$b.asb3d,,2,8,0,0,\n");
+        BundleList.Merge(table, BundleList.ParseLocalVersions(text));
+        var e = table.First(x => x!.itemInfo.bundlePath == bundle)!;
+        Assert.Equal(version, e.itemInfo.version);
+        Assert.Equal(downloaded, e.downloaded);
+        Assert.False(table[1]!.downloaded);
+    }
+
+    [Fact]
+    public void Local_version_file_is_written_as_path_version_comma()
+    {
+        var text = BundleList.FormatLocalVersions([new("UI/$b.asb3d", 3), new("A/$a.asb3d", 12)]);
+        Assert.Equal("A/$a.asb3d,12,\nUI/$b.asb3d,3,\n", text);
+        Assert.Equal(12, BundleList.ParseLocalVersions(text)["A/$a.asb3d"]);
+    }
+
+    [Theory]
+    [InlineData("UI/$common/common.prefab", "UI/$common.asb3d")]
+    [InlineData("UI/UIPrefab/$Fight.prefab", "UI/UIPrefab/$Fight.prefab.asb3d")]
+    [InlineData("UI/UIPrefab/$Home3/SkillWnd.prefab", "UI/UIPrefab/$Home3.asb3d")]
+    [InlineData("Music/$UI_sound_1/tip_appear.wav", "Music/$UI_sound_1.asb3d")]
+    [InlineData("$Conf/AITable.xml", "$Conf.asb3d")]
+    [InlineData("UI/$zhaohuan/zh_role/$x/y.png", "UI/$zhaohuan/zh_role/$x.asb3d")]
+    [InlineData("Effect/MainChar/$Berserker/Fx_body", "Effect/MainChar/$Berserker.asb3d")]
+    [InlineData("msgbox/msgBoxPrefab", "")]
+    [InlineData("", "")]
+    public void Path_to_bundle(string path, string bundle) => Assert.Equal(bundle, BundleGlobal.ResNameToBundleName(path));
+}

@@ -1,0 +1,105 @@
+using Engine;
+using Integration.Tests.Net;
+using Protocol;
+using ZQ;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.App;
+
+/// <summary>The window manager's part of the scene change: loading screen, scene load, then the entry request.</summary>
+sealed class TownLoadingUI : IAppUI
+{
+    public readonly List<string> Loaded = new();
+    public bool TownUiExists => true;
+
+    public void LoadScene()
+    {
+        zqLevelLoading.ActiveLoadingUI(2, "光明城鲁米纳", null, "", "");
+        var op = SceneManager.LoadSceneAsync("town", LoadSceneMode.Single);
+        op.Completed += _ =>
+        {
+            Loaded.Add(SceneManager.ActiveSceneName);
+            zqLevelLoading.OnLevelLoadFinish();
+            zqEnterScene.notifyWantEnterScene(0);
+        };
+    }
+
+    public void ShowMessageLine(string text, Engine.Color colour) { }
+    public void ShowOkMsg(string text) { }
+    public void ShowLineInfo(CMessage lineInfo) { }
+    public void JumpToMainCity() { }
+}
+
+/// <summary>Scene entry of the app core against the local login and gate servers over loopback sockets.</summary>
+public sealed class SceneEntryRoadTests : IDisposable
+{
+    readonly NetHarness _h = new();
+    readonly Engine.Assets.MemoryAssetSource _files = new();
+
+    public SceneEntryRoadTests()
+    {
+        _files.Add("scenes/town.scene", """{"name": "town", "objects": []}""");
+        Engine.Assets.AssetStore.Main.AddSource(_files);
+        AppPorts.ResetAll();
+        zqLevelLoading.Reset();
+        AppPorts.PreloadDontUnload = (_, _) => { };
+    }
+
+    public void Dispose()
+    {
+        AppPorts.ResetAll();
+        zqLevelLoading.Reset();
+        NetFeatures.Set("zqEnterScene.init", null);
+        _h.Dispose();
+    }
+
+    [Fact]
+    public void SelfDataLoadsTheTownBehindTheLoadingScreenAndTheEntryReplySetsTheClock()
+    {
+        AppWiring.Install();
+        var ui = new TownLoadingUI();
+        AppPorts.UI = ui;
+        var cam = new GameObject("UICamera");
+        GameObject.DontDestroyOnLoad(cam);
+        var anchor = new GameObject("Anchorloading");
+        anchor.Transform.SetParent(cam.Transform);
+        var root = new GameObject("root");
+        root.Transform.SetParent(anchor.Transform);
+        var label = new GameObject("LB_Loadingprogress");
+        label.Transform.SetParent(root.Transform);
+        label.AddComponent<zqLevelLoading>();
+        zqLevelLoading.Init(cam);
+        zqLevelLoading.SetLevelProgressRow(2, c => c is "mainchar" or "level" ? "1" : "0");
+        var db = zqGlobalDatabase.Instance!;
+        EngineHost.Current!.Step(1f / 60f);
+        Assert.True(zqEnterScene.init());
+
+        ulong role = _h.CreateRole();
+        _h.LoginToRoleList();
+        _h.Level.levelType = GameLevelType.SelectRole;
+        ZQNetGlobal.lastSelectDBID = role;
+        ZQNetGlobal.SendMessage(new CG_SELECTROLE { m_RoleDBID = role });
+
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (db.mServerBeginTime == 0)
+        {
+            ZQNetGlobal.DoReceive();
+            EngineHost.Current!.Step(1f / 60f);
+            Assert.True(DateTime.UtcNow < end, "no scene entry reply");
+            Thread.Sleep(1);
+        }
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+        Assert.Equal(2u, db.SceneType);
+        Assert.Equal(1u, db.SceneId);
+        Assert.True(ZQNetGlobal.bHeartBeat);
+        Assert.NotNull(db.MainCharBaseProp);
+        Assert.Equal(["town"], ui.Loaded);
+        Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
+        Assert.InRange((long)db.ServerTimeNow, now - 10_000, now + 1_000);
+        for (int i = 0; i < 5; i++) EngineHost.Current!.Step(1f / 60f);
+        Assert.False(zqLevelLoading.g_bLoadingUIVisible);
+        Assert.Equal("100%", zqLevelLoading.ProgressText);
+    }
+}
