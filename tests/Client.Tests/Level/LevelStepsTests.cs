@@ -219,6 +219,32 @@ public sealed class LevelStepsTests : LevelTestBase
     }
 
     [Fact]
+    public void The_scene_switch_forces_the_next_type_and_hears_the_level_start_once()
+    {
+        zqGameLevel.InstallUiPorts();
+        try
+        {
+            int heard = 0;
+            Action onLoadEnd = () => heard++;
+            UiPorts.SetNextLevelType!(16);
+            UiPorts.UnsubscribeLevelStart!(onLoadEnd);
+            UiPorts.SubscribeLevelStart!(onLoadEnd);
+            Action other = () => heard += 10;
+            UiPorts.SubscribeLevelStart(other);
+            UiPorts.UnsubscribeLevelStart(other);
+
+            var level = LoadLevel(LevelType.Fight);
+            Assert.Equal(LevelType.PVE, level.levelType);
+            Assert.Equal(1, heard);
+            Assert.Null(zqGameLevel.notifyLevelStart);
+
+            UiPorts.SetNextLevelType(99);
+            Assert.Equal(LevelType.None, zqGameLevel.NextLevelType);
+        }
+        finally { UiPorts.ResetAll(); }
+    }
+
+    [Fact]
     public void Destroying_the_level_clears_instance_and_the_ports()
     {
         var level = LoadLevel(LevelType.Login);
