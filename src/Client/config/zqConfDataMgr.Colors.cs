@@ -40,3 +40,65 @@ public partial class zqConfDataMgr
     public string GetRoleQuilityBorder(int level) =>
         GetItemQuilityBorder(GetTable("militarylevel")?[level] is zqHashtable row ? IntOr(row, "quality") : 0);
 }
+
+/// <summary>What the model previews need of a legacy animation component (the engine's implements it).</summary>
+public interface IModelAnimation
+{
+    bool HasState(string name);
+    /// <summary>State names in the component's order.</summary>
+    IReadOnlyList<string> StateNames { get; }
+    string? DefaultClipName { get; }
+    int ClipCount { get; }
+    /// <summary>Puts the state on a layer, played once or looping, and plays it.</summary>
+    void Play(string state, int layer, bool once);
+}
+
+/// <summary>A model shown in a window.</summary>
+public interface IModelPreview
+{
+    bool ActiveInHierarchy { get; }
+    IModelAnimation? Animation { get; }
+    System.Numerics.Vector3 LocalScale { get; set; }
+}
+
+public partial class zqConfDataMgr
+{
+    public const string IdleClip = "idle01";
+    const int ActionLayer = 11;
+
+    public static bool OnModelPlayIdleAnm(IModelPreview? model)
+    {
+        if (model?.Animation is not { } anim || !anim.HasState(IdleClip)) return false;
+        anim.Play(IdleClip, 0, false);
+        return true;
+    }
+
+    public static bool OnModelPlayAnm(IModelPreview? model, string state)
+    {
+        if (model?.Animation is not { } anim || !anim.HasState(state)) return false;
+        anim.Play(state, ActionLayer, true);
+        return true;
+    }
+
+    /// <summary>A tapped preview plays one of its non-idle actions once above the idle loop.</summary>
+    public static bool OnModelClickRandomPlayAnm(IModelPreview? model)
+    {
+        if (model is not { ActiveInHierarchy: true } || model.Animation is not { } anim) return false;
+        if (anim.DefaultClipName != IdleClip || anim.ClipCount < 2) return false;
+        var names = anim.StateNames.Where(n => n != IdleClip).ToList();
+        if (names.Count == 0) return false;
+        string pick = names[GameRandom.Range(0, names.Count)];
+        if (pick.Length == 0 || !anim.HasState(pick)) return false;
+        anim.Play(pick, ActionLayer, true);
+        return true;
+    }
+
+    public static void SetModelScale(IModelPreview model) => SetModelScale(model, Device.ScreenWidth, Device.ScreenHeight);
+
+    /// <summary>Scales a model by the screen's width to height against 16:9 (callers call it once per model).</summary>
+    public static void SetModelScale(IModelPreview model, int screenWidth, int screenHeight)
+    {
+        float s = (float)screenWidth / screenHeight * model.LocalScale.X * 0.5625f;
+        model.LocalScale = new System.Numerics.Vector3(s, s, s);
+    }
+}
