@@ -225,9 +225,9 @@ public class SceneTests : UiTest
         var calls = new List<string>();
         Action? levelStart = null;
         UiPorts.SceneType = () => 7;
-        UiPorts.TableRow = (t, id) => t == "scene" && id == 7
-            ? new Hashtable { ["Scene"] = "Level/$login", ["nextLevelType"] = "-1", ["levelType"] = 4 } : null;
-        UiPorts.ShowLoadingScreen = lt => calls.Add("loading " + lt);
+        var row = new Hashtable { ["Scene"] = "Level/$login", ["nextLevelType"] = "-1", ["levelType"] = 4, ["name"] = "登录" };
+        UiPorts.TableRow = (t, id) => t == "scene" && id == 7 ? c => row[c] : null;
+        UiPorts.ShowLoadingScreen = (lt, name) => calls.Add($"loading {lt} {name}");
         UiPorts.SetNextLevelType = n => calls.Add("next " + n);
         UiPorts.SubscribeLevelStart = a => levelStart += a;
         UiPorts.UnsubscribeLevelStart = a => levelStart -= a;
@@ -239,7 +239,7 @@ public class SceneTests : UiTest
         FramesUntil(() => SceneManager.ActiveSceneName == "$login");
         levelStart?.Invoke();
         levelStart?.Invoke();
-        Assert.Equal(["loading 4", "enter"], calls);
+        Assert.Equal(["loading 4 登录", "enter"], calls);
 
         UiPorts.SceneType = () => 8;
         Assert.False(Ui.LoadScene());
@@ -250,7 +250,27 @@ public class SceneTests : UiTest
     [InlineData("Level/guidemap/worldmap_1/$worldmap_1", "Level/guidemap/worldmap_1/$worldmap_1.scn.asb3d", "$worldmap_1")]
     [InlineData("Level/$login", "Level/$login.scn.asb3d", "$login")]
     public void A_scene_row_names_its_bundle_and_scene(string stem, string bundle, string scene)
-        => Assert.Equal((bundle, scene), zqUICharacter.SceneOfRow(new Hashtable { ["Scene"] = stem }));
+        => Assert.Equal((bundle, scene), zqUICharacter.SceneOfRow(c => c == "Scene" ? stem : null));
+
+    [Theory]
+    [InlineData(11, 18)]
+    [InlineData(20, 19)]
+    [InlineData(32, 22)]
+    [InlineData(40, 21)]
+    [InlineData(50, 24)]
+    [InlineData(2, 2)]
+    public void A_switch_shows_the_loading_screen_of_the_templates_level_type_and_cleans_up(int template, int levelType)
+    {
+        var shown = new List<int>();
+        var sent = new List<(int, int)>();
+        UiPorts.ShowLoadingScreen = (lt, _) => shown.Add(lt);
+        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
+        Ui.PushWnd("Bag");
+        Ui.SwitchScene(template, 5);
+        Assert.Equal([levelType], shown);
+        Assert.Equal([(template, 5)], sent);
+        Assert.Equal(0, Ui.WndStackCount);
+    }
 
     [Fact]
     public void The_jump_to_the_world_map_runs_once_until_the_level_has_loaded()
@@ -318,5 +338,174 @@ public class PortTests : UiTest
         Assert.Equal(2000, Ui.msgBoxWnd!.GetComponent<UIPanel>()!.Depth);
         Ui.MsgClickOK();
         Assert.Equal(1, ok);
+    }
+}
+
+public class SmallServiceTests : UiTest
+{
+    [Fact]
+    public void Tweens_under_an_object_play_again_from_their_start()
+    {
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        var move = child.AddComponent<TweenPosition>();
+        move.from = System.Numerics.Vector3.Zero;
+        move.to = new System.Numerics.Vector3(10, 0, 0);
+        move.duration = 0.5f;
+        Host.Step(1f, 1);
+        Assert.Equal(move.to, child.Transform.LocalPosition);
+        Ui.OnPlayTweenAnimation(root);
+        Assert.True(move.Enabled);
+        Host.Step(0.25f, 1);
+        Assert.InRange(child.Transform.LocalPosition.X, 1f, 9f);
+    }
+
+    [Fact]
+    public void Full_screen_windows_hide_the_world_map_and_a_hide_waits_for_the_others()
+    {
+        var visible = new List<bool>();
+        zqUICharacter.SetWorldMapSceneVisible = visible.Add;
+        try
+        {
+            UiPorts.SceneName = () => "$worldmap_1";
+            Ui.ShowFullScreenUI(true);
+            Ui.OpenWnd("ShowTip", _ => { });
+            FramesUntil(() => Ui.tipWnd != null);
+            Ui.tipWnd!.SetActive(true);
+            var other = new GameObject("role");
+            Ui.ShowFullScreenUI(false, other);   // the tip is still open
+            Assert.True(Ui.bIsFullScreenUIShow);
+            Ui.ShowFullScreenUI(false, Ui.tipWnd);
+            Assert.False(Ui.bIsFullScreenUIShow);
+            Assert.Equal([false, true], visible);
+        }
+        finally { zqUICharacter.SetWorldMapSceneVisible = null; }
+    }
+
+    [Theory]
+    [InlineData("$SelectRole", "reset")]
+    [InlineData("$worldmap_1", "")]
+    [InlineData("$Abattoir_1", "gone 1")]
+    public void A_client_only_switch_tells_what_the_target_scene_needs(string scene, string told)
+    {
+        var calls = new List<string>();
+        zqUICharacter.ResetActorSceneFlag = () => calls.Add("reset");
+        zqUICharacter.SendDisappearFlag = f => calls.Add("gone " + f);
+        try
+        {
+            Ui.PushWnd("Bag");
+            Ui.SwitchSceneOnlyClient("Level/$none.scn.asb3d", scene);
+            Assert.Equal(told, string.Join(",", calls));
+            Assert.Equal(0, Ui.WndStackCount);
+        }
+        finally
+        {
+            zqUICharacter.ResetActorSceneFlag = null;
+            zqUICharacter.SendDisappearFlag = null;
+        }
+    }
+
+    sealed class LoginLine : ILoginMsg
+    {
+        public GameObject GameObject { get; } = new("loginMsg");
+        public string Text { get; set; } = string.Empty;
+    }
+
+    [Fact]
+    public void The_login_line_shows_when_registered()
+    {
+        Ui.ShowLoginMsg("连接中");
+        Assert.False(Ui.IsLoginMsgShow());
+        var line = new LoginLine();
+        line.GameObject.SetActive(false);
+        Ui.RegisterLoginMsg(line);
+        Ui.ShowLoginMsg("连接中");
+        Assert.True(Ui.IsLoginMsgShow());
+        Assert.Equal("连接中", line.Text);
+        Ui.HideLoginMsg();
+        Assert.False(Ui.IsLoginMsgShow());
+    }
+}
+
+public class BuiltInWindowTests : UiTest
+{
+    [Fact]
+    public void The_reconnect_window_waits_first_and_offers_its_buttons_when_asked()
+    {
+        Ui.ShowReconnectWnd();
+        var wnd = Child("reconnectPrefab(Clone)")!;
+        Assert.True(wnd.ActiveSelf);
+        Assert.Equal("努力连接中...", wnd.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.False(wnd.Transform.Find("bt_reconnect")!.GameObject.ActiveSelf);
+        Ui.ShowReconnectButtons();
+        Assert.Equal(zqUIReconnect.FailText, wnd.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.True(wnd.Transform.Find("bt_quit")!.GameObject.ActiveSelf);
+        Ui.HideReconnectWnd();
+        Assert.False(wnd.ActiveSelf);
+        Assert.Same(wnd, Child("reconnectPrefab(Clone)"));
+    }
+
+    [Fact]
+    public void The_bundle_managers_forced_update_uses_the_restart_box()
+    {
+        int confirmed = 0;
+        BundleGlobal.ShowRestartBox!("游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端", () => confirmed++);
+        FramesUntil(() => Ui.GetWnd(UiWindows.RestartBox) is { ActiveSelf: true });
+        Ui.MsgRestartClickOK();
+        Assert.Equal(1, confirmed);
+    }
+}
+
+public sealed class FakeRadio : Behaviour, IRadioButton
+{
+    public int group;
+    public bool on = true;
+    public int index => group;
+    public void Active(bool value) => on = value;
+}
+
+public class GroupAndBagTests : UiTest
+{
+    [Fact]
+    public void A_radio_button_switches_off_the_others_of_its_group_only()
+    {
+        FakeRadio Make(int group)
+        {
+            var go = new GameObject("radio");
+            go.Transform.SetParent(UICam.Transform, false);
+            var r = go.AddComponent<FakeRadio>();
+            r.group = group;
+            return r;
+        }
+        var (a, b, c) = (Make(1), Make(1), Make(2));
+        Ui.ActiceRadioBtn(a);
+        Assert.Same(a, Ui.activeRadioBtn);
+        Assert.Equal((true, false, true), (a.on, b.on, c.on));
+        Ui.ActiceRadioBtn(null);
+        Assert.Same(a, Ui.activeRadioBtn);
+    }
+
+    [Theory]
+    [InlineData(98, 1, false)]
+    [InlineData(98, 2, false)]
+    [InlineData(98, 3, true)]
+    public void CheckBagFull_shows_the_bag_full_line(int count, int adding, bool full)
+    {
+        zqUICharacter.BagItemCount = () => count;
+        zqUICharacter.MaxBagNum = () => 100;
+        zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
+        try
+        {
+            Assert.Equal(full, Ui.CheckBagFull(adding));
+            Assert.Equal(full, Ui.MsgLines?[0].taken ?? false);
+            Ui.UpdateBagNum();
+            Assert.Equal("98/100", Ui.GetProperty("BagNum")!["value"]);
+        }
+        finally
+        {
+            zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
+            zqUICharacter.ShowString = null;
+        }
     }
 }

@@ -90,3 +90,21 @@ public class PropertyTests : UiTest
         Assert.Equal(3, Ui.GetProperty("MonsterHpNum")!["value"]);
     }
 }
+
+public class BoundWindowTests : UiTest
+{
+    [Fact]
+    public void A_window_asset_with_bound_labels_shows_published_properties_and_unbinds_when_destroyed()
+    {
+        Ui.OpenWnd("ShowTip", _ => { });
+        FramesUntil(() => Ui.tipWnd != null);
+        Assert.Equal(new System.Numerics.Vector3(0, 0, -800), Ui.tipWnd!.Transform.LocalPosition);
+        Assert.Equal(1, Ui.ChildCount("Level"));
+        Ui.SetProperty("Level", new Hashtable { ["value"] = 42 });
+        Assert.Equal("等级 42", Ui.tipWnd.Transform.Find("lbLevel")!.GameObject.GetComponent<UILabel>()!.Text);
+        Ui.DestroyWnd("ShowTip");
+        Frames();
+        Assert.Null(Ui.tipWnd);
+        Assert.Equal(0, Ui.ChildCount("Level"));
+    }
+}

@@ -23,6 +23,20 @@ static class UiFixture
             { "name": "Label", "components": [ { "type": "UILabel", "fields": { "mOverflow": "ResizeFreely", "mFontSize": 20 } } ] } ] }
         """;
 
+    public const string ReconnectPrefab = """
+        { "name": "reconnect", "components": [ { "type": "zqUIReconnect", "fields": {
+            "lbText": "Label", "spLoading": "sp_loading", "btReconnect": "bt_reconnect", "btQuit": "bt_quit" } } ],
+          "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] },
+            { "name": "sp_loading" }, { "name": "bt_reconnect" }, { "name": "bt_quit" } ] }
+        """;
+
+    /// <summary>A tip with a label bound to the role level.</summary>
+    public const string TipPrefab = """
+        { "name": "TipWnd", "components": [ { "type": "UIPanel" } ],
+          "children": [ { "name": "lbLevel", "components": [ { "type": "UILabel" },
+            { "type": "zqUICharacterChild", "fields": { "strKey": "Level", "strFormat": "等级 {0}" } } ] } ] }
+        """;
+
     public static string Window(string name) => $$"""{ "name": "{{name}}", "components": [ { "type": "UIPanel" } ], "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] } ] }""";
 
     /// <summary>Keys of the windows the tests load from bundles.</summary>
@@ -47,7 +61,7 @@ static class UiFixture
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "msgBoxPrefab.prefab"), BoxPrefab);
         File.WriteAllText(Path.Combine(dir, "msgLinePrefab.prefab"), LinePrefab);
-        File.WriteAllText(Path.Combine(dir, "reconnectPrefab.prefab"), Window("reconnect"));
+        File.WriteAllText(Path.Combine(dir, "reconnectPrefab.prefab"), ReconnectPrefab);
         File.WriteAllText(Path.Combine(dir, "bbsWnd.prefab"), Window("bbs"));
     }
 
@@ -63,6 +77,7 @@ static class UiFixture
             var json = key switch
             {
                 UiWindows.RestartBox => BoxPrefab,
+                "ShowTip" => TipPrefab,
                 UiWindows.PetDrugScroll => """{ "name": "petdrugscrollwnd", "components": [ { "type": "FakeDrugScrollWnd" } ] }""",
                 _ => Window(Path.GetFileNameWithoutExtension(def.Path)),
             };
@@ -97,6 +112,7 @@ public abstract class UiTest : ResTest
         StartManager();
         UiPorts.ResetAll();
         UiPorts.SmallLoading = (s, n) => Spinner.Add((s, n));
+        UiPorts.ShowLoadingScreen = null;
         UIRoot = new GameObject("UIRoot");
         EngineObject.DontDestroyOnLoad(UIRoot);
         UICam = new GameObject("UICamera");

@@ -34,12 +34,16 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
 
     protected override void Awake()
     {
+        // Window prefabs carry the client's components (bound labels, window components).
+        TypeRegistry.RegisterAssembly(typeof(zqUICharacter).Assembly);
         AppPorts.UI ??= this;
         NetHooks.zqUICharacter ??= this;
         m_hookHost = EngineHost.Current;
         m_hookHost?.AddHook(FramePhase.Input, ReadBackKey);
         BundleGlobal.OnBundleLevelStart += OnSceneSwitchCleanUp;
         zqBigMemory.UiRoot ??= () => UiPorts.UIRoot()?.Transform;
+        BundleGlobal.ShowRestartBox ??= static (text, confirm) => Instance?.ActiveMsgBoxRestartWnd(text, () => confirm(), "qd", true);
+        zqUIReconnect.SetLabelText ??= SetLabel;
     }
 
     protected override void OnDestroy()
@@ -49,6 +53,12 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
         if (ReferenceEquals(AppPorts.UI, this)) AppPorts.UI = null;
         if (ReferenceEquals(NetHooks.zqUICharacter, this)) NetHooks.zqUICharacter = null;
         base.OnDestroy();
+    }
+
+    static void SetLabel(GameObject go, string text)
+    {
+        var label = go.GetComponent<UILabel>();
+        if (label != null) label.Text = text;
     }
 
     WndSlot Slot(string key)
@@ -170,6 +180,15 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
         return wnd;
     }
 
+    /// <summary>Destroys a window so the next show builds it anew; its slot and fields are nulled.</summary>
+    public void DestroyWnd(string key)
+    {
+        var w = GetWnd(key);
+        if (w == null) return;
+        Destroy(w);
+        Forget(w);
+    }
+
     /// <summary>Objects the scene clean-up keeps as they are (the mask, registered by the guide).</summary>
     public void KeepAtSceneSwitch(GameObject go) => m_KeepObjects.Add(go);
 
@@ -207,7 +226,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
     {
         if (fightUi != null && fightUi.IsAlive)
         {
-            fightUi.BroadcastMessage("Clear");
+            fightUi.GetComponent<IImageFontWnd>()?.Clear();
             fightUi.SetActive(false);
         }
         var root = UiPorts.UIRoot();
