@@ -27,6 +27,7 @@ public abstract class AppHost : IDisposable
             PersistentDataPath = DataDir,
         });
         AppPorts.ResetAll();
+        ZQ.Net.NetHooks.zqGameLevel = null;
         zqUILoading.Reset();
         Engine.Assets.AssetStore.Main.AddSource(Files);
     }
@@ -57,6 +58,7 @@ public abstract class AppHost : IDisposable
         EngineLog.LogMessageReceivedThreaded -= _capture;
         Host.Dispose();
         AppPorts.ResetAll();
+        ZQ.Net.NetHooks.zqGameLevel = null;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }
