@@ -173,6 +173,8 @@ public sealed partial class LoginUI : Behaviour
     protected override void Update()
     {
         SDKLoginManager.RunPosted();
+        // Until the level subsystem's object pumps the network, the login scene's stand-in level does.
+        if (NetHooks.zqGameLevel is LoginSceneLevel) ZQNetGlobal.DoReceive();
         m_download?.Update();
         uint tick = (uint)(Time.GameTimeAsDouble * 10.0);
         if (tick == m_dwLastTickCount) return;
