@@ -14,17 +14,18 @@ public static class ConfigSampleSet
     {
         "name", "des", "attribute", "beginshowPath", "effectPath", "effectPath2", "audioPath", "audioPlayerPath", "idlePath", "idleName",
         "tips", "Filename", "msg", "PrefabName", "dropitem", "szName", "NpcName", "NpcModel", "DialogueContent", "portrait", "DialogueDub",
-        "beijing", "JobIcon", "word", "Tachie", "namecolor", "buff", "week", "message", "conditionParam", "operationParam", "eventParam",
+        "beijing", "JobIcon", "word", "Tachie", "namecolor", "buff", "message", "conditionParam", "operationParam", "eventParam",
         "GiftInfo", "AttributeName", "ShowName", "Desc", "IconPath", "Param1", "Param2", "Param3", "Param4", "Param5", "headname", "headtex",
         "titleName", "Description", "titlePic", "color", "ChatColor", "GoodsName", "SuitIcon", "Name", "SuitICON",
         "TaskName", "TaskDecription0", "TaskDecription1", "TaskDecription2", "TaskPic", "Taskscript", "costDetail", "Decription",
         "StartTime", "Showcase", "TaskDesc", "RewardDes", "EXDes", "showPic", "showBigPic", "showBigBg", "showLeft",
         "BossTex", "Icon", "BossName", "BossDes", "MineDesc",
+        "IconName", "NameStr", "AtlaPath", "Task1", "Task2", "Task3", "ActName", "actname", "icon", "Font.Color", "Font.Str",
         "From", "Resource", "MapName", "HoleName", "HoleDes", "DropDes", "Des", "WaterName1", "WaterName2", "SoundName", "SoundName2",
     };
 
     /// <summary>Columns a table's rows need distinct values in.</summary>
-    static readonly HashSet<string> UniqueColumns = new(StringComparer.Ordinal) { "Job", "name", "Level", "StageId" };
+    static readonly HashSet<string> UniqueColumns = new(StringComparer.Ordinal) { "Job", "name", "Level", "StageId", "ActivityId" };
 
     /// <summary>Path → file content for every listed file; the built-in "errorcode" under its own name.</summary>
     public static Dictionary<string, byte[]> Build(int rows = 4)
@@ -49,9 +50,12 @@ public static class ConfigSampleSet
         if (f.BaseName == "militarylevel" && column == "namecolor") return "#FFCC00";
         if (f.BaseName == "guide" && column is "condition" or "event") return 0;
         if (f.BaseName == "dmkzlevelcardconfig.activitythemes" && column == "TimeType") return 1;
-        if (column is "BeginTime" or "EndTime") return "2026/1/" + (row + 1);
+        if (column is "BeginTime" or "EndTime") return "2026/1/" + (row % 28 + 1);
         if (column is "VaildTimes" or "PickHour" or "BuyPirateCostCash" or "RD" or "RD2") return "1|2";
-        if (column is "FreshTime" or "ResultTime") return $"2026-1-{row + 1} {(column == "FreshTime" ? 12 : 20)}:00:00";
+        if (column == "week") return "1|3|5";
+        if (column == "Drop") return "1;2;3";
+        if (column is "Start" or "Stop") return column == "Start" ? "12:00:00" : "13:00:00";
+        if (column is "FreshTime" or "ResultTime") return $"2026-1-{row % 28 + 1} {(column == "FreshTime" ? 12 : 20)}:00:00";
         if (TextColumns.Contains(column)) return $"{column}_文本{row}";
         if (UniqueColumns.Contains(column)) return row + 1;
         return (row * 7 + column.Length) % 5;

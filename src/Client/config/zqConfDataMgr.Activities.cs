@@ -302,48 +302,31 @@ public partial class zqConfDataMgr
     void LoadBattlePassActs(zqCSVFile t)
     {
         m_BattlePassActDic.Clear();
-        foreach (zqHashtable r in Rows(t))
+        BuildEach(t, "dmkzpasschecknodesconfig.passcheckacts", r => new BattlePassActInfo
         {
-            var a = new BattlePassActInfo
-            {
-                activityId = IntCell(r, "ActivityId"), startTime = TextCell(r, "StartTime"), endTime = TextCell(r, "EndTime"), showCase = TextCell(r, "Showcase"),
-            };
-            m_BattlePassActDic.Add(a.activityId, a);
-        }
-        dataTable.Remove("dmkzpasschecknodesconfig.passcheckacts");
+            activityId = IntCell(r, "ActivityId"), startTime = TextCell(r, "StartTime"), endTime = TextCell(r, "EndTime"), showCase = TextCell(r, "Showcase"),
+        }, a => m_BattlePassActDic.Add(a.activityId, a));
     }
 
     void LoadBattlePassLevels(zqCSVFile t)
     {
         m_BattlePassLevelList.Clear();
-        foreach (zqHashtable r in Rows(t))
+        BuildEach(t, "dmkzpasschecknodesconfig.passchecklvinfos", r => new BattlePassLevelInfo
         {
-            var l = new BattlePassLevelInfo
-            {
-                id = IntCell(r, "ID"), level = IntCell(r, "Level"), activityId = IntCell(r, "ForActId"), maxExp = IntCell(r, "MaxExp"),
-                itemId_1 = IntCell(r, "ItemId_1"), itemNum_1 = IntCell(r, "ItemNum_1"), itemId_2 = IntCell(r, "ItemId_2"), itemNum_2 = IntCell(r, "ItemNum_2"),
-                preview = TextCell(r, "PreviewAward") == "1",
-            };
-            if (!m_BattlePassLevelList.TryGetValue(l.activityId, out var list)) m_BattlePassLevelList[l.activityId] = list = new List<BattlePassLevelInfo>();
-            list.Add(l);
-        }
-        dataTable.Remove("dmkzpasschecknodesconfig.passchecklvinfos");
+            id = IntCell(r, "ID"), level = IntCell(r, "Level"), activityId = IntCell(r, "ForActId"), maxExp = IntCell(r, "MaxExp"),
+            itemId_1 = IntCell(r, "ItemId_1"), itemNum_1 = IntCell(r, "ItemNum_1"), itemId_2 = IntCell(r, "ItemId_2"), itemNum_2 = IntCell(r, "ItemNum_2"),
+            preview = TextCell(r, "PreviewAward") == "1",
+        }, l => AddToGroup(m_BattlePassLevelList, l.activityId, l));
     }
 
     void LoadBattlePassTasks(zqCSVFile t)
     {
         m_BattlePassTaskDic.Clear();
-        foreach (zqHashtable r in Rows(t))
+        BuildEach(t, "dmkzpasschecknodesconfig.passchecktasks", r => new PassTaskInfo
         {
-            var p = new PassTaskInfo
-            {
-                TaskId = IntCell(r, "TaskId"), TaskType = IntCell(r, "TaskType"), Condition = IntCell(r, "CondiType"), NeedNum = IntCell(r, "CondiNum"),
-                Exp = IntCell(r, "GetExp"), Desc = TextCell(r, "TaskDesc"), Para0 = IntCell(r, "Para1"), Para1 = IntCell(r, "Para2"), GoLevel = IntCell(r, "GoLevel"),
-            };
-            if (!m_BattlePassTaskDic.TryGetValue(p.TaskType, out var list)) m_BattlePassTaskDic[p.TaskType] = list = new List<PassTaskInfo>();
-            list.Add(p);
-        }
-        dataTable.Remove("dmkzpasschecknodesconfig.passchecktasks");
+            TaskId = IntCell(r, "TaskId"), TaskType = IntCell(r, "TaskType"), Condition = IntCell(r, "CondiType"), NeedNum = IntCell(r, "CondiNum"),
+            Exp = IntCell(r, "GetExp"), Desc = TextCell(r, "TaskDesc"), Para0 = IntCell(r, "Para1"), Para1 = IntCell(r, "Para2"), GoLevel = IntCell(r, "GoLevel"),
+        }, p => AddToGroup(m_BattlePassTaskDic, p.TaskType, p));
     }
 
     public BattlePassActInfo? GetBattlePassActInfo(int id) => m_BattlePassActDic.GetValueOrDefault(id);

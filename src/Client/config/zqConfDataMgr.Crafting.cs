@@ -118,6 +118,18 @@ public partial class zqConfDataMgr
         return result;
     }
 
+    /// <summary>The smelting window's current kind, and how many items of a template the hero holds (set by those features).</summary>
+    public static Func<int>? SmeltWindowMask;
+    public static Func<int, int>? HeldItemCount;
+
+    /// <summary>How many units of the current smelting kind's currency the hero holds.</summary>
+    public int GetBeginSmeltCurrencyNumFromConf()
+    {
+        int cost = 0, currency = 0;
+        GetSmeltAwardsAndCost(0, SmeltWindowMask?.Invoke() ?? 0, ref cost, ref currency);
+        return currency == 0 ? 0 : HeldItemCount?.Invoke(currency) ?? 0;
+    }
+
     public List<int>? GetBoxSpend(int mask)
     {
         if (!ValidMask(mask)) return null;

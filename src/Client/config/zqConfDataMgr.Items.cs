@@ -237,9 +237,7 @@ public partial class zqConfDataMgr
         var groups = new Dictionary<int, List<zqHashtable>>();
         foreach (zqCompressCSVItem row in table.Values)
         {
-            int q = IntCell(row, "UPQuility");
-            if (!groups.TryGetValue(q, out var list)) groups[q] = list = new List<zqHashtable>();
-            list.Add(row);
+            AddToGroup(groups, IntCell(row, "UPQuility"), (zqHashtable)row);
         }
         if (sortByIndex)
             foreach (int q in groups.Keys.ToList())
@@ -295,12 +293,18 @@ public partial class zqConfDataMgr
 
     // ---- divine equipment ----------------------------------------------------------------------
 
+    /// <summary>Makes one record per row in file order and hands it to <paramref name="store"/>, then drops the raw table.</summary>
+    void BuildEach<T>(zqCSVFile table, string name, Func<zqHashtable, T> make, Action<T> store)
+    {
+        foreach (zqHashtable row in Rows(table)) store(make(row));
+        dataTable.Remove(name);
+    }
+
     /// <summary>Clears a record list, fills it row by row through <paramref name="make"/>, then drops the raw table.</summary>
     void BuildList<T>(List<T> target, zqCSVFile table, string name, Func<zqHashtable, T> make)
     {
         target.Clear();
-        foreach (zqHashtable row in Rows(table)) target.Add(make(row));
-        dataTable.Remove(name);
+        BuildEach(table, name, make, target.Add);
     }
 
     void LoadUpDivineEquipDB(zqCSVFile t) => BuildList(m_UpDivineEquipDB, t, "dmkzcreatureconfig.itemups4artifact", r => new DivineEquipUpItem

@@ -54,26 +54,20 @@ public partial class zqConfDataMgr
     void LoadJobBuffs(zqCSVFile t)
     {
         m_jobbuffer.Clear();
-        foreach (zqHashtable r in Rows(t)) m_jobbuffer.Add(IntCell(r, "Job"), IntCell(r, "BuffID"));
-        dataTable.Remove("dmkzcreatureconfig.jobbuffs");
+        BuildEach(t, "dmkzcreatureconfig.jobbuffs", r => (Job: IntCell(r, "Job"), Buff: IntCell(r, "BuffID")), b => m_jobbuffer.Add(b.Job, b.Buff));
     }
 
     void LoadJobInfo(zqCSVFile t)
     {
         m_jobInfo.Clear();
-        foreach (zqHashtable r in Rows(t))
+        BuildEach(t, "jobinfo", r => new JobInfo
         {
-            var info = new JobInfo
-            {
-                JobID = IntCell(r, "Job"), Hard = IntCell(r, "hard"), Atk = IntCell(r, "atk"), Def = IntCell(r, "def"),
-                Attri = TextCell(r, "attribute"), Des = TextCell(r, "des"), Name = TextCell(r, "name"),
-                beginShowPath = TextCell(r, "beginshowPath"), effectPath = TextCell(r, "effectPath"), effectPath2 = TextCell(r, "effectPath2"),
-                audioPath = TextCell(r, "audioPath"), audioPlayerPath = TextCell(r, "audioPlayerPath"),
-                idlePath = TextCell(r, "idlePath"), idleName = TextCell(r, "idleName"),
-            };
-            m_jobInfo.Add(info.JobID, info);
-        }
-        dataTable.Remove("jobinfo");
+            JobID = IntCell(r, "Job"), Hard = IntCell(r, "hard"), Atk = IntCell(r, "atk"), Def = IntCell(r, "def"),
+            Attri = TextCell(r, "attribute"), Des = TextCell(r, "des"), Name = TextCell(r, "name"),
+            beginShowPath = TextCell(r, "beginshowPath"), effectPath = TextCell(r, "effectPath"), effectPath2 = TextCell(r, "effectPath2"),
+            audioPath = TextCell(r, "audioPath"), audioPlayerPath = TextCell(r, "audioPlayerPath"),
+            idlePath = TextCell(r, "idlePath"), idleName = TextCell(r, "idleName"),
+        }, info => m_jobInfo.Add(info.JobID, info));
     }
 
     static int BaseJobGroup(int job) => job is >= 1 and <= 12 ? (job - 1) / 3 : -1;

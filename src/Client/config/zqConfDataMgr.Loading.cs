@@ -13,6 +13,9 @@ public interface IConfigAssetLoader
 
     /// <summary>Queues a font asset on the fast queue; <paramref name="cb"/> gets the font or null.</summary>
     void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag);
+
+    /// <summary>Queues a sprite atlas at a priority (2 the fast queue, 1 the head of the normal queue).</summary>
+    void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag);
 }
 
 /// <summary>The running client's loader: the resource manager's queues and its synchronous built-in load.</summary>
@@ -25,6 +28,9 @@ public sealed class ResourceMgrConfigLoader : IConfigAssetLoader
 
     public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) =>
         zqResourceMgr.Instance.LoadResourceImmediately(path, cb, bag, typeof(FontAsset));
+
+    public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) =>
+        zqResourceMgr.Instance.LoadResource(path, cb, bag, typeof(Atlas), priority);
 }
 
 /// <summary>
@@ -127,49 +133,40 @@ public partial class zqConfDataMgr
         return priority;
     }
 
-    public void _LoadCSV(string path)
+    /// <summary>Starts one counted table file; compressed and key/value files load nothing in test mode.</summary>
+    void StartTable(string path, bool loadsInTestMode, Action<TextAsset?> complete)
     {
         int priority = StartOne(path);
-        AssetLoader.LoadTextAsset(path, priority, (bag, asset) =>
-        {
-            string? text = (asset as TextAsset)?.Text;
-            zqCSVFile.OnLoadFile(path, text, (name, table) =>
-            {
-                if (text != null && table == null) NoteLoadError(path, "unreadable");
-                FinishLoad(name, table);
-            });
-        }, new ResLoadParams { info = path });
+        if (mTestMode && !loadsInTestMode) return;
+        AssetLoader.LoadTextAsset(path, priority, (bag, asset) => complete(asset as TextAsset), new ResLoadParams { info = path });
     }
 
-    public void _LoadCSV2(string path)
+    /// <summary>An asset that came but gave nothing was unreadable (its reader logged why).</summary>
+    void NoteUnreadable(string path, TextAsset? asset, object? result)
     {
-        int priority = StartOne(path);
-        if (mTestMode) return;
-        AssetLoader.LoadTextAsset(path, priority, (bag, asset) =>
-        {
-            byte[]? bytes = (asset as TextAsset)?.Bytes;
-            zqCompressCSV.OnLoadFile(path, bytes, (name, table) =>
-            {
-                if (bytes != null && table == null) NoteLoadError(path, "unreadable");
-                FinishLoad2(name, table);
-            });
-        }, new ResLoadParams { info = path });
+        if (asset != null && result == null) NoteLoadError(path, "unreadable");
     }
 
-    public void _LoadCSV3(string path)
-    {
-        int priority = StartOne(path);
-        if (mTestMode) return;
-        AssetLoader.LoadTextAsset(path, priority, (bag, asset) =>
+    public void _LoadCSV(string path) => StartTable(path, true, asset =>
+        zqCSVFile.OnLoadFile(path, asset?.Text, (name, table) =>
         {
-            byte[]? bytes = (asset as TextAsset)?.Bytes;
-            zqCompressCSV2.OnLoadFile(path, bytes, (name, content) =>
-            {
-                if (bytes != null && content == null) NoteLoadError(path, "unreadable");
-                FinishLoad3(name, content);
-            });
-        }, new ResLoadParams { info = path });
-    }
+            NoteUnreadable(path, asset, table);
+            FinishLoad(name, table);
+        }));
+
+    public void _LoadCSV2(string path) => StartTable(path, false, asset =>
+        zqCompressCSV.OnLoadFile(path, asset?.Bytes, (name, table) =>
+        {
+            NoteUnreadable(path, asset, table);
+            FinishLoad2(name, table);
+        }));
+
+    public void _LoadCSV3(string path) => StartTable(path, false, asset =>
+        zqCompressCSV2.OnLoadFile(path, asset?.Bytes, (name, content) =>
+        {
+            NoteUnreadable(path, asset, content);
+            FinishLoad3(name, content);
+        }));
 
     public void _LoadBinaryConfig(string path, ConfigLoadDelegate callback)
     {
@@ -276,7 +273,8 @@ public partial class zqConfDataMgr
             return;
         }
         CreateTable_IntValue(table);
-        if (name == "config") GuildHooks.InitGuildFlag?.Invoke();
+        if (name == BarrageTxt) LoadWbBarrageList();
+        else if (name == "config") GuildHooks.InitGuildFlag?.Invoke();
         else if (name == "dmkzguildpvpconfig.guildpvpopens") GuildHooks.InitGuildWarTime?.Invoke();
     }
 
@@ -396,6 +394,13 @@ public partial class zqConfDataMgr
             foreach (string c in MapPathFloats) ToFloat(c, row);
             foreach (string c in MapPathInts) ToInt(c, row);
         }
+    }
+
+    /// <summary>Appends a value to the list of its key, making the list at the key's first value.</summary>
+    internal static void AddToGroup<TKey, TValue>(Dictionary<TKey, List<TValue>> groups, TKey key, TValue value) where TKey : notnull
+    {
+        if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<TValue>();
+        list.Add(value);
     }
 
     /// <summary>Rows of a text table in file order (slots emptied by a removal are skipped).</summary>

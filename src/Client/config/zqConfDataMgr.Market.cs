@@ -89,12 +89,7 @@ public partial class zqConfDataMgr
     void BuildFiltered<T>(List<T> target, zqCSVFile table, string name, Func<zqHashtable, T> make, Func<T, bool> keep)
     {
         target.Clear();
-        foreach (zqHashtable row in Rows(table))
-        {
-            T item = make(row);
-            if (keep(item)) target.Add(item);
-        }
-        dataTable.Remove(name);
+        BuildEach(table, name, make, item => { if (keep(item)) target.Add(item); });
     }
 
     void LoadTradeRingBigClassDB(zqCSVFile t)

@@ -19,6 +19,10 @@ sealed class QueuedLoader(Dictionary<string, byte[]> files) : IConfigAssetLoader
 
     public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) => FontRequests.Add(path);
 
+    public readonly List<(string Path, int Priority, ResLoadDelegate Callback, ResLoadParams Bag)> AtlasRequests = new();
+
+    public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) => AtlasRequests.Add((path, priority, cb, bag));
+
     /// <summary>Completes up to <paramref name="n"/> pending requests picked at random.</summary>
     public int CompleteRandom(Random rng, int n)
     {

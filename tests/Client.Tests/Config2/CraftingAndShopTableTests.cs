@@ -52,6 +52,17 @@ public class CraftingAndShopTableTests
         Assert.Equal([100, 200, 300, 400], m.GetBoxSpend(1));
         Assert.Null(m.GetBoxSpend(0));
         Assert.Equal([2, 4], m.GetOpeningSmeltMask());
+        zqConfDataMgr.SmeltWindowMask = () => 2;
+        zqConfDataMgr.HeldItemCount = tid => tid == 91 ? 17 : 0;
+        try
+        {
+            Assert.Equal(17, m.GetBeginSmeltCurrencyNumFromConf());
+        }
+        finally
+        {
+            zqConfDataMgr.SmeltWindowMask = null;
+            zqConfDataMgr.HeldItemCount = null;
+        }
     }
 
     [Fact]

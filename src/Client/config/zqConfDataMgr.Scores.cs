@@ -1,0 +1,140 @@
+namespace ZQ;
+
+/// <summary>One property line of a buff.</summary>
+public class PropertyItem
+{
+    public int propIndex = -1, iValue, iLevel, iIntOrPercent;
+}
+
+/// <summary>What an owned item's score needs of it (the item store's item gives these).</summary>
+public sealed class ScoredItem
+{
+    public int templateID, upLevel;
+    /// <summary>Template ids of the set gems; 0 or below for an empty hole.</summary>
+    public int[]? gemTids;
+    public int iEnchantsCount;
+    public int[]? iEnchantsBuffId, iEnchantsNum;
+}
+
+/// <summary>What the scores need of the game state and the pet store (set by them).</summary>
+public static class ScoreHooks
+{
+    /// <summary>The hero's total attack value; none while there is no main character.</summary>
+    public static Func<int?>? MainCharTotalAttack;
+    /// <summary>A pet's total attack value by unique id; none when there is no such pet.</summary>
+    public static Func<ulong, int?>? PetTotalAttack;
+    /// <summary>The pet id at a war-team position (all ones for an empty slot).</summary>
+    public static Func<int, ulong>? PetAtTeamPosition;
+    /// <summary>A pet template's computed properties at a star level and level.</summary>
+    public static Func<uint, int, int, zqActorProperty?>? PetPropertiesOf;
+    /// <summary>The owned item of a unique id (the item store, the make preview or the last chat link).</summary>
+    public static Func<ulong, ScoredItem?>? ItemOf;
+}
+
+/// <summary>Scores of owned items, fashion, gems, the hero and pets; buff lines; passive skills.</summary>
+public partial class zqConfDataMgr
+{
+    public const int PetTeamSize = 4;
+
+    public int GetItemScore(ulong uid) => ScoreHooks.ItemOf?.Invoke(uid) is { } item ? GetItemScore(item) : 0;
+
+    public int GetItemScore(ScoredItem item)
+    {
+        zqItemProperty t = GetItemById(item.templateID) ?? throw new KeyNotFoundException("no item template " + item.templateID);
+        long sum = TemplateScoreSum(t, item.templateID, item.upLevel);
+        if (t.UpGroup > 0 && GetItemUpGroup(t.UpGroup) is { } levels)
+            foreach (var (level, values) in levels)
+            {
+                if (level > item.upLevel) break;
+                foreach (var (name, v) in values) sum += (long)v * NameToMemberValue(m_Score, name);
+            }
+        return (int)((sum + GetItemGemScore(item)) / 10000);
+    }
+
+    public long GetItemGemScore(ScoredItem item)
+    {
+        if (item.gemTids == null) return 0;
+        long sum = 0;
+        foreach (int gem in item.gemTids)
+        {
+            if (gem <= 0) continue;
+            foreach (var (name, v) in GetGemProperty(gem).Take(1))
+                sum += v * (name == "Atk" ? PropertyValue(m_Score, 9) + PropertyValue(m_Score, 10) : NameToMemberValue(m_Score, name));
+        }
+        return sum;
+    }
+
+    public int GetFashionScore(ScoredItem item)
+    {
+        zqItemProperty t = GetItemById(item.templateID) ?? throw new KeyNotFoundException("no item template " + item.templateID);
+        int Enchant(int n)
+        {
+            for (int i = 0; i < item.iEnchantsCount && i < (item.iEnchantsBuffId?.Length ?? 0); i++)
+                if (item.iEnchantsBuffId![i] == n) return item.iEnchantsNum?[i] ?? 0;
+            return 0;
+        }
+        long sum = 0;
+        int m = t.MainType, level = item.upLevel;
+        for (int n = 0; n <= 37; n++)
+        {
+            long w = PropertyValue(m_Score, n);
+            if (n == m && level > 0)
+            {
+                if (GetItemUp(item.templateID, level) is not { } up) continue;
+                long a = ItemPropertyValue(t, m) + Enchant(m);
+                a += (long)level * t.MainBase;
+                a += IntCell(up, "UpMainTypeCoe") * a / 10000;
+                sum += a * w;
+            }
+            else sum += (ItemPropertyValue(t, n) + Enchant(n)) * w;
+        }
+        return (int)(sum / 10000);
+    }
+
+    public static int PlayerScore() => ScoreHooks.MainCharTotalAttack?.Invoke() ?? 0;
+
+    public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : ScoreHooks.PetTotalAttack?.Invoke(uid) ?? 0;
+
+    public static int PlayerTocalScore()
+    {
+        int total = PlayerScore();
+        for (int i = 0; i < PetTeamSize; i++) total += GetPetScore(ScoreHooks.PetAtTeamPosition?.Invoke(i) ?? ulong.MaxValue);
+        return total;
+    }
+
+    public int GetPetScoreByTemplateID(uint tid, int star, int level)
+    {
+        if (tid == 0 || ScoreHooks.PetPropertiesOf?.Invoke(tid, star, level) is not { } p) return 0;
+        long sum = 0;
+        for (int n = 0; n <= 26; n++)
+        {
+            long v = PropertyValue(p, n) - n switch { 21 => 10000, 25 => 15000, _ => 0 };
+            sum += v * PropertyValue(m_Score, n);
+        }
+        return (int)(sum / 10000);
+    }
+
+    public List<PropertyItem> GetBuffProperty(int buffId)
+    {
+        var list = new List<PropertyItem>();
+        if (m_Buff?[buffId] is not SBuffProperty buff || buff.adwBuffEffect_8_ == null) return list;
+        foreach (int id in buff.adwBuffEffect_8_)
+        {
+            if (id <= 0 || m_BuffEffect?[id] is not SBuffEffect e) continue;
+            if (e.byEffectType == 6 && e.dwOperationID == 0)
+                list.Add(new PropertyItem { propIndex = e.byEffectExplain, iValue = e.dwOperationData1, iIntOrPercent = e.dwOperationData, iLevel = buff.byLevel });
+        }
+        return list;
+    }
+
+    /// <summary>The passive skills under a skill: those whose parent is its uid and that are their own class, by class id.</summary>
+    public static zqHashtable GetPassiveSkill(int skillId, zqHashtable skills)
+    {
+        var result = new zqHashtable();
+        if (skills[skillId] is not zqSkillProperty skill) return result;
+        foreach (object? v in skills.Values)
+            if (v is zqSkillProperty s && s.byIsPassive == 1 && s.parentid == skill.uid && s.dwClassID == s.dwTemplateID)
+                result[s.dwClassID] = s;
+        return result;
+    }
+}
