@@ -21,6 +21,31 @@ public static class AppWiring
 
     static readonly NetLevel s_netLevel = new();
 
+    /// <summary>Points the app core's table lookups at the table manager.</summary>
+    public static void InstallTables()
+    {
+        var conf = zqConfDataMgr.Instance;
+        zqLevelLoading.m_levelProgress = conf.m_levelProgress;
+        zqLevelLoading.GetRoleSetting = conf.GetRoleSetting;
+        zqLevelLoading.LoadingTips = () => Column(conf.GetTable("levelLoadingTips"), "tips");
+        AppPorts.GetShowStr = key => conf.GetShowStr(key) ?? string.Empty;
+        zqGameCG.LoadDefaultFont = () => conf.LoadDefaultFont();
+        zqEnterScene.LowMemory = () => conf.m_bLowMemory;
+        zqEnterScene.AnimationRow = job => conf.GetTable("animation")?[(byte)job] is zqHashtable row
+            ? row.Values.Skip(1).Select(v => v as string ?? string.Empty).ToList()
+            : null;
+        zqEnterScene.HairFile = key => (conf.GetTable("hair")?[key] as zqHashtable)?["Filename"] as string;
+    }
+
+    static List<string>? Column(zqHashtable? table, string column)
+    {
+        if (table == null) return null;
+        var list = new List<string>();
+        for (int i = 0; i < table.Count; i++)
+            if (table.ValueByIndex(i) is zqHashtable row && row[column] is string s) list.Add(s);
+        return list;
+    }
+
     sealed class NetPort : IAppNet
     {
         public void setCallBackFunc(ushort id, MessageCallback cb) => ZQNetGlobal.setCallBackFunc(id, cb);

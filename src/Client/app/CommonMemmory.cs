@@ -247,6 +247,25 @@ public sealed class CommonMemmory : Singleton<CommonMemmory>
         InvokeRepeating(DoMemoryLog, SampleInterval, SampleInterval);
     }
 
+    /// <summary>Lists the loaded bundles in the message box and the log.</summary>
+    public static void DebugBundle()
+    {
+        int sum = 0, global = 0, keep = 0;
+        var list = new StringBuilder();
+        foreach (var e in BundleGlobal.bundles)
+        {
+            if (e?.bundle == null) continue;
+            sum++;
+            if (e.itemInfo.isGlobal) { global++; list.Append("Global : ").Append(e.itemInfo.bundlePath).Append('\n'); }
+            else if (e.dontUnload) { keep++; list.Append("dontUnload : ").Append(e.itemInfo.bundlePath).Append('\n'); }
+            else list.Append(e.itemInfo.bundlePath).Append('\n');
+        }
+        string head = "sum:" + sum + "  global:" + global + "  dontUnload:" + keep;
+        AppPorts.UI?.ShowOkMsg(head);
+        Debug.Log(head);
+        Debug.Log(list.ToString());
+    }
+
     /// <summary>Open windows for the sample (names of active children of the UI camera holding "Clone").</summary>
     public static Func<IEnumerable<string>> OpenWindows = DefaultOpenWindows;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Assets;
 using ZQ.Res;
 
 namespace ZQ;
@@ -21,7 +22,8 @@ public sealed class zqLevelLoading : Behaviour
     public static GameObject? m_lbRolename, m_lbRolename2, m_lbVs;
     public static readonly List<Action> m_FinishEvent = new();
     public static int m_LevelType;
-    public static readonly Dictionary<int, uint> m_levelProgress = new();
+    /// <summary>Step masks by level type; the table manager's own map once wired.</summary>
+    public static Dictionary<int, uint> m_levelProgress = new();
     public static uint m_levelprogressFlag;
     public static uint m_totalWeight;
     public static readonly uint[] m_weightArray = DefaultWeights();
@@ -41,7 +43,11 @@ public sealed class zqLevelLoading : Behaviour
     /// <summary>Name of the scene that has loaded (the screen waits for the town UI in the town scene).</summary>
     public static Func<string> LoadedSceneName = () => SceneManager.ActiveSceneName;
     /// <summary>Requests a loading picture (path, is-first, is-duel); the answer comes to <see cref="LoadTexCallback"/>.</summary>
-    public static Action<string, bool, bool>? RequestTexture;
+    public static Action<string, bool, bool>? RequestTexture = DefaultRequestTexture;
+
+    static void DefaultRequestTexture(string path, bool first, bool pk) =>
+        zqResourceMgr.Instance.LoadResourceImmediately(path, (_, asset) => LoadTexCallback(first, pk, asset),
+            new ResLoadParams { userdata0 = first, userdata1 = pk }, typeof(Texture));
 
     static uint[] DefaultWeights()
     {
@@ -337,17 +343,18 @@ public sealed class zqLevelLoading : Behaviour
         m_oLoadingUI = m_texLoading = m_lbCityName = m_lbProgress = m_texProgress = m_texProgressBg = m_lbLoadingTips = null;
         m_lbRolename = m_lbRolename2 = m_lbVs = null;
         m_FinishEvent.Clear();
-        m_levelProgress.Clear();
+        m_levelProgress = new Dictionary<int, uint>();
         m_levelprogressFlag = m_totalWeight = 0;
         m_bStart = m_bStartTask = g_bLoadingUIVisible = false;
         m_loadtime = 0;
         m_chaosChar = m_levelAnimationDoor = m_petCount = m_LevelType = 0;
         SceneProgress = BundleGlobal.GetLevelProgress;
         LoadedSceneName = () => SceneManager.ActiveSceneName;
-        RequestTexture = null;
+        RequestTexture = DefaultRequestTexture;
         LoadingTips = () => null;
         GetRoleSetting = _ => string.Empty;
         DeleteMatchingPanel = null;
         TipText = string.Empty;
+        m_nextTexture = m_pkTexture = null;
     }
 }

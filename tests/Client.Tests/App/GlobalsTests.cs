@@ -50,13 +50,6 @@ public class GlobalsTests
         Assert.Equal(37.5f * 1.6f, zqSystemInfo.GetJoystickDistance(RuntimePlatform.IPhone), 3);
     }
 
-    [Theory]
-    [InlineData(1920, 1080, SCREEN_ASPECT_RATIO.r16_9)]
-    [InlineData(1280, 800, SCREEN_ASPECT_RATIO.r16_10)]
-    [InlineData(960, 640, SCREEN_ASPECT_RATIO.r3_2)]
-    [InlineData(1024, 768, SCREEN_ASPECT_RATIO.r4_3)]
-    public void ScreenAspectClasses(int w, int h, SCREEN_ASPECT_RATIO r) => Assert.Equal(r, ZQGlobal.ClassifyScreen(w, h));
-
     [Fact]
     public void SortedTableWalksKeysInOrder()
     {

@@ -224,4 +224,27 @@ public class LifecycleTests : AppHost
         }
         finally { zqTime.timeScale = 1f; }
     }
+
+    [Fact]
+    public void BundleListCountsGlobalAndKeptBundles()
+    {
+        var ui = new FakeUI();
+        AppPorts.UI = ui;
+        var empty = ZQ.Res.BundleArchive.FromBytes(new ZQ.Res.BundleWriter("a").Add("x.txt", "1").ToArray());
+        var saved = BundleGlobal.bundles;
+        BundleGlobal.bundles =
+        [
+            new ZQ.Res.BundleEntry { bundle = empty, itemInfo = { bundlePath = "UI/a.asb3d", isGlobal = true } },
+            new ZQ.Res.BundleEntry { bundle = empty, dontUnload = true, itemInfo = { bundlePath = "UI/b.asb3d" } },
+            new ZQ.Res.BundleEntry { bundle = empty, itemInfo = { bundlePath = "UI/c.asb3d" } },
+            new ZQ.Res.BundleEntry { itemInfo = { bundlePath = "UI/d.asb3d" } },
+        ];
+        try
+        {
+            CommonMemmory.DebugBundle();
+            Assert.Equal(["ok sum:3  global:1  dontUnload:1"], ui.Calls);
+            Assert.Equal(1, LogCount("Global : UI/a.asb3d\ndontUnload : UI/b.asb3d\nUI/c.asb3d\n"));
+        }
+        finally { BundleGlobal.bundles = saved; }
+    }
 }

@@ -153,4 +153,21 @@ public class LoadingScreenTests : AppHost
         Assert.Equal("", zqLevelLoading.TipText);
         Assert.Equal("", zqLevelLoading.ProgressText);
     }
+
+    [Fact]
+    public void TheNextPictureIsRequestedAndKept()
+    {
+        var asked = new List<(string, bool, bool)>();
+        zqLevelLoading.RequestTexture = (p, f, k) => asked.Add((p, f, k));
+        zqLevelLoading.SetLevelProgressRow(4, c => c is "level" or "nextTexture" ? "1" : "0");
+        zqLevelLoading.ActiveLoadingUI(4, "", null, "", "");
+        var (path, first, pk) = Assert.Single(asked);
+        Assert.Matches(@"^UI/LoadingTex/\$LT_kz[1-4]\.png$", path);
+        Assert.False(first || pk);
+        var tex = new Engine.Assets.Texture([], 1, 1);
+        zqLevelLoading.LoadTexCallback(false, false, tex);
+        Assert.Same(tex, zqLevelLoading.m_nextTexture);
+        zqLevelLoading.LoadTexCallback(false, true, null);
+        Assert.Equal(1, LogCount("LoadTexCallback null"));
+    }
 }

@@ -35,4 +35,29 @@ public class WiringTests : AppHost
         Assert.Equal(zqGlobalDatabase.TimeNow, NetHooks.zqGlobalDatabase.TimeNow);
         Assert.False(NetHooks.zqUILoading!.IsSmallLoadingUIActive());
     }
+
+    [Fact]
+    public void TheLoadingScreenReadsTheTableManagersStepMasks()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_levelProgress[77] = (1u << 3) | (1u << 6);
+        try
+        {
+            AppWiring.InstallTables();
+            zqLevelLoading.ActiveLoadingUI(77, "", null, "", "");
+            Assert.Equal((1u << 3) | (1u << 6), zqLevelLoading.m_levelprogressFlag);
+            Assert.Equal(151u, zqLevelLoading.m_totalWeight);
+            Assert.Null(zqEnterScene.AnimationRow(2));
+            Assert.Null(zqEnterScene.HairFile(112));
+        }
+        finally
+        {
+            conf.m_levelProgress.Remove(77);
+            zqLevelLoading.Reset();
+            zqEnterScene.AnimationRow = _ => null;
+            zqEnterScene.HairFile = _ => null;
+            zqEnterScene.LowMemory = () => false;
+            zqGameCG.LoadDefaultFont = null;
+        }
+    }
 }
