@@ -31,21 +31,21 @@ public interface ILoginScreenUI
 /// <summary>The default: the UI manager itself.</summary>
 public sealed class UiManagerScreen : ILoginScreenUI
 {
-    static zqUICharacter UI => zqUICharacter.Instance;
-    public void ShowLoginMsg(string text) => UI.ShowLoginMsg(text);
-    public void HideLoginMsg() => UI.HideLoginMsg();
-    public bool IsLoginMsgShow() => UI.IsLoginMsgShow();
-    public void ShowOkMsg(string text, Action? onConfirm) => UI.ShowOkMsg(text, onConfirm is null ? null : () => onConfirm(), false, 0, true);
-    public void ShowOkCancelMsg(string text, Action onConfirm) => UI.ShowOkCanelMsg(text, () => onConfirm(), null, 0, -710f);
-    public void ShowMsgLine(string text, float r, float g, float b) => UI.ShowMsgLine(text, r, g, b, 1f, 0, false);
-    public void HideReconnectWnd() => UI.HideReconnectWnd();
-    public void ShowAgreementWnd(bool show, int type) => UI.ShowAgreementWnd(show, type);
-    public void ShowbbsWnd(bool show, string text, bool mini, bool animate) => UI.ShowbbsWnd(show, text, mini, animate);
-    public void ShowSelectSrvWnd(bool show) => UI.ShowSelectSrvWnd(show);
-    public void RefreshLoginUI() => UI.RefreshLoginUI();
-    public void LoadSelectRole() => UI.LoadSelectRole();
-    public void LoadCreateRole() => UI.LoadCreateRole();
-    public GameObject? createRoleWnd => UI.createRoleWnd;
+    static zqUICharacter? UI => zqUICharacter.Instance;
+    public void ShowLoginMsg(string text) => UI?.ShowLoginMsg(text);
+    public void HideLoginMsg() => UI?.HideLoginMsg();
+    public bool IsLoginMsgShow() => UI?.IsLoginMsgShow() ?? false;
+    public void ShowOkMsg(string text, Action? onConfirm) => UI?.ShowOkMsg(text, onConfirm is null ? null : () => onConfirm(), false, 0, true);
+    public void ShowOkCancelMsg(string text, Action onConfirm) => UI?.ShowOkCanelMsg(text, () => onConfirm(), null, 0, -710f);
+    public void ShowMsgLine(string text, float r, float g, float b) => UI?.ShowMsgLine(text, r, g, b, 1f, 0, false);
+    public void HideReconnectWnd() => UI?.HideReconnectWnd();
+    public void ShowAgreementWnd(bool show, int type) => UI?.ShowAgreementWnd(show, type);
+    public void ShowbbsWnd(bool show, string text, bool mini, bool animate) => UI?.ShowbbsWnd(show, text, mini, animate);
+    public void ShowSelectSrvWnd(bool show) => UI?.ShowSelectSrvWnd(show);
+    public void RefreshLoginUI() => UI?.RefreshLoginUI();
+    public void LoadSelectRole() => UI?.LoadSelectRole();
+    public void LoadCreateRole() => UI?.LoadCreateRole();
+    public GameObject? createRoleWnd => UI?.createRoleWnd;
     public void SmallLoading(bool show, float seconds) => zqUILoading.ActiveSmallLoadingUI(show, seconds);
 }
 
