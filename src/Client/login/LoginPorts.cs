@@ -92,6 +92,14 @@ public static class LoginPorts
     public static string PushAppKey = "0123456789abcdefghijklmnopqrstuv";
     public static string FilingUrl = "http://www.beian.gov.cn/";
     public static string TestAreaListUrl = "http://127.0.0.1:8088/arealist?areaid=";
+    /// <summary>The fixed test area lists chosen by the typed area ids "2", "1", "6" and "4".</summary>
+    public static Dictionary<string, string> TestAreaListUrls = new(StringComparer.Ordinal)
+    {
+        ["2"] = "http://127.0.0.1:8088/arealist?areaid=",
+        ["1"] = "http://127.0.0.1:8088/arealist?areaid=",
+        ["6"] = "http://127.0.0.1:8088/arealist?areaid=",
+        ["4"] = "http://127.0.0.1:8088/arealist?areaid=",
+    };
 
     static async Task<HttpReply> DefaultGet(string url)
     {
