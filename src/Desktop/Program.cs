@@ -9,7 +9,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded]");
     return 2;
 }
 
@@ -30,10 +30,11 @@ if (options.Headless)
 }
 
 using var app = new DesktopApp(host, 1280, 720, ZQ.ClientInfo.Title);
-if (options.Scene == "test")
+if (options.Scene is "test" or "test-loaded")
 {
+    bool loaded = options.Scene == "test-loaded";
     app.Textures.Register(TestScene.AtlasTexture, TestScene.AtlasImage());
-    app.Textures.Register(TestScene.PreviewTexture, TestScene.Build());
+    app.Textures.Register(TestScene.PreviewTexture, TestScene.Build(loaded ? 200 : 0, loaded ? 300 : 0));
 }
 app.Run(options.Frames, options.Screenshot);
 host.Quit();
