@@ -53,6 +53,41 @@ public sealed class UiRenderer
 
     public void Draw(int width, int height)
     {
+        DrawInterface(width, height);
+        if (VideoPlayer.Playing.Count > 0) DrawVideoCards(width, height);
+    }
+
+    /// <summary>The desktop form of a playing video: its title card over the whole screen.</summary>
+    void DrawVideoCards(int width, int height)
+    {
+        _scene.EndState();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, DepthRange)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        foreach (var player in VideoPlayer.Playing)
+        {
+            if (_glyphs.PageCount == 0 && _fonts != null) _glyphs.Get(_fonts.FaceFor('A'), 12, 'A');
+            Solid(-width * 0.5f, height * 0.5f, width, height, 0f, new EngineColor(0f, 0f, 0f, 1f));
+            var title = player.Info?.Title ?? "";
+            if (_fonts == null || title.Length == 0) continue;
+            const int size = 48;
+            float w = 0f;
+            foreach (var r in title.EnumerateRunes()) w += _fonts.Advance(UIFont.Default, r.Value, size, false);
+            float x = -w * 0.5f;
+            foreach (var r in title.EnumerateRunes())
+            {
+                var g = new UIGlyph { Codepoint = r.Value, Position = new Vector3(x, size * 0.5f, 0f), Size = size, Top = EngineColor.White, Bottom = EngineColor.White };
+                Glyph(g, 0, 0, g.Top, g.Bottom);
+                x += _fonts.Advance(UIFont.Default, r.Value, size, false);
+            }
+        }
+        _scene.Flush();
+    }
+
+    void DrawInterface(int width, int height)
+    {
         var uiCamera = FindUICamera();
         if (uiCamera == null) return;
         float scale = UIRoot.List.Count > 0 ? UIRoot.List[0].Transform.LossyScale.Y : 1f;
