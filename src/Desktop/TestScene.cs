@@ -90,6 +90,8 @@ public static class TestScene
     /// </summary>
     public static RenderTexture Build(int extraBoxes = 0, int extraWidgets = 0)
     {
+        // The same sparks every run, so screenshots compare.
+        GameRandom.Seed(6);
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = new Vector3(0, 2.5f, -6f);
         camGo.Transform.LookAt(Vector3.Zero);
