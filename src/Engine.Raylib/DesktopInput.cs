@@ -14,9 +14,9 @@ public sealed class DesktopInput : ITouchSource
 {
     static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
 
-    /// <summary>The keys the game zooms its camera with; one wheel step pulses one of them.</summary>
-    public KeyCode WheelUpKey { get; set; } = KeyCode.Plus;
-    public KeyCode WheelDownKey { get; set; } = KeyCode.Minus;
+    /// <summary>The keys the game switches its camera near (O) and far (P) with; one wheel step pulses one of them.</summary>
+    public KeyCode WheelUpKey { get; set; } = KeyCode.O;
+    public KeyCode WheelDownKey { get; set; } = KeyCode.P;
 
     bool _mouseWasDown;
     Vector2 _lastMouse;
