@@ -43,6 +43,19 @@ public static class TestScene
         return tex;
     }
 
+    /// <summary>An 8×8 PNG asset, red rows over blue rows, read through the main asset store.</summary>
+    static Engine.Assets.Texture CardTexture()
+    {
+        var px = new Texture2D(8, 8);
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) px.SetPixel(x, y, y >= 4 ? new Color(0.95f, 0.1f, 0.1f) : new Color(0.1f, 0.2f, 0.95f));
+        px.Apply();
+        var files = new Engine.Assets.MemoryAssetSource();
+        files.Add("test/card.png", px.EncodeToPng());
+        Engine.Assets.AssetStore.Main.AddSource(files);
+        return Engine.Assets.AssetStore.Main.Load<Engine.Assets.Texture>("test/card.png")!;
+    }
+
     public static UIAtlas Atlas()
     {
         var a = new UIAtlas("test", AtlasTexture, 64, 64);
@@ -118,6 +131,12 @@ public static class TestScene
         emitter.ConeAngle = 25f;
         emitter.Burst = 12;
         emitter.Simulate(0.3f);
+        // An image asset on a quad facing the camera: red on its top half, blue on its bottom half.
+        var card = Box(null, "Card", new Vector3(1.7f, -1.1f, -1f), new Vector3(0.8f, 0.8f, 1f), Color.White, 0);
+        card.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Quad;
+        card.Transform.LookAt(card.Transform.Position + (card.Transform.Position - camGo.Transform.Position));
+        card.Material.Shader = "Unlit/Texture";
+        card.Material.MainTexture = CardTexture();
         for (int i = 0; i < extraBoxes; i++)
         {
             int gx = i % 20, gz = i / 20;

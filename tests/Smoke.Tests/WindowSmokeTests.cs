@@ -84,6 +84,8 @@ public class WindowSmokeTests
             (1040, 470, Kind.Magenta, "interface model at z -200 over the widget at z 0"),
             (1110, 390, Kind.White, "panel at z -710 over the interface model"),
             (970, 350, Kind.Blue, "widget at z 0 beside the model"),
+            (860, 510, Kind.Red, "top half of the image asset on a quad"),
+            (858, 572, Kind.Blue, "bottom half of the image asset on a quad"),
             (30, 520, Kind.Grey, "preview camera background in a texture widget"),
             (240, 520, Kind.Grey, "the same preview in a second texture widget"),
         };
