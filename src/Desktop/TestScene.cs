@@ -225,6 +225,7 @@ public static class TestScene
             var bag = Child(rootGo, "Bag", new Vector3(0, 0, -100)).AddComponent<UIPanel>();
             bag.Clipping = UIClipping.SoftClip;
             bag.BaseClipRegion = new Vector4(-100, 60, 560, 360);
+            bag.ClipSoftness = new Vector2(24, 24);
             for (int i = 0; i < extraWidgets; i++)
             {
                 int gx = i % 20, gy = i / 20;

@@ -155,7 +155,7 @@ public sealed class DesktopApp : IDisposable
     {
         Camera.Rendered -= OnCameraRendered;
         if (_capture is { } c) Raylib.UnloadImage(c);
-        _ui.Glyphs.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         _audio?.Dispose();
         Audio.Device = SilentAudioDevice.Instance;
