@@ -137,6 +137,11 @@ public static class TestScene
         card.Transform.LookAt(card.Transform.Position + (card.Transform.Position - camGo.Transform.Position));
         card.Material.Shader = "Unlit/Texture";
         card.Material.MainTexture = CardTexture();
+        // A model posed by its bones: static parts on bones, a skinned piece riding the head bone.
+        var figureAsset = Engine.Models.ModelAsset.Parse(System.Text.Encoding.UTF8.GetBytes(ModelJson), "test/figure.model", null);
+        var figure = figureAsset.Instantiate();
+        figure.Transform.Position = new Vector3(-1.4f, -1.6f, -1.8f);
+        figure.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
         for (int i = 0; i < extraBoxes; i++)
         {
             int gx = i % 20, gz = i / 20;
@@ -243,6 +248,19 @@ public static class TestScene
         }
         return preview;
     }
+
+    const string ModelJson = """
+        { "name": "figure",
+          "skeleton": { "name": "Bip01", "position": [0, 0.5, 0], "children": [
+              { "name": "Bip01 Spine", "position": [0, 0.3, 0], "rotation": [0, 0, 20], "children": [
+                  { "name": "Bip01 Head", "position": [0, 0.55, 0] },
+                  { "name": "dummy_right_weapon_at", "position": [0.35, 0.1, 0] } ] } ] },
+          "parts": [
+            { "name": "torso", "bone": "Bip01 Spine", "shape": "box", "size": [0.45, 0.6, 0.3], "position": [0, 0.15, 0], "color": "#30c0c0" },
+            { "name": "weapon", "bone": "dummy_right_weapon_at", "shape": "capsule", "size": [0.1, 0.6, 0.1], "color": "#e0e0e0" },
+            { "name": "skin", "skinned": true, "color": "#f0c090", "pieces": [
+                { "bone": "Bip01 Head", "shape": "sphere", "size": [0.3, 0.3, 0.3] } ] } ] }
+        """;
 
     public const string VideoTitle = "序章 Prologue";
 
