@@ -84,6 +84,19 @@ public static class TestScene
         return s;
     }
 
+    /// <summary>A burst of particles already <paramref name="age"/> seconds into its flight.</summary>
+    static void Sparks(GameObject go, Color color, float size, float speed, float lifetime, float cone, int burst, float age)
+    {
+        var emitter = go.AddComponent<Engine.Effects.ParticleEmitter>();
+        emitter.StartColor = color;
+        emitter.StartSize = size;
+        emitter.StartSpeed = speed;
+        emitter.StartLifetime = lifetime;
+        emitter.ConeAngle = cone;
+        emitter.Burst = burst;
+        emitter.Simulate(age);
+    }
+
     static MeshRenderer Box(GameObject? parent, string name, Vector3 pos, Vector3 size, Color color, int layer)
     {
         var go = new GameObject(name);
@@ -123,14 +136,7 @@ public static class TestScene
         var sparks = new GameObject("Sparks");
         sparks.Transform.Position = new Vector3(0, 1.2f, 0);
         sparks.Transform.LookAt(new Vector3(0, 5, 0));
-        var emitter = sparks.AddComponent<Engine.Effects.ParticleEmitter>();
-        emitter.StartColor = new Color(1f, 0.9f, 0.4f, 0.9f);
-        emitter.StartSize = 0.25f;
-        emitter.StartSpeed = 1.5f;
-        emitter.StartLifetime = 1f;
-        emitter.ConeAngle = 25f;
-        emitter.Burst = 12;
-        emitter.Simulate(0.3f);
+        Sparks(sparks, new Color(1f, 0.9f, 0.4f, 0.9f), 0.25f, 1.5f, 1f, 25f, 12, 0.3f);
         // An image asset on a quad facing the camera: red on its top half, blue on its bottom half.
         var card = Box(null, "Card", new Vector3(1.7f, -1.1f, -1f), new Vector3(0.8f, 0.8f, 1f), Color.White, 0);
         card.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Quad;
@@ -200,14 +206,7 @@ public static class TestScene
         var uiSparks = Child(window.GameObject, "UISparks", new Vector3(-420, 150, -50));
         uiSparks.Layer = UILayer;
         uiSparks.Transform.LookAt(uiSparks.Transform.Position + Vector3.UnitY);
-        var uiEmitter = uiSparks.AddComponent<Engine.Effects.ParticleEmitter>();
-        uiEmitter.StartColor = new Color(1f, 1f, 1f, 0.9f);
-        uiEmitter.StartSize = 40f;
-        uiEmitter.StartSpeed = 120f;
-        uiEmitter.StartLifetime = 2f;
-        uiEmitter.ConeAngle = 40f;
-        uiEmitter.Burst = 6;
-        uiEmitter.Simulate(0.4f);
+        Sparks(uiSparks, new Color(1f, 1f, 1f, 0.9f), 40f, 120f, 2f, 40f, 6, 0.4f);
         // The widget behind the interface model, and a confirm-box panel in front of it.
         var under = Sprite(window.GameObject, atlas, "UnderModel", "white", 4, 220, 220, new Vector3(420, -80, 0));
         under.Color = new Color(0.2f, 0.4f, 0.9f);
