@@ -1,3 +1,4 @@
+using Engine.Media;
 using System.Numerics;
 using Engine;
 using Engine.Imaging;
@@ -43,6 +44,19 @@ public static class TestScene
         return tex;
     }
 
+    /// <summary>An 8×8 PNG asset, red rows over blue rows, read through the main asset store.</summary>
+    static Engine.Assets.Texture CardTexture()
+    {
+        var px = new Texture2D(8, 8);
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) px.SetPixel(x, y, y >= 4 ? new Color(0.95f, 0.1f, 0.1f) : new Color(0.1f, 0.2f, 0.95f));
+        px.Apply();
+        var files = new Engine.Assets.MemoryAssetSource();
+        files.Add("test/card.png", px.EncodeToPng());
+        Engine.Assets.AssetStore.Main.AddSource(files);
+        return Engine.Assets.AssetStore.Main.Load<Engine.Assets.Texture>("test/card.png")!;
+    }
+
     public static UIAtlas Atlas()
     {
         var a = new UIAtlas("test", AtlasTexture, 64, 64);
@@ -71,6 +85,19 @@ public static class TestScene
         return s;
     }
 
+    /// <summary>A burst of particles already <paramref name="age"/> seconds into its flight.</summary>
+    static void Sparks(GameObject go, Color color, float size, float speed, float lifetime, float cone, int burst, float age)
+    {
+        var emitter = go.AddComponent<Engine.Effects.ParticleEmitter>();
+        emitter.StartColor = color;
+        emitter.StartSize = size;
+        emitter.StartSpeed = speed;
+        emitter.StartLifetime = lifetime;
+        emitter.ConeAngle = cone;
+        emitter.Burst = burst;
+        emitter.Simulate(age);
+    }
+
     static MeshRenderer Box(GameObject? parent, string name, Vector3 pos, Vector3 size, Color color, int layer)
     {
         var go = new GameObject(name);
@@ -90,6 +117,8 @@ public static class TestScene
     /// </summary>
     public static RenderTexture Build(int extraBoxes = 0, int extraWidgets = 0)
     {
+        // The same sparks every run, so screenshots compare.
+        GameRandom.Seed(6);
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = new Vector3(0, 2.5f, -6f);
         camGo.Transform.LookAt(Vector3.Zero);
@@ -101,6 +130,25 @@ public static class TestScene
 
         var box = Box(null, "Box", Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), BoxColor, 0);
         box.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        var ball = Box(null, "Sphere", new Vector3(2.3f, 0f, 1f), Vector3.One, new Color(0.3f, 0.6f, 0.95f), 0);
+        ball.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Sphere;
+        var pill = Box(null, "Capsule", new Vector3(-2.3f, 0f, 1f), new Vector3(0.7f, 0.7f, 0.7f), new Color(0.95f, 0.75f, 0.3f), 0);
+        pill.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Capsule;
+        var sparks = new GameObject("Sparks");
+        sparks.Transform.Position = new Vector3(0, 1.2f, 0);
+        sparks.Transform.LookAt(new Vector3(0, 5, 0));
+        Sparks(sparks, new Color(1f, 0.9f, 0.4f, 0.9f), 0.25f, 1.5f, 1f, 25f, 12, 0.3f);
+        // An image asset on a quad facing the camera: red on its top half, blue on its bottom half.
+        var card = Box(null, "Card", new Vector3(1.7f, -1.1f, -1f), new Vector3(0.8f, 0.8f, 1f), Color.White, 0);
+        card.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Quad;
+        card.Transform.LookAt(card.Transform.Position + (card.Transform.Position - camGo.Transform.Position));
+        card.Material.Shader = "Unlit/Texture";
+        card.Material.MainTexture = CardTexture();
+        // A model posed by its bones: static parts on bones, a skinned piece riding the head bone.
+        var figureAsset = Engine.Models.ModelAsset.Parse(System.Text.Encoding.UTF8.GetBytes(ModelJson), "test/figure.model", null);
+        var figure = figureAsset.Instantiate();
+        figure.Transform.Position = new Vector3(-1.4f, -1.6f, -1.8f);
+        figure.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
         for (int i = 0; i < extraBoxes; i++)
         {
             int gx = i % 20, gz = i / 20;
@@ -144,6 +192,22 @@ public static class TestScene
         label.FontSize = 40;
         label.Depth = 3;
         label.Text = LabelText;
+        var styled = Child(window.GameObject, "Styled", new Vector3(-450, 40, 0)).AddComponent<UILabel>();
+        styled.OverflowMethod = UILabel.Overflow.ResizeFreely;
+        styled.FontSize = 36;
+        styled.Depth = 3;
+        styled.ApplyGradient = true;
+        styled.GradientTop = new Color(1f, 1f, 0.6f);
+        styled.GradientBottom = new Color(1f, 0.5f, 0.1f);
+        styled.EffectStyle = LabelEffect.Outline;
+        styled.EffectColor = new Color(0.1f, 0.1f, 0.4f);
+        styled.EffectDistance = new Vector2(2, 2);
+        styled.Text = "[b]描边[-] Outline [u]下划线[-]";
+        // Interface sparks over the frame: a panel's particles follow its widgets.
+        var uiSparks = Child(window.GameObject, "UISparks", new Vector3(-420, 150, -50));
+        uiSparks.Layer = UILayer;
+        uiSparks.Transform.LookAt(uiSparks.Transform.Position + Vector3.UnitY);
+        Sparks(uiSparks, new Color(1f, 1f, 1f, 0.9f), 40f, 120f, 2f, 40f, 6, 0.4f);
         // The widget behind the interface model, and a confirm-box panel in front of it.
         var under = Sprite(window.GameObject, atlas, "UnderModel", "white", 4, 220, 220, new Vector3(420, -80, 0));
         under.Color = new Color(0.2f, 0.4f, 0.9f);
@@ -166,6 +230,7 @@ public static class TestScene
             var bag = Child(rootGo, "Bag", new Vector3(0, 0, -100)).AddComponent<UIPanel>();
             bag.Clipping = UIClipping.SoftClip;
             bag.BaseClipRegion = new Vector4(-100, 60, 560, 360);
+            bag.ClipSoftness = new Vector2(24, 24);
             for (int i = 0; i < extraWidgets; i++)
             {
                 int gx = i % 20, gy = i / 20;
@@ -182,5 +247,37 @@ public static class TestScene
             }
         }
         return preview;
+    }
+
+    const string ModelJson = """
+        { "name": "figure",
+          "skeleton": { "name": "Bip01", "position": [0, 0.5, 0], "children": [
+              { "name": "Bip01 Spine", "position": [0, 0.3, 0], "rotation": [0, 0, 20], "children": [
+                  { "name": "Bip01 Head", "position": [0, 0.55, 0] },
+                  { "name": "dummy_right_weapon_at", "position": [0.35, 0.1, 0] } ] } ] },
+          "parts": [
+            { "name": "torso", "bone": "Bip01 Spine", "shape": "box", "size": [0.45, 0.6, 0.3], "position": [0, 0.15, 0], "color": "#30c0c0" },
+            { "name": "weapon", "bone": "dummy_right_weapon_at", "shape": "capsule", "size": [0.1, 0.6, 0.1], "color": "#e0e0e0" },
+            { "name": "skin", "skinned": true, "color": "#f0c090", "pieces": [
+                { "bone": "Bip01 Head", "shape": "sphere", "size": [0.3, 0.3, 0.3] } ] } ] }
+        """;
+
+    public const string VideoTitle = "序章 Prologue";
+
+    /// <summary>A video player on an in-memory ".video" asset (its title card, <paramref name="seconds"/> long).</summary>
+    public static VideoPlayer BuildVideo(float seconds)
+    {
+        var files = new Engine.Assets.MemoryAssetSource();
+        files.Add("video/test.video", $$"""{ "title": "{{VideoTitle}}", "duration": {{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }""");
+        Engine.Assets.AssetStore.Main.AddSource(files);
+        var player = new GameObject("CG").AddComponent<VideoPlayer>();
+        player.Events += (_, type, error) =>
+        {
+            if (type == VideoEventType.FinishedPlaying) Console.WriteLine("video finished");
+            else if (type == VideoEventType.Error) Console.WriteLine("video error: " + error);
+        };
+        player.AutoOpen = false;
+        player.OpenMedia("video/test.video", true);
+        return player;
     }
 }

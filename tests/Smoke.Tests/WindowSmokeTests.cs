@@ -36,6 +36,16 @@ public class WindowSmokeTests
         return (r, g, b);
     }
 
+    /// <summary>Pixels in a screen rectangle (top-left origin, ends exclusive) that match.</summary>
+    static int Count(Texture2D t, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(At(t, x, y))) n++;
+        return n;
+    }
+
     [SkippableFact]
     public void WindowDrawsFramesAndWritesScreenshot()
     {
@@ -43,7 +53,7 @@ public class WindowSmokeTests
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
     }
 
-    public enum Kind { Red, Green, White, Yellow, Grey, Magenta, Blue, Dark }
+    public enum Kind { Red, Green, White, Yellow, Grey, Magenta, Blue, Dark, Skin, Cyan }
 
     static bool Is(Kind kind, (int R, int G, int B) c) => kind switch
     {
@@ -54,6 +64,8 @@ public class WindowSmokeTests
         Kind.Grey => Math.Abs(c.R - c.G) < 20 && c.R is > 40 and < 110,
         Kind.Magenta => c.R > 180 && c.B > 180 && c.G < 100,
         Kind.Blue => c.B > 180 && c.R < 120,
+        Kind.Skin => c.R > 150 && c.G > 100 && c.B < c.G && c.R > c.G,
+        Kind.Cyan => c.G > 100 && c.B > 100 && c.R < 80,
         _ => c.R < 50 && c.G < 50 && c.B < 60,
     };
 
@@ -67,13 +79,17 @@ public class WindowSmokeTests
             (640, 275, Kind.Red, "lit top of the box"),
             (590, 400, Kind.Red, "lit side of the box"),
             (700, 690, Kind.Dark, "camera background"),
-            (220, 210, Kind.Green, "sliced frame centre"),
+            (330, 280, Kind.Green, "sliced frame centre"),
             (73, 210, Kind.White, "sliced frame border"),
             (480, 620, Kind.Yellow, "filled half of the bar"),
             (800, 620, Kind.Grey, "empty half of the bar"),
             (1040, 470, Kind.Magenta, "interface model at z -200 over the widget at z 0"),
             (1110, 390, Kind.White, "panel at z -710 over the interface model"),
             (970, 350, Kind.Blue, "widget at z 0 beside the model"),
+            (860, 510, Kind.Red, "top half of the image asset on a quad"),
+            (858, 572, Kind.Blue, "bottom half of the image asset on a quad"),
+            (445, 512, Kind.Skin, "skinned head piece riding the model's head bone"),
+            (450, 570, Kind.Cyan, "torso part on the model's spine bone"),
             (30, 520, Kind.Grey, "preview camera background in a texture widget"),
             (240, 520, Kind.Grey, "the same preview in a second texture widget"),
         };
@@ -81,22 +97,29 @@ public class WindowSmokeTests
             Assert.True(Is(kind, At(shot, x, y)), $"{what} at ({x}, {y}): expected {kind}, got {At(shot, x, y)}");
 
         // The label: red and blue mark-up colours and the white base colour all show in its line.
-        int red = 0, blue = 0, white = 0;
-        for (int y = 110; y < 170; y++)
-            for (int x = 790; x < 1150; x++)
-            {
-                var c = At(shot, x, y);
-                if (c.R > 180 && c.G < 110 && c.B < 110) red++;
-                else if (c.B > 180 && c.R < 120) blue++;
-                else if (Is(Kind.White, c)) white++;
-            }
+        int red = Count(shot, 790, 110, 1150, 170, c => c.R > 180 && c.G < 110 && c.B < 110);
+        int blue = Count(shot, 790, 110, 1150, 170, c => c.B > 180 && c.R < 120);
+        int white = Count(shot, 790, 110, 1150, 170, c => Is(Kind.White, c));
         Assert.True(red > 40 && blue > 40 && white > 40, $"label colours: red {red}, blue {blue}, white {white}");
 
         // The preview texture shows the box the preview camera sees.
-        int boxInPreview = 0;
-        for (int y = 540; y < 630; y++)
-            for (int x = 50; x < 150; x++)
-                if (At(shot, x, y) is { R: > 100, G: < 60, B: < 60 }) boxInPreview++;
+        int boxInPreview = Count(shot, 50, 540, 150, 630, c => c is { R: > 100, G: < 60, B: < 60 });
         Assert.True(boxInPreview > 50, $"box pixels in the preview: {boxInPreview}");
+
+        // Interface sparks under the window panel show over its frame; the styled label's
+        // gradient runs from light yellow at the top to orange at the bottom.
+        Assert.True(Count(shot, 150, 120, 290, 240, c => Is(Kind.White, c)) > 100, "interface particles over the frame");
+        int light = Count(shot, 40, 300, 340, 318, c => c is { R: > 220, G: > 200, B: > 80 and < 200 });
+        int orange = Count(shot, 40, 322, 340, 340, c => c is { R: > 220, G: > 120 and < 190, B: < 90 });
+        Assert.True(light > 20 && orange > 20, $"gradient: light {light}, orange {orange}");
+    }
+
+    [SkippableFact]
+    public void PlayingVideoShowsItsTitleCard()
+    {
+        var shot = RunAndShoot("--scene", "video");
+        Assert.True(Is(Kind.Dark, At(shot, 50, 50)) && Is(Kind.Dark, At(shot, 1200, 650)), "title card background");
+        int white = Count(shot, 480, 330, 800, 390, c => Is(Kind.White, c));
+        Assert.True(white > 200, $"title pixels: {white}");
     }
 }

@@ -49,6 +49,18 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>The title card the desktop form shows while the video is open, or null.</summary>
     public string? TitleCard => IsOpen ? _title : null;
 
+    static readonly List<VideoPlayer> s_open = new();
+
+    /// <summary>Players whose video is open, in opening order: the desktop backend draws their title cards.</summary>
+    public static IReadOnlyList<VideoPlayer> Open
+    {
+        get
+        {
+            s_open.RemoveAll(p => !p.IsAlive || !p.IsOpen);
+            return s_open;
+        }
+    }
+
     string _title = string.Empty;
     AssetRequest<TextAsset>? _request;
     bool _firstFrame;
@@ -88,6 +100,7 @@ public sealed class VideoPlayer : Behaviour
         Raise(VideoEventType.Closing, 0);
         IsOpen = IsPlaying = false;
         Position = 0;
+        s_open.Remove(this);
     }
 
     protected internal override void Update()
@@ -125,6 +138,7 @@ public sealed class VideoPlayer : Behaviour
         Duration = duration;
         Position = 0;
         IsOpen = true;
+        if (!s_open.Contains(this)) s_open.Add(this);
         IsFinished = false;
         _firstFrame = false;
         Raise(VideoEventType.MetaDataReady, 0);
@@ -159,5 +173,9 @@ public sealed class VideoPlayer : Behaviour
             Diagnostics.Guard.Run(() => ((Action<VideoPlayer, VideoEventType, int>)h)(this, type, error));
     }
 
-    protected internal override void OnDestroy() => Events = null;
+    protected internal override void OnDestroy()
+    {
+        s_open.Remove(this);
+        Events = null;
+    }
 }
