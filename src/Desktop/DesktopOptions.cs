@@ -10,7 +10,7 @@ public sealed class DesktopOptions
     public bool Headless;
     public string? ContentDir;
     public string? DataDir;
-    /// <summary>A built-in scene to show instead of the game ("test": the backend's test scene).</summary>
+    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content).</summary>
     public string? Scene;
 
     public static DesktopOptions Parse(string[] args)

@@ -9,7 +9,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox]");
     return 2;
 }
 
@@ -38,6 +38,17 @@ if (options.Scene is "test" or "test-loaded")
     app.Textures.Register(TestScene.PreviewTexture, TestScene.Build(loaded ? 200 : 0, loaded ? 300 : 0));
 }
 if (options.Scene == "video") TestScene.BuildVideo(30f);
+if (options.Scene == "msgbox")
+{
+    try { TestScene.BuildMessageBox(); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");
+        return 1;
+    }
+    // Fixed steps past the line's rise, well inside its life, so the picture is the same every run.
+    for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
+}
 app.Run(options.Frames, options.Screenshot);
 host.Quit();
 return 0;

@@ -262,6 +262,56 @@ public static class TestScene
                 { "bone": "Bip01 Head", "shape": "sphere", "size": [0.3, 0.3, 0.3] } ] } ] }
         """;
 
+    public const string BoxText = "确定要退出游戏吗？";
+    public const string LineText = "背包已满，请先整理背包。";
+    public static readonly Color SkyColor = new(0.45f, 0.7f, 1f, 1f);
+    public static readonly Color GroundColor = new(0.3f, 0.6f, 0.25f);
+    /// <summary>Added to the message line's height so it shows above the box, not over its text.</summary>
+    public const int LineOffset = 220;
+    public const float BoxZ = -690f;
+
+    /// <summary>
+    /// A small lit scene with the UI camera and root the road scenes have, and the UI manager
+    /// showing its confirm box and a yellow message line over it. The box and line windows are the
+    /// built-in ones of the content given with --content.
+    /// </summary>
+    public static void BuildMessageBox()
+    {
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.Position = new Vector3(0, 3f, -7f);
+        camGo.Transform.LookAt(new Vector3(0, 0.5f, 0));
+        var cam = camGo.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = SkyColor;
+        cam.CullingMask = ~(1 << UILayer);
+        cam.FieldOfView = 50f;
+        Box(null, "Ground", new Vector3(0, -0.05f, 6f), new Vector3(40f, 0.1f, 20f), GroundColor, 0);
+        // Beside the box window, so both show in the picture.
+        Box(null, "Box", new Vector3(-3.7f, 0.6f, 0.5f), new Vector3(1.2f, 1.2f, 1.2f), BoxColor, 0).Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        var ball = Box(null, "Sphere", new Vector3(3.7f, 0.6f, 0.5f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.95f, 0.75f, 0.3f), 0);
+        ball.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Sphere;
+
+        var uiCamGo = new GameObject(ZQ.UiWindows.UICameraName) { Layer = UILayer };
+        var uiCam = uiCamGo.AddComponent<Camera>();
+        uiCam.Orthographic = true;
+        uiCam.ClearFlags = CameraClearFlags.Depth;
+        uiCam.CullingMask = 1 << UILayer;
+        uiCam.Depth = 10;
+        uiCamGo.AddComponent<UICamera>();
+        var root = Child(uiCamGo, ZQ.UiWindows.UIRootName, Vector3.Zero).AddComponent<UIRoot>();
+        root.GameObject.Layer = UILayer;
+        root.ScalingStyle = UIRoot.Scaling.FitHeight;
+        root.ManualHeight = 720;
+
+        var ui = ZQ.zqUICharacter.Install() ?? throw new InvalidOperationException("the UI manager did not start");
+        // Panels stack by z before depth: at the one-button box's z the lines (at -700) stay in
+        // front of the box's mask; a box first placed at -710 would cover them.
+        ui.ShowOkCanelMsg(BoxText, null, null, 0, BoxZ);
+        var yellow = ZQ.zqUICharacter.MsgColor(ZQ.MSGCOLOR.Yellow);
+        ui.ShowMsgLine(LineText, yellow.R, yellow.G, yellow.B, yellow.A, LineOffset, false);
+        if (ui.msgBoxWnd == null || ui.MsgLines == null) throw new InvalidOperationException("message box or line windows missing from the content");
+    }
+
     public const string VideoTitle = "序章 Prologue";
 
     /// <summary>A video player on an in-memory ".video" asset (its title card, <paramref name="seconds"/> long).</summary>

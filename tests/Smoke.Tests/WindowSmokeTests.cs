@@ -5,24 +5,28 @@ namespace Smoke.Tests;
 
 public class WindowSmokeTests
 {
-    static string DesktopDll()
+    static void SkipWithoutDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no display: install xvfb (scripts/install-deps.sh) to run the window smoke test");
+
+    /// <summary>Runs a program copied beside the test assembly; fails with its output on a non-zero exit.</summary>
+    static void Run(string dll, IEnumerable<string> args)
     {
-        // The desktop executable is copied beside the test assembly by the project reference.
-        return Path.Combine(AppContext.BaseDirectory, "zqgame.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        string err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), dll + " did not quit");
+        Assert.True(p.ExitCode == 0, dll + " exit code " + p.ExitCode + ": " + err + stdout.Result);
     }
 
     static Texture2D RunAndShoot(params string[] extra)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: install xvfb (scripts/install-deps.sh) to run the window smoke test");
+        SkipWithoutDisplay();
         string shot = Path.Combine(Path.GetTempPath(), "zq-smoke-" + Guid.NewGuid().ToString("N") + ".png");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { DesktopDll(), "--frames", "5", "--screenshot", shot }.Concat(extra)) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        string err = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000), "desktop program did not quit");
-        Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + err + stdout.Result);
+        Run("zqgame.dll", new[] { "--frames", "5", "--screenshot", shot }.Concat(extra));
         var png = File.ReadAllBytes(shot);
         File.Delete(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
@@ -121,5 +125,38 @@ public class WindowSmokeTests
         Assert.True(Is(Kind.Dark, At(shot, 50, 50)) && Is(Kind.Dark, At(shot, 1200, 650)), "title card background");
         int white = Count(shot, 480, 330, 800, 390, c => Is(Kind.White, c));
         Assert.True(white > 200, $"title pixels: {white}");
+    }
+
+    [SkippableFact]
+    public void MessageBoxAndYellowLineShowOverTheScene()
+    {
+        SkipWithoutDisplay();
+        string content = Path.Combine(Path.GetTempPath(), "zq-smoke-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
+        try
+        {
+            Run("ContentBuilder.dll", ["--out", content]);
+            var shot = RunAndShoot("--scene", "msgbox", "--content", content, "--data", data);
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            var expected = new (int X, int Y, Func<(int R, int G, int B), bool> Match, string What)[]
+            {
+                (640, 380, c => c.B > c.R + 15 && c.B is > 35 and < 100, "navy body of the box at the centre"),
+                (373, 360, c => c.R > 180 && c.G > 140 && c.B < 130, "gold border of the box"),
+                (100, 100, c => c.B > c.R + 20 && c.B > c.G && c.B is > 40 and < 130, "sky behind the box's mask at a corner"),
+                (100, 650, c => c.G > c.R && c.G > c.B && c.G > 25, "ground behind the box's mask"),
+            };
+            foreach (var (x, y, match, what) in expected)
+                Assert.True(match(At(shot, x, y)), $"{what} at ({x}, {y}): got {At(shot, x, y)}");
+            // The line above the box: the manager's pure yellow, not the asset's own label colour.
+            int yellow = Count(shot, 420, 75, 860, 125, c => c is { R: > 200, G: > 200, B: < 80 });
+            Assert.True(yellow > 60, $"yellow line text pixels: {yellow}");
+            // The box's text is light, and its two buttons are orange and blue.
+            Assert.True(Count(shot, 540, 315, 740, 345, c => Is(Kind.White, c) || c is { R: > 200, G: > 200, B: > 170 }) > 60, "box text");
+            Assert.True(Is(Kind.Blue, At(shot, 700, 470)), $"cancel button: got {At(shot, 700, 470)}");
+        }
+        finally
+        {
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+        }
     }
 }
