@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>Palette of the floating message lines.</summary>
+public enum MSGCOLOR { White = 0, Red = 1, Green = 2, Blue = 3, Yellow = 4, Grey = 5 }
+
+/// <summary>Which column of a published property a bound label shows.</summary>
+public enum ChildUIType { Type_Value = 0, Type_Des = 1 }
+
+public enum ResultType { Star = 0, Success = 1, End = 2, Fail = 3, Victory = 4 }
+
+public enum FailChooseType { None = 0, ItemMake = 1, ItemUp = 2, Skill = 3, Pet = 4 }
+
+public enum TeamResultType { Defeat = 2, Win = 3, Tie = 4 }
+
+public enum TipType { Item = 0, TempItem = 1, Skill = 2, TipType_Skill = 2, PassiveSkill = 3, PetEquip = 9, PetBook = 10, DivineEquipItem = 12 }
+
+public enum PanelType { Panel_None = 0, Panel_ItemMake = 16384 }
+
+public enum SelectType { ItemSell = 5 }
+
+/// <summary>One banner entry: text, seconds before it shows, 0 text / 1 picture line.</summary>
+public sealed class stScrolltex
+{
+    public string text = string.Empty;
+    public float delayTime;
+    public int nType;
+}
+
+public sealed class stPetDrugScroll
+{
+    public string actorName = string.Empty;
+    public int militaryLevel;
+    public int itemID;
+    public ulong actorDBID;
+}
+
+public sealed class stDialogueCharacter
+{
+    public GameObject? character;
+    public Vector3 pos;
+    public Quaternion rotate = Quaternion.Identity;
+    public string name = string.Empty;
+    public float cameraDis;
+}
+
+public sealed class LastLevelInfo
+{
+    public ulong id;
+    public bool isRole;
+    public int level;
+    public ulong exp;
+}
+
+/// <summary>A timed broadcast notice: weekday mask (bit n = weekday n, 1 Monday .. 7 Sunday), time of day, still due today.</summary>
+public sealed class activityNotifyInfo
+{
+    public int day;
+    public byte hour;
+    public byte minute;
+    public bool bEnable;
+    public string strMsg = string.Empty;
+}
+
+/// <summary>The message-box callback types; the box component itself arrives with the widgets issue.</summary>
+public partial class zqMsgBox : Behaviour
+{
+    public delegate void OnConfirm();
+    public delegate void OnCancel();
+}
+
+public partial class zqMsgBoxForIsKnown : Behaviour
+{
+    public delegate void OnConfirm();
+}

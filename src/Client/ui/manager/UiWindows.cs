@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace ZQ;
+
+public enum WndParent { UICamera, UIRoot }
+
+/// <summary>
+/// One window of the registry: its key (the load tag), asset path, parent, local position, the
+/// component added on load (by type name), and whether it shows the small wait spinner, is kept at
+/// a scene switch, or comes from the app's built-in resources.
+/// </summary>
+public sealed record WndDef(string Key, string Path, WndParent Parent = WndParent.UICamera, float X = 0, float Y = 0, float Z = 0,
+    bool Spinner = false, bool Keep = false, string? Component = null, bool Builtin = false)
+{
+    public Vector3 Position => new(X, Y, Z);
+    /// <summary>The name the copy gets: the asset's file name + "(Clone)" (windows are found by it).</summary>
+    public string CloneName => System.IO.Path.GetFileNameWithoutExtension(Path) + "(Clone)";
+}
+
+/// <summary>
+/// Every window key and asset path the UI manager loads, in one place (the content builder reads
+/// this table to know what window assets to produce).
+/// </summary>
+public static class UiWindows
+{
+    // Children of the UI camera that are never windows.
+    public static readonly string[] NotWindows = ["Anchor", "@SelfBubble", "Anchorloading"];
+    // Children of the UI root that a scene switch hides and keeps.
+    public static readonly string[] ChatRoots = ["bigchat", "middlechat", "smallchat", "voicechat"];
+    public const string UICameraName = "UICamera";
+    public const string UIRootName = "UIRoot";
+    public const string LoadingScreenName = "LoadingWnd(Clone)";
+    public const string WorldMapScene = "$worldmap_1";
+
+    // Child names inside the box assets.
+    public const string BoxTextLabel = "Label";
+    public const string BoxConfirmButton = "btn_confirm";
+    public const string BoxCancelButton = "btn_cancel";
+    public const string BoxUseNButton = "btn_useN";
+    public const string BtnTextSprite = "sp_btntext";
+    // Children of a message line.
+    public const string LineLabel = "Label";
+    public const string LineBackground = "Background";
+
+    // Built-in resources.
+    public const string MsgBox = "msgbox/msgBoxPrefab";
+    public const string MsgLine = "msgbox/msgLinePrefab";
+    public const string Reconnect = "msgbox/reconnectPrefab";
+    public const string Agreement = "msgbox/AgreementWnd";
+    public const string Bbs = "msgbox/bbsWnd";
+
+    // Keys used by the core.
+    public const string RestartBox = "ActiveMsgBoxRestartWnd";
+    public const string IsKnownBox = "ShowIsKnownMsg";
+    public const string UseBox = "ShowOneUseMsg";
+    public const string ScrollText = "ShowScrollTextWnd";
+    public const string Jiesuan = "ShowJiesuanWnd";
+    public const string JiesuanNew = "ShowJiesuanWndNew";
+    public const string JiesuanHell = "ShowJiesuanWndHell";
+    public const string PetDrugScroll = "UpdatePetDrugScrollWnd";
+    public const string SelectRole = "select";
+    public const string CreateRole = "create";
+    public const string MatchingPanel = "ShowMatchingPanel";
+    public const string SkipGuide = "ShowSkipGuide";
+
+    public static readonly WndDef[] All =
+    [
+        new(MsgBox, MsgBox, Z: -690, Builtin: true),
+        new(Reconnect, Reconnect, Z: -600, Builtin: true),
+        new(Agreement, Agreement, Builtin: true),
+        new(Bbs, Bbs, Y: -30, Builtin: true),
+        new(SelectRole, "UI/SelectChar/$SelectChar/SelectCharWnd.prefab"),
+        new(CreateRole, "UI/SelectChar/$SelectChar/CreateCharWnd.prefab"),
+        new(RestartBox, "UI/UIPrefab/$Home3/msgBoxPrefabForRestart.prefab", Y: -30, Z: -690, Spinner: true, Keep: true),
+        new(IsKnownBox, "UI/UIPrefab/$Home/msgBoxPrefabForIsKnown.prefab", Y: -30, Z: -690),
+        new(UseBox, "UI/UIPrefab/$Home/msgBoxPrefabForUse.prefab", Y: -30, Z: -690),
+        new("configWnd", "UI/UIPrefab/$Home/ConfigWnd.prefab", Spinner: true),
+        new("configWndF", "UI/UIPrefab/$Home/ConfigWndF.prefab", Spinner: true),
+        new("inputBox", "UI/UIPrefab/$RoleWnd/InputBox_prefab.prefab", Spinner: true),
+        new("ShowScorePanel", "UI/$tip/scorePanel.prefab"),
+        new(ScrollText, "UI/UIPrefab/$bbs/scrolltextWnd.prefab"),
+        new("ShowCountDownTime", "UI/UIPrefab/$PVPPrefab/timecountdown.prefab", X: 180, Y: 120),
+        new("ShowCountDownTime2", "UI/UIPrefab/$PVPPrefab/timecountdown2.prefab"),
+        new("ShowMsgTipWnd", "UI/UIPrefab/$Home2/msgTip.prefab", Spinner: true),
+        new("ShowReliveTimetickWnd", "UI/UIPrefab/$Home3/ReliveTimetickWnd.prefab", Spinner: true),
+        new("ShowTownInteraction", "UI/UIPrefab/$Home2/TownInteraction.prefab"),
+        new(Jiesuan, "UI/$result/jiesuanWnd.prefab", WndParent.UIRoot),
+        new(JiesuanNew, "UI/$result/jiesuanWndNew.prefab", WndParent.UIRoot),
+        new(JiesuanHell, "UI/$result/jiesuanWndHell.prefab", WndParent.UIRoot),
+        new("ShowTuitu", "UI/UIPrefab/$Home/LevelWnd.prefab", Spinner: true),
+        new("ShowSweepWnd", "UI/UIPrefab/$Home2/SweepWnd.prefab"),
+        new("ShowTip", "UI/UIPrefab/$TipWnd.prefab", Z: -800, Spinner: true),
+        new("ShowSourcePanel", "UI/UIPrefab/$Home3/sourcePanel.prefab"),
+        new("itemSelect", "UI/UIPrefab/$Home/itemSelectWnd.prefab", Spinner: true),
+        new("opentreasure", "UI/UIPrefab/$Home/OpenTreasureWnd.prefab"),
+        new("openSelectTreasure", "UI/UIPrefab/$Home/OpenSelectTreasureWnd.prefab"),
+        new("treasureresult", "UI/UIPrefab/$Home2/TreasureResultWnd.prefab"),
+        new("RoleWnd", "UI/UIPrefab/$RoleWnd/RoleWnd.prefab", Spinner: true),
+        new("ShowDetail", "UI/UIPrefab/$RoleWnd/detailPanel.prefab"),
+        new("ShowHeadFashionWnd", "UI/UIPrefab/$RoleWnd/HeadFashionWnd.prefab"),
+        new("ShowSkillWnd", "UI/UIPrefab/$Home3/SkillWnd.prefab"),
+        new("ShowExpertSkillWnd", "UI/UIPrefab/$Home3/expertWnd.prefab"),
+        new("changejob", "UI/UIPrefab/$Home3/ChangeJob.prefab", Spinner: true),
+        new("ranklistwnd", "UI/UIPrefab/$Home3/ranklist.prefab", Component: "zqRankListWnd"),
+        new("roletipwnd", "UI/UIPrefab/$Home3/RoleTipWnd.prefab", Component: "zqRoleTipWnd"),
+        new("fmergeokwnd", "UI/UIPrefab/$RoleWnd/FashionMergeOKWnd.prefab", Spinner: true),
+        new("fmergeselectwnd", "UI/UIPrefab/$RoleWnd/FMergeSelectWnd.prefab"),
+        new("fpropertywnd", "UI/UIPrefab/$RoleWnd/FashionProWnd.prefab"),
+        new("handBookWnd", "UI/UIPrefab/$HandBook/HandBookWnd.prefab", Z: 400, Spinner: true),
+        new("ShowPetDrugWnd", "UI/UIPrefab/$Home3/petDrugWnd.prefab", Z: -800, Component: "zqPetDrugWnd"),
+        new("showPetDrugEffectWnd", "UI/UIPrefab/$Home3/petdrugeffectWnd.prefab", Z: -810, Component: "zqPetDrugEffectWnd"),
+        new(PetDrugScroll, "UI/UIPrefab/$Home3/petdrugscrollwnd.prefab", X: -1000, Y: -1),
+        new("ActivityIntroduce", "UI/UIPrefab/$Home2/ActivityIntroduce.prefab"),
+        new("LoadTeamResult", "UI/UIPrefab/$Home2/TeamResult.prefab", Z: -350),
+        new(MatchingPanel, "UI/UIPrefab/$Home2/waitMatchingPanel.prefab", Y: -30, Z: -500, Keep: true),
+        new("TeamCopyWnd", "UI/UIPrefab/$Home2/TeamFight.prefab", Spinner: true),
+        new("TeamFightHellWnd", "UI/UIPrefab/$Home2/TeamFightHellWnd.prefab", Spinner: true),
+        new("teamChallengeWnd", "UI/UIPrefab/$Home4/TeamChallengeWnd.prefab"),
+        new("TeamChallengeRewardWnd", "UI/UIPrefab/$Home4/TeamChallengeRewardWnd.prefab", Component: "zqTeamChallengeRewardWnd"),
+        new("TeamChallengeSingleBossRankWnd", "UI/UIPrefab/$Home4/TeamChallengeSingleBossRankWnd.prefab"),
+        new("ShowTeamInviteWnd", "UI/UIPrefab/$Home/invitePanel.prefab"),
+        new("TeamFightLubinWar", "UI/UIPrefab/$NewActivity/TeamFightLubinWar.prefab"),
+        new("RubinStartWnd", "UI/UIPrefab/$NewActivity/LubinWarStart.prefab"),
+        new("LuBinWarSettleItemTip", "UI/UIPrefab/$NewActivity/SettleItemTipWnd.prefab"),
+        new("LuBinWarLeaveObj", "UI/UIPrefab/$NewActivity/LubinLeavePanl.prefab"),
+        new("LuBinWarRankObj", "UI/UIPrefab/$NewActivity/LubinwarRank.prefab"),
+        new("LuBinWarSettleObj", "UI/UIPrefab/$NewActivity/TempPropPanel.prefab"),
+        new("TeamPVPWnd", "UI/UIPrefab/$Home2/TeamPVP.prefab"),
+        new("pvpmain", "UI/UIPrefab/$PVPPrefab/pvpmain.prefab", Spinner: true),
+        new("pvptitle", "UI/UIPrefab/$PVPPrefab/titleinfo.prefab"),
+        new("pvptitleup", "UI/UIPrefab/$PVPPrefab/titleupgrade.prefab"),
+        new("pvprefresh", "UI/UIPrefab/$PVPPrefab/pvprefresh.prefab"),
+        new("pvpreward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"),
+        new("PVP15V15Reward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab"),
+        new("battlereward", "UI/UIPrefab/$PVPPrefab/pvpreward.prefab", Component: "zqBattleRewards"),
+        new("challengebuywnd", "UI/UIPrefab/$PVPPrefab/pvpbuytime.prefab", Z: -500),
+        new("pvpjiesuanwnd", "UI/UIPrefab/$PVPPrefab/pvpjiesuan.prefab"),
+        new("battlewnd", "UI/UIPrefab/$Home2/battlewnd.prefab", Spinner: true),
+        new("worldhero", "UI/UIPrefab/$Home2/WorldHeroesWnd.prefab", Spinner: true),
+        new("worldheroreward", "UI/UIPrefab/$Home2/WorldHeroRewards.prefab", Spinner: true, Component: "zqWorldHeroRewards"),
+        new("worldherohpbar", "UI/UIPrefab/$Home3/WorldheroHpbar.prefab", Spinner: true, Component: "zqWorldheroHpBarWnd"),
+        new("PVP15V15Wnd", "UI/UIPrefab/$Home2/PVP15V15.prefab", Spinner: true),
+        new("PVP15V15ResultWnd", "UI/UIPrefab/$PVP15V15Prefab/PVP15V15Result.prefab", Z: -500),
+        new("PVP15V15CampInfoWnd", "UI/UIPrefab/$PVP15V15Prefab/PVP15V15CampInfo.prefab"),
+        new("GuildShopWnd", "UI/UIPrefab/$Guild/GuildShopWnd.prefab", Component: "zqGuildShopWnd"),
+        new("GuildParty", "UI/UIPrefab/$Guild/GuildParty.prefab", Spinner: true),
+        new("GuildPrayWnd", "UI/UIPrefab/$Guild/GuildPrayWnd.prefab", Spinner: true, Component: "zqGuildPrayWnd"),
+        new("guildwarteamlist", "UI/UIPrefab/$Guild/GuildWarTeamListWnd.prefab", Spinner: true, Component: "zqGuildWarTeamListWnd"),
+        new("guildwarteammate", "UI/UIPrefab/$Guild/GuildTeammateWnd.prefab", Component: "zqGuildTeammateWnd"),
+        new("guildwarjiesuan", "UI/UIPrefab/$Guild/GuildWarjiesuanWnd.prefab", Z: -500, Component: "zqGuildWarjiesuanWnd"),
+        new("guildwarranklist", "UI/UIPrefab/$Guild/GuildWarRanklistWnd.prefab", Component: "zqGuildWarRanklistWnd"),
+        new("guildrewardwnd", "UI/UIPrefab/$Guild/GuildRewardWnd.prefab", Component: "zqGuildRewardWnd"),
+        new("ShowMysteryShop", "UI/UIPrefab/$Home3/mysteryshopwnd.prefab", Component: "zqMysteryShopWnd"),
+        new("ShowMysteryShopOpen", "UI/UIPrefab/$Home/MysteryShopOpen.prefab", Component: "zqMysteryShopOpen"),
+        new("firstchargewnd", "UI/UIPrefab/$Home3/FirstChargeWnd.prefab", WndParent.UIRoot, Component: "zqFirstChargeWnd"),
+        new("fundwnd", "UI/UIPrefab/$Home3/FundWnd.prefab"),
+        new("newserveraward", "UI/UIPrefab/$Home3/NewServerAwardWnd.prefab", WndParent.UIRoot),
+        new("battlePassWnd", "UI/UIPrefab/$Home3/BattlePassWnd.prefab"),
+        new("guideBookWnd", "UI/UITmpl/$GuideBook/GuideBookWnd.tmpl"),
+        new("ShowArrow", "UI/$Guide/Arrow.tmpl"),
+        new("ShowSceneMask", "UI/$Guide/scenemask.tmpl"),
+        new("ShowGuideRoll", "UI/$Guide/slider.tmpl"),
+        new(SkipGuide, "UI/$Guide/skipguide.tmpl", Y: 300, Spinner: true, Keep: true),
+        new("ShowFriendWnd", "UI/UIPrefab/$Home/FriendWnd.prefab", Spinner: true),
+    ];
+
+    public static readonly IReadOnlyDictionary<string, WndDef> ByKey = All.ToDictionary(d => d.Key, StringComparer.Ordinal);
+}

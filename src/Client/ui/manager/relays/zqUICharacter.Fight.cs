@@ -1,0 +1,92 @@
+using Engine;
+
+namespace ZQ;
+
+// Fight HUD relays and level state (fight HUD and levels issues fill the bodies).
+public sealed partial class zqUICharacter
+{
+    public bool isReady, isInit, isTimeCountOver, bBossMovie;
+    public int mMonsterHPType, mMonsterHpNum, mCurrentMonsterHpNum;
+    public int iCurrentLevelID, iLastCampaignID, iCampaignDifficulty, battleType;
+    public bool bCampaignLastLevel;
+    public string levelName = string.Empty, difficultName = string.Empty;
+    public int fightmode;
+    public bool m_bOpenFullAutoFight;
+    public float m_fFightTime, m_fWinTime;
+    public bool m_bIsFight;
+    public int reliveNum, relivePrice, freeReliveNum, medicineNum, freeMedicineNum;
+    public int mMultipleVal = 1;
+    public int multiMonsterProperty;
+    public bool failFlag;
+    public FailChooseType failType;
+    public int playerScore;
+    public int gmLevel;
+    public bool m_bOpenLog;
+    public GameObject? smallMap, pvp15v15smallMap, lootPanel;
+
+    public bool IsNoneHellTuiTuLevel() => iCurrentLevelID is >= 10001 and <= 99999 && iCampaignDifficulty < 4;
+    public void AddReliveNum() => reliveNum++;
+    public void AddMedicineNum() => medicineNum++;
+    public void ClearReliveNum() => reliveNum = 0;
+    public void ResetMultipleVal() => mMultipleVal = 1;
+
+    public void SetFightUi(GameObject o) { fightUi = o; NotBuilt(); }
+    public void HideFightUi() => fightUi?.SetActive(false);
+    public void ShowFightUi() => fightUi?.SetActive(true);
+    public void HideFightTime() => NotBuilt();
+    public void DestroyFightUi()
+    {
+        if (fightUi != null) Destroy(fightUi);
+        fightUi = null;
+    }
+    public void SetShortCutCd(int shortcutId, int fullMs, int leftMs, bool show) => NotBuilt();
+    public void ShowShortCutCd(int shortcutId) => NotBuilt();
+    public void SetShortCutSkillSP(int skillId, int sp) => NotBuilt();
+    public void RefreshCd() => NotBuilt();
+    public void ShowComboWnd(bool show, int hits) => NotBuilt();
+    public void SetSkillCurStage(int cur, int count, int slot) => NotBuilt();
+    public void BuffChange(System.Collections.IList buffs) => NotBuilt();
+    public void ShowBossSkillName(string name) => NotBuilt();
+    public int ShowFightChangeEffect() { NotBuilt(); return 0; }
+    public void ShowSkillIconEffect(bool bShow) => NotBuilt();
+    public void ShowRelive() => NotBuilt();
+    public void HideRelive() => NotBuilt();
+    public void ShowPVP15V15Relive() => NotBuilt();
+    public void HidePVP15V15Relive() => NotBuilt();
+    public void ShowReliveTimetickWnd(bool show, int seconds) => NotBuilt();
+    public void SetMonsterMaxHp(int type, int hp, int num)
+    {
+        mMonsterHPType = type;
+        mMonsterHpNum = mCurrentMonsterHpNum = num;
+        SetProperty("MonsterMaxHp", new System.Collections.Hashtable { ["value"] = hp });
+        SetProperty("MonsterHpNum", new System.Collections.Hashtable { ["value"] = num });
+    }
+    public void ShowCountDownTime(bool show, float seconds) => NotBuilt();
+    public void ShowCountDownTime2(bool show, float seconds, Action? onEnd) => NotBuilt();
+    public void StartBossTime() => NotBuilt();
+    public void OnClickExpert() => NotBuilt();
+    public void OnClickPetBack() => NotBuilt();
+    public void OnClickPetXp(int index) => NotBuilt();
+    public void OnClickPetTeamIcon() => NotBuilt();
+    public void RefreshBonus() => NotBuilt();
+    public void AddLootItem(int templateId) => NotBuilt();
+    public void AddLootMoney(int amount) => NotBuilt();
+    public void SetSmallMapChar(object actor) => NotBuilt();
+    public void SetSmallMapFlag(object point, bool show) => NotBuilt();
+    public void SetPVP15V15SmallMapChar(object actor) => NotBuilt();
+    public void SetPVP15V15SmallMapFlag(object point, bool show) => NotBuilt();
+    public void SetSmallCampBg() => NotBuilt();
+    public void KillTeamer(object actor) => NotBuilt();
+    public void PVP_SyncKill(object actor) => NotBuilt();
+    public void PVP_TeamKill(object actor) => NotBuilt();
+    public void KillSelfPet(object actor) => NotBuilt();
+    public void ShowMsgTipWnd(bool show, int ticks, long beginTime) => NotBuilt();
+    public void ShowTownInteraction(bool bShow, System.Collections.IList list, int iChatShow) => NotBuilt();
+    public void RefreshTownQuickItem() => NotBuilt();
+    public void SetTownDragPanelEnable(bool enable) => NotBuilt();
+    public void SetAvatar(object renderTexture) => NotBuilt();
+    public void SendInviteInfo(string name) => NotBuilt();
+    public void LoadTownUI() => NotBuilt();
+    public void LoadTimeTick() => NotBuilt();
+    public GameObject? townUi;
+}

@@ -1,0 +1,117 @@
+using Engine;
+
+namespace ZQ;
+
+// Tip, item-select, source and treasure windows; role, skill, fashion and pet windows (items, role and pet issues fill the bodies).
+public sealed partial class zqUICharacter
+{
+    public TipType lastTipType;
+    public ulong lastTipId, learnedTipId;
+    public PanelType lastPanlType;
+    public int needNum;
+    public int lastFashionUid = -1, lastfashionPos = -1;
+    public bool tipCanEquip;
+    public bool m_bOpenTreaSure, m_bFMTowerQuickSaoDang;
+    public readonly List<stTreasure> m_lstopenTreasure = new();
+    public object? waitingMsgTreasureBox;
+    public readonly List<object> openTreasureBoxItems = new();
+    public bool ResetBagPos;
+    public int curSkillId;
+    public GameObject? tipWnd => GetWnd("ShowTip");
+    public GameObject? roleWnd => GetWnd("RoleWnd");
+    public GameObject? skillWnd => GetWnd("ShowSkillWnd");
+    public GameObject? handBookWnd => GetWnd("handBookWnd");
+    public GameObject? OpenTreasureWnd => GetWnd("opentreasure");
+    public GameObject? petDrugWnd => GetWnd("ShowPetDrugWnd");
+
+    public void ShowTip(TipType kind, ulong id) => ShowTip(kind, id, false, false, true, PanelType.Panel_None, false, true, -1);
+    public void ShowTip(TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job) => NotBuilt();
+    public void HideTip(bool bImm = false) => NotBuilt();
+    public void RefreshTip() => NotBuilt();
+    public void TipNextSkill() => NotBuilt();
+    public void SetTipSkillID(int skillId) => NotBuilt();
+    public bool IsTipShow() => tipWnd is { ActiveInHierarchy: true };
+    public void ShowSkillTip(TipType type, int skillId, int job) => NotBuilt();
+    public void PushTipWnd() => NotBuilt();
+    public void ShowSourcePanel(int templateId, bool move) => NotBuilt();
+    public void HideSourcePanel() => GetWnd("ShowSourcePanel")?.SetActive(false);
+    public void ShowItemSelectWnd(SelectType type) => NotBuilt();
+    public void AddEventOnSelectWnd(Delegate callback) => NotBuilt();
+    public bool AddSelectItem(ulong id) { NotBuilt(); return false; }
+    public void RemoveSelectItem(ulong id) => NotBuilt();
+    public void ClearSelectList() => NotBuilt();
+    public void SortSelectWnd(int sort) => NotBuilt();
+    public IDictionary<ulong, int>? GetSelectList() { NotBuilt(); return null; }
+    public object? GetSelectWndAllItem() { NotBuilt(); return null; }
+    public SelectType GetSelectType() { NotBuilt(); return SelectType.ItemSell; }
+    public void AddItemByQuility(int quality) => NotBuilt();
+    public void HideSelectWnd() => NotBuilt();
+    public void SetSelectWndNeedPos(int slot) => NotBuilt();
+    public void OnChangeEquip() => NotBuilt();
+    public void ShowOpenTreasureWnd(bool show, ulong boxUid) => NotBuilt();
+    public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => NotBuilt();
+    public void ShowTreasureResultWnd(bool show) => NotBuilt();
+    /// <summary>Empty by design.</summary>
+    public void ShowItemUpWnd(bool town, PanelType panel) { }
+    public void HideItemUpWnd() => NotBuilt();
+
+    public void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => NotBuilt();
+    public void ShowRoleWndItemUp(bool up) => NotBuilt();
+    public void ShowRoleWndGem() => NotBuilt();
+    public void HideRoleWnd() => NotBuilt();
+    public void ShowBag() => NotBuilt();
+    public void ShowRoleProperty() => NotBuilt();
+    public void RefreshBag() => NotBuilt();
+    public void RefreshEquip() => NotBuilt();
+    public void RefreshRoleTitle() => NotBuilt();
+    public void UpdateTargetIcon(ulong uid) => NotBuilt();
+    public void GotoEquip(object icon) => NotBuilt();
+    public void ShowUpPanel(ulong uid) => NotBuilt();
+    public void ShowItemTipPanel(ulong uid) => NotBuilt();
+    public void ShowGemMergePanel(ulong id) => NotBuilt();
+    public void SetGemMergeMoney(string one, string all) => NotBuilt();
+    public void ShowGemHelpWnd() => NotBuilt();
+    public void ShowDetail() => NotBuilt();
+    public void ShowSkillWnd() => NotBuilt();
+    public void ShowImproveSkill() => NotBuilt();
+    public void HideSkillWnd() => NotBuilt();
+    public void ShowSkillInfo(int id) { curSkillId = id; NotBuilt(); }
+    public object? GetSkillWnd() { NotBuilt(); return null; }
+    public void DestroySkillWnd()
+    {
+        var w = skillWnd;
+        if (w == null) return;
+        Destroy(w);
+        Forget(w);
+    }
+    public void ShowExpertSkillWnd() => NotBuilt();
+    public void ShowChangeJob() => NotBuilt();
+    public void ShowHeadFashionWnd() => NotBuilt();
+    public void ShowRankListWnd() => NotBuilt();
+    public void ShowRoleTipWnd() => NotBuilt();
+
+    public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert) => NotBuilt();
+    public void ShowFMergeSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();
+    public void ShowFTransformSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();
+    public void ShowFEnchantsSelectItemWnd(bool show, ulong enchantsUid) => NotBuilt();
+    public void ShowFMergeOkWnd(bool show, ulong uid) => NotBuilt();
+    public void ShowFMergeSelectWnd(bool show, ulong uid) => NotBuilt();
+    public void ShowFPropertyWnd(bool show) => NotBuilt();
+    public void ShowFashionBuyWnd(bool show, System.Collections.Hashtable cart) => NotBuilt();
+    public void ShowFashionHandbookWnd(bool show) => NotBuilt();
+    public void RefreshFBag() => NotBuilt();
+    public void RefreshFEquip() => NotBuilt();
+    public void SaveFashionEquip() => NotBuilt();
+    public void TakeOnShoppingCart() => NotBuilt();
+    public void RefreshMergeSelectItemWnd() => NotBuilt();
+    public void ShowGuildActivityIntroduce(bool show, int type, float zDepth) => NotBuilt();
+    public void ShowHandBookWnd(bool show) => NotBuilt();
+
+    public void InitPetDrugUseTimes() => NotBuilt();
+    public int GetPetDrugMaxTimes(int drugTemplateId) { NotBuilt(); return 0; }
+    public void SubPetDrugUseTimes() { petDrugUseTimes--; NotBuilt(); }
+    public void ShowPetDrugWnd(bool show) => NotBuilt();
+    public void showPetDrugEffectWnd(bool show, int drugId) => NotBuilt();
+    public void PlayPetVoice(int petTemplateId, bool breakVoice) => NotBuilt();
+    public void SelectFriPet(object candidate) => NotBuilt();
+}

@@ -1,0 +1,153 @@
+using Engine;
+
+namespace ZQ;
+
+// Team, PVP, guild, activity, mall, guide, login and chat relays (each feature's issue fills the bodies).
+public sealed partial class zqUICharacter
+{
+    public bool bMatchingInfo;
+    public bool bLockTown;
+    public object? maskPanel, skipGuide;
+    public string curFriId = string.Empty;
+
+    public void ShowTeamCopyWnd(int panelIndex) => NotBuilt();
+    public void HideTeamCopyWnd(bool animated) => NotBuilt();
+    public bool IsTeamCopyWndActive() => GetWnd("TeamCopyWnd") is { ActiveInHierarchy: true };
+    public void SelectCopy(object entry) => NotBuilt();
+    public void ShowTeamHellWnd(bool show) => NotBuilt();
+    public void showTeamChallengeWnd(bool show) => NotBuilt();
+    public void ShowTeamChallengeRewardWnd(bool show) => NotBuilt();
+    public void ShowTeamChallengeSingleKillRankWnd(bool show) => NotBuilt();
+    public void ShowTeamInviteWnd() => NotBuilt();
+    public void HideTeamInviteWnd() => NotBuilt();
+    public void ShowMatchingPanel(int places, int count, object? records, zqMsgBox.OnCancel? cancel) => NotBuilt();
+    public void SetMatchingInfo(int type, int ownCount, object? own, int enemyCount, object? enemy) => NotBuilt();
+    public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
+    public void DeleteMatchingPanel()
+    {
+        var w = GetWnd(UiWindows.MatchingPanel);
+        if (w == null) return;
+        Destroy(w);
+        Forget(w);
+    }
+    public void LoadTeamResult() => NotBuilt();
+    public void ShowTeamResult(TeamResultType type, bool crossServer) => NotBuilt();
+    public void ShowTeamWndLubinWar(bool show) => NotBuilt();
+    public void HiddenTeamWnd_LubinWar() => NotBuilt();
+    public void ShowRubinStartWnd(bool show) => NotBuilt();
+    public void ShowLuBinWarItemTip(bool show, object row) => NotBuilt();
+    public void ShowLuBinWarLeave(bool show, string text) => NotBuilt();
+    public void ShowLuBinWarRank(bool show) => NotBuilt();
+
+    public void ShowPVPMain(bool bShow) => ShowPVPMain(bShow, true);
+    public void ShowPVPMain(bool bShow, bool bRealShow) => NotBuilt();
+    public void ShowPVPTitle(bool show) => NotBuilt();
+    public void ShowPVPTitleUpWnd(bool show, int nType) => NotBuilt();
+    public void ShowPVPRefreshWnd(bool show) => NotBuilt();
+    public void ShowPVPRewards(bool show) => NotBuilt();
+    public void ShowChallengeBuyWnd(byte kind) => NotBuilt();
+    public void HideChallengeBuyWnd() => GetWnd("challengebuywnd")?.SetActive(false);
+    /// <summary>No caller and no load step, kept for the arena's table.</summary>
+    public void ShowPVPJiesuanWnd() { }
+    public void ShowWorldHero(bool show) => NotBuilt();
+    public void ShowWorldHeroRewards(bool show) => NotBuilt();
+    public void ShowWorldheroHpbarWnd(bool show) => NotBuilt();
+    public void InitpetWorldherohpBar() => NotBuilt();
+    public void ShowBattleWnd() => NotBuilt();
+    public void HideBattleWnd() => NotBuilt();
+    public void RefreshBattleReward() => NotBuilt();
+    public void ShowBattleRewards(bool show) => NotBuilt();
+    public void ShowTeamPVPWnd() => NotBuilt();
+    public void RefreshTeamPVPWnd() => NotBuilt();
+    public void RefreshTeamPVPInfo() => NotBuilt();
+    public void HideTeamPVPWnd() => NotBuilt();
+    public void ShowPVP15V15Wnd() => NotBuilt();
+    public void HidePVP15V15Wnd() => NotBuilt();
+    public void RefreshPVP15V15Reward() => NotBuilt();
+    public void ShowPVP15V15ResultWnd(bool show, object? result) => NotBuilt();
+    public void ShowPVP15V15CampInfoWnd(bool show) => NotBuilt();
+    public void ShowPVP15V15Rewards(bool show) => NotBuilt();
+    public void ShowPTWnd(bool show, int type, System.Numerics.Vector3 lastPos, bool reset) => NotBuilt();
+
+    public void ShowGuildMainWnd(bool show, bool fadeIn) => NotBuilt();
+    public void ShowGuildViewWnd(bool show) => NotBuilt();
+    public void ShowGuildCreateWnd(bool show) => NotBuilt();
+    public void ShowGuildRoomWnd(bool show) => NotBuilt();
+    public void ShowGuildNoticeEdit(bool show, string text, int type) => NotBuilt();
+    public void ShowGuildActWnd(bool show) => NotBuilt();
+    public void ShowGuildActivity(bool show) => NotBuilt();
+    public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
+    public void ShowGuildScienceTechWnd(bool show) => NotBuilt();
+    public void ShowGuildPrayWnd(bool show) => NotBuilt();
+    public void ShowGuildShopWnd(bool show, int shopType) => NotBuilt();
+    public void ShowGuildParty(bool show) => NotBuilt();
+    public void ShowGuildPartyHoldWnd(bool show) => NotBuilt();
+    public void ShowGuildPartyIntroduce(bool show) => NotBuilt();
+    public void ShowGuildPartyDetail(bool show, ulong uid, bool fadeIn) => NotBuilt();
+    public void ShowGuildWarTeamlistWnd(bool show, int sceneId) => NotBuilt();
+    public void ShowGuildWarTeammateWnd(bool show) => NotBuilt();
+    public void ShowGuildWarJiesuanWnd(bool show, object? result) => NotBuilt();
+    public void ShowGuildWarRanklistWnd(bool show) => NotBuilt();
+    public void ShowGuildRewardWnd(bool show) => NotBuilt();
+
+    public void ShowMysteryShop(bool show) => NotBuilt();
+    public void ShowMysteryShopOpen(bool show) => NotBuilt();
+    public void ShowFirstChargeWnd(bool show) => NotBuilt();
+    public void ShowFundWnd(bool show) => NotBuilt();
+    public void ShowNewServerAward(bool show) => NotBuilt();
+    public void ShowBattlePassWnd(bool show) => NotBuilt();
+    public void ShowPetDrawcardWnd(bool show) => NotBuilt();
+    public void ShowSharePnl(bool show) => NotBuilt();
+    public void ShowPowerUpWnd() => NotBuilt();
+    public void ShowGuideBookWnd(bool show) => NotBuilt();
+    public void ShowSmeltWnd(bool show) => NotBuilt();
+    public void ShowConfigWnd(bool bTown) => NotBuilt();
+    public void HideConfigWnd(bool bImm = false) => NotBuilt();
+    public void SetCurLine(int line) => NotBuilt();
+    public void ShowLineInfo(object lineInfo) => NotBuilt();
+    /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>
+    public void ReCharge() { HideAllWnd(); NotBuilt(); }
+    public void OpenGoldFinger() => NotBuilt();
+    public void OnClickLapBossSjdt() => NotBuilt();
+    public void OnClickGuildBossBack() => NotBuilt();
+    public void OnClickGuildWorldBossJxmx() => NotBuilt();
+    public void ActiceRadioBtn(object btn) => NotBuilt();
+
+    public void AddMaskEvent(Action cb, bool needTarget) => NotBuilt();
+    public void ClearMaskEvent() => NotBuilt();
+    public void ShowMask(bool hasBg, GameObject? target) => NotBuilt();
+    public void HideMask() => NotBuilt();
+    public void HideMaskPoint() => NotBuilt();
+    public void ShowSceneMask(GameObject obj3d) => NotBuilt();
+    public void HideSceneMask() => NotBuilt();
+    public void AddSceneMaskEvent(Action cb) => NotBuilt();
+    public void ShowArrow(GameObject obj) => NotBuilt();
+    public void HideArrow() => NotBuilt();
+    public void ShowGuideRoll(Action cb) => NotBuilt();
+    public void ShowSkipGuide() => NotBuilt();
+    public void HideSkipGuide() => GetWnd(UiWindows.SkipGuide)?.SetActive(false);
+
+    public void RefreshLoginUI() => NotBuilt();
+    public void ShowSelectSrvWnd(bool show) => NotBuilt();
+
+    public void ChangeChatToPrivate(string name) => NotBuilt();
+    public void OnShowChatPanelMoveEnd() => NotBuilt();
+    public void SendChat(object chat) => NotBuilt();
+    public void CreateOrClearChatPrivateRedPoint(bool on) => NotBuilt();
+    public void ShowFriendWnd() => NotBuilt();
+    public void HideFriendWnd() => NotBuilt();
+    public void RefreshFri() => NotBuilt();
+    public void RefreshFriRequest() => NotBuilt();
+    public void ShowSearchFri() => NotBuilt();
+    public void RefreshRecommendFriend() => NotBuilt();
+    public void ShowFriendTab() => NotBuilt();
+    public void ShowAddFriTab() => NotBuilt();
+    public void ShowInviteFriTab() => NotBuilt();
+    public void HideFriInfo() => NotBuilt();
+    public void ShowFriAvatar() => NotBuilt();
+    public void ShowFriPetAvatar() => NotBuilt();
+    public void ShowFriendOnline() => NotBuilt();
+    public string GetSearchFriName() { NotBuilt(); return string.Empty; }
+    public void SetCurFriId(string id) => curFriId = id ?? string.Empty;
+    public string GetCurFriId() => curFriId;
+}

@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+public sealed partial class zqUICharacter
+{
+    /// <summary>True when the last one-button box call found the box already open.</summary>
+    public bool mbOpenagain;
+
+    public const int TopBoxDepth = 2000;
+    public const int TopRestartBoxDepth = 10000;
+    public const int BoxDepthCap = 200;
+
+    public GameObject? msgBoxWnd => GetWnd(UiWindows.MsgBox);
+    public GameObject? msgBoxWndForIsKnown => GetWnd(UiWindows.IsKnownBox);
+
+    /// <summary>The shared box, made on first use at the position its first caller gives (later calls do not move it).</summary>
+    GameObject? SharedBox(float z)
+    {
+        var existing = GetWnd(UiWindows.MsgBox);
+        if (existing != null) return existing;
+        var box = CreateBuiltin(UiWindows.MsgBox, new Vector3(0, 0, z));
+        if (box != null) BoxOf(box).Init();
+        return box;
+    }
+
+    static IMsgBox BoxOf(GameObject box) => box.GetComponent<IMsgBox>() ?? box.AddComponent<PlainMsgBox>();
+
+    static void SetDepth(GameObject box, bool top, int topDepth)
+    {
+        var panel = box.GetComponent<UIPanel>();
+        if (panel == null) return;
+        if (top) panel.Depth = topDepth;
+        else if (panel.Depth > BoxDepthCap) panel.Depth = BoxDepthCap;
+    }
+
+    static void SetButtonSprite(GameObject box, string button, string? sprite)
+    {
+        if (string.IsNullOrEmpty(sprite)) return;
+        var s = box.Transform.Find(button + "/" + UiWindows.BtnTextSprite)?.GameObject.GetComponent<UISprite>();
+        if (s == null) return;
+        s.SpriteName = sprite;
+        s.MakePixelPerfect();
+    }
+
+    static void ShowBox(GameObject box)
+    {
+        box.SetActive(true);
+        UiPorts.WndAni.Show(box, WndAniKind.Pop, string.Empty, 0.15f);
+    }
+
+    public void ShowOkMsg(string text, zqMsgBox.OnConfirm? onConfirm, bool bTop, int nSecond, bool bShowConfirmBtn)
+        => ShowOkMsgCore(text, onConfirm, null, bTop, nSecond, bShowConfirmBtn);
+
+    public void ShowOkMsg(string text, zqMsgBox.OnConfirm? onConfirm, string confirmSprite, bool bTop, int nSecond, bool bShowConfirmBtn)
+        => ShowOkMsgCore(text, onConfirm, confirmSprite, bTop, nSecond, bShowConfirmBtn);
+
+    /// <summary>Plain one-button box (the app core's error box).</summary>
+    public void ShowOkMsg(string text) => ShowOkMsgCore(text, null, null, false, 0, true);
+
+    void ShowOkMsgCore(string text, zqMsgBox.OnConfirm? onConfirm, string? confirmSprite, bool bTop, int nSecond, bool bShowConfirmBtn)
+    {
+        bool existed = GetWnd(UiWindows.MsgBox) != null;
+        var box = SharedBox(-690);
+        if (box == null) return;
+        mbOpenagain = existed && box.ActiveSelf;
+        SetDepth(box, bTop, TopBoxDepth);
+        ShowBox(box);
+        SetButtonSprite(box, UiWindows.BoxConfirmButton, confirmSprite);
+        BoxOf(box).ShowOkMsg(text, onConfirm, nSecond, bShowConfirmBtn);
+    }
+
+    public void ShowOkCanelMsg(string text, zqMsgBox.OnConfirm? onConfirm, zqMsgBox.OnCancel? onCancel, int nSecond, float posZ)
+        => ShowOkCanelMsgCore(text, onConfirm, onCancel, null, null, nSecond, posZ);
+
+    public void ShowOkCanelMsg(string text, zqMsgBox.OnConfirm? onConfirm, zqMsgBox.OnCancel? onCancel, string confirmSprite, string cancelSprite, int nSecond, float posZ)
+        => ShowOkCanelMsgCore(text, onConfirm, onCancel, confirmSprite, cancelSprite, nSecond, posZ);
+
+    void ShowOkCanelMsgCore(string text, zqMsgBox.OnConfirm? onConfirm, zqMsgBox.OnCancel? onCancel, string? confirmSprite, string? cancelSprite, int nSecond, float posZ)
+    {
+        var box = SharedBox(posZ);
+        if (box == null) return;
+        ShowBox(box);
+        SetButtonSprite(box, UiWindows.BoxConfirmButton, confirmSprite);
+        SetButtonSprite(box, UiWindows.BoxCancelButton, cancelSprite);
+        BoxOf(box).ShowOkCancelMsg(text, onConfirm, onCancel, nSecond);
+    }
+
+    /// <summary>Don't-ask-again box; <paramref name="z"/> is not used (the asset's place holds).</summary>
+    public void ShowIsKnownMsg(string text, zqMsgBoxForIsKnown.OnConfirm? ok, zqMsgBox.OnCancel? cancel, string okSprite, string cancelSprite, int nSecond, float z)
+    {
+        var box = OpenWnd(UiWindows.IsKnownBox, _ => ShowIsKnownMsg(text, ok, cancel, okSprite, cancelSprite, nSecond, z));
+        if (box == null) return;
+        mbOpenagain = false;
+        ShowBox(box);
+        SetButtonSprite(box, UiWindows.BoxConfirmButton, okSprite);
+        SetButtonSprite(box, UiWindows.BoxCancelButton, cancelSprite);
+        var c = box.GetComponent<IMsgBoxForIsKnown>();
+        if (c != null) c.ShowOkCancelMsg(text, ok, cancel, nSecond);
+        else Debug.LogWarning("don't-ask-again box without its component");
+    }
+
+    /// <summary>The local "don't ask again" setting of a key; 0 when empty or not a number.</summary>
+    public int GetIsKnownMsgConfig(string key)
+    {
+        var v = UiPorts.GetSetting?.Invoke(key) ?? string.Empty;
+        return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+    }
+
+    public void OnWriteIsKnownMsgConfig(string key, int v) => UiPorts.SetSetting?.Invoke(key, v.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Use box: the countdown and button flag are not passed on (the box shows its button, no countdown).</summary>
+    public void ShowOneUseMsg(string text, zqMsgBox.OnConfirm? useOne, string sprite, bool bTop, int nSecond, bool bShowBtn)
+    {
+        var box = OpenWnd(UiWindows.UseBox, _ => ShowOneUseMsg(text, useOne, sprite, bTop, nSecond, bShowBtn));
+        if (box == null) return;
+        mbOpenagain = false;
+        SetDepth(box, bTop, TopBoxDepth);
+        ShowBox(box);
+        SetButtonSprite(box, UiWindows.BoxConfirmButton, sprite);
+        var c = box.GetComponent<IMsgBoxForUse>();
+        if (c != null) c.ShowOneUseMsg(text, useOne, 0, true);
+        else Debug.LogWarning("use box without its component");
+    }
+
+    public void ShowOneTenUseMsg(string text, zqMsgBox.OnConfirm? useOne, zqMsgBox.OnConfirm? useN, string oneSprite, string nSprite, int n, bool bTop, int nSecond, bool bShowConfirmBtn = true)
+    {
+        var box = OpenWnd(UiWindows.UseBox, _ => ShowOneTenUseMsg(text, useOne, useN, oneSprite, nSprite, n, bTop, nSecond, bShowConfirmBtn));
+        if (box == null) return;
+        mbOpenagain = false;
+        SetDepth(box, bTop, TopBoxDepth);
+        ShowBox(box);
+        SetButtonSprite(box, UiWindows.BoxConfirmButton, oneSprite);
+        SetButtonSprite(box, UiWindows.BoxUseNButton, nSprite);
+        var count = box.Transform.Find(UiWindows.BoxUseNButton + "/text")?.GameObject.GetComponent<UILabel>();
+        if (count != null) count.Text = n.ToString(CultureInfo.InvariantCulture);
+        var c = box.GetComponent<IMsgBoxForUse>();
+        if (c != null) c.ShowOneTenUseMsg(text, useOne, useN, nSecond, bShowConfirmBtn);
+        else Debug.LogWarning("use box without its component");
+    }
+
+    /// <summary>Restart box (kept across scene switches): depth 10000 on top, else at most 200.</summary>
+    public void ActiveMsgBoxRestartWnd(string text, zqMsgBox.OnConfirm? onConfirm, string confirmSprite, bool bTop)
+    {
+        var box = OpenWnd(UiWindows.RestartBox, _ =>
+        {
+            var b = GetWnd(UiWindows.RestartBox);
+            if (b != null) BoxOf(b).Init();
+            ActiveMsgBoxRestartWnd(text, onConfirm, confirmSprite, bTop);
+        });
+        if (box == null) return;
+        UiPorts.SmallLoading?.Invoke(false, 0);
+        mbOpenagain = false;
+        SetDepth(box, bTop, TopRestartBoxDepth);
+        ShowBox(box);
+        SetButtonSprite(box, UiWindows.BoxConfirmButton, confirmSprite);
+        BoxOf(box).ShowOkMsg(text, onConfirm, 0, true);
+    }
+
+    public void HideOkCanelMsg() => msgBoxWnd?.SetActive(false);
+
+    /// <summary>The shared box's component, or null before first use.</summary>
+    public zqMsgBox? GetMsgBox() => msgBoxWnd?.GetComponent<zqMsgBox>();
+
+    /// <summary>The shared box through its contract (the plain box until the box component lands).</summary>
+    public IMsgBox? GetMsgBoxContract() => msgBoxWnd is { } b ? BoxOf(b) : null;
+
+    public void MsgClickOK() { if (msgBoxWnd is { } b) BoxOf(b).OnClickOK(); }
+    public void MsgClickCancel() { if (msgBoxWnd is { } b) BoxOf(b).OnClickCancel(); }
+    public void MsgIsKnownClickOK() => msgBoxWndForIsKnown?.GetComponent<IMsgBoxForIsKnown>()?.OnClickOK();
+    public void MsgIsKnownClickCancel() => msgBoxWndForIsKnown?.GetComponent<IMsgBoxForIsKnown>()?.OnClickCancel();
+    public void MsgRestartClickOK() { if (GetWnd(UiWindows.RestartBox) is { } b) BoxOf(b).OnClickOK(); }
+    public void MsgUseClickOneOK() => GetWnd(UiWindows.UseBox)?.GetComponent<IMsgBoxForUse>()?.OnClickOneOK();
+    public void MsgUseClickTenOK() => GetWnd(UiWindows.UseBox)?.GetComponent<IMsgBoxForUse>()?.OnClickTenOK();
+
+    public const string RechargeShortOutside = "对不起，您的钻石不足，请回到主城充值。";
+    public const string RechargeShortTown = "对不起，您的钻石不足，是否需要充值？";
+    public const string GoldShortOutside = "对不起，您的金币不足，请回到主城使用点金手。";
+    public const string GoldShortTown = "对不起，您的金币不足，是否使用点金手？";
+
+    static bool InWorldMap => (UiPorts.LevelType?.Invoke() ?? -1) == LevelWorldMap;
+
+    public void ShowReChargeOkCanel()
+    {
+        if (!InWorldMap) ShowOkMsg(RechargeShortOutside, null, false, 0, true);
+        else ShowOkCanelMsg(RechargeShortTown, ReCharge, null, 0, -710);
+    }
+
+    public void ShowGoldFingerOkCancel()
+    {
+        if (!InWorldMap) ShowOkMsg(GoldShortOutside, null, false, 0, true);
+        else ShowOkCanelMsg(GoldShortTown, OpenGoldFinger, null, 0, -710);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+public sealed partial class zqUICharacter
+{
+    public const int LevelNone = 0, LevelMainCity = 1, LevelWorldMap = 2, LevelFight = 3, LevelSelectRole = 5, LevelLuBinWar = 25;
+    public const string SceneTable = "scene";
+    public const string RoleScene = "$SelectRole";
+
+    /// <summary>The player came back from the campaign map (the town HUD reads and clears it).</summary>
+    public static bool backWorld;
+    /// <summary>A jump to the world map is under way (cleared when the next level has loaded).</summary>
+    public bool iWorldmapJumping;
+    public bool bIsFullScreenUIShow;
+    public readonly List<stDialogueCharacter> DialogueCharacterList = new();
+    public GameObject? createRoleWnd;
+
+    /// <summary>Clears the hero's actor flags for the role scene; tells the server the hero left (flag).</summary>
+    public static Action? ResetActorSceneFlag;
+    public static Action<byte>? SendDisappearFlag;
+    /// <summary>Shows or hides the world map's 3D scene, cameras and town HUD around full-screen windows.</summary>
+    public static Action<bool>? SetWorldMapSceneVisible;
+    /// <summary>Whether a level loading is already under way.</summary>
+    public static Func<bool>? IsLevelLoading;
+
+    Action? m_onLoadEnd;
+    Action OnLoadEndHandler => m_onLoadEnd ??= onLoadEnd;
+
+    static int ToInt(object? v, int fallback) =>
+        v != null && int.TryParse(Convert.ToString(v, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : fallback;
+
+    /// <summary>The bundle and scene a "scene" row names: column "Scene" is the bundle stem, the scene the part after its last "/".</summary>
+    public static (string Bundle, string Scene)? SceneOfRow(IDictionary row)
+    {
+        var stem = Convert.ToString(row["Scene"], CultureInfo.InvariantCulture);
+        if (string.IsNullOrEmpty(stem)) return null;
+        return (stem + ".scn.asb3d", stem[(stem.LastIndexOf('/') + 1)..]);
+    }
+
+    /// <summary>Loads the scene of the game state's scene type behind the loading screen; false without a row.</summary>
+    public bool LoadScene()
+    {
+        if (UiPorts.SceneType == null || UiPorts.TableRow == null)
+        {
+            Debug.LogError("LoadScene: no game state or tables");
+            return false;
+        }
+        uint type = UiPorts.SceneType();
+        var row = UiPorts.TableRow(SceneTable, (int)type);
+        if (row == null)
+        {
+            Debug.LogError("LoadScene: no scene row " + type);
+            return false;
+        }
+        var scene = SceneOfRow(row);
+        if (scene == null)
+        {
+            Debug.LogError("LoadScene: scene row without a scene " + type);
+            return false;
+        }
+        int next = ToInt(row["nextLevelType"], -1);
+        if (next != -1) UiPorts.SetNextLevelType?.Invoke(next);
+        UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
+        UiPorts.SubscribeLevelStart?.Invoke(OnLoadEndHandler);
+        UiPorts.ShowLoadingScreen?.Invoke(ToInt(row["levelType"], -1));
+        BundleGlobal.StartLoadBundleLevel(scene.Value.Bundle, scene.Value.Scene);
+        return true;
+    }
+
+    /// <summary>The level has loaded: the scene-entry request goes out once.</summary>
+    public void onLoadEnd()
+    {
+        UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
+        iWorldmapJumping = false;
+        UiPorts.EnterScene?.Invoke();
+    }
+
+    /// <summary>Server-side scene switch: loading screen, hero out of sight, windows cleaned, request sent (answer awaited without blocking).</summary>
+    public void SwitchScene(int sceneTemplate, int sceneId)
+    {
+        if (sceneTemplate == 40) HideWnd("guildwarteammate");
+        if (sceneTemplate == 50) HideWnd("PVP15V15Wnd");
+        UiPorts.ShowLoadingScreen?.Invoke(-1);
+        UiPorts.HideMainChar?.Invoke();
+        OnSceneSwitchCleanUp();
+        ClearData();
+        if (UiPorts.SendSwitchScene == null) Debug.LogError("SwitchScene: no network");
+        else UiPorts.SendSwitchScene(sceneTemplate, sceneId);
+    }
+
+    /// <summary>Client-only scene switch: no server switch, the scene loads from its bundle.</summary>
+    public void SwitchSceneOnlyClient(string bundlePath, string sceneName)
+    {
+        if ((UiPorts.LevelType?.Invoke() ?? -1) != LevelWorldMap) UiPorts.HideMainChar?.Invoke();
+        if (sceneName == RoleScene) ResetActorSceneFlag?.Invoke();
+        else if (sceneName != UiWindows.WorldMapScene) SendDisappearFlag?.Invoke(1);
+        ClearData();
+        BundleGlobal.StartLoadBundleLevel(bundlePath, sceneName);
+    }
+
+    public static void JumpToMainCity()
+    {
+        if ((UiPorts.LevelType?.Invoke() ?? -1) == LevelMainCity) return;
+        backWorld = true;
+        Instance.SwitchScene(2, -1);
+    }
+
+    public static void JumpToWorldMap()
+    {
+        if ((UiPorts.LevelType?.Invoke() ?? -1) == LevelWorldMap) return;
+        backWorld = true;
+        Instance.SwitchScene(2, -1);
+    }
+
+    /// <summary>Leaves the level for the world-map town once; a second call while the jump runs does nothing.</summary>
+    public void TuiTu_To_WorldMap()
+    {
+        if (iWorldmapJumping || (IsLevelLoading?.Invoke() ?? false)) return;
+        backWorld = true;
+        iWorldmapJumping = true;
+        SwitchScene(2, -1);
+    }
+
+    public void LoadSelectRole() => LoadRoleSceneWnd(UiWindows.SelectRole);
+    public void LoadCreateRole() => LoadRoleSceneWnd(UiWindows.CreateRole);
+
+    void LoadRoleSceneWnd(string key)
+    {
+        var wnd = OpenWnd(key, _ => LoadRoleSceneWnd(key));
+        if (wnd == null) return;
+        if (key == UiWindows.CreateRole)
+        {
+            createRoleWnd = wnd;
+            wnd.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Full-screen windows hide the world map's scene and HUD. A hide asked by one window while
+    /// another full-screen window stays open does nothing.
+    /// </summary>
+    public void ShowFullScreenUI(bool bShow, GameObject? hiding = null)
+    {
+        Debug.Log("ShowFullScreenUI:" + bShow);
+        bool inTown = SceneManager.ActiveSceneName == UiWindows.WorldMapScene;
+        if (bShow)
+        {
+            bIsFullScreenUIShow = true;
+            if (inTown) SetWorldMapSceneVisible?.Invoke(false);
+            return;
+        }
+        if (hiding != null)
+        {
+            foreach (var key in FullScreenWindows)
+                if (GetWnd(key) is { ActiveSelf: true } open && !ReferenceEquals(open, hiding)) return;
+        }
+        bIsFullScreenUIShow = false;
+        if (inTown) SetWorldMapSceneVisible?.Invoke(true);
+    }
+
+    static readonly string[] FullScreenWindows = ["RoleWnd", "ShowSkillWnd", "ShowTip"];
+}

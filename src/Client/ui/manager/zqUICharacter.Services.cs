@@ -1,0 +1,105 @@
+using Engine;
+using Engine.UI;
+using Engine.Assets;
+using Protocol;
+
+namespace ZQ;
+
+public sealed partial class zqUICharacter
+{
+    /// <summary>Whether the hero holds at least the amount of a currency.</summary>
+    public bool CheckMoney(HeaderProto.EMoneyType type, uint amount) => type switch
+    {
+        HeaderProto.EMoneyType.MONEYTYPE_MONEY => Holds(amount, "NonMoney"),
+        HeaderProto.EMoneyType.MONEYTYPE_CASH => Holds(amount, "NonCash", "Cash"),
+        HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN1 => Holds(amount, "NewCoin1"),
+        HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN2 => Holds(amount, "NewCoin2"),
+        HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN3 => Holds(amount, "NewCoin3"),
+        HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN4 => Holds(amount, "NewCoin4"),
+        HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN5 => Holds(amount, "NewCoin5"),
+        HeaderProto.EMoneyType.MONEYTYPE_FLAGMENT => Holds(amount, "Flagment"),
+        _ => amount == 0,
+    };
+
+    /// <summary>Whether the hero can pay a cost kind.</summary>
+    public bool CheckMoney(HeaderProto.ECostType type, uint amount) => type switch
+    {
+        HeaderProto.ECostType.ECostType_Cash => Holds(amount, "NonCash", "Cash"),
+        HeaderProto.ECostType.ECostType_Money => Holds(amount, "NonMoney"),
+        HeaderProto.ECostType.ECostType_AvatarCoin => Holds(amount, "NewCoin4"),
+        HeaderProto.ECostType.ECostType_Cash_Only => Holds(amount, "Cash"),
+        HeaderProto.ECostType.ECostType_Flagment => Holds(amount, "Flagment"),
+        HeaderProto.ECostType.ECostType_MarketCoin => Holds(amount, "MarketCoin"),
+        _ => amount == 0,
+    };
+
+    // Sums in 64 bits: two 32-bit purses together can pass the 32-bit range.
+    static bool Holds(uint amount, params string[] keys)
+    {
+        if (UiPorts.HeroProperty == null) return amount == 0;
+        long sum = 0;
+        foreach (var k in keys)
+        {
+            var v = UiPorts.HeroProperty(k);
+            if (v == null) return amount == 0;
+            sum += v.Value;
+        }
+        return sum >= amount;
+    }
+
+    readonly Dictionary<int, object> m_soundChannels = new();
+
+    /// <summary>
+    /// Plays "Music/" + file once as a UI sound. Type 1 (guide voice) and 2 (gold finger) are
+    /// channels: a new sound stops the previous one of its type; 0 stops nothing. Silent in
+    /// low-memory mode.
+    /// </summary>
+    public void PlayAudio(string file, float volume = 1f, int type = 0)
+    {
+        if (string.IsNullOrEmpty(file) || (UiPorts.LowMemory?.Invoke() ?? false)) return;
+        zqResourceMgr.Instance.LoadResource("Music/" + file, OnAudioLoaded, new ResLoadParams { userdata0 = volume, userdata1 = type }, typeof(AudioClip));
+    }
+
+    void OnAudioLoaded(ResLoadParams? p, object? asset)
+    {
+        if (asset is not AudioClip clip || p == null || UiPorts.Audio == null) return;
+        int type = p.userdata1 is int t ? t : 0;
+        if (type != 0 && m_soundChannels.Remove(type, out var previous)) UiPorts.Audio.Stop(previous);
+        var handle = UiPorts.Audio.Play(clip, p.userdata0 is float v ? v : 1f);
+        if (type != 0 && handle != null) m_soundChannels[type] = handle;
+    }
+
+    /// <summary>Vibrates when the setting "tg_vibrate" is "1"; nothing where the platform has no vibration (desktop).</summary>
+    public void Vibrate(long ms)
+    {
+        if ((UiPorts.GetSetting?.Invoke("tg_vibrate") ?? string.Empty) != "1") return;
+        UiPorts.PlatformVibrate?.Invoke(ms);
+    }
+
+    /// <summary>Gives the sprite the atlas at the path (loaded once) and the sprite name.</summary>
+    public void LoadAtlas(string path, UISprite sprite, string spriteName)
+    {
+        if (sprite == null) return;
+        zqResourceMgr.Instance.LoadResourceImmediately(path, OnSetAtlas, new ResLoadParams { userdata0 = sprite, userdata1 = spriteName }, typeof(Atlas));
+    }
+
+    static void OnSetAtlas(ResLoadParams? p, object? asset)
+    {
+        if (p?.userdata0 is not UISprite sprite || !sprite.IsAlive) return;
+        if (asset == null) Debug.Log("obj is null");
+        sprite.Atlas = asset is Atlas a ? UIAtlas.FromAsset(a) : null;
+        sprite.SpriteName = p.userdata1 as string ?? string.Empty;
+    }
+
+    /// <summary>Every position, alpha, scale and colour tween under the object from its start again.</summary>
+    public void OnPlayTweenAnimation(GameObject o)
+    {
+        if (o == null) return;
+        foreach (var t in o.GetComponentsInChildren<UITweener>(true))
+        {
+            if (t is not (TweenPosition or TweenAlpha or TweenScale or TweenColor)) continue;
+            t.ResetToBeginning();
+            t.PlayForward();
+        }
+    }
+}

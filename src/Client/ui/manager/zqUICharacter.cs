@@ -1,0 +1,304 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine;
+using Engine.UI;
+using Engine.Assets;
+using Engine.Serialization;
+
+namespace ZQ;
+
+/// <summary>
+/// The UI manager: one instance of every window, loaded by key from its asset on first use and
+/// re-shown afterwards; the scene-switch clean-up; message lines and boxes; property labels;
+/// scene switching; the return-jump stack; the Back key; the per-frame notices and settlements.
+/// Feature windows plug in through the partial files per feature area.
+/// </summary>
+public sealed partial class zqUICharacter : Behaviour
+{
+    static zqUICharacter? s_instance;
+    static EngineHost? s_host;
+
+    /// <summary>The process-wide manager, made on first use on an object kept across scene loads.</summary>
+    public static zqUICharacter Instance
+    {
+        get
+        {
+            FollowHost();
+            if (s_instance == null || !s_instance.IsAlive)
+            {
+                var go = new GameObject("(singleton) ZQ.zqUICharacter");
+                s_instance = go.AddComponent<zqUICharacter>();
+                DontDestroyOnLoad(go);
+            }
+            return s_instance;
+        }
+    }
+
+    /// <summary>Whether the manager exists now, without making it.</summary>
+    public static bool HasInstance { get { FollowHost(); return s_instance != null && s_instance.IsAlive; } }
+
+    // Each engine host is one process life (tests make many).
+    static void FollowHost()
+    {
+        if (ReferenceEquals(EngineHost.Current, s_host)) return;
+        s_host = EngineHost.Current;
+        s_instance = null;
+        backWorld = false;
+    }
+
+    sealed class WndSlot(WndDef def)
+    {
+        public readonly WndDef Def = def;
+        public GameObject? Instance;
+        public bool Loading;
+        public Action<ResLoadParams?>? Reshow;
+    }
+
+    readonly Dictionary<string, WndSlot> m_Wnds = new(StringComparer.Ordinal);
+    readonly HashSet<GameObject> m_KeepObjects = new();
+    EngineHost? m_hookHost;
+
+    protected override void Awake()
+    {
+        m_hookHost = EngineHost.Current;
+        m_hookHost?.AddHook(FramePhase.Input, ReadBackKey);
+        BundleGlobal.OnBundleLevelStart += OnSceneSwitchCleanUp;
+        zqBigMemory.UiRoot ??= () => UiPorts.UIRoot()?.Transform;
+    }
+
+    protected override void OnDestroy()
+    {
+        m_hookHost?.RemoveHook(FramePhase.Input, ReadBackKey);
+        BundleGlobal.OnBundleLevelStart -= OnSceneSwitchCleanUp;
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
+    }
+
+    WndSlot Slot(string key)
+    {
+        if (m_Wnds.TryGetValue(key, out var slot)) return slot;
+        if (!UiWindows.ByKey.TryGetValue(key, out var def))
+        {
+            Debug.LogError("window key not registered: " + key);
+            def = new WndDef(key, string.Empty);
+        }
+        return m_Wnds[key] = new WndSlot(def);
+    }
+
+    /// <summary>The live instance of a window, or null (never loaded, or destroyed by a scene switch).</summary>
+    public GameObject? GetWnd(string key)
+    {
+        if (!m_Wnds.TryGetValue(key, out var slot)) return null;
+        if (slot.Instance != null && !slot.Instance.IsAlive) slot.Instance = null;
+        return slot.Instance;
+    }
+
+    /// <summary>Whether a window exists and is active in the hierarchy.</summary>
+    public bool IsWndShown(string key) => GetWnd(key) is { ActiveInHierarchy: true };
+
+    /// <summary>Whether a window's asset is being loaded.</summary>
+    public bool IsWndLoading(string key) => m_Wnds.TryGetValue(key, out var s) && s.Loading;
+
+    /// <summary>
+    /// The window's instance when it exists. Otherwise requests its asset (once per key while a load
+    /// runs), shows the spinner when the window uses it, and gives null; when the asset arrives the
+    /// copy is placed and <paramref name="reshow"/> runs with the bag (the latest caller's wins).
+    /// </summary>
+    public GameObject? OpenWnd(string key, Action<ResLoadParams?> reshow, ResLoadParams? bag = null)
+    {
+        var slot = Slot(key);
+        var wnd = GetWnd(key);
+        if (wnd != null) return wnd;
+        slot.Reshow = reshow;
+        if (slot.Def.Builtin) return CreateBuiltin(key);
+        if (slot.Loading) return null;
+        if (slot.Def.Path.Length == 0) return null;
+        slot.Loading = true;
+        if (slot.Def.Spinner) UiPorts.SmallLoading?.Invoke(true, 60);
+        bag ??= new ResLoadParams();
+        bag.info = key;
+        zqResourceMgr.Instance.LoadResourceImmediately(slot.Def.Path, LoadWnd, bag, typeof(GameObject));
+        // A cached asset was placed and shown inside the request already.
+        return null;
+    }
+
+    /// <summary>The load callback of every window: place the copy once per key, then run the show step again.</summary>
+    public void LoadWnd(ResLoadParams? p, object? asset)
+    {
+        if (p == null || !UiWindows.ByKey.ContainsKey(p.info) && !m_Wnds.ContainsKey(p.info)) return;
+        var slot = Slot(p.info);
+        slot.Loading = false;
+        if (asset is not Prefab prefab)
+        {
+            Debug.LogError("loadwnd null " + p.info);
+            if (slot.Def.Spinner) UiPorts.SmallLoading?.Invoke(false, 0);
+            return;
+        }
+        // Two opens before the asset arrived deliver twice: the second only repeats the show step.
+        if (GetWnd(p.info) == null) slot.Instance = Place(prefab, slot.Def, slot.Def.Position);
+        slot.Reshow?.Invoke(p);
+    }
+
+    /// <summary>A built-in window (app resources, loaded synchronously), made on first use.</summary>
+    public GameObject? CreateBuiltin(string key, Vector3? position = null)
+    {
+        var slot = Slot(key);
+        var wnd = GetWnd(key);
+        if (wnd != null) return wnd;
+        if (zqResourceMgr.Instance.Load(slot.Def.Path, typeof(Prefab)) is not Prefab prefab)
+        {
+            Debug.LogError("built-in window missing: " + slot.Def.Path);
+            return null;
+        }
+        return slot.Instance = Place(prefab, slot.Def, position ?? slot.Def.Position);
+    }
+
+    GameObject Place(Prefab prefab, WndDef def, Vector3 position)
+    {
+        var parent = def.Parent == WndParent.UIRoot ? UiPorts.UIRoot() : UiPorts.UICamera();
+        if (parent == null) Debug.LogError($"no {def.Parent} for window {def.Key}");
+        var go = prefab.Instantiate(parent?.Transform);
+        go.Name = def.CloneName;
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = Quaternion.Identity;
+        go.Transform.LocalScale = Vector3.One;
+        if (def.Component != null) AddNamedComponent(go, def.Component);
+        return go;
+    }
+
+    static void AddNamedComponent(GameObject go, string typeName)
+    {
+        var type = TypeRegistry.Resolve(typeName);
+        if (type == null)
+        {
+            Debug.LogWarning($"window component {typeName} not available yet");
+            return;
+        }
+        if (go.GetComponent(type) == null) go.AddComponent(type);
+    }
+
+    /// <summary>Hides a window when it exists (with its hide animation kind).</summary>
+    public void HideWnd(string key, WndAniKind kind = WndAniKind.Immediate, string background = "", float duration = 0f)
+    {
+        var wnd = GetWnd(key);
+        if (wnd != null) UiPorts.WndAni.Hide(wnd, kind, background, duration);
+    }
+
+    /// <summary>The show step common to most windows: spinner off, activate, show animation.</summary>
+    public GameObject ShowWndStep(string key, GameObject wnd, WndAniKind kind = WndAniKind.Immediate, string background = "", float duration = 0f)
+    {
+        if (Slot(key).Def.Spinner) UiPorts.SmallLoading?.Invoke(false, 0);
+        wnd.SetActive(true);
+        UiPorts.WndAni.Show(wnd, kind, background, duration);
+        return wnd;
+    }
+
+    /// <summary>Objects the scene clean-up keeps as they are (the mask, registered by the guide).</summary>
+    public void KeepAtSceneSwitch(GameObject go) => m_KeepObjects.Add(go);
+
+    /// <summary>Deactivates every child of the UI camera except those that are never windows.</summary>
+    public void HideAllWnd()
+    {
+        var cam = UiPorts.UICamera();
+        if (cam == null) return;
+        foreach (var child in Children(cam.Transform))
+            if (!UiWindows.NotWindows.Contains(child.Name)) child.SetActive(false);
+    }
+
+    static List<GameObject> Children(Transform t)
+    {
+        var list = new List<GameObject>(t.ChildCount);
+        for (int i = 0; i < t.ChildCount; i++) list.Add(t.GetChild(i).GameObject);
+        return list;
+    }
+
+    bool IsKept(GameObject go)
+    {
+        if (go.Name == UiWindows.LoadingScreenName || m_KeepObjects.Contains(go)) return true;
+        foreach (var slot in m_Wnds.Values)
+            if (slot.Def.Keep && ReferenceEquals(slot.Instance, go)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Before a scene load: the fight HUD off (kept), chat roots hidden (kept), the kept windows left
+    /// as they are, every other window kept hidden when the memory release check says so, else
+    /// destroyed with its field and registry slot nulled so the next show loads it again. The
+    /// dialogue list and the return stack are emptied.
+    /// </summary>
+    public void OnSceneSwitchCleanUp()
+    {
+        if (fightUi != null && fightUi.IsAlive)
+        {
+            fightUi.BroadcastMessage("Clear");
+            fightUi.SetActive(false);
+        }
+        var root = UiPorts.UIRoot();
+        if (root != null)
+        {
+            foreach (var child in Children(root.Transform))
+                if (UiWindows.ChatRoots.Contains(child.Name)) child.SetActive(false);
+        }
+        var cam = UiPorts.UICamera();
+        if (cam != null)
+        {
+            foreach (var child in Children(cam.Transform))
+            {
+                if (UiWindows.NotWindows.Contains(child.Name) || ReferenceEquals(child, fightUi)) continue;
+                ReleaseOrKeep(child);
+            }
+        }
+        foreach (var slot in m_Wnds.Values.ToList())
+            if (slot.Def.Parent == WndParent.UIRoot && slot.Instance is { IsAlive: true } w) ReleaseOrKeep(w);
+        DialogueCharacterList.Clear();
+        m_WndStack.Clear();
+        m_KeepObjects.RemoveWhere(o => !o.IsAlive);
+    }
+
+    void ReleaseOrKeep(GameObject wnd)
+    {
+        if (IsKept(wnd)) return;
+        if (zqBigMemory.CheckRelease(wnd))
+        {
+            wnd.SetActive(false);
+            return;
+        }
+        Destroy(wnd);
+        Forget(wnd);
+    }
+
+    // Our engine does not turn destroyed objects into "nothing": every reference goes explicitly.
+    void Forget(GameObject wnd)
+    {
+        foreach (var slot in m_Wnds.Values)
+            if (ReferenceEquals(slot.Instance, wnd)) slot.Instance = null;
+        if (m_MsgLines != null && m_MsgLines.Any(l => ReferenceEquals(l.go, wnd))) m_MsgLines = null;
+        if (ReferenceEquals(petDrugScrollWnd1, wnd) || ReferenceEquals(petDrugScrollWnd2, wnd))
+        {
+            petDrugScrollWnd1 = petDrugScrollWnd2 = null;
+            m_petDrugRequested = false;
+        }
+        if (ReferenceEquals(createRoleWnd, wnd)) createRoleWnd = null;
+        ForgetFeatureWindow(wnd);
+    }
+
+    /// <summary>Feature files null their own window fields here.</summary>
+    partial void ForgetFeatureWindow(GameObject wnd);
+
+    /// <summary>Role reset of the manager.</summary>
+    public void ClearData()
+    {
+        bShowNewServerIcon = true;
+    }
+
+    /// <summary>The new-server award icon shows again after a role reset.</summary>
+    public bool bShowNewServerIcon = true;
+
+    static readonly HashSet<string> s_notBuiltLogged = new(StringComparer.Ordinal);
+
+    /// <summary>A relay whose feature is not built yet: logged once, nothing done.</summary>
+    static void NotBuilt([CallerMemberName] string member = "")
+    {
+        lock (s_notBuiltLogged)
+            if (s_notBuiltLogged.Add(member)) Debug.LogWarning("UI relay not built yet: " + member);
+    }
+}

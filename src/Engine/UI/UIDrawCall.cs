@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>A corner of a quad in UI world units (pixels from the screen centre, y up).</summary>
+public struct UIVertex
+{
+    public Vector3 Position;
+    /// <summary>Texture coordinates, 0..1, v up from the bottom of the texture.</summary>
+    public Vector2 UV;
+    public Color Color;
+}
+
+public enum LabelEffect { None, Shadow, Outline, Outline8 }
+
+/// <summary>One character to draw: the drawer renders it with the label's font at its size.</summary>
+public struct UIGlyph
+{
+    public int Codepoint;
+    /// <summary>Top-left corner of the character cell in world units.</summary>
+    public Vector3 Position;
+    /// <summary>Pixel size of the font on screen (font size times the world scale).</summary>
+    public float Size;
+    /// <summary>Advance of the cell in world units.</summary>
+    public float Advance;
+    public Color Top, Bottom;
+    public bool Bold, Underline, Strike;
+    public LabelEffect Effect;
+    public Color EffectColor;
+    public Vector2 EffectDistance;
+}
+
+public enum DrawCallKind { Sprite, Texture, Text }
+
+/// <summary>
+/// A batch a drawer paints with one texture/font and one clip rectangle: consecutive widgets (in
+/// depth order) of a panel that share an atlas, texture or font.
+/// </summary>
+public sealed class UIDrawCall
+{
+    public UIPanel Panel { get; }
+    public DrawCallKind Kind { get; internal set; }
+    public UIAtlas? Atlas { get; internal set; }
+    public UIFont? Font { get; internal set; }
+    /// <summary>Texture asset name (atlas texture or the texture widget's texture).</summary>
+    public string TextureName { get; internal set; } = "";
+    public string ShaderName { get; internal set; } = "";
+    /// <summary>Quads, four vertices each (bottom-left, top-left, top-right, bottom-right).</summary>
+    public List<UIVertex> Vertices { get; } = new();
+    public List<UIGlyph> Glyphs { get; } = new();
+    public int DepthStart { get; internal set; }
+    public int DepthEnd { get; internal set; }
+    public int WidgetCount { get; internal set; }
+    /// <summary>Clipped: the drawer scissors to <see cref="ClipRect"/> (world units: min x, min y, width, height), fading over <see cref="ClipSoftness"/>.</summary>
+    public bool Clipped { get; internal set; }
+    public Vector4 ClipRect { get; internal set; }
+    public Vector2 ClipSoftness { get; internal set; }
+
+    internal UIDrawCall(UIPanel panel) => Panel = panel;
+
+    internal object? Key => Kind switch
+    {
+        DrawCallKind.Sprite => Atlas,
+        DrawCallKind.Text => Font,
+        _ => TextureName + "|" + ShaderName,
+    };
+
+    internal void Reset()
+    {
+        Vertices.Clear();
+        Glyphs.Clear();
+        Atlas = null; Font = null; TextureName = ""; ShaderName = "";
+        WidgetCount = 0;
+    }
+}
+
+/// <summary>Vertex output of a widget in its own local units; the panel moves it to world space.</summary>
+public sealed class UIGeometry
+{
+    public readonly List<Vector2> Positions = new();
+    public readonly List<Vector2> UVs = new();
+    public readonly List<Color> Colors = new();
+    public readonly List<UIGlyph> Glyphs = new();
+
+    public int QuadCount => Positions.Count / 4;
+
+    public void Clear() { Positions.Clear(); UVs.Clear(); Colors.Clear(); Glyphs.Clear(); }
+
+    /// <summary>Adds a quad from its min/max corners and UV corners.</summary>
+    public void AddQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color c)
+    {
+        Positions.Add(new(x0, y0)); Positions.Add(new(x0, y1)); Positions.Add(new(x1, y1)); Positions.Add(new(x1, y0));
+        UVs.Add(new(u0, v0)); UVs.Add(new(u0, v1)); UVs.Add(new(u1, v1)); UVs.Add(new(u1, v0));
+        Colors.Add(c); Colors.Add(c); Colors.Add(c); Colors.Add(c);
+    }
+
+    public void AddVertex(Vector2 pos, Vector2 uv, Color c) { Positions.Add(pos); UVs.Add(uv); Colors.Add(c); }
+}

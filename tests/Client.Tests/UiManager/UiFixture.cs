@@ -1,0 +1,102 @@
+using Client.Tests.Res;
+using Engine;
+using ZQ;
+using ZQ.Res;
+
+namespace Client.Tests.UiManager;
+
+/// <summary>Window assets for the UI manager tests, written with the engine's prefab JSON into bundles.</summary>
+static class UiFixture
+{
+    public const string BoxPrefab = """
+        { "name": "msgBox", "components": [ { "type": "UIPanel", "fields": { "mDepth": 500 } } ],
+          "children": [
+            { "name": "Label", "components": [ { "type": "UILabel" } ] },
+            { "name": "btn_confirm", "children": [ { "name": "sp_btntext", "components": [ { "type": "UISprite" } ] } ] },
+            { "name": "btn_cancel", "children": [ { "name": "sp_btntext", "components": [ { "type": "UISprite" } ] } ] } ] }
+        """;
+
+    public const string LinePrefab = """
+        { "name": "msgLine", "components": [ { "type": "UIPanel", "fields": { "mDepth": 10 } } ],
+          "children": [
+            { "name": "Background", "components": [ { "type": "UISprite", "fields": { "mWidth": 100 } } ] },
+            { "name": "Label", "components": [ { "type": "UILabel", "fields": { "mOverflow": "ResizeFreely", "mFontSize": 20 } } ] } ] }
+        """;
+
+    public static string Window(string name) => $$"""{ "name": "{{name}}", "components": [ { "type": "UIPanel" } ], "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] } ] }""";
+
+    /// <summary>Keys of the windows the tests load from bundles.</summary>
+    public static readonly string[] BundleWindows =
+        ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd"];
+
+    public static void WriteBuiltins(string package)
+    {
+        var dir = Path.Combine(package, "resources", "msgbox");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "msgBoxPrefab.prefab"), BoxPrefab);
+        File.WriteAllText(Path.Combine(dir, "msgLinePrefab.prefab"), LinePrefab);
+        File.WriteAllText(Path.Combine(dir, "reconnectPrefab.prefab"), Window("reconnect"));
+        File.WriteAllText(Path.Combine(dir, "bbsWnd.prefab"), Window("bbs"));
+    }
+
+    /// <summary>One bundle per window folder, as the path rule groups them; the list is set on the bundle manager.</summary>
+    public static void WriteBundles(string package)
+    {
+        var writers = new Dictionary<string, BundleWriter>(StringComparer.Ordinal);
+        foreach (var key in BundleWindows)
+        {
+            var def = UiWindows.ByKey[key];
+            var bundle = BundleGlobal.ResNameToBundleName(def.Path);
+            if (!writers.TryGetValue(bundle, out var w)) writers[bundle] = w = new BundleWriter(bundle);
+            var json = key == UiWindows.RestartBox ? BoxPrefab : Window(Path.GetFileNameWithoutExtension(def.Path));
+            w.Add(def.Path, json);
+        }
+        var infos = new List<BundleItemInfo?>();
+        foreach (var w in writers.Values)
+        {
+            var file = Path.Combine(package, w.BundlePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, w.ToArray());
+            infos.Add(ResFixture.Info(w, w.ToCompressed(), 1, []));
+        }
+        BundleGlobal.SetBundles(BundleList.Parse(BundleList.Format(infos)));
+    }
+}
+
+/// <summary>A host with the bundle manager running, a UI root with its camera, and the UI manager.</summary>
+public abstract class UiTest : ResTest
+{
+    protected readonly GameObject UIRoot, UICam;
+    protected readonly zqUICharacter Ui;
+    protected readonly List<(bool Show, int Seconds)> Spinner = new();
+
+    protected UiTest()
+    {
+        UiFixture.WriteBuiltins(Package);
+        UiFixture.WriteBundles(Package);
+        StartManager();
+        UiPorts.ResetAll();
+        UiPorts.SmallLoading = (s, n) => Spinner.Add((s, n));
+        UIRoot = new GameObject("UIRoot");
+        EngineObject.DontDestroyOnLoad(UIRoot);
+        UICam = new GameObject("UICamera");
+        UICam.Transform.SetParent(UIRoot.Transform, false);
+        Ui = zqUICharacter.Instance;
+    }
+
+    protected GameObject? Child(string name) => UICam.Transform.Find(name)?.GameObject;
+
+    protected int ChildrenNamed(string name)
+    {
+        int n = 0;
+        for (int i = 0; i < UICam.Transform.ChildCount; i++) if (UICam.Transform.GetChild(i).GameObject.Name == name) n++;
+        return n;
+    }
+
+    public override void Dispose()
+    {
+        UiPorts.ResetAll();
+        zqBigMemory.ReleaseChecks.Clear();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,295 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class ControlTests : UITestBase
+{
+    UIInput Input(out UILabel label, out UIPanel panel)
+    {
+        panel = Panel("p");
+        var s = Sprite(panel.GameObject, "field", 1, 200, 40, collider: true);
+        var input = s.GameObject.AddComponent<UIInput>();
+        label = Child(s.GameObject, "label").AddComponent<UILabel>();
+        label.SetDimensions(200, 40);
+        label.OverflowMethod = UILabel.Overflow.ClampContent;
+        input.label = label;
+        input.defaultText = "请输入名字";
+        Frame();
+        return input;
+    }
+
+    void Type(string text, params UIKey[] keys)
+    {
+        UICamera.Input.TypedText.Append(text);
+        UICamera.Input.Keys.AddRange(keys);
+        Frame();
+    }
+
+    [Fact]
+    public void Input_takes_typed_text_while_selected_and_shows_the_prompt_when_empty()
+    {
+        var input = Input(out var label, out _);
+        Assert.Equal("请输入名字", label.Text);
+        var selects = new List<bool>();
+        UIEventListener.Get(input.GameObject).onSelect = (_, s) => selects.Add(s);
+        Click(Centre);
+        Assert.True(input.isSelected);
+        Assert.Equal("", label.Text);
+        Type("张三abc", UIKey.Backspace);
+        Assert.Equal("张三ab", input.value);
+
+        input.value = "李四"; // set by code while focused
+        Type("!");
+        Assert.Equal("李四!", input.value);
+
+        Click(new Vector2(10, 10)); // focus moves away
+        Assert.False(input.isSelected);
+        Assert.Equal(new[] { true, false }, selects);
+        Type("x");
+        Assert.Equal("李四!", input.value);
+    }
+
+    [Fact]
+    public void Validator_limit_change_and_submit()
+    {
+        var input = Input(out _, out _);
+        input.onValidate = (text, pos, ch) => char.IsAsciiDigit(ch) ? ch : (char)0;
+        input.characterLimit = 4;
+        int changes = 0, submits = 0;
+        EventDelegate.Add(input.onChange, () => changes++);
+        EventDelegate.Add(input.onSubmit, () => submits++);
+        input.onReturnKey = UIInput.OnReturnKey.Submit;
+        Click(Centre);
+        Type("1a2b345");
+        Assert.Equal("1234", input.value);
+        Assert.Equal(1, changes);
+        input.characterLimit = 2;
+        input.value = "9876";
+        Assert.Equal("98", input.value);
+        Type("", UIKey.Return);
+        Assert.Equal(1, submits);
+    }
+
+    [Fact]
+    public void Password_masks_the_shown_text_and_multi_line_takes_newlines()
+    {
+        var input = Input(out var label, out _);
+        input.inputType = UIInput.InputType.Password;
+        Click(Centre);
+        Type("abc");
+        Assert.Equal("***", label.Text);
+        Assert.Equal("abc", input.value);
+
+        input.inputType = UIInput.InputType.Standard;
+        input.onReturnKey = UIInput.OnReturnKey.NewLine;
+        Type("", UIKey.Return);
+        Type("d");
+        Assert.Equal("abc\nd", input.value);
+    }
+
+    [Fact]
+    public void Caption_child_is_shown_as_prompt()
+    {
+        var input = Input(out _, out _);
+        var cap = Child(input.GameObject, "caption");
+        input.caption = cap;
+        input.value = "";
+        Assert.True(cap.ActiveSelf);
+        input.value = "x";
+        Assert.False(cap.ActiveSelf);
+    }
+
+    [Fact]
+    public void Toggles_in_a_group_switch_each_other_off()
+    {
+        var p = Panel("p");
+        var a = Sprite(p.GameObject, "a", 1, pos: new Vector3(-200, 0, 0), collider: true).GameObject.AddComponent<UIToggle>();
+        var b = Sprite(p.GameObject, "b", 1, collider: true).GameObject.AddComponent<UIToggle>();
+        a.group = b.group = 3;
+        a.startsActive = true;
+        int changes = 0;
+        EventDelegate.Add(b.onChange, () => changes++);
+        Frame();
+        Assert.Same(a, UIToggle.GetActiveToggle(3));
+        Click(Centre);
+        Assert.True(b.value);
+        Assert.False(a.value);
+        Assert.Equal(1, changes);
+        Click(Centre); // a grouped one stays on
+        Assert.True(b.value);
+        Assert.Same(a, UIToggle.FirstAmongChildren(p.GameObject));
+    }
+
+    [Fact]
+    public void Slider_follows_the_pointer_and_progress_bar_sizes_its_foreground()
+    {
+        var p = Panel("p");
+        var bg = Sprite(p.GameObject, "bg", 1, 200, 20, collider: true);
+        var fg = Sprite(bg.GameObject, "fg", 2, 200, 20);
+        var slider = bg.GameObject.AddComponent<UISlider>();
+        slider.backgroundWidget = bg; slider.foregroundWidget = fg;
+        float seen = -1;
+        EventDelegate.Add(slider.onChange, () => seen = UIProgressBar.current!.value);
+        Frame();
+        Press(new Vector2(640 + 50, 360));
+        Assert.Equal(0.75f, slider.value, 3);
+        Assert.Equal(0.75f, seen, 3);
+        Assert.Equal(150, fg.Width);
+        Release();
+        fg.Type = UISprite.SpriteType.Filled;
+        fg.FillDir = UISprite.FillDirection.Horizontal;
+        slider.value = 0.2f;
+        Assert.Equal(0.2f, fg.FillAmount, 3);
+    }
+
+    [Fact]
+    public void Popup_list_opens_items_over_a_blocker_and_sets_its_value()
+    {
+        var p = Panel("p");
+        var s = Sprite(p.GameObject, "popup", 1, 160, 32, collider: true);
+        var caption = Child(s.GameObject, "caption").AddComponent<UILabel>();
+        var popup = s.GameObject.AddComponent<UIPopupList>();
+        popup.items.AddRange(["全部", "武器", "防具"]);
+        popup.textLabel = caption;
+        popup.value = "全部";
+        int changes = 0;
+        EventDelegate.Add(popup.onChange, () => changes++);
+        Frame();
+        Click(Centre);
+        Assert.True(popup.isOpen);
+        Assert.Equal(3, popup.itemButtons.Count);
+
+        // The second item sits one item height below the popup's bottom edge.
+        var item = popup.itemButtons[1].GetComponent<UILabel>()!;
+        var c = item.WorldCorners;
+        Click(Screen((c[0] + c[2]) * 0.5f));
+        Assert.Equal("武器", popup.value);
+        Assert.Equal("武器", caption.Text);
+        Assert.Equal(1, changes);
+        Assert.False(popup.isOpen);
+
+        Click(Centre);
+        Assert.True(popup.isOpen);
+        Click(new Vector2(5, 5)); // the blocker
+        Assert.False(popup.isOpen);
+        Assert.Equal("武器", popup.value);
+    }
+
+    [Fact]
+    public void Drag_drop_item_ignores_its_collider_follows_the_pointer_and_reports_the_surface()
+    {
+        var p = Panel("p");
+        var slot = Sprite(p.GameObject, "slot", 1, 100, 100, new Vector3(300, 0, 0), collider: true);
+        var itemSprite = Sprite(p.GameObject, "item", 5, 50, 50, collider: true);
+        var item = itemSprite.GameObject.AddComponent<UIDragDropItem>();
+        GameObject? dropped = null; int drops = 0;
+        item.onDropSurface = (_, s) => { dropped = s; drops++; };
+
+        Press(Centre);
+        MoveTo(Centre + new Vector2(20, 0));
+        Assert.Equal(20f, item.Transform.LocalPosition.X, 3);
+        MoveTo(new Vector2(940, 360));
+        Release();
+        Assert.Same(slot.GameObject, dropped);
+
+        Press(Centre);
+        MoveTo(Centre + new Vector2(0, 200));
+        Release();
+        Assert.Null(dropped);
+        Assert.Equal(2, drops);
+
+        item.Enabled = false;
+        Press(Centre);
+        MoveTo(Centre + new Vector2(300, 0));
+        Release();
+        Assert.Equal(2, drops);
+        Assert.Equal(0f, item.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void Play_tween_on_click_plays_the_target_group_and_reports_finish()
+    {
+        var p = Panel("p");
+        var s = Sprite(p.GameObject, "btn", 1, collider: true);
+        var target = Child(p.GameObject, "target");
+        var tw = target.AddComponent<TweenScale>();
+        tw.from = Vector3.One; tw.to = new Vector3(2, 2, 2); tw.duration = 0.1f;
+        tw.Enabled = false;
+        var play = s.GameObject.AddComponent<UIPlayTween>();
+        play.tweenTarget = target;
+        int finished = 0;
+        EventDelegate.Add(play.onFinished, () => finished++);
+        Click(Centre);
+        Host.Step(0.05f, 4);
+        Assert.Equal(2f, target.Transform.LocalScale.X, 3);
+        Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void Grid_and_table_reposition()
+    {
+        var p = Panel("p");
+        var gridGo = Child(p.GameObject, "grid");
+        var grid = gridGo.AddComponent<UIGrid>();
+        grid.cellWidth = 100; grid.cellHeight = 50; grid.maxPerLine = 2;
+        for (int i = 0; i < 5; i++) Sprite(gridGo, "c" + i, 1, 90, 40);
+        gridGo.Transform.GetChild(4).GameObject.SetActive(false);
+        grid.Reposition();
+        Assert.Equal(new Vector3(100, -50, 0), gridGo.Transform.GetChild(3).LocalPosition);
+
+        var tableGo = Child(p.GameObject, "table");
+        var table = tableGo.AddComponent<UITable>();
+        table.columns = 1;
+        var a = Sprite(tableGo, "a", 1, 100, 30); a.Pivot = Pivot.TopLeft;
+        var b = Sprite(tableGo, "b", 1, 100, 70); b.Pivot = Pivot.TopLeft;
+        var c = Sprite(tableGo, "c", 1, 100, 20); c.Pivot = Pivot.TopLeft;
+        table.Reposition();
+        Assert.Equal(new[] { 0f, -30f, -100f }, new[] { a, b, c }.Select(w => w.Transform.LocalPosition.Y));
+    }
+
+    [Fact]
+    public void Center_on_child_springs_the_nearest_child_to_the_centre()
+    {
+        var panel = Panel("list", 1);
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new Vector4(0, 0, 300, 100);
+        var sv = panel.GameObject.AddComponent<UIScrollView>();
+        sv.movement = UIScrollView.Movement.Horizontal;
+        var content = Child(panel.GameObject, "content");
+        for (int i = 0; i < 6; i++) Sprite(content, "i" + i, 1, 100, 100, new Vector3(i * 100, 0, 0));
+        var center = content.AddComponent<UICenterOnChild>();
+        GameObject? centred = null;
+        center.onCenter = go => centred = go;
+        Frame();
+        sv.MoveRelative(new Vector3(-130, 0, 0));
+        center.Recenter();
+        Host.Step(0.02f, 300);
+        Assert.Equal("i1", centred?.Name);
+        Assert.Equal(-100f, panel.Transform.LocalPosition.X, 2);
+        Assert.Equal(100f, panel.ClipOffset.X, 2);
+    }
+
+    [Fact]
+    public void Wrap_content_moves_children_that_leave_the_band()
+    {
+        var panel = Panel("list", 1);
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new Vector4(0, 0, 100, 300);
+        panel.ClipSoftness = Vector2.Zero;
+        var sv = panel.GameObject.AddComponent<UIScrollView>();
+        var content = Child(panel.GameObject, "content", new Vector3(0, 150 - 50, 0));
+        for (int i = 0; i < 5; i++) Sprite(content, "r" + i, 1, 100, 100, new Vector3(0, -i * 100, 0));
+        var wrap = content.AddComponent<UIWrapContent>();
+        wrap.minIndex = 0; wrap.maxIndex = 99;
+        var seen = new Dictionary<string, int>();
+        wrap.onInitializeItem = (go, _, real) => seen[go.Name] = real;
+        Frame();
+        Assert.Equal(4, seen["r4"]);
+        sv.MoveRelative(new Vector3(0, 300, 0)); // scroll three rows down
+        Assert.Equal(5, seen["r0"]);
+        Assert.Equal(new Vector3(0, -500, 0), content.Transform.Find("r0")!.LocalPosition);
+        Assert.Equal(6, seen["r1"]);
+        Assert.False(sv.restrictWithinPanel); // every wrap stayed within the index range
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class PanelAndSpriteTests : UITestBase
+{
+    [Fact]
+    public void Batches_group_consecutive_widgets_of_one_atlas_in_depth_order()
+    {
+        var p = Panel("p");
+        Sprite(p.GameObject, "a1", 1, atlas: AtlasA);
+        Sprite(p.GameObject, "a2", 2, atlas: AtlasA);
+        Sprite(p.GameObject, "b1", 3, atlas: AtlasB);
+        Frame();
+        Assert.Equal(new[] { "A.png", "B.png" }, p.DrawCalls.Select(d => d.TextureName));
+        Assert.Equal(2, p.DrawCalls[0].WidgetCount);
+        Assert.Equal(8, p.DrawCalls[0].Vertices.Count);
+
+        Sprite(p.GameObject, "a3", 4, atlas: AtlasA);
+        Frame();
+        Assert.Equal(new[] { "A.png", "B.png", "A.png" }, p.DrawCalls.Select(d => d.TextureName));
+    }
+
+    [Fact]
+    public void Panel_rebuilds_only_when_something_changed()
+    {
+        var p = Panel("p");
+        var s = Sprite(p.GameObject, "s", 1);
+        Frame();
+        int n = p.RebuildCount;
+        Host.Step(0.02f, 5);
+        Assert.Equal(n, p.RebuildCount);
+
+        s.Color = Color.Red;
+        Frame();
+        Assert.Equal(n + 1, p.RebuildCount);
+        s.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Frame();
+        Assert.Equal(n + 2, p.RebuildCount);
+        Assert.Equal(5f - 50f, p.DrawCalls[0].Vertices[0].Position.X);
+    }
+
+    [Fact]
+    public void Panel_alpha_multiplies_every_widget_and_nested_panels()
+    {
+        var p = Panel("p");
+        var inner = Panel("inner", parent: p.GameObject);
+        var s = Sprite(p.GameObject, "s", 1);
+        var t = Sprite(inner.GameObject, "t", 1);
+        s.Alpha = 0.5f;
+        p.Alpha = 0.5f;
+        inner.Alpha = 0.5f;
+        Frame();
+        Assert.Equal(0.25f, p.DrawCalls[0].Vertices[0].Color.A, 4);
+        Assert.Equal(0.25f, inner.DrawCalls[0].Vertices[0].Color.A, 4);
+        Assert.Equal(0.125f, t.FinalAlpha * s.Alpha, 4);
+
+        p.Alpha = 0f;
+        Frame();
+        Assert.Empty(p.DrawCalls);
+    }
+
+    [Fact]
+    public void Clipping_culls_widgets_outside_and_reports_the_clip_rectangle()
+    {
+        var p = Panel("list");
+        p.Clipping = UIClipping.SoftClip;
+        p.BaseClipRegion = new Vector4(0, 0, 200, 100);
+        p.ClipOffset = new Vector2(10, 0);
+        Sprite(p.GameObject, "in", 1, 20, 20);
+        Sprite(p.GameObject, "out", 2, 20, 20, new Vector3(0, 200, 0));
+        Frame();
+        Assert.Equal(new Vector4(10, 0, 200, 100), p.FinalClipRegion);
+        Assert.Equal(new Vector3(-90, -50, 0), p.WorldCorners[0]);
+        Assert.Single(p.DrawCalls);
+        Assert.Equal(1, p.DrawCalls[0].WidgetCount);
+        Assert.True(p.DrawCalls[0].Clipped);
+        Assert.Equal(new Vector4(-90, -50, 200, 100), p.DrawCalls[0].ClipRect);
+    }
+
+    [Fact]
+    public void Clip_move_callback_and_nearest_panel()
+    {
+        var p = Panel("p");
+        var c = Child(Child(p.GameObject, "a"), "b");
+        Assert.Same(p, UIPanel.Find(c.Transform));
+        int moves = 0;
+        p.OnClipMove = _ => moves++;
+        p.ClipOffset = new Vector2(0, 5);
+        p.ClipOffset = new Vector2(0, 5);
+        Assert.Equal(1, moves);
+    }
+
+    [Fact]
+    public void Widget_enabled_flag_hides_without_touching_children()
+    {
+        var p = Panel("p");
+        var s = Sprite(p.GameObject, "s", 1);
+        var child = Sprite(s.GameObject, "child", 2);
+        s.Enabled = false;
+        Frame();
+        Assert.Equal(1, p.DrawCalls.Sum(d => d.WidgetCount));
+        Assert.True(child.IsVisible);
+        Assert.True(s.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Geometry of a fresh sprite of a type and size, after an optional set-up.</summary>
+    (UISprite Sprite, UIGeometry Geometry) Filled(UISprite.SpriteType type, int w, int h, string sprite = "btn", Action<UISprite>? setup = null)
+    {
+        var p = Panel("p");
+        var s = Sprite(p.GameObject, "s", 1, w, h, sprite: sprite);
+        s.Type = type;
+        setup?.Invoke(s);
+        var g = new UIGeometry();
+        s.OnFill(g);
+        return (s, g);
+    }
+
+    [Fact]
+    public void Sliced_sprite_makes_nine_quads_at_the_borders()
+    {
+        var (s, g) = Filled(UISprite.SpriteType.Sliced, 100, 60, "frame");
+        Assert.Equal(9, g.QuadCount);
+        var xs = g.Positions.Select(v => v.X).Distinct().OrderBy(x => x).ToArray();
+        Assert.Equal(new[] { -50f, -42f, 42f, 50f }, xs);
+        s.FillCenter = false;
+        g.Clear(); s.OnFill(g);
+        Assert.Equal(8, g.QuadCount);
+        // Border UVs: 8 of 256 pixels in from the sprite's edge.
+        Assert.Contains(g.UVs, uv => MathF.Abs(uv.X - 72f / 256f) < 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(UISprite.FillDirection.Horizontal, false, 0.25f, -50f, -25f)]
+    [InlineData(UISprite.FillDirection.Horizontal, true, 0.25f, 25f, 50f)]
+    public void Horizontal_fill_cuts_the_quad(UISprite.FillDirection dir, bool invert, float amount, float x0, float x1)
+    {
+        var (_, g) = Filled(UISprite.SpriteType.Filled, 100, 100, setup: s => { s.FillDir = dir; s.Invert = invert; s.FillAmount = amount; });
+        Assert.Equal(x0, g.Positions.Min(v => v.X), 3);
+        Assert.Equal(x1, g.Positions.Max(v => v.X), 3);
+    }
+
+    [Theory]
+    [InlineData(UISprite.FillDirection.Radial360, 0.5f, 5000f)]
+    [InlineData(UISprite.FillDirection.Radial360, 0.125f, 1250f)]
+    [InlineData(UISprite.FillDirection.Radial90, 0.5f, 5000f)]
+    [InlineData(UISprite.FillDirection.Radial180, 1f, 10000f)]
+    [InlineData(UISprite.FillDirection.Vertical, 0.3f, 3000f)]
+    public void Fills_cover_the_expected_area(UISprite.FillDirection dir, float amount, float area)
+    {
+        var (_, g) = Filled(UISprite.SpriteType.Filled, 100, 100, setup: s => { s.FillDir = dir; s.FillAmount = amount; });
+        float total = 0f;
+        for (int q = 0; q < g.QuadCount; q++)
+        {
+            var a = g.Positions[q * 4]; var b = g.Positions[q * 4 + 1]; var c = g.Positions[q * 4 + 2]; var d = g.Positions[q * 4 + 3];
+            total += MathF.Abs(Cross(a, b, c)) / 2f + MathF.Abs(Cross(a, c, d)) / 2f;
+        }
+        Assert.Equal(area, total, 0);
+    }
+
+    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    [Fact]
+    public void Radial360_half_fills_the_right_half_clockwise_from_the_top()
+    {
+        var (_, g) = Filled(UISprite.SpriteType.Filled, 100, 100, setup: s => s.FillAmount = 0.5f);
+        Assert.True(g.Positions.All(v => v.X >= -0.001f));
+    }
+
+    [Fact]
+    public void Tiled_sprite_repeats_and_cuts_the_last_tile()
+    {
+        var (_, g) = Filled(UISprite.SpriteType.Tiled, 100, 20);
+        Assert.Equal(3, g.QuadCount); // 40 + 40 + 20
+    }
+
+    [Fact]
+    public void Sprite_name_draws_only_once_the_atlas_has_it()
+    {
+        var p = Panel("p");
+        var go = Child(p.GameObject, "s");
+        var s = go.AddComponent<UISprite>();
+        s.SpriteName = "icon";
+        Frame();
+        Assert.False(s.IsValid);
+        Assert.Empty(p.DrawCalls);
+
+        s.Atlas = AtlasA;
+        Frame();
+        Assert.Single(p.DrawCalls);
+        s.SpriteName = "missing";
+        Frame();
+        Assert.Empty(p.DrawCalls);
+        Assert.True(AtlasA.HasSprite("icon"));
+        Assert.False(AtlasA.HasSprite("missing"));
+
+        s.Clear();
+        Assert.Null(s.Atlas);
+        Assert.Equal("", s.SpriteName);
+    }
+
+    [Fact]
+    public void Pixel_perfect_then_scale_and_keep_aspect_by_width()
+    {
+        var p = Panel("p");
+        var s = Sprite(p.GameObject, "s", 1, 10, 10, sprite: "btn");
+        s.MakePixelPerfect();
+        Assert.Equal((40, 20), (s.Width, s.Height));
+        s.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(new Vector3(-40, -20, 0), s.WorldCorners[0]);
+
+        s.KeepAspectRatio = UISprite.AspectRatioSource.BasedOnWidth;
+        s.Width = 80;
+        Assert.Equal(40, s.Height);
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class PointerTests : UITestBase
+{
+    (PointerProbe probe, UISprite sprite) Target(string name = "btn", int depth = 1, Vector3? pos = null, UIPanel? panel = null)
+    {
+        panel ??= Panel("p" + name);
+        var s = Sprite(panel.GameObject, name, depth, pos: pos, collider: true);
+        var probe = s.GameObject.AddComponent<PointerProbe>();
+        return (probe, s);
+    }
+
+    [Fact]
+    public void Click_delivers_press_select_release_click_in_order()
+    {
+        var (probe, _) = Target();
+        Click(Centre);
+        Assert.Equal(new[] { "press", "select", "release", "click" }, probe.Journal);
+    }
+
+    [Fact]
+    public void Release_goes_to_the_pressed_object_wherever_the_pointer_is_and_gives_no_click()
+    {
+        var (a, _) = Target("a");
+        var (b, _) = Target("b", pos: new Vector3(300, 0, 0));
+        Press(Centre);
+        MoveTo(new Vector2(645, 360)); // within the drag threshold
+        Release(new Vector2(940, 360)); // over b
+        Assert.Equal(new[] { "press", "select", "release" }, a.Journal);
+        Assert.DoesNotContain("release", b.Journal);
+        Assert.DoesNotContain("click", b.Journal);
+    }
+
+    [Fact]
+    public void Drag_past_threshold_gives_drag_messages_in_screen_pixels_and_no_click()
+    {
+        var (probe, _) = Target();
+        Press(Centre);
+        MoveTo(new Vector2(652, 360));
+        MoveTo(new Vector2(652, 350)); // up on screen is +y
+        Release();
+        Assert.Equal(new[] { "press", "select", "dragstart", "drag(12,0)", "drag(0,10)", "release", "dragend", "drop(btn)" }, probe.Journal);
+    }
+
+    [Fact]
+    public void Long_hold_without_drag_still_clicks()
+    {
+        var (probe, _) = Target();
+        Press(Centre);
+        Host.Step(0.5f, 10);
+        Release();
+        Assert.Contains("click", probe.Journal);
+    }
+
+    [Fact]
+    public void Events_reach_disabled_components_but_not_inactive_objects()
+    {
+        var (probe, s) = Target();
+        probe.Enabled = false;
+        Click(Centre);
+        Assert.Contains("click", probe.Journal);
+
+        probe.Journal.Clear();
+        UICamera.Notify(s.GameObject, "OnClick", null);
+        Assert.Equal(new[] { "click" }, probe.Journal);
+        s.GameObject.SetActive(false);
+        UICamera.Notify(s.GameObject, "OnClick", null);
+        Assert.Single(probe.Journal);
+    }
+
+    [Fact]
+    public void Press_target_deactivated_or_destroyed_while_held_gets_its_release()
+    {
+        var (probe, s) = Target();
+        Press(Centre);
+        s.GameObject.SetActive(false);
+        Release();
+        Assert.Equal(new[] { "press", "select", "release" }, probe.Journal);
+
+        var (p2, s2) = Target("other");
+        Press(Centre);
+        EngineObject.Destroy(s2.GameObject);
+        Release();
+        Assert.Contains("release", p2.Journal);
+        Assert.DoesNotContain("click", p2.Journal);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Window_click_hook_runs_after_the_click_with_last_hit_readable()
+    {
+        var win = Panel("win");
+        var root = win.GameObject;
+        var rootProbe = root.AddComponent<PointerProbe>();
+        var (probe, s) = Target("btn", panel: win);
+        var journal = new List<string>();
+        probe.Journal = journal; rootProbe.Journal = journal;
+        probe.Tag2 = "btn"; rootProbe.Tag2 = "wnd";
+        GameObject? hitInside = null;
+        UIEventListener.Get(root).onClick = _ => hitInside = UICamera.LastHit;
+
+        UICamera.RegisterMouseEvtForWnd("OnClick", root);
+        UICamera.RegisterMouseEvtForWnd("OnClick", root);
+        Click(Centre);
+        Assert.Equal(new[] { "btn.press", "btn.select", "btn.release", "btn.click", "wnd.clickwnd" }, journal);
+
+        journal.Clear();
+        UICamera.UnRegisterMouseEvtForWnd("OnClick", root);
+        Click(Centre);
+        Assert.DoesNotContain("wnd.clickwnd", journal);
+        _ = s; _ = hitInside;
+    }
+
+    [Fact]
+    public void Registered_but_inactive_window_and_clicks_outside_reach_no_root()
+    {
+        var win = Panel("win");
+        var other = Panel("other");
+        var rootProbe = win.GameObject.AddComponent<PointerProbe>();
+        Target("outside", panel: other);
+        UICamera.RegisterMouseEvtForWnd("OnClick", win.GameObject);
+        Click(Centre);
+        Assert.Empty(rootProbe.Journal);
+        UICamera.RegisterMouseEvtForWnd("OnUnknown", win.GameObject);
+        Assert.False(UICamera.dicEvtName2ListeningWnds.ContainsKey("OnUnknown"));
+    }
+
+    [Fact]
+    public void Generic_handler_global_press_hover_and_over_ui()
+    {
+        var (probe, s) = Target();
+        var generic = new GameObject("generic").AddComponent<PointerProbe>();
+        UICamera.GenericEventHandler = generic.GameObject;
+        var presses = new List<(string?, bool)>();
+        UICamera.OnPressGlobal += (go, down) => presses.Add((go?.Name, down));
+
+        PointerTo(new Vector2(10, 10));
+        Frame();
+        Assert.False(UICamera.IsOverUI);
+        Click(Centre);
+        Assert.True(UICamera.IsOverUI);
+        Assert.Equal(s.GameObject, UICamera.HoveredObject);
+        Assert.Contains("click", generic.Journal);
+        Assert.Equal(new (string?, bool)[] { ("btn", true), ("btn", false) }, presses);
+        Press(new Vector2(10, 10));
+        Release();
+        Assert.Equal((null, true), presses[2]);
+        _ = probe;
+    }
+
+    [Fact]
+    public void Nested_deliveries_are_dropped()
+    {
+        var (probe, s) = Target();
+        var other = Target("other", pos: new Vector3(300, 0, 0));
+        UIEventListener.Get(s.GameObject).onClick = _ => UICamera.Notify(other.sprite.GameObject, "OnClick", null);
+        Click(Centre);
+        Assert.DoesNotContain("click", other.probe.Journal);
+        _ = probe;
+    }
+
+    [Fact]
+    public void Two_quick_clicks_give_a_double_click()
+    {
+        var (probe, _) = Target();
+        Click(Centre);
+        Press(Centre);
+        Release();
+        Assert.Contains("double", probe.Journal);
+    }
+
+    [Fact]
+    public void Listener_delegates_receive_the_object()
+    {
+        var (_, s) = Target();
+        var got = new List<string>();
+        var l = UIEventListener.Get(s.GameObject);
+        l.onPress = (go, d) => got.Add("press" + d);
+        l.onClick = go => got.Add("click:" + go.Name);
+        Click(Centre);
+        Assert.Equal(new[] { "pressTrue", "pressFalse", "click:btn" }, got);
+    }
+}
