@@ -55,16 +55,6 @@ public sealed class LastLevelInfo
     public ulong exp;
 }
 
-/// <summary>A timed broadcast notice: weekday mask (bit n = weekday n, 1 Monday .. 7 Sunday), time of day, still due today.</summary>
-public sealed class activityNotifyInfo
-{
-    public int day;
-    public byte hour;
-    public byte minute;
-    public bool bEnable;
-    public string strMsg = string.Empty;
-}
-
 /// <summary>The message-box callback types; the box component itself arrives with the widgets issue.</summary>
 public partial class zqMsgBox : Behaviour
 {
