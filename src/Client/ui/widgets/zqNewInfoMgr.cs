@@ -155,7 +155,17 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
         return false;
     }
 
+    internal bool m_changing;
+
     public void ChangeInfo(NewInfoType type, bool flag)
+    {
+        bool outer = !m_changing;
+        m_changing = true;
+        try { ChangeInfoCore(type, flag); }
+        finally { if (outer) m_changing = false; }
+    }
+
+    void ChangeInfoCore(NewInfoType type, bool flag)
     {
         if (!Valid(type) || childList![(int)type] is not { } list) return;
         for (int i = 0; i < list.Count;)
@@ -175,6 +185,14 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
     }
 
     public void Register(zqNewInfo? marker)
+    {
+        bool outer = !m_changing;
+        m_changing = true;
+        try { RegisterCore(marker); }
+        finally { if (outer) m_changing = false; }
+    }
+
+    void RegisterCore(zqNewInfo? marker)
     {
         if (marker == null || !Valid(marker.type)) return;
         int t = (int)marker.type;
@@ -243,7 +261,8 @@ public sealed class zqNewInfo : Behaviour
     {
         if (zqNewInfoMgr.applicationIsQuitting) return;
         var mgr = zqNewInfoMgr.Instance;
-        if (mgr == null) return;
+        // A dot the manager itself switches on is not registered again from inside that switch.
+        if (mgr == null || mgr.m_changing) return;
         foreach (var m in GetComponents<zqNewInfo>()) mgr.Register(m);
     }
 
