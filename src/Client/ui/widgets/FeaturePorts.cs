@@ -29,9 +29,11 @@ public static class WidgetPorts
     public static ICampaignServices? Campaign;
     public static IMallServices? Mall;
     public static IMissionServices? Missions;
+    public static ISettingsServices? Settings;
 
     public static void ResetAll()
     {
+        Settings = null;
         GameState = null;
         Campaign = null;
         Mall = null;
@@ -71,4 +73,27 @@ public interface IMissionServices
     int CurrentMainTaskId();
     /// <summary>The lowest task id a locked system waits for.</summary>
     int unLockId { set; }
+}
+
+/// <summary>What the settings window asks of the game (audio, camera, level, guild, tutorial, network).</summary>
+public interface ISettingsServices
+{
+    float MasterVolume { get; set; }
+    /// <summary>Switches the main camera between its two views.</summary>
+    void ChangeCameraDistance();
+    /// <summary>The level's automatic (touch) mode.</summary>
+    void SetAutoMode(bool on);
+    /// <summary>The voice service is available (never on the desktop).</summary>
+    bool VoiceOpen { get; }
+    void SetVoiceFlag(string key, bool on);
+    bool WithHat { get; }
+    void SendHat(bool on);
+    bool ShowGuildName { get; set; }
+    void RefreshActorsTitleInfo();
+    void ClientLogReport(int move, int sendType);
+    /// <summary>The role's touch-guide preference (null when never offered).</summary>
+    int? GuideKey { get; }
+    void TouchGuide();
+    void SkipTouchGuide();
+    void ClearTouchGuide();
 }
