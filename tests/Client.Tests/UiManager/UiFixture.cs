@@ -23,19 +23,45 @@ static class UiFixture
             { "name": "Label", "components": [ { "type": "UILabel", "fields": { "mOverflow": "ResizeFreely", "mFontSize": 20 } } ] } ] }
         """;
 
+    public const string ReconnectPrefab = """
+        { "name": "reconnect", "components": [ { "type": "zqUIReconnect", "fields": {
+            "lbText": "Label", "spLoading": "sp_loading", "btReconnect": "bt_reconnect", "btQuit": "bt_quit" } } ],
+          "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] },
+            { "name": "sp_loading" }, { "name": "bt_reconnect" }, { "name": "bt_quit" } ] }
+        """;
+
+    /// <summary>A tip with a label bound to the role level.</summary>
+    public const string TipPrefab = """
+        { "name": "TipWnd", "components": [ { "type": "UIPanel" } ],
+          "children": [ { "name": "lbLevel", "components": [ { "type": "UILabel" },
+            { "type": "zqUICharacterChild", "fields": { "strKey": "Level", "strFormat": "等级 {0}" } } ] } ] }
+        """;
+
     public static string Window(string name) => $$"""{ "name": "{{name}}", "components": [ { "type": "UIPanel" } ], "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] } ] }""";
 
     /// <summary>Keys of the windows the tests load from bundles.</summary>
     public static readonly string[] BundleWindows =
-        ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd"];
+        ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd", UiWindows.PetDrugScroll];
+
+    /// <summary>A silent PCM wave: header and an empty data chunk.</summary>
+    public static byte[] Wav()
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(0);
+        return ms.ToArray();
+    }
 
     public static void WriteBuiltins(string package)
     {
+        Engine.Serialization.TypeRegistry.Register(typeof(FakeDrugScrollWnd));
         var dir = Path.Combine(package, "resources", "msgbox");
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "msgBoxPrefab.prefab"), BoxPrefab);
         File.WriteAllText(Path.Combine(dir, "msgLinePrefab.prefab"), LinePrefab);
-        File.WriteAllText(Path.Combine(dir, "reconnectPrefab.prefab"), Window("reconnect"));
+        File.WriteAllText(Path.Combine(dir, "reconnectPrefab.prefab"), ReconnectPrefab);
         File.WriteAllText(Path.Combine(dir, "bbsWnd.prefab"), Window("bbs"));
     }
 
@@ -48,16 +74,25 @@ static class UiFixture
             var def = UiWindows.ByKey[key];
             var bundle = BundleGlobal.ResNameToBundleName(def.Path);
             if (!writers.TryGetValue(bundle, out var w)) writers[bundle] = w = new BundleWriter(bundle);
-            var json = key == UiWindows.RestartBox ? BoxPrefab : Window(Path.GetFileNameWithoutExtension(def.Path));
+            var json = key switch
+            {
+                UiWindows.RestartBox => BoxPrefab,
+                "ShowTip" => TipPrefab,
+                UiWindows.PetDrugScroll => """{ "name": "petdrugscrollwnd", "components": [ { "type": "FakeDrugScrollWnd" } ] }""",
+                _ => Window(Path.GetFileNameWithoutExtension(def.Path)),
+            };
             w.Add(def.Path, json);
         }
+        writers[ResFixture.CommonBundle] = ResFixture.Bundles()[1];
+        writers["Music/$UI_sound_1.asb3d"] = new BundleWriter("Music/$UI_sound_1.asb3d").Add("Music/$UI_sound_1/a.wav", Wav());
+        writers[BundleGlobal.LoginBundle] = ResFixture.Bundles()[3];
         var infos = new List<BundleItemInfo?>();
         foreach (var w in writers.Values)
         {
             var file = Path.Combine(package, w.BundlePath);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllBytes(file, w.ToArray());
-            infos.Add(ResFixture.Info(w, w.ToCompressed(), 1, []));
+            infos.Add(ResFixture.Info(w, w.ToCompressed(), 1, [], scene: w.BundlePath.EndsWith(".scn.asb3d", StringComparison.Ordinal)));
         }
         BundleGlobal.SetBundles(BundleList.Parse(BundleList.Format(infos)));
     }
@@ -77,11 +112,12 @@ public abstract class UiTest : ResTest
         StartManager();
         UiPorts.ResetAll();
         UiPorts.SmallLoading = (s, n) => Spinner.Add((s, n));
+        UiPorts.ShowLoadingScreen = null;
         UIRoot = new GameObject("UIRoot");
         EngineObject.DontDestroyOnLoad(UIRoot);
         UICam = new GameObject("UICamera");
         UICam.Transform.SetParent(UIRoot.Transform, false);
-        Ui = zqUICharacter.Instance;
+        Ui = zqUICharacter.Instance!;
     }
 
     protected GameObject? Child(string name) => UICam.Transform.Find(name)?.GameObject;
@@ -96,7 +132,22 @@ public abstract class UiTest : ResTest
     public override void Dispose()
     {
         UiPorts.ResetAll();
+        AppPorts.UI = null;
+        ZQ.Net.NetHooks.zqUICharacter = null;
         zqBigMemory.ReleaseChecks.Clear();
         base.Dispose();
+    }
+}
+
+/// <summary>A pet-drug notice window that records what it was given; tests set its status.</summary>
+public sealed class FakeDrugScrollWnd : Behaviour, IPetDrugScrollWnd
+{
+    public int state;
+    public readonly List<(string Name, float Hold)> Entered = new();
+    public int status => state;
+    public void Enter(stPetDrugScroll info, float holdSeconds)
+    {
+        Entered.Add((info.actorName, holdSeconds));
+        state = 1;
     }
 }

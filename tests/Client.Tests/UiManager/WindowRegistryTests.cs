@@ -102,7 +102,7 @@ public class WindowRegistryTests : UiTest
         Ui.OpenWnd(UiWindows.MatchingPanel, _ => { });
         Ui.ActiveMsgBoxRestartWnd("重启", null, "qd", false);
         Ui.ShowJiesuanWnd(0);
-        FramesUntil(() => UiFixture.BundleWindows.Where(k => k is not ("ShowTip" or "challengebuywnd" or UiWindows.JiesuanNew)).All(k => Ui.GetWnd(k) != null));
+        FramesUntil(() => UiFixture.BundleWindows.Where(k => k is not ("ShowTip" or "challengebuywnd" or UiWindows.JiesuanNew or UiWindows.PetDrugScroll)).All(k => Ui.GetWnd(k) != null));
         Ui.ShowMsgLine("行");
         Ui.ShowOkMsg("框");
         var loading = new GameObject(UiWindows.LoadingScreenName);
@@ -112,6 +112,7 @@ public class WindowRegistryTests : UiTest
         var hud = new GameObject("FightUi");
         hud.Transform.SetParent(UICam.Transform, false);
         Ui.fightUi = hud;
+        var numbers = hud.AddComponent<FakeImageFont>();
         var chat = new GameObject("bigchat");
         chat.Transform.SetParent(UIRoot.Transform, false);
         var mask = new GameObject("maskPanel");
@@ -139,6 +140,7 @@ public class WindowRegistryTests : UiTest
         Assert.True(anchor.IsAlive && mask.IsAlive);
         Assert.True(hud.IsAlive);
         Assert.False(hud.ActiveSelf);
+        Assert.Equal(1, numbers.Cleared);
         Assert.True(chat.IsAlive);
         Assert.False(chat.ActiveSelf);
         Assert.Equal(0, Ui.WndStackCount);
@@ -151,4 +153,10 @@ public class WindowRegistryTests : UiTest
         Ui.ShowMsgLine("又一行");
         Assert.NotNull(Ui.MsgLines);
     }
+}
+
+public sealed class FakeImageFont : Behaviour, IImageFontWnd
+{
+    public int Cleared;
+    public void Clear() => Cleared++;
 }

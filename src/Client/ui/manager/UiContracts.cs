@@ -129,6 +129,19 @@ public interface IPetDrugScrollWnd
     void Enter(stPetDrugScroll info, float holdSeconds);
 }
 
+/// <summary>The fight HUD's floating numbers, emptied before a scene switch.</summary>
+public interface IImageFontWnd
+{
+    void Clear();
+}
+
+/// <summary>A radio button of a tab group (the widgets issue's radio button implements it).</summary>
+public interface IRadioButton
+{
+    int index { get; }
+    void Active(bool on);
+}
+
 /// <summary>The result windows' fill step.</summary>
 public interface IJiesuanWnd
 {

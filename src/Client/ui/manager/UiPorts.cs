@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 
@@ -17,13 +16,15 @@ public static class UiPorts
     public static Func<GameObject?> UIRoot = DefaultUIRoot;
 
     /// <summary>The small wait spinner (show, seconds) and whether it is up.</summary>
-    public static Action<bool, int>? SmallLoading;
-    public static Func<bool>? IsSmallLoadingActive;
-    /// <summary>Shows the loading screen before a scene load (level type of the next scene, -1 = by the scene row).</summary>
-    public static Action<int>? ShowLoadingScreen;
+    public static Action<bool, int>? SmallLoading = DefaultSmallLoading;
+    public static Func<bool>? IsSmallLoadingActive = zqUILoading.IsSmallLoadingUIActive;
+    /// <summary>Shows the loading screen before a scene load (level type of the next scene, level name).</summary>
+    public static Action<int, string>? ShowLoadingScreen = DefaultLoadingScreen;
 
     /// <summary>The current level's type (0 none, 1 main city, 2 world map, 3 fight...; -1 without a level).</summary>
-    public static Func<int>? LevelType;
+    public static Func<int>? LevelType = DefaultLevelType;
+    /// <summary>The loaded scene's name ("$worldmap_1" is the town).</summary>
+    public static Func<string> SceneName = DefaultSceneName;
     /// <summary>Sets the next level type a scene row names.</summary>
     public static Action<int>? SetNextLevelType;
     /// <summary>Adds or removes a handler of the level-start notice.</summary>
@@ -31,23 +32,23 @@ public static class UiPorts
     public static Action<Action>? UnsubscribeLevelStart;
 
     /// <summary>The server clock as a date and time; null until the server clock is known.</summary>
-    public static Func<DateTime?>? ServerNow;
+    public static Func<DateTime?>? ServerNow = DefaultServerNow;
     /// <summary>The game state's current scene type (row of the "scene" table).</summary>
-    public static Func<uint>? SceneType;
-    /// <summary>A row of a configuration table by id, or null.</summary>
-    public static Func<string, int, IDictionary?>? TableRow;
+    public static Func<uint>? SceneType = DefaultSceneType;
+    /// <summary>A row of a configuration table by id as a column reader, or null.</summary>
+    public static Func<string, int, Func<string, object?>?>? TableRow = DefaultTableRow;
 
     /// <summary>Local settings ("setting.txt").</summary>
-    public static Func<string, string>? GetSetting;
-    public static Action<string, string>? SetSetting;
+    public static Func<string, string>? GetSetting = DefaultGetSetting;
+    public static Action<string, string>? SetSetting = DefaultSetSetting;
     /// <summary>Low-memory mode: no UI sounds.</summary>
-    public static Func<bool>? LowMemory;
+    public static Func<bool>? LowMemory = DefaultLowMemory;
 
     /// <summary>A numeric base property of the hero ("NonMoney", "Cash", "NewCoin3"...); null without a hero.</summary>
     public static Func<string, long?>? HeroProperty;
 
     /// <summary>Stamps the local begin clocks and sends the scene-entry request (level loaded).</summary>
-    public static Action? EnterScene;
+    public static Action? EnterScene = DefaultEnterScene;
     /// <summary>Sends the scene-switch request (template, instance) and waits for its answer without blocking.</summary>
     public static Action<int, int>? SendSwitchScene;
     /// <summary>Moves the main character out of sight before a switch.</summary>
@@ -59,28 +60,56 @@ public static class UiPorts
 
     public static IWndAni WndAni = new PlainWndAni();
 
-    static GameObject? DefaultUICamera() => GameObject.Find(UiWindows.UICameraName);
+    static GameObject? DefaultUICamera() =>
+        (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.UICamera : null) ?? GameObject.Find(UiWindows.UICameraName);
+    static Func<string, object?>? DefaultTableRow(string table, int id) =>
+        zqConfDataMgr.Instance.GetTable(table)?[id] is zqHashtable row ? column => row[column] : null;
+    static void DefaultEnterScene()
+    {
+        zqGlobalDatabase.Instance?.StampLocalBegin();
+        if (AppPorts.Net == null) Debug.LogError("scene entry without a connection");
+        else AppPorts.Net.SendEnterScene();
+    }
+
+    static string DefaultSceneName() => SceneManager.ActiveSceneName;
+    static int DefaultLevelType() => AppPorts.Level?.LevelType ?? -1;
+    static uint DefaultSceneType() => zqGlobalDatabase.Instance?.SceneType ?? 0;
+    static string DefaultGetSetting(string key) => zqConfDataMgr.Instance.GetSetting(key);
+    static void DefaultSetSetting(string key, string value) => zqConfDataMgr.Instance.SetSetting(key, value);
+    static bool DefaultLowMemory() => zqConfDataMgr.Instance.m_bLowMemory;
+
+    // The server clock counts once the scene entry has set it.
+    static DateTime? DefaultServerNow()
+    {
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { mServerBeginTime: > 0 } db) return null;
+        return zqGlobalDatabase.ConvertServerTimeToClientTime(db.ServerTimeNow);
+    }
+
+    static void DefaultLoadingScreen(int levelType, string name) => zqLevelLoading.ActiveLoadingUI(levelType, name, null, string.Empty, string.Empty);
+
+    static void DefaultSmallLoading(bool show, int seconds) => zqUILoading.ActiveSmallLoadingUI(show, seconds);
     static GameObject? DefaultUIRoot() => GameObject.Find(UiWindows.UIRootName);
 
     public static void ResetAll()
     {
         UICamera = DefaultUICamera;
         UIRoot = DefaultUIRoot;
-        SmallLoading = null;
-        IsSmallLoadingActive = null;
-        ShowLoadingScreen = null;
-        LevelType = null;
+        SmallLoading = DefaultSmallLoading;
+        IsSmallLoadingActive = zqUILoading.IsSmallLoadingUIActive;
+        ShowLoadingScreen = DefaultLoadingScreen;
+        LevelType = DefaultLevelType;
+        SceneName = DefaultSceneName;
         SetNextLevelType = null;
         SubscribeLevelStart = null;
         UnsubscribeLevelStart = null;
-        ServerNow = null;
-        SceneType = null;
-        TableRow = null;
-        GetSetting = null;
-        SetSetting = null;
-        LowMemory = null;
+        ServerNow = DefaultServerNow;
+        SceneType = DefaultSceneType;
+        TableRow = DefaultTableRow;
+        GetSetting = DefaultGetSetting;
+        SetSetting = DefaultSetSetting;
+        LowMemory = DefaultLowMemory;
         HeroProperty = null;
-        EnterScene = null;
+        EnterScene = DefaultEnterScene;
         SendSwitchScene = null;
         HideMainChar = null;
         Audio = null;

@@ -21,7 +21,16 @@ public sealed partial class zqUICharacter
         var wnd = CreateBuiltin(UiWindows.Reconnect);
         if (wnd == null) return;
         wnd.SetActive(true);
-        wnd.SendMessage("ShowBtn", false);
+        wnd.GetComponent<zqUIReconnect>()?.ShowBtn(false);
+    }
+
+    /// <summary>The reconnect window offers reconnect and quit (the gate retries gave up).</summary>
+    public void ShowReconnectButtons()
+    {
+        var wnd = CreateBuiltin(UiWindows.Reconnect);
+        if (wnd == null) return;
+        wnd.SetActive(true);
+        wnd.GetComponent<zqUIReconnect>()?.ShowBtn(true);
     }
 
     public void HideReconnectWnd() => GetWnd(UiWindows.Reconnect)?.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
@@ -7,7 +6,8 @@ namespace ZQ;
 
 public sealed partial class zqUICharacter
 {
-    public const int LevelNone = 0, LevelMainCity = 1, LevelWorldMap = 2, LevelFight = 3, LevelSelectRole = 5, LevelLuBinWar = 25;
+    public const int LevelNone = 0, LevelMainCity = 1, LevelWorldMap = 2, LevelFight = 3, LevelSelectRole = 5, LevelPvpSync = 18, LevelPvpTeamSync = 19,
+        LevelGuildWar = 21, LevelDualBattle = 22, LevelPvp15V15 = 24, LevelLuBinWar = 25;
     public const string SceneTable = "scene";
     public const string RoleScene = "$SelectRole";
 
@@ -34,9 +34,9 @@ public sealed partial class zqUICharacter
         v != null && int.TryParse(Convert.ToString(v, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : fallback;
 
     /// <summary>The bundle and scene a "scene" row names: column "Scene" is the bundle stem, the scene the part after its last "/".</summary>
-    public static (string Bundle, string Scene)? SceneOfRow(IDictionary row)
+    public static (string Bundle, string Scene)? SceneOfRow(Func<string, object?> row)
     {
-        var stem = Convert.ToString(row["Scene"], CultureInfo.InvariantCulture);
+        var stem = Convert.ToString(row("Scene"), CultureInfo.InvariantCulture);
         if (string.IsNullOrEmpty(stem)) return null;
         return (stem + ".scn.asb3d", stem[(stem.LastIndexOf('/') + 1)..]);
     }
@@ -62,11 +62,11 @@ public sealed partial class zqUICharacter
             Debug.LogError("LoadScene: scene row without a scene " + type);
             return false;
         }
-        int next = ToInt(row["nextLevelType"], -1);
+        int next = ToInt(row("nextLevelType"), -1);
         if (next != -1) UiPorts.SetNextLevelType?.Invoke(next);
         UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
         UiPorts.SubscribeLevelStart?.Invoke(OnLoadEndHandler);
-        UiPorts.ShowLoadingScreen?.Invoke(ToInt(row["levelType"], -1));
+        UiPorts.ShowLoadingScreen?.Invoke(ToInt(row("levelType"), -1), Convert.ToString(row("name"), CultureInfo.InvariantCulture) ?? string.Empty);
         BundleGlobal.StartLoadBundleLevel(scene.Value.Bundle, scene.Value.Scene);
         return true;
     }
@@ -84,7 +84,17 @@ public sealed partial class zqUICharacter
     {
         if (sceneTemplate == 40) HideWnd("guildwarteammate");
         if (sceneTemplate == 50) HideWnd("PVP15V15Wnd");
-        UiPorts.ShowLoadingScreen?.Invoke(-1);
+        // Templates 10-12 duel sync, 20-22 team sync, 30-32 dual battle, 40 guild war, 50 camp battle.
+        int levelType = sceneTemplate switch
+        {
+            >= 10 and <= 12 => LevelPvpSync,
+            >= 20 and <= 22 => LevelPvpTeamSync,
+            >= 30 and <= 32 => LevelDualBattle,
+            40 => LevelGuildWar,
+            50 => LevelPvp15V15,
+            _ => LevelWorldMap,
+        };
+        UiPorts.ShowLoadingScreen?.Invoke(levelType, string.Empty);
         UiPorts.HideMainChar?.Invoke();
         OnSceneSwitchCleanUp();
         ClearData();
@@ -106,14 +116,14 @@ public sealed partial class zqUICharacter
     {
         if ((UiPorts.LevelType?.Invoke() ?? -1) == LevelMainCity) return;
         backWorld = true;
-        Instance.SwitchScene(2, -1);
+        Instance?.SwitchScene(2, -1);
     }
 
     public static void JumpToWorldMap()
     {
         if ((UiPorts.LevelType?.Invoke() ?? -1) == LevelWorldMap) return;
         backWorld = true;
-        Instance.SwitchScene(2, -1);
+        Instance?.SwitchScene(2, -1);
     }
 
     /// <summary>Leaves the level for the world-map town once; a second call while the jump runs does nothing.</summary>
@@ -146,7 +156,7 @@ public sealed partial class zqUICharacter
     public void ShowFullScreenUI(bool bShow, GameObject? hiding = null)
     {
         Debug.Log("ShowFullScreenUI:" + bShow);
-        bool inTown = SceneManager.ActiveSceneName == UiWindows.WorldMapScene;
+        bool inTown = UiPorts.SceneName() == UiWindows.WorldMapScene;
         if (bShow)
         {
             bIsFullScreenUIShow = true;

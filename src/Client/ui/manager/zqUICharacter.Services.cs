@@ -91,6 +91,19 @@ public sealed partial class zqUICharacter
         sprite.SpriteName = p.userdata1 as string ?? string.Empty;
     }
 
+    /// <summary>The radio button pressed last.</summary>
+    public IRadioButton? activeRadioBtn;
+
+    /// <summary>Records the button as the active one and switches off every other button of its group under the UI root.</summary>
+    public void ActiceRadioBtn(IRadioButton? btn)
+    {
+        var root = UiPorts.UIRoot();
+        if (btn == null || root == null) return;
+        activeRadioBtn = btn;
+        foreach (var other in root.GetComponentsInChildren<IRadioButton>(true))
+            if (!ReferenceEquals(other, btn) && other.index == btn.index) other.Active(false);
+    }
+
     /// <summary>Every position, alpha, scale and colour tween under the object from its start again.</summary>
     public void OnPlayTweenAnimation(GameObject o)
     {

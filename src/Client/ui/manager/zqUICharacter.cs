@@ -5,6 +5,8 @@ using Engine.UI;
 using Engine.Assets;
 using Engine.Serialization;
 
+using ZQ.Net;
+
 namespace ZQ;
 
 /// <summary>
@@ -13,38 +15,10 @@ namespace ZQ;
 /// scene switching; the return-jump stack; the Back key; the per-frame notices and settlements.
 /// Feature windows plug in through the partial files per feature area.
 /// </summary>
-public sealed partial class zqUICharacter : Behaviour
+public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, IzqUICharacter
 {
-    static zqUICharacter? s_instance;
-    static EngineHost? s_host;
-
-    /// <summary>The process-wide manager, made on first use on an object kept across scene loads.</summary>
-    public static zqUICharacter Instance
-    {
-        get
-        {
-            FollowHost();
-            if (s_instance == null || !s_instance.IsAlive)
-            {
-                var go = new GameObject("(singleton) ZQ.zqUICharacter");
-                s_instance = go.AddComponent<zqUICharacter>();
-                DontDestroyOnLoad(go);
-            }
-            return s_instance;
-        }
-    }
-
-    /// <summary>Whether the manager exists now, without making it.</summary>
-    public static bool HasInstance { get { FollowHost(); return s_instance != null && s_instance.IsAlive; } }
-
-    // Each engine host is one process life (tests make many).
-    static void FollowHost()
-    {
-        if (ReferenceEquals(EngineHost.Current, s_host)) return;
-        s_host = EngineHost.Current;
-        s_instance = null;
-        backWorld = false;
-    }
+    /// <summary>Makes the manager and plugs it into the app core's and the network's ports (start-up).</summary>
+    public static zqUICharacter? Install() => Instance;
 
     sealed class WndSlot(WndDef def)
     {
@@ -60,17 +34,31 @@ public sealed partial class zqUICharacter : Behaviour
 
     protected override void Awake()
     {
+        // Window prefabs carry the client's components (bound labels, window components).
+        TypeRegistry.RegisterAssembly(typeof(zqUICharacter).Assembly);
+        AppPorts.UI ??= this;
+        NetHooks.zqUICharacter ??= this;
         m_hookHost = EngineHost.Current;
         m_hookHost?.AddHook(FramePhase.Input, ReadBackKey);
         BundleGlobal.OnBundleLevelStart += OnSceneSwitchCleanUp;
         zqBigMemory.UiRoot ??= () => UiPorts.UIRoot()?.Transform;
+        BundleGlobal.ShowRestartBox ??= static (text, confirm) => Instance?.ActiveMsgBoxRestartWnd(text, () => confirm(), "qd", true);
+        zqUIReconnect.SetLabelText ??= SetLabel;
     }
 
     protected override void OnDestroy()
     {
         m_hookHost?.RemoveHook(FramePhase.Input, ReadBackKey);
         BundleGlobal.OnBundleLevelStart -= OnSceneSwitchCleanUp;
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        if (ReferenceEquals(AppPorts.UI, this)) AppPorts.UI = null;
+        if (ReferenceEquals(NetHooks.zqUICharacter, this)) NetHooks.zqUICharacter = null;
+        base.OnDestroy();
+    }
+
+    static void SetLabel(GameObject go, string text)
+    {
+        var label = go.GetComponent<UILabel>();
+        if (label != null) label.Text = text;
     }
 
     WndSlot Slot(string key)
@@ -192,6 +180,15 @@ public sealed partial class zqUICharacter : Behaviour
         return wnd;
     }
 
+    /// <summary>Destroys a window so the next show builds it anew; its slot and fields are nulled.</summary>
+    public void DestroyWnd(string key)
+    {
+        var w = GetWnd(key);
+        if (w == null) return;
+        Destroy(w);
+        Forget(w);
+    }
+
     /// <summary>Objects the scene clean-up keeps as they are (the mask, registered by the guide).</summary>
     public void KeepAtSceneSwitch(GameObject go) => m_KeepObjects.Add(go);
 
@@ -229,7 +226,7 @@ public sealed partial class zqUICharacter : Behaviour
     {
         if (fightUi != null && fightUi.IsAlive)
         {
-            fightUi.BroadcastMessage("Clear");
+            fightUi.GetComponent<IImageFontWnd>()?.Clear();
             fightUi.SetActive(false);
         }
         var root = UiPorts.UIRoot();

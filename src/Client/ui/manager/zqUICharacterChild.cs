@@ -20,12 +20,12 @@ public class zqUICharacterChild : Behaviour
 
     protected override void Awake()
     {
-        m_registered = zqUICharacter.Instance.RegisterChild(this);
+        m_registered = zqUICharacter.Instance?.RegisterChild(this) ?? false;
     }
 
     protected override void OnDestroy()
     {
-        if (m_registered && zqUICharacter.HasInstance) zqUICharacter.Instance.RemoveChild(this);
+        if (m_registered && zqUICharacter.HasInstance) zqUICharacter.Instance?.RemoveChild(this);
     }
 
     public virtual void Notify(string value)

@@ -36,7 +36,7 @@ public sealed class zqBgClickCloseWnd : Behaviour
         After[(WidgetPaths.BgGrey, emWndAnmType.wndAni_HideWndAniImm, "$TipWnd(Clone)")] = _ =>
         {
             if (!zqUICharacter.HasInstance) return;
-            if (zqUICharacter.Instance.tipWnd is { ActiveSelf: true } tip)
+            if (zqUICharacter.Instance?.tipWnd is { ActiveSelf: true } tip)
                 tip.Transform.Find("PropComparePnl")?.GameObject.SetActive(false);
         };
     }

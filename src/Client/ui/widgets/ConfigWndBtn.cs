@@ -166,7 +166,7 @@ public sealed class ConfigWndBtn : Behaviour
         Set("CFG_Volume", mSlider.value.ToString("0.0##", CultureInfo.InvariantCulture));
     }
 
-    static void YellowLine(string? t) => zqUICharacter.Instance.ShowMsgLine(t, MSGCOLOR.Yellow);
+    static void YellowLine(string? t) => zqUICharacter.Instance?.ShowMsgLine(t, MSGCOLOR.Yellow);
 
     public void OnClick()
     {
@@ -177,7 +177,7 @@ public sealed class ConfigWndBtn : Behaviour
             case "btn_ok": CloseTown(); break;
             case "btn_closeF": case "btn_okF":
                 Time.TimeScale = 1;
-                zqUICharacter.Instance.HideConfigWnd();
+                zqUICharacter.Instance?.HideConfigWnd();
                 Conf.SetSetting("", "");
                 break;
             case "btn_ConfigTab":
@@ -216,7 +216,7 @@ public sealed class ConfigWndBtn : Behaviour
             case "tg_username": case "tg_spirit": case "tg_boss": case "tg_tianguai": case "tg_pvp": case "btn_bindaccount":
                 YellowLine(Conf.GetShowStr("InDevelop"));
                 break;
-            case "btn_default": zqUICharacter.Instance.ShowOkCanelMsg(DefaultQuestion, OnDefault, null, 0, -710); break;
+            case "btn_default": zqUICharacter.Instance?.ShowOkCanelMsg(DefaultQuestion, OnDefault, null, 0, -710); break;
             default:
                 if (AccountButtons.Contains(n)) AccountAction?.Invoke(n, this);
                 break;
@@ -227,7 +227,7 @@ public sealed class ConfigWndBtn : Behaviour
     public static void CloseTown()
     {
         Time.TimeScale = 1;
-        zqUICharacter.Instance.HideConfigWnd();
+        zqUICharacter.Instance?.HideConfigWnd();
         Conf.SetSetting("", "");
         if (!mGraphicReload) return;
         YellowLine(GraphicNotice);
@@ -302,7 +302,7 @@ public sealed class ConfigWndBtn : Behaviour
             Svc?.SetAutoMode(!joystick);
             Set("CFG_Move", joystick ? "1" : "0");
             ControlSprite("btn_controlmode", joystick ? "cz2" : "cz1");
-            zqUICharacter.Instance.ShowSkillIconEffect(false);
+            zqUICharacter.Instance?.ShowSkillIconEffect(false);
             Send_CS_CLIENT_LOG_REPORT(joystick ? 2 : 1, 2);
         }
         var svc = Svc;
@@ -310,7 +310,7 @@ public sealed class ConfigWndBtn : Behaviour
         if (!joystick)
         {
             if (svc.GuideKey == null)
-                zqUICharacter.Instance.ShowOkCanelMsg(TouchGuideQuestion, svc.TouchGuide, svc.SkipTouchGuide, 0, 0);
+                zqUICharacter.Instance?.ShowOkCanelMsg(TouchGuideQuestion, svc.TouchGuide, svc.SkipTouchGuide, 0, 0);
         }
         else if ((svc.GuideKey ?? 0) == 0) svc.ClearTouchGuide();
     }

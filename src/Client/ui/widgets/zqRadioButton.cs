@@ -7,7 +7,7 @@ namespace ZQ;
 /// A tab button of a group (<see cref="index"/>): a tap activates it and deactivates the rest of
 /// the group under the UI root; sprites, caption colours and depths follow the state.
 /// </summary>
-public sealed class zqRadioButton : Behaviour
+public sealed class zqRadioButton : Behaviour, IRadioButton
 {
     public const float ClickGuard = 0.5f;
     public static readonly Color ActiveGradientBottom = Color.FromBytes(255, 240, 116, 255);
@@ -44,20 +44,12 @@ public sealed class zqRadioButton : Behaviour
         if (now - m_fLastTimeClick <= ClickGuard && m_fLastTimeClick > 0) return;
         m_fLastTimeClick = now;
         if (isActive) return;
-        DeactivateGroup(this);
+        zqUICharacter.Instance?.ActiceRadioBtn(this);
         Active(true);
         EventDelegate.Execute(onClick);
     }
 
-    /// <summary>Every other radio button of the same group under the UI root goes normal.</summary>
-    public static void DeactivateGroup(zqRadioButton? btn)
-    {
-        if (btn == null) return;
-        var root = UiPorts.UIRoot();
-        if (root == null) return;
-        foreach (var r in root.GetComponentsInChildren<zqRadioButton>(true))
-            if (!ReferenceEquals(r, btn) && r.index == btn.index) r.Active(false);
-    }
+    int IRadioButton.index => index;
 
     public void SetTextureStatus(bool active)
     {
@@ -120,7 +112,7 @@ public sealed class zqTabControl : Behaviour
     {
         if (mMyTab == null)
         {
-            zqUICharacter.Instance.ShowMsgLine(NotOpen, MSGCOLOR.White);
+            zqUICharacter.Instance?.ShowMsgLine(NotOpen, MSGCOLOR.White);
             return;
         }
         if (!mMyTab.ActiveSelf) ActiveTab();

@@ -120,13 +120,13 @@ public sealed partial class zqRoleWndButton : Behaviour
     {
         var t = new Dictionary<string, Action<zqRoleWndButton>>(StringComparer.Ordinal)
         {
-            ["msg_confirm"] = _ => zqUICharacter.Instance.MsgClickOK(),
-            ["msg_cancel"] = _ => zqUICharacter.Instance.MsgClickCancel(),
-            ["msg_isknownconfirm"] = _ => zqUICharacter.Instance.MsgIsKnownClickOK(),
-            ["msg_isknowncancel"] = _ => zqUICharacter.Instance.MsgIsKnownClickCancel(),
-            ["msg_Restartconfirm"] = _ => zqUICharacter.Instance.MsgRestartClickOK(),
-            ["msg_UseOne"] = _ => zqUICharacter.Instance.MsgUseClickOneOK(),
-            ["msg_UseTen"] = _ => zqUICharacter.Instance.MsgUseClickTenOK(),
+            ["msg_confirm"] = _ => zqUICharacter.Instance?.MsgClickOK(),
+            ["msg_cancel"] = _ => zqUICharacter.Instance?.MsgClickCancel(),
+            ["msg_isknownconfirm"] = _ => zqUICharacter.Instance?.MsgIsKnownClickOK(),
+            ["msg_isknowncancel"] = _ => zqUICharacter.Instance?.MsgIsKnownClickCancel(),
+            ["msg_Restartconfirm"] = _ => zqUICharacter.Instance?.MsgRestartClickOK(),
+            ["msg_UseOne"] = _ => zqUICharacter.Instance?.MsgUseClickOneOK(),
+            ["msg_UseTen"] = _ => zqUICharacter.Instance?.MsgUseClickTenOK(),
         };
         void Group(ButtonRowGroup g, string[] names)
         {
@@ -167,7 +167,7 @@ public sealed partial class zqRoleWndButton : Behaviour
         string name = GameObject.Name;
         if (mSystemLock && name != SecretShop)
         {
-            if (!string.IsNullOrEmpty(mSystemLockInfo)) zqUICharacter.Instance.ShowMsgLine(mSystemLockInfo, MSGCOLOR.Yellow);
+            if (!string.IsNullOrEmpty(mSystemLockInfo)) zqUICharacter.Instance?.ShowMsgLine(mSystemLockInfo, MSGCOLOR.Yellow);
             return;
         }
         if (s_table.TryGetValue(name, out var action))

@@ -196,7 +196,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
                 _ => false,
             };
             if (!locked) continue;
-            zqUICharacter.Instance.ShowMsgLine(row["lockinfo"]?.ToString(), MSGCOLOR.Yellow);
+            zqUICharacter.Instance?.ShowMsgLine(row["lockinfo"]?.ToString(), MSGCOLOR.Yellow);
             return true;
         }
         return false;

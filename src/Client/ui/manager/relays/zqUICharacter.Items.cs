@@ -77,13 +77,7 @@ public sealed partial class zqUICharacter
     public void HideSkillWnd() => NotBuilt();
     public void ShowSkillInfo(int id) { curSkillId = id; NotBuilt(); }
     public object? GetSkillWnd() { NotBuilt(); return null; }
-    public void DestroySkillWnd()
-    {
-        var w = skillWnd;
-        if (w == null) return;
-        Destroy(w);
-        Forget(w);
-    }
+    public void DestroySkillWnd() => DestroyWnd("ShowSkillWnd");
     public void ShowExpertSkillWnd() => NotBuilt();
     public void ShowChangeJob() => NotBuilt();
     public void ShowHeadFashionWnd() => NotBuilt();

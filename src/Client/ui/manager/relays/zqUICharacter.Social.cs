@@ -23,13 +23,7 @@ public sealed partial class zqUICharacter
     public void ShowMatchingPanel(int places, int count, object? records, zqMsgBox.OnCancel? cancel) => NotBuilt();
     public void SetMatchingInfo(int type, int ownCount, object? own, int enemyCount, object? enemy) => NotBuilt();
     public void HideMathcing() => GetWnd(UiWindows.MatchingPanel)?.SetActive(false);
-    public void DeleteMatchingPanel()
-    {
-        var w = GetWnd(UiWindows.MatchingPanel);
-        if (w == null) return;
-        Destroy(w);
-        Forget(w);
-    }
+    public void DeleteMatchingPanel() => DestroyWnd(UiWindows.MatchingPanel);
     public void LoadTeamResult() => NotBuilt();
     public void ShowTeamResult(TeamResultType type, bool crossServer) => NotBuilt();
     public void ShowTeamWndLubinWar(bool show) => NotBuilt();
@@ -111,7 +105,6 @@ public sealed partial class zqUICharacter
     public void OnClickLapBossSjdt() => NotBuilt();
     public void OnClickGuildBossBack() => NotBuilt();
     public void OnClickGuildWorldBossJxmx() => NotBuilt();
-    public void ActiceRadioBtn(object btn) => NotBuilt();
 
     public void AddMaskEvent(Action cb, bool needTarget) => NotBuilt();
     public void ClearMaskEvent() => NotBuilt();

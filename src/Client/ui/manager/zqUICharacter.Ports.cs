@@ -1,0 +1,19 @@
+using Engine;
+using Protocol;
+
+using ZQ.Net;
+
+namespace ZQ;
+
+// What the app core and the network ask of the manager, through their ports.
+public sealed partial class zqUICharacter
+{
+    void IAppUI.LoadScene() => LoadScene();
+    void IAppUI.ShowMessageLine(string text, Color colour) => ShowMsgLine(text, colour, 0, false);
+    void IAppUI.ShowLineInfo(CMessage lineInfo) => ShowLineInfo(lineInfo);
+    void IAppUI.JumpToMainCity() => JumpToMainCity();
+    bool IAppUI.TownUiExists => townUi != null && townUi.IsAlive;
+
+    void IzqUICharacter.ShowOkMsg(string text, Action? onConfirm, bool onTop, int countdown, bool showConfirmButton)
+        => ShowOkMsg(text, onConfirm == null ? null : () => onConfirm(), onTop, countdown, showConfirmButton);
+}

@@ -1,0 +1,511 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using ZQ;
+
+namespace Client.Tests.UiManager;
+
+public class EscapeTests : UiTest
+{
+    readonly List<string> _closed = new();
+    readonly Dictionary<string, bool> _open = new();
+
+    void Register(int priority, string name)
+    {
+        _open[name] = false;
+        Ui.RegisterEscape(priority, name, () => _open[name], () => { _closed.Add(name); _open[name] = false; });
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("guildMain", "guildMain")]
+    [InlineData("guildMain,bigChat", "bigChat")]
+    [InlineData("petList,petGrow", "petGrow")]        // same group: registration order
+    [InlineData("fund,arena,sourcePanel", "sourcePanel")]
+    public void One_window_per_press_in_the_fixed_order(string open, string closed)
+    {
+        Register(EscapeGroup.Guild, "guildMain");
+        Register(EscapeGroup.Rewards, "fund");
+        Register(EscapeGroup.Pvp, "arena");
+        Register(EscapeGroup.Pets + 1, "petGrow");
+        Register(EscapeGroup.Pets + 1, "petList");
+        Register(EscapeGroup.Popups, "sourcePanel");
+        Register(EscapeGroup.Chat, "bigChat");
+        foreach (var n in open.Split(',', StringSplitOptions.RemoveEmptyEntries)) _open[n] = true;
+        Assert.Equal(closed.Length > 0, Ui.DoEscape());
+        Assert.Equal(closed, string.Join(",", _closed));
+    }
+
+    [Fact]
+    public void The_box_comes_first_and_the_spinner_blocks_the_key()
+    {
+        Register(EscapeGroup.Chat, "bigChat");
+        _open["bigChat"] = true;
+        int cancelled = 0, confirmed = 0;
+        Ui.ShowOkCanelMsg("退出？", () => confirmed++, () => cancelled++, 0, -710);
+        bool spinner = true;
+        UiPorts.IsSmallLoadingActive = () => spinner;
+        Assert.False(Ui.DoEscape());
+        spinner = false;
+        Assert.True(Ui.DoEscape());
+        Assert.Equal((0, 1), (confirmed, cancelled));
+        Assert.Empty(_closed);
+        Ui.ShowOkMsg("好", () => confirmed++, false, 0, true);
+        Ui.DoEscape();
+        Assert.Equal((1, 1), (confirmed, cancelled));
+        Ui.DoEscape();
+        Assert.Equal(["bigChat"], _closed);
+    }
+
+    [Fact]
+    public void The_escape_key_of_a_frame_presses_back_once()
+    {
+        Register(EscapeGroup.Guild, "a");
+        Register(EscapeGroup.Guild, "b");
+        _open["a"] = _open["b"] = true;
+        UICam.AddComponent<UICamera>();   // it consumes the frame's keys
+        UICamera.Input.Keys.Add(UIKey.Escape);
+        Frames();
+        Assert.Equal(["a"], _closed);
+        Frames();
+        Assert.Equal(["a"], _closed);
+    }
+}
+
+public class ReturnStackTests : UiTest
+{
+    [Fact]
+    public void PopWnd_reopens_the_top_entry_without_animations_and_ignores_unknown_names()
+    {
+        var seen = new List<string>();
+        Ui.RegisterPopHandler("Bag", (a, b, c) => seen.Add($"Bag {a} imm={UiPorts.WndAni.mImmMode}"));
+        Ui.RegisterPopHandler("Pet", (a, b, c) => seen.Add($"Pet {a} {b}"));
+        Ui.PopWnd();
+        Ui.PushWnd("Pet", 5UL, 7);
+        Ui.PushWnd("Bag", 9);
+        Ui.PushWnd("EverydayQuest");
+        Ui.PopWnd();
+        Ui.PopWnd();
+        Ui.PopWnd();
+        Assert.Equal(["Bag 9 imm=True", "Pet 5 7"], seen);
+        Assert.False(UiPorts.WndAni.mImmMode);
+        Assert.Equal(0, Ui.WndStackCount);
+    }
+}
+
+public class UpdateTests : UiTest
+{
+    DateTime _server;
+
+    void UseServerClock(DateTime start)
+    {
+        _server = start;
+        UiPorts.ServerNow = () => _server;
+    }
+
+    void Advance(float seconds)
+    {
+        _server = _server.AddSeconds(seconds);
+        Host.Step(seconds, 1);
+    }
+
+    static activityNotifyInfo Notice(string msg, int hour, int minute, params int[] weekdays) =>
+        new() { strMsg = msg, hour = (byte)hour, minute = (byte)minute, day = weekdays.Aggregate(0, (m, d) => m | 1 << d) };
+
+    [Theory]
+    [InlineData(1, 12, 0, 0, 1, true)]    // Monday, later today
+    [InlineData(1, 12, 0, 0, 2, false)]   // not on Tuesday
+    [InlineData(1, 9, 59, 0, 1, false)]   // passed
+    [InlineData(1, 10, 0, 0, 1, true)]    // this very minute at second 0
+    [InlineData(1, 10, 0, 1, 1, false)]
+    [InlineData(7, 23, 0, 0, 7, true)]    // Sunday is bit 7
+    public void Notice_due_rule(int noticeDay, int hour, int minute, int second, int today, bool due)
+    {
+        // 2026-12-21 is a Monday.
+        var now = new DateTime(2026, 12, 20 + today, 10, 0, second);
+        var n = Notice("x", hour, minute, noticeDay);
+        Assert.Equal(due, zqUICharacter.NoticeDue(n, now));
+    }
+
+    [Fact]
+    public void Notices_rearm_on_a_new_server_date_by_weekday_even_when_midnight_is_skipped()
+    {
+        var monday = Notice("周一活动", 0, 1, 1);
+        var sunday = Notice("周日活动", 23, 59, 7);
+        Ui.lstActivityNotifyInfo.AddRange([monday, sunday]);
+        UseServerClock(new DateTime(2026, 12, 20, 23, 59, 0));   // Sunday
+        Ui.EnableNoticesFor(_server);
+        Assert.True(sunday.bEnable);
+        Advance(1f);
+        Advance(1f);
+        Advance(0.5f);
+        Assert.False(sunday.bEnable);
+        Assert.Equal(["周日活动"], Ui.m_lstScrollText.Select(s => s.text));
+        // One long frame jumps over midnight: Monday's notice arms, Sunday's stays off.
+        Advance(60f);
+        Assert.True(monday.bEnable);
+        Assert.False(sunday.bEnable);
+        Advance(2f);
+        Assert.True(monday.bEnable);
+        Advance(60f);
+        Assert.False(monday.bEnable);
+        Assert.Equal(["周日活动", "周一活动"], Ui.m_lstScrollText.Select(s => s.text));
+        FramesUntil(() => Ui.scrolTextWnd is { ActiveSelf: true });
+    }
+
+    [Fact]
+    public void The_classic_result_window_opens_a_second_after_it_is_first_asked_for_outside_fights()
+    {
+        UiPorts.LevelType = () => 16;
+        Ui.ShowJiesuanWnd(1);
+        Assert.True(Ui.IsJiesuanPending);
+        Host.Step(0.5f, 1);
+        Ui.ShowJiesuanWnd(1);   // asking again does not restart the second
+        Host.Step(0.4f, 1);
+        Assert.Null(Ui.jiesuanWnd);
+        Host.Step(0.2f, 1);
+        Assert.False(Ui.IsJiesuanPending);
+        FramesUntil(() => Ui.jiesuanWnd is { ActiveSelf: true });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(25)]
+    public void In_none_fight_and_the_cross_server_dungeon_it_opens_at_once(int level)
+    {
+        UiPorts.LevelType = () => level;
+        var hud = new GameObject("FightUi");
+        hud.Transform.SetParent(UICam.Transform, false);
+        Ui.fightUi = hud;
+        Ui.ShowOkMsg("框");
+        Ui.ShowJiesuanWnd(1);
+        Assert.False(Ui.IsJiesuanPending);
+        FramesUntil(() => Ui.jiesuanWnd is { ActiveSelf: true });
+        Assert.False(hud.ActiveSelf);
+        Assert.True(Ui.msgBoxWnd!.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_the_town_the_result_window_only_hides()
+    {
+        Ui.ShowJiesuanWnd(0);
+        FramesUntil(() => Ui.jiesuanWnd != null);
+        Ui.jiesuanWnd!.SetActive(true);
+        UiPorts.LevelType = () => 2;
+        Ui.ShowJiesuanWnd(1);
+        Assert.False(Ui.jiesuanWnd.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_board_hide_within_two_seconds_of_the_last_one_is_ignored()
+    {
+        Ui.ShowbbsWnd(true, "公告", false, false);
+        var bbs = Child("bbsWnd(Clone)")!;
+        Assert.Equal(new System.Numerics.Vector3(0, -30, 0), bbs.Transform.LocalPosition);
+        Ui.ShowbbsWnd(false, "", false, false);
+        Assert.False(bbs.ActiveSelf);
+        Ui.ShowbbsWnd(true, "公告", false, false);
+        Host.Step(1f, 1);
+        Ui.ShowbbsWnd(false, "", false, false);
+        Assert.True(Ui.IsbbsWndActive());
+        Host.Step(1.5f, 1);
+        Ui.ShowbbsWnd(false, "", false, false);
+        Assert.False(Ui.IsbbsWndActive());
+        Ui.ShowbbsWnd(true, "", false, false);
+        Assert.False(Ui.IsbbsWndActive());
+    }
+}
+
+public class SceneTests : UiTest
+{
+    [Fact]
+    public void LoadScene_reads_the_scene_row_loads_behind_the_loading_screen_and_enters_once_loaded()
+    {
+        var calls = new List<string>();
+        Action? levelStart = null;
+        UiPorts.SceneType = () => 7;
+        var row = new Hashtable { ["Scene"] = "Level/$login", ["nextLevelType"] = "-1", ["levelType"] = 4, ["name"] = "登录" };
+        UiPorts.TableRow = (t, id) => t == "scene" && id == 7 ? c => row[c] : null;
+        UiPorts.ShowLoadingScreen = (lt, name) => calls.Add($"loading {lt} {name}");
+        UiPorts.SetNextLevelType = n => calls.Add("next " + n);
+        UiPorts.SubscribeLevelStart = a => levelStart += a;
+        UiPorts.UnsubscribeLevelStart = a => levelStart -= a;
+        UiPorts.EnterScene = () => calls.Add("enter");
+        Ui.PushWnd("Bag");
+
+        Assert.True(Ui.LoadScene());
+        Assert.Equal(0, Ui.WndStackCount);   // the clean-up ran
+        FramesUntil(() => SceneManager.ActiveSceneName == "$login");
+        levelStart?.Invoke();
+        levelStart?.Invoke();
+        Assert.Equal(["loading 4 登录", "enter"], calls);
+
+        UiPorts.SceneType = () => 8;
+        Assert.False(Ui.LoadScene());
+        Assert.Contains(Errors, e => e.Contains("no scene row 8"));
+    }
+
+    [Theory]
+    [InlineData("Level/guidemap/worldmap_1/$worldmap_1", "Level/guidemap/worldmap_1/$worldmap_1.scn.asb3d", "$worldmap_1")]
+    [InlineData("Level/$login", "Level/$login.scn.asb3d", "$login")]
+    public void A_scene_row_names_its_bundle_and_scene(string stem, string bundle, string scene)
+        => Assert.Equal((bundle, scene), zqUICharacter.SceneOfRow(c => c == "Scene" ? stem : null));
+
+    [Theory]
+    [InlineData(11, 18)]
+    [InlineData(20, 19)]
+    [InlineData(32, 22)]
+    [InlineData(40, 21)]
+    [InlineData(50, 24)]
+    [InlineData(2, 2)]
+    public void A_switch_shows_the_loading_screen_of_the_templates_level_type_and_cleans_up(int template, int levelType)
+    {
+        var shown = new List<int>();
+        var sent = new List<(int, int)>();
+        UiPorts.ShowLoadingScreen = (lt, _) => shown.Add(lt);
+        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
+        Ui.PushWnd("Bag");
+        Ui.SwitchScene(template, 5);
+        Assert.Equal([levelType], shown);
+        Assert.Equal([(template, 5)], sent);
+        Assert.Equal(0, Ui.WndStackCount);
+    }
+
+    [Fact]
+    public void The_jump_to_the_world_map_runs_once_until_the_level_has_loaded()
+    {
+        var sent = new List<(int, int)>();
+        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
+        UiPorts.LevelType = () => 3;
+        Ui.TuiTu_To_WorldMap();
+        Ui.TuiTu_To_WorldMap();
+        Assert.Equal([(2, -1)], sent);
+        Assert.True(zqUICharacter.backWorld);
+        Ui.onLoadEnd();
+        Ui.TuiTu_To_WorldMap();
+        Assert.Equal(2, sent.Count);
+        UiPorts.LevelType = () => 2;
+        zqUICharacter.JumpToWorldMap();
+        Assert.Equal(2, sent.Count);
+        zqUICharacter.JumpToMainCity();
+        Assert.Equal(3, sent.Count);
+    }
+}
+
+public class PetDrugQueueTests : UiTest
+{
+    [Fact]
+    public void Two_windows_take_turns_on_the_queue_and_the_asset_is_requested_once()
+    {
+        Frames();
+        Assert.Null(Ui.petDrugScrollWnd1);   // nothing queued, nothing loaded
+        Ui.AddPetDrugScroll(new stPetDrugScroll { actorName = "甲" });
+        Ui.AddPetDrugScroll(new stPetDrugScroll { actorName = "乙" });
+        Ui.AddPetDrugScroll(new stPetDrugScroll { actorName = "丙" });
+        Frames();
+        Assert.Equal(1, zqResourceMgr.Instance.Entries.Count(e => e.Key.Contains("petdrugscrollwnd")));
+        FramesUntil(() => Ui.petDrugScrollWnd1 != null);
+        var w1 = Ui.petDrugScrollWnd1!.GetComponent<FakeDrugScrollWnd>()!;
+        var w2 = Ui.petDrugScrollWnd2!.GetComponent<FakeDrugScrollWnd>()!;
+        Assert.Equal(new System.Numerics.Vector3(-1000, -1, 0), Ui.petDrugScrollWnd2.Transform.LocalPosition);
+        Frames();
+        Assert.Equal([("甲", 0.5f)], w1.Entered);
+        Frames();
+        Assert.Empty(w2.Entered);          // window 1 busy and not leaving: wait
+        w1.state = 3;                      // leaving: window 2 takes the next
+        Frames();
+        Assert.Equal([("乙", 0.5f)], w2.Entered);
+        w1.state = 0;
+        w2.state = 3;
+        Frames();
+        Assert.Equal([("甲", 0.5f), ("丙", 2.0f)], w1.Entered);   // the last one queued holds 2 s
+        Assert.Empty(Ui.lstPetDrugScroll);
+    }
+}
+
+public class PortTests : UiTest
+{
+    [Fact]
+    public void The_manager_serves_the_app_core_and_the_network_ports()
+    {
+        Assert.Same(Ui, AppPorts.UI);
+        Assert.Same(Ui, ZQ.Net.NetHooks.zqUICharacter);
+        AppPorts.UI!.ShowMessageLine("黄色", AppPorts.Yellow);
+        Assert.Equal(AppPorts.Yellow, Ui.MsgLines![0].label!.Color);
+        int ok = 0;
+        ZQ.Net.NetHooks.zqUICharacter!.ShowOkMsg("断开", () => ok++, true, 0, true);
+        Assert.Equal(2000, Ui.msgBoxWnd!.GetComponent<UIPanel>()!.Depth);
+        Ui.MsgClickOK();
+        Assert.Equal(1, ok);
+    }
+}
+
+public class SmallServiceTests : UiTest
+{
+    [Fact]
+    public void Tweens_under_an_object_play_again_from_their_start()
+    {
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        var move = child.AddComponent<TweenPosition>();
+        move.from = System.Numerics.Vector3.Zero;
+        move.to = new System.Numerics.Vector3(10, 0, 0);
+        move.duration = 0.5f;
+        Host.Step(1f, 1);
+        Assert.Equal(move.to, child.Transform.LocalPosition);
+        Ui.OnPlayTweenAnimation(root);
+        Assert.True(move.Enabled);
+        Host.Step(0.25f, 1);
+        Assert.InRange(child.Transform.LocalPosition.X, 1f, 9f);
+    }
+
+    [Fact]
+    public void Full_screen_windows_hide_the_world_map_and_a_hide_waits_for_the_others()
+    {
+        var visible = new List<bool>();
+        zqUICharacter.SetWorldMapSceneVisible = visible.Add;
+        try
+        {
+            UiPorts.SceneName = () => "$worldmap_1";
+            Ui.ShowFullScreenUI(true);
+            Ui.OpenWnd("ShowTip", _ => { });
+            FramesUntil(() => Ui.tipWnd != null);
+            Ui.tipWnd!.SetActive(true);
+            var other = new GameObject("role");
+            Ui.ShowFullScreenUI(false, other);   // the tip is still open
+            Assert.True(Ui.bIsFullScreenUIShow);
+            Ui.ShowFullScreenUI(false, Ui.tipWnd);
+            Assert.False(Ui.bIsFullScreenUIShow);
+            Assert.Equal([false, true], visible);
+        }
+        finally { zqUICharacter.SetWorldMapSceneVisible = null; }
+    }
+
+    [Theory]
+    [InlineData("$SelectRole", "reset")]
+    [InlineData("$worldmap_1", "")]
+    [InlineData("$Abattoir_1", "gone 1")]
+    public void A_client_only_switch_tells_what_the_target_scene_needs(string scene, string told)
+    {
+        var calls = new List<string>();
+        zqUICharacter.ResetActorSceneFlag = () => calls.Add("reset");
+        zqUICharacter.SendDisappearFlag = f => calls.Add("gone " + f);
+        try
+        {
+            Ui.PushWnd("Bag");
+            Ui.SwitchSceneOnlyClient("Level/$none.scn.asb3d", scene);
+            Assert.Equal(told, string.Join(",", calls));
+            Assert.Equal(0, Ui.WndStackCount);
+        }
+        finally
+        {
+            zqUICharacter.ResetActorSceneFlag = null;
+            zqUICharacter.SendDisappearFlag = null;
+        }
+    }
+
+    sealed class LoginLine : ILoginMsg
+    {
+        public GameObject GameObject { get; } = new("loginMsg");
+        public string Text { get; set; } = string.Empty;
+    }
+
+    [Fact]
+    public void The_login_line_shows_when_registered()
+    {
+        Ui.ShowLoginMsg("连接中");
+        Assert.False(Ui.IsLoginMsgShow());
+        var line = new LoginLine();
+        line.GameObject.SetActive(false);
+        Ui.RegisterLoginMsg(line);
+        Ui.ShowLoginMsg("连接中");
+        Assert.True(Ui.IsLoginMsgShow());
+        Assert.Equal("连接中", line.Text);
+        Ui.HideLoginMsg();
+        Assert.False(Ui.IsLoginMsgShow());
+    }
+}
+
+public class BuiltInWindowTests : UiTest
+{
+    [Fact]
+    public void The_reconnect_window_waits_first_and_offers_its_buttons_when_asked()
+    {
+        Ui.ShowReconnectWnd();
+        var wnd = Child("reconnectPrefab(Clone)")!;
+        Assert.True(wnd.ActiveSelf);
+        Assert.Equal("努力连接中...", wnd.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.False(wnd.Transform.Find("bt_reconnect")!.GameObject.ActiveSelf);
+        Ui.ShowReconnectButtons();
+        Assert.Equal(zqUIReconnect.FailText, wnd.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.True(wnd.Transform.Find("bt_quit")!.GameObject.ActiveSelf);
+        Ui.HideReconnectWnd();
+        Assert.False(wnd.ActiveSelf);
+        Assert.Same(wnd, Child("reconnectPrefab(Clone)"));
+    }
+
+    [Fact]
+    public void The_bundle_managers_forced_update_uses_the_restart_box()
+    {
+        int confirmed = 0;
+        BundleGlobal.ShowRestartBox!("游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端", () => confirmed++);
+        FramesUntil(() => Ui.GetWnd(UiWindows.RestartBox) is { ActiveSelf: true });
+        Ui.MsgRestartClickOK();
+        Assert.Equal(1, confirmed);
+    }
+}
+
+public sealed class FakeRadio : Behaviour, IRadioButton
+{
+    public int group;
+    public bool on = true;
+    public int index => group;
+    public void Active(bool value) => on = value;
+}
+
+public class GroupAndBagTests : UiTest
+{
+    [Fact]
+    public void A_radio_button_switches_off_the_others_of_its_group_only()
+    {
+        FakeRadio Make(int group)
+        {
+            var go = new GameObject("radio");
+            go.Transform.SetParent(UICam.Transform, false);
+            var r = go.AddComponent<FakeRadio>();
+            r.group = group;
+            return r;
+        }
+        var (a, b, c) = (Make(1), Make(1), Make(2));
+        Ui.ActiceRadioBtn(a);
+        Assert.Same(a, Ui.activeRadioBtn);
+        Assert.Equal((true, false, true), (a.on, b.on, c.on));
+        Ui.ActiceRadioBtn(null);
+        Assert.Same(a, Ui.activeRadioBtn);
+    }
+
+    [Theory]
+    [InlineData(98, 1, false)]
+    [InlineData(98, 2, false)]
+    [InlineData(98, 3, true)]
+    public void CheckBagFull_shows_the_bag_full_line(int count, int adding, bool full)
+    {
+        zqUICharacter.BagItemCount = () => count;
+        zqUICharacter.MaxBagNum = () => 100;
+        zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
+        try
+        {
+            Assert.Equal(full, Ui.CheckBagFull(adding));
+            Assert.Equal(full, Ui.MsgLines?[0].taken ?? false);
+            Ui.UpdateBagNum();
+            Assert.Equal("98/100", Ui.GetProperty("BagNum")!["value"]);
+        }
+        finally
+        {
+            zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
+            zqUICharacter.ShowString = null;
+        }
+    }
+}

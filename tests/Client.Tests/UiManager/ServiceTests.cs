@@ -1,0 +1,109 @@
+using Engine;
+using Engine.Assets;
+using Protocol;
+using ZQ;
+
+namespace Client.Tests.UiManager;
+
+public class ServiceTests : UiTest
+{
+    static readonly Dictionary<string, long> Purse = new()
+    {
+        ["NonMoney"] = 500, ["NonCash"] = 3_000_000_000, ["Cash"] = 3_000_000_000, ["NewCoin1"] = 1, ["NewCoin2"] = 2,
+        ["NewCoin3"] = 3, ["NewCoin4"] = 4, ["NewCoin5"] = 5, ["Flagment"] = 60, ["MarketCoin"] = 70,
+    };
+
+    void UseHero() => UiPorts.HeroProperty = k => Purse.TryGetValue(k, out var v) ? v : null;
+
+    [Theory]
+    [InlineData(HeaderProto.EMoneyType.MONEYTYPE_MONEY, 500u, true)]
+    [InlineData(HeaderProto.EMoneyType.MONEYTYPE_MONEY, 501u, false)]
+    [InlineData(HeaderProto.EMoneyType.MONEYTYPE_CASH, 4_000_000_000u, true)]   // two purses summed past 32 bits
+    [InlineData(HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN3, 3u, true)]
+    [InlineData(HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN5, 6u, false)]
+    [InlineData(HeaderProto.EMoneyType.MONEYTYPE_FLAGMENT, 60u, true)]
+    [InlineData((HeaderProto.EMoneyType)7, 1u, false)]
+    [InlineData((HeaderProto.EMoneyType)7, 0u, true)]
+    public void CheckMoney_by_money_type(HeaderProto.EMoneyType type, uint amount, bool ok)
+    {
+        UseHero();
+        Assert.Equal(ok, Ui.CheckMoney(type, amount));
+    }
+
+    [Theory]
+    [InlineData(HeaderProto.ECostType.ECostType_Cash, 4_000_000_000u, true)]
+    [InlineData(HeaderProto.ECostType.ECostType_Money, 600u, false)]
+    [InlineData(HeaderProto.ECostType.ECostType_AvatarCoin, 4u, true)]
+    [InlineData(HeaderProto.ECostType.ECostType_Cash_Only, 3_000_000_001u, false)]
+    [InlineData(HeaderProto.ECostType.ECostType_Flagment, 61u, false)]
+    [InlineData(HeaderProto.ECostType.ECostType_MarketCoin, 70u, true)]
+    [InlineData(HeaderProto.ECostType.ECostType_SkyRankCoin, 1u, false)]
+    [InlineData(HeaderProto.ECostType.ECostType_GuildContribution, 0u, true)]
+    public void CheckMoney_by_cost_type(HeaderProto.ECostType type, uint amount, bool ok)
+    {
+        UseHero();
+        Assert.Equal(ok, Ui.CheckMoney(type, amount));
+    }
+
+    [Fact]
+    public void Without_a_hero_only_nothing_is_affordable()
+    {
+        Assert.True(Ui.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_MONEY, 0));
+        Assert.False(Ui.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_MONEY, 1));
+    }
+
+    sealed class FakeAudio : IUiAudio
+    {
+        public readonly List<string> Log = new();
+        int _n;
+        public object? Play(AudioClip clip, float volume) { Log.Add($"play {clip.Name} {volume}"); return ++_n; }
+        public void Stop(object handle) => Log.Add($"stop {handle}");
+    }
+
+    [Fact]
+    public void Sounds_of_a_channel_stop_the_previous_one_and_low_memory_is_silent()
+    {
+        var audio = new FakeAudio();
+        UiPorts.Audio = audio;
+        // Once cached, each request answers inside the call.
+        zqResourceMgr.Instance.LoadResource("Music/$UI_sound_1/a.wav", (_, _) => { }, null);
+        FramesUntil(() => zqResourceMgr.Instance.GetEntry("Music/$UI_sound_1/a.wav")!.state == zqResourceMgr.ResState.Loaded);
+
+        Ui.PlayAudio("$UI_sound_1/a.wav", 1f, 1);
+        Ui.PlayAudio("$UI_sound_1/a.wav", 0.5f, 1);
+        Ui.PlayAudio("$UI_sound_1/a.wav", 1f, 0);
+        Ui.PlayAudio("$UI_sound_1/a.wav", 1f, 0);
+        UiPorts.LowMemory = () => true;
+        Ui.PlayAudio("$UI_sound_1/a.wav", 1f, 0);
+        Assert.Equal(["play a 1", "stop 1", "play a 0.5", "play a 1", "play a 1"], audio.Log);
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    [InlineData("", false)]
+    public void Vibrate_follows_the_setting(string setting, bool vibrates)
+    {
+        var got = new List<long>();
+        UiPorts.GetSetting = _ => setting;
+        UiPorts.PlatformVibrate = got.Add;
+        Ui.Vibrate(200);
+        Assert.Equal(vibrates ? [200L] : [], got);
+        UiPorts.PlatformVibrate = null;   // the desktop: nothing to call
+        Ui.Vibrate(200);
+    }
+
+    [Fact]
+    public void LoadAtlas_sets_atlas_and_name_and_a_missing_atlas_still_sets_the_name()
+    {
+        var go = new GameObject("icon");
+        var sprite = go.AddComponent<Engine.UI.UISprite>();
+        Ui.LoadAtlas(Res.ResFixture.CommonAtlas, sprite, "btn");
+        Assert.Null(sprite.Atlas);
+        FramesUntil(() => sprite.Atlas != null);
+        Assert.Equal("btn", sprite.SpriteName);
+        Ui.LoadAtlas("UI/$common/none.atlas", sprite, "x");
+        FramesUntil(() => sprite.Atlas == null);
+        Assert.Equal("x", sprite.SpriteName);
+    }
+}
