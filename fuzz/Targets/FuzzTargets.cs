@@ -19,6 +19,14 @@ public static class FuzzTargets
     public const long FixedAllowance = 16L << 20;
     public const long PerInputByte = 256;
 
+    /// <summary>
+    /// A logged line costs its text and stack trace on top: readers log each bad element, at most
+    /// one per input byte, so log lines are allowed for apart from the reader's own data.
+    /// </summary>
+    public const long PerLogLine = 64 << 10;
+
+    static long s_logLines;
+
     public static long AllocationLimit(int inputLength) => FixedAllowance + PerInputByte * inputLength;
 
     /// <summary>For a compressed input: what it may decode to (<see cref="Lzma.MaxRatio"/>), times the growth of the output buffer.</summary>
@@ -54,6 +62,7 @@ public static class FuzzTargets
         if (s_ready) return;
         s_ready = true;
         EngineLog.Sink = null;
+        EngineLog.LogMessageReceivedThreaded += static (_, _, _) => s_logLines++;
         NRVX.LogInfo = NRVX.LogWarning = NRVX.LogError = null;
         NRVX.AppendNetLog = null;
         CliProto.AddEncode_Decode();
@@ -67,10 +76,11 @@ public static class FuzzTargets
     {
         Prepare();
         var action = All[target];
+        long lines = s_logLines;
         long before = GC.GetAllocatedBytesForCurrentThread();
         action(input);
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        long limit = LimitFor(target, input.Length);
+        long limit = LimitFor(target, input.Length) + PerLogLine * (s_logLines - lines);
         if (used > limit)
             throw new FuzzFault($"{target}: {used} bytes allocated for a {input.Length}-byte input (limit {limit})");
     }
