@@ -26,6 +26,8 @@ rm -rf "$bin"
 if ! dotnet build fuzz/Fuzz/Fuzz.csproj -c Release -nologo -clp:ErrorsOnly -o "$bin" >"$work/build.log" 2>&1; then
   cat "$work/build.log"; echo "fuzz: build failed"; exit 1
 fi
+# Replays run uninstrumented: instrumented code may only run inside the fuzzing loop.
+rm -rf "$bin.plain"; cp -r "$bin" "$bin.plain"
 dotnet tool restore >/dev/null 2>&1 || { echo "fuzz: SKIPPED - the sharpfuzz tool cannot be restored (dotnet tool restore)"; exit 0; }
 for asm in Protocol Engine Client; do
   dotnet tool run sharpfuzz "$bin/$asm.dll" >>"$work/build.log" 2>&1 || { cat "$work/build.log"; echo "fuzz: instrumenting $asm failed"; exit 1; }
@@ -35,6 +37,8 @@ if [ $# -gt 0 ]; then targets=("$@"); else mapfile -t targets < <(dotnet "$bin/Z
 cores=$(nproc); jobs=$(( cores > 7 ? 6 : (cores > 2 ? cores - 1 : 1) ))
 echo "fuzz: ${#targets[@]} targets, ${secs}s each, $jobs at a time"
 
+scratch=$work/scratch; [ -d /dev/shm ] && scratch=/dev/shm/zqfuzz-$$
+export ZQFUZZ_SCRATCH=$scratch
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_NO_AFFINITY=1 AFL_SKIP_CPUFREQ=1 \
   AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_SKIP_CRASHES=1 AFL_QUIET=1
 run_one() {
@@ -42,10 +46,22 @@ run_one() {
   rm -rf "$out"; mkdir -p "$out"
   afl-fuzz -i "fuzz/corpus/$t" -o "$out" -V "$secs" -t 5000+ -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
     >"$work/$t.log" 2>&1
-  echo "fuzz: $t finished ($?)"
+  local rc=$?
+  # The fuzzing loop runs in the target's process: a fault that kills it (a stack overflow) ends
+  # afl-fuzz with a lost fork server instead of a saved crash. The input it was on tells.
+  if grep -q "Unable to communicate with fork server" "$work/$t.log" && [ -f "$out/default/.cur_input" ]; then
+    if timeout 60 dotnet "$bin.plain/ZqFuzz.dll" replay "$t" "$out/default/.cur_input" >>"$work/$t.log" 2>&1; then
+      echo "fuzz: $t lost its fork server on an input that replays clean (the budget's end)"
+    else
+      mkdir -p "$out/default/crashes"; cp "$out/default/.cur_input" "$out/default/crashes/id:lost-forkserver"
+      echo "fuzz: $t lost its fork server on a faulting input"
+    fi
+  fi
+  echo "fuzz: $t finished ($rc)"
 }
 export -f run_one; export work bin secs
 printf '%s\n' "${targets[@]}" | xargs -P "$jobs" -I{} bash -c 'run_one {}'
+rm -rf "$scratch"
 
 stat() { sed -n "s/^$2 *: *//p" "$1" | head -1; }
 crashes=0; hangs=0
