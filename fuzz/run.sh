@@ -44,7 +44,8 @@ export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_NO_AFFINITY=1 AFL_SKIP_CPUFREQ=1 \
 run_one() {
   local t=$1 out=$work/out/$1
   rm -rf "$out"; mkdir -p "$out"
-  afl-fuzz -i "fuzz/corpus/$t" -o "$out" -V "$secs" -t 5000+ -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
+  # Each fuzzer in a session of its own: one ending must not take the others' targets with it.
+  setsid -w afl-fuzz -i "fuzz/corpus/$t" -o "$out" -V "$secs" -t 5000+ -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
     >"$work/$t.log" 2>&1
   local rc=$?
   # The fuzzing loop runs in the target's process: a fault that kills it (a stack overflow) ends
