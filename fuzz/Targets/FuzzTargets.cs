@@ -85,6 +85,19 @@ public static class FuzzTargets
             throw new FuzzFault($"{target}: {used} bytes allocated for a {input.Length}-byte input (limit {limit})");
     }
 
+    /// <summary>
+    /// <see cref="Run"/> on a thread of its own: a logged line's stack trace then costs what it
+    /// costs in the fuzzer, not what a deep test host's stack makes of it.
+    /// </summary>
+    public static void RunOnOwnThread(string target, byte[] input)
+    {
+        Exception? fault = null;
+        var t = new Thread(() => { try { Run(target, input); } catch (Exception e) { fault = e; } });
+        t.Start();
+        t.Join();
+        if (fault != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+    }
+
     static string Text(byte[] b) => Engine.Assets.TextAsset.DecodeUtf8(b);
 
     // A byte stream from the server: cut into frames, deciphered, every id decoded.

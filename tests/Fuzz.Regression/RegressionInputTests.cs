@@ -36,7 +36,7 @@ public class RegressionInputTests
     public void A_kept_fault_input_is_read_without_escape_and_within_the_allocation_limit(string target, string file)
     {
         var bytes = File.ReadAllBytes(Path.Combine(Root, "tests/Fuzz.Regression/inputs", target, file));
-        var e = Record.Exception(() => FuzzTargets.Run(target, bytes));
+        var e = Record.Exception(() => FuzzTargets.RunOnOwnThread(target, bytes));
         Assert.Null(e);
     }
 
@@ -48,7 +48,7 @@ public class RegressionInputTests
         Assert.NotEmpty(seeds);
         foreach (var f in seeds)
         {
-            var e = Record.Exception(() => FuzzTargets.Run(target, File.ReadAllBytes(f)));
+            var e = Record.Exception(() => FuzzTargets.RunOnOwnThread(target, File.ReadAllBytes(f)));
             Assert.True(e == null, $"{Path.GetFileName(f)}: {e}");
         }
     }
@@ -60,6 +60,6 @@ public class RegressionInputTests
     {
         Assert.Equal(FuzzTargets.FixedAllowance + FuzzTargets.PerInputByte * 10, FuzzTargets.AllocationLimit(10));
         Assert.True(FuzzTargets.LimitFor("lzma", 10) > FuzzTargets.LimitFor("csv", 10));
-        Assert.Null(Record.Exception(() => FuzzTargets.Run("bundlelist", new byte[100_000])));
+        Assert.Null(Record.Exception(() => FuzzTargets.RunOnOwnThread("bundlelist", new byte[100_000])));
     }
 }
