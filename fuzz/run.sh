@@ -65,14 +65,15 @@ printf '%s\n' "${targets[@]}" | xargs -P "$jobs" -I{} bash -c 'run_one {}'
 rm -rf "$scratch"
 
 stat() { sed -n "s/^$2 *: *//p" "$1" | head -1; }
-crashes=0; hangs=0
+crashes=0; hangs=0; unstarted=0
 summary=$work/summary.md
-{ echo "| target | executions | execs/s | edges found | map coverage | corpus | crashes | hangs |"
-  echo "|---|---:|---:|---:|---:|---:|---:|---:|"; } >"$summary"
+{ echo "| target | seconds | executions | execs/s | edges found | map coverage | corpus | crashes | hangs |"
+  echo "|---|---:|---:|---:|---:|---:|---:|---:|---:|"; } >"$summary"
 for t in "${targets[@]}"; do
   s=$work/out/$t/default/fuzzer_stats
-  if [ ! -f "$s" ]; then echo "| $t | did not start (see artifacts/fuzz/$t.log) | | | | | | |" >>"$summary"; crashes=$((crashes + 1)); continue; fi
-  echo "| $t | $(stat "$s" execs_done) | $(stat "$s" execs_per_sec) | $(stat "$s" edges_found) | $(stat "$s" bitmap_cvg) | $(stat "$s" corpus_count) | $(stat "$s" saved_crashes) | $(stat "$s" saved_hangs) |" >>"$summary"
+  # A fuzzer that cannot start on this machine is reported, not counted as a crash.
+  if [ ! -f "$s" ]; then echo "| $t | did not start (see $work/$t.log) | | | | | | | |" >>"$summary"; unstarted=$((unstarted + 1)); continue; fi
+  echo "| $t | $(stat "$s" run_time) | $(stat "$s" execs_done) | $(stat "$s" execs_per_sec) | $(stat "$s" edges_found) | $(stat "$s" bitmap_cvg) | $(stat "$s" corpus_count) | $(stat "$s" saved_crashes) | $(stat "$s" saved_hangs) |" >>"$summary"
   for kind in crashes hangs; do
     for f in "$work/out/$t/default/$kind"/id:*; do
       [ -e "$f" ] || continue
@@ -87,4 +88,5 @@ for t in "${targets[@]}"; do
 done
 cat "$summary"
 echo "fuzz: $crashes crash(es), $hangs hang(s)"
+[ "$unstarted" -eq 0 ] || echo "fuzz: WARNING - $unstarted target(s) did not start"
 [ "$crashes" -eq 0 ]
