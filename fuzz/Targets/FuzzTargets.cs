@@ -159,9 +159,9 @@ public static class FuzzTargets
     }
 
     // fuzz/run.sh points this at memory: these readers open a file for every input.
-    static string Scratch() => s_scratch ??= Environment.GetEnvironmentVariable("ZQFUZZ_SCRATCH") is { Length: > 0 } dir
+    static string Scratch() => Environment.GetEnvironmentVariable("ZQFUZZ_SCRATCH") is { Length: > 0 } dir
         ? Directory.CreateDirectory(Path.Combine(dir, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName
-        : Directory.CreateTempSubdirectory("zqfuzz").FullName;
+        : s_scratch ??= Directory.CreateTempSubdirectory("zqfuzz").FullName;
 
     static void Settings(byte[] input)
     {

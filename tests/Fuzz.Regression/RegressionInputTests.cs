@@ -6,8 +6,18 @@ namespace Fuzz.Regression;
 /// Every input the fuzzer ever broke a reader with (inputs/TARGET/), and the seed corpora, fed once
 /// to its reader: no exception may escape and the allocation stays within the target's limit.
 /// </summary>
-public class RegressionInputTests
+public class RegressionInputTests : IDisposable
 {
+    // The file readers' inputs go to a folder of this run's own, removed afterwards.
+    readonly string _scratch = Directory.CreateTempSubdirectory("zqfuzz-test").FullName;
+
+    public RegressionInputTests() => Environment.SetEnvironmentVariable("ZQFUZZ_SCRATCH", _scratch);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_scratch, true); } catch (IOException) { }
+    }
+
     static readonly string Root = FindRoot();
 
     static string FindRoot()
