@@ -2,12 +2,17 @@
 # Installs the Debian packages the game and its tests need, when they are missing.
 # Needs root (or sudo); prints what is missing and returns 1 when it cannot install.
 set -u
+# With --fuzz: only the fuzzer (AFL++), for fuzz/run.sh.
 pkgs=()
 have_pkg() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q 'install ok installed'; }
+if [ "${1:-}" = "--fuzz" ]; then
+  command -v afl-fuzz >/dev/null 2>&1 || pkgs+=(afl++)
+else
 command -v xvfb-run >/dev/null 2>&1 || pkgs+=(xvfb xauth)
 for p in libgl1-mesa-dri libglx-mesa0 fonts-droid-fallback fonts-dejavu-core liblzma5 xz-utils liblzf1 libasound2 libxrandr2 libxinerama1 libxcursor1 libxi6; do
   have_pkg "$p" || pkgs+=("$p")
 done
+fi
 [ ${#pkgs[@]} -eq 0 ] && exit 0
 echo "installing: ${pkgs[*]}"
 SUDO=""

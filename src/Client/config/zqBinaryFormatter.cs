@@ -47,6 +47,14 @@ public sealed partial class zqBinaryFormatter
     public byte[]? buffer;
     public int pos;
 
+    /// <summary>Deepest nesting of value arrays and maps a file may hold.</summary>
+    public const int MaxDepth = 32;
+
+    int _depth;
+    // Bytes the enclosing value arrays and maps still need for their later elements: a nested
+    // count may not claim them too, so the arrays of one file never reserve more than its size.
+    long _promised;
+
     public zqBinaryFormatter(byte[]? buffer)
     {
         this.buffer = buffer;
@@ -91,8 +99,8 @@ public sealed partial class zqBinaryFormatter
         int n = ReadInt();
         if (n < 0)
             throw new InvalidDataException($"zqBinaryFormatter: negative count {n} at {at}");
-        if ((long)n * minWidth > Left)
-            throw new InvalidDataException($"zqBinaryFormatter: count {n} at {at} needs more than the {Left} bytes left");
+        if ((long)n * minWidth > Left - _promised)
+            throw new InvalidDataException($"zqBinaryFormatter: count {n} at {at} needs more than the {Left - _promised} bytes left");
         return n;
     }
 
@@ -143,8 +151,19 @@ public sealed partial class zqBinaryFormatter
         int n = ReadCount(1);
         if (n == 0) return null;
         var a = new object?[n];
-        for (int i = 0; i < a.Length; i++) a[i] = Deserialize(null);
+        for (int i = 0; i < a.Length; i++) a[i] = Nested(n - 1L - i);
         return a;
+    }
+
+    /// <summary>One element of a value array or map, with <paramref name="laterBytes"/> still owed to the elements after it.</summary>
+    object? Nested(long laterBytes)
+    {
+        if (_depth >= MaxDepth)
+            throw new InvalidDataException($"zqBinaryFormatter: values nested deeper than {MaxDepth} at {pos}");
+        _depth++;
+        _promised += laterBytes;
+        try { return Deserialize(null); }
+        finally { _promised -= laterBytes; _depth--; }
     }
 
     public Dictionary<object, object?>? ReadMap()
@@ -154,8 +173,8 @@ public sealed partial class zqBinaryFormatter
         var map = new Dictionary<object, object?>(n);
         for (int i = 0; i < n; i++)
         {
-            object? k = Deserialize(null);
-            object? v = Deserialize(null);
+            object? k = Nested(2L * (n - 1 - i) + 1);
+            object? v = Nested(2L * (n - 1 - i));
             if (k == null)
                 throw new InvalidDataException($"zqBinaryFormatter: map key {i} of {n} is absent");
             map[k] = v;

@@ -208,6 +208,8 @@ public class ZQCSV
 
     bool AddRow(List<string> names, List<string> cells, Mode mode, int keyCol)
     {
+        // Only the first row of a key is kept: a later one is not built (a padded row per blank line adds up).
+        if (mode == Mode.Keyed && csvTable.ContainsKey(cells[0])) return true;
         var row = new Dictionary<string, string>();
         int width = mode == Mode.List ? Math.Min(names.Count, cells.Count) : names.Count;
         for (int i = 0; i < width; i++)

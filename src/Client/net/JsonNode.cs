@@ -54,7 +54,8 @@ public sealed class JsonNode
 
     void ParseMember(string text, ref int current, int nameStart, int depth)
     {
-        string memberName = text[nameStart..current].Replace("\"", "");
+        // A ':' straight after a member's value (no ',' between) names nothing: the name is empty.
+        string memberName = text[Math.Min(nameStart, current)..current].Replace("\"", "");
         current++;
         if (current >= text.Length) throw new FormatException("':' at the end of the text");
         char c = text[current];

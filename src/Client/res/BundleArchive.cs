@@ -41,7 +41,8 @@ public sealed class BundleArchive : IAssetSource
         long dataLength = data.Length - _dataStart;
         foreach (var (path, off, len, crc) in raw)
         {
-            if (off < 0 || len < 0 || off + len > dataLength) throw new InvalidDataException($"bundle entry {path} lies outside the file");
+            // Compared without adding: a huge offset plus the length wraps below the file's size.
+            if (off < 0 || len < 0 || off > dataLength - len) throw new InvalidDataException($"bundle entry {path} lies outside the file");
             var key = AssetPath.Normalize(path);
             if (_entries.TryAdd(key, (off, len, crc))) _order.Add(key);
         }

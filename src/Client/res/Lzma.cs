@@ -14,6 +14,12 @@ public static unsafe partial class Lzma
     /// <summary>Default encoder preset (the content builder's choice: small output, fast enough to build).</summary>
     public const uint DefaultPreset = 6;
 
+    /// <summary>Most bytes one input byte can decode to (long runs reach about 7000).</summary>
+    public const long MaxRatio = 8192;
+
+    /// <summary>Decoder memory (mostly the dictionary) an in-memory stream may ask for; preset 9 needs 64 MiB.</summary>
+    public const ulong DecodeMemoryLimit = 256UL << 20;
+
     enum Ret { Ok = 0, StreamEnd = 1, MemError = 5, MemLimitError = 6, FormatError = 7, OptionsError = 8, DataError = 9, BufError = 10, ProgError = 11 }
     enum Action { Run = 0, Finish = 3 }
 
@@ -73,14 +79,16 @@ public static unsafe partial class Lzma
     /// <summary>Decodes a whole LZMA-alone stream held in memory.</summary>
     public static byte[] DecodeAlone(ReadOnlySpan<byte> data)
     {
-        // The header tells the size when known: decode straight into an array of that size.
+        // The header tells the size when known: decode straight into an array of that size, unless
+        // the size is more than the stream could hold (a damaged header must not reserve gigabytes).
         long known = data.Length >= 13 ? BitConverter.ToInt64(data.Slice(5, 8)) : -1;
         if (data.Length < 13) throw new InvalidDataException("LZMA stream is shorter than its header");
-        using var output = known >= 0 && known < int.MaxValue ? new MemoryStream((int)known) : new MemoryStream();
+        bool plausible = known >= 0 && known < int.MaxValue && known <= (long)data.Length * MaxRatio;
+        using var output = plausible ? new MemoryStream((int)known) : new MemoryStream();
         fixed (byte* p = data)
         {
             using var input = new UnmanagedMemoryStream(p, data.Length);
-            Decode(input, output);
+            Decode(input, output, DecodeMemoryLimit);
         }
         return output.Length == output.Capacity ? output.GetBuffer() : output.ToArray();
     }
@@ -173,7 +181,8 @@ public static unsafe partial class Lzma
         switch (ret)
         {
             case Ret.Ok or Ret.StreamEnd: return;
-            case Ret.MemError or Ret.MemLimitError: throw new InsufficientMemoryException($"LZMA {where}: out of memory ({ret})");
+            case Ret.MemError: throw new InsufficientMemoryException($"LZMA {where}: out of memory ({ret})");
+            case Ret.MemLimitError: throw new InvalidDataException($"LZMA {where}: the stream needs more memory than allowed");
             case Ret.FormatError or Ret.DataError or Ret.BufError: throw new InvalidDataException($"LZMA {where}: corrupt stream ({ret})");
             default: throw new InvalidOperationException($"LZMA {where}: {ret}");
         }

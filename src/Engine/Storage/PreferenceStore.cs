@@ -122,7 +122,8 @@ public sealed class PreferenceStore
                 else throw new JsonException($"entry {p.Name} has no valid value");
             }
         }
-        catch (JsonException e)
+        // Text that is not UTF-8 passes the parse and fails when a name or string is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             EngineLog.LogError($"preferences {FilePath} are corrupt and were ignored: {e.Message}");
             _values.Clear();

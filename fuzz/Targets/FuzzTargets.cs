@@ -1,0 +1,185 @@
+using System.Text;
+using Engine;
+using Engine.Assets;
+using Engine.Diagnostics;
+using Protocol;
+using ZQ.Net;
+using ZQ.Res;
+
+namespace ZQ.Fuzz;
+
+/// <summary>
+/// One entry per reader of outside input. A target feeds the bytes to its reader the way the client
+/// does; the reader's own rejection (a logged error, or the exception its caller catches and logs)
+/// is a pass, anything else escaping is a fault, and so is allocating past <see cref="AllocationLimit"/>.
+/// </summary>
+public static class FuzzTargets
+{
+    /// <summary>Bytes a reader may allocate for an input: a fixed allowance plus a multiple of its size.</summary>
+    public const long FixedAllowance = 16L << 20;
+    public const long PerInputByte = 256;
+
+    /// <summary>
+    /// A logged line costs its text and stack trace on top: readers log each bad element, at most
+    /// one per input byte, so log lines are allowed for apart from the reader's own data.
+    /// </summary>
+    public const long PerLogLine = 64 << 10;
+
+    static long s_logLines;
+
+    public static long AllocationLimit(int inputLength) => FixedAllowance + PerInputByte * inputLength;
+
+    /// <summary>For a compressed input: what it may decode to (<see cref="Lzma.MaxRatio"/>), times the growth of the output buffer.</summary>
+    public static long CompressedAllocationLimit(int inputLength) => FixedAllowance + 4 * Lzma.MaxRatio * inputLength;
+
+    static readonly HashSet<string> Compressed = new(StringComparer.Ordinal) { "bundle", "lzma" };
+
+    public static long LimitFor(string target, int inputLength) =>
+        Compressed.Contains(target) ? CompressedAllocationLimit(inputLength) : AllocationLimit(inputLength);
+
+    public static readonly IReadOnlyDictionary<string, Action<byte[]>> All = new SortedDictionary<string, Action<byte[]>>(StringComparer.Ordinal)
+    {
+        ["frames"] = Frames,
+        ["csv"] = CsvFile,
+        ["zqcsv"] = ZqCsv,
+        ["compresscsv"] = CompressCsv,
+        ["compresscsv2"] = CompressCsv2,
+        ["binarytable"] = BinaryTable,
+        ["arealist"] = AreaList,
+        ["bundlelist"] = BundleListText,
+        ["bundle"] = Bundle,
+        ["lzma"] = LzmaStream,
+        ["settings"] = Settings,
+        ["prefs"] = Preferences,
+    };
+
+    static bool s_ready;
+    static string? s_scratch;
+
+    /// <summary>Quiets the logs (they cost more than the readers) and registers every message decoder.</summary>
+    public static void Prepare()
+    {
+        if (s_ready) return;
+        s_ready = true;
+        EngineLog.Sink = null;
+        EngineLog.LogMessageReceivedThreaded += static (_, _, _) => s_logLines++;
+        NRVX.LogInfo = NRVX.LogWarning = NRVX.LogError = null;
+        NRVX.AppendNetLog = null;
+        CliProto.AddEncode_Decode();
+        var nrvx = NRVX.GetInstance();
+        foreach (var info in CliProto.Catalogue)
+            if (info.Decode != null) nrvx.SetCallback(info.Id, static (int _, ref CMessage m) => GC.KeepAlive(m));
+    }
+
+    /// <summary>Runs one target on one input; throws on a fault.</summary>
+    public static void Run(string target, byte[] input)
+    {
+        Prepare();
+        var action = All[target];
+        long lines = s_logLines;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action(input);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        long limit = LimitFor(target, input.Length) + PerLogLine * (s_logLines - lines);
+        if (used > limit)
+            throw new FuzzFault($"{target}: {used} bytes allocated for a {input.Length}-byte input (limit {limit})");
+    }
+
+    /// <summary>
+    /// <see cref="Run"/> on a thread of its own: a logged line's stack trace then costs what it
+    /// costs in the fuzzer, not what a deep test host's stack makes of it.
+    /// </summary>
+    public static void RunOnOwnThread(string target, byte[] input)
+    {
+        Exception? fault = null;
+        var t = new Thread(() => { try { Run(target, input); } catch (Exception e) { fault = e; } });
+        t.Start();
+        t.Join();
+        if (fault != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+    }
+
+    static string Text(byte[] b) => Engine.Assets.TextAsset.DecodeUtf8(b);
+
+    // A byte stream from the server: cut into frames, deciphered, every id decoded.
+    static void Frames(byte[] input)
+    {
+        arc4.Init();
+        var buf = (byte[])input.Clone();
+        NRVX.GetInstance().DispatchFrames(buf, 0, buf.Length);
+    }
+
+    static void CsvFile(byte[] input)
+    {
+        var text = Text(input);
+        zqCSVFile.OnLoadFile("fuzz.txt", text, static (_, t) => GC.KeepAlive(t?.KeyByIndex(0)));
+        try { new zqCSVFile().Load(text, true); } catch (InvalidDataException) { }
+    }
+
+    static void ZqCsv(byte[] input)
+    {
+        var text = Text(input);
+        new ZQCSV().CreateCSV(text);
+        new ZQCSV().CreateCSVList(text);
+        new ZQCSV().CreateCSVFromStr(text, input.Length > 0 ? input[0] % 4 : 0);
+    }
+
+    static void CompressCsv(byte[] input) => zqCompressCSV.OnLoadFile("fuzz-2.bytes", input, null);
+
+    static void CompressCsv2(byte[] input) => zqCompressCSV2.OnLoadFile("fuzz-3.bytes", input, null);
+
+    static void BinaryTable(byte[] input)
+    {
+        try { zqBinaryFormatter.ReadBinaryTable(input); } catch (InvalidDataException) { }
+    }
+
+    static void AreaList(byte[] input)
+    {
+        var p = new JsonParse();
+        if (p.Parse(Text(input))) ZQNetGlobal.GetServerList(p.serverlist, "fuzz", false, "c1");
+    }
+
+    static void BundleListText(byte[] input)
+    {
+        var text = Text(input);
+        BundleList.Parse(text);
+        BundleList.ParseLocalVersions(text);
+    }
+
+    static void Bundle(byte[] input)
+    {
+        BundleArchive a;
+        try { a = BundleArchive.FromBytes(input); } catch (InvalidDataException) { return; }
+        foreach (var path in a.Paths.ToArray()) a.Read(path);
+        a.FindByName("fuzz", AssetKind.Scene);
+    }
+
+    static void LzmaStream(byte[] input)
+    {
+        try { Lzma.DecodeAlone(input); } catch (InvalidDataException) { }
+    }
+
+    // fuzz/run.sh points this at memory: these readers open a file for every input.
+    static string Scratch() => Environment.GetEnvironmentVariable("ZQFUZZ_SCRATCH") is { Length: > 0 } dir
+        ? Directory.CreateDirectory(Path.Combine(dir, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName
+        : s_scratch ??= Directory.CreateTempSubdirectory("zqfuzz").FullName;
+
+    static void Settings(byte[] input)
+    {
+        var dir = Scratch();
+        File.WriteAllBytes(Path.Combine(dir, zqConfDataMgr.SettingFileName), input);
+        var mgr = new zqConfDataMgr { SettingFolder = dir };
+        mgr.LoadSetting();
+        mgr.LoadRoleSetting(Text(input));
+    }
+
+    static void Preferences(byte[] input)
+    {
+        var path = Path.Combine(Scratch(), PreferenceStore.DefaultFileName);
+        File.WriteAllBytes(path, input);
+        var p = new PreferenceStore(path);
+        p.GetInt("a"); p.GetFloat("b"); p.GetString("c");
+    }
+}
+
+/// <summary>A reader broke its contract on a fuzz input.</summary>
+public sealed class FuzzFault(string message) : Exception(message);

@@ -1,0 +1,92 @@
+#!/usr/bin/env bash
+# Coverage-guided fuzzing of every reader of outside input under AFL++.
+#   fuzz/run.sh [seconds-per-target] [target...]
+# Runs each target for the budget (a few at a time), prints AFL's counts per target and copies
+# every crash or hang into tests/Fuzz.Regression/inputs/<target>/ as a regression input.
+# Exits 1 when a crash was found; without afl-fuzz (and no way to install it) it skips with 0.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+secs=${1:-600}; shift || true
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+if ! command -v afl-fuzz >/dev/null 2>&1; then
+  bash scripts/install-deps.sh --fuzz >/dev/null 2>&1 || true
+fi
+if ! command -v afl-fuzz >/dev/null 2>&1; then
+  echo "fuzz: SKIPPED - afl-fuzz is not installed and could not be installed (apt-get install afl++)"
+  exit 0
+fi
+
+work=${FUZZ_WORK:-$root/artifacts/fuzz}
+bin=$work/bin
+mkdir -p "$work"
+echo "fuzz: building and instrumenting"
+rm -rf "$bin"
+if ! dotnet build fuzz/Fuzz/Fuzz.csproj -c Release -nologo -clp:ErrorsOnly -o "$bin" >"$work/build.log" 2>&1; then
+  cat "$work/build.log"; echo "fuzz: build failed"; exit 1
+fi
+# Replays run uninstrumented: instrumented code may only run inside the fuzzing loop.
+rm -rf "$bin.plain"; cp -r "$bin" "$bin.plain"
+dotnet tool restore >/dev/null 2>&1 || { echo "fuzz: SKIPPED - the sharpfuzz tool cannot be restored (dotnet tool restore)"; exit 0; }
+for asm in Protocol Engine Client; do
+  dotnet tool run sharpfuzz "$bin/$asm.dll" >>"$work/build.log" 2>&1 || { cat "$work/build.log"; echo "fuzz: instrumenting $asm failed"; exit 1; }
+done
+
+if [ $# -gt 0 ]; then targets=("$@"); else mapfile -t targets < <(dotnet "$bin/ZqFuzz.dll" list); fi
+cores=$(nproc); jobs=$(( cores > 7 ? 6 : (cores > 2 ? cores - 1 : 1) ))
+echo "fuzz: ${#targets[@]} targets, ${secs}s each, $jobs at a time"
+
+scratch=$work/scratch; [ -d /dev/shm ] && scratch=/dev/shm/zqfuzz-$$
+export ZQFUZZ_SCRATCH=$scratch
+export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_NO_AFFINITY=1 AFL_SKIP_CPUFREQ=1 \
+  AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_SKIP_CRASHES=1 AFL_QUIET=1
+run_one() {
+  local t=$1 out=$work/out/$1
+  rm -rf "$out"; mkdir -p "$out"
+  # Each fuzzer in a session of its own: one ending must not take the others' targets with it.
+  setsid -w afl-fuzz -i "fuzz/corpus/$t" -o "$out" -V "$secs" -t 5000+ -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
+    >"$work/$t.log" 2>&1
+  local rc=$?
+  # The fuzzing loop runs in the target's process: a fault that kills it (a stack overflow) ends
+  # afl-fuzz with a lost fork server instead of a saved crash. The input it was on tells.
+  if grep -q "Unable to communicate with fork server" "$work/$t.log" && [ -f "$out/default/.cur_input" ]; then
+    if timeout 60 dotnet "$bin.plain/ZqFuzz.dll" replay "$t" "$out/default/.cur_input" >>"$work/$t.log" 2>&1; then
+      echo "fuzz: $t lost its fork server on an input that replays clean (the budget's end)"
+    else
+      mkdir -p "$out/default/crashes"; cp "$out/default/.cur_input" "$out/default/crashes/id:lost-forkserver"
+      echo "fuzz: $t lost its fork server on a faulting input"
+    fi
+  fi
+  echo "fuzz: $t finished ($rc)"
+}
+export -f run_one; export work bin secs
+printf '%s\n' "${targets[@]}" | xargs -P "$jobs" -I{} bash -c 'run_one {}'
+rm -rf "$scratch"
+
+stat() { sed -n "s/^$2 *: *//p" "$1" | head -1; }
+crashes=0; hangs=0; unstarted=0
+summary=$work/summary.md
+{ echo "| target | seconds | executions | execs/s | edges found | map coverage | corpus | crashes | hangs |"
+  echo "|---|---:|---:|---:|---:|---:|---:|---:|---:|"; } >"$summary"
+for t in "${targets[@]}"; do
+  s=$work/out/$t/default/fuzzer_stats
+  # A fuzzer that cannot start on this machine is reported, not counted as a crash.
+  if [ ! -f "$s" ]; then echo "| $t | did not start (see $work/$t.log) | | | | | | | |" >>"$summary"; unstarted=$((unstarted + 1)); continue; fi
+  echo "| $t | $(stat "$s" run_time) | $(stat "$s" execs_done) | $(stat "$s" execs_per_sec) | $(stat "$s" edges_found) | $(stat "$s" bitmap_cvg) | $(stat "$s" corpus_count) | $(stat "$s" saved_crashes) | $(stat "$s" saved_hangs) |" >>"$summary"
+  for kind in crashes hangs; do
+    for f in "$work/out/$t/default/$kind"/id:*; do
+      [ -e "$f" ] || continue
+      dest=tests/Fuzz.Regression/inputs/$t
+      mkdir -p "$dest"
+      name=${kind%es}; name=${name%s}-$(sha1sum "$f" | cut -c1-12)
+      cp "$f" "$dest/$name"
+      echo "fuzz: $t: $kind input kept as $dest/$name"
+      if [ "$kind" = crashes ]; then crashes=$((crashes + 1)); else hangs=$((hangs + 1)); fi
+    done
+  done
+done
+cat "$summary"
+echo "fuzz: $crashes crash(es), $hangs hang(s)"
+[ "$unstarted" -eq 0 ] || echo "fuzz: WARNING - $unstarted target(s) did not start"
+[ "$crashes" -eq 0 ]
