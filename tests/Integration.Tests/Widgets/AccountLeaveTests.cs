@@ -1,0 +1,163 @@
+using Engine;
+using Engine.Assets;
+using Integration.Tests.Net;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+
+namespace Integration.Tests.Widgets;
+
+/// <summary>
+/// The settings window's back-to-role and account-logout flows against the local gate: the login
+/// road runs to the role scene first, then the leave actions talk to the same gate.
+/// </summary>
+public sealed class AccountLeaveTests : IDisposable
+{
+    readonly NetHarness _h = new();
+    readonly List<(string Bundle, string Scene)> _scenes = new();
+    readonly MemoryAssetSource _builtin = new();
+    string _sceneName = LoginPaths.RoleScene;
+
+    sealed class Screen : ILoginScreenUI
+    {
+        public void ShowLoginMsg(string text) { }
+        public void HideLoginMsg() { }
+        public bool IsLoginMsgShow() => false;
+        public void ShowOkMsg(string text, Action? onConfirm) { }
+        public void ShowOkCancelMsg(string text, Action onConfirm) { }
+        public void ShowMsgLine(string text, float r, float g, float b) { }
+        public void HideReconnectWnd() { }
+        public void ShowAgreementWnd(bool show, int type) { }
+        public void ShowbbsWnd(bool show, string text, bool mini, bool animate) { }
+        public void ShowSelectSrvWnd(bool show) { }
+        public void RefreshLoginUI() { }
+        public void LoadSelectRole() { }
+        public void LoadCreateRole() { }
+        public GameObject? createRoleWnd => null;
+        public void SmallLoading(bool show, float seconds) { }
+    }
+
+    sealed class InstantLoader(Dictionary<string, byte[]> files) : IConfigAssetLoader
+    {
+        public void LoadTextAsset(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) =>
+            cb(bag, files.TryGetValue(path, out var b) ? new TextAsset(b) : null);
+        public TextAsset? LoadBuiltinText(string path) => files.TryGetValue(path, out var b) ? new TextAsset(b) : null;
+        public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) { }
+        public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) => cb(bag, null);
+    }
+
+    public AccountLeaveTests()
+    {
+        _builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=" + _h.Server.Host.AreaListUrl + "\n");
+        AssetStore.Builtin.AddSource(_builtin);
+        BundleGlobal.ResetAll();
+        LoginPorts.ResetAll();
+        LoginPorts.UI = new Screen();
+        LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
+        LoginPorts.LoadBundleScene = (b, s) => _scenes.Add((b, s));
+        LoginPorts.LoadAsset = (path, cb, bag, _) => cb(bag, new TextAsset(System.Text.Encoding.UTF8.GetBytes("table " + path)));
+        UiPorts.SceneName = () => _sceneName;
+        SDKLoginManager.Reset();
+        WPUSH_API.Reset();
+        ZQGlobal.welkinInitialize = false;
+        ZQGlobal.userid = "";
+        ZQGlobal.welkinLoginActivate = false;
+        TencentCenter.platformtype = ClientType.PlatformGMClient;
+        Welkin.Platform = new DesktopAccountPlatform { UserId = "tester" };
+        zqConfDataMgr.Clear();
+        zqConfDataMgr.Instance.AssetLoader = new InstantLoader(ConfigSampleSet.Build());
+        zqConfDataMgr.Instance.SetSetting("agreement", "1");
+        zqConfDataMgr.Instance.SetSetting("firstEnter", "1");
+        for (int i = 0; i < 4; i++) ZQNetGlobal.playerList[i] = null;
+        LoginUI.RoleSceneLoads = 0;
+        LoginUI.m_btEnterGameButton = null;
+        ZQNetGlobal.serverId = 0;
+        ZQNetGlobal.serverName = "";
+        ConfigWndBtn.ResetStatics();
+    }
+
+    public void Dispose()
+    {
+        ConfigWndBtn.ResetStatics();
+        UiPorts.ResetAll();
+        LoginPorts.ResetAll();
+        Welkin.Platform = new DesktopAccountPlatform();
+        TencentCenter.platformtype = ClientType.PlatformPnest;
+        zqConfDataMgr.Clear();
+        BundleGlobal.ResetAll();
+        _h.Dispose();
+    }
+
+    void RunUntil(Func<bool> condition, string what, int maxFrames = 4000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            EngineHost.Current!.Step(0.25f);
+            ZQNetGlobal.DoReceive();
+            SDKLoginManager.RunPosted();
+            if (condition()) return;
+            Thread.Sleep(2);
+        }
+        Assert.Fail("timed out waiting for " + what);
+    }
+
+    /// <summary>The login road to the role scene, connected to the gate.</summary>
+    ulong ReachRoleScene()
+    {
+        ulong role = _h.CreateRole("tester", "甲");
+        foreach (var n in new[] { LoginPaths.StartButton, LoginPaths.AccountButton, LoginPaths.ServerButton, LoginPaths.VersionLabel })
+        {
+            var go = new GameObject(n);
+            if (n == LoginPaths.VersionLabel) go.AddComponent<Engine.UI.UILabel>();
+        }
+        var ui = new GameObject(LoginPaths.GameLevel).AddComponent<LoginUI>();
+        RunUntil(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice");
+        ui.StartGame(ZQNetGlobal.serverGroup);
+        RunUntil(() => _scenes.Count > 0, "the role scene");
+        Assert.Equal(1, ZQNetGlobal.roleCount);
+        Assert.True(ZQNetGlobal.client.m_bConnect);
+        return role;
+    }
+
+    [Fact]
+    public void BackToRoleWaitsForTheGatesReplyThenLoadsTheRoleScene()
+    {
+        ReachRoleScene();
+        _scenes.Clear();
+        ConfigWndBtn.OnBackChar();
+        Assert.Empty(_scenes);
+        RunUntil(() => _scenes.Count > 0, "the leave reply");
+        Assert.Equal((LoginPaths.RoleBundle, LoginPaths.RoleScene), Assert.Single(_scenes));
+        Assert.Equal(1, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AccountLogoutClearsTheRolesAndLoadsTheLoginScene(bool platformLogout)
+    {
+        ReachRoleScene();
+        _scenes.Clear();
+        ZQNetGlobal.lastSelectDBID = ZQNetGlobal.playerList[0]!.mDBID;
+        ConfigWndBtn.OnLoginOutAccount(platformLogout);
+        RunUntil(() => _scenes.Count > 0, "the login scene");
+        Assert.Equal((LoginPaths.LoginBundle, LoginPaths.LoginScene), Assert.Single(_scenes));
+        Assert.Equal(0, ZQNetGlobal.roleCount);
+        Assert.Equal(0UL, ZQNetGlobal.lastSelectDBID);
+        Assert.All(ZQNetGlobal.playerList, p => Assert.True(p is { mDBID: ulong.MaxValue, mRoleName: null }));
+        // The gate's type-1 reply moves no scene.
+        for (int i = 0; i < 40; i++) { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); Thread.Sleep(2); }
+        Assert.Single(_scenes);
+    }
+
+    [Fact]
+    public void AccountLogoutOnTheLoginLevelDoesNothing()
+    {
+        ReachRoleScene();
+        _scenes.Clear();
+        UiPorts.LevelType = () => (int)zqGameLevel.LevelType.Login;
+        ConfigWndBtn.OnLoginOutAccount(false);
+        Assert.Empty(_scenes);
+        Assert.Equal(1, ZQNetGlobal.roleCount);
+    }
+}
