@@ -18,41 +18,13 @@ public sealed class AccountLeaveTests : IDisposable
     readonly MemoryAssetSource _builtin = new();
     string _sceneName = LoginPaths.RoleScene;
 
-    sealed class Screen : ILoginScreenUI
-    {
-        public void ShowLoginMsg(string text) { }
-        public void HideLoginMsg() { }
-        public bool IsLoginMsgShow() => false;
-        public void ShowOkMsg(string text, Action? onConfirm) { }
-        public void ShowOkCancelMsg(string text, Action onConfirm) { }
-        public void ShowMsgLine(string text, float r, float g, float b) { }
-        public void HideReconnectWnd() { }
-        public void ShowAgreementWnd(bool show, int type) { }
-        public void ShowbbsWnd(bool show, string text, bool mini, bool animate) { }
-        public void ShowSelectSrvWnd(bool show) { }
-        public void RefreshLoginUI() { }
-        public void LoadSelectRole() { }
-        public void LoadCreateRole() { }
-        public GameObject? createRoleWnd => null;
-        public void SmallLoading(bool show, float seconds) { }
-    }
-
-    sealed class InstantLoader(Dictionary<string, byte[]> files) : IConfigAssetLoader
-    {
-        public void LoadTextAsset(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) =>
-            cb(bag, files.TryGetValue(path, out var b) ? new TextAsset(b) : null);
-        public TextAsset? LoadBuiltinText(string path) => files.TryGetValue(path, out var b) ? new TextAsset(b) : null;
-        public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) { }
-        public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) => cb(bag, null);
-    }
-
     public AccountLeaveTests()
     {
         _builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=" + _h.Server.Host.AreaListUrl + "\n");
         AssetStore.Builtin.AddSource(_builtin);
         BundleGlobal.ResetAll();
         LoginPorts.ResetAll();
-        LoginPorts.UI = new Screen();
+        LoginPorts.UI = new Integration.Tests.Login.ScreenLog();
         LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
         LoginPorts.LoadBundleScene = (b, s) => _scenes.Add((b, s));
         LoginPorts.LoadAsset = (path, cb, bag, _) => cb(bag, new TextAsset(System.Text.Encoding.UTF8.GetBytes("table " + path)));
@@ -65,7 +37,7 @@ public sealed class AccountLeaveTests : IDisposable
         TencentCenter.platformtype = ClientType.PlatformGMClient;
         Welkin.Platform = new DesktopAccountPlatform { UserId = "tester" };
         zqConfDataMgr.Clear();
-        zqConfDataMgr.Instance.AssetLoader = new InstantLoader(ConfigSampleSet.Build());
+        zqConfDataMgr.Instance.AssetLoader = new Integration.Tests.Login.LoginRoadTests.InstantLoader(ConfigSampleSet.Build());
         zqConfDataMgr.Instance.SetSetting("agreement", "1");
         zqConfDataMgr.Instance.SetSetting("firstEnter", "1");
         for (int i = 0; i < 4; i++) ZQNetGlobal.playerList[i] = null;
