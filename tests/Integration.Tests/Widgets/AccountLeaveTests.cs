@@ -132,4 +132,31 @@ public sealed class AccountLeaveTests : IDisposable
         Assert.Empty(_scenes);
         Assert.Equal(1, ZQNetGlobal.roleCount);
     }
+    /// <summary>A platform that refuses logout and account deletion.</summary>
+    sealed class RefusingPlatform : IAccountPlatform
+    {
+        public int Answers;
+        public void Init(string appId, Action<int, System.Collections.Specialized.NameValueCollection> onInit) => onInit(0, new());
+        public void Login(Action<int, System.Collections.Specialized.NameValueCollection> onLogin) => onLogin(-100, new());
+        public void Logout(Action<int, string, System.Collections.Specialized.NameValueCollection> cb) { Answers++; cb(7, "refused", new()); }
+        public void LoginArea(string area, string group) { }
+        public void DoExtend(int command, System.Collections.Specialized.NameValueCollection p, Action<int, string, System.Collections.Specialized.NameValueCollection>? cb) { Answers++; cb?.Invoke(7, "refused", new()); }
+        public void ShowFloatIcon(bool show, int position) { }
+        public string ChannelCode => "";
+    }
+
+    [Fact]
+    public void A_refused_platform_logout_or_deletion_keeps_the_player_in_the_game()
+    {
+        ReachRoleScene();
+        _scenes.Clear();
+        var refusing = new RefusingPlatform();
+        Welkin.Platform = refusing;
+        ConfigWndBtn.OnLoginOutAccount(true);
+        ConfigWndBtn.DeleteMsgBoxOK();
+        Assert.Equal(2, refusing.Answers);
+        Assert.Empty(_scenes);
+        Assert.Equal(1, ZQNetGlobal.roleCount);
+        Assert.True(ZQNetGlobal.client.m_bConnect);
+    }
 }
