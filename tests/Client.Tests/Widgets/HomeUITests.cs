@@ -7,10 +7,13 @@ public class HomeUITests : WidgetTest
 {
     int _releases;
     readonly HomeUI _home;
+    readonly bool _good;
 
     public HomeUITests()
     {
         HomeUI.ReleaseResources = () => _releases++;
+        _good = CommonMemmory.isGoodMobile;
+        CommonMemmory.isGoodMobile = false;
         _home = new GameObject("HomeUI").AddComponent<HomeUI>();
         Host.Step(0.02f);
     }
@@ -18,6 +21,7 @@ public class HomeUITests : WidgetTest
     public override void Dispose()
     {
         HomeUI.ReleaseResources = CommonMemmory.ClearResource;
+        CommonMemmory.isGoodMobile = _good;
         base.Dispose();
     }
 
@@ -69,6 +73,16 @@ public class HomeUITests : WidgetTest
         Assert.Equal(1, _home.DeleteObject());
         Assert.False(skill.IsAlive);
         Assert.True(shown.IsAlive && box.IsAlive);
+    }
+
+    [Fact]
+    public void A_good_phone_starts_trimming_at_30()
+    {
+        CommonMemmory.isGoodMobile = true;
+        var other = new GameObject("HomeUI2").AddComponent<HomeUI>();
+        Host.Step(0.02f);
+        Assert.Equal(30, other.maxNum);
+        Assert.Equal(20, _home.maxNum);
     }
 
     [Fact]
