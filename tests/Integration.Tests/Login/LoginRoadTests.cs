@@ -87,7 +87,7 @@ public sealed class LoginRoadTests : IDisposable
         _h.Dispose();
     }
 
-    sealed class InstantLoader(Dictionary<string, byte[]> files) : IConfigAssetLoader
+    internal sealed class InstantLoader(Dictionary<string, byte[]> files) : IConfigAssetLoader
     {
         public void LoadTextAsset(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) =>
             cb(bag, files.TryGetValue(path, out var b) ? new TextAsset(b) : null);

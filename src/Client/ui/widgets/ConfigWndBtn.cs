@@ -9,7 +9,7 @@ namespace ZQ;
 /// Every control of both settings forms carries this script; its object's name says what it is.
 /// Changes stay in memory until the window closes, which writes "setting.txt" once.
 /// </summary>
-public sealed class ConfigWndBtn : Behaviour
+public sealed partial class ConfigWndBtn : Behaviour
 {
     public const string On = "btn1", Off = "btn1dis", Mute0 = "mute0", Mute1 = "mute1";
     public const string GraphicNotice = "画质调整将在下次启动游戏时生效。";
@@ -218,7 +218,7 @@ public sealed class ConfigWndBtn : Behaviour
                 break;
             case "btn_default": zqUICharacter.Instance?.ShowOkCanelMsg(DefaultQuestion, OnDefault, null, 0, -710); break;
             default:
-                if (AccountButtons.Contains(n)) AccountAction?.Invoke(n, this);
+                if (AccountButtons.Contains(n)) (AccountAction ?? OnAccountClick)(n, this);
                 break;
         }
     }

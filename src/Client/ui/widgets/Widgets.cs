@@ -11,5 +11,6 @@ public static class Widgets
         TypeRegistry.RegisterAssembly(typeof(Widgets).Assembly);
         UiPorts.WndAni = new WndAniPort();
         zqNewInfoMgr.InstallTableHook();
+        ZQ.Login.LoginNetHooks.AccountLogout = ConfigWndBtn.OnLoginOutAccount;
     }
 }

@@ -1,0 +1,177 @@
+using Engine;
+using ZQ.Login;
+using ZQ.Net;
+using static Protocol.CliProto;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace ZQ;
+
+/// <summary>The settings window's leave and account actions (back, switch role or account, delete, quit).</summary>
+public sealed partial class ConfigWndBtn
+{
+    public const string NoBackInFight = "战斗中途无法返回主城！";
+    public const string BackToCity = "是否要返回到主城？";
+    public const string GiveUpPvp = "放弃挑战将自动判定失败，确定要放弃本次挑战吗？";
+    public const string GiveUpGuildBoss = "放弃将不计算本次战斗的伤害，确定要退出吗？";
+    public const string GiveUpDual = "返回主城将判定为比赛失败，确定返回？";
+    public const string GiveUpLubin = "鲁宾战役正在进行，是否要返回到主城？";
+
+    /// <summary>Opens a page in the system browser; replaced by tests.</summary>
+    public static Action<string> OpenUrl = url => Debug.Log("open in browser: " + url);
+    /// <summary>Quits the application.</summary>
+    public static Action QuitApplication = () => Environment.Exit(0);
+
+    static LT CurrentLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static string Str(string key) => Conf.GetShowStr(key) ?? string.Empty;
+    /// <summary>The confirm-and-cancel box of the leave actions; replaced by tests.</summary>
+    public static Action<string, zqMsgBox.OnConfirm> Ask = (text, ok) => Ui?.ShowOkCanelMsg(text, ok, null, 0, -710);
+
+    /// <summary>Serves the leave and account buttons of the click dispatch.</summary>
+    public static void OnAccountClick(string name, ConfigWndBtn? _)
+    {
+        var ui = Ui;
+        switch (name)
+        {
+            case "btn_quit": ExitPlatform(); break;
+            case "btn_back": OnBack(); break;
+            case "btn_changeaccount": Ask(Str("LoginOutAccount"), OnLoginOutAccount); break;
+            case "btn_changerole": Ask(Str("ReturnCharComfirm"), OnBackChar); break;
+            case "btn_deleteaccount": Ask(Str("DeleteAccountTip"), DeleteMsgBoxOK); break;
+            case "btn_notice":
+                if (ui == null || ui.m_strbbs.Length == 0) break;
+                ui.ShowbbsWnd(true, ui.m_strbbs, false, true);
+                ui.HideConfigWnd(true);
+                break;
+            case "btn_agreement":
+                ui?.ShowAgreementWnd(true, 2);
+                ui?.HideConfigWnd(true);
+                break;
+            case "btn_platform": break;
+            default: Debug.Log("account button not served here: " + name); break;
+        }
+    }
+
+    static void OnBack()
+    {
+        // The whole settings table is written once on leaving.
+        Conf.SetSetting("", "");
+        if (mTown) { Ask(Str("ReturnCharComfirm"), OnBackChar); return; }
+        switch (CurrentLevelType)
+        {
+            case LT.PVE or LT.HellPVE: Ask(BackToCity, OnLevelPve); break;
+            case LT.PVP_TeamSync or LT.GuildWar or LT.PVP_15V15: Ui?.ShowMsgLine(NoBackInFight, MSGCOLOR.Yellow); break;
+            case LT.DeadOrAlive: Ask(BackToCity, OnJumpToMainCity); break;
+            case LT.Guild or LT.PVP_Sync: zqUICharacter.JumpToMainCity(); break;
+            case LT.PVP: Ask(GiveUpPvp, OnBackTown); break;
+            case LT.GuildBoss: Ask(GiveUpGuildBoss, OnBackTown); break;
+            case LT.DualBattle: Ask(GiveUpDual, OnBackTown); break;
+            case LT.LuBinWar: Ask(GiveUpLubin, LubinJumpMainCity); break;
+            default: Ask(Str("BackTown"), OnBackTown); break;
+        }
+    }
+
+    /// <summary>Gives up the current level: the level's result flow then takes the hero to town.</summary>
+    public static void OnBackTown()
+    {
+        Time.TimeScale = 1;
+        Ui?.ResetMultipleVal();
+        switch (CurrentLevelType)
+        {
+            case LT.DualBattle:
+                DualLeave?.Invoke();
+                return;
+            case LT.GuildBoss: break;
+            default:
+                ZQNetGlobal.SendMessage(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+                break;
+        }
+        Ui?.HideConfigWnd(true);
+        Ui?.TuiTu_To_WorldMap();
+    }
+
+    public static void OnLevelPve() => TeamLeave?.Invoke();
+    public static void OnJumpToMainCity() => zqUICharacter.JumpToMainCity();
+
+    /// <summary>Leaves the cross-server team dungeon, then jumps to town.</summary>
+    public static void LubinJumpMainCity()
+    {
+        LubinLeave?.Invoke();
+        zqUICharacter.JumpToMainCity();
+    }
+
+    /// <summary>The team managers' leave requests, installed when those land.</summary>
+    public static Action? LubinLeave, TeamLeave, DualLeave;
+
+    /// <summary>Back to role selection; the server's leave reply loads the role scene.</summary>
+    public static void OnBackChar()
+    {
+        Time.TimeScale = 1;
+        ZQNetGlobal.SendMessage(new GSPKG_LEAVEGAME_REQ { m_Type = 2 });
+        if (Ui is { } ui)
+        {
+            ui.iLastCampaignID = 11;
+            ui.iCurrentLevelID = 0;
+            ui.iCampaignDifficulty = 1;
+            ui.bCampaignLastLevel = false;
+        }
+    }
+
+    public static void OnLoginOutAccount() => OnLoginOutAccount(true);
+
+    /// <summary>Logs the account out and returns to the login scene.</summary>
+    public static void OnLoginOutAccount(bool quitPnest)
+    {
+        if (CurrentLevelType == LT.Login) return;
+        if (TencentCenter.platformtype == ClientType.PlatformTencent)
+        {
+            TencentCenter.logout();
+            quit();
+        }
+        else if (quitPnest && !ZQNetGlobal.settings.IsEditor)
+        {
+            Welkin.Logout((code, msg, _) =>
+            {
+                Debug.Log("Welkin logout callback code: " + code + "msg: " + msg);
+                if (code != 0) return;
+                Debug.Log("Welkin logout callback code: " + code + "msg: " + msg);
+                Welkin.ShowFloatIcon(false, 0);
+                quit();
+            });
+        }
+        else quit();
+    }
+
+    /// <summary>Local logout: leaves the game, clears the role's state and reloads the login scene.</summary>
+    public static void quit()
+    {
+        Time.TimeScale = 1;
+        if (ZQNetGlobal.client.m_bConnect) ZQNetGlobal.SendMessage(new GSPKG_LEAVEGAME_REQ { m_Type = 1 });
+        zqActGameMsg.Logout();
+        for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = new zqPlayerInfo();
+        ZQNetGlobal.lastSelectDBID = 0;
+        ZQNetGlobal.roleCount = 0;
+        zqResourceMgr.Instance.ClearAll();
+        if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = true;
+        if (UiPorts.SceneName() != LoginPaths.LoginScene) LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
+    }
+
+    public static void ExitPlatform() => QuitApplication();
+
+    /// <summary>Deletes the platform account; the player is logged out once the platform confirms.</summary>
+    public static void DeleteMsgBoxOK()
+    {
+        if (ZQNetGlobal.settings.IsEditor) { quit(); return; }
+        Welkin.DoExtend(WrittenOffCommand, new System.Collections.Specialized.NameValueCollection(), (code, msg, _) =>
+        {
+            Debug.Log("Welkin WrittenOff callback code: " + code + "msg: " + msg);
+            if (code != 0) return;
+            Welkin.ShowFloatIcon(false, 0);
+            quit();
+        });
+    }
+
+    public const int WrittenOffCommand = 1002;
+
+    public static void OnQuitGame() => QuitApplication();
+}

@@ -1,0 +1,162 @@
+using Engine;
+using Engine.Assets;
+using Integration.Tests.Net;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+
+namespace Integration.Tests.Widgets;
+
+/// <summary>
+/// The settings window's back-to-role and account-logout flows against the local gate: the login
+/// road runs to the role scene first, then the leave actions talk to the same gate.
+/// </summary>
+public sealed class AccountLeaveTests : IDisposable
+{
+    readonly NetHarness _h = new();
+    readonly List<(string Bundle, string Scene)> _scenes = new();
+    readonly MemoryAssetSource _builtin = new();
+    string _sceneName = LoginPaths.RoleScene;
+
+    public AccountLeaveTests()
+    {
+        _builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=" + _h.Server.Host.AreaListUrl + "\n");
+        AssetStore.Builtin.AddSource(_builtin);
+        BundleGlobal.ResetAll();
+        LoginPorts.ResetAll();
+        LoginPorts.UI = new Integration.Tests.Login.ScreenLog();
+        LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
+        LoginPorts.LoadBundleScene = (b, s) => _scenes.Add((b, s));
+        LoginPorts.LoadAsset = (path, cb, bag, _) => cb(bag, new TextAsset(System.Text.Encoding.UTF8.GetBytes("table " + path)));
+        UiPorts.SceneName = () => _sceneName;
+        SDKLoginManager.Reset();
+        WPUSH_API.Reset();
+        ZQGlobal.welkinInitialize = false;
+        ZQGlobal.userid = "";
+        ZQGlobal.welkinLoginActivate = false;
+        TencentCenter.platformtype = ClientType.PlatformGMClient;
+        Welkin.Platform = new DesktopAccountPlatform { UserId = "tester" };
+        zqConfDataMgr.Clear();
+        zqConfDataMgr.Instance.AssetLoader = new Integration.Tests.Login.LoginRoadTests.InstantLoader(ConfigSampleSet.Build());
+        zqConfDataMgr.Instance.SetSetting("agreement", "1");
+        zqConfDataMgr.Instance.SetSetting("firstEnter", "1");
+        for (int i = 0; i < 4; i++) ZQNetGlobal.playerList[i] = null;
+        LoginUI.RoleSceneLoads = 0;
+        LoginUI.m_btEnterGameButton = null;
+        ZQNetGlobal.serverId = 0;
+        ZQNetGlobal.serverName = "";
+        ConfigWndBtn.ResetStatics();
+    }
+
+    public void Dispose()
+    {
+        ConfigWndBtn.ResetStatics();
+        UiPorts.ResetAll();
+        LoginPorts.ResetAll();
+        Welkin.Platform = new DesktopAccountPlatform();
+        TencentCenter.platformtype = ClientType.PlatformPnest;
+        zqConfDataMgr.Clear();
+        BundleGlobal.ResetAll();
+        _h.Dispose();
+    }
+
+    void RunUntil(Func<bool> condition, string what, int maxFrames = 4000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            EngineHost.Current!.Step(0.25f);
+            ZQNetGlobal.DoReceive();
+            SDKLoginManager.RunPosted();
+            if (condition()) return;
+            Thread.Sleep(2);
+        }
+        Assert.Fail("timed out waiting for " + what);
+    }
+
+    /// <summary>The login road to the role scene, connected to the gate.</summary>
+    ulong ReachRoleScene()
+    {
+        ulong role = _h.CreateRole("tester", "甲");
+        foreach (var n in new[] { LoginPaths.StartButton, LoginPaths.AccountButton, LoginPaths.ServerButton, LoginPaths.VersionLabel })
+        {
+            var go = new GameObject(n);
+            if (n == LoginPaths.VersionLabel) go.AddComponent<Engine.UI.UILabel>();
+        }
+        var ui = new GameObject(LoginPaths.GameLevel).AddComponent<LoginUI>();
+        RunUntil(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice");
+        ui.StartGame(ZQNetGlobal.serverGroup);
+        RunUntil(() => _scenes.Count > 0, "the role scene");
+        Assert.Equal(1, ZQNetGlobal.roleCount);
+        Assert.True(ZQNetGlobal.client.m_bConnect);
+        return role;
+    }
+
+    [Fact]
+    public void BackToRoleWaitsForTheGatesReplyThenLoadsTheRoleScene()
+    {
+        ReachRoleScene();
+        _scenes.Clear();
+        ConfigWndBtn.OnBackChar();
+        Assert.Empty(_scenes);
+        RunUntil(() => _scenes.Count > 0, "the leave reply");
+        Assert.Equal((LoginPaths.RoleBundle, LoginPaths.RoleScene), Assert.Single(_scenes));
+        Assert.Equal(1, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AccountLogoutClearsTheRolesAndLoadsTheLoginScene(bool platformLogout)
+    {
+        ReachRoleScene();
+        _scenes.Clear();
+        ZQNetGlobal.lastSelectDBID = ZQNetGlobal.playerList[0]!.mDBID;
+        ConfigWndBtn.OnLoginOutAccount(platformLogout);
+        RunUntil(() => _scenes.Count > 0, "the login scene");
+        Assert.Equal((LoginPaths.LoginBundle, LoginPaths.LoginScene), Assert.Single(_scenes));
+        Assert.Equal(0, ZQNetGlobal.roleCount);
+        Assert.Equal(0UL, ZQNetGlobal.lastSelectDBID);
+        Assert.All(ZQNetGlobal.playerList, p => Assert.True(p is { mDBID: ulong.MaxValue, mRoleName: null }));
+        // The gate's type-1 reply moves no scene.
+        for (int i = 0; i < 40; i++) { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); Thread.Sleep(2); }
+        Assert.Single(_scenes);
+    }
+
+    [Fact]
+    public void AccountLogoutOnTheLoginLevelDoesNothing()
+    {
+        ReachRoleScene();
+        _scenes.Clear();
+        UiPorts.LevelType = () => (int)zqGameLevel.LevelType.Login;
+        ConfigWndBtn.OnLoginOutAccount(false);
+        Assert.Empty(_scenes);
+        Assert.Equal(1, ZQNetGlobal.roleCount);
+    }
+    /// <summary>A platform that refuses logout and account deletion.</summary>
+    sealed class RefusingPlatform : IAccountPlatform
+    {
+        public int Answers;
+        public void Init(string appId, Action<int, System.Collections.Specialized.NameValueCollection> onInit) => onInit(0, new());
+        public void Login(Action<int, System.Collections.Specialized.NameValueCollection> onLogin) => onLogin(-100, new());
+        public void Logout(Action<int, string, System.Collections.Specialized.NameValueCollection> cb) { Answers++; cb(7, "refused", new()); }
+        public void LoginArea(string area, string group) { }
+        public void DoExtend(int command, System.Collections.Specialized.NameValueCollection p, Action<int, string, System.Collections.Specialized.NameValueCollection>? cb) { Answers++; cb?.Invoke(7, "refused", new()); }
+        public void ShowFloatIcon(bool show, int position) { }
+        public string ChannelCode => "";
+    }
+
+    [Fact]
+    public void A_refused_platform_logout_or_deletion_keeps_the_player_in_the_game()
+    {
+        ReachRoleScene();
+        _scenes.Clear();
+        var refusing = new RefusingPlatform();
+        Welkin.Platform = refusing;
+        ConfigWndBtn.OnLoginOutAccount(true);
+        ConfigWndBtn.DeleteMsgBoxOK();
+        Assert.Equal(2, refusing.Answers);
+        Assert.Empty(_scenes);
+        Assert.Equal(1, ZQNetGlobal.roleCount);
+        Assert.True(ZQNetGlobal.client.m_bConnect);
+    }
+}
