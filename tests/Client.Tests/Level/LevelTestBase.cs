@@ -50,6 +50,8 @@ public abstract class LevelTestBase : AppHost
         TypeRegistry.RegisterAssembly(typeof(zqGameLevel).Assembly);
         LevelPorts.ResetAll();
         Rec.Install();
+        // The bundle manager's statics (app version, bundle table) must not carry over from other tests.
+        BundleGlobal.ResetAll();
         zqConfDataMgr.Clear();
         zqGameLevel.NextLevelType = LevelType.None;
         zqGameLevel.notifyLevelStart = null;
