@@ -1,0 +1,74 @@
+using System.Text;
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>Makes the whole sample content in memory; <see cref="Write"/> puts it on disk.</summary>
+public static class Builder
+{
+    public const string VersionName = "1.0.0.1";
+    public const int VersionCode = 51630;
+    public const string AreaUrl = "http://127.0.0.1:8088/arealist?areaid=";
+
+    public static (ContentSet Content, SortedDictionary<string, byte[]> Tables) Build(Art? art = null)
+    {
+        art ??= new Art();
+        var content = new ContentSet();
+
+        // Built-in resources: the version record, the error table, the built-in windows' atlas.
+        content.Builtin[BundleGlobal.AppVersionResource + ".txt"] = Encoding.UTF8.GetBytes(
+            $"versionName={VersionName}\nversionCode={VersionCode}\nBreakJail=0\niosCompress=0\nFullResource=1\nArea=1\nAreaUrl={AreaUrl}\n");
+        var tables = Tables.Build();
+        foreach (var (path, bytes) in tables)
+        {
+            var info = ConfigFileList.Files.FirstOrDefault(f => f.Path == path);
+            if (info?.Format == ConfigFormat.BuiltinText) content.Builtin[path + ".txt"] = bytes;
+            else content.Add(path, bytes);
+        }
+
+        // Atlases and pictures.
+        var (commonPng, commonAtlas) = art.BuildAtlas("common.png", art.CommonSprites());
+        content.Add(Art.CommonAtlas, commonAtlas);
+        content.Add("UI/$common/common.png", commonPng);
+        content.Builtin[Art.BuiltinAtlas] = commonAtlas;
+        content.Builtin["msgbox/common.png"] = commonPng;
+        var (rolePng, roleAtlas) = art.BuildAtlas("role.png", art.RoleSprites());
+        content.Add(Art.RoleAtlas, roleAtlas);
+        content.Add("UI/$role/role.png", rolePng);
+        content.Add(Scenes.LoginBackground, art.Picture(640, 360, new SkiaSharp.SKColor(0x30, 0x40, 0x80), new SkiaSharp.SKColor(0xe0, 0x90, 0x60), "", 1));
+        content.Add(Scenes.SelectBackground, art.Picture(640, 360, new SkiaSharp.SKColor(0x18, 0x18, 0x40), new SkiaSharp.SKColor(0x60, 0x40, 0x80), "", 2));
+        string[] places = ["光明城鲁米纳", "幽暗森林", "鲁米纳大陆"];
+        for (int i = 1; i <= 3; i++)
+            content.Add($"UI/LoadingTex/$LT_kz{i}.png", art.Picture(640, 360, new SkiaSharp.SKColor(0x20, (byte)(0x30 + i * 20), 0x60), new SkiaSharp.SKColor(0xc0, 0x80, (byte)(0x40 + i * 30)), places[i - 1], 10 + i));
+        content.Add("UI/LoadingTex/$LT_kz_vs.png", art.Picture(640, 360, new SkiaSharp.SKColor(0x60, 0x10, 0x10), new SkiaSharp.SKColor(0x10, 0x10, 0x40), "决斗", 20));
+        content.Add(Art.FontPath, art.FontBytes);
+
+        // Sounds.
+        content.Add(Sounds.Click, Sounds.Tone(1400, 900, 0.06f, 6));
+        content.Add(Sounds.Confirm, Sounds.Tone(700, 1200, 0.15f, 4));
+        foreach (var (_, _, key, _) in Tables.BaseJobs) content.Add(Sounds.Voice(key), Sounds.Tone(220 + key.Length * 40, 440 + key.Length * 30, 0.5f, 3));
+
+        Windows.AddAll(content);
+        Scenes.AddAll(content);
+        Models.AddAll(content);
+
+        // Every window bundle draws from the common and role atlases and plays the UI sounds.
+        foreach (var b in content.Bundles.Values)
+        {
+            if (b.Path.StartsWith("UI/", StringComparison.Ordinal) && b.Path != Art.CommonBundle && !b.Path.StartsWith("UI/LoadingTex/", StringComparison.Ordinal)
+                && !b.Path.StartsWith("UI/LoginTex/", StringComparison.Ordinal))
+                b.Dependencies.UnionWith([Art.CommonBundle, Art.RoleBundle, Art.SoundBundle]);
+            if (b.IsScene) b.Dependencies.UnionWith([Art.SoundBundle, Art.LoadingBundle]);
+        }
+        foreach (var g in new[] { Art.CommonBundle, Art.FontBundle, Art.SoundBundle }) content.BundleOf(g).IsGlobal = true;
+        return (content, tables);
+    }
+
+    /// <summary>Builds, writes and lints; gives the lint's problems (none when the content is sound).</summary>
+    public static List<string> Run(string outDir)
+    {
+        var (content, tables) = Build();
+        content.Write(outDir);
+        return Lint.Run(content, tables);
+    }
+}

@@ -1,0 +1,204 @@
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>The road's scenes: login, role selection and the town, with their anchors, colliders and walkable ground.</summary>
+public static class Scenes
+{
+    static readonly Ui Common = new(Art.CommonAtlas);
+    public const string LoginBackground = "UI/LoginTex/$login_bg.png";
+    public const string SelectBackground = "UI/LoginTex/$select_bg.png";
+
+    /// <summary>A building footprint: centre x, z, size x, y, z, colour.</summary>
+    record Block(string Name, float X, float Z, float W, float H, float D, string Colour);
+
+    static Node Mesh(string name, string shape, float x, float y, float z, float sx, float sy, float sz, string colour) =>
+        new Node(name).At(x, y, z).Scaled(sx, sy, sz)
+            .With("MeshFilter", ("Primitive", shape))
+            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", colour) } }));
+
+    static float Height(float x, float z, float relief) => relief * (MathF.Sin(x * 0.21f) * MathF.Cos(z * 0.17f) + 0.5f * MathF.Sin((x + z) * 0.11f));
+
+    /// <summary>A grid over the ground with height relief, leaving out cells under buildings.</summary>
+    static JsonObject NavMesh(float half, int cells, float relief, IReadOnlyList<Block> blocks)
+    {
+        var verts = new JsonArray();
+        float step = half * 2 / cells;
+        for (int j = 0; j <= cells; j++)
+            for (int i = 0; i <= cells; i++)
+            {
+                float x = -half + i * step, z = -half + j * step;
+                verts.Add(R(x)); verts.Add(R(Height(x, z, relief))); verts.Add(R(z));
+            }
+        var tris = new JsonArray();
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
+            {
+                float cx = -half + (i + 0.5f) * step, cz = -half + (j + 0.5f) * step;
+                if (blocks.Any(b => MathF.Abs(cx - b.X) < b.W / 2 + 0.5f && MathF.Abs(cz - b.Z) < b.D / 2 + 0.5f)) continue;
+                int a = j * (cells + 1) + i, b2 = a + 1, c = a + cells + 1, d = c + 1;
+                foreach (var v in new[] { a, c, b2, b2, c, d }) tris.Add(v);
+            }
+        return new JsonObject { ["vertices"] = verts, ["triangles"] = tris };
+    }
+
+    static JsonNode R(float v) => JsonValue.Create(Math.Round(v, 3));
+
+    static JsonArray Colliders(IEnumerable<Block> blocks) => new(blocks.Select(b => (JsonNode)new JsonObject
+    {
+        ["name"] = b.Name, ["center"] = new JsonArray(R(b.X), R(b.H / 2), R(b.Z)), ["size"] = new JsonArray(R(b.W), R(b.H), R(b.D)),
+    }).ToArray());
+
+    /// <summary>The objects every road scene has: level object, cameras, birth point, UI camera with root and loading screen.</summary>
+    static List<Node> Anchors(string levelName, float camY, float camZ, out Node uiRoot)
+    {
+        var level = new Node("@GameLevel");
+        level.Child(levelName);
+        var cam = new Node("@MainCamera").At(0, camY, camZ).Rot(18, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
+        cam.Tag = "MainCamera";
+        var server = new Node("@Server");
+        server.Child("@BirthPoint").At(0, 0, -4);
+        var uiCam = new Node(UiWindows.UICameraName).WithLayer("UI")
+            .With("Camera", ("Orthographic", true), ("OrthographicSize", 1f), ("ClearFlags", "Depth"), ("Depth", 10f), ("CullingMask", 1 << 5))
+            .With("UICamera");
+        uiRoot = uiCam.Child(UiWindows.UIRootName).With("UIRoot", ("mScaling", "FitHeight"), ("mManualHeight", 720));
+        uiCam.Add(LoadingScreen());
+        return [level, cam, server, uiCam];
+    }
+
+    static Node WithLayer(this Node n, string layer) { n.Layer = layer; return n; }
+
+    /// <summary>"Anchorloading/root": picture, place name, bar, percentage, tip, duel names; hidden until a load shows it.</summary>
+    public static Node LoadingScreen()
+    {
+        var anchor = new Node("Anchorloading").With("UIPanel", ("mDepth", 100));
+        var root = anchor.Child("root").Inactive();
+        root.Child("TEX_LoadingPic").With("UITexture", ("mTextureAsset", "UI/LoadingTex/$LT_kz1.png"), ("mWidth", 1280), ("mHeight", 720), ("mDepth", 0));
+        Ui.Label(root.Child("LB_LoadingCityName").At(0, 250), "光明城鲁米纳", 40, 600, 56, 3, Ui.TitleColour);
+        Common.Sprite(root.Child("SP_LoadingProgressbg").At(0, -280), "bar_bg", 900, 22, 2);
+        Common.Sprite(root.Child("SP_LoadingProgress").At(-450, -280), "bar_fg", 900, 18, 3);
+        Ui.Label(root.Child("LB_Loadingprogress").At(0, -250), "0%", 24, 200, 32, 4);
+        Ui.Label(root.Child("LB_LoadingTips").At(0, -320), "小提示：点击屏幕左下角的摇杆可以移动角色。", 22, 1000, 32, 4, Ui.DimColour);
+        Ui.Label(root.Child("Label_name").At(-360, 0), "", 30, 300, 40, 4).Inactive();
+        Ui.Label(root.Child("Label_name2").At(360, 0), "", 30, 300, 40, 4).Inactive();
+        Ui.Label(root.Child("Label_vs").At(0, 0), "VS", 60, 160, 80, 4, "#ff6040").Inactive();
+        return anchor;
+    }
+
+    static JsonObject Scene(string name, string ambient, List<Node> objects, JsonObject navmesh, JsonArray colliders) => new()
+    {
+        ["name"] = name,
+        ["settings"] = new JsonObject
+        {
+            ["ambient"] = ambient,
+            ["light"] = new JsonObject { ["direction"] = new JsonArray(-0.4, -1, 0.5), ["color"] = "#fff2d8" },
+            ["navmesh"] = navmesh, ["colliders"] = colliders,
+        },
+        ["objects"] = new JsonArray(objects.Select(o => (JsonNode)o.ToJson()).ToArray()),
+    };
+
+    public static void AddAll(ContentSet content)
+    {
+        content.AddScene(BundleGlobal.LoginScene, ContentSet.Json(Login())).Dependencies.UnionWith([Art.CommonBundle, LoginBgBundle]);
+        content.AddScene(RoadAssetPaths.SelectRoleScene, ContentSet.Json(SelectRole())).Dependencies.UnionWith([Art.CommonBundle, BundleGlobal.ResNameToBundleName(SelectBackground)]);
+        content.AddScene(RoadAssetPaths.TownScene, ContentSet.Json(Town())).Dependencies.UnionWith([Art.CommonBundle]);
+    }
+
+    static string LoginBgBundle => BundleGlobal.ResNameToBundleName(LoginBackground);
+
+    public static JsonObject Login()
+    {
+        Block[] blocks = [new("gate_l", -4, 6, 2, 6, 2, "#7a6a58"), new("gate_r", 4, 6, 2, 6, 2, "#7a6a58")];
+        var objs = Anchors("LoginLevel", 2, -9, out var uiRoot);
+        objs.Add(Mesh("ground", "Plane", 0, 0, 0, 4, 1, 4, "#3c5a34"));
+        foreach (var b in blocks) objs.Add(Mesh(b.Name, "Box", b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
+        objs.Add(Mesh("gate_top", "Box", 0, 6.5f, 6, 10, 1, 2, "#8a7a60"));
+        uiRoot.Add(LoginScreen());
+        return Scene(BundleGlobal.LoginScene, "#6070a0", objs, NavMesh(12, 12, 0.3f, blocks), Colliders(blocks));
+    }
+
+    /// <summary>The login screen's widgets by the names the login controller looks up.</summary>
+    public static Node LoginScreen()
+    {
+        var wnd = Common.Panel(new Node("LoginWnd"), 1);
+        wnd.Child("bg").With("UITexture", ("mTextureAsset", LoginBackground), ("mWidth", 1280), ("mHeight", 720), ("mDepth", 0));
+        string[] anim = ["sp_fs0", "sp_fs1", "sp_zs0", "sp_zs1", "sp_zs2", "sp_ms0", "sp_ms1", "sp_ms2", "sp_yx0", "sp_yx1", "sp_yx2"];
+        for (int i = 0; i < anim.Length; i++)
+        {
+            var s = Common.Sprite(wnd.Child(anim[i]).At(-560 + i * 112, -330), "light", 48, 48, 1, false, "#ffffff80");
+            if (i % 3 != 0) s.Inactive();
+        }
+        var logo = wnd.Child("logo").At(0, 190);
+        Ui.Label(logo, "苍穹之翼", 88, 600, 110, 3, Ui.TitleColour);
+        Common.Button(wnd, "bt_StartGame", 0, -150, 300, 84, 10, textSprite: "kaishi");
+        var server = Common.Button(wnd, "bt_Server", 0, -50, 340, 60, 10, label: "一区 天空之城  [ffd27a]点击选服[-]", body: "radio");
+        Common.Sprite(server.Child("Sprite_status").At(-145, 0), "tc", 22, 22, 13, false);
+        Common.Button(wnd, "bt_Username", 560, 310, 140, 52, 10, label: "切换账号", body: "btn_blue");
+        var input = Common.Sprite(wnd.Child("Input").At(0, 40), "input", 300, 48, 5);
+        Ui.Label(input.Child("Label"), "请输入账号", 22, 280, 40, 6, Ui.DimColour);
+        Ui.Collider(input, 300, 48);
+        input.With("UIInput", ("label", "UIRoot/LoginWnd/Input/Label"), ("defaultText", "请输入账号"), ("characterLimit", 20));
+        Common.Button(wnd, "bt_ScanQRCode", -560, 310, 120, 52, 10, label: "扫码", body: "btn_blue").Inactive();
+        var bar = wnd.Child("pb_UpdateBar").At(0, -250);
+        Common.Sprite(bar.Child("bg"), "bar_bg", 700, 20, 5);
+        Common.Sprite(bar.Child("fg").At(-350, 0), "bar_fg", 700, 16, 6);
+        bar.With("UIProgressBar", ("foregroundWidget", "UIRoot/LoginWnd/pb_UpdateBar/fg"), ("backgroundWidget", "UIRoot/LoginWnd/pb_UpdateBar/bg"), ("mValue", 0f));
+        Ui.Label(wnd.Child("lb_UpdateBar").At(0, -280), "正在检查资源更新...", 20, 700, 28, 7, Ui.DimColour);
+        Ui.Label(wnd.Child("LoginTips").At(0, -210), "正在连接服务器...", 22, 700, 30, 7).Inactive();
+        Ui.Label(wnd.Child("Label_Version").At(-630, -345), "Ver S:??? C:1.0.0.1", 16, 400, 22, 7, Ui.DimColour, pivot: "Left");
+        Ui.Label(wnd.Child("Label_jiankang").At(0, -335), "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。",
+            16, 1200, 24, 7, Ui.DimColour);
+        var tencent = wnd.Child("tencentLogin").Inactive();
+        Common.Button(tencent, "bt_qq", -120, -150, 200, 64, 10, label: "QQ登录", body: "btn_blue");
+        Common.Button(tencent, "bt_weixin", 120, -150, 200, 64, 10, label: "微信登录");
+        return wnd;
+    }
+
+    public static JsonObject SelectRole()
+    {
+        Block[] blocks = [new("altar", 0, 3, 3, 0.6f, 3, "#9a8a70")];
+        var objs = Anchors("SelectRoleLevel", 1.2f, -3.68f, out var uiRoot);
+        var stage = new Node("SelectSceneWnd");
+        stage.Child("city_construct_halidom02").At(0, 0, 0);
+        stage.Add(Mesh("stage_floor", "Cylinder", 0, -0.8f, 0, 3, 0.1f, 3, "#5a4a6a"));
+        stage.Add(Mesh("pillar_l", "Cylinder", -2.2f, 0.7f, 1.5f, 0.4f, 3, 0.4f, "#c8c0b0"));
+        stage.Add(Mesh("pillar_r", "Cylinder", 2.2f, 0.7f, 1.5f, 0.4f, 3, 0.4f, "#c8c0b0"));
+        objs.Add(stage);
+        objs.Add(Mesh("backdrop", "Quad", 0, 2, 6, 16, 9, 1, "#283050"));
+        objs.Add(Mesh("altar", "Box", 0, -0.5f, 3, 3, 0.6f, 3, "#9a8a70"));
+        uiRoot.Child("bg").With("UIPanel", ("mDepth", -1)).Child("tex")
+            .With("UITexture", ("mTextureAsset", SelectBackground), ("mWidth", 1280), ("mHeight", 720), ("mDepth", -10)).Inactive();
+        return Scene(RoadAssetPaths.SelectRoleScene, "#505878", objs, NavMesh(6, 6, 0.05f, blocks), Colliders(blocks));
+    }
+
+    public static JsonObject Town()
+    {
+        var blocks = new List<Block>();
+        string[] names = ["smithy", "inn", "shop", "guild", "tower", "house"];
+        string[] colours = ["#8a6a4a", "#a07a50", "#7a8a9a", "#8a5a5a", "#9a9aa0", "#b09070"];
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI * 2 / 12, r = 18 + (i % 3) * 4;
+            blocks.Add(new(names[i % names.Length] + "_" + i, MathF.Round(MathF.Cos(a) * r, 2), MathF.Round(MathF.Sin(a) * r, 2),
+                4 + i % 3, 5 + (i % 4) * 2, 4 + (i + 1) % 3, colours[i % colours.Length]));
+        }
+        blocks.Add(new("fountain", 0, 6, 3, 1.2f, 3, "#9ab0c0"));
+        var objs = Anchors("TownLevel", 8, -16, out _);
+        objs.Add(Mesh("ground", "Plane", 0, 0, 0, 7, 1, 7, "#5a7a44"));
+        objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
+        foreach (var b in blocks)
+        {
+            objs.Add(Mesh(b.Name, "Box", b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
+            objs.Add(Mesh(b.Name + "_roof", "Box", b.X, b.H + 0.4f, b.Z, b.W + 0.6f, 0.8f, b.D + 0.6f, "#8a3a2a"));
+        }
+        for (int t = 0; t < 16; t++)
+        {
+            float a = (t + 0.5f) * MathF.PI * 2 / 16, r = 30;
+            float x = MathF.Round(MathF.Cos(a) * r, 2), z = MathF.Round(MathF.Sin(a) * r, 2);
+            objs.Add(Mesh("tree_" + t, "Sphere", x, 3, z, 3, 4, 3, "#2f6a2a"));
+            objs.Add(Mesh("trunk_" + t, "Cylinder", x, 0.8f, z, 0.5f, 1.6f, 0.5f, "#5a3a20"));
+        }
+        return Scene(RoadAssetPaths.TownScene, "#7080a0", objs, NavMesh(34, 34, 0.8f, blocks), Colliders(blocks));
+    }
+}

@@ -1,0 +1,159 @@
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The configuration tables: every file of the table manager's list from its descriptor, with the
+/// tables of the road from start-up to the town replaced by hand-made Chinese rows.
+/// </summary>
+public static class Tables
+{
+    public static readonly (int Job, string Name, string Key, string Model)[] BaseJobs =
+    [
+        (1, "战士", "warrior", "Warrior"), (4, "法师", "magic", "Magic"), (7, "游侠", "rogue", "Rogue"), (10, "牧师", "minister", "Minister"),
+    ];
+
+    public const int TownSceneId = 1001;
+    public const int CampaignSceneId = 2001;
+
+    /// <summary>Path → content of every table; the built-in "errorcode" under "errorcode".</summary>
+    public static SortedDictionary<string, byte[]> Build()
+    {
+        var files = new SortedDictionary<string, byte[]>(ConfigSampleSet.Build(), StringComparer.Ordinal);
+        foreach (var (file, bytes) in RoadTables()) files[file] = bytes;
+        return files;
+    }
+
+    static string P(string file) => ConfigFileList.Folder + file;
+
+    static IEnumerable<(string, byte[])> RoadTables()
+    {
+        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle"],
+            [TownSceneId, 0, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle],
+            [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d"]));
+
+        yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns],
+            [0, "1", "0", "0", "1", "0", "0", "0", "1"],
+            [1, "1", "1", "1", "1", "0", "1", "1", "1"],
+            [2, "1", "1", "0", "1", "0", "0", "0", "1"],
+            [5, "0", "0", "0", "1", "0", "0", "0", "1"]));
+
+        yield return (P("levelLoadingTips.txt"), Csv(["id", "tips"],
+            [1, "小提示：点击屏幕左下角的摇杆可以移动角色。"],
+            [2, "小提示：每日签到可以领取丰厚奖励。"],
+            [3, "小提示：强化装备可以大幅提升战斗力。"],
+            [4, "小提示：组队挑战副本可以获得更多经验。"],
+            [5, "小提示：技能升级需要消耗金币和技能点。"]));
+
+        yield return (P("skilleffect.txt"), Csv(["id", "dwID", "byTimingCondition", "byHitCondition", "byCountCondition", "byMonsterBodyTypeFlag",
+                "bySelfCheckType", "dwSelfBuffID", "byTgtCheckType", "dwTgtBuffID", "dwProbability", "byFlag", "dwOperationID", "dwOperationData", "dwOperationData1"],
+            [1, 1, 1, 1, 0, 0, 0, 0, 0, 0, 10000, 0, 1, 100, 0],
+            [2, 2, 1, 1, 0, 0, 0, 0, 0, 0, 5000, 0, 2, 1000, 0]));
+
+        yield return (P("operation.txt"), Csv(["id", "dwID", "szName", "byOperationType", "dwOperationPara0", "dwOperationPara1", "dwOperationPara2", "dwOperationPara3", "dwOperationPara4"],
+            [1, 1, "造成伤害", 1, 100, 0, 0, 0, 0],
+            [2, 2, "附加状态", 2, 1000, 3000, 0, 0, 0]));
+
+        yield return ("errorcode", Csv(["id", "message"],
+            [1, "操作失败"], [2, "账号或密码错误"], [3, "服务器已满"], [84, "登录已失效，请重新登录"], [108, "该服务器暂未开放"],
+            [8101, "角色名已存在"], [8102, "角色名不合法"], [8103, "角色数量已达上限"], [8104, "名字中含有屏蔽字"], [8105, "角色不存在"],
+            [8106, "无法创建该职业"], [9001, "网络连接超时"]));
+
+        yield return (P("jobinfo.txt"), Csv(["id", "Job", "hard", "atk", "def", "attribute", "des", "name", "beginshowPath", "effectPath", "effectPath2",
+                "audioPath", "audioPlayerPath", "idlePath", "idleName"],
+            BaseJobs.Select(j => new object[]
+            {
+                j.Job, j.Job, 1 + j.Job % 3, 3 + j.Job % 2, 4 - j.Job % 3, j.Name + "·近战", JobText(j.Job), j.Name,
+                Models.ModelPath(j.Model, 0), "Effect/MainChar/$Show/Fx_" + j.Key + "_show.prefab", "Effect/MainChar/$Show/Fx_" + j.Key + "_show2.prefab",
+                Sounds.Voice(j.Key), Sounds.Voice(j.Key), Models.ModelPath(j.Model, 0), "idle01",
+            }).ToArray()));
+
+        yield return (P("JobIcon.txt"), Csv(["id", "beijing", "JobIcon", "word", "Tachie"],
+            BaseJobs.Select(j => new object[] { j.Job, "bg_" + j.Key, "job" + j.Job, "word_" + j.Key, "tachie_" + j.Key }).ToArray()));
+
+        var score = new[] { "Str", "Int", "Dex", "Sta", "Fai", "MaxHP", "MaxSP", "HPtick", "SPtick", "AtkDmgMin", "AtkDmgMax", "Def", "IceAtt", "FireAtt",
+            "PoisonAtt", "ThunderAtt", "IceDef", "FireDef", "PoisonDef", "ThunderDef", "Pierce", "Hit", "Dodge", "Cri", "Flex", "CriDmg", "CriDmgDef" };
+        yield return (P("score.txt"), Csv(["id", .. score], [1, .. score.Select((_, i) => (object)(1 + i % 5))]));
+
+        yield return (P("worldmappath.txt"), Csv(["id", "x0", "y0", "z0", "x1", "y1", "z1", "level", "level2", "level3", "rw", "rh", "rx", "ry",
+                "b1x", "b1y", "b2x", "b2y", "b3x", "b3y", "b4x", "b4y", "b5x", "b5y", "b6x", "b6y", "b6w", "b6h"],
+            [1, 0, 0, 0, 10, 0, 10, CampaignSceneId, 0, 0, 200, 120, 0, 0, 10, 10, 20, 20, 30, 30, 40, 40, 50, 50, 60, 60, 80, 40]));
+
+        yield return (P("hair.txt"), Csv(["id", "Filename"],
+            [1, "Model/$Hair/hair_01.model"], [2, "Model/$Hair/hair_02.model"], [3, "Model/$Hair/hair_03.model"]));
+
+        yield return (P("startequip.txt"), Csv(["id", "job", "sex", "weapon", "armor"],
+            BaseJobs.Select(j => new object[] { j.Job, j.Job, j.Job % 2, 1000, 1001 }).ToArray()));
+
+        yield return (P("systemlock.txt"), Csv(["id", "name", "level", "tips"],
+            [1, "背包", 1, "1级开放"], [2, "技能", 5, "5级开放"], [3, "副本", 10, "10级开放"]));
+
+        yield return (P("newinfo.txt"), Csv(["id", "name", "parent"], [1, "背包", 0], [2, "技能", 0], [3, "邮件", 0]));
+
+        yield return (P("config.txt"), Csv(["id", "value"],
+            ["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20]));
+
+        var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
+        for (int l = 1; l <= 20; l++) lv.AddRow([l, 0, l, l * l * 100]);
+        yield return (P("rolelevels-2.bytes"), lv.ToBytes());
+
+        yield return (P("stringtable-3.bytes"), zqCompressCSV2Writer.KeyValues(StringTable().Select(kv => new KeyValuePair<object, object>(kv.Key, kv.Value))));
+        yield return (P("maskword-3.bytes"), zqCompressCSV2Writer.TextArray(["法轮", "赌博", "毒品", "外挂", "代练"]));
+
+        string[] first = ["李", "王", "张", "刘", "陈", "杨", "赵", "黄"];
+        string[] last = ["逍遥", "无忌", "若兰", "青云", "紫烟", "天行", "月华", "凌霄"];
+        yield return (P("RandomName-3.bytes"), zqCompressCSV2Writer.KeyValues(Enumerable.Range(1, first.Length)
+            .Select(i => new KeyValuePair<object, object>(i, new RandomName { Id = i, FirstName = first[i - 1], LastName = last[i - 1] }))));
+
+        yield return (P("dmkzcreatureconfig.itemtemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
+        {
+            new zqItemProperty { ID = 1000, ShowName = "新手长剑", Quility = 1 },
+            new zqItemProperty { ID = 1001, ShowName = "新手布甲", Quility = 1 },
+            new zqItemProperty { ID = 1002, ShowName = "生命药水", Quility = 0 },
+        }));
+        yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
+        {
+            new zqMonsterProperty { TemplateID = 5001 }, new zqMonsterProperty { TemplateID = 5002 },
+        }));
+        yield return (P("skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
+            .Select((j, i) => (object)new zqSkillProperty { uid = 100 + i, dwTemplateID = 100 + i, byJob = (byte)j.Job }).ToArray()));
+        yield return (P("skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
+            .Select((j, i) => (object)new zqSkillAction { dwTemplateID = 100 + i, byJob = (byte)j.Job }).ToArray()));
+    }
+
+    static string JobText(int job) => job switch
+    {
+        1 => "身披重甲的勇士，擅长近身搏杀。",
+        4 => "掌握元素之力的施法者，远程输出强大。",
+        7 => "身手敏捷的游侠，擅长弓箭与陷阱。",
+        _ => "虔诚的牧师，能够治疗同伴、驱散邪恶。",
+    };
+
+    /// <summary>Display texts by key: the dialog buttons, the quit prompt, job names, errors and tips.</summary>
+    public static SortedDictionary<string, string> StringTable()
+    {
+        var t = new SortedDictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["Confirm"] = "确定", ["Cancel"] = "取消", ["QuitGameConfirm"] = "确定要退出游戏吗？",
+            ["ReturnCharComfirm"] = "确定要返回角色选择吗？", ["NameHasMaskWords"] = "名字中含有屏蔽字，请重新输入。",
+            ["LineError"] = "线路繁忙，请稍后再试。", ["LevelWrong"] = "等级不足。", ["JobWrong"] = "职业不符。",
+            ["PVPTimesError"] = "今日挑战次数已用完。", ["ReliveNoCash"] = "钻石不足，无法复活。", ["NoSkillPoint"] = "技能点不足。",
+            ["FightRetry"] = "再次挑战", ["BackTown"] = "返回主城", ["TeamPvp"] = "组队竞技",
+            ["Quility_White"] = "普通", ["Quility_Green"] = "优秀", ["Quility_Blue"] = "精良", ["Quility_Purple"] = "史诗", ["Quility_Gold"] = "传说",
+            ["ConnectFail"] = "连接服务器失败，请检查您的网络设置。", ["Connecting"] = "努力连接中...",
+        };
+        string[] jobNames = ["全职业", "战士", "狂战士", "骑士", "法师", "巫师", "术士", "游侠", "刺客", "枪手", "牧师", "祭司", "神官"];
+        foreach (RoleJob j in Enum.GetValues<RoleJob>())
+            t[j.ToString()] = (int)j < jobNames.Length ? jobNames[(int)j] : j.ToString();
+        foreach (EquipJob j in Enum.GetValues<EquipJob>())
+            t.TryAdd(j.ToString(), j.ToString() switch { "Magic" => "法师", "Rogue" => "游侠", "Minister" => "牧师", _ => "职业" });
+        return t;
+    }
+
+    static byte[] Csv(string[] header, params object[][] rows)
+    {
+        var w = new zqCSVWriter(header);
+        foreach (var r in rows) w.AddRow(r);
+        return w.ToBytes();
+    }
+}

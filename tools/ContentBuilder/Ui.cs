@@ -1,0 +1,66 @@
+namespace ContentBuilder;
+
+/// <summary>Widget makers in the UI's one visual style: sliced gold-rimmed panels, warm buttons with state tints, light text.</summary>
+public sealed class Ui(string atlas)
+{
+    public readonly string Atlas = atlas;
+    public const string TextColour = "#f4ead0", TitleColour = "#ffd27a", DimColour = "#b8b0a0";
+
+    public Node Panel(Node n, int depth, string? clip = null)
+        => n.With("UIPanel", ("mDepth", depth));
+
+    public Node Sprite(Node n, string sprite, int w, int h, int depth, bool sliced = true, string? colour = null)
+    {
+        var f = new List<(string, object?)> { ("mAtlasAsset", Atlas), ("mSpriteName", sprite), ("mWidth", w), ("mHeight", h), ("mDepth", depth) };
+        if (sliced) f.Add(("mType", "Sliced"));
+        if (colour != null) f.Add(("mColor", colour));
+        return n.With("UISprite", f.ToArray());
+    }
+
+    public static Node Label(Node n, string text, int size, int w, int h, int depth, string colour = TextColour, string overflow = "ShrinkContent", string pivot = "Center")
+        => n.With("UILabel", ("mText", text), ("mFontSize", size), ("mWidth", w), ("mHeight", h), ("mDepth", depth), ("mColor", colour),
+            ("mOverflow", overflow), ("mPivot", pivot), ("mEffect", "Shadow"), ("mEffectColor", "#000000c0"));
+
+    /// <summary>A full-screen dimmer that also swallows clicks below the window.</summary>
+    public Node Mask(Node parent, int depth = 0) =>
+        Collider(Sprite(parent.Child("mask"), "mask", 1400, 800, depth, false), 1400, 800);
+
+    public static Node Collider(Node n, int w, int h) => n.With("UIBoxCollider", ("Size", new float[] { w, h, 0 }));
+
+    /// <summary>A button: sliced body, box collider, state tints, click sound, and either a text sprite child or a label child.</summary>
+    public Node Button(Node parent, string name, float x, float y, int w, int h, int depth, string? label = null, string? textSprite = null,
+        string body = "btn", object[]? onClick = null, string textChild = "Label")
+    {
+        var b = parent.Child(name).At(x, y);
+        Sprite(b, body, w, h, depth);
+        Collider(b, w, h);
+        var f = new List<(string, object?)> { ("hover", "#ffe8b0"), ("pressed", "#b09070"), ("disabledColor", "#808080") };
+        if (onClick != null) f.Add(("onClickBindings", onClick));
+        b.With("UIButton", f.ToArray());
+        b.With("UIPlaySound", ("audioClip", Sounds.Click));
+        if (textSprite != null) Sprite(b.Child(ContentPathNames.BtnTextSprite), textSprite, 28 * 2 + 8, 36, depth + 2, false);
+        if (label != null) Label(b.Child(textChild), label, Math.Min(26, h - 12), w - 16, h - 8, depth + 2);
+        return b;
+    }
+
+    public static object Binding(string target, string component, string method) =>
+        new (string, object?)[] { ("target", target), ("component", component), ("method", method) };
+
+    /// <summary>A window frame: panel body and a title plate.</summary>
+    public Node Frame(Node parent, string name, int w, int h, int depth, string? title)
+    {
+        var bg = Sprite(parent.Child(name), "panel", w, h, depth);
+        if (title != null)
+        {
+            var t = Sprite(bg.Child("title").At(0, h / 2f - 6), "title", Math.Max(200, title.Length * 30 + 60), 44, depth + 1);
+            Label(t.Child("Label"), title, 26, 240, 36, depth + 2, TitleColour);
+        }
+        return bg;
+    }
+}
+
+/// <summary>Names the builder shares with the client.</summary>
+static class ContentPathNames
+{
+    public const string BtnTextSprite = ZQ.UiWindows.BtnTextSprite;
+}

@@ -1,0 +1,224 @@
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>The window prefabs of the road: boxes and lines, wait mask, reconnect, agreement, notices, server select, roles.</summary>
+public static class Windows
+{
+    static readonly Ui Builtin = new(Art.BuiltinAtlas);
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Builtin[UiWindows.MsgBox + ".prefab"] = ContentSet.Json(MsgBox("msgBoxPrefab", Builtin, false).ToJson());
+        content.Builtin[UiWindows.MsgLine + ".prefab"] = ContentSet.Json(MsgLine().ToJson());
+        content.Builtin[UiWindows.Reconnect + ".prefab"] = ContentSet.Json(Reconnect().ToJson());
+        content.Builtin[UiWindows.Agreement + ".prefab"] = ContentSet.Json(Agreement().ToJson());
+        content.Builtin[UiWindows.Bbs + ".prefab"] = ContentSet.Json(Bbs().ToJson());
+        content.Add(zqUILoading.AssetPath + ".prefab", WaitMask());
+        foreach (var key in new[] { UiWindows.RestartBox, UiWindows.IsKnownBox, UiWindows.UseBox })
+        {
+            var path = UiWindows.ByKey[key].Path;
+            content.Add(path, MsgBox(Path.GetFileNameWithoutExtension(path), Common, key == UiWindows.UseBox));
+        }
+        content.Add(RoadAssetPaths.SelectServerWnd, SelectServer());
+        content.Add(UiWindows.ByKey[UiWindows.SelectRole].Path, SelectChar());
+        content.Add(UiWindows.ByKey[UiWindows.CreateRole].Path, CreateChar());
+    }
+
+    public static Node MsgBox(string name, Ui ui, bool useN)
+    {
+        var root = ui.Panel(new Node(name), 60);
+        ui.Mask(root);
+        ui.Frame(root, "bg", 540, 320, 1, "提示");
+        Ui.Label(root.Child(UiWindows.BoxTextLabel).At(0, 30), "确定要退出游戏吗？", 24, 460, 150, 4);
+        ui.Button(root, UiWindows.BoxConfirmButton, -120, -100, 180, 56, 5, textSprite: "queding");
+        ui.Button(root, UiWindows.BoxCancelButton, 120, -100, 180, 56, 5, textSprite: "quxiao", body: "btn_blue");
+        if (useN) ui.Button(root, UiWindows.BoxUseNButton, 0, -40, 200, 48, 5, label: "使用10个", textChild: "text");
+        return root;
+    }
+
+    public static Node MsgLine()
+    {
+        var root = Builtin.Panel(new Node("msgLinePrefab"), 70);
+        Builtin.Sprite(root.Child(UiWindows.LineBackground), "panel_dark", 640, 56, 1);
+        Ui.Label(root.Child(UiWindows.LineLabel), "背包已满，请先整理背包。", 24, 600, 44, 2, Ui.TitleColour);
+        return root;
+    }
+
+    public static Node Reconnect()
+    {
+        var root = Builtin.Panel(new Node("reconnectPrefab"), 80);
+        root.With("zqUIReconnect", ("lbText", "Label"), ("spLoading", "sp_loading"), ("btReconnect", "bt_reconnect"), ("btQuit", "bt_quit"));
+        Builtin.Mask(root);
+        Builtin.Frame(root, "bg", 520, 300, 1, "网络连接");
+        Ui.Label(root.Child("Label").At(0, 30), "努力连接中...", 24, 440, 100, 4);
+        Builtin.Sprite(root.Child("sp_loading").At(0, -40), "rotate", 48, 48, 4, false);
+        Builtin.Button(root, "bt_reconnect", -110, -95, 170, 54, 5, textSprite: "chonglian",
+            onClick: [Ui.Binding("", "zqUIReconnect", "OnReconnetClick")]).Inactive();
+        Builtin.Button(root, "bt_quit", 110, -95, 170, 54, 5, textSprite: "tuichu", body: "btn_blue",
+            onClick: [Ui.Binding("", "zqUIReconnect", "OnQuitClick")]).Inactive();
+        return root;
+    }
+
+    static readonly string[] AgreementChapters =
+    [
+        "欢迎使用本游戏。在使用本游戏服务前，请您务必仔细阅读并充分理解本协议各条款。",
+        "一、账号注册：您应当使用真实、合法的身份信息注册账号，并妥善保管账号与密码。",
+        "二、用户行为规范：您不得利用本游戏从事任何违法违规活动，不得使用外挂或作弊程序。",
+        "三、虚拟物品：游戏内的虚拟物品仅限在游戏内使用，不得私下交易。",
+        "四、隐私保护：我们将依法保护您的个人信息，未经您同意不会向第三方披露。",
+        "五、未成年人保护：未成年人应在监护人的指导下使用本游戏，合理安排游戏时间。",
+    ];
+
+    public static Node Agreement()
+    {
+        var root = Builtin.Panel(new Node("AgreementWnd"), 40);
+        Builtin.Mask(root);
+        var bg = Builtin.Frame(root, "Sprite_bg", 760, 560, 1, "用户协议");
+        for (int i = 1; i <= 38; i++)
+        {
+            var page = bg.Child("page" + i);
+            if (i > 1) page.Inactive();
+            string text = AgreementChapters[(i - 1) % AgreementChapters.Length] + "\n\n（第" + i + "页，共38页）";
+            Ui.Label(page.Child("Label").At(0, 40), text, 22, 660, 340, 3, overflow: "ClampContent");
+        }
+        var pages = root.Child("pages").At(0, -190);
+        Ui.Label(pages, "1/38", 22, 120, 32, 4);
+        Builtin.Button(pages, "prevpage", -140, 0, 120, 44, 5, label: "上一页", body: "btn_blue");
+        Builtin.Button(pages, "nextpage", 140, 0, 120, 44, 5, label: "下一页", body: "btn_blue");
+        Builtin.Button(root, "Btn_bbswnd_quit", -140, -245, 200, 52, 5, textSprite: "tuichu", body: "btn_2d", textChild: "Label");
+        Builtin.Sprite(root.Find("Btn_bbswnd_quit")!.Child("Background"), "btn", 200, 52, 4);
+        Builtin.Button(root, "Btn_bbswnd_close", 140, -245, 200, 52, 5, label: "同意并继续");
+        return root;
+    }
+
+    public static Node Bbs()
+    {
+        var root = Builtin.Panel(new Node("bbsWnd"), 40);
+        Builtin.Mask(root);
+        var bg = Builtin.Frame(root, "Sprite_bg", 700, 600, 1, "公告");
+        var drag = bg.Child("dragpanel").With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 620, 450 }))
+            .With("UIScrollView", ("movement", "Vertical"));
+        Ui.Label(drag.Child("Label_info").At(-310, 225), "亲爱的冒险者：\n\n新服火爆开启，登录即送豪华礼包！\n\n活动时间：开服后七天\n\n祝您游戏愉快！",
+            22, 620, 440, 3, overflow: "ResizeHeight", pivot: "TopLeft");
+        Builtin.Sprite(root.Child("ArrowBar").Child("sp_arrow2").At(1, -195), "light", 32, 32, 4, false);
+        Builtin.Button(root, "Btn_bbswnd_close", 0, -290, 200, 52, 5, textSprite: "zhidao");
+        return root;
+    }
+
+    public static Node WaitMask()
+    {
+        var root = new Node("LoadingWnd");
+        var mask = Common.Panel(root.Child("maskpanel"), 90);
+        Ui.Collider(Common.Sprite(mask, "mask", 1400, 800, 0, false, "#ffffff60"), 1400, 800);
+        Common.Sprite(mask.Child("rotate"), "rotate", 64, 64, 2, false)
+            .With("TweenRotation", ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 0, 0, -360 }), ("mDuration", 1f), ("style", "Loop"));
+        return root;
+    }
+
+    public static Node SelectServer()
+    {
+        var root = Common.Panel(new Node("SelectSrvWnd"), 30);
+        Common.Mask(root);
+        Common.Frame(root, "bg", 960, 600, 1, "选择服务器");
+        var latest = root.Child("Sprite_latestSrv").At(60, 210);
+        Ui.Label(latest.Child("Label1").At(-330, 0), "最近登录", 22, 140, 32, 4, Ui.TitleColour);
+        foreach (var (item, x) in new[] { ("Sprite_item1", -110f), ("Sprite_item2", 170f) })
+        {
+            var b = Common.Button(latest, item, x, 0, 250, 56, 4, label: "一区 天空之城", body: "radio", textChild: "Label_item1");
+            Common.Sprite(b.Child("Sprite_status").At(-105, 0), "tc", 22, 22, 7, false);
+        }
+        var groups = root.Child("Panel_groupList").At(-360, -40)
+            .With("UIPanel", ("mDepth", 31), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 170, 420 })).With("UIScrollView", ("movement", "Vertical"));
+        var g = Common.Button(groups, "group0", 0, 180, 150, 56, 2, label: "大区1", body: "radio", textChild: "word");
+        g.With("UIToggle", ("group", 7));
+        var list = root.Child("Panel_srvlist").At(90, -60)
+            .With("UIPanel", ("mDepth", 32), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 380 })).With("UIScrollView", ("movement", "Vertical"));
+        var it = Common.Button(list, "item0", -140, 100, 270, 64, 2, label: "二区 龙之谷", body: "radio", textChild: "name");
+        Common.Sprite(it.Child("Sprite_status").At(-110, 0), "x", 24, 24, 5, false);
+        Common.Button(root, "bt_close", 440, 270, 64, 48, 6, label: "×", body: "btn_blue");
+        return root;
+    }
+
+    public static Node SelectChar()
+    {
+        var roleUi = new Ui(Art.RoleAtlas);
+        var root = Common.Panel(new Node("SelectCharWnd"), 20);
+        var link = root.Child("sp_link").At(-440, 0)
+            .With("TweenPosition", ("from", new float[] { -440, 1000, 0 }), ("to", new float[] { -440, 0, 0 }), ("mDuration", 0.4f));
+        Common.Sprite(link, "panel", 340, 620, 1);
+        Ui.Label(link.Child("title").At(0, 270), "选择角色", 28, 240, 40, 3, Ui.TitleColour);
+        for (int i = 0; i < 4; i++)
+        {
+            var slot = Common.Button(link, "role" + i, 0, 180 - i * 120, 300, 104, 2, body: "radio");
+            roleUi.Sprite(slot.Child("head").At(-100, 0), "head_" + Tables.BaseJobs[i % 4].Job + "_" + (i % 2), 72, 72, 4, false);
+            Ui.Label(slot.Child("name").At(30, 16), i < 2 ? (i == 0 ? "逍遥剑客" : "紫烟仙子") : "创建角色", 24, 180, 32, 4);
+            Ui.Label(slot.Child("level").At(30, -18), i < 2 ? "Lv." + (12 + i * 7) + " " + Tables.BaseJobs[i].Name : "点击创建新角色", 20, 180, 28, 4, Ui.DimColour);
+        }
+        Common.Button(root, "bt_start", 470, -280, 260, 72, 10, textSprite: "jinru");
+        Common.Button(root, "bt_delete", 200, -280, 160, 56, 10, label: "删除角色", body: "btn_2d");
+        Common.Button(root, "bt_back", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
+        return root;
+    }
+
+    static readonly (string Key, string Intro)[] Races =
+    [
+        ("warrior", "战士：身披重甲，擅长近身搏杀，是队伍中坚实的盾牌。"),
+        ("mage", "法师：操控冰火雷电，拥有强大的群体伤害能力。"),
+        ("ranger", "游侠：身手敏捷，弓箭与陷阱让敌人无处可逃。"),
+        ("cleric", "牧师：神圣之光的使者，治疗同伴、驱散邪恶。"),
+    ];
+
+    public static Node CreateChar()
+    {
+        var roleUi = new Ui(Art.RoleAtlas);
+        var root = Common.Panel(new Node("CreateCharWnd"), 20);
+
+        var page1 = root.Child("CreateCharWnd1");
+        var link1 = page1.Child("sp_link1").With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 0.3f));
+        var races = Common.Sprite(link1.Child("sp_racebg").At(-480, 0), "panel", 220, 560, 1);
+        Ui.Label(races.Child("title").At(0, 240), "选择职业", 26, 180, 36, 3, Ui.TitleColour);
+        for (int i = 0; i < Races.Length; i++)
+        {
+            var b = link1.Find("sp_racebg")!.Child("bt_race_" + Races[i].Key).At(0, 150 - i * 120);
+            Ui.Collider(b, 110, 110);
+            b.With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click));
+            roleUi.Sprite(b.Child("Background"), "job" + Tables.BaseJobs[i].Job, 96, 96, 4, false)
+                .WithState("TweenScale", false, ("from", new float[] { 1, 1, 1 }), ("to", new float[] { 1.12f, 1.12f, 1 }), ("mDuration", 0.6f), ("style", "PingPong"));
+            Common.Sprite(b.Child("light"), "light", 120, 120, 3, false);
+            if (i > 0) b.Find("light")!.Inactive();
+        }
+        var intro = link1.Child("sp_intro").At(430, 40);
+        Common.Sprite(intro, "panel", 380, 440, 1);
+        foreach (var (key, text) in Races)
+        {
+            var p = intro.Child("intro_" + key);
+            if (key != "warrior") p.Inactive();
+            Ui.Label(p.At(0, 120), text, 22, 320, 160, 3, overflow: "ClampContent");
+        }
+        var skillBg = Common.Sprite(intro.Child("right").At(0, -110).Child("sp_skillBG"), "panel_dark", 340, 130, 2);
+        var skillRow = skillBg.Child("Sprite");
+        for (int s = 0; s < 4; s++) roleUi.Sprite(skillRow.Child("skill" + (s + 1)).At(-120 + s * 80, 0), "skill_" + Tables.BaseJobs[s].Job, 60, 60, 4, false);
+        Common.Button(link1, "next", 470, -290, 220, 64, 10, textSprite: "xiayibu");
+        Common.Button(link1, "bt_back_roleselect", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
+
+        var page2 = root.Child("CreateCharWnd2").Inactive();
+        var link2 = page2.Child("sp_link2").With("TweenPosition", ("from", new float[] { 900, 0, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.35f));
+        var user = Common.Sprite(link2.Child("sp_username").At(430, -180), "panel_dark", 380, 80, 1);
+        var input = Common.Sprite(user.Child("ip_username").At(-30, 0), "input", 260, 48, 2);
+        Ui.Label(input.Child("Label"), "请输入角色名", 22, 240, 40, 3, Ui.DimColour);
+        Ui.Collider(input, 260, 48);
+        input.With("UIInput", ("label", "CreateCharWnd2/sp_link2/sp_username/ip_username/Label"), ("defaultText", "请输入角色名"), ("characterLimit", 12));
+        Common.Button(user, "bt_random_username", 150, 0, 56, 48, 4, label: "骰", body: "btn_blue");
+        var hair = Common.Sprite(link2.Child("sp_hair").At(430, 80), "panel", 380, 300, 1);
+        Ui.Label(hair.Child("title").At(0, 120), "发型与发色", 24, 200, 32, 3, Ui.TitleColour);
+        string[] colours = ["#2a1c12", "#603018", "#c8a060", "#d0d0d8", "#a02020", "#3050a0", "#308040", "#8040a0"];
+        for (int c = 0; c < colours.Length; c++)
+            Common.Sprite(hair.Child("color" + c).At(-140 + c * 40, -60), "white", 30, 30, 3, false, colours[c]);
+        for (int h = 0; h < 3; h++) Common.Button(hair, "style" + h, -100 + h * 100, 30, 84, 64, 3, label: "发型" + (h + 1), body: "radio");
+        Common.Button(link2, "bt_start", 470, -290, 220, 64, 10, textSprite: "chuangjian");
+        Common.Button(link2, "bt_back_rolecreate", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
+        return root;
+    }
+}
