@@ -73,6 +73,7 @@ public sealed class EngineHost : IDisposable
         if (options.PersistentDataPath != null) Paths.PersistentDataPath = options.PersistentDataPath;
         if (options.BuiltinContentPath != null) Paths.BuiltinContentPath = options.BuiltinContentPath;
         Application.Reset(this);
+        Input.Reset();
         Assets.AssetStore.ResetShared();
         PreferenceStore.ResetShared();
         SceneManager.Reset();

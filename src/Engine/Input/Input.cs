@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Keys the game reads. The desktop backend maps device keys onto these.</summary>
+public enum KeyCode
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Return, Backspace, Tab, Delete, Home, End, PageUp, PageDown,
+    LeftArrow, RightArrow, UpArrow, DownArrow,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Plus, Minus,
+    /// <summary>The platform's back key (Escape on the desktop).</summary>
+    Escape,
+    JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3, JoystickButton4,
+    JoystickButton5, JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9,
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger this frame; positions are pixels from the bottom-left of the screen.</summary>
+public struct Touch
+{
+    public int FingerId;
+    public Vector2 Position;
+    public Vector2 DeltaPosition;
+    public TouchPhase Phase;
+}
+
+/// <summary>Where touches come from: the backend's mouse/touch screen, or a test script.</summary>
+public interface ITouchSource
+{
+    /// <summary>Adds this frame's touches to the list.</summary>
+    void ReadTouches(List<Touch> into);
+}
+
+/// <summary>
+/// Device state for one frame, headless: the backend (or a test) writes key states, axes, text
+/// and touches in the input phase, game code reads them for the rest of the frame.
+/// </summary>
+public static class Input
+{
+    static readonly HashSet<KeyCode> s_held = new(), s_down = new(), s_up = new();
+    static readonly Dictionary<string, float> s_axes = new(StringComparer.Ordinal);
+    static readonly List<Touch> s_touches = new();
+    static readonly System.Text.StringBuilder s_typed = new();
+    static string s_clipboard = "";
+
+    /// <summary>Source of touches read at every <see cref="BeginFrame"/> (null: none).</summary>
+    public static ITouchSource? TouchSource { get; set; }
+
+    /// <summary>Mouse position, pixels from the bottom-left.</summary>
+    public static Vector2 MousePosition { get; set; }
+    public static float MouseScrollDelta { get; private set; }
+    public static string InputString => s_typed.ToString();
+    public static IReadOnlyList<Touch> Touches => s_touches;
+    public static int TouchCount => s_touches.Count;
+    public static Touch GetTouch(int index) => s_touches[index];
+    public static string[] JoystickNames { get; set; } = [];
+
+    /// <summary>Clipboard text; the backend routes it to the system clipboard.</summary>
+    public static Func<string>? ClipboardReader { get; set; }
+    public static Action<string>? ClipboardWriter { get; set; }
+    public static string Clipboard
+    {
+        get => ClipboardReader?.Invoke() ?? s_clipboard;
+        set { s_clipboard = value ?? ""; ClipboardWriter?.Invoke(s_clipboard); }
+    }
+
+    public static bool GetKey(KeyCode key) => s_held.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => s_down.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => s_up.Contains(key);
+    public static bool AnyKey => s_held.Count > 0;
+
+    /// <summary>An axis in −1..1 ("Horizontal", "Vertical"); unknown axes read 0.</summary>
+    public static float GetAxis(string name) => s_axes.GetValueOrDefault(name);
+
+    /// <summary>Starts a frame: clears the edges and text of the last one and reads the touch source.</summary>
+    public static void BeginFrame()
+    {
+        s_down.Clear();
+        s_up.Clear();
+        s_typed.Clear();
+        MouseScrollDelta = 0f;
+        s_touches.Clear();
+        TouchSource?.ReadTouches(s_touches);
+    }
+
+    /// <summary>Sets a key's state; a change makes this frame's down or up edge.</summary>
+    public static void SetKey(KeyCode key, bool held)
+    {
+        if (held && s_held.Add(key)) s_down.Add(key);
+        else if (!held && s_held.Remove(key)) s_up.Add(key);
+    }
+
+    /// <summary>A key pressed and released within the frame (mouse wheel steps): down and up edges, not held.</summary>
+    public static void PulseKey(KeyCode key)
+    {
+        s_down.Add(key);
+        s_up.Add(key);
+    }
+
+    public static void SetAxis(string name, float value) => s_axes[name] = Math.Clamp(value, -1f, 1f);
+    public static void AddText(string text) => s_typed.Append(text);
+    public static void AddScroll(float delta) => MouseScrollDelta += delta;
+
+    /// <summary>Forgets everything (a new host starts with no keys held).</summary>
+    public static void Reset()
+    {
+        s_held.Clear(); s_down.Clear(); s_up.Clear(); s_axes.Clear(); s_touches.Clear(); s_typed.Clear();
+        MouseScrollDelta = 0f;
+        MousePosition = default;
+        TouchSource = null;
+    }
+}
