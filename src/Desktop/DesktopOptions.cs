@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     public bool Headless;
     public string? ContentDir;
     public string? DataDir;
+    /// <summary>A built-in scene to show instead of the game ("test": the backend's test scene).</summary>
+    public string? Scene;
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -25,6 +27,7 @@ public sealed class DesktopOptions
                 case "--headless": o.Headless = true; break;
                 case "--content": o.ContentDir = Next(); break;
                 case "--data": o.DataDir = Next(); break;
+                case "--scene": o.Scene = Next(); break;
                 default: throw new ArgumentException("unknown option " + a);
             }
         }

@@ -9,7 +9,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test]");
     return 2;
 }
 
@@ -21,6 +21,7 @@ using var host = new Engine.EngineHost(new Engine.EngineHostOptions
 
 if (options.Headless)
 {
+    if (options.Scene == "test") TestScene.Build();
     int n = options.Frames < 0 ? 60 : options.Frames;
     for (int i = 0; i < n && !host.QuitRequested; i++) host.RunFrame(1f / 60f);
     host.Quit();
@@ -28,18 +29,12 @@ if (options.Headless)
     return 0;
 }
 
-using var window = new DesktopWindow(1280, 720, ZQ.ClientInfo.Title);
-host.AddHook(Engine.FramePhase.Draw, () =>
+using var app = new DesktopApp(host, 1280, 720, ZQ.ClientInfo.Title);
+if (options.Scene == "test")
 {
-    window.BeginFrame(20, 24, 36);
-    window.DrawText("zq client", 40, 40, 32);
-    window.EndFrame();
-});
-while (!window.CloseRequested && !host.QuitRequested)
-{
-    host.RunFrame(Engine.Time.FrameCount == 0 ? 0f : window.FrameTime);
-    if (options.Frames >= 0 && Engine.Time.FrameCount >= options.Frames) break;
+    app.Textures.Register(TestScene.AtlasTexture, TestScene.AtlasImage());
+    app.Textures.Register(TestScene.PreviewTexture, TestScene.Build());
 }
-if (options.Screenshot != null) window.SaveScreenshot(options.Screenshot);
+app.Run(options.Frames, options.Screenshot);
 host.Quit();
 return 0;

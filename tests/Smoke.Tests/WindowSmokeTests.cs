@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Imaging;
 
 namespace Smoke.Tests;
 
@@ -10,23 +11,92 @@ public class WindowSmokeTests
         return Path.Combine(AppContext.BaseDirectory, "zqgame.dll");
     }
 
-    [SkippableFact]
-    public void WindowDrawsFramesAndWritesScreenshot()
+    static Texture2D RunAndShoot(params string[] extra)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no display: install xvfb (scripts/install-deps.sh) to run the window smoke test");
         string shot = Path.Combine(Path.GetTempPath(), "zq-smoke-" + Guid.NewGuid().ToString("N") + ".png");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { DesktopDll(), "--frames", "5", "--screenshot", shot }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { DesktopDll(), "--frames", "5", "--screenshot", shot }.Concat(extra)) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
         string err = p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(60_000), "desktop program did not quit");
-        Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + err);
+        Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + err + stdout.Result);
         var png = File.ReadAllBytes(shot);
         File.Delete(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
-        int width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
-        int height = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
-        Assert.Equal((1280, 720), (width, height));
+        return Texture2D.Decode(png, shot) ?? throw new InvalidDataException("screenshot does not decode");
+    }
+
+    /// <summary>A pixel by screen position (origin top-left), as bytes.</summary>
+    static (int R, int G, int B) At(Texture2D t, int x, int y)
+    {
+        var (r, g, b, _) = t.GetPixel(x, t.Height - 1 - y).ToBytes();
+        return (r, g, b);
+    }
+
+    [SkippableFact]
+    public void WindowDrawsFramesAndWritesScreenshot()
+    {
+        var shot = RunAndShoot();
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+    }
+
+    public enum Kind { Red, Green, White, Yellow, Grey, Magenta, Blue, Dark }
+
+    static bool Is(Kind kind, (int R, int G, int B) c) => kind switch
+    {
+        Kind.Red => c.R > 120 && c.G < 80 && c.B < 80,
+        Kind.Green => c.G > 150 && c.R < 100 && c.B < 120,
+        Kind.White => c.R > 220 && c.G > 220 && c.B > 220,
+        Kind.Yellow => c.R > 200 && c.G > 170 && c.B < 80,
+        Kind.Grey => Math.Abs(c.R - c.G) < 20 && c.R is > 40 and < 110,
+        Kind.Magenta => c.R > 180 && c.B > 180 && c.G < 100,
+        Kind.Blue => c.B > 180 && c.R < 120,
+        _ => c.R < 50 && c.G < 50 && c.B < 60,
+    };
+
+    [SkippableFact]
+    public void TestSceneShowsLitBoxSpritesBarLabelAndInterfaceModel()
+    {
+        var shot = RunAndShoot("--scene", "test");
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        var expected = new (int X, int Y, Kind Kind, string What)[]
+        {
+            (640, 275, Kind.Red, "lit top of the box"),
+            (590, 400, Kind.Red, "lit side of the box"),
+            (700, 690, Kind.Dark, "camera background"),
+            (220, 210, Kind.Green, "sliced frame centre"),
+            (73, 210, Kind.White, "sliced frame border"),
+            (480, 620, Kind.Yellow, "filled half of the bar"),
+            (800, 620, Kind.Grey, "empty half of the bar"),
+            (1040, 470, Kind.Magenta, "interface model at z -200 over the widget at z 0"),
+            (1110, 390, Kind.White, "panel at z -710 over the interface model"),
+            (970, 350, Kind.Blue, "widget at z 0 beside the model"),
+            (30, 520, Kind.Grey, "preview camera background in a texture widget"),
+            (240, 520, Kind.Grey, "the same preview in a second texture widget"),
+        };
+        foreach (var (x, y, kind, what) in expected)
+            Assert.True(Is(kind, At(shot, x, y)), $"{what} at ({x}, {y}): expected {kind}, got {At(shot, x, y)}");
+
+        // The label: red and blue mark-up colours and the white base colour all show in its line.
+        int red = 0, blue = 0, white = 0;
+        for (int y = 110; y < 170; y++)
+            for (int x = 790; x < 1150; x++)
+            {
+                var c = At(shot, x, y);
+                if (c.R > 180 && c.G < 110 && c.B < 110) red++;
+                else if (c.B > 180 && c.R < 120) blue++;
+                else if (Is(Kind.White, c)) white++;
+            }
+        Assert.True(red > 40 && blue > 40 && white > 40, $"label colours: red {red}, blue {blue}, white {white}");
+
+        // The preview texture shows the box the preview camera sees.
+        int boxInPreview = 0;
+        for (int y = 540; y < 630; y++)
+            for (int x = 50; x < 150; x++)
+                if (At(shot, x, y) is { R: > 100, G: < 60, B: < 60 }) boxInPreview++;
+        Assert.True(boxInPreview > 50, $"box pixels in the preview: {boxInPreview}");
     }
 }

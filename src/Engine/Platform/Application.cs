@@ -19,6 +19,9 @@ public static class Application
     /// <summary>Frames per second the backend aims for (-1: its default).</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>Whether the backend waits for the display's vertical blank (0: off).</summary>
+    public static int VSyncCount { get; set; }
+
     public static string Version { get; set; } =
         Assembly.GetEntryAssembly()?.GetName().Version?.ToString(3) ?? "0.0.0";
 

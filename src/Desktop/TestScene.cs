@@ -1,0 +1,186 @@
+using System.Numerics;
+using Engine;
+using Engine.Imaging;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Desktop;
+
+/// <summary>
+/// The scene the screenshot test and the frame benchmark draw: a lit box under a perspective
+/// camera, and an interface with a sliced frame, a half-filled bar, a label mixing Chinese and
+/// Latin text in mark-up colours, and a 3D box inside the interface between a widget at z 0 and a
+/// panel at z −710. Extra boxes and widgets load the frame for the benchmark.
+/// </summary>
+public static class TestScene
+{
+    public const string AtlasTexture = "test/atlas";
+    public const string PreviewTexture = "test/preview";
+    public const int UILayer = 5;
+
+    public static readonly Color FrameBorder = Color.White;
+    public static readonly Color FrameCentre = new(0.2f, 0.8f, 0.3f);
+    public static readonly Color BarColor = new(1f, 0.85f, 0.1f);
+    public static readonly Color BoxColor = new(0.9f, 0.15f, 0.15f);
+    public static readonly Color UIBoxColor = new(0.9f, 0.2f, 0.9f);
+    public const string LabelText = "[ff3030]红色[-] Latin [3080ff]蓝色 Blue[-]";
+
+    /// <summary>The 64×64 atlas image: "frame" (32×32, 8-pixel white border, green centre) at the top-left, "bar" (16×16 yellow) beside it, "white" below.</summary>
+    public static Texture2D AtlasImage()
+    {
+        var tex = new Texture2D(64, 64);
+        tex.Fill(Color.Clear);
+        void Rect(int x, int yTop, int w, int h, Color c)
+        {
+            for (int y = yTop; y < yTop + h; y++)
+                for (int x2 = x; x2 < x + w; x2++) tex.SetPixel(x2, 63 - y, c);
+        }
+        Rect(0, 0, 32, 32, FrameBorder);
+        Rect(8, 8, 16, 16, FrameCentre);
+        Rect(32, 0, 16, 16, BarColor);
+        Rect(32, 16, 16, 16, Color.White);
+        tex.Apply();
+        return tex;
+    }
+
+    public static UIAtlas Atlas()
+    {
+        var a = new UIAtlas("test", AtlasTexture, 64, 64);
+        a.AddSprite(new UISpriteData { Name = "frame", X = 0, Y = 0, Width = 32, Height = 32, BorderLeft = 8, BorderRight = 8, BorderTop = 8, BorderBottom = 8 });
+        a.AddSprite(new UISpriteData { Name = "bar", X = 33, Y = 1, Width = 14, Height = 14 });
+        a.AddSprite(new UISpriteData { Name = "white", X = 33, Y = 17, Width = 14, Height = 14 });
+        return a;
+    }
+
+    static GameObject Child(GameObject parent, string name, Vector3 pos)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = pos;
+        return go;
+    }
+
+    static UISprite Sprite(GameObject parent, UIAtlas atlas, string name, string sprite, int depth, int w, int h, Vector3 pos)
+    {
+        var s = Child(parent, name, pos).AddComponent<UISprite>();
+        s.Atlas = atlas;
+        s.SpriteName = sprite;
+        s.Depth = depth;
+        s.Width = w;
+        s.Height = h;
+        return s;
+    }
+
+    static MeshRenderer Box(GameObject? parent, string name, Vector3 pos, Vector3 size, Color color, int layer)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = pos;
+        go.Transform.LocalScale = size;
+        go.Layer = layer;
+        go.AddComponent<MeshFilter>().Primitive = PrimitiveShape.Box;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Material = new Material("Standard") { Color = color };
+        return r;
+    }
+
+    /// <summary>
+    /// Builds the scene; the caller registers <see cref="AtlasImage"/> under <see cref="AtlasTexture"/>
+    /// and the returned preview texture under <see cref="PreviewTexture"/>.
+    /// </summary>
+    public static RenderTexture Build(int extraBoxes = 0, int extraWidgets = 0)
+    {
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.Position = new Vector3(0, 2.5f, -6f);
+        camGo.Transform.LookAt(Vector3.Zero);
+        var cam = camGo.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new Color(0.08f, 0.09f, 0.14f, 1f);
+        cam.CullingMask = ~(1 << UILayer);
+        cam.FieldOfView = 50f;
+
+        var box = Box(null, "Box", Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), BoxColor, 0);
+        box.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        for (int i = 0; i < extraBoxes; i++)
+        {
+            int gx = i % 20, gz = i / 20;
+            Box(null, "Box" + i, new Vector3((gx - 9.5f) * 0.9f, -1.5f, 2f + gz * 0.9f), new Vector3(0.5f, 0.5f, 0.5f),
+                new Color(0.3f + 0.035f * gx, 0.5f, 0.3f + 0.06f * gz), 0);
+        }
+
+        // A preview camera looking at the box from the side into a texture two widgets show.
+        var preview = new RenderTexture(200, 150);
+        var previewGo = new GameObject("Preview Camera");
+        previewGo.Transform.Position = new Vector3(-4f, 1f, 0f);
+        previewGo.Transform.LookAt(Vector3.Zero);
+        var previewCam = previewGo.AddComponent<Camera>();
+        previewCam.TargetTexture = preview;
+        previewCam.ClearFlags = CameraClearFlags.SolidColor;
+        previewCam.BackgroundColor = new Color(0.3f, 0.3f, 0.35f, 1f);
+        previewCam.CullingMask = ~(1 << UILayer);
+        previewCam.Depth = -1;
+
+        var rootGo = new GameObject("UI Root") { Layer = UILayer };
+        rootGo.AddComponent<UIRoot>();
+        var uiCamGo = Child(rootGo, "Camera", Vector3.Zero);
+        uiCamGo.AddComponent<UICamera>();
+        var uiCam = uiCamGo.AddComponent<Camera>();
+        uiCam.Orthographic = true;
+        uiCam.ClearFlags = CameraClearFlags.Depth;
+        uiCam.CullingMask = 1 << UILayer;
+        uiCam.Depth = 10;
+
+        var atlas = Atlas();
+        var window = Child(rootGo, "Window", Vector3.Zero).AddComponent<UIPanel>();
+        Sprite(window.GameObject, atlas, "Frame", "frame", 0, 300, 200, new Vector3(-420, 150, 0)).Type = UISprite.SpriteType.Sliced;
+        var back = Sprite(window.GameObject, atlas, "BarBack", "white", 1, 400, 30, new Vector3(0, -260, 0));
+        back.Color = new Color(0.25f, 0.25f, 0.3f);
+        var bar = Sprite(window.GameObject, atlas, "Bar", "bar", 2, 400, 30, new Vector3(0, -260, 0));
+        bar.Type = UISprite.SpriteType.Filled;
+        bar.FillDir = UISprite.FillDirection.Horizontal;
+        bar.FillAmount = 0.5f;
+        var label = Child(window.GameObject, "Label", new Vector3(330, 220, 0)).AddComponent<UILabel>();
+        label.OverflowMethod = UILabel.Overflow.ResizeFreely;
+        label.FontSize = 40;
+        label.Depth = 3;
+        label.Text = LabelText;
+        // The widget behind the interface model, and a confirm-box panel in front of it.
+        var under = Sprite(window.GameObject, atlas, "UnderModel", "white", 4, 220, 220, new Vector3(420, -80, 0));
+        under.Color = new Color(0.2f, 0.4f, 0.9f);
+        var model = Box(rootGo, "UIModel", new Vector3(420, -80, -200), new Vector3(120, 120, 120), UIBoxColor, UILayer);
+        model.Transform.LocalEulerAngles = new Vector3(0, 0, 0);
+        var confirm = Child(rootGo, "Confirm", new Vector3(0, 0, -710)).AddComponent<UIPanel>();
+        Sprite(confirm.GameObject, atlas, "ConfirmBox", "white", 0, 40, 40, new Vector3(470, -30, 0)).Color = new Color(1f, 1f, 1f);
+
+        for (int i = 0; i < 2; i++)
+        {
+            var shown = Child(window.GameObject, "Preview" + i, new Vector3(-540 + i * 210, -220, 0)).AddComponent<UITexture>();
+            shown.MainTexture = PreviewTexture;
+            shown.Width = 200;
+            shown.Height = 150;
+            shown.Depth = 5;
+        }
+
+        if (extraWidgets > 0)
+        {
+            var bag = Child(rootGo, "Bag", new Vector3(0, 0, -100)).AddComponent<UIPanel>();
+            bag.Clipping = UIClipping.SoftClip;
+            bag.BaseClipRegion = new Vector4(-100, 60, 560, 360);
+            for (int i = 0; i < extraWidgets; i++)
+            {
+                int gx = i % 20, gy = i / 20;
+                var pos = new Vector3(-360 + gx * 28, 220 - gy * 24, 0);
+                if (i % 3 == 2)
+                {
+                    var l = Child(bag.GameObject, "Count" + i, pos).AddComponent<UILabel>();
+                    l.FontSize = 14;
+                    l.OverflowMethod = UILabel.Overflow.ResizeFreely;
+                    l.Depth = 10 + i;
+                    l.Text = (i % 2 == 0 ? "[ffd040]" : "") + "x" + i;
+                }
+                else Sprite(bag.GameObject, atlas, "Cell" + i, i % 3 == 0 ? "frame" : "bar", 10 + i, 24, 20, pos).Type = UISprite.SpriteType.Sliced;
+            }
+        }
+        return preview;
+    }
+}

@@ -1,0 +1,165 @@
+using Engine.Assets;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+using Color = Raylib_cs.Color;
+using Camera = Engine.Rendering.Camera;
+
+/// <summary>
+/// The desktop window around a running host: each loop turn reads devices (the host's input
+/// phase), runs the frame, lets every camera draw (the host's draw phase), paints the interface
+/// and presents. Focus and minimise become the host's focus and pause notices; closing the
+/// window quits the host.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    readonly EngineHost _host;
+    readonly TextureCache _textures;
+    readonly SceneRenderer _scene;
+    readonly UiRenderer _ui;
+    readonly DesktopInput _input = new();
+    readonly DesktopAudio? _audio;
+    bool _focused = true, _minimised, _inFrame;
+    int _fps = int.MinValue, _vsync = -1;
+    Image? _capture;
+
+    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "")
+    {
+        _host = host;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        // Escape is the game's Back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Device.ScreenWidth = Raylib.GetScreenWidth();
+        Device.ScreenHeight = Raylib.GetScreenHeight();
+
+        Fonts = FontSystem.Locate(AssetStore.Main);
+        if (Fonts != null) UIFont.DefaultMetrics = Fonts;
+        else EngineLog.LogError("fonts: no usable TTF face found; text will not show");
+        _textures = new TextureCache();
+        _scene = new SceneRenderer(_textures);
+        _ui = new UiRenderer(_textures, _scene, Fonts);
+        _input.Install();
+        _audio = DesktopAudio.Open();
+        Audio.Device = _audio ?? (IAudioDevice)SilentAudioDevice.Instance;
+        UIPlaySound.Player = (clip, volume) => Audio.PlayUISound(clip, volume);
+
+        host.AddHook(FramePhase.Input, ReadDevices);
+        Camera.Rendered += OnCameraRendered;
+    }
+
+    public FontSystem? Fonts { get; }
+    public TextureCache Textures => _textures;
+    public DesktopInput Input => _input;
+    public GlyphAtlas Glyphs => _ui.Glyphs;
+
+    /// <summary>GPU batches of the last frame (3D, interface and text).</summary>
+    public int LastFrameDrawCalls { get; private set; }
+    public int LastFrameTriangles { get; private set; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    void ReadDevices()
+    {
+        ApplyTiming();
+        if (Raylib.IsWindowResized())
+        {
+            Device.ScreenWidth = Raylib.GetScreenWidth();
+            Device.ScreenHeight = Raylib.GetScreenHeight();
+        }
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        if (focused != _focused) { _focused = focused; _host.NotifyFocus(focused); }
+        if (minimised != _minimised) { _minimised = minimised; _host.NotifyPause(minimised); }
+        _input.Poll(Device.ScreenWidth, Device.ScreenHeight);
+        _audio?.Update();
+    }
+
+    void ApplyTiming()
+    {
+        int fps = Application.TargetFrameRate;
+        if (fps != _fps) { _fps = fps; Raylib.SetTargetFPS(fps < 0 ? 60 : fps); }
+        int vsync = Application.VSyncCount > 0 ? 1 : 0;
+        if (vsync != _vsync)
+        {
+            if (vsync == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else if (_vsync == 1) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsync = vsync;
+        }
+    }
+
+    void OnCameraRendered(Camera camera)
+    {
+        // Outside a window frame (a headless step) there is nothing to draw into; the UI camera
+        // draws in the interface pass.
+        if (!_inFrame || camera.GetComponent<UICamera>() != null) return;
+        Guard.Run(() => _scene.RenderCamera(camera, Device.ScreenWidth, Device.ScreenHeight));
+    }
+
+    /// <summary>One loop turn: frame, cameras, interface, present. Captures the picture when asked.</summary>
+    public void Frame(float delta, bool capture = false)
+    {
+        _scene.ResetStats();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)255));
+        _inFrame = true;
+        try
+        {
+            _host.RunFrame(delta);
+            Guard.Run(() => _ui.Draw(Device.ScreenWidth, Device.ScreenHeight));
+        }
+        finally { _inFrame = false; }
+        Rlgl.DrawRenderBatchActive();
+        if (capture)
+        {
+            if (_capture is { } old) Raylib.UnloadImage(old);
+            _capture = Raylib.LoadImageFromScreen();
+        }
+        LastFrameDrawCalls = _scene.DrawCalls;
+        LastFrameTriangles = _scene.Triangles;
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Runs until the window closes, the host quits, or <paramref name="frames"/> frames ran (negative: no limit).</summary>
+    public void Run(int frames = -1, string? screenshot = null)
+    {
+        while (!_host.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose()) { _host.Quit(); break; }
+            bool last = frames >= 0 && Time.FrameCount + 1 >= frames;
+            Frame(Time.FrameCount == 0 ? 0f : Raylib.GetFrameTime(), last && screenshot != null);
+            if (last) break;
+        }
+        if (screenshot != null) SaveScreenshot(screenshot);
+    }
+
+    /// <summary>Writes the last captured frame (or the screen now) as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var image = _capture ?? Raylib.LoadImageFromScreen();
+        _capture = null;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path)) throw new IOException("could not write screenshot " + path);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        Camera.Rendered -= OnCameraRendered;
+        if (_capture is { } c) Raylib.UnloadImage(c);
+        _ui.Glyphs.Dispose();
+        _textures.Dispose();
+        _audio?.Dispose();
+        Audio.Device = SilentAudioDevice.Instance;
+        if (UIFont.DefaultMetrics == Fonts) UIFont.DefaultMetrics = FallbackFontMetrics.Instance;
+        Raylib.CloseWindow();
+    }
+}

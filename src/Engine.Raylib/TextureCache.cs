@@ -1,0 +1,156 @@
+using Engine.Assets;
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+using Color = Raylib_cs.Color;
+using EngineRenderTexture = Engine.Rendering.RenderTexture;
+using EngineTexture2D = Engine.Imaging.Texture2D;
+
+/// <summary>
+/// GPU copies of the engine's textures: image assets, pixel textures (re-uploaded when their
+/// version changes) and render textures (a frame buffer each). Texture widgets and atlases name
+/// their texture; names resolve through <see cref="Register"/> first, then the asset stores.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    sealed class Entry
+    {
+        public Texture2D Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version = -1;
+    }
+
+    readonly Dictionary<TextureBase, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<string, TextureBase?> _byName = new(StringComparer.Ordinal);
+    readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    Texture2D _white;
+
+    public TextureCache()
+    {
+        var img = Raylib.GenImageColor(2, 2, Color.White);
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        EngineRenderTexture.ReadBack = ReadBack;
+    }
+
+    /// <summary>A 2×2 white texture for untextured drawing.</summary>
+    public Texture2D White => _white;
+
+    /// <summary>Makes a texture findable by name (preview render textures, textures made in code).</summary>
+    public void Register(string name, TextureBase texture) => _byName[name] = texture;
+
+    public TextureBase? Find(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (_byName.TryGetValue(name, out var t)) return t;
+        t = AssetStore.Main.TryLoad<Texture>(name) ?? AssetStore.Builtin.TryLoad<Texture>(name);
+        if (t == null && _missing.Add(name)) EngineLog.LogError("texture not found: " + name);
+        _byName[name] = t;
+        return t;
+    }
+
+    /// <summary>The GPU texture of a named texture (white when unknown).</summary>
+    public Texture2D Get(string name) => Find(name) is { } t ? Get(t) : _white;
+
+    public Texture2D Get(TextureBase texture)
+    {
+        if (!_entries.TryGetValue(texture, out var e)) _entries[texture] = e = new Entry();
+        switch (texture)
+        {
+            case EngineRenderTexture rt:
+                return Target(rt).Texture;
+            case EngineTexture2D px when e.Version != px.Version:
+                if (e.Version >= 0) Raylib.UnloadTexture(e.Texture);
+                e.Texture = Upload(px);
+                e.Version = px.Version;
+                break;
+            case Texture img when e.Version < 0:
+                e.Texture = Upload(img);
+                e.Version = 0;
+                break;
+        }
+        return e.Version >= 0 ? e.Texture : _white;
+    }
+
+    /// <summary>The frame buffer a camera draws into, made (or remade after a size change) on demand.</summary>
+    public RenderTexture2D Target(EngineRenderTexture rt)
+    {
+        if (!_entries.TryGetValue(rt, out var e)) _entries[rt] = e = new Entry();
+        if (!e.IsTarget || e.Target.Texture.Width != rt.Width || e.Target.Texture.Height != rt.Height)
+        {
+            if (e.IsTarget) Raylib.UnloadRenderTexture(e.Target);
+            e.Target = Raylib.LoadRenderTexture(Math.Max(1, rt.Width), Math.Max(1, rt.Height));
+            e.IsTarget = true;
+            var c = rt.ClearColor;
+            Raylib.BeginTextureMode(e.Target);
+            Raylib.ClearBackground(ToColor(c));
+            Raylib.EndTextureMode();
+        }
+        rt.NativeHandle = e.Target;
+        return e.Target;
+    }
+
+    /// <summary>Whether a texture is a frame buffer (drawn upside down in GL terms).</summary>
+    public static bool IsTarget(TextureBase? t) => t is EngineRenderTexture;
+
+    static unsafe Texture2D Upload(EngineTexture2D px)
+    {
+        // Engine pixel rows start at the bottom; GPU images at the top.
+        int w = px.Width, h = px.Height;
+        var flipped = new byte[w * h * 4];
+        var src = px.Pixels;
+        for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(flipped.AsSpan(y * w * 4));
+        fixed (byte* p = flipped)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+    }
+
+    Texture2D Upload(Texture img)
+    {
+        var px = EngineTexture2D.FromTexture(img);
+        if (px == null) return _white;
+        return Upload(px);
+    }
+
+    EngineTexture2D? ReadBack(EngineRenderTexture rt)
+    {
+        if (!_entries.TryGetValue(rt, out var e) || !e.IsTarget) return null;
+        var img = Raylib.LoadImageFromTexture(e.Target.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var result = new EngineTexture2D(img.Width, img.Height);
+            unsafe
+            {
+                // Frame buffer rows already start at the bottom, like engine pixels.
+                new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(result.Pixels);
+            }
+            result.Apply();
+            return result;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    public static Color ToColor(Engine.Color c)
+        => new((byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
+               (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+        {
+            if (e.IsTarget) Raylib.UnloadRenderTexture(e.Target);
+            else if (e.Version >= 0 && e.Texture.Id != _white.Id) Raylib.UnloadTexture(e.Texture);
+        }
+        _entries.Clear();
+        Raylib.UnloadTexture(_white);
+        if (EngineRenderTexture.ReadBack == ReadBack) EngineRenderTexture.ReadBack = null;
+    }
+}

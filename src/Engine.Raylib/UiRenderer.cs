@@ -1,0 +1,256 @@
+using System.Numerics;
+using Engine.Effects;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+using Camera = Engine.Rendering.Camera;
+using EngineColor = Engine.Color;
+
+/// <summary>
+/// Paints the interface: the UI camera's 3D renderers first (depth written), then every panel's
+/// batches back to front, depth-tested against those renderers but not writing depth, each
+/// scissored to its clip rectangle; particles under a panel follow that panel's widgets.
+/// UI world units are screen pixels from the centre, y up; depth covers ±1000 interface units.
+/// </summary>
+public sealed class UiRenderer
+{
+    public const float DepthRange = 1000f;
+
+    readonly TextureCache _textures;
+    readonly SceneRenderer _scene;
+    readonly FontSystem? _fonts;
+    readonly GlyphAtlas _glyphs = new();
+    readonly List<Renderer> _renderers = new();
+    readonly List<ParticleEmitter> _emitters = new();
+    readonly Dictionary<UIPanel, List<ParticleEmitter>> _panelEmitters = new();
+    readonly List<ParticleEmitter> _one = new(1);
+
+    public UiRenderer(TextureCache textures, SceneRenderer scene, FontSystem? fonts)
+    {
+        _textures = textures;
+        _scene = scene;
+        _fonts = fonts;
+    }
+
+    public GlyphAtlas Glyphs => _glyphs;
+
+    /// <summary>The projection of interface space: pixels from the screen centre, z from −range (near) to +range (far).</summary>
+    public static Matrix4x4 Projection(int width, int height, float depthRange)
+        => Matrix4x4.CreateScale(2f / Math.Max(1, width), 2f / Math.Max(1, height), 1f / depthRange);
+
+    /// <summary>The enabled UI camera of the loaded scenes (first found), or null.</summary>
+    public static UICamera? FindUICamera()
+    {
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.GetRootObjects())
+                foreach (var c in root.GetComponentsInChildren<UICamera>(false))
+                    if (c.Enabled) return c;
+        return null;
+    }
+
+    public void Draw(int width, int height)
+    {
+        var uiCamera = FindUICamera();
+        if (uiCamera == null) return;
+        float scale = UIRoot.List.Count > 0 ? UIRoot.List[0].Transform.LossyScale.Y : 1f;
+        float range = DepthRange * MathF.Max(scale, 1e-3f);
+        _scene.Flush();
+        Rlgl.Viewport(0, 0, width, height);
+        SceneRenderer.ClearDepthOnly();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, range)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+
+        var camera = uiCamera.GetComponent<Camera>();
+        _panelEmitters.Clear();
+        if (camera != null)
+        {
+            _renderers.Clear();
+            camera.CollectRenderers(_renderers);
+            _scene.DrawRenderers(_renderers, new Vector3(0, 0, -range), LightSetup.Interface);
+            SceneRenderer.CollectEmitters(camera, _emitters);
+            foreach (var e in _emitters)
+            {
+                var panel = UIPanel.Find(e.Transform);
+                if (panel == null) { _one.Clear(); _one.Add(e); _scene.DrawParticles(_one, Vector3.UnitX, Vector3.UnitY); continue; }
+                if (!_panelEmitters.TryGetValue(panel, out var list)) _panelEmitters[panel] = list = new();
+                list.Add(e);
+            }
+        }
+
+        _scene.Flush();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var panel in UISystem.Current.PanelsInDrawOrder)
+        {
+            if (!panel.IsActiveAndEnabled) continue;
+            foreach (var dc in panel.DrawCalls) DrawBatch(dc, width, height);
+            if (_panelEmitters.TryGetValue(panel, out var emitters))
+            {
+                _scene.DrawParticles(emitters, Vector3.UnitX, Vector3.UnitY);
+                Rlgl.EnableDepthTest();
+                Rlgl.DisableDepthMask();
+            }
+        }
+        _scene.Flush();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    void DrawBatch(UIDrawCall dc, int width, int height)
+    {
+        if (dc.Vertices.Count == 0 && dc.Glyphs.Count == 0) return;
+        if (dc.Clipped)
+        {
+            var r = dc.ClipRect;
+            int x0 = (int)MathF.Floor(r.X + width * 0.5f), y0 = (int)MathF.Floor(r.Y + height * 0.5f);
+            int x1 = (int)MathF.Ceiling(r.X + r.Z + width * 0.5f), y1 = (int)MathF.Ceiling(r.Y + r.W + height * 0.5f);
+            if (x1 <= x0 || y1 <= y0) return;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        }
+        switch (dc.Kind)
+        {
+            case DrawCallKind.Sprite:
+                DrawQuads(dc.Vertices, _textures.Get(dc.TextureName), false);
+                break;
+            case DrawCallKind.Texture:
+                var t = _textures.Find(dc.TextureName);
+                DrawQuads(dc.Vertices, t != null ? _textures.Get(t) : _textures.White, TextureCache.IsTarget(t));
+                break;
+            case DrawCallKind.Text:
+                DrawText(dc);
+                break;
+        }
+        _scene.Flush();
+        if (dc.Clipped) Rlgl.DisableScissorTest();
+    }
+
+    static byte B(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
+
+    static void DrawQuads(List<UIVertex> verts, Texture2D texture, bool bottomFirst)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.CheckRenderBatchLimit(verts.Count);
+        Rlgl.Begin(DrawMode.Quads);
+        // Quads come bottom-left, top-left, top-right, bottom-right: counter-clockwise on screen order for GL quads.
+        for (int i = 0; i + 3 < verts.Count; i += 4)
+            for (int k = 0; k < 4; k++)
+            {
+                var v = verts[i + k];
+                Rlgl.Color4ub(B(v.Color.R), B(v.Color.G), B(v.Color.B), B(v.Color.A));
+                Rlgl.TexCoord2f(v.UV.X, bottomFirst ? v.UV.Y : 1f - v.UV.Y);
+                Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawText(UIDrawCall dc)
+    {
+        var font = dc.Font;
+        if (font?.BitmapAtlas != null) { DrawBitmapText(dc, font); return; }
+        if (_fonts == null) return;
+        // Effects (shadow, outline) go under every glyph of the batch before the glyphs themselves.
+        foreach (var g in dc.Glyphs)
+        {
+            if (g.Effect == LabelEffect.None) continue;
+            var d = g.EffectDistance;
+            if (g.Effect == LabelEffect.Shadow) Glyph(g, d.X, -d.Y, g.EffectColor, g.EffectColor);
+            else
+            {
+                Glyph(g, d.X, -d.Y, g.EffectColor, g.EffectColor); Glyph(g, -d.X, d.Y, g.EffectColor, g.EffectColor);
+                Glyph(g, d.X, d.Y, g.EffectColor, g.EffectColor); Glyph(g, -d.X, -d.Y, g.EffectColor, g.EffectColor);
+                if (g.Effect == LabelEffect.Outline8)
+                {
+                    Glyph(g, d.X, 0, g.EffectColor, g.EffectColor); Glyph(g, -d.X, 0, g.EffectColor, g.EffectColor);
+                    Glyph(g, 0, d.Y, g.EffectColor, g.EffectColor); Glyph(g, 0, -d.Y, g.EffectColor, g.EffectColor);
+                }
+            }
+        }
+        foreach (var g in dc.Glyphs)
+        {
+            Glyph(g, 0, 0, g.Top, g.Bottom);
+            if (g.Bold) Glyph(g, 1, 0, g.Top, g.Bottom);
+            if (g.Underline || g.Strike) Lines(g);
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    void Glyph(in UIGlyph g, float dx, float dy, EngineColor top, EngineColor bottom)
+    {
+        if (g.Codepoint is ' ' or '\t' or '\n' or '\r') return;
+        var face = _fonts!.FaceFor(g.Codepoint);
+        int size = Math.Max(1, (int)MathF.Round(g.Size));
+        var slot = _glyphs.Get(face, size, g.Codepoint);
+        if (slot.Source.Width <= 0) return;
+        float k = g.Size / size;
+        float x0 = g.Position.X + slot.OffsetX * k + dx, y0 = g.Position.Y - slot.OffsetY * k + dy;
+        float x1 = x0 + slot.Source.Width * k, y1 = y0 - slot.Source.Height * k;
+        var s = slot.Source;
+        float u0 = s.X / GlyphAtlas.PageSize, v0 = s.Y / GlyphAtlas.PageSize;
+        float u1 = (s.X + s.Width) / GlyphAtlas.PageSize, v1 = (s.Y + s.Height) / GlyphAtlas.PageSize;
+        Rlgl.SetTexture(_glyphs.Page(slot.Page).Id);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        float z = g.Position.Z;
+        Rlgl.Color4ub(B(bottom.R), B(bottom.G), B(bottom.B), B(bottom.A)); Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(x0, y1, z);
+        Rlgl.Color4ub(B(bottom.R), B(bottom.G), B(bottom.B), B(bottom.A)); Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(x1, y1, z);
+        Rlgl.Color4ub(B(top.R), B(top.G), B(top.B), B(top.A)); Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(x1, y0, z);
+        Rlgl.Color4ub(B(top.R), B(top.G), B(top.B), B(top.A)); Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(x0, y0, z);
+        Rlgl.End();
+    }
+
+    void Lines(in UIGlyph g)
+    {
+        var face = _fonts!.FaceFor(g.Codepoint);
+        float baseline = g.Position.Y - face.AscentAt(g.Size);
+        float thick = MathF.Max(1f, g.Size / 16f);
+        if (g.Underline) Solid(g.Position.X, baseline - thick * 2f, g.Advance, thick, g.Position.Z, g.Bottom);
+        if (g.Strike) Solid(g.Position.X, g.Position.Y - g.Size * 0.5f, g.Advance, thick, g.Position.Z, g.Top);
+    }
+
+    void Solid(float x, float yTop, float w, float h, float z, EngineColor c)
+    {
+        if (_glyphs.PageCount == 0) return;
+        float u = 2f / GlyphAtlas.PageSize;
+        Rlgl.SetTexture(_glyphs.Page(0).Id);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
+        Rlgl.TexCoord2f(u, u); Rlgl.Vertex3f(x, yTop - h, z);
+        Rlgl.TexCoord2f(u, u); Rlgl.Vertex3f(x + w, yTop - h, z);
+        Rlgl.TexCoord2f(u, u); Rlgl.Vertex3f(x + w, yTop, z);
+        Rlgl.TexCoord2f(u, u); Rlgl.Vertex3f(x, yTop, z);
+        Rlgl.End();
+    }
+
+    void DrawBitmapText(UIDrawCall dc, UIFont font)
+    {
+        var atlas = font.BitmapAtlas!;
+        var tex = _textures.Get(atlas.TextureName);
+        Rlgl.SetTexture(tex.Id);
+        foreach (var g in dc.Glyphs)
+        {
+            var sprite = font.GetBitmapGlyph(g.Codepoint);
+            if (sprite == null) continue;
+            float k = g.Size / Math.Max(1, font.DefaultSize);
+            float x0 = g.Position.X, y0 = g.Position.Y, x1 = x0 + sprite.Width * k, y1 = y0 - sprite.Height * k;
+            float u0 = sprite.X / (float)atlas.TextureWidth, u1 = (sprite.X + sprite.Width) / (float)atlas.TextureWidth;
+            // Sprite rectangles count rows from the top of the atlas image.
+            float t0 = sprite.Y / (float)atlas.TextureHeight, t1 = (sprite.Y + sprite.Height) / (float)atlas.TextureHeight;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(B(g.Bottom.R), B(g.Bottom.G), B(g.Bottom.B), B(g.Bottom.A)); Rlgl.TexCoord2f(u0, t1); Rlgl.Vertex3f(x0, y1, g.Position.Z);
+            Rlgl.TexCoord2f(u1, t1); Rlgl.Vertex3f(x1, y1, g.Position.Z);
+            Rlgl.Color4ub(B(g.Top.R), B(g.Top.G), B(g.Top.B), B(g.Top.A)); Rlgl.TexCoord2f(u1, t0); Rlgl.Vertex3f(x1, y0, g.Position.Z);
+            Rlgl.TexCoord2f(u0, t0); Rlgl.Vertex3f(x0, y0, g.Position.Z);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+}
