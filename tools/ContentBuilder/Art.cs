@@ -100,7 +100,7 @@ public sealed class Art
         return s;
     }
 
-    /// <summary>Packs the sprites in shelves into a power-of-two texture; gives the PNG and the atlas JSON.</summary>
+    /// <summary>Packs the sprites in shelves into one texture; gives the PNG and the atlas JSON.</summary>
     public (byte[] Png, byte[] Atlas) BuildAtlas(string textureName, IReadOnlyList<SpriteSpec> sprites)
     {
         const int width = 512, pad = 2;
@@ -113,9 +113,10 @@ public sealed class Art
             x += sp.W + pad;
             shelf = Math.Max(shelf, sp.H);
         }
-        int height = 64;
-        while (height < y + shelf + pad) height *= 2;
-        using var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        // The texture ends at the last sprite's edge: the toolkit sizes an atlas by its sprites' extent.
+        int height = rects.Max(r => r.Bottom);
+        int fullWidth = rects.Max(r => r.Right);
+        using var bmp = new SKBitmap(new SKImageInfo(fullWidth, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bmp))
         {
             canvas.Clear(SKColors.Transparent);
@@ -132,8 +133,8 @@ public sealed class Art
         {
             var r = rects[i];
             int b = sprites[i].Border;
-            // Atlas rectangles count from the bottom-left corner of the texture.
-            var o = new JsonObject { ["name"] = sprites[i].Name, ["rect"] = new JsonArray(r.Left, height - r.Bottom, r.Width, r.Height) };
+            // Atlas rectangles count rows from the top of the image.
+            var o = new JsonObject { ["name"] = sprites[i].Name, ["rect"] = new JsonArray(r.Left, r.Top, r.Width, r.Height) };
             if (b > 0) o["border"] = new JsonArray(b, b, b, b);
             list.Add(o);
         }

@@ -57,7 +57,7 @@ public static class Builder
         {
             if (b.Path.StartsWith("UI/", StringComparison.Ordinal) && b.Path != Art.CommonBundle && !b.Path.StartsWith("UI/LoadingTex/", StringComparison.Ordinal)
                 && !b.Path.StartsWith("UI/LoginTex/", StringComparison.Ordinal))
-                b.Dependencies.UnionWith([Art.CommonBundle, Art.RoleBundle, Art.SoundBundle]);
+                b.Dependencies.UnionWith(new[] { Art.CommonBundle, Art.RoleBundle, Art.SoundBundle }.Where(d => d != b.Path));
             if (b.IsScene) b.Dependencies.UnionWith([Art.SoundBundle, Art.LoadingBundle]);
         }
         foreach (var g in new[] { Art.CommonBundle, Art.FontBundle, Art.SoundBundle }) content.BundleOf(g).IsGlobal = true;

@@ -30,6 +30,10 @@ public static class Lint
                 problems.AddRange(CheckReach(content, b, path, bytes));
             }
 
+        foreach (var b in content.Bundles.Values)
+            foreach (var d in b.Dependencies)
+                if (d == b.Path || !content.Bundles.ContainsKey(d)) problems.Add($"{b.Path}: dependency {d} is itself or no bundle");
+
         foreach (var w in RoadAssetPaths.Windows)
         {
             var bytes = w.Builtin ? content.Builtin.GetValueOrDefault(w.Path + ".prefab") : content.Find(w.Path.EndsWith(".prefab") ? w.Path : w.Path + ".prefab");
@@ -155,7 +159,7 @@ public static class Lint
     /// <summary>Loads every table through the table manager's own start-up load and collects its error lines.</summary>
     public static List<string> CheckTables(IReadOnlyDictionary<string, byte[]> tables)
     {
-        var errors = new List<string>();
+        var errors = ConfigFileList.Files.Where(f => !tables.ContainsKey(f.Path)).Select(f => $"tables: {f.Path} is missing").ToList();
         void Capture(string message, string stack, LogType type)
         {
             if (type is LogType.Error or LogType.Exception or LogType.Assert) lock (errors) errors.Add("tables: " + message);

@@ -7,12 +7,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string? outDir = null;
+        string? outDir = null, screens = null;
         for (int i = 0; i < args.Length; i++)
+        {
             if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
+            else if (args[i] == "--screenshots" && i + 1 < args.Length) screens = args[++i];
+        }
+        // With both: take pictures of the windows from content already built in DIR.
+        if (outDir != null && screens != null) return Screens.Run(outDir, screens);
         if (outDir == null)
         {
-            Console.Error.WriteLine("usage: ContentBuilder --out DIR");
+            Console.Error.WriteLine("usage: ContentBuilder --out DIR [--screenshots PICTURES]");
             return 2;
         }
         var watch = Stopwatch.StartNew();

@@ -38,7 +38,8 @@ public sealed class Ui(string atlas)
         if (onClick != null) f.Add(("onClickBindings", onClick));
         b.With("UIButton", f.ToArray());
         b.With("UIPlaySound", ("audioClip", Sounds.Click));
-        if (textSprite != null) Sprite(b.Child(ContentPathNames.BtnTextSprite), textSprite, 28 * 2 + 8, 36, depth + 2, false);
+        if (textSprite != null)
+            Sprite(b.Child(ContentPathNames.BtnTextSprite), textSprite, 28 * Art.ButtonTexts.First(t => t.Name == textSprite).Text.Length + 8, 36, depth + 2, false);
         if (label != null) Label(b.Child(textChild), label, Math.Min(26, h - 12), w - 16, h - 8, depth + 2);
         return b;
     }

@@ -15,7 +15,8 @@ public static class Windows
         content.Builtin[UiWindows.Reconnect + ".prefab"] = ContentSet.Json(Reconnect().ToJson());
         content.Builtin[UiWindows.Agreement + ".prefab"] = ContentSet.Json(Agreement().ToJson());
         content.Builtin[UiWindows.Bbs + ".prefab"] = ContentSet.Json(Bbs().ToJson());
-        content.Add(zqUILoading.AssetPath + ".prefab", WaitMask());
+        // Paths without a "$" are no bundle's: the wait mask ships with the app.
+        content.Builtin[zqUILoading.AssetPath + ".prefab"] = ContentSet.Json(WaitMask().ToJson());
         foreach (var key in new[] { UiWindows.RestartBox, UiWindows.IsKnownBox, UiWindows.UseBox })
         {
             var path = UiWindows.ByKey[key].Path;
@@ -110,9 +111,9 @@ public static class Windows
     public static Node WaitMask()
     {
         var root = new Node("LoadingWnd");
-        var mask = Common.Panel(root.Child("maskpanel"), 90);
-        Ui.Collider(Common.Sprite(mask, "mask", 1400, 800, 0, false, "#ffffff60"), 1400, 800);
-        Common.Sprite(mask.Child("rotate"), "rotate", 64, 64, 2, false)
+        var mask = Builtin.Panel(root.Child("maskpanel"), 90);
+        Ui.Collider(Builtin.Sprite(mask, "mask", 1400, 800, 0, false, "#ffffff60"), 1400, 800);
+        Builtin.Sprite(mask.Child("rotate"), "rotate", 64, 64, 2, false)
             .With("TweenRotation", ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 0, 0, -360 }), ("mDuration", 1f), ("style", "Loop"));
         return root;
     }
@@ -152,13 +153,14 @@ public static class Windows
         for (int i = 0; i < 4; i++)
         {
             var slot = Common.Button(link, "role" + i, 0, 180 - i * 120, 300, 104, 2, body: "radio");
-            roleUi.Sprite(slot.Child("head").At(-100, 0), "head_" + Tables.BaseJobs[i % 4].Job + "_" + (i % 2), 72, 72, 4, false);
+            var head = roleUi.Sprite(slot.Child("head").At(-100, 0), "head_" + Tables.BaseJobs[i % 4].Job + "_" + (i % 2), 72, 72, 4, false);
+            if (i >= 2) head.Inactive();
             Ui.Label(slot.Child("name").At(30, 16), i < 2 ? (i == 0 ? "逍遥剑客" : "紫烟仙子") : "创建角色", 24, 180, 32, 4);
             Ui.Label(slot.Child("level").At(30, -18), i < 2 ? "Lv." + (12 + i * 7) + " " + Tables.BaseJobs[i].Name : "点击创建新角色", 20, 180, 28, 4, Ui.DimColour);
         }
         Common.Button(root, "bt_start", 470, -280, 260, 72, 10, textSprite: "jinru");
         Common.Button(root, "bt_delete", 200, -280, 160, 56, 10, label: "删除角色", body: "btn_2d");
-        Common.Button(root, "bt_back", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
+        Common.Button(root, "bt_back", 560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
         return root;
     }
 

@@ -71,7 +71,7 @@ public static class RoadAssetPaths
             .. Enumerable.Range(1, 38).Select(i => "Sprite_bg/page" + i),
         ]),
         new(UiWindows.Bbs, true, ["Sprite_bg", "Sprite_bg/dragpanel", "Sprite_bg/dragpanel/Label_info", "Btn_bbswnd_close"]),
-        new(zqUILoading.AssetPath, false, ["maskpanel", "maskpanel/rotate"]),
+        new(zqUILoading.AssetPath, true, ["maskpanel", "maskpanel/rotate"]),
         new(UiWindows.ByKey[UiWindows.RestartBox].Path, false, BoxButtons),
         new(UiWindows.ByKey[UiWindows.IsKnownBox].Path, false, BoxButtons),
         new(UiWindows.ByKey[UiWindows.UseBox].Path, false, [.. BoxButtons, UiWindows.BoxUseNButton, UiWindows.BoxUseNButton + "/text"]),

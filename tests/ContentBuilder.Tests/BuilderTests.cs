@@ -1,0 +1,84 @@
+using System.Text;
+using ZQ;
+using ZQ.Res;
+
+namespace ContentBuilder.Tests;
+
+public class BuilderTests
+{
+    [Fact]
+    public void Two_runs_write_byte_identical_content()
+    {
+        var again = Path.Combine(Path.GetTempPath(), "zq-content-tests", Guid.NewGuid().ToString("N"));
+        Assert.Empty(Builder.Run(again));
+        var a = BuiltContent.Files(BuiltContent.Dir);
+        var b = BuiltContent.Files(again);
+        Assert.Equal(a.Keys, b.Keys);
+        foreach (var (path, bytes) in a) Assert.True(bytes.AsSpan().SequenceEqual(b[path]), path + " differs between runs");
+    }
+
+    [Fact]
+    public void Lint_is_clean() => Assert.Empty(BuiltContent.Problems);
+
+    [Fact]
+    public void Lint_reports_a_missing_path_a_broken_reference_and_a_bad_table()
+    {
+        var (content, tables) = Builder.Build();
+        content.Builtin[UiWindows.MsgLine + ".prefab"] = Encoding.UTF8.GetBytes("""{ "name": "msgLinePrefab", "children": [ { "name": "Label" } ] }""");
+        content.Add(RoadAssetPaths.SelectServerWnd, Encoding.UTF8.GetBytes(
+            """{ "name": "SelectSrvWnd", "components": [ { "type": "NoSuchWidget" }, { "type": "UIInput", "fields": { "label": "nowhere" } } ] }"""));
+        tables[ConfigFileList.Folder + "rolelevels-2.bytes"] = [1, 2, 3];
+        tables.Remove(ConfigFileList.Folder + "hair.txt");
+        var problems = Lint.Run(content, tables);
+        Assert.Contains(problems, p => p.Contains(UiWindows.MsgLine) && p.Contains("'Background'"));
+        Assert.Contains(problems, p => p.Contains("SelectSrvWnd") && p.Contains("NoSuchWidget"));
+        Assert.Contains(problems, p => p.Contains("SelectSrvWnd") && p.Contains("nowhere"));
+        Assert.Contains(problems, p => p.Contains("Panel_srvlist/item0"));
+        Assert.Contains(problems, p => p.StartsWith("tables:") && p.Contains("hair.txt is missing"));
+        Assert.Contains(problems, p => p.StartsWith("tables:") && p.Contains("rolelevels"));
+    }
+
+    [Fact]
+    public void Package_has_the_version_record_list_and_desktop_network_folder()
+    {
+        var dir = BuiltContent.Dir;
+        var version = BundleGlobal.ParseAppVersion(File.ReadAllText(Path.Combine(dir, "resources", "AppVersion.txt")));
+        foreach (var key in new[] { "versionName", "versionCode", "BreakJail", "iosCompress", "FullResource", "Area", "AreaUrl" }) Assert.True(version.ContainsKey(key), key);
+        Assert.Equal(4, version["versionName"].Split('.').Length);
+
+        var list = BundleList.Decode(File.ReadAllBytes(Path.Combine(dir, BundleList.ListFileName)));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(dir, BundleList.ListFileName)), File.ReadAllBytes(Path.Combine(dir, "100", BundleList.ListFileName)));
+        Assert.Contains(list, e => e!.itemInfo.bundlePath == BundleGlobal.LoginBundle && e.itemInfo.isScene);
+        Assert.Contains(list, e => e!.itemInfo.bundlePath == "$Conf.asb3d");
+        foreach (var e in list)
+        {
+            var info = e!.itemInfo;
+            Assert.Equal(info.bundlePath.Replace("/", "__"), info.localPath);
+            var compressed = File.ReadAllBytes(Path.Combine(dir, "100", info.bundlePath));
+            Assert.Equal(info.crc, Lzma.Crc32(compressed));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(dir, info.bundlePath)), Lzma.DecodeAlone(compressed));
+            Assert.All(info.dependencies, d => Assert.InRange(d, 0, list.Length - 1));
+        }
+        var font = File.ReadAllBytes("/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf");
+        var fontBundle = BundleArchive.FromFile(Path.Combine(dir, "$Font.asb3d"));
+        Assert.Equal(font, fontBundle.Read(Engine.Assets.AssetPath.Normalize(Art.FontPath)));
+    }
+
+    [Fact]
+    public void Missing_font_names_the_package_to_install()
+    {
+        var e = Assert.Throws<FileNotFoundException>(() => new Art(["/nonexistent/font.ttf"]));
+        Assert.Contains(Art.FontPackage, e.Message);
+    }
+
+    [Fact]
+    public void Click_sound_is_a_mono_16_bit_wave()
+    {
+        var wav = Sounds.Tone(1400, 900, 0.06f, 6);
+        Assert.Equal("RIFF", Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal("WAVE", Encoding.ASCII.GetString(wav, 8, 4));
+        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
+        Assert.Equal(1, BitConverter.ToInt16(wav, 22));
+        Assert.Equal(16, BitConverter.ToInt16(wav, 34));
+    }
+}

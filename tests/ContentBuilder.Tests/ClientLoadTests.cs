@@ -1,0 +1,162 @@
+using System.Text.Json;
+using Engine;
+using Engine.Assets;
+using Engine.Diagnostics;
+using Engine.Models;
+using Engine.Serialization;
+using Engine.UI;
+using ZQ;
+
+namespace ContentBuilder.Tests;
+
+public sealed class BootProbe : Behaviour { }
+
+/// <summary>The built content read by the client's own bundle manager, resource manager and table manager.</summary>
+public sealed class ClientLoadTests : IDisposable
+{
+    readonly EngineHost _host;
+    readonly List<string> _errors = new();
+    readonly Action<string, string, LogType> _capture;
+    readonly string _persist;
+
+    public ClientLoadTests()
+    {
+        var dir = BuiltContent.Dir;
+        Assert.Empty(BuiltContent.Problems);
+        _persist = Path.Combine(Path.GetTempPath(), "zq-content-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_persist);
+        _capture = (m, s, t) => { if (t is LogType.Error or LogType.Exception or LogType.Assert) lock (_errors) _errors.Add(m); };
+        EngineLog.LogMessageReceivedThreaded += _capture;
+        _host = new EngineHost(new EngineHostOptions
+        {
+            Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), RandomSeed = 1, TimeZone = TimeZoneInfo.Utc,
+            PersistentDataPath = _persist, BuiltinContentPath = dir,
+        });
+        BundleGlobal.ResetAll();
+        zqResourceMgr.ResetInstance();
+        BundleGlobal.PackagePath = dir;
+        BundleGlobal.LocalPath = _persist;
+        TypeRegistry.RegisterAssembly(typeof(zqUIReconnect).Assembly);
+    }
+
+    public void Dispose()
+    {
+        EngineLog.LogMessageReceivedThreaded -= _capture;
+        BundleGlobal.ResetAll();
+        zqResourceMgr.ResetInstance();
+        _host.Dispose();
+    }
+
+    void FramesUntil(Func<bool> done, int maxSeconds = 30)
+    {
+        var end = DateTime.UtcNow.AddSeconds(maxSeconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException("not reached; errors: " + string.Join(" | ", _errors));
+            _host.Step(1f / 30f);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>The start-up chain: list read, login scene opened from its bundle.</summary>
+    void StartUp()
+    {
+        new GameObject("boot").AddComponent<BootProbe>().StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
+        FramesUntil(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene);
+    }
+
+    [Fact]
+    public void Start_up_opens_the_login_scene_and_every_table_loads_with_zero_error_lines()
+    {
+        StartUp();
+        var uiCamera = GameObject.Find(UiWindows.UICameraName)!;
+        Assert.NotNull(uiCamera.Transform.Find(RoadAssetPaths.LoadingRoot));
+        Assert.NotNull(uiCamera.Transform.Find(UiWindows.UIRootName + "/LoginWnd/bt_StartGame"));
+        Assert.NotNull(GameObject.Find("@GameLevel"));
+
+        var mgr = new zqConfDataMgr();
+        mgr.Init(false);
+        FramesUntil(mgr.isInitFinish);
+        Assert.Empty(mgr.LoadErrors);
+        Assert.Equal(mgr.maxConfigCount, mgr.loadConfigCount);
+        Assert.Equal("确定", mgr.GetShowStr("Confirm"));
+        Assert.Equal("取消", mgr.GetShowStr("Cancel"));
+        Assert.Equal(4, mgr.m_jobInfo.Count);
+        Assert.Equal("战士", mgr.m_jobInfo[1].Name);
+        Assert.NotNull(mgr.GetTable("errorcode"));
+        _host.Step(1f / 30f, 3);
+        Assert.NotNull(mgr.LoadDefaultFont());
+        Assert.Empty(_errors);
+    }
+
+    [Theory]
+    [InlineData(RoadAssetPaths.SelectRoleBundle, RoadAssetPaths.SelectRoleScene, "SelectSceneWnd/city_construct_halidom02")]
+    [InlineData(RoadAssetPaths.TownBundle, RoadAssetPaths.TownScene, "@Server/@BirthPoint")]
+    public void Role_and_town_scenes_open_with_their_anchors_and_walkable_ground(string bundle, string scene, string anchor)
+    {
+        StartUp();
+        BundleGlobal.LoadLevel(bundle, scene);
+        FramesUntil(() => SceneManager.ActiveSceneName == scene);
+        var root = anchor.Split('/')[0];
+        Assert.NotNull(GameObject.Find(root)!.Transform.Find(anchor[(root.Length + 1)..]));
+        Assert.NotNull(GameObject.Find(UiWindows.UICameraName)!.Transform.Find(RoadAssetPaths.LoadingRoot + "/LB_Loadingprogress"));
+        var asset = AssetStore.Main.Load<SceneAsset>(RoadAssetPaths.SceneFile(scene));
+        Assert.NotNull(asset);
+        Assert.NotEmpty(asset!.Settings.NavMeshTriangles);
+        Assert.True(asset.Settings.NavMeshVertices.Max(v => v.Y) - asset.Settings.NavMeshVertices.Min(v => v.Y) > 0.05f);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void Every_window_prefab_instantiates_with_all_references_bound()
+    {
+        StartUp();
+        var uiRoot = GameObject.Find(UiWindows.UICameraName)!.Transform.Find(UiWindows.UIRootName)!;
+        foreach (var w in RoadAssetPaths.Windows)
+        {
+            Prefab? prefab = null;
+            bool answered = false;
+            if (w.Builtin) { prefab = Resources.Load<Prefab>(w.Path); answered = true; }
+            else zqResourceMgr.Instance.LoadResource(w.Path, (_, a) => { prefab = a as Prefab; answered = true; }, null, typeof(Prefab));
+            FramesUntil(() => answered);
+            Assert.True(prefab != null, w.Path + " did not load");
+            var go = prefab!.Instantiate();
+            go.Transform.SetParent(uiRoot, false);
+            _host.Step(1f / 30f, 2);
+            foreach (var o in w.Objects) Assert.True(go.Transform.Find(o) != null, $"{w.Path}: {o}");
+            foreach (var sprite in go.GetComponentsInChildren<UISprite>(true))
+                Assert.True(sprite.Atlas != null && sprite.GetAtlasSprite() != null, $"{w.Path}: sprite {sprite.GameObject.Name} '{sprite.SpriteName}'");
+            foreach (var input in go.GetComponentsInChildren<UIInput>(true)) Assert.NotNull(input.label);
+            foreach (var button in go.GetComponentsInChildren<UIButton>(true)) Assert.NotNull(button.GameObject.GetComponent<UIBoxCollider>());
+            EngineObject.Destroy(go);
+        }
+        var reconnect = Resources.Load<Prefab>(UiWindows.Reconnect)!.Instantiate().GetComponent<zqUIReconnect>()!;
+        Assert.NotNull(reconnect.lbText);
+        Assert.NotNull(reconnect.spLoading);
+        Assert.NotNull(reconnect.btReconnect);
+        Assert.NotNull(reconnect.btQuit);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void Stage_models_carry_the_named_bones_and_the_idle_and_show_clips()
+    {
+        StartUp();
+        foreach (var (_, _, _, model) in Tables.BaseJobs)
+            for (int sex = 0; sex < 2; sex++)
+            {
+                ModelAsset? asset = null;
+                bool answered = false;
+                zqResourceMgr.Instance.LoadResource(Models.ModelPath(model, sex), (_, a) => { asset = a as ModelAsset; answered = true; }, null, typeof(ModelAsset));
+                FramesUntil(() => answered);
+                Assert.NotNull(asset);
+                var go = asset!.Instantiate(null);
+                foreach (var bone in new[] { "Bip01", "Bip01 Spine", "Bip01 Head", "dummy_right_weapon_at", "dummy_back_at" })
+                    Assert.True(go.GetComponentsInChildren<Transform>(true).Any(t => t.GameObject.Name == bone), model + " " + bone);
+                var anim = go.GetComponent<Engine.Animations.Animation>()!;
+                foreach (var clip in Models.ClipNames) Assert.NotNull(anim.GetClip(clip));
+                EngineObject.Destroy(go);
+            }
+        Assert.Empty(_errors);
+    }
+}
