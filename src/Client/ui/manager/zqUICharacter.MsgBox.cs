@@ -49,7 +49,7 @@ public sealed partial class zqUICharacter
     static void ShowBox(GameObject box)
     {
         box.SetActive(true);
-        UiPorts.WndAni.Show(box, WndAniKind.Pop, string.Empty, 0.15f);
+        UiPorts.WndAni.Show(box, WndAniKind.Fade, string.Empty, 0.15f);
     }
 
     public void ShowOkMsg(string text, zqMsgBox.OnConfirm? onConfirm, bool bTop, int nSecond, bool bShowConfirmBtn)

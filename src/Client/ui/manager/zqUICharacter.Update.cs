@@ -25,6 +25,7 @@ public sealed partial class zqUICharacter
     {
         UpdateNotices();
         UpdateMsgLine();
+        WndAni.DoUpdate();
         UpdatePetDrugScrollWnd();
         UpdateJiesuan();
         if (m_bBackKey)

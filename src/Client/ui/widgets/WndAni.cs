@@ -1,0 +1,566 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// Window show and hide animations: plain pop, panel, slide, fade and immediate styles. All state
+/// is class-wide (one input lock, one panel table, one slide window); the UI manager calls
+/// <see cref="DoUpdate"/> every frame for the slide tick sounds.
+/// </summary>
+public sealed class WndAni : Behaviour
+{
+    public const string SlideSound = "$UI_sound_2/jjc_sound.wav";
+    /// <summary>A near-zero delay: the tween begins on the next frame.</summary>
+    public const float NearZero = 0.00001f;
+    public const float SlideOffset = 1280f;
+
+    public static bool mImmMode;
+    public static readonly TweenCurve mWndAni2 = TweenCurve.Linear();
+    public static float mShowDur = 0.3f;
+    public static float mHideDur = 0.2f;
+    public static float mBGDur = 0.2f;
+    public static readonly float[] mSound = new float[10];
+    public static bool mSoundShow;
+    public static float mLockDur = 0.5f;
+    public static readonly GameObject?[] mPanels = new GameObject?[8];
+    public static GameObject? WndNow;
+
+    /// <summary>The input lock (on, time-out seconds); the small wait screen by default.</summary>
+    public static Action<bool, float> Lock = (on, t) => zqUILoading.ActiveSmallLoadingUI(on, t);
+    /// <summary>The main character's touch walk: false drops its arrival callback, true stops it.</summary>
+    public static Action<bool>? TouchWalk;
+    /// <summary>Full-screen windows hide the town behind them (the UI manager's switch).</summary>
+    public static Action<bool, GameObject?> FullScreen = (show, wnd) => zqUICharacter.Instance.ShowFullScreenUI(show, wnd);
+    /// <summary>UI sounds (the UI manager's player).</summary>
+    public static Action<string> PlaySound = f => zqUICharacter.Instance.PlayAudio(f, 1f, 0);
+
+    static void LockOn(float t) => Lock(true, t);
+    static void LockOff() => Lock(false, 60f);
+
+    public static void StopMove(bool BStopMove) => TouchWalk?.Invoke(BStopMove);
+
+    static WndAniCB? Hook(GameObject w) => w.GetComponent<WndAniCB>();
+
+    /// <summary>A tween of the object, added on first use; the finish handler is bound only when it is added.</summary>
+    static T Tween<T>(GameObject go, Action? onAdd) where T : UITweener, new()
+    {
+        var tw = go.GetComponent<T>();
+        if (tw != null) return tw;
+        tw = go.AddComponent<T>();
+        tw.Enabled = false;
+        tw.animationCurve = mWndAni2;
+        if (onAdd != null) tw.AddOnFinished(onAdd);
+        return tw;
+    }
+
+    static void Run(UITweener tw, float dur, float factor, float delay, bool forward, bool sample, bool gameTime = false)
+    {
+        tw.animationCurve = mWndAni2;
+        tw.duration = dur;
+        tw.delay = delay;
+        tw.ignoreTimeScale = !gameTime;
+        tw.tweenFactor = factor;
+        tw.ResetDelay();
+        if (sample) tw.Sample(factor, false);
+        tw.Play(forward);
+    }
+
+    static void SetPanelAlpha(GameObject go, float a)
+    {
+        var p = go.GetComponent<UIPanel>();
+        if (p != null) p.Alpha = a;
+    }
+
+    static void Refresh(GameObject go) => go.GetComponent<UIPanel>()?.Refresh();
+
+    static GameObject? Child(GameObject w, string? path) =>
+        string.IsNullOrEmpty(path) ? null : w.Transform.Find(path)?.GameObject;
+
+    static void FadeInBackground(GameObject w, string strBG, float dur, bool scaleUp)
+    {
+        var bg = Child(w, strBG);
+        if (bg == null) return;
+        if (scaleUp) bg.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        var tw = Tween<TweenAlpha>(bg, null);
+        tw.from = 0; tw.to = 1;
+        Run(tw, dur, 0, NearZero, true, true);
+    }
+
+    static void ScaleBackground(GameObject w, string strBG)
+    {
+        var bg = Child(w, strBG);
+        if (bg != null) bg.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+    }
+
+    /// <summary>An alpha tween left by an earlier hide goes back to its start (alpha 1 after a plain hide).</summary>
+    static void ResetAlphaTween(GameObject w)
+    {
+        var a = w.GetComponent<TweenAlpha>();
+        if (a == null) return;
+        a.Sample(0, true);
+        a.Enabled = false;
+    }
+
+    static void DisableTweens(GameObject w)
+    {
+        var a = w.GetComponent<TweenAlpha>();
+        if (a != null) a.Enabled = false;
+        var s = w.GetComponent<TweenScale>();
+        if (s != null) s.Enabled = false;
+    }
+
+    // ---- plain ----
+
+    public static void ShowWndAni(GameObject? objWnd, bool bFullscreen, string? strBG, float fDur)
+    {
+        if (objWnd == null) return;
+        objWnd.SetActive(true);
+        StopMove(false);
+        if (bFullscreen)
+        {
+            FullScreen(true, null);
+            Hook(objWnd)?.OnFinished();
+            return;
+        }
+        if (mImmMode)
+        {
+            objWnd.Transform.LocalScale = Vector3.One;
+            var a = objWnd.GetComponent<TweenAlpha>();
+            if (a != null) a.Enabled = false;
+            SetPanelAlpha(objWnd, 1);
+            Hook(objWnd)?.OnFinished();
+            return;
+        }
+        var sc = Tween<TweenScale>(objWnd, onFinished);
+        sc.from = new Vector3(0.85f, 0.85f, 1); sc.to = Vector3.One;
+        Run(sc, fDur, 0, NearZero, true, true);
+        ResetAlphaTween(objWnd);
+        FadeInBackground(objWnd, strBG ?? "", fDur, true);
+        LockOn(mLockDur);
+    }
+
+    public static void HideWndAni(GameObject? objWnd, bool bFullscreen, string? strBG, float fDur)
+    {
+        if (objWnd == null) return;
+        if (bFullscreen)
+        {
+            Hook(objWnd)?.OnFinishedHide();
+            FullScreen(false, objWnd);
+            objWnd.SetActive(false);
+            return;
+        }
+        var sc = Tween<TweenScale>(objWnd, onFinished);
+        sc.from = new Vector3(0.8f, 0.8f, 1); sc.to = Vector3.One;
+        Run(sc, fDur, 1, 0, false, false);
+        var a = Tween<TweenAlpha>(objWnd, null);
+        a.from = 1; a.to = 0;
+        Run(a, fDur, 0, 0, true, false);
+        ScaleBackground(objWnd, strBG ?? "");
+        LockOn(mLockDur);
+    }
+
+    static void onFinished()
+    {
+        var tw = UITweener.Current;
+        if (tw == null) return;
+        var w = tw.GameObject;
+        var hook = Hook(w);
+        LockOff();
+        if (w.ActiveInHierarchy)
+        {
+            w.SetActive(false);
+            w.SetActive(true);
+        }
+        if (tw.tweenFactor >= 1f)
+        {
+            w.Transform.LocalScale = Vector3.One;
+            hook?.OnFinished();
+        }
+        else
+        {
+            hook?.OnFinishedHide();
+            // Back to the reverse run's start: full size.
+            tw.ResetToBeginning();
+            w.SetActive(false);
+        }
+    }
+
+    // ---- immediate ----
+
+    public static void ShowWndAniImm(GameObject? objWnd, string? strBG)
+    {
+        if (objWnd == null) return;
+        StopMove(false);
+        DisableTweens(objWnd);
+        var p = objWnd.GetComponent<UIPanel>();
+        if (p != null && p.Alpha != 1f) p.Alpha = 1f;
+        objWnd.Transform.LocalScale = Vector3.One;
+        objWnd.SetActive(true);
+        FadeInBackground(objWnd, strBG ?? "", mBGDur, false);
+        Hook(objWnd)?.OnFinished();
+        LockOn(mLockDur);
+    }
+
+    public static void HideWndAniImm(GameObject? objWnd, bool bImm)
+    {
+        if (objWnd == null) return;
+        Hook(objWnd)?.OnFinishedHide();
+        if (bImm)
+        {
+            objWnd.SetActive(false);
+            return;
+        }
+        var a = Tween<TweenAlpha>(objWnd, onFinishedImm);
+        a.from = 0; a.to = 1;
+        Run(a, mBGDur, 1, 0, false, false);
+        LockOn(mLockDur);
+    }
+
+    static void onFinishedImm()
+    {
+        var tw = UITweener.Current;
+        LockOff();
+        if (tw == null) return;
+        SetPanelAlpha(tw.GameObject, 1);
+        tw.GameObject.SetActive(false);
+    }
+
+    // ---- panel ----
+
+    static void CollectPanels(GameObject w, string[]? strPanels)
+    {
+        if (strPanels == null) return;
+        for (int i = 0; i < strPanels.Length && i < mPanels.Length; i++)
+        {
+            if (string.IsNullOrEmpty(strPanels[i])) break;
+            var c = Child(w, strPanels[i]);
+            if (c == null || c.GetComponent<UIPanel>() == null) continue;
+            mPanels[i] = c;
+            SetPanelAlpha(c, 0);
+        }
+        Refresh(w);
+    }
+
+    public static void ShowWndAniP(GameObject? objWnd, string[]? strPanels, string? strBG, float fDur)
+    {
+        if (objWnd == null) return;
+        objWnd.SetActive(true);
+        StopMove(false);
+        if (mImmMode)
+        {
+            DisableTweens(objWnd);
+            SetPanelAlpha(objWnd, 1);
+            objWnd.Transform.LocalScale = Vector3.One;
+            if (strPanels != null)
+                foreach (var path in strPanels)
+                {
+                    if (string.IsNullOrEmpty(path)) break;
+                    if (Child(objWnd, path) is { } c) SetPanelAlpha(c, 1);
+                }
+            Refresh(objWnd);
+            Hook(objWnd)?.OnFinished();
+            return;
+        }
+        CollectPanels(objWnd, strPanels);
+        var sc = Tween<TweenScale>(objWnd, onFinishedP);
+        sc.from = new Vector3(0.8f, 0.8f, 1); sc.to = Vector3.One;
+        Run(sc, fDur, 0, NearZero, true, true);
+        ResetAlphaTween(objWnd);
+        FadeInBackground(objWnd, strBG ?? "", fDur, true);
+        LockOn(mLockDur);
+    }
+
+    public static void HideWndAniP(GameObject? objWnd, string[]? strPanels, string? strBG, float fDur)
+    {
+        if (objWnd == null) return;
+        CollectPanels(objWnd, strPanels);
+        if (Hook(objWnd) is { } hook)
+        {
+            hook.m_Panel1?.SetActive(false);
+            hook.m_Panel2?.SetActive(false);
+            Refresh(objWnd);
+        }
+        var sc = Tween<TweenScale>(objWnd, onFinishedP);
+        sc.from = new Vector3(0.8f, 0.8f, 1); sc.to = Vector3.One;
+        Run(sc, fDur, 1, 0, false, false);
+        var a = Tween<TweenAlpha>(objWnd, null);
+        a.from = 1; a.to = 0;
+        Run(a, fDur, 0, 0, true, false, gameTime: true);
+        ScaleBackground(objWnd, strBG ?? "");
+        LockOn(mLockDur);
+    }
+
+    static void onFinishedP()
+    {
+        var tw = UITweener.Current;
+        LockOff();
+        if (tw == null) return;
+        var w = tw.GameObject;
+        if (tw.tweenFactor >= 1f)
+        {
+            for (int i = 0; i < mPanels.Length; i++)
+            {
+                if (mPanels[i] is { } p && p.IsAlive) SetPanelAlpha(p, 1);
+                mPanels[i] = null;
+            }
+            w.Transform.LocalScale = Vector3.One;
+            Refresh(w);
+            Hook(w)?.OnFinished();
+        }
+        else
+        {
+            Array.Clear(mPanels);
+            Hook(w)?.OnFinishedHide();
+            w.SetActive(false);
+        }
+    }
+
+    // ---- slide ----
+
+    /// <summary>Seconds between two sliding buttons, by the length of the button list.</summary>
+    public static float SlideStep(int n) => n switch { 6 => 0.18f, 7 => 0.16f, 8 => 0.14f, 9 => 0.12f, 10 => 0.10f, _ => 0.20f };
+
+    public static void ShowWndAni2(GameObject? objWnd, string[] strBtn, string[]? strPanel)
+    {
+        if (objWnd == null) return;
+        WndNow = objWnd;
+        objWnd.SetActive(true);
+        StopMove(false);
+        float s = SlideStep(strBtn.Length);
+        var a = Tween<TweenAlpha>(objWnd, onHideFinished2);
+        a.from = 0; a.to = 1;
+        Run(a, s, 0, NearZero, true, true, gameTime: true);
+        Slide(objWnd, strBtn, s, NearZero);
+        if (strPanel != null)
+            foreach (var path in strPanel)
+            {
+                if (string.IsNullOrEmpty(path)) break;
+                if (Child(objWnd, path) is not { } c) continue;
+                SetPanelAlpha(c, 1);
+                var ta = c.GetComponent<TweenAlpha>();
+                if (ta != null) ta.Enabled = false;
+            }
+    }
+
+    public static void ShowWndAni2b(GameObject? objWnd, string[] strBtn, float fDelay)
+    {
+        if (objWnd == null) return;
+        WndNow = objWnd;
+        objWnd.SetActive(true);
+        FullScreen(true, null);
+        StopMove(false);
+        Slide(objWnd, strBtn, SlideStep(strBtn.Length), fDelay);
+    }
+
+    static void Slide(GameObject w, string[] strBtn, float s, float baseDelay)
+    {
+        Array.Clear(mSound);
+        int n = strBtn.Length;
+        for (int i = 0; i < n; i++)
+        {
+            if (string.IsNullOrEmpty(strBtn[i])) break;
+            var btn = Child(w, strBtn[i]);
+            if (btn == null) continue;
+            var existing = btn.GetComponent<TweenPosition>();
+            // A button still sliding from an earlier show keeps the rest place it was heading for.
+            Vector3 rest = existing is { Enabled: true } ? existing.to : btn.Transform.LocalPosition;
+            var tp = existing ?? Tween<TweenPosition>(btn, null);
+            if (i == n - 1) tp.AddOnFinished(onFinished2, oneShot: true);
+            float delay = s * i + baseDelay;
+            tp.from = rest + new Vector3(SlideOffset, 0, 0);
+            tp.to = rest;
+            btn.Transform.LocalPosition = tp.from;
+            Run(tp, 2 * s - 0.03f * i, 0, delay, true, true, gameTime: true);
+            if (i < mSound.Length)
+            {
+                mSound[i] = Time.RealtimeSinceStartup + delay;
+                mSoundShow = true;
+            }
+        }
+        LockOn(1f);
+    }
+
+    public static void HideWndAni2(GameObject? objWnd, string[]? strPanel)
+    {
+        if (objWnd == null) return;
+        var a = Tween<TweenAlpha>(objWnd, onHideFinished2);
+        a.from = 0; a.to = 1;
+        Run(a, 0.3f, 1, 0, false, false, gameTime: true);
+        LockOn(mLockDur);
+        if (strPanel == null) return;
+        foreach (var path in strPanel)
+        {
+            if (string.IsNullOrEmpty(path)) break;
+            if (Child(objWnd, path) is not { } c) continue;
+            var ta = Tween<TweenAlpha>(c, null);
+            ta.from = 0; ta.to = 1;
+            Run(ta, 0.3f, 1, 0, false, false, gameTime: true);
+        }
+    }
+
+    static void onFinished2()
+    {
+        if (WndNow is { } w && w.IsAlive) Hook(w)?.OnFinished();
+        LockOff();
+    }
+
+    static void onHideFinished2()
+    {
+        var tw = UITweener.Current;
+        if (tw == null || tw.tweenFactor > 0f) return;
+        Hook(tw.GameObject)?.OnFinishedHide();
+        tw.GameObject.SetActive(false);
+        LockOff();
+    }
+
+    // ---- fade ----
+
+    public static void ShowWndAni3(GameObject? objWnd, float fDur)
+    {
+        if (objWnd == null) return;
+        objWnd.SetActive(true);
+        StopMove(false);
+        var a = Tween<TweenAlpha>(objWnd, onFinished3);
+        a.from = 0; a.to = 1;
+        Run(a, fDur == 0 ? mShowDur : fDur, 0, NearZero, true, true);
+        LockOn(mLockDur);
+    }
+
+    public static void HideWndAni3(GameObject? objWnd, float fDur)
+    {
+        if (objWnd == null) return;
+        var a = Tween<TweenAlpha>(objWnd, onFinished3);
+        a.from = 0; a.to = 1;
+        Run(a, fDur == 0 ? mHideDur : fDur, 1, 0, false, false);
+        LockOn(mLockDur);
+    }
+
+    static void onFinished3()
+    {
+        var tw = UITweener.Current;
+        LockOff();
+        if (tw == null) return;
+        if (tw.tweenFactor >= 1f) Hook(tw.GameObject)?.OnFinished();
+        else
+        {
+            Hook(tw.GameObject)?.OnFinishedHide();
+            tw.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Plays the slide tick sounds that have come due (real time).</summary>
+    public static void DoUpdate()
+    {
+        if (!mSoundShow) return;
+        bool pending = false;
+        float now = Time.RealtimeSinceStartup;
+        for (int i = 0; i < mSound.Length; i++)
+        {
+            if (mSound[i] <= 0) continue;
+            pending = true;
+            if (mSound[i] < now)
+            {
+                PlaySound(SlideSound);
+                mSound[i] = 0;
+            }
+        }
+        mSoundShow = pending;
+    }
+
+    /// <summary>Back to the start-up state (a new host).</summary>
+    public static void ResetStatics()
+    {
+        mImmMode = false;
+        mShowDur = 0.3f; mHideDur = 0.2f; mBGDur = 0.2f; mLockDur = 0.5f;
+        Array.Clear(mSound);
+        mSoundShow = false;
+        Array.Clear(mPanels);
+        WndNow = null;
+        Lock = (on, t) => zqUILoading.ActiveSmallLoadingUI(on, t);
+        TouchWalk = null;
+        FullScreen = (show, wnd) => zqUICharacter.Instance.ShowFullScreenUI(show, wnd);
+        PlaySound = f => zqUICharacter.Instance.PlayAudio(f, 1f, 0);
+    }
+}
+
+/// <summary>The UI manager's animation port, mapped onto the styles.</summary>
+public sealed class WndAniPort : IWndAni
+{
+    public bool mImmMode { get => WndAni.mImmMode; set => WndAni.mImmMode = value; }
+
+    public void Show(GameObject wnd, WndAniKind kind, string background, float duration)
+    {
+        switch (kind)
+        {
+            case WndAniKind.Pop: WndAni.ShowWndAni(wnd, false, background, duration); break;
+            case WndAniKind.FullScreen: WndAni.ShowWndAni(wnd, true, background, duration); break;
+            case WndAniKind.Panel: WndAni.ShowWndAniP(wnd, null, background, duration); break;
+            case WndAniKind.Fade: WndAni.ShowWndAni3(wnd, duration); break;
+            default: WndAni.ShowWndAniImm(wnd, background); break;
+        }
+    }
+
+    public void Hide(GameObject wnd, WndAniKind kind, string background, float duration)
+    {
+        switch (kind)
+        {
+            case WndAniKind.Pop: WndAni.HideWndAni(wnd, false, background, duration); break;
+            case WndAniKind.FullScreen: WndAni.HideWndAni(wnd, true, background, duration); break;
+            case WndAniKind.Panel: WndAni.HideWndAniP(wnd, null, background, duration); break;
+            case WndAniKind.Fade: WndAni.HideWndAni3(wnd, duration); break;
+            default: WndAni.HideWndAniImm(wnd, duration <= 0f); break;
+        }
+    }
+}
+
+/// <summary>
+/// Per-window follow-up of a finished show or hide, chosen by the window object's name. Feature
+/// windows register their rows as they land; the rows that need only the window are built in.
+/// </summary>
+public sealed class WndAniCB : Behaviour
+{
+    public GameObject? m_Panel1;
+    public GameObject? m_Panel2;
+
+    public static readonly Dictionary<string, Action<WndAniCB>> ShowHooks = new(StringComparer.Ordinal);
+    public static readonly Dictionary<string, Action<WndAniCB>> HideHooks = new(StringComparer.Ordinal);
+
+    static WndAniCB() => RegisterBuiltins();
+
+    public static void RegisterBuiltins()
+    {
+        ShowHooks.Clear();
+        HideHooks.Clear();
+        Action<WndAniCB> reward = cb => cb.Transform.Find("Sprite/panel_pvpreward")?.GameObject.SetActive(true);
+        ShowHooks["pvpreward(Clone)"] = reward;
+        ShowHooks["WorldHeroRewards(Clone)"] = reward;
+        ShowHooks["$LevelPrepareWnd(Clone)"] = _ =>
+        {
+            zqUICharacter.Instance.HideTuitu(true);
+            zqUICharacter.Instance.ShowFullScreenUI(true);
+        };
+        Action<WndAniCB> panels = cb => { cb.m_Panel1?.SetActive(true); cb.m_Panel2?.SetActive(true); };
+        ShowHooks["SpellBagWnd(Clone)"] = panels;
+        ShowHooks["SpellSelectWnd(Clone)"] = panels;
+    }
+
+    /// <summary>Adds a feature's follow-up; the rune windows keep their sub-panel step before it.</summary>
+    public static void AddShowHook(string wndName, Action<WndAniCB> action)
+    {
+        if (ShowHooks.TryGetValue(wndName, out var before) && (wndName == "SpellBagWnd(Clone)" || wndName == "SpellSelectWnd(Clone)"))
+            ShowHooks[wndName] = cb => { before(cb); action(cb); };
+        else ShowHooks[wndName] = action;
+    }
+
+    public void OnFinished()
+    {
+        if (ShowHooks.TryGetValue(GameObject.Name, out var a)) a(this);
+    }
+
+    public void OnFinishedHide()
+    {
+        if (HideHooks.TryGetValue(GameObject.Name, out var a)) a(this);
+    }
+}

@@ -1,0 +1,508 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>Countdown, text and icon steps the three boxes share.</summary>
+public static class MsgBoxShared
+{
+    public static GameObject? Find(GameObject root, params string[] names)
+    {
+        foreach (var n in names)
+            if (root.Transform.Find(n) is { } t) return t.GameObject;
+        return null;
+    }
+
+    public static UISprite[] Icons(GameObject root)
+    {
+        var list = new List<UISprite>();
+        for (int i = 0; ; i++)
+        {
+            var s = root.Transform.Find(WidgetPaths.MsgIconPrefix + i.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponent<UISprite>();
+            if (s == null) break;
+            list.Add(s);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>"{0}" takes the seconds; a text without it shows unchanged.</summary>
+    public static void SetTickText(GameObject? txt, string str, int nSecond)
+    {
+        var label = txt?.GetComponent<UILabel>();
+        if (label == null) return;
+        label.Text = str.Replace("{0}", nSecond.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    /// <summary>One frame of a countdown on game time; true when it has run out (at most one second a frame).</summary>
+    public static bool Tick(ref float delta, ref int time, ref bool tick, GameObject? txt, string mstr)
+    {
+        if (!tick) return false;
+        delta += Time.DeltaTime;
+        if (delta < 1f) return false;
+        delta -= 1f;
+        time -= 1;
+        if (time > 0)
+        {
+            SetTickText(txt, mstr, time);
+            return false;
+        }
+        tick = false;
+        return true;
+    }
+
+    public static void ShowText(GameObject? txt, string text, int nSecond)
+    {
+        if (nSecond != 0) SetTickText(txt, text, nSecond);
+        else if (txt?.GetComponent<UILabel>() is { } l) l.Text = text;
+    }
+
+    /// <summary>One centred button, the other hidden.</summary>
+    public static void Single(GameObject? main, GameObject? other, bool show)
+    {
+        other?.SetActive(false);
+        if (main == null) return;
+        var p = main.Transform.LocalPosition;
+        main.Transform.LocalPosition = new Vector3(0, p.Y, p.Z);
+        main.SetActive(show);
+    }
+
+    /// <summary>Both buttons, the main one at the mirror image of the other.</summary>
+    public static void Pair(GameObject? main, GameObject? other)
+    {
+        other?.SetActive(true);
+        if (main == null) return;
+        main.SetActive(true);
+        if (other != null)
+        {
+            var p = other.Transform.LocalPosition;
+            main.Transform.LocalPosition = new Vector3(-p.X, p.Y, p.Z);
+        }
+    }
+
+    public static void SetIcon(UISprite[] icon, ref bool atlasLoading, UIAtlas? atlas, string atlasPath, Action<ResLoadParams?, object?> onLoad,
+        int idx, string iconName, int x, int y, int w, int h)
+    {
+        if (idx >= icon.Length) return;
+        if (idx < 0)
+        {
+            foreach (var s in icon) s.GameObject.SetActive(false);
+            return;
+        }
+        if (atlas == null && !atlasLoading)
+        {
+            atlasLoading = true;
+            zqResourceMgr.Instance.LoadResource(atlasPath, (p, a) => onLoad(p, a), null, typeof(UIAtlas));
+        }
+        var sp = icon[idx];
+        sp.GameObject.SetActive(true);
+        sp.SpriteName = iconName;
+        sp.Width = w;
+        sp.Height = h;
+        sp.Transform.LocalPosition = new Vector3(x, y, 0);
+    }
+
+    /// <summary>The atlas when one arrived; a failed load stays marked as under way (never asked again).</summary>
+    public static UIAtlas? OnLoadAtlas(UISprite[] icon, ref bool atlasLoading, UIAtlas? current, object? asset)
+    {
+        if (asset == null) return current;
+        atlasLoading = false;
+        var atlas = asset as UIAtlas;
+        foreach (var s in icon) s.Atlas = atlas;
+        return atlas;
+    }
+
+    public static void Hide(GameObject box) => WndAni.HideWndAni3(box, 0.1f);
+}
+
+/// <summary>
+/// The shared question box (and the restart box): one centred confirm, or confirm and cancel,
+/// an optional countdown on game time that presses a button by itself, icons over the text.
+/// </summary>
+public partial class zqMsgBox : IMsgBox
+{
+    public GameObject? okBtn;
+    public GameObject? cancelBtn;
+    public GameObject? txt;
+    public UISprite[] icon = [];
+    public bool isOkCancelMode;
+    public bool mbOpenagain;
+    public UIAtlas? mAtlas;
+    public bool mAtlasLoading;
+    public int mTime;
+    public bool mbTick;
+    public string mstr = string.Empty;
+    public float mDeltaTime;
+    public OnConfirm? m_confirm;
+    public OnCancel? m_cancel;
+
+    public static object[]? param;
+    public static readonly Dictionary<int, object[]> paramsDic = new();
+    // Bumped by every change of the map: a callback that stores a new question keeps it.
+    static int s_dicVersion;
+    bool m_inClick;
+    bool m_bound;
+
+    public bool IsOkCancelMode => isOkCancelMode;
+
+    void Bind()
+    {
+        if (m_bound) return;
+        m_bound = true;
+        okBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgConfirm, WidgetPaths.MsgRestartConfirm, UiWindows.BoxConfirmButton);
+        cancelBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgCancel, UiWindows.BoxCancelButton);
+        txt ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgText);
+        if (icon.Length == 0) icon = MsgBoxShared.Icons(GameObject);
+    }
+
+    protected override void Awake() => Bind();
+
+    public void Init()
+    {
+        Bind();
+        SetIcon(-1, "", 0, 0, 0, 0);
+    }
+
+    /// <summary>
+    /// A show inside the callback of the click being handled keeps the box open after that click;
+    /// a show from elsewhere never does, so one confirm never runs twice.
+    /// </summary>
+    bool ReshowInClick(bool boxWasOpen) => m_inClick && boxWasOpen;
+
+    public void ShowOkMsg(string text, OnConfirm? confirm, int nSecond, bool bShowConfirmBtn)
+    {
+        Bind();
+        // The manager tells the shared box whether it was open; the restart box never stays.
+        bool open = zqUICharacter.HasInstance
+            ? ReferenceEquals(zqUICharacter.Instance.msgBoxWnd, GameObject) && zqUICharacter.Instance.mbOpenagain
+            : GameObject.ActiveSelf;
+        mbOpenagain = ReshowInClick(open);
+        mbTick = false;
+        MsgBoxShared.Single(okBtn, cancelBtn, bShowConfirmBtn);
+        m_confirm = confirm;
+        isOkCancelMode = false;
+        SetIcon(-1, "", 0, 0, 0, 0);
+        mstr = text;
+        mTime = nSecond;
+        mbTick = nSecond != 0;
+        mDeltaTime = 0;
+        MsgBoxShared.ShowText(txt, text, nSecond);
+    }
+
+    public void ShowOkCancelMsg(string text, OnConfirm? confirm, OnCancel? cancel, int nSecond)
+    {
+        Bind();
+        mbOpenagain = ReshowInClick(GameObject.ActiveSelf);
+        MsgBoxShared.Pair(okBtn, cancelBtn);
+        mstr = text;
+        m_confirm = confirm;
+        m_cancel = cancel;
+        isOkCancelMode = true;
+        SetIcon(-1, "", 0, 0, 0, 0);
+        mTime = nSecond;
+        mbTick = nSecond != 0;
+        mDeltaTime = 0;
+        MsgBoxShared.ShowText(txt, text, nSecond);
+        WndAni.PlaySound(WidgetPaths.TipAppearSound);
+    }
+
+    protected override void Update()
+    {
+        if (MsgBoxShared.Tick(ref mDeltaTime, ref mTime, ref mbTick, txt, mstr))
+        {
+            if (isOkCancelMode) ClickCancel(); else ClickOk();
+        }
+    }
+
+    public void SetTickText(string str, int nSecond) => MsgBoxShared.SetTickText(txt, str, nSecond);
+
+    public void ClickOk() => Press(m_confirm is { } c ? () => c() : null, forgetConfirm: true, checkDestroyed: true);
+
+    public void ClickCancel() => Press(m_cancel is { } c ? () => c() : null, forgetConfirm: false, checkDestroyed: false);
+
+    void Press(Action? cb, bool forgetConfirm, bool checkDestroyed)
+    {
+        int ver = s_dicVersion;
+        mbOpenagain = false;
+        m_inClick = true;
+        try { cb?.Invoke(); }
+        finally { m_inClick = false; }
+        bool stay = mbOpenagain;
+        if (!stay)
+        {
+            if (forgetConfirm) m_confirm = null;
+            else m_cancel = null;
+        }
+        if (ver == s_dicVersion) ClearParamDicCore();
+        if (!IsAlive || (checkDestroyed && !GameObject.IsAlive)) return;
+        if (!stay) MsgBoxShared.Hide(GameObject);
+        else mbOpenagain = false;
+    }
+
+    void IMsgBox.OnClickOK() => ClickOk();
+    void IMsgBox.OnClickCancel() => ClickCancel();
+
+    /// <summary>A click on the box itself: cancel when the cancel button shows, else confirm.</summary>
+    public void OnClick()
+    {
+        if (cancelBtn is { ActiveSelf: true }) ClickCancel(); else ClickOk();
+    }
+
+    public void SetIcon(int idx, string iconName, int x, int y, int w, int h) =>
+        MsgBoxShared.SetIcon(icon, ref mAtlasLoading, mAtlas, WidgetPaths.IconAtlas, OnLoadAtlas, idx, iconName, x, y, w, h);
+
+    public void OnLoadAtlas(ResLoadParams? p, object? asset) => mAtlas = MsgBoxShared.OnLoadAtlas(icon, ref mAtlasLoading, mAtlas, asset);
+
+    public void ClearClick() { m_confirm = null; m_cancel = null; }
+
+    public static void AddParamToDic(int key, object[] obj) { paramsDic[key] = obj; s_dicVersion++; }
+    public static Dictionary<int, object[]> GetParamDic() => paramsDic;
+    public static void ClearParamDic() { paramsDic.Clear(); s_dicVersion++; }
+    static void ClearParamDicCore() => paramsDic.Clear();
+}
+
+/// <summary>The question box with a "don't ask again" tick that keeps its state between questions.</summary>
+public partial class zqMsgBoxForIsKnown : IMsgBoxForIsKnown
+{
+    public delegate void OnCancel();
+
+    public GameObject? okBtn;
+    public GameObject? cancelBtn;
+    public GameObject? isKnownBtn;
+    public GameObject? txt;
+    public UISprite[] icon = [];
+    public bool isOkCancelMode;
+    public bool isKnownMode;
+    public bool mbOpenagain;
+    public UIAtlas? mAtlas;
+    public bool mAtlasLoading;
+    public int mTime;
+    public bool mbTick;
+    public string mstr = string.Empty;
+    public float mDeltaTime;
+    public OnConfirm? m_confirm;
+    public zqMsgBox.OnCancel? m_cancel;
+    bool m_bound;
+
+    void Bind()
+    {
+        if (m_bound) return;
+        m_bound = true;
+        okBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgIsKnownConfirm, UiWindows.BoxConfirmButton);
+        cancelBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgIsKnownCancel, UiWindows.BoxCancelButton);
+        txt ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgText);
+        isKnownBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.IsKnownTick);
+        if (icon.Length == 0) icon = MsgBoxShared.Icons(GameObject);
+        var b = isKnownBtn?.GetComponent<UIButton>();
+        if (b != null) EventDelegate.Set(b.onClick, () => isKnownBtn_Click(isKnownBtn));
+    }
+
+    protected override void Awake() => Bind();
+
+    public void Init() { Bind(); SetIcon(-1, "", 0, 0, 0, 0); }
+
+    public void ShowOkMsg(string text, OnConfirm? confirm, int nSecond, bool bShowConfirmBtn)
+    {
+        Bind();
+        mbTick = false;
+        MsgBoxShared.Single(okBtn, cancelBtn, bShowConfirmBtn);
+        m_confirm = confirm;
+        isOkCancelMode = false;
+        SetIcon(-1, "", 0, 0, 0, 0);
+        mstr = text; mTime = nSecond; mbTick = nSecond != 0; mDeltaTime = 0;
+        MsgBoxShared.ShowText(txt, text, nSecond);
+    }
+
+    public void ShowOkCancelMsg(string text, OnConfirm? onConfirm, zqMsgBox.OnCancel? onCancel, int nSecond)
+    {
+        Bind();
+        MsgBoxShared.Pair(okBtn, cancelBtn);
+        mstr = text; m_confirm = onConfirm; m_cancel = onCancel; isOkCancelMode = true;
+        SetIcon(-1, "", 0, 0, 0, 0);
+        mTime = nSecond; mbTick = nSecond != 0; mDeltaTime = 0;
+        MsgBoxShared.ShowText(txt, text, nSecond);
+        WndAni.PlaySound(WidgetPaths.TipAppearSound);
+    }
+
+    protected override void Update()
+    {
+        if (MsgBoxShared.Tick(ref mDeltaTime, ref mTime, ref mbTick, txt, mstr))
+        {
+            if (isOkCancelMode) ClickCancel(); else ClickOk();
+        }
+    }
+
+    public void SetTickText(string str, int nSecond) => MsgBoxShared.SetTickText(txt, str, nSecond);
+
+    /// <summary>Always closes: the manager never re-opens this box in place.</summary>
+    public void ClickOk()
+    {
+        var cb = m_confirm;
+        cb?.Invoke();
+        m_confirm = null;
+        if (!IsAlive || !GameObject.IsAlive) return;
+        MsgBoxShared.Hide(GameObject);
+    }
+
+    public void ClickCancel()
+    {
+        var cb = m_cancel;
+        cb?.Invoke();
+        m_cancel = null;
+        if (!IsAlive) return;
+        MsgBoxShared.Hide(GameObject);
+    }
+
+    void IMsgBoxForIsKnown.OnClickOK() => ClickOk();
+    void IMsgBoxForIsKnown.OnClickCancel() => ClickCancel();
+
+    public void OnClick()
+    {
+        if (cancelBtn is { ActiveSelf: true }) ClickCancel(); else ClickOk();
+    }
+
+    public void isKnownBtn_Click(GameObject? clicked)
+    {
+        if (isKnownBtn == null) return;
+        isKnownMode = !isKnownMode;
+        SetIsKnown(isKnownMode);
+    }
+
+    public void SetIsKnown(bool isKnown) => isKnownBtn?.Transform.Find(WidgetPaths.IsKnownMark)?.GameObject.SetActive(isKnown);
+
+    public void SetIcon(int idx, string iconName, int x, int y, int w, int h) =>
+        MsgBoxShared.SetIcon(icon, ref mAtlasLoading, mAtlas, WidgetPaths.IconAtlas, OnLoadAtlas, idx, iconName, x, y, w, h);
+
+    public void OnLoadAtlas(ResLoadParams? p, object? asset) => mAtlas = MsgBoxShared.OnLoadAtlas(icon, ref mAtlasLoading, mAtlas, asset);
+
+    public void ClearClick() { m_confirm = null; m_cancel = null; }
+}
+
+/// <summary>The item-use box: use one, or use one and use N, and a plain close.</summary>
+public class zqMsgBoxForUse : Behaviour, IMsgBoxForUse
+{
+    public delegate void OnOneConfirm();
+    public delegate void OnTenConfirm();
+
+    public GameObject? cancelBtn;
+    public GameObject? oneUseBtn;
+    public GameObject? TenUseBtn;
+    public GameObject? txt;
+    public UISprite[] icon = [];
+    public bool isOneTenUseMode;
+    public bool mbOpenagain;
+    public UIAtlas? mAtlas;
+    public bool mAtlasLoading;
+    public int mTime;
+    public bool mbTick;
+    public string mstr = string.Empty;
+    public float mDeltaTime;
+    public zqMsgBox.OnConfirm? m_oneconfirm;
+    public zqMsgBox.OnConfirm? m_tenconfirm;
+    bool m_bound;
+
+    void Bind()
+    {
+        if (m_bound) return;
+        m_bound = true;
+        oneUseBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgUseOne, UiWindows.BoxConfirmButton);
+        TenUseBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgUseTen, UiWindows.BoxUseNButton);
+        cancelBtn ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgCancel, UiWindows.BoxCancelButton);
+        txt ??= MsgBoxShared.Find(GameObject, WidgetPaths.MsgText);
+        if (icon.Length == 0) icon = MsgBoxShared.Icons(GameObject);
+        var b = cancelBtn?.GetComponent<UIButton>();
+        if (b != null) EventDelegate.Add(b.onClick, ClickCancel);
+    }
+
+    protected override void Awake() => Bind();
+
+    public void Init() { Bind(); SetIcon(-1, "", 0, 0, 0, 0); }
+
+    public void ShowOneUseMsg(string text, zqMsgBox.OnConfirm? oneConfirm, int nSecond, bool bShowOneUseConfirmBtn)
+    {
+        Bind();
+        mbTick = false;
+        MsgBoxShared.Single(oneUseBtn, TenUseBtn, bShowOneUseConfirmBtn);
+        m_oneconfirm = oneConfirm;
+        isOneTenUseMode = false;
+        SetIcon(-1, "", 0, 0, 0, 0);
+        mstr = text; mTime = nSecond; mbTick = nSecond != 0; mDeltaTime = 0;
+        MsgBoxShared.ShowText(txt, text, nSecond);
+    }
+
+    public void ShowOneTenUseMsg(string text, zqMsgBox.OnConfirm? oneConfirm, zqMsgBox.OnConfirm? tenConfirm, int nSecond, bool bShowConfirmBtn = true)
+    {
+        Bind();
+        MsgBoxShared.Pair(oneUseBtn, TenUseBtn);
+        mstr = text; m_oneconfirm = oneConfirm; m_tenconfirm = tenConfirm; isOneTenUseMode = true;
+        SetIcon(-1, "", 0, 0, 0, 0);
+        mTime = nSecond; mbTick = nSecond != 0; mDeltaTime = 0;
+        MsgBoxShared.ShowText(txt, text, nSecond);
+        WndAni.PlaySound(WidgetPaths.TipAppearSound);
+    }
+
+    protected override void Update()
+    {
+        if (MsgBoxShared.Tick(ref mDeltaTime, ref mTime, ref mbTick, txt, mstr))
+        {
+            if (isOneTenUseMode) ClickTenUse(); else ClickOneUse();
+        }
+    }
+
+    public void SetTickText(string str, int nSecond) => MsgBoxShared.SetTickText(txt, str, nSecond);
+
+    public void ClickOneUse()
+    {
+        m_oneconfirm?.Invoke();
+        m_oneconfirm = null;
+        if (!IsAlive || !GameObject.IsAlive) return;
+        MsgBoxShared.Hide(GameObject);
+    }
+
+    public void ClickTenUse()
+    {
+        m_tenconfirm?.Invoke();
+        m_tenconfirm = null;
+        if (!IsAlive) return;
+        MsgBoxShared.Hide(GameObject);
+    }
+
+    public void ClickCancel()
+    {
+        if (mbOpenagain) { mbOpenagain = false; return; }
+        MsgBoxShared.Hide(GameObject);
+    }
+
+    void IMsgBoxForUse.OnClickOneOK() => ClickOneUse();
+    void IMsgBoxForUse.OnClickTenOK() => ClickTenUse();
+
+    public void OnClick()
+    {
+        if (GameObject.Name.Contains(WidgetPaths.UseBoxName, StringComparison.Ordinal)) ClickCancel();
+    }
+
+    public void SetIcon(int idx, string iconName, int x, int y, int w, int h) =>
+        MsgBoxShared.SetIcon(icon, ref mAtlasLoading, mAtlas, WidgetPaths.UseIconAtlas, OnLoadAtlas, idx, iconName, x, y, w, h);
+
+    public void OnLoadAtlas(ResLoadParams? p, object? asset) => mAtlas = MsgBoxShared.OnLoadAtlas(icon, ref mAtlasLoading, mAtlas, asset);
+
+    public void ClearClick() { m_oneconfirm = null; m_tenconfirm = null; }
+}
+
+/// <summary>The record of one pooled message line (the UI manager drives the pool).</summary>
+public sealed class zqMsgLine : Behaviour
+{
+    public UILabel? txt;
+    public UISprite? bg;
+    public float fShowStartTime;
+    public float fRealShowStartTime;
+
+    protected override void Awake()
+    {
+        txt ??= Transform.Find(UiWindows.LineLabel)?.GameObject.GetComponent<UILabel>();
+        bg ??= Transform.Find(UiWindows.LineBackground)?.GameObject.GetComponent<UISprite>();
+    }
+
+    public void SetFont() { }
+}
