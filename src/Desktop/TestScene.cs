@@ -183,4 +183,20 @@ public static class TestScene
         }
         return preview;
     }
+
+    public const string VideoTitle = "序章 Prologue";
+
+    /// <summary>A video player on an in-memory ".video" asset (its title card, <paramref name="seconds"/> long).</summary>
+    public static VideoPlayer BuildVideo(float seconds)
+    {
+        var files = new Engine.Assets.MemoryAssetSource();
+        files.Add("video/test.video", $$"""{ "title": "{{VideoTitle}}", "duration": {{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }""");
+        Engine.Assets.AssetStore.Main.AddSource(files);
+        var player = new GameObject("CG").AddComponent<VideoPlayer>();
+        player.VideoPath = "video/test.video";
+        player.Finished += _ => Console.WriteLine("video finished");
+        player.ErrorReceived += (_, e) => Console.WriteLine("video error: " + e);
+        player.Play();
+        return player;
+    }
 }

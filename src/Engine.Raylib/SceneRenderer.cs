@@ -50,10 +50,50 @@ public sealed class SceneRenderer
 
     public void ResetStats() { DrawCalls = 0; Triangles = 0; }
 
+    uint _texture = uint.MaxValue;
+    int _cull = -1;
+
+    /// <summary>Sends what is batched; the next texture starts a new draw call.</summary>
     internal void Flush()
     {
         Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
+        _texture = uint.MaxValue;
+    }
+
+    /// <summary>
+    /// Selects the texture and face culling for the next vertices. Culling is GPU state that
+    /// applies when the batch is drawn, so a change sends the batch first; a texture change
+    /// only opens a new draw call inside the batch.
+    /// </summary>
+    internal void Use(uint texture, bool cull)
+    {
+        int c = cull ? 1 : 0;
+        if (c != _cull)
+        {
+            Flush();
+            if (cull)
+            {
+                Rlgl.EnableBackfaceCulling();
+                // GL back faces: how engine back faces come out through its projection.
+                Rlgl.SetCullFace(1);
+            }
+            else Rlgl.DisableBackfaceCulling();
+            _cull = c;
+        }
+        if (texture != _texture)
+        {
+            Rlgl.SetTexture(texture);
+            _texture = texture;
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Sends the batch and leaves culling off, as the interface and other drawing expect.</summary>
+    internal void EndState()
+    {
+        Flush();
+        Rlgl.DisableBackfaceCulling();
+        _cull = 0;
     }
 
     /// <summary>Row-vector engine matrices to the GL column form rlgl keeps.</summary>
@@ -148,6 +188,7 @@ public sealed class SceneRenderer
             Flush();
             Rlgl.EnableDepthMask();
         }
+        EndState();
     }
 
     /// <summary>Alpha below one, a transparent queue, or a blending shader name.</summary>
@@ -207,9 +248,7 @@ public sealed class SceneRenderer
         var scale = material.MainTextureScale;
         bool lit = !material.Shader.Contains("Unlit", StringComparison.OrdinalIgnoreCase) && !IsParticleShader(material);
 
-        Rlgl.SetTexture(tex.Id);
-        if (cull) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(1 /* GL back faces: how engine back faces come out through its projection */); }
-        else Rlgl.DisableBackfaceCulling();
+        Use(tex.Id, cull);
         var toLight = -light.Direction;
         for (int start = 0; start < tris.Length; start += 3 * 2048)
         {
@@ -240,10 +279,6 @@ public sealed class SceneRenderer
             Rlgl.End();
         }
         Triangles += tris.Length / 3;
-        // The cull state applies when the batch is drawn, so it must go out before the next mesh changes it.
-        Flush();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(0);
     }
 
     static bool IsParticleShader(Material m) => m.Shader.Contains("Particle", StringComparison.OrdinalIgnoreCase);
@@ -253,14 +288,14 @@ public sealed class SceneRenderer
     {
         if (emitters.Count == 0) return;
         if (!_hasParticleTexture) MakeParticleTexture();
-        Flush();
+        EndState();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_particleTexture.Id);
         foreach (var e in emitters)
         {
             if (_particles.Length < e.ParticleCount) _particles = new Particle[e.ParticleCount * 2];
             int n = e.GetParticles(_particles);
+            Use(_particleTexture.Id, false);
             Rlgl.CheckRenderBatchLimit(n * 6);
             Rlgl.Begin(DrawMode.Triangles);
             for (int i = 0; i < n; i++)
@@ -278,7 +313,6 @@ public sealed class SceneRenderer
             Triangles += n * 2;
         }
         Flush();
-        Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
     }
 
