@@ -1,3 +1,4 @@
+using Engine.Media;
 using System.Numerics;
 using Engine;
 using Engine.Imaging;
@@ -193,10 +194,12 @@ public static class TestScene
         files.Add("video/test.video", $$"""{ "title": "{{VideoTitle}}", "duration": {{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }""");
         Engine.Assets.AssetStore.Main.AddSource(files);
         var player = new GameObject("CG").AddComponent<VideoPlayer>();
-        player.VideoPath = "video/test.video";
-        player.Finished += _ => Console.WriteLine("video finished");
-        player.ErrorReceived += (_, e) => Console.WriteLine("video error: " + e);
-        player.Play();
+        player.Events += (_, type, error) =>
+        {
+            if (type == VideoEventType.FinishedPlaying) Console.WriteLine("video finished");
+            if (type == VideoEventType.Error) Console.WriteLine("video error: " + error);
+        };
+        player.OpenMedia("video/test.video", true);
         return player;
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Media;
 using System.Numerics;
 using Engine.Effects;
 using Engine.Rendering;
@@ -70,7 +71,7 @@ public sealed class UiRenderer
         {
             if (_glyphs.PageCount == 0 && _fonts != null) _glyphs.Get(_fonts.FaceFor('A'), 12, 'A');
             Solid(-width * 0.5f, height * 0.5f, width, height, 0f, new EngineColor(0f, 0f, 0f, 1f));
-            var title = player.Info?.Title ?? "";
+            var title = player.TitleCard ?? "";
             if (_fonts == null || title.Length == 0) continue;
             const int size = 48;
             float w = 0f;

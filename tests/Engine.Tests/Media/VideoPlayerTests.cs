@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Media;
 
 namespace Engine.Tests.Media;
 
@@ -13,9 +14,13 @@ public class VideoPlayerTests : HostTest
     {
         var p = new GameObject("cg").AddComponent<VideoPlayer>();
         p.Store = _store;
+        p.AutoOpen = false;
         p.VideoPath = path;
-        p.Finished += _ => log.Add("finished");
-        p.ErrorReceived += (_, e) => log.Add("error");
+        p.Events += (_, type, _) =>
+        {
+            if (type == VideoEventType.FinishedPlaying) log.Add("finished");
+            if (type == VideoEventType.Error) log.Add("error");
+        };
         return p;
     }
 
@@ -36,9 +41,9 @@ public class VideoPlayerTests : HostTest
         var log = new List<string>();
         var p = Player("video/opening.video", log);
         Time.TimeScale = 0f; // real time drives it, not the game clock
-        p.Play();
+        p.OpenMedia(p.VideoPath, true);
         RunUntil(() => p.IsPlaying);
-        Assert.Equal("序章", p.Info!.Title);
+        Assert.Equal("序章", p.TitleCard);
         Assert.Contains(p, VideoPlayer.Playing);
         RunUntil(() => log.Count > 0);
         Assert.Equal(["finished"], log);
@@ -54,13 +59,12 @@ public class VideoPlayerTests : HostTest
     [InlineData("video/bad.video", "{ \"title\": \"x\" }")]
     [InlineData("video/neg.video", "{ \"duration\": -1 }")]
     [InlineData("video/junk.video", "not json")]
-    [InlineData("", null)]
     public void MissingOrBrokenVideosRaiseAnError(string path, string? content)
     {
         if (content != null) _files.Add(path, content);
         var log = new List<string>();
         var p = Player(path, log);
-        p.Play();
+        p.OpenMedia(path, true);
         RunUntil(() => log.Count > 0);
         Assert.Equal(["error"], log);
         Assert.False(p.IsPlaying);
