@@ -18,6 +18,14 @@ public static class Scenes
             .With("MeshFilter", ("Primitive", shape))
             .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", colour) } }));
 
+    /// <summary>A building: its mesh, and a static box collider when the engine has the collider type.</summary>
+    static Node Building(string name, float x, float y, float z, float sx, float sy, float sz, string colour)
+    {
+        var n = Mesh(name, "Box", x, y, z, sx, sy, sz, colour);
+        if (Engine.Serialization.TypeRegistry.Resolve("BoxCollider") != null) n.With("BoxCollider", ("size", new float[] { 1, 1, 1 }));
+        return n;
+    }
+
     static float Height(float x, float z, float relief) => relief * (MathF.Sin(x * 0.21f) * MathF.Cos(z * 0.17f) + 0.5f * MathF.Sin((x + z) * 0.11f));
 
     /// <summary>A grid over the ground with height relief, leaving out cells under buildings.</summary>
@@ -112,7 +120,7 @@ public static class Scenes
         Block[] blocks = [new("gate_l", -4, 6, 2, 6, 2, "#7a6a58"), new("gate_r", 4, 6, 2, 6, 2, "#7a6a58")];
         var objs = Anchors("LoginLevel", 2, -9, out var uiRoot);
         objs.Add(Mesh("ground", "Plane", 0, 0, 0, 4, 1, 4, "#3c5a34"));
-        foreach (var b in blocks) objs.Add(Mesh(b.Name, "Box", b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
+        foreach (var b in blocks) objs.Add(Building(b.Name, b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
         objs.Add(Mesh("gate_top", "Box", 0, 6.5f, 6, 10, 1, 2, "#8a7a60"));
         uiRoot.Add(LoginScreen());
         return Scene(BundleGlobal.LoginScene, "#6070a0", objs, NavMesh(12, 12, 0.3f, blocks), Colliders(blocks));
@@ -166,7 +174,7 @@ public static class Scenes
         stage.Add(Mesh("pillar_r", "Cylinder", 2.2f, 0.7f, 1.5f, 0.4f, 3, 0.4f, "#c8c0b0"));
         objs.Add(stage);
         objs.Add(Mesh("backdrop", "Quad", 0, 2, 6, 16, 9, 1, "#283050"));
-        objs.Add(Mesh("altar", "Box", 0, -0.5f, 3, 3, 0.6f, 3, "#9a8a70"));
+        objs.Add(Building("altar", 0, -0.5f, 3, 3, 0.6f, 3, "#9a8a70"));
         uiRoot.Child("bg").With("UIPanel", ("mDepth", -1)).Child("tex")
             .With("UITexture", ("mTextureAsset", SelectBackground), ("mWidth", 1280), ("mHeight", 720), ("mDepth", -10)).Inactive();
         return Scene(RoadAssetPaths.SelectRoleScene, "#505878", objs, NavMesh(6, 6, 0.05f, blocks), Colliders(blocks));
@@ -189,7 +197,7 @@ public static class Scenes
         objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
         foreach (var b in blocks)
         {
-            objs.Add(Mesh(b.Name, "Box", b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
+            objs.Add(Building(b.Name, b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
             objs.Add(Mesh(b.Name + "_roof", "Box", b.X, b.H + 0.4f, b.Z, b.W + 0.6f, 0.8f, b.D + 0.6f, "#8a3a2a"));
         }
         for (int t = 0; t < 16; t++)

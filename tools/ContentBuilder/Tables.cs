@@ -113,13 +113,21 @@ public static class Tables
         }));
         yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
-            new zqMonsterProperty { TemplateID = 5001 }, new zqMonsterProperty { TemplateID = 5002 },
+            new zqMonsterProperty { TemplateID = 5001, Name = "森林野狼", Level = 3, HP = 300 },
+            new zqMonsterProperty { TemplateID = 5002, Name = "骷髅战士", Level = 5, HP = 520 },
+            new zqMonsterProperty { TemplateID = 5003, Name = "暗影巫师", Level = 8, HP = 1200 },
         }));
         yield return (P("skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
-            .Select((j, i) => (object)new zqSkillProperty { uid = 100 + i, dwTemplateID = 100 + i, byJob = (byte)j.Job }).ToArray()));
+            .Select((j, i) => (object)new zqSkillProperty
+            {
+                uid = 100 + i, dwTemplateID = 100 + i, byJob = (byte)j.Job, byLevel = 1, strName = SkillNames[i], Description = SkillNames[i] + "：对前方敌人造成伤害。",
+                icon = "skill_" + j.Job, dwCooldown = 3000 + i * 1000, nLearnLevel = 1,
+            }).ToArray()));
         yield return (P("skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
             .Select((j, i) => (object)new zqSkillAction { dwTemplateID = 100 + i, byJob = (byte)j.Job }).ToArray()));
     }
+
+    static readonly string[] SkillNames = ["旋风斩", "烈焰冲击", "穿云箭", "圣光术"];
 
     static string JobText(int job) => job switch
     {
