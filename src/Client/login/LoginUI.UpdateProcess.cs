@@ -312,8 +312,9 @@ public sealed partial class LoginUI
     /// <summary>Reads "Msg.servermapping.&lt;Area&gt;": the mapped area and the old→new server ids.</summary>
     public void ReadServerMapping(JsonNode json)
     {
-        var entry = json.Find("Msg")?.Find("servermapping")?.Find(AppArea);
-        if (entry == null) return;
+        string areaId = AppArea;
+        var entry = json.Find("Msg")?.Find("servermapping")?.children.FirstOrDefault(c => c.name == areaId);
+        if (areaId.Length == 0 || entry == null) return;
         if (!int.TryParse(entry.Attribute("area"), NumberStyles.Integer, Inv, out int area)) return;
         newServer = area;
         if (newServer == 0) return;

@@ -54,7 +54,7 @@ public sealed class SelectSrvWnd : Behaviour
         var groups = ZQNetGlobal.GetServerList(ZQGlobal.userid).Select(TypeOf).Distinct().OrderBy(g => g).ToList();
         for (int k = 0; k < groups.Count; k++)
         {
-            var go = LoginPorts.Child(panel_groupList, LoginPaths.GroupPrefix + k) is { } reuse && reuse != group_template ? reuse : Clone(group_template, panel_groupList);
+            var go = LoginPorts.Child(panel_groupList, LoginPaths.GroupPrefix + k) ?? Clone(group_template, panel_groupList);
             if (go == null) break;
             go.Name = LoginPaths.GroupPrefix + k;
             go.Transform.LocalPosition = new Vector3(0, 180 - 80 * k, 0);

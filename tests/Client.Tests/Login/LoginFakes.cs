@@ -46,6 +46,10 @@ public abstract class LoginHost : IDisposable
             RandomSeed = 1,
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "zq-login-tests", Guid.NewGuid().ToString("N")),
         });
+        var builtin = new Engine.Assets.MemoryAssetSource();
+        builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=http://127.0.0.1:1/arealist?areaid=\n");
+        Engine.Assets.AssetStore.Builtin.AddSource(builtin);
+        BundleGlobal.ResetAll();
         LoginPorts.ResetAll();
         LoginPorts.UI = Screen;
         zqConfDataMgr.Clear();
