@@ -101,6 +101,21 @@ public static class TestScene
 
         var box = Box(null, "Box", Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), BoxColor, 0);
         box.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        var ball = Box(null, "Sphere", new Vector3(2.3f, 0f, 1f), Vector3.One, new Color(0.3f, 0.6f, 0.95f), 0);
+        ball.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Sphere;
+        var pill = Box(null, "Capsule", new Vector3(-2.3f, 0f, 1f), new Vector3(0.7f, 0.7f, 0.7f), new Color(0.95f, 0.75f, 0.3f), 0);
+        pill.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Capsule;
+        var sparks = new GameObject("Sparks");
+        sparks.Transform.Position = new Vector3(0, 1.2f, 0);
+        sparks.Transform.LookAt(new Vector3(0, 5, 0));
+        var emitter = sparks.AddComponent<Engine.Effects.ParticleEmitter>();
+        emitter.StartColor = new Color(1f, 0.9f, 0.4f, 0.9f);
+        emitter.StartSize = 0.25f;
+        emitter.StartSpeed = 1.5f;
+        emitter.StartLifetime = 1f;
+        emitter.ConeAngle = 25f;
+        emitter.Burst = 12;
+        emitter.Simulate(0.3f);
         for (int i = 0; i < extraBoxes; i++)
         {
             int gx = i % 20, gz = i / 20;
@@ -182,5 +197,21 @@ public static class TestScene
             }
         }
         return preview;
+    }
+
+    public const string VideoTitle = "序章 Prologue";
+
+    /// <summary>A video player on an in-memory ".video" asset (its title card, <paramref name="seconds"/> long).</summary>
+    public static VideoPlayer BuildVideo(float seconds)
+    {
+        var files = new Engine.Assets.MemoryAssetSource();
+        files.Add("video/test.video", $$"""{ "title": "{{VideoTitle}}", "duration": {{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }""");
+        Engine.Assets.AssetStore.Main.AddSource(files);
+        var player = new GameObject("CG").AddComponent<VideoPlayer>();
+        player.VideoPath = "video/test.video";
+        player.Finished += _ => Console.WriteLine("video finished");
+        player.ErrorReceived += (_, e) => Console.WriteLine("video error: " + e);
+        player.Play();
+        return player;
     }
 }

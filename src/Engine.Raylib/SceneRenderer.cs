@@ -11,6 +11,8 @@ using Material = Engine.Rendering.Material;
 using Mesh = Engine.Rendering.Mesh;
 using Camera = Engine.Rendering.Camera;
 
+public enum CullMode { Off, Front, Back }
+
 /// <summary>Light for a draw: the direction it shines in, its colour times intensity, and the ambient.</summary>
 public readonly record struct LightSetup(Vector3 Direction, EngineColor Color, EngineColor Ambient)
 {
@@ -50,10 +52,64 @@ public sealed class SceneRenderer
 
     public void ResetStats() { DrawCalls = 0; Triangles = 0; }
 
+    uint _texture = uint.MaxValue;
+    int _cull = -1;
+
+    /// <summary>Sends what is batched; the next texture starts a new draw call.</summary>
     internal void Flush()
     {
         Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
+        _texture = uint.MaxValue;
+    }
+
+    /// <summary>
+    /// Selects the texture and face culling for the next vertices. Culling is GPU state that
+    /// applies when the batch is drawn, so a change sends the batch first; a texture change
+    /// only opens a new draw call inside the batch.
+    /// </summary>
+    internal void Use(uint texture, CullMode cull)
+    {
+        int c = (int)cull;
+        if (c != _cull)
+        {
+            Flush();
+            if (cull == CullMode.Off) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                // Faces counter-clockwise on screen are the front ones (the box primitive's winding).
+                Rlgl.SetCullFace(cull == CullMode.Back ? 1 : 0);
+            }
+            _cull = c;
+        }
+        if (texture != _texture)
+        {
+            Rlgl.SetTexture(texture);
+            _texture = texture;
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>
+    /// Makes room for vertices in the batch; when that sends the batch, the texture is bound again
+    /// (a sent batch starts over with the default texture).
+    /// </summary>
+    internal void Reserve(int vertices)
+    {
+        if (!Rlgl.CheckRenderBatchLimit(vertices)) return;
+        if (_texture != uint.MaxValue)
+        {
+            Rlgl.SetTexture(_texture);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Sends the batch and leaves culling off, as the interface and other drawing expect.</summary>
+    internal void EndState()
+    {
+        Flush();
+        Rlgl.DisableBackfaceCulling();
+        _cull = 0;
     }
 
     /// <summary>Row-vector engine matrices to the GL column form rlgl keeps.</summary>
@@ -148,6 +204,7 @@ public sealed class SceneRenderer
             Flush();
             Rlgl.EnableDepthMask();
         }
+        EndState();
     }
 
     /// <summary>Alpha below one, a transparent queue, or a blending shader name.</summary>
@@ -200,22 +257,22 @@ public sealed class SceneRenderer
         var uvs = mesh.Uv;
         var colors = mesh.Colors;
         var (mul, add) = Tint(material);
-        bool cull = !material.HasProperty("_Cull") || material.GetFloat("_Cull") != 0f;
+        var cull = CullOf(material);
         var tex = material.MainTexture != null ? _textures.Get(material.MainTexture) : _textures.White;
         bool flipV = TextureCache.IsTarget(material.MainTexture);
         var offset = material.MainTextureOffset;
         var scale = material.MainTextureScale;
         bool lit = !material.Shader.Contains("Unlit", StringComparison.OrdinalIgnoreCase) && !IsParticleShader(material);
 
-        Rlgl.SetTexture(tex.Id);
-        if (cull) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(1 /* GL back faces: how engine back faces come out through its projection */); }
-        else Rlgl.DisableBackfaceCulling();
+        Use(tex.Id, cull);
         var toLight = -light.Direction;
-        for (int start = 0; start < tris.Length; start += 3 * 2048)
+        // Everything goes through the batch as quads (a triangle repeats its last corner): a
+        // change of primitive mode would drop the bound texture from the batch's draw.
+        for (int start = 0; start < tris.Length; start += 3 * 1024)
         {
-            int count = Math.Min(3 * 2048, tris.Length - start);
-            Rlgl.CheckRenderBatchLimit(count);
-            Rlgl.Begin(DrawMode.Triangles);
+            int count = Math.Min(3 * 1024, tris.Length - start);
+            Reserve(count / 3 * 4);
+            Rlgl.Begin(DrawMode.Quads);
             for (int i = start; i < start + count; i++)
             {
                 int v = tris[i];
@@ -236,15 +293,19 @@ public sealed class SceneRenderer
                 Rlgl.TexCoord2f(uv.X, flipV ? uv.Y : 1f - uv.Y);
                 Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
                 Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                if ((i - start) % 3 == 2) Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }
             Rlgl.End();
         }
         Triangles += tris.Length / 3;
-        // The cull state applies when the batch is drawn, so it must go out before the next mesh changes it.
-        Flush();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(0);
     }
+
+    /// <summary>
+    /// The material's "_Cull" (0 off, 1 front, 2 back). Unset means off: the built-in primitives do
+    /// not all wind the same way, and the depth test alone draws closed shapes right.
+    /// </summary>
+    public static CullMode CullOf(Material m)
+        => !m.HasProperty("_Cull") ? CullMode.Off : (int)m.GetFloat("_Cull") switch { 1 => CullMode.Front, 2 => CullMode.Back, _ => CullMode.Off };
 
     static bool IsParticleShader(Material m) => m.Shader.Contains("Particle", StringComparison.OrdinalIgnoreCase);
 
@@ -253,16 +314,16 @@ public sealed class SceneRenderer
     {
         if (emitters.Count == 0) return;
         if (!_hasParticleTexture) MakeParticleTexture();
-        Flush();
+        EndState();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_particleTexture.Id);
         foreach (var e in emitters)
         {
             if (_particles.Length < e.ParticleCount) _particles = new Particle[e.ParticleCount * 2];
             int n = e.GetParticles(_particles);
-            Rlgl.CheckRenderBatchLimit(n * 6);
-            Rlgl.Begin(DrawMode.Triangles);
+            Use(_particleTexture.Id, CullMode.Off);
+            Reserve(n * 4);
+            Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < n; i++)
             {
                 ref var p = ref _particles[i];
@@ -271,14 +332,13 @@ public sealed class SceneRenderer
                 var u = (up * cs - right * sn) * (p.Size * 0.5f);
                 var c = p.Color;
                 Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-                Corner(p.Position - r - u, 0, 1); Corner(p.Position + r - u, 1, 1); Corner(p.Position + r + u, 1, 0);
-                Corner(p.Position - r - u, 0, 1); Corner(p.Position + r + u, 1, 0); Corner(p.Position - r + u, 0, 0);
+                Corner(p.Position - r - u, 0, 1); Corner(p.Position + r - u, 1, 1);
+                Corner(p.Position + r + u, 1, 0); Corner(p.Position - r + u, 0, 0);
             }
             Rlgl.End();
             Triangles += n * 2;
         }
         Flush();
-        Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
     }
 

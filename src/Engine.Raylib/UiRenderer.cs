@@ -53,6 +53,41 @@ public sealed class UiRenderer
 
     public void Draw(int width, int height)
     {
+        DrawInterface(width, height);
+        if (VideoPlayer.Playing.Count > 0) DrawVideoCards(width, height);
+    }
+
+    /// <summary>The desktop form of a playing video: its title card over the whole screen.</summary>
+    void DrawVideoCards(int width, int height)
+    {
+        _scene.EndState();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, DepthRange)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        foreach (var player in VideoPlayer.Playing)
+        {
+            if (_glyphs.PageCount == 0 && _fonts != null) _glyphs.Get(_fonts.FaceFor('A'), 12, 'A');
+            Solid(-width * 0.5f, height * 0.5f, width, height, 0f, new EngineColor(0f, 0f, 0f, 1f));
+            var title = player.Info?.Title ?? "";
+            if (_fonts == null || title.Length == 0) continue;
+            const int size = 48;
+            float w = 0f;
+            foreach (var r in title.EnumerateRunes()) w += _fonts.Advance(UIFont.Default, r.Value, size, false);
+            float x = -w * 0.5f;
+            foreach (var r in title.EnumerateRunes())
+            {
+                var g = new UIGlyph { Codepoint = r.Value, Position = new Vector3(x, size * 0.5f, 0f), Size = size, Top = EngineColor.White, Bottom = EngineColor.White };
+                Glyph(g, 0, 0, g.Top, g.Bottom);
+                x += _fonts.Advance(UIFont.Default, r.Value, size, false);
+            }
+        }
+        _scene.Flush();
+    }
+
+    void DrawInterface(int width, int height)
+    {
         var uiCamera = FindUICamera();
         if (uiCamera == null) return;
         float scale = UIRoot.List.Count > 0 ? UIRoot.List[0].Transform.LossyScale.Y : 1f;
@@ -80,10 +115,9 @@ public sealed class UiRenderer
             }
         }
 
-        _scene.Flush();
+        _scene.EndState();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
         foreach (var panel in UISystem.Current.PanelsInDrawOrder)
         {
             if (!panel.IsActiveAndEnabled) continue;
@@ -132,10 +166,10 @@ public sealed class UiRenderer
 
     static byte B(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
-    static void DrawQuads(List<UIVertex> verts, Texture2D texture, bool bottomFirst)
+    void DrawQuads(List<UIVertex> verts, Texture2D texture, bool bottomFirst)
     {
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.CheckRenderBatchLimit(verts.Count);
+        _scene.Use(texture.Id, CullMode.Off);
+        _scene.Reserve(verts.Count);
         Rlgl.Begin(DrawMode.Quads);
         // Quads come bottom-left, top-left, top-right, bottom-right: counter-clockwise on screen order for GL quads.
         for (int i = 0; i + 3 < verts.Count; i += 4)
@@ -147,7 +181,6 @@ public sealed class UiRenderer
                 Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
             }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     void DrawText(UIDrawCall dc)
@@ -178,7 +211,6 @@ public sealed class UiRenderer
             if (g.Bold) Glyph(g, 1, 0, g.Top, g.Bottom);
             if (g.Underline || g.Strike) Lines(g);
         }
-        Rlgl.SetTexture(0);
     }
 
     void Glyph(in UIGlyph g, float dx, float dy, EngineColor top, EngineColor bottom)
@@ -194,8 +226,8 @@ public sealed class UiRenderer
         var s = slot.Source;
         float u0 = s.X / GlyphAtlas.PageSize, v0 = s.Y / GlyphAtlas.PageSize;
         float u1 = (s.X + s.Width) / GlyphAtlas.PageSize, v1 = (s.Y + s.Height) / GlyphAtlas.PageSize;
-        Rlgl.SetTexture(_glyphs.Page(slot.Page).Id);
-        Rlgl.CheckRenderBatchLimit(4);
+        _scene.Use(_glyphs.Page(slot.Page).Id, CullMode.Off);
+        _scene.Reserve(4);
         Rlgl.Begin(DrawMode.Quads);
         float z = g.Position.Z;
         Rlgl.Color4ub(B(bottom.R), B(bottom.G), B(bottom.B), B(bottom.A)); Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(x0, y1, z);
@@ -218,8 +250,8 @@ public sealed class UiRenderer
     {
         if (_glyphs.PageCount == 0) return;
         float u = 2f / GlyphAtlas.PageSize;
-        Rlgl.SetTexture(_glyphs.Page(0).Id);
-        Rlgl.CheckRenderBatchLimit(4);
+        _scene.Use(_glyphs.Page(0).Id, CullMode.Off);
+        _scene.Reserve(4);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
         Rlgl.TexCoord2f(u, u); Rlgl.Vertex3f(x, yTop - h, z);
@@ -233,7 +265,7 @@ public sealed class UiRenderer
     {
         var atlas = font.BitmapAtlas!;
         var tex = _textures.Get(atlas.TextureName);
-        Rlgl.SetTexture(tex.Id);
+        _scene.Use(tex.Id, CullMode.Off);
         foreach (var g in dc.Glyphs)
         {
             var sprite = font.GetBitmapGlyph(g.Codepoint);
@@ -243,7 +275,7 @@ public sealed class UiRenderer
             float u0 = sprite.X / (float)atlas.TextureWidth, u1 = (sprite.X + sprite.Width) / (float)atlas.TextureWidth;
             // Sprite rectangles count rows from the top of the atlas image.
             float t0 = sprite.Y / (float)atlas.TextureHeight, t1 = (sprite.Y + sprite.Height) / (float)atlas.TextureHeight;
-            Rlgl.CheckRenderBatchLimit(4);
+            _scene.Reserve(4);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(B(g.Bottom.R), B(g.Bottom.G), B(g.Bottom.B), B(g.Bottom.A)); Rlgl.TexCoord2f(u0, t1); Rlgl.Vertex3f(x0, y1, g.Position.Z);
             Rlgl.TexCoord2f(u1, t1); Rlgl.Vertex3f(x1, y1, g.Position.Z);
@@ -251,6 +283,5 @@ public sealed class UiRenderer
             Rlgl.TexCoord2f(u0, t0); Rlgl.Vertex3f(x0, y0, g.Position.Z);
             Rlgl.End();
         }
-        Rlgl.SetTexture(0);
     }
 }

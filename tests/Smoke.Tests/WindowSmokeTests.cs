@@ -99,4 +99,16 @@ public class WindowSmokeTests
                 if (At(shot, x, y) is { R: > 100, G: < 60, B: < 60 }) boxInPreview++;
         Assert.True(boxInPreview > 50, $"box pixels in the preview: {boxInPreview}");
     }
+
+    [SkippableFact]
+    public void PlayingVideoShowsItsTitleCard()
+    {
+        var shot = RunAndShoot("--scene", "video");
+        Assert.True(Is(Kind.Dark, At(shot, 50, 50)) && Is(Kind.Dark, At(shot, 1200, 650)), "title card background");
+        int white = 0;
+        for (int y = 330; y < 390; y++)
+            for (int x = 480; x < 800; x++)
+                if (Is(Kind.White, At(shot, x, y))) white++;
+        Assert.True(white > 200, $"title pixels: {white}");
+    }
 }

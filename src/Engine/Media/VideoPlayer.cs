@@ -1,163 +1,124 @@
 using System.Text.Json;
 using Engine.Assets;
 
-namespace Engine.Media;
+namespace Engine;
 
-/// <summary>Event types of a video player, in their fixed numbering.</summary>
-public enum VideoEventType
+/// <summary>What a ".video" asset says: the title card shown where the film cannot play, and its length.</summary>
+public sealed record VideoInfo(string Title, float Duration, string? File)
 {
-    MetaDataReady = 0,
-    ReadyToPlay = 1,
-    Started = 2,
-    FirstFrameReady = 3,
-    FinishedPlaying = 4,
-    Closing = 5,
-    Error = 6,
-}
-
-/// <summary>Error codes given with <see cref="VideoEventType.Error"/>.</summary>
-public static class VideoErrorCode
-{
-    public const int None = 0;
-    public const int LoadFailed = 100;
-    public const int DecodeFailed = 200;
+    /// <summary>Reads <c>{"title": "...", "duration": 5.0, "file": "movie.mp4"}</c>; throws <see cref="FormatException"/> on bad data.</summary>
+    public static VideoInfo Parse(ReadOnlySpan<byte> json, string source)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json.ToArray());
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"{source}: a video file is an object");
+            string title = root.TryGetProperty("title", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
+            if (!root.TryGetProperty("duration", out var d) || d.ValueKind != JsonValueKind.Number || !d.TryGetSingle(out var seconds)
+                || !float.IsFinite(seconds) || seconds < 0f)
+                throw new FormatException($"{source}: duration must be a number of seconds, not negative");
+            string? file = root.TryGetProperty("file", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString() : null;
+            return new VideoInfo(title, seconds, file);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{source}: {e.Message}");
+        }
+    }
 }
 
 /// <summary>
-/// Plays a video asset. The desktop form has no decoder: a ".video" asset is a small JSON text
-/// (<c>{"title": "...", "duration": 12.5}</c>) and the player shows its title card for that long,
-/// raising the same events a decoding player would.
+/// The video player model: loads a ".video" asset, plays it for its duration (real time, so a
+/// paused game clock does not hold the opening up), then raises <see cref="Finished"/>; a missing
+/// or broken asset raises <see cref="ErrorReceived"/>. The desktop backend shows the title card
+/// of every playing player full-screen.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
-    /// <summary>Asset path of the video, opened on start when <see cref="AutoOpen"/> is set, or by <see cref="OpenMedia"/>.</summary>
-    public string VideoPath = string.Empty;
-    public bool PlayOnStart = true;
-    public bool AutoOpen = true;
+    static readonly List<VideoPlayer> s_playing = new();
 
-    /// <summary>Raised on the main thread with the player, the event type and an error code (0 unless an error).</summary>
-    public event Action<VideoPlayer, VideoEventType, int>? Events;
+    public string VideoPath = "";
+    public bool PlayOnAwake;
+    public AssetStore? Store;
 
-    public bool IsOpen { get; private set; }
-    /// <summary>An open was asked for and has not completed yet.</summary>
-    public bool IsLoading => _request != null;
+    public VideoInfo? Info { get; private set; }
+    public bool IsPrepared => Info != null;
     public bool IsPlaying { get; private set; }
-    public bool IsFinished { get; private set; }
-    /// <summary>Seconds played (unscaled time).</summary>
-    public double Position { get; private set; }
-    public double Duration { get; private set; }
-    /// <summary>The title card the desktop form shows while the video is open, or null.</summary>
-    public string? TitleCard => IsOpen ? _title : null;
+    public float Time { get; private set; }
 
-    string _title = string.Empty;
+    public event Action<VideoPlayer>? Finished;
+    public event Action<VideoPlayer, string>? ErrorReceived;
+
+    /// <summary>The players showing now (what the backend draws).</summary>
+    public static IReadOnlyList<VideoPlayer> Playing
+    {
+        get
+        {
+            s_playing.RemoveAll(p => !p.IsAlive || !p.IsPlaying || !p.IsActiveAndEnabled);
+            return s_playing;
+        }
+    }
+
     AssetRequest<TextAsset>? _request;
-    bool _firstFrame;
-
-    protected internal override void Start()
-    {
-        if (AutoOpen && !string.IsNullOrEmpty(VideoPath)) OpenMedia(VideoPath, PlayOnStart);
-    }
-
-    /// <summary>Opens a video asset; the open completes in a later frame.</summary>
-    public void OpenMedia(string path, bool autoPlay)
-    {
-        CloseMedia();
-        VideoPath = path;
-        PlayOnStart = autoPlay;
-        _request = AssetStore.Main.LoadAsync<TextAsset>(path);
-    }
 
     public void Play()
     {
-        if (!IsOpen) { PlayOnStart = true; return; }
         if (IsPlaying) return;
-        IsPlaying = true;
-        Raise(VideoEventType.Started, 0);
+        if (Info != null) { Begin(); return; }
+        if (_request != null) return;
+        if (string.IsNullOrEmpty(VideoPath)) { Fail("no video set"); return; }
+        var request = (Store ?? AssetStore.Main).LoadAsync<TextAsset>(VideoPath);
+        _request = request;
+        request.Completed += _ => OnLoaded(request);
     }
 
-    public void Pause()
+    void OnLoaded(AssetRequest<TextAsset> request)
     {
-        if (!IsOpen) { PlayOnStart = false; return; }
-        IsPlaying = false;
+        if (_request != request) return;
+        _request = null;
+        if (request.Asset == null) { Fail(request.Error ?? "video " + VideoPath + " did not load"); return; }
+        try { Info = VideoInfo.Parse(request.Asset.Bytes, VideoPath); }
+        catch (FormatException e) { Fail(e.Message); return; }
+        Begin();
     }
 
-    public void CloseMedia()
+    void Begin()
+    {
+        Time = 0f;
+        IsPlaying = true;
+        if (!s_playing.Contains(this)) s_playing.Add(this);
+    }
+
+    void Fail(string message)
+    {
+        Diagnostics.EngineLog.LogError("video: " + message);
+        ErrorReceived?.Invoke(this, message);
+    }
+
+    public void Stop()
     {
         _request = null;
-        if (!IsOpen) return;
-        Raise(VideoEventType.Closing, 0);
-        IsOpen = IsPlaying = false;
-        Position = 0;
+        IsPlaying = false;
+        Time = 0f;
+        s_playing.Remove(this);
     }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
 
     protected internal override void Update()
     {
-        if (_request is { IsDone: true } req)
-        {
-            _request = null;
-            FinishOpen(req);
-        }
-        if (!IsPlaying) return;
-        if (!_firstFrame)
-        {
-            _firstFrame = true;
-            Raise(VideoEventType.FirstFrameReady, 0);
-        }
-        Position += Time.UnscaledDeltaTime;
-        if (Position >= Duration)
-        {
-            Position = Duration;
-            IsPlaying = false;
-            IsFinished = true;
-            Raise(VideoEventType.FinishedPlaying, 0);
-        }
+        if (!IsPlaying || Info == null) return;
+        Time += Engine.Time.UnscaledDeltaTime;
+        if (Time < Info.Duration) return;
+        Time = Info.Duration;
+        IsPlaying = false;
+        s_playing.Remove(this);
+        Finished?.Invoke(this);
     }
-
-    void FinishOpen(AssetRequest<TextAsset> req)
-    {
-        var asset = req.Asset;
-        if (asset == null) { Raise(VideoEventType.Error, VideoErrorCode.LoadFailed); return; }
-        if (!TryParse(asset.Text, out _title, out double duration))
-        {
-            Raise(VideoEventType.Error, VideoErrorCode.DecodeFailed);
-            return;
-        }
-        Duration = duration;
-        Position = 0;
-        IsOpen = true;
-        IsFinished = false;
-        _firstFrame = false;
-        Raise(VideoEventType.MetaDataReady, 0);
-        Raise(VideoEventType.ReadyToPlay, 0);
-        if (PlayOnStart) Play();
-    }
-
-    static bool TryParse(string text, out string title, out double duration)
-    {
-        title = string.Empty;
-        duration = 0;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            if (!root.TryGetProperty("duration", out var d) || !d.TryGetDouble(out duration) || duration < 0 || !double.IsFinite(duration)) return false;
-            if (root.TryGetProperty("title", out var t) && t.ValueKind == JsonValueKind.String) title = t.GetString() ?? string.Empty;
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
-
-    void Raise(VideoEventType type, int error)
-    {
-        var handlers = Events;
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-            Diagnostics.Guard.Run(() => ((Action<VideoPlayer, VideoEventType, int>)h)(this, type, error));
-    }
-
-    protected internal override void OnDestroy() => Events = null;
 }
