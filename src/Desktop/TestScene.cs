@@ -102,6 +102,21 @@ public static class TestScene
 
         var box = Box(null, "Box", Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), BoxColor, 0);
         box.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        var ball = Box(null, "Sphere", new Vector3(2.3f, 0f, 1f), Vector3.One, new Color(0.3f, 0.6f, 0.95f), 0);
+        ball.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Sphere;
+        var pill = Box(null, "Capsule", new Vector3(-2.3f, 0f, 1f), new Vector3(0.7f, 0.7f, 0.7f), new Color(0.95f, 0.75f, 0.3f), 0);
+        pill.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Capsule;
+        var sparks = new GameObject("Sparks");
+        sparks.Transform.Position = new Vector3(0, 1.2f, 0);
+        sparks.Transform.LookAt(new Vector3(0, 5, 0));
+        var emitter = sparks.AddComponent<Engine.Effects.ParticleEmitter>();
+        emitter.StartColor = new Color(1f, 0.9f, 0.4f, 0.9f);
+        emitter.StartSize = 0.25f;
+        emitter.StartSpeed = 1.5f;
+        emitter.StartLifetime = 1f;
+        emitter.ConeAngle = 25f;
+        emitter.Burst = 12;
+        emitter.Simulate(0.3f);
         for (int i = 0; i < extraBoxes; i++)
         {
             int gx = i % 20, gz = i / 20;

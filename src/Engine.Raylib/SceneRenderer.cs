@@ -11,6 +11,8 @@ using Material = Engine.Rendering.Material;
 using Mesh = Engine.Rendering.Mesh;
 using Camera = Engine.Rendering.Camera;
 
+public enum CullMode { Off, Front, Back }
+
 /// <summary>Light for a draw: the direction it shines in, its colour times intensity, and the ambient.</summary>
 public readonly record struct LightSetup(Vector3 Direction, EngineColor Color, EngineColor Ambient)
 {
@@ -65,25 +67,39 @@ public sealed class SceneRenderer
     /// applies when the batch is drawn, so a change sends the batch first; a texture change
     /// only opens a new draw call inside the batch.
     /// </summary>
-    internal void Use(uint texture, bool cull)
+    internal void Use(uint texture, CullMode cull)
     {
-        int c = cull ? 1 : 0;
+        int c = (int)cull;
         if (c != _cull)
         {
             Flush();
-            if (cull)
+            if (cull == CullMode.Off) Rlgl.DisableBackfaceCulling();
+            else
             {
                 Rlgl.EnableBackfaceCulling();
-                // GL back faces: how engine back faces come out through its projection.
-                Rlgl.SetCullFace(1);
+                // Faces counter-clockwise on screen are the front ones (the box primitive's winding).
+                Rlgl.SetCullFace(cull == CullMode.Back ? 1 : 0);
             }
-            else Rlgl.DisableBackfaceCulling();
             _cull = c;
         }
         if (texture != _texture)
         {
             Rlgl.SetTexture(texture);
             _texture = texture;
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>
+    /// Makes room for vertices in the batch; when that sends the batch, the texture is bound again
+    /// (a sent batch starts over with the default texture).
+    /// </summary>
+    internal void Reserve(int vertices)
+    {
+        if (!Rlgl.CheckRenderBatchLimit(vertices)) return;
+        if (_texture != uint.MaxValue)
+        {
+            Rlgl.SetTexture(_texture);
             DrawCalls++;
         }
     }
@@ -241,7 +257,7 @@ public sealed class SceneRenderer
         var uvs = mesh.Uv;
         var colors = mesh.Colors;
         var (mul, add) = Tint(material);
-        bool cull = !material.HasProperty("_Cull") || material.GetFloat("_Cull") != 0f;
+        var cull = CullOf(material);
         var tex = material.MainTexture != null ? _textures.Get(material.MainTexture) : _textures.White;
         bool flipV = TextureCache.IsTarget(material.MainTexture);
         var offset = material.MainTextureOffset;
@@ -250,11 +266,13 @@ public sealed class SceneRenderer
 
         Use(tex.Id, cull);
         var toLight = -light.Direction;
-        for (int start = 0; start < tris.Length; start += 3 * 2048)
+        // Everything goes through the batch as quads (a triangle repeats its last corner): a
+        // change of primitive mode would drop the bound texture from the batch's draw.
+        for (int start = 0; start < tris.Length; start += 3 * 1024)
         {
-            int count = Math.Min(3 * 2048, tris.Length - start);
-            Rlgl.CheckRenderBatchLimit(count);
-            Rlgl.Begin(DrawMode.Triangles);
+            int count = Math.Min(3 * 1024, tris.Length - start);
+            Reserve(count / 3 * 4);
+            Rlgl.Begin(DrawMode.Quads);
             for (int i = start; i < start + count; i++)
             {
                 int v = tris[i];
@@ -275,11 +293,19 @@ public sealed class SceneRenderer
                 Rlgl.TexCoord2f(uv.X, flipV ? uv.Y : 1f - uv.Y);
                 Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
                 Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                if ((i - start) % 3 == 2) Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }
             Rlgl.End();
         }
         Triangles += tris.Length / 3;
     }
+
+    /// <summary>
+    /// The material's "_Cull" (0 off, 1 front, 2 back). Unset means off: the built-in primitives do
+    /// not all wind the same way, and the depth test alone draws closed shapes right.
+    /// </summary>
+    public static CullMode CullOf(Material m)
+        => !m.HasProperty("_Cull") ? CullMode.Off : (int)m.GetFloat("_Cull") switch { 1 => CullMode.Front, 2 => CullMode.Back, _ => CullMode.Off };
 
     static bool IsParticleShader(Material m) => m.Shader.Contains("Particle", StringComparison.OrdinalIgnoreCase);
 
@@ -295,9 +321,9 @@ public sealed class SceneRenderer
         {
             if (_particles.Length < e.ParticleCount) _particles = new Particle[e.ParticleCount * 2];
             int n = e.GetParticles(_particles);
-            Use(_particleTexture.Id, false);
-            Rlgl.CheckRenderBatchLimit(n * 6);
-            Rlgl.Begin(DrawMode.Triangles);
+            Use(_particleTexture.Id, CullMode.Off);
+            Reserve(n * 4);
+            Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < n; i++)
             {
                 ref var p = ref _particles[i];
@@ -306,8 +332,8 @@ public sealed class SceneRenderer
                 var u = (up * cs - right * sn) * (p.Size * 0.5f);
                 var c = p.Color;
                 Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-                Corner(p.Position - r - u, 0, 1); Corner(p.Position + r - u, 1, 1); Corner(p.Position + r + u, 1, 0);
-                Corner(p.Position - r - u, 0, 1); Corner(p.Position + r + u, 1, 0); Corner(p.Position - r + u, 0, 0);
+                Corner(p.Position - r - u, 0, 1); Corner(p.Position + r - u, 1, 1);
+                Corner(p.Position + r + u, 1, 0); Corner(p.Position - r + u, 0, 0);
             }
             Rlgl.End();
             Triangles += n * 2;

@@ -169,8 +169,8 @@ public sealed class UiRenderer
 
     void DrawQuads(List<UIVertex> verts, Texture2D texture, bool bottomFirst)
     {
-        _scene.Use(texture.Id, false);
-        Rlgl.CheckRenderBatchLimit(verts.Count);
+        _scene.Use(texture.Id, CullMode.Off);
+        _scene.Reserve(verts.Count);
         Rlgl.Begin(DrawMode.Quads);
         // Quads come bottom-left, top-left, top-right, bottom-right: counter-clockwise on screen order for GL quads.
         for (int i = 0; i + 3 < verts.Count; i += 4)
@@ -227,8 +227,8 @@ public sealed class UiRenderer
         var s = slot.Source;
         float u0 = s.X / GlyphAtlas.PageSize, v0 = s.Y / GlyphAtlas.PageSize;
         float u1 = (s.X + s.Width) / GlyphAtlas.PageSize, v1 = (s.Y + s.Height) / GlyphAtlas.PageSize;
-        _scene.Use(_glyphs.Page(slot.Page).Id, false);
-        Rlgl.CheckRenderBatchLimit(4);
+        _scene.Use(_glyphs.Page(slot.Page).Id, CullMode.Off);
+        _scene.Reserve(4);
         Rlgl.Begin(DrawMode.Quads);
         float z = g.Position.Z;
         Rlgl.Color4ub(B(bottom.R), B(bottom.G), B(bottom.B), B(bottom.A)); Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(x0, y1, z);
@@ -251,8 +251,8 @@ public sealed class UiRenderer
     {
         if (_glyphs.PageCount == 0) return;
         float u = 2f / GlyphAtlas.PageSize;
-        _scene.Use(_glyphs.Page(0).Id, false);
-        Rlgl.CheckRenderBatchLimit(4);
+        _scene.Use(_glyphs.Page(0).Id, CullMode.Off);
+        _scene.Reserve(4);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
         Rlgl.TexCoord2f(u, u); Rlgl.Vertex3f(x, yTop - h, z);
@@ -266,7 +266,7 @@ public sealed class UiRenderer
     {
         var atlas = font.BitmapAtlas!;
         var tex = _textures.Get(atlas.TextureName);
-        _scene.Use(tex.Id, false);
+        _scene.Use(tex.Id, CullMode.Off);
         foreach (var g in dc.Glyphs)
         {
             var sprite = font.GetBitmapGlyph(g.Codepoint);
@@ -276,7 +276,7 @@ public sealed class UiRenderer
             float u0 = sprite.X / (float)atlas.TextureWidth, u1 = (sprite.X + sprite.Width) / (float)atlas.TextureWidth;
             // Sprite rectangles count rows from the top of the atlas image.
             float t0 = sprite.Y / (float)atlas.TextureHeight, t1 = (sprite.Y + sprite.Height) / (float)atlas.TextureHeight;
-            Rlgl.CheckRenderBatchLimit(4);
+            _scene.Reserve(4);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(B(g.Bottom.R), B(g.Bottom.G), B(g.Bottom.B), B(g.Bottom.A)); Rlgl.TexCoord2f(u0, t1); Rlgl.Vertex3f(x0, y1, g.Position.Z);
             Rlgl.TexCoord2f(u1, t1); Rlgl.Vertex3f(x1, y1, g.Position.Z);

@@ -244,6 +244,63 @@ public sealed class LevelStepsTests : LevelTestBase
         finally { UiPorts.ResetAll(); }
     }
 
+    [Theory]
+    [InlineData(-1, true, true)]
+    [InlineData(1, false, true)]
+    [InlineData(2, true, false)]
+    public void Test_mode_comes_from_the_game_state_unless_it_leaves_it_to_the_scene(int stateMode, bool sceneMode, bool test)
+    {
+        zqGlobalDatabase.Instance!.TestMode = stateMode;
+        var level = LoadLevel(LevelType.Fight, fields: "\"testMode\": " + (sceneMode ? "true" : "false") + ", \"testAuto\": true");
+        Assert.Equal(test, level.testMode);
+        var expected = test
+            ? new[] { "Input.AutoMode True", "Res.LargeMemoryPreloads", "Res.LoadTestTables", "Res.Init True", "Items.Init True" }
+            : ["Res.Init False", "Items.Init False"];
+        Assert.Equal(expected, CreationCalls.SkipWhile(c => c != "ScreenManagerInit").Skip(1).TakeWhile(c => c != "AttachGameCamera"));
+        var prop = zqGlobalDatabase.Instance!.MainCharBaseProp;
+        if (!test) Assert.Null(prop);
+        else
+        {
+            Assert.Equal((7, 300, 121000, 30_000_000), (prop!.Job, prop.Level, prop.HP, prop.MaxHP));
+            Assert.Equal(6, zqGlobalDatabase.Instance.MainCharItemInfo!.Count);
+        }
+    }
+
+    [Fact]
+    public void The_debug_overlay_takes_the_console_line_when_there_is_one()
+    {
+        var crash = new LineCrash();
+        LevelPorts.Crash = crash;
+        LoadLevel(LevelType.Fight);
+        zqGameLevel.m_strDebugInfo = "old";
+        ShowDebugInfo(true);
+        try
+        {
+            Frame();
+            Assert.Equal("old", zqGameLevel.m_strDebugInfo);
+            crash.Line = "FPS 60 10M 20M 30M 40M ";
+            Frame();
+            Assert.Equal("FPS 60 10M 20M 30M 40M ", zqGameLevel.m_strDebugInfo);
+        }
+        finally
+        {
+            ShowDebugInfo(false);
+            zqGameLevel.m_strDebugInfo = string.Empty;
+        }
+    }
+
+    sealed class LineCrash : IWCrashReportInterface
+    {
+        public string Line = string.Empty;
+        public void ConfigDebugMode(bool on) { }
+        public void EnableNativeEngine(bool on) { }
+        public void EnableEncryptLog(bool on) { }
+        public void SetDumpSaveDir(string? folder) { }
+        public void SetAppVersion(string version) { }
+        public void InitCrashHandler() { }
+        public string DebugText() => Line;
+    }
+
     [Fact]
     public void Destroying_the_level_clears_instance_and_the_ports()
     {

@@ -205,7 +205,7 @@ public static class LevelPorts
     public static IWCrashReportInterface? Crash;
     /// <summary>Computes the screen-shape flags.</summary>
     public static Action? ScreenManagerInit;
-    public static Action StartLogWriter = Debug.InitWriteThread;
+    public static Action StartLogWriter = null!;
     public static ILevelFightHud? Hud;
     /// <summary>Initialises the item store with the test flag.</summary>
     public static Action<bool>? Items;
@@ -217,16 +217,19 @@ public static class LevelPorts
     public static ILevelInput? Input;
     public static ITownHud? TownHud;
     public static ILevelPlatform? Platform;
-    public static ILevelUI UI = new LevelUiAdapter();
-    public static ILevelNet Net = new LevelNetAdapter();
-    public static ILevelResources Resources = new LevelResourceAdapter();
+    public static ILevelUI UI = null!;
+    public static ILevelNet Net = null!;
+    public static ILevelResources Resources = null!;
 
     /// <summary>The device's platform and reported memory, for the low-memory switch.</summary>
-    public static Func<RuntimePlatform> DevicePlatform = () => Application.Platform;
-    public static Func<int> SystemMemoryMB = () => Device.SystemMemoryMB;
+    public static Func<RuntimePlatform> DevicePlatform = null!;
+    public static Func<int> SystemMemoryMB = null!;
     /// <summary>Whether this is the desktop build (canvas root and privacy agreement at login).</summary>
-    public static Func<bool> IsDesktopBuild = () => !Application.IsMobilePlatform;
+    public static Func<bool> IsDesktopBuild = null!;
 
+    static LevelPorts() => ResetAll();
+
+    /// <summary>Empties every port and puts the built-in adapters and the engine's device back.</summary>
     public static void ResetAll()
     {
         Crash = null;

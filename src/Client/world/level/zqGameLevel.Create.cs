@@ -218,18 +218,8 @@ public sealed partial class zqGameLevel
                 LevelPorts.UI.HideSettlementWindow();
                 break;
             case LevelType.DeadOrAlive:
-            {
-                int r = GameRandom.Range(0, 3);
-                var list = new Vector3[4];
-                for (int i = 0; i < 4; i++)
-                {
-                    if (GameObject.Find(LevelPaths.BirthPoint + (i + 1)) is not { } p) continue;
-                    list[i] = p.Transform.Position;
-                    if (i == r) SetBirth(p);
-                }
-                if (db != null) db.BirthPos = list;
+                DrawBirth(LevelPaths.BirthPoint, 1, db);
                 break;
-            }
             case LevelType.PVP_Sync or LevelType.DualBattle:
                 SetDuelBirth();
                 break;
@@ -237,21 +227,26 @@ public sealed partial class zqGameLevel
                 SetCampBirth();
                 break;
             case LevelType.PVP_15V15:
-            {
-                int r = GameRandom.Range(0, 3);
-                int camp = LevelPorts.Modes?.SelfCamp ?? 0;
-                string prefix = camp == 0 ? LevelPaths.BirthPointBlue : LevelPaths.BirthPointRed;
-                var list = new Vector3[4];
-                for (int i = 0; i < 4; i++)
-                {
-                    if (GameObject.Find(prefix + i) is not { } p) continue;
-                    list[i] = p.Transform.Position;
-                    if (i == r) SetBirth(p);
-                }
-                if (db != null) db.BirthPos = list;
+                DrawBirth((LevelPorts.Modes?.SelfCamp ?? 0) == 0 ? LevelPaths.BirthPointBlue : LevelPaths.BirthPointRed, 0, db);
                 break;
-            }
         }
+    }
+
+    /// <summary>
+    /// Four numbered points (prefix + first .. first + 3) become the relive list; the birth is drawn
+    /// among the first three only. Missing points leave zero entries.
+    /// </summary>
+    void DrawBirth(string prefix, int first, zqGlobalDatabase? db)
+    {
+        int r = GameRandom.Range(0, 3);
+        var list = new Vector3[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (GameObject.Find(prefix + (first + i)) is not { } p) continue;
+            list[i] = p.Transform.Position;
+            if (i == r) SetBirth(p);
+        }
+        if (db != null) db.BirthPos = list;
     }
 
     void SetBirth(GameObject point)
