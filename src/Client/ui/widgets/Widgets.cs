@@ -1,3 +1,5 @@
+using Engine.Serialization;
+
 namespace ZQ;
 
 /// <summary>Puts the widgets into the UI manager's ports (the app calls it once at start-up).</summary>
@@ -5,6 +7,8 @@ public static class Widgets
 {
     public static void Install()
     {
+        // Window assets name the client's components by type name.
+        TypeRegistry.RegisterAssembly(typeof(Widgets).Assembly);
         UiPorts.WndAni = new WndAniPort();
     }
 }
