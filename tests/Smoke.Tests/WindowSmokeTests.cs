@@ -36,6 +36,16 @@ public class WindowSmokeTests
         return (r, g, b);
     }
 
+    /// <summary>Pixels in a screen rectangle (top-left origin, ends exclusive) that match.</summary>
+    static int Count(Texture2D t, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(At(t, x, y))) n++;
+        return n;
+    }
+
     [SkippableFact]
     public void WindowDrawsFramesAndWritesScreenshot()
     {
@@ -81,22 +91,13 @@ public class WindowSmokeTests
             Assert.True(Is(kind, At(shot, x, y)), $"{what} at ({x}, {y}): expected {kind}, got {At(shot, x, y)}");
 
         // The label: red and blue mark-up colours and the white base colour all show in its line.
-        int red = 0, blue = 0, white = 0;
-        for (int y = 110; y < 170; y++)
-            for (int x = 790; x < 1150; x++)
-            {
-                var c = At(shot, x, y);
-                if (c.R > 180 && c.G < 110 && c.B < 110) red++;
-                else if (c.B > 180 && c.R < 120) blue++;
-                else if (Is(Kind.White, c)) white++;
-            }
+        int red = Count(shot, 790, 110, 1150, 170, c => c.R > 180 && c.G < 110 && c.B < 110);
+        int blue = Count(shot, 790, 110, 1150, 170, c => c.B > 180 && c.R < 120);
+        int white = Count(shot, 790, 110, 1150, 170, c => Is(Kind.White, c));
         Assert.True(red > 40 && blue > 40 && white > 40, $"label colours: red {red}, blue {blue}, white {white}");
 
         // The preview texture shows the box the preview camera sees.
-        int boxInPreview = 0;
-        for (int y = 540; y < 630; y++)
-            for (int x = 50; x < 150; x++)
-                if (At(shot, x, y) is { R: > 100, G: < 60, B: < 60 }) boxInPreview++;
+        int boxInPreview = Count(shot, 50, 540, 150, 630, c => c is { R: > 100, G: < 60, B: < 60 });
         Assert.True(boxInPreview > 50, $"box pixels in the preview: {boxInPreview}");
     }
 
@@ -105,10 +106,7 @@ public class WindowSmokeTests
     {
         var shot = RunAndShoot("--scene", "video");
         Assert.True(Is(Kind.Dark, At(shot, 50, 50)) && Is(Kind.Dark, At(shot, 1200, 650)), "title card background");
-        int white = 0;
-        for (int y = 330; y < 390; y++)
-            for (int x = 480; x < 800; x++)
-                if (Is(Kind.White, At(shot, x, y))) white++;
+        int white = Count(shot, 480, 330, 800, 390, c => Is(Kind.White, c));
         Assert.True(white > 200, $"title pixels: {white}");
     }
 }
