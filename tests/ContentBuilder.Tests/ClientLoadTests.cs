@@ -84,6 +84,8 @@ public sealed class ClientLoadTests : IDisposable
         Assert.Equal(4, mgr.m_jobInfo.Count);
         Assert.Equal("战士", mgr.m_jobInfo[1].Name);
         Assert.NotNull(mgr.GetTable("errorcode"));
+        Assert.Equal("新手长剑", (mgr.m_ItemProperty![1000] as zqItemProperty)?.ShowName);
+        Assert.Equal("森林野狼", (mgr.MonsterProperty[5001u] as zqMonsterProperty)?.Name);
         _host.Step(1f / 30f, 3);
         Assert.NotNull(mgr.LoadDefaultFont());
         Assert.Empty(_errors);
