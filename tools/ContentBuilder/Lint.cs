@@ -189,6 +189,8 @@ public static class Lint
 
         public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) { }
 
+        public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) { }
+
         public void Drain()
         {
             while (_pending.Count > 0)
