@@ -91,6 +91,8 @@ public static class TestScene
     /// </summary>
     public static RenderTexture Build(int extraBoxes = 0, int extraWidgets = 0)
     {
+        // The same sparks every run, so screenshots compare.
+        GameRandom.Seed(6);
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = new Vector3(0, 2.5f, -6f);
         camGo.Transform.LookAt(Vector3.Zero);
@@ -160,6 +162,29 @@ public static class TestScene
         label.FontSize = 40;
         label.Depth = 3;
         label.Text = LabelText;
+        var styled = Child(window.GameObject, "Styled", new Vector3(-450, 40, 0)).AddComponent<UILabel>();
+        styled.OverflowMethod = UILabel.Overflow.ResizeFreely;
+        styled.FontSize = 36;
+        styled.Depth = 3;
+        styled.ApplyGradient = true;
+        styled.GradientTop = new Color(1f, 1f, 0.6f);
+        styled.GradientBottom = new Color(1f, 0.5f, 0.1f);
+        styled.EffectStyle = LabelEffect.Outline;
+        styled.EffectColor = new Color(0.1f, 0.1f, 0.4f);
+        styled.EffectDistance = new Vector2(2, 2);
+        styled.Text = "[b]描边[-] Outline [u]下划线[-]";
+        // Interface sparks over the frame: a panel's particles follow its widgets.
+        var uiSparks = Child(window.GameObject, "UISparks", new Vector3(-420, 150, -50));
+        uiSparks.Layer = UILayer;
+        uiSparks.Transform.LookAt(uiSparks.Transform.Position + Vector3.UnitY);
+        var uiEmitter = uiSparks.AddComponent<Engine.Effects.ParticleEmitter>();
+        uiEmitter.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        uiEmitter.StartSize = 40f;
+        uiEmitter.StartSpeed = 120f;
+        uiEmitter.StartLifetime = 2f;
+        uiEmitter.ConeAngle = 40f;
+        uiEmitter.Burst = 6;
+        uiEmitter.Simulate(0.4f);
         // The widget behind the interface model, and a confirm-box panel in front of it.
         var under = Sprite(window.GameObject, atlas, "UnderModel", "white", 4, 220, 220, new Vector3(420, -80, 0));
         under.Color = new Color(0.2f, 0.4f, 0.9f);

@@ -77,7 +77,7 @@ public class WindowSmokeTests
             (640, 275, Kind.Red, "lit top of the box"),
             (590, 400, Kind.Red, "lit side of the box"),
             (700, 690, Kind.Dark, "camera background"),
-            (220, 210, Kind.Green, "sliced frame centre"),
+            (330, 280, Kind.Green, "sliced frame centre"),
             (73, 210, Kind.White, "sliced frame border"),
             (480, 620, Kind.Yellow, "filled half of the bar"),
             (800, 620, Kind.Grey, "empty half of the bar"),
@@ -99,6 +99,13 @@ public class WindowSmokeTests
         // The preview texture shows the box the preview camera sees.
         int boxInPreview = Count(shot, 50, 540, 150, 630, c => c is { R: > 100, G: < 60, B: < 60 });
         Assert.True(boxInPreview > 50, $"box pixels in the preview: {boxInPreview}");
+
+        // Interface sparks under the window panel show over its frame; the styled label's
+        // gradient runs from light yellow at the top to orange at the bottom.
+        Assert.True(Count(shot, 150, 120, 290, 240, c => Is(Kind.White, c)) > 100, "interface particles over the frame");
+        int light = Count(shot, 40, 300, 340, 318, c => c is { R: > 220, G: > 200, B: > 80 and < 200 });
+        int orange = Count(shot, 40, 322, 340, 340, c => c is { R: > 220, G: > 120 and < 190, B: < 90 });
+        Assert.True(light > 20 && orange > 20, $"gradient: light {light}, orange {orange}");
     }
 
     [SkippableFact]
