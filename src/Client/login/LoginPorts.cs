@@ -31,7 +31,7 @@ public interface ILoginScreenUI
 /// <summary>The default: the UI manager itself.</summary>
 public sealed class UiManagerScreen : ILoginScreenUI
 {
-    static zqUICharacter UI => zqUICharacter.Instance;
+    static zqUICharacter UI => zqUICharacter.Instance!;
     public void ShowLoginMsg(string text) => UI.ShowLoginMsg(text);
     public void HideLoginMsg() => UI.HideLoginMsg();
     public bool IsLoginMsgShow() => UI.IsLoginMsgShow();

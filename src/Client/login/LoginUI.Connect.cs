@@ -189,7 +189,7 @@ public static class zqActGameMsg
             return;
         }
         Logout();
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance.SwitchSceneOnlyClient(LoginPaths.RoleBundle, LoginPaths.RoleScene);
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.SwitchSceneOnlyClient(LoginPaths.RoleBundle, LoginPaths.RoleScene);
         else LoginPorts.LoadBundleScene(LoginPaths.RoleBundle, LoginPaths.RoleScene);
     }
 

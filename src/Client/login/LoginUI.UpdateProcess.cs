@@ -341,7 +341,7 @@ public sealed partial class LoginUI
         ZQNetGlobal.serverNotice = parsed.notice ?? string.Empty;
         ZQNetGlobal.defaultServerID = parsed.defaultServer ?? string.Empty;
         ZQNetGlobal.m_lstIpToURL = parsed.ipToURL;
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance.m_strbbs = parsed.bbsNotice ?? string.Empty;
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.m_strbbs = parsed.bbsNotice ?? string.Empty;
         SetVersionInfo(parsed.ServerVersion ?? string.Empty);
         if (zqGlobalDatabase.HasInstance)
         {

@@ -93,6 +93,7 @@ public sealed class LoginRoadTests : IDisposable
             cb(bag, files.TryGetValue(path, out var b) ? new TextAsset(b) : null);
         public TextAsset? LoadBuiltinText(string path) => files.TryGetValue(path, out var b) ? new TextAsset(b) : null;
         public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) { }
+        public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) => cb(bag, null);
     }
 
     /// <summary>The login screen's objects and the controller on "@GameLevel".</summary>

@@ -32,9 +32,9 @@ public sealed class WndAni : Behaviour
     /// <summary>The main character's touch walk: false drops its arrival callback, true stops it.</summary>
     public static Action<bool>? TouchWalk;
     /// <summary>Full-screen windows hide the town behind them (the UI manager's switch).</summary>
-    public static Action<bool, GameObject?> FullScreen = (show, wnd) => zqUICharacter.Instance.ShowFullScreenUI(show, wnd);
+    public static Action<bool, GameObject?> FullScreen = (show, wnd) => zqUICharacter.Instance?.ShowFullScreenUI(show, wnd);
     /// <summary>UI sounds (the UI manager's player).</summary>
-    public static Action<string> PlaySound = f => zqUICharacter.Instance.PlayAudio(f, 1f, 0);
+    public static Action<string> PlaySound = f => zqUICharacter.Instance?.PlayAudio(f, 1f, 0);
 
     static void LockOn(float t) => Lock(true, t);
     static void LockOff() => Lock(false, 60f);
@@ -480,8 +480,8 @@ public sealed class WndAni : Behaviour
         WndNow = null;
         Lock = (on, t) => zqUILoading.ActiveSmallLoadingUI(on, t);
         TouchWalk = null;
-        FullScreen = (show, wnd) => zqUICharacter.Instance.ShowFullScreenUI(show, wnd);
-        PlaySound = f => zqUICharacter.Instance.PlayAudio(f, 1f, 0);
+        FullScreen = (show, wnd) => zqUICharacter.Instance?.ShowFullScreenUI(show, wnd);
+        PlaySound = f => zqUICharacter.Instance?.PlayAudio(f, 1f, 0);
     }
 }
 
@@ -538,8 +538,8 @@ public sealed class WndAniCB : Behaviour
         ShowHooks["WorldHeroRewards(Clone)"] = reward;
         ShowHooks["$LevelPrepareWnd(Clone)"] = _ =>
         {
-            zqUICharacter.Instance.HideTuitu(true);
-            zqUICharacter.Instance.ShowFullScreenUI(true);
+            zqUICharacter.Instance?.HideTuitu(true);
+            zqUICharacter.Instance?.ShowFullScreenUI(true);
         };
         Action<WndAniCB> panels = cb => { cb.m_Panel1?.SetActive(true); cb.m_Panel2?.SetActive(true); };
         ShowHooks["SpellBagWnd(Clone)"] = panels;

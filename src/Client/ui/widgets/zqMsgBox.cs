@@ -175,7 +175,7 @@ public partial class zqMsgBox : IMsgBox
         Bind();
         // The manager tells the shared box whether it was open; the restart box never stays.
         bool open = zqUICharacter.HasInstance
-            ? ReferenceEquals(zqUICharacter.Instance.msgBoxWnd, GameObject) && zqUICharacter.Instance.mbOpenagain
+            ? ReferenceEquals(zqUICharacter.Instance!.msgBoxWnd, GameObject) && zqUICharacter.Instance.mbOpenagain
             : GameObject.ActiveSelf;
         mbOpenagain = ReshowInClick(open);
         mbTick = false;
