@@ -2,14 +2,16 @@ using Desktop;
 using Engine.RaylibBackend;
 
 DesktopOptions options;
+GameBootOptions boot;
 try
 {
+    (boot, args) = GameBootOptions.Take(args);
     options = DesktopOptions.Parse(args);
 }
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video] [--area-url URL] [--platform-url URL]");
     return 2;
 }
 
@@ -23,8 +25,16 @@ if (options.Headless)
 {
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
+    if (options.Scene == null) GameBoot.Start(boot);
     int n = options.Frames < 0 ? 60 : options.Frames;
-    for (int i = 0; i < n && !host.QuitRequested; i++) host.RunFrame(1f / 60f);
+    // Paced like the window: the network and the file workers get the same wall time per frame.
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    for (int i = 0; i < n && !host.QuitRequested; i++)
+    {
+        host.RunFrame(1f / 60f);
+        var wait = TimeSpan.FromSeconds((i + 1) / 60.0) - clock.Elapsed;
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+    }
     host.Quit();
     Console.WriteLine($"headless run: {Engine.Time.FrameCount} frames");
     return 0;
@@ -38,6 +48,7 @@ if (options.Scene is "test" or "test-loaded")
     app.Textures.Register(TestScene.PreviewTexture, TestScene.Build(loaded ? 200 : 0, loaded ? 300 : 0));
 }
 if (options.Scene == "video") TestScene.BuildVideo(30f);
+if (options.Scene == null) GameBoot.Start(boot);
 app.Run(options.Frames, options.Screenshot);
 host.Quit();
 return 0;

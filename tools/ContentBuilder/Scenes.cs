@@ -61,7 +61,10 @@ public static class Scenes
     /// <summary>The objects every road scene has: level object, cameras, birth point, UI camera with root and loading screen.</summary>
     static List<Node> Anchors(string levelName, float camY, float camZ, out Node uiRoot)
     {
-        var level = new Node("@GameLevel");
+        // The level object runs each road scene; the login scene's controller sits beside it.
+        string type = levelName switch { "LoginLevel" => "Login", "SelectRoleLevel" => "SelectRole", _ => "WorldMap" };
+        var level = new Node("@GameLevel").With("zqGameLevel", ("levelType", type));
+        if (type == "Login") level.With("LoginUI");
         level.Child(levelName);
         var cam = new Node("@MainCamera").At(0, camY, camZ).Rot(18, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
         cam.Tag = "MainCamera";
@@ -72,7 +75,10 @@ public static class Scenes
             .With("UICamera");
         uiRoot = uiCam.Child(UiWindows.UIRootName).With("UIRoot", ("mScaling", "FitHeight"), ("mManualHeight", 720));
         uiCam.Add(LoadingScreen());
-        return [level, cam, server, uiCam];
+        // The level object finds its camera and birth point as its own children while it wakes.
+        level.Add(cam);
+        level.Add(server);
+        return [level, uiCam];
     }
 
     static Node WithLayer(this Node n, string layer) { n.Layer = layer; return n; }

@@ -74,7 +74,7 @@ public static class Windows
 
     public static Node Agreement()
     {
-        var root = Builtin.Panel(new Node("AgreementWnd"), 40);
+        var root = Builtin.Panel(new Node("AgreementWnd"), 40).With("zqAgreementWnd");
         Builtin.Mask(root);
         var bg = Builtin.Frame(root, "Sprite_bg", 760, 560, 1, "用户协议");
         for (int i = 1; i <= 38; i++)
@@ -96,7 +96,7 @@ public static class Windows
 
     public static Node Bbs()
     {
-        var root = Builtin.Panel(new Node("bbsWnd"), 40);
+        var root = Builtin.Panel(new Node("bbsWnd"), 40).With("zqBBSWnd");
         Builtin.Mask(root);
         var bg = Builtin.Frame(root, "Sprite_bg", 700, 600, 1, "公告");
         var drag = bg.Child("dragpanel").With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 620, 450 }))
@@ -120,7 +120,7 @@ public static class Windows
 
     public static Node SelectServer()
     {
-        var root = Common.Panel(new Node("SelectSrvWnd"), 30);
+        var root = Common.Panel(new Node("SelectSrvWnd"), 30).With("SelectSrvWnd");
         Common.Mask(root);
         Common.Frame(root, "bg", 960, 600, 1, "选择服务器");
         var latest = root.Child("Sprite_latestSrv").At(60, 210);
