@@ -29,6 +29,15 @@ public static class Screens
         Frames(app, 20);
         Shot(app, Path.Combine(outDir, "login.png"));
 
+        var root = GameObject.Find(UiWindows.UICameraName)!.Transform.Find(UiWindows.UIRootName)!;
+        var box = Resources.Load<Prefab>(UiWindows.MsgBox)!.Instantiate(root);
+        var line = Resources.Load<Prefab>(UiWindows.MsgLine)!.Instantiate(root);
+        line.Transform.LocalPosition = new System.Numerics.Vector3(0, 250, -10);
+        Frames(app, 10);
+        Shot(app, Path.Combine(outDir, "message-box.png"));
+        EngineObject.Destroy(box);
+        EngineObject.Destroy(line);
+
         var srv = Open(app, RoadAssetPaths.SelectServerWnd);
         FillServers(srv);
         Frames(app, 10);
