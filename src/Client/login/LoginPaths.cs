@@ -63,9 +63,9 @@ public static class LoginPaths
     public const string DeleteButton = "bt_delete";
     public const string DeleteButtonPath = "UICamera/UIRoot/SelectCharWnd(Clone)/bt_delete";
     public const string SelectCharWndClone = "SelectCharWnd(Clone)";
-    public static readonly string[] RoleSlotButtons = ["bt_role1", "bt_role2", "bt_role3", "bt_role4"];
-    public const string SlotName = "lb_name", SlotLevel = "lb_level", SlotJob = "lb_job", SlotPortrait = "sp_head", SlotCreate = "sp_create", SlotHighlight = "sp_select";
-    public const string EnterGameButton = "bt_entergame";
+    public static readonly string[] RoleSlotButtons = ["sp_link/role0", "sp_link/role1", "sp_link/role2", "sp_link/role3"];
+    public const string SlotName = "name", SlotLevel = "level", SlotJob = "job", SlotPortrait = "head", SlotCreate = "sp_create", SlotHighlight = "sp_select";
+    public const string EnterGameButton = "bt_start";
     public const string BackToServerButton = "bt_back";
 
     // Role creation.

@@ -31,21 +31,21 @@ public interface ILoginScreenUI
 /// <summary>The default: the UI manager itself.</summary>
 public sealed class UiManagerScreen : ILoginScreenUI
 {
-    static zqUICharacter UI => zqUICharacter.Instance!;
-    public void ShowLoginMsg(string text) => UI.ShowLoginMsg(text);
-    public void HideLoginMsg() => UI.HideLoginMsg();
-    public bool IsLoginMsgShow() => UI.IsLoginMsgShow();
-    public void ShowOkMsg(string text, Action? onConfirm) => UI.ShowOkMsg(text, onConfirm is null ? null : () => onConfirm(), false, 0, true);
-    public void ShowOkCancelMsg(string text, Action onConfirm) => UI.ShowOkCanelMsg(text, () => onConfirm(), null, 0, -710f);
-    public void ShowMsgLine(string text, float r, float g, float b) => UI.ShowMsgLine(text, r, g, b, 1f, 0, false);
-    public void HideReconnectWnd() => UI.HideReconnectWnd();
-    public void ShowAgreementWnd(bool show, int type) => UI.ShowAgreementWnd(show, type);
-    public void ShowbbsWnd(bool show, string text, bool mini, bool animate) => UI.ShowbbsWnd(show, text, mini, animate);
-    public void ShowSelectSrvWnd(bool show) => UI.ShowSelectSrvWnd(show);
-    public void RefreshLoginUI() => UI.RefreshLoginUI();
-    public void LoadSelectRole() => UI.LoadSelectRole();
-    public void LoadCreateRole() => UI.LoadCreateRole();
-    public GameObject? createRoleWnd => UI.createRoleWnd;
+    static zqUICharacter? UI => zqUICharacter.Instance;
+    public void ShowLoginMsg(string text) => UI?.ShowLoginMsg(text);
+    public void HideLoginMsg() => UI?.HideLoginMsg();
+    public bool IsLoginMsgShow() => UI?.IsLoginMsgShow() ?? false;
+    public void ShowOkMsg(string text, Action? onConfirm) => UI?.ShowOkMsg(text, onConfirm is null ? null : () => onConfirm(), false, 0, true);
+    public void ShowOkCancelMsg(string text, Action onConfirm) => UI?.ShowOkCanelMsg(text, () => onConfirm(), null, 0, -710f);
+    public void ShowMsgLine(string text, float r, float g, float b) => UI?.ShowMsgLine(text, r, g, b, 1f, 0, false);
+    public void HideReconnectWnd() => UI?.HideReconnectWnd();
+    public void ShowAgreementWnd(bool show, int type) => UI?.ShowAgreementWnd(show, type);
+    public void ShowbbsWnd(bool show, string text, bool mini, bool animate) => UI?.ShowbbsWnd(show, text, mini, animate);
+    public void ShowSelectSrvWnd(bool show) => UI?.ShowSelectSrvWnd(show);
+    public void RefreshLoginUI() => UI?.RefreshLoginUI();
+    public void LoadSelectRole() => UI?.LoadSelectRole();
+    public void LoadCreateRole() => UI?.LoadCreateRole();
+    public GameObject? createRoleWnd => UI?.createRoleWnd;
     public void SmallLoading(bool show, float seconds) => zqUILoading.ActiveSmallLoadingUI(show, seconds);
 }
 
@@ -92,6 +92,14 @@ public static class LoginPorts
     public static string PushAppKey = "0123456789abcdefghijklmnopqrstuv";
     public static string FilingUrl = "http://www.beian.gov.cn/";
     public static string TestAreaListUrl = "http://127.0.0.1:8088/arealist?areaid=";
+    /// <summary>The fixed test area lists chosen by the typed area ids "2", "1", "6" and "4".</summary>
+    public static Dictionary<string, string> TestAreaListUrls = new(StringComparer.Ordinal)
+    {
+        ["2"] = "http://127.0.0.1:8088/arealist?areaid=",
+        ["1"] = "http://127.0.0.1:8088/arealist?areaid=",
+        ["6"] = "http://127.0.0.1:8088/arealist?areaid=",
+        ["4"] = "http://127.0.0.1:8088/arealist?areaid=",
+    };
 
     static async Task<HttpReply> DefaultGet(string url)
     {

@@ -166,6 +166,31 @@ public sealed partial class LoginUI
         Show(m_slUpdateBar?.GameObject, false);
         UI.HideLoginMsg();
 
+        string typedArea = string.Empty;
+        if (player && TencentCenter.platformtype is ClientType.PlatformGMClient or ClientType.PlatformAreaChange)
+        {
+            UpdateStage = "testarea";
+            var gm = LoginPorts.Find(LoginPaths.GmObject);
+            var areaInput = LoginPorts.ChildComponent<UIInput>(gm, LoginPaths.GmInputArea);
+            if (gm != null && areaInput != null)
+            {
+                gm.SetActive(true);
+                LoginPorts.Child(gm, LoginPaths.GmInputUrl)?.SetActive(false);
+                if (LoginPorts.ChildComponent<UIInput>(gm, LoginPaths.GmInputUrl) is { } urlInput)
+                    urlInput.value = PreferenceStore.Shared.GetString("areaurl", LoginPorts.TestAreaListUrl);
+                while (true)
+                {
+                    while (areaInput.value.Length == 0) yield return null;
+                    string typed = areaInput.value;
+                    yield return new WaitForSeconds(5f);
+                    if (areaInput.value != typed) continue;
+                    typedArea = typed;
+                    break;
+                }
+                gm.SetActive(false);
+            }
+        }
+
         if (player)
         {
             UI.ShowLoginMsg(TextReadingArea);
@@ -177,7 +202,13 @@ public sealed partial class LoginUI
                 string area = AppArea;
                 if (canReflect && GetServerReflect() != "0") area = GetServerReflect();
                 if (WPUSH_API.isplatformReview == 1) area = WPUSH_API.isplatformReviewAreaId.ToString(Inv);
-                string url = areaUrl + area;
+                string baseUrl = areaUrl;
+                if (typedArea.Length > 0)
+                {
+                    area = typedArea;
+                    if (LoginPorts.TestAreaListUrls.TryGetValue(typedArea, out var testUrl)) baseUrl = testUrl;
+                }
+                string url = baseUrl + area;
                 string resUrl;
                 if (WPUSH_API.IsReview() && !BundleGlobal.BreakJail)
                 {

@@ -79,7 +79,7 @@ public sealed partial class LoginUI : Behaviour
         string vol = Conf.GetSetting("CFG_Volume");
         if (vol.Length > 0 && float.TryParse(vol, NumberStyles.Float, Inv, out float v)) AudioListenerVolume = v;
         if (Conf.GetSetting("CFG_Mute") == "1") AudioListenerVolume = 0f;
-        ZQGlobal.screenAspectRatio = ZQGlobal.ClassifyScreen(Device.ScreenWidth, Device.ScreenHeight);
+        ZQGlobal.screenAspectRatio = GraphicDeviceInfo.AspectOf(Device.ScreenWidth, Device.ScreenHeight);
         if (ZQGlobal.screenAspectRatio == SCREEN_ASPECT_RATIO.r3_2)
         {
             MoveFrame(LoginPaths.Frame1, -393);

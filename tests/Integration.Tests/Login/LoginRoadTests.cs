@@ -141,6 +141,31 @@ public sealed class LoginRoadTests : IDisposable
         Assert.Equal(ZQNetGlobal.serverId.ToString(), zqConfDataMgr.Instance.GetSetting("tester"));
     }
 
+    [Fact]
+    public void TheTestClientWaitsForATypedAreaThatStaysFiveSeconds()
+    {
+        var cam = new GameObject("UICamera");
+        var root = new GameObject("UIRoot");
+        root.Transform.SetParent(cam.Transform);
+        var gm = new GameObject("gmObj");
+        gm.Transform.SetParent(root.Transform);
+        gm.SetActive(false);
+        var area = new GameObject("InputArea");
+        area.Transform.SetParent(gm.Transform);
+        var input = area.AddComponent<Engine.UI.UIInput>();
+        var ui = BootLoginScene();
+        RunUntil(() => ui.UpdateStage == "testarea", "the area input");
+        for (int i = 0; i < 20; i++) EngineHost.Current!.Step(0.25f);
+        Assert.True(gm.ActiveSelf);
+        input.value = "2";
+        for (int i = 0; i < 12; i++) EngineHost.Current!.Step(0.25f);
+        input.value = "1";
+        for (int i = 0; i < 12; i++) EngineHost.Current!.Step(0.25f);
+        Assert.Equal("testarea", ui.UpdateStage);
+        RunUntil(() => ZQNetGlobal.serverId != 0, "the server choice");
+        Assert.False(gm.ActiveSelf);
+    }
+
     public static TheoryData<string> Failures => new() { "guest", "arealist", "resource0", "login108", "login86", "gate79" };
 
     [Theory]
