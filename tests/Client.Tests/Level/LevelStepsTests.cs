@@ -302,6 +302,19 @@ public sealed class LevelStepsTests : LevelTestBase
     }
 
     [Fact]
+    public void The_main_camera_loses_its_listener_and_the_view_layers()
+    {
+        var level = LoadLevel(LevelType.Fight, camera: false, scene: root =>
+            root.Add(LevelPaths.MainCamera, new System.Numerics.Vector3(0, 5, -8)).Components.AddRange(["{\"type\": \"Camera\"}", "{\"type\": \"AudioListener\"}"]));
+        Frame();
+        var cam = GameObject.Find(LevelPaths.MainCamera)!;
+        Assert.Null(cam.GetComponent<AudioListener>());
+        Assert.NotNull(level.mainCamera);
+        int avatar = LayerMask.NameToLayer("AvatarNode");
+        if (avatar >= 0) Assert.Equal(0, cam.GetComponent<Engine.Rendering.Camera>()!.CullingMask & (1 << avatar));
+    }
+
+    [Fact]
     public void Destroying_the_level_clears_instance_and_the_ports()
     {
         var level = LoadLevel(LevelType.Login);

@@ -184,6 +184,7 @@ public sealed partial class zqGameLevel
             return null;
         }
         // The player character carries the listener; the off-screen views have their own cameras.
+        if (go.GetComponent<AudioListener>() is { } listener) EngineObject.Destroy(listener);
         foreach (var layerName in LevelPaths.ViewLayers)
         {
             int layer = LayerMask.NameToLayer(layerName);
