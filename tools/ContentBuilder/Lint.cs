@@ -189,6 +189,7 @@ public static class Lint
 
         public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) { }
 
+        // Atlases are not part of the table check.
         public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) { }
 
         public void Drain()

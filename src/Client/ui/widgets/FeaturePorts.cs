@@ -25,11 +25,75 @@ public static class WidgetPorts
     public static IActivityServices? Activity;
     /// <summary>The town window (the UI manager's townUi).</summary>
     public static Func<Engine.GameObject?> TownUi = () => null;
+    public static IGameStateServices? GameState;
+    public static ICampaignServices? Campaign;
+    public static IMallServices? Mall;
+    public static IMissionServices? Missions;
+    public static ISettingsServices? Settings;
 
     public static void ResetAll()
     {
+        Settings = null;
+        GameState = null;
+        Campaign = null;
+        Mall = null;
+        Missions = null;
         Handbook = null;
         Activity = null;
         TownUi = () => null;
     }
+}
+
+/// <summary>What the widgets ask of the app core's game state (the main character).</summary>
+public interface IGameStateServices
+{
+    /// <summary>The main character's level; null before its base properties arrive.</summary>
+    int? Level { get; }
+    /// <summary>The main character's job; 0 without one.</summary>
+    int Job { get; }
+}
+
+/// <summary>What the widgets ask of the campaign map.</summary>
+public interface ICampaignServices
+{
+    /// <summary>Whether the campaign level is open to play; null when there is no such level.</summary>
+    bool? IsLevelValid(int levelId);
+}
+
+/// <summary>What the widgets ask of the mall and VIP manager.</summary>
+public interface IMallServices
+{
+    int VipLevel { get; }
+}
+
+/// <summary>What the widgets ask of the missions manager.</summary>
+public interface IMissionServices
+{
+    /// <summary>Refreshes the main-task window's state and gives the current main task id (0 when none).</summary>
+    int CurrentMainTaskId();
+    /// <summary>The lowest task id a locked system waits for.</summary>
+    int unLockId { set; }
+}
+
+/// <summary>What the settings window asks of the game (audio, camera, level, guild, tutorial, network).</summary>
+public interface ISettingsServices
+{
+    float MasterVolume { get; set; }
+    /// <summary>Switches the main camera between its two views.</summary>
+    void ChangeCameraDistance();
+    /// <summary>The level's automatic (touch) mode.</summary>
+    void SetAutoMode(bool on);
+    /// <summary>The voice service is available (never on the desktop).</summary>
+    bool VoiceOpen { get; }
+    void SetVoiceFlag(string key, bool on);
+    bool WithHat { get; }
+    void SendHat(bool on);
+    bool ShowGuildName { get; set; }
+    void RefreshActorsTitleInfo();
+    void ClientLogReport(int move, int sendType);
+    /// <summary>The role's touch-guide preference (null when never offered).</summary>
+    int? GuideKey { get; }
+    void TouchGuide();
+    void SkipTouchGuide();
+    void ClearTouchGuide();
 }

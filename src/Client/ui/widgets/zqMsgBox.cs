@@ -174,8 +174,9 @@ public partial class zqMsgBox : IMsgBox
     {
         Bind();
         // The manager tells the shared box whether it was open; the restart box never stays.
-        bool open = zqUICharacter.HasInstance
-            ? ReferenceEquals(zqUICharacter.Instance!.msgBoxWnd, GameObject) && zqUICharacter.Instance.mbOpenagain
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        bool open = ui != null
+            ? ReferenceEquals(ui.msgBoxWnd, GameObject) && ui.mbOpenagain
             : GameObject.ActiveSelf;
         mbOpenagain = ReshowInClick(open);
         mbTick = false;

@@ -1,0 +1,292 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>The groups of named-button rows, each served by the feature windows behind it.</summary>
+public enum ButtonRowGroup { MsgBox, Town, Role, Skill, Social, Fight }
+
+/// <summary>The fall-through dispatchers, in the order a name is offered to them.</summary>
+public enum ButtonSubDispatcher { PVP, SelectSrv, RoleTip, PT, Guild, PetCard, OpenTreasure }
+
+/// <summary>The actions of one group of rows; the subsystem behind the group installs it.</summary>
+public interface IButtonRowActions
+{
+    void Run(string name, zqRoleWndButton button);
+}
+
+/// <summary>
+/// The actions behind a sub-dispatcher; <paramref name="row"/> is the row number the name or its
+/// parents carry, -1 when the name has none.
+/// </summary>
+public interface IButtonSubActions
+{
+    void Run(ButtonSubDispatcher dispatcher, string name, GameObject obj, int row);
+}
+
+/// <summary>
+/// The shared click script of named buttons: the object's name picks the action, so a name does
+/// the same thing in every window. Order: a disabled button ignores the click; one-shot hooks
+/// run; a locked system refuses (except "sercetshop"); the exact-name table; then the
+/// sub-dispatchers in their fixed order.
+/// </summary>
+public sealed partial class zqRoleWndButton : Behaviour
+{
+    public const string SecretShop = "sercetshop";
+
+    public bool mSystemLock;
+    public string? mSystemLockInfo;
+    public float mlastSendmsg;
+    public int Minmoney = 100000;
+    public readonly List<Action> onClick = new();
+    public float m_lastpvpRefresh;
+    public int switchType = 1;
+
+    public static float fLastClick;
+    public static readonly string[] npcName = ["Npc_human_erlich", "Npc_human_elite_trooper", "Npc_human_myun_prefab", "Npc_human_katrina_prefab", "Npc_human_myun_prefab"];
+
+    /// <summary>The feature side of each row group and of the sub-dispatchers (empty until installed).</summary>
+    public static readonly Dictionary<ButtonRowGroup, IButtonRowActions> RowActions = new();
+    public static IButtonSubActions? SubActions;
+    /// <summary>Number of entries of the user's server list (rows past it are not handled).</summary>
+    public static Func<int> ServerCount = () => 0;
+
+    public static readonly string[] MsgBoxRows =
+    [
+        "msg_confirm", "msg_cancel", "msg_isknownconfirm", "msg_isknowncancel", "msg_Restartconfirm", "msg_UseOne",
+        "msg_UseTen",
+    ];
+
+    public static readonly string[] TownRows =
+    [
+        "Btn_Role", "Btn_Skill", "Btn_Pet", "Btn_PetTeam", "Btn_Team", "Btn_Guild",
+        "Btn_Rank", "Btn_Pvp", "Btn_Act", "Btn_Rune", "Btn_HandBook", "Btn_Comm",
+        "Btn_Push", "btn_award_center", "btn_BattlePass", "activityonline", "btn_team_challenge", "btn_EnterLubinwar",
+        "ShowPlayer", "tab_starArray", "tab_divineEquip", "tab_fashion", "town", "world",
+        "btn_shop", "btn_townset", "btn_fightsetting", "btn_share1", "btn_share2", "bt_systemnotice",
+        "Btn_bbswnd_close", "sp_grey", "Btn_selectserverwnd_close", "sp_VIP", "sercetshop", "btn_mysteryshopclose",
+        "Button_fresh", "Button_buy", "close_hand_book", "tj_tab_zhanhun", "tj_tab_hunyin", "tj_tab_shizhuang",
+        "TjShowPropBtn", "TjLevelUpBtn",
+    ];
+
+    public static readonly string[] RoleRows =
+    [
+        "close_role", "tab_roleatt", "tab_equip", "tab_gem", "tab_use", "tab_all",
+        "tab_bagother", "btn_equipBagTab", "btn_UseBagTab", "btn_MaterialBagTab", "btn_OtherBagTab", "close_tip",
+        "btn_TakeOn", "btn_tipEquip", "btn_unequip", "btn_changeitem", "btn_allequip", "btn_lock",
+        "btn_sell", "btn_allsell", "btn_sellWhite", "btn_sellGreen", "btn_sellBlue", "btn_sortLv",
+        "btn_sortQu", "btn_itemup", "Btn_DoItemup", "close_itemup", "btn_gem1off", "btn_gem2off",
+        "btn_gem3off", "btn_allgemoff", "btn_beginreplace", "btn_detail", "btn_smelt", "btn_smelt_close",
+        "btn_buy", "btn_enchants", "btn_fashion", "btn_title", "btn_DivineInfo_close", "btn_equip",
+        "btn_equipTab", "btn_setallitem", "btn_beginup", "btn_selectItemOK",
+    ];
+
+    public static readonly string[] SkillRows =
+    [
+        "close_skill", "btn_learn", "btn_skilllearn", "btn_passivelearn", "btn_passivelearnRmb", "btn_skillreset",
+        "btn_resetSkill", "close_skilltip", "close_passivetip", "btn_skillcancel",
+    ];
+
+    public static readonly string[] SocialRows =
+    [
+        "close_friend", "tab_friend", "tab_add", "tab_invite", "btn_AddFri", "btn_addfri",
+        "Btn_roletipwnd_addfriend", "btn_delfri", "btn_RandomFri", "btn_searchfri", "btn_rfAddFri", "btn_cfAddFri",
+        "btn_sendAP", "btn_getAp", "btn_sendAllAP", "btn_getAllAp", "btn_sendsta", "btn_getsta",
+        "btn_Look", "btn_detailinfo", "close_friendinfo", "btn_sendmail", "Btn_roletipwnd_sendmail", "channel_sys",
+        "channel_world", "channel_guild", "channel_team", "channel_private", "channel_cur", "channel_applyteam",
+        "channel_online", "channel_announce", "btn_ranklist_level", "btn_ranklist_pk", "btn_ranklist_pvp", "btn_ranklist_reputation",
+        "btn_ranklist_allpk", "btn_ranklist_guil", "btn_ranklist_view", "btn_ranklist_close",
+    ];
+
+    public static readonly string[] FightRows =
+    [
+        "HeadBg", "btn_controlmode", "btn_anglemode", "btn_relive", "btn_reliveclose", "btn_backtown",
+        "btn_medicine", "btn_retry", "btn_pvp15v15relive", "btn_pvp15v15reliverightnow", "btn_jiesuanAddfri", "btn_jiesuanNofri",
+        "bt_pk", "bt_award", "bt_ranklist", "Button_pk1", "Button_refresh", "Button_addchallenge",
+        "Button_getrewards", "Button_rewards", "Button_openreward", "Button_rewards20", "Button_titleimage",
+    ];
+
+    /// <summary>Rows that are answered and do nothing (not passed on to the sub-dispatchers).</summary>
+    public static readonly HashSet<string> SilentRows = new(StringComparer.Ordinal)
+        { "btn_equip", "btn_equipTab", "btn_setallitem", "btn_beginup", "btn_selectItemOK" };
+
+    static readonly Dictionary<string, Action<zqRoleWndButton>> s_table = BuildTable();
+
+    /// <summary>Every row of the table by its exact name.</summary>
+    public static IReadOnlyCollection<string> TableNames => s_table.Keys;
+
+    static Dictionary<string, Action<zqRoleWndButton>> BuildTable()
+    {
+        var t = new Dictionary<string, Action<zqRoleWndButton>>(StringComparer.Ordinal)
+        {
+            ["msg_confirm"] = _ => zqUICharacter.Instance?.MsgClickOK(),
+            ["msg_cancel"] = _ => zqUICharacter.Instance?.MsgClickCancel(),
+            ["msg_isknownconfirm"] = _ => zqUICharacter.Instance?.MsgIsKnownClickOK(),
+            ["msg_isknowncancel"] = _ => zqUICharacter.Instance?.MsgIsKnownClickCancel(),
+            ["msg_Restartconfirm"] = _ => zqUICharacter.Instance?.MsgRestartClickOK(),
+            ["msg_UseOne"] = _ => zqUICharacter.Instance?.MsgUseClickOneOK(),
+            ["msg_UseTen"] = _ => zqUICharacter.Instance?.MsgUseClickTenOK(),
+        };
+        void Group(ButtonRowGroup g, string[] names)
+        {
+            foreach (var n in names)
+            {
+                if (t.ContainsKey(n)) continue;
+                t[n] = SilentRows.Contains(n) ? _ => { } : b => RunRow(g, n, b);
+            }
+        }
+        Group(ButtonRowGroup.Town, TownRows);
+        Group(ButtonRowGroup.Role, RoleRows);
+        Group(ButtonRowGroup.Skill, SkillRows);
+        Group(ButtonRowGroup.Social, SocialRows);
+        Group(ButtonRowGroup.Fight, FightRows);
+        return t;
+    }
+
+    static void RunRow(ButtonRowGroup g, string name, zqRoleWndButton b)
+    {
+        if (RowActions.TryGetValue(g, out var a)) a.Run(name, b);
+        else Debug.LogWarning("button " + name + ": its window's actions are not installed");
+    }
+
+    public void OnClick()
+    {
+        var btn = GetComponent<UIButton>();
+        if (btn != null && !btn.isEnabled) return;
+        if (onClick.Count > 0)
+        {
+            var hooks = onClick.ToArray();
+            onClick.Clear();
+            foreach (var h in hooks)
+            {
+                try { h(); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+        string name = GameObject.Name;
+        if (mSystemLock && name != SecretShop)
+        {
+            if (!string.IsNullOrEmpty(mSystemLockInfo)) zqUICharacter.Instance?.ShowMsgLine(mSystemLockInfo, MSGCOLOR.Yellow);
+            return;
+        }
+        if (s_table.TryGetValue(name, out var action))
+        {
+            action(this);
+            return;
+        }
+        var go = GameObject;
+        if (PVPOnClick(go)) return;
+        if (SelectSrv(go)) return;
+        if (RoleTipOnClick(go)) return;
+        if (PTOnClick(go)) return;
+        if (GuildOnClick(go)) return;
+        if (PetCardOnClick(go)) return;
+        OpenTreasureClick(go);
+    }
+
+    /// <summary>The decimal number after a prefix of <paramref name="skip"/> characters; -1 when there is none.</summary>
+    public static int RowAfter(string? name, int skip)
+    {
+        if (name == null || name.Length <= skip) return -1;
+        return int.TryParse(name.AsSpan(skip), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : -1;
+    }
+
+    static bool Sub(ButtonSubDispatcher d, GameObject go, int row = -1)
+    {
+        if (SubActions != null) SubActions.Run(d, go.Name, go, row);
+        else Debug.LogWarning("button " + go.Name + ": its window's actions are not installed");
+        return true;
+    }
+
+    public static readonly HashSet<string> PvpNames = new(StringComparer.Ordinal)
+    {
+        "Button_pvpmainclose", "btn_hero_startpk", "btn_pkreport_view", "btn_pkreport_revenge", "btn_formation",
+        "btn_hero_addtimes", "btn_saddchallenge", "btn_worship", "btn_wh_buy", "btn_worldheroeswnd_close",
+        "Button_pvprewardclose", "Sprite_rankheadicon", "Sprite_whheadicon", "Button_buyTime_quit", "Button_onetime", "Button_all",
+    };
+
+    public static bool PVPOnClick(GameObject go)
+    {
+        if (!PvpNames.Contains(go.Name)) return false;
+        if (go.Name == "btn_formation") return true;
+        return Sub(ButtonSubDispatcher.PVP, go);
+    }
+
+    public const string ServerListPanel = "Panel_srvlist";
+
+    /// <summary>A server row "item"+i under "Panel_srvlist", inside the user's server list.</summary>
+    public static bool SelectSrv(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        if (parent == null || parent.GameObject.Name != ServerListPanel) return false;
+        int i = RowAfter(go.Name, 4);
+        if (i < 0 || i >= ServerCount()) return false;
+        return Sub(ButtonSubDispatcher.SelectSrv, go, i);
+    }
+
+    public static readonly HashSet<string> RoleTipNames = new(StringComparer.Ordinal)
+    {
+        "tab_equip_roletip", "tab_fashion_roletip", "tab_pet_roletip", "tab_fuwen_roletip", "tab_shenqi_roletip", "tab_xingzhen_roletip", "btn_roletipwnd_close",
+    };
+
+    public static bool RoleTipOnClick(GameObject go) => RoleTipNames.Contains(go.Name) && Sub(ButtonSubDispatcher.RoleTip, go);
+
+    public const string PtEnter = "Button_PT_enter";
+    public const string SdEnter = "Button_SD_enter";
+
+    /// <summary>Trial window buttons; enter and sweep buttons carry the level number after their 15-character prefix.</summary>
+    public static bool PTOnClick(GameObject go)
+    {
+        string n = go.Name;
+        if (n is "btn_pt_close" or "Button_PT_buytimes") return Sub(ButtonSubDispatcher.PT, go);
+        if (n.Contains(PtEnter, StringComparison.Ordinal) || n.Contains(SdEnter, StringComparison.Ordinal))
+            return Sub(ButtonSubDispatcher.PT, go, RowAfter(n, PtEnter.Length));
+        return false;
+    }
+
+    public static readonly HashSet<string> GuildNames = new(StringComparer.Ordinal)
+    {
+        "btn_impeach", "btn_kickout", "btn_guildposup", "btn_guildposdown", "btn_pk", "btn_privatechat", "btn_guildshopclose",
+        "btn_guildsciencetech_close", "btn_guild_close", "btn_find_guild", "btn_guildsciencetech_learn", "btn_enterguild",
+        "btn_guild0", "btn_guild1", "btn_guild2", "btn_guild3", "btn_guild4", "btn_guild5", "btn_guildFind",
+        "btn_guildapplyagree", "btn_guildapplyrefuse", "Button_guildApply_refuseall", "btn_guildmainclose", "btn_guildprayclose",
+        "Sprite_lowpray_cost", "Sprite_middlepray_cost", "Sprite_highpray_cost", "btn_guildroom_close", "btn_dismiss",
+        "btn_guildedit", "btn_editnotice", "btn_guildbuy",
+        "lbguild_id", "lbguild_name", "lbguild_level", "lbguild_chairman", "lbguild_count", "lbguild_apply",
+        "lbmember_name", "lbmember_level", "lbmember_attack", "lbmember_job", "lbmember_dayactivity", "lbmember_offlinetime",
+        "lbapply_name", "lbapply_level", "lbapply_job", "lbapply_attack",
+    };
+
+    public const string GuildListPanel = "Panel_guildlist";
+
+    /// <summary>Guild buttons. Every name containing "item" is answered here, so later dispatchers never see it.</summary>
+    public static bool GuildOnClick(GameObject go)
+    {
+        string n = go.Name;
+        if (GuildNames.Contains(n))
+        {
+            if (n is "btn_find_guild" or "btn_guildsciencetech_learn") return true;
+            int row = n.StartsWith("btn_guild", StringComparison.Ordinal) && n.Length == 10 ? RowAfter(n, 9)
+                : n is "btn_guildapplyagree" or "btn_guildapplyrefuse" ? RowAfter(go.Transform.Parent?.Parent?.GameObject.Name, 4) : -1;
+            return Sub(ButtonSubDispatcher.Guild, go, row);
+        }
+        if (n.Contains("item", StringComparison.Ordinal))
+        {
+            if (go.Transform.Parent?.GameObject.Name == GuildListPanel) Sub(ButtonSubDispatcher.Guild, go, RowAfter(n, 4));
+            return true;
+        }
+        if (n.Contains("guild_member", StringComparison.Ordinal)) return Sub(ButtonSubDispatcher.Guild, go);
+        return false;
+    }
+
+    public static readonly HashSet<string> PetCardNames = new(StringComparer.Ordinal)
+        { "petcard_againone", "petcard_againten", "petcard_comfirm", "cardshow_confirm", "btn_petcardclose" };
+
+    public static bool PetCardOnClick(GameObject go) => PetCardNames.Contains(go.Name) && Sub(ButtonSubDispatcher.PetCard, go);
+
+    public static readonly HashSet<string> TreasureNames = new(StringComparer.Ordinal)
+        { "btn_opentreasureclose", "btn_treasureresultclose", "treasureresult_confirm", "treasureresult_bg" };
+
+    public static bool OpenTreasureClick(GameObject go) => TreasureNames.Contains(go.Name) && Sub(ButtonSubDispatcher.OpenTreasure, go);
+}

@@ -1,0 +1,168 @@
+using Engine;
+using Engine.UI;
+using ZQ;
+
+namespace Client.Tests.Widgets;
+
+public class ConfigWndTests : WidgetTest
+{
+    sealed class Game : ISettingsServices
+    {
+        public float MasterVolume { get; set; } = 1;
+        public int CameraSwitches, HatSent = -1;
+        public List<(int, int)> Reports = new();
+        public bool? Auto;
+        public void ChangeCameraDistance() => CameraSwitches++;
+        public void SetAutoMode(bool on) => Auto = on;
+        public bool VoiceOpen => false;
+        public void SetVoiceFlag(string key, bool on) { }
+        public bool WithHat => true;
+        public void SendHat(bool on) => HatSent = on ? 1 : 0;
+        public bool ShowGuildName { get; set; } = true;
+        public void RefreshActorsTitleInfo() { }
+        public void ClientLogReport(int move, int sendType) => Reports.Add((move, sendType));
+        public int? GuideKey => 0;
+        public void TouchGuide() { }
+        public void SkipTouchGuide() { }
+        public void ClearTouchGuide() { }
+    }
+
+    readonly Game G = new();
+    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    readonly GameObject Wnd;
+    readonly string? _folder;
+
+    public ConfigWndTests()
+    {
+        ConfigWndBtn.ResetStatics();
+        WidgetPorts.Settings = G;
+        _folder = Conf.SettingFolder;
+        Conf.SettingFolder = Persist;
+        Conf.settingTable.Clear();
+        Conf.roleSetting.Clear();
+        Conf.InitSetting();
+        Wnd = Window("ConfigWnd(Clone)");
+        var tab = Add(Wnd, WidgetPaths.ConfigTab);
+        foreach (var n in new[] { "tg_g_low", "tg_g_mid", "tg_g_high", "tg_frame1", "tg_frame2", "tg_move1", "tg_move2", "tg_camera1", "tg_camera2", "tg_mute" })
+        {
+            var c = Add(tab, n);
+            Add(c, "mark").AddComponent<UISprite>();
+            c.AddComponent<ConfigWndBtn>();
+        }
+        foreach (var n in new[] { "tg_vibrate", "tg_showother", "tg_head", "tg_guild_voice" })
+        {
+            var c = Add(tab, n);
+            c.AddComponent<UIToggle>();
+            c.AddComponent<ConfigWndBtn>();
+        }
+        var sl = Add(tab, "sl_volume");
+        sl.AddComponent<UISlider>();
+        sl.AddComponent<ConfigWndBtn>();
+        Add(Wnd, "btn_close").AddComponent<ConfigWndBtn>();
+        Add(Wnd, "btn_default").AddComponent<ConfigWndBtn>();
+        Host.Step(0.02f);
+    }
+
+    public override void Dispose()
+    {
+        Conf.SettingFolder = _folder;
+        Conf.settingTable.Clear();
+        Conf.roleSetting.Clear();
+        ConfigWndBtn.ResetStatics();
+        WidgetPorts.ResetAll();
+        base.Dispose();
+    }
+
+    ConfigWndBtn Ctl(string name) => Wnd.GetComponentsInChildren<ConfigWndBtn>(true).First(c => c.GameObject.Name == name);
+    static string Mark(ConfigWndBtn c) => c.GetComponentInChildren<UISprite>(true)!.SpriteName;
+
+    [Fact]
+    public void An_empty_settings_file_shows_the_defaults_and_stores_graphic_and_frame_in_memory()
+    {
+        Assert.Equal(ConfigWndBtn.On, Mark(Ctl("tg_g_mid")));
+        Assert.Equal(ConfigWndBtn.Off, Mark(Ctl("tg_g_low")));
+        Assert.Equal(ConfigWndBtn.On, Mark(Ctl("tg_frame1")));
+        Assert.Equal(ConfigWndBtn.On, Mark(Ctl("tg_move1")));
+        Assert.Equal(ConfigWndBtn.On, Mark(Ctl("tg_camera1")));
+        Assert.Equal(ConfigWndBtn.Mute0, Mark(Ctl("tg_mute")));
+        Assert.Equal(1f, Ctl("sl_volume").GetComponent<UISlider>()!.value);
+        Assert.True(Ctl("tg_vibrate").GetComponent<UIToggle>()!.value);
+        Assert.False(Ctl("tg_guild_voice").GetComponent<UIToggle>()!.value);
+        Assert.Equal("1", Conf.GetSetting("CFG_Graphic"));
+        Assert.Equal("0", Conf.GetSetting("CFG_Frame"));
+        Assert.False(File.Exists(Path.Combine(Persist, WidgetPaths.SettingFile)));
+    }
+
+    [Fact]
+    public void Changes_round_trip_through_the_settings_file_written_on_close()
+    {
+        Ctl("tg_g_high").OnClick();
+        Ctl("tg_frame2").OnClick();
+        Ctl("tg_move2").OnClick();
+        Ctl("tg_mute").OnClick();
+        Ctl("tg_vibrate").GetComponent<UIToggle>()!.value = false;
+        Ctl("tg_vibrate").OnClick();
+        Assert.False(File.Exists(Path.Combine(Persist, WidgetPaths.SettingFile)));
+        Ctl("btn_close").OnClick();
+        Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == ConfigWndBtn.GraphicNotice);
+        Assert.Equal([(2, 2)], G.Reports);
+        Assert.False(G.Auto);
+        Assert.Equal(0f, G.MasterVolume);
+        Conf.settingTable.Clear();
+        Conf.LoadSetting();
+        Assert.Equal("2", Conf.GetSetting("CFG_Graphic"));
+        Assert.Equal("1", Conf.GetSetting("CFG_Frame"));
+        Assert.Equal("1", Conf.GetSetting("CFG_Move"));
+        Assert.Equal("1", Conf.GetSetting("CFG_Mute"));
+        Assert.Equal("0", Conf.GetSetting("tg_vibrate"));
+        Assert.False(ConfigWndBtn.mGraphicReload);
+    }
+
+    [Fact]
+    public void Clicking_the_selected_level_changes_nothing()
+    {
+        Ctl("tg_g_mid").OnClick();
+        Ctl("tg_frame1").OnClick();
+        Assert.False(ConfigWndBtn.mGraphicReload);
+        Ctl("tg_camera1").OnClick();
+        Assert.Equal(0, G.CameraSwitches);
+    }
+
+    [Fact]
+    public void A_camera_change_in_a_fight_switches_once_when_the_window_closes()
+    {
+        UiPorts.LevelType = () => 3;
+        Ctl("tg_camera2").OnClick();
+        Assert.Equal(0, G.CameraSwitches);
+        Wnd.SetActive(false);
+        Assert.Equal(1, G.CameraSwitches);
+        Assert.Equal("1", Conf.GetSetting("CFG_Camera"));
+    }
+
+    [Fact]
+    public void Restore_defaults_unmutes_and_leaves_the_voice_toggles_as_they_are()
+    {
+        Ctl("tg_mute").OnClick();
+        Ctl("tg_g_low").OnClick();
+        ConfigWndBtn.OnDefault();
+        Assert.Equal(ConfigWndBtn.Mute0, Mark(Ctl("tg_mute")));
+        Assert.False(ConfigWndBtn.bMute);
+        Assert.Equal(1f, G.MasterVolume);
+        Assert.Equal(ConfigWndBtn.On, Mark(Ctl("tg_g_mid")));
+        Assert.False(Ctl("tg_guild_voice").GetComponent<UIToggle>()!.value);
+        Assert.True(Ctl("tg_head").GetComponent<UIToggle>()!.value);
+        Assert.Equal(1, G.HatSent);
+        Assert.Equal("1", Conf.GetRoleSetting("showother"));
+        Conf.settingTable.Clear();
+        Conf.LoadSetting();
+        Assert.Equal("1", Conf.GetSetting("CFG_Graphic"));
+        Assert.Equal("0", Conf.GetSetting("CFG_Mute"));
+    }
+
+    [Fact]
+    public void Voice_toggles_say_the_service_comes_later()
+    {
+        Ctl("tg_guild_voice").OnClick();
+        Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == ConfigWndBtn.VoiceLater);
+    }
+}

@@ -1,0 +1,161 @@
+using Engine;
+using Engine.UI;
+using ZQ;
+
+namespace Client.Tests.Widgets;
+
+public class SystemLockTests : WidgetTest
+{
+    sealed class World : IGameStateServices, ICampaignServices, IMallServices, IMissionServices
+    {
+        public int? Lv = 10;
+        public int JobId = 1;
+        public int Vip;
+        public int Task;
+        public int UnLock = -1;
+        public int? Level => Lv;
+        public int Job => JobId;
+        public bool? IsLevelValid(int id) => id == 1001 ? true : id == 1002 ? false : null;
+        public int VipLevel => Vip;
+        public int CurrentMainTaskId() => Task;
+        public int unLockId { set => UnLock = value; }
+    }
+
+    readonly World W = new();
+    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+
+    public SystemLockTests()
+    {
+        WidgetPorts.GameState = W; WidgetPorts.Campaign = W; WidgetPorts.Mall = W; WidgetPorts.Missions = W;
+        var t = new zqCSVFile();
+        t.Load("key,system,type,condition,lockinfo\r\n" +
+               "sysLevel,sysLevel,0,20,20级开放\r\n" +
+               "sysCamp,sysCamp,1,1001,通关开放\r\n" +
+               "sysCampNo,sysCampNo,1,1003,通关开放\r\n" +
+               "sysTask,sysTask,2,100|300|500|700,任务开放\r\n" +
+               "sysTask2,sysTask2,2,100|200|500|700,任务开放\r\n" +
+               "sysVip,sysVip,3,5,VIP开放\r\n" +
+               "sysPair,sysPair,4,20|30|5,30级开放\r\n", true);
+        Conf.dataTable[zqSystemMgr.TableName] = t;
+        Conf.roleSetting.Clear();
+    }
+
+    public override void Dispose()
+    {
+        Conf.dataTable.Remove(zqSystemMgr.TableName);
+        Conf.roleSetting.Clear();
+        WidgetPorts.ResetAll();
+        base.Dispose();
+    }
+
+    GameObject Btn(string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(UICam.Transform, false);
+        Add(go, "sp_lock").SetActive(false);
+        Add(go, "Background").AddComponent<UISprite>();
+        Add(go, "Sprite").AddComponent<UISprite>();
+        go.AddComponent<zqRoleWndButton>();
+        go.AddComponent<SystemUnlockBtn>();
+        return go;
+    }
+
+    static bool IsLocked(GameObject b) => b.GetComponent<zqRoleWndButton>()!.mSystemLock;
+
+    [Theory]
+    [InlineData("sysLevel", 19, 1, 0, 0, true)]
+    [InlineData("sysLevel", 20, 1, 0, 0, false)]
+    [InlineData("sysCamp", 1, 1, 0, 0, false)]
+    [InlineData("sysCampNo", 99, 1, 0, 0, true)]
+    [InlineData("sysTask", 50, 4, 0, 299, true)]
+    [InlineData("sysTask", 50, 4, 0, 300, false)]
+    [InlineData("sysTask", 50, 2, 0, 0, false)]
+    [InlineData("sysVip", 50, 1, 4, 0, true)]
+    [InlineData("sysVip", 1, 1, 5, 0, false)]
+    public void Kinds_0_to_3_decide_by_their_condition(string name, int level, int job, int vip, int task, bool locked)
+    {
+        W.Lv = level; W.JobId = job; W.Vip = vip; W.Task = task;
+        var b = Btn(name);
+        zqSystemMgr.Instance!.CheckSystemLock();
+        Assert.Equal(locked, IsLocked(b));
+        Assert.Equal(locked, b.Transform.Find("sp_lock")!.GameObject.ActiveSelf);
+        Assert.Equal(locked ? 0f : 1f, b.Transform.Find("Sprite")!.GameObject.GetComponent<UISprite>()!.Alpha);
+        Assert.Equal(locked ? zqSystemMgr.LockedTint : Color.White, b.Transform.Find("Background")!.GameObject.GetComponent<UISprite>()!.Color);
+        Assert.Equal(locked ? "" : "1", Conf.GetRoleSetting(name));
+    }
+
+    [Fact]
+    public void An_opened_system_stays_open_when_the_level_falls()
+    {
+        W.Lv = 25;
+        var b = Btn("sysLevel");
+        zqSystemMgr.Instance!.CheckSystemLock();
+        W.Lv = 5;
+        zqSystemMgr.Instance.CheckSystemLock();
+        Assert.False(IsLocked(b));
+    }
+
+    [Theory]
+    [InlineData(19, 0, false, true, "")]
+    [InlineData(20, 0, true, true, "")]
+    [InlineData(29, 4, true, true, "")]
+    [InlineData(30, 0, true, false, "1")]
+    [InlineData(1, 5, true, false, "1")]
+    public void Kind_4_shows_from_the_limit_and_opens_from_the_open_level_or_vip(int level, int vip, bool shown, bool locked, string stored)
+    {
+        W.Lv = level; W.Vip = vip;
+        var b = Btn("sysPair");
+        var radio = b.AddComponent<zqRadioButton>();
+        zqSystemMgr.Instance!.CheckSystemLock();
+        Assert.Equal(shown, b.ActiveSelf);
+        Assert.Equal(!locked, radio.Enabled);
+        Assert.Equal(stored, Conf.GetRoleSetting("sysPair"));
+    }
+
+    [Fact]
+    public void The_lowest_waiting_task_reaches_the_mission_window()
+    {
+        W.JobId = 4; W.Task = 0;
+        Btn("sysTask"); Btn("sysTask2"); Btn("sysVip");
+        zqSystemMgr.Instance!.CheckSystemLock();
+        Assert.Equal(200, W.UnLock);
+    }
+
+    [Fact]
+    public void Only_the_first_of_two_same_named_buttons_changes()
+    {
+        W.Lv = 1;
+        var a = Btn("sysLevel");
+        var b = Btn("sysLevel");
+        zqSystemMgr.Instance!.CheckSystemLock();
+        Assert.True(IsLocked(a));
+        Assert.False(IsLocked(b));
+    }
+
+    [Theory]
+    [InlineData("sysLevel", 19, 0, true)]
+    [InlineData("sysLevel", 20, 0, false)]
+    [InlineData("sysPair", 25, 0, true)]
+    [InlineData("sysPair", 30, 0, false)]
+    [InlineData("sysCamp", 1, 0, false)]
+    [InlineData("sysVip", 99, 0, true)]
+    [InlineData("sysVip", 1, 5, false)]
+    [InlineData("sysTask2", 99, 0, true)]
+    [InlineData("unknown", 1, 0, false)]
+    public void The_click_check_uses_the_level_for_level_kinds_only(string name, int level, int vip, bool locked)
+    {
+        W.Lv = level; W.Vip = vip; W.JobId = 4;
+        Assert.Equal(locked, zqSystemMgr.Instance!.CheckSystemLockByLevel(name));
+        if (locked) Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Color == zqUICharacter.MsgColor(MSGCOLOR.Yellow));
+    }
+
+    [Fact]
+    public void Without_the_table_nothing_is_locked()
+    {
+        Conf.dataTable.Remove(zqSystemMgr.TableName);
+        var b = Btn("sysLevel");
+        zqSystemMgr.Instance!.CheckSystemLock();
+        Assert.False(IsLocked(b));
+        Assert.False(zqSystemMgr.Instance.CheckSystemLockByLevel("sysLevel"));
+    }
+}
