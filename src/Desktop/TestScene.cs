@@ -44,6 +44,19 @@ public static class TestScene
         return tex;
     }
 
+    /// <summary>An 8×8 PNG asset, red rows over blue rows, read through the main asset store.</summary>
+    static Engine.Assets.Texture CardTexture()
+    {
+        var px = new Texture2D(8, 8);
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) px.SetPixel(x, y, y >= 4 ? new Color(0.95f, 0.1f, 0.1f) : new Color(0.1f, 0.2f, 0.95f));
+        px.Apply();
+        var files = new Engine.Assets.MemoryAssetSource();
+        files.Add("test/card.png", px.EncodeToPng());
+        Engine.Assets.AssetStore.Main.AddSource(files);
+        return Engine.Assets.AssetStore.Main.Load<Engine.Assets.Texture>("test/card.png")!;
+    }
+
     public static UIAtlas Atlas()
     {
         var a = new UIAtlas("test", AtlasTexture, 64, 64);
@@ -70,6 +83,19 @@ public static class TestScene
         s.Width = w;
         s.Height = h;
         return s;
+    }
+
+    /// <summary>A burst of particles already <paramref name="age"/> seconds into its flight.</summary>
+    static void Sparks(GameObject go, Color color, float size, float speed, float lifetime, float cone, int burst, float age)
+    {
+        var emitter = go.AddComponent<Engine.Effects.ParticleEmitter>();
+        emitter.StartColor = color;
+        emitter.StartSize = size;
+        emitter.StartSpeed = speed;
+        emitter.StartLifetime = lifetime;
+        emitter.ConeAngle = cone;
+        emitter.Burst = burst;
+        emitter.Simulate(age);
     }
 
     static MeshRenderer Box(GameObject? parent, string name, Vector3 pos, Vector3 size, Color color, int layer)
@@ -111,14 +137,18 @@ public static class TestScene
         var sparks = new GameObject("Sparks");
         sparks.Transform.Position = new Vector3(0, 1.2f, 0);
         sparks.Transform.LookAt(new Vector3(0, 5, 0));
-        var emitter = sparks.AddComponent<Engine.Effects.ParticleEmitter>();
-        emitter.StartColor = new Color(1f, 0.9f, 0.4f, 0.9f);
-        emitter.StartSize = 0.25f;
-        emitter.StartSpeed = 1.5f;
-        emitter.StartLifetime = 1f;
-        emitter.ConeAngle = 25f;
-        emitter.Burst = 12;
-        emitter.Simulate(0.3f);
+        Sparks(sparks, new Color(1f, 0.9f, 0.4f, 0.9f), 0.25f, 1.5f, 1f, 25f, 12, 0.3f);
+        // An image asset on a quad facing the camera: red on its top half, blue on its bottom half.
+        var card = Box(null, "Card", new Vector3(1.7f, -1.1f, -1f), new Vector3(0.8f, 0.8f, 1f), Color.White, 0);
+        card.GetComponent<MeshFilter>()!.Primitive = PrimitiveShape.Quad;
+        card.Transform.LookAt(card.Transform.Position + (card.Transform.Position - camGo.Transform.Position));
+        card.Material.Shader = "Unlit/Texture";
+        card.Material.MainTexture = CardTexture();
+        // A model posed by its bones: static parts on bones, a skinned piece riding the head bone.
+        var figureAsset = Engine.Models.ModelAsset.Parse(System.Text.Encoding.UTF8.GetBytes(ModelJson), "test/figure.model", null);
+        var figure = figureAsset.Instantiate();
+        figure.Transform.Position = new Vector3(-1.4f, -1.6f, -1.8f);
+        figure.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
         for (int i = 0; i < extraBoxes; i++)
         {
             int gx = i % 20, gz = i / 20;
@@ -177,14 +207,7 @@ public static class TestScene
         var uiSparks = Child(window.GameObject, "UISparks", new Vector3(-420, 150, -50));
         uiSparks.Layer = UILayer;
         uiSparks.Transform.LookAt(uiSparks.Transform.Position + Vector3.UnitY);
-        var uiEmitter = uiSparks.AddComponent<Engine.Effects.ParticleEmitter>();
-        uiEmitter.StartColor = new Color(1f, 1f, 1f, 0.9f);
-        uiEmitter.StartSize = 40f;
-        uiEmitter.StartSpeed = 120f;
-        uiEmitter.StartLifetime = 2f;
-        uiEmitter.ConeAngle = 40f;
-        uiEmitter.Burst = 6;
-        uiEmitter.Simulate(0.4f);
+        Sparks(uiSparks, new Color(1f, 1f, 1f, 0.9f), 40f, 120f, 2f, 40f, 6, 0.4f);
         // The widget behind the interface model, and a confirm-box panel in front of it.
         var under = Sprite(window.GameObject, atlas, "UnderModel", "white", 4, 220, 220, new Vector3(420, -80, 0));
         under.Color = new Color(0.2f, 0.4f, 0.9f);
@@ -207,6 +230,7 @@ public static class TestScene
             var bag = Child(rootGo, "Bag", new Vector3(0, 0, -100)).AddComponent<UIPanel>();
             bag.Clipping = UIClipping.SoftClip;
             bag.BaseClipRegion = new Vector4(-100, 60, 560, 360);
+            bag.ClipSoftness = new Vector2(24, 24);
             for (int i = 0; i < extraWidgets; i++)
             {
                 int gx = i % 20, gy = i / 20;
@@ -224,6 +248,19 @@ public static class TestScene
         }
         return preview;
     }
+
+    const string ModelJson = """
+        { "name": "figure",
+          "skeleton": { "name": "Bip01", "position": [0, 0.5, 0], "children": [
+              { "name": "Bip01 Spine", "position": [0, 0.3, 0], "rotation": [0, 0, 20], "children": [
+                  { "name": "Bip01 Head", "position": [0, 0.55, 0] },
+                  { "name": "dummy_right_weapon_at", "position": [0.35, 0.1, 0] } ] } ] },
+          "parts": [
+            { "name": "torso", "bone": "Bip01 Spine", "shape": "box", "size": [0.45, 0.6, 0.3], "position": [0, 0.15, 0], "color": "#30c0c0" },
+            { "name": "weapon", "bone": "dummy_right_weapon_at", "shape": "capsule", "size": [0.1, 0.6, 0.1], "color": "#e0e0e0" },
+            { "name": "skin", "skinned": true, "color": "#f0c090", "pieces": [
+                { "bone": "Bip01 Head", "shape": "sphere", "size": [0.3, 0.3, 0.3] } ] } ] }
+        """;
 
     public const string VideoTitle = "序章 Prologue";
 

@@ -25,7 +25,7 @@ public sealed class DesktopApp : IDisposable
     readonly DesktopAudio? _audio;
     bool _focused = true, _minimised, _inFrame;
     int _fps = int.MinValue, _vsync = -1;
-    Image? _capture;
+    Engine.Imaging.Texture2D? _capture;
 
     public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "")
     {
@@ -114,11 +114,7 @@ public sealed class DesktopApp : IDisposable
         }
         finally { _inFrame = false; }
         Rlgl.DrawRenderBatchActive();
-        if (capture)
-        {
-            if (_capture is { } old) Raylib.UnloadImage(old);
-            _capture = Raylib.LoadImageFromScreen();
-        }
+        if (capture) _capture = ReadScreen();
         LastFrameDrawCalls = _scene.DrawCalls;
         LastFrameTriangles = _scene.Triangles;
         Raylib.EndDrawing();
@@ -137,25 +133,38 @@ public sealed class DesktopApp : IDisposable
         if (screenshot != null) SaveScreenshot(screenshot);
     }
 
+    /// <summary>The picture being drawn now (before present) as engine pixels, rows from the bottom.</summary>
+    public unsafe Engine.Imaging.Texture2D ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int w = image.Width, h = image.Height;
+            var result = new Engine.Imaging.Texture2D(w, h);
+            var src = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+            for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(result.Pixels.Slice(y * w * 4));
+            result.Apply();
+            return result;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     /// <summary>Writes the last captured frame (or the screen now) as a PNG.</summary>
     public void SaveScreenshot(string path)
     {
-        var image = _capture ?? Raylib.LoadImageFromScreen();
+        var shot = _capture ?? ReadScreen();
         _capture = null;
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, path)) throw new IOException("could not write screenshot " + path);
-        }
-        finally { Raylib.UnloadImage(image); }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllBytes(path, shot.EncodeToPng());
     }
 
     public void Dispose()
     {
         Camera.Rendered -= OnCameraRendered;
-        if (_capture is { } c) Raylib.UnloadImage(c);
-        _ui.Glyphs.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         _audio?.Dispose();
         Audio.Device = SilentAudioDevice.Instance;

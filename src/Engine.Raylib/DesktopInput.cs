@@ -14,12 +14,11 @@ public sealed class DesktopInput : ITouchSource
 {
     static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
 
-    /// <summary>The keys the game zooms its camera with; one wheel step pulses one of them.</summary>
-    public KeyCode WheelUpKey { get; set; } = KeyCode.Plus;
-    public KeyCode WheelDownKey { get; set; } = KeyCode.Minus;
+    /// <summary>The keys the game switches its camera near (O) and far (P) with; one wheel step pulses one of them.</summary>
+    public KeyCode WheelUpKey { get; set; } = KeyCode.O;
+    public KeyCode WheelDownKey { get; set; } = KeyCode.P;
 
-    bool _mouseWasDown;
-    Vector2 _lastMouse;
+    readonly MouseFinger _finger = new();
     int _screenHeight = 720;
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
@@ -81,8 +80,7 @@ public sealed class DesktopInput : ITouchSource
             pad = true;
             for (int b = 0; b < PadButtons.Length; b++) Input.SetKey(KeyCode.JoystickButton0 + b, Raylib.IsGamepadButtonDown(0, PadButtons[b]));
         }
-        float h = Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A);
-        float v = Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S);
+        var (h, v) = KeyAxes();
         if (pad)
         {
             // Stick up reads negative on the device; the game's vertical axis is up-positive.
@@ -124,17 +122,38 @@ public sealed class DesktopInput : ITouchSource
     /// <summary>Finger 0 from the left mouse button; positions from the bottom-left.</summary>
     public void ReadTouches(List<Touch> into)
     {
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var m = Raylib.GetMousePosition();
-        var pos = new Vector2(m.X, _screenHeight - m.Y);
-        if (down || _mouseWasDown)
+        if (_finger.Next(Raylib.IsMouseButtonDown(MouseButton.Left), m, _screenHeight) is { } t) into.Add(t);
+    }
+
+    /// <summary>The "Horizontal"/"Vertical" values from the held keys (arrows or WASD).</summary>
+    public static (float Horizontal, float Vertical) KeyAxes()
+        => (Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A),
+            Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S));
+}
+
+/// <summary>
+/// A mouse button as one finger: a press begins it, moves while held are moves (or stationary),
+/// the release ends it; positions turn from top-left window pixels to bottom-left ones.
+/// </summary>
+public sealed class MouseFinger
+{
+    bool _wasDown;
+    Vector2 _last;
+
+    public Touch? Next(bool down, Vector2 windowPos, int screenHeight)
+    {
+        var pos = new Vector2(windowPos.X, screenHeight - windowPos.Y);
+        Touch? t = null;
+        if (down || _wasDown)
         {
-            var phase = down && !_mouseWasDown ? TouchPhase.Began
+            var phase = down && !_wasDown ? TouchPhase.Began
                 : !down ? TouchPhase.Ended
-                : pos != _lastMouse ? TouchPhase.Moved : TouchPhase.Stationary;
-            into.Add(new Touch { FingerId = 0, Position = pos, DeltaPosition = _mouseWasDown ? pos - _lastMouse : Vector2.Zero, Phase = phase });
+                : pos != _last ? TouchPhase.Moved : TouchPhase.Stationary;
+            t = new Touch { FingerId = 0, Position = pos, DeltaPosition = _wasDown ? pos - _last : Vector2.Zero, Phase = phase };
         }
-        _mouseWasDown = down;
-        _lastMouse = pos;
+        _wasDown = down;
+        _last = pos;
+        return t;
     }
 }

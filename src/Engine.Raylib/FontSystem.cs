@@ -61,12 +61,36 @@ public sealed class FontSystem : IFontMetrics
     public static FontSystem? Locate(AssetStore? content)
     {
         var chain = new List<TrueTypeFace>();
-        var latin = FirstLoadable(KnownLatin.Concat(FontConfig("DejaVu Sans", null)));
+        var latin = FirstLoadable(KnownLatin.Concat(Later(() => FontConfig("DejaVu Sans", null))));
         if (latin != null) chain.Add(latin);
-        var cjk = FromContent(content) ?? FirstLoadable(FontConfig(null, "zh").Concat(KnownCjk), f => f.HasGlyph('中'));
+        var cjk = FromContent(content) ?? FirstLoadable(Later(() => FontConfig(null, "zh")).Concat(KnownCjk), f => f.HasGlyph('中'));
         if (cjk != null) chain.Add(cjk);
         else EngineLog.LogError("fonts: no Chinese face found (content " + ContentCjkFace + ", fontconfig, known paths); Chinese text will not show");
         return chain.Count == 0 ? null : new FontSystem(chain);
+    }
+
+    /// <summary>Asks fontconfig only when the known paths before it had nothing.</summary>
+    static IEnumerable<string> Later(Func<IEnumerable<string>> paths)
+    {
+        foreach (var p in paths()) yield return p;
+    }
+
+    /// <summary>
+    /// Puts a font loaded later by the game (the content's interface face) in the CJK slot, before
+    /// any other fallback face; false (logged) when the data is not a usable TTF.
+    /// </summary>
+    public bool UseContentFace(string name, byte[] data)
+    {
+        TrueTypeFace face;
+        try { face = TrueTypeFace.FromBytes(name, data); }
+        catch (InvalidDataException e)
+        {
+            EngineLog.LogError($"font {name}: {e.Message}");
+            return false;
+        }
+        _chain.RemoveAll(f => f.Path == name);
+        _chain.Insert(Math.Min(1, _chain.Count), face);
+        return true;
     }
 
     static TrueTypeFace? FromContent(AssetStore? content)

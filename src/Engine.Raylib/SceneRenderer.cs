@@ -129,9 +129,14 @@ public sealed class SceneRenderer
         else
         {
             var r = camera.Rect;
-            Rlgl.Viewport((int)(r.X * screenWidth), (int)(r.Y * screenHeight), (int)(r.Z * screenWidth), (int)(r.W * screenHeight));
+            int x = (int)(r.X * screenWidth), y = (int)(r.Y * screenHeight), w = (int)(r.Z * screenWidth), h = (int)(r.W * screenHeight);
+            Rlgl.Viewport(x, y, w, h);
+            // A clear covers the whole target; a camera on part of the screen clears only its part.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
         }
         Clear(camera, offscreen);
+        Rlgl.DisableScissorTest();
         Rlgl.SetMatrixProjection(Gl(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Gl(camera.WorldToCameraMatrix));
         _renderers.Clear();

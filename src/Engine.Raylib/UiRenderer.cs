@@ -16,7 +16,7 @@ using EngineColor = Engine.Color;
 /// scissored to its clip rectangle; particles under a panel follow that panel's widgets.
 /// UI world units are screen pixels from the centre, y up; depth covers ±1000 interface units.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     public const float DepthRange = 1000f;
 
@@ -29,14 +29,52 @@ public sealed class UiRenderer
     readonly Dictionary<UIPanel, List<ParticleEmitter>> _panelEmitters = new();
     readonly List<ParticleEmitter> _one = new(1);
 
+    // Soft clipping fades alpha towards the clip edges over the softness, in window pixels.
+    const string SoftClipFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 clipRect;
+        uniform vec2 softness;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec2 p = gl_FragCoord.xy;
+            float f = 1.0;
+            if (softness.x > 0.0) f *= clamp(min(p.x - clipRect.x, clipRect.z - p.x) / softness.x, 0.0, 1.0);
+            if (softness.y > 0.0) f *= clamp(min(p.y - clipRect.y, clipRect.w - p.y) / softness.y, 0.0, 1.0);
+            finalColor = vec4(c.rgb, c.a * f);
+        }
+        """;
+
+    Shader _softClip;
+    int _clipRectLoc = -1, _softnessLoc = -1;
+
     public UiRenderer(TextureCache textures, SceneRenderer scene, FontSystem? fonts)
     {
         _textures = textures;
         _scene = scene;
         _fonts = fonts;
+        _softClip = Raylib.LoadShaderFromMemory(null, SoftClipFragment);
+        if (Raylib.IsShaderValid(_softClip))
+        {
+            _clipRectLoc = Raylib.GetShaderLocation(_softClip, "clipRect");
+            _softnessLoc = Raylib.GetShaderLocation(_softClip, "softness");
+        }
+        else Diagnostics.EngineLog.LogWarning("interface: soft clipping shader did not build; clip edges stay hard");
     }
 
     public GlyphAtlas Glyphs => _glyphs;
+
+    public void Dispose()
+    {
+        if (_softnessLoc >= 0) Raylib.UnloadShader(_softClip);
+        _softnessLoc = -1;
+        _glyphs.Dispose();
+    }
 
     /// <summary>The projection of interface space: pixels from the screen centre, z from −range (near) to +range (far).</summary>
     public static Matrix4x4 Projection(int width, int height, float depthRange)
@@ -139,6 +177,7 @@ public sealed class UiRenderer
     void DrawBatch(UIDrawCall dc, int width, int height)
     {
         if (dc.Vertices.Count == 0 && dc.Glyphs.Count == 0) return;
+        bool soft = false;
         if (dc.Clipped)
         {
             var r = dc.ClipRect;
@@ -147,6 +186,14 @@ public sealed class UiRenderer
             if (x1 <= x0 || y1 <= y0) return;
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+            soft = _softnessLoc >= 0 && (dc.ClipSoftness.X > 0f || dc.ClipSoftness.Y > 0f);
+            if (soft)
+            {
+                Raylib.BeginShaderMode(_softClip);
+                var rect = new Vector4(r.X + width * 0.5f, r.Y + height * 0.5f, r.X + r.Z + width * 0.5f, r.Y + r.W + height * 0.5f);
+                Raylib.SetShaderValue(_softClip, _clipRectLoc, rect, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(_softClip, _softnessLoc, dc.ClipSoftness, ShaderUniformDataType.Vec2);
+            }
         }
         switch (dc.Kind)
         {
@@ -162,6 +209,7 @@ public sealed class UiRenderer
                 break;
         }
         _scene.Flush();
+        if (soft) Raylib.EndShaderMode();
         if (dc.Clipped) Rlgl.DisableScissorTest();
     }
 

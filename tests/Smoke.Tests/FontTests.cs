@@ -59,6 +59,20 @@ public class FontTests
         Assert.Equal(Latin, fonts.Chain[0].Path);
     }
 
+    [SkippableFact]
+    public void AFaceLoadedLaterTakesTheCjkSlotAndBadDataChangesNothing()
+    {
+        var (latin, _) = Faces();
+        var fonts = new FontSystem([latin]);
+        Assert.False(fonts.HasCjk);
+        Assert.False(fonts.UseContentFace("$Font/broken.ttf", [1, 2, 3]));
+        Assert.Single(fonts.Chain);
+        Assert.True(fonts.UseContentFace(FontSystem.ContentCjkFace, File.ReadAllBytes(Cjk)));
+        Assert.True(fonts.UseContentFace(FontSystem.ContentCjkFace, File.ReadAllBytes(Cjk)));
+        Assert.Equal([Latin, FontSystem.ContentCjkFace], fonts.Chain.Select(f => f.Path));
+        Assert.Equal(FontSystem.ContentCjkFace, fonts.FaceFor('中').Path);
+    }
+
     [Theory]
     [InlineData(new byte[] { 0x74, 0x74, 0x63, 0x66, 0, 1, 0, 0, 0, 0, 0, 1 }, "collections")]
     [InlineData(new byte[] { 1, 2, 3 }, "too short")]

@@ -53,7 +53,7 @@ public class WindowSmokeTests
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
     }
 
-    public enum Kind { Red, Green, White, Yellow, Grey, Magenta, Blue, Dark }
+    public enum Kind { Red, Green, White, Yellow, Grey, Magenta, Blue, Dark, Skin, Cyan }
 
     static bool Is(Kind kind, (int R, int G, int B) c) => kind switch
     {
@@ -64,6 +64,8 @@ public class WindowSmokeTests
         Kind.Grey => Math.Abs(c.R - c.G) < 20 && c.R is > 40 and < 110,
         Kind.Magenta => c.R > 180 && c.B > 180 && c.G < 100,
         Kind.Blue => c.B > 180 && c.R < 120,
+        Kind.Skin => c.R > 150 && c.G > 100 && c.B < c.G && c.R > c.G,
+        Kind.Cyan => c.G > 100 && c.B > 100 && c.R < 80,
         _ => c.R < 50 && c.G < 50 && c.B < 60,
     };
 
@@ -84,6 +86,10 @@ public class WindowSmokeTests
             (1040, 470, Kind.Magenta, "interface model at z -200 over the widget at z 0"),
             (1110, 390, Kind.White, "panel at z -710 over the interface model"),
             (970, 350, Kind.Blue, "widget at z 0 beside the model"),
+            (860, 510, Kind.Red, "top half of the image asset on a quad"),
+            (858, 572, Kind.Blue, "bottom half of the image asset on a quad"),
+            (445, 512, Kind.Skin, "skinned head piece riding the model's head bone"),
+            (450, 570, Kind.Cyan, "torso part on the model's spine bone"),
             (30, 520, Kind.Grey, "preview camera background in a texture widget"),
             (240, 520, Kind.Grey, "the same preview in a second texture widget"),
         };
