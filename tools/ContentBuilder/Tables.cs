@@ -28,9 +28,12 @@ public static class Tables
 
     static IEnumerable<(string, byte[])> RoadTables()
     {
-        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle"],
-            [TownSceneId, 0, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle],
-            [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d"]));
+        // The UI manager loads a scene by the scene type the server sends (the town is type 2):
+        // "Scene" is the bundle stem, "levelType" picks the loading screen.
+        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle", "Scene", "levelType"],
+            [2, -1, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
+            [TownSceneId, 0, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
+            [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d", "Level/$level_1_1", 1]));
 
         // The level tables the login screen reads before the table manager (one row per road level).
         yield return (P("level-2.bytes"), Csv(["id", "name", "scenename", "levelType"],

@@ -122,7 +122,11 @@ public sealed class RoadHarness : IDisposable
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
-            if (DateTime.UtcNow > end) Assert.Fail("the road stopped before " + step + "; stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12)));
+            if (DateTime.UtcNow > end)
+            {
+                lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-failure.log"), Logs.Select(l => l.Type + ": " + l.Text));
+                Assert.Fail("the road stopped before " + step + "; stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12)));
+            }
             Engine.Step(1f / 60f);
             Thread.Sleep(2);
         }

@@ -25,7 +25,23 @@ public sealed class RoadTests : IDisposable
         Assert.NotEqual("", ZQGlobal.userid);
         LoginUI.Instance!.StartGame(ZQNetGlobal.serverGroup);
         _road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene");
+
+        // A new account has no role: the creation window opens.
+        _road.Until(() => CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy, "the role creation window");
+        var create = CreateChar.Instance!.GetComponentInChildren<CreateRole>(true);
+        Assert.NotNull(create);
+        Assert.True(create!.Submit("甲一"));
+        _road.Until(() => ZQNetGlobal.roleCount == 1, "the created role");
+        Assert.Equal("甲一", ZQNetGlobal.playerList[0]!.mRoleName);
+
+        // The selection window shows the new role; its start button enters the game.
+        _road.Until(() => Selection() is { } w && (w.m_SelectChar == null || w.m_SelectChar.IsLinkIdle()), "the role selection window");
+        Selection()!.OnClick();
+        _road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene, "the town");
+        _road.Until(() => zqGlobalDatabase.Instance!.mServerBeginTime != 0, "the server clock");
     }
+
+    static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
 
     static zqAgreementWnd? Agreement() => EngineObject.FindObjectsOfType<zqAgreementWnd>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
 }
