@@ -114,6 +114,7 @@ public sealed class RoadHarness : IDisposable
         ZQNetGlobal.serverName = "";
         LoginUI.m_btEnterGameButton = null;
         LoginUI.RoleSceneLoads = 0;
+        CreateChar.Instance = null;
     }
 
     /// <summary>Frames at the window's pace until the condition holds; a miss names the step and the last log lines.</summary>
@@ -149,6 +150,7 @@ public sealed class RoadHarness : IDisposable
 
     public void Dispose()
     {
+        lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-run.log"), Logs.Select(l => l.Type + ": " + l.Text));
         EndClient();
         ResetProcessState();
         EngineLog.LogMessageReceivedThreaded -= _capture;
