@@ -120,8 +120,23 @@ public sealed partial class zqUICharacter
     public void ShowSkipGuide() => NotBuilt();
     public void HideSkipGuide() => GetWnd(UiWindows.SkipGuide)?.SetActive(false);
 
-    public void RefreshLoginUI() => NotBuilt();
-    public void ShowSelectSrvWnd(bool show) => NotBuilt();
+    /// <summary>Writes the chosen server's name into the login screen's server button.</summary>
+    public void RefreshLoginUI()
+    {
+        var cam = UiPorts.UICamera();
+        var label = cam?.Transform.Find("UIRoot/bt_Server/Background/Label")?.GameObject.GetComponent<Engine.UI.UILabel>()
+            ?? Engine.GameObject.Find("bt_Server")?.Transform.Find("Background/Label")?.GameObject.GetComponent<Engine.UI.UILabel>();
+        if (label != null) label.Text = ZQ.Net.ZQNetGlobal.serverName;
+    }
+
+    /// <summary>Shows the server-select window (its list rebuilt) or hides it.</summary>
+    public void ShowSelectSrvWnd(bool show)
+    {
+        var wnd = ZQ.Login.SelectSrvWnd.SelectSrvWnd_;
+        if (wnd == null || !wnd.IsAlive) return;
+        wnd.SetActive(show);
+        if (show) wnd.GetComponent<ZQ.Login.SelectSrvWnd>()?.UpdateSrvList();
+    }
 
     public void ChangeChatToPrivate(string name) => NotBuilt();
     public void OnShowChatPanelMoveEnd() => NotBuilt();

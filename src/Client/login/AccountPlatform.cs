@@ -1,0 +1,240 @@
+using System.Collections.Specialized;
+using ZQ.Net;
+
+namespace ZQ.Login;
+
+/// <summary>Client types of the login (the active outside login).</summary>
+public enum ClientType
+{
+    PlatformPnest = 0,
+    PlatformTencent = 1,
+    PlatformGMClient = 2,
+    PlatformJrtt = 3,
+    PlatformVivo = 4,
+    PlatformAreaChange = 5,
+    PlatformYiJie = 6,
+    PlatformU8 = 7,
+}
+
+/// <summary>
+/// The maker's account platform as the login sees it. Callbacks run on the main thread: the
+/// implementation posts them to <see cref="SDKLoginManager.Post"/> when it answers from elsewhere.
+/// </summary>
+public interface IAccountPlatform
+{
+    /// <summary>Starts the platform; the callback gets the start-up code (0 ok, 1 logged out, 3 fast login).</summary>
+    void Init(string appId, Action<int, NameValueCollection> onInit);
+    /// <summary>Logs the account in; code 0 with "userid"/"userId" and "ticket", -100 cancelled.</summary>
+    void Login(Action<int, NameValueCollection> onLogin);
+    void Logout(Action<int, string, NameValueCollection> callback);
+    void LoginArea(string area, string group);
+    void DoExtend(int command, NameValueCollection parameters, Action<int, string, NameValueCollection>? callback);
+    void ShowFloatIcon(bool show, int position);
+    string ChannelCode { get; }
+}
+
+/// <summary>
+/// The desktop form of the platform: answers start-up and login at once with code 0 and the local
+/// account's user id and ticket (the typed user name when there is one).
+/// </summary>
+public sealed class DesktopAccountPlatform : IAccountPlatform
+{
+    public string UserId = "tester";
+    public string Ticket = "local-ticket";
+    public readonly List<(int Command, NameValueCollection Parameters)> Extends = new();
+    public readonly List<(string Area, string Group)> Areas = new();
+    public int InitCode;
+    public int LoginCode;
+
+    public string ChannelCode => string.Empty;
+
+    public void Init(string appId, Action<int, NameValueCollection> onInit) => SDKLoginManager.Post(() => onInit(InitCode, new NameValueCollection()));
+
+    public void Login(Action<int, NameValueCollection> onLogin)
+    {
+        string user = string.IsNullOrEmpty(ZQGlobal.ptUserName) ? UserId : ZQGlobal.ptUserName;
+        var data = new NameValueCollection { ["userid"] = user, ["userId"] = user, ["ticket"] = Ticket };
+        SDKLoginManager.Post(() => onLogin(LoginCode, data));
+    }
+
+    public void Logout(Action<int, string, NameValueCollection> callback) => SDKLoginManager.Post(() => callback(0, string.Empty, new NameValueCollection()));
+    public void LoginArea(string area, string group) => Areas.Add((area, group));
+
+    public void DoExtend(int command, NameValueCollection parameters, Action<int, string, NameValueCollection>? callback)
+    {
+        Extends.Add((command, parameters));
+        if (callback != null) SDKLoginManager.Post(() => callback(0, string.Empty, new NameValueCollection()));
+    }
+
+    public void ShowFloatIcon(bool show, int position) { }
+}
+
+/// <summary>The platform's login state machine and its start-up and login calls.</summary>
+public static class SDKLoginManager
+{
+    /// <summary>-2 start a request, -1 waiting, 0 done, 1 failed.</summary>
+    public static int WELKIN_CODE = -2;
+
+    static readonly Queue<Action> s_posted = new();
+
+    /// <summary>Queues a platform answer for the next frame (main thread).</summary>
+    public static void Post(Action a)
+    {
+        lock (s_posted) s_posted.Enqueue(a);
+    }
+
+    /// <summary>Runs the queued platform answers; the login controller calls it every frame.</summary>
+    public static void RunPosted()
+    {
+        while (true)
+        {
+            Action a;
+            lock (s_posted)
+            {
+                if (s_posted.Count == 0) return;
+                a = s_posted.Dequeue();
+            }
+            a();
+        }
+    }
+
+    public static void DoInitSdk(Action<NameValueCollection> fastLogin, Action logout)
+    {
+        if (ZQGlobal.welkinInitialize)
+        {
+            // Already started in this process: the start-up answer stands.
+            WELKIN_CODE = 0;
+            ZQGlobal.welkinLoginActivate = true;
+            return;
+        }
+        ZQGlobal.welkinInitialize = true;
+        Welkin.Platform.Init(WelkinKey.AppID, (code, data) =>
+        {
+            switch (code)
+            {
+                case 0:
+                    WELKIN_CODE = 0;
+                    ZQGlobal.welkinLoginActivate = true;
+                    break;
+                case 3:
+                    fastLogin(data);
+                    WELKIN_CODE = 0;
+                    break;
+                case 1:
+                    logout();
+                    break;
+                default:
+                    WELKIN_CODE = 1;
+                    ZQGlobal.welkinLoginActivate = false;
+                    ZQGlobal.welkinInitialize = false;
+                    break;
+            }
+        });
+    }
+
+    public static void Login(Action<NameValueCollection> onSucceed)
+    {
+        Welkin.Platform.Login((code, data) =>
+        {
+            if (code == 0)
+            {
+                Welkin.LoginArea(LoginUI.AppArea, string.Empty);
+                onSucceed(data);
+                WELKIN_CODE = 0;
+            }
+            else if (code == -100) WELKIN_CODE = -2;
+            else Debug.Log("platform login code " + code);
+        });
+    }
+
+    public static void Reset()
+    {
+        WELKIN_CODE = -2;
+        lock (s_posted) s_posted.Clear();
+    }
+}
+
+/// <summary>The platform facade.</summary>
+public static class Welkin
+{
+    public static IAccountPlatform Platform = new DesktopAccountPlatform();
+
+    public static void LoginArea(string area, string group) => Platform.LoginArea(area, group);
+    public static void Logout(Action<int, string, NameValueCollection> cb) => Platform.Logout(cb);
+    public static void DoExtend(int command, NameValueCollection p, Action<int, string, NameValueCollection>? cb) => Platform.DoExtend(command, p, cb);
+    public static void ShowFloatIcon(bool show, int position) => Platform.ShowFloatIcon(show, position);
+    public static string GetChannelCode() => Platform.ChannelCode;
+}
+
+public static class WelkinKey
+{
+    /// <summary>The platform app id of the build (a setting).</summary>
+    public static string AppID = "10001";
+}
+
+/// <summary>The QQ/WeChat bridge: absent on the desktop, so only its client type is kept.</summary>
+public static class TencentCenter
+{
+    public static ClientType platformtype = ClientType.PlatformPnest;
+    public static bool LoginSucceedQQ;
+    public static string openidToken = string.Empty;
+
+    public static void logout() => Debug.Log("tencent logout " + platformtype);
+    public static void loginQQ() { if (platformtype == ClientType.PlatformTencent) LoginSucceedQQ = true; }
+    public static void loginWeiXin() { if (platformtype == ClientType.PlatformTencent) LoginSucceedQQ = false; }
+    public static void GetTencentTicket() { }
+}
+
+/// <summary>One scheduled local notification.</summary>
+public readonly record struct LocalNotification(int Id, string Title, string Content, int Day, int Hour, int Minute, int Second);
+
+/// <summary>Push service and review flags. On the desktop notifications go to the log.</summary>
+public static class WPUSH_API
+{
+    public static int isReview, isplatformReview, isplatformReviewAreaId;
+    public static bool OnIOS;
+
+    /// <summary>Where notifications go; the default logs them.</summary>
+    public static Action<LocalNotification> Schedule = n =>
+        Debug.Log($"local notification {n.Id} day {n.Day} {n.Hour:00}:{n.Minute:00}:{n.Second:00} {n.Title}: {n.Content}");
+
+    public static bool IsReview() => OnIOS && isReview == 1;
+    public static string getChannelCode() => Welkin.GetChannelCode();
+    public static void Init(string appId, string appKey) { }
+    public static void ClearNotification() { }
+    public static void StartNotification() { }
+    public static void SetUserInfo(string area, string roleName) { }
+
+    public static void NewNotification(int id, string title, string content, int day, int hour, int minute, int second) =>
+        Schedule(new LocalNotification(id, title, content, day, hour, minute, second));
+
+    /// <summary>Ten one-time notifications at 0, 1 ... 9 intervals.</summary>
+    public static void NewNotificationRepeat(int id, string title, string content, int interval, int hour, int minute, int second)
+    {
+        for (int i = 0; i < 10; i++) NewNotification(id, title, content, i * interval, hour, minute, second);
+    }
+
+    public static void Reset()
+    {
+        isReview = isplatformReview = isplatformReviewAreaId = 0;
+        OnIOS = false;
+    }
+}
+
+/// <summary>What the connection class asks of the account platform, answered from the login's state.</summary>
+public sealed class LoginNetPlatform : INetPlatform
+{
+    public int platformtype => (int)TencentCenter.platformtype;
+    public bool LoginSucceedQQ => TencentCenter.LoginSucceedQQ;
+    public string openidToken => TencentCenter.openidToken;
+    public string AppID => WelkinKey.AppID;
+    public string ChannelCode => Welkin.GetChannelCode();
+    public string CPSChannelCode => string.Empty;
+    public string YiJieUserId => ZQGlobal.userid;
+    public string YiJieToken => ZQGlobal.ticket;
+    // The desktop build logs in with the account's user id as the "temp" user name.
+    public string ptUserName => string.IsNullOrEmpty(ZQGlobal.ptUserName) ? ZQGlobal.userid : ZQGlobal.ptUserName;
+    public string ticket => ZQGlobal.ticket;
+    public bool IgnoreChannel => BundleGlobal.AppVersion.GetValueOrDefault("IgnoreChannel") == "1";
+    public void Quit() => LoginPorts.Quit();
+}

@@ -1,0 +1,304 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Engine.UI;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ.Login;
+
+/// <summary>The role creation window: race page, look page, the create request and the hand-over to the game.</summary>
+public sealed class CreateChar : Behaviour
+{
+    public static CreateChar? Instance;
+    public static bool m_bRoleListRec;
+
+    /// <summary>Race → (job, gender, skill icon job).</summary>
+    public static readonly (int Job, int Gender, int SkillJob)[] Races = [(1, 0, 1), (4, 1, 4), (7, 0, 7), (10, 1, 11)];
+    public static readonly uint[][] PreviewOutfit =
+    [
+        [1100, 1101, 1102, 1103, 1104, 1105, 1106], [4100, 4102, 4103, 4104, 4105, 4106],
+        [8100, 8102, 8103, 8104, 8105, 8106], [6100, 6101, 6102, 6103, 6104, 6105, 6106],
+    ];
+    public static readonly uint[][] LookOutfit =
+    [
+        [1000, 1001, 1003, 1004, 1005, 1006], [4000, 4003, 4004, 4005, 4006],
+        [8000, 8003, 8004, 8005, 8006], [6000, 6001, 6003, 6004, 6005, 6006],
+    ];
+
+    public GameObject? m_SelectRoleWndObject;
+    public SelectChar? mSelectChar;
+    public GameObject? mLoginCharObject;
+    public IzqLoginChar? mLoginChar;
+    public int mSelectedRace, mGender, mHairStyle, mHairColor, mJob;
+    public string m_strNewCharName = string.Empty;
+    public bool m_bCreateRec;
+    public readonly List<DragPanelHairIcon> m_HairStyleObjectArray = new(), m_HairColorObjectArray = new();
+
+    public int SelectedRace => mSelectedRace;
+    public int Gender => mGender;
+    public int HairStyle => mHairStyle;
+    public int HairColor => mHairColor;
+    public int Job => mJob;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        foreach (var (list, path) in new[] { (m_HairStyleObjectArray, LoginPaths.HairStyleStrip), (m_HairColorObjectArray, LoginPaths.HairColorStrip) })
+        {
+            var strip = LoginPorts.Child(GameObject, path);
+            if (strip == null) continue;
+            foreach (var t in strip.Transform)
+                if (t.GameObject.GetComponent<DragPanelHairIcon>() is { } icon) list.Add(icon);
+        }
+        foreach (var i in m_HairStyleObjectArray) i.onDragFinished.Add(onHairStyleSelected);
+        foreach (var i in m_HairColorObjectArray) i.onDragFinished.Add(onHairColorSelected);
+        m_bRoleListRec = false;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    public void SetSelectRoleWnd(GameObject? wnd)
+    {
+        m_SelectRoleWndObject = wnd;
+        mSelectChar = wnd?.GetComponent<SelectChar>();
+    }
+
+    void RemoveModel()
+    {
+        if (mLoginChar?.IsShowAnimPlaying() == true) mLoginChar.EndShowEffects();
+        if (mLoginCharObject != null) Destroy(mLoginCharObject);
+        CommonMemmory.ClearResource();
+        mLoginCharObject = null;
+        mLoginChar = null;
+    }
+
+    IzqLoginChar BuildModel(string name, uint[] outfit)
+    {
+        var go = SelectChar.StageObject(name);
+        var ch = zqLoginChar.Create(go);
+        ch.StartLoad();
+        ch.SetVisiable_WhenLoading(false);
+        ch.init(new zqGameActorCreateInfo { mGender = mGender, mHairStyle = mHairStyle, mSkinColor = mHairColor, mBaseJob = mJob, mJob = mJob });
+        ch.updateAvatar(outfit, outfit.Length);
+        ch.RequestEnd();
+        mLoginCharObject = go;
+        mLoginChar = ch;
+        return ch;
+    }
+
+    public void SelectRace(int race)
+    {
+        mSelectedRace = race;
+        if (race is < 0 or > 3) return;
+        (mJob, mGender, _) = Races[race];
+        RemoveModel();
+        BuildModel(LoginPaths.CreateChar1, PreviewOutfit[race]);
+        SelectChar.PlayRoleSound(mJob, mLoginCharObject);
+    }
+
+    public void CreateRace(int race)
+    {
+        mSelectedRace = race;
+        if (race is < 0 or > 3) return;
+        mGender = Races[race].Gender;
+        mJob = race * 3 + 1;
+        foreach (var i in m_HairStyleObjectArray) i.SetLook(mGender, i.m_IconId - 1, 0);
+        foreach (var i in m_HairColorObjectArray) i.SetLook(mGender, i.mHairStyle, i.m_IconId - 1);
+        mHairStyle = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
+        mHairColor = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
+        m_HairStyleObjectArray.FirstOrDefault(i => i.m_IconId == mHairStyle + 1)?.Select();
+        m_HairColorObjectArray.FirstOrDefault(i => i.m_IconId == mHairColor + 1)?.Select();
+        RemoveModel();
+        BuildModel(LoginPaths.CreateChar2, LookOutfit[race]);
+    }
+
+    public void EnterCreateUI1()
+    {
+        GameObject.SetActive(true);
+        LoginPorts.Child(GameObject, LoginPaths.RacePage)?.SetActive(true);
+        if (ZQNetGlobal.roleCount == 0 && GameObject.Transform.Find(LoginPaths.RacePage)?.GameObject is { } page)
+            FindDeep(page, LoginPaths.BackRoleSelect)?.SetActive(false);
+        LoginPorts.Child(GameObject, LoginPaths.LookPage)?.SetActive(false);
+        mLoginCharObject?.SetActive(true);
+    }
+
+    public void EnterCreateUI2()
+    {
+        GameObject.SetActive(true);
+        LoginPorts.Child(GameObject, LoginPaths.RacePage)?.SetActive(false);
+        LoginPorts.Child(GameObject, LoginPaths.LookPage)?.SetActive(true);
+        ZQNetGlobal.setCallBackFunc<GC_CREATEROLE>(GC_CREATEROLE.static_id, OnMessage_GCID_CREATEROLE);
+        ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, OnMessage_GCID_ROLELIST);
+        mLoginCharObject?.SetActive(true);
+    }
+
+    public void LeaveCreateUI()
+    {
+        GameObject.SetActive(false);
+        mLoginCharObject?.SetActive(false);
+    }
+
+    static GameObject? FindDeep(GameObject root, string name)
+    {
+        foreach (var t in root.Transform)
+        {
+            if (t.GameObject.Name == name) return t.GameObject;
+            if (FindDeep(t.GameObject, name) is { } f) return f;
+        }
+        return null;
+    }
+
+    public void OnMessage_GCID_CREATEROLE(int id, GC_CREATEROLE msg)
+    {
+        Debug.Log("create role received");
+        var start = LoginPorts.ChildComponent<CreateRole>(GameObject, LoginPaths.CreateStart);
+        if (msg.m_ErrCode == 0)
+        {
+            m_bCreateRec = true;
+            return;
+        }
+        string text = msg.m_ErrCode == 8104 ? zqConfDataMgr.Instance.GetShowStr("NameHasMaskWords") ?? string.Empty : Protocol.NRVX.ErrorString((uint)msg.m_ErrCode);
+        LoginPorts.UI.ShowOkMsg(text, null);
+        m_bCreateRec = false;
+        if (start != null) start.m_bCreateEnable = true;
+    }
+
+    public void OnMessage_GCID_ROLELIST(int id, GC_ROLELIST msg)
+    {
+        Debug.Log("Create Char rolelist received");
+        SelectRole.CopyRoleList(msg, true);
+        var start = LoginPorts.ChildComponent<CreateRole>(GameObject, LoginPaths.CreateStart);
+        if (start != null) start.m_bCreateEnable = true;
+        m_bRoleListRec = true;
+    }
+
+    protected override void Update()
+    {
+        if (!m_bCreateRec || !m_bRoleListRec) return;
+        m_bCreateRec = false;
+        zqConfDataMgr.Instance.SetSetting("CFG_Move", "1");
+        GameObject.SetActive(false);
+        if (m_SelectRoleWndObject == null) return;
+        m_SelectRoleWndObject.SetActive(true);
+        var sel = m_SelectRoleWndObject.GetComponent<SelectRole>();
+        if (sel == null) return;
+        sel.m_CurrentSelect = ZQNetGlobal.roleCount - 1;
+        for (int i = 0; i < ZQNetGlobal.playerList.Length; i++)
+            if (ZQNetGlobal.playerList[i]?.mRoleName == m_strNewCharName)
+            {
+                sel.m_CurrentSelect = i;
+                break;
+            }
+        sel.OnClick();
+    }
+
+    // ---- hair strips ----
+
+    public void onHairStyleSelected(DragPanelIcon icon)
+    {
+        int style = Math.Clamp(icon.m_IconId - 1, 0, 7);
+        mHairStyle = style;
+        int gender = 0;
+        if (mLoginChar != null)
+        {
+            mLoginChar.setHairStyle(style);
+            gender = mLoginChar.mGender;
+        }
+        foreach (var c in m_HairColorObjectArray) c.SetLook(gender, style, c.m_IconId - 1);
+        setHairStyleArray(style);
+    }
+
+    public void onHairColorSelected(DragPanelIcon icon)
+    {
+        int colour = Math.Clamp(icon.m_IconId - 1, 0, 7);
+        mHairColor = colour;
+        mLoginChar?.setHairColor(colour);
+        setHairColorArray(colour);
+    }
+
+    public void setHairStyleArray(int n) => Arrows(LoginPaths.LeftHairArrow, LoginPaths.RightHairArrow, n);
+    public void setHairColorArray(int n) => Arrows(LoginPaths.LeftColorArrow, LoginPaths.RightColorArrow, n);
+
+    void Arrows(string left, string right, int n)
+    {
+        var (showLeft, showRight) = HairStrip.ArrowsShown(n);
+        LoginPorts.Child(GameObject, left)?.SetActive(showLeft);
+        LoginPorts.Child(GameObject, right)?.SetActive(showRight);
+    }
+
+    public void OnRandomNameBtn(GameObject? clicked)
+    {
+        var db = zqConfDataMgr.Instance.m_randomNameDB;
+        if (db.Count == 0) return;
+        string first = Cell(db, SelectRole.Rng.Next(db.Count) + 1, "FirstName");
+        string last = Cell(db, SelectRole.Rng.Next(db.Count) + 1, "LastName");
+        if (LoginPorts.ChildComponent<UIInput>(GameObject, LoginPaths.NameInput) is { } input) input.value = last + first;
+    }
+
+    static string Cell(Dictionary<object, object?> db, int key, string column)
+    {
+        var row = db.GetValueOrDefault(key) ?? db.GetValueOrDefault(key.ToString(CultureInfo.InvariantCulture));
+        return row is zqHashtable t ? zqConfDataMgr.TextCell(t, column) : string.Empty;
+    }
+}
+
+/// <summary>The start button of the look page: name checks, then the create request.</summary>
+public sealed class CreateRole : Behaviour
+{
+    public const string TextEmpty = "请输入角色名！";
+    public const string TextWaiting = "与服务器断开连接，请重新登录！";
+    public const string TextTooLong = "角色名太长！";
+    public const string TextDigits = "角色名不能为纯数字！";
+
+    public CreateChar? mCreateChar;
+    public bool m_bCreateEnable = true;
+
+    /// <summary>The refusal for a typed name (null: it passes). At most 18 UTF-8 bytes, not all digits.</summary>
+    public static string? CheckName(string name, bool enabled)
+    {
+        if (name.Length == 0) return TextEmpty;
+        if (!enabled) return TextWaiting;
+        if (Encoding.UTF8.GetByteCount(name) >= 19) return TextTooLong;
+        if (ulong.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return TextDigits;
+        return null;
+    }
+
+    public void OnClick()
+    {
+        mCreateChar ??= GetComponentInParent<CreateChar>(true);
+        string name = mCreateChar == null ? string.Empty : LoginPorts.ChildComponent<UIInput>(mCreateChar.GameObject, LoginPaths.NameInput)?.value ?? string.Empty;
+        Submit(name);
+    }
+
+    /// <summary>Checks the name and sends the create request with the window's look.</summary>
+    public bool Submit(string name)
+    {
+        if (CheckName(name, m_bCreateEnable) is { } refusal)
+        {
+            LoginPorts.UI.ShowOkMsg(refusal, null);
+            return false;
+        }
+        mCreateChar ??= GetComponentInParent<CreateChar>(true);
+        var cc = mCreateChar;
+        var msg = new CG_CREATEROLE();
+        int race = cc?.mSelectedRace ?? 0;
+        if (cc != null) cc.m_strNewCharName = name;
+        msg.m_RoleInfo.m_RoleName = Encoding.UTF8.GetBytes(name);
+        msg.m_RoleInfo.m_SkinColor = (byte)(cc?.mHairColor ?? 0);
+        msg.m_RoleInfo.m_Level = 1;
+        msg.m_RoleInfo.m_HairStyle = (byte)(cc?.mHairStyle ?? 0);
+        if (race is >= 0 and <= 3)
+        {
+            msg.m_RoleInfo.m_Job = (byte)CreateChar.Races[race].Job;
+            msg.m_RoleInfo.m_Gender = (byte)CreateChar.Races[race].Gender;
+        }
+        m_bCreateEnable = false;
+        ZQNetGlobal.SendMessage(msg);
+        return true;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Net;
+using Engine;
+using Engine.UI;
+using ZQ.Net;
+
+namespace ZQ.Login;
+
+/// <summary>The answer of one web request: ok with its text, or failed with an error.</summary>
+public sealed record HttpReply(bool Ok, string Text, string Error);
+
+/// <summary>The UI manager's services the login and role screens use (main thread).</summary>
+public interface ILoginScreenUI
+{
+    void ShowLoginMsg(string text);
+    void HideLoginMsg();
+    bool IsLoginMsgShow();
+    void ShowOkMsg(string text, Action? onConfirm);
+    void ShowOkCancelMsg(string text, Action onConfirm);
+    void ShowMsgLine(string text, float r, float g, float b);
+    void HideReconnectWnd();
+    void ShowAgreementWnd(bool show, int type);
+    void ShowbbsWnd(bool show, string text, bool mini, bool animate);
+    void ShowSelectSrvWnd(bool show);
+    void RefreshLoginUI();
+    void LoadSelectRole();
+    void LoadCreateRole();
+    GameObject? createRoleWnd { get; }
+    void SmallLoading(bool show, float seconds);
+}
+
+/// <summary>The default: the UI manager itself.</summary>
+public sealed class UiManagerScreen : ILoginScreenUI
+{
+    static zqUICharacter? UI => zqUICharacter.Instance;
+    public void ShowLoginMsg(string text) => UI?.ShowLoginMsg(text);
+    public void HideLoginMsg() => UI?.HideLoginMsg();
+    public bool IsLoginMsgShow() => UI?.IsLoginMsgShow() ?? false;
+    public void ShowOkMsg(string text, Action? onConfirm) => UI?.ShowOkMsg(text, onConfirm is null ? null : () => onConfirm(), false, 0, true);
+    public void ShowOkCancelMsg(string text, Action onConfirm) => UI?.ShowOkCanelMsg(text, () => onConfirm(), null, 0, -710f);
+    public void ShowMsgLine(string text, float r, float g, float b) => UI?.ShowMsgLine(text, r, g, b, 1f, 0, false);
+    public void HideReconnectWnd() => UI?.HideReconnectWnd();
+    public void ShowAgreementWnd(bool show, int type) => UI?.ShowAgreementWnd(show, type);
+    public void ShowbbsWnd(bool show, string text, bool mini, bool animate) => UI?.ShowbbsWnd(show, text, mini, animate);
+    public void ShowSelectSrvWnd(bool show) => UI?.ShowSelectSrvWnd(show);
+    public void RefreshLoginUI() => UI?.RefreshLoginUI();
+    public void LoadSelectRole() => UI?.LoadSelectRole();
+    public void LoadCreateRole() => UI?.LoadCreateRole();
+    public GameObject? createRoleWnd => UI?.createRoleWnd;
+    public void SmallLoading(bool show, float seconds) => zqUILoading.ActiveSmallLoadingUI(show, seconds);
+}
+
+/// <summary>
+/// Where the login meets services of subsystems not built beside it, and the process-level
+/// actions. Every port has a working default; tests replace the ones they observe.
+/// </summary>
+public static class LoginPorts
+{
+    static readonly HttpClient s_http = new() { Timeout = TimeSpan.FromSeconds(10) };
+
+    public static ILoginScreenUI UI = new UiManagerScreen();
+
+    /// <summary>One GET; the task never throws (a failure is a reply with an error).</summary>
+    public static Func<string, Task<HttpReply>> HttpGet = DefaultGet;
+
+    /// <summary>Loads an asset by path (level tables, pictures, voice clips); the callback may run later.</summary>
+    public static Action<string, ResLoadDelegate, ResLoadParams, int> LoadAsset =
+        (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
+
+    /// <summary>The level records, dependency lists and behaviour trees (levels and AI subsystems).</summary>
+    public static Action<byte[], string, string, string>? LoadLevelRecords;
+    public static Action? LoadAITable;
+    /// <summary>Campaign map path and mystery shop start-up, after the tables.</summary>
+    public static Action? AfterTables;
+
+    /// <summary>Loads a scene from its bundle behind the loading screen.</summary>
+    public static Action<string, string> LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
+    /// <summary>Loads a scene built into the package.</summary>
+    public static Action<string> LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
+
+    public static Action Quit = () => EngineHost.Current?.Quit();
+    public static Action<string> OpenUrl = url => Debug.Log("open " + url);
+
+    /// <summary>The game state's UI root object, or null.</summary>
+    public static Func<GameObject?> UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
+
+    /// <summary>True on the desktop player (the HTTP steps and the platform loops run); false is the editor form.</summary>
+    public static bool DesktopPlayer = true;
+
+    // Addresses and keys kept as settings.
+    public static string PlatformApiUrl = "http://127.0.0.1:8088";
+    public static string ReviewAreaListUrl = "http://127.0.0.1:8088/arealist?areaid=8";
+    public static string PushAppKey = "0123456789abcdefghijklmnopqrstuv";
+    public static string FilingUrl = "http://www.beian.gov.cn/";
+    public static string TestAreaListUrl = "http://127.0.0.1:8088/arealist?areaid=";
+    /// <summary>The fixed test area lists chosen by the typed area ids "2", "1", "6" and "4".</summary>
+    public static Dictionary<string, string> TestAreaListUrls = new(StringComparer.Ordinal)
+    {
+        ["2"] = "http://127.0.0.1:8088/arealist?areaid=",
+        ["1"] = "http://127.0.0.1:8088/arealist?areaid=",
+        ["6"] = "http://127.0.0.1:8088/arealist?areaid=",
+        ["4"] = "http://127.0.0.1:8088/arealist?areaid=",
+    };
+
+    static async Task<HttpReply> DefaultGet(string url)
+    {
+        try
+        {
+            using var resp = await s_http.GetAsync(url).ConfigureAwait(false);
+            string text = await resp.Content.ReadAsStringAsync().ConfigureAwait(false);
+            if (resp.StatusCode == HttpStatusCode.NotFound && !text.Contains("404 Error", StringComparison.Ordinal)) text = "404 Error " + text;
+            return resp.IsSuccessStatusCode || resp.StatusCode == HttpStatusCode.NotFound
+                ? new HttpReply(true, text, string.Empty)
+                : new HttpReply(false, text, "HTTP " + (int)resp.StatusCode);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
+        {
+            return new HttpReply(false, string.Empty, e.Message);
+        }
+    }
+
+    public static void ResetAll()
+    {
+        UI = new UiManagerScreen();
+        HttpGet = DefaultGet;
+        LoadAsset = (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
+        LoadLevelRecords = null;
+        LoadAITable = null;
+        AfterTables = null;
+        LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
+        LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
+        Quit = () => EngineHost.Current?.Quit();
+        OpenUrl = url => Debug.Log("open " + url);
+        UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
+        DesktopPlayer = true;
+    }
+
+    /// <summary>A scene object by name or by a path below a named root ("a/b/c").</summary>
+    public static GameObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        if (slash < 0) return GameObject.Find(path);
+        var root = GameObject.Find(path[..slash]);
+        return root?.Transform.Find(path[(slash + 1)..])?.GameObject;
+    }
+
+    public static GameObject? Child(GameObject? parent, string path) => parent?.Transform.Find(path)?.GameObject;
+
+    public static T? ChildComponent<T>(GameObject? parent, string path) where T : class => Child(parent, path)?.GetComponent<T>();
+}
+
+/// <summary>The level object's part the connection class reads while no level subsystem runs.</summary>
+public sealed class LoginSceneLevel : IzqGameLevel
+{
+    public GameLevelType levelType { get; set; } = GameLevelType.Login;
+    public bool testMode => false;
+    public void DestroyAllOtherChar() { }
+    public IReadOnlyList<string> DestroyMainCharRetainers() => [];
+    public void HideNetMonsters() { }
+    public void ShowLubinMonstOnConnect() { }
+}

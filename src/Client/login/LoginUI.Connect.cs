@@ -1,0 +1,243 @@
+using System.Collections;
+using System.Collections.Specialized;
+using System.Globalization;
+using System.Text;
+using Engine;
+using Protocol;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ.Login;
+
+public sealed partial class LoginUI
+{
+    public const string TextAccountLogin = "账号登录...";
+    public const string TextMaintenance = "服务器维护中";
+    public const string TextConnectingLogin = "正在连接登录服务器";
+    public const string TextVerifyFailed = "登录服务器验证失败";
+    public const string TextConnectingGate = "正在连接网关服务器";
+    public const string TextGettingRoles = "获取角色列表";
+    public const string TextCannotConnect = "无法连接服务器！";
+
+    /// <summary>Saves the chosen server for this user and starts the connect task.</summary>
+    public void StartGame(int serverGroup)
+    {
+        Conf.SetSetting(ZQGlobal.userid, ZQNetGlobal.serverId.ToString(Inv));
+        // A new start owns the connection: the older task ends and the replies it saw are forgotten,
+        // so a refusal that restarts the login never loads the role scene twice.
+        if (m_connectTask is { IsRunning: true }) StopCoroutine(m_connectTask);
+        m_connectEpoch++;
+        m_bLoginAckReceived = false;
+        m_bGateReceived = 0;
+        m_bRoleListReceived = false;
+        m_connectTask = StartCoroutine(__StartGame(serverGroup, m_connectEpoch));
+    }
+
+    /// <summary>True while the connect task with this number is the current one.</summary>
+    public bool IsCurrentConnect(int epoch) => epoch == m_connectEpoch;
+    public int ConnectStarts => m_connectEpoch;
+
+    IEnumerator __StartGame(int serverGroup, int epoch)
+    {
+        Show(m_welkinAccountButton, false);
+        Show(m_btGameServer, false);
+        if (ZQGlobal.welkinLoginActivate && LoginPorts.DesktopPlayer)
+        {
+            UI.ShowLoginMsg(TextAccountLogin);
+            ZQGlobal.welkinLoginActivate = false;
+            yield return PlatformLoginLoop(false);
+        }
+        bool maintenance = ZQNetGlobal.serverStatus == "维护";
+        UI.ShowLoginMsg(maintenance ? TextMaintenance : TextConnectingLogin);
+        ZQNetGlobal.connectState = 0;
+        ZQNetGlobal.doConnectLogin(serverGroup, m_btEnterGameButton);
+        while (ZQNetGlobal.connectState == 0) yield return null;
+        if (ZQNetGlobal.connectState == -1)
+        {
+            UI.HideReconnectWnd();
+            if (maintenance)
+            {
+                UI.ShowLoginMsg(TextMaintenance);
+                OnStartGameFailed(false);
+            }
+            else OnStartGameFailed(!UI.IsLoginMsgShow());
+            yield break;
+        }
+        if (ZQNetGlobal.connectState != 1) yield break;
+        while (!m_bLoginAckReceived) yield return null;
+        if (ZQNetGlobal.connectState == -1)
+        {
+            UI.ShowLoginMsg(TextVerifyFailed);
+            OnStartGameFailed(false);
+            yield break;
+        }
+        UI.ShowLoginMsg(TextConnectingGate);
+        while (ZQNetGlobal.connectState == 0) yield return null;
+        while (m_bGateReceived == 0) yield return null;
+        var p = new NameValueCollection { ["ucAction"] = "loginGameRole", ["data"] = ZoneReport() };
+        Welkin.DoExtend(1003, p, (code, msg, _) => Debug.Log("zone report " + code + " " + msg));
+        UI.ShowLoginMsg(TextGettingRoles);
+        while (!m_bRoleListReceived) yield return null;
+        zqLevelLoading.ActiveLoadingUI((int)GameLevelType.SelectRole, string.Empty, null, string.Empty, string.Empty);
+        if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = false;
+        RoleSceneLoads++;
+        LoginPorts.LoadBundleScene(LoginPaths.RoleBundle, LoginPaths.RoleScene);
+    }
+
+    /// <summary>How many times the role scene was asked for (one per successful start).</summary>
+    public static int RoleSceneLoads;
+
+    /// <summary>The zone report's JSON text for the account platform.</summary>
+    public static string ZoneReport()
+    {
+        var pairs = new (string Key, string Value)[]
+        {
+            ("roleId", ""), ("roleName", ""), ("roleLevel", "0"), ("roleCreateTime", "0"), ("roleLevelUpdateTime", "0"),
+            ("zoneId", "#"), ("zoneName", ZQNetGlobal.serverName), ("submitType", "selectServer"), ("roleBalance", "0"),
+            ("vipLevel", "0"), ("partyName", "无"), ("professionid", "0"), ("Private", "无"), ("gender", "无"),
+            ("payTotal", "0"), ("remainCoinNum", "0"), ("professionroleid", "0"), ("professionrolename", "无"),
+            ("power", "0"), ("partyid", "0"), ("partyroleid", "0"), ("partyrolename", "0"), ("friendlist", "无"), ("ranking", "无"),
+        };
+        var sb = new StringBuilder("{");
+        foreach (var (k, v) in pairs)
+        {
+            if (sb.Length > 1) sb.Append(',');
+            sb.Append(System.Text.Json.JsonSerializer.Serialize(k)).Append(':');
+            sb.Append(k == "zoneId" ? ZQNetGlobal.serverId.ToString(Inv) : System.Text.Json.JsonSerializer.Serialize(v));
+        }
+        return sb.Append('}').ToString();
+    }
+
+    public void OnStartGameFailed(bool bShowLoginMsg)
+    {
+        ZQGlobal.welkinLoginActivate = true;
+        if (bShowLoginMsg) UI.ShowLoginMsg(TextCannotConnect);
+        Show(m_btEnterGameButton, true);
+        Show(m_lbHeathSong, false);
+        if (!WPUSH_API.IsReview()) Show(m_welkinAccountButton, true);
+        Show(m_btGameServer, true);
+    }
+
+    public static void OnMessage_LGID_LOGIN_ACK(int id, LGPKG_LOGIN_ACK msg)
+    {
+        m_bLoginAckReceived = true;
+        ZQNetGlobal.OnMessage_LGPKG_LOGIN_ACK(msg);
+    }
+
+    public static void OnMessage_GCID_LOGIN(int id, GC_LOGIN msg)
+    {
+        m_bGateReceived = 1;
+        ZQNetGlobal.OnGateLogin(id, msg);
+    }
+
+    public static void OnMessage_GCID_ROLELIST(int id, GC_ROLELIST msg)
+    {
+        SelectRole.CopyRoleList(msg, true);
+        m_bRoleListReceived = true;
+    }
+
+    /// <summary>Back from the game: the intro again, the scene music, then the account login.</summary>
+    public IEnumerator ReloginProcess()
+    {
+        yield return Intro();
+        StartCoroutine(LoginProcess());
+    }
+
+    // ---- local notifications ----
+
+    /// <summary>Schedules a notification for every push line; a malformed line is logged and skipped.</summary>
+    public static void RefreshNotification(IEnumerable<string> lines)
+    {
+        WPUSH_API.ClearNotification();
+        foreach (var line in lines)
+        {
+            var f = line.Split(',');
+            var n = new int[9];
+            bool ok = f.Length >= 11;
+            for (int i = 0; ok && i < 9; i++) ok = int.TryParse(f[i].Trim(), NumberStyles.Integer, Inv, out n[i]);
+            if (!ok)
+            {
+                Debug.LogError("push line skipped: " + line);
+                continue;
+            }
+            if (n[2] != 0) WPUSH_API.NewNotificationRepeat(n[0], f[9], f[10], n[2], n[6], n[7], n[8]);
+            else WPUSH_API.NewNotification(n[0], f[9], f[10], n[5], n[6], n[7], n[8]);
+        }
+        WPUSH_API.StartNotification();
+    }
+}
+
+/// <summary>
+/// The leave-game reply. Only the switch back to role selection (type 2) loads the role scene, so a
+/// late reply never drags a logged-out player there.
+/// </summary>
+public static class zqActGameMsg
+{
+    public static Action? OnLogoutFeatures;
+
+    public static void Logout()
+    {
+        OnLogoutFeatures?.Invoke();
+        ZQNetGlobal.kPlayerInfo = null;
+    }
+
+    public static void msg_SC_LOGOUT(int id, GSPKG_LEAVEGAME_ACK msg)
+    {
+        if (msg.m_Type != 2)
+        {
+            Debug.Log("leave-game reply of type " + msg.m_Type + " needs no scene switch");
+            return;
+        }
+        Logout();
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.SwitchSceneOnlyClient(LoginPaths.RoleBundle, LoginPaths.RoleScene);
+        else LoginPorts.LoadBundleScene(LoginPaths.RoleBundle, LoginPaths.RoleScene);
+    }
+
+    /// <summary>The local logout: asks the server to leave, then closes the connection.</summary>
+    public static void LocalLogout()
+    {
+        ZQNetGlobal.SendMessage(new GSPKG_LEAVEGAME_REQ { m_Type = 1 });
+        Logout();
+        ZQNetGlobal.disConnect();
+    }
+
+    public static bool init()
+    {
+        ZQNetGlobal.setCallBackFunc<GSPKG_LEAVEGAME_ACK>(GSPKG_LEAVEGAME_ACK.static_id, msg_SC_LOGOUT);
+        return true;
+    }
+}
+
+/// <summary>The login interfaces the connection class calls (login controller, role screens, account flow).</summary>
+public sealed class LoginNetHooks : ILoginUI, ISelectRole, ILoginFlow
+{
+    public static readonly LoginNetHooks Shared = new();
+
+    /// <summary>The settings window's account logout (the settings issue installs it).</summary>
+    public static Action<bool>? AccountLogout;
+
+    public void StartGame(int serverGroup)
+    {
+        if (LoginUI.Instance is { } ui) ui.StartGame(serverGroup);
+        else Debug.LogError("StartGame without a login controller");
+    }
+
+    public int m_bGateReceived
+    {
+        get => LoginUI.m_bGateReceived;
+        set => LoginUI.m_bGateReceived = value;
+    }
+
+    public void OnMessage_GCID_ROLELIST(int iMsgID, ref CMessage msg)
+    {
+        if (msg is GC_ROLELIST list) SelectRole.OnMessage_GCID_ROLELIST(iMsgID, list);
+    }
+
+    public void SetRoleListReceived() => CreateChar.m_bRoleListRec = true;
+
+    public void OnLoginOutAccount(bool platformLogout)
+    {
+        if (AccountLogout != null) AccountLogout(platformLogout);
+        else Debug.Log("account logout without a settings window");
+    }
+}

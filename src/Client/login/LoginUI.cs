@@ -1,0 +1,271 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Protocol;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ.Login;
+
+/// <summary>The skeletal intro and logo animations of the login screen.</summary>
+public interface IIntroAnimation
+{
+    bool Enabled { get; set; }
+    string AnimationName { get; }
+    void SetAnimation(string name, bool loop);
+}
+
+/// <summary>
+/// The login scene's controller on "@GameLevel": device set-up, the login screen's widgets, the
+/// update process, the account login, the server choice and the connect task.
+/// </summary>
+public sealed partial class LoginUI : Behaviour
+{
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    // Class-wide report flags and widgets (they outlive one login scene).
+    public static UISprite? m_spFS0, m_spFS1, m_spZS0, m_spZS1, m_spZS2, m_spMS0, m_spMS1, m_spMS2, m_spYX0, m_spYX1, m_spYX2;
+    public static uint m_dwLastTickCount;
+    public static IIntroAnimation? loginAnim, loginLogoAnim;
+    public static GameObject? m_btEnterGameButton, m_welkinAccountButton, m_userNameInput, m_btGameServer, m_lbHeathSong, m_btScanQRCode;
+    public static UIProgressBar? m_slUpdateBar;
+    public static UILabel? m_lbUpdateInfo;
+    public static int m_bGateReceived;
+    public static bool m_bRoleListReceived, m_bLoginAckReceived;
+    public static bool m_bAgreementOver = true;
+    static LoginUI? _instance;
+    public static bool tempbActiveUI = true, loginedTencent;
+    public static float LastUpdateTime;
+
+    // Per controller.
+    public GameObject? tencent_Obj;
+    public byte[]? m_strLevelConf;
+    public string m_strLevelLang = string.Empty, m_strLevelMeta = string.Empty, m_strLevelBox = string.Empty;
+    public UILabel? loginTips;
+    public long upgradeInfoResult = 2;
+    public bool canReflect;
+    public int newServer;
+    public Dictionary<string, string> ReflectServer = new(StringComparer.Ordinal);
+
+    /// <summary>What the last step of the update process was doing (the retries name it).</summary>
+    public string UpdateStage { get; private set; } = string.Empty;
+
+    Coroutine? m_connectTask;
+    int m_connectEpoch;
+    DownloadMgr? m_download;
+    readonly LoginSceneLevel m_level = new();
+
+    public static LoginUI? Instance => _instance is { IsAlive: true } ? _instance : null;
+
+    /// <summary>The built-in area id of the app version record.</summary>
+    public static string AppArea => BundleGlobal.AppVersion.GetValueOrDefault("Area") ?? string.Empty;
+    static string VersionName => BundleGlobal.AppVersion.GetValueOrDefault("versionName") ?? string.Empty;
+
+    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
+    static ILoginScreenUI UI => LoginPorts.UI;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        m_bRoleListReceived = false;
+        m_bLoginAckReceived = false;
+        m_bGateReceived = 0;
+        zqSystemInfo.OrginWidth = Device.ScreenWidth;
+        zqSystemInfo.OrginHeight = Device.ScreenHeight;
+        ZQGlobal.screenOriginWidth = Device.ScreenWidth;
+        ZQGlobal.screenOriginHeight = Device.ScreenHeight;
+        Conf.LoadSetting();
+        string vol = Conf.GetSetting("CFG_Volume");
+        if (vol.Length > 0 && float.TryParse(vol, NumberStyles.Float, Inv, out float v)) AudioListenerVolume = v;
+        if (Conf.GetSetting("CFG_Mute") == "1") AudioListenerVolume = 0f;
+        ZQGlobal.screenAspectRatio = GraphicDeviceInfo.AspectOf(Device.ScreenWidth, Device.ScreenHeight);
+        if (ZQGlobal.screenAspectRatio == SCREEN_ASPECT_RATIO.r3_2)
+        {
+            MoveFrame(LoginPaths.Frame1, -393);
+            MoveFrame(LoginPaths.Frame2, 393);
+        }
+        ZQGlobal.apple512 = false;
+        InstallHooks();
+        ZQNetGlobal.init();
+        ZQNetGlobal.setCallBackFunc<GC_LOGIN>(GC_LOGIN.static_id, OnMessage_GCID_LOGIN);
+        ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, OnMessage_GCID_ROLELIST);
+        ZQNetGlobal.setCallBackFunc<LGPKG_LOGIN_ACK>(LGPKG_LOGIN_ACK.static_id, OnMessage_LGID_LOGIN_ACK);
+    }
+
+    /// <summary>The global volume the settings ask for (the audio backend reads it).</summary>
+    public static float AudioListenerVolume = 1f;
+
+    static void MoveFrame(string name, float y)
+    {
+        var go = GameObject.Find(name);
+        if (go == null) return;
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
+        var w = go.GetComponent<UIWidget>();
+        if (w != null) w.Height = 67;
+    }
+
+    /// <summary>Makes the login the connection class's partner for the login scene.</summary>
+    void InstallHooks()
+    {
+        NetHooks.LoginUI = LoginNetHooks.Shared;
+        NetHooks.SelectRole = LoginNetHooks.Shared;
+        NetHooks.LoginFlow = LoginNetHooks.Shared;
+        NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
+        NetHooks.Platform ??= new LoginNetPlatform();
+        NetHooks.zqConfDataMgr ??= new ConfSettings();
+        if (NetHooks.zqGameLevel is null or LoginSceneLevel)
+        {
+            m_level.levelType = GameLevelType.Login;
+            NetHooks.zqGameLevel = m_level;
+        }
+    }
+
+    protected override void Start()
+    {
+        ZQNetGlobal.g_bAccountLogedinInAnotherPlace = false;
+        m_download = DownloadMgr.CreateDownloadMgr(this);
+        if (m_btEnterGameButton is not { IsAlive: true }) FindWidgets();
+        BundleGlobal.SetLocalAppVersionToPersistenPath(string.Empty);
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.bRelogin)
+        {
+            ZQGlobal.welkinLoginActivate = true;
+            StartCoroutine(ReloginProcess());
+        }
+        else StartCoroutine(UpdateProcess());
+        zqLevelLoading.Init(zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null);
+    }
+
+    void FindWidgets()
+    {
+        var srvWnd = GameObject.Find(LoginPaths.SelectServerWnd);
+        if (srvWnd != null) SelectSrvWnd.SelectSrvWnd_ = srvWnd;
+        loginTips = GameObject.Find(LoginPaths.LoginTips)?.GetComponent<UILabel>();
+        loginTips?.GameObject.SetActive(false);
+        loginAnim = GameObject.Find(LoginPaths.IntroAnimation)?.GetComponent<IIntroAnimation>();
+        loginLogoAnim = GameObject.Find(LoginPaths.LogoAnimation)?.GetComponent<IIntroAnimation>();
+        m_btEnterGameButton = HideFound(LoginPaths.StartButton);
+        m_btScanQRCode = HideFound(LoginPaths.ScanQRButton);
+        m_welkinAccountButton = HideFound(LoginPaths.AccountButton);
+        m_btGameServer = HideFound(LoginPaths.ServerButton);
+        m_lbHeathSong = GameObject.Find(LoginPaths.HealthText);
+        SetVersionInfo("???");
+        m_userNameInput = GameObject.Find(LoginPaths.UserNameInput);
+        m_userNameInput?.SetActive(LoginPorts.DesktopPlayer && TencentCenter.platformtype == ClientType.PlatformGMClient);
+        m_lbUpdateInfo = GameObject.Find(LoginPaths.UpdateLabel)?.GetComponent<UILabel>();
+        m_slUpdateBar = GameObject.Find(LoginPaths.UpdateBar)?.GetComponent<UIProgressBar>();
+        m_slUpdateBar?.GameObject.SetActive(false);
+        var s = new UISprite?[LoginPaths.BackgroundSprites.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = GameObject.Find(LoginPaths.BackgroundSprites[i])?.GetComponent<UISprite>();
+        (m_spFS0, m_spFS1, m_spZS0, m_spZS1, m_spZS2, m_spMS0, m_spMS1, m_spMS2, m_spYX0, m_spYX1, m_spYX2) = (s[0], s[1], s[2], s[3], s[4], s[5], s[6], s[7], s[8], s[9], s[10]);
+        tencent_Obj = GameObject.Find(LoginPaths.TencentPanel);
+        tencent_Obj?.SetActive(false);
+    }
+
+    static GameObject? HideFound(string name)
+    {
+        var go = GameObject.Find(name);
+        go?.SetActive(false);
+        return go;
+    }
+
+    protected override void Update()
+    {
+        SDKLoginManager.RunPosted();
+        // Until the level subsystem's object pumps the network, the login scene's stand-in level does.
+        if (NetHooks.zqGameLevel is LoginSceneLevel) ZQNetGlobal.DoReceive();
+        m_download?.Update();
+        uint tick = (uint)(Time.GameTimeAsDouble * 10.0);
+        if (tick == m_dwLastTickCount) return;
+        m_dwLastTickCount = tick;
+        AnimateBackground(tick);
+    }
+
+    /// <summary>The background's frame names for a tick (cycling sprites and flashes).</summary>
+    public static void AnimateBackground(uint tick)
+    {
+        Frame(m_spFS1, "fs1-", tick % 10 + 1);
+        Frame(m_spZS1, "zs1-", (tick + 2) % 10 + 1);
+        Frame(m_spZS2, "zs2-", (tick + 2) % 10 + 1);
+        Frame(m_spMS1, "ms1-", (tick + 5) % 10 + 1);
+        Frame(m_spMS2, "ms2-", (tick + 5) % 10 + 1);
+        Frame(m_spYX1, "yx1-", (tick + 7) % 10 + 1);
+        Frame(m_spYX2, "yx2-", (tick + 7) % 10 + 1);
+        Flash(m_spFS0, "fs0-1", tick % 25 == 3);
+        Flash(m_spZS0, "zs0-1", tick % 30 is 7 or 8);
+        Flash(m_spMS0, "ms0-1", tick % 25 == 10);
+        Flash(m_spYX0, "yx0-1", tick % 30 is 15 or 16);
+    }
+
+    static void Frame(UISprite? s, string prefix, uint n)
+    {
+        if (s != null && s.IsAlive) s.SpriteName = prefix + n.ToString(Inv);
+    }
+
+    static void Flash(UISprite? s, string name, bool on)
+    {
+        if (s != null && s.IsAlive) s.SpriteName = on ? name : string.Empty;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+        m_download?.Destory();
+        m_download = null;
+        if (ReferenceEquals(NetHooks.zqGameLevel, m_level)) NetHooks.zqGameLevel = null;
+    }
+
+    // ---- small screen helpers ----
+
+    public static void ShowLoginTips(bool show, string text)
+    {
+        var tips = Instance?.loginTips;
+        if (tips == null) return;
+        tips.GameObject.SetActive(show);
+        if (show && tips.Text != text) tips.Text = text;
+    }
+
+    public static void SetVersionInfo(string serverVersion)
+    {
+        var label = GameObject.Find(LoginPaths.VersionLabel)?.GetComponent<UILabel>();
+        if (label == null) return;
+        label.Text = "Ver S:" + serverVersion + " C:" + VersionName + "(" + BundleGlobal.BundleInfoXmlVer + ")";
+        label.MakePixelPerfect();
+    }
+
+    static void Show(GameObject? go, bool show)
+    {
+        if (go != null && go.IsAlive) go.SetActive(show);
+    }
+
+    static void SetUpdateLabel(string text)
+    {
+        if (m_lbUpdateInfo != null && m_lbUpdateInfo.IsAlive) m_lbUpdateInfo.Text = text;
+    }
+
+    static void SetBar(float value)
+    {
+        if (m_slUpdateBar == null || !m_slUpdateBar.IsAlive) return;
+        if (value > 0f && value < 0.022f) value = 0.022f;
+        m_slUpdateBar.value = value;
+    }
+
+    public static void ExitGame() => LoginPorts.Quit();
+    public static bool canShowPlatform() => false;
+    public static void ShowPlatform() { }
+
+    /// <summary>The settings store as the connection class sees it.</summary>
+    sealed class ConfSettings : IzqConfDataMgr
+    {
+        public string? ErrorMessage(uint code)
+        {
+            var table = zqConfDataMgr.Instance.GetTable("errorcode");
+            var row = (table?[(int)code] ?? table?[code.ToString(Inv)]) as zqHashtable;
+            if (row == null) return null;
+            string text = zqConfDataMgr.TextCell(row, "message");
+            return text.Length == 0 ? null : text;
+        }
+        public void SetSetting(string key, string value) => zqConfDataMgr.Instance.SetSetting(key, value);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZQ.Login;
+
+/// <summary>The notice board: a scrolling text, or up to five stacked pictures for a "[00]name-name[" notice.</summary>
+public sealed class zqBBSWnd : Behaviour, IBbsWnd
+{
+    public UILabel? lb_info;
+    public GameObject? trans_panel;
+    public int MAX_Texture = 6, Texture_Width = 660, Texture_Height = 512, Texture_WidthMin = 256, Texture_HeightMin = 256;
+
+    public const string AGE_HINT =
+        "1)本游戏是一款角色扮演类游戏，采用暗黑风格的可爱形象，用于年满16周岁及以上的用户，未成年人将无法使用本游戏产品。\r\n\r\n" +
+        "2)本游戏讲述在一片虚构的大陆上，玩家扮演一名冒险者，与伙伴一起对抗黑暗势力；游戏内有基于文字的交友系统。\r\n\r\n" +
+        "3)本游戏中有用户实名认证系统，认证为未成年人的用户无法进行游戏。\r\n\r\n" +
+        "4)本游戏玩家通过与小伙伴一起经历众多游戏内容和副本，共同成长;玩法丰富多样，需要玩家互相配合，有助于培养玩家的团队协作能力。";
+
+    protected override void Awake()
+    {
+        lb_info = LoginPorts.ChildComponent<UILabel>(GameObject, LoginPaths.BbsLabel);
+        trans_panel = LoginPorts.Child(GameObject, LoginPaths.BbsPanel);
+    }
+
+    /// <summary>The picture names of a picture notice, or null when the text is shown as text.</summary>
+    public static string[]? PictureNames(string text)
+    {
+        if (!text.StartsWith("[00]", StringComparison.Ordinal)) return null;
+        int end = text.IndexOf('[', 4);
+        return end > 0 ? text[4..end].Split('-') : null;
+    }
+
+    public void ShowInfo(string text, bool mini)
+    {
+        for (int c = 0; c < MAX_Texture; c++) LoginPorts.Child(trans_panel, LoginPaths.BbsTexturePrefix + c)?.SetActive(false);
+        text = text.Replace("\\n", "\n");
+        var names = PictureNames(text);
+        RefreshSize(names != null);
+        if (names != null && trans_panel != null)
+        {
+            int w = mini ? Texture_WidthMin : Texture_Width, h = mini ? Texture_HeightMin : Texture_Height;
+            int shown = Math.Min(MAX_Texture - 1, names.Length);
+            for (int c = 0; c < shown; c++)
+            {
+                var go = LoginPorts.Child(trans_panel, LoginPaths.BbsTexturePrefix + c);
+                if (go == null)
+                {
+                    go = new GameObject(LoginPaths.BbsTexturePrefix + c);
+                    go.Transform.SetParent(trans_panel.Transform, false);
+                    go.AddComponent<UITexture>().Pivot = Pivot.TopLeft;
+                }
+                go.Transform.LocalPosition = new Vector3(-w * 0.5f, (0.5f - c) * h, 0);
+                go.SetActive(true);
+                var tex = go.GetComponent<UITexture>();
+                if (tex != null)
+                {
+                    tex.Width = w;
+                    tex.Height = h;
+                    tex.Depth = 10;
+                    tex.ShaderName = "Unlit/Premultiplied Colored";
+                }
+                LoginPorts.LoadAsset(string.Format(LoginPaths.BbsPicturePath, names[c]), LoadTexture, new ResLoadParams { userdata0 = go, info = names[c] }, 2);
+            }
+            lb_info?.GameObject.SetActive(false);
+            return;
+        }
+        if (lb_info == null) return;
+        lb_info.Text = text;
+        lb_info.GameObject.SetActive(true);
+        lb_info.Transform.LocalPosition = new Vector3(-310, 210, 0);
+    }
+
+    public void RefreshSize(bool pictures)
+    {
+        var panel = trans_panel?.GetComponent<UIPanel>();
+        if (panel != null) panel.BaseClipRegion = pictures ? new Vector4(0, 10, 680, 530) : new Vector4(0, 0, 620, 450);
+    }
+
+    public void LoadTexture(ResLoadParams? bag, object? asset)
+    {
+        if (asset == null)
+        {
+            Debug.LogError(string.Format(LoginPaths.BbsPicturePath, bag?.info) + " load error!");
+            return;
+        }
+        if ((bag?.userdata0 as GameObject)?.GetComponent<UITexture>() is { } tex && asset is Engine.Assets.Texture t)
+        {
+            tex.MainTexture = t.Name;
+            tex.Color = Color.White;
+        }
+    }
+
+    public static void ShowAgeHint() => LoginPorts.UI.ShowbbsWnd(true, AGE_HINT, false, false);
+    public void Open() => GameObject.SetActive(true);
+    public void Close() => GameObject.SetActive(false);
+}

@@ -1,0 +1,179 @@
+using Engine;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace Client.Tests.Login;
+
+public sealed class RoleScreenTests : LoginHost
+{
+    [Theory]
+    [InlineData(49, 0, true)]
+    [InlineData(50, 0, false)]
+    [InlineData(50, 1, true)]
+    public void DeleteLevelRule(int level, int allow, bool ok) => Assert.Equal(ok, SelectRole.CanDeleteLevel(level, allow));
+
+    [Fact]
+    public void ADeleteWithinThreeSecondsOfTheLastRequestIsRefused()
+    {
+        ZQNetGlobal.playerList[0] = new zqPlayerInfo { mRoleName = "甲", mDBID = 5, mLevel = 49 };
+        ZQNetGlobal.roleCount = 1;
+        var wnd = new GameObject("SelectCharWnd(Clone)");
+        var sel = wnd.AddComponent<SelectRole>();
+        var del = new GameObject("bt_delete").AddComponent<DeleteRole>();
+        del.baseUI = sel;
+        sel.m_CurrentSelect = 0;
+        float now = 10f;
+        DeleteRole.Now = () => now;
+        try
+        {
+            del.OnClick();
+            Assert.Equal(DeleteRole.TextConfirm, Assert.Single(Screen.Confirms));
+            Screen.LastConfirm!();
+            Assert.Equal(10f, del.lastdeleteTime);
+            now = 12.9f;
+            del.MsgBoxOK();
+            Assert.Equal(DeleteRole.TextTooOften, Assert.Single(Screen.Lines));
+            now = 13.1f;
+            del.MsgBoxOK();
+            Assert.Equal(13.1f, del.lastdeleteTime);
+
+            ZQNetGlobal.playerList[0]!.mLevel = 50;
+            del.OnClick();
+            Assert.Equal(DeleteRole.TextLevelRule, Assert.Single(Screen.Boxes));
+        }
+        finally { DeleteRole.Now = () => Time.RealtimeSinceStartup; }
+    }
+
+    [Theory]
+    [InlineData("", CreateRole.TextEmpty)]
+    [InlineData("六个汉字六个", null)]
+    [InlineData("七个汉字七个字", CreateRole.TextTooLong)]
+    [InlineData("abcdefghijklmnopqr", null)]
+    [InlineData("abcdefghijklmnopqrs", CreateRole.TextTooLong)]
+    [InlineData("1001", CreateRole.TextDigits)]
+    [InlineData(" 12 ", CreateRole.TextDigits)]
+    [InlineData("12a", null)]
+    [InlineData("a123", null)]
+    [InlineData("   ", null)]
+    public void NameChecks(string name, string? refusal) => Assert.Equal(refusal, CreateRole.CheckName(name, true));
+
+    [Fact]
+    public void ASecondCreateWhileOneWaitsIsRefused() => Assert.Equal(CreateRole.TextWaiting, CreateRole.CheckName("甲", false));
+
+    [Fact]
+    public void CreateThenRoleListSelectsTheNewRoleByName()
+    {
+        var selWnd = new GameObject("SelectCharWnd(Clone)");
+        var sel = selWnd.AddComponent<SelectRole>();
+        var wnd = new GameObject("CreateCharWnd(Clone)");
+        var cc = wnd.AddComponent<CreateChar>();
+        var link = new GameObject("CreateCharWnd2");
+        link.Transform.SetParent(wnd.Transform);
+        var sp = new GameObject("sp_link2");
+        sp.Transform.SetParent(link.Transform);
+        var start = new GameObject("bt_start");
+        start.Transform.SetParent(sp.Transform);
+        var create = start.AddComponent<CreateRole>();
+        cc.SetSelectRoleWnd(selWnd);
+        wnd.SetActive(true);
+        cc.mSelectedRace = 3;
+        cc.mHairStyle = 2;
+        cc.mHairColor = 5;
+
+        Assert.True(create.Submit("新角色"));
+        Assert.False(create.m_bCreateEnable);
+        Assert.Equal("新角色", cc.m_strNewCharName);
+
+        cc.OnMessage_GCID_CREATEROLE(7, new GC_CREATEROLE { m_ErrCode = 0, m_ErrString = [] });
+        Host.Step(1f / 60f);
+        Assert.True(wnd.ActiveSelf);
+        var list = RoleListTests.List(RoleListTests.Role(1, "100", 9), RoleListTests.Role(2, "200", 0));
+        list.m_RoleInfoList[1]!.m_RoleInfo.m_RoleName = System.Text.Encoding.UTF8.GetBytes("新角色");
+        cc.OnMessage_GCID_ROLELIST(5, list);
+        Assert.True(create.m_bCreateEnable);
+        Host.Step(1f / 60f);
+
+        Assert.False(wnd.ActiveSelf);
+        Assert.Equal(1, sel.m_CurrentSelect);
+        Assert.Equal(2ul, ZQNetGlobal.lastSelectDBID);
+        Assert.Equal("1", zqConfDataMgr.Instance.GetSetting("CFG_Move"));
+    }
+
+    [Fact]
+    public void ACreateErrorMakesTheStartButtonWorkAgain()
+    {
+        var wnd = new GameObject("CreateCharWnd(Clone)");
+        var cc = wnd.AddComponent<CreateChar>();
+        var start = new GameObject("bt_start");
+        var page = new GameObject("CreateCharWnd2");
+        var link = new GameObject("sp_link2");
+        page.Transform.SetParent(wnd.Transform);
+        link.Transform.SetParent(page.Transform);
+        start.Transform.SetParent(link.Transform);
+        var create = start.AddComponent<CreateRole>();
+        create.m_bCreateEnable = false;
+        cc.OnMessage_GCID_CREATEROLE(7, new GC_CREATEROLE { m_ErrCode = 8101, m_ErrString = [] });
+        Assert.True(create.m_bCreateEnable);
+        Assert.Single(Screen.Boxes);
+    }
+
+    [Theory]
+    [InlineData(0f, 1.1f)]
+    [InlineData(150f, 0.6f)]
+    [InlineData(300f, 0.6f)]
+    [InlineData(75f, 0.85f)]
+    public void HairIconScale(float distance, float scale) => Assert.Equal(scale, HairStrip.IconScale(distance, 100f), 4);
+
+    [Theory]
+    [InlineData(0, 2, 0, "6-1")]
+    [InlineData(1, 2, 0, "3-1")]
+    [InlineData(1, 7, 7, "8-8")]
+    public void HairPortraitNames(int gender, int style, int colour, string sprite) => Assert.Equal(sprite, HairStrip.PortraitSprite(gender, style, colour));
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(3, true, true)]
+    [InlineData(7, true, false)]
+    public void HairArrows(int n, bool left, bool right) => Assert.Equal((left, right), HairStrip.ArrowsShown(n));
+
+    [Fact]
+    public void ADragReleaseGlidesToTheNearestIconAndSelectsIt()
+    {
+        var strip = new GameObject("hairstyle");
+        var icons = new List<DragPanelIcon>();
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("icon" + i);
+            go.Transform.SetParent(strip.Transform);
+            go.Transform.LocalPosition = new System.Numerics.Vector3(-100 + 100 * i + 40, 0, 0);
+            var icon = go.AddComponent<DragPanelIcon>();
+            icon.m_IconId = i + 1;
+            icons.Add(icon);
+        }
+        DragPanelIcon? chosen = null;
+        foreach (var i in icons) i.onDragFinished.Add(x => chosen = x);
+        icons[0].OnDrag(new System.Numerics.Vector2(5, 0));
+        icons[0].OnPress(false);
+        Assert.Same(icons[1], chosen);
+        Assert.Equal(0f, icons[1].Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void PushLinesScheduleOneTimeAndRepeatingNotificationsAndSkipMalformedOnes()
+    {
+        var got = new List<LocalNotification>();
+        var prev = WPUSH_API.Schedule;
+        WPUSH_API.Schedule = got.Add;
+        try
+        {
+            LoginUI.RefreshNotification(["7,0,0,0,0,2,8,30,0,早安,快来", "bad,line", "100,0,1,0,0,0,10,0,0,标题,内容,多余", "9,0,0,0,0,0,1,2,3,含,逗号,丢了"]);
+        }
+        finally { WPUSH_API.Schedule = prev; }
+        Assert.Equal(new LocalNotification(7, "早安", "快来", 2, 8, 30, 0), got[0]);
+        Assert.Equal(Enumerable.Range(0, 10).ToArray(), got.Skip(1).Take(10).Select(n => n.Day).ToArray());
+        Assert.Equal("逗号", got[11].Content);
+        Assert.Equal(12, got.Count);
+    }
+}

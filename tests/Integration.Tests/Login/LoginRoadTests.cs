@@ -1,0 +1,237 @@
+using Engine;
+using Engine.Assets;
+using Integration.Tests.Net;
+using LocalServer.Controls;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.Login;
+
+/// <summary>Records what the login screen shows.</summary>
+sealed class ScreenLog : ILoginScreenUI
+{
+    public readonly List<string> LoginMsgs = new(), Boxes = new();
+    public bool Shown;
+    public void ShowLoginMsg(string text) { lock (LoginMsgs) LoginMsgs.Add(text); Shown = true; }
+    public void HideLoginMsg() => Shown = false;
+    public bool IsLoginMsgShow() => Shown;
+    public void ShowOkMsg(string text, Action? onConfirm) => Boxes.Add(text);
+    public void ShowOkCancelMsg(string text, Action onConfirm) => Boxes.Add(text);
+    public void ShowMsgLine(string text, float r, float g, float b) { }
+    public void HideReconnectWnd() { }
+    public void ShowAgreementWnd(bool show, int type) { }
+    public void ShowbbsWnd(bool show, string text, bool mini, bool animate) { }
+    public void ShowSelectSrvWnd(bool show) { }
+    public void RefreshLoginUI() { }
+    public void LoadSelectRole() { }
+    public void LoadCreateRole() { }
+    public GameObject? createRoleWnd => null;
+    public void SmallLoading(bool show, float seconds) { }
+}
+
+/// <summary>
+/// The login road headless: the update process against the local HTTP endpoints, the server
+/// choice, the login and gate servers, up to the role scene with the account's roles.
+/// </summary>
+public sealed class LoginRoadTests : IDisposable
+{
+    readonly NetHarness _h = new();
+    readonly ScreenLog _screen = new();
+    readonly List<(string Bundle, string Scene)> _scenes = new();
+    readonly MemoryAssetSource _builtin = new();
+
+    void SetAppVersion(string areaUrl)
+    {
+        _builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=" + areaUrl + "\n");
+        BundleGlobal.ResetAll();
+    }
+
+    public LoginRoadTests()
+    {
+        SetAppVersion(_h.Server.Host.AreaListUrl);
+        AssetStore.Builtin.AddSource(_builtin);
+        BundleGlobal.ResetAll();
+        LoginPorts.ResetAll();
+        LoginPorts.UI = _screen;
+        LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
+        LoginPorts.LoadBundleScene = (b, s) => _scenes.Add((b, s));
+        LoginPorts.LoadAsset = (path, cb, bag, _) => cb(bag, new TextAsset(System.Text.Encoding.UTF8.GetBytes("table " + path)));
+        SDKLoginManager.Reset();
+        WPUSH_API.Reset();
+        ZQGlobal.welkinInitialize = false;
+        ZQGlobal.userid = "";
+        TencentCenter.platformtype = ClientType.PlatformGMClient;
+        Welkin.Platform = new DesktopAccountPlatform { UserId = "tester" };
+        zqConfDataMgr.Clear();
+        var files = ConfigSampleSet.Build();
+        zqConfDataMgr.Instance.AssetLoader = new InstantLoader(files);
+        zqConfDataMgr.Instance.SetSetting("agreement", "1");
+        zqConfDataMgr.Instance.SetSetting("firstEnter", "1");
+        for (int i = 0; i < 4; i++) ZQNetGlobal.playerList[i] = null;
+        LoginUI.RoleSceneLoads = 0;
+        LoginUI.m_btEnterGameButton = null;
+        ZQNetGlobal.serverId = 0;
+        ZQNetGlobal.serverName = "";
+        ZQGlobal.welkinLoginActivate = false;
+    }
+
+    public void Dispose()
+    {
+        LoginPorts.ResetAll();
+        Welkin.Platform = new DesktopAccountPlatform();
+        TencentCenter.platformtype = ClientType.PlatformPnest;
+        zqConfDataMgr.Clear();
+        BundleGlobal.ResetAll();
+        _h.Dispose();
+    }
+
+    sealed class InstantLoader(Dictionary<string, byte[]> files) : IConfigAssetLoader
+    {
+        public void LoadTextAsset(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) =>
+            cb(bag, files.TryGetValue(path, out var b) ? new TextAsset(b) : null);
+        public TextAsset? LoadBuiltinText(string path) => files.TryGetValue(path, out var b) ? new TextAsset(b) : null;
+        public void LoadFont(string path, ResLoadDelegate cb, ResLoadParams bag) { }
+        public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) => cb(bag, null);
+    }
+
+    /// <summary>The login screen's objects and the controller on "@GameLevel".</summary>
+    LoginUI BootLoginScene()
+    {
+        foreach (var n in new[] { LoginPaths.StartButton, LoginPaths.AccountButton, LoginPaths.ServerButton, LoginPaths.VersionLabel })
+        {
+            var go = new GameObject(n);
+            if (n == LoginPaths.VersionLabel) go.AddComponent<Engine.UI.UILabel>();
+        }
+        var level = new GameObject(LoginPaths.GameLevel);
+        return level.AddComponent<LoginUI>();
+    }
+
+    /// <summary>Frames of 0.25 s of game time (the network pumped each frame) until the condition holds.</summary>
+    void RunUntil(Func<bool> condition, string what, int maxFrames = 4000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            EngineHost.Current!.Step(0.25f);
+            ZQNetGlobal.DoReceive();
+            if (condition()) return;
+            Thread.Sleep(2);
+        }
+        Assert.Fail("timed out waiting for " + what + "; shown: " + string.Join(" | ", _screen.LoginMsgs.TakeLast(8)) + "; stage " + LoginUI.Instance?.UpdateStage);
+    }
+
+    [Fact]
+    public void TheUpdateProcessChoosesTheServerAndTheStartReachesTheRoleScene()
+    {
+        ulong role = _h.CreateRole("tester", "甲");
+        var ui = BootLoginScene();
+        RunUntil(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice");
+        Assert.Equal("tester", ZQGlobal.userid);
+        Assert.Equal(_h.Server.Host.LoginPort, ZQNetGlobal.Login_Port);
+        Assert.True(zqConfDataMgr.Instance.isInitFinish());
+
+        ui.StartGame(ZQNetGlobal.serverGroup);
+        RunUntil(() => _scenes.Count > 0, "the role scene");
+        Assert.Equal((LoginPaths.RoleBundle, LoginPaths.RoleScene), Assert.Single(_scenes));
+        Assert.Equal(1, ZQNetGlobal.roleCount);
+        Assert.Equal(role, ZQNetGlobal.playerList[0]!.mDBID);
+        Assert.Equal(0, ZQNetGlobal.lastSelectRole);
+        Assert.Contains(LoginUI.TextGettingRoles, _screen.LoginMsgs);
+        Assert.Equal(ZQNetGlobal.serverId.ToString(), zqConfDataMgr.Instance.GetSetting("tester"));
+    }
+
+    [Fact]
+    public void TheTestClientWaitsForATypedAreaThatStaysFiveSeconds()
+    {
+        var cam = new GameObject("UICamera");
+        var root = new GameObject("UIRoot");
+        root.Transform.SetParent(cam.Transform);
+        var gm = new GameObject("gmObj");
+        gm.Transform.SetParent(root.Transform);
+        gm.SetActive(false);
+        var area = new GameObject("InputArea");
+        area.Transform.SetParent(gm.Transform);
+        var input = area.AddComponent<Engine.UI.UIInput>();
+        var ui = BootLoginScene();
+        RunUntil(() => ui.UpdateStage == "testarea", "the area input");
+        for (int i = 0; i < 20; i++) EngineHost.Current!.Step(0.25f);
+        Assert.True(gm.ActiveSelf);
+        input.value = "2";
+        for (int i = 0; i < 12; i++) EngineHost.Current!.Step(0.25f);
+        input.value = "1";
+        for (int i = 0; i < 12; i++) EngineHost.Current!.Step(0.25f);
+        Assert.Equal("testarea", ui.UpdateStage);
+        RunUntil(() => ZQNetGlobal.serverId != 0, "the server choice");
+        Assert.False(gm.ActiveSelf);
+    }
+
+    public static TheoryData<string> Failures => new() { "guest", "arealist", "resource0", "login108", "login86", "gate79" };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void FailureCases(string kind)
+    {
+        _h.CreateRole("tester", "乙");
+        var script = _h.Controls.Script;
+        switch (kind)
+        {
+            case "guest": script.HttpFailures["/v1/guest/status"] = 500; break;
+            case "arealist": script.HttpFailures["/arealist"] = 0; break;
+            case "resource0": _h.Server.Host.Options.Http.ResourceVersion = "0"; break;
+        }
+        var ui = BootLoginScene();
+        switch (kind)
+        {
+            case "resource0":
+                RunUntil(() => ui.UpdateStage == "forceupdate", "the forced update");
+                for (int i = 0; i < 40; i++) EngineHost.Current!.Step(0.25f);
+                Assert.Equal("forceupdate", ui.UpdateStage);
+                Assert.Equal("0", BundleGlobal.BundleInfoXmlVer);
+                Assert.Equal(0, ZQNetGlobal.serverId);
+                return;
+            case "guest":
+                RunUntil(() => _screen.LoginMsgs.Count(m => m.StartsWith(LoginUI.TextReconnecting)) >= 2, "two guest-status retries");
+                Assert.Contains(LoginUI.TextCheckNetwork, _screen.LoginMsgs);
+                script.HttpFailures.Clear();
+                RunUntil(() => ZQNetGlobal.serverId != 0, "the server choice after the retries");
+                return;
+            case "arealist":
+                RunUntil(() => _screen.LoginMsgs.Count(m => m.StartsWith(LoginUI.TextAreaListRetry)) >= 2, "two area-list retries");
+                Assert.Contains(LoginUI.TextAreaListFailed, _screen.LoginMsgs);
+                Assert.Contains(_screen.LoginMsgs, m => m.Contains("分区 1"));
+                script.HttpFailures.Clear();
+                RunUntil(() => ZQNetGlobal.serverId != 0, "the server choice after the retries");
+                return;
+        }
+        RunUntil(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice");
+        switch (kind)
+        {
+            case "login108":
+                script.LoginReply = new LoginScript(LG_FAIL, 108);
+                ui.StartGame(ZQNetGlobal.serverGroup);
+                RunUntil(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.connectState == -1, "the refusal");
+                Assert.Empty(_scenes);
+                Assert.True(ZQGlobal.welkinLoginActivate);
+                break;
+            case "login86":
+                script.LoginReply = new LoginScript(LG_FAIL, 86);
+                ui.StartGame(ZQNetGlobal.serverGroup);
+                RunUntil(() => ui.ConnectStarts >= 2, "the restarted login");
+                script.LoginReply = null;
+                RunUntil(() => _scenes.Count > 0, "the role scene");
+                for (int i = 0; i < 40; i++) { EngineHost.Current!.Step(0.25f); ZQNetGlobal.DoReceive(); }
+                Assert.Single(_scenes);
+                Assert.Equal(1, LoginUI.RoleSceneLoads);
+                break;
+            case "gate79":
+                script.GateLoginCode = 79;
+                script.QueueToken = 3;
+                ui.StartGame(ZQNetGlobal.serverGroup);
+                RunUntil(() => _h.Sleeper.Waits.Contains(10_000) || _scenes.Count > 0, "the queue wait");
+                script.GateLoginCode = null;
+                RunUntil(() => _scenes.Count > 0, "the role scene after the queue");
+                break;
+        }
+    }
+}
