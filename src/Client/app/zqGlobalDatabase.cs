@@ -8,7 +8,7 @@ namespace ZQ;
 /// the switches many features read. Reacts to pauses: a long pause inside the game drops the
 /// connection and logs in to the gate again.
 /// </summary>
-public sealed class zqGlobalDatabase : Singleton<zqGlobalDatabase>
+public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
 {
     public const long TicksPerSecond = 10_000_000;
     /// <summary>A pause longer than this (stopwatch ticks) inside the game forces a gate re-login.</summary>

@@ -1,0 +1,62 @@
+using Engine;
+using Protocol;
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>The level's window services over the UI manager.</summary>
+public sealed class LevelUiAdapter : ILevelUI
+{
+    static zqUICharacter? Ui => zqUICharacter.Instance;
+
+    public void LoadSelectRole() => Ui?.LoadSelectRole();
+    public void LoadCreateRole() => Ui?.LoadCreateRole();
+    public void HideSettlementWindow() => Ui?.jiesuanWnd?.SetActive(false);
+    public bool OpenFullAutoFight { set { if (Ui is { } ui) ui.m_bOpenFullAutoFight = value; } }
+    public bool NoticeBoardUnseen
+    {
+        get => Ui?.m_bBBSWndFirst ?? false;
+        set { if (Ui is { } ui) ui.m_bBBSWndFirst = value; }
+    }
+    public string NoticeText => Ui?.m_strbbs ?? string.Empty;
+    public void ShowNoticeBoard(string text) => Ui?.ShowbbsWnd(true, text, false, true);
+    public void LoadTimeTick() => Ui?.LoadTimeTick();
+    public string LevelName => Ui?.levelName ?? string.Empty;
+    public string DifficultName => Ui?.difficultName ?? string.Empty;
+}
+
+/// <summary>The level's network services over the connection class and the protocol library.</summary>
+public sealed class LevelNetAdapter : ILevelNet
+{
+    public void Process() => NRVX.GetInstance().Process();
+    public bool isGateClient { set => ZQNetGlobal.isGateClient = value; }
+    public void ResetCipher() => arc4.Init();
+    public void disConnect() => ZQNetGlobal.disConnect();
+    public bool IsConnected => ZQNetGlobal.client.m_bConnect;
+}
+
+/// <summary>The level's resource services over the loading screen, the resource manager and the bundle manager.</summary>
+public sealed class LevelResourceAdapter : ILevelResources
+{
+    public void OnLevelLoadFinish() => zqLevelLoading.OnLevelLoadFinish();
+    public float LoadStartTime => zqLevelLoading.m_loadtime;
+    public bool DropItemValid { set => zqResourceMgr.Instance.m_bDropItemValid = value; }
+    public void InitResourceManager(bool test) => zqResourceMgr.Instance.init(test);
+
+    public void LoadTestTables()
+    {
+        zqResourceDependenceTable.Instance.LoadMonsterTable("$Conf/MonsterDependence.xml", true);
+        zqResourceDependenceTable.Instance.LoadPetTable("$Conf/PetDependence.xml", true);
+        LoadAITable?.Invoke("$Conf/AITable.xml");
+        zqConfDataMgr.Instance.Init(true);
+    }
+
+    /// <summary>The behaviour table's loader (set by the behaviour tree when it lands).</summary>
+    public static Action<string>? LoadAITable;
+
+    public void LargeMemoryPreloads() => zqBigMemory.Init();
+    public object? Load(string path) => zqResourceMgr.Instance.Load(path);
+    public void LoadResource(string path, ResLoadDelegate callback, ResLoadParams bag) => zqResourceMgr.Instance.LoadResource(path, callback, bag);
+    public void MarkUnloadBundle(zqGameLevel.LevelType type) => LevelBundleMarks.MarkUnloadBundle(type);
+    public void UnloadUnusedAssets() => CommonMemmory.UnloadUnusedAssets();
+}

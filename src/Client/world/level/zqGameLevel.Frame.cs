@@ -1,0 +1,233 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace ZQ;
+
+// Start, frame update and timed events.
+public sealed partial class zqGameLevel
+{
+    /// <summary>The report of the player's current properties goes out at most once per this many seconds (10 to 20, drawn each time).</summary>
+    public const float PropertyReportMin = 10f, PropertyReportMax = 20f;
+    float m_nextPropertyReport = -1f;
+
+    protected override void Start()
+    {
+        var ui = LevelPorts.UI;
+        var player = LevelPorts.Player;
+        var modes = LevelPorts.Modes;
+        Debug.Log("zqGameLevel.Start levelType:" + levelType);
+
+        // 1-3: drops may be made; the scene switch's subscribers are told once.
+        LevelPorts.Resources.DropItemValid = true;
+        if (notifyLevelStart is { } subscribers)
+        {
+            foreach (var d in subscribers.GetInvocationList())
+            {
+                try { ((NotifyLevelAwake)d)(); }
+                catch (Exception e) { Debug.LogError("notifyLevelStart: " + e); }
+            }
+            notifyLevelStart = null;
+            mClientTime = (ulong)(Time.LocalNow.Ticks / 10_000);
+        }
+
+        // 4-6.
+        ui.OpenFullAutoFight = false;
+        if (zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1") mainCamera?.ChangeCameraDistance();
+        mainChar = player?.LoadMainChar(this);
+        zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", "1");
+        SetAutoMode(false);
+
+        // 7: mode set-up.
+        switch (levelType)
+        {
+            case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
+                LevelPorts.Characters?.SetupRival(this);
+                break;
+            case LevelType.WorldBoss when mainChar != null:
+                modes?.ApplyWorldBossBuffs();
+                break;
+            case LevelType.GuildWorldBoss when mainChar != null:
+                modes?.ApplyGuildWorldBossBuff();
+                break;
+        }
+
+        // 8-9: plate and action reporting.
+        if (levelType is LevelType.DeadOrAlive or LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.GuildWar
+            or LevelType.DualBattle or LevelType.PVP_15V15 or LevelType.LuBinWar)
+            player?.ShowPlate(true);
+        player?.SetActionReporting(IsSyncType(levelType));
+
+        // 10: networked monsters placed in the scene.
+        if (levelType is LevelType.PVE or LevelType.HellPVE && otherCharacterRoot == null)
+            otherCharacterRoot = GameObject.Find(LevelPaths.OtherCharacters);
+        else if (levelType == LevelType.LuBinWar)
+            otherCharacterRoot = GameObject.Find(LevelPaths.Monster);
+        if (levelType is LevelType.PVE or LevelType.HellPVE or LevelType.LuBinWar && otherCharacterRoot != null)
+            LevelPorts.Characters?.CollectNetMonsters(this, otherCharacterRoot);
+
+        // 11: mode buffs, reporting and kill notices.
+        ApplyModeBuffs(player, modes);
+
+        // 12-14.
+        if (levelType is LevelType.MainCity or LevelType.WorldMap)
+        {
+            if (!(LevelPorts.Platform?.IsReview ?? false) && ui.NoticeBoardUnseen && ui.NoticeText.Length > 0)
+            {
+                ui.ShowNoticeBoard(ui.NoticeText);
+                ui.NoticeBoardUnseen = false;
+            }
+            if (player != null && player.DisappearFlag == 1) player.SendDisappearFlag(0);
+            modes?.RequestMysteryShop();
+        }
+        if (levelType is LevelType.PVP or LevelType.PET_TRAIN or LevelType.WorldHero or LevelType.DeadOrAlive
+            or LevelType.MD_Level or LevelType.FD_Level or LevelType.FmTower or LevelType.GuildMine)
+            ui.LoadTimeTick();
+        if (levelType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level)
+        {
+            modes?.ActivityLevelStart();
+            string difficulty = ui.DifficultName;
+            var bag = new ResLoadParams { info = difficulty };
+            LevelPorts.Resources.LoadResource("Level/Activities/Camp_Varadi/" + ui.LevelName + "/" + difficulty + ".prefab",
+                (p, asset) => modes?.OnLoadActivityLevel(p, asset), bag);
+        }
+
+        // 15-18.
+        if (levelType == LevelType.WorldMap)
+        {
+            var hud = LevelPorts.TownHud;
+            if (hud == null) Debug.LogWarning("no town HUD");
+            else if (!hud.Exists) hud.Load();
+            else hud.Restart();
+        }
+        else LevelPorts.Resources.OnLevelLoadFinish();
+        player?.ShowModel(levelType != LevelType.GuildMine);
+        if (levelType is not (LevelType.MainCity or LevelType.WorldMap or LevelType.Login or LevelType.SelectRole))
+            ui.NoticeBoardUnseen = false;
+        tuiTuLogic?.Init();
+    }
+
+    void ApplyModeBuffs(ILevelPlayer? player, ILevelModes? modes)
+    {
+        var combat = LevelPorts.Combat;
+        void DamageReports(bool on) { if (combat != null) combat.EnableSendDamage = on; }
+        switch (levelType)
+        {
+            case LevelType.DeadOrAlive:
+                DamageReports(false);
+                player?.AddHpBoostBuff();
+                DamageReports(true);
+                player?.SendBaseProperties();
+                player?.ClearKillNotice();
+                break;
+            case LevelType.PVP_Sync or LevelType.DualBattle:
+                DamageReports(false);
+                player?.AddHpBoostBuff();
+                DamageReports(true);
+                player?.SendBaseProperties();
+                break;
+            case LevelType.PVE or LevelType.LuBinWar or LevelType.HellPVE:
+                player?.SendBaseProperties();
+                break;
+            case LevelType.PVP_TeamSync or LevelType.GuildWar or LevelType.PVP_15V15:
+                DamageReports(false);
+                player?.AddHpBoostBuff();
+                if (levelType == LevelType.GuildWar)
+                {
+                    player?.AddBuff(65);
+                    player?.AddBuff(66);
+                    player?.AddBuff(67);
+                    modes?.SubscribeTeamKill();
+                    modes?.ClearGuildWarFlags();
+                }
+                else if (levelType == LevelType.PVP_15V15 && modes != null)
+                {
+                    foreach (int buff in modes.PVP15V15BoughtBuffs) player?.AddBuff(buff);
+                    modes.ClearPVP15V15Result();
+                }
+                DamageReports(true);
+                player?.SendBaseProperties();
+                if (levelType == LevelType.GuildWar) modes?.ResetTeamScores();
+                break;
+            case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
+                break;
+            default:
+                player?.ClearKillNotice();
+                break;
+        }
+    }
+
+    protected override void Update()
+    {
+        // 1: handlers of this frame's messages run before anything else of the frame.
+        LevelPorts.Net.Process();
+
+        // 2: at most one due timed event.
+        if (timeList.Count > 0 && timeList[0].time <= Time.GameTime)
+        {
+            var due = timeList[0];
+            timeList.RemoveAt(0);
+            try { due.timeEvent(due.rlp); }
+            catch (Exception e) { Debug.LogError("time event: " + e); }
+        }
+
+        // 3-4: camera and shader globals.
+        if (mainCamera != null && mainChar != null && cameraRelativeDistance != Vector3.Zero) mainCamera.tick();
+        UpdateShaderGlobals();
+
+        // 5: duel doors open when the fight countdown begins.
+        if (IsDoorDuelType(levelType) && !m_bDoorOpen && LevelPorts.Modes is { } modes && modes.IsFightCountdown(levelType))
+        {
+            foreach (var door in BlockDoors)
+                if (door != null) modes.OpenBlockDoor(door);
+            m_bDoorOpen = true;
+        }
+
+        // 6-8.
+        if (m_bShowFps && LevelPorts.Crash?.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
+        if (levelType is not (LevelType.WorldHero or LevelType.GuildMine)) LevelPorts.Input?.TickKeys(this);
+        UpdateCS_SELF_CUR_PRO_NTF();
+    }
+
+    void UpdateShaderGlobals()
+    {
+        ShaderGlobals.DisableKeyword("EDITOR_ONLY");
+        var pos = mainChar != null && mainCamera != null ? mainChar.Position : Vector3.Zero;
+        ShaderGlobals.SetGlobalVector("MajorPos", new Vector4(pos, MajorLightAttenuation));
+        ShaderGlobals.SetGlobalVector("MajorLightColor", new Vector4(MajorLight.R * MajorLightIntensity,
+            MajorLight.G * MajorLightIntensity, MajorLight.B * MajorLightIntensity, MajorLightRadius));
+        var camPos = mainCamera?.Position ?? Vector3.Zero;
+        ShaderGlobals.SetGlobalVector("cameraDir", new Vector4(camPos, 0f));
+    }
+
+    /// <summary>The player's current properties go to the server at most once per random 10 to 20 s while connected.</summary>
+    void UpdateCS_SELF_CUR_PRO_NTF()
+    {
+        float now = Time.UnscaledTime;
+        if (m_nextPropertyReport < 0f) m_nextPropertyReport = now + GameRandom.Range(PropertyReportMin, PropertyReportMax);
+        if (now < m_nextPropertyReport) return;
+        m_nextPropertyReport = now + GameRandom.Range(PropertyReportMin, PropertyReportMax);
+        if (mainChar != null && LevelPorts.Player is { } player && LevelPorts.Net.IsConnected) player.SendSelfCurrentProperties();
+    }
+
+    /// <summary>Calls the callback with the parameters <paramref name="time"/> seconds of level time from now.</summary>
+    public void AddTimeEvent(float time, ResLoadParams? para, OnTime timeEvent)
+    {
+        var e = new TimeEvent { timeEvent = timeEvent, time = Time.GameTime + time, rlp = para };
+        int i = timeList.FindIndex(t => t.time > e.time);
+        if (i < 0) timeList.Add(e);
+        else timeList.Insert(i, e);
+    }
+
+    /// <summary>Tells every subscriber that a tutorial dialogue ended.</summary>
+    public void GuideDialogueNotify() => guideDialogueEnd?.Invoke();
+
+    /// <summary>Forces a collection every <see cref="GC_Time"/> seconds of unscaled time.</summary>
+    public void CheckGC()
+    {
+        GC_CurrentTime += Time.UnscaledDeltaTime;
+        if (GC_CurrentTime <= GC_Time) return;
+        GC_CurrentTime = 0f;
+        GC.Collect();
+    }
+}

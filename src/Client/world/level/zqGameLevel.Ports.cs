@@ -1,0 +1,109 @@
+using ZQ.Net;
+
+namespace ZQ;
+
+// What the connection class, the app core and the window manager see of the level object.
+public sealed partial class zqGameLevel : IzqGameLevel, IAppLevel
+{
+    GameLevelType IzqGameLevel.levelType => (GameLevelType)(int)levelType;
+    bool IzqGameLevel.testMode => testMode;
+    IReadOnlyList<string> IzqGameLevel.DestroyMainCharRetainers() => LevelPorts.Player?.DestroyRetainers() ?? [];
+
+    int IAppLevel.LevelType => (int)levelType;
+    bool IAppLevel.IsLoginLevel => levelType == LevelType.Login;
+    string IAppLevel.LevelTypeName => levelType.ToString();
+
+    /// <summary>Removes all networked player characters (the connection was lost).</summary>
+    public void DestroyAllOtherChar()
+    {
+        netCharList.Clear();
+        LevelPorts.Characters?.DestroyAllOtherChar(this);
+    }
+
+    public void HideNetMonsters() => LevelPorts.Characters?.HideNetMonsters(this);
+
+    public void ShowLubinMonstOnConnect()
+    {
+        if (levelType == LevelType.LuBinWar) LevelPorts.Characters?.ShowLubinMonstOnConnect(this);
+    }
+
+    void InstallPorts()
+    {
+        NetHooks.zqGameLevel = this;
+        AppPorts.Level = this;
+    }
+
+    void UninstallPorts()
+    {
+        if (ReferenceEquals(NetHooks.zqGameLevel, this)) NetHooks.zqGameLevel = null;
+        if (ReferenceEquals(AppPorts.Level, this)) AppPorts.Level = null;
+    }
+
+    /// <summary>Points the window manager's level ports at the level object's statics (once at start-up).</summary>
+    public static void InstallUiPorts()
+    {
+        UiPorts.SetNextLevelType = t => NextLevelType = Enum.IsDefined(typeof(LevelType), t) ? (LevelType)t : LevelType.None;
+        UiPorts.SubscribeLevelStart = a => notifyLevelStart += a.Invoke;
+        UiPorts.UnsubscribeLevelStart = a => notifyLevelStart -= a.Invoke;
+    }
+}
+
+// The scene layout check of the content tools.
+public sealed partial class zqGameLevel
+{
+    /// <summary>
+    /// Checks the scene layout; gives the problems found (each also logged as an error). The first
+    /// structural failure ends the check; a missing camera is reported and checking goes on.
+    /// </summary>
+    public static IReadOnlyList<string> checkLevelStructure()
+    {
+        var problems = new List<string>();
+        void Report(string text)
+        {
+            problems.Add(text);
+            Debug.LogError(text);
+        }
+
+        var root = FindInScene(LevelPaths.GameLevel);
+        if (root == null)
+        {
+            Report("Must have a @GameLevel game object!");
+            return problems;
+        }
+        if (root.Transform.Parent != null)
+        {
+            Report("@GameLevel must be the only top level object");
+            return problems;
+        }
+        if (root.Transform.Find(LevelPaths.MainCamera)?.GameObject.GetComponent<Engine.Rendering.Camera>() == null)
+            Report("@GameLevel must have a @MainCamera object with a Camera component");
+        var server = root.Transform.Find(LevelPaths.Server);
+        if (server == null)
+        {
+            Report("@GameLevel must have a @Server object");
+            return problems;
+        }
+        if (server.Find(LevelPaths.BirthPoint) == null) Report("@Server must have a @BirthPoint object");
+        return problems;
+    }
+
+    /// <summary>Any object of the loaded scenes by name, active or not.</summary>
+    static Engine.GameObject? FindInScene(string name)
+    {
+        foreach (var scene in Engine.SceneManager.LoadedScenes)
+            foreach (var top in scene.GetRootObjects())
+            {
+                var found = FindBelow(top.Transform, name);
+                if (found != null) return found.GameObject;
+            }
+        return null;
+    }
+
+    static Engine.Transform? FindBelow(Engine.Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t;
+        foreach (Engine.Transform child in t)
+            if (FindBelow(child, name) is { } f) return f;
+        return null;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using ZQ;
+using static ZQ.zqGameLevel;
+
+namespace Client.Tests.Level;
+
+public sealed class LevelFrameTests : LevelTestBase
+{
+    zqGameLevel Started(LevelType type = LevelType.Fight, Action<Node>? scene = null)
+    {
+        var level = LoadLevel(type, scene: scene);
+        Rec.Calls.Clear();
+        return level;
+    }
+
+    [Fact]
+    public void The_network_pump_runs_first_and_its_handlers_come_before_the_timed_event()
+    {
+        var level = Started();
+        level.AddTimeEvent(0f, null, _ => Rec.Calls.Add("event"));
+        Rec.OnProcess = () => Rec.Calls.Add("handler");
+        Frame();
+        Assert.Equal(["Net.Process", "handler", "event", "Camera.tick", "Input.TickKeys"], Rec.Calls);
+    }
+
+    [Fact]
+    public void The_level_object_runs_before_other_updates()
+    {
+        var level = Started();
+        var other = new GameObject("other").AddComponent<UpdateProbe>();
+        other.Calls = Rec.Calls;
+        Frame();
+        Assert.Equal("Net.Process", Rec.Calls[0]);
+        Assert.True(Rec.Calls.IndexOf("probe") > Rec.Calls.IndexOf("Input.TickKeys"));
+    }
+
+    [Fact]
+    public void At_most_one_due_event_runs_per_frame_in_due_order()
+    {
+        var level = Started();
+        var ran = new List<string>();
+        var bag = new ResLoadParams { info = "x" };
+        level.AddTimeEvent(0.5f, null, _ => ran.Add("late"));
+        level.AddTimeEvent(0.1f, bag, p => ran.Add("first " + p!.info));
+        level.AddTimeEvent(0.1f, null, _ => ran.Add("second"));
+        level.AddTimeEvent(0f, null, _ => ran.Add("now"));
+
+        Frame(1f);
+        Assert.Equal(["now"], ran);
+        Frame(1f);
+        Assert.Equal(["now", "first x"], ran);
+        Frame(1f);
+        Frame(1f);
+        Assert.Equal(["now", "first x", "second", "late"], ran);
+        Frame(1f);
+        Assert.Equal(4, ran.Count);
+        Assert.Empty(level.timeList);
+    }
+
+    [Fact]
+    public void An_event_not_yet_due_waits()
+    {
+        var level = Started();
+        int calls = 0;
+        level.AddTimeEvent(2f, null, _ => calls++);
+        Frame(1f);
+        Assert.Equal(0, calls);
+        Frame(1.5f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void A_throwing_event_is_logged_and_the_next_frame_runs_the_next()
+    {
+        var level = Started();
+        int calls = 0;
+        level.AddTimeEvent(0f, null, _ => throw new InvalidOperationException("boom"));
+        level.AddTimeEvent(0f, null, _ => calls++);
+        Frame();
+        Frame();
+        Assert.Equal(1, calls);
+        Assert.Equal(1, LogCount("boom"));
+    }
+
+    [Fact]
+    public void Duel_doors_open_on_the_first_countdown_frame_and_stay_open()
+    {
+        Started(LevelType.PVP, root =>
+        {
+            root.Add(LevelPaths.BlockDoor + 1);
+            root.Add(LevelPaths.BlockDoor + 2);
+            root.Add(LevelPaths.BlockDoor + 3);
+        });
+        Frame();
+        Assert.DoesNotContain(Rec.Calls, c => c.StartsWith("Modes.OpenBlockDoor"));
+        Rec.Countdown = true;
+        Frame();
+        Frame();
+        Assert.Equal(["Modes.OpenBlockDoor Multi_Door_Shamo_1", "Modes.OpenBlockDoor Multi_Door_Shamo_2"],
+            Rec.Calls.Where(c => c.StartsWith("Modes.OpenBlockDoor")));
+        Assert.True(zqGameLevel.instance!.m_bDoorOpen);
+    }
+
+    [Theory]
+    [InlineData(LevelType.WorldHero, false)]
+    [InlineData(LevelType.GuildMine, false)]
+    [InlineData(LevelType.WorldMap, true)]
+    public void Keys_are_read_except_in_the_automatic_duels(LevelType type, bool keys)
+    {
+        Started(type);
+        Frame();
+        Assert.Equal(keys, Rec.Calls.Contains("Input.TickKeys"));
+    }
+
+    [Fact]
+    public void Shader_globals_follow_the_player_and_the_light()
+    {
+        var level = Started();
+        level.MajorLight = new Color(0.5f, 1f, 0.25f, 1f);
+        level.MajorLightIntensity = 2f;
+        Rec.HeroObject!.Transform.Position = new Vector3(1, 2, 3);
+        Frame();
+        Assert.Equal(new Vector4(1, 2, 3, 1), ShaderGlobals.GetGlobalVector("MajorPos"));
+        Assert.Equal(new Vector4(1f, 2f, 0.5f, 5f), ShaderGlobals.GetGlobalVector("MajorLightColor"));
+        Assert.Equal(new Vector4(0, 5, -8, 0), ShaderGlobals.GetGlobalVector("cameraDir"));
+    }
+
+    [Fact]
+    public void Without_a_player_the_camera_stands_and_the_light_sits_at_the_origin()
+    {
+        Rec.GiveMainChar = false;
+        Started();
+        Frame();
+        Assert.DoesNotContain("Camera.tick", Rec.Calls);
+        Assert.Equal(new Vector4(0, 0, 0, 1), ShaderGlobals.GetGlobalVector("MajorPos"));
+    }
+
+    [Fact]
+    public void The_current_properties_go_out_once_per_ten_to_twenty_seconds_while_connected()
+    {
+        Started();
+        for (int i = 0; i < 100; i++) Frame(1f);
+        int sent = Rec.Calls.Count(c => c == "Player.SendSelfCurrentProperties");
+        Assert.InRange(sent, 5, 10);
+
+        Rec.Calls.Clear();
+        Rec.Connected = false;
+        for (int i = 0; i < 60; i++) Frame(1f);
+        Assert.DoesNotContain("Player.SendSelfCurrentProperties", Rec.Calls);
+    }
+
+    [Fact]
+    public void Guide_dialogue_end_reaches_every_subscriber()
+    {
+        var level = Started();
+        int a = 0, b = 0;
+        level.guideDialogueEnd += () => a++;
+        level.guideDialogueEnd += () => b++;
+        level.GuideDialogueNotify();
+        Assert.Equal((1, 1), (a, b));
+    }
+}
+
+public sealed class UpdateProbe : Behaviour
+{
+    public List<string>? Calls;
+    protected override void Update() => Calls?.Add("probe");
+}

@@ -1,0 +1,113 @@
+using Engine;
+using Engine.Rendering;
+using ZQ;
+using static ZQ.zqGameLevel;
+
+namespace Client.Tests.Level;
+
+public sealed class LevelMemoryAndStructureTests : LevelTestBase
+{
+    [Theory]
+    [InlineData(RuntimePlatform.Android, 100, false)]
+    [InlineData(RuntimePlatform.Android, 101, true)]
+    [InlineData(RuntimePlatform.Android, 789, true)]
+    [InlineData(RuntimePlatform.Android, 790, false)]
+    [InlineData(RuntimePlatform.IPhone, 100, false)]
+    [InlineData(RuntimePlatform.IPhone, 101, true)]
+    [InlineData(RuntimePlatform.IPhone, 549, true)]
+    [InlineData(RuntimePlatform.IPhone, 550, false)]
+    [InlineData(RuntimePlatform.Desktop, 300, false)]
+    public void Device_memory_bands_switch_low_memory_mode_and_the_quality_level(RuntimePlatform platform, int mb, bool low)
+    {
+        Assert.Equal(low, IsLowMemoryDevice(platform, mb));
+        LevelPorts.DevicePlatform = () => platform;
+        LevelPorts.SystemMemoryMB = () => mb;
+        LoadLevel(LevelType.Login);
+        Assert.Equal(low, zqConfDataMgr.Instance.m_bLowMemory);
+        Assert.Equal(low ? 0 : 1, QualitySettings.GetQualityLevel());
+        Assert.Equal(low ? 1 : 0, LogCount("LowMemoryMode = Enable"));
+        Assert.Equal(1, LogCount("QualityLevel=" + (low ? 0 : 1)));
+    }
+
+    [Fact]
+    public void Low_memory_mode_is_never_cleared_by_a_larger_report()
+    {
+        zqConfDataMgr.Instance.m_bLowMemory = true;
+        LevelPorts.DevicePlatform = () => RuntimePlatform.Android;
+        LevelPorts.SystemMemoryMB = () => 4000;
+        LoadLevel(LevelType.Fight);
+        Assert.True(zqConfDataMgr.Instance.m_bLowMemory);
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
+    public void A_complete_scene_passes_the_check()
+    {
+        LoadLevel(LevelType.Login);
+        Assert.Empty(checkLevelStructure());
+    }
+
+    [Fact]
+    public void A_scene_without_main_camera_is_reported_and_the_level_still_starts()
+    {
+        var level = LoadLevel(LevelType.Login, camera: false);
+        Assert.Equal(["@GameLevel must have a @MainCamera object with a Camera component"], checkLevelStructure());
+        Assert.Equal(1, LogCount("Must have a @MainCamera gameobject under @GameLevel!"));
+        Assert.DoesNotContain("Combat.CreateBattleSystem", CreationCalls);
+        Assert.Contains("Player.LoadMainChar", Rec.Calls);
+        Assert.Contains("Loading.OnLevelLoadFinish", Rec.Calls);
+        Assert.Contains("Net.Process", Rec.Calls);
+        Assert.Null(level.mainCamera);
+    }
+
+    [Fact]
+    public void A_scene_without_server_is_reported_and_the_level_still_starts()
+    {
+        LoadLevel(LevelType.SelectRole, server: false);
+        Assert.Equal(["@GameLevel must have a @Server object"], checkLevelStructure());
+        Assert.Contains("Navigation.InitGrid", CreationCalls);
+        Assert.Contains("Player.LoadMainChar", Rec.Calls);
+        Assert.Contains("Net.Process", Rec.Calls);
+    }
+
+    [Fact]
+    public void Missing_camera_and_server_are_both_reported()
+    {
+        LoadLevel(LevelType.Fight, camera: false, server: false);
+        Assert.Equal(["@GameLevel must have a @MainCamera object with a Camera component", "@GameLevel must have a @Server object"],
+            checkLevelStructure());
+    }
+
+    [Fact]
+    public void A_camera_without_a_camera_component_stops_the_set_up_at_the_camera()
+    {
+        LoadLevel(LevelType.Fight, camera: false, scene: root => root.Add(LevelPaths.MainCamera));
+        Assert.Equal(1, LogCount("@MainCamera Must have Camera component!"));
+        Assert.Equal(["@GameLevel must have a @MainCamera object with a Camera component"], checkLevelStructure());
+    }
+
+    [Fact]
+    public void Without_a_birth_point_the_set_up_ends_after_the_time_scale()
+    {
+        var root = new Node(LevelPaths.GameLevel);
+        root.Components.Add("{\"type\": \"zqGameLevel\"}");
+        root.Add(LevelPaths.Server);
+        LoadScene(root);
+        Assert.Equal(1, LogCount("Must have a @BirthPoint gameobject!"));
+        Assert.DoesNotContain("AttachGameCamera", Rec.Calls);
+        Assert.Equal(["@GameLevel must have a @MainCamera object with a Camera component", "@Server must have a @BirthPoint object"],
+            checkLevelStructure());
+    }
+
+    [Fact]
+    public void A_level_root_below_another_object_is_reported()
+    {
+        var top = new GameObject("Scene");
+        var root = new GameObject(LevelPaths.GameLevel);
+        root.Transform.SetParent(top.Transform, false);
+        Assert.Equal(["@GameLevel must be the only top level object"], checkLevelStructure());
+        EngineObject.DestroyImmediate(top);
+        Assert.Equal(["Must have a @GameLevel game object!"], checkLevelStructure());
+        _ = root;
+    }
+}

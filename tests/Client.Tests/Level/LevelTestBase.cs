@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Client.Tests.App;
+using Engine;
+using Engine.Serialization;
+using ZQ;
+using ZQ.Net;
+using static ZQ.zqGameLevel;
+
+namespace Client.Tests.Level;
+
+/// <summary>One object of a test scene file.</summary>
+sealed class Node(string name)
+{
+    public readonly string Name = name;
+    public Vector3 Position;
+    public readonly List<string> Components = new();
+    public readonly List<Node> Children = new();
+
+    public Node Add(string name, Vector3 position = default)
+    {
+        var n = new Node(name) { Position = position };
+        Children.Add(n);
+        return n;
+    }
+
+    public void Write(StringBuilder sb)
+    {
+        sb.Append("{\"name\": \"").Append(Name).Append("\", \"transform\": {\"position\": [")
+            .Append(string.Join(", ", new[] { Position.X, Position.Y, Position.Z }.Select(f => f.ToString(CultureInfo.InvariantCulture))))
+            .Append("]}, \"components\": [").Append(string.Join(", ", Components)).Append("], \"children\": [");
+        for (int i = 0; i < Children.Count; i++)
+        {
+            if (i > 0) sb.Append(", ");
+            Children[i].Write(sb);
+        }
+        sb.Append("]}");
+    }
+}
+
+/// <summary>A host with every level port recorded, and scene files laid out the way the content builder writes them.</summary>
+public abstract class LevelTestBase : AppHost
+{
+    internal readonly LevelRecorder Rec = new();
+    int m_scenes;
+
+    protected LevelTestBase()
+    {
+        TypeRegistry.RegisterAssembly(typeof(zqGameLevel).Assembly);
+        LevelPorts.ResetAll();
+        Rec.Install();
+        zqConfDataMgr.Clear();
+        zqGameLevel.NextLevelType = LevelType.None;
+        zqGameLevel.notifyLevelStart = null;
+        zqGameLevel.instance = null;
+        NetHooks.zqGameLevel = null;
+    }
+
+    /// <summary>
+    /// Loads a scene of "@GameLevel" (with the level object's <paramref name="fields"/>, JSON members),
+    /// "@MainCamera" (camera 5 up and 8 back) and "@Server/@BirthPoint". The level is created and
+    /// started by the load; its steps are all in <see cref="Rec"/>.
+    /// </summary>
+    internal zqGameLevel LoadLevel(LevelType type, bool camera = true, bool server = true, Action<Node>? scene = null, string fields = "")
+    {
+        var root = new Node(LevelPaths.GameLevel);
+        root.Components.Add("{\"type\": \"" + LevelPaths.LevelComponent + "\", \"fields\": {\"" + LevelPaths.FieldLevelType + "\": \""
+            + type + "\"" + (fields.Length > 0 ? ", " + fields : "") + "}}");
+        if (camera) root.Add(LevelPaths.MainCamera, new Vector3(0f, 5f, -8f)).Components.Add("{\"type\": \"Camera\"}");
+        if (server) root.Add(LevelPaths.Server).Add(LevelPaths.BirthPoint);
+        else root.Add(LevelPaths.BirthPoint);
+        scene?.Invoke(root);
+        LoadScene(root);
+        return zqGameLevel.instance ?? throw new InvalidOperationException("no level object");
+    }
+
+    internal void LoadScene(Node root)
+    {
+        var sb = new StringBuilder();
+        string name = "level" + ++m_scenes;
+        sb.Append("{\"name\": \"").Append(name).Append("\", \"objects\": [");
+        root.Write(sb);
+        sb.Append("]}");
+        Files.Add("scenes/" + name + ".scene", sb.ToString());
+        var op = SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
+        for (int i = 0; i < 500 && !op.IsDone; i++) { Thread.Sleep(1); Frame(); }
+        Assert.True(op.IsDone, "scene " + name + " did not load");
+        Frame();
+    }
+
+    /// <summary>The calls of the level's creation (everything before the start's first step).</summary>
+    internal List<string> CreationCalls => Rec.Calls.TakeWhile(c => c != "Res.DropItemValid True").ToList();
+
+    /// <summary>The calls of the level's start (up to its first frame's network pump).</summary>
+    internal List<string> StartCalls => Rec.Calls.SkipWhile(c => c != "Res.DropItemValid True").TakeWhile(c => c != "Net.Process").ToList();
+
+    public override void Dispose()
+    {
+        LevelPorts.ResetAll();
+        zqConfDataMgr.Clear();
+        zqGameLevel.NextLevelType = LevelType.None;
+        zqGameLevel.notifyLevelStart = null;
+        base.Dispose();
+    }
+}

@@ -1,0 +1,117 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Serialization;
+using Integration.Tests.Net;
+using Protocol;
+using ZQ;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.Level;
+
+/// <summary>The role and town windows the level asks for, recorded.</summary>
+sealed class RoadUI : ILevelUI
+{
+    public readonly List<string> Calls = new();
+    public void LoadSelectRole() => Calls.Add("LoadSelectRole");
+    public void LoadCreateRole() => Calls.Add("LoadCreateRole");
+    public void HideSettlementWindow() => Calls.Add("HideSettlementWindow");
+    public bool OpenFullAutoFight { set { } }
+    public bool NoticeBoardUnseen { get; set; }
+    public string NoticeText => string.Empty;
+    public void ShowNoticeBoard(string text) { }
+    public void LoadTimeTick() { }
+    public string LevelName => string.Empty;
+    public string DifficultName => string.Empty;
+}
+
+/// <summary>
+/// Login, role selection and town entry against the local servers, with real level objects in
+/// the three scenes: nothing pumps the network but the level object's frame.
+/// </summary>
+public sealed class LevelRoadTests : IDisposable
+{
+    readonly NetHarness _h = new();
+    readonly Engine.Assets.MemoryAssetSource _files = new();
+    readonly RoadUI _ui = new();
+
+    public LevelRoadTests()
+    {
+        TypeRegistry.RegisterAssembly(typeof(zqGameLevel).Assembly);
+        Engine.Assets.AssetStore.Main.AddSource(_files);
+        LevelPorts.ResetAll();
+        LevelPorts.StartLogWriter = () => { };
+        LevelPorts.UI = _ui;
+        zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
+        zqGameLevel.notifyLevelStart = null;
+        foreach (var (name, type) in new[] { ("login", "Login"), ("role", "SelectRole"), ("town", "WorldMap") })
+            _files.Add("scenes/" + name + ".scene", "{\"name\": \"" + name + "\", \"objects\": [{\"name\": \"" + LevelPaths.GameLevel
+                + "\", \"components\": [{\"type\": \"zqGameLevel\", \"fields\": {\"levelType\": \"" + type + "\"}}], \"children\": ["
+                + "{\"name\": \"" + LevelPaths.MainCamera + "\", \"transform\": {\"position\": [0, 6, -9]}, \"components\": [{\"type\": \"Camera\"}]},"
+                + "{\"name\": \"" + LevelPaths.Server + "\", \"children\": [{\"name\": \"" + LevelPaths.BirthPoint + "\"}]}]}]}");
+    }
+
+    public void Dispose()
+    {
+        LevelPorts.ResetAll();
+        zqGameLevel.notifyLevelStart = null;
+        _h.Dispose();
+    }
+
+    static void Step() => EngineHost.Current!.Step(1f / 60f);
+
+    void FramesUntil(Func<bool> condition, string what)
+    {
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            Step();
+            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
+            Thread.Sleep(1);
+        }
+    }
+
+    void Load(string scene)
+    {
+        var op = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
+        FramesUntil(() => op.IsDone, "scene " + scene);
+        Step();
+    }
+
+    [Fact]
+    public void Login_role_and_town_run_through_their_level_objects()
+    {
+        var levelTypes = new List<GameLevelType>();
+        ulong role = _h.CreateRole();
+
+        Load("login");
+        Assert.True(AppPorts.Level!.IsLoginLevel);
+        levelTypes.Add(NetHooks.zqGameLevel!.levelType);
+        ZQNetGlobal.doConnectLogin(1, new GameObject("start"));
+        FramesUntil(() => _h.Flow.RoleLists > 0, "the role list");
+
+        Load("role");
+        levelTypes.Add(NetHooks.zqGameLevel!.levelType);
+        Assert.Equal(["LoadSelectRole", "LoadCreateRole"], _ui.Calls);
+
+        // The self data ends: the town loads and its level start sends the entry request.
+        ZQNetGlobal.setCallBackFunc<SC_SELF_DATA_END>(SC_SELF_DATA_END.static_id, (id, m) =>
+        {
+            zqGameLevel.notifyLevelStart += () => ZQNetGlobal.SendEnterScene();
+            SceneManager.LoadSceneAsync("town", LoadSceneMode.Single);
+        });
+        ZQNetGlobal.lastSelectDBID = role;
+        ZQNetGlobal.SendMessage(new CG_SELECTROLE { m_RoleDBID = role });
+        FramesUntil(() => _h.Flow.Entered > 0, "the scene entry answer");
+        levelTypes.Add(NetHooks.zqGameLevel!.levelType);
+
+        Assert.Equal([GameLevelType.Login, GameLevelType.SelectRole, GameLevelType.WorldMap], levelTypes);
+        Assert.Equal("town", SceneManager.ActiveSceneName);
+        Assert.Equal(zqGameLevel.LevelType.WorldMap, zqGameLevel.instance!.levelType);
+        Assert.Null(zqGameLevel.notifyLevelStart);
+        Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
+        Assert.Contains("HideSettlementWindow", _ui.Calls);
+        // The test content has no built-in app version record; everything else must run clean.
+        Assert.DoesNotContain(_h.Logs, l => l.Type is LogType.Exception or LogType.Error && !l.Text.Contains("AppVersion"));
+    }
+}
