@@ -1,2 +1,2 @@
-// Engine-host tests share the process-wide host, asset stores and log: run every test class in turn.
+// Engine hosts, asset stores and the log are process-wide: tests that make hosts run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -52,6 +52,16 @@ public static class MsgBoxShared
         return true;
     }
 
+    /// <summary>Starts a question's text and countdown (0 seconds: none).</summary>
+    public static void Arm(ref string mstr, ref int mTime, ref bool mbTick, ref float mDeltaTime, GameObject? txt, string text, int nSecond)
+    {
+        mstr = text;
+        mTime = nSecond;
+        mbTick = nSecond != 0;
+        mDeltaTime = 0;
+        ShowText(txt, text, nSecond);
+    }
+
     public static void ShowText(GameObject? txt, string text, int nSecond)
     {
         if (nSecond != 0) SetTickText(txt, text, nSecond);
@@ -184,11 +194,7 @@ public partial class zqMsgBox : IMsgBox
         m_confirm = confirm;
         isOkCancelMode = false;
         SetIcon(-1, "", 0, 0, 0, 0);
-        mstr = text;
-        mTime = nSecond;
-        mbTick = nSecond != 0;
-        mDeltaTime = 0;
-        MsgBoxShared.ShowText(txt, text, nSecond);
+        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
     }
 
     public void ShowOkCancelMsg(string text, OnConfirm? confirm, OnCancel? cancel, int nSecond)
@@ -196,15 +202,11 @@ public partial class zqMsgBox : IMsgBox
         Bind();
         mbOpenagain = ReshowInClick(GameObject.ActiveSelf);
         MsgBoxShared.Pair(okBtn, cancelBtn);
-        mstr = text;
         m_confirm = confirm;
         m_cancel = cancel;
         isOkCancelMode = true;
         SetIcon(-1, "", 0, 0, 0, 0);
-        mTime = nSecond;
-        mbTick = nSecond != 0;
-        mDeltaTime = 0;
-        MsgBoxShared.ShowText(txt, text, nSecond);
+        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
         WndAni.PlaySound(WidgetPaths.TipAppearSound);
     }
 
@@ -311,18 +313,16 @@ public partial class zqMsgBoxForIsKnown : IMsgBoxForIsKnown
         m_confirm = confirm;
         isOkCancelMode = false;
         SetIcon(-1, "", 0, 0, 0, 0);
-        mstr = text; mTime = nSecond; mbTick = nSecond != 0; mDeltaTime = 0;
-        MsgBoxShared.ShowText(txt, text, nSecond);
+        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
     }
 
     public void ShowOkCancelMsg(string text, OnConfirm? onConfirm, zqMsgBox.OnCancel? onCancel, int nSecond)
     {
         Bind();
         MsgBoxShared.Pair(okBtn, cancelBtn);
-        mstr = text; m_confirm = onConfirm; m_cancel = onCancel; isOkCancelMode = true;
+        m_confirm = onConfirm; m_cancel = onCancel; isOkCancelMode = true;
         SetIcon(-1, "", 0, 0, 0, 0);
-        mTime = nSecond; mbTick = nSecond != 0; mDeltaTime = 0;
-        MsgBoxShared.ShowText(txt, text, nSecond);
+        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
         WndAni.PlaySound(WidgetPaths.TipAppearSound);
     }
 
@@ -428,18 +428,16 @@ public class zqMsgBoxForUse : Behaviour, IMsgBoxForUse
         m_oneconfirm = oneConfirm;
         isOneTenUseMode = false;
         SetIcon(-1, "", 0, 0, 0, 0);
-        mstr = text; mTime = nSecond; mbTick = nSecond != 0; mDeltaTime = 0;
-        MsgBoxShared.ShowText(txt, text, nSecond);
+        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
     }
 
     public void ShowOneTenUseMsg(string text, zqMsgBox.OnConfirm? oneConfirm, zqMsgBox.OnConfirm? tenConfirm, int nSecond, bool bShowConfirmBtn = true)
     {
         Bind();
         MsgBoxShared.Pair(oneUseBtn, TenUseBtn);
-        mstr = text; m_oneconfirm = oneConfirm; m_tenconfirm = tenConfirm; isOneTenUseMode = true;
+        m_oneconfirm = oneConfirm; m_tenconfirm = tenConfirm; isOneTenUseMode = true;
         SetIcon(-1, "", 0, 0, 0, 0);
-        mTime = nSecond; mbTick = nSecond != 0; mDeltaTime = 0;
-        MsgBoxShared.ShowText(txt, text, nSecond);
+        MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
         WndAni.PlaySound(WidgetPaths.TipAppearSound);
     }
 

@@ -1,0 +1,53 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>Gives a bare sprite its atlas and a bare texture its material when the object is enabled.</summary>
+public sealed class zqDelayLoad : Behaviour
+{
+    public string m_PicName = string.Empty;
+    public string m_SpriteName = string.Empty;
+    public UISprite? m_sp;
+    public UITexture? m_tex;
+
+    /// <summary>The fast load queue (path, asset type, callback); the resource manager's by default.</summary>
+    public static Action<string, Type, ResLoadDelegate> LoadFast =
+        (path, type, cb) => zqResourceMgr.Instance.LoadResourceFast(path, cb, null, type);
+
+    protected override void OnEnable()
+    {
+        m_sp ??= GetComponent<UISprite>();
+        m_tex ??= GetComponent<UITexture>();
+        // Each widget asks for its own kind of asset, also when the object carries both.
+        if (m_sp != null && m_sp.Atlas == null) LoadFast(m_PicName, typeof(UIAtlas), OnAtlas);
+        if (m_tex != null && m_tex.MaterialName.Length == 0) LoadFast(m_PicName, typeof(Material), OnMaterial);
+    }
+
+    void OnAtlas(ResLoadParams? p, object? asset)
+    {
+        if (asset == null || m_sp == null || !m_sp.IsAlive || m_sp.Atlas != null) return;
+        m_sp.Atlas = asset as UIAtlas;
+        if (m_SpriteName.Length != 0) m_sp.SpriteName = m_SpriteName;
+    }
+
+    void OnMaterial(ResLoadParams? p, object? asset)
+    {
+        if (asset == null || m_tex == null || !m_tex.IsAlive || m_tex.MaterialName.Length != 0) return;
+        m_tex.MaterialName = (asset as Material)?.Name ?? string.Empty;
+    }
+}
+
+/// <summary>Loads an atlas on the fast queue for a sprite before the first frame.</summary>
+public sealed class zqAtlasLoad : Behaviour
+{
+    public string atlas = string.Empty;
+    public UISprite? sprite;
+
+    protected override void Start()
+    {
+        zqDelayLoad.LoadFast(atlas, typeof(UIAtlas), (p, a) => { if (sprite != null && sprite.IsAlive) sprite.Atlas = a as UIAtlas; });
+        Debug.Log(GameObject.Name + "atlas");
+    }
+}
