@@ -45,19 +45,35 @@ public sealed class RoadHarness : IDisposable
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "data-" + Guid.NewGuid().ToString("N"));
     public readonly string StateDir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "state-" + Guid.NewGuid().ToString("N"));
     public readonly string ContentDir;
-    public readonly LocalServerHost Server;
+    public LocalServerHost Server { get; private set; }
+    readonly int _httpPort;
     public readonly List<(LogType Type, string Text)> Logs = new();
     public readonly Action<string, string, LogType> _capture;
     EngineHost? _engine;
 
-    public RoadHarness(string? contentDir = null)
+    /// <param name="startServer">False leaves the HTTP port closed until <see cref="StartServer"/> (the client meets an unreachable endpoint).</param>
+    public RoadHarness(string? contentDir = null, bool startServer = true)
     {
         ContentDir = contentDir ?? SampleContent.Dir;
         Directory.CreateDirectory(StateDir);
-        Server = new LocalServerHost(new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = StateDir, ContentDir = ContentDir });
-        Server.Start();
+        _httpPort = startServer ? 0 : Net.NetHarness.ClosedPort();
+        Server = new LocalServerHost(Options());
+        if (startServer) Server.Start();
         _capture = (m, _, t) => { lock (Logs) Logs.Add((t, m)); };
         EngineLog.LogMessageReceivedThreaded += _capture;
+    }
+
+    LocalServerOptions Options() => new() { LoginPort = 0, GatePort = 0, HttpPort = _httpPort, StateDir = StateDir, ContentDir = ContentDir };
+
+    public string HttpBaseUrl => Server.IsRunning ? Server.HttpBaseUrl : $"http://127.0.0.1:{_httpPort}/";
+
+    /// <summary>Brings the servers up (on the HTTP port the client was already given).</summary>
+    public void StartServer()
+    {
+        if (Server.IsRunning) return;
+        Server.Dispose();
+        Server = new LocalServerHost(Options());
+        Server.Start();
     }
 
     public EngineHost Engine => _engine ?? throw new InvalidOperationException("the client is not booted");
@@ -68,7 +84,7 @@ public sealed class RoadHarness : IDisposable
         EndClient();
         ResetProcessState();
         _engine = new EngineHost(new EngineHostOptions { PersistentDataPath = DataDir, BuiltinContentPath = ContentDir });
-        GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? Server.AreaListUrl, PlatformUrl = Server.HttpBaseUrl });
+        GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? HttpBaseUrl + "arealist?areaid=", PlatformUrl = HttpBaseUrl });
     }
 
     /// <summary>Ends a client life the way quitting does: connections closed, log written, host gone.</summary>
