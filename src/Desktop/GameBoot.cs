@@ -14,8 +14,10 @@ public sealed class GameBootOptions
     public string? AreaUrl;
     /// <summary>Account platform address; null keeps the built-in default.</summary>
     public string? PlatformUrl;
+    /// <summary>Folder for the scripted road tour's pictures; null plays normally.</summary>
+    public string? TourDir;
 
-    /// <summary>Takes "--area-url URL" and "--platform-url URL" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL" and "--tour DIR" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -28,6 +30,7 @@ public sealed class GameBootOptions
             {
                 case "--area-url": o.AreaUrl = Next(); break;
                 case "--platform-url": o.PlatformUrl = Next(); break;
+                case "--tour": o.TourDir = Next(); break;
                 default: rest.Add(a); break;
             }
         }

@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video] [--area-url URL] [--platform-url URL]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video] [--area-url URL] [--platform-url URL] [--tour DIR]");
     return 2;
 }
 
@@ -49,6 +49,17 @@ if (options.Scene is "test" or "test-loaded")
 }
 if (options.Scene == "video") TestScene.BuildVideo(30f);
 if (options.Scene == null) GameBoot.Start(boot);
-app.Run(options.Frames, options.Screenshot);
+if (boot.TourDir != null)
+{
+    var tour = new RoadTour();
+    while (!host.QuitRequested && !tour.Done && !app.CloseRequested)
+    {
+        var shot = tour.Next();
+        app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot != null);
+        if (shot != null) app.SaveScreenshot(Path.Combine(boot.TourDir, shot));
+    }
+    Console.WriteLine("road tour: " + string.Join(", ", tour.Reached));
+}
+else app.Run(options.Frames, options.Screenshot);
 host.Quit();
 return 0;
