@@ -110,16 +110,7 @@ public sealed class RoadHarness : IDisposable
         zqLevelLoading.Reset();
         SDKLoginManager.Reset();
         WPUSH_API.Reset();
-        NetFeatures.ClearAll();
-        NetHooks.zqUICharacter = null;
-        NetHooks.zqUILoading = null;
-        NetHooks.zqGameLevel = null;
-        NetHooks.LoginUI = null;
-        NetHooks.SelectRole = null;
-        NetHooks.LoginFlow = null;
-        NetHooks.Platform = null;
-        NetHooks.zqConfDataMgr = null;
-        NetHooks.zqGlobalDatabase = new EngineGameClock();
+        Net.NetHarness.ResetHooks();
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
         zqGameLevel.notifyLevelStart = null;
         ZQGlobal.welkinInitialize = false;
