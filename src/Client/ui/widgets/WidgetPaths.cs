@@ -34,6 +34,15 @@ public static class WidgetPaths
     public const string LockIcon = "sp_lock";
     public const string LockBackground = "Background";
 
+    // Rename box.
+    public const string RenameInput = "Panel_Create/Input";
+    public const string RenameCount = "Panel_Create/Label_count";
+    public const string RenameConfirm = "Panel_Create/btn_confirm";
+    public const string RenameClose = "PopwndFrame/titlebar/btn_close";
+
+    // Broadcast banner.
+    public const string BannerLabel = "Sprite_bg/Panel/Label_scrolltext";
+
     // Settings window.
     public const string ConfigTab = "ConfigTab";
     public const string SettingFile = "setting.txt";

@@ -37,7 +37,7 @@ public sealed class zqScrollTextWnd : Behaviour
 
     protected override void Awake()
     {
-        lb_info ??= Find("Sprite_bg/Panel/Label_scrolltext")?.GetComponent<UILabel>();
+        lb_info ??= Find(WidgetPaths.BannerLabel)?.GetComponent<UILabel>();
         if (lb_info != null) lb_info.Color = Color.White;
         game_bg ??= Find("Sprite_bg");
         imgPnl ??= Find("imgPnl");
