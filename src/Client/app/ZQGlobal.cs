@@ -29,17 +29,6 @@ public static class ZQGlobal
     public static string macAddress = string.Empty;
     public static System.Collections.Hashtable? msMonsterDropTable;
 
-    /// <summary>Aspect class of a screen by width x 1000 / height.</summary>
-    public static SCREEN_ASPECT_RATIO ClassifyScreen(int width, int height)
-    {
-        if (height <= 0) return SCREEN_ASPECT_RATIO.UNKNOW;
-        long k = (long)width * 1000 / height;
-        return k > 1649 ? SCREEN_ASPECT_RATIO.r16_9
-            : k > 1549 ? SCREEN_ASPECT_RATIO.r16_10
-            : k > 1449 ? SCREEN_ASPECT_RATIO.r3_2
-            : SCREEN_ASPECT_RATIO.r4_3;
-    }
-
     public static bool CheckRoundHit(Vector3 src, float srcRadius, Vector3 target, float targetRadius)
     {
         float dx = target.X - src.X, dz = target.Z - src.Z, r = srcRadius + targetRadius;

@@ -153,17 +153,28 @@ public sealed class LoginRoadTests : IDisposable
         var area = new GameObject("InputArea");
         area.Transform.SetParent(gm.Transform);
         var input = area.AddComponent<Engine.UI.UIInput>();
-        var ui = BootLoginScene();
-        RunUntil(() => ui.UpdateStage == "testarea", "the area input");
-        for (int i = 0; i < 20; i++) EngineHost.Current!.Step(0.25f);
-        Assert.True(gm.ActiveSelf);
-        input.value = "2";
-        for (int i = 0; i < 12; i++) EngineHost.Current!.Step(0.25f);
-        input.value = "1";
-        for (int i = 0; i < 12; i++) EngineHost.Current!.Step(0.25f);
-        Assert.Equal("testarea", ui.UpdateStage);
-        RunUntil(() => ZQNetGlobal.serverId != 0, "the server choice");
-        Assert.False(gm.ActiveSelf);
+        // The fixed test lists name the stand-in servers' usual port; this run's servers chose their own.
+        var saved = new Dictionary<string, string>(LoginPorts.TestAreaListUrls);
+        foreach (var key in LoginPorts.TestAreaListUrls.Keys.ToList()) LoginPorts.TestAreaListUrls[key] = _h.Server.Host.AreaListUrl;
+        try
+        {
+            var ui = BootLoginScene();
+            RunUntil(() => ui.UpdateStage == "testarea", "the area input");
+            for (int i = 0; i < 20; i++) EngineHost.Current!.Step(0.25f);
+            Assert.True(gm.ActiveSelf);
+            input.value = "2";
+            for (int i = 0; i < 12; i++) EngineHost.Current!.Step(0.25f);
+            input.value = "1";
+            for (int i = 0; i < 12; i++) EngineHost.Current!.Step(0.25f);
+            Assert.Equal("testarea", ui.UpdateStage);
+            RunUntil(() => ZQNetGlobal.serverId != 0, "the server choice");
+            Assert.False(gm.ActiveSelf);
+        }
+        finally
+        {
+            LoginPorts.TestAreaListUrls.Clear();
+            foreach (var kv in saved) LoginPorts.TestAreaListUrls[kv.Key] = kv.Value;
+        }
     }
 
     public static TheoryData<string> Failures => new() { "guest", "arealist", "resource0", "login108", "login86", "gate79" };
