@@ -17,6 +17,7 @@ public static class AppWiring
         NetHooks.zqUILoading = new WaitMask();
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         AppPorts.LevelFallback = () => NetHooks.zqGameLevel is null ? null : s_netLevel;
+        Widgets.Install();
     }
 
     static readonly NetLevel s_netLevel = new();
