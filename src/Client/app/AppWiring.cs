@@ -18,6 +18,7 @@ public static class AppWiring
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         AppPorts.LevelFallback = () => NetHooks.zqGameLevel is null ? null : s_netLevel;
         zqGameLevel.InstallUiPorts();
+        Widgets.Install();
     }
 
     static readonly NetLevel s_netLevel = new();

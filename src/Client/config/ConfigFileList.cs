@@ -163,7 +163,7 @@ public static class ConfigFileList
         Text("dmkzpvpconfig.chaosrankconfig.txt", ["Index"]),
         Text("dmkzpvpconfig.chaocost.txt", ["ID"]),
         Text("dmkzsystemconfig.commons.txt", []),
-        Text("newinfo.txt", []),
+        Text("newinfo.txt", ["type", "children"]),
         Text("TradingItemClass.txt", ["ID", "Name", "LevelFilter", "Order", "IsValid", "IsCharacter"]),
         Text("TradingItemSubClass.txt", ["ID", "BigClass", "Name", "IconPath", "IconID", "Quality", "IsValid"]),
         Text("dmkzxactivitytemplateconfig.marketitemtemplates.txt", ["TID", "Name", "Class", "TipsLevel", "PriceType", "Price", "UpPer", "UpTimes", "DownPer", "DownTimes", "IsValid"]),

@@ -30,7 +30,11 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
     public float timecount;
 
     /// <summary>Hooks the tree start into the table manager's "newinfo" step.</summary>
-    public static void InstallTableHook() => NewInfoHook.Init = t => Instance?.Init(t);
+    public static void InstallTableHook() => NewInfoHook.Init = t =>
+    {
+        // The manager lives on the running host; a table load without one (tools) has no tree.
+        if (EngineHost.Current != null) Instance?.Init(t);
+    };
 
     public void Init() => Init(zqConfDataMgr.Instance?.GetTable("newinfo"));
 
