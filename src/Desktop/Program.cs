@@ -2,14 +2,16 @@ using Desktop;
 using Engine.RaylibBackend;
 
 DesktopOptions options;
+GameBootOptions boot;
 try
 {
+    (boot, args) = GameBootOptions.Take(args);
     options = DesktopOptions.Parse(args);
 }
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox] [--area-url URL] [--platform-url URL] [--tour DIR]");
     return 2;
 }
 
@@ -23,8 +25,16 @@ if (options.Headless)
 {
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
+    if (options.Scene == null) GameBoot.Start(boot);
     int n = options.Frames < 0 ? 60 : options.Frames;
-    for (int i = 0; i < n && !host.QuitRequested; i++) host.RunFrame(1f / 60f);
+    // Paced like the window: the network and the file workers get the same wall time per frame.
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    for (int i = 0; i < n && !host.QuitRequested; i++)
+    {
+        host.RunFrame(1f / 60f);
+        var wait = TimeSpan.FromSeconds((i + 1) / 60.0) - clock.Elapsed;
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+    }
     host.Quit();
     Console.WriteLine($"headless run: {Engine.Time.FrameCount} frames");
     return 0;
@@ -49,6 +59,18 @@ if (options.Scene == "msgbox")
     // Fixed steps past the line's rise, well inside its life, so the picture is the same every run.
     for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
 }
-app.Run(options.Frames, options.Screenshot);
+if (options.Scene == null) GameBoot.Start(boot);
+if (boot.TourDir != null)
+{
+    var tour = new RoadTour();
+    while (!host.QuitRequested && !tour.Done && !app.CloseRequested)
+    {
+        var shot = tour.Next();
+        app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot != null);
+        if (shot != null) app.SaveScreenshot(Path.Combine(boot.TourDir, shot));
+    }
+    Console.WriteLine("road tour: " + string.Join(", ", tour.Reached));
+}
+else app.Run(options.Frames, options.Screenshot);
 host.Quit();
 return 0;

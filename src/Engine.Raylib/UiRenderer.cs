@@ -93,7 +93,7 @@ public sealed class UiRenderer : IDisposable
     public void Draw(int width, int height)
     {
         DrawInterface(width, height);
-        if (VideoPlayer.Open.Count > 0) DrawVideoCards(width, height);
+        if (VideoPlayer.Playing.Count > 0) DrawVideoCards(width, height);
     }
 
     /// <summary>The desktop form of a playing video: its title card over the whole screen.</summary>
@@ -105,7 +105,7 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, DepthRange)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        foreach (var player in VideoPlayer.Open)
+        foreach (var player in VideoPlayer.Playing)
         {
             if (_glyphs.PageCount == 0 && _fonts != null) _glyphs.Get(_fonts.FaceFor('A'), 12, 'A');
             Solid(-width * 0.5f, height * 0.5f, width, height, 0f, new EngineColor(0f, 0f, 0f, 1f));

@@ -59,21 +59,25 @@ public static class Scenes
     }).ToArray());
 
     /// <summary>The objects every road scene has: level object, cameras, birth point, UI camera with root and loading screen.</summary>
-    static List<Node> Anchors(string levelName, string levelType, bool hasMainChar, float camY, float camZ, out Node uiRoot)
+    static List<Node> Anchors(string levelName, float camY, float camZ, out Node uiRoot)
     {
-        // The level object carries the scene's level type; the camera and the birth point hang under it.
-        var level = new Node(LevelPaths.GameLevel)
-            .With(nameof(zqGameLevel), (LevelPaths.FieldLevelType, levelType), (LevelPaths.FieldHasMainChar, hasMainChar));
+        // The level object runs each road scene; the login scene's controller sits beside it.
+        string type = levelName switch { "LoginLevel" => "Login", "SelectRoleLevel" => "SelectRole", _ => "WorldMap" };
+        var level = new Node("@GameLevel").With("zqGameLevel", ("levelType", type));
+        if (type == "Login") level.With("LoginUI");
         level.Child(levelName);
-        var cam = level.Child(LevelPaths.MainCamera).At(0, camY, camZ).Rot(18, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
+        var cam = new Node("@MainCamera").At(0, camY, camZ).Rot(18, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
         cam.Tag = "MainCamera";
-        var server = level.Child(LevelPaths.Server);
-        server.Child(LevelPaths.BirthPoint).At(0, 0, -4);
+        var server = new Node("@Server");
+        server.Child("@BirthPoint").At(0, 0, -4);
         var uiCam = new Node(UiWindows.UICameraName).WithLayer("UI")
             .With("Camera", ("Orthographic", true), ("OrthographicSize", 1f), ("ClearFlags", "Depth"), ("Depth", 10f), ("CullingMask", 1 << 5))
             .With("UICamera");
         uiRoot = uiCam.Child(UiWindows.UIRootName).With("UIRoot", ("mScaling", "FitHeight"), ("mManualHeight", 720));
         uiCam.Add(LoadingScreen());
+        // The level object finds its camera and birth point as its own children while it wakes.
+        level.Add(cam);
+        level.Add(server);
         return [level, uiCam];
     }
 
@@ -120,7 +124,7 @@ public static class Scenes
     public static JsonObject Login()
     {
         Block[] blocks = [new("gate_l", -4, 6, 2, 6, 2, "#7a6a58"), new("gate_r", 4, 6, 2, 6, 2, "#7a6a58")];
-        var objs = Anchors("LoginLevel", "Login", false, 2, -9, out var uiRoot);
+        var objs = Anchors("LoginLevel", 2, -9, out var uiRoot);
         objs.Add(Mesh("ground", "Plane", 0, 0, 0, 4, 1, 4, "#3c5a34"));
         foreach (var b in blocks) objs.Add(Building(b.Name, b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
         objs.Add(Mesh("gate_top", "Box", 0, 6.5f, 6, 10, 1, 2, "#8a7a60"));
@@ -168,7 +172,7 @@ public static class Scenes
     public static JsonObject SelectRole()
     {
         Block[] blocks = [new("altar", 0, 3, 3, 0.6f, 3, "#9a8a70")];
-        var objs = Anchors("SelectRoleLevel", "SelectRole", false, 1.2f, -3.68f, out var uiRoot);
+        var objs = Anchors("SelectRoleLevel", 1.2f, -3.68f, out var uiRoot);
         var stage = new Node("SelectSceneWnd");
         stage.Child("city_construct_halidom02").At(0, 0, 0);
         stage.Add(Mesh("stage_floor", "Cylinder", 0, -0.8f, 0, 3, 0.1f, 3, "#5a4a6a"));
@@ -194,7 +198,7 @@ public static class Scenes
                 4 + i % 3, 5 + (i % 4) * 2, 4 + (i + 1) % 3, colours[i % colours.Length]));
         }
         blocks.Add(new("fountain", 0, 6, 3, 1.2f, 3, "#9ab0c0"));
-        var objs = Anchors("TownLevel", "WorldMap", true, 8, -16, out _);
+        var objs = Anchors("TownLevel", 8, -16, out _);
         objs.Add(Mesh("ground", "Plane", 0, 0, 0, 7, 1, 7, "#5a7a44"));
         objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
         foreach (var b in blocks)

@@ -28,9 +28,19 @@ public static class Tables
 
     static IEnumerable<(string, byte[])> RoadTables()
     {
-        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle"],
-            [TownSceneId, 0, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle],
-            [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d"]));
+        // The UI manager loads a scene by the scene type the server sends (the town is type 2):
+        // "Scene" is the bundle stem, "levelType" picks the loading screen.
+        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle", "Scene", "levelType"],
+            [2, -1, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
+            [TownSceneId, 0, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
+            [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d", "Level/$level_1_1", 1]));
+
+        // The level tables the login screen reads before the table manager (one row per road level).
+        yield return (P("level-2.bytes"), Csv(["id", "name", "scenename", "levelType"],
+            [TownSceneId, "光明城鲁米纳", RoadAssetPaths.TownScene, 2], [CampaignSceneId, "幽暗森林", "$level_1_1", 1]));
+        yield return (P("level_lang.txt"), Csv(["id", "name"], [TownSceneId, "光明城鲁米纳"], [CampaignSceneId, "幽暗森林"]));
+        yield return (P("levelmeta.txt"), Csv(["id", "difficult"], [TownSceneId, 0], [CampaignSceneId, 1]));
+        yield return (P("dmkzbattleboxconfig.boxs.txt"), Csv(["id", "box"], [CampaignSceneId, 0]));
 
         yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns],
             [0, "1", "0", "0", "1", "0", "0", "0", "1"],

@@ -84,7 +84,7 @@ public static class Windows
 
     public static Node Agreement()
     {
-        var root = Builtin.Panel(new Node("AgreementWnd"), 40);
+        var root = Builtin.Panel(new Node("AgreementWnd"), 40).With("zqAgreementWnd");
         Builtin.Mask(root);
         var bg = Builtin.Frame(root, "Sprite_bg", 760, 560, 1, "用户协议");
         for (int i = 1; i <= 38; i++)
@@ -106,7 +106,7 @@ public static class Windows
 
     public static Node Bbs()
     {
-        var root = Builtin.Panel(new Node("bbsWnd"), 40);
+        var root = Builtin.Panel(new Node("bbsWnd"), 40).With("zqBBSWnd");
         Builtin.Mask(root);
         var bg = Builtin.Frame(root, "Sprite_bg", 700, 600, 1, "公告");
         var drag = bg.Child("dragpanel").With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 620, 450 }))
@@ -130,7 +130,7 @@ public static class Windows
 
     public static Node SelectServer()
     {
-        var root = Common.Panel(new Node("SelectSrvWnd"), 30);
+        var root = Common.Panel(new Node("SelectSrvWnd"), 30).With("SelectSrvWnd");
         Common.Mask(root);
         Common.Frame(root, "bg", 960, 600, 1, "选择服务器");
         var latest = root.Child("Sprite_latestSrv").At(60, 210);
@@ -155,22 +155,22 @@ public static class Windows
     public static Node SelectChar()
     {
         var roleUi = new Ui(Art.RoleAtlas);
-        var root = Common.Panel(new Node("SelectCharWnd"), 20);
+        var root = Common.Panel(new Node("SelectCharWnd"), 20).With("SelectChar").With("SelectRole");
         var link = root.Child("sp_link").At(-440, 0)
             .With("TweenPosition", ("from", new float[] { -440, 1000, 0 }), ("to", new float[] { -440, 0, 0 }), ("mDuration", 0.4f));
         Common.Sprite(link, "panel", 340, 620, 1);
         Ui.Label(link.Child("title").At(0, 270), "选择角色", 28, 240, 40, 3, Ui.TitleColour);
         for (int i = 0; i < 4; i++)
         {
-            var slot = Common.Button(link, "role" + i, 0, 180 - i * 120, 300, 104, 2, body: "radio");
+            var slot = Common.Button(link, "role" + i, 0, 180 - i * 120, 300, 104, 2, body: "radio").With("RoleSelButton");
             var head = roleUi.Sprite(slot.Child("head").At(-100, 0), "head_" + Tables.BaseJobs[i % 4].Job + "_" + (i % 2), 72, 72, 4, false);
             if (i >= 2) head.Inactive();
             Ui.Label(slot.Child("name").At(30, 16), i < 2 ? (i == 0 ? "逍遥剑客" : "紫烟仙子") : "创建角色", 24, 180, 32, 4);
             Ui.Label(slot.Child("level").At(30, -18), i < 2 ? "Lv." + (12 + i * 7) + " " + Tables.BaseJobs[i].Name : "点击创建新角色", 20, 180, 28, 4, Ui.DimColour);
         }
         Common.Button(root, "bt_start", 470, -280, 260, 72, 10, textSprite: "jinru");
-        Common.Button(root, "bt_delete", 200, -280, 160, 56, 10, label: "删除角色", body: "btn_2d");
-        Common.Button(root, "bt_back", 560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
+        Common.Button(root, "bt_delete", 200, -280, 160, 56, 10, label: "删除角色", body: "btn_2d").With("DeleteRole");
+        Common.Button(root, "bt_back", 560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue").With("BackToSelServer");
         return root;
     }
 
@@ -185,7 +185,7 @@ public static class Windows
     public static Node CreateChar()
     {
         var roleUi = new Ui(Art.RoleAtlas);
-        var root = Common.Panel(new Node("CreateCharWnd"), 20);
+        var root = Common.Panel(new Node("CreateCharWnd"), 20).With("CreateChar");
 
         var page1 = root.Child("CreateCharWnd1");
         var link1 = page1.Child("sp_link1").With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 0.3f));
@@ -229,7 +229,7 @@ public static class Windows
         for (int c = 0; c < colours.Length; c++)
             Common.Sprite(hair.Child("color" + c).At(-140 + c * 40, -60), "white", 30, 30, 3, false, colours[c]);
         for (int h = 0; h < 3; h++) Common.Button(hair, "style" + h, -100 + h * 100, 30, 84, 64, 3, label: "发型" + (h + 1), body: "radio");
-        Common.Button(link2, "bt_start", 470, -290, 220, 64, 10, textSprite: "chuangjian");
+        Common.Button(link2, "bt_start", 470, -290, 220, 64, 10, textSprite: "chuangjian").With("CreateRole");
         Common.Button(link2, "bt_back_rolecreate", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
         return root;
     }

@@ -40,18 +40,34 @@ public partial class zqConfDataMgr
         }
         if (bytes != null)
         {
-            using var reader = new StringReader(Engine.Assets.TextAsset.DecodeUtf8(bytes));
-            reader.ReadLine();
-            while (reader.ReadLine() is { } line)
+            if (ReadSettings(Engine.Assets.TextAsset.DecodeUtf8(bytes)) is { } read)
+                foreach (var kv in read) settingTable[kv.Key] = kv.Value;
+            else
             {
-                if (line.Length == 0) continue;
-                // Only the first comma separates: a value may hold commas of its own.
-                int comma = line.IndexOf(',');
-                if (comma < 0) continue;
-                settingTable[line[..comma]] = line[(comma + 1)..];
+                // A damaged file would feed junk keys to every reader: start again from the defaults.
+                Debug.LogWarning(SettingPath + " is damaged; the default settings replace it");
+                SetSetting(string.Empty, string.Empty);
             }
         }
         m_bLowMemory = GetSetting("low") == "1";
+    }
+
+    /// <summary>The pairs of a settings text (the header and lines without a comma are skipped), or null when the bytes are not text.</summary>
+    static List<KeyValuePair<string, string>>? ReadSettings(string text)
+    {
+        if (text.Contains('\0') || text.Contains('\uFFFD')) return null;
+        using var reader = new StringReader(text);
+        reader.ReadLine();
+        var pairs = new List<KeyValuePair<string, string>>();
+        while (reader.ReadLine() is { } line)
+        {
+            if (line.Length == 0) continue;
+            // Only the first comma separates: a value may hold commas of its own.
+            int comma = line.IndexOf(',');
+            if (comma < 0) continue;
+            pairs.Add(new(line[..comma], line[(comma + 1)..]));
+        }
+        return pairs;
     }
 
     public string GetSetting(string key) => settingTable.GetValueOrDefault(key) ?? string.Empty;

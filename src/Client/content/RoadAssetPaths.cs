@@ -28,8 +28,7 @@ public static class RoadAssetPaths
     /// <summary>Objects every scene of the road carries.</summary>
     public static readonly string[] SceneAnchors =
     [
-        LevelPaths.GameLevel, LevelPaths.GameLevel + "/" + LevelPaths.MainCamera,
-        LevelPaths.GameLevel + "/" + LevelPaths.ServerBirthPoint, UiWindows.UICameraName, UiWindows.UICameraName + "/" + UiWindows.UIRootName,
+        LevelPaths.GameLevel, LevelPaths.GameLevel + "/" + LevelPaths.MainCamera, LevelPaths.GameLevel + "/" + LevelPaths.ServerBirthPoint, UiWindows.UICameraName, UiWindows.UICameraName + "/" + UiWindows.UIRootName,
         .. LoadingChildren.Select(c => UiWindows.UICameraName + "/" + LoadingRoot + "/" + c),
     ];
 

@@ -30,6 +30,20 @@ public static class VideoErrorCode
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
+    static readonly List<VideoPlayer> s_open = new();
+
+    /// <summary>The players with an open video (what the desktop backend draws as title cards).</summary>
+    public static IReadOnlyList<VideoPlayer> Playing
+    {
+        get
+        {
+            s_open.RemoveAll(p => !p.IsAlive || !p.IsOpen || p.IsFinished || !p.IsActiveAndEnabled);
+            return s_open;
+        }
+    }
+
+    /// <summary>Where the video is read from; the main store when unset.</summary>
+    public AssetStore? Store;
     /// <summary>Asset path of the video, opened on start when <see cref="AutoOpen"/> is set, or by <see cref="OpenMedia"/>.</summary>
     public string VideoPath = string.Empty;
     public bool PlayOnStart = true;
@@ -49,18 +63,6 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>The title card the desktop form shows while the video is open, or null.</summary>
     public string? TitleCard => IsOpen ? _title : null;
 
-    static readonly List<VideoPlayer> s_open = new();
-
-    /// <summary>Players whose video is open, in opening order: the desktop backend draws their title cards.</summary>
-    public static IReadOnlyList<VideoPlayer> Open
-    {
-        get
-        {
-            s_open.RemoveAll(p => !p.IsAlive || !p.IsOpen);
-            return s_open;
-        }
-    }
-
     string _title = string.Empty;
     AssetRequest<TextAsset>? _request;
     bool _firstFrame;
@@ -76,7 +78,7 @@ public sealed class VideoPlayer : Behaviour
         CloseMedia();
         VideoPath = path;
         PlayOnStart = autoPlay;
-        _request = AssetStore.Main.LoadAsync<TextAsset>(path);
+        _request = (Store ?? AssetStore.Main).LoadAsync<TextAsset>(path);
     }
 
     public void Play()
@@ -100,7 +102,6 @@ public sealed class VideoPlayer : Behaviour
         Raise(VideoEventType.Closing, 0);
         IsOpen = IsPlaying = false;
         Position = 0;
-        s_open.Remove(this);
     }
 
     protected internal override void Update()
@@ -138,9 +139,9 @@ public sealed class VideoPlayer : Behaviour
         Duration = duration;
         Position = 0;
         IsOpen = true;
-        if (!s_open.Contains(this)) s_open.Add(this);
         IsFinished = false;
         _firstFrame = false;
+        if (!s_open.Contains(this)) s_open.Add(this);
         Raise(VideoEventType.MetaDataReady, 0);
         Raise(VideoEventType.ReadyToPlay, 0);
         if (PlayOnStart) Play();
@@ -173,9 +174,5 @@ public sealed class VideoPlayer : Behaviour
             Diagnostics.Guard.Run(() => ((Action<VideoPlayer, VideoEventType, int>)h)(this, type, error));
     }
 
-    protected internal override void OnDestroy()
-    {
-        s_open.Remove(this);
-        Events = null;
-    }
+    protected internal override void OnDestroy() => Events = null;
 }

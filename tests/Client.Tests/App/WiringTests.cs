@@ -20,6 +20,8 @@ public class WiringTests : AppHost
     [Fact]
     public void TheConnectionClassRegistersSceneEntryAndReadsTheGameState()
     {
+        // No level yet: a login controller of an earlier host may have left its level behind.
+        NetHooks.zqGameLevel = null;
         AppWiring.Install();
         var db = zqGlobalDatabase.Instance!;
         Frame();

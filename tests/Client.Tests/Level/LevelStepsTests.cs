@@ -109,6 +109,8 @@ public sealed class LevelStepsTests : LevelTestBase
     [Fact]
     public void Login_on_a_phone_with_an_old_app_version_plays_the_opening_movie()
     {
+        // The app version record is read once per process: an earlier test's record must not count.
+        BundleGlobal.ResetAll();
         LevelPorts.DevicePlatform = () => RuntimePlatform.Android;
         LoadLevel(LevelType.Login);
         Assert.Contains("Platform.PlayMovie", Rec.Calls);

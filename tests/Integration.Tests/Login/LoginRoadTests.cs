@@ -153,9 +153,9 @@ public sealed class LoginRoadTests : IDisposable
         var area = new GameObject("InputArea");
         area.Transform.SetParent(gm.Transform);
         var input = area.AddComponent<Engine.UI.UIInput>();
-        // The typed area picks a fixed test list; point it at this test's own stand-in.
-        var fixedUrls = new Dictionary<string, string>(LoginPorts.TestAreaListUrls);
-        LoginPorts.TestAreaListUrls["1"] = _h.Server.Host.AreaListUrl;
+        // The fixed test lists name the stand-in servers' usual port; this run's servers chose their own.
+        var saved = new Dictionary<string, string>(LoginPorts.TestAreaListUrls);
+        foreach (var key in LoginPorts.TestAreaListUrls.Keys.ToList()) LoginPorts.TestAreaListUrls[key] = _h.Server.Host.AreaListUrl;
         try
         {
             var ui = BootLoginScene();
@@ -172,7 +172,8 @@ public sealed class LoginRoadTests : IDisposable
         }
         finally
         {
-            LoginPorts.TestAreaListUrls = fixedUrls;
+            LoginPorts.TestAreaListUrls.Clear();
+            foreach (var kv in saved) LoginPorts.TestAreaListUrls[kv.Key] = kv.Value;
         }
     }
 

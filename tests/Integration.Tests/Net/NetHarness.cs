@@ -299,9 +299,9 @@ public sealed class NetHarness : IDisposable
         return port;
     }
 
-    public void Dispose()
+    /// <summary>Puts the connection class's hooks and features back to a process start.</summary>
+    public static void ResetHooks()
     {
-        ZQNetGlobal.Shutdown();
         NetFeatures.ClearAll();
         NetHooks.zqUICharacter = null;
         NetHooks.zqUILoading = null;
@@ -314,6 +314,12 @@ public sealed class NetHarness : IDisposable
         NetHooks.SetSendMoveSync = null;
         NetHooks.Sleeper = new ThreadSleeper();
         NetHooks.zqGlobalDatabase = new EngineGameClock();
+    }
+
+    public void Dispose()
+    {
+        ZQNetGlobal.Shutdown();
+        ResetHooks();
         Server.Dispose();
         _engine.Dispose();
         EngineLog.LogMessageReceivedThreaded -= _capture;

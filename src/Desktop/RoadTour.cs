@@ -1,0 +1,98 @@
+using Engine;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+
+namespace Desktop;
+
+/// <summary>
+/// A scripted player for the window: walks the road from the agreement to the town with the
+/// windows' own handlers and asks for a picture of each step (login, server choice, role
+/// creation, role selection, loading screen, town).
+/// </summary>
+public sealed class RoadTour
+{
+    public const string RoleName = "甲一";
+    const int SettleFrames = 40, GiveUpFrames = 60 * 120;
+
+    int _step, _settled, _frames;
+    Action? _after;
+
+    public bool Done { get; private set; }
+    /// <summary>Names of the steps reached, in order.</summary>
+    public readonly List<string> Reached = new();
+
+    /// <summary>Called before each frame: runs the last step's action and names the picture this frame should give, if any.</summary>
+    public string? Next()
+    {
+        var after = _after;
+        _after = null;
+        after?.Invoke();
+        if (++_frames > GiveUpFrames)
+        {
+            Console.Error.WriteLine("road tour stopped after " + string.Join(", ", Reached) + " (scene " + SceneManager.ActiveSceneName + ")");
+            Done = true;
+            return null;
+        }
+        switch (_step)
+        {
+            case 0:
+                if (Settle(Agreement() != null)) return Shot("01-login", () => Agreement()?.Close_Click(null));
+                break;
+            case 1:
+                if (Settle(ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }))
+                {
+                    LoginPorts.UI.ShowSelectSrvWnd(true);
+                    _step++;
+                }
+                break;
+            case 2:
+                if (Settle(true)) return Shot("02-server", () =>
+                {
+                    LoginPorts.UI.ShowSelectSrvWnd(false);
+                    LoginUI.Instance?.StartGame(ZQNetGlobal.serverGroup);
+                });
+                break;
+            case 3:
+                if (ZQNetGlobal.roleCount > 0 && SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene) { _step++; break; }
+                if (Settle(CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy))
+                    return Shot("03-create-role", () => CreateChar.Instance?.GetComponentInChildren<CreateRole>(true)?.Submit(RoleName));
+                break;
+            case 4:
+                if (Settle(ZQNetGlobal.roleCount > 0 && Selection() is { } s && (s.m_SelectChar == null || s.m_SelectChar.IsLinkIdle())))
+                    return Shot("04-select-role", () => Selection()?.OnClick());
+                break;
+            case 5:
+                if (zqLevelLoading.g_bLoadingUIVisible) return Shot("05-loading", null);
+                if (SceneManager.ActiveSceneName == RoadAssetPaths.TownScene) _step++;
+                break;
+            case 6:
+                if (Settle(SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mServerBeginTime != 0, 90))
+                {
+                    Done = true;
+                    return Shot("06-town", null);
+                }
+                break;
+        }
+        return null;
+    }
+
+    string Shot(string name, Action? after)
+    {
+        Reached.Add(name);
+        _after = after;
+        _step++;
+        _settled = 0;
+        return "road-" + name + ".png";
+    }
+
+    bool Settle(bool condition, int frames = SettleFrames)
+    {
+        _settled = condition ? _settled + 1 : 0;
+        return _settled >= frames;
+    }
+
+    static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+
+    static zqAgreementWnd? Agreement() => EngineObject.FindObjectsOfType<zqAgreementWnd>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+}

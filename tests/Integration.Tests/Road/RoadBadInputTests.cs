@@ -1,0 +1,85 @@
+using Engine;
+using Engine.Diagnostics;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+
+namespace Integration.Tests.Road;
+
+/// <summary>Bad input on the road: the client logs it, shows what the player should see and goes on.</summary>
+public sealed class RoadBadInputTests : IDisposable
+{
+    RoadHarness? _road;
+
+    public void Dispose() => _road?.Dispose();
+
+    RoadHarness Road(string? content = null, bool startServer = true) => _road = new RoadHarness(content, startServer);
+
+    void PastAgreement(RoadHarness road)
+    {
+        road.Until(() => EngineObject.FindObjectsOfType<zqAgreementWnd>().Any(w => w.GameObject.ActiveInHierarchy), "the agreement");
+        EngineObject.FindObjectsOfType<zqAgreementWnd>().First(w => w.GameObject.ActiveInHierarchy).Close_Click(null);
+    }
+
+    void ServerChosen(RoadHarness road) =>
+        road.Until(() => ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }, "the server choice");
+
+    [Fact]
+    public void An_unreachable_endpoint_shows_the_retry_line_and_the_road_goes_on_once_it_answers()
+    {
+        var road = Road(startServer: false);
+        road.Boot();
+        PastAgreement(road);
+        road.Until(() => road.Logged(LoginUI.TextReconnecting) || road.Logged(LoginUI.TextAreaListRetry), "the retry line");
+        Assert.Equal(0, ZQNetGlobal.serverId);
+        road.StartServer();
+        ServerChosen(road);
+    }
+
+    [Fact]
+    public void A_malformed_area_list_shows_the_retry_line_and_a_good_one_is_read_later()
+    {
+        var road = Road();
+        road.Server.Controls.Script.HttpFailures["/arealist"] = 200;
+        road.Boot();
+        PastAgreement(road);
+        road.Until(() => road.Logged(LoginUI.TextAreaListRetry), "the area-list retry line");
+        Assert.Equal(0, ZQNetGlobal.serverId);
+        road.Server.Controls.Script.HttpFailures.Clear();
+        ServerChosen(road);
+    }
+
+    [Fact]
+    public void A_corrupt_bundle_in_the_app_package_is_reported_by_name()
+    {
+        var content = SampleContent.Copy();
+        var bundle = Path.Combine(content, "Level", "$login.scn.asb3d");
+        var bytes = File.ReadAllBytes(bundle);
+        for (int i = 16; i < bytes.Length; i += 7) bytes[i] ^= 0x5A;
+        File.WriteAllBytes(bundle, bytes);
+        var road = Road(content);
+        road.Boot();
+        road.Until(() => road.Logs.ToArray().Any(l => l.Type is LogType.Error or LogType.Exception && l.Text.Contains("$login.scn.asb3d")), "the report of the bad bundle");
+        road.Frames(30);
+        Assert.NotEqual(BundleGlobal.LoginScene, SceneManager.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x00, 0xFF, 0xFE, 0x13, 0x37, 0x00, 0x2C })]
+    [InlineData(new byte[] { 0x6B, 0x65, 0x79, 0x2C, 0xC3, 0x28, 0x0A, 0x61, 0x2C, 0xFF })]
+    public void A_corrupt_settings_file_is_replaced_by_the_defaults_with_a_log_line(byte[] junk)
+    {
+        var road = Road();
+        Directory.CreateDirectory(road.DataDir);
+        var file = Path.Combine(road.DataDir, zqConfDataMgr.SettingFileName);
+        File.WriteAllBytes(file, junk);
+        road.Boot();
+        // The agreement shows again: the damaged file's answer is not trusted.
+        PastAgreement(road);
+        Assert.True(road.Logged(zqConfDataMgr.SettingFileName + " is damaged"));
+        ServerChosen(road);
+        var text = File.ReadAllText(file);
+        Assert.StartsWith("key,value", text);
+        Assert.Contains("agreement,1", text);
+    }
+}
