@@ -109,3 +109,30 @@ public class EffectComponentTests : WidgetTest
         Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), go.Transform.LocalScale);
     }
 }
+
+public class ReviewSwitchTests : WidgetTest
+{
+    public override void Dispose()
+    {
+        ZQ.Login.WPUSH_API.OnIOS = false;
+        ZQ.Login.WPUSH_API.isReview = 0;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 1, false)]
+    public void Review_builds_hide_the_marked_object_and_sprite(bool ios, int review, bool hidden)
+    {
+        ZQ.Login.WPUSH_API.OnIOS = ios;
+        ZQ.Login.WPUSH_API.isReview = review;
+        var a = new GameObject("a");
+        a.AddComponent<IOSReview>();
+        var b = new GameObject("b");
+        var sp = b.AddComponent<UISprite>();
+        b.AddComponent<IosVIPReview>();
+        Assert.Equal(!hidden, a.ActiveSelf);
+        Assert.Equal(!hidden, sp.Enabled);
+    }
+}

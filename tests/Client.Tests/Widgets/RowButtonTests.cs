@@ -30,7 +30,8 @@ public class RowButtonTests : WidgetTest
         Conf.dataTable.Remove("JobIcon");
         Conf.m_changejob.Clear();
         WidgetPorts.ResetAll();
-        zqTempBtn.IsReview = () => false;
+        ZQ.Login.WPUSH_API.OnIOS = false;
+        ZQ.Login.WPUSH_API.isReview = 0;
         zqDualRankItem.Send_CS_ROLE_INF_REQ = null;
         base.Dispose();
     }
@@ -45,7 +46,8 @@ public class RowButtonTests : WidgetTest
     [InlineData("other", false, false)]
     public void A_job_button_changes_to_its_linked_job_or_says_it_is_closed(string name, bool review, bool shown)
     {
-        zqTempBtn.IsReview = () => review;
+        ZQ.Login.WPUSH_API.OnIOS = review;
+        ZQ.Login.WPUSH_API.isReview = review ? 1 : 0;
         var b = new GameObject(name).AddComponent<zqTempBtn>();
         b.OnClick();
         Assert.Equal(shown, NotOpenShown);

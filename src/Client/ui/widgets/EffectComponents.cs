@@ -145,3 +145,21 @@ public sealed class EnablePlayTween : Behaviour
         }
     }
 }
+
+/// <summary>Hides its object while the build is under store review.</summary>
+public sealed class IOSReview : Behaviour
+{
+    protected override void Awake()
+    {
+        if (ZQ.Login.WPUSH_API.IsReview()) GameObject.SetActive(false);
+    }
+}
+
+/// <summary>Hides the sprite on its object while the build is under store review.</summary>
+public sealed class IosVIPReview : Behaviour
+{
+    protected override void Awake()
+    {
+        if (ZQ.Login.WPUSH_API.IsReview() && GetComponent<UISprite>() is { } sp) sp.Enabled = false;
+    }
+}

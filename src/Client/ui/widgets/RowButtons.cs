@@ -6,9 +6,6 @@ namespace ZQ;
 /// <summary>The job buttons of the job-change entry: "job1"/"job3" pick the first/second linked job.</summary>
 public sealed class zqTempBtn : Behaviour
 {
-    /// <summary>Store-review mode hides the "not open yet" line.</summary>
-    public static Func<bool> IsReview = () => false;
-
     public void OnClick()
     {
         int job = WidgetPorts.GameState?.Job ?? 0;
@@ -26,7 +23,7 @@ public sealed class zqTempBtn : Behaviour
                 ui.HideSkillWnd();
                 ui.ShowChangeJob();
             }
-            else if (!IsReview()) ui.ShowMsgLine("该职业暂未开放！");
+            else if (!ZQ.Login.WPUSH_API.IsReview()) ui.ShowMsgLine("该职业暂未开放！");
         }
     }
 }
