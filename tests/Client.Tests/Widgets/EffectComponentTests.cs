@@ -54,7 +54,7 @@ public class EffectComponentTests : WidgetTest
     [Fact]
     public void The_light_is_set_while_enabled_and_restored_after()
     {
-        var levelGo = new GameObject("@GameLevel");
+        var levelGo = new GameObject("levelStandIn");
         levelGo.SetActive(false);
         var level = levelGo.AddComponent<zqGameLevel>();
         level.MajorLight = new Color(0.5f, 0.5f, 0.5f, 1f);

@@ -75,11 +75,11 @@ public class RowButtonTests : WidgetTest
     [Fact]
     public void A_horizontal_drag_turns_the_avatar_model_about_its_up_axis()
     {
-        var camGo = new GameObject("@AvatarCamera");
+        var camGo = new GameObject("avatarCam");
         var cam = camGo.AddComponent<Camera>();
         var model = new GameObject("AvatarNode");
         model.Transform.SetParent(camGo.Transform, false);
-        var levelGo = new GameObject("@GameLevel");
+        var levelGo = new GameObject("levelStandIn");
         levelGo.SetActive(false);
         var level = levelGo.AddComponent<zqGameLevel>();
         level.avatarCamera = cam;
