@@ -1,0 +1,137 @@
+using Engine;
+using Engine.UI;
+
+namespace ZQ;
+
+/// <summary>What the top-bar buttons ask of the shop, pet draw, tasks, market and role.</summary>
+public interface ITopBarServices
+{
+    /// <summary>Whether the base stamina is at its maximum; null before the main character exists.</summary>
+    bool? StaminaFull { get; }
+    void OpenBuyStamina();
+    /// <summary>Opens the shop's main window on the tab, returning to <paramref name="back"/> when it closes.</summary>
+    void OpenMall(string tab, GameObject? back);
+    /// <summary>The pet-draw window when it exists.</summary>
+    GameObject? PetDrawWnd { get; }
+    /// <summary>The pet draw's current card-draw step.</summary>
+    int PetDrawStep { get; }
+    void OpenPetDraw(GameObject? back, bool cardOnly, int lookCard);
+    int CampaignStars(int levelId);
+    /// <summary>Sets the divine-equipment window's bag flag when that window is open.</summary>
+    void MarkDivineEquipBagOpen();
+    void OpenGoldFinger();
+    void OpenDailyTask();
+    void OpenMainTask();
+    void OpenBranchTask();
+    void HideItemTip();
+    bool MarketUnlocked { get; }
+    void Send_CS_GET_ACTIVITY_STATUS_REQ(int type);
+}
+
+/// <summary>The click script of every top-bar button; acts by the button object's name.</summary>
+public sealed class zqBuyLivePointBtn : Behaviour
+{
+    public const string TAB_NAME_MALL = "TAB_NAME_MALL", TAB_NAME_CHARGE = "TAB_NAME_CHARGE";
+    public const string StaminaFullText = "您的体力已满,无需购买！";
+    public const int PetShopLevel = 11051, TradeActivityType = 12;
+
+    public static ITopBarServices? Svc;
+
+    /// <summary>The window to return to from the shop, and the panel sliding back after the task-bar tween.</summary>
+    public GameObject? mObj1;
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>Draw steps during which the pet draw's animation must not be interrupted.</summary>
+    public static bool DrawPlaying(int step) => step is >= 14 and <= 19 or 21;
+
+    public void OnClick()
+    {
+        var s = Svc;
+        if (s == null) { Debug.LogError("top-bar button without its services: " + GameObject.Name); return; }
+        switch (GameObject.Name)
+        {
+            case "buyEnergy":
+            case "bt_addsprite":
+                if (s.StaminaFull == true) Ui?.ShowOkMsg(StaminaFullText);
+                else s.OpenBuyStamina();
+                break;
+            case "btn_shop":
+                if (!PetDrawGuard(s)) return;
+                s.OpenMall(TAB_NAME_MALL, mObj1);
+                break;
+            case "btn_buyprotect":
+                s.OpenMall(TAB_NAME_MALL, null);
+                break;
+            case "btn_source":
+                s.HideItemTip();
+                s.OpenMall(TAB_NAME_MALL, null);
+                break;
+            case "petshop":
+                if (s.CampaignStars(PetShopLevel) < 1)
+                {
+                    Debug.Log("petshop 按钮 未通关对应关卡,关卡id 被写死在代码里了");
+                    return;
+                }
+                s.OpenPetDraw(null, false, -1);
+                break;
+            case "btn_recharge":
+            case "btn_buyDiamond":
+                if (!PetDrawGuard(s)) return;
+                s.MarkDivineEquipBagOpen();
+                s.OpenMall(TAB_NAME_CHARGE, mObj1);
+                break;
+            case "btn_buymoney":
+                s.MarkDivineEquipBagOpen();
+                s.OpenGoldFinger();
+                break;
+            case "btn_everydayquest": s.OpenDailyTask(); break;
+            case "btn_main": s.OpenMainTask(); break;
+            case "btn_branch": s.OpenBranchTask(); break;
+            case "btn_mainquest2":
+            case "btn_branchquest2":
+                SlideTaskBar();
+                break;
+            case "btn_changeJob": Ui?.ShowChangeJob(); break;
+            case "btn_trade":
+                if (s.MarketUnlocked) s.Send_CS_GET_ACTIVITY_STATUS_REQ(TradeActivityType);
+                break;
+        }
+    }
+
+    /// <summary>False while the pet draw plays its cards (a yellow line says so); an idle draw window is closed.</summary>
+    static bool PetDrawGuard(ITopBarServices s)
+    {
+        var wnd = s.PetDrawWnd;
+        if (wnd == null) return true;
+        if (DrawPlaying(s.PetDrawStep))
+        {
+            Ui?.ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("petcarddrawing") ?? string.Empty, new Color(255 / 255f, 235 / 255f, 4 / 255f, 1f), 0, false);
+            return false;
+        }
+        WndAni.HideWndAni(wnd, true, string.Empty, 0.2f);
+        return true;
+    }
+
+    void SlideTaskBar()
+    {
+        TweenPosition? tw = null;
+        foreach (var t in GetComponents<TweenPosition>())
+            if (t.tweenGroup == 1) { tw = t; break; }
+        if (tw == null) return;
+        tw.ResetToBeginning();
+        tw.PlayForward();
+        tw.AddOnFinished(() =>
+        {
+            if (mObj1 == null) return;
+            mObj1.SetActive(true);
+            if (mObj1.GetComponent<TweenPosition>() is { } back)
+            {
+                back.tweenFactor = 1f;
+                back.PlayReverse();
+            }
+        }, true);
+    }
+
+    public void onMoveFinished() => GameObject.SetActive(false);
+}

@@ -1,0 +1,124 @@
+using Engine;
+using Engine.UI;
+using ZQ;
+
+namespace Client.Tests.Widgets;
+
+public class TopBarButtonTests : WidgetTest
+{
+    sealed class Fake : ITopBarServices
+    {
+        public readonly List<string> Calls = new();
+        public bool? StaminaFull { get; set; } = false;
+        public GameObject? PetDrawWnd { get; set; }
+        public int PetDrawStep { get; set; }
+        public int Stars = 1;
+        public bool MarketUnlocked { get; set; } = true;
+        public void OpenBuyStamina() => Calls.Add("stamina");
+        public void OpenMall(string tab, GameObject? back) => Calls.Add($"mall {tab} {back?.Name ?? "-"}");
+        public void OpenPetDraw(GameObject? back, bool cardOnly, int lookCard) => Calls.Add($"petdraw {back?.Name ?? "-"} {cardOnly} {lookCard}");
+        public int CampaignStars(int levelId) { Calls.Add("stars " + levelId); return Stars; }
+        public void MarkDivineEquipBagOpen() => Calls.Add("divine");
+        public void OpenGoldFinger() => Calls.Add("goldfinger");
+        public void OpenDailyTask() => Calls.Add("daily");
+        public void OpenMainTask() => Calls.Add("main");
+        public void OpenBranchTask() => Calls.Add("branch");
+        public void HideItemTip() => Calls.Add("hidetip");
+        public void Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Calls.Add("activity " + type);
+    }
+
+    readonly Fake S = new();
+
+    public TopBarButtonTests() => zqBuyLivePointBtn.Svc = S;
+
+    public override void Dispose()
+    {
+        zqBuyLivePointBtn.Svc = null;
+        base.Dispose();
+    }
+
+    zqBuyLivePointBtn Button(string name)
+    {
+        var b = new GameObject(name).AddComponent<zqBuyLivePointBtn>();
+        b.mObj1 = new GameObject("RoleWnd(Clone)");
+        return b;
+    }
+
+    [Theory]
+    [InlineData("buyEnergy", "stamina")]
+    [InlineData("bt_addsprite", "stamina")]
+    [InlineData("btn_shop", "mall TAB_NAME_MALL RoleWnd(Clone)")]
+    [InlineData("btn_buyprotect", "mall TAB_NAME_MALL -")]
+    [InlineData("btn_source", "hidetip|mall TAB_NAME_MALL -")]
+    [InlineData("petshop", "stars 11051|petdraw - False -1")]
+    [InlineData("btn_recharge", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
+    [InlineData("btn_buyDiamond", "divine|mall TAB_NAME_CHARGE RoleWnd(Clone)")]
+    [InlineData("btn_buymoney", "divine|goldfinger")]
+    [InlineData("btn_everydayquest", "daily")]
+    [InlineData("btn_main", "main")]
+    [InlineData("btn_branch", "branch")]
+    [InlineData("btn_trade", "activity 12")]
+    [InlineData("btn_other", "")]
+    public void Each_button_name_reaches_its_action(string name, string calls)
+    {
+        Button(name).OnClick();
+        Assert.Equal(calls, string.Join("|", S.Calls));
+    }
+
+    [Fact]
+    public void Full_stamina_says_so_and_opens_no_purchase()
+    {
+        S.StaminaFull = true;
+        Button("buyEnergy").OnClick();
+        Assert.Empty(S.Calls);
+    }
+
+    [Fact]
+    public void Petshop_before_its_level_has_a_star_opens_nothing()
+    {
+        S.Stars = 0;
+        Button("petshop").OnClick();
+        Assert.Equal(["stars 11051"], S.Calls);
+    }
+
+    [Fact]
+    public void A_locked_market_sends_nothing()
+    {
+        S.MarketUnlocked = false;
+        Button("btn_trade").OnClick();
+        Assert.Empty(S.Calls);
+    }
+
+    [Theory]
+    [InlineData(14, false)]
+    [InlineData(19, false)]
+    [InlineData(21, false)]
+    [InlineData(20, true)]
+    [InlineData(3, true)]
+    public void The_shop_waits_while_the_pet_draw_plays_its_cards(int step, bool opens)
+    {
+        var draw = Window("PetDrawCardWnd(Clone)");
+        S.PetDrawWnd = draw;
+        S.PetDrawStep = step;
+        Button("btn_shop").OnClick();
+        Assert.Equal(opens, S.Calls.Count == 1);
+        Seconds(0.5f);
+        Assert.Equal(!opens, draw.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_task_bar_slides_then_brings_its_panel_back()
+    {
+        var b = Button("btn_mainquest2");
+        var tw = b.GameObject.AddComponent<TweenPosition>();
+        tw.tweenGroup = 1; tw.duration = 0.2f; tw.Enabled = false;
+        b.mObj1!.SetActive(false);
+        var back = b.mObj1.AddComponent<TweenPosition>();
+        back.duration = 0.2f; back.Enabled = false;
+        b.OnClick();
+        Assert.False(b.mObj1.ActiveSelf);
+        Seconds(0.3f);
+        Assert.True(b.mObj1.ActiveSelf);
+        Assert.True(back.Enabled);
+    }
+}
