@@ -10,6 +10,9 @@ public class EscapeTests : UiTest
     readonly List<string> _closed = new();
     readonly Dictionary<string, bool> _open = new();
 
+    // A wait mask left showing by an earlier test must not swallow the key here.
+    public EscapeTests() => UiPorts.IsSmallLoadingActive = () => false;
+
     void Register(int priority, string name)
     {
         _open[name] = false;
