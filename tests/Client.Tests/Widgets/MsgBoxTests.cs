@@ -91,6 +91,7 @@ public class MsgBoxTests : WidgetTest
         int n = 0;
         Ui.ShowOkMsg("x", () => n++, false, 0, false);
         Assert.False(BoxObj.Transform.Find("msg_confirm")!.GameObject.ActiveSelf);
+        Seconds(1f);   // the show animation locks input while it runs
         Assert.True(Ui.DoEscape());
         Assert.Equal(1, n);
     }
@@ -100,6 +101,7 @@ public class MsgBoxTests : WidgetTest
     {
         var log = new List<string>();
         Ui.ShowOkCanelMsg("x", () => log.Add("ok"), () => log.Add("cancel"), 0, -710);
+        Seconds(1f);   // the show animation locks input while it runs
         Ui.DoEscape();
         Assert.Equal(["cancel"], log);
     }
