@@ -111,6 +111,8 @@ public abstract class UiTest : ResTest
         UiFixture.WriteBundles(Package);
         StartManager();
         UiPorts.ResetAll();
+        // A wait mask left by an earlier test's host must not block input here.
+        zqUILoading.Reset();
         UiPorts.SmallLoading = (s, n) => Spinner.Add((s, n));
         UiPorts.ShowLoadingScreen = null;
         UIRoot = new GameObject("UIRoot");

@@ -21,6 +21,8 @@ public abstract class WidgetTest : UiTest
         WndAni.PlaySound = s => Sounds.Add(s);
         WndAni.FullScreen = (show, w) => Hooks.Add("fullscreen " + show);
         ZQ.Widgets.Install();
+        // A wait mask left by an earlier test's host must not block input here.
+        ZQ.zqUILoading.Reset();
     }
 
     protected bool Locked => Locks.Count > 0 && Locks[^1].On;
