@@ -1,7 +1,7 @@
 namespace ZQ;
 
 /// <summary>What the widgets ask of the fashion and handbook manager.</summary>
-public interface IHandbookServices
+public partial interface IHandbookServices
 {
     bool CanLevelUp();
     bool CanActivateOrGainPet();
@@ -9,7 +9,7 @@ public interface IHandbookServices
 }
 
 /// <summary>What the widgets ask of the activities and rewards managers.</summary>
-public interface IActivityServices
+public partial interface IActivityServices
 {
     /// <summary>The battle pass has something to take.</summary>
     bool IsShowRedPoint();
@@ -19,7 +19,7 @@ public interface IActivityServices
 /// The later subsystems the widgets reach, each through a narrow interface; empty until the
 /// subsystem lands and installs itself (the widgets then skip the call).
 /// </summary>
-public static class WidgetPorts
+public static partial class WidgetPorts
 {
     public static IHandbookServices? Handbook;
     public static IActivityServices? Activity;
@@ -33,6 +33,7 @@ public static class WidgetPorts
 
     public static void ResetAll()
     {
+        ResetRowPorts();
         Settings = null;
         GameState = null;
         Campaign = null;
@@ -45,7 +46,7 @@ public static class WidgetPorts
 }
 
 /// <summary>What the widgets ask of the app core's game state (the main character).</summary>
-public interface IGameStateServices
+public partial interface IGameStateServices
 {
     /// <summary>The main character's level; null before its base properties arrive.</summary>
     int? Level { get; }
@@ -54,20 +55,20 @@ public interface IGameStateServices
 }
 
 /// <summary>What the widgets ask of the campaign map.</summary>
-public interface ICampaignServices
+public partial interface ICampaignServices
 {
     /// <summary>Whether the campaign level is open to play; null when there is no such level.</summary>
     bool? IsLevelValid(int levelId);
 }
 
 /// <summary>What the widgets ask of the mall and VIP manager.</summary>
-public interface IMallServices
+public partial interface IMallServices
 {
     int VipLevel { get; }
 }
 
 /// <summary>What the widgets ask of the missions manager.</summary>
-public interface IMissionServices
+public partial interface IMissionServices
 {
     /// <summary>Refreshes the main-task window's state and gives the current main task id (0 when none).</summary>
     int CurrentMainTaskId();
@@ -76,7 +77,7 @@ public interface IMissionServices
 }
 
 /// <summary>What the settings window asks of the game (audio, camera, level, guild, tutorial, network).</summary>
-public interface ISettingsServices
+public partial interface ISettingsServices
 {
     float MasterVolume { get; set; }
     /// <summary>Switches the main camera between its two views.</summary>

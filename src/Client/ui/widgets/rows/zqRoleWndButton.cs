@@ -46,7 +46,10 @@ public sealed partial class zqRoleWndButton : Behaviour
     public static float fLastClick;
     public static readonly string[] npcName = ["Npc_human_erlich", "Npc_human_elite_trooper", "Npc_human_myun_prefab", "Npc_human_katrina_prefab", "Npc_human_myun_prefab"];
 
-    /// <summary>The feature side of each row group and of the sub-dispatchers (empty until installed).</summary>
+    /// <summary>
+    /// Replacements for a group's own rows or for the sub-dispatchers' actions (tests of the
+    /// dispatch order install them); empty in the game.
+    /// </summary>
     public static readonly Dictionary<ButtonRowGroup, IButtonRowActions> RowActions = new();
     public static IButtonSubActions? SubActions;
     /// <summary>Number of entries of the user's server list (rows past it are not handled).</summary>
@@ -146,8 +149,19 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     static void RunRow(ButtonRowGroup g, string name, zqRoleWndButton b)
     {
-        if (RowActions.TryGetValue(g, out var a)) a.Run(name, b);
-        else Debug.LogWarning("button " + name + ": its window's actions are not installed");
+        if (RowActions.TryGetValue(g, out var a))
+        {
+            a.Run(name, b);
+            return;
+        }
+        switch (g)
+        {
+            case ButtonRowGroup.Town: b.TownRow(name); break;
+            case ButtonRowGroup.Role: b.RoleRow(name); break;
+            case ButtonRowGroup.Skill: b.SkillRow(name); break;
+            case ButtonRowGroup.Social: b.SocialRow(name); break;
+            case ButtonRowGroup.Fight: b.FightRow(name); break;
+        }
     }
 
     public void OnClick()
@@ -194,8 +208,22 @@ public sealed partial class zqRoleWndButton : Behaviour
 
     static bool Sub(ButtonSubDispatcher d, GameObject go, int row = -1)
     {
-        if (SubActions != null) SubActions.Run(d, go.Name, go, row);
-        else Debug.LogWarning("button " + go.Name + ": its window's actions are not installed");
+        if (SubActions != null)
+        {
+            SubActions.Run(d, go.Name, go, row);
+            return true;
+        }
+        var b = go.GetComponent<zqRoleWndButton>();
+        switch (d)
+        {
+            case ButtonSubDispatcher.PVP: PvpAction(go, b); break;
+            case ButtonSubDispatcher.SelectSrv: SelectSrvAction(go, row); break;
+            case ButtonSubDispatcher.RoleTip: RoleTipAction(go); break;
+            case ButtonSubDispatcher.PT: PtAction(go, row); break;
+            case ButtonSubDispatcher.Guild: GuildAction(go, row, b); break;
+            case ButtonSubDispatcher.PetCard: PetCardAction(go); break;
+            case ButtonSubDispatcher.OpenTreasure: TreasureAction(go); break;
+        }
         return true;
     }
 

@@ -1,0 +1,103 @@
+using ProtoMessage = Protocol.CMessage;
+
+namespace ZQ;
+
+// The feature subsystems the named-button rows reach. Every member of these interfaces has a
+// default body that is what the client does while the feature is not there (nothing, or the
+// "closed" answer), so a feature implements only what it serves and a test fakes only what it
+// watches. Members are added beside the rows that use them (partial interfaces).
+
+/// <summary>Characters: the hero's properties and actions.</summary>
+public partial interface IActorServices { }
+/// <summary>Skills of the main character and their requests.</summary>
+public partial interface ICombatServices { }
+/// <summary>The main character's tap-to-move controller and paths.</summary>
+public partial interface INavigationServices { }
+/// <summary>Levels, the campaign map path and the town HUD.</summary>
+public partial interface ILevelServices { }
+/// <summary>The fight HUD, the game camera and the gesture input.</summary>
+public partial interface IFightHudServices { }
+/// <summary>Items and equipment: the item store and its requests.</summary>
+public partial interface IItemServices { }
+/// <summary>Runes, smelting and the star array.</summary>
+public partial interface IRuneServices { }
+/// <summary>Divine equipment.</summary>
+public partial interface IDivineEquipServices { }
+/// <summary>Pets: data, messages and growth.</summary>
+public partial interface IPetServices { }
+/// <summary>The pet windows.</summary>
+public partial interface IPetWindowServices { }
+/// <summary>The role, skill and rank windows.</summary>
+public partial interface IRoleWindowServices { }
+/// <summary>Teams and team dungeons.</summary>
+public partial interface ITeamServices { }
+/// <summary>The PVP modes (arena, hero ladder, 15v15, cross-server battles).</summary>
+public partial interface IPvpServices { }
+/// <summary>The guild.</summary>
+public partial interface IGuildServices { }
+/// <summary>Guild mine and tower.</summary>
+public partial interface IGuildMineServices { }
+/// <summary>Bosses and activity games (activity dungeons and the activity centre).</summary>
+public partial interface IActivityGameServices { }
+/// <summary>The trade market.</summary>
+public partial interface IMarketServices { }
+/// <summary>Chat, voice, friends and mail.</summary>
+public partial interface ISocialServices { }
+/// <summary>The account platform and its sharing and push services.</summary>
+public partial interface IPlatformServices { }
+/// <summary>The UI manager's windows that belong to features (role, skill, pet, shop windows ...).</summary>
+public partial interface IFeatureWindowServices { }
+
+public static partial class WidgetPorts
+{
+    public static IActorServices? Actors;
+    public static ICombatServices? Combat;
+    public static INavigationServices? Navigation;
+    public static ILevelServices? Levels;
+    public static IFightHudServices? FightHud;
+    public static IItemServices? Items;
+    public static IRuneServices? Runes;
+    public static IDivineEquipServices? DivineEquip;
+    public static IPetServices? Pets;
+    public static IPetWindowServices? PetWindows;
+    public static IRoleWindowServices? RoleWindows;
+    public static ITeamServices? Team;
+    public static IPvpServices? Pvp;
+    public static IGuildServices? Guild;
+    public static IGuildMineServices? GuildMine;
+    public static IActivityGameServices? ActivityGames;
+    public static IMarketServices? Market;
+    public static ISocialServices? Social;
+    public static IPlatformServices? Platform;
+    public static IFeatureWindowServices? Windows;
+
+    /// <summary>Where the rows send their requests (the game connection; tests capture them).</summary>
+    public static Action<ProtoMessage> Send = DefaultSend;
+
+    static void DefaultSend(ProtoMessage m) => ZQ.Net.ZQNetGlobal.SendMessage(m);
+
+    static void ResetRowPorts()
+    {
+        Actors = null;
+        Combat = null;
+        Navigation = null;
+        Levels = null;
+        FightHud = null;
+        Items = null;
+        Runes = null;
+        DivineEquip = null;
+        Pets = null;
+        PetWindows = null;
+        RoleWindows = null;
+        Team = null;
+        Pvp = null;
+        Guild = null;
+        GuildMine = null;
+        ActivityGames = null;
+        Market = null;
+        Social = null;
+        Platform = null;
+        Windows = null;
+        Send = DefaultSend;
+    }
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace ZQ;
+
+public sealed partial class zqRoleWndButton
+{
+    void SocialRow(string name) => Debug.LogWarning("button " + name + ": not handled yet");
+}
