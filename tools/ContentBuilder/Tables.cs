@@ -165,6 +165,7 @@ public static class Tables
             t[j.ToString()] = (int)j < jobNames.Length ? jobNames[(int)j] : j.ToString();
         foreach (EquipJob j in Enum.GetValues<EquipJob>())
             t.TryAdd(j.ToString(), j.ToString() switch { "Magic" => "法师", "Rogue" => "游侠", "Minister" => "牧师", _ => "职业" });
+        foreach (var (key, text) in ButtonTexts.All()) t.TryAdd(key, text);
         return t;
     }
 
