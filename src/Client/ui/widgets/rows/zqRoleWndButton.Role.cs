@@ -1,8 +1,130 @@
 using Engine;
+using Engine.UI;
 
 namespace ZQ;
 
+// Role window, bag, item tip, upgrade panel, gems and the fashion buttons of the item tip.
 public sealed partial class zqRoleWndButton
 {
-    void RoleRow(string name) => Debug.LogWarning("button " + name + ": not handled yet");
+    public const int FilterAll = -1, FilterGem = 0, FilterUse = 1, FilterOther = 2;
+    public const int HeadFashionTab = 0, TitleTab = 3;
+    /// <summary>Matches no item: hides the divine panel without filling it.</summary>
+    public const ulong NoItemId = 9223372036854775807;
+
+    public static readonly Color GoldLine = new(1f, 0.92156863f, 0.015686275f, 1f);
+    public static readonly Color RedLine = new(1f, 0f, 0f, 1f);
+
+    static zqUICharacter? Ui => zqUICharacter.Instance;
+    static IFeatureWindowServices? Wnds => WidgetPorts.Windows;
+    static IItemServices? Store => WidgetPorts.Items;
+
+    static string? Str(string key) => zqConfDataMgr.Instance.GetShowStr(key);
+    static void Gold(string? text) => Ui?.ShowMsgLine(text, GoldLine, 0, false);
+    static void Red(string? text) => Ui?.ShowMsgLine(text, RedLine, 0, false);
+    static void Confirm(string key, zqMsgBox.OnConfirm ok) => Ui?.ShowOkCanelMsg(Str(key) ?? string.Empty, ok, null, 0, -710);
+    static void HideTip() => Wnds?.HideTip(false);
+
+    /// <summary>The item of the tip, when it is an owned item.</summary>
+    static zqGameItem? TippedItem => Ui is { } ui ? Store?.getItem(ui.lastTipId) : null;
+
+    void RoleRow(string name)
+    {
+        switch (name)
+        {
+            case "close_role": Wnds?.HideRoleWnd(); HomeUI.CloseWindow(); break;
+            case "tab_roleatt": Wnds?.ShowRoleProperty(); break;
+            case "tab_equip": Wnds?.ShowBag(); break;
+            case "tab_all": SetBagFilter(FilterAll); break;
+            case "tab_gem": SetBagFilter(FilterGem); break;
+            case "tab_use": SetBagFilter(FilterUse); break;
+            case "tab_bagother": SetBagFilter(FilterOther); break;
+            case "btn_equipBagTab" or "btn_UseBagTab" or "btn_MaterialBagTab" or "btn_OtherBagTab": SelectBagTab(name); break;
+            case "btn_detail": Wnds?.ShowDetail(); break;
+            case "btn_smelt": Wnds?.ShowSmeltWnd(true); break;
+            case "btn_smelt_close": Wnds?.ShowSmeltWnd(false); HomeUI.CloseWindow(); break;
+            case "btn_fashion": Wnds?.ShowHeadFashionWnd(true, HeadFashionTab); break;
+            case "btn_title": Wnds?.ShowHeadFashionWnd(true, TitleTab); break;
+
+            case "close_tip": HideTip(); break;
+            case "btn_TakeOn" or "btn_tipEquip": TakeOnFromTip(); break;
+            case "btn_unequip": Unequip(); break;
+            case "btn_changeitem": ChangeItem(); break;
+            case "btn_allequip": EquipBestOfEverySlot(); break;
+            case "btn_lock": ToggleLock(); break;
+            case "btn_sell": SellFromTip(); break;
+            case "btn_allsell": SellAll(); break;
+            case "btn_sellWhite": ToggleSellQuality(1); break;
+            case "btn_sellGreen": ToggleSellQuality(2); break;
+            case "btn_sellBlue": ToggleSellQuality(3); break;
+            case "btn_sortQu": Wnds?.SortSelectWnd(0); break;
+            case "btn_sortLv": Wnds?.SortSelectWnd(1); break;
+            case "btn_DivineInfo_close": HideDivineInfo(); break;
+
+            case "btn_itemup": ItemUpFromTip(); break;
+            case "Btn_DoItemup": Ui?.ShowItemUpWnd(true, ItemUpPanel); break;
+            case "close_itemup": Wnds?.HideItemUpWnd(); break;
+            case "btn_gem1off": GemOff(0); break;
+            case "btn_gem2off": GemOff(1); break;
+            case "btn_gem3off": GemOff(2); break;
+            case "btn_allgemoff": GemOff(0); GemOff(1); GemOff(2); break;
+            case "btn_beginreplace": ReplaceGems(); break;
+
+            case "btn_buy": FashionBuy(); break;
+            case "btn_enchants": Enchants(); break;
+            default: Debug.LogWarning("role row without an action: " + name); break;
+        }
+    }
+
+    static void SetBagFilter(int filter)
+    {
+        if (WidgetPorts.RoleWindows is { } r) r.itemFilter = filter;
+        Wnds?.RefreshBag();
+    }
+
+    public static readonly string[] BagTabs = ["btn_equipBagTab", "btn_UseBagTab", "btn_MaterialBagTab", "btn_OtherBagTab"];
+    public static readonly string[] BagTabLabels = ["Text_Equipment_Bag", "Text_Use", "Text_Material", "Text_Other"];
+    public static readonly string[] BagTabSprites =
+        ["EquipmentSystem_Text_Equipment", "EquipmentSystem_Text_Use", "EquipmentSystem_Text_Material", "EquipmentSystem_Text_Other"];
+    const string NormalSuffix = "_nml";
+
+    /// <summary>One group of four tabs: the clicked one is lit and disabled, the others dimmed and clickable.</summary>
+    static void SelectBagTab(string clicked)
+    {
+        int sel = Array.IndexOf(BagTabs, clicked);
+        for (int i = 0; i < BagTabs.Length; i++)
+        {
+            if (GameObject.Find(BagTabLabels[i])?.GetComponent<UISprite>() is { } label)
+                label.SpriteName = i == sel ? BagTabSprites[i] : BagTabSprites[i] + NormalSuffix;
+            if (GameObject.Find(BagTabs[i])?.GetComponent<UIButton>() is { } tab)
+                tab.isEnabled = i != sel;
+        }
+    }
+
+    const string EffectedChild = "effected", BackgroundChild = "Background";
+    public const string SellMarkSprite = "g2", SellOnSprite = "btn_2dis", SellOffSprite = "btn_2";
+
+    /// <summary>Flips one quality of the sell selection and the button's look with it.</summary>
+    void ToggleSellQuality(int quality)
+    {
+        var mark = ChildSprite(EffectedChild);
+        var bg = ChildSprite(BackgroundChild);
+        if (mark != null)
+        {
+            bool on = string.IsNullOrEmpty(mark.SpriteName);
+            mark.SpriteName = on ? SellMarkSprite : string.Empty;
+            if (bg != null) bg.SpriteName = on ? SellOnSprite : SellOffSprite;
+        }
+        Wnds?.AddItemByQuility(quality);
+    }
+
+    UISprite? ChildSprite(string child) => Transform.Find(child)?.GameObject.GetComponent<UISprite>();
+
+    const string WordChild = "word";
+    string? WordSprite => ChildSprite(WordChild)?.SpriteName;
+
+    static void HideDivineInfo()
+    {
+        if (Wnds?.roleTipWnd == null) return;
+        WidgetPorts.RoleWindows?.ShowDivineInfo(false, NoItemId, 0);
+    }
 }

@@ -1,0 +1,296 @@
+using System.Globalization;
+using Engine;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+// Wearing, selling, upgrading and the gems of owned items, and the fashion goods of the item tip.
+public sealed partial class zqRoleWndButton
+{
+    public const int BagIndexBag = 1, BagIndexEquip = 2, BagIndexOtherWorn = 9;
+    public const PanelType Panel_FEquip = (PanelType)9, Panel_FConvertItem = (PanelType)21, Panel_FConvertSelectItem = (PanelType)22;
+    public const PanelType ItemUpPanel = PanelType.Panel_None;
+    public const SelectType EquipSelect = (SelectType)6;
+    /// <summary>Qualities 1, 2 and 3 (white, green, blue) as bits of the sell mask.</summary>
+    public const int SellAllQualityMask = 14;
+    public const int eST_Fashion = 8;
+    public const int EnchantMinQuality = 4;
+    public const string EnchantQualityText = "紫色品质时装才能铭刻";
+    public const string GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
+    public const string TryOnSprite = "Tsc", TakeOffSprite = "Ttxia", SellFashionSprite = "Tcs", BuyFashionSprite = "Tgm";
+
+    /// <summary>An owned item's score (the table manager's rule; tests replace it).</summary>
+    public static Func<ulong, int> ItemScore = DefaultItemScore;
+
+    static int DefaultItemScore(ulong uid)
+    {
+        try { return zqConfDataMgr.Instance.GetItemScore(uid); }
+        catch (KeyNotFoundException e)
+        {
+            Debug.LogError("item score of " + uid + ": " + e.Message);
+            return 0;
+        }
+    }
+
+    void TakeOnFromTip()
+    {
+        if (Ui is not { } ui) return;
+        if (Store?.getItem(ui.lastTipId) is { } item)
+        {
+            if (ui.lastPanlType == Panel_FConvertSelectItem)
+            {
+                if (Wnds?.FConvertPanelWnd_ != null) WidgetPorts.Handbook?.CheckAddConvertItem(ui.lastTipId);
+                HideTip();
+            }
+            else if (ui.lastPanlType == Panel_FConvertItem)
+            {
+                if (Wnds?.FConvertPanelWnd_ != null) WidgetPorts.Handbook?.RemoveConvertItem(ui.lastTipId);
+                HideTip();
+            }
+            else if (item.bagIndex is BagIndexEquip or BagIndexOtherWorn)
+            {
+                // Taking off needs a free bag place; the check shows the bag-full line itself.
+                if (ui.CheckBagFull(0)) return;
+                HideTip();
+                Store.notifyEquipItem(item.instanceID, 0);
+            }
+            else if (Store.CanEquip(item, out string reason))
+            {
+                HideTip();
+                Store.notifyEquipItem(item.instanceID, 1);
+            }
+            else Red(reason);
+            return;
+        }
+        // A fashion shown from a handbook or the mall: only its preview is changed.
+        if (IsOpen(Wnds?.handBookWnd)) WidgetPorts.Handbook?.FashionItemTakeOff(ui.lastTipId);
+        else if (IsOpen(Wnds?.fashionHandbook)) WidgetPorts.Handbook?.TryTakeOff(unchecked((int)ui.lastTipId));
+        else if (WidgetPorts.Mall?.m_MallFashionPanel != null)
+        {
+            string? word = WordSprite;
+            if (word == TryOnSprite) WidgetPorts.Handbook?.FMallTryOn();
+            else if (word == TakeOffSprite) WidgetPorts.Handbook?.FMallTakeOff(ui.lastFashionUid);
+        }
+        HideTip();
+    }
+
+    static bool IsOpen(GameObject? wnd) => wnd is { ActiveInHierarchy: true };
+
+    static void Unequip()
+    {
+        if (Ui is not { } ui) return;
+        HideTip();
+        Store?.notifyEquipItem(ui.lastTipId, 0);
+    }
+
+    static void ChangeItem()
+    {
+        if (TippedItem is not { } item || Wnds is not { } w) return;
+        w.SetSelectWndNeedPos(item.equipPos);
+        w.ShowItemSelectWnd(EquipSelect);
+        w.AddEventOnSelectWnd(w.OnChangeEquip);
+    }
+
+    /// <summary>
+    /// Per slot the wearable bag item of the highest score (the first found on a tie) is worn,
+    /// unless the worn item of that slot scores as much or more.
+    /// </summary>
+    static void EquipBestOfEverySlot()
+    {
+        if (Store is not { } store) return;
+        var best = new Dictionary<int, (zqGameItem Item, int Score)>();
+        var order = new List<int>();
+        foreach (var item in store.GetAllItem(BagIndexBag, FilterAll))
+        {
+            if (item.equipPos < 0 || !store.CanEquip(item, out _)) continue;
+            int score = ItemScore(item.instanceID);
+            if (best.TryGetValue(item.equipPos, out var kept))
+            {
+                if (score > kept.Score) best[item.equipPos] = (item, score);
+            }
+            else
+            {
+                best[item.equipPos] = (item, score);
+                order.Add(item.equipPos);
+            }
+        }
+        foreach (int slot in order)
+        {
+            var (item, score) = best[slot];
+            if (store.getEquipItemByPos(slot) is { } worn && ItemScore(worn.instanceID) >= score) continue;
+            store.notifyEquipItem(item.instanceID, 1);
+        }
+    }
+
+    static void ToggleLock()
+    {
+        if (Ui is not { } ui || TippedItem is not { } item) return;
+        Store?.notifyLockItem(ui.lastTipId, !item.isLock);
+    }
+
+    void SellFromTip()
+    {
+        if (TippedItem is not { } item) return;
+        if (item.isLock) Red(Str("ItemIsLock"));
+        else Confirm("SellMsg", OnSell);
+    }
+
+    void SellAll()
+    {
+        if (Store?.GetEquipByQuilityInBag(SellAllQualityMask, false) is { Count: > 0 })
+        {
+            Wnds?.ShowItemSelectWnd(SelectType.ItemSell);
+            Wnds?.AddEventOnSelectWnd(OnSellAll);
+        }
+        else Gold(Str("NoItemCanSell"));
+    }
+
+    /// <summary>The selection callback of selling all; the item-select window makes the sale itself.</summary>
+    public void OnSellAll() { }
+
+    static void ItemUpFromTip()
+    {
+        if (Store is not { } store || Ui is not { } ui) return;
+        if (store.getItem(ui.lastTipId) is not { } item) return;
+        store.upItem = item;
+        bool canMake = item.hasMaterial && WidgetPorts.GameState?.Level is { } level && level >= item.makeItemLv;
+        if (item.gemNum != 0 || item.upLevel != item.maxUpLevel || canMake)
+        {
+            Wnds?.HideTip(true);
+            ui.ShowItemUpWnd(true, ItemUpPanel);
+        }
+        else Gold(Str("EquipCannotLvUp"));
+    }
+
+    /// <summary>Shows the spinner and sends the upgrade of the upgrade panel's item.</summary>
+    public void OnItemUp()
+    {
+        UiPorts.SmallLoading?.Invoke(true, SpinnerSeconds);
+        SendItemUp();
+    }
+
+    public const int SpinnerSeconds = 60;
+
+    static void SendItemUp()
+    {
+        if (Store is not { } store || store.upItem is not { } up) return;
+        store.notifyItemUp(up.instanceID.ToString(CultureInfo.InvariantCulture), store.GetItemUpId(), 0, false);
+    }
+
+    /// <summary>
+    /// Asks first when an item of the upgrade list still holds a gem (the gems would be lost);
+    /// otherwise sends the upgrade at once.
+    /// </summary>
+    public void OnCheckGem()
+    {
+        if (Store is not { } store) return;
+        foreach (ulong id in store.GetItemUpId())
+        {
+            if (store.getItem(id)?.gemList is not { } gems) continue;
+            if (gems.Any(g => g != null && g.m_TID > 0))
+            {
+                Confirm("ItemHasGem", OnItemUp);
+                return;
+            }
+        }
+        SendItemUp();
+    }
+
+    static void GemOff(int hole)
+    {
+        if (Store?.upItem is not { } up) return;
+        var m = new CS_ROLE_HOLE_OFF_REQ();
+        m.m_Hole.m_HoleIndex = (byte)hole;
+        m.m_Hole.m_ItemUUID = up.instanceID;
+        WidgetPorts.Send(m);
+    }
+
+    /// <summary>The first two gems of the selection, a gem counted twice giving both; 0 when there are not two.</summary>
+    public static (ulong First, ulong Second) PickGemPair(IReadOnlyDictionary<ulong, int>? selected)
+    {
+        ulong first = 0, second = 0;
+        if (selected == null) return (0, 0);
+        foreach (var (id, count) in selected)
+            for (int i = 0; i < count && second == 0; i++)
+            {
+                if (id == 0) break;
+                if (first == 0) first = id;
+                else second = id;
+            }
+        return (first, second);
+    }
+
+    static void ReplaceGems()
+    {
+        var (a, b) = PickGemPair(Store?.selGemList);
+        if (a == 0 || b == 0)
+        {
+            Gold(Str("MergeGemNumError"));
+            return;
+        }
+        var m = new CS_ROLE_HOLE_REFRESH_REQ();
+        m.m_Hole.m_ItemUUID = a;
+        m.m_Hole.m_Item2UUID = b;
+        WidgetPorts.Send(m);
+    }
+
+    void FashionBuy()
+    {
+        string? word = WordSprite;
+        if (word == SellFashionSprite) Confirm("sellfashion", SellFashion);
+        else if (word == BuyFashionSprite)
+        {
+            if (Ui is not { } ui) return;
+            if (ui.lastPanlType == Panel_FEquip)
+            {
+                zqMsgBox.param = [eST_Fashion, ui.lastFashionUid, ui.lastfashionPos, 1, 2];
+                WidgetPorts.Mall?.Send_COMMON_SHOP_BUY_REQ();
+            }
+            else BuyFashionFromMall();
+            HideTip();
+        }
+    }
+
+    /// <summary>
+    /// Opens the batch purchase of the tip's fashion goods; its user data tells whether the slot
+    /// of the goods is still free in the fashion window's try-on cart (1) or taken (0).
+    /// </summary>
+    public void BuyFashionFromMall()
+    {
+        if (Ui is not { } ui) return;
+        bool taken = false;
+        if (Wnds?.fashionWnd != null && zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[ui.lastFashionUid] is zqHashtable row)
+        {
+            var itemRow = zqConfDataMgr.Instance.GetItemById(zqConfDataMgr.IntOr(row, "ItemId", -1));
+            if (itemRow == null)
+            {
+                Debug.LogError("BuyFashionFromMall item == null");
+                return;
+            }
+            foreach (var cartItem in WidgetPorts.Handbook?.m_shoppingcart ?? [])
+                if (cartItem.equipPos == itemRow.Character) taken = true;
+        }
+        WidgetPorts.Mall?.ActiveBatchPanel(true, ui.lastFashionUid, ui.lastfashionPos, eST_Fashion, null, taken ? 0 : 1);
+    }
+
+    void Enchants()
+    {
+        if (zqSystemMgr.Instance?.CheckSystemLockByLevel(GameObject.Name) == true) return;
+        if (Ui is not { } ui || TippedItem is not { } item) return;
+        var row = zqConfDataMgr.Instance.GetItemById(item.templateID);
+        if (row == null)
+        {
+            Debug.LogError("btn_enchants: no item row " + item.templateID);
+            return;
+        }
+        if (row.Quility < EnchantMinQuality)
+        {
+            ui.ShowMsgLine(EnchantQualityText, MSGCOLOR.Yellow);
+            return;
+        }
+        if (Wnds?.fashionWnd == null) return;
+        WidgetPorts.Handbook?.ShowFEnchants(ui.lastTipId);
+        HideTip();
+    }
+}
