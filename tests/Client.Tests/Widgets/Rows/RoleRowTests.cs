@@ -1,0 +1,541 @@
+using Engine;
+using Engine.UI;
+using Protocol;
+using ZQ;
+using static Protocol.CliProto;
+
+namespace Client.Tests.Widgets.Rows;
+
+public class RoleRowTests : WidgetTest
+{
+    const ulong Tipped = 100, UpId = 200;
+    const int TippedTemplate = 5001, Slot = 3;
+
+    readonly RoleFakes F = new();
+    readonly zqGameItem TipItem, UpItem;
+    readonly Dictionary<object, object?>? _oldStr;
+    readonly zqHashtable? _oldItems;
+    readonly Func<int>? _oldBagCount, _oldBagMax;
+    readonly Func<string, string>? _oldShowString;
+
+    public RoleRowTests()
+    {
+        WidgetPorts.ResetAll();
+        F.Install();
+        WidgetPorts.Send = m => F.Log.Add(Describe(m));
+        zqRoleWndButton.m_pendingSells = 0;
+        zqRoleWndButton.ItemScore = _ => 10;
+        zqMsgBox.param = null;
+
+        var conf = zqConfDataMgr.Instance;
+        _oldStr = conf.m_ShowStr;
+        _oldItems = conf.m_ItemProperty;
+        conf.m_ShowStr = new Dictionary<object, object?>();
+        foreach (var key in new[] { "ItemIsLock", "SellMsg", "SellSuccess", "NoItemCanSell", "EquipCannotLvUp", "ItemHasGem", "MergeGemNumError", "sellfashion" })
+            conf.m_ShowStr[key] = "[" + key + "]";
+        conf.m_ItemProperty = new zqHashtable();
+        Template(TippedTemplate, quality: 4, slot: Slot);
+        _oldBagCount = zqUICharacter.BagItemCount;
+        _oldBagMax = zqUICharacter.MaxBagNum;
+        _oldShowString = zqUICharacter.ShowString;
+        zqUICharacter.BagItemCount = () => 10;
+        zqUICharacter.MaxBagNum = () => 50;
+        zqUICharacter.ShowString = k => "[" + k + "]";
+
+        TipItem = Item(Tipped, bag: 1, slot: Slot);
+        TipItem.templateID = TippedTemplate;
+        TipItem.gemNum = 1;
+        UpItem = Item(UpId, bag: 1, slot: 1);
+        F.Up = UpItem;
+        F.Bag.Add(TipItem);
+        F.SellableEquip.Add(TipItem);
+        F.Gems = new() { [301] = 1, [302] = 1 };
+        F.RoleTip = new GameObject("roletip");
+        F.Fashion = new GameObject("fashion");
+        Ui.lastTipId = Tipped;
+        Ui.lastPanlType = PanelType.Panel_None;
+        Ui.lastFashionUid = 7;
+        Ui.lastfashionPos = 2;
+    }
+
+    public override void Dispose()
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_ShowStr = _oldStr;
+        conf.m_ItemProperty = _oldItems;
+        conf.dataTable.Remove(zqRoleWndButton.GoodsPoolTable);
+        conf.dataTable.Remove(zqSystemMgr.TableName);
+        zqUICharacter.BagItemCount = _oldBagCount;
+        zqUICharacter.MaxBagNum = _oldBagMax;
+        zqUICharacter.ShowString = _oldShowString;
+        zqRoleWndButton.ItemScore = s => zqConfDataMgr.Instance.GetItemScore(s);
+        zqRoleWndButton.m_pendingSells = 0;
+        zqMsgBox.param = null;
+        ZQ.Net.ZQNetGlobal.setCallBackFunc(SC_ROLE_EVENT_ACK.static_id, null);
+        WidgetPorts.ResetAll();
+        base.Dispose();
+    }
+
+    static void Template(int id, int quality, int slot) =>
+        zqConfDataMgr.Instance.m_ItemProperty![id] = new zqItemProperty { ID = id, Quility = quality, Character = slot };
+
+    zqGameItem Item(ulong id, int bag, int slot)
+    {
+        var it = new zqGameItem { instanceID = id, templateID = 1, bagIndex = bag, equipPos = slot };
+        F.Items[id] = it;
+        return it;
+    }
+
+    static string Describe(CMessage m) => m switch
+    {
+        CS_ROLE_EVENT_REQ e => $"send EVENT({e.m_EventType},{e.m_ItemUUID})",
+        CS_ROLE_HOLE_OFF_REQ h => $"send HOLE_OFF({h.m_Hole.m_HoleIndex},{h.m_Hole.m_ItemUUID})",
+        CS_ROLE_HOLE_REFRESH_REQ r => $"send HOLE_REFRESH({r.m_Hole.m_ItemUUID},{r.m_Hole.m_Item2UUID})",
+        _ => "send " + m.GetType().Name,
+    };
+
+    zqRoleWndButton Button(string name, string? word = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(UICam.Transform, false);
+        if (word != null) Add(go, "word").AddComponent<UISprite>().SpriteName = word;
+        return go.AddComponent<zqRoleWndButton>();
+    }
+
+    IEnumerable<string> Lines => Ui.MsgLines?.Where(l => l.taken).Select(l => "line " + l.label!.Text) ?? [];
+    string? BoxText => Ui.msgBoxWnd is { ActiveSelf: true } b ? b.GetComponent<PlainMsgBox>()?.Text : null;
+
+    /// <summary>The port calls and sends, then the message lines shown and the open box.</summary>
+    List<string> Click(string name, string? word = null)
+    {
+        Button(name, word).OnClick();
+        return Outcome();
+    }
+
+    List<string> Outcome()
+    {
+        var all = F.Log.Concat(Lines).ToList();
+        if (BoxText is { } t) all.Add("box " + t);
+        return all;
+    }
+
+    void Ack(byte eventType)
+    {
+        CMessage m = new SC_ROLE_EVENT_ACK { m_EventType = eventType };
+        ZQ.Net.ZQNetGlobal.getCallBackFunc(SC_ROLE_EVENT_ACK.static_id)!(SC_ROLE_EVENT_ACK.static_id, ref m);
+    }
+
+    public static TheoryData<string, string[]> Rows() => new()
+    {
+        { "close_role", ["HideRoleWnd"] },
+        { "tab_roleatt", ["ShowRoleProperty"] },
+        { "tab_equip", ["ShowBag"] },
+        { "tab_all", ["itemFilter=-1", "RefreshBag"] },
+        { "tab_gem", ["itemFilter=0", "RefreshBag"] },
+        { "tab_use", ["itemFilter=1", "RefreshBag"] },
+        { "tab_bagother", ["itemFilter=2", "RefreshBag"] },
+        { "btn_equipBagTab", [] },
+        { "btn_UseBagTab", [] },
+        { "btn_MaterialBagTab", [] },
+        { "btn_OtherBagTab", [] },
+        { "close_tip", ["HideTip(False)"] },
+        { "btn_TakeOn", ["HideTip(False)", "notifyEquipItem(100,1)"] },
+        { "btn_tipEquip", ["HideTip(False)", "notifyEquipItem(100,1)"] },
+        { "btn_unequip", ["HideTip(False)", "notifyEquipItem(100,0)"] },
+        { "btn_changeitem", ["SetSelectWndNeedPos(3)", "ShowItemSelectWnd(6)", "AddEventOnSelectWnd(OnChangeEquip)"] },
+        { "btn_allequip", ["notifyEquipItem(100,1)"] },
+        { "btn_lock", ["notifyLockItem(100,True)"] },
+        { "btn_sell", ["box [SellMsg]"] },
+        { "btn_allsell", ["ShowItemSelectWnd(5)", "AddEventOnSelectWnd(OnSellAll)"] },
+        { "btn_sellWhite", ["AddItemByQuility(1)"] },
+        { "btn_sellGreen", ["AddItemByQuility(2)"] },
+        { "btn_sellBlue", ["AddItemByQuility(3)"] },
+        { "btn_sortLv", ["SortSelectWnd(1)"] },
+        { "btn_sortQu", ["SortSelectWnd(0)"] },
+        { "btn_itemup", ["upItem=100", "HideTip(True)"] },
+        { "Btn_DoItemup", [] },
+        { "close_itemup", ["HideItemUpWnd"] },
+        { "btn_gem1off", ["send HOLE_OFF(0,200)"] },
+        { "btn_gem2off", ["send HOLE_OFF(1,200)"] },
+        { "btn_gem3off", ["send HOLE_OFF(2,200)"] },
+        { "btn_allgemoff", ["send HOLE_OFF(0,200)", "send HOLE_OFF(1,200)", "send HOLE_OFF(2,200)"] },
+        { "btn_beginreplace", ["send HOLE_REFRESH(301,302)"] },
+        { "btn_detail", ["ShowDetail"] },
+        { "btn_smelt", ["ShowSmeltWnd(True)"] },
+        { "btn_smelt_close", ["ShowSmeltWnd(False)"] },
+        { "btn_buy", [] },
+        { "btn_enchants", ["ShowFEnchants(100)", "HideTip(False)"] },
+        { "btn_fashion", ["ShowHeadFashionWnd(True,0)"] },
+        { "btn_title", ["ShowHeadFashionWnd(True,3)"] },
+        { "btn_DivineInfo_close", ["ShowDivineInfo(False,9223372036854775807,0)"] },
+        { "btn_equip", [] },
+        { "btn_equipTab", [] },
+        { "btn_setallitem", [] },
+        { "btn_beginup", [] },
+        { "btn_selectItemOK", [] },
+    };
+
+    [Fact]
+    public void The_table_covers_every_role_name()
+    {
+        var names = Rows().Select(r => (string)r[0]).ToList();
+        Assert.Equal(zqRoleWndButton.RoleRows.OrderBy(n => n, StringComparer.Ordinal), names.OrderBy(n => n, StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Every_role_row_makes_its_calls_in_order(string name, string[] expected)
+    {
+        Assert.Equal(expected, Click(name));
+    }
+
+    [Fact]
+    public void Rows_without_their_windows_or_tipped_item_do_nothing_and_do_not_throw()
+    {
+        WidgetPorts.ResetAll();
+        WidgetPorts.Send = m => F.Log.Add(Describe(m));
+        foreach (var name in zqRoleWndButton.RoleRows.Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
+            Button(name, "Tgm").OnClick();
+        Assert.Empty(F.Log);
+        // Without an item store nothing can be sold and no gem pair exists.
+        Assert.Equal(["line [NoItemCanSell]"], Click("btn_allsell"));
+    }
+
+    // ---- selling from the tip ------------------------------------------------------------------
+
+    [Fact]
+    public void Sell_success_is_shown_on_the_sell_answer_once_not_on_sending()
+    {
+        zqRoleWndButton.InstallRoleReplies();
+        Click("btn_sell");
+        Ui.MsgClickOK();
+        Assert.Equal(["HideTip(False)", "send EVENT(0,100)"], Outcome());
+        Ack((byte)HeaderProto.ERoleItemEvent.ROLE_ITEM_EVENT_SELL);
+        Assert.Equal(["line [SellSuccess]"], Lines);
+        Assert.Equal(zqRoleWndButton.GoldLine, Ui.MsgLines!.First(l => l.taken).label!.Color);
+        Ack(0);
+        Assert.Single(Lines);
+    }
+
+    [Fact]
+    public void An_answer_that_is_no_sale_shows_nothing_and_settles_the_waiting_sale()
+    {
+        zqRoleWndButton.InstallRoleReplies();
+        Click("btn_sell");
+        Ui.MsgClickOK();
+        Ack(1);
+        Assert.Empty(Lines);
+        Assert.Equal(0, zqRoleWndButton.m_pendingSells);
+        Ack(0);
+        Assert.Empty(Lines);
+    }
+
+    [Fact]
+    public void A_sell_answer_nobody_waits_for_is_silent()
+    {
+        zqRoleWndButton.InstallRoleReplies();
+        Ack(0);
+        Assert.Empty(Lines);
+    }
+
+    [Fact]
+    public void A_locked_item_is_refused_in_red_without_a_box()
+    {
+        TipItem.isLock = true;
+        Assert.Equal(["line [ItemIsLock]"], Click("btn_sell"));
+        Assert.Equal(zqRoleWndButton.RedLine, Ui.MsgLines!.First(l => l.taken).label!.Color);
+    }
+
+    [Fact]
+    public void Cancelling_the_sell_box_sends_nothing()
+    {
+        Click("btn_sell");
+        Ui.MsgClickCancel();
+        Assert.Empty(F.Log);
+        Assert.Equal(0, zqRoleWndButton.m_pendingSells);
+    }
+
+    [Fact]
+    public void Sell_all_without_cheap_unlocked_equipment_shows_the_gold_line()
+    {
+        F.SellableEquip.Clear();
+        Assert.Equal(["line [NoItemCanSell]"], Click("btn_allsell"));
+        Assert.Equal(zqRoleWndButton.GoldLine, Ui.MsgLines!.First(l => l.taken).label!.Color);
+    }
+
+    [Fact]
+    public void The_change_callback_is_the_managers_own()
+    {
+        Click("btn_changeitem");
+        F.SelectCallback!();
+        Assert.Equal("OnChangeEquip", F.Log[^1]);
+    }
+
+    // ---- wearing ---------------------------------------------------------------------------------
+
+    [Fact]
+    public void Taking_off_with_the_bag_over_capacity_sends_nothing_and_keeps_the_tip()
+    {
+        TipItem.bagIndex = 2;
+        zqUICharacter.BagItemCount = () => 51;
+        Assert.Equal(["line [bagfull]"], Click("btn_TakeOn"));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void A_worn_item_is_taken_off(int bagIndex)
+    {
+        TipItem.bagIndex = bagIndex;
+        Assert.Equal(["HideTip(False)", "notifyEquipItem(100,0)"], Click("btn_TakeOn"));
+    }
+
+    [Fact]
+    public void A_wrong_job_keeps_the_tip_and_shows_the_reason_in_red()
+    {
+        F.CannotWear = _ => "职业不符。";
+        Assert.Equal(["line 职业不符。"], Click("btn_tipEquip"));
+        Assert.Equal(zqRoleWndButton.RedLine, Ui.MsgLines!.First(l => l.taken).label!.Color);
+    }
+
+    [Theory]
+    [InlineData(22, true, "CheckAddConvertItem(100)")]
+    [InlineData(21, true, "RemoveConvertItem(100)")]
+    [InlineData(22, false, null)]
+    [InlineData(21, false, null)]
+    public void Tips_of_the_convert_panels_move_the_item_there(int panel, bool open, string? call)
+    {
+        Ui.lastPanlType = (PanelType)panel;
+        if (open) F.Convert = new GameObject("convert");
+        string[] expected = call == null ? ["HideTip(False)"] : [call, "HideTip(False)"];
+        Assert.Equal(expected, Click("btn_TakeOn"));
+    }
+
+    [Theory]
+    [InlineData("handbook", null, "FashionItemTakeOff(900)")]
+    [InlineData("fashionbook", null, "TryTakeOff(900)")]
+    [InlineData("mall", "Tsc", "FMallTryOn")]
+    [InlineData("mall", "Ttxia", "FMallTakeOff(7)")]
+    [InlineData("mall", "other", null)]
+    [InlineData("none", "Tsc", null)]
+    public void A_fashion_that_is_not_owned_changes_only_the_preview(string open, string? word, string? call)
+    {
+        Ui.lastTipId = 900;
+        if (open == "handbook") F.HandBook = new GameObject("hb");
+        if (open == "fashionbook") F.FashionBook = new GameObject("fhb");
+        if (open == "mall") F.MallFashion = new GameObject("mallfashion");
+        string[] expected = call == null ? ["HideTip(False)"] : [call, "HideTip(False)"];
+        Assert.Equal(expected, Click("btn_TakeOn", word));
+    }
+
+    [Fact]
+    public void A_closed_handbook_window_is_passed_over()
+    {
+        Ui.lastTipId = 900;
+        F.HandBook = new GameObject("hb");
+        F.HandBook.SetActive(false);
+        F.FashionBook = new GameObject("fhb");
+        Assert.Equal(["TryTakeOff(900)", "HideTip(False)"], Click("btn_TakeOn"));
+    }
+
+    [Fact]
+    public void Wearing_the_best_keeps_the_first_of_equal_scores_and_skips_slots_worn_as_well()
+    {
+        F.Bag.Clear();
+        var scores = new Dictionary<ulong, int> { [1] = 50, [2] = 50, [3] = 40, [4] = 60, [5] = 30, [6] = 30, [7] = 99, [8] = 99 };
+        zqRoleWndButton.ItemScore = id => scores.GetValueOrDefault(id);
+        F.Bag.Add(Item(1, 1, 5));   // ring: kept, a later equal one does not replace it
+        F.Bag.Add(Item(2, 1, 5));
+        F.Bag.Add(Item(3, 1, 6));   // replaced by the strictly better 4
+        F.Bag.Add(Item(4, 1, 6));
+        F.Bag.Add(Item(5, 1, 7));   // the worn 6 scores as much: skipped
+        F.Worn[7] = Item(6, 2, 7);
+        F.Bag.Add(Item(7, 1, -1));  // cannot be worn at all
+        F.Bag.Add(Item(8, 1, 8));   // not for this job
+        F.CannotWear = it => it.instanceID == 8 ? "职业不符。" : null;
+        Assert.Equal(["notifyEquipItem(1,1)", "notifyEquipItem(4,1)"], Click("btn_allequip"));
+    }
+
+    [Fact]
+    public void Locking_flips_the_items_lock()
+    {
+        TipItem.isLock = true;
+        Assert.Equal(["notifyLockItem(100,False)"], Click("btn_lock"));
+    }
+
+    // ---- sell selection, tabs --------------------------------------------------------------------
+
+    [Fact]
+    public void A_quality_toggle_pressed_twice_returns_to_its_first_look()
+    {
+        var b = Button("btn_sellBlue");
+        var mark = Add(b.GameObject, "effected").AddComponent<UISprite>();
+        var bg = Add(b.GameObject, "Background").AddComponent<UISprite>();
+        mark.SpriteName = string.Empty;
+        bg.SpriteName = "btn_2";
+        b.OnClick();
+        Assert.Equal(("g2", "btn_2dis"), (mark.SpriteName, bg.SpriteName));
+        b.OnClick();
+        Assert.Equal((string.Empty, "btn_2"), (mark.SpriteName, bg.SpriteName));
+        Assert.Equal(["AddItemByQuility(3)", "AddItemByQuility(3)"], F.Log);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_bag_tab_lights_its_label_and_disables_only_itself(int clicked)
+    {
+        var w = Window("RoleWnd");
+        var labels = zqRoleWndButton.BagTabLabels.Select(n => Add(w, n).AddComponent<UISprite>()).ToArray();
+        var tabs = zqRoleWndButton.BagTabs.Select(n => Add(w, "tabs/" + n).AddComponent<UIButton>()).ToArray();
+        tabs[clicked].GameObject.AddComponent<zqRoleWndButton>().OnClick();
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(zqRoleWndButton.BagTabSprites[i] + (i == clicked ? "" : "_nml"), labels[i].SpriteName);
+            Assert.Equal(i != clicked, tabs[i].isEnabled);
+        }
+        Assert.Equal(-1, F.Filter);
+    }
+
+    // ---- upgrade and gems ------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(0, 5, 5, false, 0, false)]
+    [InlineData(1, 5, 5, false, 0, true)]
+    [InlineData(0, 4, 5, false, 0, true)]
+    [InlineData(0, 5, 5, true, 30, true)]
+    [InlineData(0, 5, 5, true, 31, false)]
+    public void Item_up_opens_only_for_something_to_do(int gems, int up, int maxUp, bool material, int makeLv, bool opens)
+    {
+        TipItem.gemNum = gems;
+        TipItem.upLevel = up;
+        TipItem.maxUpLevel = maxUp;
+        TipItem.hasMaterial = material;
+        TipItem.makeItemLv = makeLv;
+        string[] expected = opens ? ["upItem=100", "HideTip(True)"] : ["upItem=100", "line [EquipCannotLvUp]"];
+        Assert.Equal(expected, Click("btn_itemup"));
+    }
+
+    public static TheoryData<ulong[], int[], ulong, ulong> GemPairs() => new()
+    {
+        { [301, 302], [1, 1], 301, 302 },
+        { [301], [2], 301, 301 },
+        { [301], [1], 301, 0 },
+        { [301, 302, 303], [0, 1, 3], 302, 303 },
+        { [0, 302], [2, 1], 302, 0 },
+        { [], [], 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GemPairs))]
+    public void The_gem_pair_is_the_first_two_taken(ulong[] ids, int[] counts, ulong first, ulong second)
+    {
+        var sel = new Dictionary<ulong, int>();
+        for (int i = 0; i < ids.Length; i++) sel[ids[i]] = counts[i];
+        Assert.Equal((first, second), zqRoleWndButton.PickGemPair(sel));
+    }
+
+    [Fact]
+    public void Replacing_with_one_gem_counted_once_asks_for_two_and_counted_twice_sends_it_twice()
+    {
+        F.Gems = new() { [301] = 1 };
+        Assert.Equal(["line [MergeGemNumError]"], Click("btn_beginreplace"));
+        F.Gems[301] = 2;
+        F.Log.Clear();
+        Assert.Equal(["send HOLE_REFRESH(301,301)", "line [MergeGemNumError]"], Click("btn_beginreplace"));
+    }
+
+    [Fact]
+    public void Check_gem_asks_when_a_listed_item_holds_a_gem_and_the_confirm_upgrades_with_the_spinner()
+    {
+        F.UpIds = [UpId, 999];
+        UpItem.gemList = [new HeaderProto.SXGEM { m_TID = 0 }, new HeaderProto.SXGEM { m_TID = 77 }];
+        var b = Button("any");
+        b.OnCheckGem();
+        Assert.Equal(["box [ItemHasGem]"], Outcome());
+        Ui.MsgClickOK();
+        Assert.Equal([(true, 60)], Spinner);
+        Assert.Equal(["notifyItemUp(200,[200,999],0,False)"], F.Log);
+    }
+
+    [Fact]
+    public void Check_gem_without_gems_upgrades_at_once_without_the_spinner()
+    {
+        F.UpIds = [UpId];
+        UpItem.gemList = [new HeaderProto.SXGEM { m_TID = 0 }];
+        Button("any").OnCheckGem();
+        Assert.Empty(Spinner);
+        Assert.Equal(["notifyItemUp(200,[200],0,False)"], Outcome());
+    }
+
+    // ---- fashion of the tip ----------------------------------------------------------------------
+
+    [Fact]
+    public void Selling_a_fashion_asks_keeps_the_tip_and_the_confirm_sells_then_hides()
+    {
+        zqRoleWndButton.InstallRoleReplies();
+        Assert.Equal(["box [sellfashion]"], Click("btn_buy", "Tcs"));
+        Ui.MsgClickOK();
+        Assert.Equal(["send EVENT(0,100)", "HideTip(False)"], F.Log);
+        Ack(0);
+        Assert.Empty(Lines);
+    }
+
+    [Fact]
+    public void Buying_from_the_fashion_equip_tip_goes_through_the_shop_purchase()
+    {
+        Ui.lastPanlType = (PanelType)9;
+        Assert.Equal(["Send_COMMON_SHOP_BUY_REQ([8,7,2,1,2])", "HideTip(False)"], Click("btn_buy", "Tgm"));
+    }
+
+    void GoodsPool(int uid, int itemId)
+    {
+        var pool = new zqHashtable();
+        var row = new zqHashtable { ["ItemId"] = itemId.ToString() };
+        pool[uid] = row;
+        zqConfDataMgr.Instance.dataTable[zqRoleWndButton.GoodsPoolTable] = pool;
+    }
+
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(5, 1)]
+    public void Buying_from_the_mall_tells_whether_the_slot_is_taken_in_the_cart(int cartSlot, int userData)
+    {
+        GoodsPool(7, 6001);
+        Template(6001, 4, slot: 4);
+        F.Cart.Add(new zqGameItem { equipPos = cartSlot });
+        Assert.Equal([$"ActiveBatchPanel(True,7,2,8,True,{userData})", "HideTip(False)"], Click("btn_buy", "Tgm"));
+    }
+
+    [Fact]
+    public void Buying_goods_whose_item_is_missing_stops_but_still_hides_the_tip()
+    {
+        GoodsPool(7, 6002);
+        Assert.Equal(["HideTip(False)"], Click("btn_buy", "Tgm"));
+    }
+
+    [Fact]
+    public void Buying_without_the_fashion_window_counts_the_slot_as_free()
+    {
+        F.Fashion = null;
+        Assert.Equal(["ActiveBatchPanel(True,7,2,8,True,1)", "HideTip(False)"], Click("btn_buy", "Tgm"));
+    }
+
+    [Fact]
+    public void Enchants_need_a_purple_fashion()
+    {
+        Template(TippedTemplate, quality: 3, slot: Slot);
+        Assert.Equal(["line 紫色品质时装才能铭刻"], Click("btn_enchants"));
+    }
+
+    [Fact]
+    public void Enchants_locked_by_level_show_the_lock_text_only()
+    {
+        var table = new zqCSVFile();
+        table.Load("key,system,type,condition,lockinfo\r\nench,btn_enchants,0,40,40级开放\r\n", true);
+        zqConfDataMgr.Instance.dataTable[zqSystemMgr.TableName] = table;
+        Assert.Equal(["line 40级开放"], Click("btn_enchants"));
+    }
+}

@@ -1,0 +1,16 @@
+namespace ContentBuilder;
+
+public static partial class ButtonTexts
+{
+    static readonly (string, string)[] Role =
+    [
+        ("ItemIsLock", "该物品已锁定，无法出售。"),
+        ("SellMsg", "确定要出售该物品吗？"),
+        ("SellSuccess", "出售成功。"),
+        ("NoItemCanSell", "背包中没有可出售的装备。"),
+        ("EquipCannotLvUp", "该装备无法继续强化。"),
+        ("ItemHasGem", "强化材料上镶嵌有宝石，确定继续强化吗？"),
+        ("MergeGemNumError", "请选择两颗宝石进行替换。"),
+        ("sellfashion", "确定要出售这件时装吗？"),
+    ];
+}
