@@ -68,7 +68,8 @@ public class RoleRowTests : WidgetTest
         zqUICharacter.BagItemCount = _oldBagCount;
         zqUICharacter.MaxBagNum = _oldBagMax;
         zqUICharacter.ShowString = _oldShowString;
-        zqRoleWndButton.ItemScore = s => zqConfDataMgr.Instance.GetItemScore(s);
+        zqRoleWndButton.ItemScore = zqRoleWndButton.DefaultItemScore;
+        ScoreHooks.ItemOf = null;
         zqRoleWndButton.m_pendingSells = 0;
         zqMsgBox.param = null;
         ZQ.Net.ZQNetGlobal.setCallBackFunc(SC_ROLE_EVENT_ACK.static_id, null);
@@ -354,6 +355,13 @@ public class RoleRowTests : WidgetTest
         F.Bag.Add(Item(8, 1, 8));   // not for this job
         F.CannotWear = it => it.instanceID == 8 ? "职业不符。" : null;
         Assert.Equal(["notifyEquipItem(1,1)", "notifyEquipItem(4,1)"], Click("btn_allequip"));
+    }
+
+    [Fact]
+    public void An_item_whose_template_is_missing_scores_zero_instead_of_failing_the_click()
+    {
+        ScoreHooks.ItemOf = id => new ScoredItem { templateID = 424242 };
+        Assert.Equal(0, zqRoleWndButton.DefaultItemScore(1));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>An owned item's score (the table manager's rule; tests replace it).</summary>
     public static Func<ulong, int> ItemScore = DefaultItemScore;
 
-    static int DefaultItemScore(ulong uid)
+    public static int DefaultItemScore(ulong uid)
     {
         try { return zqConfDataMgr.Instance.GetItemScore(uid); }
         catch (KeyNotFoundException e)
