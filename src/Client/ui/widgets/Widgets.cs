@@ -12,5 +12,6 @@ public static class Widgets
         UiPorts.WndAni = new WndAniPort();
         zqNewInfoMgr.InstallTableHook();
         ZQ.Login.LoginNetHooks.AccountLogout = ConfigWndBtn.OnLoginOutAccount;
+        zqRoleWndButton.InstallRoleReplies();
     }
 }
