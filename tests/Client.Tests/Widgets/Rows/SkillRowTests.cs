@@ -80,7 +80,7 @@ public class SkillRowTests : SkillSocialRowTest
     public void A_passive_skill_with_a_book_count_but_no_book_is_paid_in_gold_and_short_gold_says_so()
     {
         Ui.lastTipId = Passive;
-        Purse["NonMoney"] = 499;
+        Hero.NonMoney = 499;
         Click("btn_passivelearn");
         Assert.Equal(["line yellow 金币不足"], Outcome());
     }
@@ -91,7 +91,7 @@ public class SkillRowTests : SkillSocialRowTest
     public void A_book_skill_is_paid_with_books_or_shows_where_to_find_them(int held, string first, string? second)
     {
         Ui.lastTipId = BookPassive;
-        Purse["NonMoney"] = 0;
+        Hero.NonMoney = 0;
         Fake.ItemCounts[Book] = held;
         Click("btn_passivelearn");
         Assert.Equal(second == null ? [first] : [first, second], Outcome());
@@ -108,10 +108,10 @@ public class SkillRowTests : SkillSocialRowTest
     [Theory]
     [InlineData(29, "line white <SkillResetNoMoney>")]
     [InlineData(30, "send CS_SKILL_RESET_ALL_REQ")]
-    public void The_reset_confirm_needs_fifty_diamonds_across_both_purses(long cash, string result)
+    public void The_reset_confirm_needs_fifty_diamonds_across_both_purses(uint cash, string result)
     {
-        Purse["Cash"] = cash;       // plus 20 non-bound diamonds
-        Purse["NonCash"] = 20;
+        Hero.Cash = cash;       // plus 20 non-bound diamonds
+        Hero.NonCash = 20;
         Click("btn_skillreset");
         Assert.Equal("confirm <SkillReset>", BoxShown());
         Ui.MsgClickOK();
@@ -121,8 +121,8 @@ public class SkillRowTests : SkillSocialRowTest
     [Fact]
     public void Diamond_purses_are_summed_without_wrapping()
     {
-        Purse["Cash"] = uint.MaxValue;
-        Purse["NonCash"] = 1;
+        Hero.Cash = uint.MaxValue;
+        Hero.NonCash = 1;
         Button("x").OnResetSkill();
         Assert.Equal(["send CS_SKILL_RESET_ALL_REQ"], Outcome());
     }
@@ -139,11 +139,11 @@ public class SkillRowTests : SkillSocialRowTest
     [Theory]
     [InlineData(59, "line gold <LearnSkillNoCash>")]
     [InlineData(60, "send CS_LEARN_SKILL 1 53001")]
-    public void Learning_for_diamonds_checks_the_price_first(long diamonds, string last)
+    public void Learning_for_diamonds_checks_the_price_first(uint diamonds, string last)
     {
         Ui.lastTipId = (1UL << 40) | CashSkill;
-        Purse["NonCash"] = diamonds;
-        Purse["Cash"] = 0;
+        Hero.NonCash = diamonds;
+        Hero.Cash = 0;
         Button("x").OnLearnSkill();
         Assert.Equal(last, Outcome()[^1]);
     }
@@ -156,5 +156,17 @@ public class SkillRowTests : SkillSocialRowTest
         Click("close_skilltip");
         Click("close_passivetip");
         Assert.Equal(["hidden skillTipPanel", "hidden passiveTipPanel"], Outcome());
+    }
+
+    [Fact]
+    public void Without_the_role_s_properties_the_priced_actions_do_nothing()
+    {
+        zqGlobalDatabase.Instance!.MainCharBaseProp = null;
+        var b = Button("x");
+        b.OnResetSkill();
+        b.OnLearnSkill();
+        Ui.lastTipId = Passive;
+        Click("btn_passivelearn");
+        Assert.Empty(Outcome());
     }
 }

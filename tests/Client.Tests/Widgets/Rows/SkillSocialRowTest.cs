@@ -87,7 +87,7 @@ public sealed class SkillSocialFake : ICombatServices, IRoleWindowServices, IIte
 
 /// <summary>
 /// The UI manager with the skill and social rows' neighbours faked: a job-1 skill table, a tipped
-/// skill, a purse, friend entries, a rank list and both skill tip panels; texts by key read "&lt;key&gt;".
+/// skill, the role's purse, friend entries, a rank list and both skill tip panels; texts by key read "&lt;key&gt;".
 /// </summary>
 public abstract class SkillSocialRowTest : WidgetTest
 {
@@ -97,7 +97,7 @@ public abstract class SkillSocialRowTest : WidgetTest
 
     protected readonly List<string> Log = new();
     protected readonly SkillSocialFake Fake;
-    protected readonly Dictionary<string, long> Purse = new() { ["NonMoney"] = 1000, ["NonCash"] = 40, ["Cash"] = 20, ["DBID"] = 9 };
+    protected readonly zqPlayerProperty Hero = new() { NonMoney = 1000, NonCash = 40, Cash = 20, DBID = 9 };
     protected readonly GameObject SkillTip, PassiveTip;
 
     readonly Dictionary<object, object?>? m_oldTexts;
@@ -146,7 +146,7 @@ public abstract class SkillSocialRowTest : WidgetTest
         WidgetPorts.Guild = Fake;
         WidgetPorts.Send = m => Log.Add(Describe(m));
         UiPorts.SmallLoading = (on, s) => Log.Add($"spinner {on} {s}");
-        UiPorts.HeroProperty = k => Purse.TryGetValue(k, out long v) ? v : null;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
 
         Ui.lastTipId = (0xDEADUL << 32) | Active;
         Ui.curFriId = "3003";

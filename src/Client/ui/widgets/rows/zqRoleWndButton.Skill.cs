@@ -55,13 +55,17 @@ public sealed partial class zqRoleWndButton
 
     static zqSkillProperty? TippedSkill() => zqConfDataMgr.Instance.GetSelfSkill(TippedSkillId());
 
-    static bool HoldsCash(int amount) =>
-        amount <= 0 || (zqUICharacter.Instance?.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_CASH, (uint)amount) ?? false);
+    /// <summary>The role's base properties; null before they arrive.</summary>
+    static zqPlayerProperty? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
+
+    // Both diamond purses, summed in 64 bits so that two large purses cannot wrap to a small sum.
+    static long Diamonds(zqPlayerProperty hero) => (long)hero.NonCash + hero.Cash;
 
     /// <summary>Resets every learned skill point for diamonds; refused below the price.</summary>
     public void OnResetSkill()
     {
-        if (!HoldsCash((int)SkillResetCash))
+        if (Hero is not { } hero) return;
+        if (Diamonds(hero) < SkillResetCash)
         {
             White(Text("SkillResetNoMoney"));
             return;
@@ -73,8 +77,8 @@ public sealed partial class zqRoleWndButton
     public void OnLearnSkill()
     {
         var row = TippedSkill();
-        if (row == null) return;
-        if (!HoldsCash(row.nNeedCash))
+        if (row == null || Hero is not { } hero) return;
+        if (Diamonds(hero) < row.nNeedCash)
         {
             Gold(Text("LearnSkillNoCash"));
             return;
@@ -128,9 +132,8 @@ public sealed partial class zqRoleWndButton
         if (row == null) return;
         if (row.nNeedBookId < 1 || row.nNeedBookCount < 1)
         {
-            bool gold = row.nNeedMoney <= 0
-                || (zqUICharacter.Instance?.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_MONEY, (uint)row.nNeedMoney) ?? false);
-            if (!gold) Yellow(NoGoldText);
+            if (Hero is not { } hero) return;
+            if (hero.NonMoney < (long)row.nNeedMoney) Yellow(NoGoldText);
             else LearnSkill(row.dwTemplateID, SkillLearnType.Points);
             return;
         }

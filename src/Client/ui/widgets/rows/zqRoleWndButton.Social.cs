@@ -131,8 +131,7 @@ public sealed partial class zqRoleWndButton
     {
         string? name = WidgetPorts.Windows?.GetOtherRoleName();
         if (string.IsNullOrEmpty(name) || WidgetPorts.RoleWindows?.RoleTipDBID is not ulong shown) return;
-        long? own = UiPorts.HeroProperty?.Invoke("DBID");
-        if (own != null && unchecked((ulong)own.Value) == shown) Info(Text("operateself"));
+        if (Hero?.DBID == shown) Info(Text("operateself"));
         else if (WidgetPorts.Social?.IsFriend(name) == true) Info(Text("Friendalready"));
         else if (name == ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mRoleName) Info(Text("Addselffriend"));
         else WidgetPorts.Social?.notifyAddFri(name);
