@@ -1,8 +1,145 @@
 using Engine;
+using Protocol;
+using static ZQ.SkillSocialLines;
 
 namespace ZQ;
 
 public sealed partial class zqRoleWndButton
 {
-    void SkillRow(string name) => Debug.LogWarning("button " + name + ": not handled yet");
+    public const string SkillTipPanel = "skillTipPanel";
+    public const string PassiveTipPanel = "passiveTipPanel";
+    /// <summary>Diamonds a reset of all skill points costs.</summary>
+    public const uint SkillResetCash = 50;
+    public const string PassiveResetText = "重置技能等级，重置后将返还养成材料";
+    public const string NoCashSkillWarning = "目前无法用钻石购买技能,不应该运行到这行";
+    public const string NoCashSkillText = "目前无法用钻石购买技能";
+    public const string NoGoldText = "金币不足";
+
+    /// <summary>How a skill is paid for in the learn request.</summary>
+    public enum SkillLearnType : byte { Points = 0, Cash = 1, Book = 2 }
+
+    void SkillRow(string name)
+    {
+        switch (name)
+        {
+            case "close_skill":
+                WidgetPorts.Windows?.HideSkillWnd();
+                HomeUI.CloseWindow();
+                break;
+            case "btn_learn": LearnIconSkill(); break;
+            case "btn_skilllearn": LearnTippedSkill(); break;
+            case "btn_passivelearn": LearnTippedPassive(); break;
+            case "btn_passivelearnRmb":
+                Debug.LogWarning(NoCashSkillWarning);
+                Gold(NoCashSkillText);
+                break;
+            case "btn_skillreset":
+                if ((WidgetPorts.Combat?.learnedPoint ?? 0) < 1) White(Text("SkillResetNoNeed"));
+                else Confirm(Text("SkillReset"), OnResetSkill);
+                break;
+            case "btn_resetSkill":
+                Confirm(PassiveResetText, () => WidgetPorts.Combat?.notifyResetPasstiveSkill());
+                break;
+            case "close_skilltip":
+            case "btn_skillcancel":
+                GameObject.Find(SkillTipPanel)?.SetActive(false);
+                break;
+            case "close_passivetip":
+                GameObject.Find(PassiveTipPanel)?.SetActive(false);
+                break;
+        }
+    }
+
+    /// <summary>The skill template id of the shown skill tip: the low 32 bits of the tip id.</summary>
+    public static int TippedSkillId() => unchecked((int)(uint)((zqUICharacter.Instance?.lastTipId ?? 0) & 0xFFFF_FFFFUL));
+
+    static zqSkillProperty? TippedSkill() => zqConfDataMgr.Instance.GetSelfSkill(TippedSkillId());
+
+    /// <summary>The role's base properties; null before they arrive.</summary>
+    static zqPlayerProperty? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
+
+    // Both diamond purses, summed in 64 bits so that two large purses cannot wrap to a small sum.
+    static long Diamonds(zqPlayerProperty hero) => (long)hero.NonCash + hero.Cash;
+
+    /// <summary>Resets every learned skill point for diamonds; refused below the price.</summary>
+    public void OnResetSkill()
+    {
+        if (Hero is not { } hero) return;
+        if (Diamonds(hero) < SkillResetCash)
+        {
+            White(Text("SkillResetNoMoney"));
+            return;
+        }
+        WidgetPorts.Send(new CliProto.CS_SKILL_RESET_ALL_REQ());
+    }
+
+    /// <summary>Learns the tipped skill for diamonds (bound by windows to their own control).</summary>
+    public void OnLearnSkill()
+    {
+        var row = TippedSkill();
+        if (row == null || Hero is not { } hero) return;
+        if (Diamonds(hero) < row.nNeedCash)
+        {
+            Gold(Text("LearnSkillNoCash"));
+            return;
+        }
+        LearnSkill(TippedSkillId(), SkillLearnType.Cash);
+    }
+
+    /// <summary>
+    /// The skill learn request: only for a skill row of the role's job; the wait spinner covers the
+    /// answer. The request carries the row's unique id.
+    /// </summary>
+    public static bool LearnSkill(int templateId, SkillLearnType type)
+    {
+        var row = zqConfDataMgr.Instance.GetSelfSkill(templateId);
+        if (row == null) return false;
+        UiPorts.SmallLoading?.Invoke(true, 60);
+        WidgetPorts.Send(new CliProto.CS_LEARN_SKILL { m_LearnType = (byte)type, m_SkillID = unchecked((uint)row.uid) });
+        return true;
+    }
+
+    static bool HasSkillPoints(zqSkillProperty row)
+    {
+        if ((WidgetPorts.Combat?.skillPoint ?? 0) >= row.dwCostSkillPoint) return true;
+        Gold(Text("NoSkillPoint"));
+        return false;
+    }
+
+    // The icon the button sits on names the skill; a learned skill goes on to its next level.
+    void LearnIconSkill()
+    {
+        var parent = GameObject.Transform.Parent?.GameObject;
+        if (parent == null || WidgetPorts.RoleWindows?.skillId(parent) is not int id) return;
+        var row = zqConfDataMgr.Instance.GetSelfSkill(id);
+        if (row == null || !HasSkillPoints(row)) return;
+        if (WidgetPorts.Combat?.GetSkill(id) != null && row.NextLevel != 0) id = row.NextLevel;
+        LearnSkill(id, SkillLearnType.Points);
+    }
+
+    static void LearnTippedSkill()
+    {
+        var row = TippedSkill();
+        if (row == null || !HasSkillPoints(row)) return;
+        WidgetPorts.Windows?.HideTip();
+        LearnSkill(TippedSkillId(), SkillLearnType.Points);
+    }
+
+    // A passive skill costs gold unless it names a book and a count, then the books.
+    static void LearnTippedPassive()
+    {
+        var row = TippedSkill();
+        if (row == null) return;
+        if (row.nNeedBookId < 1 || row.nNeedBookCount < 1)
+        {
+            if (Hero is not { } hero) return;
+            if (hero.NonMoney < (long)row.nNeedMoney) Yellow(NoGoldText);
+            else LearnSkill(row.dwTemplateID, SkillLearnType.Points);
+            return;
+        }
+        if ((WidgetPorts.Items?.GetItemCount(row.nNeedBookId) ?? 0) < row.nNeedBookCount)
+            WidgetPorts.Windows?.ShowSourcePanel(row.nNeedBookId, false);
+        else
+            LearnSkill(row.dwTemplateID, SkillLearnType.Book);
+    }
 }

@@ -1,8 +1,166 @@
+using System.Globalization;
 using Engine;
+using Protocol;
+using static ZQ.SkillSocialLines;
 
 namespace ZQ;
 
 public sealed partial class zqRoleWndButton
 {
-    void SocialRow(string name) => Debug.LogWarning("button " + name + ": not handled yet");
+    /// <summary>Game seconds a rank button waits before it asks again.</summary>
+    public const float RankRequestGuard = 1.5f;
+    /// <summary>Characters before the entry number in a rank row's name.</summary>
+    public const int RankRowPrefix = 4;
+
+    void SocialRow(string name)
+    {
+        var win = WidgetPorts.Windows;
+        var social = WidgetPorts.Social;
+        var ui = zqUICharacter.Instance;
+        switch (name)
+        {
+            case "close_friend":
+                win?.HideFriendWnd();
+                HomeUI.CloseWindow();
+                break;
+            case "tab_friend": win?.ShowFriendTab(); break;
+            case "tab_add": win?.ShowAddFriTab(); break;
+            case "tab_invite": win?.ShowInviteFriTab(); break;
+            case "btn_AddFri":
+                if (FriendEntry(2) is { } add) social?.notifyAddFri(add.strName);
+                break;
+            case "btn_addfri":
+            case "Btn_roletipwnd_addfriend":
+                AddRoleTipFriend();
+                break;
+            case "btn_delfri": Confirm(Text("DelFriConfirm"), OnDelFriend); break;
+            case "btn_RandomFri":
+                WidgetPorts.Send(new CliProto.CS_RECOMMEND_FRIEND_REQ());
+                if (social != null) social.isFreshInfo = true;
+                break;
+            case "btn_searchfri": social?.notifyQueryRole(win?.GetSearchFriName() ?? string.Empty, 0); break;
+            case "btn_rfAddFri":
+            case "btn_cfAddFri":
+                if (FriendEntry(3) is { } asker) ConfirmAddFriend(asker.id, name == "btn_cfAddFri");
+                break;
+            case "btn_sendAP":
+                if (FriendEntry(2) is { } to) social?.notifySendAp(to.id);
+                break;
+            case "btn_getAp":
+                if (FriendEntry(2) is { } from) social?.notifyReceiveAp(from.id);
+                break;
+            case "btn_sendAllAP": social?.notifySendAllAp(); break;
+            case "btn_getAllAp": social?.notifyReceiveAllAp(); break;
+            case "btn_sendsta": social?.notifySendAp(ui?.curFriId ?? string.Empty); break;
+            case "btn_getsta": social?.notifyReceiveAp(ui?.curFriId ?? string.Empty); break;
+            case "btn_Look":
+                if (FriendEntry(2) is { } look) LookRoleInfo(look.id);
+                break;
+            case "btn_detailinfo": win?.ShowFriAvatar(); break;
+            case "close_friendinfo": win?.HideFriInfo(); break;
+            case "btn_sendmail":
+            case "Btn_roletipwnd_sendmail":
+                Yellow(Text("InDevelop"));
+                break;
+            case "channel_sys": ClickSwitchChat(HeaderProto.EChatType.CHAT_TYPE_SYSTEM); break;
+            case "channel_world": ClickSwitchChat(HeaderProto.EChatType.CHAT_TYPE_WORLD); break;
+            case "channel_guild": ClickSwitchChat(HeaderProto.EChatType.CHAT_TYPE_GUILD); break;
+            case "channel_team": ClickSwitchChat(HeaderProto.EChatType.CHAT_TYPE_GROUP); break;
+            case "channel_private": ClickSwitchChat(HeaderProto.EChatType.CHAT_TYPE_PRIVATE); break;
+            case "channel_cur": ClickSwitchChat(HeaderProto.EChatType.CHAT_TYPE_SCENE); break;
+            case "channel_applyteam": ClickSwitchChat(HeaderProto.EChatType.CHAT_TYPE_APPLYTEAM); break;
+            case "channel_online": ClickSwitchChat(HeaderProto.EChatType.CHAT_TYPE_KEFU); break;
+            case "channel_announce": ClickSwitchChat(HeaderProto.EChatType.CHAT_TYPE_ANNOUNCE); break;
+            case "btn_ranklist_level": RequestRanklist(HeaderProto.ERankType.RANKTYPE_LEVEL); break;
+            case "btn_ranklist_pk": RequestRanklist(HeaderProto.ERankType.RANKTYPE_ATTACK); break;
+            case "btn_ranklist_pvp": RequestRanklist(HeaderProto.ERankType.RANKTYPE_PVPWINS); break;
+            case "btn_ranklist_reputation": RequestRanklist(HeaderProto.ERankType.RANKTYPE_PVPREPUTE); break;
+            case "btn_ranklist_allpk": RequestRanklist(HeaderProto.ERankType.RANKTYPE_TOTALATTACK2); break;
+            case "btn_ranklist_guil": RequestRanklist(HeaderProto.ERankType.RANKTYPE_GUILDATTACK); break;
+            case "btn_ranklist_view": ViewRankEntry(); break;
+            case "btn_ranklist_close":
+                win?.ShowRankListWnd(false);
+                HomeUI.CloseWindow();
+                break;
+        }
+    }
+
+    /// <summary>The friend entry on the button's ancestor <paramref name="up"/> levels up, or null.</summary>
+    (string id, string strName)? FriendEntry(int up)
+    {
+        var t = GameObject.Transform;
+        for (int i = 0; i < up && t != null; i++) t = t.Parent;
+        return t == null ? null : WidgetPorts.Social?.GetFriendInfo(t.GameObject);
+    }
+
+    /// <summary>A role id sent as decimal text; a malformed one is logged and gives null.</summary>
+    static ulong? RoleId(string? text, string what)
+    {
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong id)) return id;
+        Debug.LogError(what + ": role id \"" + text + "\" is not a number");
+        return null;
+    }
+
+    /// <summary>Removes the friend shown in the friend detail and closes the role tip.</summary>
+    public void OnDelFriend()
+    {
+        WidgetPorts.Social?.notifyRemoveFri(zqUICharacter.Instance?.curFriId ?? string.Empty);
+        WidgetPorts.Windows?.ShowRoleTipWnd(null, false, (int)HeaderProto.ERankType.RANKTYPE_FRIEND);
+    }
+
+    /// <summary>Answers a friend request of the role with that id.</summary>
+    static void ConfirmAddFriend(string id, bool agree)
+    {
+        if (RoleId(id, "friend request answer") is not ulong dbid) return;
+        var m = new CliProto.CS_RESPONSE_ADD_FRIEND_REQ();
+        m.m_Info.m_Agree = agree ? (byte)1 : (byte)0;
+        m.m_Info.m_RoleDBID = dbid;
+        WidgetPorts.Send(m);
+    }
+
+    /// <summary>Shows the friend in the detail: remembers the id and asks for the role's information.</summary>
+    static void LookRoleInfo(string id)
+    {
+        if (zqUICharacter.Instance is { } ui) ui.curFriId = id;
+        if (RoleId(id, "friend view") is ulong dbid)
+            WidgetPorts.Guild?.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
+    }
+
+    // Never oneself, never a friend twice, never the role logged in with.
+    static void AddRoleTipFriend()
+    {
+        string? name = WidgetPorts.Windows?.GetOtherRoleName();
+        if (string.IsNullOrEmpty(name) || WidgetPorts.RoleWindows?.RoleTipDBID is not ulong shown) return;
+        if (Hero?.DBID == shown) Info(Text("operateself"));
+        else if (WidgetPorts.Social?.IsFriend(name) == true) Info(Text("Friendalready"));
+        else if (name == ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mRoleName) Info(Text("Addselffriend"));
+        else WidgetPorts.Social?.notifyAddFri(name);
+    }
+
+    /// <summary>
+    /// Asks for a rank list: pages 0 to 2 (only page 0 of the guild list). Each button ignores
+    /// requests within <see cref="RankRequestGuard"/> game seconds of its last one.
+    /// </summary>
+    public void RequestRanklist(HeaderProto.ERankType rankType)
+    {
+        float now = Time.GameTime;
+        if (now - mlastSendmsg <= RankRequestGuard) return;
+        ulong role = ZQ.Net.ZQNetGlobal.lastSelectDBID;
+        int pages = rankType == HeaderProto.ERankType.RANKTYPE_GUILDATTACK ? 1 : 3;
+        for (int page = 0; page < pages; page++) WidgetPorts.RoleWindows?.Send_CS_ROLE_RANK_REQ(role, (int)rankType, page);
+        mlastSendmsg = now;
+    }
+
+    public void RequestRanklist(int rankType) => RequestRanklist((HeaderProto.ERankType)rankType);
+
+    // The row's number (after its prefix) picks the entry of the current list.
+    void ViewRankEntry()
+    {
+        int index = RowAfter(GameObject.Transform.Parent?.GameObject.Name, RankRowPrefix);
+        var ranks = WidgetPorts.RoleWindows;
+        if (ranks?.m_Avatar is not { } lists || !lists.TryGetValue(ranks.rankType, out var list)) return;
+        if (index < 0 || index >= list.Count) return;
+        if (RoleId(list[index], "rank entry") is ulong dbid)
+            WidgetPorts.Guild?.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
+    }
 }

@@ -1,0 +1,92 @@
+using Engine;
+
+namespace ZQ;
+
+// What the friend, role-tip, chat-channel and rank-list rows ask of the social, platform, team,
+// guild, rank and window services.
+
+public partial interface ISocialServices
+{
+    /// <summary>The friend entry (`zqFriendInfo`) on an object: role id as decimal text and name; null when it carries none.</summary>
+    (string id, string strName)? GetFriendInfo(GameObject entry) => null;
+    /// <summary>True when a friend of that name is listed (`zqFriendMgr.IsFriend`).</summary>
+    bool IsFriend(string name) => false;
+    /// <summary>Asks to add a friend by name or index id; refuses the own name (`zqFriendMsg.notifyAddFri`).</summary>
+    void notifyAddFri(string name) { }
+    /// <summary>Searches roles by text and page; a number adds by index id (`zqFriendMsg.notifyQueryRole`).</summary>
+    void notifyQueryRole(string text, int page) { }
+    /// <summary>Remembers the friend to remove and asks the server to remove it (`zqFriendMsg.notifyRemoveFri`).</summary>
+    void notifyRemoveFri(string id) { }
+    /// <summary>Gives one friend action points within the daily limit (`zqFriendMsg.notifySendAp`).</summary>
+    void notifySendAp(string id) { }
+    /// <summary>Takes the action points one friend gave (`zqFriendMsg.notifyReceiveAp`).</summary>
+    void notifyReceiveAp(string id) { }
+    /// <summary>Gives every listed friend action points (`zqFriendMsg.notifySendAllAp`).</summary>
+    void notifySendAllAp() { }
+    /// <summary>Takes the action points of every listed friend (`zqFriendMsg.notifyReceiveAllAp`).</summary>
+    void notifyReceiveAllAp() { }
+    /// <summary>The next recommended-friends reply refreshes the list (`zqFriendMsg.isFreshInfo`).</summary>
+    bool isFreshInfo { get => false; set { } }
+    /// <summary>The channel shown in the chat panel (`zqChatMgr.curChatType`, an `EChatType`).</summary>
+    int curChatType { get => 1; set { } }
+    /// <summary>Tells the big chat panel that the channel changed.</summary>
+    void OnChangeChatType() { }
+    /// <summary>Refreshes the big chat panel.</summary>
+    void ReflashBigChatPanel() { }
+}
+
+public partial interface IPlatformServices
+{
+    /// <summary>The customer-service chat state (`WebAPI.myMsgType`: 0 none, 1 coming, 2 connecting, 3 chatting, 4 disconnected).</summary>
+    int myMsgType => 0;
+    /// <summary>Leaves the customer-service queue: state none, offline notice sent.</summary>
+    void QuitKeFu() { }
+    /// <summary>Starts a customer-service session.</summary>
+    void StartReadyKefu() { }
+}
+
+public partial interface ITeamServices
+{
+    /// <summary>The own team's id, 0 without a team (`zqTeamMgr.teamId`).</summary>
+    ulong teamId => 0;
+}
+
+public partial interface IGuildServices
+{
+    /// <summary>The own guild's id, 0 without a guild (`zqGuildManager.m_DBID`).</summary>
+    ulong m_DBID => 0;
+    /// <summary>Keeps the role tip's depth and asks for a role's information (`zqGuildMsg.Send_CS_ROLE_INF_REQ`).</summary>
+    bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int tipDepth) => false;
+}
+
+public partial interface IRoleWindowServices
+{
+    /// <summary>Asks for a page of a rank list, or serves page 0 from the cache (`zqRankLisrMsg.Send_CS_ROLE_RANK_REQ`).</summary>
+    void Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) { }
+    /// <summary>The rank-list manager's current rank type (`zqRankListMgr.rankType`).</summary>
+    int rankType => 0;
+    /// <summary>The cached rank lists by rank type, each the role ids of its entries in order (`zqRankListMgr.m_Avatar`).</summary>
+    IReadOnlyDictionary<int, IReadOnlyList<string>>? m_Avatar => null;
+    /// <summary>The role shown in the role tip window (`zqRoleTipWnd.m_DBID`); null without the window or its component.</summary>
+    ulong? RoleTipDBID => null;
+}
+
+public partial interface IFeatureWindowServices
+{
+    /// <summary>Clears the friend-request red point and hides the friend window.</summary>
+    void HideFriendWnd() { }
+    void ShowFriendTab() { }
+    void ShowAddFriTab() { }
+    void ShowInviteFriTab() { }
+    void ShowFriAvatar() { }
+    void HideFriInfo() { }
+    /// <summary>The friend window's search text; empty without the window.</summary>
+    string GetSearchFriName() => string.Empty;
+    /// <summary>The role name shown in the role tip window, or null.</summary>
+    string? GetOtherRoleName() => null;
+    /// <summary>Shows another role's information window for a friend record, or hides it.</summary>
+    void ShowRoleTipWnd(object? friend, bool show, int rankType) { }
+    void ShowRankListWnd(bool show) { }
+    /// <summary>Sets or clears the private chat red point.</summary>
+    void CreateOrClearChatPrivateRedPoint(bool on) { }
+}
