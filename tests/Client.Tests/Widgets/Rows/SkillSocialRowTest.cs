@@ -151,6 +151,9 @@ public abstract class SkillSocialRowTest : WidgetTest
         Ui.lastTipId = (0xDEADUL << 32) | Active;
         Ui.curFriId = "3003";
         ZQNetGlobal.lastSelectDBID = LoginRole;
+        // A role selected by an earlier test would answer before the list.
+        m_oldSelected = ZQNetGlobal.kPlayerInfo;
+        ZQNetGlobal.kPlayerInfo = null;
         m_oldFirstRole = ZQNetGlobal.playerList[0];
         ZQNetGlobal.playerList[0] = new zqPlayerInfo { mDBID = LoginRole, mRoleName = "我自己" };
 
@@ -160,6 +163,8 @@ public abstract class SkillSocialRowTest : WidgetTest
         Seconds(2f);
     }
 
+    readonly zqPlayerInfo? m_oldSelected;
+
     public override void Dispose()
     {
         var conf = zqConfDataMgr.Instance;
@@ -168,6 +173,7 @@ public abstract class SkillSocialRowTest : WidgetTest
         zqConfDataMgr.MainCharJob = m_oldJob;
         ZQNetGlobal.playerList[0] = m_oldFirstRole;
         ZQNetGlobal.lastSelectDBID = 0;
+        ZQNetGlobal.kPlayerInfo = m_oldSelected;
         WidgetPorts.ResetAll();
         base.Dispose();
     }

@@ -66,7 +66,6 @@ public partial interface IFeatureWindowServices
     void ShowDetail() { }
     void ShowSmeltWnd(bool show) { }
     void ShowHeadFashionWnd(bool show, int tab) { }
-    void HideTip(bool bImm) { }
     void SetSelectWndNeedPos(int slot) { }
     void ShowItemSelectWnd(SelectType type) { }
     void AddEventOnSelectWnd(Action callback) { }

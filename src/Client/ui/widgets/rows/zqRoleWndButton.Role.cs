@@ -21,7 +21,7 @@ public sealed partial class zqRoleWndButton
     static string? Str(string key) => zqConfDataMgr.Instance.GetShowStr(key);
     static void Gold(string? text) => Ui?.ShowMsgLine(text, GoldLine, 0, false);
     static void Red(string? text) => Ui?.ShowMsgLine(text, RedLine, 0, false);
-    static void Confirm(string key, zqMsgBox.OnConfirm ok) => Ui?.ShowOkCanelMsg(Str(key) ?? string.Empty, ok, null, 0, -710);
+    static void ConfirmByKey(string key, zqMsgBox.OnConfirm ok) => Ui?.ShowOkCanelMsg(Str(key) ?? string.Empty, ok, null, 0, -710);
     static void HideTip() => Wnds?.HideTip(false);
 
     /// <summary>The item of the tip, when it is an owned item.</summary>

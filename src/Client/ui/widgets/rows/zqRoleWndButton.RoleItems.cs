@@ -133,7 +133,7 @@ public sealed partial class zqRoleWndButton
     {
         if (TippedItem is not { } item) return;
         if (item.isLock) Red(Str("ItemIsLock"));
-        else Confirm("SellMsg", OnSell);
+        else ConfirmByKey("SellMsg", OnSell);
     }
 
     void SellAll()
@@ -190,7 +190,7 @@ public sealed partial class zqRoleWndButton
             if (store.getItem(id)?.gemList is not { } gems) continue;
             if (gems.Any(g => g != null && g.m_TID > 0))
             {
-                Confirm("ItemHasGem", OnItemUp);
+                ConfirmByKey("ItemHasGem", OnItemUp);
                 return;
             }
         }
@@ -238,7 +238,7 @@ public sealed partial class zqRoleWndButton
     void FashionBuy()
     {
         string? word = WordSprite;
-        if (word == SellFashionSprite) Confirm("sellfashion", SellFashion);
+        if (word == SellFashionSprite) ConfirmByKey("sellfashion", SellFashion);
         else if (word == BuyFashionSprite)
         {
             if (Ui is not { } ui) return;
