@@ -208,17 +208,24 @@ public sealed partial class zqRoleWndButton
     /// <summary>Gives the level up: the arena and the tower end their own fights; other levels report a loss.</summary>
     public static void OnBackTown()
     {
-        switch (CurLevelType)
-        {
-            case LT.PVP: WidgetPorts.Pvp?.BackTown(); return;
-            case LT.FmTower: WidgetPorts.GuildMine?.KillMe(null); return;
-        }
+        if (EndsOwnFight()) return;
         if (FightUi is { } ui)
         {
             ui.failFlag = true;
             ui.SetJiesuanInfo(ResultType.Fail, "fhzc", FailBackToWorldmap, "shtj", null, false, "", null, "", null);
         }
         SendFight(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+    }
+
+    /// <summary>The arena and the sealing tower end a given-up fight themselves: true when one of them did.</summary>
+    static bool EndsOwnFight()
+    {
+        switch (CurLevelType)
+        {
+            case LT.PVP: WidgetPorts.Pvp?.BackTown(); return true;
+            case LT.FmTower: WidgetPorts.GuildMine?.KillMe(null); return true;
+            default: return false;
+        }
     }
 
     /// <summary>The failure result's "back to the map" button: a full-screen window, then the town.</summary>
@@ -231,11 +238,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>Confirm of "btn_retry": gives the fight up and returns to the campaign map.</summary>
     static void RetryFight()
     {
-        switch (CurLevelType)
-        {
-            case LT.PVP: WidgetPorts.Pvp?.BackTown(); return;
-            case LT.FmTower: WidgetPorts.GuildMine?.KillMe(null); return;
-        }
+        if (EndsOwnFight()) return;
         SendFight(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
         SwitchToCampTheme();
         WidgetPorts.Windows?.ShowTuitu();
