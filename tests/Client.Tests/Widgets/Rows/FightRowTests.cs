@@ -243,7 +243,7 @@ public class FightRowTests : WidgetTest
     {
         var audio = new FightAudio();
         Audio.Device = audio;
-        var root = new GameObject(zqRoleWndButton.LevelObject);
+        var root = new GameObject(zqRoleWndButton.FightLevelObject);
         var quiet = Add(root, "quiet").AddComponent<AudioSource>();
         var music = Add(root, "bgm").AddComponent<AudioSource>();
         music.Clip = new AudioClip([1, 2], "ogg");
@@ -255,7 +255,7 @@ public class FightRowTests : WidgetTest
         Button("btn_retry").OnClick();
         Confirm();
         Assert.Equal(["send CS_LEVEL_RESULT_NTF 1 1", "ShowTuitu"], W.Log);
-        Assert.Equal([zqRoleWndButton.CampTheme], asked);
+        Assert.Equal([zqRoleWndButton.FightCampTheme], asked);
         Assert.Same(music, zqRoleWndButton.asWin);
         Assert.NotSame(theme, music.Clip);
         Assert.Equal(theme.Bytes, music.Clip!.Bytes);
@@ -267,7 +267,7 @@ public class FightRowTests : WidgetTest
     [Fact]
     public void Without_playing_music_no_theme_is_loaded_and_the_map_still_opens()
     {
-        new GameObject(zqRoleWndButton.LevelObject);
+        new GameObject(zqRoleWndButton.FightLevelObject);
         int loads = 0;
         zqRoleWndButton.LoadMusicClip = (_, _) => loads++;
         Button("btn_jiesuanNofri").OnClick();

@@ -12,10 +12,10 @@ public sealed partial class zqRoleWndButton
 {
     public const int ReliveBuff = 10005;
     public const float PvpRefreshGap = 2f;
-    public const string LevelObject = "@GameLevel";
+    public const string FightLevelObject = "@GameLevel";
     public const string JiesuanClone = "jiesuanWnd(Clone)";
-    public const string CampTheme = "Music/$camp_theme01.ogg";
-    public const string NoDiamond = "钻石不足";
+    public const string FightCampTheme = "Music/$camp_theme01.ogg";
+    public const string FightNoDiamond = "钻石不足";
 
     /// <summary>The level music source the campaign theme was switched onto; none before.</summary>
     public static AudioSource? asWin;
@@ -25,14 +25,14 @@ public sealed partial class zqRoleWndButton
         (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, null, typeof(AudioClip));
 
     static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-    static LT CurLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
-    static zqPlayerProperty? MainProp => WidgetPorts.Actors?.mainCharProperty;
-    static string Text(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
-    static void Yellow(string key) => FightUi?.ShowMsgLine(Text(key), MSGCOLOR.Yellow);
-    static void InfoBox(string key) => FightUi?.ShowOkMsg(Text(key));
-    static void Ask(string key, zqMsgBox.OnConfirm ok) => FightUi?.ShowOkCanelMsg(Text(key), ok, null, 0, -710);
+    static LT FightLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
+    static zqPlayerProperty? FightHero => WidgetPorts.Actors?.mainCharProperty;
+    static string FightText(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
+    static void FightYellow(string key) => FightUi?.ShowMsgLine(FightText(key), MSGCOLOR.Yellow);
+    static void FightInfoBox(string key) => FightUi?.ShowOkMsg(FightText(key));
+    static void FightAsk(string key, zqMsgBox.OnConfirm ok) => FightUi?.ShowOkCanelMsg(FightText(key), ok, null, 0, -710);
     static void SendFight(Protocol.CMessage m) => WidgetPorts.Send(m);
-    static int ReliveLimitHere(zqUICharacter ui) => WidgetPorts.Campaign?.ReliveLimit(ui.iCurrentLevelID) ?? 0;
+    static int FightReliveLimit(zqUICharacter ui) => WidgetPorts.Campaign?.ReliveLimit(ui.iCurrentLevelID) ?? 0;
 
     void FightRow(string name)
     {
@@ -46,7 +46,7 @@ public sealed partial class zqRoleWndButton
             case "btn_medicine": OnMedicine(); break;
             case "btn_relive": OnRelive(); break;
             case "btn_reliveclose" or "btn_backtown": OnLeaveLevel(); break;
-            case "btn_retry": Ask("FightRetry", RetryFight); break;
+            case "btn_retry": FightAsk("FightRetry", RetryFight); break;
             case "btn_pvp15v15relive": Relive15V15(0); break;
             case "btn_pvp15v15reliverightnow": Relive15V15(1); break;
             case "btn_jiesuanAddfri":
@@ -63,7 +63,7 @@ public sealed partial class zqRoleWndButton
             case "Button_pk1": ChallengeRival(); break;
             case "Button_refresh": Button_refreshForConfirm(); break;
             case "Button_addchallenge":
-                if (pvp?.m_bPVPSuspend ?? false) Yellow("pvpsuspend");
+                if (pvp?.m_bPVPSuspend ?? false) FightYellow("pvpsuspend");
                 else windows?.ShowChallengeBuyWnd(0);
                 break;
             case "Button_getrewards":
@@ -88,7 +88,7 @@ public sealed partial class zqRoleWndButton
         else WidgetPorts.Levels?.SetFullAutoMode(false);
     }
 
-    UISprite? FirstSprite()
+    UISprite? FightSprite()
     {
         var sprite = GameObject.GetComponentInChildren<UISprite>();
         if (sprite == null) Debug.LogError("button " + GameObject.Name + " has no sprite");
@@ -97,14 +97,14 @@ public sealed partial class zqRoleWndButton
 
     void OnControlMode()
     {
-        var sprite = FirstSprite();
+        var sprite = FightSprite();
         if (sprite == null) return;
         bool toTouch = sprite.SpriteName == "cz1";
         if (toTouch) WidgetPorts.FightHud?.SetToMT();
         sprite.SpriteName = toTouch ? "cz2" : "cz1";
         zqGameLevel.instance?.SetAutoMode(!toTouch);
         zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", toTouch ? "1" : "0");
-        Yellow(toTouch ? "FightControl2" : "FightControl1");
+        FightYellow(toTouch ? "FightControl2" : "FightControl1");
         ConfigWndBtn.UpdateAngleAndControl();
     }
 
@@ -115,18 +115,18 @@ public sealed partial class zqRoleWndButton
             Debug.Log("camera is moving");
             return;
         }
-        var sprite = FirstSprite();
+        var sprite = FightSprite();
         if (sprite == null) return;
         bool toFirst = sprite.SpriteName != "sj1";
         sprite.SpriteName = toFirst ? "sj1" : "sj2";
         zqGameLevel.instance?.mainCamera?.ChangeCameraDistance();
         zqConfDataMgr.Instance.SetSetting("CFG_Camera", toFirst ? "0" : "1");
-        Yellow(toFirst ? "FightAngle1" : "FightAngle2");
+        FightYellow(toFirst ? "FightAngle1" : "FightAngle2");
         ConfigWndBtn.UpdateAngleAndControl();
     }
 
     /// <summary>Fills HP and SP and shows both on the role labels.</summary>
-    static void FillUp(zqUICharacter ui, zqPlayerProperty p)
+    static void FillHeroUp(zqUICharacter ui, zqPlayerProperty p)
     {
         p.HP = p.MaxHP;
         ui.SetProperty("HP", new Hashtable { ["value"] = p.HP, ["des"] = string.Empty });
@@ -138,20 +138,20 @@ public sealed partial class zqRoleWndButton
     static void OnMedicine()
     {
         var ui = FightUi;
-        var p = MainProp;
+        var p = FightHero;
         if (ui == null || p == null || p.HP < 1) return;
         if (p.HP == p.MaxHP && p.SP == p.MaxSP)
         {
-            Yellow("MedicineError2");
+            FightYellow("MedicineError2");
             return;
         }
         if (ui.medicineNum + 1 > ui.freeMedicineNum)
         {
-            Yellow("MedicineError");
+            FightYellow("MedicineError");
             return;
         }
         if (p.MaxHP - p.HP > 0) WidgetPorts.FightHud?.CreateHPIncNumber(p.MaxHP - p.HP);
-        FillUp(ui, p);
+        FillHeroUp(ui, p);
         ui.AddMedicineNum();
     }
 
@@ -159,37 +159,37 @@ public sealed partial class zqRoleWndButton
     static void OnRelive()
     {
         var ui = FightUi;
-        var p = MainProp;
-        if (CurLevelType == LT.DeadOrAlive)
+        var p = FightHero;
+        if (FightLevelType == LT.DeadOrAlive)
         {
             if (p == null) Debug.LogError("relive: no main character");
             else SendFight(new CS_CHAOS_RELIVE_REQ { m_RoleID = p.DBID });
             return;
         }
         if (ui == null || p == null) return;
-        if (ui.reliveNum >= ReliveLimitHere(ui))
+        if (ui.reliveNum >= FightReliveLimit(ui))
         {
-            InfoBox("ReliveNoNum");
+            FightInfoBox("ReliveNoNum");
             return;
         }
         long n = ui.reliveNum + 1L;
         uint diamonds = unchecked(p.NonCash + p.Cash);
         if (diamonds < ui.relivePrice * n)
         {
-            InfoBox("ReliveNoCash");
+            FightInfoBox("ReliveNoCash");
             return;
         }
-        FillUp(ui, p);
+        FillHeroUp(ui, p);
         WidgetPorts.Windows?.HideRelive();
         ui.AddReliveNum();
         WidgetPorts.Actors?.ShowWeak(p.HP, p.MaxHP);
         WidgetPorts.Actors?.AddBuff(ReliveBuff, 0);
-        if (CurLevelType == LT.LuBinWar) SendFight(new CS_TEAM_RELIVE_REQ { m_RoleDBID = p.DBID });
+        if (FightLevelType == LT.LuBinWar) SendFight(new CS_TEAM_RELIVE_REQ { m_RoleDBID = p.DBID });
     }
 
     static void OnLeaveLevel()
     {
-        switch (CurLevelType)
+        switch (FightLevelType)
         {
             case LT.DeadOrAlive:
                 zqUICharacter.JumpToMainCity();
@@ -201,8 +201,8 @@ public sealed partial class zqRoleWndButton
         }
         var ui = FightUi;
         if (ui == null) return;
-        if (ReliveLimitHere(ui) - ui.reliveNum < 1) OnBackTown();
-        else Ask("BackTown", OnBackTown);
+        if (FightReliveLimit(ui) - ui.reliveNum < 1) OnBackTown();
+        else FightAsk("BackTown", OnBackTown);
     }
 
     /// <summary>Gives the level up: the arena and the tower end their own fights; other levels report a loss.</summary>
@@ -220,7 +220,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>The arena and the sealing tower end a given-up fight themselves: true when one of them did.</summary>
     static bool EndsOwnFight()
     {
-        switch (CurLevelType)
+        switch (FightLevelType)
         {
             case LT.PVP: WidgetPorts.Pvp?.BackTown(); return true;
             case LT.FmTower: WidgetPorts.GuildMine?.KillMe(null); return true;
@@ -246,14 +246,14 @@ public sealed partial class zqRoleWndButton
 
     void Relive15V15(int type)
     {
-        if (CurLevelType != LT.PVP_15V15) return;
-        var p = MainProp;
+        if (FightLevelType != LT.PVP_15V15) return;
+        var p = FightHero;
         if (p == null) return;
         var pvp = WidgetPorts.Pvp;
         int cost = type == 0 ? pvp?.GetReliveCost(0) ?? 0 : pvp?.GetReliveRightNowCost(0) ?? 0;
         if (p.Cash < cost)
         {
-            FightUi?.ShowMsgLine(NoDiamond, MSGCOLOR.Yellow);
+            FightUi?.ShowMsgLine(FightNoDiamond, MSGCOLOR.Yellow);
             WidgetPorts.Windows?.HidePVP15V15Relive();
             return;
         }
@@ -286,11 +286,11 @@ public sealed partial class zqRoleWndButton
     /// <summary>Remembers the level's playing music source and loads the campaign theme onto it.</summary>
     static void SwitchToCampTheme()
     {
-        var root = GameObject.Find(LevelObject);
+        var root = GameObject.Find(FightLevelObject);
         var playing = root?.GetComponentsInChildren<AudioSource>().FirstOrDefault(a => a.Enabled && a.IsPlaying);
         if (playing == null) return;
         asWin = playing;
-        LoadMusicClip(CampTheme, PlayCampTheme);
+        LoadMusicClip(FightCampTheme, PlayCampTheme);
     }
 
     static void PlayCampTheme(ResLoadParams? _, object? asset)
@@ -303,7 +303,7 @@ public sealed partial class zqRoleWndButton
     }
 
     /// <summary>The row number a list button carries as the last character of its parent's name; -1 without one.</summary>
-    int ParentDigit()
+    int FightParentDigit()
     {
         string? parent = GameObject.Transform.Parent?.GameObject.Name;
         if (string.IsNullOrEmpty(parent) || !char.IsAsciiDigit(parent[^1])) return -1;
@@ -315,10 +315,10 @@ public sealed partial class zqRoleWndButton
         var pvp = WidgetPorts.Pvp;
         if ((pvp?.nChallenge ?? 0) == 0)
         {
-            Yellow("PVPTimesError");
+            FightYellow("PVPTimesError");
             return;
         }
-        int i = ParentDigit();
+        int i = FightParentDigit();
         var rivals = pvp!.m_Rivallist;
         if (i < 0 || i >= rivals.Count) return;
         pvp.m_RivalIndex = i;
@@ -328,7 +328,7 @@ public sealed partial class zqRoleWndButton
 
     void ClaimReputationReward()
     {
-        int i = ParentDigit();
+        int i = FightParentDigit();
         var lst = WidgetPorts.Pvp?.PvpWndLst;
         if (lst == null || i < 0 || i >= lst.Count) return;
         var row = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable("reputationRewards")).ElementAtOrDefault(i);
@@ -338,7 +338,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         int need = zqConfDataMgr.IntCell(row, "reputation");
-        if (WidgetPorts.Pvp!.nDayReputation < need) Yellow("pvprewardfail");
+        if (WidgetPorts.Pvp!.nDayReputation < need) FightYellow("pvprewardfail");
         else SendFight(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = (uint)(lst[i] + 1) });
     }
 
@@ -351,6 +351,6 @@ public sealed partial class zqRoleWndButton
             WidgetPorts.Windows?.ShowPVPRefreshWnd(true);
             m_lastpvpRefresh = now;
         }
-        else Yellow("pvprefreshtip");
+        else FightYellow("pvprefreshtip");
     }
 }
