@@ -1,8 +1,356 @@
+using System.Collections;
 using Engine;
+using Engine.Assets;
+using Engine.UI;
+using static Protocol.CliProto;
+using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ZQ;
 
+// Fight HUD, relive and leaving, the campaign result's friend buttons and the arena window.
 public sealed partial class zqRoleWndButton
 {
-    void FightRow(string name) => Debug.LogWarning("button " + name + ": not handled yet");
+    public const int ReliveBuff = 10005;
+    public const float PvpRefreshGap = 2f;
+    public const string FightLevelObject = "@GameLevel";
+    public const string JiesuanClone = "jiesuanWnd(Clone)";
+    public const string FightCampTheme = "Music/$camp_theme01.ogg";
+    public const string FightNoDiamond = "钻石不足";
+
+    /// <summary>The level music source the campaign theme was switched onto; none before.</summary>
+    public static AudioSource? asWin;
+
+    /// <summary>Loads a music clip and calls back (at once when it is cached); tests replace it.</summary>
+    public static Action<string, ResLoadDelegate> LoadMusicClip =
+        (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, null, typeof(AudioClip));
+
+    static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static LT FightLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
+    static zqPlayerProperty? FightHero => WidgetPorts.Actors?.mainCharProperty;
+    static string FightText(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
+    static void FightYellow(string key) => FightUi?.ShowMsgLine(FightText(key), MSGCOLOR.Yellow);
+    static void FightInfoBox(string key) => FightUi?.ShowOkMsg(FightText(key));
+    static void FightAsk(string key, zqMsgBox.OnConfirm ok) => FightUi?.ShowOkCanelMsg(FightText(key), ok, null, 0, -710);
+    static void SendFight(Protocol.CMessage m) => WidgetPorts.Send(m);
+    static int FightReliveLimit(zqUICharacter ui) => WidgetPorts.Campaign?.ReliveLimit(ui.iCurrentLevelID) ?? 0;
+
+    void FightRow(string name)
+    {
+        var pvp = WidgetPorts.Pvp;
+        var windows = WidgetPorts.Windows;
+        switch (name)
+        {
+            case "HeadBg": OnHeadBg(); break;
+            case "btn_controlmode": OnControlMode(); break;
+            case "btn_anglemode": OnAngleMode(); break;
+            case "btn_medicine": OnMedicine(); break;
+            case "btn_relive": OnRelive(); break;
+            case "btn_reliveclose" or "btn_backtown": OnLeaveLevel(); break;
+            case "btn_retry": FightAsk("FightRetry", RetryFight); break;
+            case "btn_pvp15v15relive": Relive15V15(0); break;
+            case "btn_pvp15v15reliverightnow": Relive15V15(1); break;
+            case "btn_jiesuanAddfri":
+                WidgetPorts.Social?.notifyAddFri(windows?.GetSearchFriName() ?? string.Empty);
+                FinishTuitu();
+                break;
+            case "btn_jiesuanNofri": FinishTuitu(); break;
+            case "bt_pk": pvp?.RefreshPK(); break;
+            case "bt_award": pvp?.RefreshReward(); break;
+            case "bt_ranklist":
+                pvp?.RefreshRankList();
+                SendFight(new CS_GET_RANK_LIST_REQ());
+                break;
+            case "Button_pk1": ChallengeRival(); break;
+            case "Button_refresh": Button_refreshForConfirm(); break;
+            case "Button_addchallenge":
+                if (pvp?.m_bPVPSuspend ?? false) FightYellow("pvpsuspend");
+                else windows?.ShowChallengeBuyWnd(0);
+                break;
+            case "Button_getrewards":
+                if (!(pvp?.mMilitaryRewards ?? false)) SendFight(new CS_GET_PVP_MILITARY_REWARD_REQ());
+                break;
+            case "Button_rewards" or "Button_openreward": windows?.ShowPVPRewards(true); break;
+            case "Button_rewards20": ClaimReputationReward(); break;
+            case "Button_titleimage": windows?.ShowPVPTitle(true); break;
+            default: Debug.LogWarning("fight button not served: " + name); break;
+        }
+    }
+
+    static void OnHeadBg()
+    {
+        var level = zqGameLevel.instance;
+        if (level == null) return;
+        if (WidgetPorts.Windows?.ShowFightChangeEffect() ?? false)
+        {
+            level.SetAutoMode(true);
+            WidgetPorts.Levels?.SetFullAutoMode(true);
+        }
+        else WidgetPorts.Levels?.SetFullAutoMode(false);
+    }
+
+    UISprite? FightSprite()
+    {
+        var sprite = GameObject.GetComponentInChildren<UISprite>();
+        if (sprite == null) Debug.LogError("button " + GameObject.Name + " has no sprite");
+        return sprite;
+    }
+
+    void OnControlMode()
+    {
+        var sprite = FightSprite();
+        if (sprite == null) return;
+        bool toTouch = sprite.SpriteName == "cz1";
+        if (toTouch) WidgetPorts.FightHud?.SetToMT();
+        sprite.SpriteName = toTouch ? "cz2" : "cz1";
+        zqGameLevel.instance?.SetAutoMode(!toTouch);
+        zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", toTouch ? "1" : "0");
+        FightYellow(toTouch ? "FightControl2" : "FightControl1");
+        ConfigWndBtn.UpdateAngleAndControl();
+    }
+
+    void OnAngleMode()
+    {
+        if (WidgetPorts.FightHud?.IsCameraMoving() ?? false)
+        {
+            Debug.Log("camera is moving");
+            return;
+        }
+        var sprite = FightSprite();
+        if (sprite == null) return;
+        bool toFirst = sprite.SpriteName != "sj1";
+        sprite.SpriteName = toFirst ? "sj1" : "sj2";
+        zqGameLevel.instance?.mainCamera?.ChangeCameraDistance();
+        zqConfDataMgr.Instance.SetSetting("CFG_Camera", toFirst ? "0" : "1");
+        FightYellow(toFirst ? "FightAngle1" : "FightAngle2");
+        ConfigWndBtn.UpdateAngleAndControl();
+    }
+
+    /// <summary>Fills HP and SP and shows both on the role labels.</summary>
+    static void FillHeroUp(zqUICharacter ui, zqPlayerProperty p)
+    {
+        p.HP = p.MaxHP;
+        ui.SetProperty("HP", new Hashtable { ["value"] = p.HP, ["des"] = string.Empty });
+        p.SP = p.MaxSP;
+        ui.SetProperty("SP", new Hashtable { ["value"] = p.SP, ["des"] = string.Empty });
+    }
+
+    /// <summary>A potion is counted on the client only; nothing is sent.</summary>
+    static void OnMedicine()
+    {
+        var ui = FightUi;
+        var p = FightHero;
+        if (ui == null || p == null || p.HP < 1) return;
+        if (p.HP == p.MaxHP && p.SP == p.MaxSP)
+        {
+            FightYellow("MedicineError2");
+            return;
+        }
+        if (ui.medicineNum + 1 > ui.freeMedicineNum)
+        {
+            FightYellow("MedicineError");
+            return;
+        }
+        if (p.MaxHP - p.HP > 0) WidgetPorts.FightHud?.CreateHPIncNumber(p.MaxHP - p.HP);
+        FillHeroUp(ui, p);
+        ui.AddMedicineNum();
+    }
+
+    /// <summary>The diamond balance is only compared; the server takes the price.</summary>
+    static void OnRelive()
+    {
+        var ui = FightUi;
+        var p = FightHero;
+        if (FightLevelType == LT.DeadOrAlive)
+        {
+            if (p == null) Debug.LogError("relive: no main character");
+            else SendFight(new CS_CHAOS_RELIVE_REQ { m_RoleID = p.DBID });
+            return;
+        }
+        if (ui == null || p == null) return;
+        if (ui.reliveNum >= FightReliveLimit(ui))
+        {
+            FightInfoBox("ReliveNoNum");
+            return;
+        }
+        long n = ui.reliveNum + 1L;
+        uint diamonds = unchecked(p.NonCash + p.Cash);
+        if (diamonds < ui.relivePrice * n)
+        {
+            FightInfoBox("ReliveNoCash");
+            return;
+        }
+        FillHeroUp(ui, p);
+        WidgetPorts.Windows?.HideRelive();
+        ui.AddReliveNum();
+        WidgetPorts.Actors?.ShowWeak(p.HP, p.MaxHP);
+        WidgetPorts.Actors?.AddBuff(ReliveBuff, 0);
+        if (FightLevelType == LT.LuBinWar) SendFight(new CS_TEAM_RELIVE_REQ { m_RoleDBID = p.DBID });
+    }
+
+    static void OnLeaveLevel()
+    {
+        switch (FightLevelType)
+        {
+            case LT.DeadOrAlive:
+                zqUICharacter.JumpToMainCity();
+                return;
+            case LT.LuBinWar:
+                SendFight(new CS_LUBINWAR_LEAVE_REQ());
+                zqUICharacter.JumpToMainCity();
+                return;
+        }
+        var ui = FightUi;
+        if (ui == null) return;
+        if (FightReliveLimit(ui) - ui.reliveNum < 1) OnBackTown();
+        else FightAsk("BackTown", OnBackTown);
+    }
+
+    /// <summary>Gives the level up: the arena and the tower end their own fights; other levels report a loss.</summary>
+    public static void OnBackTown()
+    {
+        if (EndsOwnFight()) return;
+        if (FightUi is { } ui)
+        {
+            ui.failFlag = true;
+            ui.SetJiesuanInfo(ResultType.Fail, "fhzc", FailBackToWorldmap, "shtj", null, false, "", null, "", null);
+        }
+        SendFight(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+    }
+
+    /// <summary>The arena and the sealing tower end a given-up fight themselves: true when one of them did.</summary>
+    static bool EndsOwnFight()
+    {
+        switch (FightLevelType)
+        {
+            case LT.PVP: WidgetPorts.Pvp?.BackTown(); return true;
+            case LT.FmTower: WidgetPorts.GuildMine?.KillMe(null); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>The failure result's "back to the map" button: a full-screen window, then the town.</summary>
+    static void FailBackToWorldmap()
+    {
+        FightUi?.ShowFullScreenUI(true);
+        zqUICharacter.JumpToWorldMap();
+    }
+
+    /// <summary>Confirm of "btn_retry": gives the fight up and returns to the campaign map.</summary>
+    static void RetryFight()
+    {
+        if (EndsOwnFight()) return;
+        SendFight(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+        SwitchToCampTheme();
+        WidgetPorts.Windows?.ShowTuitu();
+    }
+
+    void Relive15V15(int type)
+    {
+        if (FightLevelType != LT.PVP_15V15) return;
+        var p = FightHero;
+        if (p == null) return;
+        var pvp = WidgetPorts.Pvp;
+        int cost = type == 0 ? pvp?.GetReliveCost(0) ?? 0 : pvp?.GetReliveRightNowCost(0) ?? 0;
+        if (p.Cash < cost)
+        {
+            FightUi?.ShowMsgLine(FightNoDiamond, MSGCOLOR.Yellow);
+            WidgetPorts.Windows?.HidePVP15V15Relive();
+            return;
+        }
+        SendFight(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = p.DBID });
+    }
+
+    /// <summary>After a campaign result: opens the levels that follow and goes back to the campaign map.</summary>
+    public static void FinishTuitu()
+    {
+        var ui = FightUi;
+        if (ui == null) return;
+        int cur = ui.iCurrentLevelID, last = cur;
+        foreach (var row in WidgetPorts.Campaign?.levelInfos ?? [])
+        {
+            if (row.PrecedentID != cur) continue;
+            row.valid = true;
+            if (row.ID > last) last = row.ID;
+        }
+        GameObject.Find(JiesuanClone)?.SetActive(false);
+        if (ui.bCampaignLastLevel)
+        {
+            WidgetPorts.Levels?.SetLevel(last / 1000, true);
+            ui.TuiTu_To_WorldMap();
+            return;
+        }
+        SwitchToCampTheme();
+        WidgetPorts.Windows?.ShowTuitu();
+    }
+
+    /// <summary>Remembers the level's playing music source and loads the campaign theme onto it.</summary>
+    static void SwitchToCampTheme()
+    {
+        var root = GameObject.Find(FightLevelObject);
+        var playing = root?.GetComponentsInChildren<AudioSource>().FirstOrDefault(a => a.Enabled && a.IsPlaying);
+        if (playing == null) return;
+        asWin = playing;
+        LoadMusicClip(FightCampTheme, PlayCampTheme);
+    }
+
+    static void PlayCampTheme(ResLoadParams? _, object? asset)
+    {
+        if (asset is not AudioClip clip || asWin == null || !asWin.IsAlive) return;
+        asWin.Stop();
+        asWin.Clip = new AudioClip(clip.Bytes, clip.Format);
+        asWin.Loop = true;
+        asWin.Play();
+    }
+
+    /// <summary>The row number a list button carries as the last character of its parent's name; -1 without one.</summary>
+    int FightParentDigit()
+    {
+        string? parent = GameObject.Transform.Parent?.GameObject.Name;
+        if (string.IsNullOrEmpty(parent) || !char.IsAsciiDigit(parent[^1])) return -1;
+        return parent[^1] - '0';
+    }
+
+    void ChallengeRival()
+    {
+        var pvp = WidgetPorts.Pvp;
+        if ((pvp?.nChallenge ?? 0) == 0)
+        {
+            FightYellow("PVPTimesError");
+            return;
+        }
+        int i = FightParentDigit();
+        var rivals = pvp!.m_Rivallist;
+        if (i < 0 || i >= rivals.Count) return;
+        pvp.m_RivalIndex = i;
+        pvp.m_bSweep = GameObject.Transform.Find("Background/Sprite")?.GameObject.GetComponent<UISprite>()?.SpriteName == "Tsd";
+        SendFight(new CS_ENTER_PVP_REQ { m_RoleID = rivals[i] });
+    }
+
+    void ClaimReputationReward()
+    {
+        int i = FightParentDigit();
+        var lst = WidgetPorts.Pvp?.PvpWndLst;
+        if (lst == null || i < 0 || i >= lst.Count) return;
+        var row = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable("reputationRewards")).ElementAtOrDefault(i);
+        if (row == null)
+        {
+            Debug.LogError("reputationRewards has no row " + i);
+            return;
+        }
+        int need = zqConfDataMgr.IntCell(row, "reputation");
+        if (WidgetPorts.Pvp!.nDayReputation < need) FightYellow("pvprewardfail");
+        else SendFight(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = (uint)(lst[i] + 1) });
+    }
+
+    /// <summary>Opens the arena refresh window at most once per 2 s of unscaled time for this button.</summary>
+    public void Button_refreshForConfirm()
+    {
+        float now = Time.UnscaledTime;
+        if (now - m_lastpvpRefresh > PvpRefreshGap)
+        {
+            WidgetPorts.Windows?.ShowPVPRefreshWnd(true);
+            m_lastpvpRefresh = now;
+        }
+        else FightYellow("pvprefreshtip");
+    }
 }

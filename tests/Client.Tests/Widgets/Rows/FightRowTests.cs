@@ -1,0 +1,459 @@
+using Engine;
+using Engine.Assets;
+using Engine.UI;
+using ZQ;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace Client.Tests.Widgets.Rows;
+
+public class FightRowTests : WidgetTest
+{
+    readonly FightWorld W = new();
+    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    readonly Dictionary<object, object?>? _texts;
+    readonly string? _folder;
+    readonly string _move, _camera;
+    readonly zqGameLevel? _level;
+    readonly zqGameLevel Level;
+    readonly IAudioDevice _audio = Audio.Device;
+    readonly Action<string, ResLoadDelegate> _loadMusic = zqRoleWndButton.LoadMusicClip;
+    LT Type = LT.Fight;
+
+    public FightRowTests()
+    {
+        W.Install();
+        UiPorts.LevelType = () => (int)Type;
+        UiPorts.SendSwitchScene = (t, id) => W.Log.Add($"SwitchScene({t},{id})");
+        _texts = Conf.m_ShowStr;
+        Conf.m_ShowStr = new Dictionary<object, object?>();
+        foreach (var key in new[] { "ReliveNoNum", "ReliveNoCash", "BackTown", "FightRetry", "MedicineError", "MedicineError2",
+                     "FightControl1", "FightControl2", "FightAngle1", "FightAngle2", "PVPTimesError", "pvpsuspend", "pvprefreshtip", "pvprewardfail" })
+            Conf.m_ShowStr[key] = "T-" + key;
+        var t = new zqCSVFile();
+        t.Load("ID,reputation\r\n1,10\r\n2,20\r\n3,30\r\n", true);
+        Conf.dataTable["reputationRewards"] = t;
+        _folder = Conf.SettingFolder;
+        Conf.SettingFolder = Persist;
+        _move = Conf.GetSetting("CFG_Move");
+        _camera = Conf.GetSetting("CFG_Camera");
+
+        var standIn = new GameObject("levelStandIn");
+        standIn.SetActive(false);
+        Level = standIn.AddComponent<zqGameLevel>();
+        Level.mainCamera = W;
+        _level = zqGameLevel.instance;
+        zqGameLevel.instance = Level;
+
+        Ui.reliveNum = 0; Ui.relivePrice = 10; Ui.medicineNum = 0; Ui.freeMedicineNum = 2;
+        Ui.iCurrentLevelID = 1002; Ui.bCampaignLastLevel = false; Ui.failFlag = false;
+        zqRoleWndButton.asWin = null;
+    }
+
+    public override void Dispose()
+    {
+        zqGameLevel.instance = _level;
+        Conf.m_ShowStr = _texts;
+        Conf.dataTable.Remove("reputationRewards");
+        Conf.SetSettingNoWrite("CFG_Move", _move);
+        Conf.SetSettingNoWrite("CFG_Camera", _camera);
+        Conf.SettingFolder = _folder;
+        Audio.Device = _audio;
+        zqRoleWndButton.LoadMusicClip = _loadMusic;
+        zqRoleWndButton.asWin = null;
+        WidgetPorts.ResetAll();
+        base.Dispose();
+    }
+
+    zqRoleWndButton Button(string name, string parent = "row1", string? sprite = null)
+    {
+        var p = Add(UICam, parent);
+        var go = new GameObject(name);
+        go.Transform.SetParent(p.Transform, false);
+        if (sprite != null) go.AddComponent<UISprite>().SpriteName = sprite;
+        return go.AddComponent<zqRoleWndButton>();
+    }
+
+    List<string> Lines() =>
+        (Ui.MsgLines ?? []).Where(l => l.taken)
+            .Select(l => (l.label!.Color == zqUICharacter.MsgColor(MSGCOLOR.Yellow) ? "yellow " : "line ") + l.label.Text).ToList();
+
+    /// <summary>The shared box as "ok TEXT" (info) or "ask TEXT" (confirm and cancel); null when never shown.</summary>
+    string? BoxShown()
+    {
+        if (Ui.GetMsgBoxContract() is not { } b || Ui.msgBoxWnd is not { ActiveSelf: true }) return null;
+        string text = b switch { PlainMsgBox p => p.Text, zqMsgBox z => z.mstr, _ => "?" };
+        return (b.IsOkCancelMode ? "ask " : "ok ") + text;
+    }
+
+    void Confirm() => Ui.GetMsgBoxContract()!.OnClickOK();
+
+    /// <summary>Every row clicked in the standing state: the feature calls and requests, then the lines, then the box.</summary>
+    public static TheoryData<string, LT, string[]> EveryRow => new()
+    {
+        { "HeadBg", LT.Fight, ["ShowFightChangeEffect", "SetFullAutoMode(True)"] },
+        { "btn_controlmode", LT.Fight, ["SetToMT", "yellow T-FightControl2"] },
+        { "btn_anglemode", LT.Fight, ["ChangeCameraDistance", "yellow T-FightAngle1"] },
+        { "btn_medicine", LT.Fight, ["CreateHPIncNumber(50)"] },
+        { "btn_relive", LT.Fight, ["HideRelive", "ShowWeak(100,100)", "AddBuff(10005,0)"] },
+        { "btn_relive", LT.LuBinWar, ["HideRelive", "ShowWeak(100,100)", "AddBuff(10005,0)", "send CS_TEAM_RELIVE_REQ 77"] },
+        { "btn_relive", LT.DeadOrAlive, ["send CS_CHAOS_RELIVE_REQ 77"] },
+        { "btn_reliveclose", LT.Fight, ["ask T-BackTown"] },
+        { "btn_backtown", LT.Fight, ["ask T-BackTown"] },
+        { "btn_backtown", LT.DeadOrAlive, ["SwitchScene(2,-1)"] },
+        { "btn_reliveclose", LT.LuBinWar, ["send CS_LUBINWAR_LEAVE_REQ", "SwitchScene(2,-1)"] },
+        { "btn_retry", LT.Fight, ["ask T-FightRetry"] },
+        { "btn_pvp15v15relive", LT.Fight, [] },
+        { "btn_pvp15v15relive", LT.PVP_15V15, ["GetReliveCost(0)", "send CS_15V15_RELIVE_REQ 0 77"] },
+        { "btn_pvp15v15reliverightnow", LT.PVP_15V15, ["GetReliveRightNowCost(0)", "send CS_15V15_RELIVE_REQ 1 77"] },
+        { "btn_jiesuanAddfri", LT.Fight, ["notifyAddFri(小明)", "ShowTuitu"] },
+        { "btn_jiesuanNofri", LT.Fight, ["ShowTuitu"] },
+        { "bt_pk", LT.PVP, ["RefreshPK"] },
+        { "bt_award", LT.PVP, ["RefreshReward"] },
+        { "bt_ranklist", LT.PVP, ["RefreshRankList", "send CS_GET_RANK_LIST_REQ"] },
+        { "Button_pk1", LT.PVP, ["m_RivalIndex=1", "m_bSweep=False", "send CS_ENTER_PVP_REQ 22"] },
+        { "Button_refresh", LT.PVP, ["ShowPVPRefreshWnd(True)"] },
+        { "Button_addchallenge", LT.PVP, ["ShowChallengeBuyWnd(0)"] },
+        { "Button_getrewards", LT.PVP, ["send CS_GET_PVP_MILITARY_REWARD_REQ"] },
+        { "Button_rewards", LT.PVP, ["ShowPVPRewards(True)"] },
+        { "Button_openreward", LT.PVP, ["ShowPVPRewards(True)"] },
+        { "Button_rewards20", LT.PVP, ["send CS_GET_PVP_REPUTE_REWARD_REQ 7"] },
+        { "Button_titleimage", LT.PVP, ["ShowPVPTitle(True)"] },
+    };
+
+    [Fact]
+    public void The_table_covers_every_fight_name()
+    {
+        var names = EveryRow.Select(r => (string)r[0]).ToHashSet();
+        Assert.Equal(zqRoleWndButton.FightRows.OrderBy(n => n, StringComparer.Ordinal), names.OrderBy(n => n, StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryRow))]
+    public void Every_row_does_what_its_name_says(string name, LT type, string[] expected)
+    {
+        Type = type;
+        string? sprite = name switch { "btn_controlmode" => "cz1", "btn_anglemode" => "sj2", _ => null };
+        var b = Button(name, sprite: sprite);
+        b.m_lastpvpRefresh = Time.UnscaledTime - 10f;
+        b.OnClick();
+        var seen = W.Log.Concat(Lines()).ToList();
+        if (BoxShown() is { } box) seen.Add(box);
+        Assert.Equal(expected, seen);
+    }
+
+    [Theory]
+    [InlineData(29u, false)]
+    [InlineData(30u, true)]
+    public void A_relive_costs_the_price_times_the_next_relive(uint diamonds, bool relives)
+    {
+        Ui.reliveNum = 2;
+        W.Prop!.NonCash = diamonds - 5; W.Prop.Cash = 5;
+        Button("btn_relive").OnClick();
+        if (!relives)
+        {
+            Assert.Equal("ok T-ReliveNoCash", BoxShown());
+            Assert.Empty(W.Log);
+            Assert.Equal(2, Ui.reliveNum);
+            Assert.Equal(50, W.Prop.HP);
+            return;
+        }
+        Assert.Null(BoxShown());
+        Assert.Equal(3, Ui.reliveNum);
+        Assert.Equal((100, 20), (W.Prop.HP, W.Prop.SP));
+        Assert.Equal(100, Ui.GetProperty("HP")!["value"]);
+        Assert.Equal("", Ui.GetProperty("SP")!["des"]);
+        Assert.Equal(diamonds, W.Prop.NonCash + W.Prop.Cash);
+    }
+
+    [Fact]
+    public void No_relive_is_left_when_the_limit_is_reached()
+    {
+        W.Limit = 2;
+        Ui.reliveNum = 2;
+        Button("btn_relive").OnClick();
+        Assert.Equal("ok T-ReliveNoNum", BoxShown());
+        Assert.Empty(W.Log);
+    }
+
+    [Fact]
+    public void Without_a_main_character_relive_and_potion_do_nothing()
+    {
+        W.Prop = null;
+        Button("btn_relive").OnClick();
+        Button("btn_medicine").OnClick();
+        Type = LT.DeadOrAlive;
+        Button("btn_relive").OnClick();
+        Type = LT.PVP_15V15;
+        Button("btn_pvp15v15relive").OnClick();
+        Assert.Empty(W.Log);
+        Assert.Null(BoxShown());
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void Leaving_asks_only_while_relives_are_left(int used, bool asks)
+    {
+        W.Limit = 1;
+        Ui.reliveNum = used;
+        Button("btn_backtown").OnClick();
+        Assert.Equal(asks ? "ask T-BackTown" : null, BoxShown());
+        if (asks)
+        {
+            Assert.Empty(W.Log);
+            Confirm();
+        }
+        Assert.Equal(["send CS_LEVEL_RESULT_NTF 1 1"], W.Log);
+        Assert.True(Ui.failFlag);
+        Assert.Equal(ResultType.Fail, Ui.resultType);
+        Assert.Equal(("fhzc", "shtj", "", ""), (Ui.resultBtn1, Ui.resultBtn2, Ui.resultBtn3, Ui.resultBtn4));
+        Assert.Null(Ui.resultBtnEvent2);
+        Assert.False(Ui.bNeedCard);
+    }
+
+    [Fact]
+    public void The_failure_result_goes_back_to_the_world_map_behind_a_full_screen_window()
+    {
+        W.Limit = 0;
+        Button("btn_backtown").OnClick();
+        W.Log.Clear();
+        Ui.resultBtnEvent1!();
+        Assert.True(Ui.bIsFullScreenUIShow);
+        Assert.Equal(["SwitchScene(2,-1)"], W.Log);
+    }
+
+    [Theory]
+    [InlineData(LT.PVP, "Pvp.BackTown")]
+    [InlineData(LT.FmTower, "KillMe(null)")]
+    public void The_arena_and_the_tower_end_their_own_fights(LT type, string call)
+    {
+        Type = type;
+        W.Limit = 0;
+        Button("btn_reliveclose").OnClick();
+        Assert.Equal([call], W.Log);
+        Assert.False(Ui.failFlag);
+        W.Log.Clear();
+        Button("btn_retry").OnClick();
+        Confirm();
+        Assert.Equal([call], W.Log);
+    }
+
+    [Fact]
+    public void Retrying_reports_a_loss_and_plays_the_campaign_theme_on_the_level_music()
+    {
+        var audio = new FightAudio();
+        Audio.Device = audio;
+        var root = new GameObject(zqRoleWndButton.FightLevelObject);
+        var quiet = Add(root, "quiet").AddComponent<AudioSource>();
+        var music = Add(root, "bgm").AddComponent<AudioSource>();
+        music.Clip = new AudioClip([1, 2], "ogg");
+        music.Play();
+        var theme = new AudioClip([3, 4], "ogg");
+        var asked = new List<string>();
+        // A cached clip calls back at once.
+        zqRoleWndButton.LoadMusicClip = (path, cb) => { asked.Add(path); cb(null, theme); };
+        Button("btn_retry").OnClick();
+        Confirm();
+        Assert.Equal(["send CS_LEVEL_RESULT_NTF 1 1", "ShowTuitu"], W.Log);
+        Assert.Equal([zqRoleWndButton.FightCampTheme], asked);
+        Assert.Same(music, zqRoleWndButton.asWin);
+        Assert.NotSame(theme, music.Clip);
+        Assert.Equal(theme.Bytes, music.Clip!.Bytes);
+        Assert.True(music.Loop && music.IsPlaying);
+        Assert.True(audio.Played[^1].Loop);
+        Assert.False(quiet.IsPlaying);
+    }
+
+    [Fact]
+    public void Without_playing_music_no_theme_is_loaded_and_the_map_still_opens()
+    {
+        new GameObject(zqRoleWndButton.FightLevelObject);
+        int loads = 0;
+        zqRoleWndButton.LoadMusicClip = (_, _) => loads++;
+        Button("btn_jiesuanNofri").OnClick();
+        Assert.Equal(0, loads);
+        Assert.Null(zqRoleWndButton.asWin);
+        Assert.Equal(["ShowTuitu"], W.Log);
+    }
+
+    [Fact]
+    public void After_the_last_level_the_map_opens_at_the_chapter_of_the_highest_opened_level()
+    {
+        Ui.bCampaignLastLevel = true;
+        W.Rows.AddRange([new(1003, 1002), new(2001, 1002), new(3001, 1005)]);
+        var result = new GameObject(zqRoleWndButton.JiesuanClone);
+        Button("btn_jiesuanNofri").OnClick();
+        Assert.Equal([true, true, false], W.Rows.Select(r => r.valid));
+        Assert.False(result.ActiveSelf);
+        Assert.Equal(["SetLevel(2,True)", "SwitchScene(2,-1)"], W.Log);
+        Assert.True(Ui.iWorldmapJumping);
+    }
+
+    [Theory]
+    [InlineData(100, 100, 20, 20, "yellow T-MedicineError2", 0)]
+    [InlineData(100, 100, 5, 20, "", 1)]
+    [InlineData(0, 100, 5, 20, "", 0)]
+    public void A_potion_fills_hp_and_sp_unless_both_are_full_or_the_hero_is_dead(int hp, int maxHp, int sp, int maxSp, string line, int drunk)
+    {
+        W.Prop = new() { HP = hp, MaxHP = maxHp, SP = sp, MaxSP = maxSp };
+        Button("btn_medicine").OnClick();
+        Assert.Equal(line.Length == 0 ? [] : [line], Lines());
+        Assert.Equal(drunk, Ui.medicineNum);
+        Assert.Empty(W.Log);
+        if (drunk == 1) Assert.Equal((maxHp, maxSp), (W.Prop.HP, W.Prop.SP));
+    }
+
+    [Fact]
+    public void Potions_stop_at_the_allowance()
+    {
+        Ui.medicineNum = 2;
+        Button("btn_medicine").OnClick();
+        Assert.Equal(["yellow T-MedicineError"], Lines());
+        Assert.Equal(50, W.Prop!.HP);
+        Assert.Equal(2, Ui.medicineNum);
+    }
+
+    [Fact]
+    public void The_control_mode_toggles_sprite_auto_mode_and_the_unwritten_setting()
+    {
+        var b = Button("btn_controlmode", sprite: "cz1");
+        var sprite = b.GameObject.GetComponent<UISprite>()!;
+        b.OnClick();
+        Assert.Equal(("cz2", false, "1"), (sprite.SpriteName, Level.mAutoMode, Conf.GetSetting("CFG_Move")));
+        b.OnClick();
+        Assert.Equal(("cz1", true, "0"), (sprite.SpriteName, Level.mAutoMode, Conf.GetSetting("CFG_Move")));
+        Assert.Equal(["SetToMT"], W.Log);
+        Assert.Equal(["yellow T-FightControl2", "yellow T-FightControl1"], Lines());
+        Assert.False(File.Exists(Path.Combine(Persist, "setting.txt")));
+    }
+
+    [Fact]
+    public void The_camera_angle_toggles_and_is_written_but_not_while_the_camera_moves()
+    {
+        var b = Button("btn_anglemode", sprite: "sj1");
+        var sprite = b.GameObject.GetComponent<UISprite>()!;
+        b.OnClick();
+        Assert.Equal(("sj2", "1"), (sprite.SpriteName, Conf.GetSetting("CFG_Camera")));
+        Assert.True(File.Exists(Path.Combine(Persist, "setting.txt")));
+        W.CameraMoving = true;
+        b.OnClick();
+        Assert.Equal("sj2", sprite.SpriteName);
+        W.CameraMoving = false;
+        b.OnClick();
+        Assert.Equal(("sj1", "0"), (sprite.SpriteName, Conf.GetSetting("CFG_Camera")));
+        Assert.Equal(["ChangeCameraDistance", "ChangeCameraDistance"], W.Log);
+        Assert.Equal(["yellow T-FightAngle2", "yellow T-FightAngle1"], Lines());
+    }
+
+    [Fact]
+    public void The_head_turns_full_auto_off_without_the_change_effect_and_nothing_without_a_level()
+    {
+        W.ChangeEffect = false;
+        Button("HeadBg").OnClick();
+        Assert.Equal(["ShowFightChangeEffect", "SetFullAutoMode(False)"], W.Log);
+        Assert.False(Level.mAutoMode);
+        W.Log.Clear();
+        zqGameLevel.instance = null;
+        Button("HeadBg").OnClick();
+        Assert.Empty(W.Log);
+    }
+
+    [Theory]
+    [InlineData(0, "row1", "Background/Sprite", "x", "yellow T-PVPTimesError")]
+    [InlineData(5, "row3", "Background/Sprite", "x", "")]
+    [InlineData(5, "rowx", "Background/Sprite", "x", "")]
+    [InlineData(5, "row0", "Background/Sprite", "Tsd", "m_RivalIndex=0 m_bSweep=True send CS_ENTER_PVP_REQ 11")]
+    public void A_challenge_needs_times_left_and_a_listed_rival(int times, string parent, string child, string sprite, string expect)
+    {
+        W.Challenges = times;
+        var b = Button("Button_pk1", parent);
+        Add(b.GameObject, child).AddComponent<UISprite>().SpriteName = sprite;
+        b.OnClick();
+        var seen = W.Log.Concat(Lines());
+        Assert.Equal(expect, string.Join(" ", seen));
+    }
+
+    [Fact]
+    public void The_refresh_window_opens_once_per_two_seconds_of_each_button()
+    {
+        Seconds(2.1f);
+        var a = Button("Button_refresh");
+        a.OnClick();
+        Seconds(1f);
+        a.OnClick();
+        Button("Button_refresh", "other").OnClick();
+        Assert.Equal(["ShowPVPRefreshWnd(True)", "ShowPVPRefreshWnd(True)"], W.Log);
+        Assert.Equal(["yellow T-pvprefreshtip"], Lines());
+        Seconds(1.1f);
+        a.OnClick();
+        Assert.Equal(3, W.Log.Count);
+    }
+
+    [Fact]
+    public void Time_scale_zero_does_not_hold_the_refresh_stamp()
+    {
+        float scale = Time.TimeScale;
+        try
+        {
+            Time.TimeScale = 0f;
+            Seconds(2.1f);
+            Button("Button_refresh").OnClick();
+            Assert.Equal(["ShowPVPRefreshWnd(True)"], W.Log);
+        }
+        finally { Time.TimeScale = scale; }
+    }
+
+    [Theory]
+    [InlineData(19, "row1", "yellow T-pvprewardfail")]
+    [InlineData(20, "row1", "send CS_GET_PVP_REPUTE_REWARD_REQ 7")]
+    [InlineData(99, "row3", "")]
+    public void A_reputation_reward_needs_the_row_reputation_of_the_day(int reputation, string parent, string expect)
+    {
+        W.DayReputation = reputation;
+        Button("Button_rewards20", parent).OnClick();
+        Assert.Equal(expect, string.Join(" ", W.Log.Concat(Lines())));
+    }
+
+    [Fact]
+    public void Without_the_arena_window_no_reward_is_claimed()
+    {
+        W.RewardList = null;
+        Button("Button_rewards20").OnClick();
+        Assert.Empty(W.Log);
+    }
+
+    [Fact]
+    public void Arena_limits_are_refused()
+    {
+        W.Suspended = true;
+        W.MilitaryTaken = true;
+        Button("Button_addchallenge").OnClick();
+        Button("Button_getrewards").OnClick();
+        Assert.Empty(W.Log);
+        Assert.Equal(["yellow T-pvpsuspend"], Lines());
+    }
+
+    [Theory]
+    [InlineData("btn_pvp15v15relive", "GetReliveCost(0)")]
+    [InlineData("btn_pvp15v15reliverightnow", "GetReliveRightNowCost(0)")]
+    public void A_15v15_relive_without_enough_diamonds_hides_its_panel(string name, string cost)
+    {
+        Type = LT.PVP_15V15;
+        W.ReliveCost = W.ReliveNowCost = 41;
+        Button(name).OnClick();
+        Assert.Equal([cost, "HidePVP15V15Relive"], W.Log);
+        Assert.Equal(["yellow 钻石不足"], Lines());
+    }
+
+    [Fact]
+    public void Every_row_is_quiet_without_any_feature()
+    {
+        WidgetPorts.ResetAll();
+        var sent = new List<Protocol.CMessage>();
+        WidgetPorts.Send = sent.Add;
+        zqGameLevel.instance = null;
+        foreach (var name in zqRoleWndButton.FightRows) Button(name).OnClick();
+        Assert.Equal(["CS_LEVEL_RESULT_NTF", "CS_GET_RANK_LIST_REQ", "CS_GET_PVP_MILITARY_REWARD_REQ"],
+            sent.Select(m => m.GetType().Name).Distinct());
+    }
+}

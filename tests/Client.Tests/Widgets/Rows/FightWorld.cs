@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using ZQ;
+using static Protocol.CliProto;
+
+namespace Client.Tests.Widgets.Rows;
+
+/// <summary>Every feature the fight rows reach, recording what it is asked in one ordered log.</summary>
+sealed class FightWorld : IActorServices, ILevelServices, IFightHudServices, ICampaignServices, IPvpServices,
+    IGuildMineServices, ISocialServices, IFeatureWindowServices, IzqGameCamera
+{
+    public readonly List<string> Log = new();
+    public zqPlayerProperty? Prop = new() { DBID = 77, HP = 50, MaxHP = 100, SP = 10, MaxSP = 20, NonCash = 60, Cash = 40 };
+    public int Limit = 3;
+    public readonly List<Row> Rows = new();
+    public bool CameraMoving, ChangeEffect = true;
+    public int Challenges = 5, DayReputation = 25, ReliveCost, ReliveNowCost;
+    public List<ulong> Rivals = [11, 22, 33];
+    public bool MilitaryTaken, Suspended;
+    public List<int>? RewardList = [5, 6, 7];
+    public string SearchName = "小明";
+
+    public sealed class Row(int id, int precedent) : ICampaignLevelRow
+    {
+        public int ID => id;
+        public int PrecedentID => precedent;
+        public bool valid { get; set; }
+    }
+
+    public void Install()
+    {
+        WidgetPorts.Actors = this; WidgetPorts.Levels = this; WidgetPorts.FightHud = this; WidgetPorts.Campaign = this;
+        WidgetPorts.Pvp = this; WidgetPorts.GuildMine = this; WidgetPorts.Social = this; WidgetPorts.Windows = this;
+        WidgetPorts.Send = m => Log.Add("send " + Describe(m));
+    }
+
+    static string Describe(Protocol.CMessage m) => m switch
+    {
+        CS_CHAOS_RELIVE_REQ c => $"CS_CHAOS_RELIVE_REQ {c.m_RoleID}",
+        CS_TEAM_RELIVE_REQ c => $"CS_TEAM_RELIVE_REQ {c.m_RoleDBID}",
+        CS_15V15_RELIVE_REQ c => $"CS_15V15_RELIVE_REQ {c.m_Type} {c.m_ObjID}",
+        CS_LEVEL_RESULT_NTF c => $"CS_LEVEL_RESULT_NTF {c.m_Result} {c.m_MultiVal}",
+        CS_ENTER_PVP_REQ c => $"CS_ENTER_PVP_REQ {c.m_RoleID}",
+        CS_GET_PVP_REPUTE_REWARD_REQ c => $"CS_GET_PVP_REPUTE_REWARD_REQ {c.m_RewardId}",
+        _ => m.GetType().Name,
+    };
+
+    zqPlayerProperty? IActorServices.mainCharProperty => Prop;
+    void IActorServices.ShowWeak(int hp, int maxHp) => Log.Add($"ShowWeak({hp},{maxHp})");
+    void IActorServices.AddBuff(int buffId, int life) => Log.Add($"AddBuff({buffId},{life})");
+
+    void ILevelServices.SetFullAutoMode(bool on) => Log.Add($"SetFullAutoMode({on})");
+    void ILevelServices.SetLevel(int chapter, bool firstTime) => Log.Add($"SetLevel({chapter},{firstTime})");
+
+    void IFightHudServices.SetToMT() => Log.Add("SetToMT");
+    bool IFightHudServices.IsCameraMoving() => CameraMoving;
+    void IFightHudServices.CreateHPIncNumber(int amount) => Log.Add($"CreateHPIncNumber({amount})");
+
+    public bool? IsLevelValid(int levelId) => null;
+    int ICampaignServices.ReliveLimit(int levelId) => Limit;
+    IReadOnlyList<ICampaignLevelRow> ICampaignServices.levelInfos => Rows;
+
+    int IPvpServices.nChallenge => Challenges;
+    IReadOnlyList<ulong> IPvpServices.m_Rivallist => Rivals;
+    int IPvpServices.m_RivalIndex { get => 0; set => Log.Add($"m_RivalIndex={value}"); }
+    bool IPvpServices.m_bSweep { get => false; set => Log.Add($"m_bSweep={value}"); }
+    int IPvpServices.nDayReputation => DayReputation;
+    bool IPvpServices.mMilitaryRewards => MilitaryTaken;
+    bool IPvpServices.m_bPVPSuspend => Suspended;
+    IReadOnlyList<int>? IPvpServices.PvpWndLst => RewardList;
+    void IPvpServices.BackTown() => Log.Add("Pvp.BackTown");
+    void IPvpServices.RefreshPK() => Log.Add("RefreshPK");
+    void IPvpServices.RefreshReward() => Log.Add("RefreshReward");
+    void IPvpServices.RefreshRankList() => Log.Add("RefreshRankList");
+    int IPvpServices.GetReliveCost(int time) { Log.Add($"GetReliveCost({time})"); return ReliveCost; }
+    int IPvpServices.GetReliveRightNowCost(int time) { Log.Add($"GetReliveRightNowCost({time})"); return ReliveNowCost; }
+
+    void IGuildMineServices.KillMe(object? deadActor) => Log.Add($"KillMe({deadActor ?? "null"})");
+    void ISocialServices.notifyAddFri(string nameOrId) => Log.Add($"notifyAddFri({nameOrId})");
+
+    bool IFeatureWindowServices.ShowFightChangeEffect() { Log.Add("ShowFightChangeEffect"); return ChangeEffect; }
+    void IFeatureWindowServices.HideRelive() => Log.Add("HideRelive");
+    void IFeatureWindowServices.HidePVP15V15Relive() => Log.Add("HidePVP15V15Relive");
+    string IFeatureWindowServices.GetSearchFriName() => SearchName;
+    void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Log.Add($"ShowChallengeBuyWnd({type})");
+    void IFeatureWindowServices.ShowPVPRewards(bool show) => Log.Add($"ShowPVPRewards({show})");
+    void IFeatureWindowServices.ShowPVPTitle(bool show) => Log.Add($"ShowPVPTitle({show})");
+    void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Log.Add($"ShowPVPRefreshWnd({show})");
+    void IFeatureWindowServices.ShowTuitu() => Log.Add("ShowTuitu");
+
+    // The level's main camera.
+    public void tick() { }
+    public void ChangeCameraDistance() => Log.Add("ChangeCameraDistance");
+    public Vector3 Position => Vector3.Zero;
+}
+
+/// <summary>An audio device whose voices play until stopped; it keeps what was played.</summary>
+sealed class FightAudio : IAudioDevice
+{
+    public readonly List<(AudioClip Clip, bool Loop)> Played = new();
+    readonly HashSet<int> m_playing = new();
+    public bool Available => true;
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        Played.Add((clip, loop));
+        m_playing.Add(Played.Count);
+        return Played.Count;
+    }
+    public void Stop(int voice) => m_playing.Remove(voice);
+    public bool IsPlaying(int voice) => m_playing.Contains(voice);
+    public void SetVolume(int voice, float volume) { }
+}
