@@ -81,20 +81,12 @@ public partial interface IGuildMineServices
     void KillMe(object? deadActor) { }
 }
 
-public partial interface ISocialServices
-{
-    /// <summary>`zqFriendMsg.notifyAddFri`: refuses the own name, else sends the friend request by index id or name.</summary>
-    void notifyAddFri(string nameOrId) { }
-}
-
 public partial interface IFeatureWindowServices
 {
     /// <summary>Asks the fight HUD for its automatic-fight change effect; true when it played.</summary>
     bool ShowFightChangeEffect() => false;
     void HideRelive() { }
     void HidePVP15V15Relive() { }
-    /// <summary>The friend window's search text; empty without the window.</summary>
-    string GetSearchFriName() => string.Empty;
     void ShowChallengeBuyWnd(byte type) { }
     void ShowPVPRewards(bool show) { }
     void ShowPVPTitle(bool show) { }
