@@ -5,24 +5,12 @@ using ZQ;
 
 namespace Client.Tests.Widgets;
 
-public class AnchorComponentTests : WidgetTest
+public class AnchorComponentTests : ScreenShapeTest
 {
-    public AnchorComponentTests() => UIAdaptor.ResetStatics();
-
-    public override void Dispose()
-    {
-        Device.ScreenWidth = 1280;
-        Device.ScreenHeight = 720;
-        UIAdaptor.ResetStatics();
-        ScreenManager.Instance?.Init();
-        base.Dispose();
-    }
-
     /// <summary>The screen, adapted by the UI root and read into the screen flags as a level start does.</summary>
-    static void Screen(int w, int h)
+    static void Adapted(int w, int h)
     {
-        Device.ScreenWidth = w;
-        Device.ScreenHeight = h;
+        Screen(w, h);
         new GameObject("AdaptRoot").AddComponent<UIAdaptor>();
         ScreenManager.Instance!.Init();
     }
@@ -43,7 +31,7 @@ public class AnchorComponentTests : WidgetTest
     [InlineData(1024, 768, 125f)]
     public void The_city_plate_scales_with_its_backdrop_and_drops_on_wide_screens(int w, int h, float y)
     {
-        Screen(w, h);
+        Adapted(w, h);
         var bg = new GameObject("bg").AddComponent<UISprite>();
         bg.Width = 1600;
         bg.Height = 800;
@@ -65,7 +53,7 @@ public class AnchorComponentTests : WidgetTest
     [MemberData(nameof(Screens))]
     public void A_tweened_sprite_follows_its_target_and_carries_its_slide_along(int w, int h, float widthScale)
     {
-        Screen(w, h);
+        Adapted(w, h);
         var target = new GameObject("bg").AddComponent<UISprite>();
         target.Width = FullWidth(w, h);
         target.Height = 720;
@@ -104,7 +92,7 @@ public class AnchorComponentTests : WidgetTest
     [MemberData(nameof(Screens))]
     public void The_relative_anchor_grows_its_vertical_offset_with_the_screen_ratio(int w, int h, float factor)
     {
-        Screen(w, h);
+        Adapted(w, h);
         var go = new GameObject("bar");
         go.SetActive(false);
         var anchor = go.AddComponent<UIAnchor>();
@@ -119,7 +107,7 @@ public class AnchorComponentTests : WidgetTest
     [Fact]
     public void Pressing_the_end_frees_the_parent_anchor_and_moves_its_clip_centre()
     {
-        Screen(2340, 1080);
+        Adapted(2340, 1080);
         var list = new GameObject("list");
         var anchor = list.AddComponent<UIAnchor>();
         var panel = list.AddComponent<UIPanel>();
@@ -143,7 +131,7 @@ public class AnchorComponentTests : WidgetTest
     [InlineData(1024, 768)]
     public void The_loading_bar_gets_its_edge_offsets_each_time_it_is_enabled(int w, int h)
     {
-        Screen(w, h);
+        Adapted(w, h);
         var frame = new GameObject("frame").AddComponent<UISprite>();
         frame.Width = FullWidth(w, h);
         frame.Height = 720;
