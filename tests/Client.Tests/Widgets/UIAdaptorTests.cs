@@ -4,9 +4,10 @@ using ZQ;
 
 namespace Client.Tests.Widgets;
 
-public class UIAdaptorTests : WidgetTest
+/// <summary>Tests that change the screen's shape; the design screen and the adaptor's statics come back after each.</summary>
+public abstract class ScreenShapeTest : WidgetTest
 {
-    public UIAdaptorTests() => UIAdaptor.ResetStatics();
+    protected ScreenShapeTest() => UIAdaptor.ResetStatics();
 
     public override void Dispose()
     {
@@ -14,14 +15,19 @@ public class UIAdaptorTests : WidgetTest
         Device.ScreenHeight = 720;
         Engine.UI.UIRoot.SafeAreaOverride = null;
         UIAdaptor.ResetStatics();
+        if (ScreenManager.HasInstance) ScreenManager.Instance!.Init();
         base.Dispose();
     }
 
-    static void Screen(int w, int h)
+    protected static void Screen(int w, int h)
     {
         Device.ScreenWidth = w;
         Device.ScreenHeight = h;
     }
+}
+
+public class UIAdaptorTests : ScreenShapeTest
+{
 
     [Theory]
     [InlineData(1920, 1080, false, Engine.UI.UIRoot.Scaling.FitWidth, false, 1f)]

@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using Protocol;
+using Engine;
+
+namespace ZQ;
+
+// Walking the main character to a town NPC and running that NPC's action on arrival.
+public sealed partial class zqRoleWndButton
+{
+    /// <summary>
+    /// The task windows' base: a go-to value above it carries a task id (the remainder) and the
+    /// slot walked to (the quotient); values up to it are slot numbers.
+    /// </summary>
+    public const int MissionBase = 100_000_000;
+    /// <summary>Horizontal metres within which the character counts as beside the NPC.</summary>
+    public const float NpcArriveDistance = 2f;
+    /// <summary>Spans of the random spot around the NPC the walk aims at (up to 1 m off on x and z).</summary>
+    public const float NpcNearbySpan = 2f;
+    /// <summary>The team dungeon window's panel the NPC opens.</summary>
+    public const int TeamCopyPanel = 1;
+
+    /// <summary>Draws in [0, 1] for <see cref="GoNearby"/>.</summary>
+    public static Func<float> NpcRandom = () => GameRandom.Value;
+
+    /// <summary>The main character's position; none before a role is in a level.</summary>
+    static Vector3? MainCharPosition() => zqGameLevel.instance?.mainChar?.Position;
+
+    static int SlotOf(int index) => index > MissionBase ? index / MissionBase : index;
+
+    static bool IsSlot(int slot) => slot >= 0 && slot < npcName.Length;
+
+    /// <summary>Walks to the NPC of the go-to value's slot, or runs the arrival at once when already beside it.</summary>
+    public static void MoveToNpc(int index)
+    {
+        int slot = SlotOf(index);
+        if (!IsSlot(slot)) return;
+        string name = npcName[slot];
+        var npc = Vector3.Zero;
+        if (!zqConfDataMgr.Instance.GetMovieDialogueNpcPos(name, ref npc)) return;
+        npc += NpcOffset(name);
+        if (MainCharPosition() is not { } me) return;
+        if (IsCloseEnough(npc, me, NpcArriveDistance))
+        {
+            MovePointCB(index);
+            return;
+        }
+        WidgetPorts.Navigation?.SetPoint(GoNearby(npc, NpcNearbySpan, NpcNearbySpan), MovePointCB, index);
+    }
+
+    /// <summary>The extra "offsetpos" of the NPC's "npcposition" row ("x;y;z"); zero without a usable row.</summary>
+    static Vector3 NpcOffset(string name)
+    {
+        var row = zqConfDataMgr.Instance.GetTable("npcposition")?[name] as zqHashtable;
+        if (row == null) return Vector3.Zero;
+        var parts = zqConfDataMgr.TextCell(row, "offsetpos").Split(';');
+        if (parts.Length != 3) return Vector3.Zero;
+        var v = new float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]))
+            {
+                Debug.LogError("npcposition: bad offsetpos for " + name);
+                return Vector3.Zero;
+            }
+        }
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    /// <summary>The arrival: the slot's or the task's action, then the character turns to the NPC.</summary>
+    public static void MovePointCB(int index)
+    {
+        int action = index > MissionBase ? index % MissionBase : index;
+        RunNpcAction(action);
+        // After a task walk the character stands beside the slot it walked to, so it faces that NPC.
+        FaceNpc(SlotOf(index));
+    }
+
+    static void RunNpcAction(int action)
+    {
+        switch (action)
+        {
+            case 0: WidgetPorts.Send(new CliProto.CS_GUILD_INFO_REQ()); break;
+            case 1: WidgetPorts.Levels?.ShowWorldmap(false); break;
+            case 2: WidgetPorts.ActivityGames?.ActiveActBaseWnd(null); break;
+            case 3: WidgetPorts.Pvp?.OpenPanel(); break;
+            case 4: WidgetPorts.Windows?.ShowTeamCopyWnd(TeamCopyPanel); break;
+            default: WidgetPorts.Missions?.MoveNpcCB(action); break;
+        }
+    }
+
+    static void FaceNpc(int slot)
+    {
+        if (!IsSlot(slot) || GameObject.Find(npcName[slot]) is not { } npc || MainCharPosition() is not { } me) return;
+        var d = npc.Transform.Position - me;
+        d.Y = 0f;
+        d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+        WidgetPorts.Actors?.spinToTargetDirection(d, true);
+    }
+
+    /// <summary>A point up to half a span off <paramref name="point"/> on x and on z (separate draws); y kept.</summary>
+    public static Vector3 GoNearby(Vector3 point, float x, float z)
+    {
+        float dx = NpcRandom() * x - x / 2f;
+        float dz = NpcRandom() * z - z / 2f;
+        return new Vector3(point.X + dx, point.Y, point.Z + dz);
+    }
+
+    /// <summary>Strictly within <paramref name="fDistance"/> horizontally; height is ignored.</summary>
+    public static bool IsCloseEnough(Vector3 a, Vector3 b, float fDistance)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz < fDistance * fDistance;
+    }
+}
