@@ -35,7 +35,7 @@ public class TownRowTests : WidgetTest
         Conf.roleSetting.Clear();
         var shops = new zqCSVFile();
         shops.Load("ID,RefreshCostType\r\n0,1\r\n", true);
-        Conf.dataTable[zqRoleWndButton.CommonShopsTable] = shops;
+        Conf.dataTable[zqRoleWndButton.Town.CommonShopsTable] = shops;
         zqUICharacter.BagItemCount = () => 10;
         zqUICharacter.MaxBagNum = () => 100;
         zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
@@ -46,9 +46,9 @@ public class TownRowTests : WidgetTest
         W.HandBook = new GameObject("HandBookWnd");
         W.Town = new GameObject("TownUI");
 
-        Bar = Add(UICam, zqRoleWndButton.SysBarName);
+        Bar = Add(UICam, zqRoleWndButton.Town.SysBarName);
         Bar.AddComponent<TweenPosition>().Enabled = false;
-        BarBg = Add(UICam, zqRoleWndButton.SysBarBackground);
+        BarBg = Add(UICam, zqRoleWndButton.Town.SysBarBackground);
         BarBg.AddComponent<TweenAlpha>().Enabled = false;
         ServerWnd = Add(UICam, "SelectSrvWnd");
         SelectSrvWnd.SelectSrvWnd_ = ServerWnd;
@@ -64,7 +64,7 @@ public class TownRowTests : WidgetTest
     {
         Conf.m_ShowStr = _showStr;
         Conf.dataTable.Remove(zqSystemMgr.TableName);
-        Conf.dataTable.Remove(zqRoleWndButton.CommonShopsTable);
+        Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
         Conf.roleSetting.Clear();
         zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
         zqUICharacter.ShowString = null;
@@ -82,7 +82,7 @@ public class TownRowTests : WidgetTest
     zqRoleWndButton Button(string path)
     {
         var go = Add(UICam, path);
-        if (go.Name == zqRoleWndButton.SysBarButton) go.AddComponent<TweenRotation>().Enabled = false;
+        if (go.Name == zqRoleWndButton.Town.SysBarButton) go.AddComponent<TweenRotation>().Enabled = false;
         return go.GetComponent<zqRoleWndButton>() ?? go.AddComponent<zqRoleWndButton>();
     }
 
@@ -321,7 +321,7 @@ public class TownRowTests : WidgetTest
         W.Refreshed = null;
         Assert.Empty(Click("Button_fresh"));
         W.Refreshed = 0;
-        Conf.dataTable.Remove(zqRoleWndButton.CommonShopsTable);
+        Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
         Assert.Empty(Click("Button_fresh"));
     }
 
@@ -330,9 +330,9 @@ public class TownRowTests : WidgetTest
     {
         var shops = new zqCSVFile();
         shops.Load("ID,RefreshCostType\r\n0,钻石\r\n", true);
-        Conf.dataTable[zqRoleWndButton.CommonShopsTable] = shops;
+        Conf.dataTable[zqRoleWndButton.Town.CommonShopsTable] = shops;
         Assert.Empty(Click("Button_fresh"));
-        Assert.Contains(Errors, e => e.Contains(zqRoleWndButton.RefreshCostColumn, StringComparison.Ordinal));
+        Assert.Contains(Errors, e => e.Contains(zqRoleWndButton.Town.RefreshCostColumn, StringComparison.Ordinal));
     }
 
     [Fact]
