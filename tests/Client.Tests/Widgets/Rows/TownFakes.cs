@@ -29,7 +29,6 @@ sealed class TownWorld : IFeatureWindowServices, IPetServices, IPetWindowService
     void IFeatureWindowServices.ShowConfigWnd(bool bTown) => L($"ShowConfigWnd({bTown})");
     void IFeatureWindowServices.ShowMysteryShop(bool show) => L($"ShowMysteryShop({show})");
     GameObject? IFeatureWindowServices.handBookWnd => HandBook;
-    GameObject? IFeatureWindowServices.townUi => Town;
 
     void IPetServices.ClearPetRedPoint(NewInfoType type) => L($"ClearPetRedPoint({(int)type})");
     void IPetWindowServices.ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab)
@@ -85,6 +84,7 @@ sealed class TownWorld : IFeatureWindowServices, IPetServices, IPetWindowService
         WidgetPorts.Pvp = this; WidgetPorts.ActivityGames = this; WidgetPorts.Runes = this; WidgetPorts.DivineEquip = this;
         WidgetPorts.Activity = this; WidgetPorts.Levels = this; WidgetPorts.Platform = this; WidgetPorts.Mall = this;
         WidgetPorts.GameState = this; WidgetPorts.Handbook = this;
+        WidgetPorts.TownUi = () => Town;
         WidgetPorts.Send = m => L("send " + m.GetType().Name);
     }
 }

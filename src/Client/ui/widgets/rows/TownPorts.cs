@@ -21,8 +21,6 @@ public partial interface IFeatureWindowServices
     void ShowMysteryShop(bool show) { }
     /// <summary>The handbook window, or null before its first use.</summary>
     GameObject? handBookWnd => null;
-    /// <summary>The town HUD, or null before it is loaded.</summary>
-    GameObject? townUi => null;
 }
 
 public partial interface IPetServices

@@ -79,10 +79,10 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "town":
                     WidgetPorts.Levels?.SaveWorldCameraPos();
-                    if (w?.townUi != null) WidgetPorts.Levels?.ShowMaincity();
+                    if (WidgetPorts.TownUi() != null) WidgetPorts.Levels?.ShowMaincity();
                     break;
                 case "world":
-                    if (w?.townUi != null) WidgetPorts.Levels?.ShowWorldmap(false);
+                    if (WidgetPorts.TownUi() != null) WidgetPorts.Levels?.ShowWorldmap(false);
                     break;
                 case "btn_shop":
                     if (UI is not { } ui) break;
