@@ -1,8 +1,138 @@
 using Engine;
+using ZQ.Net;
 
 namespace ZQ;
 
+// The town HUD and its system-button bar, the feature entries, settings and sharing, the notice
+// board, the VIP and mystery-shop buttons and the handbook tabs.
 public sealed partial class zqRoleWndButton
 {
-    void TownRow(string name) => Debug.LogWarning("button " + name + ": not handled yet");
+    void TownRow(string name) => Town.Run(this, name);
+
+    /// <summary>The actions of the town rows and the names and numbers they use.</summary>
+    public static partial class Town
+    {
+        public const int RankTotalAttack = 7;
+        public const int MallTabVip = 1;
+        public const string GuideMapBundle = "Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d";
+        public const string GuideMapScene = "$guidemap_1";
+        public const string NoActivityOpen = "暂未有活动开启";
+
+        static zqUICharacter? UI => zqUICharacter.Instance;
+
+        static string Str(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
+
+        /// <summary>The gold message line (RGB 255, 235, 4).</summary>
+        static void GoldLine(string text) => UI?.ShowMsgLine(text, 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
+
+        /// <summary>The shared confirm-and-cancel box; only confirm runs its callback.</summary>
+        static void Confirm(string text, zqMsgBox.OnConfirm onConfirm) => UI?.ShowOkCanelMsg(text, onConfirm, null, 0, -710f);
+
+        internal static void Run(zqRoleWndButton b, string name)
+        {
+            var w = WidgetPorts.Windows;
+            switch (name)
+            {
+                case "Btn_Role":
+                    w?.ShowRoleWnd(false, false, false, false);
+                    zqSystemMgr.Instance?.CheckSystemLock();
+                    break;
+                case "Btn_Skill": w?.ShowSkillWnd(); break;
+                case "Btn_Pet":
+                    WidgetPorts.Pets?.ClearPetRedPoint(NewInfoType.Type_NewPet);
+                    WidgetPorts.Pets?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);
+                    WidgetPorts.PetWindows?.ActivePetListPnl(null, true, false, 0, 0);
+                    break;
+                case "Btn_PetTeam":
+                    UiPorts.SmallLoading?.Invoke(true, 60);
+                    WidgetPorts.PetWindows?.ActivePetWarPnl(null, -1, 0);
+                    break;
+                case "Btn_Team": w?.ShowTeamCopyWnd(1); break;
+                case "Btn_Guild": WidgetPorts.Send(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
+                case "Btn_Rank":
+                    b.RequestRanklist(RankTotalAttack);
+                    w?.ShowRankListWnd(true);
+                    break;
+                case "Btn_Pvp": WidgetPorts.Pvp?.OpenPanel(); break;
+                case "Btn_Act": WidgetPorts.ActivityGames?.ActiveActBaseWnd(null); break;
+                case "Btn_Rune": WidgetPorts.Runes?.ActiveSpellWnd(null); break;
+                case "Btn_HandBook": w?.ShowHandBookWnd(true); break;
+                case "Btn_Comm": w?.ShowFriendWnd(); break;
+                case "Btn_Push": ToggleSysBar(); break;
+                case "btn_award_center": WidgetPorts.Activity?.OpenPanel(); break;
+                case "btn_BattlePass": WidgetPorts.Activity?.CS_PASSCHECK_INFO_REQ(1, 0); break;
+                case "activityonline": OnActivityOnline(); break;
+                case "btn_team_challenge": w?.showTeamChallengeWnd(true); break;
+                case "btn_EnterLubinwar": WidgetPorts.Send(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
+                case "ShowPlayer":
+                    if (!(WidgetPorts.RoleWindows?.EnableChangJob() ?? false)) GoldLine(Str("changejobopen"));
+                    w?.ShowChangeJob(true);
+                    break;
+                case "tab_starArray":
+                    if (zqSystemMgr.Instance?.CheckSystemLockByLevel(name) ?? false) break;
+                    WidgetPorts.Runes?.ActiveStarArrayMainWnd(null, 0, true);
+                    break;
+                case "tab_divineEquip": WidgetPorts.DivineEquip?.ActiveDivineEquipWnd(null); break;
+                case "tab_fashion":
+                    w?.ShowFashionWnd(true, false, false);
+                    zqSystemMgr.Instance?.CheckSystemLock();
+                    break;
+                case "town":
+                    WidgetPorts.Levels?.SaveWorldCameraPos();
+                    if (WidgetPorts.TownUi() != null) WidgetPorts.Levels?.ShowMaincity();
+                    break;
+                case "world":
+                    if (WidgetPorts.TownUi() != null) WidgetPorts.Levels?.ShowWorldmap(false);
+                    break;
+                case "btn_shop":
+                    if (UI is not { } ui) break;
+                    ui.iCurrentLevelID = 1;
+                    ui.SwitchSceneOnlyClient(GuideMapBundle, GuideMapScene);
+                    break;
+                case "btn_townset": w?.ShowConfigWnd(true); break;
+                case "btn_fightsetting": w?.ShowConfigWnd(false); break;
+                case "btn_share1": Share(2); break;
+                case "btn_share2": Share(1); break;
+                case "bt_systemnotice": UI?.ShowbbsWnd(true, ZQNetGlobal.serverNotice, false, true); break;
+                case "Btn_bbswnd_close": OnBbsClose(); break;
+                case "sp_grey":
+                    if (b.GameObject.Transform.Parent?.GameObject.Name == BbsClone) HideBbs();
+                    break;
+                case "Btn_selectserverwnd_close": UI?.ShowSelectSrvWnd(false); break;
+                case "sp_VIP": WidgetPorts.Mall?.ActiveMainPanel(null, MallTabVip, null); break;
+                case SecretShop: OnSecretShop(); break;
+                case "btn_mysteryshopclose": w?.ShowMysteryShop(false); break;
+                case "Button_fresh": OnMysteryShopRefresh(); break;
+                case "Button_buy": OnMysteryShopBuy(b.GameObject); break;
+                case "close_hand_book": w?.ShowHandBookWnd(false); break;
+                case "tj_tab_zhanhun": HandBookTab(1); break;
+                case "tj_tab_hunyin": HandBookTab(2); break;
+                case "tj_tab_shizhuang": HandBookTab(3); break;
+                case "TjShowPropBtn":
+                    if (w?.handBookWnd != null) WidgetPorts.Handbook?.ShowProWindow(true);
+                    break;
+                case "TjLevelUpBtn": WidgetPorts.Handbook?.TryLevelUp(); break;
+                default: Debug.LogWarning("town button without an action: " + name); break;
+            }
+        }
+
+        static void OnActivityOnline()
+        {
+            var a = WidgetPorts.Activity;
+            if (a == null || !a.IsHaveActivityOpen()) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
+            else if (a.m_bActivityClose) UI?.ShowOkMsg(Str("activityclose"), null, false, 0, true);
+            else a.Open(0);
+        }
+
+        static void Share(int shareType)
+        {
+            var p = WidgetPorts.Platform;
+            if (p != null && p.IsNewApp()) p.TakePhoto(shareType);
+        }
+
+        static void HandBookTab(int tab)
+        {
+            if (WidgetPorts.Windows?.handBookWnd != null) WidgetPorts.Handbook?.ShowTab(tab);
+        }
+    }
 }

@@ -1,0 +1,118 @@
+using Engine;
+
+namespace ZQ;
+
+// What the town menu, the feature entries, the shop, notice and handbook buttons ask of the
+// features behind them. Every default is the answer while the feature is not there.
+
+public partial interface IFeatureWindowServices
+{
+    void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) { }
+    void ShowSkillWnd() { }
+    void ShowHandBookWnd(bool show) { }
+    void ShowFriendWnd() { }
+    void showTeamChallengeWnd(bool show) { }
+    void ShowChangeJob(bool show) { }
+    void ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { }
+    /// <summary>The settings window of the town (true) or of a fight (false).</summary>
+    void ShowConfigWnd(bool bTown) { }
+    void ShowMysteryShop(bool show) { }
+}
+
+public partial interface IPetServices
+{
+    void ClearPetRedPoint(NewInfoType type) { }
+}
+
+public partial interface IPetWindowServices
+{
+    void ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab) { }
+    void ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus) { }
+}
+
+public partial interface IRoleWindowServices
+{
+    /// <summary>Job change is open (the role is above level 14).</summary>
+    bool EnableChangJob() => false;
+}
+
+public partial interface IPvpServices
+{
+}
+
+public partial interface IActivityGameServices
+{
+}
+
+public partial interface IRuneServices
+{
+    void ActiveSpellWnd(GameObject? lastWnd) { }
+    void ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) { }
+}
+
+public partial interface IDivineEquipServices
+{
+    void ActiveDivineEquipWnd(GameObject? lastWnd) { }
+}
+
+public partial interface IActivityServices
+{
+    /// <summary>The award centre.</summary>
+    void OpenPanel() { }
+    /// <summary>Remembers the request type and sends the battle-pass information request.</summary>
+    void CS_PASSCHECK_INFO_REQ(int type, int reqtype) { }
+    /// <summary>At least one activity theme is active.</summary>
+    bool IsHaveActivityOpen() => false;
+    /// <summary>The activity centre is closed.</summary>
+    bool m_bActivityClose => false;
+    /// <summary>The online-activity window on an activity index.</summary>
+    void Open(int index) { }
+}
+
+public partial interface ILevelServices
+{
+    /// <summary>Saves the campaign map camera position of the current difficulty.</summary>
+    void SaveWorldCameraPos() { }
+    /// <summary>The town HUD switches from the campaign map back to the main city.</summary>
+    void ShowMaincity() { }
+}
+
+public partial interface IPlatformServices
+{
+    /// <summary>The app's version code is above 50197 (sharing is supported).</summary>
+    bool IsNewApp() => false;
+    /// <summary>Captures the screen for sharing with the share type.</summary>
+    void TakePhoto(int shareType) { }
+}
+
+public partial interface IMallServices
+{
+    /// <summary>Opens the mall on a tab (0 mall, 1 VIP, 2 recharge, ...), hiding the given window.</summary>
+    void ActiveMainPanel(GameObject? lastWnd, int tab, object? userData) { }
+    /// <summary>The VIP level that opens the mystery shop.</summary>
+    int openNeedVipLevel => 0;
+    /// <summary>The common shop's state record exists and is open.</summary>
+    bool IsOpen(int shopType) => false;
+    /// <summary>The refresh count of the common shop's state record; null when the record is missing.</summary>
+    int? ShopInfoRefreshedCount(int shopType) => null;
+    /// <summary>The confirm text with the refresh price.</summary>
+    string GetRefreshCost(int shopType, int refreshNum, int costType) => string.Empty;
+    /// <summary>Checks the slot's limit and the money, asks, then sends the purchase.</summary>
+    void Buy(int index, int shopType) { }
+    /// <summary>The paid refresh of a common shop's goods.</summary>
+    void Send_COMMON_SHOP_REFRESH_REQ(int shopType) { }
+}
+
+public partial interface IGameStateServices
+{
+    /// <summary>The main character's VIP level; null without a main character.</summary>
+    int? mVipLevel => null;
+}
+
+public partial interface IHandbookServices
+{
+    void ShowTab(int tab) { }
+    void ShowProWindow(bool show) { }
+    /// <summary>Sends the level-up request when the experience reaches the next level's need.</summary>
+    void TryLevelUp() { }
+}

@@ -1,0 +1,103 @@
+using Engine;
+using ZQ;
+
+namespace Client.Tests.Widgets.Rows;
+
+/// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
+sealed class TownWorld : IFeatureWindowServices, IPetServices, IPetWindowServices, IRoleWindowServices, IPvpServices,
+    IActivityGameServices, IRuneServices, IDivineEquipServices, IActivityServices, ILevelServices, IPlatformServices,
+    IMallServices, IGameStateServices, IHandbookServices
+{
+    public readonly List<string> Log = new();
+    public GameObject? HandBook, Town;
+    public bool ChangeJobOpen = true, ActivityOpen = true, ActivityClosed, NewApp = true, ShopOpen;
+    public int? Vip = 5, Refreshed = 2;
+    public int NeedVip = 3;
+    public int Level = 10;
+
+    void L(string s) => Log.Add(s);
+
+    void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => L($"ShowRoleWnd({isRole},{bPreLoad},{bMall},{bConvert})");
+    void IFeatureWindowServices.ShowSkillWnd() => L("ShowSkillWnd()");
+    void IFeatureWindowServices.ShowTeamCopyWnd(int panelIndex) => L($"ShowTeamCopyWnd({panelIndex})");
+    void IFeatureWindowServices.ShowRankListWnd(bool show) => L($"ShowRankListWnd({show})");
+    void IFeatureWindowServices.ShowHandBookWnd(bool show) => L($"ShowHandBookWnd({show})");
+    void IFeatureWindowServices.ShowFriendWnd() => L("ShowFriendWnd()");
+    void IFeatureWindowServices.showTeamChallengeWnd(bool show) => L($"showTeamChallengeWnd({show})");
+    void IFeatureWindowServices.ShowChangeJob(bool show) => L($"ShowChangeJob({show})");
+    void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) => L($"ShowFashionWnd({bShow},{bMall},{bConvert})");
+    void IFeatureWindowServices.ShowConfigWnd(bool bTown) => L($"ShowConfigWnd({bTown})");
+    void IFeatureWindowServices.ShowMysteryShop(bool show) => L($"ShowMysteryShop({show})");
+    GameObject? IFeatureWindowServices.handBookWnd => HandBook;
+
+    void IPetServices.ClearPetRedPoint(NewInfoType type) => L($"ClearPetRedPoint({(int)type})");
+    void IPetWindowServices.ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab)
+        => L($"ActivePetListPnl({lastWnd?.Name ?? "null"},{bScale},{bFirstShow},{petTemplateId},{tab})");
+    void IPetWindowServices.ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus) => L($"ActivePetWarPnl({lastWnd?.Name ?? "null"},{teamIndex},{petStatus})");
+
+    void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => L($"Send_CS_ROLE_RANK_REQ({roleId},{rankType},{page})");
+    bool IRoleWindowServices.EnableChangJob() => ChangeJobOpen;
+
+    void IPvpServices.OpenPanel() => L("PvpCenterPanel.OpenPanel()");
+    void IActivityGameServices.ActiveActBaseWnd(GameObject? lastWnd) => L($"ActiveActBaseWnd({lastWnd?.Name ?? "null"})");
+    void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => L($"ActiveSpellWnd({lastWnd?.Name ?? "null"})");
+    void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => L($"ActiveStarArrayMainWnd({lastWnd?.Name ?? "null"},{depth},{bReturnRoleWnd})");
+    void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => L($"ActiveDivineEquipWnd({lastWnd?.Name ?? "null"})");
+
+    bool IActivityServices.IsShowRedPoint() => false;
+    void IActivityServices.OpenPanel() => L("AwardCenterWnd.OpenPanel()");
+    void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => L($"CS_PASSCHECK_INFO_REQ({type},{reqtype})");
+    bool IActivityServices.IsHaveActivityOpen() => ActivityOpen;
+    bool IActivityServices.m_bActivityClose => ActivityClosed;
+    void IActivityServices.Open(int index) => L($"ActivityOnline.Open({index})");
+
+    void ILevelServices.SaveWorldCameraPos() => L("SaveWorldCameraPos()");
+    void ILevelServices.ShowMaincity() => L("ShowMaincity()");
+    void ILevelServices.ShowWorldmap(bool bImmediate) => L($"ShowWorldmap({bImmediate})");
+
+    bool IPlatformServices.IsNewApp() => NewApp;
+    void IPlatformServices.TakePhoto(int shareType) => L($"TakePhoto({shareType})");
+
+    int IMallServices.VipLevel => 0;
+    void IMallServices.ActiveMainPanel(GameObject? lastWnd, int tab, object? userData) => L($"ActiveMainPanel({lastWnd?.Name ?? "null"},{tab},{userData ?? "null"})");
+    int IMallServices.openNeedVipLevel => NeedVip;
+    bool IMallServices.IsOpen(int shopType) => ShopOpen && shopType == 0;
+    int? IMallServices.ShopInfoRefreshedCount(int shopType) => shopType == 0 ? Refreshed : null;
+    string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => $"第{refreshNum}次刷新花费类型{costType}(商店{shopType})";
+    void IMallServices.Buy(int index, int shopType) => L($"Buy({index},{shopType})");
+    void IMallServices.Send_COMMON_SHOP_REFRESH_REQ(int shopType) => L($"Send_COMMON_SHOP_REFRESH_REQ({shopType})");
+
+    int? IGameStateServices.Level => Level;
+    int IGameStateServices.Job => 1;
+    int? IGameStateServices.mVipLevel => Vip;
+
+    bool IHandbookServices.CanLevelUp() => false;
+    bool IHandbookServices.CanActivateOrGainPet() => false;
+    bool IHandbookServices.CanActivateSoulOrFashion() => false;
+    void IHandbookServices.ShowTab(int tab) => L($"ShowTab({tab})");
+    void IHandbookServices.ShowProWindow(bool show) => L($"ShowProWindow({show})");
+    void IHandbookServices.TryLevelUp() => L("TryLevelUp()");
+
+    public void Install()
+    {
+        WidgetPorts.Windows = this; WidgetPorts.Pets = this; WidgetPorts.PetWindows = this; WidgetPorts.RoleWindows = this;
+        WidgetPorts.Pvp = this; WidgetPorts.ActivityGames = this; WidgetPorts.Runes = this; WidgetPorts.DivineEquip = this;
+        WidgetPorts.Activity = this; WidgetPorts.Levels = this; WidgetPorts.Platform = this; WidgetPorts.Mall = this;
+        WidgetPorts.GameState = this; WidgetPorts.Handbook = this;
+        WidgetPorts.TownUi = () => Town;
+        WidgetPorts.Send = m => L("send " + m.GetType().Name);
+    }
+}
+
+/// <summary>An account platform that records the logins asked of it and never answers.</summary>
+sealed class TownPlatform : ZQ.Login.IAccountPlatform
+{
+    public int Logins;
+    public void Init(string appId, Action<int, System.Collections.Specialized.NameValueCollection> onInit) { }
+    public void Login(Action<int, System.Collections.Specialized.NameValueCollection> onLogin) => Logins++;
+    public void Logout(Action<int, string, System.Collections.Specialized.NameValueCollection> callback) { }
+    public void LoginArea(string area, string group) { }
+    public void DoExtend(int command, System.Collections.Specialized.NameValueCollection parameters, Action<int, string, System.Collections.Specialized.NameValueCollection>? callback) { }
+    public void ShowFloatIcon(bool show, int position) { }
+    public string ChannelCode => string.Empty;
+}

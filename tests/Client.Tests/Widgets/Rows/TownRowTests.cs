@@ -1,0 +1,427 @@
+using Engine;
+using Engine.UI;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+using ZQ.Res;
+
+namespace Client.Tests.Widgets.Rows;
+
+public class TownRowTests : WidgetTest
+{
+    static readonly Color Gold = new(1f, 0.92156863f, 0.015686275f, 1f), Yellow = new(1f, 1f, 0f, 1f);
+
+    readonly TownWorld W = new();
+    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    readonly Dictionary<object, object?>? _showStr;
+    readonly IAccountPlatform _platform = Welkin.Platform;
+    readonly GameObject Bar, BarBg, ServerWnd;
+    readonly zqRoleWndButton LockProbe;
+
+    public TownRowTests()
+    {
+        File.WriteAllText(Path.Combine(Package, "resources", "msgbox", "msgBoxPrefab.prefab"), MsgBoxTests.SharedBoxPrefab);
+        W.Install();
+        UiPorts.SmallLoading = (on, s) => W.Log.Add($"spinner({on},{s})");
+        _showStr = Conf.m_ShowStr;
+        Conf.m_ShowStr = new()
+        {
+            ["changejobopen"] = "15级开放转职", ["activityclose"] = "活动中心已关闭",
+            ["mysteryshop1"] = "达到VIP", ["mysteryshop2"] = "开启神秘商店",
+        };
+        var locks = new zqCSVFile();
+        locks.Load("key,system,type,condition,lockinfo\r\nsysProbe,sysProbe,0,20,20级开放\r\ntab_starArray,tab_starArray,0,8,8级开放星阵\r\n", true);
+        Conf.dataTable[zqSystemMgr.TableName] = locks;
+        Conf.roleSetting.Clear();
+        var shops = new zqCSVFile();
+        shops.Load("ID,RefreshCostType\r\n0,1\r\n", true);
+        Conf.dataTable[zqRoleWndButton.Town.CommonShopsTable] = shops;
+        zqUICharacter.BagItemCount = () => 10;
+        zqUICharacter.MaxBagNum = () => 100;
+        zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
+        ZQNetGlobal.serverNotice = "今日公告";
+        ZQNetGlobal.lastSelectDBID = 42;
+        SDKLoginManager.WELKIN_CODE = 0;
+        zqRoleWndButton.fLastClick = 0;
+        W.HandBook = new GameObject("HandBookWnd");
+        W.Town = new GameObject("TownUI");
+
+        Bar = Add(UICam, zqRoleWndButton.Town.SysBarName);
+        Bar.AddComponent<TweenPosition>().Enabled = false;
+        BarBg = Add(UICam, zqRoleWndButton.Town.SysBarBackground);
+        BarBg.AddComponent<TweenAlpha>().Enabled = false;
+        ServerWnd = Add(UICam, "SelectSrvWnd");
+        SelectSrvWnd.SelectSrvWnd_ = ServerWnd;
+        var probe = Add(UICam, "sysProbe");
+        LockProbe = probe.AddComponent<zqRoleWndButton>();
+        probe.AddComponent<SystemUnlockBtn>();
+
+        // Past the first second of real time, the rank guard and the notice board's hide debounce.
+        Host.Step(1f, 3);
+    }
+
+    public override void Dispose()
+    {
+        Conf.m_ShowStr = _showStr;
+        Conf.dataTable.Remove(zqSystemMgr.TableName);
+        Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
+        Conf.roleSetting.Clear();
+        zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
+        zqUICharacter.ShowString = null;
+        ZQNetGlobal.serverNotice = "";
+        ZQNetGlobal.lastSelectDBID = 0;
+        SDKLoginManager.Reset();
+        SelectSrvWnd.SelectSrvWnd_ = null;
+        Welkin.Platform = _platform;
+        zqRoleWndButton.fLastClick = 0;
+        WidgetPorts.ResetAll();
+        base.Dispose();
+    }
+
+    /// <summary>A button at a path under the UI camera ("item3/bg/Button_buy"); the bar button carries its rotation tween.</summary>
+    zqRoleWndButton Button(string path)
+    {
+        var go = Add(UICam, path);
+        if (go.Name == zqRoleWndButton.Town.SysBarButton) go.AddComponent<TweenRotation>().Enabled = false;
+        return go.GetComponent<zqRoleWndButton>() ?? go.AddComponent<zqRoleWndButton>();
+    }
+
+    static string Colour(Color c) => c == Yellow ? "yellow" : c == Gold ? "gold" : c == Color.White ? "white" : c.ToString();
+
+    string BoxText => Ui.msgBoxWnd!.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text;
+
+    IEnumerable<UITweener> BarTweens(GameObject? button)
+    {
+        foreach (var go in new[] { Bar, BarBg, button })
+            if (go is { IsAlive: true } && go.GetComponent<UITweener>() is { } t) yield return t;
+    }
+
+    /// <summary>Clicks and reads back, in order: the features' calls and the sent requests, then what the UI shows.</summary>
+    List<string> Click(string path)
+    {
+        var b = Button(path);
+        var go = b.GameObject;
+        bool board = Ui.IsbbsWndActive();
+        b.OnClick();
+        var log = new List<string>(W.Log);
+        W.Log.Clear();
+        foreach (var l in Ui.MsgLines?.Where(l => l.taken) ?? [])
+            log.Add($"line {Colour(l.label!.Color)} {l.label.Text}");
+        if (Ui.msgBoxWnd is { ActiveSelf: true }) log.Add("box " + BoxText);
+        if (Ui.IsbbsWndActive() != board) log.Add(board ? "board hidden" : "board shown");
+        if (!ServerWnd.ActiveSelf) log.Add("server window hidden");
+        if (LockProbe.mSystemLock) log.Add("locks applied");
+        foreach (var t in BarTweens(go))
+            if (t.Enabled) log.Add($"tween {t.GameObject.Name} {(t.Direction > 0 ? "forward" : "reverse")}");
+        while (Manager.PopLoadItem() is { } item)
+            if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
+        return log;
+    }
+
+    void OpenBoard() => Ui.ShowbbsWnd(true, "旧公告", false, false);
+
+    public static TheoryData<string, bool, string> Rows => new()
+    {
+        { "Btn_Role", false, "ShowRoleWnd(False,False,False,False) | locks applied" },
+        { "Btn_Skill", false, "ShowSkillWnd()" },
+        { "Btn_Pet", false, "ClearPetRedPoint(4) | ClearPetRedPoint(66) | ActivePetListPnl(null,True,False,0,0)" },
+        { "Btn_PetTeam", false, "spinner(True,60) | ActivePetWarPnl(null,-1,0)" },
+        { "Btn_Team", false, "ShowTeamCopyWnd(1)" },
+        { "Btn_Guild", false, "send CS_GUILD_INFO_REQ" },
+        { "Btn_Rank", false, "Send_CS_ROLE_RANK_REQ(42,7,0) | Send_CS_ROLE_RANK_REQ(42,7,1) | Send_CS_ROLE_RANK_REQ(42,7,2) | ShowRankListWnd(True)" },
+        { "Btn_Pvp", false, "PvpCenterPanel.OpenPanel()" },
+        { "Btn_Act", false, "ActiveActBaseWnd(null)" },
+        { "Btn_Rune", false, "ActiveSpellWnd(null)" },
+        { "Btn_HandBook", false, "ShowHandBookWnd(True)" },
+        { "Btn_Comm", false, "ShowFriendWnd()" },
+        { "Btn_Push", false, "tween SysBtns forward | tween SysBtnBG forward | tween Btn_Push forward" },
+        { "btn_award_center", false, "AwardCenterWnd.OpenPanel()" },
+        { "btn_BattlePass", false, "CS_PASSCHECK_INFO_REQ(1,0)" },
+        { "activityonline", false, "ActivityOnline.Open(0)" },
+        { "btn_team_challenge", false, "showTeamChallengeWnd(True)" },
+        { "btn_EnterLubinwar", false, "send CS_LUBINWAR_INFO_REQ" },
+        { "ShowPlayer", false, "ShowChangeJob(True)" },
+        { "tab_starArray", false, "ActiveStarArrayMainWnd(null,0,True)" },
+        { "tab_divineEquip", false, "ActiveDivineEquipWnd(null)" },
+        { "tab_fashion", false, "ShowFashionWnd(True,False,False) | locks applied" },
+        { "town", false, "SaveWorldCameraPos() | ShowMaincity()" },
+        { "world", false, "ShowWorldmap(False)" },
+        { "btn_shop", false, "scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
+        { "btn_townset", false, "ShowConfigWnd(True)" },
+        { "btn_fightsetting", false, "ShowConfigWnd(False)" },
+        { "btn_share1", false, "TakePhoto(2)" },
+        { "btn_share2", false, "TakePhoto(1)" },
+        { "bt_systemnotice", false, "board shown" },
+        { "Btn_bbswnd_close", true, "board hidden" },
+        { "bbsWnd(Clone)/sp_grey", true, "board hidden" },
+        { "Btn_selectserverwnd_close", false, "server window hidden" },
+        { "sp_VIP", false, "ActiveMainPanel(null,1,null)" },
+        { "sercetshop", false, "ShowMysteryShop(True)" },
+        { "btn_mysteryshopclose", false, "ShowMysteryShop(False)" },
+        { "Button_fresh", false, "box 第3次刷新花费类型1(商店0)" },
+        { "item3/bg/Button_buy", false, "Buy(3,0)" },
+        { "close_hand_book", false, "ShowHandBookWnd(False)" },
+        { "tj_tab_zhanhun", false, "ShowTab(1)" },
+        { "tj_tab_hunyin", false, "ShowTab(2)" },
+        { "tj_tab_shizhuang", false, "ShowTab(3)" },
+        { "TjShowPropBtn", false, "ShowProWindow(True)" },
+        { "TjLevelUpBtn", false, "TryLevelUp()" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Every_town_row_does_its_action(string path, bool boardOpen, string expected)
+    {
+        if (boardOpen) OpenBoard();
+        Assert.Equal(expected, string.Join(" | ", Click(path)));
+    }
+
+    [Fact]
+    public void The_table_covers_every_town_name()
+    {
+        var names = Rows.Select(r => ((string)r[0]).Split('/')[^1]).ToList();
+        Assert.Equal(zqRoleWndButton.TownRows.Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_bar_toggles_at_most_once_a_second_of_real_time_for_all_bar_buttons()
+    {
+        var first = Button("rightbottom/bg1/Btn_Push");
+        first.OnClick();
+        var move = Bar.GetComponent<TweenPosition>()!;
+        Assert.True(move.Enabled);
+        move.Enabled = false;
+        Clock.Advance(0.9);
+        Button("other/Btn_Push").OnClick();
+        Assert.False(move.Enabled);
+        Clock.Advance(0.2);
+        first.OnClick();
+        Assert.True(move.Enabled);
+    }
+
+    [Fact]
+    public void The_guard_time_is_taken_also_when_the_bar_is_missing()
+    {
+        Bar.SetActive(false);
+        var b = Button("Btn_Push");
+        b.OnClick();
+        Bar.SetActive(true);
+        Clock.Advance(0.5);
+        b.OnClick();
+        Assert.False(Bar.GetComponent<TweenPosition>()!.Enabled);
+        Clock.Advance(0.6);
+        b.OnClick();
+        Assert.True(Bar.GetComponent<TweenPosition>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(99.5f, true)]
+    [InlineData(100f, false)]
+    [InlineData(380f, false)]
+    public void The_bar_unfolds_from_left_of_100_and_folds_otherwise(float x, bool forward)
+    {
+        Bar.Transform.LocalPosition = new System.Numerics.Vector3(x, 0, 0);
+        var b = Button("Btn_Push");
+        foreach (var t in BarTweens(b.GameObject)) t.tweenFactor = 0.5f;
+        b.OnClick();
+        var (move, fade, turn) = (Bar.GetComponent<TweenPosition>()!, BarBg.GetComponent<TweenAlpha>()!, b.GameObject.GetComponent<TweenRotation>()!);
+        foreach (var t in new UITweener[] { move, fade, turn })
+        {
+            Assert.Equal(forward ? 0f : 1f, t.tweenFactor);
+            Assert.Equal(forward ? 1f : -1f, t.Direction);
+            Assert.Equal(0.6f, t.duration);
+            Assert.True(t.Enabled);
+        }
+        Assert.Equal(0.15f, move.delay);
+        Assert.Equal(0.15f, fade.delay);
+        Assert.Equal(0f, turn.delay);
+    }
+
+    [Fact]
+    public void Job_change_not_open_shows_the_gold_line_and_still_opens_the_window()
+    {
+        W.ChangeJobOpen = false;
+        Assert.Equal(["ShowChangeJob(True)", "line gold 15级开放转职"], Click("ShowPlayer"));
+    }
+
+    [Theory]
+    [InlineData(false, false, "line yellow 暂未有活动开启")]
+    [InlineData(false, true, "line yellow 暂未有活动开启")]
+    [InlineData(true, true, "box 活动中心已关闭")]
+    public void The_activity_centre_refuses_without_an_open_theme_or_while_closed(bool open, bool closed, string expected)
+    {
+        W.ActivityOpen = open;
+        W.ActivityClosed = closed;
+        Assert.Equal([expected], Click("activityonline"));
+        if (closed && open) Assert.False(BoxObjCancelShown());
+    }
+
+    bool BoxObjCancelShown() => Ui.msgBoxWnd!.Transform.Find("msg_cancel")!.GameObject.ActiveSelf;
+
+    [Fact]
+    public void A_level_locked_star_array_shows_the_lock_text_and_opens_nothing()
+    {
+        W.Level = 7;
+        Assert.Equal(["line yellow 8级开放星阵"], Click("tab_starArray"));
+    }
+
+    [Fact]
+    public void The_secret_shop_one_vip_level_short_asks_and_confirming_opens_the_recharge_tab()
+    {
+        W.Vip = 2;
+        Assert.Equal(["box 达到VIP3开启神秘商店"], Click(zqRoleWndButton.SecretShop));
+        Assert.True(BoxObjCancelShown());
+        Ui.MsgClickOK();
+        Assert.Equal(["ActiveMainPanel(null,2,null)"], W.Log);
+    }
+
+    [Fact]
+    public void Cancelling_the_vip_notice_opens_nothing()
+    {
+        W.Vip = 0;
+        Click(zqRoleWndButton.SecretShop);
+        Ui.MsgClickCancel();
+        Assert.Empty(W.Log);
+    }
+
+    [Theory]
+    [InlineData(0, true, "ShowMysteryShop(True)")]
+    [InlineData(3, false, "ShowMysteryShop(True)")]
+    [InlineData(2, false, "box 达到VIP3开启神秘商店")]
+    public void The_secret_shop_opens_when_open_whatever_the_vip_level_and_passes_its_system_lock(int vip, bool open, string expected)
+    {
+        W.Vip = vip;
+        W.ShopOpen = open;
+        var b = Button(zqRoleWndButton.SecretShop);
+        b.mSystemLock = true;
+        b.mSystemLockInfo = "VIP开放";
+        Assert.Equal([expected], Click(zqRoleWndButton.SecretShop));
+    }
+
+    [Fact]
+    public void Without_a_main_character_the_secret_shop_does_nothing()
+    {
+        W.Vip = null;
+        W.ShopOpen = true;
+        Assert.Empty(Click(zqRoleWndButton.SecretShop));
+    }
+
+    [Fact]
+    public void Confirming_the_refresh_sends_the_refresh_of_the_secret_shop()
+    {
+        Click("Button_fresh");
+        Ui.MsgClickOK();
+        Assert.Equal(["Send_COMMON_SHOP_REFRESH_REQ(0)"], W.Log);
+    }
+
+    [Fact]
+    public void The_refresh_asks_nothing_without_the_shop_row_or_the_shop_record()
+    {
+        W.Refreshed = null;
+        Assert.Empty(Click("Button_fresh"));
+        W.Refreshed = 0;
+        Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
+        Assert.Empty(Click("Button_fresh"));
+    }
+
+    [Fact]
+    public void A_refresh_row_with_a_bad_cost_type_is_logged_and_asks_nothing()
+    {
+        var shops = new zqCSVFile();
+        shops.Load("ID,RefreshCostType\r\n0,钻石\r\n", true);
+        Conf.dataTable[zqRoleWndButton.Town.CommonShopsTable] = shops;
+        Assert.Empty(Click("Button_fresh"));
+        Assert.Contains(Errors, e => e.Contains(zqRoleWndButton.Town.RefreshCostColumn, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_full_bag_stops_the_purchase_before_any_request()
+    {
+        zqUICharacter.BagItemCount = () => 100;
+        Assert.Equal(["line gold 背包已满"], Click("item3/bg/Button_buy"));
+    }
+
+    [Theory]
+    [InlineData("item12/bg/Button_buy", "Buy(12,0)")]
+    [InlineData("Item0/x/Button_buy", "Buy(0,0)")]
+    [InlineData("itemX/bg/Button_buy", "")]
+    [InlineData("bg/Button_buy", "")]
+    [InlineData("Button_buy", "")]
+    public void The_goods_slot_is_the_number_after_four_characters_of_the_grandparent(string path, string expected)
+    {
+        Assert.Equal(expected, string.Join(" | ", Click(path)));
+        if (expected.Length == 0) Assert.Contains(Errors, e => e.Contains("mystery shop buy", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_grey_backdrop_under_any_other_parent_does_nothing()
+    {
+        OpenBoard();
+        Assert.Empty(Click("RoleWnd(Clone)/sp_grey"));
+        Assert.True(Ui.IsbbsWndActive());
+    }
+
+    [Fact]
+    public void Closing_the_board_while_the_platform_login_is_due_starts_it_and_leaves_the_board()
+    {
+        var platform = new TownPlatform();
+        Welkin.Platform = platform;
+        // Awake only: no frame runs, so the update process does not start.
+        new GameObject("@GameLevel").AddComponent<LoginUI>();
+        LoginUI.tempbActiveUI = false;
+        OpenBoard();
+        SDKLoginManager.WELKIN_CODE = -1;
+        Assert.Empty(Click("Btn_bbswnd_close"));
+        Assert.Equal(1, platform.Logins);
+        Assert.True(LoginUI.tempbActiveUI);
+        Assert.True(Ui.IsbbsWndActive());
+    }
+
+    [Fact]
+    public void Missing_handbook_and_town_windows_make_their_rows_do_nothing()
+    {
+        W.HandBook = null;
+        W.Town = null;
+        foreach (var n in new[] { "tj_tab_zhanhun", "tj_tab_hunyin", "tj_tab_shizhuang", "TjShowPropBtn", "world" })
+            Assert.Empty(Click(n));
+        Assert.Equal(["SaveWorldCameraPos()"], Click("town"));
+    }
+
+    [Fact]
+    public void An_old_app_does_not_share()
+    {
+        W.NewApp = false;
+        Assert.Empty(Click("btn_share1"));
+        Assert.Empty(Click("btn_share2"));
+    }
+
+    [Fact]
+    public void The_rank_button_holds_its_own_guard_of_one_and_a_half_seconds_of_game_time()
+    {
+        const string all = "Send_CS_ROLE_RANK_REQ(42,7,0) | Send_CS_ROLE_RANK_REQ(42,7,1) | Send_CS_ROLE_RANK_REQ(42,7,2) | ShowRankListWnd(True)";
+        Assert.Equal(all, string.Join(" | ", Click("Btn_Rank")));
+        Host.Step(0.7f, 2);
+        Assert.Equal("ShowRankListWnd(True)", string.Join(" | ", Click("Btn_Rank")));
+        Assert.Equal(all, string.Join(" | ", Click("other/Btn_Rank")));
+        Host.Step(0.2f, 1);
+        Assert.Equal(all, string.Join(" | ", Click("Btn_Rank")));
+    }
+
+    [Fact]
+    public void The_shop_button_enters_level_one_of_the_guide_map_without_the_server()
+    {
+        Ui.iCurrentLevelID = 0;
+        Click("btn_shop");
+        Assert.Equal(1, Ui.iCurrentLevelID);
+    }
+
+    [Fact]
+    public void A_locked_entry_shows_its_lock_text_and_does_not_open()
+    {
+        var b = Button("Btn_Pvp");
+        b.mSystemLock = true;
+        b.mSystemLockInfo = "12级开放";
+        Assert.Equal(["line yellow 12级开放"], Click("Btn_Pvp"));
+    }
+}
