@@ -9,6 +9,6 @@ public static partial class ButtonTexts
         ("worship2", "该位置暂无英雄可以膜拜。"),
         ("nomoney", "金币不足。"),
         ("nohonour", "荣誉不足。"),
-        ("CostIdealMoneyConfirm", "确定花费{0}购买吗？"),
+        ("CostIdealMoneyConfirm", "确定要花费钻石购买吗？"),
     ];
 }
