@@ -177,7 +177,7 @@ public sealed partial class zqRoleWndButton
         };
         if (buy is not var (kind, left)) return;
         if (left != 0) WidgetPorts.Windows?.ShowChallengeBuyWnd(kind);
-        else zqUICharacter.Instance?.ShowMsgLine(PvpStr("ptbuy"), PvpGoldLine, 0, false);
+        else zqUICharacter.Instance?.ShowMsgLine(PvpStr("ptbuy"), Color.Yellow, 0, false);
     }
 
     /// <summary>Hides every window and opens the mall's VIP tab, coming back to the trial window.</summary>

@@ -16,7 +16,7 @@ public sealed partial class zqRoleWndButton
     public const int RoleInfoReqType = 101;
     /// <summary>The hero ladder's shop among the common shops.</summary>
     public const int HeroLadderShop = 2;
-    public static readonly Color PvpGoldLine = new(1f, 0.92156863f, 0.015686275f, 1f);
+    // "Gold" lines use the engine's yellow (255, 235, 4), not the message colour Yellow (255, 255, 0).
 
     static void PvpAction(GameObject go, zqRoleWndButton? b)
     {
@@ -194,8 +194,8 @@ public sealed partial class zqRoleWndButton
             {
                 if (!TablePrices(SkyWarsTable, pvp.m_boughtpkTimes, all ? pvp.m_buypkTimes : 1, out var money, out ulong total, out int count)) return;
                 if (ui.CheckMoney(money, PvpClamp(total))) pvp.Send_CS_SKY_WAR_BUY_REQ(count);
-                else if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) ui.ShowMsgLine(PvpStr("nomoney"), PvpGoldLine, 0, false);
-                else if (money == HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN1) ui.ShowMsgLine(PvpStr("nohonour"), PvpGoldLine, 0, false);
+                else if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) ui.ShowMsgLine(PvpStr("nomoney"), Color.Yellow, 0, false);
+                else if (money == HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN1) ui.ShowMsgLine(PvpStr("nohonour"), Color.Yellow, 0, false);
                 else if (money == HeaderProto.EMoneyType.MONEYTYPE_CASH) ui.ShowReChargeOkCanel();
                 break;
             }
