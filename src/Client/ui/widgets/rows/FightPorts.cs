@@ -56,7 +56,6 @@ public partial interface IPvpServices
     int nChallenge => 0;
     /// <summary>`zqPVPManager.m_Rivallist`: the rivals' `roleID`, in list order.</summary>
     IReadOnlyList<ulong> m_Rivallist => [];
-    int m_RivalIndex { get => 0; set { } }
     bool m_bSweep { get => false; set { } }
     int nDayReputation => 0;
     /// <summary>The military reward was taken today.</summary>

@@ -55,8 +55,6 @@ public partial interface IGuildServices
 {
     /// <summary>The own guild's id, 0 without a guild (`zqGuildManager.m_DBID`).</summary>
     ulong m_DBID => 0;
-    /// <summary>Keeps the role tip's depth and asks for a role's information (`zqGuildMsg.Send_CS_ROLE_INF_REQ`).</summary>
-    bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int tipDepth) => false;
 }
 
 public partial interface IRoleWindowServices

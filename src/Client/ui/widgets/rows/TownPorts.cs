@@ -87,8 +87,6 @@ public partial interface IPlatformServices
 
 public partial interface IMallServices
 {
-    /// <summary>Opens the mall on a tab (0 mall, 1 VIP, 2 recharge, ...), hiding the given window.</summary>
-    void ActiveMainPanel(GameObject? lastWnd, int tab, object? userData) { }
     /// <summary>The VIP level that opens the mystery shop.</summary>
     int openNeedVipLevel => 0;
     /// <summary>The common shop's state record exists and is open.</summary>
@@ -97,8 +95,6 @@ public partial interface IMallServices
     int? ShopInfoRefreshedCount(int shopType) => null;
     /// <summary>The confirm text with the refresh price.</summary>
     string GetRefreshCost(int shopType, int refreshNum, int costType) => string.Empty;
-    /// <summary>Checks the slot's limit and the money, asks, then sends the purchase.</summary>
-    void Buy(int index, int shopType) { }
     /// <summary>The paid refresh of a common shop's goods.</summary>
     void Send_COMMON_SHOP_REFRESH_REQ(int shopType) { }
 }

@@ -1,8 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+using Protocol;
 using Engine;
+using Engine.UI;
 
 namespace ZQ;
 
+// The trial window of the three activity dungeons: enter, sweep, buy more entries.
 public sealed partial class zqRoleWndButton
 {
-    static void PtAction(GameObject go, int row) => Debug.LogWarning("button " + go.Name + ": not handled yet");
+    public const string PtLevelLabel = "levelSpirte/levelLabel";
+    public const string PtLockedText = "当前关卡未开启";
+    public const string MdSweepLevelText = "等级超过关卡等级10级才能扫荡";
+    /// <summary>The z position of the confirm boxes of the button actions.</summary>
+    public const float PtConfirmZ = -710f;
+    /// <summary>The mall tab the VIP purchase opens.</summary>
+    public const int MallVipTab = 1;
+
+    /// <summary>Per activity type 1..3: template table, level type, loading text key, level battle type, sweep type.</summary>
+    static readonly (string Table, zqGameLevel.LevelType Level, string Loading, byte Battle, byte Sweep)[] s_ptTypes =
+    [
+        ("dmkzxactivitytemplateconfig.pttemplates", zqGameLevel.LevelType.PET_TRAIN, "ptloading", 3, 3),
+        ("dmkzxactivitytemplateconfig.mdtemplates", zqGameLevel.LevelType.MD_Level, "mdloading", 4, 4),
+        ("dmkzxactivitytemplateconfig.fdtemplates", zqGameLevel.LevelType.FD_Level, "fdloading", 5, 5),
+    ];
+
+    static void PtAction(GameObject go, int row)
+    {
+        string n = go.Name;
+        if (n == "btn_pt_close")
+        {
+            WidgetPorts.Windows?.ShowPTWnd(false, WidgetPorts.ActivityGames?.m_eATType ?? 0, Vector3.Zero, false);
+            PvpLeaveLevel(zqGameLevel.LevelType.PET_TRAIN, zqGameLevel.LevelType.MD_Level, zqGameLevel.LevelType.FD_Level);
+        }
+        else if (n == "Button_PT_buytimes") OpenPtBuyTime();
+        else if (n.Contains(PtEnter, StringComparison.Ordinal)) EnterPtLevel(go, row);
+        else if (n.Contains(SdEnter, StringComparison.Ordinal)) SweepMoneyLevel(row);
+    }
+
+    static void EnterPtLevel(GameObject go, int n)
+    {
+        var act = WidgetPorts.ActivityGames;
+        var ui = zqUICharacter.Instance;
+        var prop = PvpMainProp;
+        var db = zqGlobalDatabase.Instance;
+        if (act == null || ui == null || prop == null || db == null) return;
+        int type = act.m_eATType;
+        if (type is < 1 or > 3) return;
+        // The money dungeon's rows are reused for any level: the label tells which one.
+        if (type == 2) n = PtLabelLevel(go);
+        if (n < 0)
+        {
+            Debug.LogError("trial window: no level number for " + go.Name);
+            return;
+        }
+        db.LevelDifficulty = n - 1;
+        var spec = s_ptTypes[type - 1];
+        switch (type)
+        {
+            case 1: act.m_ChoiceLevel = n; break;
+            case 2: act.m_MDChoiceLevel = n; break;
+            default: act.m_FDChoiceLevel = n; break;
+        }
+        var table = zqConfDataMgr.Instance.GetTable(spec.Table);
+        var level = table?[n] as zqHashtable;
+        int passed = 0;
+        if (level != null)
+        {
+            if (prop.Level < zqConfDataMgr.IntOr(level, "RecLvl"))
+            {
+                ui.ShowMsgLine(PvpStr("pt"), MSGCOLOR.Yellow);
+                return;
+            }
+            passed = type switch { 1 => act.m_PassLevelLayer, 2 => act.m_MDPassLevelLayer, _ => act.m_FDPassLevelLayer };
+        }
+        if (table?[n - 1] is zqHashtable previous && zqConfDataMgr.TextCell(previous, "EnterCondition") == "pass"
+            && passed < zqConfDataMgr.IntOr(previous, "LevelID"))
+        {
+            ui.ShowMsgLine(PtLockedText, MSGCOLOR.Yellow);
+            return;
+        }
+        if (level == null) return;
+        if (prop.EP < zqConfDataMgr.IntOr(level, "Tili"))
+        {
+            WidgetPorts.Mall?.OpenBuyActionPanel();
+            return;
+        }
+        int levelId = zqConfDataMgr.IntOr(level, "LevelID");
+        if (type != 2)
+        {
+            var clears = type == 1 ? act.m_PTPassLevels : act.m_FDPassLevels;
+            int vip = WidgetPorts.Mall?.VipLevel ?? 0;
+            if (vip >= zqConfDataMgr.IntOr(level, "VipLevel", int.MaxValue) && clears.GetValueOrDefault(levelId) >= 1)
+            {
+                WidgetPorts.Windows?.ShowActivitySweepWnd(spec.Sweep, levelId);
+                db.LevelDifficulty = -1;
+                return;
+            }
+        }
+        UiPorts.ShowLoadingScreen?.Invoke((int)spec.Level, PvpStr(spec.Loading));
+        if (type == 2) ui.lastSweepBtn_MONEY_DUNGEONS = false;
+        var req = new CliProto.CS_LEVEL_REQ
+        {
+            m_LevelBattleType = spec.Battle,
+            m_LevelID = unchecked((uint)levelId),
+            m_AbyssDBID = (ulong)n,
+            m_QuickEnd = 0,
+            m_MultiVal = 1,
+        };
+        if (WidgetPorts.Campaign is { } campaign) campaign.curId = levelId;
+        act.m_ChoiceLevel = n;
+        WidgetPorts.Send(req);
+        WidgetPorts.GameState?.ClearTmpBag();
+        if (WidgetPorts.Windows?.ptWnd != null) act.m_lastposition = act.GetLastPosition();
+    }
+
+    /// <summary>The level number the row's label shows; -1 without a label or a number.</summary>
+    static int PtLabelLevel(GameObject go)
+    {
+        var label = go.Transform.Parent?.Find(PtLevelLabel)?.GameObject.GetComponent<UILabel>();
+        return label != null && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0 ? v : -1;
+    }
+
+    static void SweepMoneyLevel(int b)
+    {
+        var act = WidgetPorts.ActivityGames;
+        var ui = zqUICharacter.Instance;
+        var db = zqGlobalDatabase.Instance;
+        if (act == null || ui == null || db == null || act.m_eATType != 2) return;
+        if (b is < 0 or > byte.MaxValue)
+        {
+            Debug.LogError("money dungeon sweep: bad level number " + b);
+            return;
+        }
+        var win = WidgetPorts.Windows;
+        ui.lastSweepBtn_MONEY_DUNGEONS = true;
+        win?.Set_SweepLevel_MONEY_DUNGEONS(b);
+        if (act.m_MDTimes == 0)
+        {
+            if (act.m_MDBuyTimes != 0) ui.ShowOkCanelMsg(PvpStr("ptnotime"), OpenPtBuyTime, null, 0, PtConfirmZ);
+            else ui.ShowMsgLine(PvpStr("ptover"), MSGCOLOR.Yellow);
+            return;
+        }
+        if (!(win?.IsSweep_MONEY_DUNGEONS() ?? false))
+        {
+            ui.ShowMsgLine(MdSweepLevelText, MSGCOLOR.Yellow);
+            return;
+        }
+        db.LevelDifficulty = b - 1;
+        act.m_MDChoiceLevel = b;
+        if (zqConfDataMgr.Instance.GetTable(s_ptTypes[1].Table)?[b] is not zqHashtable level) return;
+        if (PvpMainProp is not { } prop) return;
+        if (prop.Level < zqConfDataMgr.IntOr(level, "RecLvl"))
+        {
+            ui.ShowMsgLine(PvpStr("pt"), MSGCOLOR.Yellow);
+            return;
+        }
+        if (prop.EP < zqConfDataMgr.IntOr(level, "Tili")) ui.ShowOkMsg(PvpStr("ptenterfail"));
+        else win?.ShowActivitySweepWnd(s_ptTypes[1].Sweep, zqConfDataMgr.IntOr(level, "LevelID"));
+    }
+
+    /// <summary>
+    /// Opens the purchase of more entries for the open trial window's dungeon, or says none are
+    /// left; also the confirm of the money dungeon's "no entries left" box.
+    /// </summary>
+    public static void OpenPtBuyTime()
+    {
+        var act = WidgetPorts.ActivityGames;
+        if (act == null) return;
+        (byte kind, int left)? buy = act.m_eATType switch
+        {
+            1 => (1, act.m_BuyTimes),
+            2 => (4, act.m_MDBuyTimes),
+            3 => (5, act.m_FDBuyTimes),
+            _ => null,
+        };
+        if (buy is not var (kind, left)) return;
+        if (left != 0) WidgetPorts.Windows?.ShowChallengeBuyWnd(kind);
+        else zqUICharacter.Instance?.ShowMsgLine(PvpStr("ptbuy"), Color.Yellow, 0, false);
+    }
+
+    /// <summary>Hides every window and opens the mall's VIP tab, coming back to the trial window.</summary>
+    public void OnPTBuy()
+    {
+        zqUICharacter.Instance?.HideAllWnd();
+        WidgetPorts.Mall?.ActiveMainPanel(WidgetPorts.Windows?.ptWnd, MallVipTab, null);
+    }
 }

@@ -1,8 +1,271 @@
+using System.Globalization;
+using System.Numerics;
+using Protocol;
 using Engine;
 
 namespace ZQ;
 
+// Arena, hero ladder, PVP reward windows, rank-list heads and the shared "buy more times" window.
 public sealed partial class zqRoleWndButton
 {
-    static void PvpAction(GameObject go, zqRoleWndButton? b) => Debug.LogWarning("button " + go.Name + ": not handled yet");
+    public const string BuyTimeWndBg = "Sprite_pvpbuytimewnd_bg";
+    public const string WorshipTable = "dmkzcreatureconfig.skyworships";
+    public const string PvpBuyTimeTable = "dmkzcreatureconfig.pvpbuytime";
+    public const string SkyWarsTable = "dmkzcreatureconfig.skywars";
+    /// <summary>Role information requested from a list head or a fight report.</summary>
+    public const int RoleInfoReqType = 101;
+    /// <summary>The hero ladder's shop among the common shops.</summary>
+    public const int HeroLadderShop = 2;
+    // "Gold" lines use the engine's yellow (255, 235, 4), not the message colour Yellow (255, 255, 0).
+
+    static void PvpAction(GameObject go, zqRoleWndButton? b)
+    {
+        var pvp = WidgetPorts.Pvp;
+        var win = WidgetPorts.Windows;
+        switch (go.Name)
+        {
+            case "Button_pvpmainclose":
+                win?.ShowPVPMain(false);
+                PvpLeaveLevel(zqGameLevel.LevelType.PVP);
+                break;
+            case "btn_hero_startpk":
+            {
+                var rivals = pvp?.m_listRival ?? [];
+                int i = PvpParentRow(go, 4);
+                if (pvp == null || i < 0 || i >= rivals.Count) return;
+                var r = rivals[i];
+                pvp.m_RivalIndex = i;
+                pvp.Send_CS_SKY_RANK_WAR_REQ(r.m_BaseInfo?.m_DBID ?? 0, r.m_SkyRank?.m_Rank ?? 0, pvp.m_Rank);
+                break;
+            }
+            case "btn_pkreport_view":
+                if (NewestReport(go) is { } view) PvpRoleInfo(view.m_DBID);
+                break;
+            case "btn_pkreport_revenge":
+                if (NewestReport(go) is { } revenge) pvp?.Send_CS_SKY_RANK_REVENGE_REQ(revenge.m_DBID);
+                break;
+            case "btn_formation":
+                break;
+            case "btn_hero_addtimes":
+                win?.ShowChallengeBuyWnd(2);
+                break;
+            case "btn_saddchallenge":
+                win?.ShowChallengeBuyWnd(3);
+                break;
+            case "btn_worship":
+            {
+                int p = PvpParentRow(go, 6);
+                if (p is >= 0 and <= 2) Worship(p);
+                break;
+            }
+            case "btn_wh_buy":
+            {
+                var ui = zqUICharacter.Instance;
+                if (ui == null || ui.CheckBagFull(1)) return;
+                int slot = PvpParentRow(go, 4);
+                if (slot < 0)
+                {
+                    Debug.LogError("btn_wh_buy: no slot number in " + go.Transform.Parent?.GameObject.Name);
+                    return;
+                }
+                WidgetPorts.Mall?.Buy(slot, HeroLadderShop);
+                break;
+            }
+            case "btn_worldheroeswnd_close":
+                win?.ShowWorldHero(false);
+                PvpLeaveLevel(zqGameLevel.LevelType.WorldHero);
+                break;
+            case "Button_pvprewardclose":
+                win?.ShowPVPRewards(false);
+                win?.ShowBattleRewards(false);
+                WidgetPorts.GuildMine?.ShowGuildMinePVPRewards(false, 0);
+                win?.ShowPVP15V15Rewards(false);
+                break;
+            case "Sprite_rankheadicon":
+            {
+                var list = pvp?.m_RankList ?? [];
+                int i = PvpParentRow(go, 12);
+                if (i >= 0 && i < list.Count) PvpRoleInfo(list[i]);
+                break;
+            }
+            case "Sprite_whheadicon":
+            {
+                var list = pvp?.m_listRank ?? [];
+                int i = PvpParentRow(go, 4);
+                if (i >= 0 && i < list.Count) PvpRoleInfo(list[i].m_BaseInfo?.m_DBID ?? 0);
+                break;
+            }
+            case "Button_buyTime_quit":
+                CloseBuyTimeWnd();
+                break;
+            case "Button_onetime":
+                BuyTimes(false);
+                CloseBuyTimeWnd();
+                break;
+            case "Button_all":
+                BuyTimes(true);
+                CloseBuyTimeWnd();
+                break;
+        }
+    }
+
+    /// <summary>The row number after <paramref name="skip"/> characters of the parent's name; -1 without one.</summary>
+    static int PvpParentRow(GameObject go, int skip) => RowAfter(go.Transform.Parent?.GameObject.Name, skip);
+
+    /// <summary>The report of a newest-first row: row r is stored entry count - 1 - r.</summary>
+    static HeaderProto.SKYRANK? NewestReport(GameObject go)
+    {
+        var reports = WidgetPorts.Pvp?.m_lstPKRecord ?? [];
+        int i = PvpParentRow(go, 4);
+        return i >= 0 && i < reports.Count ? reports[reports.Count - 1 - i] : null;
+    }
+
+    static void PvpRoleInfo(ulong roleId) => WidgetPorts.Guild?.Send_CS_ROLE_INF_REQ(roleId, RoleInfoReqType, 0);
+
+    /// <summary>Closing a mode's window inside that mode's level leaves for the world-map town.</summary>
+    static void PvpLeaveLevel(params zqGameLevel.LevelType[] types)
+    {
+        int current = UiPorts.LevelType?.Invoke() ?? -1;
+        foreach (var t in types)
+        {
+            if ((int)t != current) continue;
+            zqUICharacter.Instance?.TuiTu_To_WorldMap();
+            return;
+        }
+    }
+
+    static void Worship(int p)
+    {
+        var ui = zqUICharacter.Instance;
+        var prop = PvpMainProp;
+        if (ui == null || prop == null) return;
+        var row = zqConfDataMgr.Instance.GetTable(WorshipTable)?[p] as zqHashtable;
+        if (!PvpUIntCell(row, "BuyMoney", out uint cost))
+        {
+            Debug.LogError(WorshipTable + ": no BuyMoney for position " + p);
+            return;
+        }
+        if (cost > (ulong)prop.NonCash + prop.Cash)
+        {
+            ui.ShowOkMsg(PvpStr("nocash"));
+            return;
+        }
+        var pvp = WidgetPorts.Pvp;
+        var marks = pvp?.m_listWorshipMark ?? [];
+        if (pvp == null || p >= marks.Count) ui.ShowOkMsg(PvpStr("worship2"));
+        else if (marks[p].m_CanWorship != 0)
+        {
+            WidgetPorts.Send(new CliProto.CS_SKY_RANK_WORSHIP_RPT { m_Rank = p });
+            pvp.m_bClickWorship = true;
+            pvp.m_clickWorshipIndex = p;
+        }
+        else ui.ShowOkMsg(PvpStr("worship"));
+    }
+
+    /// <summary>The hide of the "buy more times" window: the parent of its backdrop sprite.</summary>
+    static void CloseBuyTimeWnd()
+    {
+        var wnd = GameObject.Find(BuyTimeWndBg)?.Transform.Parent?.GameObject;
+        if (wnd != null) WndAni.HideWndAni(wnd, false, "w_grey", 0.2f);
+    }
+
+    /// <summary>One purchase, or all still buyable, of the type the buy window was opened for.</summary>
+    static void BuyTimes(bool all)
+    {
+        var ui = zqUICharacter.Instance;
+        var pvp = WidgetPorts.Pvp;
+        var act = WidgetPorts.ActivityGames;
+        var win = WidgetPorts.Windows;
+        if (ui == null || pvp == null) return;
+        switch (pvp.m_buyWndType)
+        {
+            case 0:
+            {
+                if (!TablePrices(PvpBuyTimeTable, pvp.m_ChallengeBought, all ? pvp.m_ChallengeBuyLeft : 1, out var money, out ulong total, out int count)) return;
+                if (!ui.CheckMoney(money, PvpClamp(total))) { ui.ShowReChargeOkCanel(); return; }
+                pvp.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(count);
+                win?.ShowPVPMain(true, false);
+                break;
+            }
+            case 1:
+                if (act != null) BuyEntries(ui, 1, act.m_BuyTimes, all, k => act.GetBuyTimeCost(1, k), act.Send_CSID_BUY_PT_TIMES_REQ);
+                break;
+            case 2:
+            {
+                if (!TablePrices(SkyWarsTable, pvp.m_boughtpkTimes, all ? pvp.m_buypkTimes : 1, out var money, out ulong total, out int count)) return;
+                if (ui.CheckMoney(money, PvpClamp(total))) pvp.Send_CS_SKY_WAR_BUY_REQ(count);
+                else if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) ui.ShowMsgLine(PvpStr("nomoney"), Color.Yellow, 0, false);
+                else if (money == HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN1) ui.ShowMsgLine(PvpStr("nohonour"), Color.Yellow, 0, false);
+                else if (money == HeaderProto.EMoneyType.MONEYTYPE_CASH) ui.ShowReChargeOkCanel();
+                break;
+            }
+            case 4:
+                if (act != null)
+                {
+                    int price = Math.Max(0, zqConfDataMgr.Instance.GetConfigValue("ptcost"));
+                    BuyEntries(ui, 2, act.m_MDBuyTimes, all, _ => price, act.Send_CSID_BUY_MD_TIMES_REQ);
+                }
+                break;
+            case 5:
+                if (act != null) BuyEntries(ui, 3, act.m_FDBuyTimes, all, k => act.GetBuyTimeCost(3, k), act.Send_CSID_BUY_FD_TIMES_REQ);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Activity dungeon entries paid in diamonds: one at the price for <paramref name="left"/> still
+    /// buyable, or all of them (the prices for left, left - 1 ... 1); then the trial window of the type.
+    /// </summary>
+    static void BuyEntries(zqUICharacter ui, int ptType, int left, bool all, Func<int, int> price, Action<int> send)
+    {
+        int count = all ? left : 1;
+        if (count <= 0) return;
+        ulong total = 0;
+        for (int k = left; k > left - count; k--) total += (ulong)Math.Max(0, price(k));
+        if (!ui.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_CASH, PvpClamp(total)))
+        {
+            ui.ShowReChargeOkCanel();
+            return;
+        }
+        send(count);
+        WidgetPorts.Windows?.ShowPTWnd(true, ptType, Vector3.Zero, false);
+    }
+
+    /// <summary>
+    /// The money type of row <paramref name="first"/> (rows in table order = purchases of the day)
+    /// and the sum of "BuyMoney" over <paramref name="count"/> rows from it; false when a row is
+    /// missing or nothing is to be bought.
+    /// </summary>
+    static bool TablePrices(string table, int first, int count, out HeaderProto.EMoneyType money, out ulong total, out int n)
+    {
+        money = HeaderProto.EMoneyType.MONEYTYPE_MONEY;
+        total = 0;
+        n = count;
+        var t = zqConfDataMgr.Instance.GetTable(table);
+        if (count <= 0 || first < 0 || t?.ValueByIndex(first) is not zqHashtable head) return false;
+        money = (HeaderProto.EMoneyType)zqConfDataMgr.IntOr(head, "MoneyType", -1);
+        for (int i = first; i < first + count; i++)
+        {
+            if (t.ValueByIndex(i) is not zqHashtable row || !PvpUIntCell(row, "BuyMoney", out uint price))
+            {
+                Debug.LogError(table + ": no BuyMoney in row " + i);
+                return false;
+            }
+            total += price;
+        }
+        return true;
+    }
+
+    static uint PvpClamp(ulong v) => v > uint.MaxValue ? uint.MaxValue : (uint)v;
+
+    static bool PvpUIntCell(zqHashtable? row, string column, out uint v)
+    {
+        v = 0;
+        return row != null && uint.TryParse(zqConfDataMgr.TextCell(row, column), NumberStyles.None, CultureInfo.InvariantCulture, out v);
+    }
+
+    static zqPlayerProperty? PvpMainProp => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
+
+    /// <summary>A text of the string table; empty for a missing key (no line is shown then).</summary>
+    static string PvpStr(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
 }

@@ -1,0 +1,246 @@
+using Engine;
+using Engine.Diagnostics;
+using ZQ;
+
+namespace Client.Tests.Widgets.Rows;
+
+public class PvpActionTests : PvpRowTest
+{
+    const string RechargeBox = "box okcancel " + zqUICharacter.RechargeShortTown;
+    readonly GameObject BuyWnd;
+
+    public PvpActionTests()
+    {
+        Pvp.Rivals.AddRange([Role(501, 12), Role(502, 13)]);
+        Pvp.Reports.AddRange([Report(601), Report(602), Report(603)]);
+        Pvp.Marks.AddRange([Mark(true), Mark(false)]);
+        Pvp.Ranks.AddRange([701, 702]);
+        Pvp.Top.AddRange([Role(801), Role(802)]);
+        Pvp.BuyWndType = 2;
+        Pvp.PkBought = 3;
+        Pvp.PkLeft = 2;
+        Hero.NonCash = 90;
+        Hero.Cash = 10;
+        Table(zqRoleWndButton.WorshipTable, "id,BuyMoney", "0,12", "1,20", "2,30");
+        Table(zqRoleWndButton.SkyWarsTable, "id,MoneyType,BuyMoney", "1,1,10", "2,1,20", "3,1,30", "4,1,40", "5,1,50");
+        Table(zqRoleWndButton.PvpBuyTimeTable, "id,MoneyType,BuyMoney", "1,1,5", "2,1,15", "3,1,25");
+        BuyWnd = Window("challengebuywnd", zqRoleWndButton.BuyTimeWndBg);
+    }
+
+    public static IEnumerable<object?[]> EveryName() =>
+    [
+        ["Button_pvpmainclose", null, new[] { "ShowPVPMain False" }],
+        ["btn_hero_startpk", "item1", new[] { "m_RivalIndex=1", "SkyRankWar 502 13 7" }],
+        ["btn_pkreport_view", "item0", new[] { "RoleInf 603 101 0" }],
+        ["btn_pkreport_revenge", "item2", new[] { "SkyRankRevenge 601" }],
+        ["btn_formation", null, Array.Empty<string>()],
+        ["btn_hero_addtimes", null, new[] { "ShowChallengeBuyWnd 2" }],
+        ["btn_saddchallenge", null, new[] { "ShowChallengeBuyWnd 3" }],
+        ["btn_worship", "Worsh_0", new[] { "send worship 0", "m_bClickWorship=True", "m_clickWorshipIndex=0" }],
+        ["btn_wh_buy", "item5", new[] { "Buy 5 2" }],
+        ["btn_worldheroeswnd_close", null, new[] { "ShowWorldHero False" }],
+        ["Button_pvprewardclose", null, new[] { "ShowPVPRewards False", "ShowBattleRewards False", "ShowGuildMinePVPRewards False 0", "ShowPVP15V15Rewards False" }],
+        ["Sprite_rankheadicon", "rankListItem1", new[] { "RoleInf 702 101 0" }],
+        ["Sprite_whheadicon", "item0", new[] { "RoleInf 801 101 0" }],
+        ["Button_buyTime_quit", null, Array.Empty<string>()],
+        ["Button_onetime", null, new[] { "SkyWarBuy 1" }],
+        ["Button_all", null, new[] { "SkyWarBuy 2" }],
+    ];
+
+    [Fact]
+    public void The_table_covers_every_name_the_dispatcher_knows()
+    {
+        var names = EveryName().Select(r => (string)r[0]!).ToHashSet();
+        Assert.True(names.SetEquals(zqRoleWndButton.PvpNames));
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryName))]
+    public void Every_name_does_its_action(string name, string? parent, string[] expected)
+    {
+        Click(name, parent);
+        Assert.Equal(expected, All());
+        Seconds(0.5f);
+        bool closesBuyWnd = name is "Button_buyTime_quit" or "Button_onetime" or "Button_all";
+        Assert.Equal(!closesBuyWnd, BuyWnd.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("btn_hero_startpk", "item2")]
+    [InlineData("btn_hero_startpk", "item-1")]
+    [InlineData("btn_pkreport_view", "item3")]
+    [InlineData("btn_pkreport_revenge", "itemx")]
+    [InlineData("Sprite_rankheadicon", "rankListItem2")]
+    [InlineData("Sprite_whheadicon", "item2")]
+    [InlineData("btn_worship", "Worsh_3")]
+    [InlineData("btn_worship", "Worsh_-1")]
+    [InlineData("btn_hero_startpk", null)]
+    public void Rows_outside_their_list_do_nothing(string name, string? parent)
+    {
+        Click(name, parent);
+        Assert.Empty(All());
+    }
+
+    [Fact]
+    public void Fight_reports_are_shown_newest_first()
+    {
+        Click("btn_pkreport_view", "item0");
+        Click("btn_pkreport_revenge", "item0");
+        Click("btn_pkreport_view", "item2");
+        Assert.Equal(["RoleInf 603 101 0", "SkyRankRevenge 603", "RoleInf 601 101 0"], Log);
+    }
+
+    [Theory]
+    [InlineData(12u, "send worship 0")]
+    [InlineData(11u, "box ok [nocash]")]
+    public void Worship_goes_ahead_when_the_price_does_not_exceed_the_diamonds(uint diamonds, string first)
+    {
+        Hero.NonCash = diamonds - 2;
+        Hero.Cash = 2;
+        Click("btn_worship", "Worsh_0");
+        Assert.Equal(first, All()[0]);
+    }
+
+    [Fact]
+    public void Worship_without_a_mark_or_with_a_spent_mark_explains_why()
+    {
+        Click("btn_worship", "Worsh_2");
+        Assert.Equal(["box ok [worship2]"], All());
+        Click("btn_worship", "Worsh_1");
+        Assert.Equal(["box ok [worship]"], All());
+    }
+
+    [Fact]
+    public void Worship_with_a_bad_price_cell_is_logged_and_skipped()
+    {
+        Table(zqRoleWndButton.WorshipTable, "id,BuyMoney", "0,abc");
+        Click("btn_worship", "Worsh_0");
+        Assert.Empty(All());
+        Assert.Contains(Logs, l => l.Type == LogType.Error && l.Message.Contains("BuyMoney"));
+    }
+
+    [Fact]
+    public void Without_a_hero_worship_does_nothing()
+    {
+        zqGlobalDatabase.Instance!.MainCharBaseProp = null;
+        Click("btn_worship", "Worsh_0");
+        Assert.Empty(All());
+    }
+
+    [Fact]
+    public void A_full_bag_refuses_the_hero_shop()
+    {
+        BagCount = 100;
+        Click("btn_wh_buy", "item5");
+        Assert.Equal(["line [bagfull] " + Gold], All());
+    }
+
+    [Theory]
+    [InlineData(89u, RechargeBox)]
+    [InlineData(90u, "SkyWarBuy 2")]
+    public void Buying_all_ladder_challenges_sums_the_rows_of_the_remaining_purchases(uint diamonds, string expected)
+    {
+        // Three bought and two left: rows 3 and 4 (40 + 50).
+        Hero.NonCash = diamonds;
+        Hero.Cash = 0;
+        Click("Button_all");
+        Assert.Equal([expected], All());
+    }
+
+    [Theory]
+    [InlineData(0, "line [nomoney] " + Gold)]
+    [InlineData(11, "line [nohonour] " + Gold)]
+    [InlineData(1, RechargeBox)]
+    [InlineData(5, null)]
+    public void A_short_ladder_purchase_names_the_missing_money(int moneyType, string? expected)
+    {
+        Table(zqRoleWndButton.SkyWarsTable, "id,MoneyType,BuyMoney", "1,1,1", "2,1,1", "3,1,1", $"4,{moneyType},500");
+        Click("Button_onetime");
+        Assert.Equal(expected == null ? [] : [expected], All());
+    }
+
+    [Fact]
+    public void A_ladder_purchase_past_the_table_does_nothing()
+    {
+        Pvp.PkBought = 5;
+        Click("Button_onetime");
+        Assert.Empty(All());
+    }
+
+    [Theory]
+    [InlineData("Button_onetime")]
+    [InlineData("Button_all")]
+    public void The_chaos_battle_window_is_only_closed_here(string name)
+    {
+        Pvp.BuyWndType = 3;
+        Click(name);
+        Assert.Empty(All());
+        Seconds(0.5f);
+        Assert.False(BuyWnd.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Button_onetime", 100u, new[] { "PvpBuy 1", "ShowPVPMain True False" })]
+    [InlineData("Button_all", 40u, new[] { "PvpBuy 2", "ShowPVPMain True False" })]
+    [InlineData("Button_all", 39u, new[] { RechargeBox })]
+    public void Arena_purchases_price_the_rows_from_the_bought_count(string name, uint diamonds, string[] expected)
+    {
+        Pvp.BuyWndType = 0;
+        Pvp.Bought = 1;
+        Pvp.Left = 2;
+        Hero.NonCash = diamonds;
+        Hero.Cash = 0;
+        Click(name);
+        Assert.Equal(expected, All());
+    }
+
+    [Theory]
+    [InlineData(1, "Button_onetime", 30u, new[] { "BuyPt 1", "ShowPTWnd True 1 0 False" })]
+    [InlineData(1, "Button_all", 60u, new[] { "BuyPt 3", "ShowPTWnd True 1 0 False" })]
+    [InlineData(1, "Button_all", 59u, new[] { RechargeBox })]
+    [InlineData(4, "Button_onetime", 25u, new[] { "BuyMd 1", "ShowPTWnd True 2 0 False" })]
+    [InlineData(4, "Button_all", 50u, new[] { "BuyMd 2", "ShowPTWnd True 2 0 False" })]
+    [InlineData(4, "Button_onetime", 24u, new[] { RechargeBox })]
+    [InlineData(5, "Button_all", 10u, new[] { "BuyFd 1", "ShowPTWnd True 3 0 False" })]
+    [InlineData(5, "Button_onetime", 9u, new[] { RechargeBox })]
+    public void Dungeon_entries_are_paid_in_diamonds_and_reopen_the_trial_window(int type, string name, uint diamonds, string[] expected)
+    {
+        Pvp.BuyWndType = type;
+        Act.BuyPt = 3;
+        Act.BuyMd = 2;
+        Act.BuyFd = 1;
+        ConfigValue("ptcost", 25);
+        Hero.NonCash = diamonds;
+        Hero.Cash = 0;
+        Click(name);
+        Assert.Equal(expected, All());
+    }
+
+    [Fact]
+    public void Buying_all_with_none_left_asks_for_nothing()
+    {
+        Pvp.BuyWndType = 1;
+        Click("Button_all");
+        Assert.Empty(All());
+    }
+
+    [Theory]
+    [InlineData("Button_pvpmainclose", zqGameLevel.LevelType.PVP, "ShowPVPMain False")]
+    [InlineData("btn_worldheroeswnd_close", zqGameLevel.LevelType.WorldHero, "ShowWorldHero False")]
+    public void Closing_a_mode_window_inside_its_level_leaves_for_the_town(string name, zqGameLevel.LevelType level, string hide)
+    {
+        LevelType = (int)level;
+        Click(name);
+        Assert.Equal([hide, "loading 2 ", "switch 2 -1"], Log);
+    }
+
+    [Fact]
+    public void Without_the_pvp_modes_the_names_are_still_answered_and_do_nothing()
+    {
+        WidgetPorts.Pvp = null;
+        var b = Button("btn_hero_startpk", "item0");
+        Assert.True(zqRoleWndButton.PVPOnClick(b.GameObject));
+        Click("Button_onetime");
+        Assert.Empty(All());
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Protocol;
+using ZQ;
+
+namespace Client.Tests.Widgets.Rows;
+
+/// <summary>
+/// The PVP and trial-window buttons under the UI camera, with every port they reach faked into one
+/// ordered log; texts by key read back as "[key]"; the hero's purse, level and stamina settable.
+/// </summary>
+public abstract class PvpRowTest : WidgetTest
+{
+    protected readonly List<string> Log = new();
+    protected readonly FakePvp Pvp;
+    protected readonly FakeActivity Act;
+    protected readonly FakeWindows Win;
+    protected readonly FakeWorld World;
+    protected readonly zqPlayerProperty Hero = new() { Level = 30, EP = 50 };
+    protected int LevelType = (int)zqGameLevel.LevelType.WorldMap;
+    protected int BagCount, BagMax = 100;
+    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    readonly Dictionary<object, object?>? _oldTexts;
+    readonly List<string> _tables = new();
+
+    protected static readonly string[] TextKeys =
+    [
+        "nocash", "worship", "worship2", "nomoney", "nohonour", "bagfull",
+        "pt", "ptnotime", "ptover", "ptenterfail", "ptbuy", "ptloading", "mdloading", "fdloading",
+    ];
+
+    protected PvpRowTest()
+    {
+        Pvp = new FakePvp(Log);
+        Act = new FakeActivity(Log);
+        Win = new FakeWindows(Log);
+        World = new FakeWorld(Log);
+        WidgetPorts.Pvp = Pvp;
+        WidgetPorts.ActivityGames = Act;
+        WidgetPorts.Windows = Win;
+        WidgetPorts.Guild = World;
+        WidgetPorts.GuildMine = World;
+        WidgetPorts.Mall = World;
+        WidgetPorts.Campaign = World;
+        WidgetPorts.GameState = World;
+        WidgetPorts.Send = m => Log.Add(Sent(m));
+        UiPorts.LevelType = () => LevelType;
+        UiPorts.SendSwitchScene = (t, i) => Log.Add($"switch {t} {i}");
+        UiPorts.ShowLoadingScreen = (t, s) => Log.Add($"loading {t} {s}");
+        UiPorts.HeroProperty = k => k switch
+        {
+            "NonMoney" => Hero.NonMoney, "NonCash" => Hero.NonCash, "Cash" => Hero.Cash, "NewCoin1" => Hero.NewCoin1,
+            _ => 0,
+        };
+        zqUICharacter.BagItemCount = () => BagCount;
+        zqUICharacter.MaxBagNum = () => BagMax;
+        zqUICharacter.ShowString = k => "[" + k + "]";
+        _oldTexts = Conf.m_ShowStr;
+        Conf.m_ShowStr = TextKeys.ToDictionary(k => (object)k, k => (object?)("[" + k + "]"));
+        zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
+        zqGlobalDatabase.Instance.LevelDifficulty = -1;
+    }
+
+    public override void Dispose()
+    {
+        foreach (var t in _tables) Conf.dataTable.Remove(t);
+        Conf.m_ShowStr = _oldTexts;
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db)
+        {
+            db.MainCharBaseProp = null;
+            db.LevelDifficulty = -1;
+        }
+        zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
+        zqUICharacter.ShowString = null;
+        WidgetPorts.ResetAll();
+        base.Dispose();
+    }
+
+    /// <summary>A configuration table from CSV lines (header first); rows keep their order.</summary>
+    protected void Table(string name, params string[] lines)
+    {
+        var t = new zqCSVFile();
+        t.Load(string.Join("\r\n", lines) + "\r\n", true);
+        Conf.dataTable[name] = t;
+        _tables.Add(name);
+    }
+
+    /// <summary>A "config" row with an integer "value", as the binary tables give it.</summary>
+    protected void ConfigValue(string key, int value)
+    {
+        var t = Conf.GetTable("config") ?? new zqHashtable();
+        var row = new zqHashtable();
+        row["value"] = value;
+        t[key] = row;
+        Conf.dataTable["config"] = t;
+        if (!_tables.Contains("config")) _tables.Add("config");
+    }
+
+    /// <summary>A button named <paramref name="name"/> inside a row object named <paramref name="parent"/>.</summary>
+    protected zqRoleWndButton Button(string name, string? parent = null)
+    {
+        var p = parent == null ? UICam : Add(UICam, parent);
+        var go = new GameObject(name);
+        go.Transform.SetParent(p.Transform, false);
+        return go.AddComponent<zqRoleWndButton>();
+    }
+
+    protected void Click(string name, string? parent = null) => Button(name, parent).OnClick();
+
+    /// <summary>The message lines taken, in order, as "line text (r,g,b)".</summary>
+    protected List<string> Lines() =>
+        (Ui.MsgLines ?? []).Where(l => l.taken).Select(l => $"line {l.label!.Text} {Rgb(l.label.Color)}").ToList();
+
+    static string Rgb(Color c) => FormattableString.Invariant($"({c.R:0.##},{c.G:0.##},{c.B:0.##})");
+
+    protected const string Yellow = "(1,1,0)", Gold = "(1,0.92,0.02)";
+
+    /// <summary>The shared box as "ok text" or "okcancel text"; null when none is open.</summary>
+    protected string? Box() =>
+        Ui.msgBoxWnd is { ActiveSelf: true } && Ui.GetMsgBoxContract() is PlainMsgBox b ? (b.IsOkCancelMode ? "okcancel " : "ok ") + b.Text : null;
+
+    /// <summary>Everything a click did: port calls and sends in order, then the lines and the box.</summary>
+    protected List<string> All()
+    {
+        var all = new List<string>(Log);
+        all.AddRange(Lines());
+        if (Box() is { } box) all.Add("box " + box);
+        return all;
+    }
+
+    static string Sent(CMessage m) => m switch
+    {
+        CliProto.CS_SKY_RANK_WORSHIP_RPT w => $"send worship {w.m_Rank}",
+        CliProto.CS_LEVEL_REQ l => $"send level {l.m_LevelBattleType} {l.m_LevelID} {l.m_AbyssDBID} {l.m_QuickEnd} {l.m_MultiVal}",
+        _ => "send " + m.GetType().Name,
+    };
+
+    protected static HeaderProto.SRoleRsServerInfo Role(ulong id, int rank = 0)
+    {
+        var r = new HeaderProto.SRoleRsServerInfo();
+        r.m_BaseInfo.m_DBID = id;
+        r.m_SkyRank.m_Rank = rank;
+        return r;
+    }
+
+    protected static HeaderProto.SKYRANK Report(ulong id) => new() { m_DBID = id };
+
+    protected static HeaderProto.SKYWORSHIP Mark(bool can) => new() { m_CanWorship = can ? 1 : 0 };
+}
+
+public sealed class FakePvp(List<string> log) : IPvpServices
+{
+    public readonly List<HeaderProto.SRoleRsServerInfo> Rivals = new(), Top = new();
+    public readonly List<HeaderProto.SKYRANK> Reports = new();
+    public readonly List<HeaderProto.SKYWORSHIP> Marks = new();
+    public readonly List<ulong> Ranks = new();
+    public int BuyWndType = -1, Bought, Left, PkBought, PkLeft, Rank = 7;
+
+    IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival => Rivals;
+    int IPvpServices.m_RivalIndex { get => -1; set => log.Add($"m_RivalIndex={value}"); }
+    int IPvpServices.m_Rank => Rank;
+    IReadOnlyList<HeaderProto.SKYRANK> IPvpServices.m_lstPKRecord => Reports;
+    IReadOnlyList<HeaderProto.SKYWORSHIP> IPvpServices.m_listWorshipMark => Marks;
+    bool IPvpServices.m_bClickWorship { get => false; set => log.Add($"m_bClickWorship={value}"); }
+    int IPvpServices.m_clickWorshipIndex { get => 127; set => log.Add($"m_clickWorshipIndex={value}"); }
+    IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank => Top;
+    int IPvpServices.m_boughtpkTimes => PkBought;
+    int IPvpServices.m_buypkTimes => PkLeft;
+    IReadOnlyList<ulong> IPvpServices.m_RankList => Ranks;
+    int IPvpServices.m_buyWndType => BuyWndType;
+    int IPvpServices.m_ChallengeBought => Bought;
+    int IPvpServices.m_ChallengeBuyLeft => Left;
+    void IPvpServices.Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank) => log.Add($"SkyRankWar {rivalId} {rivalRank} {ownRank}");
+    void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => log.Add($"SkyRankRevenge {roleId}");
+    void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => log.Add($"SkyWarBuy {count}");
+    void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => log.Add($"PvpBuy {count}");
+}
+
+public sealed class FakeActivity(List<string> log) : IActivityGameServices
+{
+    public int Type = 1, PassPt, PassMd, PassFd, MdTimes, BuyPt, BuyMd, BuyFd;
+    public readonly Dictionary<int, int> PtClears = new(), FdClears = new();
+    /// <summary>Price of a purchase with k still buyable.</summary>
+    public Func<int, int, int> Cost = (type, k) => 10 * k;
+    public Vector3 Scroll = new(0, 120, 0);
+
+    int IActivityGameServices.m_eATType => Type;
+    int IActivityGameServices.m_ChoiceLevel { get => 0; set => log.Add($"m_ChoiceLevel={value}"); }
+    int IActivityGameServices.m_MDChoiceLevel { get => 0; set => log.Add($"m_MDChoiceLevel={value}"); }
+    int IActivityGameServices.m_FDChoiceLevel { get => 0; set => log.Add($"m_FDChoiceLevel={value}"); }
+    int IActivityGameServices.m_PassLevelLayer => PassPt;
+    int IActivityGameServices.m_MDPassLevelLayer => PassMd;
+    int IActivityGameServices.m_FDPassLevelLayer => PassFd;
+    IReadOnlyDictionary<int, int> IActivityGameServices.m_PTPassLevels => PtClears;
+    IReadOnlyDictionary<int, int> IActivityGameServices.m_FDPassLevels => FdClears;
+    int IActivityGameServices.m_MDTimes => MdTimes;
+    int IActivityGameServices.m_BuyTimes => BuyPt;
+    int IActivityGameServices.m_MDBuyTimes => BuyMd;
+    int IActivityGameServices.m_FDBuyTimes => BuyFd;
+    Vector3 IActivityGameServices.m_lastposition { get => Vector3.Zero; set => log.Add($"m_lastposition={value.Y}"); }
+    int IActivityGameServices.GetBuyTimeCost(int type, int remaining) => Cost(type, remaining);
+    Vector3 IActivityGameServices.GetLastPosition() => Scroll;
+    void IActivityGameServices.Send_CSID_BUY_PT_TIMES_REQ(int count) => log.Add($"BuyPt {count}");
+    void IActivityGameServices.Send_CSID_BUY_MD_TIMES_REQ(int count) => log.Add($"BuyMd {count}");
+    void IActivityGameServices.Send_CSID_BUY_FD_TIMES_REQ(int count) => log.Add($"BuyFd {count}");
+}
+
+public sealed class FakeWindows(List<string> log) : IFeatureWindowServices
+{
+    public GameObject? PtWnd;
+    public bool Sweepable;
+
+    void IFeatureWindowServices.ShowPVPMain(bool bShow) => log.Add($"ShowPVPMain {bShow}");
+    void IFeatureWindowServices.ShowPVPMain(bool bShow, bool bRealShow) => log.Add($"ShowPVPMain {bShow} {bRealShow}");
+    void IFeatureWindowServices.ShowWorldHero(bool show) => log.Add($"ShowWorldHero {show}");
+    void IFeatureWindowServices.ShowChallengeBuyWnd(byte kind) => log.Add($"ShowChallengeBuyWnd {kind}");
+    void IFeatureWindowServices.ShowPVPRewards(bool show) => log.Add($"ShowPVPRewards {show}");
+    void IFeatureWindowServices.ShowBattleRewards(bool show) => log.Add($"ShowBattleRewards {show}");
+    void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => log.Add($"ShowPVP15V15Rewards {show}");
+    GameObject? IFeatureWindowServices.ptWnd => PtWnd;
+    void IFeatureWindowServices.ShowPTWnd(bool show, int type, Vector3 lastPos, bool reset) => log.Add($"ShowPTWnd {show} {type} {lastPos.Y} {reset}");
+    void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => log.Add($"ShowActivitySweepWnd {sweepType} {levelId}");
+    void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => log.Add($"Set_SweepLevel_MONEY_DUNGEONS {level}");
+    bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => Sweepable;
+}
+
+/// <summary>Guild, guild mine, mall, campaign and game state.</summary>
+public sealed class FakeWorld(List<string> log) : IGuildServices, IGuildMineServices, IMallServices, ICampaignServices, IGameStateServices
+{
+    public int Vip;
+
+    bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int tipDepth)
+    {
+        log.Add($"RoleInf {roleId} {reqType} {tipDepth}");
+        return true;
+    }
+    void IGuildMineServices.ShowGuildMinePVPRewards(bool show, int rankType) => log.Add($"ShowGuildMinePVPRewards {show} {rankType}");
+    public int VipLevel => Vip;
+    void IMallServices.Buy(int index, int shopType) => log.Add($"Buy {index} {shopType}");
+    void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => log.Add($"ActiveMainPanel {back?.Name ?? "none"} {tab}");
+    void IMallServices.OpenBuyActionPanel() => log.Add("OpenBuyActionPanel");
+    public bool? IsLevelValid(int levelId) => null;
+    int ICampaignServices.curId { set => log.Add($"curId={value}"); }
+    public int? Level => 30;
+    public int Job => 1;
+    void IGameStateServices.ClearTmpBag() => log.Add("ClearTmpBag");
+}

@@ -1,0 +1,14 @@
+namespace ContentBuilder;
+
+public static partial class ButtonTexts
+{
+    static readonly (string, string)[] Pvp =
+    [
+        ("nocash", "钻石不足，无法膜拜。"),
+        ("worship", "今日已经膜拜过这位英雄了。"),
+        ("worship2", "该位置暂无英雄可以膜拜。"),
+        ("nomoney", "金币不足。"),
+        ("nohonour", "荣誉不足。"),
+        ("CostIdealMoneyConfirm", "确定要花费钻石购买吗？"),
+    ];
+}
