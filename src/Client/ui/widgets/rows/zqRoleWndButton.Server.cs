@@ -25,6 +25,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>The number of entries of the logged-in user's server list.</summary>
     public static int UserServerCount() => ZQNetGlobal.GetServerList(ZQGlobal.userid).Count;
 
+    // The server window's own entry click takes the server (same row, same steps as its list items).
     static void SelectSrvAction(GameObject go, int row) => SelectSrvWnd.SelectSrv(go);
 
     static void RoleTipAction(GameObject go)
