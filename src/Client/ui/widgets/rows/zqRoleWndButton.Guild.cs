@@ -1,8 +1,324 @@
+using Protocol;
+using static Protocol.CliProto;
 using Engine;
 
 namespace ZQ;
 
+// The guild windows' buttons: browser, main window, member management from a role tip,
+// applications, editors, leaving, prayers and the guild shop.
 public sealed partial class zqRoleWndButton
 {
-    static void GuildAction(GameObject go, int row, zqRoleWndButton? b) => Debug.LogWarning("button " + go.Name + ": not handled yet");
+    public const int GuildPresident = 1, GuildVicePresident = 2, GuildCommon = 3;
+    public const int GuildShopType = 3;
+    /// <summary>Request type of a role-information request made from the member list.</summary>
+    public const int GuildMemberInfoReq = 102;
+    /// <summary>Rank type that hides the role tip window.</summary>
+    public const int RoleTipHideRank = 101;
+    public const int DefaultMinmoney = 100000;
+    public const string GuildPrayTable = "dmkzroleconfig.guildprayconfig";
+    public const string GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
+    public const string GuildMemberPrefix = "guild_member";
+
+    public static readonly string[] GuildListHeaders = ["lbguild_id", "lbguild_name", "lbguild_level", "lbguild_chairman", "lbguild_count", "lbguild_apply"];
+    public static readonly string[] GuildMemberHeaders = ["lbmember_name", "lbmember_level", "lbmember_attack", "lbmember_job", "lbmember_dayactivity", "lbmember_offlinetime"];
+    public static readonly string[] GuildApplyHeaders = ["lbapply_name", "lbapply_level", "lbapply_job", "lbapply_attack"];
+
+    static void GuildAction(GameObject go, int row, zqRoleWndButton? b)
+    {
+        var g = WidgetPorts.Guild;
+        var w = WidgetPorts.Windows;
+        string n = go.Name;
+        if (GuildSortHeader(n, g)) return;
+        switch (n)
+        {
+            case "btn_impeach" or "btn_kickout" or "btn_guildposup" or "btn_guildposdown" or "btn_pk" or "btn_privatechat":
+                if (w?.roleTipWnd is { } tip) GuildRoleTipAction(n, tip);
+                return;
+            case "btn_guildshopclose": w?.ShowGuildShopWnd(false, GuildShopType); return;
+            case "btn_guildsciencetech_close": w?.ShowGuildScienceTechWnd(false); return;
+            case "btn_guild_close": w?.ShowGuildViewWnd(false); return;
+            case "btn_enterguild": EnterGuild(go); return;
+            case "btn_guildFind": g?.SendGuildSearchMsg(); return;
+            case "btn_guildapplyagree" or "btn_guildapplyrefuse":
+                // An application row that cannot be read must not turn into "all applications".
+                if (row >= 0) g?.SendApplyMessage(row, n == "btn_guildapplyagree");
+                return;
+            case "Button_guildApply_refuseall": g?.SendApplyMessage(-1, false); return;
+            case "btn_guildmainclose": w?.ShowGuildMainWnd(false, false); return;
+            case "btn_guildprayclose": w?.ShowGuildPrayWnd(false); return;
+            case "Sprite_lowpray_cost": GuildLowPray(b?.Minmoney ?? DefaultMinmoney); return;
+            case "Sprite_middlepray_cost": Gs.Confirm("CostIdealMoneyConfirm", Sprite_middlepray_costForConfirm); return;
+            case "Sprite_highpray_cost": Gs.Confirm("CostIdealMoneyConfirm", Sprite_highpray_costForConfirm); return;
+            case "btn_guildroom_close": w?.ShowGuildRoomWnd(false); return;
+            case "btn_dismiss": DismissGuild(g); return;
+            case "btn_guildedit": w?.ShowGuildNoticeEdit(true, g?.m_declaration ?? string.Empty, 1); return;
+            case "btn_editnotice": w?.ShowGuildNoticeEdit(true, g?.m_notice ?? string.Empty, 2); return;
+            case "btn_guildbuy": GuildBuy(go); return;
+        }
+        if (n.StartsWith("btn_guild", StringComparison.Ordinal) && n.Length == 10)
+        {
+            OpenGuildFunction(row, g, w);
+            return;
+        }
+        if (n.Contains("item", StringComparison.Ordinal))
+        {
+            g?.SelectGuild(row);
+            return;
+        }
+        if (n.Contains(GuildMemberPrefix, StringComparison.Ordinal)) ViewGuildMember(RowAfter(n, GuildMemberPrefix.Length), g);
+    }
+
+    /// <summary>The six function buttons of the guild main window.</summary>
+    static void OpenGuildFunction(int index, IGuildServices? g, IFeatureWindowServices? w)
+    {
+        switch (index)
+        {
+            case 0: w?.ShowGuildShopWnd(true, GuildShopType); break;
+            case 1: w?.ShowGuildScienceTechWnd(true); break;
+            case 2: w?.ShowGuildParty(true); break;
+            case 3: w?.ShowGuildActWnd(true); break;
+            case 4: w?.ShowGuildWarTeamlistWnd(true, g?.m_WarSceneID ?? 0); break;
+            case 5: w?.ShowGuildRoomWnd(true); break;
+        }
+    }
+
+    /// <summary>The current column again flips the direction; another column sorts by it ascending.</summary>
+    public static (int Type, bool Ascend) GuildNextSort(int type, bool ascend, int column) => type == column ? (column, !ascend) : (column, true);
+
+    static bool GuildSortHeader(string n, IGuildServices? g)
+    {
+        int col;
+        if ((col = Array.IndexOf(GuildListHeaders, n)) >= 0)
+        {
+            if (g == null) return true;
+            (g.m_Guildlist_sortType, g.m_Guildlist_sortAscend) = GuildNextSort(g.m_Guildlist_sortType, g.m_Guildlist_sortAscend, col);
+            if (!string.IsNullOrEmpty(WidgetPorts.Windows?.guildViewWnd?.GetSearchWords())) g.SortGuildFindList();
+            else g.SortGuildList();
+            return true;
+        }
+        if ((col = Array.IndexOf(GuildMemberHeaders, n)) >= 0)
+        {
+            if (g == null) return true;
+            (g.m_Member_sortType, g.m_Member_sortAscend) = GuildNextSort(g.m_Member_sortType, g.m_Member_sortAscend, col);
+            g.SortMembers();
+            return true;
+        }
+        if ((col = Array.IndexOf(GuildApplyHeaders, n)) >= 0)
+        {
+            if (g == null) return true;
+            (g.m_Apply_sortType, g.m_Apply_sortAscend) = GuildNextSort(g.m_Apply_sortType, g.m_Apply_sortAscend, col);
+            g.SortGuildApplyList();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Entry <paramref name="row"/> of a list shown ascending, or counted from the end when shown descending; -1 outside.</summary>
+    public static int GuildListIndex(int row, int count, bool ascend)
+    {
+        if (row < 0 || row >= count) return -1;
+        return ascend ? row : count - 1 - row;
+    }
+
+    static void ViewGuildMember(int row, IGuildServices? g)
+    {
+        if (g == null) return;
+        var list = g.m_memberList;
+        int i = GuildListIndex(row, list.Count, g.m_Member_sortAscend);
+        if (i >= 0) g.Send_CS_ROLE_INF_REQ(list[i].RoleID, GuildMemberInfoReq, 0);
+    }
+
+    static ulong GuildOwnRoleId => zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0;
+
+    static GuildMemberEntry? FindGuildMember(ulong roleId)
+    {
+        foreach (var m in WidgetPorts.Guild?.m_memberList ?? [])
+            if (m.RoleID == roleId) return m;
+        return null;
+    }
+
+    static void GuildRoleTipAction(string n, IzqRoleTipWnd tip)
+    {
+        var w = WidgetPorts.Windows;
+        switch (n)
+        {
+            case "btn_impeach":
+                if ((WidgetPorts.Guild?.m_position ?? 0) != GuildPresident) WidgetPorts.Send(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
+                else Gs.Info("operateself");
+                break;
+            case "btn_kickout":
+                if (tip.m_DBID == GuildOwnRoleId) Gs.Info("operateself");
+                else Gs.Confirm("confirmkickout", OnConfirmKickout);
+                break;
+            case "btn_guildposup": PromoteMember(tip.m_DBID); break;
+            case "btn_guildposdown": DemoteMember(tip.m_DBID); break;
+            case "btn_pk":
+                if (zqGlobalDatabase.Instance is { } db) db.SOLO_NAME = (tip.m_strName ?? string.Empty).Trim();
+                WidgetPorts.Pvp?.sendSOLO_APPLY_REQ(tip.m_DBID);
+                break;
+            case "btn_privatechat":
+                w?.ShowRoleTipWnd(null, false, RoleTipHideRank);
+                w?.HideFriendWnd();
+                w?.ChangeChatToPrivate(tip.m_strName ?? string.Empty);
+                break;
+        }
+    }
+
+    static void PromoteMember(ulong roleId)
+    {
+        if (FindGuildMember(roleId) is not { } m) return;
+        if (m.RoleID == GuildOwnRoleId) { Gs.Info("operateself"); return; }
+        if (m.position == GuildVicePresident && FindGuildMember(GuildOwnRoleId)?.position == GuildPresident)
+        {
+            Gs.Confirm("guildchairman", guildPos_Confirm);
+            return;
+        }
+        // Nobody ranks above the president: there is no position to promote to.
+        if (m.position <= GuildPresident) return;
+        SendGuildPosition(m.RoleID, m.position - 1);
+    }
+
+    static void DemoteMember(ulong roleId)
+    {
+        if (FindGuildMember(roleId) is not { } m) return;
+        if (m.RoleID == GuildOwnRoleId) Gs.Info("operateself");
+        else if (m.position == GuildCommon) Gs.Info("guildcommon");
+        else if (m.position == GuildPresident) Gs.Info("guildimpeach");
+        else SendGuildPosition(m.RoleID, m.position + 1);
+    }
+
+    static void SendGuildPosition(ulong roleId, int position)
+    {
+        var msg = new CS_GUILD_SET_POSITION_REQ();
+        msg.m_Req.m_RoleId = roleId;
+        msg.m_Req.m_Position = position;
+        WidgetPorts.Send(msg);
+    }
+
+    /// <summary>Confirmed hand-over of the presidency to the role tip's player.</summary>
+    public static void guildPos_Confirm()
+    {
+        if (WidgetPorts.Windows?.roleTipWnd is { } tip) SendGuildPosition(tip.m_DBID, GuildPresident);
+    }
+
+    /// <summary>Confirmed kick-out of the role tip's player.</summary>
+    public static void OnConfirmKickout()
+    {
+        if (WidgetPorts.Windows?.roleTipWnd is not { } tip) return;
+        var msg = new CS_GUILD_KICKOUT_REQ();
+        msg.m_Req.m_RoleId = tip.m_DBID;
+        WidgetPorts.Send(msg);
+    }
+
+    public static void LeaveGuild() => WidgetPorts.Send(new CS_GUILD_LEAVE_REQ());
+
+    public static void OpenGuildPrayWnd() => WidgetPorts.Windows?.ShowGuildPrayWnd(true);
+
+    static void DismissGuild(IGuildServices? g)
+    {
+        if ((g?.m_position ?? 0) != GuildPresident) Gs.Confirm("leaveguild", LeaveGuild);
+        else if (g!.m_memberList.Count > 1) Gs.Info("chairmanleave");
+        else Gs.Confirm("leaveguildconfirm", LeaveGuild);
+    }
+
+    static void EnterGuild(GameObject go)
+    {
+        var g = WidgetPorts.Guild;
+        if (g == null) return;
+        int r = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
+        var list = WidgetPorts.Windows?.guildViewWnd?.m_bSearch == true ? g.m_guildFoundlist : g.m_guildlist;
+        int i = GuildListIndex(r, list.Count, g.m_Guildlist_sortAscend);
+        if (i < 0) return;
+        var guild = list[i];
+        if (guild.m_Status == 2) { Gs.Info("guildapplyfull"); return; }
+        if (guild.m_Status == 1) { Gs.Info("guildapplying"); return; }
+        var msg = new CS_GUILD_ENTER_REQ();
+        msg.m_Req.m_GuildDBId = guild.m_GuildDBId;
+        WidgetPorts.Send(msg);
+    }
+
+    // ---- prayers ---------------------------------------------------------------------------
+
+    /// <summary>Row <paramref name="index"/> of the prayer table in table order (0 low, 1 middle, 2 high).</summary>
+    static zqHashtable? PrayRow(int index) => zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable(GuildPrayTable)).ElementAtOrDefault(index);
+
+    static uint PrayCost(zqHashtable row, string column) => (uint)Math.Max(0, zqConfDataMgr.IntOr(row, column));
+
+    static void GuildLowPray(int minmoney)
+    {
+        if (PrayRow(0) is not { } row) return;
+        if (PrayCost(row, "CostMoney") < (uint)Math.Max(0, minmoney)) Sprite_lowpray_costForConfirm();
+        else Gs.Confirm("CostIdealMoneyConfirm", Sprite_lowpray_costForConfirm);
+    }
+
+    public static void Sprite_lowpray_costForConfirm() => GuildPray(1, 0, "CostMoney", HeaderProto.EMoneyType.MONEYTYPE_MONEY);
+    public static void Sprite_middlepray_costForConfirm() => GuildPray(2, 1, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH);
+    public static void Sprite_highpray_costForConfirm() => GuildPray(3, 2, "CostCash", HeaderProto.EMoneyType.MONEYTYPE_CASH);
+
+    // The shortage messages only inform: the server judges the prayer, so the request always goes.
+    static void GuildPray(int level, int rowIndex, string column, HeaderProto.EMoneyType money)
+    {
+        var ui = zqUICharacter.Instance;
+        if (ui == null || PrayRow(rowIndex) is not { } row) return;
+        if (!ui.CheckMoney(money, PrayCost(row, column)))
+        {
+            if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) Gs.Yellow("nomoney");
+            else ui.ShowReChargeOkCanel();
+        }
+        else if ((WidgetPorts.Guild?.m_nPrayTime ?? 0) <= 0) Gs.Yellow("guildprayover");
+        var msg = new CS_GUILD_PRAY_REQ();
+        msg.m_Req.m_Type = level;
+        WidgetPorts.Send(msg);
+    }
+
+    // ---- guild shop --------------------------------------------------------------------------
+
+    static void GuildBuy(GameObject go)
+    {
+        var ui = zqUICharacter.Instance;
+        if (ui == null || ui.CheckBagFull(1)) return;
+        if (WidgetPorts.Windows?.guildShopWnd is not { } shop) return;
+        int shopType = shop.m_eShopType;
+        int i = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
+        var slots = WidgetPorts.Mall?.ShopItem(shopType) ?? [];
+        if (i < 0 || i >= slots.Count) return;
+        var slot = slots[i];
+        if (zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[slot.m_UID] is not zqHashtable row)
+        {
+            Debug.LogError("dmkzroleconfig.guildshopconfig null");
+            return;
+        }
+        int price = zqConfDataMgr.IntOr(row, "CostNum");
+        int limit = zqConfDataMgr.IntOr(row, "RefreshBuyLimit");
+        long left = limit == 0 ? long.MaxValue : (long)limit - slot.m_Bought;
+        if (shopType == GuildShopType)
+        {
+            if ((WidgetPorts.Guild?.m_contribution ?? 0) < (long)price)
+            {
+                Gs.Confirm("guildshopnoContribution", OpenGuildPrayWnd);
+                return;
+            }
+        }
+        else if ((zqGlobalDatabase.Instance?.MainCharBaseProp?.NewCoin5 ?? 0) < price)
+        {
+            Gs.Info("nowzry");
+            return;
+        }
+        if (left < 1)
+        {
+            Gs.Info("guildshopnobuytimes");
+            return;
+        }
+        zqMsgBox.param = [shopType, slot.m_UID, (byte)slot.m_Pos, 1, 0];
+        WidgetPorts.Mall?.Send_COMMON_SHOP_BUY_REQ();
+    }
+
+    /// <summary>A price under a running favourable-purchase activity of that type; the price itself otherwise.</summary>
+    public static uint GetCost(uint cost, int buyType)
+    {
+        var conf = zqConfDataMgr.Instance;
+        if (!conf.IsInActivityBuyFavorable(buyType)) return cost;
+        long product = (long)cost * conf.GetCalParaPercentByType(buyType);
+        return (uint)(long)(product / 100f);
+    }
 }

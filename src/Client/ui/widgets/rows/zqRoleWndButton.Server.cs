@@ -1,11 +1,194 @@
+using Protocol;
+using static Protocol.CliProto;
 using Engine;
+using Engine.Assets;
+using ZQ.Login;
+using ZQ.Net;
 
 namespace ZQ;
 
+// Server list, role tip, pet draw and treasure buttons, and the small operations that the
+// confirm boxes of the other rows call back.
 public sealed partial class zqRoleWndButton
 {
-    static void SelectSrvAction(GameObject go, int row) => Debug.LogWarning("button " + go.Name + ": not handled yet");
-    static void RoleTipAction(GameObject go) => Debug.LogWarning("button " + go.Name + ": not handled yet");
-    static void PetCardAction(GameObject go) => Debug.LogWarning("button " + go.Name + ": not handled yet");
-    static void TreasureAction(GameObject go) => Debug.LogWarning("button " + go.Name + ": not handled yet");
+    public const int LevelTypeArena = 6, LevelTypeFmTower = 15;
+    public const int ChatWorld = 1, ChatGuild = 2, ChatTeam = 3, ChatPrivate = 4, ChatCustomerService = 8;
+    public const int KefuConnecting = 2, KefuChatting = 3;
+    public const int DrawOver = 20;
+    public const string FightRetryMusic = "Music/$camp_theme01.ogg";
+    public const string GameLevelObject = "@GameLevel";
+    public const string OnlineChannel = "channel_online";
+
+    /// <summary>The level music the campaign theme replaces after a fight is given up.</summary>
+    public static AudioSource? asWin;
+
+    /// <summary>The number of entries of the logged-in user's server list.</summary>
+    public static int UserServerCount() => ZQNetGlobal.GetServerList(ZQGlobal.userid).Count;
+
+    // The server window's own entry click takes the server (same row, same steps as its list items).
+    static void SelectSrvAction(GameObject go, int row) => SelectSrvWnd.SelectSrv(go);
+
+    static void RoleTipAction(GameObject go)
+    {
+        var w = WidgetPorts.Windows;
+        if (go.Name == "btn_roletipwnd_close")
+        {
+            w?.ShowRoleTipWnd(null, false, RoleTipHideRank);
+            return;
+        }
+        if (w?.roleTipWnd is not { } tip) return;
+        switch (go.Name)
+        {
+            case "tab_equip_roletip": tip.ShowEquip(); break;
+            case "tab_fashion_roletip": tip.ShowFEquip(); break;
+            case "tab_pet_roletip": tip.ShowPet(); break;
+            case "tab_fuwen_roletip": tip.ShowSpell(); break;
+            case "tab_shenqi_roletip": tip.ShowDivineEquip(); break;
+            case "tab_xingzhen_roletip": tip.ShowStarArray(); break;
+        }
+    }
+
+    static void PetCardAction(GameObject go)
+    {
+        var mall = WidgetPorts.Mall;
+        var panel = mall?.m_magicTowerPanel;
+        if (panel == null) return;
+        var draw = mall!.MagicTowerPanel;
+        switch (go.Name)
+        {
+            case "petcard_againone": draw?.OnOnceagain(0); break;
+            case "petcard_againten": draw?.OnOnceagain(1); break;
+            case "petcard_comfirm": draw?.OnConfirm(); break;
+            case "cardshow_confirm": draw?.CardShowOver(); break;
+            case "btn_petcardclose":
+                if (draw != null && zqBuyLivePointBtn.DrawPlaying(draw.m_eDCSTstep)) Gs.Gold("petcarddrawing");
+                else if (draw != null && draw.m_eDCSTstep == DrawOver) draw.OnConfirm();
+                else WndAni.HideWndAni(panel, true, string.Empty, 0.2f);
+                break;
+        }
+    }
+
+    static void TreasureAction(GameObject go)
+    {
+        var w = WidgetPorts.Windows;
+        switch (go.Name)
+        {
+            case "btn_opentreasureclose": w?.ShowOpenTreasureWnd(false, 0); break;
+            case "btn_treasureresultclose" or "treasureresult_confirm":
+                w?.ShowTreasureResultWnd(false);
+                if (zqUICharacter.Instance?.m_bFMTowerQuickSaoDang == true && WidgetPorts.GuildMine is { } tower) tower.bShowSaoDangPnl = false;
+                break;
+            case "treasureresult_bg":
+                if (w?.smeltWnd is { IsAlive: true, ActiveSelf: true }) w.ShowTreasureResultWnd(false);
+                break;
+        }
+    }
+
+    // ---- chat channel switch -------------------------------------------------------------------
+
+    /// <summary>Switches the chat to <see cref="switchType"/>, leaving a customer-service queue first.</summary>
+    public void ClickSwitchChat2()
+    {
+        var chat = WidgetPorts.Social;
+        var kefu = WidgetPorts.Platform;
+        if ((chat?.curChatType ?? 0) == ChatCustomerService && kefu?.myMsgType is KefuConnecting or KefuChatting) kefu.QuitKeFu();
+        if (chat != null)
+        {
+            chat.curChatType = switchType;
+            chat.OnChangeChatType();
+            chat.ReflashBigChatPanel();
+        }
+        switch (switchType)
+        {
+            case ChatPrivate: WidgetPorts.Windows?.CreateOrClearChatPrivateRedPoint(false); break;
+            case ChatTeam when (WidgetPorts.Team?.teamId ?? 0) == 0: Gs.Gold("ChatNoTeam"); break;
+            case ChatGuild when (WidgetPorts.Guild?.m_DBID ?? 0) == 0: Gs.Gold("NoGuild"); break;
+            case ChatCustomerService: kefu?.StartReadyKefu(); break;
+        }
+    }
+
+    /// <summary>A cancelled switch puts the radio group back on the online-service channel.</summary>
+    public void ClickSwitchChatCancel()
+    {
+        var radio = Transform.Parent?.Find(OnlineChannel)?.GameObject.GetComponent<IRadioButton>();
+        if (radio == null) return;
+        radio.Active(true);
+        zqUICharacter.Instance?.ActiceRadioBtn(radio);
+    }
+
+    // ---- giving up a fight ----------------------------------------------------------------------
+
+    /// <summary>Gives the current fight up: the arena and the tower end their own way, other levels report a loss.</summary>
+    public static void OnFightRetry()
+    {
+        int type = (int)(NetHooks.zqGameLevel?.levelType ?? GameLevelType.None);
+        if (type == LevelTypeArena)
+        {
+            WidgetPorts.Pvp?.BackTown();
+            return;
+        }
+        if (type == LevelTypeFmTower)
+        {
+            WidgetPorts.GuildMine?.KillMe(null);
+            return;
+        }
+        WidgetPorts.Send(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+        AudioSource? playing = null;
+        foreach (var s in GameObject.Find(GameLevelObject)?.GetComponentsInChildren<AudioSource>() ?? [])
+        {
+            if (!s.IsPlaying) continue;
+            playing = s;
+            break;
+        }
+        if (playing != null)
+        {
+            // Remembered first: a cached clip calls back before the load returns.
+            asWin = playing;
+            zqResourceMgr.Instance.LoadResource(FightRetryMusic, LoadMusic, null);
+        }
+        WidgetPorts.Windows?.ShowTuitu();
+    }
+
+    /// <summary>Plays a copy of the loaded clip, looping, on the remembered level music source.</summary>
+    public static void LoadMusic(ResLoadParams? param, object? asset)
+    {
+        if (asset is not AudioClip clip) return;
+        var copy = new AudioClip(clip.Bytes, clip.Format);
+        if (asWin == null || !asWin.IsAlive) return;
+        asWin.Stop();
+        asWin.Clip = copy;
+        asWin.Loop = true;
+        asWin.Play();
+    }
+
+    /// <summary>The failure settlement's way back: full-screen state on, then the world-map town.</summary>
+    public static void onBackWorldmap()
+    {
+        zqUICharacter.Instance?.ShowFullScreenUI(true);
+        zqUICharacter.JumpToWorldMap();
+    }
+
+    /// <summary>Confirmed sale of the fashion piece shown in the item tip.</summary>
+    public static void SellFashion()
+    {
+        if (zqUICharacter.Instance is not { } ui) return;
+        WidgetPorts.Send(new CS_ROLE_EVENT_REQ { m_ItemUUID = ui.lastTipId, m_EventType = 0 });
+        WidgetPorts.Windows?.HideTip();
+    }
+
+    /// <summary>Confirmed paid refresh of the secret shop.</summary>
+    public static void Send_RefreshMsg() => WidgetPorts.Send(new CS_COMMON_SHOP_REFRESH_REQ { m_ShopType = 0 });
+
+    /// <summary>Opens the mall on its recharge tab.</summary>
+    public static void OpenReChargeWnd() => WidgetPorts.Mall?.ActiveMainPanel(null, 2, null);
+
+    /// <summary>The message forms the guild and server buttons use.</summary>
+    static class Gs
+    {
+        public static string Text(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
+        public static void Info(string key) => zqUICharacter.Instance?.ShowOkMsg(Text(key), null, false, 0, true);
+        public static void Confirm(string key, zqMsgBox.OnConfirm onConfirm) => zqUICharacter.Instance?.ShowOkCanelMsg(Text(key), onConfirm, null, 0, -710f);
+        public static void Yellow(string key) => zqUICharacter.Instance?.ShowMsgLine(Text(key), MSGCOLOR.Yellow);
+        public static void Gold(string key) => zqUICharacter.Instance?.ShowMsgLine(Text(key), 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
+    }
 }

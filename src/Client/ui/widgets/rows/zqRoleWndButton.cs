@@ -53,7 +53,7 @@ public sealed partial class zqRoleWndButton : Behaviour
     public static readonly Dictionary<ButtonRowGroup, IButtonRowActions> RowActions = new();
     public static IButtonSubActions? SubActions;
     /// <summary>Number of entries of the user's server list (rows past it are not handled).</summary>
-    public static Func<int> ServerCount = () => 0;
+    public static Func<int> ServerCount = UserServerCount;
 
     public static readonly string[] MsgBoxRows =
     [

@@ -1,0 +1,75 @@
+using Engine;
+
+namespace ZQ;
+
+/// <summary>The pet draw panel's component.</summary>
+public interface IMagicTowerPanel
+{
+    /// <summary>The card-draw step (14 to 19 and 21 drawing or showing, 20 over).</summary>
+    int m_eDCSTstep { get; }
+    /// <summary>Draws again: loot type 0 once, 1 ten times.</summary>
+    void OnOnceagain(int lootType);
+    /// <summary>Back to the prepare state.</summary>
+    void OnConfirm();
+    void CardShowOver();
+}
+
+public partial interface IMallServices
+{
+    /// <summary>The pet draw panel, null before it is loaded.</summary>
+    GameObject? m_magicTowerPanel => null;
+    /// <summary>The pet draw panel's component, null when the panel or the component is missing.</summary>
+    IMagicTowerPanel? MagicTowerPanel => null;
+    /// <summary>Hides <paramref name="back"/> and opens the mall on a tab (2 recharge).</summary>
+    void ActiveMainPanel(GameObject? back, int tab, object? userData) { }
+}
+
+public partial interface ISocialServices
+{
+    /// <summary>The chat channel shown in the chat panel (0 while there is no chat).</summary>
+    int curChatType { get => 0; set { } }
+    /// <summary>Tells the big chat panel that the channel changed.</summary>
+    void OnChangeChatType() { }
+    void ReflashBigChatPanel() { }
+}
+
+public partial interface IPlatformServices
+{
+    /// <summary>The customer-service session: 0 none, 1 coming, 2 connecting, 3 chatting, 4 disconnected.</summary>
+    int myMsgType => 0;
+    /// <summary>Leaves the customer-service queue.</summary>
+    void QuitKeFu() { }
+    void StartReadyKefu() { }
+}
+
+public partial interface ITeamServices
+{
+    /// <summary>The player's team, 0 without one.</summary>
+    ulong teamId => 0;
+}
+
+public partial interface IPvpServices
+{
+    /// <summary>Gives the arena fight up.</summary>
+    void BackTown() { }
+}
+
+public partial interface IGuildMineServices
+{
+    /// <summary>Reports a death to the sealing tower (null: the main character).</summary>
+    void KillMe(object? actor) { }
+    /// <summary>The sealing tower's sweep panel is to follow the treasure result.</summary>
+    bool bShowSaoDangPnl { get => false; set { } }
+}
+
+public partial interface IFeatureWindowServices
+{
+    void ShowOpenTreasureWnd(bool show, ulong boxUid) { }
+    void ShowTreasureResultWnd(bool show) { }
+    /// <summary>The smelting window, null before its first use.</summary>
+    GameObject? smeltWnd => null;
+    /// <summary>Opens the campaign map at the last campaign.</summary>
+    void ShowTuitu() { }
+    void HideTip() { }
+    void CreateOrClearChatPrivateRedPoint(bool on) { }
+}
