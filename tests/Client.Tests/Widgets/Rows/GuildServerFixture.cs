@@ -112,7 +112,7 @@ public sealed class GuildServerPorts : IGuildServices, IFeatureWindowServices, I
     void IFeatureWindowServices.ShowTreasureResultWnd(bool show) => Log.Add($"ShowTreasureResultWnd({show})");
     GameObject? IFeatureWindowServices.smeltWnd => Smelt;
     void IFeatureWindowServices.ShowTuitu() => Log.Add("ShowTuitu");
-    void IFeatureWindowServices.HideTip() => Log.Add("HideTip");
+    void IFeatureWindowServices.HideTip(bool bImm) => Log.Add("HideTip");
     void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Log.Add($"CreateOrClearChatPrivateRedPoint({on})");
 
     void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => Log.Add($"sendSOLO_APPLY_REQ({roleId})");

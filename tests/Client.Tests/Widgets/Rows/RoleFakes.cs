@@ -39,7 +39,7 @@ sealed class RoleFakes : IItemServices, IFeatureWindowServices, IRoleWindowServi
     public void notifyItemUp(string id, ulong[] ids, int upType, bool protect) => L($"notifyItemUp({id},[{string.Join(",", ids)}],{upType},{protect})");
 
     // UI manager windows
-    public GameObject? roleTipWnd => RoleTip;
+    public IzqRoleTipWnd? roleTipWnd => RoleTip == null ? null : new NoTip();
     public GameObject? fashionWnd => Fashion;
     public GameObject? handBookWnd => HandBook;
     public GameObject? fashionHandbook => FashionBook;
@@ -103,4 +103,17 @@ sealed class RoleFakes : IItemServices, IFeatureWindowServices, IRoleWindowServi
         WidgetPorts.Mall = this;
         WidgetPorts.GameState = this;
     }
+}
+
+/// <summary>A role tip window that is open and does nothing.</summary>
+sealed class NoTip : IzqRoleTipWnd
+{
+    public ulong m_DBID => 0;
+    public string m_strName => string.Empty;
+    public void ShowEquip() { }
+    public void ShowFEquip() { }
+    public void ShowPet() { }
+    public void ShowSpell() { }
+    public void ShowDivineEquip() { }
+    public void ShowStarArray() { }
 }

@@ -234,7 +234,7 @@ public class ServerActionTests : GuildServerTest
     [InlineData(15, "KillMe(null)")]
     public void Giving_up_the_arena_or_the_tower_sends_no_level_result(int levelType, string expect)
     {
-        NetHooks.zqGameLevel = new LoginSceneLevel { levelType = (GameLevelType)levelType };
+        UiPorts.LevelType = () => levelType;
         zqRoleWndButton.OnFightRetry();
         Assert.Equal([expect], Log);
     }

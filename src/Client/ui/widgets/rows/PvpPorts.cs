@@ -45,8 +45,6 @@ public partial interface IPvpServices
 
 public partial interface IGuildServices
 {
-    /// <summary>`zqGuildMsg`: another role's information for the role tip at the given depth.</summary>
-    bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int tipDepth) => false;
 }
 
 public partial interface IGuildMineServices

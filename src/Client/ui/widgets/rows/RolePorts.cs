@@ -53,7 +53,6 @@ public partial interface IItemServices
 
 public partial interface IFeatureWindowServices
 {
-    GameObject? roleTipWnd => null;
     GameObject? fashionWnd => null;
     GameObject? handBookWnd => null;
     GameObject? fashionHandbook => null;
@@ -103,7 +102,5 @@ public partial interface IHandbookServices
 public partial interface IMallServices
 {
     GameObject? m_MallFashionPanel => null;
-    /// <summary>Asks to confirm and buys the goods of the message-box parameters (shop type, uid, position, count, extra).</summary>
-    void Send_COMMON_SHOP_BUY_REQ() { }
     void ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData) { }
 }

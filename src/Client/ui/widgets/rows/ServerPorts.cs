@@ -20,8 +20,6 @@ public partial interface IMallServices
     GameObject? m_magicTowerPanel => null;
     /// <summary>The pet draw panel's component, null when the panel or the component is missing.</summary>
     IMagicTowerPanel? MagicTowerPanel => null;
-    /// <summary>Hides <paramref name="back"/> and opens the mall on a tab (2 recharge).</summary>
-    void ActiveMainPanel(GameObject? back, int tab, object? userData) { }
 }
 
 public partial interface ISocialServices
@@ -50,14 +48,10 @@ public partial interface ITeamServices
 
 public partial interface IPvpServices
 {
-    /// <summary>Gives the arena fight up.</summary>
-    void BackTown() { }
 }
 
 public partial interface IGuildMineServices
 {
-    /// <summary>Reports a death to the sealing tower (null: the main character).</summary>
-    void KillMe(object? actor) { }
     /// <summary>The sealing tower's sweep panel is to follow the treasure result.</summary>
     bool bShowSaoDangPnl { get => false; set { } }
 }
@@ -68,8 +62,4 @@ public partial interface IFeatureWindowServices
     void ShowTreasureResultWnd(bool show) { }
     /// <summary>The smelting window, null before its first use.</summary>
     GameObject? smeltWnd => null;
-    /// <summary>Opens the campaign map at the last campaign.</summary>
-    void ShowTuitu() { }
-    void HideTip() { }
-    void CreateOrClearChatPrivateRedPoint(bool on) { }
 }

@@ -27,34 +27,18 @@ public partial interface ISocialServices
     void notifyReceiveAllAp() { }
     /// <summary>The next recommended-friends reply refreshes the list (`zqFriendMsg.isFreshInfo`).</summary>
     bool isFreshInfo { get => false; set { } }
-    /// <summary>The channel shown in the chat panel (`zqChatMgr.curChatType`, an `EChatType`).</summary>
-    int curChatType { get => 1; set { } }
-    /// <summary>Tells the big chat panel that the channel changed.</summary>
-    void OnChangeChatType() { }
-    /// <summary>Refreshes the big chat panel.</summary>
-    void ReflashBigChatPanel() { }
 }
 
 public partial interface IPlatformServices
 {
-    /// <summary>The customer-service chat state (`WebAPI.myMsgType`: 0 none, 1 coming, 2 connecting, 3 chatting, 4 disconnected).</summary>
-    int myMsgType => 0;
-    /// <summary>Leaves the customer-service queue: state none, offline notice sent.</summary>
-    void QuitKeFu() { }
-    /// <summary>Starts a customer-service session.</summary>
-    void StartReadyKefu() { }
 }
 
 public partial interface ITeamServices
 {
-    /// <summary>The own team's id, 0 without a team (`zqTeamMgr.teamId`).</summary>
-    ulong teamId => 0;
 }
 
 public partial interface IGuildServices
 {
-    /// <summary>The own guild's id, 0 without a guild (`zqGuildManager.m_DBID`).</summary>
-    ulong m_DBID => 0;
 }
 
 public partial interface IRoleWindowServices
@@ -71,8 +55,6 @@ public partial interface IRoleWindowServices
 
 public partial interface IFeatureWindowServices
 {
-    /// <summary>Clears the friend-request red point and hides the friend window.</summary>
-    void HideFriendWnd() { }
     void ShowFriendTab() { }
     void ShowAddFriTab() { }
     void ShowInviteFriTab() { }
@@ -82,8 +64,6 @@ public partial interface IFeatureWindowServices
     string GetSearchFriName() => string.Empty;
     /// <summary>The role name shown in the role tip window, or null.</summary>
     string? GetOtherRoleName() => null;
-    /// <summary>Shows another role's information window for a friend record, or hides it.</summary>
-    void ShowRoleTipWnd(object? friend, bool show, int rankType) { }
     void ShowRankListWnd(bool show) { }
     /// <summary>Sets or clears the private chat red point.</summary>
     void CreateOrClearChatPrivateRedPoint(bool on) { }

@@ -17,9 +17,6 @@ public sealed partial class zqRoleWndButton
     public const string FightCampTheme = "Music/$camp_theme01.ogg";
     public const string FightNoDiamond = "钻石不足";
 
-    /// <summary>The level music source the campaign theme was switched onto; none before.</summary>
-    public static AudioSource? asWin;
-
     /// <summary>Loads a music clip and calls back (at once when it is cached); tests replace it.</summary>
     public static Action<string, ResLoadDelegate> LoadMusicClip =
         (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, null, typeof(AudioClip));
@@ -46,7 +43,7 @@ public sealed partial class zqRoleWndButton
             case "btn_medicine": OnMedicine(); break;
             case "btn_relive": OnRelive(); break;
             case "btn_reliveclose" or "btn_backtown": OnLeaveLevel(); break;
-            case "btn_retry": FightAsk("FightRetry", RetryFight); break;
+            case "btn_retry": FightAsk("FightRetry", OnFightRetry); break;
             case "btn_pvp15v15relive": Relive15V15(0); break;
             case "btn_pvp15v15reliverightnow": Relive15V15(1); break;
             case "btn_jiesuanAddfri":
@@ -212,7 +209,7 @@ public sealed partial class zqRoleWndButton
         if (FightUi is { } ui)
         {
             ui.failFlag = true;
-            ui.SetJiesuanInfo(ResultType.Fail, "fhzc", FailBackToWorldmap, "shtj", null, false, "", null, "", null);
+            ui.SetJiesuanInfo(ResultType.Fail, "fhzc", onBackWorldmap, "shtj", null, false, "", null, "", null);
         }
         SendFight(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
     }
@@ -226,22 +223,6 @@ public sealed partial class zqRoleWndButton
             case LT.FmTower: WidgetPorts.GuildMine?.KillMe(null); return true;
             default: return false;
         }
-    }
-
-    /// <summary>The failure result's "back to the map" button: a full-screen window, then the town.</summary>
-    static void FailBackToWorldmap()
-    {
-        FightUi?.ShowFullScreenUI(true);
-        zqUICharacter.JumpToWorldMap();
-    }
-
-    /// <summary>Confirm of "btn_retry": gives the fight up and returns to the campaign map.</summary>
-    static void RetryFight()
-    {
-        if (EndsOwnFight()) return;
-        SendFight(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
-        SwitchToCampTheme();
-        WidgetPorts.Windows?.ShowTuitu();
     }
 
     void Relive15V15(int type)
@@ -284,23 +265,15 @@ public sealed partial class zqRoleWndButton
     }
 
     /// <summary>Remembers the level's playing music source and loads the campaign theme onto it.</summary>
-    static void SwitchToCampTheme()
+    internal static void SwitchToCampTheme()
     {
         var root = GameObject.Find(FightLevelObject);
         var playing = root?.GetComponentsInChildren<AudioSource>().FirstOrDefault(a => a.Enabled && a.IsPlaying);
         if (playing == null) return;
         asWin = playing;
-        LoadMusicClip(FightCampTheme, PlayCampTheme);
+        LoadMusicClip(FightCampTheme, LoadMusic);
     }
 
-    static void PlayCampTheme(ResLoadParams? _, object? asset)
-    {
-        if (asset is not AudioClip clip || asWin == null || !asWin.IsAlive) return;
-        asWin.Stop();
-        asWin.Clip = new AudioClip(clip.Bytes, clip.Format);
-        asWin.Loop = true;
-        asWin.Play();
-    }
 
     /// <summary>The row number a list button carries as the last character of its parent's name; -1 without one.</summary>
     int FightParentDigit()

@@ -17,7 +17,6 @@ public sealed partial class zqRoleWndButton
     public const int eST_Fashion = 8;
     public const int EnchantMinQuality = 4;
     public const string EnchantQualityText = "紫色品质时装才能铭刻";
-    public const string GoodsPoolTable = "dmkzshopconfig.commonshops_goodspool";
     public const string TryOnSprite = "Tsc", TakeOffSprite = "Ttxia", SellFashionSprite = "Tcs", BuyFashionSprite = "Tgm";
 
     /// <summary>An owned item's score (the table manager's rule; tests replace it).</summary>

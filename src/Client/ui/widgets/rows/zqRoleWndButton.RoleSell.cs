@@ -24,14 +24,6 @@ public sealed partial class zqRoleWndButton
         m_pendingSells++;
     }
 
-    /// <summary>The confirm of selling the fashion piece of the tip.</summary>
-    public void SellFashion()
-    {
-        if (Ui is not { } ui) return;
-        SendSell(ui.lastTipId);
-        HideTip();
-    }
-
     static void SendSell(ulong itemId) =>
         WidgetPorts.Send(new CS_ROLE_EVENT_REQ { m_ItemUUID = itemId, m_EventType = (byte)HeaderProto.ERoleItemEvent.ROLE_ITEM_EVENT_SELL });
 

@@ -11,12 +11,11 @@ namespace ZQ;
 // confirm boxes of the other rows call back.
 public sealed partial class zqRoleWndButton
 {
-    public const int LevelTypeArena = 6, LevelTypeFmTower = 15;
     public const int ChatWorld = 1, ChatGuild = 2, ChatTeam = 3, ChatPrivate = 4, ChatCustomerService = 8;
     public const int KefuConnecting = 2, KefuChatting = 3;
     public const int DrawOver = 20;
-    public const string FightRetryMusic = "Music/$camp_theme01.ogg";
-    public const string GameLevelObject = "@GameLevel";
+    public const string FightRetryMusic = FightCampTheme;
+    public const string GameLevelObject = FightLevelObject;
     public const string OnlineChannel = "channel_online";
 
     /// <summary>The level music the campaign theme replaces after a fight is given up.</summary>
@@ -121,31 +120,9 @@ public sealed partial class zqRoleWndButton
     /// <summary>Gives the current fight up: the arena and the tower end their own way, other levels report a loss.</summary>
     public static void OnFightRetry()
     {
-        int type = (int)(NetHooks.zqGameLevel?.levelType ?? GameLevelType.None);
-        if (type == LevelTypeArena)
-        {
-            WidgetPorts.Pvp?.BackTown();
-            return;
-        }
-        if (type == LevelTypeFmTower)
-        {
-            WidgetPorts.GuildMine?.KillMe(null);
-            return;
-        }
+        if (EndsOwnFight()) return;
         WidgetPorts.Send(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
-        AudioSource? playing = null;
-        foreach (var s in GameObject.Find(GameLevelObject)?.GetComponentsInChildren<AudioSource>() ?? [])
-        {
-            if (!s.IsPlaying) continue;
-            playing = s;
-            break;
-        }
-        if (playing != null)
-        {
-            // Remembered first: a cached clip calls back before the load returns.
-            asWin = playing;
-            zqResourceMgr.Instance.LoadResource(FightRetryMusic, LoadMusic, null);
-        }
+        SwitchToCampTheme();
         WidgetPorts.Windows?.ShowTuitu();
     }
 
