@@ -65,7 +65,6 @@ sealed class TownWorld : IFeatureWindowServices, IPetServices, IPetWindowService
     int? IMallServices.ShopInfoRefreshedCount(int shopType) => shopType == 0 ? Refreshed : null;
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => $"第{refreshNum}次刷新花费类型{costType}(商店{shopType})";
     void IMallServices.Buy(int index, int shopType) => L($"Buy({index},{shopType})");
-    void IMallServices.Send_COMMON_SHOP_REFRESH_REQ(int shopType) => L($"Send_COMMON_SHOP_REFRESH_REQ({shopType})");
 
     int? IGameStateServices.Level => Level;
     int IGameStateServices.Job => 1;

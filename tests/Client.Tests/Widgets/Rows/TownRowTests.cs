@@ -312,7 +312,7 @@ public class TownRowTests : WidgetTest
     {
         Click("Button_fresh");
         Ui.MsgClickOK();
-        Assert.Equal(["Send_COMMON_SHOP_REFRESH_REQ(0)"], W.Log);
+        Assert.Equal(["send CS_COMMON_SHOP_REFRESH_REQ"], W.Log);
     }
 
     [Fact]

@@ -95,8 +95,6 @@ public partial interface IMallServices
     int? ShopInfoRefreshedCount(int shopType) => null;
     /// <summary>The confirm text with the refresh price.</summary>
     string GetRefreshCost(int shopType, int refreshNum, int costType) => string.Empty;
-    /// <summary>The paid refresh of a common shop's goods.</summary>
-    void Send_COMMON_SHOP_REFRESH_REQ(int shopType) { }
 }
 
 public partial interface IGameStateServices

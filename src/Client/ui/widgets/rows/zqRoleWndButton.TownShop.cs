@@ -72,14 +72,8 @@ public sealed partial class zqRoleWndButton
                 WidgetPorts.Windows?.ShowMysteryShop(true);
                 return;
             }
-            Confirm(Str("mysteryshop1") + need.ToString(CultureInfo.InvariantCulture) + Str("mysteryshop2"), OpenRechargeTab);
+            Confirm(Str("mysteryshop1") + need.ToString(CultureInfo.InvariantCulture) + Str("mysteryshop2"), OpenReChargeWnd);
         }
-
-        // Confirm callback of the VIP notice: the mall on its recharge tab.
-        static void OpenRechargeTab() => WidgetPorts.Mall?.ActiveMainPanel(null, MallTabCharge, null);
-
-        // Confirm callback of the paid refresh.
-        static void SendSecretShopRefresh() => WidgetPorts.Mall?.Send_COMMON_SHOP_REFRESH_REQ(SecretShopType);
 
         static void OnMysteryShopRefresh()
         {
@@ -92,7 +86,7 @@ public sealed partial class zqRoleWndButton
                 Debug.LogError($"{CommonShopsTable} row {SecretShopType}: {RefreshCostColumn} is not a number: {cell}");
                 return;
             }
-            Confirm(mall.GetRefreshCost(SecretShopType, count + 1, costType), SendSecretShopRefresh);
+            Confirm(mall.GetRefreshCost(SecretShopType, count + 1, costType), Send_RefreshMsg);
         }
 
         /// <summary>The goods slot is the number after the first four characters of the grandparent's name ("item3").</summary>
