@@ -46,6 +46,21 @@ public class ServiceTests : UiTest
     }
 
     [Fact]
+    public void The_purse_is_the_main_characters_base_properties_by_default()
+    {
+        var db = zqGlobalDatabase.Instance!;
+        var old = db.MainCharBaseProp;
+        db.MainCharBaseProp = new zqPlayerProperty { NonMoney = 500, NonCash = 3_000_000_000, Cash = 3_000_000_000 };
+        try
+        {
+            Assert.True(Ui.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_CASH, uint.MaxValue));   // both diamond purses together
+            Assert.True(Ui.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_MONEY, 500));
+            Assert.False(Ui.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_MONEY, 501));
+        }
+        finally { db.MainCharBaseProp = old; }
+    }
+
+    [Fact]
     public void Without_a_hero_only_nothing_is_affordable()
     {
         Assert.True(Ui.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_MONEY, 0));

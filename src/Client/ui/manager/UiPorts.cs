@@ -45,7 +45,7 @@ public static class UiPorts
     public static Func<bool>? LowMemory = DefaultLowMemory;
 
     /// <summary>A numeric base property of the hero ("NonMoney", "Cash", "NewCoin3"...); null without a hero.</summary>
-    public static Func<string, long?>? HeroProperty;
+    public static Func<string, long?>? HeroProperty = DefaultHeroProperty;
 
     /// <summary>Stamps the local begin clocks and sends the scene-entry request (level loaded).</summary>
     public static Action? EnterScene = DefaultEnterScene;
@@ -85,6 +85,15 @@ public static class UiPorts
         return zqGlobalDatabase.ConvertServerTimeToClientTime(db.ServerTimeNow);
     }
 
+    // The main character's base properties once the server has sent them.
+    static long? DefaultHeroProperty(string key)
+    {
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.MainCharBaseProp is not { } p) return null;
+        foreach (var f in zqPlayerProperty.PublicFields)
+            if (f.Name == key) return f.GetValue(p) is IConvertible c ? Convert.ToInt64(c, System.Globalization.CultureInfo.InvariantCulture) : null;
+        return null;
+    }
+
     static void DefaultLoadingScreen(int levelType, string name) => zqLevelLoading.ActiveLoadingUI(levelType, name, null, string.Empty, string.Empty);
 
     static void DefaultSmallLoading(bool show, int seconds) => zqUILoading.ActiveSmallLoadingUI(show, seconds);
@@ -108,7 +117,7 @@ public static class UiPorts
         GetSetting = DefaultGetSetting;
         SetSetting = DefaultSetSetting;
         LowMemory = DefaultLowMemory;
-        HeroProperty = null;
+        HeroProperty = DefaultHeroProperty;
         EnterScene = DefaultEnterScene;
         SendSwitchScene = null;
         HideMainChar = null;

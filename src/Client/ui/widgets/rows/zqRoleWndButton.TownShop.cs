@@ -16,7 +16,6 @@ public sealed partial class zqRoleWndButton
         public const string BbsClone = LoginPaths.BbsRoot;
         /// <summary>The secret shop among the common shops.</summary>
         public const int SecretShopType = 0;
-        public const int MallTabCharge = 2;
         public const string CommonShopsTable = "dmkzshopconfig.commonshops";
         public const string RefreshCostColumn = "RefreshCostType";
 
