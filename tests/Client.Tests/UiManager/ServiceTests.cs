@@ -122,3 +122,31 @@ public class ServiceTests : UiTest
         Assert.Equal("x", sprite.SpriteName);
     }
 }
+
+public class FeatureWindowRelayTests : UiTest
+{
+    sealed class Windows : IFeatureWindowServices
+    {
+        public readonly List<string> Log = new();
+        void IFeatureWindowServices.ShowSkillWnd() => Log.Add("skill");
+        void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Log.Add($"guild shop {show} {shopType}");
+        bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => true;
+    }
+
+    [Fact]
+    public void Feature_window_operations_of_the_manager_reach_the_installed_feature()
+    {
+        Assert.False(Ui.IsSweep_MONEY_DUNGEONS());
+        Ui.ShowSkillWnd();   // nothing installed: logged once, nothing else
+        var w = new Windows();
+        WidgetPorts.Windows = w;
+        try
+        {
+            Ui.ShowSkillWnd();
+            Ui.ShowGuildShopWnd(true, 3);
+            Assert.True(Ui.IsSweep_MONEY_DUNGEONS());
+            Assert.Equal(["skill", "guild shop True 3"], w.Log);
+        }
+        finally { WidgetPorts.Windows = null; }
+    }
+}

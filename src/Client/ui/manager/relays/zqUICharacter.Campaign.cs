@@ -2,7 +2,7 @@ using Engine;
 
 namespace ZQ;
 
-// Campaign map, sweep and settlement relays (campaign and results issues fill the bodies).
+// Campaign map, sweep and settlement relays: feature windows go to the feature window port once a feature installs it.
 public sealed partial class zqUICharacter
 {
     public GameObject? CampaignWnd, sweepWnd;
@@ -23,7 +23,7 @@ public sealed partial class zqUICharacter
     public void HideLevelPrepare() { }
     public void JumpOver() => NotBuilt();
     public void ShowSweepWnd(bool result) => NotBuilt();
-    public void ShowActivitySweepWnd(byte battleType, int levelId) => NotBuilt();
+    public void ShowActivitySweepWnd(byte battleType, int levelId) { if (WidgetPorts.Windows is { } w) w.ShowActivitySweepWnd(battleType, levelId); else NotBuilt(); }
     public void AddSweepInfo(object settlement) => NotBuilt();
     public bool IsSweepShow() => sweepWnd is { ActiveInHierarchy: true };
     public void ShowSweepWndLevelUp() => NotBuilt();
@@ -37,8 +37,8 @@ public sealed partial class zqUICharacter
     {
         if (index >= 0 && index < sweepIds.Count) sweepIds.RemoveAt(index);
     }
-    public void Set_SweepLevel_MONEY_DUNGEONS(int level) => NotBuilt();
-    public bool IsSweep_MONEY_DUNGEONS() { NotBuilt(); return false; }
+    public void Set_SweepLevel_MONEY_DUNGEONS(int level) { if (WidgetPorts.Windows is { } w) w.Set_SweepLevel_MONEY_DUNGEONS(level); else NotBuilt(); }
+    public bool IsSweep_MONEY_DUNGEONS() { if (WidgetPorts.Windows is { } w) return w.IsSweep_MONEY_DUNGEONS(); NotBuilt(); return false; }
 
     public void JiesuanGoNext(int step) => NotBuilt();
     public bool JiesuanCanGoNext(int step) { NotBuilt(); return false; }

@@ -2,7 +2,7 @@ using Engine;
 
 namespace ZQ;
 
-// Fight HUD relays and level state (fight HUD and levels issues fill the bodies).
+// Fight HUD relays and level state: feature windows go to the feature window port once a feature installs it.
 public sealed partial class zqUICharacter
 {
     public bool isReady, isInit, isTimeCountOver, bBossMovie;
@@ -50,9 +50,9 @@ public sealed partial class zqUICharacter
     public int ShowFightChangeEffect() { NotBuilt(); return 0; }
     public void ShowSkillIconEffect(bool bShow) => NotBuilt();
     public void ShowRelive() => NotBuilt();
-    public void HideRelive() => NotBuilt();
+    public void HideRelive() { if (WidgetPorts.Windows is { } w) w.HideRelive(); else NotBuilt(); }
     public void ShowPVP15V15Relive() => NotBuilt();
-    public void HidePVP15V15Relive() => NotBuilt();
+    public void HidePVP15V15Relive() { if (WidgetPorts.Windows is { } w) w.HidePVP15V15Relive(); else NotBuilt(); }
     public void ShowReliveTimetickWnd(bool show, int seconds) => NotBuilt();
     public void SetMonsterMaxHp(int type, int hp, int num)
     {
