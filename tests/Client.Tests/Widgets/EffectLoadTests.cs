@@ -189,6 +189,17 @@ public class EffectLoadTests : WidgetTest
     }
 
     [Fact]
+    public void The_managers_success_panel_plays_the_prize_sound_then_the_effect_and_leaving_for_the_town_hides_it()
+    {
+        Ui.ShowSuccessPanel();
+        Assert.Contains(zqResourceMgr.NormalizePath("Music/$UI_sound_1/accept_prize.wav"), zqResourceMgr.Instance.Entries.Keys);
+        Assert.Equal(zqCopyItem.SuccessPath, Assert.Single(Loads).Path);
+        Ui.TuiTu_To_WorldMap();
+        Loads[0].Cb(Loads[0].Bag, Template("late"));
+        Assert.Null(zqCopyItem.successObj);
+    }
+
+    [Fact]
     public void Hiding_before_the_effect_arrives_suppresses_it_until_the_next_show()
     {
         zqCopyItem.ShowSuccess();

@@ -131,6 +131,7 @@ public sealed partial class zqUICharacter
     {
         if (iWorldmapJumping || (IsLevelLoading?.Invoke() ?? false)) return;
         backWorld = true;
+        zqCopyItem.HideSuccess();
         iWorldmapJumping = true;
         SwitchScene(2, -1);
     }

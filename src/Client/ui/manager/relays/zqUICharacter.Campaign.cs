@@ -59,7 +59,12 @@ public sealed partial class zqUICharacter
     public void SetGuildWorldBossJiesuanInfo() => NotBuilt();
     public void ShowSweepJiesuanWnd(object robResult) => NotBuilt();
     public void ShowQuickPvpResultWnd() => NotBuilt();
-    public void ShowSuccessPanel() => NotBuilt();
+    /// <summary>The prize sound, then the success effect over the interface.</summary>
+    public void ShowSuccessPanel()
+    {
+        PlayAudio("$UI_sound_1/accept_prize.wav");
+        zqCopyItem.ShowSuccess();
+    }
     public void ShowLuBinWarSettle(bool show) => NotBuilt();
     public GameObject? teamResultWnd, guildWarjiesuanWnd, awardMsgDlg;
 }
