@@ -48,7 +48,9 @@ public static class SettingsWindows
     static void Volume(Node page, string pagePath, float y)
     {
         var sl = Common.Sprite(page.Child("sl_volume").At(-20, y), "bar_bg", 300, 20, 4);
-        Common.Sprite(sl.Child("fg").At(-150, 0), "bar_fg", 300, 16, 5);
+        // The fill grows from the left end.
+        sl.Child("fg").At(-150, 0).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"), ("mWidth", 300), ("mHeight", 16),
+            ("mDepth", 5), ("mType", "Sliced"), ("mPivot", "Left"));
         Common.Sprite(sl.Child("thumb").At(150, 0), "slider_thumb", 28, 28, 6, false);
         Ui.Collider(sl, 320, 40);
         sl.With("UISlider", ("foregroundWidget", pagePath + "sl_volume/fg"), ("backgroundWidget", pagePath + "sl_volume"),
