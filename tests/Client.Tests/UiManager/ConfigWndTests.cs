@@ -172,6 +172,12 @@ public class ConfigWndTests : UiTest
         int hides = Ani.Log.Count;
         Ui.ShowInputBoxWnd(false, 0);
         Assert.Equal(hides, Ani.Log.Count);
+
+        // The Back key closes it the same way while it is shown.
+        Ui.ShowInputBoxWnd(true, 1);
+        Assert.True(Ui.DoEscape());
+        Assert.False(wnd.ActiveSelf);
+        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", Ani.Log[^1]);
         Assert.Empty(Errors);
     }
 

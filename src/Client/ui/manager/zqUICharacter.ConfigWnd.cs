@@ -21,6 +21,7 @@ public sealed partial class zqUICharacter
     public GameObject? configWnd => GetWnd(ConfigWndKey);
     public GameObject? configWndF => GetWnd(ConfigWndFKey);
     public GameObject? inputBoxWnd => GetWnd(InputBoxKey);
+    bool m_bInputBoxEscape;
 
     /// <summary>
     /// Opens the town form (panel style over its settings page) or the fight form (plain style),
@@ -84,6 +85,12 @@ public sealed partial class zqUICharacter
         }
         var wnd = OpenWnd(InputBoxKey, _ => ShowInputBoxWnd(true, nType));
         if (wnd == null) return;
+        // The Back key closes the box as its close button does.
+        if (!m_bInputBoxEscape)
+        {
+            m_bInputBoxEscape = true;
+            RegisterEscape(EscapeGroup.Popups, InputBoxKey, () => IsWndShown(InputBoxKey), () => ShowInputBoxWnd(false, 0));
+        }
         ShowWndStep(InputBoxKey, wnd, WndAniKind.Pop, WidgetPaths.BgGrey, ConfigShowDur);
         var box = wnd.GetComponent<InputBoxWnd>();
         if (box == null) Debug.LogError("input box window without its component");

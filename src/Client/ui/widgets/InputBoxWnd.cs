@@ -19,8 +19,8 @@ public sealed class InputBoxWnd : Behaviour
     public int m_nType;
     public UILabel? m_itemCount;
 
-    /// <summary>The hero's role id and the request sender (the connection's by default).</summary>
-    public static Func<ulong> HeroId = () => 0;
+    /// <summary>The hero's role id (the role entered with) and the request sender (the connection's by default).</summary>
+    public static Func<ulong> HeroId = () => ZQ.Net.ZQNetGlobal.lastSelectDBID;
     public static Action<CMessage> Send = m => ZQ.Net.ZQNetGlobal.SendMessage(m);
 
     protected override void Awake()
