@@ -12,7 +12,7 @@ namespace ContentBuilder.Tests;
 public sealed class BootProbe : Behaviour { }
 
 /// <summary>The built content read by the client's own bundle manager, resource manager and table manager.</summary>
-public sealed class ClientLoadTests : IDisposable
+public sealed partial class ClientLoadTests : IDisposable
 {
     readonly EngineHost _host;
     readonly List<string> _errors = new();

@@ -7,7 +7,7 @@ namespace ContentBuilder;
 public sealed record SpriteSpec(string Name, int W, int H, int Border, Action<SKCanvas, SKRect> Paint);
 
 /// <summary>Atlases, pictures and the font. Everything is drawn from code, so every run paints the same pixels.</summary>
-public sealed class Art
+public sealed partial class Art
 {
     public const string FontPath = "$Font/yh.ttf";
     public const string FontPackage = "fonts-droid-fallback";
@@ -80,6 +80,7 @@ public sealed class Art
             s.Add(new(StatusSprites[i], 24, 24, 0, (c, r) => Dot(c, r, col)));
         }
         foreach (var (name, text) in ButtonTexts) s.Add(new(name, 28 * text.Length + 8, 36, 0, (c, r) => Text(c, r, text, 26, SKColors.White)));
+        s.AddRange(SettingsSprites());
         return s;
     }
 

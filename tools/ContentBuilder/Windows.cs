@@ -26,6 +26,7 @@ public static class Windows
         content.Add(UiWindows.ByKey[UiWindows.SelectRole].Path, SelectChar());
         content.Add(UiWindows.ByKey[UiWindows.CreateRole].Path, CreateChar());
         content.Add(LevelBundleMarks.MovieDialogue, MovieDialogue());
+        SettingsWindows.AddAll(content);
     }
 
     /// <summary>The cut-scene dialogue the town preloads: a speaker line over the bottom of the screen.</summary>

@@ -81,6 +81,7 @@ public static class RoadAssetPaths
             "Panel_srvlist", "Panel_srvlist/item0", "Panel_srvlist/item0/name", "Panel_srvlist/item0/Sprite_status",
             "Panel_groupList", "Panel_groupList/group0", "Panel_groupList/group0/word",
         ]),
+        .. SettingsAssetPaths.Windows,
         new(UiWindows.ByKey[UiWindows.SelectRole].Path, false, ["sp_link", "bt_delete", "bt_start", "bt_back"]),
         new(UiWindows.ByKey[UiWindows.CreateRole].Path, false,
         [

@@ -37,11 +37,41 @@ static class UiFixture
             { "type": "zqUICharacterChild", "fields": { "strKey": "Level", "strFormat": "等级 {0}" } } ] } ] }
         """;
 
+    /// <summary>The town settings form: its view with the line list and the current-line label, and its settings page.</summary>
+    public const string ConfigPrefab = """
+        { "name": "ConfigWnd", "components": [ { "type": "UIPanel" },
+            { "type": "zqConfigWnd", "fields": { "copyItem": "LineTab/list/line0", "drag": "LineTab/list/drag", "text": "LineTab/Label_curline" } } ],
+          "children": [
+            { "name": "bg_grey", "components": [ { "type": "UISprite" } ] },
+            { "name": "ConfigTab", "components": [ { "type": "UIPanel" } ] },
+            { "name": "LineTab", "children": [
+              { "name": "Label_curline", "components": [ { "type": "UILabel" } ] },
+              { "name": "list", "children": [
+                { "name": "drag", "components": [ { "type": "UISprite" } ] },
+                { "name": "line0", "active": false, "transform": { "position": [ -150, 150, 0 ] },
+                  "components": [ { "type": "UISprite" }, { "type": "zqLineBtn" } ], "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] } ] } ] } ] } ] }
+        """;
+
+    public const string ConfigFPrefab = """
+        { "name": "ConfigWndF", "components": [ { "type": "UIPanel" }, { "type": "zqConfigWndF" } ],
+          "children": [ { "name": "bg_grey", "components": [ { "type": "UISprite" } ] } ] }
+        """;
+
+    public const string InputBoxPrefab = """
+        { "name": "InputBox_prefab", "components": [ { "type": "UIPanel" }, { "type": "InputBoxWnd" } ],
+          "children": [
+            { "name": "bg_grey", "components": [ { "type": "UISprite" } ] },
+            { "name": "Panel_Create", "children": [
+              { "name": "Input", "components": [ { "type": "UIInput" } ], "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] } ] },
+              { "name": "Label_count", "components": [ { "type": "UILabel" } ] } ] } ] }
+        """;
+
     public static string Window(string name) => $$"""{ "name": "{{name}}", "components": [ { "type": "UIPanel" } ], "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] } ] }""";
 
     /// <summary>Keys of the windows the tests load from bundles.</summary>
     public static readonly string[] BundleWindows =
-        ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd", UiWindows.PetDrugScroll];
+        ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd", UiWindows.PetDrugScroll,
+         zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey];
 
     /// <summary>A silent PCM wave: header and an empty data chunk.</summary>
     public static byte[] Wav()
@@ -79,6 +109,9 @@ static class UiFixture
                 UiWindows.RestartBox => BoxPrefab,
                 "ShowTip" => TipPrefab,
                 UiWindows.PetDrugScroll => """{ "name": "petdrugscrollwnd", "components": [ { "type": "FakeDrugScrollWnd" } ] }""",
+                zqUICharacter.ConfigWndKey => ConfigPrefab,
+                zqUICharacter.ConfigWndFKey => ConfigFPrefab,
+                zqUICharacter.InputBoxKey => InputBoxPrefab,
                 _ => Window(Path.GetFileNameWithoutExtension(def.Path)),
             };
             w.Add(def.Path, json);

@@ -9,6 +9,7 @@ namespace Client.Tests.Widgets;
 public class InputBoxTests : WidgetTest
 {
     readonly List<CMessage> Sent = new();
+    readonly Func<ulong> _heroId = InputBoxWnd.HeroId;
 
     public InputBoxTests()
     {
@@ -19,7 +20,7 @@ public class InputBoxTests : WidgetTest
     public override void Dispose()
     {
         InputBoxWnd.Send = m => ZQ.Net.ZQNetGlobal.SendMessage(m);
-        InputBoxWnd.HeroId = () => 0;
+        InputBoxWnd.HeroId = _heroId;
         ShowMoney.ItemCount = _ => 0;
         base.Dispose();
     }
@@ -81,5 +82,13 @@ public class InputBoxTests : WidgetTest
         b.Init(1);
         Assert.Equal("[ffffff]需要：[00ff00]2/1 ", b.m_itemCount.Text);
         Assert.Equal("", b.m_input.value);
+    }
+
+    [Fact]
+    public void The_rename_names_the_role_the_hero_entered_with()
+    {
+        ZQ.Net.ZQNetGlobal.lastSelectDBID = 77;
+        try { Assert.Equal(77ul, _heroId()); }
+        finally { ZQ.Net.ZQNetGlobal.lastSelectDBID = 0; }
     }
 }

@@ -11,7 +11,7 @@ namespace Integration.Tests.Road;
 /// sample content as the app package, the local stand-in servers, the player's clicks given to
 /// the windows' own handlers.
 /// </summary>
-public sealed class RoadTests : IDisposable
+public sealed partial class RoadTests : IDisposable
 {
     const string RoleName = "甲一";
     readonly RoadHarness _road = new();

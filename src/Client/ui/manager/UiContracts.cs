@@ -17,6 +17,9 @@ public interface IWndAni
     bool mImmMode { get; set; }
     void Show(GameObject wnd, WndAniKind kind, string background, float duration);
     void Hide(GameObject wnd, WndAniKind kind, string background, float duration);
+    /// <summary>The panel style whose sub-panels (child paths) fade in after the window grows.</summary>
+    void ShowPanels(GameObject wnd, string[] panels, string background, float duration) => Show(wnd, WndAniKind.Panel, background, duration);
+    void HidePanels(GameObject wnd, string[] panels, string background, float duration) => Hide(wnd, WndAniKind.Panel, background, duration);
 }
 
 public sealed class PlainWndAni : IWndAni

@@ -10,7 +10,11 @@ public sealed partial class zqUICharacter
 {
     void IAppUI.LoadScene() => LoadScene();
     void IAppUI.ShowMessageLine(string text, Color colour) => ShowMsgLine(text, colour, 0, false);
-    void IAppUI.ShowLineInfo(CMessage lineInfo) => ShowLineInfo(lineInfo);
+    void IAppUI.ShowLineInfo(CMessage lineInfo)
+    {
+        if (lineInfo is CliProto.GC_GET_LINE_INFO_ACK ack) ShowLineInfo(ack);
+        else Debug.LogError("line reply of the wrong kind: " + lineInfo.GetType().Name);
+    }
     void IAppUI.JumpToMainCity() => JumpToMainCity();
     bool IAppUI.TownUiExists => townUi != null && townUi.IsAlive;
 

@@ -19,8 +19,8 @@ public sealed class InputBoxWnd : Behaviour
     public int m_nType;
     public UILabel? m_itemCount;
 
-    /// <summary>The hero's role id and the request sender (the connection's by default).</summary>
-    public static Func<ulong> HeroId = () => 0;
+    /// <summary>The hero's role id (the role entered with) and the request sender (the connection's by default).</summary>
+    public static Func<ulong> HeroId = () => ZQ.Net.ZQNetGlobal.lastSelectDBID;
     public static Action<CMessage> Send = m => ZQ.Net.ZQNetGlobal.SendMessage(m);
 
     protected override void Awake()
@@ -66,5 +66,10 @@ public sealed class InputBoxWnd : Behaviour
     public void Rename_Confirm_Click() =>
         Send(new CliProto.GSPKG_CHANGEROLENAME_REQ { m_DBID = HeroId(), m_NewRoleName = Encoding.UTF8.GetBytes(m_input?.value ?? string.Empty) });
 
-    public void Close_Click() => WndAni.HideWndAni(GameObject, false, WidgetPaths.BgGrey, 0.2f);
+    /// <summary>Closes through the UI manager when it owns this box, else plays the same hide here.</summary>
+    public void Close_Click()
+    {
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui && ReferenceEquals(ui.inputBoxWnd, GameObject)) ui.ShowInputBoxWnd(false, 0);
+        else WndAni.HideWndAni(GameObject, false, WidgetPaths.BgGrey, 0.2f);
+    }
 }

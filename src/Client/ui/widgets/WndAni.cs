@@ -513,6 +513,9 @@ public sealed class WndAniPort : IWndAni
             default: WndAni.HideWndAniImm(wnd, duration <= 0f); break;
         }
     }
+
+    public void ShowPanels(GameObject wnd, string[] panels, string background, float duration) => WndAni.ShowWndAniP(wnd, panels, background, duration);
+    public void HidePanels(GameObject wnd, string[] panels, string background, float duration) => WndAni.HideWndAniP(wnd, panels, background, duration);
 }
 
 /// <summary>

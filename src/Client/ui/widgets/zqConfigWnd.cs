@@ -102,8 +102,11 @@ public sealed class zqLineBtn : Behaviour
         if (text != null) text.Text = line + Str("Line");
         bool current = insId == CurrentInstance;
         if (back != null) back.SpriteName = current ? "btn_3" : "btn";
-        if (current && wnd?.text != null) wnd.text.Text = FormatLine(Str("CurLine1"), line);
+        if (current && wnd?.text != null) wnd.text.Text = CurLineText(line);
     }
+
+    /// <summary>The current-line text: the table's "CurLine1" with the line number.</summary>
+    public static string CurLineText(int line) => FormatLine(Str("CurLine1"), line);
 
     /// <summary>The table text with the line number as its first argument; a broken pattern shows as it stands.</summary>
     static string FormatLine(string pattern, int n)

@@ -26,7 +26,6 @@ sealed class TownWorld : IFeatureWindowServices, IPetServices, IPetWindowService
     void IFeatureWindowServices.showTeamChallengeWnd(bool show) => L($"showTeamChallengeWnd({show})");
     void IFeatureWindowServices.ShowChangeJob(bool show) => L($"ShowChangeJob({show})");
     void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) => L($"ShowFashionWnd({bShow},{bMall},{bConvert})");
-    void IFeatureWindowServices.ShowConfigWnd(bool bTown) => L($"ShowConfigWnd({bTown})");
     void IFeatureWindowServices.ShowMysteryShop(bool show) => L($"ShowMysteryShop({show})");
     GameObject? IFeatureWindowServices.handBookWnd => HandBook;
 

@@ -113,6 +113,8 @@ public class TownRowTests : WidgetTest
         if (LockProbe.mSystemLock) log.Add("locks applied");
         foreach (var t in BarTweens(go))
             if (t.Enabled) log.Add($"tween {t.GameObject.Name} {(t.Direction > 0 ? "forward" : "reverse")}");
+        if (Ui.IsWndLoading(zqUICharacter.ConfigWndKey) || Ui.IsWndLoading(zqUICharacter.ConfigWndFKey))
+            log.Add("settings " + (ConfigWndBtn.mTown ? "town" : "fight") + " form");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
         return log;
@@ -147,8 +149,8 @@ public class TownRowTests : WidgetTest
         { "town", false, "SaveWorldCameraPos() | ShowMaincity()" },
         { "world", false, "ShowWorldmap(False)" },
         { "btn_shop", false, "scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
-        { "btn_townset", false, "ShowConfigWnd(True)" },
-        { "btn_fightsetting", false, "ShowConfigWnd(False)" },
+        { "btn_townset", false, "spinner(True,60) | settings town form" },
+        { "btn_fightsetting", false, "spinner(True,60) | settings fight form" },
         { "btn_share1", false, "TakePhoto(2)" },
         { "btn_share2", false, "TakePhoto(1)" },
         { "bt_systemnotice", false, "board shown" },
@@ -174,6 +176,28 @@ public class TownRowTests : WidgetTest
     {
         if (boardOpen) OpenBoard();
         Assert.Equal(expected, string.Join(" | ", Click(path)));
+    }
+
+    [Theory]
+    [InlineData("btn_townset", true)]
+    [InlineData("btn_fightsetting", false)]
+    public void The_settings_buttons_open_the_settings_window(string name, bool town)
+    {
+        ConfigWndBtn.ResetStatics();
+        try
+        {
+            Button(name).OnClick();
+            FramesUntil(() => (town ? Ui.configWnd : Ui.configWndF) != null);
+            var wnd = (town ? Ui.configWnd : Ui.configWndF)!;
+            Assert.True(wnd.ActiveSelf);
+            Assert.Equal(town ? "ConfigWnd(Clone)" : "ConfigWndF(Clone)", wnd.Name);
+            Assert.Equal(town, ConfigWndBtn.mTown);
+        }
+        finally
+        {
+            Ui.HideConfigWnd(true);
+            ConfigWndBtn.ResetStatics();
+        }
     }
 
     [Fact]

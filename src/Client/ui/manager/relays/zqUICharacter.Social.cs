@@ -95,10 +95,6 @@ public sealed partial class zqUICharacter
     public void ShowPowerUpWnd() => NotBuilt();
     public void ShowGuideBookWnd(bool show) => NotBuilt();
     public void ShowSmeltWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowSmeltWnd(show); else NotBuilt(); }
-    public void ShowConfigWnd(bool bTown) => NotBuilt();
-    public void HideConfigWnd(bool bImm = false) => NotBuilt();
-    public void SetCurLine(int line) => NotBuilt();
-    public void ShowLineInfo(object lineInfo) => NotBuilt();
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>
     public void ReCharge() { HideAllWnd(); NotBuilt(); }
     public void OpenGoldFinger() => NotBuilt();

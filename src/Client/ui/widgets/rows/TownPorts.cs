@@ -14,8 +14,6 @@ public partial interface IFeatureWindowServices
     void showTeamChallengeWnd(bool show) { }
     void ShowChangeJob(bool show) { }
     void ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { }
-    /// <summary>The settings window of the town (true) or of a fight (false).</summary>
-    void ShowConfigWnd(bool bTown) { }
     void ShowMysteryShop(bool show) { }
 }
 

@@ -89,8 +89,8 @@ public sealed partial class zqRoleWndButton
                     ui.iCurrentLevelID = 1;
                     ui.SwitchSceneOnlyClient(GuideMapBundle, GuideMapScene);
                     break;
-                case "btn_townset": w?.ShowConfigWnd(true); break;
-                case "btn_fightsetting": w?.ShowConfigWnd(false); break;
+                case "btn_townset": UI?.ShowConfigWnd(true); break;
+                case "btn_fightsetting": UI?.ShowConfigWnd(false); break;
                 case "btn_share1": Share(2); break;
                 case "btn_share2": Share(1); break;
                 case "bt_systemnotice": UI?.ShowbbsWnd(true, ZQNetGlobal.serverNotice, false, true); break;

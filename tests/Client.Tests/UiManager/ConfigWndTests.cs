@@ -1,0 +1,224 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Protocol;
+using ZQ;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace Client.Tests.UiManager;
+
+/// <summary>Records the styles the manager asks for, and shows or hides at once.</summary>
+sealed class AniLog : IWndAni
+{
+    public readonly List<string> Log = new();
+    public bool mImmMode { get; set; }
+    static string F(float d) => d.ToString(CultureInfo.InvariantCulture);
+    public void Show(GameObject wnd, WndAniKind kind, string background, float duration) { wnd.SetActive(true); Log.Add($"show {wnd.Name} {kind} {background} {F(duration)}"); }
+    public void Hide(GameObject wnd, WndAniKind kind, string background, float duration) { wnd.SetActive(false); Log.Add($"hide {wnd.Name} {kind} {background} {F(duration)}"); }
+    public void ShowPanels(GameObject wnd, string[] panels, string background, float duration)
+    { wnd.SetActive(true); Log.Add($"show {wnd.Name} panels {string.Join(",", panels)} {background} {F(duration)}"); }
+    public void HidePanels(GameObject wnd, string[] panels, string background, float duration)
+    { wnd.SetActive(false); Log.Add($"hide {wnd.Name} panels {string.Join(",", panels)} {background} {F(duration)}"); }
+}
+
+public class ConfigWndTests : UiTest
+{
+    readonly AniLog Ani = new();
+    readonly Func<bool> _requestLines = zqConfigWnd.RequestLines;
+    readonly Dictionary<object, object?>? _showStr = zqConfDataMgr.Instance.m_ShowStr;
+    int _lineRequests;
+    int _level = (int)LT.Fight;
+
+    public ConfigWndTests()
+    {
+        UiPorts.WndAni = Ani;
+        UiPorts.LevelType = () => _level;
+        zqConfigWnd.RequestLines = () => { _lineRequests++; return true; };
+        zqConfDataMgr.Instance.m_ShowStr = new() { ["CurLine1"] = "当前线路：{0}线", ["Line"] = "线" };
+        ConfigWndBtn.ResetStatics();
+        Time.TimeScale = 1;
+    }
+
+    public override void Dispose()
+    {
+        Time.TimeScale = 1;
+        zqConfigWnd.RequestLines = _requestLines;
+        zqConfDataMgr.Instance.m_ShowStr = _showStr;
+        ConfigWndBtn.ResetStatics();
+        base.Dispose();
+    }
+
+    GameObject Open(bool town)
+    {
+        Ui.ShowConfigWnd(town);
+        FramesUntil(() => (town ? Ui.configWnd : Ui.configWndF) != null);
+        return (town ? Ui.configWnd : Ui.configWndF)!;
+    }
+
+    GameObject OpenInputBox(int type)
+    {
+        Ui.ShowInputBoxWnd(true, type);
+        FramesUntil(() => Ui.inputBoxWnd != null);
+        return Ui.inputBoxWnd!;
+    }
+
+    [Theory]
+    [InlineData(true, "ConfigWnd(Clone)", "show ConfigWnd(Clone) panels ConfigTab bg_grey 0.1")]
+    [InlineData(false, "ConfigWndF(Clone)", "show ConfigWndF(Clone) Pop bg_grey 0.1")]
+    public void Each_form_loads_once_behind_the_spinner_and_shows_in_its_style(bool town, string name, string shown)
+    {
+        Ui.ShowConfigWnd(town);
+        Assert.Equal([(true, 60)], Spinner);
+        Assert.True(ConfigWndBtn.mTown == town);
+        var wnd = Open(town);
+        Assert.Equal(name, wnd.Name);
+        Assert.Same(UICam.Transform, wnd.Transform.Parent);
+        Assert.True(wnd.ActiveSelf);
+        Assert.Equal([shown], Ani.Log);
+        Assert.Equal((false, 0), Spinner[^1]);
+
+        Ui.HideConfigWnd(true);
+        Assert.False(wnd.ActiveSelf);
+        ConfigWndBtn.mTown = !town;
+        Ui.ShowConfigWnd(town);
+        Assert.True(wnd.ActiveSelf);
+        Assert.Equal(1, ChildrenNamed(name));
+        Assert.True(ConfigWndBtn.mTown == town);
+        Assert.Equal(1, Spinner.Count(s => s.Show));
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(LT.Fight, false, 0f)]
+    [InlineData(LT.PVP, false, 0f)]
+    [InlineData(LT.GuildBoss, false, 0f)]
+    [InlineData(LT.DeadOrAlive, false, 1f)]
+    [InlineData(LT.FmTower, false, 1f)]
+    [InlineData(LT.PVP_Sync, false, 1f)]
+    [InlineData(LT.PVE, false, 1f)]
+    [InlineData(LT.HellPVE, false, 1f)]
+    [InlineData(LT.PVP_TeamSync, false, 1f)]
+    [InlineData(LT.DualBattle, false, 1f)]
+    [InlineData(LT.GuildWar, false, 1f)]
+    [InlineData(LT.PVP_15V15, false, 1f)]
+    [InlineData(LT.LuBinWar, false, 1f)]
+    [InlineData(LT.WorldMap, true, 1f)]
+    public void The_fight_form_stops_game_time_except_in_the_shared_fights_and_closing_runs_it_again(LT level, bool town, float scale)
+    {
+        _level = (int)level;
+        Open(town);
+        Assert.Equal(scale, Time.TimeScale);
+        Ui.HideConfigWnd();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Hiding_closes_whichever_form_is_shown_animated_or_at_once()
+    {
+        var town = Open(true);
+        var fight = Open(false);
+        Ani.Log.Clear();
+        Ui.HideConfigWnd();
+        Assert.Equal(["hide ConfigWnd(Clone) panels ConfigTab bg_grey 0.2", "hide ConfigWndF(Clone) Pop bg_grey 0.2"], Ani.Log);
+        Assert.False(town.ActiveSelf);
+        Assert.False(fight.ActiveSelf);
+
+        Ani.Log.Clear();
+        Ui.HideConfigWnd();
+        Assert.Empty(Ani.Log);
+        Ui.ShowConfigWnd(false);
+        Ani.Log.Clear();
+        Ui.HideConfigWnd(true);
+        Assert.Equal(["hide ConfigWndF(Clone) Immediate  0"], Ani.Log);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Hiding_before_any_form_was_loaded_only_runs_game_time_again()
+    {
+        Time.TimeScale = 0;
+        Ui.HideConfigWnd();
+        Ui.HideConfigWnd(true);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(Ani.Log);
+    }
+
+    [Fact]
+    public void The_input_box_is_filled_for_its_purpose_at_every_opening_and_hides_animated()
+    {
+        var wnd = OpenInputBox(1);
+        var box = wnd.GetComponent<InputBoxWnd>()!;
+        Assert.Equal("InputBox_prefab(Clone)", wnd.Name);
+        Assert.Equal(1, box.m_nType);
+        Assert.Equal(InputBoxWnd.Prompt, wnd.Transform.Find("Panel_Create/Input/Label")!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.Equal(["show InputBox_prefab(Clone) Pop bg_grey 0.1"], Ani.Log);
+        Assert.Equal([(true, 60), (false, 0)], Spinner);
+
+        box.m_input!.value = "新名字";
+        Ui.ShowInputBoxWnd(false, 0);
+        Assert.False(wnd.ActiveSelf);
+        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", Ani.Log[^1]);
+
+        Ui.ShowInputBoxWnd(true, 2);
+        Assert.True(wnd.ActiveSelf);
+        Assert.Equal(2, box.m_nType);
+        Assert.Equal(string.Empty, box.m_input.value);
+        Assert.Equal(1, ChildrenNamed("InputBox_prefab(Clone)"));
+
+        // The box's own close goes through the manager.
+        box.Close_Click();
+        Assert.False(wnd.ActiveSelf);
+        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", Ani.Log[^1]);
+        int hides = Ani.Log.Count;
+        Ui.ShowInputBoxWnd(false, 0);
+        Assert.Equal(hides, Ani.Log.Count);
+
+        // The Back key closes it the same way while it is shown.
+        Ui.ShowInputBoxWnd(true, 1);
+        Assert.True(Ui.DoEscape());
+        Assert.False(wnd.ActiveSelf);
+        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", Ani.Log[^1]);
+        Assert.Empty(Errors);
+    }
+
+    static CliProto.GC_GET_LINE_INFO_ACK Reply(params uint[] instances)
+    {
+        var lines = instances.Select((id, i) => (HeaderProto.SInstanceLineInfo?)new HeaderProto.SInstanceLineInfo { m_InstanceID = id, m_LineID = (uint)i }).ToArray();
+        return new CliProto.GC_GET_LINE_INFO_ACK { m_SceneLineInfos = new HeaderProto.SSceneLineInfo { m_SceneTemplateID = 2, m_Count = (uint)lines.Length, m_LineInfo = lines } };
+    }
+
+    [Fact]
+    public void Line_replies_and_the_current_line_are_dropped_before_the_town_form_exists()
+    {
+        Ui.SetCurLine(3);
+        ((IAppUI)Ui).ShowLineInfo(Reply(7, 8));
+        Open(false);
+        Ui.SetCurLine(3);
+        Ui.ShowLineInfo(Reply(7, 8));
+        Assert.Null(Ui.configWnd);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Line_replies_and_the_current_line_reach_the_town_form()
+    {
+        var wnd = Open(true);
+        Host.Step(0.02f);
+        Assert.Equal(1, _lineRequests);
+        var view = wnd.GetComponent<zqConfigWnd>()!;
+        var label = wnd.Transform.Find("LineTab/Label_curline")!.GameObject.GetComponent<UILabel>()!;
+
+        Ui.SetCurLine(3);
+        Assert.Equal("当前线路：3线", label.Text);
+
+        ((IAppUI)Ui).ShowLineInfo(Reply(7, 8, 9));
+        Assert.Equal(3, view.list.Count);
+        Assert.All(view.list, b => Assert.True(b.GameObject.ActiveSelf));
+        Assert.Equal("2线", view.list[1].GetComponentInChildren<UILabel>()!.Text);
+
+        // A reply of another kind is refused with a clear error.
+        ((IAppUI)Ui).ShowLineInfo(new CliProto.CG_GET_LINE_INFO_REQ());
+        Assert.Contains(Errors, e => e.Contains("line reply of the wrong kind", StringComparison.Ordinal));
+        Assert.Equal(3, view.list.Count);
+    }
+}
