@@ -70,7 +70,7 @@ public sealed class ClientLoadTests : IDisposable
     {
         StartUp();
         var uiCamera = GameObject.Find(UiWindows.UICameraName)!;
-        Assert.NotNull(uiCamera.Transform.Find(RoadAssetPaths.LoadingRoot));
+        Assert.NotNull(uiCamera.Transform.Find(UiWindows.UIRootName + "/" + RoadAssetPaths.LoadingRoot));
         Assert.NotNull(uiCamera.Transform.Find(UiWindows.UIRootName + "/LoginWnd/bt_StartGame"));
         Assert.NotNull(GameObject.Find("@GameLevel"));
 
@@ -101,7 +101,11 @@ public sealed class ClientLoadTests : IDisposable
         FramesUntil(() => SceneManager.ActiveSceneName == scene);
         var root = anchor.Split('/')[0];
         Assert.NotNull(GameObject.Find(root)!.Transform.Find(anchor[(root.Length + 1)..]));
-        Assert.NotNull(GameObject.Find(UiWindows.UICameraName)!.Transform.Find(RoadAssetPaths.LoadingRoot + "/LB_Loadingprogress"));
+        // The login scene's UI camera and loading screen live on; the scene brings no second one.
+        var uiCameras = EngineObject.FindObjectsOfType<Engine.UI.UICamera>();
+        Assert.Single(uiCameras);
+        Assert.Equal(SceneManager.PersistentSceneName, uiCameras[0].GameObject.Scene.Name);
+        Assert.NotNull(uiCameras[0].Transform.Find(UiWindows.UIRootName + "/" + RoadAssetPaths.LoadingRoot + "/LB_Loadingprogress"));
         var asset = AssetStore.Main.Load<SceneAsset>(RoadAssetPaths.SceneFile(scene));
         Assert.NotNull(asset);
         Assert.NotEmpty(asset!.Settings.NavMeshTriangles);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Diagnostics;
 using Protocol;
 using ZQ;
 using ZQ.Login;
@@ -74,7 +75,8 @@ public sealed class RoadTests : IDisposable
         bool loadingShown = false;
         _road.Until(() =>
         {
-            loadingShown |= zqLevelLoading.g_bLoadingUIVisible;
+            // Up and drawable: its widgets active under the one UI camera while the role scene goes and the town comes.
+            loadingShown |= zqLevelLoading.g_bLoadingUIVisible && zqLevelLoading.m_oLoadingUI is { IsAlive: true, ActiveInHierarchy: true };
             return SceneManager.ActiveSceneName == RoadAssetPaths.TownScene;
         }, "the town");
         _road.Until(() => zqGlobalDatabase.Instance!.mServerBeginTime != 0, "the server clock");
@@ -88,19 +90,31 @@ public sealed class RoadTests : IDisposable
         Assert.InRange((long)zqGlobalDatabase.Instance!.ServerTimeNow, now - 60_000, now + 60_000);
     }
 
-    /// <summary>Whether the loading screen was up while the town loaded (see the skipped test below).</summary>
+    /// <summary>Whether the loading screen was up while the town loaded.</summary>
     public bool LoadingScreenSeen;
 
-    [Fact(Skip = "the loading screen is not up while the town loads and, once up after the entry answer, never closes: the UI camera bound at login is the login scene's own (every sample scene has its own UI camera and loading screen), and the town's load steps wait on parts the sample content lacks (ui/$fightui/*.prefab, effect/mainchar/*.prefab)")]
+    [Fact]
     public void The_town_loads_behind_the_loading_screen()
     {
         _road.Boot();
         ToServerChoice(agreementExpected: true);
+        var uiCamera = GameObject.Find(UiWindows.UICameraName);
+        Assert.NotNull(uiCamera);
         ToRoleScene();
         CreateTheRole();
         SelectAndEnterTown();
         Assert.True(LoadingScreenSeen);
         _road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the loading screen to close");
+        Assert.False(zqLevelLoading.m_oLoadingUI!.ActiveSelf);
+        Assert.Equal("100%", zqLevelLoading.ProgressText);
+        // One UI camera all the way: the login scene's, kept; the town's HUD stands under it.
+        Assert.Same(uiCamera, EngineObject.FindObjectsOfType<Engine.UI.UICamera>().Single().GameObject);
+        Assert.Equal(SceneManager.PersistentSceneName, uiCamera!.Scene.Name);
+        Assert.True(zqUICharacter.Instance!.townUi is { ActiveInHierarchy: true });
+        Assert.Same(zqGlobalDatabase.Instance!.UICamera, zqUICharacter.Instance.townUi!.Transform.Parent!.GameObject);
+        // The town's preloads and kept assets are in the content (the player's models come with the actor layer).
+        Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error && l.Text.Contains(" not found", StringComparison.Ordinal)
+            && !l.Text.Contains(".fbx", StringComparison.Ordinal) && !l.Text.Contains("opening.video", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -138,6 +138,16 @@ public sealed partial class zqUICharacter
     public void LoadSelectRole() => LoadRoleSceneWnd(UiWindows.SelectRole);
     public void LoadCreateRole() => LoadRoleSceneWnd(UiWindows.CreateRole);
 
+    /// <summary>The town HUD: loaded once, then shown with the role's stored properties on its labels.</summary>
+    public void LoadTownUI()
+    {
+        var wnd = OpenWnd(UiWindows.TownUi, _ => LoadTownUI());
+        if (wnd == null) return;
+        townUi = wnd;
+        wnd.SetActive(true);
+        RefreshRoleInfo();
+    }
+
     void LoadRoleSceneWnd(string key)
     {
         var wnd = OpenWnd(key, _ => LoadRoleSceneWnd(key));
