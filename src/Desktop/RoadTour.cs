@@ -54,19 +54,29 @@ public sealed class RoadTour
                 });
                 break;
             case 3:
-                if (ZQNetGlobal.roleCount > 0 && SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene) { _step++; break; }
-                if (Settle(CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy))
-                    return Shot("03-create-role", () => CreateChar.Instance?.GetComponentInChildren<CreateRole>(true)?.Submit(RoleName));
+                // No role yet: the selection window has handed over to the creation window's race page.
+                if (Settle(CreateChar.Instance is { m_SelectRoleWndObject: not null } c && c.GameObject.ActiveInHierarchy && Selection() == null))
+                    return Shot("03-create-role", () => CreateChar.Instance?.GetComponentInChildren<CreateRoleRace>(true)?.OnClick());
                 break;
             case 4:
-                if (Settle(ZQNetGlobal.roleCount > 0 && Selection() is { } s && (s.m_SelectChar == null || s.m_SelectChar.IsLinkIdle())))
-                    return Shot("04-select-role", () => Selection()?.OnClick());
+                // The look page: the name typed, then the start button; the new role enters from here.
+                if (Settle(CreateChar.Instance?.GameObject.Transform.Find(LoginPaths.LookPage) is { GameObject.ActiveInHierarchy: true }))
+                {
+                    var cc = CreateChar.Instance!;
+                    if (LoginPorts.ChildComponent<Engine.UI.UIInput>(cc.GameObject, LoginPaths.NameInput) is { } input) input.value = RoleName;
+                    cc.GetComponentInChildren<CreateRole>(true)?.OnClick();
+                    _step++;
+                }
                 break;
             case 5:
-                if (zqLevelLoading.g_bLoadingUIVisible) return Shot("05-loading", null);
-                if (SceneManager.ActiveSceneName == RoadAssetPaths.TownScene) _step++;
+                // The selection window comes back with the new role chosen and asks to enter the game.
+                if (ZQNetGlobal.roleCount > 0 && Selection() != null) return Shot("04-select-role", null);
                 break;
             case 6:
+                if (zqLevelLoading.g_bLoadingUIVisible && zqLevelLoading.m_oLoadingUI is { ActiveInHierarchy: true }) return Shot("05-loading", null);
+                if (SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible) _step++;
+                break;
+            case 7:
                 if (Settle(SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mServerBeginTime != 0, 90))
                 {
                     Done = true;

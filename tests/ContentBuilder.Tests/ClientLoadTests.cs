@@ -146,6 +146,28 @@ public sealed class ClientLoadTests : IDisposable
     }
 
     [Fact]
+    public void The_creation_window_draws_over_the_selection_window_whichever_was_enabled_last()
+    {
+        StartUp();
+        var uiRoot = GameObject.Find(UiWindows.UICameraName)!.Transform.Find(UiWindows.UIRootName)!;
+        GameObject Open(string key)
+        {
+            Prefab? prefab = null;
+            zqResourceMgr.Instance.LoadResource(UiWindows.ByKey[key].Path, (_, a) => prefab = a as Prefab, null, typeof(Prefab));
+            FramesUntil(() => prefab != null);
+            var go = prefab!.Instantiate();
+            go.Transform.SetParent(uiRoot, false);
+            return go;
+        }
+        var create = Open(UiWindows.CreateRole);
+        create.SetActive(true);
+        var select = Open(UiWindows.SelectRole);
+        _host.Step(1f / 30f, 2);
+        var order = UIPanel.List.ToList();
+        Assert.True(order.IndexOf(create.GetComponent<UIPanel>()!) > order.IndexOf(select.GetComponent<UIPanel>()!));
+    }
+
+    [Fact]
     public void Stage_models_carry_the_named_bones_and_the_idle_and_show_clips()
     {
         StartUp();

@@ -37,9 +37,9 @@ public static class Builder
         content.Add("UI/$role/role.png", rolePng);
         content.Add(Scenes.LoginBackground, art.Picture(640, 360, new SkiaSharp.SKColor(0x30, 0x40, 0x80), new SkiaSharp.SKColor(0xe0, 0x90, 0x60), "", 1));
         content.Add(Scenes.SelectBackground, art.Picture(640, 360, new SkiaSharp.SKColor(0x18, 0x18, 0x40), new SkiaSharp.SKColor(0x60, 0x40, 0x80), "", 2));
-        string[] places = ["光明城鲁米纳", "幽暗森林", "鲁米纳大陆", "天空之城"];
+        // The loading screen writes the place name over its picture: the pictures carry none.
         for (int i = 1; i <= 4; i++)
-            content.Add($"UI/LoadingTex/$LT_kz{i}.png", art.Picture(640, 360, new SkiaSharp.SKColor(0x20, (byte)(0x30 + i * 20), 0x60), new SkiaSharp.SKColor(0xc0, 0x80, (byte)(0x40 + i * 30)), places[i - 1], 10 + i));
+            content.Add($"UI/LoadingTex/$LT_kz{i}.png", art.Picture(640, 360, new SkiaSharp.SKColor(0x20, (byte)(0x30 + i * 20), 0x60), new SkiaSharp.SKColor(0xc0, 0x80, (byte)(0x40 + i * 30)), "", 10 + i));
         content.Add("UI/LoadingTex/$LT_kz_vs.png", art.Picture(640, 360, new SkiaSharp.SKColor(0x60, 0x10, 0x10), new SkiaSharp.SKColor(0x10, 0x10, 0x40), "决斗", 20));
         content.Add(Art.FontPath, art.FontBytes);
 

@@ -100,8 +100,10 @@ public static class Scenes
         var root = anchor.Child("root").Inactive();
         root.Child("TEX_LoadingPic").With("UITexture", ("mTextureAsset", "UI/LoadingTex/$LT_kz1.png"), ("mWidth", 1280), ("mHeight", 720), ("mDepth", 0));
         Ui.Label(root.Child("LB_LoadingCityName").At(0, 250), "光明城鲁米纳", 40, 600, 56, 3, Ui.TitleColour);
-        Common.Sprite(root.Child("SP_LoadingProgressbg").At(0, -280), "bar_bg", 900, 22, 2);
-        Common.Sprite(root.Child("SP_LoadingProgress").At(-450, -280), "bar_fg", 900, 18, 3);
+        // The bar grows from its left end to the loading screen's full width (600).
+        Common.Sprite(root.Child("SP_LoadingProgressbg").At(0, -280), "bar_bg", 620, 22, 2);
+        root.Child("SP_LoadingProgress").At(-300, -280).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"),
+            ("mWidth", 600), ("mHeight", 18), ("mDepth", 3), ("mType", "Sliced"), ("mPivot", "Left"));
         Ui.Label(root.Child("LB_Loadingprogress").At(0, -250), "0%", 24, 200, 32, 4).With("zqLevelLoading");
         Ui.Label(root.Child("LB_LoadingTips").At(0, -320), "小提示：点击屏幕左下角的摇杆可以移动角色。", 22, 1000, 32, 4, Ui.DimColour);
         Ui.Label(root.Child("Label_name").At(-360, 0), "", 30, 300, 40, 4).Inactive();

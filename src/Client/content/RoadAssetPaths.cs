@@ -72,6 +72,9 @@ public static class RoadAssetPaths
         UiWindows.BoxCancelButton, UiWindows.BoxCancelButton + "/" + UiWindows.BtnTextSprite,
     ];
 
+    /// <summary>The town HUD's labels bound to the role's properties (declared before the window list that uses them).</summary>
+    public static readonly string[] TownHudLabels = ["topleft/Name", "topleft/Level", "topright/NonMoney", "topright/NonCash"];
+
     public static readonly RoadAsset[] Windows =
     [
         new(UiWindows.MsgBox, true, BoxButtons),
@@ -107,5 +110,7 @@ public static class RoadAssetPaths
             "CreateCharWnd2", "CreateCharWnd2/sp_link2", "CreateCharWnd2/sp_link2/sp_username/ip_username",
             "CreateCharWnd2/sp_link2/sp_username/bt_random_username", "CreateCharWnd2/sp_link2/bt_start", "CreateCharWnd2/sp_link2/bt_back_rolecreate",
         ]),
+        new(UiWindows.ByKey[UiWindows.TownUi].Path, false, ["MainCity", .. TownHudLabels.Select(l => "MainCity/" + l)]),
     ];
+
 }

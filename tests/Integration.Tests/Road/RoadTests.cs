@@ -56,9 +56,16 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(GameLevelType.SelectRole, NetHooks.zqGameLevel!.levelType);
     }
 
+    /// <summary>No role yet: the selection window hands over to the creation window, which knows it to come back to.</summary>
     void CreateTheRole()
     {
-        _road.Until(() => CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy, "the role creation window");
+        _road.Until(() => CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy && c.m_SelectRoleWndObject != null
+            && !c.m_SelectRoleWndObject.ActiveSelf, "the role creation window");
+        Assert.NotNull(CreateChar.Instance!.m_SelectRoleWndObject!.GetComponent<SelectRole>());
+        Assert.Null(Selection());
+        // The race page's "next": the look page slides in with the name field and the start button.
+        CreateChar.Instance.GetComponentInChildren<CreateRoleRace>(true)!.OnClick();
+        _road.Until(() => CreateChar.Instance!.GameObject.Transform.Find(LoginPaths.LookPage) is { GameObject.ActiveSelf: true }, "the look page");
         var create = CreateChar.Instance!.GetComponentInChildren<CreateRole>(true);
         Assert.NotNull(create);
         Assert.True(create!.Submit(RoleName));
@@ -66,12 +73,18 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(RoleName, ZQNetGlobal.playerList[0]!.mRoleName);
     }
 
-    /// <summary>The selection window's start button: the town behind the loading screen, the entry request, the server clock.</summary>
+    /// <summary>The selection window's start button, then the town.</summary>
     void SelectAndEnterTown()
     {
         _road.Until(() => Selection() is { } w && (w.m_SelectChar == null || w.m_SelectChar.IsLinkIdle()), "the role selection window");
         Assert.Equal(RoleName, ZQNetGlobal.playerList[0]!.mRoleName);
         Selection()!.OnClick();
+        EnterTown();
+    }
+
+    /// <summary>The town behind the loading screen, the entry request, the server clock.</summary>
+    void EnterTown()
+    {
         bool loadingShown = false;
         _road.Until(() =>
         {
@@ -102,7 +115,7 @@ public sealed class RoadTests : IDisposable
         Assert.NotNull(uiCamera);
         ToRoleScene();
         CreateTheRole();
-        SelectAndEnterTown();
+        EnterTown();
         Assert.True(LoadingScreenSeen);
         _road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the loading screen to close");
         Assert.False(zqLevelLoading.m_oLoadingUI!.ActiveSelf);
@@ -112,6 +125,9 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(SceneManager.PersistentSceneName, uiCamera!.Scene.Name);
         Assert.True(zqUICharacter.Instance!.townUi is { ActiveInHierarchy: true });
         Assert.Same(zqGlobalDatabase.Instance!.UICamera, zqUICharacter.Instance.townUi!.Transform.Parent!.GameObject);
+        string Hud(string label) => zqUICharacter.Instance!.townUi!.Transform.Find("MainCity/" + label)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
+        Assert.Contains(RoleName, Hud(RoadAssetPaths.TownHudLabels[0]));
+        Assert.Equal("金币 1,000", Hud("topright/NonMoney"));
         // The town's preloads and kept assets are in the content (the player's models come with the actor layer).
         Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error && l.Text.Contains(" not found", StringComparison.Ordinal)
             && !l.Text.Contains(".fbx", StringComparison.Ordinal) && !l.Text.Contains("opening.video", StringComparison.Ordinal));
@@ -124,7 +140,9 @@ public sealed class RoadTests : IDisposable
         ToServerChoice(agreementExpected: true);
         ToRoleScene();
         CreateTheRole();
-        SelectAndEnterTown();
+        // The new role is selected and entered from the creation window, as a player meets it.
+        EnterTown();
+        Assert.Equal(RoleName, ZQNetGlobal.GetLastSelectRole()?.mRoleName);
     }
 
     [Fact]

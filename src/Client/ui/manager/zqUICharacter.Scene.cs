@@ -145,6 +145,9 @@ public sealed partial class zqUICharacter
         if (wnd == null) return;
         townUi = wnd;
         wnd.SetActive(true);
+        // The role's name is not among its base properties: the selected role gives it.
+        if (GetProperty("Name") == null && AppPorts.Net?.GetLastSelectRole() is { } role)
+            SetProperty("Name", new System.Collections.Hashtable { ["value"] = role.mRoleName });
         RefreshRoleInfo();
     }
 
