@@ -48,6 +48,9 @@ public static class Builder
         content.Add(Sounds.Confirm, Sounds.Tone(700, 1200, 0.15f, 4));
         foreach (var (_, _, key, _) in Tables.BaseJobs) content.Add(Sounds.Voice(key), Sounds.Tone(220 + key.Length * 40, 440 + key.Length * 30, 0.5f, 3));
 
+        // The opening video: the desktop player shows its title card for the given time (a click skips it).
+        content.Builtin[ClientBoot.OpeningVideo] = Encoding.UTF8.GetBytes("{ \"title\": \"苍穹之翼\", \"duration\": 1.5 }\n");
+
         Windows.AddAll(content);
         Scenes.AddAll(content);
         Models.AddAll(content);

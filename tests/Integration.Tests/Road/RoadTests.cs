@@ -24,6 +24,9 @@ public sealed class RoadTests : IDisposable
     /// <summary>Opening scene → bundle list → login scene → (agreement) → tables → account → recommended server.</summary>
     void ToServerChoice(bool agreementExpected)
     {
+        // The opening video's title card first, then the login scene.
+        _road.Until(() => Engine.Media.VideoPlayer.Playing.Count > 0 || SceneManager.ActiveSceneName == BundleGlobal.LoginScene, "the opening video");
+        Assert.NotEqual(BundleGlobal.LoginScene, SceneManager.ActiveSceneName);
         _road.Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene, "the login scene");
         Assert.NotNull(LoginUI.Instance);
         Assert.NotNull(GameObject.Find(LevelPaths.GameLevel)!.GetComponent<zqGameLevel>());
@@ -130,7 +133,7 @@ public sealed class RoadTests : IDisposable
         Assert.Equal("金币 1,000", Hud("topright/NonMoney"));
         // The town's preloads and kept assets are in the content (the player's models come with the actor layer).
         Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error && l.Text.Contains(" not found", StringComparison.Ordinal)
-            && !l.Text.Contains(".fbx", StringComparison.Ordinal) && !l.Text.Contains("opening.video", StringComparison.Ordinal));
+            && !l.Text.Contains(".fbx", StringComparison.Ordinal));
     }
 
     [Fact]
