@@ -7,8 +7,8 @@ namespace Desktop;
 
 /// <summary>
 /// A scripted player for the window: walks the road from the agreement to the town with the
-/// windows' own handlers and asks for a picture of each step (login, server choice, role
-/// creation, role selection, loading screen, town).
+/// windows' own handlers and asks for a picture of each step (opening video, login, server choice,
+/// role creation, role selection, loading screen, town).
 /// </summary>
 public sealed class RoadTour
 {
@@ -16,6 +16,7 @@ public sealed class RoadTour
     const int SettleFrames = 40, GiveUpFrames = 60 * 120;
 
     int _step, _settled, _frames;
+    bool _openingSeen;
     Action? _after;
 
     public bool Done { get; private set; }
@@ -34,10 +35,25 @@ public sealed class RoadTour
             Done = true;
             return null;
         }
+        // The opening video's title card, while it lasts.
+        if (!_openingSeen)
+        {
+            if (SceneManager.ActiveSceneName == BundleGlobal.LoginScene) _openingSeen = true;
+            else if (Settle(Engine.Media.VideoPlayer.Playing.Count > 0, 20))
+            {
+                _openingSeen = true;
+                Reached.Add("00-opening");
+                _settled = 0;
+                return "road-00-opening.png";
+            }
+            return null;
+        }
         switch (_step)
         {
             case 0:
-                if (Settle(Agreement() != null)) return Shot("01-login", () => Agreement()?.Close_Click(null));
+                // The agreement on a first start; a later start comes straight to the login screen.
+                if (Settle(Agreement() != null || ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }))
+                    return Shot("01-login", () => Agreement()?.Close_Click(null));
                 break;
             case 1:
                 if (Settle(ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }))
@@ -54,6 +70,13 @@ public sealed class RoadTour
                 });
                 break;
             case 3:
+                // An account with a role: the selection window, its start button, then the loading screen.
+                if (ZQNetGlobal.roleCount > 0)
+                {
+                    if (!Settle(Selection() is { } sel && (sel.m_SelectChar == null || sel.m_SelectChar.IsLinkIdle()))) break;
+                    _step = 5;
+                    return Shot("04-select-role", () => Selection()?.OnClick());
+                }
                 // No role yet: the selection window has handed over to the creation window's race page.
                 if (Settle(CreateChar.Instance is { m_SelectRoleWndObject: not null } c && c.GameObject.ActiveInHierarchy && Selection() == null))
                     return Shot("03-create-role", () => CreateChar.Instance?.GetComponentInChildren<CreateRoleRace>(true)?.OnClick());
@@ -69,8 +92,8 @@ public sealed class RoadTour
                 }
                 break;
             case 5:
-                // The selection window comes back with the new role chosen and asks to enter the game.
-                if (ZQNetGlobal.roleCount > 0 && Selection() != null) return Shot("04-select-role", null);
+                // After the creation the selection window comes back with the new role and enters the game by itself.
+                _step++;
                 break;
             case 6:
                 if (zqLevelLoading.g_bLoadingUIVisible && zqLevelLoading.m_oLoadingUI is { ActiveInHierarchy: true }) return Shot("05-loading", null);

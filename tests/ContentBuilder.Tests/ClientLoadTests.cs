@@ -160,6 +160,9 @@ public sealed class ClientLoadTests : IDisposable
             return go;
         }
         var create = Open(UiWindows.CreateRole);
+        // Its first activation wakes it and it hides itself until the selection window hands over.
+        create.SetActive(true);
+        Assert.False(create.ActiveSelf);
         create.SetActive(true);
         var select = Open(UiWindows.SelectRole);
         _host.Step(1f / 30f, 2);

@@ -185,8 +185,10 @@ public static class Windows
     public static Node CreateChar()
     {
         var roleUi = new Ui(Art.RoleAtlas);
-        // Above the selection window by depth (both stand at z 0), not by which was enabled last.
-        var root = Common.Panel(new Node("CreateCharWnd"), 25).With("CreateChar");
+        // Above the selection window by depth (both stand at z 0), not by which was enabled last. Saved
+        // inactive: the window wakes when the UI manager first shows it, hides itself and waits for the
+        // selection window to hand over.
+        var root = Common.Panel(new Node("CreateCharWnd"), 25).With("CreateChar").Inactive();
 
         var page1 = root.Child("CreateCharWnd1").With("CreateRoleRace");
         var link1 = page1.Child("sp_link1").With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 0.3f));

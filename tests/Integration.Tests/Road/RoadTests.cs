@@ -163,7 +163,10 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(server.ToString(System.Globalization.CultureInfo.InvariantCulture), zqConfDataMgr.Instance.GetSetting("tester"));
         ToRoleScene();
         Assert.Equal(1, ZQNetGlobal.roleCount);
-        Assert.Null(CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy ? c : null);
+        // The level loads the creation window too; with a role to choose it stays hidden under nothing.
+        _road.Until(() => zqUICharacter.Instance!.createRoleWnd != null && Selection() != null, "both role windows");
+        _road.Frames(10);
+        Assert.False(zqUICharacter.Instance!.createRoleWnd!.ActiveSelf);
         SelectAndEnterTown();
     }
 
