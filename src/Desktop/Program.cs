@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox] [--area-url URL] [--platform-url URL] [--tour DIR]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE]");
     return 2;
 }
 
@@ -27,15 +27,26 @@ if (options.Headless)
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
     if (options.Scene == null) GameBoot.Start(boot);
     int n = options.Frames < 0 ? 60 : options.Frames;
+    // Timings: the scripted player walks the road (no pictures), then the town runs on for the frames asked.
+    var headlessTour = boot.TimingsFile != null ? new RoadTour() : null;
+    var timings = boot.TimingsFile != null ? new RoadTimings() : null;
     // Paced like the window: the network and the file workers get the same wall time per frame.
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    for (int i = 0; i < n && !host.QuitRequested; i++)
+    var frameClock = new System.Diagnostics.Stopwatch();
+    int townFrames = 0;
+    for (int i = 0; !host.QuitRequested && (headlessTour == null ? i < n : !headlessTour.Done || townFrames < n); i++)
     {
+        headlessTour?.Next();
+        string? place = RoadTimings.Place();
+        frameClock.Restart();
         host.RunFrame(1f / 60f);
+        timings?.Frame(place, frameClock.Elapsed.TotalMilliseconds);
+        if (headlessTour is { Done: true }) townFrames++;
         var wait = TimeSpan.FromSeconds((i + 1) / 60.0) - clock.Elapsed;
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
     }
     host.Quit();
+    if (timings != null) WriteTimings(boot.TimingsFile!, timings.Report("headless, logic per frame"));
     Console.WriteLine($"headless run: {Engine.Time.FrameCount} frames");
     return 0;
 }
@@ -60,17 +71,33 @@ if (options.Scene == "msgbox")
     for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
 }
 if (options.Scene == null) GameBoot.Start(boot);
-if (boot.TourDir != null)
+if (boot.TourDir != null || boot.TimingsFile != null)
 {
     var tour = new RoadTour();
-    while (!host.QuitRequested && !tour.Done && !app.CloseRequested)
+    var timings = boot.TimingsFile != null ? new RoadTimings() : null;
+    var frameClock = new System.Diagnostics.Stopwatch();
+    int townFrames = 0, extra = Math.Max(0, options.Frames);
+    while (!host.QuitRequested && !app.CloseRequested && (!tour.Done || timings != null && townFrames < extra))
     {
-        var shot = tour.Next();
-        app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot != null);
-        if (shot != null) app.SaveScreenshot(Path.Combine(boot.TourDir, shot));
+        var shot = tour.Done ? null : tour.Next();
+        // Timed frames run unthrottled, so the figure is the frame's own work and not the frame cap.
+        if (timings != null) Engine.Application.TargetFrameRate = 0;
+        string? place = RoadTimings.Place();
+        frameClock.Restart();
+        app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot != null && boot.TourDir != null);
+        timings?.Frame(place, frameClock.Elapsed.TotalMilliseconds);
+        if (shot != null && boot.TourDir != null) app.SaveScreenshot(Path.Combine(boot.TourDir, shot));
+        if (tour.Done) townFrames++;
     }
     Console.WriteLine("road tour: " + string.Join(", ", tour.Reached));
+    if (timings != null) WriteTimings(boot.TimingsFile!, timings.Report("window, whole drawn frame"));
 }
 else app.Run(options.Frames, options.Screenshot);
 host.Quit();
 return 0;
+
+static void WriteTimings(string file, string report)
+{
+    Console.Write(report);
+    File.WriteAllText(file, report);
+}

@@ -7,8 +7,8 @@ namespace Desktop;
 
 /// <summary>
 /// A scripted player for the window: walks the road from the agreement to the town with the
-/// windows' own handlers and asks for a picture of each step (login, server choice, role
-/// creation, role selection, loading screen, town).
+/// windows' own handlers and asks for a picture of each step (opening video, login, server choice,
+/// role creation, role selection, loading screen, town).
 /// </summary>
 public sealed class RoadTour
 {
@@ -16,6 +16,7 @@ public sealed class RoadTour
     const int SettleFrames = 40, GiveUpFrames = 60 * 120;
 
     int _step, _settled, _frames;
+    bool _openingSeen;
     Action? _after;
 
     public bool Done { get; private set; }
@@ -34,10 +35,25 @@ public sealed class RoadTour
             Done = true;
             return null;
         }
+        // The opening video's title card, while it lasts.
+        if (!_openingSeen)
+        {
+            if (SceneManager.ActiveSceneName == BundleGlobal.LoginScene) _openingSeen = true;
+            else if (Settle(Engine.Media.VideoPlayer.Playing.Count > 0, 20))
+            {
+                _openingSeen = true;
+                Reached.Add("00-opening");
+                _settled = 0;
+                return "road-00-opening.png";
+            }
+            return null;
+        }
         switch (_step)
         {
             case 0:
-                if (Settle(Agreement() != null)) return Shot("01-login", () => Agreement()?.Close_Click(null));
+                // The agreement on a first start; a later start comes straight to the login screen.
+                if (Settle(Agreement() != null || ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }))
+                    return Shot("01-login", () => Agreement()?.Close_Click(null));
                 break;
             case 1:
                 if (Settle(ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }))
@@ -54,19 +70,36 @@ public sealed class RoadTour
                 });
                 break;
             case 3:
-                if (ZQNetGlobal.roleCount > 0 && SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene) { _step++; break; }
-                if (Settle(CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy))
-                    return Shot("03-create-role", () => CreateChar.Instance?.GetComponentInChildren<CreateRole>(true)?.Submit(RoleName));
+                // An account with a role: the selection window, its start button, then the loading screen.
+                if (ZQNetGlobal.roleCount > 0)
+                {
+                    if (!Settle(Selection() is { } sel && (sel.m_SelectChar == null || sel.m_SelectChar.IsLinkIdle()))) break;
+                    _step = 5;
+                    return Shot("04-select-role", () => Selection()?.OnClick());
+                }
+                // No role yet: the selection window has handed over to the creation window's race page.
+                if (Settle(CreateChar.Instance is { m_SelectRoleWndObject: not null } c && c.GameObject.ActiveInHierarchy && Selection() == null))
+                    return Shot("03-create-role", () => CreateChar.Instance?.GetComponentInChildren<CreateRoleRace>(true)?.OnClick());
                 break;
             case 4:
-                if (Settle(ZQNetGlobal.roleCount > 0 && Selection() is { } s && (s.m_SelectChar == null || s.m_SelectChar.IsLinkIdle())))
-                    return Shot("04-select-role", () => Selection()?.OnClick());
+                // The look page: the name typed, then the start button; the new role enters from here.
+                if (Settle(CreateChar.Instance?.GameObject.Transform.Find(LoginPaths.LookPage) is { GameObject.ActiveInHierarchy: true }))
+                {
+                    var cc = CreateChar.Instance!;
+                    if (LoginPorts.ChildComponent<Engine.UI.UIInput>(cc.GameObject, LoginPaths.NameInput) is { } input) input.value = RoleName;
+                    cc.GetComponentInChildren<CreateRole>(true)?.OnClick();
+                    _step++;
+                }
                 break;
             case 5:
-                if (zqLevelLoading.g_bLoadingUIVisible) return Shot("05-loading", null);
-                if (SceneManager.ActiveSceneName == RoadAssetPaths.TownScene) _step++;
+                // After the creation the selection window comes back with the new role and enters the game by itself.
+                _step++;
                 break;
             case 6:
+                if (zqLevelLoading.g_bLoadingUIVisible && zqLevelLoading.m_oLoadingUI is { ActiveInHierarchy: true }) return Shot("05-loading", null);
+                if (SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible) _step++;
+                break;
+            case 7:
                 if (Settle(SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mServerBeginTime != 0, 90))
                 {
                     Done = true;

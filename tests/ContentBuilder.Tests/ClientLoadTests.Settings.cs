@@ -82,12 +82,11 @@ public sealed partial class ClientLoadTests
     }
 
     [Fact]
-    public void The_town_carries_a_settings_button_in_its_ui()
+    public void The_town_hud_carries_a_settings_button()
     {
         StartUp();
-        BundleGlobal.LoadLevel(RoadAssetPaths.TownBundle, RoadAssetPaths.TownScene);
-        FramesUntil(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene);
-        var button = GameObject.Find(UiWindows.UICameraName)!.GetComponentsInChildren<zqRoleWndButton>(true)
+        var hud = Instantiate(UiWindows.TownUi);
+        var button = hud.GetComponentsInChildren<zqRoleWndButton>(true)
             .Single(b => b.GameObject.Name == P.TownSetButton).GameObject;
         Assert.NotNull(button.GetComponent<UIButton>());
         Assert.NotNull(button.GetComponent<UIBoxCollider>());

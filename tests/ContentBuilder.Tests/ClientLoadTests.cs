@@ -70,7 +70,7 @@ public sealed partial class ClientLoadTests : IDisposable
     {
         StartUp();
         var uiCamera = GameObject.Find(UiWindows.UICameraName)!;
-        Assert.NotNull(uiCamera.Transform.Find(RoadAssetPaths.LoadingRoot));
+        Assert.NotNull(uiCamera.Transform.Find(UiWindows.UIRootName + "/" + RoadAssetPaths.LoadingRoot));
         Assert.NotNull(uiCamera.Transform.Find(UiWindows.UIRootName + "/LoginWnd/bt_StartGame"));
         Assert.NotNull(GameObject.Find("@GameLevel"));
 
@@ -101,7 +101,11 @@ public sealed partial class ClientLoadTests : IDisposable
         FramesUntil(() => SceneManager.ActiveSceneName == scene);
         var root = anchor.Split('/')[0];
         Assert.NotNull(GameObject.Find(root)!.Transform.Find(anchor[(root.Length + 1)..]));
-        Assert.NotNull(GameObject.Find(UiWindows.UICameraName)!.Transform.Find(RoadAssetPaths.LoadingRoot + "/LB_Loadingprogress"));
+        // The login scene's UI camera and loading screen live on; the scene brings no second one.
+        var uiCameras = EngineObject.FindObjectsOfType<Engine.UI.UICamera>();
+        Assert.Single(uiCameras);
+        Assert.Equal(SceneManager.PersistentSceneName, uiCameras[0].GameObject.Scene.Name);
+        Assert.NotNull(uiCameras[0].Transform.Find(UiWindows.UIRootName + "/" + RoadAssetPaths.LoadingRoot + "/LB_Loadingprogress"));
         var asset = AssetStore.Main.Load<SceneAsset>(RoadAssetPaths.SceneFile(scene));
         Assert.NotNull(asset);
         Assert.NotEmpty(asset!.Settings.NavMeshTriangles);
@@ -139,6 +143,31 @@ public sealed partial class ClientLoadTests : IDisposable
         Assert.NotNull(reconnect.btReconnect);
         Assert.NotNull(reconnect.btQuit);
         Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_creation_window_draws_over_the_selection_window_whichever_was_enabled_last()
+    {
+        StartUp();
+        var uiRoot = GameObject.Find(UiWindows.UICameraName)!.Transform.Find(UiWindows.UIRootName)!;
+        GameObject Open(string key)
+        {
+            Prefab? prefab = null;
+            zqResourceMgr.Instance.LoadResource(UiWindows.ByKey[key].Path, (_, a) => prefab = a as Prefab, null, typeof(Prefab));
+            FramesUntil(() => prefab != null);
+            var go = prefab!.Instantiate();
+            go.Transform.SetParent(uiRoot, false);
+            return go;
+        }
+        var create = Open(UiWindows.CreateRole);
+        // Its first activation wakes it and it hides itself until the selection window hands over.
+        create.SetActive(true);
+        Assert.False(create.ActiveSelf);
+        create.SetActive(true);
+        var select = Open(UiWindows.SelectRole);
+        _host.Step(1f / 30f, 2);
+        var order = UIPanel.List.ToList();
+        Assert.True(order.IndexOf(create.GetComponent<UIPanel>()!) > order.IndexOf(select.GetComponent<UIPanel>()!));
     }
 
     [Fact]

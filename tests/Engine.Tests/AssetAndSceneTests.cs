@@ -135,6 +135,29 @@ public class SceneTests : HostTest
         Assert.Contains(SceneManager.LoadedScenes, s => s.Name == SceneManager.PersistentSceneName);
     }
 
+    /// <summary>Looks up a later object of its scene while waking.</summary>
+    public sealed class Finder : Behaviour
+    {
+        public string Target = "";
+        public GameObject? Found;
+        protected internal override void Awake() => Found = GameObject.Find(Target);
+    }
+
+    [Fact]
+    public void Every_object_of_a_scene_exists_before_the_first_one_wakes()
+    {
+        var src = new MemoryAssetSource();
+        src.Add("scenes/order.scene", """
+            { "name": "order", "objects": [
+                { "name": "First", "components": [ { "type": "Finder", "fields": { "Target": "Last/Child" } } ] },
+                { "name": "Last", "children": [ { "name": "Child" } ] } ] }
+            """);
+        AssetStore.Main.AddSource(src);
+        LoadAndWait("order");
+        Assert.Same(GameObject.Find("Last/Child"), GameObject.Find("First")!.GetComponent<Finder>()!.Found);
+        Assert.NotNull(GameObject.Find("First")!.GetComponent<Finder>()!.Found);
+    }
+
     [Fact]
     public void A_missing_scene_fails_with_an_error_and_keeps_the_current_scene()
     {

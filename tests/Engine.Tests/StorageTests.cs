@@ -46,13 +46,17 @@ public class PreferenceTests : HostTest
     [InlineData("{ broken")]
     [InlineData("[1, 2]")]
     [InlineData("{\"a\": {\"int\": \"x\"}}")]
-    public void A_corrupt_file_is_logged_and_treated_as_empty(string content)
+    public void A_corrupt_file_is_logged_treated_as_empty_and_replaced_by_the_defaults_at_the_next_save(string content)
     {
         File.WriteAllText(PrefsPath, content);
         var p = new PreferenceStore(PrefsPath);
         Assert.False(p.HasKey("a"));
         Assert.Contains(Errors, e => e.Contains("corrupt"));
         Assert.Equal(content, File.ReadAllText(PrefsPath));
+        p.Save();
+        int errors = Errors.Count();
+        Assert.False(new PreferenceStore(PrefsPath).HasKey("a"));
+        Assert.Equal(errors, Errors.Count());
     }
 
     [Fact]

@@ -37,9 +37,9 @@ public static class Builder
         content.Add("UI/$role/role.png", rolePng);
         content.Add(Scenes.LoginBackground, art.Picture(640, 360, new SkiaSharp.SKColor(0x30, 0x40, 0x80), new SkiaSharp.SKColor(0xe0, 0x90, 0x60), "", 1));
         content.Add(Scenes.SelectBackground, art.Picture(640, 360, new SkiaSharp.SKColor(0x18, 0x18, 0x40), new SkiaSharp.SKColor(0x60, 0x40, 0x80), "", 2));
-        string[] places = ["光明城鲁米纳", "幽暗森林", "鲁米纳大陆"];
-        for (int i = 1; i <= 3; i++)
-            content.Add($"UI/LoadingTex/$LT_kz{i}.png", art.Picture(640, 360, new SkiaSharp.SKColor(0x20, (byte)(0x30 + i * 20), 0x60), new SkiaSharp.SKColor(0xc0, 0x80, (byte)(0x40 + i * 30)), places[i - 1], 10 + i));
+        // The loading screen writes the place name over its picture: the pictures carry none.
+        for (int i = 1; i <= 4; i++)
+            content.Add($"UI/LoadingTex/$LT_kz{i}.png", art.Picture(640, 360, new SkiaSharp.SKColor(0x20, (byte)(0x30 + i * 20), 0x60), new SkiaSharp.SKColor(0xc0, 0x80, (byte)(0x40 + i * 30)), "", 10 + i));
         content.Add("UI/LoadingTex/$LT_kz_vs.png", art.Picture(640, 360, new SkiaSharp.SKColor(0x60, 0x10, 0x10), new SkiaSharp.SKColor(0x10, 0x10, 0x40), "决斗", 20));
         content.Add(Art.FontPath, art.FontBytes);
 
@@ -48,9 +48,13 @@ public static class Builder
         content.Add(Sounds.Confirm, Sounds.Tone(700, 1200, 0.15f, 4));
         foreach (var (_, _, key, _) in Tables.BaseJobs) content.Add(Sounds.Voice(key), Sounds.Tone(220 + key.Length * 40, 440 + key.Length * 30, 0.5f, 3));
 
+        // The opening video: the desktop player shows its title card for the given time (a click skips it).
+        content.Builtin[ClientBoot.OpeningVideo] = Encoding.UTF8.GetBytes("{ \"title\": \"苍穹之翼\", \"duration\": 1.5 }\n");
+
         Windows.AddAll(content);
         Scenes.AddAll(content);
         Models.AddAll(content);
+        Town.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.
         foreach (var b in content.Bundles.Values)

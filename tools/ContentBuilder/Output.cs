@@ -74,7 +74,7 @@ public sealed class ContentSet
     public void Write(string outDir)
     {
         if (Directory.Exists(outDir))
-            foreach (var entry in new[] { "resources", "100", "UI", "Level", "$Conf", "$Font", "Loading", "Model", "Sound", "Music" })
+            foreach (var entry in new[] { "resources", "100", "UI", "Level", "$Conf", "$Font", "Loading", "Model", "Sound", "Music", "Effect" })
             {
                 var d = System.IO.Path.Combine(outDir, entry);
                 if (Directory.Exists(d)) Directory.Delete(d, true);

@@ -58,8 +58,8 @@ public static class Scenes
         ["name"] = b.Name, ["center"] = new JsonArray(R(b.X), R(b.H / 2), R(b.Z)), ["size"] = new JsonArray(R(b.W), R(b.H), R(b.D)),
     }).ToArray());
 
-    /// <summary>The objects every road scene has: level object, cameras, birth point, UI camera with root and loading screen.</summary>
-    static List<Node> Anchors(string levelName, float camY, float camZ, out Node uiRoot)
+    /// <summary>The objects every road scene has: level object, cameras, birth point.</summary>
+    static List<Node> Anchors(string levelName, float camY, float camZ)
     {
         // The level object runs each road scene; the login scene's controller sits beside it.
         string type = levelName switch { "LoginLevel" => "Login", "SelectRoleLevel" => "SelectRole", _ => "WorldMap" };
@@ -70,29 +70,41 @@ public static class Scenes
         cam.Tag = "MainCamera";
         var server = new Node("@Server");
         server.Child("@BirthPoint").At(0, 0, -4);
+        // The level object finds its camera and birth point as its own children while it wakes.
+        level.Add(cam);
+        level.Add(server);
+        return [level];
+    }
+
+    /// <summary>
+    /// The UI camera with the UI root and the loading screen under it. Only the login scene has one:
+    /// its level keeps it across scene loads, so windows and the loading screen outlive the scene switch.
+    /// </summary>
+    static Node UiCamera(out Node uiRoot)
+    {
         var uiCam = new Node(UiWindows.UICameraName).WithLayer("UI")
             .With("Camera", ("Orthographic", true), ("OrthographicSize", 1f), ("ClearFlags", "Depth"), ("Depth", 10f), ("CullingMask", 1 << 5))
             .With("UICamera");
         uiRoot = uiCam.Child(UiWindows.UIRootName).With("UIRoot", ("mScaling", "FitHeight"), ("mManualHeight", 720));
-        uiCam.Add(LoadingScreen());
-        // The level object finds its camera and birth point as its own children while it wakes.
-        level.Add(cam);
-        level.Add(server);
-        return [level, uiCam];
+        uiRoot.Add(LoadingScreen());
+        return uiCam;
     }
 
     static Node WithLayer(this Node n, string layer) { n.Layer = layer; return n; }
 
-    /// <summary>"Anchorloading/root": picture, place name, bar, percentage, tip, duel names; hidden until a load shows it.</summary>
+    /// <summary>"Anchorloading/root": picture, place name, bar, percentage (which runs the progress), tip, duel names; hidden until a load shows it.</summary>
     public static Node LoadingScreen()
     {
-        var anchor = new Node("Anchorloading").With("UIPanel", ("mDepth", 100));
+        // In front of the windows (z 0) whatever their depths, behind the reconnect window, boxes and lines.
+        var anchor = new Node("Anchorloading").At(0, 0, -500).With("UIPanel", ("mDepth", 100));
         var root = anchor.Child("root").Inactive();
         root.Child("TEX_LoadingPic").With("UITexture", ("mTextureAsset", "UI/LoadingTex/$LT_kz1.png"), ("mWidth", 1280), ("mHeight", 720), ("mDepth", 0));
         Ui.Label(root.Child("LB_LoadingCityName").At(0, 250), "光明城鲁米纳", 40, 600, 56, 3, Ui.TitleColour);
-        Common.Sprite(root.Child("SP_LoadingProgressbg").At(0, -280), "bar_bg", 900, 22, 2);
-        Common.Sprite(root.Child("SP_LoadingProgress").At(-450, -280), "bar_fg", 900, 18, 3);
-        Ui.Label(root.Child("LB_Loadingprogress").At(0, -250), "0%", 24, 200, 32, 4);
+        // The bar grows from its left end to the loading screen's full width (600).
+        Common.Sprite(root.Child("SP_LoadingProgressbg").At(0, -280), "bar_bg", 620, 22, 2);
+        root.Child("SP_LoadingProgress").At(-300, -280).With("UISprite", ("mAtlasAsset", Art.CommonAtlas), ("mSpriteName", "bar_fg"),
+            ("mWidth", 600), ("mHeight", 18), ("mDepth", 3), ("mType", "Sliced"), ("mPivot", "Left"));
+        Ui.Label(root.Child("LB_Loadingprogress").At(0, -250), "0%", 24, 200, 32, 4).With("zqLevelLoading");
         Ui.Label(root.Child("LB_LoadingTips").At(0, -320), "小提示：点击屏幕左下角的摇杆可以移动角色。", 22, 1000, 32, 4, Ui.DimColour);
         Ui.Label(root.Child("Label_name").At(-360, 0), "", 30, 300, 40, 4).Inactive();
         Ui.Label(root.Child("Label_name2").At(360, 0), "", 30, 300, 40, 4).Inactive();
@@ -124,7 +136,8 @@ public static class Scenes
     public static JsonObject Login()
     {
         Block[] blocks = [new("gate_l", -4, 6, 2, 6, 2, "#7a6a58"), new("gate_r", 4, 6, 2, 6, 2, "#7a6a58")];
-        var objs = Anchors("LoginLevel", 2, -9, out var uiRoot);
+        var objs = Anchors("LoginLevel", 2, -9);
+        objs.Add(UiCamera(out var uiRoot));
         objs.Add(Mesh("ground", "Plane", 0, 0, 0, 4, 1, 4, "#3c5a34"));
         foreach (var b in blocks) objs.Add(Building(b.Name, b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
         objs.Add(Mesh("gate_top", "Box", 0, 6.5f, 6, 10, 1, 2, "#8a7a60"));
@@ -172,7 +185,7 @@ public static class Scenes
     public static JsonObject SelectRole()
     {
         Block[] blocks = [new("altar", 0, 3, 3, 0.6f, 3, "#9a8a70")];
-        var objs = Anchors("SelectRoleLevel", 1.2f, -3.68f, out var uiRoot);
+        var objs = Anchors("SelectRoleLevel", 1.2f, -3.68f);
         var stage = new Node("SelectSceneWnd");
         stage.Child("city_construct_halidom02").At(0, 0, 0);
         stage.Add(Mesh("stage_floor", "Cylinder", 0, -0.8f, 0, 3, 0.1f, 3, "#5a4a6a"));
@@ -181,8 +194,6 @@ public static class Scenes
         objs.Add(stage);
         objs.Add(Mesh("backdrop", "Quad", 0, 2, 6, 16, 9, 1, "#283050"));
         objs.Add(Building("altar", 0, -0.5f, 3, 3, 0.6f, 3, "#9a8a70"));
-        uiRoot.Child("bg").With("UIPanel", ("mDepth", -1)).Child("tex")
-            .With("UITexture", ("mTextureAsset", SelectBackground), ("mWidth", 1280), ("mHeight", 720), ("mDepth", -10)).Inactive();
         return Scene(RoadAssetPaths.SelectRoleScene, "#505878", objs, NavMesh(6, 6, 0.05f, blocks), Colliders(blocks));
     }
 
@@ -198,8 +209,7 @@ public static class Scenes
                 4 + i % 3, 5 + (i % 4) * 2, 4 + (i + 1) % 3, colours[i % colours.Length]));
         }
         blocks.Add(new("fountain", 0, 6, 3, 1.2f, 3, "#9ab0c0"));
-        var objs = Anchors("TownLevel", 8, -16, out var townUi);
-        townUi.Add(SettingsWindows.TownSetButton());
+        var objs = Anchors("TownLevel", 8, -16);
         objs.Add(Mesh("ground", "Plane", 0, 0, 0, 7, 1, 7, "#5a7a44"));
         objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
         foreach (var b in blocks)

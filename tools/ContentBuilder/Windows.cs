@@ -186,9 +186,12 @@ public static class Windows
     public static Node CreateChar()
     {
         var roleUi = new Ui(Art.RoleAtlas);
-        var root = Common.Panel(new Node("CreateCharWnd"), 20).With("CreateChar");
+        // Above the selection window by depth (both stand at z 0), not by which was enabled last. Saved
+        // inactive: the window wakes when the UI manager first shows it, hides itself and waits for the
+        // selection window to hand over.
+        var root = Common.Panel(new Node("CreateCharWnd"), 25).With("CreateChar").Inactive();
 
-        var page1 = root.Child("CreateCharWnd1");
+        var page1 = root.Child("CreateCharWnd1").With("CreateRoleRace");
         var link1 = page1.Child("sp_link1").With("TweenAlpha", ("from", 0f), ("to", 1f), ("mDuration", 0.3f));
         var races = Common.Sprite(link1.Child("sp_racebg").At(-480, 0), "panel", 220, 560, 1);
         Ui.Label(races.Child("title").At(0, 240), "选择职业", 26, 180, 36, 3, Ui.TitleColour);
@@ -213,7 +216,7 @@ public static class Windows
         var skillBg = Common.Sprite(intro.Child("right").At(0, -110).Child("sp_skillBG"), "panel_dark", 340, 130, 2);
         var skillRow = skillBg.Child("Sprite");
         for (int s = 0; s < 4; s++) roleUi.Sprite(skillRow.Child("skill" + (s + 1)).At(-120 + s * 80, 0), "skill_" + Tables.BaseJobs[s].Job, 60, 60, 4, false);
-        Common.Button(link1, "next", 470, -290, 220, 64, 10, textSprite: "xiayibu");
+        Common.Button(link1, "next", 470, -290, 220, 64, 10, textSprite: "xiayibu", onClick: [Ui.Binding("CreateCharWnd1", "CreateRoleRace", "OnClick")]);
         Common.Button(link1, "bt_back_roleselect", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
 
         var page2 = root.Child("CreateCharWnd2").Inactive();

@@ -18,6 +18,12 @@ public static class AppWiring
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         AppPorts.LevelFallback = () => NetHooks.zqGameLevel is null ? null : s_netLevel;
         zqGameLevel.InstallUiPorts();
+        LevelPorts.TownHud ??= new LevelTownHudAdapter();
+        // The role's properties reach the labels bound to them (the town HUD's name, level, money).
+        zqEnterScene.SetProperty ??= static (key, value) =>
+        {
+            if (zqUICharacter.HasInstance) zqUICharacter.Instance?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value });
+        };
         Widgets.Install();
     }
 

@@ -6,6 +6,7 @@ namespace ZQ;
 /// <summary>Builds the first scene of the client: the opening video and the start-up component.</summary>
 public static class ClientBoot
 {
+    /// <summary>The opening video among the app's built-in resources.</summary>
     public const string OpeningVideo = "video/opening.video";
 
     /// <summary>Points the log facade at the engine's data folder and places the opening scene's objects.</summary>
@@ -16,6 +17,8 @@ public static class ClientBoot
         var go = new GameObject("GameCG");
         go.SetActive(false);
         var player = go.AddComponent<VideoPlayer>();
+        // The opening video ships with the app: the package's bundles are not open yet.
+        player.Store = Engine.Assets.AssetStore.Builtin;
         player.VideoPath = video;
         var cg = go.AddComponent<zqGameCG>();
         cg._mediaPlayer = player;

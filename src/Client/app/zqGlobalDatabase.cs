@@ -174,13 +174,19 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
 
     public ulong GetClientDBID() => ++m_ClientDBID;
 
-    /// <summary>Takes the scene's window root (kept across scene loads) and the object windows go under.</summary>
+    /// <summary>
+    /// Takes the scene's window root (kept across scene loads) and the object windows go under. A
+    /// scene without a "WindowRoot" object keeps the top-level object of its UI camera instead, so
+    /// the UI camera, its windows and the loading screen live on through later scenes, which carry none.
+    /// </summary>
     public void InitWindowRoot()
     {
         if (WindowRoot != null && WindowRoot.IsAlive) EngineObject.DestroyImmediate(WindowRoot);
-        WindowRoot = GameObject.Find("WindowRoot");
-        if (WindowRoot != null) EngineObject.DontDestroyOnLoad(WindowRoot);
+        WindowRoot = null;
+        UICamera = null;
         var cam = GameObject.Find("UICamera");
+        WindowRoot = GameObject.Find("WindowRoot") ?? cam?.Transform.Root.GameObject;
+        if (WindowRoot != null) EngineObject.DontDestroyOnLoad(WindowRoot);
         if (cam != null) UICamera = cam.Transform.Find("UIRoot")?.GameObject ?? cam;
     }
 

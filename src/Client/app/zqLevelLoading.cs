@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.Assets;
+using Engine.UI;
 using ZQ.Res;
 
 namespace ZQ;
@@ -90,6 +91,7 @@ public sealed class zqLevelLoading : Behaviour
         m_lbRolename = F("Label_name");
         m_lbRolename2 = F("Label_name2");
         m_lbVs = F("Label_vs");
+        if (m_texLoading?.GetComponent<UITexture>() is { } pic) pic.MainTexture = string.Empty;
         PreLoadTex(true, false);
         PreLoadTex(false, true);
         ResetProgress();
@@ -111,7 +113,7 @@ public sealed class zqLevelLoading : Behaviour
     public static void LoadTexCallback(bool bFirst, bool bPk, object? texture)
     {
         if (texture == null) { Debug.Log("LoadTexCallback null"); return; }
-        if (bFirst) return;
+        if (bFirst) { ShowPicture(texture); return; }
         if (!bPk) { OnNextTextureLoadFinish(); m_nextTexture = texture; }
         else m_pkTexture = texture;
     }
@@ -125,6 +127,35 @@ public sealed class zqLevelLoading : Behaviour
         ProgressText = "0%";
         BarWidth = 0;
         if (LoadingTips() is { Count: > 0 } tips) TipText = tips[GameRandom.Range(0, tips.Count)];
+        if (m_nextTexture != null) ShowPicture(m_nextTexture);
+        ShowOnWidgets();
+    }
+
+    /// <summary>Shows a loaded picture on the picture widget in opaque white.</summary>
+    static void ShowPicture(object texture)
+    {
+        if (texture is not Texture tex || m_texLoading?.GetComponent<UITexture>() is not { } pic) return;
+        pic.MainTexture = tex.Path;
+        pic.Color = Color.White;
+    }
+
+    /// <summary>Writes the screen's texts and the bar's width into its widgets (those the content has).</summary>
+    static void ShowOnWidgets()
+    {
+        SetText(m_lbProgress, ProgressText);
+        SetText(m_lbCityName, CityName);
+        if (TipText.Length > 0) SetText(m_lbLoadingTips, TipText);
+        foreach (var (go, text) in new[] { (m_lbRolename, RoleName), (m_lbRolename2, RoleName2), (m_lbVs, VsText) })
+        {
+            SetText(go, text);
+            go?.SetActive(text.Length > 0);
+        }
+        if (m_texProgress?.GetComponent<UIWidget>() is { } bar) bar.Width = (int)BarWidth;
+    }
+
+    static void SetText(GameObject? go, string text)
+    {
+        if (go?.GetComponent<UILabel>() is { } label) label.Text = text;
     }
 
     /// <summary>A dynamic font rebuilt its glyphs: the texts are written again later (the tip stays empty).</summary>
@@ -133,6 +164,8 @@ public sealed class zqLevelLoading : Behaviour
         if (!g_bLoadingUIVisible) return;
         TipText = string.Empty;
         ProgressText = string.Empty;
+        SetText(m_lbLoadingTips, string.Empty);
+        SetText(m_lbProgress, string.Empty);
     }
 
     /// <summary>A role setting of the selected role (the table manager's), "" when unset.</summary>
@@ -168,7 +201,9 @@ public sealed class zqLevelLoading : Behaviour
         m_bStart = true;
         InitWeight(leveltype);
         BarWidth = 0;
+        foreach (var go in new[] { m_texLoading, m_lbCityName, m_texProgress, m_texProgressBg, m_lbProgress }) go?.SetActive(true);
         SetSceneVisible(false);
+        ShowOnWidgets();
         var host = m_lbProgress?.GetComponent<zqLevelLoading>();
         if (host != null && m_lbProgress!.ActiveInHierarchy) host.StartUpdate();
         else m_bStartTask = true;
@@ -228,11 +263,13 @@ public sealed class zqLevelLoading : Behaviour
             float p = ComputateProgress();
             ProgressText = ((int)(p * 100)).ToString(CultureInfo.InvariantCulture) + "%";
             BarWidth = (int)(p * m_fprogressWidth);
+            ShowOnWidgets();
             return false;
         }
         m_bStart = false;
         ProgressText = "100%";
         BarWidth = m_fprogressWidth;
+        ShowOnWidgets();
         LevelLoadingFinish();
         foreach (var e in m_FinishEvent.ToArray())
         {

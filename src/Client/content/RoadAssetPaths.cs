@@ -28,8 +28,20 @@ public static class RoadAssetPaths
     /// <summary>Objects every scene of the road carries.</summary>
     public static readonly string[] SceneAnchors =
     [
-        LevelPaths.GameLevel, LevelPaths.GameLevel + "/" + LevelPaths.MainCamera, LevelPaths.GameLevel + "/" + LevelPaths.ServerBirthPoint, UiWindows.UICameraName, UiWindows.UICameraName + "/" + UiWindows.UIRootName,
-        .. LoadingChildren.Select(c => UiWindows.UICameraName + "/" + LoadingRoot + "/" + c),
+        LevelPaths.GameLevel, LevelPaths.GameLevel + "/" + LevelPaths.MainCamera, LevelPaths.GameLevel + "/" + LevelPaths.ServerBirthPoint,
+    ];
+
+    /// <summary>The loading screen's root under the UI root (the object windows go under).</summary>
+    public const string LoadingRootPath = UiWindows.UICameraName + "/" + UiWindows.UIRootName + "/" + LoadingRoot;
+
+    /// <summary>
+    /// The UI camera with its root and the loading screen: only the login scene carries them, and
+    /// its level keeps them across scene loads (later scenes bring no second UI camera).
+    /// </summary>
+    public static readonly string[] UiCameraObjects =
+    [
+        UiWindows.UICameraName, UiWindows.UICameraName + "/" + UiWindows.UIRootName,
+        .. LoadingChildren.Select(c => LoadingRootPath + "/" + c),
     ];
 
     const string LoginScreen = UiWindows.UICameraName + "/" + UiWindows.UIRootName + "/LoginWnd/";
@@ -49,7 +61,7 @@ public static class RoadAssetPaths
 
     public static readonly RoadAsset[] Scenes =
     [
-        new(SceneFile(BundleGlobal.LoginScene), false, [.. SceneAnchors, .. LoginScreenObjects.Select(o => LoginScreen + o)]),
+        new(SceneFile(BundleGlobal.LoginScene), false, [.. SceneAnchors, .. UiCameraObjects, .. LoginScreenObjects.Select(o => LoginScreen + o)]),
         new(SceneFile(SelectRoleScene), false, [.. SceneAnchors, .. SelectRoleStage]),
         new(SceneFile(TownScene), false, SceneAnchors),
     ];
@@ -59,6 +71,9 @@ public static class RoadAssetPaths
         UiWindows.BoxTextLabel, UiWindows.BoxConfirmButton, UiWindows.BoxConfirmButton + "/" + UiWindows.BtnTextSprite,
         UiWindows.BoxCancelButton, UiWindows.BoxCancelButton + "/" + UiWindows.BtnTextSprite,
     ];
+
+    /// <summary>The town HUD's labels bound to the role's properties (declared before the window list that uses them).</summary>
+    public static readonly string[] TownHudLabels = ["topleft/Name", "topleft/Level", "topright/NonMoney", "topright/NonCash"];
 
     public static readonly RoadAsset[] Windows =
     [
@@ -96,5 +111,7 @@ public static class RoadAssetPaths
             "CreateCharWnd2", "CreateCharWnd2/sp_link2", "CreateCharWnd2/sp_link2/sp_username/ip_username",
             "CreateCharWnd2/sp_link2/sp_username/bt_random_username", "CreateCharWnd2/sp_link2/bt_start", "CreateCharWnd2/sp_link2/bt_back_rolecreate",
         ]),
+        new(UiWindows.ByKey[UiWindows.TownUi].Path, false, ["MainCity", .. TownHudLabels.Select(l => "MainCity/" + l)]),
     ];
+
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using System.Text;
 using Engine;
@@ -125,6 +126,7 @@ public sealed class CreateChar : Behaviour
             FindDeep(page, LoginPaths.BackRoleSelect)?.SetActive(false);
         LoginPorts.Child(GameObject, LoginPaths.LookPage)?.SetActive(false);
         mLoginCharObject?.SetActive(true);
+        if (RaceLinkTween is { Enabled: false } fade) fade.PlayForward();
     }
 
     public void EnterCreateUI2()
@@ -136,6 +138,18 @@ public sealed class CreateChar : Behaviour
         ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, OnMessage_GCID_ROLELIST);
         mLoginCharObject?.SetActive(true);
     }
+
+    TweenAlpha? RaceLinkTween => GameObject.Transform.Find(LoginPaths.RaceLink)?.GameObject.GetComponent<TweenAlpha>();
+
+    /// <summary>Fades the race page out (its alpha tween backwards).</summary>
+    public void StartLeaveCreateUI()
+    {
+        if (RaceLinkTween is not { } t) return;
+        t.tweenFactor = 1f;
+        t.PlayReverse();
+    }
+
+    public bool IsLeaveCreateUIFinish() => RaceLinkTween is not { Enabled: true };
 
     public void LeaveCreateUI()
     {
@@ -244,6 +258,43 @@ public sealed class CreateChar : Behaviour
     {
         var row = db.GetValueOrDefault(key) ?? db.GetValueOrDefault(key.ToString(CultureInfo.InvariantCulture));
         return row is zqHashtable t ? zqConfDataMgr.TextCell(t, column) : string.Empty;
+    }
+}
+
+/// <summary>The race page: its "next" builds the customising model, fades the page out and opens the look page.</summary>
+public sealed class CreateRoleRace : Behaviour
+{
+    public CreateChar? mCreateChar;
+    public static bool m_isLoadCreateChar, m_isLeaveCreateChar1;
+
+    protected override void Awake() => mCreateChar = GetComponentInParent<CreateChar>(true);
+
+    public void OnClick()
+    {
+        mCreateChar ??= GetComponentInParent<CreateChar>(true);
+        if (mCreateChar == null) return;
+        mCreateChar.CreateRace(mCreateChar.mSelectedRace);
+        m_isLoadCreateChar = true;
+        LoginPorts.UI.SmallLoading(true, 60);
+        if (GameObject.Find(LoginPaths.MainCamera) is { } cam) cam.Transform.LocalPosition = new Vector3(0f, 0f, -3.68f);
+    }
+
+    protected override void Update()
+    {
+        var cc = mCreateChar;
+        if (cc == null) return;
+        if (m_isLoadCreateChar && cc.mLoginChar is not { bLoading: true })
+        {
+            cc.StartLeaveCreateUI();
+            m_isLeaveCreateChar1 = true;
+            m_isLoadCreateChar = false;
+            LoginPorts.UI.SmallLoading(false, 0);
+        }
+        if (m_isLeaveCreateChar1 && cc.IsLeaveCreateUIFinish())
+        {
+            m_isLeaveCreateChar1 = false;
+            cc.EnterCreateUI2();
+        }
     }
 }
 

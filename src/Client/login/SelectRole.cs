@@ -124,9 +124,13 @@ public sealed partial class SelectRole : Behaviour
     {
         if (LoginPorts.UI.createRoleWnd == null)
         {
+            // The switch goes on once the window has come (see Update): the creation window must
+            // know the selection window to return to it and to enter the game with the new role.
+            m_createPending = true;
             LoginPorts.UI.LoadCreateRole();
             return;
         }
+        m_createPending = false;
         if (m_isCreateChar) return;
         m_isCreateChar = true;
         SelectRace();
@@ -140,8 +144,12 @@ public sealed partial class SelectRole : Behaviour
         cc.SelectRace((int)(Rng.NextDouble() * 100) % 4);
     }
 
+    /// <summary>A switch to creation was asked for before the creation window had loaded.</summary>
+    bool m_createPending;
+
     protected override void Update()
     {
+        if (m_createPending && LoginPorts.UI.createRoleWnd != null) CreateChar();
         if (!m_isCreateChar) return;
         var wnd = LoginPorts.UI.createRoleWnd;
         var cc = wnd?.GetComponent<CreateChar>();

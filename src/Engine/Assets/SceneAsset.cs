@@ -88,6 +88,9 @@ public sealed class SceneAsset : Asset
             _compiled = Objects.Select(o => PrefabCompiler.Compile(o, Source, _store ?? AssetStore.Main, null, errors)).ToArray();
             foreach (var e in errors) EngineLog.LogError(e);
         }
-        foreach (var c in _compiled) c.Instantiate(null, scene, null);
+        // Every object of the scene exists before the first one wakes, so a waking object finds the others.
+        var roots = _compiled.Select(c => c.BuildTree(null, scene, null)).ToList();
+        var world = EngineHost.Require.World;
+        foreach (var r in roots) world.ActivateTree(r);
     }
 }

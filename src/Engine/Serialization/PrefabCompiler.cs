@@ -46,6 +46,14 @@ internal sealed class CompiledPrefab
     /// <summary>Builds the tree under <paramref name="parent"/> (or as a root of <paramref name="scene"/>) and runs the lifecycle calls.</summary>
     public GameObject Instantiate(Transform? parent, Scene? scene, string? rootName)
     {
+        var root = BuildTree(parent, scene, rootName);
+        EngineHost.Require.World.ActivateTree(root);
+        return root;
+    }
+
+    /// <summary>Builds and binds the tree without any lifecycle call (a scene builds all its roots before the first wakes).</summary>
+    internal GameObject BuildTree(Transform? parent, Scene? scene, string? rootName)
+    {
         var world = EngineHost.Require.World;
         var objects = new GameObject[NodeCount];
         var comps = new Component?[NodeCount][];
@@ -60,7 +68,6 @@ internal sealed class CompiledPrefab
             root.RecomputeFlags();
         }
         finally { world.Resume(); }
-        world.ActivateTree(root);
         return root;
     }
 

@@ -6,8 +6,9 @@ namespace Engine;
 
 /// <summary>
 /// Typed key-value settings (int, float, text) kept as one JSON file, written atomically on
-/// <see cref="Save"/>. A key holds one value; setting it with another type replaces it. A file that
-/// cannot be read is logged and treated as empty (and is only replaced by the next save).
+/// <see cref="Save"/>. A key holds one value; setting it with another type replaces it. A corrupt
+/// file is logged and treated as empty, and the next save writes the defaults over it; a file that
+/// cannot be read at all is logged and left alone.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -125,8 +126,10 @@ public sealed class PreferenceStore
         // Text that is not UTF-8 passes the parse and fails when a name or string is read.
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            EngineLog.LogError($"preferences {FilePath} are corrupt and were ignored: {e.Message}");
+            EngineLog.LogError($"preferences {FilePath} are corrupt and were replaced by the defaults: {e.Message}");
             _values.Clear();
+            // The next save (pause, quit) writes the defaults over the damaged file.
+            _dirty = true;
         }
     }
 }

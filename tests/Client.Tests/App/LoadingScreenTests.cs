@@ -144,6 +144,41 @@ public class LoadingScreenTests : AppHost
     }
 
     [Fact]
+    public void TheScreenWritesItsPlaceProgressBarAndDuelMarkIntoItsWidgets()
+    {
+        var cam = new Engine.GameObject("UICamera");
+        var anchor = new Engine.GameObject("Anchorloading");
+        var root = new Engine.GameObject("root");
+        anchor.Transform.SetParent(cam.Transform);
+        root.Transform.SetParent(anchor.Transform);
+        T Widget<T>(string name) where T : Engine.UI.UIWidget, new()
+        {
+            var go = new Engine.GameObject(name);
+            go.Transform.SetParent(root.Transform);
+            return go.AddComponent<T>();
+        }
+        var percent = Widget<Engine.UI.UILabel>("LB_Loadingprogress");
+        var city = Widget<Engine.UI.UILabel>("LB_LoadingCityName");
+        var vs = Widget<Engine.UI.UILabel>("Label_vs");
+        Widget<Engine.UI.UILabel>("Label_name");
+        Widget<Engine.UI.UILabel>("Label_name2");
+        var bar = Widget<Engine.UI.UISprite>("SP_LoadingProgress");
+        zqLevelLoading.Init(cam);
+        Row(4, "level");
+        zqLevelLoading.ActiveLoadingUI(4, "幽暗森林", null, "", "");
+        scene = 0.5f;
+        zqLevelLoading.ProgressStep();
+        Assert.Equal("幽暗森林", city.Text);
+        Assert.Equal("50%", percent.Text);
+        Assert.Equal(300, bar.Width);
+        Assert.False(vs.GameObject.ActiveSelf);
+        zqLevelLoading.ActiveLoadingUI(6, "", null, "甲", "乙");
+        Assert.Equal("VS", vs.Text);
+        Assert.True(vs.GameObject.ActiveSelf);
+        Assert.Equal("", city.Text);
+    }
+
+    [Fact]
     public void ATipIsPickedAndAFontRebuildEmptiesTheTexts()
     {
         zqLevelLoading.LoadingTips = () => ["多加练习"];

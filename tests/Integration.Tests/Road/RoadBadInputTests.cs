@@ -64,16 +64,23 @@ public sealed class RoadBadInputTests : IDisposable
         Assert.NotEqual(BundleGlobal.LoginScene, SceneManager.ActiveSceneName);
     }
 
+    /// <summary>A client started over a damaged file of its data folder.</summary>
+    (RoadHarness Road, string File) BootOverDamaged(string fileName, byte[] junk)
+    {
+        var road = Road();
+        Directory.CreateDirectory(road.DataDir);
+        var file = Path.Combine(road.DataDir, fileName);
+        File.WriteAllBytes(file, junk);
+        road.Boot();
+        return (road, file);
+    }
+
     [Theory]
     [InlineData(new byte[] { 0x00, 0xFF, 0xFE, 0x13, 0x37, 0x00, 0x2C })]
     [InlineData(new byte[] { 0x6B, 0x65, 0x79, 0x2C, 0xC3, 0x28, 0x0A, 0x61, 0x2C, 0xFF })]
     public void A_corrupt_settings_file_is_replaced_by_the_defaults_with_a_log_line(byte[] junk)
     {
-        var road = Road();
-        Directory.CreateDirectory(road.DataDir);
-        var file = Path.Combine(road.DataDir, zqConfDataMgr.SettingFileName);
-        File.WriteAllBytes(file, junk);
-        road.Boot();
+        var (road, file) = BootOverDamaged(zqConfDataMgr.SettingFileName, junk);
         // The agreement shows again: the damaged file's answer is not trusted.
         PastAgreement(road);
         Assert.True(road.Logged(zqConfDataMgr.SettingFileName + " is damaged"));
@@ -81,5 +88,26 @@ public sealed class RoadBadInputTests : IDisposable
         var text = File.ReadAllText(file);
         Assert.StartsWith("key,value", text);
         Assert.Contains("agreement,1", text);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x20, 0x62, 0x72, 0x6F, 0x6B, 0x65, 0x6E })]
+    [InlineData(new byte[] { 0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x7B, 0x22, 0x69, 0x6E, 0x74, 0x22, 0x3A, 0x31, 0x7D, 0x7D })]
+    public void A_corrupt_preference_file_is_replaced_by_the_defaults_with_a_log_line(byte[] junk)
+    {
+        var (road, file) = BootOverDamaged(PreferenceStore.DefaultFileName, junk);
+        PastAgreement(road);
+        ServerChosen(road);
+        Assert.True(road.Logged("preferences " + file + " are corrupt and were replaced by the defaults"));
+
+        // Quitting writes the defaults over the damaged file; the next start reads it without a complaint.
+        road.EndClient();
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file)))
+            Assert.Equal(System.Text.Json.JsonValueKind.Object, doc.RootElement.ValueKind);
+        int before;
+        lock (road.Logs) before = road.Logs.Count;
+        road.Boot();
+        ServerChosen(road);
+        lock (road.Logs) Assert.DoesNotContain(road.Logs.Skip(before), l => l.Text.Contains("preferences", StringComparison.Ordinal));
     }
 }

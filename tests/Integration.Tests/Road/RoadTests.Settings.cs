@@ -15,14 +15,17 @@ public sealed partial class RoadTests
         CreateTheRole();
         SelectAndEnterTown();
 
-        var button = EngineObject.FindObjectsOfType<zqRoleWndButton>()
-            .Single(b => b.GameObject.Name == SettingsAssetPaths.TownSetButton && b.GameObject.ActiveInHierarchy);
+        zqRoleWndButton? TownSet() => EngineObject.FindObjectsOfType<zqRoleWndButton>()
+            .SingleOrDefault(b => b.GameObject.Name == SettingsAssetPaths.TownSetButton && b.GameObject.ActiveInHierarchy);
+        // The button is on the town HUD, which arrives while the loading screen is up.
+        _road.Until(() => TownSet() != null, "the town HUD's settings button");
+        var button = TownSet()!;
         button.OnClick();
         _road.Until(() => zqUICharacter.Instance!.configWnd is { ActiveInHierarchy: true }, "the settings window");
         var wnd = zqUICharacter.Instance!.configWnd!;
         Assert.True(ConfigWndBtn.mTown);
         Assert.NotNull(wnd.GetComponent<zqConfigWnd>());
-        Assert.Equal(UiWindows.UICameraName, wnd.Transform.Parent?.GameObject.Name);
+        Assert.Same(UiPorts.UICamera(), wnd.Transform.Parent?.GameObject);
         Assert.DoesNotContain(_road.Logs, l => l.Type == Engine.Diagnostics.LogType.Error && l.Text.Contains("configWnd", StringComparison.Ordinal));
         // Opening it asks the gate for the town's lines.
         _road.Until(() => _road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Contains(Protocol.CliProto.CG_GET_LINE_INFO_REQ.static_id),

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Diagnostics;
 using Protocol;
 using ZQ;
 using ZQ.Login;
@@ -23,6 +24,9 @@ public sealed partial class RoadTests : IDisposable
     /// <summary>Opening scene → bundle list → login scene → (agreement) → tables → account → recommended server.</summary>
     void ToServerChoice(bool agreementExpected)
     {
+        // The opening video's title card first, then the login scene.
+        _road.Until(() => Engine.Media.VideoPlayer.Playing.Count > 0 || SceneManager.ActiveSceneName == BundleGlobal.LoginScene, "the opening video");
+        Assert.NotEqual(BundleGlobal.LoginScene, SceneManager.ActiveSceneName);
         _road.Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene, "the login scene");
         Assert.NotNull(LoginUI.Instance);
         Assert.NotNull(GameObject.Find(LevelPaths.GameLevel)!.GetComponent<zqGameLevel>());
@@ -55,9 +59,16 @@ public sealed partial class RoadTests : IDisposable
         Assert.Equal(GameLevelType.SelectRole, NetHooks.zqGameLevel!.levelType);
     }
 
+    /// <summary>No role yet: the selection window hands over to the creation window, which knows it to come back to.</summary>
     void CreateTheRole()
     {
-        _road.Until(() => CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy, "the role creation window");
+        _road.Until(() => CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy && c.m_SelectRoleWndObject != null
+            && !c.m_SelectRoleWndObject.ActiveSelf, "the role creation window");
+        Assert.NotNull(CreateChar.Instance!.m_SelectRoleWndObject!.GetComponent<SelectRole>());
+        Assert.Null(Selection());
+        // The race page's "next": the look page slides in with the name field and the start button.
+        CreateChar.Instance.GetComponentInChildren<CreateRoleRace>(true)!.OnClick();
+        _road.Until(() => CreateChar.Instance!.GameObject.Transform.Find(LoginPaths.LookPage) is { GameObject.ActiveSelf: true }, "the look page");
         var create = CreateChar.Instance!.GetComponentInChildren<CreateRole>(true);
         Assert.NotNull(create);
         Assert.True(create!.Submit(RoleName));
@@ -65,16 +76,23 @@ public sealed partial class RoadTests : IDisposable
         Assert.Equal(RoleName, ZQNetGlobal.playerList[0]!.mRoleName);
     }
 
-    /// <summary>The selection window's start button: the town behind the loading screen, the entry request, the server clock.</summary>
+    /// <summary>The selection window's start button, then the town.</summary>
     void SelectAndEnterTown()
     {
         _road.Until(() => Selection() is { } w && (w.m_SelectChar == null || w.m_SelectChar.IsLinkIdle()), "the role selection window");
         Assert.Equal(RoleName, ZQNetGlobal.playerList[0]!.mRoleName);
         Selection()!.OnClick();
+        EnterTown();
+    }
+
+    /// <summary>The town behind the loading screen, the entry request, the server clock.</summary>
+    void EnterTown()
+    {
         bool loadingShown = false;
         _road.Until(() =>
         {
-            loadingShown |= zqLevelLoading.g_bLoadingUIVisible;
+            // Up and drawable: its widgets active under the one UI camera while the role scene goes and the town comes.
+            loadingShown |= zqLevelLoading.g_bLoadingUIVisible && zqLevelLoading.m_oLoadingUI is { IsAlive: true, ActiveInHierarchy: true };
             return SceneManager.ActiveSceneName == RoadAssetPaths.TownScene;
         }, "the town");
         _road.Until(() => zqGlobalDatabase.Instance!.mServerBeginTime != 0, "the server clock");
@@ -88,19 +106,34 @@ public sealed partial class RoadTests : IDisposable
         Assert.InRange((long)zqGlobalDatabase.Instance!.ServerTimeNow, now - 60_000, now + 60_000);
     }
 
-    /// <summary>Whether the loading screen was up while the town loaded (see the skipped test below).</summary>
+    /// <summary>Whether the loading screen was up while the town loaded.</summary>
     public bool LoadingScreenSeen;
 
-    [Fact(Skip = "the loading screen is not up while the town loads and, once up after the entry answer, never closes: the UI camera bound at login is the login scene's own (every sample scene has its own UI camera and loading screen), and the town's load steps wait on parts the sample content lacks (ui/$fightui/*.prefab, effect/mainchar/*.prefab)")]
+    [Fact]
     public void The_town_loads_behind_the_loading_screen()
     {
         _road.Boot();
         ToServerChoice(agreementExpected: true);
+        var uiCamera = GameObject.Find(UiWindows.UICameraName);
+        Assert.NotNull(uiCamera);
         ToRoleScene();
         CreateTheRole();
-        SelectAndEnterTown();
+        EnterTown();
         Assert.True(LoadingScreenSeen);
         _road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the loading screen to close");
+        Assert.False(zqLevelLoading.m_oLoadingUI!.ActiveSelf);
+        Assert.Equal("100%", zqLevelLoading.ProgressText);
+        // One UI camera all the way: the login scene's, kept; the town's HUD stands under it.
+        Assert.Same(uiCamera, EngineObject.FindObjectsOfType<Engine.UI.UICamera>().Single().GameObject);
+        Assert.Equal(SceneManager.PersistentSceneName, uiCamera!.Scene.Name);
+        Assert.True(zqUICharacter.Instance!.townUi is { ActiveInHierarchy: true });
+        Assert.Same(zqGlobalDatabase.Instance!.UICamera, zqUICharacter.Instance.townUi!.Transform.Parent!.GameObject);
+        string Hud(string label) => zqUICharacter.Instance!.townUi!.Transform.Find("MainCity/" + label)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
+        Assert.Contains(RoleName, Hud(RoadAssetPaths.TownHudLabels[0]));
+        Assert.Equal("金币 1,000", Hud("topright/NonMoney"));
+        // The town's preloads and kept assets are in the content (the player's models come with the actor layer).
+        Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error && l.Text.Contains(" not found", StringComparison.Ordinal)
+            && !l.Text.Contains(".fbx", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -110,7 +143,9 @@ public sealed partial class RoadTests : IDisposable
         ToServerChoice(agreementExpected: true);
         ToRoleScene();
         CreateTheRole();
-        SelectAndEnterTown();
+        // The new role is selected and entered from the creation window, as a player meets it.
+        EnterTown();
+        Assert.Equal(RoleName, ZQNetGlobal.GetLastSelectRole()?.mRoleName);
     }
 
     [Fact]
@@ -128,7 +163,10 @@ public sealed partial class RoadTests : IDisposable
         Assert.Equal(server.ToString(System.Globalization.CultureInfo.InvariantCulture), zqConfDataMgr.Instance.GetSetting("tester"));
         ToRoleScene();
         Assert.Equal(1, ZQNetGlobal.roleCount);
-        Assert.Null(CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy ? c : null);
+        // The level loads the creation window too; with a role to choose it stays hidden under nothing.
+        _road.Until(() => zqUICharacter.Instance!.createRoleWnd != null && Selection() != null, "both role windows");
+        _road.Frames(10);
+        Assert.False(zqUICharacter.Instance!.createRoleWnd!.ActiveSelf);
         SelectAndEnterTown();
     }
 

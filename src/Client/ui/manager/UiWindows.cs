@@ -60,6 +60,7 @@ public static class UiWindows
     public const string PetDrugScroll = "UpdatePetDrugScrollWnd";
     public const string SelectRole = "select";
     public const string CreateRole = "create";
+    public const string TownUi = "town";
     public const string MatchingPanel = "ShowMatchingPanel";
     public const string SkipGuide = "ShowSkipGuide";
 
@@ -71,6 +72,7 @@ public static class UiWindows
         new(Bbs, Bbs, Y: -30, Builtin: true),
         new(SelectRole, "UI/SelectChar/$SelectChar/SelectCharWnd.prefab"),
         new(CreateRole, "UI/SelectChar/$SelectChar/CreateCharWnd.prefab"),
+        new(TownUi, "UI/$TownUI/TownUI.prefab"),
         new(RestartBox, "UI/UIPrefab/$Home3/msgBoxPrefabForRestart.prefab", Y: -30, Z: -690, Spinner: true, Keep: true),
         new(IsKnownBox, "UI/UIPrefab/$Home/msgBoxPrefabForIsKnown.prefab", Y: -30, Z: -690),
         new(UseBox, "UI/UIPrefab/$Home/msgBoxPrefabForUse.prefab", Y: -30, Z: -690),

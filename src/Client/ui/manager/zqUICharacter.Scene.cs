@@ -139,6 +139,19 @@ public sealed partial class zqUICharacter
     public void LoadSelectRole() => LoadRoleSceneWnd(UiWindows.SelectRole);
     public void LoadCreateRole() => LoadRoleSceneWnd(UiWindows.CreateRole);
 
+    /// <summary>The town HUD: loaded once, then shown with the role's stored properties on its labels.</summary>
+    public void LoadTownUI()
+    {
+        var wnd = OpenWnd(UiWindows.TownUi, _ => LoadTownUI());
+        if (wnd == null) return;
+        townUi = wnd;
+        wnd.SetActive(true);
+        // The role's name is not among its base properties: the selected role gives it.
+        if (GetProperty("Name") == null && AppPorts.Net?.GetLastSelectRole() is { } role)
+            SetProperty("Name", new System.Collections.Hashtable { ["value"] = role.mRoleName });
+        RefreshRoleInfo();
+    }
+
     void LoadRoleSceneWnd(string key)
     {
         var wnd = OpenWnd(key, _ => LoadRoleSceneWnd(key));

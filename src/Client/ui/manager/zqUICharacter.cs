@@ -275,6 +275,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
             m_petDrugRequested = false;
         }
         if (ReferenceEquals(createRoleWnd, wnd)) createRoleWnd = null;
+        if (ReferenceEquals(townUi, wnd)) townUi = null;
         ForgetFeatureWindow(wnd);
     }
 

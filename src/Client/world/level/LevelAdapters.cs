@@ -25,6 +25,16 @@ public sealed class LevelUiAdapter : ILevelUI
     public string DifficultName => Ui?.difficultName ?? string.Empty;
 }
 
+/// <summary>The town HUD over the UI manager: loaded on the first town entry, shown again on later ones.</summary>
+public sealed class LevelTownHudAdapter : ITownHud
+{
+    static zqUICharacter? Ui => zqUICharacter.Instance;
+
+    public bool Exists => Ui?.townUi is { IsAlive: true };
+    public void Load() => Ui?.LoadTownUI();
+    public void Restart() => Ui?.LoadTownUI();
+}
+
 /// <summary>The level's network services over the connection class and the protocol library.</summary>
 public sealed class LevelNetAdapter : ILevelNet
 {

@@ -86,7 +86,6 @@ public sealed partial class zqUICharacter
     public void SetTownDragPanelEnable(bool enable) => NotBuilt();
     public void SetAvatar(object renderTexture) => NotBuilt();
     public void SendInviteInfo(string name) => NotBuilt();
-    public void LoadTownUI() => NotBuilt();
     public void LoadTimeTick() => NotBuilt();
     public GameObject? townUi;
 }
