@@ -209,8 +209,9 @@ public static class Scenes
                 4 + i % 3, 5 + (i % 4) * 2, 4 + (i + 1) % 3, colours[i % colours.Length]));
         }
         blocks.Add(new("fountain", 0, 6, 3, 1.2f, 3, "#9ab0c0"));
-        var objs = Anchors("TownLevel", 8, -16);
-        objs.Add(Mesh("ground", "Plane", 0, 0, 0, 7, 1, 7, "#5a7a44"));
+        // The camera stands in front of the ring of houses (the one behind it would fill the view).
+        var objs = Anchors("TownLevel", 8, -12);
+        objs.Add(Mesh("ground", "Plane", 0, 0, 0, 80, 1, 80, "#5a7a44"));
         objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
         foreach (var b in blocks)
         {

@@ -157,13 +157,16 @@ public static class Windows
     {
         var roleUi = new Ui(Art.RoleAtlas);
         var root = Common.Panel(new Node("SelectCharWnd"), 20).With("SelectChar").With("SelectRole");
-        var link = root.Child("sp_link").At(-440, 0)
-            .With("TweenPosition", ("from", new float[] { -440, 1000, 0 }), ("to", new float[] { -440, 0, 0 }), ("mDuration", 0.4f));
-        Common.Sprite(link, "panel", 340, 620, 1);
-        Ui.Label(link.Child("title").At(0, 270), "选择角色", 28, 240, 40, 3, Ui.TitleColour);
+        // The selection script places "sp_link" at about 388 above the centre on a 16:9 screen
+        // (less on wider ones): the slot list hangs below that origin.
+        const float rest = 388f;
+        var link = root.Child("sp_link").At(-440, rest)
+            .With("TweenPosition", ("from", new float[] { -440, 1000, 0 }), ("to", new float[] { -440, rest, 0 }), ("mDuration", 0.4f));
+        Common.Sprite(link.Child("bg").At(0, -rest), "panel", 340, 620, 1);
+        Ui.Label(link.Child("title").At(0, 270 - rest), "选择角色", 28, 240, 40, 3, Ui.TitleColour);
         for (int i = 0; i < 4; i++)
         {
-            var slot = Common.Button(link, "role" + i, 0, 180 - i * 120, 300, 104, 2, body: "radio").With("RoleSelButton");
+            var slot = Common.Button(link, "role" + i, 0, 180 - i * 120 - rest, 300, 104, 2, body: "radio").With("RoleSelButton");
             var head = roleUi.Sprite(slot.Child("head").At(-100, 0), "head_" + Tables.BaseJobs[i % 4].Job + "_" + (i % 2), 72, 72, 4, false);
             if (i >= 2) head.Inactive();
             Ui.Label(slot.Child("name").At(30, 16), i < 2 ? (i == 0 ? "逍遥剑客" : "紫烟仙子") : "创建角色", 24, 180, 32, 4);
