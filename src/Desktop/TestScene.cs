@@ -268,7 +268,7 @@ public static class TestScene
     public static readonly Color GroundColor = new(0.3f, 0.6f, 0.25f);
     /// <summary>Added to the message line's height so it shows above the box, not over its text.</summary>
     public const int LineOffset = 220;
-    public const float BoxZ = -690f;
+    public const float BoxZ = -710f;
 
     /// <summary>
     /// A small lit scene with the UI camera and root the road scenes have, and the UI manager
@@ -304,8 +304,7 @@ public static class TestScene
         root.ManualHeight = 720;
 
         var ui = ZQ.zqUICharacter.Install() ?? throw new InvalidOperationException("the UI manager did not start");
-        // Panels stack by z before depth: at the one-button box's z the lines (at -700) stay in
-        // front of the box's mask; a box first placed at -710 would cover them.
+        // The lines' panel depth keeps them over the box's mask whatever the box's z.
         ui.ShowOkCanelMsg(BoxText, null, null, 0, BoxZ);
         var yellow = ZQ.zqUICharacter.MsgColor(ZQ.MSGCOLOR.Yellow);
         ui.ShowMsgLine(LineText, yellow.R, yellow.G, yellow.B, yellow.A, LineOffset, false);

@@ -96,7 +96,7 @@ public static class Scenes
     public static Node LoadingScreen()
     {
         // In front of the windows (z 0) whatever their depths, behind the reconnect window, boxes and lines.
-        var anchor = new Node("Anchorloading").At(0, 0, -500).With("UIPanel", ("mDepth", 100));
+        var anchor = new Node("Anchorloading").At(0, 0, -500).With("UIPanel", ("mDepth", 55));
         var root = anchor.Child("root").Inactive();
         root.Child("TEX_LoadingPic").With("UITexture", ("mTextureAsset", "UI/LoadingTex/$LT_kz1.png"), ("mWidth", 1280), ("mHeight", 720), ("mDepth", 0));
         Ui.Label(root.Child("LB_LoadingCityName").At(0, 250), "光明城鲁米纳", 40, 600, 56, 3, Ui.TitleColour);

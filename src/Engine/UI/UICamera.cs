@@ -203,8 +203,8 @@ public sealed class UICamera : Behaviour
 
     static bool InFront((float z, int pd, int wd, float cz, long order) a, (float z, int pd, int wd, float cz, long order) b)
     {
-        if (a.z != b.z) return a.z < b.z;
         if (a.pd != b.pd) return a.pd > b.pd;
+        if (a.z != b.z) return a.z < b.z;
         if (a.wd != b.wd) return a.wd > b.wd;
         if (a.cz != b.cz) return a.cz < b.cz;
         return a.order > b.order;

@@ -143,14 +143,14 @@ public sealed class UIPanel : Behaviour
     public static IReadOnlyList<UIPanel> List => UISystem.Current.PanelsInDrawOrder;
 
     /// <summary>
-    /// Stacking: nearer panels (lower world z, rounded to a hundredth) are in front; at equal z the
-    /// higher depth is in front; then the one enabled later. Returns the back-to-front order.
+    /// Stacking: the higher panel depth is in front; at equal depth the nearer panel (lower world
+    /// z, rounded to a hundredth); then the one enabled later. Returns the back-to-front order.
     /// </summary>
     public static int CompareDrawOrder(UIPanel a, UIPanel b)
     {
+        if (a.mDepth != b.mDepth) return a.mDepth.CompareTo(b.mDepth);
         float za = MathF.Round(a.Transform.Position.Z * 100f), zb = MathF.Round(b.Transform.Position.Z * 100f);
         if (za != zb) return zb.CompareTo(za);
-        if (a.mDepth != b.mDepth) return a.mDepth.CompareTo(b.mDepth);
         return a._order.CompareTo(b._order);
     }
 

@@ -6,12 +6,13 @@ namespace Engine.Tests.UI;
 public class HitTestTests : UITestBase
 {
     [Theory]
-    [InlineData(0f, 5, -800f, 0, "front")]      // a tip nearer than its window wins despite a lower depth
-    [InlineData(-800f, 0, -810f, 0, "front")]   // a pop-up over its bag
-    [InlineData(0f, 0, -710f, 0, "front")]      // the shared confirm box
-    [InlineData(0f, 3, 0f, 7, "front")]         // equal z: the higher panel depth
+    [InlineData(0f, 3, 0f, 7, "front")]         // the higher panel depth
     [InlineData(0f, 7, 0f, 3, "back")]
-    public void Nearer_panel_then_higher_depth_is_in_front_for_hits_and_drawing(float backZ, int backDepth, float frontZ, int frontDepth, string expected)
+    [InlineData(-710f, 200, -700f, 10010, "front")] // a message line over a confirm box that is nearer
+    [InlineData(0f, 5, -800f, 0, "back")]       // nearness does not beat depth
+    [InlineData(-800f, 0, -810f, 0, "front")]   // equal depth: the nearer panel (a pop-up over its bag)
+    [InlineData(0f, 0, -710f, 0, "front")]
+    public void Higher_depth_then_nearer_panel_is_in_front_for_hits_and_drawing(float backZ, int backDepth, float frontZ, int frontDepth, string expected)
     {
         var back = Panel("back", backDepth, backZ);
         var front = Panel("front", frontDepth, frontZ);
