@@ -55,14 +55,14 @@ public sealed partial class zqRoleWndButton
             return;
         }
         db.LevelDifficulty = n - 1;
-        var spec = s_ptTypes[type - 1];
+        var kind = s_ptTypes[type - 1];
         switch (type)
         {
             case 1: act.m_ChoiceLevel = n; break;
             case 2: act.m_MDChoiceLevel = n; break;
             default: act.m_FDChoiceLevel = n; break;
         }
-        var table = zqConfDataMgr.Instance.GetTable(spec.Table);
+        var table = zqConfDataMgr.Instance.GetTable(kind.Table);
         var level = table?[n] as zqHashtable;
         int passed = 0;
         if (level != null)
@@ -93,16 +93,16 @@ public sealed partial class zqRoleWndButton
             int vip = WidgetPorts.Mall?.VipLevel ?? 0;
             if (vip >= zqConfDataMgr.IntOr(level, "VipLevel", int.MaxValue) && clears.GetValueOrDefault(levelId) >= 1)
             {
-                WidgetPorts.Windows?.ShowActivitySweepWnd(spec.Sweep, levelId);
+                WidgetPorts.Windows?.ShowActivitySweepWnd(kind.Sweep, levelId);
                 db.LevelDifficulty = -1;
                 return;
             }
         }
-        UiPorts.ShowLoadingScreen?.Invoke((int)spec.Level, PvpStr(spec.Loading));
+        UiPorts.ShowLoadingScreen?.Invoke((int)kind.Level, PvpStr(kind.Loading));
         if (type == 2) ui.lastSweepBtn_MONEY_DUNGEONS = false;
         var req = new CliProto.CS_LEVEL_REQ
         {
-            m_LevelBattleType = spec.Battle,
+            m_LevelBattleType = kind.Battle,
             m_LevelID = unchecked((uint)levelId),
             m_AbyssDBID = (ulong)n,
             m_QuickEnd = 0,
