@@ -95,7 +95,7 @@ public static class Scenes
     /// <summary>"Anchorloading/root": picture, place name, bar, percentage (which runs the progress), tip, duel names; hidden until a load shows it.</summary>
     public static Node LoadingScreen()
     {
-        // In front of the windows (z 0) whatever their depths, behind the reconnect window, boxes and lines.
+        // Its depth puts it over the windows (50 and below) and under the boxes, reconnect window, wait mask and lines.
         var anchor = new Node("Anchorloading").At(0, 0, -500).With("UIPanel", ("mDepth", 55));
         var root = anchor.Child("root").Inactive();
         root.Child("TEX_LoadingPic").With("UITexture", ("mTextureAsset", "UI/LoadingTex/$LT_kz1.png"), ("mWidth", 1280), ("mHeight", 720), ("mDepth", 0));
