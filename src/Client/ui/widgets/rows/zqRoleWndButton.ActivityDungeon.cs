@@ -3,6 +3,7 @@ using System.Numerics;
 using Protocol;
 using Engine;
 using Engine.UI;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -69,7 +70,7 @@ public sealed partial class zqRoleWndButton
         {
             if (prop.Level < zqConfDataMgr.IntOr(level, "RecLvl"))
             {
-                ui.ShowMsgLine(PvpStr("pt"), MSGCOLOR.Yellow);
+                ui.ShowMsgLine(Text("pt"), MSGCOLOR.Yellow);
                 return;
             }
             passed = type switch { 1 => act.m_PassLevelLayer, 2 => act.m_MDPassLevelLayer, _ => act.m_FDPassLevelLayer };
@@ -98,7 +99,7 @@ public sealed partial class zqRoleWndButton
                 return;
             }
         }
-        UiPorts.ShowLoadingScreen?.Invoke((int)kind.Level, PvpStr(kind.Loading));
+        UiPorts.ShowLoadingScreen?.Invoke((int)kind.Level, Text(kind.Loading));
         if (type == 2) ui.lastSweepBtn_MONEY_DUNGEONS = false;
         var req = new CliProto.CS_LEVEL_REQ
         {
@@ -138,8 +139,8 @@ public sealed partial class zqRoleWndButton
         win?.Set_SweepLevel_MONEY_DUNGEONS(b);
         if (act.m_MDTimes == 0)
         {
-            if (act.m_MDBuyTimes != 0) ui.ShowOkCanelMsg(PvpStr("ptnotime"), OpenPtBuyTime, null, 0, PtConfirmZ);
-            else ui.ShowMsgLine(PvpStr("ptover"), MSGCOLOR.Yellow);
+            if (act.m_MDBuyTimes != 0) ui.ShowOkCanelMsg(Text("ptnotime"), OpenPtBuyTime, null, 0, PtConfirmZ);
+            else ui.ShowMsgLine(Text("ptover"), MSGCOLOR.Yellow);
             return;
         }
         if (!(win?.IsSweep_MONEY_DUNGEONS() ?? false))
@@ -153,10 +154,10 @@ public sealed partial class zqRoleWndButton
         if (PvpMainProp is not { } prop) return;
         if (prop.Level < zqConfDataMgr.IntOr(level, "RecLvl"))
         {
-            ui.ShowMsgLine(PvpStr("pt"), MSGCOLOR.Yellow);
+            ui.ShowMsgLine(Text("pt"), MSGCOLOR.Yellow);
             return;
         }
-        if (prop.EP < zqConfDataMgr.IntOr(level, "Tili")) ui.ShowOkMsg(PvpStr("ptenterfail"));
+        if (prop.EP < zqConfDataMgr.IntOr(level, "Tili")) ui.ShowOkMsg(Text("ptenterfail"));
         else win?.ShowActivitySweepWnd(s_ptTypes[1].Sweep, zqConfDataMgr.IntOr(level, "LevelID"));
     }
 
@@ -177,7 +178,7 @@ public sealed partial class zqRoleWndButton
         };
         if (buy is not var (kind, left)) return;
         if (left != 0) WidgetPorts.Windows?.ShowChallengeBuyWnd(kind);
-        else zqUICharacter.Instance?.ShowMsgLine(PvpStr("ptbuy"), Color.Yellow, 0, false);
+        else zqUICharacter.Instance?.ShowMsgLine(Text("ptbuy"), Color.Yellow, 0, false);
     }
 
     /// <summary>Hides every window and opens the mall's VIP tab, coming back to the trial window.</summary>

@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.UI;
 using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -24,10 +25,6 @@ public sealed partial class zqRoleWndButton
     static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static LT FightLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
     static zqPlayerProperty? FightHero => WidgetPorts.Actors?.mainCharProperty;
-    static string FightText(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
-    static void FightYellow(string key) => FightUi?.ShowMsgLine(FightText(key), MSGCOLOR.Yellow);
-    static void FightInfoBox(string key) => FightUi?.ShowOkMsg(FightText(key));
-    static void FightAsk(string key, zqMsgBox.OnConfirm ok) => FightUi?.ShowOkCanelMsg(FightText(key), ok, null, 0, -710);
     static void SendFight(Protocol.CMessage m) => WidgetPorts.Send(m);
     static int FightReliveLimit(zqUICharacter ui) => WidgetPorts.Campaign?.ReliveLimit(ui.iCurrentLevelID) ?? 0;
 
@@ -43,7 +40,7 @@ public sealed partial class zqRoleWndButton
             case "btn_medicine": OnMedicine(); break;
             case "btn_relive": OnRelive(); break;
             case "btn_reliveclose" or "btn_backtown": OnLeaveLevel(); break;
-            case "btn_retry": FightAsk("FightRetry", OnFightRetry); break;
+            case "btn_retry": Confirm(Text("FightRetry"), OnFightRetry); break;
             case "btn_pvp15v15relive": Relive15V15(0); break;
             case "btn_pvp15v15reliverightnow": Relive15V15(1); break;
             case "btn_jiesuanAddfri":
@@ -60,7 +57,7 @@ public sealed partial class zqRoleWndButton
             case "Button_pk1": ChallengeRival(); break;
             case "Button_refresh": Button_refreshForConfirm(); break;
             case "Button_addchallenge":
-                if (pvp?.m_bPVPSuspend ?? false) FightYellow("pvpsuspend");
+                if (pvp?.m_bPVPSuspend ?? false) Yellow(Text("pvpsuspend"));
                 else windows?.ShowChallengeBuyWnd(0);
                 break;
             case "Button_getrewards":
@@ -101,7 +98,7 @@ public sealed partial class zqRoleWndButton
         sprite.SpriteName = toTouch ? "cz2" : "cz1";
         zqGameLevel.instance?.SetAutoMode(!toTouch);
         zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", toTouch ? "1" : "0");
-        FightYellow(toTouch ? "FightControl2" : "FightControl1");
+        Yellow(Text(toTouch ? "FightControl2" : "FightControl1"));
         ConfigWndBtn.UpdateAngleAndControl();
     }
 
@@ -118,7 +115,7 @@ public sealed partial class zqRoleWndButton
         sprite.SpriteName = toFirst ? "sj1" : "sj2";
         zqGameLevel.instance?.mainCamera?.ChangeCameraDistance();
         zqConfDataMgr.Instance.SetSetting("CFG_Camera", toFirst ? "0" : "1");
-        FightYellow(toFirst ? "FightAngle1" : "FightAngle2");
+        Yellow(Text(toFirst ? "FightAngle1" : "FightAngle2"));
         ConfigWndBtn.UpdateAngleAndControl();
     }
 
@@ -139,12 +136,12 @@ public sealed partial class zqRoleWndButton
         if (ui == null || p == null || p.HP < 1) return;
         if (p.HP == p.MaxHP && p.SP == p.MaxSP)
         {
-            FightYellow("MedicineError2");
+            Yellow(Text("MedicineError2"));
             return;
         }
         if (ui.medicineNum + 1 > ui.freeMedicineNum)
         {
-            FightYellow("MedicineError");
+            Yellow(Text("MedicineError"));
             return;
         }
         if (p.MaxHP - p.HP > 0) WidgetPorts.FightHud?.CreateHPIncNumber(p.MaxHP - p.HP);
@@ -166,14 +163,14 @@ public sealed partial class zqRoleWndButton
         if (ui == null || p == null) return;
         if (ui.reliveNum >= FightReliveLimit(ui))
         {
-            FightInfoBox("ReliveNoNum");
+            Info(Text("ReliveNoNum"));
             return;
         }
         long n = ui.reliveNum + 1L;
         uint diamonds = unchecked(p.NonCash + p.Cash);
         if (diamonds < ui.relivePrice * n)
         {
-            FightInfoBox("ReliveNoCash");
+            Info(Text("ReliveNoCash"));
             return;
         }
         FillHeroUp(ui, p);
@@ -199,7 +196,7 @@ public sealed partial class zqRoleWndButton
         var ui = FightUi;
         if (ui == null) return;
         if (FightReliveLimit(ui) - ui.reliveNum < 1) OnBackTown();
-        else FightAsk("BackTown", OnBackTown);
+        else Confirm(Text("BackTown"), OnBackTown);
     }
 
     /// <summary>Gives the level up: the arena and the tower end their own fights; other levels report a loss.</summary>
@@ -288,7 +285,7 @@ public sealed partial class zqRoleWndButton
         var pvp = WidgetPorts.Pvp;
         if ((pvp?.nChallenge ?? 0) == 0)
         {
-            FightYellow("PVPTimesError");
+            Yellow(Text("PVPTimesError"));
             return;
         }
         int i = FightParentDigit();
@@ -311,7 +308,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         int need = zqConfDataMgr.IntCell(row, "reputation");
-        if (WidgetPorts.Pvp!.nDayReputation < need) FightYellow("pvprewardfail");
+        if (WidgetPorts.Pvp!.nDayReputation < need) Yellow(Text("pvprewardfail"));
         else SendFight(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = (uint)(lst[i] + 1) });
     }
 
@@ -324,6 +321,6 @@ public sealed partial class zqRoleWndButton
             WidgetPorts.Windows?.ShowPVPRefreshWnd(true);
             m_lastpvpRefresh = now;
         }
-        else FightYellow("pvprefreshtip");
+        else Yellow(Text("pvprefreshtip"));
     }
 }

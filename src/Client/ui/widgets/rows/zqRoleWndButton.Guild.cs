@@ -1,6 +1,7 @@
 using Protocol;
 using static Protocol.CliProto;
 using Engine;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -47,8 +48,8 @@ public sealed partial class zqRoleWndButton
             case "btn_guildmainclose": w?.ShowGuildMainWnd(false, false); return;
             case "btn_guildprayclose": w?.ShowGuildPrayWnd(false); return;
             case "Sprite_lowpray_cost": GuildLowPray(b?.Minmoney ?? DefaultMinmoney); return;
-            case "Sprite_middlepray_cost": Gs.Confirm("CostIdealMoneyConfirm", Sprite_middlepray_costForConfirm); return;
-            case "Sprite_highpray_cost": Gs.Confirm("CostIdealMoneyConfirm", Sprite_highpray_costForConfirm); return;
+            case "Sprite_middlepray_cost": Confirm(Text("CostIdealMoneyConfirm"), Sprite_middlepray_costForConfirm); return;
+            case "Sprite_highpray_cost": Confirm(Text("CostIdealMoneyConfirm"), Sprite_highpray_costForConfirm); return;
             case "btn_guildroom_close": w?.ShowGuildRoomWnd(false); return;
             case "btn_dismiss": DismissGuild(g); return;
             case "btn_guildedit": w?.ShowGuildNoticeEdit(true, g?.m_declaration ?? string.Empty, 1); return;
@@ -144,11 +145,11 @@ public sealed partial class zqRoleWndButton
         {
             case "btn_impeach":
                 if ((WidgetPorts.Guild?.m_position ?? 0) != GuildPresident) WidgetPorts.Send(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
-                else Gs.Info("operateself");
+                else Info(Text("operateself"));
                 break;
             case "btn_kickout":
-                if (tip.m_DBID == GuildOwnRoleId) Gs.Info("operateself");
-                else Gs.Confirm("confirmkickout", OnConfirmKickout);
+                if (tip.m_DBID == GuildOwnRoleId) Info(Text("operateself"));
+                else Confirm(Text("confirmkickout"), OnConfirmKickout);
                 break;
             case "btn_guildposup": PromoteMember(tip.m_DBID); break;
             case "btn_guildposdown": DemoteMember(tip.m_DBID); break;
@@ -167,10 +168,10 @@ public sealed partial class zqRoleWndButton
     static void PromoteMember(ulong roleId)
     {
         if (FindGuildMember(roleId) is not { } m) return;
-        if (m.RoleID == GuildOwnRoleId) { Gs.Info("operateself"); return; }
+        if (m.RoleID == GuildOwnRoleId) { Info(Text("operateself")); return; }
         if (m.position == GuildVicePresident && FindGuildMember(GuildOwnRoleId)?.position == GuildPresident)
         {
-            Gs.Confirm("guildchairman", guildPos_Confirm);
+            Confirm(Text("guildchairman"), guildPos_Confirm);
             return;
         }
         // Nobody ranks above the president: there is no position to promote to.
@@ -181,9 +182,9 @@ public sealed partial class zqRoleWndButton
     static void DemoteMember(ulong roleId)
     {
         if (FindGuildMember(roleId) is not { } m) return;
-        if (m.RoleID == GuildOwnRoleId) Gs.Info("operateself");
-        else if (m.position == GuildCommon) Gs.Info("guildcommon");
-        else if (m.position == GuildPresident) Gs.Info("guildimpeach");
+        if (m.RoleID == GuildOwnRoleId) Info(Text("operateself"));
+        else if (m.position == GuildCommon) Info(Text("guildcommon"));
+        else if (m.position == GuildPresident) Info(Text("guildimpeach"));
         else SendGuildPosition(m.RoleID, m.position + 1);
     }
 
@@ -216,9 +217,9 @@ public sealed partial class zqRoleWndButton
 
     static void DismissGuild(IGuildServices? g)
     {
-        if ((g?.m_position ?? 0) != GuildPresident) Gs.Confirm("leaveguild", LeaveGuild);
-        else if (g!.m_memberList.Count > 1) Gs.Info("chairmanleave");
-        else Gs.Confirm("leaveguildconfirm", LeaveGuild);
+        if ((g?.m_position ?? 0) != GuildPresident) Confirm(Text("leaveguild"), LeaveGuild);
+        else if (g!.m_memberList.Count > 1) Info(Text("chairmanleave"));
+        else Confirm(Text("leaveguildconfirm"), LeaveGuild);
     }
 
     static void EnterGuild(GameObject go)
@@ -230,8 +231,8 @@ public sealed partial class zqRoleWndButton
         int i = GuildListIndex(r, list.Count, g.m_Guildlist_sortAscend);
         if (i < 0) return;
         var guild = list[i];
-        if (guild.m_Status == 2) { Gs.Info("guildapplyfull"); return; }
-        if (guild.m_Status == 1) { Gs.Info("guildapplying"); return; }
+        if (guild.m_Status == 2) { Info(Text("guildapplyfull")); return; }
+        if (guild.m_Status == 1) { Info(Text("guildapplying")); return; }
         var msg = new CS_GUILD_ENTER_REQ();
         msg.m_Req.m_GuildDBId = guild.m_GuildDBId;
         WidgetPorts.Send(msg);
@@ -248,7 +249,7 @@ public sealed partial class zqRoleWndButton
     {
         if (PrayRow(0) is not { } row) return;
         if (PrayCost(row, "CostMoney") < (uint)Math.Max(0, minmoney)) Sprite_lowpray_costForConfirm();
-        else Gs.Confirm("CostIdealMoneyConfirm", Sprite_lowpray_costForConfirm);
+        else Confirm(Text("CostIdealMoneyConfirm"), Sprite_lowpray_costForConfirm);
     }
 
     public static void Sprite_lowpray_costForConfirm() => GuildPray(1, 0, "CostMoney", HeaderProto.EMoneyType.MONEYTYPE_MONEY);
@@ -262,10 +263,10 @@ public sealed partial class zqRoleWndButton
         if (ui == null || PrayRow(rowIndex) is not { } row) return;
         if (!ui.CheckMoney(money, PrayCost(row, column)))
         {
-            if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) Gs.Yellow("nomoney");
+            if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) Yellow(Text("nomoney"));
             else ui.ShowReChargeOkCanel();
         }
-        else if ((WidgetPorts.Guild?.m_nPrayTime ?? 0) <= 0) Gs.Yellow("guildprayover");
+        else if ((WidgetPorts.Guild?.m_nPrayTime ?? 0) <= 0) Yellow(Text("guildprayover"));
         var msg = new CS_GUILD_PRAY_REQ();
         msg.m_Req.m_Type = level;
         WidgetPorts.Send(msg);
@@ -295,18 +296,18 @@ public sealed partial class zqRoleWndButton
         {
             if ((WidgetPorts.Guild?.m_contribution ?? 0) < (long)price)
             {
-                Gs.Confirm("guildshopnoContribution", OpenGuildPrayWnd);
+                Confirm(Text("guildshopnoContribution"), OpenGuildPrayWnd);
                 return;
             }
         }
         else if ((zqGlobalDatabase.Instance?.MainCharBaseProp?.NewCoin5 ?? 0) < price)
         {
-            Gs.Info("nowzry");
+            Info(Text("nowzry"));
             return;
         }
         if (left < 1)
         {
-            Gs.Info("guildshopnobuytimes");
+            Info(Text("guildshopnobuytimes"));
             return;
         }
         zqMsgBox.param = [shopType, slot.m_UID, (byte)slot.m_Pos, 1, 0];

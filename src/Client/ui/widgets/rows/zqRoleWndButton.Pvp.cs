@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Protocol;
 using Engine;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -147,19 +148,19 @@ public sealed partial class zqRoleWndButton
         }
         if (cost > (ulong)prop.NonCash + prop.Cash)
         {
-            ui.ShowOkMsg(PvpStr("nocash"));
+            ui.ShowOkMsg(Text("nocash"));
             return;
         }
         var pvp = WidgetPorts.Pvp;
         var marks = pvp?.m_listWorshipMark ?? [];
-        if (pvp == null || p >= marks.Count) ui.ShowOkMsg(PvpStr("worship2"));
+        if (pvp == null || p >= marks.Count) ui.ShowOkMsg(Text("worship2"));
         else if (marks[p].m_CanWorship != 0)
         {
             WidgetPorts.Send(new CliProto.CS_SKY_RANK_WORSHIP_RPT { m_Rank = p });
             pvp.m_bClickWorship = true;
             pvp.m_clickWorshipIndex = p;
         }
-        else ui.ShowOkMsg(PvpStr("worship"));
+        else ui.ShowOkMsg(Text("worship"));
     }
 
     /// <summary>The hide of the "buy more times" window: the parent of its backdrop sprite.</summary>
@@ -194,8 +195,8 @@ public sealed partial class zqRoleWndButton
             {
                 if (!TablePrices(SkyWarsTable, pvp.m_boughtpkTimes, all ? pvp.m_buypkTimes : 1, out var money, out ulong total, out int count)) return;
                 if (ui.CheckMoney(money, PvpClamp(total))) pvp.Send_CS_SKY_WAR_BUY_REQ(count);
-                else if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) ui.ShowMsgLine(PvpStr("nomoney"), Color.Yellow, 0, false);
-                else if (money == HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN1) ui.ShowMsgLine(PvpStr("nohonour"), Color.Yellow, 0, false);
+                else if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) ui.ShowMsgLine(Text("nomoney"), Color.Yellow, 0, false);
+                else if (money == HeaderProto.EMoneyType.MONEYTYPE_NEWCOIN1) ui.ShowMsgLine(Text("nohonour"), Color.Yellow, 0, false);
                 else if (money == HeaderProto.EMoneyType.MONEYTYPE_CASH) ui.ShowReChargeOkCanel();
                 break;
             }
@@ -267,5 +268,4 @@ public sealed partial class zqRoleWndButton
     static zqPlayerProperty? PvpMainProp => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
 
     /// <summary>A text of the string table; empty for a missing key (no line is shown then).</summary>
-    static string PvpStr(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
 }

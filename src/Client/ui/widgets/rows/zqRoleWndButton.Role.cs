@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -11,17 +12,11 @@ public sealed partial class zqRoleWndButton
     /// <summary>Matches no item: hides the divine panel without filling it.</summary>
     public const ulong NoItemId = 9223372036854775807;
 
-    public static readonly Color GoldLine = new(1f, 0.92156863f, 0.015686275f, 1f);
-    public static readonly Color RedLine = new(1f, 0f, 0f, 1f);
 
     static zqUICharacter? Ui => zqUICharacter.Instance;
     static IFeatureWindowServices? Wnds => WidgetPorts.Windows;
     static IItemServices? Store => WidgetPorts.Items;
 
-    static string? Str(string key) => zqConfDataMgr.Instance.GetShowStr(key);
-    static void Gold(string? text) => Ui?.ShowMsgLine(text, GoldLine, 0, false);
-    static void Red(string? text) => Ui?.ShowMsgLine(text, RedLine, 0, false);
-    static void ConfirmByKey(string key, zqMsgBox.OnConfirm ok) => Ui?.ShowOkCanelMsg(Str(key) ?? string.Empty, ok, null, 0, -710);
     static void HideTip() => Wnds?.HideTip(false);
 
     /// <summary>The item of the tip, when it is an owned item.</summary>

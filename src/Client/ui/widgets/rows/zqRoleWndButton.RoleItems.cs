@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Protocol;
 using static Protocol.CliProto;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -131,8 +132,8 @@ public sealed partial class zqRoleWndButton
     void SellFromTip()
     {
         if (TippedItem is not { } item) return;
-        if (item.isLock) Red(Str("ItemIsLock"));
-        else ConfirmByKey("SellMsg", OnSell);
+        if (item.isLock) Red(Text("ItemIsLock"));
+        else Confirm(Text("SellMsg"), OnSell);
     }
 
     void SellAll()
@@ -142,7 +143,7 @@ public sealed partial class zqRoleWndButton
             Wnds?.ShowItemSelectWnd(SelectType.ItemSell);
             Wnds?.AddEventOnSelectWnd(OnSellAll);
         }
-        else Gold(Str("NoItemCanSell"));
+        else Gold(Text("NoItemCanSell"));
     }
 
     /// <summary>The selection callback of selling all; the item-select window makes the sale itself.</summary>
@@ -159,7 +160,7 @@ public sealed partial class zqRoleWndButton
             Wnds?.HideTip(true);
             ui.ShowItemUpWnd(true, ItemUpPanel);
         }
-        else Gold(Str("EquipCannotLvUp"));
+        else Gold(Text("EquipCannotLvUp"));
     }
 
     /// <summary>Shows the spinner and sends the upgrade of the upgrade panel's item.</summary>
@@ -189,7 +190,7 @@ public sealed partial class zqRoleWndButton
             if (store.getItem(id)?.gemList is not { } gems) continue;
             if (gems.Any(g => g != null && g.m_TID > 0))
             {
-                ConfirmByKey("ItemHasGem", OnItemUp);
+                Confirm(Text("ItemHasGem"), OnItemUp);
                 return;
             }
         }
@@ -225,7 +226,7 @@ public sealed partial class zqRoleWndButton
         var (a, b) = PickGemPair(Store?.selGemList);
         if (a == 0 || b == 0)
         {
-            Gold(Str("MergeGemNumError"));
+            Gold(Text("MergeGemNumError"));
             return;
         }
         var m = new CS_ROLE_HOLE_REFRESH_REQ();
@@ -237,7 +238,7 @@ public sealed partial class zqRoleWndButton
     void FashionBuy()
     {
         string? word = WordSprite;
-        if (word == SellFashionSprite) ConfirmByKey("sellfashion", SellFashion);
+        if (word == SellFashionSprite) Confirm(Text("sellfashion"), SellFashion);
         else if (word == BuyFashionSprite)
         {
             if (Ui is not { } ui) return;

@@ -1,6 +1,7 @@
 using Engine;
 using Protocol;
 using static Protocol.CliProto;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -41,6 +42,6 @@ public sealed partial class zqRoleWndButton
             Debug.LogWarning("item event answer " + m.m_EventType + " while a sale waits: no sale reported");
             return;
         }
-        Gold(Str("SellSuccess"));
+        Gold(Text("SellSuccess"));
     }
 }

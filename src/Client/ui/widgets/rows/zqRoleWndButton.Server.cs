@@ -4,6 +4,7 @@ using Engine;
 using Engine.Assets;
 using ZQ.Login;
 using ZQ.Net;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -60,7 +61,7 @@ public sealed partial class zqRoleWndButton
             case "petcard_comfirm": draw?.OnConfirm(); break;
             case "cardshow_confirm": draw?.CardShowOver(); break;
             case "btn_petcardclose":
-                if (draw != null && zqBuyLivePointBtn.DrawPlaying(draw.m_eDCSTstep)) Gs.Gold("petcarddrawing");
+                if (draw != null && zqBuyLivePointBtn.DrawPlaying(draw.m_eDCSTstep)) Gold(Text("petcarddrawing"));
                 else if (draw != null && draw.m_eDCSTstep == DrawOver) draw.OnConfirm();
                 else WndAni.HideWndAni(panel, true, string.Empty, 0.2f);
                 break;
@@ -100,8 +101,8 @@ public sealed partial class zqRoleWndButton
         switch (switchType)
         {
             case ChatPrivate: WidgetPorts.Windows?.CreateOrClearChatPrivateRedPoint(false); break;
-            case ChatTeam when (WidgetPorts.Team?.teamId ?? 0) == 0: Gs.Gold("ChatNoTeam"); break;
-            case ChatGuild when (WidgetPorts.Guild?.m_DBID ?? 0) == 0: Gs.Gold("NoGuild"); break;
+            case ChatTeam when (WidgetPorts.Team?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
+            case ChatGuild when (WidgetPorts.Guild?.m_DBID ?? 0) == 0: Gold(Text("NoGuild")); break;
             case ChatCustomerService: kefu?.StartReadyKefu(); break;
         }
     }
@@ -158,14 +159,4 @@ public sealed partial class zqRoleWndButton
 
     /// <summary>Opens the mall on its recharge tab.</summary>
     public static void OpenReChargeWnd() => WidgetPorts.Mall?.ActiveMainPanel(null, 2, null);
-
-    /// <summary>The message forms the guild and server buttons use.</summary>
-    static class Gs
-    {
-        public static string Text(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
-        public static void Info(string key) => zqUICharacter.Instance?.ShowOkMsg(Text(key), null, false, 0, true);
-        public static void Confirm(string key, zqMsgBox.OnConfirm onConfirm) => zqUICharacter.Instance?.ShowOkCanelMsg(Text(key), onConfirm, null, 0, -710f);
-        public static void Yellow(string key) => zqUICharacter.Instance?.ShowMsgLine(Text(key), MSGCOLOR.Yellow);
-        public static void Gold(string key) => zqUICharacter.Instance?.ShowMsgLine(Text(key), 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
-    }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 using Protocol;
-using static ZQ.SkillSocialLines;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 

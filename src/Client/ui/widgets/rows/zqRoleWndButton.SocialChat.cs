@@ -1,6 +1,6 @@
 using Engine;
 using Protocol;
-using static ZQ.SkillSocialLines;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 

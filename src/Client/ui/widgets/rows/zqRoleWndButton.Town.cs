@@ -1,5 +1,6 @@
 using Engine;
 using ZQ.Net;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -19,14 +20,6 @@ public sealed partial class zqRoleWndButton
         public const string NoActivityOpen = "暂未有活动开启";
 
         static zqUICharacter? UI => zqUICharacter.Instance;
-
-        static string Str(string key) => zqConfDataMgr.Instance.GetShowStr(key) ?? string.Empty;
-
-        /// <summary>The gold message line (RGB 255, 235, 4).</summary>
-        static void GoldLine(string text) => UI?.ShowMsgLine(text, 1f, 0.92156863f, 0.015686275f, 1f, 0, false);
-
-        /// <summary>The shared confirm-and-cancel box; only confirm runs its callback.</summary>
-        static void Confirm(string text, zqMsgBox.OnConfirm onConfirm) => UI?.ShowOkCanelMsg(text, onConfirm, null, 0, -710f);
 
         internal static void Run(zqRoleWndButton b, string name)
         {
@@ -65,7 +58,7 @@ public sealed partial class zqRoleWndButton
                 case "btn_team_challenge": w?.showTeamChallengeWnd(true); break;
                 case "btn_EnterLubinwar": WidgetPorts.Send(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
                 case "ShowPlayer":
-                    if (!(WidgetPorts.RoleWindows?.EnableChangJob() ?? false)) GoldLine(Str("changejobopen"));
+                    if (!(WidgetPorts.RoleWindows?.EnableChangJob() ?? false)) Gold(Text("changejobopen"));
                     w?.ShowChangeJob(true);
                     break;
                 case "tab_starArray":
@@ -120,7 +113,7 @@ public sealed partial class zqRoleWndButton
         {
             var a = WidgetPorts.Activity;
             if (a == null || !a.IsHaveActivityOpen()) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
-            else if (a.m_bActivityClose) UI?.ShowOkMsg(Str("activityclose"), null, false, 0, true);
+            else if (a.m_bActivityClose) Info(Text("activityclose"));
             else a.Open(0);
         }
 

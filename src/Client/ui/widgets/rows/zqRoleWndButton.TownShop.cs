@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using ZQ.Login;
+using static ZQ.ButtonLines;
 
 namespace ZQ;
 
@@ -71,7 +72,7 @@ public sealed partial class zqRoleWndButton
                 WidgetPorts.Windows?.ShowMysteryShop(true);
                 return;
             }
-            Confirm(Str("mysteryshop1") + need.ToString(CultureInfo.InvariantCulture) + Str("mysteryshop2"), OpenReChargeWnd);
+            Confirm(Text("mysteryshop1") + need.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop2"), OpenReChargeWnd);
         }
 
         static void OnMysteryShopRefresh()
