@@ -210,6 +210,7 @@ public sealed class LoginRoadTests
         second.Send(Road.GateLogin(ack.m_Reply.m_Succ));
         Assert.Equal(0, (await second.ExpectAsync<GC_LOGIN>()).m_ErrCode);
         await second.ExpectAsync<GC_ROLELIST>();
+        Assert.Equal(91, (await first.ExpectAsync<GC_LOGIN>()).m_ErrCode);
         Assert.True(await first.ClosedByServerAsync());
     }
 }
