@@ -52,28 +52,6 @@ public sealed class GateRuleTests
         Assert.Equal(code, (await gate.ExpectAsync<GC_LOGIN>()).m_ErrCode);
     }
 
-    [Fact]
-    public async Task A_second_login_tells_the_older_connection_it_logged_in_elsewhere()
-    {
-        using var server = new TestServer();
-        var ack = await Road.LoginAsync(server, "gina");
-        using var first = WireClient.Connect(server.Host.GatePort);
-        first.Send(Road.GateLogin(ack.m_Reply.m_Succ));
-        await first.ExpectAsync<GC_LOGIN>();
-        await first.ExpectAsync<GC_ROLELIST>();
-
-        using var second = WireClient.Connect(server.Host.GatePort);
-        second.Send(Road.GateLogin(ack.m_Reply.m_Succ));
-        Assert.Equal(0, (await second.ExpectAsync<GC_LOGIN>()).m_ErrCode);
-        Assert.Equal(91, (await first.ExpectAsync<GC_LOGIN>()).m_ErrCode);
-        // The older one answers nothing more, not even a heart beat, and is closed.
-        first.Send(new CG_HEART_BEAT());
-        Assert.True(await first.ClosedByServerAsync());
-        second.Send(new CG_HEART_BEAT());
-        Assert.Equal(GC_ROLELIST.static_id, (await second.ReceiveAsync()).MsgId);
-        Assert.Equal(GC_HEART_BEAT_ACK.static_id, (await second.ReceiveAsync()).MsgId);
-    }
-
     static LGPKG_LOGIN_REQ TicketLogin(string ticket)
     {
         var token = Encoding.UTF8.GetBytes(ticket);

@@ -34,7 +34,7 @@ public static partial class ZQNetGlobal
                 Debug.Log("ReSend reqMessage");
                 SendMessage(reqMessage);
             }
-            else if (bReConnectGate && !bConectingGate && !s_gateGaveUp && !g_bAccountLogedinInAnotherPlace)
+            else if (bReConnectGate && !bConectingGate && !s_gateGaveUp && !GateLoginBlocked)
             {
                 // A re-login with no gate thread and no connection would wait forever.
                 Debug.Log("doGateLogin(true) again!");

@@ -1,8 +1,5 @@
 using System.Net;
 using Engine;
-using Engine.UI;
-using LocalServer.Servers;
-using LocalServer.Storage;
 using Protocol;
 using ZQ;
 using ZQ.Login;
@@ -170,27 +167,30 @@ public sealed class ConnectionFaultTests : IDisposable
     {
         _f.PressStart();
         _f.ToLookPage();
-        ClearWire();
-        double start = _f.Now;
-        c.Arm(_f);
-        // The connection goes with the next heart beat; the creation starts the re-login.
-        _f.RunUntil(() => !ZQNetGlobal.client.m_bConnect, "the loss", 8);
-        _f.CreateRole(NewRoleName);
-        _f.RunUntil(() => _f.TownUsable && Ids(_f.Gate).Contains(Enter), "the town with the new role", c.Within);
-        Assert.Equal(NewRoleName, ZQNetGlobal.GetLastSelectRole()?.mRoleName);
-        return _f.Now - start;
+        return ArmedOnTheWayToTown(c, NewRoleName, () =>
+        {
+            // The connection goes with the next heart beat; the creation starts the re-login.
+            _f.RunUntil(() => !ZQNetGlobal.client.m_bConnect, "the loss", 8);
+            _f.CreateRole(NewRoleName);
+        });
     }
 
     double DuringSelection(Case c)
     {
         _f.PressStart();
         _f.ToSelection();
+        return ArmedOnTheWayToTown(c, RoleName, _f.EnterFromSelection);
+    }
+
+    /// <summary>The fault, the player's step, then the town with the role the player meant.</summary>
+    double ArmedOnTheWayToTown(Case c, string role, Action step)
+    {
         ClearWire();
         double start = _f.Now;
         c.Arm(_f);
-        _f.EnterFromSelection();
+        step();
         _f.RunUntil(() => _f.TownUsable && Ids(_f.Gate).Contains(Enter), "the town", c.Within);
-        Assert.Equal(RoleName, ZQNetGlobal.GetLastSelectRole()?.mRoleName);
+        Assert.Equal(role, ZQNetGlobal.GetLastSelectRole()?.mRoleName);
         return _f.Now - start;
     }
 
