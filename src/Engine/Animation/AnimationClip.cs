@@ -35,6 +35,10 @@ public sealed class ClipTrack
     public ClipTrack(string path) => Path = path ?? throw new ArgumentNullException(nameof(path));
 
     public string Path { get; }
+    /// <summary>The channel holds each key's value until the next key (no blending between keys).</summary>
+    public bool PositionStep { get; set; }
+    public bool RotationStep { get; set; }
+    public bool ScaleStep { get; set; }
     public ReadOnlySpan<Key<Vector3>> PositionKeys => _position;
     public ReadOnlySpan<Key<Quaternion>> RotationKeys => _rotation;
     public ReadOnlySpan<Key<Vector3>> ScaleKeys => _scale;
@@ -76,17 +80,22 @@ public sealed class ClipTrack
         return lo;
     }
 
-    internal static Vector3 Sample(Key<Vector3>[] keys, float t)
+    internal static Vector3 Sample(Key<Vector3>[] keys, float t, bool step = false)
     {
         int i = Segment(keys, t, out float f);
-        return f == 0f ? keys[i].Value : Vector3.Lerp(keys[i].Value, keys[i + 1].Value, f);
+        return f == 0f || step ? keys[i].Value : Vector3.Lerp(keys[i].Value, keys[i + 1].Value, f);
     }
 
-    internal static Quaternion Sample(Key<Quaternion>[] keys, float t)
+    internal static Quaternion Sample(Key<Quaternion>[] keys, float t, bool step = false)
     {
         int i = Segment(keys, t, out float f);
-        return f == 0f ? keys[i].Value : Quaternion.Lerp(keys[i].Value, keys[i + 1].Value, f);
+        return f == 0f || step ? keys[i].Value : Quaternion.Lerp(keys[i].Value, keys[i + 1].Value, f);
     }
+
+    /// <summary>The channels' values at a time (null where the channel has no keys).</summary>
+    public Vector3? SamplePosition(float t) => _position.Length == 0 ? null : Sample(_position, t, PositionStep);
+    public Quaternion? SampleRotation(float t) => _rotation.Length == 0 ? null : Sample(_rotation, t, RotationStep);
+    public Vector3? SampleScale(float t) => _scale.Length == 0 ? null : Sample(_scale, t, ScaleStep);
 
     internal static bool Sample(Key<bool>[] keys, float t) => keys[Segment(keys, t, out _)].Value;
 }
