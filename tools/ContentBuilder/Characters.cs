@@ -84,6 +84,11 @@ public static class Characters
         m.Box(ModelAssetPaths.AttackTarget, V(0, 0.1f * h, 0), V(0.38f * w, 0.26f * h, 0.22f), shirt, blendBone: ModelAssetPaths.Spine, blend: 0.4f);
         m.Box("Bip01 Neck", V(0, 0.04f * h, 0), V(0.08f, 0.1f * h, 0.08f), skin);
         m.Box("Bip01 Head", V(0, 0.11f * h, 0.01f), V(0.19f, 0.23f * h, 0.21f), skin);
+        // A face to tell the front by: eyes, and hair over the crown and the back of the head.
+        m.Box("Bip01 Head", V(-0.045f, 0.13f * h, 0.11f), V(0.035f, 0.025f, 0.01f), C(0x201818));
+        m.Box("Bip01 Head", V(0.045f, 0.13f * h, 0.11f), V(0.035f, 0.025f, 0.01f), C(0x201818));
+        m.Box("Bip01 Head", V(0, 0.23f * h, -0.01f), V(0.2f, 0.04f, 0.23f), C(0x2a1c14));
+        m.Box("Bip01 Head", V(0, 0.14f * h, -0.105f), V(0.2f, 0.18f * h, 0.03f), C(0x2a1c14));
         foreach (var side in new[] { "L", "R" })
         {
             m.Box($"Bip01 {side} UpperArm", V(0, -0.13f * h, 0), V(0.09f, 0.28f * h, 0.09f), shirt, rotation: null, blendBone: $"Bip01 {side} Clavicle", blend: 0.3f, taper: 0.85f);

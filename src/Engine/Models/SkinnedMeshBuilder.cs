@@ -40,6 +40,13 @@ public sealed class SkinnedMeshBuilder
     /// <summary>The model-space bind matrix of a bone.</summary>
     public Matrix4x4 BindWorld(string bone) => _bindWorld.TryGetValue(bone, out var m) ? m : throw new ArgumentException($"no bone '{bone}' in the skeleton", nameof(bone));
 
+    /// <summary>Puts bones in the bone list (in this order, before any shape names others), so they drive the skin even without shapes of their own.</summary>
+    public SkinnedMeshBuilder UseBones(IEnumerable<string> names)
+    {
+        foreach (var n in names) BoneIndex(n);
+        return this;
+    }
+
     int BoneIndex(string name)
     {
         BindWorld(name);
