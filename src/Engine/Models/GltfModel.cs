@@ -258,10 +258,12 @@ public static class GltfModel
             var keys = sampler.GetCubicKeys().ToList();
             if (keys.Count == 0) return false;
             float t0 = keys[0].Key, t1 = keys[^1].Key;
+            double span = ((double)t1 - t0) * frameRate;
+            if (!(span >= 0 && span < budget)) throw new InvalidDataException($"{source}: more than {MaxKeys} animation keys");
             var curve = sampler.CreateCurveSampler(true);
-            int steps = Math.Max(1, (int)MathF.Ceiling((t1 - t0) * frameRate));
+            int steps = Math.Max(1, (int)Math.Ceiling(span));
             budget -= steps + 1;
-            if (budget < 0 || !float.IsFinite(t1 - t0)) throw new InvalidDataException($"{source}: more than {MaxKeys} animation keys");
+            if (budget < 0) throw new InvalidDataException($"{source}: more than {MaxKeys} animation keys");
             for (int i = 0; i <= steps; i++)
             {
                 float t = i == steps ? t1 : t0 + i / frameRate;
