@@ -321,6 +321,8 @@ public sealed class SceneRenderer : IDisposable
                         {
                             var m = MaterialAt(sr, s);
                             Cull(CullOf(m));
+                            DrawCalls++;
+                            Triangles += shared.GetSubMesh(s).Count / 3;
                             return (m, Look(m));
                         }, light);
                     }

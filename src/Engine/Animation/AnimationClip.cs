@@ -50,6 +50,26 @@ public sealed class ClipTrack
     public ClipTrack AddScale(float time, Vector3 v) { Insert(ref _scale, new Key<Vector3>(time, v)); return this; }
     public ClipTrack AddActive(float time, bool active) { Insert(ref _active, new Key<bool>(time, active)); return this; }
 
+    /// <summary>Replaces a channel's keys at once (sorted by time; of keys at the same time the last wins).</summary>
+    public ClipTrack SetPositionKeys(IEnumerable<Key<Vector3>> keys) { _position = Sorted(keys, v => v); return this; }
+    public ClipTrack SetRotationKeys(IEnumerable<Key<Quaternion>> keys) { _rotation = Sorted(keys, Rotations.Normalize); return this; }
+    public ClipTrack SetScaleKeys(IEnumerable<Key<Vector3>> keys) { _scale = Sorted(keys, v => v); return this; }
+
+    static Key<T>[] Sorted<T>(IEnumerable<Key<T>> keys, Func<T, T> map) where T : struct
+    {
+        var list = new List<Key<T>>();
+        foreach (var k in keys)
+        {
+            if (!float.IsFinite(k.Time)) throw new ArgumentException("key time must be a finite number");
+            list.Add(new Key<T>(k.Time, map(k.Value)));
+        }
+        var sorted = list.Select((k, i) => (k, i)).OrderBy(x => x.k.Time).ThenBy(x => x.i).Select(x => x.k).ToList();
+        var result = new List<Key<T>>(sorted.Count);
+        foreach (var k in sorted)
+            if (result.Count > 0 && result[^1].Time == k.Time) result[^1] = k; else result.Add(k);
+        return result.ToArray();
+    }
+
     /// <summary>Keys stay sorted by time; a key at an existing time replaces it.</summary>
     static void Insert<T>(ref Key<T>[] keys, Key<T> key) where T : struct
     {

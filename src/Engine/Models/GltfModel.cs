@@ -28,8 +28,10 @@ public static class GltfModel
 {
     /// <summary>Most vertices one file may bring (a character is a few thousand).</summary>
     public const int MaxVertices = 1 << 20;
-    public const int MaxNodes = 4096;
-    public const int MaxKeys = 1 << 18;
+    public const int MaxNodes = 1024;
+    public const int MaxKeys = 1 << 20;
+    /// <summary>A cubic channel is resampled into at most this many keys per key it has.</summary>
+    public const int MaxResamplesPerKey = 16;
 
     // ---- coordinates ----
 
@@ -51,12 +53,69 @@ public static class GltfModel
     public static ModelAsset Read(byte[] glb, string source, AssetStore? store)
     {
         ArgumentNullException.ThrowIfNull(glb);
+        CheckContainer(glb, source);
         ModelRoot root;
         try { root = ModelRoot.ParseGLB(new ArraySegment<byte>(glb), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Strict }); }
         catch (Exception e) when (e is not OutOfMemoryException) { throw new InvalidDataException($"{source}: not a readable glTF binary ({e.Message})"); }
         try { return Convert(root, source, store); }
         catch (InvalidDataException) { throw; }
         catch (Exception e) when (e is not OutOfMemoryException) { throw new InvalidDataException($"{source}: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// What the reader checks before the glTF library sees the bytes, so that a file cannot make it
+    /// allocate past what the file itself holds: the header and chunk lengths fit the bytes, and
+    /// every buffer, view and accessor fits the data the file carries. A binary model brings its
+    /// data along: a buffer or image naming another file is refused.
+    /// </summary>
+    static void CheckContainer(byte[] b, string source)
+    {
+        InvalidDataException Bad(string what) => new($"{source}: not a readable glTF binary ({what})");
+        if (b.Length < 20 || System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b) != 0x46546C67) throw Bad("no glTF header");
+        if (System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(4)) != 2) throw Bad("not version 2");
+        if (System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(8)) != (uint)b.Length) throw Bad("the header's length is not the file's");
+        uint jsonLength = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(12));
+        if (System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(16)) != 0x4E4F534A || jsonLength > (uint)(b.Length - 20)) throw Bad("no JSON chunk");
+        long binLength = 0;
+        long next = 20 + (long)jsonLength;
+        if (next + 8 <= b.Length)
+        {
+            binLength = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan((int)next));
+            if (System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan((int)next + 4)) != 0x004E4942 || binLength > b.Length - next - 8) throw Bad("a chunk runs past the end");
+        }
+        JsonNode? json;
+        try { json = JsonNode.Parse(b.AsSpan(20, (int)jsonLength)); }
+        catch (System.Text.Json.JsonException e) { throw Bad(e.Message); }
+        if (json is not JsonObject doc) throw Bad("the JSON chunk is no object");
+        static long Num(JsonNode? n, string key, long fallback = 0) => n?[key] is JsonValue v && v.TryGetValue(out double d) && d >= 0 && d <= int.MaxValue && d == Math.Floor(d) ? (long)d : n?[key] is null ? fallback : -1;
+        var bufferLengths = new List<long>();
+        foreach (var buf in doc["buffers"] as JsonArray ?? [])
+        {
+            long len = Num(buf, "byteLength", -1);
+            var uri = Text(buf as JsonObject, "uri");
+            long carried = uri == null ? binLength : uri.StartsWith("data:", StringComparison.Ordinal) ? uri.Length : throw Bad("a buffer names another file");
+            if (len < 0 || len > carried) throw Bad("a buffer is longer than the data it has");
+            bufferLengths.Add(len);
+        }
+        foreach (var img in doc["images"] as JsonArray ?? [])
+            if (Text(img as JsonObject, "uri") is { } uri && !uri.StartsWith("data:", StringComparison.Ordinal)) throw Bad("an image names another file");
+        var viewLengths = new List<long>();
+        foreach (var view in doc["bufferViews"] as JsonArray ?? [])
+        {
+            long buffer = Num(view, "buffer", -1), offset = Num(view, "byteOffset"), len = Num(view, "byteLength", -1);
+            if (buffer < 0 || buffer >= bufferLengths.Count || offset < 0 || len < 0 || offset + len > bufferLengths[(int)buffer]) throw Bad("a buffer view runs past its buffer");
+            viewLengths.Add(len);
+        }
+        foreach (var acc in doc["accessors"] as JsonArray ?? [])
+        {
+            long count = Num(acc, "count", -1);
+            int width = Text(acc as JsonObject, "type") switch { "SCALAR" => 1, "VEC2" => 2, "VEC3" => 3, "VEC4" => 4, "MAT2" => 4, "MAT3" => 9, "MAT4" => 16, _ => 0 };
+            long component = Num(acc, "componentType") switch { 5120 or 5121 => 1, 5122 or 5123 => 2, _ => 4 };
+            // Whatever an accessor holds (its view's bytes, or zeros under sparse values) must be no more than the file could carry.
+            if (count < 0 || width == 0 || count * width * component > b.Length) throw Bad("an accessor holds more than the file carries");
+            long view = Num(acc, "bufferView", -1);
+            if (acc?["bufferView"] != null && (view < 0 || view >= viewLengths.Count)) throw Bad("an accessor names no buffer view");
+        }
     }
 
     static ModelAsset Convert(ModelRoot root, string source, AssetStore? store)
@@ -221,13 +280,16 @@ public static class GltfModel
             switch (ch.TargetNodePath)
             {
                 case PropertyPath.translation:
-                    track.PositionStep = Keys(ch.GetTranslationSampler(), clip.FrameRate, (t, v) => track.AddPosition(t, Mirror(v)), ref keyBudget, source);
+                    track.SetPositionKeys(Keys(ch.GetTranslationSampler(), clip.FrameRate, Mirror, ref keyBudget, source, out bool ps));
+                    track.PositionStep = ps;
                     break;
                 case PropertyPath.rotation:
-                    track.RotationStep = Keys(ch.GetRotationSampler(), clip.FrameRate, (t, q) => track.AddRotation(t, Mirror(q)), ref keyBudget, source);
+                    track.SetRotationKeys(Keys(ch.GetRotationSampler(), clip.FrameRate, Mirror, ref keyBudget, source, out bool rs));
+                    track.RotationStep = rs;
                     break;
                 case PropertyPath.scale:
-                    track.ScaleStep = Keys(ch.GetScaleSampler(), clip.FrameRate, track.AddScale, ref keyBudget, source);
+                    track.SetScaleKeys(Keys(ch.GetScaleSampler(), clip.FrameRate, v => v, ref keyBudget, source, out bool ss));
+                    track.ScaleStep = ss;
                     break;
             }
         }
@@ -249,34 +311,38 @@ public static class GltfModel
         return clip;
     }
 
-    /// <summary>Adds a channel's keys; true when they step. Cubic splines are sampled at the frame rate.</summary>
-    static bool Keys<T>(IAnimationSampler<T>? sampler, float frameRate, Func<float, T, ClipTrack> add, ref int budget, string source)
+    /// <summary>A channel's keys (<paramref name="step"/> when they hold until the next). Cubic splines are sampled at the frame rate.</summary>
+    static List<Key<T>> Keys<T>(IAnimationSampler<T>? sampler, float frameRate, Func<T, T> map, ref int budget, string source, out bool step) where T : struct
     {
-        if (sampler == null) return false;
+        step = false;
+        var result = new List<Key<T>>();
+        if (sampler == null) return result;
         if (sampler.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE)
         {
             var keys = sampler.GetCubicKeys().ToList();
-            if (keys.Count == 0) return false;
+            if (keys.Count == 0) return result;
             float t0 = keys[0].Key, t1 = keys[^1].Key;
             double span = ((double)t1 - t0) * frameRate;
-            if (!(span >= 0 && span < budget)) throw new InvalidDataException($"{source}: more than {MaxKeys} animation keys");
+            if (!(span >= 0 && span < budget && span <= (double)keys.Count * MaxResamplesPerKey))
+                throw new InvalidDataException($"{source}: a cubic channel over {t1 - t0} s of {keys.Count} keys is more than the keys carry");
             var curve = sampler.CreateCurveSampler(true);
             int steps = Math.Max(1, (int)Math.Ceiling(span));
             budget -= steps + 1;
-            if (budget < 0) throw new InvalidDataException($"{source}: more than {MaxKeys} animation keys");
             for (int i = 0; i <= steps; i++)
             {
                 float t = i == steps ? t1 : t0 + i / frameRate;
-                add(t, curve.GetPoint(t));
+                result.Add(new Key<T>(t, map(curve.GetPoint(t))));
             }
-            return false;
+            return result;
         }
         foreach (var (t, v) in sampler.GetLinearKeys())
         {
             if (--budget < 0) throw new InvalidDataException($"{source}: more than {MaxKeys} animation keys");
-            add(t, v);
+            if (!float.IsFinite(t)) throw new InvalidDataException($"{source}: an animation key has no finite time");
+            result.Add(new Key<T>(t, map(v)));
         }
-        return sampler.InterpolationMode == AnimationInterpolationMode.STEP;
+        step = sampler.InterpolationMode == AnimationInterpolationMode.STEP;
+        return result;
     }
 
     // ---- writing ----

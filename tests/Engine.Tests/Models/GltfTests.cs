@@ -200,6 +200,38 @@ public class GltfTests : HostTest
         Assert.Contains(Errors, e => e.Contains("model/$bad/bad_hero.glb"));
     }
 
+    /// <summary>The file with its JSON chunk changed (the binary chunk kept), lengths written anew.</summary>
+    static byte[] WithJson(byte[] glb, Func<string, string> edit)
+    {
+        int jsonLength = BitConverter.ToInt32(glb, 12);
+        var json = System.Text.Encoding.UTF8.GetBytes(edit(System.Text.Encoding.UTF8.GetString(glb, 20, jsonLength)));
+        int padded = (json.Length + 3) & ~3;
+        var rest = glb.AsSpan(20 + jsonLength);
+        var o = new byte[20 + padded + rest.Length];
+        "glTF"u8.CopyTo(o);
+        BitConverter.GetBytes(2).CopyTo(o, 4);
+        BitConverter.GetBytes(o.Length).CopyTo(o, 8);
+        BitConverter.GetBytes(padded).CopyTo(o, 12);
+        "JSON"u8.CopyTo(o.AsSpan(16));
+        o.AsSpan(20, padded).Fill((byte)' ');
+        json.CopyTo(o, 20);
+        rest.CopyTo(o.AsSpan(20 + padded));
+        return o;
+    }
+
+    [Theory]
+    [InlineData("\"buffers\":[{", "\"buffers\":[{\"uri\":\"../../secret.bin\",", "names another file")]
+    [InlineData("\"accessors\":[{", "\"accessors\":[{\"count\":90000000,\"type\":\"VEC3\",\"componentType\":5126},{", "more than the file carries")]
+    public void AFileThatNamesOtherFilesOrClaimsMoreDataThanItHasIsRefused(string find, string replace, string reason)
+    {
+        var bytes = WithJson(GltfModel.Write(Rig("hero")), j => j.Replace(find, replace));
+        var e = Assert.Throws<InvalidDataException>(() => GltfModel.Read(bytes, "evil.glb", null));
+        Assert.Contains("evil.glb", e.Message);
+        Assert.Contains(reason, e.Message);
+        // The same edit left out reads.
+        Assert.NotNull(GltfModel.Read(WithJson(GltfModel.Write(Rig("hero")), j => j), "fine.glb", null));
+    }
+
     [Fact]
     public void AnFbxRequestLoadsTheGlbOfTheSameName()
     {
