@@ -20,15 +20,20 @@ public enum SkinningMode
 /// Draws meshes from vertex buffers kept on the GPU: each engine <see cref="Mesh"/> is uploaded
 /// once and sent again only when its <see cref="Mesh.Version"/> changes (a trail rebuilt each
 /// frame updates its buffers in place while its size holds). One shader lights every mesh with
-/// the scene's directional light, up to <see cref="MaxPointLights"/> point lights and the ambient,
+/// the scene's directional light and the ambient per vertex, and per pixel the point lights
+/// (up to <see cref="MaxPointLights"/>) that reach the draw (software GL pays per pixel),
 /// multiplies by the material's colour, texture, tint and vertex colours and adds "_AddColor";
 /// skinned meshes blend in that shader from the engine's bone matrices, or on the CPU into their
-/// own dynamic buffer (<see cref="Skinning"/>). Buffers unused for a while are released.
+/// own dynamic buffer (<see cref="Skinning"/>). On the GPU the bone matrices of every skinned mesh
+/// of a pass go into one float texture sent once per pass (a mesh's draw names its first row):
+/// software GL fetches texels at a fixed cost, where an indexed uniform array costs by its size.
+/// Buffers unused for a while are released.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
     public const int MaxPointLights = 8;
-    public const int MaxGpuBones = 64;
+    /// <summary>Bones one skinned mesh may have on the GPU path (more: blended on the CPU).</summary>
+    public const int MaxGpuBones = 256;
     /// <summary>The 16-bit index limit of the GPU path; bigger meshes go through the immediate path.</summary>
     public const int MaxVertices = 65535;
     const int KeepFrames = 120;
@@ -45,29 +50,45 @@ public sealed unsafe class MeshPass : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 boneMatrices[64];
+        uniform sampler2D boneTexture;
+        uniform int boneBase;
         uniform int skinned;
         uniform vec4 uvTransform;
         uniform int flipV;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragLight;
+        // A bone's matrix is four texels of one row of the frame's bone texture (its matrix rows, column form).
+        mat4 bone(float i)
+        {
+            int row = boneBase + int(i);
+            return mat4(texelFetch(boneTexture, ivec2(0, row), 0), texelFetch(boneTexture, ivec2(1, row), 0),
+                        texelFetch(boneTexture, ivec2(2, row), 0), texelFetch(boneTexture, ivec2(3, row), 0));
+        }
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
             vec4 n = vec4(vertexNormal, 0.0);
             if (skinned == 1)
             {
-                mat4 s = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
-                       + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
-                       + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
-                       + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
+                mat4 s = bone(vertexBoneIds.x) * vertexBoneWeights.x;
+                if (vertexBoneWeights.y > 0.0) s += bone(vertexBoneIds.y) * vertexBoneWeights.y;
+                if (vertexBoneWeights.z > 0.0) s += bone(vertexBoneIds.z) * vertexBoneWeights.z;
+                if (vertexBoneWeights.w > 0.0) s += bone(vertexBoneIds.w) * vertexBoneWeights.w;
                 p = s * p;
                 n = s * n;
             }
             fragPosition = vec3(matModel * p);
             fragNormal = vec3(matNormal * n);
+            // The sun and the ambient per vertex (as the immediate path lights); point lights per pixel.
+            float len = length(fragNormal);
+            fragLight = lit == 1 ? ambient + lightColor * max(dot(len > 0.000001 ? fragNormal / len : vec3(0.0, 1.0, 0.0), -lightDir), 0.0) : vec3(1.0);
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, flipV == 1 ? uv.y : 1.0 - uv.y);
             fragColor = vertexColor;
@@ -81,13 +102,10 @@ public sealed unsafe class MeshPass : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform vec4 addColor;
-        uniform int lit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform int pointCount;
         uniform vec4 pointPos[8];
         uniform vec4 pointColor[8];
@@ -95,11 +113,11 @@ public sealed unsafe class MeshPass : IDisposable
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * tint * fragColor;
-            if (lit == 1)
+            vec3 l = fragLight;
+            if (pointCount > 0)
             {
                 float len = length(fragNormal);
                 vec3 n = len > 0.000001 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
-                vec3 l = ambient + lightColor * max(dot(n, -lightDir), 0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPos[i].xyz - fragPosition;
@@ -107,8 +125,8 @@ public sealed unsafe class MeshPass : IDisposable
                     float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
                     l += pointColor[i].rgb * (k * k) * max(dot(n, d / max(dist, 0.0001)), 0.0);
                 }
-                c.rgb *= l;
             }
+            c.rgb *= l;
             finalColor = vec4(c.rgb + addColor.rgb, c.a);
         }
         """;
@@ -121,12 +139,15 @@ public sealed unsafe class MeshPass : IDisposable
     }
 
     readonly Shader _shader;
-    readonly int _mvp, _model, _normalMatrix, _bones, _skinned, _uvTransform, _flipV, _texture0, _tint, _add, _lit, _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor;
+    readonly int _mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _skinned, _uvTransform, _flipV, _texture0, _tint, _add, _lit, _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor;
     readonly int _aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights;
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _cpuSkinned = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SkinnedMeshRenderer, (Vector3[] P, Vector3[] N)> _cpuScratch = new(ReferenceEqualityComparer.Instance);
-    readonly Matrix4x4[] _boneScratch = new Matrix4x4[MaxGpuBones];
+    Matrix4x4[] _bones = new Matrix4x4[256];
+    int _boneCount, _boneTextureRows;
+    uint _boneTexture;
+    readonly Dictionary<SkinnedMeshRenderer, int> _boneBase = new(ReferenceEqualityComparer.Instance);
     readonly Vector4[] _pointPosScratch = new Vector4[MaxPointLights], _pointColorScratch = new Vector4[MaxPointLights];
     int _frame;
 
@@ -141,7 +162,7 @@ public sealed unsafe class MeshPass : IDisposable
         }
         int U(string name) => Raylib.GetShaderLocation(_shader, name);
         int A(string name) => Raylib.GetShaderLocationAttrib(_shader, name);
-        (_mvp, _model, _normalMatrix, _bones, _skinned) = (U("mvp"), U("matModel"), U("matNormal"), U("boneMatrices"), U("skinned"));
+        (_mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _skinned) = (U("mvp"), U("matModel"), U("matNormal"), U("boneTexture"), U("boneBase"), U("skinned"));
         (_uvTransform, _flipV, _texture0, _tint, _add, _lit) = (U("uvTransform"), U("flipV"), U("texture0"), U("tint"), U("addColor"), U("lit"));
         (_lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor) = (U("lightDir"), U("lightColor"), U("ambient"), U("pointCount"), U("pointPos"), U("pointColor"));
         (_aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights) = (A("vertexPosition"), A("vertexTexCoord"), A("vertexNormal"), A("vertexColor"), A("vertexBoneIds"), A("vertexBoneWeights"));
@@ -194,8 +215,9 @@ public sealed unsafe class MeshPass : IDisposable
             Release(g);
             g.Dynamic = dynamicHint;
             g.Vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(g.Vao);
         }
+        // The element buffer binding belongs to the bound vertex array: bind this mesh's first.
+        Rlgl.EnableVertexArray(g.Vao);
         g.Position = Buffer(g.Position, positions.AsSpan(), 3, _aPosition, g.Dynamic);
         if (hasNormals) g.Normal = Buffer(g.Normal, normals.AsSpan(), 3, _aNormal, g.Dynamic);
         if (hasUv) g.Uv = Buffer(g.Uv, mesh.Uv.AsSpan(), 2, _aUv, g.Dynamic);
@@ -221,7 +243,7 @@ public sealed unsafe class MeshPass : IDisposable
             if (inPlace) Rlgl.UpdateVertexBufferElements(g.Indices, p, indices * 2, 0);
             else g.Indices = Rlgl.LoadVertexBufferElement(p, indices * 2, g.Dynamic);
         }
-        if (!inPlace) Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexArray();
         g.Vertices = n;
         g.IndexCount = indices;
         g.Version = mesh.Version;
@@ -258,25 +280,61 @@ public sealed unsafe class MeshPass : IDisposable
     public void Draw(Mesh mesh, int subMesh, Matrix4x4 world, Matrix4x4 viewProjection, Material material, in DrawLook look, in LightSetup light)
     {
         var g = Resident(mesh);
-        Issue(g, mesh.GetSubMesh(subMesh), world, viewProjection, look, light, bones: default);
+        Issue(g, mesh.GetSubMesh(subMesh), world, viewProjection, look, light, boneBase: -1);
+    }
+
+    /// <summary>
+    /// Starts a pass's bone texture: <see cref="AddSkin"/> each skinned renderer about to be drawn
+    /// on the GPU, then <see cref="SendSkins"/> before the draws.
+    /// </summary>
+    public void BeginSkins()
+    {
+        _boneCount = 0;
+        _boneBase.Clear();
+    }
+
+    /// <summary>Takes a renderer's skin matrices for this pass (false when it has too many bones or skins on the CPU).</summary>
+    public bool AddSkin(SkinnedMeshRenderer r)
+    {
+        if (Skinning != SkinningMode.Gpu) return false;
+        if (_boneBase.ContainsKey(r)) return true;
+        var skin = r.ComputeSkinMatrices();
+        if (skin.Length > MaxGpuBones) return false;
+        if (_bones.Length < _boneCount + skin.Length) Array.Resize(ref _bones, Math.Max(_bones.Length * 2, _boneCount + skin.Length));
+        skin.CopyTo(_bones.AsSpan(_boneCount));
+        _boneBase[r] = _boneCount;
+        _boneCount += skin.Length;
+        return true;
+    }
+
+    /// <summary>Sends the pass's bone matrices (four float texels a bone, one row each) in one upload.</summary>
+    public void SendSkins()
+    {
+        if (_boneCount == 0) return;
+        if (_boneTextureRows < _boneCount)
+        {
+            if (_boneTexture != 0) Rlgl.UnloadTexture(_boneTexture);
+            _boneTextureRows = Math.Max(256, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)_boneCount));
+            _boneTexture = Rlgl.LoadTexture(null, 4, _boneTextureRows, PixelFormat.UncompressedR32G32B32A32, 1);
+        }
+        fixed (Matrix4x4* m = _bones) Rlgl.UpdateTexture(_boneTexture, 0, 0, 4, _boneCount, PixelFormat.UncompressedR32G32B32A32, m);
     }
 
     /// <summary>Draws a skinned renderer's shared mesh posed by its bones (GPU or CPU blending, see <see cref="Skinning"/>).</summary>
     public void DrawSkinned(SkinnedMeshRenderer r, Matrix4x4 viewProjection, Func<int, (Material Material, DrawLook Look)> lookOf, in LightSetup light)
     {
         var mesh = r.SharedMesh!;
-        var skin = r.ComputeSkinMatrices();
-        if (Skinning == SkinningMode.Gpu && skin.Length <= MaxGpuBones)
+        if (Skinning == SkinningMode.Gpu && _boneBase.TryGetValue(r, out int first))
         {
             var g = Resident(mesh);
-            for (int i = 0; i < skin.Length; i++) _boneScratch[i] = Matrix4x4.Transpose(skin[i]);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var (_, look) = lookOf(s);
-                Issue(g, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, look, light, bones: _boneScratch.AsSpan(0, skin.Length));
+                Issue(g, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, look, light, boneBase: first);
             }
             return;
         }
+        var skin = r.ComputeSkinMatrices();
         if (!_cpuScratch.TryGetValue(r, out var scratch) || scratch.P.Length != mesh.VertexCount)
             _cpuScratch[r] = scratch = (new Vector3[mesh.VertexCount], new Vector3[mesh.Normals.Length == mesh.VertexCount ? mesh.VertexCount : 0]);
         Engine.Rendering.Skinning.SkinVertices(mesh, skin, scratch.P, scratch.N);
@@ -293,11 +351,11 @@ public sealed unsafe class MeshPass : IDisposable
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             var (_, look) = lookOf(s);
-            Issue(cg, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, look, light, bones: default);
+            Issue(cg, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, look, light, boneBase: -1);
         }
     }
 
-    void Issue(GpuMesh g, SubMesh range, Matrix4x4 world, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light, ReadOnlySpan<Matrix4x4> bones)
+    void Issue(GpuMesh g, SubMesh range, Matrix4x4 world, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light, int boneBase)
     {
         if (range.Count < 3) return;
         Rlgl.EnableShader(_shader.Id);
@@ -306,16 +364,22 @@ public sealed unsafe class MeshPass : IDisposable
         Matrix4x4.Invert(world, out var inv);
         // Normals go by the inverse transpose; in column form that is the inverse itself.
         Rlgl.SetUniformMatrix(_normalMatrix, inv);
-        int skinned = bones.Length > 0 && g.BoneIds != 0 ? 1 : 0;
+        int skinned = boneBase >= 0 && g.BoneIds != 0 && _boneTexture != 0 ? 1 : 0;
         SetInt(_skinned, skinned);
         if (skinned == 1)
-            fixed (Matrix4x4* b = bones) Rlgl.SetUniformMatrices(_bones, b, bones.Length);
+        {
+            SetInt(_boneBaseLoc, boneBase);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_boneTexture);
+            SetInt(_boneTex, 1);
+        }
         SetVec4(_uvTransform, new Vector4(look.UvScale, look.UvOffset.X, look.UvOffset.Y));
         SetInt(_flipV, look.FlipV ? 1 : 0);
         SetVec4(_tint, look.Tint);
         SetVec4(_add, look.Add);
         SetInt(_lit, look.Lit ? 1 : 0);
         if (look.Lit) SetLight(light);
+        else SetInt(_pointCount, 0);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(look.Texture);
         SetInt(_texture0, 0);
@@ -331,13 +395,20 @@ public sealed unsafe class MeshPass : IDisposable
             Rlgl.SetVertexAttributeDefault(_aNormal, &up, (int)ShaderAttributeDataType.Vec3, 3);
         }
         Rlgl.DrawVertexArrayElements(range.Start, range.Count, null);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
+        // The program, vertex array and textures stay bound for the next mesh: the batch binds its
+        // own when it draws, and rebinding per draw costs software GL a revalidation each time.
+        Rlgl.ActiveTextureSlot(0);
     }
+
+    LightSetup _lastLight;
+    bool _lightSent;
+    int _lastPointCount;
 
     void SetLight(in LightSetup light)
     {
+        if (_lightSent && light == _lastLight) { SetInt(_pointCount, _lastPointCount); return; }
+        _lightSent = true;
+        _lastLight = light;
         var dir = light.Direction;
         var lc = new Vector3(light.Color.R, light.Color.G, light.Color.B);
         var amb = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
@@ -352,6 +423,7 @@ public sealed unsafe class MeshPass : IDisposable
             _pointPosScratch[i] = new Vector4(p.Position, MathF.Max(p.Range, 1e-3f));
             _pointColorScratch[i] = new Vector4(p.Color.R, p.Color.G, p.Color.B, 1f);
         }
+        _lastPointCount = n;
         SetInt(_pointCount, n);
         if (n > 0)
         {
@@ -360,8 +432,22 @@ public sealed unsafe class MeshPass : IDisposable
         }
     }
 
-    static void SetInt(int loc, int v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
-    static void SetVec4(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    // Uniform values as last sent (a program keeps them), so a draw sends only what changed.
+    readonly Dictionary<int, Vector4> _sent = new();
+
+    void SetInt(int loc, int v)
+    {
+        if (loc < 0 || _sent.TryGetValue(loc, out var old) && old.X == v) return;
+        _sent[loc] = new Vector4(v, 0, 0, 0);
+        Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    void SetVec4(int loc, Vector4 v)
+    {
+        if (loc < 0 || _sent.TryGetValue(loc, out var old) && old == v) return;
+        _sent[loc] = v;
+        Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    }
 
     public void Dispose()
     {
@@ -369,6 +455,7 @@ public sealed unsafe class MeshPass : IDisposable
         foreach (var g in _cpuSkinned.Values) Release(g);
         _meshes.Clear();
         _cpuSkinned.Clear();
+        if (_boneTexture != 0) Rlgl.UnloadTexture(_boneTexture);
         if (IsValid) Raylib.UnloadShader(_shader);
     }
 }

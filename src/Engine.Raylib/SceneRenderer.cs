@@ -269,6 +269,12 @@ public sealed class SceneRenderer : IDisposable
         _viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
         _eye = eye;
         _gpu.BeginFrame();
+        // The bone matrices of every skinned mesh this pass draws on the GPU go up in one texture first.
+        _gpu.BeginSkins();
+        if (!Immediate && _gpu.IsValid)
+            foreach (var r in renderers)
+                if (r is SkinnedMeshRenderer { Pieces.Count: 0, IsWeighted: true, SharedMesh: { } m } sr && MeshPass.Fits(m)) _gpu.AddSkin(sr);
+        _gpu.SendSkins();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         _transparent.Clear();
@@ -317,6 +323,7 @@ public sealed class SceneRenderer : IDisposable
                     else if (UseGpu(shared))
                     {
                         Flush();
+                        var reach = Reaching(light, (sr.RootBone ?? sr.Transform).Position, shared.Bounds.Size.Length());
                         _gpu.DrawSkinned(sr, _viewProjection, s =>
                         {
                             var m = MaterialAt(sr, s);
@@ -324,7 +331,7 @@ public sealed class SceneRenderer : IDisposable
                             DrawCalls++;
                             Triangles += shared.GetSubMesh(s).Count / 3;
                             return (m, Look(m));
-                        }, light);
+                        }, reach);
                     }
                     else
                     {
@@ -368,11 +375,23 @@ public sealed class SceneRenderer : IDisposable
         for (int s = 0; s < mesh.SubMeshCount; s++) DrawMesh(mesh, world, MaterialAt(r, s), light, mesh.GetSubMesh(s));
     }
 
+    /// <summary>The light with only the point lights whose reach meets a sphere (the rest cost pixels and add nothing).</summary>
+    static LightSetup Reaching(LightSetup light, Vector3 centre, float radius)
+    {
+        if (light.Points is not { Length: > 0 } points) return light;
+        int n = 0;
+        foreach (var p in points) if (Vector3.Distance(p.Position, centre) < p.Range + radius) n++;
+        if (n == points.Length) return light;
+        if (n == 0) return light with { Points = null };
+        return light with { Points = points.Where(p => Vector3.Distance(p.Position, centre) < p.Range + radius).ToArray() };
+    }
+
     void DrawGpu(Mesh mesh, int subMesh, Matrix4x4 world, Material material, LightSetup light)
     {
         Flush();
         Cull(CullOf(material));
-        _gpu.Draw(mesh, subMesh, world, _viewProjection, material, Look(material), light);
+        var b = Renderer.TransformBounds(mesh.Bounds, world);
+        _gpu.Draw(mesh, subMesh, world, _viewProjection, material, Look(material), Reaching(light, b.Center, b.Size.Length() * 0.5f));
         DrawCalls++;
         Triangles += mesh.GetSubMesh(subMesh).Count / 3;
     }

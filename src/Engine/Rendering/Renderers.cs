@@ -30,6 +30,9 @@ public abstract class Renderer : Behaviour
     /// <summary>World-space bounds of what is drawn.</summary>
     public abstract Bounds WorldBounds { get; }
 
+    /// <summary>A local box carried by a matrix, as the axis-aligned box around its corners.</summary>
+    public static Bounds TransformBounds(Bounds local, Matrix4x4 m) => Transformed(local, m);
+
     protected static Bounds Transformed(Bounds local, Matrix4x4 m)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
