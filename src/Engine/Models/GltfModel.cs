@@ -83,10 +83,14 @@ public static class GltfModel
             binLength = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan((int)next));
             if (System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan((int)next + 4)) != 0x004E4942 || binLength > b.Length - next - 8) throw Bad("a chunk runs past the end");
         }
-        JsonNode? json;
-        try { json = JsonNode.Parse(b.AsSpan(20, (int)jsonLength)); }
-        catch (System.Text.Json.JsonException e) { throw Bad(e.Message); }
-        if (json is not JsonObject doc) throw Bad("the JSON chunk is no object");
+        // Bad text inside strings and repeated keys show only when the values are read.
+        try { CheckSizes(b, binLength, (int)jsonLength, Bad); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException or FormatException) { throw Bad(e.Message); }
+    }
+
+    static void CheckSizes(byte[] b, long binLength, int jsonLength, Func<string, InvalidDataException> Bad)
+    {
+        if (JsonNode.Parse(b.AsSpan(20, jsonLength)) is not JsonObject doc) throw Bad("the JSON chunk is no object");
         static long Num(JsonNode? n, string key, long fallback = 0) => n?[key] is JsonValue v && v.TryGetValue(out double d) && d >= 0 && d <= int.MaxValue && d == Math.Floor(d) ? (long)d : n?[key] is null ? fallback : -1;
         var bufferLengths = new List<long>();
         foreach (var buf in doc["buffers"] as JsonArray ?? [])
