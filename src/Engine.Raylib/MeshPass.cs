@@ -52,6 +52,7 @@ public sealed unsafe class MeshPass : IDisposable
         uniform mat4 matNormal;
         uniform sampler2D boneTexture;
         uniform int boneBase;
+        uniform int boneStride;
         uniform int skinned;
         uniform vec4 uvTransform;
         uniform int flipV;
@@ -67,7 +68,7 @@ public sealed unsafe class MeshPass : IDisposable
         // A bone's matrix is four texels of one row of the frame's bone texture (its matrix rows, column form).
         mat4 bone(float i)
         {
-            int row = boneBase + int(i);
+            int row = boneBase + gl_InstanceID * boneStride + int(i);
             return mat4(texelFetch(boneTexture, ivec2(0, row), 0), texelFetch(boneTexture, ivec2(1, row), 0),
                         texelFetch(boneTexture, ivec2(2, row), 0), texelFetch(boneTexture, ivec2(3, row), 0));
         }
@@ -139,7 +140,7 @@ public sealed unsafe class MeshPass : IDisposable
     }
 
     readonly Shader _shader;
-    readonly int _mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _skinned, _uvTransform, _flipV, _texture0, _tint, _add, _lit, _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor;
+    readonly int _mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned, _uvTransform, _flipV, _texture0, _tint, _add, _lit, _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor;
     readonly int _aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights;
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _cpuSkinned = new(ReferenceEqualityComparer.Instance);
@@ -162,7 +163,7 @@ public sealed unsafe class MeshPass : IDisposable
         }
         int U(string name) => Raylib.GetShaderLocation(_shader, name);
         int A(string name) => Raylib.GetShaderLocationAttrib(_shader, name);
-        (_mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _skinned) = (U("mvp"), U("matModel"), U("matNormal"), U("boneTexture"), U("boneBase"), U("skinned"));
+        (_mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned) = (U("mvp"), U("matModel"), U("matNormal"), U("boneTexture"), U("boneBase"), U("boneStride"), U("skinned"));
         (_uvTransform, _flipV, _texture0, _tint, _add, _lit) = (U("uvTransform"), U("flipV"), U("texture0"), U("tint"), U("addColor"), U("lit"));
         (_lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor) = (U("lightDir"), U("lightColor"), U("ambient"), U("pointCount"), U("pointPos"), U("pointColor"));
         (_aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights) = (A("vertexPosition"), A("vertexTexCoord"), A("vertexNormal"), A("vertexColor"), A("vertexBoneIds"), A("vertexBoneWeights"));
@@ -320,6 +321,21 @@ public sealed unsafe class MeshPass : IDisposable
         fixed (Matrix4x4* m = _bones) Rlgl.UpdateTexture(_boneTexture, 0, 0, 4, _boneCount, PixelFormat.UncompressedR32G32B32A32, m);
     }
 
+    /// <summary>
+    /// Draws skinned renderers that share a mesh and look in one instanced draw per sub-mesh: their
+    /// skins were added one after another (<see cref="AddSkin"/>), so instance k reads the rows
+    /// from the first renderer's plus k × the bone count.
+    /// </summary>
+    public void DrawSkinnedGroup(IReadOnlyList<SkinnedMeshRenderer> group, Matrix4x4 viewProjection, IReadOnlyList<DrawLook> looks, in LightSetup light)
+    {
+        var mesh = group[0].SharedMesh!;
+        var g = Resident(mesh);
+        int first = _boneBase[group[0]];
+        int stride = group.Count > 1 ? _boneBase[group[1]] - first : 0;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+            Issue(g, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, looks[s], light, boneBase: first, instances: group.Count, stride: stride);
+    }
+
     /// <summary>Draws a skinned renderer's shared mesh posed by its bones (GPU or CPU blending, see <see cref="Skinning"/>).</summary>
     public void DrawSkinned(SkinnedMeshRenderer r, Matrix4x4 viewProjection, Func<int, (Material Material, DrawLook Look)> lookOf, in LightSetup light)
     {
@@ -355,7 +371,8 @@ public sealed unsafe class MeshPass : IDisposable
         }
     }
 
-    void Issue(GpuMesh g, SubMesh range, Matrix4x4 world, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light, int boneBase)
+    void Issue(GpuMesh g, SubMesh range, Matrix4x4 world, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light, int boneBase,
+        int instances = 1, int stride = 0)
     {
         if (range.Count < 3) return;
         Rlgl.EnableShader(_shader.Id);
@@ -369,6 +386,7 @@ public sealed unsafe class MeshPass : IDisposable
         if (skinned == 1)
         {
             SetInt(_boneBaseLoc, boneBase);
+            SetInt(_boneStride, stride);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(_boneTexture);
             SetInt(_boneTex, 1);
@@ -394,7 +412,8 @@ public sealed unsafe class MeshPass : IDisposable
             var up = new Vector3(0, 1, 0);
             Rlgl.SetVertexAttributeDefault(_aNormal, &up, (int)ShaderAttributeDataType.Vec3, 3);
         }
-        Rlgl.DrawVertexArrayElements(range.Start, range.Count, null);
+        if (instances > 1) Rlgl.DrawVertexArrayElementsInstanced(range.Start, range.Count, null, instances);
+        else Rlgl.DrawVertexArrayElements(range.Start, range.Count, null);
         // The program, vertex array and textures stay bound for the next mesh: the batch binds its
         // own when it draws, and rebinding per draw costs software GL a revalidation each time.
         Rlgl.ActiveTextureSlot(0);

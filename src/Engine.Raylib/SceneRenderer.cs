@@ -269,17 +269,14 @@ public sealed class SceneRenderer : IDisposable
         _viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
         _eye = eye;
         _gpu.BeginFrame();
-        // The bone matrices of every skinned mesh this pass draws on the GPU go up in one texture first.
-        _gpu.BeginSkins();
-        if (!Immediate && _gpu.IsValid)
-            foreach (var r in renderers)
-                if (r is SkinnedMeshRenderer { Pieces.Count: 0, IsWeighted: true, SharedMesh: { } m } sr && MeshPass.Fits(m)) _gpu.AddSkin(sr);
-        _gpu.SendSkins();
+        GroupSkins(renderers, light);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        DrawSkinGroups();
         _transparent.Clear();
         foreach (var r in renderers)
         {
+            if (r is SkinnedMeshRenderer sk && _grouped.Contains(sk)) continue;
             if (IsBlended(r.Material)) _transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
             else DrawRenderer(r, light);
         }
@@ -293,6 +290,88 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         EndState();
+    }
+
+    /// <summary>Opaque skinned renderers drawn together: the same mesh, looks, culling and reaching lights.</summary>
+    sealed class SkinGroup
+    {
+        public Mesh Mesh = null!;
+        public readonly List<DrawLook> Looks = new();
+        public readonly List<CullMode> Culls = new();
+        public LightSetup Light;
+        public readonly List<SkinnedMeshRenderer> Members = new();
+    }
+
+    readonly List<SkinGroup> _groups = new();
+    readonly HashSet<SkinnedMeshRenderer> _grouped = new(ReferenceEqualityComparer.Instance);
+    readonly List<DrawLook> _looks = new();
+    readonly List<CullMode> _culls = new();
+
+    /// <summary>
+    /// Sorts the pass's opaque GPU-skinned renderers into groups, then puts their skin matrices into
+    /// the bone texture group by group (members one after another) and the other skinned renderers'
+    /// after them, and sends it once.
+    /// </summary>
+    void GroupSkins(IReadOnlyList<Renderer> renderers, LightSetup light)
+    {
+        _gpu.BeginSkins();
+        foreach (var g in _groups) g.Members.Clear();
+        _grouped.Clear();
+        if (Immediate || !_gpu.IsValid) return;
+        int used = 0;
+        foreach (var r in renderers)
+        {
+            if (r is not SkinnedMeshRenderer { Pieces.Count: 0, IsWeighted: true, SharedMesh: { } mesh } sr || !MeshPass.Fits(mesh)) continue;
+            if (_gpu.Skinning != SkinningMode.Gpu || IsBlended(r.Material)) { _gpu.AddSkin(sr); continue; }
+            _looks.Clear();
+            _culls.Clear();
+            for (int s = 0; s < mesh.SubMeshCount; s++) { var m = MaterialAt(sr, s); _looks.Add(Look(m)); _culls.Add(CullOf(m)); }
+            var reach = Reaching(light, (sr.RootBone ?? sr.Transform).Position, mesh.Bounds.Size.Length());
+            SkinGroup? group = null;
+            for (int i = 0; i < used && group == null; i++)
+            {
+                var g = _groups[i];
+                if (ReferenceEquals(g.Mesh, mesh) && g.Light == reach && g.Looks.SequenceEqual(_looks) && g.Culls.SequenceEqual(_culls)
+                    && g.Members[0].ComputeSkinMatrices().Length == sr.ComputeSkinMatrices().Length) group = g;
+            }
+            if (group == null)
+            {
+                if (used == _groups.Count) _groups.Add(new SkinGroup());
+                group = _groups[used++];
+                group.Mesh = mesh;
+                group.Light = reach;
+                group.Looks.Clear(); group.Looks.AddRange(_looks);
+                group.Culls.Clear(); group.Culls.AddRange(_culls);
+            }
+            group.Members.Add(sr);
+        }
+        _groups.RemoveRange(used, _groups.Count - used);
+        foreach (var g in _groups)
+            foreach (var m in g.Members)
+                if (_gpu.AddSkin(m)) _grouped.Add(m);
+        foreach (var r in renderers)
+            if (r is SkinnedMeshRenderer { Pieces.Count: 0, IsWeighted: true, SharedMesh: { } mesh } sr && MeshPass.Fits(mesh) && !_grouped.Contains(sr)) _gpu.AddSkin(sr);
+        _gpu.SendSkins();
+    }
+
+    void DrawSkinGroups()
+    {
+        foreach (var g in _groups)
+        {
+            if (g.Members.Count == 0 || !_grouped.Contains(g.Members[0])) continue;
+            Flush();
+            for (int s = 0; s < g.Culls.Count; s++)
+            {
+                Cull(g.Culls[s]);
+                DrawCalls++;
+                Triangles += g.Mesh.GetSubMesh(s).Count / 3 * g.Members.Count;
+            }
+            // One draw per sub-mesh; a mesh whose sub-meshes cull differently draws them apart.
+            if (g.Culls.Distinct().Count() == 1) _gpu.DrawSkinnedGroup(g.Members, _viewProjection, g.Looks, g.Light);
+            else
+                foreach (var m in g.Members)
+                    _gpu.DrawSkinned(m, _viewProjection, s => { Cull(g.Culls[s]); return (MaterialAt(m, s), g.Looks[s]); }, g.Light);
+        }
     }
 
     /// <summary>Alpha below one, a transparent queue, or a blending shader name.</summary>
