@@ -109,7 +109,7 @@ public sealed class SceneRenderer : IDisposable
         _texture = uint.MaxValue;
     }
 
-    /// <summary>Sets face culling for draws outside the batch (the batch is sent first when it changes).</summary>
+    /// <summary>Sets face culling (GPU state that applies when the batch is drawn, so a change sends the batch first).</summary>
     void Cull(CullMode cull)
     {
         int c = (int)cull;
@@ -119,6 +119,7 @@ public sealed class SceneRenderer : IDisposable
         else
         {
             Rlgl.EnableBackfaceCulling();
+            // Faces counter-clockwise on screen are the front ones (the box primitive's winding).
             Rlgl.SetCullFace(cull == CullMode.Back ? 1 : 0);
         }
         _cull = c;
@@ -131,19 +132,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     internal void Use(uint texture, CullMode cull)
     {
-        int c = (int)cull;
-        if (c != _cull)
-        {
-            Flush();
-            if (cull == CullMode.Off) Rlgl.DisableBackfaceCulling();
-            else
-            {
-                Rlgl.EnableBackfaceCulling();
-                // Faces counter-clockwise on screen are the front ones (the box primitive's winding).
-                Rlgl.SetCullFace(cull == CullMode.Back ? 1 : 0);
-            }
-            _cull = c;
-        }
+        Cull(cull);
         if (texture != _texture)
         {
             Rlgl.SetTexture(texture);

@@ -24,10 +24,7 @@ public class CrowdFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.Sink = null;
-        _host = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
-        _app = new DesktopApp(_host, 1280, 720, "bench");
-        Application.TargetFrameRate = 0;
+        (_host, _app) = BenchWindow.Open();
         _app.Scene.Immediate = Path == DrawPath.Immediate;
         _app.Scene.Gpu.Skinning = Path == DrawPath.CpuSkinning ? SkinningMode.Cpu : SkinningMode.Gpu;
         global::Desktop.FigureScene.BuildCrowd();
@@ -39,9 +36,24 @@ public class CrowdFrameBenchmark
     public void Frame() => _app.Frame(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Cleanup() => BenchWindow.Close(_host, _app);
+}
+
+/// <summary>A host on a manual clock and a 1280×720 window on it, frame rate uncapped, logs off.</summary>
+public static class BenchWindow
+{
+    public static (EngineHost Host, DesktopApp App) Open(string title = "bench")
     {
-        _app.Dispose();
-        _host.Dispose();
+        EngineLog.Sink = null;
+        var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
+        var app = new DesktopApp(host, 1280, 720, title);
+        Application.TargetFrameRate = 0;
+        return (host, app);
+    }
+
+    public static void Close(EngineHost host, DesktopApp app)
+    {
+        app.Dispose();
+        host.Dispose();
     }
 }

@@ -16,10 +16,7 @@ public static class CrowdProbe
     {
         string path = args.Length > 0 ? args[0] : "gpu";
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200;
-        EngineLog.Sink = null;
-        using var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
-        using var app = new DesktopApp(host, 1280, 720, "probe");
-        Application.TargetFrameRate = 0;
+        var (host, app) = BenchWindow.Open("probe");
         app.Scene.Immediate = path == "immediate";
         app.Scene.Gpu.Skinning = path == "cpu" ? SkinningMode.Cpu : SkinningMode.Gpu;
         global::Desktop.FigureScene.BuildCrowd();
@@ -40,6 +37,7 @@ public static class CrowdProbe
         submitted.Sort();
         Console.WriteLine($"{path}: frame median {whole[whole.Count / 2]:F1} ms (p10 {whole[whole.Count / 10]:F1}, p90 {whole[whole.Count * 9 / 10]:F1}); " +
                           $"to the 3D submitted median {submitted[submitted.Count / 2]:F1} ms; {app.LastFrameDrawCalls} draw calls, {app.LastFrameTriangles} triangles");
+        BenchWindow.Close(host, app);
         return 0;
     }
 }
