@@ -55,6 +55,8 @@ public static class Builder
         Scenes.AddAll(content);
         Models.AddAll(content);
         Town.AddAll(content);
+        CampaignWindows.AddAll(content);
+        CampaignScenes.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.
         foreach (var b in content.Bundles.Values)

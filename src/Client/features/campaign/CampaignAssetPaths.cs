@@ -51,4 +51,48 @@ public static class CampaignAssetPaths
     public const string WorldButton = "world", TownButton = "town";
     public static readonly string[] CameraPoints = ["CameraPointA", "CameraPointB", "CameraPointC", "CameraPointD"];
     public const string Chapter = "chapter_";
+
+    /// <summary>The level buttons' children the chapter window reads.</summary>
+    static readonly string[] ButtonChildren = [BtnHead, BtnLock, BtnName, BtnEnergy, BtnTimes, BtnExp, BtnStar + 1, BtnStar + 2, BtnStar + 3, BtnSelect, BtnHeart];
+
+    static string[] RewardObjects =>
+        [RewardText, RewardStarNeed, RewardItem + 1, RewardItem + 2, RewardItem + 3, RewardButton, RewardButton + "/Background", RewardTaken, RewardIcon, RewardClose, RewardGrey];
+
+    /// <summary>The campaign's window assets and the objects the client looks up in them (checked by the content lint).</summary>
+    public static readonly RoadAsset[] Windows =
+    [
+        new(UiWindows.ByKey[LevelWndKey].Path, false,
+        [
+            BgGrey, LevelChoose, LevelChoose + "/" + Close, LevelChoose + "/" + SweepAll, Title, TitleSprite, Reward, StarBar1, StarBar2,
+            Reward + "/" + Box1, Reward + "/" + Box1 + "/" + Box1Fx, Reward + "/" + Box2, Reward + "/" + Box2 + "/" + Box2Fx,
+            .. Enumerable.Range(1, 6).SelectMany(n => ButtonChildren.Append(Reset + n).Select(c => LevelButtons + "/" + LevelButton + n + "/" + c)),
+            Prepare, Prepare + "/" + PrepTitle, Prepare + "/" + PrepPowerNeed, Prepare + "/" + PrepPowerMy, Prepare + "/" + PrepMultiple,
+            Prepare + "/" + Buff1 + "/" + BuffMark, Prepare + "/" + Buff2 + "/" + BuffMark, Prepare + "/" + Start, Prepare + "/" + Sweep + "/" + SweepRedPoint,
+            .. Enumerable.Range(1, 4).Select(i => Prepare + "/" + Drops + "/" + DropButton + i + "/" + DropIcon),
+            .. new[] { PetTeam1, PetTeam2 }.SelectMany(t => new[] { PetHead + 1, PetHead + 2, PetFrame1, PetFrame2 }.Select(c => Prepare + "/" + t + "/" + c)),
+        ]),
+        new(RewardWnd, false, RewardObjects),
+        new(RewardWndMap, false, RewardObjects),
+        new(UiWindows.ByKey[SweepWndKey].Path, false,
+        [
+            SweepPrepare, SweepResult, SweepExpert, SweepAllButton, SweepOnceButton, SweepNum, SweepTickets, SweepExpertLabel,
+            SweepList, SweepLine, SweepMore, SweepLevelUp, SweepClose,
+            .. Enumerable.Range(1, 5).Select(i => SweepLine + "/icon" + i),
+        ]),
+        new(GetItemTips.AssetPath, false,
+            [GetItemTips.Items, GetItemTips.Template, GetItemTips.Template + "/" + GetItemTips.IconNode, GetItemTips.Template + "/" + GetItemTips.ItemNameLabel,
+             GetItemTips.Confirm, GetItemTips.Close, GetItemTips.Grey, GetItemTips.ConfirmTips, GetItemTips.Title]),
+        new(UiWindows.ByKey[UiWindows.TownUi].Path, false,
+        [
+            zqTown_1.MainCityFace + "/" + WorldButton, zqTown_1.WorldMapFace + "/" + DragPanel, zqTown_1.WorldMapFace + "/" + TownButton,
+            .. Enumerable.Range(1, 4).SelectMany(i => new[] { "", "/Select", "/UnSelect", "/frame" }.Select(c => zqTown_1.WorldMapFace + "/tabs/" + zqTown_1.DifficultyTab + i + c)),
+            "Yun/cloud0",
+        ]),
+    ];
+
+    /// <summary>The campaign map's objects in the town scene.</summary>
+    public static readonly RoadAsset[] Scenes =
+    [
+        new(RoadAssetPaths.SceneFile(RoadAssetPaths.TownScene), false, [LevelPaths.WorldCamera, zqWorldMapPath.ObjectName, .. CameraPoints]),
+    ];
 }
