@@ -19,7 +19,20 @@ public static class CampaignWindows
         content.Add(P.RewardWndMap, RewardWnd());
         content.Add(UiWindows.ByKey[P.SweepWndKey].Path, SweepWnd());
         content.Add(GetItemTips.AssetPath, ItemTips());
+        foreach (var (file, tone) in WindowSounds) content.Add("Music/" + file, tone);
     }
+
+    /// <summary>The campaign windows' sounds (taps, rewards, level-up, difficulty and chapter changes, the end of a sweep).</summary>
+    static readonly (string File, byte[] Tone)[] WindowSounds =
+    [
+        ("$UI_sound/button_click.wav", Sounds.Tone(1400, 900, 0.06f, 6)),
+        ("$UI_sound_1/accept_prize.wav", Sounds.Tone(660, 1320, 0.35f, 3)),
+        ("$UI_sound_1/level_up.wav", Sounds.Tone(520, 1560, 0.5f, 2)),
+        ("$UI_sound_2/change_stage.wav", Sounds.Tone(300, 600, 0.4f, 3)),
+        ("$UI_sound_2/change_battle.wav", Sounds.Tone(400, 300, 0.3f, 4)),
+        ("$UI_sound_2/get_item.wav", Sounds.Tone(1000, 1500, 0.12f, 5)),
+        ("$UI_sound_3/sweep.wav", Sounds.Tone(800, 1200, 0.3f, 3)),
+    ];
 
     static Node Clicks(Node n) => n.With("LevelClicks_1");
 

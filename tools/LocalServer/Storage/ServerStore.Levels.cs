@@ -243,6 +243,17 @@ public sealed partial class ServerStore
         cmd.ExecuteNonQuery();
     }
 
+    /// <summary>Writes a role's record of a level as given (tests and settings set progress up).</summary>
+    public void SetLevelProgress(ulong role, LevelProgress progress)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            WriteLevel(role, progress, tx);
+            tx.Commit();
+        }
+    }
+
     public IReadOnlySet<uint> GetBoxes(ulong role)
     {
         lock (_lock)
