@@ -17,6 +17,7 @@ public sealed class LevelClicks_1 : Behaviour
     public LevelPrepare_1? m_LevelPrepre;
     public LevelWnd_1? m_LevelWnd;
     public float m_LastHitTime;
+    bool m_hit;
     public int ResetTimesIdx;
 
     public static uint m_BuffCost1 = 1000, m_BuffCost2 = 1000, m_BuffCost3 = 10, m_BuffCost4 = 10;
@@ -76,7 +77,8 @@ public sealed class LevelClicks_1 : Behaviour
     void OnStart()
     {
         float now = Time.RealtimeSinceStartup;
-        if (m_LastHitTime > 0 && now - m_LastHitTime < StartDebounceSeconds) return;
+        if (m_hit && now - m_LastHitTime < StartDebounceSeconds) return;
+        m_hit = true;
         m_LastHitTime = now;
         m_LevelPrepre?.StartLevel(SelectedButton());
     }
