@@ -106,11 +106,11 @@ public static class CampaignWindows
 
     static Node PreparePanel()
     {
-        var panel = new Node("LevelPrepare").At(300, 6).Inactive().With("UIPanel", ("mDepth", 31)).With("LevelPrepare_1");
+        var panel = new Node("LevelPrepare").At(260, 6).Inactive().With("UIPanel", ("mDepth", 31)).With("LevelPrepare_1");
         Ui.Collider(Common.Frame(panel, "bg", 420, 560, 1, null), 420, 560);
         Label(panel, P.PrepTitle, 0, 238, "幽暗森林", 28, 380, 4, Ui.TitleColour);
         var drops = panel.Find(P.PrepTitle)!.Child("pan").Child("LabelDrop").At(0, -108);
-        Label(panel, "lb_drop", -190, 168, "可能掉落：", 20, 140, 4, Ui.DimColour, "Left");
+        Label(panel, "lb_drop", -190, 198, "可能掉落：", 20, 140, 4, Ui.DimColour, "Left");
         for (int i = 1; i <= 4; i++) ItemIcon(drops.Child(P.DropButton + i).At(-132 + (i - 1) * 88, 0), 4);
         Label(panel, "lb_power", -190, 60, "推荐战力：", 22, 140, 4, Ui.DimColour, "Left");
         Label(panel, P.PrepPowerNeed, -70, 60, "0", 22, 120, 4, Ui.TitleColour, "Left");
