@@ -262,7 +262,8 @@ public sealed class LevelStoreTests : AppHost
         Assert.Equal(12, zqWorldMapPath.GetCampaignValid(1));
         Assert.Equal((1, 0), (zqWorldMapPath.GetLevelStar(11011), zqWorldMapPath.GetLevelStar(11031)));
         zqLevelInfo.Chapter(1)!.levelLimit = 40;
-        // The limit counts only inside a level scene; the record's own flag otherwise.
+        // The limit counts only inside a level scene (another test's host may have left its level object behind); the record's own flag otherwise.
+        zqGameLevel.instance = null;
         Assert.True(zqWorldMapPath.IsLevelValid(11021));
     }
 }

@@ -450,16 +450,8 @@ public sealed class ChooseLevelReward : Behaviour
     public void LoadWnd(ResLoadParams? p, object? asset)
     {
         m_isLoadLevelRewardWnd = false;
-        if (asset is not Prefab prefab)
-        {
-            Debug.LogError("star box pop-up did not load: " + CampaignAssetPaths.RewardWndMap);
-            return;
-        }
-        var parent = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
-        m_LevelRewardWnd = prefab.Instantiate(parent?.Transform);
-        m_LevelRewardWnd.Transform.LocalScale = Vector3.One;
-        m_LevelRewardWnd.Transform.LocalPosition = Vector3.Zero;
-        ShowLevelReward();
+        m_LevelRewardWnd = CampaignUi.PopUp(asset, CampaignAssetPaths.RewardWndMap);
+        if (m_LevelRewardWnd != null) ShowLevelReward();
     }
 }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Assets;
 using Engine.UI;
 
 namespace ZQ;
@@ -49,4 +50,61 @@ public static class CampaignUi
     /// <summary>The bag or the pet bag is full (the item and pet stores' counts; unknown counts are not full).</summary>
     public static bool BagFull() => zqUICharacter.BagItemCount is { } n && zqUICharacter.MaxBagNum is { } max && n() >= max();
     public static bool PetBagFull() => WidgetPorts.Pets is { } p && p.GetMyPetCount() >= p.GetMyPetMaxCount();
+
+    /// <summary>
+    /// Fills the window manager's sweep-all lists from a chapter's level buttons: the expert levels
+    /// with three stars and runs left, for a hero above level 9. False (lists left cleared) when a
+    /// button holds a level of another difficulty.
+    /// </summary>
+    public static bool FillSweepAllLists(zqUICharacter ui, IEnumerable<LevelBtns_1?> buttons)
+    {
+        ui.ClearSweepIds();
+        ui.ClearSweepTimes();
+        ui.ClearSweepEps();
+        foreach (var b in buttons)
+        {
+            if (b == null) continue;
+            int id = b.GetLevelID();
+            if (id % 10 != 3)
+            {
+                Debug.Log("bu shi zui gao nan du!!!!");
+                return false;
+            }
+            if (b.m_objStar3?.SpriteName == LevelBtns_1.Filled && HeroLevel > 9 && b.m_iLevelTimesLeft > 0)
+            {
+                ui.AddSweepTimes(b.m_iLevelTimesLeft);
+                ui.AddSweepIds(id);
+                ui.AddSweepEps(LevelBtns_1.GetLevelEnergy(id));
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The server agreed to a level: its scene loads from its bundle behind the loading screen (an unknown level loads nothing named).</summary>
+    public static void LoadLevelScene(int levelId, string levelName)
+    {
+        string bundle = string.Empty, scene = string.Empty;
+        if (zqLevelInfo.GetLevelInfoByLevelId(levelId) is { Scene: { Length: > 0 } s })
+        {
+            bundle = s + ".scn.asb3d";
+            scene = s[(s.LastIndexOf('/') + 1)..];
+        }
+        zqLevelLoading.ActiveLoadingUI((int)zqGameLevel.LevelType.None, levelName, null, string.Empty, string.Empty);
+        Ui?.SwitchSceneOnlyClient(bundle, scene);
+    }
+
+    /// <summary>A loaded star box pop-up placed under the UI camera at its centre, or null (logged) when the load failed.</summary>
+    public static GameObject? PopUp(object? asset, string path)
+    {
+        if (asset is not Prefab prefab)
+        {
+            Debug.LogError("star box pop-up did not load: " + path);
+            return null;
+        }
+        var parent = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
+        var go = prefab.Instantiate(parent?.Transform);
+        go.Transform.LocalScale = System.Numerics.Vector3.One;
+        go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        return go;
+    }
 }

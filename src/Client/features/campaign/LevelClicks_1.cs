@@ -97,26 +97,7 @@ public sealed class LevelClicks_1 : Behaviour
     /// <summary>Fills the window manager's sweep-all lists from the six buttons (expert levels with three stars and runs left).</summary>
     void FillSweepAllLists()
     {
-        if (CampaignUi.Ui is not { } ui || m_LevelWnd == null) return;
-        ui.ClearSweepIds();
-        ui.ClearSweepTimes();
-        ui.ClearSweepEps();
-        foreach (var b in m_LevelWnd.m_LevelBtns)
-        {
-            if (b == null) continue;
-            int id = b.GetLevelID();
-            if (id % 10 != 3)
-            {
-                Debug.Log("bu shi zui gao nan du!!!!");
-                return;
-            }
-            if (b.m_objStar3?.SpriteName == LevelBtns_1.Filled && CampaignUi.HeroLevel > 9 && b.m_iLevelTimesLeft > 0)
-            {
-                ui.AddSweepTimes(b.m_iLevelTimesLeft);
-                ui.AddSweepIds(id);
-                ui.AddSweepEps(LevelBtns_1.GetLevelEnergy(id));
-            }
-        }
+        if (CampaignUi.Ui is { } ui && m_LevelWnd != null) CampaignUi.FillSweepAllLists(ui, m_LevelWnd.m_LevelBtns);
     }
 
     // ---- star boxes ----
@@ -145,17 +126,8 @@ public sealed class LevelClicks_1 : Behaviour
     {
         // A failed load may be tried again with the next box click.
         m_isLoadLevelRewardWnd = false;
-        if (asset is not Prefab prefab)
-        {
-            Debug.LogError("star box pop-up did not load: " + P.RewardWnd);
-            return;
-        }
-        var parent = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
-        var go = prefab.Instantiate(parent?.Transform);
-        go.Transform.LocalScale = System.Numerics.Vector3.One;
-        go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        m_LevelRewardWnd = go;
-        ShowLevelReward();
+        m_LevelRewardWnd = CampaignUi.PopUp(asset, P.RewardWnd);
+        if (m_LevelRewardWnd != null) ShowLevelReward();
     }
 
     // ---- daily-run resets ----

@@ -243,17 +243,7 @@ public sealed class LevelPrepare_1 : Behaviour
     }
 
     /// <summary>The server agreed: the level's scene loads from its bundle behind the loading screen.</summary>
-    public void LoadLevelScene()
-    {
-        string bundle = string.Empty, scene = string.Empty;
-        if (zqLevelInfo.GetLevelInfoByLevelId(m_iLevelID) is { Scene: { Length: > 0 } s })
-        {
-            bundle = s + ".scn.asb3d";
-            scene = s[(s.LastIndexOf('/') + 1)..];
-        }
-        zqLevelLoading.ActiveLoadingUI((int)zqGameLevel.LevelType.None, m_strLevelName, null, string.Empty, string.Empty);
-        CampaignUi.Ui?.SwitchSceneOnlyClient(bundle, scene);
-    }
+    public void LoadLevelScene() => CampaignUi.LoadLevelScene(m_iLevelID, m_strLevelName);
 
     // ---- sweep ----
 

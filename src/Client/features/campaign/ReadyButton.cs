@@ -134,14 +134,7 @@ public sealed class ReadyButton : Behaviour
             sweepBtn.SetActive(m_iDifficulty == 1 ? CampaignUi.HeroLevel > 19 : CampaignUi.HeroLevel > 9);
         if (m_bJumped || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance!.TuituAck != 1) return;
         m_bJumped = true;
-        string bundle = string.Empty, scene = string.Empty;
-        if (zqLevelInfo.GetLevelInfoByLevelId(m_iLevelID) is { Scene: { Length: > 0 } s })
-        {
-            bundle = s + ".scn.asb3d";
-            scene = s[(s.LastIndexOf('/') + 1)..];
-        }
-        zqLevelLoading.ActiveLoadingUI((int)zqGameLevel.LevelType.None, m_strLevelName, null, string.Empty, string.Empty);
-        CampaignUi.Ui?.SwitchSceneOnlyClient(bundle, scene);
+        CampaignUi.LoadLevelScene(m_iLevelID, m_strLevelName);
     }
 
     public void OnClick()

@@ -179,26 +179,7 @@ public sealed class zqSweepWnd : Behaviour
     public void onSweepSpecialAll()
     {
         if (Ui is not { } ui) return;
-        ui.ClearSweepIds();
-        ui.ClearSweepTimes();
-        ui.ClearSweepEps();
-        if (ui.mCampaignMgr is not { } chapter) return;
-        foreach (var b in chapter.m_LevelBtns)
-        {
-            if (b == null) continue;
-            int id = b.GetLevelID();
-            if (id % 10 != 3)
-            {
-                Debug.Log("bu shi zui gao nan du!!!!");
-                return;
-            }
-            if (b.m_objStar3?.SpriteName == LevelBtns_1.Filled && CampaignUi.HeroLevel > 9 && b.m_iLevelTimesLeft > 0)
-            {
-                ui.AddSweepTimes(b.m_iLevelTimesLeft);
-                ui.AddSweepIds(id);
-                ui.AddSweepEps(LevelBtns_1.GetLevelEnergy(id));
-            }
-        }
+        if (!CampaignUi.FillSweepAllLists(ui, ui.mCampaignMgr?.m_LevelBtns ?? []) || ui.mCampaignMgr == null) return;
         OnSweepAll();
     }
 
