@@ -107,4 +107,20 @@ public static class CampaignUi
         go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         return go;
     }
+
+    /// <summary>A sweep needs three stars on the level and a hero above level 9; otherwise a yellow line says which is missing.</summary>
+    public static bool MaySweep(bool topScore)
+    {
+        if (!topScore)
+        {
+            YellowLine(Text("SweepNoScore"));
+            return false;
+        }
+        if (HeroLevel <= 9)
+        {
+            YellowLine(Text("SweepLevelLimit"));
+            return false;
+        }
+        return true;
+    }
 }

@@ -252,16 +252,7 @@ public sealed class LevelPrepare_1 : Behaviour
         var ui = CampaignUi.Ui;
         if (ui == null) return;
         ui.isSpecialSweep = ui.iCampaignDifficulty == 3;
-        if (!m_bTopScore)
-        {
-            CampaignUi.YellowLine(CampaignUi.Text("SweepNoScore"));
-            return;
-        }
-        if (CampaignUi.HeroLevel <= 9)
-        {
-            CampaignUi.YellowLine(CampaignUi.Text("SweepLevelLimit"));
-            return;
-        }
+        if (!CampaignUi.MaySweep(m_bTopScore)) return;
         var wnd = ui.mCampaignMgr;
         if (wnd is not { m_ActiveBtn: >= 0 and < 6 } || wnd.m_LevelBtns[wnd.m_ActiveBtn] is not { } b) return;
         if (b.m_iLevelTimesLeft > 0)

@@ -168,17 +168,7 @@ public sealed class ReadyButton : Behaviour
 
     public void OnSweep()
     {
-        if (!m_bTopScore)
-        {
-            CampaignUi.YellowLine(CampaignUi.Text("SweepNoScore"));
-            return;
-        }
-        if (CampaignUi.HeroLevel <= 9)
-        {
-            CampaignUi.YellowLine(CampaignUi.Text("SweepLevelLimit"));
-            return;
-        }
-        if (CampaignUi.Ui is not { } ui) return;
+        if (!CampaignUi.MaySweep(m_bTopScore) || CampaignUi.Ui is not { } ui) return;
         ui.sweepTime = m_iLevelTimesLeft;
         ui.sweepId = m_iLevelID;
         ui.sweepEp = m_iLevelSprite;
