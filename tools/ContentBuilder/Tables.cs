@@ -22,6 +22,7 @@ public static class Tables
         var files = new SortedDictionary<string, byte[]>(ConfigSampleSet.Build(), StringComparer.Ordinal);
         foreach (var (file, bytes) in RoadTables()) files[file] = bytes;
         foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
+        CampaignTables.Apply(files);
         return files;
     }
 
@@ -35,13 +36,6 @@ public static class Tables
             [2, -1, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
             [TownSceneId, 0, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
             [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d", "Level/$level_1_1", 1]));
-
-        // The level tables the login screen reads before the table manager (one row per road level).
-        yield return (P("level-2.bytes"), Csv(["id", "name", "scenename", "levelType"],
-            [TownSceneId, "光明城鲁米纳", RoadAssetPaths.TownScene, 2], [CampaignSceneId, "幽暗森林", "$level_1_1", 1]));
-        yield return (P("level_lang.txt"), Csv(["id", "name"], [TownSceneId, "光明城鲁米纳"], [CampaignSceneId, "幽暗森林"]));
-        yield return (P("levelmeta.txt"), Csv(["id", "difficult"], [TownSceneId, 0], [CampaignSceneId, 1]));
-        yield return (P("dmkzbattleboxconfig.boxs.txt"), Csv(["id", "box"], [CampaignSceneId, 0]));
 
         yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns],
             [0, "1", "0", "0", "1", "0", "0", "0", "1"],
@@ -85,10 +79,6 @@ public static class Tables
         var score = new[] { "Str", "Int", "Dex", "Sta", "Fai", "MaxHP", "MaxSP", "HPtick", "SPtick", "AtkDmgMin", "AtkDmgMax", "Def", "IceAtt", "FireAtt",
             "PoisonAtt", "ThunderAtt", "IceDef", "FireDef", "PoisonDef", "ThunderDef", "Pierce", "Hit", "Dodge", "Cri", "Flex", "CriDmg", "CriDmgDef" };
         yield return (P("score.txt"), Csv(["id", .. score], [1, .. score.Select((_, i) => (object)(1 + i % 5))]));
-
-        yield return (P("worldmappath.txt"), Csv(["id", "x0", "y0", "z0", "x1", "y1", "z1", "level", "level2", "level3", "rw", "rh", "rx", "ry",
-                "b1x", "b1y", "b2x", "b2y", "b3x", "b3y", "b4x", "b4y", "b5x", "b5y", "b6x", "b6y", "b6w", "b6h"],
-            [1, 0, 0, 0, 10, 0, 10, CampaignSceneId, 0, 0, 200, 120, 0, 0, 10, 10, 20, 20, 30, 30, 40, 40, 50, 50, 60, 60, 80, 40]));
 
         yield return (P("hair.txt"), Csv(["id", "Filename"],
             [1, "Model/$Hair/hair_01.model"], [2, "Model/$Hair/hair_02.model"], [3, "Model/$Hair/hair_03.model"]));
@@ -170,7 +160,7 @@ public static class Tables
         return t;
     }
 
-    static byte[] Csv(string[] header, params object[][] rows)
+    internal static byte[] Csv(string[] header, params object[][] rows)
     {
         var w = new zqCSVWriter(header);
         foreach (var r in rows) w.AddRow(r);

@@ -16,7 +16,7 @@ public sealed class zqPlayerProperty
     public int AtkDmgMin, AtkDmgMax, Def;
     public int HP, MaxHP, SP, MaxSP;
     public uint NonMoney, NonCash, Cash;
-    public int EP;
+    public int EP, MaxEP;
     public ulong Experience;
     public int AP, NewCoin1, NewCoin2, NewCoin3, NewCoin4, NewCoin5, Flagment, MilitaryLevel, MarketCoin;
 
@@ -26,7 +26,7 @@ public sealed class zqPlayerProperty
         Str = m.m_Str; Int = m.m_Int; Dex = m.m_Dex; Fai = m.m_Fai;
         AtkDmgMin = m.m_AtkDmgMin; AtkDmgMax = m.m_AtkDmgMax; Def = m.m_Def;
         HP = m.m_HP; MaxHP = m.m_MaxHP; SP = m.m_SP; MaxSP = m.m_MaxSP;
-        NonMoney = m.m_NonMoney; NonCash = m.m_NonCash; Cash = m.m_Cash; EP = m.m_EP;
+        NonMoney = m.m_NonMoney; NonCash = m.m_NonCash; Cash = m.m_Cash; EP = m.m_EP; MaxEP = m.m_MaxEP;
         Experience = (ulong)Math.Max(0, m.m_Experience);
         AP = m.m_AP; NewCoin1 = m.m_NewCoin1; NewCoin2 = m.m_NewCoin2; NewCoin3 = m.m_NewCoin3;
         NewCoin4 = m.m_NewCoin4; NewCoin5 = m.m_NewCoin5; Flagment = m.m_Flagment;
