@@ -6,7 +6,7 @@ namespace ContentBuilder;
 /// The configuration tables: every file of the table manager's list from its descriptor, with the
 /// tables of the road from start-up to the town replaced by hand-made Chinese rows.
 /// </summary>
-public static class Tables
+public static partial class Tables
 {
     public static readonly (int Job, string Name, string Key, string Model)[] BaseJobs =
     [
@@ -53,11 +53,16 @@ public static class Tables
         yield return (P("skilleffect.txt"), Csv(["id", "dwID", "byTimingCondition", "byHitCondition", "byCountCondition", "byMonsterBodyTypeFlag",
                 "bySelfCheckType", "dwSelfBuffID", "byTgtCheckType", "dwTgtBuffID", "dwProbability", "byFlag", "dwOperationID", "dwOperationData", "dwOperationData1"],
             [1, 1, 1, 1, 0, 0, 0, 0, 0, 0, 10000, 0, 1, 100, 0],
-            [2, 2, 1, 1, 0, 0, 0, 0, 0, 0, 5000, 0, 2, 1000, 0]));
+            [2, 2, 1, 1, 0, 0, 0, 0, 0, 0, 5000, 0, 2, 1000, 0],
+            [StunSkillEffect, StunSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, 301, StunBuff, 0],
+            [BurnSkillEffect, BurnSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, 301, BurnBuff, 0]));
 
         yield return (P("operation.txt"), Csv(["id", "dwID", "szName", "byOperationType", "dwOperationPara0", "dwOperationPara1", "dwOperationPara2", "dwOperationPara3", "dwOperationPara4"],
             [1, 1, "造成伤害", 1, 100, 0, 0, 0, 0],
-            [2, 2, "附加状态", 2, 1000, 3000, 0, 0, 0]));
+            [2, 2, "附加状态", 2, 1000, 3000, 0, 0, 0],
+            [301, 301, "添加状态", 3, 0, 0, 0, 0, 0],
+            [302, 302, "控制状态", 2, 0, 0, 0, 0, 0],
+            [303, 303, "持续伤害", 1, 0, 1, 0, 0, 0]));
 
         yield return ("errorcode", Csv(["id", "message"],
             [1, "操作失败"], [2, "账号或密码错误"], [3, "服务器已满"], [84, "登录已失效，请重新登录"], [108, "该服务器暂未开放"],
@@ -112,23 +117,8 @@ public static class Tables
             new zqItemProperty { ID = 1001, ShowName = "新手布甲", Quility = 1 },
             new zqItemProperty { ID = 1002, ShowName = "生命药水", Quility = 0 },
         }));
-        yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
-        {
-            new zqMonsterProperty { TemplateID = 5001, Name = "森林野狼", Level = 3, HP = 300 },
-            new zqMonsterProperty { TemplateID = 5002, Name = "骷髅战士", Level = 5, HP = 520 },
-            new zqMonsterProperty { TemplateID = 5003, Name = "暗影巫师", Level = 8, HP = 1200 },
-        }));
-        yield return (P("skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
-            .Select((j, i) => (object)new zqSkillProperty
-            {
-                uid = 100 + i, dwTemplateID = 100 + i, byJob = (byte)j.Job, byLevel = 1, strName = SkillNames[i], Description = SkillNames[i] + "：对前方敌人造成伤害。",
-                icon = "skill_" + j.Job, dwCooldown = 3000 + i * 1000, nLearnLevel = 1,
-            }).ToArray()));
-        yield return (P("skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
-            .Select((j, i) => (object)new zqSkillAction { dwTemplateID = 100 + i, byJob = (byte)j.Job }).ToArray()));
+        foreach (var table in CombatTables()) yield return table;
     }
-
-    static readonly string[] SkillNames = ["旋风斩", "烈焰冲击", "穿云箭", "圣光术"];
 
     static string JobText(int job) => job switch
     {

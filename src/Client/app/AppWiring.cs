@@ -28,6 +28,7 @@ public static class AppWiring
         };
         Widgets.Install();
         CampaignWiring.Install();
+        ActorWiring.Install();
     }
 
     static readonly NetLevel s_netLevel = new();

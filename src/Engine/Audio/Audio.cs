@@ -41,6 +41,10 @@ public static class Audio
         }
         return Device.Play(clip, Math.Clamp(volume, 0f, 1f) * AudioListener.Volume, false);
     }
+
+    /// <summary>Plays a loaded clip as an interface sound (not placed in space).</summary>
+    public static int PlayUISound(AudioClip clip, float volume) =>
+        clip == null ? -1 : Device.Play(clip, Math.Clamp(volume, 0f, 1f) * AudioListener.Volume, false);
 }
 
 /// <summary>Where the game hears from; its volume scales every sound.</summary>

@@ -53,7 +53,7 @@ public sealed class LevelMemoryAndStructureTests : LevelTestBase
         var level = LoadLevel(LevelType.Login, camera: false);
         Assert.Equal(["@GameLevel must have a @MainCamera object with a Camera component"], checkLevelStructure());
         Assert.Equal(1, LogCount("Must have a @MainCamera gameobject under @GameLevel!"));
-        Assert.DoesNotContain("Combat.CreateBattleSystem", CreationCalls);
+        Assert.Null(level.battleSystem);
         Assert.Contains("Player.LoadMainChar", Rec.Calls);
         Assert.Contains("Loading.OnLevelLoadFinish", Rec.Calls);
         Assert.Contains("Net.Process", Rec.Calls);

@@ -6,7 +6,7 @@ using static ZQ.zqGameLevel;
 namespace Client.Tests.Level;
 
 /// <summary>One stand-in for every service the level object calls; records each call in order.</summary>
-sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlayer, ILevelCharacters, ILevelCombat,
+sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlayer, ILevelCharacters,
     ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelPlatform, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera
 {
     public readonly List<string> Calls = new();
@@ -32,7 +32,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
         LevelPorts.Items = t => R("Items.Init " + t);
         LevelPorts.Player = this;
         LevelPorts.Characters = this;
-        LevelPorts.Combat = this;
         LevelPorts.Navigation = this;
         LevelPorts.Modes = this;
         LevelPorts.Input = this;
@@ -85,9 +84,11 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     public void ShowPlate(bool show) => R("Player.ShowPlate " + show);
     public void SetActionReporting(bool report) => R("Player.SetActionReporting " + report);
     public void ClearKillNotice() => R("Player.ClearKillNotice");
-    public void AddHpBoostBuff() => R("Player.AddHpBoostBuff");
-    public void AddBuff(int buffId) => R("Player.AddBuff " + buffId);
-    public void SendBaseProperties() => R("Player.SendBaseProperties");
+    public void AddHpBoostBuff() => R("Player.AddHpBoostBuff" + Reports);
+    /// <summary>Whether buffs added now send damage reports.</summary>
+    static string Reports => zqBuff.EnableSendDamage ? "" : " (no reports)";
+    public void AddBuff(int buffId) => R("Player.AddBuff " + buffId + Reports);
+    public void SendBaseProperties() => R("Player.SendBaseProperties" + Reports);
     public void ShowModel(bool show) => R("Player.ShowModel " + show);
     public byte DisappearFlag => Disappear;
     public void SendDisappearFlag(byte flag) => R("Player.SendDisappearFlag " + flag);
@@ -102,9 +103,7 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     public void ShowLubinMonstOnConnect(zqGameLevel level) => R("Characters.ShowLubinMonstOnConnect");
     public void LoadNpc(zqGameLevel level) => R("Characters.LoadNpc");
 
-    // Combat and navigation.
-    public object? CreateBattleSystem(zqGameLevel level) { R("Combat.CreateBattleSystem"); return this; }
-    public bool EnableSendDamage { get; set => R("Combat.EnableSendDamage " + (field = value)); } = true;
+    // Navigation.
     public void BehaviourLevelEntered() => R("Navigation.BehaviourLevelEntered");
     public void BehaviourRemoveAll() => R("Navigation.BehaviourRemoveAll");
     public void InitGrid(zqGameLevel level) => R("Navigation.InitGrid");

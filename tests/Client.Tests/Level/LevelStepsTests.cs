@@ -15,7 +15,7 @@ public sealed class LevelStepsTests : LevelTestBase
 
     static readonly string[] SceneTail =
     [
-        "Combat.CreateBattleSystem", "Res.Load AvatarLight",
+        "Res.Load AvatarLight",
     ];
 
     static string[] Creation(LevelType type, params string[] typeSteps) =>
@@ -150,13 +150,15 @@ public sealed class LevelStepsTests : LevelTestBase
     public void Guild_war_adds_its_buffs_with_damage_reports_off_and_resets_the_scores_last()
     {
         LoadLevel(LevelType.GuildWar);
-        var steps = Rec.Calls.SkipWhile(c => c != "Combat.EnableSendDamage False").TakeWhile(c => c != "Loading.OnLevelLoadFinish");
+        var steps = Rec.Calls.SkipWhile(c => !c.StartsWith("Player.AddHpBoostBuff", StringComparison.Ordinal)).TakeWhile(c => c != "Loading.OnLevelLoadFinish");
         Assert.Equal(
         [
-            "Combat.EnableSendDamage False", "Player.AddHpBoostBuff", "Player.AddBuff 65", "Player.AddBuff 66", "Player.AddBuff 67",
-            "Modes.SubscribeTeamKill", "Modes.ClearGuildWarFlags", "Combat.EnableSendDamage True", "Player.SendBaseProperties",
+            "Player.AddHpBoostBuff (no reports)", "Player.AddBuff 65 (no reports)", "Player.AddBuff 66 (no reports)", "Player.AddBuff 67 (no reports)",
+            "Modes.SubscribeTeamKill", "Modes.ClearGuildWarFlags", "Player.SendBaseProperties",
             "Modes.ResetTeamScores",
         ], steps);
+        Assert.True(zqBuff.EnableSendDamage);
+        Assert.IsType<zqLocalSystem>(zqGameLevel.instance!.battleSystem);
         Assert.Contains("Player.ShowPlate True", Rec.Calls);
     }
 

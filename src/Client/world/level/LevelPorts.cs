@@ -80,15 +80,6 @@ public interface ILevelCharacters
     void LoadNpc(zqGameLevel level);
 }
 
-/// <summary>The hit and damage system of the scene.</summary>
-public interface ILevelCombat
-{
-    /// <summary>Makes the scene's battle system, tells it the level and initialises it.</summary>
-    object? CreateBattleSystem(zqGameLevel level);
-    /// <summary>While off, buffs added do not send damage reports.</summary>
-    bool EnableSendDamage { get; set; }
-}
-
 /// <summary>Navigation grid and behaviour groups.</summary>
 public interface ILevelNavigation
 {
@@ -102,6 +93,8 @@ public interface ILevelNavigation
 public interface IzqTuiTuLogic
 {
     void Init();
+    /// <summary>The floating-number window of the fight, or none.</summary>
+    IImageFontWnd? bubbleWindow { get; }
 }
 
 /// <summary>Mode managers: arena, hero ladder, tower, guild mine, team, guild, camp battle, bosses and activities, shop.</summary>
@@ -211,7 +204,6 @@ public static class LevelPorts
     public static Action<bool>? Items;
     public static ILevelPlayer? Player;
     public static ILevelCharacters? Characters;
-    public static ILevelCombat? Combat;
     public static ILevelNavigation? Navigation;
     public static ILevelModes? Modes;
     public static ILevelInput? Input;
@@ -239,7 +231,6 @@ public static class LevelPorts
         Items = null;
         Player = null;
         Characters = null;
-        Combat = null;
         Navigation = null;
         Modes = null;
         Input = null;

@@ -138,7 +138,8 @@ public sealed partial class zqGameLevel
         if (levelType == LevelType.WorldMap && hasMainChar) CreateRenderTextureViews();
 
         // 23-26.
-        battleSystem = LevelPorts.Combat?.CreateBattleSystem(this);
+        battleSystem = new zqLocalSystem { gameLevel = this };
+        battleSystem.init();
         effectNode = new GameObject(LevelPaths.GameEffect);
         effectNode.Transform.SetParent(Transform, false);
         ResetLocal(effectNode.Transform);

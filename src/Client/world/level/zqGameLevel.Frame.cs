@@ -109,8 +109,7 @@ public sealed partial class zqGameLevel
 
     void ApplyModeBuffs(ILevelPlayer? player, ILevelModes? modes)
     {
-        var combat = LevelPorts.Combat;
-        void DamageReports(bool on) { if (combat != null) combat.EnableSendDamage = on; }
+        static void DamageReports(bool on) => zqBuff.EnableSendDamage = on;
         switch (levelType)
         {
             case LevelType.DeadOrAlive:

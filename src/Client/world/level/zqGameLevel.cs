@@ -117,7 +117,7 @@ public sealed partial class zqGameLevel : zqGameObject
     public bool hasMainChar;
     public bool testMode;
     public bool testAuto = true;
-    [NonSerialized] public object? battleSystem;
+    [NonSerialized] public zqLocalSystem? battleSystem;
     public float m_ActorSoundDis = 8f;
     public bool m_bDoorOpen;
     public GameObject? m_blockDoor1, m_blockDoor2, m_blockDoor3, m_blockDoor4;

@@ -1,0 +1,21 @@
+using ZQ.Net;
+
+namespace ZQ;
+
+/// <summary>
+/// Connects the actors and the fight at start-up: the skill messages' registration with the
+/// connection class, the table lookups that read the main character, and the ports of the
+/// subsystems not in the client yet (each on its absent form, named in <see cref="ActorPorts.AbsentFeatures"/>).
+/// </summary>
+public static class ActorWiring
+{
+    public static void Install()
+    {
+        ActorPorts.ResetAll();
+        zqBattleSystem.Random = new GameRandomSource();
+        NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
+        zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
+        ScoreHooks.MainCharTotalAttack ??= static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.TotalAttack ?? 0 : 0;
+        Debug.Log("actors: not in this client yet: " + string.Join(", ", ActorPorts.AbsentFeatures));
+    }
+}

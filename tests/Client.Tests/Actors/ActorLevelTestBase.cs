@@ -1,0 +1,120 @@
+using System.Numerics;
+using Client.Tests.Level;
+using Engine;
+using ZQ;
+using static ZQ.zqGameLevel;
+
+namespace Client.Tests.Actors;
+
+/// <summary>The level's battle logic of a test: registers the floating-number window.</summary>
+public sealed class TestFightLogic : IzqTuiTuLogic
+{
+    public IImageFontWnd? Window;
+    public void Init() { }
+    public IImageFontWnd? bubbleWindow => Window;
+}
+
+/// <summary>A hex grid of one flat ground height whose cells are always found.</summary>
+public sealed class FlatGrid(float height) : IHexagonGrid
+{
+    public float fXStep => 1f;
+    public int Injects, UnInjects;
+    public bool Position_Coord(Vector3 position, out HexCoord cell, out int layer)
+    {
+        cell = new HexCoord((int)position.X, (int)position.Z);
+        layer = 0;
+        return true;
+    }
+    public Vector3 Coord_Position(HexCoord cell, int layer) => new(cell.X, height, cell.Y);
+    public bool FindInjectCell(Vector3 position, float radius, List<HexCoord> cells)
+    {
+        cells.Clear();
+        cells.Add(new HexCoord((int)position.X, (int)position.Z));
+        return true;
+    }
+    public void InjectActor(List<HexCoord> cells) => Injects++;
+    public void UnInjectActor(List<HexCoord> cells) => UnInjects++;
+}
+
+/// <summary>A fight level scene with its actor manager and battle system; actors are objects placed in it.</summary>
+public abstract class ActorLevelTestBase : LevelTestBase
+{
+    protected readonly zqGameLevel Level;
+    protected readonly zqConfDataMgr Conf;
+    protected readonly TestFightLogic Logic = new();
+    protected readonly FakeImageFontWindow Bubbles = new();
+
+    protected ActorLevelTestBase()
+    {
+        ActorPorts.ResetAll();
+        zqBuff.EnableSendDamage = true;
+        Level = LoadLevel(LevelType.Fight);
+        Conf = zqConfDataMgr.Instance;
+        Logic.Window = Bubbles;
+        Level.battleSystem!.tuiTuLogic = Logic;
+        Level.tuiTuLogic = Logic;
+        // Loose assets through the resource manager's load loop.
+        BundleGlobal.bundleTest = false;
+        BundleGlobal.EnsureInstance().StartUpdateLoad();
+    }
+
+    /// <summary>Runs frames until the condition holds (at most 200).</summary>
+    protected void FramesUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 2000 && !done(); i++) { Thread.Sleep(1); Frame(); }
+        Assert.True(done(), "condition not reached");
+    }
+
+    public override void Dispose()
+    {
+        ActorPorts.ResetAll();
+        zqBattleSystem.Random = new GameRandomSource();
+        zqBuff.EnableSendDamage = true;
+        BundleGlobal.bundleTest = true;
+        zqResourceMgr.ResetInstance();
+        base.Dispose();
+    }
+
+    /// <summary>An actor with a property record and a character controller (radius 0.5, height 2) at a position.</summary>
+    protected T Spawn<T>(string name, Vector3 pos, GroupIDType group = GroupIDType.GIT_PlayerA, int hp = 1000, bool controller = true)
+        where T : zqGameActor, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = pos;
+        if (controller)
+        {
+            var cc = go.AddComponent<CharacterController>();
+            cc.Center = new Vector3(0f, 1f, 0f);
+            cc.Radius = 0.5f;
+            cc.Height = 2f;
+        }
+        var a = go.AddComponent<T>();
+        a.groupid = group;
+        a.Property = new zqActorProperty { HP = hp, MaxHP = hp, SP = 50, MaxSP = 100, Level = 10, MoveSpeed = 5000 };
+        a.mMotionController = go.GetComponent<CharacterController>();
+        return a;
+    }
+
+    protected static void Enemies(int a, int b)
+    {
+        zqConfDataMgr.Instance.m_Group[a, b] = GroupType.GT_Enemy;
+        zqConfDataMgr.Instance.m_Group[b, a] = GroupType.GT_Enemy;
+    }
+}
+
+/// <summary>The floating numbers a fight showed, as text.</summary>
+public sealed class FakeImageFontWindow : IImageFontWnd
+{
+    public readonly List<string> Shown = new();
+    public void Clear() => Shown.Clear();
+    public void CreateHPIncNumber(int amount, GameObject over) => Shown.Add("hp+" + amount);
+    public void CreateSelfMissImage(GameObject over) => Shown.Add("miss " + over.Name);
+    public void CreateImmunityImage(GameObject over) => Shown.Add("immunity " + over.Name);
+    public void CreateSelfDamageNumber(int amount, GameObject over) => Shown.Add("self " + amount);
+    public void CreateSelfDamageCritNumber(int amount, GameObject over) => Shown.Add("self crit " + amount);
+    public void CreateTargetDamageNormNumber(int amount, GameObject over) => Shown.Add(over.Name + " " + amount);
+    public void CreateTargetDamageCritNumber(int amount, GameObject over) => Shown.Add(over.Name + " crit " + amount);
+    public void CreatePetDamageNumber(int amount, GameObject over, bool critical) => Shown.Add("pet " + amount);
+    public void CreateBuffText(GameObject over, string buffName, bool debuff) => Shown.Add("buff " + buffName);
+    public void CreatePetSkillNameText(GameObject over, string text) => Shown.Add("pet skill " + text);
+}
