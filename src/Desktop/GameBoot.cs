@@ -18,8 +18,10 @@ public sealed class GameBootOptions
     public string? TourDir;
     /// <summary>File for the road's frame and table timings (the scripted player walks the road); null measures nothing.</summary>
     public string? TimingsFile;
+    /// <summary>File the running game keeps writing its widgets and state to (<see cref="UiDumpWriter"/>); null writes none.</summary>
+    public string? UiDumpFile;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR" and "--timings FILE" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--timings FILE" and "--ui-dump FILE" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -34,6 +36,7 @@ public sealed class GameBootOptions
                 case "--platform-url": o.PlatformUrl = Next(); break;
                 case "--tour": o.TourDir = Next(); break;
                 case "--timings": o.TimingsFile = Next(); break;
+                case "--ui-dump": o.UiDumpFile = Next(); break;
                 default: rest.Add(a); break;
             }
         }

@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE] [--ui-dump FILE]");
     return 2;
 }
 
@@ -52,6 +52,23 @@ if (options.Headless)
 }
 
 using var app = new DesktopApp(host, 1280, 720, ZQ.ClientInfo.Title);
+if (boot.UiDumpFile != null)
+{
+    var dump = new UiDumpWriter(boot.UiDumpFile);
+    app.FrameDrawn += () =>
+    {
+        var shot = dump.PendingShot();
+        if (shot != null)
+        {
+            var png = app.ReadScreen().EncodeToPng();
+            var tmp = shot + ".tmp";
+            File.WriteAllBytes(tmp, png);
+            File.Move(tmp, shot, overwrite: true);
+            dump.ShotWritten();
+        }
+        dump.AfterFrame(shot != null);
+    };
+}
 if (options.Scene is "test" or "test-loaded")
 {
     bool loaded = options.Scene == "test-loaded";

@@ -64,6 +64,9 @@ public sealed class DesktopApp : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Raised once a frame is drawn and before it is presented (<see cref="ReadScreen"/> still reads it).</summary>
+    public event Action? FrameDrawn;
+
     void ReadDevices()
     {
         ApplyTiming();
@@ -115,6 +118,7 @@ public sealed class DesktopApp : IDisposable
         finally { _inFrame = false; }
         Rlgl.DrawRenderBatchActive();
         if (capture) _capture = ReadScreen();
+        Guard.Run(() => FrameDrawn?.Invoke());
         LastFrameDrawCalls = _scene.DrawCalls;
         LastFrameTriangles = _scene.Triangles;
         Raylib.EndDrawing();

@@ -31,6 +31,8 @@ public sealed partial class SelectRole : Behaviour
             b.m_SelectRole = this;
             m_RoleSelButtons[i] = b;
         }
+        // The list came before the window: the slots show it from the start (not the asset's texts).
+        foreach (var b in m_RoleSelButtons) b?.InitRole();
         int slot = ZQNetGlobal.roleCount >= 1 && HasEntry(ZQNetGlobal.lastSelectRole) ? ZQNetGlobal.lastSelectRole : -1;
         doSelect(slot);
         EnterSelectUI();

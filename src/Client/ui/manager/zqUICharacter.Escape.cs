@@ -27,28 +27,34 @@ public sealed partial class zqUICharacter
 
     public void UnregisterEscape(string name) => m_Escapes.RemoveAll(e => e.Name == name);
 
-    /// <summary>Enter on an open box: the restart box's confirm first (it is on top), else the shared box's confirm.</summary>
+    /// <summary>Enter on an open box presses its confirm: the restart box first (it is on top), then the shared box, then the don't-ask-again box.</summary>
     public bool DoReturn()
     {
         if (UiPorts.IsSmallLoadingActive?.Invoke() ?? false) return false;
         if (GetWnd(UiWindows.RestartBox) is { ActiveInHierarchy: true } restart) { BoxOf(restart).OnClickOK(); return true; }
         if (msgBoxWnd is { ActiveInHierarchy: true } box) { BoxOf(box).OnClickOK(); return true; }
+        if (msgBoxWndForIsKnown is { ActiveInHierarchy: true } known && known.GetComponent<IMsgBoxForIsKnown>() is { } k) { k.OnClickOK(); return true; }
         return false;
     }
 
     /// <summary>
-    /// Closes one window per press: the shared box first (cancel in confirm-or-cancel mode, else
-    /// confirm), then the first open entry in order. Nothing while the small wait spinner is up.
+    /// Closes one window per press: the restart box (confirm), the shared box (cancel in
+    /// confirm-or-cancel mode, else confirm), the don't-ask-again box (cancel) and the use box
+    /// (close) first, then the first open entry in order. Nothing while the small wait spinner is up.
     /// </summary>
     public bool DoEscape()
     {
         if (UiPorts.IsSmallLoadingActive?.Invoke() ?? false) return false;
+        // The restart box stands over everything and has one button.
+        if (GetWnd(UiWindows.RestartBox) is { ActiveInHierarchy: true } restart) { BoxOf(restart).OnClickOK(); return true; }
         if (msgBoxWnd is { ActiveInHierarchy: true } box)
         {
             var c = BoxOf(box);
             if (c.IsOkCancelMode) c.OnClickCancel(); else c.OnClickOK();
             return true;
         }
+        if (msgBoxWndForIsKnown is { ActiveInHierarchy: true } known && known.GetComponent<IMsgBoxForIsKnown>() is { } k) { k.OnClickCancel(); return true; }
+        if (GetWnd(UiWindows.UseBox) is { ActiveInHierarchy: true } use && use.GetComponent<zqMsgBoxForUse>() is { } u) { u.ClickCancel(); return true; }
         foreach (var e in m_Escapes.ToArray())
         {
             bool open;

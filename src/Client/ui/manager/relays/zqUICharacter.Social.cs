@@ -125,11 +125,20 @@ public sealed partial class zqUICharacter
         if (label != null) label.Text = ZQ.Net.ZQNetGlobal.serverName;
     }
 
-    /// <summary>Shows the server-select window (its list rebuilt) or hides it.</summary>
+    /// <summary>
+    /// Shows the server-select window (its list rebuilt) or hides it. A window the login scene
+    /// carries is used; else the window asset is loaded on the first show.
+    /// </summary>
     public void ShowSelectSrvWnd(bool show)
     {
         var wnd = ZQ.Login.SelectSrvWnd.SelectSrvWnd_;
-        if (wnd == null || !wnd.IsAlive) return;
+        if (wnd == null || !wnd.IsAlive)
+        {
+            if (!show) { GetWnd(UiWindows.SelectServer)?.SetActive(false); return; }
+            wnd = OpenWnd(UiWindows.SelectServer, _ => ShowSelectSrvWnd(true));
+            if (wnd == null) return;
+            UiPorts.SmallLoading?.Invoke(false, 0);
+        }
         wnd.SetActive(show);
         if (show) wnd.GetComponent<ZQ.Login.SelectSrvWnd>()?.UpdateSrvList();
     }
