@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public string? DataDir;
     /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content).</summary>
     public string? Scene;
+    /// <summary>The window's size in pixels ("--size 1024x768"); 1280×720 by default.</summary>
+    public int Width = 1280, Height = 720;
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -28,6 +30,11 @@ public sealed class DesktopOptions
                 case "--content": o.ContentDir = Next(); break;
                 case "--data": o.DataDir = Next(); break;
                 case "--scene": o.Scene = Next(); break;
+                case "--size":
+                    var wh = Next().Split('x');
+                    if (wh.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT");
+                    (o.Width, o.Height) = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
+                    break;
                 default: throw new ArgumentException("unknown option " + a);
             }
         }

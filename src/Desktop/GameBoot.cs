@@ -59,7 +59,33 @@ public static class GameBoot
         zqUICharacter.Install();
         AppWiring.InstallTables();
         if (options.AreaUrl != null) BundleGlobal.AppVersion["AreaUrl"] = options.AreaUrl;
-        if (options.PlatformUrl != null) LoginPorts.PlatformApiUrl = options.PlatformUrl.TrimEnd('/');
+        if (options.PlatformUrl != null)
+        {
+            LoginPorts.PlatformApiUrl = options.PlatformUrl.TrimEnd('/');
+            LoginPorts.HelpUrl = LoginPorts.PlatformApiUrl + "/help";
+        }
+        LoginPorts.OpenUrl = SystemBrowser.Open;
         return ClientBoot.Start();
+    }
+}
+
+/// <summary>The desktop's system browser (xdg-open); a machine without one gets a logged error.</summary>
+public static class SystemBrowser
+{
+    public static void Open(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            ZQ.Debug.LogError("not a web address: " + url);
+            return;
+        }
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = System.Diagnostics.Process.Start(psi);
+            ZQ.Debug.Log("open in browser: " + uri.AbsoluteUri);
+        }
+        catch (System.ComponentModel.Win32Exception e) { ZQ.Debug.LogError("no system browser to open " + uri.AbsoluteUri + ": " + e.Message); }
     }
 }

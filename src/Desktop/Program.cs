@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE] [--ui-dump FILE]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE] [--ui-dump FILE]");
     return 2;
 }
 
@@ -51,7 +51,7 @@ if (options.Headless)
     return 0;
 }
 
-using var app = new DesktopApp(host, 1280, 720, ZQ.ClientInfo.Title);
+using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title);
 if (boot.UiDumpFile != null)
 {
     var dump = new UiDumpWriter(boot.UiDumpFile);

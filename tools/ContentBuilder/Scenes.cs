@@ -85,7 +85,8 @@ public static class Scenes
         var uiCam = new Node(UiWindows.UICameraName).WithLayer("UI")
             .With("Camera", ("Orthographic", true), ("OrthographicSize", 1f), ("ClearFlags", "Depth"), ("Depth", 10f), ("CullingMask", 1 << 5))
             .With("UICamera");
-        uiRoot = uiCam.Child(UiWindows.UIRootName).With("UIRoot", ("mScaling", "FitHeight"), ("mManualHeight", 720));
+        // The screen adaptation picks the fit: the height on screens wider than 1.87, else the width (so 4:3 keeps both sides).
+        uiRoot = uiCam.Child(UiWindows.UIRootName).With("UIRoot", ("mScaling", "FitWidth"), ("mManualWidth", 1280), ("mManualHeight", 720)).With("UIAdaptor");
         uiRoot.Add(LoadingScreen());
         return uiCam;
     }
@@ -160,7 +161,10 @@ public static class Scenes
         Ui.Label(logo, "苍穹之翼", 88, 600, 110, 3, Ui.TitleColour);
         // The login buttons act by their names through the login screen's button script.
         Common.Button(wnd, "bt_StartGame", 0, -150, 300, 84, 10, textSprite: "kaishi").With("EnterGameButton", ("input", "UIRoot/LoginWnd/Input"));
-        var server = Common.Button(wnd, "bt_Server", 0, -50, 340, 60, 10, label: "一区 天空之城  [ffd27a]点击选服[-]", body: "radio").With("EnterGameButton");
+        // The chosen server's name (written by the login) and the hint beside it.
+        var server = Common.Button(wnd, "bt_Server", 0, -50, 340, 60, 10, body: "radio").With("EnterGameButton");
+        Ui.Label(server.Child("Label").At(-30, 0), "", 24, 200, 44, 12);
+        Ui.Label(server.Child("Label_tip").At(110, 0), "点击选服", 22, 100, 40, 12, Ui.TitleColour);
         Common.Sprite(server.Child("Sprite_status").At(-145, 0), "tc", 22, 22, 13, false);
         Common.Button(wnd, "bt_Username", 560, 310, 140, 52, 10, label: "切换账号", body: "btn_blue").With("EnterGameButton");
         var input = Common.Sprite(wnd.Child("Input").At(0, 40), "input", 300, 48, 5);

@@ -139,14 +139,16 @@ public static class Windows
     public static Node Bbs()
     {
         var root = Builtin.Panel(new Node("bbsWnd"), 40).With("zqBBSWnd");
-        Builtin.Mask(root);
+        // The grey backdrop and the close button close the board through the named-button rows.
+        Builtin.Mask(root).Name = "sp_grey";
+        root.Find("sp_grey")!.With("zqRoleWndButton");
         var bg = Builtin.Frame(root, "Sprite_bg", 700, 600, 1, "公告");
         var drag = bg.Child("dragpanel").With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 620, 450 }))
             .With("UIScrollView", ("movement", "Vertical"));
         Ui.Label(drag.Child("Label_info").At(-310, 225), "亲爱的冒险者：\n\n新服火爆开启，登录即送豪华礼包！\n\n活动时间：开服后七天\n\n祝您游戏愉快！",
             22, 620, 440, 3, overflow: "ResizeHeight", pivot: "TopLeft");
         Builtin.Sprite(root.Child("ArrowBar").Child("sp_arrow2").At(1, -195), "light", 32, 32, 4, false);
-        Builtin.Button(root, "Btn_bbswnd_close", 0, -290, 200, 52, 5, textSprite: "zhidao");
+        Builtin.Button(root, "Btn_bbswnd_close", 0, -290, 200, 52, 5, textSprite: "zhidao").With("zqRoleWndButton");
         return root;
     }
 

@@ -361,14 +361,19 @@ public sealed class CreateRole : Behaviour
     public const string TextWaiting = "与服务器断开连接，请重新登录！";
     public const string TextTooLong = "角色名太长！";
     public const string TextDigits = "角色名不能为纯数字！";
+    public const string TextBadChars = "角色名含有非法字符！";
 
     public CreateChar? mCreateChar;
     public bool m_bCreateEnable = true;
 
-    /// <summary>The refusal for a typed name (null: it passes). At most 18 UTF-8 bytes, not all digits.</summary>
+    /// <summary>
+    /// The refusal for a name (null: it passes): not empty, at most 18 UTF-8 bytes, not all digits,
+    /// no control characters. Callers give the name trimmed (see <see cref="TrimName"/>).
+    /// </summary>
     public static string? CheckName(string name, bool enabled)
     {
         if (name.Length == 0) return TextEmpty;
+        if (name.Any(char.IsControl)) return TextBadChars;
         if (!enabled) return TextWaiting;
         if (Encoding.UTF8.GetByteCount(name) >= 19) return TextTooLong;
         if (ulong.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return TextDigits;
@@ -379,8 +384,11 @@ public sealed class CreateRole : Behaviour
     {
         mCreateChar ??= GetComponentInParent<CreateChar>(true);
         string name = mCreateChar == null ? string.Empty : LoginPorts.ChildComponent<UIInput>(mCreateChar.GameObject, LoginPaths.NameInput)?.value ?? string.Empty;
-        Submit(name);
+        Submit(TrimName(name));
     }
+
+    /// <summary>The name as sent: blanks at both ends removed (the server refuses them, and they would only confuse players).</summary>
+    public static string TrimName(string name) => name.Trim();
 
     /// <summary>Checks the name and sends the create request with the window's look.</summary>
     public bool Submit(string name)

@@ -91,6 +91,8 @@ public static class LoginPorts
     public static string ReviewAreaListUrl = "http://127.0.0.1:8088/arealist?areaid=8";
     public static string PushAppKey = "0123456789abcdefghijklmnopqrstuv";
     public static string FilingUrl = "http://www.beian.gov.cn/";
+    /// <summary>The customer-service help page.</summary>
+    public static string HelpUrl = "http://127.0.0.1:8088/help";
     public static string TestAreaListUrl = "http://127.0.0.1:8088/arealist?areaid=";
     /// <summary>The fixed test area lists chosen by the typed area ids "2", "1", "6" and "4".</summary>
     public static Dictionary<string, string> TestAreaListUrls = new(StringComparer.Ordinal)

@@ -377,7 +377,7 @@ public sealed class RoleSelButton : Behaviour
         Part(LoginPaths.SlotCreate)?.SetActive(m_isEmpty);
         foreach (var n in new[] { LoginPaths.SlotName, LoginPaths.SlotLevel, LoginPaths.SlotJob, LoginPaths.SlotPortrait }) Part(n)?.SetActive(!m_isEmpty);
         if (entry is null) return;
-        if (Label(LoginPaths.SlotName) is { } name) name.Text = entry.mRoleName ?? string.Empty;
+        if (Label(LoginPaths.SlotName) is { } name) name.Text = UIMarkup.Escape(entry.mRoleName);
         if (Label(LoginPaths.SlotLevel) is { } lv) lv.Text = "Lv. " + entry.mLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (Label(LoginPaths.SlotJob) is { } job) job.Text = zqConfDataMgr.Instance.GetJobName(entry.mJob);
         mGender = entry.mGender;

@@ -86,7 +86,7 @@ public sealed partial class ConfigWndBtn : Behaviour
                     if (Mark is { } m) m.SpriteName = Mute1;
                     if (Live(mSlider?.GameObject) is { } s) s.SetActive(false);
                     bMute = true;
-                    if (Svc != null) Svc.MasterVolume = 0;
+                    AudioListener.Volume = 0;
                 }
                 else
                 {
@@ -162,7 +162,7 @@ public sealed partial class ConfigWndBtn : Behaviour
     public void OnChange()
     {
         if (GameObject.Name != "sl_volume" || mSlider == null) return;
-        if (!bMute && Svc != null) Svc.MasterVolume = mSlider.value;
+        if (!bMute) AudioListener.Volume = mSlider.value;
         Set("CFG_Volume", mSlider.value.ToString("0.0##", CultureInfo.InvariantCulture));
     }
 
@@ -242,8 +242,8 @@ public sealed partial class ConfigWndBtn : Behaviour
         {
             bMute = true;
             m.SpriteName = Mute1;
-            fVolume = Svc?.MasterVolume ?? fVolume;
-            if (Svc != null) Svc.MasterVolume = 0;
+            fVolume = AudioListener.Volume;
+            AudioListener.Volume = 0;
             Live(mSlider?.GameObject)?.SetActive(false);
             Set("CFG_Mute", "1");
         }
@@ -251,7 +251,7 @@ public sealed partial class ConfigWndBtn : Behaviour
         {
             bMute = false;
             if (m != null) m.SpriteName = Mute0;
-            if (Svc != null) Svc.MasterVolume = fVolume;
+            AudioListener.Volume = fVolume;
             Live(mSlider?.GameObject)?.SetActive(true);
             Set("CFG_Mute", "0");
         }
@@ -337,7 +337,7 @@ public sealed partial class ConfigWndBtn : Behaviour
     {
         if (Named("sl_volume")?.GetComponent<UISlider>() is { } sl) { sl.GameObject.SetActive(true); sl.value = 1; }
         fVolume = 1;
-        if (Svc != null) Svc.MasterVolume = 1;
+        AudioListener.Volume = 1;
         Set("CFG_Volume", "1.0");
         if (ToggleOf("tg_vibrate") is { } vib) vib.value = true;
         Set("tg_vibrate", "1");

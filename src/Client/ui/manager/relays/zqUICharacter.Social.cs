@@ -120,8 +120,9 @@ public sealed partial class zqUICharacter
     public void RefreshLoginUI()
     {
         var cam = UiPorts.UICamera();
-        var label = cam?.Transform.Find("UIRoot/bt_Server/Background/Label")?.GameObject.GetComponent<Engine.UI.UILabel>()
-            ?? Engine.GameObject.Find("bt_Server")?.Transform.Find("Background/Label")?.GameObject.GetComponent<Engine.UI.UILabel>();
+        var button = cam?.Transform.Find("UIRoot/bt_Server") ?? Engine.GameObject.Find("bt_Server")?.Transform;
+        // The name's label sits on the button's background, or straight on the button.
+        var label = (button?.Find("Background/Label") ?? button?.Find("Label"))?.GameObject.GetComponent<Engine.UI.UILabel>();
         if (label != null) label.Text = ZQ.Net.ZQNetGlobal.serverName;
     }
 
