@@ -72,12 +72,12 @@ public static class GameBoot
 /// <summary>The desktop's system browser (xdg-open); a machine without one gets a logged error.</summary>
 public static class SystemBrowser
 {
-    public static void Open(string url)
+    public static bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             ZQ.Debug.LogError("not a web address: " + url);
-            return;
+            return false;
         }
         try
         {
@@ -85,7 +85,12 @@ public static class SystemBrowser
             psi.ArgumentList.Add(uri.AbsoluteUri);
             using var p = System.Diagnostics.Process.Start(psi);
             ZQ.Debug.Log("open in browser: " + uri.AbsoluteUri);
+            return p != null;
         }
-        catch (System.ComponentModel.Win32Exception e) { ZQ.Debug.LogError("no system browser to open " + uri.AbsoluteUri + ": " + e.Message); }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            ZQ.Debug.LogError("no system browser to open " + uri.AbsoluteUri + ": " + e.Message);
+            return false;
+        }
     }
 }

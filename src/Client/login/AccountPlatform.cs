@@ -89,7 +89,7 @@ public static class SDKLoginManager
         lock (s_posted) s_posted.Enqueue(a);
     }
 
-    /// <summary>Runs the queued platform answers; the login controller calls it every frame.</summary>
+    /// <summary>Runs the queued platform answers; the login controller and the UI manager call it every frame.</summary>
     public static void RunPosted()
     {
         while (true)

@@ -78,7 +78,8 @@ public static class LoginPorts
     public static Action<string> LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
 
     public static Action Quit = () => EngineHost.Current?.Quit();
-    public static Action<string> OpenUrl = url => Debug.Log("open " + url);
+    /// <summary>Opens a web page in the system browser; false when no browser took it.</summary>
+    public static Func<string, bool> OpenUrl = url => { Debug.Log("open " + url); return false; };
 
     /// <summary>The game state's UI root object, or null.</summary>
     public static Func<GameObject?> UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
@@ -131,7 +132,7 @@ public static class LoginPorts
         LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
         LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
         Quit = () => EngineHost.Current?.Quit();
-        OpenUrl = url => Debug.Log("open " + url);
+        OpenUrl = url => { Debug.Log("open " + url); return false; };
         UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
         DesktopPlayer = true;
     }

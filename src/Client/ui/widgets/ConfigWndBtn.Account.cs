@@ -17,8 +17,9 @@ public sealed partial class ConfigWndBtn
     public const string GiveUpLubin = "鲁宾战役正在进行，是否要返回到主城？";
 
     /// <summary>Opens a page in the system browser (the platform's opener); replaced by tests.</summary>
-    public static Action<string> OpenUrl = url => LoginPorts.OpenUrl(url);
+    public static Func<string, bool> OpenUrl = url => LoginPorts.OpenUrl(url);
     public const string OpenedInBrowser = "已在浏览器中打开";
+    public const string NoBrowser = "无法打开浏览器，网址：";
     public const string NoNotice = "暂无公告";
     /// <summary>Quits the application.</summary>
     public static Action QuitApplication = () => Environment.Exit(0);
@@ -70,8 +71,8 @@ public sealed partial class ConfigWndBtn
 
     static void Browse(string url)
     {
-        OpenUrl(url);
-        Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
+        if (OpenUrl(url)) Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
+        else Ui?.ShowMsgLine(NoBrowser + url, MSGCOLOR.Yellow);
     }
 
     /// <summary>The privacy page: the reply's own URL, else the first type-2 entry of the "agreements" in its data.</summary>

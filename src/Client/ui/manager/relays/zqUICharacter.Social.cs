@@ -138,8 +138,9 @@ public sealed partial class zqUICharacter
             if (!show) { GetWnd(UiWindows.SelectServer)?.SetActive(false); return; }
             wnd = OpenWnd(UiWindows.SelectServer, _ => ShowSelectSrvWnd(true));
             if (wnd == null) return;
-            UiPorts.SmallLoading?.Invoke(false, 0);
         }
+        // The spinner of the window's first load goes once it is there.
+        if (show && ReferenceEquals(wnd, GetWnd(UiWindows.SelectServer))) UiPorts.SmallLoading?.Invoke(false, 0);
         wnd.SetActive(show);
         if (show) wnd.GetComponent<ZQ.Login.SelectSrvWnd>()?.UpdateSrvList();
     }
