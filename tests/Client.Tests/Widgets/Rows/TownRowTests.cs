@@ -387,7 +387,7 @@ public class TownRowTests : WidgetTest
     }
 
     [Fact]
-    public void Closing_the_board_while_the_platform_login_is_due_starts_it_and_leaves_the_board()
+    public void Closing_the_board_while_the_platform_login_is_due_starts_it_and_closes_the_board()
     {
         var platform = new TownPlatform();
         Welkin.Platform = platform;
@@ -399,7 +399,7 @@ public class TownRowTests : WidgetTest
         Assert.Empty(Click("Btn_bbswnd_close"));
         Assert.Equal(1, platform.Logins);
         Assert.True(LoginUI.tempbActiveUI);
-        Assert.True(Ui.IsbbsWndActive());
+        Assert.False(Ui.IsbbsWndActive());
     }
 
     [Fact]
