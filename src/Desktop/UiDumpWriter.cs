@@ -73,6 +73,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["boxText"] = box is { ActiveInHierarchy: true } ? box.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text : null,
             ["timeScale"] = Time.TimeScale,
             ["volume"] = Engine.AudioListener.Volume,
+            ["createRace"] = CreateChar.Instance?.mSelectedRace,
+            ["hairStyle"] = CreateChar.Instance?.mHairStyle,
+            ["hairColor"] = CreateChar.Instance?.mHairColor,
+            ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
         };
     }
 }
