@@ -171,7 +171,8 @@ public static class Scenes
         Ui.Label(input.Child("Label"), "请输入账号", 22, 280, 40, 6, Ui.DimColour);
         Ui.Collider(input, 300, 48);
         input.With("UIInput", ("label", "UIRoot/LoginWnd/Input/Label"), ("defaultText", "请输入账号"), ("characterLimit", 20));
-        Common.Button(wnd, "bt_ScanQRCode", -560, 310, 120, 52, 10, label: "扫码", body: "btn_blue").Inactive();
+        // The QR-scan button has no click action of its own (and stays hidden off its platform).
+        Common.Button(wnd, "bt_ScanQRCode", -560, 310, 120, 52, 10, label: "扫码", body: "btn_blue").With("UIDisplayOnly").Inactive();
         var bar = wnd.Child("pb_UpdateBar").At(0, -250);
         Common.Sprite(bar.Child("bg"), "bar_bg", 700, 20, 5);
         Common.Sprite(bar.Child("fg").At(-350, 0), "bar_fg", 700, 16, 6);

@@ -12,6 +12,8 @@ namespace ZQ.Login;
 public sealed class CreateChar : Behaviour
 {
     public static CreateChar? Instance;
+    /// <summary>The buttons this window binds in code (the content lint reads it).</summary>
+    public static readonly string[] BoundButtons = [LoginPaths.RandomNameButton];
     public static bool m_bRoleListRec;
 
     /// <summary>Race → (job, gender, skill icon job).</summary>

@@ -173,3 +173,8 @@ public static class UIDriver
         InputQueue.KeyUp(key);
     }
 }
+
+/// <summary>Marks a button as shown for information only: its click is meant to do nothing (the content lint accepts it).</summary>
+public sealed class UIDisplayOnly : Behaviour
+{
+}

@@ -168,6 +168,17 @@ public sealed partial class ConfigWndBtn : Behaviour
 
     static void YellowLine(string? t) => zqUICharacter.Instance?.ShowMsgLine(t, MSGCOLOR.Yellow);
 
+    static readonly HashSet<string> s_clickNames = new(StringComparer.Ordinal)
+    {
+        "btn_close", "bg_grey", "btn_ok", "btn_closeF", "btn_okF", "btn_ConfigTab", "btn_AccountTab", "btn_AboutTab", "tg_mute", "tg_vibrate",
+        "tg_team_voice", "tg_guild_voice", "tg_g_low", "tg_g_mid", "tg_g_high", "tg_frame1", "tg_frame2", "tg_move1", "tg_move2",
+        "tg_camera1", "tg_camera2", "tg_head", "tg_guild", "tg_showother", "tg_showotheravatar", "tg_username", "tg_spirit",
+        "tg_boss", "tg_tianguai", "tg_pvp", "btn_bindaccount", "btn_default",
+    };
+
+    /// <summary>Whether a control of this name does something when clicked (the content lint asks).</summary>
+    public static bool Serves(string name, string? parent) => s_clickNames.Contains(name) || AccountButtons.Contains(name);
+
     public void OnClick()
     {
         string n = GameObject.Name;
