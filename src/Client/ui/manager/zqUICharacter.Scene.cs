@@ -93,7 +93,7 @@ public sealed partial class zqUICharacter
     /// </summary>
     public void SwitchScene(int sceneTemplate, int sceneId)
     {
-        if (UiPorts.SendSwitchScene == null || !(UiPorts.CanSwitchScene?.Invoke() ?? false))
+        if (UiPorts.SendSwitchScene == null || UiPorts.CanSwitchScene?.Invoke() == false)
         {
             Debug.LogError("SwitchScene: no connection to the gate");
             ShowMsgLine(SwitchSceneFailed, MSGCOLOR.Red);

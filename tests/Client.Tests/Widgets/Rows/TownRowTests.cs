@@ -396,7 +396,7 @@ public class TownRowTests : WidgetTest
         LoginUI.tempbActiveUI = false;
         OpenBoard();
         SDKLoginManager.WELKIN_CODE = -1;
-        Assert.Empty(Click("Btn_bbswnd_close"));
+        Assert.Equal(["board hidden"], Click("Btn_bbswnd_close"));
         Assert.Equal(1, platform.Logins);
         Assert.True(LoginUI.tempbActiveUI);
         Assert.False(Ui.IsbbsWndActive());
