@@ -154,9 +154,12 @@ public sealed class CreateChar : Behaviour
     TweenPosition? LookLinkTween => GameObject.Transform.Find(LoginPaths.LookLink)?.GameObject.GetComponent<TweenPosition>();
 
     /// <summary>Slides the look page out (its position tween backwards).</summary>
-    public void StartLeaveCreateUI2()
+    public void StartLeaveCreateUI2() => PlayBack(LookLinkTween);
+
+    /// <summary>Plays a page's tween backwards from its end.</summary>
+    static void PlayBack(UITweener? t)
     {
-        if (LookLinkTween is not { } t) return;
+        if (t == null) return;
         t.tweenFactor = 1f;
         t.PlayReverse();
     }
@@ -176,12 +179,7 @@ public sealed class CreateChar : Behaviour
     TweenAlpha? RaceLinkTween => GameObject.Transform.Find(LoginPaths.RaceLink)?.GameObject.GetComponent<TweenAlpha>();
 
     /// <summary>Fades the race page out (its alpha tween backwards).</summary>
-    public void StartLeaveCreateUI()
-    {
-        if (RaceLinkTween is not { } t) return;
-        t.tweenFactor = 1f;
-        t.PlayReverse();
-    }
+    public void StartLeaveCreateUI() => PlayBack(RaceLinkTween);
 
     public bool IsLeaveCreateUIFinish() => RaceLinkTween is not { Enabled: true };
 
