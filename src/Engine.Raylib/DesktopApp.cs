@@ -169,6 +169,7 @@ public sealed class DesktopApp : IDisposable
         _audio?.Dispose();
         Audio.Device = SilentAudioDevice.Instance;
         if (UIFont.DefaultMetrics == Fonts) UIFont.DefaultMetrics = FallbackFontMetrics.Instance;
+        WindowEvents.Uninstall();
         Raylib.CloseWindow();
     }
 }

@@ -67,7 +67,7 @@ public class EscapeTests : UiTest
         Register(EscapeGroup.Guild, "b");
         _open["a"] = _open["b"] = true;
         UICam.AddComponent<UICamera>();   // it consumes the frame's keys
-        UICamera.Input.Keys.Add(UIKey.Escape);
+        InputQueue.KeyDown(KeyCode.Escape);
         Frames();
         Assert.Equal(["a"], _closed);
         Frames();

@@ -16,7 +16,6 @@ public sealed partial class zqUICharacter
 
     readonly List<EscapeEntry> m_Escapes = new();
     int m_escapeOrder;
-    bool m_bBackKey;
 
     /// <summary>Adds (or replaces by name) a window the Back key can close: lower priority first.</summary>
     public void RegisterEscape(int priority, string name, Func<bool> isOpen, Action close)
@@ -28,9 +27,13 @@ public sealed partial class zqUICharacter
 
     public void UnregisterEscape(string name) => m_Escapes.RemoveAll(e => e.Name == name);
 
-    void ReadBackKey()
+    /// <summary>Enter on an open box: the restart box's confirm first (it is on top), else the shared box's confirm.</summary>
+    public bool DoReturn()
     {
-        if (UICamera.Input.Keys.Contains(UIKey.Escape)) m_bBackKey = true;
+        if (UiPorts.IsSmallLoadingActive?.Invoke() ?? false) return false;
+        if (GetWnd(UiWindows.RestartBox) is { ActiveInHierarchy: true } restart) { BoxOf(restart).OnClickOK(); return true; }
+        if (msgBoxWnd is { ActiveInHierarchy: true } box) { BoxOf(box).OnClickOK(); return true; }
+        return false;
     }
 
     /// <summary>

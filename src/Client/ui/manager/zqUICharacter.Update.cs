@@ -28,11 +28,9 @@ public sealed partial class zqUICharacter
         WndAni.DoUpdate();
         UpdatePetDrugScrollWnd();
         UpdateJiesuan();
-        if (m_bBackKey)
-        {
-            m_bBackKey = false;
-            DoEscape();
-        }
+        // Keys of the frame, from the input queue: Back closes one window, Enter confirms the open box.
+        if (Input.GetKeyDown(KeyCode.Escape)) DoEscape();
+        else if (Input.GetKeyDown(KeyCode.Return)) DoReturn();
     }
 
     public static int Weekday(DateTime t) => t.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)t.DayOfWeek;
