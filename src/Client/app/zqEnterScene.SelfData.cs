@@ -65,7 +65,25 @@ public static partial class zqEnterScene
             if (old.DBID == rec.DBID) hasLvUp = true;
             CommonMemmory.OnChangeLevel(rec.Level);
         }
+        // The main character's buffs are taken off the old record and put back on the new one.
+        var mc = db.mainChar;
+        zqActorProperty? before = null;
+        if (mc != null)
+        {
+            before = mc.RefreshBuffBegin();
+            mc.SaveBuff();
+            mc.ClearBuff(true);
+        }
         db.MainCharBaseProp = rec;
+        if (mc != null)
+        {
+            var own = rec.ClonePlayer();
+            own.HP = Math.Min(mc.GetCurrentHP(), own.MaxHP);
+            own.SP = mc.Property == null ? own.SP : Math.Min(mc.GetCurrentSP(), own.MaxSP);
+            mc.Property = own;
+            mc.RefeshSaveBuff();
+            mc.RefreshBuffEnd(before);
+        }
         RefreshInfo(old, rec);
         OnBaseProFeatures?.Invoke(old, rec, levelUp);
         UpdateScore(levelUp);
@@ -133,7 +151,7 @@ public static partial class zqEnterScene
                 AppPorts.UI?.ShowMessageLine(line, AppPorts.Yellow);
             }
         }
-        var before = p.Clone();
+        var before = p.ClonePlayer();
         p.NonMoney = m.m_NonMoney; p.NonCash = m.m_NonCash; p.Cash = m.m_Cash; p.EP = m.m_EP;
         p.Experience = (ulong)Math.Max(0, m.m_Experience);
         p.AP = m.m_AP; p.NewCoin1 = m.m_NewCoin1; p.NewCoin2 = m.m_NewCoin2; p.NewCoin3 = m.m_NewCoin3;

@@ -128,9 +128,9 @@ internal static class ConfigRecordBodies
         c.I(ref r.StunModify); c.I(ref r.BeHurtModify);
     }
 
-    static void Knocks<C>(ref C c, zqActorProperty r) where C : struct, IBodyCodec
+    static void Knocks<C>(ref C c, ref int down, ref int fly, ref int back, ref int eye, ref int chase) where C : struct, IBodyCodec
     {
-        c.I(ref r.KnockDownDef); c.I(ref r.KnockFlyDef); c.I(ref r.KnockBackDef); c.I(ref r.EyeSize); c.I(ref r.ChaseSize);
+        c.I(ref down); c.I(ref fly); c.I(ref back); c.I(ref eye); c.I(ref chase);
     }
 
     public static void Body<C>(ref C c, zqPetProperty r) where C : struct, IBodyCodec
@@ -142,7 +142,7 @@ internal static class ConfigRecordBodies
         c.I(ref r.EP); c.I(ref r.Level); c.I(ref r.BaseJob); c.B(ref r.Job); c.I(ref r.Sex); c.I(ref r.BodyType);
         c.UL(ref r.ObjID); c.UL(ref r.DBID); c.I(ref r.RoleIndex); c.UL(ref r.DigitID); c.S(ref r.Name);
         c.U(ref r.TemplateID); c.I(ref r.Level); c.I(ref r.Quality); c.I(ref r.Ability); c.I(ref r.BodyType);
-        Knocks(ref c, r);
+        Knocks(ref c, ref r.KnockDownDef, ref r.KnockFlyDef, ref r.KnockBackDef, ref r.EyeSize, ref r.ChaseSize);
         c.I(ref r.Coe_AttA); c.I(ref r.Coe_AttB); c.I(ref r.Coe_AttC); c.I(ref r.Coe_DefA); c.I(ref r.Coe_DefB);
         c.I(ref r.Coe_DefC); c.I(ref r.Coe_HPA); c.I(ref r.Coe_HPB); c.I(ref r.Coe_HPC);
         c.I(ref r.BaseJob);
@@ -173,7 +173,7 @@ internal static class ConfigRecordBodies
         Attributes(ref c, r, false);
         Modifiers(ref c, r);
         c.I(ref r.Level); c.I(ref r.BodyType); c.S(ref r.Name); c.I(ref r.TemplateID); c.B(ref r.Ability); c.I(ref r.DfSkill);
-        Knocks(ref c, r);
+        Knocks(ref c, ref r.KnockDownDef, ref r.KnockFlyDef, ref r.KnockBackDef, ref r.EyeSize, ref r.ChaseSize);
         c.I(ref r.Skill1); c.I(ref r.Skill2); c.I(ref r.Skill3); c.I(ref r.Skill4); c.I(ref r.Skill5);
         c.I(ref r.Skill6); c.I(ref r.Skill7); c.I(ref r.Skill8); c.I(ref r.Skill9); c.I(ref r.Skill10);
         c.I(ref r.DropMoney); c.I(ref r.DropExp); c.I(ref r.AIID);

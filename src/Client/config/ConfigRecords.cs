@@ -89,13 +89,16 @@ public class zqPropertyBlock
     public int MaxEP, MaxAP, ExpPer, MoneyPer, PVPROLE, PVPPET;
 }
 
-/// <summary>Properties common to every actor template.</summary>
-public class zqActorProperty : zqPropertyBlock
+/// <summary>
+/// The numbers of a fighting actor, the 44-field attribute run first. Its operations (property
+/// ids, copies) live with the actors.
+/// </summary>
+public partial class zqActorProperty : zqPropertyBlock
 {
-    public int HitSPTick;
     public int HP, SP;
     public int HurtOtherModify, PhysicsModify, IceModify, FireModify, PoisonModify, ThunderModify;
     public int BeCuredHpModify, CureHpModify, StunModify, BeHurtModify;
+    public int HitSPTick;
     public int EP, Level, BaseJob;
     public byte Job;
     public int Sex, BodyType;
@@ -103,7 +106,6 @@ public class zqActorProperty : zqPropertyBlock
     public int RoleIndex;
     public ulong DigitID;
     public string? Name;
-    public int KnockDownDef, KnockFlyDef, KnockBackDef, EyeSize, ChaseSize;
 }
 
 /// <summary>A pet template.</summary>
@@ -111,6 +113,7 @@ public class zqPetProperty : zqActorProperty
 {
     public uint TemplateID;
     public int Quality, Ability;
+    public int KnockDownDef, KnockFlyDef, KnockBackDef, EyeSize, ChaseSize;
     public int Coe_AttA, Coe_AttB, Coe_AttC, Coe_DefA, Coe_DefB, Coe_DefC, Coe_HPA, Coe_HPB, Coe_HPC;
     public string? Desc, SPD1, SPD2, Res;
     public int[]? AIID = new int[7];
@@ -134,21 +137,22 @@ public class zqPetProperty : zqActorProperty
 }
 
 /// <summary>A monster template.</summary>
-public class zqMonsterProperty : zqActorProperty
+public partial class zqMonsterProperty : zqActorProperty
 {
+    public int[]? DeathEffect, DeathHitPoint, sSkillEffectHitPoint;
     public int TemplateID;
     public byte Ability;
     public int DfSkill;
+    public int KnockDownDef, KnockFlyDef, KnockBackDef, EyeSize, ChaseSize;
     public int Skill1, Skill2, Skill3, Skill4, Skill5, Skill6, Skill7, Skill8, Skill9, Skill10;
     public int DropMoney, DropExp, AIID;
-    public int BeatPriority, DisappearTime, HPBarNum, HPBarHeight, DropID;
-    public int[]? DeathEffect, DeathHitPoint, sSkillEffectHitPoint;
     /// <summary>Set by the combat code; not stored in the table.</summary>
     public int Speed;
+    public int BeatPriority, DisappearTime, HPBarNum, HPBarHeight, DropID;
 }
 
 /// <summary>The part every action record starts with.</summary>
-public class zqBaseAction
+public partial class zqBaseAction
 {
     public int dwTemplateID;
     public string? strName;
@@ -163,7 +167,7 @@ public class zqBaseAction
 }
 
 /// <summary>The presentation part of a skill's action.</summary>
-public class zqBaseSkillAction : zqBaseAction
+public partial class zqBaseSkillAction : zqBaseAction
 {
     public int HealRatio;
     public string? Description;
@@ -190,19 +194,19 @@ public class zqBaseSkillAction : zqBaseAction
     public int ZoomInStartTime, ZoomInEndTime, ZoomInLevel;
 }
 
-public class zqSkillAction : zqBaseSkillAction
+public partial class zqSkillAction : zqBaseSkillAction
 {
     public string? WeaponHitType;
     public int[]? BreakState;
     public int EndTime, ShowAlarm, ForbidRoll, CanMove;
 }
 
-public class zqBuffAction : zqBaseAction
+public partial class zqBuffAction : zqBaseAction
 {
     public int BreakState;
 }
 
-public class zqSummonAction : zqBaseAction
+public partial class zqSummonAction : zqBaseAction
 {
     public int Mode, PeriodTime, Count;
     public string? Description;
@@ -313,7 +317,7 @@ public class zqItemProperty : zqPropertyBlock
 }
 
 /// <summary>One skill at one level.</summary>
-public class zqSkillProperty
+public partial class zqSkillProperty
 {
     public int uid, dwTemplateID;
     public string? strName;

@@ -27,7 +27,7 @@ public class SkillResetExpert
 }
 
 /// <summary>The score weights: an actor property record used only for its weight fields.</summary>
-public class zqPropertyScore : zqActorProperty
+public partial class zqPropertyScore : zqActorProperty
 {
 }
 

@@ -159,5 +159,16 @@ public class WindowRegistryTests : UiTest
 public sealed class FakeImageFont : Behaviour, IImageFontWnd
 {
     public int Cleared;
+    public readonly List<string> Shown = new();
     public void Clear() => Cleared++;
+    public void CreateHPIncNumber(int amount, GameObject over) => Shown.Add("hp+" + amount);
+    public void CreateSelfMissImage(GameObject over) => Shown.Add("miss");
+    public void CreateImmunityImage(GameObject over) => Shown.Add("immunity");
+    public void CreateSelfDamageNumber(int amount, GameObject over) => Shown.Add("self " + amount);
+    public void CreateSelfDamageCritNumber(int amount, GameObject over) => Shown.Add("self crit " + amount);
+    public void CreateTargetDamageNormNumber(int amount, GameObject over) => Shown.Add("norm " + amount);
+    public void CreateTargetDamageCritNumber(int amount, GameObject over) => Shown.Add("crit " + amount);
+    public void CreatePetDamageNumber(int amount, GameObject over, bool critical) => Shown.Add("pet " + amount + (critical ? " crit" : ""));
+    public void CreateBuffText(GameObject over, string buffName, bool debuff) => Shown.Add("buff " + buffName + (debuff ? " debuff" : ""));
+    public void CreatePetSkillNameText(GameObject over, string text) => Shown.Add("pet skill " + text);
 }

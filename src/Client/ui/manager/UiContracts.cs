@@ -136,6 +136,16 @@ public interface IPetDrugScrollWnd
 public interface IImageFontWnd
 {
     void Clear();
+    void CreateHPIncNumber(int amount, GameObject over);
+    void CreateSelfMissImage(GameObject over);
+    void CreateImmunityImage(GameObject over);
+    void CreateSelfDamageNumber(int amount, GameObject over);
+    void CreateSelfDamageCritNumber(int amount, GameObject over);
+    void CreateTargetDamageNormNumber(int amount, GameObject over);
+    void CreateTargetDamageCritNumber(int amount, GameObject over);
+    void CreatePetDamageNumber(int amount, GameObject over, bool critical);
+    void CreateBuffText(GameObject over, string buffName, bool debuff);
+    void CreatePetSkillNameText(GameObject over, string text);
 }
 
 /// <summary>A radio button of a tab group (the widgets issue's radio button implements it).</summary>

@@ -102,6 +102,8 @@ public interface ILevelNavigation
 public interface IzqTuiTuLogic
 {
     void Init();
+    /// <summary>The floating-number window of the fight, or none.</summary>
+    IImageFontWnd? bubbleWindow { get; }
 }
 
 /// <summary>Mode managers: arena, hero ladder, tower, guild mine, team, guild, camp battle, bosses and activities, shop.</summary>

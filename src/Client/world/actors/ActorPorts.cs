@@ -1,0 +1,266 @@
+using System.Numerics;
+using Engine;
+using Engine.Effects;
+using Protocol;
+
+namespace ZQ;
+
+// What actors and the fight ask of subsystems that are not in the client yet. Each port starts on
+// its "absent" form, which logs once and does the least harmful thing; the start-up path
+// (ActorWiring.Install) connects them, and each later subsystem puts its own in their place.
+
+/// <summary>The effect pool: pooled instances of effect assets by name.</summary>
+public interface IEffectPool
+{
+    /// <summary>Stamps the name into the bag and answers with a free instance (request index all ones) or the loaded asset.</summary>
+    void LoadResource(string name, ResLoadDelegate callback, ResLoadParams bag);
+    /// <summary>Takes an instance back: reset, deactivated and kept as a free instance of that name.</summary>
+    void UnloadResource(string name, GameObject instance);
+}
+
+/// <summary>The hexagon navigation grid's occupation service.</summary>
+public interface IHexagonGrid
+{
+    float fXStep { get; }
+    /// <summary>The cell and height layer under a world position; false outside the grid or while it is not ready.</summary>
+    bool Position_Coord(Vector3 position, out HexCoord cell, out int layer);
+    Vector3 Coord_Position(HexCoord cell, int layer);
+    /// <summary>Fills the list with the cells a circle covers; false when none.</summary>
+    bool FindInjectCell(Vector3 position, float radius, List<HexCoord> cells);
+    /// <summary>Marks the cells occupied on the grid's worker (the list is copied).</summary>
+    void InjectActor(List<HexCoord> cells);
+    void UnInjectActor(List<HexCoord> cells);
+}
+
+/// <summary>A cell of the hexagon grid.</summary>
+public readonly record struct HexCoord(int X, int Y);
+
+/// <summary>The activity game manager's switch of the fight's battle statistics.</summary>
+public interface IActGameStatistics
+{
+    bool m_bStatisticsStart { get; }
+}
+
+/// <summary>The actor messages the actor base sends.</summary>
+public interface IActorMsgSender
+{
+    /// <summary>`zqActorMsg.send_OBJ_PRO_CHANGE`: one property of a role changed.</summary>
+    void send_OBJ_PRO_CHANGE(ulong dbid, int propertyId, int value);
+    /// <summary>`zqActorMsg.Send_CS_CLIENT_OBJ_KILLED_NTF`.</summary>
+    void Send_CS_CLIENT_OBJ_KILLED_NTF(ulong killerId, ulong killedId);
+}
+
+/// <summary>Skill effects, buff effect operations, buff property changes and triggers.</summary>
+public interface ICombatEffects
+{
+    /// <summary>`zqSkillEffect.Add`: one skill-effect row on its target (none: by the row's own rule).</summary>
+    bool SkillEffectAdd(zqActorInterface caster, zqActorInterface? target, SkillEffect row, Transform? custom, int skillId);
+    /// <summary>`zqBuffEffect.Add`: the operation of one buff effect record.</summary>
+    bool BuffEffectAdd(zqActorInterface? caster, zqActorInterface? target, SBuffEffect record, HeaderProto.EDoOperationType phase, int layer, int userValue);
+    /// <summary>A buff's property change of effect types 6 to 10: applied on the start pass, reverted on the end pass.</summary>
+    void ModifyBuffProperty(zqBuff buff, SBuffEffect record, bool begin);
+    /// <summary>A buff's event triggers and absorbers, registered at its start and unregistered at its end.</summary>
+    void RegisterTrigger(zqBuff buff, bool register);
+}
+
+/// <summary>The follow camera's effects.</summary>
+public interface IGameCameraEffects
+{
+    void addRandomCameraShake(float minPower, float maxPower, float frequency, float attenuation);
+    void BeginZoomIn(float strength, float seconds);
+    bool bCameraMoveSmooth { set; }
+}
+
+/// <summary>What actors read of the role, PVP, team and guild features.</summary>
+public interface IModeState
+{
+    /// <summary>`ChangeJobMgr.ChangeJobIng`.</summary>
+    bool ChangeJobIng { get; }
+    /// <summary>`ChaosEnterPanel.Instance.m_bOnlySelfPlayer`.</summary>
+    bool m_bOnlySelfPlayer { get; }
+    /// <summary>`ChaosFightPanel._startFight`.</summary>
+    bool ChaosFightStarted { get; }
+    /// <summary>`zqGuildManager.m_guildFlag`: the two guild flag buff ids.</summary>
+    IReadOnlyList<int> m_guildFlag { get; }
+    /// <summary>Whether the role is of the own camp in the team manager's last camp-match notice.</summary>
+    bool IsOwnCamp(ulong roleDbid);
+}
+
+/// <summary>What the skill messages ask of the item store, the mall and the skill windows.</summary>
+public interface ISkillFeatureServices
+{
+    /// <summary>`zqGameItemMgr.GetItemCount`.</summary>
+    int GetItemCount(int templateId);
+    /// <summary>`zqMallManager.ShowItemGetTips`.</summary>
+    void ShowItemGetTips(int itemId, int count, float delay, bool received);
+    /// <summary>`zqSkillWnd_1.Refresh` of the open skill window.</summary>
+    void RefreshSkillWnd(int flag);
+    /// <summary>`zqSkillWnd_1.SetExpert` of the open skill window.</summary>
+    void SetExpert();
+    /// <summary>The level-up flash of the passive-skill icon of a skill (`zqIconMgr` panel 16).</summary>
+    void FlashPassiveIcon(int skillId);
+    /// <summary>`zqUICharacter.IsExpertWndActive` / `RefreshExpertWnd` / `SetExpertRedPoint` / `SetAcNum`.</summary>
+    bool IsExpertWndActive();
+    void RefreshExpertWnd();
+    void SetExpertRedPoint(int slot, bool on);
+    void SetAcNum(int count);
+}
+
+/// <summary>The overhead bar component of the common HP bar asset.</summary>
+public interface IzqHPBar
+{
+    zqActorInterface? actor { get; set; }
+    void Init(string name, Color colour, int vipLevel, int titleId, string guildName, FrameType frame, uint guildColour, string serverName);
+}
+
+/// <summary>The ports of the actors and the fight.</summary>
+public static class ActorPorts
+{
+    public static IEffectPool EffectPool = null!;
+    public static IHexagonGrid Hexagon = null!;
+    public static IActGameStatistics ActGame = null!;
+    public static IActorMsgSender ActorMsg = null!;
+    public static ICombatEffects Effects = null!;
+    public static IGameCameraEffects Camera = null!;
+    public static IModeState Modes = null!;
+    public static ISkillFeatureServices SkillFeatures = null!;
+
+    static ActorPorts() => ResetAll();
+
+    /// <summary>Every port on its absent form.</summary>
+    public static void ResetAll()
+    {
+        EffectPool = new EffectPoolAbsent();
+        Hexagon = new HexagonGridAbsent();
+        ActGame = new ActGameAbsent();
+        ActorMsg = new ActorMsgAbsent();
+        Effects = new CombatEffectsAbsent();
+        Camera = new CameraEffectsAbsent();
+        Modes = new ModeStateAbsent();
+        SkillFeatures = new SkillFeaturesAbsent();
+    }
+
+    /// <summary>The features the ports stand in for while they are absent.</summary>
+    public static readonly string[] AbsentFeatures =
+    [
+        "effect pool (effects load without reuse)", "hexagon grid occupation", "activity game statistics switch",
+        "actor sync messages", "skill effects and buff operations", "follow camera shake and zoom",
+        "role, PVP, team and guild state", "item store, mall and skill windows",
+    ];
+
+    static readonly HashSet<string> s_logged = new(StringComparer.Ordinal);
+
+    /// <summary>Logs once per feature that an absent port was used.</summary>
+    public static void LogAbsent(string feature)
+    {
+        lock (s_logged)
+            if (s_logged.Add(feature)) Debug.LogWarning("not in this client yet: " + feature);
+    }
+}
+
+/// <summary>No pool: assets load through the resource manager and instances are destroyed when given back.</summary>
+public sealed class EffectPoolAbsent : IEffectPool
+{
+    public void LoadResource(string name, ResLoadDelegate callback, ResLoadParams bag)
+    {
+        ActorPorts.LogAbsent("effect pool");
+        bag._name = name;
+        zqResourceMgr.Instance.LoadResource(name, callback, bag);
+    }
+
+    public void UnloadResource(string name, GameObject instance)
+    {
+        if (instance != null && instance.IsAlive) EngineObject.Destroy(instance);
+    }
+}
+
+public sealed class HexagonGridAbsent : IHexagonGrid
+{
+    public float fXStep => 1f;
+
+    public bool Position_Coord(Vector3 position, out HexCoord cell, out int layer)
+    {
+        ActorPorts.LogAbsent("hexagon grid");
+        cell = default;
+        layer = 0;
+        return false;
+    }
+
+    public Vector3 Coord_Position(HexCoord cell, int layer) => Vector3.Zero;
+
+    public bool FindInjectCell(Vector3 position, float radius, List<HexCoord> cells)
+    {
+        ActorPorts.LogAbsent("hexagon grid");
+        cells.Clear();
+        return false;
+    }
+
+    public void InjectActor(List<HexCoord> cells) { }
+    public void UnInjectActor(List<HexCoord> cells) { }
+}
+
+/// <summary>Without the activity game manager the statistics run, as they do when the manager is created.</summary>
+public sealed class ActGameAbsent : IActGameStatistics
+{
+    public bool m_bStatisticsStart => true;
+}
+
+public sealed class ActorMsgAbsent : IActorMsgSender
+{
+    public void send_OBJ_PRO_CHANGE(ulong dbid, int propertyId, int value) => ActorPorts.LogAbsent("actor sync messages");
+    public void Send_CS_CLIENT_OBJ_KILLED_NTF(ulong killerId, ulong killedId) => ActorPorts.LogAbsent("actor sync messages");
+}
+
+public sealed class CombatEffectsAbsent : ICombatEffects
+{
+    public bool SkillEffectAdd(zqActorInterface caster, zqActorInterface? target, SkillEffect row, Transform? custom, int skillId)
+    {
+        ActorPorts.LogAbsent("skill effects");
+        return false;
+    }
+
+    public bool BuffEffectAdd(zqActorInterface? caster, zqActorInterface? target, SBuffEffect record, HeaderProto.EDoOperationType phase, int layer, int userValue)
+    {
+        ActorPorts.LogAbsent("buff effect operations");
+        return false;
+    }
+
+    public void ModifyBuffProperty(zqBuff buff, SBuffEffect record, bool begin) => ActorPorts.LogAbsent("buff property changes");
+    public void RegisterTrigger(zqBuff buff, bool register) { }
+}
+
+public sealed class CameraEffectsAbsent : IGameCameraEffects
+{
+    public void addRandomCameraShake(float minPower, float maxPower, float frequency, float attenuation) => ActorPorts.LogAbsent("camera shake");
+    public void BeginZoomIn(float strength, float seconds) => ActorPorts.LogAbsent("camera zoom");
+    public bool bCameraMoveSmooth { set => ActorPorts.LogAbsent("camera smoothing"); }
+}
+
+/// <summary>No job change running, not alone in a chaos battle, no guild flags, nobody of the own camp.</summary>
+public sealed class ModeStateAbsent : IModeState
+{
+    public bool ChangeJobIng => false;
+    public bool m_bOnlySelfPlayer => false;
+    public bool ChaosFightStarted => false;
+    public IReadOnlyList<int> m_guildFlag => [];
+    public bool IsOwnCamp(ulong roleDbid) => false;
+}
+
+public sealed class SkillFeaturesAbsent : ISkillFeatureServices
+{
+    public int GetItemCount(int templateId) { ActorPorts.LogAbsent("item store"); return 0; }
+    public void ShowItemGetTips(int itemId, int count, float delay, bool received) => ActorPorts.LogAbsent("mall tips");
+    public void RefreshSkillWnd(int flag) => ActorPorts.LogAbsent("skill window");
+    public void SetExpert() => ActorPorts.LogAbsent("skill window");
+    public void FlashPassiveIcon(int skillId) => ActorPorts.LogAbsent("skill icons");
+    public bool IsExpertWndActive() => false;
+    public void RefreshExpertWnd() => ActorPorts.LogAbsent("expert window");
+    public void SetExpertRedPoint(int slot, bool on) => ActorPorts.LogAbsent("expert window");
+    public void SetAcNum(int count) => ActorPorts.LogAbsent("expert window");
+}
+
+/// <summary>Particle systems under an object, the pool's collector.</summary>
+public static class EffectPoolTools
+{
+    public static List<ParticleEmitter> GetComponents(Transform root) => EffectStatus.Emitters(root.GameObject);
+}

@@ -1,0 +1,401 @@
+using System.Numerics;
+using Engine;
+using Protocol;
+using static Protocol.HeaderProto.ESkillObjType;
+
+namespace ZQ;
+
+/// <summary>A small growable list of actors in which searches hand back their results.</summary>
+public sealed class ActorList
+{
+    public int Count;
+    public zqActorInterface?[] actorList;
+
+    public ActorList() : this(16) { }
+    public ActorList(int capacity) => actorList = new zqActorInterface?[Math.Max(1, capacity)];
+
+    public zqActorInterface? this[int index]
+    {
+        get => actorList[index];
+        set => actorList[index] = value;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(actorList, 0, Count);
+        Count = 0;
+    }
+
+    public void Add(zqActorInterface? actor)
+    {
+        if (Count == actorList.Length)
+        {
+            var grown = new zqActorInterface?[actorList.Length * 2];
+            Array.Copy(actorList, grown, Count);
+            actorList = grown;
+        }
+        actorList[Count++] = actor;
+    }
+
+    public void RemoveAt(int index)
+    {
+        if (index < 0 || index >= Count) return;
+        Array.Copy(actorList, index + 1, actorList, index, Count - index - 1);
+        actorList[--Count] = null;
+    }
+
+    public void Remove(zqActorInterface? actor)
+    {
+        int i = Array.IndexOf(actorList, actor, 0, Count);
+        if (i >= 0) RemoveAt(i);
+    }
+
+    public bool Contains(zqActorInterface? actor) => Array.IndexOf(actorList, actor, 0, Count) >= 0;
+
+    /// <summary>A list of its own holding the same actors.</summary>
+    public ActorList Copy()
+    {
+        var c = new ActorList(Math.Max(16, Count));
+        Array.Copy(actorList, c.actorList, Count);
+        c.Count = Count;
+        return c;
+    }
+}
+
+/// <summary>
+/// The level's registry of actors by combat group and the place where every target search runs.
+/// Every search that hands a list back gives the caller a list of its own, so a search made while
+/// another result is being walked (a hurt that triggers a buff that searches) never changes that
+/// result; the two shared lists are only the searches' own scratch space.
+/// </summary>
+public sealed class zqActorManager
+{
+    public const int GroupCount = 21;
+
+    public readonly Dictionary<int, List<zqActorInterface>> AllActor = new();
+    public readonly List<zqPhysicsTrigger> TriggerList = new();
+    public readonly ActorList tempList = new(16);
+    public readonly ActorList tempListRet = new(16);
+
+    // ---- registration ----------------------------------------------------------------------------
+
+    public void AddActor(zqActorInterface? actor)
+    {
+        if (actor == null) return;
+        int g = (int)actor.GetGroupID();
+        if (!AllActor.TryGetValue(g, out var list)) AllActor[g] = list = new List<zqActorInterface>(5);
+        if (!list.Contains(actor)) list.Add(actor);
+    }
+
+    public void RemoveActor(zqActorInterface? actor)
+    {
+        if (actor == null) return;
+        if (AllActor.TryGetValue((int)actor.GetGroupID(), out var list)) list.Remove(actor);
+    }
+
+    public Dictionary<int, List<zqActorInterface>> GetAllActor() => AllActor;
+
+    // ---- collecting ------------------------------------------------------------------------------
+
+    /// <summary>Appends the group's visible actors in registration order; with <paramref name="activeOnly"/> only active living ones.</summary>
+    public void GetGroupActor(int group, ActorList list, bool activeOnly)
+    {
+        if (!AllActor.TryGetValue(group, out var members)) return;
+        foreach (var a in members)
+        {
+            if (a == null || !a.IsAlive || a.m_bHide) continue;
+            if (activeOnly && (!a.IsActive() || a.GetCurrentHP() <= 0)) continue;
+            list.Add(a);
+        }
+    }
+
+    /// <summary>Every group 1 to 20 but <paramref name="group"/> whose bit the mask holds.</summary>
+    public void GetGroupActor(int group, int groupMask, ActorList list, bool activeOnly)
+    {
+        for (int g = 1; g < GroupCount; g++)
+            if (g != group && (groupMask & (1 << g)) != 0) GetGroupActor(g, list, activeOnly);
+    }
+
+    static GroupType Relation(int own, int other)
+    {
+        var m = zqConfDataMgr.Instance.m_Group;
+        return (uint)own < (uint)m.GetLength(0) && (uint)other < (uint)m.GetLength(1) ? m[own, other] : GroupType.GT_Friend;
+    }
+
+    /// <summary>The actors a target type names for <paramref name="actor"/>, in a list of the caller's own.</summary>
+    public ActorList GetTargetActor(zqActorInterface? actor, int targetType, bool activeOnly)
+    {
+        Collect(actor, targetType, activeOnly, tempList);
+        var result = tempList.Copy();
+        tempList.Clear();
+        return result;
+    }
+
+    void Collect(zqActorInterface? actor, int targetType, bool activeOnly, ActorList into)
+    {
+        into.Clear();
+        if (actor == null || targetType < 0 || targetType > 11) return;
+        int own = (int)actor.GetGroupID();
+        switch ((HeaderProto.ESkillObjType)targetType)
+        {
+            case SKILL_OBJ_SELF:
+                into.Add(actor);
+                break;
+            case SKILL_OBJ_TEAM:
+                GetGroupActor(own, into, activeOnly);
+                break;
+            case SKILL_OBJ_TEAM_EXCLOUD_SELF:
+                GetGroupActor(own, into, activeOnly);
+                into.Remove(actor);
+                break;
+            case SKILL_OBJ_FRIENDLY_ROLE or SKILL_OBJ_FRIENDLY_EXCLOUD_SELF:
+                CollectByRelation(own, GroupType.GT_Friend, into, activeOnly);
+                into.Remove(actor);
+                break;
+            case SKILL_OBJ_FRIENDLY:
+                CollectByRelation(own, GroupType.GT_Friend, into, activeOnly);
+                break;
+            case SKILL_OBJ_ENEMY:
+                CollectByRelation(own, GroupType.GT_Enemy, into, activeOnly);
+                break;
+            case SKILL_OBJ_ALL:
+                for (int g = 0; g < GroupCount; g++) GetGroupActor(g, into, activeOnly);
+                break;
+            case SKILL_OBJ_ALL_EXCLOUD_SELF:
+                for (int g = 0; g < GroupCount; g++) GetGroupActor(g, into, activeOnly);
+                into.Remove(actor);
+                break;
+            case SKILL_OBJ_MASTER_SELF:
+                into.Add(actor);
+                if (actor is zqGameActor { mMaster: { } m }) into.Add(m);
+                break;
+            case SKILL_OBJ_MASTER:
+                if (actor is zqGameActor { mMaster: { } master }) into.Add(master);
+                break;
+            case SKILL_OBJ_PET_SELF:
+                into.Add(actor);
+                if (actor is zqGameActor ga)
+                    foreach (var r in ga.Retainer) into.Add(r);
+                break;
+        }
+    }
+
+    void CollectByRelation(int own, GroupType relation, ActorList into, bool activeOnly)
+    {
+        for (int g = 0; g < GroupCount; g++)
+            if (Relation(own, g) == relation) GetGroupActor(g, into, activeOnly);
+    }
+
+    /// <summary>Whether a candidate lies inside a strike area of type 1 (circle), 5 (sector) or 7 (box).</summary>
+    public static bool InArea(int areaType, Vector3 origin, Vector3 dir, float distance, int angle, zqActorInterface candidate)
+    {
+        var pos = candidate.Transform.Position;
+        float r = candidate.getRadius();
+        return (HeaderProto.ESkillAreaType)areaType switch
+        {
+            HeaderProto.ESkillAreaType.SKILL_AREA_TYPE_ROUND => ZQGlobal.CheckRoundHit(origin, distance, pos, r),
+            HeaderProto.ESkillAreaType.SKILL_AREA_TYPE_FACE => ZQGlobal.CheckBoxHit(origin, dir, distance, angle * 0.001f, pos, r),
+            HeaderProto.ESkillAreaType.SKILL_AREA_TYPE_FACE_ARC => ZQGlobal.CheckHit(origin, dir, distance, angle * 0.5f, pos, r),
+            _ => false,
+        };
+    }
+
+    static bool Targetable(zqActorInterface? c) => c != null && c.IsAlive && c.GetCurrentHP() > 0 && c.actorType != ActorType.AT_Static && c.CanAttack;
+
+    // ---- nearest ---------------------------------------------------------------------------------
+
+    /// <summary>The nearest target in the area, an active one whenever any active one is there.</summary>
+    public zqActorInterface? FindNearestActorActiveFirst(zqActorInterface? actor, int targetType, Vector3 origin, Vector3 dir,
+        int areaType, int angle, float distance)
+    {
+        Collect(actor, targetType, false, tempList);
+        zqActorInterface? active = null, inactive = null;
+        float bestActive = 99999f, bestInactive = 99999f;
+        for (int i = 0; i < tempList.Count; i++)
+        {
+            var c = tempList[i];
+            if (!Targetable(c) || !InArea(areaType, origin, dir, distance, angle, c!)) continue;
+            float d = Vector3.Distance(origin, c!.Transform.Position);
+            if (c.IsActive())
+            {
+                if (d < bestActive) { bestActive = d; active = c; }
+            }
+            else if (d < bestInactive) { bestInactive = d; inactive = c; }
+        }
+        tempList.Clear();
+        return active ?? inactive;
+    }
+
+    public zqActorInterface? FindNearestActor(zqActorInterface? actor, int targetType, Vector3 origin, Vector3 dir,
+        int areaType, int angle, float distance, bool activeOnly)
+    {
+        Collect(actor, targetType, activeOnly, tempList);
+        zqActorInterface? best = null;
+        float bestD = 99999f;
+        for (int i = 0; i < tempList.Count; i++)
+        {
+            var c = tempList[i];
+            if (!Targetable(c) || !InArea(areaType, origin, dir, distance, angle, c!)) continue;
+            float d = Vector3.Distance(origin, c!.Transform.Position);
+            if (d < bestD) { bestD = d; best = c; }
+        }
+        tempList.Clear();
+        return best;
+    }
+
+    // ---- area hits -------------------------------------------------------------------------------
+
+    /// <summary>The actors of the target type inside the area, in collection order, in a list of the caller's own.</summary>
+    public ActorList FindActor(zqActorInterface? actor, int targetType, Vector3 origin, Vector3 dir, int areaType, int angle,
+        float distance, bool activeOnly)
+    {
+        Collect(actor, targetType, activeOnly, tempList);
+        var hits = new ActorList(Math.Max(4, tempList.Count));
+        for (int i = 0; i < tempList.Count; i++)
+        {
+            var c = tempList[i];
+            if (c == null || !c.IsAlive || (activeOnly && !c.IsActive()) || c.GetCurrentHP() < 1 || !c.CanAttack) continue;
+            if (InArea(areaType, origin, dir, distance, angle, c)) hits.Add(c);
+        }
+        tempList.Clear();
+        tempListRet.Clear();
+        return hits;
+    }
+
+    public static bool IsActorEnemy(zqActorInterface a, zqActorInterface b) => Relation((int)a.groupid, (int)b.groupid) == GroupType.GT_Enemy;
+    public static bool IsActorEnemy(zqActorInterface a, GroupIDType b) => Relation((int)a.groupid, (int)b) == GroupType.GT_Enemy;
+
+    // ---- lookups ---------------------------------------------------------------------------------
+
+    zqActorInterface? FindFirst(bool activeOnly, Func<zqActorInterface, bool> match)
+    {
+        for (int g = 0; g < GroupCount; g++)
+        {
+            tempList.Clear();
+            GetGroupActor(g, tempList, activeOnly);
+            for (int i = 0; i < tempList.Count; i++)
+            {
+                if (tempList[i] is { } a && match(a))
+                {
+                    tempList.Clear();
+                    return a;
+                }
+            }
+        }
+        tempList.Clear();
+        return null;
+    }
+
+    public zqGameActor? FindActorbyName(string name) => FindFirst(true, a => a is zqGameActor && a.GameObject.Name == name) as zqGameActor;
+    public zqGameActor? FindActorbyDBID(ulong dbid) => FindFirst(true, a => a is zqGameActor g && g.mDBID == dbid) as zqGameActor;
+
+    public zqGameMonster? FindMonsterById(int id) =>
+        FindFirst(false, a => a is zqGameMonster m && m.actorType == ActorType.AT_NetMonster && m.uniqueId == id) as zqGameMonster;
+
+    // ---- sorting and choosing ---------------------------------------------------------------------
+
+    /// <summary>Orders the list by distance from the point; equally near actors keep their order.</summary>
+    public static void SortActor(Vector3 point, ActorList? list)
+    {
+        if (list == null || list.Count <= 1) return;
+        var keys = new float[list.Count];
+        for (int i = 0; i < list.Count; i++) keys[i] = list[i] is { } a ? Vector3.Distance(point, a.Transform.Position) : float.MaxValue;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var a = list[i];
+            float k = keys[i];
+            int j = i - 1;
+            for (; j >= 0 && keys[j] > k; j--)
+            {
+                list[j + 1] = list[j];
+                keys[j + 1] = keys[j];
+            }
+            list[j + 1] = a;
+            keys[j + 1] = k;
+        }
+    }
+
+    /// <summary>Lower is better: the length of the direction / 3 plus its angle to the move direction / 180 × 1.1.</summary>
+    public static float GetTargetEvaluate(zqActorInterface attacker, Vector3 dir, Vector3 moveDir)
+    {
+        float p1 = 3f, p2 = 180f, p3 = 1.1f;
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar != null && attacker.GetComponent<ActorPropertyMonitor>() is { } m)
+        {
+            p1 = m.parameter1;
+            p2 = m.parameter2;
+            p3 = m.parameter3;
+        }
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(dir, moveDir), -1f, 1f));
+        return dir.Length() / p1 + angle / p2 * p3;
+    }
+
+    public zqActorInterface? FindBestTarget(zqActorInterface? attacker, int targetType, float distance, Vector3 moveDir)
+    {
+        if (attacker == null) return null;
+        Collect(attacker, targetType, true, tempList);
+        var from = attacker.Transform.Position;
+        zqActorInterface? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < tempList.Count; i++)
+        {
+            if (tempList[i] is not { } c) continue;
+            var p = c.Transform.Position;
+            if (Vector3.Distance(from, p) > distance) continue;
+            var h = new Vector3(p.X - from.X, 0f, p.Z - from.Z);
+            float len = h.Length();
+            var dir = len > 0.00001f ? h / len : Vector3.Zero;
+            float score = GetTargetEvaluate(attacker, dir, moveDir);
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        return best;
+    }
+
+    static Vector3 FlatUnit(Vector3 v)
+    {
+        var h = new Vector3(v.X, 0f, v.Z);
+        float len = h.Length();
+        return len > 0.00001f ? h / len : Vector3.Zero;
+    }
+
+    /// <summary>The candidate in range with the smallest angle to the direction, inside the cone of half angle <paramref name="angle"/> degrees.</summary>
+    public zqActorInterface? FindNearestAngle(zqActorInterface? actor, int targetType, Vector3 dir, float distance, float angle)
+    {
+        if (actor == null) return null;
+        Collect(actor, targetType, true, tempList);
+        float t = MathF.Cos(angle / 180f * 3.1415927f);
+        var from = actor.Transform.Position;
+        var flatDir = FlatUnit(dir);
+        zqActorInterface? pick = null;
+        for (int i = 0; i < tempList.Count; i++)
+        {
+            if (tempList[i] is not { } c) continue;
+            var p = c.Transform.Position;
+            if (Vector3.Distance(from, p) > distance) continue;
+            float d = Vector3.Dot(FlatUnit(p - from), flatDir);
+            if (d > t) { t = d; pick = c; }
+        }
+        tempList.Clear();
+        return pick;
+    }
+
+    // ---- triggers --------------------------------------------------------------------------------
+
+    public void AddTrigger(zqPhysicsTrigger trigger) => TriggerList.Add(trigger);
+    public void RemoveTrigger(zqPhysicsTrigger trigger) => TriggerList.Remove(trigger);
+
+    /// <summary>Lets every registered trigger react to an actor moved without physics (dash, blink).</summary>
+    public void ManualCheckTrigger(zqGameActor actor, Vector3 pos, Vector3 v)
+    {
+        foreach (var t in TriggerList.ToArray())
+            if (t != null && t.IsAlive) t.ManualCheckTrigger(actor, pos, v);
+    }
+
+    /// <summary>A scratch list of the caller's own.</summary>
+    public ActorList GetTempActorList() => new(16);
+}
+
+/// <summary>A diagnostic component whose three fields replace the best-target score's constants while it is present.</summary>
+public sealed class ActorPropertyMonitor : Behaviour
+{
+    public float parameter1 = 3f, parameter2 = 180f, parameter3 = 1.1f;
+}
