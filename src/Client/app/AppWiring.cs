@@ -25,6 +25,7 @@ public static class AppWiring
             if (zqUICharacter.HasInstance) zqUICharacter.Instance?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value });
         };
         Widgets.Install();
+        HudWiring.Install();
     }
 
     static readonly NetLevel s_netLevel = new();
