@@ -28,10 +28,6 @@ public sealed class EffectPool : Singleton<EffectPool>, IEffectPool
     static readonly List<IEffectDuplicator> s_dup = new();
     static readonly List<ParticleEmitter> s_emitters = new();
 
-    /// <summary>The resource manager's fast queue (tests replace it).</summary>
-    public static Action<string, ResLoadDelegate, ResLoadParams> LoadImmediately =
-        (path, cb, bag) => zqResourceMgr.Instance.LoadResourceImmediately(path, cb, bag);
-
     /// <summary>Idle instances listed under a name.</summary>
     public int IdleCount(string effectName)
     {
@@ -56,10 +52,10 @@ public sealed class EffectPool : Singleton<EffectPool>, IEffectPool
         if (instance != null)
         {
             var bag = new ResLoadParams { userdata0 = instance, userdata1 = param, userdata2 = cb };
-            LoadImmediately(effectName, OnLoadResource, bag);
+            zqResourceMgr.Instance.LoadResourceImmediately(effectName, OnLoadResource, bag);
             return;
         }
-        LoadImmediately(effectName, cb, param);
+        zqResourceMgr.Instance.LoadResourceImmediately(effectName, cb, param);
     }
 
     void IEffectPool.LoadResource(string name, ResLoadDelegate callback, ResLoadParams bag) => LoadResource(name, callback, bag);

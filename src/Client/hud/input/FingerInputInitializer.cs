@@ -255,8 +255,19 @@ public sealed class FingerInputInitializer : Behaviour
     public void OnFingerDragEnd(int finger, Vector2 position)
     {
         if (!ValidFinger(finger) || !Owned() || TapMode || finger != MoveDirFingerIndex) return;
+        ReleaseJoystick();
+    }
+
+    /// <summary>
+    /// The joystick's finger let go: the stick is idle and the hero stops. Both the drag end and the
+    /// finger's release do this, whichever comes first, so the hero never walks on by itself.
+    /// </summary>
+    void ReleaseJoystick()
+    {
         MoveDirFingerIndex = -1;
         MoveDir = Vector2.Zero;
+        if (Hero is { } hero) hero.moveVector = Vector3.Zero;
+        mFingerControl?.StopMove_ClearPath();
         MoveDirBG?.SetActive(false);
         MoveDirCenter?.SetActive(false);
     }
@@ -286,13 +297,7 @@ public sealed class FingerInputInitializer : Behaviour
             TryRoll(ref drag[finger], position, speed);
             return;
         }
-        if (finger != MoveDirFingerIndex) return;
-        MoveDirFingerIndex = -1;
-        MoveDir = Vector2.Zero;
-        if (Hero is { } hero) hero.moveVector = Vector3.Zero;
-        mFingerControl?.StopMove_ClearPath();
-        MoveDirBG?.SetActive(false);
-        MoveDirCenter?.SetActive(false);
+        if (finger == MoveDirFingerIndex) ReleaseJoystick();
     }
 
     /// <summary>A young, fast enough touch rolls once, along its movement since the press.</summary>
