@@ -55,6 +55,7 @@ public static class Builder
         Scenes.AddAll(content);
         Models.AddAll(content);
         Town.AddAll(content);
+        Hud.AddAll(content, art);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.
         foreach (var b in content.Bundles.Values)

@@ -15,8 +15,9 @@ public abstract class PickupBubble : Behaviour
 {
     public const string IconName = "icon";
 
-    [SerializeField] UILabel? mText;
-    [SerializeField] UIWidget? mBackground;
+    /// <summary>The template's text and background elements (found by kind when not set).</summary>
+    public UILabel? mText;
+    public UIWidget? mBackground;
     public float FadeInTime;
     public float HoldTime = 2f;
     public float FadeOutTime = 2f;
