@@ -220,7 +220,7 @@ sealed class DebugFingerControl : Behaviour, IFingerControl
     /// <summary>Shows a pooled effect at a point for a while (a fresh asset makes its first instance).</summary>
     public static void Place(ResLoadParams? bag, object? loaded, Vector3 at, float life)
     {
-        var go = bag?._reqIndex == ResLoadParams.PooledInstance ? loaded as GameObject : EffectAssets.Spawn(loaded, null);
+        var go = EffectPool.InstanceFrom(bag, loaded);
         if (go == null) return;
         go.Transform.Position = at + new Vector3(0, 0.03f, 0);
         var timer = go.GetComponent<zqAutoDestory>() ?? go.AddComponent<zqAutoDestory>();
@@ -353,7 +353,7 @@ public sealed class FightDirector : Behaviour
 
     static void Alarm(ResLoadParams? bag, object? loaded, Vector3 at)
     {
-        var go = bag?._reqIndex == ResLoadParams.PooledInstance ? loaded as GameObject : EffectAssets.Spawn(loaded, null);
+        var go = EffectPool.InstanceFrom(bag, loaded);
         if (go == null) return;
         go.Transform.Position = at;
         var alarm = go.GetComponent<zqAlarm>() ?? go.AddComponent<zqAlarm>();

@@ -20,33 +20,12 @@ public class FightSceneTests
 
     static void Need()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: install xvfb (scripts/install-deps.sh)");
-        Skip.IfNot(HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
+        WindowSmokeTests.SkipWithoutDisplay();
+        Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
     }
 
-    static bool HaveXdotool()
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo("xdotool", "version") { RedirectStandardOutput = true, RedirectStandardError = true });
-            p!.WaitForExit(5000);
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
-    }
-
-    static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add("search");
-        psi.ArgumentList.Add("--sync");
-        psi.ArgumentList.Add("--name");
-        psi.ArgumentList.Add(Title);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        Assert.True(p.WaitForExit(10_000), "xdotool hung");
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
-    }
+    /// <summary>xdotool on the test's window ("%1" in the arguments names it).</summary>
+    static void Xdotool(params string[] args) => WindowInputTests.Xdotool(["search", "--sync", "--name", Title, .. args]);
 
     static void Frames(DesktopApp app, int n)
     {
@@ -121,41 +100,20 @@ public class FightSceneTests
         }
     }
 
-    static (int R, int G, int B) At(Texture2D t, int x, int y)
-    {
-        var (r, g, b, _) = t.GetPixel(x, t.Height - 1 - y).ToBytes();
-        return (r, g, b);
-    }
-
     static int Count(Texture2D t, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (match(At(t, x, y))) n++;
-        return n;
-    }
+        => WindowSmokeTests.Count(t, x0, y0, x1, y1, match);
 
     [SkippableFact]
     public void The_scripted_fight_shows_the_joystick_floating_numbers_and_a_trail()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: install xvfb (scripts/install-deps.sh)");
+        WindowSmokeTests.SkipWithoutDisplay();
         string content = Path.Combine(Path.GetTempPath(), "zq-fight-content-" + Guid.NewGuid().ToString("N"));
         string data = content + "-data";
         string shot = content + ".png";
         try
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--scene", "fight-demo", "--content", content, "--data", data, "--frames", "1", "--screenshot", shot })
-                psi.ArgumentList.Add(a);
-            using (var p = Process.Start(psi)!)
-            {
-                var stdout = p.StandardOutput.ReadToEndAsync();
-                string err = p.StandardError.ReadToEnd();
-                Assert.True(p.WaitForExit(60_000), "zqgame did not quit");
-                Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + err + stdout.Result);
-            }
+            WindowSmokeTests.Run("zqgame.dll", ["--scene", "fight-demo", "--content", content, "--data", data, "--frames", "1", "--screenshot", shot]);
             var t = Texture2D.Decode(File.ReadAllBytes(shot), shot) ?? throw new InvalidDataException("screenshot does not decode");
             Assert.Equal((1280, 720), (t.Width, t.Height));
             // The joystick's gold rim and cream knob on the lower left.

@@ -62,8 +62,22 @@ public sealed class LevelFightInput : ILevelInput
         Debug.LogWarning("not in this client yet: the level's fight keys");
     }
 
+    /// <summary>
+    /// A level with a player gets the touch input (made the first time) bound to the player's
+    /// controller and the level's camera; a level without one (login, role selection) leaves an
+    /// existing input unbound, so it acts on nothing there.
+    /// </summary>
     public void OnLevelStart(zqGameLevel level)
     {
+        if (level.mainChar == null)
+        {
+            if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mFingerObject?.GetComponent<FingerInputInitializer>() is { } idle)
+            {
+                idle.mFingerControl = null;
+                idle.mMainCamera = null;
+            }
+            return;
+        }
         var input = EnsureFingerObject();
         if (input == null) return;
         var hero = zqGlobalDatabase.Instance?.mainChar;

@@ -465,3 +465,53 @@ public class FingerInputTests : HudTest
         Assert.Single(Control.Taps);
     }
 }
+
+public class JoystickTutorialTests : HudTest
+{
+    [Fact]
+    public void The_demonstration_shows_its_pictures_and_a_drag_on_the_left_removes_it()
+    {
+        LoadEmptyScene(FingerInputInitializer.GuideScene);
+        Device.ScreenWidth = 1280;
+        Device.ScreenHeight = 720;
+        var input = new GameObject("FingerInput");
+        input.SetActive(false);
+        var touch = input.AddComponent<FingerInputInitializer>();
+        var panel = new GameObject("joystick");
+        panel.Transform.SetParent(input.Transform);
+        touch.MoveDirBG = new GameObject("MoveDirBG");
+        touch.MoveDirBG.Transform.SetParent(panel.Transform);
+        touch.MoveDirBG.AddComponent<UITexture>();
+        touch.MoveDirCenter = new GameObject("MoveDirCenter");
+        touch.MoveDirCenter.Transform.SetParent(panel.Transform);
+        touch.MoveDirCenter.AddComponent<UITexture>();
+        input.SetActive(true);
+        Frame();
+        touch.InitJoyStick();
+        Assert.Equal(["ImgBG", "ImgCenter"], touch.move_BG.Select(g => g.Name));
+        Assert.All(touch.move_BG, g => Assert.True(g.ActiveSelf));
+        Assert.False(touch.MoveDirBG.ActiveSelf);
+        var temp = GameObject.Find("TempJoy")!;
+        var pulse = temp.GetComponent<TweenScale>()!;
+        Assert.Equal(UITweener.Style.PingPong, pulse.style);
+        Assert.Equal(new Vector3(1.68f, 1.73f, 0f), pulse.to);
+        Assert.Equal(Pivot.BottomLeft, GameObject.Find("ImgFinger")!.GetComponent<UITexture>()!.Pivot);
+        Frame();
+        Frame();
+        Frame();
+        Assert.NotNull(GameObject.Find("ImgFinger")!.GetComponent<TweenPosition>());
+
+        InputQueue.PointerMove(new Vector2(200, 500));
+        InputQueue.PointerDown(new Vector2(200, 500));
+        Frame();
+        for (int i = 1; i <= 4; i++)
+        {
+            InputQueue.PointerMove(new Vector2(200 + i * 10, 500));
+            Frame();
+        }
+        Assert.Null(GameObject.Find("TempJoy"));
+        Assert.Null(GameObject.Find("ImgFinger"));
+        Assert.All(touch.move_BG, g => Assert.False(g.ActiveSelf));
+        Assert.Equal(0, touch.MoveDirFingerIndex);
+    }
+}

@@ -201,3 +201,25 @@ public class GameCameraTests : HudTest
 
     static void AssertClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{expected} vs {actual}");
 }
+
+public class AngleButtonTests : HudTest
+{
+    [Fact]
+    public void In_town_the_angle_buttons_cannot_be_pressed_while_the_angle_changes()
+    {
+        var level = Level(zqGameLevel.LevelType.WorldMap, new Vector3(0, 8, -6));
+        Hero(Vector3.Zero);
+        var buttons = new[] { "btn_anglemode", "tg_camera1", "tg_camera2" }
+            .Select(n => new GameObject(n).AddComponent<Engine.UI.UIBoxCollider>()).ToArray();
+        var go = new GameObject("@MainCamera");
+        go.AddComponent<Camera>();
+        var cam = go.AddComponent<zqGameCamera>();
+        level.mainCamera = cam;
+        new GameObject("ticker").AddComponent<CameraTicker>().cam = cam;
+        Frame();
+        cam.ChangeCameraDistance();
+        Assert.All(buttons, b => Assert.False(b.Enabled));
+        for (int i = 0; i < 40; i++) Frame();
+        Assert.All(buttons, b => Assert.True(b.Enabled));
+    }
+}

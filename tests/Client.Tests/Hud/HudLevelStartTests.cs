@@ -21,6 +21,7 @@ public class HudLevelStartTests : LevelTestBase
         FightInputPorts.World = _world;
         zqConfDataMgr.Instance.SettingFolder = DataDir;
         Directory.CreateDirectory(DataDir);
+        Rec.GiveMainChar = true;
     }
 
     public override void Dispose()
@@ -52,6 +53,21 @@ public class HudLevelStartTests : LevelTestBase
         var next = LoadLevel(LevelType.Fight);
         Assert.Same(input, zqGlobalDatabase.Instance!.mFingerObject);
         Assert.Same(next.mainCamera, touch.mMainCamera);
+    }
+
+    [Fact]
+    public void A_level_without_a_player_makes_no_input_and_leaves_an_existing_one_unbound()
+    {
+        Rec.GiveMainChar = false;
+        LoadLevel(LevelType.Login);
+        Assert.Null(zqGlobalDatabase.Instance!.mFingerObject);
+        Rec.GiveMainChar = true;
+        LoadLevel(LevelType.Fight);
+        var touch = zqGlobalDatabase.Instance!.mFingerObject!.GetComponent<FingerInputInitializer>()!;
+        Assert.NotNull(touch.mMainCamera);
+        Rec.GiveMainChar = false;
+        LoadLevel(LevelType.SelectRole);
+        Assert.Null(touch.mMainCamera);
     }
 
     [Fact]

@@ -207,6 +207,10 @@ public sealed class EffectPool : Singleton<EffectPool>, IEffectPool
         s_dup.Clear();
     }
 
+    /// <summary>What a hand-out's callback uses: the ready pooled instance, or a new instance of the loaded asset; none for nothing.</summary>
+    public static GameObject? InstanceFrom(ResLoadParams? bag, object? loaded)
+        => bag?._reqIndex == ResLoadParams.PooledInstance ? loaded as GameObject : EffectAssets.Spawn(loaded, null);
+
     /// <summary>Destroys an object a chain gave up and lets the resource cache shrink.</summary>
     public static void OnObjectFree(object? obj)
     {

@@ -59,6 +59,10 @@ public sealed class zqWeaponTrail : Behaviour
     Vector3[] _baseCtrl = new Vector3[8], _tipCtrl = new Vector3[8];
     Vector3[] _baseLine = [], _tipLine = [];
     float[] _knots = [];
+    Vector3[] _verts = [];
+    Vector2[] _uv = [];
+    Color[] _colors = [];
+    int[] _tris = [];
     readonly Vector3[] _deBoor = new Vector3[10];
 
     protected override void Awake()
@@ -179,9 +183,24 @@ public sealed class zqWeaponTrail : Behaviour
         var oldest = sections[^1];
         float o = Math.Clamp((currentlife - oldest.time) / time, 0f, 1f);
         localSpaceTransform = Transform.WorldToLocalMatrix;
-        var verts = new Vector3[2 * h + 2];
-        var uv = new Vector2[2 * h + 2];
-        var colors = new Color[2 * h + 2];
+        int n = 2 * h + 2;
+        if (_verts.Length != n)
+        {
+            // A new segment count: new arrays and triangles; otherwise last frame's are filled again.
+            _verts = new Vector3[n];
+            _uv = new Vector2[n];
+            _colors = new Color[n];
+            _tris = new int[6 * h];
+            for (int s = 0; s < h; s++)
+            {
+                int a = 2 * s;
+                _tris[6 * s] = a; _tris[6 * s + 1] = a + 1; _tris[6 * s + 2] = a + 2;
+                _tris[6 * s + 3] = a + 2; _tris[6 * s + 4] = a + 1; _tris[6 * s + 5] = a + 3;
+            }
+        }
+        var verts = _verts;
+        var uv = _uv;
+        var colors = _colors;
         for (int k = 0; k <= h; k++)
         {
             float u = o * k / h;
@@ -193,13 +212,7 @@ public sealed class zqWeaponTrail : Behaviour
             colors[2 * k] = c;
             colors[2 * k + 1] = c;
         }
-        var tris = new int[6 * h];
-        for (int s = 0; s < h; s++)
-        {
-            int a = 2 * s;
-            tris[6 * s] = a; tris[6 * s + 1] = a + 1; tris[6 * s + 2] = a + 2;
-            tris[6 * s + 3] = a + 2; tris[6 * s + 4] = a + 1; tris[6 * s + 5] = a + 3;
-        }
+        var tris = _tris;
         m.Vertices = verts;
         m.Colors = colors;
         m.Uv = uv;
