@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|figures|crowd] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|figures|crowd|fight|fight-demo] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE]");
     return 2;
 }
 
@@ -91,6 +91,18 @@ if (options.Scene == "msgbox")
     }
     // Fixed steps past the line's rise, well inside its life, so the picture is the same every run.
     for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
+}
+if (options.Scene is "fight" or "fight-demo")
+{
+    try { FightScene.Build(options.Scene == "fight-demo"); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");
+        return 1;
+    }
+    // The scripted fight runs fixed steps to the middle of a sword swing, so its picture is the same every run.
+    if (options.Scene == "fight-demo")
+        for (int i = 0; i < FightScene.DemoFrames; i++) app.Frame(1f / 60f);
 }
 if (options.Scene == null) GameBoot.Start(boot);
 if (boot.CampaignTourDir != null)
