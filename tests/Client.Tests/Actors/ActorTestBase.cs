@@ -87,26 +87,6 @@ public abstract class ActorTestBase : AppHost
     protected static HeaderProto.ECreatureActionState S(HeaderProto.ECreatureActionState s) => s;
 
     /// <summary>Registers a row of "operation".</summary>
-    protected zqEffectOperation.Operation Op(int id, int type, int p0 = 0, int p1 = 0, int p2 = 0, int p3 = 0, int p4 = 0)
-    {
-        if (Conf.GetTable("operation") is not { } t) Conf.dataTable["operation"] = t = new zqHashtable();
-        var op = new zqEffectOperation.Operation
-        {
-            dwID = id, byOperationType = type, dwOperationPara0 = p0, dwOperationPara1 = p1, dwOperationPara2 = p2, dwOperationPara3 = p3, dwOperationPara4 = p4,
-        };
-        t[id] = op;
-        return op;
-    }
-
-    /// <summary>Registers a buff effect record.</summary>
-    protected SBuffEffect Effect(int id, int type, int op = 0, int data = 0, int data1 = 0, int explain = 0, int periodic = 0, int ex = 0)
-    {
-        var e = new SBuffEffect
-        {
-            effectID = id, byEffectType = type, dwOperationID = op, dwOperationData = data, dwOperationData1 = data1,
-            byEffectExplain = explain, dwPeriodicData = periodic, dwEXData = ex,
-        };
-        (Conf.m_BuffEffect ??= new zqHashtable())[id] = e;
-        return e;
-    }
+    protected static zqEffectOperation.Operation Op(int id, int type, int p0 = 0, int p1 = 0, int p2 = 0, int p3 = 0, int p4 = 0) =>
+        Combat.CombatRig.Op(id, type, p0, p1, p2, p3, p4);
 }
