@@ -105,10 +105,17 @@ public class BasedFighter : FighterActor
     public zqActorProperty Base = new();
     public zqHashtable? BaseSkills, BaseActions;
     public readonly List<(ActionType Type, object?[] Values)> Reports = new();
+    public readonly List<(SummonInfo Order, int Run)> Orders = new();
 
     public override zqActorProperty? GetBaseProperty() => Base;
     public override zqHashtable? GetBaseSkillProperty() => BaseSkills;
     public override zqHashtable? GetBaseSkillAction() => BaseActions;
+    public override bool AddSummon(SummonInfo info, int summonId, uint uniqueId)
+    {
+        Orders.Add((info, summonId));
+        return base.AddSummon(info, summonId, uniqueId);
+    }
+
     public override void OnAction(ActionType type, object?[] values)
     {
         Reports.Add((type, values));
