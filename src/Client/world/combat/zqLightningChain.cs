@@ -57,6 +57,14 @@ public class zqLightningChainState0 : zqBaseState
         control?.HideAll();
     }
 
+    /// <summary>The chain's clip loops until the state's own rules end it (10 s, or a strike that finds nobody).</summary>
+    public override void PlayAnim(zqGameActor actor)
+    {
+        fEndTime = -1f;
+        base.PlayAnim(actor);
+        if (aniState != null) aniState.WrapMode = Engine.Animations.WrapMode.Loop;
+    }
+
     public override void Update(zqGameActor actor)
     {
         base.Update(actor);
