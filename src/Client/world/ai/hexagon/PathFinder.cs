@@ -1,0 +1,259 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using ZQ;
+using Debug = ZQ.Debug;
+
+namespace Hexagon;
+
+/// <summary>A cell reached by the search: its floor centre, the cost so far and the distance left.</summary>
+public sealed class SearchNode
+{
+    public SearchNode? parent;
+    public Coord v;
+    /// <summary>Cost from the start.</summary>
+    public float walk_distance;
+    /// <summary>Straight-line distance to the goal (before the heuristic's weight).</summary>
+    public float distance;
+    /// <summary>The cell's floor centre.</summary>
+    public Vector3 p;
+
+    /// <summary>The open list's key.</summary>
+    public float weight => walk_distance + distance * PathFinder.HeuristicWeightScale;
+
+    public void SetStepWeight(float step)
+    {
+        if (parent != null) walk_distance = parent.walk_distance + step;
+    }
+}
+
+/// <summary>
+/// The path search over the grid. It prefers routes away from the edges of walkable ground and
+/// from cells other actors stand on, measures its steps between the midpoints of the cell edges
+/// it crosses, and weights the distance left four times, so it returns a good path quickly
+/// rather than the shortest one: the first route to a cell stands and closed cells never reopen.
+/// Runs on the navigation worker only.
+/// </summary>
+public sealed class PathFinder
+{
+    /// <summary>Cost per missing neighbour of a cell entered.</summary>
+    public static float StaticWeightScale = 10f;
+    /// <summary>Cost per actor standing on a cell entered.</summary>
+    public static float DynamicWeightScale = 10f;
+    /// <summary>Weight of the distance left in the open list's key.</summary>
+    public static float HeuristicWeightScale = 4f;
+    /// <summary>Measure steps between edge midpoints (else one cell width per step).</summary>
+    public static bool MiddlePointWeight = true;
+
+    /// <summary>A height difference above this between neighbouring floors is not crossed.</summary>
+    public const float MaxClimb = 1f;
+
+    public readonly Manager mgr;
+    /// <summary>The closed list of the running search, reused between searches.</summary>
+    public readonly List<SearchNode> lstSearch = new();
+    readonly BT.BinaryTree m_Open = new();
+    readonly Coord[] m_Around = new Coord[6];
+
+    public PathFinder(Manager mgr) => this.mgr = mgr;
+
+    /// <summary>
+    /// A path from <paramref name="begin"/> to <paramref name="end"/>: with <paramref name="OptimizePath"/>
+    /// the midpoint of every cell edge crossed, then the goal cell's centre (the start cell's centre
+    /// is left out). False, with no path, when either end has no cell or no route leads there; the
+    /// search marks are cleared and the nodes returned in every case, errors included.
+    /// </summary>
+    public bool AStar(Vector3 begin, Vector3 end, out List<Vector3>? path, bool OptimizePath)
+    {
+        path = null;
+        Coord from = default, to = default;
+        ushort fromWord = 0, toWord = 0;
+        if (!mgr.Position_Coord_Radius(begin, ref from, ref fromWord) || !mgr.Position_Coord_Radius(end, ref to, ref toWord)) return false;
+        var open = m_Open;
+        try
+        {
+            open.Clear();
+            var start = NewSearchNode(from, end);
+            open.Push(start.weight, start);
+            mgr.AddSearchMark(from);
+            if (!WalkHoneycomb(to, end, lstSearch, open)) return false;
+            var points = new List<Vector3>();
+            var goal = lstSearch[^1];
+            points.Add(goal.p);
+            for (var n = goal; n.parent != null; n = n.parent)
+                points.Add(OptimizePath ? (n.p + n.parent.p) * 0.5f : n.p);
+            points.Reverse();
+            path = points;
+            return true;
+        }
+        finally { ClearSearchMask(lstSearch, open); }
+    }
+
+    /// <summary>A pooled node for a cell, its centre from the cell's word and its distance to the end position.</summary>
+    public SearchNode NewSearchNode(Coord v, Vector3 end)
+    {
+        var node = mgr.AllocNode();
+        node.p = mgr.Coord_Position(v, mgr.GetHeight(v));
+        node.parent = null;
+        node.v = v;
+        node.walk_distance = 0f;
+        node.distance = Vector3.Distance(node.p, end);
+        return node;
+    }
+
+    /// <summary>
+    /// The cost of entering a node's cell: the distance between the edge midpoints the path uses
+    /// (half a cell out of the start), plus 10 per missing neighbour and 10 per actor of the
+    /// cell's word. Also measures the node's distance left from its edge midpoint.
+    /// </summary>
+    public float CalcWeight(SearchNode node, Vector3 end, ushort parentWord, ushort childWord)
+    {
+        float e;
+        if (MiddlePointWeight)
+        {
+            var parent = node.parent;
+            if (parent == null) e = 0f;
+            else
+            {
+                var grand = parent.parent;
+                e = grand == null ? mgr.fXStep * 0.5f : Vector3.Distance(node.p, grand.p) * 0.5f;
+                node.distance = Vector3.Distance((node.p + parent.p) * 0.5f, end);
+            }
+        }
+        else e = mgr.fXStep;
+        int edges = (childWord & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift;
+        int actors = (childWord & Tile.ActorWeightMask) >> Tile.ActorWeightShift;
+        return e + StaticWeightScale * edges + DynamicWeightScale * actors;
+    }
+
+    /// <summary>
+    /// The main loop: pop the best node, close it, stop at the goal cell, else open every walkable,
+    /// unmarked floor of the six neighbouring columns within 1 m of height. False when the open list empties.
+    /// </summary>
+    public bool WalkHoneycomb(Coord vend, Vector3 end, List<SearchNode> closed, BT.BinaryTree open)
+    {
+        var around = m_Around;
+        float layerHeight = mgr.fYLayerHeight;
+        while (open.Pop() is SearchNode node)
+        {
+            closed.Add(node);
+            if (node.v.Equal(vend)) return true;
+            ushort h = mgr.GetHeight(node.v);
+            int height = h & Tile.HeightMask;
+            node.v.Neighbour(around);
+            for (int i = 0; i < 6; i++)
+            {
+                var n = around[i];
+                if (!mgr.IsCoordValid(n)) continue;
+                int layers = mgr.GetTileLayerCount(n);
+                for (int y = 0; y < layers; y++)
+                {
+                    n.y = y;
+                    ushort w = mgr.GetHeight(n);
+                    if ((w & Tile.Walkable) == 0 || (w & Tile.HasSearch) != 0) continue;
+                    float climb = layerHeight * ((w & Tile.HeightMask) - height);
+                    if (climb > MaxClimb || climb < -MaxClimb) continue;
+                    var child = NewSearchNode(n, end);
+                    child.parent = node;
+                    child.walk_distance = CalcWeight(child, end, h, w) + node.walk_distance;
+                    open.Push(child.weight, child);
+                    mgr.AddSearchMark(n);
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Clears the marks of every node, returns every node to the pool and empties both lists.</summary>
+    public void ClearSearchMask(List<SearchNode> closed, BT.BinaryTree open)
+    {
+        foreach (var n in closed)
+        {
+            mgr.RemoveSearchMark(n.v);
+            mgr.FreeNode(n);
+        }
+        closed.Clear();
+        while (open.Pop() is SearchNode n)
+        {
+            mgr.RemoveSearchMark(n.v);
+            mgr.FreeNode(n);
+        }
+        open.Clear();
+    }
+
+    /// <summary>Clears the marks only; both lists keep their nodes (for the inspection search's markers).</summary>
+    public void ClearSearchMaskOnly(List<SearchNode> closed, BT.BinaryTree open)
+    {
+        foreach (var n in closed) mgr.RemoveSearchMark(n.v);
+        for (var t = open.HeadNode(); t != null; t = t.next)
+            if (t.obj is SearchNode n) mgr.RemoveSearchMark(n.v);
+    }
+
+    /// <summary>
+    /// The inspection search: as <see cref="AStar"/> but aiming at the end cell's centre, filling
+    /// the lists the caller gives and keeping their nodes, timing itself. True when the end cell was reached.
+    /// </summary>
+    public bool DebugAStar(Vector3 begin, Vector3 end, List<SearchNode> closed, BT.BinaryTree open)
+    {
+        Coord from = default, to = default;
+        ushort fromWord = 0, toWord = 0;
+        if (!mgr.Position_Coord_Radius(begin, ref from, ref fromWord) || !mgr.Position_Coord_Radius(end, ref to, ref toWord)) return false;
+        var goal = mgr.Coord_Position(to, toWord);
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            var start = NewSearchNode(from, goal);
+            open.Push(start.weight, start);
+            mgr.AddSearchMark(from);
+            return WalkHoneycomb(to, goal, closed, open);
+        }
+        finally
+        {
+            ClearSearchMaskOnly(closed, open);
+            Debug.Log("DebugAStar " + (watch.Elapsed.Ticks * 0.0001).ToString("0.###", CultureInfo.InvariantCulture) + " ms");
+        }
+    }
+}
+
+// Search nodes come from a pool of up to 1024, so a typical search allocates none.
+public sealed partial class Manager
+{
+    public const int NodePoolSize = 1024;
+
+    public readonly SearchNode?[] lstNodePool = new SearchNode?[NodePoolSize];
+    public uint PoolNodeCount;
+    /// <summary>The path finder, made by the first Init and kept.</summary>
+    public PathFinder? finder;
+
+    public SearchNode AllocNode()
+    {
+        if (PoolNodeCount == 0) return new SearchNode();
+        var node = lstNodePool[--PoolNodeCount]!;
+        lstNodePool[PoolNodeCount] = null;
+        return node;
+    }
+
+    public void FreeNode(SearchNode? node)
+    {
+        if (node == null || PoolNodeCount >= NodePoolSize) return;
+        node.parent = null;
+        lstNodePool[PoolNodeCount++] = node;
+    }
+
+    /// <summary>The search of a path task (worker thread).</summary>
+    public bool FindPath(Vector3 begin, Vector3 end, out List<Vector3>? path, bool OptimizePath)
+    {
+        path = null;
+        if (tileData == null || finder == null) return false;
+        return finder.AStar(begin, end, out path, OptimizePath);
+    }
+
+    /// <summary>The inspection search of the debug tools; waits for the worker's current task so the two never overlap.</summary>
+    public bool DebugFindPath(Vector3 begin, Vector3 end, List<SearchNode> closed, BT.BinaryTree open)
+    {
+        lock (m_GridLock)
+        {
+            if (tileData == null || finder == null || m_DataState != NavDataState.OK) return false;
+            return finder.DebugAStar(begin, end, closed, open);
+        }
+    }
+}
