@@ -10,8 +10,10 @@ public sealed class DesktopOptions
     public bool Headless;
     public string? ContentDir;
     public string? DataDir;
-    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content).</summary>
+    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content), "nav" (a small level for the navigation overlay).</summary>
     public string? Scene;
+    /// <summary>Scripted key presses and clicks ("--press F8@10", "--click 640,360@20").</summary>
+    public readonly InputScript Input = new();
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -28,6 +30,8 @@ public sealed class DesktopOptions
                 case "--content": o.ContentDir = Next(); break;
                 case "--data": o.DataDir = Next(); break;
                 case "--scene": o.Scene = Next(); break;
+                case "--press": o.Input.AddPress(Next()); break;
+                case "--click": o.Input.AddClick(Next()); break;
                 default: throw new ArgumentException("unknown option " + a);
             }
         }

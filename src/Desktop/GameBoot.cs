@@ -18,8 +18,10 @@ public sealed class GameBootOptions
     public string? TourDir;
     /// <summary>File for the road's frame and table timings (the scripted player walks the road); null measures nothing.</summary>
     public string? TimingsFile;
+    /// <summary>The debug switch of the navigation overlay (its key shows the grid and a path in any level).</summary>
+    public bool NavDebug;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR" and "--timings FILE" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--timings FILE" and "--navdebug" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -34,6 +36,7 @@ public sealed class GameBootOptions
                 case "--platform-url": o.PlatformUrl = Next(); break;
                 case "--tour": o.TourDir = Next(); break;
                 case "--timings": o.TimingsFile = Next(); break;
+                case "--navdebug": o.NavDebug = true; break;
                 default: rest.Add(a); break;
             }
         }
@@ -50,6 +53,13 @@ public static class GameBoot
 {
     public static zqGameCG Start(GameBootOptions options)
     {
+        Install(options);
+        return ClientBoot.Start();
+    }
+
+    /// <summary>Everything but the opening scene: for the built-in debug scenes, which open their own scene.</summary>
+    public static void Install(GameBootOptions options)
+    {
         // Scenes and window prefabs name the client's components.
         TypeRegistry.RegisterAssembly(typeof(zqGameCG).Assembly);
         AppWiring.Install();
@@ -57,6 +67,6 @@ public static class GameBoot
         AppWiring.InstallTables();
         if (options.AreaUrl != null) BundleGlobal.AppVersion["AreaUrl"] = options.AreaUrl;
         if (options.PlatformUrl != null) LoginPorts.PlatformApiUrl = options.PlatformUrl.TrimEnd('/');
-        return ClientBoot.Start();
+        if (options.NavDebug) HexagonDebugSwitch.Install();
     }
 }

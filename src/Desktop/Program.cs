@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -25,6 +25,7 @@ if (options.Headless)
 {
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
+    if (options.Scene == "nav") StartNavScene(boot);
     if (options.Scene == null) GameBoot.Start(boot);
     int n = options.Frames < 0 ? 60 : options.Frames;
     // Timings: the scripted player walks the road (no pictures), then the town runs on for the frames asked.
@@ -52,6 +53,7 @@ if (options.Headless)
 }
 
 using var app = new DesktopApp(host, 1280, 720, ZQ.ClientInfo.Title);
+if (!options.Input.IsEmpty) options.Input.Install(host);
 if (options.Scene is "test" or "test-loaded")
 {
     bool loaded = options.Scene == "test-loaded";
@@ -70,6 +72,7 @@ if (options.Scene == "msgbox")
     // Fixed steps past the line's rise, well inside its life, so the picture is the same every run.
     for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
 }
+if (options.Scene == "nav") StartNavScene(boot);
 if (options.Scene == null) GameBoot.Start(boot);
 if (boot.TourDir != null || boot.TimingsFile != null)
 {
@@ -95,6 +98,14 @@ if (boot.TourDir != null || boot.TimingsFile != null)
 else app.Run(options.Frames, options.Screenshot);
 host.Quit();
 return 0;
+
+// The navigation overlay's small level, with the overlay's switch on.
+static void StartNavScene(GameBootOptions boot)
+{
+    boot.NavDebug = true;
+    GameBoot.Install(boot);
+    NavDebugScene.Load();
+}
 
 static void WriteTimings(string file, string report)
 {

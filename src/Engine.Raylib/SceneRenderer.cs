@@ -197,6 +197,7 @@ public sealed class SceneRenderer
         _transparent.Clear();
         foreach (var r in renderers)
         {
+            if (OverlayRenderer.IsOverlay(r.Material)) continue;
             if (IsBlended(r.Material)) _transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
             else DrawRenderer(r, light);
         }

@@ -22,8 +22,9 @@ public sealed class Node
 /// at <see cref="head"/> and comes out in constant time. Equal keys come out in the order they
 /// were pushed. Each node also draws a random rank and is rotated up above lower ranks, which
 /// keeps the tree's depth near the logarithm of its size whatever order the keys arrive in
-/// (a search heading for its goal pushes ever smaller keys, which would make a plain tree a chain).
-/// Popped nodes are reused by later pushes.
+/// (a search heading for its goal pushes ever smaller keys, which would make a plain tree a
+/// chain). A push looks for its place from the smallest node upwards. Popped nodes are reused
+/// by later pushes.
 /// </summary>
 public sealed class BinaryTree
 {
@@ -55,7 +56,15 @@ public sealed class BinaryTree
             root = head = n;
             return;
         }
+        // A key before the root's climbs from the smallest node while it still belongs after the
+        // parent: a search heading for its goal pushes mostly keys near the front, which then
+        // cost a few steps rather than the tree's depth. Others go down from the root.
         var at = root;
+        if (f < root.f)
+        {
+            at = head!;
+            while (at.parent is { } up && up.f <= f) at = up;
+        }
         while (true)
         {
             if (f < at.f)

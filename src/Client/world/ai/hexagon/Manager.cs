@@ -78,7 +78,7 @@ public sealed partial class Manager
     // ---- cells ---------------------------------------------------------------------------
 
     /// <summary>The tile holding column x, row z, or null (missing, or outside the tile array).</summary>
-    Tile? TileAt(int x, int z)
+    internal Tile? TileAt(int x, int z)
     {
         var tiles = tileData;
         if (tiles == null || x < 0 || z < 0) return null;

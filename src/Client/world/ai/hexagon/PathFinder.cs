@@ -17,6 +17,9 @@ public sealed class SearchNode
     public float distance;
     /// <summary>The cell's floor centre.</summary>
     public Vector3 p;
+    /// <summary>Where the cell's word lives, so clearing its search mark needs no lookup.</summary>
+    internal ushort[]? layer;
+    internal int index;
 
     /// <summary>The open list's key.</summary>
     public float weight => walk_distance + distance * PathFinder.HeuristicWeightScale;
@@ -94,6 +97,7 @@ public sealed class PathFinder
         var node = mgr.AllocNode();
         node.p = mgr.Coord_Position(v, mgr.GetHeight(v));
         node.parent = null;
+        node.layer = null;
         node.v = v;
         node.walk_distance = 0f;
         node.distance = Vector3.Distance(node.p, end);
@@ -132,31 +136,44 @@ public sealed class PathFinder
     public bool WalkHoneycomb(Coord vend, Vector3 end, List<SearchNode> closed, BT.BinaryTree open)
     {
         var around = m_Around;
-        float layerHeight = mgr.fYLayerHeight;
+        var m = mgr;
+        float layerHeight = m.fYLayerHeight;
         while (open.Pop() is SearchNode node)
         {
             closed.Add(node);
             if (node.v.Equal(vend)) return true;
-            ushort h = mgr.GetHeight(node.v);
+            ushort h = m.GetHeight(node.v);
             int height = h & Tile.HeightMask;
             node.v.Neighbour(around);
             for (int i = 0; i < 6; i++)
             {
                 var n = around[i];
-                if (!mgr.IsCoordValid(n)) continue;
-                int layers = mgr.GetTileLayerCount(n);
-                for (int y = 0; y < layers; y++)
+                if (!m.IsCoordValid(n)) continue;
+                var tile = m.TileAt(n.x, n.z);
+                if (tile == null) continue;
+                int index = (n.x & Manager.TileSizeMask) + (n.z & Manager.TileSizeMask) * Manager.TileSize;
+                var layers = tile.layerData;
+                for (int y = 0; y < layers.Count; y++)
                 {
-                    n.y = y;
-                    ushort w = mgr.GetHeight(n);
+                    var layer = layers[y];
+                    if (layer == null) continue;
+                    ushort w = layer[index];
                     if ((w & Tile.Walkable) == 0 || (w & Tile.HasSearch) != 0) continue;
                     float climb = layerHeight * ((w & Tile.HeightMask) - height);
                     if (climb > MaxClimb || climb < -MaxClimb) continue;
-                    var child = NewSearchNode(n, end);
+                    n.y = y;
+                    // NewSearchNode with the word at hand (its distance is measured by CalcWeight).
+                    var child = m.AllocNode();
+                    child.v = n;
+                    child.p = m.Coord_Position(n, w);
                     child.parent = node;
+                    child.layer = layer;
+                    child.index = index;
+                    child.walk_distance = 0f;
+                    if (!MiddlePointWeight) child.distance = Vector3.Distance(child.p, end);
                     child.walk_distance = CalcWeight(child, end, h, w) + node.walk_distance;
                     open.Push(child.weight, child);
-                    mgr.AddSearchMark(n);
+                    layer[index] = (ushort)(w | Tile.HasSearch);
                 }
             }
         }
@@ -168,24 +185,30 @@ public sealed class PathFinder
     {
         foreach (var n in closed)
         {
-            mgr.RemoveSearchMark(n.v);
+            Unmark(n);
             mgr.FreeNode(n);
         }
         closed.Clear();
         while (open.Pop() is SearchNode n)
         {
-            mgr.RemoveSearchMark(n.v);
+            Unmark(n);
             mgr.FreeNode(n);
         }
         open.Clear();
     }
 
+    void Unmark(SearchNode n)
+    {
+        if (n.layer != null) n.layer[n.index] &= unchecked((ushort)~Tile.HasSearch);
+        else mgr.RemoveSearchMark(n.v);
+    }
+
     /// <summary>Clears the marks only; both lists keep their nodes (for the inspection search's markers).</summary>
     public void ClearSearchMaskOnly(List<SearchNode> closed, BT.BinaryTree open)
     {
-        foreach (var n in closed) mgr.RemoveSearchMark(n.v);
+        foreach (var n in closed) Unmark(n);
         for (var t = open.HeadNode(); t != null; t = t.next)
-            if (t.obj is SearchNode n) mgr.RemoveSearchMark(n.v);
+            if (t.obj is SearchNode n) Unmark(n);
     }
 
     /// <summary>
@@ -236,6 +259,7 @@ public sealed partial class Manager
     {
         if (node == null || PoolNodeCount >= NodePoolSize) return;
         node.parent = null;
+        node.layer = null;
         lstNodePool[PoolNodeCount++] = node;
     }
 
