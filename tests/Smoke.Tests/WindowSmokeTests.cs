@@ -3,7 +3,7 @@ using Engine.Imaging;
 
 namespace Smoke.Tests;
 
-public class WindowSmokeTests
+public partial class WindowSmokeTests
 {
     static void SkipWithoutDisplay() =>
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
