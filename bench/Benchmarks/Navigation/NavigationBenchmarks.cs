@@ -59,10 +59,46 @@ static class SampleLevel
     public static NavMeshTriangulation Town()
     {
         var nav = ContentBuilder.Scenes.Town()["settings"]!["navmesh"]!;
-        var v = nav["vertices"]!.AsArray().Select(n => n!.GetValue<float>()).ToArray();
+        var v = nav["vertices"]!.AsArray().Select(n => (float)n!.GetValue<double>()).ToArray();
         var t = nav["triangles"]!.AsArray().Select(n => n!.GetValue<int>()).ToArray();
         return new NavMeshTriangulation(Enumerable.Range(0, v.Length / 3).Select(i => new Vector3(v[i * 3], v[i * 3 + 1], v[i * 3 + 2])).ToArray(), t);
     }
+}
+
+/// <summary>What both comparison searches share: the cells a step may enter and the cost of entering one.</summary>
+static class Step
+{
+    /// <summary>The unvisited walkable floors of the six neighbours within the climb limit, with their words.</summary>
+    /// <summary>Visited cells carry the search's stamp in <paramref name="visited"/>, one entry per cell and layer.</summary>
+    public static void Open(Manager g, Coord cell, Coord[] around, List<(Coord Cell, ushort Word)> into, int[] visited, int stamp, int layers)
+    {
+        into.Clear();
+        int height = g.GetHeight(cell) & Tile.HeightMask;
+        cell.Neighbour(around);
+        foreach (var a in around)
+        {
+            var n = a;
+            if (!g.IsCoordValid(n)) continue;
+            int floors = g.GetTileLayerCount(n);
+            for (int y = 0; y < floors; y++)
+            {
+                n.y = y;
+                ushort w = g.GetHeight(n);
+                if ((w & Tile.Walkable) == 0 || visited[Slot(g, n, layers)] == stamp) continue;
+                float climb = g.fYLayerHeight * ((w & Tile.HeightMask) - height);
+                if (climb > PathFinder.MaxClimb || climb < -PathFinder.MaxClimb) continue;
+                into.Add((n, w));
+            }
+        }
+    }
+
+    public static int Slot(Manager g, Coord c, int layers) => (c.z * g.xCount + c.x) * layers + c.y;
+
+    /// <summary>The game's step cost: edge midpoint to edge midpoint (half a cell out of the start), plus 10 per missing neighbour and per actor.</summary>
+    public static float Cost(Manager g, ushort w, Vector3 p, Vector3? grandparent)
+        => (grandparent is { } gp ? Vector3.Distance(p, gp) * 0.5f : g.fXStep * 0.5f)
+           + PathFinder.StaticWeightScale * ((w & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift)
+           + PathFinder.DynamicWeightScale * ((w & Tile.ActorWeightMask) >> Tile.ActorWeightShift);
 }
 
 /// <summary>
@@ -86,6 +122,7 @@ sealed class PlainHeapAStar
     int m_Stamp;
     readonly PriorityQueue<Node, (float, int)> m_Open = new();
     readonly Coord[] m_Around = new Coord[6];
+    readonly List<(Coord, ushort)> m_Next = new();
 
     public PlainHeapAStar(Manager grid)
     {
@@ -94,7 +131,7 @@ sealed class PlainHeapAStar
         m_Visited = new int[grid.xCount * grid.zCount * m_Layers];
     }
 
-    int Slot(Coord c) => (c.z * m_Grid.xCount + c.x) * m_Layers + c.y;
+    int Slot(Coord c) => Step.Slot(m_Grid, c, m_Layers);
 
     public bool Find(Vector3 begin, Vector3 end, out List<Vector3>? found)
     {
@@ -119,28 +156,14 @@ sealed class PlainHeapAStar
                 found = path;
                 return true;
             }
-            int height = g.GetHeight(at.c) & Tile.HeightMask;
-            at.c.Neighbour(m_Around);
-            for (int i = 0; i < 6; i++)
+            Step.Open(g, at.c, m_Around, m_Next, m_Visited, m_Stamp, m_Layers);
+            foreach (var (n, w) in m_Next)
             {
-                var n = m_Around[i];
-                if (!g.IsCoordValid(n)) continue;
-                int layers = g.GetTileLayerCount(n);
-                for (int y = 0; y < layers; y++)
-                {
-                    n.y = y;
-                    ushort w = g.GetHeight(n);
-                    if ((w & Tile.Walkable) == 0 || m_Visited[Slot(n)] == m_Stamp) continue;
-                    float climb = g.fYLayerHeight * ((w & Tile.HeightMask) - height);
-                    if (climb > PathFinder.MaxClimb || climb < -PathFinder.MaxClimb) continue;
-                    var child = new Node { c = n, p = g.Coord_Position(n, w), parent = at };
-                    float e = at.parent == null ? g.fXStep * 0.5f : Vector3.Distance(child.p, at.parent.p) * 0.5f;
-                    child.walk = at.walk + e + PathFinder.StaticWeightScale * ((w & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift)
-                        + PathFinder.DynamicWeightScale * ((w & Tile.ActorWeightMask) >> Tile.ActorWeightShift);
-                    float left = Vector3.Distance((child.p + at.p) * 0.5f, end);
-                    m_Visited[Slot(n)] = m_Stamp;
-                    m_Open.Enqueue(child, (child.walk + left * PathFinder.HeuristicWeightScale, seq++));
-                }
+                var child = new Node { c = n, p = g.Coord_Position(n, w), parent = at };
+                child.walk = at.walk + Step.Cost(g, w, child.p, at.parent?.p);
+                float left = Vector3.Distance((child.p + at.p) * 0.5f, end);
+                m_Visited[Slot(n)] = m_Stamp;
+                m_Open.Enqueue(child, (child.walk + left * PathFinder.HeuristicWeightScale, seq++));
             }
         }
         return false;
@@ -152,7 +175,7 @@ sealed class HeapAStar
 {
     readonly Manager m_Grid;
     readonly int m_Layers;
-    int[] m_Visited;
+    readonly int[] m_Visited;
     int m_Stamp;
     readonly PriorityQueue<int, (float, int)> m_Open = new();
     Coord[] m_Cell = new Coord[4096];
@@ -160,6 +183,7 @@ sealed class HeapAStar
     float[] m_Walk = new float[4096];
     int[] m_Parent = new int[4096];
     readonly Coord[] m_Around = new Coord[6];
+    readonly List<(Coord, ushort)> m_Next = new();
 
     public HeapAStar(Manager grid)
     {
@@ -176,7 +200,7 @@ sealed class HeapAStar
         return layers;
     }
 
-    int Slot(Coord c) => (c.z * m_Grid.xCount + c.x) * m_Layers + c.y;
+    int Slot(Coord c) => Step.Slot(m_Grid, c, m_Layers);
 
     int Add(int count, Coord c, int parent, Vector3 p, float walk)
     {
@@ -221,31 +245,16 @@ sealed class HeapAStar
                 found = path;
                 return true;
             }
-            int height = g.GetHeight(cell) & Tile.HeightMask;
-            cell.Neighbour(m_Around);
             int parent = m_Parent[at];
-            for (int i = 0; i < 6; i++)
+            Step.Open(g, cell, m_Around, m_Next, m_Visited, m_Stamp, m_Layers);
+            foreach (var (n, w) in m_Next)
             {
-                var n = m_Around[i];
-                if (!g.IsCoordValid(n)) continue;
-                int layers = g.GetTileLayerCount(n);
-                for (int y = 0; y < layers; y++)
-                {
-                    n.y = y;
-                    ushort w = g.GetHeight(n);
-                    if ((w & Tile.Walkable) == 0 || m_Visited[Slot(n)] == m_Stamp) continue;
-                    float climb = g.fYLayerHeight * ((w & Tile.HeightMask) - height);
-                    if (climb > PathFinder.MaxClimb || climb < -PathFinder.MaxClimb) continue;
-                    var p = g.Coord_Position(n, w);
-                    float e = parent < 0 ? g.fXStep * 0.5f : Vector3.Distance(p, m_Pos[parent]) * 0.5f;
-                    float cost = e + PathFinder.StaticWeightScale * ((w & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift)
-                        + PathFinder.DynamicWeightScale * ((w & Tile.ActorWeightMask) >> Tile.ActorWeightShift);
-                    float walk = m_Walk[at] + cost;
-                    float left = Vector3.Distance((p + m_Pos[at]) * 0.5f, end);
-                    int id = Add(count++, n, at, p, walk);
-                    m_Visited[Slot(n)] = m_Stamp;
-                    m_Open.Enqueue(id, (walk + left * PathFinder.HeuristicWeightScale, seq++));
-                }
+                var p = g.Coord_Position(n, w);
+                float walk = m_Walk[at] + Step.Cost(g, w, p, parent < 0 ? null : m_Pos[parent]);
+                float left = Vector3.Distance((p + m_Pos[at]) * 0.5f, end);
+                int id = Add(count++, n, at, p, walk);
+                m_Visited[Slot(n)] = m_Stamp;
+                m_Open.Enqueue(id, (walk + left * PathFinder.HeuristicWeightScale, seq++));
             }
         }
         return false;

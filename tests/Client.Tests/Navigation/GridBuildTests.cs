@@ -9,25 +9,15 @@ namespace Client.Tests.Navigation;
 
 public sealed class GridBuildTests : IDisposable
 {
-    readonly List<(LogType Type, string Message)> m_logs = new();
-    readonly Action<string, string, LogType> m_capture;
-
-    public GridBuildTests()
-    {
-        m_capture = (m, _, t) => { lock (m_logs) m_logs.Add((t, m)); };
-        EngineLog.LogMessageReceivedThreaded += m_capture;
-    }
+    readonly LogCapture m_log = new();
 
     public void Dispose()
     {
-        EngineLog.LogMessageReceivedThreaded -= m_capture;
+        m_log.Dispose();
         Manager.IsEditor = false;
     }
 
-    bool Logged(LogType type, string text)
-    {
-        lock (m_logs) return m_logs.Any(l => l.Type == type && l.Message.Contains(text, StringComparison.Ordinal));
-    }
+    bool Logged(LogType type, string text) => m_log.Has(type, text);
 
     static IEnumerable<Coord> Cells(Manager m)
     {

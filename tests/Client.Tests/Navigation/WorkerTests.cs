@@ -8,15 +8,8 @@ namespace Client.Tests.Navigation;
 
 public sealed class WorkerTests : IDisposable
 {
-    readonly List<(LogType Type, string Message)> m_logs = new();
-    readonly Action<string, string, LogType> m_capture;
+    readonly LogCapture m_log = new();
     readonly List<Manager> m_started = new();
-
-    public WorkerTests()
-    {
-        m_capture = (m, _, t) => { lock (m_logs) m_logs.Add((t, m)); };
-        EngineLog.LogMessageReceivedThreaded += m_capture;
-    }
 
     public void Dispose()
     {
@@ -25,13 +18,10 @@ public sealed class WorkerTests : IDisposable
             m.OnApplicationQuit();
             m.JoinWorker(TimeSpan.FromSeconds(10));
         }
-        EngineLog.LogMessageReceivedThreaded -= m_capture;
+        m_log.Dispose();
     }
 
-    int LogCount(LogType type, string? text = null)
-    {
-        lock (m_logs) return m_logs.Count(l => l.Type == type && (text == null || l.Message.Contains(text, StringComparison.Ordinal)));
-    }
+    int LogCount(LogType type, string? text = null) => m_log.Count(type, text);
 
     static Manager Open(int w, int h)
     {

@@ -67,37 +67,27 @@ public sealed class BinaryTree
         }
         while (true)
         {
-            if (f < at.f)
+            bool left = f < at.f;
+            var below = left ? at.left : at.right;
+            if (below != null)
             {
-                if (at.left == null)
-                {
-                    // Just before its parent in key order.
-                    at.left = n;
-                    n.parent = at;
-                    n.next = at;
-                    n.pre = at.pre;
-                    if (at.pre != null) at.pre.next = n;
-                    else head = n;
-                    at.pre = n;
-                    break;
-                }
-                at = at.left;
+                at = below;
+                continue;
+            }
+            // A left child goes just before its parent in key order, a right one just after;
+            // equal keys go right, after the earlier ones.
+            n.parent = at;
+            if (left)
+            {
+                at.left = n;
+                Thread(at.pre, n, at);
             }
             else
             {
-                if (at.right == null)
-                {
-                    // Just after its parent; equal keys land here, after the earlier ones.
-                    at.right = n;
-                    n.parent = at;
-                    n.pre = at;
-                    n.next = at.next;
-                    if (at.next != null) at.next.pre = n;
-                    at.next = n;
-                    break;
-                }
-                at = at.right;
+                at.right = n;
+                Thread(at, n, at.next);
             }
+            break;
         }
         // Rotations keep the key order (and so the thread) as it is.
         while (n.parent is { } p && n.rank > p.rank)
@@ -167,6 +157,15 @@ public sealed class BinaryTree
         if (w == null) return 0;
         w.Stop();
         return w.Elapsed.Ticks;
+    }
+
+    void Thread(Node? before, Node n, Node? after)
+    {
+        n.pre = before;
+        n.next = after;
+        if (before != null) before.next = n;
+        else head = n;
+        if (after != null) after.pre = n;
     }
 
     Node Alloc()

@@ -145,6 +145,9 @@ public sealed partial class Manager
             fYLayerHeight = MathF.Max((max.Y - min.Y) / 255f, MinLayerHeight);
             xTileCount = (xCount + TileSizeMask) / TileSize;
             zTileCount = (zCount + TileSizeMask) / TileSize;
+            // The last level's layer arrays go back to the cache for this build.
+            if (tileData != null)
+                foreach (var old in tileData) old?.Clear();
             tileData = new Tile?[xTileCount * zTileCount];
             finder ??= new PathFinder(this);
             m_Generation++;

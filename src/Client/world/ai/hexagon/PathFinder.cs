@@ -183,15 +183,21 @@ public sealed class PathFinder
     /// <summary>Clears the marks of every node, returns every node to the pool and empties both lists.</summary>
     public void ClearSearchMask(List<SearchNode> closed, BT.BinaryTree open)
     {
+        // A search over a good part of the grid clears every word in one sweep (a few
+        // nanoseconds each, in order) rather than visiting its nodes scattered in memory; only
+        // as many nodes as the pool takes back are visited then.
+        bool sweep = (closed.Count + open.Count) * 32L > mgr.SearchableWords;
+        if (sweep) mgr.ClearAllSearchMarks();
         foreach (var n in closed)
         {
-            Unmark(n);
+            if (sweep && mgr.PoolNodeCount >= Manager.NodePoolSize) break;
+            if (!sweep) Unmark(n);
             mgr.FreeNode(n);
         }
         closed.Clear();
         while (open.Pop() is SearchNode n)
         {
-            Unmark(n);
+            if (!sweep) Unmark(n);
             mgr.FreeNode(n);
         }
         open.Clear();
@@ -261,6 +267,38 @@ public sealed partial class Manager
         node.parent = null;
         node.layer = null;
         lstNodePool[PoolNodeCount++] = node;
+    }
+
+    Tile?[]? m_CountedTiles;
+    long m_SearchableWords;
+
+    /// <summary>Cell words of all tile layers (what a sweep of the search marks touches), counted once per grid.</summary>
+    public long SearchableWords
+    {
+        get
+        {
+            var tiles = tileData;
+            if (tiles != m_CountedTiles || m_DataState != NavDataState.OK)
+            {
+                long n = 0;
+                if (tiles != null)
+                    foreach (var t in tiles) n += (t?.GetLayerCount() ?? 0) * TileSize * TileSize;
+                m_SearchableWords = n;
+                m_CountedTiles = m_DataState == NavDataState.OK ? tiles : null;
+            }
+            return m_SearchableWords;
+        }
+    }
+
+    /// <summary>Clears the search mark of every cell of the grid.</summary>
+    public void ClearAllSearchMarks()
+    {
+        if (tileData == null) return;
+        foreach (var t in tileData)
+            if (t != null)
+                foreach (var layer in t.layerData)
+                    if (layer != null)
+                        for (int i = 0; i < layer.Length; i++) layer[i] &= unchecked((ushort)~Tile.HasSearch);
     }
 
     /// <summary>The search of a path task (worker thread).</summary>
