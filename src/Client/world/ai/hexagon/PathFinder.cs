@@ -79,13 +79,16 @@ public sealed class PathFinder
             open.Push(start.weight, start);
             mgr.AddSearchMark(from);
             if (!WalkHoneycomb(to, end, lstSearch, open)) return false;
-            var points = new List<Vector3>();
+            // The goal's centre, after one point per step back to the start (front to back).
             var goal = lstSearch[^1];
-            points.Add(goal.p);
+            int steps = 0;
+            for (var n = goal; n.parent != null; n = n.parent) steps++;
+            var points = new Vector3[steps + 1];
+            points[steps] = goal.p;
+            int i = steps;
             for (var n = goal; n.parent != null; n = n.parent)
-                points.Add(OptimizePath ? (n.p + n.parent.p) * 0.5f : n.p);
-            points.Reverse();
-            path = points;
+                points[--i] = OptimizePath ? (n.p + n.parent.p) * 0.5f : n.p;
+            path = new List<Vector3>(points);
             return true;
         }
         finally { ClearSearchMask(lstSearch, open); }
