@@ -46,10 +46,13 @@ public sealed class OpenListTests
             }
             Assert.Equal(reference.Count, tree.Count);
         }
-        // The thread from the head walks the keys in order.
-        var walk = new List<int>();
-        for (var n = tree.HeadNode(); n != null; n = n.next) walk.Add((int)n.obj!);
-        Assert.Equal(reference.OrderBy(r => r.Key).ThenBy(r => r.Seq).Select(r => r.Seq), walk);
+        // Every open entry is in the tree, none comes before its parent, and they drain in order.
+        Assert.Equal(reference.Select(r => r.Seq).Order(), tree.Nodes().Select(n => (int)n.obj!).Order());
+        Assert.All(tree.Nodes(), n => Assert.True(n.parent == null || n.parent.f <= n.f));
+        var drained = new List<int>();
+        while (tree.Pop() is int seqOut) drained.Add(seqOut);
+        Assert.Equal(reference.OrderBy(r => r.Key).ThenBy(r => r.Seq).Select(r => r.Seq), drained);
+        foreach (var (key, s) in reference) tree.Push(key, s);
         tree.Clear();
         Assert.Equal((0, null, null), (tree.Count, tree.root, tree.head));
     }
@@ -57,10 +60,12 @@ public sealed class OpenListTests
     [Fact]
     public void Falling_keys_keep_the_tree_shallow()
     {
+        // A search heading for its goal pushes ever smaller keys.
         var tree = new BT.BinaryTree();
         for (int i = 0; i < 20000; i++) tree.Push(20000 - i, i);
         int Depth(BT.Node? n) => n == null ? 0 : 1 + Math.Max(Depth(n.left), Depth(n.right));
-        Assert.InRange(Depth(tree.root), 1, 80);
+        Assert.Equal(15, Depth(tree.root));
+        Assert.Equal(19999, tree.Pop());
     }
 
     [Fact]
@@ -72,8 +77,13 @@ public sealed class OpenListTests
         Assert.True(tree.FindNode(tree.root, head));
         Assert.True(tree.FindNode(head, head));
         Assert.False(tree.FindNode(null, head));
+        var deep = tree.Nodes().Last();
+        Assert.True(tree.FindNode(tree.root, deep));
+        Assert.True(tree.FindNode(deep.parent, deep));
+        Assert.False(tree.FindNode(deep, tree.root));
         var popped = tree.PopNode()!;
         Assert.False(tree.FindNode(tree.root, popped));
+        Assert.Null(popped.parent);
     }
 
     [Fact]

@@ -2,149 +2,152 @@ using System.Diagnostics;
 
 namespace BT;
 
-/// <summary>A node of the open list: key, payload, tree links and the links of the in-order thread.</summary>
+/// <summary>An entry of the open list: its key and payload, and the tree it is in.</summary>
 public sealed class Node
 {
     public float f;
     public object? obj;
-    public Node? parent;
-    public Node? left;
-    public Node? right;
-    /// <summary>The previous node in key order.</summary>
-    public Node? pre;
-    /// <summary>The next node in key order.</summary>
-    public Node? next;
-    internal uint rank;
+    internal BinaryTree? tree;
+    internal long order;
+
+    // The tree's links, for inspection: found from the node's place (not kept on every move, which
+    // would touch a node per level of each push and pop).
+    int Index => tree?.IndexOf(this) ?? -1;
+    /// <summary>The node above this one (null for the root or a node no longer in a tree).</summary>
+    public Node? parent => Index is > 0 and var i ? tree!.At((i - 1) / 2) : null;
+    public Node? left => Index is >= 0 and var i ? tree!.At(2 * i + 1) : null;
+    public Node? right => Index is >= 0 and var i ? tree!.At(2 * i + 2) : null;
 }
 
 /// <summary>
-/// The search's open list: a sorted tree threaded in key order, so the smallest key is always
-/// at <see cref="head"/> and comes out in constant time. Equal keys come out in the order they
-/// were pushed. Each node also draws a random rank and is rotated up above lower ranks, which
-/// keeps the tree's depth near the logarithm of its size whatever order the keys arrive in
-/// (a search heading for its goal pushes ever smaller keys, which would make a plain tree a
-/// chain). A push looks for its place from the smallest node upwards. Popped nodes are reused
-/// by later pushes.
+/// The search's open list: a binary tree kept in heap order on (key, push order), so the node
+/// with the smallest key is always at <see cref="head"/> (the root), and equal keys come out in
+/// the order they were pushed. A push costs about one comparison on average, a pop the tree's
+/// depth (the logarithm of its size) whatever order the keys arrive in. The tree is complete and
+/// kept in an array, entries holding their keys so comparisons touch no node. Nodes come from
+/// the tree's own store, in order, and are reused after <see cref="Clear"/> (a popped node stays
+/// as it is until then); the store keeps up to <see cref="KeptNodes"/>.
 /// </summary>
 public sealed class BinaryTree
 {
-    public Node? root;
-    /// <summary>The node with the smallest key, the front of the thread.</summary>
-    public Node? head;
+    struct Entry
+    {
+        public float f;
+        public long order;
+        public Node node;
+    }
+
+    public const int KeptNodes = 8192;
+
+    Entry[] m_Heap = new Entry[256];
+    long m_Order;
+    Node?[] m_Nodes = new Node?[256];
+    int m_Used;
+    static Stopwatch? watch;
+
     public int count;
 
-    static Stopwatch? watch;
-    Node? m_Free;
-    uint m_Seed = 0x9E3779B9u;
-
+    /// <summary>The root: the node with the smallest key (null when empty).</summary>
+    public Node? root => count > 0 ? m_Heap[0].node : null;
+    public Node? head => root;
     public int Count => count;
 
-    public Node? HeadNode() => head;
+    public Node? HeadNode() => root;
+
+    internal Node? At(int i) => i >= 0 && i < count ? m_Heap[i].node : null;
+
+    internal int IndexOf(Node n)
+    {
+        for (int i = 0; i < count; i++)
+            if (m_Heap[i].node == n) return i;
+        return -1;
+    }
+
+    /// <summary>The nodes in the tree's order (parents before children), for inspection.</summary>
+    public IEnumerable<Node> Nodes()
+    {
+        for (int i = 0; i < count; i++) yield return m_Heap[i].node;
+    }
+
+    /// <summary>The node at a place in the tree's order, 0 to <see cref="Count"/> − 1 (the root first).</summary>
+    public Node NodeAt(int i) => (uint)i < (uint)count ? m_Heap[i].node : throw new ArgumentOutOfRangeException(nameof(i));
+
+    static bool Before(in Entry a, in Entry b) => a.f < b.f || (a.f == b.f && a.order < b.order);
 
     public void Push(float f, object? obj)
     {
-        count++;
-        var n = Alloc();
+        var n = NewNode();
         n.f = f;
         n.obj = obj;
-        m_Seed ^= m_Seed << 13;
-        m_Seed ^= m_Seed >> 17;
-        m_Seed ^= m_Seed << 5;
-        n.rank = m_Seed;
-        if (root == null)
+        n.tree = this;
+        n.order = m_Order++;
+        if (count == m_Heap.Length) Array.Resize(ref m_Heap, count * 2);
+        var e = new Entry { f = f, order = n.order, node = n };
+        int i = count++;
+        while (i > 0)
         {
-            root = head = n;
-            return;
+            int up = (i - 1) >> 1;
+            if (!Before(e, m_Heap[up])) break;
+            Place(i, m_Heap[up]);
+            i = up;
         }
-        // A key before the root's climbs from the smallest node while it still belongs after the
-        // parent: a search heading for its goal pushes mostly keys near the front, which then
-        // cost a few steps rather than the tree's depth. Others go down from the root.
-        var at = root;
-        if (f < root.f)
-        {
-            at = head!;
-            while (at.parent is { } up && up.f <= f) at = up;
-        }
-        while (true)
-        {
-            bool left = f < at.f;
-            var below = left ? at.left : at.right;
-            if (below != null)
-            {
-                at = below;
-                continue;
-            }
-            // A left child goes just before its parent in key order, a right one just after;
-            // equal keys go right, after the earlier ones.
-            n.parent = at;
-            if (left)
-            {
-                at.left = n;
-                Thread(at.pre, n, at);
-            }
-            else
-            {
-                at.right = n;
-                Thread(at, n, at.next);
-            }
-            break;
-        }
-        // Rotations keep the key order (and so the thread) as it is.
-        while (n.parent is { } p && n.rank > p.rank)
-        {
-            if (p.left == n) RotateRight(p);
-            else RotateLeft(p);
-        }
+        Place(i, e);
     }
+
+    void Place(int i, in Entry e) => m_Heap[i] = e;
 
     /// <summary>Takes the node with the smallest key out (null when empty); the caller keeps it.</summary>
     public Node? PopNode()
     {
-        var h = head;
-        if (h == null) return null;
-        count--;
-        // The smallest node has no left child: its right subtree takes its place.
-        var r = h.right;
-        var p = h.parent;
-        if (p != null) p.left = r;
-        else root = r;
-        if (r != null) r.parent = p;
-        head = h.next;
-        if (head != null) head.pre = null;
-        h.parent = h.right = h.next = null;
-        return h;
+        if (count == 0) return null;
+        var top = m_Heap[0].node;
+        var last = m_Heap[--count];
+        m_Heap[count] = default;
+        if (count > 0)
+        {
+            int i = 0;
+            while (true)
+            {
+                int c = 2 * i + 1;
+                if (c >= count) break;
+                if (c + 1 < count && Before(m_Heap[c + 1], m_Heap[c])) c++;
+                if (!Before(m_Heap[c], last)) break;
+                Place(i, m_Heap[c]);
+                i = c;
+            }
+            Place(i, last);
+        }
+        top.tree = null;
+        return top;
     }
 
-    /// <summary>The payload of the smallest key (null when empty); the node is reused.</summary>
-    public object? Pop()
-    {
-        var n = PopNode();
-        if (n == null) return null;
-        var obj = n.obj;
-        Free(n);
-        return obj;
-    }
+    /// <summary>The payload of the smallest key (null when empty).</summary>
+    public object? Pop() => PopNode()?.obj;
 
-    /// <summary>Forgets every node.</summary>
+    /// <summary>Forgets every node; the store's nodes are used again from the first.</summary>
     public void Clear()
     {
-        for (var n = head; n != null;)
-        {
-            var next = n.next;
-            Free(n);
-            n = next;
-        }
-        root = head = null;
+        Array.Clear(m_Heap, 0, count);
         count = 0;
+        for (int i = 0; i < m_Used; i++)
+        {
+            var n = m_Nodes[i]!;
+            n.tree = null;
+            n.obj = null;
+        }
+        m_Used = 0;
     }
 
     /// <summary>Whether <paramref name="node"/> lies in the subtree under <paramref name="subtree"/>.</summary>
     public bool FindNode(Node? subtree, Node? node)
     {
-        if (subtree == null) return false;
-        for (var n = node; n != null; n = n.parent)
-            if (n == subtree) return true;
-        return false;
+        if (subtree?.tree != this || node?.tree != this) return false;
+        int top = IndexOf(subtree);
+        for (int i = IndexOf(node); ; i = (i - 1) / 2)
+        {
+            if (i == top) return true;
+            if (i == 0) return false;
+        }
     }
 
     public static void BeginWatch() => watch = Stopwatch.StartNew();
@@ -159,58 +162,13 @@ public sealed class BinaryTree
         return w.Elapsed.Ticks;
     }
 
-    void Thread(Node? before, Node n, Node? after)
+    Node NewNode()
     {
-        n.pre = before;
-        n.next = after;
-        if (before != null) before.next = n;
-        else head = n;
-        if (after != null) after.pre = n;
-    }
-
-    Node Alloc()
-    {
-        var n = m_Free;
-        if (n == null) return new Node();
-        m_Free = n.next;
-        n.next = null;
-        return n;
-    }
-
-    void Free(Node n)
-    {
-        n.obj = null;
-        n.parent = n.left = n.right = n.pre = null;
-        n.next = m_Free;
-        m_Free = n;
-    }
-
-    void RotateRight(Node q)
-    {
-        var p = q.left!;
-        q.left = p.right;
-        if (p.right != null) p.right.parent = q;
-        Replace(q, p);
-        p.right = q;
-        q.parent = p;
-    }
-
-    void RotateLeft(Node q)
-    {
-        var p = q.right!;
-        q.right = p.left;
-        if (p.left != null) p.left.parent = q;
-        Replace(q, p);
-        p.left = q;
-        q.parent = p;
-    }
-
-    void Replace(Node old, Node by)
-    {
-        var up = old.parent;
-        by.parent = up;
-        if (up == null) root = by;
-        else if (up.left == old) up.left = by;
-        else up.right = by;
+        if (m_Used == m_Nodes.Length)
+        {
+            if (m_Used >= KeptNodes) return new Node();
+            Array.Resize(ref m_Nodes, Math.Min(m_Used * 2, KeptNodes));
+        }
+        return m_Nodes[m_Used++] ??= new Node();
     }
 }

@@ -198,8 +198,9 @@ public sealed class PathFinder
             mgr.FreeNode(n);
         }
         closed.Clear();
-        while (open.Pop() is SearchNode n)
+        for (int i = 0; i < open.Count; i++)
         {
+            if (open.NodeAt(i).obj is not SearchNode n) continue;
             if (!sweep) Unmark(n);
             mgr.FreeNode(n);
         }
@@ -216,7 +217,7 @@ public sealed class PathFinder
     public void ClearSearchMaskOnly(List<SearchNode> closed, BT.BinaryTree open)
     {
         foreach (var n in closed) Unmark(n);
-        for (var t = open.HeadNode(); t != null; t = t.next)
+        foreach (var t in open.Nodes())
             if (t.obj is SearchNode n) Unmark(n);
     }
 

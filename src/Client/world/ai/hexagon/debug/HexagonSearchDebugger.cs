@@ -53,7 +53,7 @@ public sealed class HexagonSearchDebugger : Behaviour
             var n = closed[i];
             markers.Add(HexagonElement.NewElement(n.v, grid.GetHeight(n.v), n.weight, chain.Contains(n) ? 2 : 0));
         }
-        for (var t = open.HeadNode(); t != null; t = t.next)
+        foreach (var t in open.Nodes())
             if (t.obj is SearchNode n) markers.Add(HexagonElement.NewElement(n.v, grid.GetHeight(n.v), n.weight, 1));
     }
 
