@@ -186,10 +186,10 @@ public sealed class PathFinder
     /// <summary>Clears the marks of every node, returns every node to the pool and empties both lists.</summary>
     public void ClearSearchMask(List<SearchNode> closed, BT.BinaryTree open)
     {
-        // A search over a good part of the grid clears every word in one sweep (a few
-        // nanoseconds each, in order) rather than visiting its nodes scattered in memory; only
-        // as many nodes as the pool takes back are visited then.
-        bool sweep = (closed.Count + open.Count) * 32L > mgr.SearchableWords;
+        // A search that touched more than a sixty-fourth of the grid clears every word in one
+        // sweep (vectorised, about a tenth of a nanosecond a word) rather than visiting its
+        // nodes scattered in memory; only as many nodes as the pool takes back are visited then.
+        bool sweep = (closed.Count + open.Count) * 64L > mgr.SearchableWords;
         if (sweep) mgr.ClearAllSearchMarks();
         foreach (var n in closed)
         {
@@ -200,7 +200,7 @@ public sealed class PathFinder
         closed.Clear();
         for (int i = 0; i < open.Count; i++)
         {
-            if (open.NodeAt(i).obj is not SearchNode n) continue;
+            if (open.ObjAt(i) is not SearchNode n) continue;
             if (!sweep) Unmark(n);
             mgr.FreeNode(n);
         }
@@ -217,8 +217,8 @@ public sealed class PathFinder
     public void ClearSearchMaskOnly(List<SearchNode> closed, BT.BinaryTree open)
     {
         foreach (var n in closed) Unmark(n);
-        foreach (var t in open.Nodes())
-            if (t.obj is SearchNode n) Unmark(n);
+        for (int i = 0; i < open.Count; i++)
+            if (open.ObjAt(i) is SearchNode n) Unmark(n);
     }
 
     /// <summary>
@@ -301,8 +301,22 @@ public sealed partial class Manager
         foreach (var t in tileData)
             if (t != null)
                 foreach (var layer in t.layerData)
-                    if (layer != null)
-                        for (int i = 0; i < layer.Length; i++) layer[i] &= unchecked((ushort)~Tile.HasSearch);
+                    if (layer != null) ClearMarks(layer);
+    }
+
+    static readonly Vector<ushort> s_KeepAllButSearch = new(unchecked((ushort)~Tile.HasSearch));
+
+    static void ClearMarks(ushort[] layer)
+    {
+        var words = layer.AsSpan();
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+            for (; i + Vector<ushort>.Count <= words.Length; i += Vector<ushort>.Count)
+            {
+                var v = new Vector<ushort>(words[i..]);
+                (v & s_KeepAllButSearch).CopyTo(words[i..]);
+            }
+        for (; i < words.Length; i++) words[i] &= unchecked((ushort)~Tile.HasSearch);
     }
 
     /// <summary>The search of a path task (worker thread).</summary>
