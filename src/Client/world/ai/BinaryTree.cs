@@ -12,17 +12,20 @@ public sealed class Node
 
     int Index => tree?.IndexOf(this) ?? -1;
     /// <summary>The node above this one (null for the root or a node no longer in a tree).</summary>
-    public Node? parent => Index is > 0 and var i ? tree!.NodeOrNull((i - 1) / 2) : null;
-    public Node? left => Index is >= 0 and var i ? tree!.NodeOrNull(2 * i + 1) : null;
-    public Node? right => Index is >= 0 and var i ? tree!.NodeOrNull(2 * i + 2) : null;
+    public Node? parent => Index is > 0 and var i ? tree!.NodeOrNull((i - 1) / BinaryTree.Arity) : null;
+    /// <summary>The first child (of up to <see cref="BinaryTree.Arity"/>).</summary>
+    public Node? left => Index is >= 0 and var i ? tree!.NodeOrNull(BinaryTree.Arity * i + 1) : null;
+    /// <summary>The last child.</summary>
+    public Node? right => Index is >= 0 and var i ? tree!.NodeOrNull(BinaryTree.Arity * i + BinaryTree.Arity) : null;
 }
 
 /// <summary>
-/// The search's open list: a binary tree kept in heap order on (key, push order), so the entry
-/// with the smallest key is always at <see cref="head"/> (the root), and equal keys come out in
-/// the order they were pushed. A push costs about one comparison on average, a pop the tree's
-/// depth (the logarithm of its size) whatever order the keys arrive in. The tree is complete and
-/// kept in an array of entries holding key and payload, so pushes and pops allocate nothing;
+/// The search's open list: a tree kept in heap order on (key, push order), so the entry with the
+/// smallest key is always at <see cref="head"/> (the root), and equal keys come out in the order
+/// they were pushed. A push costs about one comparison on average, a pop the tree's depth (the
+/// logarithm of its size) whatever order the keys arrive in. The tree is complete, four children
+/// a node (half the depth of two, for the same comparisons), and kept in an array of entries
+/// holding key and payload, so pushes and pops allocate nothing;
 /// <see cref="Node"/> objects are made only when asked for (<see cref="HeadNode"/>,
 /// <see cref="NodeAt"/>, <see cref="Nodes"/>, <see cref="PopNode"/>) and stay the same while
 /// their entry is in the tree (kept aside, so moving entries copies one reference).
@@ -35,6 +38,8 @@ public sealed class BinaryTree
         public int order;
         public object? obj;
     }
+
+    public const int Arity = 4;
 
     Entry[] m_Heap = new Entry[256];
     int m_Order;
@@ -88,7 +93,7 @@ public sealed class BinaryTree
         int i = count++;
         while (i > 0)
         {
-            int up = (i - 1) >> 1;
+            int up = (i - 1) / Arity;
             if (!Before(e, m_Heap[up])) break;
             m_Heap[i] = m_Heap[up];
             i = up;
@@ -131,9 +136,11 @@ public sealed class BinaryTree
         int i = 0;
         while (true)
         {
-            int c = 2 * i + 1;
-            if (c >= count) break;
-            if (c + 1 < count && Before(m_Heap[c + 1], m_Heap[c])) c++;
+            int first = Arity * i + 1;
+            if (first >= count) break;
+            int c = first, end = Math.Min(first + Arity, count);
+            for (int k = first + 1; k < end; k++)
+                if (Before(m_Heap[k], m_Heap[c])) c = k;
             if (!Before(m_Heap[c], last)) break;
             m_Heap[i] = m_Heap[c];
             i = c;
@@ -159,7 +166,7 @@ public sealed class BinaryTree
     {
         if (subtree?.tree != this || node?.tree != this) return false;
         int top = IndexOf(subtree);
-        for (int i = IndexOf(node); ; i = (i - 1) / 2)
+        for (int i = IndexOf(node); ; i = (i - 1) / Arity)
         {
             if (i == top) return true;
             if (i == 0) return false;
