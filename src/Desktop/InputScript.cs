@@ -20,30 +20,30 @@ public sealed class InputScript : ITouchSource
     public bool IsEmpty => _keys.Count == 0 && _clicks.Count == 0;
 
     /// <summary>"KEY@FRAME" (KEY a <see cref="KeyCode"/> name).</summary>
-    public void AddPress(string spec)
+    public void AddPress(string text)
     {
-        var (what, frame) = Split(spec, "--press");
+        var (what, frame) = Split(text, "--press");
         if (!Enum.TryParse<KeyCode>(what, true, out var key)) throw new ArgumentException("--press: unknown key " + what);
         _keys.Add((frame, key));
     }
 
     /// <summary>"X,Y@FRAME".</summary>
-    public void AddClick(string spec)
+    public void AddClick(string text)
     {
-        var (what, frame) = Split(spec, "--click");
+        var (what, frame) = Split(text, "--click");
         var xy = what.Split(',');
         if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
             || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
-            throw new ArgumentException("--click: expected X,Y@FRAME, got " + spec);
+            throw new ArgumentException("--click: expected X,Y@FRAME, got " + text);
         _clicks.Add((frame, new Vector2(x, y)));
     }
 
-    static (string What, int Frame) Split(string spec, string option)
+    static (string What, int Frame) Split(string text, string option)
     {
-        int at = spec.LastIndexOf('@');
-        if (at <= 0 || !int.TryParse(spec[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-            throw new ArgumentException(option + ": expected ...@FRAME, got " + spec);
-        return (spec[..at], frame);
+        int at = text.LastIndexOf('@');
+        if (at <= 0 || !int.TryParse(text[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+            throw new ArgumentException(option + ": expected ...@FRAME, got " + text);
+        return (text[..at], frame);
     }
 
     /// <summary>Runs after the window's device reading (install it after the window).</summary>
