@@ -7,14 +7,13 @@ namespace Desktop;
 /// <summary>
 /// Scripted device input for tests of the window: key presses ("--press F8@10": held on frame 10,
 /// released on the next) and left clicks ("--click 640,360@20": window pixels from the top-left,
-/// pressed on frame 20, released on the next), fed in at the input boundary after the real
-/// devices are read, so the game sees them as a player's.
+/// pressed on frame 20, released on the next), put into the input queue the window's own events
+/// fill, so the game sees them as a player's.
 /// </summary>
-public sealed class InputScript : ITouchSource
+public sealed class InputScript
 {
     readonly List<(int Frame, KeyCode Key)> _keys = new();
     readonly List<(int Frame, Vector2 At)> _clicks = new();
-    ITouchSource? _devices;
     int _frame = -1;
 
     public bool IsEmpty => _keys.Count == 0 && _clicks.Count == 0;
@@ -46,34 +45,21 @@ public sealed class InputScript : ITouchSource
         return (text[..at], frame);
     }
 
-    /// <summary>Runs after the window's device reading (install it after the window).</summary>
-    public void Install(EngineHost host)
-    {
-        _devices = Input.TouchSource;
-        Input.TouchSource = this;
-        host.AddHook(FramePhase.Input, Apply);
-    }
+    /// <summary>Queues each scripted event in the input phase of its frame (install it after the window).</summary>
+    public void Install(EngineHost host) => host.AddHook(FramePhase.Input, Apply);
 
     void Apply()
     {
         _frame++;
         foreach (var (frame, key) in _keys)
         {
-            if (frame == _frame) Input.SetKey(key, true);
-            else if (frame == _frame - 1) Input.SetKey(key, false);
+            if (frame == _frame) InputQueue.KeyDown(key);
+            else if (frame == _frame - 1) InputQueue.KeyUp(key);
         }
-    }
-
-    public void ReadTouches(List<Touch> into)
-    {
-        _devices?.ReadTouches(into);
-        // Read at the start of the input phase, before Apply counts the frame.
-        int frame = _frame + 1;
-        foreach (var (at, where) in _clicks)
+        foreach (var (frame, at) in _clicks)
         {
-            if (at != frame && at != frame - 1) continue;
-            var pos = new Vector2(where.X, Device.ScreenHeight - where.Y);
-            into.Add(new Touch { FingerId = 0, Position = pos, Phase = at == frame ? TouchPhase.Began : TouchPhase.Ended });
+            if (frame == _frame) { InputQueue.PointerMove(at); InputQueue.PointerDown(at); }
+            else if (frame == _frame - 1) InputQueue.PointerUp(at);
         }
     }
 }
