@@ -5,7 +5,7 @@ namespace Smoke.Tests;
 
 // Windows of one display at a time: a click of another test must not land on them.
 [Collection(HostCollection.Name)]
-public class WindowSmokeTests
+public partial class WindowSmokeTests
 {
     internal static void SkipWithoutDisplay() =>
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),

@@ -107,7 +107,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     // Navigation.
     public void BehaviourLevelEntered() => R("Navigation.BehaviourLevelEntered");
     public void BehaviourRemoveAll() => R("Navigation.BehaviourRemoveAll");
-    public void InitGrid(zqGameLevel level) => R("Navigation.InitGrid");
 
     // Mode managers.
     public void SetRivalBirthPoint(LevelType type, Vector3 point) => R("Modes.SetRivalBirthPoint " + type);

@@ -82,13 +82,11 @@ public interface ILevelCharacters
     void LoadNpc(zqGameLevel level);
 }
 
-/// <summary>Navigation grid and behaviour groups.</summary>
+/// <summary>Behaviour groups (the navigation grid is set up by the level directly).</summary>
 public interface ILevelNavigation
 {
     void BehaviourLevelEntered();
     void BehaviourRemoveAll();
-    /// <summary>Initialises the hexagon grid for the scene (starts the worker on first use).</summary>
-    void InitGrid(zqGameLevel level);
 }
 
 /// <summary>The battle-level logic on the level object's node.</summary>
