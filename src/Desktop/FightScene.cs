@@ -79,7 +79,8 @@ public static class FightScene
         return monsters;
     }
 
-    static void BuildInterface()
+    /// <summary>The UI camera and root the floating texts and windows draw under.</summary>
+    public static void BuildInterface()
     {
         var uiCamGo = new GameObject(UiWindows.UICameraName) { Layer = TestScene.UILayer };
         var uiCam = uiCamGo.AddComponent<Camera>();
