@@ -37,15 +37,8 @@ public static class CombatScene
     {
         Demo = demo;
         DemoDone = false;
-        TypeRegistry.RegisterAssembly(typeof(zqGameCG).Assembly);
-        AppWiring.Install();
+        FightScene.StartContent();
         AppWiring.InstallTables();
-        zqUICharacter.Install();
-        var manager = BundleGlobal.EnsureInstance();
-        var list = BundleGlobal.PackagePath + BundleList.ListFileName;
-        if (!File.Exists(list)) throw new InvalidOperationException("no bundle list at " + list);
-        BundleGlobal.SetBundles(BundleList.Decode(File.ReadAllBytes(list)));
-        manager.StartUpdateLoad();
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();
 

@@ -62,29 +62,21 @@ public class BuffPropertyTests : CombatLevelTestBase
         Assert.Equal(3000, H.Property.Def);
     }
 
-    [Fact]
-    public void A_raised_maximum_hp_adds_what_it_gained_and_the_end_keeps_the_hp()
+    [Theory]
+    // operation, HP before -> HP and maximum while it holds, the damage report (amount, bubble, effect), HP and maximum after
+    [InlineData(Add, 5000, 6000, 9000, 1000, ImageFontWnd.BubbleType.eBT_AddHp, HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP, 6000, 8000)]
+    [InlineData(Reduce, 7500, 7000, 7000, 500, ImageFontWnd.BubbleType.eBT_SkillHurt, HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP, 7000, 8000)]
+    public void The_hp_follows_a_changed_maximum_and_the_change_is_reported_as_damage(int op, int hp, int hpDuring, int maxDuring, int reported,
+        ImageFontWnd.BubbleType bubble, HeaderProto.ESkillEffect effect, int hpAfter, int maxAfter)
     {
         H.Base.MaxHP = H.Property!.MaxHP = 8000;
-        H.Property.HP = 5000;
-        PropertyBuff(6, (int)PROPERTY_MaxHP, Add, Integer, 1000);
-        Assert.Equal((6000, 9000), (H.Property.HP, H.Property.MaxHP));
-        var gain = Assert.Single(H.Reports, r => r.Type == ActionType.Damage);
-        var dr = (DamageResult)gain.Values[0]!;
-        Assert.Equal((1000, ImageFontWnd.BubbleType.eBT_AddHp, HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP), (dr.damage, dr.bubbleType, dr.DamageEffect));
-        H.RemoveBuff(10);
-        Assert.Equal((6000, 8000), (H.Property.HP, H.Property.MaxHP));
-    }
-
-    [Fact]
-    public void A_lowered_maximum_hp_cuts_the_hp_and_reports_the_difference_as_damage()
-    {
-        H.Base.MaxHP = H.Property!.MaxHP = 8000;
-        H.Property.HP = 7500;
-        PropertyBuff(6, (int)PROPERTY_MaxHP, Reduce, Integer, 1000);
-        Assert.Equal((7000, 7000), (H.Property.HP, H.Property.MaxHP));
+        H.Property.HP = hp;
+        PropertyBuff(6, (int)PROPERTY_MaxHP, op, Integer, 1000);
+        Assert.Equal((hpDuring, maxDuring), (H.Property.HP, H.Property.MaxHP));
         var dr = (DamageResult)Assert.Single(H.Reports, r => r.Type == ActionType.Damage).Values[0]!;
-        Assert.Equal((500, ImageFontWnd.BubbleType.eBT_SkillHurt, HeaderProto.EDamage_From_Type.EDamage_Buff, 10), (dr.damage, dr.bubbleType, dr.damageFromType, dr.attackID));
+        Assert.Equal((reported, bubble, effect, HeaderProto.EDamage_From_Type.EDamage_Buff, 10), (dr.damage, dr.bubbleType, dr.DamageEffect, dr.damageFromType, dr.attackID));
+        H.RemoveBuff(10);
+        Assert.Equal((hpAfter, maxAfter), (H.Property.HP, H.Property.MaxHP));   // a maximum raised back on the end leaves the HP
     }
 
     [Fact]

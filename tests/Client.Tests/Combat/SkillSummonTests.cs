@@ -73,6 +73,9 @@ public class SkillSummonTests : CombatLevelTestBase
         Assert.Equal(1, Ended(SummonEndType.Hit));
         var dr = (DamageResult)H.Reports.First(r => r.Type == ActionType.Damage).Values[0]!;
         Assert.Equal((AttackType.SkillSummon, HeaderProto.EDamage_From_Type.EDamage_SummonObject, 600), (dr.attackType, dr.damageFromType, dr.attackID));
+        Assert.Equal(ImageFontWnd.BubbleType.eBT_SkillHurt, dr.bubbleType);   // struck under skill 1103 as its parent
+        Assert.Equal(0, ((zqSummonAction)H.m_summonInfo![600]!).ParentID);   // and no row was written
+        Assert.Equal(0, ((zqSummonAction)Conf.m_BaseSummon![600]!).ParentID);
     }
 
     [Fact]
