@@ -196,7 +196,7 @@ public sealed class LoginRoadTests
     }
 
     [Fact]
-    public async Task A_second_gate_login_of_an_account_closes_the_first_connection()
+    public async Task A_second_gate_login_of_an_account_tells_and_closes_the_first_connection()
     {
         using var server = new TestServer();
         var ack = await Road.LoginAsync(server, "wendy");
@@ -210,6 +210,12 @@ public sealed class LoginRoadTests
         second.Send(Road.GateLogin(ack.m_Reply.m_Succ));
         Assert.Equal(0, (await second.ExpectAsync<GC_LOGIN>()).m_ErrCode);
         await second.ExpectAsync<GC_ROLELIST>();
+        // The older one is told the account logged in elsewhere, answers nothing more, not even
+        // a heart beat, and is closed; the newer one goes on.
+        Assert.Equal(91, (await first.ExpectAsync<GC_LOGIN>()).m_ErrCode);
+        first.Send(new CG_HEART_BEAT());
         Assert.True(await first.ClosedByServerAsync());
+        second.Send(new CG_HEART_BEAT());
+        Assert.Equal(GC_HEART_BEAT_ACK.static_id, (await second.ReceiveAsync()).MsgId);
     }
 }

@@ -128,6 +128,19 @@ public sealed class FrameTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("0000 AAEE 0004")]
+    [InlineData("0000 AAEE 0000 00")]
+    [InlineData("0000 AAEE 0005 00 00 00")]
+    public void A_data_length_below_the_header_is_refused_as_soon_as_it_is_in(string head)
+    {
+        // Only the first six bytes have come: nothing more is waited for.
+        var bad = Hex(head);
+        Assert.Equal(-1, _nrvx.DispatchFrames(bad, 0, bad.Length));
+        Assert.Empty(_got);
+        Assert.Equal(0u, _nrvx.ParsePackage(bad, 0, 5));
+    }
+
     [Fact]
     public void Short_frames_are_a_protocol_error()
     {

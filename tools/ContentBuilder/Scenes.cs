@@ -173,6 +173,8 @@ public static class Scenes
         bar.With("UIProgressBar", ("foregroundWidget", "UIRoot/LoginWnd/pb_UpdateBar/fg"), ("backgroundWidget", "UIRoot/LoginWnd/pb_UpdateBar/bg"), ("mValue", 0f));
         Ui.Label(wnd.Child("lb_UpdateBar").At(0, -280), "正在检查资源更新...", 20, 700, 28, 7, Ui.DimColour);
         Ui.Label(wnd.Child("LoginTips").At(0, -210), "正在连接服务器...", 22, 700, 30, 7).Inactive();
+        // The login status line: what the start is doing, and why it failed.
+        Ui.Label(wnd.Child("LoginMsg").At(0, -205), "", 22, 700, 30, 8).With("zqLoginMsg");
         Ui.Label(wnd.Child("Label_Version").At(-630, -345), "Ver S:??? C:1.0.0.1", 16, 400, 22, 7, Ui.DimColour, pivot: "Left");
         Ui.Label(wnd.Child("Label_jiankang").At(0, -335), "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。",
             16, 1200, 24, 7, Ui.DimColour);

@@ -16,6 +16,8 @@ public static class AppWiring
         NetHooks.zqGlobalDatabase = new GameStateClock();
         NetHooks.zqUILoading = new WaitMask();
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
+        // The bundle manager's cadence (every 5 s of unscaled time and at each scene load) sends the heart beat.
+        BundleGlobal.HeartBeatHook = ZQNetGlobal.HeartBeatMain;
         AppPorts.LevelFallback = () => NetHooks.zqGameLevel is null ? null : s_netLevel;
         zqGameLevel.InstallUiPorts();
         LevelPorts.TownHud ??= new LevelTownHudAdapter();

@@ -174,6 +174,8 @@ public sealed class CreateChar : Behaviour
         if (msg.m_ErrCode == 0)
         {
             m_bCreateRec = true;
+            // The list that counts comes after this reply; one from a re-login before it is stale.
+            m_bRoleListRec = false;
             return;
         }
         string text = msg.m_ErrCode == 8104 ? zqConfDataMgr.Instance.GetShowStr("NameHasMaskWords") ?? string.Empty : Protocol.NRVX.ErrorString((uint)msg.m_ErrCode);
@@ -193,7 +195,11 @@ public sealed class CreateChar : Behaviour
 
     protected override void Update()
     {
-        if (!m_bCreateRec || !m_bRoleListRec) return;
+        if (!m_bCreateRec) return;
+        // Finish on a list that holds the new role (whichever handler stored it), or on the list
+        // that followed the reply (then the newest role is taken).
+        int slot = NewRoleSlot(m_strNewCharName);
+        if (slot < 0 && !m_bRoleListRec) return;
         m_bCreateRec = false;
         zqConfDataMgr.Instance.SetSetting("CFG_Move", "1");
         GameObject.SetActive(false);
@@ -201,14 +207,18 @@ public sealed class CreateChar : Behaviour
         m_SelectRoleWndObject.SetActive(true);
         var sel = m_SelectRoleWndObject.GetComponent<SelectRole>();
         if (sel == null) return;
-        sel.m_CurrentSelect = ZQNetGlobal.roleCount - 1;
-        for (int i = 0; i < ZQNetGlobal.playerList.Length; i++)
-            if (ZQNetGlobal.playerList[i]?.mRoleName == m_strNewCharName)
-            {
-                sel.m_CurrentSelect = i;
-                break;
-            }
+        sel.m_CurrentSelect = slot >= 0 ? slot : ZQNetGlobal.roleCount - 1;
         sel.OnClick();
+    }
+
+    /// <summary>The slot of the stored role list whose name is <paramref name="name"/> (blanks around ignored), or -1.</summary>
+    public static int NewRoleSlot(string name)
+    {
+        string want = name.Trim();
+        int n = Math.Min(ZQNetGlobal.roleCount, ZQNetGlobal.playerList.Length);
+        for (int i = 0; i < n; i++)
+            if (ZQNetGlobal.playerList[i]?.mRoleName == want) return i;
+        return -1;
     }
 
     // ---- hair strips ----

@@ -51,37 +51,110 @@ public sealed partial class LoginUI
         UI.ShowLoginMsg(maintenance ? TextMaintenance : TextConnectingLogin);
         ZQNetGlobal.connectState = 0;
         ZQNetGlobal.doConnectLogin(serverGroup, m_btEnterGameButton);
-        while (ZQNetGlobal.connectState == 0) yield return null;
+        // Every wait below has its deadline: a server that closes or never answers ends the start.
+        var step = new ConnectStep();
+        bool answered = false;
+        while (ZQNetGlobal.connectState == 0)
+        {
+            if (!answered && m_bLoginAckReceived)
+            {
+                // The login server has answered: the gate connection gets a step of its own.
+                answered = true;
+                step.Restart();
+            }
+            if (step.Expired)
+            {
+                StartFailed(answered ? "no gate connection in time" : "no login answer in time", maintenance ? TextMaintenance : null);
+                yield break;
+            }
+            yield return null;
+        }
         if (ZQNetGlobal.connectState == -1)
         {
-            UI.HideReconnectWnd();
-            if (maintenance)
-            {
-                UI.ShowLoginMsg(TextMaintenance);
-                OnStartGameFailed(false);
-            }
-            else OnStartGameFailed(!UI.IsLoginMsgShow());
+            // A refusal put its own text on the status line; every other failure says it could not connect.
+            bool refused = m_bLoginAckReceived && !ZQNetGlobal.isGateClient;
+            StartFailed("the login failed", maintenance ? TextMaintenance : refused ? string.Empty : null);
             yield break;
         }
         if (ZQNetGlobal.connectState != 1) yield break;
-        while (!m_bLoginAckReceived) yield return null;
+        step.Restart();
+        while (!m_bLoginAckReceived)
+        {
+            if (ZQNetGlobal.connectState == -1 || step.Expired)
+            {
+                StartFailed("the login answer was lost", TextVerifyFailed);
+                yield break;
+            }
+            yield return null;
+        }
         if (ZQNetGlobal.connectState == -1)
         {
-            UI.ShowLoginMsg(TextVerifyFailed);
-            OnStartGameFailed(false);
+            StartFailed("the login answer was lost", TextVerifyFailed);
             yield break;
         }
         UI.ShowLoginMsg(TextConnectingGate);
-        while (ZQNetGlobal.connectState == 0) yield return null;
-        while (m_bGateReceived == 0) yield return null;
+        step.Restart();
+        int answers = s_gateAnswers;
+        while (ZQNetGlobal.connectState == 0 || m_bGateReceived == 0)
+        {
+            if (s_gateAnswers != answers)
+            {
+                // A queue place: the gate is asked again after the queue's wait.
+                answers = s_gateAnswers;
+                step.Restart(ZQNetGlobal.GateQueueWaitMs);
+            }
+            if (ZQNetGlobal.connectState == -1 || step.Expired)
+            {
+                StartFailed(step.Expired ? "no gate answer in time" : "the gate login failed", null);
+                yield break;
+            }
+            yield return null;
+        }
         var p = new NameValueCollection { ["ucAction"] = "loginGameRole", ["data"] = ZoneReport() };
         Welkin.DoExtend(1003, p, (code, msg, _) => Debug.Log("zone report " + code + " " + msg));
         UI.ShowLoginMsg(TextGettingRoles);
-        while (!m_bRoleListReceived) yield return null;
+        step.Restart();
+        while (!m_bRoleListReceived)
+        {
+            if (ZQNetGlobal.connectState == -1 || step.Expired)
+            {
+                StartFailed(step.Expired ? "no role list in time" : "the gate login failed", null);
+                yield break;
+            }
+            yield return null;
+        }
         zqLevelLoading.ActiveLoadingUI((int)GameLevelType.SelectRole, string.Empty, null, string.Empty, string.Empty);
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = false;
         RoleSceneLoads++;
         LoginPorts.LoadBundleScene(LoginPaths.RoleBundle, LoginPaths.RoleScene);
+    }
+
+    /// <summary>Gate answers seen by the login screen (a queue place restarts the wait for the next one).</summary>
+    static int s_gateAnswers;
+
+    /// <summary>
+    /// Ends a failed start: the connection is given up and the buttons come back. <paramref name="text"/>
+    /// null shows the general failure text, empty keeps the line as it is, anything else is shown.
+    /// </summary>
+    void StartFailed(string reason, string? text)
+    {
+        ZQNetGlobal.AbandonLogin(reason);
+        UI.HideReconnectWnd();
+        if (!string.IsNullOrEmpty(text)) UI.ShowLoginMsg(text);
+        OnStartGameFailed(text == null);
+    }
+
+    /// <summary>The deadline of one step of the start, on the engine's real-time clock.</summary>
+    sealed class ConnectStep
+    {
+        double _end;
+
+        public ConnectStep() => Restart();
+
+        public void Restart(int extraMs = 0) =>
+            _end = Time.RealtimeSinceStartupAsDouble + (ZQNetGlobal.settings.ConnectStepTimeoutMs + extraMs) / 1000.0;
+
+        public bool Expired => Time.RealtimeSinceStartupAsDouble >= _end;
     }
 
     /// <summary>How many times the role scene was asked for (one per successful start).</summary>
@@ -127,6 +200,7 @@ public sealed partial class LoginUI
     public static void OnMessage_GCID_LOGIN(int id, GC_LOGIN msg)
     {
         m_bGateReceived = 1;
+        s_gateAnswers++;
         ZQNetGlobal.OnGateLogin(id, msg);
     }
 

@@ -82,7 +82,8 @@ public sealed partial class SelectRole : Behaviour
         if (entry is null || string.IsNullOrEmpty(entry.mRoleName)) return;
         ZQNetGlobal.lastSelectRole = m_CurrentSelect;
         ZQNetGlobal.lastSelectDBID = entry.mDBID;
-        ZQNetGlobal.SendMessage(new CG_SELECTROLE { m_RoleDBID = entry.mDBID });
+        // Awaited: a selection lost with the connection is sent again once the gate is back.
+        ZQNetGlobal.SendMessageWaitRecv(new CG_SELECTROLE { m_RoleDBID = entry.mDBID }, GC_SELECTROLE.static_id);
         Debug.Log("CG_SELECTROLE");
     }
 

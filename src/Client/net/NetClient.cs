@@ -56,7 +56,10 @@ public sealed class NetSendThread : NetThread
     }
 }
 
-/// <summary>Receiving holder of one connection: its buffer and how much of it whole frames used.</summary>
+/// <summary>
+/// Receiving holder of the socket client: the one receive buffer, made once and handed to each
+/// adopted connection in turn (main thread), and how much of it whole frames used.
+/// </summary>
 public sealed class NetRecvThread : NetThread
 {
     public const int BufferLength = 1 << 20;
@@ -65,10 +68,14 @@ public sealed class NetRecvThread : NetThread
     public int iSize;
     public uint iRead;
 
-    public NetRecvThread(NetClient client, Socket socket) : base(BufferLength)
+    public NetRecvThread(NetClient client) : base(BufferLength) => m_Client = client;
+
+    /// <summary>Starts on a new connection: bytes left from the one before are dropped.</summary>
+    internal void Attach(Socket? socket)
     {
-        m_Client = client;
         m_Socket = socket;
+        iSize = 0;
+        iRead = 0;
     }
 
     /// <summary>One receive pass on the main thread; false when the connection failed and was closed.</summary>
@@ -154,9 +161,9 @@ public sealed class NetRecvThread : NetThread
 }
 
 /// <summary>
-/// One connection: its socket, its own pair of cipher streams and its receive buffer. A connect
-/// thread makes it and sends the first message on it; the main thread then adopts it, so no
-/// connect thread ever touches the state a receive pass is using.
+/// One connection: its socket and its own pair of cipher streams. A connect thread makes it and
+/// sends the first message on it; the main thread then adopts it (handing it the client's one
+/// receive buffer), so no connect thread ever touches the state a receive pass is using.
 /// </summary>
 public sealed class NetConnection
 {
@@ -165,10 +172,9 @@ public sealed class NetConnection
     public readonly int Port;
     public readonly arc4.context Encode = new();
     public readonly arc4.context Decode = new();
-    public readonly NetRecvThread Recv;
     volatile bool _open = true;
 
-    internal NetConnection(NetClient client, Socket socket, IPAddress address, int port)
+    internal NetConnection(Socket socket, IPAddress address, int port)
     {
         Socket = socket;
         Address = address;
@@ -176,7 +182,6 @@ public sealed class NetConnection
         var key = ProtocolSettings.Current.Rc4Key;
         arc4.setup(Encode, key, (uint)key.Length);
         arc4.setup(Decode, key, (uint)key.Length);
-        Recv = new NetRecvThread(client, socket);
     }
 
     public bool IsOpen => _open;
@@ -210,9 +215,11 @@ public sealed class NetClient
     public IPAddress? m_IP;
     public int m_Port;
     public readonly NetSendThread m_Send = new();
-    public NetRecvThread? m_Recv;
+    public readonly NetRecvThread m_Recv;
     public readonly object lockDisconnect = new();
     NetConnection? m_Current;
+
+    public NetClient() => m_Recv = new NetRecvThread(this);
 
     public NetConnection? Current => m_Current;
 
@@ -273,7 +280,7 @@ public sealed class NetClient
             var target = found[0];
             socket = new Socket(target.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
             socket.Connect(target, port);
-            return new NetConnection(this, socket, target, port);
+            return new NetConnection(socket, target, port);
         }
         catch (Exception e) when (e is SocketException or ArgumentException)
         {
@@ -291,7 +298,7 @@ public sealed class NetClient
         lock (lockDisconnect)
         {
             m_Current = conn;
-            m_Recv = conn.Recv;
+            m_Recv.Attach(conn.Socket);
             m_IP = conn.Address;
             m_Port = conn.Port;
         }
@@ -349,7 +356,7 @@ public sealed class NetClient
         {
             conn = m_Current;
             m_Current = null;
-            m_Recv = null;
+            m_Recv.Attach(null);
             conn?.Close();
         }
         m_bConnect = false;
@@ -361,7 +368,7 @@ public sealed class NetClient
     {
         var conn = m_Current;
         if (!m_bConnect || conn is null) return false;
-        return conn.Recv.DoReceive(conn);
+        return m_Recv.DoReceive(conn);
     }
 
     public bool IsConnect() => m_bConnect;

@@ -21,14 +21,18 @@ public static class NetLog
     /// <summary>The message as JSON, secrets replaced.</summary>
     public static string MessageJson(CMessage msg) => RedactJson(ProtoJson.Write(msg).Replace("\0", ""));
 
-    /// <summary>Replaces the values of secret members anywhere in a JSON text; a text that is no JSON is kept.</summary>
+    /// <summary>
+    /// Replaces the values of secret members anywhere in a JSON text, by whole member name. A text
+    /// that names a secret anywhere but does not read as JSON is replaced whole: what cannot be
+    /// read cannot be shown safely.
+    /// </summary>
     public static string RedactJson(string json)
     {
-        // Most messages carry no secret: only those naming a secret field are parsed.
-        if (!NamesSecret(json)) return json;
+        // Most messages carry no secret: only texts naming a secret at all are parsed.
+        if (!MentionsSecret(json)) return json;
         JNode? root;
         try { root = JNode.Parse(json); }
-        catch (System.Text.Json.JsonException) { return json; }
+        catch (System.Text.Json.JsonException) { return Redacted; }
         if (root is null) return json;
         return Redact(root) ? root.ToJsonString(Options) : json;
     }
@@ -38,18 +42,17 @@ public static class NetLog
     {
         int start = line.IndexOf(" : {", StringComparison.Ordinal);
         int end = line.LastIndexOf('}');
-        if (start < 0 || end < start) return line;
+        if (start < 0 || end < start)
+            return MentionsSecret(line) && line.Contains('{') ? line[..Math.Max(0, line.IndexOf('{'))] + Redacted : line;
         start += 3;
         return line[..start] + RedactJson(line[start..(end + 1)]) + line[(end + 1)..];
     }
 
-    static bool NamesSecret(string json)
+    /// <summary>Whether a secret's name appears anywhere in the text (in a key, a value or as part of a word).</summary>
+    static bool MentionsSecret(string text)
     {
         foreach (var name in SecretFields)
-        {
-            int at = json.IndexOf(name, StringComparison.OrdinalIgnoreCase);
-            if (at > 0 && json[at - 1] == '"') return true;
-        }
+            if (text.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
         return false;
     }
 

@@ -16,6 +16,13 @@ public sealed class NetSettings
     public bool IsEditor { get; set; }
     /// <summary>How long the gate may take to answer a gate login before the attempt counts as failed.</summary>
     public int GateAnswerTimeoutMs { get; set; } = 15_000;
+    /// <summary>
+    /// How long each step of the login screen's start (login server and its reply, gate
+    /// connection, gate answer, role list) may take before the start is given up.
+    /// </summary>
+    public int ConnectStepTimeoutMs { get; set; } = 15_000;
+    /// <summary>Seconds of game time an unanswered heart beat may wait before the gate counts as lost.</summary>
+    public int HeartBeatAnswerSeconds { get; set; } = 5;
     /// <summary>The desktop build sees every server entry whatever its channel lists say.</summary>
     public bool IsDesktopBuild { get; set; } = true;
     /// <summary>Gate connect attempts of one gate thread before it gives up.</summary>

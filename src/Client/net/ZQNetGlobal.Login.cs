@@ -9,6 +9,8 @@ namespace ZQ.Net;
 public static partial class ZQNetGlobal
 {
     public const string TextNoPermission = "很抱歉，你暂无权限访问服务器";
+    /// <summary>How long a queued account waits before it asks the gate again.</summary>
+    public const int GateQueueWaitMs = 10_000;
     static readonly (float r, float g, float b, float a) White = (1f, 1f, 1f, 1f);
 
     /// <summary>Starts the login at the login server of group <paramref name="serId"/>; the start button hides while it runs.</summary>
@@ -116,6 +118,10 @@ public static partial class ZQNetGlobal
         Array.Copy(succ.m_SessionID, 0, gateSession, 0, Math.Min(8, succ.m_SessionID.Length));
         isGateClient = true;
         connectState = 0;
+        // A new session: a refused one no longer blocks the gate.
+        g_bSessionRefused = false;
+        s_gateLoginPending = false;
+        s_gateFailures = 0;
         doGateLogin(false);
         bHeartBeat = true;
     }
@@ -162,7 +168,16 @@ public static partial class ZQNetGlobal
             Debug.LogWarning("ZQNetGlobal.doGateLogin g_bAccountLogedinInAnotherPlace==true Reconnect:" + (bReConnect ? "True" : "False"));
             return;
         }
+        if (g_bSessionRefused)
+        {
+            Debug.LogWarning("ZQNetGlobal.doGateLogin: the gate refused the session; no gate login until a new login");
+            return;
+        }
         SetReConnectGate(bReConnect);
+        // A request still awaiting its reply goes out again once the re-login is through.
+        if (bReConnectGate && waitMessageID != 0 && reqMessage != null)
+            lock (cacheLock)
+                if (!cacheMessage.Contains(reqMessage)) cacheMessage.Add(reqMessage);
         s_gateGaveUp = false;
         if (bReConnectGate && NetHooks.SelectRole is { } selectRole)
             setCallBackFunc(GC_ROLELIST.static_id, selectRole.OnMessage_GCID_ROLELIST);
@@ -172,11 +187,24 @@ public static partial class ZQNetGlobal
             Debug.Log("ConnectGateLogin");
             bConectingGate = true;
             s_levelType = (int)LevelType;
-            int wait = fWaitTime;
+            if (s_gateLoginPending)
+            {
+                // The last gate connection was lost before its login came through.
+                s_gateLoginPending = false;
+                s_gateFailures++;
+            }
+            int failures = s_gateFailures;
+            int wait = Math.Max(fWaitTime, failures == 0 ? 0 : GateRetryWaitMs(failures - 1));
+            if (wait > fWaitTime) Debug.Log("gate connection lost " + failures + " time(s) before its login; next attempt in " + wait + " ms");
             fWaitTime = 0;
             var login = BuildGateLogin();
             int attempts = settings.GateConnectAttempts;
-            StartThread("gate connect", (epoch, cancel) => ConnectGateLogin(epoch, cancel, wait, attempts, login));
+            if (failures >= attempts)
+            {
+                Debug.Log("Connect Over");
+                GateGaveUp();
+            }
+            else StartThread("gate connect", (epoch, cancel) => ConnectGateLogin(epoch, cancel, wait, failures, attempts, login));
         }
         if (bReConnectGate) Debug.Log("Reconnect Gate");
     }
@@ -189,12 +217,17 @@ public static partial class ZQNetGlobal
         return msg;
     }
 
-    /// <summary>Body of the gate connect thread: the queued wait, attempts with growing waits, then the gate login.</summary>
-    static void ConnectGateLogin(int epoch, CancellationToken cancel, int wait, int attempts, CG_LOGIN login)
+    /// <summary>Wait before gate attempt <paramref name="failed"/> + 1: 3 s after the first failure, one second more after each.</summary>
+    public static int GateRetryWaitMs(int failed) => 3000 + 1000 * Math.Max(0, failed);
+
+    /// <summary>
+    /// Body of the gate connect thread: the queued (or backed-off) wait, attempts with growing
+    /// waits, then the gate login. <paramref name="attempt"/> counts the failures before this thread.
+    /// </summary>
+    static void ConnectGateLogin(int epoch, CancellationToken cancel, int wait, int attempt, int attempts, CG_LOGIN login)
     {
         if (wait >= 1 && !NetHooks.Sleeper.Sleep(wait, cancel)) return;
-        int attempt = 0;
-        int sleep = 3000;
+        int sleep = GateRetryWaitMs(attempt);
         NetConnection? conn;
         while (true)
         {
@@ -234,6 +267,7 @@ public static partial class ZQNetGlobal
     static void AdoptGate(NetConnection conn)
     {
         bConectingGate = false;
+        s_gateLoginPending = true;
         if (!client.Adopt(conn))
         {
             // Lost between the gate login and its adoption: the watchdog starts the next attempt.
@@ -241,6 +275,8 @@ public static partial class ZQNetGlobal
             return;
         }
         lastHeartBeatTime = TimeNow;
+        // A heart beat sent on an older connection is never answered on this one.
+        SendHeartBeatTime = 0;
         connectState = 1;
         s_gateAnswerDeadline = TimeNow + settings.GateAnswerTimeoutMs * 10_000L;
     }
@@ -263,6 +299,13 @@ public static partial class ZQNetGlobal
         NetHooks.zqUICharacter?.HideReconnectWnd();
         NetHooks.zqGameLevel?.ShowLubinMonstOnConnect();
         int code = msg.m_ErrCode;
+        // The gate is alive and answering: its codes carry their own waits. A re-login stays
+        // pending until its flush, so a gate that lets it in and then drops it still backs off.
+        if (code != 0 || !bReConnectGate)
+        {
+            s_gateLoginPending = false;
+            s_gateFailures = 0;
+        }
         if (code == 0)
         {
             Debug.Log("GC_LOGIN");
@@ -274,7 +317,7 @@ public static partial class ZQNetGlobal
         switch (code)
         {
             case 79:
-                fWaitTime = 10_000;
+                fWaitTime = GateQueueWaitMs;
                 LoseGate(relogin: true);
                 ShowLine("服务器已满，(您目前排在" + (msg.m_QueueToken + 1) + "位)。");
                 if (NetHooks.LoginUI is { } login) login.m_bGateReceived = 0;
@@ -282,12 +325,12 @@ public static partial class ZQNetGlobal
                 break;
             case 82:
                 fWaitTime = 10_000;
-                LoseGate(relogin: true);
+                RefuseSession();
                 if (LevelType != GameLevelType.Login) ShowBox("账号认证过期，请重新登录！\n(Code:82)", OnRestart);
                 break;
             case 84:
                 fWaitTime = 10_000;
-                LoseGate(relogin: true);
+                RefuseSession();
                 ShowBox("账号认证异常，请重新登录！\n(Code:84)", OnRestart);
                 break;
             case 86:
@@ -316,6 +359,20 @@ public static partial class ZQNetGlobal
                 ShowBox("无法连接服务器，请检查网络设置！Code:" + code + " " + text, OnWaitExit);
                 break;
         }
+        // On the login screen only a queue place keeps the start waiting; every other code ends it.
+        if (code != 79 && LevelType == GameLevelType.Login) connectState = -1;
+    }
+
+    /// <summary>
+    /// An expired or unknown session cannot pass on a retry: the re-login ends, its cache is
+    /// dropped and no gate login starts until the player logs in again (the box leads there).
+    /// </summary>
+    static void RefuseSession()
+    {
+        g_bSessionRefused = true;
+        SetReConnectGate(false);
+        ClearCache("session refused");
+        LoseGate(relogin: false);
     }
 
     static void LoseGate(bool relogin)

@@ -34,7 +34,7 @@ public static partial class ZQNetGlobal
                 Debug.Log("ReSend reqMessage");
                 SendMessage(reqMessage);
             }
-            else if (bReConnectGate && !bConectingGate && !s_gateGaveUp && !g_bAccountLogedinInAnotherPlace)
+            else if (bReConnectGate && !bConectingGate && !s_gateGaveUp && !GateLoginBlocked)
             {
                 // A re-login with no gate thread and no connection would wait forever.
                 Debug.Log("doGateLogin(true) again!");
@@ -66,6 +66,16 @@ public static partial class ZQNetGlobal
             return;
         }
 
+        // A heart beat the gate has not answered in time: the connection is as good as lost.
+        if (!settings.IsEditor && SendHeartBeatTime != 0 && !bReConnectGate && LevelType != GameLevelType.SelectRole
+            && (long)NetHooks.zqGlobalDatabase.GameTime - SendHeartBeatTime >= settings.HeartBeatAnswerSeconds)
+        {
+            Debug.Log("SendTimeOffset > 5s");
+            SendHeartBeatTime = 0;
+            RepairLostGate();
+            return;
+        }
+
         if (bReConnectGate || !isGateClient)
         {
             lastHeartBeatTime = now;
@@ -76,13 +86,24 @@ public static partial class ZQNetGlobal
         if (now - lastHeartBeatTime < GateSilenceLimit) return;
 
         Debug.Log("Last HeartBeat Time > 30s");
-        if (client.m_bConnect)
+        if (client.m_bConnect) RepairLostGate();
+    }
+
+    /// <summary>
+    /// A gate found silent: closed first, so the re-login's new connection is never the one
+    /// closed, then repaired once. On the login screen the start fails instead.
+    /// </summary>
+    static void RepairLostGate()
+    {
+        client.DisConnect();
+        if (LevelType == GameLevelType.Login)
         {
-            // Closed first, so the re-login's new connection is never the one closed.
-            client.DisConnect();
-            OnDisconnect();
-            if (!bReConnectGate) doGateLogin(true);
+            s_gateAnswerDeadline = 0;
+            connectState = -1;
+            return;
         }
+        OnDisconnect();
+        if (!bReConnectGate) doGateLogin(true);
     }
 
     /// <summary>Sends a heart beat when allowed; the bundle manager calls it every 5 s and at each scene load.</summary>
@@ -139,6 +160,12 @@ public static partial class ZQNetGlobal
             int done = 0;
             while (done < cacheMessage.Count && client.Send(cacheMessage[done]) != SendResult.NotConnected) done++;
             if (done < cacheMessage.Count) Debug.LogWarning("Send cacheMessage stopped: " + (cacheMessage.Count - done) + " kept for the next re-login");
+            else
+            {
+                // The re-login came through: the next loss reconnects at once again.
+                s_gateLoginPending = false;
+                s_gateFailures = 0;
+            }
             cacheMessage.RemoveRange(0, done);
             Debug.Log("Clear cacheMessage");
         }

@@ -52,6 +52,8 @@ public static partial class ZQNetGlobal
     public static int connectState;
     public static int fWaitTime;
     public static bool g_bAccountLogedinInAnotherPlace;
+    /// <summary>The gate refused the session (expired or unknown): no gate login starts until a new login reply.</summary>
+    public static bool g_bSessionRefused;
     public static bool bHeartBeat;
     public static long lastHeartBeatTime;
     public static long SendHeartBeatTime;
@@ -84,6 +86,11 @@ public static partial class ZQNetGlobal
     static bool s_gateGaveUp;
     // Time (TimeNow) by which the gate must answer the gate login; 0 when nothing is awaited.
     static long s_gateAnswerDeadline;
+    // An adopted gate connection whose gate login has not come through yet (a re-login: until the flush).
+    static bool s_gateLoginPending;
+    // Gate connections in a row that were lost before their gate login came through; the next
+    // attempt waits as a refused connect would, so a gate that accepts and closes is not hammered.
+    static int s_gateFailures;
 
     static long TimeNow => NetHooks.zqGlobalDatabase.TimeNow;
     static GameLevelType LevelType => NetHooks.zqGameLevel?.levelType ?? GameLevelType.None;
@@ -184,6 +191,12 @@ public static partial class ZQNetGlobal
             if (result != SendResult.NotConnected || client.m_bConnect) return;
         }
         if (NetHooks.zqGameLevel?.testMode == true) return;
+        if (isGateClient && GateLoginBlocked)
+        {
+            // No gate login may start: the request could never be sent.
+            Debug.Log("gate login blocked, message dropped: " + typeName);
+            return;
+        }
         if (isGateClient)
         {
             lock (cacheLock)
@@ -270,12 +283,53 @@ public static partial class ZQNetGlobal
     /// <summary>A socket failure found by the socket client: handled now on the main thread, else posted there.</summary>
     internal static void OnClientLost()
     {
-        if (IsMainThread) OnDisconnect();
+        if (IsMainThread) OnConnectionLost();
         else
         {
             int epoch = s_epoch;
-            Post(epoch, OnDisconnect);
+            Post(epoch, OnConnectionLost);
         }
+    }
+
+    static void OnConnectionLost()
+    {
+        // On the login screen the first login cannot go on without its connection: the start fails.
+        if (LevelType == GameLevelType.Login && connectState != -1)
+        {
+            Debug.Log("connection lost during the first login");
+            s_gateAnswerDeadline = 0;
+            connectState = -1;
+        }
+        OnDisconnect();
+    }
+
+    /// <summary>While set, no gate login starts (the account logged in elsewhere, or the gate refused the session).</summary>
+    public static bool GateLoginBlocked => g_bAccountLogedinInAnotherPlace || g_bSessionRefused;
+
+    /// <summary>
+    /// Gives up the first login (the login screen's start failed or ran out of time): the
+    /// connection is closed, what the connect threads still post is dropped and their waits are
+    /// woken, and nothing stays cached or awaited.
+    /// </summary>
+    public static void AbandonLogin(string reason)
+    {
+        Debug.Log("login given up: " + reason);
+        Interlocked.Increment(ref s_epoch);
+        var cancel = s_cancel;
+        s_cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        client.DisConnect();
+        connecting = bConectingGate = isGateClient = false;
+        SetReConnectGate(false);
+        fWaitTime = 0;
+        s_gateAnswerDeadline = 0;
+        s_gateLoginPending = false;
+        s_gateFailures = 0;
+        s_gateGaveUp = false;
+        waitMessageID = 0;
+        reqMessage = null;
+        ClearCache("login given up");
+        NetHooks.zqUICharacter?.HideReconnectWnd();
     }
 
     static void RunPosted()
@@ -320,7 +374,7 @@ public static partial class ZQNetGlobal
         RunPosted();
         s_mainQueue.Clear();
         client.DisConnect();
-        connecting = isGateClient = bConectingGate = g_bAccountLogedinInAnotherPlace = bHeartBeat = false;
+        connecting = isGateClient = bConectingGate = g_bAccountLogedinInAnotherPlace = g_bSessionRefused = bHeartBeat = false;
         SetReConnectGate(false);
         connectState = fWaitTime = 0;
         lastHeartBeatTime = SendHeartBeatTime = 0;
@@ -330,5 +384,7 @@ public static partial class ZQNetGlobal
         IgnoreMsg.Clear();
         s_gateGaveUp = false;
         s_gateAnswerDeadline = 0;
+        s_gateLoginPending = false;
+        s_gateFailures = 0;
     }
 }

@@ -127,11 +127,17 @@ public sealed class NRVX
 
     public CMessage? Decode(ushort iMsgID, ref CNetData data) => FindDecodeFunc(iMsgID)?.Invoke(ref data);
 
-    /// <summary>Length of the complete frame at <paramref name="offset"/>, or 0 while it is incomplete.</summary>
+    /// <summary>
+    /// Length of the complete frame at <paramref name="offset"/>, or 0 while it is incomplete. A
+    /// data length below the header's own is known as soon as its two bytes are in: that length
+    /// (below <see cref="HEADER_LENGTH"/>) is given at once, and <see cref="OnRecv"/> refuses the
+    /// frame, so a stream that can never hold a valid frame is not waited on.
+    /// </summary>
     public uint ParsePackage(byte[] data, uint offset, uint size)
     {
-        if (size < HEADER_LENGTH || (ulong)offset + size > (ulong)data.Length) return 0;
+        if (size < DATA_LEN_OFFSET + 2 || (ulong)offset + size > (ulong)data.Length) return 0;
         uint len = (uint)BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)offset + DATA_LEN_OFFSET)) + 8;
+        if (len < HEADER_LENGTH) return len;
         return size < len ? 0 : len;
     }
 
@@ -142,13 +148,14 @@ public sealed class NRVX
     /// </summary>
     public bool OnRecv(byte[] buffer, int offset)
     {
-        if (offset < 0 || buffer.Length - offset < HEADER_LENGTH) return false;
+        if (offset < 0 || buffer.Length - offset < DATA_LEN_OFFSET + 2) return false;
         int wDataLen = BinaryPrimitives.ReadUInt16BigEndian(buffer.AsSpan(offset + DATA_LEN_OFFSET));
         if (wDataLen < HEADER_LENGTH - 8)
         {
             LogError?.Invoke($"protocol error: frame data length {wDataLen} is below {HEADER_LENGTH - 8}");
             return false;
         }
+        if (buffer.Length - offset < HEADER_LENGTH) return false;
         int frameLen = wDataLen + 8;
         if (buffer.Length - offset < frameLen) return false;
 

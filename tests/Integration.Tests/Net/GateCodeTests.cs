@@ -46,6 +46,8 @@ public sealed class GateCodeTests : IDisposable
         if (box != null) Assert.Equal(box, Assert.Single(_h.UI.Boxes).Text);
         else Assert.Empty(_h.UI.Boxes);
         Assert.Equal(waitLeft, ZQNetGlobal.fWaitTime);
+        // On the login screen only a queue place keeps the start waiting.
+        if (level == GameLevelType.Login) Assert.Equal(code == 79 ? 1 : -1, ZQNetGlobal.connectState);
 
         if (code == 79)
         {

@@ -332,7 +332,8 @@ public sealed class TestServerHost : IDisposable
 
     public TestServerHost(Action<LocalServerOptions>? configure)
     {
-        var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = null };
+        // These clients beat only when a test says so: the gate keeps them however quiet they are.
+        var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = null, ClientHeartBeatMissesAllowed = 0 };
         configure?.Invoke(o);
         Host = new LocalServerHost(o);
         Host.Start();

@@ -50,20 +50,37 @@ public sealed class RoadHarness : IDisposable
     public readonly List<(LogType Type, string Text)> Logs = new();
     public readonly Action<string, string, LogType> _capture;
     EngineHost? _engine;
+    readonly Action<LocalServerOptions>? _configure;
+    readonly ServerLog _serverLog;
+
+    /// <summary>The stand-in servers' log, as the run script keeps it.</summary>
+    public string ServerLogFile => Path.Combine(StateDir, "localserver.log");
+
+    /// <summary>When set before <see cref="Boot"/>, the client's engine runs on it (time moves only with the frames).</summary>
+    public ManualClock? Clock;
 
     /// <param name="startServer">False leaves the HTTP port closed until <see cref="StartServer"/> (the client meets an unreachable endpoint).</param>
-    public RoadHarness(string? contentDir = null, bool startServer = true)
+    /// <param name="configure">Changes to the stand-in servers' settings.</param>
+    public RoadHarness(string? contentDir = null, bool startServer = true, Action<LocalServerOptions>? configure = null)
     {
         ContentDir = contentDir ?? SampleContent.Dir;
         Directory.CreateDirectory(StateDir);
+        _configure = configure;
+        var logLock = new object();
+        _serverLog = new ServerLog(line => { lock (logLock) File.AppendAllText(ServerLogFile, line + "\n"); });
         _httpPort = startServer ? 0 : Net.NetHarness.ClosedPort();
-        Server = new LocalServerHost(Options());
+        Server = new LocalServerHost(Options(), _serverLog);
         if (startServer) Server.Start();
         _capture = (m, _, t) => { lock (Logs) Logs.Add((t, m)); };
         EngineLog.LogMessageReceivedThreaded += _capture;
     }
 
-    LocalServerOptions Options() => new() { LoginPort = 0, GatePort = 0, HttpPort = _httpPort, StateDir = StateDir, ContentDir = ContentDir };
+    LocalServerOptions Options()
+    {
+        var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = _httpPort, StateDir = StateDir, ContentDir = ContentDir };
+        _configure?.Invoke(o);
+        return o;
+    }
 
     public string HttpBaseUrl => Server.IsRunning ? Server.HttpBaseUrl : $"http://127.0.0.1:{_httpPort}/";
 
@@ -72,7 +89,7 @@ public sealed class RoadHarness : IDisposable
     {
         if (Server.IsRunning) return;
         Server.Dispose();
-        Server = new LocalServerHost(Options());
+        Server = new LocalServerHost(Options(), _serverLog);
         Server.Start();
     }
 
@@ -83,7 +100,7 @@ public sealed class RoadHarness : IDisposable
     {
         EndClient();
         ResetProcessState();
-        _engine = new EngineHost(new EngineHostOptions { PersistentDataPath = DataDir, BuiltinContentPath = ContentDir });
+        _engine = new EngineHost(new EngineHostOptions { PersistentDataPath = DataDir, BuiltinContentPath = ContentDir, Clock = Clock });
         GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? HttpBaseUrl + "arealist?areaid=", PlatformUrl = HttpBaseUrl });
     }
 

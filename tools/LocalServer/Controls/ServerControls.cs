@@ -149,6 +149,13 @@ public sealed class ServerControls
 
     public FaultControls Faults(ServerKind kind) => kind == ServerKind.Login ? LoginFaults : GateFaults;
 
+    private readonly ConcurrentQueue<byte[]> _secrets = new();
+
+    /// <summary>Every secret the servers handed out (session ids, signatures, dynamic codes), for log checks.</summary>
+    public IReadOnlyList<byte[]> IssuedSecrets => _secrets.ToArray();
+
+    internal void NoteSecret(byte[] secret) => _secrets.Enqueue((byte[])secret.Clone());
+
     public void Reset()
     {
         Script.Reset();

@@ -52,6 +52,10 @@ public sealed class LocalServerHost : IDisposable
     public int SendToGateClients(params CMessage[] messages) =>
         (_gateHandler ?? throw new InvalidOperationException("the host is not started")).SendToLoggedIn(messages);
 
+    /// <summary>Heart beats the gate got on each open connection that has logged in, by connection number.</summary>
+    public IReadOnlyDictionary<int, int> GateHeartBeats() =>
+        (_gateHandler ?? throw new InvalidOperationException("the host is not started")).HeartBeatCounts();
+
     public void Start()
     {
         if (IsRunning) throw new InvalidOperationException("already started");

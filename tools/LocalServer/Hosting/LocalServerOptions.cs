@@ -29,6 +29,21 @@ public sealed class LocalServerOptions
     /// <summary>Interval of the gate's own heart beats; well inside the client's 30 s silence limit.</summary>
     public int HeartBeatIntervalMs { get; set; } = 10_000;
 
+    /// <summary>How often a client sends its heart beat (every 5 s of its unscaled time).</summary>
+    public int ClientHeartBeatIntervalMs { get; set; } = 5_000;
+
+    /// <summary>
+    /// Heart-beat intervals a gate client may miss in a row before the gate drops it (counted from
+    /// its first frame or its last heart beat); 0 never drops.
+    /// </summary>
+    public int ClientHeartBeatMissesAllowed { get; set; } = 2;
+
+    /// <summary>Login port the area list names (a forwarder in front of the login server); 0 names the login server's own.</summary>
+    public int AdvertisedLoginPort { get; set; }
+
+    /// <summary>Gate port the login reply names (a forwarder in front of the gate); 0 names the gate's own.</summary>
+    public int AdvertisedGatePort { get; set; }
+
     /// <summary>Start with strict header checks on (tests can switch them at any time).</summary>
     public bool StrictHeaders { get; set; }
 
@@ -107,8 +122,12 @@ public sealed class RoleRuleOptions
     public int CodeNoSuchRole { get; set; } = 8105;
     /// <summary>A creation request with a job, gender or look the creation screen cannot produce.</summary>
     public int CodeInvalidRole { get; set; } = 8106;
-    /// <summary>The gate login's code for an unknown or expired session.</summary>
+    /// <summary>The gate login's code for a session nobody issued (authentication failed).</summary>
     public int CodeSessionInvalid { get; set; } = 84;
+    /// <summary>The gate login's code for a session past its lifetime (authentication expired).</summary>
+    public int CodeSessionExpired { get; set; } = 82;
+    /// <summary>The code sent on the older gate connection when the account logs in again elsewhere.</summary>
+    public int CodeLoggedInElsewhere { get; set; } = 91;
 }
 
 /// <summary>Replies of the HTTP queries other than the area list.</summary>

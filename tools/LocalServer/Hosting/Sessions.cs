@@ -3,8 +3,22 @@ using System.Security.Cryptography;
 
 namespace LocalServer.Hosting;
 
-/// <summary>A login the login server granted: the gate accepts it once, within its lifetime.</summary>
-public sealed record Session(byte[] Id, long AccountId, string PtId, DateTime IssuedUtc);
+/// <summary>A login the login server granted: the gate accepts it within its lifetime.</summary>
+public sealed record Session(byte[] Id, long AccountId, string PtId, DateTime IssuedUtc)
+{
+    /// <summary>Set when the session was ended before its lifetime ran out (tests: an expiry now).</summary>
+    public volatile bool Ended;
+}
+
+/// <summary>What the gate finds for the session a gate login names.</summary>
+public enum SessionCheck
+{
+    Valid,
+    /// <summary>No such session was issued (or it was issued to another user): authentication failed.</summary>
+    Unknown,
+    /// <summary>The session was issued but its lifetime is over: authentication expired.</summary>
+    Expired,
+}
 
 /// <summary>Sessions issued by the login server and redeemed by the gate. Kept in memory: they die with the process, as a real login service's would.</summary>
 public sealed class SessionTable
@@ -31,15 +45,25 @@ public sealed class SessionTable
     /// <paramref name="ptid"/>, or null when it is unknown, expired or issued to someone else.
     /// A session stays valid for its lifetime, so a gate re-login after a lost connection works.
     /// </summary>
-    public Session? Check(ReadOnlySpan<byte> loginData, string ptid)
+    public Session? Check(ReadOnlySpan<byte> loginData, string ptid) => Check(loginData, ptid, out var s) == SessionCheck.Valid ? s : null;
+
+    /// <summary>As <see cref="Check(ReadOnlySpan{byte}, string)"/>, telling an expired session from an unknown one.</summary>
+    public SessionCheck Check(ReadOnlySpan<byte> loginData, string ptid, out Session? session)
     {
-        if (loginData.Length < SessionLength) return null;
-        if (!_sessions.TryGetValue(BitConverter.ToUInt64(loginData[..SessionLength]), out var s)) return null;
-        if (DateTime.UtcNow - s.IssuedUtc > _lifetime)
-        {
-            _sessions.TryRemove(BitConverter.ToUInt64(loginData[..SessionLength]), out _);
-            return null;
-        }
-        return s.PtId == ptid ? s : null;
+        session = null;
+        if (loginData.Length < SessionLength) return SessionCheck.Unknown;
+        if (!_sessions.TryGetValue(BitConverter.ToUInt64(loginData[..SessionLength]), out var s) || s.PtId != ptid) return SessionCheck.Unknown;
+        if (s.Ended || DateTime.UtcNow - s.IssuedUtc > _lifetime) return SessionCheck.Expired;
+        session = s;
+        return SessionCheck.Valid;
     }
+
+    /// <summary>Ends every session issued so far: their next gate login is told they expired.</summary>
+    public void ExpireAll()
+    {
+        foreach (var s in _sessions.Values) s.Ended = true;
+    }
+
+    /// <summary>Forgets every session issued so far: their next gate login is told they are unknown.</summary>
+    public void ForgetAll() => _sessions.Clear();
 }

@@ -184,7 +184,7 @@ public sealed class HttpEndpoints : IDisposable
             w.WriteString("ServerID", Str(a.ServerId));
             w.WriteString("GroupID", Str(a.GroupId));
             w.WriteString("IP", "127.0.0.1");
-            w.WriteString("Port", Str(_loginPort()));
+            w.WriteString("Port", Str(_options.AdvertisedLoginPort > 0 ? _options.AdvertisedLoginPort : _loginPort()));
             w.WriteString("ServerName", a.ServerName);
             w.WriteString("GroupServerVersion", a.GroupServerVersion);
             w.WriteString("ServerStatus", a.ServerStatus);

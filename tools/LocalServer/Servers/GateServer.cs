@@ -24,6 +24,12 @@ public sealed class GateServer : IFrameHandler, IDisposable
         public AccountRecord? Account;
         public ulong SelectedRole;
         public Timer? HeartBeat;
+        /// <summary>Watches the client's heart beats.</summary>
+        public Timer? Watch;
+        public int HeartBeats;
+        public long LastSignMs;
+        /// <summary>Replaced by a newer login of the same account: told so, and nothing more is answered.</summary>
+        public volatile bool Replaced;
     }
 
     private readonly LocalServerOptions _options;
@@ -53,11 +59,24 @@ public sealed class GateServer : IFrameHandler, IDisposable
             // Silent until the client has spoken; from then on a sign of life well inside its 30 s limit.
             int period = Math.Max(50, _options.HeartBeatIntervalMs);
             state.HeartBeat = new Timer(_ => { if (_controls.Script.GateHeartBeats) peer.Send(new GC_HEART_BEAT()); }, null, period, period);
+            state.LastSignMs = NowMs;
+            if (_options.ClientHeartBeatMissesAllowed > 0)
+            {
+                int check = Math.Max(20, _options.ClientHeartBeatIntervalMs / 5);
+                state.Watch = new Timer(_ => WatchHeartBeats(peer, state), null, check, check);
+            }
         }
         string tag = $"gate#{peer.Number}";
+        if (state.Replaced)
+        {
+            _log.Info($"{tag}: {MessageTable.Default.NameOf(frame.MsgId)} after the account logged in elsewhere; ignored");
+            return;
+        }
         switch (frame.Message)
         {
             case CG_HEART_BEAT:
+                state.HeartBeats++;
+                state.LastSignMs = NowMs;
                 peer.Send(new GC_HEART_BEAT_ACK());
                 return;
             case CG_LOGIN login:
@@ -98,10 +117,25 @@ public sealed class GateServer : IFrameHandler, IDisposable
         return n;
     }
 
+    /// <summary>Heart beats the gate got on each open connection that has logged in, by connection number.</summary>
+    public IReadOnlyDictionary<int, int> HeartBeatCounts() =>
+        _states.Where(p => p.Value.Account is not null && !p.Key.IsClosed).ToDictionary(p => p.Key.Number, p => p.Value.HeartBeats);
+
+    /// <summary>A client that stops sending heart beats for the intervals allowed is dropped, as the real gate does.</summary>
+    private void WatchHeartBeats(PeerConnection peer, GateState state)
+    {
+        long limit = (long)_options.ClientHeartBeatIntervalMs * (_options.ClientHeartBeatMissesAllowed + 1);
+        long quiet = NowMs - state.LastSignMs;
+        if (quiet <= limit || peer.IsClosed) return;
+        _log.Info($"gate#{peer.Number}: no heart beat for {quiet} ms after {state.HeartBeats}; dropped");
+        peer.Close();
+    }
+
     public void OnClosed(PeerConnection peer)
     {
         if (!_states.TryRemove(peer, out var state)) return;
         state.HeartBeat?.Dispose();
+        state.Watch?.Dispose();
         if (state.SelectedRole != 0) _store.LeaveRole(state.SelectedRole, NowMs);
     }
 
@@ -117,24 +151,39 @@ public sealed class GateServer : IFrameHandler, IDisposable
         }
         string ptid = Helper.TextOf(login.m_PTID);
         int len = Math.Clamp(login.m_LoginDataLen, 0, login.m_LoginData.Length);
-        var session = _sessions.Check(login.m_LoginData.AsSpan(0, len), ptid);
+        var check = _sessions.Check(login.m_LoginData.AsSpan(0, len), ptid, out var session);
         var account = session is null ? null : _store.FindAccount(session.AccountId);
         if (account is null)
         {
-            _log.Info($"gate#{peer.Number}: gate login of '{ptid}' with an unknown session refused");
-            peer.Send(new GC_LOGIN { m_ErrCode = _options.Roles.CodeSessionInvalid });
+            bool expired = check == SessionCheck.Expired;
+            _log.Info($"gate#{peer.Number}: gate login of '{ptid}' with {(expired ? "an expired" : "an unknown")} session refused");
+            peer.Send(new GC_LOGIN { m_ErrCode = expired ? _options.Roles.CodeSessionExpired : _options.Roles.CodeSessionInvalid });
             return;
         }
-        // One gate connection per account: an older one is closed.
+        // One gate connection per account: the older one is told the account logged in elsewhere,
+        // answers nothing more and is closed shortly after (the client closes it first).
         foreach (var (other, s) in _states)
-            if (other != peer && s.Account?.Id == account.Id)
+            if (other != peer && s.Account?.Id == account.Id && !s.Replaced)
             {
                 _log.Info($"gate#{other.Number}: replaced by gate#{peer.Number}");
-                other.Close();
+                other.Send(new GC_LOGIN { m_ErrCode = _options.Roles.CodeLoggedInElsewhere });
+                s.Replaced = true;
+                var closing = other;
+                _ = Task.Delay(1000).ContinueWith(_ => closing.Close(), TaskScheduler.Default);
             }
         state.Account = account;
         _log.Info($"gate#{peer.Number}: account {account.Id} ({ptid}) logged in");
-        peer.Send(new GC_LOGIN { m_ErrCode = 0 }, RoleList(account.Id));
+        peer.Send(Admitted(), RoleList(account.Id));
+    }
+
+    /// <summary>The gate login's success, with a fresh dynamic code as a real gate hands out.</summary>
+    private GC_LOGIN Admitted()
+    {
+        var code = System.Security.Cryptography.RandomNumberGenerator.GetBytes(16);
+        _controls.NoteSecret(code);
+        var msg = new GC_LOGIN { m_ErrCode = 0, m_Len = code.Length };
+        code.CopyTo(msg.m_DynCode, 0);
+        return msg;
     }
 
     /// <summary>The role list of an account, oldest role first, at most the four the message holds.</summary>
@@ -360,7 +409,11 @@ public sealed class GateServer : IFrameHandler, IDisposable
 
     public void Dispose()
     {
-        foreach (var s in _states.Values) s.HeartBeat?.Dispose();
+        foreach (var s in _states.Values)
+        {
+            s.HeartBeat?.Dispose();
+            s.Watch?.Dispose();
+        }
         _states.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Net;
+using System.Security.Cryptography;
 using System.Text;
 using LocalServer.Controls;
 using LocalServer.Hosting;
@@ -22,6 +23,7 @@ public sealed class LoginServer : IFrameHandler
     private readonly ServerControls _controls;
     private readonly ServerLog _log;
     private readonly Func<int> _gatePort;
+    private readonly byte[] _signingKey = RandomNumberGenerator.GetBytes(32);
 
     public LoginServer(LocalServerOptions options, ServerStore store, SessionTable sessions, ServerControls controls, ServerLog log, Func<int> gatePort)
     {
@@ -77,37 +79,50 @@ public sealed class LoginServer : IFrameHandler
         return Success(req, type, token) ?? Fail(_options.LoginCodeBadToken);
     }
 
-    /// <summary>The account name of a token: test logins send "name;password", platforms a ticket.</summary>
-    public static string AccountNameOf(string type, string token)
+    /// <summary>
+    /// The account key and the user name a login asks for. Test logins send "name;password" and
+    /// name their user. A platform sends a ticket, a secret: only its hash identifies the account
+    /// (the same ticket, the same account), it is never stored or logged, and the user name is
+    /// made from the account id. An empty key is refused.
+    /// </summary>
+    public static (string Key, string UserName) AccountOf(string type, string token)
     {
-        if (type is "pt" or "temp")
+        if (ServerStore.IsNamedLogin(type))
         {
             int semi = token.IndexOf(';');
-            return (semi >= 0 ? token[..semi] : token).Trim();
+            string name = (semi >= 0 ? token[..semi] : token).Trim();
+            return name.Length == 0 || name.Any(char.IsControl) ? ("", "") : (type + ":" + name, name);
         }
-        return token.Trim();
+        string ticket = token.Trim();
+        if (ticket.Length == 0) return ("", "");
+        return (type + ":sha256:" + ServerStore.TicketHash(ticket), "");
     }
 
     private LGPKG_LOGIN_ACK? Success(LGPKG_LOGIN_REQ req, string type, string token)
     {
-        string login = AccountNameOf(type, token);
-        if (login.Length == 0 || login.Any(char.IsControl))
+        var (key, userName) = AccountOf(type, token);
+        if (key.Length == 0)
         {
-            _log.Info("login: empty or unreadable account name refused");
+            _log.Info("login: empty or unreadable account refused");
             return null;
         }
-        var account = _store.GetOrCreateAccount(type + ":" + login, login, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        var account = _store.GetOrCreateAccount(key, userName, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         var session = _sessions.Issue(account.Id, account.PtId);
+        _controls.NoteSecret(session.Id);
 
         var ack = new LGPKG_LOGIN_ACK { m_AckType = LG_SUCCESS };
         var s = ack.m_Reply.m_Succ;
         s.m_Username = Encoding.UTF8.GetBytes(account.PtId);
         s.m_DigitID = Encoding.UTF8.GetBytes(account.DigitId);
         s.m_SessionID = (byte[])session.Id.Clone();
+        // The login server signs the session it hands out, as a real one does.
+        s.m_Sig = HMACSHA256.HashData(_signingKey, session.Id);
+        _controls.NoteSecret(s.m_Sig);
         s.m_GateInfo.m_ServerID = (uint)_options.Area.ServerId;
         s.m_GateInfo.m_ListenIP = ReversedOctets(IPAddress.Loopback);
-        s.m_GateInfo.m_ListenPort = checked((ushort)_gatePort());
-        _log.Info($"login: account {account.Id} ({account.PtId}) -> gate 127.0.0.1:{_gatePort()}");
+        int gatePort = _options.AdvertisedGatePort > 0 ? _options.AdvertisedGatePort : _gatePort();
+        s.m_GateInfo.m_ListenPort = checked((ushort)gatePort);
+        _log.Info($"login: account {account.Id} ({account.PtId}) -> gate 127.0.0.1:{gatePort}");
         return ack;
     }
 

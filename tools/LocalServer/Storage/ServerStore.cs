@@ -40,7 +40,7 @@ public sealed class ServerStore : IDisposable
     public const string FileName = "localserver.db";
 
     /// <summary>Version the code writes; older databases are migrated step by step on open.</summary>
-    public const int CurrentSchemaVersion = 1;
+    public const int CurrentSchemaVersion = 2;
 
     /// <summary>Role ids start here, so they never look like small counters.</summary>
     public const long FirstRoleId = 10_000_001;
@@ -79,7 +79,8 @@ public sealed class ServerStore : IDisposable
         var store = new ServerStore(db, path);
         try
         {
-            store.Exec("PRAGMA foreign_keys = ON;");
+            // Rewritten rows leave nothing of their old text in free pages.
+            store.Exec("PRAGMA foreign_keys = ON; PRAGMA secure_delete = ON;");
             if (path is not null) store.Exec("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
             store.Migrate();
         }
@@ -96,9 +97,15 @@ public sealed class ServerStore : IDisposable
         get { lock (_lock) return ReadVersion(); }
     }
 
-    private static readonly string[] Migrations =
+    private static readonly Action<ServerStore, SqliteTransaction>[] Migrations =
     {
         // 0 -> 1: accounts, roles and their worn items.
+        (store, tx) => store.Exec(Schema1, tx),
+        // 1 -> 2: platform tickets kept as login keys (and as user names) are replaced by their hash.
+        (store, tx) => store.HashTicketLogins(tx),
+    };
+
+    private const string Schema1 =
         """
         CREATE TABLE accounts(
             id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -130,8 +137,32 @@ public sealed class ServerStore : IDisposable
             trantid INTEGER NOT NULL,
             PRIMARY KEY(role_id, slot));
         INSERT INTO sqlite_sequence(name, seq) VALUES('roles', 10000000);
-        """,
-    };
+        """;
+
+    /// <summary>Lower-case hex SHA-256 of a platform ticket's UTF-8 bytes: how an account of a ticket login is keyed.</summary>
+    public static string TicketHash(string ticket) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(ticket)));
+
+    /// <summary>Whether a login type's token is a name ("pt", "temp") rather than a platform ticket.</summary>
+    public static bool IsNamedLogin(string type) => type is "pt" or "temp";
+
+    private void HashTicketLogins(SqliteTransaction tx)
+    {
+        var rows = new List<(long Id, string Login, string PtId)>();
+        using (var cmd = Command("SELECT id, login, ptid FROM accounts;", tx))
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) rows.Add((r.GetInt64(0), r.GetString(1), r.GetString(2)));
+        foreach (var (id, login, ptid) in rows)
+        {
+            int colon = login.IndexOf(':');
+            if (colon < 0 || IsNamedLogin(login[..colon]) || login.IndexOf(":sha256:", StringComparison.Ordinal) == colon) continue;
+            string ticket = login[(colon + 1)..].Trim();
+            using var up = Command("UPDATE accounts SET login = $l, ptid = $p WHERE id = $id;", tx);
+            up.Parameters.AddWithValue("$l", login[..colon] + ":sha256:" + TicketHash(ticket));
+            up.Parameters.AddWithValue("$p", ptid == ticket ? "u" + id : ptid);
+            up.Parameters.AddWithValue("$id", id);
+            up.ExecuteNonQuery();
+        }
+    }
 
     private void Migrate()
     {
@@ -144,7 +175,7 @@ public sealed class ServerStore : IDisposable
             for (; v < CurrentSchemaVersion; v++)
             {
                 using var tx = _db.BeginTransaction();
-                Exec(Migrations[v], tx);
+                Migrations[v](this, tx);
                 Exec("DELETE FROM schema_version; INSERT INTO schema_version(version) VALUES(" + (v + 1) + ");", tx);
                 tx.Commit();
             }

@@ -124,7 +124,8 @@ public sealed class FrameCodec
     /// </summary>
     public static int FrameLength(ReadOnlySpan<byte> data)
     {
-        if (data.Length < NRVX.HEADER_LENGTH) return 0;
+        // A length that can never be valid is refused as soon as its two bytes are in.
+        if (data.Length < NRVX.DATA_LEN_OFFSET + 2) return 0;
         int dataLen = BinaryPrimitives.ReadUInt16BigEndian(data[NRVX.DATA_LEN_OFFSET..]);
         if (dataLen < NRVX.HEADER_LENGTH - 8) return -1;
         int len = dataLen + 8;

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Integration.Tests.Road;
+using LocalServer.Servers;
+using LocalServer.Storage;
+using Protocol;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+
+namespace Integration.Tests.Faults;
+
+/// <summary>The connect threads' waits on the engine's manual clock: a retry wait passes as the frames move time on.</summary>
+sealed class ClockSleeper(ManualClock clock) : INetSleeper
+{
+    public bool Sleep(int milliseconds, CancellationToken cancel)
+    {
+        double end = clock.Seconds + milliseconds / 1000.0;
+        while (clock.Seconds < end)
+            if (cancel.WaitHandle.WaitOne(1)) return false;
+        return !cancel.IsCancellationRequested;
+    }
+}
+
+/// <summary>
+/// The road with a fault-injecting proxy in front of the login server and one in front of the
+/// gate (the stand-in names the proxies' ports in its area list and login reply), the client on
+/// a manual clock, and the player's taps given as pointer input on the widgets' screen spots.
+/// </summary>
+public sealed class FaultRoad : IDisposable
+{
+    public readonly RoadHarness Road;
+    public readonly ManualClock Clock = new();
+    public readonly FaultProxy Login, Gate;
+
+    public FaultRoad()
+    {
+        // The gate's own heart beats come often in real time: the client's clock runs far ahead of it.
+        Road = new RoadHarness(configure: o => o.HeartBeatIntervalMs = 50);
+        Login = new FaultProxy(Road.Server.LoginPort);
+        Gate = new FaultProxy(Road.Server.GatePort);
+        Road.Server.Options.AdvertisedLoginPort = Login.Port;
+        Road.Server.Options.AdvertisedGatePort = Gate.Port;
+        Road.Clock = Clock;
+    }
+
+    public void Boot()
+    {
+        Road.Boot();
+        NetHooks.Sleeper = new ClockSleeper(Clock);
+    }
+
+    /// <summary>Clock seconds since the client's host started.</summary>
+    public double Now => Time.RealtimeSinceStartupAsDouble;
+
+    /// <summary>
+    /// Frames of <paramref name="step"/> clock seconds until the condition holds; fails past
+    /// <paramref name="limit"/> clock seconds. Gives the clock seconds it took. The frames are
+    /// short by default, so the network (real time) keeps up with the clock.
+    /// </summary>
+    public double RunUntil(Func<bool> condition, string what, double limit, float step = 1f / 60f)
+    {
+        double start = Now;
+        var realEnd = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            if (Now - start > limit || DateTime.UtcNow > realEnd)
+                Assert.Fail($"{what}: not within {limit} s (after {Now - start:0.0} s); stage {LoginUI.Instance?.UpdateStage}; scene {SceneManager.ActiveSceneName}; last lines: {string.Join(" | ", Road.LastLines(14))}");
+            Frame(step);
+        }
+        return Now - start;
+    }
+
+    /// <summary>Frames for <paramref name="seconds"/> clock seconds.</summary>
+    public void Run(double seconds, float step = 1f / 60f)
+    {
+        double end = Now + seconds;
+        while (Now < end) Frame(step);
+    }
+
+    /// <summary>
+    /// One frame. While a heart beat awaits its answer the clock moves in short frames: the
+    /// answer travels in real time, and the client's clock must not outrun a healthy gate.
+    /// </summary>
+    void Frame(float step)
+    {
+        bool waiting = ZQNetGlobal.SendHeartBeatTime != 0 && ZQNetGlobal.client.m_bConnect;
+        Road.Engine.Step(waiting ? 1f / 60f : step);
+        Thread.Sleep(waiting ? 2 : 1);
+    }
+
+    /// <summary>A tap on the widget's collider: the pointer moves there, presses and lets go.</summary>
+    public void Tap(GameObject target)
+    {
+        var box = target.GetComponent<UIBoxCollider>() ?? throw new InvalidOperationException(target.Name + " has no collider to tap");
+        var spot = UISystem.WorldToScreen(target.Transform.TransformPoint(box.Center));
+        var input = UICamera.Input;
+        input.Position = spot;
+        input.Pressed = false;
+        Road.Engine.Step(1f / 60f);
+        input.Pressed = true;
+        Road.Engine.Step(1f / 60f);
+        input.Pressed = false;
+        Road.Engine.Step(1f / 60f);
+    }
+
+    /// <summary>Opening, login scene, the agreement accepted by a tap when it shows, the tables, the server choice.</summary>
+    public void ToServerChoice()
+    {
+        Road.Until(() => (LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0)
+            || Agreement() != null, "the agreement or the server choice");
+        if (Agreement() is { } agreement) Tap(agreement.Transform.Find(LoginPaths.AgreementClose)!.GameObject);
+        Road.Until(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice");
+    }
+
+    static zqAgreementWnd? Agreement() => EngineObject.FindObjectsOfType<zqAgreementWnd>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+
+    /// <summary>
+    /// The start button: tapped; where the button has no click binding yet, its start is run as
+    /// the binding would (the controller's start with the chosen group).
+    /// </summary>
+    public void PressStart()
+    {
+        int starts = LoginUI.Instance!.ConnectStarts;
+        Tap(LoginUI.m_btEnterGameButton!);
+        if (LoginUI.Instance!.ConnectStarts == starts) LoginUI.Instance.StartGame(ZQNetGlobal.serverGroup);
+    }
+
+    /// <summary>The desktop account (named by its platform ticket) with one role, before the client starts.</summary>
+    public void RoleInStore(string name, string ticket = "local-ticket")
+    {
+        var store = Road.Server.Store;
+        var account = store.GetOrCreateAccount(LoginServer.AccountOf("pnest", ticket).Key, "", 1);
+        store.CreateRole(account.Id, new NewRole(name, 1, 1, 1, 0, 3, 2, 1, RoleRules.StarterOutfit(1)), 4, 1);
+    }
+
+    /// <summary>The role scene's selection window, its slide finished.</summary>
+    public void ToSelection() =>
+        RunUntil(() => Selection() is { } w && (w.m_SelectChar == null || w.m_SelectChar.IsLinkIdle()), "the role selection", 10);
+
+    public static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+
+    /// <summary>
+    /// The selection window's enter button: tapped; where it has no click binding yet, the
+    /// window's enter runs as the binding would.
+    /// </summary>
+    public void EnterFromSelection()
+    {
+        var w = Selection()!;
+        Tap(w.Transform.Find("bt_start")!.GameObject);
+        if (ZQNetGlobal.waitMessageID != CliProto.GC_SELECTROLE.static_id && !ZQNetGlobal.bReConnectGate) w.OnClick();
+    }
+
+    /// <summary>Start, the selection, enter, the town with the server clock set.</summary>
+    public void ToTown()
+    {
+        PressStart();
+        ToSelection();
+        EnterFromSelection();
+        RunUntil(() => TownUsable && zqGlobalDatabase.Instance!.mServerBeginTime != 0, "the town", 10);
+    }
+
+    /// <summary>An account without roles: the creation window comes by itself; its "next" opens the look page.</summary>
+    public void ToLookPage()
+    {
+        RunUntil(() => CreateChar.Instance is { } w && w.GameObject.ActiveInHierarchy && w.m_SelectRoleWndObject is { ActiveSelf: false }, "the creation window", 10);
+        var window = CreateChar.Instance!;
+        Tap(window.Transform.Find(LoginPaths.RacePage + "/sp_link1/next")!.GameObject);
+        // Shown, and its slide in over (a tap lands where the field stands still).
+        RunUntil(() => window.Transform.Find(LoginPaths.LookPage) is { GameObject.ActiveSelf: true }
+            && window.Transform.Find(LoginPaths.LookPage + "/sp_link2")?.GameObject.GetComponent<TweenPosition>() is not { Enabled: true }, "the look page", 10);
+    }
+
+    /// <summary>The name typed into the look page's field and its start button tapped.</summary>
+    public void CreateRole(string name)
+    {
+        var window = CreateChar.Instance!;
+        var field = window.Transform.Find(LoginPaths.NameInput)!.GameObject;
+        Tap(field);
+        UICamera.Input.TypedText.Append(name);
+        Road.Engine.Step(1f / 60f);
+        Assert.Equal(name, field.GetComponent<UIInput>()!.value);
+        Tap(window.Transform.Find(LoginPaths.CreateStart)!.GameObject);
+    }
+
+    /// <summary>The login screen with its start, account and server buttons to press.</summary>
+    public bool LoginScreenUsable =>
+        SceneManager.ActiveSceneName == BundleGlobal.LoginScene
+        && LoginUI.m_btEnterGameButton is { ActiveInHierarchy: true }
+        && LoginUI.m_welkinAccountButton is { ActiveInHierarchy: true }
+        && LoginUI.m_btGameServer is { ActiveInHierarchy: true };
+
+    /// <summary>What the login screen's status line says.</summary>
+    public string StatusLine => zqUICharacter.Instance?.loginMsg is { GameObject.ActiveInHierarchy: true } m ? m.Text : string.Empty;
+
+    /// <summary>The shared message box's text while it is up, else null.</summary>
+    public string? BoxText =>
+        zqUICharacter.Instance?.msgBoxWnd is { ActiveInHierarchy: true } box ? box.GetComponent<PlainMsgBox>()?.Text : null;
+
+    public GameObject? BoxConfirm => zqUICharacter.Instance?.msgBoxWnd?.Transform.Find(UiWindows.BoxConfirmButton)?.GameObject;
+
+    /// <summary>In the town, connected, no re-login running, no reconnect window.</summary>
+    public bool TownUsable =>
+        SceneManager.ActiveSceneName == RoadAssetPaths.TownScene
+        && ZQNetGlobal.client.m_bConnect && !ZQNetGlobal.bReConnectGate
+        && zqUICharacter.Instance?.GetWnd(UiWindows.Reconnect) is not { ActiveInHierarchy: true };
+
+    public void Dispose()
+    {
+        Road.Dispose();
+        Login.Dispose();
+        Gate.Dispose();
+        // Each row boots a client of its own: its folders go with it (the harness keeps the last run's log).
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        foreach (var dir in new[] { Road.DataDir, Road.StateDir })
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
