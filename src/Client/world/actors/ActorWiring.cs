@@ -12,10 +12,12 @@ public static class ActorWiring
     public static void Install()
     {
         ActorPorts.ResetAll();
+        CharacterPorts.ResetAll();
+        LevelPorts.Player ??= new MainCharLevelPlayer();
         zqBattleSystem.Random = new GameRandomSource();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
         zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
         ScoreHooks.MainCharTotalAttack ??= static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.TotalAttack ?? 0 : 0;
-        Debug.Log("actors: not in this client yet: " + string.Join(", ", ActorPorts.AbsentFeatures));
+        Debug.Log("actors: not in this client yet: " + string.Join(", ", ActorPorts.AbsentFeatures.Concat(CharacterPorts.AbsentFeatures)));
     }
 }
