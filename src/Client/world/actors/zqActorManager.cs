@@ -52,10 +52,10 @@ public sealed class ActorList
 
     public bool Contains(zqActorInterface? actor) => Array.IndexOf(actorList, actor, 0, Count) >= 0;
 
-    /// <summary>A list of its own holding the same actors.</summary>
+    /// <summary>A list of its own holding the same actors (room for exactly those; it grows when added to).</summary>
     public ActorList Copy()
     {
-        var c = new ActorList(Math.Max(16, Count));
+        var c = new ActorList(Math.Max(1, Count));
         Array.Copy(actorList, c.actorList, Count);
         c.Count = Count;
         return c;
@@ -250,14 +250,15 @@ public sealed class zqActorManager
         float distance, bool activeOnly)
     {
         Collect(actor, targetType, activeOnly, tempList);
-        var hits = new ActorList(Math.Max(4, tempList.Count));
+        tempListRet.Clear();
         for (int i = 0; i < tempList.Count; i++)
         {
             var c = tempList[i];
             if (c == null || !c.IsAlive || (activeOnly && !c.IsActive()) || c.GetCurrentHP() < 1 || !c.CanAttack) continue;
-            if (InArea(areaType, origin, dir, distance, angle, c)) hits.Add(c);
+            if (InArea(areaType, origin, dir, distance, angle, c)) tempListRet.Add(c);
         }
         tempList.Clear();
+        var hits = tempListRet.Copy();
         tempListRet.Clear();
         return hits;
     }

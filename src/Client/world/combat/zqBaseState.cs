@@ -546,10 +546,15 @@ public class zqBaseState : zqAttackCB
 
     // ---- combo window ----------------------------------------------------------------------------
 
-    /// <summary>Opens the combo window for the next step, or closes it on the last step (which leaves the skill).</summary>
+    /// <summary>
+    /// Opens the combo window for the next step, or closes it on the last step (which leaves the
+    /// skill). Passive states leave the window alone: a combo stays open while the actor is back
+    /// at idle between two steps.
+    /// </summary>
     void StartTimer(zqGameActor actor)
     {
         var timer = actor.actionStateTimer;
+        if (bPassive) return;
         if (stateData == null)
         {
             timer.end(actor);
