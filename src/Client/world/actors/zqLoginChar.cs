@@ -58,7 +58,8 @@ public class zqLoginChar : zqGameActor_Impl
         if (onlyIdle) return;
         if (!string.IsNullOrEmpty(job.beginShowPath)) loadAnimation(job.beginShowPath, true);
         kShowEffect = string.IsNullOrEmpty(job.effectPath) ? null : job.effectPath;
-        kShowEffect2 = string.IsNullOrEmpty(job.effectPath2) ? null : job.effectPath2;
+        // The second effect goes with the first: without a first one it is neither loaded nor waited for.
+        kShowEffect2 = kShowEffect == null || string.IsNullOrEmpty(job.effectPath2) ? null : job.effectPath2;
         kShowEffectTime = 3f;
         if (kShowEffect != null)
         {
