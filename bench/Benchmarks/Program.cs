@@ -1,3 +1,6 @@
 using BenchmarkDotNet.Running;
 
+// "crowd-probe PATH FRAMES" times the crowd frame by stopwatch, the 3D submission apart (see CrowdProbe).
+if (args.Length > 0 && args[0] == "crowd-probe") return Benchmarks.Desktop.CrowdProbe.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

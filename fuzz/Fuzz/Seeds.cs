@@ -81,6 +81,8 @@ static class Seeds
         AddText("prefs", "{\n  \"a\": { \"int\": 3 },\n  \"b\": { \"float\": \"0.25\" },\n  \"c\": { \"text\": \"文本\" }\n}");
         AddText("prefs", "{\"x\":{\"int\":2147483648},\"y\":{\"float\":\"NaN\"}}");
 
+        Add("glb", Engine.Models.GltfModel.Write(SeedModel()));
+
         foreach (var (target, list) in seeds)
         {
             var dir = Path.Combine(root, target);
@@ -89,5 +91,19 @@ static class Seeds
         }
         foreach (var t in FuzzTargets.All.Keys)
             if (!seeds.ContainsKey(t)) throw new InvalidOperationException("no seeds for " + t);
+    }
+
+    /// <summary>A two-bone model with a skinned box on both bones, a texture-less material and a clip with an event.</summary>
+    static Engine.Models.ModelAsset SeedModel()
+    {
+        var root = new Engine.Models.BoneNode { Name = "Bip01", Position = new System.Numerics.Vector3(0, 1, 0) };
+        root.Children.Add(new Engine.Models.BoneNode { Name = "Bip01 Spine", Position = new System.Numerics.Vector3(0, 0.3f, 0) });
+        var m = new Engine.Models.SkinnedMeshBuilder([root]);
+        m.Box("Bip01 Spine", System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0.4f, 0.5f, 0.2f), Engine.Color.White, blendBone: "Bip01");
+        var body = new Engine.Models.BoneNode { Name = "body", MeshPart = m.ToPart("body", [new Engine.Rendering.Material { Name = "body" }], "Bip01") };
+        var clip = new Engine.Animations.AnimationClip("idle01", 1f, Engine.Animations.WrapMode.Loop);
+        clip.Track("Bip01/Bip01 Spine").AddRotation(0f, System.Numerics.Vector3.Zero).AddRotation(0.5f, new System.Numerics.Vector3(10, 0, 0));
+        clip.AddEvent(0.5f, "OnStep", 1);
+        return new Engine.Models.ModelAsset("seed", [root, body], [], [clip], null, uniqueNames: false);
     }
 }

@@ -51,6 +51,7 @@ public static class FuzzTargets
         ["lzma"] = LzmaStream,
         ["settings"] = Settings,
         ["prefs"] = Preferences,
+        ["glb"] = GlbModel,
     };
 
     static bool s_ready;
@@ -170,6 +171,17 @@ public static class FuzzTargets
         var mgr = new zqConfDataMgr { SettingFolder = dir };
         mgr.LoadSetting();
         mgr.LoadRoleSetting(Text(input));
+    }
+
+    // A model file as the asset store reads it: nodes, meshes, skins, materials and clips, every clip sampled once.
+    static void GlbModel(byte[] input)
+    {
+        Engine.Models.ModelAsset model;
+        try { model = Engine.Models.GltfModel.Read(input, "fuzz.glb", null); }
+        catch (InvalidDataException) { return; }
+        foreach (var clip in model.Clips)
+            foreach (var track in clip.Tracks) GC.KeepAlive((track.SamplePosition(clip.Length * 0.5f), track.SampleRotation(0f), track.SampleScale(clip.Length)));
+        GC.KeepAlive(model.AllNodes().Count());
     }
 
     static void Preferences(byte[] input)

@@ -10,8 +10,12 @@ public sealed class DesktopOptions
     public bool Headless;
     public string? ContentDir;
     public string? DataDir;
-    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content).</summary>
+    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content), "figures" / "crowd" (skinned models, lights, effects, trails).</summary>
     public string? Scene;
+    /// <summary>Draw 3D through the immediate batch (the older path) instead of the GPU buffers.</summary>
+    public bool Immediate;
+    /// <summary>Where skinned meshes blend: "gpu" or "cpu".</summary>
+    public string? Skinning;
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -28,6 +32,11 @@ public sealed class DesktopOptions
                 case "--content": o.ContentDir = Next(); break;
                 case "--data": o.DataDir = Next(); break;
                 case "--scene": o.Scene = Next(); break;
+                case "--immediate": o.Immediate = true; break;
+                case "--skinning":
+                    o.Skinning = Next();
+                    if (o.Skinning is not ("gpu" or "cpu")) throw new ArgumentException("--skinning takes gpu or cpu");
+                    break;
                 default: throw new ArgumentException("unknown option " + a);
             }
         }

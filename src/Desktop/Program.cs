@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|figures|crowd] [--immediate] [--skinning gpu|cpu] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE]");
     return 2;
 }
 
@@ -24,6 +24,7 @@ using var host = new Engine.EngineHost(new Engine.EngineHostOptions
 if (options.Headless)
 {
     if (options.Scene == "test") TestScene.Build();
+    if (options.Scene == "figures") FigureScene.Build();
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
     if (options.Scene == null) GameBoot.Start(boot);
     int n = options.Frames < 0 ? 60 : options.Frames;
@@ -52,6 +53,10 @@ if (options.Headless)
 }
 
 using var app = new DesktopApp(host, 1280, 720, ZQ.ClientInfo.Title);
+app.Scene.Immediate = options.Immediate;
+if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
+if (options.Scene == "figures") FigureScene.Build();
+if (options.Scene == "crowd") FigureScene.BuildCrowd();
 if (options.Scene is "test" or "test-loaded")
 {
     bool loaded = options.Scene == "test-loaded";

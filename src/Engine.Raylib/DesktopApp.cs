@@ -44,6 +44,8 @@ public sealed class DesktopApp : IDisposable
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         _ui = new UiRenderer(_textures, _scene, Fonts);
+        _scene.Fonts = Fonts;
+        _scene.Glyphs = _ui.Glyphs;
         _input.Install();
         _audio = DesktopAudio.Open();
         Audio.Device = _audio ?? (IAudioDevice)SilentAudioDevice.Instance;
@@ -57,6 +59,8 @@ public sealed class DesktopApp : IDisposable
     public TextureCache Textures => _textures;
     public DesktopInput Input => _input;
     public GlyphAtlas Glyphs => _ui.Glyphs;
+    /// <summary>The 3D drawing (its GPU mesh path and skinning mode, or the immediate path).</summary>
+    public SceneRenderer Scene => _scene;
 
     /// <summary>GPU batches of the last frame (3D, interface and text).</summary>
     public int LastFrameDrawCalls { get; private set; }
@@ -165,6 +169,7 @@ public sealed class DesktopApp : IDisposable
     {
         Camera.Rendered -= OnCameraRendered;
         _ui.Dispose();
+        _scene.Dispose();
         _textures.Dispose();
         _audio?.Dispose();
         Audio.Device = SilentAudioDevice.Instance;

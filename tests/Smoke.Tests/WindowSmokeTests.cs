@@ -26,7 +26,8 @@ public class WindowSmokeTests
     {
         SkipWithoutDisplay();
         string shot = Path.Combine(Path.GetTempPath(), "zq-smoke-" + Guid.NewGuid().ToString("N") + ".png");
-        Run("zqgame.dll", new[] { "--frames", "5", "--screenshot", shot }.Concat(extra));
+        var frames = extra.Contains("--frames") ? [] : new[] { "--frames", "5" };
+        Run("zqgame.dll", frames.Concat(new[] { "--screenshot", shot }).Concat(extra));
         var png = File.ReadAllBytes(shot);
         File.Delete(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
@@ -116,6 +117,38 @@ public class WindowSmokeTests
         int light = Count(shot, 40, 300, 340, 318, c => c is { R: > 220, G: > 200, B: > 80 and < 200 });
         int orange = Count(shot, 40, 322, 340, 340, c => c is { R: > 220, G: > 120 and < 190, B: < 90 });
         Assert.True(light > 20 && orange > 20, $"gradient: light {light}, orange {orange}");
+    }
+
+    [SkippableFact]
+    public void SkinnedFigureRunsAndPointLightEffectTrailAndPlateDraw()
+    {
+        var shot = RunAndShoot("--scene", "figures");
+        var later = RunAndShoot("--scene", "figures", "--frames", "20");
+
+        // The figure mid-run against the picture a quarter second (15 frames) later: the legs are elsewhere.
+        static bool Leg((int R, int G, int B) c) => c.G > 90 && c.G > c.R + 50 && c.G > c.B + 40;
+        int legs = Count(shot, 300, 360, 500, 540, Leg), legsLater = Count(later, 300, 360, 500, 540, Leg);
+        int moved = 0;
+        for (int y = 360; y < 540; y++)
+            for (int x = 300; x < 500; x++)
+                if (Leg(At(shot, x, y)) != Leg(At(later, x, y))) moved++;
+        Assert.True(legs > 800 && legsLater > 800, $"leg pixels: {legs}, {legsLater}");
+        Assert.True(moved > legs / 4, $"leg pixels that changed in a quarter second: {moved} of {legs}");
+
+        // The grey wall: red where the point light before it reaches, its own dim grey at a corner.
+        var lit = At(shot, 860, 340);
+        var corner = At(shot, 735, 470);
+        Assert.True(lit.R > lit.G + 60 && lit.R > 150, $"wall before the point light: {lit}");
+        Assert.True(Math.Abs(corner.R - corner.G) < 25 && corner.R < 110, $"wall corner out of the light's reach: {corner}");
+
+        // The textured effect's green particles, the magenta trail, the white name plate and the red bar.
+        int fx = Count(shot, 560, 260, 770, 480, c => c.G > 70 && c.G > c.R + 25 && c.G > c.B + 25);
+        int trail = Count(shot, 540, 90, 800, 360, c => c.R > 180 && c.B > 180 && c.G < 140);
+        int plate = Count(shot, 310, 160, 520, 205, c => Is(Kind.White, c));
+        Assert.True(fx > 150, $"effect pixels: {fx}");
+        Assert.True(trail > 300, $"trail pixels: {trail}");
+        Assert.True(plate > 150, $"name plate pixels: {plate}");
+        Assert.True(Is(Kind.Red, At(shot, 415, 216)), $"health bar: {At(shot, 415, 216)}");
     }
 
     [SkippableFact]

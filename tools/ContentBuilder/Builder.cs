@@ -54,6 +54,7 @@ public static class Builder
         Windows.AddAll(content);
         Scenes.AddAll(content);
         Models.AddAll(content);
+        Characters.AddAll(content);
         Town.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.

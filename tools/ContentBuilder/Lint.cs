@@ -53,8 +53,38 @@ public static class Lint
         }
 
         problems.AddRange(CheckSprites(content));
+        problems.AddRange(CheckModels(content));
         problems.AddRange(CheckTables(tables));
         return problems;
+    }
+
+    /// <summary>
+    /// Every model the client names is there under the ".fbx" rule, reads, and holds the clips and
+    /// nodes the client looks up (a node with "/" is a path from the model root, else a name
+    /// anywhere); a body's first node is the skeleton root.
+    /// </summary>
+    public static IEnumerable<string> CheckModels(ContentSet content)
+    {
+        foreach (var entry in ModelAssetPaths.All())
+        {
+            var file = Engine.Assets.AssetStore.ModelFile(Engine.Assets.AssetPath.Normalize(entry.Path));
+            var bytes = content.Find(file);
+            if (bytes == null) { yield return $"{entry.Path}: the model is missing ({file})"; continue; }
+            Engine.Models.ModelAsset model;
+            string? error = null;
+            try { model = Engine.Models.GltfModel.Read(bytes, file, null); }
+            catch (InvalidDataException e) { model = null!; error = e.Message; }
+            if (error != null) { yield return $"{entry.Path}: {error}"; continue; }
+            var clips = model.Clips.Select(c => c.Name).ToHashSet(StringComparer.Ordinal);
+            foreach (var c in entry.Clips)
+                if (!clips.Contains(c)) yield return $"{entry.Path}: clip '{c}' the client plays is missing";
+            var paths = model.AllNodes().Select(n => n.Path).ToHashSet(StringComparer.Ordinal);
+            var names = model.AllNodes().Select(n => n.Name).ToHashSet(StringComparer.Ordinal);
+            foreach (var n in entry.Nodes)
+                if (!(n.Contains('/') ? paths.Contains(n) : names.Contains(n))) yield return $"{entry.Path}: node '{n}' the client looks up is missing";
+            if (entry.Path is ModelAssetPaths.HeroBody or ModelAssetPaths.HeroineBody && model.Roots.FirstOrDefault()?.Name != ModelAssetPaths.BoneRoot)
+                yield return $"{entry.Path}: the body's first node is not {ModelAssetPaths.BoneRoot}";
+        }
     }
 
     static bool IsTree(string path) => path.EndsWith(".prefab", StringComparison.Ordinal) || path.EndsWith(".scene", StringComparison.Ordinal);

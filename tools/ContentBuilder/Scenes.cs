@@ -127,11 +127,20 @@ public static class Scenes
     public static void AddAll(ContentSet content)
     {
         content.AddScene(BundleGlobal.LoginScene, ContentSet.Json(Login())).Dependencies.UnionWith([Art.CommonBundle, LoginBgBundle]);
-        content.AddScene(RoadAssetPaths.SelectRoleScene, ContentSet.Json(SelectRole())).Dependencies.UnionWith([Art.CommonBundle, BundleGlobal.ResNameToBundleName(SelectBackground)]);
-        content.AddScene(RoadAssetPaths.TownScene, ContentSet.Json(Town())).Dependencies.UnionWith([Art.CommonBundle]);
+        content.AddScene(RoadAssetPaths.SelectRoleScene, ContentSet.Json(SelectRole())).Dependencies.UnionWith([Art.CommonBundle, BundleGlobal.ResNameToBundleName(SelectBackground), PlayerModelBundle]);
+        content.AddScene(RoadAssetPaths.TownScene, ContentSet.Json(Town())).Dependencies.UnionWith([Art.CommonBundle, PlayerModelBundle]);
     }
 
     static string LoginBgBundle => BundleGlobal.ResNameToBundleName(LoginBackground);
+
+    /// <summary>Where the player's model stands in the town and on the role stage: the hero body in its idle.</summary>
+    public const string PlayerModelName = "PlayerModel";
+    static string PlayerModelFile => Characters.FileOf(ModelAssetPaths.HeroBody);
+    static string PlayerModelBundle => BundleGlobal.ResNameToBundleName(PlayerModelFile);
+
+    static Node PlayerModel(float x, float y, float z, float scale) =>
+        new Node(PlayerModelName).At(x, y, z).Rot(0, 180, 0).Scaled(scale, scale, scale)
+            .With("ModelView", ("Model", PlayerModelFile), ("Clip", zqConfDataMgr.IdleClip));
 
     public static JsonObject Login()
     {
@@ -196,6 +205,7 @@ public static class Scenes
         objs.Add(stage);
         objs.Add(Mesh("backdrop", "Quad", 0, 2, 6, 16, 9, 1, "#283050"));
         objs.Add(Building("altar", 0, -0.5f, 3, 3, 0.6f, 3, "#9a8a70"));
+        objs.Add(PlayerModel(0, -0.76f, 0, 0.9f));
         return Scene(RoadAssetPaths.SelectRoleScene, "#505878", objs, NavMesh(6, 6, 0.05f, blocks), Colliders(blocks));
     }
 
@@ -215,6 +225,7 @@ public static class Scenes
         var objs = Anchors("TownLevel", 8, -12);
         objs.Add(Mesh("ground", "Plane", 0, 0, 0, 80, 1, 80, "#5a7a44"));
         objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
+        objs.Add(PlayerModel(0, 0.04f, -2f, 1f));
         foreach (var b in blocks)
         {
             objs.Add(Building(b.Name, b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));

@@ -21,6 +21,7 @@ public static class Tables
     {
         var files = new SortedDictionary<string, byte[]>(ConfigSampleSet.Build(), StringComparer.Ordinal);
         foreach (var (file, bytes) in RoadTables()) files[file] = bytes;
+        foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
         return files;
     }
 

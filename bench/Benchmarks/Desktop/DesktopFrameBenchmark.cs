@@ -21,10 +21,7 @@ public class DesktopFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.Sink = null;
-        _host = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
-        _app = new DesktopApp(_host, 1280, 720, "bench");
-        Application.TargetFrameRate = 0;
+        (_host, _app) = BenchWindow.Open();
         _app.Textures.Register(global::Desktop.TestScene.AtlasTexture, global::Desktop.TestScene.AtlasImage());
         _app.Textures.Register(global::Desktop.TestScene.PreviewTexture,
             global::Desktop.TestScene.Build(Loaded ? 200 : 0, Loaded ? 300 : 0));
@@ -36,9 +33,5 @@ public class DesktopFrameBenchmark
     public void Frame() => _app.Frame(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _app.Dispose();
-        _host.Dispose();
-    }
+    public void Cleanup() => BenchWindow.Close(_host, _app);
 }

@@ -252,9 +252,7 @@ public static partial class zqEnterScene
         Preload(ShadowFx);
         Preload(PvpHpBar);
         var prop = Db?.MainCharBaseProp;
-        Preload(prop == null || prop.Sex == 0
-            ? "Model/Mdl_mainChar_0/$base_hero/base_hero.fbx"
-            : "Model/Mdl_mainChar_1/$base_heroine/base_heroine.fbx");
+        Preload(ModelAssetPaths.BodyPathBySex(prop?.Sex ?? 0));
         int job = prop?.Job ?? 0;
         PreLoadAnimation(job);
         if (!LowMemory())
@@ -265,18 +263,9 @@ public static partial class zqEnterScene
         PreLoadBuffEffect(job);
     }
 
+    /// <summary>The town clip files preloaded for a job (jobs 3, 6, 8 and 11 have none).</summary>
     public static IEnumerable<string> TownAnimations(int job)
-    {
-        (string dir, string[] files) = job switch
-        {
-            1 or 2 => ("Model/Mdl_mainChar_0/$warrior_action/", new[] { "warrior_noncombat_a2_idle_02.FBX", "warrior_noncombat_a2_run_02.FBX", "warrior_specialidle_01.FBX", "warrior_specialidle_02.FBX" }),
-            4 or 5 => ("Model/Mdl_mainChar_1/$mage_action/", new[] { "mage_noncombat_b_idle_04.FBX", "mage_noncombat_b_run_02.FBX", "mage_specialidle_01.FBX", "mage_specialidle_02.FBX" }),
-            7 or 9 => ("Model/Mdl_mainChar_0/$ranger_action/", new[] { "ranger_noncombat_a3_idle_03.FBX", "ranger_noncombat_a3_run_02.FBX", "ranger_specialidle_01.FBX", "ranger_specialidle_02.FBX" }),
-            10 or 12 => ("Model/Mdl_mainChar_1/$cleric_action/", new[] { "cleric_noncombat_c_idle_02.FBX", "cleric_noncombat_c_run_01.FBX", "cleric_specialidle_01.FBX", "cleric_specialidle_02.FBX" }),
-            _ => (string.Empty, Array.Empty<string>()),
-        };
-        return files.Select(f => dir + f);
-    }
+        => job is 1 or 2 or 4 or 5 or 7 or 9 or 10 or 12 ? ModelAssetPaths.TownAnimations(job) : [];
 
     public static void PreLoadAnimation(int job)
     {

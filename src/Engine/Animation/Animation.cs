@@ -513,11 +513,11 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             if (_bones[slot] is null) continue;
             var tr = tracks[i];
             if (!_layer.Touched[slot]) { _layer.Touched[slot] = true; _layerTouched.Add(slot); }
-            if (tr._position.Length > 0) { _layer.Pos[slot] += ClipTrack.Sample(tr._position, t) * w; _layer.PosW[slot] += w; }
-            if (tr._scale.Length > 0) { _layer.Scl[slot] += ClipTrack.Sample(tr._scale, t) * w; _layer.SclW[slot] += w; }
+            if (tr._position.Length > 0) { _layer.Pos[slot] += ClipTrack.Sample(tr._position, t, tr.PositionStep) * w; _layer.PosW[slot] += w; }
+            if (tr._scale.Length > 0) { _layer.Scl[slot] += ClipTrack.Sample(tr._scale, t, tr.ScaleStep) * w; _layer.SclW[slot] += w; }
             if (tr._rotation.Length > 0)
             {
-                var q = ClipTrack.Sample(tr._rotation, t);
+                var q = ClipTrack.Sample(tr._rotation, t, tr.RotationStep);
                 var acc = _layer.Rot[slot];
                 if (Quaternion.Dot(acc, q) < 0f) q = -q;
                 _layer.Rot[slot] = acc + q * w;

@@ -35,6 +35,10 @@ public sealed class ClipTrack
     public ClipTrack(string path) => Path = path ?? throw new ArgumentNullException(nameof(path));
 
     public string Path { get; }
+    /// <summary>The channel holds each key's value until the next key (no blending between keys).</summary>
+    public bool PositionStep { get; set; }
+    public bool RotationStep { get; set; }
+    public bool ScaleStep { get; set; }
     public ReadOnlySpan<Key<Vector3>> PositionKeys => _position;
     public ReadOnlySpan<Key<Quaternion>> RotationKeys => _rotation;
     public ReadOnlySpan<Key<Vector3>> ScaleKeys => _scale;
@@ -45,6 +49,26 @@ public sealed class ClipTrack
     public ClipTrack AddRotation(float time, Vector3 eulerDegrees) => AddRotation(time, Rotations.Euler(eulerDegrees));
     public ClipTrack AddScale(float time, Vector3 v) { Insert(ref _scale, new Key<Vector3>(time, v)); return this; }
     public ClipTrack AddActive(float time, bool active) { Insert(ref _active, new Key<bool>(time, active)); return this; }
+
+    /// <summary>Replaces a channel's keys at once (sorted by time; of keys at the same time the last wins).</summary>
+    public ClipTrack SetPositionKeys(IEnumerable<Key<Vector3>> keys) { _position = Sorted(keys, v => v); return this; }
+    public ClipTrack SetRotationKeys(IEnumerable<Key<Quaternion>> keys) { _rotation = Sorted(keys, Rotations.Normalize); return this; }
+    public ClipTrack SetScaleKeys(IEnumerable<Key<Vector3>> keys) { _scale = Sorted(keys, v => v); return this; }
+
+    static Key<T>[] Sorted<T>(IEnumerable<Key<T>> keys, Func<T, T> map) where T : struct
+    {
+        var list = new List<Key<T>>();
+        foreach (var k in keys)
+        {
+            if (!float.IsFinite(k.Time)) throw new ArgumentException("key time must be a finite number");
+            list.Add(new Key<T>(k.Time, map(k.Value)));
+        }
+        var sorted = list.Select((k, i) => (k, i)).OrderBy(x => x.k.Time).ThenBy(x => x.i).Select(x => x.k).ToList();
+        var result = new List<Key<T>>(sorted.Count);
+        foreach (var k in sorted)
+            if (result.Count > 0 && result[^1].Time == k.Time) result[^1] = k; else result.Add(k);
+        return result.ToArray();
+    }
 
     /// <summary>Keys stay sorted by time; a key at an existing time replaces it.</summary>
     static void Insert<T>(ref Key<T>[] keys, Key<T> key) where T : struct
@@ -76,17 +100,22 @@ public sealed class ClipTrack
         return lo;
     }
 
-    internal static Vector3 Sample(Key<Vector3>[] keys, float t)
+    internal static Vector3 Sample(Key<Vector3>[] keys, float t, bool step = false)
     {
         int i = Segment(keys, t, out float f);
-        return f == 0f ? keys[i].Value : Vector3.Lerp(keys[i].Value, keys[i + 1].Value, f);
+        return f == 0f || step ? keys[i].Value : Vector3.Lerp(keys[i].Value, keys[i + 1].Value, f);
     }
 
-    internal static Quaternion Sample(Key<Quaternion>[] keys, float t)
+    internal static Quaternion Sample(Key<Quaternion>[] keys, float t, bool step = false)
     {
         int i = Segment(keys, t, out float f);
-        return f == 0f ? keys[i].Value : Quaternion.Lerp(keys[i].Value, keys[i + 1].Value, f);
+        return f == 0f || step ? keys[i].Value : Quaternion.Lerp(keys[i].Value, keys[i + 1].Value, f);
     }
+
+    /// <summary>The channels' values at a time (null where the channel has no keys).</summary>
+    public Vector3? SamplePosition(float t) => _position.Length == 0 ? null : Sample(_position, t, PositionStep);
+    public Quaternion? SampleRotation(float t) => _rotation.Length == 0 ? null : Sample(_rotation, t, RotationStep);
+    public Vector3? SampleScale(float t) => _scale.Length == 0 ? null : Sample(_scale, t, ScaleStep);
 
     internal static bool Sample(Key<bool>[] keys, float t) => keys[Segment(keys, t, out _)].Value;
 }

@@ -87,6 +87,7 @@ public static class AssetPath
         (".otf", AssetKind.Font),
         (".atlas", AssetKind.Atlas),
         (".model", AssetKind.Model),
+        (".glb", AssetKind.Model),
         (".clip", AssetKind.Clip),
         (".video", AssetKind.Video),
     ];

@@ -27,7 +27,9 @@ public sealed class AssetStore
         _loaders[AssetKind.Audio] = d => new AudioClip(d.Bytes, d.Path[(d.Path.LastIndexOf('.') + 1)..]);
         _loaders[AssetKind.Prefab] = d => Prefab.Parse(d.Bytes, d.Path, d.Store);
         _loaders[AssetKind.Scene] = d => SceneAsset.Parse(d.Bytes, d.Path, d.Store);
-        _loaders[AssetKind.Model] = d => Models.ModelAsset.Parse(d.Bytes, d.Path, d.Store);
+        _loaders[AssetKind.Model] = d => d.Path.EndsWith(".glb", StringComparison.OrdinalIgnoreCase)
+            ? Models.GltfModel.Read(d.Bytes, d.Path, d.Store)
+            : Models.ModelAsset.Parse(d.Bytes, d.Path, d.Store);
         _loaders[AssetKind.Clip] = d => Animations.ClipAsset.Parse(d.Bytes, d.Path);
     }
 
@@ -71,8 +73,16 @@ public sealed class AssetStore
         return sources.SelectMany(s => s.Paths).Distinct(StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// The one rule for models named in the authoring tool's form: a requested ".fbx" path (any
+    /// letter case) is the ".glb" of the same name.
+    /// </summary>
+    public static string ModelFile(string normalisedPath)
+        => normalisedPath.EndsWith(".fbx", StringComparison.Ordinal) ? normalisedPath[..^4] + ".glb" : normalisedPath;
+
     (IAssetSource Source, string Path)? Locate(string norm)
     {
+        norm = ModelFile(norm);
         IAssetSource[] sources;
         lock (_lock) sources = _sources.ToArray();
         foreach (var s in sources) if (s.Contains(norm)) return (s, norm);

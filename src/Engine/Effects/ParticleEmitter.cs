@@ -12,6 +12,52 @@ public struct Particle
     public Color Color;
     public float Age;
     public float Lifetime;
+    /// <summary>Size and colour at birth; the over-lifetime curves scale them as the particle ages.</summary>
+    public float StartSize;
+    public Color StartColor;
+}
+
+/// <summary>A value over a particle's life (0 at birth, 1 at death): keys blended linearly; none means 1.</summary>
+[Serializable]
+public sealed class LifetimeCurve
+{
+    /// <summary>Keys as (life fraction, value), in order.</summary>
+    public List<Vector2> Keys = new();
+
+    public float Evaluate(float t)
+    {
+        if (Keys.Count == 0) return 1f;
+        if (t <= Keys[0].X) return Keys[0].Y;
+        for (int i = 1; i < Keys.Count; i++)
+            if (t <= Keys[i].X)
+            {
+                var a = Keys[i - 1]; var b = Keys[i];
+                return b.X > a.X ? a.Y + (b.Y - a.Y) * (t - a.X) / (b.X - a.X) : b.Y;
+            }
+        return Keys[^1].Y;
+    }
+}
+
+/// <summary>A colour over a particle's life: keys blended linearly; none means white.</summary>
+[Serializable]
+public sealed class LifetimeGradient
+{
+    public List<float> Times = new();
+    public List<Color> Colors = new();
+
+    public Color Evaluate(float t)
+    {
+        int n = Math.Min(Times.Count, Colors.Count);
+        if (n == 0) return Color.White;
+        if (t <= Times[0]) return Colors[0];
+        for (int i = 1; i < n; i++)
+            if (t <= Times[i])
+            {
+                float span = Times[i] - Times[i - 1];
+                return span > 0f ? Color.Lerp(Colors[i - 1], Colors[i], (t - Times[i - 1]) / span) : Colors[i];
+            }
+        return Colors[n - 1];
+    }
 }
 
 /// <summary>
@@ -38,6 +84,11 @@ public sealed class ParticleEmitter : Behaviour
     public float Gravity;
     /// <summary>Half-angle in degrees of the cone particles leave in.</summary>
     public float ConeAngle;
+    /// <summary>Start size × this curve and start colour × this gradient, by the fraction of life lived.</summary>
+    public LifetimeCurve SizeOverLifetime = new();
+    public LifetimeGradient ColorOverLifetime = new();
+    /// <summary>What the particles are drawn with: texture ("_MainTex", the backend's soft spot when none), tint, shader (an "Additive" shader adds).</summary>
+    public Rendering.Material Material = new("Particles/Alpha Blended");
 
     readonly List<Particle> _particles = new();
     float _emitCarry;
@@ -103,6 +154,7 @@ public sealed class ParticleEmitter : Behaviour
             var p = _particles[i];
             p.Velocity *= factor;
             p.Size *= factor;
+            p.StartSize *= factor;
             _particles[i] = p;
         }
     }
@@ -147,6 +199,11 @@ public sealed class ParticleEmitter : Behaviour
             if (p.Age >= p.Lifetime) { _particles.RemoveAt(i); continue; }
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
+            // Particles handed in by SetParticles start their curves from what they show now.
+            if (p.StartSize == 0f && p.StartColor.Equals(default(Color))) { p.StartSize = p.Size; p.StartColor = p.Color; }
+            float life = p.Age / p.Lifetime;
+            p.Size = p.StartSize * SizeOverLifetime.Evaluate(life);
+            p.Color = p.StartColor * ColorOverLifetime.Evaluate(life);
             _particles[i] = p;
         }
     }
@@ -169,9 +226,11 @@ public sealed class ParticleEmitter : Behaviour
         {
             Position = Transform.Position,
             Velocity = dir * StartSpeed,
-            Size = StartSize,
+            Size = StartSize * SizeOverLifetime.Evaluate(0f),
+            StartSize = StartSize,
             Rotation = StartRotation,
-            Color = StartColor,
+            Color = StartColor * ColorOverLifetime.Evaluate(0f),
+            StartColor = StartColor,
             Lifetime = MathF.Max(StartLifetime, 1e-3f),
         });
     }

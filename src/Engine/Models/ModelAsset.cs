@@ -16,6 +16,8 @@ public sealed class BoneNode
     public readonly List<BoneNode> Children = new();
     /// <summary>Path from the model root object ("Bip01/Bip01 Pelvis").</summary>
     public string Path = string.Empty;
+    /// <summary>The mesh this node draws (imported models): a static mesh on the node, or a skinned mesh bound to bones by name.</summary>
+    public ModelPart? MeshPart;
 }
 
 /// <summary>A rigid primitive of a model part.</summary>
@@ -43,6 +45,13 @@ public sealed class ModelPart
     public string Shader = "Standard";
     /// <summary>Where a static part hangs when it is attached as an avatar part (a bone name of the target).</summary>
     public string? Anchor;
+    /// <summary>An imported mesh (instead of primitive pieces), drawn with <see cref="Materials"/> by sub-mesh.</summary>
+    public Mesh? Mesh;
+    /// <summary>The imported mesh's materials (each instance gets its own copies).</summary>
+    public Material[] Materials = [];
+    /// <summary>Skinned imported mesh: the bones by name, in the order of the mesh's bind poses, and the skeleton root.</summary>
+    public string[] BoneNames = [];
+    public string? RootBone;
 }
 
 /// <summary>
@@ -57,16 +66,28 @@ public sealed class ModelAsset : Asset
     readonly Dictionary<string, BoneNode> _bones = new(StringComparer.Ordinal);
 
     public ModelAsset(string modelName, BoneNode? skeleton, IReadOnlyList<ModelPart> parts, IReadOnlyList<AnimationClip> clips, AssetStore? store)
+        : this(modelName, skeleton != null ? [skeleton] : [], parts, clips, store, uniqueNames: true) { }
+
+    /// <summary>
+    /// A model of several top-level nodes (imported files: the skeleton and the meshes beside it).
+    /// Without <paramref name="uniqueNames"/> a later node of a name wins the bone lookup, as in
+    /// a depth-first index.
+    /// </summary>
+    public ModelAsset(string modelName, IReadOnlyList<BoneNode> roots, IReadOnlyList<ModelPart> parts, IReadOnlyList<AnimationClip> clips, AssetStore? store, bool uniqueNames)
     {
         ModelName = modelName;
-        Skeleton = skeleton;
+        Roots = roots;
+        Skeleton = roots.FirstOrDefault(r => r.MeshPart == null) ?? roots.FirstOrDefault();
         Parts = parts;
         Clips = clips;
         _store = store;
-        if (skeleton != null) Index(skeleton, string.Empty);
+        foreach (var r in roots) Index(r, string.Empty, uniqueNames);
     }
 
     public string ModelName { get; }
+    /// <summary>The top-level nodes under the model root object, in order.</summary>
+    public IReadOnlyList<BoneNode> Roots { get; }
+    /// <summary>The skeleton root: the first top-level node that carries no mesh.</summary>
     public BoneNode? Skeleton { get; }
     public IReadOnlyList<ModelPart> Parts { get; }
     public IReadOnlyList<AnimationClip> Clips { get; }
@@ -76,11 +97,31 @@ public sealed class ModelAsset : Asset
 
     public BoneNode? FindBone(string name) => _bones.GetValueOrDefault(name);
 
-    void Index(BoneNode b, string parentPath)
+    /// <summary>Every node, depth first from each top-level node in order.</summary>
+    public IEnumerable<BoneNode> AllNodes()
+    {
+        var stack = new Stack<BoneNode>();
+        for (int i = Roots.Count - 1; i >= 0; i--) stack.Push(Roots[i]);
+        while (stack.Count > 0)
+        {
+            var n = stack.Pop();
+            yield return n;
+            for (int i = n.Children.Count - 1; i >= 0; i--) stack.Push(n.Children[i]);
+        }
+    }
+
+    /// <summary>The clip of a name, or null.</summary>
+    public AnimationClip? GetClip(string name) => Clips.FirstOrDefault(c => c.Name == name);
+
+    void Index(BoneNode b, string parentPath, bool unique)
     {
         b.Path = parentPath.Length == 0 ? b.Name : parentPath + "/" + b.Name;
-        if (!_bones.TryAdd(b.Name, b)) throw new InvalidDataException($"model {ModelName}: bone name '{b.Name}' is used twice");
-        foreach (var c in b.Children) Index(c, b.Path);
+        if (!_bones.TryAdd(b.Name, b))
+        {
+            if (unique) throw new InvalidDataException($"model {ModelName}: bone name '{b.Name}' is used twice");
+            _bones[b.Name] = b;
+        }
+        foreach (var c in b.Children) Index(c, b.Path, unique);
     }
 
     public static ModelAsset Parse(byte[] json, string source, AssetStore? store)
@@ -204,7 +245,12 @@ public sealed class ModelAsset : Asset
         {
             root = new GameObject(ModelName.Length > 0 ? ModelName : Name, parent, null);
             var byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
-            if (Skeleton != null) Build(Skeleton, root.Transform, byName);
+            var skinned = new List<(SkinnedMeshRenderer Renderer, string? Root)>();
+            foreach (var r in Roots) Build(r, root.Transform, byName, skinned);
+            // Bones bind by name once every node exists (a skin may name nodes built after it).
+            foreach (var (smr, rootBone) in skinned)
+                foreach (var missing in smr.BindBones(byName, rootBone ?? Skeleton?.Name))
+                    Diagnostics.EngineLog.LogError($"model {ModelName}: mesh {smr.Name} names bone '{missing}' the model lacks");
             foreach (var part in Parts) BuildPart(part, root.Transform, byName);
             if (Clips.Count > 0)
             {
@@ -221,13 +267,32 @@ public sealed class ModelAsset : Asset
         return root;
     }
 
-    static void Build(BoneNode b, Transform parent, Dictionary<string, Transform> byName)
+    void Build(BoneNode b, Transform parent, Dictionary<string, Transform> byName, List<(SkinnedMeshRenderer, string?)> skinned)
     {
         var go = new GameObject(b.Name, parent, null);
         go.Transform.SetLocalPose(b.Position, b.Rotation, b.Scale);
         byName[b.Name] = go.Transform;
-        foreach (var c in b.Children) Build(c, go.Transform, byName);
+        if (b.MeshPart is { Mesh: not null } part)
+        {
+            var materials = part.Materials.Length > 0 ? part.Materials.Select(m => new Material(m)).ToArray() : [MakeMaterial(part)];
+            if (part.Skinned)
+            {
+                var smr = go.AddComponent<SkinnedMeshRenderer>();
+                smr.SharedMesh = part.Mesh;
+                smr.BoneNames = part.BoneNames;
+                smr.Bones = new Transform?[part.BoneNames.Length];
+                smr.Materials = materials;
+                skinned.Add((smr, part.RootBone));
+            }
+            else
+            {
+                go.AddComponent<MeshFilter>().Mesh = part.Mesh;
+                go.AddComponent<MeshRenderer>().Materials = materials;
+            }
+        }
+        foreach (var c in b.Children) Build(c, go.Transform, byName, skinned);
     }
+
 
     Material MakeMaterial(ModelPart part)
     {

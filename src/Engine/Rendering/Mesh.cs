@@ -38,6 +38,20 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
     public bool Contains(Vector3 p) => p.X >= Min.X && p.Y >= Min.Y && p.Z >= Min.Z && p.X <= Max.X && p.Y <= Max.Y && p.Z <= Max.Z;
 }
 
+/// <summary>A range of a mesh's triangle indices drawn with one material.</summary>
+public readonly record struct SubMesh(int Start, int Count);
+
+/// <summary>Up to four bones moving a vertex, with weights summing to one.</summary>
+public struct BoneWeight
+{
+    public int Bone0, Bone1, Bone2, Bone3;
+    public float Weight0, Weight1, Weight2, Weight3;
+
+    public BoneWeight(int bone, float weight = 1f) : this() { Bone0 = bone; Weight0 = weight; }
+
+    public override readonly string ToString() => $"{Bone0}:{Weight0:0.###} {Bone1}:{Weight1:0.###} {Bone2}:{Weight2:0.###} {Bone3}:{Weight3:0.###}";
+}
+
 /// <summary>
 /// Triangle geometry in the object's local space: vertices, normals, texture coordinates, vertex
 /// colours and triangle corner indices (three per triangle, clockwise seen from the front). Shared,
@@ -68,14 +82,57 @@ public sealed class Mesh
             Bounds = Bounds.FromPoints(_vertices);
             // Fewer vertices than the triangles use: the old triangles go (set new ones after).
             foreach (int i in _triangles)
-                if (i >= _vertices.Length) { _triangles = []; break; }
+                if (i >= _vertices.Length) { _triangles = []; _subMeshes = []; break; }
             Version++;
         }
     }
 
-    public Vector3[] Normals { get; set; } = [];
-    public Vector2[] Uv { get; set; } = [];
-    public Color[] Colors { get; set; } = [];
+    Vector3[] _normals = [];
+    Vector2[] _uv = [];
+    Color[] _colors = [];
+    BoneWeight[] _boneWeights = [];
+    Matrix4x4[] _bindPoses = [];
+    SubMesh[] _subMeshes = [];
+
+    public Vector3[] Normals { get => _normals; set { _normals = value ?? []; Version++; } }
+    public Vector2[] Uv { get => _uv; set { _uv = value ?? []; Version++; } }
+    public Color[] Colors { get => _colors; set { _colors = value ?? []; Version++; } }
+
+    /// <summary>Per vertex, up to four bones and their weights (empty for a rigid mesh).</summary>
+    public BoneWeight[] BoneWeights { get => _boneWeights; set { _boneWeights = value ?? []; Version++; } }
+
+    /// <summary>
+    /// Per bone, the inverse of its world pose when the mesh was bound (bind-pose vertex × bind pose
+    /// gives the vertex in that bone's space), in the order of the renderer's bones.
+    /// </summary>
+    public Matrix4x4[] BindPoses { get => _bindPoses; set { _bindPoses = value ?? []; Version++; } }
+
+    /// <summary>Ranges of <see cref="Triangles"/> drawn with the renderer's material of the same index; one range covering all when none were set.</summary>
+    public int SubMeshCount => _subMeshes.Length == 0 ? 1 : _subMeshes.Length;
+
+    public SubMesh GetSubMesh(int index)
+    {
+        if (_subMeshes.Length == 0) return index == 0 ? new SubMesh(0, _triangles.Length) : throw new ArgumentOutOfRangeException(nameof(index));
+        return _subMeshes[index];
+    }
+
+    /// <summary>Splits the triangles into ranges (index counts, multiples of three, in order, covering the whole list).</summary>
+    public void SetSubMeshes(IReadOnlyList<SubMesh> ranges)
+    {
+        ArgumentNullException.ThrowIfNull(ranges);
+        int at = 0;
+        foreach (var r in ranges)
+        {
+            if (r.Start != at || r.Count < 0 || r.Count % 3 != 0) throw new ArgumentException("sub-mesh ranges must follow each other in whole triangles");
+            at += r.Count;
+        }
+        if (at != _triangles.Length) throw new ArgumentException($"sub-mesh ranges cover {at} of {_triangles.Length} triangle indices");
+        _subMeshes = ranges.Count <= 1 ? [] : ranges.ToArray();
+        Version++;
+    }
+
+    /// <summary>Marks the mesh changed after its arrays were written in place.</summary>
+    public void MarkChanged() => Version++;
 
     public int[] Triangles
     {
@@ -87,6 +144,7 @@ public sealed class Mesh
             foreach (int i in value)
                 if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"triangle index {i} is outside the {_vertices.Length} vertices");
             _triangles = value;
+            _subMeshes = [];
             Version++;
         }
     }
@@ -96,9 +154,12 @@ public sealed class Mesh
     {
         _vertices = [];
         _triangles = [];
-        Normals = [];
-        Uv = [];
-        Colors = [];
+        _normals = [];
+        _uv = [];
+        _colors = [];
+        _boneWeights = [];
+        _bindPoses = [];
+        _subMeshes = [];
         Bounds = default;
         Version++;
     }

@@ -30,6 +30,9 @@ public abstract class Renderer : Behaviour
     /// <summary>World-space bounds of what is drawn.</summary>
     public abstract Bounds WorldBounds { get; }
 
+    /// <summary>A local box carried by a matrix, as the axis-aligned box around its corners.</summary>
+    public static Bounds TransformBounds(Bounds local, Matrix4x4 m) => Transformed(local, m);
+
     protected static Bounds Transformed(Bounds local, Matrix4x4 m)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
@@ -70,8 +73,10 @@ public sealed class MeshRenderer : Renderer
 /// <summary>
 /// A mesh that follows a skeleton. Bones are resolved by name: <see cref="BoneNames"/> says which
 /// bone each entry of <see cref="Bones"/> is, so the renderer can be bound to another skeleton
-/// with the same names (see <see cref="Models.AvatarParts"/>). Each piece of a rigid-skinned
-/// model is a primitive or mesh riding one bone.
+/// with the same names (see <see cref="Models.AvatarParts"/>). A skinned <see cref="SharedMesh"/>
+/// (bone weights and bind poses, one bind pose per bone) is blended from the bones' world
+/// matrices (<see cref="Skinning"/>); a rigid-skinned model is instead made of <see cref="Pieces"/>,
+/// each a primitive or mesh riding one bone.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
@@ -81,11 +86,70 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Mesh? SharedMesh;
     public List<SkinPiece> Pieces = new();
 
+    Matrix4x4[] _skin = [];
+
+    /// <summary>Whether the shared mesh carries weights and bind poses to blend (else it rides the root bone).</summary>
+    public bool IsWeighted => SharedMesh is { } m && m.BoneWeights.Length == m.VertexCount && m.VertexCount > 0 && m.BindPoses.Length > 0;
+
+    /// <summary>The skin matrices of this frame's pose, one per bone (see <see cref="Skinning.ComputeSkinMatrices"/>).</summary>
+    public ReadOnlySpan<Matrix4x4> ComputeSkinMatrices()
+    {
+        int n = Math.Max(Bones.Length, SharedMesh?.BindPoses.Length ?? 0);
+        if (_skin.Length != n) _skin = new Matrix4x4[n];
+        Skinning.ComputeSkinMatrices(this, _skin);
+        return _skin;
+    }
+
+    /// <summary>Writes the posed shared mesh, in world space, into <paramref name="into"/> (vertices, normals, uv, colours, triangles).</summary>
+    public void BakeMesh(Mesh into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var src = SharedMesh;
+        if (src == null) { into.Clear(); return; }
+        var pos = into.VertexCount == src.VertexCount ? into.Vertices : new Vector3[src.VertexCount];
+        var nrm = into.Normals.Length == src.VertexCount ? into.Normals : new Vector3[src.Normals.Length == src.VertexCount ? src.VertexCount : 0];
+        if (IsWeighted) Skinning.SkinVertices(src, ComputeSkinMatrices(), pos, nrm);
+        else
+        {
+            var m = (RootBone ?? Transform).LocalToWorldMatrix;
+            for (int i = 0; i < pos.Length; i++) pos[i] = Vector3.Transform(src.Vertices[i], m);
+            for (int i = 0; i < nrm.Length; i++) nrm[i] = Vector3.Normalize(Vector3.TransformNormal(src.Normals[i], m));
+        }
+        if (!ReferenceEquals(into.Triangles, src.Triangles) || into.VertexCount != pos.Length)
+        {
+            into.Clear();
+            into.Vertices = pos;
+            into.Triangles = src.Triangles;
+        }
+        else into.Vertices = pos;
+        into.Normals = nrm;
+        into.Uv = src.Uv;
+        into.Colors = src.Colors;
+    }
+
     public override Bounds WorldBounds
     {
         get
         {
             var pts = new List<Vector3>();
+            if (SharedMesh is { } shared && Pieces.Count == 0)
+            {
+                // The bind-pose box carried by each bone's motion: cheap, and it holds the posed mesh
+                // as long as no bone stretches it.
+                if (IsWeighted)
+                {
+                    foreach (var m in ComputeSkinMatrices())
+                    {
+                        var b = Transformed(shared.Bounds, m);
+                        pts.Add(b.Min); pts.Add(b.Max);
+                    }
+                }
+                else
+                {
+                    var b = Transformed(shared.Bounds, (RootBone ?? Transform).LocalToWorldMatrix);
+                    pts.Add(b.Min); pts.Add(b.Max);
+                }
+            }
             foreach (var p in Pieces)
             {
                 var bone = (uint)p.Bone < (uint)Bones.Length ? Bones[p.Bone] : null;

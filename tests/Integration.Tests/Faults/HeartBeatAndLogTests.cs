@@ -103,7 +103,9 @@ public sealed class HeartBeatAndLogTests : IDisposable
         Assert.Contains(_f.Road.ServerLogFile, logs);
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         _f.Road.Server.Stop();
-        foreach (var file in logs.Where(File.Exists))
+        // Downloaded bundles are copies of the content network's files, not anything the client wrote:
+        // their binary bytes can hold a short text form of a random code by chance.
+        foreach (var file in logs.Where(File.Exists).Where(f => !f.EndsWith(".asb3d", StringComparison.OrdinalIgnoreCase)))
         {
             string text = Encoding.UTF8.GetString(File.ReadAllBytes(file));
             foreach (var f in forbidden) Assert.False(text.Contains(f, StringComparison.Ordinal), $"{Path.GetFileName(file)} holds a secret ({f})");

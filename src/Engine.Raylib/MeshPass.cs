@@ -1,0 +1,483 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+using Material = Engine.Rendering.Material;
+using Mesh = Engine.Rendering.Mesh;
+
+/// <summary>Where a skinned mesh is blended each frame.</summary>
+public enum SkinningMode
+{
+    /// <summary>The vertex shader blends from the bone matrices (up to <see cref="MeshPass.MaxGpuBones"/> bones).</summary>
+    Gpu,
+    /// <summary>The CPU blends into a dynamic vertex buffer that is sent each frame.</summary>
+    Cpu,
+}
+
+/// <summary>
+/// Draws meshes from vertex buffers kept on the GPU: each engine <see cref="Mesh"/> is uploaded
+/// once and sent again only when its <see cref="Mesh.Version"/> changes (a trail rebuilt each
+/// frame updates its buffers in place while its size holds). One shader lights every mesh with
+/// the scene's directional light and the ambient per vertex, and per pixel the point lights
+/// (up to <see cref="MaxPointLights"/>) that reach the draw (software GL pays per pixel),
+/// multiplies by the material's colour, texture, tint and vertex colours and adds "_AddColor";
+/// skinned meshes blend in that shader from the engine's bone matrices, or on the CPU into their
+/// own dynamic buffer (<see cref="Skinning"/>). On the GPU the bone matrices of every skinned mesh
+/// of a pass go into one float texture sent once per pass (a mesh's draw names its first row):
+/// software GL fetches texels at a fixed cost, where an indexed uniform array costs by its size.
+/// Buffers unused for a while are released.
+/// </summary>
+public sealed unsafe class MeshPass : IDisposable
+{
+    public const int MaxPointLights = 8;
+    /// <summary>Bones one skinned mesh may have on the GPU path (more: blended on the CPU).</summary>
+    public const int MaxGpuBones = 256;
+    /// <summary>The 16-bit index limit of the GPU path; bigger meshes go through the immediate path.</summary>
+    public const int MaxVertices = 65535;
+    const int KeepFrames = 120;
+    const int GlFloat = 0x1406;
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform sampler2D boneTexture;
+        uniform int boneBase;
+        uniform int boneStride;
+        uniform int skinned;
+        uniform vec4 uvTransform;
+        uniform int flipV;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragLight;
+        // A bone's matrix is four texels of one row of the frame's bone texture (its matrix rows, column form).
+        mat4 bone(float i)
+        {
+            int row = boneBase + gl_InstanceID * boneStride + int(i);
+            return mat4(texelFetch(boneTexture, ivec2(0, row), 0), texelFetch(boneTexture, ivec2(1, row), 0),
+                        texelFetch(boneTexture, ivec2(2, row), 0), texelFetch(boneTexture, ivec2(3, row), 0));
+        }
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec4 n = vec4(vertexNormal, 0.0);
+            if (skinned == 1)
+            {
+                mat4 s = bone(vertexBoneIds.x) * vertexBoneWeights.x;
+                if (vertexBoneWeights.y > 0.0) s += bone(vertexBoneIds.y) * vertexBoneWeights.y;
+                if (vertexBoneWeights.z > 0.0) s += bone(vertexBoneIds.z) * vertexBoneWeights.z;
+                if (vertexBoneWeights.w > 0.0) s += bone(vertexBoneIds.w) * vertexBoneWeights.w;
+                p = s * p;
+                n = s * n;
+            }
+            fragPosition = vec3(matModel * p);
+            fragNormal = vec3(matNormal * n);
+            // The sun and the ambient per vertex (as the immediate path lights); point lights per pixel.
+            float len = length(fragNormal);
+            fragLight = lit == 1 ? ambient + lightColor * max(dot(len > 0.000001 ? fragNormal / len : vec3(0.0, 1.0, 0.0), -lightDir), 0.0) : vec3(1.0);
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, flipV == 1 ? uv.y : 1.0 - uv.y);
+            fragColor = vertexColor;
+            gl_Position = mvp * p;
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec4 addColor;
+        uniform int pointCount;
+        uniform vec4 pointPos[8];
+        uniform vec4 pointColor[8];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * tint * fragColor;
+            vec3 l = fragLight;
+            if (pointCount > 0)
+            {
+                float len = length(fragNormal);
+                vec3 n = len > 0.000001 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i].xyz - fragPosition;
+                    float dist = length(d);
+                    float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                    l += pointColor[i].rgb * (k * k) * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
+            }
+            c.rgb *= l;
+            finalColor = vec4(c.rgb + addColor.rgb, c.a);
+        }
+        """;
+
+    sealed class GpuMesh
+    {
+        public uint Vao, Position, Normal, Uv, Color, BoneIds, BoneWeights, Indices;
+        public int Vertices, IndexCount, Version = -1, LastFrame;
+        public bool Dynamic;
+    }
+
+    readonly Shader _shader;
+    readonly int _mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned, _uvTransform, _flipV, _texture0, _tint, _add, _lit, _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor;
+    readonly int _aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights;
+    readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _cpuSkinned = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SkinnedMeshRenderer, (Vector3[] P, Vector3[] N)> _cpuScratch = new(ReferenceEqualityComparer.Instance);
+    Matrix4x4[] _bones = new Matrix4x4[256];
+    int _boneCount, _boneTextureRows;
+    uint _boneTexture;
+    readonly Dictionary<SkinnedMeshRenderer, int> _boneBase = new(ReferenceEqualityComparer.Instance);
+    readonly Vector4[] _pointPosScratch = new Vector4[MaxPointLights], _pointColorScratch = new Vector4[MaxPointLights];
+    int _frame;
+
+    public MeshPass()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsValid = Raylib.IsShaderValid(_shader);
+        if (!IsValid)
+        {
+            Diagnostics.EngineLog.LogWarning("3D: the mesh shader did not build; meshes go through the immediate path");
+            return;
+        }
+        int U(string name) => Raylib.GetShaderLocation(_shader, name);
+        int A(string name) => Raylib.GetShaderLocationAttrib(_shader, name);
+        (_mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned) = (U("mvp"), U("matModel"), U("matNormal"), U("boneTexture"), U("boneBase"), U("boneStride"), U("skinned"));
+        (_uvTransform, _flipV, _texture0, _tint, _add, _lit) = (U("uvTransform"), U("flipV"), U("texture0"), U("tint"), U("addColor"), U("lit"));
+        (_lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor) = (U("lightDir"), U("lightColor"), U("ambient"), U("pointCount"), U("pointPos"), U("pointColor"));
+        (_aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights) = (A("vertexPosition"), A("vertexTexCoord"), A("vertexNormal"), A("vertexColor"), A("vertexBoneIds"), A("vertexBoneWeights"));
+    }
+
+    /// <summary>The shader built; without it every mesh goes through the immediate path.</summary>
+    public bool IsValid { get; }
+
+    public SkinningMode Skinning { get; set; } = SkinningMode.Gpu;
+
+    /// <summary>Meshes with buffers on the GPU now (the meshes, plus one per CPU-skinned renderer).</summary>
+    public int ResidentMeshes => _meshes.Count + _cpuSkinned.Count;
+
+    /// <summary>Uploads of whole meshes and in-place buffer updates since the pass was made.</summary>
+    public int Uploads { get; private set; }
+    public int Updates { get; private set; }
+
+    public static bool Fits(Mesh mesh) => mesh.VertexCount is > 0 and <= MaxVertices && mesh.Triangles.Length >= 3;
+
+    /// <summary>Starts a frame: buffers no draw has used for a while go.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        foreach (var (mesh, g) in _meshes.Where(e => _frame - e.Value.LastFrame > KeepFrames).ToList()) { Release(g); _meshes.Remove(mesh); }
+        foreach (var (r, g) in _cpuSkinned.Where(e => _frame - e.Value.LastFrame > KeepFrames).ToList()) { Release(g); _cpuSkinned.Remove(r); _cpuScratch.Remove(r); }
+    }
+
+    GpuMesh Resident(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var g)) _meshes[mesh] = g = new GpuMesh();
+        if (g.Version != mesh.Version) Send(g, mesh, mesh.Vertices, mesh.Normals, dynamicHint: g.Version >= 0);
+        g.LastFrame = _frame;
+        return g;
+    }
+
+    /// <summary>
+    /// Puts a mesh's arrays into its buffers: in place when the sizes hold, else new buffers (a mesh
+    /// that changed once is taken to change again and gets dynamic buffers).
+    /// </summary>
+    void Send(GpuMesh g, Mesh mesh, Vector3[] positions, Vector3[] normals, bool dynamicHint)
+    {
+        int n = mesh.VertexCount;
+        int indices = mesh.Triangles.Length;
+        bool hasNormals = normals.Length == n, hasUv = mesh.Uv.Length == n, hasColor = mesh.Colors.Length == n, hasBones = mesh.BoneWeights.Length == n;
+        bool inPlace = g.Vao != 0 && g.Vertices == n && g.IndexCount == indices
+                       && (g.Normal != 0) == hasNormals && (g.Uv != 0) == hasUv && (g.Color != 0) == hasColor && (g.BoneIds != 0) == hasBones;
+        if (!inPlace)
+        {
+            Release(g);
+            g.Dynamic = dynamicHint;
+            g.Vao = Rlgl.LoadVertexArray();
+        }
+        // The element buffer binding belongs to the bound vertex array: bind this mesh's first.
+        Rlgl.EnableVertexArray(g.Vao);
+        g.Position = Buffer(g.Position, positions.AsSpan(), 3, _aPosition, g.Dynamic);
+        if (hasNormals) g.Normal = Buffer(g.Normal, normals.AsSpan(), 3, _aNormal, g.Dynamic);
+        if (hasUv) g.Uv = Buffer(g.Uv, mesh.Uv.AsSpan(), 2, _aUv, g.Dynamic);
+        if (hasColor) g.Color = Buffer(g.Color, mesh.Colors.AsSpan(), 4, _aColor, g.Dynamic);
+        if (hasBones && (!inPlace || g.Version != mesh.Version))
+        {
+            var ids = new Vector4[n];
+            var weights = new Vector4[n];
+            var w = mesh.BoneWeights;
+            for (int i = 0; i < n; i++)
+            {
+                ids[i] = new Vector4(w[i].Bone0, w[i].Bone1, w[i].Bone2, w[i].Bone3);
+                weights[i] = new Vector4(w[i].Weight0, w[i].Weight1, w[i].Weight2, w[i].Weight3);
+            }
+            g.BoneIds = Buffer(g.BoneIds, ids.AsSpan(), 4, _aBoneIds, g.Dynamic);
+            g.BoneWeights = Buffer(g.BoneWeights, weights.AsSpan(), 4, _aBoneWeights, g.Dynamic);
+        }
+        var idx = new ushort[indices];
+        var tris = mesh.Triangles;
+        for (int i = 0; i < indices; i++) idx[i] = (ushort)tris[i];
+        fixed (ushort* p = idx)
+        {
+            if (inPlace) Rlgl.UpdateVertexBufferElements(g.Indices, p, indices * 2, 0);
+            else g.Indices = Rlgl.LoadVertexBufferElement(p, indices * 2, g.Dynamic);
+        }
+        Rlgl.DisableVertexArray();
+        g.Vertices = n;
+        g.IndexCount = indices;
+        g.Version = mesh.Version;
+        if (inPlace) Updates++; else Uploads++;
+    }
+
+    uint Buffer<T>(uint vbo, Span<T> data, int components, int location, bool dynamic) where T : unmanaged
+    {
+        fixed (T* p = data)
+        {
+            int bytes = data.Length * sizeof(T);
+            if (vbo != 0) { Rlgl.UpdateVertexBuffer(vbo, p, bytes, 0); return vbo; }
+            vbo = Rlgl.LoadVertexBuffer(p, bytes, dynamic);
+        }
+        if (location >= 0)
+        {
+            Rlgl.SetVertexAttribute((uint)location, components, GlFloat, false, 0, 0);
+            Rlgl.EnableVertexAttribute((uint)location);
+        }
+        return vbo;
+    }
+
+    static void Release(GpuMesh g)
+    {
+        if (g.Vao == 0) return;
+        foreach (var b in new[] { g.Position, g.Normal, g.Uv, g.Color, g.BoneIds, g.BoneWeights, g.Indices })
+            if (b != 0) Rlgl.UnloadVertexBuffer(b);
+        Rlgl.UnloadVertexArray(g.Vao);
+        g.Vao = g.Position = g.Normal = g.Uv = g.Color = g.BoneIds = g.BoneWeights = g.Indices = 0;
+        g.Version = -1;
+    }
+
+    /// <summary>Draws one sub-mesh of a mesh with a world matrix (row-vector engine form).</summary>
+    public void Draw(Mesh mesh, int subMesh, Matrix4x4 world, Matrix4x4 viewProjection, Material material, in DrawLook look, in LightSetup light)
+    {
+        var g = Resident(mesh);
+        Issue(g, mesh.GetSubMesh(subMesh), world, viewProjection, look, light, boneBase: -1);
+    }
+
+    /// <summary>
+    /// Starts a pass's bone texture: <see cref="AddSkin"/> each skinned renderer about to be drawn
+    /// on the GPU, then <see cref="SendSkins"/> before the draws.
+    /// </summary>
+    public void BeginSkins()
+    {
+        _boneCount = 0;
+        _boneBase.Clear();
+    }
+
+    /// <summary>Takes a renderer's skin matrices for this pass (false when it has too many bones or skins on the CPU).</summary>
+    public bool AddSkin(SkinnedMeshRenderer r)
+    {
+        if (Skinning != SkinningMode.Gpu) return false;
+        if (_boneBase.ContainsKey(r)) return true;
+        var skin = r.ComputeSkinMatrices();
+        if (skin.Length > MaxGpuBones) return false;
+        if (_bones.Length < _boneCount + skin.Length) Array.Resize(ref _bones, Math.Max(_bones.Length * 2, _boneCount + skin.Length));
+        skin.CopyTo(_bones.AsSpan(_boneCount));
+        _boneBase[r] = _boneCount;
+        _boneCount += skin.Length;
+        return true;
+    }
+
+    /// <summary>Sends the pass's bone matrices (four float texels a bone, one row each) in one upload.</summary>
+    public void SendSkins()
+    {
+        if (_boneCount == 0) return;
+        if (_boneTextureRows < _boneCount)
+        {
+            if (_boneTexture != 0) Rlgl.UnloadTexture(_boneTexture);
+            _boneTextureRows = Math.Max(256, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)_boneCount));
+            _boneTexture = Rlgl.LoadTexture(null, 4, _boneTextureRows, PixelFormat.UncompressedR32G32B32A32, 1);
+        }
+        fixed (Matrix4x4* m = _bones) Rlgl.UpdateTexture(_boneTexture, 0, 0, 4, _boneCount, PixelFormat.UncompressedR32G32B32A32, m);
+    }
+
+    /// <summary>
+    /// Draws skinned renderers that share a mesh and look in one instanced draw per sub-mesh: their
+    /// skins were added one after another (<see cref="AddSkin"/>), so instance k reads the rows
+    /// from the first renderer's plus k × the bone count.
+    /// </summary>
+    public void DrawSkinnedGroup(IReadOnlyList<SkinnedMeshRenderer> group, Matrix4x4 viewProjection, IReadOnlyList<DrawLook> looks, in LightSetup light)
+    {
+        var mesh = group[0].SharedMesh!;
+        var g = Resident(mesh);
+        int first = _boneBase[group[0]];
+        int stride = group.Count > 1 ? _boneBase[group[1]] - first : 0;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+            Issue(g, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, looks[s], light, boneBase: first, instances: group.Count, stride: stride);
+    }
+
+    /// <summary>Draws a skinned renderer's shared mesh posed by its bones (GPU or CPU blending, see <see cref="Skinning"/>).</summary>
+    public void DrawSkinned(SkinnedMeshRenderer r, Matrix4x4 viewProjection, Func<int, (Material Material, DrawLook Look)> lookOf, in LightSetup light)
+    {
+        var mesh = r.SharedMesh!;
+        if (Skinning == SkinningMode.Gpu && _boneBase.TryGetValue(r, out int first))
+        {
+            var g = Resident(mesh);
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var (_, look) = lookOf(s);
+                Issue(g, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, look, light, boneBase: first);
+            }
+            return;
+        }
+        var skin = r.ComputeSkinMatrices();
+        if (!_cpuScratch.TryGetValue(r, out var scratch) || scratch.P.Length != mesh.VertexCount)
+            _cpuScratch[r] = scratch = (new Vector3[mesh.VertexCount], new Vector3[mesh.Normals.Length == mesh.VertexCount ? mesh.VertexCount : 0]);
+        Engine.Rendering.Skinning.SkinVertices(mesh, skin, scratch.P, scratch.N);
+        if (!_cpuSkinned.TryGetValue(r, out var cg)) _cpuSkinned[r] = cg = new GpuMesh();
+        // The blended vertices go to this renderer's own buffer every frame; the rest only when the mesh changes.
+        if (cg.Version != mesh.Version || cg.Vao == 0) Send(cg, mesh, scratch.P, scratch.N, dynamicHint: true);
+        else
+        {
+            fixed (Vector3* p = scratch.P) Rlgl.UpdateVertexBuffer(cg.Position, p, scratch.P.Length * 12, 0);
+            if (cg.Normal != 0) fixed (Vector3* n = scratch.N) Rlgl.UpdateVertexBuffer(cg.Normal, n, scratch.N.Length * 12, 0);
+            Updates++;
+        }
+        cg.LastFrame = _frame;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var (_, look) = lookOf(s);
+            Issue(cg, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, look, light, boneBase: -1);
+        }
+    }
+
+    void Issue(GpuMesh g, SubMesh range, Matrix4x4 world, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light, int boneBase,
+        int instances = 1, int stride = 0)
+    {
+        if (range.Count < 3) return;
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
+        Matrix4x4.Invert(world, out var inv);
+        // Normals go by the inverse transpose; in column form that is the inverse itself.
+        Rlgl.SetUniformMatrix(_normalMatrix, inv);
+        int skinned = boneBase >= 0 && g.BoneIds != 0 && _boneTexture != 0 ? 1 : 0;
+        SetInt(_skinned, skinned);
+        if (skinned == 1)
+        {
+            SetInt(_boneBaseLoc, boneBase);
+            SetInt(_boneStride, stride);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_boneTexture);
+            SetInt(_boneTex, 1);
+        }
+        SetVec4(_uvTransform, new Vector4(look.UvScale, look.UvOffset.X, look.UvOffset.Y));
+        SetInt(_flipV, look.FlipV ? 1 : 0);
+        SetVec4(_tint, look.Tint);
+        SetVec4(_add, look.Add);
+        SetInt(_lit, look.Lit ? 1 : 0);
+        if (look.Lit) SetLight(light);
+        else SetInt(_pointCount, 0);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(look.Texture);
+        SetInt(_texture0, 0);
+        Rlgl.EnableVertexArray(g.Vao);
+        if (g.Color == 0 && _aColor >= 0)
+        {
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(_aColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        if (g.Normal == 0 && _aNormal >= 0)
+        {
+            var up = new Vector3(0, 1, 0);
+            Rlgl.SetVertexAttributeDefault(_aNormal, &up, (int)ShaderAttributeDataType.Vec3, 3);
+        }
+        if (instances > 1) Rlgl.DrawVertexArrayElementsInstanced(range.Start, range.Count, null, instances);
+        else Rlgl.DrawVertexArrayElements(range.Start, range.Count, null);
+        // The program, vertex array and textures stay bound for the next mesh: the batch binds its
+        // own when it draws, and rebinding per draw costs software GL a revalidation each time.
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    LightSetup _lastLight;
+    bool _lightSent;
+    int _lastPointCount;
+
+    void SetLight(in LightSetup light)
+    {
+        if (_lightSent && light == _lastLight) { SetInt(_pointCount, _lastPointCount); return; }
+        _lightSent = true;
+        _lastLight = light;
+        var dir = light.Direction;
+        var lc = new Vector3(light.Color.R, light.Color.G, light.Color.B);
+        var amb = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
+        Rlgl.SetUniform(_lightDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(_lightColor, &lc, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(_ambient, &amb, (int)ShaderUniformDataType.Vec3, 1);
+        var points = light.Points ?? [];
+        int n = Math.Min(points.Length, MaxPointLights);
+        for (int i = 0; i < n; i++)
+        {
+            var p = points[i];
+            _pointPosScratch[i] = new Vector4(p.Position, MathF.Max(p.Range, 1e-3f));
+            _pointColorScratch[i] = new Vector4(p.Color.R, p.Color.G, p.Color.B, 1f);
+        }
+        _lastPointCount = n;
+        SetInt(_pointCount, n);
+        if (n > 0)
+        {
+            fixed (Vector4* pp = _pointPosScratch) Rlgl.SetUniform(_pointPos, pp, (int)ShaderUniformDataType.Vec4, n);
+            fixed (Vector4* pc = _pointColorScratch) Rlgl.SetUniform(_pointColor, pc, (int)ShaderUniformDataType.Vec4, n);
+        }
+    }
+
+    // Uniform values as last sent (a program keeps them), so a draw sends only what changed.
+    readonly Dictionary<int, Vector4> _sent = new();
+
+    void SetInt(int loc, int v)
+    {
+        if (loc < 0 || _sent.TryGetValue(loc, out var old) && old.X == v) return;
+        _sent[loc] = new Vector4(v, 0, 0, 0);
+        Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    void SetVec4(int loc, Vector4 v)
+    {
+        if (loc < 0 || _sent.TryGetValue(loc, out var old) && old == v) return;
+        _sent[loc] = v;
+        Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _meshes.Values) Release(g);
+        foreach (var g in _cpuSkinned.Values) Release(g);
+        _meshes.Clear();
+        _cpuSkinned.Clear();
+        if (_boneTexture != 0) Rlgl.UnloadTexture(_boneTexture);
+        if (IsValid) Raylib.UnloadShader(_shader);
+    }
+}
+
+/// <summary>How one draw looks: texture, tint and added colour, texture placement, lit or not.</summary>
+public readonly record struct DrawLook(uint Texture, Vector4 Tint, Vector4 Add, Vector2 UvScale, Vector2 UvOffset, bool FlipV, bool Lit);

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Models;
+using Engine.Rendering;
+using ZQ;
+using ZQ.Res;
+
+namespace ContentBuilder.Tests;
+
+public class CharacterTests
+{
+    static byte[] Written(string clientPath)
+    {
+        var file = Characters.FileOf(clientPath);
+        var bundle = BundleArchive.FromFile(Path.Combine(BuiltContent.Dir, BundleGlobal.ResNameToBundleName(file)));
+        return bundle.Read(AssetPath.Normalize(file)) ?? throw new FileNotFoundException(file);
+    }
+
+    public static TheoryData<string> Characters_() => new(Characters.All().Select(c => c.Path).Where(p =>
+        p is ModelAssetPaths.HeroBody or ModelAssetPaths.HeroineBody || p == ModelAssetPaths.Boss || p == ModelAssetPaths.Pets[1]
+        || p == ModelAssetPaths.FightHolder(ModelAssetPaths.Lines[1]) || p == ModelAssetPaths.AvatarPart(ModelAssetPaths.Lines[0], "body")));
+
+    [Theory]
+    [MemberData(nameof(Characters_))]
+    public void A_written_character_reads_back_with_its_bones_weights_and_clip_samples(string path)
+    {
+        Assert.Empty(BuiltContent.Problems);
+        var made = Characters.All().Single(c => c.Path == path).Model;
+        var back = GltfModel.Read(Written(path), path, null);
+
+        Assert.Equal(made.AllNodes().Select(n => n.Path), back.AllNodes().Select(n => n.Path));
+        foreach (var (a, b) in made.AllNodes().Zip(back.AllNodes()))
+        {
+            Assert.True(Vector3.Distance(a.Position, b.Position) < 1e-5f && Vector3.Distance(a.Scale, b.Scale) < 1e-5f, a.Path);
+            Assert.True(Rotations.Angle(a.Rotation, b.Rotation) < 0.01f, a.Path);
+            Assert.Equal(a.MeshPart == null, b.MeshPart == null);
+            if (a.MeshPart is not { Mesh: { } ma } pa) continue;
+            var pb = b.MeshPart!;
+            var mb = pb.Mesh!;
+            Assert.Equal(pa.BoneNames, pb.BoneNames);
+            Assert.Equal(ma.Triangles, mb.Triangles);
+            Assert.Equal(ma.BoneWeights.Length, mb.BoneWeights.Length);
+            for (int i = 0; i < ma.BoneWeights.Length; i++)
+            {
+                var (wa, wb) = (ma.BoneWeights[i], mb.BoneWeights[i]);
+                Assert.Equal((wa.Bone0, wa.Bone1), (wb.Bone0, wb.Bone1));
+                Assert.Equal(wa.Weight0, wb.Weight0, 5);
+                Assert.Equal(wa.Weight1, wb.Weight1, 5);
+            }
+            for (int i = 0; i < ma.BindPoses.Length; i++)
+                Assert.True(Vector3.Distance(ma.BindPoses[i].Translation, mb.BindPoses[i].Translation) < 1e-5f);
+        }
+        Assert.Equal(made.Clips.Select(c => (c.Name, c.Length, c.WrapMode)), back.Clips.Select(c => (c.Name, c.Length, c.WrapMode)));
+        foreach (var clip in made.Clips)
+        {
+            var other = back.GetClip(clip.Name)!;
+            foreach (var track in clip.Tracks)
+            {
+                var t2 = other.Tracks.Single(t => t.Path == track.Path);
+                // At each key time and halfway to the next.
+                foreach (var k in track.RotationKeys.ToArray())
+                    foreach (float t in new[] { k.Time, k.Time + 0.05f })
+                        Assert.True(Rotations.Angle(track.SampleRotation(t)!.Value, t2.SampleRotation(t)!.Value) < 0.05f, $"{clip.Name} {track.Path} at {t}");
+                foreach (var k in track.PositionKeys.ToArray())
+                    Assert.True(Vector3.Distance(track.SamplePosition(k.Time)!.Value, t2.SamplePosition(k.Time)!.Value) < 1e-5f, $"{clip.Name} {track.Path}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_body_instance_skins_its_mesh_and_its_idle_moves_the_limbs()
+    {
+        using var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
+        var body = GltfModel.Read(Written(ModelAssetPaths.HeroBody), "base_hero.glb", null).Instantiate();
+        Assert.Equal(ModelAssetPaths.BoneRoot, body.Transform.GetChild(0).Name);
+        Assert.NotNull(body.Transform.Find(ModelAssetPaths.HeadPath));
+        var smr = body.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Assert.All(smr.Bones, b => Assert.NotNull(b));
+        var anim = body.GetComponent<Engine.Animations.Animation>()!;
+        anim.Play("show");
+        var before = new Mesh();
+        smr.BakeMesh(before);
+        host.Step(0.1f);
+        host.Step(0.5f);
+        var after = new Mesh();
+        smr.BakeMesh(after);
+        float most = 0f;
+        for (int i = 0; i < before.VertexCount; i++) most = MathF.Max(most, Vector3.Distance(before.Vertices[i], after.Vertices[i]));
+        Assert.True(most > 0.3f, $"the show clip moved vertices by at most {most}");
+    }
+
+    [Fact]
+    public void An_avatar_part_from_the_content_rebinds_onto_the_body_by_bone_names()
+    {
+        using var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
+        var body = GltfModel.Read(Written(ModelAssetPaths.HeroBody), "base_hero.glb", null).Instantiate();
+        var parts = body.AddComponent<AvatarParts>();
+        var line = ModelAssetPaths.Lines[0];
+        var armour = parts.Attach("body", GltfModel.Read(Written(ModelAssetPaths.AvatarPart(line, "body")), "armour.glb", null))!;
+        var smr = armour.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.All(smr.Bones, b => Assert.True(b!.IsChildOf(body.Transform)));
+        var weapon = parts.Attach(ModelAssetPaths.WeaponPart, GltfModel.Read(Written(ModelAssetPaths.Weapon(line)), "weapon.glb", null), ModelAssetPaths.RightWeapon)!;
+        Assert.Equal(ModelAssetPaths.RightWeapon, weapon.Transform.Parent!.Name);
+    }
+
+    [Fact]
+    public void Lint_reports_a_missing_model_and_a_missing_clip()
+    {
+        var (content, tables) = Builder.Build();
+        var monster = Characters.FileOf(ModelAssetPaths.Monsters[0]);
+        content.BundleOf(BundleGlobal.ResNameToBundleName(monster)).Assets.Remove(monster);
+        var holder = ModelAssetPaths.FightHolder(ModelAssetPaths.Lines[0]);
+        var model = Characters.All().Single(c => c.Path == holder).Model;
+        var fewer = new ModelAsset(model.ModelName, model.Roots, [], model.Clips.Where(c => c.Name != ModelAssetPaths.Lines[0].Roll).ToList(), null, uniqueNames: false);
+        content.Add(Characters.FileOf(holder), GltfModel.Write(fewer));
+        var problems = Lint.CheckModels(content).ToList();
+        Assert.Contains(problems, p => p.Contains(ModelAssetPaths.Monsters[0]) && p.Contains("missing"));
+        Assert.Contains(problems, p => p.Contains(holder) && p.Contains(ModelAssetPaths.Lines[0].Roll));
+        Assert.Equal(2, problems.Count);
+    }
+}
