@@ -22,6 +22,7 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     public void AddDropInfo(zqGameMonster monster) => Calls.Add("drop " + monster.GameObject.Name);
     public bool TryStartBossShow(zqGameMonster monster) { Calls.Add("boss show " + monster.GameObject.Name); return true; }
     public void InitGuide(string roleName) => Calls.Add("guide " + roleName);
+    public void OpenDailyMissions() => Calls.Add("daily missions");
 
     public void ShowWeak(bool weak) => Calls.Add("weak " + weak);
     public void OnNextSkill(int skillId) => Calls.Add("next skill " + skillId);

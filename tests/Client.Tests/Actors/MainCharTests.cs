@@ -149,6 +149,7 @@ public class MainCharTests : ActorLevelTestBase
         public void AddDropInfo(zqGameMonster monster) { }
         public bool TryStartBossShow(zqGameMonster monster) => false;
         public void InitGuide(string roleName) => log.Add("guide " + roleName);
+        public void OpenDailyMissions() { }
     }
 
     /// <summary>Gives the character a body with the job's idle clip, as its body load would.</summary>

@@ -237,6 +237,8 @@ public interface ICharacterLevelServices
     bool TryStartBossShow(zqGameMonster monster);
     /// <summary>`zqGuideMgr.Init` with the player's role name.</summary>
     void InitGuide(string roleName);
+    /// <summary>`MissionPanel2.OpenPanel`: the daily mission panel, with the day points asked for.</summary>
+    void OpenDailyMissions();
 }
 
 /// <summary>The actor sync messages the characters send or apply.</summary>
@@ -442,6 +444,7 @@ public sealed class CharacterLevelServicesAbsent : ICharacterLevelServices
     public void AddDropInfo(zqGameMonster monster) => ActorPorts.LogAbsent("monster drops");
     public bool TryStartBossShow(zqGameMonster monster) => false;
     public void InitGuide(string roleName) => ActorPorts.LogAbsent("tutorial guide");
+    public void OpenDailyMissions() => ActorPorts.LogAbsent("daily mission panel");
 }
 
 public sealed class CharacterMsgAbsent : ICharacterMsg
