@@ -16,10 +16,12 @@ public sealed class GameBootOptions
     public string? PlatformUrl;
     /// <summary>Folder for the scripted road tour's pictures; null plays normally.</summary>
     public string? TourDir;
+    /// <summary>Folder for the scripted campaign tour's pictures (the road, then the campaign map, a chapter and a level's panel by mouse); null plays normally.</summary>
+    public string? CampaignTourDir;
     /// <summary>File for the road's frame and table timings (the scripted player walks the road); null measures nothing.</summary>
     public string? TimingsFile;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR" and "--timings FILE" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR" and "--timings FILE" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -33,6 +35,7 @@ public sealed class GameBootOptions
                 case "--area-url": o.AreaUrl = Next(); break;
                 case "--platform-url": o.PlatformUrl = Next(); break;
                 case "--tour": o.TourDir = Next(); break;
+                case "--campaign-tour": o.CampaignTourDir = Next(); break;
                 case "--timings": o.TimingsFile = Next(); break;
                 default: rest.Add(a); break;
             }

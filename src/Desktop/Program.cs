@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|figures|crowd] [--immediate] [--skinning gpu|cpu] [--area-url URL] [--platform-url URL] [--tour DIR] [--timings FILE]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|figures|crowd] [--immediate] [--skinning gpu|cpu] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE]");
     return 2;
 }
 
@@ -76,7 +76,28 @@ if (options.Scene == "msgbox")
     for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
 }
 if (options.Scene == null) GameBoot.Start(boot);
-if (boot.TourDir != null || boot.TimingsFile != null)
+if (boot.CampaignTourDir != null)
+{
+    // The road by the road tour's handlers (no pictures), then the campaign by a scripted mouse.
+    var road = new RoadTour();
+    var campaign = new CampaignTour();
+    app.Input.ScriptedPointer = campaign.Pointer;
+    Directory.CreateDirectory(boot.CampaignTourDir);
+    while (!host.QuitRequested && !app.CloseRequested && !campaign.Done)
+    {
+        string? shot = null;
+        if (!road.Done) road.Next();
+        else shot = campaign.Next();
+        app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot != null);
+        if (shot != null)
+        {
+            app.SaveScreenshot(Path.Combine(boot.CampaignTourDir, shot));
+            campaign.AfterShot();
+        }
+    }
+    Console.WriteLine("campaign tour: " + string.Join(", ", road.Reached.Concat(campaign.Reached)));
+}
+else if (boot.TourDir != null || boot.TimingsFile != null)
 {
     var tour = new RoadTour();
     var timings = boot.TimingsFile != null ? new RoadTimings() : null;

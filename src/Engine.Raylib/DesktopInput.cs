@@ -21,6 +21,17 @@ public sealed class DesktopInput : ITouchSource
     readonly MouseFinger _finger = new();
     int _screenHeight = 720;
 
+    /// <summary>
+    /// When set, stands in for the mouse: read once per frame, it gives the pointer (top-left window
+    /// pixels) and whether the left button is held. Scripted players use it; null reads the device.
+    /// </summary>
+    public Func<(Vector2 Position, bool Down)>? ScriptedPointer { get; set; }
+
+    (Vector2 Position, bool Down) _pointer;
+
+    (Vector2 Position, bool Down) Pointer()
+        => ScriptedPointer?.Invoke() ?? (Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {
         var list = new List<(KeyboardKey, KeyCode)>();
@@ -67,6 +78,7 @@ public sealed class DesktopInput : ITouchSource
     public void Poll(int screenWidth, int screenHeight)
     {
         _screenHeight = screenHeight;
+        _pointer = Pointer();
         Input.BeginFrame();
         foreach (var (key, code) in Keys) Input.SetKey(code, Raylib.IsKeyDown(key));
 
@@ -98,10 +110,10 @@ public sealed class DesktopInput : ITouchSource
         }
 
         var ui = UICamera.Input;
-        var mouse = Raylib.GetMousePosition();
+        var mouse = _pointer.Position;
         Input.MousePosition = new Vector2(mouse.X, screenHeight - mouse.Y);
         ui.Position = mouse;
-        ui.Pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        ui.Pressed = _pointer.Down;
         ui.Scroll = wheel;
         ui.TypedText.Clear();
         ui.Keys.Clear();
@@ -122,8 +134,7 @@ public sealed class DesktopInput : ITouchSource
     /// <summary>Finger 0 from the left mouse button; positions from the bottom-left.</summary>
     public void ReadTouches(List<Touch> into)
     {
-        var m = Raylib.GetMousePosition();
-        if (_finger.Next(Raylib.IsMouseButtonDown(MouseButton.Left), m, _screenHeight) is { } t) into.Add(t);
+        if (_finger.Next(_pointer.Down, _pointer.Position, _screenHeight) is { } t) into.Add(t);
     }
 
     /// <summary>The "Horizontal"/"Vertical" values from the held keys (arrows or WASD).</summary>

@@ -39,6 +39,24 @@ public class BuilderTests
     }
 
     [Fact]
+    public void Lint_follows_the_fighting_tables_references()
+    {
+        var (_, tables) = Builder.Build();
+        string actions = ConfigFileList.Folder + "skillaction-2.bytes", monsterSteps = ConfigFileList.Folder + "monster_skillaction-2.bytes";
+        var steps = zqBinaryFormatter.ReadBinaryTable(tables[actions]).Cast<zqSkillAction>().ToList();
+        steps[0].ParentID = 199901;
+        steps[1].hitPoint = new int[11];
+        steps[2].sSkillEffect_8_ = [4242, 0, 0, 0, 0, 0, 0, 0];
+        tables[actions] = zqBinaryFormatter.BinaryTableBytes(steps.Cast<object>().ToList());
+        tables[monsterSteps] = zqBinaryFormatter.BinaryTableBytes(Array.Empty<object>());
+        var problems = Lint.CheckTables(tables);
+        Assert.Contains(problems, p => p.Contains($"step {steps[0].dwTemplateID} belongs to skill 1999"));
+        Assert.Contains(problems, p => p.Contains($"step {steps[1].dwTemplateID} has 11 hit points"));
+        Assert.Contains(problems, p => p.Contains("skill effect 4242, which is missing"));
+        Assert.Contains(problems, p => p.Contains("monster 5001 names skill") && p.Contains("no step"));
+    }
+
+    [Fact]
     public void Package_has_the_version_record_list_and_desktop_network_folder()
     {
         var dir = BuiltContent.Dir;

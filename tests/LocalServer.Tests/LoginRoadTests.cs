@@ -66,6 +66,7 @@ public sealed class LoginRoadTests
         Assert.True(pro.m_MaxHP > 0 && pro.m_HP == pro.m_MaxHP && pro.m_AtkDmgMax > pro.m_AtkDmgMin && pro.m_MoveSpeed > 0);
         Assert.Equal(ulong.Parse(Helper.TextOf(succ.m_DigitID)), pro.m_DigitID);
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        await gate.ExpectAsync<SC_LEVEL_INFO>();
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

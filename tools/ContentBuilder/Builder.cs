@@ -56,6 +56,8 @@ public static class Builder
         Models.AddAll(content);
         Characters.AddAll(content);
         Town.AddAll(content);
+        CampaignWindows.AddAll(content);
+        CampaignScenes.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.
         foreach (var b in content.Bundles.Values)

@@ -10,7 +10,7 @@ namespace ContentBuilder;
 /// object paths the client names for the road, sprite names against their atlases, bundle
 /// dependencies, and a full table load with zero error lines.
 /// </summary>
-public static class Lint
+public static partial class Lint
 {
     public static List<string> Run(ContentSet content, IReadOnlyDictionary<string, byte[]> tables)
     {
@@ -203,6 +203,7 @@ public static class Lint
             loader.Drain();
             if (!mgr.isInitFinish()) errors.Add($"tables: the load did not finish ({mgr.loadConfigCount} of {mgr.maxConfigCount})");
             errors.AddRange(mgr.LoadErrors.Select(e => "tables: " + e));
+            errors.AddRange(CheckCombat(mgr));
         }
         finally { EngineLog.LogMessageReceivedThreaded -= Capture; }
         return errors;

@@ -13,7 +13,7 @@ public static class Scenes
     /// <summary>A building footprint: centre x, z, size x, y, z, colour.</summary>
     record Block(string Name, float X, float Z, float W, float H, float D, string Colour);
 
-    static Node Mesh(string name, string shape, float x, float y, float z, float sx, float sy, float sz, string colour) =>
+    internal static Node Mesh(string name, string shape, float x, float y, float z, float sx, float sy, float sz, string colour) =>
         new Node(name).At(x, y, z).Scaled(sx, sy, sz)
             .With("MeshFilter", ("Primitive", shape))
             .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Color", colour) } }));
@@ -112,7 +112,7 @@ public static class Scenes
         return anchor;
     }
 
-    static JsonObject Scene(string name, string ambient, List<Node> objects, JsonObject navmesh, JsonArray colliders) => new()
+    internal static JsonObject Scene(string name, string ambient, List<Node> objects, JsonObject navmesh, JsonArray colliders) => new()
     {
         ["name"] = name,
         ["settings"] = new JsonObject
@@ -238,6 +238,7 @@ public static class Scenes
             objs.Add(Mesh("tree_" + t, "Sphere", x, 3, z, 3, 4, 3, "#2f6a2a"));
             objs.Add(Mesh("trunk_" + t, "Cylinder", x, 0.8f, z, 0.5f, 1.6f, 0.5f, "#5a3a20"));
         }
+        objs.AddRange(CampaignMap.SceneObjects());
         return Scene(RoadAssetPaths.TownScene, "#7080a0", objs, NavMesh(34, 34, 0.8f, blocks), Colliders(blocks));
     }
 }

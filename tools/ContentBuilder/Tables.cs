@@ -6,7 +6,7 @@ namespace ContentBuilder;
 /// The configuration tables: every file of the table manager's list from its descriptor, with the
 /// tables of the road from start-up to the town replaced by hand-made Chinese rows.
 /// </summary>
-public static class Tables
+public static partial class Tables
 {
     public static readonly (int Job, string Name, string Key, string Model)[] BaseJobs =
     [
@@ -22,6 +22,7 @@ public static class Tables
         var files = new SortedDictionary<string, byte[]>(ConfigSampleSet.Build(), StringComparer.Ordinal);
         foreach (var (file, bytes) in RoadTables()) files[file] = bytes;
         foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
+        CampaignTables.Apply(files);
         return files;
     }
 
@@ -35,13 +36,6 @@ public static class Tables
             [2, -1, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
             [TownSceneId, 0, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
             [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d", "Level/$level_1_1", 1]));
-
-        // The level tables the login screen reads before the table manager (one row per road level).
-        yield return (P("level-2.bytes"), Csv(["id", "name", "scenename", "levelType"],
-            [TownSceneId, "光明城鲁米纳", RoadAssetPaths.TownScene, 2], [CampaignSceneId, "幽暗森林", "$level_1_1", 1]));
-        yield return (P("level_lang.txt"), Csv(["id", "name"], [TownSceneId, "光明城鲁米纳"], [CampaignSceneId, "幽暗森林"]));
-        yield return (P("levelmeta.txt"), Csv(["id", "difficult"], [TownSceneId, 0], [CampaignSceneId, 1]));
-        yield return (P("dmkzbattleboxconfig.boxs.txt"), Csv(["id", "box"], [CampaignSceneId, 0]));
 
         yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns],
             [0, "1", "0", "0", "1", "0", "0", "0", "1"],
@@ -59,11 +53,16 @@ public static class Tables
         yield return (P("skilleffect.txt"), Csv(["id", "dwID", "byTimingCondition", "byHitCondition", "byCountCondition", "byMonsterBodyTypeFlag",
                 "bySelfCheckType", "dwSelfBuffID", "byTgtCheckType", "dwTgtBuffID", "dwProbability", "byFlag", "dwOperationID", "dwOperationData", "dwOperationData1"],
             [1, 1, 1, 1, 0, 0, 0, 0, 0, 0, 10000, 0, 1, 100, 0],
-            [2, 2, 1, 1, 0, 0, 0, 0, 0, 0, 5000, 0, 2, 1000, 0]));
+            [2, 2, 1, 1, 0, 0, 0, 0, 0, 0, 5000, 0, 2, 1000, 0],
+            [StunSkillEffect, StunSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, 301, StunBuff, 0],
+            [BurnSkillEffect, BurnSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, 301, BurnBuff, 0]));
 
         yield return (P("operation.txt"), Csv(["id", "dwID", "szName", "byOperationType", "dwOperationPara0", "dwOperationPara1", "dwOperationPara2", "dwOperationPara3", "dwOperationPara4"],
             [1, 1, "造成伤害", 1, 100, 0, 0, 0, 0],
-            [2, 2, "附加状态", 2, 1000, 3000, 0, 0, 0]));
+            [2, 2, "附加状态", 2, 1000, 3000, 0, 0, 0],
+            [301, 301, "添加状态", 3, 0, 0, 0, 0, 0],
+            [302, 302, "控制状态", 2, 0, 0, 0, 0, 0],
+            [303, 303, "持续伤害", 1, 0, 1, 0, 0, 0]));
 
         yield return ("errorcode", Csv(["id", "message"],
             [1, "操作失败"], [2, "账号或密码错误"], [3, "服务器已满"], [84, "登录已失效，请重新登录"], [108, "该服务器暂未开放"],
@@ -85,10 +84,6 @@ public static class Tables
         var score = new[] { "Str", "Int", "Dex", "Sta", "Fai", "MaxHP", "MaxSP", "HPtick", "SPtick", "AtkDmgMin", "AtkDmgMax", "Def", "IceAtt", "FireAtt",
             "PoisonAtt", "ThunderAtt", "IceDef", "FireDef", "PoisonDef", "ThunderDef", "Pierce", "Hit", "Dodge", "Cri", "Flex", "CriDmg", "CriDmgDef" };
         yield return (P("score.txt"), Csv(["id", .. score], [1, .. score.Select((_, i) => (object)(1 + i % 5))]));
-
-        yield return (P("worldmappath.txt"), Csv(["id", "x0", "y0", "z0", "x1", "y1", "z1", "level", "level2", "level3", "rw", "rh", "rx", "ry",
-                "b1x", "b1y", "b2x", "b2y", "b3x", "b3y", "b4x", "b4y", "b5x", "b5y", "b6x", "b6y", "b6w", "b6h"],
-            [1, 0, 0, 0, 10, 0, 10, CampaignSceneId, 0, 0, 200, 120, 0, 0, 10, 10, 20, 20, 30, 30, 40, 40, 50, 50, 60, 60, 80, 40]));
 
         yield return (P("hair.txt"), Csv(["id", "Filename"],
             [1, "Model/$Hair/hair_01.model"], [2, "Model/$Hair/hair_02.model"], [3, "Model/$Hair/hair_03.model"]));
@@ -122,23 +117,8 @@ public static class Tables
             new zqItemProperty { ID = 1001, ShowName = "新手布甲", Quility = 1 },
             new zqItemProperty { ID = 1002, ShowName = "生命药水", Quility = 0 },
         }));
-        yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
-        {
-            new zqMonsterProperty { TemplateID = 5001, Name = "森林野狼", Level = 3, HP = 300 },
-            new zqMonsterProperty { TemplateID = 5002, Name = "骷髅战士", Level = 5, HP = 520 },
-            new zqMonsterProperty { TemplateID = 5003, Name = "暗影巫师", Level = 8, HP = 1200 },
-        }));
-        yield return (P("skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
-            .Select((j, i) => (object)new zqSkillProperty
-            {
-                uid = 100 + i, dwTemplateID = 100 + i, byJob = (byte)j.Job, byLevel = 1, strName = SkillNames[i], Description = SkillNames[i] + "：对前方敌人造成伤害。",
-                icon = "skill_" + j.Job, dwCooldown = 3000 + i * 1000, nLearnLevel = 1,
-            }).ToArray()));
-        yield return (P("skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
-            .Select((j, i) => (object)new zqSkillAction { dwTemplateID = 100 + i, byJob = (byte)j.Job }).ToArray()));
+        foreach (var table in CombatTables()) yield return table;
     }
-
-    static readonly string[] SkillNames = ["旋风斩", "烈焰冲击", "穿云箭", "圣光术"];
 
     static string JobText(int job) => job switch
     {
@@ -170,7 +150,7 @@ public static class Tables
         return t;
     }
 
-    static byte[] Csv(string[] header, params object[][] rows)
+    internal static byte[] Csv(string[] header, params object[][] rows)
     {
         var w = new zqCSVWriter(header);
         foreach (var r in rows) w.AddRow(r);

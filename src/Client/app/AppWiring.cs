@@ -27,6 +27,7 @@ public static class AppWiring
             if (zqUICharacter.HasInstance) zqUICharacter.Instance?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value });
         };
         Widgets.Install();
+        CampaignWiring.Install();
         ActorWiring.Install();
     }
 

@@ -62,7 +62,11 @@ public static partial class zqEnterScene
                 _ => (string.Empty, 0),
             };
             lvupChange[key] = delta;
-            if (old.DBID == rec.DBID) hasLvUp = true;
+            if (old.DBID == rec.DBID)
+            {
+                if (zqUICharacter.HasInstance && zqUICharacter.Instance!.IsSweepShow()) zqUICharacter.Instance.ShowSweepWndLevelUp();
+                else hasLvUp = true;
+            }
             CommonMemmory.OnChangeLevel(rec.Level);
         }
         // The main character's buffs are taken off the old record and put back on the new one.
@@ -84,6 +88,7 @@ public static partial class zqEnterScene
             mc.RefeshSaveBuff();
             mc.RefreshBuffEnd(before);
         }
+        if (levelUp) zqLevelInfo.CheckNextCampaign();
         RefreshInfo(old, rec);
         OnBaseProFeatures?.Invoke(old, rec, levelUp);
         UpdateScore(levelUp);
@@ -182,11 +187,34 @@ public static partial class zqEnterScene
     public static void msg_SC_TREASURE_CHEST_NTF(int id, ref CMessage msg)
     {
         if (msg is not SC_TREASURE_CHEST_NTF m || AppPorts.Level == null) return;
-        if (m.m_QuickEnd != 1 && m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
+        if (m.m_QuickEnd == 1)
+        {
+            OnSweepSettled(m);
+            return;
+        }
+        if (m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
         {
             TuiTu_To_WorldMap?.Invoke();
             return;
         }
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        if (ui != null) ui.jiesuanMsg = m;
+        if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
         OnLevelResult?.Invoke(m);
+    }
+
+    /// <summary>One sweep run settled: recorded in the level store, its button refreshed, its card taken, its line added.</summary>
+    static void OnSweepSettled(SC_TREASURE_CHEST_NTF m)
+    {
+        zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        if (ui?.mCampaignMgr is { } chapter)
+        {
+            int index = zqLevelInfo.LevelIndexOf((int)m.m_LevelID);
+            if (index is >= 0 and < 6) chapter.m_LevelBtns[index]?.UpdateLevelButton(chapter.m_BattleID, false);
+        }
+        if (m.m_GetCount != 0 && m.m_CardInfos.Length > 0 && m.m_CardInfos[0] is { } card)
+            AppPorts.Net?.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
+        ui?.AddSweepInfo(m);
     }
 }

@@ -56,16 +56,16 @@ public static class ModelAssetPaths
     [
         new("warrior", "Model/Mdl_mainChar_0/$warrior_action/", "warrior_die_01", "warrior_idle_01", "warrior_run_01", "warrior_stun_01",
             "warrior_noncombat_a2_idle_02", "warrior_noncombat_a2_run_02", ["warrior_attack_01", "warrior_attack_02", "warrior_attack_03"],
-            ["warrior_skill_01", "warrior_skill_02"], "warrior_hit_01", "warrior_roll_01", "warrior_knockdown_01"),
+            ["warrior_skill_01", "warrior_skill_02", "warrior_skill_03", "warrior_skill_04", "warrior_skill_05", "warrior_skill_06"], "warrior_hit_01", "warrior_roll_01", "warrior_knockdown_01"),
         new("mage", "Model/Mdl_mainChar_1/$mage_action/", "mage_die_01", "$mage_idle_04", "$mage_run_01", "mage_stun_01",
             "mage_noncombat_b_idle_04", "mage_noncombat_b_run_02", ["mage_attack_01", "mage_attack_02", "mage_attack_03"],
-            ["mage_skill_01", "$mage_skill01_06"], "mage_hit_01", "mage_roll_01", "mage_knockdown_01"),
+            ["mage_skill_01", "$mage_skill01_06", "mage_skill_03", "mage_skill_04", "mage_skill_05", "mage_skill_06"], "mage_hit_01", "mage_roll_01", "mage_knockdown_01"),
         new("ranger", "Model/Mdl_mainChar_0/$ranger_action/", "ranger_die_01", "$ranger_idle_03", "$ranger_run_04", "ranger_stun_01",
             "ranger_noncombat_a3_idle_03", "ranger_noncombat_a3_run_02", ["ranger_attack_01", "ranger_attack_02", "ranger_attack_03"],
-            ["ranger_skill_01", "ranger_skill_02"], "ranger_hit_01", "ranger_roll_01", "ranger_knockdown_01"),
+            ["ranger_skill_01", "ranger_skill_02", "ranger_skill_03", "ranger_skill_04", "ranger_skill_05", "ranger_skill_06"], "ranger_hit_01", "ranger_roll_01", "ranger_knockdown_01"),
         new("cleric", "Model/Mdl_mainChar_1/$cleric_action/", "cleric_die_01", "$cleric_idle_04", "$cleric_run_01", "cleric_stun_01",
             "cleric_noncombat_c_idle_02", "cleric_noncombat_c_run_01", ["cleric_attack_01", "cleric_attack_02", "cleric_attack_03"],
-            ["cleric_skill_01", "cleric_skill_02"], "cleric_hit_01", "cleric_roll_01", "cleric_knockdown_01"),
+            ["cleric_skill_01", "cleric_skill_02", "cleric_skill_03", "cleric_skill_04", "cleric_skill_05", "cleric_skill_06"], "cleric_hit_01", "cleric_roll_01", "cleric_knockdown_01"),
     ];
 
     /// <summary>The line of a job (1–12), or null.</summary>

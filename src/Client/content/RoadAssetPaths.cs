@@ -64,6 +64,7 @@ public static class RoadAssetPaths
         new(SceneFile(BundleGlobal.LoginScene), false, [.. SceneAnchors, .. UiCameraObjects, .. LoginScreenObjects.Select(o => LoginScreen + o)]),
         new(SceneFile(SelectRoleScene), false, [.. SceneAnchors, .. SelectRoleStage]),
         new(SceneFile(TownScene), false, SceneAnchors),
+        .. CampaignAssetPaths.Scenes,
     ];
 
     static readonly string[] BoxButtons =
@@ -97,6 +98,7 @@ public static class RoadAssetPaths
             "Panel_groupList", "Panel_groupList/group0", "Panel_groupList/group0/word",
         ]),
         .. SettingsAssetPaths.Windows,
+        .. CampaignAssetPaths.Windows,
         new(UiWindows.ByKey[UiWindows.SelectRole].Path, false, ["sp_link", "bt_delete", "bt_start", "bt_back"]),
         new(UiWindows.ByKey[UiWindows.CreateRole].Path, false,
         [

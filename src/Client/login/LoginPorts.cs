@@ -66,8 +66,7 @@ public static class LoginPorts
     public static Action<string, ResLoadDelegate, ResLoadParams, int> LoadAsset =
         (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
 
-    /// <summary>The level records, dependency lists and behaviour trees (levels and AI subsystems).</summary>
-    public static Action<byte[], string, string, string>? LoadLevelRecords;
+    /// <summary>The dependency lists and behaviour trees (AI subsystem).</summary>
     public static Action? LoadAITable;
     /// <summary>Campaign map path and mystery shop start-up, after the tables.</summary>
     public static Action? AfterTables;
@@ -123,7 +122,6 @@ public static class LoginPorts
         UI = new UiManagerScreen();
         HttpGet = DefaultGet;
         LoadAsset = (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
-        LoadLevelRecords = null;
         LoadAITable = null;
         AfterTables = null;
         LoadBundleScene = BundleGlobal.StartLoadBundleLevel;

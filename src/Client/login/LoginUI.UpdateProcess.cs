@@ -277,7 +277,7 @@ public sealed partial class LoginUI
         SetUpdateLabel(TextLoadingTables);
         LoadLevelConfig();
         while (m_strLevelConf == null || m_strLevelLang.Length == 0 || m_strLevelMeta.Length == 0 || m_strLevelBox.Length == 0) yield return null;
-        LoginPorts.LoadLevelRecords?.Invoke(m_strLevelConf, m_strLevelLang, m_strLevelMeta, m_strLevelBox);
+        zqLevelInfo.LoadLevelConfig(m_strLevelConf, m_strLevelLang, m_strLevelMeta, m_strLevelBox);
         LoginPorts.LoadAITable?.Invoke();
         Conf.Init(false);
         Show(m_slUpdateBar?.GameObject, true);
@@ -289,6 +289,7 @@ public sealed partial class LoginUI
         Show(m_slUpdateBar?.GameObject, false);
         loginAnim?.SetAnimation(LoginPaths.IntroLoop, true);
         UI.HideLoginMsg();
+        zqWorldMapPath.Init();
         LoginPorts.AfterTables?.Invoke();
 
         // Account platform start-up.

@@ -103,6 +103,7 @@ public sealed partial class SelectRole : Behaviour
             if (SelectErrorBox(msg.m_ErrCode, msg.m_ErrString) is { } box) LoginPorts.UI.ShowOkMsg(box, null);
             return;
         }
+        zqLevelInfo.Clear();
         foreach (var reset in RoleResets) reset();
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ClearData();
         if (ZQNetGlobal.GetLastSelectRole() is { } role) WPUSH_API.SetUserInfo(LoginUI.AppArea, role.mRoleName ?? string.Empty);

@@ -55,6 +55,17 @@ public class ActionRecordTests
         Assert.Equal(3, s.bySkillEffect);
         s.Set(31, 258);
         Assert.Equal(2, s.CalcDamage);
+        // Indices 9-13 name the same fields in both numberings.
+        for (int i = 9; i <= 13; i++)
+        {
+            a.Set(i, 100 + i);
+            s.Set(i, 100 + i);
+        }
+        Assert.Equal((109, 110, 111, 112, 113), (a.byAoeAreaType, a.nAoeAreaData, a.byIgnoreDef, a.dwIgnoreDefendAmount, a.dwDamagePer));
+        Assert.Equal((109, 110, 111, 112, 113), (s.byAoeAreaType, s.nAoeAreaData, s.byIgnoreDef, s.dwIgnoreDefendAmount, s.dwDamagePer));
+        Assert.Equal(Enumerable.Range(109, 5).Cast<object>(), Enumerable.Range(9, 5).Select(i => s.Get(i)!));
+        a.Set(2, 5);
+        Assert.Equal(5, a.Get(2));
     }
 }
 

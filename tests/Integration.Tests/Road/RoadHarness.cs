@@ -139,6 +139,7 @@ public sealed class RoadHarness : IDisposable
         LoginUI.m_btEnterGameButton = null;
         LoginUI.RoleSceneLoads = 0;
         CreateChar.Instance = null;
+        CampaignWiring.ResetAll();
     }
 
     /// <summary>Frames at the window's pace until the condition holds; a miss names the step and the last log lines.</summary>

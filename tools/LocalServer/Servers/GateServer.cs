@@ -16,7 +16,7 @@ namespace LocalServer.Servers;
 /// role into the town with its self data, answers the scene entry, heart beats, the line list
 /// and leaving the game. Unknown requests are logged and ignored.
 /// </summary>
-public sealed class GateServer : IFrameHandler, IDisposable
+public sealed partial class GateServer : IFrameHandler, IDisposable
 {
     /// <summary>What the gate knows about one connection.</summary>
     private sealed class GateState
@@ -103,7 +103,7 @@ public sealed class GateServer : IFrameHandler, IDisposable
             case GSPKG_LEAVEGAME_REQ leave: OnLeaveGame(peer, state, leave); break;
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
-                _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnLevelMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -302,8 +302,9 @@ public sealed class GateServer : IFrameHandler, IDisposable
         peer.Send(
             new GC_SELECTROLE { m_ErrCode = 0 },
             new SC_SELF_LOADSCENE { m_SceneId = scene.TownSceneId, m_SceneType = scene.TownSceneType },
-            BasePro(role, account),
-            VolatilePro(role),
+            WithPurse(BasePro(role, account), role),
+            VolatileOf(role),
+            LevelInfo(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId });
     }
 
@@ -362,12 +363,6 @@ public sealed class GateServer : IFrameHandler, IDisposable
             m_WithAvatar = r.WithAvatar ? (byte)1 : (byte)0,
             m_VIPLevel = 0,
         };
-    }
-
-    private static SC_SELF_VOLATILE_PRO VolatilePro(RoleRecord r)
-    {
-        var s = RoleRules.StatsFor(r.Level, r.Job);
-        return new SC_SELF_VOLATILE_PRO { m_Level = r.Level, m_NonMoney = 1000, m_EP = s.MaxEP, m_AP = s.MaxAP };
     }
 
     // ---- in the scene ----

@@ -35,7 +35,7 @@ public enum CreateRoleStatus { Created, NameTaken, RoleLimit }
 /// either there with all of its items or not there at all. One connection serves the process;
 /// the servers' request rate is tiny.
 /// </summary>
-public sealed class ServerStore : IDisposable
+public sealed partial class ServerStore : IDisposable
 {
     public const string FileName = "localserver.db";
 
@@ -83,6 +83,7 @@ public sealed class ServerStore : IDisposable
             store.Exec("PRAGMA foreign_keys = ON; PRAGMA secure_delete = ON;");
             if (path is not null) store.Exec("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
             store.Migrate();
+            store.MigrateLevels();
         }
         catch
         {

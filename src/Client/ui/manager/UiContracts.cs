@@ -70,7 +70,17 @@ public sealed class PlainMsgBox : Behaviour, IMsgBox
     public bool IsOkCancelMode { get; private set; }
     public string Text { get; private set; } = string.Empty;
 
-    public void Init() { }
+    /// <summary>The two buttons answer clicks (the asset carries no box component to do it).</summary>
+    public void Init()
+    {
+        Listen(UiWindows.BoxConfirmButton, OnClickOK);
+        Listen(UiWindows.BoxCancelButton, OnClickCancel);
+    }
+
+    void Listen(string button, Action action)
+    {
+        if (Transform.Find(button)?.GameObject is { } b) UIEventListener.Get(b).onClick = _ => action();
+    }
 
     public void ShowOkMsg(string text, zqMsgBox.OnConfirm? onConfirm, int nSecond, bool bShowConfirmBtn)
     {

@@ -29,13 +29,27 @@ public partial class zqBaseAction
         r.ParentID = ParentID;
     }
 
-    /// <summary>The value of the property index as a boxed integer, a whole list, or nothing.</summary>
+    /// <summary>Indices 9-18 mean the same in the skill-action and the summon numbering.</summary>
     protected object? GetShared(int index) => index switch
     {
-        2 => byTargetType, 13 => dwDamagePer, 18 => bySkillEffect,
-        >= 14 and <= 17 => naMoreDamagePer_MONSTER_BODY_TYPE_max_,
+        9 => byAoeAreaType, 10 => nAoeAreaData, 11 => byIgnoreDef, 12 => dwIgnoreDefendAmount, 13 => dwDamagePer,
+        >= 14 and <= 17 => naMoreDamagePer_MONSTER_BODY_TYPE_max_, 18 => bySkillEffect,
         _ => null,
     };
+
+    protected void SetShared(int index, object? value)
+    {
+        switch (index)
+        {
+            case 9: byAoeAreaType = (int)value!; break;
+            case 10: nAoeAreaData = (int)value!; break;
+            case 11: byIgnoreDef = (int)value!; break;
+            case 12: dwIgnoreDefendAmount = (int)value!; break;
+            case 13: dwDamagePer = (int)value!; break;
+            case >= 14 and <= 17: naMoreDamagePer_MONSTER_BODY_TYPE_max_ = ListValue(value); break;
+            case 18: bySkillEffect = (int)value!; break;
+        }
+    }
 
     /// <summary>An integer list index takes the whole list; a value of another kind fails and leaves it.</summary>
     protected static int[]? ListValue(object? value) => value == null ? null : (int[])value;
@@ -81,9 +95,8 @@ public partial class zqSkillAction
     /// <summary>By <c>HeaderProto.ESkillActionPro</c> index (0-42).</summary>
     public object? Get(int index) => index switch
     {
-        0 => dwCostSP, 1 => dwIgnoreAction, 3 => dwHitPer, 4 => dwCriticalPer, 5 => dwCriticalDmgPer, 6 => wAoeAimNum,
-        7 => byAoeCenterType, 8 => nAoeCenterData, 9 => byAoeAreaType, 10 => nAoeAreaData, 11 => byIgnoreDef,
-        12 => dwIgnoreDefendAmount, 19 => dwDirectDmgMin, 20 => dwDirectDmgMax, 21 => dwDmg_10_, 22 => dwAtkPowerPer_10_,
+        0 => dwCostSP, 1 => dwIgnoreAction, 2 => byTargetType, 3 => dwHitPer, 4 => dwCriticalPer, 5 => dwCriticalDmgPer,
+        6 => wAoeAimNum, 7 => byAoeCenterType, 8 => nAoeCenterData, 19 => dwDirectDmgMin, 20 => dwDirectDmgMax, 21 => dwDmg_10_, 22 => dwAtkPowerPer_10_,
         >= 31 and <= 38 => sSkillEffect_8_,
         39 => HealRatio, 40 => (int)CalcDamage, 41 => ForbidRoll, 42 => CanMove,
         _ => GetShared(index),
@@ -102,13 +115,6 @@ public partial class zqSkillAction
             case 6: wAoeAimNum = (int)value!; break;
             case 7: byAoeCenterType = (int)value!; break;
             case 8: nAoeCenterData = (int)value!; break;
-            case 9: byAoeAreaType = (int)value!; break;
-            case 10: nAoeAreaData = (int)value!; break;
-            case 11: byIgnoreDef = (int)value!; break;
-            case 12: dwIgnoreDefendAmount = (int)value!; break;
-            case 13: dwDamagePer = (int)value!; break;
-            case >= 14 and <= 17: naMoreDamagePer_MONSTER_BODY_TYPE_max_ = ListValue(value); break;
-            case 18: bySkillEffect = (int)value!; break;
             case 19: dwDirectDmgMin = (int)value!; break;
             case 20: dwDirectDmgMax = (int)value!; break;
             case 21: dwDmg_10_ = ListValue(value); break;
@@ -118,6 +124,7 @@ public partial class zqSkillAction
             case 40: CalcDamage = (byte)(int)value!; break;
             case 41: ForbidRoll = (int)value!; break;
             case 42: CanMove = (int)value!; break;
+            default: SetShared(index, value); break;
         }
     }
 }
@@ -158,8 +165,7 @@ public partial class zqSummonAction
     public object? Get(int index) => index switch
     {
         0 => byTargetType, 1 => dwHitPer, 2 => dwCriticalPer, 3 => dwCriticalDmgPer, 4 => wAoeAimNum, 5 => Mode,
-        6 => PeriodTime, 7 => Count, 8 => nAoeArea, 9 => byAoeAreaType, 10 => nAoeAreaData, 11 => byIgnoreDef,
-        12 => dwIgnoreDefendAmount, 19 => dwDmg_10_, 20 => dwAtkPowerPer_10_, >= 21 and <= 28 => sSkillEffect_8_,
+        6 => PeriodTime, 7 => Count, 8 => nAoeArea, 19 => dwDmg_10_, 20 => dwAtkPowerPer_10_, >= 21 and <= 28 => sSkillEffect_8_,
         29 => MoveSpeed, 30 => LifeTime, 31 => (int)CalcDamage, 32 => MaxCount,
         _ => GetShared(index),
     };
@@ -177,13 +183,6 @@ public partial class zqSummonAction
             case 6: PeriodTime = (int)value!; break;
             case 7: Count = (int)value!; break;
             case 8: nAoeArea = (int)value!; break;
-            case 9: byAoeAreaType = (int)value!; break;
-            case 10: nAoeAreaData = (int)value!; break;
-            case 11: byIgnoreDef = (int)value!; break;
-            case 12: dwIgnoreDefendAmount = (int)value!; break;
-            case 13: dwDamagePer = (int)value!; break;
-            case >= 14 and <= 17: naMoreDamagePer_MONSTER_BODY_TYPE_max_ = ListValue(value); break;
-            case 18: bySkillEffect = (int)value!; break;
             case 19: dwDmg_10_ = ListValue(value); break;
             case 20: dwAtkPowerPer_10_ = ListValue(value); break;
             case >= 21 and <= 28: sSkillEffect_8_ = ListValue(value); break;
@@ -191,6 +190,7 @@ public partial class zqSummonAction
             case 30: LifeTime = (int)value!; break;
             case 31: CalcDamage = (byte)(int)value!; break;
             case 32: MaxCount = (int)value!; break;
+            default: SetShared(index, value); break;
         }
     }
 }

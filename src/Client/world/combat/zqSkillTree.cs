@@ -181,23 +181,7 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
     /// <summary>Takes the expert slot of the chosen expert skill out of and into effect with its two passive skills.</summary>
     public void SetExpertSkillID(int serverExpertId)
     {
-        if (ActiveIndex != 0)
-        {
-            var passives = GetExpertPassiveSkill(ActiveIndex);
-            if (passives.Count == 2)
-            {
-                foreach (var ps in passives)
-                {
-                    if (MainChar is { } main && TreeSkill(GetMaxLvSkillByClassId(ps.dwClassID)) is { } s) s.RemoveBuff(main);
-                    ps.IsActive = 0;
-                }
-            }
-            if (GetExpertSkill(ActiveIndex) is { } old)
-            {
-                old.IsActive = 0;
-                if (TreeSkill(old)?.skillProperty is { } op) op.IsActive = 0;
-            }
-        }
+        if (ActiveIndex != 0) ApplySlot(ActiveIndex, false);
         ExpertSkillID = serverExpertId / 100;
         if (Table == null)
         {
@@ -207,23 +191,37 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
         if (Table[ExpertSkillID] is zqSkillProperty row)
         {
             ActiveIndex = row.Index;
-            var passives = GetExpertPassiveSkill(ActiveIndex);
-            if (passives.Count == 2)
-            {
-                foreach (var ps in passives)
-                {
-                    if (MainChar is { } main && TreeSkill(GetMaxLvSkillByClassId(ps.dwClassID)) is { } s) s.SetInfo(main);
-                    ps.IsActive = 1;
-                }
-            }
-            if (GetExpertSkill(ActiveIndex) is { } now)
-            {
-                now.IsActive = 1;
-                if (TreeSkill(now)?.skillProperty is { } np) np.IsActive = 1;
-            }
+            ApplySlot(ActiveIndex, true);
         }
         ActorPorts.SkillFeatures.RefreshExpertWnd();
         ActorPorts.SkillFeatures.SetExpert();
+    }
+
+    /// <summary>
+    /// Puts a slot in or out of effect: its two passives (buffs of their highest learned level) only
+    /// when the slot has exactly two, then its expert skill row and the tree skill's property.
+    /// </summary>
+    void ApplySlot(int slot, bool on)
+    {
+        int active = on ? 1 : 0;
+        var passives = GetExpertPassiveSkill(slot);
+        if (passives.Count == 2)
+        {
+            foreach (var ps in passives)
+            {
+                if (MainChar is { } main && TreeSkill(GetMaxLvSkillByClassId(ps.dwClassID)) is { } s)
+                {
+                    if (on) s.SetInfo(main);
+                    else s.RemoveBuff(main);
+                }
+                ps.IsActive = active;
+            }
+        }
+        if (GetExpertSkill(slot) is { } expert)
+        {
+            expert.IsActive = active;
+            if (TreeSkill(expert)?.skillProperty is { } p) p.IsActive = active;
+        }
     }
 
     /// <summary>An expert slot's red point shows while its skill is unlearned and affordable at the hero's level.</summary>

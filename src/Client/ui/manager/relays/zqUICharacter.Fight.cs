@@ -7,7 +7,9 @@ public sealed partial class zqUICharacter
 {
     public bool isReady, isInit, isTimeCountOver, bBossMovie;
     public int mMonsterHPType, mMonsterHpNum, mCurrentMonsterHpNum;
-    public int iCurrentLevelID, iLastCampaignID, iCampaignDifficulty, battleType;
+    public int iCurrentLevelID, battleType;
+    /// <summary>The chapter and difficulty the campaign map shows (a new role starts at chapter 11, normal).</summary>
+    public int iLastCampaignID = 11, iCampaignDifficulty = 1;
     public bool bCampaignLastLevel;
     public string levelName = string.Empty, difficultName = string.Empty;
     public int fightmode;

@@ -1,0 +1,297 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The campaign side of the town's world map: the roads to the opened battles, a sign per opened
+/// battle for the chosen difficulty, the map camera position per difficulty, the hell version of
+/// each battle, and the campaign progress questions the rest of the game asks. The component sits
+/// on "@StaticDecoration Hide"; most operations are class-level and find it by that name.
+/// </summary>
+public sealed class zqWorldMapPath : Behaviour
+{
+    public const int HELL = 4;
+    public const string ObjectName = "@StaticDecoration Hide";
+    public const string Table = "worldmappath", HellTable = "hell", TeamScenes = "dmkzcreatureconfig.teamscenes";
+
+    public GameObject? FxDianji;
+    /// <summary>The sign of battle index b at difficulty d is entry (b − 1) × 3 + (d − 1).</summary>
+    public GameObject?[] LevelStar = new GameObject?[48];
+    public GameObject?[] Blockers = new GameObject?[16];
+    [NonSerialized] public readonly List<DBHell> DBHells = new();
+
+    public static bool bInited, gotoWorldmap, bNeedResetJiantou;
+    public static readonly Dictionary<int, GameObject> CampaignRoad = new(), CampaignText = new();
+    public static readonly string[] paiziStar = ["paizi/Box006", "paizi/Object004", "paizi/worldmap_jiantouC01"];
+    public static readonly string[] paiziNow = ["Box007", "Box01", "worldmap_jiantouC03"];
+    public static readonly int[] iLevelProgress = new int[3];
+    public static readonly Vector3[] mWroldCameraPos = new Vector3[4];
+
+    public sealed class DBHell
+    {
+        public int id, sceneType, DarkIndex;
+        public string levleBG = string.Empty, levelName = string.Empty, levelDes = string.Empty;
+    }
+
+    /// <summary>Forgets the class-level state (a new process life).</summary>
+    public static void ResetAll()
+    {
+        bInited = gotoWorldmap = bNeedResetJiantou = false;
+        CampaignRoad.Clear();
+        CampaignText.Clear();
+        Array.Clear(iLevelProgress);
+        Array.Clear(mWroldCameraPos);
+    }
+
+    static zqHashtable? Rows(string table) => zqConfDataMgr.Instance?.GetTable(table);
+
+    static IEnumerable<zqHashtable> Each(zqHashtable? table)
+    {
+        if (table == null) yield break;
+        for (int i = 0; i < table.Count; i++)
+            if (table.ValueByIndex(i) is zqHashtable row) yield return row;
+    }
+
+    /// <summary>A cell as an integer: numbers as they are, texts parsed, anything else 0.</summary>
+    public static int IntCell(zqHashtable? row, string column) => row?[column] switch
+    {
+        int i => i,
+        float f => (int)f,
+        string s when ConfigNumber.TryInt(s, out int v) => v,
+        _ => 0,
+    };
+
+    public static float FloatCell(zqHashtable? row, string column) => row?[column] switch
+    {
+        float f => f,
+        int i => i,
+        string s when float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) => v,
+        _ => 0f,
+    };
+
+    public static string TextCell(zqHashtable? row, string column) => row?[column] switch
+    {
+        string s => s,
+        int i => i.ToString(CultureInfo.InvariantCulture),
+        _ => string.Empty,
+    };
+
+    /// <summary>The table row of a battle id, or null.</summary>
+    public static zqHashtable? Row(int battleId) => Rows(Table)?[battleId] as zqHashtable;
+
+    static zqWorldMapPath? Find() => GameObject.Find(ObjectName)?.GetComponent<zqWorldMapPath>();
+
+    protected override void Start()
+    {
+        bInited = false;
+        CampaignRoad.Clear();
+        CampaignText.Clear();
+        foreach (var row in Each(Rows(Table)))
+        {
+            if (TextCell(row, "road") is { Length: > 0 } road && GameObject.Find(road) is { } r) CampaignRoad[row.id] = r;
+            if (TextCell(row, "text") is { Length: > 0 } text && GameObject.Find(text) is { } t) CampaignText[row.id] = t;
+        }
+        DBHells.Clear();
+        foreach (var row in Each(Rows(HellTable)))
+            DBHells.Add(new DBHell
+            {
+                id = IntCell(row, "ID"), sceneType = IntCell(row, "SceneType"), levleBG = TextCell(row, "Thumbnail"),
+                levelName = TextCell(row, "LevelName"), levelDes = TextCell(row, "LevelDes"), DarkIndex = IntCell(row, "DarkIndex"),
+            });
+    }
+
+    protected override void Update()
+    {
+        if (!bInited)
+        {
+            bInited = true;
+            SetLevelState(zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.OpenLevel_Index : 0, 0);
+        }
+        if (gotoWorldmap)
+        {
+            gotoWorldmap = false;
+            zqTown_1.Instance?.ShowWorldmap(false);
+        }
+    }
+
+    public static void SetLevelState(int open, int firstTime)
+    {
+        foreach (var row in Each(Rows(Table)))
+            if (CampaignRoad.TryGetValue(row.id, out var road) && road.IsAlive) road.SetActive(open >= row.id);
+    }
+
+    /// <summary>The level limits of every chapter from the table's "level", "level2", "level3".</summary>
+    public static void Init()
+    {
+        foreach (var row in Each(Rows(Table)))
+        {
+            int i = zqLevelInfo.BattleInfoID(row.id);
+            if (i is < 0 or > zqLevelInfo.ChapterCount) continue;
+            var chapter = zqLevelInfo.battleInfos[i] ??= new BattleItem();
+            chapter.levelLimit = IntCell(row, "level");
+            chapter.levelLimit2 = IntCell(row, "level2");
+            chapter.levelLimit3 = IntCell(row, "level3");
+        }
+    }
+
+    public static void SetLevel(int battleId, int firstTime)
+    {
+        if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.OpenLevel_Index = battleId;
+        bInited = false;
+    }
+
+    public static void GotoWorldmap() => gotoWorldmap = true;
+
+    /// <summary>The battle id of the furthest open level of a difficulty (11 when none).</summary>
+    public static int GetCampaignValid(int difficulty)
+    {
+        int a = 11010 + difficulty;
+        foreach (var r in zqLevelInfo.levelInfos)
+            if (r.valid && r.ID % 10 == difficulty && r.ID < zqLevelInfo.OutsideChapters) a = Math.Max(a, r.ID);
+        return a / 1000;
+    }
+
+    static int HeroLevel => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.MainCharBaseProp is { } p ? p.Level : -1;
+
+    public static bool IsLevelValid(int levelId)
+    {
+        int level = HeroLevel;
+        if (zqGameLevel.instance != null && level >= 0 && levelId is >= 10001 and <= 99999
+            && zqLevelInfo.Chapter(zqLevelInfo.BattleInfoID(levelId / 1000)) is { } chapter)
+        {
+            int need = (levelId % 10) switch { 1 => chapter.levelLimit, 2 => chapter.levelLimit2, 3 => chapter.levelLimit3, _ => 0 };
+            if (level < need) return false;
+        }
+        return zqLevelInfo.First(levelId)?.valid ?? false;
+    }
+
+    public static int GetLevelStar(int levelId) => zqLevelInfo.First(levelId) is { valid: true } r ? r.crystal : 0;
+
+    public static void UpdateLevelProgress()
+    {
+        Array.Clear(iLevelProgress);
+        foreach (var r in zqLevelInfo.levelInfos)
+        {
+            int d = r.ID % 10;
+            if (!r.valid || r.ID >= zqLevelInfo.OutsideChapters || d is < 1 or > 3) continue;
+            int p = iLevelProgress[d - 1];
+            if ((p < 1 || r.crystal > 0) && p < r.ID) iLevelProgress[d - 1] = r.ID;
+        }
+    }
+
+    public static int GetLevelProgress(int k)
+    {
+        if (k is < 0 or > 2) return 0;
+        if (iLevelProgress[0] == 0) UpdateLevelProgress();
+        return iLevelProgress[k];
+    }
+
+    static int Difficulty => zqUICharacter.HasInstance ? zqUICharacter.Instance!.iCampaignDifficulty : 0;
+
+    /// <summary>Shows the signs of the chosen difficulty on the opened battles: stars, box red point, now-marker.</summary>
+    public static void ShowJiantou()
+    {
+        int d = Difficulty, a = GetCampaignValid(d);
+        if (Find() is not { } path) return;
+        if (d == HELL)
+        {
+            foreach (var s in path.LevelStar) s?.SetActive(false);
+            return;
+        }
+        if (d is < 1 or > 3) return;
+        bNeedResetJiantou = true;
+        int job = zqLevelInfo.HeroJobSlot();
+        foreach (var row in Each(Rows(Table)))
+        {
+            int b = zqLevelInfo.BattleInfoID(row.id);
+            if (b is < 1 or > zqLevelInfo.ChapterCount) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                var sign = path.LevelStar.ElementAtOrDefault((b - 1) * 3 + k);
+                if (sign == null) continue;
+                bool shown = row.id <= a && k == d - 1;
+                sign.SetActive(shown);
+                if (!shown || zqLevelInfo.Chapter(b) is not { } chapter) continue;
+                int stars = chapter.starCount[d - 1];
+                var box1 = zqLevelInfo.BoxFor(chapter, d - 1, 0, job);
+                var box2 = zqLevelInfo.BoxFor(chapter, d - 1, 1, job);
+                sign.Transform.Find("paizi/redpoint")?.GameObject.SetActive(
+                    box1 is { IsTake: false } && stars > 8 || box2 is { IsTake: false } && stars > 17);
+                if (sign.Transform.Find(paiziStar[d - 1])?.GameObject is { } counter)
+                {
+                    if (counter.GetComponent<Engine.Rendering.Renderer>()?.Material is { } m)
+                        m.SetTextureOffset(new Vector2(stars % 3 * 0.33203125f, 1 - stars / 3 * 0.1171875f));
+                    for (int i = 0; i < counter.Transform.ChildCount; i++) counter.Transform.GetChild(i).GameObject.SetActive(stars > 17);
+                }
+                sign.Transform.Find(paiziNow[d - 1])?.GameObject.SetActive(row.id >= a);
+            }
+        }
+    }
+
+    public static void ResetJiantou() { }
+
+    public static void SetWorldCameraPos()
+    {
+        int d = Difficulty;
+        if (d is < 1 or > 4)
+        {
+            Debug.LogError("zqWorldMapPath.SetWorldCameraPos Difficulty out of range:" + d);
+            return;
+        }
+        if (mWroldCameraPos[d - 1].LengthSquared() < 1e-10f && Row(GetCampaignValid(d)) is { } row)
+            mWroldCameraPos[d - 1] = new Vector3(FloatCell(row, "x0"), FloatCell(row, "y0"), FloatCell(row, "z0"));
+        if (zqGameLevel.instance is not { } level) return;
+        if (level.worldmapCamera != null) level.worldmapCamera.Transform.LocalPosition = mWroldCameraPos[d - 1];
+        level.ptWorldMapCameraPos = mWroldCameraPos[d - 1];
+    }
+
+    public static void SaveWorldCameraPos()
+    {
+        int d = Difficulty;
+        if (d is < 1 or > 4)
+        {
+            Debug.LogError("zqWorldMapPath.SaveWorldCameraPos Difficulty out of range:" + d);
+            return;
+        }
+        if (zqGameLevel.instance?.worldmapCamera is { } cam) mWroldCameraPos[d - 1] = cam.Transform.LocalPosition;
+    }
+
+    /// <summary>Forgets the saved camera positions of difficulties 1 to 3 (hell keeps its own).</summary>
+    public static void ResetWorldCameraPos()
+    {
+        for (int i = 0; i < 3; i++) mWroldCameraPos[i] = Vector3.Zero;
+    }
+
+    public static bool HasHell(int battleId, out DBHell? record)
+    {
+        record = null;
+        if (Find() is not { } path) return false;
+        int i = zqLevelInfo.BattleInfoID(battleId);
+        if (i > path.DBHells.Count) return false;
+        record = path.DBHells.FirstOrDefault(h => h.id == i);
+        return record != null;
+    }
+
+    /// <summary>Asks for a team for the chapter's hell scene; without the team subsystem the request is logged.</summary>
+    public static void ReqHell(int battleId)
+    {
+        if (Find() is not { } path) return;
+        int i = zqLevelInfo.BattleInfoID(battleId);
+        if (i < 1 || i > path.DBHells.Count) return;
+        Debug.LogWarning("hell team request for scene " + path.DBHells[i - 1].sceneType + ": teams are not in this client yet");
+    }
+
+    public static zqLevelProperty? GetLevelProperty(int id) => zqLevelInfo.GetLevelInfoByLevelId(id);
+
+    public static zqLevelProperty? GetLevelByTeamscenesid(int sceneId)
+    {
+        foreach (var row in Each(Rows(TeamScenes)))
+        {
+            if (IntCell(row, "SceneID") != sceneId) continue;
+            if (GetLevelProperty(IntCell(row, "LevelID")) is { } level) return GetLevelProperty(level.PrecedentID);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using ZQ;
+using P = ZQ.CampaignAssetPaths;
+
+namespace Desktop;
+
+/// <summary>
+/// A scripted player with a mouse, after the road tour has reached the town: it moves the pointer
+/// (given to the desktop input in place of the device) over the town's campaign button, a chapter's
+/// entry on the map and the chapter's first level, clicks each, and asks for a picture of the map,
+/// the chapter window and the level's preparation panel.
+/// </summary>
+public sealed class CampaignTour
+{
+    const int SettleFrames = 45, GiveUpFrames = 60 * 60;
+
+    int _step, _settled, _frames, _clickFrame = -1;
+    Vector2 _pos = new(640, 360);
+
+    public bool Done { get; private set; }
+    public readonly List<string> Reached = new();
+
+    /// <summary>The pointer for this frame: where it is and whether the button is held.</summary>
+    public (Vector2 Position, bool Down) Pointer()
+    {
+        // A click: two frames over the target, two held, then released.
+        bool down = _clickFrame >= 0 && _frames - _clickFrame is >= 2 and < 4;
+        return (_pos, down);
+    }
+
+    /// <summary>Called before each frame: moves the pointer and names the picture this frame should give, if any.</summary>
+    public string? Next()
+    {
+        if (++_frames > GiveUpFrames)
+        {
+            Console.Error.WriteLine("campaign tour stopped after " + string.Join(", ", Reached) + " (scene " + SceneManager.ActiveSceneName + ")");
+            Done = true;
+            return null;
+        }
+        if (_clickFrame >= 0)
+        {
+            if (_frames - _clickFrame < 8) return null;
+            _clickFrame = -1;
+        }
+        var ui = zqUICharacter.Instance;
+        switch (_step)
+        {
+            case 0:
+                if (Settle(ui?.townUi is { ActiveInHierarchy: true } && !zqUILoading.IsSmallLoadingUIActive())
+                    && Town(zqTown_1.MainCityFace + "/" + P.WorldButton) is { } world)
+                {
+                    Click(ScreenOf(world));
+                    _step++;
+                }
+                break;
+            case 1:
+                if (Settle(Town(zqTown_1.WorldMapFace) is { ActiveInHierarchy: true } && !zqUILoading.IsSmallLoadingUIActive()))
+                    return Shot("map", () =>
+                    {
+                        if (GameObject.Find(P.Chapter + 11) is { } entry && zqGameLevel.instance?.worldmapCamera?.GetComponent<Camera>() is { } cam)
+                            Click(ScreenOf(cam, entry.Transform.Position + new Vector3(0, 4, 0)));
+                    });
+                break;
+            case 2:
+                if (Settle(ui?.CampaignWnd is { ActiveInHierarchy: true } && !zqUILoading.IsSmallLoadingUIActive()))
+                    return Shot("chapter", () =>
+                    {
+                        if (ui?.mCampaignMgr?.m_LevelBtns[0] is { } first) Click(ScreenOf(first.GameObject));
+                    });
+                break;
+            case 3:
+                if (Settle(ui?.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true }))
+                {
+                    Done = true;
+                    return Shot("prepare", null);
+                }
+                break;
+        }
+        return null;
+    }
+
+    Action? _after;
+
+    /// <summary>Runs the action the last picture held back, once that frame is drawn.</summary>
+    public void AfterShot()
+    {
+        var a = _after;
+        _after = null;
+        a?.Invoke();
+    }
+
+    void Click(Vector2 at)
+    {
+        _pos = at;
+        _clickFrame = _frames;
+    }
+
+    string Shot(string name, Action? after)
+    {
+        Reached.Add(name);
+        _after = after;
+        _step++;
+        _settled = 0;
+        return "campaign-" + name + ".png";
+    }
+
+    bool Settle(bool condition)
+    {
+        _settled = condition ? _settled + 1 : 0;
+        return _settled >= SettleFrames;
+    }
+
+    static GameObject? Town(string path) => zqUICharacter.Instance?.townUi?.Transform.Find(path)?.GameObject;
+
+    static Vector2 ScreenOf(GameObject widget)
+    {
+        var box = widget.GetComponent<UIBoxCollider>();
+        return UISystem.WorldToScreen(widget.Transform.TransformPoint(box?.Center ?? Vector3.Zero));
+    }
+
+    static Vector2 ScreenOf(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, Device.ScreenHeight - p.Y);
+    }
+}

@@ -1,0 +1,76 @@
+using ZQ;
+
+namespace ContentBuilder.Tests;
+
+// The fighting tables as the client's table manager reads them from the built content.
+public sealed partial class ClientLoadTests
+{
+    zqConfDataMgr LoadedTables()
+    {
+        StartUp();
+        var mgr = new zqConfDataMgr();
+        mgr.Init(false);
+        FramesUntil(mgr.isInitFinish);
+        Assert.Empty(mgr.LoadErrors);
+        return mgr;
+    }
+
+    [Fact]
+    public void Every_base_job_has_a_three_step_attack_chain_a_roll_and_four_skills_with_their_clips()
+    {
+        var mgr = LoadedTables();
+        var passive = mgr.GetTable("passiveaction")!;
+        foreach (var (job, _, _, _) in Tables.BaseJobs)
+        {
+            var skills = mgr.m_vecJobSkillInfo[job]!;
+            var steps = mgr.m_vecJobSkillAction[job]!;
+            var basic = (zqSkillProperty)skills[Tables.BasicAttackSkill]!;
+            Assert.Equal((1, 0), (basic.Index, basic.dwCooldown));
+            Assert.Equal(3000, ((zqSkillProperty)skills[Tables.RollSkill]!).dwCooldown);
+            var active = Enumerable.Range(0, skills.Count).Select(i => (zqSkillProperty)skills.ValueByIndex(i)!)
+                .Where(s => s.byIsPassive == 0 && s.Index is >= 2 and <= 100).ToList();
+            Assert.True(active.Count >= 4, $"job {job} has {active.Count} skills");
+            Assert.All(active, s => Assert.IsType<zqSkillAction>(steps[s.dwTemplateID * 100 + 1]));
+
+            // The chain: three steps of skill 1001, the combo window open after the first two only.
+            var chain = new[] { 100101, 100102, 100103 }.Select(id => (zqSkillAction)steps[id]!).ToList();
+            Assert.All(chain, a => Assert.Equal(100101, a.ParentID));
+            Assert.Equal([500, 500, 0], chain.Select(a => a.SkillTimerInterval));
+            var clips = ModelAssetPaths.LineOf(job)!;
+            Assert.Equal(clips.Attacks, chain.Select(a => a.animation));
+            Assert.All(chain, a => Assert.NotEmpty(a.hitPoint!));
+
+            string column = job.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var (state, clip) in new[] { (100, clips.Die), (101, clips.Idle), (103, clips.Run), (104, clips.Stun) })
+                Assert.Equal(clip, (string)((zqHashtable)passive[state]!)[column]!);
+            // Every clip a state or a step plays is one the job's character holds.
+            Assert.Subset(clips.FightClips.ToHashSet(), Tables.FightClipNames(job).ToHashSet());
+        }
+    }
+
+    [Fact]
+    public void Monsters_attack_players_and_the_stun_skill_reaches_a_stun_that_ends()
+    {
+        var mgr = LoadedTables();
+        Assert.Equal(GroupType.GT_Enemy, mgr.m_Group[(int)GroupIDType.GIT_PlayerA, (int)GroupIDType.GIT_MonsterA]);
+        Assert.Equal(GroupType.GT_Enemy, mgr.m_Group[(int)GroupIDType.GIT_MonsterA, (int)GroupIDType.GIT_PlayerA]);
+        Assert.Equal(GroupType.GT_Friend, mgr.m_Group[(int)GroupIDType.GIT_PlayerA, (int)GroupIDType.GIT_PlayerB]);
+
+        var wolf = (zqMonsterProperty)mgr.MonsterProperty[5001]!;
+        Assert.True(wolf.MaxHP > 0 && wolf.AtkDmgMax >= wolf.AtkDmgMin && wolf.AtkDmgMin > 0);
+        Assert.Equal(Tables.BasicAttackSkill, ((zqSkillProperty)mgr.m_MonsterSkillInfo![wolf.DfSkill]!).dwTemplateID);
+        Assert.Equal("skill01", ((zqSkillAction)mgr.m_MonsterSkillAction![wolf.DfSkill]!).animation);
+        Assert.Equal(1, ((zqSkillAction)mgr.m_MonsterSkillAction[wolf.Skill1]!).ShowAlarm);
+
+        var stunStep = (zqSkillAction)mgr.m_vecJobSkillAction[1]![110101]!;
+        Assert.Equal(Tables.StunSkillEffect, stunStep.sSkillEffect_8_![0]);
+        Assert.Equal(2, stunStep.sSkillEffectHitPoint_8_![0]);
+        var effect = (SkillEffect)mgr.m_BaseSkillEffect![Tables.StunSkillEffect]!;
+        Assert.Equal(3, ((zqEffectOperation.Operation)mgr.GetTable("operation")![effect.dwOperationID]!).byOperationType);
+        var buff = (SBuffProperty)mgr.m_Buff![effect.dwOperationData]!;
+        Assert.Equal((2000, 1), (buff.nTotalTime, (int)buff.IsDebuff));
+        var start = (SBuffEffect)mgr.m_BuffEffect![buff.adwBuffEffect_8_![0]]!;
+        Assert.Equal((2, (int)Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STUN, 1),
+            (((zqEffectOperation.Operation)mgr.GetTable("operation")![start.dwOperationID]!).byOperationType, start.dwOperationData, start.dwEXData));
+    }
+}

@@ -1,0 +1,89 @@
+using Engine;
+using Integration.Tests.Road;
+using LocalServer.Storage;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+
+namespace Integration.Tests.Campaign;
+
+/// <summary>
+/// The client in the town against the local gate, with a mouse: the road is walked with the
+/// login windows' own handlers (the login is not what these tests are about), the campaign then
+/// only through pointer events.
+/// </summary>
+public sealed class CampaignHarness : IDisposable
+{
+    public const string RoleName = "征战者";
+    public readonly RoadHarness Road = new();
+    PointerDriver? _pointer;
+
+    public PointerDriver Pointer => _pointer ?? throw new InvalidOperationException("not in a client life");
+    public zqUICharacter Ui => zqUICharacter.Instance!;
+    public ulong RoleId => ZQNetGlobal.GetLastSelectRole()?.mDBID ?? 0;
+    public ServerStore Store => Road.Server.Store;
+    public static int Today => ServerStore.DayOf(DateTimeOffset.Now);
+
+    /// <summary>Boots a client life and walks to the town: a new role on the first life, the saved one after.</summary>
+    public void EnterTown()
+    {
+        _pointer?.Dispose();
+        CampaignWiring.ResetAll();
+        Road.Boot();
+        _pointer = new PointerDriver(Road.Engine, Road.Frames);
+        Road.Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && (Agreement() != null || ZQNetGlobal.serverId != 0), "the login screen");
+        Agreement()?.Close_Click(null);
+        Road.Until(() => ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }, "the server choice");
+        LoginUI.Instance!.StartGame(ZQNetGlobal.serverGroup);
+        Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene");
+        if (ZQNetGlobal.roleCount == 0)
+        {
+            Road.Until(() => CreateChar.Instance is { m_SelectRoleWndObject: not null } c && c.GameObject.ActiveInHierarchy, "the role creation");
+            CreateChar.Instance!.GetComponentInChildren<CreateRoleRace>(true)!.OnClick();
+            Road.Until(() => CreateChar.Instance!.GameObject.Transform.Find(LoginPaths.LookPage) is { GameObject.ActiveSelf: true }, "the look page");
+            Assert.True(CreateChar.Instance!.GetComponentInChildren<CreateRole>(true)!.Submit(RoleName));
+        }
+        else
+        {
+            Road.Until(() => Selection() is { } w && (w.m_SelectChar == null || w.m_SelectChar.IsLinkIdle()), "the role selection");
+            Selection()!.OnClick();
+        }
+        Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance!.mServerBeginTime != 0
+            && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true }, "the town");
+        Road.Until(() => zqLevelInfo.Loaded && zqLevelInfo.First(11011) is { valid: true }, "the campaign progress");
+        Idle();
+    }
+
+    /// <summary>Ends the client life, then lets the test change the role on the server (level, purse, progress) before the next.</summary>
+    public void BetweenLives(Action<ulong> change)
+    {
+        ulong role = RoleId;
+        Assert.NotEqual(0ul, role);
+        _pointer?.Dispose();
+        _pointer = null;
+        Road.EndClient();
+        change(role);
+    }
+
+    /// <summary>Frames until the window animations' input lock is gone.</summary>
+    public void Idle(int frames = 45)
+    {
+        Road.Frames(frames);
+        Road.Until(() => !zqUILoading.IsSmallLoadingUIActive(), "the input lock to go");
+    }
+
+    public GameObject Town(string path) => Ui.townUi!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("town HUD lacks " + path);
+
+    public GameObject Chapter(string path) => Ui.CampaignWnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("chapter window lacks " + path);
+
+    static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+
+    static zqAgreementWnd? Agreement() => EngineObject.FindObjectsOfType<zqAgreementWnd>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+
+    public void Dispose()
+    {
+        _pointer?.Dispose();
+        Road.Dispose();
+        CampaignWiring.ResetAll();
+    }
+}

@@ -1,0 +1,233 @@
+using System.Text;
+using LocalServer.Levels;
+using LocalServer.Storage;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Tests;
+
+/// <summary>The gate's campaign exchanges against the sample chapter: starts, results, progress, boxes, resets, and refusals.</summary>
+public sealed class LevelTests : IDisposable
+{
+    readonly TestServer _server = new();
+    LevelCatalogue Catalogue => _server.Host.Options.Levels.Catalogue;
+
+    public void Dispose() => _server.Dispose();
+
+    /// <summary>A role of a new account, selected: the gate connection, its id and the progress it entered with.</summary>
+    async Task<(WireClient Gate, ulong Role, SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info)> EnterAsync(string user, string name, ulong? existing = null)
+    {
+        var (gate, roles) = await Road.EnterGateAsync(_server, user);
+        ulong role = existing ?? (await Road.CreateAsync(gate, name)).Roles.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId;
+        var (pro, info) = await SelectAsync(gate, role);
+        return (gate, role, pro, info);
+    }
+
+    static async Task<(SC_SELF_BASE_PRO, SC_LEVEL_INFO)> SelectAsync(WireClient gate, ulong role)
+    {
+        gate.Send(new CG_SELECTROLE { m_RoleDBID = role });
+        Assert.Equal(0, (await gate.ExpectAsync<GC_SELECTROLE>()).m_ErrCode);
+        await gate.ExpectAsync<SC_SELF_LOADSCENE>();
+        var pro = await gate.ExpectAsync<SC_SELF_BASE_PRO>();
+        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        var info = await gate.ExpectAsync<SC_LEVEL_INFO>();
+        await gate.ExpectAsync<SC_SELF_DATA_END>();
+        return (pro, info);
+    }
+
+    static Dictionary<uint, SLevelInfo> Levels(SC_LEVEL_INFO info) =>
+        Enumerable.Range(0, (int)info.m_Count).Select(i => info.m_Info[i]!).ToDictionary(l => l.m_LevelID);
+
+    static async Task<SC_LEVEL_ACK> StartAsync(WireClient gate, uint level, byte quick = 0, byte multiple = 1, byte type = 0)
+    {
+        gate.Send(new CS_LEVEL_REQ { m_LevelBattleType = type, m_LevelID = level, m_QuickEnd = quick, m_MultiVal = multiple });
+        var ack = await gate.ExpectAsync<SC_LEVEL_ACK>();
+        if (ack.m_Result == 0) await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        return ack;
+    }
+
+    /// <summary>A report of everything the acknowledged level dropped, at a grade.</summary>
+    static CS_LEVEL_RESULT_NTF Report(SC_LEVEL_ACK ack, byte stars)
+    {
+        var r = new CS_LEVEL_RESULT_NTF { m_LevelBattleType = ack.m_LevelBattleType, m_CompleteResult = stars, m_MultiVal = 1 };
+        var items = new List<SDropInfo>();
+        for (int i = 0; i < ack.m_Monster.m_Count; i++)
+        {
+            var m = ack.m_Monster.m_List[i]!;
+            r.m_Money += m.m_Drop.m_Money;
+            for (int k = 0; k < m.m_Drop.m_Count; k++) items.Add(m.m_Drop.m_List[k]!);
+        }
+        foreach (var g in items.GroupBy(d => d.m_TemplateID))
+            r.m_Item[r.m_ItemCount++] = new SDropInfo { m_TemplateID = g.Key, m_Count = g.Sum(d => d.m_Count) };
+        return r;
+    }
+
+    static async Task<(SC_TREASURE_CHEST_NTF Chest, SC_SELF_VOLATILE_PRO Purse, SC_LEVEL_INFO Info)> FinishAsync(WireClient gate, CS_LEVEL_RESULT_NTF report)
+    {
+        gate.Send(report);
+        return (await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>(), await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>(), await gate.ExpectAsync<SC_LEVEL_INFO>());
+    }
+
+    async Task WinAsync(WireClient gate, uint level, byte stars = 3) => await FinishAsync(gate, Report(await StartAsync(gate, level), stars));
+
+    [Fact]
+    public async Task A_level_is_started_settled_reset_and_read_back_after_a_restart()
+    {
+        var (gate, role, pro, info) = await EnterAsync("ann", "安娜");
+        var def = Catalogue.Find(11011)!;
+        Assert.Equal((100, 100, 1000u, 100u), (pro.m_EP, pro.m_MaxEP, pro.m_NonMoney, pro.m_NonCash));
+        // A new role may enter the first level only.
+        Assert.Equal([11011u], Levels(info).Keys);
+        Assert.Equal(0, Levels(info)[11011].m_Crystal);
+
+        var ack = await StartAsync(gate, 11011);
+        Assert.Equal((0u, (ushort)3), (ack.m_Result, ack.m_Monster.m_Count));
+        Assert.Equal(def.Monsters.Select(m => m.Money), Enumerable.Range(0, 3).Select(i => ack.m_Monster.m_List[i]!.m_Drop.m_Money));
+        Assert.Equal(100 - def.Energy, _server.Host.Store.GetPurse(role, 0, 0, 100, 0, ServerStore.DayOf(DateTimeOffset.Now)).Ep);
+
+        var report = Report(ack, 2);
+        var (chest, purse, after) = await FinishAsync(gate, report);
+        Assert.Equal((11011u, (byte)2, (byte)0), (chest.m_LevelID, chest.m_CurGetStar, chest.m_QuickEnd));
+        Assert.Equal((report.m_Money, (uint)def.Experience), (chest.m_Money, chest.m_Experience));
+        Assert.Equal(1000 + report.m_Money, purse.m_NonMoney);
+        var bag = _server.Host.Store.GetBag(role);
+        for (int i = 0; i < chest.m_Items.m_ItemCount; i++)
+        {
+            var it = chest.m_Items.m_Items[i]!;
+            Assert.Contains(bag, b => b.Uid == it.m_UID && b.Tid == (uint)it.m_TID);
+        }
+        // The next level opened with the star; runs count.
+        Assert.Equal((2, (ushort)1), (Levels(after)[11011].m_Crystal, Levels(after)[11011].m_UsedTimes));
+        Assert.True(Levels(after).ContainsKey(11021));
+
+        // A worse result keeps the best stars.
+        await WinAsync(gate, 11011, stars: 1);
+        gate.Send(new CS_RESET_LEVEL_REQ { m_LevelID = 11011 });
+        var reset = await gate.ExpectAsync<SC_RESET_LEVEL_ACK>();
+        Assert.Equal((0, 11011u, 1), (reset.m_Result, reset.m_LevelID, (int)reset.m_HasResetTime));
+        Assert.Equal(100u - (uint)def.ResetCosts[0], (await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>()).m_NonCash);
+        gate.Dispose();
+
+        _server.Restart();
+        var (gate2, _, pro2, info2) = await EnterAsync("ann", "", role);
+        using (gate2)
+        {
+            var l = Levels(info2);
+            Assert.Equal((2, (ushort)0, (byte)1), (l[11011].m_Crystal, l[11011].m_UsedTimes, l[11011].m_ResetTimes));
+            Assert.True(l.ContainsKey(11021));
+            Assert.Equal(purse.m_NonMoney + report.m_Money, pro2.m_NonMoney);
+            Assert.Equal(100u - (uint)def.ResetCosts[0], pro2.m_NonCash);
+            Assert.Equal(bag.Count, _server.Host.Store.GetBag(role).Count);
+        }
+    }
+
+    [Fact]
+    public async Task A_star_box_opens_at_its_stars_once_and_pays_into_purse_and_bag()
+    {
+        var (gate, role, _, _) = await EnterAsync("bea", "贝雅");
+        using (gate)
+        {
+            gate.Send(new CS_GET_BATTLE_BOX_REQ { m_BattleboxID = 101 });
+            Assert.Equal(0, (await gate.ExpectAsync<SC_GET_BATTLE_BOX_ACK>()).m_Result);
+            foreach (uint level in new uint[] { 11011, 11021, 11031 }) await WinAsync(gate, level);
+            int tickets = _server.Host.Store.CountItem(role, LevelCatalogue.TicketItem);
+            gate.Send(new CS_GET_BATTLE_BOX_REQ { m_BattleboxID = 101 });
+            Assert.Equal((101u, (byte)1), (await gate.ExpectAsync<SC_GET_BATTLE_BOX_ACK>() is var a ? (a.m_BattleboxID, a.m_Result) : default));
+            var box = Catalogue.FindBox(101)!;
+            Assert.Equal(100u + box.NonCash, (await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>()).m_NonCash);
+            Assert.Equal(tickets + (int)box.Item1Count, _server.Host.Store.CountItem(role, LevelCatalogue.TicketItem));
+            gate.Send(new CS_GET_BATTLE_BOX_REQ { m_BattleboxID = 101 });
+            Assert.Equal(0, (await gate.ExpectAsync<SC_GET_BATTLE_BOX_ACK>()).m_Result);
+            // The eighteen-star box stays shut with nine stars.
+            gate.Send(new CS_GET_BATTLE_BOX_REQ { m_BattleboxID = 102 });
+            Assert.Equal(0, (await gate.ExpectAsync<SC_GET_BATTLE_BOX_ACK>()).m_Result);
+        }
+        _server.Restart();
+        var (gate2, _, _, info) = await EnterAsync("bea", "", role);
+        using (gate2) Assert.Equal([101u], info.m_GotBattleBox.Take((int)info.m_BoxCount));
+    }
+
+    [Fact]
+    public async Task A_sweep_takes_a_ticket_and_needs_three_stars_and_level_ten()
+    {
+        var (gate, role, _, _) = await EnterAsync("cai", "蔡");
+        using (gate)
+        {
+            await WinAsync(gate, 11011, stars: 3);
+            Assert.Equal(8205u, (await StartAsync(gate, 11011, quick: 1)).m_Result);
+            _server.Host.Store.SetRoleLevel(role, 12);
+            int tickets = _server.Host.Store.CountItem(role, LevelCatalogue.TicketItem);
+            var ack = await StartAsync(gate, 11011, quick: 1);
+            Assert.Equal((0u, (byte)1), (ack.m_Result, ack.m_QuickEnd));
+            Assert.Equal(tickets - 1, _server.Host.Store.CountItem(role, LevelCatalogue.TicketItem));
+            var (chest, _, _) = await FinishAsync(gate, Report(ack, 1));
+            Assert.Equal((3, 1), ((int)chest.m_CurGetStar, (int)chest.m_QuickEnd));
+        }
+    }
+
+    public static TheoryData<string, Action<CS_LEVEL_RESULT_NTF>, int> Forged => new()
+    {
+        { "money above the drops", r => r.m_Money += 1, 8212 },
+        { "an item the level does not drop", r => r.m_Item[r.m_ItemCount++] = new SDropInfo { m_TemplateID = 9999, m_Count = 1 }, 8212 },
+        { "more of an item than dropped", r => r.m_Item[0]!.m_Count += 1, 8212 },
+        { "a kill of a monster the level lacks", r => { r.m_Kills[0] = new SKillInfo { m_Index = 77, m_Count = 1 }; r.m_KillCount = 1; }, 8212 },
+        { "one monster killed twice", r => { r.m_Kills[0] = new SKillInfo { m_Index = 1, m_Count = 2 }; r.m_KillCount = 1; }, 8212 },
+        { "boss damage in a campaign level", r => r.m_ActivityAbyssTotalDamage = 500000, 8212 },
+        { "a grade above three stars", r => r.m_CompleteResult = 4, 8212 },
+        { "another kind of level", r => r.m_LevelBattleType = 3, 8211 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forged))]
+    public async Task A_result_the_started_level_cannot_give_is_refused_and_pays_nothing(string what, Action<CS_LEVEL_RESULT_NTF> forge, int code)
+    {
+        var (gate, role, pro, _) = await EnterAsync("dan" + what.GetHashCode(), "丹" + (uint)what.GetHashCode() % 1000);
+        using (gate)
+        {
+            var report = Report(await StartAsync(gate, 11011), 3);
+            forge(report);
+            gate.Send(report);
+            var error = await gate.ExpectAsync<SC_ERROR_NTF>();
+            Assert.Contains(code.ToString(System.Globalization.CultureInfo.InvariantCulture), Encoding.UTF8.GetString(error.m_Data.m_Error));
+            var day = ServerStore.DayOf(DateTimeOffset.Now);
+            Assert.Equal(pro.m_NonMoney, _server.Host.Store.GetPurse(role, 0, 0, 100, 0, day).NonMoney);
+            Assert.DoesNotContain(_server.Host.Store.GetLevels(role, day), l => l.Crystal > 0);
+        }
+    }
+
+    [Fact]
+    public async Task A_result_without_a_started_level_and_a_second_result_for_one_start_are_refused()
+    {
+        var (gate, _, _, _) = await EnterAsync("eve", "伊芙");
+        using (gate)
+        {
+            gate.Send(new CS_LEVEL_RESULT_NTF { m_CompleteResult = 3 });
+            Assert.Contains("8211", Encoding.UTF8.GetString((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
+            var report = Report(await StartAsync(gate, 11011), 3);
+            await FinishAsync(gate, report);
+            gate.Send(report);
+            Assert.Contains("8211", Encoding.UTF8.GetString((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
+        }
+    }
+
+    [Fact]
+    public async Task Level_requests_the_role_may_not_make_are_refused_with_their_codes()
+    {
+        var (gate, role, _, _) = await EnterAsync("fay", "菲");
+        using (gate)
+        {
+            Assert.Equal(8202u, (await StartAsync(gate, 11021)).m_Result);
+            Assert.Equal(8201u, (await StartAsync(gate, 99991)).m_Result);
+            Assert.Equal(8207u, (await StartAsync(gate, 11011, type: 3)).m_Result);
+            Assert.Equal(8208u, (await StartAsync(gate, 11011, multiple: 7)).m_Result);
+            var day = ServerStore.DayOf(DateTimeOffset.Now);
+            var p = _server.Host.Store.GetPurse(role, 0, 0, 100, 0, day);
+            _server.Host.Store.SetPurse(role, p with { Ep = 5 });
+            Assert.Equal(8204u, (await StartAsync(gate, 11011)).m_Result);
+            _server.Host.Store.SetPurse(role, p with { Ep = 100 });
+            for (int i = 0; i < Catalogue.Find(11011)!.DailyTimes; i++) await WinAsync(gate, 11011, stars: 1);
+            Assert.Equal(8203u, (await StartAsync(gate, 11011)).m_Result);
+        }
+    }
+}

@@ -1,0 +1,225 @@
+using Protocol;
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The fighting tables: every base job's skills (a three-step basic attack, a roll, four skills,
+/// an expert slot with two passives) with their action steps, the passive states' clips, the
+/// monsters with their attacks, the stun and burn buffs, and the group grid that sets players
+/// against monsters.
+/// </summary>
+public static partial class Tables
+{
+    public const int BasicAttackSkill = 1001, RollSkill = 1002, ExpertSkill = 1301;
+    public const int StunBuff = 9001, BurnBuff = 9002;
+    public const int StunSkillEffect = 5001, BurnSkillEffect = 5002;
+
+    /// <summary>The four skills of every job, in slot order from slot 2.</summary>
+    public static readonly int[] JobSkills = [1101, 1102, 1103, 1104];
+
+    /// <summary>The clip-name stem of a job (derived jobs share their base job's clips).</summary>
+    public static string ClipKey(int job) => BaseJobs[Math.Clamp((job - 1) / 3, 0, BaseJobs.Length - 1)].Key;
+
+    /// <summary>Every clip a base job's fighting states and skill steps play, for the character models.</summary>
+    public static IEnumerable<string> FightClipNames(int job) =>
+        PassiveClips(job).Select(p => p.Clip).Concat(JobMoves(job).Select(m => m.Clip)).Distinct();
+
+    /// <summary>The clips the monster attacks play, besides the monsters' idle, walk, death and stun clips.</summary>
+    public static readonly string[] MonsterClipNames = ["idle01", "walk01", "death01", "stun01", "skill01", "skill02"];
+
+    static IEnumerable<(int Id, string Name, string Clip)> PassiveClips(int job)
+    {
+        var c = Clips(job);
+        yield return (100, "死亡", c.Die);
+        yield return (101, "战斗待机", c.Idle);
+        yield return (103, "战斗奔跑", c.Run);
+        yield return (104, "眩晕", c.Stun);
+    }
+
+    /// <summary>The clip names of a job's line: the characters' models hold exactly these.</summary>
+    static JobClips Clips(int job) => ModelAssetPaths.LineOf(job)!;
+
+    /// <summary>One action step: the state id, its skill's first step, its clip and how it strikes.</summary>
+    sealed record Move(int Id, int Parent, string Clip, int[] Hits, int Area, int AreaData, int Radius, int Interval, int Power)
+    {
+        public int Cast = 2000, Aim = 3, Element, Effect, TargetType = (int)HeaderProto.ESkillObjType.SKILL_OBJ_ENEMY;
+        public int[]? SkillEffects, SkillEffectHits;
+        public int MoveSpeed, MoveBegin, MoveEnd, ShowAlarm, CanMove;
+        public string Weapon = "sword";
+    }
+
+    const int Round = (int)HeaderProto.ESkillAreaType.SKILL_AREA_TYPE_ROUND;
+    const int Arc = (int)HeaderProto.ESkillAreaType.SKILL_AREA_TYPE_FACE_ARC;
+    const int Face = (int)HeaderProto.ESkillAreaType.SKILL_AREA_TYPE_FACE;
+
+    /// <summary>The steps of a base job: ranged jobs strike further along a narrower band.</summary>
+    static IEnumerable<Move> JobMoves(int job)
+    {
+        string k = ClipKey(job);
+        var c = Clips(job);
+        bool ranged = job is >= 4 and <= 9;
+        int reach = ranged ? 8000 : 2500, cast = ranged ? 8000 : 2000;
+        string weapon = k switch { "magic" => "fire", "rogue" => "arrow", "minister" => "hammer", _ => "sword" };
+        int element = k == "magic" ? (int)HeaderProto.EDamageProperty.DAMAGE_PROPERTY_FIRE : 0;
+        int[] power = [10000, 11000, 15000];
+        for (int n = 1; n <= 3; n++)
+            yield return new Move(100100 + n, 100101, c.Attacks[n - 1], n == 3 ? [3000, 7000] : [4000],
+                ranged ? Face : Arc, ranged ? 600 : 120, reach, n == 3 ? 0 : 500, power[n - 1]) { Cast = cast, Weapon = weapon, Element = element };
+        yield return new Move(100201, 100201, c.Roll, [], Round, 0, 0, 0, 0) { MoveSpeed = 20000, MoveBegin = 0, MoveEnd = 8000, Aim = 0 };
+        // Slot 2: an area that stuns on its second hit.
+        yield return new Move(110101, 110101, c.Skills[0], [3000, 6000], Round, 0, 3000, 0, 12000)
+        {
+            Cast = 3000, Weapon = weapon, Element = element, Aim = 5, SkillEffects = [StunSkillEffect], SkillEffectHits = [2],
+        };
+        // Slot 3: one heavy strike along a long band.
+        yield return new Move(110201, 110201, c.Skills[1], [5000], Face, 1500, ranged ? 10000 : 5000, 0, 20000)
+        {
+            Cast = ranged ? 10000 : 5000, Weapon = weapon, Element = element, Aim = 4,
+        };
+        // Slot 4: a dash that strikes at its end.
+        yield return new Move(110301, 110301, c.Skills[2], [6000], Arc, 90, 2000, 0, 16000)
+        {
+            Weapon = weapon, Element = element, MoveSpeed = 15000, MoveBegin = 1000, MoveEnd = 6000,
+        };
+        // Slot 5: two steps; the second burns. The priest's heals the most wounded friends instead.
+        if (k == "minister")
+        {
+            yield return new Move(110401, 110401, c.Skills[3], [5000], Round, 0, 6000, 0, 8000)
+            {
+                Effect = (int)HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP, TargetType = (int)HeaderProto.ESkillObjType.SKILL_OBJ_FRIENDLY, Aim = 3, Weapon = weapon,
+            };
+        }
+        else
+        {
+            yield return new Move(110401, 110401, c.Skills[3], [5000], Round, 0, 4000, 800, 9000) { Weapon = weapon, Element = element, Aim = 6 };
+            yield return new Move(110402, 110401, c.Skills[4], [4000, 8000], Round, 0, 4000, 0, 9000)
+            {
+                Weapon = weapon, Element = element, Aim = 6, SkillEffects = [BurnSkillEffect], SkillEffectHits = [2],
+            };
+        }
+        yield return new Move(130101, 130101, c.Skills[5], [2000, 5000, 8000], Round, 0, 3500, 0, 14000)
+        {
+            Weapon = weapon, Element = element, Aim = 8, CanMove = 1,
+        };
+    }
+
+    static readonly Dictionary<string, string[]> JobSkillNames = new()
+    {
+        ["warrior"] = ["旋风斩", "裂地击", "冲锋", "战吼", "狂暴之怒", "坚韧", "嗜血"],
+        ["magic"] = ["冰霜新星", "烈焰冲击", "闪现术", "火雨", "元素风暴", "法力涌动", "元素亲和"],
+        ["rogue"] = ["刀刃风暴", "穿云箭", "影袭", "多重射击", "致命一击", "敏锐", "疾风"],
+        ["minister"] = ["神圣震击", "审判", "圣光冲锋", "圣光术", "天罚", "虔诚", "祝福"],
+    };
+
+    /// <summary>Skill rows of one base job: basic attack, roll, four skills, the expert skill and its two passives.</summary>
+    static IEnumerable<zqSkillProperty> JobSkillRows(int job)
+    {
+        string k = ClipKey(job);
+        string[] names = JobSkillNames[k];
+        zqSkillProperty Row(int id, string name, byte index, int cooldown, int sp, int learn, string text, byte passive = 0) => new()
+        {
+            uid = id * 100 + 1, dwTemplateID = id, dwClassID = id, strName = name, byLevel = 1, byJob = (byte)job, byIsPassive = passive,
+            Index = index, dwCooldown = cooldown, dwCostSP = sp, nLearnLevel = learn, MaxLevel = 10, icon = "skill_" + job,
+            Description = text, UnLimited = 0, nNeedMoney = learn * 100, dwCostSkillPoint = passive == 1 ? 2 : 1,
+        };
+        yield return Row(BasicAttackSkill, "普通攻击", 1, 0, 0, 1, "连续三段攻击前方的敌人。");
+        yield return Row(RollSkill, "翻滚", 0, 3000, 0, 1, "向前翻滚，躲避攻击。");
+        for (int s = 0; s < JobSkills.Length; s++)
+            yield return Row(JobSkills[s], names[s], (byte)(2 + s), 5000 + s * 3000, 10 + s * 5, 1 + s * 3, names[s] + "：对敌人造成大量伤害。");
+        yield return Row(ExpertSkill, names[4], 101, 20000, 30, 20, names[4] + "：专精技能，连续三次重击周围的敌人。");
+        yield return Row(ExpertSkill + 1, names[5], 101, 0, 0, 20, names[5] + "：专精被动，提升防御。", 1);
+        yield return Row(ExpertSkill + 2, names[6], 101, 0, 0, 20, names[6] + "：专精被动，攻击时恢复生命。", 1);
+    }
+
+    static zqSkillAction Action(Move m, int job, string name) => new()
+    {
+        dwTemplateID = m.Id, ParentID = m.Parent, strName = name, byJob = (byte)job, animation = m.Clip,
+        hitPoint = m.Hits, dwAtkPowerPer_10_ = Ten(m.Power), dwDmg_10_ = Ten(m.Power > 0 ? 20 : 0), dwDamagePer = 10000,
+        byTargetType = m.TargetType, byAoeAreaType = m.Area, nAoeAreaData = m.AreaData, nAoeArea = m.Radius, wAoeAimNum = m.Aim,
+        byDamegePro = (byte)m.Element, bySkillEffect = m.Effect, SkillTimerInterval = m.Interval, CastDistance = m.Cast,
+        sSkillEffect_8_ = Eight(m.SkillEffects), sSkillEffectHitPoint_8_ = Eight(m.SkillEffectHits),
+        MoveSpeed = m.MoveSpeed, MoveBeginTime = m.MoveBegin, MoveEndTime = m.MoveEnd, ShowAlarm = m.ShowAlarm, CanMove = m.CanMove,
+        Enable = 1, CalcDamage = (byte)(m.Hits.Length > 0 ? 1 : 0), WeaponHitType = m.Weapon, Description = name,
+    };
+
+    static int[] Ten(int v) => Enumerable.Repeat(v, 10).ToArray();
+
+    static int[] Eight(int[]? v)
+    {
+        var a = new int[8];
+        v?.CopyTo(a, 0);
+        return a;
+    }
+
+    static IEnumerable<(string, byte[])> CombatTables()
+    {
+        var skills = BaseJobs.SelectMany(j => JobSkillRows(j.Job)).ToList();
+        yield return (P("skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(skills.Cast<object>().ToList()));
+        yield return (P("skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(BaseJobs
+            .SelectMany(j => JobMoves(j.Job).Select(m => (object)Action(m, j.Job,
+                skills.First(s => s.byJob == j.Job && s.dwTemplateID == m.Parent / 100).strName!)))
+            .ToList()));
+
+        static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        // Players (groups 1-3) and monsters (6-7) are enemies; every other pair is friendly.
+        var group = new zqCSVWriter(["id", .. Enumerable.Range(0, zqConfDataMgr.GROUPCOUNT).Select(Num)]);
+        static bool Player(int g) => g is >= 1 and <= 3;
+        static bool Monster(int g) => g is 6 or 7;
+        for (int r = 0; r < zqConfDataMgr.GROUPCOUNT; r++)
+            group.AddRow([r, .. Enumerable.Range(0, zqConfDataMgr.GROUPCOUNT).Select(c => (object)((Player(r) && Monster(c)) || (Monster(r) && Player(c)) ? 1 : 0))]);
+        yield return (P("group.txt"), group.ToBytes());
+
+        var monsters = new (int Id, string Name, int Level, int Hp, int Atk, int Def, string Attack, string Skill)[]
+        {
+            (5001, "森林野狼", 3, 3000, 60, 300, "撕咬", "猛扑"),
+            (5002, "骷髅战士", 5, 5200, 90, 500, "挥砍", "旋风斩"),
+            (5003, "暗影巫师", 8, 8000, 140, 400, "暗影箭", "暗影爆裂"),
+            (5004, "腐化树妖", 10, 30000, 220, 900, "藤鞭", "根须缠绕"),
+        };
+        yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
+            .Select(m => (object)new zqMonsterProperty
+            {
+                TemplateID = m.Id, Name = m.Name, Level = m.Level, HP = m.Hp, MaxHP = m.Hp, AtkDmgMin = m.Atk, AtkDmgMax = m.Atk * 4 / 3, Def = m.Def,
+                Hit = 9000, Dodge = 500, Cri = 500, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 3000, BodySize = m.Id == 5004 ? 1500 : 500,
+                DfSkill = m.Id * 1000 + 1, Skill1 = m.Id * 1000 + 2, EyeSize = 8000, ChaseSize = 12000, DisappearTime = 1000,
+                HPBarNum = m.Id == 5004 ? 5 : 1, HPBarHeight = m.Id == 5004 ? 3500 : 2000, DropMoney = m.Level * 10, DropExp = m.Level * 20,
+                DeathEffect = [], DeathHitPoint = [], sSkillEffectHitPoint = [],
+            }).ToList()));
+        yield return (P("monster_skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
+            .SelectMany(m => new object[]
+            {
+                new zqSkillProperty { uid = m.Id * 1000 + 1, dwTemplateID = BasicAttackSkill, dwClassID = BasicAttackSkill, strName = m.Attack, byLevel = 1, Index = 1, dwCooldown = 1500 },
+                new zqSkillProperty { uid = m.Id * 1000 + 2, dwTemplateID = JobSkills[0], dwClassID = JobSkills[0], strName = m.Skill, byLevel = 1, Index = 2, dwCooldown = 8000, ShowBossSkill = m.Id == 5004 ? 1 : 0 },
+            }).ToList()));
+        yield return (P("monster_skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
+            .SelectMany(m => new object[]
+            {
+                Action(new Move(m.Id * 1000 + 1, m.Id * 1000 + 1, "skill01", [5000], Arc, 120, 2500, 0, 10000) { Aim = 1, Weapon = "claw" }, 0, m.Attack),
+                Action(new Move(m.Id * 1000 + 2, m.Id * 1000 + 2, "skill02", [6000], Round, 0, 3000, 0, 15000) { Aim = 3, ShowAlarm = 1, Weapon = "claw" }, 0, m.Skill),
+            }).ToList()));
+
+        yield return (P("buff-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
+        {
+            new SBuffProperty
+            {
+                dwTemplateId = StunBuff, dwClassID = StunBuff, szName_ROLE_NAME_LEN_ = "眩晕", szDescription_DESCRIPTION_LEN_ = "无法移动和攻击。",
+                byLevel = 1, byClass = 0, bySubClass = 2, nTotalTime = 2000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
+                adwBuffEffect_8_ = Eight([9101]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+            },
+            new SBuffProperty
+            {
+                dwTemplateId = BurnBuff, dwClassID = BurnBuff, szName_ROLE_NAME_LEN_ = "灼烧", szDescription_DESCRIPTION_LEN_ = "每秒损失生命。",
+                byLevel = 1, byClass = 0, bySubClass = 3, nTotalTime = 5000, nPeriodicTime = 1000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
+                adwBuffEffect_8_ = Eight([9102]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+            },
+        }));
+        // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
+        yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
+        {
+            new SBuffEffect { effectID = 9101, byEffectType = 1, dwOperationID = 302, dwOperationData = (int)HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STUN, dwEXData = 1 },
+            new SBuffEffect { effectID = 9102, byEffectType = 2, dwOperationID = 303, dwOperationData = 50 },
+        }));
+    }
+}

@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Text;
+using LocalServer.Hosting;
+using LocalServer.Levels;
+using LocalServer.Storage;
+using LocalServer.Wire;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Servers;
+
+// The campaign exchanges: level requests with their drops, results settled into the role's purse
+// and bag, the progress list, chapter star boxes and daily-run resets. Everything the role owns
+// lives in the store, so a restart of the servers loses nothing.
+public sealed partial class GateServer
+{
+    private LevelOptions Levels => _options.Levels;
+    private LevelCatalogue Catalogue => _options.Levels.Catalogue;
+    private int Today => ServerStore.DayOf(Levels.Clock());
+
+    /// <summary>Handles a campaign request; false when the message is none.</summary>
+    private bool OnLevelMessage(PeerConnection peer, GateState state, CMessage message)
+    {
+        if (message is not (CS_LEVEL_REQ or CS_LEVEL_RESULT_NTF or CS_GET_BATTLE_BOX_REQ or CS_RESET_LEVEL_REQ or CS_OPEN_TREASURE_CHEST_REQ)) return false;
+        var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
+        if (role is null)
+        {
+            _log.Info($"gate#{peer.Number}: {message.GetType().Name} without a role in the game; ignored");
+            return true;
+        }
+        switch (message)
+        {
+            case CS_LEVEL_REQ req: OnLevelRequest(peer, role, req); break;
+            case CS_LEVEL_RESULT_NTF result: OnLevelResult(peer, role, result); break;
+            case CS_GET_BATTLE_BOX_REQ box: OnBoxRequest(peer, role, box); break;
+            case CS_RESET_LEVEL_REQ reset: OnResetRequest(peer, role, reset); break;
+            case CS_OPEN_TREASURE_CHEST_REQ card: peer.Send(new SC_OPEN_TREASURE_CHEST_ACK { m_ItemIndexID = card.m_ItemIndexID, m_Result = 1 }); break;
+        }
+        return true;
+    }
+
+    private Purse PurseOf(RoleRecord role) =>
+        _store.GetPurse(role.DbId, Levels.StartingMoney, Levels.StartingDiamonds, Levels.MaxEnergy, Levels.StartingTickets, Today);
+
+    /// <summary>The role's purse and energy written into its base properties.</summary>
+    private SC_SELF_BASE_PRO WithPurse(SC_SELF_BASE_PRO pro, RoleRecord role)
+    {
+        var p = PurseOf(role);
+        pro.m_NonMoney = p.NonMoney;
+        pro.m_NonCash = p.NonCash;
+        pro.m_Cash = p.Cash;
+        pro.m_EP = p.Ep;
+        pro.m_MaxEP = Levels.MaxEnergy;
+        pro.m_Experience = p.Experience;
+        return pro;
+    }
+
+    private SC_SELF_VOLATILE_PRO VolatileOf(RoleRecord role)
+    {
+        var p = PurseOf(role);
+        return new SC_SELF_VOLATILE_PRO { m_Level = role.Level, m_NonMoney = p.NonMoney, m_NonCash = p.NonCash, m_Cash = p.Cash, m_EP = p.Ep, m_Experience = p.Experience, m_AP = 100 };
+    }
+
+    /// <summary>A level is open when the role is of its level and its preceding level has a star (or it has none).</summary>
+    private static bool IsOpen(LevelDef level, RoleRecord role, IReadOnlyDictionary<int, LevelProgress> progress) =>
+        role.Level >= level.Level && (level.PrecedentId < 0 || progress.TryGetValue(level.PrecedentId, out var p) && p.Crystal > 0);
+
+    private Dictionary<int, LevelProgress> ProgressOf(RoleRecord role) => _store.GetLevels(role.DbId, Today).ToDictionary(p => p.LevelId);
+
+    /// <summary>The role's progress: every level it has a record of or may enter, and the boxes it took.</summary>
+    public SC_LEVEL_INFO LevelInfo(RoleRecord role)
+    {
+        var progress = ProgressOf(role);
+        var msg = new SC_LEVEL_INFO();
+        var ids = Catalogue.Levels.Where(l => progress.ContainsKey(l.Id) || IsOpen(l, role, progress)).Select(l => l.Id)
+            .Concat(progress.Keys).Distinct().Order().Take(msg.m_Info.Length).ToList();
+        msg.m_Count = (uint)ids.Count;
+        for (int i = 0; i < ids.Count; i++)
+        {
+            var p = progress.GetValueOrDefault(ids[i]);
+            msg.m_Info[i] = new SLevelInfo
+            {
+                m_LevelID = (uint)ids[i], m_Crystal = (byte)(p?.Crystal ?? 0), m_UsedTimes = (ushort)(p?.UsedTimes ?? 0), m_ResetTimes = (byte)(p?.ResetTimes ?? 0),
+            };
+        }
+        var boxes = _store.GetBoxes(role.DbId).Take(msg.m_GotBattleBox.Length).ToList();
+        msg.m_BoxCount = (uint)boxes.Count;
+        for (int i = 0; i < boxes.Count; i++) msg.m_GotBattleBox[i] = boxes[i];
+        return msg;
+    }
+
+    // ---- level requests ----
+
+    private void OnLevelRequest(PeerConnection peer, RoleRecord role, CS_LEVEL_REQ req)
+    {
+        uint code = CheckLevelRequest(role, req, out var level, out int multiple);
+        if (code != 0 || level is null)
+        {
+            _log.Info($"gate#{peer.Number}: level {req.m_LevelID} of role {role.DbId} refused with {code}");
+            peer.Send(new SC_LEVEL_ACK { m_LevelBattleType = req.m_LevelBattleType, m_Result = code, m_QuickEnd = req.m_QuickEnd });
+            return;
+        }
+        bool quick = req.m_QuickEnd == 1;
+        var run = new LevelRun(level.Id, req.m_LevelBattleType, quick, multiple, level.Monsters, NowMs);
+        if (!_store.StartRun(role.DbId, run, level.Energy * multiple, quick))
+        {
+            peer.Send(new SC_LEVEL_ACK { m_LevelBattleType = req.m_LevelBattleType, m_Result = quick ? Levels.CodeNoTicket : Levels.CodeNoEnergy, m_QuickEnd = req.m_QuickEnd });
+            return;
+        }
+        _log.Info($"gate#{peer.Number}: role {role.DbId} starts level {level.Id}{(quick ? " (sweep)" : "")} x{multiple}");
+        var ack = new SC_LEVEL_ACK
+        {
+            m_LevelBattleType = req.m_LevelBattleType, m_Result = 0, m_QuickEnd = req.m_QuickEnd,
+            m_FreeReliveCount = Levels.FreeRelives, m_RelivePrice = Levels.RelivePrice,
+        };
+        FillMonsters(ack.m_Monster, level.Monsters);
+        peer.Send(ack, VolatileOf(role));
+    }
+
+    private uint CheckLevelRequest(RoleRecord role, CS_LEVEL_REQ req, out LevelDef? level, out int multiple)
+    {
+        multiple = Math.Max(1, (int)req.m_MultiVal);
+        level = null;
+        if (req.m_LevelBattleType != 0) return Levels.CodeLevelKindNotServed;
+        level = Catalogue.Find((int)Math.Min(req.m_LevelID, int.MaxValue));
+        if (level is null) return Levels.CodeNoSuchLevel;
+        var progress = ProgressOf(role);
+        if (!IsOpen(level, role, progress)) return Levels.CodeLevelLocked;
+        bool quick = req.m_QuickEnd == 1;
+        if (multiple != 1 && (quick || !level.MultipleNum.Contains(multiple))) return Levels.CodeBadRequest;
+        var mine = progress.GetValueOrDefault(level.Id);
+        if (level.DailyTimes - (mine?.UsedTimes ?? 0) < multiple) return Levels.CodeNoRunsLeft;
+        if (PurseOf(role).Ep < level.Energy * multiple) return Levels.CodeNoEnergy;
+        if (quick)
+        {
+            if ((mine?.Crystal ?? 0) < 3 || role.Level <= 9) return Levels.CodeSweepNeedsStars;
+            if (_store.CountItem(role.DbId, LevelCatalogue.TicketItem) < 1) return Levels.CodeNoTicket;
+        }
+        return 0;
+    }
+
+    private static void FillMonsters(SMonsterInfos infos, IReadOnlyList<MonsterDrop> monsters)
+    {
+        int n = Math.Min(monsters.Count, infos.m_List.Length);
+        infos.m_Count = (ushort)n;
+        for (int i = 0; i < n; i++)
+        {
+            var m = monsters[i];
+            var info = new SMonsterInfo { m_Index = m.Index };
+            info.m_Drop.m_Money = m.Money;
+            int k = Math.Min(m.Items.Count, info.m_Drop.m_List.Length);
+            info.m_Drop.m_Count = (ushort)k;
+            for (int j = 0; j < k; j++) info.m_Drop.m_List[j] = new SDropInfo { m_TemplateID = m.Items[j].Tid, m_Count = m.Items[j].Count };
+            infos.m_List[i] = info;
+        }
+    }
+
+    // ---- results ----
+
+    private void OnLevelResult(PeerConnection peer, RoleRecord role, CS_LEVEL_RESULT_NTF result)
+    {
+        var run = _store.GetRun(role.DbId);
+        if (run is null || run.BattleType != result.m_LevelBattleType)
+        {
+            RefuseResult(peer, role, Levels.CodeResultNotStarted, run is null ? "no level was started" : "another kind of level was started");
+            return;
+        }
+        if (ImpossibleResult(result, run) is { } why)
+        {
+            _store.DropRun(role.DbId);
+            RefuseResult(peer, role, Levels.CodeResultImpossible, why);
+            return;
+        }
+        if (result.m_Result != 0)
+        {
+            // A lost level ends with nothing: the client goes back to town.
+            _store.DropRun(role.DbId);
+            peer.Send(new SC_TREASURE_CHEST_NTF { m_LevelID = (uint)run.LevelId, m_QuickEnd = run.QuickEnd ? (byte)1 : (byte)0 });
+            return;
+        }
+        var level = Catalogue.Find(run.LevelId);
+        int mult = run.Multiple;
+        var items = Reported(result).Select(i => (i.Tid, i.Count * mult)).ToList();
+        int stars = Math.Clamp((int)result.m_CompleteResult, 1, 3);
+        long money = (long)result.m_Money * mult, exp = (long)(level?.Experience ?? 0) * mult;
+        var (after, given) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
+        var ntf = new SC_TREASURE_CHEST_NTF
+        {
+            m_LevelID = (uint)run.LevelId, m_CurGetStar = (byte)after.Crystal, m_QuickEnd = run.QuickEnd ? (byte)1 : (byte)0,
+            m_Money = (uint)Math.Min(money, uint.MaxValue), m_Experience = (uint)Math.Min(exp, uint.MaxValue),
+        };
+        int n = Math.Min(given.Count, ntf.m_Items.m_Items.Length);
+        ntf.m_Items.m_ItemCount = (ushort)n;
+        for (int i = 0; i < n; i++) ntf.m_Items.m_Items[i] = new SXITEM { m_UID = given[i].Stack.Uid, m_TID = (int)given[i].Stack.Tid, m_CT = given[i].Added };
+        peer.Send(ntf, VolatileOf(role), LevelInfo(role));
+    }
+
+    /// <summary>The items a report names, merged by template.</summary>
+    private static List<(uint Tid, int Count)> Reported(CS_LEVEL_RESULT_NTF r)
+    {
+        var list = new List<(uint Tid, int Count)>();
+        int n = Math.Min(r.m_ItemCount, r.m_Item.Length);
+        for (int i = 0; i < n; i++)
+        {
+            if (r.m_Item[i] is not { } d) continue;
+            int at = list.FindIndex(x => x.Tid == d.m_TemplateID);
+            if (at < 0) list.Add((d.m_TemplateID, d.m_Count));
+            else list[at] = (d.m_TemplateID, list[at].Count + d.m_Count);
+        }
+        return list;
+    }
+
+    /// <summary>Why a result cannot come from the run the gate started, or null when it can.</summary>
+    private static string? ImpossibleResult(CS_LEVEL_RESULT_NTF r, LevelRun run)
+    {
+        long money = run.Drops.Sum(d => (long)d.Money);
+        if (r.m_Money > money) return $"money {r.m_Money} above the {money} the level drops";
+        var issued = run.Drops.SelectMany(d => d.Items).GroupBy(i => i.Tid).ToDictionary(g => g.Key, g => g.Sum(i => (long)i.Count));
+        foreach (var (tid, count) in Reported(r))
+        {
+            if (count < 0) return $"a negative count of item {tid}";
+            if (!issued.TryGetValue(tid, out long most) || count > most) return $"{count} of item {tid}, the level drops {issued.GetValueOrDefault(tid)}";
+        }
+        var monsters = run.Drops.Select(d => d.Index).ToHashSet();
+        var kills = new Dictionary<uint, int>();
+        int killCount = Math.Min(r.m_KillCount, r.m_Kills.Length);
+        for (int i = 0; i < killCount; i++)
+        {
+            if (r.m_Kills[i] is not { } k) continue;
+            if (!monsters.Contains(k.m_Index)) return $"a kill of monster {k.m_Index}, which the level does not hold";
+            kills[k.m_Index] = kills.GetValueOrDefault(k.m_Index) + k.m_Count;
+            if (kills[k.m_Index] > 1) return $"monster {k.m_Index} killed {kills[k.m_Index]} times";
+        }
+        if (r.m_CompleteResult > 3) return $"grade {r.m_CompleteResult} above three stars";
+        if (r.m_ActivityAbyssTotalDamage != 0) return $"boss damage {r.m_ActivityAbyssTotalDamage} in a level without a boss fight";
+        if (r.m_CompleteSec < 0 || r.m_PetChangeTimes < 0) return "negative times";
+        if (r.m_MultiVal != 0 && r.m_MultiVal != run.Multiple) return $"multiple {r.m_MultiVal}, the level was started with {run.Multiple}";
+        return null;
+    }
+
+    private void RefuseResult(PeerConnection peer, RoleRecord role, int code, string why)
+    {
+        _log.Info($"gate#{peer.Number}: result of role {role.DbId} refused with {code}: {why}");
+        string text = string.Format(CultureInfo.InvariantCulture, Levels.ResultRefusedText, code);
+        peer.Send(new SC_ERROR_NTF { m_Data = new SError { m_Type = 2, m_Error = Encoding.UTF8.GetBytes(text) } });
+    }
+
+    // ---- boxes and resets ----
+
+    private void OnBoxRequest(PeerConnection peer, RoleRecord role, CS_GET_BATTLE_BOX_REQ req)
+    {
+        var box = Catalogue.FindBox(req.m_BattleboxID);
+        byte result = 0;
+        if (box is not null && (box.Job is not (1 or 4 or 7 or 10) || box.Job == role.BaseJob))
+        {
+            int chapter = (int)(box.Battle % 100), difficulty = (int)(box.Battle / 100);
+            int stars = ProgressOf(role).Values.Where(p => p.LevelId is >= 10001 and <= 99999
+                    && LevelCatalogue.ChapterIndex(p.LevelId / 1000) == chapter && p.LevelId % 10 - 1 == difficulty).Sum(p => p.Crystal);
+            if (stars >= box.NeedStar && _store.TakeBox(role.DbId, box)) result = 1;
+        }
+        _log.Info($"gate#{peer.Number}: box {req.m_BattleboxID} for role {role.DbId}: {(result == 1 ? "taken" : "refused")}");
+        if (result == 1) peer.Send(new SC_GET_BATTLE_BOX_ACK { m_BattleboxID = req.m_BattleboxID, m_Result = 1 }, VolatileOf(role));
+        else peer.Send(new SC_GET_BATTLE_BOX_ACK { m_BattleboxID = req.m_BattleboxID, m_Result = 0 });
+    }
+
+    private void OnResetRequest(PeerConnection peer, RoleRecord role, CS_RESET_LEVEL_REQ req)
+    {
+        var level = Catalogue.Find((int)Math.Min(req.m_LevelID, int.MaxValue));
+        if (level is null)
+        {
+            peer.Send(new SC_RESET_LEVEL_ACK { m_Result = 3, m_LevelID = req.m_LevelID });
+            return;
+        }
+        var (result, resets) = _store.ResetLevel(role.DbId, level.Id, Today, level.MaxResetTime, level.ResetCosts);
+        _log.Info($"gate#{peer.Number}: reset of level {level.Id} for role {role.DbId}: {result}");
+        var ack = new SC_RESET_LEVEL_ACK { m_Result = result, m_LevelID = req.m_LevelID, m_HasResetTime = (byte)Math.Min(resets, 255) };
+        if (result == 0) peer.Send(ack, VolatileOf(role));
+        else peer.Send(ack);
+    }
+}

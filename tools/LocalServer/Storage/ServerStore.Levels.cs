@@ -1,0 +1,410 @@
+using System.Globalization;
+using System.Text.Json;
+using LocalServer.Levels;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>A role's record of one level: best stars, runs and resets used on <see cref="Day"/>.</summary>
+public sealed record LevelProgress(int LevelId, int Crystal, int UsedTimes, int ResetTimes, int Day);
+
+/// <summary>A role's money, diamonds (two kinds), energy (refilled each day) and experience.</summary>
+public sealed record Purse(uint NonMoney, uint NonCash, uint Cash, int Ep, long Experience);
+
+/// <summary>One stack of the role's bag: its instance id, template and count.</summary>
+public sealed record BagItem(ulong Uid, uint Tid, int Count);
+
+/// <summary>A level the role started and has not reported yet, with the drops the gate gave it.</summary>
+public sealed record LevelRun(int LevelId, byte BattleType, bool QuickEnd, int Multiple, IReadOnlyList<MonsterDrop> Drops, long StartedMs);
+
+// The campaign side of the store: level progress, star boxes, purses, the bag and the started runs,
+// in tables of their own with their own schema version, so the role tables stay as they are.
+public sealed partial class ServerStore
+{
+    public const int CurrentLevelSchemaVersion = 1;
+
+    private static readonly string[] LevelMigrations =
+    {
+        // 0 -> 1: progress, boxes, purses, bag and started runs of each role.
+        """
+        CREATE TABLE role_levels(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            level_id INTEGER NOT NULL,
+            crystal INTEGER NOT NULL DEFAULT 0,
+            used_times INTEGER NOT NULL DEFAULT 0,
+            reset_times INTEGER NOT NULL DEFAULT 0,
+            day INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY(role_id, level_id));
+        CREATE TABLE role_boxes(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            box_id INTEGER NOT NULL,
+            PRIMARY KEY(role_id, box_id));
+        CREATE TABLE role_purses(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            non_money INTEGER NOT NULL,
+            non_cash INTEGER NOT NULL,
+            cash INTEGER NOT NULL,
+            ep INTEGER NOT NULL,
+            ep_day INTEGER NOT NULL,
+            experience INTEGER NOT NULL);
+        CREATE TABLE role_bag(
+            uid INTEGER PRIMARY KEY AUTOINCREMENT,
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            tid INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            UNIQUE(role_id, tid));
+        CREATE TABLE role_runs(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            level_id INTEGER NOT NULL,
+            battle_type INTEGER NOT NULL,
+            quick_end INTEGER NOT NULL,
+            multiple INTEGER NOT NULL,
+            drops TEXT NOT NULL,
+            started_ms INTEGER NOT NULL);
+        """,
+    };
+
+    private void MigrateLevels()
+    {
+        lock (_lock)
+        {
+            Exec("CREATE TABLE IF NOT EXISTS level_schema_version(version INTEGER NOT NULL);");
+            int v = ReadLevelVersion();
+            if (v > CurrentLevelSchemaVersion)
+                throw new InvalidDataException($"level schema version {v} is newer than this server ({CurrentLevelSchemaVersion})");
+            for (; v < CurrentLevelSchemaVersion; v++)
+            {
+                using var tx = _db.BeginTransaction();
+                Exec(LevelMigrations[v], tx);
+                Exec("DELETE FROM level_schema_version; INSERT INTO level_schema_version(version) VALUES(" + (v + 1) + ");", tx);
+                tx.Commit();
+            }
+        }
+    }
+
+    public int LevelSchemaVersion
+    {
+        get { lock (_lock) return ReadLevelVersion(); }
+    }
+
+    private int ReadLevelVersion()
+    {
+        using var cmd = Command("SELECT version FROM level_schema_version LIMIT 1;");
+        return cmd.ExecuteScalar() is long l ? (int)l : 0;
+    }
+
+    // ---- purse and bag ----
+
+    /// <summary>
+    /// The role's purse; a role without one gets the starting purse and tickets first. Energy is
+    /// full again on a new day.
+    /// </summary>
+    public Purse GetPurse(ulong role, uint money, uint diamonds, int maxEp, int tickets, int day)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var p = ReadPurse(role, tx);
+            if (p is null)
+            {
+                using (var cmd = Command("INSERT INTO role_purses(role_id, non_money, non_cash, cash, ep, ep_day, experience) VALUES($r, $m, $c, 0, $e, $d, 0);", tx))
+                {
+                    Bind(cmd, ("$r", (long)role), ("$m", (long)money), ("$c", (long)diamonds), ("$e", maxEp), ("$d", day));
+                    cmd.ExecuteNonQuery();
+                }
+                if (tickets > 0) AddItem(role, LevelCatalogue.TicketItem, tickets, tx);
+            }
+            else if (p.Value.Day != day)
+            {
+                using var cmd = Command("UPDATE role_purses SET ep = $e, ep_day = $d WHERE role_id = $r;", tx);
+                Bind(cmd, ("$r", (long)role), ("$e", maxEp), ("$d", day));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return ReadPurse(role, null)!.Value.Purse;
+        }
+    }
+
+    private (Purse Purse, int Day)? ReadPurse(ulong role, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT non_money, non_cash, cash, ep, ep_day, experience FROM role_purses WHERE role_id = $r;", tx);
+        cmd.Parameters.AddWithValue("$r", (long)role);
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) return null;
+        return (new Purse((uint)r.GetInt64(0), (uint)r.GetInt64(1), (uint)r.GetInt64(2), r.GetInt32(3), r.GetInt64(5)), r.GetInt32(4));
+    }
+
+    /// <summary>Sets a role's purse (tests and settings give roles money to spend).</summary>
+    public void SetPurse(ulong role, Purse purse)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using var cmd = Command("UPDATE role_purses SET non_money = $m, non_cash = $n, cash = $c, ep = $e, experience = $x WHERE role_id = $r;", tx);
+            Bind(cmd, ("$r", (long)role), ("$m", (long)purse.NonMoney), ("$n", (long)purse.NonCash), ("$c", (long)purse.Cash), ("$e", purse.Ep), ("$x", purse.Experience));
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+        }
+    }
+
+    public IReadOnlyList<BagItem> GetBag(ulong role)
+    {
+        lock (_lock)
+        {
+            var list = new List<BagItem>();
+            using var cmd = Command("SELECT uid, tid, count FROM role_bag WHERE role_id = $r ORDER BY uid;");
+            cmd.Parameters.AddWithValue("$r", (long)role);
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) list.Add(new BagItem((ulong)r.GetInt64(0), (uint)r.GetInt64(1), r.GetInt32(2)));
+            return list;
+        }
+    }
+
+    public int CountItem(ulong role, uint tid) => GetBag(role).Where(i => i.Tid == tid).Sum(i => i.Count);
+
+    /// <summary>Adds to the role's stack of a template (made when missing); gives the stack.</summary>
+    private BagItem AddItem(ulong role, uint tid, int count, SqliteTransaction tx)
+    {
+        using (var cmd = Command("INSERT INTO role_bag(role_id, tid, count) VALUES($r, $t, $n) ON CONFLICT(role_id, tid) DO UPDATE SET count = count + $n;", tx))
+        {
+            Bind(cmd, ("$r", (long)role), ("$t", (long)tid), ("$n", count));
+            cmd.ExecuteNonQuery();
+        }
+        using var read = Command("SELECT uid, count FROM role_bag WHERE role_id = $r AND tid = $t;", tx);
+        Bind(read, ("$r", (long)role), ("$t", (long)tid));
+        using var r = read.ExecuteReader();
+        r.Read();
+        return new BagItem((ulong)r.GetInt64(0), tid, r.GetInt32(1));
+    }
+
+    private bool TakeItem(ulong role, uint tid, int count, SqliteTransaction tx)
+    {
+        using var cmd = Command("UPDATE role_bag SET count = count - $n WHERE role_id = $r AND tid = $t AND count >= $n;", tx);
+        Bind(cmd, ("$r", (long)role), ("$t", (long)tid), ("$n", count));
+        if (cmd.ExecuteNonQuery() != 1) return false;
+        using var gone = Command("DELETE FROM role_bag WHERE role_id = $r AND tid = $t AND count <= 0;", tx);
+        Bind(gone, ("$r", (long)role), ("$t", (long)tid));
+        gone.ExecuteNonQuery();
+        return true;
+    }
+
+    private void AddToPurse(ulong role, long money, long nonCash, long cash, long exp, int ep, SqliteTransaction tx)
+    {
+        using var cmd = Command("""
+            UPDATE role_purses SET non_money = MIN(non_money + $m, 4294967295), non_cash = MIN(non_cash + $n, 4294967295), cash = MIN(cash + $c, 4294967295),
+                experience = experience + $x, ep = ep + $e WHERE role_id = $r;
+            """, tx);
+        Bind(cmd, ("$r", (long)role), ("$m", money), ("$n", nonCash), ("$c", cash), ("$x", exp), ("$e", ep));
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Sets a role's level (tests and settings make roles that may sweep).</summary>
+    public void SetRoleLevel(ulong role, int level)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using var cmd = Command("UPDATE roles SET level = $l WHERE dbid = $r;", tx);
+            Bind(cmd, ("$r", (long)role), ("$l", level));
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+        }
+    }
+
+    // ---- levels and boxes ----
+
+    /// <summary>The role's level records; runs and resets of an earlier day read as 0.</summary>
+    public IReadOnlyList<LevelProgress> GetLevels(ulong role, int day)
+    {
+        lock (_lock) return ReadLevels(role, day, null);
+    }
+
+    private List<LevelProgress> ReadLevels(ulong role, int day, SqliteTransaction? tx)
+    {
+        var list = new List<LevelProgress>();
+        using var cmd = Command("SELECT level_id, crystal, used_times, reset_times, day FROM role_levels WHERE role_id = $r ORDER BY level_id;", tx);
+        cmd.Parameters.AddWithValue("$r", (long)role);
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            bool today = r.GetInt32(4) == day;
+            list.Add(new LevelProgress(r.GetInt32(0), r.GetInt32(1), today ? r.GetInt32(2) : 0, today ? r.GetInt32(3) : 0, day));
+        }
+        return list;
+    }
+
+    private void WriteLevel(ulong role, LevelProgress p, SqliteTransaction tx)
+    {
+        using var cmd = Command("""
+            INSERT INTO role_levels(role_id, level_id, crystal, used_times, reset_times, day) VALUES($r, $l, $c, $u, $s, $d)
+            ON CONFLICT(role_id, level_id) DO UPDATE SET crystal = $c, used_times = $u, reset_times = $s, day = $d;
+            """, tx);
+        Bind(cmd, ("$r", (long)role), ("$l", p.LevelId), ("$c", p.Crystal), ("$u", p.UsedTimes), ("$s", p.ResetTimes), ("$d", p.Day));
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Writes a role's record of a level as given (tests and settings set progress up).</summary>
+    public void SetLevelProgress(ulong role, LevelProgress progress)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            WriteLevel(role, progress, tx);
+            tx.Commit();
+        }
+    }
+
+    public IReadOnlySet<uint> GetBoxes(ulong role)
+    {
+        lock (_lock)
+        {
+            var set = new SortedSet<uint>();
+            using var cmd = Command("SELECT box_id FROM role_boxes WHERE role_id = $r;");
+            cmd.Parameters.AddWithValue("$r", (long)role);
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) set.Add((uint)r.GetInt64(0));
+            return set;
+        }
+    }
+
+    /// <summary>Marks a box taken and pays what it holds, in one transaction; false when it was taken already.</summary>
+    public bool TakeBox(ulong role, BoxDef box)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var cmd = Command("INSERT OR IGNORE INTO role_boxes(role_id, box_id) VALUES($r, $b);", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$b", (long)box.BoxId));
+                if (cmd.ExecuteNonQuery() != 1) return false;
+            }
+            AddToPurse(role, box.NonMoney, box.NonCash, 0, 0, 0, tx);
+            if (box.Item1Id != 0 && box.Item1Count > 0) AddItem(role, box.Item1Id, (int)box.Item1Count, tx);
+            tx.Commit();
+            return true;
+        }
+    }
+
+    /// <summary>What a reset came to: 0 done, 1 too few diamonds, 2 no reset left today.</summary>
+    public (byte Result, int ResetTimes) ResetLevel(ulong role, int levelId, int day, int maxResets, int[] costs)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var p = ReadLevels(role, day, tx).FirstOrDefault(l => l.LevelId == levelId) ?? new LevelProgress(levelId, 0, 0, 0, day);
+            if (p.ResetTimes >= maxResets) return (2, p.ResetTimes);
+            int cost = costs.Length == 0 ? 0 : costs[Math.Min(p.ResetTimes, costs.Length - 1)];
+            var purse = ReadPurse(role, tx)?.Purse;
+            if (purse is null || (long)purse.NonCash + purse.Cash < cost) return (1, p.ResetTimes);
+            // Diamonds bought with money go first, the given ones after.
+            long fromNonCash = Math.Min(cost, purse.NonCash);
+            AddToPurse(role, 0, -fromNonCash, -(cost - fromNonCash), 0, 0, tx);
+            var after = p with { UsedTimes = 0, ResetTimes = p.ResetTimes + 1, Day = day };
+            WriteLevel(role, after, tx);
+            tx.Commit();
+            return (0, after.ResetTimes);
+        }
+    }
+
+    // ---- runs ----
+
+    /// <summary>
+    /// Starts a run: the energy and (for a sweep) a ticket are taken and the run is kept until its
+    /// result arrives. False, with nothing changed, when the energy or the ticket is not there.
+    /// </summary>
+    public bool StartRun(ulong role, LevelRun run, int energy, bool takeTicket)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (ReadPurse(role, tx) is not { } p || p.Purse.Ep < energy) return false;
+            if (takeTicket && !TakeItem(role, LevelCatalogue.TicketItem, 1, tx)) return false;
+            AddToPurse(role, 0, 0, 0, 0, -energy, tx);
+            using var cmd = Command("""
+                INSERT INTO role_runs(role_id, level_id, battle_type, quick_end, multiple, drops, started_ms) VALUES($r, $l, $b, $q, $m, $d, $t)
+                ON CONFLICT(role_id) DO UPDATE SET level_id = $l, battle_type = $b, quick_end = $q, multiple = $m, drops = $d, started_ms = $t;
+                """, tx);
+            Bind(cmd, ("$r", (long)role), ("$l", run.LevelId), ("$b", (int)run.BattleType), ("$q", run.QuickEnd ? 1 : 0), ("$m", run.Multiple),
+                ("$d", DropsJson(run.Drops)), ("$t", run.StartedMs));
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+            return true;
+        }
+    }
+
+    public LevelRun? GetRun(ulong role)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT level_id, battle_type, quick_end, multiple, drops, started_ms FROM role_runs WHERE role_id = $r;");
+            cmd.Parameters.AddWithValue("$r", (long)role);
+            using var r = cmd.ExecuteReader();
+            if (!r.Read()) return null;
+            return new LevelRun(r.GetInt32(0), (byte)r.GetInt32(1), r.GetInt32(2) != 0, r.GetInt32(3), ParseDrops(r.GetString(4)), r.GetInt64(5));
+        }
+    }
+
+    /// <summary>Forgets a role's started run (a refused result ends it).</summary>
+    public void DropRun(ulong role)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx);
+            cmd.Parameters.AddWithValue("$r", (long)role);
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+        }
+    }
+
+    /// <summary>
+    /// Ends the started run won: the run is forgotten, the level's best stars and runs recorded,
+    /// money and experience added and the items put in the bag, all in one transaction. Gives the
+    /// level's record after and the bag stacks the items went to.
+    /// </summary>
+    public (LevelProgress Level, IReadOnlyList<(BagItem Stack, int Added)> Items) FinishRun(ulong role, int levelId, int stars, int runs, int day,
+        long money, long exp, IReadOnlyList<(uint Tid, int Count)> items)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx))
+            {
+                cmd.Parameters.AddWithValue("$r", (long)role);
+                cmd.ExecuteNonQuery();
+            }
+            var p = ReadLevels(role, day, tx).FirstOrDefault(l => l.LevelId == levelId) ?? new LevelProgress(levelId, 0, 0, 0, day);
+            var after = p with { Crystal = Math.Max(p.Crystal, stars), UsedTimes = p.UsedTimes + runs, Day = day };
+            WriteLevel(role, after, tx);
+            AddToPurse(role, money, 0, 0, exp, 0, tx);
+            var given = new List<(BagItem, int)>();
+            foreach (var (tid, count) in items)
+                if (count > 0) given.Add((AddItem(role, tid, count, tx), count));
+            tx.Commit();
+            return (after, given);
+        }
+    }
+
+    private static string DropsJson(IReadOnlyList<MonsterDrop> drops) =>
+        JsonSerializer.Serialize(drops.Select(d => new object[] { d.Index, d.Money, d.Items.Select(i => new[] { i.Tid, (long)i.Count }).ToArray() }));
+
+    private static List<MonsterDrop> ParseDrops(string json)
+    {
+        var list = new List<MonsterDrop>();
+        using var doc = JsonDocument.Parse(json);
+        foreach (var m in doc.RootElement.EnumerateArray())
+        {
+            var items = m[2].EnumerateArray().Select(i => (i[0].GetUInt32(), (int)i[1].GetInt64())).ToList();
+            list.Add(new MonsterDrop(m[0].GetUInt32(), m[1].GetUInt32(), items));
+        }
+        return list;
+    }
+
+    private static void Bind(SqliteCommand cmd, params (string Name, object Value)[] values)
+    {
+        foreach (var (n, v) in values) cmd.Parameters.AddWithValue(n, v);
+    }
+
+    /// <summary>The day a run or reset counts on, as yyyymmdd.</summary>
+    public static int DayOf(DateTimeOffset localTime) => int.Parse(localTime.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+}
