@@ -17,15 +17,6 @@ public enum EArmType { AT_Armor = 0, AT_Bone = 1, AT_Dry = 2, AT_Flesh = 3, AT_L
 /// <summary>Who an attacker goes for first.</summary>
 public enum EBeatPriority { BP_High = 1, BP_Normal = 2, BP_Low = 3 }
 
-/// <summary>A monster's drop: the role it drops for, item ids with counts, and money.</summary>
-public sealed class ZQMonsterDrop
-{
-    public string roleName = string.Empty;
-    public List<int> itemIds = new();
-    public List<int> itemCounts = new();
-    public int money;
-}
-
 // Monsters of a level and battle pets: set-up from the monster table or a pet record, the five
 // basic states and the template's skills, the driver, a hidden wait until a trigger (or its own
 // flag) makes it appear, death with drops and a fade, the fly-back of small monsters, and the
