@@ -55,6 +55,7 @@ public static class Builder
         Scenes.AddAll(content);
         Models.AddAll(content);
         Characters.AddAll(content);
+        Outfits.AddAll(content);
         Town.AddAll(content);
         CampaignWindows.AddAll(content);
         CampaignScenes.AddAll(content);

@@ -59,17 +59,20 @@ public static class Scenes
     }).ToArray());
 
     /// <summary>The objects every road scene has: level object, cameras, birth point.</summary>
-    static List<Node> Anchors(string levelName, float camY, float camZ)
+    static List<Node> Anchors(string levelName, float camY, float camZ, float birthZ = -4f, float pitch = 18f)
     {
-        // The level object runs each road scene; the login scene's controller sits beside it.
+        // The level object runs each road scene; the login scene's controller sits beside it. The
+        // town is where the player's character comes in.
         string type = levelName switch { "LoginLevel" => "Login", "SelectRoleLevel" => "SelectRole", _ => "WorldMap" };
-        var level = new Node("@GameLevel").With("zqGameLevel", ("levelType", type));
+        var level = type == "WorldMap"
+            ? new Node("@GameLevel").With("zqGameLevel", ("levelType", type), ("hasMainChar", true))
+            : new Node("@GameLevel").With("zqGameLevel", ("levelType", type));
         if (type == "Login") level.With("LoginUI");
         level.Child(levelName);
-        var cam = new Node("@MainCamera").At(0, camY, camZ).Rot(18, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
+        var cam = new Node("@MainCamera").At(0, camY, camZ).Rot(pitch, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
         cam.Tag = "MainCamera";
         var server = new Node("@Server");
-        server.Child("@BirthPoint").At(0, 0, -4);
+        server.Child("@BirthPoint").At(0, 0, birthZ);
         // The level object finds its camera and birth point as its own children while it wakes.
         level.Add(cam);
         level.Add(server);
@@ -128,7 +131,7 @@ public static class Scenes
     {
         content.AddScene(BundleGlobal.LoginScene, ContentSet.Json(Login())).Dependencies.UnionWith([Art.CommonBundle, LoginBgBundle]);
         content.AddScene(RoadAssetPaths.SelectRoleScene, ContentSet.Json(SelectRole())).Dependencies.UnionWith([Art.CommonBundle, BundleGlobal.ResNameToBundleName(SelectBackground), PlayerModelBundle]);
-        content.AddScene(RoadAssetPaths.TownScene, ContentSet.Json(Town())).Dependencies.UnionWith([Art.CommonBundle, PlayerModelBundle]);
+        content.AddScene(RoadAssetPaths.TownScene, ContentSet.Json(Town())).Dependencies.UnionWith([Art.CommonBundle]);
     }
 
     static string LoginBgBundle => BundleGlobal.ResNameToBundleName(LoginBackground);
@@ -221,11 +224,11 @@ public static class Scenes
                 4 + i % 3, 5 + (i % 4) * 2, 4 + (i + 1) % 3, colours[i % colours.Length]));
         }
         blocks.Add(new("fountain", 0, 6, 3, 1.2f, 3, "#9ab0c0"));
-        // The camera stands in front of the ring of houses (the one behind it would fill the view).
-        var objs = Anchors("TownLevel", 8, -12);
+        // The player comes in 6 to 8.5 m from the town centre in any direction: the camera stands high
+        // in front of the ring of houses (the one behind it would fill the view) and sees that circle.
+        var objs = Anchors("TownLevel", 15, -14.5f, birthZ: -2f, pitch: 44f);
         objs.Add(Mesh("ground", "Plane", 0, 0, 0, 80, 1, 80, "#5a7a44"));
         objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
-        objs.Add(PlayerModel(0, 0.04f, -2f, 1f));
         foreach (var b in blocks)
         {
             objs.Add(Building(b.Name, b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
@@ -238,7 +241,19 @@ public static class Scenes
             objs.Add(Mesh("tree_" + t, "Sphere", x, 3, z, 3, 4, 3, "#2f6a2a"));
             objs.Add(Mesh("trunk_" + t, "Cylinder", x, 0.8f, z, 0.5f, 1.6f, 0.5f, "#5a3a20"));
         }
+        // The town stands where the client places the player in it.
+        var c = zqGlobalDatabase.TownCentre;
+        foreach (var o in objs) o.Position = [o.Position[0] + c.X, o.Position[1] + c.Y, o.Position[2] + c.Z];
+        var nav = NavMesh(34, 34, 0.8f, blocks);
+        var verts = nav["vertices"]!.AsArray();
+        for (int i = 0; i < verts.Count; i++) verts[i] = R((float)verts[i]!.GetValue<double>() + (i % 3) switch { 0 => c.X, 1 => c.Y, _ => c.Z });
+        var colliders = Colliders(blocks.Select(b => b with { X = b.X + c.X, Z = b.Z + c.Z }));
+        foreach (var col in colliders)
+        {
+            var centre = col!["center"]!.AsArray();
+            centre[1] = R((float)centre[1]!.GetValue<double>() + c.Y);
+        }
         objs.AddRange(CampaignMap.SceneObjects());
-        return Scene(RoadAssetPaths.TownScene, "#7080a0", objs, NavMesh(34, 34, 0.8f, blocks), Colliders(blocks));
+        return Scene(RoadAssetPaths.TownScene, "#7080a0", objs, nav, colliders);
     }
 }

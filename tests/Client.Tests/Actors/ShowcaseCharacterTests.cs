@@ -63,6 +63,7 @@ public class LoginCharTests : PlayerActorTestBase
         Job(1, idle: "no_such_idle");
         var ch = Character<zqLoginChar>("role0");
         GiveBody(ch);
+        FramesUntil(() => ch.bShowEffectLoaded && ch.bShowEffectLoaded2);   // the queue is free of loads from here on
         ch.RequestEnd();
         for (int i = 0; i < zqLoginChar.MaxShowTries * 2 && !ch.m_showGivenUp; i++) Frame();
         Assert.True(ch.m_showGivenUp);
