@@ -56,6 +56,7 @@ public static class Builder
         Models.AddAll(content);
         Characters.AddAll(content);
         Outfits.AddAll(content);
+        Outfits.AddIconAtlases(content, art);
         Town.AddAll(content);
         CampaignWindows.AddAll(content);
         CampaignScenes.AddAll(content);

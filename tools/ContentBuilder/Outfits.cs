@@ -1,3 +1,4 @@
+using SkiaSharp;
 using ZQ;
 
 namespace ContentBuilder;
@@ -107,5 +108,35 @@ public static class Outfits
                 .With("MeshFilter", ("Primitive", "Sphere"))
                 .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", tint) } }))));
         }
+    }
+
+    /// <summary>
+    /// The icon atlases the player's set-up asks the table manager for: per base job its skill
+    /// icons (and their pressed set) and its back picture, and the expert skills' icons.
+    /// </summary>
+    public static void AddIconAtlases(ContentSet content, Art art)
+    {
+        var role = art.RoleSprites();
+        foreach (var (job, _, key, _) in Tables.BaseJobs)
+        {
+            var mine = role.Where(sp => sp.Name == "job" + job || sp.Name == "skill_" + job).ToList();
+            var tint = SKColor.Parse(s_tints.GetValueOrDefault(key, "#ffffff90")[..7]);
+            var back = new SpriteSpec("bg_" + key, 96, 48, 0, (c, r) =>
+            {
+                using var paint = new SKPaint { Color = tint.WithAlpha(0xc0) };
+                c.DrawRect(r, paint);
+            });
+            Atlas(content, art, $"UI/Icon/$icon_skill_job{job}/job{job}", mine);
+            Atlas(content, art, $"UI/Icon/$icon_skill_job{job}/job{job}_p_prefab", mine);
+            Atlas(content, art, $"UI/Icon/$icon_back/icon_{key}_back/icon_{key}_back", [.. mine, back]);
+        }
+        Atlas(content, art, "UI/Icon/$icon_skill_special/special", role.Where(sp => sp.Name.StartsWith("skill_", StringComparison.Ordinal)).ToList());
+    }
+
+    static void Atlas(ContentSet content, Art art, string stem, IReadOnlyList<SpriteSpec> sprites)
+    {
+        var (png, atlas) = art.BuildAtlas(Path.GetFileName(stem) + ".png", sprites);
+        content.Add(zqConfDataMgr.AtlasFileOf(stem + ".prefab"), atlas);
+        content.Add(stem + ".png", png);
     }
 }
