@@ -9,7 +9,7 @@ namespace Desktop;
 
 /// <summary>
 /// A scripted player with a mouse, after the road tour has reached the town: it moves the pointer
-/// (given to the desktop input in place of the device) over the town's campaign button, a chapter's
+/// (through the input queue the window's events fill) over the town's campaign button, a chapter's
 /// entry on the map and the chapter's first level, clicks each, and asks for a picture of the map,
 /// the chapter window and the level's preparation panel.
 /// </summary>
@@ -18,18 +18,9 @@ public sealed class CampaignTour
     const int SettleFrames = 45, GiveUpFrames = 60 * 60;
 
     int _step, _settled, _frames, _clickFrame = -1;
-    Vector2 _pos = new(640, 360);
 
     public bool Done { get; private set; }
     public readonly List<string> Reached = new();
-
-    /// <summary>The pointer for this frame: where it is and whether the button is held.</summary>
-    public (Vector2 Position, bool Down) Pointer()
-    {
-        // A click: two frames over the target, two held, then released.
-        bool down = _clickFrame >= 0 && _frames - _clickFrame is >= 2 and < 4;
-        return (_pos, down);
-    }
 
     /// <summary>Called before each frame: moves the pointer and names the picture this frame should give, if any.</summary>
     public string? Next()
@@ -94,7 +85,7 @@ public sealed class CampaignTour
 
     void Click(Vector2 at)
     {
-        _pos = at;
+        UIDriver.ClickAt(at);
         _clickFrame = _frames;
     }
 

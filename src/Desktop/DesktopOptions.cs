@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public bool Immediate;
     /// <summary>Where skinned meshes blend: "gpu" or "cpu".</summary>
     public string? Skinning;
+    /// <summary>The window's size in pixels ("--size 1024x768"); 1280×720 by default.</summary>
+    public int Width = 1280, Height = 720;
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -36,6 +38,11 @@ public sealed class DesktopOptions
                 case "--skinning":
                     o.Skinning = Next();
                     if (o.Skinning is not ("gpu" or "cpu")) throw new ArgumentException("--skinning takes gpu or cpu");
+                    break;
+                case "--size":
+                    var wh = Next().Split('x');
+                    if (wh.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT");
+                    (o.Width, o.Height) = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
                     break;
                 default: throw new ArgumentException("unknown option " + a);
             }

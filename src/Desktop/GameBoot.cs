@@ -20,8 +20,10 @@ public sealed class GameBootOptions
     public string? CampaignTourDir;
     /// <summary>File for the road's frame and table timings (the scripted player walks the road); null measures nothing.</summary>
     public string? TimingsFile;
+    /// <summary>File the running game keeps writing its widgets and state to (<see cref="UiDumpWriter"/>); null writes none.</summary>
+    public string? UiDumpFile;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR" and "--timings FILE" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE" and "--ui-dump FILE" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -37,6 +39,7 @@ public sealed class GameBootOptions
                 case "--tour": o.TourDir = Next(); break;
                 case "--campaign-tour": o.CampaignTourDir = Next(); break;
                 case "--timings": o.TimingsFile = Next(); break;
+                case "--ui-dump": o.UiDumpFile = Next(); break;
                 default: rest.Add(a); break;
             }
         }
@@ -59,7 +62,38 @@ public static class GameBoot
         zqUICharacter.Install();
         AppWiring.InstallTables();
         if (options.AreaUrl != null) BundleGlobal.AppVersion["AreaUrl"] = options.AreaUrl;
-        if (options.PlatformUrl != null) LoginPorts.PlatformApiUrl = options.PlatformUrl.TrimEnd('/');
+        if (options.PlatformUrl != null)
+        {
+            LoginPorts.PlatformApiUrl = options.PlatformUrl.TrimEnd('/');
+            LoginPorts.HelpUrl = LoginPorts.PlatformApiUrl + "/help";
+        }
+        LoginPorts.OpenUrl = SystemBrowser.Open;
         return ClientBoot.Start();
+    }
+}
+
+/// <summary>The desktop's system browser (xdg-open); a machine without one gets a logged error.</summary>
+public static class SystemBrowser
+{
+    public static bool Open(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            ZQ.Debug.LogError("not a web address: " + url);
+            return false;
+        }
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = System.Diagnostics.Process.Start(psi);
+            ZQ.Debug.Log("open in browser: " + uri.AbsoluteUri);
+            return p != null;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            ZQ.Debug.LogError("no system browser to open " + uri.AbsoluteUri + ": " + e.Message);
+            return false;
+        }
     }
 }

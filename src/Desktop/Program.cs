@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|figures|crowd] [--immediate] [--skinning gpu|cpu] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|figures|crowd] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE]");
     return 2;
 }
 
@@ -52,11 +52,28 @@ if (options.Headless)
     return 0;
 }
 
-using var app = new DesktopApp(host, 1280, 720, ZQ.ClientInfo.Title);
+using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title);
 app.Scene.Immediate = options.Immediate;
 if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
 if (options.Scene == "figures") FigureScene.Build();
 if (options.Scene == "crowd") FigureScene.BuildCrowd();
+if (boot.UiDumpFile != null)
+{
+    var dump = new UiDumpWriter(boot.UiDumpFile);
+    app.FrameDrawn += () =>
+    {
+        var shot = dump.PendingShot();
+        if (shot != null)
+        {
+            var png = app.ReadScreen().EncodeToPng();
+            var tmp = shot + ".tmp";
+            File.WriteAllBytes(tmp, png);
+            File.Move(tmp, shot, overwrite: true);
+            dump.ShotWritten();
+        }
+        dump.AfterFrame(shot != null);
+    };
+}
 if (options.Scene is "test" or "test-loaded")
 {
     bool loaded = options.Scene == "test-loaded";
@@ -78,10 +95,9 @@ if (options.Scene == "msgbox")
 if (options.Scene == null) GameBoot.Start(boot);
 if (boot.CampaignTourDir != null)
 {
-    // The road by the road tour's handlers (no pictures), then the campaign by a scripted mouse.
+    // The road by the road tour (no pictures), then the campaign, both clicking through the input queue.
     var road = new RoadTour();
     var campaign = new CampaignTour();
-    app.Input.ScriptedPointer = campaign.Pointer;
     Directory.CreateDirectory(boot.CampaignTourDir);
     while (!host.QuitRequested && !app.CloseRequested && !campaign.Done)
     {

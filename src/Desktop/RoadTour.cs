@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using ZQ;
 using ZQ.Login;
 using ZQ.Net;
@@ -6,117 +7,140 @@ using ZQ.Net;
 namespace Desktop;
 
 /// <summary>
-/// A scripted player for the window: walks the road from the agreement to the town with the
-/// windows' own handlers and asks for a picture of each step (opening video, login, server choice,
-/// role creation, role selection, loading screen, town).
+/// A scripted player for the window: walks the road from the opening video to the town and back
+/// to role selection with the mouse and keyboard only (every click, key and typed name goes into
+/// the input queue, aimed at the widget's place on screen, like the OS mouse), and asks for a
+/// picture of each step. On an account with a role it takes the selection window instead of the
+/// creation window.
 /// </summary>
 public sealed class RoadTour
 {
     public const string RoleName = "甲一";
-    const int SettleFrames = 40, GiveUpFrames = 60 * 120;
+    const int SettleFrames = 30, GiveUpFrames = 60 * 180;
 
-    int _step, _settled, _frames;
-    bool _openingSeen;
-    Action? _after;
+    readonly List<(string Name, Func<bool> Run)> _steps = new();
+    int _step, _settled, _still, _frames;
+    string? _shot;
+    ScreenRect? _lastRect;
 
     public bool Done { get; private set; }
     /// <summary>Names of the steps reached, in order.</summary>
     public readonly List<string> Reached = new();
 
-    /// <summary>Called before each frame: runs the last step's action and names the picture this frame should give, if any.</summary>
+    const string Create = "CreateCharWnd(Clone)/", Select = "SelectCharWnd(Clone)/";
+    const string NoticeClose = "bbsWnd(Clone)/Btn_bbswnd_close", SettingsButton = "TownUI(Clone)/TownSet/btn_townset";
+
+    public RoadTour()
+    {
+        Step("00-opening", () => Settle(Engine.Media.VideoPlayer.Playing.Count > 0, 20) && Shot("road-00-opening.png"));
+        // The agreement on a first start only: a later start is past it at once.
+        Step("01-login", () => Settle(Clickable("AgreementWnd(Clone)/Btn_bbswnd_close"), 20) && Shot("road-01-login.png"), optional: PastAgreement);
+        Step("agreement accepted", () => Click("AgreementWnd(Clone)/Btn_bbswnd_close"), optional: PastAgreement);
+        Step("02-notice", () => Clickable(NoticeClose) && Shot("road-02-notice.png"), optional: () => Clickable("LoginWnd/bt_StartGame"));
+        Step("notice closed", () => Click(NoticeClose), optional: () => Clickable("LoginWnd/bt_StartGame"));
+        Step("server list", () => ZQNetGlobal.serverId != 0 && Click("LoginWnd/bt_Server"));
+        Step("03-server", () => Clickable("SelectSrvWnd(Clone)/Panel_srvlist/item0") && Shot("road-03-server.png"));
+        Step("server chosen", () => Click("SelectSrvWnd(Clone)/Panel_srvlist/item0"));
+        Step("start", () => Click("LoginWnd/bt_StartGame"));
+        // No role yet: the creation window; with one: straight to the selection window.
+        Step("role scene", () =>
+        {
+            if (SceneManager.ActiveSceneName != RoadAssetPaths.SelectRoleScene) return false;
+            if (!Clickable(Create + "CreateCharWnd1/sp_link1/next") && !Clickable(Select + "bt_start")) return false;
+            _hadRole = ZQNetGlobal.roleCount > 0;
+            return true;
+        });
+        Step("mage", () => Click(Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_mage"), optional: HasRole);
+        Step("04-create-role", () => Clickable(Create + "CreateCharWnd1/sp_link1/next") && Shot("road-04-create-role.png"), optional: HasRole);
+        Step("next", () => Click(Create + "CreateCharWnd1/sp_link1/next"), optional: HasRole);
+        Step("hair style", () => Click(Create + "CreateCharWnd2/sp_link2/sp_hair/bt_right_style"), optional: HasRole);
+        Step("hair colour", () => Click(Create + "CreateCharWnd2/sp_link2/sp_hair/bt_right_color"), optional: HasRole);
+        Step("random name", () => Click(Create + "CreateCharWnd2/sp_link2/sp_username/bt_random_username"), optional: HasRole);
+        Step("name field", () => Click(Create + LoginPaths.NameInput), optional: HasRole);
+        Step("name typed", () =>
+        {
+            int n = UIDriver.Find(Create + LoginPaths.NameInput)?.GetComponent<UIInput>()?.value.Length ?? 0;
+            for (int i = 0; i < n; i++) UIDriver.Key(KeyCode.Backspace);
+            UIDriver.Type(RoleName);
+            return true;
+        }, optional: HasRole);
+        Step("05-create-look", () => Settle(UIDriver.Find(Create + LoginPaths.NameInput)?.GetComponent<UIInput>()?.value == RoleName, 10) && Shot("road-05-create-look.png"), optional: HasRole);
+        Step("created", () => Click(Create + "CreateCharWnd2/sp_link2/bt_start"), optional: HasRole);
+        Step("10-select-role (first)", () => EnterWithRole("road-10-select-role.png"), optional: () => !_hadRole);
+        Step("06-loading", () => zqLevelLoading.g_bLoadingUIVisible && zqLevelLoading.m_oLoadingUI is { ActiveInHierarchy: true } && Shot("road-06-loading.png"),
+            optional: InTown);
+        Step("town", InTown);
+        Step("game notice closed", () => Click(NoticeClose), optional: () => Settle(Clickable(SettingsButton), 10));
+        Step("07-town", () => Settle(Clickable(SettingsButton), 60) && Shot("road-07-town.png"));
+        Step("settings", () => Click(SettingsButton));
+        Step("08-settings", () => Settle(Clickable("ConfigWnd(Clone)/btn_back")) && Shot("road-08-settings.png"));
+        Step("back asked", () => Click("ConfigWnd(Clone)/btn_back"));
+        Step("09-box", () => Settle(Clickable("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm), 20) && Shot("road-09-box.png"));
+        Step("back confirmed", () => Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm));
+        Step("10-select-role", () => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene && EnterWithRole("road-10-select-role.png"));
+        Step("town again", InTown);
+        Step("11-town", () => Settle(Clickable(SettingsButton), 30) && Shot("road-11-town.png"));
+    }
+
+    void Step(string name, Func<bool> run, Func<bool>? optional = null) =>
+        _steps.Add((name, optional == null ? run : () => optional() || run()));
+
+    bool _hadRole;
+
+    static bool PastAgreement() => LoginUI.Instance is { UpdateStage: not ("" or "agreement") };
+
+    bool HasRole() => _hadRole;
+
+    static bool InTown() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible
+        && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mServerBeginTime != 0;
+
+    int _selectPhase;
+
+    /// <summary>The selection window: a picture, the saved role's slot, then the enter button.</summary>
+    bool EnterWithRole(string shot)
+    {
+        switch (_selectPhase)
+        {
+            case 0:
+                if (Settle(Clickable(Select + "bt_start"))) { _selectPhase = 1; _shot = shot; Reached.Add(Path.GetFileNameWithoutExtension(shot)); }
+                return false;
+            case 1:
+                int slot = Math.Max(0, Array.FindIndex(ZQNetGlobal.playerList, p => p?.mRoleName == RoleName));
+                if (Click(Select + "sp_link/role" + slot)) _selectPhase = 2;
+                return false;
+            default:
+                if (!Click(Select + "bt_start")) return false;
+                _selectPhase = 0;
+                return true;
+        }
+    }
+
+    /// <summary>Called before each frame: runs the script one step and names the picture this frame should give, if any.</summary>
     public string? Next()
     {
-        var after = _after;
-        _after = null;
-        after?.Invoke();
+        if (Done) return null;
         if (++_frames > GiveUpFrames)
         {
-            Console.Error.WriteLine("road tour stopped after " + string.Join(", ", Reached) + " (scene " + SceneManager.ActiveSceneName + ")");
+            Console.Error.WriteLine("road tour stopped at " + _steps[_step].Name + " after " + string.Join(", ", Reached) + " (scene " + SceneManager.ActiveSceneName + ")");
             Done = true;
             return null;
         }
-        // The opening video's title card, while it lasts.
-        if (!_openingSeen)
+        _shot = null;
+        if (_steps[_step].Run())
         {
-            if (SceneManager.ActiveSceneName == BundleGlobal.LoginScene) _openingSeen = true;
-            else if (Settle(Engine.Media.VideoPlayer.Playing.Count > 0, 20))
-            {
-                _openingSeen = true;
-                Reached.Add("00-opening");
-                _settled = 0;
-                return "road-00-opening.png";
-            }
-            return null;
+            _settled = 0;
+            _still = 0;
+            _lastRect = null;
+            if (++_step >= _steps.Count) Done = true;
         }
-        switch (_step)
-        {
-            case 0:
-                // The agreement on a first start; a later start comes straight to the login screen.
-                if (Settle(Agreement() != null || ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }))
-                    return Shot("01-login", () => Agreement()?.Close_Click(null));
-                break;
-            case 1:
-                if (Settle(ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }))
-                {
-                    LoginPorts.UI.ShowSelectSrvWnd(true);
-                    _step++;
-                }
-                break;
-            case 2:
-                if (Settle(true)) return Shot("02-server", () =>
-                {
-                    LoginPorts.UI.ShowSelectSrvWnd(false);
-                    LoginUI.Instance?.StartGame(ZQNetGlobal.serverGroup);
-                });
-                break;
-            case 3:
-                // An account with a role: the selection window, its start button, then the loading screen.
-                if (ZQNetGlobal.roleCount > 0)
-                {
-                    if (!Settle(Selection() is { } sel && (sel.m_SelectChar == null || sel.m_SelectChar.IsLinkIdle()))) break;
-                    _step = 5;
-                    return Shot("04-select-role", () => Selection()?.OnClick());
-                }
-                // No role yet: the selection window has handed over to the creation window's race page.
-                if (Settle(CreateChar.Instance is { m_SelectRoleWndObject: not null } c && c.GameObject.ActiveInHierarchy && Selection() == null))
-                    return Shot("03-create-role", () => CreateChar.Instance?.GetComponentInChildren<CreateRoleRace>(true)?.OnClick());
-                break;
-            case 4:
-                // The look page: the name typed, then the start button; the new role enters from here.
-                if (Settle(CreateChar.Instance?.GameObject.Transform.Find(LoginPaths.LookPage) is { GameObject.ActiveInHierarchy: true }))
-                {
-                    var cc = CreateChar.Instance!;
-                    if (LoginPorts.ChildComponent<Engine.UI.UIInput>(cc.GameObject, LoginPaths.NameInput) is { } input) input.value = RoleName;
-                    cc.GetComponentInChildren<CreateRole>(true)?.OnClick();
-                    _step++;
-                }
-                break;
-            case 5:
-                // After the creation the selection window comes back with the new role and enters the game by itself.
-                _step++;
-                break;
-            case 6:
-                if (zqLevelLoading.g_bLoadingUIVisible && zqLevelLoading.m_oLoadingUI is { ActiveInHierarchy: true }) return Shot("05-loading", null);
-                if (SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible) _step++;
-                break;
-            case 7:
-                if (Settle(SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mServerBeginTime != 0, 90))
-                {
-                    Done = true;
-                    return Shot("06-town", null);
-                }
-                break;
-        }
-        return null;
+        return _shot;
     }
 
-    string Shot(string name, Action? after)
+    bool Shot(string file)
     {
-        Reached.Add(name);
-        _after = after;
-        _step++;
-        _settled = 0;
-        return "road-" + name + ".png";
+        _shot = file;
+        Reached.Add(Path.GetFileNameWithoutExtension(file));
+        return true;
     }
 
     bool Settle(bool condition, int frames = SettleFrames)
@@ -125,7 +149,19 @@ public sealed class RoadTour
         return _settled >= frames;
     }
 
-    static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+    static bool Clickable(string path) => UIDriver.IsClickable(UIDriver.Find(path));
 
-    static zqAgreementWnd? Agreement() => EngineObject.FindObjectsOfType<zqAgreementWnd>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+    /// <summary>Clicks once the widget is reachable and has stood still for a few frames (a window sliding in ignores clicks).</summary>
+    bool Click(string path)
+    {
+        var go = UIDriver.Find(path);
+        if (!UIDriver.IsClickable(go)) { _still = 0; return false; }
+        var rect = UIDriver.RectOf(go!);
+        _still = rect == _lastRect ? _still + 1 : 0;
+        _lastRect = rect;
+        if (_still < 5) return false;
+        _still = 0;
+        UIDriver.Click(go);
+        return true;
+    }
 }

@@ -68,6 +68,9 @@ public sealed class DesktopApp : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Raised once a frame is drawn and before it is presented (<see cref="ReadScreen"/> still reads it).</summary>
+    public event Action? FrameDrawn;
+
     void ReadDevices()
     {
         ApplyTiming();
@@ -119,6 +122,7 @@ public sealed class DesktopApp : IDisposable
         finally { _inFrame = false; }
         Rlgl.DrawRenderBatchActive();
         if (capture) _capture = ReadScreen();
+        Guard.Run(() => FrameDrawn?.Invoke());
         LastFrameDrawCalls = _scene.DrawCalls;
         LastFrameTriangles = _scene.Triangles;
         Raylib.EndDrawing();
@@ -174,6 +178,7 @@ public sealed class DesktopApp : IDisposable
         _audio?.Dispose();
         Audio.Device = SilentAudioDevice.Instance;
         if (UIFont.DefaultMetrics == Fonts) UIFont.DefaultMetrics = FallbackFontMetrics.Instance;
+        WindowEvents.Uninstall();
         Raylib.CloseWindow();
     }
 }

@@ -1,36 +1,33 @@
 using System.Numerics;
-using Engine.UI;
+using Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Reads the desktop devices into the headless input model each frame: mouse button 0 is finger 0
-/// (y flipped to a bottom-left origin), the wheel pulses the zoom keys, Escape is Back, arrows and
-/// WASD also drive the "Horizontal"/"Vertical" axes, typed characters and editing keys go to the
-/// interface's input state, and the clipboard is the system's.
+/// Feeds the desktop devices into the engine's input queue: every mouse-button (button 0 is the
+/// pointer), cursor, key, character and wheel event in the order the window system reported it,
+/// taken from the window system's callbacks (<see cref="WindowEvents"/>) so nothing between two
+/// frames is lost; where those cannot be hooked, the library's per-frame state is turned into
+/// events instead (a press and release inside one frame is then lost, and a warning says so).
+/// Each frame it also sets the gamepad buttons and the "Horizontal"/"Vertical" axes (arrows and
+/// WASD, plus the left stick, up positive). A wheel step also pulses the zoom keys; Escape is Back;
+/// the clipboard is the system's.
 /// </summary>
-public sealed class DesktopInput : ITouchSource
+public sealed class DesktopInput : WindowEvents.ISink
 {
     static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
+    static readonly Dictionary<int, KeyCode> s_byKey = Keys.GroupBy(k => (int)k.Key).ToDictionary(g => g.Key, g => g.First().Code);
 
     /// <summary>The keys the game switches its camera near (O) and far (P) with; one wheel step pulses one of them.</summary>
     public KeyCode WheelUpKey { get; set; } = KeyCode.O;
     public KeyCode WheelDownKey { get; set; } = KeyCode.P;
 
-    readonly MouseFinger _finger = new();
-    int _screenHeight = 720;
+    /// <summary>Whether events come from the window system's callbacks (else from per-frame sampling).</summary>
+    public bool Hooked { get; private set; }
 
-    /// <summary>
-    /// When set, stands in for the mouse: read once per frame, it gives the pointer (top-left window
-    /// pixels) and whether the left button is held. Scripted players use it; null reads the device.
-    /// </summary>
-    public Func<(Vector2 Position, bool Down)>? ScriptedPointer { get; set; }
-
-    (Vector2 Position, bool Down) _pointer;
-
-    (Vector2 Position, bool Down) Pointer()
-        => ScriptedPointer?.Invoke() ?? (Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+    System.Numerics.Vector2 _cursor;
+    bool _sampledDown;
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {
@@ -52,14 +49,6 @@ public sealed class DesktopInput : ITouchSource
         return list.ToArray();
     }
 
-    static readonly (KeyboardKey Key, UIKey Ui)[] EditKeys =
-    [
-        (KeyboardKey.Backspace, UIKey.Backspace), (KeyboardKey.Delete, UIKey.Delete), (KeyboardKey.Enter, UIKey.Return),
-        (KeyboardKey.KpEnter, UIKey.Return), (KeyboardKey.Escape, UIKey.Escape), (KeyboardKey.Tab, UIKey.Tab),
-        (KeyboardKey.Left, UIKey.Left), (KeyboardKey.Right, UIKey.Right), (KeyboardKey.Up, UIKey.Up),
-        (KeyboardKey.Down, UIKey.Down), (KeyboardKey.Home, UIKey.Home), (KeyboardKey.End, UIKey.End),
-    ];
-
     static readonly GamepadButton[] PadButtons =
     [
         GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
@@ -69,18 +58,19 @@ public sealed class DesktopInput : ITouchSource
 
     public void Install()
     {
-        Input.TouchSource = this;
         Input.ClipboardReader = () => Raylib.GetClipboardText_() ?? "";
         Input.ClipboardWriter = Raylib.SetClipboardText;
+        Hooked = WindowEvents.TryInstall(this, out var why);
+        if (!Hooked) EngineLog.LogWarning("input: window events not hooked (" + why + "); the devices are sampled once a frame, so a click inside one frame is lost");
+        var (x, y) = Hooked ? WindowEvents.CursorNow() : (Raylib.GetMousePosition().X, Raylib.GetMousePosition().Y);
+        _cursor = new Vector2((float)x, (float)y);
+        InputQueue.PointerMove(_cursor);
     }
 
-    /// <summary>Reads every device for the frame (the host's input phase).</summary>
+    /// <summary>Reads the sampled devices for the frame (the host's input phase); the queued events are delivered after it.</summary>
     public void Poll(int screenWidth, int screenHeight)
     {
-        _screenHeight = screenHeight;
-        _pointer = Pointer();
-        Input.BeginFrame();
-        foreach (var (key, code) in Keys) Input.SetKey(code, Raylib.IsKeyDown(key));
+        if (!Hooked) Sample();
 
         var names = new List<string>();
         bool pad = false;
@@ -92,7 +82,8 @@ public sealed class DesktopInput : ITouchSource
             pad = true;
             for (int b = 0; b < PadButtons.Length; b++) Input.SetKey(KeyCode.JoystickButton0 + b, Raylib.IsGamepadButtonDown(0, PadButtons[b]));
         }
-        var (h, v) = KeyAxes();
+        // The keys' held state is delivered after this hook; the library's own state is current already.
+        var (h, v) = Axes(k => Raylib.IsKeyDown(k));
         if (pad)
         {
             // Stick up reads negative on the device; the game's vertical axis is up-positive.
@@ -101,70 +92,75 @@ public sealed class DesktopInput : ITouchSource
         }
         Input.SetAxis("Horizontal", h);
         Input.SetAxis("Vertical", v);
-
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f)
-        {
-            Input.AddScroll(wheel);
-            Input.PulseKey(wheel > 0 ? WheelUpKey : WheelDownKey);
-        }
-
-        var ui = UICamera.Input;
-        var mouse = _pointer.Position;
-        Input.MousePosition = new Vector2(mouse.X, screenHeight - mouse.Y);
-        ui.Position = mouse;
-        ui.Pressed = _pointer.Down;
-        ui.Scroll = wheel;
-        ui.TypedText.Clear();
-        ui.Keys.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            var s = char.ConvertFromUtf32(c);
-            ui.TypedText.Append(s);
-            Input.AddText(s);
-        }
-        foreach (var (key, uiKey) in EditKeys)
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) ui.Keys.Add(uiKey);
-        _ = screenWidth;
+        _ = screenWidth; _ = screenHeight;
     }
 
-    static float Axis(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
+    /// <summary>Without the callbacks: the library's state since the last frame as events.</summary>
+    void Sample()
+    {
+        var m = Raylib.GetMousePosition();
+        var pos = new Vector2(m.X, m.Y);
+        if (pos != _cursor) CursorMoved(pos.X, pos.Y);
+        bool down = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        if (down != _sampledDown) MouseButton(0, down);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) Key(k, 1);
+        foreach (var (key, _) in Keys)
+        {
+            if (Raylib.IsKeyReleased(key)) Key((int)key, 0);
+            else if (Raylib.IsKeyPressedRepeat(key)) Key((int)key, 2);
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Char((uint)c);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Scroll(wheel);
+    }
+
+    public void MouseButton(int button, bool down)
+    {
+        if (button != 0) return;
+        _sampledDown = down;
+        if (down) InputQueue.PointerDown(_cursor); else InputQueue.PointerUp(_cursor);
+    }
+
+    public void CursorMoved(double x, double y)
+    {
+        _cursor = new Vector2((float)x, (float)y);
+        InputQueue.PointerMove(_cursor);
+    }
+
+    public void Scroll(double dy)
+    {
+        if (dy == 0) return;
+        InputQueue.Scroll((float)dy);
+        var pulse = dy > 0 ? WheelUpKey : WheelDownKey;
+        InputQueue.KeyDown(pulse);
+        InputQueue.KeyUp(pulse);
+    }
+
+    public void Key(int key, int action)
+    {
+        if (!s_byKey.TryGetValue(key, out var code)) return;
+        if (action == 1) InputQueue.KeyDown(code);
+        else if (action == 2) InputQueue.KeyRepeat(code);
+        else InputQueue.KeyUp(code);
+    }
+
+    public void Char(uint codepoint)
+    {
+        if (codepoint is > 0x10FFFF or (>= 0xD800 and <= 0xDFFF)) return;
+        InputQueue.Text(char.ConvertFromUtf32((int)codepoint));
+    }
+
     static float Dead(float v) => MathF.Abs(v) < 0.2f ? 0f : v;
 
-    /// <summary>Finger 0 from the left mouse button; positions from the bottom-left.</summary>
-    public void ReadTouches(List<Touch> into)
-    {
-        if (_finger.Next(_pointer.Down, _pointer.Position, _screenHeight) is { } t) into.Add(t);
-    }
-
     /// <summary>The "Horizontal"/"Vertical" values from the held keys (arrows or WASD).</summary>
-    public static (float Horizontal, float Vertical) KeyAxes()
-        => (Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A),
-            Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S));
-}
+    public static (float Horizontal, float Vertical) KeyAxes() => AxesOf(Input.GetKey);
 
-/// <summary>
-/// A mouse button as one finger: a press begins it, moves while held are moves (or stationary),
-/// the release ends it; positions turn from top-left window pixels to bottom-left ones.
-/// </summary>
-public sealed class MouseFinger
-{
-    bool _wasDown;
-    Vector2 _last;
+    static (float, float) Axes(Func<KeyboardKey, bool> held) => AxesOf(code => Keys.Any(k => k.Code == code && held(k.Key)));
 
-    public Touch? Next(bool down, Vector2 windowPos, int screenHeight)
+    static (float Horizontal, float Vertical) AxesOf(Func<KeyCode, bool> held)
     {
-        var pos = new Vector2(windowPos.X, screenHeight - windowPos.Y);
-        Touch? t = null;
-        if (down || _wasDown)
-        {
-            var phase = down && !_wasDown ? TouchPhase.Began
-                : !down ? TouchPhase.Ended
-                : pos != _last ? TouchPhase.Moved : TouchPhase.Stationary;
-            t = new Touch { FingerId = 0, Position = pos, DeltaPosition = _wasDown ? pos - _last : Vector2.Zero, Phase = phase };
-        }
-        _wasDown = down;
-        _last = pos;
-        return t;
+        float Axis(KeyCode a, KeyCode b) => held(a) || held(b) ? 1f : 0f;
+        return (Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A),
+            Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S));
     }
 }

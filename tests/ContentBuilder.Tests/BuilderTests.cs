@@ -38,6 +38,23 @@ public class BuilderTests
         Assert.Contains(problems, p => p.StartsWith("tables:") && p.Contains("rolelevels"));
     }
 
+    [Theory]
+    [InlineData("""{ "name": "a", "components": [ { "type": "UIButton" } ] }""", true)]
+    [InlineData("""{ "name": "nosuchrow", "components": [ { "type": "UIButton" }, { "type": "zqRoleWndButton" } ] }""", true)]
+    [InlineData("""{ "name": "msg_confirm", "components": [ { "type": "UIButton" }, { "type": "zqRoleWndButton" } ] }""", false)]
+    [InlineData("""{ "name": "b", "components": [ { "type": "UIButton", "fields": { "onClickBindings": [ { "target": "", "component": "SelectRole", "method": "OnClick" } ] } } ] }""", false)]
+    [InlineData("""{ "name": "c", "components": [ { "type": "UIButton" }, { "type": "UIDisplayOnly" } ] }""", false)]
+    [InlineData("""{ "name": "d", "components": [ { "type": "UIButton" }, { "type": "DeleteRole" } ] }""", false)]
+    [InlineData("""{ "name": "w", "components": [ { "type": "zqAgreementWnd" } ], "children": [ { "name": "pages", "children": [ { "name": "nextpage", "components": [ { "type": "UIButton" } ] } ] } ] }""", false)]
+    [InlineData("""{ "name": "w", "components": [ { "type": "zqAgreementWnd" } ], "children": [ { "name": "pages", "children": [ { "name": "other", "components": [ { "type": "UIButton" } ] } ] } ] }""", true)]
+    public void Lint_finds_buttons_whose_click_reaches_nothing(string prefab, bool dead)
+    {
+        Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(UiWindows).Assembly);
+        var problems = Lint.CheckButtons("w.prefab", Encoding.UTF8.GetBytes(prefab)).ToList();
+        Assert.Equal(dead, problems.Count > 0);
+        if (dead) Assert.Contains("no click target", problems[0]);
+    }
+
     [Fact]
     public void Lint_follows_the_fighting_tables_references()
     {

@@ -3,6 +3,8 @@ using Engine.Imaging;
 
 namespace Smoke.Tests;
 
+// Windows of one display at a time: a click of another test must not land on them.
+[Collection(HostCollection.Name)]
 public class WindowSmokeTests
 {
     static void SkipWithoutDisplay() =>

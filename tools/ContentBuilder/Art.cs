@@ -99,7 +99,35 @@ public sealed partial class Art
             s.Add(new("word_" + key, 32 * name.Length + 8, 40, 0, (c, r) => Text(c, r, name, 30, Gold)));
             s.Add(new("skill_" + job, 56, 56, 0, (c, r) => Emblem(c, r, col.WithAlpha(0xd0), "技")));
         }
+        // Portraits "{style part}-{colour}" of the hair strips and the role slots: eight styles by eight colours.
+        for (int a = 1; a <= 8; a++)
+            for (int k = 1; k <= 8; k++)
+            {
+                int style = a;
+                var hair = SKColor.Parse(HairColours[k - 1]);
+                s.Add(new(a + "-" + k, 48, 48, 0, (c, r) => Portrait(c, r, style, hair)));
+            }
         return s;
+    }
+
+    /// <summary>The eight hair colours of the creation screen, darkest first.</summary>
+    public static readonly string[] HairColours = ["#2a1c12", "#603018", "#c8a060", "#d0d0d8", "#a02020", "#3050a0", "#308040", "#8040a0"];
+
+    static void Portrait(SKCanvas c, SKRect r, int style, SKColor hairColour)
+    {
+        using var bg = new SKPaint { IsAntialias = true, Color = new SKColor(0x20, 0x28, 0x40) };
+        c.DrawRoundRect(r, 6, 6, bg);
+        using var skin = new SKPaint { IsAntialias = true, Color = new SKColor(0xf0, 0xc8, 0xa0) };
+        c.DrawCircle(r.MidX, r.MidY + 3, r.Width * 0.27f, skin);
+        using var hair = new SKPaint { IsAntialias = true, Color = hairColour };
+        // Each style its own cut: the cap's height, then side locks, a top knot or spikes.
+        float top = r.Top + r.Height * (0.10f + 0.02f * (style % 4));
+        c.DrawArc(new SKRect(r.MidX - r.Width * 0.3f, top, r.MidX + r.Width * 0.3f, r.MidY + 6), 180, 180, true, hair);
+        if (style % 2 == 0) c.DrawRect(new SKRect(r.MidX - r.Width * 0.31f, r.MidY - 4, r.MidX - r.Width * 0.21f, r.Bottom - 6 - style), hair);
+        if (style % 2 == 0) c.DrawRect(new SKRect(r.MidX + r.Width * 0.21f, r.MidY - 4, r.MidX + r.Width * 0.31f, r.Bottom - 6 - style), hair);
+        if (style >= 5) c.DrawCircle(r.MidX, top + 1, 3 + style - 5, hair);
+        if (style is 3 or 7)
+            for (int i = -1; i <= 1; i++) c.DrawRect(new SKRect(r.MidX + i * 7 - 2, top - 4, r.MidX + i * 7 + 2, top + 3), hair);
     }
 
     /// <summary>Packs the sprites in shelves into one texture; gives the PNG and the atlas JSON.</summary>

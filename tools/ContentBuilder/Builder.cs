@@ -46,6 +46,8 @@ public static class Builder
         // Sounds.
         content.Add(Sounds.Click, Sounds.Tone(1400, 900, 0.06f, 6));
         content.Add(Sounds.Confirm, Sounds.Tone(700, 1200, 0.15f, 4));
+        // The question box's chime (the UI manager plays "Music/" + its path).
+        content.Add("Music/" + ZQ.WidgetPaths.TipAppearSound, Sounds.Tone(900, 1300, 0.2f, 4));
         foreach (var (_, _, key, _) in Tables.BaseJobs) content.Add(Sounds.Voice(key), Sounds.Tone(220 + key.Length * 40, 440 + key.Length * 30, 0.5f, 3));
 
         // The opening video: the desktop player shows its title card for the given time (a click skips it).

@@ -20,14 +20,21 @@ public static partial class Lint
         var builtin = new HashSet<string>(content.Builtin.Keys.Select(Engine.Assets.AssetPath.Normalize));
 
         foreach (var (path, bytes) in content.Builtin.Where(kv => IsTree(kv.Key)))
+        {
             problems.AddRange(Check(path, bytes, p => builtin.Contains(Engine.Assets.AssetPath.Normalize(p))));
+            problems.AddRange(CheckButtons(path, bytes));
+        }
         foreach (var (path, bytes) in content.Loose.Where(kv => IsTree(kv.Key)))
+        {
             problems.AddRange(Check(path, bytes, p => bundled.Contains(Engine.Assets.AssetPath.Normalize(p))));
+            problems.AddRange(CheckButtons(path, bytes));
+        }
         foreach (var b in content.Bundles.Values)
             foreach (var (path, bytes) in b.Assets.Where(kv => IsTree(kv.Key)))
             {
                 problems.AddRange(Check(path, bytes, p => bundled.Contains(Engine.Assets.AssetPath.Normalize(p))));
                 problems.AddRange(CheckReach(content, b, path, bytes));
+                problems.AddRange(CheckButtons(path, bytes));
             }
 
         foreach (var b in content.Bundles.Values)

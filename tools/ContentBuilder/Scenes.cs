@@ -88,7 +88,8 @@ public static class Scenes
         var uiCam = new Node(UiWindows.UICameraName).WithLayer("UI")
             .With("Camera", ("Orthographic", true), ("OrthographicSize", 1f), ("ClearFlags", "Depth"), ("Depth", 10f), ("CullingMask", 1 << 5))
             .With("UICamera");
-        uiRoot = uiCam.Child(UiWindows.UIRootName).With("UIRoot", ("mScaling", "FitHeight"), ("mManualHeight", 720));
+        // The screen adaptation picks the fit: the height on screens wider than 1.87, else the width (so 4:3 keeps both sides).
+        uiRoot = uiCam.Child(UiWindows.UIRootName).With("UIRoot", ("mScaling", "FitWidth"), ("mManualWidth", 1280), ("mManualHeight", 720)).With("UIAdaptor");
         uiRoot.Add(LoadingScreen());
         return uiCam;
     }
@@ -170,15 +171,20 @@ public static class Scenes
         }
         var logo = wnd.Child("logo").At(0, 190);
         Ui.Label(logo, "苍穹之翼", 88, 600, 110, 3, Ui.TitleColour);
-        Common.Button(wnd, "bt_StartGame", 0, -150, 300, 84, 10, textSprite: "kaishi");
-        var server = Common.Button(wnd, "bt_Server", 0, -50, 340, 60, 10, label: "一区 天空之城  [ffd27a]点击选服[-]", body: "radio");
+        // The login buttons act by their names through the login screen's button script.
+        Common.Button(wnd, "bt_StartGame", 0, -150, 300, 84, 10, textSprite: "kaishi").With("EnterGameButton", ("input", "UIRoot/LoginWnd/Input"));
+        // The chosen server's name (written by the login) and the hint beside it.
+        var server = Common.Button(wnd, "bt_Server", 0, -50, 340, 60, 10, body: "radio").With("EnterGameButton");
+        Ui.Label(server.Child("Label").At(-30, 0), "", 24, 200, 44, 12);
+        Ui.Label(server.Child("Label_tip").At(110, 0), "点击选服", 22, 100, 40, 12, Ui.TitleColour);
         Common.Sprite(server.Child("Sprite_status").At(-145, 0), "tc", 22, 22, 13, false);
-        Common.Button(wnd, "bt_Username", 560, 310, 140, 52, 10, label: "切换账号", body: "btn_blue");
+        Common.Button(wnd, "bt_Username", 560, 310, 140, 52, 10, label: "切换账号", body: "btn_blue").With("EnterGameButton");
         var input = Common.Sprite(wnd.Child("Input").At(0, 40), "input", 300, 48, 5);
         Ui.Label(input.Child("Label"), "请输入账号", 22, 280, 40, 6, Ui.DimColour);
         Ui.Collider(input, 300, 48);
         input.With("UIInput", ("label", "UIRoot/LoginWnd/Input/Label"), ("defaultText", "请输入账号"), ("characterLimit", 20));
-        Common.Button(wnd, "bt_ScanQRCode", -560, 310, 120, 52, 10, label: "扫码", body: "btn_blue").Inactive();
+        // The QR-scan button has no click action of its own (and stays hidden off its platform).
+        Common.Button(wnd, "bt_ScanQRCode", -560, 310, 120, 52, 10, label: "扫码", body: "btn_blue").With("UIDisplayOnly").Inactive();
         var bar = wnd.Child("pb_UpdateBar").At(0, -250);
         Common.Sprite(bar.Child("bg"), "bar_bg", 700, 20, 5);
         Common.Sprite(bar.Child("fg").At(-350, 0), "bar_fg", 700, 16, 6);
@@ -191,8 +197,8 @@ public static class Scenes
         Ui.Label(wnd.Child("Label_jiankang").At(0, -335), "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。",
             16, 1200, 24, 7, Ui.DimColour);
         var tencent = wnd.Child("tencentLogin").Inactive();
-        Common.Button(tencent, "bt_qq", -120, -150, 200, 64, 10, label: "QQ登录", body: "btn_blue");
-        Common.Button(tencent, "bt_weixin", 120, -150, 200, 64, 10, label: "微信登录");
+        Common.Button(tencent, "bt_qq", -120, -150, 200, 64, 10, label: "QQ登录", body: "btn_blue").With("LoginClick", ("mytype", "QQLogin"));
+        Common.Button(tencent, "bt_weixin", 120, -150, 200, 64, 10, label: "微信登录").With("LoginClick", ("mytype", "WeiXinLogin"));
         return wnd;
     }
 

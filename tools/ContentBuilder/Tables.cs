@@ -91,7 +91,9 @@ public static partial class Tables
         yield return (P("systemlock.txt"), Csv(["id", "name", "level", "tips"],
             [1, "背包", 1, "1级开放"], [2, "技能", 5, "5级开放"], [3, "副本", 10, "10级开放"]));
 
-        yield return (P("newinfo.txt"), Csv(["id", "name", "parent"], [1, "背包", 0], [2, "技能", 0], [3, "邮件", 0]));
+        // The red-point tree: a type and its children (";"-separated), by the numbers of the dot types.
+        yield return (P("newinfo.txt"), Csv(["type", "children"],
+            [(int)NewInfoType.Type_All, "2;3;5;13"], [(int)NewInfoType.Type_Item, ""], [(int)NewInfoType.Type_PVP, "14;15"]));
 
         yield return (P("config.txt"), Csv(["id", "value"],
             ["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20]));

@@ -1,4 +1,5 @@
 using ZQ;
+using ZQ.Login;
 
 namespace ContentBuilder;
 
@@ -10,17 +11,17 @@ public static class Windows
 
     public static void AddAll(ContentSet content)
     {
-        content.Builtin[UiWindows.MsgBox + ".prefab"] = ContentSet.Json(MsgBox("msgBoxPrefab", Builtin, false).ToJson());
+        content.Builtin[UiWindows.MsgBox + ".prefab"] = ContentSet.Json(MsgBox("msgBoxPrefab", Builtin, BoxKind.Shared).ToJson());
         content.Builtin[UiWindows.MsgLine + ".prefab"] = ContentSet.Json(MsgLine().ToJson());
         content.Builtin[UiWindows.Reconnect + ".prefab"] = ContentSet.Json(Reconnect().ToJson());
         content.Builtin[UiWindows.Agreement + ".prefab"] = ContentSet.Json(Agreement().ToJson());
         content.Builtin[UiWindows.Bbs + ".prefab"] = ContentSet.Json(Bbs().ToJson());
         // Paths without a "$" are no bundle's: the wait mask ships with the app.
         content.Builtin[zqUILoading.AssetPath + ".prefab"] = ContentSet.Json(WaitMask().ToJson());
-        foreach (var key in new[] { UiWindows.RestartBox, UiWindows.IsKnownBox, UiWindows.UseBox })
+        foreach (var (key, kind) in new[] { (UiWindows.RestartBox, BoxKind.Restart), (UiWindows.IsKnownBox, BoxKind.IsKnown), (UiWindows.UseBox, BoxKind.Use) })
         {
             var path = UiWindows.ByKey[key].Path;
-            content.Add(path, MsgBox(Path.GetFileNameWithoutExtension(path), Common, key == UiWindows.UseBox));
+            content.Add(path, MsgBox(Path.GetFileNameWithoutExtension(path), Common, kind));
         }
         content.Add(RoadAssetPaths.SelectServerWnd, SelectServer());
         content.Add(UiWindows.ByKey[UiWindows.SelectRole].Path, SelectChar());
@@ -38,15 +39,45 @@ public static class Windows
         return root;
     }
 
-    public static Node MsgBox(string name, Ui ui, bool useN)
+    public enum BoxKind { Shared, Restart, IsKnown, Use }
+
+    /// <summary>
+    /// A question box with its box component. The buttons carry the named-button script, whose rows
+    /// press the UI manager's box of each kind; the cancel sits right, where the confirm of a
+    /// one-button box moves to the centre. The use box's close is bound to the box itself.
+    /// </summary>
+    public static Node MsgBox(string name, Ui ui, BoxKind kind)
     {
         var root = ui.Panel(new Node(name), 60);
+        root.With(kind switch { BoxKind.IsKnown => "zqMsgBoxForIsKnown", BoxKind.Use => "zqMsgBoxForUse", _ => "zqMsgBox" });
         ui.Mask(root);
-        ui.Frame(root, "bg", 540, 320, 1, "提示");
+        var bg = ui.Frame(root, "bg", 540, 320, 1, "提示");
         Ui.Label(root.Child(UiWindows.BoxTextLabel).At(0, 30), "确定要退出游戏吗？", 24, 460, 150, 4);
-        ui.Button(root, UiWindows.BoxConfirmButton, -120, -100, 180, 56, 5, textSprite: "queding");
-        ui.Button(root, UiWindows.BoxCancelButton, 120, -100, 180, 56, 5, textSprite: "quxiao", body: "btn_blue");
-        if (useN) ui.Button(root, UiWindows.BoxUseNButton, 0, -40, 200, 48, 5, label: "使用10个", textChild: "text");
+        for (int i = 0; i < 2; i++) ui.Sprite(root.Child(WidgetPaths.MsgIconPrefix + i), "light", 55, 55, 6, false).Inactive();
+        string confirm = kind switch
+        {
+            BoxKind.Restart => WidgetPaths.MsgRestartConfirm,
+            BoxKind.IsKnown => WidgetPaths.MsgIsKnownConfirm,
+            BoxKind.Use => WidgetPaths.MsgUseOne,
+            _ => WidgetPaths.MsgConfirm,
+        };
+        ui.Button(root, confirm, -120, -100, 180, 56, 5, textSprite: kind == BoxKind.Use ? "shiyong" : "queding").With("zqRoleWndButton");
+        switch (kind)
+        {
+            case BoxKind.Shared:
+                ui.Button(root, WidgetPaths.MsgCancel, 120, -100, 180, 56, 5, textSprite: "quxiao", body: "btn_blue").With("zqRoleWndButton");
+                break;
+            case BoxKind.IsKnown:
+                ui.Button(root, WidgetPaths.MsgIsKnownCancel, 120, -100, 180, 56, 5, textSprite: "quxiao", body: "btn_blue").With("zqRoleWndButton");
+                var tick = ui.Button(bg, "msg_IsKnown", -60, -40, 36, 36, 5, body: "radio");
+                ui.Sprite(tick.Child(WidgetPaths.IsKnownMark), "light", 30, 30, 7, false).Inactive();
+                Ui.Label(bg.Child("Label_isknown").At(40, -40), "不再提示", 22, 140, 32, 5);
+                break;
+            case BoxKind.Use:
+                ui.Button(root, WidgetPaths.MsgUseTen, 120, -100, 180, 56, 5, label: "使用10个", textChild: "text", body: "btn_blue").With("zqRoleWndButton");
+                ui.Button(root, WidgetPaths.MsgCancel, 245, 135, 48, 48, 6, label: "×", body: "btn_blue");
+                break;
+        }
         return root;
     }
 
@@ -108,14 +139,16 @@ public static class Windows
     public static Node Bbs()
     {
         var root = Builtin.Panel(new Node("bbsWnd"), 40).With("zqBBSWnd");
-        Builtin.Mask(root);
+        // The grey backdrop and the close button close the board through the named-button rows.
+        Builtin.Mask(root).Name = "sp_grey";
+        root.Find("sp_grey")!.With("zqRoleWndButton");
         var bg = Builtin.Frame(root, "Sprite_bg", 700, 600, 1, "公告");
         var drag = bg.Child("dragpanel").With("UIPanel", ("mDepth", 41), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 620, 450 }))
             .With("UIScrollView", ("movement", "Vertical"));
         Ui.Label(drag.Child("Label_info").At(-310, 225), "亲爱的冒险者：\n\n新服火爆开启，登录即送豪华礼包！\n\n活动时间：开服后七天\n\n祝您游戏愉快！",
             22, 620, 440, 3, overflow: "ResizeHeight", pivot: "TopLeft");
         Builtin.Sprite(root.Child("ArrowBar").Child("sp_arrow2").At(1, -195), "light", 32, 32, 4, false);
-        Builtin.Button(root, "Btn_bbswnd_close", 0, -290, 200, 52, 5, textSprite: "zhidao");
+        Builtin.Button(root, "Btn_bbswnd_close", 0, -290, 200, 52, 5, textSprite: "zhidao").With("zqRoleWndButton");
         return root;
     }
 
@@ -138,7 +171,7 @@ public static class Windows
         Ui.Label(latest.Child("Label1").At(-330, 0), "最近登录", 22, 140, 32, 4, Ui.TitleColour);
         foreach (var (item, x) in new[] { ("Sprite_item1", -110f), ("Sprite_item2", 170f) })
         {
-            var b = Common.Button(latest, item, x, 0, 250, 56, 4, label: "一区 天空之城", body: "radio", textChild: "Label_item1");
+            var b = Common.Button(latest, item, x, 0, 250, 56, 4, label: "一区 天空之城", body: "radio", textChild: "Label_item1").With("ZqRoleWndSelectServer");
             Common.Sprite(b.Child("Sprite_status").At(-105, 0), "tc", 22, 22, 7, false);
         }
         var groups = root.Child("Panel_groupList").At(-360, -40)
@@ -147,9 +180,9 @@ public static class Windows
         g.With("UIToggle", ("group", 7));
         var list = root.Child("Panel_srvlist").At(90, -60)
             .With("UIPanel", ("mDepth", 32), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 640, 380 })).With("UIScrollView", ("movement", "Vertical"));
-        var it = Common.Button(list, "item0", -140, 100, 270, 64, 2, label: "二区 龙之谷", body: "radio", textChild: "name");
+        var it = Common.Button(list, "item0", -140, 100, 270, 64, 2, label: "二区 龙之谷", body: "radio", textChild: "name").With("zqRoleWndButton");
         Common.Sprite(it.Child("Sprite_status").At(-110, 0), "x", 24, 24, 5, false);
-        Common.Button(root, "bt_close", 440, 270, 64, 48, 6, label: "×", body: "btn_blue");
+        Common.Button(root, "Btn_selectserverwnd_close", 440, 270, 64, 48, 6, label: "×", body: "btn_blue").With("zqRoleWndButton");
         return root;
     }
 
@@ -164,16 +197,21 @@ public static class Windows
             .With("TweenPosition", ("from", new float[] { -440, 1000, 0 }), ("to", new float[] { -440, rest, 0 }), ("mDuration", 0.4f));
         Common.Sprite(link.Child("bg").At(0, -rest), "panel", 340, 620, 1);
         Ui.Label(link.Child("title").At(0, 270 - rest), "选择角色", 28, 240, 40, 3, Ui.TitleColour);
+        // The slots are filled from the server's role list; an empty one shows the create mark.
         for (int i = 0; i < 4; i++)
         {
             var slot = Common.Button(link, "role" + i, 0, 180 - i * 120 - rest, 300, 104, 2, body: "radio").With("RoleSelButton");
-            var head = roleUi.Sprite(slot.Child("head").At(-100, 0), "head_" + Tables.BaseJobs[i % 4].Job + "_" + (i % 2), 72, 72, 4, false);
-            if (i >= 2) head.Inactive();
-            Ui.Label(slot.Child("name").At(30, 16), i < 2 ? (i == 0 ? "逍遥剑客" : "紫烟仙子") : "创建角色", 24, 180, 32, 4);
-            Ui.Label(slot.Child("level").At(30, -18), i < 2 ? "Lv." + (12 + i * 7) + " " + Tables.BaseJobs[i].Name : "点击创建新角色", 20, 180, 28, 4, Ui.DimColour);
+            Common.Sprite(slot.Child(LoginPaths.SlotHighlight), "light", 300, 104, 3, true, "#ffd27a80").Inactive();
+            roleUi.Sprite(slot.Child(LoginPaths.SlotPortrait).At(-100, 0), "1-1", 72, 72, 4, false);
+            Ui.Label(slot.Child(LoginPaths.SlotName).At(30, 22), "", 24, 180, 30, 4);
+            Ui.Label(slot.Child(LoginPaths.SlotLevel).At(-10, -16), "", 20, 100, 26, 4, Ui.DimColour);
+            Ui.Label(slot.Child(LoginPaths.SlotJob).At(80, -16), "", 20, 90, 26, 4, Ui.DimColour);
+            var create = slot.Child(LoginPaths.SlotCreate);
+            Ui.Label(create.Child("Label").At(0, 14), "创建角色", 26, 200, 32, 4, Ui.TitleColour);
+            Ui.Label(create.Child("hint").At(0, -20), "点击创建新角色", 20, 200, 26, 4, Ui.DimColour);
         }
-        Common.Button(root, "bt_start", 470, -280, 260, 72, 10, textSprite: "jinru");
-        Common.Button(root, "bt_delete", 200, -280, 160, 56, 10, label: "删除角色", body: "btn_2d").With("DeleteRole");
+        Common.Button(root, "bt_start", 470, -280, 260, 72, 10, textSprite: "jinru", onClick: [Ui.Binding("", "SelectRole", "OnClick")]);
+        Common.Button(root, "bt_delete", 200, -280, 160, 56, 10, label: "删除角色", body: "btn_2d").With("DeleteRole", ("baseUI", ""));
         Common.Button(root, "bt_back", 560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue").With("BackToSelServer");
         return root;
     }
@@ -185,6 +223,25 @@ public static class Windows
         ("ranger", "游侠：身手敏捷，弓箭与陷阱让敌人无处可逃。"),
         ("cleric", "牧师：神圣之光的使者，治疗同伴、驱散邪恶。"),
     ];
+
+    /// <summary>
+    /// One strip of eight hair icons in a clipped panel (the icon at the centre is the choice), with
+    /// the arrows beside it that step the choice.
+    /// </summary>
+    static void HairStrip(Ui roleUi, Node hair, string name, float y, Func<int, string> sprite, string arrows)
+    {
+        var strip = hair.Child(name).At(0, y).With("UIPanel", ("mDepth", 27), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 260, 90 }))
+            .With("zqDragPanel");
+        for (int id = 1; id <= 8; id++)
+        {
+            var icon = roleUi.Sprite(strip.Child(LoginPaths.HairIconPrefix + id).At((id - 1) * 64, 0), sprite(id), 56, 56, 4, false);
+            Ui.Collider(icon, 56, 56);
+            icon.With("DragPanelHairIcon", ("m_IconId", id)).With("UIPlaySound", ("audioClip", Sounds.Click));
+        }
+        var (left, right) = arrows == "style" ? ("LeftStyleArray", "RightStyleArray") : ("LeftColorArray", "RightColorArray");
+        Common.Button(hair, "bt_left_" + arrows, -160, y, 40, 56, 5, label: "<", body: "btn_blue").With("CreateCharButton", ("myType", left));
+        Common.Button(hair, "bt_right_" + arrows, 160, y, 40, 56, 5, label: ">", body: "btn_blue").With("CreateCharButton", ("myType", right));
+    }
 
     public static Node CreateChar()
     {
@@ -202,7 +259,7 @@ public static class Windows
         {
             var b = link1.Find("sp_racebg")!.Child("bt_race_" + Races[i].Key).At(0, 150 - i * 120);
             Ui.Collider(b, 110, 110);
-            b.With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click));
+            b.With("UIButton", ("hover", "#ffe8b0"), ("pressed", "#b09070")).With("UIPlaySound", ("audioClip", Sounds.Click)).With("SelectRoleRace", ("m_Race", i));
             roleUi.Sprite(b.Child("Background"), "job" + Tables.BaseJobs[i].Job, 96, 96, 4, false)
                 .WithState("TweenScale", false, ("from", new float[] { 1, 1, 1 }), ("to", new float[] { 1.12f, 1.12f, 1 }), ("mDuration", 0.6f), ("style", "PingPong"));
             Common.Sprite(b.Child("light"), "light", 120, 120, 3, false);
@@ -220,7 +277,7 @@ public static class Windows
         var skillRow = skillBg.Child("Sprite");
         for (int s = 0; s < 4; s++) roleUi.Sprite(skillRow.Child("skill" + (s + 1)).At(-120 + s * 80, 0), "skill_" + Tables.BaseJobs[s].Job, 60, 60, 4, false);
         Common.Button(link1, "next", 470, -290, 220, 64, 10, textSprite: "xiayibu", onClick: [Ui.Binding("CreateCharWnd1", "CreateRoleRace", "OnClick")]);
-        Common.Button(link1, "bt_back_roleselect", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
+        Common.Button(link1, "bt_back_roleselect", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue").With("BackSelectRole");
 
         var page2 = root.Child("CreateCharWnd2").Inactive();
         var link2 = page2.Child("sp_link2").With("TweenPosition", ("from", new float[] { 900, 0, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.35f));
@@ -232,12 +289,10 @@ public static class Windows
         Common.Button(user, "bt_random_username", 150, 0, 56, 48, 4, label: "骰", body: "btn_blue");
         var hair = Common.Sprite(link2.Child("sp_hair").At(430, 80), "panel", 380, 300, 1);
         Ui.Label(hair.Child("title").At(0, 120), "发型与发色", 24, 200, 32, 3, Ui.TitleColour);
-        string[] colours = ["#2a1c12", "#603018", "#c8a060", "#d0d0d8", "#a02020", "#3050a0", "#308040", "#8040a0"];
-        for (int c = 0; c < colours.Length; c++)
-            Common.Sprite(hair.Child("color" + c).At(-140 + c * 40, -60), "white", 30, 30, 3, false, colours[c]);
-        for (int h = 0; h < 3; h++) Common.Button(hair, "style" + h, -100 + h * 100, 30, 84, 64, 3, label: "发型" + (h + 1), body: "radio");
+        HairStrip(roleUi, hair, "hairstyle", 50, (id) => id + "-1", "style");
+        HairStrip(roleUi, hair, "haircolor", -60, (id) => "1-" + id, "color");
         Common.Button(link2, "bt_start", 470, -290, 220, 64, 10, textSprite: "chuangjian").With("CreateRole");
-        Common.Button(link2, "bt_back_rolecreate", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue");
+        Common.Button(link2, "bt_back_rolecreate", -560, 310, 140, 52, 10, textSprite: "fanhui", body: "btn_blue").With("BackSelectRole");
         return root;
     }
 }

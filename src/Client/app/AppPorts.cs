@@ -90,7 +90,9 @@ public static class AppPorts
     /// <summary>Loads a prefab synchronously by resource path; the resource manager installs its own.</summary>
     public static Func<string, Engine.Assets.Prefab?> LoadPrefab = DefaultLoadPrefab;
 
-    static Engine.Assets.Prefab? DefaultLoadPrefab(string path) => Engine.Assets.AssetStore.Main.TryLoad<Engine.Assets.Prefab>(path + ".prefab");
+    /// <summary>The app's built-in resources first (the wait mask ships with the app), then the content.</summary>
+    static Engine.Assets.Prefab? DefaultLoadPrefab(string path) =>
+        Engine.Assets.AssetStore.Builtin.TryLoad<Engine.Assets.Prefab>(path + ".prefab") ?? Engine.Assets.AssetStore.Main.TryLoad<Engine.Assets.Prefab>(path + ".prefab");
 
     public static readonly Engine.Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 

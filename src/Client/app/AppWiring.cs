@@ -26,6 +26,10 @@ public static class AppWiring
         {
             if (zqUICharacter.HasInstance) zqUICharacter.Instance?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value });
         };
+        // The UI manager's server-side scene switch (the settings window's lines, the jumps to town).
+        UiPorts.CanSwitchScene = static () => ZQNetGlobal.isGateClient && ZQNetGlobal.client.m_bConnect;
+        UiPorts.SendSwitchScene = static (template, scene) =>
+            ZQNetGlobal.SendMessage(new CliProto.GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = (uint)template, m_SceneID = unchecked((uint)scene) });
         Widgets.Install();
         CampaignWiring.Install();
         ActorWiring.Install();
@@ -36,17 +40,18 @@ public static class AppWiring
     /// <summary>Points the app core's table lookups at the table manager.</summary>
     public static void InstallTables()
     {
-        var conf = zqConfDataMgr.Instance;
-        zqLevelLoading.m_levelProgress = conf.m_levelProgress;
-        zqLevelLoading.GetRoleSetting = conf.GetRoleSetting;
-        zqLevelLoading.LoadingTips = () => Column(conf.GetTable("levelLoadingTips"), "tips");
-        AppPorts.GetShowStr = key => conf.GetShowStr(key) ?? string.Empty;
-        zqGameCG.LoadDefaultFont = () => conf.LoadDefaultFont();
-        zqEnterScene.LowMemory = () => conf.m_bLowMemory;
-        zqEnterScene.AnimationRow = job => conf.GetTable("animation")?[(byte)job] is zqHashtable row
+        // Looked up at each call: a second load of the tables (the login screen again) makes a fresh manager.
+        static zqConfDataMgr conf() => zqConfDataMgr.Instance;
+        zqLevelLoading.m_levelProgress = conf().m_levelProgress;
+        zqLevelLoading.GetRoleSetting = key => conf().GetRoleSetting(key);
+        zqLevelLoading.LoadingTips = () => Column(conf().GetTable("levelLoadingTips"), "tips");
+        AppPorts.GetShowStr = key => conf().GetShowStr(key) ?? string.Empty;
+        zqGameCG.LoadDefaultFont = () => conf().LoadDefaultFont();
+        zqEnterScene.LowMemory = () => conf().m_bLowMemory;
+        zqEnterScene.AnimationRow = job => conf().GetTable("animation")?[(byte)job] is zqHashtable row
             ? row.Values.Skip(1).Select(v => v as string ?? string.Empty).ToList()
             : null;
-        zqEnterScene.HairFile = key => (conf.GetTable("hair")?[key] as zqHashtable)?["Filename"] as string;
+        zqEnterScene.HairFile = key => (conf().GetTable("hair")?[key] as zqHashtable)?["Filename"] as string;
     }
 
     static List<string>? Column(zqHashtable? table, string column)

@@ -145,9 +145,10 @@ public sealed class zqLevelLoading : Behaviour
         SetText(m_lbProgress, ProgressText);
         SetText(m_lbCityName, CityName);
         if (TipText.Length > 0) SetText(m_lbLoadingTips, TipText);
-        foreach (var (go, text) in new[] { (m_lbRolename, RoleName), (m_lbRolename2, RoleName2), (m_lbVs, VsText) })
+        // The duel names are players' own: shown as typed, never as mark-up.
+        foreach (var (go, text, typed) in new[] { (m_lbRolename, RoleName, true), (m_lbRolename2, RoleName2, true), (m_lbVs, VsText, false) })
         {
-            SetText(go, text);
+            SetText(go, typed ? UIMarkup.Escape(text) : text);
             go?.SetActive(text.Length > 0);
         }
         if (m_texProgress?.GetComponent<UIWidget>() is { } bar) bar.Width = (int)BarWidth;

@@ -57,6 +57,30 @@ public partial class zqConfDataMgr
         m_instance = null;
     }
 
+    /// <summary>
+    /// The manager to load the tables into: the current one on the first load; after that (the login
+    /// screen again) a fresh one, so no table or record is counted or added twice. The device and
+    /// role settings, the low-memory mode and the loader carry over.
+    /// </summary>
+    public static zqConfDataMgr ForLoad()
+    {
+        var old = m_instance;
+        if (old == null || !old.mIsInitialized) return Instance;
+        var fresh = new zqConfDataMgr
+        {
+            AssetLoader = old.AssetLoader,
+            settingTable = old.settingTable,
+            roleSetting = old.roleSetting,
+            m_bLowMemory = old.m_bLowMemory,
+            SettingFolder = old.SettingFolder,
+            // Shared with the loading screen; the rows overwrite their entries.
+            m_levelProgress = old.m_levelProgress,
+        };
+        old.mIsInitialized = false;
+        m_instance = fresh;
+        return fresh;
+    }
+
     /// <summary>Where the files come from; the resource manager unless a test puts its own.</summary>
     public IConfigAssetLoader AssetLoader = new ResourceMgrConfigLoader();
 

@@ -57,7 +57,7 @@ public static class RoadAssetPaths
     /// <summary>Stage objects of the role scene the selection and creation windows place their models by.</summary>
     public static readonly string[] SelectRoleStage = ["SelectSceneWnd", "SelectSceneWnd/city_construct_halidom02"];
 
-    public const string SelectServerWnd = "UI/UIPrefab/$Login/SelectSrvWnd.prefab";
+    public static readonly string SelectServerWnd = UiWindows.ByKey[UiWindows.SelectServer].Path;
 
     public static readonly RoadAsset[] Scenes =
     [
@@ -67,10 +67,10 @@ public static class RoadAssetPaths
         .. CampaignAssetPaths.Scenes,
     ];
 
-    static readonly string[] BoxButtons =
+    static string[] BoxButtons(string confirm, string? cancel) =>
     [
-        UiWindows.BoxTextLabel, UiWindows.BoxConfirmButton, UiWindows.BoxConfirmButton + "/" + UiWindows.BtnTextSprite,
-        UiWindows.BoxCancelButton, UiWindows.BoxCancelButton + "/" + UiWindows.BtnTextSprite,
+        UiWindows.BoxTextLabel, confirm, confirm + "/" + UiWindows.BtnTextSprite, WidgetPaths.MsgIconPrefix + "0",
+        .. cancel == null ? Array.Empty<string>() : [cancel, cancel + "/" + UiWindows.BtnTextSprite],
     ];
 
     /// <summary>The town HUD's labels bound to the role's properties (declared before the window list that uses them).</summary>
@@ -78,7 +78,7 @@ public static class RoadAssetPaths
 
     public static readonly RoadAsset[] Windows =
     [
-        new(UiWindows.MsgBox, true, BoxButtons),
+        new(UiWindows.MsgBox, true, BoxButtons(WidgetPaths.MsgConfirm, WidgetPaths.MsgCancel)),
         new(UiWindows.MsgLine, true, [UiWindows.LineLabel, UiWindows.LineBackground]),
         new(UiWindows.Reconnect, true, ["Label", "sp_loading", "bt_reconnect", "bt_quit"]),
         new(UiWindows.Agreement, true,
@@ -88,9 +88,10 @@ public static class RoadAssetPaths
         ]),
         new(UiWindows.Bbs, true, ["Sprite_bg", "Sprite_bg/dragpanel", "Sprite_bg/dragpanel/Label_info", "Btn_bbswnd_close"]),
         new(zqUILoading.AssetPath, true, ["maskpanel", "maskpanel/rotate"]),
-        new(UiWindows.ByKey[UiWindows.RestartBox].Path, false, BoxButtons),
-        new(UiWindows.ByKey[UiWindows.IsKnownBox].Path, false, BoxButtons),
-        new(UiWindows.ByKey[UiWindows.UseBox].Path, false, [.. BoxButtons, UiWindows.BoxUseNButton, UiWindows.BoxUseNButton + "/text"]),
+        new(UiWindows.ByKey[UiWindows.RestartBox].Path, false, BoxButtons(WidgetPaths.MsgRestartConfirm, null)),
+        new(UiWindows.ByKey[UiWindows.IsKnownBox].Path, false,
+            [.. BoxButtons(WidgetPaths.MsgIsKnownConfirm, WidgetPaths.MsgIsKnownCancel), WidgetPaths.IsKnownTick, WidgetPaths.IsKnownTick + "/" + WidgetPaths.IsKnownMark]),
+        new(UiWindows.ByKey[UiWindows.UseBox].Path, false, [.. BoxButtons(WidgetPaths.MsgUseOne, null), WidgetPaths.MsgCancel, WidgetPaths.MsgUseTen, WidgetPaths.MsgUseTen + "/text"]),
         new(SelectServerWnd, false,
         [
             "Sprite_latestSrv/Sprite_item1/Label_item1", "Sprite_latestSrv/Sprite_item2/Label_item1", "Sprite_latestSrv/Label1",

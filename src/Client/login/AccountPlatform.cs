@@ -30,6 +30,8 @@ public interface IAccountPlatform
     void LoginArea(string area, string group);
     void DoExtend(int command, NameValueCollection parameters, Action<int, string, NameValueCollection>? callback);
     void ShowFloatIcon(bool show, int position);
+    /// <summary>The platform's agreement pages: code 0 with "privacyPolicy" (a URL) or "data" (JSON with "agreements").</summary>
+    void GetAgreement(string appId, Action<int, NameValueCollection> callback);
     string ChannelCode { get; }
 }
 
@@ -67,6 +69,10 @@ public sealed class DesktopAccountPlatform : IAccountPlatform
     }
 
     public void ShowFloatIcon(bool show, int position) { }
+
+    /// <summary>The privacy page of the platform address (the local stand-in serves it).</summary>
+    public void GetAgreement(string appId, Action<int, NameValueCollection> callback) =>
+        SDKLoginManager.Post(() => callback(0, new NameValueCollection { ["privacyPolicy"] = LoginPorts.PlatformApiUrl + "/privacy" }));
 }
 
 /// <summary>The platform's login state machine and its start-up and login calls.</summary>
@@ -83,7 +89,7 @@ public static class SDKLoginManager
         lock (s_posted) s_posted.Enqueue(a);
     }
 
-    /// <summary>Runs the queued platform answers; the login controller calls it every frame.</summary>
+    /// <summary>Runs the queued platform answers; the login controller and the UI manager call it every frame.</summary>
     public static void RunPosted()
     {
         while (true)
@@ -163,6 +169,7 @@ public static class Welkin
     public static void Logout(Action<int, string, NameValueCollection> cb) => Platform.Logout(cb);
     public static void DoExtend(int command, NameValueCollection p, Action<int, string, NameValueCollection>? cb) => Platform.DoExtend(command, p, cb);
     public static void ShowFloatIcon(bool show, int position) => Platform.ShowFloatIcon(show, position);
+    public static void GetAgreement(string appId, Action<int, NameValueCollection> callback) => Platform.GetAgreement(appId, callback);
     public static string GetChannelCode() => Platform.ChannelCode;
 }
 

@@ -12,6 +12,8 @@ namespace ZQ.Login;
 public sealed class CreateChar : Behaviour
 {
     public static CreateChar? Instance;
+    /// <summary>The buttons this window binds in code (the content lint reads it).</summary>
+    public static readonly string[] BoundButtons = [LoginPaths.RandomNameButton];
     public static bool m_bRoleListRec;
 
     /// <summary>Race → (job, gender, skill icon job).</summary>
@@ -94,9 +96,14 @@ public sealed class CreateChar : Behaviour
 
     public void SelectRace(int race)
     {
+        foreach (var path in LoginPaths.RaceButtons)
+            if (GameObject.Transform.Find(path + "/Background")?.GameObject.GetComponent<TweenScale>() is { } t) { t.Enabled = false; t.ResetToBeginning(); t.Sample(0f, true); }
         mSelectedRace = race;
         if (race is < 0 or > 3) return;
         (mJob, mGender, _) = Races[race];
+        if (GameObject.Transform.Find(LoginPaths.RaceButtons[race] + "/Background")?.GameObject.GetComponent<TweenScale>() is { } chosen) chosen.PlayForward();
+        if (GetComponentInChildren<CreateRoleRace>(true) is { } page) page.SelectRace(race);
+        else Debug.LogError("mCreateRoleRace is null");
         RemoveModel();
         BuildModel(LoginPaths.CreateChar1, PreviewOutfit[race]);
         SelectChar.PlayRoleSound(mJob, mLoginCharObject);
@@ -137,17 +144,42 @@ public sealed class CreateChar : Behaviour
         ZQNetGlobal.setCallBackFunc<GC_CREATEROLE>(GC_CREATEROLE.static_id, OnMessage_GCID_CREATEROLE);
         ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, OnMessage_GCID_ROLELIST);
         mLoginCharObject?.SetActive(true);
+        if (LookLinkTween is { Enabled: false } slide)
+        {
+            slide.tweenFactor = 0f;
+            slide.PlayForward();
+        }
+    }
+
+    TweenPosition? LookLinkTween => GameObject.Transform.Find(LoginPaths.LookLink)?.GameObject.GetComponent<TweenPosition>();
+
+    /// <summary>Slides the look page out (its position tween backwards).</summary>
+    public void StartLeaveCreateUI2() => PlayBack(LookLinkTween);
+
+    /// <summary>Plays a page's tween backwards from its end.</summary>
+    static void PlayBack(UITweener? t)
+    {
+        if (t == null) return;
+        t.tweenFactor = 1f;
+        t.PlayReverse();
+    }
+
+    public bool IsLeaveCreateUIFinish2() => LookLinkTween is not { Enabled: true };
+
+    protected override void Start()
+    {
+        // The random-name button's click is bound here, before the window's first frame.
+        if (LoginPorts.ChildComponent<UIButton>(GameObject, LoginPaths.RandomNameButton) is { } random)
+        {
+            var go = random.GameObject;
+            EventDelegate.Set(random.onClick, () => OnRandomNameBtn(go));
+        }
     }
 
     TweenAlpha? RaceLinkTween => GameObject.Transform.Find(LoginPaths.RaceLink)?.GameObject.GetComponent<TweenAlpha>();
 
     /// <summary>Fades the race page out (its alpha tween backwards).</summary>
-    public void StartLeaveCreateUI()
-    {
-        if (RaceLinkTween is not { } t) return;
-        t.tweenFactor = 1f;
-        t.PlayReverse();
-    }
+    public void StartLeaveCreateUI() => PlayBack(RaceLinkTween);
 
     public bool IsLeaveCreateUIFinish() => RaceLinkTween is not { Enabled: true };
 
@@ -267,7 +299,12 @@ public sealed class CreateChar : Behaviour
     static string Cell(Dictionary<object, object?> db, int key, string column)
     {
         var row = db.GetValueOrDefault(key) ?? db.GetValueOrDefault(key.ToString(CultureInfo.InvariantCulture));
-        return row is zqHashtable t ? zqConfDataMgr.TextCell(t, column) : string.Empty;
+        return row switch
+        {
+            RandomName r => (column == "FirstName" ? r.FirstName : r.LastName) ?? string.Empty,
+            zqHashtable t => zqConfDataMgr.TextCell(t, column),
+            _ => string.Empty,
+        };
     }
 }
 
@@ -278,6 +315,25 @@ public sealed class CreateRoleRace : Behaviour
     public static bool m_isLoadCreateChar, m_isLeaveCreateChar1;
 
     protected override void Awake() => mCreateChar = GetComponentInParent<CreateChar>(true);
+
+    static readonly string[] RaceKeys = ["warrior", "mage", "ranger", "cleric"];
+
+    /// <summary>Shows the race's introduction and the light of its button; the others are hidden.</summary>
+    public void SelectRace(int race)
+    {
+        HideAllIntro();
+        for (int i = 0; i < LoginPaths.RaceButtons.Length; i++)
+        {
+            var b = Transform.Parent?.Find(LoginPaths.RaceButtons[i]);
+            b?.Find("light")?.GameObject.SetActive(i == race);
+        }
+        if (race is >= 0 and < 4) Transform.Find("sp_link1/sp_intro/intro_" + RaceKeys[race])?.GameObject.SetActive(true);
+    }
+
+    public void HideAllIntro()
+    {
+        foreach (var k in RaceKeys) Transform.Find("sp_link1/sp_intro/intro_" + k)?.GameObject.SetActive(false);
+    }
 
     public void OnClick()
     {
@@ -315,14 +371,19 @@ public sealed class CreateRole : Behaviour
     public const string TextWaiting = "与服务器断开连接，请重新登录！";
     public const string TextTooLong = "角色名太长！";
     public const string TextDigits = "角色名不能为纯数字！";
+    public const string TextBadChars = "角色名含有非法字符！";
 
     public CreateChar? mCreateChar;
     public bool m_bCreateEnable = true;
 
-    /// <summary>The refusal for a typed name (null: it passes). At most 18 UTF-8 bytes, not all digits.</summary>
+    /// <summary>
+    /// The refusal for a name (null: it passes): not empty, at most 18 UTF-8 bytes, not all digits,
+    /// no control characters. Callers give the name trimmed (see <see cref="TrimName"/>).
+    /// </summary>
     public static string? CheckName(string name, bool enabled)
     {
         if (name.Length == 0) return TextEmpty;
+        if (name.Any(char.IsControl)) return TextBadChars;
         if (!enabled) return TextWaiting;
         if (Encoding.UTF8.GetByteCount(name) >= 19) return TextTooLong;
         if (ulong.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return TextDigits;
@@ -333,8 +394,11 @@ public sealed class CreateRole : Behaviour
     {
         mCreateChar ??= GetComponentInParent<CreateChar>(true);
         string name = mCreateChar == null ? string.Empty : LoginPorts.ChildComponent<UIInput>(mCreateChar.GameObject, LoginPaths.NameInput)?.value ?? string.Empty;
-        Submit(name);
+        Submit(TrimName(name));
     }
+
+    /// <summary>The name as sent: blanks at both ends removed (the server refuses them, and they would only confuse players).</summary>
+    public static string TrimName(string name) => name.Trim();
 
     /// <summary>Checks the name and sends the create request with the window's look.</summary>
     public bool Submit(string name)
@@ -361,5 +425,73 @@ public sealed class CreateRole : Behaviour
         m_bCreateEnable = false;
         ZQNetGlobal.SendMessage(msg);
         return true;
+    }
+}
+
+/// <summary>A race button of the race page: that race's preview model and introduction.</summary>
+public sealed class SelectRoleRace : Behaviour
+{
+    public CreateChar? mCreateChar;
+    public int m_Race;
+    public bool m_isLoading;
+
+    public void OnClick()
+    {
+        mCreateChar ??= GetComponentInParent<CreateChar>(true);
+        if (mCreateChar == null) return;
+        mCreateChar.SelectRace(m_Race);
+        m_isLoading = true;
+        LoginPorts.UI.SmallLoading(true, 1);
+    }
+
+    protected override void Update()
+    {
+        if (!m_isLoading || mCreateChar?.mLoginChar is { bLoading: true }) return;
+        mCreateChar?.mLoginCharObject?.SetActive(true);
+        m_isLoading = false;
+    }
+}
+
+/// <summary>The two back buttons: look page → race page, race page → selection window.</summary>
+public sealed class BackSelectRole : Behaviour
+{
+    public CreateChar? mCreateChar;
+    public static bool m_isLeaveCreateChar1, m_isLeaveCreateChar2;
+
+    public void OnClick()
+    {
+        mCreateChar ??= GetComponentInParent<CreateChar>(true);
+        if (mCreateChar == null) return;
+        var cam = GameObject.Find(LoginPaths.MainCamera);
+        if (GameObject.Name == LoginPaths.BackRoleCreate)
+        {
+            mCreateChar.StartLeaveCreateUI2();
+            m_isLeaveCreateChar2 = true;
+            if (cam != null) cam.Transform.LocalPosition = new Vector3(-0.5f, 0f, -3.68f);
+        }
+        else if (GameObject.Name == LoginPaths.BackRoleSelect)
+        {
+            mCreateChar.StartLeaveCreateUI();
+            m_isLeaveCreateChar1 = true;
+            if (cam != null) cam.Transform.LocalPosition = new Vector3(0f, 0f, -3.68f);
+        }
+    }
+
+    protected override void Update()
+    {
+        var cc = mCreateChar;
+        if (cc == null) return;
+        if (m_isLeaveCreateChar1 && cc.IsLeaveCreateUIFinish())
+        {
+            m_isLeaveCreateChar1 = false;
+            cc.LeaveCreateUI();
+            cc.mSelectChar?.EnterSelectUI();
+        }
+        if (m_isLeaveCreateChar2 && cc.IsLeaveCreateUIFinish2())
+        {
+            m_isLeaveCreateChar2 = false;
+            cc.SelectRace(cc.mSelectedRace);
+            cc.EnterCreateUI1();
+        }
     }
 }

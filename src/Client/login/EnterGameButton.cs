@@ -26,6 +26,10 @@ public sealed class EnterGameButton : Behaviour
         if (sprite.Alpha != want && (sprite.Alpha == 0f || sprite.Alpha == 1f)) sprite.Alpha = want;
     }
 
+    /// <summary>Whether a button of this name does something when clicked (the content lint asks).</summary>
+    public static bool Serves(string name, string? parent) =>
+        name is LoginPaths.StartButton or LoginPaths.PlayVideoButton or LoginPaths.AccountButton or LoginPaths.ServerButton or LoginPaths.FilingButton;
+
     public void OnClick()
     {
         switch (GameObject.Name)
@@ -51,7 +55,7 @@ public sealed class EnterGameButton : Behaviour
             case LoginPaths.ServerButton:
                 if (ZQNetGlobal.GetServerList(ZQGlobal.userid).Count > 0) LoginPorts.UI.ShowSelectSrvWnd(true);
                 break;
-            case LoginPaths.FilingButton: LoginPorts.OpenUrl(LoginPorts.FilingUrl); break;
+            case LoginPaths.FilingButton: _ = LoginPorts.OpenUrl(LoginPorts.FilingUrl); break;
         }
     }
 

@@ -77,7 +77,8 @@ public static class LoginPorts
     public static Action<string> LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
 
     public static Action Quit = () => EngineHost.Current?.Quit();
-    public static Action<string> OpenUrl = url => Debug.Log("open " + url);
+    /// <summary>Opens a web page in the system browser; false when no browser took it.</summary>
+    public static Func<string, bool> OpenUrl = url => { Debug.Log("open " + url); return false; };
 
     /// <summary>The game state's UI root object, or null.</summary>
     public static Func<GameObject?> UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
@@ -90,6 +91,8 @@ public static class LoginPorts
     public static string ReviewAreaListUrl = "http://127.0.0.1:8088/arealist?areaid=8";
     public static string PushAppKey = "0123456789abcdefghijklmnopqrstuv";
     public static string FilingUrl = "http://www.beian.gov.cn/";
+    /// <summary>The customer-service help page.</summary>
+    public static string HelpUrl = "http://127.0.0.1:8088/help";
     public static string TestAreaListUrl = "http://127.0.0.1:8088/arealist?areaid=";
     /// <summary>The fixed test area lists chosen by the typed area ids "2", "1", "6" and "4".</summary>
     public static Dictionary<string, string> TestAreaListUrls = new(StringComparer.Ordinal)
@@ -127,7 +130,7 @@ public static class LoginPorts
         LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
         LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
         Quit = () => EngineHost.Current?.Quit();
-        OpenUrl = url => Debug.Log("open " + url);
+        OpenUrl = url => { Debug.Log("open " + url); return false; };
         UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
         DesktopPlayer = true;
     }

@@ -77,8 +77,8 @@ public sealed partial class LoginUI : Behaviour
         ZQGlobal.screenOriginHeight = Device.ScreenHeight;
         Conf.LoadSetting();
         string vol = Conf.GetSetting("CFG_Volume");
-        if (vol.Length > 0 && float.TryParse(vol, NumberStyles.Float, Inv, out float v)) AudioListenerVolume = v;
-        if (Conf.GetSetting("CFG_Mute") == "1") AudioListenerVolume = 0f;
+        if (vol.Length > 0 && float.TryParse(vol, NumberStyles.Float, Inv, out float v)) AudioListener.Volume = v;
+        if (Conf.GetSetting("CFG_Mute") == "1") AudioListener.Volume = 0f;
         ZQGlobal.screenAspectRatio = GraphicDeviceInfo.AspectOf(Device.ScreenWidth, Device.ScreenHeight);
         if (ZQGlobal.screenAspectRatio == SCREEN_ASPECT_RATIO.r3_2)
         {
@@ -96,7 +96,6 @@ public sealed partial class LoginUI : Behaviour
     }
 
     /// <summary>The global volume the settings ask for (the audio backend reads it).</summary>
-    public static float AudioListenerVolume = 1f;
 
     static void MoveFrame(string name, float y)
     {

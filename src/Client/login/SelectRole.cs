@@ -31,6 +31,8 @@ public sealed partial class SelectRole : Behaviour
             b.m_SelectRole = this;
             m_RoleSelButtons[i] = b;
         }
+        // The list came before the window: the slots show it from the start (not the asset's texts).
+        foreach (var b in m_RoleSelButtons) b?.InitRole();
         int slot = ZQNetGlobal.roleCount >= 1 && HasEntry(ZQNetGlobal.lastSelectRole) ? ZQNetGlobal.lastSelectRole : -1;
         doSelect(slot);
         EnterSelectUI();
@@ -377,7 +379,7 @@ public sealed class RoleSelButton : Behaviour
         Part(LoginPaths.SlotCreate)?.SetActive(m_isEmpty);
         foreach (var n in new[] { LoginPaths.SlotName, LoginPaths.SlotLevel, LoginPaths.SlotJob, LoginPaths.SlotPortrait }) Part(n)?.SetActive(!m_isEmpty);
         if (entry is null) return;
-        if (Label(LoginPaths.SlotName) is { } name) name.Text = entry.mRoleName ?? string.Empty;
+        if (Label(LoginPaths.SlotName) is { } name) name.Text = UIMarkup.Escape(entry.mRoleName);
         if (Label(LoginPaths.SlotLevel) is { } lv) lv.Text = "Lv. " + entry.mLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (Label(LoginPaths.SlotJob) is { } job) job.Text = zqConfDataMgr.Instance.GetJobName(entry.mJob);
         mGender = entry.mGender;

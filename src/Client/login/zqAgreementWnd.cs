@@ -7,6 +7,9 @@ namespace ZQ.Login;
 /// <summary>The user agreement: 38 pages; type 1 must be accepted, type 2 reads only.</summary>
 public sealed class zqAgreementWnd : Behaviour
 {
+    /// <summary>The buttons this window binds in code (the content lint reads it).</summary>
+    public static readonly string[] BoundButtons = [LoginPaths.AgreementPrev, LoginPaths.AgreementNext, LoginPaths.AgreementQuit, LoginPaths.AgreementClose];
+
     public static int ms_PageCount = 38;
     public int m_Index = 1;
     public GameObject?[] m_page = new GameObject?[ms_PageCount];

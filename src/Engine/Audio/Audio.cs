@@ -39,7 +39,35 @@ public static class Audio
             EngineLog.LogWarning("sound not found: " + clipPath);
             return -1;
         }
-        return Device.Play(clip, Math.Clamp(volume, 0f, 1f) * AudioListener.Volume, false);
+        return Start(clip, Math.Clamp(volume, 0f, 1f), false);
+    }
+
+    // Voices started here with their own volume, so a change of the listener's volume reaches the ones still sounding.
+    static readonly Dictionary<int, float> s_voices = new();
+
+    /// <summary>Starts a voice at its own volume times the listener's.</summary>
+    internal static int Start(AudioClip clip, float ownVolume, bool loop)
+    {
+        int v = Device.Play(clip, ownVolume * AudioListener.Volume, loop);
+        if (v >= 0) s_voices[v] = ownVolume;
+        return v;
+    }
+
+    internal static void SetOwnVolume(int voice, float ownVolume)
+    {
+        if (voice < 0) return;
+        s_voices[voice] = ownVolume;
+        Device.SetVolume(voice, ownVolume * AudioListener.Volume);
+    }
+
+    /// <summary>Applies the listener's volume to every voice still sounding (finished ones are forgotten).</summary>
+    internal static void ApplyListenerVolume()
+    {
+        foreach (var (voice, own) in s_voices.ToArray())
+        {
+            if (!Device.IsPlaying(voice)) { s_voices.Remove(voice); continue; }
+            Device.SetVolume(voice, own * AudioListener.Volume);
+        }
     }
 
     /// <summary>Plays a loaded clip as an interface sound (not placed in space).</summary>
@@ -47,10 +75,22 @@ public static class Audio
         clip == null ? -1 : Device.Play(clip, Math.Clamp(volume, 0f, 1f) * AudioListener.Volume, false);
 }
 
-/// <summary>Where the game hears from; its volume scales every sound.</summary>
+/// <summary>Where the game hears from; its volume (0..1) scales every sound, the ones already sounding too.</summary>
 public sealed class AudioListener : Behaviour
 {
-    public static float Volume { get; set; } = 1f;
+    static float s_volume = 1f;
+
+    public static float Volume
+    {
+        get => s_volume;
+        set
+        {
+            float v = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+            if (v == s_volume) return;
+            s_volume = v;
+            Audio.ApplyListenerVolume();
+        }
+    }
 }
 
 /// <summary>Plays a clip: once, looped, or as overlapping one-shots.</summary>
@@ -69,7 +109,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (_voice >= 0) Audio.Device.SetVolume(_voice, _volume * AudioListener.Volume);
+            Audio.SetOwnVolume(_voice, _volume);
         }
     }
 
@@ -87,12 +127,12 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         if (Clip == null) return;
-        _voice = Audio.Device.Play(Clip, _volume * AudioListener.Volume, Loop);
+        _voice = Audio.Start(Clip, _volume, Loop);
     }
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        int v = Audio.Device.Play(clip, _volume * Math.Clamp(volumeScale, 0f, 1f) * AudioListener.Volume, false);
+        int v = Audio.Start(clip, _volume * Math.Clamp(volumeScale, 0f, 1f), false);
         if (v >= 0) _oneShots.Add(v);
     }
 

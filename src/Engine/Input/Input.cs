@@ -103,6 +103,9 @@ public static class Input
         s_up.Add(key);
     }
 
+    /// <summary>Adds a touch to this frame's list (the input queue's finger 0).</summary>
+    public static void AddTouch(Touch touch) => s_touches.Add(touch);
+
     public static void SetAxis(string name, float value) => s_axes[name] = Math.Clamp(value, -1f, 1f);
     public static void AddText(string text) => s_typed.Append(text);
     public static void AddScroll(float delta) => MouseScrollDelta += delta;
@@ -114,5 +117,6 @@ public static class Input
         MouseScrollDelta = 0f;
         MousePosition = default;
         TouchSource = null;
+        InputQueue.Reset();
     }
 }

@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>Where a host hook runs in the frame.</summary>
 public enum FramePhase
 {
-    /// <summary>First thing in the frame: the backend reads devices here.</summary>
+    /// <summary>First thing in the frame: the backend reads devices here (into the input queue, delivered right after).</summary>
     Input,
     /// <summary>After posted work ran and before Start/FixedUpdate/Update (UI event dispatch).</summary>
     EarlyUpdate,
@@ -136,7 +136,9 @@ public sealed class EngineHost : IDisposable
         Time.s_delta = scaled;
         Time.s_gameTime += scaled;
 
+        Input.BeginFrame();
         RunHooks(FramePhase.Input);
+        InputQueue.Deliver();
         MainThreadDispatcher.RunPending();
         RunHooks(FramePhase.EarlyUpdate);
         World.RunStarts();

@@ -62,18 +62,82 @@ public sealed class UIBoxCollider : Behaviour
 
 public enum UIKey { None, Backspace, Delete, Return, Escape, Tab, Left, Right, Up, Down, Home, End }
 
-/// <summary>What the backend read from the devices this frame; the UI camera consumes it before Update.</summary>
+public enum UIInputEventKind { Pointer, Text, Key, Scroll }
+
+/// <summary>One event for the UI camera: a pointer move, press or release (the pointer's state after it), text, an editing key or a wheel step.</summary>
+public readonly record struct UIInputEvent(UIInputEventKind Kind, Vector2 Position = default, bool Pressed = false, string? Text = null, UIKey Key = UIKey.None, float Scroll = 0f);
+
+/// <summary>
+/// This frame's input for the UI camera, filled from the input queue before the camera runs: the
+/// events in the order they happened, and the pointer's state after the last of them.
+/// </summary>
 public sealed class UIInputState
 {
-    /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
-    public Vector2 Position;
-    public bool Pressed;
-    /// <summary>Characters typed this frame (the backend's character input).</summary>
-    public readonly StringBuilder TypedText = new();
-    public readonly List<UIKey> Keys = new();
-    public float Scroll;
+    readonly List<UIInputEvent> _events = new();
 
-    internal void EndFrame() { TypedText.Clear(); Keys.Clear(); Scroll = 0f; }
+    /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
+    public Vector2 Position { get; private set; }
+    public bool Pressed { get; private set; }
+    /// <summary>Characters typed this frame (all of them, in order).</summary>
+    public readonly StringBuilder TypedText = new();
+    /// <summary>Editing keys pressed (or repeated) this frame, in order.</summary>
+    public readonly List<UIKey> Keys = new();
+    public float Scroll { get; private set; }
+    public IReadOnlyList<UIInputEvent> Events => _events;
+
+    internal void BeginFrame() { _events.Clear(); TypedText.Clear(); Keys.Clear(); Scroll = 0f; }
+
+    internal void SetPointer(Vector2 pos, bool pressed) { Position = pos; Pressed = pressed; }
+
+    internal void Add(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerMove:
+                _events.Add(new UIInputEvent(UIInputEventKind.Pointer, e.Position, Pressed));
+                Position = e.Position;
+                break;
+            case InputEventKind.PointerDown:
+            case InputEventKind.PointerUp:
+                Pressed = e.Kind == InputEventKind.PointerDown;
+                Position = e.Position;
+                _events.Add(new UIInputEvent(UIInputEventKind.Pointer, e.Position, Pressed));
+                break;
+            case InputEventKind.Text:
+                TypedText.Append(e.Text);
+                _events.Add(new UIInputEvent(UIInputEventKind.Text, Text: e.Text));
+                break;
+            case InputEventKind.Scroll:
+                Scroll += e.Scroll;
+                _events.Add(new UIInputEvent(UIInputEventKind.Scroll, Scroll: e.Scroll));
+                break;
+        }
+    }
+
+    internal void AddKey(KeyCode key)
+    {
+        var k = ToUIKey(key);
+        if (k == UIKey.None) return;
+        Keys.Add(k);
+        _events.Add(new UIInputEvent(UIInputEventKind.Key, Key: k));
+    }
+
+    /// <summary>The editing key of a key code (None for keys that edit nothing).</summary>
+    public static UIKey ToUIKey(KeyCode key) => key switch
+    {
+        KeyCode.Backspace => UIKey.Backspace,
+        KeyCode.Delete => UIKey.Delete,
+        KeyCode.Return => UIKey.Return,
+        KeyCode.Escape => UIKey.Escape,
+        KeyCode.Tab => UIKey.Tab,
+        KeyCode.LeftArrow => UIKey.Left,
+        KeyCode.RightArrow => UIKey.Right,
+        KeyCode.UpArrow => UIKey.Up,
+        KeyCode.DownArrow => UIKey.Down,
+        KeyCode.Home => UIKey.Home,
+        KeyCode.End => UIKey.End,
+        _ => UIKey.None,
+    };
 }
 
 /// <summary>The state of the pointer as the UI camera tracks it.</summary>
@@ -213,11 +277,40 @@ public sealed class UICamera : Behaviour
     /// <summary>Collider the pointer ignores (a dragged item, so the surface below it is hit).</summary>
     internal static UIBoxCollider? IgnoredCollider;
 
+    /// <summary>
+    /// Runs this frame's events in order: each pointer event is hit-tested and moves, presses or
+    /// releases; text and editing keys go to the selection as it stands at that point. A frame
+    /// without pointer events still hit-tests the pointer where it is (windows move under it).
+    /// </summary>
     internal void ProcessInput()
     {
         var input = Input;
+        bool pointerSeen = false;
+        foreach (var e in input.Events.ToArray())
+        {
+            switch (e.Kind)
+            {
+                case UIInputEventKind.Pointer:
+                    pointerSeen = true;
+                    Pointer(e.Position, e.Pressed);
+                    break;
+                case UIInputEventKind.Scroll:
+                    if (HoveredObject != null) Notify(HoveredObject, "OnScroll", e.Scroll);
+                    break;
+                case UIInputEventKind.Text:
+                    if (SelectedObject != null) Notify(SelectedObject, "OnInput", e.Text);
+                    break;
+                case UIInputEventKind.Key:
+                    if (SelectedObject != null) Notify(SelectedObject, "OnKey", e.Key);
+                    break;
+            }
+        }
+        if (!pointerSeen) Pointer(input.Position, input.Pressed);
+    }
+
+    void Pointer(Vector2 pos, bool pressed)
+    {
         var t = CurrentTouch;
-        var pos = input.Position;
         var d = pos - t.Pos;
         t.Delta = new Vector2(d.X, 0f - d.Y);
         t.Pos = pos;
@@ -234,17 +327,9 @@ public sealed class UICamera : Behaviour
             if (hit != null) Notify(hit, "OnHover", true);
         }
 
-        if (input.Pressed && !t.Down) Press(t, hit);
-        else if (input.Pressed && t.Down) Hold(t);
-        else if (!input.Pressed && t.Down) Release(t, hit);
-
-        if (input.Scroll != 0f && HoveredObject != null) Notify(HoveredObject, "OnScroll", input.Scroll);
-        if (SelectedObject != null)
-        {
-            if (input.TypedText.Length > 0) Notify(SelectedObject, "OnInput", input.TypedText.ToString());
-            foreach (var k in input.Keys) Notify(SelectedObject, "OnKey", k);
-        }
-        input.EndFrame();
+        if (pressed && !t.Down) Press(t, hit);
+        else if (pressed && t.Down) Hold(t);
+        else if (!pressed && t.Down) Release(t, hit);
     }
 
     void Press(MouseOrTouch t, GameObject? hit)

@@ -82,6 +82,8 @@ public static class UIMarkup
                         case "/sub": Close(Kind.Sub); break;
                         case "/sup": Close(Kind.Sup); break;
                         case "c": case "/c": break;
+                        // "[[]" is a bracket shown as text (what Escape makes of player text).
+                        case "[": sb.Append('['); break;
                         default:
                             if ((tag.Length == 6 || tag.Length == 8) && IsHex(tag) && Color.TryParseHex(tag.ToString(), out var c))
                                 stack.Add((Kind.Color, c));
@@ -108,6 +110,12 @@ public static class UIMarkup
         foreach (var c in s) if (!char.IsAsciiHexDigit(c)) return false;
         return true;
     }
+
+    /// <summary>
+    /// Makes text shown as it is inside a label with mark-up: every "[" becomes "[[]", so a name
+    /// or a chat line a person typed can never change colours or styles.
+    /// </summary>
+    public static string Escape(string? text) => string.IsNullOrEmpty(text) ? string.Empty : text.Replace("[", "[[]", StringComparison.Ordinal);
 
     /// <summary>The text without mark-up.</summary>
     public static string StripSymbols(string? text)

@@ -264,4 +264,27 @@ public class LoadingPipelineTests
         Assert.NotSame(a, zqConfDataMgr.Instance);
         zqConfDataMgr.Clear();
     }
+
+    [Fact]
+    public void A_second_load_starts_from_a_fresh_manager_that_keeps_the_settings()
+    {
+        zqConfDataMgr.Clear();
+        var first = zqConfDataMgr.ForLoad();
+        Assert.Same(first, zqConfDataMgr.Instance);
+        first.settingTable["agreement"] = "1";
+        first.roleSetting["showother"] = "0";
+        first.m_bLowMemory = true;
+        first.maxConfigCount = first.loadConfigCount = 207;
+        first.mIsInitialized = true;
+        var second = zqConfDataMgr.ForLoad();
+        Assert.NotSame(first, second);
+        Assert.Same(second, zqConfDataMgr.Instance);
+        Assert.Equal((0, 0), (second.maxConfigCount, second.loadConfigCount));
+        Assert.Equal("1", second.GetSetting("agreement"));
+        Assert.Equal("0", second.GetRoleSetting("showother"));
+        Assert.True(second.m_bLowMemory);
+        Assert.Same(first.AssetLoader, second.AssetLoader);
+        Assert.Same(first.m_levelProgress, second.m_levelProgress);
+        zqConfDataMgr.Clear();
+    }
 }

@@ -57,6 +57,8 @@ public sealed class RoleScreenTests : LoginHost
     [InlineData("12a", null)]
     [InlineData("a123", null)]
     [InlineData("   ", null)]
+    [InlineData("a\tb", CreateRole.TextBadChars)]
+    [InlineData("<b>[ff0000]x", null)]
     public void NameChecks(string name, string? refusal) => Assert.Equal(refusal, CreateRole.CheckName(name, true));
 
     [Fact]

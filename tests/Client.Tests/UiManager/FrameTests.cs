@@ -67,7 +67,7 @@ public class EscapeTests : UiTest
         Register(EscapeGroup.Guild, "b");
         _open["a"] = _open["b"] = true;
         UICam.AddComponent<UICamera>();   // it consumes the frame's keys
-        UICamera.Input.Keys.Add(UIKey.Escape);
+        InputQueue.KeyDown(KeyCode.Escape);
         Frames();
         Assert.Equal(["a"], _closed);
         Frames();
@@ -273,6 +273,40 @@ public class SceneTests : UiTest
         Assert.Equal([levelType], shown);
         Assert.Equal([(template, 5)], sent);
         Assert.Equal(0, Ui.WndStackCount);
+    }
+
+    [Fact]
+    public void A_switch_without_a_gate_connection_changes_nothing_on_screen_and_says_so()
+    {
+        var shown = new List<int>();
+        var sent = new List<(int, int)>();
+        UiPorts.ShowLoadingScreen = (lt, _) => shown.Add(lt);
+        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
+        UiPorts.CanSwitchScene = () => false;
+        Ui.PushWnd("Bag");
+        Ui.SwitchScene(2, 201);
+        Assert.Empty(shown);
+        Assert.Empty(sent);
+        Assert.Equal(1, Ui.WndStackCount);
+        Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == zqUICharacter.SwitchSceneFailed);
+    }
+
+    [Fact]
+    public void A_refused_switch_takes_the_loading_screen_down_without_asking_again()
+    {
+        var sent = new List<(int, int)>();
+        int hidden = 0;
+        UiPorts.ShowLoadingScreen = (_, _) => { };
+        UiPorts.HideLoadingScreen = () => hidden++;
+        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
+        UiPorts.CanSwitchScene = () => true;
+        UiPorts.LevelType = () => 2;
+        Ui.SwitchScene(2, 201);
+        // The core's answer to a refusal is a jump to the town: it ends the failed switch instead.
+        ((IAppUI)Ui).JumpToMainCity();
+        Assert.Equal([(2, 201)], sent);
+        Assert.Equal(1, hidden);
+        Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == zqUICharacter.SwitchSceneFailed);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ public class ConfigWndTests : WidgetTest
 {
     sealed class Game : ISettingsServices
     {
-        public float MasterVolume { get; set; } = 1;
         public int CameraSwitches, HatSent = -1;
         public List<(int, int)> Reports = new();
         public bool? Auto;
@@ -36,6 +35,7 @@ public class ConfigWndTests : WidgetTest
     {
         ConfigWndBtn.ResetStatics();
         WidgetPorts.Settings = G;
+        AudioListener.Volume = 1f;
         _folder = Conf.SettingFolder;
         Conf.SettingFolder = Persist;
         Conf.settingTable.Clear();
@@ -107,7 +107,7 @@ public class ConfigWndTests : WidgetTest
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == ConfigWndBtn.GraphicNotice);
         Assert.Equal([(2, 2)], G.Reports);
         Assert.False(G.Auto);
-        Assert.Equal(0f, G.MasterVolume);
+        Assert.Equal(0f, AudioListener.Volume);
         Conf.settingTable.Clear();
         Conf.LoadSetting();
         Assert.Equal("2", Conf.GetSetting("CFG_Graphic"));
@@ -147,7 +147,7 @@ public class ConfigWndTests : WidgetTest
         ConfigWndBtn.OnDefault();
         Assert.Equal(ConfigWndBtn.Mute0, Mark(Ctl("tg_mute")));
         Assert.False(ConfigWndBtn.bMute);
-        Assert.Equal(1f, G.MasterVolume);
+        Assert.Equal(1f, AudioListener.Volume);
         Assert.Equal(ConfigWndBtn.On, Mark(Ctl("tg_g_mid")));
         Assert.False(Ctl("tg_guild_voice").GetComponent<UIToggle>()!.value);
         Assert.True(Ctl("tg_head").GetComponent<UIToggle>()!.value);

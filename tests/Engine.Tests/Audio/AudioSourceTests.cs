@@ -49,6 +49,24 @@ public class AudioSourceTests : HostTest
     }
 
     [Fact]
+    public void A_change_of_the_listener_volume_reaches_sounds_already_playing()
+    {
+        var device = new FakeDevice();
+        Engine.Audio.Device = device;
+        var src = new GameObject("music").AddComponent<AudioSource>();
+        src.Clip = Clip();
+        src.Loop = true;
+        src.Volume = 0.8f;
+        src.Play();
+        AudioListener.Volume = 0f;
+        Assert.Equal(0f, device.Playing.Values.Single().Volume);
+        AudioListener.Volume = 0.5f;
+        Assert.Equal(0.4f, device.Playing.Values.Single().Volume, 3);
+        src.Volume = 1f;
+        Assert.Equal(0.5f, device.Playing.Values.Single().Volume, 3);
+    }
+
+    [Fact]
     public void WithoutADeviceEverythingIsSilentAndNothingFails()
     {
         var src = new GameObject("speaker").AddComponent<AudioSource>();

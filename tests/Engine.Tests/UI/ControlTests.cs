@@ -19,10 +19,12 @@ public class ControlTests : UITestBase
         return input;
     }
 
+    static KeyCode KeyOf(UIKey k) => Enum.GetValues<KeyCode>().First(c => UIInputState.ToUIKey(c) == k);
+
     void Type(string text, params UIKey[] keys)
     {
-        UICamera.Input.TypedText.Append(text);
-        UICamera.Input.Keys.AddRange(keys);
+        InputQueue.Text(text);
+        foreach (var k in keys) InputQueue.KeyDown(KeyOf(k));
         Frame();
     }
 
@@ -48,6 +50,20 @@ public class ControlTests : UITestBase
         Assert.Equal(new[] { true, false }, selects);
         Type("x");
         Assert.Equal("李四!", input.value);
+    }
+
+    [Fact]
+    public void A_click_then_typing_and_editing_keys_inside_one_frame_apply_in_order()
+    {
+        var input = Input(out _, out _);
+        // Focus, text, a backspace and more text all between two frames.
+        UIDriver.Click(input.GameObject);
+        UIDriver.Type("ab");
+        UIDriver.Key(KeyCode.Backspace);
+        UIDriver.Type("c");
+        Frame();
+        Assert.True(input.isSelected);
+        Assert.Equal("ac", input.value);
     }
 
     [Fact]

@@ -22,6 +22,17 @@ public class LabelTests : UITestBase
     public void Markup_parses_colours_and_styles(string text, string expected)
         => Assert.Equal(expected, Describe(UIMarkup.Parse(text)));
 
+    [Theory]
+    [InlineData("<b>[ff0000]x")]
+    [InlineData("[b]名[-][u]字")]
+    [InlineData("[[]")]
+    public void Escaped_player_text_shows_as_typed(string typed)
+    {
+        Assert.Equal(typed, Describe(UIMarkup.Parse(UIMarkup.Escape(typed))).Replace("|", ""));
+        // Inside a coloured frame the name keeps the frame's colour and no style of its own.
+        Assert.All(UIMarkup.Parse("[00ff00]" + UIMarkup.Escape(typed) + "[-]"), r => Assert.Equal("00ff00", r.Color?.ToHex()[..6]));
+    }
+
     UILabel Label(string text, UILabel.Overflow overflow, int w = 200, int h = 40, int size = 20)
     {
         var p = Panel("p");

@@ -22,6 +22,43 @@ public class PointerTests : UITestBase
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_is_a_click_and_events_keep_their_order()
+    {
+        var (a, _) = Target("a");
+        var (b, _) = Target("b", pos: new Vector3(300, 0, 0));
+        // Both clicks queued before one frame: a's, then b's.
+        UIDriver.ClickAt(Centre);
+        UIDriver.ClickAt(new Vector2(940, 360));
+        Frame();
+        Assert.Equal(new[] { "press", "select", "release", "click" }, a.Journal.Where(j => j != "deselect"));
+        Assert.Equal(new[] { "press", "select", "release", "click" }, b.Journal);
+        Assert.Equal("deselect", a.Journal[^1]);
+    }
+
+    [Fact]
+    public void The_driver_clicks_only_what_a_pointer_can_reach()
+    {
+        var (probe, sprite) = Target("btn");
+        Assert.True(UIDriver.IsClickable(sprite.GameObject));
+        Assert.Equal(new ScreenRect(590, 310, 100, 100), UIDriver.RectOf(sprite.GameObject));
+        UIDriver.Click(sprite.GameObject);
+        Frame();
+        Assert.Contains("click", probe.Journal);
+        // A full-screen mask in front covers it.
+        var mask = Sprite(Panel("mask", depth: 5).GameObject, "mask", 1, 1280, 720, collider: true);
+        Frame();
+        var why = UIDriver.WhyNotClickable(sprite.GameObject, out _);
+        Assert.Contains("covered by", why);
+        Assert.Contains("mask", why);
+        Assert.Throws<InvalidOperationException>(() => UIDriver.Click(sprite.GameObject));
+        mask.GameObject.SetActive(false);
+        sprite.GetComponent<UIBoxCollider>()!.Enabled = false;
+        Assert.Contains("collider is off", UIDriver.WhyNotClickable(sprite.GameObject, out _));
+        Assert.Same(sprite.GameObject, UIDriver.Find("pbtn/btn"));
+        Assert.Null(UIDriver.Find("other/btn"));
+    }
+
+    [Fact]
     public void Release_goes_to_the_pressed_object_wherever_the_pointer_is_and_gives_no_click()
     {
         var (a, _) = Target("a");

@@ -86,8 +86,7 @@ public class ScrollViewTests : UITestBase
         Press(Centre);
         MoveTo(Centre - new Vector2(0, 20));
         MoveTo(Centre - new Vector2(0, 40));
-        UICamera.Input.Pressed = false;
-        Frame();
+        Release();
         float atRelease = panel.Transform.LocalPosition.Y;
         Assert.True(sv.currentMomentum.Y > 0f);
         Host.Step(0.02f, 5);

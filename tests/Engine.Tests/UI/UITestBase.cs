@@ -72,25 +72,25 @@ public abstract class UITestBase : HostTest
 
     protected void Frame() => Host.Step(0.02f);
 
-    protected void PointerTo(Vector2 screen) { UICamera.Input.Position = screen; }
+    // The pointer goes through the input queue, as the desktop's mouse does.
+    protected void PointerTo(Vector2 screen) { InputQueue.PointerMove(screen); }
 
     protected void Press(Vector2 screen)
     {
-        UICamera.Input.Position = screen;
-        UICamera.Input.Pressed = true;
+        InputQueue.PointerMove(screen);
+        InputQueue.PointerDown(screen);
         Frame();
     }
 
     protected void MoveTo(Vector2 screen)
     {
-        UICamera.Input.Position = screen;
+        InputQueue.PointerMove(screen);
         Frame();
     }
 
     protected void Release(Vector2? screen = null)
     {
-        if (screen.HasValue) UICamera.Input.Position = screen.Value;
-        UICamera.Input.Pressed = false;
+        InputQueue.PointerUp(screen ?? InputQueue.PointerPosition);
         Frame();
     }
 

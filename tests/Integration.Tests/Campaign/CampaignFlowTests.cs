@@ -211,7 +211,7 @@ public sealed class CampaignProgressTests : IDisposable
         var box = _h.Ui.msgBoxWnd!;
         Assert.True(box.ActiveInHierarchy);
         Assert.Contains("重置当前关卡", box.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
-        _h.Pointer.Click(box.Transform.Find(UiWindows.BoxConfirmButton)!.GameObject);
+        _h.Pointer.Click(box.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Road.Until(() => second.m_lbTimes.Text == "次数:5/5", "the refreshed button");
         Assert.Equal(1, zqLevelInfo.First(11021)!.resetTimes);
         Assert.Equal("次数:0", wnd.m_LevelBtns[0]!.m_lbTimes!.Text);
@@ -274,7 +274,7 @@ public sealed class CampaignProgressTests : IDisposable
         // The refusal says why; once read, the window closes.
         _h.Idle();
         Assert.Contains("今日挑战次数已用完", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
-        _h.Pointer.Click(_h.Ui.msgBoxWnd.Transform.Find(UiWindows.BoxConfirmButton)!.GameObject);
+        _h.Pointer.Click(_h.Ui.msgBoxWnd.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
         _h.Idle();
         _h.Pointer.Click(_h.Ui.sweepWnd!.Transform.Find(P.SweepClose)!.GameObject);
         _h.Road.Until(() => !_h.Ui.sweepWnd!.ActiveSelf, "the sweep window to close");

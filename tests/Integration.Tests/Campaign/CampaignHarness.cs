@@ -27,27 +27,10 @@ public sealed class CampaignHarness : IDisposable
     /// <summary>Boots a client life and walks to the town: a new role on the first life, the saved one after.</summary>
     public void EnterTown()
     {
-        _pointer?.Dispose();
         CampaignWiring.ResetAll();
         Road.Boot();
-        _pointer = new PointerDriver(Road.Engine, Road.Frames);
-        Road.Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && (Agreement() != null || ZQNetGlobal.serverId != 0), "the login screen");
-        Agreement()?.Close_Click(null);
-        Road.Until(() => ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }, "the server choice");
-        LoginUI.Instance!.StartGame(ZQNetGlobal.serverGroup);
-        Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene");
-        if (ZQNetGlobal.roleCount == 0)
-        {
-            Road.Until(() => CreateChar.Instance is { m_SelectRoleWndObject: not null } c && c.GameObject.ActiveInHierarchy, "the role creation");
-            CreateChar.Instance!.GetComponentInChildren<CreateRoleRace>(true)!.OnClick();
-            Road.Until(() => CreateChar.Instance!.GameObject.Transform.Find(LoginPaths.LookPage) is { GameObject.ActiveSelf: true }, "the look page");
-            Assert.True(CreateChar.Instance!.GetComponentInChildren<CreateRole>(true)!.Submit(RoleName));
-        }
-        else
-        {
-            Road.Until(() => Selection() is { } w && (w.m_SelectChar == null || w.m_SelectChar.IsLinkIdle()), "the role selection");
-            Selection()!.OnClick();
-        }
+        _pointer = new PointerDriver(Road.Frames);
+        Road.WalkToTown(RoleName);
         Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance!.mServerBeginTime != 0
             && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true }, "the town");
         Road.Until(() => zqLevelInfo.Loaded && zqLevelInfo.First(11011) is { valid: true }, "the campaign progress");
@@ -59,7 +42,6 @@ public sealed class CampaignHarness : IDisposable
     {
         ulong role = RoleId;
         Assert.NotEqual(0ul, role);
-        _pointer?.Dispose();
         _pointer = null;
         Road.EndClient();
         change(role);
@@ -82,7 +64,6 @@ public sealed class CampaignHarness : IDisposable
 
     public void Dispose()
     {
-        _pointer?.Dispose();
         Road.Dispose();
         CampaignWiring.ResetAll();
     }

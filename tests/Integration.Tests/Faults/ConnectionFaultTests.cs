@@ -211,7 +211,6 @@ public sealed class ConnectionFaultTests : IDisposable
         Assert.Empty(ZQNetGlobal.cacheMessage);
         Assert.Equal(box, _f.BoxText);
         _f.Tap(_f.BoxConfirm!);
-        if (_f.BoxText != null) zqUICharacter.Instance!.msgBoxWnd!.GetComponent<PlainMsgBox>()!.OnClickOK();
         _f.RunUntil(() => _f.LoginScreenUsable, "the login screen", 10);
     }
 

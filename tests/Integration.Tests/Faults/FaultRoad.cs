@@ -90,42 +90,32 @@ public sealed class FaultRoad : IDisposable
         Thread.Sleep(waiting ? 2 : 1);
     }
 
-    /// <summary>A tap on the widget's collider: the pointer moves there, presses and lets go.</summary>
+    /// <summary>
+    /// A tap on the widget once a pointer can reach it (a wait mask or a window sliding in holds it
+    /// back): the pointer moves there, presses and lets go, through the input queue.
+    /// </summary>
     public void Tap(GameObject target)
     {
-        var box = target.GetComponent<UIBoxCollider>() ?? throw new InvalidOperationException(target.Name + " has no collider to tap");
-        var spot = UISystem.WorldToScreen(target.Transform.TransformPoint(box.Center));
-        var input = UICamera.Input;
-        input.Position = spot;
-        input.Pressed = false;
-        Road.Engine.Step(1f / 60f);
-        input.Pressed = true;
-        Road.Engine.Step(1f / 60f);
-        input.Pressed = false;
-        Road.Engine.Step(1f / 60f);
+        RunUntil(() => UIDriver.IsClickable(target), "a reachable " + UIDriver.PathOf(target), 10);
+        UIDriver.Click(target);
+        for (int i = 0; i < 3; i++) Road.Engine.Step(1f / 60f);
     }
 
-    /// <summary>Opening, login scene, the agreement accepted by a tap when it shows, the tables, the server choice.</summary>
+    /// <summary>Opening, login scene, the agreement accepted by a tap when it shows, the login notice closed, the tables, the server choice.</summary>
     public void ToServerChoice()
     {
         Road.Until(() => (LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0)
             || Agreement() != null, "the agreement or the server choice");
         if (Agreement() is { } agreement) Tap(agreement.Transform.Find(LoginPaths.AgreementClose)!.GameObject);
         Road.Until(() => LoginUI.m_btEnterGameButton is { ActiveSelf: true } && ZQNetGlobal.serverId != 0, "the server choice");
+        Road.Frames(10);
+        if (UIDriver.Find(RoadHarness.NoticeClose) is { } notice) Tap(notice);
     }
 
     static zqAgreementWnd? Agreement() => EngineObject.FindObjectsOfType<zqAgreementWnd>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
 
-    /// <summary>
-    /// The start button: tapped; where the button has no click binding yet, its start is run as
-    /// the binding would (the controller's start with the chosen group).
-    /// </summary>
-    public void PressStart()
-    {
-        int starts = LoginUI.Instance!.ConnectStarts;
-        Tap(LoginUI.m_btEnterGameButton!);
-        if (LoginUI.Instance!.ConnectStarts == starts) LoginUI.Instance.StartGame(ZQNetGlobal.serverGroup);
-    }
+    /// <summary>The start button, tapped.</summary>
+    public void PressStart() => Tap(LoginUI.m_btEnterGameButton!);
 
     /// <summary>The desktop account (named by its platform ticket) with one role, before the client starts.</summary>
     public void RoleInStore(string name, string ticket = "local-ticket")
@@ -141,16 +131,8 @@ public sealed class FaultRoad : IDisposable
 
     public static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
 
-    /// <summary>
-    /// The selection window's enter button: tapped; where it has no click binding yet, the
-    /// window's enter runs as the binding would.
-    /// </summary>
-    public void EnterFromSelection()
-    {
-        var w = Selection()!;
-        Tap(w.Transform.Find("bt_start")!.GameObject);
-        if (ZQNetGlobal.waitMessageID != CliProto.GC_SELECTROLE.static_id && !ZQNetGlobal.bReConnectGate) w.OnClick();
-    }
+    /// <summary>The selection window's enter button, tapped.</summary>
+    public void EnterFromSelection() => Tap(Selection()!.Transform.Find("bt_start")!.GameObject);
 
     /// <summary>Start, the selection, enter, the town with the server clock set.</summary>
     public void ToTown()
@@ -178,7 +160,7 @@ public sealed class FaultRoad : IDisposable
         var window = CreateChar.Instance!;
         var field = window.Transform.Find(LoginPaths.NameInput)!.GameObject;
         Tap(field);
-        UICamera.Input.TypedText.Append(name);
+        UIDriver.Type(name);
         Road.Engine.Step(1f / 60f);
         Assert.Equal(name, field.GetComponent<UIInput>()!.value);
         Tap(window.Transform.Find(LoginPaths.CreateStart)!.GameObject);
@@ -196,9 +178,9 @@ public sealed class FaultRoad : IDisposable
 
     /// <summary>The shared message box's text while it is up, else null.</summary>
     public string? BoxText =>
-        zqUICharacter.Instance?.msgBoxWnd is { ActiveInHierarchy: true } box ? box.GetComponent<PlainMsgBox>()?.Text : null;
+        zqUICharacter.Instance?.msgBoxWnd is { ActiveInHierarchy: true } box ? box.GetComponent<zqMsgBox>()?.txt?.GetComponent<UILabel>()?.Text : null;
 
-    public GameObject? BoxConfirm => zqUICharacter.Instance?.msgBoxWnd?.Transform.Find(UiWindows.BoxConfirmButton)?.GameObject;
+    public GameObject? BoxConfirm => zqUICharacter.Instance?.msgBoxWnd?.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject;
 
     /// <summary>In the town, connected, no re-login running, no reconnect window.</summary>
     public bool TownUsable =>

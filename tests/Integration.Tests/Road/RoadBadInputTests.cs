@@ -17,8 +17,7 @@ public sealed class RoadBadInputTests : IDisposable
 
     void PastAgreement(RoadHarness road)
     {
-        road.Until(() => EngineObject.FindObjectsOfType<zqAgreementWnd>().Any(w => w.GameObject.ActiveInHierarchy), "the agreement");
-        EngineObject.FindObjectsOfType<zqAgreementWnd>().First(w => w.GameObject.ActiveInHierarchy).Close_Click(null);
+        road.Click("AgreementWnd(Clone)/Btn_bbswnd_close");
     }
 
     void ServerChosen(RoadHarness road) =>

@@ -125,6 +125,7 @@ public sealed class RoadHarness : IDisposable
         LoginPorts.ResetAll();
         LevelPorts.ResetAll();
         zqLevelLoading.Reset();
+        zqUILoading.Reset();
         SDKLoginManager.Reset();
         WPUSH_API.Reset();
         Net.NetHarness.ResetHooks();
@@ -143,7 +144,10 @@ public sealed class RoadHarness : IDisposable
     }
 
     /// <summary>Frames at the window's pace until the condition holds; a miss names the step and the last log lines.</summary>
-    public void Until(Func<bool> condition, string step, double seconds = 30)
+    public void Until(Func<bool> condition, string step, double seconds = 30) => Until(condition, () => step, seconds);
+
+    /// <summary>As above; the step's name is read when the wait gives up (it may say what held it).</summary>
+    public void Until(Func<bool> condition, Func<string> step, double seconds = 30)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
@@ -151,11 +155,102 @@ public sealed class RoadHarness : IDisposable
             if (DateTime.UtcNow > end)
             {
                 lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-failure.log"), Logs.Select(l => l.Type + ": " + l.Text));
-                Assert.Fail("the road stopped before " + step + "; stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12)));
+                Assert.Fail("the road stopped before " + step() + "; stage " + LoginUI.Instance?.UpdateStage + "; scene " + SceneManager.ActiveSceneName + "; last lines: " + string.Join(" | ", LastLines(12)));
             }
             Engine.Step(1f / 60f);
             Thread.Sleep(2);
         }
+    }
+
+    /// <summary>
+    /// Clicks as a person would: waits until a pointer can reach the active object at the path
+    /// (windows still sliding in, a wait mask or a box in front hold it back), then queues the click
+    /// at the input boundary and runs a few frames. A miss names what covers the object.
+    /// </summary>
+    public void Click(string path, double seconds = 30)
+    {
+        UntilClickable(path, seconds);
+        global::Engine.UI.UIDriver.Click(path);
+        Frames(3);
+    }
+
+    /// <summary>Waits until a pointer can reach the active object at the path; a miss says what held it.</summary>
+    public void UntilClickable(string path, double seconds = 30)
+    {
+        string? why = null;
+        global::Engine.UI.ScreenRect? last = null;
+        int still = 0;
+        // Reachable, and at rest for a few frames: a window sliding or popping in ignores clicks, as a person sees.
+        Until(() =>
+        {
+            var go = global::Engine.UI.UIDriver.Find(path);
+            why = global::Engine.UI.UIDriver.WhyNotClickable(go, out _);
+            var rect = go == null ? null : global::Engine.UI.UIDriver.RectOf(go);
+            still = why == null && rect == last ? still + 1 : 0;
+            last = rect;
+            if (why == null && still < 3) why = "still moving";
+            return why == null;
+        }, () => "a clickable " + path + " (" + why + ")", seconds);
+    }
+
+    // The road windows' object paths, as the player finds them on screen.
+    public const string AgreementAccept = "AgreementWnd(Clone)/Btn_bbswnd_close";
+    public const string NoticeClose = "bbsWnd(Clone)/Btn_bbswnd_close";
+    public const string StartButton = "LoginWnd/bt_StartGame";
+    public const string Create = "CreateCharWnd(Clone)/";
+    public const string Select = "SelectCharWnd(Clone)/";
+    public const string SettingsButton = "TownUI(Clone)/TownSet/btn_townset";
+
+    /// <summary>
+    /// The road to the town as a player walks it, for tests whose subject lies beyond it: the
+    /// agreement when it shows, the login notice, the start button, then a new role (race page,
+    /// look page, the typed name) or the first saved one, and the town's game notice closed.
+    /// </summary>
+    public void WalkToTown(string roleName)
+    {
+        Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && (Clickable(AgreementAccept) || Clickable(NoticeClose)), "the login screen");
+        if (Clickable(AgreementAccept)) Click(AgreementAccept);
+        Click(NoticeClose);
+        Click(StartButton);
+        Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene");
+        const string next = Create + "CreateCharWnd1/sp_link1/next";
+        Until(() => ZQNetGlobal.roleCount == 0 ? Clickable(next) : Clickable(Select + "sp_link/role0"), "the role creation or selection");
+        if (ZQNetGlobal.roleCount == 0)
+        {
+            Click(next);
+            Click(Create + LoginPaths.NameInput);
+            var input = global::Engine.UI.UIDriver.Find(Create + LoginPaths.NameInput)!.GetComponent<global::Engine.UI.UIInput>()!;
+            Key(global::Engine.KeyCode.Backspace, input.value.Length);
+            Type(roleName);
+            Click(Create + "CreateCharWnd2/sp_link2/bt_start");
+        }
+        else
+        {
+            Click(Select + "sp_link/role0");
+            Click(Select + "bt_start");
+        }
+        Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance is { mServerBeginTime: not 0 }
+            && !zqLevelLoading.g_bLoadingUIVisible, "the town");
+        // The game notice shows in the first town of a life; its close button takes it down.
+        if (global::Engine.UI.UIDriver.Find(NoticeClose) != null || !Clickable(SettingsButton)) Click(NoticeClose);
+        UntilClickable(SettingsButton);
+    }
+
+    /// <summary>Whether the active object at the path can be clicked now.</summary>
+    public static bool Clickable(string path) => global::Engine.UI.UIDriver.IsClickable(global::Engine.UI.UIDriver.Find(path));
+
+    /// <summary>Types text with the keyboard (the selected field takes it).</summary>
+    public void Type(string text)
+    {
+        global::Engine.UI.UIDriver.Type(text);
+        Frames(2);
+    }
+
+    /// <summary>A key pressed and released.</summary>
+    public void Key(global::Engine.KeyCode key, int times = 1)
+    {
+        for (int i = 0; i < times; i++) global::Engine.UI.UIDriver.Key(key);
+        Frames(2);
     }
 
     public void Frames(int n)

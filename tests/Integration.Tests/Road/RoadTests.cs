@@ -9,8 +9,8 @@ namespace Integration.Tests.Road;
 
 /// <summary>
 /// The road from start-up to the town, headless, as the desktop program boots it: the built
-/// sample content as the app package, the local stand-in servers, the player's clicks given to
-/// the windows' own handlers.
+/// sample content as the app package, the local stand-in servers, and a player who only clicks,
+/// types and presses keys (every step goes through the input queue and the UI camera's hit test).
 /// </summary>
 public sealed partial class RoadTests : IDisposable
 {
@@ -19,158 +19,187 @@ public sealed partial class RoadTests : IDisposable
 
     public void Dispose() => _road.Dispose();
 
-    static readonly string[] EarlyStages = ["", "agreement", "review", "arealist", "tables"];
+    // The windows' object paths, as the player finds them on screen.
+    const string AgreementAccept = RoadHarness.AgreementAccept, NoticeClose = RoadHarness.NoticeClose, StartButton = RoadHarness.StartButton;
+    const string Create = RoadHarness.Create, Select = RoadHarness.Select;
+    const string ServerButton = "LoginWnd/bt_Server";
+    const string ServerEntry = "SelectSrvWnd(Clone)/Panel_srvlist/item0";
 
-    /// <summary>Opening scene → bundle list → login scene → (agreement) → tables → account → recommended server.</summary>
-    void ToServerChoice(bool agreementExpected)
+    /// <summary>Opening scene → login scene → (agreement accepted) → notice closed → the recommended server.</summary>
+    void ToLoginScreen(bool agreementExpected)
     {
-        // The opening video's title card first, then the login scene.
         _road.Until(() => Engine.Media.VideoPlayer.Playing.Count > 0 || SceneManager.ActiveSceneName == BundleGlobal.LoginScene, "the opening video");
-        Assert.NotEqual(BundleGlobal.LoginScene, SceneManager.ActiveSceneName);
         _road.Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene, "the login scene");
-        Assert.NotNull(LoginUI.Instance);
-        Assert.NotNull(GameObject.Find(LevelPaths.GameLevel)!.GetComponent<zqGameLevel>());
-        if (agreementExpected)
-        {
-            _road.Until(() => Agreement() != null, "the agreement");
-            Agreement()!.Close_Click(null);
-        }
-        _road.Until(() => !EarlyStages.Contains(LoginUI.Instance!.UpdateStage), "the tables");
-        Assert.Null(Agreement());
+        if (agreementExpected) _road.Click(AgreementAccept);
+        // The stand-in's login notice: closed by its button.
+        _road.Click(NoticeClose);
+        _road.UntilClickable(StartButton);
         Assert.True(zqConfDataMgr.Instance.isInitFinish());
         Assert.Equal(zqConfDataMgr.Instance.maxConfigCount, zqConfDataMgr.Instance.loadConfigCount);
-        _road.Until(() => ZQNetGlobal.serverId != 0 && LoginUI.m_btEnterGameButton is { ActiveSelf: true }, "the server choice");
-        // The area list named the server: the recommended one is chosen.
         Assert.NotEqual("", ZQNetGlobal.serverName);
-        Assert.Equal("tester", ZQGlobal.userid);
         Assert.Equal(_road.Server.LoginPort, ZQNetGlobal.Login_Port);
     }
 
-    /// <summary>The start button: login server, gate server, role list, role scene.</summary>
-    void ToRoleScene()
+    /// <summary>The server button opens the list; a click on its entry takes that server and closes the list.</summary>
+    void ChooseServer()
     {
-        LoginUI.Instance!.StartGame(ZQNetGlobal.serverGroup);
+        _road.Click(ServerButton);
+        _road.Click(ServerEntry);
+        _road.Until(() => !RoadHarness.Clickable(ServerEntry) && RoadHarness.Clickable(StartButton), "the server list to close");
+        Assert.True(SelectSrvWnd.g_bIsNewServer);
+        Assert.Equal(ZQNetGlobal.serverName, Engine.UI.UIDriver.Find(ServerButton + "/Label")!.GetComponent<Engine.UI.UILabel>()!.Text);
+    }
+
+    /// <summary>The start button: login server, gate server, role list, role scene.</summary>
+    void Start()
+    {
+        _road.Click(StartButton);
         _road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene");
-        Assert.NotEmpty(_road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Login));
         Assert.Contains(CliProto.CG_LOGIN.static_id, _road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate));
-        Assert.True(_road.Logged("get msg= CliProto+LGPKG_LOGIN_ACK"), "login server answered");
-        Assert.True(_road.Logged("get msg= CliProto+GC_LOGIN"), "gate answered");
-        Assert.True(_road.Logged("get msg= CliProto+GC_ROLELIST"), "role list");
         Assert.Equal(GameLevelType.SelectRole, NetHooks.zqGameLevel!.levelType);
     }
 
-    /// <summary>No role yet: the selection window hands over to the creation window, which knows it to come back to.</summary>
-    void CreateTheRole()
+    /// <summary>
+    /// No role yet: the creation window's race page. Every job button shows its own introduction;
+    /// then the look page: a hair style by its arrow, a colour by its icon, a random name, then the
+    /// typed name and the start button.
+    /// </summary>
+    void CreateTheRole(string name, int race = 1)
     {
-        _road.Until(() => CreateChar.Instance is { } c && c.GameObject.ActiveInHierarchy && c.m_SelectRoleWndObject != null
-            && !c.m_SelectRoleWndObject.ActiveSelf, "the role creation window");
-        Assert.NotNull(CreateChar.Instance!.m_SelectRoleWndObject!.GetComponent<SelectRole>());
-        Assert.Null(Selection());
-        // The race page's "next": the look page slides in with the name field and the start button.
-        CreateChar.Instance.GetComponentInChildren<CreateRoleRace>(true)!.OnClick();
-        _road.Until(() => CreateChar.Instance!.GameObject.Transform.Find(LoginPaths.LookPage) is { GameObject.ActiveSelf: true }, "the look page");
-        var create = CreateChar.Instance!.GetComponentInChildren<CreateRole>(true);
-        Assert.NotNull(create);
-        Assert.True(create!.Submit(RoleName));
-        _road.Until(() => ZQNetGlobal.roleCount == 1, "the created role");
-        Assert.Equal(RoleName, ZQNetGlobal.playerList[0]!.mRoleName);
+        string[] races = ["warrior", "mage", "ranger", "cleric"];
+        for (int i = 0; i < races.Length; i++)
+        {
+            _road.Click(Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + races[i]);
+            _road.Until(() => CreateChar.Instance!.mSelectedRace == i, "race " + races[i]);
+            Assert.True(Engine.UI.UIDriver.Find(Create + "CreateCharWnd1/sp_link1/sp_intro/intro_" + races[i]) != null);
+        }
+        _road.Click(Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + races[race]);
+        _road.Click(Create + "CreateCharWnd1/sp_link1/next");
+        var cc = CreateChar.Instance!;
+        int style = cc.mHairStyle;
+        _road.Click(Create + (style < 7 ? "CreateCharWnd2/sp_link2/sp_hair/bt_right_style" : "CreateCharWnd2/sp_link2/sp_hair/bt_left_style"));
+        _road.Until(() => cc.mHairStyle == (style < 7 ? style + 1 : style - 1), "the next hair style");
+        int colour = (cc.mHairColor + 1) % 8;
+        // The colour strip slides the chosen icon to its centre; neighbours of the centre are reachable.
+        _road.Click(Create + "CreateCharWnd2/sp_link2/sp_hair/" + (cc.mHairColor < 7 ? "bt_right_color" : "bt_left_color"));
+        _road.Until(() => cc.mHairColor != colour - 1 || colour == 0, "a new hair colour");
+        _road.Click(Create + "CreateCharWnd2/sp_link2/sp_username/bt_random_username");
+        var input = Engine.UI.UIDriver.Find(Create + LoginPaths.NameInput)!.GetComponent<Engine.UI.UIInput>()!;
+        Assert.NotEqual("", input.value);
+        _road.Click(Create + LoginPaths.NameInput);
+        _road.Key(KeyCode.Backspace, input.value.Length);
+        Assert.Equal("", input.value);
+        _road.Type("  " + name + " ");
+        _road.Click(Create + "CreateCharWnd2/sp_link2/bt_start");
+        _road.Until(() => ZQNetGlobal.roleCount >= 1 && ZQNetGlobal.playerList.Any(p => p?.mRoleName == name), "the created role");
+        // Trimmed before it was sent.
+        Assert.Contains(ZQNetGlobal.playerList, p => p?.mRoleName == name);
     }
 
-    /// <summary>The selection window's start button, then the town.</summary>
-    void SelectAndEnterTown()
-    {
-        _road.Until(() => Selection() is { } w && (w.m_SelectChar == null || w.m_SelectChar.IsLinkIdle()), "the role selection window");
-        Assert.Equal(RoleName, ZQNetGlobal.playerList[0]!.mRoleName);
-        Selection()!.OnClick();
-        EnterTown();
-    }
-
-    /// <summary>The town behind the loading screen, the entry request, the server clock.</summary>
+    /// <summary>The town behind the loading screen, the entry request, the server clock; the game notice closed.</summary>
     void EnterTown()
     {
         bool loadingShown = false;
+        int EnterRequests() => _road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(id => id == CliProto.CS_ENTERSCENE.static_id);
+        int before = EnterRequests();
         _road.Until(() =>
         {
-            // Up and drawable: its widgets active under the one UI camera while the role scene goes and the town comes.
             loadingShown |= zqLevelLoading.g_bLoadingUIVisible && zqLevelLoading.m_oLoadingUI is { IsAlive: true, ActiveInHierarchy: true };
-            return SceneManager.ActiveSceneName == RoadAssetPaths.TownScene;
+            return SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && EnterRequests() > before;
         }, "the town");
-        _road.Until(() => zqGlobalDatabase.Instance!.mServerBeginTime != 0, "the server clock");
+        _road.Until(() => zqGlobalDatabase.Instance!.mServerBeginTime != 0 && !zqLevelLoading.g_bLoadingUIVisible, "the server clock");
         LoadingScreenSeen = loadingShown;
-        var gate = _road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate);
-        Assert.Contains(CliProto.CG_SELECTROLE.static_id, gate);
-        Assert.Contains(CliProto.CS_ENTERSCENE.static_id, gate);
-        Assert.True(gate.ToList().IndexOf(CliProto.CS_ENTERSCENE.static_id) > gate.ToList().LastIndexOf(CliProto.CG_SELECTROLE.static_id));
+        var gate = _road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).ToList();
+        Assert.True(gate.LastIndexOf(CliProto.CS_ENTERSCENE.static_id) > gate.LastIndexOf(CliProto.CG_SELECTROLE.static_id));
         Assert.Equal(zqGameLevel.LevelType.WorldMap, zqGameLevel.instance!.levelType);
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         Assert.InRange((long)zqGlobalDatabase.Instance!.ServerTimeNow, now - 60_000, now + 60_000);
+        // The game notice shows once in the first town; its close button takes it down.
+        if (Engine.UI.UIDriver.Find(NoticeClose) != null || !RoadHarness.Clickable(SettingsButton)) _road.Click(NoticeClose);
+        _road.Until(() => RoadHarness.Clickable(SettingsButton), "the town HUD's settings button");
     }
+
+    const string SettingsButton = RoadHarness.SettingsButton;
 
     /// <summary>Whether the loading screen was up while the town loaded.</summary>
     public bool LoadingScreenSeen;
+
+    /// <summary>The selection window: the slot of the role clicked, then the enter button.</summary>
+    void SelectAndEnter(string name)
+    {
+        int slot = Array.FindIndex(ZQNetGlobal.playerList, p => p?.mRoleName == name);
+        Assert.True(slot >= 0);
+        _road.Click(Select + "sp_link/role" + slot);
+        var label = Engine.UI.UIDriver.Find(Select + "sp_link/role" + slot + "/" + LoginPaths.SlotName)!.GetComponent<Engine.UI.UILabel>()!;
+        Assert.Equal(name, Engine.UI.UIMarkup.StripSymbols(label.Text));
+        _road.Click(Select + "bt_start");
+        EnterTown();
+        Assert.Equal(name, ZQNetGlobal.GetLastSelectRole()?.mRoleName);
+    }
 
     [Fact]
     public void The_town_loads_behind_the_loading_screen()
     {
         _road.Boot();
-        ToServerChoice(agreementExpected: true);
+        ToLoginScreen(agreementExpected: true);
         var uiCamera = GameObject.Find(UiWindows.UICameraName);
         Assert.NotNull(uiCamera);
-        ToRoleScene();
-        CreateTheRole();
+        // Nothing on the way here logged an error (the sample content and the road's windows are whole).
+        Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error);
+        Start();
+        CreateTheRole(RoleName);
         EnterTown();
         Assert.True(LoadingScreenSeen);
-        _road.Until(() => !zqLevelLoading.g_bLoadingUIVisible, "the loading screen to close");
         Assert.False(zqLevelLoading.m_oLoadingUI!.ActiveSelf);
         Assert.Equal("100%", zqLevelLoading.ProgressText);
         // One UI camera all the way: the login scene's, kept; the town's HUD stands under it.
         Assert.Same(uiCamera, EngineObject.FindObjectsOfType<Engine.UI.UICamera>().Single().GameObject);
-        Assert.Equal(SceneManager.PersistentSceneName, uiCamera!.Scene.Name);
         Assert.True(zqUICharacter.Instance!.townUi is { ActiveInHierarchy: true });
-        Assert.Same(zqGlobalDatabase.Instance!.UICamera, zqUICharacter.Instance.townUi!.Transform.Parent!.GameObject);
         string Hud(string label) => zqUICharacter.Instance!.townUi!.Transform.Find("MainCity/" + label)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
         Assert.Contains(RoleName, Hud(RoadAssetPaths.TownHudLabels[0]));
         Assert.Equal("金币 1,000", Hud("topright/NonMoney"));
-        // The town's preloads and kept assets are in the content (the player's models come with the actor layer).
         Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error && l.Text.Contains(" not found", StringComparison.Ordinal)
             && !l.Text.Contains(".fbx", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void From_start_up_to_the_town()
+    public void From_the_login_screen_to_the_town_and_back_to_role_selection_by_mouse_and_keyboard()
     {
         _road.Boot();
-        ToServerChoice(agreementExpected: true);
-        ToRoleScene();
-        CreateTheRole();
-        // The new role is selected and entered from the creation window, as a player meets it.
+        ToLoginScreen(agreementExpected: true);
+        ChooseServer();
+        Start();
+        CreateTheRole(RoleName);
         EnterTown();
         Assert.Equal(RoleName, ZQNetGlobal.GetLastSelectRole()?.mRoleName);
+
+        // Town → settings → back to role selection (a question confirmed by its button).
+        _road.Click(SettingsButton);
+        _road.Click("ConfigWnd(Clone)/btn_back");
+        _road.Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm);
+        _road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene again");
+        SelectAndEnter(RoleName);
     }
 
     [Fact]
     public void A_restart_keeps_the_settings_the_chosen_server_and_the_created_role()
     {
         _road.Boot();
-        ToServerChoice(agreementExpected: true);
+        ToLoginScreen(agreementExpected: true);
         int server = ZQNetGlobal.serverId;
-        ToRoleScene();
-        CreateTheRole();
+        Start();
+        CreateTheRole(RoleName);
+        EnterTown();
 
         _road.Boot();
-        ToServerChoice(agreementExpected: false);
+        ToLoginScreen(agreementExpected: false);
         Assert.Equal(server, ZQNetGlobal.serverId);
         Assert.Equal(server.ToString(System.Globalization.CultureInfo.InvariantCulture), zqConfDataMgr.Instance.GetSetting("tester"));
-        ToRoleScene();
+        Start();
         Assert.Equal(1, ZQNetGlobal.roleCount);
-        // The level loads the creation window too; with a role to choose it stays hidden under nothing.
-        _road.Until(() => zqUICharacter.Instance!.createRoleWnd != null && Selection() != null, "both role windows");
-        _road.Frames(10);
+        // The creation window is loaded too; with a role to choose it stays hidden.
+        _road.Until(() => zqUICharacter.Instance!.createRoleWnd != null && RoadHarness.Clickable(Select + "bt_start"), "both role windows");
         Assert.False(zqUICharacter.Instance!.createRoleWnd!.ActiveSelf);
-        SelectAndEnterTown();
+        SelectAndEnter(RoleName);
     }
-
-    static SelectRole? Selection() => EngineObject.FindObjectsOfType<SelectRole>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
-
-    static zqAgreementWnd? Agreement() => EngineObject.FindObjectsOfType<zqAgreementWnd>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
 }

@@ -135,6 +135,7 @@ public sealed class AccountLeaveTests : IDisposable
     /// <summary>A platform that refuses logout and account deletion.</summary>
     sealed class RefusingPlatform : IAccountPlatform
     {
+        public void GetAgreement(string appId, Action<int, System.Collections.Specialized.NameValueCollection> callback) { }
         public int Answers;
         public void Init(string appId, Action<int, System.Collections.Specialized.NameValueCollection> onInit) => onInit(0, new());
         public void Login(Action<int, System.Collections.Specialized.NameValueCollection> onLogin) => onLogin(-100, new());

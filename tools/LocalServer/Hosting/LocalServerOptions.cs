@@ -93,8 +93,10 @@ public sealed class AreaOptions
     public string ServerType { get; set; } = "1";
     public string GroupServerVersion { get; set; } = "1.0.0";
     public string ServerVersion { get; set; } = "1.0.0";
-    public string AreaNotice { get; set; } = "";
-    public string PublicString { get; set; } = "";
+    /// <summary>The notice board's text at login ("\n" or a line feed breaks lines; "" shows no board).</summary>
+    public string AreaNotice { get; set; } = "亲爱的冒险者：\n\n欢迎来到本地服！本服运行在本机上，角色与进度都保存在本机。\n\n祝您游戏愉快！";
+    /// <summary>The game notice the settings window's notice button shows.</summary>
+    public string PublicString { get; set; } = "【游戏公告】\n\n本地服已开放，欢迎体验！\n\n新角色进入主城后可在右上角打开设置。";
     public List<string> PushLines { get; set; } = new();
 }
 

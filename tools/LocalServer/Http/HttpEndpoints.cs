@@ -147,10 +147,19 @@ public sealed class HttpEndpoints : IDisposable
                 return (200, Write(w => w.WriteNumber("result", _options.Http.GuestStatusResult)), json);
             case "/servermapping":
                 return _options.Http.ServerMapping is { } m ? (200, MappingReply(m), json) : NotFound();
+            // The pages the settings window opens in the browser.
+            case "/help":
+                return (200, Page("帮助", "本地服的帮助页面：遇到问题时，请重启游戏与本地服务器。"), "text/html; charset=utf-8");
+            case "/privacy":
+                return (200, Page("隐私政策", "本地服不收集任何个人信息；角色与进度只保存在本机。"), "text/html; charset=utf-8");
         }
         if (path.StartsWith("/cdn/", StringComparison.Ordinal)) return ContentFile(path["/cdn/".Length..]);
         return NotFound();
     }
+
+    private static string Page(string title, string text) =>
+        "<!DOCTYPE html><html><head><meta charset=\"utf-8\"><title>" + WebUtility.HtmlEncode(title) + "</title></head><body><h1>"
+        + WebUtility.HtmlEncode(title) + "</h1><p>" + WebUtility.HtmlEncode(text) + "</p></body></html>";
 
     private static (int, object, string) NotFound() => (404, NotFoundBody, "text/plain; charset=utf-8");
 

@@ -100,6 +100,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_SELECTROLE select: OnSelectRole(peer, state, account, select); break;
             case CS_ENTERSCENE: OnEnterScene(peer); break;
             case CG_GET_LINE_INFO_REQ lines: peer.Send(LineInfo(lines.m_SceneTemplateID)); break;
+            case GSPKG_SWITCHSCENE_REQ sw: OnSwitchScene(peer, state, account, sw); break;
             case GSPKG_LEAVEGAME_REQ leave: OnLeaveGame(peer, state, leave); break;
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
@@ -302,6 +303,30 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         peer.Send(
             new GC_SELECTROLE { m_ErrCode = 0 },
             new SC_SELF_LOADSCENE { m_SceneId = scene.TownSceneId, m_SceneType = scene.TownSceneType },
+            WithPurse(BasePro(role, account), role),
+            VolatileOf(role),
+            LevelInfo(role),
+            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId });
+    }
+
+    /// <summary>
+    /// A line (scene) switch of the role in play: the answer, then the same scene load and self data
+    /// as an entry, with the instance asked for as the scene id (any instance: the town's own id).
+    /// </summary>
+    private void OnSwitchScene(PeerConnection peer, GateState state, AccountRecord account, GSPKG_SWITCHSCENE_REQ req)
+    {
+        var role = state.SelectedRole == 0 ? null : _store.FindRole(state.SelectedRole);
+        if (role is null)
+        {
+            peer.Send(new GSPKG_SWITCHSCENE_ACK { m_ErrCode = _options.Roles.CodeNoSuchRole, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = req.m_SceneID });
+            return;
+        }
+        var scene = _options.Scene;
+        uint sceneId = req.m_SceneID == uint.MaxValue ? scene.TownSceneId : req.m_SceneID;
+        _log.Info($"gate#{peer.Number}: role {role.DbId} switches to scene {sceneId}");
+        peer.Send(
+            new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = sceneId },
+            new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = scene.TownSceneType },
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),

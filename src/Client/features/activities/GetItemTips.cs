@@ -17,6 +17,8 @@ public sealed class GetItemTips : Singleton<GetItemTips>
     public const string Grey = "bg_grey", ConfirmTips = "ConfirmTips", ItemNameLabel = "ItemName", IconNode = "$item", Title = "label_title";
     public const int maxShowItem = 5;
     public const string RevealSound = "$UI_sound_2/get_item.wav";
+    /// <summary>The buttons the pop-up binds in code when its asset arrives (the content lint reads this).</summary>
+    public static readonly string[] BoundButtons = [Close, Confirm, Grey, Action];
 
     public delegate void OnFinish();
 

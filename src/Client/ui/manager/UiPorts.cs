@@ -51,6 +51,10 @@ public static class UiPorts
     public static Action? EnterScene = DefaultEnterScene;
     /// <summary>Sends the scene-switch request (template, instance) and waits for its answer without blocking.</summary>
     public static Action<int, int>? SendSwitchScene;
+    /// <summary>Whether a scene switch can be asked for now (the gate connection stands); checked before anything changes on screen.</summary>
+    public static Func<bool>? CanSwitchScene;
+    /// <summary>Hides the loading screen (a switch that failed).</summary>
+    public static Action? HideLoadingScreen = zqLevelLoading.UnactiveLoadingUI;
     /// <summary>Moves the main character out of sight before a switch.</summary>
     public static Action? HideMainChar;
 
@@ -120,6 +124,8 @@ public static class UiPorts
         HeroProperty = DefaultHeroProperty;
         EnterScene = DefaultEnterScene;
         SendSwitchScene = null;
+        CanSwitchScene = null;
+        HideLoadingScreen = zqLevelLoading.UnactiveLoadingUI;
         HideMainChar = null;
         Audio = null;
         PlatformVibrate = null;

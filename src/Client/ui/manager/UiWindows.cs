@@ -63,6 +63,7 @@ public static class UiWindows
     public const string TownUi = "town";
     public const string MatchingPanel = "ShowMatchingPanel";
     public const string SkipGuide = "ShowSkipGuide";
+    public const string SelectServer = "ShowSelectSrvWnd";
 
     public static readonly WndDef[] All =
     [
@@ -70,6 +71,7 @@ public static class UiWindows
         new(Reconnect, Reconnect, Z: -600, Builtin: true),
         new(Agreement, Agreement, Builtin: true),
         new(Bbs, Bbs, Y: -30, Builtin: true),
+        new(SelectServer, "UI/UIPrefab/$Login/SelectSrvWnd.prefab", Spinner: true),
         new(SelectRole, "UI/SelectChar/$SelectChar/SelectCharWnd.prefab"),
         new(CreateRole, "UI/SelectChar/$SelectChar/CreateCharWnd.prefab"),
         new(TownUi, "UI/$TownUI/TownUI.prefab"),

@@ -80,6 +80,8 @@ public sealed partial class zqUICharacter
         if (string.IsNullOrEmpty(text)) return;
         var wnd = CreateBuiltin(UiWindows.Bbs);
         if (wnd == null) return;
+        // The Back key closes the board like its close button.
+        RegisterEscape(EscapeGroup.Popups, UiWindows.Bbs, IsbbsWndActive, () => ShowbbsWnd(false, string.Empty, false, false));
         wnd.SetActive(true);
         wnd.GetComponent<IBbsWnd>()?.ShowInfo(text, mini);
         if (animate) UiPorts.WndAni.Show(wnd, WndAniKind.Immediate, "bg_grey", 0f);

@@ -16,7 +16,6 @@ public sealed partial class zqUICharacter
 
     readonly List<EscapeEntry> m_Escapes = new();
     int m_escapeOrder;
-    bool m_bBackKey;
 
     /// <summary>Adds (or replaces by name) a window the Back key can close: lower priority first.</summary>
     public void RegisterEscape(int priority, string name, Func<bool> isOpen, Action close)
@@ -28,24 +27,34 @@ public sealed partial class zqUICharacter
 
     public void UnregisterEscape(string name) => m_Escapes.RemoveAll(e => e.Name == name);
 
-    void ReadBackKey()
+    /// <summary>Enter on an open box presses its confirm: the restart box first (it is on top), then the shared box, then the don't-ask-again box.</summary>
+    public bool DoReturn()
     {
-        if (UICamera.Input.Keys.Contains(UIKey.Escape)) m_bBackKey = true;
+        if (UiPorts.IsSmallLoadingActive?.Invoke() ?? false) return false;
+        if (GetWnd(UiWindows.RestartBox) is { ActiveInHierarchy: true } restart) { BoxOf(restart).OnClickOK(); return true; }
+        if (msgBoxWnd is { ActiveInHierarchy: true } box) { BoxOf(box).OnClickOK(); return true; }
+        if (msgBoxWndForIsKnown is { ActiveInHierarchy: true } known && known.GetComponent<IMsgBoxForIsKnown>() is { } k) { k.OnClickOK(); return true; }
+        return false;
     }
 
     /// <summary>
-    /// Closes one window per press: the shared box first (cancel in confirm-or-cancel mode, else
-    /// confirm), then the first open entry in order. Nothing while the small wait spinner is up.
+    /// Closes one window per press: the restart box (confirm), the shared box (cancel in
+    /// confirm-or-cancel mode, else confirm), the don't-ask-again box (cancel) and the use box
+    /// (close) first, then the first open entry in order. Nothing while the small wait spinner is up.
     /// </summary>
     public bool DoEscape()
     {
         if (UiPorts.IsSmallLoadingActive?.Invoke() ?? false) return false;
+        // The restart box stands over everything and has one button.
+        if (GetWnd(UiWindows.RestartBox) is { ActiveInHierarchy: true } restart) { BoxOf(restart).OnClickOK(); return true; }
         if (msgBoxWnd is { ActiveInHierarchy: true } box)
         {
             var c = BoxOf(box);
             if (c.IsOkCancelMode) c.OnClickCancel(); else c.OnClickOK();
             return true;
         }
+        if (msgBoxWndForIsKnown is { ActiveInHierarchy: true } known && known.GetComponent<IMsgBoxForIsKnown>() is { } k) { k.OnClickCancel(); return true; }
+        if (GetWnd(UiWindows.UseBox) is { ActiveInHierarchy: true } use && use.GetComponent<zqMsgBoxForUse>() is { } u) { u.ClickCancel(); return true; }
         foreach (var e in m_Escapes.ToArray())
         {
             bool open;

@@ -37,10 +37,22 @@ public sealed partial class zqUICharacter
         else if (panel.Depth > BoxDepthCap) panel.Depth = BoxDepthCap;
     }
 
-    static void SetButtonSprite(GameObject box, string button, string? sprite)
+    // The box assets name their buttons by kind (the named-button rows); plain fixtures use the manager's names.
+    static readonly string[] ConfirmButtons = [WidgetPaths.MsgConfirm, WidgetPaths.MsgRestartConfirm, WidgetPaths.MsgIsKnownConfirm, WidgetPaths.MsgUseOne, UiWindows.BoxConfirmButton];
+    static readonly string[] CancelButtons = [WidgetPaths.MsgCancel, WidgetPaths.MsgIsKnownCancel, UiWindows.BoxCancelButton];
+    static readonly string[] UseNButtons = [WidgetPaths.MsgUseTen, UiWindows.BoxUseNButton];
+
+    static Transform? BoxButton(GameObject box, string[] names)
+    {
+        foreach (var n in names)
+            if (box.Transform.Find(n) is { } t) return t;
+        return null;
+    }
+
+    static void SetButtonSprite(GameObject box, string[] buttons, string? sprite)
     {
         if (string.IsNullOrEmpty(sprite)) return;
-        var s = box.Transform.Find(button + "/" + UiWindows.BtnTextSprite)?.GameObject.GetComponent<UISprite>();
+        var s = BoxButton(box, buttons)?.Find(UiWindows.BtnTextSprite)?.GameObject.GetComponent<UISprite>();
         if (s == null) return;
         s.SpriteName = sprite;
         s.MakePixelPerfect();
@@ -69,7 +81,7 @@ public sealed partial class zqUICharacter
         mbOpenagain = existed && box.ActiveSelf;
         SetDepth(box, bTop, TopBoxDepth);
         ShowBox(box);
-        SetButtonSprite(box, UiWindows.BoxConfirmButton, confirmSprite);
+        SetButtonSprite(box, ConfirmButtons, confirmSprite);
         BoxOf(box).ShowOkMsg(text, onConfirm, nSecond, bShowConfirmBtn);
     }
 
@@ -84,8 +96,8 @@ public sealed partial class zqUICharacter
         var box = SharedBox(posZ);
         if (box == null) return;
         ShowBox(box);
-        SetButtonSprite(box, UiWindows.BoxConfirmButton, confirmSprite);
-        SetButtonSprite(box, UiWindows.BoxCancelButton, cancelSprite);
+        SetButtonSprite(box, ConfirmButtons, confirmSprite);
+        SetButtonSprite(box, CancelButtons, cancelSprite);
         BoxOf(box).ShowOkCancelMsg(text, onConfirm, onCancel, nSecond);
     }
 
@@ -96,8 +108,8 @@ public sealed partial class zqUICharacter
         if (box == null) return;
         mbOpenagain = false;
         ShowBox(box);
-        SetButtonSprite(box, UiWindows.BoxConfirmButton, okSprite);
-        SetButtonSprite(box, UiWindows.BoxCancelButton, cancelSprite);
+        SetButtonSprite(box, ConfirmButtons, okSprite);
+        SetButtonSprite(box, CancelButtons, cancelSprite);
         var c = box.GetComponent<IMsgBoxForIsKnown>();
         if (c != null) c.ShowOkCancelMsg(text, ok, cancel, nSecond);
         else Debug.LogWarning("don't-ask-again box without its component");
@@ -120,7 +132,7 @@ public sealed partial class zqUICharacter
         mbOpenagain = false;
         SetDepth(box, bTop, TopBoxDepth);
         ShowBox(box);
-        SetButtonSprite(box, UiWindows.BoxConfirmButton, sprite);
+        SetButtonSprite(box, ConfirmButtons, sprite);
         var c = box.GetComponent<IMsgBoxForUse>();
         if (c != null) c.ShowOneUseMsg(text, useOne, 0, true);
         else Debug.LogWarning("use box without its component");
@@ -133,9 +145,9 @@ public sealed partial class zqUICharacter
         mbOpenagain = false;
         SetDepth(box, bTop, TopBoxDepth);
         ShowBox(box);
-        SetButtonSprite(box, UiWindows.BoxConfirmButton, oneSprite);
-        SetButtonSprite(box, UiWindows.BoxUseNButton, nSprite);
-        var count = box.Transform.Find(UiWindows.BoxUseNButton + "/text")?.GameObject.GetComponent<UILabel>();
+        SetButtonSprite(box, ConfirmButtons, oneSprite);
+        SetButtonSprite(box, UseNButtons, nSprite);
+        var count = BoxButton(box, UseNButtons)?.Find("text")?.GameObject.GetComponent<UILabel>();
         if (count != null) count.Text = n.ToString(CultureInfo.InvariantCulture);
         var c = box.GetComponent<IMsgBoxForUse>();
         if (c != null) c.ShowOneTenUseMsg(text, useOne, useN, nSecond, bShowConfirmBtn);
@@ -156,7 +168,7 @@ public sealed partial class zqUICharacter
         mbOpenagain = false;
         SetDepth(box, bTop, TopRestartBoxDepth);
         ShowBox(box);
-        SetButtonSprite(box, UiWindows.BoxConfirmButton, confirmSprite);
+        SetButtonSprite(box, ConfirmButtons, confirmSprite);
         BoxOf(box).ShowOkMsg(text, onConfirm, 0, true);
     }
 

@@ -15,7 +15,12 @@ public sealed partial class zqUICharacter
         if (lineInfo is CliProto.GC_GET_LINE_INFO_ACK ack) ShowLineInfo(ack);
         else Debug.LogError("line reply of the wrong kind: " + lineInfo.GetType().Name);
     }
-    void IAppUI.JumpToMainCity() => JumpToMainCity();
+    /// <summary>The core's jump after a refused switch: the switch the player asked for failed, so it ends there (no second request that could be refused again).</summary>
+    void IAppUI.JumpToMainCity()
+    {
+        if (m_switchSince >= 0f) { SwitchSceneFailedNow(); return; }
+        JumpToMainCity();
+    }
     bool IAppUI.TownUiExists => townUi != null && townUi.IsAlive;
 
     void IzqUICharacter.ShowOkMsg(string text, Action? onConfirm, bool onTop, int countdown, bool showConfirmButton)

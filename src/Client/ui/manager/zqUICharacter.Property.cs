@@ -92,7 +92,8 @@ public sealed partial class zqUICharacter
     /// <summary>The shown text of a property value by its key's rule.</summary>
     public static string FormatProperty(string key, object? value)
     {
-        if (key == "Name") return NameMarkup?.Invoke(Text(value)) ?? Text(value);
+        // A role name is the player's own text: escaped before any colouring is put around it.
+        if (key == "Name") return NameMarkup?.Invoke(Engine.UI.UIMarkup.Escape(Text(value))) ?? Engine.UI.UIMarkup.Escape(Text(value));
         if (!TryNumber(value, out double d)) return Text(value);
         if (key == "Job") return JobName?.Invoke((int)d) ?? Text(value);
         if (s_hundredths.Contains(key)) return (d / 100.0).ToString("0.##", CultureInfo.InvariantCulture);

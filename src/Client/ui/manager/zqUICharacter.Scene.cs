@@ -74,14 +74,31 @@ public sealed partial class zqUICharacter
     /// <summary>The level has loaded: the scene-entry request goes out once.</summary>
     public void onLoadEnd()
     {
+        m_switchSince = -1f;
         UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
         iWorldmapJumping = false;
         UiPorts.EnterScene?.Invoke();
     }
 
-    /// <summary>Server-side scene switch: loading screen, hero out of sight, windows cleaned, request sent (answer awaited without blocking).</summary>
+    public const string SwitchSceneFailed = "切换场景失败，请稍后再试。";
+    /// <summary>Real seconds a switch waits for the new scene before the loading screen gives up.</summary>
+    public const float SwitchSceneTimeout = 20f;
+    float m_switchSince = -1f;
+
+    /// <summary>
+    /// Server-side scene switch: loading screen, hero out of sight, windows cleaned, request sent
+    /// (answer awaited without blocking). Without a connection nothing changes and the player is
+    /// told; a switch that brings no scene within the time limit takes the loading screen down and
+    /// says so.
+    /// </summary>
     public void SwitchScene(int sceneTemplate, int sceneId)
     {
+        if (UiPorts.SendSwitchScene == null || UiPorts.CanSwitchScene?.Invoke() == false)
+        {
+            Debug.LogError("SwitchScene: no connection to the gate");
+            ShowMsgLine(SwitchSceneFailed, MSGCOLOR.Red);
+            return;
+        }
         if (sceneTemplate == 40) HideWnd("guildwarteammate");
         if (sceneTemplate == 50) HideWnd("PVP15V15Wnd");
         // Templates 10-12 duel sync, 20-22 team sync, 30-32 dual battle, 40 guild war, 50 camp battle.
@@ -98,8 +115,25 @@ public sealed partial class zqUICharacter
         UiPorts.HideMainChar?.Invoke();
         OnSceneSwitchCleanUp();
         ClearData();
-        if (UiPorts.SendSwitchScene == null) Debug.LogError("SwitchScene: no network");
-        else UiPorts.SendSwitchScene(sceneTemplate, sceneId);
+        UiPorts.SendSwitchScene(sceneTemplate, sceneId);
+        m_switchSince = Time.RealtimeSinceStartup;
+    }
+
+    /// <summary>The server refused the switch (or it timed out): the loading screen goes and the player is told.</summary>
+    public void SwitchSceneFailedNow()
+    {
+        m_switchSince = -1f;
+        UiPorts.HideLoadingScreen?.Invoke();
+        ShowMsgLine(SwitchSceneFailed, MSGCOLOR.Red);
+    }
+
+    void UpdateSwitchScene()
+    {
+        if (m_switchSince < 0f) return;
+        if (zqLevelLoading.g_bLoadingUIVisible && Time.RealtimeSinceStartup - m_switchSince < SwitchSceneTimeout) return;
+        if (!zqLevelLoading.g_bLoadingUIVisible) { m_switchSince = -1f; return; }
+        Debug.LogError("SwitchScene: no new scene after " + SwitchSceneTimeout + " s");
+        SwitchSceneFailedNow();
     }
 
     /// <summary>Client-only scene switch: no server switch, the scene loads from its bundle.</summary>

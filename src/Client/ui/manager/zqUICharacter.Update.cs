@@ -23,16 +23,17 @@ public sealed partial class zqUICharacter
 
     protected override void Update()
     {
+        // The account platform's answers also come in the town (the settings window's account switch).
+        Login.SDKLoginManager.RunPosted();
         UpdateNotices();
         UpdateMsgLine();
         WndAni.DoUpdate();
         UpdatePetDrugScrollWnd();
         UpdateJiesuan();
-        if (m_bBackKey)
-        {
-            m_bBackKey = false;
-            DoEscape();
-        }
+        UpdateSwitchScene();
+        // Keys of the frame, from the input queue: Back closes one window, Enter confirms the open box.
+        if (Input.GetKeyDown(KeyCode.Escape)) DoEscape();
+        else if (Input.GetKeyDown(KeyCode.Return)) DoReturn();
     }
 
     public static int Weekday(DateTime t) => t.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)t.DayOfWeek;

@@ -30,7 +30,6 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
 
     readonly Dictionary<string, WndSlot> m_Wnds = new(StringComparer.Ordinal);
     readonly HashSet<GameObject> m_KeepObjects = new();
-    EngineHost? m_hookHost;
 
     protected override void Awake()
     {
@@ -38,8 +37,6 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
         TypeRegistry.RegisterAssembly(typeof(zqUICharacter).Assembly);
         AppPorts.UI ??= this;
         NetHooks.zqUICharacter ??= this;
-        m_hookHost = EngineHost.Current;
-        m_hookHost?.AddHook(FramePhase.Input, ReadBackKey);
         BundleGlobal.OnBundleLevelStart += OnSceneSwitchCleanUp;
         zqBigMemory.UiRoot ??= () => UiPorts.UIRoot()?.Transform;
         BundleGlobal.ShowRestartBox ??= static (text, confirm) => Instance?.ActiveMsgBoxRestartWnd(text, () => confirm(), "qd", true);
@@ -48,7 +45,6 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
 
     protected override void OnDestroy()
     {
-        m_hookHost?.RemoveHook(FramePhase.Input, ReadBackKey);
         BundleGlobal.OnBundleLevelStart -= OnSceneSwitchCleanUp;
         if (ReferenceEquals(AppPorts.UI, this)) AppPorts.UI = null;
         if (ReferenceEquals(NetHooks.zqUICharacter, this)) NetHooks.zqUICharacter = null;

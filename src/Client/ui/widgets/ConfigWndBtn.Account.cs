@@ -16,8 +16,11 @@ public sealed partial class ConfigWndBtn
     public const string GiveUpDual = "返回主城将判定为比赛失败，确定返回？";
     public const string GiveUpLubin = "鲁宾战役正在进行，是否要返回到主城？";
 
-    /// <summary>Opens a page in the system browser; replaced by tests.</summary>
-    public static Action<string> OpenUrl = url => Debug.Log("open in browser: " + url);
+    /// <summary>Opens a page in the system browser (the platform's opener); replaced by tests.</summary>
+    public static Func<string, bool> OpenUrl = url => LoginPorts.OpenUrl(url);
+    public const string OpenedInBrowser = "已在浏览器中打开";
+    public const string NoBrowser = "无法打开浏览器，网址：";
+    public const string NoNotice = "暂无公告";
     /// <summary>Quits the application.</summary>
     public static Action QuitApplication = () => Environment.Exit(0);
 
@@ -39,9 +42,23 @@ public sealed partial class ConfigWndBtn
             case "btn_changerole": Ask(Str("ReturnCharComfirm"), OnBackChar); break;
             case "btn_deleteaccount": Ask(Str("DeleteAccountTip"), DeleteMsgBoxOK); break;
             case "btn_notice":
-                if (ui == null || ui.m_strbbs.Length == 0) break;
-                ui.ShowbbsWnd(true, ui.m_strbbs, false, true);
+                if (ui == null) break;
+                // The game notice, else the area's login notice; with neither the player is told so.
+                string bbs = ui.m_strbbs.Length > 0 ? ui.m_strbbs : ZQNetGlobal.serverNotice ?? string.Empty;
+                if (bbs.Length == 0) { ui.ShowMsgLine(NoNotice, MSGCOLOR.White); break; }
+                ui.ShowbbsWnd(true, bbs, false, true);
                 ui.HideConfigWnd(true);
+                break;
+            case "btn_help":
+                Debug.Log("Open Url: " + LoginPorts.HelpUrl);
+                Browse(LoginPorts.HelpUrl);
+                ui?.HideConfigWnd(true);
+                break;
+            case "btn_privacy":
+                Welkin.GetAgreement(WelkinKey.AppID, (code, data) =>
+                {
+                    if (code == 0 && PrivacyUrl(data["privacyPolicy"], data["data"]) is { Length: > 0 } url) Browse(url);
+                });
                 break;
             case "btn_agreement":
                 ui?.ShowAgreementWnd(true, 2);
@@ -50,6 +67,30 @@ public sealed partial class ConfigWndBtn
             case "btn_platform": break;
             default: Debug.Log("account button not served here: " + name); break;
         }
+    }
+
+    static void Browse(string url)
+    {
+        if (OpenUrl(url)) Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
+        else Ui?.ShowMsgLine(NoBrowser + url, MSGCOLOR.Yellow);
+    }
+
+    /// <summary>The privacy page: the reply's own URL, else the first type-2 entry of the "agreements" in its data.</summary>
+    public static string? PrivacyUrl(string? privacyPolicy, string? data)
+    {
+        if (!string.IsNullOrEmpty(privacyPolicy)) return privacyPolicy;
+        if (string.IsNullOrEmpty(data)) return null;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(data);
+            if (!doc.RootElement.TryGetProperty("agreements", out var list) || list.ValueKind != System.Text.Json.JsonValueKind.Array) return null;
+            foreach (var e in list.EnumerateArray())
+                if (e.ValueKind == System.Text.Json.JsonValueKind.Object && e.TryGetProperty("type", out var t) && t.TryGetInt32(out int type) && type == 2
+                    && e.TryGetProperty("url", out var u) && u.ValueKind == System.Text.Json.JsonValueKind.String)
+                    return u.GetString();
+        }
+        catch (System.Text.Json.JsonException e) { Debug.LogError("privacy reply is not JSON: " + e.Message); }
+        return null;
     }
 
     static void OnBack()

@@ -86,7 +86,7 @@ public sealed partial class ConfigWndBtn : Behaviour
                     if (Mark is { } m) m.SpriteName = Mute1;
                     if (Live(mSlider?.GameObject) is { } s) s.SetActive(false);
                     bMute = true;
-                    if (Svc != null) Svc.MasterVolume = 0;
+                    AudioListener.Volume = 0;
                 }
                 else
                 {
@@ -162,11 +162,22 @@ public sealed partial class ConfigWndBtn : Behaviour
     public void OnChange()
     {
         if (GameObject.Name != "sl_volume" || mSlider == null) return;
-        if (!bMute && Svc != null) Svc.MasterVolume = mSlider.value;
+        if (!bMute) AudioListener.Volume = mSlider.value;
         Set("CFG_Volume", mSlider.value.ToString("0.0##", CultureInfo.InvariantCulture));
     }
 
     static void YellowLine(string? t) => zqUICharacter.Instance?.ShowMsgLine(t, MSGCOLOR.Yellow);
+
+    static readonly HashSet<string> s_clickNames = new(StringComparer.Ordinal)
+    {
+        "btn_close", "bg_grey", "btn_ok", "btn_closeF", "btn_okF", "btn_ConfigTab", "btn_AccountTab", "btn_AboutTab", "tg_mute", "tg_vibrate",
+        "tg_team_voice", "tg_guild_voice", "tg_g_low", "tg_g_mid", "tg_g_high", "tg_frame1", "tg_frame2", "tg_move1", "tg_move2",
+        "tg_camera1", "tg_camera2", "tg_head", "tg_guild", "tg_showother", "tg_showotheravatar", "tg_username", "tg_spirit",
+        "tg_boss", "tg_tianguai", "tg_pvp", "btn_bindaccount", "btn_default",
+    };
+
+    /// <summary>Whether a control of this name does something when clicked (the content lint asks).</summary>
+    public static bool Serves(string name, string? parent) => s_clickNames.Contains(name) || AccountButtons.Contains(name);
 
     public void OnClick()
     {
@@ -242,8 +253,8 @@ public sealed partial class ConfigWndBtn : Behaviour
         {
             bMute = true;
             m.SpriteName = Mute1;
-            fVolume = Svc?.MasterVolume ?? fVolume;
-            if (Svc != null) Svc.MasterVolume = 0;
+            fVolume = AudioListener.Volume;
+            AudioListener.Volume = 0;
             Live(mSlider?.GameObject)?.SetActive(false);
             Set("CFG_Mute", "1");
         }
@@ -251,7 +262,7 @@ public sealed partial class ConfigWndBtn : Behaviour
         {
             bMute = false;
             if (m != null) m.SpriteName = Mute0;
-            if (Svc != null) Svc.MasterVolume = fVolume;
+            AudioListener.Volume = fVolume;
             Live(mSlider?.GameObject)?.SetActive(true);
             Set("CFG_Mute", "0");
         }
@@ -337,7 +348,7 @@ public sealed partial class ConfigWndBtn : Behaviour
     {
         if (Named("sl_volume")?.GetComponent<UISlider>() is { } sl) { sl.GameObject.SetActive(true); sl.value = 1; }
         fVolume = 1;
-        if (Svc != null) Svc.MasterVolume = 1;
+        AudioListener.Volume = 1;
         Set("CFG_Volume", "1.0");
         if (ToggleOf("tg_vibrate") is { } vib) vib.value = true;
         Set("tg_vibrate", "1");

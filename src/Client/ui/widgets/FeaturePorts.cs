@@ -79,7 +79,6 @@ public partial interface IMissionServices
 /// <summary>What the settings window asks of the game (audio, camera, level, guild, tutorial, network).</summary>
 public partial interface ISettingsServices
 {
-    float MasterVolume { get; set; }
     /// <summary>Switches the main camera between its two views.</summary>
     void ChangeCameraDistance();
     /// <summary>The level's automatic (touch) mode.</summary>

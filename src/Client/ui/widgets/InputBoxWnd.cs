@@ -23,6 +23,9 @@ public sealed class InputBoxWnd : Behaviour
     public static Func<ulong> HeroId = () => ZQ.Net.ZQNetGlobal.lastSelectDBID;
     public static Action<CMessage> Send = m => ZQ.Net.ZQNetGlobal.SendMessage(m);
 
+    /// <summary>The buttons this window binds in code (the content lint reads it).</summary>
+    public static readonly string[] BoundButtons = [WidgetPaths.RenameConfirm, WidgetPaths.RenameClose, WidgetPaths.BgGrey];
+
     protected override void Awake()
     {
         m_input ??= Transform.Find(WidgetPaths.RenameInput)?.GameObject.GetComponent<UIInput>();

@@ -268,6 +268,9 @@ public partial class zqMsgBox : IMsgBox
 /// <summary>The question box with a "don't ask again" tick that keeps its state between questions.</summary>
 public partial class zqMsgBoxForIsKnown : IMsgBoxForIsKnown
 {
+    /// <summary>The buttons this box binds in code (the content lint reads it).</summary>
+    public static readonly string[] BoundButtons = [WidgetPaths.IsKnownTick];
+
     public delegate void OnCancel();
 
     public GameObject? okBtn;
@@ -383,6 +386,9 @@ public partial class zqMsgBoxForIsKnown : IMsgBoxForIsKnown
 /// <summary>The item-use box: use one, or use one and use N, and a plain close.</summary>
 public class zqMsgBoxForUse : Behaviour, IMsgBoxForUse
 {
+    /// <summary>The buttons this box binds in code (the content lint reads it).</summary>
+    public static readonly string[] BoundButtons = [WidgetPaths.MsgCancel];
+
     public delegate void OnOneConfirm();
     public delegate void OnTenConfirm();
 

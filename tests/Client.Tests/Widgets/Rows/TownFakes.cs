@@ -90,6 +90,7 @@ sealed class TownWorld : IFeatureWindowServices, IPetServices, IPetWindowService
 /// <summary>An account platform that records the logins asked of it and never answers.</summary>
 sealed class TownPlatform : ZQ.Login.IAccountPlatform
 {
+    public void GetAgreement(string appId, Action<int, System.Collections.Specialized.NameValueCollection> callback) { }
     public int Logins;
     public void Init(string appId, Action<int, System.Collections.Specialized.NameValueCollection> onInit) { }
     public void Login(Action<int, System.Collections.Specialized.NameValueCollection> onLogin) => Logins++;

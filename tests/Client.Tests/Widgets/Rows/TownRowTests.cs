@@ -387,7 +387,7 @@ public class TownRowTests : WidgetTest
     }
 
     [Fact]
-    public void Closing_the_board_while_the_platform_login_is_due_starts_it_and_leaves_the_board()
+    public void Closing_the_board_while_the_platform_login_is_due_starts_it_and_closes_the_board()
     {
         var platform = new TownPlatform();
         Welkin.Platform = platform;
@@ -396,10 +396,10 @@ public class TownRowTests : WidgetTest
         LoginUI.tempbActiveUI = false;
         OpenBoard();
         SDKLoginManager.WELKIN_CODE = -1;
-        Assert.Empty(Click("Btn_bbswnd_close"));
+        Assert.Equal(["board hidden"], Click("Btn_bbswnd_close"));
         Assert.Equal(1, platform.Logins);
         Assert.True(LoginUI.tempbActiveUI);
-        Assert.True(Ui.IsbbsWndActive());
+        Assert.False(Ui.IsbbsWndActive());
     }
 
     [Fact]

@@ -120,16 +120,27 @@ public sealed partial class zqUICharacter
     public void RefreshLoginUI()
     {
         var cam = UiPorts.UICamera();
-        var label = cam?.Transform.Find("UIRoot/bt_Server/Background/Label")?.GameObject.GetComponent<Engine.UI.UILabel>()
-            ?? Engine.GameObject.Find("bt_Server")?.Transform.Find("Background/Label")?.GameObject.GetComponent<Engine.UI.UILabel>();
+        var button = cam?.Transform.Find("UIRoot/bt_Server") ?? Engine.GameObject.Find("bt_Server")?.Transform;
+        // The name's label sits on the button's background, or straight on the button.
+        var label = (button?.Find("Background/Label") ?? button?.Find("Label"))?.GameObject.GetComponent<Engine.UI.UILabel>();
         if (label != null) label.Text = ZQ.Net.ZQNetGlobal.serverName;
     }
 
-    /// <summary>Shows the server-select window (its list rebuilt) or hides it.</summary>
+    /// <summary>
+    /// Shows the server-select window (its list rebuilt) or hides it. A window the login scene
+    /// carries is used; else the window asset is loaded on the first show.
+    /// </summary>
     public void ShowSelectSrvWnd(bool show)
     {
         var wnd = ZQ.Login.SelectSrvWnd.SelectSrvWnd_;
-        if (wnd == null || !wnd.IsAlive) return;
+        if (wnd == null || !wnd.IsAlive)
+        {
+            if (!show) { GetWnd(UiWindows.SelectServer)?.SetActive(false); return; }
+            wnd = OpenWnd(UiWindows.SelectServer, _ => ShowSelectSrvWnd(true));
+            if (wnd == null) return;
+        }
+        // The spinner of the window's first load goes once it is there.
+        if (show && ReferenceEquals(wnd, GetWnd(UiWindows.SelectServer))) UiPorts.SmallLoading?.Invoke(false, 0);
         wnd.SetActive(show);
         if (show) wnd.GetComponent<ZQ.Login.SelectSrvWnd>()?.UpdateSrvList();
     }

@@ -48,12 +48,16 @@ public sealed partial class zqRoleWndButton
 
         static void HideBbs() => UI?.ShowbbsWnd(false, string.Empty, false, false);
 
-        /// <summary>While the platform login is still due the close button starts it and leaves the board as it is.</summary>
+        /// <summary>
+        /// While the platform login is still due the close button also starts it; the board closes
+        /// either way (left open it would look like a button that does nothing).
+        /// </summary>
         static void OnBbsClose()
         {
             if (SDKLoginManager.WELKIN_CODE != 0)
             {
                 LoginUI.Instance?.LoginWelkin(true);
+                HideBbs();
                 return;
             }
             HideBbs();

@@ -164,6 +164,12 @@ public sealed partial class zqRoleWndButton : Behaviour
         }
     }
 
+    /// <summary>Whether a button of this name (under this parent) is served by a row or a sub-dispatcher (the content lint asks).</summary>
+    public static bool Serves(string name, string? parent) =>
+        s_table.ContainsKey(name) || PvpNames.Contains(name) || RoleTipNames.Contains(name) || PetCardNames.Contains(name) || TreasureNames.Contains(name)
+        || GuildNames.Contains(name) || name.Contains("item", StringComparison.Ordinal) || name.Contains("guild_member", StringComparison.Ordinal)
+        || name is "btn_pt_close" or "Button_PT_buytimes" || name.Contains(PtEnter, StringComparison.Ordinal) || name.Contains(SdEnter, StringComparison.Ordinal);
+
     public void OnClick()
     {
         var btn = GetComponent<UIButton>();

@@ -1,0 +1,82 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.UI;
+using ZQ;
+using ZQ.Login;
+using ZQ.Net;
+
+namespace Desktop;
+
+/// <summary>
+/// `--ui-dump FILE`: a few times a second the running game writes what is on screen (every active
+/// widget's path, screen rectangle and state, <see cref="UIDump"/>) and the game's state (scene,
+/// login step, server, roles, loading screen, town, open box) to FILE, replaced whole each time. A
+/// file "FILE.shot" holding a path asks for a picture of the next frame there (the file is removed
+/// once the picture is written). Outside tools (the window smoke test) drive the game by these.
+/// </summary>
+public sealed class UiDumpWriter(string file, int everyFrames = 10)
+{
+    readonly string _file = Path.GetFullPath(file);
+    string ShotRequest => _file + ".shot";
+
+    /// <summary>The picture path asked for, if any (read before the frame draws).</summary>
+    public string? PendingShot()
+    {
+        try { return File.Exists(ShotRequest) ? File.ReadAllText(ShotRequest).Trim() is { Length: > 0 } p ? p : null : null; }
+        catch (IOException) { return null; }
+    }
+
+    public void ShotWritten()
+    {
+        try { File.Delete(ShotRequest); } catch (IOException) { }
+    }
+
+    /// <summary>After a frame: writes the dump every few frames (and always after a picture).</summary>
+    public void AfterFrame(bool force = false)
+    {
+        if (!force && Time.FrameCount % everyFrames != 0) return;
+        var o = new JsonObject
+        {
+            ["frame"] = Time.FrameCount,
+            ["screen"] = new JsonArray(Device.ScreenWidth, Device.ScreenHeight),
+            ["state"] = GameState(),
+            ["widgets"] = UIDump.Widgets(),
+        };
+        var dir = Path.GetDirectoryName(_file);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        AtomicFile.WriteAllText(_file, o.ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+    }
+
+    static JsonObject GameState()
+    {
+        var roles = new JsonArray();
+        for (int i = 0; i < ZQNetGlobal.roleCount && i < ZQNetGlobal.playerList.Length; i++)
+            if (ZQNetGlobal.playerList[i] is { } r) roles.Add(new JsonObject { ["name"] = r.mRoleName, ["job"] = r.mJob, ["level"] = r.mLevel });
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        var box = ui?.msgBoxWnd;
+        return new JsonObject
+        {
+            ["scene"] = SceneManager.ActiveSceneName,
+            ["loginStage"] = LoginUI.Instance?.UpdateStage,
+            ["serverId"] = ZQNetGlobal.serverId,
+            ["serverName"] = ZQNetGlobal.serverName,
+            ["roleCount"] = ZQNetGlobal.roleCount,
+            ["roles"] = roles,
+            ["selectedRole"] = (ZQNetGlobal.kPlayerInfo ?? ZQNetGlobal.playerList.FirstOrDefault(p => p != null && p.mDBID == ZQNetGlobal.lastSelectDBID))?.mRoleName,
+            ["levelType"] = zqGameLevel.instance?.levelType.ToString(),
+            ["loading"] = zqLevelLoading.g_bLoadingUIVisible,
+            ["loadingProgress"] = zqLevelLoading.ProgressText,
+            ["town"] = ui?.townUi is { ActiveInHierarchy: true },
+            ["serverClock"] = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mServerBeginTime != 0,
+            ["box"] = box is { ActiveInHierarchy: true },
+            ["boxText"] = box is { ActiveInHierarchy: true } ? box.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<UILabel>()?.Text : null,
+            ["timeScale"] = Time.TimeScale,
+            ["volume"] = Engine.AudioListener.Volume,
+            ["createRace"] = CreateChar.Instance?.mSelectedRace,
+            ["hairStyle"] = CreateChar.Instance?.mHairStyle,
+            ["hairColor"] = CreateChar.Instance?.mHairColor,
+            ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
+        };
+    }
+}
