@@ -131,20 +131,11 @@ public static class Scenes
     public static void AddAll(ContentSet content)
     {
         content.AddScene(BundleGlobal.LoginScene, ContentSet.Json(Login())).Dependencies.UnionWith([Art.CommonBundle, LoginBgBundle]);
-        content.AddScene(RoadAssetPaths.SelectRoleScene, ContentSet.Json(SelectRole())).Dependencies.UnionWith([Art.CommonBundle, BundleGlobal.ResNameToBundleName(SelectBackground), PlayerModelBundle]);
+        content.AddScene(RoadAssetPaths.SelectRoleScene, ContentSet.Json(SelectRole())).Dependencies.UnionWith([Art.CommonBundle, BundleGlobal.ResNameToBundleName(SelectBackground)]);
         content.AddScene(RoadAssetPaths.TownScene, ContentSet.Json(Town())).Dependencies.UnionWith([Art.CommonBundle]);
     }
 
     static string LoginBgBundle => BundleGlobal.ResNameToBundleName(LoginBackground);
-
-    /// <summary>Where the player's model stands in the town and on the role stage: the hero body in its idle.</summary>
-    public const string PlayerModelName = "PlayerModel";
-    static string PlayerModelFile => Characters.FileOf(ModelAssetPaths.HeroBody);
-    static string PlayerModelBundle => BundleGlobal.ResNameToBundleName(PlayerModelFile);
-
-    static Node PlayerModel(float x, float y, float z, float scale) =>
-        new Node(PlayerModelName).At(x, y, z).Rot(0, 180, 0).Scaled(scale, scale, scale)
-            .With("ModelView", ("Model", PlayerModelFile), ("Clip", zqConfDataMgr.IdleClip));
 
     public static JsonObject Login()
     {
@@ -214,7 +205,6 @@ public static class Scenes
         objs.Add(stage);
         objs.Add(Mesh("backdrop", "Quad", 0, 2, 6, 16, 9, 1, "#283050"));
         objs.Add(Building("altar", 0, -0.5f, 3, 3, 0.6f, 3, "#9a8a70"));
-        objs.Add(PlayerModel(0, -0.76f, 0, 0.9f));
         return Scene(RoadAssetPaths.SelectRoleScene, "#505878", objs, NavMesh(6, 6, 0.05f, blocks), Colliders(blocks));
     }
 
