@@ -104,7 +104,7 @@ public static class Outfits
             content.Add(ShowEffect(key), new Node("Fx_" + key + "_show").Add(new Node("disc").At(0, 0.03f, 0).Scaled(2.4f, 0.02f, 2.4f)
                 .With("MeshFilter", ("Primitive", "Cylinder"))
                 .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", tint) } }))));
-            content.Add(ShowEffect2(key), new Node("Fx_" + key + "_show2").Add(new Node("glow").Scaled(0.35f, 0.35f, 0.35f)
+            content.Add(ShowEffect2(key), new Node("Fx_" + key + "_show2").Add(new Node("glow").Scaled(0.2f, 0.2f, 0.2f)
                 .With("MeshFilter", ("Primitive", "Sphere"))
                 .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", tint) } }))));
         }

@@ -196,7 +196,8 @@ public static class Scenes
     public static JsonObject SelectRole()
     {
         Block[] blocks = [new("altar", 0, 3, 3, 0.6f, 3, "#9a8a70")];
-        var objs = Anchors("SelectRoleLevel", 1.2f, -3.68f);
+        // A nearly level camera keeps the whole character in view from both heights the creation pages put it at.
+        var objs = Anchors("SelectRoleLevel", 1.2f, -3.68f, pitch: 8f);
         var stage = new Node("SelectSceneWnd");
         stage.Child("city_construct_halidom02").At(0, 0, 0);
         stage.Add(Mesh("stage_floor", "Cylinder", 0, -0.8f, 0, 3, 0.1f, 3, "#5a4a6a"));
