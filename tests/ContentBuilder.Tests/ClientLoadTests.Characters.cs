@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using ZQ;
@@ -41,5 +42,45 @@ public sealed partial class ClientLoadTests
         FramesUntil(() => ch.meshList.Exists(m => m is { IsAlive: true } && m.Name == "face") && (uint)ch.m_PartIndex["face"]! != 0
             && zqGameActor_Impl.SelectForJob(ch.getStartItem(1)!.mdlPath, job, out _) == ModelAssetPaths.Hair(gender, 4 % 3 + 1));
         Assert.Empty(_errors);
+    }
+}
+
+public sealed partial class ClientLoadTests
+{
+    [Fact]
+    public void The_town_brings_the_player_in_with_its_body_and_the_job_line_town_idle()
+    {
+        StartUp();
+        zqConfDataMgr.Clear();
+        var conf = zqConfDataMgr.Instance;
+        conf.Init(false);
+        FramesUntil(conf.isInitFinish);
+        CharacterPorts.ResetAll();
+        LevelPorts.Player = new MainCharLevelPlayer();
+        var db = zqGlobalDatabase.Instance!;
+        db.MainCharBaseProp = new zqPlayerProperty { Name = "甲一", Job = 4, BaseJob = 4, Level = 1, MaxHP = 500, MaxSP = 100, Sex = 1, WithHat = 1 };
+        ZQ.Net.ZQNetGlobal.kPlayerInfo = new ZQ.Net.zqPlayerInfo { mRoleName = "甲一", mDBID = 7, mJob = 4, mBaseJob = 4, mGender = 1, mHairStyle = 1, mSkinColor = 2, mLevel = 1 };
+        try
+        {
+            BundleGlobal.LoadLevel(RoadAssetPaths.TownBundle, RoadAssetPaths.TownScene);
+            FramesUntil(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && db.mainChar is zqMainChar { renderNode: not null });
+            var main = (zqMainChar)db.mainChar!;
+            Assert.Same(main, zqGameLevel.instance!.mainChar);
+            Assert.Equal(zqMainChar.ObjectName, main.GameObject.Name);
+            // it stands around the town centre, on the town's ground
+            float d = Vector2.Distance(new(main.Transform.Position.X, main.Transform.Position.Z), new(zqGlobalDatabase.TownCentre.X, zqGlobalDatabase.TownCentre.Z));
+            Assert.InRange(d, 5.9f, 8.6f);
+            string idle = ModelAssetPaths.LineOf(4)!.TownIdle;
+            FramesUntil(() => main.mAnimController!.IsPlaying(idle));
+            Assert.Same(main.logicTSM.idle, main.logicTSM.statePointer);
+            FramesUntil(() => main.CommonHPBar != null);
+            Assert.Equal("甲一", main.CommonHPBar!.GetComponent<zqHPBar_1>()!.text!.Text);
+        }
+        finally
+        {
+            LevelPorts.Player = null;
+            db.MainCharBaseProp = null;
+            ZQ.Net.ZQNetGlobal.kPlayerInfo = null;
+        }
     }
 }
