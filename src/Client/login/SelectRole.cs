@@ -269,12 +269,7 @@ public sealed class SelectChar : Behaviour
             mLoginChar[slot] = null;
         }
         var go = StageObject(LoginPaths.LoginCharPrefix + slot);
-        var info = new zqGameActorCreateInfo
-        {
-            mDBID = entry.mDBID, mGender = entry.mGender, mHairStyle = entry.mHairStyle, mSkinColor = entry.mSkinColor,
-            mBaseJob = entry.mBaseJob, mJob = entry.mJob, mLevel = entry.mLevel, mbWithHat = entry.mbWithHat, mbHideAvatar = entry.mbHideAvatar,
-            mRoleName = entry.mRoleName ?? string.Empty,
-        };
+        var info = zqGameActorCreateInfo.Of(entry);
         var ch = go.AddComponent<zqLoginChar>();
         ch.StartLoad();
         ch.SetVisiable_WhenLoading(false);

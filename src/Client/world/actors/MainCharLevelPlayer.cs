@@ -24,19 +24,7 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
     /// <summary>The create record of the selected role (job 7 without one), with the base record's hat and avatar flags.</summary>
     public static zqGameActorCreateInfo CreateInfoOfSelectedRole(zqPlayerProperty baseProp)
     {
-        var info = new zqGameActorCreateInfo();
-        if (ZQNetGlobal.GetLastSelectRole() is { } role)
-        {
-            info.mDBID = role.mDBID;
-            info.mGender = role.mGender;
-            info.mHairStyle = role.mHairStyle;
-            info.mSkinColor = role.mSkinColor;
-            info.mBaseJob = role.mBaseJob;
-            info.mJob = role.mJob;
-            info.mLevel = role.mLevel;
-            info.mRoleName = role.mRoleName ?? string.Empty;
-        }
-        else info.mJob = 7;
+        var info = ZQNetGlobal.GetLastSelectRole() is { } role ? zqGameActorCreateInfo.Of(role) : new zqGameActorCreateInfo { mJob = 7 };
         info.militaryLevel = baseProp.MilitaryLevel;
         info.mbWithHat = baseProp.WithHat == 1;
         info.mbHideAvatar = baseProp.HideAvatar == 1;

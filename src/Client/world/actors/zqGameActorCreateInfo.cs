@@ -22,4 +22,11 @@ public sealed class zqGameActorCreateInfo
     public ulong mGuildID;
     public string mGuildName = string.Empty;
     public string mServerName = string.Empty;
+
+    /// <summary>The record of a role of the role list (identity, looks, hat and avatar flags).</summary>
+    public static zqGameActorCreateInfo Of(Net.zqPlayerInfo role) => new()
+    {
+        mDBID = role.mDBID, mGender = role.mGender, mHairStyle = role.mHairStyle, mSkinColor = role.mSkinColor, mBaseJob = role.mBaseJob,
+        mJob = role.mJob, mLevel = role.mLevel, mRoleName = role.mRoleName ?? string.Empty, mbWithHat = role.mbWithHat, mbHideAvatar = role.mbHideAvatar,
+    };
 }

@@ -493,17 +493,45 @@ public class zqGameActor_Impl : zqGameActor
     }
 
     /// <summary>The actor's own copies of every summon action and skill effect.</summary>
-    public virtual void CreateSummon_SkillEffectTable()
+    public virtual void CreateSummon_SkillEffectTable() => CopySummonAndEffectTables(this);
+
+    /// <summary>Gives an actor its own clones of the table manager's summon actions and skill effects.</summary>
+    public static void CopySummonAndEffectTables(zqActorInterface actor)
     {
         var conf = zqConfDataMgr.Instance;
-        m_summonInfo = new zqHashtable();
+        actor.m_summonInfo = new zqHashtable();
         if (conf.m_BaseSummon is { } summons)
             for (int i = 0; i < summons.Count; i++)
-                if (summons.ValueByIndex(i) is zqSummonAction s) m_summonInfo[s.dwTemplateID] = s.Clone();
-        m_SkillEffect = new zqHashtable();
+                if (summons.ValueByIndex(i) is zqSummonAction s) actor.m_summonInfo[s.dwTemplateID] = s.Clone();
+        actor.m_SkillEffect = new zqHashtable();
         if (conf.m_BaseSkillEffect is { } effects)
             for (int i = 0; i < effects.Count; i++)
-                if (effects.ValueByIndex(i) is SkillEffect e) m_SkillEffect[e.dwID] = e.Clone();
+                if (effects.ValueByIndex(i) is SkillEffect e) actor.m_SkillEffect[e.dwID] = e.Clone();
+    }
+
+    // ---- the fighters' frame ----------------------------------------------------------------------
+
+    /// <summary>Cooldowns, the state machine from the third frame with a body (<paramref name="tick"/> counts those frames), the trail and the hit light.</summary>
+    protected void TickFighter(ref int tick)
+    {
+        skillTree?.tick();
+        if (renderNode != null)
+        {
+            if (tick > 1) logicTSM.UpdateSelf();
+            tick++;
+        }
+        if (mWeaponTrail == null) mWeaponTrail = createWeaponTrail("dummy_right_weapon_at");
+        UpdateHittedLight();
+    }
+
+    /// <summary>Every 2 seconds of frames the arena fighter's target becomes the nearest active enemy (none when there is none).</summary>
+    protected void SearchEnemyEveryTwoSeconds(ref float timer, IAutoFight fighter)
+    {
+        timer += Time.DeltaTime;
+        if (timer <= 2f) return;
+        timer = 0f;
+        fighter.mTarget = zqGameLevel.instance?.actorMgr.FindNearestActor(this, (int)Protocol.HeaderProto.ESkillObjType.SKILL_OBJ_ENEMY,
+            Transform.Position, mFaceDirection, 1, 0, 1000, true);
     }
 
     /// <summary>Loads the clip files of the job's "animation" row (every column after the first).</summary>

@@ -129,18 +129,7 @@ public partial class zqGameMonster
         Property!.MaxSP = 100;
         Property.SP = 100;
         mDisappeared = false;
-        if (actorType == ActorType.AT_Pet)
-        {
-            var conf = zqConfDataMgr.Instance;
-            m_summonInfo = new zqHashtable();
-            if (conf.m_BaseSummon is { } summons)
-                for (int i = 0; i < summons.Count; i++)
-                    if (summons.ValueByIndex(i) is zqSummonAction s) m_summonInfo[s.dwTemplateID] = s.Clone();
-            m_SkillEffect = new zqHashtable();
-            if (conf.m_BaseSkillEffect is { } effects)
-                for (int i = 0; i < effects.Count; i++)
-                    if (effects.ValueByIndex(i) is SkillEffect e) m_SkillEffect[e.dwID] = e.Clone();
-        }
+        if (actorType == ActorType.AT_Pet) zqGameActor_Impl.CopySummonAndEffectTables(this);
         else
         {
             m_summonInfo = zqConfDataMgr.Instance.m_BaseSummon;

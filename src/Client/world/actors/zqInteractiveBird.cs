@@ -294,13 +294,28 @@ public class BirdHideState : BirdState
     }
 }
 
-public class BirdFlyFleeState : BirdState
+/// <summary>A flight to a point: over within 0.2 of it or a second after its flight time; the wings then stop.</summary>
+public abstract class BirdFlightState : BirdState
 {
-    public Vector3 targetPos, onePos, startPos;
-    public float y;
+    public Vector3 targetPos;
     public float FlyTime;
 
-    bool Arrived(zqInteractiveBird bird) => Vector3.Distance(bird.Transform.Position, targetPos) < 0.2f || m_Time > FlyTime + 1f;
+    protected bool Arrived(zqInteractiveBird bird) => Vector3.Distance(bird.Transform.Position, targetPos) < 0.2f || m_Time > FlyTime + 1f;
+
+    /// <summary>Ends the flight when it arrived; true when it did.</summary>
+    protected bool Landed(zqInteractiveBird bird)
+    {
+        if (!Arrived(bird)) return false;
+        bird.StopFlyAnim();
+        IsFinish = true;
+        return true;
+    }
+}
+
+public class BirdFlyFleeState : BirdFlightState
+{
+    public Vector3 onePos, startPos;
+    public float y;
 
     public override void Begin()
     {
@@ -317,14 +332,8 @@ public class BirdFlyFleeState : BirdState
 
     public override void Update()
     {
-        if (!Tick()) return;
+        if (!Tick() || Landed(Bird!)) return;
         var bird = Bird!;
-        if (Arrived(bird))
-        {
-            bird.StopFlyAnim();
-            IsFinish = true;
-            return;
-        }
         float t = Math.Clamp(m_Time / FlyTime, 0f, 1f);
         float e = bird.fleeCurve.Evaluate(t);
         var ideal = new Vector3(startPos.X + t * (onePos.X - startPos.X), startPos.Y + e * (onePos.Y - startPos.Y), startPos.Z + t * (onePos.Z - startPos.Z));
@@ -332,13 +341,8 @@ public class BirdFlyFleeState : BirdState
     }
 }
 
-public class BirdFlyeBackState : BirdState
+public class BirdFlyeBackState : BirdFlightState
 {
-    public Vector3 targetPos;
-    public float FlyTime;
-
-    bool Arrived(zqInteractiveBird bird) => Vector3.Distance(bird.Transform.Position, targetPos) < 0.2f || m_Time > FlyTime + 1f;
-
     public override void Begin()
     {
         base.Begin();
@@ -358,14 +362,8 @@ public class BirdFlyeBackState : BirdState
 
     public override void Update()
     {
-        if (!Tick()) return;
+        if (!Tick() || Landed(Bird!)) return;
         var bird = Bird!;
-        if (Arrived(bird))
-        {
-            bird.StopFlyAnim();
-            IsFinish = true;
-            return;
-        }
         var d = targetPos - bird.Transform.Position;
         var dir = d.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
         bird.Transform.Position += dir * bird.flySpeed * Time.DeltaTime;

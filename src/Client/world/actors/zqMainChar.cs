@@ -127,25 +127,12 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
 
     public void tickFrame()
     {
-        skillTree?.tick();
-        if (renderNode != null)
-        {
-            if (test_tick > 1) logicTSM.UpdateSelf();
-            test_tick++;
-        }
-        if (mWeaponTrail == null) mWeaponTrail = createWeaponTrail("dummy_right_weapon_at");
-        UpdateHittedLight();
+        TickFighter(ref test_tick);
         if (instance is not { } level) return;
         if (level.levelType is not (LevelType.DeadOrAlive or LevelType.WorldMap)) PushOtherActor();
         if (level.levelType is LevelType.WorldHero or LevelType.GuildMine && ReferenceEquals(mAutoFight, kPVPAutoFight))
         {
-            fResearchTime += Time.DeltaTime;
-            if (fResearchTime > 2f)
-            {
-                fResearchTime = 0f;
-                kPVPAutoFight.mTarget = level.actorMgr.FindNearestActor(this, (int)HeaderProto.ESkillObjType.SKILL_OBJ_ENEMY,
-                    Transform.Position, mFaceDirection, 1, 0, 1000, true);
-            }
+            SearchEnemyEveryTwoSeconds(ref fResearchTime, kPVPAutoFight);
             if (IsActive() && GetCurrentHP() > 0) kPVPAutoFight.Update();
         }
         if (level.levelType == LevelType.WorldMap) UpdateSpecialIdle(moveVector.Length() < 0.0001f);

@@ -120,25 +120,9 @@ public class zqOtherPVPChar : zqGameActor_Impl
 
     public void tickFrame()
     {
-        skillTree?.tick();
-        if (renderNode != null)
-        {
-            if (test_tick > 1) logicTSM.UpdateSelf();
-            test_tick++;
-        }
-        if (mWeaponTrail == null) mWeaponTrail = createWeaponTrail("dummy_right_weapon_at");
-        UpdateHittedLight();
+        TickFighter(ref test_tick);
         if (Fighter is not { } fighter) return;
-        if (!OnlyAttackMainChar)
-        {
-            fResearchTime += Time.DeltaTime;
-            if (fResearchTime > 2f)
-            {
-                fResearchTime = 0f;
-                fighter.mTarget = instance?.actorMgr.FindNearestActor(this, (int)HeaderProto.ESkillObjType.SKILL_OBJ_ENEMY,
-                    Transform.Position, mFaceDirection, 1, 0, 1000, true);
-            }
-        }
+        if (!OnlyAttackMainChar) SearchEnemyEveryTwoSeconds(ref fResearchTime, fighter);
         else if (fighter.mTarget == null && Db?.mainChar is { } hero) fighter.mTarget = hero;
         if (IsActive() && GetCurrentHP() > 0) fighter.Update();
     }
