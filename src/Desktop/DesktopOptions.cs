@@ -10,7 +10,7 @@ public sealed class DesktopOptions
     public bool Headless;
     public string? ContentDir;
     public string? DataDir;
-    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content), "figures" / "crowd" (skinned models, lights, effects, trails).</summary>
+    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content), "nav" (a small level for the navigation overlay), "figures" / "crowd" (skinned models, lights, effects, trails).</summary>
     public string? Scene;
     /// <summary>Draw 3D through the immediate batch (the older path) instead of the GPU buffers.</summary>
     public bool Immediate;
@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     public string? Skinning;
     /// <summary>The window's size in pixels ("--size 1024x768"); 1280×720 by default.</summary>
     public int Width = 1280, Height = 720;
+    /// <summary>Scripted key presses and clicks ("--press F8@10", "--click 640,360@20").</summary>
+    public readonly InputScript Input = new();
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -44,6 +46,8 @@ public sealed class DesktopOptions
                     if (wh.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT");
                     (o.Width, o.Height) = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
                     break;
+                case "--press": o.Input.AddPress(Next()); break;
+                case "--click": o.Input.AddClick(Next()); break;
                 default: throw new ArgumentException("unknown option " + a);
             }
         }

@@ -23,7 +23,10 @@ public sealed class GameBootOptions
     /// <summary>File the running game keeps writing its widgets and state to (<see cref="UiDumpWriter"/>); null writes none.</summary>
     public string? UiDumpFile;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE" and "--ui-dump FILE" out of the arguments and gives back the rest.</summary>
+    /// <summary>The debug switch of the navigation overlay (its key shows the grid and a path in any level).</summary>
+    public bool NavDebug;
+
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE" and "--navdebug" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -40,6 +43,7 @@ public sealed class GameBootOptions
                 case "--campaign-tour": o.CampaignTourDir = Next(); break;
                 case "--timings": o.TimingsFile = Next(); break;
                 case "--ui-dump": o.UiDumpFile = Next(); break;
+                case "--navdebug": o.NavDebug = true; break;
                 default: rest.Add(a); break;
             }
         }
@@ -56,6 +60,13 @@ public static class GameBoot
 {
     public static zqGameCG Start(GameBootOptions options)
     {
+        Install(options);
+        return ClientBoot.Start();
+    }
+
+    /// <summary>Everything but the opening scene: for the built-in debug scenes, which open their own scene.</summary>
+    public static void Install(GameBootOptions options)
+    {
         // Scenes and window prefabs name the client's components.
         TypeRegistry.RegisterAssembly(typeof(zqGameCG).Assembly);
         AppWiring.Install();
@@ -68,7 +79,7 @@ public static class GameBoot
             LoginPorts.HelpUrl = LoginPorts.PlatformApiUrl + "/help";
         }
         LoginPorts.OpenUrl = SystemBrowser.Open;
-        return ClientBoot.Start();
+        if (options.NavDebug) HexagonDebugSwitch.Install();
     }
 }
 

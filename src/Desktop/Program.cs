@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|figures|crowd] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -26,6 +26,7 @@ if (options.Headless)
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "figures") FigureScene.Build();
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
+    if (options.Scene == "nav") StartNavScene(boot);
     if (options.Scene == null) GameBoot.Start(boot);
     int n = options.Frames < 0 ? 60 : options.Frames;
     // Timings: the scripted player walks the road (no pictures), then the town runs on for the frames asked.
@@ -74,6 +75,7 @@ if (boot.UiDumpFile != null)
         dump.AfterFrame(shot != null);
     };
 }
+if (!options.Input.IsEmpty) options.Input.Install(host);
 if (options.Scene is "test" or "test-loaded")
 {
     bool loaded = options.Scene == "test-loaded";
@@ -92,6 +94,19 @@ if (options.Scene == "msgbox")
     // Fixed steps past the line's rise, well inside its life, so the picture is the same every run.
     for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
 }
+if (options.Scene is "fight" or "fight-demo")
+{
+    try { FightScene.Build(options.Scene == "fight-demo"); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");
+        return 1;
+    }
+    // The scripted fight runs fixed steps to the middle of a sword swing, so its picture is the same every run.
+    if (options.Scene == "fight-demo")
+        for (int i = 0; i < FightScene.DemoFrames; i++) app.Frame(1f / 60f);
+}
+if (options.Scene == "nav") StartNavScene(boot);
 if (options.Scene == null) GameBoot.Start(boot);
 if (boot.CampaignTourDir != null)
 {
@@ -137,6 +152,14 @@ else if (boot.TourDir != null || boot.TimingsFile != null)
 else app.Run(options.Frames, options.Screenshot);
 host.Quit();
 return 0;
+
+// The navigation overlay's small level, with the overlay's switch on.
+static void StartNavScene(GameBootOptions boot)
+{
+    boot.NavDebug = true;
+    GameBoot.Install(boot);
+    NavDebugScene.Load();
+}
 
 static void WriteTimings(string file, string report)
 {

@@ -21,6 +21,7 @@ public sealed class DesktopApp : IDisposable
     readonly TextureCache _textures;
     readonly SceneRenderer _scene;
     readonly UiRenderer _ui;
+    readonly OverlayRenderer _overlay;
     readonly DesktopInput _input = new();
     readonly DesktopAudio? _audio;
     bool _focused = true, _minimised, _inFrame;
@@ -46,6 +47,7 @@ public sealed class DesktopApp : IDisposable
         _ui = new UiRenderer(_textures, _scene, Fonts);
         _scene.Fonts = Fonts;
         _scene.Glyphs = _ui.Glyphs;
+        _overlay = new OverlayRenderer(_scene, _textures);
         _input.Install();
         _audio = DesktopAudio.Open();
         Audio.Device = _audio ?? (IAudioDevice)SilentAudioDevice.Instance;
@@ -104,7 +106,11 @@ public sealed class DesktopApp : IDisposable
         // Outside a window frame (a headless step) there is nothing to draw into; the UI camera
         // draws in the interface pass.
         if (!_inFrame || camera.GetComponent<UICamera>() != null) return;
-        Guard.Run(() => _scene.RenderCamera(camera, Device.ScreenWidth, Device.ScreenHeight));
+        Guard.Run(() =>
+        {
+            _scene.RenderCamera(camera, Device.ScreenWidth, Device.ScreenHeight);
+            _overlay.Draw(camera, Device.ScreenWidth, Device.ScreenHeight);
+        });
     }
 
     /// <summary>One loop turn: frame, cameras, interface, present. Captures the picture when asked.</summary>

@@ -266,6 +266,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var r in renderers)
         {
             if (r is SkinnedMeshRenderer sk && _grouped.Contains(sk)) continue;
+            if (OverlayRenderer.IsOverlay(r.Material)) continue;
             if (IsBlended(r.Material)) _transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
             else DrawRenderer(r, light);
         }

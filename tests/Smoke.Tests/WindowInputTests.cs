@@ -8,7 +8,7 @@ namespace Smoke.Tests;
 [Collection(HostCollection.Name)]
 public class WindowInputTests
 {
-    static bool HaveXdotool()
+    internal static bool HaveXdotool()
     {
         try
         {
@@ -19,7 +19,7 @@ public class WindowInputTests
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
-    static void Xdotool(params string[] args)
+    internal static void Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -5,14 +5,14 @@ namespace Smoke.Tests;
 
 // Windows of one display at a time: a click of another test must not land on them.
 [Collection(HostCollection.Name)]
-public class WindowSmokeTests
+public partial class WindowSmokeTests
 {
-    static void SkipWithoutDisplay() =>
+    internal static void SkipWithoutDisplay() =>
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no display: install xvfb (scripts/install-deps.sh) to run the window smoke test");
 
     /// <summary>Runs a program copied beside the test assembly; fails with its output on a non-zero exit.</summary>
-    static void Run(string dll, IEnumerable<string> args)
+    internal static void Run(string dll, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
@@ -37,14 +37,14 @@ public class WindowSmokeTests
     }
 
     /// <summary>A pixel by screen position (origin top-left), as bytes.</summary>
-    static (int R, int G, int B) At(Texture2D t, int x, int y)
+    internal static (int R, int G, int B) At(Texture2D t, int x, int y)
     {
         var (r, g, b, _) = t.GetPixel(x, t.Height - 1 - y).ToBytes();
         return (r, g, b);
     }
 
     /// <summary>Pixels in a screen rectangle (top-left origin, ends exclusive) that match.</summary>
-    static int Count(Texture2D t, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
+    internal static int Count(Texture2D t, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)

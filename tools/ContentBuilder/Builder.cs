@@ -62,6 +62,7 @@ public static class Builder
         Town.AddAll(content);
         CampaignWindows.AddAll(content);
         CampaignScenes.AddAll(content);
+        Hud.AddAll(content, art);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.
         foreach (var b in content.Bundles.Values)

@@ -33,6 +33,7 @@ public static class AppWiring
         Widgets.Install();
         CampaignWiring.Install();
         ActorWiring.Install();
+        HudWiring.Install();
     }
 
     static readonly NetLevel s_netLevel = new();

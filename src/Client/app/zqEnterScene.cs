@@ -249,6 +249,12 @@ public static partial class zqEnterScene
 
     public static void ClearPreLoadResource()
     {
+        // The shadow and the rival bars come back in every level: the pool keeps them across scenes.
+        if (EffectPool.Instance is { } pool)
+        {
+            pool.SetDontClear(PvpHpBar);
+            pool.SetDontClear(ShadowFx);
+        }
         Preload(ShadowFx);
         Preload(PvpHpBar);
         var prop = Db?.MainCharBaseProp;

@@ -52,6 +52,10 @@ public sealed partial class BundleGlobal
     IEnumerator LoadScene(SceneLoadItem s)
     {
         float start = Time.RealtimeSinceStartup;
+        // The navigation grid of the scene being left goes; a build still running finishes first.
+        var grid = TSingleton<Hexagon.Manager>.GetSingleton();
+        while (grid.IsBuilding) yield return null;
+        grid.Release();
         try { ClearEffectPool?.Invoke(); }
         catch (Exception e) { Debug.LogException(e); }
         zqResourceMgr.Instance.ClearForSceneLoad();

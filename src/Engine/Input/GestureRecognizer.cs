@@ -25,6 +25,8 @@ public sealed class GestureRecognizer
     public event Action<int, Vector2>? FingerDown;
     public event Action<int, Vector2>? FingerUp;
     public event Action<int, Vector2>? DragBegin;
+    /// <summary>Finger, position that began the drag, position where it went down.</summary>
+    public event Action<int, Vector2, Vector2>? DragBeginAt;
     /// <summary>Finger, position, movement since the last notice.</summary>
     public event Action<int, Vector2, Vector2>? DragMove;
     public event Action<int, Vector2>? DragEnd;
@@ -60,6 +62,7 @@ public sealed class GestureRecognizer
                     {
                         f.Dragging = true;
                         DragBegin?.Invoke(t.FingerId, f.Start);
+                        DragBeginAt?.Invoke(t.FingerId, t.Position, f.Start);
                     }
                     if (f.Dragging && t.Position != f.Last) DragMove?.Invoke(t.FingerId, t.Position, t.Position - f.Last);
                     f.Last = t.Position;

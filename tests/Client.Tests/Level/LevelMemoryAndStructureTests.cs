@@ -63,9 +63,11 @@ public sealed class LevelMemoryAndStructureTests : LevelTestBase
     [Fact]
     public void A_scene_without_server_is_reported_and_the_level_still_starts()
     {
-        LoadLevel(LevelType.SelectRole, server: false);
+        LoadLevel(LevelType.SelectRole, server: false,
+            settings: """{"navmesh": {"vertices": [0, 0, 0, 4, 0, 0, 0, 0, 4], "triangles": [0, 2, 1]}}""");
         Assert.Equal(["@GameLevel must have a @Server object"], checkLevelStructure());
-        Assert.Contains("Navigation.InitGrid", CreationCalls);
+        // The set-up ran to its last step: the grid of the scene's walkable mesh.
+        Assert.NotEqual(Hexagon.NavDataState.Unknown, Grid.m_DataState);
         Assert.Contains("Player.LoadMainChar", Rec.Calls);
         Assert.Contains("Net.Process", Rec.Calls);
     }

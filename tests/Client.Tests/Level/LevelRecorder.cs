@@ -63,6 +63,7 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
         CameraPosition = cameraObject.Transform.Position;
         return this;
     }
+    void ILevelFightHud.OnLevelStart(zqGameLevel level) { }
     public void tick() => R("Camera.tick");
     public void ChangeCameraDistance() => R("Camera.ChangeCameraDistance");
     public Vector3 Position => CameraPosition;
@@ -106,7 +107,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     // Navigation.
     public void BehaviourLevelEntered() => R("Navigation.BehaviourLevelEntered");
     public void BehaviourRemoveAll() => R("Navigation.BehaviourRemoveAll");
-    public void InitGrid(zqGameLevel level) => R("Navigation.InitGrid");
 
     // Mode managers.
     public void SetRivalBirthPoint(LevelType type, Vector3 point) => R("Modes.SetRivalBirthPoint " + type);
@@ -127,6 +127,7 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     // Input.
     public void OnAutoModeChanged(bool on) => R("Input.AutoMode " + on);
     public void TickKeys(zqGameLevel level) => R("Input.TickKeys");
+    void ILevelInput.OnLevelStart(zqGameLevel level) { }
 
     // Town HUD.
     public bool Exists => TownHudExists;

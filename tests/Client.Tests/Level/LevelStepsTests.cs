@@ -20,7 +20,7 @@ public sealed class LevelStepsTests : LevelTestBase
 
     static string[] Creation(LevelType type, params string[] typeSteps) =>
     [
-        .. CrashAndLog, .. typeSteps, .. SceneTail, "Res.MarkUnloadBundle " + type, "Navigation.BehaviourLevelEntered", "Navigation.InitGrid",
+        .. CrashAndLog, .. typeSteps, .. SceneTail, "Res.MarkUnloadBundle " + type, "Navigation.BehaviourLevelEntered",
     ];
 
     static readonly string[] PlainStart =

@@ -49,6 +49,8 @@ public abstract class LevelTestBase : AppHost
     {
         TypeRegistry.RegisterAssembly(typeof(zqGameLevel).Assembly);
         LevelPorts.ResetAll();
+        // Each test gets its own navigation grid (and worker, when its scene has a walkable mesh).
+        TSingleton<Hexagon.Manager>.RleaseSingleton();
         Rec.Install();
         // The bundle manager's statics (app version, bundle table) must not carry over from other tests.
         BundleGlobal.ResetAll();
@@ -64,7 +66,8 @@ public abstract class LevelTestBase : AppHost
     /// "@MainCamera" (camera 5 up and 8 back) and "@Server/@BirthPoint". The level is created and
     /// started by the load; its steps are all in <see cref="Rec"/>.
     /// </summary>
-    internal zqGameLevel LoadLevel(LevelType type, bool camera = true, bool server = true, Action<Node>? scene = null, string fields = "")
+    internal zqGameLevel LoadLevel(LevelType type, bool camera = true, bool server = true, Action<Node>? scene = null, string fields = "",
+        string? settings = null)
     {
         var root = new Node(LevelPaths.GameLevel);
         root.Components.Add("{\"type\": \"" + LevelPaths.LevelComponent + "\", \"fields\": {\"" + LevelPaths.FieldLevelType + "\": \""
@@ -73,15 +76,18 @@ public abstract class LevelTestBase : AppHost
         if (server) root.Add(LevelPaths.Server).Add(LevelPaths.BirthPoint);
         else root.Add(LevelPaths.BirthPoint);
         scene?.Invoke(root);
-        LoadScene(root);
+        LoadScene(root, settings);
         return zqGameLevel.instance ?? throw new InvalidOperationException("no level object");
     }
 
-    internal void LoadScene(Node root)
+    /// <summary>Loads a scene of one tree; <paramref name="settings"/> is the scene's settings object as JSON.</summary>
+    internal void LoadScene(Node root, string? settings = null)
     {
         var sb = new StringBuilder();
         string name = "level" + ++m_scenes;
-        sb.Append("{\"name\": \"").Append(name).Append("\", \"objects\": [");
+        sb.Append("{\"name\": \"").Append(name).Append("\", ");
+        if (settings != null) sb.Append("\"settings\": ").Append(settings).Append(", ");
+        sb.Append("\"objects\": [");
         root.Write(sb);
         sb.Append("]}");
         Files.Add("scenes/" + name + ".scene", sb.ToString());
@@ -97,8 +103,14 @@ public abstract class LevelTestBase : AppHost
     /// <summary>The calls of the level's start (up to its first frame's network pump).</summary>
     internal List<string> StartCalls => Rec.Calls.SkipWhile(c => c != "Res.DropItemValid True").TakeWhile(c => c != "Net.Process").ToList();
 
+    /// <summary>The level's navigation grid (the process-wide one).</summary>
+    internal static Hexagon.Manager Grid => TSingleton<Hexagon.Manager>.GetSingleton();
+
     public override void Dispose()
     {
+        Grid.OnApplicationQuit();
+        Assert.True(Grid.JoinWorker(TimeSpan.FromSeconds(10)), "navigation worker did not stop");
+        TSingleton<Hexagon.Manager>.RleaseSingleton();
         LevelPorts.ResetAll();
         zqConfDataMgr.Clear();
         zqGameLevel.NextLevelType = LevelType.None;

@@ -58,7 +58,8 @@ public sealed class RoadBadInputTests : IDisposable
         File.WriteAllBytes(bundle, bytes);
         var road = Road(content);
         road.Boot();
-        road.Until(() => road.Logs.ToArray().Any(l => l.Type is LogType.Error or LogType.Exception && l.Text.Contains("$login.scn.asb3d")), "the report of the bad bundle");
+        // The log list grows on the logging thread: read it under its lock.
+        road.Until(() => { lock (road.Logs) return road.Logs.Any(l => l.Type is LogType.Error or LogType.Exception && l.Text.Contains("$login.scn.asb3d")); }, "the report of the bad bundle");
         road.Frames(30);
         Assert.NotEqual(BundleGlobal.LoginScene, SceneManager.ActiveSceneName);
     }

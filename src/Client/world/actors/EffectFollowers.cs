@@ -3,7 +3,7 @@ using Engine;
 
 namespace ZQ;
 
-/// <summary>Keeps its object at a node's position plus an offset, without turning with the node.</summary>
+/// <summary>Keeps its object at a node's position plus a world offset, without turning or scaling with the node.</summary>
 public sealed class zqAdjustPosition : Behaviour
 {
     public Transform? parent;
@@ -16,25 +16,36 @@ public sealed class zqAdjustPosition : Behaviour
     }
 }
 
-/// <summary>A shadow instance: stays under the object it follows.</summary>
+/// <summary>
+/// An effect that stays at an actor's position without being its child (the ground shadow, kept
+/// under the persistent game state so it outlives scene objects). Its first child, the visible
+/// part, shows only while the actor is active in the scene. An effect attached to an actor
+/// (<see cref="bGameActor"/>) goes back to the pool under <see cref="resName"/> once the actor is gone.
+/// </summary>
 public sealed class zqFallowActor : Behaviour
 {
-    public bool bGameActor;
+    /// <summary>The followed actor's scene object (its render node).</summary>
     public GameObject? actor;
+    public bool bGameActor;
     public string resName = string.Empty;
 
     protected override void LateUpdate()
     {
-        if (actor == null) return;
-        if (!actor.IsAlive)
+        bool gone = actor == null || !actor.IsAlive;
+        if (bGameActor && gone && resName.Length > 0)
         {
             actor = null;
-            if (resName.Length > 0) ActorPorts.EffectPool.UnloadResource(resName, GameObject);
+            bGameActor = false;
+            if (EffectPool.Instance is { } pool) pool.UnloadResource(resName, GameObject);
             else EngineObject.Destroy(GameObject);
             return;
         }
-        var p = actor.Transform.Position;
-        Transform.Position = p;
+        if (gone) return;
+        Transform.Position = actor!.Transform.Position;
+        if (Transform.ChildCount == 0) return;
+        var visible = Transform.GetChild(0).GameObject;
+        bool shown = actor.ActiveInHierarchy;
+        if (shown != visible.ActiveSelf) visible.SetActive(shown);
     }
 }
 

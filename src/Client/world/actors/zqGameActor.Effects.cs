@@ -193,7 +193,3 @@ public partial class zqGameActor
     public zqWeaponTrail? createWeaponTrail(string anchor) => null;
 }
 
-/// <summary>The weapon trail of an actor; none is made.</summary>
-public sealed class zqWeaponTrail : Behaviour
-{
-}

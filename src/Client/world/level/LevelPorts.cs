@@ -33,6 +33,8 @@ public interface ILevelFightHud
     void EffectPoolClear();
     /// <summary>Takes or adds the follow-camera component on the camera object.</summary>
     IzqGameCamera? AttachGameCamera(GameObject cameraObject, zqGameLevel level);
+    /// <summary>The level started with its player: the HUD's per-level state starts over.</summary>
+    void OnLevelStart(zqGameLevel level);
 }
 
 /// <summary>The player character as the level sees it.</summary>
@@ -80,13 +82,11 @@ public interface ILevelCharacters
     void LoadNpc(zqGameLevel level);
 }
 
-/// <summary>Navigation grid and behaviour groups.</summary>
+/// <summary>Behaviour groups (the navigation grid is set up by the level directly).</summary>
 public interface ILevelNavigation
 {
     void BehaviourLevelEntered();
     void BehaviourRemoveAll();
-    /// <summary>Initialises the hexagon grid for the scene (starts the worker on first use).</summary>
-    void InitGrid(zqGameLevel level);
 }
 
 /// <summary>The battle-level logic on the level object's node.</summary>
@@ -125,6 +125,8 @@ public interface ILevelInput
 {
     void OnAutoModeChanged(bool on);
     void TickKeys(zqGameLevel level);
+    /// <summary>The level started with its player: the touch input is made once and bound to the player and the camera.</summary>
+    void OnLevelStart(zqGameLevel level);
 }
 
 /// <summary>The town HUD.</summary>

@@ -151,7 +151,8 @@ public sealed partial class zqGameLevel
         LevelPorts.Navigation?.BehaviourLevelEntered();
         SetUpBlockDoors();
         ApplyDifficultyVariant();
-        LevelPorts.Navigation?.InitGrid(this);
+        // The first scene with a walkable mesh starts the navigation worker; it builds the grid.
+        TSingleton<Hexagon.Manager>.GetSingleton().Init(false);
     }
 
     static Vector3 Normalized(Vector3 v) => v.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(v);

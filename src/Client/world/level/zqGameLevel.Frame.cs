@@ -37,6 +37,8 @@ public sealed partial class zqGameLevel
         mainChar = player?.LoadMainChar(this);
         zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", "1");
         SetAutoMode(false);
+        LevelPorts.Hud?.OnLevelStart(this);
+        LevelPorts.Input?.OnLevelStart(this);
 
         // 7: mode set-up.
         switch (levelType)

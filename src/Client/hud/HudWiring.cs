@@ -1,0 +1,133 @@
+using Engine;
+using Engine.Rendering;
+
+namespace ZQ;
+
+/// <summary>
+/// Connects the fight HUD, camera, input and effects to the level, the actors and the bundle
+/// manager at start-up (<see cref="AppWiring.Install"/>).
+/// </summary>
+public static class HudWiring
+{
+    public static void Install()
+    {
+        LevelPorts.Hud = new LevelFightHud();
+        LevelPorts.Input = new LevelFightInput();
+        ActorPorts.EffectPool = new PooledEffects();
+        ActorPorts.Camera = new LevelCameraEffects();
+        BundleGlobal.ClearEffectPool = ClearEffectPool;
+        FightInputPorts.World = new FightInputWorldAbsent();
+    }
+
+    /// <summary>Empties the effect pool (its marked names stay); nothing when it was never made.</summary>
+    public static void ClearEffectPool()
+    {
+        if (EffectPool.HasInstance) EffectPool.Instance?.Clear();
+    }
+}
+
+/// <summary>The level's fight HUD services: the effect pool, the follow camera, the per-level reset of the floating texts.</summary>
+public sealed class LevelFightHud : ILevelFightHud
+{
+    public void EffectPoolClear() => HudWiring.ClearEffectPool();
+
+    public IzqGameCamera? AttachGameCamera(GameObject cameraObject, zqGameLevel level)
+        => cameraObject.GetComponent<zqGameCamera>() ?? cameraObject.AddComponent<zqGameCamera>();
+
+    /// <summary>The victory of an earlier level switched the floating texts off; each level shows them again.</summary>
+    public void OnLevelStart(zqGameLevel level) => ImageFontWnd.SetBubbleActive(true);
+}
+
+/// <summary>The level's input services: the persistent touch input bound at each level start.</summary>
+public sealed class LevelFightInput : ILevelInput
+{
+    /// <summary>The touch input object, a built-in resource.</summary>
+    public const string FingerObjectPath = "Input/FingerInput";
+
+    bool _keysLogged;
+
+    public void OnAutoModeChanged(bool on)
+    {
+        if (zqGlobalDatabase.Instance is { } db)
+        {
+            db.AutoMode = on;
+            if (on && db.mainChar is { } hero) hero.moveVector = System.Numerics.Vector3.Zero;
+        }
+    }
+
+    public void TickKeys(zqGameLevel level)
+    {
+        if (_keysLogged) return;
+        _keysLogged = true;
+        Debug.LogWarning("not in this client yet: the level's fight keys");
+    }
+
+    /// <summary>
+    /// A level with a player gets the touch input (made the first time) bound to the player's
+    /// controller and the level's camera; a level without one (login, role selection) leaves an
+    /// existing input unbound, so it acts on nothing there.
+    /// </summary>
+    public void OnLevelStart(zqGameLevel level)
+    {
+        if (level.mainChar == null)
+        {
+            if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mFingerObject?.GetComponent<FingerInputInitializer>() is { } idle)
+            {
+                idle.mFingerControl = null;
+                idle.mMainCamera = null;
+            }
+            return;
+        }
+        var input = EnsureFingerObject();
+        if (input == null) return;
+        var hero = zqGlobalDatabase.Instance?.mainChar;
+        input.mFingerControl = hero != null ? FightInputPorts.World.GetFingerControl(hero) : null;
+        input.mMainCamera = level.mainCamera as zqGameCamera;
+    }
+
+    /// <summary>The touch input component, made from its asset the first time and kept across scenes.</summary>
+    public static FingerInputInitializer? EnsureFingerObject()
+    {
+        var db = zqGlobalDatabase.Instance;
+        if (db == null) return null;
+        if (db.mFingerObject is { IsAlive: true } live) return live.GetComponent<FingerInputInitializer>();
+        var go = EffectAssets.Spawn(zqResourceMgr.Instance.Load(FingerObjectPath), null);
+        if (go == null)
+        {
+            Debug.LogError("touch input asset missing: " + FingerObjectPath + "; touches work without the joystick images");
+            go = new GameObject("FingerInput");
+        }
+        EngineObject.DontDestroyOnLoad(go);
+        db.mFingerObject = go;
+        return go.GetComponent<FingerInputInitializer>() ?? go.AddComponent<FingerInputInitializer>();
+    }
+}
+
+/// <summary>The actors' effect port over the effect pool.</summary>
+public sealed class PooledEffects : IEffectPool
+{
+    public void LoadResource(string name, ResLoadDelegate callback, ResLoadParams bag)
+    {
+        if (EffectPool.Instance is { } pool) pool.LoadResource(name, callback, bag);
+        else zqResourceMgr.Instance.LoadResource(name, callback, bag);
+    }
+
+    public void UnloadResource(string name, GameObject instance)
+    {
+        if (EffectPool.Instance is { } pool) pool.UnloadResource(name, instance);
+        else if (instance != null && instance.IsAlive) EngineObject.Destroy(instance);
+    }
+}
+
+/// <summary>The actors' camera port over the current level's follow camera.</summary>
+public sealed class LevelCameraEffects : IGameCameraEffects
+{
+    static zqGameCamera? Camera => zqGameLevel.instance?.mainCamera as zqGameCamera;
+
+    public void addRandomCameraShake(float minPower, float maxPower, float frequency, float attenuation)
+        => Camera?.addRandomCameraShake(minPower, maxPower, frequency, attenuation);
+
+    public void BeginZoomIn(float strength, float seconds) => Camera?.BeginZoomIn(strength, seconds);
+
+    public bool bCameraMoveSmooth { set { if (Camera is { } c) c.bCameraMoveSmooth = value; } }
+}

@@ -1,0 +1,380 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using Engine;
+using ZQ;
+
+namespace Hexagon;
+
+/// <summary>The walkable triangulation as the engine hands it over (the area list is not read).</summary>
+public sealed class NavData
+{
+    public readonly Vector3[] vertices;
+    public readonly int[] indices;
+    public readonly int[] areas;
+
+    public NavData(Vector3[] vertices, int[] indices, int[]? areas = null)
+    {
+        this.vertices = vertices;
+        this.indices = indices;
+        this.areas = areas ?? [];
+    }
+
+    public static NavData From(NavMeshTriangulation mesh) => new(mesh.Vertices.ToArray(), mesh.Indices.ToArray());
+}
+
+public static class Common
+{
+    /// <summary>The smallest and largest x, y and z over the vertices (zero without any).</summary>
+    public static void CalcBound(Vector3[] vertices, out Vector3 min, out Vector3 max)
+    {
+        min = max = vertices.Length > 0 ? vertices[0] : Vector3.Zero;
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+    }
+}
+
+/// <summary>The export buffer: a fixed-size byte array written front to back.</summary>
+public sealed class SaveData
+{
+    public readonly byte[]? buffer;
+    public readonly int maxCount;
+    public int pos;
+
+    public SaveData(int size)
+    {
+        maxCount = size;
+        if (size > 0) buffer = new byte[size];
+    }
+
+    public void Add(byte[] bytes)
+    {
+        if (buffer == null || pos + bytes.Length > maxCount) throw new InvalidOperationException($"export buffer of {maxCount} bytes is full");
+        bytes.CopyTo(buffer, pos);
+        pos += bytes.Length;
+    }
+
+    public void Add(Vector3 v)
+    {
+        Add(v.X);
+        Add(v.Y);
+        Add(v.Z);
+    }
+
+    public void Add(float f)
+    {
+        var b = new byte[4];
+        BinaryPrimitives.WriteSingleLittleEndian(b, f);
+        Add(b);
+    }
+
+    public void Add(int i)
+    {
+        var b = new byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(b, i);
+        Add(b);
+    }
+
+    public void Add(ushort u)
+    {
+        var b = new byte[2];
+        BinaryPrimitives.WriteUInt16LittleEndian(b, u);
+        Add(b);
+    }
+}
+
+// The build: bounds from the scene's walkable triangles, down-rays through every cell centre
+// under each triangle, then the count of each cell's missing neighbours.
+public sealed partial class Manager
+{
+    /// <summary>A flat surface would give zero metres per step; keep a usable step instead.</summary>
+    public const float MinLayerHeight = 1e-3f;
+    /// <summary>Columns or rows beyond this (about 13 km) mean broken mesh data, not a level.</summary>
+    public const int MaxCellsPerAxis = 16384;
+    public const int ExportBufferSize = 1048576;
+
+    /// <summary>The triangulation of the current level, from <see cref="Init(bool)"/> to <see cref="Release"/>.</summary>
+    public NavData? temp_navdata;
+
+    /// <summary>Whether this runs inside the content tools (the only place the export works).</summary>
+    public static bool IsEditor;
+
+    /// <summary>Held for a build and for each task the worker runs; Init and Release take it too, so they wait for either.</summary>
+    readonly object m_GridLock = new();
+    int m_Generation;
+
+    /// <summary>The cells are being built (a scene change waits for this to end).</summary>
+    public bool IsBuilding => m_DataState == NavDataState.Computing;
+
+    /// <summary>Sets the grid up for the active scene's walkable triangulation.</summary>
+    public bool Init(bool bEditor) => Init(bEditor, NavMesh.CalculateTriangulation());
+
+    /// <summary>
+    /// Releases the last grid, sets up bounds, counts and an empty tile array from the
+    /// triangulation, then builds at once (<paramref name="bEditor"/>) or leaves the build to the
+    /// worker, starting it the first time. False, leaving the state <see cref="NavDataState.Unknown"/>,
+    /// without vertices or with unusable ones.
+    /// </summary>
+    public bool Init(bool bEditor, NavMeshTriangulation mesh)
+    {
+        lock (m_GridLock)
+        {
+            Release();
+            fZStep = fXStep * 0.5f * 1.7320508f;
+            if (mesh.Vertices.Count == 0) return false;
+            var data = NavData.From(mesh);
+            Common.CalcBound(data.vertices, out var min, out var max);
+            if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
+            {
+                Debug.LogError("navigation mesh has coordinates that are not numbers; no grid for this scene");
+                return false;
+            }
+            float columns = (max.X - min.X) / fXStep, rows = (max.Z - min.Z) / fZStep;
+            if (columns >= MaxCellsPerAxis || rows >= MaxCellsPerAxis)
+            {
+                Debug.LogError($"navigation mesh spans {max.X - min.X:0} x {max.Z - min.Z:0} m, too large for a grid; no grid for this scene");
+                return false;
+            }
+            temp_navdata = data;
+            bound_min = min;
+            bound_max = max;
+            xCount = (int)columns + 1;
+            zCount = (int)rows + 1;
+            fYLayerHeight = MathF.Max((max.Y - min.Y) / 255f, MinLayerHeight);
+            xTileCount = (xCount + TileSizeMask) / TileSize;
+            zTileCount = (zCount + TileSizeMask) / TileSize;
+            // The last level's layer arrays go back to the cache for this build.
+            if (tileData != null)
+                foreach (var old in tileData) old?.Clear();
+            tileData = new Tile?[xTileCount * zTileCount];
+            finder ??= new PathFinder(this);
+            m_Generation++;
+            m_DataState = NavDataState.NeedReBuild;
+            if (bEditor) Build();
+            else
+            {
+                HookQuit();
+                if (!m_bThreadRunning) StartWorker();
+                Wake();
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Rasterises the triangles and counts the edges; the state becomes OK only after the last word is written.</summary>
+    public void Build()
+    {
+        lock (m_GridLock)
+        {
+            var data = temp_navdata;
+            if (data == null || tileData == null) return;
+            Debug.LogWarning("Build NavData");
+            m_DataState = NavDataState.Computing;
+            foreach (var tile in tileData) tile?.Clear();
+            BuildHexagonData(data.vertices, data.indices);
+            BuildHexagonWeight();
+            m_DataState = NavDataState.OK;
+        }
+    }
+
+    /// <summary>
+    /// Drops the triangulation, makes every lookup and request fail, and empties the pending tasks;
+    /// a task the worker has taken finishes first (this waits for it, and for a running build).
+    /// </summary>
+    public void Release()
+    {
+        lock (m_GridLock)
+        {
+            temp_navdata = null;
+            m_DataState = NavDataState.Unknown;
+            lock (m_TaskLock) m_lstTask.Clear();
+        }
+    }
+
+    /// <summary>One down-ray per cell centre under each triangle's bounding rectangle; each hit stores a floor.</summary>
+    public void BuildHexagonData(Vector3[] vertices, int[] indices)
+    {
+        if (indices.Length < 3) return;
+        var down = new Vector3(0f, -1f, 0f);
+        float top = bound_max.Y + 1f;
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            Vector3 a = vertices[indices[t]], b = vertices[indices[t + 1]], c = vertices[indices[t + 2]];
+            float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+            float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+            int j0 = (int)((minX - bound_min.X) / fXStep), j1 = (int)((maxX - bound_min.X) / fXStep) + 1;
+            int k0 = (int)((minZ - bound_min.Z) / fZStep), k1 = (int)((maxZ - bound_min.Z) / fZStep) + 1;
+            for (int k = Math.Max(k0, 0); k <= k1 && k < zCount; k++)
+            {
+                float shift = (k & 1) != 0 ? fXStep * 0.5f : 0f;
+                for (int j = Math.Max(j0, 0); j <= j1 && j < xCount; j++)
+                {
+                    var origin = new Vector3(bound_min.X + fXStep * j + shift, top, bound_min.Z + fZStep * k);
+                    float best = 100000f;
+                    if (!Ray_Triangle(origin, down, a, b, c, ref best)) continue;
+                    float step = (top - best - bound_min.Y) / fYLayerHeight;
+                    SavePoint(j, k, step > 0f ? (uint)MathF.Min(step, 255f) : 0u);
+                }
+            }
+        }
+    }
+
+    /// <summary>Stores one floor hit, making the cell's tile when needed.</summary>
+    public void SavePoint(int x, int z, uint step)
+    {
+        var tiles = tileData!;
+        int i = (x >> TileSizeShift) + (z >> TileSizeShift) * xTileCount;
+        var tile = tiles[i] ??= new Tile();
+        tile.Insert(x & TileSizeMask, z & TileSizeMask, Math.Min(step, 255u));
+    }
+
+    /// <summary>
+    /// Each cell's edge count: 6 minus the neighbouring floors (any layer of the six neighbouring
+    /// columns) less than 0.5 m higher or lower, not below 0.
+    /// </summary>
+    public void BuildHexagonWeight()
+    {
+        var tiles = tileData;
+        if (tiles == null) return;
+        var around = new Coord[6];
+        for (int z = 0; z < zCount; z++)
+            for (int x = 0; x < xCount; x++)
+            {
+                var tile = TileAt(x, z);
+                if (tile == null) continue;
+                int index = (x & TileSizeMask) + (z & TileSizeMask) * TileSize;
+                new Coord(x, 0, z).Neighbour(around);
+                for (int y = 0; y < tile.layerData.Count; y++)
+                {
+                    var layer = tile.layerData[y];
+                    if (layer == null) continue;
+                    ushort w = layer[index];
+                    if (w == 0) continue;
+                    int count = 0;
+                    foreach (var n in around)
+                    {
+                        if (!IsCoordValid(n)) continue;
+                        var other = TileAt(n.x, n.z);
+                        if (other == null) continue;
+                        int ni = (n.x & TileSizeMask) + (n.z & TileSizeMask) * TileSize;
+                        foreach (var ol in other.layerData)
+                        {
+                            if (ol == null) continue;
+                            ushort nw = ol[ni];
+                            if ((nw & Tile.Walkable) == 0) continue;
+                            float d = fYLayerHeight * ((w & Tile.HeightMask) - (nw & Tile.HeightMask));
+                            if (d > -0.5f && d < 0.5f) count++;
+                        }
+                    }
+                    layer[index] = (ushort)(w | (0x600 - Math.Min(count, 6) * Tile.EdgeWeightStep));
+                }
+            }
+    }
+
+    /// <summary>Two-sided ray–triangle test (edges and corners count); on a hit nearer than <paramref name="best"/> it becomes the hit's distance.</summary>
+    public static bool Ray_Triangle(Ray ray, Vector3 A, Vector3 B, Vector3 C, ref float best)
+        => Ray_Triangle(ray.Origin, ray.Direction, A, B, C, ref best);
+
+    /// <summary>The same test with the direction used as given (distances are in its lengths).</summary>
+    public static bool Ray_Triangle(Vector3 origin, Vector3 direction, Vector3 A, Vector3 B, Vector3 C, ref float best)
+    {
+        var e1 = B - A;
+        var e2 = C - A;
+        var p = Vector3.Cross(direction, e2);
+        float det = Vector3.Dot(e1, p);
+        Vector3 s;
+        if (det > 0f) s = origin - A;
+        else
+        {
+            s = A - origin;
+            det = -det;
+        }
+        if (det < 0.0001f) return false;
+        float u = Vector3.Dot(s, p);
+        if (u < 0f || u > det) return false;
+        var q = Vector3.Cross(s, e1);
+        float v = Vector3.Dot(direction, q);
+        if (v < 0f || u + v > det) return false;
+        float t = Vector3.Dot(e2, q) / det;
+        if (t < 0f || t > best) return false;
+        best = t;
+        return true;
+    }
+
+    /// <summary>The nearest point within <paramref name="fMax"/> where the ray meets the level's walkable triangles.</summary>
+    public bool NavMesh_RayCast(Ray kRay, out Vector3 hit, float fMax)
+    {
+        hit = default;
+        var data = temp_navdata;
+        if (data == null || data.vertices.Length == 0)
+        {
+            Debug.Log("NavMesh_RayCast error");
+            return false;
+        }
+        var idx = data.indices;
+        if (idx.Length == 0) return false;
+        var verts = data.vertices;
+        float best = fMax;
+        bool any = false;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+            any |= Ray_Triangle(kRay.Origin, kRay.Direction, verts[idx[t]], verts[idx[t + 1]], verts[idx[t + 2]], ref best);
+        if (!any) return false;
+        hit = kRay.Origin + kRay.Direction * best;
+        return true;
+    }
+
+    /// <summary>Bytes <see cref="SaveNavData"/> writes for the current grid.</summary>
+    public int ExportSize()
+    {
+        int size = 44;
+        if (tileData != null)
+            foreach (var tile in tileData) size += 4 + (tile?.GetLayerCount() ?? 0) * TileSize * TileSize * 2;
+        return size;
+    }
+
+    /// <summary>
+    /// Writes the built grid to a file (content tools only): header, then per tile its layer
+    /// count and layers of 256 little-endian words as they stand. A grid larger than the export
+    /// buffer leaves the file empty and logs an error.
+    /// </summary>
+    public void SaveNavData(string fileName)
+    {
+        if (!IsEditor)
+        {
+            Debug.Log("Call SaveNavData in Editor!!!!!");
+            return;
+        }
+        using var file = File.Create(fileName);
+        var save = new SaveData(ExportBufferSize);
+        int size = ExportSize();
+        if (size > save.maxCount)
+        {
+            Debug.LogError($"SaveNavData: the grid needs {size} bytes, more than the export buffer's {save.maxCount}; nothing written");
+            return;
+        }
+        save.Add(bound_min);
+        save.Add(bound_max);
+        save.Add(fYLayerHeight);
+        save.Add(xCount);
+        save.Add(zCount);
+        save.Add(xTileCount);
+        save.Add(zTileCount);
+        var tiles = tileData ?? [];
+        for (int tz = 0; tz < zTileCount; tz++)
+            for (int tx = 0; tx < xTileCount; tx++)
+            {
+                int i = tx + tz * xTileCount;
+                var tile = i < tiles.Length ? tiles[i] : null;
+                int layers = tile?.GetLayerCount() ?? 0;
+                save.Add(layers);
+                for (int l = 0; l < layers; l++)
+                {
+                    var data = tile!.GetLayerData(l) ?? new ushort[TileSize * TileSize];
+                    foreach (var w in data) save.Add(w);
+                }
+            }
+        file.Write(save.buffer!, 0, save.pos);
+    }
+}

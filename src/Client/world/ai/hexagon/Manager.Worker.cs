@@ -1,0 +1,301 @@
+using System.Numerics;
+using Engine;
+using ZQ;
+
+namespace Hexagon;
+
+// The worker: one thread that builds the grid and runs path, inject and un-inject tasks strictly
+// in the order they were queued, and the main-thread side that queues them.
+public sealed partial class Manager
+{
+    /// <summary>Longest the worker sleeps with nothing to do (a new task or quit wakes it sooner).</summary>
+    public const int IdleMilliseconds = 100;
+    /// <summary>How long the quit waits for the worker to finish its current task.</summary>
+    public static readonly TimeSpan QuitJoinTimeout = TimeSpan.FromSeconds(2);
+
+    public readonly object m_TaskLock = new();
+    public readonly Queue<Task> m_lstTask = new();
+    public volatile bool m_bThreadRunning;
+    public volatile bool m_AppExit;
+    /// <summary>Footprint scratch, main thread only.</summary>
+    public Coord kCoord1;
+    public readonly List<Coord> kNeighbourCoord1 = new();
+
+    Thread? m_Thread;
+    readonly AutoResetEvent m_Wake = new(false);
+
+    /// <summary>Tasks queued and not yet taken by the worker.</summary>
+    public int PendingTaskCount
+    {
+        get { lock (m_TaskLock) return m_lstTask.Count; }
+    }
+
+    /// <summary>The worker thread is alive.</summary>
+    public bool WorkerAlive => m_Thread is { IsAlive: true };
+
+    void StartWorker()
+    {
+        if (m_AppExit) return;
+        m_bThreadRunning = true;
+        m_Thread = new Thread(InternalUpdate) { IsBackground = true, Name = "navigation worker" };
+        m_Thread.Start();
+    }
+
+    void Wake() => m_Wake.Set();
+
+    void Enqueue(Task task)
+    {
+        task.generation = m_Generation;
+        lock (m_TaskLock) m_lstTask.Enqueue(task);
+        Wake();
+    }
+
+    /// <summary>
+    /// Queues a path request (state <see cref="NavDataState.PreFind"/>), or fails it at once
+    /// (<see cref="NavDataState.Failed"/>, not queued) while the grid is not ready.
+    /// </summary>
+    public void AddTask(PathFindTask task)
+    {
+        if (task == null) return;
+        PathFindTask copy;
+        lock (task)
+        {
+            int request = ++task.m_Sequence;
+            if (m_DataState != NavDataState.OK)
+            {
+                task.state = NavDataState.Failed;
+                return;
+            }
+            task.state = NavDataState.PreFind;
+            copy = task.CopyForQueue(request);
+        }
+        Enqueue(copy);
+    }
+
+    /// <summary>Queues a copy of the cells, whose actor counts go up by one; nothing while the grid is not ready.</summary>
+    public void InjectActor(List<Coord>? cells) => QueueCounts(TaskType.Inject, cells);
+
+    /// <summary>Queues a copy of the cells, whose actor counts go down by one; nothing while the grid is not ready.</summary>
+    public void UnInjectActor(List<Coord>? cells) => QueueCounts(TaskType.UnInject, cells);
+
+    void QueueCounts(TaskType type, List<Coord>? cells)
+    {
+        if (m_DataState != NavDataState.OK) return;
+        Enqueue(new InjectTask(type) { startCell = cells == null ? null : new List<Coord>(cells), state = NavDataState.Waiting });
+    }
+
+    /// <summary>Asks the worker to stop after its current task or sleep; it is never started again.</summary>
+    public void OnApplicationQuit()
+    {
+        m_AppExit = true;
+        Debug.Log("Haxgon OnApplicationQuit");
+        Wake();
+    }
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the worker to end; true when it has (or never ran).</summary>
+    public bool JoinWorker(TimeSpan timeout) => m_Thread == null || m_Thread.Join(timeout);
+
+    void HookQuit()
+    {
+        Application.Quitting -= OnQuitting;
+        Application.Quitting += OnQuitting;
+    }
+
+    void OnQuitting()
+    {
+        OnApplicationQuit();
+        if (!JoinWorker(QuitJoinTimeout)) Debug.LogError($"navigation worker still busy {QuitJoinTimeout.TotalSeconds:0} s after quit; leaving it");
+    }
+
+    /// <summary>The worker's body: build when asked, then drain the tasks first in first out.</summary>
+    public void InternalUpdate()
+    {
+        Debug.LogWarning("InternalUpdate Begin");
+        while (!m_AppExit)
+        {
+            var st = m_DataState;
+            if (st == NavDataState.NeedReBuild)
+            {
+                lock (m_GridLock)
+                    if (m_DataState == NavDataState.NeedReBuild) SafeBuild();
+                continue;
+            }
+            if (st != NavDataState.OK)
+            {
+                m_Wake.WaitOne(IdleMilliseconds);
+                continue;
+            }
+            Task? task = null;
+            lock (m_TaskLock)
+                if (m_lstTask.Count > 0) task = m_lstTask.Dequeue();
+            if (task == null)
+            {
+                m_Wake.WaitOne(IdleMilliseconds);
+                continue;
+            }
+            lock (m_GridLock)
+            {
+                // Released (and perhaps set up again) since it was queued: not this grid's task.
+                if (m_DataState != NavDataState.OK || task.generation != m_Generation) continue;
+                RunTask(task);
+            }
+        }
+        Debug.LogWarning("InternalUpdate End");
+    }
+
+    void SafeBuild()
+    {
+        try { Build(); }
+        catch (Exception e)
+        {
+            Debug.LogError("navigation grid build failed: " + e.Message);
+            Debug.LogError(e.StackTrace ?? string.Empty);
+            m_DataState = NavDataState.Unknown;
+        }
+    }
+
+    void RunTask(Task task)
+    {
+        switch (task)
+        {
+            case PathFindTask copy: RunPath(copy); break;
+            case InjectTask { type: TaskType.Inject } inject: InternalInjectActor(inject.startCell); break;
+            case InjectTask { type: TaskType.UnInject } uninject: InternalUnInjectActor(uninject.startCell); break;
+        }
+    }
+
+    void RunPath(PathFindTask copy)
+    {
+        var owner = copy.owner ?? copy;
+        // Withdrawn, or asked again since: the later request carries the answer.
+        if (owner.bCancel || (copy.owner != null && Volatile.Read(ref owner.m_Sequence) != copy.sequence)) return;
+        var cells = copy.startCell;
+        List<Vector3>? path = null;
+        bool found = false;
+        InternalUnInjectActor(cells);
+        try { found = FindPath(copy.start, copy.end, out path, true); }
+        catch (Exception e)
+        {
+            Debug.LogError(e.Message);
+            Debug.LogError(e.StackTrace ?? string.Empty);
+            found = false;
+            path = null;
+        }
+        finally { InternalInjectActor(cells); }
+        lock (owner)
+        {
+            if (copy.owner != null && owner.m_Sequence != copy.sequence) return;
+            owner.path = found ? path : null;
+            owner.state = found ? NavDataState.OK : NavDataState.Failed;
+        }
+    }
+
+    /// <summary>
+    /// Does the worker's work on the caller: builds when asked, then runs every queued task in
+    /// order; for tools and tests that run without the thread (never beside a running worker).
+    /// Gives the number of tasks run.
+    /// </summary>
+    public int RunPendingTasks()
+    {
+        int n = 0;
+        lock (m_GridLock)
+        {
+            if (m_DataState == NavDataState.NeedReBuild) SafeBuild();
+            while (m_DataState == NavDataState.OK)
+            {
+                Task? task;
+                lock (m_TaskLock)
+                {
+                    if (m_lstTask.Count == 0) break;
+                    task = m_lstTask.Dequeue();
+                }
+                if (task.generation != m_Generation) continue;
+                RunTask(task);
+                n++;
+            }
+        }
+        return n;
+    }
+
+    public void InternalInjectActor(List<Coord>? cells) => ChangeCounts(cells, +1);
+
+    public void InternalUnInjectActor(List<Coord>? cells)
+    {
+        if (m_DataState != NavDataState.OK) return;
+        ChangeCounts(cells, -1);
+    }
+
+    void ChangeCounts(List<Coord>? cells, int by)
+    {
+        if (cells == null || tileData == null) return;
+        foreach (var c in cells)
+        {
+            if (!IsCoordValid(c)) continue;
+            var tile = TileAt(c.x, c.z);
+            if (tile == null) continue;
+            int lx = c.x & TileSizeMask, lz = c.z & TileSizeMask;
+            ushort w = tile.GetHeight(lx, lz, c.y);
+            if (w == 0) continue;
+            int actors = (w & Tile.ActorWeightMask) >> Tile.ActorWeightShift;
+            if (by > 0 && actors < Tile.MaxActors) w += Tile.ActorWeightStep;
+            else if (by < 0 && actors > 0) w -= Tile.ActorWeightStep;
+            else continue;
+            tile.SetHeight(lx, lz, c.y, w);
+        }
+    }
+
+    /// <summary>
+    /// Appends the footprint of an actor of radius <paramref name="fRadius"/> at a position: the
+    /// cells of rings 0 to 3 around its cell whose centre lies within half a cell plus the radius
+    /// (ground plane), that have a floor near the actor's and fewer than 7 actors. Ring cells take,
+    /// per column, the floor nearest the actor's own (within 1 m, the most a path may climb).
+    /// </summary>
+    public bool FindInjectCell(Vector3 position, float fRadius, List<Coord> list)
+    {
+        if (m_DataState != NavDataState.OK || tileData == null) return false;
+        ushort word = 0;
+        if (!Position_Coord(position, ref kCoord1, ref word)) return false;
+        int own = word & Tile.HeightMask;
+        float reach = fXStep * 0.5f + fRadius;
+        var flat = new Vector2(position.X, position.Z);
+        for (int ring = 0; ; ring++)
+        {
+            kNeighbourCoord1.Clear();
+            if (!GetNeighbourCoord(kCoord1, ring, kNeighbourCoord1)) break;
+            foreach (var c in kNeighbourCoord1)
+            {
+                if (!IsCoordValid(c)) continue;
+                var centre = Coord_Position(c, 0);
+                if (Vector2.Distance(new Vector2(centre.X, centre.Z), flat) > reach) continue;
+                var cell = c;
+                ushort w = ring == 0 ? GetHeight(cell) : NearestFloor(ref cell, own);
+                if (w == 0 || ((w & Tile.ActorWeightMask) >> Tile.ActorWeightShift) >= Tile.MaxActors) continue;
+                list.Add(cell);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The layer of the column whose floor is nearest to height step <paramref name="own"/> and within 1 m of it; 0 when none.</summary>
+    ushort NearestFloor(ref Coord cell, int own)
+    {
+        var tile = TileAt(cell.x, cell.z);
+        if (tile == null) return 0;
+        int lx = cell.x & TileSizeMask, lz = cell.z & TileSizeMask;
+        int best = -1, bestGap = int.MaxValue;
+        ushort bestWord = 0;
+        for (int y = 0; y < tile.layerData.Count; y++)
+        {
+            ushort w = tile.GetHeight(lx, lz, y);
+            if (w == 0) continue;
+            int gap = Math.Abs((w & Tile.HeightMask) - own);
+            if (gap >= bestGap || gap * fYLayerHeight > 1f) continue;
+            best = y;
+            bestGap = gap;
+            bestWord = w;
+        }
+        if (best < 0) return 0;
+        cell.y = best;
+        return bestWord;
+    }
+}
