@@ -313,7 +313,7 @@ public class BirdTests : ActorLevelTestBase
         Frame();
         bird.autoFight.ChangeState(bird.autoFight.walkState);
         var walk = bird.autoFight.walkState;
-        Assert.Equal(NavDataState.Failed, walk.task.state);
+        Assert.Equal(Hexagon.NavDataState.Failed, walk.task.state);
         Frame(0.05f);
         Assert.Equal([walk.DstPosition], walk.mWalkPath);
         var start = bird.Transform.Position;

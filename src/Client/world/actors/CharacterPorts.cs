@@ -68,26 +68,6 @@ public interface IBehaviourNodes
     IBehaviourNode? GetBehaviourNode(int id);
 }
 
-/// <summary>Where a path request of the navigation grid stands.</summary>
-public enum NavDataState { Unknown = 0, OK = 1, NeedReBuild = 2, Computing = 3, Waiting = 4, Failed = 5, PreFind = 6, PostFind = 7 }
-
-/// <summary>A path request: the grid's worker fills the path and sets the state.</summary>
-public sealed class PathFindTask
-{
-    public Vector3 start, end;
-    public List<Vector3>? path;
-    public bool bCancel;
-    public List<HexCoord>? startCell, endCell;
-    public NavDataState state;
-}
-
-/// <summary>The path search of the navigation grid.</summary>
-public interface IPathFinder
-{
-    /// <summary>Queues the task for the worker (state `PreFind`), or fails it at once while the grid's data is not ready.</summary>
-    void AddTask(PathFindTask task);
-}
-
 /// <summary>The buffer of server positions that moves a networked actor.</summary>
 public interface IMoveSync
 {
@@ -257,7 +237,6 @@ public static class CharacterPorts
     public static IAutoFightFactory AutoFight = null!;
     public static IBehaviourNodes Behaviour = null!;
     public static IMoveSyncFactory MoveSync = null!;
-    public static IPathFinder Paths = null!;
     public static IFightHudActors FightHud = null!;
     public static IGuildState Guild = null!;
     public static IPetState Pets = null!;
@@ -277,7 +256,6 @@ public static class CharacterPorts
         AutoFight = new AutoFightFactoryAbsent();
         Behaviour = new BehaviourNodesAbsent();
         MoveSync = new MoveSyncAbsent();
-        Paths = new PathFinderAbsent();
         FightHud = new FightHudActorsAbsent();
         Guild = new GuildStateAbsent();
         Pets = new PetStateAbsent();
@@ -293,7 +271,7 @@ public static class CharacterPorts
 
     public static readonly string[] AbsentFeatures =
     [
-        "automatic fighting", "behaviour groups", "movement smoothing of networked actors", "path search", "fight HUD weak display and skill marks",
+        "automatic fighting", "behaviour groups", "movement smoothing of networked actors", "fight HUD weak display and skill marks",
         "guild manager", "pet manager", "handbook, titles and the team dungeon bag", "item buff sums", "rival data of the PVP modes",
         "boss and activity managers", "pet training", "team manager", "level records, drops, boss shows and the guide", "battle buff messages",
     ];
@@ -359,12 +337,6 @@ public sealed class MoveSyncAbsent : IMoveSyncFactory
             if (last.facing.LengthSquared() > 1e-6f) o.spinToTargetDirection(last.facing, true);
         }
     }
-}
-
-/// <summary>No grid: every request fails at once, so walkers go straight.</summary>
-public sealed class PathFinderAbsent : IPathFinder
-{
-    public void AddTask(PathFindTask task) => task.state = NavDataState.Failed;
 }
 
 public sealed class FightHudActorsAbsent : IFightHudActors

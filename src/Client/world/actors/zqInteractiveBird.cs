@@ -372,7 +372,7 @@ public class BirdFlyeBackState : BirdFlightState
 
 public class BirdRandomWalkState : BirdState
 {
-    public PathFindTask task = new();
+    public Hexagon.PathFindTask task = new();
     public float mMinDistance = 0.1f;
     public Vector3 mSrcPosition, mDstPosition;
     public readonly List<Vector3> mWalkPath = new();
@@ -409,14 +409,14 @@ public class BirdRandomWalkState : BirdState
         task.startCell = null;
         task.endCell = null;
         task.bCancel = false;
-        CharacterPorts.Paths.AddTask(task);
+        TSingleton<Hexagon.Manager>.GetSingleton().AddTask(task);
     }
 
     public override void Update()
     {
         if (!Tick()) return;
         var bird = Bird!;
-        if (task.state is NavDataState.OK or NavDataState.Failed) CalcResult(task);
+        if (task.state is Hexagon.NavDataState.OK or Hexagon.NavDataState.Failed) CalcResult(task);
         var pos = bird.Transform.Position;
         if (Vector3.Distance(pos, mDstPosition) < mMinDistance || mWalkPath.Count == 0)
         {
@@ -445,12 +445,12 @@ public class BirdRandomWalkState : BirdState
     }
 
     /// <summary>Takes a finished search: a failure walks straight to the target, a path gets its remaining lengths.</summary>
-    public void CalcResult(PathFindTask t)
+    public void CalcResult(Hexagon.PathFindTask t)
     {
-        if (t.state == NavDataState.Failed)
+        if (t.state == Hexagon.NavDataState.Failed)
         {
             Debug.Log("Calc Nav Path Failed!");
-            t.state = NavDataState.PostFind;
+            t.state = Hexagon.NavDataState.PostFind;
             mWalkPath.Add(mDstPosition);
             mWalkDistance.Add(Vector3.Distance(t.start, t.end));
             return;
@@ -477,7 +477,7 @@ public class BirdRandomWalkState : BirdState
             mWalkDistance.AddRange(remaining);
         }
         t.path = null;
-        t.state = NavDataState.PostFind;
+        t.state = Hexagon.NavDataState.PostFind;
     }
 
     public override void End()
