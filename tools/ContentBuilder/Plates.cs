@@ -31,19 +31,20 @@ public static class Plates
         var root = new Node("HpBar_PVP_1");
         var height = root.Child("height");
         var rotate = height.Child("RotateNode");
-        rotate.Add(Line("text", 0.32f, "#ffffff"), Line("title", 0.56f, "#ffd060", 28), Line("guild", 0.8f, "#fff883", 28));
-        var bar = rotate.Child("bar").At(0f, 0.12f, 0f).Scaled(1.1f, 0.1f, 1f);
+        // The lines stand over the head of a player-sized body (the actor raises "height" to its bar height).
+        rotate.Add(Line("text", 0.6f, "#ffffff"), Line("title", 0.84f, "#ffd060", 28), Line("guild", 1.08f, "#fff883", 28));
+        var bar = rotate.Child("bar").At(0f, 0.42f, 0f).Scaled(1.1f, 0.1f, 1f);
         bar.Add(Quad("bg", 0f, 0f, 0.004f, 1f, 1f, "#202020d0"), Quad("hp", 0f, 0f, 0f, 1f, 1f, "#d04040"),
             Quad("frame", 0f, 0f, 0.008f, 1.06f, 1.4f, "#c8b070"));
-        rotate.Add(Quad("vip", -0.5f, 0.32f, 0f, 0.22f, 0.22f, "#ffc040", "Unlit/Texture"));
+        rotate.Add(Quad("vip", -0.5f, 0.6f, 0f, 0.22f, 0.22f, "#ffc040", "Unlit/Texture"));
         var server = rotate.Child("RotateX").Child("ServerName").With("TextMesh", ("Text", ""), ("FontSize", 24), ("CharacterSize", 0.1f), ("Color", "#ffd478"));
         server.Add(Text("name", 0.012f, -0.012f, 0.01f, "#000000c0", 24));
         foreach (var ch in new[] { "ch10", "ch11", "ch12", "ch13" })
-            rotate.Add(Quad(ch + "_left", -0.4f, 0.56f, 0f, 0.2f, 0.16f, "#ffffff", "Unlit/Texture").Inactive(),
-                Quad(ch + "_right", 0.4f, 0.56f, 0f, 0.2f, 0.16f, "#ffffff", "Unlit/Texture").Inactive());
-        rotate.Child("RotateCh14").Add(Quad("ch14_left", -0.4f, 0.56f, 0f, 0.2f, 0.16f, "#ffffff", "Unlit/Texture").Inactive(),
-            Quad("ch14_right", 0.4f, 0.56f, 0f, 0.2f, 0.16f, "#ffffff", "Unlit/Texture").Inactive());
-        rotate.Child("RotateLoadTexture").Inactive().Add(Quad("Texture", 0f, 0.6f, 0f, 0.8f, 0.2f, "#ffffff", "Unlit/Texture"));
+            rotate.Add(Quad(ch + "_left", -0.4f, 0.84f, 0f, 0.2f, 0.16f, "#ffffff", "Unlit/Texture").Inactive(),
+                Quad(ch + "_right", 0.4f, 0.84f, 0f, 0.2f, 0.16f, "#ffffff", "Unlit/Texture").Inactive());
+        rotate.Child("RotateCh14").Add(Quad("ch14_left", -0.4f, 0.84f, 0f, 0.2f, 0.16f, "#ffffff", "Unlit/Texture").Inactive(),
+            Quad("ch14_right", 0.4f, 0.84f, 0f, 0.2f, 0.16f, "#ffffff", "Unlit/Texture").Inactive());
+        rotate.Child("RotateLoadTexture").Inactive().Add(Quad("Texture", 0f, 0.88f, 0f, 0.8f, 0.2f, "#ffffff", "Unlit/Texture"));
         const string R = "height/RotateNode/";
         root.With("zqHPBar_1",
             ("text", R + "text"), ("textBG", R + "text/textBG"), ("title", R + "title"), ("titleBG", R + "title/titleBG"),

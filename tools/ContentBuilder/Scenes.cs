@@ -220,10 +220,11 @@ public static class Scenes
             blocks.Add(new(names[i % names.Length] + "_" + i, MathF.Round(MathF.Cos(a) * r, 2), MathF.Round(MathF.Sin(a) * r, 2),
                 4 + i % 3, 5 + (i % 4) * 2, 4 + (i + 1) % 3, colours[i % colours.Length]));
         }
-        blocks.Add(new("fountain", 0, 6, 3, 1.2f, 3, "#9ab0c0"));
-        // The player comes in 6 to 8.5 m from the town centre in any direction: the camera stands high
-        // in front of the ring of houses (the one behind it would fill the view) and sees that circle.
-        var objs = Anchors("TownLevel", 15, -14.5f, birthZ: -2f, pitch: 44f);
+        // The fountain stands in the middle of the circle where the player comes in, so it never hides the player from the follow camera.
+        blocks.Add(new("fountain", 0, 0, 3, 1.2f, 3, "#9ab0c0"));
+        // The follow camera keeps this offset from the player, who comes in 6 to 8.5 m from the town
+        // centre: it looks down on the player from close enough to stay inside the ring of houses.
+        var objs = Anchors("TownLevel", 5.5f, -8f, birthZ: -2f, pitch: 42f);
         objs.Add(Mesh("ground", "Plane", 0, 0, 0, 80, 1, 80, "#5a7a44"));
         objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
         foreach (var b in blocks)
