@@ -223,10 +223,13 @@ public static class Scenes
         // The fountain stands in the middle of the circle where the player comes in, so it never hides the player from the follow camera.
         blocks.Add(new("fountain", 0, 0, 3, 1.2f, 3, "#9ab0c0"));
         // The follow camera keeps this offset from the player, who comes in 6 to 8.5 m from the town
-        // centre: it looks down on the player from close enough to stay inside the ring of houses.
-        var objs = Anchors("TownLevel", 5.5f, -8f, birthZ: -2f, pitch: 42f);
-        objs.Add(Mesh("ground", "Plane", 0, 0, 0, 80, 1, 80, "#5a7a44"));
-        objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
+        // centre: it looks down on the player from close enough to stay inside the ring of houses, and far
+        // enough up the street to see the houses and the trees behind them.
+        var objs = Anchors("TownLevel", 5.5f, -8f, birthZ: -2f, pitch: 34f);
+        // The grass and the plaza's top lie a little under the walking height, so the ground shadow of
+        // whoever stands on them stays clear over both.
+        objs.Add(Mesh("ground", "Plane", 0, -0.04f, 0, 80, 1, 80, "#5a7a44"));
+        objs.Add(Mesh("plaza", "Cylinder", 0, -0.045f, 0, 14, 0.04f, 14, "#b8a888"));
         foreach (var b in blocks)
         {
             objs.Add(Building(b.Name, b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
