@@ -53,8 +53,9 @@ public sealed class RoadTour
         Step("mage", () => Click(Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_mage"), optional: HasRole);
         Step("04-create-role", () => Clickable(Create + "CreateCharWnd1/sp_link1/next") && Shot("road-04-create-role.png"), optional: HasRole);
         Step("next", () => Click(Create + "CreateCharWnd1/sp_link1/next"), optional: HasRole);
-        Step("hair style", () => Click(Create + "CreateCharWnd2/sp_link2/sp_hair/bt_right_style"), optional: HasRole);
-        Step("hair colour", () => Click(Create + "CreateCharWnd2/sp_link2/sp_hair/bt_right_color"), optional: HasRole);
+        // The look starts on a random style and colour: the next one, or the one before at the end of a strip.
+        Step("hair style", () => ClickEither(Create + "CreateCharWnd2/sp_link2/sp_hair/bt_right_style", Create + "CreateCharWnd2/sp_link2/sp_hair/bt_left_style"), optional: HasRole);
+        Step("hair colour", () => ClickEither(Create + "CreateCharWnd2/sp_link2/sp_hair/bt_right_color", Create + "CreateCharWnd2/sp_link2/sp_hair/bt_left_color"), optional: HasRole);
         Step("random name", () => Click(Create + "CreateCharWnd2/sp_link2/sp_username/bt_random_username"), optional: HasRole);
         Step("name field", () => Click(Create + LoginPaths.NameInput), optional: HasRole);
         Step("name typed", () =>
@@ -150,6 +151,8 @@ public sealed class RoadTour
     }
 
     static bool Clickable(string path) => UIDriver.IsClickable(UIDriver.Find(path));
+
+    bool ClickEither(string path, string otherwise) => Clickable(path) ? Click(path) : Click(otherwise);
 
     /// <summary>Clicks once the widget is reachable and has stood still for a few frames (a window sliding in ignores clicks).</summary>
     bool Click(string path)

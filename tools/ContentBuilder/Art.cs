@@ -110,8 +110,8 @@ public sealed partial class Art
         return s;
     }
 
-    /// <summary>The eight hair colours of the creation screen, darkest first.</summary>
-    public static readonly string[] HairColours = ["#2a1c12", "#603018", "#c8a060", "#d0d0d8", "#a02020", "#3050a0", "#308040", "#8040a0"];
+    /// <summary>The hair colours of the look page's icons: the colours a character's hair takes by its colour index.</summary>
+    public static readonly string[] HairColours = ["#495fb0", "#962e2e", "#c39c42", "#325c34", "#8c4a96", "#3e2c19", "#a95939", "#b9b9b9"];
 
     static void Portrait(SKCanvas c, SKRect r, int style, SKColor hairColour)
     {

@@ -57,6 +57,8 @@ public static class Builder
         Scenes.AddAll(content);
         Models.AddAll(content);
         Characters.AddAll(content);
+        Outfits.AddAll(content);
+        Outfits.AddIconAtlases(content, art);
         Town.AddAll(content);
         CampaignWindows.AddAll(content);
         CampaignScenes.AddAll(content);

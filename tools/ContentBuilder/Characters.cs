@@ -659,11 +659,11 @@ public static class Characters
                  })
             passive.AddRow([id, .. jobs.Select(j => (object)pick(ModelAssetPaths.LineOf(j)!)), name]);
         yield return (ConfigFileList.Folder + "passiveaction.txt", passive.ToBytes());
-        var anim = new zqCSVWriter(["id", "fight", "show"]);
+        var anim = new zqCSVWriter(["id", "fight", "show", "townidle", "townrun", "special1", "special2"]);
         foreach (int j in jobs)
         {
             var l = ModelAssetPaths.LineOf(j)!;
-            anim.AddRow([j, ModelAssetPaths.FightHolder(l), ModelAssetPaths.ShowHolder(l)]);
+            anim.AddRow([j, ModelAssetPaths.FightHolder(l), ModelAssetPaths.ShowHolder(l), .. ModelAssetPaths.TownAnimations(j)]);
         }
         yield return (ConfigFileList.Folder + "animation.txt", anim.ToBytes());
     }

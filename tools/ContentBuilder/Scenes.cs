@@ -59,17 +59,20 @@ public static class Scenes
     }).ToArray());
 
     /// <summary>The objects every road scene has: level object, cameras, birth point.</summary>
-    static List<Node> Anchors(string levelName, float camY, float camZ)
+    static List<Node> Anchors(string levelName, float camY, float camZ, float birthZ = -4f, float pitch = 18f)
     {
-        // The level object runs each road scene; the login scene's controller sits beside it.
+        // The level object runs each road scene; the login scene's controller sits beside it. The
+        // town is where the player's character comes in.
         string type = levelName switch { "LoginLevel" => "Login", "SelectRoleLevel" => "SelectRole", _ => "WorldMap" };
-        var level = new Node("@GameLevel").With("zqGameLevel", ("levelType", type));
+        var level = type == "WorldMap"
+            ? new Node("@GameLevel").With("zqGameLevel", ("levelType", type), ("hasMainChar", true))
+            : new Node("@GameLevel").With("zqGameLevel", ("levelType", type));
         if (type == "Login") level.With("LoginUI");
         level.Child(levelName);
-        var cam = new Node("@MainCamera").At(0, camY, camZ).Rot(18, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
+        var cam = new Node("@MainCamera").At(0, camY, camZ).Rot(pitch, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
         cam.Tag = "MainCamera";
         var server = new Node("@Server");
-        server.Child("@BirthPoint").At(0, 0, -4);
+        server.Child("@BirthPoint").At(0, 0, birthZ);
         // The level object finds its camera and birth point as its own children while it wakes.
         level.Add(cam);
         level.Add(server);
@@ -128,20 +131,11 @@ public static class Scenes
     public static void AddAll(ContentSet content)
     {
         content.AddScene(BundleGlobal.LoginScene, ContentSet.Json(Login())).Dependencies.UnionWith([Art.CommonBundle, LoginBgBundle]);
-        content.AddScene(RoadAssetPaths.SelectRoleScene, ContentSet.Json(SelectRole())).Dependencies.UnionWith([Art.CommonBundle, BundleGlobal.ResNameToBundleName(SelectBackground), PlayerModelBundle]);
-        content.AddScene(RoadAssetPaths.TownScene, ContentSet.Json(Town())).Dependencies.UnionWith([Art.CommonBundle, PlayerModelBundle]);
+        content.AddScene(RoadAssetPaths.SelectRoleScene, ContentSet.Json(SelectRole())).Dependencies.UnionWith([Art.CommonBundle, BundleGlobal.ResNameToBundleName(SelectBackground)]);
+        content.AddScene(RoadAssetPaths.TownScene, ContentSet.Json(Town())).Dependencies.UnionWith([Art.CommonBundle]);
     }
 
     static string LoginBgBundle => BundleGlobal.ResNameToBundleName(LoginBackground);
-
-    /// <summary>Where the player's model stands in the town and on the role stage: the hero body in its idle.</summary>
-    public const string PlayerModelName = "PlayerModel";
-    static string PlayerModelFile => Characters.FileOf(ModelAssetPaths.HeroBody);
-    static string PlayerModelBundle => BundleGlobal.ResNameToBundleName(PlayerModelFile);
-
-    static Node PlayerModel(float x, float y, float z, float scale) =>
-        new Node(PlayerModelName).At(x, y, z).Rot(0, 180, 0).Scaled(scale, scale, scale)
-            .With("ModelView", ("Model", PlayerModelFile), ("Clip", zqConfDataMgr.IdleClip));
 
     public static JsonObject Login()
     {
@@ -202,7 +196,8 @@ public static class Scenes
     public static JsonObject SelectRole()
     {
         Block[] blocks = [new("altar", 0, 3, 3, 0.6f, 3, "#9a8a70")];
-        var objs = Anchors("SelectRoleLevel", 1.2f, -3.68f);
+        // A nearly level camera keeps the whole character in view from both heights the creation pages put it at.
+        var objs = Anchors("SelectRoleLevel", 1.2f, -3.68f, pitch: 8f);
         var stage = new Node("SelectSceneWnd");
         stage.Child("city_construct_halidom02").At(0, 0, 0);
         stage.Add(Mesh("stage_floor", "Cylinder", 0, -0.8f, 0, 3, 0.1f, 3, "#5a4a6a"));
@@ -211,7 +206,6 @@ public static class Scenes
         objs.Add(stage);
         objs.Add(Mesh("backdrop", "Quad", 0, 2, 6, 16, 9, 1, "#283050"));
         objs.Add(Building("altar", 0, -0.5f, 3, 3, 0.6f, 3, "#9a8a70"));
-        objs.Add(PlayerModel(0, -0.76f, 0, 0.9f));
         return Scene(RoadAssetPaths.SelectRoleScene, "#505878", objs, NavMesh(6, 6, 0.05f, blocks), Colliders(blocks));
     }
 
@@ -226,12 +220,16 @@ public static class Scenes
             blocks.Add(new(names[i % names.Length] + "_" + i, MathF.Round(MathF.Cos(a) * r, 2), MathF.Round(MathF.Sin(a) * r, 2),
                 4 + i % 3, 5 + (i % 4) * 2, 4 + (i + 1) % 3, colours[i % colours.Length]));
         }
-        blocks.Add(new("fountain", 0, 6, 3, 1.2f, 3, "#9ab0c0"));
-        // The camera stands in front of the ring of houses (the one behind it would fill the view).
-        var objs = Anchors("TownLevel", 8, -12);
-        objs.Add(Mesh("ground", "Plane", 0, 0, 0, 80, 1, 80, "#5a7a44"));
-        objs.Add(Mesh("plaza", "Cylinder", 0, 0.02f, 0, 14, 0.04f, 14, "#b8a888"));
-        objs.Add(PlayerModel(0, 0.04f, -2f, 1f));
+        // The fountain stands in the middle of the circle where the player comes in, so it never hides the player from the follow camera.
+        blocks.Add(new("fountain", 0, 0, 3, 1.2f, 3, "#9ab0c0"));
+        // The follow camera keeps this offset from the player, who comes in 6 to 8.5 m from the town
+        // centre: it looks down on the player from close enough to stay inside the ring of houses, and far
+        // enough up the street to see the houses and the trees behind them.
+        var objs = Anchors("TownLevel", 5.5f, -8f, birthZ: -2f, pitch: 34f);
+        // The grass and the plaza's top lie a little under the walking height, so the ground shadow of
+        // whoever stands on them stays clear over both.
+        objs.Add(Mesh("ground", "Plane", 0, -0.04f, 0, 80, 1, 80, "#5a7a44"));
+        objs.Add(Mesh("plaza", "Cylinder", 0, -0.045f, 0, 14, 0.04f, 14, "#b8a888"));
         foreach (var b in blocks)
         {
             objs.Add(Building(b.Name, b.X, b.H / 2, b.Z, b.W, b.H, b.D, b.Colour));
@@ -244,7 +242,19 @@ public static class Scenes
             objs.Add(Mesh("tree_" + t, "Sphere", x, 3, z, 3, 4, 3, "#2f6a2a"));
             objs.Add(Mesh("trunk_" + t, "Cylinder", x, 0.8f, z, 0.5f, 1.6f, 0.5f, "#5a3a20"));
         }
+        // The town stands where the client places the player in it.
+        var c = zqGlobalDatabase.TownCentre;
+        foreach (var o in objs) o.Position = [o.Position[0] + c.X, o.Position[1] + c.Y, o.Position[2] + c.Z];
+        var nav = NavMesh(34, 34, 0.8f, blocks);
+        var verts = nav["vertices"]!.AsArray();
+        for (int i = 0; i < verts.Count; i++) verts[i] = R((float)verts[i]!.GetValue<double>() + (i % 3) switch { 0 => c.X, 1 => c.Y, _ => c.Z });
+        var colliders = Colliders(blocks.Select(b => b with { X = b.X + c.X, Z = b.Z + c.Z }));
+        foreach (var col in colliders)
+        {
+            var centre = col!["center"]!.AsArray();
+            centre[1] = R((float)centre[1]!.GetValue<double>() + c.Y);
+        }
         objs.AddRange(CampaignMap.SceneObjects());
-        return Scene(RoadAssetPaths.TownScene, "#7080a0", objs, NavMesh(34, 34, 0.8f, blocks), Colliders(blocks));
+        return Scene(RoadAssetPaths.TownScene, "#7080a0", objs, nav, colliders);
     }
 }

@@ -78,8 +78,8 @@ public static partial class Tables
             BaseJobs.Select(j => new object[]
             {
                 j.Job, j.Job, 1 + j.Job % 3, 3 + j.Job % 2, 4 - j.Job % 3, j.Name + "·近战", JobText(j.Job), j.Name,
-                Models.ModelPath(j.Model, 0), "Effect/MainChar/$Show/Fx_" + j.Key + "_show.prefab", "Effect/MainChar/$Show/Fx_" + j.Key + "_show2.prefab",
-                Sounds.Voice(j.Key), Sounds.Voice(j.Key), Models.ModelPath(j.Model, 0), "idle01",
+                Outfits.JobShow(j.Job).ShowPath, Outfits.ShowEffect(j.Key), Outfits.ShowEffect2(j.Key),
+                Sounds.Voice(j.Key), Sounds.Voice(j.Key), Outfits.JobShow(j.Job).IdlePath, Outfits.JobShow(j.Job).IdleName,
             }).ToArray()));
 
         yield return (P("JobIcon.txt"), Csv(["id", "beijing", "JobIcon", "word", "Tachie"],
@@ -89,11 +89,8 @@ public static partial class Tables
             "PoisonAtt", "ThunderAtt", "IceDef", "FireDef", "PoisonDef", "ThunderDef", "Pierce", "Hit", "Dodge", "Cri", "Flex", "CriDmg", "CriDmgDef" };
         yield return (P("score.txt"), Csv(["id", .. score], [1, .. score.Select((_, i) => (object)(1 + i % 5))]));
 
-        yield return (P("hair.txt"), Csv(["id", "Filename"],
-            [1, "Model/$Hair/hair_01.model"], [2, "Model/$Hair/hair_02.model"], [3, "Model/$Hair/hair_03.model"]));
-
-        yield return (P("startequip.txt"), Csv(["id", "job", "sex", "weapon", "armor"],
-            BaseJobs.Select(j => new object[] { j.Job, j.Job, j.Job % 2, 1000, 1001 }).ToArray()));
+        yield return (P("hair.txt"), Outfits.HairTable());
+        yield return (P("startequip.txt"), Outfits.StartEquipTable());
 
         yield return (P("systemlock.txt"), Csv(["id", "name", "level", "tips"],
             [1, "背包", 1, "1级开放"], [2, "技能", 5, "5级开放"], [3, "副本", 10, "10级开放"]));
@@ -117,12 +114,11 @@ public static partial class Tables
         yield return (P("RandomName-3.bytes"), zqCompressCSV2Writer.KeyValues(Enumerable.Range(1, first.Length)
             .Select(i => new KeyValuePair<object, object>(i, new RandomName { Id = i, FirstName = first[i - 1], LastName = last[i - 1] }))));
 
-        yield return (P("dmkzcreatureconfig.itemtemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
-        {
-            new zqItemProperty { ID = 1000, ShowName = "新手长剑", Quility = 1 },
-            new zqItemProperty { ID = 1001, ShowName = "新手布甲", Quility = 1 },
+        yield return (P("dmkzcreatureconfig.itemtemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(
+        [
+            .. Outfits.ItemRows(),
             new zqItemProperty { ID = 1002, ShowName = "生命药水", Quility = 0 },
-        }));
+        ]));
         foreach (var table in CombatTables()) yield return table;
     }
 

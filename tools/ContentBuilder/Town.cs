@@ -19,7 +19,7 @@ public static class Town
     {
         content.Add(UiWindows.ByKey[UiWindows.TownUi].Path, TownUi());
         content.Add(zqEnterScene.ShadowFx, Effect("Fx_Shadow", "Cylinder", 1.2f, 0.02f, 1.2f, "#00000080"));
-        content.Add(zqEnterScene.PvpHpBar, HpBar("HpBar_PVP_1", "#d04040"));
+        content.Add(zqEnterScene.PvpHpBar, Plates.OverheadPlate());
         foreach (var path in BuffEffectPrefabs())
             content.Add(path, Effect(Path.GetFileNameWithoutExtension(path), "Sphere", 1.4f, 1.8f, 1.4f, Tint(path)));
         foreach (var path in LevelBundleMarks.TownKeptAssets)

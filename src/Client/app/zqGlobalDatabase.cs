@@ -13,7 +13,8 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     public const long TicksPerSecond = 10_000_000;
     /// <summary>A pause longer than this (stopwatch ticks) inside the game forces a gate re-login.</summary>
     public const long ReloginPauseTicks = 90_000_000;
-    static readonly Vector3 TownCentre = new(165.52f, -2.37167f, 144.31f);
+    /// <summary>The centre of the town the player first comes in around (6 to 8.5 m from it).</summary>
+    public static readonly Vector3 TownCentre = new(165.52f, -2.37167f, 144.31f);
 
     // frame clock
     public static long TimeSinceStart;

@@ -30,7 +30,7 @@ public sealed class ResourceMgrConfigLoader : IConfigAssetLoader
         zqResourceMgr.Instance.LoadResourceImmediately(path, cb, bag, typeof(FontAsset));
 
     public void LoadAtlas(string path, int priority, ResLoadDelegate cb, ResLoadParams bag) =>
-        zqResourceMgr.Instance.LoadResource(path, cb, bag, typeof(Atlas), priority);
+        zqResourceMgr.Instance.LoadResource(zqConfDataMgr.AtlasFileOf(path), cb, bag, typeof(Atlas), priority);
 }
 
 /// <summary>
@@ -39,6 +39,10 @@ public sealed class ResourceMgrConfigLoader : IConfigAssetLoader
 /// </summary>
 public partial class zqConfDataMgr
 {
+    /// <summary>The atlas file of an atlas the tables name as an object template: "x.prefab" is read as "x.atlas".</summary>
+    public static string AtlasFileOf(string path) =>
+        path.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase) ? path[..^".prefab".Length] + ".atlas" : path;
+
     public const int GROUPCOUNT = 21;
 
     static zqConfDataMgr? m_instance;

@@ -32,7 +32,7 @@ public sealed class CreateChar : Behaviour
     public GameObject? m_SelectRoleWndObject;
     public SelectChar? mSelectChar;
     public GameObject? mLoginCharObject;
-    public IzqLoginChar? mLoginChar;
+    public zqLoginChar? mLoginChar;
     public int mSelectedRace, mGender, mHairStyle, mHairColor, mJob;
     public string m_strNewCharName = string.Empty;
     public bool m_bCreateRec;
@@ -73,20 +73,20 @@ public sealed class CreateChar : Behaviour
 
     void RemoveModel()
     {
-        if (mLoginChar?.IsShowAnimPlaying() == true) mLoginChar.EndShowEffects();
+        if (mLoginChar?.IsShowAnimPlaying() == true) mLoginChar.StopShow();
         if (mLoginCharObject != null) Destroy(mLoginCharObject);
         CommonMemmory.ClearResource();
         mLoginCharObject = null;
         mLoginChar = null;
     }
 
-    IzqLoginChar BuildModel(string name, uint[] outfit)
+    zqLoginChar BuildModel(string name, uint[] outfit)
     {
         var go = SelectChar.StageObject(name);
-        var ch = zqLoginChar.Create(go);
+        var ch = go.AddComponent<zqLoginChar>();
         ch.StartLoad();
         ch.SetVisiable_WhenLoading(false);
-        ch.init(new zqGameActorCreateInfo { mGender = mGender, mHairStyle = mHairStyle, mSkinColor = mHairColor, mBaseJob = mJob, mJob = mJob });
+        ch.init(new zqGameActorCreateInfo { mGender = (byte)mGender, mHairStyle = (byte)mHairStyle, mSkinColor = (byte)mHairColor, mBaseJob = (byte)mJob, mJob = (byte)mJob });
         ch.updateAvatar(outfit, outfit.Length);
         ch.RequestEnd();
         mLoginCharObject = go;

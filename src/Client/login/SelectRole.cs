@@ -184,7 +184,7 @@ public sealed class SelectChar : Behaviour
     public SelectRole? mSelectRole;
     public int mLoginCharIdx = -1;
     public GameObject?[] mLoginCharObject = new GameObject?[4];
-    public IzqLoginChar?[] mLoginChar = new IzqLoginChar?[4];
+    public zqLoginChar?[] mLoginChar = new zqLoginChar?[4];
     public SpinObject? mSpinObject;
     public GameObject? mLink;
     public bool mHaveStart, mNeedCreateChar, mLoadingChar;
@@ -233,7 +233,7 @@ public sealed class SelectChar : Behaviour
 
     public bool IsLinkIdle() => LinkTween is not { Enabled: true };
 
-    public IzqLoginChar? CurrentChar() => mLoginCharIdx is >= 0 and < 4 ? mLoginChar[mLoginCharIdx] : null;
+    public zqLoginChar? CurrentChar() => mLoginCharIdx is >= 0 and < 4 ? mLoginChar[mLoginCharIdx] : null;
 
     public void DoSelect(int slot)
     {
@@ -244,7 +244,7 @@ public sealed class SelectChar : Behaviour
         }
         if (mLoginCharIdx is >= 0 and < 4 && mLoginCharObject[mLoginCharIdx] is { } cur)
         {
-            if (mLoginChar[mLoginCharIdx]?.IsShowAnimPlaying() == true) mLoginChar[mLoginCharIdx]!.EndShowEffects();
+            if (mLoginChar[mLoginCharIdx]?.IsShowAnimPlaying() == true) mLoginChar[mLoginCharIdx]!.StopShow();
             cur.SetActive(false);
         }
         if (slot is < 0 or > 3) return;
@@ -269,12 +269,8 @@ public sealed class SelectChar : Behaviour
             mLoginChar[slot] = null;
         }
         var go = StageObject(LoginPaths.LoginCharPrefix + slot);
-        var info = new zqGameActorCreateInfo
-        {
-            mDBID = entry.mDBID, mGender = entry.mGender, mHairStyle = entry.mHairStyle, mSkinColor = entry.mSkinColor,
-            mBaseJob = entry.mBaseJob, mJob = entry.mJob, mLevel = entry.mLevel, mbWithHat = entry.mbWithHat, mbHideAvatar = entry.mbHideAvatar,
-        };
-        var ch = zqLoginChar.Create(go);
+        var info = zqGameActorCreateInfo.Of(entry);
+        var ch = go.AddComponent<zqLoginChar>();
         ch.StartLoad();
         ch.SetVisiable_WhenLoading(false);
         ch.init(info);
@@ -287,10 +283,11 @@ public sealed class SelectChar : Behaviour
         mLoadingChar = true;
     }
 
-    /// <summary>A stage object under "SelectSceneWnd" placed on the platform (rotation 2.759964 rad, scale 0.9).</summary>
+    /// <summary>A stage object under "SelectSceneWnd" placed on the platform (rotation 2.759964 rad, scale 0.9), with the audio source its show sound plays on.</summary>
     public static GameObject StageObject(string name)
     {
         var go = new GameObject(name);
+        go.AddComponent<AudioSource>();
         var stage = GameObject.Find(LoginPaths.Stage);
         if (stage != null) go.Transform.SetParent(stage.Transform, false);
         var platform = GameObject.Find(LoginPaths.StagePlatform)?.Transform.LocalPosition ?? Vector3.Zero;
@@ -487,13 +484,13 @@ public sealed class BackToSelServer : Behaviour
 /// <summary>The turntable: a drag turns the model, a tap plays its show.</summary>
 public sealed class SpinObject : Behaviour
 {
-    public IzqLoginChar? m_Target;
+    public zqLoginChar? m_Target;
     public float m_Speed = 0.5f;
 
     public void OnDrag(Vector2 delta)
     {
         if (m_Target == null || m_Target.IsShowAnimPlaying()) return;
-        m_Target.Spin(delta.X * m_Speed);
+        m_Target.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, -delta.X * m_Speed * MathF.PI / 180f);
     }
 
     public void OnClick()

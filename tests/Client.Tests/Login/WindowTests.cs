@@ -125,10 +125,14 @@ public sealed class WindowTests : LoginHost
         wnd.SetActive(true);
         Host.Step(1f / 60f);
         Host.Step(1f / 60f);
-        var model = Assert.IsType<StageSlotChar>(sc.CurrentChar());
+        var model = Assert.IsType<zqLoginChar>(sc.CurrentChar());
         Assert.Equal(42ul, model.mDBID);
-        Assert.Equal(new uint[] { 4100 }, model.Equip);
+        Assert.Equal(((byte)4, (byte)1, (byte)3, (byte)2), (model.mJob, model.mGender, model.mHairStyle, model.mSkinColor));
         Assert.Equal("@LoginChar0", model.GameObject.Name);
+        Assert.NotNull(model.GetComponent<Engine.AudioSource>());
+        // the loading screen waits for the character's end marker on the load queue
+        BundleGlobal.EnsureInstance().StartUpdateLoad();
+        for (int i = 0; i < 200 && sc.mLoadingChar; i++) { Thread.Sleep(1); Host.Step(1f / 60f); }
         Assert.False(sc.mLoadingChar);
         Assert.Equal(0u, zqLevelLoading.m_levelprogressFlag & 1);
         Assert.Equal(0, sel.m_CurrentSelect);

@@ -4,18 +4,23 @@ namespace ZQ;
 
 /// <summary>
 /// Connects the actors and the fight at start-up: the skill messages' registration with the
-/// connection class, the table lookups that read the main character, and the ports of the
-/// subsystems not in the client yet (each on its absent form, named in <see cref="ActorPorts.AbsentFeatures"/>).
+/// connection class, the table lookups that read the main character, the level's player port
+/// (the main character made and re-adopted by each level), the widget rows' view of the player,
+/// and the ports of the subsystems not in the client yet (each on its absent form, named in
+/// <see cref="ActorPorts.AbsentFeatures"/> and <see cref="CharacterPorts.AbsentFeatures"/>).
 /// </summary>
 public static class ActorWiring
 {
     public static void Install()
     {
         ActorPorts.ResetAll();
+        CharacterPorts.ResetAll();
+        LevelPorts.Player ??= new MainCharLevelPlayer();
+        WidgetPorts.Actors ??= new MainCharWidgetServices();
         zqBattleSystem.Random = new GameRandomSource();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
         zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
         ScoreHooks.MainCharTotalAttack ??= static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.TotalAttack ?? 0 : 0;
-        Debug.Log("actors: not in this client yet: " + string.Join(", ", ActorPorts.AbsentFeatures));
+        Debug.Log("actors: not in this client yet: " + string.Join(", ", ActorPorts.AbsentFeatures.Concat(CharacterPorts.AbsentFeatures)));
     }
 }

@@ -105,7 +105,7 @@ public partial class zqGameActor
 
     // ---- avatar parts ----------------------------------------------------------------------------
 
-    static GameObject? InstantiateNamed(object? asset)
+    internal static GameObject? InstantiateNamed(object? asset)
     {
         GameObject? go = asset switch
         {

@@ -1,0 +1,427 @@
+using System.Numerics;
+using Engine;
+using Protocol;
+
+namespace ZQ;
+
+// What the player-shaped characters, monsters, plates and the bird ask of subsystems that are not
+// in the client yet: automatic fighting, behaviour groups and the movement smoother (AI and the
+// actor sync), the fight HUD, and the feature managers whose data turns into buffs and starting
+// values. Each port starts on its absent form, which logs once and does the least harmful thing;
+// ActorWiring.Install connects them, and each later subsystem puts its own in their place.
+
+/// <summary>An automatic-fighting driver an actor holds (the touch fighter, the arena fighter, a monster's or a pet's).</summary>
+public interface IAutoFight
+{
+    bool mEnable { get; set; }
+    /// <summary>Metres within which the driver casts its basic attack.</summary>
+    float mBattleDistance { get; set; }
+    NotifyChangeTargetDelegate? NotifyChangeTarget { get; set; }
+    /// <summary>The target the driver fights (the arena fighter's, set by its actor's search).</summary>
+    zqActorInterface? mTarget { get; set; }
+    /// <summary>Stores the actor; with one, the driver's state becomes active.</summary>
+    void SetActor(zqGameActor? actor);
+    /// <summary>One step a frame; nothing without an actor, when disabled, dead or stunned.</summary>
+    void Update();
+    void OnHurt(zqActorInterface? attacker);
+    /// <summary>A friend was hurt by the attacker: join the fight against it.</summary>
+    void OnFriendHurt(zqActorInterface? attacker);
+    void StopMove();
+    void StopMove_ClearPath();
+    /// <summary>A pet's ultimate skill; false with an error code when it could not be cast.</summary>
+    bool DoXPSkill(int skillId, ref int errorCode);
+}
+
+/// <summary>The pet driver's distances and switches (metres and seconds).</summary>
+public sealed class PetAutoFightSettings
+{
+    public float mFollowDistance, mBattleFollowDistance, mEyeDistance, mPetFindTargetDistance;
+    public float mRetreatDetectInterval, mRetreatDetectMinDistance, mRetreatElapseTime;
+    public bool mEnable, mAutoRetreat, mIsBeatPriorityValid, mIsClearAttackRecord, isPVPRetreat;
+}
+
+/// <summary>Makes the drivers of the AI.</summary>
+public interface IAutoFightFactory
+{
+    IAutoFight CreateFinger();
+    IAutoFight CreatePVP();
+    IAutoFight CreateMonster(float eyeDistance, float chaseDistance, bool enable);
+    IAutoFight CreatePet(PetAutoFightSettings settings);
+    /// <summary>The networked monster's driver: made without an actor, it never updates.</summary>
+    IAutoFight CreateNetMonster();
+}
+
+/// <summary>A group of monster-AI actors sharing notices.</summary>
+public interface IBehaviourNode
+{
+    /// <summary>Adds the actor once, follows its target changes and hurts, and calls its <see cref="zqGameActor.OnAddToBehaviourNode"/>.</summary>
+    void AddActor(zqGameActor actor);
+    NotifyChangeTargetDelegate? NotifyMemberChangeTarget { get; set; }
+    NotifyHurtDelegate? NotifyMemberHurt { get; set; }
+}
+
+public interface IBehaviourNodes
+{
+    /// <summary>The node of that id, when one was made.</summary>
+    IBehaviourNode? FindBehaviourNode(int id);
+    /// <summary>The node of that id, made when missing.</summary>
+    IBehaviourNode? GetBehaviourNode(int id);
+}
+
+/// <summary>The buffer of server positions that moves a networked actor.</summary>
+public interface IMoveSync
+{
+    /// <summary>Appends a server sample (position, facing, move type, server time in ms).</summary>
+    void Add(Vector3 position, Vector3 facing, byte type, ulong time);
+    /// <summary>Moves the owner along the buffered samples for one frame.</summary>
+    void Tick(zqGameActor owner);
+    float Velocity { get; }
+    float TimeDelay { get; }
+}
+
+public interface IMoveSyncFactory
+{
+    /// <summary>A smoother of the owner object with its idle and run callbacks.</summary>
+    IMoveSync Create(GameObject owner, Action playIdle, Action playRun);
+}
+
+/// <summary>The fight HUD's parts the characters drive.</summary>
+public interface IFightHudActors
+{
+    /// <summary>`zqFightUi_1.ShowWeak` when the fight HUD exists.</summary>
+    void ShowWeak(bool weak);
+    /// <summary>`zqFightUi_1.OnNextSkill`: marks the skill button, 0 clears.</summary>
+    void OnNextSkill(int skillId);
+}
+
+/// <summary>The guild manager's data the main character and the plates read.</summary>
+public interface IGuildState
+{
+    ulong m_DBID { get; }
+    string m_name { get; }
+    IReadOnlyList<HeaderProto.SGuildTech> m_lstTech { get; }
+    bool bIsShowGuildName { get; }
+    /// <summary>Raised with (technology id, new level) when a guild technology rises.</summary>
+    event Action<int, int>? TechUp;
+}
+
+/// <summary>What the characters read of the pet manager.</summary>
+public interface IPetState
+{
+    /// <summary>Buff ids of the pet groups the player's teams complete (for a pet actor, its own), or none.</summary>
+    List<int>? GetPetGroupBuff(zqActorInterface actor);
+    zqPetProperty? GetPetPropertyFromDBID(ulong dbid);
+    /// <summary>A pet record's rebirth level.</summary>
+    int ReBornLevel(zqPetProperty pet);
+}
+
+/// <summary>Buffs of the player's progress kept by other managers.</summary>
+public interface IProgressBuffs
+{
+    /// <summary>`zqHandBookMgr.m_BuffList`.</summary>
+    List<int>? HandBookBuffs { get; }
+    /// <summary>`zqRoleTitleMgr.curUsedId`.</summary>
+    int curUsedTitleId { get; }
+    /// <summary>`LubinWarManager.allItemInbag`: the temporary items of the cross-server team dungeon run.</summary>
+    IReadOnlyList<HeaderProto.TempItem?>? allItemInbag { get; }
+}
+
+/// <summary>The item messages' buff sums.</summary>
+public interface IItemBuffs
+{
+    void GetSpellBuff(zqGameItem rune, List<int> buffs);
+    void GetDivineBuff(zqGameItem piece, List<int> buffs);
+    void GetSuitInfo(zqGameItem item, Dictionary<int, int> suits);
+    void GetSuitBuff(int suitId, int count, List<int> buffs);
+    void GetSpellSuitBuff(int suitId, int count, List<int> buffs);
+}
+
+/// <summary>A rival's copy of another player's data, as a mode's manager received it.</summary>
+public sealed class RivalData
+{
+    public zqPlayerProperty? mPVPBaseProperty;
+    public System.Collections.IDictionary? mPVPItemProperty;
+    public zqHashtable? mPVPSkillProperty;
+    /// <summary>Guild technology buffs (arena and hero ladder only).</summary>
+    public List<int>? mBuffList;
+    /// <summary>The worn title's buff (arena and hero ladder only).</summary>
+    public List<int>? mTitleInfo;
+    public Func<zqActorInterface, List<int>?>? GetPetGroupBuff;
+}
+
+/// <summary>The PVP, hero ladder and tower managers' rival data.</summary>
+public interface IRivalSources
+{
+    /// <summary>The arena manager's (types PVP, DeadOrAlive, PVP_TeamSync), the ladder's (WorldHero) or the tower's (FmTower); none elsewhere.</summary>
+    RivalData? GetRival(zqGameLevel.LevelType type);
+}
+
+/// <summary>The world boss record of the activity manager.</summary>
+public sealed class WorldBossInfo
+{
+    public int m_Status;
+    public int m_Blood;
+    /// <summary>Ten-thousandths of extra maximum HP.</summary>
+    public int m_Percent;
+    public int m_BuffID;
+}
+
+/// <summary>The activity game and boss managers.</summary>
+public interface IBossFights
+{
+    int m_uuLapBossLastBlood { get; }
+    WorldBossInfo m_WorldBossInfo { get; }
+    /// <summary>The guild world boss record: status and current HP.</summary>
+    (int Status, int Blood) GuildWorldBoss { get; }
+    int m_iCurBossUID { get; }
+    int m_iCurBossTID { get; }
+    /// <summary>Damage dealt so far to the guild boss of that uid; none for no such boss.</summary>
+    int? GuildBossDamage(int uid);
+    /// <summary>The lap boss killed the player: the activity manager's result type `EBJ_LAP_MAN_DEAD` and the level result report.</summary>
+    void LapBossPlayerDead();
+    /// <summary>`m_bIsKilledBoss` false, `EBJ_WB_MAN_DEAD` and `Send_CS_WB_RESULT_REQ`(0).</summary>
+    void WorldBossPlayerDead();
+    void GuildWorldBossPlayerDead();
+    void SendGuildBossResult(int uid);
+}
+
+/// <summary>The pet-training and activity dungeons.</summary>
+public interface IPetTraining
+{
+    void Fail();
+    void NotifyMonsterKilled(zqActorInterface actor);
+}
+
+/// <summary>The team manager's data.</summary>
+public interface ITeamState
+{
+    int teamCount { get; }
+    int levelId { get; }
+    /// <summary>Appear records that arrived before their networked monster started.</summary>
+    List<CliProto.SMonsterAppearInfo> m_lstnetMonster { get; }
+}
+
+/// <summary>A campaign level record's scaling arrays, indexed by team size − 1 (ten-thousandths).</summary>
+public sealed class LevelScaling
+{
+    public int[] MaxHPRatio = [], AtkDmgMin = [], AtkDmgMax = [], DefRatio = [];
+}
+
+/// <summary>Level-side services the monsters use: level records, drops, the boss show, the guide.</summary>
+public interface ICharacterLevelServices
+{
+    LevelScaling? GetLevelInfoByLevelId(int levelId);
+    /// <summary>Queues a dead monster's drops (items and money around it on a later frame).</summary>
+    void AddDropInfo(zqGameMonster monster);
+    /// <summary>Starts the boss show when the monster's object carries a show and its parent a level area; false otherwise.</summary>
+    bool TryStartBossShow(zqGameMonster monster);
+    /// <summary>`zqGuideMgr.Init` with the player's role name.</summary>
+    void InitGuide(string roleName);
+    /// <summary>`MissionPanel2.OpenPanel`: the daily mission panel, with the day points asked for.</summary>
+    void OpenDailyMissions();
+}
+
+/// <summary>The actor sync messages the characters send or apply.</summary>
+public interface ICharacterMsg
+{
+    void Send_CS_BATTLE_BUFF_NTF(int buffId, int layer);
+    /// <summary>`zqActorMsg.InitNetMonster`: a networked monster takes its appear record.</summary>
+    void InitNetMonster(zqNetMonster monster, CliProto.SMonsterAppearInfo record);
+    /// <summary>`zqActorMsg.OnActorAction`: the sender that turns an actor's action reports into sync messages.</summary>
+    void OnActorAction(zqGameActor actor, ActionType type, object?[] values);
+}
+
+/// <summary>The ports of the characters.</summary>
+public static class CharacterPorts
+{
+    public static IAutoFightFactory AutoFight = null!;
+    public static IBehaviourNodes Behaviour = null!;
+    public static IMoveSyncFactory MoveSync = null!;
+    public static IFightHudActors FightHud = null!;
+    public static IGuildState Guild = null!;
+    public static IPetState Pets = null!;
+    public static IProgressBuffs Progress = null!;
+    public static IItemBuffs ItemBuffs = null!;
+    public static IRivalSources Rivals = null!;
+    public static IBossFights Bosses = null!;
+    public static IPetTraining PetTraining = null!;
+    public static ITeamState Team = null!;
+    public static ICharacterLevelServices Level = null!;
+    public static ICharacterMsg Msg = null!;
+
+    static CharacterPorts() => ResetAll();
+
+    public static void ResetAll()
+    {
+        AutoFight = new AutoFightFactoryAbsent();
+        Behaviour = new BehaviourNodesAbsent();
+        MoveSync = new MoveSyncAbsent();
+        FightHud = new FightHudActorsAbsent();
+        Guild = new GuildStateAbsent();
+        Pets = new PetStateAbsent();
+        Progress = new ProgressBuffsAbsent();
+        ItemBuffs = new ItemBuffsAbsent();
+        Rivals = new RivalSourcesAbsent();
+        Bosses = new BossFightsAbsent();
+        PetTraining = new PetTrainingAbsent();
+        Team = new TeamStateAbsent();
+        Level = new CharacterLevelServicesAbsent();
+        Msg = new CharacterMsgAbsent();
+    }
+
+    public static readonly string[] AbsentFeatures =
+    [
+        "automatic fighting", "behaviour groups", "movement smoothing of networked actors", "fight HUD weak display and skill marks",
+        "guild manager", "pet manager", "handbook, titles and the team dungeon bag", "item buff sums", "rival data of the PVP modes",
+        "boss and activity managers", "pet training", "team manager", "level records, drops, boss shows and the guide", "battle buff messages",
+    ];
+}
+
+/// <summary>A driver that keeps its settings and does nothing (the AI is not in the client yet).</summary>
+public sealed class AutoFightAbsent(string kind) : IAutoFight
+{
+    public readonly string Kind = kind;
+    public zqGameActor? Actor;
+    public bool mEnable { get; set; }
+    public float mBattleDistance { get; set; }
+    public NotifyChangeTargetDelegate? NotifyChangeTarget { get; set; }
+    public zqActorInterface? mTarget { get; set; }
+    public PetAutoFightSettings? Pet;
+    public float EyeDistance, ChaseDistance;
+
+    public void SetActor(zqGameActor? actor) => Actor = actor;
+    public void Update() => ActorPorts.LogAbsent("automatic fighting");
+    public void OnHurt(zqActorInterface? attacker) { }
+    public void OnFriendHurt(zqActorInterface? attacker) { }
+    public void StopMove() { }
+    public void StopMove_ClearPath() { }
+    public bool DoXPSkill(int skillId, ref int errorCode) { ActorPorts.LogAbsent("pet ultimate skill"); return false; }
+}
+
+public sealed class AutoFightFactoryAbsent : IAutoFightFactory
+{
+    public IAutoFight CreateFinger() => new AutoFightAbsent("finger");
+    public IAutoFight CreatePVP() => new AutoFightAbsent("pvp");
+    public IAutoFight CreateMonster(float eyeDistance, float chaseDistance, bool enable) =>
+        new AutoFightAbsent("monster") { EyeDistance = eyeDistance, ChaseDistance = chaseDistance, mEnable = enable };
+    public IAutoFight CreatePet(PetAutoFightSettings settings) => new AutoFightAbsent("pet") { Pet = settings, mEnable = settings.mEnable };
+    public IAutoFight CreateNetMonster() => new AutoFightAbsent("netmonster");
+}
+
+public sealed class BehaviourNodesAbsent : IBehaviourNodes
+{
+    public IBehaviourNode? FindBehaviourNode(int id) => null;
+    public IBehaviourNode? GetBehaviourNode(int id) { ActorPorts.LogAbsent("behaviour groups"); return null; }
+}
+
+/// <summary>Without the smoother a networked actor is put at each sample as it arrives.</summary>
+public sealed class MoveSyncAbsent : IMoveSyncFactory
+{
+    public IMoveSync Create(GameObject owner, Action playIdle, Action playRun) => new Jump(owner);
+
+    sealed class Jump(GameObject owner) : IMoveSync
+    {
+        readonly Queue<(Vector3 Pos, Vector3 Facing)> m_samples = new();
+        public float Velocity => 0f;
+        public float TimeDelay => 0f;
+        public void Add(Vector3 position, Vector3 facing, byte type, ulong time) => m_samples.Enqueue((position, facing));
+
+        public void Tick(zqGameActor o)
+        {
+            if (m_samples.Count == 0) return;
+            ActorPorts.LogAbsent("movement smoothing");
+            (Vector3 pos, Vector3 facing) last = default;
+            while (m_samples.Count > 0) last = m_samples.Dequeue();
+            if (!owner.IsAlive) return;
+            owner.Transform.Position = last.pos;
+            if (last.facing.LengthSquared() > 1e-6f) o.spinToTargetDirection(last.facing, true);
+        }
+    }
+}
+
+public sealed class FightHudActorsAbsent : IFightHudActors
+{
+    public void ShowWeak(bool weak) => ActorPorts.LogAbsent("fight HUD weak display");
+    public void OnNextSkill(int skillId) { }
+}
+
+public sealed class GuildStateAbsent : IGuildState
+{
+    public ulong m_DBID => 0;
+    public string m_name => string.Empty;
+    public IReadOnlyList<HeaderProto.SGuildTech> m_lstTech => [];
+    public bool bIsShowGuildName => false;
+    public event Action<int, int>? TechUp { add { } remove { } }
+}
+
+public sealed class PetStateAbsent : IPetState
+{
+    public List<int>? GetPetGroupBuff(zqActorInterface actor) => null;
+    public zqPetProperty? GetPetPropertyFromDBID(ulong dbid) { ActorPorts.LogAbsent("pet manager"); return null; }
+    public int ReBornLevel(zqPetProperty pet) => 0;
+}
+
+public sealed class ProgressBuffsAbsent : IProgressBuffs
+{
+    public List<int>? HandBookBuffs => null;
+    public int curUsedTitleId => -1;
+    public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => null;
+}
+
+public sealed class ItemBuffsAbsent : IItemBuffs
+{
+    public void GetSpellBuff(zqGameItem rune, List<int> buffs) => ActorPorts.LogAbsent("item buff sums");
+    public void GetDivineBuff(zqGameItem piece, List<int> buffs) => ActorPorts.LogAbsent("item buff sums");
+    public void GetSuitInfo(zqGameItem item, Dictionary<int, int> suits) { }
+    public void GetSuitBuff(int suitId, int count, List<int> buffs) { }
+    public void GetSpellSuitBuff(int suitId, int count, List<int> buffs) { }
+}
+
+public sealed class RivalSourcesAbsent : IRivalSources
+{
+    public RivalData? GetRival(zqGameLevel.LevelType type) { ActorPorts.LogAbsent("rival data of the PVP modes"); return null; }
+}
+
+/// <summary>No boss record: a boss starts with the HP its row holds; nothing is reported.</summary>
+public sealed class BossFightsAbsent : IBossFights
+{
+    public int m_uuLapBossLastBlood => 0;
+    public WorldBossInfo m_WorldBossInfo { get; } = new();
+    public (int Status, int Blood) GuildWorldBoss => (0, 0);
+    public int m_iCurBossUID => 0;
+    public int m_iCurBossTID => 0;
+    public int? GuildBossDamage(int uid) => null;
+    public void LapBossPlayerDead() => ActorPorts.LogAbsent("boss and activity managers");
+    public void WorldBossPlayerDead() => ActorPorts.LogAbsent("boss and activity managers");
+    public void GuildWorldBossPlayerDead() => ActorPorts.LogAbsent("boss and activity managers");
+    public void SendGuildBossResult(int uid) => ActorPorts.LogAbsent("boss and activity managers");
+}
+
+public sealed class PetTrainingAbsent : IPetTraining
+{
+    public void Fail() => ActorPorts.LogAbsent("pet training");
+    public void NotifyMonsterKilled(zqActorInterface actor) { }
+}
+
+public sealed class TeamStateAbsent : ITeamState
+{
+    public int teamCount => 0;
+    public int levelId => 0;
+    public List<CliProto.SMonsterAppearInfo> m_lstnetMonster { get; } = new();
+}
+
+public sealed class CharacterLevelServicesAbsent : ICharacterLevelServices
+{
+    public LevelScaling? GetLevelInfoByLevelId(int levelId) => null;
+    public void AddDropInfo(zqGameMonster monster) => ActorPorts.LogAbsent("monster drops");
+    public bool TryStartBossShow(zqGameMonster monster) => false;
+    public void InitGuide(string roleName) => ActorPorts.LogAbsent("tutorial guide");
+    public void OpenDailyMissions() => ActorPorts.LogAbsent("daily mission panel");
+}
+
+public sealed class CharacterMsgAbsent : ICharacterMsg
+{
+    public void Send_CS_BATTLE_BUFF_NTF(int buffId, int layer) => ActorPorts.LogAbsent("battle buff messages");
+    public void InitNetMonster(zqNetMonster monster, CliProto.SMonsterAppearInfo record) => ActorPorts.LogAbsent("actor sync messages");
+    public void OnActorAction(zqGameActor actor, ActionType type, object?[] values) => ActorPorts.LogAbsent("actor sync messages");
+}

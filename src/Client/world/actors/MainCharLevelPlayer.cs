@@ -1,0 +1,217 @@
+using System.Numerics;
+using Engine;
+using ZQ.Net;
+using static ZQ.zqGameLevel;
+
+namespace ZQ;
+
+/// <summary>
+/// The player character as each level adopts it: made once from the selected role and the game
+/// state's base record on "@MainCharacter" (kept across scenes), or taken over again, placed at
+/// the birth point with its fight system, plate, HP and SP, and with what must not cross a scene
+/// dropped. The level start reaches it through <see cref="LevelPorts.Player"/>.
+/// </summary>
+public sealed class MainCharLevelPlayer : ILevelPlayer
+{
+    public const string YellowRing = "Effect/MainChar/FX_UI/$Fx_Go/Fx_Go_Yellow_prefab.prefab";
+    public const string MoveDirection = "Effect/$Alarm/FX_MoveDirection.prefab";
+
+    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static zqMainChar? Main => Db?.mainChar is zqMainChar { IsAlive: true } m ? m : null;
+
+    static readonly Color Black = new(0f, 0f, 0f, 1f), Green = new(0f, 1f, 0f, 1f);
+
+    /// <summary>The create record of the selected role (job 7 without one), with the base record's hat and avatar flags.</summary>
+    public static zqGameActorCreateInfo CreateInfoOfSelectedRole(zqPlayerProperty baseProp)
+    {
+        var info = ZQNetGlobal.GetLastSelectRole() is { } role ? zqGameActorCreateInfo.Of(role) : new zqGameActorCreateInfo { mJob = 7 };
+        info.militaryLevel = baseProp.MilitaryLevel;
+        info.mbWithHat = baseProp.WithHat == 1;
+        info.mbHideAvatar = baseProp.HideAvatar == 1;
+        info.mGuildID = CharacterPorts.Guild.m_DBID;
+        info.mGuildName = CharacterPorts.Guild.m_name;
+        return info;
+    }
+
+    public IzqMainChar? LoadMainChar(zqGameLevel level)
+    {
+        if (Db is not { MainCharBaseProp: { } baseProp } db || !level.hasMainChar) return null;
+        var info = CreateInfoOfSelectedRole(baseProp);
+        var main = createMainChar(level, info, level.birthPosition, level.birthDirection);
+        if (CharacterPorts.Guild.m_DBID != 0) main.RefreshMainTownGuildNameInfo();
+        main.ChangeRunIdleAction(main.mJob);
+        (main.mAutoFight as IAutoFight)?.NotifyChangeTarget?.Invoke(main, null, null);
+        main.castDamage = main.castDamageExcess = main.castHealth = main.castHealthExcess = main.receiveDamage = main.receiveHealth = 0;
+        if (db.InitBuff is { } buffs)
+        {
+            foreach (int id in buffs) main.AddBuff(id, 0, main);
+            db.InitBuff = null;
+        }
+        level.mFullAutoMode = false;
+        level.mAutoMode = db.AutoMode;
+        return main;
+    }
+
+    /// <summary>Takes the kept character over (path A) or makes it (path B).</summary>
+    public static zqMainChar createMainChar(zqGameLevel level, zqGameActorCreateInfo info, Vector3 birthPos, Quaternion direction)
+    {
+        var db = Db!;
+        var type = level.levelType;
+        if (Main is { } kept)
+        {
+            kept.mGuildID = info.mGuildID;
+            kept.mGuildName = info.mGuildName;
+            PlateOfKept(kept, type);
+            kept.Transform.Position = birthPos;
+            kept.Transform.Rotation = direction;
+            kept.SetFightSystem(zqMainChar.FightSystemFor(type));
+            kept.ClearNoSceneSaveBuff();
+            kept.ForceClearDebuffState();
+            kept.groupid = GroupIDType.GIT_PlayerA;
+            level.actorMgr.AddActor(kept);
+            if (kept.Property is { } p)
+            {
+                p.HP = p.MaxHP;
+                p.SP = p.MaxSP;
+            }
+            if (kept.mMotionController != null) kept.mMotionController.Enabled = true;
+            kept.RefreshProp();
+            kept.RefreshTemporaryBuff();
+            return kept;
+        }
+        var go = new GameObject(zqMainChar.ObjectName);
+        go.Transform.Position = birthPos;
+        go.Transform.Rotation = direction;
+        go.Transform.LocalScale = Vector3.One;
+        int layer = LayerMask.NameToLayer("Player");
+        if (layer >= 0) go.Layer = layer;
+        var main = go.AddComponent<zqMainChar>();
+        main.mGuildID = info.mGuildID;
+        main.mGuildName = info.mGuildName;
+        EngineObject.DontDestroyOnLoad(go);
+        db.mainChar = main;
+        var cc = go.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 2f, 0f);
+        cc.Radius = 0.5f;
+        cc.Height = 4f;
+        main.mMotionController = cc;
+        go.AddComponent<AudioListener>();
+        main.mSelfAudioSource = go.AddComponent<AudioSource>();
+        main.init(info);
+        main.RequestEnd();
+        PlateOfNew(main, type);
+        main.logicTSM.AutoDirection = db.AutoDir;
+        if (type != LevelType.WorldMap) zqActorInterface.AddHitEffect(YellowRing, go.Transform, 1000000f, Vector3.Zero, false, 1);
+        zqActorInterface.AddHitEffect(MoveDirection, go.Transform, 1000000f, Vector3.Zero, true, 0);
+        main.SetFightSystem(zqMainChar.FightSystemFor(type));
+        main.RefreshTemporaryBuff();
+        main.RefreshMainTownTitleInfo();
+        return main;
+    }
+
+    static void PlateOfNew(zqMainChar main, LevelType type)
+    {
+        switch (type)
+        {
+            case LevelType.MainCity or LevelType.WorldMap:
+                main.ActiveCommonHPBar(true, Black, true, false, true, true, true, false, FrameType.First);
+                break;
+            case LevelType.DeadOrAlive:
+                main.ActiveCommonHPBar(true, Black, true, true, true, true, false, false, FrameType.First);
+                break;
+            case LevelType.PVP_TeamSync:
+                main.ActiveCommonHPBar(true, Black, true, true, true, true, false, true, FrameType.First);
+                break;
+            case LevelType.GuildWar or LevelType.PVP_15V15 or LevelType.LuBinWar:
+                main.ActiveCommonHPBar(true, Green, true, true, true, true, true, true, FrameType.First);
+                break;
+        }
+    }
+
+    static void PlateOfKept(zqMainChar main, LevelType type)
+    {
+        switch (type)
+        {
+            case LevelType.Login or LevelType.SelectRole:
+                main.ShowHPBar(false);
+                return;
+            case LevelType.DeadOrAlive or LevelType.GuildWar or LevelType.PVP_15V15:
+                bool server = type != LevelType.DeadOrAlive;
+                main.ActiveCommonHPBar(true, server ? Green : Black, true, true, true, true, false, server, FrameType.First);
+                return;
+            case LevelType.MainCity or LevelType.WorldMap:
+                main.ActiveCommonHPBar(true, Black, true, false, true, true, true, true, FrameType.First);
+                return;
+            default:
+                main.ActiveCommonHPBar(true, Green, true, true, true, true, true, false, FrameType.First);
+                return;
+        }
+    }
+
+    public void ShowPlate(bool show)
+    {
+        if (Main is not { } main) return;
+        if (main.CommonHPBar == null && show) main.ActiveCommonHPBar(true, Black, true, true, true, true, false, false, FrameType.First);
+        else main.ShowHPBar(show);
+    }
+
+    public void SetActionReporting(bool report)
+    {
+        if (Main is { } main) main.acb = report ? CharacterPorts.Msg.OnActorAction : null;
+    }
+
+    public void ClearKillNotice()
+    {
+        if (Main is { } main) main.mNotifyKillRole = null;
+    }
+
+    public void AddHpBoostBuff()
+    {
+        if (Main is { } main) main.AddBuff(main.GetAddtionHpBuffID(), 0, main);
+    }
+
+    public void AddBuff(int buffId)
+    {
+        if (Main is { } main) main.AddBuff(buffId, 0, main);
+    }
+
+    public void SendBaseProperties() => ActorPorts.LogAbsent("chaos base-property message");
+
+    public void ShowModel(bool show)
+    {
+        if (Main?.renderNode is { IsAlive: true } body) body.SetActive(show);
+    }
+
+    public byte DisappearFlag => 0;
+    public void SendDisappearFlag(byte flag) => ActorPorts.LogAbsent("disappear flag message");
+    public void SendSelfCurrentProperties() => ActorPorts.LogAbsent("current-properties message");
+
+    public IReadOnlyList<string> DestroyRetainers()
+    {
+        if (Main is not { } main) return [];
+        var names = new List<string>();
+        foreach (var r in main.Retainer.ToArray())
+        {
+            if (r == null || !r.IsAlive) continue;
+            names.Add(r.GameObject.Name);
+            EngineObject.DestroyImmediate(r.GameObject);
+        }
+        return names;
+    }
+}
+
+/// <summary>What the widget rows (relive, NPC talk) ask of the player's character.</summary>
+public sealed class MainCharWidgetServices : IActorServices
+{
+    static zqMainChar? Main => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is zqMainChar { IsAlive: true } m ? m : null;
+
+    public zqPlayerProperty? mainCharProperty => Main?.Property as zqPlayerProperty;
+    public void ShowWeak(int hp, int maxHp) => Main?.ShowWeak(hp, maxHp);
+
+    public void AddBuff(int buffId, int life)
+    {
+        if (Main is { } m) m.AddBuff(buffId, life, m);
+    }
+
+    public void spinToTargetDirection(Vector3 direction, bool immediate) => Main?.spinToTargetDirection(direction, immediate);
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine;
+using Engine.Animations;
+using static ZQ.zqGameLevel;
+
+namespace ZQ;
+
+/// <summary>
+/// A monster of the synchronised modes: the server moves it, shows it and gives its HP. It keeps
+/// the monster's set-up, skills and state machine, but its driver never acts and its position
+/// comes from the movement smoother.
+/// </summary>
+public class zqNetMonster : zqGameMonster
+{
+    [NonSerialized] public IMoveSync? _moveSyncController;
+    [NonSerialized] public string lastAnimName = string.Empty;
+
+    protected override void Awake()
+    {
+        actorType = ActorType.AT_NetMonster;
+        base.Awake();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        mAutoFight = CharacterPorts.AutoFight.CreateNetMonster();
+        _moveSyncController ??= CharacterPorts.MoveSync.Create(GameObject, PlayIdle, PlayRun);
+        if (mMotionController != null) mMotionController.Enabled = false;
+        if (mAnimController != null)
+        {
+            mAnimController.Enabled = false;
+            mAnimController.Enabled = true;
+        }
+        var pending = CharacterPorts.Team.m_lstnetMonster;
+        int at = pending.FindIndex(r => r != null && (int)(uint)r.m_ObjID == uniqueId);
+        if (at < 0) return;
+        var record = pending[at];
+        if (instance?.actorMgr.FindMonsterById(uniqueId) is zqNetMonster me) CharacterPorts.Msg.InitNetMonster(me, record);
+        pending.RemoveAt(at);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        _moveSyncController?.Tick(this);
+    }
+
+    /// <summary>Only server positions act: [position, facing, move type, time stamp].</summary>
+    public override void DoAction(ActionType type, object?[] values)
+    {
+        if (type != ActionType.Position || values.Length < 4) return;
+        if (values[0] is Vector3 pos && values[1] is Vector3 facing && values[2] is byte move && values[3] is ulong time)
+            OnNetSyncPosition(pos, facing, move, time);
+    }
+
+    public void OnNetSyncPosition(Vector3 position, Vector3 facing, byte type, ulong time) =>
+        (_moveSyncController ??= CharacterPorts.MoveSync.Create(GameObject, PlayIdle, PlayRun)).Add(position, facing, type, time);
+
+    bool Free => logicTSM._currentSkill == null && logicTSM.nextState == null && mAnimController != null;
+
+    public void PlayIdle() { if (Free) _PlayAnim("idle01"); }
+    public void PlayRun() { if (Free) _PlayAnim("walk01"); }
+
+    void _PlayAnim(string name)
+    {
+        if (GetCurrentHP() < 1 || mAnimController == null) return;
+        mAnimController.PlayAutomatically = true;
+        if (name == lastAnimName || mAnimController[name] is not { } clip) return;
+        clip.Layer = 0;
+        clip.WrapMode = WrapMode.Loop;
+        mAnimController.Play(name, PlayMode.StopSameLayer);
+        lastAnimName = name;
+    }
+
+    /// <summary>Stops the looping clip before a cast.</summary>
+    public void StopAnim()
+    {
+        if (lastAnimName.Length == 0) return;
+        mAnimController?.Stop(lastAnimName);
+        lastAnimName = string.Empty;
+    }
+
+    public void AddBuffList(List<int> ids)
+    {
+        ClearBuff(true);
+        foreach (int id in ids) AddBuff(id, 0, null);
+    }
+}

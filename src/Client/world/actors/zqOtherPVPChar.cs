@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Protocol;
+using static ZQ.zqGameLevel;
+
+namespace ZQ;
+
+/// <summary>
+/// Another player fought on this client (arena, hero ladder, tower, guild mine, robots): a copy of
+/// the rival's data from the mode's manager, worn items and their buffs, its own arena fighter that
+/// looks for the nearest enemy every 2 seconds, and a state machine that runs from its third frame.
+/// </summary>
+public class zqOtherPVPChar : zqGameActor_Impl
+{
+    [NonSerialized] public zqPlayerProperty? mBaseProperty;
+    public bool OnlyAttackMainChar;
+    [NonSerialized] public float fResearchTime;
+    [NonSerialized] public int test_tick;
+
+    public IAutoFight? Fighter => mAutoFight as IAutoFight;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        groupid = GroupIDType.GIT_MonsterA;
+        instance?.netPvpList.Add(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        instance?.netPvpList.Remove(this);
+        base.OnDestroy();
+    }
+
+    public override zqActorProperty? GetBaseProperty() => mBaseProperty;
+
+    public override bool init(zqGameActorCreateInfo info)
+    {
+        base.init(info);
+        mFaceDirection = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
+        CreateSkill_Action(mJob);
+        var type = instance?.levelType ?? LevelType.None;
+        if (type == LevelType.GuildMine)
+        {
+            if (Db?.mainChar is zqMainChar main)
+            {
+                mBaseProperty = main.GetBaseProperty() as zqPlayerProperty;
+                Property = mBaseProperty?.Clone();
+                SetItemInfo(main.itemInfo);
+                SetSkillInfo(main.SkillProperty);
+            }
+        }
+        else if (type is LevelType.PVP or LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.WorldHero or LevelType.FmTower
+                 && CharacterPorts.Rivals.GetRival(type) is { } rival)
+        {
+            mBaseProperty = rival.mPVPBaseProperty;
+            Property = mBaseProperty?.Clone();
+            SetItemInfo(rival.mPVPItemProperty);
+            var buffs = new List<int>();
+            GetEquipSpellDivineBuff(rival.mPVPItemProperty, buffs);
+            foreach (int id in buffs) AddBuff(id, 0, this);
+            SetSkillInfo(rival.mPVPSkillProperty);
+            if (rival.GetPetGroupBuff?.Invoke(this) is { } pets)
+                foreach (int id in pets) AddBuff(id, 0, this);
+            if (type is not LevelType.FmTower)
+            {
+                foreach (int id in rival.mBuffList ?? []) AddBuff(id, 0, this);
+                foreach (int id in rival.mTitleInfo ?? []) AddBuff(id, 0, this);
+            }
+        }
+        if (Property != null)
+        {
+            Property.HP = Property.MaxHP;
+            Property.SP = Property.MaxSP;
+        }
+        LoadAnimationFile(mJob);
+        var fighter = CharacterPorts.AutoFight.CreatePVP();
+        if (skillTree?.getSkill(BasicAttackId) is { actionStateList.Count: > 0 } basic && basic.actionStateList[0].stateData is { } rec)
+            fighter.mBattleDistance = rec.CastDistance * 0.001f;
+        mAutoFight = fighter;
+        fighter.SetActor(this);
+        AddMilitaryBuff(info.militaryLevel);
+        return true;
+    }
+
+    /// <summary>The buffs of worn runes and divine pieces, then of the equipment suits and rune suits they complete.</summary>
+    public static void GetEquipSpellDivineBuff(IDictionary? items, List<int> buffs)
+    {
+        if (items == null) return;
+        var equipSuits = new Dictionary<int, int>();
+        var runeSuits = new Dictionary<int, int>();
+        var sums = CharacterPorts.ItemBuffs;
+        foreach (DictionaryEntry e in items)
+        {
+            if (e.Value is not zqGameItem item) continue;
+            switch (item.itemClass)
+            {
+                case zqGameItem.ClassRune:
+                    sums.GetSpellBuff(item, buffs);
+                    sums.GetSuitInfo(item, runeSuits);
+                    break;
+                case zqGameItem.ClassDivine:
+                    sums.GetDivineBuff(item, buffs);
+                    break;
+                default:
+                    sums.GetSuitInfo(item, equipSuits);
+                    break;
+            }
+        }
+        foreach (var (suit, count) in equipSuits) sums.GetSuitBuff(suit, count, buffs);
+        foreach (var (suit, count) in runeSuits) sums.GetSpellSuitBuff(suit, count, buffs);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        tickFrame();
+    }
+
+    public void tickFrame()
+    {
+        TickFighter(ref test_tick);
+        if (Fighter is not { } fighter) return;
+        if (!OnlyAttackMainChar) SearchEnemyEveryTwoSeconds(ref fResearchTime, fighter);
+        else if (fighter.mTarget == null && Db?.mainChar is { } hero) fighter.mTarget = hero;
+        if (IsActive() && GetCurrentHP() > 0) fighter.Update();
+    }
+
+    /// <summary>A skill's or a summon's damage breaks the rival's control buffs of sub-class 1 first.</summary>
+    public override int OnHurt(DamageResult dr)
+    {
+        if (dr.DamageEffect == HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP && dr.attackType is AttackType.SkillAction or AttackType.SkillSummon)
+            RemoveBuff(0, 1);
+        return base.OnHurt(dr);
+    }
+
+    public override void DoAction(ActionType type, object?[] values)
+    {
+        if (type != ActionType.AddBuff_CastActor || values.Length < 2 || values[1] is not int buff) return;
+        AddBuff(buff, 0, values[0] as zqActorInterface);
+    }
+
+    public override void OnAllLoadFinished()
+    {
+        base.OnAllLoadFinished();
+        if (instance?.levelType == LevelType.DeadOrAlive) zqLevelLoading.OnChaosCharLoadFinish();
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine;
+using Engine.Animations;
+using Engine.Rendering;
+using Protocol;
+using ZQ;
+
+namespace Client.Tests.Actors;
+
+/// <summary>Records what the characters ask of the level-side services, the HUD, the bosses and the pet training.</summary>
+public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors, IBossFights, IPetTraining, IBehaviourNodes, IProgressBuffs, IPetState
+{
+    public readonly List<string> Calls = new();
+    public readonly WorldBossInfo Boss = new();
+    public List<int>? HandBook, PetGroups;
+    public int Title = -1;
+    public readonly List<HeaderProto.TempItem?> Bag = new();
+    public IBehaviourNode? Node;
+
+    public LevelScaling? Scaling;
+    public LevelScaling? GetLevelInfoByLevelId(int levelId) => Scaling;
+    public void AddDropInfo(zqGameMonster monster) => Calls.Add("drop " + monster.GameObject.Name);
+    public bool TryStartBossShow(zqGameMonster monster) { Calls.Add("boss show " + monster.GameObject.Name); return true; }
+    public void InitGuide(string roleName) => Calls.Add("guide " + roleName);
+    public void OpenDailyMissions() => Calls.Add("daily missions");
+
+    public void ShowWeak(bool weak) => Calls.Add("weak " + weak);
+    public void OnNextSkill(int skillId) => Calls.Add("next skill " + skillId);
+
+    public int m_uuLapBossLastBlood => 0;
+    public WorldBossInfo m_WorldBossInfo => Boss;
+    public (int Status, int Blood) GuildWorldBoss => (1, 0);
+    public int m_iCurBossUID => 7;
+    public int m_iCurBossTID => 0;
+    public int? GuildBossDamage(int uid) => null;
+    public void LapBossPlayerDead() => Calls.Add("lap boss result");
+    public void WorldBossPlayerDead() => Calls.Add("world boss result");
+    public void GuildWorldBossPlayerDead() => Calls.Add("guild world boss result");
+    public void SendGuildBossResult(int uid) => Calls.Add("guild boss result " + uid);
+
+    public void Fail() => Calls.Add("pet training fail");
+    public void NotifyMonsterKilled(zqActorInterface actor) => Calls.Add("pet training kill " + actor.GameObject.Name);
+
+    public IBehaviourNode? FindBehaviourNode(int id) => id == 1 ? Node : null;
+    public IBehaviourNode? GetBehaviourNode(int id) => id == 1 ? Node : null;
+
+    public List<int>? HandBookBuffs => HandBook;
+    public int curUsedTitleId => Title;
+    public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => Bag;
+
+    public List<int>? GetPetGroupBuff(zqActorInterface actor) => PetGroups;
+    public zqPetProperty? GetPetPropertyFromDBID(ulong dbid) => null;
+    public int ReBornLevel(zqPetProperty pet) => 0;
+
+    /// <summary>Puts itself into the character ports it stands for.</summary>
+    public CharacterRecorder Install()
+    {
+        CharacterPorts.Level = this;
+        CharacterPorts.FightHud = this;
+        CharacterPorts.Bosses = this;
+        CharacterPorts.PetTraining = this;
+        CharacterPorts.Behaviour = this;
+        CharacterPorts.Progress = this;
+        CharacterPorts.Pets = this;
+        return this;
+    }
+}
+
+/// <summary>Applies a buff effect's property change as "property id += data × layers" and takes it back at the end.</summary>
+public sealed class PropertyEffects : ICombatEffects
+{
+    public bool SkillEffectAdd(zqActorInterface caster, zqActorInterface? target, SkillEffect row, Transform? custom, int skillId) => false;
+    public bool BuffEffectAdd(zqActorInterface? caster, zqActorInterface? target, SBuffEffect record, HeaderProto.EDoOperationType phase, int layer, int userValue) => false;
+    public void ModifyBuffProperty(zqBuff buff, SBuffEffect record, bool begin)
+    {
+        if (buff.holder?.Property is not { } p) return;
+        int id = record.dwOperationID, v = record.dwOperationData * Math.Max(1, buff.m_Layer);
+        p.Set(id, p.Get(id) + (begin ? v : -v));
+    }
+    public void RegisterTrigger(zqBuff buff, bool register) { }
+}
+
+/// <summary>Characters built in code: tables, monster templates and monster objects with a model.</summary>
+public static class CharacterRig
+{
+    public static zqCSVFile Table(string name, string csv)
+    {
+        var t = new zqCSVFile();
+        t.Load(csv.Replace("\r\n", "\n").Replace("\n", "\r\n"), false);
+        zqConfDataMgr.Instance.dataTable[name] = t;
+        return t;
+    }
+
+    public static zqMonsterProperty MonsterRow(int id, int maxHp = 1000, int def = 100, byte ability = 0, int disappearMs = 1000, int dfSkill = 0)
+    {
+        var row = new zqMonsterProperty
+        {
+            TemplateID = id, Name = "monster" + id, MaxHP = maxHp, HP = 0, Def = def, Ability = ability, DisappearTime = disappearMs,
+            DfSkill = dfSkill, EyeSize = 8000, ChaseSize = 12000, AtkDmgMin = 50, AtkDmgMax = 80, Level = 5, HPBarHeight = 2000,
+        };
+        zqConfDataMgr.Instance.MonsterProperty[id] = row;
+        return row;
+    }
+
+    /// <summary>A buff template whose one start effect changes a property by an amount while it lasts.</summary>
+    public static void PropertyBuff(int id, int propertyId, int amount)
+    {
+        var conf = zqConfDataMgr.Instance;
+        var effect = new SBuffEffect { effectID = id * 10, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, dwOperationID = propertyId, dwOperationData = amount, dwEXData = 1 };
+        (conf.m_BuffEffect ??= new zqHashtable())[effect.effectID] = effect;
+        var t = new SBuffProperty
+        {
+            dwTemplateId = id, dwClassID = id, dwSwapFlag = id, szName_ROLE_NAME_LEN_ = "buff" + id, nTotalTime = 0,
+            adwBuffEffect_8_ = [effect.effectID, 0, 0, 0, 0, 0, 0, 0],
+        };
+        (conf.m_Buff ??= new zqHashtable())[id] = t;
+    }
+
+    /// <summary>
+    /// A monster object: root with a controller (radius 0.5, height 2) and an audio source, a model node
+    /// "@RenderNode" with the basic clips (1 s each) and two meshes of two materials each.
+    /// </summary>
+    public static T Monster<T>(string name, Vector3 pos, int templateId, bool bornLive, GroupIDType group = GroupIDType.GIT_MonsterA)
+        where T : zqGameMonster, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = pos;
+        var cc = go.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 1f, 0f);
+        cc.Radius = 0.5f;
+        cc.Height = 2f;
+        go.AddComponent<AudioSource>();
+        var node = new GameObject("@RenderNode");
+        node.Transform.SetParent(go.Transform, false);
+        var anim = node.AddComponent<Animation>();
+        anim.PlayAutomatically = false;
+        foreach (var clip in new[] { "idle01", "walk01", "death01", "stun01", "born01" }) anim.AddClip(new AnimationClip(clip, 1f), clip);
+        new GameObject("Bip01").Transform.SetParent(node.Transform, false);
+        for (int i = 0; i < 2; i++)
+        {
+            var mesh = new GameObject("mesh" + i);
+            mesh.Transform.SetParent(node.Transform, false);
+            var r = mesh.AddComponent<MeshRenderer>();
+            r.Materials = [new Material("Standard") { Name = "skin" + i }, new Material("Toon") { Name = "cloth" + i }];
+        }
+        var m = go.AddComponent<T>();
+        m.templateId = templateId;
+        m.uniqueId = templateId % 1000;
+        m.bornLive = bornLive;
+        m.groupid = group;
+        if (m is not zqNetMonster) m.actorType = ActorType.AT_Monster;
+        return m;
+    }
+}

@@ -1,0 +1,142 @@
+using SkiaSharp;
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// What the player-shaped characters wear and show: the outfit items of the four base jobs (the
+/// creation screen's look and preview sets and what a new role wears), the hair rows of both
+/// genders, the naked body's start items, the job records' show and idle files, and the show effects.
+/// </summary>
+public static class Outfits
+{
+    /// <summary>Equipment positions of the outfit pieces.</summary>
+    public const int Weapon = 57, Head = 2, Body = 3, Hands = 4, Feet = 5, Back = 6;
+
+    /// <summary>The outfit id block of each base job (its thousands) and its job line.</summary>
+    static readonly (int Job, int Block, int Line)[] Jobs = [(1, 1000, 0), (4, 4000, 1), (7, 8000, 2), (10, 6000, 3)];
+
+    /// <summary>Piece offsets in a block: the look set (x0xx) carries no helmet so the hair shows; the preview set (x1xx) wears everything.</summary>
+    static readonly (int Offset, int Position, string Part)[] Pieces =
+    [
+        (0, Weapon, ModelAssetPaths.WeaponPart), (1, Body, "body"), (3, Hands, "hands"), (4, Feet, "feet"),
+        (100, Weapon, ModelAssetPaths.WeaponPart), (101, Body, "body"), (102, Head, "head"), (103, Hands, "hands"), (104, Feet, "feet"),
+        (105, Back, zqGameActor.UpperBackPart),
+    ];
+
+    static string PathOf(JobClips line, string part) => part switch
+    {
+        ModelAssetPaths.WeaponPart => ModelAssetPaths.Weapon(line),
+        zqGameActor.UpperBackPart => ModelAssetPaths.BackAccessory,
+        _ => ModelAssetPaths.AvatarPart(line, part),
+    };
+
+    static readonly Dictionary<string, string> s_names = new(StringComparer.Ordinal)
+    {
+        [ModelAssetPaths.WeaponPart] = "武器", ["body"] = "上衣", ["head"] = "头盔", ["hands"] = "护手", ["feet"] = "靴子", [zqGameActor.UpperBackPart] = "披风",
+    };
+
+    /// <summary>The outfit item rows (ids 1000 and 1001 keep the names the bag shows).</summary>
+    public static IEnumerable<zqItemProperty> ItemRows()
+    {
+        foreach (var (job, block, line) in Jobs)
+        {
+            var l = ModelAssetPaths.Lines[line];
+            foreach (var (offset, position, part) in Pieces)
+            {
+                int id = block + offset;
+                string name = id switch { 1000 => "新手长剑", 1001 => "新手布甲", _ => (offset >= 100 ? "精良" : "新手") + s_names[part] };
+                yield return new zqItemProperty
+                {
+                    ID = id, ShowName = name, Quility = offset >= 100 ? 2 : 1, Class = 1, Character = position,
+                    Filename = PathOf(l, part), FilePart = part, NeedJob = 0,
+                };
+            }
+        }
+    }
+
+    /// <summary>"hair": row 101 + 10 × gender + style for the eight styles (three hair models each, by style).</summary>
+    public static byte[] HairTable()
+    {
+        var rows = new List<object[]>();
+        for (int sex = 0; sex < 2; sex++)
+            for (int style = 0; style < 8; style++)
+            {
+                int id = 101 + 10 * sex + style;
+                rows.Add([id, 9100 + id, ModelAssetPaths.Hair(sex, style % 3 + 1), ModelAssetPaths.FacePart, "", 1]);
+            }
+        return Tables.Csv(["id", "Id", "Filename", "FilePart", "Dummy", "Character"], [.. rows]);
+    }
+
+    /// <summary>"startequip": the naked body's hair of each gender (the chosen style replaces it).</summary>
+    public static byte[] StartEquipTable() => Tables.Csv(["id", "Id", "Filename", "FilePart", "Dummy", "NeedSex", "Character"],
+        [1, 9001, ModelAssetPaths.Hair(0, 1), ModelAssetPaths.FacePart, "", 0, 1],
+        [2, 9011, ModelAssetPaths.Hair(1, 1), ModelAssetPaths.FacePart, "", 1, 1]);
+
+    public static string ShowEffect(string key) => "Effect/MainChar/$Show/Fx_" + key + "_show.prefab";
+    public static string ShowEffect2(string key) => "Effect/MainChar/$Show/Fx_" + key + "_show2.prefab";
+
+    /// <summary>The show and idle files and clip of a base job's record: its line's show holder.</summary>
+    public static (string ShowPath, string IdlePath, string IdleName) JobShow(int job)
+    {
+        var holder = ModelAssetPaths.ShowHolder(ModelAssetPaths.LineOf(job)!);
+        return (holder, holder, zqConfDataMgr.IdleClip);
+    }
+
+    static readonly Dictionary<string, string> s_tints = new(StringComparer.Ordinal)
+    {
+        ["warrior"] = "#ff704890", ["magic"] = "#7088ff90", ["rogue"] = "#60e07090", ["minister"] = "#ffe07090",
+    };
+
+    static Node Flat(string name, string shape, float x, float z, float sx, float sz, string colour) =>
+        new Node(name).At(x, 0.04f, z).Scaled(sx, 0.02f, sz)
+            .With("MeshFilter", ("Primitive", shape))
+            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", colour) } }));
+
+    /// <summary>The show effects (a glowing disc on the ground and a light at the weapon hand) and the player's marks on the ground (the yellow ring, the facing arrow).</summary>
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(MainCharLevelPlayer.YellowRing, new Node("Fx_Go_Yellow").Add(Flat("ring", "Cylinder", 0f, 0f, 1.3f, 1.3f, "#ffd02060")));
+        content.Add(MainCharLevelPlayer.MoveDirection, new Node("FX_MoveDirection").Add(Flat("arrow", "Box", 0f, 0.95f, 0.14f, 0.5f, "#ffffffa0")));
+        foreach (var (_, _, key, _) in Tables.BaseJobs)
+        {
+            string tint = s_tints.GetValueOrDefault(key, "#ffffff90");
+            content.Add(ShowEffect(key), new Node("Fx_" + key + "_show").Add(new Node("disc").At(0, 0.03f, 0).Scaled(2.4f, 0.02f, 2.4f)
+                .With("MeshFilter", ("Primitive", "Cylinder"))
+                .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", tint) } }))));
+            content.Add(ShowEffect2(key), new Node("Fx_" + key + "_show2").Add(new Node("glow").Scaled(0.2f, 0.2f, 0.2f)
+                .With("MeshFilter", ("Primitive", "Sphere"))
+                .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Unlit/Transparent"), ("Color", tint) } }))));
+        }
+    }
+
+    /// <summary>
+    /// The icon atlases the player's set-up asks the table manager for: per base job its skill
+    /// icons (and their pressed set) and its back picture, and the expert skills' icons.
+    /// </summary>
+    public static void AddIconAtlases(ContentSet content, Art art)
+    {
+        var role = art.RoleSprites();
+        foreach (var (job, _, key, _) in Tables.BaseJobs)
+        {
+            var mine = role.Where(sp => sp.Name == "job" + job || sp.Name == "skill_" + job).ToList();
+            var tint = SKColor.Parse(s_tints.GetValueOrDefault(key, "#ffffff90")[..7]);
+            var back = new SpriteSpec("bg_" + key, 96, 48, 0, (c, r) =>
+            {
+                using var paint = new SKPaint { Color = tint.WithAlpha(0xc0) };
+                c.DrawRect(r, paint);
+            });
+            Atlas(content, art, $"UI/Icon/$icon_skill_job{job}/job{job}", mine);
+            Atlas(content, art, $"UI/Icon/$icon_skill_job{job}/job{job}_p_prefab", mine);
+            Atlas(content, art, $"UI/Icon/$icon_back/icon_{key}_back/icon_{key}_back", [.. mine, back]);
+        }
+        Atlas(content, art, "UI/Icon/$icon_skill_special/special", role.Where(sp => sp.Name.StartsWith("skill_", StringComparison.Ordinal)).ToList());
+    }
+
+    static void Atlas(ContentSet content, Art art, string stem, IReadOnlyList<SpriteSpec> sprites)
+    {
+        var (png, atlas) = art.BuildAtlas(Path.GetFileName(stem) + ".png", sprites);
+        content.Add(zqConfDataMgr.AtlasFileOf(stem + ".prefab"), atlas);
+        content.Add(stem + ".png", png);
+    }
+}
