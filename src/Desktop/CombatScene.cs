@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Animations;
@@ -61,7 +60,7 @@ public static class CombatScene
     }
 
     /// <summary>A stand-in body of primitives on a character controller, with an animation component holding the named clips (1 s each).</summary>
-    public static zqGameActor Body(string name, Vector3 at, Color colour, float height, IEnumerable<string> clips)
+    public static T Body<T>(string name, Vector3 at, Color colour, float height, IEnumerable<string> clips) where T : zqGameActor, new()
     {
         var go = new GameObject(name);
         go.Transform.Position = at;
@@ -73,45 +72,31 @@ public static class CombatScene
         foreach (var c in clips.Distinct()) anim.AddClip(new AnimationClip(c, 1f), c);
         var cc = go.AddComponent<CharacterController>();
         cc.Center = new Vector3(0, 1, 0);
-        var actor = go.AddComponent<CombatSceneFighter>();
+        var actor = go.AddComponent<T>();
         actor.renderNode = node;
         actor.mAnimController = anim;
         actor.mMotionController = cc;
         return actor;
     }
-
-    /// <summary>The job's passive states, skill tree and steps, and the fighter's own copies of the summon and skill-effect rows.</summary>
-    public static void GiveSkills(zqGameActor a, int job)
-    {
-        var conf = zqConfDataMgr.Instance;
-        // The own rows first: binding the steps resolves their skill effects from them.
-        a.m_summonInfo = new zqHashtable();
-        for (int i = 0; conf.m_BaseSummon != null && i < conf.m_BaseSummon.Count; i++)
-            if (conf.m_BaseSummon.ValueByIndex(i) is zqSummonAction s) a.m_summonInfo[s.dwTemplateID] = s.Clone();
-        a.m_SkillEffect = new zqHashtable();
-        for (int i = 0; conf.m_BaseSkillEffect != null && i < conf.m_BaseSkillEffect.Count; i++)
-            if (conf.m_BaseSkillEffect.ValueByIndex(i) is SkillEffect e) a.m_SkillEffect[e.dwID] = e.Clone();
-        string column = job.ToString(CultureInfo.InvariantCulture);
-        if (conf.GetTable("passiveaction") is { } passive)
-            for (int i = 0; i < passive.Count; i++)
-                if (passive.ValueByIndex(i) is zqHashtable row)
-                    a.logicTSM.AddActionState(new zqBaseState { id = row.id, info = row[column] as string ?? string.Empty, name = row["strName"] as string ?? string.Empty, bPassive = true });
-        a.skillTree = zqSkillTree.createSkillTree(a, job);
-        if (conf.m_vecJobSkillAction[job] is { } actions && a.skillTree != null)
-            for (int i = 0; i < actions.Count; i++)
-                if (actions.ValueByIndex(i) is zqSkillAction s && a.skillTree.getSkill(s.ParentID / 100) is { } skill)
-                    a.logicTSM.AddActionState(skill.AddAction(s.dwTemplateID, s));
-        zqTransitGraph.loadAndLinkActionState(a, job);
-    }
 }
 
-/// <summary>A stand-in fighter: the frame ticks its cooldowns and its state machine as the actor classes do.</summary>
-public sealed class CombatSceneFighter : zqGameActor
+/// <summary>The stand-in mage: a player-shaped actor on a body of primitives; the frame ticks her cooldowns and state machine.</summary>
+public sealed class CombatSceneMage : zqGameActor_Impl
 {
     protected override void Update()
     {
         base.Update();
         skillTree?.tick();
+        logicTSM.UpdateSelf();
+    }
+}
+
+/// <summary>A stand-in wolf: a target that stands, is stunned and dies.</summary>
+public sealed class CombatSceneWolf : zqGameActor
+{
+    protected override void Update()
+    {
+        base.Update();
         logicTSM.UpdateSelf();
     }
 }
@@ -191,7 +176,7 @@ public sealed class CombatDirector : Behaviour
     void Script(int frame)
     {
         (int At, KeyCode Key)[] presses = CombatScene.Demo == 1
-            ? [(10, KeyCode.Alpha2), (80, KeyCode.Alpha4), (125, KeyCode.Alpha3), (150, KeyCode.Alpha3)]
+            ? [(10, KeyCode.Alpha4), (60, KeyCode.Alpha2), (125, KeyCode.Alpha3), (150, KeyCode.Alpha3)]
             : [(10, KeyCode.Alpha2), (80, KeyCode.Alpha5)];
         foreach (var (at, key) in presses)
         {
@@ -212,9 +197,9 @@ public sealed class CombatDirector : Behaviour
         var logic = zqGameLevel.instance!.GetComponent<CombatSceneLogic>()!;
         logic.window = new GameObject("FightUi").AddComponent<ImageFontWnd>();
         var line = ModelAssetPaths.LineOf(CombatScene.Job)!;
-        hero = CombatScene.Body("mage", Vector3.Zero, new Color(0.45f, 0.5f, 0.95f), 1.8f, line.FightClips);
+        var mage = CombatScene.Body<CombatSceneMage>("mage", Vector3.Zero, new Color(0.45f, 0.5f, 0.95f), 1.8f, line.FightClips);
+        hero = mage;
         hero.mJob = CombatScene.Job;
-        hero.actorType = ActorType.AT_Player;
         hero.groupid = GroupIDType.GIT_PlayerA;
         hero.mName = "法师";
         hero.Property = new zqActorProperty
@@ -223,11 +208,12 @@ public sealed class CombatDirector : Behaviour
             FireAtt = 80, ThunderAtt = 80, Hit = 9500, Cri = 1500, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 5000, Def = 800,
         };
         zqGlobalDatabase.Instance!.mainChar = hero;
-        CombatScene.GiveSkills(hero, CombatScene.Job);
+        mage.CreateSummon_SkillEffectTable();
+        mage.CreateSkill_Action(CombatScene.Job);
         string[] wolfClips = ["idle01", "walk01", "death01", "stun01"];
         foreach (var spot in CombatScene.WolfSpots)
         {
-            var wolf = CombatScene.Body("wolf" + wolves.Count, spot, new Color(0.55f, 0.3f, 0.2f), 1.4f, wolfClips);
+            var wolf = CombatScene.Body<CombatSceneWolf>("wolf" + wolves.Count, spot, new Color(0.55f, 0.3f, 0.2f), 1.4f, wolfClips);
             wolf.actorType = ActorType.AT_Monster;
             wolf.groupid = GroupIDType.GIT_MonsterA;
             wolf.Property = (conf.MonsterProperty[5001] as zqMonsterProperty)?.Clone() ?? new zqMonsterProperty { HP = 3000, MaxHP = 3000 };

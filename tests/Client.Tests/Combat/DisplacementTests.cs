@@ -200,6 +200,19 @@ public class DisplacementTests : CombatLevelTestBase
     }
 
     [Fact]
+    public void A_player_shaped_character_is_never_hidden_and_the_refusal_is_logged()
+    {
+        var player = Spawn<zqGameActor_Impl>("player", new Vector3(3f, 0f, 0f));
+        player.Property!.Name = "李逍遥";
+        player.Property.DBID = 42;
+        Frame();
+        Op(1, 18);
+        Run(1, null, player, data: 500, data1: 3000);
+        Assert.False(player.m_bHide);
+        Assert.Equal(1, LogCount("暂时取消玩家隐身机制 OpId; 1 \t Name: 李逍遥 \t DBID: 42"));
+    }
+
+    [Fact]
     public void Without_a_free_point_the_actor_shows_where_it_was_and_a_destroyed_one_is_dropped_with_an_error()
     {
         var wolf = Wolf("wolf", new Vector3(0f, 0f, 2f));

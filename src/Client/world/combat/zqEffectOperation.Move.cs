@@ -39,11 +39,15 @@ public partial class zqEffectOperation
         return true;
     }
 
-    /// <summary>A player character is never hidden (logged); any other attacker vanishes and reappears at a free point nearby.</summary>
+    /// <summary>
+    /// A player-shaped character (the main character, networked characters and pets, rivals, the
+    /// role-screen character) is never hidden (logged); any other attacker vanishes and reappears
+    /// at a free point nearby.
+    /// </summary>
     static bool HideAttacker(OpParameter param)
     {
         if (param.attackActor is not zqGameActor attacker) return true;
-        if (IsPlayerCharacter(attacker))
+        if (attacker is zqGameActor_Impl)
         {
             Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "暂时取消玩家隐身机制 OpId; {0} \t Name: {1} \t DBID: {2}",
                 param.id, attacker.GetProperty()?.Name, attacker.GetProperty()?.DBID));
@@ -52,16 +56,6 @@ public partial class zqEffectOperation
         zqHideShowMgr.Instance?.AddActor(new HideShowInfo { actor = attacker, fHideTime = param.data / 1000f, fDistance = param.data1 / 1000f });
         return true;
     }
-
-    /// <summary>Player-shaped characters: the main character, networked characters and pets, rivals and the role-screen character.</summary>
-    static bool IsPlayerCharacter(zqGameActor actor)
-    {
-        for (var t = actor.GetType(); t != null && t != typeof(zqGameActor); t = t.BaseType)
-            if (t.Name == PlayerActorBase) return true;
-        return false;
-    }
-
-    const string PlayerActorBase = "zqGameActor_Impl";
 
     /// <summary>Para0 0/1 dash forward/back, 2/3 blink in front of/behind an enemy, 4 jump to a point.</summary>
     static bool MoveAttacker(Operation op, OpParameter param)
