@@ -17,8 +17,8 @@ namespace Desktop;
 /// with an absorber and a trigger) and the fire rain that first sends homing fireballs (summons).
 /// The mage and the wolves are stand-in bodies; the player character and the fight HUD come with
 /// their own subsystems. <c>--scene combat-demo</c> and <c>combat-summons-demo</c> play scripted
-/// presses through the input queue for pictures: the chain between stunned wolves around the
-/// shielded mage, and her fireballs on their way.
+/// presses through the input queue for pictures: the chain from the shielded mage through the
+/// wolves, and her fireballs on their way to stunned wolves.
 /// </summary>
 public static class CombatScene
 {
@@ -172,11 +172,11 @@ public sealed class CombatDirector : Behaviour
         }
     }
 
-    /// <summary>A player's hand on the keys: stun, then shield and the chain (demo 1) or the fire rain (demo 2), each key held one frame.</summary>
+    /// <summary>A player's hand on the keys (each held one frame; a press during a step queues the next): the shield and the chain (demo 1), or the stun and the fire rain (demo 2).</summary>
     void Script(int frame)
     {
         (int At, KeyCode Key)[] presses = CombatScene.Demo == 1
-            ? [(10, KeyCode.Alpha4), (60, KeyCode.Alpha2), (125, KeyCode.Alpha3), (150, KeyCode.Alpha3)]
+            ? [(10, KeyCode.Alpha4), (75, KeyCode.Alpha3), (100, KeyCode.Alpha3)]
             : [(10, KeyCode.Alpha2), (80, KeyCode.Alpha5)];
         foreach (var (at, key) in presses)
         {

@@ -220,7 +220,7 @@ public static partial class Tables
             new SBuffProperty
             {
                 dwTemplateId = StunBuff, dwClassID = StunBuff, szName_ROLE_NAME_LEN_ = "眩晕", szDescription_DESCRIPTION_LEN_ = "无法移动和攻击。",
-                byLevel = 1, byClass = 0, bySubClass = 2, nTotalTime = 3000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
+                byLevel = 1, byClass = 0, bySubClass = 2, nTotalTime = 2000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
                 adwBuffEffect_8_ = Eight([9101]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
                 Effect = StunEffect, Dummy = 2,
             },
