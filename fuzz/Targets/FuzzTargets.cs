@@ -29,13 +29,20 @@ public static class FuzzTargets
 
     public static long AllocationLimit(int inputLength) => FixedAllowance + PerInputByte * inputLength;
 
-    /// <summary>For a compressed input: what it may decode to (<see cref="Lzma.MaxRatio"/>), times the growth of the output buffer.</summary>
-    public static long CompressedAllocationLimit(int inputLength) => FixedAllowance + 4 * Lzma.MaxRatio * inputLength;
+    /// <summary>What a fuzzed bundle is declared to decode to, as the bundle list would say.</summary>
+    public const long BundleSize = 1 << 20;
 
-    static readonly HashSet<string> Compressed = new(StringComparer.Ordinal) { "bundle", "lzma" };
+    /// <summary>For a compressed input: what its reader lets it decode to, twice (the buffer may grow by doubling).</summary>
+    public static long CompressedAllocationLimit(int inputLength, long decodedCap) => AllocationLimit(inputLength) + 2 * decodedCap;
+
+    static readonly Dictionary<string, long> DecodedCaps = new(StringComparer.Ordinal)
+    {
+        ["bundle"] = BundleSize,
+        ["lzma"] = BundleList.MaxDecodedSize,
+    };
 
     public static long LimitFor(string target, int inputLength) =>
-        Compressed.Contains(target) ? CompressedAllocationLimit(inputLength) : AllocationLimit(inputLength);
+        DecodedCaps.TryGetValue(target, out long cap) ? CompressedAllocationLimit(inputLength, cap) : AllocationLimit(inputLength);
 
     public static readonly IReadOnlyDictionary<string, Action<byte[]>> All = new SortedDictionary<string, Action<byte[]>>(StringComparer.Ordinal)
     {
@@ -148,14 +155,14 @@ public static class FuzzTargets
     static void Bundle(byte[] input)
     {
         BundleArchive a;
-        try { a = BundleArchive.FromBytes(input); } catch (InvalidDataException) { return; }
+        try { a = BundleArchive.FromBytes(input, BundleSize); } catch (InvalidDataException) { return; }
         foreach (var path in a.Paths.ToArray()) a.Read(path);
         a.FindByName("fuzz", AssetKind.Scene);
     }
 
     static void LzmaStream(byte[] input)
     {
-        try { Lzma.DecodeAlone(input); } catch (InvalidDataException) { }
+        try { Lzma.DecodeAlone(input, BundleList.MaxDecodedSize); } catch (InvalidDataException) { }
     }
 
     // fuzz/run.sh points this at memory: these readers open a file for every input.

@@ -58,7 +58,7 @@ public class BundleDecompressBenchmarks
     public long OurDecodeStream()
     {
         using var input = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-        return Lzma.Decode(input, Stream.Null);
+        return Lzma.Decode(input, Stream.Null, BundleArchive.DefaultMaxSize);
     }
 
     [Benchmark]

@@ -163,6 +163,7 @@ public class UpdateFlowTests : ResTest
             var bytes = File.ReadAllBytes(file);
             File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
             info.crc = Lzma.Crc32(bytes.AsSpan(0, bytes.Length / 2));
+            info.size = bytes.Length / 2;
         });
         using var server = new ContentServer(cdn);
         BundleGlobal.IsMobile = true;
@@ -204,14 +205,52 @@ public class UpdateFlowTests : ResTest
         var dl = DownloadMgr.CreateDownloadMgr(null);
         var results = new List<DownloadMgr.DownloadResult>();
         var target = Path.Combine(Persist, "a.bin");
-        dl.Download(server.BaseUrl + "a.bin", target, 1, results.Add);
-        dl.Download(server.BaseUrl + "a.bin", target + "2", Lzma.Crc32("payload"u8), results.Add);
+        dl.Download(server.BaseUrl + "a.bin", target, 1, 100, false, results.Add);
+        dl.Download(server.BaseUrl + "a.bin", target + "2", Lzma.Crc32("payload"u8), 100, false, results.Add);
         FramesUntil(() => { dl.Update(); return results.Count == 2; });
         Assert.False(results.Single(r => r.target == target).ok);
         Assert.True(results.Single(r => r.target != target).ok);
         Assert.Equal(["a.bin2"], Directory.GetFiles(Persist).Select(Path.GetFileName));
         dl.Destory();
         Assert.True(dl.IsDestroyed);
+    }
+
+    [Fact]
+    public void Downloads_stop_at_the_declared_size()
+    {
+        var cdn = Path.Combine(Root, "cdn");
+        Directory.CreateDirectory(cdn);
+        File.WriteAllBytes(Path.Combine(cdn, "big.bin"), new byte[300_000]);
+        using var server = new ContentServer(cdn);
+        var dl = DownloadMgr.CreateDownloadMgr(null);
+        var results = new List<DownloadMgr.DownloadResult>();
+        var small = Path.Combine(Persist, "small.bin");
+        var exact = Path.Combine(Persist, "exact.bin");
+        var fits = Path.Combine(Persist, "fits.bin");
+        dl.Download(server.BaseUrl + "big.bin", small, null, 1000, false, results.Add);
+        dl.Download(server.BaseUrl + "big.bin", exact, null, 300_001, true, results.Add);
+        dl.Download(server.BaseUrl + "big.bin", fits, null, 300_000, true, results.Add);
+        FramesUntil(() => { dl.Update(); return results.Count == 3; }, 30);
+        Assert.False(results.Single(r => r.target == small).ok);
+        Assert.Contains("more than the 1000", results.Single(r => r.target == small).error);
+        Assert.False(results.Single(r => r.target == exact).ok);
+        Assert.True(results.Single(r => r.target == fits).ok);
+        Assert.Equal(["fits.bin"], Directory.GetFiles(Persist).Select(Path.GetFileName));
+        dl.Destory();
+    }
+
+    [Fact]
+    public void Leftovers_of_interrupted_downloads_and_decompressions_are_removed_at_start_up()
+    {
+        var local = ResFixture.WritePackage(Package);
+        string[] leftovers = ["Shared__$base.asb3d.tmp", "Shared__$base.asb3d.lzma", "UI__$common.asb3d.lzma.download", "bundleinfo.remote.download", "bundleinfo.remote"];
+        foreach (var f in leftovers) File.WriteAllText(Path.Combine(Persist, f), "partial");
+        File.WriteAllText(Path.Combine(Persist, "setting.txt"), "key,value\r\n");
+        File.WriteAllText(Path.Combine(Persist, "notes.tmp"), "not ours");
+        StartManager();
+        Manager.StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
+        FramesUntil(() => BundleGlobal.bundles.Length == local.Length);
+        Assert.Equal(["notes.tmp", "setting.txt"], Directory.GetFiles(Persist).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
