@@ -77,6 +77,8 @@ public sealed class Texture : TextureBase
         int w = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(16));
         int h = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(20));
         if (w <= 0 || h <= 0) throw new InvalidDataException("PNG image has no size");
+        if (w > Imaging.Texture2D.MaxSize || h > Imaging.Texture2D.MaxSize)
+            throw new InvalidDataException($"PNG image of {w}×{h} is beyond the {Imaging.Texture2D.MaxSize}×{Imaging.Texture2D.MaxSize} textures can have");
         return new Texture(data, w, h);
     }
 }

@@ -60,13 +60,32 @@ public sealed class Texture2D : TextureBase
         return t.LoadImage(data, source) ? t : null;
     }
 
+    /// <summary>
+    /// Longest side of an image this engine decodes: the largest texture the backend uploads (what
+    /// phone GPUs take). The size is read from the header first, so a small file claiming a huge
+    /// image costs nothing.
+    /// </summary>
+    public const int MaxSize = 8192;
+
     /// <summary>Replaces size and pixels with a decoded image; false (texture unchanged) with a logged error on bad data.</summary>
     public bool LoadImage(ReadOnlySpan<byte> data, string source = "image")
     {
         StbImageSharp.ImageResult img;
+        var bytes = data.ToArray();
         try
         {
-            img = StbImageSharp.ImageResult.FromMemory(data.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            var info = StbImageSharp.ImageInfo.FromStream(new MemoryStream(bytes, false));
+            if (info is not { } i)
+            {
+                EngineLog.LogError($"{source}: not a readable PNG or JPEG image");
+                return false;
+            }
+            if (i.Width <= 0 || i.Height <= 0 || i.Width > MaxSize || i.Height > MaxSize)
+            {
+                EngineLog.LogError($"{source}: an image of {i.Width}×{i.Height} is beyond the {MaxSize}×{MaxSize} textures can have");
+                return false;
+            }
+            img = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
         {
