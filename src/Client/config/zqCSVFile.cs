@@ -130,6 +130,10 @@ public class ZQCSV
 
     enum Mode { Keyed, List, FromStr }
 
+    // Cells the row maps of one parse may hold: rows are padded to the header, so short rows under a
+    // wide header would cost rows × columns; a real table has about one cell per character or fewer.
+    long _cellBudget;
+
     public void LoadCSVInTestMode(string path, CSVLoadCallBack? callback)
     {
         this.path = path;
@@ -190,6 +194,7 @@ public class ZQCSV
         }
         var names = new List<string>();
         foreach (string n in text[..a].Split(',')) names.Add(Clean(n));
+        _cellBudget = 2L * text.Length + 4096;
         var cells = new List<string>();
         while (a < text.Length)
         {
@@ -210,8 +215,14 @@ public class ZQCSV
     {
         // Only the first row of a key is kept: a later one is not built (a padded row per blank line adds up).
         if (mode == Mode.Keyed && csvTable.ContainsKey(cells[0])) return true;
-        var row = new Dictionary<string, string>();
         int width = mode == Mode.List ? Math.Min(names.Count, cells.Count) : names.Count;
+        _cellBudget -= width;
+        if (_cellBudget < 0)
+        {
+            Debug.LogError($"ZQCSV: rows padded to the {names.Count}-column header hold more cells than a text of its length can; the rest is refused");
+            return false;
+        }
+        var row = new Dictionary<string, string>(width);
         for (int i = 0; i < width; i++)
         {
             string cell = i < cells.Count ? cells[i] : string.Empty;

@@ -168,6 +168,34 @@ public class CsvTests
         Assert.Equal("5", c.listTable[2]["b"]);
     }
 
+    /// <summary>2,000 columns over 2,000 one-cell rows: 21.8 KB that padded to the header would be 4 million cells.</summary>
+    internal static string WideHeaderShortRows() =>
+        string.Join(",", Enumerable.Range(0, 2000).Select(i => "c" + i)) + "\n" + string.Concat(Enumerable.Range(0, 2000).Select(i => "r" + i + "\n"));
+
+    [Fact]
+    public void ZqCsvShortRowsUnderAWideHeaderAreRefusedWithinMemory()
+    {
+        string text = WideHeaderShortRows();
+        Assert.InRange(text.Length, 21_000, 23_000);
+        using var log = new LogCapture();
+        foreach (var parse in new Action<ZQCSV>[] { c => c.CreateCSV(text), c => Assert.False(c.CreateCSVFromStr(text, 0)) })
+        {
+            var c = new ZQCSV();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            parse(c);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(used < 16 << 20, $"{used} bytes for {text.Length} characters");
+            // The rows before the budget ran out stay, each padded in full.
+            Assert.InRange(c.csvTable.Count, 1, 40);
+            Assert.All(c.csvTable.Values, row => Assert.Equal(2000, row.Count));
+        }
+        Assert.Equal(2, log.Count(LogType.Error, "ZQCSV: rows padded"));
+        // A list load keeps only the cells rows have, so it reads the whole text.
+        var list = new ZQCSV();
+        list.CreateCSVList(text);
+        Assert.Equal(2000, list.listTable.Count);
+    }
+
     [Fact]
     public void ZqCsvMissingAssetCallsBack()
     {
