@@ -141,10 +141,11 @@ public partial class zqConfDataMgr
         AssetLoader.LoadTextAsset(path, priority, (bag, asset) => complete(asset as TextAsset), new ResLoadParams { info = path });
     }
 
-    /// <summary>An asset that came but gave nothing was unreadable (its reader logged why).</summary>
+    /// <summary>A table that did not come is missing; one that came but gave nothing was unreadable (its reader logged why).</summary>
     void NoteUnreadable(string path, TextAsset? asset, object? result)
     {
-        if (asset != null && result == null) NoteLoadError(path, "unreadable");
+        if (asset == null) NoteLoadError(path, "missing");
+        else if (result == null) NoteLoadError(path, "unreadable");
     }
 
     public void _LoadCSV(string path) => StartTable(path, true, asset =>
