@@ -125,7 +125,7 @@ public class BoundaryTests
     }
 
     [Fact]
-    public void Texts_are_bounded_by_capacity_on_decode_but_sent_whole()
+    public void Texts_are_bounded_by_capacity_both_ways()
     {
         var atk = Make("WBAtkInfo", ("m_Nm", new string('n', 32)));
         var bytes = Encode(atk)!;
@@ -133,11 +133,12 @@ public class BoundaryTests
         var back = (HeaderProto.WBAtkInfo)Decode("WBAtkInfo", bytes)!;
         Assert.DoesNotContain((byte)0, back.m_Nm);
 
+        // A longer array put in place of the field's own is refused, as any reader of the field refuses it.
         var longer = new HeaderProto.WBAtkInfo { m_Nm = new byte[33] };
         Array.Fill(longer.m_Nm, (byte)'x');
-        var sent = Encode(longer)!;
-        Assert.Equal("0021", ToHex(sent.AsSpan(8, 2).ToArray()));
-        Assert.Null(Decode("WBAtkInfo", sent));
+        Assert.Null(Encode(longer));
+        var forged = bytes[..8].Concat(Hex("0021")).Concat(Enumerable.Repeat((byte)'x', 33)).Concat(bytes[(10 + 32)..]).ToArray();
+        Assert.Null(Decode("WBAtkInfo", forged));
     }
 
     [Fact]
@@ -159,5 +160,58 @@ public class BoundaryTests
         Assert.Equal(0, wb.m_AtkcountClamped);
         Assert.Equal(3, new HeaderProto.SBlackMarketItems { m_Count = 3 }.m_CountClamped);
         Assert.Equal(255, new HeaderProto.SGameServerDescInfo { m_OptLen = 255 }.m_OptLenClamped);
+    }
+}
+
+/// <summary>A text longer than its field's capacity fails to encode, as every reader of that field would refuse it.</summary>
+public class TextCapacityTests
+{
+    public static TheoryData<string> ClassesWithTexts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var c in SchemaModel.Schema.Classes)
+            if (c.Kind != ProtoGen.ClassKind.Union && c.Fields.Any(f => f.Kind == ProtoGen.FieldKind.Text) && TestUtil.Info(c.Name) is { Encode: not null })
+                data.Add(c.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ClassesWithTexts))]
+    public void A_text_over_capacity_fails_and_one_at_capacity_round_trips(string name)
+    {
+        foreach (var f in SchemaModel.Class(name).Fields.Where(f => f.Kind == ProtoGen.FieldKind.Text && f.Capacity < 60_000))
+        {
+            var over = SchemaModel.Fill(TestUtil.Make(name));
+            TestUtil.Field(over, f.Name).SetValue(over, Enumerable.Repeat((byte)'a', f.Capacity + 1).ToArray());
+            Assert.True(TestUtil.Encode(over) == null, $"{name}.{f.Name} encoded {f.Capacity + 1} bytes into a text of {f.Capacity}");
+
+            // One past the capacity is still fine when the text ends there.
+            var ended = SchemaModel.Fill(TestUtil.Make(name));
+            var text = Enumerable.Repeat((byte)'a', f.Capacity + 1).ToArray();
+            text[f.Capacity] = 0;
+            TestUtil.Field(ended, f.Name).SetValue(ended, text);
+            var bytes = TestUtil.Encode(ended);
+            Assert.NotNull(bytes);
+            Assert.NotNull(TestUtil.Decode(name, bytes!));
+        }
+    }
+
+    [Fact]
+    public void A_gift_code_of_120_bytes_is_not_sent()
+    {
+        var m = new CliProto.CS_GIFT_JIHUOMA_REQ { m_JiHuoMa = Enumerable.Repeat((byte)'7', 120).ToArray() };
+        Assert.Null(TestUtil.Encode(m));
+        m.m_JiHuoMa = Enumerable.Repeat((byte)'7', 100).ToArray();
+        Assert.Equal(102, TestUtil.Encode(m)!.Length);
+    }
+
+    [Fact]
+    public void AddString_with_a_capacity_counts_only_up_to_the_first_zero()
+    {
+        var d = new CNetData(64);
+        Assert.Equal(-1, d.AddString([1, 2, 3, 4], 3));
+        Assert.Equal(0, d.m_iPos);
+        Assert.Equal(5, d.AddString([1, 2, 3, 0, 9], 3));
+        Assert.Equal(-1, d.AddString(null, 3));
     }
 }

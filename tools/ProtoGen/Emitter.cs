@@ -254,7 +254,7 @@ public static class Emitter
                 case FieldKind.Scalar:
                     w.Line($"if (poNetData.Add(m.{f.Name}) < 0) return -1;"); break;
                 case FieldKind.Text:
-                    w.Line($"if (poNetData.AddString(m.{f.Name}) < 0) return -1;"); break;
+                    w.Line($"if (poNetData.AddString(m.{f.Name}, {f.Capacity}) < 0) return -1;"); break;
                 case FieldKind.Bytes when f.Fixed:
                     w.Line($"if (poNetData.Add(m.{f.Name}, {f.Capacity}) < 0) return -1;"); break;
                 case FieldKind.Bytes:

@@ -187,7 +187,7 @@ public partial class CliProto
     public static int EncodeLGPKG_LOGIN_REQ(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not LGPKG_LOGIN_REQ m) return -1;
-        if (poNetData.AddString(m.m_Type) < 0) return -1;
+        if (poNetData.AddString(m.m_Type, 21) < 0) return -1;
         if (poNetData.Add(m.m_TokenLen) < 0) return -1;
         {
             int n = unchecked((int)m.m_TokenLen);
@@ -403,8 +403,8 @@ public partial class CliProto
     public static int EncodeLGDT_LOGIN_SUCCESS(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not LGDT_LOGIN_SUCCESS m) return -1;
-        if (poNetData.AddString(m.m_Username) < 0) return -1;
-        if (poNetData.AddString(m.m_DigitID) < 0) return -1;
+        if (poNetData.AddString(m.m_Username, 64) < 0) return -1;
+        if (poNetData.AddString(m.m_DigitID, 21) < 0) return -1;
         if (poNetData.Add(m.m_SessionID, 8) < 0) return -1;
         if (poNetData.Add(m.m_Sig, 32) < 0) return -1;
         if (poNetData.Add(m.m_InfoLen) < 0) return -1;
@@ -485,7 +485,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SubErrCode);
         }
-        if (poNetData.AddString(m.m_MaintainInfo) < 0) return -1;
+        if (poNetData.AddString(m.m_MaintainInfo, 255) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -605,7 +605,7 @@ public partial class CliProto
     public static int EncodeSBundleInfoList(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SBundleInfoList m) return -1;
-        if (poNetData.AddString(m.m_Path) < 0) return -1;
+        if (poNetData.AddString(m.m_Path, 260) < 0) return -1;
         if (poNetData.Add(m.m_CDNCount) < 0) return -1;
         {
             if ((ulong)m.m_CDNCount > 8UL) return -1;
@@ -671,7 +671,7 @@ public partial class CliProto
     public static int EncodeSCDNInfo(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SCDNInfo m) return -1;
-        if (poNetData.AddString(m.m_Path) < 0) return -1;
+        if (poNetData.AddString(m.m_Path, 260) < 0) return -1;
         return poNetData.m_iPos;
     }
 

@@ -68,14 +68,14 @@ public partial class CliProto
     public static int EncodeCG_LOGIN(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not CG_LOGIN m) return -1;
-        if (poNetData.AddString(m.m_PTID) < 0) return -1;
+        if (poNetData.AddString(m.m_PTID, 21) < 0) return -1;
         if (poNetData.Add(m.m_LoginDataLen) < 0) return -1;
         {
             int n = unchecked((int)m.m_LoginDataLen);
             if (n > 64) return -1;
             if (poNetData.Add(m.m_LoginData, n) < 0) return -1;
         }
-        if (poNetData.AddString(m.m_ProtoVersion) < 0) return -1;
+        if (poNetData.AddString(m.m_ProtoVersion, 33) < 0) return -1;
         {
             if (!poNetData.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainVersion);
@@ -164,7 +164,7 @@ public partial class CliProto
     {
         if (msg is not GC_LOGIN m) return -1;
         if (poNetData.Add(m.m_ErrCode) < 0) return -1;
-        if (poNetData.AddString(m.m_ErrMsg) < 0) return -1;
+        if (poNetData.AddString(m.m_ErrMsg, 255) < 0) return -1;
         {
             if (!poNetData.Claim(5, out var s)) return -1;
             s[0] = m.m_EncryptType;
@@ -479,7 +479,7 @@ public partial class CliProto
         if (msg is not GC_CREATEROLE m) return -1;
         if (poNetData.Add(m.m_ErrCode) < 0) return -1;
         if (m.m_RoleInfo is null || HeaderProto.EncodeSRoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        if (poNetData.AddString(m.m_ErrString) < 0) return -1;
+        if (poNetData.AddString(m.m_ErrString, 1024) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -619,7 +619,7 @@ public partial class CliProto
     {
         if (msg is not GC_SELECTROLE m) return -1;
         if (poNetData.Add(m.m_ErrCode) < 0) return -1;
-        if (poNetData.AddString(m.m_ErrString) < 0) return -1;
+        if (poNetData.AddString(m.m_ErrString, 1024) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -761,7 +761,7 @@ public partial class CliProto
     public static int EncodeGC_ERRORSTRING(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not GC_ERRORSTRING m) return -1;
-        if (poNetData.AddString(m.m_ErrCode) < 0) return -1;
+        if (poNetData.AddString(m.m_ErrCode, 1024) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -805,7 +805,7 @@ public partial class CliProto
     public static int EncodeGC_PUBLIC_STRING(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not GC_PUBLIC_STRING m) return -1;
-        if (poNetData.AddString(m.m_Info) < 0) return -1;
+        if (poNetData.AddString(m.m_Info, 2048) < 0) return -1;
         return poNetData.m_iPos;
     }
 

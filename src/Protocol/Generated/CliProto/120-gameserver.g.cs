@@ -83,7 +83,7 @@ public partial class CliProto
     public static int EncodeGSPKG_SERVER_GROUP_DESC_RPT(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not GSPKG_SERVER_GROUP_DESC_RPT m) return -1;
-        if (poNetData.AddString(m.m_GroupName) < 0) return -1;
+        if (poNetData.AddString(m.m_GroupName, 295) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -172,9 +172,9 @@ public partial class CliProto
     public static int EncodeGSPKG_ENTERGAME_REQ(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not GSPKG_ENTERGAME_REQ m) return -1;
-        if (poNetData.AddString(m.m_PTID) < 0) return -1;
+        if (poNetData.AddString(m.m_PTID, 21) < 0) return -1;
         if (poNetData.Add(m.m_DigitID) < 0) return -1;
-        if (poNetData.AddString(m.m_AccountName) < 0) return -1;
+        if (poNetData.AddString(m.m_AccountName, 32) < 0) return -1;
         {
             if (!poNetData.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
@@ -192,7 +192,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RecDBIdx);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CrossResult);
         }
-        if (poNetData.AddString(m.m_RemoteIP) < 0) return -1;
+        if (poNetData.AddString(m.m_RemoteIP, 33) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -415,7 +415,7 @@ public partial class CliProto
     {
         if (msg is not GSPKG_KICKOUT_NTF m) return -1;
         if (poNetData.Add(m.m_ErrCode) < 0) return -1;
-        if (poNetData.AddString(m.m_ErrString) < 0) return -1;
+        if (poNetData.AddString(m.m_ErrString, 255) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -770,7 +770,7 @@ public partial class CliProto
     {
         if (msg is not GSPKG_CHANGEROLENAME_REQ m) return -1;
         if (poNetData.Add(m.m_DBID) < 0) return -1;
-        if (poNetData.AddString(m.m_NewRoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_NewRoleName, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -826,7 +826,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
-        if (poNetData.AddString(m.m_NewRoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_NewRoleName, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -879,7 +879,7 @@ public partial class CliProto
     {
         if (msg is not GSPKG_CHANGEROLENAME_NTF m) return -1;
         if (poNetData.Add(m.m_DBID) < 0) return -1;
-        if (poNetData.AddString(m.m_NewRoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_NewRoleName, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -1030,7 +1030,7 @@ public partial class CliProto
     {
         if (msg is not GSGT_CHAT_BROADCAST m) return -1;
         if (poNetData.Add(m.m_ChatType) < 0) return -1;
-        if (poNetData.AddString(m.m_Content) < 0) return -1;
+        if (poNetData.AddString(m.m_Content, 4096) < 0) return -1;
         return poNetData.m_iPos;
     }
 

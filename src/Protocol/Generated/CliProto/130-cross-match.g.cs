@@ -62,7 +62,7 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_GroupID);
             BinaryPrimitives.WriteUInt32BigEndian(s[9..], m.m_ServerID);
         }
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
+        if (poNetData.AddString(m.m_ServerName, 256) < 0) return -1;
         {
             if (!poNetData.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);

@@ -63,7 +63,7 @@ public partial class CliProto
     {
         if (msg is not MS_CROSS_LUBINWAR_MATCH_REQ m) return -1;
         if (poNetData.Add(m.m_ServerID) < 0) return -1;
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
+        if (poNetData.AddString(m.m_ServerName, 256) < 0) return -1;
         {
             if (!poNetData.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_TeamId);

@@ -547,7 +547,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_RoleIndex);
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_DigitID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(261, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TotalAttack);
@@ -859,7 +859,7 @@ public partial class CliProto
     public static int EncodeSC_CLIENT_CONFIG_NTF(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SC_CLIENT_CONFIG_NTF m) return -1;
-        if (poNetData.AddString(m.m_ConfigInfo) < 0) return -1;
+        if (poNetData.AddString(m.m_ConfigInfo, 2048) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -903,7 +903,7 @@ public partial class CliProto
     public static int EncodeCS_CLIENT_CONFIG_UPDATE(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not CS_CLIENT_CONFIG_UPDATE m) return -1;
-        if (poNetData.AddString(m.m_ConfigInfo) < 0) return -1;
+        if (poNetData.AddString(m.m_ConfigInfo, 2048) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -999,8 +999,8 @@ public partial class CliProto
     public static int EncodeSC_RESOURCE_VERSION_NTF(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SC_RESOURCE_VERSION_NTF m) return -1;
-        if (poNetData.AddString(m.m_Android) < 0) return -1;
-        if (poNetData.AddString(m.m_ios) < 0) return -1;
+        if (poNetData.AddString(m.m_Android, 256) < 0) return -1;
+        if (poNetData.AddString(m.m_ios, 256) < 0) return -1;
         return poNetData.m_iPos;
     }
 

@@ -127,7 +127,7 @@ public partial class CliProto
             s[10] = m.m_WithAvatar;
             BinaryPrimitives.WriteUInt64BigEndian(s[11..], m.m_GuildDBID);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
         if (poNetData.Add(m.m_InstallTitleID) < 0) return -1;
         return poNetData.m_iPos;
     }

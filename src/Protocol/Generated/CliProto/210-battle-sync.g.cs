@@ -254,7 +254,7 @@ public partial class CliProto
         }
         if (m.m_Position is null || HeaderProto.EncodeSPosInfo(m.m_Position, ref poNetData) < 0) return -1;
         if (poNetData.Add(m.m_Time) < 0) return -1;
-        if (poNetData.AddString(m.m_BoneName) < 0) return -1;
+        if (poNetData.AddString(m.m_BoneName, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 

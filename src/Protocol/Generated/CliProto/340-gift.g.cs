@@ -691,7 +691,7 @@ public partial class CliProto
     public static int EncodeCS_GIFT_JIHUOMA_REQ(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not CS_GIFT_JIHUOMA_REQ m) return -1;
-        if (poNetData.AddString(m.m_JiHuoMa) < 0) return -1;
+        if (poNetData.AddString(m.m_JiHuoMa, 100) < 0) return -1;
         return poNetData.m_iPos;
     }
 

@@ -167,7 +167,7 @@ public partial class CliProto
     public static int EncodeTEAM_ROLE_MONSTER(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not TEAM_ROLE_MONSTER m) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         if (m.m_Monsters is null || EncodeSMonsterInfos(m.m_Monsters, ref poNetData) < 0) return -1;
         {
             if (!poNetData.Claim(9, out var s)) return -1;
@@ -666,7 +666,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
+        if (poNetData.AddString(m.m_ServerName, 256) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -882,7 +882,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         if (poNetData.Add(m.m_RoleLevel) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -952,7 +952,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         if (poNetData.Add(m.m_RoleLevel) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -1565,7 +1565,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         if (poNetData.Add(m.m_RoleLevel) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -1635,7 +1635,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         if (poNetData.Add(m.m_RoleLevel) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -1730,7 +1730,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_SceneID);
         }
-        if (poNetData.AddString(m.m_WhoFail) < 0) return -1;
+        if (poNetData.AddString(m.m_WhoFail, 32) < 0) return -1;
         {
             if (!poNetData.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OurCampID);

@@ -240,7 +240,7 @@ public partial class CliProto
     public static int EncodeSC_SOLO_APPLY_NTF(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SC_SOLO_APPLY_NTF m) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         {
             if (!poNetData.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
@@ -366,7 +366,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         if (poNetData.Add(m.m_Position) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -441,13 +441,13 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_WinnerRoleDBID);
         }
-        if (poNetData.AddString(m.m_WinnerRoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_WinnerRoleName, 32) < 0) return -1;
         {
             if (!poNetData.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_WinnerRoleLevel);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_LoserRoleDBID);
         }
-        if (poNetData.AddString(m.m_LoserRoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_LoserRoleName, 32) < 0) return -1;
         if (poNetData.Add(m.m_LoserRoleLevel) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -511,7 +511,7 @@ public partial class CliProto
     {
         if (msg is not CS_SOLO_SHARE_REQ m) return -1;
         if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (poNetData.AddString(m.m_EnemyName) < 0) return -1;
+        if (poNetData.AddString(m.m_EnemyName, 32) < 0) return -1;
         if (poNetData.Add(m.m_EnemyLevel) < 0) return -1;
         return poNetData.m_iPos;
     }

@@ -909,7 +909,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         if (poNetData.Add(m.m_MilitaryLevel) < 0) return -1;
         return poNetData.m_iPos;
     }

@@ -91,7 +91,7 @@ public partial class CliProto
     public static int EncodeSLuckyWheelRollInfo(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SLuckyWheelRollInfo m) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         if (poNetData.Add(m.m_ItemID) < 0) return -1;
         return poNetData.m_iPos;
     }

@@ -119,7 +119,7 @@ public partial class CliProto
     {
         if (msg is not CS_CLIENT_USE_GIFTCODE_REQ m) return -1;
         if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_CodeStr) < 0) return -1;
+        if (poNetData.AddString(m.m_CodeStr, 64) < 0) return -1;
         {
             if (!poNetData.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_EndPointType);

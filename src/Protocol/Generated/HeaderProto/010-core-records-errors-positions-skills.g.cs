@@ -41,7 +41,7 @@ public partial class HeaderProto
     {
         if (msg is not SError m) return -1;
         if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (poNetData.AddString(m.m_Error) < 0) return -1;
+        if (poNetData.AddString(m.m_Error, 4096) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -610,11 +610,11 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt16BigEndian(s[56..], m.m_LatestLoginPort);
         }
         if (poNetData.Add(m.m_XData, 256000) < 0) return -1;
-        if (poNetData.AddString(m.m_XData2) < 0) return -1;
-        if (poNetData.AddString(m.m_XData3) < 0) return -1;
-        if (poNetData.AddString(m.m_ActivityInfo) < 0) return -1;
-        if (poNetData.AddString(m.m_Shop) < 0) return -1;
-        if (poNetData.AddString(m.m_ClentCfg) < 0) return -1;
+        if (poNetData.AddString(m.m_XData2, 70000) < 0) return -1;
+        if (poNetData.AddString(m.m_XData3, 20000) < 0) return -1;
+        if (poNetData.AddString(m.m_ActivityInfo, 40000) < 0) return -1;
+        if (poNetData.AddString(m.m_Shop, 20000) < 0) return -1;
+        if (poNetData.AddString(m.m_ClentCfg, 2048) < 0) return -1;
         return poNetData.m_iPos;
     }
 

@@ -142,7 +142,7 @@ public partial class HeaderProto
     {
         if (msg is not SRoleInfo m) return -1;
         if (poNetData.Add(m.m_DBRoleId) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         {
             if (!poNetData.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
@@ -152,7 +152,7 @@ public partial class HeaderProto
             s[7] = m.m_SkinColor;
             s[8] = m.m_HairStyle;
         }
-        if (poNetData.AddString(m.m_createtime) < 0) return -1;
+        if (poNetData.AddString(m.m_createtime, 64) < 0) return -1;
         {
             if (!poNetData.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_LastLoginTime);

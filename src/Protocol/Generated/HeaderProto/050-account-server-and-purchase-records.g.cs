@@ -46,7 +46,7 @@ public partial class HeaderProto
     public static int EncodeSRoleName(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SRoleName m) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         {
             if (!poNetData.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID);
@@ -216,7 +216,7 @@ public partial class HeaderProto
     public static int EncodeSProduct(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SProduct m) return -1;
-        if (poNetData.AddString(m.m_ProductID) < 0) return -1;
+        if (poNetData.AddString(m.m_ProductID, 256) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -474,7 +474,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RId);
         }
-        if (poNetData.AddString(m.m_RNm) < 0) return -1;
+        if (poNetData.AddString(m.m_RNm, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -680,7 +680,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RId);
         }
-        if (poNetData.AddString(m.m_RNm) < 0) return -1;
+        if (poNetData.AddString(m.m_RNm, 32) < 0) return -1;
         {
             if (!poNetData.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;

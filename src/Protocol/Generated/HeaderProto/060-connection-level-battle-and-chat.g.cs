@@ -388,10 +388,10 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Digitid);
             s[8] = m.m_ChatType;
         }
-        if (poNetData.AddString(m.m_Who) < 0) return -1;
+        if (poNetData.AddString(m.m_Who, 32) < 0) return -1;
         if (poNetData.Add(m.m_WhoRoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_ToWho) < 0) return -1;
-        if (poNetData.AddString(m.m_Content) < 0) return -1;
+        if (poNetData.AddString(m.m_ToWho, 32) < 0) return -1;
+        if (poNetData.AddString(m.m_Content, 4096) < 0) return -1;
         {
             if (!poNetData.Claim(35, out var s)) return -1;
             s[0] = m.m_GmLevel;
@@ -408,7 +408,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[30..], m.m_ChatBubbleFrame);
             s[34] = m.m_ChatDataType;
         }
-        if (poNetData.AddString(m.m_ChatUserData) < 0) return -1;
+        if (poNetData.AddString(m.m_ChatUserData, 4096) < 0) return -1;
         return poNetData.m_iPos;
     }
 

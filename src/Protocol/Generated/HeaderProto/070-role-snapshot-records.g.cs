@@ -934,7 +934,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DGID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_DBID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(252, out var s)) return -1;
             s[0] = m.m_SkinColor;
@@ -1776,7 +1776,7 @@ public partial class HeaderProto
             s[0] = m.m_HasGuild;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_GuildID);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
         {
             if (!poNetData.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GuildPVPLevel);
@@ -2109,7 +2109,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Point);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_GuildDBID);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
         return poNetData.m_iPos;
     }
 

@@ -344,7 +344,7 @@ public partial class HeaderProto
     {
         if (msg is not SimpleRoleInfo m) return -1;
         if (poNetData.Add(m.m_DBID) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(28, out var s)) return -1;
             s[0] = m.m_SkinColor;
@@ -430,7 +430,7 @@ public partial class HeaderProto
     {
         if (msg is not RankRoleInfo m) return -1;
         if (poNetData.Add(m.m_ServerGroup) < 0) return -1;
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
+        if (poNetData.AddString(m.m_ServerName, 32) < 0) return -1;
         if (m.m_BaseInfo is null || EncodeSimpleRoleInfo(m.m_BaseInfo, ref poNetData) < 0) return -1;
         if (m.m_Equip is null || EncodeSRSRoleEquipData(m.m_Equip, ref poNetData) < 0) return -1;
         return poNetData.m_iPos;

@@ -87,7 +87,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Head);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(32, out var s)) return -1;
             s[0] = m.m_SkinColor;
@@ -227,7 +227,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Head);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(24, out var s)) return -1;
             s[0] = m.m_SkinColor;
@@ -632,7 +632,7 @@ public partial class HeaderProto
     {
         if (msg is not QUERY_ROLE_REQ m) return -1;
         if (poNetData.Add(m.m_Page) < 0) return -1;
-        if (poNetData.AddString(m.m_KeyWords) < 0) return -1;
+        if (poNetData.AddString(m.m_KeyWords, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -764,7 +764,7 @@ public partial class HeaderProto
     {
         if (msg is not ADD_FRIEND_REQ m) return -1;
         if (poNetData.Add(m.m_AddType) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         if (poNetData.Add(m.m_DBIndexID) < 0) return -1;
         return poNetData.m_iPos;
     }

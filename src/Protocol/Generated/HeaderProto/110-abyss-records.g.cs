@@ -86,7 +86,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Blood);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_Roleid);
         }
-        if (poNetData.AddString(m.m_Rolename) < 0) return -1;
+        if (poNetData.AddString(m.m_Rolename, 32) < 0) return -1;
         if (poNetData.Add(m.m_Atkcount) < 0) return -1;
         {
             const int n = 50;
@@ -201,7 +201,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_AbyssDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_AbyTemplateID);
         }
-        if (poNetData.AddString(m.m_AbyName) < 0) return -1;
+        if (poNetData.AddString(m.m_AbyName, 1024) < 0) return -1;
         {
             if (!poNetData.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MonsterID);
@@ -210,7 +210,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_EntranceExistTime);
             BinaryPrimitives.WriteUInt64BigEndian(s[24..], m.m_AbyssExistTime);
         }
-        if (poNetData.AddString(m.m_Rolename) < 0) return -1;
+        if (poNetData.AddString(m.m_Rolename, 32) < 0) return -1;
         if (poNetData.Add(m.m_Job) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -713,7 +713,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_Opentime);
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_Roleid);
         }
-        if (poNetData.AddString(m.m_Rolename) < 0) return -1;
+        if (poNetData.AddString(m.m_Rolename, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -1007,7 +1007,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TmpID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_Roleid);
         }
-        if (poNetData.AddString(m.m_Rolename) < 0) return -1;
+        if (poNetData.AddString(m.m_Rolename, 32) < 0) return -1;
         {
             if (!poNetData.Claim(5, out var s)) return -1;
             s[0] = m.m_Job;

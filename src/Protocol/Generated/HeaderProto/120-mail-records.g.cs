@@ -79,10 +79,10 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[13..], m.m_SendTime);
             BinaryPrimitives.WriteUInt32BigEndian(s[17..], m.m_ReadTime);
         }
-        if (poNetData.AddString(m.m_Sender) < 0) return -1;
-        if (poNetData.AddString(m.m_Receiver) < 0) return -1;
-        if (poNetData.AddString(m.m_Title) < 0) return -1;
-        if (poNetData.AddString(m.m_Content) < 0) return -1;
+        if (poNetData.AddString(m.m_Sender, 32) < 0) return -1;
+        if (poNetData.AddString(m.m_Receiver, 32) < 0) return -1;
+        if (poNetData.AddString(m.m_Title, 100) < 0) return -1;
+        if (poNetData.AddString(m.m_Content, 400) < 0) return -1;
         if (poNetData.Add(m.m_ItemCount) < 0) return -1;
         {
             if ((ulong)m.m_ItemCount > 5UL) return -1;
@@ -245,9 +245,9 @@ public partial class HeaderProto
     {
         if (msg is not SEND_MAIL m) return -1;
         if (poNetData.Add(m.m_Money) < 0) return -1;
-        if (poNetData.AddString(m.m_Receiver) < 0) return -1;
-        if (poNetData.AddString(m.m_Title) < 0) return -1;
-        if (poNetData.AddString(m.m_Content) < 0) return -1;
+        if (poNetData.AddString(m.m_Receiver, 32) < 0) return -1;
+        if (poNetData.AddString(m.m_Title, 100) < 0) return -1;
+        if (poNetData.AddString(m.m_Content, 400) < 0) return -1;
         if (poNetData.Add(m.m_ItemCount) < 0) return -1;
         {
             if ((ulong)m.m_ItemCount > 5UL) return -1;

@@ -84,7 +84,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Roleid);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_Digitid);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         {
             if (!poNetData.Claim(36, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
@@ -191,7 +191,7 @@ public partial class HeaderProto
     {
         if (msg is not PVP_MATCH m) return -1;
         if (poNetData.Add(m.m_Roleid) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         {
             if (!poNetData.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
@@ -358,7 +358,7 @@ public partial class HeaderProto
     {
         if (msg is not PVP_RANK m) return -1;
         if (poNetData.Add(m.m_Roleid) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         {
             if (!poNetData.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
@@ -886,7 +886,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_DGID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);

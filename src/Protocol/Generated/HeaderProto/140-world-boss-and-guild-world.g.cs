@@ -59,7 +59,7 @@ public partial class HeaderProto
     {
         if (msg is not WBAtkInfo m) return -1;
         if (poNetData.Add(m.m_Id) < 0) return -1;
-        if (poNetData.AddString(m.m_Nm) < 0) return -1;
+        if (poNetData.AddString(m.m_Nm, 32) < 0) return -1;
         {
             if (!poNetData.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Job);
@@ -409,7 +409,7 @@ public partial class HeaderProto
     {
         if (msg is not SGuildWBInfo m) return -1;
         if (poNetData.Add(m.m_Id) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 21) < 0) return -1;
         {
             if (!poNetData.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Dmg);

@@ -41,7 +41,7 @@ public partial class HeaderProto
     {
         if (msg is not SCrossServerInfo m) return -1;
         if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
+        if (poNetData.AddString(m.m_ServerName, 256) < 0) return -1;
         return poNetData.m_iPos;
     }
 

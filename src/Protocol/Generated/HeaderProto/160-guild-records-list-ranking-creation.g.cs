@@ -114,10 +114,10 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_GuildId);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildAim) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildAim, 200) < 0) return -1;
         if (poNetData.Add(m.m_GuildLv) < 0) return -1;
-        if (poNetData.AddString(m.m_PresidentName) < 0) return -1;
+        if (poNetData.AddString(m.m_PresidentName, 32) < 0) return -1;
         {
             if (!poNetData.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_PresidentVIP);
@@ -747,8 +747,8 @@ public partial class HeaderProto
     public static int EncodeSGuildCreateReq(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SGuildCreateReq m) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildAim) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildAim, 200) < 0) return -1;
         if (poNetData.Add(m.m_CostType) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -882,9 +882,9 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_GuildDBId);
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_GuildId);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildNotice) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildAim) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildNotice, 200) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildAim, 200) < 0) return -1;
         {
             if (!poNetData.Claim(33, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MemberCount);
@@ -987,9 +987,9 @@ public partial class HeaderProto
     {
         if (msg is not SGuildLog m) return -1;
         if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (poNetData.AddString(m.m_Name1) < 0) return -1;
+        if (poNetData.AddString(m.m_Name1, 32) < 0) return -1;
         if (poNetData.Add(m.m_MilitaryLevel1) < 0) return -1;
-        if (poNetData.AddString(m.m_Name2) < 0) return -1;
+        if (poNetData.AddString(m.m_Name2, 32) < 0) return -1;
         {
             if (!poNetData.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MilitaryLevel2);
@@ -997,7 +997,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Data2);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Data3);
         }
-        if (poNetData.AddString(m.m_Data4) < 0) return -1;
+        if (poNetData.AddString(m.m_Data4, 50) < 0) return -1;
         if (poNetData.Add(m.m_Time) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -1129,7 +1129,7 @@ public partial class HeaderProto
     public static int EncodeSGuildChangeNoticeReq(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SGuildChangeNoticeReq m) return -1;
-        if (poNetData.AddString(m.m_NewNotice) < 0) return -1;
+        if (poNetData.AddString(m.m_NewNotice, 200) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -1174,7 +1174,7 @@ public partial class HeaderProto
     {
         if (msg is not SGuildChangeNoticeAck m) return -1;
         if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (poNetData.AddString(m.m_NewNotice) < 0) return -1;
+        if (poNetData.AddString(m.m_NewNotice, 200) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -1216,7 +1216,7 @@ public partial class HeaderProto
     public static int EncodeSGuildChangeAimReq(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SGuildChangeAimReq m) return -1;
-        if (poNetData.AddString(m.m_NewAim) < 0) return -1;
+        if (poNetData.AddString(m.m_NewAim, 200) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -1261,7 +1261,7 @@ public partial class HeaderProto
     {
         if (msg is not SGuildChangeAimAck m) return -1;
         if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (poNetData.AddString(m.m_NewAim) < 0) return -1;
+        if (poNetData.AddString(m.m_NewAim, 200) < 0) return -1;
         return poNetData.m_iPos;
     }
 

@@ -83,7 +83,7 @@ public partial class HeaderProto
     {
         if (msg is not SGuildMemberListInfo m) return -1;
         if (poNetData.Add(m.m_RoleId) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(39, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
@@ -194,7 +194,7 @@ public partial class HeaderProto
     public static int EncodeSGuildDetailAck(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SGuildDetailAck m) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
         {
             if (!poNetData.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
@@ -205,7 +205,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[24..], m.m_GuildAttack);
             BinaryPrimitives.WriteInt32BigEndian(s[28..], m.m_GuildActivity);
         }
-        if (poNetData.AddString(m.m_GuildAim) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildAim, 200) < 0) return -1;
         {
             if (!poNetData.Claim(2, out var s)) return -1;
             s[0] = m.m_Position;
@@ -312,7 +312,7 @@ public partial class HeaderProto
     {
         if (msg is not SGuildEnterInfo m) return -1;
         if (poNetData.Add(m.m_RoleId) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(18, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
@@ -450,7 +450,7 @@ public partial class HeaderProto
             s[0] = m.m_Accept;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RoleId);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -511,7 +511,7 @@ public partial class HeaderProto
             s[1] = m.m_Accept;
             BinaryPrimitives.WriteUInt64BigEndian(s[2..], m.m_RoleId);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -602,7 +602,7 @@ public partial class HeaderProto
     {
         if (msg is not SGuildSearchReq m) return -1;
         if (poNetData.Add(m.m_GuildId) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -983,9 +983,9 @@ public partial class HeaderProto
             s[0] = m.m_Type;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RoleId);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         if (poNetData.Add(m.m_GuildDBId) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -1055,9 +1055,9 @@ public partial class HeaderProto
             s[1] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[2..], m.m_RoleId);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         if (poNetData.Add(m.m_GuildDBId) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
         return poNetData.m_iPos;
     }
 

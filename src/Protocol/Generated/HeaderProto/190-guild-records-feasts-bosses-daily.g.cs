@@ -60,7 +60,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_AddedSauce;
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(7, out var s)) return -1;
             s[0] = m.m_Sex;
@@ -617,7 +617,7 @@ public partial class HeaderProto
     {
         if (msg is not SBossParticipant m) return -1;
         if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Blood);
@@ -1316,7 +1316,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_GuildId);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_GuildName, 21) < 0) return -1;
         {
             if (!poNetData.Claim(25, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GuildDayActivity);

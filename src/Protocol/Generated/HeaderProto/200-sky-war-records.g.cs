@@ -56,7 +56,7 @@ public partial class HeaderProto
     {
         if (msg is not SKYRANK m) return -1;
         if (poNetData.Add(m.m_DBID) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 256) < 0) return -1;
         {
             if (!poNetData.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_WarType);

@@ -214,7 +214,7 @@ public partial class HeaderProto
     {
         if (msg is not SChaosResultData m) return -1;
         if (poNetData.Add(m.m_RoleId) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         {
             if (!poNetData.Claim(36, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
@@ -289,7 +289,7 @@ public partial class HeaderProto
     public static int EncodeSWBBulletScreen(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SWBBulletScreen m) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 32) < 0) return -1;
         if (poNetData.Add(m.m_Damage) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -403,7 +403,7 @@ public partial class HeaderProto
     {
         if (msg is not SFMTowerRole m) return -1;
         if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 

@@ -59,7 +59,7 @@ public partial class HeaderProto
     public static int EncodeSShopProduct(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SShopProduct m) return -1;
-        if (poNetData.AddString(m.m_UID) < 0) return -1;
+        if (poNetData.AddString(m.m_UID, 256) < 0) return -1;
         {
             if (!poNetData.Claim(18, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RMB);
@@ -69,7 +69,7 @@ public partial class HeaderProto
             s[13] = m.m_IsOnSale;
             BinaryPrimitives.WriteInt32BigEndian(s[14..], m.m_Position);
         }
-        if (poNetData.AddString(m.m_Icon) < 0) return -1;
+        if (poNetData.AddString(m.m_Icon, 256) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -235,7 +235,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_UID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 256) < 0) return -1;
         if (m.m_Front is null || EncodeBonusFront(m.m_Front, ref poNetData) < 0) return -1;
         if (m.m_Gift is null || EncodeBonusGift(m.m_Gift, ref poNetData) < 0) return -1;
         return poNetData.m_iPos;

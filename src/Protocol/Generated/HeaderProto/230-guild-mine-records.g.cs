@@ -68,8 +68,8 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_EnemyRoleDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[9..], m.m_EnemyGuildDBID);
         }
-        if (poNetData.AddString(m.m_EnemyRoleName) < 0) return -1;
-        if (poNetData.AddString(m.m_EnemyGuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_EnemyRoleName, 256) < 0) return -1;
+        if (poNetData.AddString(m.m_EnemyGuildName, 256) < 0) return -1;
         {
             if (!poNetData.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_EnemyMiliLv);
@@ -189,17 +189,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_OwnerRoleDBID);
         }
-        if (poNetData.AddString(m.m_OwnerRoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_OwnerRoleName, 256) < 0) return -1;
         if (poNetData.Add(m.m_OwnerMiliLv) < 0) return -1;
-        if (poNetData.AddString(m.m_GainerRoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_GainerRoleName, 256) < 0) return -1;
         {
             if (!poNetData.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_GainerMiliLv);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_PickStartTime);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_PickLastPeriod);
         }
-        if (poNetData.AddString(m.m_EnemyRoleName) < 0) return -1;
-        if (poNetData.AddString(m.m_EnemyGuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_EnemyRoleName, 256) < 0) return -1;
+        if (poNetData.AddString(m.m_EnemyGuildName, 256) < 0) return -1;
         {
             if (!poNetData.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_EnemyMiliLv);
@@ -336,7 +336,7 @@ public partial class HeaderProto
             s[5] = m.m_BuyTimes;
             s[6] = m.m_MaxBuyCount;
         }
-        if (poNetData.AddString(m.m_CostCash) < 0) return -1;
+        if (poNetData.AddString(m.m_CostCash, 256) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -430,7 +430,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_EnemyMineID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_EnemyDBID);
         }
-        if (poNetData.AddString(m.m_EnemyName) < 0) return -1;
+        if (poNetData.AddString(m.m_EnemyName, 256) < 0) return -1;
         {
             if (!poNetData.Claim(19, out var s)) return -1;
             s[0] = m.m_SkinColor;
@@ -440,7 +440,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[7..], m.m_EnemyMiliLv);
             BinaryPrimitives.WriteUInt64BigEndian(s[11..], m.m_EnemyGuildDBID);
         }
-        if (poNetData.AddString(m.m_EnemyGuildName) < 0) return -1;
+        if (poNetData.AddString(m.m_EnemyGuildName, 256) < 0) return -1;
         if (poNetData.Add(m.m_PiratePetsCount) < 0) return -1;
         {
             if ((ulong)m.m_PiratePetsCount > 4UL) return -1;
@@ -597,7 +597,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_OwnerRoleDBID);
         }
-        if (poNetData.AddString(m.m_OwnerRoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_OwnerRoleName, 256) < 0) return -1;
         {
             if (!poNetData.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_OwnerMiliLv);
@@ -2065,9 +2065,9 @@ public partial class HeaderProto
     {
         if (msg is not SGuildMineBlackList m) return -1;
         if (poNetData.Add(m.m_UID) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 256) < 0) return -1;
         if (poNetData.Add(m.m_CT) < 0) return -1;
-        if (poNetData.AddString(m.m_PName) < 0) return -1;
+        if (poNetData.AddString(m.m_PName, 256) < 0) return -1;
         if (poNetData.Add(m.m_Point) < 0) return -1;
         return poNetData.m_iPos;
     }

@@ -127,7 +127,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_DBIdx);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 256) < 0) return -1;
         if (poNetData.Add(m.m_DigitID) < 0) return -1;
         return poNetData.m_iPos;
     }
@@ -338,7 +338,7 @@ public partial class HeaderProto
     public static int EncodeSRecommendQueryRoleReq(CMessage msg, ref CNetData poNetData)
     {
         if (msg is not SRecommendQueryRoleReq m) return -1;
-        if (poNetData.AddString(m.m_KeyWords) < 0) return -1;
+        if (poNetData.AddString(m.m_KeyWords, 256) < 0) return -1;
         return poNetData.m_iPos;
     }
 
@@ -676,7 +676,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_PType);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Class);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (poNetData.AddString(m.m_Name, 256) < 0) return -1;
         if (poNetData.Add(m.m_CoolTime) < 0) return -1;
         return poNetData.m_iPos;
     }

@@ -92,7 +92,7 @@ public partial class HeaderProto
     {
         if (msg is not STeamChSceneRole m) return -1;
         if (poNetData.Add(m.m_RID) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (poNetData.AddString(m.m_RoleName, 32) < 0) return -1;
         return poNetData.m_iPos;
     }
 
