@@ -106,7 +106,15 @@ public sealed class Atlas : Asset
     public IReadOnlyCollection<AtlasSprite> Sprites => _byName.Values;
     public AtlasSprite? GetSprite(string name) => _byName.GetValueOrDefault(name);
 
+    /// <summary>Reads an atlas file; one that is no atlas (not JSON, members missing or of the wrong kind) is an <see cref="InvalidDataException"/>.</summary>
     public static Atlas Parse(byte[] data, string atlasPath)
+    {
+        try { return Read(data, atlasPath); }
+        catch (JsonException e) { throw new InvalidDataException($"{atlasPath}: not valid JSON ({e.Message})"); }
+        catch (Exception e) when (Serialization.JsonKind.IsMismatch(e)) { throw new InvalidDataException($"{atlasPath}: {e.Message}"); }
+    }
+
+    static Atlas Read(byte[] data, string atlasPath)
     {
         using var doc = JsonDocument.Parse(data);
         var root = doc.RootElement;

@@ -67,24 +67,39 @@ public sealed class Texture2D : TextureBase
     /// </summary>
     public const int MaxSize = 8192;
 
+    /// <summary>The size a PNG or JPEG header states, read without decoding a pixel; false when it is no such image.</summary>
+    public static bool TryReadSize(byte[] data, out int width, out int height)
+    {
+        width = height = 0;
+        try
+        {
+            if (StbImageSharp.ImageInfo.FromStream(new MemoryStream(data, false)) is not { } i) return false;
+            (width, height) = (i.Width, i.Height);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Replaces size and pixels with a decoded image; false (texture unchanged) with a logged error on bad data.</summary>
     public bool LoadImage(ReadOnlySpan<byte> data, string source = "image")
     {
         StbImageSharp.ImageResult img;
         var bytes = data.ToArray();
+        if (!TryReadSize(bytes, out int w, out int h))
+        {
+            EngineLog.LogError($"{source}: not a readable PNG or JPEG image");
+            return false;
+        }
+        if (w <= 0 || h <= 0 || w > MaxSize || h > MaxSize)
+        {
+            EngineLog.LogError($"{source}: an image of {w}×{h} is beyond the {MaxSize}×{MaxSize} textures can have");
+            return false;
+        }
         try
         {
-            var info = StbImageSharp.ImageInfo.FromStream(new MemoryStream(bytes, false));
-            if (info is not { } i)
-            {
-                EngineLog.LogError($"{source}: not a readable PNG or JPEG image");
-                return false;
-            }
-            if (i.Width <= 0 || i.Height <= 0 || i.Width > MaxSize || i.Height > MaxSize)
-            {
-                EngineLog.LogError($"{source}: an image of {i.Width}×{i.Height} is beyond the {MaxSize}×{MaxSize} textures can have");
-                return false;
-            }
             img = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)

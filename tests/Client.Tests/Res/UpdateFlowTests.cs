@@ -331,4 +331,18 @@ public class UpdateFlowTests : ResTest
         Assert.Single(Errors);
         Assert.Empty(zqResourceDependenceTable.Parse("<Monsters", "t", "Monster"));
     }
+
+    [Fact]
+    public void A_dependency_list_with_entity_definitions_is_refused_without_expanding_them()
+    {
+        // Ten levels of ten references: 10^10 characters from a few hundred bytes.
+        var dtd = new System.Text.StringBuilder("<!DOCTYPE Monsters [<!ENTITY e0 \"aaaaaaaaaa\">");
+        for (int i = 1; i < 10; i++) dtd.Append($"<!ENTITY e{i} \"{string.Concat(Enumerable.Repeat($"&e{i - 1};", 10))}\">");
+        var xml = dtd + "]><Monsters><Monster id=\"1\"><Res>&e9;</Res></Monster></Monsters>";
+        Assert.True(xml.Length < 1000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Empty(zqResourceDependenceTable.Parse(xml, "bomb.xml", "Monster"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        Assert.Contains(Errors, e => e.Contains("bomb.xml") && e.Contains("not valid XML"));
+    }
 }
