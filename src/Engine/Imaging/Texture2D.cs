@@ -98,6 +98,11 @@ public sealed class Texture2D : TextureBase
             EngineLog.LogError($"{source}: an image of {w}×{h} is beyond the {MaxSize}×{MaxSize} textures can have");
             return false;
         }
+        if (IsPng(bytes) && !PngChunksFit(bytes))
+        {
+            EngineLog.LogError($"{source}: a PNG chunk claims more bytes than the file holds");
+            return false;
+        }
         try
         {
             img = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -116,6 +121,27 @@ public sealed class Texture2D : TextureBase
         _height = img.Height;
         _pixels = FlipRows(img.Data, _width, _height);
         Apply();
+        return true;
+    }
+
+    static bool IsPng(ReadOnlySpan<byte> d) => d.Length >= 8 && d[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+
+    /// <summary>
+    /// Every chunk's length fits the bytes after it. The decoder reserves what a data chunk claims
+    /// before reading it, so an 80-byte file claiming a 500 MB chunk would cost a gigabyte.
+    /// </summary>
+    static bool PngChunksFit(ReadOnlySpan<byte> d)
+    {
+        int at = 8;
+        while (d.Length - at >= 12)
+        {
+            uint len = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d[at..]);
+            if (len > (uint)(d.Length - at - 12)) return false;
+            bool end = d.Slice(at + 4, 4).SequenceEqual("IEND"u8);
+            at += 12 + (int)len;
+            if (end) return true;
+        }
+        // A file cut before its end chunk: the decoder reports what is missing.
         return true;
     }
 

@@ -68,6 +68,9 @@ public static class PrefabReader
 
     public static JsonElement ParseDocument(ReadOnlySpan<byte> json, string source)
     {
+        // The parser takes text values on trust and only fails when one is read, which for a prefab
+        // is at its first instantiation: bytes that are not UTF-8 are refused here, with the file.
+        if (!System.Text.Unicode.Utf8.IsValid(json)) throw new PrefabFormatException($"{source}: not UTF-8 text");
         try
         {
             var reader = new Utf8JsonReader(json, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });

@@ -158,6 +158,18 @@ public class ModelTests : HostTest
     }
 
     [Fact]
+    public void APngChunkClaimingMoreThanTheFileHoldsIsRefusedBeforeTheDecoderReservesIt()
+    {
+        // A 5×3 image whose data chunk claims 486 MB: the decoder would reserve that (twice) before reading.
+        var bytes = PngHeader(5, 3);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(33), 0x1D00001B);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Texture2D.Decode(bytes, "chunk.png"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        Assert.Contains(Errors, e => e.Contains("chunk.png") && e.Contains("claims more bytes"));
+    }
+
+    [Fact]
     public void SceneSettingsCarryTheDirectionalLight()
     {
         var scene = SceneAsset.Parse("""{"name": "s", "settings": {"ambient": "#404040", "light": {"direction": [0, -2, 0], "color": "#ffeecc", "intensity": 1.5}}}"""u8.ToArray(), "s.scene", null);
