@@ -138,9 +138,10 @@ public class ModelTests : HostTest
         return b;
     }
 
-    /// <summary>A JPEG of nothing but its start and a baseline frame header claiming a size.</summary>
+    /// <summary>A JPEG of nothing but its start, a baseline frame header claiming a size and an empty scan.</summary>
     static byte[] JpegHeader(int w, int h) =>
-        [0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, (byte)(h >> 8), (byte)h, (byte)(w >> 8), (byte)w, 0x03, 1, 0x11, 0, 2, 0x11, 0, 3, 0x11, 0, 0xFF, 0xD9];
+        [0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, (byte)(h >> 8), (byte)h, (byte)(w >> 8), (byte)w, 0x03, 1, 0x11, 0, 2, 0x11, 0, 3, 0x11, 0,
+         0xFF, 0xDA, 0x00, 0x02, 0xFF, 0xD9];
 
     [Theory]
     [InlineData("png", 16000, 16000)]
@@ -167,6 +168,19 @@ public class ModelTests : HostTest
         Assert.Null(Texture2D.Decode(bytes, "chunk.png"));
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
         Assert.Contains(Errors, e => e.Contains("chunk.png") && e.Contains("claims more bytes"));
+    }
+
+    [Fact]
+    public void AJpegHeaderRunningPastTheEndIsRefusedBeforeTheDecoderWaitsForIt()
+    {
+        // A start marker and an application segment claiming 19,014 bytes of an 18-byte file.
+        byte[] bytes = [0xFF, 0xD8, 0xFF, 0xE0, 0x4A, 0x46, 0x49, 0x46, 0, 1, 0xFE, 0x14, 0, 1, 0x80, 1, 0, 0];
+        Assert.Null(Texture2D.Decode(bytes, "cut.jpg"));
+        Assert.False(Texture2D.TryReadSize(bytes, out _, out _));
+        Assert.Contains(Errors, e => e.Contains("cut.jpg") && e.Contains("JPEG header"));
+        // A frame header before the scan is what a readable header has.
+        Assert.True(Texture2D.TryReadSize(JpegHeader(3, 2), out int w, out int h));
+        Assert.Equal((3, 2), (w, h));
     }
 
     [Fact]
