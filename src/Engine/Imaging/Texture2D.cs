@@ -127,13 +127,15 @@ public sealed class Texture2D : TextureBase
     }
 
     /// <summary>
-    /// What makes a file's structure unfit for the decoder, checked before it reads a byte: it takes
-    /// lengths on trust (see the two checks below). Null when the structure is sound or not PNG/JPEG.
+    /// What makes a file unfit for the decoder, checked before it reads a byte: it is no PNG or JPEG
+    /// (by its first bytes), or its lengths do not fit the file, which the decoder takes on trust.
+    /// Null when the structure is sound.
     /// </summary>
     static string? StructureError(ReadOnlySpan<byte> d) =>
-        IsPng(d) && !PngChunksFit(d) ? "a PNG chunk claims more bytes than the file holds"
-        : IsJpeg(d) && !JpegHeaderFits(d) ? "the JPEG header runs past the end of the file"
-        : null;
+        IsPng(d) ? (PngChunksFit(d) ? null : "a PNG chunk claims more bytes than the file holds")
+        : IsJpeg(d) ? (JpegHeaderFits(d) ? null : "the JPEG header runs past the end of the file")
+        // The decoder knows more formats than these two, each with its own ways to fail: none is taken.
+        : "not a PNG or JPEG image";
 
     static bool IsPng(ReadOnlySpan<byte> d) => d.Length >= 8 && d[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
 

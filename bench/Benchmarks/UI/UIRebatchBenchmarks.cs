@@ -1,0 +1,98 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Diagnostics;
+using Engine.UI;
+
+namespace Benchmarks.UI;
+
+/// <summary>
+/// One panel of 500, 2,000 and 8,000 widgets (rows of six sprites over two atlases and four
+/// labels of mixed text): one label's text changed, against the anchor of a full layout and batch
+/// build of the same panel.
+/// </summary>
+[MemoryDiagnoser]
+public class UIRebatchBenchmarks
+{
+    [Params(500, 2_000, 8_000)]
+    public int Widgets;
+
+    EngineHost _host = null!;
+    UIPanel _panel = null!;
+    UILabel _counter = null!;
+    int _n;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineLog.Sink = null;
+        _host = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
+        var atlasA = MakeAtlas("common");
+        var atlasB = MakeAtlas("icons");
+        var root = new GameObject("UI Root");
+        root.AddComponent<UIRoot>();
+        var wnd = new GameObject("BagWnd");
+        wnd.Transform.SetParent(root.Transform, false);
+        _panel = wnd.AddComponent<UIPanel>();
+        UILabel? last = null;
+        for (int row = 0; row < Widgets / 10; row++)
+        {
+            var r = new GameObject("row" + row);
+            r.Transform.SetParent(wnd.Transform, false);
+            r.Transform.LocalPosition = new Vector3(0, 300 - row % 50 * 12, 0);
+            for (int k = 0; k < 6; k++)
+            {
+                var go = new GameObject("s" + k);
+                go.Transform.SetParent(r.Transform, false);
+                go.Transform.LocalPosition = new Vector3(-500 + k * 90, 0, 0);
+                var s = go.AddComponent<UISprite>();
+                s.Atlas = k < 3 ? atlasA : atlasB;
+                s.SpriteName = k == 0 ? "frame" : "icon";
+                s.Type = k == 0 ? UISprite.SpriteType.Sliced : UISprite.SpriteType.Simple;
+                s.SetDimensions(80, 40);
+                s.Depth = k < 3 ? k : 3 + k;
+            }
+            for (int k = 0; k < 4; k++)
+            {
+                var go = new GameObject("l" + k);
+                go.Transform.SetParent(r.Transform, false);
+                go.Transform.LocalPosition = new Vector3(100 + k * 100, 0, 0);
+                var l = go.AddComponent<UILabel>();
+                l.OverflowMethod = UILabel.Overflow.ResizeFreely;
+                l.FontSize = 18;
+                l.Text = $"[ffcc00]攻击力[-] +{row * 10 + k} Lv.{k}";
+                l.Depth = 20;
+                last = l;
+            }
+        }
+        _counter = last!;
+        _host.Step(0.016f);
+    }
+
+    static UIAtlas MakeAtlas(string name)
+    {
+        var a = new UIAtlas(name, name + ".png", 1024, 1024);
+        a.AddSprite(new UISpriteData { Name = "frame", X = 0, Y = 0, Width = 64, Height = 64, BorderLeft = 12, BorderRight = 12, BorderTop = 12, BorderBottom = 12 });
+        a.AddSprite(new UISpriteData { Name = "icon", X = 64, Y = 0, Width = 80, Height = 80 });
+        return a;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public int FullRebuild()
+    {
+        _panel.MarkAllChanged();
+        UISystem.Current.Layout();
+        return _panel.DrawCalls.Count;
+    }
+
+    [Benchmark]
+    public int OneLabelChanged()
+    {
+        _counter.Text = "数量 " + (++_n % 1000);
+        UISystem.Current.Layout();
+        return _panel.DrawCalls.Count;
+    }
+}
