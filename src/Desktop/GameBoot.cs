@@ -18,8 +18,10 @@ public sealed class GameBootOptions
     public string? TourDir;
     /// <summary>File for the road's frame and table timings (the scripted player walks the road); null measures nothing.</summary>
     public string? TimingsFile;
+    /// <summary>Every received message goes to the log as JSON ("--log-messages"; heavy, for looking into a session).</summary>
+    public bool LogMessages;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR" and "--timings FILE" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--timings FILE" and "--log-messages" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -34,6 +36,7 @@ public sealed class GameBootOptions
                 case "--platform-url": o.PlatformUrl = Next(); break;
                 case "--tour": o.TourDir = Next(); break;
                 case "--timings": o.TimingsFile = Next(); break;
+                case "--log-messages": o.LogMessages = true; break;
                 default: rest.Add(a); break;
             }
         }
@@ -57,6 +60,7 @@ public static class GameBoot
         AppWiring.InstallTables();
         if (options.AreaUrl != null) BundleGlobal.AppVersion["AreaUrl"] = options.AreaUrl;
         if (options.PlatformUrl != null) LoginPorts.PlatformApiUrl = options.PlatformUrl.TrimEnd('/');
+        ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = options.LogMessages;
         return ClientBoot.Start();
     }
 }
