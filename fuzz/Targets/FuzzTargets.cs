@@ -142,7 +142,15 @@ public static class FuzzTargets
     static void CsvFile(byte[] input)
     {
         var text = Text(input);
-        zqCSVFile.OnLoadFile("fuzz.txt", text, static (_, t) => GC.KeepAlive(t?.KeyByIndex(0)));
+        // Rows split their cells when read: read them all.
+        zqCSVFile.OnLoadFile("fuzz.txt", text, static (_, t) =>
+        {
+            if (t == null) return;
+            GC.KeepAlive(t.KeyByIndex(0));
+            foreach (var row in t.Values) GC.KeepAlive((row as zqHashtable)?.Values.Count);
+            zqConfDataMgr.CreateTable_IntValue(t);
+            foreach (var row in t.Values) GC.KeepAlive((row as zqHashtable)?.ValueByIndex(1));
+        });
         try { new zqCSVFile().Load(text, true); } catch (InvalidDataException) { }
     }
 

@@ -62,4 +62,14 @@ public class TextTableBenchmarks
         t.Load(Encoding.UTF8.GetString(File.ReadAllBytes(_file)), false);
         return t;
     }
+
+    /// <summary>Parse, then every cell of every row read once (rows split into their cells when first read).</summary>
+    [Benchmark]
+    public int ParseAndReadEveryRow()
+    {
+        var t = Parse();
+        int n = 0;
+        foreach (var r in t.Values) n += ((zqHashtable)r!).Values.Count;
+        return n;
+    }
 }

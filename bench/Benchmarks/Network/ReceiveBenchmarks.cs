@@ -11,13 +11,13 @@ namespace Benchmarks.Network;
 /// Receiving one message on the main thread against decoding it alone: the receive path is the
 /// client's (`NRVX.OnRecv` with the hooks the connection class installs: decipher, decode, the
 /// receive log, the handler); the anchor is the generated decoder on the plain body. A chat line,
-/// and a bag of 100 and 600 items, each with three gems of two rolls, eight and eight rolls and
+/// and a bag of 100 and 300 items (a 300-item bag is about 50 KB, near the largest frame), each with three gems of two rolls, eight and eight rolls and
 /// three enchantments.
 /// </summary>
 [MemoryDiagnoser]
 public class ReceiveBenchmarks
 {
-    [Params("chat", "bag100", "bag600")]
+    [Params("chat", "bag100", "bag300")]
     public string Message = "chat";
 
     byte[] _frame = [];
@@ -60,7 +60,7 @@ public class ReceiveBenchmarks
             "今晚八点一起打副本吗？来的扣一"u8.CopyTo(c.m_Content);
             return chat;
         }
-        return new SC_ROLE_BAG_NTF { m_MaxRoleBagCount = 700, m_Items = Bag(which == "bag100" ? 100 : 600) };
+        return new SC_ROLE_BAG_NTF { m_MaxRoleBagCount = 700, m_Items = Bag(which == "bag100" ? 100 : 300) };
     }
 
     [GlobalSetup]

@@ -14,6 +14,9 @@ public class zqCSVFile : zqHashtable
     /// <summary>The column names, shared by every row; the base field stays absent on the table.</summary>
     public new List<string> HeaderString = new();
 
+    /// <summary>The text the rows were read from; they split their cells out of it when first read.</summary>
+    internal TextLines? Lines;
+
     public zqCSVFile()
     {
         HeaderTable = new Dictionary<int, int>();
@@ -55,27 +58,28 @@ public class zqCSVFile : zqHashtable
             text = text.Replace("\r\n", "\n", StringComparison.Ordinal);
             sep = "\n";
         }
-        ReadOnlySpan<char> rest = text.AsSpan();
-        if (rest.Length > 0 && rest[0] == '\uFEFF') rest = rest[1..];
-        int lines = rest.Count(sep.AsSpan());
+        // The rows keep the text and split their lines when first read: no cell is made now.
+        int pos = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
+        int lines = text.AsSpan(pos).Count(sep.AsSpan());
+        Lines = new TextLines(text, lines);
         Values.Capacity = Math.Max(Values.Capacity, lines);
         KeyTable!.EnsureCapacity(lines);
         bool header = true;
-        var texts = new CellTexts();
-        while (!rest.IsEmpty)
+        while (pos < text.Length)
         {
-            int end = rest.IndexOf(sep, StringComparison.Ordinal);
-            ReadOnlySpan<char> line = end < 0 ? rest : rest[..end];
-            rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + sep.Length)..];
-            if (line.IsEmpty) continue;
+            int end = text.IndexOf(sep, pos, StringComparison.Ordinal);
+            int length = (end < 0 ? text.Length : end) - pos;
+            int at = pos;
+            pos = end < 0 ? text.Length : end + sep.Length;
+            if (length == 0) continue;
             if (header)
             {
-                ReadHeader(line);
+                ReadHeader(text.AsSpan(at, length));
                 header = false;
                 continue;
             }
             var row = new zqHashtable { KeyTable = HeaderTable, HeaderString = HeaderString };
-            row.LoadLine(line, texts);
+            row.LoadLazily(Lines, at, length);
             int rowKey = row.id != -1 ? row.id : StringHash.BKDR(row.key!);
             KeyTable![rowKey] = Values.Count;
             Values.Add(row);

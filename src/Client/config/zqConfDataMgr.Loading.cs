@@ -354,12 +354,16 @@ public partial class zqConfDataMgr
 
     // ---- whole-table conversions ---------------------------------------------------------------
 
-    /// <summary>Every cell that reads as a decimal int32 becomes that integer.</summary>
+    /// <summary>
+    /// Every cell that reads as a decimal int32 becomes that integer: in the rows read already now,
+    /// in the others as they are read (a row is split into its cells on its first read).
+    /// </summary>
     public static void CreateTable_IntValue(zqCSVFile table)
     {
+        if (table.Lines != null) table.Lines.Numbers = true;
         foreach (object? r in table.Values)
         {
-            if (r is not zqHashtable row) continue;
+            if (r is not zqHashtable row || !row.IsSplit) continue;
             List<object?> cells = row.Values;
             for (int i = 0; i < cells.Count; i++)
                 if (cells[i] is string s && ConfigNumber.TryInt(s, out int v))

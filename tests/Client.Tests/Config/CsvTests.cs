@@ -137,6 +137,26 @@ public class CsvTests
     }
 
     [Fact]
+    public void RowsSplitTheirCellsWhenFirstReadAndTheNumberConversionReachesThemThen()
+    {
+        var t = new zqCSVFile();
+        t.Load("id,name,level\r\n7,剑,30\r\nx,盾,5\r\n9,,-3\r\n", false);
+        var rows = t.Values.Cast<zqHashtable>().ToArray();
+        Assert.All(rows, r => Assert.False(r.IsSplit));
+        Assert.Equal((7, "7"), (rows[0].id, rows[0].key));
+        Assert.Same(rows[1], t["x"]);
+        // One row read before the conversion, the others after it.
+        Assert.Equal("30", rows[0]["level"]);
+        zqConfDataMgr.CreateTable_IntValue(t);
+        Assert.Equal(30, rows[0]["level"]);
+        Assert.Equal(5, rows[1]["level"]);
+        Assert.Equal("盾", rows[1]["name"]);
+        Assert.Equal(["9", "", "-3"], new[] { rows[2].ValueByIndex(0), rows[2]["name"], rows[2].ValueByIndex(2) }.Select(v => v?.ToString()));
+        Assert.IsType<int>(rows[2].ValueByIndex(2));
+        Assert.Equal(3, rows[2].Count);
+    }
+
+    [Fact]
     public void ZqCsvKeyedRowsAndTheLastLine()
     {
         var c = new ZQCSV();
