@@ -63,7 +63,25 @@ public sealed class BundleArchive : IAssetSource
         return new BundleArchive(Lzma.DecodeAlone(bytes, maxSize));
     }
 
-    public static BundleArchive FromFile(string file, long maxSize = DefaultMaxSize) => FromBytes(File.ReadAllBytes(file), maxSize);
+    /// <summary>
+    /// Reads a container file: a plain one whole, a compressed one decoded as it is read into one
+    /// array of the size its header declares (the compressed bytes are never held whole).
+    /// </summary>
+    public static BundleArchive FromFile(string file, long maxSize = DefaultMaxSize)
+    {
+        using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        Span<byte> magic = stackalloc byte[4];
+        int n = f.ReadAtLeast(magic, 4, throwOnEndOfStream: false);
+        f.Position = 0;
+        if (n == 4 && magic.SequenceEqual(Magic))
+        {
+            var bytes = new byte[f.Length];
+            f.ReadExactly(bytes);
+            return new BundleArchive(bytes);
+        }
+        if (f.Length < 13) throw new InvalidDataException("bundle file is too short");
+        return new BundleArchive(Lzma.DecodeAlone(f, maxSize));
+    }
 
     /// <summary>
     /// The size the container whose first bytes are <paramref name="prefix"/> must have: its header

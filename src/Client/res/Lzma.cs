@@ -97,43 +97,74 @@ public static unsafe partial class Lzma
     /// </summary>
     public static byte[] DecodeAlone(ReadOnlySpan<byte> data, long maxSize)
     {
-        ulong declared = DeclaredSize(data);
+        if (data.Length < HeaderSize) throw new InvalidDataException("LZMA stream is shorter than its header");
+        fixed (byte* p = data) return DecodeAlone(p, data.Length, null, null, maxSize);
+    }
+
+    /// <summary>
+    /// <see cref="DecodeAlone(ReadOnlySpan{byte}, long)"/> reading the stream as it goes: what is
+    /// allocated is the decoded array (of the declared size, when declared) and one input buffer.
+    /// </summary>
+    public static byte[] DecodeAlone(Stream input, long maxSize)
+    {
+        var buffer = new byte[BufferSize];
+        int have = 0;
+        while (have < HeaderSize && input.Read(buffer, have, buffer.Length - have) is var r && r > 0) have += r;
+        if (have < HeaderSize) throw new InvalidDataException("LZMA stream is shorter than its header");
+        fixed (byte* p = buffer) return DecodeAlone(p, have, input, buffer, maxSize);
+    }
+
+    /// <summary>The decode itself: <paramref name="first"/> holds at least the header; <paramref name="more"/> (into <paramref name="buffer"/>, which <paramref name="first"/> points at) the rest, when not all in memory.</summary>
+    static byte[] DecodeAlone(byte* first, int firstLength, Stream? more, byte[]? buffer, long maxSize)
+    {
+        ulong declared = DeclaredSize(new ReadOnlySpan<byte>(first, firstLength));
         long cap = Math.Min(maxSize, Array.MaxLength);
         if (declared != UnknownSize && declared > (ulong)cap)
             throw new InvalidDataException($"LZMA stream declares {declared} bytes, more than the {cap} allowed");
         // Unknown size: start at a few times the input and double, never past the cap.
-        var output = new byte[declared != UnknownSize ? (int)declared : (int)Math.Min(cap, Math.Max(BufferSize, 4L * data.Length))];
+        long inputLength = more == null ? firstLength : more.CanSeek ? more.Length : BufferSize;
+        var output = new byte[declared != UnknownSize ? (int)declared : (int)Math.Min(cap, Math.Max(BufferSize, 4L * inputLength))];
         if (declared != UnknownSize) cap = (long)declared;
         var strm = (LzmaStream*)NativeMemory.AllocZeroed((nuint)sizeof(LzmaStream));
         try
         {
             Check(AloneDecoder(strm, DecodeMemoryLimit), "decoder start");
-            fixed (byte* pin = data)
+            strm->next_in = first;
+            strm->avail_in = (nuint)firstLength;
+            bool end = more == null;
+            byte spare = 0;
+            while (true)
             {
-                strm->next_in = pin;
-                strm->avail_in = (nuint)data.Length;
-                byte spare = 0;
-                while (true)
+                if (strm->avail_in == 0 && !end)
                 {
-                    long done = (long)strm->total_out;
-                    if (done == output.Length && output.Length < cap)
-                        Array.Resize(ref output, (int)Math.Min(cap, 2L * output.Length));
-                    Ret ret;
-                    bool atCap = done == output.Length;
-                    fixed (byte* pout = output)
-                    {
-                        // At the cap, one spare byte of room tells an end marker (nothing written) from more data.
-                        strm->next_out = atCap ? &spare : pout + done;
-                        strm->avail_out = atCap ? 1 : (nuint)(output.Length - done);
-                        ret = Code(strm, Action.Finish);
-                    }
-                    if (atCap && strm->avail_out == 0) throw new InvalidDataException($"LZMA stream decodes to more than the {cap} bytes allowed");
-                    if (ret == Ret.StreamEnd) break;
-                    if (ret == Ret.BufError && strm->avail_out != 0) throw new InvalidDataException("LZMA stream is truncated");
-                    if (ret != Ret.BufError) Check(ret, "data");
+                    int n = more!.Read(buffer!, 0, buffer!.Length);
+                    strm->next_in = first;
+                    strm->avail_in = (nuint)n;
+                    end = n == 0;
                 }
-                if (strm->avail_in != 0) throw new InvalidDataException("LZMA stream has bytes after its end");
+                long done = (long)strm->total_out;
+                if (done == output.Length && output.Length < cap)
+                    Array.Resize(ref output, (int)Math.Min(cap, 2L * output.Length));
+                Ret ret;
+                bool atCap = done == output.Length;
+                fixed (byte* pout = output)
+                {
+                    // At the cap, one spare byte of room tells an end marker (nothing written) from more data.
+                    strm->next_out = atCap ? &spare : pout + done;
+                    strm->avail_out = atCap ? 1 : (nuint)(output.Length - done);
+                    ret = Code(strm, end ? Action.Finish : Action.Run);
+                }
+                if (atCap && strm->avail_out == 0) throw new InvalidDataException($"LZMA stream decodes to more than the {cap} bytes allowed");
+                if (ret == Ret.StreamEnd) break;
+                if (ret == Ret.BufError)
+                {
+                    if (end && strm->avail_out != 0) throw new InvalidDataException("LZMA stream is truncated");
+                    continue;
+                }
+                Check(ret, "data");
             }
+            if (strm->avail_in != 0 || (more != null && more.Read(buffer!, 0, 1) != 0))
+                throw new InvalidDataException("LZMA stream has bytes after its end");
             long total = (long)strm->total_out;
             if (declared != UnknownSize && total != (long)declared) throw new InvalidDataException($"LZMA stream ends after {total} of its {declared} bytes");
             if (total != output.Length) Array.Resize(ref output, (int)total);

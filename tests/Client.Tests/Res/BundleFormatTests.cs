@@ -93,6 +93,30 @@ public class BundleFormatTests : ResTest
     }
 
     [Fact]
+    public void A_compressed_bundle_file_opens_into_one_array_of_its_declared_size()
+    {
+        var w = new BundleWriter("A/$a.asb3d");
+        var rng = new Random(3);
+        for (int i = 0; i < 20; i++)
+        {
+            var blob = new byte[50_000];
+            rng.NextBytes(blob.AsSpan(0, 20_000));
+            w.Add($"A/$a/b{i}.bytes", blob);
+        }
+        var plain = w.ToArray();
+        var file = Path.Combine(Persist, "a.asb3d");
+        File.WriteAllBytes(file, w.ToCompressed(1));
+        BundleArchive.FromFile(file, plain.Length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var a = BundleArchive.FromFile(file, plain.Length);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(20, a.Count);
+        // The container, the read buffers and the index; not the compressed file besides.
+        Assert.InRange(used, plain.Length, plain.Length + 200_000);
+        Assert.Throws<InvalidDataException>(() => BundleArchive.FromFile(file, plain.Length - 1));
+    }
+
+    [Fact]
     public void A_decompression_bomb_is_stopped_once_its_header_has_come_through()
     {
         // 32 MiB of zeros behind a header that promises a 1 GiB asset: a few kilobytes compressed,
