@@ -215,3 +215,28 @@ public class TextCapacityTests
         Assert.Equal(-1, d.AddString(null, 3));
     }
 }
+
+/// <summary>A byte block whose capacity no frame can fill is decoded at the length received.</summary>
+public class LargeBlockTests
+{
+    [Fact]
+    public void A_broadcast_of_one_kilobyte_holds_one_kilobyte_not_its_three_megabyte_capacity()
+    {
+        var m = new CliProto.GSPKG_MSG_BROADCAST { m_IDCount = 1, m_MsgBufLen = 1024 };
+        Assert.Equal(3111936, m.m_MsgBuf.Length);
+        m.m_ID[0] = 5;
+        for (int i = 0; i < 1024; i++) m.m_MsgBuf[i] = (byte)i;
+        var bytes = TestUtil.Encode(m)!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var back = (CliProto.GSPKG_MSG_BROADCAST)TestUtil.Decode("GSPKG_MSG_BROADCAST", bytes)!;
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 10);
+        Assert.Equal(1024, back.m_MsgBuf.Length);
+        Assert.Equal(m.m_MsgBuf.AsSpan(0, 1024).ToArray(), back.m_MsgBuf);
+        Assert.Equal(bytes, TestUtil.Encode(back));
+        // A length past the body is refused before anything is allocated for it.
+        var cut = bytes[..^10];
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(TestUtil.Decode("GSPKG_MSG_BROADCAST", cut));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 10);
+    }
+}

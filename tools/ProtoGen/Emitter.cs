@@ -143,6 +143,7 @@ public static class Emitter
         {
             w.Open($"public {c.Name}() : this(default(DecodeTag))");
             foreach (var f in nested) w.Line($"{f.Name} = new {Qual(c, f.Target!)}();");
+            foreach (var f in c.Fields.Where(BeyondAnyFrame)) w.Line($"{f.Name} = new byte[{f.Capacity}];");
             w.Close();
             w.Line();
             w.Open($"internal {c.Name}(DecodeTag _)");
@@ -151,6 +152,9 @@ public static class Emitter
             {
                 switch (f.Kind)
                 {
+                    case FieldKind.Bytes when BeyondAnyFrame(f):
+                        // Filled by the decoder at the length received.
+                        w.Line($"{f.Name} = [];"); break;
                     case FieldKind.Text:
                     case FieldKind.Bytes:
                         w.Line($"{f.Name} = new byte[{f.Capacity}];"); break;
@@ -235,6 +239,15 @@ public static class Emitter
             w.Line($"int n = (int){u};");
         }
     }
+
+    /// <summary>The largest body a frame carries: its 16-bit data length, less the rest of the header.</summary>
+    public const int MaxFrameBody = ushort.MaxValue - 6;
+
+    /// <summary>
+    /// A byte block with a length whose capacity no frame can fill: a decoded message holds it at the
+    /// length received (a constructed one, to send, still at its capacity).
+    /// </summary>
+    private static bool BeyondAnyFrame(FieldDecl f) => f.Kind == FieldKind.Bytes && !f.Fixed && f.Capacity > MaxFrameBody;
 
     /// <summary>
     /// A record made of fixed-width fields only (scalars and such records, any depth): written in
@@ -579,6 +592,11 @@ public static class Emitter
                 case FieldKind.Bytes:
                     w.Open();
                     CountCheck(w, c, f, "null");
+                    if (BeyondAnyFrame(f))
+                    {
+                        w.Line("if (n > poNetData.Remaining) return null;");
+                        w.Line($"m.{f.Name} = new byte[Math.Max(n, 0)];");
+                    }
                     w.Line($"if (poNetData.Del(m.{f.Name}, n) < 0) return null;");
                     w.Close();
                     break;

@@ -457,13 +457,14 @@ public partial class CliProto
 
         public GSPKG_MSG_BROADCAST() : this(default(DecodeTag))
         {
+            m_MsgBuf = new byte[3111936];
         }
 
         internal GSPKG_MSG_BROADCAST(DecodeTag _)
         {
             id = static_id;
             m_ID = new ushort[4096];
-            m_MsgBuf = new byte[3111936];
+            m_MsgBuf = [];
         }
 
         private static readonly MemberInfo[] s_Desc =
@@ -544,6 +545,8 @@ public partial class CliProto
         {
             if ((ulong)m.m_MsgBufLen > 3111936UL) return null;
             int n = (int)(ulong)m.m_MsgBufLen;
+            if (n > poNetData.Remaining) return null;
+            m.m_MsgBuf = new byte[Math.Max(n, 0)];
             if (poNetData.Del(m.m_MsgBuf, n) < 0) return null;
         }
         return m;
@@ -560,12 +563,13 @@ public partial class CliProto
 
         public GSPKG_LOAD_GSDATA_NTF() : this(default(DecodeTag))
         {
+            m_XmlData = new byte[100000];
         }
 
         internal GSPKG_LOAD_GSDATA_NTF(DecodeTag _)
         {
             id = static_id;
-            m_XmlData = new byte[100000];
+            m_XmlData = [];
         }
 
         private static readonly MemberInfo[] s_Desc =
@@ -620,6 +624,8 @@ public partial class CliProto
         {
             int n = unchecked((int)m.m_Count);
             if (n > 100000) return null;
+            if (n > poNetData.Remaining) return null;
+            m.m_XmlData = new byte[Math.Max(n, 0)];
             if (poNetData.Del(m.m_XmlData, n) < 0) return null;
         }
         return m;

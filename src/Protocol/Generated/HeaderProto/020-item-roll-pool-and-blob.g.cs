@@ -708,11 +708,12 @@ public partial class HeaderProto
 
         public SEXBigBlob() : this(default(DecodeTag))
         {
+            m_Data = new byte[102400];
         }
 
         internal SEXBigBlob(DecodeTag _)
         {
-            m_Data = new byte[102400];
+            m_Data = [];
         }
 
         private static readonly MemberInfo[] s_Desc =
@@ -766,6 +767,8 @@ public partial class HeaderProto
         {
             if ((ulong)m.m_Len > 102400UL) return null;
             int n = (int)(ulong)m.m_Len;
+            if (n > poNetData.Remaining) return null;
+            m.m_Data = new byte[Math.Max(n, 0)];
             if (poNetData.Del(m.m_Data, n) < 0) return null;
         }
         return m;
