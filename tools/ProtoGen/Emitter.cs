@@ -228,17 +228,20 @@ public static class Emitter
         }
         else
         {
-            string u = cnt.Scalar switch
-            {
-                Scalar.I16 => $"(ulong)unchecked((ushort){v})",
-                Scalar.I32 => $"(ulong)unchecked((uint){v})",
-                Scalar.I64 => $"unchecked((ulong){v})",
-                _ => $"(ulong){v}",
-            };
+            string u = UnsignedCount(cnt.Scalar, v);
             w.Line($"if ({u} > {f.Capacity}UL) return {fail};");
             w.Line($"int n = (int){u};");
         }
     }
+
+    /// <summary>A count field's value as an unsigned number of its own width (so an int32 −1 is above every capacity).</summary>
+    private static string UnsignedCount(Scalar s, string v) => s switch
+    {
+        Scalar.I16 => $"(ulong)unchecked((ushort){v})",
+        Scalar.I32 => $"(ulong)unchecked((uint){v})",
+        Scalar.I64 => $"unchecked((ulong){v})",
+        _ => $"(ulong){v}",
+    };
 
     /// <summary>The largest body a frame carries: its 16-bit data length, less the rest of the header.</summary>
     public const int MaxFrameBody = ushort.MaxValue - 6;
@@ -283,13 +286,7 @@ public static class Emitter
             checks.Add($"if (n{k} < 0) n{k} = 0;");
             return "n" + k;
         }
-        string u = cnt.Scalar switch
-        {
-            Scalar.I16 => $"(ulong)unchecked((ushort){v})",
-            Scalar.I32 => $"(ulong)unchecked((uint){v})",
-            Scalar.I64 => $"unchecked((ulong){v})",
-            _ => $"(ulong){v}",
-        };
+        string u = UnsignedCount(cnt.Scalar, v);
         checks.Add($"if ({u} > {f.Capacity}UL) {fail};");
         checks.Add($"int n{k} = (int){u};");
         return "n" + k;
@@ -490,20 +487,33 @@ public static class Emitter
                     w.Close();
                     break;
                 case FieldKind.RecordArray:
-                    w.Open();
-                    CountCheck(w, c, f, "-1");
-                    w.Line($"var a = m.{f.Name};");
-                    w.Line("if (a is null || a.Length < n) return -1;");
-                    w.Open("for (int i = 0; i < n; i++)");
-                    w.Line("var e = a[i];");
-                    w.Line($"if (e is null || {CodecRef(c, f.Target!, "Write")}(e, d) < 0) return -1;");
-                    w.Close();
-                    w.Close();
-                    break;
                 case FieldKind.Record:
-                    w.Line($"if (m.{f.Name} is null || {CodecRef(c, f.Target!, "Write")}(m.{f.Name}, d) < 0) return -1;"); break;
+                    EmitNestedWrite(w, c, f);
+                    break;
             }
         }
+    }
+
+    /// <summary>A nested record, or the entries of a record array, each by its typed writer (a record without fields writes nothing).</summary>
+    private static void EmitNestedWrite(Writer w, ClassDecl c, FieldDecl f)
+    {
+        string Call(string e) => f.Target!.Fields.Count == 0
+            ? $"if ({e} is null) return -1;"
+            : $"if ({e} is null || {CodecRef(c, f.Target!, "Write")}({e}, d) < 0) return -1;";
+        if (f.Kind == FieldKind.Record)
+        {
+            w.Line(Call("m." + f.Name));
+            return;
+        }
+        w.Open();
+        CountCheck(w, c, f, "-1");
+        w.Line($"var a = m.{f.Name};");
+        w.Line("if (a is null || a.Length < n) return -1;");
+        w.Open("for (int i = 0; i < n; i++)");
+        w.Line("var e = a[i];");
+        w.Line(Call("e"));
+        w.Close();
+        w.Close();
     }
 
     private static void EmitCodecs(Writer w, ClassDecl c, Dictionary<ClassDecl, (long, long)> sizes)
@@ -534,22 +544,8 @@ public static class Emitter
                     case FieldKind.Text:
                         w.Line($"if (d.AddString(m.{f.Name}, {f.Capacity}) < 0) return -1;"); break;
                     case FieldKind.RecordArray:
-                        w.Open();
-                        CountCheck(w, c, f, "-1");
-                        w.Line($"var a = m.{f.Name};");
-                        w.Line("if (a is null || a.Length < n) return -1;");
-                        w.Open("for (int i = 0; i < n; i++)");
-                        w.Line("var e = a[i];");
-                        w.Line(f.Target!.Fields.Count == 0
-                            ? "if (e is null) return -1;"
-                            : $"if (e is null || {CodecRef(c, f.Target!, "Write")}(e, d) < 0) return -1;");
-                        w.Close();
-                        w.Close();
-                        break;
                     case FieldKind.Record:
-                        w.Line(f.Target!.Fields.Count == 0
-                            ? $"if (m.{f.Name} is null) return -1;"
-                            : $"if (m.{f.Name} is null || {CodecRef(c, f.Target!, "Write")}(m.{f.Name}, d) < 0) return -1;");
+                        EmitNestedWrite(w, c, f);
                         break;
                     case FieldKind.Union:
                         w.Open();

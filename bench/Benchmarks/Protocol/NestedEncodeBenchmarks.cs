@@ -47,33 +47,36 @@ public class NestedEncodeBenchmarks
         int p = 0;
         var bag = _bag;
         BinaryPrimitives.WriteUInt16BigEndian(s[p..], bag.m_ItemCount); p += 2;
-        for (int i = 0; i < bag.m_ItemCount; i++)
+        for (int i = 0; i < bag.m_ItemCount; i++) p = WriteItem(s, p, bag.m_Items[i]!);
+        return p;
+    }
+
+    /// <summary>One item by hand, field after field: the anchor of the item encoders.</summary>
+    internal static int WriteItem(Span<byte> s, int p, SXITEM it)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[p..], it.m_UID); p += 8;
+        BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_TID); p += 4;
+        BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_UP); p += 4;
+        BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_CT); p += 4;
+        BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_EXP); p += 4;
+        BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_LK); p += 4;
+        BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_TRANTID); p += 4;
+        BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_IT); p += 4;
+        BinaryPrimitives.WriteUInt32BigEndian(s[p..], it.m_CD); p += 4;
+        BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_GEMCount); p += 2;
+        for (int g = 0; g < it.m_GEMCount; g++)
         {
-            var it = bag.m_Items[i]!;
-            BinaryPrimitives.WriteUInt64BigEndian(s[p..], it.m_UID); p += 8;
-            BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_TID); p += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_UP); p += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_CT); p += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_EXP); p += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_LK); p += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_TRANTID); p += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_IT); p += 4;
-            BinaryPrimitives.WriteUInt32BigEndian(s[p..], it.m_CD); p += 4;
-            BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_GEMCount); p += 2;
-            for (int g = 0; g < it.m_GEMCount; g++)
-            {
-                var gem = it.m_GEM[g]!;
-                BinaryPrimitives.WriteInt32BigEndian(s[p..], gem.m_TID); p += 4;
-                BinaryPrimitives.WriteUInt16BigEndian(s[p..], gem.m_RDCount); p += 2;
-                for (int k = 0; k < gem.m_RDCount; k++) { BinaryPrimitives.WriteInt32BigEndian(s[p..], gem.m_RD[k]!.m_SID); p += 4; }
-            }
-            BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_RDCount); p += 2;
-            for (int k = 0; k < it.m_RDCount; k++) { BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_RD[k]!.m_SID); p += 4; }
-            BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_RDCount2); p += 2;
-            for (int k = 0; k < it.m_RDCount2; k++) { BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_RD2[k]!.m_SID); p += 4; }
-            BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_AVCount); p += 2;
-            for (int k = 0; k < it.m_AVCount; k++) { s[p++] = it.m_AV[k]!.m_TP; BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_AV[k]!.m_VL); p += 4; }
+            var gem = it.m_GEM[g]!;
+            BinaryPrimitives.WriteInt32BigEndian(s[p..], gem.m_TID); p += 4;
+            BinaryPrimitives.WriteUInt16BigEndian(s[p..], gem.m_RDCount); p += 2;
+            for (int k = 0; k < gem.m_RDCount; k++) { BinaryPrimitives.WriteInt32BigEndian(s[p..], gem.m_RD[k]!.m_SID); p += 4; }
         }
+        BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_RDCount); p += 2;
+        for (int k = 0; k < it.m_RDCount; k++) { BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_RD[k]!.m_SID); p += 4; }
+        BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_RDCount2); p += 2;
+        for (int k = 0; k < it.m_RDCount2; k++) { BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_RD2[k]!.m_SID); p += 4; }
+        BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_AVCount); p += 2;
+        for (int k = 0; k < it.m_AVCount; k++) { s[p++] = it.m_AV[k]!.m_TP; BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_AV[k]!.m_VL); p += 4; }
         return p;
     }
 }

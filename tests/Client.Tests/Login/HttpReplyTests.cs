@@ -1,6 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using Client.Tests.Res;
 using ZQ.Login;
 
 namespace Client.Tests.Login;
@@ -8,66 +6,41 @@ namespace Client.Tests.Login;
 /// <summary>The web requests of the login: every reply is capped at what its use needs.</summary>
 public sealed class HttpReplyTests : IDisposable
 {
-    readonly HttpListener _listener = new();
-    readonly Task _loop;
-    readonly string _base;
+    readonly string _root = Directory.CreateTempSubdirectory("zq-http-replies").FullName;
+    readonly ContentServer _announced, _chunked;
 
     public HttpReplyTests()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _base = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(_base);
-        _listener.Start();
-        _loop = Task.Run(Serve);
-    }
-
-    async Task Serve()
-    {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext ctx;
-            try { ctx = await _listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            try
-            {
-                var path = ctx.Request.Url!.AbsolutePath.Trim('/');
-                var body = Encoding.UTF8.GetBytes(path == "ok" ? "{\"result\":\"1\"}" : new string('x', 200_000));
-                // "chunked": no announced length, so the cap must be found while reading.
-                if (path == "chunked") ctx.Response.SendChunked = true;
-                else ctx.Response.ContentLength64 = body.Length;
-                await ctx.Response.OutputStream.WriteAsync(body);
-                ctx.Response.Close();
-            }
-            catch (HttpListenerException) { }
-        }
+        File.WriteAllText(Path.Combine(_root, "big"), new string('x', 200_000));
+        File.WriteAllText(Path.Combine(_root, "ok"), "{\"result\":\"1\"}");
+        _announced = new ContentServer(_root);
+        _chunked = new ContentServer(_root) { Chunked = true };
     }
 
     public void Dispose()
     {
-        _listener.Stop();
-        _listener.Close();
-        _loop.Wait(TimeSpan.FromSeconds(5));
+        _announced.Dispose();
+        _chunked.Dispose();
+        Directory.Delete(_root, true);
     }
 
     [Theory]
-    [InlineData("announced")]
-    [InlineData("chunked")]
-    public async Task A_reply_longer_than_its_use_needs_is_a_failure(string path)
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_reply_longer_than_its_use_needs_is_a_failure(bool chunked)
     {
-        var reply = await LoginPorts.HttpGet(_base + path, LoginPorts.SmallReplyBytes);
+        var server = chunked ? _chunked : _announced;
+        var reply = await LoginPorts.HttpGet(server.BaseUrl + "big", LoginPorts.SmallReplyBytes);
         Assert.False(reply.Ok);
         Assert.Empty(reply.Text);
         Assert.Contains(LoginPorts.SmallReplyBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), reply.Error);
-        Assert.True((await LoginPorts.HttpGet(_base + path, LoginPorts.AreaListReplyBytes)).Ok);
+        Assert.True((await LoginPorts.HttpGet(server.BaseUrl + "big", LoginPorts.AreaListReplyBytes)).Ok);
     }
 
     [Fact]
     public async Task A_reply_within_its_cap_reads_as_text()
     {
-        var reply = await LoginPorts.HttpGet(_base + "ok", LoginPorts.SmallReplyBytes);
+        var reply = await LoginPorts.HttpGet(_chunked.BaseUrl + "ok", LoginPorts.SmallReplyBytes);
         Assert.True(reply.Ok);
         Assert.Equal(1, LoginUI.ReadGuestStatus(LoginUI.ParseJson(reply.Text)!));
     }

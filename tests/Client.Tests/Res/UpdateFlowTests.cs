@@ -30,6 +30,9 @@ sealed class ContentServer : IDisposable
 
     public string BaseUrl { get; }
 
+    /// <summary>Replies without a length (chunked), so a reader finds their end only by reading.</summary>
+    public bool Chunked { get; init; }
+
     async Task Serve()
     {
         while (_listener.IsListening)
@@ -45,7 +48,8 @@ sealed class ContentServer : IDisposable
                 if (!rel.Contains("..") && File.Exists(file))
                 {
                     var bytes = await File.ReadAllBytesAsync(file);
-                    ctx.Response.ContentLength64 = bytes.Length;
+                    if (Chunked) ctx.Response.SendChunked = true;
+                    else ctx.Response.ContentLength64 = bytes.Length;
                     await ctx.Response.OutputStream.WriteAsync(bytes);
                 }
                 else ctx.Response.StatusCode = 404;
