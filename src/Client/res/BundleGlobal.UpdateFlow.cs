@@ -161,6 +161,8 @@ public sealed partial class BundleGlobal
         }
         e.itemInfo.version = info.version;
         e.itemInfo.crc = info.crc;
+        e.itemInfo.size = info.size;
+        e.itemInfo.plainSize = info.plainSize;
         e.downloaded = true;
     }
 
