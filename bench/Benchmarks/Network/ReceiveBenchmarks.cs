@@ -95,6 +95,16 @@ public class ReceiveBenchmarks
         return _decode(ref d);
     }
 
+    /// <summary>The frame's own work before decoding: the key reset and the body deciphered.</summary>
+    [Benchmark]
+    public int Decipher()
+    {
+        arc4.Init();
+        _frame.CopyTo(_buffer, 0);
+        arc4.Decode(_buffer, NRVX.HEADER_LENGTH, _buffer, NRVX.HEADER_LENGTH, _body.Length);
+        return _buffer[^1];
+    }
+
     [Benchmark]
     public bool Receive()
     {
