@@ -29,7 +29,7 @@ fi
 # Replays run uninstrumented: instrumented code may only run inside the fuzzing loop.
 rm -rf "$bin.plain"; cp -r "$bin" "$bin.plain"
 dotnet tool restore >/dev/null 2>&1 || { echo "fuzz: SKIPPED - the sharpfuzz tool cannot be restored (dotnet tool restore)"; exit 0; }
-for asm in Protocol Engine Client; do
+for asm in Protocol Engine Engine.Raylib Client; do
   dotnet tool run sharpfuzz "$bin/$asm.dll" >>"$work/build.log" 2>&1 || { cat "$work/build.log"; echo "fuzz: instrumenting $asm failed"; exit 1; }
 done
 
@@ -45,7 +45,8 @@ run_one() {
   local t=$1 out=$work/out/$1
   rm -rf "$out"; mkdir -p "$out"
   # Each fuzzer in a session of its own: one ending must not take the others' targets with it.
-  setsid -w afl-fuzz -i "fuzz/corpus/$t" -o "$out" -V "$secs" -t 5000+ -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
+  # An input that runs over 100 ms is a hang ("+": a seed slowed by the first run's compiling is skipped, not fatal).
+  setsid -w afl-fuzz -i "fuzz/corpus/$t" -o "$out" -V "$secs" -t 100+ -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
     >"$work/$t.log" 2>&1
   local rc=$?
   # The fuzzing loop runs in the target's process: a fault that kills it (a stack overflow) ends

@@ -82,6 +82,51 @@ static class Seeds
         AddText("prefs", "{\"x\":{\"int\":2147483648},\"y\":{\"float\":\"NaN\"}}");
 
         Add("glb", Engine.Models.GltfModel.Write(SeedModel()));
+        // Assets inside bundles.
+        AddText("prefab", """
+            { "name": "Bag", "active": true, "layer": "UI", "tag": "Untagged",
+              "transform": { "position": [0, 0, 0], "rotation": [0, 90, 0], "scale": [1, 1, 1] },
+              "components": [ { "type": "UIPanel", "fields": { "mDepth": 3 } } ],
+              "children": [
+                { "name": "Label", "components": [ { "type": "UILabel", "fields": { "mText": "背包", "mDepth": 2, "mColor": "#ff0000", "mWidth": 120 } } ] },
+                { "name": "Icon", "layer": 5, "transform": { "rotation": [0, 0, 0, 1] },
+                  "components": [ { "type": "UISprite", "enabled": false, "fields": { "mSpriteName": "btn", "mAtlasAsset": "ui/common.atlas" } },
+                                  { "type": "UIButton", "fields": { "onClickBindings": [ { "target": "", "component": "UIPanel", "method": "Refresh" } ] } },
+                                  { "type": "UIBoxCollider", "fields": { "Size": [1, 2, 3], "Center": [0, 0, 0] } } ] } ] }
+            """);
+        AddText("prefab", """{ "name": "x", "children": [ { "name": "a", "children": [ { "name": "b" } ] } ] }""");
+        AddText("scene", """
+            { "name": "town", "settings": { "ambient": "#404040", "light": { "direction": [0, -1, 0], "color": "#ffeecc", "intensity": 1.5 },
+              "lightmaps": [ "LightMaps/a.png" ], "navmesh": { "vertices": [0, 0, 0, 1, 0, 0, 0, 0, 1], "triangles": [0, 1, 2] } },
+              "objects": [ { "name": "@GameLevel", "children": [ { "name": "@MainCamera", "tag": "MainCamera" } ] }, { "name": "Ground" } ] }
+            """);
+        AddText("model", """
+            { "name": "Warrior_0", "wrap": "Loop", "defaultClip": "idle01", "playAutomatically": true,
+              "skeleton": { "name": "Bip01", "position": [0, 1, 0], "children": [ { "name": "Bip01 Head", "rotation": [0, 0, 0, 1], "scale": [1, 1, 1] } ] },
+              "parts": [ { "name": "body", "shape": "capsule", "bone": "Bip01", "size": [0.4, 1, 0.4], "color": "#8899aa" },
+                         { "name": "skin", "skinned": true, "texture": "a.png", "pieces": [ { "bone": "Bip01 Head", "shape": "sphere" } ] } ],
+              "clips": [ { "name": "idle01", "length": 1, "wrap": "Loop", "tracks": [ { "bone": "Bip01 Head", "rotation": [[0, 0, 0, 0], [1, 0, 10, 0]] } ] } ] }
+            """);
+        AddText("clip", """
+            { "name": "show", "length": 2, "wrap": "Once", "frameRate": 30,
+              "events": [ { "time": 0.5, "function": "OnHit", "arg": 3 }, { "time": 1, "function": "OnEnd", "arg": "x" } ],
+              "tracks": [ { "path": "a/b", "position": [[0, 0, 0, 0], [2, 1, 2, 3]], "scale": [[0, 1, 1, 1]], "active": [[0, 1], [1, 0]],
+                            "rotation": [[0, 0, 0, 0, 1]] } ] }
+            """);
+        AddText("clip", """{ "clips": [ { "name": "a", "length": 1 }, { "name": "b", "length": 0.5, "wrap": 2 } ] }""");
+        AddText("atlas", """{ "texture": "common.png", "sprites": [ { "name": "btn", "rect": [0, 0, 16, 8], "border": [2, 2, 2, 2] }, { "name": "bar", "rect": [16, 0, 4, 4] } ] }""");
+        var picture = new Engine.Imaging.Texture2D(5, 3);
+        picture.Fill(new Engine.Color(0.2f, 0.4f, 0.6f, 0.8f));
+        picture.SetPixel(1, 1, Engine.Color.Red);
+        Add("image", picture.EncodeToPng());
+        Add("image", picture.EncodeToJpg(80));
+        Add("font", TinyFont(format12: false));
+        Add("font", TinyFont(format12: true));
+        AddText("dependencyxml", """<Monsters><Monster id="101"><Res>Effect/$a/x</Res><Res> Model/$m/y.model </Res></Monster><Monster id="102"/></Monsters>""");
+        AddText("dependencyxml", """<?xml version="1.0" encoding="utf-8"?><Pets><Pet id="7"><Res>Model/$pet/p.model</Res></Pet></Pets>""");
+        AddText("webreplies", """{"Msg":{"Banshu":{"isReview":"1","areaid":"8"},"Resource":"1234"}}""");
+        AddText("webreplies", """{"result":1}""");
+        AddText("webreplies", """{"Msg":{"servermapping":{"1":{"area":"2","server":[{"3":"5","4":"6"}]}}}}""");
 
         foreach (var (target, list) in seeds)
         {
@@ -105,5 +150,36 @@ static class Seeds
         clip.Track("Bip01/Bip01 Spine").AddRotation(0f, System.Numerics.Vector3.Zero).AddRotation(0.5f, new System.Numerics.Vector3(10, 0, 0));
         clip.AddEvent(0.5f, "OnStep", 1);
         return new Engine.Models.ModelAsset("seed", [root, body], [], [clip], null, uniqueNames: false);
+    }
+
+    /// <summary>
+    /// A TrueType file of the five tables the face reader takes (head, hhea, hmtx, maxp, cmap), its
+    /// character map in the BMP form (segments) or the full-repertoire form (groups).
+    /// </summary>
+    static byte[] TinyFont(bool format12)
+    {
+        static byte[] Be(params int[] u16) => u16.SelectMany(v => new[] { (byte)(v >> 8), (byte)v }).ToArray();
+        var head = new byte[54];
+        head[18] = 0x04; // units per em 1024
+        var hhea = new byte[36];
+        Be(800, unchecked((ushort)-200), 0).CopyTo(hhea, 4);
+        Be(3).CopyTo(hhea, 34);
+        var hmtx = Be(500, 0, 600, 10, 700, 20);
+        var maxp = Be(0, 0x5000, 3);
+        byte[] sub = format12
+            ? [.. Be(12, 0), .. Be(0, 40), .. Be(0, 0), .. Be(0, 2), .. Be(0, 'a', 0, 'b', 0, 1), .. Be(0x0001, 0xF600, 0x0001, 0xF600, 0, 2)]
+            : [.. Be(4, 32, 0, 4, 2, 0, 0), .. Be('b', 0xFFFF), .. Be(0), .. Be('a', 0xFFFF), .. Be(unchecked((ushort)(1 - 'a')), 1), .. Be(0, 0)];
+        var cmap = Be(0, 1, format12 ? 3 : 3, format12 ? 10 : 1, 0, 12).Concat(sub).ToArray();
+        var tables = new (string Tag, byte[] Data)[] { ("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", hmtx), ("maxp", maxp) };
+        var file = new List<byte>(Be(1, 0, tables.Length, 0, 0, 0));
+        int at = 12 + 16 * tables.Length;
+        foreach (var (tag, data) in tables)
+        {
+            file.AddRange(Encoding.ASCII.GetBytes(tag));
+            file.AddRange(Be(0, 0, at >> 16, at & 0xFFFF, data.Length >> 16, data.Length & 0xFFFF));
+            at += data.Length;
+        }
+        foreach (var (_, data) in tables) file.AddRange(data);
+        return file.ToArray();
     }
 }

@@ -1,8 +1,14 @@
 using System.Text;
 using Engine;
+using Engine.Animations;
 using Engine.Assets;
 using Engine.Diagnostics;
+using Engine.Imaging;
+using Engine.Models;
+using Engine.RaylibBackend;
+using Engine.Serialization;
 using Protocol;
+using ZQ.Login;
 using ZQ.Net;
 using ZQ.Res;
 
@@ -29,13 +35,20 @@ public static class FuzzTargets
 
     public static long AllocationLimit(int inputLength) => FixedAllowance + PerInputByte * inputLength;
 
-    /// <summary>For a compressed input: what it may decode to (<see cref="Lzma.MaxRatio"/>), times the growth of the output buffer.</summary>
-    public static long CompressedAllocationLimit(int inputLength) => FixedAllowance + 4 * Lzma.MaxRatio * inputLength;
+    /// <summary>What a fuzzed bundle is declared to decode to, as the bundle list would say.</summary>
+    public const long BundleSize = 1 << 20;
 
-    static readonly HashSet<string> Compressed = new(StringComparer.Ordinal) { "bundle", "lzma" };
+    /// <summary>For a compressed input: what its reader lets it decode to, twice (the buffer may grow by doubling).</summary>
+    public static long CompressedAllocationLimit(int inputLength, long decodedCap) => AllocationLimit(inputLength) + 2 * decodedCap;
+
+    static readonly Dictionary<string, long> DecodedCaps = new(StringComparer.Ordinal)
+    {
+        ["bundle"] = BundleSize,
+        ["lzma"] = BundleList.MaxDecodedSize,
+    };
 
     public static long LimitFor(string target, int inputLength) =>
-        Compressed.Contains(target) ? CompressedAllocationLimit(inputLength) : AllocationLimit(inputLength);
+        DecodedCaps.TryGetValue(target, out long cap) ? CompressedAllocationLimit(inputLength, cap) : AllocationLimit(inputLength);
 
     public static readonly IReadOnlyDictionary<string, Action<byte[]>> All = new SortedDictionary<string, Action<byte[]>>(StringComparer.Ordinal)
     {
@@ -52,10 +65,23 @@ public static class FuzzTargets
         ["settings"] = Settings,
         ["prefs"] = Preferences,
         ["glb"] = GlbModel,
+        ["prefab"] = PrefabFile,
+        ["scene"] = SceneFile,
+        ["model"] = ModelFile,
+        ["clip"] = ClipFile,
+        ["atlas"] = AtlasFile,
+        ["image"] = Image,
+        ["font"] = Font,
+        ["dependencyxml"] = DependencyXml,
+        ["webreplies"] = WebReplies,
     };
 
     static bool s_ready;
     static string? s_scratch;
+    static string? s_decodeException;
+
+    /// <summary>What the receive path logs when a decoder throws.</summary>
+    const string DecodeExceptionMark = " Decode Exception!";
 
     /// <summary>Quiets the logs (they cost more than the readers) and registers every message decoder.</summary>
     public static void Prepare()
@@ -64,7 +90,10 @@ public static class FuzzTargets
         s_ready = true;
         EngineLog.Sink = null;
         EngineLog.LogMessageReceivedThreaded += static (_, _, _) => s_logLines++;
-        NRVX.LogInfo = NRVX.LogWarning = NRVX.LogError = null;
+        NRVX.LogInfo = NRVX.LogWarning = null;
+        // A decoder that throws is caught by the receive path and logged; here it is a fault.
+        NRVX.LogError = static line => { if (line.Contains(DecodeExceptionMark, StringComparison.Ordinal)) s_decodeException ??= line; };
+        TypeRegistry.RegisterAssembly(typeof(zqUICharacter).Assembly);
         NRVX.AppendNetLog = null;
         CliProto.AddEncode_Decode();
         var nrvx = NRVX.GetInstance();
@@ -106,13 +135,23 @@ public static class FuzzTargets
     {
         arc4.Init();
         var buf = (byte[])input.Clone();
+        s_decodeException = null;
         NRVX.GetInstance().DispatchFrames(buf, 0, buf.Length);
+        if (s_decodeException is { } line) throw new FuzzFault("frames: a decoder threw: " + line);
     }
 
     static void CsvFile(byte[] input)
     {
         var text = Text(input);
-        zqCSVFile.OnLoadFile("fuzz.txt", text, static (_, t) => GC.KeepAlive(t?.KeyByIndex(0)));
+        // Rows split their cells when read: read them all.
+        zqCSVFile.OnLoadFile("fuzz.txt", text, static (_, t) =>
+        {
+            if (t == null) return;
+            GC.KeepAlive(t.KeyByIndex(0));
+            foreach (var row in t.Values) GC.KeepAlive((row as zqHashtable)?.Values.Count);
+            zqConfDataMgr.CreateTable_IntValue(t);
+            foreach (var row in t.Values) GC.KeepAlive((row as zqHashtable)?.ValueByIndex(1));
+        });
         try { new zqCSVFile().Load(text, true); } catch (InvalidDataException) { }
     }
 
@@ -149,14 +188,14 @@ public static class FuzzTargets
     static void Bundle(byte[] input)
     {
         BundleArchive a;
-        try { a = BundleArchive.FromBytes(input); } catch (InvalidDataException) { return; }
+        try { a = BundleArchive.FromBytes(input, BundleSize); } catch (InvalidDataException) { return; }
         foreach (var path in a.Paths.ToArray()) a.Read(path);
         a.FindByName("fuzz", AssetKind.Scene);
     }
 
     static void LzmaStream(byte[] input)
     {
-        try { Lzma.DecodeAlone(input); } catch (InvalidDataException) { }
+        try { Lzma.DecodeAlone(input, BundleList.MaxDecodedSize); } catch (InvalidDataException) { }
     }
 
     // fuzz/run.sh points this at memory: these readers open a file for every input.
@@ -190,6 +229,73 @@ public static class FuzzTargets
         File.WriteAllBytes(path, input);
         var p = new PreferenceStore(path);
         p.GetInt("a"); p.GetFloat("b"); p.GetString("c");
+    }
+
+    // ---- assets inside bundles: each reader's own rejection is its format exception ----
+
+    static void PrefabFile(byte[] input)
+    {
+        // Reading and compiling (types, fields, values, references) as the first instantiation does.
+        PrefabLint.CheckPrefab(input, "fuzz.prefab", static _ => true);
+        try { Prefab.Parse(input, "fuzz.prefab", null); } catch (PrefabFormatException) { }
+    }
+
+    static void SceneFile(byte[] input) => PrefabLint.CheckScene(input, "fuzz.scene", static _ => true);
+
+    static void ModelFile(byte[] input)
+    {
+        try { ModelAsset.Parse(input, "fuzz.model", null); } catch (InvalidDataException) { }
+    }
+
+    static void ClipFile(byte[] input)
+    {
+        try { ClipAsset.Parse(input, "fuzz.clip"); } catch (InvalidDataException) { }
+    }
+
+    static void AtlasFile(byte[] input)
+    {
+        try { Atlas.Parse(input, "UI/fuzz.atlas"); } catch (InvalidDataException) { }
+    }
+
+    /// <summary>Images up to this many pixels are decoded; larger ones (allowed up to the texture limit) only have their header read, to keep each run short.</summary>
+    public const long ImagePixels = 1 << 20;
+
+    static void Image(byte[] input)
+    {
+        try { Texture.FromPng(input); } catch (InvalidDataException) { }
+        if (Texture2D.TryReadSize(input, out int w, out int h) && (long)w * h > ImagePixels) return;
+        Texture2D.Decode(input, "fuzz.png");
+    }
+
+    static readonly int[] FontProbes = ['a', ' ', '中', 0x1F600, 0xFFFF, 0x10FFFF, -1];
+
+    static void Font(byte[] input)
+    {
+        TrueTypeFace face;
+        try { face = TrueTypeFace.FromBytes("fuzz.ttf", input); } catch (InvalidDataException) { return; }
+        foreach (int c in FontProbes)
+        {
+            face.HasGlyph(c);
+            face.Advance(c, 20f);
+        }
+        face.AscentAt(20f);
+    }
+
+    static void DependencyXml(byte[] input)
+    {
+        var text = Text(input);
+        zqResourceDependenceTable.Parse(text, "fuzz.xml", "Monster");
+        zqResourceDependenceTable.Parse(text, "fuzz.xml", "Pet");
+    }
+
+    // The login's small web replies: review flag, guest status, resource version, server mapping.
+    static void WebReplies(byte[] input)
+    {
+        if (LoginUI.ParseJson(Text(input)) is not { } json) return;
+        LoginUI.ReadReviewReply(json);
+        LoginUI.ReadGuestStatus(json);
+        LoginUI.ReadResourceVersion(json);
+        LoginUI.ReadServerMappingReply(json, "1");
     }
 }
 

@@ -26,7 +26,10 @@ public sealed class GameBootOptions
     /// <summary>The debug switch of the navigation overlay (its key shows the grid and a path in any level).</summary>
     public bool NavDebug;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE" and "--navdebug" out of the arguments and gives back the rest.</summary>
+    /// <summary>Every received message goes to the log as JSON ("--log-messages"; heavy, for looking into a session).</summary>
+    public bool LogMessages;
+
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug" and "--log-messages" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -44,6 +47,7 @@ public sealed class GameBootOptions
                 case "--timings": o.TimingsFile = Next(); break;
                 case "--ui-dump": o.UiDumpFile = Next(); break;
                 case "--navdebug": o.NavDebug = true; break;
+                case "--log-messages": o.LogMessages = true; break;
                 default: rest.Add(a); break;
             }
         }
@@ -80,6 +84,7 @@ public static class GameBoot
         }
         LoginPorts.OpenUrl = SystemBrowser.Open;
         if (options.NavDebug) HexagonDebugSwitch.Install();
+        ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = options.LogMessages;
     }
 }
 

@@ -8,7 +8,12 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public sealed class TrueTypeFace
 {
-    readonly Dictionary<int, int> _glyphOf = new();
+    // The character map as it is in the file: sorted codepoint ranges, looked up by binary search,
+    // so a font costs what its file costs however many codepoints its ranges span.
+    // Format 12 groups count glyphs on from the first; format 4 segments add a 16-bit delta, to the
+    // codepoint or to a glyph read from the file (at GlyphTableAt, -1 when none).
+    readonly record struct CodeRange(int First, int Last, int Delta, bool Wraps, int GlyphTableAt);
+    CodeRange[] _ranges = [];
     readonly ushort[] _advances;
 
     public string Path { get; }
@@ -17,7 +22,8 @@ public sealed class TrueTypeFace
     public int Ascender { get; }
     public int Descender { get; }
     public int LineGap { get; }
-    public int GlyphCount => _glyphOf.Count;
+    /// <summary>Codepoints the character map covers.</summary>
+    public int GlyphCount { get; private set; }
 
     TrueTypeFace(string path, byte[] data)
     {
@@ -49,7 +55,9 @@ public sealed class TrueTypeFace
         var hmtx = Table(offsets, s, "hmtx");
         _advances = new ushort[Math.Max(1, metrics)];
         for (int i = 0; i < metrics; i++) _advances[i] = BinaryPrimitives.ReadUInt16BigEndian(Slice(hmtx, i * 4, 2));
-        ReadCmap(Table(offsets, s, "cmap"));
+        if (!offsets.TryGetValue("cmap", out var cmapAt)) throw new InvalidDataException("font has no cmap table");
+        Slice(s, cmapAt.Offset, cmapAt.Length);
+        ReadCmap(cmapAt.Offset, cmapAt.Length);
     }
 
     static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> s, int offset, int length)
@@ -58,8 +66,9 @@ public sealed class TrueTypeFace
         return s.Slice(offset, length);
     }
 
-    void ReadCmap(ReadOnlySpan<byte> cmap)
+    void ReadCmap(int cmapAt, int cmapLength)
     {
+        var cmap = Data.AsSpan(cmapAt, cmapLength);
         int count = BinaryPrimitives.ReadUInt16BigEndian(Slice(cmap, 2, 2));
         int best = -1, bestRank = 0;
         for (int i = 0; i < count; i++)
@@ -74,44 +83,62 @@ public sealed class TrueTypeFace
             if (rank > bestRank) { bestRank = rank; best = offset; }
         }
         if (best < 0) throw new InvalidDataException("font has no Unicode character map");
-        var sub = cmap[best..];
+        var sub = Slice(cmap, best, cmap.Length - best);
+        int subAt = cmapAt + best;
+        var ranges = new List<CodeRange>();
         if (bestRank == 3)
         {
-            int groups = (int)BinaryPrimitives.ReadUInt32BigEndian(Slice(sub, 12, 4));
-            for (int g = 0; g < groups; g++)
+            uint groups = BinaryPrimitives.ReadUInt32BigEndian(Slice(sub, 12, 4));
+            if (groups > (uint)(sub.Length - 16) / 12) throw new InvalidDataException("font character map has more groups than bytes");
+            for (int g = 0; g < (int)groups; g++)
             {
                 var grp = Slice(sub, 16 + g * 12, 12);
                 uint start = BinaryPrimitives.ReadUInt32BigEndian(grp), end = BinaryPrimitives.ReadUInt32BigEndian(grp[4..]);
                 uint glyph = BinaryPrimitives.ReadUInt32BigEndian(grp[8..]);
-                if (end < start || end - start > 0x10FFFF) continue;
-                for (uint c = start; c <= end; c++) _glyphOf[(int)c] = (int)(glyph + c - start);
+                if (end < start || end > 0x10FFFF || glyph > 0xFFFF) continue;
+                ranges.Add(new CodeRange((int)start, (int)end, (int)glyph - (int)start, false, -1));
             }
-            return;
         }
-        int segX2 = BinaryPrimitives.ReadUInt16BigEndian(Slice(sub, 6, 2));
-        int segs = segX2 / 2;
-        for (int i = 0; i < segs; i++)
+        else
         {
-            int end = BinaryPrimitives.ReadUInt16BigEndian(Slice(sub, 14 + i * 2, 2));
-            int start = BinaryPrimitives.ReadUInt16BigEndian(Slice(sub, 16 + segX2 + i * 2, 2));
-            short delta = BinaryPrimitives.ReadInt16BigEndian(Slice(sub, 16 + segX2 * 2 + i * 2, 2));
-            int rangeAt = 16 + segX2 * 3 + i * 2;
-            int rangeOffset = BinaryPrimitives.ReadUInt16BigEndian(Slice(sub, rangeAt, 2));
-            if (start > end) continue;
-            for (int c = start; c <= end && c != 0xFFFF; c++)
+            int segX2 = BinaryPrimitives.ReadUInt16BigEndian(Slice(sub, 6, 2));
+            int segs = segX2 / 2;
+            for (int i = 0; i < segs; i++)
             {
-                int glyph;
-                if (rangeOffset == 0) glyph = (c + delta) & 0xFFFF;
-                else
-                {
-                    int at = rangeAt + rangeOffset + (c - start) * 2;
-                    if (at + 2 > sub.Length) continue;
-                    glyph = BinaryPrimitives.ReadUInt16BigEndian(sub[at..]);
-                    if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
-                }
-                if (glyph != 0) _glyphOf[c] = glyph;
+                int end = BinaryPrimitives.ReadUInt16BigEndian(Slice(sub, 14 + i * 2, 2));
+                int start = BinaryPrimitives.ReadUInt16BigEndian(Slice(sub, 16 + segX2 + i * 2, 2));
+                short delta = BinaryPrimitives.ReadInt16BigEndian(Slice(sub, 16 + segX2 * 2 + i * 2, 2));
+                int rangeAt = 16 + segX2 * 3 + i * 2;
+                int rangeOffset = BinaryPrimitives.ReadUInt16BigEndian(Slice(sub, rangeAt, 2));
+                if (end == 0xFFFF) end = 0xFFFE;
+                if (start > end) continue;
+                ranges.Add(new CodeRange(start, end, delta, true, rangeOffset == 0 ? -1 : subAt + rangeAt + rangeOffset));
             }
         }
+        ranges.Sort((a, b) => a.First.CompareTo(b.First));
+        _ranges = ranges.ToArray();
+        long covered = 0;
+        foreach (var r in _ranges) covered += r.Last - r.First + 1;
+        GlyphCount = (int)Math.Min(covered, int.MaxValue);
+    }
+
+    /// <summary>The glyph of a codepoint, 0 when the font has none.</summary>
+    int GlyphOf(int codepoint)
+    {
+        int lo = 0, hi = _ranges.Length - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            var r = _ranges[mid];
+            if (codepoint < r.First) { hi = mid - 1; continue; }
+            if (codepoint > r.Last) { lo = mid + 1; continue; }
+            if (r.GlyphTableAt < 0) return r.Wraps ? (codepoint + r.Delta) & 0xFFFF : codepoint + r.Delta;
+            int at = r.GlyphTableAt + (codepoint - r.First) * 2;
+            if (at < 0 || at + 2 > Data.Length) return 0;
+            int glyph = BinaryPrimitives.ReadUInt16BigEndian(Data.AsSpan(at));
+            return glyph == 0 ? 0 : (glyph + r.Delta) & 0xFFFF;
+        }
+        return 0;
     }
 
     /// <summary>Reads a face; null with a logged error when the file is missing or not a usable TTF.</summary>
@@ -131,7 +158,7 @@ public sealed class TrueTypeFace
     /// <summary>Reads a face from memory (a font asset); throws <see cref="InvalidDataException"/> on a bad file.</summary>
     public static TrueTypeFace FromBytes(string name, byte[] data) => new(name, data);
 
-    public bool HasGlyph(int codepoint) => _glyphOf.ContainsKey(codepoint);
+    public bool HasGlyph(int codepoint) => GlyphOf(codepoint) != 0;
 
     // A pixel size is the ascender-to-descender height, the rasteriser's convention, so what the
     // layout measures is what gets drawn.
@@ -140,7 +167,7 @@ public sealed class TrueTypeFace
     /// <summary>Advance in pixels at a pixel size.</summary>
     public float Advance(int codepoint, float size)
     {
-        int glyph = _glyphOf.GetValueOrDefault(codepoint);
+        int glyph = GlyphOf(codepoint);
         int adv = _advances[Math.Min(glyph, _advances.Length - 1)];
         return adv * Scale(size);
     }

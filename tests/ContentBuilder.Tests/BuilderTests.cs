@@ -91,7 +91,10 @@ public class BuilderTests
             Assert.Equal(info.bundlePath.Replace("/", "__"), info.localPath);
             var compressed = File.ReadAllBytes(Path.Combine(dir, "100", info.bundlePath));
             Assert.Equal(info.crc, Lzma.Crc32(compressed));
-            Assert.Equal(File.ReadAllBytes(Path.Combine(dir, info.bundlePath)), Lzma.DecodeAlone(compressed));
+            var plain = File.ReadAllBytes(Path.Combine(dir, info.bundlePath));
+            Assert.Equal(plain, Lzma.DecodeAlone(compressed, info.plainSize));
+            Assert.Equal((compressed.Length, plain.Length), (info.size, info.plainSize));
+            Assert.Equal((ulong)plain.Length, Lzma.DeclaredSize(compressed));
             Assert.All(info.dependencies, d => Assert.InRange(d, 0, list.Length - 1));
         }
         var font = File.ReadAllBytes("/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf");

@@ -190,6 +190,22 @@ public class PrefabTests : HostTest
         Assert.NotNull(go.Transform.Find("Body"));
     }
 
+    [Theory]
+    [InlineData("prefab")]
+    [InlineData("scene")]
+    public void A_file_that_is_not_UTF8_is_refused_when_read_not_when_instantiated(string kind)
+    {
+        // A text value with a lone continuation byte: the parser keeps it until someone reads it.
+        var bytes = Encoding.UTF8.GetBytes(kind == "prefab"
+            ? """{ "name": "W", "components": [ { "type": "AllKinds", "fields": { "Text": "ab" } } ] }"""
+            : """{ "name": "s", "objects": [ { "name": "W", "components": [ { "type": "AllKinds", "fields": { "Text": "ab" } } ] } ] }""");
+        int at = Array.IndexOf(bytes, (byte)'b', Array.IndexOf(bytes, (byte)'T'));
+        bytes[at] = 0x80;
+        if (kind == "prefab") Assert.Throws<PrefabFormatException>(() => Prefab.Parse(bytes, "w.prefab", null));
+        else Assert.Throws<PrefabFormatException>(() => SceneAsset.Parse(bytes, "s.scene", null));
+        Assert.Contains(PrefabLint.CheckFile("w." + kind, bytes), e => e.Contains("not UTF-8"));
+    }
+
     [Fact]
     public void Inactive_prefab_parts_wait_for_activation_before_Awake()
     {

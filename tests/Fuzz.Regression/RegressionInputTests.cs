@@ -18,7 +18,7 @@ public class RegressionInputTests : IDisposable
         try { Directory.Delete(_scratch, true); } catch (IOException) { }
     }
 
-    static readonly string Root = FindRoot();
+    internal static readonly string Root = FindRoot();
 
     static string FindRoot()
     {

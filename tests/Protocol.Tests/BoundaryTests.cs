@@ -125,7 +125,7 @@ public class BoundaryTests
     }
 
     [Fact]
-    public void Texts_are_bounded_by_capacity_on_decode_but_sent_whole()
+    public void Texts_are_bounded_by_capacity_both_ways()
     {
         var atk = Make("WBAtkInfo", ("m_Nm", new string('n', 32)));
         var bytes = Encode(atk)!;
@@ -133,11 +133,12 @@ public class BoundaryTests
         var back = (HeaderProto.WBAtkInfo)Decode("WBAtkInfo", bytes)!;
         Assert.DoesNotContain((byte)0, back.m_Nm);
 
+        // A longer array put in place of the field's own is refused, as any reader of the field refuses it.
         var longer = new HeaderProto.WBAtkInfo { m_Nm = new byte[33] };
         Array.Fill(longer.m_Nm, (byte)'x');
-        var sent = Encode(longer)!;
-        Assert.Equal("0021", ToHex(sent.AsSpan(8, 2).ToArray()));
-        Assert.Null(Decode("WBAtkInfo", sent));
+        Assert.Null(Encode(longer));
+        var forged = bytes[..8].Concat(Hex("0021")).Concat(Enumerable.Repeat((byte)'x', 33)).Concat(bytes[(10 + 32)..]).ToArray();
+        Assert.Null(Decode("WBAtkInfo", forged));
     }
 
     [Fact]
@@ -159,5 +160,83 @@ public class BoundaryTests
         Assert.Equal(0, wb.m_AtkcountClamped);
         Assert.Equal(3, new HeaderProto.SBlackMarketItems { m_Count = 3 }.m_CountClamped);
         Assert.Equal(255, new HeaderProto.SGameServerDescInfo { m_OptLen = 255 }.m_OptLenClamped);
+    }
+}
+
+/// <summary>A text longer than its field's capacity fails to encode, as every reader of that field would refuse it.</summary>
+public class TextCapacityTests
+{
+    public static TheoryData<string> ClassesWithTexts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var c in SchemaModel.Schema.Classes)
+            if (c.Kind != ProtoGen.ClassKind.Union && c.Fields.Any(f => f.Kind == ProtoGen.FieldKind.Text) && TestUtil.Info(c.Name) is { Encode: not null })
+                data.Add(c.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ClassesWithTexts))]
+    public void A_text_over_capacity_fails_and_one_at_capacity_round_trips(string name)
+    {
+        foreach (var f in SchemaModel.Class(name).Fields.Where(f => f.Kind == ProtoGen.FieldKind.Text && f.Capacity < 60_000))
+        {
+            var over = SchemaModel.Fill(TestUtil.Make(name));
+            TestUtil.Field(over, f.Name).SetValue(over, Enumerable.Repeat((byte)'a', f.Capacity + 1).ToArray());
+            Assert.True(TestUtil.Encode(over) == null, $"{name}.{f.Name} encoded {f.Capacity + 1} bytes into a text of {f.Capacity}");
+
+            // One past the capacity is still fine when the text ends there.
+            var ended = SchemaModel.Fill(TestUtil.Make(name));
+            var text = Enumerable.Repeat((byte)'a', f.Capacity + 1).ToArray();
+            text[f.Capacity] = 0;
+            TestUtil.Field(ended, f.Name).SetValue(ended, text);
+            var bytes = TestUtil.Encode(ended);
+            Assert.NotNull(bytes);
+            Assert.NotNull(TestUtil.Decode(name, bytes!));
+        }
+    }
+
+    [Fact]
+    public void A_gift_code_of_120_bytes_is_not_sent()
+    {
+        var m = new CliProto.CS_GIFT_JIHUOMA_REQ { m_JiHuoMa = Enumerable.Repeat((byte)'7', 120).ToArray() };
+        Assert.Null(TestUtil.Encode(m));
+        m.m_JiHuoMa = Enumerable.Repeat((byte)'7', 100).ToArray();
+        Assert.Equal(102, TestUtil.Encode(m)!.Length);
+    }
+
+    [Fact]
+    public void AddString_with_a_capacity_counts_only_up_to_the_first_zero()
+    {
+        var d = new CNetData(64);
+        Assert.Equal(-1, d.AddString([1, 2, 3, 4], 3));
+        Assert.Equal(0, d.m_iPos);
+        Assert.Equal(5, d.AddString([1, 2, 3, 0, 9], 3));
+        Assert.Equal(-1, d.AddString(null, 3));
+    }
+}
+
+/// <summary>A byte block whose capacity no frame can fill is decoded at the length received.</summary>
+public class LargeBlockTests
+{
+    [Fact]
+    public void A_broadcast_of_one_kilobyte_holds_one_kilobyte_not_its_three_megabyte_capacity()
+    {
+        var m = new CliProto.GSPKG_MSG_BROADCAST { m_IDCount = 1, m_MsgBufLen = 1024 };
+        Assert.Equal(3111936, m.m_MsgBuf.Length);
+        m.m_ID[0] = 5;
+        for (int i = 0; i < 1024; i++) m.m_MsgBuf[i] = (byte)i;
+        var bytes = TestUtil.Encode(m)!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var back = (CliProto.GSPKG_MSG_BROADCAST)TestUtil.Decode("GSPKG_MSG_BROADCAST", bytes)!;
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 10);
+        Assert.Equal(1024, back.m_MsgBuf.Length);
+        Assert.Equal(m.m_MsgBuf.AsSpan(0, 1024).ToArray(), back.m_MsgBuf);
+        Assert.Equal(bytes, TestUtil.Encode(back));
+        // A length past the body is refused before anything is allocated for it.
+        var cut = bytes[..^10];
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(TestUtil.Decode("GSPKG_MSG_BROADCAST", cut));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 10);
     }
 }

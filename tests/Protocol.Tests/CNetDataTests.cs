@@ -191,6 +191,17 @@ public class CNetDataTests
         r.Del(ref f); r.Del(ref g); r.Del(ref c); r.Del(ref s); r.Del(ref s2); r.Del(ref v);
         Assert.Equal((1.5f, -2.25, 'A', "中", "keep", new Vector3(1, 2, 3)), (f, g, c, s, s2, v));
 
+        // A negative or truncated text count fails and moves nothing, as every other read does.
+        foreach (var bad in new[] { "FFFFFFFF61", "0000000561", "000000" })
+        {
+            var t = new CNetData();
+            var b = Hex(bad);
+            t.Prepare(b, 0, b.Length);
+            string kept = "keep";
+            Assert.Equal(-1, t.Del(ref kept));
+            Assert.Equal(("keep", 0), (kept, t.m_iPos));
+        }
+
         var one = Room(1);
         Assert.Equal(-1, one.Add('x'));
         Assert.Equal((ushort)0x3412, CNetData.Inverse((ushort)0x1234));

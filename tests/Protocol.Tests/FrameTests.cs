@@ -15,6 +15,15 @@ internal sealed class PadMessage : CMessage
     public PadMessage(int length) { id = Id; Length = length; }
 
     public static int Encode(CMessage msg, ref CNetData d) => d.Add(new byte[((PadMessage)msg).Length], ((PadMessage)msg).Length) < 0 ? -1 : d.m_iPos;
+
+    /// <summary>Decodes to a message whose description throws: rendering it for the log would fail.</summary>
+    public static CMessage? DecodeUnrenderable(ref CNetData d) => new Unrenderable();
+
+    sealed class Unrenderable : CMessage
+    {
+        public Unrenderable() { id = Id; }
+        public override MemberInfo[]? GetDesc() => throw new InvalidOperationException("rendered");
+    }
 }
 
 [Collection("wire")]
@@ -40,6 +49,8 @@ public sealed class FrameTests : IDisposable
     public void Dispose()
     {
         NRVX.LogInfo = NRVX.LogError = NRVX.LogWarning = null;
+        NRVX.LogEveryReceived = false;
+        NRVX.LogNetMessageLevel = null;
         NRVX.BeforeHandler = null;
         NRVX.ErrorTextLookup = null;
         NRVX.ShowMessageLine = null;
@@ -196,11 +207,16 @@ public sealed class FrameTests : IDisposable
         Assert.Contains(_log, l => l.StartsWith("I MessageCallback Failed! id=14\nboom"));
     }
 
-    [Fact]
-    public void Received_messages_are_logged_as_json_except_the_quiet_ones()
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    [InlineData(false, 2)]
+    public void Received_messages_are_logged_as_json_except_the_quiet_ones(bool every, int level)
     {
         var warn = new List<string>();
         NRVX.LogWarning = warn.Add;
+        NRVX.LogEveryReceived = every;
+        NRVX.LogNetMessageLevel = () => level;
         _nrvx.SetCallback(103, (int _, ref CMessage _) => { });
         var all = Frame(Select(9)).Concat(Frame(new CliProto.GC_HEART_BEAT())).ToArray();
         arc4.Init();
@@ -208,6 +224,30 @@ public sealed class FrameTests : IDisposable
         _nrvx.SetCallback(103, null);
         var line = Assert.Single(warn);
         Assert.StartsWith("<color=#00cccc>test log get msg= CliProto+CG_SELECTROLE : {\"RoleDBID\":9,\"RecDBIdx\":7}", line);
+    }
+
+    [Fact]
+    public void Without_a_log_level_no_received_message_is_rendered()
+    {
+        var warn = new List<string>();
+        NRVX.LogWarning = warn.Add;
+        // A message whose rendering would throw shows whether the line was built at all.
+        _nrvx.AddEncode_Decode(PadMessage.Id, PadMessage.Encode, PadMessage.DecodeUnrenderable);
+        _nrvx.SetCallback(PadMessage.Id, (int _, ref CMessage _) => _got.Add((PadMessage.Id, 0)));
+        try
+        {
+            var frame = Frame(new PadMessage(3));
+            arc4.Init();
+            Assert.Equal(frame.Length, _nrvx.DispatchFrames(frame, 0, frame.Length));
+            Assert.Empty(warn);
+            Assert.Equal([(PadMessage.Id, 0UL)], _got);
+            Assert.DoesNotContain(_log, l => l.StartsWith("I MessageCallback Failed"));
+        }
+        finally
+        {
+            _nrvx.SetCallback(PadMessage.Id, null);
+            _nrvx.AddEncode_Decode(PadMessage.Id, PadMessage.Encode, null);
+        }
     }
 
     [Fact]

@@ -103,6 +103,8 @@ public sealed class ContentSet
                 isScene = d.IsScene,
                 isGlobal = d.IsGlobal,
                 dependencies = d.Dependencies.Select(x => order.IndexOf(x)).Where(i => i >= 0).ToArray(),
+                size = compressed.Length,
+                plainSize = plain.Length,
             });
         }
         var list = BundleList.Encode(infos);

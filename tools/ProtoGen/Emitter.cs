@@ -143,6 +143,7 @@ public static class Emitter
         {
             w.Open($"public {c.Name}() : this(default(DecodeTag))");
             foreach (var f in nested) w.Line($"{f.Name} = new {Qual(c, f.Target!)}();");
+            foreach (var f in c.Fields.Where(BeyondAnyFrame)) w.Line($"{f.Name} = new byte[{f.Capacity}];");
             w.Close();
             w.Line();
             w.Open($"internal {c.Name}(DecodeTag _)");
@@ -151,6 +152,9 @@ public static class Emitter
             {
                 switch (f.Kind)
                 {
+                    case FieldKind.Bytes when BeyondAnyFrame(f):
+                        // Filled by the decoder at the length received.
+                        w.Line($"{f.Name} = [];"); break;
                     case FieldKind.Text:
                     case FieldKind.Bytes:
                         w.Line($"{f.Name} = new byte[{f.Capacity}];"); break;
@@ -224,43 +228,254 @@ public static class Emitter
         }
         else
         {
-            string u = cnt.Scalar switch
-            {
-                Scalar.I16 => $"(ulong)unchecked((ushort){v})",
-                Scalar.I32 => $"(ulong)unchecked((uint){v})",
-                Scalar.I64 => $"unchecked((ulong){v})",
-                _ => $"(ulong){v}",
-            };
+            string u = UnsignedCount(cnt.Scalar, v);
             w.Line($"if ({u} > {f.Capacity}UL) return {fail};");
             w.Line($"int n = (int){u};");
         }
     }
 
-    private static void EmitCodecs(Writer w, ClassDecl c, Dictionary<ClassDecl, (long, long)> sizes)
+    /// <summary>A count field's value as an unsigned number of its own width (so an int32 −1 is above every capacity).</summary>
+    private static string UnsignedCount(Scalar s, string v) => s switch
     {
-        w.Open($"public static int Encode{c.Name}(CMessage msg, ref CNetData poNetData)");
-        w.Line(c.Fields.Count == 0 ? $"if (msg is not {c.Name}) return -1;" : $"if (msg is not {c.Name} m) return -1;");
-        for (int fi = 0; fi < c.Fields.Count; fi++)
+        Scalar.I16 => $"(ulong)unchecked((ushort){v})",
+        Scalar.I32 => $"(ulong)unchecked((uint){v})",
+        Scalar.I64 => $"unchecked((ulong){v})",
+        _ => $"(ulong){v}",
+    };
+
+    /// <summary>The largest body a frame carries: its 16-bit data length, less the rest of the header.</summary>
+    public const int MaxFrameBody = ushort.MaxValue - 6;
+
+    /// <summary>
+    /// A byte block with a length whose capacity no frame can fill: a decoded message holds it at the
+    /// length received (a constructed one, to send, still at its capacity).
+    /// </summary>
+    private static bool BeyondAnyFrame(FieldDecl f) => f.Kind == FieldKind.Bytes && !f.Fixed && f.Capacity > MaxFrameBody;
+
+    /// <summary>
+    /// A record made of fixed-width fields only (scalars and such records, any depth): written in
+    /// place inside its container's room claim. Its width in bytes, or null.
+    /// </summary>
+    private static int? InlineWidth(ClassDecl c, HashSet<ClassDecl>? visiting = null)
+    {
+        if (c.Kind != ClassKind.Record || c.Fields.Count == 0) return null;
+        visiting ??= new HashSet<ClassDecl>();
+        if (!visiting.Add(c)) return null;
+        int width = 0;
+        foreach (var f in c.Fields)
         {
-            var f = c.Fields[fi];
-            if (ScalarRun(c, fi) is { Count: > 1 } run)
+            if (f.Kind == FieldKind.Scalar) width += Linker.Width(f.Scalar);
+            else if (f.Kind == FieldKind.Record && InlineWidth(f.Target!, visiting) is int n) width += n;
+            else { visiting.Remove(c); return null; }
+        }
+        visiting.Remove(c);
+        return width;
+    }
+
+    /// <summary>The element or byte count of an array or blob in a segment, checked against its capacity; a name or a constant.</summary>
+    private static string CountOf(ClassDecl c, FieldDecl f, int k, List<string> checks, string fail)
+    {
+        if (f.Fixed) return f.Capacity.ToString();
+        var cnt = c.Field(f.CountField!)!;
+        string v = "m." + cnt.Name;
+        if (f.SignedCheck)
+        {
+            // A signed count of zero or less puts nothing on the wire.
+            checks.Add($"int n{k} = unchecked((int){v});");
+            checks.Add($"if (n{k} > {f.Capacity}) {fail};");
+            checks.Add($"if (n{k} < 0) n{k} = 0;");
+            return "n" + k;
+        }
+        string u = UnsignedCount(cnt.Scalar, v);
+        checks.Add($"if ({u} > {f.Capacity}UL) {fail};");
+        checks.Add($"int n{k} = (int){u};");
+        return "n" + k;
+    }
+
+    private static string BinaryName(Scalar s) => s switch
+    {
+        Scalar.I16 => "Int16", Scalar.U16 => "UInt16", Scalar.I32 => "Int32", Scalar.U32 => "UInt32",
+        Scalar.I64 => "Int64", _ => "UInt64",
+    };
+
+    /// <summary>
+    /// The statements writing <paramref name="fields"/> of <paramref name="obj"/> into the claimed
+    /// span <c>s</c> at <paramref name="offset"/> + <paramref name="at"/>. Nested records go into locals
+    /// (<paramref name="locals"/>), null-checked with <paramref name="fail"/> first (into
+    /// <paramref name="checks"/>, before the claim) unless <paramref name="fail"/> is null, when they
+    /// were checked already. Gives the offset after them.
+    /// </summary>
+    private static int WriteInPlace(IEnumerable<FieldDecl> fields, string obj, string offset, int at,
+        List<string> checks, List<string> writes, string localPrefix, ref int locals, string? fail)
+    {
+        foreach (var f in fields)
+        {
+            if (f.Kind == FieldKind.Scalar)
             {
-                EmitRun(w, run, write: true);
+                string o = offset == "0" ? at.ToString() : at == 0 ? offset : $"{offset} + {at}";
+                string at0 = o == "0" ? "s" : o.Contains(' ') ? $"s[({o})..]" : $"s[{o}..]";
+                if (f.Scalar == Scalar.U8) writes.Add($"s[{o}] = {obj}.{f.Name};");
+                else writes.Add($"BinaryPrimitives.Write{BinaryName(f.Scalar)}BigEndian({at0}, {obj}.{f.Name});");
+                at += Linker.Width(f.Scalar);
+                continue;
+            }
+            string local = localPrefix + locals++;
+            if (fail != null)
+            {
+                checks.Add($"var {local} = {obj}.{f.Name};");
+                checks.Add($"if ({local} is null) {fail};");
+            }
+            else writes.Add($"var {local} = {obj}.{f.Name}!;");
+            at = WriteInPlace(f.Target!.Fields, local, offset, at, checks, writes, localPrefix, ref locals, fail);
+        }
+        return at;
+    }
+
+    /// <summary>
+    /// A field whose width is known before anything is written (its count or length is an earlier
+    /// field): it joins the room claim of the fields around it. Scalars, records written in place,
+    /// arrays of either, byte blocks.
+    /// </summary>
+    private static bool InSegment(FieldDecl f) => f.Kind switch
+    {
+        FieldKind.Scalar or FieldKind.Bytes or FieldKind.ScalarArray => true,
+        FieldKind.Record or FieldKind.RecordArray => InlineWidth(f.Target!) is not null,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Fields written under one room claim: every check (counts against capacities, absent records
+    /// and entries, array lengths) first, then the claim of their whole width, then the bytes. When a
+    /// check or the claim fails, the fields are written one by one instead, so a failing encode
+    /// stops where it always did (after the count it refuses, after the last field that fits).
+    /// </summary>
+    private static void EmitSegment(Writer w, ClassDecl c, List<FieldDecl> seg, ref int locals)
+    {
+        int id = locals++;
+        string fail = $"goto slow{id}";
+        var checks = new List<string>();
+        var writes = new List<string>();
+        var widths = new List<string>();
+        bool dynamic = seg.Any(f => f.Kind is FieldKind.Bytes or FieldKind.ScalarArray or FieldKind.RecordArray);
+        if (!dynamic) widths.Add(WriteInPlace(seg, "m", "0", 0, checks, writes, "r", ref locals, fail).ToString());
+        else
+            foreach (var f in seg)
+            {
+                int k = locals++;
+                switch (f.Kind)
+                {
+                    case FieldKind.Scalar:
+                    case FieldKind.Record:
+                    {
+                        int width = WriteInPlace([f], "m", "o", 0, checks, writes, "r", ref locals, fail);
+                        writes.Add($"o += {width};");
+                        widths.Add(width.ToString());
+                        break;
+                    }
+                    case FieldKind.Bytes:
+                    {
+                        string n = CountOf(c, f, k, checks, fail);
+                        checks.Add($"var a{k} = m.{f.Name};");
+                        checks.Add($"if (a{k} is null || a{k}.Length < {n}) {fail};");
+                        writes.Add($"a{k}.AsSpan(0, {n}).CopyTo(s[o..]);");
+                        writes.Add($"o += {n};");
+                        widths.Add(n);
+                        break;
+                    }
+                    case FieldKind.ScalarArray:
+                    {
+                        string n = CountOf(c, f, k, checks, fail);
+                        int width = Linker.Width(f.Scalar);
+                        checks.Add($"var a{k} = m.{f.Name};");
+                        checks.Add($"if (a{k} is null || a{k}.Length < {n}) {fail};");
+                        if (f.Scalar == Scalar.U8)
+                        {
+                            writes.Add($"a{k}.AsSpan(0, {n}).CopyTo(s[o..]);");
+                            writes.Add($"o += {n};");
+                        }
+                        else writes.Add($"for (int i = 0; i < {n}; i++, o += {width}) BinaryPrimitives.Write{BinaryName(f.Scalar)}BigEndian(s[o..], a{k}[i]);");
+                        widths.Add($"{n} * {width}");
+                        break;
+                    }
+                    case FieldKind.RecordArray:
+                    {
+                        string n = CountOf(c, f, k, checks, fail);
+                        int width = InlineWidth(f.Target!)!.Value;
+                        checks.Add($"var a{k} = m.{f.Name};");
+                        checks.Add($"if (a{k} is null || a{k}.Length < {n}) {fail};");
+                        // Every entry (and what it nests) is there before the claim.
+                        var entryChecks = new List<string>();
+                        int el = 0;
+                        WriteInPlace(f.Target!.Fields, "e", "o", 0, entryChecks, [], $"e{k}_", ref el, fail);
+                        checks.Add($"for (int i = 0; i < {n}; i++)");
+                        checks.Add("{");
+                        checks.Add($"var e = a{k}[i];");
+                        checks.Add($"if (e is null) {fail};");
+                        checks.AddRange(entryChecks);
+                        checks.Add("}");
+                        var inner = new List<string>();
+                        el = 0;
+                        WriteInPlace(f.Target!.Fields, "e", "o", 0, [], inner, $"e{k}_", ref el, null);
+                        writes.Add($"for (int i = 0; i < {n}; i++, o += {width})");
+                        writes.Add("{");
+                        writes.Add($"var e = a{k}[i]!;");
+                        writes.AddRange(inner);
+                        writes.Add("}");
+                        widths.Add($"{n} * {width}");
+                        break;
+                    }
+                }
+            }
+        // Scalars alone fail all together at the claim, as one by one they would: nothing to fall back to.
+        bool scalarsOnly = seg.All(f => f.Kind == FieldKind.Scalar);
+        w.Open();
+        Lines(w, checks);
+        w.Line($"if (!d.Claim({string.Join(" + ", widths)}, out var s)) {(scalarsOnly ? "return -1" : fail)};");
+        if (dynamic) w.Line("int o = 0;");
+        Lines(w, writes);
+        if (!scalarsOnly) w.Line($"goto done{id};");
+        w.Close();
+        if (scalarsOnly) return;
+        w.Line($"slow{id}:");
+        EmitFieldsOneByOne(w, c, seg);
+        w.Line($"done{id}:");
+    }
+
+    /// <summary>Writes statement lines, a lone "{" or "}" opening or closing a block.</summary>
+    private static void Lines(Writer w, IEnumerable<string> lines)
+    {
+        foreach (var line in lines)
+        {
+            if (line == "{") w.Open();
+            else if (line == "}") w.Close();
+            else w.Line(line);
+        }
+    }
+
+    /// <summary>The fields of a segment written one after another, each with its own room test: where a failing encode stops.</summary>
+    private static void EmitFieldsOneByOne(Writer w, ClassDecl c, List<FieldDecl> seg)
+    {
+        for (int fi = 0; fi < seg.Count; fi++)
+        {
+            var f = seg[fi];
+            var run = new List<FieldDecl>();
+            for (int k = fi; k < seg.Count && seg[k].Kind == FieldKind.Scalar; k++) run.Add(seg[k]);
+            if (run.Count > 1)
+            {
+                EmitRun(w, run, write: true, cursor: "d");
                 fi += run.Count - 1;
                 continue;
             }
             switch (f.Kind)
             {
                 case FieldKind.Scalar:
-                    w.Line($"if (poNetData.Add(m.{f.Name}) < 0) return -1;"); break;
-                case FieldKind.Text:
-                    w.Line($"if (poNetData.AddString(m.{f.Name}) < 0) return -1;"); break;
+                    w.Line($"if (d.Add(m.{f.Name}) < 0) return -1;"); break;
                 case FieldKind.Bytes when f.Fixed:
-                    w.Line($"if (poNetData.Add(m.{f.Name}, {f.Capacity}) < 0) return -1;"); break;
+                    w.Line($"if (d.Add(m.{f.Name}, {f.Capacity}) < 0) return -1;"); break;
                 case FieldKind.Bytes:
                     w.Open();
                     CountCheck(w, c, f, "-1");
-                    w.Line($"if (poNetData.Add(m.{f.Name}, n) < 0) return -1;");
+                    w.Line($"if (d.Add(m.{f.Name}, n) < 0) return -1;");
                     w.Close();
                     break;
                 case FieldKind.ScalarArray:
@@ -268,29 +483,82 @@ public static class Emitter
                     CountCheck(w, c, f, "-1");
                     w.Line($"var a = m.{f.Name};");
                     w.Line("if (a is null || a.Length < n) return -1;");
-                    w.Line("for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;");
+                    w.Line("for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;");
                     w.Close();
                     break;
                 case FieldKind.RecordArray:
-                    w.Open();
-                    CountCheck(w, c, f, "-1");
-                    w.Line($"var a = m.{f.Name};");
-                    w.Line("if (a is null || a.Length < n) return -1;");
-                    w.Open("for (int i = 0; i < n; i++)");
-                    w.Line("var e = a[i];");
-                    w.Line($"if (e is null || {CodecRef(c, f.Target!, "Encode")}(e, ref poNetData) < 0) return -1;");
-                    w.Close();
-                    w.Close();
-                    break;
                 case FieldKind.Record:
-                    w.Line($"if (m.{f.Name} is null || {CodecRef(c, f.Target!, "Encode")}(m.{f.Name}, ref poNetData) < 0) return -1;"); break;
-                case FieldKind.Union:
-                    w.Line($"if (m.{f.Name} is null || {CodecRef(c, f.Target!, "EncodeUn")}(m.{f.Name}, unchecked((int)m.{f.Select}), ref poNetData) < 0) return -1;"); break;
+                    EmitNestedWrite(w, c, f);
+                    break;
             }
         }
-        w.Line("return poNetData.m_iPos;");
+    }
+
+    /// <summary>A nested record, or the entries of a record array, each by its typed writer (a record without fields writes nothing).</summary>
+    private static void EmitNestedWrite(Writer w, ClassDecl c, FieldDecl f)
+    {
+        string Call(string e) => f.Target!.Fields.Count == 0
+            ? $"if ({e} is null) return -1;"
+            : $"if ({e} is null || {CodecRef(c, f.Target!, "Write")}({e}, d) < 0) return -1;";
+        if (f.Kind == FieldKind.Record)
+        {
+            w.Line(Call("m." + f.Name));
+            return;
+        }
+        w.Open();
+        CountCheck(w, c, f, "-1");
+        w.Line($"var a = m.{f.Name};");
+        w.Line("if (a is null || a.Length < n) return -1;");
+        w.Open("for (int i = 0; i < n; i++)");
+        w.Line("var e = a[i];");
+        w.Line(Call("e"));
         w.Close();
+        w.Close();
+    }
+
+    private static void EmitCodecs(Writer w, ClassDecl c, Dictionary<ClassDecl, (long, long)> sizes)
+    {
+        // The typed encoder keeps the cursor in a local and calls the typed encoders of what it nests;
+        // the registered one only tests the type.
+        w.Line(c.Fields.Count == 0
+            ? $"public static int Encode{c.Name}(CMessage msg, ref CNetData poNetData) => msg is {c.Name} ? poNetData.m_iPos : -1;"
+            : $"public static int Encode{c.Name}(CMessage msg, ref CNetData poNetData) => msg is {c.Name} m ? Write{c.Name}(m, poNetData) : -1;");
         w.Line();
+        if (c.Fields.Count > 0)
+        {
+            w.Open($"internal static int Write{c.Name}({c.Name} m, CNetData d)");
+            int locals = 0;
+            for (int fi = 0; fi < c.Fields.Count; fi++)
+            {
+                var f = c.Fields[fi];
+                if (InSegment(f))
+                {
+                    var seg = new List<FieldDecl>();
+                    for (int k = fi; k < c.Fields.Count && InSegment(c.Fields[k]); k++) seg.Add(c.Fields[k]);
+                    EmitSegment(w, c, seg, ref locals);
+                    fi += seg.Count - 1;
+                    continue;
+                }
+                switch (f.Kind)
+                {
+                    case FieldKind.Text:
+                        w.Line($"if (d.AddString(m.{f.Name}, {f.Capacity}) < 0) return -1;"); break;
+                    case FieldKind.RecordArray:
+                    case FieldKind.Record:
+                        EmitNestedWrite(w, c, f);
+                        break;
+                    case FieldKind.Union:
+                        w.Open();
+                        w.Line("var u = d;");
+                        w.Line($"if (m.{f.Name} is null || {CodecRef(c, f.Target!, "EncodeUn")}(m.{f.Name}, unchecked((int)m.{f.Select}), ref u) < 0) return -1;");
+                        w.Close();
+                        break;
+                }
+            }
+            w.Line("return d.m_iPos;");
+            w.Close();
+            w.Line();
+        }
 
         w.Open($"public static {c.Name}? Decode{c.Name}(ref CNetData poNetData)");
         if (c.Fields.Count == 0)
@@ -320,6 +588,11 @@ public static class Emitter
                 case FieldKind.Bytes:
                     w.Open();
                     CountCheck(w, c, f, "null");
+                    if (BeyondAnyFrame(f))
+                    {
+                        w.Line("if (n > poNetData.Remaining) return null;");
+                        w.Line($"m.{f.Name} = new byte[Math.Max(n, 0)];");
+                    }
                     w.Line($"if (poNetData.Del(m.{f.Name}, n) < 0) return null;");
                     w.Close();
                     break;
@@ -370,11 +643,11 @@ public static class Emitter
     }
 
     // A run of fixed-width fields takes one room test; the fields then go straight into the claimed bytes.
-    private static void EmitRun(Writer w, List<FieldDecl> run, bool write)
+    private static void EmitRun(Writer w, List<FieldDecl> run, bool write, string cursor = "poNetData")
     {
         int width = run.Sum(f => Linker.Width(f.Scalar));
         w.Open();
-        w.Line($"if (!poNetData.Claim({width}, out var s)) return {(write ? "-1" : "null")};");
+        w.Line($"if (!{cursor}.Claim({width}, out var s)) return {(write ? "-1" : "null")};");
         int off = 0;
         foreach (var f in run)
         {

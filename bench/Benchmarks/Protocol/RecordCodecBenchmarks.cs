@@ -99,35 +99,7 @@ public class RecordCodecBenchmarks
         };
     }
 
-    private int BaseItem()
-    {
-        var s = _buffer.AsSpan();
-        var it = _item;
-        int p = 0;
-        BinaryPrimitives.WriteUInt64BigEndian(s[p..], it.m_UID); p += 8;
-        foreach (int v in new ReadOnlySpan<int>([it.m_TID, it.m_UP, it.m_CT, it.m_EXP, it.m_LK, it.m_TRANTID, it.m_IT])) { BinaryPrimitives.WriteInt32BigEndian(s[p..], v); p += 4; }
-        BinaryPrimitives.WriteUInt32BigEndian(s[p..], it.m_CD); p += 4;
-        BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_GEMCount); p += 2;
-        for (int g = 0; g < it.m_GEMCount; g++)
-        {
-            var gem = it.m_GEM[g]!;
-            BinaryPrimitives.WriteInt32BigEndian(s[p..], gem.m_TID); p += 4;
-            BinaryPrimitives.WriteUInt16BigEndian(s[p..], gem.m_RDCount); p += 2;
-            for (int i = 0; i < gem.m_RDCount; i++) { BinaryPrimitives.WriteInt32BigEndian(s[p..], gem.m_RD[i]!.m_SID); p += 4; }
-        }
-        p = BaseSaps(s, p, it.m_RDCount, it.m_RD);
-        p = BaseSaps(s, p, it.m_RDCount2, it.m_RD2);
-        BinaryPrimitives.WriteUInt16BigEndian(s[p..], it.m_AVCount); p += 2;
-        for (int i = 0; i < it.m_AVCount; i++) { s[p++] = it.m_AV[i]!.m_TP; BinaryPrimitives.WriteInt32BigEndian(s[p..], it.m_AV[i]!.m_VL); p += 4; }
-        return p;
-    }
-
-    private static int BaseSaps(Span<byte> s, int p, ushort n, SXSAP?[] a)
-    {
-        BinaryPrimitives.WriteUInt16BigEndian(s[p..], n); p += 2;
-        for (int i = 0; i < n; i++) { BinaryPrimitives.WriteInt32BigEndian(s[p..], a[i]!.m_SID); p += 4; }
-        return p;
-    }
+    private int BaseItem() => NestedEncodeBenchmarks.WriteItem(_buffer, 0, _item);
 
     private static SXITEM BaseReadItem(byte[] b)
     {

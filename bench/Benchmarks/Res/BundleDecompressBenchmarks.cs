@@ -1,55 +1,51 @@
 using System.Diagnostics;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using ZQ.Res;
 
 namespace Benchmarks.Res;
 
 /// <summary>
-/// Decompressing a downloaded bundle (one LZMA-alone stream) with our wrapper, beside the system's
-/// `xz --format=lzma -dc` on the same file (its output thrown away, as ours is).
+/// A downloaded bundle (one LZMA-alone stream; window templates and image-like blobs, about a
+/// third of it left after compression) of 2, 8 and 32 MiB plain: the system's
+/// `xz --format=lzma -dc` into /dev/null (the anchor, including starting `sh` and `xz`), our
+/// streaming decoder into a null stream, and opening it as a container (decode into memory, index).
 /// </summary>
 [MemoryDiagnoser]
 public class BundleDecompressBenchmarks
 {
-    string dir = "", file = "";
+    [Params(2, 8, 32)]
+    public int PlainMiB;
+
+    string _dir = "", _file = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        dir = Path.Combine(Path.GetTempPath(), "zq-bench-res-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
+        _dir = Directory.CreateTempSubdirectory("zqbench-open").FullName;
         var w = new BundleWriter("UI/UIPrefab/$Home3.asb3d");
         var rng = new Random(7);
-        for (int i = 0; i < 400; i++)
+        long plain = 0;
+        for (int i = 0; plain < PlainMiB << 20; i++)
         {
-            var sb = new StringBuilder();
-            sb.Append("{ \"name\": \"Wnd").Append(i).Append("\", \"children\": [");
-            for (int c = 0; c < 60; c++)
-                sb.Append("{ \"name\": \"sp_btntext").Append(c).Append("\", \"transform\": { \"position\": [")
-                  .Append(rng.Next(-500, 500)).Append(", ").Append(rng.Next(-300, 300)).Append(", 0] } },");
-            sb.Append("{ \"name\": \"end\" } ] }");
-            w.Add($"UI/UIPrefab/$Home3/Wnd{i}.prefab", sb.ToString());
+            string json = $$"""{ "name": "Wnd{{i}}", "components": [ { "type": "UIPanel", "fields": { "mDepth": {{i}} } } ], "children": [ { "name": "Label", "components": [ { "type": "UILabel", "fields": { "mText": "第{{i}}个窗口" } } ] } ] }""";
+            w.Add($"UI/UIPrefab/$Home3/w{i}.prefab", json);
+            var blob = new byte[64 << 10];
+            for (int k = 0; k < blob.Length; k++) blob[k] = (byte)(k % 3 == 0 ? rng.Next(256) : k >> 6);
+            w.Add($"UI/UIPrefab/$Home3/t{i}.bytes", blob);
+            plain += json.Length + blob.Length;
         }
-        for (int i = 0; i < 40; i++)
-        {
-            // Image-like data: runs and noise, as packed textures compress.
-            var img = new byte[64 * 1024];
-            for (int k = 0; k < img.Length; k++) img[k] = (k / 37 % 3 == 0) ? (byte)rng.Next(256) : (byte)(k / 511);
-            w.Add($"UI/UIPrefab/$Home3/tex{i}.png", img);
-        }
-        file = Path.Combine(dir, "UI__UIPrefab__$Home3.asb3d");
-        File.WriteAllBytes(file, w.ToCompressed());
-        Console.WriteLine($"// bundle: {w.ToArray().Length / 1024} KiB plain, {new FileInfo(file).Length / 1024} KiB compressed");
+        _file = Path.Combine(_dir, "UI__UIPrefab__$Home3.asb3d");
+        File.WriteAllBytes(_file, w.ToCompressed());
+        Console.WriteLine($"// bundle: {w.ToArray().Length / 1024} KiB plain, {new FileInfo(_file).Length / 1024} KiB compressed");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(dir, true);
+    public void Cleanup() => Directory.Delete(_dir, true);
 
     [Benchmark(Baseline = true)]
     public int Xz()
     {
-        using var p = Process.Start(new ProcessStartInfo("sh", ["-c", $"xz --format=lzma -dc '{file}' > /dev/null"]))!;
+        using var p = Process.Start(new ProcessStartInfo("sh", ["-c", $"xz --format=lzma -dc '{_file}' > /dev/null"]))!;
         p.WaitForExit();
         return p.ExitCode;
     }
@@ -57,10 +53,10 @@ public class BundleDecompressBenchmarks
     [Benchmark]
     public long OurDecodeStream()
     {
-        using var input = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-        return Lzma.Decode(input, Stream.Null);
+        using var input = new FileStream(_file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        return Lzma.Decode(input, Stream.Null, BundleArchive.DefaultMaxSize);
     }
 
     [Benchmark]
-    public int OurBundleOpen() => BundleArchive.FromFile(file).Count;
+    public int OurBundleOpen() => BundleArchive.FromFile(_file).Count;
 }

@@ -7,13 +7,17 @@ using Engine.UI;
 namespace Benchmarks.UI;
 
 /// <summary>
-/// A window of 500 widgets (300 sprites over two atlases, 200 labels of mixed Chinese and Latin
-/// text, grouped in 50 rows) in one panel: a full layout and batch build, an idle frame (nothing
-/// changed, nothing rebuilt) and a frame where one label's text changed.
+/// A window of 500, 2,000 and 8,000 widgets (rows of six sprites over two atlases and four labels
+/// of mixed Chinese and Latin text with colour mark-up) in one panel: a full layout and batch build
+/// (the anchor), an idle frame (nothing changed, nothing rebuilt) and a frame where one label's
+/// text changed.
 /// </summary>
 [MemoryDiagnoser]
 public class UIWindowBenchmark
 {
+    [Params(500, 2_000, 8_000)]
+    public int Widgets;
+
     EngineHost _host = null!;
     UIPanel _panel = null!;
     readonly List<UIWidget> _widgets = new();
@@ -32,11 +36,11 @@ public class UIWindowBenchmark
         var wnd = new GameObject("BagWnd");
         wnd.Transform.SetParent(root.Transform, false);
         _panel = wnd.AddComponent<UIPanel>();
-        for (int row = 0; row < 50; row++)
+        for (int row = 0; row < Widgets / 10; row++)
         {
             var r = new GameObject("row" + row);
             r.Transform.SetParent(wnd.Transform, false);
-            r.Transform.LocalPosition = new Vector3(0, 300 - row * 12, 0);
+            r.Transform.LocalPosition = new Vector3(0, 300 - row % 50 * 12, 0);
             for (int k = 0; k < 6; k++)
             {
                 var go = new GameObject("s" + k);
@@ -78,7 +82,7 @@ public class UIWindowBenchmark
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [Benchmark(Description = "500 widgets: full layout and batch build")]
+    [Benchmark(Baseline = true)]
     public int FullRebuild()
     {
         _panel.MarkAllChanged();
@@ -86,14 +90,14 @@ public class UIWindowBenchmark
         return _panel.DrawCalls.Count;
     }
 
-    [Benchmark(Description = "500 widgets: idle frame (no change)")]
+    [Benchmark]
     public int IdleLayout()
     {
         UISystem.Current.Layout();
         return _panel.RebuildCount;
     }
 
-    [Benchmark(Description = "500 widgets: one label changed")]
+    [Benchmark]
     public int OneLabelChanged()
     {
         _counter.Text = "数量 " + (++_n % 1000);

@@ -9,6 +9,7 @@ internal interface IBodyCodec
     void I(ref int v);
     void U(ref uint v);
     void B(ref byte v);
+    void US(ref ushort v);
     void UL(ref ulong v);
     void S(ref string? v);
     void IA(ref int[]? v);
@@ -20,6 +21,7 @@ internal readonly struct BodyReader(zqBinaryFormatter f) : IBodyCodec
     public void I(ref int v) => v = f.ReadInt();
     public void U(ref uint v) => v = f.ReadUInt();
     public void B(ref byte v) => v = f.ReadByte();
+    public void US(ref ushort v) => v = f.ReadUShort();
     public void UL(ref ulong v) => v = f.ReadULong();
     public void S(ref string? v) => v = f.ReadString();
     public void IA(ref int[]? v) => v = f.ReadIntArray();
@@ -31,6 +33,7 @@ internal readonly struct BodyWriter(zqBinaryFormatter f, Stream s) : IBodyCodec
     public void I(ref int v) => f._Serialize(s, v);
     public void U(ref uint v) => f._Serialize(s, v);
     public void B(ref byte v) => s.WriteByte(v);
+    public void US(ref ushort v) => f._Serialize(s, v);
     public void UL(ref ulong v) => f._Serialize(s, v);
     public void S(ref string? v) => f._Serialize(s, v);
     public void IA(ref int[]? v) => f._Serialize(s, v);

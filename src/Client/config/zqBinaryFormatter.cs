@@ -91,14 +91,14 @@ public sealed partial class zqBinaryFormatter
 
     /// <summary>
     /// Reads an element count and checks that the bytes left can hold that many elements of at
-    /// least <paramref name="minWidth"/> bytes each; a negative count is corrupt data.
+    /// least <paramref name="minWidth"/> bytes each. A count of 0 or less is no elements: the text
+    /// reads empty, the array or map absent (nothing to allocate, so nothing to refuse).
     /// </summary>
     internal int ReadCount(int minWidth)
     {
         int at = pos;
         int n = ReadInt();
-        if (n < 0)
-            throw new InvalidDataException($"zqBinaryFormatter: negative count {n} at {at}");
+        if (n < 0) return 0;
         if ((long)n * minWidth > Left - _promised)
             throw new InvalidDataException($"zqBinaryFormatter: count {n} at {at} needs more than the {Left - _promised} bytes left");
         return n;
@@ -375,11 +375,11 @@ public sealed partial class zqBinaryFormatter
     // ---- field walk ------------------------------------------------------------------------
 
     /// <summary>
-    /// Writers and readers of field types that the field walk stores in a form of their own
-    /// (the protocol's item lists register here) instead of as tagged values.
+    /// Writers and readers of field types that the field walk stores in a form of their own (the
+    /// protocol's pet item and skill lists, <see cref="FieldWalkItemForms"/>) instead of as tagged values.
     /// </summary>
     public static readonly Dictionary<Type, (Action<zqBinaryFormatter, Stream, object?> write, Func<zqBinaryFormatter, object?> read)>
-        FieldWalkCodecs = new();
+        FieldWalkCodecs = FieldWalkItemForms.All();
 
     /// <summary>Writes an object's public instance fields in declaration order.</summary>
     public void MySerialize(Stream stream, object obj)

@@ -14,6 +14,9 @@ public class zqCSVFile : zqHashtable
     /// <summary>The column names, shared by every row; the base field stays absent on the table.</summary>
     public new List<string> HeaderString = new();
 
+    /// <summary>The text the rows were read from; they split their cells out of it when first read.</summary>
+    internal TextLines? Lines;
+
     public zqCSVFile()
     {
         HeaderTable = new Dictionary<int, int>();
@@ -55,27 +58,28 @@ public class zqCSVFile : zqHashtable
             text = text.Replace("\r\n", "\n", StringComparison.Ordinal);
             sep = "\n";
         }
-        ReadOnlySpan<char> rest = text.AsSpan();
-        if (rest.Length > 0 && rest[0] == '\uFEFF') rest = rest[1..];
-        int lines = rest.Count(sep.AsSpan());
+        // The rows keep the text and split their lines when first read: no cell is made now.
+        int pos = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
+        int lines = text.AsSpan(pos).Count(sep.AsSpan());
+        Lines = new TextLines(text, lines);
         Values.Capacity = Math.Max(Values.Capacity, lines);
         KeyTable!.EnsureCapacity(lines);
         bool header = true;
-        var texts = new CellTexts();
-        while (!rest.IsEmpty)
+        while (pos < text.Length)
         {
-            int end = rest.IndexOf(sep, StringComparison.Ordinal);
-            ReadOnlySpan<char> line = end < 0 ? rest : rest[..end];
-            rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + sep.Length)..];
-            if (line.IsEmpty) continue;
+            int end = text.IndexOf(sep, pos, StringComparison.Ordinal);
+            int length = (end < 0 ? text.Length : end) - pos;
+            int at = pos;
+            pos = end < 0 ? text.Length : end + sep.Length;
+            if (length == 0) continue;
             if (header)
             {
-                ReadHeader(line);
+                ReadHeader(text.AsSpan(at, length));
                 header = false;
                 continue;
             }
             var row = new zqHashtable { KeyTable = HeaderTable, HeaderString = HeaderString };
-            row.LoadLine(line, texts);
+            row.LoadLazily(Lines, at, length);
             int rowKey = row.id != -1 ? row.id : StringHash.BKDR(row.key!);
             KeyTable![rowKey] = Values.Count;
             Values.Add(row);
@@ -129,6 +133,10 @@ public class ZQCSV
     public string? path;
 
     enum Mode { Keyed, List, FromStr }
+
+    // Cells the row maps of one parse may hold: rows are padded to the header, so short rows under a
+    // wide header would cost rows × columns; a real table has about one cell per character or fewer.
+    long _cellBudget;
 
     public void LoadCSVInTestMode(string path, CSVLoadCallBack? callback)
     {
@@ -190,6 +198,7 @@ public class ZQCSV
         }
         var names = new List<string>();
         foreach (string n in text[..a].Split(',')) names.Add(Clean(n));
+        _cellBudget = 2L * text.Length + 4096;
         var cells = new List<string>();
         while (a < text.Length)
         {
@@ -210,8 +219,14 @@ public class ZQCSV
     {
         // Only the first row of a key is kept: a later one is not built (a padded row per blank line adds up).
         if (mode == Mode.Keyed && csvTable.ContainsKey(cells[0])) return true;
-        var row = new Dictionary<string, string>();
         int width = mode == Mode.List ? Math.Min(names.Count, cells.Count) : names.Count;
+        _cellBudget -= width;
+        if (_cellBudget < 0)
+        {
+            Debug.LogError($"ZQCSV: rows padded to the {names.Count}-column header hold more cells than a text of its length can; the rest is refused");
+            return false;
+        }
+        var row = new Dictionary<string, string>(width);
         for (int i = 0; i < width; i++)
         {
             string cell = i < cells.Count ? cells[i] : string.Empty;

@@ -49,18 +49,23 @@ public class zqCompressCSV : zqHashtable
         callback?.Invoke(fileName, table);
     }
 
-    /// <summary>Reads one section, which must carry the given tag; only the pool may be absent.</summary>
-    internal static object? Section(zqBinaryFormatter f, byte tag, string what, bool mayBeAbsent = false)
+    /// <summary>
+    /// Reads one section, which must carry the given tag; only the pool may be absent. A row's cells
+    /// name their row (<paramref name="row"/> 0 or more) in the message, which is made only on failure.
+    /// </summary>
+    internal static object? Section(zqBinaryFormatter f, byte tag, string what, bool mayBeAbsent = false, int row = -1)
     {
         if (f.buffer == null || f.pos >= f.buffer.Length)
-            throw new InvalidDataException($"the {what} are missing");
+            throw new InvalidDataException($"the {Name(what, row)} are missing");
         if (f.buffer[f.pos] != tag)
-            throw new InvalidDataException($"the {what} carry tag {f.buffer[f.pos]}, not {tag}");
+            throw new InvalidDataException($"the {Name(what, row)} carry tag {f.buffer[f.pos]}, not {tag}");
         object? v = f.Deserialize(null);
         if (v == null && !mayBeAbsent)
-            throw new InvalidDataException($"the {what} are empty");
+            throw new InvalidDataException($"the {Name(what, row)} are empty");
         return v;
     }
+
+    static string Name(string what, int row) => row < 0 ? what : what + " " + row;
 
     public void Load(byte[] bytes)
     {
@@ -90,7 +95,7 @@ public class zqCompressCSV : zqHashtable
         int pool = ContentArray?.Length ?? 0;
         for (int r = 0; r < rows; r++)
         {
-            var cells = (int[])Section(f, zqBinaryFormatter.TagIntArray, "cells of row " + r)!;
+            var cells = (int[])Section(f, zqBinaryFormatter.TagIntArray, "cells of row", row: r)!;
             foreach (int c in cells)
                 if (c >= COMPRESSSCV_TYPE && c <= CONTENTTYPE_POOL_LAST && c - COMPRESSSCV_TYPE >= pool)
                     throw new InvalidDataException($"row {r} refers to pool entry {c - COMPRESSSCV_TYPE} of {pool}");

@@ -238,6 +238,21 @@ public partial class zqConfDataMgr
         }
     }
 
+    /// <summary>The role setting holding the last stage whose dialogue a role has seen: this prefix and the role's name.</summary>
+    public const string MovieDialogueSetting = "MovieDialogue_";
+
+    /// <summary>
+    /// Whether a level's stage dialogue is still to be shown: it has one, a role is selected, and
+    /// the role's "MovieDialogue_" setting is empty or a stage below this level.
+    /// </summary>
+    public bool ShowMovie(int levelId)
+    {
+        if (!m_Movie.ContainsKey(levelId)) return false;
+        if (AppPorts.Net?.GetLastSelectRole() is not { } role) return false;
+        string seen = GetRoleSetting(MovieDialogueSetting + role.mRoleName);
+        return seen.Length == 0 || (ConfigNumber.TryInt(seen, out int stage) && stage < levelId);
+    }
+
     public bool GetMovieDialogueNpcPos(string npcName, ref Vector3 pos)
     {
         zqHashtable? row = Rows(GetTable("NpcInformation")).FirstOrDefault(r => TextCell(r, "PrefabName") == npcName);

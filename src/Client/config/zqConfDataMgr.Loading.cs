@@ -169,10 +169,11 @@ public partial class zqConfDataMgr
         AssetLoader.LoadTextAsset(path, priority, (bag, asset) => complete(asset as TextAsset), new ResLoadParams { info = path });
     }
 
-    /// <summary>An asset that came but gave nothing was unreadable (its reader logged why).</summary>
+    /// <summary>A table that did not come is missing; one that came but gave nothing was unreadable (its reader logged why).</summary>
     void NoteUnreadable(string path, TextAsset? asset, object? result)
     {
-        if (asset != null && result == null) NoteLoadError(path, "unreadable");
+        if (asset == null) NoteLoadError(path, "missing");
+        else if (result == null) NoteLoadError(path, "unreadable");
     }
 
     public void _LoadCSV(string path) => StartTable(path, true, asset =>
@@ -381,12 +382,16 @@ public partial class zqConfDataMgr
 
     // ---- whole-table conversions ---------------------------------------------------------------
 
-    /// <summary>Every cell that reads as a decimal int32 becomes that integer.</summary>
+    /// <summary>
+    /// Every cell that reads as a decimal int32 becomes that integer: in the rows read already now,
+    /// in the others as they are read (a row is split into its cells on its first read).
+    /// </summary>
     public static void CreateTable_IntValue(zqCSVFile table)
     {
+        if (table.Lines != null) table.Lines.Numbers = true;
         foreach (object? r in table.Values)
         {
-            if (r is not zqHashtable row) continue;
+            if (r is not zqHashtable row || !row.IsSplit) continue;
             List<object?> cells = row.Values;
             for (int i = 0; i < cells.Count; i++)
                 if (cells[i] is string s && ConfigNumber.TryInt(s, out int v))

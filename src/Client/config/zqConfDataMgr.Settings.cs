@@ -39,33 +39,42 @@ public partial class zqConfDataMgr
             bytes = null;
         }
         if (bytes != null)
-        {
-            if (ReadSettings(Engine.Assets.TextAsset.DecodeUtf8(bytes)) is { } read)
-                foreach (var kv in read) settingTable[kv.Key] = kv.Value;
-            else
-            {
-                // A damaged file would feed junk keys to every reader: start again from the defaults.
-                Debug.LogWarning(SettingPath + " is damaged; the default settings replace it");
-                SetSetting(string.Empty, string.Empty);
-            }
-        }
+            foreach (var kv in ReadSettings(bytes, SettingPath)) settingTable[kv.Key] = kv.Value;
         m_bLowMemory = GetSetting("low") == "1";
     }
 
-    /// <summary>The pairs of a settings text (the header and lines without a comma are skipped), or null when the bytes are not text.</summary>
-    static List<KeyValuePair<string, string>>? ReadSettings(string text)
+    static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    static string? TextOf(ReadOnlySpan<byte> line)
     {
-        if (text.Contains('\0') || text.Contains('\uFFFD')) return null;
-        using var reader = new StringReader(text);
-        reader.ReadLine();
+        try { return StrictUtf8.GetString(line); }
+        catch (DecoderFallbackException) { return null; }
+    }
+
+    /// <summary>
+    /// The pairs of a settings file, line by line (a line ends at CR LF, LF or CR): the header and lines
+    /// without a comma are skipped; a line that is not text (a zero byte, bytes that are not UTF-8) is
+    /// skipped with a logged error, and the other lines are kept.
+    /// </summary>
+    static List<KeyValuePair<string, string>> ReadSettings(byte[] bytes, string path)
+    {
         var pairs = new List<KeyValuePair<string, string>>();
-        while (reader.ReadLine() is { } line)
+        ReadOnlySpan<byte> rest = bytes;
+        for (int no = 1; !rest.IsEmpty; no++)
         {
-            if (line.Length == 0) continue;
+            int end = rest.IndexOfAny((byte)'\r', (byte)'\n');
+            var line = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? default : rest[(end + (rest[end] == '\r' && end + 1 < rest.Length && rest[end + 1] == '\n' ? 2 : 1))..];
+            if (no == 1 || line.IsEmpty) continue;
+            if ((line.Contains((byte)0) ? null : TextOf(line)) is not { } text)
+            {
+                Debug.LogError($"{path} line {no} is not text; skipped");
+                continue;
+            }
             // Only the first comma separates: a value may hold commas of its own.
-            int comma = line.IndexOf(',');
+            int comma = text.IndexOf(',');
             if (comma < 0) continue;
-            pairs.Add(new(line[..comma], line[(comma + 1)..]));
+            pairs.Add(new(text[..comma], text[(comma + 1)..]));
         }
         return pairs;
     }

@@ -221,6 +221,9 @@ public partial class zqConfDataMgr
     }
 
     /// <summary>Year, month, day and, with six pieces or more, hour, minute, second; a date alone means 04:00:00.</summary>
+    /// <summary>The "serverIPToUrl" table (server addresses to host names), or none while it is not loaded.</summary>
+    public zqHashtable? GetServerIPToUrlTable() => GetTable("serverIPToUrl");
+
     public DateTime StringToDateTime(string text, char separator)
     {
         string[] p = text.Split(separator);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ZQ;
 
 /// <summary>The text hash that keys every configuration table: h = h * 131 + each UTF-16 unit, wrapping.</summary>
@@ -31,8 +33,22 @@ public class zqHashtable
     public Dictionary<int, int>? KeyTable;
     public int id = -1;
     public string? key;
-    public List<object?> Values = new();
     public List<string>? HeaderString;
+
+    List<object?>? _values;
+    // A text row not read yet: its line in the table's text, split into cells on the first read.
+    TextLines? _lines;
+    int _at, _length;
+
+    /// <summary>Whether the values exist as values (a text row not read yet holds only its line).</summary>
+    public bool IsSplit => _values != null;
+
+    /// <summary>The values in order; a text row's cells are split out of its line when first read.</summary>
+    public List<object?> Values
+    {
+        get => _values ?? Split();
+        set { _values = value; _lines = null; }
+    }
 
     /// <summary>Texts hash with BKDR; every other key gives its own hash (an integer is itself).</summary>
     public static int KeyHash(object key) => key is string s ? StringHash.BKDR(s) : key.GetHashCode();
@@ -44,6 +60,40 @@ public class zqHashtable
     {
         ArgumentNullException.ThrowIfNull(text);
         LoadLine(text.AsSpan());
+    }
+
+    /// <summary>
+    /// A row of a text table over its line (<paramref name="length"/> characters at <paramref name="at"/>
+    /// of the table's text): only the first cell, the key, is read now; the cells when a value is read.
+    /// </summary>
+    internal void LoadLazily(TextLines lines, int at, int length)
+    {
+        _lines = lines;
+        _at = at;
+        _length = length;
+        var line = lines.Text.AsSpan(at, length);
+        int comma = line.IndexOf(',');
+        var first = comma < 0 ? line : line[..comma];
+        key = first.IsEmpty ? string.Empty : lines.Texts.Get(first);
+        id = ConfigNumber.TryInt(first, out int v) ? v : -1;
+    }
+
+    List<object?> Split()
+    {
+        var lines = _lines;
+        var list = new List<object?>(lines == null ? 0 : lines.Text.AsSpan(_at, _length).Count(',') + 1);
+        _values = list;
+        _lines = null;
+        if (lines == null) return list;
+        var line = lines.Text.AsSpan(_at, _length);
+        while (true)
+        {
+            int comma = line.IndexOf(',');
+            list.Add(lines.Cell(comma < 0 ? line : line[..comma]));
+            if (comma < 0) break;
+            line = line[(comma + 1)..];
+        }
+        return list;
     }
 
     internal void LoadLine(ReadOnlySpan<char> line, CellTexts? texts = null)
@@ -139,13 +189,39 @@ public class zqHashtable
 }
 
 /// <summary>
+/// The text of one text table, shared by its rows until each is read: the text, the table's cache
+/// of short cell texts, and whether cells that read as int32 become integers (the table manager's
+/// conversion of tables without a builder, applied to each row when it is split).
+/// </summary>
+internal sealed class TextLines(string text, int lines)
+{
+    public readonly string Text = text;
+    public readonly CellTexts Texts = new(lines);
+    public bool Numbers;
+
+    // Boxes of the small integers that fill most numeric cells, shared: a box is never changed.
+    static readonly object[] SmallInts = Enumerable.Range(-16, 1040).Select(i => (object)i).ToArray();
+
+    public object Cell(ReadOnlySpan<char> cell)
+    {
+        if (cell.IsEmpty) return string.Empty;
+        if (Numbers && ConfigNumber.TryInt(cell, out int v))
+            return v is >= -16 and < 1024 ? SmallInts[v + 16] : v;
+        return Texts.Get(cell);
+    }
+}
+
+/// <summary>
 /// Shares the texts of short cells that repeat within one table load (levels, flags, small
 /// numbers), so a table holds one string per distinct short value instead of one per cell.
 /// </summary>
 internal sealed class CellTexts
 {
     const int MaxLength = 12;
-    readonly string?[] slots = new string?[4096];
+    readonly string?[] slots;
+
+    /// <summary>Room for about twice the <paramref name="cellsHint"/> distinct short texts, at most 4,096 slots.</summary>
+    public CellTexts(int cellsHint = 4096) => slots = new string?[Math.Min(4096, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, 2 * cellsHint)))];
 
     public string Get(ReadOnlySpan<char> cell)
     {

@@ -59,8 +59,18 @@ public static class LoginPorts
 
     public static ILoginScreenUI UI = new UiManagerScreen();
 
-    /// <summary>One GET; the task never throws (a failure is a reply with an error).</summary>
-    public static Func<string, Task<HttpReply>> HttpGet = DefaultGet;
+    /// <summary>What a small JSON reply (review flag, guest status, resource version) may hold.</summary>
+    public const int SmallReplyBytes = 64 << 10;
+    /// <summary>What the server mapping reply may hold (a pair per old server).</summary>
+    public const int ServerMappingReplyBytes = 1 << 20;
+    /// <summary>What the area list may hold (about 200 bytes a server).</summary>
+    public const int AreaListReplyBytes = 4 << 20;
+
+    /// <summary>
+    /// One GET whose body may hold at most the given number of bytes (a longer one is a failure,
+    /// found from its announced length or as soon as it passes); the task never throws.
+    /// </summary>
+    public static Func<string, int, Task<HttpReply>> HttpGet = DefaultGet;
 
     /// <summary>Loads an asset by path (level tables, pictures, voice clips); the callback may run later.</summary>
     public static Action<string, ResLoadDelegate, ResLoadParams, int> LoadAsset =
@@ -103,18 +113,31 @@ public static class LoginPorts
         ["4"] = "http://127.0.0.1:8088/arealist?areaid=",
     };
 
-    static async Task<HttpReply> DefaultGet(string url)
+    static async Task<HttpReply> DefaultGet(string url, int maxBytes)
     {
         try
         {
-            using var resp = await s_http.GetAsync(url).ConfigureAwait(false);
-            string text = await resp.Content.ReadAsStringAsync().ConfigureAwait(false);
+            using var resp = await s_http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (resp.Content.Headers.ContentLength is long announced && announced > maxBytes)
+                return new HttpReply(false, string.Empty, $"the reply announces {announced} bytes, more than the {maxBytes} it may hold");
+            var body = new MemoryStream();
+            await using (var stream = await resp.Content.ReadAsStreamAsync().ConfigureAwait(false))
+            {
+                var buf = new byte[16 << 10];
+                int n;
+                while ((n = await stream.ReadAsync(buf).ConfigureAwait(false)) > 0)
+                {
+                    if (body.Length + n > maxBytes) return new HttpReply(false, string.Empty, $"the reply passes the {maxBytes} bytes it may hold");
+                    body.Write(buf, 0, n);
+                }
+            }
+            string text = Engine.Assets.TextAsset.DecodeUtf8(body.GetBuffer().AsSpan(0, (int)body.Length));
             if (resp.StatusCode == HttpStatusCode.NotFound && !text.Contains("404 Error", StringComparison.Ordinal)) text = "404 Error " + text;
             return resp.IsSuccessStatusCode || resp.StatusCode == HttpStatusCode.NotFound
                 ? new HttpReply(true, text, string.Empty)
                 : new HttpReply(false, text, "HTTP " + (int)resp.StatusCode);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or IOException)
         {
             return new HttpReply(false, string.Empty, e.Message);
         }

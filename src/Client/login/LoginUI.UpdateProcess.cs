@@ -22,9 +22,9 @@ public sealed partial class LoginUI
     static void ShowRetry(string status, string what) => UI.ShowLoginMsg(status + "（" + what + "）");
 
     /// <summary>Sends one web request and waits for it a frame at a time.</summary>
-    sealed class WebWait(string url) : CustomYieldInstruction
+    sealed class WebWait(string url, int maxBytes = LoginPorts.SmallReplyBytes) : CustomYieldInstruction
     {
-        public readonly Task<HttpReply> Task = LoginPorts.HttpGet(url);
+        public readonly Task<HttpReply> Task = LoginPorts.HttpGet(url, maxBytes);
         public override bool KeepWaiting => !Task.IsCompleted;
         public HttpReply Reply => Task.IsCompletedSuccessfully ? Task.Result : new HttpReply(false, string.Empty, Task.Exception?.GetBaseException().Message ?? "cancelled");
         public bool Usable => Reply.Ok && !Reply.Text.Contains("404 Error", StringComparison.Ordinal);
@@ -32,7 +32,8 @@ public sealed partial class LoginUI
 
     static string Compact(string text) => text.Replace(" ", "").Replace("\r", "").Replace("\n", "").Replace("\t", "");
 
-    static JsonNode? ParseJson(string text)
+    /// <summary>A reply read as compact JSON; null (with a logged error) when it is none.</summary>
+    public static JsonNode? ParseJson(string text)
     {
         try
         {
@@ -102,10 +103,10 @@ public sealed partial class LoginUI
                 yield return w;
                 if (w.Usable && ParseJson(w.Reply.Text) is { } json)
                 {
-                    if (json.Find("Ret") == null && json.Find("Msg")?.Find("Banshu") is { } b)
+                    if (ReadReviewReply(json) is var (review, reviewArea))
                     {
-                        WPUSH_API.isplatformReview = IntOf(b.Attribute("isReview"));
-                        WPUSH_API.isplatformReviewAreaId = IntOf(b.Attribute("areaid"));
+                        WPUSH_API.isplatformReview = review;
+                        WPUSH_API.isplatformReviewAreaId = reviewArea;
                     }
                 }
                 else Debug.Log("review query failed: " + w.Reply.Error);
@@ -120,9 +121,9 @@ public sealed partial class LoginUI
                     var w = new WebWait(url);
                     yield return w;
                     var json = w.Usable ? ParseJson(w.Reply.Text) : null;
-                    if (json?.Find("result") is { } r)
+                    if (json != null && ReadGuestStatus(json) is int review)
                     {
-                        WPUSH_API.isReview = IntOf(r.value);
+                        WPUSH_API.isReview = review;
                         break;
                     }
                     Debug.Log("guest status failed: " + w.Reply.Error);
@@ -136,7 +137,7 @@ public sealed partial class LoginUI
 
             // Server mapping.
             UpdateStage = "servermapping";
-            var m = new WebWait(areaUrl.Replace("arealist?areaid=", "servermapping"));
+            var m = new WebWait(areaUrl.Replace("arealist?areaid=", "servermapping"), LoginPorts.ServerMappingReplyBytes);
             yield return m;
             if (m.Usable && ParseJson(m.Reply.Text) is { } map) ReadServerMapping(map);
             else Debug.Log("server mapping: " + (m.Reply.Ok ? "none" : m.Reply.Error));
@@ -222,7 +223,7 @@ public sealed partial class LoginUI
                 UpdateStage = "resourceVersion";
                 var rv = new WebWait(resUrl);
                 yield return rv;
-                string? resource = rv.Usable ? ParseJson(rv.Reply.Text)?.Find("Msg")?.Find("Resource")?.value : null;
+                string? resource = rv.Usable && ParseJson(rv.Reply.Text) is { } rj ? ReadResourceVersion(rj) : null;
                 if (resource != null)
                 {
                     BundleGlobal.BundleInfoXmlVer = resource;
@@ -237,7 +238,7 @@ public sealed partial class LoginUI
 
                 // Area list.
                 UpdateStage = "arealist";
-                var al = new WebWait(url);
+                var al = new WebWait(url, LoginPorts.AreaListReplyBytes);
                 yield return al;
                 if (al.Reply.Ok && ApplyAreaList(al.Reply.Text)) break;
                 UI.ShowLoginMsg(TextAreaListFailed);
@@ -341,22 +342,44 @@ public sealed partial class LoginUI
         return slash < 0 ? rest : rest[..slash];
     }
 
-    /// <summary>Reads "Msg.servermapping.&lt;Area&gt;": the mapped area and the old→new server ids.</summary>
+    /// <summary>The review query's answer: the platform's review flag and review area, or null when it holds none.</summary>
+    public static (int IsReview, int AreaId)? ReadReviewReply(JsonNode json) =>
+        json.Find("Ret") == null && json.Find("Msg")?.Find("Banshu") is { } b
+            ? (IntOf(b.Attribute("isReview")), IntOf(b.Attribute("areaid")))
+            : null;
+
+    /// <summary>The guest status query's review flag, or null when the reply has no result.</summary>
+    public static int? ReadGuestStatus(JsonNode json) => json.Find("result") is { } r ? IntOf(r.value) : null;
+
+    /// <summary>The resource version query's "Msg.Resource", or null.</summary>
+    public static string? ReadResourceVersion(JsonNode json) => json.Find("Msg")?.Find("Resource")?.value;
+
+    /// <summary>
+    /// "Msg.servermapping.&lt;area&gt;": the area the client's area maps to and the old→new server ids;
+    /// null when the reply maps nothing for that area.
+    /// </summary>
+    public static (int Area, Dictionary<string, string> Servers)? ReadServerMappingReply(JsonNode json, string areaId)
+    {
+        var entry = json.Find("Msg")?.Find("servermapping")?.children.FirstOrDefault(c => c.name == areaId);
+        if (areaId.Length == 0 || entry == null) return null;
+        if (!int.TryParse(entry.Attribute("area"), NumberStyles.Integer, Inv, out int area)) return null;
+        var servers = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (area != 0 && entry.Find("server") is { } list)
+            foreach (var item in list.children)
+                foreach (var pair in item.children.Count > 0 ? item.children : [item])
+                    if (pair.value is { Length: > 0 } to) servers[Compact(pair.name ?? string.Empty)] = Compact(to);
+        return (area, servers);
+    }
+
+    /// <summary>Applies the server mapping reply for this client's area.</summary>
     public void ReadServerMapping(JsonNode json)
     {
-        string areaId = AppArea;
-        var entry = json.Find("Msg")?.Find("servermapping")?.children.FirstOrDefault(c => c.name == areaId);
-        if (areaId.Length == 0 || entry == null) return;
-        if (!int.TryParse(entry.Attribute("area"), NumberStyles.Integer, Inv, out int area)) return;
+        if (ReadServerMappingReply(json, AppArea) is not var (area, servers)) return;
         newServer = area;
         if (newServer == 0) return;
         canReflect = true;
         ReflectServer.Clear();
-        var servers = entry.Find("server");
-        if (servers == null) return;
-        foreach (var item in servers.children)
-            foreach (var pair in item.children.Count > 0 ? item.children : [item])
-                if (pair.value is { Length: > 0 } to) ReflectServer[Compact(pair.name ?? string.Empty)] = Compact(to);
+        foreach (var (from, to) in servers) ReflectServer[from] = to;
     }
 
     /// <summary>Hands out the parts of an area list; false when it does not parse.</summary>

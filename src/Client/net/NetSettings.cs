@@ -29,4 +29,9 @@ public sealed class NetSettings
     public int GateConnectAttempts { get; set; } = 10_000;
     /// <summary>Resource level sent in the login request (desktop 30).</summary>
     public uint ResourceLevel { get; set; } = 30;
+    /// <summary>
+    /// Every received message goes to the log as JSON (heavy: a bag of items is a long line, built
+    /// on the main thread). Off, messages are logged while the network log level is 1 or 2.
+    /// </summary>
+    public bool LogReceivedMessages { get; set; }
 }

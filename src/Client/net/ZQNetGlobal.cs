@@ -146,6 +146,7 @@ public static partial class ZQNetGlobal
         NRVX.LogNetMessageLevel = () => LogNetMessage;
         NRVX.AppendNetLog = text => LogNetString += text;
         NRVX.CallHandlersUnguarded = settings.IsEditor;
+        NRVX.LogEveryReceived = settings.LogReceivedMessages;
     }
 
     public static void setCallBackFunc(ushort id, MessageCallback? func) => NRVX.GetInstance().SetCallback(id, func);

@@ -48,15 +48,87 @@ public sealed class BundleArchive : IAssetSource
         }
     }
 
-    /// <summary>Reads a container from its bytes, plain or LZMA-compressed; bad data throws <see cref="InvalidDataException"/>.</summary>
-    public static BundleArchive FromBytes(byte[] bytes)
+    /// <summary>Most bytes a container may decode to when nothing declares its size.</summary>
+    public const long DefaultMaxSize = 256L << 20;
+
+    /// <summary>
+    /// Reads a container from its bytes, plain or LZMA-compressed; a compressed one may decode to at
+    /// most <paramref name="maxSize"/> bytes (the size the bundle list declares). Bad data throws
+    /// <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static BundleArchive FromBytes(byte[] bytes, long maxSize = DefaultMaxSize)
     {
         if (bytes.Length >= 4 && bytes.AsSpan(0, 4).SequenceEqual(Magic)) return new BundleArchive(bytes);
         if (bytes.Length < 13) throw new InvalidDataException("bundle file is too short");
-        return new BundleArchive(Lzma.DecodeAlone(bytes));
+        return new BundleArchive(Lzma.DecodeAlone(bytes, maxSize));
     }
 
-    public static BundleArchive FromFile(string file) => FromBytes(File.ReadAllBytes(file));
+    /// <summary>
+    /// Reads a container file: a plain one whole, a compressed one decoded as it is read into one
+    /// array of the size its header declares (the compressed bytes are never held whole).
+    /// </summary>
+    public static BundleArchive FromFile(string file, long maxSize = DefaultMaxSize)
+    {
+        using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        Span<byte> magic = stackalloc byte[4];
+        int n = f.ReadAtLeast(magic, 4, throwOnEndOfStream: false);
+        f.Position = 0;
+        if (n == 4 && magic.SequenceEqual(Magic))
+        {
+            var bytes = new byte[f.Length];
+            f.ReadExactly(bytes);
+            return new BundleArchive(bytes);
+        }
+        if (f.Length < 13) throw new InvalidDataException("bundle file is too short");
+        return new BundleArchive(Lzma.DecodeAlone(f, maxSize));
+    }
+
+    /// <summary>
+    /// The size the container whose first bytes are <paramref name="prefix"/> must have: its header
+    /// and the end of its furthest asset. False while the prefix does not hold the whole header yet;
+    /// a header that can never be valid throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static bool TryMeasure(ReadOnlySpan<byte> prefix, out long size)
+    {
+        size = 0;
+        int p = 0;
+        if (prefix.Length < 4) return false;
+        if (!prefix[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a bundle container");
+        p = 4;
+        if (!Skip(prefix, ref p, 2, out _)) return false;
+        if (BinaryPrimitives.ReadUInt16LittleEndian(prefix[4..]) != FormatVersion) throw new InvalidDataException("bundle format version is not supported");
+        if (!Skip(prefix, ref p, 2, out _) || !SkipText(prefix, ref p) || !Skip(prefix, ref p, 4, out var countBytes)) return false;
+        int count = BinaryPrimitives.ReadInt32LittleEndian(countBytes);
+        if (count < 0) throw new InvalidDataException("bundle entry count is out of range");
+        long end = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!SkipText(prefix, ref p) || !Skip(prefix, ref p, 16, out var e)) return false;
+            long off = BinaryPrimitives.ReadInt64LittleEndian(e);
+            int len = BinaryPrimitives.ReadInt32LittleEndian(e[8..]);
+            if (off < 0 || len < 0 || off > long.MaxValue / 2) throw new InvalidDataException("bundle entry lies outside any file");
+            end = Math.Max(end, off + len);
+        }
+        size = p + end;
+        return true;
+    }
+
+    static bool Skip(ReadOnlySpan<byte> d, ref int p, int n, out ReadOnlySpan<byte> taken)
+    {
+        taken = default;
+        if (d.Length - p < n) return false;
+        taken = d.Slice(p, n);
+        p += n;
+        return true;
+    }
+
+    static bool SkipText(ReadOnlySpan<byte> d, ref int p)
+    {
+        int at = p;
+        if (!Skip(d, ref p, 2, out var len)) return false;
+        if (!Skip(d, ref p, BinaryPrimitives.ReadUInt16LittleEndian(len), out _)) { p = at; return false; }
+        return true;
+    }
 
     /// <summary>True when the bytes start as a plain container (not compressed).</summary>
     public static bool IsPlain(ReadOnlySpan<byte> bytes) => bytes.Length >= 4 && bytes[..4].SequenceEqual(Magic);
@@ -177,4 +249,54 @@ public sealed class BundleWriter
         w.Write((ushort)b.Length);
         w.Write(b);
     }
+}
+
+/// <summary>
+/// An output for a container being decoded: checks the container's header as soon as it has come
+/// through, so a bundle whose header asks for more than <paramref name="maxSize"/> bytes is refused
+/// then, not after the whole stream has been written out; it also refuses output past that size.
+/// </summary>
+public sealed class BundleHeaderCheck(Stream inner, long maxSize) : Stream
+{
+    readonly MemoryStream _prefix = new();
+    long _written;
+
+    /// <summary>The size the header asks for, once it has come through; -1 before.</summary>
+    public long RequiredSize { get; private set; } = -1;
+
+    public override void Write(ReadOnlySpan<byte> buffer)
+    {
+        _written += buffer.Length;
+        if (_written > maxSize) throw new InvalidDataException($"bundle decodes to more than its {maxSize} bytes");
+        if (RequiredSize < 0)
+        {
+            _prefix.Write(buffer);
+            if (BundleArchive.TryMeasure(_prefix.GetBuffer().AsSpan(0, (int)_prefix.Length), out long size))
+            {
+                if (size > maxSize) throw new InvalidDataException($"bundle header asks for {size} bytes, more than its {maxSize}");
+                RequiredSize = size;
+                _prefix.SetLength(0);
+                _prefix.Capacity = 0;
+            }
+        }
+        inner.Write(buffer);
+    }
+
+    /// <summary>After the last write: the whole container came through.</summary>
+    public void Finish()
+    {
+        if (RequiredSize < 0) throw new InvalidDataException("bundle header is truncated");
+        if (_written < RequiredSize) throw new InvalidDataException($"bundle is truncated: {_written} of {RequiredSize} bytes");
+    }
+
+    public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+    public override void Flush() => inner.Flush();
+    public override bool CanRead => false;
+    public override bool CanSeek => false;
+    public override bool CanWrite => true;
+    public override long Length => _written;
+    public override long Position { get => _written; set => throw new NotSupportedException(); }
+    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
 }

@@ -7,6 +7,10 @@ namespace ZQ;
 public sealed partial class BundleGlobal
 {
     public const string RemoteListTempName = "bundleinfo.remote";
+    /// <summary>A decoded bundle before it replaces the old copy (also the first-run copy's partial file).</summary>
+    public const string TempSuffix = ".tmp";
+    /// <summary>A downloaded, still compressed bundle.</summary>
+    public const string CompressedSuffix = ".lzma";
 
     static ResWorker? s_decompressWorker, s_copyWorker;
 
@@ -70,7 +74,7 @@ public sealed partial class BundleGlobal
         var dl = DownloadMgr.CreateDownloadMgr(this);
         var listFile = LocalPath + RemoteListTempName;
         DownloadMgr.DownloadResult? listResult = null;
-        dl.Download(Url(root, BundleList.ListFileName), listFile, null, r => listResult = r);
+        dl.Download(Url(root, BundleList.ListFileName), listFile, null, BundleList.MaxDecodedSize, false, r => listResult = r);
         while (listResult == null) { dl.Update(); yield return null; }
         if (!listResult.ok)
         {
@@ -109,11 +113,11 @@ public sealed partial class BundleGlobal
         foreach (var (idx, info) in changed)
         {
             var target = LocalPath + bundles[idx]!.itemInfo.localPath;
-            var compressed = target + ".lzma";
-            dl.Download(Url(root, info.bundlePath), compressed, info.crc, r =>
+            var compressed = target + CompressedSuffix;
+            dl.Download(Url(root, info.bundlePath), compressed, info.crc, DownloadLimit(info), info.size > 0, r =>
             {
                 if (!r.ok) { Refuse(info, r.error); finished++; return; }
-                DecompressWorker.Post(() => { DecompressBundle(compressed, target); return null; }, (_, err) =>
+                DecompressWorker.Post(() => { DecompressBundle(compressed, target, PlainLimit(info)); return null; }, (_, err) =>
                 {
                     if (err != null) Refuse(info, err.Message);
                     else
@@ -157,22 +161,36 @@ public sealed partial class BundleGlobal
         }
         e.itemInfo.version = info.version;
         e.itemInfo.crc = info.crc;
+        e.itemInfo.size = info.size;
+        e.itemInfo.plainSize = info.plainSize;
         e.downloaded = true;
     }
 
-    /// <summary>Decodes a downloaded stream to a temporary file, checks it is a container, moves it into place.</summary>
-    static void DecompressBundle(string compressed, string target)
+    /// <summary>The most a bundle's download may hold: its listed size, else the largest bundle allowed.</summary>
+    public static long DownloadLimit(BundleItemInfo info) => info.size > 0 ? info.size : BundleArchive.DefaultMaxSize;
+
+    /// <summary>The most a bundle may decode to: its listed plain size, else the largest bundle allowed.</summary>
+    public static long PlainLimit(BundleItemInfo info) => info.plainSize > 0 ? info.plainSize : BundleArchive.DefaultMaxSize;
+
+    /// <summary>
+    /// Decodes a downloaded stream to a temporary file, checks it is a container, moves it into place.
+    /// The decoded size is capped at <paramref name="maxSize"/>, and the container's header is checked
+    /// against it as soon as it has been decoded.
+    /// </summary>
+    public static void DecompressBundle(string compressed, string target, long maxSize)
     {
-        var temp = target + ".tmp";
+        var temp = target + TempSuffix;
         try
         {
             using (var input = File.OpenRead(compressed))
             using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                Lzma.Decode(input, output);
+                var check = new BundleHeaderCheck(output, maxSize);
+                Lzma.Decode(input, check, maxSize);
+                check.Finish();
                 output.Flush(true);
             }
-            BundleArchive.FromFile(temp);
+            BundleArchive.FromFile(temp, maxSize);
             File.Move(temp, target, overwrite: true);
         }
         finally
@@ -211,7 +229,7 @@ public sealed partial class BundleGlobal
             var to = LocalPath + e.itemInfo.localPath;
             CopyWorker.Post(() =>
             {
-                var temp = to + ".tmp";
+                var temp = to + TempSuffix;
                 File.Copy(from, temp, overwrite: true);
                 File.Move(temp, to, overwrite: true);
                 return null;

@@ -184,6 +184,7 @@ public sealed partial class BundleGlobal
             Debug.LogError($"{listFile}: {e.Message}");
             return [];
         }
+        RemoveLeftovers(table);
         if (File.Exists(versionFile))
         {
             var local = BundleList.ParseLocalVersions(File.ReadAllText(versionFile));
@@ -196,6 +197,39 @@ public sealed partial class BundleGlobal
                 }
         }
         return table;
+    }
+
+    /// <summary>
+    /// Removes what an interrupted download, decompression or first-run copy left in the persistent
+    /// folder: the partial files of every listed bundle and of the server's list. Runs at start-up,
+    /// before anything writes them again.
+    /// </summary>
+    public static int RemoveLeftovers(IEnumerable<BundleEntry?> table)
+    {
+        var names = new List<string> { RemoteListTempName, RemoteListTempName + DownloadMgr.PartialSuffix };
+        foreach (var e in table)
+        {
+            if (e == null) continue;
+            var local = e.itemInfo.localPath;
+            names.AddRange([local + TempSuffix, local + CompressedSuffix, local + CompressedSuffix + DownloadMgr.PartialSuffix, local + DownloadMgr.PartialSuffix]);
+        }
+        int removed = 0;
+        foreach (var name in names)
+        {
+            var file = LocalPath + name;
+            try
+            {
+                if (!File.Exists(file)) continue;
+                File.Delete(file);
+                removed++;
+                Debug.Log("removed the leftover " + file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"cannot remove the leftover {file}: {ex.Message}");
+            }
+        }
+        return removed;
     }
 
     /// <summary>The text of "bundleinfo.txt" for the table as it is: one line per bundle read from the persistent folder.</summary>

@@ -170,7 +170,7 @@ public sealed partial class BundleGlobal : Behaviour
         var file = BundleFile(e);
         try
         {
-            var archive = BundleArchive.FromFile(file);
+            var archive = BundleArchive.FromFile(file, PlainLimit(e.itemInfo));
             if (!string.Equals(archive.BundlePath, e.itemInfo.bundlePath, StringComparison.OrdinalIgnoreCase))
                 Debug.LogWarning($"bundle file {file} says it is {archive.BundlePath}, listed as {e.itemInfo.bundlePath}");
             return archive;

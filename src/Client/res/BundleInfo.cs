@@ -17,6 +17,10 @@ public sealed class BundleItemInfo
     public bool isGlobal;
     /// <summary>Indices of the bundles this one needs loaded first.</summary>
     public int[] dependencies = [];
+    /// <summary>Bytes of the compressed (downloadable) file; 0 when the list does not say.</summary>
+    public long size;
+    /// <summary>Bytes of the plain container; 0 when the list does not say.</summary>
+    public long plainSize;
 
     /// <summary>The persistent copy's file name for a bundle path: "/" becomes "__".</summary>
     public static string LocalNameFor(string bundlePath) => bundlePath.Replace("/", "__", StringComparison.Ordinal);
@@ -37,13 +41,17 @@ public sealed class BundleEntry
 /// The bundle list ("bundleinfo.xml": an LZMA-alone stream of CSV lines, no header) and the local
 /// version file ("bundleinfo.txt": "bundle path,version," per downloaded bundle).
 /// List line: bundle path, local path, version, CRC, scene flag 0/1, global flag 0/1, dependency
-/// indices joined by ";" (0-based data-line positions). A blank or short line stays an empty slot
-/// so the indices of later lines keep their meaning.
+/// indices joined by ";" (0-based data-line positions), then optionally the sizes of the compressed
+/// file and of the plain container (downloads and decompression stop there). A blank or short line
+/// stays an empty slot so the indices of later lines keep their meaning.
 /// </summary>
 public static class BundleList
 {
     public const string ListFileName = "bundleinfo.xml";
     public const string LocalVersionFileName = "bundleinfo.txt";
+
+    /// <summary>Most bytes the list may decode to (a line is about a hundred bytes).</summary>
+    public const long MaxDecodedSize = 8L << 20;
 
     /// <summary>Parses the decompressed CSV; bad lines are logged and left as empty slots.</summary>
     public static BundleEntry?[] Parse(string csv)
@@ -93,11 +101,23 @@ public static class BundleList
                 if (!int.TryParse(d, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k)) { error = $"dependency '{d}' is not a number"; return null; }
                 deps.Add(k);
             }
+        long size = 0, plainSize = 0;
+        if (f.Length > 7 && !Size(f[7], out size)) { error = "compressed size is not a size"; return null; }
+        if (f.Length > 8 && !Size(f[8], out plainSize)) { error = "plain size is not a size"; return null; }
         return new BundleItemInfo
         {
             bundlePath = path, localPath = local, version = version, crc = crc,
             isScene = f[4].Trim() == "1", isGlobal = f[5].Trim() == "1", dependencies = deps.Distinct().ToArray(),
+            size = size, plainSize = plainSize,
         };
+    }
+
+    // An empty field is "not said"; a given size is a positive number.
+    static bool Size(string field, out long size)
+    {
+        size = 0;
+        var t = field.Trim();
+        return t.Length == 0 || (long.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out size) && size > 0);
     }
 
     /// <summary>The CSV text of a list (the content builder writes it, then compresses it).</summary>
@@ -111,6 +131,9 @@ public static class BundleList
                   .Append(i.version.ToString(CultureInfo.InvariantCulture)).Append(',').Append(i.crc.ToString(CultureInfo.InvariantCulture)).Append(',')
                   .Append(i.isScene ? '1' : '0').Append(',').Append(i.isGlobal ? '1' : '0').Append(',')
                   .Append(string.Join(";", i.dependencies.Select(d => d.ToString(CultureInfo.InvariantCulture))));
+            if (i != null && (i.size > 0 || i.plainSize > 0))
+                sb.Append(',').Append(i.size > 0 ? i.size.ToString(CultureInfo.InvariantCulture) : "")
+                  .Append(',').Append(i.plainSize > 0 ? i.plainSize.ToString(CultureInfo.InvariantCulture) : "");
             sb.Append('\n');
         }
         return sb.ToString();
@@ -119,7 +142,8 @@ public static class BundleList
     /// <summary>The list in its shipped form: the CSV as one LZMA-alone stream.</summary>
     public static byte[] Encode(IReadOnlyList<BundleItemInfo?> items) => Lzma.EncodeAlone(Encoding.UTF8.GetBytes(Format(items)));
 
-    public static BundleEntry?[] Decode(byte[] compressed) => Parse(Engine.Assets.TextAsset.DecodeUtf8(Lzma.DecodeAlone(compressed)));
+    /// <summary>The shipped list's entries; a stream decoding to more than <see cref="MaxDecodedSize"/> is refused.</summary>
+    public static BundleEntry?[] Decode(byte[] compressed) => Parse(Engine.Assets.TextAsset.DecodeUtf8(Lzma.DecodeAlone(compressed, MaxDecodedSize)));
 
     /// <summary>Parses "bundleinfo.txt": bundle path → version; malformed lines are logged and skipped.</summary>
     public static Dictionary<string, int> ParseLocalVersions(string text)

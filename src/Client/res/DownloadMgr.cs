@@ -28,8 +28,13 @@ public sealed class DownloadMgr
         public string url = string.Empty;
         public string target = string.Empty;
         public uint? crc;
+        public long maxBytes;
+        public bool exact;
         public Action<DownloadResult>? callback;
     }
+
+    /// <summary>The name a file downloads under before it is checked and moved into place.</summary>
+    public const string PartialSuffix = ".download";
 
     public const int MaxConcurrent = 2;
     public const int MaxAttempts = 3;
@@ -60,11 +65,16 @@ public sealed class DownloadMgr
         _http ??= new HttpClient { Timeout = Timeout };
     }
 
-    /// <summary>Queues a file. <paramref name="expectedCrc"/> is checked on the bytes as downloaded.</summary>
-    public void Download(string url, string targetFile, uint? expectedCrc, Action<DownloadResult>? callback)
+    /// <summary>
+    /// Queues a file. <paramref name="expectedCrc"/> is checked on the bytes as downloaded. A body
+    /// longer than <paramref name="maxBytes"/> is refused as soon as it passes it (or as soon as the
+    /// reply announces more); with <paramref name="exact"/> the body must be exactly that long.
+    /// </summary>
+    public void Download(string url, string targetFile, uint? expectedCrc, long maxBytes, bool exact, Action<DownloadResult>? callback)
     {
         if (IsDestroyed) { Debug.LogError($"download of {url} after the queue was stopped"); return; }
-        _queue.Enqueue(new Job { url = url, target = targetFile, crc = expectedCrc, callback = callback });
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        _queue.Enqueue(new Job { url = url, target = targetFile, crc = expectedCrc, maxBytes = maxBytes, exact = exact, callback = callback });
     }
 
     /// <summary>Starts waiting transfers and reports finished ones (main thread, once a frame).</summary>
@@ -103,7 +113,7 @@ public sealed class DownloadMgr
             }
             catch (InvalidDataException e)
             {
-                // A wrong checksum does not get better by asking again.
+                // A wrong checksum or size does not get better by asking again.
                 result.error = e.Message;
                 Debug.LogError($"download of {job.url} refused: {e.Message}");
                 break;
@@ -114,12 +124,14 @@ public sealed class DownloadMgr
 
     async Task Fetch(Job job, DownloadResult result)
     {
-        var temp = job.target + ".download";
+        var temp = job.target + PartialSuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(job.target))!);
         try
         {
             using var response = await _http!.GetAsync(job.url, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) throw new HttpRequestException($"HTTP {(int)response.StatusCode}");
+            if (response.Content.Headers.ContentLength is long announced && announced > job.maxBytes)
+                throw new InvalidDataException($"the reply announces {announced} bytes, more than the {job.maxBytes} expected");
             uint crc = 0;
             long total = 0;
             await using (var body = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false))
@@ -129,8 +141,9 @@ public sealed class DownloadMgr
                 int n;
                 while ((n = await body.ReadAsync(buf, _cancel.Token).ConfigureAwait(false)) > 0)
                 {
-                    crc = Lzma.Crc32(buf.AsSpan(0, n), crc);
                     total += n;
+                    if (total > job.maxBytes) throw new InvalidDataException($"the reply passes the {job.maxBytes} bytes expected");
+                    crc = Lzma.Crc32(buf.AsSpan(0, n), crc);
                     await file.WriteAsync(buf.AsMemory(0, n), _cancel.Token).ConfigureAwait(false);
                 }
                 await file.FlushAsync(_cancel.Token).ConfigureAwait(false);
@@ -138,6 +151,8 @@ public sealed class DownloadMgr
             }
             result.bytes = total;
             result.crc = crc;
+            if (job.exact && total != job.maxBytes)
+                throw new InvalidDataException($"the reply holds {total} bytes, not the {job.maxBytes} expected");
             if (job.crc is uint want && want != crc)
                 throw new InvalidDataException($"CRC-32 {crc} does not match the listed {want}");
             File.Move(temp, job.target, overwrite: true);

@@ -47,7 +47,13 @@ public sealed class zqResourceDependenceTable
     {
         var map = new Dictionary<int, List<string>>();
         XDocument doc;
-        try { doc = XDocument.Parse(xml); }
+        // No document type: the lists are plain elements, and entity definitions could expand a small file enormously.
+        var settings = new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Prohibit, XmlResolver = null };
+        try
+        {
+            using var reader = System.Xml.XmlReader.Create(new StringReader(xml), settings);
+            doc = XDocument.Load(reader);
+        }
         catch (System.Xml.XmlException e)
         {
             Debug.LogError($"dependency table {source} is not valid XML: {e.Message}");

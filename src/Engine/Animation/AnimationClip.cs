@@ -243,12 +243,18 @@ public sealed class ClipAsset : Asset
 
     public AnimationClip? Get(string name) => Clips.FirstOrDefault(c => c.Name == name);
 
+    /// <summary>Reads a clip file; a file that is no clip (not JSON, values of the wrong kind) is an <see cref="InvalidDataException"/>.</summary>
     public static ClipAsset Parse(byte[] json, string source)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var root = doc.RootElement;
-        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("clips", out var list))
-            return new ClipAsset(list.EnumerateArray().Select(c => AnimationClip.FromJson(c, source)).ToArray());
-        return new ClipAsset([AnimationClip.FromJson(root, source)]);
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("clips", out var list))
+                return new ClipAsset(list.EnumerateArray().Select(c => AnimationClip.FromJson(c, source)).ToArray());
+            return new ClipAsset([AnimationClip.FromJson(root, source)]);
+        }
+        catch (JsonException e) { throw new InvalidDataException($"{source}: not valid JSON ({e.Message})"); }
+        catch (Exception e) when (Serialization.JsonKind.IsMismatch(e)) { throw new InvalidDataException($"{source}: {e.Message}"); }
     }
 }

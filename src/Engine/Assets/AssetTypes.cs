@@ -77,6 +77,8 @@ public sealed class Texture : TextureBase
         int w = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(16));
         int h = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(20));
         if (w <= 0 || h <= 0) throw new InvalidDataException("PNG image has no size");
+        if (w > Imaging.Texture2D.MaxSize || h > Imaging.Texture2D.MaxSize)
+            throw new InvalidDataException($"PNG image of {w}×{h} is beyond the {Imaging.Texture2D.MaxSize}×{Imaging.Texture2D.MaxSize} textures can have");
         return new Texture(data, w, h);
     }
 }
@@ -104,7 +106,15 @@ public sealed class Atlas : Asset
     public IReadOnlyCollection<AtlasSprite> Sprites => _byName.Values;
     public AtlasSprite? GetSprite(string name) => _byName.GetValueOrDefault(name);
 
+    /// <summary>Reads an atlas file; one that is no atlas (not JSON, members missing or of the wrong kind) is an <see cref="InvalidDataException"/>.</summary>
     public static Atlas Parse(byte[] data, string atlasPath)
+    {
+        try { return Read(data, atlasPath); }
+        catch (JsonException e) { throw new InvalidDataException($"{atlasPath}: not valid JSON ({e.Message})"); }
+        catch (Exception e) when (Serialization.JsonKind.IsMismatch(e)) { throw new InvalidDataException($"{atlasPath}: {e.Message}"); }
+    }
+
+    static Atlas Read(byte[] data, string atlasPath)
     {
         using var doc = JsonDocument.Parse(data);
         var root = doc.RootElement;

@@ -31,6 +31,12 @@ public sealed class SceneAsset : Asset
 
     public static SceneAsset Parse(byte[] json, string source, AssetStore? store)
     {
+        try { return Read(json, source, store); }
+        catch (Exception e) when (JsonKind.IsMismatch(e)) { throw new PrefabFormatException($"{source}: {e.Message}"); }
+    }
+
+    static SceneAsset Read(byte[] json, string source, AssetStore? store)
+    {
         var root = PrefabReader.ParseDocument(json, source);
         if (root.ValueKind != JsonValueKind.Object) throw new PrefabFormatException($"{source}: a scene must be a JSON object");
         string name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String

@@ -60,15 +60,56 @@ public sealed class Texture2D : TextureBase
         return t.LoadImage(data, source) ? t : null;
     }
 
+    /// <summary>
+    /// Longest side of an image this engine decodes: the largest texture the backend uploads (what
+    /// phone GPUs take). The size is read from the header first, so a small file claiming a huge
+    /// image costs nothing.
+    /// </summary>
+    public const int MaxSize = 8192;
+
+    /// <summary>The size a PNG or JPEG header states, read without decoding a pixel; false when it is no such image.</summary>
+    public static bool TryReadSize(byte[] data, out int width, out int height)
+    {
+        width = height = 0;
+        if (StructureError(data) != null) return false;
+        try
+        {
+            if (StbImageSharp.ImageInfo.FromStream(new MemoryStream(data, false)) is not { } i) return false;
+            (width, height) = (i.Width, i.Height);
+            return true;
+        }
+        catch (Exception e) when (IsDecoderFailure(e))
+        {
+            return false;
+        }
+    }
+
     /// <summary>Replaces size and pixels with a decoded image; false (texture unchanged) with a logged error on bad data.</summary>
     public bool LoadImage(ReadOnlySpan<byte> data, string source = "image")
     {
         StbImageSharp.ImageResult img;
+        var bytes = data.ToArray();
+        if (StructureError(bytes) is { } broken)
+        {
+            EngineLog.LogError($"{source}: {broken}");
+            return false;
+        }
+        if (!TryReadSize(bytes, out int w, out int h))
+        {
+            EngineLog.LogError($"{source}: not a readable PNG or JPEG image");
+            return false;
+        }
+        if (w <= 0 || h <= 0 || w > MaxSize || h > MaxSize)
+        {
+            EngineLog.LogError($"{source}: an image of {w}×{h} is beyond the {MaxSize}×{MaxSize} textures can have");
+            return false;
+        }
+
         try
         {
-            img = StbImageSharp.ImageResult.FromMemory(data.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            img = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception e) when (IsDecoderFailure(e))
         {
             EngineLog.LogError($"{source}: not a readable PNG or JPEG image ({e.Message})");
             return false;
@@ -83,6 +124,69 @@ public sealed class Texture2D : TextureBase
         _pixels = FlipRows(img.Data, _width, _height);
         Apply();
         return true;
+    }
+
+    /// <summary>
+    /// What makes a file unfit for the decoder, checked before it reads a byte: it is no PNG or JPEG
+    /// (by its first bytes), or its lengths do not fit the file, which the decoder takes on trust.
+    /// Null when the structure is sound.
+    /// </summary>
+    static string? StructureError(ReadOnlySpan<byte> d) =>
+        IsPng(d) ? (PngChunksFit(d) ? null : "a PNG chunk claims more bytes than the file holds")
+        : IsJpeg(d) ? (JpegHeaderFits(d) ? null : "the JPEG header runs past the end of the file")
+        // The decoder knows more formats than these two, each with its own ways to fail: none is taken.
+        : "not a PNG or JPEG image";
+
+    static bool IsPng(ReadOnlySpan<byte> d) => d.Length >= 8 && d[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+
+    /// <summary>
+    /// Every chunk, up to the end chunk, lies whole inside the file. The decoder reserves what a data
+    /// chunk claims before reading it, so an 80-byte file claiming a 500 MB chunk would cost a gigabyte.
+    /// </summary>
+    static bool PngChunksFit(ReadOnlySpan<byte> d)
+    {
+        int at = 8;
+        while (at < d.Length)
+        {
+            if (d.Length - at < 12) return false;
+            uint len = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d[at..]);
+            if (len > (uint)(d.Length - at - 12)) return false;
+            bool end = d.Slice(at + 4, 4).SequenceEqual("IEND"u8);
+            at += 12 + (int)len;
+            if (end) return true;
+        }
+        return true;
+    }
+
+    // How the image decoder fails on data it cannot read (it reads through a stream, seeks, indexes arrays).
+    static bool IsDecoderFailure(Exception e) =>
+        e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or IOException or OverflowException;
+
+    static bool IsJpeg(ReadOnlySpan<byte> d) => d.Length >= 2 && d[0] == 0xFF && d[1] == 0xD8;
+
+    /// <summary>
+    /// The segments from the start of the file to the first scan lie inside it, a frame header among
+    /// them. The decoder, walking a header that runs past the end, waits for a marker that never comes.
+    /// </summary>
+    static bool JpegHeaderFits(ReadOnlySpan<byte> d)
+    {
+        int at = 2;
+        bool frame = false;
+        while (true)
+        {
+            if (at >= d.Length || d[at] != 0xFF) return false;
+            while (at < d.Length && d[at] == 0xFF) at++;
+            if (at >= d.Length) return false;
+            byte m = d[at++];
+            if (m == 0x01 || m is >= 0xD0 and <= 0xD7) continue;
+            if (m == 0xD9 || m == 0xD8) return false;
+            if (d.Length - at < 2) return false;
+            int len = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(d[at..]);
+            if (len < 2 || len > d.Length - at) return false;
+            if (m is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC) frame = true;
+            if (m == 0xDA) return frame;
+            at += len;
+        }
     }
 
     /// <summary>Decodes an image-file texture asset.</summary>

@@ -133,7 +133,8 @@ public sealed class ModelAsset : Asset
             root = doc.RootElement.Clone();
         }
         catch (JsonException e) { throw new InvalidDataException($"{source}: not valid JSON ({e.Message})"); }
-        return FromJson(root, source, store);
+        try { return FromJson(root, source, store); }
+        catch (Exception e) when (Serialization.JsonKind.IsMismatch(e)) { throw new InvalidDataException($"{source}: {e.Message}"); }
     }
 
     public static ModelAsset FromJson(string json, string source = "model", AssetStore? store = null)

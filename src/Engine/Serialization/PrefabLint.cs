@@ -34,10 +34,6 @@ public static class PrefabLint
                     if (!assetExists(AssetPath.Normalize(lm))) errors.Add($"{source}: lightmap '{lm}' does not exist");
         }
         catch (PrefabFormatException e) { errors.Add(e.Message); }
-        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or FormatException)
-        {
-            errors.Add($"{source}: {e.Message}");
-        }
         return errors;
     }
 

@@ -51,6 +51,16 @@ public sealed class ComponentNode
     public readonly List<(string Name, JsonElement Value)> Fields = new();
 }
 
+/// <summary>
+/// What System.Text.Json throws when a document holds a value of another kind than the reader asks
+/// for (text where a number stands, an object where an array does, a missing member): for the
+/// readers of asset files that is bad data, which they report as their own format error.
+/// </summary>
+public static class JsonKind
+{
+    public static bool IsMismatch(Exception e) => e is InvalidOperationException or KeyNotFoundException or FormatException;
+}
+
 /// <summary>Reads the object-tree JSON shared by prefabs and scenes.</summary>
 public static class PrefabReader
 {
@@ -58,6 +68,9 @@ public static class PrefabReader
 
     public static JsonElement ParseDocument(ReadOnlySpan<byte> json, string source)
     {
+        // The parser takes text values on trust and only fails when one is read, which for a prefab
+        // is at its first instantiation: bytes that are not UTF-8 are refused here, with the file.
+        if (!System.Text.Unicode.Utf8.IsValid(json)) throw new PrefabFormatException($"{source}: not UTF-8 text");
         try
         {
             var reader = new Utf8JsonReader(json, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -72,7 +85,14 @@ public static class PrefabReader
 
     internal static JsonDocumentOptions Options => s_options;
 
-    public static PrefabNode ReadNode(JsonElement e, string source, string parentPath = "", bool isRoot = true)
+    /// <summary>An object tree; a tree holding a value of the wrong kind is a <see cref="PrefabFormatException"/>.</summary>
+    public static PrefabNode ReadNode(JsonElement e, string source)
+    {
+        try { return ReadNode(e, source, "", true); }
+        catch (Exception x) when (JsonKind.IsMismatch(x)) { throw new PrefabFormatException($"{source}: {x.Message}"); }
+    }
+
+    static PrefabNode ReadNode(JsonElement e, string source, string parentPath, bool isRoot)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new PrefabFormatException($"{source}: an object must be a JSON object");
         var n = new PrefabNode();
@@ -123,7 +143,7 @@ public static class PrefabReader
         if (e.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw Bad(source, where, "children must be an array");
-            foreach (var c in children.EnumerateArray()) n.Children.Add(ReadNode(c, source, n.Path, isRoot: false));
+            foreach (var c in children.EnumerateArray()) n.Children.Add(ReadNode(c, source, n.Path, false));
         }
         return n;
     }

@@ -8,8 +8,11 @@ namespace Engine;
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Test hook: runs between the flushed temporary file and the replace.</summary>
-    internal static Action<string>? BeforeReplace { get; set; }
+    /// <summary>
+    /// Runs between the flushed temporary file and the replace; tests of every file kept this way put
+    /// a failure here to show the old file survives it. Null in the running client.
+    /// </summary>
+    public static Action<string>? BeforeReplace { get; set; }
 
     public static string TempPathFor(string path) => path + ".tmp";
 

@@ -21,6 +21,12 @@ public sealed class UIPanel : Behaviour
     readonly List<UIDrawCall> _drawCalls = new();
     readonly List<UIDrawCall> _spare = new();
     bool _dirty = true;
+    // Something beyond the geometry of single widgets changed (membership, visibility, order,
+    // clipping, alpha, the panel's place): the batches are formed again from all widgets.
+    bool _reform = true;
+    readonly List<UIWidget> _touched = new();
+    readonly List<UIVertex> _scratchVertices = new();
+    readonly List<UIGlyph> _scratchGlyphs = new();
     Matrix4x4 _lastWorld;
     /// <summary>Bumped when the visible region may have changed, so widget visibility is re-tested.</summary>
     int _clipGen;
@@ -33,10 +39,13 @@ public sealed class UIPanel : Behaviour
     /// <summary>Batch rebuilds so far (a panel rebuilds only when something in it changed).</summary>
     public int RebuildCount { get; private set; }
 
+    /// <summary>Of those, the ones that formed the batches anew (the others rewrote changed widgets in place).</summary>
+    public int ReformCount { get; private set; }
+
     public int Depth
     {
         get => mDepth;
-        set { if (mDepth != value) { mDepth = value; UISystem.Current.PanelOrderDirty = true; SetDirty(); } }
+        set { if (mDepth != value) { mDepth = value; UISystem.Current.PanelOrderDirty = true; Reform(); } }
     }
 
     public float Alpha
@@ -93,7 +102,7 @@ public sealed class UIPanel : Behaviour
     public Vector2 ClipSoftness
     {
         get => mClipSoftness;
-        set { if (mClipSoftness != value) { mClipSoftness = value; SetDirty(); } }
+        set { if (mClipSoftness != value) { mClipSoftness = value; Reform(); } }
     }
 
     /// <summary>Clip region with the offset applied (centre x, centre y, width, height, local units); the screen when not clipping.</summary>
@@ -154,13 +163,17 @@ public sealed class UIPanel : Behaviour
         return a._order.CompareTo(b._order);
     }
 
+    /// <summary>A widget's content changed: its batch is brought up to date at the next layout.</summary>
     public void SetDirty() => _dirty = true;
+
+    /// <summary>The batches are formed again from all widgets at the next layout.</summary>
+    void Reform() { _dirty = true; _reform = true; }
 
     /// <summary>The clip region moved or changed: visibility is re-tested and batches rebuilt, geometry kept.</summary>
     void ClipChanged()
     {
         _clipGen++;
-        _dirty = true;
+        Reform();
         if (UISystem.Existing is { } sys)
             foreach (var p in sys.Panels)
                 if (p != this && p._parentPanel == this) p.ClipChanged();
@@ -170,7 +183,7 @@ public sealed class UIPanel : Behaviour
     public void MarkAllChanged()
     {
         foreach (var w in _widgets) w._changed = true;
-        _dirty = true;
+        Reform();
         _clipGen++;
         // Child panels inherit alpha.
         if (UISystem.Existing is { } sys)
@@ -225,12 +238,12 @@ public sealed class UIPanel : Behaviour
     {
         if (_widgets.Contains(w)) return;
         _widgets.Add(w);
-        _dirty = true;
+        Reform();
     }
 
     internal void RemoveWidget(UIWidget w)
     {
-        if (_widgets.Remove(w)) _dirty = true;
+        if (_widgets.Remove(w)) Reform();
     }
 
     protected internal override void OnEnable()
@@ -240,7 +253,7 @@ public sealed class UIPanel : Behaviour
         if (!sys.Panels.Contains(this)) sys.Panels.Add(this);
         sys.PanelOrderDirty = true;
         _parentPanel = ParentPanel;
-        _dirty = true;
+        Reform();
         foreach (var w in GameObject.GetComponentsInChildren<UIWidget>()) w.FindPanel();
     }
 
@@ -252,6 +265,7 @@ public sealed class UIPanel : Behaviour
         var moved = _widgets.ToArray();
         _widgets.Clear();
         _drawCalls.Clear();
+        Reform();
         foreach (var w in moved) if (w.IsActiveAndEnabled) w.FindPanel();
     }
 
@@ -267,12 +281,13 @@ public sealed class UIPanel : Behaviour
                 // Re-parented under another panel: it has left this list (or leaves it now).
                 if (i < _widgets.Count && _widgets[i] == w) _widgets.RemoveAt(i);
                 i--;
+                _reform = true;
                 continue;
             }
             w.UpdateAnchorsIfNeeded(gen);
         }
         var world = Transform.LocalToWorldMatrix;
-        if (world != _lastWorld) { _lastWorld = world; _dirty = true; _clipGen++; }
+        if (world != _lastWorld) { _lastWorld = world; Reform(); _clipGen++; }
     }
 
     static readonly Comparison<UIWidget> s_byDepth = (a, b) =>
@@ -284,9 +299,14 @@ public sealed class UIPanel : Behaviour
         return c != 0 ? c : a._order.CompareTo(b._order);
     };
 
-    /// <summary>Refills changed widgets and re-forms the batches when something in the panel changed.</summary>
+    /// <summary>
+    /// Refills changed widgets and brings the batches up to date: when only the geometry of some
+    /// widgets changed (a label's text, a sprite's fill, a moved widget keeping its depth and z),
+    /// each is rewritten in its place in its batch; anything else forms the batches anew.
+    /// </summary>
     internal void BuildBatches()
     {
+        _touched.Clear();
         for (int i = 0; i < _widgets.Count; i++)
         {
             var w = _widgets[i];
@@ -298,30 +318,98 @@ public sealed class UIPanel : Behaviour
                 visible = w.HasContent && w.FinalAlpha > 0.001f && IsVisible(w);
                 w._clipGen = _clipGen;
             }
+            if (visible != w._lastVisible) _reform = true;
+            bool touched = moved;
             if (moved || visible != w._lastVisible) { w._lastWorld = m; w._lastVisible = visible; _dirty = true; }
             // A hidden widget keeps its change flag and is filled when it comes into view.
-            if (w._changed && visible) { _dirty = true; w.Fill(); }
+            if (w._changed && visible) { _dirty = true; w.Fill(); touched = true; }
+            if (touched) _touched.Add(w);
         }
         if (!_dirty) return;
         _dirty = false;
         RebuildCount++;
+        if (!_reform && RewriteInPlace()) return;
+        _reform = false;
+        ReformCount++;
+        FormBatches();
+    }
+
+    /// <summary>Rewrites each touched widget in its batch; false when one cannot stay where it was.</summary>
+    bool RewriteInPlace()
+    {
+        // Past an eighth of the widgets, forming the batches anew costs less.
+        if (_touched.Count * 8 > _widgets.Count) return false;
+        foreach (var w in _touched)
+            if (!KeepsItsPlace(w)) return false;
+        foreach (var w in _touched)
+        {
+            if (w._batch < 0) continue;
+            var dc = _drawCalls[w._batch];
+            _scratchVertices.Clear();
+            _scratchGlyphs.Clear();
+            Transformed(w, _scratchVertices, _scratchGlyphs);
+            int dv = Replace(dc.Vertices, w._vStart, w._vCount, _scratchVertices);
+            int dg = Replace(dc.Glyphs, w._gStart, w._gCount, _scratchGlyphs);
+            w._vCount = _scratchVertices.Count;
+            w._gCount = _scratchGlyphs.Count;
+            if (dv == 0 && dg == 0) continue;
+            // The widgets after it in the same batch moved along.
+            for (int i = w._listIndex + 1; i < _widgets.Count && (_widgets[i]._batch == w._batch || _widgets[i]._batch < 0); i++)
+            {
+                if (_widgets[i]._batch < 0) continue;
+                _widgets[i]._vStart += dv;
+                _widgets[i]._gStart += dg;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Whether a widget's depth, z, batch and drawn state are those it was placed with.</summary>
+    static bool KeepsItsPlace(UIWidget w)
+    {
+        bool drawn = w._lastVisible && (w.Geometry.Positions.Count > 0 || w.Geometry.Glyphs.Count > 0);
+        if (drawn != w._batch >= 0) return false;
+        if (!drawn) return true;
+        return w.Depth == w._placedDepth && w.Transform.Position.Z == w._placedZ && w.Kind == w._placedKind && Equals(BatchKey(w), w._placedKey);
+    }
+
+    static int Replace<T>(List<T> list, int start, int count, List<T> with)
+    {
+        if (count == with.Count)
+        {
+            with.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Slice(start, count));
+            return 0;
+        }
+        list.RemoveRange(start, count);
+        list.InsertRange(start, with);
+        return with.Count - count;
+    }
+
+    static object? BatchKey(UIWidget w) => w.Kind switch
+    {
+        DrawCallKind.Sprite => w.BatchAtlas,
+        DrawCallKind.Text => w.BatchFont,
+        _ => w.BatchTexture + "|" + w.BatchShader,
+    };
+
+    /// <summary>Sorts the widgets and joins consecutive ones of one atlas, font or texture into batches.</summary>
+    void FormBatches()
+    {
         _widgets.Sort(s_byDepth);
         foreach (var dc in _drawCalls) { dc.Reset(); _spare.Add(dc); }
         _drawCalls.Clear();
         UIDrawCall? current = null;
         Vector4 clip = default;
         bool clipped = ClipWorldRect(out clip);
-        foreach (var w in _widgets)
+        for (int i = 0; i < _widgets.Count; i++)
         {
+            var w = _widgets[i];
+            w._listIndex = i;
+            w._batch = -1;
             if (!w._lastVisible) continue;
             if (w.Geometry.Positions.Count == 0 && w.Geometry.Glyphs.Count == 0) continue;
             var kind = w.Kind;
-            object? key = kind switch
-            {
-                DrawCallKind.Sprite => w.BatchAtlas,
-                DrawCallKind.Text => w.BatchFont,
-                _ => w.BatchTexture + "|" + w.BatchShader,
-            };
+            object? key = BatchKey(w);
             if (current == null || current.Kind != kind || !Equals(current.Key, key))
             {
                 current = _spare.Count > 0 ? _spare[^1] : new UIDrawCall(this);
@@ -339,25 +427,40 @@ public sealed class UIPanel : Behaviour
             }
             current.DepthEnd = w.Depth;
             current.WidgetCount++;
-            var m = w._lastWorld;
-            var g = w.Geometry;
-            for (int v = 0; v < g.Positions.Count; v++)
+            w._batch = _drawCalls.Count - 1;
+            w._vStart = current.Vertices.Count;
+            w._gStart = current.Glyphs.Count;
+            Transformed(w, current.Vertices, current.Glyphs);
+            w._vCount = current.Vertices.Count - w._vStart;
+            w._gCount = current.Glyphs.Count - w._gStart;
+            w._placedDepth = w.Depth;
+            w._placedZ = w.Transform.Position.Z;
+            w._placedKind = kind;
+            w._placedKey = key;
+        }
+    }
+
+    /// <summary>A widget's quads and glyphs moved to world space, appended to the lists.</summary>
+    static void Transformed(UIWidget w, List<UIVertex> vertices, List<UIGlyph> glyphs)
+    {
+        var m = w._lastWorld;
+        var g = w.Geometry;
+        for (int v = 0; v < g.Positions.Count; v++)
+        {
+            var p = g.Positions[v];
+            vertices.Add(new UIVertex { Position = Vector3.Transform(new Vector3(p.X, p.Y, 0f), m), UV = g.UVs[v], Color = g.Colors[v] });
+        }
+        if (g.Glyphs.Count > 0)
+        {
+            float scale = new Vector2(m.M11, m.M12).Length();
+            foreach (var gl in g.Glyphs)
             {
-                var p = g.Positions[v];
-                current.Vertices.Add(new UIVertex { Position = Vector3.Transform(new Vector3(p.X, p.Y, 0f), m), UV = g.UVs[v], Color = g.Colors[v] });
-            }
-            if (g.Glyphs.Count > 0)
-            {
-                float scale = new Vector2(m.M11, m.M12).Length();
-                foreach (var gl in g.Glyphs)
-                {
-                    var copy = gl;
-                    copy.Position = Vector3.Transform(gl.Position, m);
-                    copy.Size = gl.Size * scale;
-                    copy.Advance = gl.Advance * scale;
-                    copy.EffectDistance = gl.EffectDistance * scale;
-                    current.Glyphs.Add(copy);
-                }
+                var copy = gl;
+                copy.Position = Vector3.Transform(gl.Position, m);
+                copy.Size = gl.Size * scale;
+                copy.Advance = gl.Advance * scale;
+                copy.EffectDistance = gl.EffectDistance * scale;
+                glyphs.Add(copy);
             }
         }
     }

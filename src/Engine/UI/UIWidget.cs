@@ -53,6 +53,15 @@ public class UIWidget : Behaviour
     internal Matrix4x4 _lastWorld;
     internal bool _lastVisible;
     internal int _clipGen = -1;
+    // Where the last batch build put the widget: its batch (-1: not drawn), its vertex and glyph
+    // ranges there, and what placed it (depth, z, batch kind and key), so a widget that changed
+    // only its geometry is rewritten in place.
+    internal int _batch = -1, _listIndex;
+    internal int _vStart, _vCount, _gStart, _gCount;
+    internal int _placedDepth;
+    internal float _placedZ;
+    internal DrawCallKind _placedKind;
+    internal object? _placedKey;
     internal long _order;
     static long s_order;
     internal readonly UIGeometry Geometry = new();

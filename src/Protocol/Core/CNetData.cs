@@ -218,6 +218,19 @@ public sealed class CNetData
         return _pos += 2 + n;
     }
 
+    /// <summary>
+    /// <see cref="AddString(byte[])"/> for a text field of <paramref name="capacity"/> bytes: a text
+    /// longer than that (an array a sender put in place of the field's own) fails, as the reader of
+    /// the field refuses it.
+    /// </summary>
+    public int AddString(byte[]? val, int capacity)
+    {
+        if (val is null) return -1;
+        int n = val.Length <= capacity ? 0 : Array.IndexOf(val, (byte)0, 0, capacity + 1);
+        if (n < 0) return -1;
+        return AddString(val);
+    }
+
     /// <summary>Reads a length-prefixed text into the start of <paramref name="val"/>; the rest of the array is left as it was.</summary>
     public int DelString(byte[]? val)
     {
@@ -276,11 +289,17 @@ public sealed class CNetData
 
     public int Add(char[]? val) => Add(val is null ? null : new string(val));
 
+    /// <summary>
+    /// Reads a text of an int32 byte count and its UTF-8 bytes; a count of 0 reads no text and leaves
+    /// <paramref name="val"/> as it was. A negative count, or one passing the limit, fails like every
+    /// other read: −1, nothing moved.
+    /// </summary>
     public int Del(ref string val)
     {
         if (!Room(4)) return -1;
         int n = BinaryPrimitives.ReadInt32BigEndian(_buffer.AsSpan(_pos));
-        if (n <= 0) return _pos += 4;
+        if (n < 0) return -1;
+        if (n == 0) return _pos += 4;
         if (n > _size - _pos - 4) return -1;
         val = Encoding.UTF8.GetString(_buffer!, _pos + 4, n);
         return _pos += 4 + n;

@@ -74,6 +74,11 @@ public sealed class NRVX
     public static Action<string>? AppendNetLog;
     /// <summary>Call handlers without the exception guard (debugging inside an editor).</summary>
     public static bool CallHandlersUnguarded;
+    /// <summary>
+    /// Every received message but the quiet ones goes to the warning log as JSON. Off, that line is
+    /// written (and built) only while the network log level is 1 or 2.
+    /// </summary>
+    public static bool LogEveryReceived;
 
     /// <summary>Classes whose arrival is too frequent to log as JSON.</summary>
     public static readonly HashSet<string> QuietMessages = new(StringComparer.Ordinal)
@@ -187,10 +192,12 @@ public sealed class NRVX
             return true;
         }
 
-        string typeName = TypeName(msg);
+        // The message's JSON and its type name cost more than decoding it: both are built only for a line that is written.
+        bool json = LogWarning is not null && (LogEveryReceived || level >= 1) && !QuietMessages.Contains(msg.GetType().Name);
+        string? typeName = json || level != 0 ? TypeName(msg) : null;
         if (level == 2) AppendNetLog?.Invoke(typeName + " Decode[" + Millis(t0) + "\n");
-        if (LogWarning is not null && !QuietMessages.Contains(msg.GetType().Name))
-            LogWarning(string.Format("<color=#00cccc>test log get msg= {0} : {1}</color>", typeName, ProtoJson.Write(msg).Replace("\0", "")));
+        if (json)
+            LogWarning!(string.Format("<color=#00cccc>test log get msg= {0} : {1}</color>", typeName, ProtoJson.Write(msg).Replace("\0", "")));
         if (level == 1) LogInfo?.Invoke("Receive Message=" + msg.id + " Type=" + typeName);
 
         BeforeHandler?.Invoke(msg);

@@ -139,9 +139,7 @@ public class BinaryFormatterTests
         { "01 0700", "int32 with two bytes left" },
         { "", "no tag at all" },
         { "03 05000000 6162", "text longer than the bytes left" },
-        { "03 FFFFFFFF", "negative text length" },
         { "02 FFFFFF7F", "huge int32 array count" },
-        { "02 FFFFFFFF", "negative array count" },
         { "04 00000010 00000000", "huge text array count" },
         { "05 FFFFFF7F 01", "huge value array count" },
         { "17 FFFFFF7F", "huge map count" },
@@ -157,6 +155,26 @@ public class BinaryFormatterTests
         var f = new zqBinaryFormatter(Bytes.Hex(hex));
         var e = Assert.Throws<InvalidDataException>(() => f.Deserialize(null));
         Assert.False(string.IsNullOrEmpty(e.Message), what);
+    }
+
+    [Theory]
+    [InlineData("03 FFFFFFFF", "")]
+    [InlineData("03 00000080", "")]
+    [InlineData("02 FFFFFFFF", null)]
+    [InlineData("04 FEFFFFFF", null)]
+    [InlineData("05 00000080", null)]
+    [InlineData("0C FFFFFFFF", null)]
+    [InlineData("17 FFFFFFFF", null)]
+    [InlineData("07 FFFFFFFF", null)]
+    public void NegativeCountsReadAsEmptyAndTheNextValueFollows(string hex, string? expected)
+    {
+        var f = new zqBinaryFormatter(Bytes.Hex(hex + " 01 07000000"));
+        Assert.Equal(expected, f.Deserialize(null));
+        Assert.Equal(7, f.Deserialize(null));
+        // Inside a record body too: a negative text count is the empty text.
+        var q = new zqBinaryFormatter(Bytes.Hex("20 05000000 FFFFFFFF 02000000 6162"));
+        var name = Assert.IsType<RandomName>(q.Deserialize(null));
+        Assert.Equal((5, "", "ab"), (name.Id, name.FirstName, name.LastName));
     }
 
     [Fact]
@@ -202,5 +220,77 @@ public class BinaryFormatterTests
         Assert.True(back.Flag);
         Assert.Equal("t", back.Text);
         Assert.Equal([1, 2], back.List!);
+    }
+
+    public class PetWalked
+    {
+        public int A = 7;
+        public Protocol.HeaderProto.PET_SXITEMS? Items;
+        public bool Flag = true;
+        public Protocol.HeaderProto.SXPSKILLS? Skills;
+    }
+
+    static Protocol.HeaderProto.PET_SXITEMS TwoItems()
+    {
+        var items = new Protocol.HeaderProto.PET_SXITEMS { m_ItemCount = 2 };
+        items.m_Items[0] = new Protocol.HeaderProto.SXITEM
+        {
+            m_UID = 1, m_TID = 2, m_UP = 3, m_CT = 4, m_EXP = 5, m_LK = 6, m_TRANTID = 7, m_CD = 8, m_GEMCount = 1,
+            m_IT = 99, m_AVCount = 1,
+        };
+        items.m_Items[0]!.m_GEM[0] = new Protocol.HeaderProto.SXGEM { m_TID = 9, m_RDCount = 4 };
+        return items;
+    }
+
+    [Fact]
+    public void FieldWalkStoresPetItemAndSkillListsInTheirOwnForm()
+    {
+        var f = new zqBinaryFormatter(null);
+        using var ms = new MemoryStream();
+        f.MySerialize(ms, new PetWalked { Items = TwoItems() });
+        string item0 = "01 0000 0100000000000000 02000000 03000000 04000000 05000000 06000000 07000000 08000000 0100 0000 0000"
+                       + " 01 0000 09000000 00 00" + " 0000000000000000" + " 0000000000000000";
+        string expected = "01 07000000" + " 01 0000 0200 " + item0 + " 00 00 00 00 00" + " 01" + " 00";
+        Assert.Equal(Bytes.ToHex(Bytes.Hex(expected)), Bytes.ToHex(ms.ToArray()));
+
+        var back = (PetWalked)new zqBinaryFormatter(ms.ToArray()).MyDeserialize(null, new PetWalked { A = 0, Flag = false });
+        Assert.Equal(7, back.A);
+        Assert.True(back.Flag);
+        Assert.Null(back.Skills);
+        Assert.Equal(2, back.Items!.m_ItemCount);
+        Assert.Equal(6, back.Items.m_Items.Length);
+        var i0 = back.Items.m_Items[0]!;
+        Assert.Equal((1UL, 2, 8u, (ushort)1), (i0.m_UID, i0.m_TID, i0.m_CD, i0.m_GEMCount));
+        Assert.Equal(9, i0.m_GEM[0]!.m_TID);
+        Assert.Null(i0.m_GEM[1]);
+        // Not stored: left as the constructor makes them.
+        Assert.Equal((0, (ushort)0, (ushort)0), (i0.m_IT, i0.m_AVCount, i0.m_GEM[0]!.m_RDCount));
+        Assert.All(back.Items.m_Items.Skip(1), Assert.Null);
+    }
+
+    [Fact]
+    public void FieldWalkItemFormsHaveTheirStatedSizes()
+    {
+        static int Size(object o)
+        {
+            using var ms = new MemoryStream();
+            new zqBinaryFormatter(null).MySerialize(ms, o);
+            return (int)ms.Length;
+        }
+        // A present item with every element absent is 1 + 44 + 19 bytes; six of them and the list head.
+        var empty = new Protocol.HeaderProto.PET_SXITEMS();
+        for (int i = 0; i < 6; i++) empty.m_Items[i] = new Protocol.HeaderProto.SXITEM();
+        Assert.Equal(5 + 5 + 6 * 64 + 1 + 1, Size(new PetWalked { Items = empty }));
+        var skills = new Protocol.HeaderProto.SXPSKILLS { m_Count = 1 };
+        skills.m_Skills[0] = new Protocol.HeaderProto.SXPSKILL { m_ID = 0x0102 };
+        var f = new zqBinaryFormatter(null);
+        using var ms = new MemoryStream();
+        f.MySerialize(ms, new PetWalked { Skills = skills });
+        Assert.Equal(Bytes.ToHex(Bytes.Hex("01 07000000 00 01 01 0000 01 01 0000 02010000" + string.Concat(Enumerable.Repeat(" 00", 11)))), Bytes.ToHex(ms.ToArray()));
+        // Any byte but 0 reads as present.
+        var bytes = ms.ToArray();
+        bytes[7] = 0x7F;
+        var back = (PetWalked)new zqBinaryFormatter(bytes).MyDeserialize(null, new PetWalked());
+        Assert.Equal(0x0102, back.Skills!.m_Skills[0]!.m_ID);
     }
 }

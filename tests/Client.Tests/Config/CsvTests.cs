@@ -137,6 +137,26 @@ public class CsvTests
     }
 
     [Fact]
+    public void RowsSplitTheirCellsWhenFirstReadAndTheNumberConversionReachesThemThen()
+    {
+        var t = new zqCSVFile();
+        t.Load("id,name,level\r\n7,剑,30\r\nx,盾,5\r\n9,,-3\r\n", false);
+        var rows = t.Values.Cast<zqHashtable>().ToArray();
+        Assert.All(rows, r => Assert.False(r.IsSplit));
+        Assert.Equal((7, "7"), (rows[0].id, rows[0].key));
+        Assert.Same(rows[1], t["x"]);
+        // One row read before the conversion, the others after it.
+        Assert.Equal("30", rows[0]["level"]);
+        zqConfDataMgr.CreateTable_IntValue(t);
+        Assert.Equal(30, rows[0]["level"]);
+        Assert.Equal(5, rows[1]["level"]);
+        Assert.Equal("盾", rows[1]["name"]);
+        Assert.Equal(["9", "", "-3"], new[] { rows[2].ValueByIndex(0), rows[2]["name"], rows[2].ValueByIndex(2) }.Select(v => v?.ToString()));
+        Assert.IsType<int>(rows[2].ValueByIndex(2));
+        Assert.Equal(3, rows[2].Count);
+    }
+
+    [Fact]
     public void ZqCsvKeyedRowsAndTheLastLine()
     {
         var c = new ZQCSV();
@@ -166,6 +186,34 @@ public class CsvTests
         Assert.Equal(3, c.listTable.Count);
         Assert.False(c.listTable[0].ContainsKey("b"));
         Assert.Equal("5", c.listTable[2]["b"]);
+    }
+
+    /// <summary>2,000 columns over 2,000 one-cell rows: 21.8 KB that padded to the header would be 4 million cells.</summary>
+    internal static string WideHeaderShortRows() =>
+        string.Join(",", Enumerable.Range(0, 2000).Select(i => "c" + i)) + "\n" + string.Concat(Enumerable.Range(0, 2000).Select(i => "r" + i + "\n"));
+
+    [Fact]
+    public void ZqCsvShortRowsUnderAWideHeaderAreRefusedWithinMemory()
+    {
+        string text = WideHeaderShortRows();
+        Assert.InRange(text.Length, 21_000, 23_000);
+        using var log = new LogCapture();
+        foreach (var parse in new Action<ZQCSV>[] { c => c.CreateCSV(text), c => Assert.False(c.CreateCSVFromStr(text, 0)) })
+        {
+            var c = new ZQCSV();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            parse(c);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(used < 16 << 20, $"{used} bytes for {text.Length} characters");
+            // The rows before the budget ran out stay, each padded in full.
+            Assert.InRange(c.csvTable.Count, 1, 40);
+            Assert.All(c.csvTable.Values, row => Assert.Equal(2000, row.Count));
+        }
+        Assert.Equal(2, log.Count(LogType.Error, "ZQCSV: rows padded"));
+        // A list load keeps only the cells rows have, so it reads the whole text.
+        var list = new ZQCSV();
+        list.CreateCSVList(text);
+        Assert.Equal(2000, list.listTable.Count);
     }
 
     [Fact]

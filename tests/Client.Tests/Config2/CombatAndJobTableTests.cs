@@ -67,6 +67,34 @@ public class CombatAndJobTableTests
         Assert.Null(m.GetTable("moviedialogue"));
     }
 
+    [Theory]
+    [InlineData(5, "勇者", "", true)]
+    [InlineData(5, "勇者", "3", true)]
+    [InlineData(5, "勇者", "5", false)]
+    [InlineData(5, "勇者", "9", false)]
+    [InlineData(5, "勇者", "x", false)]
+    [InlineData(7, "勇者", "", false)]   // no dialogue for the level
+    [InlineData(5, null, "", false)]     // no role selected
+    public void ShowMovie_for_a_level_with_a_dialogue_the_role_has_not_seen(int level, string? role, string seen, bool show)
+    {
+        const string header = "id,StageId,NpcName,NpcModel,DialogueSequence,DialogueEnd,DialogueType,DialogueContent,portrait,NpcNoShow,NpcShow,DialogueDub";
+        var m = new zqConfDataMgr().Text("moviedialogue", header, "1,5,甲,m1,1,1,0,你好,p,0,1,d");
+        m.LoadRoleSetting("MovieDialogue_勇者," + seen + ";MovieDialogue_别人,1;");
+        var net = new Client.Tests.App.FakeNet { Role = role == null ? null : new AppRole(role, 1, 1, 1, 0, 0) };
+        AppPorts.Net = net;
+        try { Assert.Equal(show, m.ShowMovie(level)); }
+        finally { AppPorts.Net = null; }
+    }
+
+    [Fact]
+    public void The_server_address_table_once_loaded()
+    {
+        var m = new zqConfDataMgr();
+        Assert.Null(m.GetServerIPToUrlTable());
+        m.Text("serverIPToUrl", "id,ip,url", "1,10.0.0.1,one.example");
+        Assert.Equal("one.example", ((zqHashtable)m.GetServerIPToUrlTable()![1]!)["url"]);
+    }
+
     [Fact]
     public void A_stage_that_comes_back_stops_the_dialogue_build_and_is_recorded()
     {

@@ -79,9 +79,11 @@ public class LoadingPipelineTests
         Assert.Equal(207, mgr.loadConfigCount);
         Assert.Equal(207, mgr.maxConfigCount);
 
-        // Only the missing binary table is an error; a missing text, compressed or key/value table is not.
-        Assert.Equal([MissingFiles[0] + ": missing"], mgr.LoadErrors);
-        Assert.Equal(1, log.Count(LogType.Error, "1 个文件有错误"));
+        // Every missing table is a load error, whatever its format, and the summary names each.
+        Assert.Equal(MissingFiles.Select(f => f + ": missing").Order(StringComparer.Ordinal), mgr.LoadErrors.Order(StringComparer.Ordinal));
+        Assert.Equal(1, log.Count(LogType.Error, "207/207，4 个文件有错误"));
+        Assert.All(MissingFiles, f => Assert.Equal(1, log.Count(LogType.Error, f + ": missing")));
+        Assert.Equal(0, log.Count(LogType.Log, "配置加载完成"));
 
         // Builders filled their targets; raw tables removed or kept.
         Assert.Equal(4, mgr.m_jobInfo.Count);

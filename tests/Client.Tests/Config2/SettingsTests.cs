@@ -74,6 +74,50 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_line_that_is_not_text_is_skipped_and_logged_and_the_others_kept()
+    {
+        var bytes = new List<byte>();
+        bytes.AddRange(Encoding.UTF8.GetBytes("key,value\r\nCFG_Frame,1\r\nbad,a\0b\r\n"));
+        bytes.AddRange([.. "broken,"u8, 0xC3, 0x28, 0x0D, 0x0A]);
+        // A replacement character the client itself stored (a server name as received) is text.
+        bytes.AddRange(Encoding.UTF8.GetBytes("serverName,一\uFFFD区\nlow,1\r\n"));
+        File.WriteAllBytes(FilePath, bytes.ToArray());
+        using var log = new Client.Tests.Config.LogCapture();
+        mgr.LoadSetting();
+        Assert.Equal("1", mgr.GetSetting("CFG_Frame"));
+        Assert.Equal("一\uFFFD区", mgr.GetSetting("serverName"));
+        Assert.True(mgr.m_bLowMemory);
+        Assert.Equal("", mgr.GetSetting("bad"));
+        Assert.Equal("", mgr.GetSetting("broken"));
+        Assert.Equal(1, log.Count(Engine.Diagnostics.LogType.Error, "line 3 is not text"));
+        Assert.Equal(1, log.Count(Engine.Diagnostics.LogType.Error, "line 4 is not text"));
+        // The file is left as it was; the next save writes the good settings.
+        Assert.Equal(bytes.ToArray(), File.ReadAllBytes(FilePath));
+        mgr.SetSetting("CFG_Volume", "0.5");
+        var again = new zqConfDataMgr { SettingFolder = dir };
+        again.LoadSetting();
+        Assert.Equal(["CFG_Frame", "CFG_Volume", "low", "serverName", "tg_vibrate"], again.settingTable.Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_failure_between_writing_and_replacing_leaves_the_old_file()
+    {
+        mgr.LoadSetting();
+        mgr.SetSetting("serverName", "一区");
+        Engine.AtomicFile.BeforeReplace = _ => throw new IOException("power cut");
+        try { mgr.SetSetting("serverName", "二区"); }
+        finally { Engine.AtomicFile.BeforeReplace = null; }
+        Assert.True(File.Exists(Engine.AtomicFile.TempPathFor(FilePath)));
+        var again = new zqConfDataMgr { SettingFolder = dir };
+        again.LoadSetting();
+        Assert.Equal("一区", again.GetSetting("serverName"));
+        Assert.Equal("二区", mgr.GetSetting("serverName"));
+        mgr.SetSetting("", "");
+        again.LoadSetting();
+        Assert.Equal("二区", again.GetSetting("serverName"));
+    }
+
+    [Fact]
     public void Role_settings_keep_only_pieces_with_one_comma()
     {
         mgr.LoadRoleSetting("a,1;;b,2;c;d,4,5;");

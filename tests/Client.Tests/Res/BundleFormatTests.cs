@@ -65,6 +65,118 @@ public class BundleFormatTests : ResTest
         Assert.Throws<ArgumentException>(() => new BundleWriter("A/$a.asb3d").Add("a/x", "1").Add("A/X", "2"));
     }
 
+    /// <summary>A container header promising one asset of <paramref name="claimed"/> bytes, followed by <paramref name="zeros"/> zeros.</summary>
+    internal static byte[] BombHeader(int claimed, int zeros)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write("ZQAB"u8); w.Write((ushort)1); w.Write((ushort)0);
+        w.Write((ushort)10); w.Write("A/$a.asb3d"u8);
+        w.Write(1);
+        w.Write((ushort)11); w.Write("A/$a/x.bytes"u8[..11]);
+        w.Write(0L); w.Write(claimed); w.Write(0u);
+        w.Write(new byte[zeros]);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void A_compressed_container_decodes_only_up_to_its_declared_size()
+    {
+        var w = ResFixture.Bundles()[1];
+        var plain = w.ToArray();
+        Assert.Equal(3, BundleArchive.FromBytes(w.ToCompressed(), plain.Length).Count);
+        Assert.Throws<InvalidDataException>(() => BundleArchive.FromBytes(w.ToCompressed(), plain.Length - 1));
+        // Measuring needs the whole header; a prefix without it is not an answer yet.
+        Assert.True(BundleArchive.TryMeasure(plain, out long size));
+        Assert.Equal(plain.Length, size);
+        Assert.False(BundleArchive.TryMeasure(plain.AsSpan(0, 20), out _));
+    }
+
+    [Fact]
+    public void A_compressed_bundle_file_opens_into_one_array_of_its_declared_size()
+    {
+        var w = new BundleWriter("A/$a.asb3d");
+        var rng = new Random(3);
+        for (int i = 0; i < 20; i++)
+        {
+            var blob = new byte[50_000];
+            rng.NextBytes(blob.AsSpan(0, 20_000));
+            w.Add($"A/$a/b{i}.bytes", blob);
+        }
+        var plain = w.ToArray();
+        var file = Path.Combine(Persist, "a.asb3d");
+        File.WriteAllBytes(file, w.ToCompressed(1));
+        BundleArchive.FromFile(file, plain.Length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var a = BundleArchive.FromFile(file, plain.Length);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(20, a.Count);
+        // The container, the read buffers and the index; not the compressed file besides.
+        Assert.InRange(used, plain.Length, plain.Length + 200_000);
+        Assert.Throws<InvalidDataException>(() => BundleArchive.FromFile(file, plain.Length - 1));
+    }
+
+    [Fact]
+    public void A_decompression_bomb_is_stopped_once_its_header_has_come_through()
+    {
+        // 32 MiB of zeros behind a header that promises a 1 GiB asset: a few kilobytes compressed,
+        // the stream's own header not telling the size (a size it told would be refused before that).
+        var bomb = Lzma.EncodeAlone(BombHeader(1 << 30, 32 << 20), 1);
+        BitConverter.TryWriteBytes(bomb.AsSpan(5, 8), ulong.MaxValue);
+        Assert.True(bomb.Length < 8 << 10);
+        var compressed = Path.Combine(Persist, "b.asb3d.lzma");
+        var target = Path.Combine(Persist, "b.asb3d");
+        File.WriteAllBytes(compressed, bomb);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<InvalidDataException>(() => BundleGlobal.DecompressBundle(compressed, target, 64 << 10));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 2 << 20);
+        Assert.Contains("header asks for", e.Message);
+        Assert.Empty(Directory.GetFiles(Persist));
+
+        // The same stream without a header: stopped at the size, not at the end of the stream.
+        File.WriteAllBytes(compressed, Lzma.EncodeAlone(new byte[32 << 20], 1));
+        Assert.Throws<InvalidDataException>(() => BundleGlobal.DecompressBundle(compressed, target, 64 << 10));
+        Assert.Empty(Directory.GetFiles(Persist));
+
+        // A good one within its size lands as a plain container.
+        var good = ResFixture.Bundles()[0];
+        File.WriteAllBytes(compressed, good.ToCompressed());
+        BundleGlobal.DecompressBundle(compressed, target, good.ToArray().Length);
+        Assert.Equal(good.ToArray(), File.ReadAllBytes(target));
+        Assert.Equal([target], Directory.GetFiles(Persist));
+    }
+
+    [Fact]
+    public void The_bundle_list_is_refused_past_its_small_fixed_size()
+    {
+        var lines = Encoding.UTF8.GetBytes(new string('\n', (int)BundleList.MaxDecodedSize + 1));
+        var packed = Lzma.EncodeAlone(lines, 1);
+        Assert.True(packed.Length < 4 << 10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => BundleList.Decode(packed));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "refused from its header");
+        var unknown = (byte[])packed.Clone();
+        BitConverter.TryWriteBytes(unknown.AsSpan(5, 8), ulong.MaxValue);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => BundleList.Decode(unknown));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 2 * BundleList.MaxDecodedSize + (1 << 20));
+    }
+
+    [Fact]
+    public void List_lines_carry_the_sizes_and_old_lines_without_them_still_read()
+    {
+        var infos = new BundleItemInfo?[] { new() { bundlePath = "A/$a.asb3d", version = 1, crc = 2, size = 300, plainSize = 1000 } };
+        var csv = BundleList.Format(infos);
+        Assert.Equal("A/$a.asb3d,A__$a.asb3d,1,2,0,0,,300,1000\n", csv);
+        var e = BundleList.Parse(csv)[0]!.itemInfo;
+        Assert.Equal((300L, 1000L), (e.size, e.plainSize));
+        var old = BundleList.Parse("A/$a.asb3d,A__$a.asb3d,1,2,0,0,\n")[0]!.itemInfo;
+        Assert.Equal((0L, 0L), (old.size, old.plainSize));
+        Assert.Null(BundleList.Parse("A/$a.asb3d,A__$a.asb3d,1,2,0,0,,-5,1000\n")[0]);
+        Assert.Equal(BundleArchive.DefaultMaxSize, BundleGlobal.PlainLimit(old));
+        Assert.Equal(1000, BundleGlobal.PlainLimit(e));
+    }
+
     [Fact]
     public void List_written_by_us_or_xz_reads_back_with_empty_slots_kept()
     {

@@ -56,6 +56,8 @@ static class ResFixture
         crc = Lzma.Crc32(compressed),
         isScene = scene,
         dependencies = deps,
+        size = compressed.Length,
+        plainSize = w.ToArray().Length,
     };
 
     public static readonly int[][] Deps = [[], [0], [1], [2]];

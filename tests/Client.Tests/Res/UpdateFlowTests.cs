@@ -30,6 +30,9 @@ sealed class ContentServer : IDisposable
 
     public string BaseUrl { get; }
 
+    /// <summary>Replies without a length (chunked), so a reader finds their end only by reading.</summary>
+    public bool Chunked { get; init; }
+
     async Task Serve()
     {
         while (_listener.IsListening)
@@ -45,7 +48,8 @@ sealed class ContentServer : IDisposable
                 if (!rel.Contains("..") && File.Exists(file))
                 {
                     var bytes = await File.ReadAllBytesAsync(file);
-                    ctx.Response.ContentLength64 = bytes.Length;
+                    if (Chunked) ctx.Response.SendChunked = true;
+                    else ctx.Response.ContentLength64 = bytes.Length;
                     await ctx.Response.OutputStream.WriteAsync(bytes);
                 }
                 else ctx.Response.StatusCode = 404;
@@ -163,6 +167,7 @@ public class UpdateFlowTests : ResTest
             var bytes = File.ReadAllBytes(file);
             File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
             info.crc = Lzma.Crc32(bytes.AsSpan(0, bytes.Length / 2));
+            info.size = bytes.Length / 2;
         });
         using var server = new ContentServer(cdn);
         BundleGlobal.IsMobile = true;
@@ -204,14 +209,52 @@ public class UpdateFlowTests : ResTest
         var dl = DownloadMgr.CreateDownloadMgr(null);
         var results = new List<DownloadMgr.DownloadResult>();
         var target = Path.Combine(Persist, "a.bin");
-        dl.Download(server.BaseUrl + "a.bin", target, 1, results.Add);
-        dl.Download(server.BaseUrl + "a.bin", target + "2", Lzma.Crc32("payload"u8), results.Add);
+        dl.Download(server.BaseUrl + "a.bin", target, 1, 100, false, results.Add);
+        dl.Download(server.BaseUrl + "a.bin", target + "2", Lzma.Crc32("payload"u8), 100, false, results.Add);
         FramesUntil(() => { dl.Update(); return results.Count == 2; });
         Assert.False(results.Single(r => r.target == target).ok);
         Assert.True(results.Single(r => r.target != target).ok);
         Assert.Equal(["a.bin2"], Directory.GetFiles(Persist).Select(Path.GetFileName));
         dl.Destory();
         Assert.True(dl.IsDestroyed);
+    }
+
+    [Fact]
+    public void Downloads_stop_at_the_declared_size()
+    {
+        var cdn = Path.Combine(Root, "cdn");
+        Directory.CreateDirectory(cdn);
+        File.WriteAllBytes(Path.Combine(cdn, "big.bin"), new byte[300_000]);
+        using var server = new ContentServer(cdn);
+        var dl = DownloadMgr.CreateDownloadMgr(null);
+        var results = new List<DownloadMgr.DownloadResult>();
+        var small = Path.Combine(Persist, "small.bin");
+        var exact = Path.Combine(Persist, "exact.bin");
+        var fits = Path.Combine(Persist, "fits.bin");
+        dl.Download(server.BaseUrl + "big.bin", small, null, 1000, false, results.Add);
+        dl.Download(server.BaseUrl + "big.bin", exact, null, 300_001, true, results.Add);
+        dl.Download(server.BaseUrl + "big.bin", fits, null, 300_000, true, results.Add);
+        FramesUntil(() => { dl.Update(); return results.Count == 3; }, 30);
+        Assert.False(results.Single(r => r.target == small).ok);
+        Assert.Contains("more than the 1000", results.Single(r => r.target == small).error);
+        Assert.False(results.Single(r => r.target == exact).ok);
+        Assert.True(results.Single(r => r.target == fits).ok);
+        Assert.Equal(["fits.bin"], Directory.GetFiles(Persist).Select(Path.GetFileName));
+        dl.Destory();
+    }
+
+    [Fact]
+    public void Leftovers_of_interrupted_downloads_and_decompressions_are_removed_at_start_up()
+    {
+        var local = ResFixture.WritePackage(Package);
+        string[] leftovers = ["Shared__$base.asb3d.tmp", "Shared__$base.asb3d.lzma", "UI__$common.asb3d.lzma.download", "bundleinfo.remote.download", "bundleinfo.remote"];
+        foreach (var f in leftovers) File.WriteAllText(Path.Combine(Persist, f), "partial");
+        File.WriteAllText(Path.Combine(Persist, "setting.txt"), "key,value\r\n");
+        File.WriteAllText(Path.Combine(Persist, "notes.tmp"), "not ours");
+        StartManager();
+        Manager.StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
+        FramesUntil(() => BundleGlobal.bundles.Length == local.Length);
+        Assert.Equal(["notes.tmp", "setting.txt"], Directory.GetFiles(Persist).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -291,5 +334,19 @@ public class UpdateFlowTests : ResTest
         Assert.Empty(map[102]);
         Assert.Single(Errors);
         Assert.Empty(zqResourceDependenceTable.Parse("<Monsters", "t", "Monster"));
+    }
+
+    [Fact]
+    public void A_dependency_list_with_entity_definitions_is_refused_without_expanding_them()
+    {
+        // Ten levels of ten references: 10^10 characters from a few hundred bytes.
+        var dtd = new System.Text.StringBuilder("<!DOCTYPE Monsters [<!ENTITY e0 \"aaaaaaaaaa\">");
+        for (int i = 1; i < 10; i++) dtd.Append($"<!ENTITY e{i} \"{string.Concat(Enumerable.Repeat($"&e{i - 1};", 10))}\">");
+        var xml = dtd + "]><Monsters><Monster id=\"1\"><Res>&e9;</Res></Monster></Monsters>";
+        Assert.True(xml.Length < 1000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Empty(zqResourceDependenceTable.Parse(xml, "bomb.xml", "Monster"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        Assert.Contains(Errors, e => e.Contains("bomb.xml") && e.Contains("not valid XML"));
     }
 }

@@ -125,6 +125,64 @@ public class ModelTests : HostTest
         Assert.Equal(4, back.Width);
     }
 
+    /// <summary>A PNG of nothing but its signature, its header chunk claiming a size, and an empty data chunk.</summary>
+    static byte[] PngHeader(int w, int h)
+    {
+        var b = new byte[45];
+        "IDAT"u8.CopyTo(b.AsSpan(37));
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 }.CopyTo(b, 0);
+        "IHDR"u8.CopyTo(b.AsSpan(12));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), h);
+        b[24] = 8; b[25] = 6;
+        return b;
+    }
+
+    /// <summary>A JPEG of nothing but its start, a baseline frame header claiming a size and an empty scan.</summary>
+    static byte[] JpegHeader(int w, int h) =>
+        [0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, (byte)(h >> 8), (byte)h, (byte)(w >> 8), (byte)w, 0x03, 1, 0x11, 0, 2, 0x11, 0, 3, 0x11, 0,
+         0xFF, 0xDA, 0x00, 0x02, 0xFF, 0xD9];
+
+    [Theory]
+    [InlineData("png", 16000, 16000)]
+    [InlineData("png", 8193, 1)]
+    [InlineData("jpg", 60000, 60000)]
+    [InlineData("jpg", 1, 9000)]
+    public void ImagesBeyondTheLargestTextureAreRefusedFromTheirHeader(string kind, int w, int h)
+    {
+        var bytes = kind == "png" ? PngHeader(w, h) : JpegHeader(w, h);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Texture2D.Decode(bytes, "bomb." + kind));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        Assert.Contains(Errors, e => e.Contains("bomb." + kind) && e.Contains($"{w}×{h}"));
+        if (kind == "png") Assert.Throws<InvalidDataException>(() => Texture.FromPng(bytes));
+    }
+
+    [Fact]
+    public void APngChunkClaimingMoreThanTheFileHoldsIsRefusedBeforeTheDecoderReservesIt()
+    {
+        // A 5×3 image whose data chunk claims 486 MB: the decoder would reserve that (twice) before reading.
+        var bytes = PngHeader(5, 3);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(33), 0x1D00001B);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Texture2D.Decode(bytes, "chunk.png"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        Assert.Contains(Errors, e => e.Contains("chunk.png") && e.Contains("claims more bytes"));
+    }
+
+    [Fact]
+    public void AJpegHeaderRunningPastTheEndIsRefusedBeforeTheDecoderWaitsForIt()
+    {
+        // A start marker and an application segment claiming 19,014 bytes of an 18-byte file.
+        byte[] bytes = [0xFF, 0xD8, 0xFF, 0xE0, 0x4A, 0x46, 0x49, 0x46, 0, 1, 0xFE, 0x14, 0, 1, 0x80, 1, 0, 0];
+        Assert.Null(Texture2D.Decode(bytes, "cut.jpg"));
+        Assert.False(Texture2D.TryReadSize(bytes, out _, out _));
+        Assert.Contains(Errors, e => e.Contains("cut.jpg") && e.Contains("JPEG header"));
+        // A frame header before the scan is what a readable header has.
+        Assert.True(Texture2D.TryReadSize(JpegHeader(3, 2), out int w, out int h));
+        Assert.Equal((3, 2), (w, h));
+    }
+
     [Fact]
     public void SceneSettingsCarryTheDirectionalLight()
     {

@@ -41,6 +41,56 @@ public class PanelAndSpriteTests : UITestBase
         Assert.Equal(5f - 50f, p.DrawCalls[0].Vertices[0].Position.X);
     }
 
+    static string Batches(UIPanel p) => string.Join("\n", p.DrawCalls.Select(d =>
+        $"{d.Kind} {d.TextureName} {d.DepthStart}-{d.DepthEnd} n{d.WidgetCount}: " +
+        string.Join(" ", d.Vertices.Select(v => $"{v.Position.X:0.##},{v.Position.Y:0.##},{v.Color.R:0.##}")) + " | " +
+        string.Join(" ", d.Glyphs.Select(g => $"{g.Codepoint}@{g.Position.X:0.##},{g.Position.Y:0.##}"))));
+
+    UILabel Label(GameObject parent, string name, int depth, string text, Vector3 pos)
+    {
+        var l = Child(parent, name, pos).AddComponent<UILabel>();
+        l.OverflowMethod = UILabel.Overflow.ResizeFreely;
+        l.Text = text;
+        l.Depth = depth;
+        return l;
+    }
+
+    [Fact]
+    public void A_changed_widget_is_rewritten_in_its_batch_as_a_full_build_would_write_it()
+    {
+        var p = Panel("p");
+        var sprites = Enumerable.Range(0, 16).Select(i => Sprite(p.GameObject, "s" + i, i < 8 ? 1 : 5, pos: new Vector3(i % 8 * 110 - 400, i / 8 * 120 - 150, 0), atlas: i % 4 == 3 ? AtlasB : AtlasA)).ToArray();
+        var labels = Enumerable.Range(0, 4).Select(i => Label(p.GameObject, "l" + i, 3, "第" + i + "行 text", new Vector3(-200, 100 - i * 30, 0))).ToArray();
+        Frame();
+        Frame();
+        int reforms = p.ReformCount;
+        var steps = new Action[]
+        {
+            () => labels[1].Text = "一个更长的文本 and more",    // more glyphs: the batch's later glyphs move along
+            () => labels[2].Text = "短",                        // fewer
+            () => sprites[4].Color = Color.Red,                 // same counts, new colours
+            () => sprites[1].Transform.LocalPosition = new Vector3(-190, 40, 0), // moved, same depth and z
+            () => { labels[0].Text = "甲"; labels[3].Text = "乙丙丁 x"; },
+        };
+        for (int k = 0; k < steps.Length; k++)
+        {
+            steps[k]();
+            Frame();
+            Assert.True(reforms == p.ReformCount, $"step {k} formed the batches anew");
+            string inPlace = Batches(p);
+            p.MarkAllChanged();
+            Frame();
+            Assert.Equal(inPlace, Batches(p));
+            reforms = p.ReformCount;
+        }
+
+        // A depth change moves a widget to another place in the order: the batches are formed anew.
+        sprites[0].Depth = 9;
+        Frame();
+        Assert.Equal(reforms + 1, p.ReformCount);
+        Assert.Equal(9, p.DrawCalls[^1].DepthEnd);
+    }
+
     [Fact]
     public void Panel_alpha_multiplies_every_widget_and_nested_panels()
     {

@@ -212,7 +212,8 @@ public sealed class NetHarness : IDisposable
         Server = new TestServerHost(configure);
 
         ZQNetGlobal.Shutdown();
-        ZQNetGlobal.settings = new NetSettings();
+        // The tests read the received messages in the log.
+        ZQNetGlobal.settings = new NetSettings { LogReceivedMessages = true };
         NetHooks.zqUICharacter = UI;
         NetHooks.zqUILoading = UI;
         NetHooks.zqGameLevel = Level;

@@ -76,18 +76,33 @@ public sealed class RoadBadInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new byte[] { 0x00, 0xFF, 0xFE, 0x13, 0x37, 0x00, 0x2C })]
-    [InlineData(new byte[] { 0x6B, 0x65, 0x79, 0x2C, 0xC3, 0x28, 0x0A, 0x61, 0x2C, 0xFF })]
-    public void A_corrupt_settings_file_is_replaced_by_the_defaults_with_a_log_line(byte[] junk)
+    [InlineData(new byte[] { 0x00, 0xFF, 0xFE, 0x13, 0x37, 0x00, 0x2C }, "")]
+    [InlineData(new byte[] { 0x6B, 0x65, 0x79, 0x2C, 0xC3, 0x28, 0x0A, 0x61, 0x2C, 0xFF }, "line 2 is not text")]
+    public void A_corrupt_settings_file_gives_the_defaults_and_the_next_save_writes_a_sound_one(byte[] junk, string logged)
     {
         var (road, file) = BootOverDamaged(zqConfDataMgr.SettingFileName, junk);
-        // The agreement shows again: the damaged file's answer is not trusted.
+        // The agreement shows again: the damaged file holds no answer.
         PastAgreement(road);
-        Assert.True(road.Logged(zqConfDataMgr.SettingFileName + " is damaged"));
+        if (logged.Length > 0) Assert.True(road.Logged(zqConfDataMgr.SettingFileName + " " + logged));
         ServerChosen(road);
         var text = File.ReadAllText(file);
         Assert.StartsWith("key,value", text);
         Assert.Contains("agreement,1", text);
+    }
+
+    [Fact]
+    public void A_bad_line_of_the_settings_file_is_skipped_and_the_others_kept()
+    {
+        // A value with a replacement character (as a server name the client stored may hold) is text.
+        var bytes = System.Text.Encoding.UTF8.GetBytes("key,value\r\nagreement,1\r\nnote,一\uFFFD区\r\n").Concat(new byte[] { 0x62, 0x61, 0x64, 0x2C, 0x00, 0xFF, 0x0D, 0x0A }).ToArray();
+        var (road, file) = BootOverDamaged(zqConfDataMgr.SettingFileName, bytes);
+        // No agreement this time: its line was kept.
+        ServerChosen(road);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<zqAgreementWnd>(), w => w.GameObject.ActiveInHierarchy);
+        Assert.True(road.Logged(zqConfDataMgr.SettingFileName + " line 4 is not text"));
+        var lines = File.ReadAllLines(file);
+        Assert.Contains("agreement,1", lines);
+        Assert.Contains("note,一\uFFFD区", lines);
     }
 
     [Theory]

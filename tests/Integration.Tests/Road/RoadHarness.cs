@@ -101,7 +101,7 @@ public sealed class RoadHarness : IDisposable
         EndClient();
         ResetProcessState();
         _engine = new EngineHost(new EngineHostOptions { PersistentDataPath = DataDir, BuiltinContentPath = ContentDir, Clock = Clock });
-        GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? HttpBaseUrl + "arealist?areaid=", PlatformUrl = HttpBaseUrl });
+        GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? HttpBaseUrl + "arealist?areaid=", PlatformUrl = HttpBaseUrl, LogMessages = true });
     }
 
     /// <summary>Ends a client life the way quitting does: connections closed, log written, host gone.</summary>

@@ -39,15 +39,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCG_SELECTROLE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCG_SELECTROLE(CMessage msg, ref CNetData poNetData) => msg is CG_SELECTROLE m ? WriteCG_SELECTROLE(m, poNetData) : -1;
+
+    internal static int WriteCG_SELECTROLE(CG_SELECTROLE m, CNetData d)
     {
-        if (msg is not CG_SELECTROLE m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_RecDBIdx);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CG_SELECTROLE? DecodeCG_SELECTROLE(ref CNetData poNetData)
@@ -75,11 +76,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCG_HEART_BEAT(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CG_HEART_BEAT) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCG_HEART_BEAT(CMessage msg, ref CNetData poNetData) => msg is CG_HEART_BEAT ? poNetData.m_iPos : -1;
 
     public static CG_HEART_BEAT? DecodeCG_HEART_BEAT(ref CNetData poNetData)
     {
@@ -100,11 +97,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeGC_HEART_BEAT(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not GC_HEART_BEAT) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeGC_HEART_BEAT(CMessage msg, ref CNetData poNetData) => msg is GC_HEART_BEAT ? poNetData.m_iPos : -1;
 
     public static GC_HEART_BEAT? DecodeGC_HEART_BEAT(ref CNetData poNetData)
     {
@@ -125,11 +118,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeGC_HEART_BEAT_ACK(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not GC_HEART_BEAT_ACK) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeGC_HEART_BEAT_ACK(CMessage msg, ref CNetData poNetData) => msg is GC_HEART_BEAT_ACK ? poNetData.m_iPos : -1;
 
     public static GC_HEART_BEAT_ACK? DecodeGC_HEART_BEAT_ACK(ref CNetData poNetData)
     {
@@ -184,23 +173,46 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeLGPKG_LOGIN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLGPKG_LOGIN_REQ(CMessage msg, ref CNetData poNetData) => msg is LGPKG_LOGIN_REQ m ? WriteLGPKG_LOGIN_REQ(m, poNetData) : -1;
+
+    internal static int WriteLGPKG_LOGIN_REQ(LGPKG_LOGIN_REQ m, CNetData d)
     {
-        if (msg is not LGPKG_LOGIN_REQ m) return -1;
-        if (poNetData.AddString(m.m_Type) < 0) return -1;
-        if (poNetData.Add(m.m_TokenLen) < 0) return -1;
+        if (d.AddString(m.m_Type, 21) < 0) return -1;
+        {
+            int n2 = unchecked((int)m.m_TokenLen);
+            if (n2 > 255) goto slow0;
+            if (n2 < 0) n2 = 0;
+            var a2 = m.m_Token;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2 + 4 + 4 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_TokenLen);
+            o += 4;
+            a2.AsSpan(0, n2).CopyTo(s[o..]);
+            o += n2;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ServerGroup);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ResourceLevel);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ExData);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_TokenLen) < 0) return -1;
         {
             int n = unchecked((int)m.m_TokenLen);
             if (n > 255) return -1;
-            if (poNetData.Add(m.m_Token, n) < 0) return -1;
+            if (d.Add(m.m_Token, n) < 0) return -1;
         }
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ServerGroup);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ResourceLevel);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ExData);
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static LGPKG_LOGIN_REQ? DecodeLGPKG_LOGIN_REQ(ref CNetData poNetData)
@@ -255,12 +267,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeLGPKG_LOGIN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLGPKG_LOGIN_ACK(CMessage msg, ref CNetData poNetData) => msg is LGPKG_LOGIN_ACK m ? WriteLGPKG_LOGIN_ACK(m, poNetData) : -1;
+
+    internal static int WriteLGPKG_LOGIN_ACK(LGPKG_LOGIN_ACK m, CNetData d)
     {
-        if (msg is not LGPKG_LOGIN_ACK m) return -1;
-        if (poNetData.Add(m.m_AckType) < 0) return -1;
-        if (m.m_Reply is null || EncodeUnLGDT_ACT_REPLY(m.m_Reply, unchecked((int)m.m_AckType), ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_AckType;
+        }
+        {
+            var u = d;
+            if (m.m_Reply is null || EncodeUnLGDT_ACT_REPLY(m.m_Reply, unchecked((int)m.m_AckType), ref u) < 0) return -1;
+        }
+        return d.m_iPos;
     }
 
     public static LGPKG_LOGIN_ACK? DecodeLGPKG_LOGIN_ACK(ref CNetData poNetData)
@@ -400,22 +419,53 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeLGDT_LOGIN_SUCCESS(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLGDT_LOGIN_SUCCESS(CMessage msg, ref CNetData poNetData) => msg is LGDT_LOGIN_SUCCESS m ? WriteLGDT_LOGIN_SUCCESS(m, poNetData) : -1;
+
+    internal static int WriteLGDT_LOGIN_SUCCESS(LGDT_LOGIN_SUCCESS m, CNetData d)
     {
-        if (msg is not LGDT_LOGIN_SUCCESS m) return -1;
-        if (poNetData.AddString(m.m_Username) < 0) return -1;
-        if (poNetData.AddString(m.m_DigitID) < 0) return -1;
-        if (poNetData.Add(m.m_SessionID, 8) < 0) return -1;
-        if (poNetData.Add(m.m_Sig, 32) < 0) return -1;
-        if (poNetData.Add(m.m_InfoLen) < 0) return -1;
+        if (d.AddString(m.m_Username, 64) < 0) return -1;
+        if (d.AddString(m.m_DigitID, 21) < 0) return -1;
+        {
+            var a1 = m.m_SessionID;
+            if (a1 is null || a1.Length < 8) goto slow0;
+            var a2 = m.m_Sig;
+            if (a2 is null || a2.Length < 32) goto slow0;
+            int n4 = unchecked((int)m.m_InfoLen);
+            if (n4 > 255) goto slow0;
+            if (n4 < 0) n4 = 0;
+            var a4 = m.m_Info;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            var r6 = m.m_GateInfo;
+            if (r6 is null) goto slow0;
+            if (!d.Claim(8 + 32 + 4 + n4 + 10, out var s)) goto slow0;
+            int o = 0;
+            a1.AsSpan(0, 8).CopyTo(s[o..]);
+            o += 8;
+            a2.AsSpan(0, 32).CopyTo(s[o..]);
+            o += 32;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_InfoLen);
+            o += 4;
+            a4.AsSpan(0, n4).CopyTo(s[o..]);
+            o += n4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], r6.m_ServerID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], r6.m_ListenIP);
+            BinaryPrimitives.WriteUInt16BigEndian(s[(o + 8)..], r6.m_ListenPort);
+            o += 10;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_SessionID, 8) < 0) return -1;
+        if (d.Add(m.m_Sig, 32) < 0) return -1;
+        if (d.Add(m.m_InfoLen) < 0) return -1;
         {
             int n = unchecked((int)m.m_InfoLen);
             if (n > 255) return -1;
-            if (poNetData.Add(m.m_Info, n) < 0) return -1;
+            if (d.Add(m.m_Info, n) < 0) return -1;
         }
-        if (m.m_GateInfo is null || HeaderProto.EncodeSServerInfo(m.m_GateInfo, ref poNetData) < 0) return -1;
-        if (m.m_BundleInfo is null || EncodeSBundleInfoList(m.m_BundleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_GateInfo is null || HeaderProto.WriteSServerInfo(m.m_GateInfo, d) < 0) return -1;
+        done0:
+        if (m.m_BundleInfo is null || WriteSBundleInfoList(m.m_BundleInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static LGDT_LOGIN_SUCCESS? DecodeLGDT_LOGIN_SUCCESS(ref CNetData poNetData)
@@ -477,16 +527,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeLGDT_LOGIN_FAIL(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLGDT_LOGIN_FAIL(CMessage msg, ref CNetData poNetData) => msg is LGDT_LOGIN_FAIL m ? WriteLGDT_LOGIN_FAIL(m, poNetData) : -1;
+
+    internal static int WriteLGDT_LOGIN_FAIL(LGDT_LOGIN_FAIL m, CNetData d)
     {
-        if (msg is not LGDT_LOGIN_FAIL m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SubErrCode);
         }
-        if (poNetData.AddString(m.m_MaintainInfo) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_MaintainInfo, 255) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static LGDT_LOGIN_FAIL? DecodeLGDT_LOGIN_FAIL(ref CNetData poNetData)
@@ -536,20 +587,39 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeLGDT_LOGIN_INTERMEDIATE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLGDT_LOGIN_INTERMEDIATE(CMessage msg, ref CNetData poNetData) => msg is LGDT_LOGIN_INTERMEDIATE m ? WriteLGDT_LOGIN_INTERMEDIATE(m, poNetData) : -1;
+
+    internal static int WriteLGDT_LOGIN_INTERMEDIATE(LGDT_LOGIN_INTERMEDIATE m, CNetData d)
     {
-        if (msg is not LGDT_LOGIN_INTERMEDIATE m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            int n3 = unchecked((int)m.m_InfoLen);
+            if (n3 > 255) goto slow0;
+            if (n3 < 0) n3 = 0;
+            var a3 = m.m_Info;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(4 + 4 + n3, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SubAck);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_InfoLen);
+            o += 4;
+            a3.AsSpan(0, n3).CopyTo(s[o..]);
+            o += n3;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SubAck);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_InfoLen);
         }
         {
             int n = unchecked((int)m.m_InfoLen);
             if (n > 255) return -1;
-            if (poNetData.Add(m.m_Info, n) < 0) return -1;
+            if (d.Add(m.m_Info, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static LGDT_LOGIN_INTERMEDIATE? DecodeLGDT_LOGIN_INTERMEDIATE(ref CNetData poNetData)
@@ -602,11 +672,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSBundleInfoList(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSBundleInfoList(CMessage msg, ref CNetData poNetData) => msg is SBundleInfoList m ? WriteSBundleInfoList(m, poNetData) : -1;
+
+    internal static int WriteSBundleInfoList(SBundleInfoList m, CNetData d)
     {
-        if (msg is not SBundleInfoList m) return -1;
-        if (poNetData.AddString(m.m_Path) < 0) return -1;
-        if (poNetData.Add(m.m_CDNCount) < 0) return -1;
+        if (d.AddString(m.m_Path, 260) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_CDNCount);
+        }
         {
             if ((ulong)m.m_CDNCount > 8UL) return -1;
             int n = (int)(ulong)m.m_CDNCount;
@@ -615,10 +689,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSCDNInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSCDNInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SBundleInfoList? DecodeSBundleInfoList(ref CNetData poNetData)
@@ -668,11 +742,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSCDNInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSCDNInfo(CMessage msg, ref CNetData poNetData) => msg is SCDNInfo m ? WriteSCDNInfo(m, poNetData) : -1;
+
+    internal static int WriteSCDNInfo(SCDNInfo m, CNetData d)
     {
-        if (msg is not SCDNInfo m) return -1;
-        if (poNetData.AddString(m.m_Path) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Path, 260) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SCDNInfo? DecodeSCDNInfo(ref CNetData poNetData)

@@ -65,26 +65,43 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCG_LOGIN(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCG_LOGIN(CMessage msg, ref CNetData poNetData) => msg is CG_LOGIN m ? WriteCG_LOGIN(m, poNetData) : -1;
+
+    internal static int WriteCG_LOGIN(CG_LOGIN m, CNetData d)
     {
-        if (msg is not CG_LOGIN m) return -1;
-        if (poNetData.AddString(m.m_PTID) < 0) return -1;
-        if (poNetData.Add(m.m_LoginDataLen) < 0) return -1;
+        if (d.AddString(m.m_PTID, 21) < 0) return -1;
+        {
+            int n2 = unchecked((int)m.m_LoginDataLen);
+            if (n2 > 64) goto slow0;
+            if (n2 < 0) n2 = 0;
+            var a2 = m.m_LoginData;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_LoginDataLen);
+            o += 4;
+            a2.AsSpan(0, n2).CopyTo(s[o..]);
+            o += n2;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_LoginDataLen) < 0) return -1;
         {
             int n = unchecked((int)m.m_LoginDataLen);
             if (n > 64) return -1;
-            if (poNetData.Add(m.m_LoginData, n) < 0) return -1;
+            if (d.Add(m.m_LoginData, n) < 0) return -1;
         }
-        if (poNetData.AddString(m.m_ProtoVersion) < 0) return -1;
+        done0:
+        if (d.AddString(m.m_ProtoVersion, 33) < 0) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainVersion);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SubVersion);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuildVersion);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ResourceVersion);
             BinaryPrimitives.WriteUInt32BigEndian(s[16..], m.m_ExData);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CG_LOGIN? DecodeCG_LOGIN(ref CNetData poNetData)
@@ -160,27 +177,53 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_LOGIN(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_LOGIN(CMessage msg, ref CNetData poNetData) => msg is GC_LOGIN m ? WriteGC_LOGIN(m, poNetData) : -1;
+
+    internal static int WriteGC_LOGIN(GC_LOGIN m, CNetData d)
     {
-        if (msg is not GC_LOGIN m) return -1;
-        if (poNetData.Add(m.m_ErrCode) < 0) return -1;
-        if (poNetData.AddString(m.m_ErrMsg) < 0) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
+        }
+        if (d.AddString(m.m_ErrMsg, 255) < 0) return -1;
+        {
+            int n4 = unchecked((int)m.m_Len);
+            if (n4 > 20480) goto slow1;
+            if (n4 < 0) n4 = 0;
+            var a4 = m.m_DynCode;
+            if (a4 is null || a4.Length < n4) goto slow1;
+            if (!d.Claim(1 + 4 + n4 + 4 + 4, out var s)) goto slow1;
+            int o = 0;
+            s[o] = m.m_EncryptType;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Len);
+            o += 4;
+            a4.AsSpan(0, n4).CopyTo(s[o..]);
+            o += n4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_QueueToken);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_LastEnterQueueToken);
+            o += 4;
+            goto done1;
+        }
+        slow1:
+        {
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_EncryptType;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Len);
         }
         {
             int n = unchecked((int)m.m_Len);
             if (n > 20480) return -1;
-            if (poNetData.Add(m.m_DynCode, n) < 0) return -1;
+            if (d.Add(m.m_DynCode, n) < 0) return -1;
         }
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_QueueToken);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_LastEnterQueueToken);
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static GC_LOGIN? DecodeGC_LOGIN(ref CNetData poNetData)
@@ -235,11 +278,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCG_LOGOUT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCG_LOGOUT(CMessage msg, ref CNetData poNetData) => msg is CG_LOGOUT m ? WriteCG_LOGOUT(m, poNetData) : -1;
+
+    internal static int WriteCG_LOGOUT(CG_LOGOUT m, CNetData d)
     {
-        if (msg is not CG_LOGOUT m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Type;
+        }
+        return d.m_iPos;
     }
 
     public static CG_LOGOUT? DecodeCG_LOGOUT(ref CNetData poNetData)
@@ -281,15 +328,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_LOGOUT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_LOGOUT(CMessage msg, ref CNetData poNetData) => msg is GC_LOGOUT m ? WriteGC_LOGOUT(m, poNetData) : -1;
+
+    internal static int WriteGC_LOGOUT(GC_LOGOUT m, CNetData d)
     {
-        if (msg is not GC_LOGOUT m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             s[4] = m.m_Type;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GC_LOGOUT? DecodeGC_LOGOUT(ref CNetData poNetData)
@@ -339,11 +387,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_ROLELIST(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_ROLELIST(CMessage msg, ref CNetData poNetData) => msg is GC_ROLELIST m ? WriteGC_ROLELIST(m, poNetData) : -1;
+
+    internal static int WriteGC_ROLELIST(GC_ROLELIST m, CNetData d)
     {
-        if (msg is not GC_ROLELIST m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Count;
             s[1] = m.m_LastSelect;
         }
@@ -355,10 +404,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleInfoWithEquip(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleInfoWithEquip(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GC_ROLELIST? DecodeGC_ROLELIST(ref CNetData poNetData)
@@ -417,12 +466,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCG_CREATEROLE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCG_CREATEROLE(CMessage msg, ref CNetData poNetData) => msg is CG_CREATEROLE m ? WriteCG_CREATEROLE(m, poNetData) : -1;
+
+    internal static int WriteCG_CREATEROLE(CG_CREATEROLE m, CNetData d)
     {
-        if (msg is not CG_CREATEROLE m) return -1;
-        if (m.m_RoleInfo is null || HeaderProto.EncodeSRoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_ServerUniqueID) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_RoleInfo is null || HeaderProto.WriteSRoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ServerUniqueID);
+        }
+        return d.m_iPos;
     }
 
     public static CG_CREATEROLE? DecodeCG_CREATEROLE(ref CNetData poNetData)
@@ -474,13 +527,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_CREATEROLE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_CREATEROLE(CMessage msg, ref CNetData poNetData) => msg is GC_CREATEROLE m ? WriteGC_CREATEROLE(m, poNetData) : -1;
+
+    internal static int WriteGC_CREATEROLE(GC_CREATEROLE m, CNetData d)
     {
-        if (msg is not GC_CREATEROLE m) return -1;
-        if (poNetData.Add(m.m_ErrCode) < 0) return -1;
-        if (m.m_RoleInfo is null || HeaderProto.EncodeSRoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        if (poNetData.AddString(m.m_ErrString) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
+        }
+        if (m.m_RoleInfo is null || HeaderProto.WriteSRoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        if (d.AddString(m.m_ErrString, 1024) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GC_CREATEROLE? DecodeGC_CREATEROLE(ref CNetData poNetData)
@@ -525,11 +582,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCG_DELROLE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCG_DELROLE(CMessage msg, ref CNetData poNetData) => msg is CG_DELROLE m ? WriteCG_DELROLE(m, poNetData) : -1;
+
+    internal static int WriteCG_DELROLE(CG_DELROLE m, CNetData d)
     {
-        if (msg is not CG_DELROLE m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static CG_DELROLE? DecodeCG_DELROLE(ref CNetData poNetData)
@@ -568,11 +629,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_DELROLE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_DELROLE(CMessage msg, ref CNetData poNetData) => msg is GC_DELROLE m ? WriteGC_DELROLE(m, poNetData) : -1;
+
+    internal static int WriteGC_DELROLE(GC_DELROLE m, CNetData d)
     {
-        if (msg is not GC_DELROLE m) return -1;
-        if (poNetData.Add(m.m_ErrCode) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
+        }
+        return d.m_iPos;
     }
 
     public static GC_DELROLE? DecodeGC_DELROLE(ref CNetData poNetData)
@@ -615,12 +680,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_SELECTROLE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_SELECTROLE(CMessage msg, ref CNetData poNetData) => msg is GC_SELECTROLE m ? WriteGC_SELECTROLE(m, poNetData) : -1;
+
+    internal static int WriteGC_SELECTROLE(GC_SELECTROLE m, CNetData d)
     {
-        if (msg is not GC_SELECTROLE m) return -1;
-        if (poNetData.Add(m.m_ErrCode) < 0) return -1;
-        if (poNetData.AddString(m.m_ErrString) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
+        }
+        if (d.AddString(m.m_ErrString, 1024) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GC_SELECTROLE? DecodeGC_SELECTROLE(ref CNetData poNetData)
@@ -663,15 +732,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_QUEUE_INFO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_QUEUE_INFO(CMessage msg, ref CNetData poNetData) => msg is GC_QUEUE_INFO m ? WriteGC_QUEUE_INFO(m, poNetData) : -1;
+
+    internal static int WriteGC_QUEUE_INFO(GC_QUEUE_INFO m, CNetData d)
     {
-        if (msg is not GC_QUEUE_INFO m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LastPassToken);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Priority);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GC_QUEUE_INFO? DecodeGC_QUEUE_INFO(ref CNetData poNetData)
@@ -714,11 +784,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_ERROR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_ERROR(CMessage msg, ref CNetData poNetData) => msg is GC_ERROR m ? WriteGC_ERROR(m, poNetData) : -1;
+
+    internal static int WriteGC_ERROR(GC_ERROR m, CNetData d)
     {
-        if (msg is not GC_ERROR m) return -1;
-        if (poNetData.Add(m.m_ErrCode) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
+        }
+        return d.m_iPos;
     }
 
     public static GC_ERROR? DecodeGC_ERROR(ref CNetData poNetData)
@@ -758,11 +832,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_ERRORSTRING(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_ERRORSTRING(CMessage msg, ref CNetData poNetData) => msg is GC_ERRORSTRING m ? WriteGC_ERRORSTRING(m, poNetData) : -1;
+
+    internal static int WriteGC_ERRORSTRING(GC_ERRORSTRING m, CNetData d)
     {
-        if (msg is not GC_ERRORSTRING m) return -1;
-        if (poNetData.AddString(m.m_ErrCode) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_ErrCode, 1024) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GC_ERRORSTRING? DecodeGC_ERRORSTRING(ref CNetData poNetData)
@@ -802,11 +877,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_PUBLIC_STRING(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_PUBLIC_STRING(CMessage msg, ref CNetData poNetData) => msg is GC_PUBLIC_STRING m ? WriteGC_PUBLIC_STRING(m, poNetData) : -1;
+
+    internal static int WriteGC_PUBLIC_STRING(GC_PUBLIC_STRING m, CNetData d)
     {
-        if (msg is not GC_PUBLIC_STRING m) return -1;
-        if (poNetData.AddString(m.m_Info) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Info, 2048) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GC_PUBLIC_STRING? DecodeGC_PUBLIC_STRING(ref CNetData poNetData)
@@ -845,11 +921,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCG_GET_LINE_INFO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCG_GET_LINE_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CG_GET_LINE_INFO_REQ m ? WriteCG_GET_LINE_INFO_REQ(m, poNetData) : -1;
+
+    internal static int WriteCG_GET_LINE_INFO_REQ(CG_GET_LINE_INFO_REQ m, CNetData d)
     {
-        if (msg is not CG_GET_LINE_INFO_REQ m) return -1;
-        if (poNetData.Add(m.m_SceneTemplateID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SceneTemplateID);
+        }
+        return d.m_iPos;
     }
 
     public static CG_GET_LINE_INFO_REQ? DecodeCG_GET_LINE_INFO_REQ(ref CNetData poNetData)
@@ -889,11 +969,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_GET_LINE_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_GET_LINE_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is GC_GET_LINE_INFO_ACK m ? WriteGC_GET_LINE_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteGC_GET_LINE_INFO_ACK(GC_GET_LINE_INFO_ACK m, CNetData d)
     {
-        if (msg is not GC_GET_LINE_INFO_ACK m) return -1;
-        if (m.m_SceneLineInfos is null || HeaderProto.EncodeSSceneLineInfo(m.m_SceneLineInfos, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_SceneLineInfos is null || HeaderProto.WriteSSceneLineInfo(m.m_SceneLineInfos, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GC_GET_LINE_INFO_ACK? DecodeGC_GET_LINE_INFO_ACK(ref CNetData poNetData)
@@ -942,20 +1023,39 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeLGPKG_ACT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLGPKG_ACT_REQ(CMessage msg, ref CNetData poNetData) => msg is LGPKG_ACT_REQ m ? WriteLGPKG_ACT_REQ(m, poNetData) : -1;
+
+    internal static int WriteLGPKG_ACT_REQ(LGPKG_ACT_REQ m, CNetData d)
     {
-        if (msg is not LGPKG_ACT_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            int n3 = unchecked((int)m.m_InfoLen);
+            if (n3 > 255) goto slow0;
+            if (n3 < 0) n3 = 0;
+            var a3 = m.m_Info;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(4 + 4 + n3, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SubReq);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_InfoLen);
+            o += 4;
+            a3.AsSpan(0, n3).CopyTo(s[o..]);
+            o += n3;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SubReq);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_InfoLen);
         }
         {
             int n = unchecked((int)m.m_InfoLen);
             if (n > 255) return -1;
-            if (poNetData.Add(m.m_Info, n) < 0) return -1;
+            if (d.Add(m.m_Info, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static LGPKG_ACT_REQ? DecodeLGPKG_ACT_REQ(ref CNetData poNetData)

@@ -36,11 +36,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_SERVERINFO_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_SERVERINFO_RPT(CMessage msg, ref CNetData poNetData) => msg is GSPKG_SERVERINFO_RPT m ? WriteGSPKG_SERVERINFO_RPT(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_SERVERINFO_RPT(GSPKG_SERVERINFO_RPT m, CNetData d)
     {
-        if (msg is not GSPKG_SERVERINFO_RPT m) return -1;
-        if (poNetData.Add(m.m_ServerID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ServerID);
+        }
+        return d.m_iPos;
     }
 
     public static GSPKG_SERVERINFO_RPT? DecodeGSPKG_SERVERINFO_RPT(ref CNetData poNetData)
@@ -80,11 +84,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_SERVER_GROUP_DESC_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_SERVER_GROUP_DESC_RPT(CMessage msg, ref CNetData poNetData) => msg is GSPKG_SERVER_GROUP_DESC_RPT m ? WriteGSPKG_SERVER_GROUP_DESC_RPT(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_SERVER_GROUP_DESC_RPT(GSPKG_SERVER_GROUP_DESC_RPT m, CNetData d)
     {
-        if (msg is not GSPKG_SERVER_GROUP_DESC_RPT m) return -1;
-        if (poNetData.AddString(m.m_GroupName) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_GroupName, 295) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GSPKG_SERVER_GROUP_DESC_RPT? DecodeGSPKG_SERVER_GROUP_DESC_RPT(ref CNetData poNetData)
@@ -169,14 +174,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_ENTERGAME_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_ENTERGAME_REQ(CMessage msg, ref CNetData poNetData) => msg is GSPKG_ENTERGAME_REQ m ? WriteGSPKG_ENTERGAME_REQ(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_ENTERGAME_REQ(GSPKG_ENTERGAME_REQ m, CNetData d)
     {
-        if (msg is not GSPKG_ENTERGAME_REQ m) return -1;
-        if (poNetData.AddString(m.m_PTID) < 0) return -1;
-        if (poNetData.Add(m.m_DigitID) < 0) return -1;
-        if (poNetData.AddString(m.m_AccountName) < 0) return -1;
+        if (d.AddString(m.m_PTID, 21) < 0) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DigitID);
+        }
+        if (d.AddString(m.m_AccountName, 32) < 0) return -1;
+        {
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Flags);
             s[12] = m.m_GmLevel;
@@ -186,14 +195,14 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[20..], m.m_GateSvrID);
             BinaryPrimitives.WriteUInt32BigEndian(s[24..], m.m_DBSvrID);
         }
-        if (m.m_AccountInfo is null || HeaderProto.EncodeSLMAccountInfo(m.m_AccountInfo, ref poNetData) < 0) return -1;
+        if (m.m_AccountInfo is null || HeaderProto.WriteSLMAccountInfo(m.m_AccountInfo, d) < 0) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RecDBIdx);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CrossResult);
         }
-        if (poNetData.AddString(m.m_RemoteIP) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_RemoteIP, 33) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GSPKG_ENTERGAME_REQ? DecodeGSPKG_ENTERGAME_REQ(ref CNetData poNetData)
@@ -259,15 +268,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_ENTERGAME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_ENTERGAME_ACK(CMessage msg, ref CNetData poNetData) => msg is GSPKG_ENTERGAME_ACK m ? WriteGSPKG_ENTERGAME_ACK(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_ENTERGAME_ACK(GSPKG_ENTERGAME_ACK m, CNetData d)
     {
-        if (msg is not GSPKG_ENTERGAME_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Flags);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GSPKG_ENTERGAME_ACK? DecodeGSPKG_ENTERGAME_ACK(ref CNetData poNetData)
@@ -310,11 +320,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_LEAVEGAME_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_LEAVEGAME_REQ(CMessage msg, ref CNetData poNetData) => msg is GSPKG_LEAVEGAME_REQ m ? WriteGSPKG_LEAVEGAME_REQ(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_LEAVEGAME_REQ(GSPKG_LEAVEGAME_REQ m, CNetData d)
     {
-        if (msg is not GSPKG_LEAVEGAME_REQ m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Type;
+        }
+        return d.m_iPos;
     }
 
     public static GSPKG_LEAVEGAME_REQ? DecodeGSPKG_LEAVEGAME_REQ(ref CNetData poNetData)
@@ -356,15 +370,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_LEAVEGAME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_LEAVEGAME_ACK(CMessage msg, ref CNetData poNetData) => msg is GSPKG_LEAVEGAME_ACK m ? WriteGSPKG_LEAVEGAME_ACK(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_LEAVEGAME_ACK(GSPKG_LEAVEGAME_ACK m, CNetData d)
     {
-        if (msg is not GSPKG_LEAVEGAME_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             s[4] = m.m_Type;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GSPKG_LEAVEGAME_ACK? DecodeGSPKG_LEAVEGAME_ACK(ref CNetData poNetData)
@@ -411,12 +426,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_KICKOUT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_KICKOUT_NTF(CMessage msg, ref CNetData poNetData) => msg is GSPKG_KICKOUT_NTF m ? WriteGSPKG_KICKOUT_NTF(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_KICKOUT_NTF(GSPKG_KICKOUT_NTF m, CNetData d)
     {
-        if (msg is not GSPKG_KICKOUT_NTF m) return -1;
-        if (poNetData.Add(m.m_ErrCode) < 0) return -1;
-        if (poNetData.AddString(m.m_ErrString) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
+        }
+        if (d.AddString(m.m_ErrString, 255) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GSPKG_KICKOUT_NTF? DecodeGSPKG_KICKOUT_NTF(ref CNetData poNetData)
@@ -438,13 +457,14 @@ public partial class CliProto
 
         public GSPKG_MSG_BROADCAST() : this(default(DecodeTag))
         {
+            m_MsgBuf = new byte[3111936];
         }
 
         internal GSPKG_MSG_BROADCAST(DecodeTag _)
         {
             id = static_id;
             m_ID = new ushort[4096];
-            m_MsgBuf = new byte[3111936];
+            m_MsgBuf = [];
         }
 
         private static readonly MemberInfo[] s_Desc =
@@ -467,24 +487,47 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_MSG_BROADCAST(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_MSG_BROADCAST(CMessage msg, ref CNetData poNetData) => msg is GSPKG_MSG_BROADCAST m ? WriteGSPKG_MSG_BROADCAST(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_MSG_BROADCAST(GSPKG_MSG_BROADCAST m, CNetData d)
     {
-        if (msg is not GSPKG_MSG_BROADCAST m) return -1;
-        if (poNetData.Add(m.m_IDCount) < 0) return -1;
+        {
+            if ((ulong)m.m_IDCount > 4096UL) goto slow0;
+            int n2 = (int)(ulong)m.m_IDCount;
+            var a2 = m.m_ID;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if ((ulong)m.m_MsgBufLen > 3111936UL) goto slow0;
+            int n4 = (int)(ulong)m.m_MsgBufLen;
+            var a4 = m.m_MsgBuf;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            if (!d.Claim(2 + n2 * 2 + 2 + n4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_IDCount);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 2) BinaryPrimitives.WriteUInt16BigEndian(s[o..], a2[i]);
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_MsgBufLen);
+            o += 2;
+            a4.AsSpan(0, n4).CopyTo(s[o..]);
+            o += n4;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_IDCount) < 0) return -1;
         {
             if ((ulong)m.m_IDCount > 4096UL) return -1;
             int n = (int)(ulong)m.m_IDCount;
             var a = m.m_ID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_MsgBufLen) < 0) return -1;
+        if (d.Add(m.m_MsgBufLen) < 0) return -1;
         {
             if ((ulong)m.m_MsgBufLen > 3111936UL) return -1;
             int n = (int)(ulong)m.m_MsgBufLen;
-            if (poNetData.Add(m.m_MsgBuf, n) < 0) return -1;
+            if (d.Add(m.m_MsgBuf, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static GSPKG_MSG_BROADCAST? DecodeGSPKG_MSG_BROADCAST(ref CNetData poNetData)
@@ -502,6 +545,8 @@ public partial class CliProto
         {
             if ((ulong)m.m_MsgBufLen > 3111936UL) return null;
             int n = (int)(ulong)m.m_MsgBufLen;
+            if (n > poNetData.Remaining) return null;
+            m.m_MsgBuf = new byte[Math.Max(n, 0)];
             if (poNetData.Del(m.m_MsgBuf, n) < 0) return null;
         }
         return m;
@@ -518,12 +563,13 @@ public partial class CliProto
 
         public GSPKG_LOAD_GSDATA_NTF() : this(default(DecodeTag))
         {
+            m_XmlData = new byte[100000];
         }
 
         internal GSPKG_LOAD_GSDATA_NTF(DecodeTag _)
         {
             id = static_id;
-            m_XmlData = new byte[100000];
+            m_XmlData = [];
         }
 
         private static readonly MemberInfo[] s_Desc =
@@ -542,16 +588,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_LOAD_GSDATA_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_LOAD_GSDATA_NTF(CMessage msg, ref CNetData poNetData) => msg is GSPKG_LOAD_GSDATA_NTF m ? WriteGSPKG_LOAD_GSDATA_NTF(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_LOAD_GSDATA_NTF(GSPKG_LOAD_GSDATA_NTF m, CNetData d)
     {
-        if (msg is not GSPKG_LOAD_GSDATA_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            int n2 = unchecked((int)m.m_Count);
+            if (n2 > 100000) goto slow0;
+            if (n2 < 0) n2 = 0;
+            var a2 = m.m_XmlData;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            a2.AsSpan(0, n2).CopyTo(s[o..]);
+            o += n2;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             int n = unchecked((int)m.m_Count);
             if (n > 100000) return -1;
-            if (poNetData.Add(m.m_XmlData, n) < 0) return -1;
+            if (d.Add(m.m_XmlData, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static GSPKG_LOAD_GSDATA_NTF? DecodeGSPKG_LOAD_GSDATA_NTF(ref CNetData poNetData)
@@ -561,6 +624,8 @@ public partial class CliProto
         {
             int n = unchecked((int)m.m_Count);
             if (n > 100000) return null;
+            if (n > poNetData.Remaining) return null;
+            m.m_XmlData = new byte[Math.Max(n, 0)];
             if (poNetData.Del(m.m_XmlData, n) < 0) return null;
         }
         return m;
@@ -598,15 +663,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_UPDATEGMLEVEL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_UPDATEGMLEVEL_NTF(CMessage msg, ref CNetData poNetData) => msg is GSPKG_UPDATEGMLEVEL_NTF m ? WriteGSPKG_UPDATEGMLEVEL_NTF(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_UPDATEGMLEVEL_NTF(GSPKG_UPDATEGMLEVEL_NTF m, CNetData d)
     {
-        if (msg is not GSPKG_UPDATEGMLEVEL_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DigitID);
             s[8] = m.m_GMLevel;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GSPKG_UPDATEGMLEVEL_NTF? DecodeGSPKG_UPDATEGMLEVEL_NTF(ref CNetData poNetData)
@@ -652,15 +718,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_SWITCHSCENE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_SWITCHSCENE_REQ(CMessage msg, ref CNetData poNetData) => msg is GSPKG_SWITCHSCENE_REQ m ? WriteGSPKG_SWITCHSCENE_REQ(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_SWITCHSCENE_REQ(GSPKG_SWITCHSCENE_REQ m, CNetData d)
     {
-        if (msg is not GSPKG_SWITCHSCENE_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SceneTemplateID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_SceneID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GSPKG_SWITCHSCENE_REQ? DecodeGSPKG_SWITCHSCENE_REQ(ref CNetData poNetData)
@@ -709,16 +776,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_SWITCHSCENE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_SWITCHSCENE_ACK(CMessage msg, ref CNetData poNetData) => msg is GSPKG_SWITCHSCENE_ACK m ? WriteGSPKG_SWITCHSCENE_ACK(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_SWITCHSCENE_ACK(GSPKG_SWITCHSCENE_ACK m, CNetData d)
     {
-        if (msg is not GSPKG_SWITCHSCENE_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_SceneTemplateID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_SceneID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GSPKG_SWITCHSCENE_ACK? DecodeGSPKG_SWITCHSCENE_ACK(ref CNetData poNetData)
@@ -766,12 +834,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_CHANGEROLENAME_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_CHANGEROLENAME_REQ(CMessage msg, ref CNetData poNetData) => msg is GSPKG_CHANGEROLENAME_REQ m ? WriteGSPKG_CHANGEROLENAME_REQ(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_CHANGEROLENAME_REQ(GSPKG_CHANGEROLENAME_REQ m, CNetData d)
     {
-        if (msg is not GSPKG_CHANGEROLENAME_REQ m) return -1;
-        if (poNetData.Add(m.m_DBID) < 0) return -1;
-        if (poNetData.AddString(m.m_NewRoleName) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
+        }
+        if (d.AddString(m.m_NewRoleName, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GSPKG_CHANGEROLENAME_REQ? DecodeGSPKG_CHANGEROLENAME_REQ(ref CNetData poNetData)
@@ -818,16 +890,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_CHANGEROLENAME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_CHANGEROLENAME_ACK(CMessage msg, ref CNetData poNetData) => msg is GSPKG_CHANGEROLENAME_ACK m ? WriteGSPKG_CHANGEROLENAME_ACK(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_CHANGEROLENAME_ACK(GSPKG_CHANGEROLENAME_ACK m, CNetData d)
     {
-        if (msg is not GSPKG_CHANGEROLENAME_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
-        if (poNetData.AddString(m.m_NewRoleName) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_NewRoleName, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GSPKG_CHANGEROLENAME_ACK? DecodeGSPKG_CHANGEROLENAME_ACK(ref CNetData poNetData)
@@ -875,12 +948,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSPKG_CHANGEROLENAME_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSPKG_CHANGEROLENAME_NTF(CMessage msg, ref CNetData poNetData) => msg is GSPKG_CHANGEROLENAME_NTF m ? WriteGSPKG_CHANGEROLENAME_NTF(m, poNetData) : -1;
+
+    internal static int WriteGSPKG_CHANGEROLENAME_NTF(GSPKG_CHANGEROLENAME_NTF m, CNetData d)
     {
-        if (msg is not GSPKG_CHANGEROLENAME_NTF m) return -1;
-        if (poNetData.Add(m.m_DBID) < 0) return -1;
-        if (poNetData.AddString(m.m_NewRoleName) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
+        }
+        if (d.AddString(m.m_NewRoleName, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GSPKG_CHANGEROLENAME_NTF? DecodeGSPKG_CHANGEROLENAME_NTF(ref CNetData poNetData)
@@ -920,11 +997,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSGT_GAMESERVER_TYPE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSGT_GAMESERVER_TYPE_NTF(CMessage msg, ref CNetData poNetData) => msg is GSGT_GAMESERVER_TYPE_NTF m ? WriteGSGT_GAMESERVER_TYPE_NTF(m, poNetData) : -1;
+
+    internal static int WriteGSGT_GAMESERVER_TYPE_NTF(GSGT_GAMESERVER_TYPE_NTF m, CNetData d)
     {
-        if (msg is not GSGT_GAMESERVER_TYPE_NTF m) return -1;
-        if (poNetData.Add(m.m_GSType) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_GSType;
+        }
+        return d.m_iPos;
     }
 
     public static GSGT_GAMESERVER_TYPE_NTF? DecodeGSGT_GAMESERVER_TYPE_NTF(ref CNetData poNetData)
@@ -969,16 +1050,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSGT_SWITCH_SCENE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSGT_SWITCH_SCENE_NTF(CMessage msg, ref CNetData poNetData) => msg is GSGT_SWITCH_SCENE_NTF m ? WriteGSGT_SWITCH_SCENE_NTF(m, poNetData) : -1;
+
+    internal static int WriteGSGT_SWITCH_SCENE_NTF(GSGT_SWITCH_SCENE_NTF m, CNetData d)
     {
-        if (msg is not GSGT_SWITCH_SCENE_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DigitID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_SceneID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_SceneTemplateID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GSGT_SWITCH_SCENE_NTF? DecodeGSGT_SWITCH_SCENE_NTF(ref CNetData poNetData)
@@ -1026,12 +1108,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSGT_CHAT_BROADCAST(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSGT_CHAT_BROADCAST(CMessage msg, ref CNetData poNetData) => msg is GSGT_CHAT_BROADCAST m ? WriteGSGT_CHAT_BROADCAST(m, poNetData) : -1;
+
+    internal static int WriteGSGT_CHAT_BROADCAST(GSGT_CHAT_BROADCAST m, CNetData d)
     {
-        if (msg is not GSGT_CHAT_BROADCAST m) return -1;
-        if (poNetData.Add(m.m_ChatType) < 0) return -1;
-        if (poNetData.AddString(m.m_Content) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_ChatType;
+        }
+        if (d.AddString(m.m_Content, 4096) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GSGT_CHAT_BROADCAST? DecodeGSGT_CHAT_BROADCAST(ref CNetData poNetData)
@@ -1074,15 +1160,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSGT_MSG_FILTER_SET_VALUE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSGT_MSG_FILTER_SET_VALUE(CMessage msg, ref CNetData poNetData) => msg is GSGT_MSG_FILTER_SET_VALUE m ? WriteGSGT_MSG_FILTER_SET_VALUE(m, poNetData) : -1;
+
+    internal static int WriteGSGT_MSG_FILTER_SET_VALUE(GSGT_MSG_FILTER_SET_VALUE m, CNetData d)
     {
-        if (msg is not GSGT_MSG_FILTER_SET_VALUE m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_CheckTimepan);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CheckMsgCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GSGT_MSG_FILTER_SET_VALUE? DecodeGSGT_MSG_FILTER_SET_VALUE(ref CNetData poNetData)
@@ -1125,11 +1212,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSGT_PROTO_FILTER_SET_VALUE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSGT_PROTO_FILTER_SET_VALUE(CMessage msg, ref CNetData poNetData) => msg is GSGT_PROTO_FILTER_SET_VALUE m ? WriteGSGT_PROTO_FILTER_SET_VALUE(m, poNetData) : -1;
+
+    internal static int WriteGSGT_PROTO_FILTER_SET_VALUE(GSGT_PROTO_FILTER_SET_VALUE m, CNetData d)
     {
-        if (msg is not GSGT_PROTO_FILTER_SET_VALUE m) return -1;
-        if (poNetData.Add(m.m_CheckInterval) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_CheckInterval);
+        }
+        return d.m_iPos;
     }
 
     public static GSGT_PROTO_FILTER_SET_VALUE? DecodeGSGT_PROTO_FILTER_SET_VALUE(ref CNetData poNetData)
@@ -1171,15 +1262,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGSGT_SET_PROTO_FILTER_VALUE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGSGT_SET_PROTO_FILTER_VALUE(CMessage msg, ref CNetData poNetData) => msg is GSGT_SET_PROTO_FILTER_VALUE m ? WriteGSGT_SET_PROTO_FILTER_VALUE(m, poNetData) : -1;
+
+    internal static int WriteGSGT_SET_PROTO_FILTER_VALUE(GSGT_SET_PROTO_FILTER_VALUE m, CNetData d)
     {
-        if (msg is not GSGT_SET_PROTO_FILTER_VALUE m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ProtoID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Limit);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GSGT_SET_PROTO_FILTER_VALUE? DecodeGSGT_SET_PROTO_FILTER_VALUE(ref CNetData poNetData)
@@ -1231,17 +1323,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGTGRS_QUERY_SCENE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGTGRS_QUERY_SCENE_REQ(CMessage msg, ref CNetData poNetData) => msg is GTGRS_QUERY_SCENE_REQ m ? WriteGTGRS_QUERY_SCENE_REQ(m, poNetData) : -1;
+
+    internal static int WriteGTGRS_QUERY_SCENE_REQ(GTGRS_QUERY_SCENE_REQ m, CNetData d)
     {
-        if (msg is not GTGRS_QUERY_SCENE_REQ m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateSceneID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_InstanceSceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_RoleDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_LogoutTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GTGRS_QUERY_SCENE_REQ? DecodeGTGRS_QUERY_SCENE_REQ(ref CNetData poNetData)
@@ -1296,17 +1389,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGTGRS_QUERY_SCENE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGTGRS_QUERY_SCENE_ACK(CMessage msg, ref CNetData poNetData) => msg is GTGRS_QUERY_SCENE_ACK m ? WriteGTGRS_QUERY_SCENE_ACK(m, poNetData) : -1;
+
+    internal static int WriteGTGRS_QUERY_SCENE_ACK(GTGRS_QUERY_SCENE_ACK m, CNetData d)
     {
-        if (msg is not GTGRS_QUERY_SCENE_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ServerID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_SceneID);
         }
-        if (m.m_AccountInfo is null || HeaderProto.EncodeSLMAccountInfo(m.m_AccountInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_AccountInfo is null || HeaderProto.WriteSLMAccountInfo(m.m_AccountInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static GTGRS_QUERY_SCENE_ACK? DecodeGTGRS_QUERY_SCENE_ACK(ref CNetData poNetData)

@@ -52,23 +52,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSCrossMatchInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSCrossMatchInfo(CMessage msg, ref CNetData poNetData) => msg is SCrossMatchInfo m ? WriteSCrossMatchInfo(m, poNetData) : -1;
+
+    internal static int WriteSCrossMatchInfo(SCrossMatchInfo m, CNetData d)
     {
-        if (msg is not SCrossMatchInfo m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_AreaID);
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_GroupID);
             BinaryPrimitives.WriteUInt32BigEndian(s[9..], m.m_ServerID);
         }
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
+        if (d.AddString(m.m_ServerName, 256) < 0) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_TeamID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SCrossMatchInfo? DecodeSCrossMatchInfo(ref CNetData poNetData)
@@ -119,15 +120,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSCHAOS_CAMP_INFO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSCHAOS_CAMP_INFO(CMessage msg, ref CNetData poNetData) => msg is SCHAOS_CAMP_INFO m ? WriteSCHAOS_CAMP_INFO(m, poNetData) : -1;
+
+    internal static int WriteSCHAOS_CAMP_INFO(SCHAOS_CAMP_INFO m, CNetData d)
     {
-        if (msg is not SCHAOS_CAMP_INFO m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CampID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SCHAOS_CAMP_INFO? DecodeSCHAOS_CAMP_INFO(ref CNetData poNetData)
@@ -178,11 +180,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_STARTMATCH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_STARTMATCH_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_STARTMATCH_REQ m ? WriteMS_CROSS_STARTMATCH_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_STARTMATCH_REQ(MS_CROSS_STARTMATCH_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_STARTMATCH_REQ m) return -1;
-        if (m.m_CrossMatchInfo is null || EncodeSCrossMatchInfo(m.m_CrossMatchInfo, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_TeamRoleCount) < 0) return -1;
+        if (m.m_CrossMatchInfo is null || WriteSCrossMatchInfo(m.m_CrossMatchInfo, d) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_TeamRoleCount;
+        }
         {
             if ((ulong)m.m_TeamRoleCount > 15UL) return -1;
             int n = (int)(ulong)m.m_TeamRoleCount;
@@ -191,10 +197,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleRsServerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_STARTMATCH_REQ? DecodeMS_CROSS_STARTMATCH_REQ(ref CNetData poNetData)
@@ -254,12 +260,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_STARTMATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_STARTMATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_STARTMATCH_NTF m ? WriteMS_CROSS_STARTMATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_STARTMATCH_NTF(MS_CROSS_STARTMATCH_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_STARTMATCH_NTF m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (m.m_CrossMatchInfo is null || EncodeSCrossMatchInfo(m.m_CrossMatchInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        if (m.m_CrossMatchInfo is null || WriteSCrossMatchInfo(m.m_CrossMatchInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_STARTMATCH_NTF? DecodeMS_CROSS_STARTMATCH_NTF(ref CNetData poNetData)
@@ -307,12 +317,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_CANCELMATCH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_CANCELMATCH_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_CANCELMATCH_REQ m ? WriteMS_CROSS_CANCELMATCH_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_CANCELMATCH_REQ(MS_CROSS_CANCELMATCH_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_CANCELMATCH_REQ m) return -1;
-        if (m.m_CrossMatchInfo is null || EncodeSCrossMatchInfo(m.m_CrossMatchInfo, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_CancelRoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_CrossMatchInfo is null || WriteSCrossMatchInfo(m.m_CrossMatchInfo, d) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CancelRoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static MS_CROSS_CANCELMATCH_REQ? DecodeMS_CROSS_CANCELMATCH_REQ(ref CNetData poNetData)
@@ -363,13 +377,20 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_CANCELMATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_CANCELMATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_CANCELMATCH_NTF m ? WriteMS_CROSS_CANCELMATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_CANCELMATCH_NTF(MS_CROSS_CANCELMATCH_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_CANCELMATCH_NTF m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (m.m_CrossMatchInfo is null || EncodeSCrossMatchInfo(m.m_CrossMatchInfo, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_CancelRoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        if (m.m_CrossMatchInfo is null || WriteSCrossMatchInfo(m.m_CrossMatchInfo, d) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CancelRoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static MS_CROSS_CANCELMATCH_NTF? DecodeMS_CROSS_CANCELMATCH_NTF(ref CNetData poNetData)
@@ -449,17 +470,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_MATCHRESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_MATCHRESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_MATCHRESULT_NTF m ? WriteMS_CROSS_MATCHRESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_MATCHRESULT_NTF(MS_CROSS_MATCHRESULT_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_MATCHRESULT_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Result);
         }
-        if (m.m_CrossMatchInfo is null || EncodeSCrossMatchInfo(m.m_CrossMatchInfo, ref poNetData) < 0) return -1;
+        if (m.m_CrossMatchInfo is null || WriteSCrossMatchInfo(m.m_CrossMatchInfo, d) < 0) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OurCampID);
             s[8] = m.m_OurCount;
         }
@@ -471,7 +493,7 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleRsServerInfo(e, d) < 0) return -1;
             }
         }
         {
@@ -482,11 +504,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSCrossServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSCrossServerInfo(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_EnemyCampID);
             s[8] = m.m_EnemyCount;
         }
@@ -498,7 +520,7 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleRsServerInfo(e, d) < 0) return -1;
             }
         }
         {
@@ -509,10 +531,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSCrossServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSCrossServerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_MATCHRESULT_NTF? DecodeMS_CROSS_MATCHRESULT_NTF(ref CNetData poNetData)
@@ -629,12 +651,28 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_SYNCTEAM_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_SYNCTEAM_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_SYNCTEAM_NTF m ? WriteMS_CROSS_SYNCTEAM_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_SYNCTEAM_NTF(MS_CROSS_SYNCTEAM_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_SYNCTEAM_NTF m) return -1;
-        if (m.m_CrossMatchInfo is null || EncodeSCrossMatchInfo(m.m_CrossMatchInfo, ref poNetData) < 0) return -1;
+        if (m.m_CrossMatchInfo is null || WriteSCrossMatchInfo(m.m_CrossMatchInfo, d) < 0) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if ((ulong)m.m_TeamRoleCount > 15UL) goto slow0;
+            int n3 = (int)(ulong)m.m_TeamRoleCount;
+            var a3 = m.m_TeamRoleDBID;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(1 + 1 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_TeamStatus;
+            o += 1;
+            s[o] = m.m_TeamRoleCount;
+            o += 1;
+            for (int i = 0; i < n3; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_TeamStatus;
             s[1] = m.m_TeamRoleCount;
         }
@@ -643,9 +681,10 @@ public partial class CliProto
             int n = (int)(ulong)m.m_TeamRoleCount;
             var a = m.m_TeamRoleDBID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_SYNCTEAM_NTF? DecodeMS_CROSS_SYNCTEAM_NTF(ref CNetData poNetData)
@@ -701,11 +740,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_ROLE_RANK_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_ROLE_RANK_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_ROLE_RANK_REQ m ? WriteMS_CROSS_ROLE_RANK_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_ROLE_RANK_REQ(MS_CROSS_ROLE_RANK_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_ROLE_RANK_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSRankRoleReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(16, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_RankType);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Page);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSRankRoleReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_ROLE_RANK_REQ? DecodeMS_CROSS_ROLE_RANK_REQ(ref CNetData poNetData)
@@ -749,11 +800,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_ROLE_RANK_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_ROLE_RANK_ACK(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_ROLE_RANK_ACK m ? WriteMS_CROSS_ROLE_RANK_ACK(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_ROLE_RANK_ACK(MS_CROSS_ROLE_RANK_ACK m, CNetData d)
     {
-        if (msg is not MS_CROSS_ROLE_RANK_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSRankRoleAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSRankRoleAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_ROLE_RANK_ACK? DecodeMS_CROSS_ROLE_RANK_ACK(ref CNetData poNetData)
@@ -811,11 +863,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_CHAOS_START_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_CHAOS_START_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_CHAOS_START_NTF m ? WriteMS_CROSS_CHAOS_START_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_CHAOS_START_NTF(MS_CROSS_CHAOS_START_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_CHAOS_START_NTF m) return -1;
         {
-            if (!poNetData.Claim(32, out var s)) return -1;
+            if (!d.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_TeamID);
@@ -823,7 +876,7 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[20..], m.m_SceneTemplateID);
             BinaryPrimitives.WriteUInt64BigEndian(s[24..], m.m_StopTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_CHAOS_START_NTF? DecodeMS_CROSS_CHAOS_START_NTF(ref CNetData poNetData)
@@ -880,11 +933,39 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_CHAOS_CAMP_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_CHAOS_CAMP_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_CHAOS_CAMP_NTF m ? WriteMS_CROSS_CHAOS_CAMP_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_CHAOS_CAMP_NTF(MS_CROSS_CHAOS_CAMP_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_CHAOS_CAMP_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_Count) > 50UL) goto slow0;
+            int n4 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a4 = m.m_CampInfos;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(8 + 4 + 4 + n4 * 12, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n4; i++, o += 12)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_RoleDBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CampID);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Count);
@@ -897,10 +978,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSCHAOS_CAMP_INFO(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSCHAOS_CAMP_INFO(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_CHAOS_CAMP_NTF? DecodeMS_CROSS_CHAOS_CAMP_NTF(ref CNetData poNetData)
@@ -970,18 +1052,32 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_SEND_MAIL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_SEND_MAIL_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_SEND_MAIL_REQ m ? WriteMS_CROSS_SEND_MAIL_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_SEND_MAIL_REQ(MS_CROSS_SEND_MAIL_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_SEND_MAIL_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_ReceiverDBID);
         }
-        if (m.m_MailInfo is null || HeaderProto.EncodeSMailDetail(m.m_MailInfo, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (m.m_GMInfo is null || HeaderProto.EncodeSGMInfo(m.m_GMInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_MailInfo is null || HeaderProto.WriteSMailDetail(m.m_MailInfo, d) < 0) return -1;
+        {
+            var r2 = m.m_GMInfo;
+            if (r2 is null) goto slow1;
+            if (!d.Claim(24, out var s)) goto slow1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r2.m_Seq);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], r2.m_RoleDBID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[16..], r2.m_ClientID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[20..], r2.m_CheckID);
+            goto done1;
+        }
+        slow1:
+        if (d.Add(m.m_Type) < 0) return -1;
+        if (m.m_GMInfo is null || HeaderProto.WriteSGMInfo(m.m_GMInfo, d) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_SEND_MAIL_REQ? DecodeMS_CROSS_SEND_MAIL_REQ(ref CNetData poNetData)
@@ -1038,15 +1134,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_PVPINFO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_PVPINFO_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_PVPINFO_REQ m ? WriteMS_CROSS_PVPINFO_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_PVPINFO_REQ(MS_CROSS_PVPINFO_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_PVPINFO_REQ m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Type;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_PVPINFO_REQ? DecodeMS_CROSS_PVPINFO_REQ(ref CNetData poNetData)
@@ -1108,19 +1205,76 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_PVPINFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_PVPINFO_ACK(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_PVPINFO_ACK m ? WriteMS_CROSS_PVPINFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_PVPINFO_ACK(MS_CROSS_PVPINFO_ACK m, CNetData d)
     {
-        if (msg is not MS_CROSS_PVPINFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            var r1 = m.m_VS33Info;
+            if (r1 is null) goto slow0;
+            var r2 = m.m_VS11Info;
+            if (r2 is null) goto slow0;
+            var r3 = m.m_VS1515Info;
+            if (r3 is null) goto slow0;
+            var r4 = m.m_VSPet33Info;
+            if (r4 is null) goto slow0;
+            if (!d.Claim(181, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+            s[8] = m.m_Type;
+            BinaryPrimitives.WriteUInt64BigEndian(s[9..], r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[17..], r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[21..], r1.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[25..], r1.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[29..], r1.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[33..], r1.m_Tie);
+            BinaryPrimitives.WriteInt32BigEndian(s[37..], r1.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[41..], r1.m_AvaBuyTimes);
+            s[45] = r1.m_RewardFlag;
+            BinaryPrimitives.WriteUInt64BigEndian(s[46..], r2.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[54..], r2.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[58..], r2.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[62..], r2.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[66..], r2.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[70..], r2.m_Tie);
+            BinaryPrimitives.WriteUInt64BigEndian(s[74..], r2.m_TotalTime);
+            BinaryPrimitives.WriteInt32BigEndian(s[82..], r2.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[86..], r2.m_AvaBuyTimes);
+            s[90] = r2.m_RewardFlag;
+            BinaryPrimitives.WriteUInt64BigEndian(s[91..], r3.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[99..], r3.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[103..], r3.m_Kill);
+            BinaryPrimitives.WriteInt32BigEndian(s[107..], r3.m_Killed);
+            BinaryPrimitives.WriteInt32BigEndian(s[111..], r3.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[115..], r3.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[119..], r3.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[123..], r3.m_Tie);
+            BinaryPrimitives.WriteUInt64BigEndian(s[127..], r3.m_TotalTime);
+            BinaryPrimitives.WriteInt32BigEndian(s[135..], r3.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[139..], r3.m_AvaBuyTimes);
+            s[143] = r3.m_RewardFlag;
+            BinaryPrimitives.WriteUInt64BigEndian(s[144..], r4.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[152..], r4.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[156..], r4.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[160..], r4.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[164..], r4.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[168..], r4.m_Tie);
+            BinaryPrimitives.WriteInt32BigEndian(s[172..], r4.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[176..], r4.m_AvaBuyTimes);
+            s[180] = r4.m_RewardFlag;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Type;
         }
-        if (m.m_VS33Info is null || HeaderProto.EncodeS3V3RoleInfo(m.m_VS33Info, ref poNetData) < 0) return -1;
-        if (m.m_VS11Info is null || HeaderProto.EncodeS1V1RoleInfo(m.m_VS11Info, ref poNetData) < 0) return -1;
-        if (m.m_VS1515Info is null || HeaderProto.EncodeS15V15RoleInfo(m.m_VS1515Info, ref poNetData) < 0) return -1;
-        if (m.m_VSPet33Info is null || HeaderProto.EncodeSPet3V3RoleInfo(m.m_VSPet33Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_VS33Info is null || HeaderProto.WriteS3V3RoleInfo(m.m_VS33Info, d) < 0) return -1;
+        if (m.m_VS11Info is null || HeaderProto.WriteS1V1RoleInfo(m.m_VS11Info, d) < 0) return -1;
+        if (m.m_VS1515Info is null || HeaderProto.WriteS15V15RoleInfo(m.m_VS1515Info, d) < 0) return -1;
+        if (m.m_VSPet33Info is null || HeaderProto.WriteSPet3V3RoleInfo(m.m_VSPet33Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_PVPINFO_ACK? DecodeMS_CROSS_PVPINFO_ACK(ref CNetData poNetData)
@@ -1184,11 +1338,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_GUILD_RANK_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_GUILD_RANK_ACK(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_GUILD_RANK_ACK m ? WriteMS_CROSS_GUILD_RANK_ACK(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_GUILD_RANK_ACK(MS_CROSS_GUILD_RANK_ACK m, CNetData d)
     {
-        if (msg is not MS_CROSS_GUILD_RANK_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSRankGuildAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSRankGuildAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_GUILD_RANK_ACK? DecodeMS_CROSS_GUILD_RANK_ACK(ref CNetData poNetData)
@@ -1247,19 +1402,20 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_PVP_REWARDS_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_PVP_REWARDS_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_PVP_REWARDS_NTF m ? WriteMS_CROSS_PVP_REWARDS_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_PVP_REWARDS_NTF(MS_CROSS_PVP_REWARDS_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_PVP_REWARDS_NTF m) return -1;
-        if (m.m_CrossMatchInfo is null || EncodeSCrossMatchInfo(m.m_CrossMatchInfo, ref poNetData) < 0) return -1;
+        if (m.m_CrossMatchInfo is null || WriteSCrossMatchInfo(m.m_CrossMatchInfo, d) < 0) return -1;
         {
-            if (!poNetData.Claim(25, out var s)) return -1;
+            if (!d.Claim(25, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_GuildDBID);
             s[16] = m.m_RankType;
             BinaryPrimitives.WriteInt32BigEndian(s[17..], m.m_Index);
             BinaryPrimitives.WriteInt32BigEndian(s[21..], m.m_Rank);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_PVP_REWARDS_NTF? DecodeMS_CROSS_PVP_REWARDS_NTF(ref CNetData poNetData)
@@ -1323,18 +1479,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CROSS_PVPRESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CROSS_PVPRESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CROSS_PVPRESULT_NTF m ? WriteSC_CROSS_PVPRESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CROSS_PVPRESULT_NTF(SC_CROSS_PVPRESULT_NTF m, CNetData d)
     {
-        if (msg is not SC_CROSS_PVPRESULT_NTF m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_Type;
             s[1] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[2..], m.m_Point);
             BinaryPrimitives.WriteUInt32BigEndian(s[6..], m.m_Rank);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_CROSS_PVPRESULT_NTF? DecodeSC_CROSS_PVPRESULT_NTF(ref CNetData poNetData)
@@ -1389,12 +1546,13 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_15V15_STARTMATCH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_15V15_STARTMATCH_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_15V15_STARTMATCH_REQ m ? WriteMS_CROSS_15V15_STARTMATCH_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_15V15_STARTMATCH_REQ(MS_CROSS_15V15_STARTMATCH_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_15V15_STARTMATCH_REQ m) return -1;
-        if (m.m_CrossMatchInfo is null || EncodeSCrossMatchInfo(m.m_CrossMatchInfo, ref poNetData) < 0) return -1;
-        if (m.m_RoleInfo is null || HeaderProto.EncodeSRoleRsServerInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_CrossMatchInfo is null || WriteSCrossMatchInfo(m.m_CrossMatchInfo, d) < 0) return -1;
+        if (m.m_RoleInfo is null || HeaderProto.WriteSRoleRsServerInfo(m.m_RoleInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_15V15_STARTMATCH_REQ? DecodeMS_CROSS_15V15_STARTMATCH_REQ(ref CNetData poNetData)
@@ -1449,11 +1607,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_15V15_STARTMATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_15V15_STARTMATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_15V15_STARTMATCH_NTF m ? WriteMS_CROSS_15V15_STARTMATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_15V15_STARTMATCH_NTF(MS_CROSS_15V15_STARTMATCH_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_15V15_STARTMATCH_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_RoleCount;
         }
@@ -1465,10 +1624,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleRsServerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_15V15_STARTMATCH_NTF? DecodeMS_CROSS_15V15_STARTMATCH_NTF(ref CNetData poNetData)
@@ -1523,11 +1682,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_15V15_CANCELMATCH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_15V15_CANCELMATCH_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_15V15_CANCELMATCH_REQ m ? WriteMS_CROSS_15V15_CANCELMATCH_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_15V15_CANCELMATCH_REQ(MS_CROSS_15V15_CANCELMATCH_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_15V15_CANCELMATCH_REQ m) return -1;
-        if (poNetData.Add(m.m_CancelRoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CancelRoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static MS_CROSS_15V15_CANCELMATCH_REQ? DecodeMS_CROSS_15V15_CANCELMATCH_REQ(ref CNetData poNetData)
@@ -1573,16 +1736,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_15V15_CANCELMATCH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_15V15_CANCELMATCH_ACK(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_15V15_CANCELMATCH_ACK m ? WriteMS_CROSS_15V15_CANCELMATCH_ACK(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_15V15_CANCELMATCH_ACK(MS_CROSS_15V15_CANCELMATCH_ACK m, CNetData d)
     {
-        if (msg is not MS_CROSS_15V15_CANCELMATCH_ACK m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_CancelRoleDBID);
         }
-        if (m.m_CrossMatchInfo is null || EncodeSCrossMatchInfo(m.m_CrossMatchInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_CrossMatchInfo is null || WriteSCrossMatchInfo(m.m_CrossMatchInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_15V15_CANCELMATCH_ACK? DecodeMS_CROSS_15V15_CANCELMATCH_ACK(ref CNetData poNetData)
@@ -1637,11 +1801,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_15V15_ALL_CANCELMATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_15V15_ALL_CANCELMATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_15V15_ALL_CANCELMATCH_NTF m ? WriteMS_CROSS_15V15_ALL_CANCELMATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_15V15_ALL_CANCELMATCH_NTF(MS_CROSS_15V15_ALL_CANCELMATCH_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_15V15_ALL_CANCELMATCH_NTF m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if ((ulong)m.m_RoleCount > 30UL) goto slow0;
+            int n3 = (int)(ulong)m.m_RoleCount;
+            var a3 = m.m_AllRoleID;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(1 + 1 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Result;
+            o += 1;
+            s[o] = m.m_RoleCount;
+            o += 1;
+            for (int i = 0; i < n3; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Result;
             s[1] = m.m_RoleCount;
         }
@@ -1650,9 +1830,10 @@ public partial class CliProto
             int n = (int)(ulong)m.m_RoleCount;
             var a = m.m_AllRoleID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_15V15_ALL_CANCELMATCH_NTF? DecodeMS_CROSS_15V15_ALL_CANCELMATCH_NTF(ref CNetData poNetData)
@@ -1709,11 +1890,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_15V15_SYNC_STARTMATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_15V15_SYNC_STARTMATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_15V15_SYNC_STARTMATCH_NTF m ? WriteMS_CROSS_15V15_SYNC_STARTMATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_15V15_SYNC_STARTMATCH_NTF(MS_CROSS_15V15_SYNC_STARTMATCH_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_15V15_SYNC_STARTMATCH_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if ((ulong)m.m_RoleCount > 30UL) goto slow0;
+            int n3 = (int)(ulong)m.m_RoleCount;
+            var a3 = m.m_AllRoleID;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(8 + 1 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_TeamID);
+            o += 8;
+            s[o] = m.m_RoleCount;
+            o += 1;
+            for (int i = 0; i < n3; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_TeamID);
             s[8] = m.m_RoleCount;
         }
@@ -1722,9 +1919,10 @@ public partial class CliProto
             int n = (int)(ulong)m.m_RoleCount;
             var a = m.m_AllRoleID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_15V15_SYNC_STARTMATCH_NTF? DecodeMS_CROSS_15V15_SYNC_STARTMATCH_NTF(ref CNetData poNetData)
@@ -1774,11 +1972,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_15V15_SYNC_QUITGAME_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_15V15_SYNC_QUITGAME_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_15V15_SYNC_QUITGAME_NTF m ? WriteMS_CROSS_15V15_SYNC_QUITGAME_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_15V15_SYNC_QUITGAME_NTF(MS_CROSS_15V15_SYNC_QUITGAME_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_15V15_SYNC_QUITGAME_NTF m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static MS_CROSS_15V15_SYNC_QUITGAME_NTF? DecodeMS_CROSS_15V15_SYNC_QUITGAME_NTF(ref CNetData poNetData)
@@ -1820,15 +2022,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_15V15_SYNC_ENDGAME_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_15V15_SYNC_ENDGAME_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_15V15_SYNC_ENDGAME_NTF m ? WriteMS_CROSS_15V15_SYNC_ENDGAME_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_15V15_SYNC_ENDGAME_NTF(MS_CROSS_15V15_SYNC_ENDGAME_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_15V15_SYNC_ENDGAME_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_TeamID1);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TeamID2);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_15V15_SYNC_ENDGAME_NTF? DecodeMS_CROSS_15V15_SYNC_ENDGAME_NTF(ref CNetData poNetData)
@@ -1874,15 +2077,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_15V15_MATCH_ROLENUM_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_15V15_MATCH_ROLENUM_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_15V15_MATCH_ROLENUM_NTF m ? WriteMS_CROSS_15V15_MATCH_ROLENUM_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_15V15_MATCH_ROLENUM_NTF(MS_CROSS_15V15_MATCH_ROLENUM_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_15V15_MATCH_ROLENUM_NTF m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_CurNum;
             s[1] = m.m_NeedNum;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_15V15_MATCH_ROLENUM_NTF? DecodeMS_CROSS_15V15_MATCH_ROLENUM_NTF(ref CNetData poNetData)
@@ -1925,11 +2129,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_SetOpenServerTime(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_SetOpenServerTime(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_SetOpenServerTime m ? WriteMS_CROSS_SetOpenServerTime(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_SetOpenServerTime(MS_CROSS_SetOpenServerTime m, CNetData d)
     {
-        if (msg is not MS_CROSS_SetOpenServerTime m) return -1;
-        if (poNetData.Add(m.m_Time) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Time);
+        }
+        return d.m_iPos;
     }
 
     public static MS_CROSS_SetOpenServerTime? DecodeMS_CROSS_SetOpenServerTime(ref CNetData poNetData)

@@ -59,13 +59,49 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_MATCH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_MATCH_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_MATCH_REQ m ? WriteMS_CROSS_LUBINWAR_MATCH_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_MATCH_REQ(MS_CROSS_LUBINWAR_MATCH_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_MATCH_REQ m) return -1;
-        if (poNetData.Add(m.m_ServerID) < 0) return -1;
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
         {
-            if (!poNetData.Claim(32, out var s)) return -1;
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerID);
+        }
+        if (d.AddString(m.m_ServerName, 256) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 15UL) goto slow1;
+            int n7 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a7 = m.m_Roles;
+            if (a7 is null || a7.Length < n7) goto slow1;
+            for (int i = 0; i < n7; i++)
+            {
+                var e = a7[i];
+                if (e is null) goto slow1;
+            }
+            if (!d.Claim(8 + 8 + 8 + 4 + 4 + n7 * 16, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_TeamId);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_LeaderId);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleId);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneId);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n7; i++, o += 16)
+            {
+                var e = a7[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_RoleId);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_ExpAddPercent);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_MoneyAddPercent);
+            }
+            goto done1;
+        }
+        slow1:
+        {
+            if (!d.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_TeamId);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_LeaderId);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_RoleId);
@@ -80,10 +116,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeLuBinWarRoleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteLuBinWarRoleInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_MATCH_REQ? DecodeMS_CROSS_LUBINWAR_MATCH_REQ(ref CNetData poNetData)
@@ -149,16 +186,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_MATCH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_MATCH_ACK(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_MATCH_ACK m ? WriteMS_CROSS_LUBINWAR_MATCH_ACK(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_MATCH_ACK(MS_CROSS_LUBINWAR_MATCH_ACK m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_MATCH_ACK m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrorCode);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_TeamId);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_RoleId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_MATCH_ACK? DecodeMS_CROSS_LUBINWAR_MATCH_ACK(ref CNetData poNetData)
@@ -208,16 +246,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_CANCEL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_CANCEL_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_CANCEL_REQ m ? WriteMS_CROSS_LUBINWAR_CANCEL_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_CANCEL_REQ(MS_CROSS_LUBINWAR_CANCEL_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_CANCEL_REQ m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_TeamId);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_RoleId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_CANCEL_REQ? DecodeMS_CROSS_LUBINWAR_CANCEL_REQ(ref CNetData poNetData)
@@ -267,16 +306,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_CANCEL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_CANCEL_ACK(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_CANCEL_ACK m ? WriteMS_CROSS_LUBINWAR_CANCEL_ACK(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_CANCEL_ACK(MS_CROSS_LUBINWAR_CANCEL_ACK m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_CANCEL_ACK m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrorCode);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_TeamId);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_RoleId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_CANCEL_ACK? DecodeMS_CROSS_LUBINWAR_CANCEL_ACK(ref CNetData poNetData)
@@ -336,11 +376,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_MATCH_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_MATCH_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_MATCH_RESULT_NTF m ? WriteMS_CROSS_LUBINWAR_MATCH_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_MATCH_RESULT_NTF(MS_CROSS_LUBINWAR_MATCH_RESULT_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_MATCH_RESULT_NTF m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_Count) > 15UL) goto slow0;
+            int n6 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a6 = m.m_Roles;
+            if (a6 is null || a6.Length < n6) goto slow0;
+            if (!d.Claim(4 + 4 + 4 + 8 + 4 + n6 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrorCode);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneId);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneTemplateIId);
+            o += 4;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_TeamId);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n6; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a6[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrorCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_SceneTemplateIId);
@@ -352,9 +414,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_Roles;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_MATCH_RESULT_NTF? DecodeMS_CROSS_LUBINWAR_MATCH_RESULT_NTF(ref CNetData poNetData)
@@ -420,11 +483,31 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_STATUS_SYNC(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_STATUS_SYNC(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_STATUS_SYNC m ? WriteMS_CROSS_LUBINWAR_STATUS_SYNC(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_STATUS_SYNC(MS_CROSS_LUBINWAR_STATUS_SYNC m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_STATUS_SYNC m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_Count) > 15UL) goto slow0;
+            int n5 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a5 = m.m_Roles;
+            if (a5 is null || a5.Length < n5) goto slow0;
+            if (!d.Claim(4 + 4 + 4 + 4 + n5 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Status);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneId);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneTemplateId);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n5; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a5[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Status);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_SceneTemplateId);
@@ -435,9 +518,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_Roles;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_STATUS_SYNC? DecodeMS_CROSS_LUBINWAR_STATUS_SYNC(ref CNetData poNetData)
@@ -499,11 +583,29 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_SCENE_FINISH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_SCENE_FINISH_NTF(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_SCENE_FINISH_NTF m ? WriteMS_CROSS_LUBINWAR_SCENE_FINISH_NTF(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_SCENE_FINISH_NTF(MS_CROSS_LUBINWAR_SCENE_FINISH_NTF m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_SCENE_FINISH_NTF m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_Count) > 15UL) goto slow0;
+            int n4 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a4 = m.m_Roles;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            if (!d.Claim(8 + 8 + 4 + n4 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_TeamId);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_LeaderId);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n4; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a4[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_TeamId);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_LeaderId);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Count);
@@ -513,9 +615,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_Roles;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_SCENE_FINISH_NTF? DecodeMS_CROSS_LUBINWAR_SCENE_FINISH_NTF(ref CNetData poNetData)
@@ -551,11 +654,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_DELSTATUS_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not MS_CROSS_LUBINWAR_DELSTATUS_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeMS_CROSS_LUBINWAR_DELSTATUS_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_DELSTATUS_REQ ? poNetData.m_iPos : -1;
 
     public static MS_CROSS_LUBINWAR_DELSTATUS_REQ? DecodeMS_CROSS_LUBINWAR_DELSTATUS_REQ(ref CNetData poNetData)
     {
@@ -594,15 +693,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_RANKINFO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_RANKINFO_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_RANKINFO_REQ m ? WriteMS_CROSS_LUBINWAR_RANKINFO_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_RANKINFO_REQ(MS_CROSS_LUBINWAR_RANKINFO_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_RANKINFO_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_RANKINFO_REQ? DecodeMS_CROSS_LUBINWAR_RANKINFO_REQ(ref CNetData poNetData)
@@ -655,11 +755,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_RANKINFO_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_RANKINFO_RES(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_RANKINFO_RES m ? WriteMS_CROSS_LUBINWAR_RANKINFO_RES(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_RANKINFO_RES(MS_CROSS_LUBINWAR_RANKINFO_RES m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_RANKINFO_RES m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_rankNum);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_cnt);
@@ -672,10 +773,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeLuBinWarRankInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteLuBinWarRankInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_RANKINFO_RES? DecodeMS_CROSS_LUBINWAR_RANKINFO_RES(ref CNetData poNetData)
@@ -734,15 +835,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_SELFRANK_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_SELFRANK_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_SELFRANK_REQ m ? WriteMS_CROSS_LUBINWAR_SELFRANK_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_SELFRANK_REQ(MS_CROSS_LUBINWAR_SELFRANK_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_SELFRANK_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_SELFRANK_REQ? DecodeMS_CROSS_LUBINWAR_SELFRANK_REQ(ref CNetData poNetData)
@@ -792,16 +894,29 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_SELFRANK_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_SELFRANK_RES(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_SELFRANK_RES m ? WriteMS_CROSS_LUBINWAR_SELFRANK_RES(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_SELFRANK_RES(MS_CROSS_LUBINWAR_SELFRANK_RES m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_SELFRANK_RES m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            var r1 = m.m_RankData;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(20, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_passStar);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_helpStar);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Rank);
         }
-        if (m.m_RankData is null || HeaderProto.EncodeLuBinWarRankData(m.m_RankData, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_RankData is null || HeaderProto.WriteLuBinWarRankData(m.m_RankData, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_SELFRANK_RES? DecodeMS_CROSS_LUBINWAR_SELFRANK_RES(ref CNetData poNetData)
@@ -858,17 +973,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_GET_RANK_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_GET_RANK_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_GET_RANK_REQ m ? WriteMS_CROSS_LUBINWAR_GET_RANK_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_GET_RANK_REQ(MS_CROSS_LUBINWAR_GET_RANK_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_GET_RANK_REQ m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleId);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_RankBegin);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_RankEnd);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_GET_RANK_REQ? DecodeMS_CROSS_LUBINWAR_GET_RANK_REQ(ref CNetData poNetData)
@@ -920,11 +1036,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_GET_RANK_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_GET_RANK_RES(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_GET_RANK_RES m ? WriteMS_CROSS_LUBINWAR_GET_RANK_RES(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_GET_RANK_RES(MS_CROSS_LUBINWAR_GET_RANK_RES m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_GET_RANK_RES m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_cnt);
         }
@@ -936,10 +1053,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeLuBinWarRankInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteLuBinWarRankInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_GET_RANK_RES? DecodeMS_CROSS_LUBINWAR_GET_RANK_RES(ref CNetData poNetData)
@@ -991,11 +1108,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeMS_CROSS_LUBINWAR_LEAVE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMS_CROSS_LUBINWAR_LEAVE_REQ(CMessage msg, ref CNetData poNetData) => msg is MS_CROSS_LUBINWAR_LEAVE_REQ m ? WriteMS_CROSS_LUBINWAR_LEAVE_REQ(m, poNetData) : -1;
+
+    internal static int WriteMS_CROSS_LUBINWAR_LEAVE_REQ(MS_CROSS_LUBINWAR_LEAVE_REQ m, CNetData d)
     {
-        if (msg is not MS_CROSS_LUBINWAR_LEAVE_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
+        }
+        return d.m_iPos;
     }
 
     public static MS_CROSS_LUBINWAR_LEAVE_REQ? DecodeMS_CROSS_LUBINWAR_LEAVE_REQ(ref CNetData poNetData)

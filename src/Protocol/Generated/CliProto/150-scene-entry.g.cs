@@ -39,15 +39,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELF_LOADSCENE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELF_LOADSCENE(CMessage msg, ref CNetData poNetData) => msg is SC_SELF_LOADSCENE m ? WriteSC_SELF_LOADSCENE(m, poNetData) : -1;
+
+    internal static int WriteSC_SELF_LOADSCENE(SC_SELF_LOADSCENE m, CNetData d)
     {
-        if (msg is not SC_SELF_LOADSCENE m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SceneId);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_SceneType);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SELF_LOADSCENE? DecodeSC_SELF_LOADSCENE(ref CNetData poNetData)
@@ -100,17 +101,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ENTERSCENE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ENTERSCENE(CMessage msg, ref CNetData poNetData) => msg is CS_ENTERSCENE m ? WriteCS_ENTERSCENE(m, poNetData) : -1;
+
+    internal static int WriteCS_ENTERSCENE(CS_ENTERSCENE m, CNetData d)
     {
-        if (msg is not CS_ENTERSCENE m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            var r1 = m.m_EnterPos;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(25, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Error);
+            BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_SceneId);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Orientation);
+            s[24] = m.m_NetworkState;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_SceneId);
         }
-        if (m.m_EnterPos is null || HeaderProto.EncodeSPosInfo(m.m_EnterPos, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_NetworkState) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_EnterPos is null || HeaderProto.WriteSPosInfo(m.m_EnterPos, d) < 0) return -1;
+        if (d.Add(m.m_NetworkState) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ENTERSCENE? DecodeCS_ENTERSCENE(ref CNetData poNetData)
@@ -165,16 +182,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELF_ENTERSCENE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELF_ENTERSCENE(CMessage msg, ref CNetData poNetData) => msg is SC_SELF_ENTERSCENE m ? WriteSC_SELF_ENTERSCENE(m, poNetData) : -1;
+
+    internal static int WriteSC_SELF_ENTERSCENE(SC_SELF_ENTERSCENE m, CNetData d)
     {
-        if (msg is not SC_SELF_ENTERSCENE m) return -1;
         {
-            if (!poNetData.Claim(11, out var s)) return -1;
+            if (!d.Claim(11, out var s)) return -1;
             s[0] = m.m_Error;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ServerTime);
             BinaryPrimitives.WriteInt16BigEndian(s[9..], m.m_ServermTimeZone);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SELF_ENTERSCENE? DecodeSC_SELF_ENTERSCENE(ref CNetData poNetData)
@@ -221,15 +239,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELF_DATA_END(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELF_DATA_END(CMessage msg, ref CNetData poNetData) => msg is SC_SELF_DATA_END m ? WriteSC_SELF_DATA_END(m, poNetData) : -1;
+
+    internal static int WriteSC_SELF_DATA_END(SC_SELF_DATA_END m, CNetData d)
     {
-        if (msg is not SC_SELF_DATA_END m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_AreaId);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_GroupId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SELF_DATA_END? DecodeSC_SELF_DATA_END(ref CNetData poNetData)
@@ -273,11 +292,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELF_APPEAR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELF_APPEAR(CMessage msg, ref CNetData poNetData) => msg is SC_SELF_APPEAR m ? WriteSC_SELF_APPEAR(m, poNetData) : -1;
+
+    internal static int WriteSC_SELF_APPEAR(SC_SELF_APPEAR m, CNetData d)
     {
-        if (msg is not SC_SELF_APPEAR m) return -1;
-        if (m.m_EnterPos is null || HeaderProto.EncodeSPosInfo(m.m_EnterPos, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_EnterPos;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(16, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        if (m.m_EnterPos is null || HeaderProto.WriteSPosInfo(m.m_EnterPos, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_SELF_APPEAR? DecodeSC_SELF_APPEAR(ref CNetData poNetData)
@@ -537,19 +569,20 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELF_BASE_PRO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELF_BASE_PRO(CMessage msg, ref CNetData poNetData) => msg is SC_SELF_BASE_PRO m ? WriteSC_SELF_BASE_PRO(m, poNetData) : -1;
+
+    internal static int WriteSC_SELF_BASE_PRO(SC_SELF_BASE_PRO m, CNetData d)
     {
-        if (msg is not SC_SELF_BASE_PRO m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_RoleIndex);
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_DigitID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(261, out var s)) return -1;
+            if (!d.Claim(261, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TotalAttack);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Level);
             s[8] = m.m_BaseJob;
@@ -619,7 +652,7 @@ public partial class CliProto
             s[256] = m.m_WithAvatar;
             BinaryPrimitives.WriteInt32BigEndian(s[257..], m.m_VIPLevel);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SELF_BASE_PRO? DecodeSC_SELF_BASE_PRO(ref CNetData poNetData)
@@ -778,11 +811,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELF_VOLATILE_PRO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELF_VOLATILE_PRO(CMessage msg, ref CNetData poNetData) => msg is SC_SELF_VOLATILE_PRO m ? WriteSC_SELF_VOLATILE_PRO(m, poNetData) : -1;
+
+    internal static int WriteSC_SELF_VOLATILE_PRO(SC_SELF_VOLATILE_PRO m, CNetData d)
     {
-        if (msg is not SC_SELF_VOLATILE_PRO m) return -1;
         {
-            if (!poNetData.Claim(64, out var s)) return -1;
+            if (!d.Claim(64, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_NonMoney);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_NonCash);
@@ -799,7 +833,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[56..], m.m_MilitaryLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[60..], m.m_MarketCoin);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SELF_VOLATILE_PRO? DecodeSC_SELF_VOLATILE_PRO(ref CNetData poNetData)
@@ -856,11 +890,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CLIENT_CONFIG_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CLIENT_CONFIG_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CLIENT_CONFIG_NTF m ? WriteSC_CLIENT_CONFIG_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CLIENT_CONFIG_NTF(SC_CLIENT_CONFIG_NTF m, CNetData d)
     {
-        if (msg is not SC_CLIENT_CONFIG_NTF m) return -1;
-        if (poNetData.AddString(m.m_ConfigInfo) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_ConfigInfo, 2048) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_CLIENT_CONFIG_NTF? DecodeSC_CLIENT_CONFIG_NTF(ref CNetData poNetData)
@@ -900,11 +935,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CLIENT_CONFIG_UPDATE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CLIENT_CONFIG_UPDATE(CMessage msg, ref CNetData poNetData) => msg is CS_CLIENT_CONFIG_UPDATE m ? WriteCS_CLIENT_CONFIG_UPDATE(m, poNetData) : -1;
+
+    internal static int WriteCS_CLIENT_CONFIG_UPDATE(CS_CLIENT_CONFIG_UPDATE m, CNetData d)
     {
-        if (msg is not CS_CLIENT_CONFIG_UPDATE m) return -1;
-        if (poNetData.AddString(m.m_ConfigInfo) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_ConfigInfo, 2048) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_CLIENT_CONFIG_UPDATE? DecodeCS_CLIENT_CONFIG_UPDATE(ref CNetData poNetData)
@@ -944,11 +980,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ERROR_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ERROR_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ERROR_NTF m ? WriteSC_ERROR_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ERROR_NTF(SC_ERROR_NTF m, CNetData d)
     {
-        if (msg is not SC_ERROR_NTF m) return -1;
-        if (m.m_Data is null || HeaderProto.EncodeSError(m.m_Data, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Data is null || HeaderProto.WriteSError(m.m_Data, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ERROR_NTF? DecodeSC_ERROR_NTF(ref CNetData poNetData)
@@ -996,12 +1033,13 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RESOURCE_VERSION_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RESOURCE_VERSION_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_RESOURCE_VERSION_NTF m ? WriteSC_RESOURCE_VERSION_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_RESOURCE_VERSION_NTF(SC_RESOURCE_VERSION_NTF m, CNetData d)
     {
-        if (msg is not SC_RESOURCE_VERSION_NTF m) return -1;
-        if (poNetData.AddString(m.m_Android) < 0) return -1;
-        if (poNetData.AddString(m.m_ios) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Android, 256) < 0) return -1;
+        if (d.AddString(m.m_ios, 256) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_RESOURCE_VERSION_NTF? DecodeSC_RESOURCE_VERSION_NTF(ref CNetData poNetData)
@@ -1026,11 +1064,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCG_OPENSERVER_TIME_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CG_OPENSERVER_TIME_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCG_OPENSERVER_TIME_REQ(CMessage msg, ref CNetData poNetData) => msg is CG_OPENSERVER_TIME_REQ ? poNetData.m_iPos : -1;
 
     public static CG_OPENSERVER_TIME_REQ? DecodeCG_OPENSERVER_TIME_REQ(ref CNetData poNetData)
     {
@@ -1069,15 +1103,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeGC_OPENSERVER_TIME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGC_OPENSERVER_TIME_ACK(CMessage msg, ref CNetData poNetData) => msg is GC_OPENSERVER_TIME_ACK m ? WriteGC_OPENSERVER_TIME_ACK(m, poNetData) : -1;
+
+    internal static int WriteGC_OPENSERVER_TIME_ACK(GC_OPENSERVER_TIME_ACK m, CNetData d)
     {
-        if (msg is not GC_OPENSERVER_TIME_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Time);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CreateTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GC_OPENSERVER_TIME_ACK? DecodeGC_OPENSERVER_TIME_ACK(ref CNetData poNetData)

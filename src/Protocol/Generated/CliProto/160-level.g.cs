@@ -37,10 +37,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSDropInfoList(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSDropInfoList(CMessage msg, ref CNetData poNetData) => msg is SDropInfoList m ? WriteSDropInfoList(m, poNetData) : -1;
+
+    internal static int WriteSDropInfoList(SDropInfoList m, CNetData d)
     {
-        if (msg is not SDropInfoList m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 700UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_List;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_TemplateID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 700UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -49,10 +73,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSDropInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSDropInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SDropInfoList? DecodeSDropInfoList(ref CNetData poNetData)
@@ -107,10 +132,36 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSDropInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSDropInfos(CMessage msg, ref CNetData poNetData) => msg is SDropInfos m ? WriteSDropInfos(m, poNetData) : -1;
+
+    internal static int WriteSDropInfos(SDropInfos m, CNetData d)
     {
-        if (msg is not SDropInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 10UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_List;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 8 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_TemplateID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Count);
+            }
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Money);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 10UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -119,11 +170,12 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSDropInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSDropInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_Money) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.Add(m.m_Money) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SDropInfos? DecodeSDropInfos(ref CNetData poNetData)
@@ -176,12 +228,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSMonsterInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMonsterInfo(CMessage msg, ref CNetData poNetData) => msg is SMonsterInfo m ? WriteSMonsterInfo(m, poNetData) : -1;
+
+    internal static int WriteSMonsterInfo(SMonsterInfo m, CNetData d)
     {
-        if (msg is not SMonsterInfo m) return -1;
-        if (poNetData.Add(m.m_Index) < 0) return -1;
-        if (m.m_Drop is null || EncodeSDropInfos(m.m_Drop, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Index);
+        }
+        if (m.m_Drop is null || WriteSDropInfos(m.m_Drop, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SMonsterInfo? DecodeSMonsterInfo(ref CNetData poNetData)
@@ -230,10 +286,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSMonsterInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMonsterInfos(CMessage msg, ref CNetData poNetData) => msg is SMonsterInfos m ? WriteSMonsterInfos(m, poNetData) : -1;
+
+    internal static int WriteSMonsterInfos(SMonsterInfos m, CNetData d)
     {
-        if (msg is not SMonsterInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)m.m_Count > 200UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -242,11 +302,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSMonsterInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSMonsterInfo(e, d) < 0) return -1;
             }
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SMonsterInfos? DecodeSMonsterInfos(ref CNetData poNetData)
@@ -302,15 +362,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSSkillCount(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSkillCount(CMessage msg, ref CNetData poNetData) => msg is SSkillCount m ? WriteSSkillCount(m, poNetData) : -1;
+
+    internal static int WriteSSkillCount(SSkillCount m, CNetData d)
     {
-        if (msg is not SSkillCount m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
             BinaryPrimitives.WriteUInt16BigEndian(s[4..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SSkillCount? DecodeSSkillCount(ref CNetData poNetData)
@@ -353,15 +414,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSKillInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSKillInfo(CMessage msg, ref CNetData poNetData) => msg is SKillInfo m ? WriteSKillInfo(m, poNetData) : -1;
+
+    internal static int WriteSKillInfo(SKillInfo m, CNetData d)
     {
-        if (msg is not SKillInfo m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Index);
             BinaryPrimitives.WriteUInt16BigEndian(s[4..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SKillInfo? DecodeSKillInfo(ref CNetData poNetData)
@@ -407,16 +469,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSLevelSelectCardInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSLevelSelectCardInfo(CMessage msg, ref CNetData poNetData) => msg is SLevelSelectCardInfo m ? WriteSLevelSelectCardInfo(m, poNetData) : -1;
+
+    internal static int WriteSLevelSelectCardInfo(SLevelSelectCardInfo m, CNetData d)
     {
-        if (msg is not SLevelSelectCardInfo m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_IndexID;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_ItemID);
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SLevelSelectCardInfo? DecodeSLevelSelectCardInfo(ref CNetData poNetData)
@@ -478,11 +541,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_LEVEL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_LEVEL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LEVEL_REQ m ? WriteCS_LEVEL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_LEVEL_REQ(CS_LEVEL_REQ m, CNetData d)
     {
-        if (msg is not CS_LEVEL_REQ m) return -1;
         {
-            if (!poNetData.Claim(23, out var s)) return -1;
+            if (!d.Claim(23, out var s)) return -1;
             s[0] = m.m_LevelBattleType;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_LevelID);
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_BuffID);
@@ -491,7 +555,7 @@ public partial class CliProto
             s[21] = m.m_QuickEnd;
             s[22] = m.m_MultiVal;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_LEVEL_REQ? DecodeCS_LEVEL_REQ(ref CNetData poNetData)
@@ -567,18 +631,36 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LEVEL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LEVEL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_LEVEL_ACK m ? WriteSC_LEVEL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_LEVEL_ACK(SC_LEVEL_ACK m, CNetData d)
     {
-        if (msg is not SC_LEVEL_ACK m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_LevelBattleType;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_AbyssLevelID);
         }
-        if (m.m_Monster is null || EncodeSMonsterInfos(m.m_Monster, ref poNetData) < 0) return -1;
+        if (m.m_Monster is null || WriteSMonsterInfos(m.m_Monster, d) < 0) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            var a5 = m.m_InitialBuffID;
+            if (a5 is null || a5.Length < 16) goto slow1;
+            if (!d.Claim(2 + 4 + 2 + 16 * 4 + 1, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_FreeReliveCount);
+            o += 2;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_RelivePrice);
+            o += 4;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_InitialBuffCount);
+            o += 2;
+            for (int i = 0; i < 16; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a5[i]);
+            s[o] = m.m_QuickEnd;
+            o += 1;
+            goto done1;
+        }
+        slow1:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt16BigEndian(s, m.m_FreeReliveCount);
             BinaryPrimitives.WriteUInt32BigEndian(s[2..], m.m_RelivePrice);
             BinaryPrimitives.WriteUInt16BigEndian(s[6..], m.m_InitialBuffCount);
@@ -587,10 +669,11 @@ public partial class CliProto
             const int n = 16;
             var a = m.m_InitialBuffID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_QuickEnd) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.Add(m.m_QuickEnd) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static SC_LEVEL_ACK? DecodeSC_LEVEL_ACK(ref CNetData poNetData)
@@ -710,11 +793,41 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_LEVEL_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_LEVEL_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is CS_LEVEL_RESULT_NTF m ? WriteCS_LEVEL_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteCS_LEVEL_RESULT_NTF(CS_LEVEL_RESULT_NTF m, CNetData d)
     {
-        if (msg is not CS_LEVEL_RESULT_NTF m) return -1;
         {
-            if (!poNetData.Claim(11, out var s)) return -1;
+            if ((ulong)m.m_ItemCount > 50UL) goto slow0;
+            int n5 = (int)(ulong)m.m_ItemCount;
+            var a5 = m.m_Item;
+            if (a5 is null || a5.Length < n5) goto slow0;
+            for (int i = 0; i < n5; i++)
+            {
+                var e = a5[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + 4 + 4 + 2 + n5 * 8, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_LevelBattleType;
+            o += 1;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Money);
+            o += 4;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_ItemCount);
+            o += 2;
+            for (int i = 0; i < n5; i++, o += 8)
+            {
+                var e = a5[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_TemplateID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(11, out var s)) return -1;
             s[0] = m.m_LevelBattleType;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_Money);
@@ -728,12 +841,71 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSDropInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSDropInfo(e, d) < 0) return -1;
             }
         }
-        if (m.m_UseItem is null || HeaderProto.EncodeSUSEITEM(m.m_UseItem, ref poNetData) < 0) return -1;
+        done0:
+        if (m.m_UseItem is null || HeaderProto.WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
         {
-            if (!poNetData.Claim(4, out var s)) return -1;
+            if ((ulong)m.m_KillCount > 200UL) goto slow6;
+            int n9 = (int)(ulong)m.m_KillCount;
+            var a9 = m.m_Kills;
+            if (a9 is null || a9.Length < n9) goto slow6;
+            for (int i = 0; i < n9; i++)
+            {
+                var e = a9[i];
+                if (e is null) goto slow6;
+            }
+            if ((ulong)m.m_SkillCount > 100UL) goto slow6;
+            int n13 = (int)(ulong)m.m_SkillCount;
+            var a13 = m.m_Skills;
+            if (a13 is null || a13.Length < n13) goto slow6;
+            for (int i = 0; i < n13; i++)
+            {
+                var e = a13[i];
+                if (e is null) goto slow6;
+            }
+            if (!d.Claim(2 + 2 + n9 * 6 + 4 + 4 + 1 + n13 * 6 + 1 + 4 + 4 + 4 + 1 + 1, out var s)) goto slow6;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_ReliveCount);
+            o += 2;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_KillCount);
+            o += 2;
+            for (int i = 0; i < n9; i++, o += 6)
+            {
+                var e = a9[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_Index);
+                BinaryPrimitives.WriteUInt16BigEndian(s[(o + 4)..], e.m_Count);
+            }
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_MaxCombo);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Critical);
+            o += 4;
+            s[o] = m.m_SkillCount;
+            o += 1;
+            for (int i = 0; i < n13; i++, o += 6)
+            {
+                var e = a13[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_SkillID);
+                BinaryPrimitives.WriteUInt16BigEndian(s[(o + 4)..], e.m_Count);
+            }
+            s[o] = m.m_CompleteResult;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ActivityAbyssTotalDamage);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CompleteSec);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_PetChangeTimes);
+            o += 4;
+            s[o] = m.m_UsedAutoAttack;
+            o += 1;
+            s[o] = m.m_MultiVal;
+            o += 1;
+            goto done6;
+        }
+        slow6:
+        {
+            if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt16BigEndian(s, m.m_ReliveCount);
             BinaryPrimitives.WriteUInt16BigEndian(s[2..], m.m_KillCount);
         }
@@ -745,11 +917,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSKillInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSKillInfo(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MaxCombo);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Critical);
             s[8] = m.m_SkillCount;
@@ -762,11 +934,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSSkillCount(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSSkillCount(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(15, out var s)) return -1;
+            if (!d.Claim(15, out var s)) return -1;
             s[0] = m.m_CompleteResult;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_ActivityAbyssTotalDamage);
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_CompleteSec);
@@ -774,7 +946,8 @@ public partial class CliProto
             s[13] = m.m_UsedAutoAttack;
             s[14] = m.m_MultiVal;
         }
-        return poNetData.m_iPos;
+        done6:
+        return d.m_iPos;
     }
 
     public static CS_LEVEL_RESULT_NTF? DecodeCS_LEVEL_RESULT_NTF(ref CNetData poNetData)
@@ -917,18 +1090,72 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TREASURE_CHEST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TREASURE_CHEST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TREASURE_CHEST_NTF m ? WriteSC_TREASURE_CHEST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TREASURE_CHEST_NTF(SC_TREASURE_CHEST_NTF m, CNetData d)
     {
-        if (msg is not SC_TREASURE_CHEST_NTF m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LevelID);
             s[4] = m.m_CurGetStar;
             s[5] = m.m_QuickEnd;
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if ((ulong)m.m_PetAboutCount > 60UL) goto slow1;
+            int n5 = (int)(ulong)m.m_PetAboutCount;
+            var a5 = m.m_PetAbout;
+            if (a5 is null || a5.Length < n5) goto slow1;
+            if ((ulong)m.m_GetCount > 5UL) goto slow1;
+            int n7 = (int)(ulong)m.m_GetCount;
+            var a7 = m.m_CardInfos;
+            if (a7 is null || a7.Length < n7) goto slow1;
+            for (int i = 0; i < n7; i++)
+            {
+                var e = a7[i];
+                if (e is null) goto slow1;
+            }
+            if ((ulong)m.m_TempCount > 5UL) goto slow1;
+            int n9 = (int)(ulong)m.m_TempCount;
+            var a9 = m.m_TempCardInfos;
+            if (a9 is null || a9.Length < n9) goto slow1;
+            for (int i = 0; i < n9; i++)
+            {
+                var e = a9[i];
+                if (e is null) goto slow1;
+            }
+            if (!d.Claim(4 + 4 + 2 + n5 * 4 + 1 + n7 * 9 + 1 + n9 * 9, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Money);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Experience);
+            o += 4;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_PetAboutCount);
+            o += 2;
+            for (int i = 0; i < n5; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a5[i]);
+            s[o] = m.m_GetCount;
+            o += 1;
+            for (int i = 0; i < n7; i++, o += 9)
+            {
+                var e = a7[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            s[o] = m.m_TempCount;
+            o += 1;
+            for (int i = 0; i < n9; i++, o += 9)
+            {
+                var e = a9[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            goto done1;
+        }
+        slow1:
+        {
+            if (!d.Claim(10, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Money);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Experience);
             BinaryPrimitives.WriteUInt16BigEndian(s[8..], m.m_PetAboutCount);
@@ -938,9 +1165,9 @@ public partial class CliProto
             int n = (int)(ulong)m.m_PetAboutCount;
             var a = m.m_PetAbout;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_GetCount) < 0) return -1;
+        if (d.Add(m.m_GetCount) < 0) return -1;
         {
             if ((ulong)m.m_GetCount > 5UL) return -1;
             int n = (int)(ulong)m.m_GetCount;
@@ -949,10 +1176,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_TempCount) < 0) return -1;
+        if (d.Add(m.m_TempCount) < 0) return -1;
         {
             if ((ulong)m.m_TempCount > 5UL) return -1;
             int n = (int)(ulong)m.m_TempCount;
@@ -961,10 +1188,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static SC_TREASURE_CHEST_NTF? DecodeSC_TREASURE_CHEST_NTF(ref CNetData poNetData)
@@ -1052,11 +1280,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_OPEN_TREASURE_CHEST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_OPEN_TREASURE_CHEST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OPEN_TREASURE_CHEST_REQ m ? WriteCS_OPEN_TREASURE_CHEST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_OPEN_TREASURE_CHEST_REQ(CS_OPEN_TREASURE_CHEST_REQ m, CNetData d)
     {
-        if (msg is not CS_OPEN_TREASURE_CHEST_REQ m) return -1;
-        if (poNetData.Add(m.m_ItemIndexID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_ItemIndexID;
+        }
+        return d.m_iPos;
     }
 
     public static CS_OPEN_TREASURE_CHEST_REQ? DecodeCS_OPEN_TREASURE_CHEST_REQ(ref CNetData poNetData)
@@ -1098,15 +1330,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OPEN_TREASURE_CHEST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OPEN_TREASURE_CHEST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OPEN_TREASURE_CHEST_ACK m ? WriteSC_OPEN_TREASURE_CHEST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OPEN_TREASURE_CHEST_ACK(SC_OPEN_TREASURE_CHEST_ACK m, CNetData d)
     {
-        if (msg is not SC_OPEN_TREASURE_CHEST_ACK m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_ItemIndexID;
             s[1] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OPEN_TREASURE_CHEST_ACK? DecodeSC_OPEN_TREASURE_CHEST_ACK(ref CNetData poNetData)
@@ -1167,10 +1400,60 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LEVEL_INFO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LEVEL_INFO(CMessage msg, ref CNetData poNetData) => msg is SC_LEVEL_INFO m ? WriteSC_LEVEL_INFO(m, poNetData) : -1;
+
+    internal static int WriteSC_LEVEL_INFO(SC_LEVEL_INFO m, CNetData d)
     {
-        if (msg is not SC_LEVEL_INFO m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 512UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_Info;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if ((ulong)m.m_BattleCount > 128UL) goto slow0;
+            int n4 = (int)(ulong)m.m_BattleCount;
+            var a4 = m.m_BtInfo;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if ((ulong)m.m_BoxCount > 256UL) goto slow0;
+            int n6 = (int)(ulong)m.m_BoxCount;
+            var a6 = m.m_GotBattleBox;
+            if (a6 is null || a6.Length < n6) goto slow0;
+            if (!d.Claim(4 + n2 * 8 + 4 + n4 * 6 + 4 + n6 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_LevelID);
+                s[o + 4] = e.m_Crystal;
+                BinaryPrimitives.WriteUInt16BigEndian(s[(o + 5)..], e.m_UsedTimes);
+                s[o + 7] = e.m_ResetTimes;
+            }
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BattleCount);
+            o += 4;
+            for (int i = 0; i < n4; i++, o += 6)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_BattleID);
+                BinaryPrimitives.WriteUInt16BigEndian(s[(o + 4)..], e.m_GetStars);
+            }
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BoxCount);
+            o += 4;
+            for (int i = 0; i < n6; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a6[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 512UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -1179,10 +1462,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSLevelInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSLevelInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_BattleCount) < 0) return -1;
+        if (d.Add(m.m_BattleCount) < 0) return -1;
         {
             if ((ulong)m.m_BattleCount > 128UL) return -1;
             int n = (int)(ulong)m.m_BattleCount;
@@ -1191,18 +1474,19 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSBattleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSBattleInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_BoxCount) < 0) return -1;
+        if (d.Add(m.m_BoxCount) < 0) return -1;
         {
             if ((ulong)m.m_BoxCount > 256UL) return -1;
             int n = (int)(ulong)m.m_BoxCount;
             var a = m.m_GotBattleBox;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_LEVEL_INFO? DecodeSC_LEVEL_INFO(ref CNetData poNetData)
@@ -1274,11 +1558,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_BATTLE_BOX_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_BATTLE_BOX_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_BATTLE_BOX_REQ m ? WriteCS_GET_BATTLE_BOX_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_BATTLE_BOX_REQ(CS_GET_BATTLE_BOX_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_BATTLE_BOX_REQ m) return -1;
-        if (poNetData.Add(m.m_BattleboxID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BattleboxID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GET_BATTLE_BOX_REQ? DecodeCS_GET_BATTLE_BOX_REQ(ref CNetData poNetData)
@@ -1320,15 +1608,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_BATTLE_BOX_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_BATTLE_BOX_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_BATTLE_BOX_ACK m ? WriteSC_GET_BATTLE_BOX_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_BATTLE_BOX_ACK(SC_GET_BATTLE_BOX_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_BATTLE_BOX_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BattleboxID);
             s[4] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GET_BATTLE_BOX_ACK? DecodeSC_GET_BATTLE_BOX_ACK(ref CNetData poNetData)
@@ -1374,15 +1663,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BATTLE_GOT_STAR_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BATTLE_GOT_STAR_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_BATTLE_GOT_STAR_NTF m ? WriteSC_BATTLE_GOT_STAR_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_BATTLE_GOT_STAR_NTF(SC_BATTLE_GOT_STAR_NTF m, CNetData d)
     {
-        if (msg is not SC_BATTLE_GOT_STAR_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BattleID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_GotStar);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_BATTLE_GOT_STAR_NTF? DecodeSC_BATTLE_GOT_STAR_NTF(ref CNetData poNetData)
@@ -1425,11 +1715,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_RESET_LEVEL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_RESET_LEVEL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RESET_LEVEL_REQ m ? WriteCS_RESET_LEVEL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_RESET_LEVEL_REQ(CS_RESET_LEVEL_REQ m, CNetData d)
     {
-        if (msg is not CS_RESET_LEVEL_REQ m) return -1;
-        if (poNetData.Add(m.m_LevelID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LevelID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_RESET_LEVEL_REQ? DecodeCS_RESET_LEVEL_REQ(ref CNetData poNetData)
@@ -1474,16 +1768,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RESET_LEVEL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RESET_LEVEL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_RESET_LEVEL_ACK m ? WriteSC_RESET_LEVEL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_RESET_LEVEL_ACK(SC_RESET_LEVEL_ACK m, CNetData d)
     {
-        if (msg is not SC_RESET_LEVEL_ACK m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_LevelID);
             s[5] = m.m_HasResetTime;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_RESET_LEVEL_ACK? DecodeSC_RESET_LEVEL_ACK(ref CNetData poNetData)

@@ -202,11 +202,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSPetInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPetInfo(CMessage msg, ref CNetData poNetData) => msg is SPetInfo m ? WriteSPetInfo(m, poNetData) : -1;
+
+    internal static int WriteSPetInfo(SPetInfo m, CNetData d)
     {
-        if (msg is not SPetInfo m) return -1;
         {
-            if (!poNetData.Claim(216, out var s)) return -1;
+            if (!d.Claim(216, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BattlePos);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_TemplateID);
@@ -260,11 +261,37 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[208..], m.m_PVPROLE);
             BinaryPrimitives.WriteInt32BigEndian(s[212..], m.m_PVPPET);
         }
-        if (m.m_Equip is null || HeaderProto.EncodePET_SXITEMS(m.m_Equip, ref poNetData) < 0) return -1;
-        if (m.m_Skill is null || HeaderProto.EncodeSXPSKILLS(m.m_Skill, ref poNetData) < 0) return -1;
-        if (m.m_Book is null || HeaderProto.EncodeSXPSKILLS(m.m_Book, ref poNetData) < 0) return -1;
-        if (m.m_TrainRet is null || HeaderProto.EncodePET_TRAIN(m.m_TrainRet, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Equip is null || HeaderProto.WritePET_SXITEMS(m.m_Equip, d) < 0) return -1;
+        if (m.m_Skill is null || HeaderProto.WriteSXPSKILLS(m.m_Skill, d) < 0) return -1;
+        if (m.m_Book is null || HeaderProto.WriteSXPSKILLS(m.m_Book, d) < 0) return -1;
+        {
+            var r2 = m.m_TrainRet;
+            if (r2 is null) goto slow1;
+            var r3 = r2.m_AcceptProp;
+            if (r3 is null) goto slow1;
+            var r4 = r2.m_TrainRet;
+            if (r4 is null) goto slow1;
+            if (!d.Claim(56, out var s)) goto slow1;
+            BinaryPrimitives.WriteInt32BigEndian(s, r2.m_Potential);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r2.m_UseFoodNum);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r3.m_Hit);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r3.m_Dodge);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r3.m_Cri);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r3.m_Flex);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r3.m_CriDmg);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r3.m_CriDmgDef);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r4.m_Hit);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r4.m_Dodge);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r4.m_Cri);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], r4.m_Flex);
+            BinaryPrimitives.WriteInt32BigEndian(s[48..], r4.m_CriDmg);
+            BinaryPrimitives.WriteInt32BigEndian(s[52..], r4.m_CriDmgDef);
+            goto done1;
+        }
+        slow1:
+        if (m.m_TrainRet is null || HeaderProto.WritePET_TRAIN(m.m_TrainRet, d) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static SPetInfo? DecodeSPetInfo(ref CNetData poNetData)
@@ -374,11 +401,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodePET_RECORD(CMessage msg, ref CNetData poNetData)
+    public static int EncodePET_RECORD(CMessage msg, ref CNetData poNetData) => msg is PET_RECORD m ? WritePET_RECORD(m, poNetData) : -1;
+
+    internal static int WritePET_RECORD(PET_RECORD m, CNetData d)
     {
-        if (msg is not PET_RECORD m) return -1;
-        if (poNetData.Add(m.m_TID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
+        }
+        return d.m_iPos;
     }
 
     public static PET_RECORD? DecodePET_RECORD(ref CNetData poNetData)
@@ -418,10 +449,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_USER_JOIN_PETS(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_USER_JOIN_PETS(CMessage msg, ref CNetData poNetData) => msg is SC_USER_JOIN_PETS m ? WriteSC_USER_JOIN_PETS(m, poNetData) : -1;
+
+    internal static int WriteSC_USER_JOIN_PETS(SC_USER_JOIN_PETS m, CNetData d)
     {
-        if (msg is not SC_USER_JOIN_PETS m) return -1;
-        if (poNetData.Add(m.m_PetCount) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_PetCount);
+        }
         {
             if ((ulong)m.m_PetCount > 4UL) return -1;
             int n = (int)(ulong)m.m_PetCount;
@@ -430,10 +465,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPetInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPetInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_USER_JOIN_PETS? DecodeSC_USER_JOIN_PETS(ref CNetData poNetData)
@@ -491,11 +526,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_USER_PETS_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_USER_PETS_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_USER_PETS_NTF m ? WriteSC_USER_PETS_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_USER_PETS_NTF(SC_USER_PETS_NTF m, CNetData d)
     {
-        if (msg is not SC_USER_PETS_NTF m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MaxPetCount);
             BinaryPrimitives.WriteUInt16BigEndian(s[4..], m.m_PetCount);
         }
@@ -507,10 +543,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPetInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPetInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_USER_PETS_NTF? DecodeSC_USER_PETS_NTF(ref CNetData poNetData)
@@ -566,11 +602,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PET_INFO_NTF m ? WriteSC_PET_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_INFO_NTF(SC_PET_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_PET_INFO_NTF m) return -1;
-        if (m.m_PetInfo is null || EncodeSPetInfo(m.m_PetInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_PetInfo is null || WriteSPetInfo(m.m_PetInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_PET_INFO_NTF? DecodeSC_PET_INFO_NTF(ref CNetData poNetData)
@@ -617,10 +654,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PETS_RECORD_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PETS_RECORD_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PETS_RECORD_NTF m ? WriteSC_PETS_RECORD_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PETS_RECORD_NTF(SC_PETS_RECORD_NTF m, CNetData d)
     {
-        if (msg is not SC_PETS_RECORD_NTF m) return -1;
-        if (poNetData.Add(m.m_PetRecordCount) < 0) return -1;
+        {
+            if ((ulong)m.m_PetRecordCount > 1000UL) goto slow0;
+            int n2 = (int)(ulong)m.m_PetRecordCount;
+            var a2 = m.m_Record;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_PetRecordCount);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 4)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TID);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_PetRecordCount) < 0) return -1;
         {
             if ((ulong)m.m_PetRecordCount > 1000UL) return -1;
             int n = (int)(ulong)m.m_PetRecordCount;
@@ -629,10 +689,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodePET_RECORD(e, ref poNetData) < 0) return -1;
+                if (e is null || WritePET_RECORD(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_PETS_RECORD_NTF? DecodeSC_PETS_RECORD_NTF(ref CNetData poNetData)
@@ -684,11 +745,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PET_SINGLE_ENTER_NTF m ? WriteSC_PET_SINGLE_ENTER_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_SINGLE_ENTER_NTF(SC_PET_SINGLE_ENTER_NTF m, CNetData d)
     {
-        if (msg is not SC_PET_SINGLE_ENTER_NTF m) return -1;
-        if (m.m_PetInfo is null || EncodeSPetInfo(m.m_PetInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_PetInfo is null || WriteSPetInfo(m.m_PetInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_PET_SINGLE_ENTER_NTF? DecodeSC_PET_SINGLE_ENTER_NTF(ref CNetData poNetData)
@@ -731,11 +793,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PET_SINGLE_LEAVE_NTF m ? WriteSC_PET_SINGLE_LEAVE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_SINGLE_LEAVE_NTF(SC_PET_SINGLE_LEAVE_NTF m, CNetData d)
     {
-        if (msg is not SC_PET_SINGLE_LEAVE_NTF m) return -1;
-        if (poNetData.Add(m.m_DBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PET_SINGLE_LEAVE_NTF? DecodeSC_PET_SINGLE_LEAVE_NTF(ref CNetData poNetData)

@@ -36,15 +36,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GATHER_ITEM(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GATHER_ITEM(CMessage msg, ref CNetData poNetData) => msg is SC_GATHER_ITEM m ? WriteSC_GATHER_ITEM(m, poNetData) : -1;
+
+    internal static int WriteSC_GATHER_ITEM(SC_GATHER_ITEM m, CNetData d)
     {
-        if (msg is not SC_GATHER_ITEM m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CT);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GATHER_ITEM? DecodeSC_GATHER_ITEM(ref CNetData poNetData)
@@ -87,11 +88,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GATHER_ITEM_MERGE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GATHER_ITEM_MERGE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GATHER_ITEM_MERGE_REQ m ? WriteCS_GATHER_ITEM_MERGE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GATHER_ITEM_MERGE_REQ(CS_GATHER_ITEM_MERGE_REQ m, CNetData d)
     {
-        if (msg is not CS_GATHER_ITEM_MERGE_REQ m) return -1;
-        if (poNetData.Add(m.m_TID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GATHER_ITEM_MERGE_REQ? DecodeCS_GATHER_ITEM_MERGE_REQ(ref CNetData poNetData)
@@ -130,11 +135,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GATHER_ITEM_MERGE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GATHER_ITEM_MERGE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GATHER_ITEM_MERGE_ACK m ? WriteSC_GATHER_ITEM_MERGE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GATHER_ITEM_MERGE_ACK(SC_GATHER_ITEM_MERGE_ACK m, CNetData d)
     {
-        if (msg is not SC_GATHER_ITEM_MERGE_ACK m) return -1;
-        if (poNetData.Add(m.m_TID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_GATHER_ITEM_MERGE_ACK? DecodeSC_GATHER_ITEM_MERGE_ACK(ref CNetData poNetData)
@@ -177,10 +186,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GATHER_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GATHER_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GATHER_INFO_NTF m ? WriteSC_GATHER_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GATHER_INFO_NTF(SC_GATHER_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_GATHER_INFO_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 500UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Gathers;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_ID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_CT);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 500UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -189,10 +222,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSC_GATHER_ITEM(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSC_GATHER_ITEM(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GATHER_INFO_NTF? DecodeSC_GATHER_INFO_NTF(ref CNetData poNetData)
@@ -246,15 +280,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GATHER_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GATHER_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GATHER_SINGLE_ENTER_NTF m ? WriteSC_GATHER_SINGLE_ENTER_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GATHER_SINGLE_ENTER_NTF(SC_GATHER_SINGLE_ENTER_NTF m, CNetData d)
     {
-        if (msg is not SC_GATHER_SINGLE_ENTER_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CT);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GATHER_SINGLE_ENTER_NTF? DecodeSC_GATHER_SINGLE_ENTER_NTF(ref CNetData poNetData)
@@ -297,11 +332,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GATHER_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GATHER_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GATHER_SINGLE_LEAVE_NTF m ? WriteSC_GATHER_SINGLE_LEAVE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GATHER_SINGLE_LEAVE_NTF(SC_GATHER_SINGLE_LEAVE_NTF m, CNetData d)
     {
-        if (msg is not SC_GATHER_SINGLE_LEAVE_NTF m) return -1;
-        if (poNetData.Add(m.m_ID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_GATHER_SINGLE_LEAVE_NTF? DecodeSC_GATHER_SINGLE_LEAVE_NTF(ref CNetData poNetData)
@@ -347,11 +386,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_PROD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_PROD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_PROD_REQ m ? WriteCS_ROLE_PROD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_PROD_REQ(CS_ROLE_PROD_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_PROD_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_Count) > 5UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a3 = m.m_OtherDBID;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(8 + 4 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
         }
@@ -360,9 +415,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_OtherDBID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_PROD_REQ? DecodeCS_ROLE_PROD_REQ(ref CNetData poNetData)
@@ -413,11 +469,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_PROD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_PROD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_PROD_ACK m ? WriteSC_ROLE_PROD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_PROD_ACK(SC_ROLE_PROD_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_PROD_ACK m) return -1;
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_PROD_ACK? DecodeSC_ROLE_PROD_ACK(ref CNetData poNetData)
@@ -466,16 +523,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_AVATAR_MERGE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_AVATAR_MERGE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_AVATAR_MERGE_REQ m ? WriteCS_ROLE_AVATAR_MERGE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_AVATAR_MERGE_REQ(CS_ROLE_AVATAR_MERGE_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_AVATAR_MERGE_REQ m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID1);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_DBID2);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_BoxID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_ROLE_AVATAR_MERGE_REQ? DecodeCS_ROLE_AVATAR_MERGE_REQ(ref CNetData poNetData)
@@ -520,11 +578,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_AVATAR_MERGE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_AVATAR_MERGE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_AVATAR_MERGE_ACK m ? WriteSC_ROLE_AVATAR_MERGE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_AVATAR_MERGE_ACK(SC_ROLE_AVATAR_MERGE_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_AVATAR_MERGE_ACK m) return -1;
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_AVATAR_MERGE_ACK? DecodeSC_ROLE_AVATAR_MERGE_ACK(ref CNetData poNetData)
@@ -571,18 +630,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_AVATAR_NEW_MERGE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_AVATAR_NEW_MERGE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_AVATAR_NEW_MERGE_REQ m ? WriteCS_ROLE_AVATAR_NEW_MERGE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_AVATAR_NEW_MERGE_REQ(CS_ROLE_AVATAR_NEW_MERGE_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_AVATAR_NEW_MERGE_REQ m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 5UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_OtherDBID;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 5UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_OtherDBID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_AVATAR_NEW_MERGE_REQ? DecodeCS_ROLE_AVATAR_NEW_MERGE_REQ(ref CNetData poNetData)
@@ -629,11 +703,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_AVATAR_NEW_MERGE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_AVATAR_NEW_MERGE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_AVATAR_NEW_MERGE_ACK m ? WriteSC_ROLE_AVATAR_NEW_MERGE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_AVATAR_NEW_MERGE_ACK(SC_ROLE_AVATAR_NEW_MERGE_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_AVATAR_NEW_MERGE_ACK m) return -1;
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_AVATAR_NEW_MERGE_ACK? DecodeSC_ROLE_AVATAR_NEW_MERGE_ACK(ref CNetData poNetData)

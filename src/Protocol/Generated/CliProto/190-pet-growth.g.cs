@@ -36,15 +36,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSExpInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSExpInfo(CMessage msg, ref CNetData poNetData) => msg is SExpInfo m ? WriteSExpInfo(m, poNetData) : -1;
+
+    internal static int WriteSExpInfo(SExpInfo m, CNetData d)
     {
-        if (msg is not SExpInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SExpInfo? DecodeSExpInfo(ref CNetData poNetData)
@@ -96,17 +97,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SET_BATTLE_PET_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SET_BATTLE_PET_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SET_BATTLE_PET_REQ m ? WriteCS_SET_BATTLE_PET_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SET_BATTLE_PET_REQ(CS_SET_BATTLE_PET_REQ m, CNetData d)
     {
-        if (msg is not CS_SET_BATTLE_PET_REQ m) return -1;
         {
-            if (!poNetData.Claim(14, out var s)) return -1;
+            if (!d.Claim(14, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BattlePos);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
             s[12] = m.m_Ok;
             s[13] = m.m_Status;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_SET_BATTLE_PET_REQ? DecodeCS_SET_BATTLE_PET_REQ(ref CNetData poNetData)
@@ -157,16 +159,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SET_BATTLE_PET_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SET_BATTLE_PET_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SET_BATTLE_PET_NTF m ? WriteSC_SET_BATTLE_PET_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SET_BATTLE_PET_NTF(SC_SET_BATTLE_PET_NTF m, CNetData d)
     {
-        if (msg is not SC_SET_BATTLE_PET_NTF m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BattlePos);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
             s[12] = m.m_Status;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SET_BATTLE_PET_NTF? DecodeSC_SET_BATTLE_PET_NTF(ref CNetData poNetData)
@@ -217,11 +220,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_GET_EXP_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_GET_EXP_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_PET_GET_EXP_RPT m ? WriteCS_PET_GET_EXP_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_GET_EXP_RPT(CS_PET_GET_EXP_RPT m, CNetData d)
     {
-        if (msg is not CS_PET_GET_EXP_RPT m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_OtherCount) > 60UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_OtherCount);
+            var a3 = m.m_OtherDBID;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(8 + 4 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_OwnerDBID);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_OtherCount);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_OtherCount);
         }
@@ -230,9 +249,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_OtherCount);
             var a = m.m_OtherDBID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_PET_GET_EXP_RPT? DecodeCS_PET_GET_EXP_RPT(ref CNetData poNetData)
@@ -285,15 +305,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_LEVEL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_LEVEL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PET_LEVEL_NTF m ? WriteSC_PET_LEVEL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_LEVEL_NTF(SC_PET_LEVEL_NTF m, CNetData d)
     {
-        if (msg is not SC_PET_LEVEL_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Level);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_LEVEL_NTF? DecodeSC_PET_LEVEL_NTF(ref CNetData poNetData)
@@ -339,15 +360,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_UP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_UP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_UP_REQ m ? WriteCS_PET_UP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_UP_REQ(CS_PET_UP_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_UP_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_OtherDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PET_UP_REQ? DecodeCS_PET_UP_REQ(ref CNetData poNetData)
@@ -396,16 +418,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_UP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_UP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_UP_ACK m ? WriteSC_PET_UP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_UP_ACK(SC_PET_UP_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_UP_ACK m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Up);
             s[12] = m.m_Ok;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_UP_ACK? DecodeSC_PET_UP_ACK(ref CNetData poNetData)
@@ -452,15 +475,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_MERGE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_MERGE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_MERGE_REQ m ? WriteCS_PET_MERGE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_MERGE_REQ(CS_PET_MERGE_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_MERGE_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_OtherDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PET_MERGE_REQ? DecodeCS_PET_MERGE_REQ(ref CNetData poNetData)
@@ -503,11 +527,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_ADD_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_ADD_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PET_ADD_NTF m ? WriteSC_PET_ADD_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_ADD_NTF(SC_PET_ADD_NTF m, CNetData d)
     {
-        if (msg is not SC_PET_ADD_NTF m) return -1;
-        if (poNetData.Add(m.m_TemplateID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TemplateID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PET_ADD_NTF? DecodeSC_PET_ADD_NTF(ref CNetData poNetData)
@@ -546,11 +574,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_GET_EXP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_GET_EXP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_GET_EXP_ACK m ? WriteSC_PET_GET_EXP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_GET_EXP_ACK(SC_PET_GET_EXP_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_GET_EXP_ACK m) return -1;
-        if (poNetData.Add(m.m_OwnerDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PET_GET_EXP_ACK? DecodeSC_PET_GET_EXP_ACK(ref CNetData poNetData)
@@ -595,16 +627,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_USE_EXP_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_USE_EXP_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_PET_USE_EXP_RPT m ? WriteCS_PET_USE_EXP_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_USE_EXP_RPT(CS_PET_USE_EXP_RPT m, CNetData d)
     {
-        if (msg is not CS_PET_USE_EXP_RPT m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PET_USE_EXP_RPT? DecodeCS_PET_USE_EXP_RPT(ref CNetData poNetData)
@@ -648,11 +681,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_BR_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_BR_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_BR_REQ m ? WriteCS_PET_BR_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_BR_REQ(CS_PET_BR_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_BR_REQ m) return -1;
-        if (poNetData.Add(m.m_DBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PET_BR_REQ? DecodeCS_PET_BR_REQ(ref CNetData poNetData)
@@ -694,15 +731,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_BR_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_BR_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_BR_ACK m ? WriteSC_PET_BR_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_BR_ACK(SC_PET_BR_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_BR_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_BR_ACK? DecodeSC_PET_BR_ACK(ref CNetData poNetData)
@@ -752,11 +790,37 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_USE_EXP_LIST_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_USE_EXP_LIST_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_PET_USE_EXP_LIST_RPT m ? WriteCS_PET_USE_EXP_LIST_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_USE_EXP_LIST_RPT(CS_PET_USE_EXP_LIST_RPT m, CNetData d)
     {
-        if (msg is not CS_PET_USE_EXP_LIST_RPT m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_ExpCount) > 5UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_ExpCount);
+            var a3 = m.m_ExpInfos;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(8 + 4 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_OwnerDBID);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ExpCount);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 8)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ExpCount);
         }
@@ -768,10 +832,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSExpInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSExpInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_PET_USE_EXP_LIST_RPT? DecodeCS_PET_USE_EXP_LIST_RPT(ref CNetData poNetData)
@@ -826,11 +891,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_UP2_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_UP2_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_UP2_REQ m ? WriteCS_PET_UP2_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_UP2_REQ(CS_PET_UP2_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_UP2_REQ m) return -1;
-        if (poNetData.Add(m.m_DBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PET_UP2_REQ? DecodeCS_PET_UP2_REQ(ref CNetData poNetData)
@@ -872,15 +941,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_UP2_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_UP2_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_UP2_ACK m ? WriteSC_PET_UP2_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_UP2_ACK(SC_PET_UP2_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_UP2_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_UP2_ACK? DecodeSC_PET_UP2_ACK(ref CNetData poNetData)
@@ -926,15 +996,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_LEARN_SKILL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_LEARN_SKILL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_LEARN_SKILL_REQ m ? WriteCS_PET_LEARN_SKILL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_LEARN_SKILL_REQ(CS_PET_LEARN_SKILL_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_LEARN_SKILL_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_SkillID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PET_LEARN_SKILL_REQ? DecodeCS_PET_LEARN_SKILL_REQ(ref CNetData poNetData)
@@ -986,17 +1057,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_LEARN_SKILL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_LEARN_SKILL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_LEARN_SKILL_ACK m ? WriteSC_PET_LEARN_SKILL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_LEARN_SKILL_ACK(SC_PET_LEARN_SKILL_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_LEARN_SKILL_ACK m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_NewSkillID);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_RemoveSkillID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_LEARN_SKILL_ACK? DecodeSC_PET_LEARN_SKILL_ACK(ref CNetData poNetData)
@@ -1026,11 +1098,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_GET_SERVER_TIME_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_GET_SERVER_TIME_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_GET_SERVER_TIME_REQ(CMessage msg, ref CNetData poNetData) => msg is SC_GET_SERVER_TIME_REQ ? poNetData.m_iPos : -1;
 
     public static SC_GET_SERVER_TIME_REQ? DecodeSC_GET_SERVER_TIME_REQ(ref CNetData poNetData)
     {
@@ -1069,15 +1137,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_SERVER_TIME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_SERVER_TIME_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_SERVER_TIME_ACK m ? WriteSC_GET_SERVER_TIME_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_SERVER_TIME_ACK(SC_GET_SERVER_TIME_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_SERVER_TIME_ACK m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if (!d.Claim(10, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ServerTime);
             BinaryPrimitives.WriteInt16BigEndian(s[8..], m.m_ServermTimeZone);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GET_SERVER_TIME_ACK? DecodeSC_GET_SERVER_TIME_ACK(ref CNetData poNetData)
@@ -1127,11 +1196,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_TRAIN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_TRAIN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_TRAIN_REQ m ? WriteCS_PET_TRAIN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_TRAIN_REQ(CS_PET_TRAIN_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_TRAIN_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_LockCount) > 4UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_LockCount);
+            var a3 = m.m_LockProps;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(8 + 4 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_LockCount);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_LockCount);
         }
@@ -1140,9 +1225,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_LockCount);
             var a = m.m_LockProps;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_PET_TRAIN_REQ? DecodeCS_PET_TRAIN_REQ(ref CNetData poNetData)
@@ -1195,15 +1281,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_TRAIN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_TRAIN_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_TRAIN_ACK m ? WriteSC_PET_TRAIN_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_TRAIN_ACK(SC_PET_TRAIN_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_TRAIN_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Error);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_TRAIN_ACK? DecodeSC_PET_TRAIN_ACK(ref CNetData poNetData)
@@ -1246,11 +1333,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_ACCEPT_TRAIN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_ACCEPT_TRAIN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_ACCEPT_TRAIN_REQ m ? WriteCS_PET_ACCEPT_TRAIN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_ACCEPT_TRAIN_REQ(CS_PET_ACCEPT_TRAIN_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_ACCEPT_TRAIN_REQ m) return -1;
-        if (poNetData.Add(m.m_PetDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PET_ACCEPT_TRAIN_REQ? DecodeCS_PET_ACCEPT_TRAIN_REQ(ref CNetData poNetData)
@@ -1295,16 +1386,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_ACCEPT_TRAIN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_ACCEPT_TRAIN_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_ACCEPT_TRAIN_ACK m ? WriteSC_PET_ACCEPT_TRAIN_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_ACCEPT_TRAIN_ACK(SC_PET_ACCEPT_TRAIN_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_ACCEPT_TRAIN_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ReturnPotential);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Error);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_ACCEPT_TRAIN_ACK? DecodeSC_PET_ACCEPT_TRAIN_ACK(ref CNetData poNetData)
@@ -1348,11 +1440,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_ABANDON_TRAIN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_ABANDON_TRAIN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_ABANDON_TRAIN_REQ m ? WriteCS_PET_ABANDON_TRAIN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_ABANDON_TRAIN_REQ(CS_PET_ABANDON_TRAIN_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_ABANDON_TRAIN_REQ m) return -1;
-        if (poNetData.Add(m.m_PetDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PET_ABANDON_TRAIN_REQ? DecodeCS_PET_ABANDON_TRAIN_REQ(ref CNetData poNetData)
@@ -1394,15 +1490,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_ABANDON_TRAIN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_ABANDON_TRAIN_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_ABANDON_TRAIN_ACK m ? WriteSC_PET_ABANDON_TRAIN_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_ABANDON_TRAIN_ACK(SC_PET_ABANDON_TRAIN_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_ABANDON_TRAIN_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Error);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_ABANDON_TRAIN_ACK? DecodeSC_PET_ABANDON_TRAIN_ACK(ref CNetData poNetData)
@@ -1451,16 +1548,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_USE_POTENTIAL_FOOD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_USE_POTENTIAL_FOOD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_USE_POTENTIAL_FOOD_REQ m ? WriteCS_PET_USE_POTENTIAL_FOOD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_USE_POTENTIAL_FOOD_REQ(CS_PET_USE_POTENTIAL_FOOD_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_USE_POTENTIAL_FOOD_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ItemId);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ItemNum);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PET_USE_POTENTIAL_FOOD_REQ? DecodeCS_PET_USE_POTENTIAL_FOOD_REQ(ref CNetData poNetData)
@@ -1507,15 +1605,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_USE_POTENTIAL_FOOD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_USE_POTENTIAL_FOOD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_USE_POTENTIAL_FOOD_ACK m ? WriteSC_PET_USE_POTENTIAL_FOOD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_USE_POTENTIAL_FOOD_ACK(SC_PET_USE_POTENTIAL_FOOD_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_USE_POTENTIAL_FOOD_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Error);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_USE_POTENTIAL_FOOD_ACK? DecodeSC_PET_USE_POTENTIAL_FOOD_ACK(ref CNetData poNetData)
@@ -1558,11 +1657,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_RESET_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_RESET_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_RESET_REQ m ? WriteCS_PET_RESET_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_RESET_REQ(CS_PET_RESET_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_RESET_REQ m) return -1;
-        if (poNetData.Add(m.m_PetUUID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PET_RESET_REQ? DecodeCS_PET_RESET_REQ(ref CNetData poNetData)
@@ -1608,16 +1711,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_RESET_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_RESET_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_RESET_ACK m ? WriteSC_PET_RESET_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_RESET_ACK(SC_PET_RESET_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_RESET_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ErrorCode);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_PET_RESET_ACK? DecodeSC_PET_RESET_ACK(ref CNetData poNetData)

@@ -37,12 +37,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSOtherInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSOtherInfo(CMessage msg, ref CNetData poNetData) => msg is SOtherInfo m ? WriteSOtherInfo(m, poNetData) : -1;
+
+    internal static int WriteSOtherInfo(SOtherInfo m, CNetData d)
     {
-        if (msg is not SOtherInfo m) return -1;
-        if (poNetData.Add(m.m_ObjID) < 0) return -1;
-        if (m.m_RoleInfo is null || HeaderProto.EncodeSRoleInfoWithEquip(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+        }
+        if (m.m_RoleInfo is null || HeaderProto.WriteSRoleInfoWithEquip(m.m_RoleInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SOtherInfo? DecodeSOtherInfo(ref CNetData poNetData)
@@ -113,13 +117,31 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSOtherInfoWithPos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSOtherInfoWithPos(CMessage msg, ref CNetData poNetData) => msg is SOtherInfoWithPos m ? WriteSOtherInfoWithPos(m, poNetData) : -1;
+
+    internal static int WriteSOtherInfoWithPos(SOtherInfoWithPos m, CNetData d)
     {
-        if (msg is not SOtherInfoWithPos m) return -1;
-        if (m.m_RoleInfo is null || EncodeSOtherInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        if (m.m_Pos is null || HeaderProto.EncodeSPosInfo(m.m_Pos, ref poNetData) < 0) return -1;
+        if (m.m_RoleInfo is null || WriteSOtherInfo(m.m_RoleInfo, d) < 0) return -1;
         {
-            if (!poNetData.Claim(19, out var s)) return -1;
+            var r1 = m.m_Pos;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(35, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Orientation);
+            s[16] = m.m_Disappear;
+            BinaryPrimitives.WriteInt32BigEndian(s[17..], m.m_VipLevel);
+            BinaryPrimitives.WriteInt32BigEndian(s[21..], m.m_MilitaryLevel);
+            s[25] = m.m_WithHat;
+            s[26] = m.m_WithAvatar;
+            BinaryPrimitives.WriteUInt64BigEndian(s[27..], m.m_GuildDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Pos is null || HeaderProto.WriteSPosInfo(m.m_Pos, d) < 0) return -1;
+        {
+            if (!d.Claim(19, out var s)) return -1;
             s[0] = m.m_Disappear;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_VipLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_MilitaryLevel);
@@ -127,9 +149,13 @@ public partial class CliProto
             s[10] = m.m_WithAvatar;
             BinaryPrimitives.WriteUInt64BigEndian(s[11..], m.m_GuildDBID);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        if (poNetData.Add(m.m_InstallTitleID) < 0) return -1;
-        return poNetData.m_iPos;
+        done0:
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_InstallTitleID);
+        }
+        return d.m_iPos;
     }
 
     public static SOtherInfoWithPos? DecodeSOtherInfoWithPos(ref CNetData poNetData)
@@ -198,21 +224,38 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSMonsterAppearInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMonsterAppearInfo(CMessage msg, ref CNetData poNetData) => msg is SMonsterAppearInfo m ? WriteSMonsterAppearInfo(m, poNetData) : -1;
+
+    internal static int WriteSMonsterAppearInfo(SMonsterAppearInfo m, CNetData d)
     {
-        if (msg is not SMonsterAppearInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            var r1 = m.m_Pos;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(33, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_TemplateID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Orientation);
+            BinaryPrimitives.WriteUInt32BigEndian(s[28..], m.m_HP);
+            s[32] = m.m_IsBornLive;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_TemplateID);
         }
-        if (m.m_Pos is null || HeaderProto.EncodeSPosInfo(m.m_Pos, ref poNetData) < 0) return -1;
+        if (m.m_Pos is null || HeaderProto.WriteSPosInfo(m.m_Pos, d) < 0) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_HP);
             s[4] = m.m_IsBornLive;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SMonsterAppearInfo? DecodeSMonsterAppearInfo(ref CNetData poNetData)
@@ -269,16 +312,31 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSPetAppear(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPetAppear(CMessage msg, ref CNetData poNetData) => msg is SPetAppear m ? WriteSPetAppear(m, poNetData) : -1;
+
+    internal static int WriteSPetAppear(SPetAppear m, CNetData d)
     {
-        if (msg is not SPetAppear m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            var r1 = m.m_Pos;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(32, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_MasterID);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_MasterID);
         }
-        if (m.m_Pos is null || HeaderProto.EncodeSPosInfo(m.m_Pos, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Pos is null || HeaderProto.WriteSPosInfo(m.m_Pos, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SPetAppear? DecodeSPetAppear(ref CNetData poNetData)
@@ -334,17 +392,32 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSPetAppearInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPetAppearInfo(CMessage msg, ref CNetData poNetData) => msg is SPetAppearInfo m ? WriteSPetAppearInfo(m, poNetData) : -1;
+
+    internal static int WriteSPetAppearInfo(SPetAppearInfo m, CNetData d)
     {
-        if (msg is not SPetAppearInfo m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            var r1 = m.m_Pos;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(32, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_MasterID);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_MasterID);
         }
-        if (m.m_Pos is null || HeaderProto.EncodeSPosInfo(m.m_Pos, ref poNetData) < 0) return -1;
-        if (m.m_PetInfo is null || HeaderProto.EncodeSDBPET(m.m_PetInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Pos is null || HeaderProto.WriteSPosInfo(m.m_Pos, d) < 0) return -1;
+        done0:
+        if (m.m_PetInfo is null || HeaderProto.WriteSDBPET(m.m_PetInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SPetAppearInfo? DecodeSPetAppearInfo(ref CNetData poNetData)
@@ -401,10 +474,41 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_APPEAR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_APPEAR(CMessage msg, ref CNetData poNetData) => msg is CS_PET_APPEAR m ? WriteCS_PET_APPEAR(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_APPEAR(CS_PET_APPEAR m, CNetData d)
     {
-        if (msg is not CS_PET_APPEAR m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 150UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_Pets;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+                var e2_0 = e.m_Pos;
+                if (e2_0 is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 32, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 32)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_ObjID);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], e.m_MasterID);
+                var e2_0 = e.m_Pos!;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e2_0.m_X);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e2_0.m_Y);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e2_0.m_Z);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], e2_0.m_Orientation);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 150UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -413,10 +517,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPetAppear(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPetAppear(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_PET_APPEAR? DecodeCS_PET_APPEAR(ref CNetData poNetData)
@@ -471,10 +576,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_APPEAR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_APPEAR(CMessage msg, ref CNetData poNetData) => msg is SC_PET_APPEAR m ? WriteSC_PET_APPEAR(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_APPEAR(SC_PET_APPEAR m, CNetData d)
     {
-        if (msg is not SC_PET_APPEAR m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)m.m_Count > 150UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -483,10 +592,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPetAppearInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPetAppearInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_APPEAR? DecodeSC_PET_APPEAR(ref CNetData poNetData)
@@ -541,10 +650,43 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MONSTER_APPEAR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MONSTER_APPEAR(CMessage msg, ref CNetData poNetData) => msg is SC_MONSTER_APPEAR m ? WriteSC_MONSTER_APPEAR(m, poNetData) : -1;
+
+    internal static int WriteSC_MONSTER_APPEAR(SC_MONSTER_APPEAR m, CNetData d)
     {
-        if (msg is not SC_MONSTER_APPEAR m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 200UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_MonsterInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+                var e2_0 = e.m_Pos;
+                if (e2_0 is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 33, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 33)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_ObjID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], e.m_TemplateID);
+                var e2_0 = e.m_Pos!;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e2_0.m_X);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e2_0.m_Y);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e2_0.m_Z);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e2_0.m_Orientation);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 28)..], e.m_HP);
+                s[o + 32] = e.m_IsBornLive;
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 200UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -553,10 +695,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSMonsterAppearInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSMonsterAppearInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_MONSTER_APPEAR? DecodeSC_MONSTER_APPEAR(ref CNetData poNetData)
@@ -611,10 +754,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OTHER_APPEAR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OTHER_APPEAR(CMessage msg, ref CNetData poNetData) => msg is SC_OTHER_APPEAR m ? WriteSC_OTHER_APPEAR(m, poNetData) : -1;
+
+    internal static int WriteSC_OTHER_APPEAR(SC_OTHER_APPEAR m, CNetData d)
     {
-        if (msg is not SC_OTHER_APPEAR m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)m.m_Count > 50UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -623,10 +770,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSOtherInfoWithPos(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSOtherInfoWithPos(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OTHER_APPEAR? DecodeSC_OTHER_APPEAR(ref CNetData poNetData)
@@ -681,10 +828,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OTHER_UPDATE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OTHER_UPDATE(CMessage msg, ref CNetData poNetData) => msg is SC_OTHER_UPDATE m ? WriteSC_OTHER_UPDATE(m, poNetData) : -1;
+
+    internal static int WriteSC_OTHER_UPDATE(SC_OTHER_UPDATE m, CNetData d)
     {
-        if (msg is not SC_OTHER_UPDATE m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)m.m_Count > 50UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -693,10 +844,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSOtherInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSOtherInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OTHER_UPDATE? DecodeSC_OTHER_UPDATE(ref CNetData poNetData)
@@ -751,18 +902,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OTHER_DISAPPEAR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OTHER_DISAPPEAR(CMessage msg, ref CNetData poNetData) => msg is SC_OTHER_DISAPPEAR m ? WriteSC_OTHER_DISAPPEAR(m, poNetData) : -1;
+
+    internal static int WriteSC_OTHER_DISAPPEAR(SC_OTHER_DISAPPEAR m, CNetData d)
     {
-        if (msg is not SC_OTHER_DISAPPEAR m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 50UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_ObjID;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(2 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 50UL) return -1;
             int n = (int)(ulong)m.m_Count;
             var a = m.m_ObjID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_OTHER_DISAPPEAR? DecodeSC_OTHER_DISAPPEAR(ref CNetData poNetData)
@@ -822,18 +988,40 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MOVE_SYNC_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MOVE_SYNC_NTF(CMessage msg, ref CNetData poNetData) => msg is CS_MOVE_SYNC_NTF m ? WriteCS_MOVE_SYNC_NTF(m, poNetData) : -1;
+
+    internal static int WriteCS_MOVE_SYNC_NTF(CS_MOVE_SYNC_NTF m, CNetData d)
     {
-        if (msg is not CS_MOVE_SYNC_NTF m) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            var r1 = m.m_Position;
+            if (r1 is null) goto slow0;
+            var r2 = m.m_CurPosition;
+            if (r2 is null) goto slow0;
+            if (!d.Claim(49, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TimeStamp);
+            s[16] = m.m_Type;
+            BinaryPrimitives.WriteInt32BigEndian(s[17..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[21..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[25..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[29..], r1.m_Orientation);
+            BinaryPrimitives.WriteInt32BigEndian(s[33..], r2.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[37..], r2.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[41..], r2.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[45..], r2.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TimeStamp);
             s[16] = m.m_Type;
         }
-        if (m.m_Position is null || HeaderProto.EncodeSPosInfo(m.m_Position, ref poNetData) < 0) return -1;
-        if (m.m_CurPosition is null || HeaderProto.EncodeSPosInfo(m.m_CurPosition, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
+        if (m.m_CurPosition is null || HeaderProto.WriteSPosInfo(m.m_CurPosition, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_MOVE_SYNC_NTF? DecodeCS_MOVE_SYNC_NTF(ref CNetData poNetData)
@@ -897,17 +1085,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MOVE_SYNC_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MOVE_SYNC_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_MOVE_SYNC_NTF m ? WriteSC_MOVE_SYNC_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_MOVE_SYNC_NTF(SC_MOVE_SYNC_NTF m, CNetData d)
     {
-        if (msg is not SC_MOVE_SYNC_NTF m) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            var r1 = m.m_Position;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(33, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TimeStamp);
+            s[16] = m.m_Type;
+            BinaryPrimitives.WriteInt32BigEndian(s[17..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[21..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[25..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[29..], r1.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TimeStamp);
             s[16] = m.m_Type;
         }
-        if (m.m_Position is null || HeaderProto.EncodeSPosInfo(m.m_Position, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_MOVE_SYNC_NTF? DecodeSC_MOVE_SYNC_NTF(ref CNetData poNetData)
@@ -959,15 +1163,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OBJ_DISAPPEAR_FLAG_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OBJ_DISAPPEAR_FLAG_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_OBJ_DISAPPEAR_FLAG_NTF m ? WriteSC_OBJ_DISAPPEAR_FLAG_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_OBJ_DISAPPEAR_FLAG_NTF(SC_OBJ_DISAPPEAR_FLAG_NTF m, CNetData d)
     {
-        if (msg is not SC_OBJ_DISAPPEAR_FLAG_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             s[8] = m.m_Disappear;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OBJ_DISAPPEAR_FLAG_NTF? DecodeSC_OBJ_DISAPPEAR_FLAG_NTF(ref CNetData poNetData)
@@ -1010,11 +1215,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_DISAPPEAR_FLAG_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_DISAPPEAR_FLAG_NTF(CMessage msg, ref CNetData poNetData) => msg is CS_DISAPPEAR_FLAG_NTF m ? WriteCS_DISAPPEAR_FLAG_NTF(m, poNetData) : -1;
+
+    internal static int WriteCS_DISAPPEAR_FLAG_NTF(CS_DISAPPEAR_FLAG_NTF m, CNetData d)
     {
-        if (msg is not CS_DISAPPEAR_FLAG_NTF m) return -1;
-        if (poNetData.Add(m.m_Disappear) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Disappear;
+        }
+        return d.m_iPos;
     }
 
     public static CS_DISAPPEAR_FLAG_NTF? DecodeCS_DISAPPEAR_FLAG_NTF(ref CNetData poNetData)
@@ -1062,17 +1271,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_REBIRTH_SUMMON_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_REBIRTH_SUMMON_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_REBIRTH_SUMMON_NTF m ? WriteCSSC_CHAOS_REBIRTH_SUMMON_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_REBIRTH_SUMMON_NTF(CSSC_CHAOS_REBIRTH_SUMMON_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_REBIRTH_SUMMON_NTF m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OldOwnerObjID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_NewOwnerObjID);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Angle);
             BinaryPrimitives.WriteUInt32BigEndian(s[20..], m.m_SummonID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_REBIRTH_SUMMON_NTF? DecodeCSSC_CHAOS_REBIRTH_SUMMON_NTF(ref CNetData poNetData)
@@ -1127,17 +1337,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_POS_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_POS_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_POS_NTF m ? WriteSC_CHAOS_POS_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_POS_NTF(SC_CHAOS_POS_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_POS_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            var r1 = m.m_Position;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(32, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_SceneID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_SceneTemplateID);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_SceneID);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_SceneTemplateID);
         }
-        if (m.m_Position is null || HeaderProto.EncodeSPosInfo(m.m_Position, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_POS_NTF? DecodeSC_CHAOS_POS_NTF(ref CNetData poNetData)
@@ -1171,11 +1397,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_CHAOS_RECONNECT_NTF(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_CHAOS_RECONNECT_NTF) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_CHAOS_RECONNECT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_RECONNECT_NTF ? poNetData.m_iPos : -1;
 
     public static SC_CHAOS_RECONNECT_NTF? DecodeSC_CHAOS_RECONNECT_NTF(ref CNetData poNetData)
     {
@@ -1214,15 +1436,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_BATTLE_BUFF_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_BATTLE_BUFF_NTF(CMessage msg, ref CNetData poNetData) => msg is CS_BATTLE_BUFF_NTF m ? WriteCS_BATTLE_BUFF_NTF(m, poNetData) : -1;
+
+    internal static int WriteCS_BATTLE_BUFF_NTF(CS_BATTLE_BUFF_NTF m, CNetData d)
     {
-        if (msg is not CS_BATTLE_BUFF_NTF m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BuffID);
             s[4] = m.m_BuffLayer;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_BATTLE_BUFF_NTF? DecodeCS_BATTLE_BUFF_NTF(ref CNetData poNetData)
@@ -1273,23 +1496,44 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_BATTLE_BUFF_START(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_BATTLE_BUFF_START(CMessage msg, ref CNetData poNetData) => msg is CS_BATTLE_BUFF_START m ? WriteCS_BATTLE_BUFF_START(m, poNetData) : -1;
+
+    internal static int WriteCS_BATTLE_BUFF_START(CS_BATTLE_BUFF_START m, CNetData d)
     {
-        if (msg is not CS_BATTLE_BUFF_START m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 256UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_BuffID;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if ((ulong)m.m_Count > 256UL) goto slow0;
+            int n3 = (int)(ulong)m.m_Count;
+            var a3 = m.m_BuffLayer;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(2 + n2 * 4 + n3, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a2[i]);
+            a3.AsSpan(0, n3).CopyTo(s[o..]);
+            o += n3;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 256UL) return -1;
             int n = (int)(ulong)m.m_Count;
             var a = m.m_BuffID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
         {
             if ((ulong)m.m_Count > 256UL) return -1;
             int n = (int)(ulong)m.m_Count;
-            if (poNetData.Add(m.m_BuffLayer, n) < 0) return -1;
+            if (d.Add(m.m_BuffLayer, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_BATTLE_BUFF_START? DecodeCS_BATTLE_BUFF_START(ref CNetData poNetData)

@@ -47,27 +47,50 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_OBJ_PRO_CHANGE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_OBJ_PRO_CHANGE_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_OBJ_PRO_CHANGE_NTF m ? WriteCSSC_CHAOS_OBJ_PRO_CHANGE_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_OBJ_PRO_CHANGE_NTF(CSSC_CHAOS_OBJ_PRO_CHANGE_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_OBJ_PRO_CHANGE_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if ((ulong)m.m_Count > 81UL) goto slow0;
+            int n3 = (int)(ulong)m.m_Count;
+            var a3 = m.m_PropertyEnum;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if ((ulong)m.m_Count > 81UL) goto slow0;
+            int n4 = (int)(ulong)m.m_Count;
+            var a4 = m.m_PropertyData;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            if (!d.Claim(8 + 1 + n3 + n4 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+            o += 8;
+            s[o] = m.m_Count;
+            o += 1;
+            a3.AsSpan(0, n3).CopyTo(s[o..]);
+            o += n3;
+            for (int i = 0; i < n4; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a4[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             s[8] = m.m_Count;
         }
         {
             if ((ulong)m.m_Count > 81UL) return -1;
             int n = (int)(ulong)m.m_Count;
-            if (poNetData.Add(m.m_PropertyEnum, n) < 0) return -1;
+            if (d.Add(m.m_PropertyEnum, n) < 0) return -1;
         }
         {
             if ((ulong)m.m_Count > 81UL) return -1;
             int n = (int)(ulong)m.m_Count;
             var a = m.m_PropertyData;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_OBJ_PRO_CHANGE_NTF? DecodeCSSC_CHAOS_OBJ_PRO_CHANGE_NTF(ref CNetData poNetData)
@@ -125,15 +148,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_PLAY_ANIMATION_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_PLAY_ANIMATION_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_PLAY_ANIMATION_NTF m ? WriteCSSC_CHAOS_PLAY_ANIMATION_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_PLAY_ANIMATION_NTF(CSSC_CHAOS_PLAY_ANIMATION_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_PLAY_ANIMATION_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_PLAY_ANIMATION_NTF? DecodeCSSC_CHAOS_PLAY_ANIMATION_NTF(ref CNetData poNetData)
@@ -179,15 +203,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_STOP_ANIMATION_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_STOP_ANIMATION_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_STOP_ANIMATION_NTF m ? WriteCSSC_CHAOS_STOP_ANIMATION_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_STOP_ANIMATION_NTF(CSSC_CHAOS_STOP_ANIMATION_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_STOP_ANIMATION_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_STOP_ANIMATION_NTF? DecodeCSSC_CHAOS_STOP_ANIMATION_NTF(ref CNetData poNetData)
@@ -244,18 +269,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_PLAY_EFFECT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_PLAY_EFFECT_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_PLAY_EFFECT_NTF m ? WriteCSSC_CHAOS_PLAY_EFFECT_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_PLAY_EFFECT_NTF(CSSC_CHAOS_PLAY_EFFECT_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_PLAY_EFFECT_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            var r1 = m.m_Position;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(32, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Orientation);
+            BinaryPrimitives.WriteUInt32BigEndian(s[28..], m.m_Time);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
         }
-        if (m.m_Position is null || HeaderProto.EncodeSPosInfo(m.m_Position, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_Time) < 0) return -1;
-        if (poNetData.AddString(m.m_BoneName) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
+        if (d.Add(m.m_Time) < 0) return -1;
+        done0:
+        if (d.AddString(m.m_BoneName, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_PLAY_EFFECT_NTF? DecodeCSSC_CHAOS_PLAY_EFFECT_NTF(ref CNetData poNetData)
@@ -314,17 +355,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_PLAY_HIT_EFFECT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_PLAY_HIT_EFFECT_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_PLAY_HIT_EFFECT_NTF m ? WriteCSSC_CHAOS_PLAY_HIT_EFFECT_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_PLAY_HIT_EFFECT_NTF(CSSC_CHAOS_PLAY_HIT_EFFECT_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_PLAY_HIT_EFFECT_NTF m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_Time);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Type);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_PLAY_HIT_EFFECT_NTF? DecodeCSSC_CHAOS_PLAY_HIT_EFFECT_NTF(ref CNetData poNetData)
@@ -378,17 +420,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_PLAY_BUFF_EFFECT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_PLAY_BUFF_EFFECT_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF m ? WriteCSSC_CHAOS_PLAY_BUFF_EFFECT_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_PLAY_BUFF_EFFECT_NTF(CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_Time);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Type);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF? DecodeCSSC_CHAOS_PLAY_BUFF_EFFECT_NTF(ref CNetData poNetData)
@@ -436,15 +479,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_PLAY_AUDIO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_PLAY_AUDIO_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_PLAY_AUDIO_NTF m ? WriteCSSC_CHAOS_PLAY_AUDIO_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_PLAY_AUDIO_NTF(CSSC_CHAOS_PLAY_AUDIO_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_PLAY_AUDIO_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_PLAY_AUDIO_NTF? DecodeCSSC_CHAOS_PLAY_AUDIO_NTF(ref CNetData poNetData)
@@ -507,23 +551,47 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_SUMMON_BORN_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_SUMMON_BORN_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_SUMMON_BORN_NTF m ? WriteCSSC_CHAOS_SUMMON_BORN_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_SUMMON_BORN_NTF(CSSC_CHAOS_SUMMON_BORN_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_SUMMON_BORN_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            var r1 = m.m_TargetPos;
+            if (r1 is null) goto slow0;
+            var r2 = m.m_Position;
+            if (r2 is null) goto slow0;
+            if (!d.Claim(60, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CastID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TargetID);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_Orientation);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r2.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r2.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r2.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], r2.m_Orientation);
+            BinaryPrimitives.WriteUInt32BigEndian(s[48..], m.m_ID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[52..], m.m_UID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[56..], m.m_Mask);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CastID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TargetID);
         }
-        if (m.m_TargetPos is null || HeaderProto.EncodeSPosInfo(m.m_TargetPos, ref poNetData) < 0) return -1;
-        if (m.m_Position is null || HeaderProto.EncodeSPosInfo(m.m_Position, ref poNetData) < 0) return -1;
+        if (m.m_TargetPos is null || HeaderProto.WriteSPosInfo(m.m_TargetPos, d) < 0) return -1;
+        if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_UID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Mask);
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_SUMMON_BORN_NTF? DecodeCSSC_CHAOS_SUMMON_BORN_NTF(ref CNetData poNetData)
@@ -585,15 +653,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_SUMMON_DEAD_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_SUMMON_DEAD_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_SUMMON_DEAD_NTF m ? WriteCSSC_CHAOS_SUMMON_DEAD_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_SUMMON_DEAD_NTF(CSSC_CHAOS_SUMMON_DEAD_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_SUMMON_DEAD_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CastID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_UID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_SUMMON_DEAD_NTF? DecodeCSSC_CHAOS_SUMMON_DEAD_NTF(ref CNetData poNetData)
@@ -646,17 +715,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_TELEPORT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_TELEPORT_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_TELEPORT_NTF m ? WriteCSSC_CHAOS_TELEPORT_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_TELEPORT_NTF(CSSC_CHAOS_TELEPORT_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_TELEPORT_NTF m) return -1;
-        if (poNetData.Add(m.m_ObjID) < 0) return -1;
-        if (m.m_StartPosition is null || HeaderProto.EncodeSPosInfo(m.m_StartPosition, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            var r1 = m.m_StartPosition;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(32, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Orientation);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], m.m_Power);
+            BinaryPrimitives.WriteUInt32BigEndian(s[28..], m.m_Time);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_ObjID) < 0) return -1;
+        if (m.m_StartPosition is null || HeaderProto.WriteSPosInfo(m.m_StartPosition, d) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Power);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Time);
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_TELEPORT_NTF? DecodeCSSC_CHAOS_TELEPORT_NTF(ref CNetData poNetData)
@@ -714,17 +799,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF m ? WriteCSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF(CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_BuffID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_CastID);
             BinaryPrimitives.WriteUInt32BigEndian(s[20..], m.m_Time);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF? DecodeCSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF(ref CNetData poNetData)
@@ -775,16 +861,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF m ? WriteCSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF(CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_BuffID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_CastID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF? DecodeCSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF(ref CNetData poNetData)
@@ -858,11 +945,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_DAMAGE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_DAMAGE_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_DAMAGE_NTF m ? WriteCSSC_CHAOS_DAMAGE_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_DAMAGE_NTF(CSSC_CHAOS_DAMAGE_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_DAMAGE_NTF m) return -1;
         {
-            if (!poNetData.Claim(35, out var s)) return -1;
+            if (!d.Claim(35, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CastID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_ReceiveID);
             s[16] = m.m_Cri;
@@ -875,7 +963,7 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[29..], m.m_DamageData);
             BinaryPrimitives.WriteUInt16BigEndian(s[33..], m.m_DamageFromType);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_DAMAGE_NTF? DecodeCSSC_CHAOS_DAMAGE_NTF(ref CNetData poNetData)
@@ -931,12 +1019,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_BASE_PRO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_BASE_PRO_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_BASE_PRO_NTF m ? WriteCSSC_CHAOS_BASE_PRO_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_BASE_PRO_NTF(CSSC_CHAOS_BASE_PRO_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_BASE_PRO_NTF m) return -1;
-        if (poNetData.Add(m.m_ObjID) < 0) return -1;
-        if (m.m_Pro is null || EncodeSC_SELF_BASE_PRO(m.m_Pro, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+        }
+        if (m.m_Pro is null || WriteSC_SELF_BASE_PRO(m.m_Pro, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_BASE_PRO_NTF? DecodeCSSC_CHAOS_BASE_PRO_NTF(ref CNetData poNetData)
@@ -986,16 +1078,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCSSC_CHAOS_OPT_STATE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCSSC_CHAOS_OPT_STATE_NTF(CMessage msg, ref CNetData poNetData) => msg is CSSC_CHAOS_OPT_STATE_NTF m ? WriteCSSC_CHAOS_OPT_STATE_NTF(m, poNetData) : -1;
+
+    internal static int WriteCSSC_CHAOS_OPT_STATE_NTF(CSSC_CHAOS_OPT_STATE_NTF m, CNetData d)
     {
-        if (msg is not CSSC_CHAOS_OPT_STATE_NTF m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_Opt;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ObjID);
             s[9] = m.m_State;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CSSC_CHAOS_OPT_STATE_NTF? DecodeCSSC_CHAOS_OPT_STATE_NTF(ref CNetData poNetData)

@@ -58,11 +58,47 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_USER_SKILLS_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_USER_SKILLS_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_USER_SKILLS_NTF m ? WriteSC_USER_SKILLS_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_USER_SKILLS_NTF(SC_USER_SKILLS_NTF m, CNetData d)
     {
-        if (msg is not SC_USER_SKILLS_NTF m) return -1;
         {
-            if (!poNetData.Claim(29, out var s)) return -1;
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n8 = (int)(ulong)m.m_Count;
+            var a8 = m.m_SkillsInfo;
+            if (a8 is null || a8.Length < n8) goto slow0;
+            for (int i = 0; i < n8; i++)
+            {
+                var e = a8[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 4 + 4 + 4 + 4 + 8 + 1 + n8 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SkillPoint);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_TotalSkillTreePoint);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ArcaneCrystalCount);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_CurExpertSkillID);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ResetCT);
+            o += 4;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ResetTM);
+            o += 8;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n8; i++, o += 8)
+            {
+                var e = a8[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_SkillID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_CooldownTime);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(29, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillPoint);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_TotalSkillTreePoint);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ArcaneCrystalCount);
@@ -79,10 +115,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSSkillInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSSkillInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_USER_SKILLS_NTF? DecodeSC_USER_SKILLS_NTF(ref CNetData poNetData)
@@ -145,15 +182,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_LEARN_SKILL(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_LEARN_SKILL(CMessage msg, ref CNetData poNetData) => msg is CS_LEARN_SKILL m ? WriteCS_LEARN_SKILL(m, poNetData) : -1;
+
+    internal static int WriteCS_LEARN_SKILL(CS_LEARN_SKILL m, CNetData d)
     {
-        if (msg is not CS_LEARN_SKILL m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
             s[4] = m.m_LearnType;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_LEARN_SKILL? DecodeCS_LEARN_SKILL(ref CNetData poNetData)
@@ -197,11 +235,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SKILL_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SKILL_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SKILL_INFO_NTF m ? WriteSC_SKILL_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SKILL_INFO_NTF(SC_SKILL_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_SKILL_INFO_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSSkillInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_SkillID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[4..], r1.m_CooldownTime);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteSSkillInfo(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_SKILL_INFO_NTF? DecodeSC_SKILL_INFO_NTF(ref CNetData poNetData)
@@ -244,11 +293,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_REMOVE_SKILL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_REMOVE_SKILL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_REMOVE_SKILL_NTF m ? WriteSC_REMOVE_SKILL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_REMOVE_SKILL_NTF(SC_REMOVE_SKILL_NTF m, CNetData d)
     {
-        if (msg is not SC_REMOVE_SKILL_NTF m) return -1;
-        if (poNetData.Add(m.m_SkillID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_REMOVE_SKILL_NTF? DecodeSC_REMOVE_SKILL_NTF(ref CNetData poNetData)
@@ -290,15 +343,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SKILL_POINT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SKILL_POINT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SKILL_POINT_NTF m ? WriteSC_SKILL_POINT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SKILL_POINT_NTF(SC_SKILL_POINT_NTF m, CNetData d)
     {
-        if (msg is not SC_SKILL_POINT_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillPoint);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_TotalSkillTreePoint);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SKILL_POINT_NTF? DecodeSC_SKILL_POINT_NTF(ref CNetData poNetData)
@@ -326,11 +380,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_SKILL_RESET_ALL_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_SKILL_RESET_ALL_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_SKILL_RESET_ALL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SKILL_RESET_ALL_REQ ? poNetData.m_iPos : -1;
 
     public static CS_SKILL_RESET_ALL_REQ? DecodeCS_SKILL_RESET_ALL_REQ(ref CNetData poNetData)
     {
@@ -366,11 +416,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ARCAN_ECRYSTAL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ARCAN_ECRYSTAL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ARCAN_ECRYSTAL_NTF m ? WriteSC_ARCAN_ECRYSTAL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ARCAN_ECRYSTAL_NTF(SC_ARCAN_ECRYSTAL_NTF m, CNetData d)
     {
-        if (msg is not SC_ARCAN_ECRYSTAL_NTF m) return -1;
-        if (poNetData.Add(m.m_ArcaneCrystalCount) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ArcaneCrystalCount);
+        }
+        return d.m_iPos;
     }
 
     public static SC_ARCAN_ECRYSTAL_NTF? DecodeSC_ARCAN_ECRYSTAL_NTF(ref CNetData poNetData)
@@ -409,11 +463,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SET_CUR_EXPERT_SKILL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SET_CUR_EXPERT_SKILL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SET_CUR_EXPERT_SKILL_REQ m ? WriteCS_SET_CUR_EXPERT_SKILL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SET_CUR_EXPERT_SKILL_REQ(CS_SET_CUR_EXPERT_SKILL_REQ m, CNetData d)
     {
-        if (msg is not CS_SET_CUR_EXPERT_SKILL_REQ m) return -1;
-        if (poNetData.Add(m.m_ExpertSkillID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ExpertSkillID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SET_CUR_EXPERT_SKILL_REQ? DecodeCS_SET_CUR_EXPERT_SKILL_REQ(ref CNetData poNetData)
@@ -455,15 +513,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SET_CUR_EXPERT_SKILL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SET_CUR_EXPERT_SKILL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SET_CUR_EXPERT_SKILL_ACK m ? WriteSC_SET_CUR_EXPERT_SKILL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SET_CUR_EXPERT_SKILL_ACK(SC_SET_CUR_EXPERT_SKILL_ACK m, CNetData d)
     {
-        if (msg is not SC_SET_CUR_EXPERT_SKILL_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ExpertSkillID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SET_CUR_EXPERT_SKILL_ACK? DecodeSC_SET_CUR_EXPERT_SKILL_ACK(ref CNetData poNetData)
@@ -506,11 +565,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_RESET_ARCAN_SKILL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_RESET_ARCAN_SKILL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RESET_ARCAN_SKILL_REQ m ? WriteCS_RESET_ARCAN_SKILL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_RESET_ARCAN_SKILL_REQ(CS_RESET_ARCAN_SKILL_REQ m, CNetData d)
     {
-        if (msg is not CS_RESET_ARCAN_SKILL_REQ m) return -1;
-        if (poNetData.Add(m.m_ExpertSkillID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ExpertSkillID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_RESET_ARCAN_SKILL_REQ? DecodeCS_RESET_ARCAN_SKILL_REQ(ref CNetData poNetData)
@@ -561,18 +624,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RESET_ARCAN_SKILL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RESET_ARCAN_SKILL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_RESET_ARCAN_SKILL_ACK m ? WriteSC_RESET_ARCAN_SKILL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_RESET_ARCAN_SKILL_ACK(SC_RESET_ARCAN_SKILL_ACK m, CNetData d)
     {
-        if (msg is not SC_RESET_ARCAN_SKILL_ACK m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ExpertSkillID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ArcaneCrystalCount);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ResetCT);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_ResetTM);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_RESET_ARCAN_SKILL_ACK? DecodeSC_RESET_ARCAN_SKILL_ACK(ref CNetData poNetData)
@@ -618,11 +682,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_RESET_SKILL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_RESET_SKILL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RESET_SKILL_REQ m ? WriteCS_RESET_SKILL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_RESET_SKILL_REQ(CS_RESET_SKILL_REQ m, CNetData d)
     {
-        if (msg is not CS_RESET_SKILL_REQ m) return -1;
-        if (poNetData.Add(m.m_SkillID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_RESET_SKILL_REQ? DecodeCS_RESET_SKILL_REQ(ref CNetData poNetData)
@@ -671,17 +739,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RESET_SKILL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RESET_SKILL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_RESET_SKILL_ACK m ? WriteSC_RESET_SKILL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_RESET_SKILL_ACK(SC_RESET_SKILL_ACK m, CNetData d)
     {
-        if (msg is not SC_RESET_SKILL_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_SkillID);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_Money) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Money);
+        }
+        return d.m_iPos;
     }
 
     public static SC_RESET_SKILL_ACK? DecodeSC_RESET_SKILL_ACK(ref CNetData poNetData)

@@ -63,11 +63,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSMainTaskInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMainTaskInfo(CMessage msg, ref CNetData poNetData) => msg is SMainTaskInfo m ? WriteSMainTaskInfo(m, poNetData) : -1;
+
+    internal static int WriteSMainTaskInfo(SMainTaskInfo m, CNetData d)
     {
-        if (msg is not SMainTaskInfo m) return -1;
         {
-            if (!poNetData.Claim(44, out var s)) return -1;
+            if (!d.Claim(44, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainTaskID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CD00);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CD01);
@@ -80,7 +81,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[36..], m.m_CD22);
             BinaryPrimitives.WriteInt32BigEndian(s[40..], m.m_ActivityID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SMainTaskInfo? DecodeSMainTaskInfo(ref CNetData poNetData)
@@ -136,10 +137,43 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MAIN_TASK_LIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MAIN_TASK_LIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_MAIN_TASK_LIST_NTF m ? WriteSC_MAIN_TASK_LIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_MAIN_TASK_LIST_NTF(SC_MAIN_TASK_LIST_NTF m, CNetData d)
     {
-        if (msg is not SC_MAIN_TASK_LIST_NTF m) return -1;
-        if (poNetData.Add(m.m_TaskCount) < 0) return -1;
+        {
+            if ((ulong)m.m_TaskCount > 200UL) goto slow0;
+            int n2 = (int)(ulong)m.m_TaskCount;
+            var a2 = m.m_MainTasksInfos;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 44, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_TaskCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 44)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_MainTaskID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_CD00);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CD01);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_CD02);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_CD10);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_CD11);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e.m_CD12);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], e.m_CD20);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], e.m_CD21);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 36)..], e.m_CD22);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 40)..], e.m_ActivityID);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_TaskCount) < 0) return -1;
         {
             if ((ulong)m.m_TaskCount > 200UL) return -1;
             int n = (int)(ulong)m.m_TaskCount;
@@ -148,10 +182,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSMainTaskInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSMainTaskInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_MAIN_TASK_LIST_NTF? DecodeSC_MAIN_TASK_LIST_NTF(ref CNetData poNetData)
@@ -205,15 +240,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_MAIN_TASK_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_MAIN_TASK_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GET_MAIN_TASK_NTF m ? WriteSC_GET_MAIN_TASK_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_MAIN_TASK_NTF(SC_GET_MAIN_TASK_NTF m, CNetData d)
     {
-        if (msg is not SC_GET_MAIN_TASK_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainTaskID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ActivityID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GET_MAIN_TASK_NTF? DecodeSC_GET_MAIN_TASK_NTF(ref CNetData poNetData)
@@ -259,15 +295,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_MAIN_TASK_REWARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_MAIN_TASK_REWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_MAIN_TASK_REWARD_REQ m ? WriteCS_GET_MAIN_TASK_REWARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_MAIN_TASK_REWARD_REQ(CS_GET_MAIN_TASK_REWARD_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_MAIN_TASK_REWARD_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainTaskID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ActivityID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_GET_MAIN_TASK_REWARD_REQ? DecodeCS_GET_MAIN_TASK_REWARD_REQ(ref CNetData poNetData)
@@ -311,11 +348,31 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MAIN_TASK_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MAIN_TASK_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_MAIN_TASK_INFO_NTF m ? WriteSC_MAIN_TASK_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_MAIN_TASK_INFO_NTF(SC_MAIN_TASK_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_MAIN_TASK_INFO_NTF m) return -1;
-        if (m.m_MainTasksInfo is null || EncodeSMainTaskInfo(m.m_MainTasksInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_MainTasksInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(44, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_MainTaskID);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_CD00);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_CD01);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_CD02);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_CD10);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_CD11);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_CD12);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_CD20);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r1.m_CD21);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r1.m_CD22);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r1.m_ActivityID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_MainTasksInfo is null || WriteSMainTaskInfo(m.m_MainTasksInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_MAIN_TASK_INFO_NTF? DecodeSC_MAIN_TASK_INFO_NTF(ref CNetData poNetData)
@@ -361,15 +418,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_REMOVE_MAIN_TASK_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_REMOVE_MAIN_TASK_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_REMOVE_MAIN_TASK_NTF m ? WriteSC_REMOVE_MAIN_TASK_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_REMOVE_MAIN_TASK_NTF(SC_REMOVE_MAIN_TASK_NTF m, CNetData d)
     {
-        if (msg is not SC_REMOVE_MAIN_TASK_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainTaskID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ActivityID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_REMOVE_MAIN_TASK_NTF? DecodeSC_REMOVE_MAIN_TASK_NTF(ref CNetData poNetData)
@@ -422,17 +480,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_USE_SKILL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_USE_SKILL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_USE_SKILL_NTF m ? WriteSC_USE_SKILL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_USE_SKILL_NTF(SC_USE_SKILL_NTF m, CNetData d)
     {
-        if (msg is not SC_USE_SKILL_NTF m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            var r1 = m.m_Pos;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(36, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_SkillID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_Time);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r1.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_SkillID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_Time);
         }
-        if (m.m_Pos is null || HeaderProto.EncodeSPosInfo(m.m_Pos, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Pos is null || HeaderProto.WriteSPosInfo(m.m_Pos, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_USE_SKILL_NTF? DecodeSC_USE_SKILL_NTF(ref CNetData poNetData)
@@ -481,11 +555,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ACV_POINT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ACV_POINT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ACV_POINT_NTF m ? WriteSC_ACV_POINT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ACV_POINT_NTF(SC_ACV_POINT_NTF m, CNetData d)
     {
-        if (msg is not SC_ACV_POINT_NTF m) return -1;
-        if (poNetData.Add(m.m_AcvPoint) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_AcvPoint);
+        }
+        return d.m_iPos;
     }
 
     public static SC_ACV_POINT_NTF? DecodeSC_ACV_POINT_NTF(ref CNetData poNetData)
@@ -509,11 +587,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GET_CHAPTERINFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GET_CHAPTERINFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GET_CHAPTERINFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_CHAPTERINFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GET_CHAPTERINFO_REQ? DecodeCS_GET_CHAPTERINFO_REQ(ref CNetData poNetData)
     {
@@ -552,15 +626,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_CHAPTERINFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_CHAPTERINFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_CHAPTERINFO_ACK m ? WriteSC_GET_CHAPTERINFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_CHAPTERINFO_ACK(SC_GET_CHAPTERINFO_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_CHAPTERINFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ChapterID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GET_CHAPTERINFO_ACK? DecodeSC_GET_CHAPTERINFO_ACK(ref CNetData poNetData)
@@ -588,11 +663,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_RCV_CHAPTER_REWARD_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_RCV_CHAPTER_REWARD_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_RCV_CHAPTER_REWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RCV_CHAPTER_REWARD_REQ ? poNetData.m_iPos : -1;
 
     public static CS_RCV_CHAPTER_REWARD_REQ? DecodeCS_RCV_CHAPTER_REWARD_REQ(ref CNetData poNetData)
     {
@@ -628,11 +699,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RCV_CHAPTER_REWARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RCV_CHAPTER_REWARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_RCV_CHAPTER_REWARD_ACK m ? WriteSC_RCV_CHAPTER_REWARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_RCV_CHAPTER_REWARD_ACK(SC_RCV_CHAPTER_REWARD_ACK m, CNetData d)
     {
-        if (msg is not SC_RCV_CHAPTER_REWARD_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_RCV_CHAPTER_REWARD_ACK? DecodeSC_RCV_CHAPTER_REWARD_ACK(ref CNetData poNetData)

@@ -40,12 +40,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELF_ITEM_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELF_ITEM_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SELF_ITEM_NTF m ? WriteSC_SELF_ITEM_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SELF_ITEM_NTF(SC_SELF_ITEM_NTF m, CNetData d)
     {
-        if (msg is not SC_SELF_ITEM_NTF m) return -1;
-        if (poNetData.Add(m.m_Pos) < 0) return -1;
-        if (m.m_ItemList is null || HeaderProto.EncodeSItemList(m.m_ItemList, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Pos;
+        }
+        if (m.m_ItemList is null || HeaderProto.WriteSItemList(m.m_ItemList, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_SELF_ITEM_NTF? DecodeSC_SELF_ITEM_NTF(ref CNetData poNetData)
@@ -98,17 +102,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MOVE_ITEM_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MOVE_ITEM_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MOVE_ITEM_REQ m ? WriteCS_MOVE_ITEM_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_MOVE_ITEM_REQ(CS_MOVE_ITEM_REQ m, CNetData d)
     {
-        if (msg is not CS_MOVE_ITEM_REQ m) return -1;
         {
-            if (!poNetData.Claim(18, out var s)) return -1;
+            if (!d.Claim(18, out var s)) return -1;
             s[0] = m.m_FromPos;
             s[1] = m.m_ToPos;
             BinaryPrimitives.WriteUInt64BigEndian(s[2..], m.m_UUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[10..], m.m_AnotherUUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_MOVE_ITEM_REQ? DecodeCS_MOVE_ITEM_REQ(ref CNetData poNetData)
@@ -154,11 +159,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MOVE_ITEM_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MOVE_ITEM_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MOVE_ITEM_ACK m ? WriteSC_MOVE_ITEM_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MOVE_ITEM_ACK(SC_MOVE_ITEM_ACK m, CNetData d)
     {
-        if (msg is not SC_MOVE_ITEM_ACK m) return -1;
-        if (m.m_Info is null || EncodeCS_MOVE_ITEM_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || WriteCS_MOVE_ITEM_REQ(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_MOVE_ITEM_ACK? DecodeSC_MOVE_ITEM_ACK(ref CNetData poNetData)
@@ -205,12 +211,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_BAG_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_BAG_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_BAG_NTF m ? WriteSC_ROLE_BAG_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_BAG_NTF(SC_ROLE_BAG_NTF m, CNetData d)
     {
-        if (msg is not SC_ROLE_BAG_NTF m) return -1;
-        if (poNetData.Add(m.m_MaxRoleBagCount) < 0) return -1;
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_MaxRoleBagCount);
+        }
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_BAG_NTF? DecodeSC_ROLE_BAG_NTF(ref CNetData poNetData)
@@ -255,11 +265,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_EQUIP_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_EQUIP_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_EQUIP_NTF m ? WriteSC_ROLE_EQUIP_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_EQUIP_NTF(SC_ROLE_EQUIP_NTF m, CNetData d)
     {
-        if (msg is not SC_ROLE_EQUIP_NTF m) return -1;
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_EQUIP_NTF? DecodeSC_ROLE_EQUIP_NTF(ref CNetData poNetData)
@@ -305,15 +316,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_EQUIP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_EQUIP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_EQUIP_REQ m ? WriteCS_ROLE_EQUIP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_EQUIP_REQ(CS_ROLE_EQUIP_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_EQUIP_REQ m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             s[8] = m.m_IsEquip;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_ROLE_EQUIP_REQ? DecodeCS_ROLE_EQUIP_REQ(ref CNetData poNetData)
@@ -359,15 +371,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_EVENT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_EVENT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_EVENT_REQ m ? WriteCS_ROLE_EVENT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_EVENT_REQ(CS_ROLE_EVENT_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_EVENT_REQ m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_EventType;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ItemUUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_ROLE_EVENT_REQ? DecodeCS_ROLE_EVENT_REQ(ref CNetData poNetData)
@@ -410,11 +423,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_BAG_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_BAG_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_BAG_SINGLE_LEAVE_NTF m ? WriteSC_ROLE_BAG_SINGLE_LEAVE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_BAG_SINGLE_LEAVE_NTF(SC_ROLE_BAG_SINGLE_LEAVE_NTF m, CNetData d)
     {
-        if (msg is not SC_ROLE_BAG_SINGLE_LEAVE_NTF m) return -1;
-        if (poNetData.Add(m.m_ItemUUID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_ROLE_BAG_SINGLE_LEAVE_NTF? DecodeSC_ROLE_BAG_SINGLE_LEAVE_NTF(ref CNetData poNetData)
@@ -457,12 +474,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_BAG_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_BAG_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_BAG_SINGLE_ENTER_NTF m ? WriteSC_ROLE_BAG_SINGLE_ENTER_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_BAG_SINGLE_ENTER_NTF(SC_ROLE_BAG_SINGLE_ENTER_NTF m, CNetData d)
     {
-        if (msg is not SC_ROLE_BAG_SINGLE_ENTER_NTF m) return -1;
-        if (m.m_Item is null || HeaderProto.EncodeSXITEM(m.m_Item, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_EnterType) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Item is null || HeaderProto.WriteSXITEM(m.m_Item, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_EnterType);
+        }
+        return d.m_iPos;
     }
 
     public static SC_ROLE_BAG_SINGLE_ENTER_NTF? DecodeSC_ROLE_BAG_SINGLE_ENTER_NTF(ref CNetData poNetData)
@@ -506,11 +527,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_EQUIP_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_EQUIP_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m ? WriteSC_ROLE_EQUIP_SINGLE_LEAVE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_EQUIP_SINGLE_LEAVE_NTF(SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m, CNetData d)
     {
-        if (msg is not SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m) return -1;
-        if (poNetData.Add(m.m_ItemUUID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_ROLE_EQUIP_SINGLE_LEAVE_NTF? DecodeSC_ROLE_EQUIP_SINGLE_LEAVE_NTF(ref CNetData poNetData)
@@ -550,11 +575,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_EQUIP_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_EQUIP_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_EQUIP_SINGLE_ENTER_NTF m ? WriteSC_ROLE_EQUIP_SINGLE_ENTER_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_EQUIP_SINGLE_ENTER_NTF(SC_ROLE_EQUIP_SINGLE_ENTER_NTF m, CNetData d)
     {
-        if (msg is not SC_ROLE_EQUIP_SINGLE_ENTER_NTF m) return -1;
-        if (m.m_Item is null || HeaderProto.EncodeSXITEM(m.m_Item, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Item is null || HeaderProto.WriteSXITEM(m.m_Item, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_EQUIP_SINGLE_ENTER_NTF? DecodeSC_ROLE_EQUIP_SINGLE_ENTER_NTF(ref CNetData poNetData)
@@ -603,16 +629,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_LIMIT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_LIMIT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_LIMIT_NTF m ? WriteSC_ROLE_LIMIT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_LIMIT_NTF(SC_ROLE_LIMIT_NTF m, CNetData d)
     {
-        if (msg is not SC_ROLE_LIMIT_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MaxRoleBagCount);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_MaxPetBagCount);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_MaxPetCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_LIMIT_NTF? DecodeSC_ROLE_LIMIT_NTF(ref CNetData poNetData)
@@ -656,11 +683,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_EVENT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_EVENT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_EVENT_ACK m ? WriteSC_ROLE_EVENT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_EVENT_ACK(SC_ROLE_EVENT_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_EVENT_ACK m) return -1;
-        if (poNetData.Add(m.m_EventType) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_EventType;
+        }
+        return d.m_iPos;
     }
 
     public static SC_ROLE_EVENT_ACK? DecodeSC_ROLE_EVENT_ACK(ref CNetData poNetData)
@@ -699,11 +730,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SET_HAT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SET_HAT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SET_HAT_REQ m ? WriteCS_SET_HAT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SET_HAT_REQ(CS_SET_HAT_REQ m, CNetData d)
     {
-        if (msg is not CS_SET_HAT_REQ m) return -1;
-        if (poNetData.Add(m.m_WithHat) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_WithHat;
+        }
+        return d.m_iPos;
     }
 
     public static CS_SET_HAT_REQ? DecodeCS_SET_HAT_REQ(ref CNetData poNetData)
@@ -742,11 +777,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SET_HAT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SET_HAT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SET_HAT_ACK m ? WriteSC_SET_HAT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SET_HAT_ACK(SC_SET_HAT_ACK m, CNetData d)
     {
-        if (msg is not SC_SET_HAT_ACK m) return -1;
-        if (poNetData.Add(m.m_WithHat) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_WithHat;
+        }
+        return d.m_iPos;
     }
 
     public static SC_SET_HAT_ACK? DecodeSC_SET_HAT_ACK(ref CNetData poNetData)
@@ -785,11 +824,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SET_AVATAR_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SET_AVATAR_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SET_AVATAR_REQ m ? WriteCS_SET_AVATAR_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SET_AVATAR_REQ(CS_SET_AVATAR_REQ m, CNetData d)
     {
-        if (msg is not CS_SET_AVATAR_REQ m) return -1;
-        if (poNetData.Add(m.m_WithAvatar) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_WithAvatar;
+        }
+        return d.m_iPos;
     }
 
     public static CS_SET_AVATAR_REQ? DecodeCS_SET_AVATAR_REQ(ref CNetData poNetData)
@@ -828,11 +871,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SET_AVATAR_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SET_AVATAR_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SET_AVATAR_ACK m ? WriteSC_SET_AVATAR_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SET_AVATAR_ACK(SC_SET_AVATAR_ACK m, CNetData d)
     {
-        if (msg is not SC_SET_AVATAR_ACK m) return -1;
-        if (poNetData.Add(m.m_WithAvatar) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_WithAvatar;
+        }
+        return d.m_iPos;
     }
 
     public static SC_SET_AVATAR_ACK? DecodeSC_SET_AVATAR_ACK(ref CNetData poNetData)
@@ -883,18 +930,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_AVATAR_SEAL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_AVATAR_SEAL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_AVATAR_SEAL_REQ m ? WriteCS_ROLE_AVATAR_SEAL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_AVATAR_SEAL_REQ(CS_ROLE_AVATAR_SEAL_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_AVATAR_SEAL_REQ m) return -1;
         {
-            if (!poNetData.Claim(33, out var s)) return -1;
+            if (!d.Claim(33, out var s)) return -1;
             s[0] = m.m_SealIndex;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_OwnUUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[9..], m.m_ItemUUID1);
             BinaryPrimitives.WriteUInt64BigEndian(s[17..], m.m_ItemUUID2);
             BinaryPrimitives.WriteUInt64BigEndian(s[25..], m.m_ItemUUID3);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_ROLE_AVATAR_SEAL_REQ? DecodeCS_ROLE_AVATAR_SEAL_REQ(ref CNetData poNetData)
@@ -952,18 +1000,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_AVATAR_SEAL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_AVATAR_SEAL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_AVATAR_SEAL_ACK m ? WriteSC_ROLE_AVATAR_SEAL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_AVATAR_SEAL_ACK(SC_ROLE_AVATAR_SEAL_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_AVATAR_SEAL_ACK m) return -1;
         {
-            if (!poNetData.Claim(33, out var s)) return -1;
+            if (!d.Claim(33, out var s)) return -1;
             s[0] = m.m_SealIndex;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_OwnUUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[9..], m.m_ItemUUID1);
             BinaryPrimitives.WriteUInt64BigEndian(s[17..], m.m_ItemUUID2);
             BinaryPrimitives.WriteUInt64BigEndian(s[25..], m.m_ItemUUID3);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_AVATAR_SEAL_ACK? DecodeSC_ROLE_AVATAR_SEAL_ACK(ref CNetData poNetData)

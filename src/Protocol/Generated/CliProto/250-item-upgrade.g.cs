@@ -36,15 +36,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeITEMUP_COST(CMessage msg, ref CNetData poNetData)
+    public static int EncodeITEMUP_COST(CMessage msg, ref CNetData poNetData) => msg is ITEMUP_COST m ? WriteITEMUP_COST(m, poNetData) : -1;
+
+    internal static int WriteITEMUP_COST(ITEMUP_COST m, CNetData d)
     {
-        if (msg is not ITEMUP_COST m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_ItemUUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static ITEMUP_COST? DecodeITEMUP_COST(ref CNetData poNetData)
@@ -90,16 +91,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSROLE_HOLE_ON(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSROLE_HOLE_ON(CMessage msg, ref CNetData poNetData) => msg is SROLE_HOLE_ON m ? WriteSROLE_HOLE_ON(m, poNetData) : -1;
+
+    internal static int WriteSROLE_HOLE_ON(SROLE_HOLE_ON m, CNetData d)
     {
-        if (msg is not SROLE_HOLE_ON m) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            if (!d.Claim(17, out var s)) return -1;
             s[0] = m.m_HoleIndex;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ItemUUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[9..], m.m_OtherUUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SROLE_HOLE_ON? DecodeSROLE_HOLE_ON(ref CNetData poNetData)
@@ -143,15 +145,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSROLE_HOLE_OFF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSROLE_HOLE_OFF(CMessage msg, ref CNetData poNetData) => msg is SROLE_HOLE_OFF m ? WriteSROLE_HOLE_OFF(m, poNetData) : -1;
+
+    internal static int WriteSROLE_HOLE_OFF(SROLE_HOLE_OFF m, CNetData d)
     {
-        if (msg is not SROLE_HOLE_OFF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_HoleIndex;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ItemUUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SROLE_HOLE_OFF? DecodeSROLE_HOLE_OFF(ref CNetData poNetData)
@@ -194,15 +197,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSROLE_HOLE_REFRESH(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSROLE_HOLE_REFRESH(CMessage msg, ref CNetData poNetData) => msg is SROLE_HOLE_REFRESH m ? WriteSROLE_HOLE_REFRESH(m, poNetData) : -1;
+
+    internal static int WriteSROLE_HOLE_REFRESH(SROLE_HOLE_REFRESH m, CNetData d)
     {
-        if (msg is not SROLE_HOLE_REFRESH m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_Item2UUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SROLE_HOLE_REFRESH? DecodeSROLE_HOLE_REFRESH(ref CNetData poNetData)
@@ -248,16 +252,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSROLE_HOLE_MERGE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSROLE_HOLE_MERGE(CMessage msg, ref CNetData poNetData) => msg is SROLE_HOLE_MERGE m ? WriteSROLE_HOLE_MERGE(m, poNetData) : -1;
+
+    internal static int WriteSROLE_HOLE_MERGE(SROLE_HOLE_MERGE m, CNetData d)
     {
-        if (msg is not SROLE_HOLE_MERGE m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_Item2UUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_Item3UUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SROLE_HOLE_MERGE? DecodeSROLE_HOLE_MERGE(ref CNetData poNetData)
@@ -301,15 +306,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSROLE_HOLE_MERGE2(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSROLE_HOLE_MERGE2(CMessage msg, ref CNetData poNetData) => msg is SROLE_HOLE_MERGE2 m ? WriteSROLE_HOLE_MERGE2(m, poNetData) : -1;
+
+    internal static int WriteSROLE_HOLE_MERGE2(SROLE_HOLE_MERGE2 m, CNetData d)
     {
-        if (msg is not SROLE_HOLE_MERGE2 m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SROLE_HOLE_MERGE2? DecodeSROLE_HOLE_MERGE2(ref CNetData poNetData)
@@ -365,11 +371,41 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_ITEMUP_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_ITEMUP_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_ITEMUP_RPT m ? WriteCS_ROLE_ITEMUP_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_ITEMUP_RPT(CS_ROLE_ITEMUP_RPT m, CNetData d)
     {
-        if (msg is not CS_ROLE_ITEMUP_RPT m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if ((ulong)m.m_Count > 6UL) goto slow0;
+            int n4 = (int)(ulong)m.m_Count;
+            var a4 = m.m_OtherItemUUID;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + 8 + 1 + n4 * 12 + 4, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_UpType;
+            o += 1;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+            o += 8;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n4; i++, o += 12)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_Count);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], e.m_ItemUUID);
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UseProtect);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_UpType;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ItemUUID);
             s[9] = m.m_Count;
@@ -382,11 +418,12 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeITEMUP_COST(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteITEMUP_COST(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_UseProtect) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.Add(m.m_UseProtect) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_ITEMUP_RPT? DecodeCS_ROLE_ITEMUP_RPT(ref CNetData poNetData)
@@ -452,17 +489,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_ITEMUP_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_ITEMUP_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_ITEMUP_NTF m ? WriteSC_ROLE_ITEMUP_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_ITEMUP_NTF(SC_ROLE_ITEMUP_NTF m, CNetData d)
     {
-        if (msg is not SC_ROLE_ITEMUP_NTF m) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Up);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_CurUp);
             s[16] = m.m_OK;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_ITEMUP_NTF? DecodeSC_ROLE_ITEMUP_NTF(ref CNetData poNetData)
@@ -510,15 +548,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_ITEMUP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_ITEMUP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_ITEMUP_ACK m ? WriteSC_ROLE_ITEMUP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_ITEMUP_ACK(SC_ROLE_ITEMUP_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_ITEMUP_ACK m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_UpType;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ItemUUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_ITEMUP_ACK? DecodeSC_ROLE_ITEMUP_ACK(ref CNetData poNetData)
@@ -565,10 +604,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_SUIT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_SUIT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_SUIT_NTF m ? WriteSC_ROLE_SUIT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_SUIT_NTF(SC_ROLE_SUIT_NTF m, CNetData d)
     {
-        if (msg is not SC_ROLE_SUIT_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 700UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -577,10 +620,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSROLE_SUIT(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSROLE_SUIT(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_SUIT_NTF? DecodeSC_ROLE_SUIT_NTF(ref CNetData poNetData)
@@ -632,11 +675,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_HOLE_ON_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_HOLE_ON_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_HOLE_ON_REQ m ? WriteCS_ROLE_HOLE_ON_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_HOLE_ON_REQ(CS_ROLE_HOLE_ON_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_HOLE_ON_REQ m) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_ON(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Hole;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(17, out var s)) goto slow0;
+            s[0] = r1.m_HoleIndex;
+            BinaryPrimitives.WriteUInt64BigEndian(s[1..], r1.m_ItemUUID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[9..], r1.m_OtherUUID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Hole is null || WriteSROLE_HOLE_ON(m.m_Hole, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_HOLE_ON_REQ? DecodeCS_ROLE_HOLE_ON_REQ(ref CNetData poNetData)
@@ -683,12 +738,25 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_HOLE_ON_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_HOLE_ON_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_HOLE_ON_ACK m ? WriteSC_ROLE_HOLE_ON_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_HOLE_ON_ACK(SC_ROLE_HOLE_ON_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_HOLE_ON_ACK m) return -1;
-        if (poNetData.Add(m.m_Error) < 0) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_ON(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Hole;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(21, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
+            s[4] = r1.m_HoleIndex;
+            BinaryPrimitives.WriteUInt64BigEndian(s[5..], r1.m_ItemUUID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[13..], r1.m_OtherUUID);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Error) < 0) return -1;
+        if (m.m_Hole is null || WriteSROLE_HOLE_ON(m.m_Hole, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_ROLE_HOLE_ON_ACK? DecodeSC_ROLE_HOLE_ON_ACK(ref CNetData poNetData)
@@ -733,11 +801,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_HOLE_OFF_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_HOLE_OFF_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_HOLE_OFF_REQ m ? WriteCS_ROLE_HOLE_OFF_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_HOLE_OFF_REQ(CS_ROLE_HOLE_OFF_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_HOLE_OFF_REQ m) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_OFF(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Hole;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            s[0] = r1.m_HoleIndex;
+            BinaryPrimitives.WriteUInt64BigEndian(s[1..], r1.m_ItemUUID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Hole is null || WriteSROLE_HOLE_OFF(m.m_Hole, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_HOLE_OFF_REQ? DecodeCS_ROLE_HOLE_OFF_REQ(ref CNetData poNetData)
@@ -784,12 +863,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_HOLE_OFF_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_HOLE_OFF_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_HOLE_OFF_ACK m ? WriteSC_ROLE_HOLE_OFF_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_HOLE_OFF_ACK(SC_ROLE_HOLE_OFF_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_HOLE_OFF_ACK m) return -1;
-        if (poNetData.Add(m.m_Error) < 0) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_OFF(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Hole;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(13, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
+            s[4] = r1.m_HoleIndex;
+            BinaryPrimitives.WriteUInt64BigEndian(s[5..], r1.m_ItemUUID);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Error) < 0) return -1;
+        if (m.m_Hole is null || WriteSROLE_HOLE_OFF(m.m_Hole, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_ROLE_HOLE_OFF_ACK? DecodeSC_ROLE_HOLE_OFF_ACK(ref CNetData poNetData)
@@ -834,11 +925,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_HOLE_REFRESH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_HOLE_REFRESH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_HOLE_REFRESH_REQ m ? WriteCS_ROLE_HOLE_REFRESH_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_HOLE_REFRESH_REQ(CS_ROLE_HOLE_REFRESH_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_HOLE_REFRESH_REQ m) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_REFRESH(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Hole;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(16, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_ItemUUID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], r1.m_Item2UUID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Hole is null || WriteSROLE_HOLE_REFRESH(m.m_Hole, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_HOLE_REFRESH_REQ? DecodeCS_ROLE_HOLE_REFRESH_REQ(ref CNetData poNetData)
@@ -889,13 +991,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_HOLE_REFRESH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_HOLE_REFRESH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_HOLE_REFRESH_ACK m ? WriteSC_ROLE_HOLE_REFRESH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_HOLE_REFRESH_ACK(SC_ROLE_HOLE_REFRESH_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_HOLE_REFRESH_ACK m) return -1;
-        if (poNetData.Add(m.m_Error) < 0) return -1;
-        if (m.m_Drops is null || EncodeSDropInfoList(m.m_Drops, ref poNetData) < 0) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_REFRESH(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
+        }
+        if (m.m_Drops is null || WriteSDropInfoList(m.m_Drops, d) < 0) return -1;
+        {
+            var r2 = m.m_Hole;
+            if (r2 is null) goto slow1;
+            if (!d.Claim(16, out var s)) goto slow1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r2.m_ItemUUID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], r2.m_Item2UUID);
+            goto done1;
+        }
+        slow1:
+        if (m.m_Hole is null || WriteSROLE_HOLE_REFRESH(m.m_Hole, d) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static SC_ROLE_HOLE_REFRESH_ACK? DecodeSC_ROLE_HOLE_REFRESH_ACK(ref CNetData poNetData)
@@ -945,11 +1061,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_HOLE_MERGE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_HOLE_MERGE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_HOLE_MERGE_REQ m ? WriteCS_ROLE_HOLE_MERGE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_HOLE_MERGE_REQ(CS_ROLE_HOLE_MERGE_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_HOLE_MERGE_REQ m) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_MERGE(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Hole;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(24, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_ItemUUID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], r1.m_Item2UUID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[16..], r1.m_Item3UUID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Hole is null || WriteSROLE_HOLE_MERGE(m.m_Hole, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_HOLE_MERGE_REQ? DecodeCS_ROLE_HOLE_MERGE_REQ(ref CNetData poNetData)
@@ -1000,13 +1128,28 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_HOLE_MERGE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_HOLE_MERGE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_HOLE_MERGE_ACK m ? WriteSC_ROLE_HOLE_MERGE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_HOLE_MERGE_ACK(SC_ROLE_HOLE_MERGE_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_HOLE_MERGE_ACK m) return -1;
-        if (poNetData.Add(m.m_Error) < 0) return -1;
-        if (m.m_Drops is null || EncodeSDropInfoList(m.m_Drops, ref poNetData) < 0) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_MERGE(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
+        }
+        if (m.m_Drops is null || WriteSDropInfoList(m.m_Drops, d) < 0) return -1;
+        {
+            var r2 = m.m_Hole;
+            if (r2 is null) goto slow1;
+            if (!d.Claim(24, out var s)) goto slow1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r2.m_ItemUUID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], r2.m_Item2UUID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[16..], r2.m_Item3UUID);
+            goto done1;
+        }
+        slow1:
+        if (m.m_Hole is null || WriteSROLE_HOLE_MERGE(m.m_Hole, d) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static SC_ROLE_HOLE_MERGE_ACK? DecodeSC_ROLE_HOLE_MERGE_ACK(ref CNetData poNetData)
@@ -1056,11 +1199,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_HOLE_MERGE2_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_HOLE_MERGE2_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_HOLE_MERGE2_REQ m ? WriteCS_ROLE_HOLE_MERGE2_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_HOLE_MERGE2_REQ(CS_ROLE_HOLE_MERGE2_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_HOLE_MERGE2_REQ m) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_MERGE2(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Hole;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(12, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_ItemUUID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Count);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Hole is null || WriteSROLE_HOLE_MERGE2(m.m_Hole, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_HOLE_MERGE2_REQ? DecodeCS_ROLE_HOLE_MERGE2_REQ(ref CNetData poNetData)
@@ -1111,13 +1265,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_HOLE_MERGE2_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_HOLE_MERGE2_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_HOLE_MERGE2_ACK m ? WriteSC_ROLE_HOLE_MERGE2_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_HOLE_MERGE2_ACK(SC_ROLE_HOLE_MERGE2_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_HOLE_MERGE2_ACK m) return -1;
-        if (poNetData.Add(m.m_Error) < 0) return -1;
-        if (m.m_Drops is null || EncodeSDropInfoList(m.m_Drops, ref poNetData) < 0) return -1;
-        if (m.m_Hole is null || EncodeSROLE_HOLE_MERGE2(m.m_Hole, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
+        }
+        if (m.m_Drops is null || WriteSDropInfoList(m.m_Drops, d) < 0) return -1;
+        {
+            var r2 = m.m_Hole;
+            if (r2 is null) goto slow1;
+            if (!d.Claim(12, out var s)) goto slow1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r2.m_ItemUUID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r2.m_Count);
+            goto done1;
+        }
+        slow1:
+        if (m.m_Hole is null || WriteSROLE_HOLE_MERGE2(m.m_Hole, d) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static SC_ROLE_HOLE_MERGE2_ACK? DecodeSC_ROLE_HOLE_MERGE2_ACK(ref CNetData poNetData)
@@ -1172,16 +1340,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_LOCK_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_LOCK_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_LOCK_RPT m ? WriteCS_LOCK_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_LOCK_RPT(CS_LOCK_RPT m, CNetData d)
     {
-        if (msg is not CS_LOCK_RPT m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_LockType);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Lock);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_UUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_LOCK_RPT? DecodeCS_LOCK_RPT(ref CNetData poNetData)
@@ -1231,16 +1400,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_USEITEM_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_USEITEM_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_USEITEM_REQ m ? WriteCS_ROLE_USEITEM_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_USEITEM_REQ(CS_ROLE_USEITEM_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_USEITEM_REQ m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
             s[12] = m.m_UseType;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_ROLE_USEITEM_REQ? DecodeCS_ROLE_USEITEM_REQ(ref CNetData poNetData)
@@ -1284,11 +1454,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_USEITEM_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_USEITEM_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_USEITEM_REQ m ? WriteCS_PET_USEITEM_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_USEITEM_REQ(CS_PET_USEITEM_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_USEITEM_REQ m) return -1;
-        if (poNetData.Add(m.m_UUID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UUID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PET_USEITEM_REQ? DecodeCS_PET_USEITEM_REQ(ref CNetData poNetData)
@@ -1312,11 +1486,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_PET_USEITEM_ACK(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_PET_USEITEM_ACK) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_PET_USEITEM_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_USEITEM_ACK ? poNetData.m_iPos : -1;
 
     public static SC_PET_USEITEM_ACK? DecodeSC_PET_USEITEM_ACK(ref CNetData poNetData)
     {
@@ -1361,17 +1531,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_USEITEM_WITH_SELECT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_USEITEM_WITH_SELECT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_USEITEM_WITH_SELECT_REQ m ? WriteCS_ROLE_USEITEM_WITH_SELECT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_USEITEM_WITH_SELECT_REQ(CS_ROLE_USEITEM_WITH_SELECT_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_USEITEM_WITH_SELECT_REQ m) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Choice);
             s[16] = m.m_UseType;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_ROLE_USEITEM_WITH_SELECT_REQ? DecodeCS_ROLE_USEITEM_WITH_SELECT_REQ(ref CNetData poNetData)
@@ -1419,15 +1590,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_USEITEM_START_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_USEITEM_START_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_USEITEM_START_ACK m ? WriteSC_ROLE_USEITEM_START_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_USEITEM_START_ACK(SC_ROLE_USEITEM_START_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_USEITEM_START_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             s[4] = m.m_UseType;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_USEITEM_START_ACK? DecodeSC_ROLE_USEITEM_START_ACK(ref CNetData poNetData)
@@ -1473,15 +1645,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_USEITEM_END_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_USEITEM_END_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_USEITEM_END_ACK m ? WriteSC_ROLE_USEITEM_END_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_USEITEM_END_ACK(SC_ROLE_USEITEM_END_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_USEITEM_END_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             s[4] = m.m_UseType;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_USEITEM_END_ACK? DecodeSC_ROLE_USEITEM_END_ACK(ref CNetData poNetData)
@@ -1527,15 +1700,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_SELLITEM_START_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_SELLITEM_START_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_SELLITEM_START_ACK m ? WriteSC_ROLE_SELLITEM_START_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_SELLITEM_START_ACK(SC_ROLE_SELLITEM_START_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_SELLITEM_START_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             s[4] = m.m_UseType;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_SELLITEM_START_ACK? DecodeSC_ROLE_SELLITEM_START_ACK(ref CNetData poNetData)
@@ -1581,15 +1755,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_SELLITEM_END_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_SELLITEM_END_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_SELLITEM_END_ACK m ? WriteSC_ROLE_SELLITEM_END_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_SELLITEM_END_ACK(SC_ROLE_SELLITEM_END_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_SELLITEM_END_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             s[4] = m.m_UseType;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_SELLITEM_END_ACK? DecodeSC_ROLE_SELLITEM_END_ACK(ref CNetData poNetData)

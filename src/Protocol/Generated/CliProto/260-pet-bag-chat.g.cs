@@ -40,12 +40,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_BAG_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_BAG_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PET_BAG_NTF m ? WriteSC_PET_BAG_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_BAG_NTF(SC_PET_BAG_NTF m, CNetData d)
     {
-        if (msg is not SC_PET_BAG_NTF m) return -1;
-        if (poNetData.Add(m.m_MaxPetBagCount) < 0) return -1;
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_MaxPetBagCount);
+        }
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_PET_BAG_NTF? DecodeSC_PET_BAG_NTF(ref CNetData poNetData)
@@ -95,16 +99,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_EQUIP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_EQUIP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_EQUIP_REQ m ? WriteCS_PET_EQUIP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_EQUIP_REQ(CS_PET_EQUIP_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_EQUIP_REQ m) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_PetUUID);
             s[16] = m.m_IsEquip;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PET_EQUIP_REQ? DecodeCS_PET_EQUIP_REQ(ref CNetData poNetData)
@@ -151,15 +156,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_EVENT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_EVENT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_EVENT_REQ m ? WriteCS_PET_EVENT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_EVENT_REQ(CS_PET_EVENT_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_EVENT_REQ m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_EventType;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_UUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PET_EVENT_REQ? DecodeCS_PET_EVENT_REQ(ref CNetData poNetData)
@@ -202,11 +208,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_BAG_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_BAG_SINGLE_LEAVE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PET_BAG_SINGLE_LEAVE_NTF m ? WriteSC_PET_BAG_SINGLE_LEAVE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_BAG_SINGLE_LEAVE_NTF(SC_PET_BAG_SINGLE_LEAVE_NTF m, CNetData d)
     {
-        if (msg is not SC_PET_BAG_SINGLE_LEAVE_NTF m) return -1;
-        if (poNetData.Add(m.m_ItemUUID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PET_BAG_SINGLE_LEAVE_NTF? DecodeSC_PET_BAG_SINGLE_LEAVE_NTF(ref CNetData poNetData)
@@ -249,12 +259,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_BAG_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_BAG_SINGLE_ENTER_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PET_BAG_SINGLE_ENTER_NTF m ? WriteSC_PET_BAG_SINGLE_ENTER_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_BAG_SINGLE_ENTER_NTF(SC_PET_BAG_SINGLE_ENTER_NTF m, CNetData d)
     {
-        if (msg is not SC_PET_BAG_SINGLE_ENTER_NTF m) return -1;
-        if (m.m_Item is null || HeaderProto.EncodeSXITEM(m.m_Item, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_EnterType) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Item is null || HeaderProto.WriteSXITEM(m.m_Item, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_EnterType);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PET_BAG_SINGLE_ENTER_NTF? DecodeSC_PET_BAG_SINGLE_ENTER_NTF(ref CNetData poNetData)
@@ -298,11 +312,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_TEAM_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_TEAM_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_PET_TEAM_RPT m ? WriteCS_PET_TEAM_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_TEAM_RPT(CS_PET_TEAM_RPT m, CNetData d)
     {
-        if (msg is not CS_PET_TEAM_RPT m) return -1;
-        if (poNetData.Add(m.m_Team) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Team);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PET_TEAM_RPT? DecodeCS_PET_TEAM_RPT(ref CNetData poNetData)
@@ -345,17 +363,30 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_TEAM_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_TEAM_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PET_TEAM_NTF m ? WriteSC_PET_TEAM_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_TEAM_NTF(SC_PET_TEAM_NTF m, CNetData d)
     {
-        if (msg is not SC_PET_TEAM_NTF m) return -1;
-        if (poNetData.Add(m.m_Team) < 0) return -1;
+        {
+            var a2 = m.m_PetUUID;
+            if (a2 is null || a2.Length < 4) goto slow0;
+            if (!d.Claim(4 + 4 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Team);
+            o += 4;
+            for (int i = 0; i < 4; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Team) < 0) return -1;
         {
             const int n = 4;
             var a = m.m_PetUUID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_PET_TEAM_NTF? DecodeSC_PET_TEAM_NTF(ref CNetData poNetData)
@@ -400,11 +431,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_EVENT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_EVENT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_EVENT_ACK m ? WriteSC_PET_EVENT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_EVENT_ACK(SC_PET_EVENT_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_EVENT_ACK m) return -1;
-        if (poNetData.Add(m.m_EventType) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_EventType;
+        }
+        return d.m_iPos;
     }
 
     public static SC_PET_EVENT_ACK? DecodeSC_PET_EVENT_ACK(ref CNetData poNetData)
@@ -444,11 +479,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CHAT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CHAT(CMessage msg, ref CNetData poNetData) => msg is CS_CHAT m ? WriteCS_CHAT(m, poNetData) : -1;
+
+    internal static int WriteCS_CHAT(CS_CHAT m, CNetData d)
     {
-        if (msg is not CS_CHAT m) return -1;
-        if (m.m_Chat is null || HeaderProto.EncodeSCHAT(m.m_Chat, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Chat is null || HeaderProto.WriteSCHAT(m.m_Chat, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_CHAT? DecodeCS_CHAT(ref CNetData poNetData)
@@ -492,11 +528,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAT(CMessage msg, ref CNetData poNetData) => msg is SC_CHAT m ? WriteSC_CHAT(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAT(SC_CHAT m, CNetData d)
     {
-        if (msg is not SC_CHAT m) return -1;
-        if (m.m_Chat is null || HeaderProto.EncodeSCHAT(m.m_Chat, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Chat is null || HeaderProto.WriteSCHAT(m.m_Chat, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_CHAT? DecodeSC_CHAT(ref CNetData poNetData)
@@ -542,15 +579,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_CHAT_ACK m ? WriteSC_CHAT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAT_ACK(SC_CHAT_ACK m, CNetData d)
     {
-        if (msg is not SC_CHAT_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CooldownTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAT_ACK? DecodeSC_CHAT_ACK(ref CNetData poNetData)

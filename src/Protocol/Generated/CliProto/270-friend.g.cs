@@ -38,12 +38,13 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSAssistBattleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSAssistBattleInfo(CMessage msg, ref CNetData poNetData) => msg is SAssistBattleInfo m ? WriteSAssistBattleInfo(m, poNetData) : -1;
+
+    internal static int WriteSAssistBattleInfo(SAssistBattleInfo m, CNetData d)
     {
-        if (msg is not SAssistBattleInfo m) return -1;
-        if (m.m_Assistor is null || HeaderProto.EncodeSAssistBattlePersonInfo(m.m_Assistor, ref poNetData) < 0) return -1;
-        if (m.m_BattlePet is null || EncodeSPetInfo(m.m_BattlePet, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Assistor is null || HeaderProto.WriteSAssistBattlePersonInfo(m.m_Assistor, d) < 0) return -1;
+        if (m.m_BattlePet is null || WriteSPetInfo(m.m_BattlePet, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SAssistBattleInfo? DecodeSAssistBattleInfo(ref CNetData poNetData)
@@ -92,11 +93,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FRIENDS_LIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FRIENDS_LIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_FRIENDS_LIST_NTF m ? WriteSC_FRIENDS_LIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_FRIENDS_LIST_NTF(SC_FRIENDS_LIST_NTF m, CNetData d)
     {
-        if (msg is not SC_FRIENDS_LIST_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeFRIENDS_LIST_NTF(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteFRIENDS_LIST_NTF(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_FRIENDS_LIST_NTF? DecodeSC_FRIENDS_LIST_NTF(ref CNetData poNetData)
@@ -140,11 +142,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_QUERY_ROLE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_QUERY_ROLE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_QUERY_ROLE_REQ m ? WriteCS_QUERY_ROLE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_QUERY_ROLE_REQ(CS_QUERY_ROLE_REQ m, CNetData d)
     {
-        if (msg is not CS_QUERY_ROLE_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeQUERY_ROLE_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteQUERY_ROLE_REQ(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_QUERY_ROLE_REQ? DecodeCS_QUERY_ROLE_REQ(ref CNetData poNetData)
@@ -188,11 +191,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_QUERY_ROLE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_QUERY_ROLE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_QUERY_ROLE_ACK m ? WriteSC_QUERY_ROLE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_QUERY_ROLE_ACK(SC_QUERY_ROLE_ACK m, CNetData d)
     {
-        if (msg is not SC_QUERY_ROLE_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeQUERY_ROLE_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteQUERY_ROLE_ACK(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_QUERY_ROLE_ACK? DecodeSC_QUERY_ROLE_ACK(ref CNetData poNetData)
@@ -236,11 +240,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ADD_FRIEND_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ADD_FRIEND_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ADD_FRIEND_REQ m ? WriteCS_ADD_FRIEND_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ADD_FRIEND_REQ(CS_ADD_FRIEND_REQ m, CNetData d)
     {
-        if (msg is not CS_ADD_FRIEND_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeADD_FRIEND_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteADD_FRIEND_REQ(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_ADD_FRIEND_REQ? DecodeCS_ADD_FRIEND_REQ(ref CNetData poNetData)
@@ -284,11 +289,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ADD_FRIEND_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ADD_FRIEND_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ADD_FRIEND_ACK m ? WriteSC_ADD_FRIEND_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ADD_FRIEND_ACK(SC_ADD_FRIEND_ACK m, CNetData d)
     {
-        if (msg is not SC_ADD_FRIEND_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeADD_FRIEND_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteADD_FRIEND_ACK(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ADD_FRIEND_ACK? DecodeSC_ADD_FRIEND_ACK(ref CNetData poNetData)
@@ -332,11 +338,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_REMOVE_FRIEND_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_REMOVE_FRIEND_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_REMOVE_FRIEND_REQ m ? WriteCS_REMOVE_FRIEND_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_REMOVE_FRIEND_REQ(CS_REMOVE_FRIEND_REQ m, CNetData d)
     {
-        if (msg is not CS_REMOVE_FRIEND_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeREMOVE_FRIEND_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteREMOVE_FRIEND_REQ(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_REMOVE_FRIEND_REQ? DecodeCS_REMOVE_FRIEND_REQ(ref CNetData poNetData)
@@ -380,11 +396,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_REMOVE_FRIEND_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_REMOVE_FRIEND_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_REMOVE_FRIEND_ACK m ? WriteSC_REMOVE_FRIEND_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_REMOVE_FRIEND_ACK(SC_REMOVE_FRIEND_ACK m, CNetData d)
     {
-        if (msg is not SC_REMOVE_FRIEND_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeREMOVE_FRIEND_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt64BigEndian(s[1..], r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteREMOVE_FRIEND_ACK(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_REMOVE_FRIEND_ACK? DecodeSC_REMOVE_FRIEND_ACK(ref CNetData poNetData)
@@ -428,11 +455,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_DONATE_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_DONATE_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_DONATE_ACTION_POINT_REQ m ? WriteCS_DONATE_ACTION_POINT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_DONATE_ACTION_POINT_REQ(CS_DONATE_ACTION_POINT_REQ m, CNetData d)
     {
-        if (msg is not CS_DONATE_ACTION_POINT_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeDONATE_ACTION_POINT_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteDONATE_ACTION_POINT_REQ(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_DONATE_ACTION_POINT_REQ? DecodeCS_DONATE_ACTION_POINT_REQ(ref CNetData poNetData)
@@ -476,11 +513,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_DONATE_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_DONATE_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_DONATE_ACTION_POINT_ACK m ? WriteSC_DONATE_ACTION_POINT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_DONATE_ACTION_POINT_ACK(SC_DONATE_ACTION_POINT_ACK m, CNetData d)
     {
-        if (msg is not SC_DONATE_ACTION_POINT_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeDONATE_ACTION_POINT_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            s[8] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteDONATE_ACTION_POINT_ACK(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_DONATE_ACTION_POINT_ACK? DecodeSC_DONATE_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -524,11 +572,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_DONATE_ACTION_POINT_OTHER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_DONATE_ACTION_POINT_OTHER_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_DONATE_ACTION_POINT_OTHER_NTF m ? WriteSC_DONATE_ACTION_POINT_OTHER_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_DONATE_ACTION_POINT_OTHER_NTF(SC_DONATE_ACTION_POINT_OTHER_NTF m, CNetData d)
     {
-        if (msg is not SC_DONATE_ACTION_POINT_OTHER_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeDONATE_ACTION_POINT_OTHER_NTF(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteDONATE_ACTION_POINT_OTHER_NTF(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_DONATE_ACTION_POINT_OTHER_NTF? DecodeSC_DONATE_ACTION_POINT_OTHER_NTF(ref CNetData poNetData)
@@ -572,11 +630,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_RECEIVE_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_RECEIVE_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RECEIVE_ACTION_POINT_REQ m ? WriteCS_RECEIVE_ACTION_POINT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_RECEIVE_ACTION_POINT_REQ(CS_RECEIVE_ACTION_POINT_REQ m, CNetData d)
     {
-        if (msg is not CS_RECEIVE_ACTION_POINT_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeRECEIVE_ACTION_POINT_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteRECEIVE_ACTION_POINT_REQ(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_RECEIVE_ACTION_POINT_REQ? DecodeCS_RECEIVE_ACTION_POINT_REQ(ref CNetData poNetData)
@@ -620,11 +688,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RECEIVE_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RECEIVE_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_RECEIVE_ACTION_POINT_ACK m ? WriteSC_RECEIVE_ACTION_POINT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_RECEIVE_ACTION_POINT_ACK(SC_RECEIVE_ACTION_POINT_ACK m, CNetData d)
     {
-        if (msg is not SC_RECEIVE_ACTION_POINT_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeRECEIVE_ACTION_POINT_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            s[8] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteRECEIVE_ACTION_POINT_ACK(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_RECEIVE_ACTION_POINT_ACK? DecodeSC_RECEIVE_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -668,11 +747,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_RESPONSE_ADD_FRIEND_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_RESPONSE_ADD_FRIEND_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RESPONSE_ADD_FRIEND_REQ m ? WriteCS_RESPONSE_ADD_FRIEND_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_RESPONSE_ADD_FRIEND_REQ(CS_RESPONSE_ADD_FRIEND_REQ m, CNetData d)
     {
-        if (msg is not CS_RESPONSE_ADD_FRIEND_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeRESPONSE_ADD_FRIEND_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            s[8] = r1.m_Agree;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteRESPONSE_ADD_FRIEND_REQ(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_RESPONSE_ADD_FRIEND_REQ? DecodeCS_RESPONSE_ADD_FRIEND_REQ(ref CNetData poNetData)
@@ -716,11 +806,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_REQUEST_ADD_FRIEND_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_REQUEST_ADD_FRIEND_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_REQUEST_ADD_FRIEND_NTF m ? WriteSC_REQUEST_ADD_FRIEND_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_REQUEST_ADD_FRIEND_NTF(SC_REQUEST_ADD_FRIEND_NTF m, CNetData d)
     {
-        if (msg is not SC_REQUEST_ADD_FRIEND_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeREQUEST_ADD_FRIEND_NTF(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteREQUEST_ADD_FRIEND_NTF(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_REQUEST_ADD_FRIEND_NTF? DecodeSC_REQUEST_ADD_FRIEND_NTF(ref CNetData poNetData)
@@ -764,11 +855,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FRIEND_INFO_CHANGE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FRIEND_INFO_CHANGE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_FRIEND_INFO_CHANGE_NTF m ? WriteSC_FRIEND_INFO_CHANGE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_FRIEND_INFO_CHANGE_NTF(SC_FRIEND_INFO_CHANGE_NTF m, CNetData d)
     {
-        if (msg is not SC_FRIEND_INFO_CHANGE_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeFRIEND_INFO_CHANGE_NTF(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteFRIEND_INFO_CHANGE_NTF(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_FRIEND_INFO_CHANGE_NTF? DecodeSC_FRIEND_INFO_CHANGE_NTF(ref CNetData poNetData)
@@ -812,11 +904,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FRIEND_REMOVE_INVITE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FRIEND_REMOVE_INVITE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_FRIEND_REMOVE_INVITE_NTF m ? WriteSC_FRIEND_REMOVE_INVITE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_FRIEND_REMOVE_INVITE_NTF(SC_FRIEND_REMOVE_INVITE_NTF m, CNetData d)
     {
-        if (msg is not SC_FRIEND_REMOVE_INVITE_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeFRIEND_REMOVE_INVITE_NTF(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteFRIEND_REMOVE_INVITE_NTF(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_FRIEND_REMOVE_INVITE_NTF? DecodeSC_FRIEND_REMOVE_INVITE_NTF(ref CNetData poNetData)
@@ -860,11 +962,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_FRIEND_ASSIST_LIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_FRIEND_ASSIST_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FRIEND_ASSIST_LIST_REQ m ? WriteCS_FRIEND_ASSIST_LIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_FRIEND_ASSIST_LIST_REQ(CS_FRIEND_ASSIST_LIST_REQ m, CNetData d)
     {
-        if (msg is not CS_FRIEND_ASSIST_LIST_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeFRIEND_ASSIST_LIST_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null) return -1;
+        return d.m_iPos;
     }
 
     public static CS_FRIEND_ASSIST_LIST_REQ? DecodeCS_FRIEND_ASSIST_LIST_REQ(ref CNetData poNetData)
@@ -911,10 +1014,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FRIEND_ASSIST_LIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FRIEND_ASSIST_LIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FRIEND_ASSIST_LIST_ACK m ? WriteSC_FRIEND_ASSIST_LIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FRIEND_ASSIST_LIST_ACK(SC_FRIEND_ASSIST_LIST_ACK m, CNetData d)
     {
-        if (msg is not SC_FRIEND_ASSIST_LIST_ACK m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Count;
+        }
         {
             if ((ulong)m.m_Count > 30UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -923,10 +1030,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSAssistBattleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSAssistBattleInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_FRIEND_ASSIST_LIST_ACK? DecodeSC_FRIEND_ASSIST_LIST_ACK(ref CNetData poNetData)
@@ -978,11 +1085,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SELECT_FRIEND_ASSIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SELECT_FRIEND_ASSIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SELECT_FRIEND_ASSIST_REQ m ? WriteCS_SELECT_FRIEND_ASSIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SELECT_FRIEND_ASSIST_REQ(CS_SELECT_FRIEND_ASSIST_REQ m, CNetData d)
     {
-        if (msg is not CS_SELECT_FRIEND_ASSIST_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSELECT_FRIEND_ASSIST_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteSELECT_FRIEND_ASSIST_REQ(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_SELECT_FRIEND_ASSIST_REQ? DecodeCS_SELECT_FRIEND_ASSIST_REQ(ref CNetData poNetData)
@@ -1026,11 +1143,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELECT_FRIEND_ASSIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELECT_FRIEND_ASSIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SELECT_FRIEND_ASSIST_ACK m ? WriteSC_SELECT_FRIEND_ASSIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SELECT_FRIEND_ASSIST_ACK(SC_SELECT_FRIEND_ASSIST_ACK m, CNetData d)
     {
-        if (msg is not SC_SELECT_FRIEND_ASSIST_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSELECT_FRIEND_ASSIST_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            s[8] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteSELECT_FRIEND_ASSIST_ACK(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_SELECT_FRIEND_ASSIST_ACK? DecodeSC_SELECT_FRIEND_ASSIST_ACK(ref CNetData poNetData)
@@ -1082,17 +1210,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FRIEND_EPINFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FRIEND_EPINFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_FRIEND_EPINFO_NTF m ? WriteSC_FRIEND_EPINFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_FRIEND_EPINFO_NTF(SC_FRIEND_EPINFO_NTF m, CNetData d)
     {
-        if (msg is not SC_FRIEND_EPINFO_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_EPSent);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_EPSendMax);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_EPRecv);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_EPRecvMax);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_FRIEND_EPINFO_NTF? DecodeSC_FRIEND_EPINFO_NTF(ref CNetData poNetData)
@@ -1122,11 +1251,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_FRIENDS_LIST_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_FRIENDS_LIST_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_FRIENDS_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FRIENDS_LIST_REQ ? poNetData.m_iPos : -1;
 
     public static CS_FRIENDS_LIST_REQ? DecodeCS_FRIENDS_LIST_REQ(ref CNetData poNetData)
     {

@@ -37,11 +37,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ABYSS_TRIGGER_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ABYSS_TRIGGER_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ABYSS_TRIGGER_ACK m ? WriteSC_ABYSS_TRIGGER_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ABYSS_TRIGGER_ACK(SC_ABYSS_TRIGGER_ACK m, CNetData d)
     {
-        if (msg is not SC_ABYSS_TRIGGER_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeABYSS_TRIGGER_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteABYSS_TRIGGER_ACK(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ABYSS_TRIGGER_ACK? DecodeSC_ABYSS_TRIGGER_ACK(ref CNetData poNetData)
@@ -85,11 +86,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ABYSS_OPEN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ABYSS_OPEN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ABYSS_OPEN_REQ m ? WriteCS_ABYSS_OPEN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ABYSS_OPEN_REQ(CS_ABYSS_OPEN_REQ m, CNetData d)
     {
-        if (msg is not CS_ABYSS_OPEN_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeABYSS_OPEN_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(16, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_AbyssDBID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[8..], r1.m_OpenTime);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteABYSS_OPEN_REQ(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ABYSS_OPEN_REQ? DecodeCS_ABYSS_OPEN_REQ(ref CNetData poNetData)
@@ -133,11 +145,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ABYSS_OPEN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ABYSS_OPEN_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ABYSS_OPEN_ACK m ? WriteSC_ABYSS_OPEN_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ABYSS_OPEN_ACK(SC_ABYSS_OPEN_ACK m, CNetData d)
     {
-        if (msg is not SC_ABYSS_OPEN_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeABYSS_OPEN_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteABYSS_OPEN_ACK(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ABYSS_OPEN_ACK? DecodeSC_ABYSS_OPEN_ACK(ref CNetData poNetData)
@@ -181,11 +194,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ABYSS_OPEN_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ABYSS_OPEN_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ABYSS_OPEN_NTF m ? WriteSC_ABYSS_OPEN_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ABYSS_OPEN_NTF(SC_ABYSS_OPEN_NTF m, CNetData d)
     {
-        if (msg is not SC_ABYSS_OPEN_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeABYSS_OPEN_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteABYSS_OPEN_ACK(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ABYSS_OPEN_NTF? DecodeSC_ABYSS_OPEN_NTF(ref CNetData poNetData)
@@ -229,11 +243,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_ABYSS_TRIGGER_LIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_ABYSS_TRIGGER_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_ABYSS_TRIGGER_LIST_REQ m ? WriteCS_GET_ABYSS_TRIGGER_LIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_ABYSS_TRIGGER_LIST_REQ(CS_GET_ABYSS_TRIGGER_LIST_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_ABYSS_TRIGGER_LIST_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeGET_ABYSS_TRIGGER_LIST_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_TRIGGER_LIST_REQ(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GET_ABYSS_TRIGGER_LIST_REQ? DecodeCS_GET_ABYSS_TRIGGER_LIST_REQ(ref CNetData poNetData)
@@ -277,11 +301,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_ABYSS_TRIGGER_LIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_ABYSS_TRIGGER_LIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_ABYSS_TRIGGER_LIST_ACK m ? WriteSC_GET_ABYSS_TRIGGER_LIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_ABYSS_TRIGGER_LIST_ACK(SC_GET_ABYSS_TRIGGER_LIST_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_ABYSS_TRIGGER_LIST_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeGET_ABYSS_TRIGGER_LIST_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_TRIGGER_LIST_ACK(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GET_ABYSS_TRIGGER_LIST_ACK? DecodeSC_GET_ABYSS_TRIGGER_LIST_ACK(ref CNetData poNetData)
@@ -325,11 +350,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_ABYSS_OPEN_LIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_ABYSS_OPEN_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_ABYSS_OPEN_LIST_REQ m ? WriteCS_GET_ABYSS_OPEN_LIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_ABYSS_OPEN_LIST_REQ(CS_GET_ABYSS_OPEN_LIST_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_ABYSS_OPEN_LIST_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeGET_ABYSS_OPEN_LIST_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_OPEN_LIST_REQ(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GET_ABYSS_OPEN_LIST_REQ? DecodeCS_GET_ABYSS_OPEN_LIST_REQ(ref CNetData poNetData)
@@ -373,11 +408,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_ABYSS_OPEN_LIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_ABYSS_OPEN_LIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_ABYSS_OPEN_LIST_ACK m ? WriteSC_GET_ABYSS_OPEN_LIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_ABYSS_OPEN_LIST_ACK(SC_GET_ABYSS_OPEN_LIST_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_ABYSS_OPEN_LIST_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeGET_ABYSS_OPEN_LIST_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_OPEN_LIST_ACK(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GET_ABYSS_OPEN_LIST_ACK? DecodeSC_GET_ABYSS_OPEN_LIST_ACK(ref CNetData poNetData)
@@ -421,11 +457,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_ABYSS_OPEN_REC_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_ABYSS_OPEN_REC_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_ABYSS_OPEN_REC_REQ m ? WriteCS_GET_ABYSS_OPEN_REC_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_ABYSS_OPEN_REC_REQ(CS_GET_ABYSS_OPEN_REC_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_ABYSS_OPEN_REC_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeGET_ABYSS_OPEN_REC_REQ(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_OPEN_REC_REQ(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GET_ABYSS_OPEN_REC_REQ? DecodeCS_GET_ABYSS_OPEN_REC_REQ(ref CNetData poNetData)
@@ -469,11 +515,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_ABYSS_OPEN_REC_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_ABYSS_OPEN_REC_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_ABYSS_OPEN_REC_ACK m ? WriteSC_GET_ABYSS_OPEN_REC_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_ABYSS_OPEN_REC_ACK(SC_GET_ABYSS_OPEN_REC_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_ABYSS_OPEN_REC_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeGET_ABYSS_OPEN_REC_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_OPEN_REC_ACK(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GET_ABYSS_OPEN_REC_ACK? DecodeSC_GET_ABYSS_OPEN_REC_ACK(ref CNetData poNetData)
@@ -520,12 +567,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ENTER_ABYSS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ENTER_ABYSS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ENTER_ABYSS_ACK m ? WriteSC_ENTER_ABYSS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ENTER_ABYSS_ACK(SC_ENTER_ABYSS_ACK m, CNetData d)
     {
-        if (msg is not SC_ENTER_ABYSS_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeGET_ABYSS_OPEN_LIST_ACK(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_OPEN_LIST_ACK(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ENTER_ABYSS_ACK? DecodeSC_ENTER_ABYSS_ACK(ref CNetData poNetData)
@@ -569,11 +620,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ABYSS_RUN_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ABYSS_RUN_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ABYSS_RUN_NTF m ? WriteSC_ABYSS_RUN_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ABYSS_RUN_NTF(SC_ABYSS_RUN_NTF m, CNetData d)
     {
-        if (msg is not SC_ABYSS_RUN_NTF m) return -1;
-        if (poNetData.Add(m.m_ActivityAbyssDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ActivityAbyssDBID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_ABYSS_RUN_NTF? DecodeSC_ABYSS_RUN_NTF(ref CNetData poNetData)

@@ -39,16 +39,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSActivityTimesInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSActivityTimesInfo(CMessage msg, ref CNetData poNetData) => msg is SActivityTimesInfo m ? WriteSActivityTimesInfo(m, poNetData) : -1;
+
+    internal static int WriteSActivityTimesInfo(SActivityTimesInfo m, CNetData d)
     {
-        if (msg is not SActivityTimesInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_AvailableTimes);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Buys);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PassedLv);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SActivityTimesInfo? DecodeSActivityTimesInfo(ref CNetData poNetData)
@@ -92,15 +93,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeWISHMARK_CARD_INFO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeWISHMARK_CARD_INFO(CMessage msg, ref CNetData poNetData) => msg is WISHMARK_CARD_INFO m ? WriteWISHMARK_CARD_INFO(m, poNetData) : -1;
+
+    internal static int WriteWISHMARK_CARD_INFO(WISHMARK_CARD_INFO m, CNetData d)
     {
-        if (msg is not WISHMARK_CARD_INFO m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Pos;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_AwardID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static WISHMARK_CARD_INFO? DecodeWISHMARK_CARD_INFO(ref CNetData poNetData)
@@ -143,11 +145,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_DIANJIN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_DIANJIN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_DIANJIN_REQ m ? WriteCS_DIANJIN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_DIANJIN_REQ(CS_DIANJIN_REQ m, CNetData d)
     {
-        if (msg is not CS_DIANJIN_REQ m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        return d.m_iPos;
     }
 
     public static CS_DIANJIN_REQ? DecodeCS_DIANJIN_REQ(ref CNetData poNetData)
@@ -201,11 +207,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_DIANJIN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_DIANJIN_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_DIANJIN_ACK m ? WriteSC_DIANJIN_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_DIANJIN_ACK(SC_DIANJIN_ACK m, CNetData d)
     {
-        if (msg is not SC_DIANJIN_ACK m) return -1;
         {
-            if (!poNetData.Claim(32, out var s)) return -1;
+            if (!d.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_AvailableTimes);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_UsedTimes);
@@ -213,7 +220,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt64BigEndian(s[20..], m.m_Add);
             BinaryPrimitives.WriteInt32BigEndian(s[28..], m.m_Crit);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_DIANJIN_ACK? DecodeSC_DIANJIN_ACK(ref CNetData poNetData)
@@ -245,11 +252,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_DIANJIN_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_DIANJIN_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_DIANJIN_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_DIANJIN_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_DIANJIN_INFO_REQ? DecodeCS_DIANJIN_INFO_REQ(ref CNetData poNetData)
     {
@@ -288,15 +291,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_DIANJIN_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_DIANJIN_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_DIANJIN_INFO_ACK m ? WriteSC_DIANJIN_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_DIANJIN_INFO_ACK(SC_DIANJIN_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_DIANJIN_INFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_AvailableTimes);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_UsedTimes);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_DIANJIN_INFO_ACK? DecodeSC_DIANJIN_INFO_ACK(ref CNetData poNetData)
@@ -324,11 +328,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_ACTIVITY_TIMES_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_ACTIVITY_TIMES_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_ACTIVITY_TIMES_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ACTIVITY_TIMES_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_ACTIVITY_TIMES_INFO_REQ? DecodeCS_ACTIVITY_TIMES_INFO_REQ(ref CNetData poNetData)
     {
@@ -409,22 +409,89 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ACTIVITY_TIMES_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ACTIVITY_TIMES_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ACTIVITY_TIMES_INFO_ACK m ? WriteSC_ACTIVITY_TIMES_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ACTIVITY_TIMES_INFO_ACK(SC_ACTIVITY_TIMES_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_ACTIVITY_TIMES_INFO_ACK m) return -1;
-        if (m.m_WorldBoss is null || EncodeSActivityTimesInfo(m.m_WorldBoss, ref poNetData) < 0) return -1;
-        if (m.m_PetTrain is null || EncodeSActivityTimesInfo(m.m_PetTrain, ref poNetData) < 0) return -1;
-        if (m.m_MoneyDungeon is null || EncodeSActivityTimesInfo(m.m_MoneyDungeon, ref poNetData) < 0) return -1;
-        if (m.m_EquipTrain is null || EncodeSActivityTimesInfo(m.m_EquipTrain, ref poNetData) < 0) return -1;
-        if (m.m_FMTower is null || EncodeSActivityTimesInfo(m.m_FMTower, ref poNetData) < 0) return -1;
-        if (m.m_Team is null || EncodeSActivityTimesInfo(m.m_Team, ref poNetData) < 0) return -1;
-        if (m.m_PVP is null || EncodeSActivityTimesInfo(m.m_PVP, ref poNetData) < 0) return -1;
-        if (m.m_SkyRank is null || EncodeSActivityTimesInfo(m.m_SkyRank, ref poNetData) < 0) return -1;
-        if (m.m_Chaos is null || EncodeSActivityTimesInfo(m.m_Chaos, ref poNetData) < 0) return -1;
-        if (m.m_V3V3 is null || EncodeSActivityTimesInfo(m.m_V3V3, ref poNetData) < 0) return -1;
-        if (m.m_V1V1 is null || EncodeSActivityTimesInfo(m.m_V1V1, ref poNetData) < 0) return -1;
-        if (m.m_V15V15 is null || EncodeSActivityTimesInfo(m.m_V15V15, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_WorldBoss;
+            if (r1 is null) goto slow0;
+            var r2 = m.m_PetTrain;
+            if (r2 is null) goto slow0;
+            var r3 = m.m_MoneyDungeon;
+            if (r3 is null) goto slow0;
+            var r4 = m.m_EquipTrain;
+            if (r4 is null) goto slow0;
+            var r5 = m.m_FMTower;
+            if (r5 is null) goto slow0;
+            var r6 = m.m_Team;
+            if (r6 is null) goto slow0;
+            var r7 = m.m_PVP;
+            if (r7 is null) goto slow0;
+            var r8 = m.m_SkyRank;
+            if (r8 is null) goto slow0;
+            var r9 = m.m_Chaos;
+            if (r9 is null) goto slow0;
+            var r10 = m.m_V3V3;
+            if (r10 is null) goto slow0;
+            var r11 = m.m_V1V1;
+            if (r11 is null) goto slow0;
+            var r12 = m.m_V15V15;
+            if (r12 is null) goto slow0;
+            if (!d.Claim(144, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r2.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r2.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r2.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r3.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r3.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r3.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r4.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r4.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], r4.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[48..], r5.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[52..], r5.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[56..], r5.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[60..], r6.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[64..], r6.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[68..], r6.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[72..], r7.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[76..], r7.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[80..], r7.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[84..], r8.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[88..], r8.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[92..], r8.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[96..], r9.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[100..], r9.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[104..], r9.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[108..], r10.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[112..], r10.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[116..], r10.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[120..], r11.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[124..], r11.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[128..], r11.m_PassedLv);
+            BinaryPrimitives.WriteInt32BigEndian(s[132..], r12.m_AvailableTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[136..], r12.m_Buys);
+            BinaryPrimitives.WriteInt32BigEndian(s[140..], r12.m_PassedLv);
+            goto done0;
+        }
+        slow0:
+        if (m.m_WorldBoss is null || WriteSActivityTimesInfo(m.m_WorldBoss, d) < 0) return -1;
+        if (m.m_PetTrain is null || WriteSActivityTimesInfo(m.m_PetTrain, d) < 0) return -1;
+        if (m.m_MoneyDungeon is null || WriteSActivityTimesInfo(m.m_MoneyDungeon, d) < 0) return -1;
+        if (m.m_EquipTrain is null || WriteSActivityTimesInfo(m.m_EquipTrain, d) < 0) return -1;
+        if (m.m_FMTower is null || WriteSActivityTimesInfo(m.m_FMTower, d) < 0) return -1;
+        if (m.m_Team is null || WriteSActivityTimesInfo(m.m_Team, d) < 0) return -1;
+        if (m.m_PVP is null || WriteSActivityTimesInfo(m.m_PVP, d) < 0) return -1;
+        if (m.m_SkyRank is null || WriteSActivityTimesInfo(m.m_SkyRank, d) < 0) return -1;
+        if (m.m_Chaos is null || WriteSActivityTimesInfo(m.m_Chaos, d) < 0) return -1;
+        if (m.m_V3V3 is null || WriteSActivityTimesInfo(m.m_V3V3, d) < 0) return -1;
+        if (m.m_V1V1 is null || WriteSActivityTimesInfo(m.m_V1V1, d) < 0) return -1;
+        if (m.m_V15V15 is null || WriteSActivityTimesInfo(m.m_V15V15, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_ACTIVITY_TIMES_INFO_ACK? DecodeSC_ACTIVITY_TIMES_INFO_ACK(ref CNetData poNetData)
@@ -507,11 +574,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_WISHMARK_QUERY_DATA_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_WISHMARK_QUERY_DATA_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_WISHMARK_QUERY_DATA_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WISHMARK_QUERY_DATA_REQ ? poNetData.m_iPos : -1;
 
     public static CS_WISHMARK_QUERY_DATA_REQ? DecodeCS_WISHMARK_QUERY_DATA_REQ(ref CNetData poNetData)
     {
@@ -597,11 +660,64 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WISHMARK_QUERY_DATA_RSP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WISHMARK_QUERY_DATA_RSP(CMessage msg, ref CNetData poNetData) => msg is SC_WISHMARK_QUERY_DATA_RSP m ? WriteSC_WISHMARK_QUERY_DATA_RSP(m, poNetData) : -1;
+
+    internal static int WriteSC_WISHMARK_QUERY_DATA_RSP(SC_WISHMARK_QUERY_DATA_RSP m, CNetData d)
     {
-        if (msg is not SC_WISHMARK_QUERY_DATA_RSP m) return -1;
         {
-            if (!poNetData.Claim(18, out var s)) return -1;
+            int n7 = unchecked((int)m.m_AwardIDsCount);
+            if (n7 > 30) goto slow0;
+            if (n7 < 0) n7 = 0;
+            var a7 = m.m_AwardIDs;
+            if (a7 is null || a7.Length < n7) goto slow0;
+            int n9 = unchecked((int)m.m_CardPosCount);
+            if (n9 > 30) goto slow0;
+            if (n9 < 0) n9 = 0;
+            var a9 = m.m_CardPos;
+            if (a9 is null || a9.Length < n9) goto slow0;
+            if ((ulong)unchecked((uint)m.m_DayIDsCount) > 30UL) goto slow0;
+            int n13 = (int)(ulong)unchecked((uint)m.m_DayIDsCount);
+            var a13 = m.m_DayIDs;
+            if (a13 is null || a13.Length < n13) goto slow0;
+            if ((ulong)unchecked((uint)m.m_RcvDayIDsCount) > 30UL) goto slow0;
+            int n15 = (int)(ulong)unchecked((uint)m.m_RcvDayIDsCount);
+            var a15 = m.m_RcvDayIDs;
+            if (a15 is null || a15.Length < n15) goto slow0;
+            if (!d.Claim(4 + 4 + 4 + 1 + 1 + 4 + n7 + 4 + n9 + 4 + 4 + 4 + n13 * 4 + 4 + n15 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ID);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_FloorID);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TurnID);
+            o += 4;
+            s[o] = m.m_TurnOver;
+            o += 1;
+            s[o] = m.m_SelectAwardID;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_AwardIDsCount);
+            o += 4;
+            a7.AsSpan(0, n7).CopyTo(s[o..]);
+            o += n7;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CardPosCount);
+            o += 4;
+            a9.AsSpan(0, n9).CopyTo(s[o..]);
+            o += n9;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_AccDaySum);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_DayIndex);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_DayIDsCount);
+            o += 4;
+            for (int i = 0; i < n13; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a13[i]);
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RcvDayIDsCount);
+            o += 4;
+            for (int i = 0; i < n15; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a15[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(18, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_FloorID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TurnID);
@@ -612,16 +728,16 @@ public partial class CliProto
         {
             int n = unchecked((int)m.m_AwardIDsCount);
             if (n > 30) return -1;
-            if (poNetData.Add(m.m_AwardIDs, n) < 0) return -1;
+            if (d.Add(m.m_AwardIDs, n) < 0) return -1;
         }
-        if (poNetData.Add(m.m_CardPosCount) < 0) return -1;
+        if (d.Add(m.m_CardPosCount) < 0) return -1;
         {
             int n = unchecked((int)m.m_CardPosCount);
             if (n > 30) return -1;
-            if (poNetData.Add(m.m_CardPos, n) < 0) return -1;
+            if (d.Add(m.m_CardPos, n) < 0) return -1;
         }
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_AccDaySum);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_DayIndex);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_DayIDsCount);
@@ -631,17 +747,18 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_DayIDsCount);
             var a = m.m_DayIDs;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_RcvDayIDsCount) < 0) return -1;
+        if (d.Add(m.m_RcvDayIDsCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_RcvDayIDsCount) > 30UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_RcvDayIDsCount);
             var a = m.m_RcvDayIDs;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_WISHMARK_QUERY_DATA_RSP? DecodeSC_WISHMARK_QUERY_DATA_RSP(ref CNetData poNetData)
@@ -723,15 +840,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_WISHMARK_CARD_START_TURN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_WISHMARK_CARD_START_TURN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WISHMARK_CARD_START_TURN_REQ m ? WriteCS_WISHMARK_CARD_START_TURN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_WISHMARK_CARD_START_TURN_REQ(CS_WISHMARK_CARD_START_TURN_REQ m, CNetData d)
     {
-        if (msg is not CS_WISHMARK_CARD_START_TURN_REQ m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Type;
             s[1] = m.m_Pos;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_WISHMARK_CARD_START_TURN_REQ? DecodeCS_WISHMARK_CARD_START_TURN_REQ(ref CNetData poNetData)
@@ -794,11 +912,43 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WISHMARK_CARD_START_TURN_RSP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WISHMARK_CARD_START_TURN_RSP(CMessage msg, ref CNetData poNetData) => msg is SC_WISHMARK_CARD_START_TURN_RSP m ? WriteSC_WISHMARK_CARD_START_TURN_RSP(m, poNetData) : -1;
+
+    internal static int WriteSC_WISHMARK_CARD_START_TURN_RSP(SC_WISHMARK_CARD_START_TURN_RSP m, CNetData d)
     {
-        if (msg is not SC_WISHMARK_CARD_START_TURN_RSP m) return -1;
         {
-            if (!poNetData.Claim(11, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_ResInfoCount) > 30UL) goto slow0;
+            int n6 = (int)(ulong)unchecked((uint)m.m_ResInfoCount);
+            var a6 = m.m_ResInfo;
+            if (a6 is null || a6.Length < n6) goto slow0;
+            for (int i = 0; i < n6; i++)
+            {
+                var e = a6[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + 1 + 4 + 1 + 4 + n6 * 5, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Type;
+            o += 1;
+            s[o] = m.m_Pos;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrorCode);
+            o += 4;
+            s[o] = m.m_CardType;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ResInfoCount);
+            o += 4;
+            for (int i = 0; i < n6; i++, o += 5)
+            {
+                var e = a6[i]!;
+                s[o] = e.m_Pos;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_AwardID);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(11, out var s)) return -1;
             s[0] = m.m_Type;
             s[1] = m.m_Pos;
             BinaryPrimitives.WriteInt32BigEndian(s[2..], m.m_ErrorCode);
@@ -813,11 +963,12 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeWISHMARK_CARD_INFO(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteWISHMARK_CARD_INFO(e, d) < 0) return -1;
             }
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        done0:
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_WISHMARK_CARD_START_TURN_RSP? DecodeSC_WISHMARK_CARD_START_TURN_RSP(ref CNetData poNetData)
@@ -880,11 +1031,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_FESTIVITY_MONEY_TREE_SHAKE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_FESTIVITY_MONEY_TREE_SHAKE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FESTIVITY_MONEY_TREE_SHAKE_REQ m ? WriteCS_FESTIVITY_MONEY_TREE_SHAKE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_FESTIVITY_MONEY_TREE_SHAKE_REQ(CS_FESTIVITY_MONEY_TREE_SHAKE_REQ m, CNetData d)
     {
-        if (msg is not CS_FESTIVITY_MONEY_TREE_SHAKE_REQ m) return -1;
-        if (poNetData.Add(m.m_AwardID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_AwardID;
+        }
+        return d.m_iPos;
     }
 
     public static CS_FESTIVITY_MONEY_TREE_SHAKE_REQ? DecodeCS_FESTIVITY_MONEY_TREE_SHAKE_REQ(ref CNetData poNetData)
@@ -926,15 +1081,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FESTIVITY_MONEY_TREE_SHAKE_RSP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FESTIVITY_MONEY_TREE_SHAKE_RSP(CMessage msg, ref CNetData poNetData) => msg is SC_FESTIVITY_MONEY_TREE_SHAKE_RSP m ? WriteSC_FESTIVITY_MONEY_TREE_SHAKE_RSP(m, poNetData) : -1;
+
+    internal static int WriteSC_FESTIVITY_MONEY_TREE_SHAKE_RSP(SC_FESTIVITY_MONEY_TREE_SHAKE_RSP m, CNetData d)
     {
-        if (msg is not SC_FESTIVITY_MONEY_TREE_SHAKE_RSP m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_AwardID;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_ErrorCode);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_FESTIVITY_MONEY_TREE_SHAKE_RSP? DecodeSC_FESTIVITY_MONEY_TREE_SHAKE_RSP(ref CNetData poNetData)
@@ -962,11 +1118,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_WISHMARK_START_NEXT_TURN_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_WISHMARK_START_NEXT_TURN_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_WISHMARK_START_NEXT_TURN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WISHMARK_START_NEXT_TURN_REQ ? poNetData.m_iPos : -1;
 
     public static CS_WISHMARK_START_NEXT_TURN_REQ? DecodeCS_WISHMARK_START_NEXT_TURN_REQ(ref CNetData poNetData)
     {
@@ -1011,17 +1163,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WISHMARK_START_NEXT_TURN_RSP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WISHMARK_START_NEXT_TURN_RSP(CMessage msg, ref CNetData poNetData) => msg is SC_WISHMARK_START_NEXT_TURN_RSP m ? WriteSC_WISHMARK_START_NEXT_TURN_RSP(m, poNetData) : -1;
+
+    internal static int WriteSC_WISHMARK_START_NEXT_TURN_RSP(SC_WISHMARK_START_NEXT_TURN_RSP m, CNetData d)
     {
-        if (msg is not SC_WISHMARK_START_NEXT_TURN_RSP m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrorCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_NextFloorID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_NextTurnID);
             s[12] = m.m_SelectAwardID;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_WISHMARK_START_NEXT_TURN_RSP? DecodeSC_WISHMARK_START_NEXT_TURN_RSP(ref CNetData poNetData)
@@ -1069,15 +1222,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_WISHMARK_LOGIN_GET_AWARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_WISHMARK_LOGIN_GET_AWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WISHMARK_LOGIN_GET_AWARD_REQ m ? WriteCS_WISHMARK_LOGIN_GET_AWARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_WISHMARK_LOGIN_GET_AWARD_REQ(CS_WISHMARK_LOGIN_GET_AWARD_REQ m, CNetData d)
     {
-        if (msg is not CS_WISHMARK_LOGIN_GET_AWARD_REQ m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_ID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_WISHMARK_LOGIN_GET_AWARD_REQ? DecodeCS_WISHMARK_LOGIN_GET_AWARD_REQ(ref CNetData poNetData)
@@ -1130,17 +1284,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WISHMARK_LOGIN_GET_AWARD_RSP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WISHMARK_LOGIN_GET_AWARD_RSP(CMessage msg, ref CNetData poNetData) => msg is SC_WISHMARK_LOGIN_GET_AWARD_RSP m ? WriteSC_WISHMARK_LOGIN_GET_AWARD_RSP(m, poNetData) : -1;
+
+    internal static int WriteSC_WISHMARK_LOGIN_GET_AWARD_RSP(SC_WISHMARK_LOGIN_GET_AWARD_RSP m, CNetData d)
     {
-        if (msg is not SC_WISHMARK_LOGIN_GET_AWARD_RSP m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_ID);
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_ErrorCode);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_WISHMARK_LOGIN_GET_AWARD_RSP? DecodeSC_WISHMARK_LOGIN_GET_AWARD_RSP(ref CNetData poNetData)

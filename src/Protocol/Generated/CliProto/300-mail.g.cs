@@ -37,11 +37,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MAIL_LIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MAIL_LIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_MAIL_LIST_NTF m ? WriteSC_MAIL_LIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_MAIL_LIST_NTF(SC_MAIL_LIST_NTF m, CNetData d)
     {
-        if (msg is not SC_MAIL_LIST_NTF m) return -1;
-        if (m.m_List is null || HeaderProto.EncodeMAIL_LIST(m.m_List, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_List is null || HeaderProto.WriteMAIL_LIST(m.m_List, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_MAIL_LIST_NTF? DecodeSC_MAIL_LIST_NTF(ref CNetData poNetData)
@@ -85,11 +86,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SEND_MAIL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SEND_MAIL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SEND_MAIL_REQ m ? WriteCS_SEND_MAIL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SEND_MAIL_REQ(CS_SEND_MAIL_REQ m, CNetData d)
     {
-        if (msg is not CS_SEND_MAIL_REQ m) return -1;
-        if (m.m_MailInfo is null || HeaderProto.EncodeSEND_MAIL(m.m_MailInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_MailInfo is null || HeaderProto.WriteSEND_MAIL(m.m_MailInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_SEND_MAIL_REQ? DecodeCS_SEND_MAIL_REQ(ref CNetData poNetData)
@@ -132,11 +134,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SEND_MAIL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SEND_MAIL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SEND_MAIL_ACK m ? WriteSC_SEND_MAIL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SEND_MAIL_ACK(SC_SEND_MAIL_ACK m, CNetData d)
     {
-        if (msg is not SC_SEND_MAIL_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        return d.m_iPos;
     }
 
     public static SC_SEND_MAIL_ACK? DecodeSC_SEND_MAIL_ACK(ref CNetData poNetData)
@@ -175,11 +181,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_ITEM_FROM_MAIL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_ITEM_FROM_MAIL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_ITEM_FROM_MAIL_REQ m ? WriteCS_GET_ITEM_FROM_MAIL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_ITEM_FROM_MAIL_REQ(CS_GET_ITEM_FROM_MAIL_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_ITEM_FROM_MAIL_REQ m) return -1;
-        if (poNetData.Add(m.m_MailID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_MailID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GET_ITEM_FROM_MAIL_REQ? DecodeCS_GET_ITEM_FROM_MAIL_REQ(ref CNetData poNetData)
@@ -218,11 +228,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_MONEY_FROM_MAIL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_MONEY_FROM_MAIL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_MONEY_FROM_MAIL_REQ m ? WriteCS_GET_MONEY_FROM_MAIL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_MONEY_FROM_MAIL_REQ(CS_GET_MONEY_FROM_MAIL_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_MONEY_FROM_MAIL_REQ m) return -1;
-        if (poNetData.Add(m.m_MailID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_MailID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GET_MONEY_FROM_MAIL_REQ? DecodeCS_GET_MONEY_FROM_MAIL_REQ(ref CNetData poNetData)
@@ -261,11 +275,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_READ_MAIL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_READ_MAIL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_READ_MAIL_REQ m ? WriteCS_READ_MAIL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_READ_MAIL_REQ(CS_READ_MAIL_REQ m, CNetData d)
     {
-        if (msg is not CS_READ_MAIL_REQ m) return -1;
-        if (poNetData.Add(m.m_MailID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_MailID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_READ_MAIL_REQ? DecodeCS_READ_MAIL_REQ(ref CNetData poNetData)
@@ -307,15 +325,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_READ_MAIL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_READ_MAIL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_READ_MAIL_ACK m ? WriteSC_READ_MAIL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_READ_MAIL_ACK(SC_READ_MAIL_ACK m, CNetData d)
     {
-        if (msg is not SC_READ_MAIL_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_MailID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ReadTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_READ_MAIL_ACK? DecodeSC_READ_MAIL_ACK(ref CNetData poNetData)
@@ -359,11 +378,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_DELETE_MAIL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_DELETE_MAIL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_DELETE_MAIL_REQ m ? WriteCS_DELETE_MAIL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_DELETE_MAIL_REQ(CS_DELETE_MAIL_REQ m, CNetData d)
     {
-        if (msg is not CS_DELETE_MAIL_REQ m) return -1;
-        if (m.m_Mails is null || HeaderProto.EncodeMAIL_ID_LIST(m.m_Mails, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Mails is null || HeaderProto.WriteMAIL_ID_LIST(m.m_Mails, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_DELETE_MAIL_REQ? DecodeCS_DELETE_MAIL_REQ(ref CNetData poNetData)
@@ -407,11 +427,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_DELETE_MAIL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_DELETE_MAIL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_DELETE_MAIL_ACK m ? WriteSC_DELETE_MAIL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_DELETE_MAIL_ACK(SC_DELETE_MAIL_ACK m, CNetData d)
     {
-        if (msg is not SC_DELETE_MAIL_ACK m) return -1;
-        if (m.m_Mails is null || HeaderProto.EncodeMAIL_ID_LIST(m.m_Mails, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Mails is null || HeaderProto.WriteMAIL_ID_LIST(m.m_Mails, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_DELETE_MAIL_ACK? DecodeSC_DELETE_MAIL_ACK(ref CNetData poNetData)
@@ -455,11 +476,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_UPDATE_MAIL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_UPDATE_MAIL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_UPDATE_MAIL_NTF m ? WriteSC_UPDATE_MAIL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_UPDATE_MAIL_NTF(SC_UPDATE_MAIL_NTF m, CNetData d)
     {
-        if (msg is not SC_UPDATE_MAIL_NTF m) return -1;
-        if (m.m_List is null || HeaderProto.EncodeMAIL_LIST(m.m_List, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_List is null || HeaderProto.WriteMAIL_LIST(m.m_List, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_UPDATE_MAIL_NTF? DecodeSC_UPDATE_MAIL_NTF(ref CNetData poNetData)

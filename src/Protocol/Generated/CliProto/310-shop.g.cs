@@ -36,15 +36,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSShopBuyPetInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSShopBuyPetInfo(CMessage msg, ref CNetData poNetData) => msg is SShopBuyPetInfo m ? WriteSShopBuyPetInfo(m, poNetData) : -1;
+
+    internal static int WriteSShopBuyPetInfo(SShopBuyPetInfo m, CNetData d)
     {
-        if (msg is not SShopBuyPetInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ItemTemplateID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Num);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SShopBuyPetInfo? DecodeSShopBuyPetInfo(ref CNetData poNetData)
@@ -88,10 +89,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSShopBuyPetInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSShopBuyPetInfos(CMessage msg, ref CNetData poNetData) => msg is SShopBuyPetInfos m ? WriteSShopBuyPetInfos(m, poNetData) : -1;
+
+    internal static int WriteSShopBuyPetInfos(SShopBuyPetInfos m, CNetData d)
     {
-        if (msg is not SShopBuyPetInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_BuyPetInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_ItemTemplateID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_Num);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 100UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -100,10 +125,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSShopBuyPetInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSShopBuyPetInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SShopBuyPetInfos? DecodeSShopBuyPetInfos(ref CNetData poNetData)
@@ -160,17 +186,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSShopPetMinGuaranteeCount(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSShopPetMinGuaranteeCount(CMessage msg, ref CNetData poNetData) => msg is SShopPetMinGuaranteeCount m ? WriteSShopPetMinGuaranteeCount(m, poNetData) : -1;
+
+    internal static int WriteSShopPetMinGuaranteeCount(SShopPetMinGuaranteeCount m, CNetData d)
     {
-        if (msg is not SShopPetMinGuaranteeCount m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_LootID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_PityCount1);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PityCount2);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PityCount3);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SShopPetMinGuaranteeCount? DecodeSShopPetMinGuaranteeCount(ref CNetData poNetData)
@@ -215,15 +242,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSGoodsInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGoodsInfo(CMessage msg, ref CNetData poNetData) => msg is SGoodsInfo m ? WriteSGoodsInfo(m, poNetData) : -1;
+
+    internal static int WriteSGoodsInfo(SGoodsInfo m, CNetData d)
     {
-        if (msg is not SGoodsInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_GoodsId);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Num);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGoodsInfo? DecodeSGoodsInfo(ref CNetData poNetData)
@@ -266,15 +294,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSSecretItemInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSecretItemInfo(CMessage msg, ref CNetData poNetData) => msg is SSecretItemInfo m ? WriteSSecretItemInfo(m, poNetData) : -1;
+
+    internal static int WriteSSecretItemInfo(SSecretItemInfo m, CNetData d)
     {
-        if (msg is not SSecretItemInfo m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Bought;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SSecretItemInfo? DecodeSSecretItemInfo(ref CNetData poNetData)
@@ -317,11 +346,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_ACTION_POINT_BOUGHT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_ACTION_POINT_BOUGHT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_ACTION_POINT_BOUGHT_NTF m ? WriteSC_SHOP_ACTION_POINT_BOUGHT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_ACTION_POINT_BOUGHT_NTF(SC_SHOP_ACTION_POINT_BOUGHT_NTF m, CNetData d)
     {
-        if (msg is not SC_SHOP_ACTION_POINT_BOUGHT_NTF m) return -1;
-        if (poNetData.Add(m.m_BoughtCount) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BoughtCount);
+        }
+        return d.m_iPos;
     }
 
     public static SC_SHOP_ACTION_POINT_BOUGHT_NTF? DecodeSC_SHOP_ACTION_POINT_BOUGHT_NTF(ref CNetData poNetData)
@@ -345,11 +378,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_SHOP_BUY_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_SHOP_BUY_ACTION_POINT_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_SHOP_BUY_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_BUY_ACTION_POINT_REQ ? poNetData.m_iPos : -1;
 
     public static CS_SHOP_BUY_ACTION_POINT_REQ? DecodeCS_SHOP_BUY_ACTION_POINT_REQ(ref CNetData poNetData)
     {
@@ -385,11 +414,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_BUY_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_BUY_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_BUY_ACTION_POINT_ACK m ? WriteSC_SHOP_BUY_ACTION_POINT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_BUY_ACTION_POINT_ACK(SC_SHOP_BUY_ACTION_POINT_ACK m, CNetData d)
     {
-        if (msg is not SC_SHOP_BUY_ACTION_POINT_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_SHOP_BUY_ACTION_POINT_ACK? DecodeSC_SHOP_BUY_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -413,11 +446,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_SHOP_EP_REMAINTIME_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_SHOP_EP_REMAINTIME_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_SHOP_EP_REMAINTIME_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_EP_REMAINTIME_REQ ? poNetData.m_iPos : -1;
 
     public static CS_SHOP_EP_REMAINTIME_REQ? DecodeCS_SHOP_EP_REMAINTIME_REQ(ref CNetData poNetData)
     {
@@ -453,11 +482,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_EP_REMAINTIME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_EP_REMAINTIME_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_EP_REMAINTIME_ACK m ? WriteSC_SHOP_EP_REMAINTIME_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_EP_REMAINTIME_ACK(SC_SHOP_EP_REMAINTIME_ACK m, CNetData d)
     {
-        if (msg is not SC_SHOP_EP_REMAINTIME_ACK m) return -1;
-        if (poNetData.Add(m.m_RemainTime) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RemainTime);
+        }
+        return d.m_iPos;
     }
 
     public static SC_SHOP_EP_REMAINTIME_ACK? DecodeSC_SHOP_EP_REMAINTIME_ACK(ref CNetData poNetData)
@@ -499,15 +532,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_BUY_PET_INFO_CHEAP_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_BUY_PET_INFO_CHEAP_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_BUY_PET_INFO_CHEAP_NTF m ? WriteSC_SHOP_BUY_PET_INFO_CHEAP_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_BUY_PET_INFO_CHEAP_NTF(SC_SHOP_BUY_PET_INFO_CHEAP_NTF m, CNetData d)
     {
-        if (msg is not SC_SHOP_BUY_PET_INFO_CHEAP_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RemainTimeCheap);
             s[8] = m.m_CheapFreeRemainCount;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SHOP_BUY_PET_INFO_CHEAP_NTF? DecodeSC_SHOP_BUY_PET_INFO_CHEAP_NTF(ref CNetData poNetData)
@@ -553,15 +587,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF m ? WriteSC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF m, CNetData d)
     {
-        if (msg is not SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_RemainCount;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RemainTimeExpensive);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF? DecodeSC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(ref CNetData poNetData)
@@ -607,15 +642,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SHOP_BUY_PET_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SHOP_BUY_PET_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_BUY_PET_REQ m ? WriteCS_SHOP_BUY_PET_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SHOP_BUY_PET_REQ(CS_SHOP_BUY_PET_REQ m, CNetData d)
     {
-        if (msg is not CS_SHOP_BUY_PET_REQ m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_BuyType;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_LootID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_SHOP_BUY_PET_REQ? DecodeCS_SHOP_BUY_PET_REQ(ref CNetData poNetData)
@@ -672,11 +708,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_BUY_PET_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_BUY_PET_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_BUY_PET_ACK m ? WriteSC_SHOP_BUY_PET_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_BUY_PET_ACK(SC_SHOP_BUY_PET_ACK m, CNetData d)
     {
-        if (msg is not SC_SHOP_BUY_PET_ACK m) return -1;
         {
-            if (!poNetData.Claim(3, out var s)) return -1;
+            if (!d.Claim(3, out var s)) return -1;
             s[0] = m.m_Type;
             s[1] = m.m_Result;
             s[2] = m.m_Count;
@@ -689,11 +726,23 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSShopBuyPetInfos(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSShopBuyPetInfos(e, d) < 0) return -1;
             }
         }
-        if (m.m_MinGuaranteeCountInfo is null || EncodeSShopPetMinGuaranteeCount(m.m_MinGuaranteeCountInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r2 = m.m_MinGuaranteeCountInfo;
+            if (r2 is null) goto slow1;
+            if (!d.Claim(16, out var s)) goto slow1;
+            BinaryPrimitives.WriteInt32BigEndian(s, r2.m_LootID);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r2.m_PityCount1);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r2.m_PityCount2);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r2.m_PityCount3);
+            goto done1;
+        }
+        slow1:
+        if (m.m_MinGuaranteeCountInfo is null || WriteSShopPetMinGuaranteeCount(m.m_MinGuaranteeCountInfo, d) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static SC_SHOP_BUY_PET_ACK? DecodeSC_SHOP_BUY_PET_ACK(ref CNetData poNetData)
@@ -758,18 +807,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_SHOP_BUY_PET_INFO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_SHOP_BUY_PET_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_SHOP_BUY_PET_INFO_REQ m ? WriteCS_GET_SHOP_BUY_PET_INFO_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_SHOP_BUY_PET_INFO_REQ(CS_GET_SHOP_BUY_PET_INFO_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_SHOP_BUY_PET_INFO_REQ m) return -1;
-        if (poNetData.Add(m.m_LootCount) < 0) return -1;
+        {
+            if ((ulong)m.m_LootCount > 50UL) goto slow0;
+            int n2 = (int)(ulong)m.m_LootCount;
+            var a2 = m.m_LootIDs;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(1 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_LootCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_LootCount) < 0) return -1;
         {
             if ((ulong)m.m_LootCount > 50UL) return -1;
             int n = (int)(ulong)m.m_LootCount;
             var a = m.m_LootIDs;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GET_SHOP_BUY_PET_INFO_REQ? DecodeCS_GET_SHOP_BUY_PET_INFO_REQ(ref CNetData poNetData)
@@ -819,10 +883,36 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_SHOP_BUY_PET_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_SHOP_BUY_PET_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_SHOP_BUY_PET_INFO_ACK m ? WriteSC_GET_SHOP_BUY_PET_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_SHOP_BUY_PET_INFO_ACK(SC_GET_SHOP_BUY_PET_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_SHOP_BUY_PET_INFO_ACK m) return -1;
-        if (poNetData.Add(m.m_LootCount) < 0) return -1;
+        {
+            if ((ulong)m.m_LootCount > 50UL) goto slow0;
+            int n2 = (int)(ulong)m.m_LootCount;
+            var a2 = m.m_MinGuaranteeCountInfos;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 16, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_LootCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 16)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_LootID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_PityCount1);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_PityCount2);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_PityCount3);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_LootCount) < 0) return -1;
         {
             if ((ulong)m.m_LootCount > 50UL) return -1;
             int n = (int)(ulong)m.m_LootCount;
@@ -831,10 +921,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSShopPetMinGuaranteeCount(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSShopPetMinGuaranteeCount(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GET_SHOP_BUY_PET_INFO_ACK? DecodeSC_GET_SHOP_BUY_PET_INFO_ACK(ref CNetData poNetData)
@@ -870,11 +961,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_SHOP_GET_GOODSLIST_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_SHOP_GET_GOODSLIST_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_SHOP_GET_GOODSLIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_GET_GOODSLIST_REQ ? poNetData.m_iPos : -1;
 
     public static CS_SHOP_GET_GOODSLIST_REQ? DecodeCS_SHOP_GET_GOODSLIST_REQ(ref CNetData poNetData)
     {
@@ -914,10 +1001,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_GET_GOODSLIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_GET_GOODSLIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_GET_GOODSLIST_ACK m ? WriteSC_SHOP_GET_GOODSLIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_GET_GOODSLIST_ACK(SC_SHOP_GET_GOODSLIST_ACK m, CNetData d)
     {
-        if (msg is not SC_SHOP_GET_GOODSLIST_ACK m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_GOODSINFOS;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_GoodsId);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_Num);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 100UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -926,10 +1037,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGoodsInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGoodsInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_SHOP_GET_GOODSLIST_ACK? DecodeSC_SHOP_GET_GOODSLIST_ACK(ref CNetData poNetData)
@@ -983,15 +1095,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SHOP_BUY_GOODS_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SHOP_BUY_GOODS_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_BUY_GOODS_REQ m ? WriteCS_SHOP_BUY_GOODS_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SHOP_BUY_GOODS_REQ(CS_SHOP_BUY_GOODS_REQ m, CNetData d)
     {
-        if (msg is not CS_SHOP_BUY_GOODS_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_GoodsId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GoodsCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_SHOP_BUY_GOODS_REQ? DecodeCS_SHOP_BUY_GOODS_REQ(ref CNetData poNetData)
@@ -1041,11 +1154,37 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_BUY_GOODS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_BUY_GOODS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_BUY_GOODS_ACK m ? WriteSC_SHOP_BUY_GOODS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_BUY_GOODS_ACK(SC_SHOP_BUY_GOODS_ACK m, CNetData d)
     {
-        if (msg is not SC_SHOP_BUY_GOODS_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_ItemCount) > 100UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_ItemCount);
+            var a3 = m.m_TemplateID;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + 4 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Result;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemCount);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 8)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_GoodsId);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_Num);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_ItemCount);
         }
@@ -1057,10 +1196,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGoodsInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGoodsInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_SHOP_BUY_GOODS_ACK? DecodeSC_SHOP_BUY_GOODS_ACK(ref CNetData poNetData)
@@ -1100,11 +1240,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_SHOP_BUY_PET_PAY_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_SHOP_BUY_PET_PAY_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_SHOP_BUY_PET_PAY_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_BUY_PET_PAY_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_SHOP_BUY_PET_PAY_INFO_REQ? DecodeCS_SHOP_BUY_PET_PAY_INFO_REQ(ref CNetData poNetData)
     {
@@ -1158,11 +1294,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SHOP_BUY_PET_PAY_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SHOP_BUY_PET_PAY_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_BUY_PET_PAY_INFO_ACK m ? WriteCS_SHOP_BUY_PET_PAY_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteCS_SHOP_BUY_PET_PAY_INFO_ACK(CS_SHOP_BUY_PET_PAY_INFO_ACK m, CNetData d)
     {
-        if (msg is not CS_SHOP_BUY_PET_PAY_INFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_CheapBoughtCount);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Cheap10BoughtCount);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ExpensiveBoughtCount);
@@ -1171,7 +1308,7 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[20..], m.m_Expensive2BoughtCount);
             BinaryPrimitives.WriteUInt32BigEndian(s[24..], m.m_Expensive2_10BoughtCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_SHOP_BUY_PET_PAY_INFO_ACK? DecodeCS_SHOP_BUY_PET_PAY_INFO_ACK(ref CNetData poNetData)
@@ -1222,15 +1359,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF m ? WriteSC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF(SC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF m, CNetData d)
     {
-        if (msg is not SC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_RemainCount;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RemainTimeExpensive);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF? DecodeSC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF(ref CNetData poNetData)
@@ -1283,11 +1421,39 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_CASHGOODS_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_CASHGOODS_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_CASHGOODS_NTF m ? WriteSC_SHOP_CASHGOODS_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_CASHGOODS_NTF(SC_SHOP_CASHGOODS_NTF m, CNetData d)
     {
-        if (msg is not SC_SHOP_CASHGOODS_NTF m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_ItemCount) > 100UL) goto slow0;
+            int n4 = (int)(ulong)unchecked((uint)m.m_ItemCount);
+            var a4 = m.m_TemplateID;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(8 + 8 + 4 + n4 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_GoodsId);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_GoodsCount);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemCount);
+            o += 4;
+            for (int i = 0; i < n4; i++, o += 8)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_GoodsId);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_Num);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GoodsId);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_GoodsCount);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_ItemCount);
@@ -1300,10 +1466,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGoodsInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGoodsInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_SHOP_CASHGOODS_NTF? DecodeSC_SHOP_CASHGOODS_NTF(ref CNetData poNetData)
@@ -1344,11 +1511,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_SHOP_SECRET_GOODS_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_SHOP_SECRET_GOODS_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_SHOP_SECRET_GOODS_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_SECRET_GOODS_REQ ? poNetData.m_iPos : -1;
 
     public static CS_SHOP_SECRET_GOODS_REQ? DecodeCS_SHOP_SECRET_GOODS_REQ(ref CNetData poNetData)
     {
@@ -1394,11 +1557,39 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_SECRET_GOODS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_SECRET_GOODS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_SECRET_GOODS_ACK m ? WriteSC_SHOP_SECRET_GOODS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_SECRET_GOODS_ACK(SC_SHOP_SECRET_GOODS_ACK m, CNetData d)
     {
-        if (msg is not SC_SHOP_SECRET_GOODS_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_ItemCount) > 6UL) goto slow0;
+            int n4 = (int)(ulong)unchecked((uint)m.m_ItemCount);
+            var a4 = m.m_SecretItems;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(8 + 4 + 4 + n4 * 5, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RefreshRemainTimeMS);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_FreeRefreshRemainCount);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemCount);
+            o += 4;
+            for (int i = 0; i < n4; i++, o += 5)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_UID);
+                s[o + 4] = e.m_Bought;
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RefreshRemainTimeMS);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_FreeRefreshRemainCount);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ItemCount);
@@ -1411,10 +1602,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSSecretItemInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSSecretItemInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_SHOP_SECRET_GOODS_ACK? DecodeSC_SHOP_SECRET_GOODS_ACK(ref CNetData poNetData)
@@ -1470,11 +1662,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SHOP_SECRET_BUY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SHOP_SECRET_BUY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_SECRET_BUY_REQ m ? WriteCS_SHOP_SECRET_BUY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SHOP_SECRET_BUY_REQ(CS_SHOP_SECRET_BUY_REQ m, CNetData d)
     {
-        if (msg is not CS_SHOP_SECRET_BUY_REQ m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SHOP_SECRET_BUY_REQ? DecodeCS_SHOP_SECRET_BUY_REQ(ref CNetData poNetData)
@@ -1516,15 +1712,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_SECRET_BUY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_SECRET_BUY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_SECRET_BUY_ACK m ? WriteSC_SHOP_SECRET_BUY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_SECRET_BUY_ACK(SC_SHOP_SECRET_BUY_ACK m, CNetData d)
     {
-        if (msg is not SC_SHOP_SECRET_BUY_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_UID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SHOP_SECRET_BUY_ACK? DecodeSC_SHOP_SECRET_BUY_ACK(ref CNetData poNetData)
@@ -1552,11 +1749,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_SHOP_SECRET_REFRESH_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_SHOP_SECRET_REFRESH_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_SHOP_SECRET_REFRESH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHOP_SECRET_REFRESH_REQ ? poNetData.m_iPos : -1;
 
     public static CS_SHOP_SECRET_REFRESH_REQ? DecodeCS_SHOP_SECRET_REFRESH_REQ(ref CNetData poNetData)
     {
@@ -1595,15 +1788,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_SECRET_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_SECRET_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_SECRET_NTF m ? WriteSC_SHOP_SECRET_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_SECRET_NTF(SC_SHOP_SECRET_NTF m, CNetData d)
     {
-        if (msg is not SC_SHOP_SECRET_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RemainTimeMS);
             s[8] = m.m_NotifyState;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SHOP_SECRET_NTF? DecodeSC_SHOP_SECRET_NTF(ref CNetData poNetData)

@@ -39,15 +39,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_VIP_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_VIP_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_VIP_INFO_NTF m ? WriteSC_VIP_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_VIP_INFO_NTF(SC_VIP_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_VIP_INFO_NTF m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_VIPLevel);
             s[4] = m.m_GMLevel;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_VIP_INFO_NTF? DecodeSC_VIP_INFO_NTF(ref CNetData poNetData)
@@ -97,16 +98,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_VIP_RMBINFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_VIP_RMBINFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_VIP_RMBINFO_NTF m ? WriteSC_VIP_RMBINFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_VIP_RMBINFO_NTF(SC_VIP_RMBINFO_NTF m, CNetData d)
     {
-        if (msg is not SC_VIP_RMBINFO_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RMBCount);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_RMBSum);
         }
-        if (m.m_PayProductList is null || HeaderProto.EncodeSRPay(m.m_PayProductList, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_PayProductList is null || HeaderProto.WriteSRPay(m.m_PayProductList, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_VIP_RMBINFO_NTF? DecodeSC_VIP_RMBINFO_NTF(ref CNetData poNetData)
@@ -158,10 +160,36 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_VIP_MONTHCARD_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_VIP_MONTHCARD_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_VIP_MONTHCARD_NTF m ? WriteSC_VIP_MONTHCARD_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_VIP_MONTHCARD_NTF(SC_VIP_MONTHCARD_NTF m, CNetData d)
     {
-        if (msg is not SC_VIP_MONTHCARD_NTF m) return -1;
-        if (poNetData.Add(m.m_MonthCardCount) < 0) return -1;
+        {
+            if ((ulong)m.m_MonthCardCount > 100UL) goto slow0;
+            int n2 = (int)(ulong)m.m_MonthCardCount;
+            var a2 = m.m_MonthCardInfos;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 24, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_MonthCardCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 24)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_UId);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], e.m_BTm);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_Days);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 16)..], e.m_UTm);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_MonthCardCount) < 0) return -1;
         {
             if ((ulong)m.m_MonthCardCount > 100UL) return -1;
             int n = (int)(ulong)m.m_MonthCardCount;
@@ -170,10 +198,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeMonthCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteMonthCardInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_VIP_MONTHCARD_NTF? DecodeSC_VIP_MONTHCARD_NTF(ref CNetData poNetData)
@@ -224,11 +253,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_VIP_MONTHCARD_GETITEM_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_VIP_MONTHCARD_GETITEM_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_VIP_MONTHCARD_GETITEM_REQ m ? WriteCS_VIP_MONTHCARD_GETITEM_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_VIP_MONTHCARD_GETITEM_REQ(CS_VIP_MONTHCARD_GETITEM_REQ m, CNetData d)
     {
-        if (msg is not CS_VIP_MONTHCARD_GETITEM_REQ m) return -1;
-        if (poNetData.Add(m.m_UId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_VIP_MONTHCARD_GETITEM_REQ? DecodeCS_VIP_MONTHCARD_GETITEM_REQ(ref CNetData poNetData)
@@ -270,15 +303,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_VIP_MONTHCARD_GETITEM_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_VIP_MONTHCARD_GETITEM_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_VIP_MONTHCARD_GETITEM_ACK m ? WriteSC_VIP_MONTHCARD_GETITEM_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_VIP_MONTHCARD_GETITEM_ACK(SC_VIP_MONTHCARD_GETITEM_ACK m, CNetData d)
     {
-        if (msg is not SC_VIP_MONTHCARD_GETITEM_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_UId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_VIP_MONTHCARD_GETITEM_ACK? DecodeSC_VIP_MONTHCARD_GETITEM_ACK(ref CNetData poNetData)
@@ -324,15 +358,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_VIP_FIRST_PAY_GIFT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_VIP_FIRST_PAY_GIFT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_VIP_FIRST_PAY_GIFT_REQ m ? WriteCS_VIP_FIRST_PAY_GIFT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_VIP_FIRST_PAY_GIFT_REQ(CS_VIP_FIRST_PAY_GIFT_REQ m, CNetData d)
     {
-        if (msg is not CS_VIP_FIRST_PAY_GIFT_REQ m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Index);
             s[4] = m.m_IsExtra;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_VIP_FIRST_PAY_GIFT_REQ? DecodeCS_VIP_FIRST_PAY_GIFT_REQ(ref CNetData poNetData)
@@ -381,16 +416,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_VIP_FIRST_PAY_GIFT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_VIP_FIRST_PAY_GIFT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_VIP_FIRST_PAY_GIFT_ACK m ? WriteSC_VIP_FIRST_PAY_GIFT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_VIP_FIRST_PAY_GIFT_ACK(SC_VIP_FIRST_PAY_GIFT_ACK m, CNetData d)
     {
-        if (msg is not SC_VIP_FIRST_PAY_GIFT_ACK m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Index);
             s[5] = m.m_IsExtra;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_VIP_FIRST_PAY_GIFT_ACK? DecodeSC_VIP_FIRST_PAY_GIFT_ACK(ref CNetData poNetData)
@@ -440,16 +476,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_VIP_FIRST_PAY_GIFT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_VIP_FIRST_PAY_GIFT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_VIP_FIRST_PAY_GIFT_NTF m ? WriteSC_VIP_FIRST_PAY_GIFT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_VIP_FIRST_PAY_GIFT_NTF(SC_VIP_FIRST_PAY_GIFT_NTF m, CNetData d)
     {
-        if (msg is not SC_VIP_FIRST_PAY_GIFT_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GotBaseReward);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GotExtraReward);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_FirstPayTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_VIP_FIRST_PAY_GIFT_NTF? DecodeSC_VIP_FIRST_PAY_GIFT_NTF(ref CNetData poNetData)
@@ -494,11 +531,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_VIP_HONGBAO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_VIP_HONGBAO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_VIP_HONGBAO_REQ m ? WriteCS_VIP_HONGBAO_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_VIP_HONGBAO_REQ(CS_VIP_HONGBAO_REQ m, CNetData d)
     {
-        if (msg is not CS_VIP_HONGBAO_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSVIPHongbaoReq(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null) return -1;
+        return d.m_iPos;
     }
 
     public static CS_VIP_HONGBAO_REQ? DecodeCS_VIP_HONGBAO_REQ(ref CNetData poNetData)
@@ -542,11 +580,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_VIP_HONGBAO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_VIP_HONGBAO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_VIP_HONGBAO_NTF m ? WriteSC_VIP_HONGBAO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_VIP_HONGBAO_NTF(SC_VIP_HONGBAO_NTF m, CNetData d)
     {
-        if (msg is not SC_VIP_HONGBAO_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSVIPHongbaoNtf(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSVIPHongbaoNtf(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_VIP_HONGBAO_NTF? DecodeSC_VIP_HONGBAO_NTF(ref CNetData poNetData)
@@ -590,11 +629,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_VIP_HONGBAO_RECEIVE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_VIP_HONGBAO_RECEIVE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_VIP_HONGBAO_RECEIVE_REQ m ? WriteCS_VIP_HONGBAO_RECEIVE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_VIP_HONGBAO_RECEIVE_REQ(CS_VIP_HONGBAO_RECEIVE_REQ m, CNetData d)
     {
-        if (msg is not CS_VIP_HONGBAO_RECEIVE_REQ m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSVIPHongbaoReceiveReq(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(12, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UId);
+            BinaryPrimitives.WriteUInt64BigEndian(s[4..], r1.m_RId);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteSVIPHongbaoReceiveReq(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_VIP_HONGBAO_RECEIVE_REQ? DecodeCS_VIP_HONGBAO_RECEIVE_REQ(ref CNetData poNetData)
@@ -638,11 +688,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_VIP_HONGBAO_RECEIVE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_VIP_HONGBAO_RECEIVE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_VIP_HONGBAO_RECEIVE_ACK m ? WriteSC_VIP_HONGBAO_RECEIVE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_VIP_HONGBAO_RECEIVE_ACK(SC_VIP_HONGBAO_RECEIVE_ACK m, CNetData d)
     {
-        if (msg is not SC_VIP_HONGBAO_RECEIVE_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSVIPHongbaoReceiveAck(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSVIPHongbaoReceiveAck(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_VIP_HONGBAO_RECEIVE_ACK? DecodeSC_VIP_HONGBAO_RECEIVE_ACK(ref CNetData poNetData)

@@ -21,11 +21,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_SELF_PVP_PRO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_SELF_PVP_PRO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_SELF_PVP_PRO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SELF_PVP_PRO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_SELF_PVP_PRO_REQ? DecodeCS_SELF_PVP_PRO_REQ(ref CNetData poNetData)
     {
@@ -94,11 +90,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELF_PVP_PRO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELF_PVP_PRO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SELF_PVP_PRO_ACK m ? WriteSC_SELF_PVP_PRO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SELF_PVP_PRO_ACK(SC_SELF_PVP_PRO_ACK m, CNetData d)
     {
-        if (msg is not SC_SELF_PVP_PRO_ACK m) return -1;
         {
-            if (!poNetData.Claim(49, out var s)) return -1;
+            if (!d.Claim(49, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MilitaryLevel);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Repute);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Points);
@@ -112,7 +109,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[41..], m.m_BuyTimesLeft);
             BinaryPrimitives.WriteInt32BigEndian(s[45..], m.m_AlreadyBuys);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SELF_PVP_PRO_ACK? DecodeSC_SELF_PVP_PRO_ACK(ref CNetData poNetData)
@@ -150,11 +147,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GET_PVP_MATCH_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GET_PVP_MATCH_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GET_PVP_MATCH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_PVP_MATCH_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GET_PVP_MATCH_REQ? DecodeCS_GET_PVP_MATCH_REQ(ref CNetData poNetData)
     {
@@ -191,11 +184,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_PVP_MATCH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_PVP_MATCH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_PVP_MATCH_ACK m ? WriteSC_GET_PVP_MATCH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_PVP_MATCH_ACK(SC_GET_PVP_MATCH_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_PVP_MATCH_ACK m) return -1;
-        if (m.m_PVPMatchList is null || HeaderProto.EncodePVP_MATCH_LIST(m.m_PVPMatchList, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_PVPMatchList is null || HeaderProto.WritePVP_MATCH_LIST(m.m_PVPMatchList, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GET_PVP_MATCH_ACK? DecodeSC_GET_PVP_MATCH_ACK(ref CNetData poNetData)
@@ -238,11 +232,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ENTER_PVP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ENTER_PVP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ENTER_PVP_REQ m ? WriteCS_ENTER_PVP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ENTER_PVP_REQ(CS_ENTER_PVP_REQ m, CNetData d)
     {
-        if (msg is not CS_ENTER_PVP_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_ENTER_PVP_REQ? DecodeCS_ENTER_PVP_REQ(ref CNetData poNetData)
@@ -309,18 +307,31 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ENTER_PVP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ENTER_PVP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ENTER_PVP_ACK m ? WriteSC_ENTER_PVP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ENTER_PVP_ACK(SC_ENTER_PVP_ACK m, CNetData d)
     {
-        if (msg is not SC_ENTER_PVP_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_BasePro is null || EncodeSC_SELF_BASE_PRO(m.m_BasePro, ref poNetData) < 0) return -1;
-        if (m.m_Pet is null || EncodeSC_USER_JOIN_PETS(m.m_Pet, ref poNetData) < 0) return -1;
-        if (m.m_Skill is null || EncodeSC_USER_SKILLS_NTF(m.m_Skill, ref poNetData) < 0) return -1;
-        if (m.m_Equip is null || HeaderProto.EncodeROLE_SXITEMS(m.m_Equip, ref poNetData) < 0) return -1;
-        if (m.m_GuildTech is null || HeaderProto.EncodeSRSGuildTechs(m.m_GuildTech, ref poNetData) < 0) return -1;
-        if (m.m_RobotBuff is null || HeaderProto.EncodeSRobotBuffs(m.m_RobotBuff, ref poNetData) < 0) return -1;
-        if (m.m_TitleInfo is null || HeaderProto.EncodeSRSTitleInfo(m.m_TitleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_BasePro is null || WriteSC_SELF_BASE_PRO(m.m_BasePro, d) < 0) return -1;
+        if (m.m_Pet is null || WriteSC_USER_JOIN_PETS(m.m_Pet, d) < 0) return -1;
+        if (m.m_Skill is null || WriteSC_USER_SKILLS_NTF(m.m_Skill, d) < 0) return -1;
+        if (m.m_Equip is null || HeaderProto.WriteROLE_SXITEMS(m.m_Equip, d) < 0) return -1;
+        if (m.m_GuildTech is null || HeaderProto.WriteSRSGuildTechs(m.m_GuildTech, d) < 0) return -1;
+        if (m.m_RobotBuff is null || HeaderProto.WriteSRobotBuffs(m.m_RobotBuff, d) < 0) return -1;
+        {
+            var r2 = m.m_TitleInfo;
+            if (r2 is null) goto slow1;
+            if (!d.Claim(4, out var s)) goto slow1;
+            BinaryPrimitives.WriteInt32BigEndian(s, r2.m_InstallTitleID);
+            goto done1;
+        }
+        slow1:
+        if (m.m_TitleInfo is null || HeaderProto.WriteSRSTitleInfo(m.m_TitleInfo, d) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static SC_ENTER_PVP_ACK? DecodeSC_ENTER_PVP_ACK(ref CNetData poNetData)
@@ -401,16 +412,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PVP_RETULT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PVP_RETULT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PVP_RETULT_REQ m ? WriteCS_PVP_RETULT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PVP_RETULT_REQ(CS_PVP_RETULT_REQ m, CNetData d)
     {
-        if (msg is not CS_PVP_RETULT_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Timeout);
         }
-        if (m.m_UseItem is null || HeaderProto.EncodeSUSEITEM(m.m_UseItem, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_UseItem is null || HeaderProto.WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_PVP_RETULT_REQ? DecodeCS_PVP_RETULT_REQ(ref CNetData poNetData)
@@ -468,17 +480,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PVP_RETULT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PVP_RETULT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PVP_RETULT_ACK m ? WriteSC_PVP_RETULT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PVP_RETULT_ACK(SC_PVP_RETULT_ACK m, CNetData d)
     {
-        if (msg is not SC_PVP_RETULT_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Pro is null || EncodeSC_SELF_PVP_PRO_ACK(m.m_Pro, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Pro is null || WriteSC_SELF_PVP_PRO_ACK(m.m_Pro, d) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Points);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Repute);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PVP_RETULT_ACK? DecodeSC_PVP_RETULT_ACK(ref CNetData poNetData)
@@ -512,11 +528,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GET_RANK_LIST_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GET_RANK_LIST_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GET_RANK_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_RANK_LIST_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GET_RANK_LIST_REQ? DecodeCS_GET_RANK_LIST_REQ(ref CNetData poNetData)
     {
@@ -553,11 +565,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_RANK_LIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_RANK_LIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_RANK_LIST_ACK m ? WriteSC_GET_RANK_LIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_RANK_LIST_ACK(SC_GET_RANK_LIST_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_RANK_LIST_ACK m) return -1;
-        if (m.m_RankList is null || HeaderProto.EncodePVP_RANK_LIST(m.m_RankList, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_RankList is null || HeaderProto.WritePVP_RANK_LIST(m.m_RankList, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GET_RANK_LIST_ACK? DecodeSC_GET_RANK_LIST_ACK(ref CNetData poNetData)
@@ -585,11 +598,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GET_PVP_MILITARY_REWARD_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GET_PVP_MILITARY_REWARD_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GET_PVP_MILITARY_REWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_PVP_MILITARY_REWARD_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GET_PVP_MILITARY_REWARD_REQ? DecodeCS_GET_PVP_MILITARY_REWARD_REQ(ref CNetData poNetData)
     {
@@ -628,15 +637,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_PVP_MILITARY_REWARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_PVP_MILITARY_REWARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_PVP_MILITARY_REWARD_ACK m ? WriteSC_GET_PVP_MILITARY_REWARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_PVP_MILITARY_REWARD_ACK(SC_GET_PVP_MILITARY_REWARD_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_PVP_MILITARY_REWARD_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             s[4] = m.m_MiFlag;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GET_PVP_MILITARY_REWARD_ACK? DecodeSC_GET_PVP_MILITARY_REWARD_ACK(ref CNetData poNetData)
@@ -679,11 +689,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_PVP_REPUTE_REWARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_PVP_REPUTE_REWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_PVP_REPUTE_REWARD_REQ m ? WriteCS_GET_PVP_REPUTE_REWARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_PVP_REPUTE_REWARD_REQ(CS_GET_PVP_REPUTE_REWARD_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_PVP_REPUTE_REWARD_REQ m) return -1;
-        if (poNetData.Add(m.m_RewardId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_RewardId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GET_PVP_REPUTE_REWARD_REQ? DecodeCS_GET_PVP_REPUTE_REWARD_REQ(ref CNetData poNetData)
@@ -728,16 +742,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_PVP_REPUTE_REWARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_PVP_REPUTE_REWARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_PVP_REPUTE_REWARD_ACK m ? WriteSC_GET_PVP_REPUTE_REWARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_PVP_REPUTE_REWARD_ACK(SC_GET_PVP_REPUTE_REWARD_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_PVP_REPUTE_REWARD_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_DayRepute);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_DayReFlag);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GET_PVP_REPUTE_REWARD_ACK? DecodeSC_GET_PVP_REPUTE_REWARD_ACK(ref CNetData poNetData)
@@ -781,11 +796,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PVP_BUY_CHALLENGE_TIMES_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PVP_BUY_CHALLENGE_TIMES_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PVP_BUY_CHALLENGE_TIMES_REQ m ? WriteCS_PVP_BUY_CHALLENGE_TIMES_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PVP_BUY_CHALLENGE_TIMES_REQ(CS_PVP_BUY_CHALLENGE_TIMES_REQ m, CNetData d)
     {
-        if (msg is not CS_PVP_BUY_CHALLENGE_TIMES_REQ m) return -1;
-        if (poNetData.Add(m.m_BuyTimes) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PVP_BUY_CHALLENGE_TIMES_REQ? DecodeCS_PVP_BUY_CHALLENGE_TIMES_REQ(ref CNetData poNetData)
@@ -830,16 +849,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PVP_BUY_CHALLENGE_TIMES_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PVP_BUY_CHALLENGE_TIMES_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PVP_BUY_CHALLENGE_TIMES_ACK m ? WriteSC_PVP_BUY_CHALLENGE_TIMES_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PVP_BUY_CHALLENGE_TIMES_ACK(SC_PVP_BUY_CHALLENGE_TIMES_ACK m, CNetData d)
     {
-        if (msg is not SC_PVP_BUY_CHALLENGE_TIMES_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuyTimesLeft);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_AlreadyBuys);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PVP_BUY_CHALLENGE_TIMES_ACK? DecodeSC_PVP_BUY_CHALLENGE_TIMES_ACK(ref CNetData poNetData)
@@ -883,11 +903,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PVP_TIME_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PVP_TIME_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PVP_TIME_NTF m ? WriteSC_PVP_TIME_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PVP_TIME_NTF(SC_PVP_TIME_NTF m, CNetData d)
     {
-        if (msg is not SC_PVP_TIME_NTF m) return -1;
-        if (poNetData.Add(m.m_Time) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Time);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PVP_TIME_NTF? DecodeSC_PVP_TIME_NTF(ref CNetData poNetData)
@@ -926,11 +950,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_PVP_ROLE_INFO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_PVP_ROLE_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_PVP_ROLE_INFO_REQ m ? WriteCS_GET_PVP_ROLE_INFO_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_PVP_ROLE_INFO_REQ(CS_GET_PVP_ROLE_INFO_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_PVP_ROLE_INFO_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GET_PVP_ROLE_INFO_REQ? DecodeCS_GET_PVP_ROLE_INFO_REQ(ref CNetData poNetData)
@@ -984,18 +1012,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_PVP_ROLE_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_PVP_ROLE_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_PVP_ROLE_INFO_ACK m ? WriteSC_GET_PVP_ROLE_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_PVP_ROLE_INFO_ACK(SC_GET_PVP_ROLE_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_PVP_ROLE_INFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Attack);
         }
-        if (m.m_Equip is null || HeaderProto.EncodeROLE_SXITEMS(m.m_Equip, ref poNetData) < 0) return -1;
-        if (m.m_Pet is null || EncodeSC_USER_JOIN_PETS(m.m_Pet, ref poNetData) < 0) return -1;
-        if (m.m_Skill is null || EncodeSC_USER_SKILLS_NTF(m.m_Skill, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Equip is null || HeaderProto.WriteROLE_SXITEMS(m.m_Equip, d) < 0) return -1;
+        if (m.m_Pet is null || WriteSC_USER_JOIN_PETS(m.m_Pet, d) < 0) return -1;
+        if (m.m_Skill is null || WriteSC_USER_SKILLS_NTF(m.m_Skill, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GET_PVP_ROLE_INFO_ACK? DecodeSC_GET_PVP_ROLE_INFO_ACK(ref CNetData poNetData)
@@ -1064,10 +1093,53 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PVP_CARD_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PVP_CARD_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PVP_CARD_NTF m ? WriteSC_PVP_CARD_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PVP_CARD_NTF(SC_PVP_CARD_NTF m, CNetData d)
     {
-        if (msg is not SC_PVP_CARD_NTF m) return -1;
-        if (poNetData.Add(m.m_GetCount) < 0) return -1;
+        {
+            if ((ulong)m.m_GetCount > 5UL) goto slow0;
+            int n2 = (int)(ulong)m.m_GetCount;
+            var a2 = m.m_CardInfos;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if ((ulong)m.m_TempCount > 5UL) goto slow0;
+            int n4 = (int)(ulong)m.m_TempCount;
+            var a4 = m.m_TempCardInfos;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 9 + 1 + n4 * 9, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_GetCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 9)
+            {
+                var e = a2[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            s[o] = m.m_TempCount;
+            o += 1;
+            for (int i = 0; i < n4; i++, o += 9)
+            {
+                var e = a4[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_GetCount) < 0) return -1;
         {
             if ((ulong)m.m_GetCount > 5UL) return -1;
             int n = (int)(ulong)m.m_GetCount;
@@ -1076,10 +1148,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_TempCount) < 0) return -1;
+        if (d.Add(m.m_TempCount) < 0) return -1;
         {
             if ((ulong)m.m_TempCount > 5UL) return -1;
             int n = (int)(ulong)m.m_TempCount;
@@ -1088,10 +1160,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_PVP_CARD_NTF? DecodeSC_PVP_CARD_NTF(ref CNetData poNetData)
@@ -1155,11 +1228,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PVP_OPEN_CARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PVP_OPEN_CARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PVP_OPEN_CARD_REQ m ? WriteCS_PVP_OPEN_CARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PVP_OPEN_CARD_REQ(CS_PVP_OPEN_CARD_REQ m, CNetData d)
     {
-        if (msg is not CS_PVP_OPEN_CARD_REQ m) return -1;
-        if (poNetData.Add(m.m_ItemIndex) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemIndex);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PVP_OPEN_CARD_REQ? DecodeCS_PVP_OPEN_CARD_REQ(ref CNetData poNetData)
@@ -1198,11 +1275,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PVP_OPEN_CARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PVP_OPEN_CARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PVP_OPEN_CARD_ACK m ? WriteSC_PVP_OPEN_CARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PVP_OPEN_CARD_ACK(SC_PVP_OPEN_CARD_ACK m, CNetData d)
     {
-        if (msg is not SC_PVP_OPEN_CARD_ACK m) return -1;
-        if (poNetData.Add(m.m_ItemIndex) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemIndex);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PVP_OPEN_CARD_ACK? DecodeSC_PVP_OPEN_CARD_ACK(ref CNetData poNetData)

@@ -39,16 +39,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSDayQuestInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSDayQuestInfo(CMessage msg, ref CNetData poNetData) => msg is SDayQuestInfo m ? WriteSDayQuestInfo(m, poNetData) : -1;
+
+    internal static int WriteSDayQuestInfo(SDayQuestInfo m, CNetData d)
     {
-        if (msg is not SDayQuestInfo m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_QuestId);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_FinishProgress);
             s[8] = m.m_ScoreReceived;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SDayQuestInfo? DecodeSDayQuestInfo(ref CNetData poNetData)
@@ -98,16 +99,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_SIGN_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_SIGN_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_SIGN_NTF m ? WriteSC_GIFT_SIGN_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_SIGN_NTF(SC_GIFT_SIGN_NTF m, CNetData d)
     {
-        if (msg is not SC_GIFT_SIGN_NTF m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_CanSign;
             s[1] = m.m_SignCount;
             BinaryPrimitives.WriteUInt32BigEndian(s[2..], m.m_VIPSign);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GIFT_SIGN_NTF? DecodeSC_GIFT_SIGN_NTF(ref CNetData poNetData)
@@ -154,15 +156,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GIFT_SIGN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GIFT_SIGN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GIFT_SIGN_REQ m ? WriteCS_GIFT_SIGN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GIFT_SIGN_REQ(CS_GIFT_SIGN_REQ m, CNetData d)
     {
-        if (msg is not CS_GIFT_SIGN_REQ m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Day;
             s[1] = m.m_IsVIP;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_GIFT_SIGN_REQ? DecodeCS_GIFT_SIGN_REQ(ref CNetData poNetData)
@@ -211,16 +214,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_SIGN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_SIGN_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_SIGN_ACK m ? WriteSC_GIFT_SIGN_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_SIGN_ACK(SC_GIFT_SIGN_ACK m, CNetData d)
     {
-        if (msg is not SC_GIFT_SIGN_ACK m) return -1;
         {
-            if (!poNetData.Claim(3, out var s)) return -1;
+            if (!d.Claim(3, out var s)) return -1;
             s[0] = m.m_OK;
             s[1] = m.m_Day;
             s[2] = m.m_IsVIP;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GIFT_SIGN_ACK? DecodeSC_GIFT_SIGN_ACK(ref CNetData poNetData)
@@ -268,18 +272,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_LEVEL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_LEVEL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_LEVEL_NTF m ? WriteSC_GIFT_LEVEL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_LEVEL_NTF(SC_GIFT_LEVEL_NTF m, CNetData d)
     {
-        if (msg is not SC_GIFT_LEVEL_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_Level;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 100UL) return -1;
             int n = (int)(ulong)m.m_Count;
             var a = m.m_Level;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GIFT_LEVEL_NTF? DecodeSC_GIFT_LEVEL_NTF(ref CNetData poNetData)
@@ -325,11 +344,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GIFT_LEVEL(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GIFT_LEVEL(CMessage msg, ref CNetData poNetData) => msg is CS_GIFT_LEVEL m ? WriteCS_GIFT_LEVEL(m, poNetData) : -1;
+
+    internal static int WriteCS_GIFT_LEVEL(CS_GIFT_LEVEL m, CNetData d)
     {
-        if (msg is not CS_GIFT_LEVEL m) return -1;
-        if (poNetData.Add(m.m_Level) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GIFT_LEVEL? DecodeCS_GIFT_LEVEL(ref CNetData poNetData)
@@ -372,10 +395,35 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_DAY_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_DAY_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_DAY_NTF m ? WriteSC_GIFT_DAY_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_DAY_NTF(SC_GIFT_DAY_NTF m, CNetData d)
     {
-        if (msg is not SC_GIFT_DAY_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_Info;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 9, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 9)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_QuestId);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_FinishProgress);
+                s[o + 8] = e.m_ScoreReceived;
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 100UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -384,10 +432,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSDayQuestInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSDayQuestInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GIFT_DAY_NTF? DecodeSC_GIFT_DAY_NTF(ref CNetData poNetData)
@@ -439,11 +488,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_DAY_UPD(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_DAY_UPD(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_DAY_UPD m ? WriteSC_GIFT_DAY_UPD(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_DAY_UPD(SC_GIFT_DAY_UPD m, CNetData d)
     {
-        if (msg is not SC_GIFT_DAY_UPD m) return -1;
-        if (m.m_Info is null || EncodeSDayQuestInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_QuestId);
+            BinaryPrimitives.WriteUInt32BigEndian(s[4..], r1.m_FinishProgress);
+            s[8] = r1.m_ScoreReceived;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || WriteSDayQuestInfo(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GIFT_DAY_UPD? DecodeSC_GIFT_DAY_UPD(ref CNetData poNetData)
@@ -486,11 +547,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GIFT_DAY_SCORE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GIFT_DAY_SCORE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GIFT_DAY_SCORE_REQ m ? WriteCS_GIFT_DAY_SCORE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GIFT_DAY_SCORE_REQ(CS_GIFT_DAY_SCORE_REQ m, CNetData d)
     {
-        if (msg is not CS_GIFT_DAY_SCORE_REQ m) return -1;
-        if (poNetData.Add(m.m_QuestId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_QuestId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GIFT_DAY_SCORE_REQ? DecodeCS_GIFT_DAY_SCORE_REQ(ref CNetData poNetData)
@@ -529,11 +594,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GIFT_DAY_BOX_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GIFT_DAY_BOX_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GIFT_DAY_BOX_REQ m ? WriteCS_GIFT_DAY_BOX_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GIFT_DAY_BOX_REQ(CS_GIFT_DAY_BOX_REQ m, CNetData d)
     {
-        if (msg is not CS_GIFT_DAY_BOX_REQ m) return -1;
-        if (poNetData.Add(m.m_BoxID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BoxID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GIFT_DAY_BOX_REQ? DecodeCS_GIFT_DAY_BOX_REQ(ref CNetData poNetData)
@@ -575,15 +644,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_DAY_BOX_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_DAY_BOX_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_DAY_BOX_ACK m ? WriteSC_GIFT_DAY_BOX_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_DAY_BOX_ACK(SC_GIFT_DAY_BOX_ACK m, CNetData d)
     {
-        if (msg is not SC_GIFT_DAY_BOX_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_BoxID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GIFT_DAY_BOX_ACK? DecodeSC_GIFT_DAY_BOX_ACK(ref CNetData poNetData)
@@ -630,18 +700,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_DAY_BOX_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_DAY_BOX_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_DAY_BOX_NTF m ? WriteSC_GIFT_DAY_BOX_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_DAY_BOX_NTF(SC_GIFT_DAY_BOX_NTF m, CNetData d)
     {
-        if (msg is not SC_GIFT_DAY_BOX_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_BoxID;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(1 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 100UL) return -1;
             int n = (int)(ulong)m.m_Count;
             var a = m.m_BoxID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GIFT_DAY_BOX_NTF? DecodeSC_GIFT_DAY_BOX_NTF(ref CNetData poNetData)
@@ -688,11 +773,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GIFT_JIHUOMA_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GIFT_JIHUOMA_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GIFT_JIHUOMA_REQ m ? WriteCS_GIFT_JIHUOMA_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GIFT_JIHUOMA_REQ(CS_GIFT_JIHUOMA_REQ m, CNetData d)
     {
-        if (msg is not CS_GIFT_JIHUOMA_REQ m) return -1;
-        if (poNetData.AddString(m.m_JiHuoMa) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_JiHuoMa, 100) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GIFT_JIHUOMA_REQ? DecodeCS_GIFT_JIHUOMA_REQ(ref CNetData poNetData)
@@ -735,12 +821,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_JIHUOMA_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_JIHUOMA_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_JIHUOMA_ACK m ? WriteSC_GIFT_JIHUOMA_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_JIHUOMA_ACK(SC_GIFT_JIHUOMA_ACK m, CNetData d)
     {
-        if (msg is not SC_GIFT_JIHUOMA_ACK m) return -1;
-        if (poNetData.Add(m.m_Ret) < 0) return -1;
-        if (m.m_Items is null || HeaderProto.EncodeSMultiItems(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Ret;
+        }
+        if (m.m_Items is null || HeaderProto.WriteSMultiItems(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GIFT_JIHUOMA_ACK? DecodeSC_GIFT_JIHUOMA_ACK(ref CNetData poNetData)

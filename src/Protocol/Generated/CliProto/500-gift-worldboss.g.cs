@@ -44,10 +44,53 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSCardInfoACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSCardInfoACK(CMessage msg, ref CNetData poNetData) => msg is SCardInfoACK m ? WriteSCardInfoACK(m, poNetData) : -1;
+
+    internal static int WriteSCardInfoACK(SCardInfoACK m, CNetData d)
     {
-        if (msg is not SCardInfoACK m) return -1;
-        if (poNetData.Add(m.m_GetCount) < 0) return -1;
+        {
+            if ((ulong)m.m_GetCount > 5UL) goto slow0;
+            int n2 = (int)(ulong)m.m_GetCount;
+            var a2 = m.m_CardInfos;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if ((ulong)m.m_TempCount > 5UL) goto slow0;
+            int n4 = (int)(ulong)m.m_TempCount;
+            var a4 = m.m_TempCardInfos;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 9 + 1 + n4 * 9, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_GetCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 9)
+            {
+                var e = a2[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            s[o] = m.m_TempCount;
+            o += 1;
+            for (int i = 0; i < n4; i++, o += 9)
+            {
+                var e = a4[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_GetCount) < 0) return -1;
         {
             if ((ulong)m.m_GetCount > 5UL) return -1;
             int n = (int)(ulong)m.m_GetCount;
@@ -56,10 +99,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_TempCount) < 0) return -1;
+        if (d.Add(m.m_TempCount) < 0) return -1;
         {
             if ((ulong)m.m_TempCount > 5UL) return -1;
             int n = (int)(ulong)m.m_TempCount;
@@ -68,10 +111,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SCardInfoACK? DecodeSCardInfoACK(ref CNetData poNetData)
@@ -120,11 +164,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GIFT_EP_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GIFT_EP_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GIFT_EP_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GIFT_EP_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GIFT_EP_INFO_REQ? DecodeCS_GIFT_EP_INFO_REQ(ref CNetData poNetData)
     {
@@ -164,18 +204,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_EP_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_EP_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_EP_INFO_ACK m ? WriteSC_GIFT_EP_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_EP_INFO_ACK(SC_GIFT_EP_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_GIFT_EP_INFO_ACK m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 10UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_DayFoodID;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(1 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 10UL) return -1;
             int n = (int)(ulong)m.m_Count;
             var a = m.m_DayFoodID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GIFT_EP_INFO_ACK? DecodeSC_GIFT_EP_INFO_ACK(ref CNetData poNetData)
@@ -221,11 +276,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GIFT_RECEIVE_EP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GIFT_RECEIVE_EP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GIFT_RECEIVE_EP_REQ m ? WriteCS_GIFT_RECEIVE_EP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GIFT_RECEIVE_EP_REQ(CS_GIFT_RECEIVE_EP_REQ m, CNetData d)
     {
-        if (msg is not CS_GIFT_RECEIVE_EP_REQ m) return -1;
-        if (poNetData.Add(m.m_DayFoodID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_DayFoodID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GIFT_RECEIVE_EP_REQ? DecodeCS_GIFT_RECEIVE_EP_REQ(ref CNetData poNetData)
@@ -267,15 +326,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_RECEIVE_EP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_RECEIVE_EP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_RECEIVE_EP_ACK m ? WriteSC_GIFT_RECEIVE_EP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_RECEIVE_EP_ACK(SC_GIFT_RECEIVE_EP_ACK m, CNetData d)
     {
-        if (msg is not SC_GIFT_RECEIVE_EP_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_DayFoodID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GIFT_RECEIVE_EP_ACK? DecodeSC_GIFT_RECEIVE_EP_ACK(ref CNetData poNetData)
@@ -318,11 +378,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GIFT_RECEIVE_DP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GIFT_RECEIVE_DP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GIFT_RECEIVE_DP_REQ m ? WriteCS_GIFT_RECEIVE_DP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GIFT_RECEIVE_DP_REQ(CS_GIFT_RECEIVE_DP_REQ m, CNetData d)
     {
-        if (msg is not CS_GIFT_RECEIVE_DP_REQ m) return -1;
-        if (poNetData.Add(m.m_GiftID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_GiftID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GIFT_RECEIVE_DP_REQ? DecodeCS_GIFT_RECEIVE_DP_REQ(ref CNetData poNetData)
@@ -364,15 +428,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GIFT_RECEIVE_DP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GIFT_RECEIVE_DP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GIFT_RECEIVE_DP_ACK m ? WriteSC_GIFT_RECEIVE_DP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GIFT_RECEIVE_DP_ACK(SC_GIFT_RECEIVE_DP_ACK m, CNetData d)
     {
-        if (msg is not SC_GIFT_RECEIVE_DP_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GiftID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GIFT_RECEIVE_DP_ACK? DecodeSC_GIFT_RECEIVE_DP_ACK(ref CNetData poNetData)
@@ -400,11 +465,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_DP_ALL_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_DP_ALL_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_DP_ALL_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_DP_ALL_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_DP_ALL_INFO_REQ? DecodeCS_DP_ALL_INFO_REQ(ref CNetData poNetData)
     {
@@ -447,11 +508,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_DP_ALL_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_DP_ALL_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_DP_ALL_INFO_ACK m ? WriteSC_DP_ALL_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_DP_ALL_INFO_ACK(SC_DP_ALL_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_DP_ALL_INFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_GotGiftNum) > 10UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_GotGiftNum);
+            var a3 = m.m_GotGifts;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(4 + 4 + n3 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CurDP);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GotGiftNum);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_CurDP);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GotGiftNum);
         }
@@ -460,9 +537,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_GotGiftNum);
             var a = m.m_GotGifts;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_DP_ALL_INFO_ACK? DecodeSC_DP_ALL_INFO_ACK(ref CNetData poNetData)
@@ -512,11 +590,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_DP_CHANGE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_DP_CHANGE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_DP_CHANGE_NTF m ? WriteSC_DP_CHANGE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_DP_CHANGE_NTF(SC_DP_CHANGE_NTF m, CNetData d)
     {
-        if (msg is not SC_DP_CHANGE_NTF m) return -1;
-        if (poNetData.Add(m.m_CurDP) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_CurDP);
+        }
+        return d.m_iPos;
     }
 
     public static SC_DP_CHANGE_NTF? DecodeSC_DP_CHANGE_NTF(ref CNetData poNetData)
@@ -540,11 +622,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_WB_INFO_REFRESH_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_WB_INFO_REFRESH_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_WB_INFO_REFRESH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WB_INFO_REFRESH_REQ ? poNetData.m_iPos : -1;
 
     public static CS_WB_INFO_REFRESH_REQ? DecodeCS_WB_INFO_REFRESH_REQ(ref CNetData poNetData)
     {
@@ -581,11 +659,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WB_INFO_REFRESH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WB_INFO_REFRESH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_WB_INFO_REFRESH_ACK m ? WriteSC_WB_INFO_REFRESH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_WB_INFO_REFRESH_ACK(SC_WB_INFO_REFRESH_ACK m, CNetData d)
     {
-        if (msg is not SC_WB_INFO_REFRESH_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSWorldBossInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSWorldBossInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_WB_INFO_REFRESH_ACK? DecodeSC_WB_INFO_REFRESH_ACK(ref CNetData poNetData)
@@ -628,11 +707,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_WB_ADD_BUF_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_WB_ADD_BUF_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WB_ADD_BUF_REQ m ? WriteCS_WB_ADD_BUF_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_WB_ADD_BUF_REQ(CS_WB_ADD_BUF_REQ m, CNetData d)
     {
-        if (msg is not CS_WB_ADD_BUF_REQ m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        return d.m_iPos;
     }
 
     public static CS_WB_ADD_BUF_REQ? DecodeCS_WB_ADD_BUF_REQ(ref CNetData poNetData)
@@ -674,15 +757,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WB_ADD_BUF_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WB_ADD_BUF_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_WB_ADD_BUF_ACK m ? WriteSC_WB_ADD_BUF_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_WB_ADD_BUF_ACK(SC_WB_ADD_BUF_ACK m, CNetData d)
     {
-        if (msg is not SC_WB_ADD_BUF_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_CoolTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_WB_ADD_BUF_ACK? DecodeSC_WB_ADD_BUF_ACK(ref CNetData poNetData)
@@ -710,11 +794,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_WB_RELIVE_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_WB_RELIVE_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_WB_RELIVE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WB_RELIVE_REQ ? poNetData.m_iPos : -1;
 
     public static CS_WB_RELIVE_REQ? DecodeCS_WB_RELIVE_REQ(ref CNetData poNetData)
     {
@@ -750,11 +830,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WB_RELIVE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WB_RELIVE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_WB_RELIVE_ACK m ? WriteSC_WB_RELIVE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_WB_RELIVE_ACK(SC_WB_RELIVE_ACK m, CNetData d)
     {
-        if (msg is not SC_WB_RELIVE_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_WB_RELIVE_ACK? DecodeSC_WB_RELIVE_ACK(ref CNetData poNetData)
@@ -778,11 +862,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_WB_KILLED_NTF(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_WB_KILLED_NTF) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_WB_KILLED_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_WB_KILLED_NTF ? poNetData.m_iPos : -1;
 
     public static SC_WB_KILLED_NTF? DecodeSC_WB_KILLED_NTF(ref CNetData poNetData)
     {
@@ -803,11 +883,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_WB_RUN_NTF(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_WB_RUN_NTF) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_WB_RUN_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_WB_RUN_NTF ? poNetData.m_iPos : -1;
 
     public static SC_WB_RUN_NTF? DecodeSC_WB_RUN_NTF(ref CNetData poNetData)
     {
@@ -828,11 +904,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_WB_ENTER_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_WB_ENTER_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_WB_ENTER_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WB_ENTER_REQ ? poNetData.m_iPos : -1;
 
     public static CS_WB_ENTER_REQ? DecodeCS_WB_ENTER_REQ(ref CNetData poNetData)
     {
@@ -872,12 +944,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WB_ENTER_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WB_ENTER_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_WB_ENTER_ACK m ? WriteSC_WB_ENTER_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_WB_ENTER_ACK(SC_WB_ENTER_ACK m, CNetData d)
     {
-        if (msg is not SC_WB_ENTER_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSWorldBossInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Info is null || HeaderProto.WriteSWorldBossInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_WB_ENTER_ACK? DecodeSC_WB_ENTER_ACK(ref CNetData poNetData)
@@ -928,16 +1004,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_WB_RESULT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_WB_RESULT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WB_RESULT_REQ m ? WriteCS_WB_RESULT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_WB_RESULT_REQ(CS_WB_RESULT_REQ m, CNetData d)
     {
-        if (msg is not CS_WB_RESULT_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Damage);
         }
-        if (m.m_UseItem is null || HeaderProto.EncodeSUSEITEM(m.m_UseItem, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_UseItem is null || HeaderProto.WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_WB_RESULT_REQ? DecodeCS_WB_RESULT_REQ(ref CNetData poNetData)
@@ -993,13 +1070,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WB_RESULT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WB_RESULT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_WB_RESULT_ACK m ? WriteSC_WB_RESULT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_WB_RESULT_ACK(SC_WB_RESULT_ACK m, CNetData d)
     {
-        if (msg is not SC_WB_RESULT_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_CardInfo is null || EncodeSCardInfoACK(m.m_CardInfo, ref poNetData) < 0) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSWorldBossInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_CardInfo is null || WriteSCardInfoACK(m.m_CardInfo, d) < 0) return -1;
+        if (m.m_Info is null || HeaderProto.WriteSWorldBossInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_WB_RESULT_ACK? DecodeSC_WB_RESULT_ACK(ref CNetData poNetData)
@@ -1033,11 +1114,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_WB_BULLET_SCREEN_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_WB_BULLET_SCREEN_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_WB_BULLET_SCREEN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_WB_BULLET_SCREEN_REQ ? poNetData.m_iPos : -1;
 
     public static CS_WB_BULLET_SCREEN_REQ? DecodeCS_WB_BULLET_SCREEN_REQ(ref CNetData poNetData)
     {
@@ -1074,11 +1151,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_WB_BULLET_SCREEN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_WB_BULLET_SCREEN_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_WB_BULLET_SCREEN_ACK m ? WriteSC_WB_BULLET_SCREEN_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_WB_BULLET_SCREEN_ACK(SC_WB_BULLET_SCREEN_ACK m, CNetData d)
     {
-        if (msg is not SC_WB_BULLET_SCREEN_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSWBBulletScreens(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSWBBulletScreens(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_WB_BULLET_SCREEN_ACK? DecodeSC_WB_BULLET_SCREEN_ACK(ref CNetData poNetData)

@@ -37,11 +37,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_RANK_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_RANK_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_RANK_REQ m ? WriteCS_ROLE_RANK_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_RANK_REQ(CS_ROLE_RANK_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_RANK_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSRankRoleReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(16, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_RankType);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Page);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSRankRoleReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_RANK_REQ? DecodeCS_ROLE_RANK_REQ(ref CNetData poNetData)
@@ -85,11 +97,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_RANK_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_RANK_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_RANK_ACK m ? WriteSC_ROLE_RANK_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_RANK_ACK(SC_ROLE_RANK_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_RANK_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSRankRoleAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSRankRoleAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_RANK_ACK? DecodeSC_ROLE_RANK_ACK(ref CNetData poNetData)
@@ -133,11 +146,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_RANK_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_RANK_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_RANK_ACK m ? WriteSC_GUILD_RANK_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_RANK_ACK(SC_GUILD_RANK_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_RANK_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSRankGuildAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSRankGuildAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_RANK_ACK? DecodeSC_GUILD_RANK_ACK(ref CNetData poNetData)
@@ -165,11 +179,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_SKY_RANK_RECORD_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_SKY_RANK_RECORD_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_SKY_RANK_RECORD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_RANK_RECORD_REQ ? poNetData.m_iPos : -1;
 
     public static CS_SKY_RANK_RECORD_REQ? DecodeCS_SKY_RANK_RECORD_REQ(ref CNetData poNetData)
     {
@@ -206,11 +216,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SKY_RANK_RECORD_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SKY_RANK_RECORD_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SKY_RANK_RECORD_NTF m ? WriteSC_SKY_RANK_RECORD_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SKY_RANK_RECORD_NTF(SC_SKY_RANK_RECORD_NTF m, CNetData d)
     {
-        if (msg is not SC_SKY_RANK_RECORD_NTF m) return -1;
-        if (m.m_Sky is null || HeaderProto.EncodeSKYRANKS(m.m_Sky, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Sky is null || HeaderProto.WriteSKYRANKS(m.m_Sky, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_SKY_RANK_RECORD_NTF? DecodeSC_SKY_RANK_RECORD_NTF(ref CNetData poNetData)
@@ -262,13 +273,26 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_RANK_SELF_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_RANK_SELF_NTF(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_RANK_SELF_NTF m ? WriteCS_SKY_RANK_SELF_NTF(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_RANK_SELF_NTF(CS_SKY_RANK_SELF_NTF m, CNetData d)
     {
-        if (msg is not CS_SKY_RANK_SELF_NTF m) return -1;
-        if (m.m_War is null || HeaderProto.EncodeSKYWAR(m.m_War, ref poNetData) < 0) return -1;
-        if (m.m_Worship is null || HeaderProto.EncodeSKYWORSHIPS(m.m_Worship, ref poNetData) < 0) return -1;
-        if (m.m_Shops is null || HeaderProto.EncodeSKYSHOPS(m.m_Shops, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_War;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(16, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_Count);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_MaxCount);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_BuyCount);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_CurBuyCount);
+            goto done0;
+        }
+        slow0:
+        if (m.m_War is null || HeaderProto.WriteSKYWAR(m.m_War, d) < 0) return -1;
+        done0:
+        if (m.m_Worship is null || HeaderProto.WriteSKYWORSHIPS(m.m_Worship, d) < 0) return -1;
+        if (m.m_Shops is null || HeaderProto.WriteSKYSHOPS(m.m_Shops, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_SKY_RANK_SELF_NTF? DecodeCS_SKY_RANK_SELF_NTF(ref CNetData poNetData)
@@ -327,16 +351,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_RANK_WAR_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_RANK_WAR_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_RANK_WAR_REQ m ? WriteCS_SKY_RANK_WAR_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_RANK_WAR_REQ(CS_SKY_RANK_WAR_REQ m, CNetData d)
     {
-        if (msg is not CS_SKY_RANK_WAR_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Enemy);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_SelfRank);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_SKY_RANK_WAR_REQ? DecodeCS_SKY_RANK_WAR_REQ(ref CNetData poNetData)
@@ -388,13 +413,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SKY_RANK_WAR_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SKY_RANK_WAR_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SKY_RANK_WAR_ACK m ? WriteSC_SKY_RANK_WAR_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SKY_RANK_WAR_ACK(SC_SKY_RANK_WAR_ACK m, CNetData d)
     {
-        if (msg is not SC_SKY_RANK_WAR_ACK m) return -1;
-        if (poNetData.Add(m.m_Error) < 0) return -1;
-        if (m.m_War is null || HeaderProto.EncodeSKYWAR(m.m_War, ref poNetData) < 0) return -1;
-        if (m.m_Enemy is null || HeaderProto.EncodeSRoleRsServerInfo(m.m_Enemy, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_War;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(20, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_Count);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_MaxCount);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_BuyCount);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_CurBuyCount);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Error) < 0) return -1;
+        if (m.m_War is null || HeaderProto.WriteSKYWAR(m.m_War, d) < 0) return -1;
+        done0:
+        if (m.m_Enemy is null || HeaderProto.WriteSRoleRsServerInfo(m.m_Enemy, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_SKY_RANK_WAR_ACK? DecodeSC_SKY_RANK_WAR_ACK(ref CNetData poNetData)
@@ -447,12 +486,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_RANK_WAR_RESULT_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_RANK_WAR_RESULT_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_RANK_WAR_RESULT_RPT m ? WriteCS_SKY_RANK_WAR_RESULT_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_RANK_WAR_RESULT_RPT(CS_SKY_RANK_WAR_RESULT_RPT m, CNetData d)
     {
-        if (msg is not CS_SKY_RANK_WAR_RESULT_RPT m) return -1;
-        if (poNetData.Add(m.m_Enemy) < 0) return -1;
-        if (m.m_Result is null || HeaderProto.EncodeSKYWAR_RESULT(m.m_Result, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Result;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(12, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Enemy);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Result);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Enemy) < 0) return -1;
+        if (m.m_Result is null || HeaderProto.WriteSKYWAR_RESULT(m.m_Result, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_SKY_RANK_WAR_RESULT_RPT? DecodeCS_SKY_RANK_WAR_RESULT_RPT(ref CNetData poNetData)
@@ -496,11 +546,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_RANK_REVENGE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_RANK_REVENGE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_RANK_REVENGE_REQ m ? WriteCS_SKY_RANK_REVENGE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_RANK_REVENGE_REQ(CS_SKY_RANK_REVENGE_REQ m, CNetData d)
     {
-        if (msg is not CS_SKY_RANK_REVENGE_REQ m) return -1;
-        if (poNetData.Add(m.m_Enemy) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Enemy);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SKY_RANK_REVENGE_REQ? DecodeCS_SKY_RANK_REVENGE_REQ(ref CNetData poNetData)
@@ -543,12 +597,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SKY_RANK_REVENGE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SKY_RANK_REVENGE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SKY_RANK_REVENGE_ACK m ? WriteSC_SKY_RANK_REVENGE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SKY_RANK_REVENGE_ACK(SC_SKY_RANK_REVENGE_ACK m, CNetData d)
     {
-        if (msg is not SC_SKY_RANK_REVENGE_ACK m) return -1;
-        if (poNetData.Add(m.m_Error) < 0) return -1;
-        if (m.m_Enemy is null || HeaderProto.EncodeSRoleRsServerInfo(m.m_Enemy, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
+        }
+        if (m.m_Enemy is null || HeaderProto.WriteSRoleRsServerInfo(m.m_Enemy, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_SKY_RANK_REVENGE_ACK? DecodeSC_SKY_RANK_REVENGE_ACK(ref CNetData poNetData)
@@ -596,12 +654,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_RANK_REVENGE_RESULT_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_RANK_REVENGE_RESULT_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_RANK_REVENGE_RESULT_RPT m ? WriteCS_SKY_RANK_REVENGE_RESULT_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_RANK_REVENGE_RESULT_RPT(CS_SKY_RANK_REVENGE_RESULT_RPT m, CNetData d)
     {
-        if (msg is not CS_SKY_RANK_REVENGE_RESULT_RPT m) return -1;
-        if (poNetData.Add(m.m_Enemy) < 0) return -1;
-        if (m.m_Result is null || HeaderProto.EncodeSKYWAR_RESULT(m.m_Result, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Result;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(12, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Enemy);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Result);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Enemy) < 0) return -1;
+        if (m.m_Result is null || HeaderProto.WriteSKYWAR_RESULT(m.m_Result, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_SKY_RANK_REVENGE_RESULT_RPT? DecodeCS_SKY_RANK_REVENGE_RESULT_RPT(ref CNetData poNetData)
@@ -645,11 +714,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_RANK_WORSHIP_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_RANK_WORSHIP_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_RANK_WORSHIP_RPT m ? WriteCS_SKY_RANK_WORSHIP_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_RANK_WORSHIP_RPT(CS_SKY_RANK_WORSHIP_RPT m, CNetData d)
     {
-        if (msg is not CS_SKY_RANK_WORSHIP_RPT m) return -1;
-        if (poNetData.Add(m.m_Rank) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SKY_RANK_WORSHIP_RPT? DecodeCS_SKY_RANK_WORSHIP_RPT(ref CNetData poNetData)
@@ -688,11 +761,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_RANK_BUY_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_RANK_BUY_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_RANK_BUY_RPT m ? WriteCS_SKY_RANK_BUY_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_RANK_BUY_RPT(CS_SKY_RANK_BUY_RPT m, CNetData d)
     {
-        if (msg is not CS_SKY_RANK_BUY_RPT m) return -1;
-        if (poNetData.Add(m.m_ShopID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SKY_RANK_BUY_RPT? DecodeCS_SKY_RANK_BUY_RPT(ref CNetData poNetData)
@@ -731,11 +808,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_RANK_BUY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_RANK_BUY_ACK(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_RANK_BUY_ACK m ? WriteCS_SKY_RANK_BUY_ACK(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_RANK_BUY_ACK(CS_SKY_RANK_BUY_ACK m, CNetData d)
     {
-        if (msg is not CS_SKY_RANK_BUY_ACK m) return -1;
-        if (poNetData.Add(m.m_ShopID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SKY_RANK_BUY_ACK? DecodeCS_SKY_RANK_BUY_ACK(ref CNetData poNetData)
@@ -785,10 +866,53 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SKY_CARD_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SKY_CARD_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SKY_CARD_NTF m ? WriteSC_SKY_CARD_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SKY_CARD_NTF(SC_SKY_CARD_NTF m, CNetData d)
     {
-        if (msg is not SC_SKY_CARD_NTF m) return -1;
-        if (poNetData.Add(m.m_GetCount) < 0) return -1;
+        {
+            if ((ulong)m.m_GetCount > 5UL) goto slow0;
+            int n2 = (int)(ulong)m.m_GetCount;
+            var a2 = m.m_CardInfos;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if ((ulong)m.m_TempCount > 5UL) goto slow0;
+            int n4 = (int)(ulong)m.m_TempCount;
+            var a4 = m.m_TempCardInfos;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 9 + 1 + n4 * 9, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_GetCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 9)
+            {
+                var e = a2[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            s[o] = m.m_TempCount;
+            o += 1;
+            for (int i = 0; i < n4; i++, o += 9)
+            {
+                var e = a4[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_GetCount) < 0) return -1;
         {
             if ((ulong)m.m_GetCount > 5UL) return -1;
             int n = (int)(ulong)m.m_GetCount;
@@ -797,10 +921,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_TempCount) < 0) return -1;
+        if (d.Add(m.m_TempCount) < 0) return -1;
         {
             if ((ulong)m.m_TempCount > 5UL) return -1;
             int n = (int)(ulong)m.m_TempCount;
@@ -809,10 +933,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_SKY_CARD_NTF? DecodeSC_SKY_CARD_NTF(ref CNetData poNetData)
@@ -876,11 +1001,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_OPEN_CARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_OPEN_CARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_OPEN_CARD_REQ m ? WriteCS_SKY_OPEN_CARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_OPEN_CARD_REQ(CS_SKY_OPEN_CARD_REQ m, CNetData d)
     {
-        if (msg is not CS_SKY_OPEN_CARD_REQ m) return -1;
-        if (poNetData.Add(m.m_ItemIndex) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemIndex);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SKY_OPEN_CARD_REQ? DecodeCS_SKY_OPEN_CARD_REQ(ref CNetData poNetData)
@@ -919,11 +1048,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SKY_OPEN_CARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SKY_OPEN_CARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SKY_OPEN_CARD_ACK m ? WriteSC_SKY_OPEN_CARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SKY_OPEN_CARD_ACK(SC_SKY_OPEN_CARD_ACK m, CNetData d)
     {
-        if (msg is not SC_SKY_OPEN_CARD_ACK m) return -1;
-        if (poNetData.Add(m.m_ItemIndex) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemIndex);
+        }
+        return d.m_iPos;
     }
 
     public static SC_SKY_OPEN_CARD_ACK? DecodeSC_SKY_OPEN_CARD_ACK(ref CNetData poNetData)
@@ -962,11 +1095,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SKY_WAR_BUY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SKY_WAR_BUY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SKY_WAR_BUY_REQ m ? WriteCS_SKY_WAR_BUY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SKY_WAR_BUY_REQ(CS_SKY_WAR_BUY_REQ m, CNetData d)
     {
-        if (msg is not CS_SKY_WAR_BUY_REQ m) return -1;
-        if (poNetData.Add(m.m_BuyCount) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyCount);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SKY_WAR_BUY_REQ? DecodeCS_SKY_WAR_BUY_REQ(ref CNetData poNetData)
@@ -990,11 +1127,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_SKY_WAR_BUY_ACK(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_SKY_WAR_BUY_ACK) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_SKY_WAR_BUY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SKY_WAR_BUY_ACK ? poNetData.m_iPos : -1;
 
     public static SC_SKY_WAR_BUY_ACK? DecodeSC_SKY_WAR_BUY_ACK(ref CNetData poNetData)
     {

@@ -36,15 +36,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSPassLevel(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPassLevel(CMessage msg, ref CNetData poNetData) => msg is SPassLevel m ? WriteSPassLevel(m, poNetData) : -1;
+
+    internal static int WriteSPassLevel(SPassLevel m, CNetData d)
     {
-        if (msg is not SPassLevel m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LevelID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_PassTimes);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPassLevel? DecodeSPassLevel(ref CNetData poNetData)
@@ -72,11 +73,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GET_PT_BASEINFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GET_PT_BASEINFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GET_PT_BASEINFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_PT_BASEINFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GET_PT_BASEINFO_REQ? DecodeCS_GET_PT_BASEINFO_REQ(ref CNetData poNetData)
     {
@@ -128,11 +125,43 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_PT_BASEINFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_PT_BASEINFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_PT_BASEINFO_ACK m ? WriteSC_GET_PT_BASEINFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_PT_BASEINFO_ACK(SC_GET_PT_BASEINFO_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_PT_BASEINFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_LevelCount) > 512UL) goto slow0;
+            int n5 = (int)(ulong)unchecked((uint)m.m_LevelCount);
+            var a5 = m.m_PassLevels;
+            if (a5 is null || a5.Length < n5) goto slow0;
+            for (int i = 0; i < n5; i++)
+            {
+                var e = a5[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 4 + 4 + 4 + n5 * 8 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Times);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Buys);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Pass);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_LevelCount);
+            o += 4;
+            for (int i = 0; i < n5; i++, o += 8)
+            {
+                var e = a5[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_LevelID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_PassTimes);
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_PassedLayer);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Times);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Buys);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Pass);
@@ -146,11 +175,12 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPassLevel(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPassLevel(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_PassedLayer) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.Add(m.m_PassedLayer) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GET_PT_BASEINFO_ACK? DecodeSC_GET_PT_BASEINFO_ACK(ref CNetData poNetData)
@@ -208,11 +238,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_BUY_PT_TIMES_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_BUY_PT_TIMES_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_BUY_PT_TIMES_REQ m ? WriteCS_BUY_PT_TIMES_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_BUY_PT_TIMES_REQ(CS_BUY_PT_TIMES_REQ m, CNetData d)
     {
-        if (msg is not CS_BUY_PT_TIMES_REQ m) return -1;
-        if (poNetData.Add(m.m_BuyTimes) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
+        }
+        return d.m_iPos;
     }
 
     public static CS_BUY_PT_TIMES_REQ? DecodeCS_BUY_PT_TIMES_REQ(ref CNetData poNetData)
@@ -254,15 +288,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BUY_PT_TIMES_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BUY_PT_TIMES_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_BUY_PT_TIMES_ACK m ? WriteSC_BUY_PT_TIMES_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_BUY_PT_TIMES_ACK(SC_BUY_PT_TIMES_ACK m, CNetData d)
     {
-        if (msg is not SC_BUY_PT_TIMES_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuyTimesLeft);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_BUY_PT_TIMES_ACK? DecodeSC_BUY_PT_TIMES_ACK(ref CNetData poNetData)
@@ -290,11 +325,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GET_MD_BASEINFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GET_MD_BASEINFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GET_MD_BASEINFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_MD_BASEINFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GET_MD_BASEINFO_REQ? DecodeCS_GET_MD_BASEINFO_REQ(ref CNetData poNetData)
     {
@@ -339,17 +370,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_MD_BASEINFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_MD_BASEINFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_MD_BASEINFO_ACK m ? WriteSC_GET_MD_BASEINFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_MD_BASEINFO_ACK(SC_GET_MD_BASEINFO_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_MD_BASEINFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Times);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Buys);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Pass);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PassedLayer);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GET_MD_BASEINFO_ACK? DecodeSC_GET_MD_BASEINFO_ACK(ref CNetData poNetData)
@@ -394,11 +426,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_BUY_MD_TIMES_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_BUY_MD_TIMES_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_BUY_MD_TIMES_REQ m ? WriteCS_BUY_MD_TIMES_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_BUY_MD_TIMES_REQ(CS_BUY_MD_TIMES_REQ m, CNetData d)
     {
-        if (msg is not CS_BUY_MD_TIMES_REQ m) return -1;
-        if (poNetData.Add(m.m_BuyTimes) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
+        }
+        return d.m_iPos;
     }
 
     public static CS_BUY_MD_TIMES_REQ? DecodeCS_BUY_MD_TIMES_REQ(ref CNetData poNetData)
@@ -440,15 +476,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BUY_MD_TIMES_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BUY_MD_TIMES_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_BUY_MD_TIMES_ACK m ? WriteSC_BUY_MD_TIMES_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_BUY_MD_TIMES_ACK(SC_BUY_MD_TIMES_ACK m, CNetData d)
     {
-        if (msg is not SC_BUY_MD_TIMES_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuyTimesLeft);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_BUY_MD_TIMES_ACK? DecodeSC_BUY_MD_TIMES_ACK(ref CNetData poNetData)
@@ -476,11 +513,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GET_FD_BASEINFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GET_FD_BASEINFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GET_FD_BASEINFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_FD_BASEINFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GET_FD_BASEINFO_REQ? DecodeCS_GET_FD_BASEINFO_REQ(ref CNetData poNetData)
     {
@@ -532,11 +565,43 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_FD_BASEINFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_FD_BASEINFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_FD_BASEINFO_ACK m ? WriteSC_GET_FD_BASEINFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_FD_BASEINFO_ACK(SC_GET_FD_BASEINFO_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_FD_BASEINFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_LevelCount) > 512UL) goto slow0;
+            int n5 = (int)(ulong)unchecked((uint)m.m_LevelCount);
+            var a5 = m.m_PassLevels;
+            if (a5 is null || a5.Length < n5) goto slow0;
+            for (int i = 0; i < n5; i++)
+            {
+                var e = a5[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 4 + 4 + 4 + n5 * 8 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Times);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Buys);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Pass);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_LevelCount);
+            o += 4;
+            for (int i = 0; i < n5; i++, o += 8)
+            {
+                var e = a5[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_LevelID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_PassTimes);
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_PassedLayer);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Times);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Buys);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Pass);
@@ -550,11 +615,12 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPassLevel(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPassLevel(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_PassedLayer) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.Add(m.m_PassedLayer) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GET_FD_BASEINFO_ACK? DecodeSC_GET_FD_BASEINFO_ACK(ref CNetData poNetData)
@@ -612,11 +678,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_BUY_FD_TIMES_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_BUY_FD_TIMES_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_BUY_FD_TIMES_REQ m ? WriteCS_BUY_FD_TIMES_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_BUY_FD_TIMES_REQ(CS_BUY_FD_TIMES_REQ m, CNetData d)
     {
-        if (msg is not CS_BUY_FD_TIMES_REQ m) return -1;
-        if (poNetData.Add(m.m_BuyTimes) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
+        }
+        return d.m_iPos;
     }
 
     public static CS_BUY_FD_TIMES_REQ? DecodeCS_BUY_FD_TIMES_REQ(ref CNetData poNetData)
@@ -658,15 +728,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BUY_FD_TIMES_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BUY_FD_TIMES_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_BUY_FD_TIMES_ACK m ? WriteSC_BUY_FD_TIMES_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_BUY_FD_TIMES_ACK(SC_BUY_FD_TIMES_ACK m, CNetData d)
     {
-        if (msg is not SC_BUY_FD_TIMES_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuyTimesLeft);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_BUY_FD_TIMES_ACK? DecodeSC_BUY_FD_TIMES_ACK(ref CNetData poNetData)

@@ -39,15 +39,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_PUSH_BOOK_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_PUSH_BOOK_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_PUSH_BOOK_REQ m ? WriteCS_PET_PUSH_BOOK_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_PUSH_BOOK_REQ(CS_PET_PUSH_BOOK_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_PUSH_BOOK_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_ItemUUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PET_PUSH_BOOK_REQ? DecodeCS_PET_PUSH_BOOK_REQ(ref CNetData poNetData)
@@ -90,11 +91,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_PUSH_BOOK_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_PUSH_BOOK_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_PUSH_BOOK_ACK m ? WriteSC_PET_PUSH_BOOK_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_PUSH_BOOK_ACK(SC_PET_PUSH_BOOK_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_PUSH_BOOK_ACK m) return -1;
-        if (poNetData.Add(m.m_PetUUID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PET_PUSH_BOOK_ACK? DecodeSC_PET_PUSH_BOOK_ACK(ref CNetData poNetData)
@@ -136,15 +141,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_POP_BOOK_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_POP_BOOK_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_POP_BOOK_REQ m ? WriteCS_PET_POP_BOOK_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_POP_BOOK_REQ(CS_PET_POP_BOOK_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_POP_BOOK_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BookID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PET_POP_BOOK_REQ? DecodeCS_PET_POP_BOOK_REQ(ref CNetData poNetData)
@@ -190,15 +196,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_POP_BOOK_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_POP_BOOK_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_POP_BOOK_ACK m ? WriteSC_PET_POP_BOOK_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_POP_BOOK_ACK(SC_PET_POP_BOOK_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_POP_BOOK_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BookID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PET_POP_BOOK_ACK? DecodeSC_PET_POP_BOOK_ACK(ref CNetData poNetData)
@@ -241,11 +248,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PET_RE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PET_RE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET_RE_REQ m ? WriteCS_PET_RE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PET_RE_REQ(CS_PET_RE_REQ m, CNetData d)
     {
-        if (msg is not CS_PET_RE_REQ m) return -1;
-        if (poNetData.Add(m.m_PetUUID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PET_RE_REQ? DecodeCS_PET_RE_REQ(ref CNetData poNetData)
@@ -284,11 +295,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET_RE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET_RE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET_RE_ACK m ? WriteSC_PET_RE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET_RE_ACK(SC_PET_RE_ACK m, CNetData d)
     {
-        if (msg is not SC_PET_RE_ACK m) return -1;
-        if (poNetData.Add(m.m_PetUUID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PET_RE_ACK? DecodeSC_PET_RE_ACK(ref CNetData poNetData)

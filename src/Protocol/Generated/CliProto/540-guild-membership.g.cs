@@ -21,11 +21,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GUILD_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GUILD_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GUILD_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GUILD_INFO_REQ? DecodeCS_GUILD_INFO_REQ(ref CNetData poNetData)
     {
@@ -62,11 +58,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_LIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_LIST_REQ m ? WriteCS_GUILD_LIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_LIST_REQ(CS_GUILD_LIST_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_LIST_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildListReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_Page);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildListReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_LIST_REQ? DecodeCS_GUILD_LIST_REQ(ref CNetData poNetData)
@@ -110,11 +116,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_LIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_LIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_LIST_ACK m ? WriteSC_GUILD_LIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_LIST_ACK(SC_GUILD_LIST_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_LIST_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildListAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildListAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_LIST_ACK? DecodeSC_GUILD_LIST_ACK(ref CNetData poNetData)
@@ -158,11 +165,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_ENTER_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_ENTER_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_ENTER_REQ m ? WriteCS_GUILD_ENTER_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_ENTER_REQ(CS_GUILD_ENTER_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_ENTER_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildEnterReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_GuildDBId);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildEnterReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_ENTER_REQ? DecodeCS_GUILD_ENTER_REQ(ref CNetData poNetData)
@@ -206,11 +223,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_ENTER_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_ENTER_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_ENTER_ACK m ? WriteSC_GUILD_ENTER_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_ENTER_ACK(SC_GUILD_ENTER_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_ENTER_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildEnterAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt64BigEndian(s[1..], r1.m_GuildDBId);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildEnterAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_ENTER_ACK? DecodeSC_GUILD_ENTER_ACK(ref CNetData poNetData)
@@ -254,11 +282,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_CREATE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_CREATE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_CREATE_REQ m ? WriteCS_GUILD_CREATE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_CREATE_REQ(CS_GUILD_CREATE_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_CREATE_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildCreateReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSGuildCreateReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_CREATE_REQ? DecodeCS_GUILD_CREATE_REQ(ref CNetData poNetData)
@@ -302,11 +331,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_CREATE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_CREATE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_CREATE_ACK m ? WriteSC_GUILD_CREATE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_CREATE_ACK(SC_GUILD_CREATE_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_CREATE_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildCreateAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(1, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildCreateAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_CREATE_ACK? DecodeSC_GUILD_CREATE_ACK(ref CNetData poNetData)
@@ -334,11 +373,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GUILD_LEAVE_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GUILD_LEAVE_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GUILD_LEAVE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_LEAVE_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GUILD_LEAVE_REQ? DecodeCS_GUILD_LEAVE_REQ(ref CNetData poNetData)
     {
@@ -375,11 +410,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_LEAVE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_LEAVE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_LEAVE_ACK m ? WriteSC_GUILD_LEAVE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_LEAVE_ACK(SC_GUILD_LEAVE_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_LEAVE_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildLeaveAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(1, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildLeaveAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_LEAVE_ACK? DecodeSC_GUILD_LEAVE_ACK(ref CNetData poNetData)
@@ -423,11 +468,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_BASEINFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_BASEINFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_BASEINFO_ACK m ? WriteSC_GUILD_BASEINFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_BASEINFO_ACK(SC_GUILD_BASEINFO_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_BASEINFO_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildBaseInfo(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildBaseInfo(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_BASEINFO_ACK? DecodeSC_GUILD_BASEINFO_ACK(ref CNetData poNetData)
@@ -455,11 +501,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GUILD_LOG_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GUILD_LOG_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GUILD_LOG_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_LOG_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GUILD_LOG_REQ? DecodeCS_GUILD_LOG_REQ(ref CNetData poNetData)
     {
@@ -496,11 +538,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_LOG_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_LOG_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_LOG_ACK m ? WriteSC_GUILD_LOG_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_LOG_ACK(SC_GUILD_LOG_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_LOG_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildLogAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildLogAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_LOG_ACK? DecodeSC_GUILD_LOG_ACK(ref CNetData poNetData)
@@ -544,11 +587,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_CHANGE_NOTICE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_CHANGE_NOTICE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_CHANGE_NOTICE_REQ m ? WriteCS_GUILD_CHANGE_NOTICE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_CHANGE_NOTICE_REQ(CS_GUILD_CHANGE_NOTICE_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_CHANGE_NOTICE_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildChangeNoticeReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSGuildChangeNoticeReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_CHANGE_NOTICE_REQ? DecodeCS_GUILD_CHANGE_NOTICE_REQ(ref CNetData poNetData)
@@ -592,11 +636,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_CHANGE_NOTICE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_CHANGE_NOTICE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_CHANGE_NOTICE_ACK m ? WriteSC_GUILD_CHANGE_NOTICE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_CHANGE_NOTICE_ACK(SC_GUILD_CHANGE_NOTICE_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_CHANGE_NOTICE_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildChangeNoticeAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildChangeNoticeAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_CHANGE_NOTICE_ACK? DecodeSC_GUILD_CHANGE_NOTICE_ACK(ref CNetData poNetData)
@@ -640,11 +685,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_CHANGE_AIM_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_CHANGE_AIM_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_CHANGE_AIM_REQ m ? WriteCS_GUILD_CHANGE_AIM_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_CHANGE_AIM_REQ(CS_GUILD_CHANGE_AIM_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_CHANGE_AIM_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildChangeAimReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSGuildChangeAimReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_CHANGE_AIM_REQ? DecodeCS_GUILD_CHANGE_AIM_REQ(ref CNetData poNetData)
@@ -688,11 +734,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_CHANGE_AIM_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_CHANGE_AIM_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_CHANGE_AIM_ACK m ? WriteSC_GUILD_CHANGE_AIM_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_CHANGE_AIM_ACK(SC_GUILD_CHANGE_AIM_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_CHANGE_AIM_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildChangeAimAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildChangeAimAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_CHANGE_AIM_ACK? DecodeSC_GUILD_CHANGE_AIM_ACK(ref CNetData poNetData)
@@ -720,11 +767,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GUILD_DETAIL_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GUILD_DETAIL_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GUILD_DETAIL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_DETAIL_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GUILD_DETAIL_REQ? DecodeCS_GUILD_DETAIL_REQ(ref CNetData poNetData)
     {
@@ -761,11 +804,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_DETAIL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_DETAIL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_DETAIL_ACK m ? WriteSC_GUILD_DETAIL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_DETAIL_ACK(SC_GUILD_DETAIL_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_DETAIL_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildDetailAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildDetailAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_DETAIL_ACK? DecodeSC_GUILD_DETAIL_ACK(ref CNetData poNetData)
@@ -793,11 +837,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GUILD_ENTERLIST_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GUILD_ENTERLIST_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GUILD_ENTERLIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_ENTERLIST_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GUILD_ENTERLIST_REQ? DecodeCS_GUILD_ENTERLIST_REQ(ref CNetData poNetData)
     {
@@ -834,11 +874,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_ENTERLIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_ENTERLIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_ENTERLIST_ACK m ? WriteSC_GUILD_ENTERLIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_ENTERLIST_ACK(SC_GUILD_ENTERLIST_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_ENTERLIST_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildEnterListAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildEnterListAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_ENTERLIST_ACK? DecodeSC_GUILD_ENTERLIST_ACK(ref CNetData poNetData)
@@ -882,11 +923,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_ENTER_ACCEPT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_ENTER_ACCEPT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_ENTER_ACCEPT_REQ m ? WriteCS_GUILD_ENTER_ACCEPT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_ENTER_ACCEPT_REQ(CS_GUILD_ENTER_ACCEPT_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_ENTER_ACCEPT_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildEnterAcceptReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSGuildEnterAcceptReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_ENTER_ACCEPT_REQ? DecodeCS_GUILD_ENTER_ACCEPT_REQ(ref CNetData poNetData)
@@ -930,11 +972,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_ENTER_ACCEPT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_ENTER_ACCEPT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_ENTER_ACCEPT_ACK m ? WriteSC_GUILD_ENTER_ACCEPT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_ENTER_ACCEPT_ACK(SC_GUILD_ENTER_ACCEPT_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_ENTER_ACCEPT_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildEnterAcceptAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildEnterAcceptAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_ENTER_ACCEPT_ACK? DecodeSC_GUILD_ENTER_ACCEPT_ACK(ref CNetData poNetData)
@@ -962,11 +1005,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GUILD_ENTER_CLEAR_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GUILD_ENTER_CLEAR_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GUILD_ENTER_CLEAR_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_ENTER_CLEAR_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GUILD_ENTER_CLEAR_REQ? DecodeCS_GUILD_ENTER_CLEAR_REQ(ref CNetData poNetData)
     {
@@ -1003,11 +1042,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_ENTER_CLEAR_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_ENTER_CLEAR_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_ENTER_CLEAR_ACK m ? WriteSC_GUILD_ENTER_CLEAR_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_ENTER_CLEAR_ACK(SC_GUILD_ENTER_CLEAR_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_ENTER_CLEAR_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildEnterClearAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(1, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildEnterClearAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_ENTER_CLEAR_ACK? DecodeSC_GUILD_ENTER_CLEAR_ACK(ref CNetData poNetData)
@@ -1051,11 +1100,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_SEARCH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_SEARCH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_SEARCH_REQ m ? WriteCS_GUILD_SEARCH_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_SEARCH_REQ(CS_GUILD_SEARCH_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_SEARCH_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildSearchReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSGuildSearchReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_SEARCH_REQ? DecodeCS_GUILD_SEARCH_REQ(ref CNetData poNetData)
@@ -1099,11 +1149,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_SEARCH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_SEARCH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_SEARCH_ACK m ? WriteSC_GUILD_SEARCH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_SEARCH_ACK(SC_GUILD_SEARCH_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_SEARCH_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildSearchAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildSearchAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_SEARCH_ACK? DecodeSC_GUILD_SEARCH_ACK(ref CNetData poNetData)
@@ -1147,11 +1198,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_SET_POSITION_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_SET_POSITION_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_SET_POSITION_REQ m ? WriteCS_GUILD_SET_POSITION_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_SET_POSITION_REQ(CS_GUILD_SET_POSITION_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_SET_POSITION_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildSetPositionReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(12, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleId);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Position);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildSetPositionReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_SET_POSITION_REQ? DecodeCS_GUILD_SET_POSITION_REQ(ref CNetData poNetData)
@@ -1195,11 +1257,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_SET_POSITION_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_SET_POSITION_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_SET_POSITION_ACK m ? WriteSC_GUILD_SET_POSITION_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_SET_POSITION_ACK(SC_GUILD_SET_POSITION_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_SET_POSITION_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildSetPositionAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(13, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt64BigEndian(s[1..], r1.m_RoleId);
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r1.m_Position);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildSetPositionAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_SET_POSITION_ACK? DecodeSC_GUILD_SET_POSITION_ACK(ref CNetData poNetData)
@@ -1243,11 +1317,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_KICKOUT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_KICKOUT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_KICKOUT_REQ m ? WriteCS_GUILD_KICKOUT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_KICKOUT_REQ(CS_GUILD_KICKOUT_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_KICKOUT_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildKickoutReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleId);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildKickoutReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_KICKOUT_REQ? DecodeCS_GUILD_KICKOUT_REQ(ref CNetData poNetData)
@@ -1291,11 +1375,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_KICKOUT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_KICKOUT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_KICKOUT_ACK m ? WriteSC_GUILD_KICKOUT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_KICKOUT_ACK(SC_GUILD_KICKOUT_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_KICKOUT_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildKickoutAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt64BigEndian(s[1..], r1.m_RoleId);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildKickoutAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_KICKOUT_ACK? DecodeSC_GUILD_KICKOUT_ACK(ref CNetData poNetData)
@@ -1339,11 +1434,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_PRESIDENT_IMPEACH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_PRESIDENT_IMPEACH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PRESIDENT_IMPEACH_REQ m ? WriteCS_GUILD_PRESIDENT_IMPEACH_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_PRESIDENT_IMPEACH_REQ(CS_GUILD_PRESIDENT_IMPEACH_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_PRESIDENT_IMPEACH_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildPresidentImpeachReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_PRESIDENT_IMPEACH_REQ? DecodeCS_GUILD_PRESIDENT_IMPEACH_REQ(ref CNetData poNetData)
@@ -1387,11 +1483,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PRESIDENT_IMPEACH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PRESIDENT_IMPEACH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PRESIDENT_IMPEACH_ACK m ? WriteSC_GUILD_PRESIDENT_IMPEACH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PRESIDENT_IMPEACH_ACK(SC_GUILD_PRESIDENT_IMPEACH_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_PRESIDENT_IMPEACH_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildPresidentImpeachAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt64BigEndian(s[1..], r1.m_FormerPresidentId);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildPresidentImpeachAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PRESIDENT_IMPEACH_ACK? DecodeSC_GUILD_PRESIDENT_IMPEACH_ACK(ref CNetData poNetData)
@@ -1435,11 +1542,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_QUICKADD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_QUICKADD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_QUICKADD_REQ m ? WriteCS_GUILD_QUICKADD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_QUICKADD_REQ(CS_GUILD_QUICKADD_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_QUICKADD_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildQuickAddReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSGuildQuickAddReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_QUICKADD_REQ? DecodeCS_GUILD_QUICKADD_REQ(ref CNetData poNetData)
@@ -1483,11 +1591,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_QUICKADD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_QUICKADD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_QUICKADD_ACK m ? WriteSC_GUILD_QUICKADD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_QUICKADD_ACK(SC_GUILD_QUICKADD_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_QUICKADD_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildQuickAddAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildQuickAddAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_QUICKADD_ACK? DecodeSC_GUILD_QUICKADD_ACK(ref CNetData poNetData)
@@ -1531,11 +1640,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_QUICKADD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_QUICKADD_REQ(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_QUICKADD_REQ m ? WriteSC_GUILD_QUICKADD_REQ(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_QUICKADD_REQ(SC_GUILD_QUICKADD_REQ m, CNetData d)
     {
-        if (msg is not SC_GUILD_QUICKADD_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildQuickAddReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSGuildQuickAddReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_QUICKADD_REQ? DecodeSC_GUILD_QUICKADD_REQ(ref CNetData poNetData)
@@ -1579,11 +1689,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_QUICKADD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_QUICKADD_ACK(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_QUICKADD_ACK m ? WriteCS_GUILD_QUICKADD_ACK(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_QUICKADD_ACK(CS_GUILD_QUICKADD_ACK m, CNetData d)
     {
-        if (msg is not CS_GUILD_QUICKADD_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildQuickAddAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildQuickAddAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_QUICKADD_ACK? DecodeCS_GUILD_QUICKADD_ACK(ref CNetData poNetData)
@@ -1611,11 +1722,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GUILD_PRAY_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GUILD_PRAY_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GUILD_PRAY_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PRAY_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GUILD_PRAY_INFO_REQ? DecodeCS_GUILD_PRAY_INFO_REQ(ref CNetData poNetData)
     {
@@ -1652,11 +1759,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PRAY_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PRAY_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PRAY_INFO_ACK m ? WriteSC_GUILD_PRAY_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PRAY_INFO_ACK(SC_GUILD_PRAY_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_PRAY_INFO_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildPrayInfo(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(16, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_MyContri);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_GuildActivity);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_AvaPrayTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_MaxPrayTimes);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildPrayInfo(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PRAY_INFO_ACK? DecodeSC_GUILD_PRAY_INFO_ACK(ref CNetData poNetData)
@@ -1700,11 +1820,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_PRAY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_PRAY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PRAY_REQ m ? WriteCS_GUILD_PRAY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_PRAY_REQ(CS_GUILD_PRAY_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_PRAY_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildPrayReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_Type);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildPrayReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_PRAY_REQ? DecodeCS_GUILD_PRAY_REQ(ref CNetData poNetData)
@@ -1748,11 +1878,30 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PRAY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PRAY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PRAY_ACK m ? WriteSC_GUILD_PRAY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PRAY_ACK(SC_GUILD_PRAY_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_PRAY_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildPrayAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            var r2 = r1.m_Info;
+            if (r2 is null) goto slow0;
+            if (!d.Claim(29, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteInt32BigEndian(s[1..], r2.m_MyContri);
+            BinaryPrimitives.WriteInt32BigEndian(s[5..], r2.m_GuildActivity);
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r2.m_AvaPrayTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[13..], r2.m_MaxPrayTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[17..], r1.m_Type);
+            BinaryPrimitives.WriteInt32BigEndian(s[21..], r1.m_CostType);
+            BinaryPrimitives.WriteInt32BigEndian(s[25..], r1.m_CostNum);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildPrayAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PRAY_ACK? DecodeSC_GUILD_PRAY_ACK(ref CNetData poNetData)
@@ -1796,11 +1945,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_SELF_INFO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_SELF_INFO(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_SELF_INFO m ? WriteSC_GUILD_SELF_INFO(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_SELF_INFO(SC_GUILD_SELF_INFO m, CNetData d)
     {
-        if (msg is not SC_GUILD_SELF_INFO m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildSelfInfo(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(13, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_Contribution);
+            s[4] = r1.m_Position;
+            BinaryPrimitives.WriteInt32BigEndian(s[5..], r1.m_AvaPrayTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r1.m_MaxPrayTimes);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildSelfInfo(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_SELF_INFO? DecodeSC_GUILD_SELF_INFO(ref CNetData poNetData)
@@ -1844,11 +2006,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_DAY_ACTIVITY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_DAY_ACTIVITY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_DAY_ACTIVITY_REQ m ? WriteCS_GUILD_DAY_ACTIVITY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_DAY_ACTIVITY_REQ(CS_GUILD_DAY_ACTIVITY_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_DAY_ACTIVITY_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildDayActivityReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_DAY_ACTIVITY_REQ? DecodeCS_GUILD_DAY_ACTIVITY_REQ(ref CNetData poNetData)
@@ -1892,11 +2055,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_DAY_ACTIVITY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_DAY_ACTIVITY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_DAY_ACTIVITY_ACK m ? WriteSC_GUILD_DAY_ACTIVITY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_DAY_ACTIVITY_ACK(SC_GUILD_DAY_ACTIVITY_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_DAY_ACTIVITY_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildDayActivityAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildDayActivityAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_DAY_ACTIVITY_ACK? DecodeSC_GUILD_DAY_ACTIVITY_ACK(ref CNetData poNetData)
@@ -1940,11 +2104,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_DAY_ACTIVITY_GIFT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_DAY_ACTIVITY_GIFT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_DAY_ACTIVITY_GIFT_REQ m ? WriteCS_GUILD_DAY_ACTIVITY_GIFT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_DAY_ACTIVITY_GIFT_REQ(CS_GUILD_DAY_ACTIVITY_GIFT_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_DAY_ACTIVITY_GIFT_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildDayActivityGiftReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildDayActivityGiftReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_DAY_ACTIVITY_GIFT_REQ? DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQ(ref CNetData poNetData)
@@ -1988,11 +2162,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_DAY_ACTIVITY_GIFT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_DAY_ACTIVITY_GIFT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_DAY_ACTIVITY_GIFT_ACK m ? WriteSC_GUILD_DAY_ACTIVITY_GIFT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_DAY_ACTIVITY_GIFT_ACK(SC_GUILD_DAY_ACTIVITY_GIFT_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_DAY_ACTIVITY_GIFT_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildDayActivityGiftAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildDayActivityGiftAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_DAY_ACTIVITY_GIFT_ACK? DecodeSC_GUILD_DAY_ACTIVITY_GIFT_ACK(ref CNetData poNetData)
@@ -2036,11 +2211,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_REDPOINT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_REDPOINT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_REDPOINT_NTF m ? WriteSC_REDPOINT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_REDPOINT_NTF(SC_REDPOINT_NTF m, CNetData d)
     {
-        if (msg is not SC_REDPOINT_NTF m) return -1;
-        if (m.m_Ntf is null || HeaderProto.EncodeSRedPointNtf(m.m_Ntf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ntf;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(1, out var s)) goto slow0;
+            s[0] = r1.m_Type;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ntf is null || HeaderProto.WriteSRedPointNtf(m.m_Ntf, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_REDPOINT_NTF? DecodeSC_REDPOINT_NTF(ref CNetData poNetData)
@@ -2084,11 +2269,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_REDPOINT_OPEN(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_REDPOINT_OPEN(CMessage msg, ref CNetData poNetData) => msg is CS_REDPOINT_OPEN m ? WriteCS_REDPOINT_OPEN(m, poNetData) : -1;
+
+    internal static int WriteCS_REDPOINT_OPEN(CS_REDPOINT_OPEN m, CNetData d)
     {
-        if (msg is not CS_REDPOINT_OPEN m) return -1;
-        if (m.m_Ntf is null || HeaderProto.EncodeSRedPointOpen(m.m_Ntf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ntf;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(1, out var s)) goto slow0;
+            s[0] = r1.m_Type;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ntf is null || HeaderProto.WriteSRedPointOpen(m.m_Ntf, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_REDPOINT_OPEN? DecodeCS_REDPOINT_OPEN(ref CNetData poNetData)

@@ -21,11 +21,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GUILD_TECH_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GUILD_TECH_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GUILD_TECH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_TECH_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GUILD_TECH_REQ? DecodeCS_GUILD_TECH_REQ(ref CNetData poNetData)
     {
@@ -62,11 +58,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_TECH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_TECH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_TECH_ACK m ? WriteSC_GUILD_TECH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_TECH_ACK(SC_GUILD_TECH_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_TECH_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildTechAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildTechAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_TECH_ACK? DecodeSC_GUILD_TECH_ACK(ref CNetData poNetData)
@@ -110,11 +107,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_TECH_UP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_TECH_UP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_TECH_UP_REQ m ? WriteCS_GUILD_TECH_UP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_TECH_UP_REQ(CS_GUILD_TECH_UP_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_TECH_UP_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildTechUpReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_TechID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildTechUpReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_TECH_UP_REQ? DecodeCS_GUILD_TECH_UP_REQ(ref CNetData poNetData)
@@ -158,11 +165,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_TECH_UP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_TECH_UP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_TECH_UP_ACK m ? WriteSC_GUILD_TECH_UP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_TECH_UP_ACK(SC_GUILD_TECH_UP_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_TECH_UP_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildTechUpAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            var r2 = r1.m_TechInfo;
+            if (r2 is null) goto slow0;
+            if (!d.Claim(17, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteInt32BigEndian(s[1..], r2.m_TechID);
+            BinaryPrimitives.WriteInt32BigEndian(s[5..], r2.m_Level);
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r2.m_LevelMax);
+            BinaryPrimitives.WriteInt32BigEndian(s[13..], r1.m_GuildActivity);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildTechUpAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_TECH_UP_ACK? DecodeSC_GUILD_TECH_UP_ACK(ref CNetData poNetData)
@@ -190,11 +213,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GUILD_SKILL_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GUILD_SKILL_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GUILD_SKILL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_SKILL_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GUILD_SKILL_REQ? DecodeCS_GUILD_SKILL_REQ(ref CNetData poNetData)
     {
@@ -231,11 +250,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_SKILL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_SKILL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_SKILL_ACK m ? WriteSC_GUILD_SKILL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_SKILL_ACK(SC_GUILD_SKILL_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_SKILL_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildSkillAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildSkillAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_SKILL_ACK? DecodeSC_GUILD_SKILL_ACK(ref CNetData poNetData)
@@ -279,11 +299,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_SKILL_UP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_SKILL_UP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_SKILL_UP_REQ m ? WriteCS_GUILD_SKILL_UP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_SKILL_UP_REQ(CS_GUILD_SKILL_UP_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_SKILL_UP_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildSkillUpReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_SkillID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildSkillUpReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_SKILL_UP_REQ? DecodeCS_GUILD_SKILL_UP_REQ(ref CNetData poNetData)
@@ -327,11 +357,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_SKILL_UP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_SKILL_UP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_SKILL_UP_ACK m ? WriteSC_GUILD_SKILL_UP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_SKILL_UP_ACK(SC_GUILD_SKILL_UP_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_SKILL_UP_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildSkillUpAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            var r2 = r1.m_SkillInfo;
+            if (r2 is null) goto slow0;
+            if (!d.Claim(17, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteInt32BigEndian(s[1..], r2.m_SkillID);
+            BinaryPrimitives.WriteInt32BigEndian(s[5..], r2.m_Level);
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r2.m_LevelMax);
+            BinaryPrimitives.WriteInt32BigEndian(s[13..], r2.m_UpCount);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildSkillUpAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_SKILL_UP_ACK? DecodeSC_GUILD_SKILL_UP_ACK(ref CNetData poNetData)
@@ -375,11 +421,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_SKILL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_SKILL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_SKILL_NTF m ? WriteSC_GUILD_SKILL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_SKILL_NTF(SC_GUILD_SKILL_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_SKILL_NTF m) return -1;
-        if (m.m_SkillInfo is null || HeaderProto.EncodeSGuildSkillNotify(m.m_SkillInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_SkillInfo is null || HeaderProto.WriteSGuildSkillNotify(m.m_SkillInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_SKILL_NTF? DecodeSC_GUILD_SKILL_NTF(ref CNetData poNetData)
@@ -423,11 +470,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_INF_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_INF_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_INF_REQ m ? WriteCS_ROLE_INF_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_INF_REQ(CS_ROLE_INF_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_INF_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSRoleInfoReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(12, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_ReqType);
+            BinaryPrimitives.WriteUInt64BigEndian(s[4..], r1.m_RoleId);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSRoleInfoReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_ROLE_INF_REQ? DecodeCS_ROLE_INF_REQ(ref CNetData poNetData)
@@ -471,11 +529,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_INF_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_INF_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_INF_ACK m ? WriteSC_ROLE_INF_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_INF_ACK(SC_ROLE_INF_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_INF_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSRoleInfoAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSRoleInfoAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_INF_ACK? DecodeSC_ROLE_INF_ACK(ref CNetData poNetData)
@@ -519,11 +578,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PARTIES_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PARTIES_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PARTIES_NTF m ? WriteSC_GUILD_PARTIES_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PARTIES_NTF(SC_GUILD_PARTIES_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_PARTIES_NTF m) return -1;
-        if (m.m_Ntf is null || HeaderProto.EncodeSGuildParties(m.m_Ntf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ntf is null || HeaderProto.WriteSGuildParties(m.m_Ntf, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PARTIES_NTF? DecodeSC_GUILD_PARTIES_NTF(ref CNetData poNetData)
@@ -567,11 +627,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PARTY_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PARTY_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PARTY_NTF m ? WriteSC_GUILD_PARTY_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PARTY_NTF(SC_GUILD_PARTY_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_PARTY_NTF m) return -1;
-        if (m.m_Ntf is null || HeaderProto.EncodeSGuildParty(m.m_Ntf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ntf is null || HeaderProto.WriteSGuildParty(m.m_Ntf, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PARTY_NTF? DecodeSC_GUILD_PARTY_NTF(ref CNetData poNetData)
@@ -615,11 +676,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_PARTY_OPEN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_PARTY_OPEN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PARTY_OPEN_REQ m ? WriteCS_GUILD_PARTY_OPEN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_PARTY_OPEN_REQ(CS_GUILD_PARTY_OPEN_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_PARTY_OPEN_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildPartyOpenReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(1, out var s)) goto slow0;
+            s[0] = r1.m_PartyType;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildPartyOpenReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_PARTY_OPEN_REQ? DecodeCS_GUILD_PARTY_OPEN_REQ(ref CNetData poNetData)
@@ -663,11 +734,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PARTY_OPEN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PARTY_OPEN_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PARTY_OPEN_ACK m ? WriteSC_GUILD_PARTY_OPEN_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PARTY_OPEN_ACK(SC_GUILD_PARTY_OPEN_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_PARTY_OPEN_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildPartyOpenAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(6, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            s[4] = r1.m_PartyType;
+            s[5] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildPartyOpenAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PARTY_OPEN_ACK? DecodeSC_GUILD_PARTY_OPEN_ACK(ref CNetData poNetData)
@@ -711,11 +794,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_PARTY_ENTER_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_PARTY_ENTER_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PARTY_ENTER_REQ m ? WriteCS_GUILD_PARTY_ENTER_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_PARTY_ENTER_REQ(CS_GUILD_PARTY_ENTER_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_PARTY_ENTER_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildPartyEnterReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildPartyEnterReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_PARTY_ENTER_REQ? DecodeCS_GUILD_PARTY_ENTER_REQ(ref CNetData poNetData)
@@ -759,11 +852,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PARTY_ENTER_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PARTY_ENTER_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PARTY_ENTER_ACK m ? WriteSC_GUILD_PARTY_ENTER_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PARTY_ENTER_ACK(SC_GUILD_PARTY_ENTER_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_PARTY_ENTER_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildPartyEnterAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(5, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            s[4] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildPartyEnterAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PARTY_ENTER_ACK? DecodeSC_GUILD_PARTY_ENTER_ACK(ref CNetData poNetData)
@@ -807,11 +911,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_PARTY_ADDSAUCE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_PARTY_ADDSAUCE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PARTY_ADDSAUCE_REQ m ? WriteCS_GUILD_PARTY_ADDSAUCE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_PARTY_ADDSAUCE_REQ(CS_GUILD_PARTY_ADDSAUCE_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_PARTY_ADDSAUCE_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildPartyAddSauceReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildPartyAddSauceReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_PARTY_ADDSAUCE_REQ? DecodeCS_GUILD_PARTY_ADDSAUCE_REQ(ref CNetData poNetData)
@@ -855,11 +969,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PARTY_ADDSAUCE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PARTY_ADDSAUCE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PARTY_ADDSAUCE_ACK m ? WriteSC_GUILD_PARTY_ADDSAUCE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PARTY_ADDSAUCE_ACK(SC_GUILD_PARTY_ADDSAUCE_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_PARTY_ADDSAUCE_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildPartyAddSauceAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(5, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            s[4] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildPartyAddSauceAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PARTY_ADDSAUCE_ACK? DecodeSC_GUILD_PARTY_ADDSAUCE_ACK(ref CNetData poNetData)
@@ -903,11 +1028,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_BOSS_GET_GIFT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_BOSS_GET_GIFT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_BOSS_GET_GIFT_REQ m ? WriteCS_GUILD_BOSS_GET_GIFT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_BOSS_GET_GIFT_REQ(CS_GUILD_BOSS_GET_GIFT_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_BOSS_GET_GIFT_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildBossGetGiftReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildBossGetGiftReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_BOSS_GET_GIFT_REQ? DecodeCS_GUILD_BOSS_GET_GIFT_REQ(ref CNetData poNetData)
@@ -951,11 +1086,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_BOSS_GET_GIFT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_BOSS_GET_GIFT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_BOSS_GET_GIFT_ACK m ? WriteSC_GUILD_BOSS_GET_GIFT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_BOSS_GET_GIFT_ACK(SC_GUILD_BOSS_GET_GIFT_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_BOSS_GET_GIFT_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildBossGetGiftAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(5, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            s[4] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildBossGetGiftAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_BOSS_GET_GIFT_ACK? DecodeSC_GUILD_BOSS_GET_GIFT_ACK(ref CNetData poNetData)
@@ -999,11 +1145,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_BOSSES_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_BOSSES_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_BOSSES_NTF m ? WriteSC_GUILD_BOSSES_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_BOSSES_NTF(SC_GUILD_BOSSES_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_BOSSES_NTF m) return -1;
-        if (m.m_Ntf is null || HeaderProto.EncodeSGuildBosses(m.m_Ntf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ntf is null || HeaderProto.WriteSGuildBosses(m.m_Ntf, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_BOSSES_NTF? DecodeSC_GUILD_BOSSES_NTF(ref CNetData poNetData)
@@ -1047,11 +1194,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_BOSS_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_BOSS_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_BOSS_NTF m ? WriteSC_GUILD_BOSS_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_BOSS_NTF(SC_GUILD_BOSS_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_BOSS_NTF m) return -1;
-        if (m.m_Ntf is null || HeaderProto.EncodeSGuildBoss(m.m_Ntf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ntf is null || HeaderProto.WriteSGuildBoss(m.m_Ntf, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_BOSS_NTF? DecodeSC_GUILD_BOSS_NTF(ref CNetData poNetData)
@@ -1095,11 +1243,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_BOSS_OPEN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_BOSS_OPEN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_BOSS_OPEN_REQ m ? WriteCS_GUILD_BOSS_OPEN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_BOSS_OPEN_REQ(CS_GUILD_BOSS_OPEN_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_BOSS_OPEN_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildBossOpenReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_TID);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_MonsterTemplateID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildBossOpenReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_BOSS_OPEN_REQ? DecodeCS_GUILD_BOSS_OPEN_REQ(ref CNetData poNetData)
@@ -1143,11 +1302,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_BOSS_OPEN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_BOSS_OPEN_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_BOSS_OPEN_ACK m ? WriteSC_GUILD_BOSS_OPEN_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_BOSS_OPEN_ACK(SC_GUILD_BOSS_OPEN_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_BOSS_OPEN_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildBossOpenAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(13, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_TID);
+            s[8] = r1.m_Result;
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r1.m_GuildActivity);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildBossOpenAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_BOSS_OPEN_ACK? DecodeSC_GUILD_BOSS_OPEN_ACK(ref CNetData poNetData)
@@ -1191,11 +1363,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_BOSS_ENTER_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_BOSS_ENTER_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_BOSS_ENTER_REQ m ? WriteCS_GUILD_BOSS_ENTER_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_BOSS_ENTER_REQ(CS_GUILD_BOSS_ENTER_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_BOSS_ENTER_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildBossEnterReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSGuildBossEnterReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_BOSS_ENTER_REQ? DecodeCS_GUILD_BOSS_ENTER_REQ(ref CNetData poNetData)
@@ -1239,11 +1421,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_BOSS_ENTER_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_BOSS_ENTER_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_BOSS_ENTER_ACK m ? WriteSC_GUILD_BOSS_ENTER_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_BOSS_ENTER_ACK(SC_GUILD_BOSS_ENTER_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_BOSS_ENTER_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildBossEnterAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Ack;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(5, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_UID);
+            s[4] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Ack is null || HeaderProto.WriteSGuildBossEnterAck(m.m_Ack, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_BOSS_ENTER_ACK? DecodeSC_GUILD_BOSS_ENTER_ACK(ref CNetData poNetData)
@@ -1287,11 +1480,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_BOSS_RESULT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_BOSS_RESULT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_BOSS_RESULT_REQ m ? WriteCS_GUILD_BOSS_RESULT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_BOSS_RESULT_REQ(CS_GUILD_BOSS_RESULT_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_BOSS_RESULT_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSGuildBossResultReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSGuildBossResultReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_BOSS_RESULT_REQ? DecodeCS_GUILD_BOSS_RESULT_REQ(ref CNetData poNetData)
@@ -1335,11 +1529,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_BOSS_RESULT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_BOSS_RESULT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_BOSS_RESULT_ACK m ? WriteSC_GUILD_BOSS_RESULT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_BOSS_RESULT_ACK(SC_GUILD_BOSS_RESULT_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_BOSS_RESULT_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSGuildBossResultAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSGuildBossResultAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_BOSS_RESULT_ACK? DecodeSC_GUILD_BOSS_RESULT_ACK(ref CNetData poNetData)

@@ -42,13 +42,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSChaosRobotData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSChaosRobotData(CMessage msg, ref CNetData poNetData) => msg is SChaosRobotData m ? WriteSChaosRobotData(m, poNetData) : -1;
+
+    internal static int WriteSChaosRobotData(SChaosRobotData m, CNetData d)
     {
-        if (msg is not SChaosRobotData m) return -1;
-        if (m.m_BasePro is null || EncodeSC_SELF_BASE_PRO(m.m_BasePro, ref poNetData) < 0) return -1;
-        if (m.m_Skill is null || EncodeSC_USER_SKILLS_NTF(m.m_Skill, ref poNetData) < 0) return -1;
-        if (m.m_Equip is null || HeaderProto.EncodeROLE_SXITEMS(m.m_Equip, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_BasePro is null || WriteSC_SELF_BASE_PRO(m.m_BasePro, d) < 0) return -1;
+        if (m.m_Skill is null || WriteSC_USER_SKILLS_NTF(m.m_Skill, d) < 0) return -1;
+        if (m.m_Equip is null || HeaderProto.WriteROLE_SXITEMS(m.m_Equip, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SChaosRobotData? DecodeSChaosRobotData(ref CNetData poNetData)
@@ -108,17 +109,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSFreshBuff(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSFreshBuff(CMessage msg, ref CNetData poNetData) => msg is SFreshBuff m ? WriteSFreshBuff(m, poNetData) : -1;
+
+    internal static int WriteSFreshBuff(SFreshBuff m, CNetData d)
     {
-        if (msg is not SFreshBuff m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            var r1 = m.m_Position;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(28, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Type);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuffID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuffID);
         }
-        if (m.m_Position is null || HeaderProto.EncodeSPosInfo(m.m_Position, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SFreshBuff? DecodeSFreshBuff(ref CNetData poNetData)
@@ -174,17 +191,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSSummonAppear(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSummonAppear(CMessage msg, ref CNetData poNetData) => msg is SSummonAppear m ? WriteSSummonAppear(m, poNetData) : -1;
+
+    internal static int WriteSSummonAppear(SSummonAppear m, CNetData d)
     {
-        if (msg is not SSummonAppear m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            var r1 = m.m_Pos;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(36, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Tid);
+            BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_MasterID);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r1.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Tid);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_MasterID);
         }
-        if (m.m_Pos is null || HeaderProto.EncodeSPosInfo(m.m_Pos, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Pos is null || HeaderProto.WriteSPosInfo(m.m_Pos, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SSummonAppear? DecodeSSummonAppear(ref CNetData poNetData)
@@ -233,11 +266,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CHAOS_BUY_TIMES_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CHAOS_BUY_TIMES_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_CHAOS_BUY_TIMES_REQ m ? WriteCS_CHAOS_BUY_TIMES_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_CHAOS_BUY_TIMES_REQ(CS_CHAOS_BUY_TIMES_REQ m, CNetData d)
     {
-        if (msg is not CS_CHAOS_BUY_TIMES_REQ m) return -1;
-        if (poNetData.Add(m.m_BuyTimes) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
+        }
+        return d.m_iPos;
     }
 
     public static CS_CHAOS_BUY_TIMES_REQ? DecodeCS_CHAOS_BUY_TIMES_REQ(ref CNetData poNetData)
@@ -282,16 +319,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_BUY_TIMES_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_BUY_TIMES_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_BUY_TIMES_ACK m ? WriteSC_CHAOS_BUY_TIMES_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_BUY_TIMES_ACK(SC_CHAOS_BUY_TIMES_ACK m, CNetData d)
     {
-        if (msg is not SC_CHAOS_BUY_TIMES_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Times);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Buys);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_BUY_TIMES_ACK? DecodeSC_CHAOS_BUY_TIMES_ACK(ref CNetData poNetData)
@@ -320,11 +358,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_CHAOS_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_CHAOS_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_CHAOS_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_CHAOS_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_CHAOS_INFO_REQ? DecodeCS_CHAOS_INFO_REQ(ref CNetData poNetData)
     {
@@ -361,11 +395,26 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_INFO_ACK m ? WriteSC_CHAOS_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_INFO_ACK(SC_CHAOS_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_CHAOS_INFO_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSChaosAllData(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(24, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_TotalKill);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_MaxCombolKill);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_MaxPoint);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_AvaBuyTimes);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteSChaosAllData(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_INFO_ACK? DecodeSC_CHAOS_INFO_ACK(ref CNetData poNetData)
@@ -408,11 +457,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CHAOS_APPLY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CHAOS_APPLY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_CHAOS_APPLY_REQ m ? WriteCS_CHAOS_APPLY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_CHAOS_APPLY_REQ(CS_CHAOS_APPLY_REQ m, CNetData d)
     {
-        if (msg is not CS_CHAOS_APPLY_REQ m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        return d.m_iPos;
     }
 
     public static CS_CHAOS_APPLY_REQ? DecodeCS_CHAOS_APPLY_REQ(ref CNetData poNetData)
@@ -451,11 +504,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_APPLY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_APPLY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_APPLY_ACK m ? WriteSC_CHAOS_APPLY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_APPLY_ACK(SC_CHAOS_APPLY_ACK m, CNetData d)
     {
-        if (msg is not SC_CHAOS_APPLY_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_APPLY_ACK? DecodeSC_CHAOS_APPLY_ACK(ref CNetData poNetData)
@@ -494,11 +551,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CHAOS_CANCLE_APPLY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CHAOS_CANCLE_APPLY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_CHAOS_CANCLE_APPLY_REQ m ? WriteCS_CHAOS_CANCLE_APPLY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_CHAOS_CANCLE_APPLY_REQ(CS_CHAOS_CANCLE_APPLY_REQ m, CNetData d)
     {
-        if (msg is not CS_CHAOS_CANCLE_APPLY_REQ m) return -1;
-        if (poNetData.Add(m.m_UniqueID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_UniqueID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_CHAOS_CANCLE_APPLY_REQ? DecodeCS_CHAOS_CANCLE_APPLY_REQ(ref CNetData poNetData)
@@ -537,11 +598,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_CANCLE_APPLY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_CANCLE_APPLY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_CANCLE_APPLY_ACK m ? WriteSC_CHAOS_CANCLE_APPLY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_CANCLE_APPLY_ACK(SC_CHAOS_CANCLE_APPLY_ACK m, CNetData d)
     {
-        if (msg is not SC_CHAOS_CANCLE_APPLY_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_CANCLE_APPLY_ACK? DecodeSC_CHAOS_CANCLE_APPLY_ACK(ref CNetData poNetData)
@@ -580,11 +645,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CHAOS_RELIVE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CHAOS_RELIVE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_CHAOS_RELIVE_REQ m ? WriteCS_CHAOS_RELIVE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_CHAOS_RELIVE_REQ(CS_CHAOS_RELIVE_REQ m, CNetData d)
     {
-        if (msg is not CS_CHAOS_RELIVE_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_CHAOS_RELIVE_REQ? DecodeCS_CHAOS_RELIVE_REQ(ref CNetData poNetData)
@@ -632,17 +701,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_RELIVE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_RELIVE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_RELIVE_ACK m ? WriteSC_CHAOS_RELIVE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_RELIVE_ACK(SC_CHAOS_RELIVE_ACK m, CNetData d)
     {
-        if (msg is not SC_CHAOS_RELIVE_ACK m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_Time);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_Place);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_RELIVE_ACK? DecodeSC_CHAOS_RELIVE_ACK(ref CNetData poNetData)
@@ -691,10 +761,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_RESULT_NTF m ? WriteSC_CHAOS_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_RESULT_NTF(SC_CHAOS_RESULT_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_RESULT_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -703,10 +777,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSChaosResultData(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSChaosResultData(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_RESULT_NTF? DecodeSC_CHAOS_RESULT_NTF(ref CNetData poNetData)
@@ -758,11 +832,25 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_BATTLE_DATA_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_BATTLE_DATA_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_BATTLE_DATA_NTF m ? WriteSC_CHAOS_BATTLE_DATA_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_BATTLE_DATA_NTF(SC_CHAOS_BATTLE_DATA_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_BATTLE_DATA_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSChaosBattleData(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(24, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_Kill);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_CombolKill);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Point);
+            BinaryPrimitives.WriteUInt64BigEndian(s[16..], r1.m_StopTime);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Info is null || HeaderProto.WriteSChaosBattleData(m.m_Info, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_BATTLE_DATA_NTF? DecodeSC_CHAOS_BATTLE_DATA_NTF(ref CNetData poNetData)
@@ -824,11 +912,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_START_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_START_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_START_NTF m ? WriteSC_CHAOS_START_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_START_NTF(SC_CHAOS_START_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_START_NTF m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_TeamID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_SceneID);
@@ -844,10 +933,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSChaosRobotData(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSChaosRobotData(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_START_NTF? DecodeSC_CHAOS_START_NTF(ref CNetData poNetData)
@@ -918,18 +1007,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_KILL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_KILL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_KILL_NTF m ? WriteSC_CHAOS_KILL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_KILL_NTF(SC_CHAOS_KILL_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_KILL_NTF m) return -1;
         {
-            if (!poNetData.Claim(36, out var s)) return -1;
+            if (!d.Claim(36, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID1);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_RoleID2);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Combol);
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_ReliveMin);
             BinaryPrimitives.WriteUInt64BigEndian(s[28..], m.m_ReliveMax);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_KILL_NTF? DecodeSC_CHAOS_KILL_NTF(ref CNetData poNetData)
@@ -979,10 +1069,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_ROBOT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_ROBOT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_ROBOT_NTF m ? WriteSC_CHAOS_ROBOT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_ROBOT_NTF(SC_CHAOS_ROBOT_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_ROBOT_NTF m) return -1;
-        if (poNetData.Add(m.m_RobotCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_RobotCount);
+        }
         {
             if ((ulong)unchecked((uint)m.m_RobotCount) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_RobotCount);
@@ -991,10 +1085,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSChaosRobotData(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSChaosRobotData(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_ROBOT_NTF? DecodeSC_CHAOS_ROBOT_NTF(ref CNetData poNetData)
@@ -1049,18 +1143,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_FRESH_BUFF_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_FRESH_BUFF_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_FRESH_BUFF_NTF m ? WriteSC_CHAOS_FRESH_BUFF_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_FRESH_BUFF_NTF(SC_CHAOS_FRESH_BUFF_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_FRESH_BUFF_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 4UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_BuffID;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(1 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 4UL) return -1;
             int n = (int)(ulong)m.m_Count;
             var a = m.m_BuffID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_FRESH_BUFF_NTF? DecodeSC_CHAOS_FRESH_BUFF_NTF(ref CNetData poNetData)
@@ -1109,15 +1218,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CHAOS_EAT_BUFF_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CHAOS_EAT_BUFF_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_CHAOS_EAT_BUFF_REQ m ? WriteCS_CHAOS_EAT_BUFF_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_CHAOS_EAT_BUFF_REQ(CS_CHAOS_EAT_BUFF_REQ m, CNetData d)
     {
-        if (msg is not CS_CHAOS_EAT_BUFF_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuffPlace);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_CHAOS_EAT_BUFF_REQ? DecodeCS_CHAOS_EAT_BUFF_REQ(ref CNetData poNetData)
@@ -1163,15 +1273,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_EAT_BUFF_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_EAT_BUFF_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_EAT_BUFF_ACK m ? WriteSC_CHAOS_EAT_BUFF_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_EAT_BUFF_ACK(SC_CHAOS_EAT_BUFF_ACK m, CNetData d)
     {
-        if (msg is not SC_CHAOS_EAT_BUFF_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuffID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_EAT_BUFF_ACK? DecodeSC_CHAOS_EAT_BUFF_ACK(ref CNetData poNetData)
@@ -1217,15 +1328,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_APPLY_TEAM_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_APPLY_TEAM_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_APPLY_TEAM_INFO_NTF m ? WriteSC_CHAOS_APPLY_TEAM_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_APPLY_TEAM_INFO_NTF(SC_CHAOS_APPLY_TEAM_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_APPLY_TEAM_INFO_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TotalNum);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_RoleCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_APPLY_TEAM_INFO_NTF? DecodeSC_CHAOS_APPLY_TEAM_INFO_NTF(ref CNetData poNetData)
@@ -1271,15 +1383,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_TIME_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_TIME_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_TIME_INFO_NTF m ? WriteSC_CHAOS_TIME_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_TIME_INFO_NTF(SC_CHAOS_TIME_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_TIME_INFO_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_Time);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_TIME_INFO_NTF? DecodeSC_CHAOS_TIME_INFO_NTF(ref CNetData poNetData)
@@ -1326,10 +1439,42 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FRESH_BUFF_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FRESH_BUFF_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_FRESH_BUFF_NTF m ? WriteSC_FRESH_BUFF_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_FRESH_BUFF_NTF(SC_FRESH_BUFF_NTF m, CNetData d)
     {
-        if (msg is not SC_FRESH_BUFF_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 100UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Buffs;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+                var e2_0 = e.m_Position;
+                if (e2_0 is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 28, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 28)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_ID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Type);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_BuffID);
+                var e2_0 = e.m_Position!;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e2_0.m_X);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e2_0.m_Y);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e2_0.m_Z);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e2_0.m_Orientation);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -1338,10 +1483,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSFreshBuff(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSFreshBuff(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_FRESH_BUFF_NTF? DecodeSC_FRESH_BUFF_NTF(ref CNetData poNetData)
@@ -1395,15 +1541,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_EAT_BUFF_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_EAT_BUFF_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_EAT_BUFF_REQ m ? WriteCS_EAT_BUFF_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_EAT_BUFF_REQ(CS_EAT_BUFF_REQ m, CNetData d)
     {
-        if (msg is not CS_EAT_BUFF_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_EAT_BUFF_REQ? DecodeCS_EAT_BUFF_REQ(ref CNetData poNetData)
@@ -1449,15 +1596,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_EAT_BUFF_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_EAT_BUFF_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_EAT_BUFF_ACK m ? WriteSC_EAT_BUFF_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_EAT_BUFF_ACK(SC_EAT_BUFF_ACK m, CNetData d)
     {
-        if (msg is not SC_EAT_BUFF_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuffID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_EAT_BUFF_ACK? DecodeSC_EAT_BUFF_ACK(ref CNetData poNetData)
@@ -1506,16 +1654,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_CLIENT_INFO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_CLIENT_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_CLIENT_INFO_REQ m ? WriteSC_CHAOS_CLIENT_INFO_REQ(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_CLIENT_INFO_REQ(SC_CHAOS_CLIENT_INFO_REQ m, CNetData d)
     {
-        if (msg is not SC_CHAOS_CLIENT_INFO_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_TeamID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_CLIENT_INFO_REQ? DecodeSC_CHAOS_CLIENT_INFO_REQ(ref CNetData poNetData)
@@ -1566,16 +1715,31 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CHAOS_POSITION_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CHAOS_POSITION_NTF(CMessage msg, ref CNetData poNetData) => msg is CS_CHAOS_POSITION_NTF m ? WriteCS_CHAOS_POSITION_NTF(m, poNetData) : -1;
+
+    internal static int WriteCS_CHAOS_POSITION_NTF(CS_CHAOS_POSITION_NTF m, CNetData d)
     {
-        if (msg is not CS_CHAOS_POSITION_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            var r1 = m.m_Position;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(28, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TeamID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_X);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Y);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Z);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Orientation);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TeamID);
         }
-        if (m.m_Position is null || HeaderProto.EncodeSPosInfo(m.m_Position, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_CHAOS_POSITION_NTF? DecodeCS_CHAOS_POSITION_NTF(ref CNetData poNetData)
@@ -1630,11 +1794,37 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHAOS_CAMP_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHAOS_CAMP_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CHAOS_CAMP_NTF m ? WriteSC_CHAOS_CAMP_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CHAOS_CAMP_NTF(SC_CHAOS_CAMP_NTF m, CNetData d)
     {
-        if (msg is not SC_CHAOS_CAMP_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_Count) > 50UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a3 = m.m_CampInfos;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 4 + n3 * 12, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 12)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_RoleDBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CampID);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
@@ -1646,10 +1836,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSCHAOS_CAMP_INFO(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSCHAOS_CAMP_INFO(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_CHAOS_CAMP_NTF? DecodeSC_CHAOS_CAMP_NTF(ref CNetData poNetData)
@@ -1708,10 +1899,42 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SUMMON_APPEAR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SUMMON_APPEAR(CMessage msg, ref CNetData poNetData) => msg is CS_SUMMON_APPEAR m ? WriteCS_SUMMON_APPEAR(m, poNetData) : -1;
+
+    internal static int WriteCS_SUMMON_APPEAR(CS_SUMMON_APPEAR m, CNetData d)
     {
-        if (msg is not CS_SUMMON_APPEAR m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 150UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_Summons;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+                var e2_0 = e.m_Pos;
+                if (e2_0 is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 36, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 36)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_ObjID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Tid);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], e.m_MasterID);
+                var e2_0 = e.m_Pos!;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e2_0.m_X);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e2_0.m_Y);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], e2_0.m_Z);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], e2_0.m_Orientation);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 150UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -1720,10 +1943,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSSummonAppear(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSSummonAppear(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_SUMMON_APPEAR? DecodeCS_SUMMON_APPEAR(ref CNetData poNetData)
@@ -1778,10 +2002,42 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SUMMON_APPEAR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SUMMON_APPEAR(CMessage msg, ref CNetData poNetData) => msg is SC_SUMMON_APPEAR m ? WriteSC_SUMMON_APPEAR(m, poNetData) : -1;
+
+    internal static int WriteSC_SUMMON_APPEAR(SC_SUMMON_APPEAR m, CNetData d)
     {
-        if (msg is not SC_SUMMON_APPEAR m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 150UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_Summons;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+                var e2_0 = e.m_Pos;
+                if (e2_0 is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 36, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 36)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_ObjID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Tid);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], e.m_MasterID);
+                var e2_0 = e.m_Pos!;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e2_0.m_X);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e2_0.m_Y);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], e2_0.m_Z);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], e2_0.m_Orientation);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 150UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -1790,10 +2046,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSSummonAppear(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSSummonAppear(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_SUMMON_APPEAR? DecodeSC_SUMMON_APPEAR(ref CNetData poNetData)
@@ -1847,15 +2104,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CLIENT_OBJ_KILLED_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CLIENT_OBJ_KILLED_NTF(CMessage msg, ref CNetData poNetData) => msg is CS_CLIENT_OBJ_KILLED_NTF m ? WriteCS_CLIENT_OBJ_KILLED_NTF(m, poNetData) : -1;
+
+    internal static int WriteCS_CLIENT_OBJ_KILLED_NTF(CS_CLIENT_OBJ_KILLED_NTF m, CNetData d)
     {
-        if (msg is not CS_CLIENT_OBJ_KILLED_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CastID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_KilledID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_CLIENT_OBJ_KILLED_NTF? DecodeCS_CLIENT_OBJ_KILLED_NTF(ref CNetData poNetData)

@@ -21,11 +21,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_FMTOWER_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_FMTOWER_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_FMTOWER_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FMTOWER_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_FMTOWER_INFO_REQ? DecodeCS_FMTOWER_INFO_REQ(ref CNetData poNetData)
     {
@@ -110,11 +106,35 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FMTOWER_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FMTOWER_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FMTOWER_INFO_ACK m ? WriteSC_FMTOWER_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FMTOWER_INFO_ACK(SC_FMTOWER_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_FMTOWER_INFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            var a8 = m.m_Buff;
+            if (a8 is null || a8.Length < 50) goto slow0;
+            if (!d.Claim(4 + 4 + 4 + 4 + 4 + 4 + 4 + 50 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CurCount);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyCount);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyCountLeft);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Stars);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Atk);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SDMax);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuffCount);
+            o += 4;
+            for (int i = 0; i < 50; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a8[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_CurCount);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuyCount);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuyCountLeft);
@@ -127,10 +147,14 @@ public partial class CliProto
             const int n = 50;
             var a = m.m_Buff;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (m.m_Cur is null || HeaderProto.EncodeSFMTowerBattleInfo(m.m_Cur, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_PassCount) < 0) return -1;
+        done0:
+        if (m.m_Cur is null || HeaderProto.WriteSFMTowerBattleInfo(m.m_Cur, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_PassCount);
+        }
         {
             const int n = 50;
             var a = m.m_Pass;
@@ -138,10 +162,13 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSFMTowerBattleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSFMTowerBattleInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_ResetCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ResetCount);
+        }
         {
             const int n = 50;
             var a = m.m_Reset;
@@ -149,11 +176,14 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSFMTowerBattleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSFMTowerBattleInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_MoenySDCurCount) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_MoenySDCurCount);
+        }
+        return d.m_iPos;
     }
 
     public static SC_FMTOWER_INFO_ACK? DecodeSC_FMTOWER_INFO_ACK(ref CNetData poNetData)
@@ -237,11 +267,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_FMTOWER_OPENLEVEL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_FMTOWER_OPENLEVEL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FMTOWER_OPENLEVEL_REQ m ? WriteCS_FMTOWER_OPENLEVEL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_FMTOWER_OPENLEVEL_REQ(CS_FMTOWER_OPENLEVEL_REQ m, CNetData d)
     {
-        if (msg is not CS_FMTOWER_OPENLEVEL_REQ m) return -1;
-        if (poNetData.Add(m.m_TowerID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TowerID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_FMTOWER_OPENLEVEL_REQ? DecodeCS_FMTOWER_OPENLEVEL_REQ(ref CNetData poNetData)
@@ -284,12 +318,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FMTOWER_OPENLEVEL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FMTOWER_OPENLEVEL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FMTOWER_OPENLEVEL_ACK m ? WriteSC_FMTOWER_OPENLEVEL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FMTOWER_OPENLEVEL_ACK(SC_FMTOWER_OPENLEVEL_ACK m, CNetData d)
     {
-        if (msg is not SC_FMTOWER_OPENLEVEL_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Cur is null || HeaderProto.EncodeSFMTowerBattleInfo(m.m_Cur, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Cur is null || HeaderProto.WriteSFMTowerBattleInfo(m.m_Cur, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_FMTOWER_OPENLEVEL_ACK? DecodeSC_FMTOWER_OPENLEVEL_ACK(ref CNetData poNetData)
@@ -339,16 +377,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_FMTOWER_ENTERLEVEL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_FMTOWER_ENTERLEVEL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FMTOWER_ENTERLEVEL_REQ m ? WriteCS_FMTOWER_ENTERLEVEL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_FMTOWER_ENTERLEVEL_REQ(CS_FMTOWER_ENTERLEVEL_REQ m, CNetData d)
     {
-        if (msg is not CS_FMTOWER_ENTERLEVEL_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TowerID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BattleType);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_IsSaoDang);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_FMTOWER_ENTERLEVEL_REQ? DecodeCS_FMTOWER_ENTERLEVEL_REQ(ref CNetData poNetData)
@@ -398,16 +437,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FMTOWER_ENTERLEVEL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FMTOWER_ENTERLEVEL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FMTOWER_ENTERLEVEL_ACK m ? WriteSC_FMTOWER_ENTERLEVEL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FMTOWER_ENTERLEVEL_ACK(SC_FMTOWER_ENTERLEVEL_ACK m, CNetData d)
     {
-        if (msg is not SC_FMTOWER_ENTERLEVEL_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_LevelID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_IsSaoDang);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_FMTOWER_ENTERLEVEL_ACK? DecodeSC_FMTOWER_ENTERLEVEL_ACK(ref CNetData poNetData)
@@ -458,16 +498,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_FMTOWER_RESULT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_FMTOWER_RESULT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FMTOWER_RESULT_REQ m ? WriteCS_FMTOWER_RESULT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_FMTOWER_RESULT_REQ(CS_FMTOWER_RESULT_REQ m, CNetData d)
     {
-        if (msg is not CS_FMTOWER_RESULT_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_TowerID);
         }
-        if (m.m_UseItem is null || HeaderProto.EncodeSUSEITEM(m.m_UseItem, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_UseItem is null || HeaderProto.WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_FMTOWER_RESULT_REQ? DecodeCS_FMTOWER_RESULT_REQ(ref CNetData poNetData)
@@ -535,20 +576,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FMTOWER_RESULT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FMTOWER_RESULT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FMTOWER_RESULT_ACK m ? WriteSC_FMTOWER_RESULT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FMTOWER_RESULT_ACK(SC_FMTOWER_RESULT_ACK m, CNetData d)
     {
-        if (msg is not SC_FMTOWER_RESULT_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Cur is null || HeaderProto.EncodeSFMTowerBattleInfo(m.m_Cur, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Cur is null || HeaderProto.WriteSFMTowerBattleInfo(m.m_Cur, d) < 0) return -1;
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_IsSaoDang);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CurGetStar);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_FMMoney);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_MoenySDCurCount) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_MoenySDCurCount);
+        }
+        return d.m_iPos;
     }
 
     public static SC_FMTOWER_RESULT_ACK? DecodeSC_FMTOWER_RESULT_ACK(ref CNetData poNetData)
@@ -604,11 +652,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_FMTOWER_FRESH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_FMTOWER_FRESH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FMTOWER_FRESH_REQ m ? WriteCS_FMTOWER_FRESH_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_FMTOWER_FRESH_REQ(CS_FMTOWER_FRESH_REQ m, CNetData d)
     {
-        if (msg is not CS_FMTOWER_FRESH_REQ m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static CS_FMTOWER_FRESH_REQ? DecodeCS_FMTOWER_FRESH_REQ(ref CNetData poNetData)
@@ -647,11 +699,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FMTOWER_FRESH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FMTOWER_FRESH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FMTOWER_FRESH_ACK m ? WriteSC_FMTOWER_FRESH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FMTOWER_FRESH_ACK(SC_FMTOWER_FRESH_ACK m, CNetData d)
     {
-        if (msg is not SC_FMTOWER_FRESH_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_FMTOWER_FRESH_ACK? DecodeSC_FMTOWER_FRESH_ACK(ref CNetData poNetData)
@@ -690,11 +746,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_FMTOWER_BUY_TIME_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_FMTOWER_BUY_TIME_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FMTOWER_BUY_TIME_REQ m ? WriteCS_FMTOWER_BUY_TIME_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_FMTOWER_BUY_TIME_REQ(CS_FMTOWER_BUY_TIME_REQ m, CNetData d)
     {
-        if (msg is not CS_FMTOWER_BUY_TIME_REQ m) return -1;
-        if (poNetData.Add(m.m_BuyTimes) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
+        }
+        return d.m_iPos;
     }
 
     public static CS_FMTOWER_BUY_TIME_REQ? DecodeCS_FMTOWER_BUY_TIME_REQ(ref CNetData poNetData)
@@ -739,16 +799,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FMTOWER_BUY_TIME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FMTOWER_BUY_TIME_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FMTOWER_BUY_TIME_ACK m ? WriteSC_FMTOWER_BUY_TIME_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FMTOWER_BUY_TIME_ACK(SC_FMTOWER_BUY_TIME_ACK m, CNetData d)
     {
-        if (msg is not SC_FMTOWER_BUY_TIME_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuyTimesLeft);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_AlreadyBuys);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_FMTOWER_BUY_TIME_ACK? DecodeSC_FMTOWER_BUY_TIME_ACK(ref CNetData poNetData)
@@ -777,11 +838,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_FMTOWER_STEP_NEXT_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_FMTOWER_STEP_NEXT_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_FMTOWER_STEP_NEXT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FMTOWER_STEP_NEXT_REQ ? poNetData.m_iPos : -1;
 
     public static CS_FMTOWER_STEP_NEXT_REQ? DecodeCS_FMTOWER_STEP_NEXT_REQ(ref CNetData poNetData)
     {
@@ -821,12 +878,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FMTOWER_STEP_NEXT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FMTOWER_STEP_NEXT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FMTOWER_STEP_NEXT_ACK m ? WriteSC_FMTOWER_STEP_NEXT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FMTOWER_STEP_NEXT_ACK(SC_FMTOWER_STEP_NEXT_ACK m, CNetData d)
     {
-        if (msg is not SC_FMTOWER_STEP_NEXT_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Cur is null || HeaderProto.EncodeSFMTowerBattleInfo(m.m_Cur, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Cur is null || HeaderProto.WriteSFMTowerBattleInfo(m.m_Cur, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_FMTOWER_STEP_NEXT_ACK? DecodeSC_FMTOWER_STEP_NEXT_ACK(ref CNetData poNetData)
@@ -870,11 +931,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_FMTOWER_UNLOCK_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_FMTOWER_UNLOCK_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FMTOWER_UNLOCK_REQ m ? WriteCS_FMTOWER_UNLOCK_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_FMTOWER_UNLOCK_REQ(CS_FMTOWER_UNLOCK_REQ m, CNetData d)
     {
-        if (msg is not CS_FMTOWER_UNLOCK_REQ m) return -1;
-        if (poNetData.Add(m.m_TowerID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TowerID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_FMTOWER_UNLOCK_REQ? DecodeCS_FMTOWER_UNLOCK_REQ(ref CNetData poNetData)
@@ -917,12 +982,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FMTOWER_UNLOCK_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FMTOWER_UNLOCK_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FMTOWER_UNLOCK_ACK m ? WriteSC_FMTOWER_UNLOCK_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FMTOWER_UNLOCK_ACK(SC_FMTOWER_UNLOCK_ACK m, CNetData d)
     {
-        if (msg is not SC_FMTOWER_UNLOCK_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Cur is null || HeaderProto.EncodeSFMTowerBattleInfo(m.m_Cur, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Cur is null || HeaderProto.WriteSFMTowerBattleInfo(m.m_Cur, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_FMTOWER_UNLOCK_ACK? DecodeSC_FMTOWER_UNLOCK_ACK(ref CNetData poNetData)

@@ -39,16 +39,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSCommonItemInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSCommonItemInfo(CMessage msg, ref CNetData poNetData) => msg is SCommonItemInfo m ? WriteSCommonItemInfo(m, poNetData) : -1;
+
+    internal static int WriteSCommonItemInfo(SCommonItemInfo m, CNetData d)
     {
-        if (msg is not SCommonItemInfo m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Pos;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_UID);
             s[5] = m.m_Bought;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SCommonItemInfo? DecodeSCommonItemInfo(ref CNetData poNetData)
@@ -98,16 +99,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_COMMON_SHOP_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_COMMON_SHOP_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_COMMON_SHOP_NTF m ? WriteSC_COMMON_SHOP_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_COMMON_SHOP_NTF(SC_COMMON_SHOP_NTF m, CNetData d)
     {
-        if (msg is not SC_COMMON_SHOP_NTF m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RemainTimeMS);
             s[12] = m.m_NotifyState;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_COMMON_SHOP_NTF? DecodeSC_COMMON_SHOP_NTF(ref CNetData poNetData)
@@ -151,11 +153,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_COMMON_SHOP_GOODS_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_COMMON_SHOP_GOODS_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_COMMON_SHOP_GOODS_REQ m ? WriteCS_COMMON_SHOP_GOODS_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_COMMON_SHOP_GOODS_REQ(CS_COMMON_SHOP_GOODS_REQ m, CNetData d)
     {
-        if (msg is not CS_COMMON_SHOP_GOODS_REQ m) return -1;
-        if (poNetData.Add(m.m_ShopType) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
+        }
+        return d.m_iPos;
     }
 
     public static CS_COMMON_SHOP_GOODS_REQ? DecodeCS_COMMON_SHOP_GOODS_REQ(ref CNetData poNetData)
@@ -213,11 +219,46 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_COMMON_SHOP_GOODS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_COMMON_SHOP_GOODS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_COMMON_SHOP_GOODS_ACK m ? WriteSC_COMMON_SHOP_GOODS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_COMMON_SHOP_GOODS_ACK(SC_COMMON_SHOP_GOODS_ACK m, CNetData d)
     {
-        if (msg is not SC_COMMON_SHOP_GOODS_ACK m) return -1;
         {
-            if (!poNetData.Claim(22, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_ItemCount) > 200UL) goto slow0;
+            int n7 = (int)(ulong)unchecked((uint)m.m_ItemCount);
+            var a7 = m.m_SecretItems;
+            if (a7 is null || a7.Length < n7) goto slow0;
+            for (int i = 0; i < n7; i++)
+            {
+                var e = a7[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 1 + 1 + 8 + 4 + 4 + n7 * 6, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ShopType);
+            o += 4;
+            s[o] = m.m_NotifyState;
+            o += 1;
+            s[o] = m.m_Result;
+            o += 1;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RefreshRemainTimeMS);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RefreshedCount);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemCount);
+            o += 4;
+            for (int i = 0; i < n7; i++, o += 6)
+            {
+                var e = a7[i]!;
+                s[o] = e.m_Pos;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_UID);
+                s[o + 5] = e.m_Bought;
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(22, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
             s[4] = m.m_NotifyState;
             s[5] = m.m_Result;
@@ -233,10 +274,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSCommonItemInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSCommonItemInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_COMMON_SHOP_GOODS_ACK? DecodeSC_COMMON_SHOP_GOODS_ACK(ref CNetData poNetData)
@@ -307,18 +349,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_COMMON_SHOP_BUY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_COMMON_SHOP_BUY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_COMMON_SHOP_BUY_REQ m ? WriteCS_COMMON_SHOP_BUY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_COMMON_SHOP_BUY_REQ(CS_COMMON_SHOP_BUY_REQ m, CNetData d)
     {
-        if (msg is not CS_COMMON_SHOP_BUY_REQ m) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
             s[12] = m.m_Pos;
             BinaryPrimitives.WriteInt32BigEndian(s[13..], m.m_ExtraData);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_COMMON_SHOP_BUY_REQ? DecodeCS_COMMON_SHOP_BUY_REQ(ref CNetData poNetData)
@@ -386,11 +429,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_COMMON_SHOP_BUY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_COMMON_SHOP_BUY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_COMMON_SHOP_BUY_ACK m ? WriteSC_COMMON_SHOP_BUY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_COMMON_SHOP_BUY_ACK(SC_COMMON_SHOP_BUY_ACK m, CNetData d)
     {
-        if (msg is not SC_COMMON_SHOP_BUY_ACK m) return -1;
         {
-            if (!poNetData.Claim(18, out var s)) return -1;
+            if (!d.Claim(18, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
             s[4] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_UID);
@@ -398,9 +442,12 @@ public partial class CliProto
             s[13] = m.m_Pos;
             BinaryPrimitives.WriteInt32BigEndian(s[14..], m.m_ExtraData);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_Bought) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Bought;
+        }
+        return d.m_iPos;
     }
 
     public static SC_COMMON_SHOP_BUY_ACK? DecodeSC_COMMON_SHOP_BUY_ACK(ref CNetData poNetData)
@@ -453,11 +500,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_COMMON_SHOP_REFRESH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_COMMON_SHOP_REFRESH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_COMMON_SHOP_REFRESH_REQ m ? WriteCS_COMMON_SHOP_REFRESH_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_COMMON_SHOP_REFRESH_REQ(CS_COMMON_SHOP_REFRESH_REQ m, CNetData d)
     {
-        if (msg is not CS_COMMON_SHOP_REFRESH_REQ m) return -1;
-        if (poNetData.Add(m.m_ShopType) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
+        }
+        return d.m_iPos;
     }
 
     public static CS_COMMON_SHOP_REFRESH_REQ? DecodeCS_COMMON_SHOP_REFRESH_REQ(ref CNetData poNetData)
@@ -500,10 +551,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SHOP_PRODUCTLIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SHOP_PRODUCTLIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SHOP_PRODUCTLIST_NTF m ? WriteSC_SHOP_PRODUCTLIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SHOP_PRODUCTLIST_NTF(SC_SHOP_PRODUCTLIST_NTF m, CNetData d)
     {
-        if (msg is not SC_SHOP_PRODUCTLIST_NTF m) return -1;
-        if (poNetData.Add(m.m_ProductCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ProductCount);
+        }
         {
             if ((ulong)unchecked((uint)m.m_ProductCount) > 200UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_ProductCount);
@@ -512,10 +567,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSShopProduct(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSShopProduct(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SHOP_PRODUCTLIST_NTF? DecodeSC_SHOP_PRODUCTLIST_NTF(ref CNetData poNetData)

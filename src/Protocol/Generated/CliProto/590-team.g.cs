@@ -37,12 +37,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_BROADCAST_NTF_PKG(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_BROADCAST_NTF_PKG(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_BROADCAST_NTF_PKG m ? WriteSC_TEAM_BROADCAST_NTF_PKG(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_BROADCAST_NTF_PKG(SC_TEAM_BROADCAST_NTF_PKG m, CNetData d)
     {
-        if (msg is not SC_TEAM_BROADCAST_NTF_PKG m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (m.m_Team is null || EncodeSC_TEAM_BROADCAST_NTF(m.m_Team, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Type;
+        }
+        if (m.m_Team is null || WriteSC_TEAM_BROADCAST_NTF(m.m_Team, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_BROADCAST_NTF_PKG? DecodeSC_TEAM_BROADCAST_NTF_PKG(ref CNetData poNetData)
@@ -87,10 +91,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeTEAM_ROLE_MONSTERS(CMessage msg, ref CNetData poNetData)
+    public static int EncodeTEAM_ROLE_MONSTERS(CMessage msg, ref CNetData poNetData) => msg is TEAM_ROLE_MONSTERS m ? WriteTEAM_ROLE_MONSTERS(m, poNetData) : -1;
+
+    internal static int WriteTEAM_ROLE_MONSTERS(TEAM_ROLE_MONSTERS m, CNetData d)
     {
-        if (msg is not TEAM_ROLE_MONSTERS m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 15UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -99,10 +107,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeTEAM_ROLE_MONSTER(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteTEAM_ROLE_MONSTER(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static TEAM_ROLE_MONSTERS? DecodeTEAM_ROLE_MONSTERS(ref CNetData poNetData)
@@ -164,18 +172,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeTEAM_ROLE_MONSTER(CMessage msg, ref CNetData poNetData)
+    public static int EncodeTEAM_ROLE_MONSTER(CMessage msg, ref CNetData poNetData) => msg is TEAM_ROLE_MONSTER m ? WriteTEAM_ROLE_MONSTER(m, poNetData) : -1;
+
+    internal static int WriteTEAM_ROLE_MONSTER(TEAM_ROLE_MONSTER m, CNetData d)
     {
-        if (msg is not TEAM_ROLE_MONSTER m) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        if (m.m_Monsters is null || EncodeSMonsterInfos(m.m_Monsters, ref poNetData) < 0) return -1;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        if (m.m_Monsters is null || WriteSMonsterInfos(m.m_Monsters, d) < 0) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Exp);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Money);
             s[8] = m.m_DropItem;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static TEAM_ROLE_MONSTER? DecodeTEAM_ROLE_MONSTER(ref CNetData poNetData)
@@ -225,15 +234,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_SCENE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_SCENE(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_SCENE m ? WriteSC_TEAM_SCENE(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_SCENE(SC_TEAM_SCENE m, CNetData d)
     {
-        if (msg is not SC_TEAM_SCENE m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_DayCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_SCENE? DecodeSC_TEAM_SCENE(ref CNetData poNetData)
@@ -289,11 +299,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_BROADCAST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_BROADCAST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_BROADCAST_NTF m ? WriteSC_TEAM_BROADCAST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_BROADCAST_NTF(SC_TEAM_BROADCAST_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_BROADCAST_NTF m) return -1;
         {
-            if (!poNetData.Claim(14, out var s)) return -1;
+            if (!d.Claim(14, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
@@ -307,10 +318,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleRsServerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_BROADCAST_NTF? DecodeSC_TEAM_BROADCAST_NTF(ref CNetData poNetData)
@@ -373,16 +384,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_ENTER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_ENTER_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_ENTER_NTF m ? WriteSC_TEAM_ENTER_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_ENTER_NTF(SC_TEAM_ENTER_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_ENTER_NTF m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_ENTER_NTF? DecodeSC_TEAM_ENTER_NTF(ref CNetData poNetData)
@@ -432,16 +444,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_LEAVE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_LEAVE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_LEAVE_NTF m ? WriteSC_TEAM_LEAVE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_LEAVE_NTF(SC_TEAM_LEAVE_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_LEAVE_NTF m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_LEAVE_NTF? DecodeSC_TEAM_LEAVE_NTF(ref CNetData poNetData)
@@ -488,15 +501,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_CREATE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_CREATE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_CREATE_REQ m ? WriteCS_TEAM_CREATE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_CREATE_REQ(CS_TEAM_CREATE_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_CREATE_REQ m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_TEAM_CREATE_REQ? DecodeCS_TEAM_CREATE_REQ(ref CNetData poNetData)
@@ -542,15 +556,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_ENTER_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_ENTER_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_ENTER_REQ m ? WriteCS_TEAM_ENTER_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_ENTER_REQ(CS_TEAM_ENTER_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_ENTER_REQ m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_TeamID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_TEAM_ENTER_REQ? DecodeCS_TEAM_ENTER_REQ(ref CNetData poNetData)
@@ -596,15 +611,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_LEAVE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_LEAVE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_LEAVE_REQ m ? WriteCS_TEAM_LEAVE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_LEAVE_REQ(CS_TEAM_LEAVE_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_LEAVE_REQ m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_TeamID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_TEAM_LEAVE_REQ? DecodeCS_TEAM_LEAVE_REQ(ref CNetData poNetData)
@@ -657,17 +673,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_STARTGAME_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_STARTGAME_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_STARTGAME_REQ m ? WriteCS_TEAM_STARTGAME_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_STARTGAME_REQ(CS_TEAM_STARTGAME_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_STARTGAME_REQ m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_ServerName, 256) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_TEAM_STARTGAME_REQ? DecodeCS_TEAM_STARTGAME_REQ(ref CNetData poNetData)
@@ -728,19 +745,20 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_STARTGAME_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_STARTGAME_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_STARTGAME_NTF m ? WriteSC_TEAM_STARTGAME_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_STARTGAME_NTF(SC_TEAM_STARTGAME_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_STARTGAME_NTF m) return -1;
         {
-            if (!poNetData.Claim(32, out var s)) return -1;
+            if (!d.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TeamID);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_InstanceID);
             BinaryPrimitives.WriteUInt64BigEndian(s[24..], m.m_StopTime);
         }
-        if (m.m_Monsters is null || EncodeTEAM_ROLE_MONSTERS(m.m_Monsters, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Monsters is null || WriteTEAM_ROLE_MONSTERS(m.m_Monsters, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_STARTGAME_NTF? DecodeSC_TEAM_STARTGAME_NTF(ref CNetData poNetData)
@@ -803,18 +821,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_ENGGAME_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_ENGGAME_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_ENGGAME_NTF m ? WriteSC_TEAM_ENGGAME_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_ENGGAME_NTF(SC_TEAM_ENGGAME_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_ENGGAME_NTF m) return -1;
         {
-            if (!poNetData.Claim(25, out var s)) return -1;
+            if (!d.Claim(25, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TeamID);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_InstanceID);
             s[24] = m.m_Type;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_ENGGAME_NTF? DecodeSC_TEAM_ENGGAME_NTF(ref CNetData poNetData)
@@ -873,18 +892,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_INVITE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_INVITE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_INVITE_REQ m ? WriteCS_TEAM_INVITE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_INVITE_REQ(CS_TEAM_INVITE_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_INVITE_REQ m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        if (poNetData.Add(m.m_RoleLevel) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
+        }
+        return d.m_iPos;
     }
 
     public static CS_TEAM_INVITE_REQ? DecodeCS_TEAM_INVITE_REQ(ref CNetData poNetData)
@@ -943,18 +966,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_INVITE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_INVITE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_INVITE_NTF m ? WriteSC_TEAM_INVITE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_INVITE_NTF(SC_TEAM_INVITE_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_INVITE_NTF m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        if (poNetData.Add(m.m_RoleLevel) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
+        }
+        return d.m_iPos;
     }
 
     public static SC_TEAM_INVITE_NTF? DecodeSC_TEAM_INVITE_NTF(ref CNetData poNetData)
@@ -1000,11 +1027,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_QUICK_ENTER_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_QUICK_ENTER_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_QUICK_ENTER_REQ m ? WriteCS_TEAM_QUICK_ENTER_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_QUICK_ENTER_REQ(CS_TEAM_QUICK_ENTER_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_QUICK_ENTER_REQ m) return -1;
-        if (poNetData.Add(m.m_SceneID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_TEAM_QUICK_ENTER_REQ? DecodeCS_TEAM_QUICK_ENTER_REQ(ref CNetData poNetData)
@@ -1043,11 +1074,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_QUICK_ENTER_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_QUICK_ENTER_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_QUICK_ENTER_ACK m ? WriteSC_TEAM_QUICK_ENTER_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_QUICK_ENTER_ACK(SC_TEAM_QUICK_ENTER_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_QUICK_ENTER_ACK m) return -1;
-        if (poNetData.Add(m.m_SceneID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_TEAM_QUICK_ENTER_ACK? DecodeSC_TEAM_QUICK_ENTER_ACK(ref CNetData poNetData)
@@ -1086,11 +1121,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_QUICK_LEAVE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_QUICK_LEAVE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_QUICK_LEAVE_REQ m ? WriteCS_TEAM_QUICK_LEAVE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_QUICK_LEAVE_REQ(CS_TEAM_QUICK_LEAVE_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_QUICK_LEAVE_REQ m) return -1;
-        if (poNetData.Add(m.m_SceneID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_TEAM_QUICK_LEAVE_REQ? DecodeCS_TEAM_QUICK_LEAVE_REQ(ref CNetData poNetData)
@@ -1129,11 +1168,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_QUICK_LEAVE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_QUICK_LEAVE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_QUICK_LEAVE_ACK m ? WriteSC_TEAM_QUICK_LEAVE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_QUICK_LEAVE_ACK(SC_TEAM_QUICK_LEAVE_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_QUICK_LEAVE_ACK m) return -1;
-        if (poNetData.Add(m.m_SceneID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_TEAM_QUICK_LEAVE_ACK? DecodeSC_TEAM_QUICK_LEAVE_ACK(ref CNetData poNetData)
@@ -1172,11 +1215,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_PULL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_PULL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_PULL_REQ m ? WriteCS_TEAM_PULL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_PULL_REQ(CS_TEAM_PULL_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_PULL_REQ m) return -1;
-        if (poNetData.Add(m.m_SceneID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_TEAM_PULL_REQ? DecodeCS_TEAM_PULL_REQ(ref CNetData poNetData)
@@ -1218,15 +1265,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_PULL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_PULL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_PULL_ACK m ? WriteSC_TEAM_PULL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_PULL_ACK(SC_TEAM_PULL_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_PULL_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_PULL_ACK? DecodeSC_TEAM_PULL_ACK(ref CNetData poNetData)
@@ -1270,11 +1318,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_ENGGAME_DROP_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_ENGGAME_DROP_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_ENGGAME_DROP_NTF m ? WriteSC_TEAM_ENGGAME_DROP_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_ENGGAME_DROP_NTF(SC_TEAM_ENGGAME_DROP_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_ENGGAME_DROP_NTF m) return -1;
-        if (m.m_Monsters is null || EncodeTEAM_ROLE_MONSTERS(m.m_Monsters, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Monsters is null || WriteTEAM_ROLE_MONSTERS(m.m_Monsters, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_ENGGAME_DROP_NTF? DecodeSC_TEAM_ENGGAME_DROP_NTF(ref CNetData poNetData)
@@ -1321,10 +1370,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_SELF_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_SELF_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_SELF_NTF m ? WriteSC_TEAM_SELF_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_SELF_NTF(SC_TEAM_SELF_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_SELF_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 100UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Monsters;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SceneID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_DayCount);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -1333,10 +1406,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSC_TEAM_SCENE(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSC_TEAM_SCENE(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_TEAM_SELF_NTF? DecodeSC_TEAM_SELF_NTF(ref CNetData poNetData)
@@ -1390,15 +1464,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_KILL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_KILL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_KILL_NTF m ? WriteSC_TEAM_KILL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_KILL_NTF(SC_TEAM_KILL_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_KILL_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_KillerUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_KilledUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_KILL_NTF? DecodeSC_TEAM_KILL_NTF(ref CNetData poNetData)
@@ -1441,11 +1516,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_RELIVE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_RELIVE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_RELIVE_REQ m ? WriteCS_TEAM_RELIVE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_RELIVE_REQ(CS_TEAM_RELIVE_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_RELIVE_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_TEAM_RELIVE_REQ? DecodeCS_TEAM_RELIVE_REQ(ref CNetData poNetData)
@@ -1490,16 +1569,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_RELIVE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_RELIVE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_RELIVE_ACK m ? WriteSC_TEAM_RELIVE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_RELIVE_ACK(SC_TEAM_RELIVE_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_RELIVE_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ReliveCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_RELIVE_ACK? DecodeSC_TEAM_RELIVE_ACK(ref CNetData poNetData)
@@ -1556,18 +1636,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_INVITE_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_INVITE_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_INVITE_RPT m ? WriteCS_TEAM_INVITE_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_INVITE_RPT(CS_TEAM_INVITE_RPT m, CNetData d)
     {
-        if (msg is not CS_TEAM_INVITE_RPT m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        if (poNetData.Add(m.m_RoleLevel) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
+        }
+        return d.m_iPos;
     }
 
     public static CS_TEAM_INVITE_RPT? DecodeCS_TEAM_INVITE_RPT(ref CNetData poNetData)
@@ -1626,18 +1710,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_INVITE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_INVITE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_INVITE_ACK m ? WriteSC_TEAM_INVITE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_INVITE_ACK(SC_TEAM_INVITE_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_INVITE_ACK m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        if (poNetData.Add(m.m_RoleLevel) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
+        }
+        return d.m_iPos;
     }
 
     public static SC_TEAM_INVITE_ACK? DecodeSC_TEAM_INVITE_ACK(ref CNetData poNetData)
@@ -1721,18 +1809,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CAMP_MATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CAMP_MATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_CAMP_MATCH_NTF m ? WriteSC_CAMP_MATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_CAMP_MATCH_NTF(SC_CAMP_MATCH_NTF m, CNetData d)
     {
-        if (msg is not SC_CAMP_MATCH_NTF m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_SceneID);
         }
-        if (poNetData.AddString(m.m_WhoFail) < 0) return -1;
+        if (d.AddString(m.m_WhoFail, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OurCampID);
             s[8] = m.m_OurCount;
         }
@@ -1744,7 +1833,7 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleRsServerInfo(e, d) < 0) return -1;
             }
         }
         {
@@ -1755,11 +1844,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSCrossServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSCrossServerInfo(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_EnemyCampID);
             s[8] = m.m_EnemyCount;
         }
@@ -1771,7 +1860,7 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleRsServerInfo(e, d) < 0) return -1;
             }
         }
         {
@@ -1782,10 +1871,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSCrossServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSCrossServerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CAMP_MATCH_NTF? DecodeSC_CAMP_MATCH_NTF(ref CNetData poNetData)
@@ -1894,16 +1983,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_CANCELGAME_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_CANCELGAME_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_CANCELGAME_REQ m ? WriteCS_TEAM_CANCELGAME_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_CANCELGAME_REQ(CS_TEAM_CANCELGAME_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_CANCELGAME_REQ m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_TEAM_CANCELGAME_REQ? DecodeCS_TEAM_CANCELGAME_REQ(ref CNetData poNetData)
@@ -1932,11 +2022,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_TEAM_STARTMATCH_NTF(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_TEAM_STARTMATCH_NTF) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_TEAM_STARTMATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_STARTMATCH_NTF ? poNetData.m_iPos : -1;
 
     public static SC_TEAM_STARTMATCH_NTF? DecodeSC_TEAM_STARTMATCH_NTF(ref CNetData poNetData)
     {
@@ -1978,16 +2064,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_CREATE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_CREATE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_CREATE_ACK m ? WriteSC_TEAM_CREATE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_CREATE_ACK(SC_TEAM_CREATE_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_CREATE_ACK m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             s[5] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_CREATE_ACK? DecodeSC_TEAM_CREATE_ACK(ref CNetData poNetData)
@@ -2031,11 +2118,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_ENGGAME_DROP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_ENGGAME_DROP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_ENGGAME_DROP_REQ m ? WriteCS_TEAM_ENGGAME_DROP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_ENGGAME_DROP_REQ(CS_TEAM_ENGGAME_DROP_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_ENGGAME_DROP_REQ m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Type;
+        }
+        return d.m_iPos;
     }
 
     public static CS_TEAM_ENGGAME_DROP_REQ? DecodeCS_TEAM_ENGGAME_DROP_REQ(ref CNetData poNetData)
@@ -2081,16 +2172,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_ENGGAME_DROP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_ENGGAME_DROP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_ENGGAME_DROP_ACK m ? WriteSC_TEAM_ENGGAME_DROP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_ENGGAME_DROP_ACK(SC_TEAM_ENGGAME_DROP_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_ENGGAME_DROP_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Result);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_ENGGAME_DROP_ACK? DecodeSC_TEAM_ENGGAME_DROP_ACK(ref CNetData poNetData)
@@ -2147,17 +2239,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_KICK_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_KICK_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_KICK_RPT m ? WriteCS_TEAM_KICK_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_KICK_RPT(CS_TEAM_KICK_RPT m, CNetData d)
     {
-        if (msg is not CS_TEAM_KICK_RPT m) return -1;
         {
-            if (!poNetData.Claim(21, out var s)) return -1;
+            if (!d.Claim(21, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
             BinaryPrimitives.WriteUInt64BigEndian(s[13..], m.m_RoleDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_TEAM_KICK_RPT? DecodeCS_TEAM_KICK_RPT(ref CNetData poNetData)
@@ -2205,15 +2298,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM2_LIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM2_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM2_LIST_REQ m ? WriteCS_TEAM2_LIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM2_LIST_REQ(CS_TEAM2_LIST_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM2_LIST_REQ m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_TEAM2_LIST_REQ? DecodeCS_TEAM2_LIST_REQ(ref CNetData poNetData)
@@ -2263,11 +2357,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM2_LIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM2_LIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM2_LIST_ACK m ? WriteSC_TEAM2_LIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM2_LIST_ACK(SC_TEAM2_LIST_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM2_LIST_ACK m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Type;
             s[1] = m.m_Count;
         }
@@ -2279,10 +2374,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSC_TEAM_BROADCAST_NTF_PKG(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSC_TEAM_BROADCAST_NTF_PKG(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM2_LIST_ACK? DecodeSC_TEAM2_LIST_ACK(ref CNetData poNetData)
@@ -2340,15 +2435,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_MATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_MATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_MATCH_NTF m ? WriteSC_TEAM_MATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_MATCH_NTF(SC_TEAM_MATCH_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_MATCH_NTF m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Type;
             s[1] = m.m_MatchState;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_MATCH_NTF? DecodeSC_TEAM_MATCH_NTF(ref CNetData poNetData)

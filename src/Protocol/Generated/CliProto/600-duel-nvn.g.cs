@@ -36,15 +36,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeS5V5CampFlag(CMessage msg, ref CNetData poNetData)
+    public static int EncodeS5V5CampFlag(CMessage msg, ref CNetData poNetData) => msg is S5V5CampFlag m ? WriteS5V5CampFlag(m, poNetData) : -1;
+
+    internal static int WriteS5V5CampFlag(S5V5CampFlag m, CNetData d)
     {
-        if (msg is not S5V5CampFlag m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_FlagBuffId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static S5V5CampFlag? DecodeS5V5CampFlag(ref CNetData poNetData)
@@ -84,11 +85,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeS5V5FlagData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeS5V5FlagData(CMessage msg, ref CNetData poNetData) => msg is S5V5FlagData m ? WriteS5V5FlagData(m, poNetData) : -1;
+
+    internal static int WriteS5V5FlagData(S5V5FlagData m, CNetData d)
     {
-        if (msg is not S5V5FlagData m) return -1;
-        if (poNetData.Add(m.m_Flags) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Flags);
+        }
+        return d.m_iPos;
     }
 
     public static S5V5FlagData? DecodeS5V5FlagData(ref CNetData poNetData)
@@ -127,11 +132,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SOLO_APPLY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SOLO_APPLY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SOLO_APPLY_REQ m ? WriteCS_SOLO_APPLY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SOLO_APPLY_REQ(CS_SOLO_APPLY_REQ m, CNetData d)
     {
-        if (msg is not CS_SOLO_APPLY_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SOLO_APPLY_REQ? DecodeCS_SOLO_APPLY_REQ(ref CNetData poNetData)
@@ -173,15 +182,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SOLO_APPLY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SOLO_APPLY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SOLO_APPLY_ACK m ? WriteSC_SOLO_APPLY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SOLO_APPLY_ACK(SC_SOLO_APPLY_ACK m, CNetData d)
     {
-        if (msg is not SC_SOLO_APPLY_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SOLO_APPLY_ACK? DecodeSC_SOLO_APPLY_ACK(ref CNetData poNetData)
@@ -237,18 +247,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SOLO_APPLY_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SOLO_APPLY_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SOLO_APPLY_NTF m ? WriteSC_SOLO_APPLY_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SOLO_APPLY_NTF(SC_SOLO_APPLY_NTF m, CNetData d)
     {
-        if (msg is not SC_SOLO_APPLY_NTF m) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Atk);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_MiliLvl);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SOLO_APPLY_NTF? DecodeSC_SOLO_APPLY_NTF(ref CNetData poNetData)
@@ -297,15 +308,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SOLO_REPLY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SOLO_REPLY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SOLO_REPLY_REQ m ? WriteCS_SOLO_REPLY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SOLO_REPLY_REQ(CS_SOLO_REPLY_REQ m, CNetData d)
     {
-        if (msg is not CS_SOLO_REPLY_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_SOLO_REPLY_REQ? DecodeCS_SOLO_REPLY_REQ(ref CNetData poNetData)
@@ -358,17 +370,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SOLO_REPLY_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SOLO_REPLY_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SOLO_REPLY_NTF m ? WriteSC_SOLO_REPLY_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SOLO_REPLY_NTF(SC_SOLO_REPLY_NTF m, CNetData d)
     {
-        if (msg is not SC_SOLO_REPLY_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        if (poNetData.Add(m.m_Position) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Position);
+        }
+        return d.m_iPos;
     }
 
     public static SC_SOLO_REPLY_NTF? DecodeSC_SOLO_REPLY_NTF(ref CNetData poNetData)
@@ -433,23 +449,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SOLO_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SOLO_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SOLO_RESULT_NTF m ? WriteSC_SOLO_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SOLO_RESULT_NTF(SC_SOLO_RESULT_NTF m, CNetData d)
     {
-        if (msg is not SC_SOLO_RESULT_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_WinnerRoleDBID);
         }
-        if (poNetData.AddString(m.m_WinnerRoleName) < 0) return -1;
+        if (d.AddString(m.m_WinnerRoleName, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_WinnerRoleLevel);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_LoserRoleDBID);
         }
-        if (poNetData.AddString(m.m_LoserRoleName) < 0) return -1;
-        if (poNetData.Add(m.m_LoserRoleLevel) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_LoserRoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_LoserRoleLevel);
+        }
+        return d.m_iPos;
     }
 
     public static SC_SOLO_RESULT_NTF? DecodeSC_SOLO_RESULT_NTF(ref CNetData poNetData)
@@ -507,13 +527,20 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SOLO_SHARE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SOLO_SHARE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SOLO_SHARE_REQ m ? WriteCS_SOLO_SHARE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SOLO_SHARE_REQ(CS_SOLO_SHARE_REQ m, CNetData d)
     {
-        if (msg is not CS_SOLO_SHARE_REQ m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (poNetData.AddString(m.m_EnemyName) < 0) return -1;
-        if (poNetData.Add(m.m_EnemyLevel) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        if (d.AddString(m.m_EnemyName, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_EnemyLevel);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SOLO_SHARE_REQ? DecodeCS_SOLO_SHARE_REQ(ref CNetData poNetData)
@@ -539,11 +566,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_1V1_APPLY_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_1V1_APPLY_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_1V1_APPLY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_1V1_APPLY_REQ ? poNetData.m_iPos : -1;
 
     public static CS_1V1_APPLY_REQ? DecodeCS_1V1_APPLY_REQ(ref CNetData poNetData)
     {
@@ -579,11 +602,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_1V1_APPLY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_1V1_APPLY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_1V1_APPLY_ACK m ? WriteSC_1V1_APPLY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_1V1_APPLY_ACK(SC_1V1_APPLY_ACK m, CNetData d)
     {
-        if (msg is not SC_1V1_APPLY_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_1V1_APPLY_ACK? DecodeSC_1V1_APPLY_ACK(ref CNetData poNetData)
@@ -626,12 +653,32 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_1V1_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_1V1_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_1V1_RESULT_NTF m ? WriteSC_1V1_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_1V1_RESULT_NTF(SC_1V1_RESULT_NTF m, CNetData d)
     {
-        if (msg is not SC_1V1_RESULT_NTF m) return -1;
-        if (poNetData.Add(m.m_Point) < 0) return -1;
-        if (m.m_RoleInfo is null || HeaderProto.EncodeS1V1RoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_RoleInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(49, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Point);
+            BinaryPrimitives.WriteUInt64BigEndian(s[4..], r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_Tie);
+            BinaryPrimitives.WriteUInt64BigEndian(s[32..], r1.m_TotalTime);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r1.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], r1.m_AvaBuyTimes);
+            s[48] = r1.m_RewardFlag;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Point) < 0) return -1;
+        if (m.m_RoleInfo is null || HeaderProto.WriteS1V1RoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_1V1_RESULT_NTF? DecodeSC_1V1_RESULT_NTF(ref CNetData poNetData)
@@ -660,11 +707,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_1V1_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_1V1_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_1V1_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_1V1_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_1V1_INFO_REQ? DecodeCS_1V1_INFO_REQ(ref CNetData poNetData)
     {
@@ -701,11 +744,30 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_1V1_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_1V1_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_1V1_INFO_ACK m ? WriteSC_1V1_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_1V1_INFO_ACK(SC_1V1_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_1V1_INFO_ACK m) return -1;
-        if (m.m_RoleInfo is null || HeaderProto.EncodeS1V1RoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_RoleInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(45, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Tie);
+            BinaryPrimitives.WriteUInt64BigEndian(s[28..], r1.m_TotalTime);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r1.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r1.m_AvaBuyTimes);
+            s[44] = r1.m_RewardFlag;
+            goto done0;
+        }
+        slow0:
+        if (m.m_RoleInfo is null || HeaderProto.WriteS1V1RoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_1V1_INFO_ACK? DecodeSC_1V1_INFO_ACK(ref CNetData poNetData)
@@ -748,11 +810,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_1V1_REWARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_1V1_REWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_1V1_REWARD_REQ m ? WriteCS_1V1_REWARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_1V1_REWARD_REQ(CS_1V1_REWARD_REQ m, CNetData d)
     {
-        if (msg is not CS_1V1_REWARD_REQ m) return -1;
-        if (poNetData.Add(m.m_RewardId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_RewardId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_1V1_REWARD_REQ? DecodeCS_1V1_REWARD_REQ(ref CNetData poNetData)
@@ -798,16 +864,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_1V1_REWARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_1V1_REWARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_1V1_REWARD_ACK m ? WriteSC_1V1_REWARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_1V1_REWARD_ACK(SC_1V1_REWARD_ACK m, CNetData d)
     {
-        if (msg is not SC_1V1_REWARD_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_RewardFlag);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_1V1_REWARD_ACK? DecodeSC_1V1_REWARD_ACK(ref CNetData poNetData)
@@ -840,11 +907,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_1V1_CANCEL_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_1V1_CANCEL_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_1V1_CANCEL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_1V1_CANCEL_REQ ? poNetData.m_iPos : -1;
 
     public static CS_1V1_CANCEL_REQ? DecodeCS_1V1_CANCEL_REQ(ref CNetData poNetData)
     {
@@ -880,11 +943,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_1V1_CANCEL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_1V1_CANCEL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_1V1_CANCEL_ACK m ? WriteSC_1V1_CANCEL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_1V1_CANCEL_ACK(SC_1V1_CANCEL_ACK m, CNetData d)
     {
-        if (msg is not SC_1V1_CANCEL_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_1V1_CANCEL_ACK? DecodeSC_1V1_CANCEL_ACK(ref CNetData poNetData)
@@ -908,11 +975,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_1V1_LEAVE_GAME_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_1V1_LEAVE_GAME_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_1V1_LEAVE_GAME_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_1V1_LEAVE_GAME_REQ ? poNetData.m_iPos : -1;
 
     public static CS_1V1_LEAVE_GAME_REQ? DecodeCS_1V1_LEAVE_GAME_REQ(ref CNetData poNetData)
     {
@@ -948,11 +1011,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_1V1_LEAVE_GAME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_1V1_LEAVE_GAME_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_1V1_LEAVE_GAME_ACK m ? WriteSC_1V1_LEAVE_GAME_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_1V1_LEAVE_GAME_ACK(SC_1V1_LEAVE_GAME_ACK m, CNetData d)
     {
-        if (msg is not SC_1V1_LEAVE_GAME_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_1V1_LEAVE_GAME_ACK? DecodeSC_1V1_LEAVE_GAME_ACK(ref CNetData poNetData)
@@ -995,12 +1062,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_1V1_MATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_1V1_MATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_1V1_MATCH_NTF m ? WriteSC_1V1_MATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_1V1_MATCH_NTF(SC_1V1_MATCH_NTF m, CNetData d)
     {
-        if (msg is not SC_1V1_MATCH_NTF m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Enemy is null || HeaderProto.EncodeSRoleRsServerInfo(m.m_Enemy, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Enemy is null || HeaderProto.WriteSRoleRsServerInfo(m.m_Enemy, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_1V1_MATCH_NTF? DecodeSC_1V1_MATCH_NTF(ref CNetData poNetData)
@@ -1051,16 +1122,36 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_3V3_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_3V3_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_3V3_RESULT_NTF m ? WriteSC_3V3_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_3V3_RESULT_NTF(SC_3V3_RESULT_NTF m, CNetData d)
     {
-        if (msg is not SC_3V3_RESULT_NTF m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            var r1 = m.m_RoleInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(42, out var s)) goto slow0;
+            s[0] = m.m_IsCross;
+            BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Point);
+            BinaryPrimitives.WriteUInt64BigEndian(s[5..], r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[13..], r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[17..], r1.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[21..], r1.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[25..], r1.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[29..], r1.m_Tie);
+            BinaryPrimitives.WriteInt32BigEndian(s[33..], r1.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[37..], r1.m_AvaBuyTimes);
+            s[41] = r1.m_RewardFlag;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_IsCross;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Point);
         }
-        if (m.m_RoleInfo is null || HeaderProto.EncodeS3V3RoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_RoleInfo is null || HeaderProto.WriteS3V3RoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_3V3_RESULT_NTF? DecodeSC_3V3_RESULT_NTF(ref CNetData poNetData)
@@ -1093,11 +1184,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_3V3_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_3V3_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_3V3_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_3V3_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_3V3_INFO_REQ? DecodeCS_3V3_INFO_REQ(ref CNetData poNetData)
     {
@@ -1134,11 +1221,29 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_3V3_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_3V3_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_3V3_INFO_ACK m ? WriteSC_3V3_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_3V3_INFO_ACK(SC_3V3_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_3V3_INFO_ACK m) return -1;
-        if (m.m_RoleInfo is null || HeaderProto.EncodeS3V3RoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_RoleInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(37, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Tie);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r1.m_AvaBuyTimes);
+            s[36] = r1.m_RewardFlag;
+            goto done0;
+        }
+        slow0:
+        if (m.m_RoleInfo is null || HeaderProto.WriteS3V3RoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_3V3_INFO_ACK? DecodeSC_3V3_INFO_ACK(ref CNetData poNetData)
@@ -1181,11 +1286,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_3V3_REWARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_3V3_REWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_3V3_REWARD_REQ m ? WriteCS_3V3_REWARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_3V3_REWARD_REQ(CS_3V3_REWARD_REQ m, CNetData d)
     {
-        if (msg is not CS_3V3_REWARD_REQ m) return -1;
-        if (poNetData.Add(m.m_RewardId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_RewardId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_3V3_REWARD_REQ? DecodeCS_3V3_REWARD_REQ(ref CNetData poNetData)
@@ -1231,16 +1340,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_3V3_REWARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_3V3_REWARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_3V3_REWARD_ACK m ? WriteSC_3V3_REWARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_3V3_REWARD_ACK(SC_3V3_REWARD_ACK m, CNetData d)
     {
-        if (msg is not SC_3V3_REWARD_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_RewardFlag);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_3V3_REWARD_ACK? DecodeSC_3V3_REWARD_ACK(ref CNetData poNetData)
@@ -1288,11 +1398,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_3V3_BUY_TIMES_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_3V3_BUY_TIMES_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_3V3_BUY_TIMES_REQ m ? WriteCS_3V3_BUY_TIMES_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_3V3_BUY_TIMES_REQ(CS_3V3_BUY_TIMES_REQ m, CNetData d)
     {
-        if (msg is not CS_3V3_BUY_TIMES_REQ m) return -1;
-        if (poNetData.Add(m.m_BuyTimes) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
+        }
+        return d.m_iPos;
     }
 
     public static CS_3V3_BUY_TIMES_REQ? DecodeCS_3V3_BUY_TIMES_REQ(ref CNetData poNetData)
@@ -1337,16 +1451,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_3V3_BUY_TIMES_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_3V3_BUY_TIMES_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_3V3_BUY_TIMES_ACK m ? WriteSC_3V3_BUY_TIMES_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_3V3_BUY_TIMES_ACK(SC_3V3_BUY_TIMES_ACK m, CNetData d)
     {
-        if (msg is not SC_3V3_BUY_TIMES_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Times);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Buys);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_3V3_BUY_TIMES_ACK? DecodeSC_3V3_BUY_TIMES_ACK(ref CNetData poNetData)
@@ -1375,11 +1490,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_LEAVE_CHAOS_SCENE_NTF(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_LEAVE_CHAOS_SCENE_NTF) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_LEAVE_CHAOS_SCENE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_LEAVE_CHAOS_SCENE_NTF ? poNetData.m_iPos : -1;
 
     public static SC_LEAVE_CHAOS_SCENE_NTF? DecodeSC_LEAVE_CHAOS_SCENE_NTF(ref CNetData poNetData)
     {
@@ -1400,11 +1511,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_5V5_GET_FLAG_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_5V5_GET_FLAG_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_5V5_GET_FLAG_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_5V5_GET_FLAG_REQ ? poNetData.m_iPos : -1;
 
     public static CS_5V5_GET_FLAG_REQ? DecodeCS_5V5_GET_FLAG_REQ(ref CNetData poNetData)
     {
@@ -1440,11 +1547,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_5V5_GET_FLAG_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_5V5_GET_FLAG_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_5V5_GET_FLAG_ACK m ? WriteSC_5V5_GET_FLAG_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_5V5_GET_FLAG_ACK(SC_5V5_GET_FLAG_ACK m, CNetData d)
     {
-        if (msg is not SC_5V5_GET_FLAG_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_5V5_GET_FLAG_ACK? DecodeSC_5V5_GET_FLAG_ACK(ref CNetData poNetData)
@@ -1487,10 +1598,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_5V5_CAMP_FLAG_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_5V5_CAMP_FLAG_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_5V5_CAMP_FLAG_NTF m ? WriteSC_5V5_CAMP_FLAG_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_5V5_CAMP_FLAG_NTF(SC_5V5_CAMP_FLAG_NTF m, CNetData d)
     {
-        if (msg is not SC_5V5_CAMP_FLAG_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 10UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_CampFlags;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 12, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 12)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_RoleDBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_FlagBuffId);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 10UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -1499,10 +1634,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeS5V5CampFlag(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteS5V5CampFlag(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_5V5_CAMP_FLAG_NTF? DecodeSC_5V5_CAMP_FLAG_NTF(ref CNetData poNetData)
@@ -1564,17 +1700,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_5V5_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_5V5_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_5V5_RESULT_NTF m ? WriteSC_5V5_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_5V5_RESULT_NTF(SC_5V5_RESULT_NTF m, CNetData d)
     {
-        if (msg is not SC_5V5_RESULT_NTF m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_IsCross;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Result);
         }
-        if (m.m_Self is null || HeaderProto.EncodeS5V5RoleResults(m.m_Self, ref poNetData) < 0) return -1;
-        if (m.m_Enemy is null || HeaderProto.EncodeS5V5RoleResults(m.m_Enemy, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Self is null || HeaderProto.WriteS5V5RoleResults(m.m_Self, d) < 0) return -1;
+        if (m.m_Enemy is null || HeaderProto.WriteS5V5RoleResults(m.m_Enemy, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_5V5_RESULT_NTF? DecodeSC_5V5_RESULT_NTF(ref CNetData poNetData)
@@ -1632,12 +1769,25 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_5V5_FLAG_DATA_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_5V5_FLAG_DATA_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_5V5_FLAG_DATA_NTF m ? WriteSC_5V5_FLAG_DATA_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_5V5_FLAG_DATA_NTF(SC_5V5_FLAG_DATA_NTF m, CNetData d)
     {
-        if (msg is not SC_5V5_FLAG_DATA_NTF m) return -1;
-        if (m.m_Camp0 is null || EncodeS5V5FlagData(m.m_Camp0, ref poNetData) < 0) return -1;
-        if (m.m_Camp1 is null || EncodeS5V5FlagData(m.m_Camp1, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Camp0;
+            if (r1 is null) goto slow0;
+            var r2 = m.m_Camp1;
+            if (r2 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_Flags);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r2.m_Flags);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Camp0 is null || WriteS5V5FlagData(m.m_Camp0, d) < 0) return -1;
+        if (m.m_Camp1 is null || WriteS5V5FlagData(m.m_Camp1, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_5V5_FLAG_DATA_NTF? DecodeSC_5V5_FLAG_DATA_NTF(ref CNetData poNetData)
@@ -1691,16 +1841,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_5V5_EVENT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_5V5_EVENT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_5V5_EVENT_NTF m ? WriteSC_5V5_EVENT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_5V5_EVENT_NTF(SC_5V5_EVENT_NTF m, CNetData d)
     {
-        if (msg is not SC_5V5_EVENT_NTF m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_RoleDBID2);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_5V5_EVENT_NTF? DecodeSC_5V5_EVENT_NTF(ref CNetData poNetData)

@@ -42,17 +42,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSFundInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSFundInfo(CMessage msg, ref CNetData poNetData) => msg is SFundInfo m ? WriteSFundInfo(m, poNetData) : -1;
+
+    internal static int WriteSFundInfo(SFundInfo m, CNetData d)
     {
-        if (msg is not SFundInfo m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FundID);
             s[4] = m.m_HasBuy;
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_DiffBegin);
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_DiffEnd);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SFundInfo? DecodeSFundInfo(ref CNetData poNetData)
@@ -97,11 +98,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_FUND_BUY_FUND_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_FUND_BUY_FUND_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_FUND_BUY_FUND_REQ m ? WriteCS_FUND_BUY_FUND_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_FUND_BUY_FUND_REQ(CS_FUND_BUY_FUND_REQ m, CNetData d)
     {
-        if (msg is not CS_FUND_BUY_FUND_REQ m) return -1;
-        if (poNetData.Add(m.m_FundID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_FundID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_FUND_BUY_FUND_REQ? DecodeCS_FUND_BUY_FUND_REQ(ref CNetData poNetData)
@@ -143,15 +148,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FUND_BUY_FUND_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FUND_BUY_FUND_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_FUND_BUY_FUND_ACK m ? WriteSC_FUND_BUY_FUND_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_FUND_BUY_FUND_ACK(SC_FUND_BUY_FUND_ACK m, CNetData d)
     {
-        if (msg is not SC_FUND_BUY_FUND_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_FundID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_FUND_BUY_FUND_ACK? DecodeSC_FUND_BUY_FUND_ACK(ref CNetData poNetData)
@@ -198,10 +204,36 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_FUND_FUND_LIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_FUND_FUND_LIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_FUND_FUND_LIST_NTF m ? WriteSC_FUND_FUND_LIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_FUND_FUND_LIST_NTF(SC_FUND_FUND_LIST_NTF m, CNetData d)
     {
-        if (msg is not SC_FUND_FUND_LIST_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 10UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_FundList;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 13, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 13)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_FundID);
+                s[o + 4] = e.m_HasBuy;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 5)..], e.m_DiffBegin);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 9)..], e.m_DiffEnd);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 10UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -210,10 +242,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSFundInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSFundInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_FUND_FUND_LIST_NTF? DecodeSC_FUND_FUND_LIST_NTF(ref CNetData poNetData)
@@ -268,10 +301,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BONUS_DATA_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BONUS_DATA_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_BONUS_DATA_NTF m ? WriteSC_BONUS_DATA_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_BONUS_DATA_NTF(SC_BONUS_DATA_NTF m, CNetData d)
     {
-        if (msg is not SC_BONUS_DATA_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -280,10 +317,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeBonusData(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteBonusData(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_BONUS_DATA_NTF? DecodeSC_BONUS_DATA_NTF(ref CNetData poNetData)
@@ -335,11 +372,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BONUS_DATA_ENTER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BONUS_DATA_ENTER_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_BONUS_DATA_ENTER_NTF m ? WriteSC_BONUS_DATA_ENTER_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_BONUS_DATA_ENTER_NTF(SC_BONUS_DATA_ENTER_NTF m, CNetData d)
     {
-        if (msg is not SC_BONUS_DATA_ENTER_NTF m) return -1;
-        if (m.m_Data is null || HeaderProto.EncodeBonusData(m.m_Data, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Data is null || HeaderProto.WriteBonusData(m.m_Data, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_BONUS_DATA_ENTER_NTF? DecodeSC_BONUS_DATA_ENTER_NTF(ref CNetData poNetData)
@@ -382,11 +420,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BONUS_DATA_LEAVE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BONUS_DATA_LEAVE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_BONUS_DATA_LEAVE_NTF m ? WriteSC_BONUS_DATA_LEAVE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_BONUS_DATA_LEAVE_NTF(SC_BONUS_DATA_LEAVE_NTF m, CNetData d)
     {
-        if (msg is not SC_BONUS_DATA_LEAVE_NTF m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_BONUS_DATA_LEAVE_NTF? DecodeSC_BONUS_DATA_LEAVE_NTF(ref CNetData poNetData)
@@ -425,11 +467,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_BONUS_FETCH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_BONUS_FETCH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_BONUS_FETCH_REQ m ? WriteCS_BONUS_FETCH_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_BONUS_FETCH_REQ(CS_BONUS_FETCH_REQ m, CNetData d)
     {
-        if (msg is not CS_BONUS_FETCH_REQ m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_BONUS_FETCH_REQ? DecodeCS_BONUS_FETCH_REQ(ref CNetData poNetData)
@@ -468,11 +514,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BONUS_FETCH_BEGIN_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BONUS_FETCH_BEGIN_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_BONUS_FETCH_BEGIN_NTF m ? WriteSC_BONUS_FETCH_BEGIN_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_BONUS_FETCH_BEGIN_NTF(SC_BONUS_FETCH_BEGIN_NTF m, CNetData d)
     {
-        if (msg is not SC_BONUS_FETCH_BEGIN_NTF m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_BONUS_FETCH_BEGIN_NTF? DecodeSC_BONUS_FETCH_BEGIN_NTF(ref CNetData poNetData)
@@ -511,11 +561,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BONUS_FETCH_END_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BONUS_FETCH_END_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_BONUS_FETCH_END_NTF m ? WriteSC_BONUS_FETCH_END_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_BONUS_FETCH_END_NTF(SC_BONUS_FETCH_END_NTF m, CNetData d)
     {
-        if (msg is not SC_BONUS_FETCH_END_NTF m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_BONUS_FETCH_END_NTF? DecodeSC_BONUS_FETCH_END_NTF(ref CNetData poNetData)
@@ -555,11 +609,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SMELT_ROLE_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SMELT_ROLE_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_SMELT_ROLE_RPT m ? WriteCS_SMELT_ROLE_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_SMELT_ROLE_RPT(CS_SMELT_ROLE_RPT m, CNetData d)
     {
-        if (msg is not CS_SMELT_ROLE_RPT m) return -1;
-        if (m.m_Smelt is null || HeaderProto.EncodeSmeltData(m.m_Smelt, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Smelt;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(20, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_SmeltMask);
+            BinaryPrimitives.WriteUInt64BigEndian(s[4..], r1.m_UID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_TID);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Count);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Smelt is null || HeaderProto.WriteSmeltData(m.m_Smelt, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_SMELT_ROLE_RPT? DecodeCS_SMELT_ROLE_RPT(ref CNetData poNetData)
@@ -587,11 +654,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_SMELT_START_NTF(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_SMELT_START_NTF) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_SMELT_START_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SMELT_START_NTF ? poNetData.m_iPos : -1;
 
     public static SC_SMELT_START_NTF? DecodeSC_SMELT_START_NTF(ref CNetData poNetData)
     {
@@ -612,11 +675,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_SMELT_END_NTF(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_SMELT_END_NTF) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_SMELT_END_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SMELT_END_NTF ? poNetData.m_iPos : -1;
 
     public static SC_SMELT_END_NTF? DecodeSC_SMELT_END_NTF(ref CNetData poNetData)
     {
@@ -655,15 +714,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SMELT_BUY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SMELT_BUY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SMELT_BUY_REQ m ? WriteCS_SMELT_BUY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SMELT_BUY_REQ(CS_SMELT_BUY_REQ m, CNetData d)
     {
-        if (msg is not CS_SMELT_BUY_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SmeltMask);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Index);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_SMELT_BUY_REQ? DecodeCS_SMELT_BUY_REQ(ref CNetData poNetData)
@@ -710,10 +770,36 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SMELT_ROLE_RPT2(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SMELT_ROLE_RPT2(CMessage msg, ref CNetData poNetData) => msg is CS_SMELT_ROLE_RPT2 m ? WriteCS_SMELT_ROLE_RPT2(m, poNetData) : -1;
+
+    internal static int WriteCS_SMELT_ROLE_RPT2(CS_SMELT_ROLE_RPT2 m, CNetData d)
     {
-        if (msg is not CS_SMELT_ROLE_RPT2 m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 1000UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Smelt;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 20, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 20)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SmeltMask);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], e.m_UID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_TID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 1000UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -722,10 +808,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSmeltData(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSmeltData(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_SMELT_ROLE_RPT2? DecodeCS_SMELT_ROLE_RPT2(ref CNetData poNetData)
@@ -779,15 +866,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SMELT_BUY_START(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SMELT_BUY_START(CMessage msg, ref CNetData poNetData) => msg is SC_SMELT_BUY_START m ? WriteSC_SMELT_BUY_START(m, poNetData) : -1;
+
+    internal static int WriteSC_SMELT_BUY_START(SC_SMELT_BUY_START m, CNetData d)
     {
-        if (msg is not SC_SMELT_BUY_START m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SmeltMask);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Index);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SMELT_BUY_START? DecodeSC_SMELT_BUY_START(ref CNetData poNetData)
@@ -833,15 +921,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SMELT_BUY_END(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SMELT_BUY_END(CMessage msg, ref CNetData poNetData) => msg is SC_SMELT_BUY_END m ? WriteSC_SMELT_BUY_END(m, poNetData) : -1;
+
+    internal static int WriteSC_SMELT_BUY_END(SC_SMELT_BUY_END m, CNetData d)
     {
-        if (msg is not SC_SMELT_BUY_END m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SmeltMask);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Index);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SMELT_BUY_END? DecodeSC_SMELT_BUY_END(ref CNetData poNetData)
@@ -869,11 +958,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_OL_GET_REWARD_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_OL_GET_REWARD_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_OL_GET_REWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OL_GET_REWARD_REQ ? poNetData.m_iPos : -1;
 
     public static CS_OL_GET_REWARD_REQ? DecodeCS_OL_GET_REWARD_REQ(ref CNetData poNetData)
     {
@@ -915,16 +1000,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OL_GET_REWARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OL_GET_REWARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OL_GET_REWARD_ACK m ? WriteSC_OL_GET_REWARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OL_GET_REWARD_ACK(SC_OL_GET_REWARD_ACK m, CNetData d)
     {
-        if (msg is not SC_OL_GET_REWARD_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Minites);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Exp);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Money);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OL_GET_REWARD_ACK? DecodeSC_OL_GET_REWARD_ACK(ref CNetData poNetData)
@@ -953,11 +1039,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_OL_REWARD_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_OL_REWARD_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_OL_REWARD_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OL_REWARD_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_OL_REWARD_INFO_REQ? DecodeCS_OL_REWARD_INFO_REQ(ref CNetData poNetData)
     {
@@ -999,16 +1081,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OL_REWARD_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OL_REWARD_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OL_REWARD_INFO_ACK m ? WriteSC_OL_REWARD_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OL_REWARD_INFO_ACK(SC_OL_REWARD_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_OL_REWARD_INFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Minites);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Exp);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Money);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OL_REWARD_INFO_ACK? DecodeSC_OL_REWARD_INFO_ACK(ref CNetData poNetData)

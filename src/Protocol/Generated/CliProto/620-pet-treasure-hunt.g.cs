@@ -37,10 +37,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSPTFortuneItems(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPTFortuneItems(CMessage msg, ref CNetData poNetData) => msg is SPTFortuneItems m ? WriteSPTFortuneItems(m, poNetData) : -1;
+
+    internal static int WriteSPTFortuneItems(SPTFortuneItems m, CNetData d)
     {
-        if (msg is not SPTFortuneItems m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 8UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -49,10 +53,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSXITEM(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSXITEM(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPTFortuneItems? DecodeSPTFortuneItems(ref CNetData poNetData)
@@ -104,12 +108,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSPTFortuneInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPTFortuneInfo(CMessage msg, ref CNetData poNetData) => msg is SPTFortuneInfo m ? WriteSPTFortuneInfo(m, poNetData) : -1;
+
+    internal static int WriteSPTFortuneInfo(SPTFortuneInfo m, CNetData d)
     {
-        if (msg is not SPTFortuneInfo m) return -1;
-        if (m.m_Items is null || EncodeSPTFortuneItems(m.m_Items, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_CostCash) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || WriteSPTFortuneItems(m.m_Items, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_CostCash);
+        }
+        return d.m_iPos;
     }
 
     public static SPTFortuneInfo? DecodeSPTFortuneInfo(ref CNetData poNetData)
@@ -160,17 +168,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSPTTreasureInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPTTreasureInfo(CMessage msg, ref CNetData poNetData) => msg is SPTTreasureInfo m ? WriteSPTTreasureInfo(m, poNetData) : -1;
+
+    internal static int WriteSPTTreasureInfo(SPTTreasureInfo m, CNetData d)
     {
-        if (msg is not SPTTreasureInfo m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (m.m_Items is null || EncodeSPTFortuneItems(m.m_Items, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        if (m.m_Items is null || WriteSPTFortuneItems(m.m_Items, d) < 0) return -1;
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_DesId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPTTreasureInfo? DecodeSPTTreasureInfo(ref CNetData poNetData)
@@ -243,11 +255,35 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSPTHoleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPTHoleInfo(CMessage msg, ref CNetData poNetData) => msg is SPTHoleInfo m ? WriteSPTHoleInfo(m, poNetData) : -1;
+
+    internal static int WriteSPTHoleInfo(SPTHoleInfo m, CNetData d)
     {
-        if (msg is not SPTHoleInfo m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_PtCount) > 3UL) goto slow0;
+            int n6 = (int)(ulong)unchecked((uint)m.m_PtCount);
+            var a6 = m.m_PtList;
+            if (a6 is null || a6.Length < n6) goto slow0;
+            if (!d.Claim(8 + 8 + 4 + 4 + 4 + n6 * 8 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Begin);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_End);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TreasureId);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Super);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_PtCount);
+            o += 4;
+            for (int i = 0; i < n6; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a6[i]);
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TreasureCount);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Begin);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_End);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_TreasureId);
@@ -259,9 +295,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_PtCount);
             var a = m.m_PtList;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_TreasureCount) < 0) return -1;
+        if (d.Add(m.m_TreasureCount) < 0) return -1;
+        done0:
         {
             if ((ulong)unchecked((uint)m.m_TreasureCount) > 32UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_TreasureCount);
@@ -270,11 +307,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPTTreasureInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPTTreasureInfo(e, d) < 0) return -1;
             }
         }
-        if (m.m_Fortune is null || EncodeSPTFortuneInfo(m.m_Fortune, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Fortune is null || WriteSPTFortuneInfo(m.m_Fortune, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SPTHoleInfo? DecodeSPTHoleInfo(ref CNetData poNetData)
@@ -330,11 +367,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_PT_TREASURE_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_PT_TREASURE_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_PT_TREASURE_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PT_TREASURE_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_PT_TREASURE_INFO_REQ? DecodeCS_PT_TREASURE_INFO_REQ(ref CNetData poNetData)
     {
@@ -374,10 +407,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PT_TREASURE_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PT_TREASURE_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PT_TREASURE_INFO_ACK m ? WriteSC_PT_TREASURE_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PT_TREASURE_INFO_ACK(SC_PT_TREASURE_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_PT_TREASURE_INFO_ACK m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 32UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -386,10 +423,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPTHoleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPTHoleInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PT_TREASURE_INFO_ACK? DecodeSC_PT_TREASURE_INFO_ACK(ref CNetData poNetData)
@@ -452,11 +489,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PT_TREASURE_START_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PT_TREASURE_START_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PT_TREASURE_START_REQ m ? WriteCS_PT_TREASURE_START_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PT_TREASURE_START_REQ(CS_PT_TREASURE_START_REQ m, CNetData d)
     {
-        if (msg is not CS_PT_TREASURE_START_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            var a4 = m.m_PtList;
+            if (a4 is null || a4.Length < 3) goto slow0;
+            if (!d.Claim(4 + 4 + 4 + 3 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MapId);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Super);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_PtCount);
+            o += 4;
+            for (int i = 0; i < 3; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a4[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MapId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Super);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PtCount);
@@ -465,9 +518,10 @@ public partial class CliProto
             const int n = 3;
             var a = m.m_PtList;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_PT_TREASURE_START_REQ? DecodeCS_PT_TREASURE_START_REQ(ref CNetData poNetData)
@@ -521,12 +575,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PT_TREASURE_START_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PT_TREASURE_START_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PT_TREASURE_START_ACK m ? WriteSC_PT_TREASURE_START_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PT_TREASURE_START_ACK(SC_PT_TREASURE_START_ACK m, CNetData d)
     {
-        if (msg is not SC_PT_TREASURE_START_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_HoleInfo is null || EncodeSPTHoleInfo(m.m_HoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_HoleInfo is null || WriteSPTHoleInfo(m.m_HoleInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_PT_TREASURE_START_ACK? DecodeSC_PT_TREASURE_START_ACK(ref CNetData poNetData)
@@ -570,11 +628,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PT_TREASURE_RESULT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PT_TREASURE_RESULT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PT_TREASURE_RESULT_REQ m ? WriteCS_PT_TREASURE_RESULT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PT_TREASURE_RESULT_REQ(CS_PT_TREASURE_RESULT_REQ m, CNetData d)
     {
-        if (msg is not CS_PT_TREASURE_RESULT_REQ m) return -1;
-        if (poNetData.Add(m.m_MapId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_MapId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PT_TREASURE_RESULT_REQ? DecodeCS_PT_TREASURE_RESULT_REQ(ref CNetData poNetData)
@@ -623,17 +685,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PT_TREASURE_RESULT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PT_TREASURE_RESULT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PT_TREASURE_RESULT_ACK m ? WriteSC_PT_TREASURE_RESULT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PT_TREASURE_RESULT_ACK(SC_PT_TREASURE_RESULT_ACK m, CNetData d)
     {
-        if (msg is not SC_PT_TREASURE_RESULT_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Super);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_MapId);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_PT_TREASURE_RESULT_ACK? DecodeSC_PT_TREASURE_RESULT_ACK(ref CNetData poNetData)
@@ -682,11 +745,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PT_TREASURE_GET_FORTUNE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PT_TREASURE_GET_FORTUNE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PT_TREASURE_GET_FORTUNE_REQ m ? WriteCS_PT_TREASURE_GET_FORTUNE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PT_TREASURE_GET_FORTUNE_REQ(CS_PT_TREASURE_GET_FORTUNE_REQ m, CNetData d)
     {
-        if (msg is not CS_PT_TREASURE_GET_FORTUNE_REQ m) return -1;
-        if (poNetData.Add(m.m_MapId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_MapId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PT_TREASURE_GET_FORTUNE_REQ? DecodeCS_PT_TREASURE_GET_FORTUNE_REQ(ref CNetData poNetData)
@@ -729,12 +796,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PT_TREASURE_GET_FORTUNE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PT_TREASURE_GET_FORTUNE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PT_TREASURE_GET_FORTUNE_ACK m ? WriteSC_PT_TREASURE_GET_FORTUNE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PT_TREASURE_GET_FORTUNE_ACK(SC_PT_TREASURE_GET_FORTUNE_ACK m, CNetData d)
     {
-        if (msg is not SC_PT_TREASURE_GET_FORTUNE_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_PT_TREASURE_GET_FORTUNE_ACK? DecodeSC_PT_TREASURE_GET_FORTUNE_ACK(ref CNetData poNetData)

@@ -36,15 +36,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSGMOperate(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGMOperate(CMessage msg, ref CNetData poNetData) => msg is SGMOperate m ? WriteSGMOperate(m, poNetData) : -1;
+
+    internal static int WriteSGMOperate(SGMOperate m, CNetData d)
     {
-        if (msg is not SGMOperate m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_OpID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Percent);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGMOperate? DecodeSGMOperate(ref CNetData poNetData)
@@ -72,11 +73,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_TITLE_TITLE_LIST_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_TITLE_TITLE_LIST_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_TITLE_TITLE_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TITLE_TITLE_LIST_REQ ? poNetData.m_iPos : -1;
 
     public static CS_TITLE_TITLE_LIST_REQ? DecodeCS_TITLE_TITLE_LIST_REQ(ref CNetData poNetData)
     {
@@ -113,11 +110,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TITLE_TITLE_LIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TITLE_TITLE_LIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TITLE_TITLE_LIST_NTF m ? WriteSC_TITLE_TITLE_LIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TITLE_TITLE_LIST_NTF(SC_TITLE_TITLE_LIST_NTF m, CNetData d)
     {
-        if (msg is not SC_TITLE_TITLE_LIST_NTF m) return -1;
-        if (m.m_TitleList is null || HeaderProto.EncodeSTitleInfos(m.m_TitleList, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_TitleList is null || HeaderProto.WriteSTitleInfos(m.m_TitleList, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_TITLE_TITLE_LIST_NTF? DecodeSC_TITLE_TITLE_LIST_NTF(ref CNetData poNetData)
@@ -161,11 +159,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TITLE_UPDATE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TITLE_UPDATE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TITLE_UPDATE_NTF m ? WriteSC_TITLE_UPDATE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TITLE_UPDATE_NTF(SC_TITLE_UPDATE_NTF m, CNetData d)
     {
-        if (msg is not SC_TITLE_UPDATE_NTF m) return -1;
-        if (m.m_Title is null || HeaderProto.EncodeSTitleInfo(m.m_Title, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Title;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(25, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_TitleID);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_CD00);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_CD01);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_CD02);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_ExpireTime);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_BuffID);
+            s[24] = r1.m_Status;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Title is null || HeaderProto.WriteSTitleInfo(m.m_Title, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_TITLE_UPDATE_NTF? DecodeSC_TITLE_UPDATE_NTF(ref CNetData poNetData)
@@ -208,11 +222,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TITLE_INSTALL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TITLE_INSTALL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TITLE_INSTALL_REQ m ? WriteCS_TITLE_INSTALL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TITLE_INSTALL_REQ(CS_TITLE_INSTALL_REQ m, CNetData d)
     {
-        if (msg is not CS_TITLE_INSTALL_REQ m) return -1;
-        if (poNetData.Add(m.m_TitleID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TitleID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_TITLE_INSTALL_REQ? DecodeCS_TITLE_INSTALL_REQ(ref CNetData poNetData)
@@ -254,15 +272,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TITLE_INSTALL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TITLE_INSTALL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TITLE_INSTALL_ACK m ? WriteSC_TITLE_INSTALL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TITLE_INSTALL_ACK(SC_TITLE_INSTALL_ACK m, CNetData d)
     {
-        if (msg is not SC_TITLE_INSTALL_ACK m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_TitleID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TITLE_INSTALL_ACK? DecodeSC_TITLE_INSTALL_ACK(ref CNetData poNetData)
@@ -308,15 +327,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TITLE_BROADCAST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TITLE_BROADCAST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TITLE_BROADCAST_NTF m ? WriteSC_TITLE_BROADCAST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TITLE_BROADCAST_NTF(SC_TITLE_BROADCAST_NTF m, CNetData d)
     {
-        if (msg is not SC_TITLE_BROADCAST_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_InstallTitleID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TITLE_BROADCAST_NTF? DecodeSC_TITLE_BROADCAST_NTF(ref CNetData poNetData)
@@ -374,11 +394,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TITLE_REFRESH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TITLE_REFRESH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TITLE_REFRESH_REQ m ? WriteCS_TITLE_REFRESH_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TITLE_REFRESH_REQ(CS_TITLE_REFRESH_REQ m, CNetData d)
     {
-        if (msg is not CS_TITLE_REFRESH_REQ m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TitleID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Condition);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Para0);
@@ -386,7 +407,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Para2);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_Para3);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_TITLE_REFRESH_REQ? DecodeCS_TITLE_REFRESH_REQ(ref CNetData poNetData)
@@ -445,18 +466,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SYNC_DATA_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SYNC_DATA_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_SYNC_DATA_NTF m ? WriteSC_SYNC_DATA_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_SYNC_DATA_NTF(SC_SYNC_DATA_NTF m, CNetData d)
     {
-        if (msg is not SC_SYNC_DATA_NTF m) return -1;
         {
-            if (!poNetData.Claim(11, out var s)) return -1;
+            if (!d.Claim(11, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_AreaID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_GroupID);
             s[8] = m.m_VS33CrossEnable;
             s[9] = m.m_VS55CrossEnable;
             s[10] = m.m_GuildPVPCrossEnable;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SYNC_DATA_NTF? DecodeSC_SYNC_DATA_NTF(ref CNetData poNetData)
@@ -487,11 +509,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_GMOPERATE_LIST_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_GMOPERATE_LIST_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_GMOPERATE_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GMOPERATE_LIST_REQ ? poNetData.m_iPos : -1;
 
     public static CS_GMOPERATE_LIST_REQ? DecodeCS_GMOPERATE_LIST_REQ(ref CNetData poNetData)
     {
@@ -531,10 +549,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GMOPERATE_LIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GMOPERATE_LIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GMOPERATE_LIST_NTF m ? WriteSC_GMOPERATE_LIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GMOPERATE_LIST_NTF(SC_GMOPERATE_LIST_NTF m, CNetData d)
     {
-        if (msg is not SC_GMOPERATE_LIST_NTF m) return -1;
-        if (poNetData.Add(m.m_OpCount) < 0) return -1;
+        {
+            if ((ulong)m.m_OpCount > 20UL) goto slow0;
+            int n2 = (int)(ulong)m.m_OpCount;
+            var a2 = m.m_OpDatas;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_OpCount);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_OpID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_Percent);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_OpCount) < 0) return -1;
         {
             if ((ulong)m.m_OpCount > 20UL) return -1;
             int n = (int)(ulong)m.m_OpCount;
@@ -543,10 +585,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGMOperate(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGMOperate(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GMOPERATE_LIST_NTF? DecodeSC_GMOPERATE_LIST_NTF(ref CNetData poNetData)
@@ -598,11 +641,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GMOPERATE_UPDATE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GMOPERATE_UPDATE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GMOPERATE_UPDATE_NTF m ? WriteSC_GMOPERATE_UPDATE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GMOPERATE_UPDATE_NTF(SC_GMOPERATE_UPDATE_NTF m, CNetData d)
     {
-        if (msg is not SC_GMOPERATE_UPDATE_NTF m) return -1;
-        if (m.m_OpData is null || EncodeSGMOperate(m.m_OpData, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_OpData;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_OpID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[4..], r1.m_Percent);
+            goto done0;
+        }
+        slow0:
+        if (m.m_OpData is null || WriteSGMOperate(m.m_OpData, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GMOPERATE_UPDATE_NTF? DecodeSC_GMOPERATE_UPDATE_NTF(ref CNetData poNetData)

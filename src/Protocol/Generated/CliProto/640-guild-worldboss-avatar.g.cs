@@ -36,11 +36,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_WB_INFO_REFRESH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_WB_INFO_REFRESH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_WB_INFO_REFRESH_REQ m ? WriteCS_GUILD_WB_INFO_REFRESH_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_WB_INFO_REFRESH_REQ(CS_GUILD_WB_INFO_REFRESH_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_WB_INFO_REFRESH_REQ m) return -1;
-        if (poNetData.Add(m.m_WBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GUILD_WB_INFO_REFRESH_REQ? DecodeCS_GUILD_WB_INFO_REFRESH_REQ(ref CNetData poNetData)
@@ -80,11 +84,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_WB_INFO_REFRESH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_WB_INFO_REFRESH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_WB_INFO_REFRESH_ACK m ? WriteSC_GUILD_WB_INFO_REFRESH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_WB_INFO_REFRESH_ACK(SC_GUILD_WB_INFO_REFRESH_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_WB_INFO_REFRESH_ACK m) return -1;
-        if (m.m_Infos is null || HeaderProto.EncodeSGuildWorldBossInfos(m.m_Infos, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Infos is null || HeaderProto.WriteSGuildWorldBossInfos(m.m_Infos, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_WB_INFO_REFRESH_ACK? DecodeSC_GUILD_WB_INFO_REFRESH_ACK(ref CNetData poNetData)
@@ -127,11 +132,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_WB_ADD_BUF_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_WB_ADD_BUF_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_WB_ADD_BUF_REQ m ? WriteCS_GUILD_WB_ADD_BUF_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_WB_ADD_BUF_REQ(CS_GUILD_WB_ADD_BUF_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_WB_ADD_BUF_REQ m) return -1;
-        if (poNetData.Add(m.m_WBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GUILD_WB_ADD_BUF_REQ? DecodeCS_GUILD_WB_ADD_BUF_REQ(ref CNetData poNetData)
@@ -173,15 +182,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_WB_ADD_BUF_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_WB_ADD_BUF_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_WB_ADD_BUF_ACK m ? WriteSC_GUILD_WB_ADD_BUF_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_WB_ADD_BUF_ACK(SC_GUILD_WB_ADD_BUF_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_WB_ADD_BUF_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuffID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_WB_ADD_BUF_ACK? DecodeSC_GUILD_WB_ADD_BUF_ACK(ref CNetData poNetData)
@@ -224,11 +234,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_WB_KILLED_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_WB_KILLED_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_WB_KILLED_NTF m ? WriteSC_GUILD_WB_KILLED_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_WB_KILLED_NTF(SC_GUILD_WB_KILLED_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_WB_KILLED_NTF m) return -1;
-        if (poNetData.Add(m.m_WBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_GUILD_WB_KILLED_NTF? DecodeSC_GUILD_WB_KILLED_NTF(ref CNetData poNetData)
@@ -267,11 +281,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_WB_RUN_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_WB_RUN_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_WB_RUN_NTF m ? WriteSC_GUILD_WB_RUN_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_WB_RUN_NTF(SC_GUILD_WB_RUN_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_WB_RUN_NTF m) return -1;
-        if (poNetData.Add(m.m_WBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_GUILD_WB_RUN_NTF? DecodeSC_GUILD_WB_RUN_NTF(ref CNetData poNetData)
@@ -310,11 +328,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_WB_ENTER_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_WB_ENTER_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_WB_ENTER_REQ m ? WriteCS_GUILD_WB_ENTER_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_WB_ENTER_REQ(CS_GUILD_WB_ENTER_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_WB_ENTER_REQ m) return -1;
-        if (poNetData.Add(m.m_WBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GUILD_WB_ENTER_REQ? DecodeCS_GUILD_WB_ENTER_REQ(ref CNetData poNetData)
@@ -357,12 +379,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_WB_ENTER_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_WB_ENTER_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_WB_ENTER_ACK m ? WriteSC_GUILD_WB_ENTER_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_WB_ENTER_ACK(SC_GUILD_WB_ENTER_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_WB_ENTER_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSGuildWorldBossInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Info is null || HeaderProto.WriteSGuildWorldBossInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_WB_ENTER_ACK? DecodeSC_GUILD_WB_ENTER_ACK(ref CNetData poNetData)
@@ -416,17 +442,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_WB_RESULT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_WB_RESULT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_WB_RESULT_REQ m ? WriteCS_GUILD_WB_RESULT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_WB_RESULT_REQ(CS_GUILD_WB_RESULT_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_WB_RESULT_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Damage);
         }
-        if (m.m_UseItem is null || HeaderProto.EncodeSUSEITEM(m.m_UseItem, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_UseItem is null || HeaderProto.WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_WB_RESULT_REQ? DecodeCS_GUILD_WB_RESULT_REQ(ref CNetData poNetData)
@@ -479,12 +506,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_WB_RESULT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_WB_RESULT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_WB_RESULT_ACK m ? WriteSC_GUILD_WB_RESULT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_WB_RESULT_ACK(SC_GUILD_WB_RESULT_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_WB_RESULT_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSGuildWorldBossInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Info is null || HeaderProto.WriteSGuildWorldBossInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_WB_RESULT_ACK? DecodeSC_GUILD_WB_RESULT_ACK(ref CNetData poNetData)
@@ -531,15 +562,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_WB_GUILD_ATKLIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_WB_GUILD_ATKLIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_WB_GUILD_ATKLIST_REQ m ? WriteCS_GUILD_WB_GUILD_ATKLIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_WB_GUILD_ATKLIST_REQ(CS_GUILD_WB_GUILD_ATKLIST_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_WB_GUILD_ATKLIST_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_GuildID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_WB_GUILD_ATKLIST_REQ? DecodeCS_GUILD_WB_GUILD_ATKLIST_REQ(ref CNetData poNetData)
@@ -592,17 +624,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_WB_GUILD_ATKLIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_WB_GUILD_ATKLIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_WB_GUILD_ATKLIST_ACK m ? WriteSC_GUILD_WB_GUILD_ATKLIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_WB_GUILD_ATKLIST_ACK(SC_GUILD_WB_GUILD_ATKLIST_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_WB_GUILD_ATKLIST_ACK m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_WBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_GuildID);
         }
-        if (m.m_Info is null || HeaderProto.EncodeSGuildWBAtkList(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSGuildWBAtkList(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_WB_GUILD_ATKLIST_ACK? DecodeSC_GUILD_WB_GUILD_ATKLIST_ACK(ref CNetData poNetData)
@@ -657,16 +690,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_AVATAR_TRANSFER_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_AVATAR_TRANSFER_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_AVATAR_TRANSFER_REQ m ? WriteCS_AVATAR_TRANSFER_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_AVATAR_TRANSFER_REQ(CS_AVATAR_TRANSFER_REQ m, CNetData d)
     {
-        if (msg is not CS_AVATAR_TRANSFER_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Position);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SurfaceTID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_PropertyUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_AVATAR_TRANSFER_REQ? DecodeCS_AVATAR_TRANSFER_REQ(ref CNetData poNetData)
@@ -713,15 +747,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_AVATAR_TRANSFER_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_AVATAR_TRANSFER_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_AVATAR_TRANSFER_ACK m ? WriteSC_AVATAR_TRANSFER_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_AVATAR_TRANSFER_ACK(SC_AVATAR_TRANSFER_ACK m, CNetData d)
     {
-        if (msg is not SC_AVATAR_TRANSFER_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Position);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_AVATAR_TRANSFER_ACK? DecodeSC_AVATAR_TRANSFER_ACK(ref CNetData poNetData)
@@ -767,15 +802,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_AVATAR_TRANSFER_CANCEL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_AVATAR_TRANSFER_CANCEL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_AVATAR_TRANSFER_CANCEL_REQ m ? WriteCS_AVATAR_TRANSFER_CANCEL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_AVATAR_TRANSFER_CANCEL_REQ(CS_AVATAR_TRANSFER_CANCEL_REQ m, CNetData d)
     {
-        if (msg is not CS_AVATAR_TRANSFER_CANCEL_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Position);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_PropertyUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_AVATAR_TRANSFER_CANCEL_REQ? DecodeCS_AVATAR_TRANSFER_CANCEL_REQ(ref CNetData poNetData)
@@ -821,15 +857,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_AVATAR_TRANSFER_CANCEL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_AVATAR_TRANSFER_CANCEL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_AVATAR_TRANSFER_CANCEL_ACK m ? WriteSC_AVATAR_TRANSFER_CANCEL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_AVATAR_TRANSFER_CANCEL_ACK(SC_AVATAR_TRANSFER_CANCEL_ACK m, CNetData d)
     {
-        if (msg is not SC_AVATAR_TRANSFER_CANCEL_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Position);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_AVATAR_TRANSFER_CANCEL_ACK? DecodeSC_AVATAR_TRANSFER_CANCEL_ACK(ref CNetData poNetData)

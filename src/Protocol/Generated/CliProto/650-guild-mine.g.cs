@@ -37,11 +37,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_MINE_LIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_MINE_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_MINE_LIST_REQ m ? WriteCS_GUILD_MINE_LIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_MINE_LIST_REQ(CS_GUILD_MINE_LIST_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_MINE_LIST_REQ m) return -1;
-        if (m.m_MineListReq is null || HeaderProto.EncodeSMineListReq(m.m_MineListReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_MineListReq;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_MapID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_MineListReq is null || HeaderProto.WriteSMineListReq(m.m_MineListReq, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_MINE_LIST_REQ? DecodeCS_GUILD_MINE_LIST_REQ(ref CNetData poNetData)
@@ -85,11 +95,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_MINE_LIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_MINE_LIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_MINE_LIST_NTF m ? WriteSC_GUILD_MINE_LIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_MINE_LIST_NTF(SC_GUILD_MINE_LIST_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_MINE_LIST_NTF m) return -1;
-        if (m.m_MineListNtf is null || HeaderProto.EncodeSMineListNtf(m.m_MineListNtf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_MineListNtf is null || HeaderProto.WriteSMineListNtf(m.m_MineListNtf, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_MINE_LIST_NTF? DecodeSC_GUILD_MINE_LIST_NTF(ref CNetData poNetData)
@@ -133,11 +144,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_PICK_MINE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_PICK_MINE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PICK_MINE_REQ m ? WriteCS_GUILD_PICK_MINE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_PICK_MINE_REQ(CS_GUILD_PICK_MINE_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_PICK_MINE_REQ m) return -1;
-        if (m.m_PickMineReq is null || HeaderProto.EncodeSPickMineReq(m.m_PickMineReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_PickMineReq is null || HeaderProto.WriteSPickMineReq(m.m_PickMineReq, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_PICK_MINE_REQ? DecodeCS_GUILD_PICK_MINE_REQ(ref CNetData poNetData)
@@ -181,11 +193,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PICK_MINE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PICK_MINE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PICK_MINE_ACK m ? WriteSC_GUILD_PICK_MINE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PICK_MINE_ACK(SC_GUILD_PICK_MINE_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_PICK_MINE_ACK m) return -1;
-        if (m.m_PickMineAck is null || HeaderProto.EncodeSPickMineAck(m.m_PickMineAck, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_PickMineAck;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(5, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt32BigEndian(s[1..], r1.m_MineID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_PickMineAck is null || HeaderProto.WriteSPickMineAck(m.m_PickMineAck, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PICK_MINE_ACK? DecodeSC_GUILD_PICK_MINE_ACK(ref CNetData poNetData)
@@ -229,11 +252,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_GAIN_MINE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_GAIN_MINE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_GAIN_MINE_REQ m ? WriteCS_GUILD_GAIN_MINE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_GAIN_MINE_REQ(CS_GUILD_GAIN_MINE_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_GAIN_MINE_REQ m) return -1;
-        if (m.m_GainMineReq is null || HeaderProto.EncodeSGainMineReq(m.m_GainMineReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_GainMineReq;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_MineID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_GainMineReq is null || HeaderProto.WriteSGainMineReq(m.m_GainMineReq, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_GAIN_MINE_REQ? DecodeCS_GUILD_GAIN_MINE_REQ(ref CNetData poNetData)
@@ -277,11 +310,23 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_GAIN_MINE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_GAIN_MINE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_GAIN_MINE_ACK m ? WriteSC_GUILD_GAIN_MINE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_GAIN_MINE_ACK(SC_GUILD_GAIN_MINE_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_GAIN_MINE_ACK m) return -1;
-        if (m.m_GainMineAck is null || HeaderProto.EncodeSGainMineAck(m.m_GainMineAck, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_GainMineAck;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt32BigEndian(s[1..], r1.m_GainItemID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[5..], r1.m_GainItemCount);
+            goto done0;
+        }
+        slow0:
+        if (m.m_GainMineAck is null || HeaderProto.WriteSGainMineAck(m.m_GainMineAck, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_GAIN_MINE_ACK? DecodeSC_GUILD_GAIN_MINE_ACK(ref CNetData poNetData)
@@ -325,11 +370,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_TROOP_PET_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_TROOP_PET_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_TROOP_PET_REQ m ? WriteCS_GUILD_TROOP_PET_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_TROOP_PET_REQ(CS_GUILD_TROOP_PET_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_TROOP_PET_REQ m) return -1;
-        if (m.m_TroopPetReq is null || HeaderProto.EncodeSTroopPetReq(m.m_TroopPetReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_TroopPetReq is null || HeaderProto.WriteSTroopPetReq(m.m_TroopPetReq, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_TROOP_PET_REQ? DecodeCS_GUILD_TROOP_PET_REQ(ref CNetData poNetData)
@@ -373,11 +419,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_TROOP_PET_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_TROOP_PET_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_TROOP_PET_ACK m ? WriteSC_GUILD_TROOP_PET_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_TROOP_PET_ACK(SC_GUILD_TROOP_PET_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_TROOP_PET_ACK m) return -1;
-        if (m.m_TroopPetAck is null || HeaderProto.EncodeSTroopPetAck(m.m_TroopPetAck, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_TroopPetAck;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(1, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_TroopPetAck is null || HeaderProto.WriteSTroopPetAck(m.m_TroopPetAck, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_TROOP_PET_ACK? DecodeSC_GUILD_TROOP_PET_ACK(ref CNetData poNetData)
@@ -421,11 +477,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_RETREAT_PET_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_RETREAT_PET_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_RETREAT_PET_REQ m ? WriteCS_GUILD_RETREAT_PET_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_RETREAT_PET_REQ(CS_GUILD_RETREAT_PET_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_RETREAT_PET_REQ m) return -1;
-        if (m.m_RetreatPetReq is null || HeaderProto.EncodeSRetreatPetReq(m.m_RetreatPetReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_RetreatPetReq is null || HeaderProto.WriteSRetreatPetReq(m.m_RetreatPetReq, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_RETREAT_PET_REQ? DecodeCS_GUILD_RETREAT_PET_REQ(ref CNetData poNetData)
@@ -469,11 +526,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_RETREAT_PET_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_RETREAT_PET_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_RETREAT_PET_ACK m ? WriteSC_GUILD_RETREAT_PET_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_RETREAT_PET_ACK(SC_GUILD_RETREAT_PET_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_RETREAT_PET_ACK m) return -1;
-        if (m.m_RetreatPetAck is null || HeaderProto.EncodeSRetreatPetAck(m.m_RetreatPetAck, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_RetreatPetAck;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(1, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            goto done0;
+        }
+        slow0:
+        if (m.m_RetreatPetAck is null || HeaderProto.WriteSRetreatPetAck(m.m_RetreatPetAck, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_RETREAT_PET_ACK? DecodeSC_GUILD_RETREAT_PET_ACK(ref CNetData poNetData)
@@ -517,11 +584,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_SEARCH_ENEMY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_SEARCH_ENEMY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_SEARCH_ENEMY_REQ m ? WriteCS_GUILD_SEARCH_ENEMY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_SEARCH_ENEMY_REQ(CS_GUILD_SEARCH_ENEMY_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_SEARCH_ENEMY_REQ m) return -1;
-        if (m.m_SearchEnemyReq is null || HeaderProto.EncodeSSearchEnemyReq(m.m_SearchEnemyReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_SearchEnemyReq;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(20, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_MapID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[4..], r1.m_GUID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Atk);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Force);
+            goto done0;
+        }
+        slow0:
+        if (m.m_SearchEnemyReq is null || HeaderProto.WriteSSearchEnemyReq(m.m_SearchEnemyReq, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_SEARCH_ENEMY_REQ? DecodeCS_GUILD_SEARCH_ENEMY_REQ(ref CNetData poNetData)
@@ -565,11 +645,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_SEARCH_ENEMY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_SEARCH_ENEMY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_SEARCH_ENEMY_ACK m ? WriteSC_GUILD_SEARCH_ENEMY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_SEARCH_ENEMY_ACK(SC_GUILD_SEARCH_ENEMY_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_SEARCH_ENEMY_ACK m) return -1;
-        if (m.m_SearchEnemyAck is null || HeaderProto.EncodeSSearchEnemyAck(m.m_SearchEnemyAck, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_SearchEnemyAck is null || HeaderProto.WriteSSearchEnemyAck(m.m_SearchEnemyAck, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_SEARCH_ENEMY_ACK? DecodeSC_GUILD_SEARCH_ENEMY_ACK(ref CNetData poNetData)
@@ -613,11 +694,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_PIRATE_MINE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_PIRATE_MINE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PIRATE_MINE_REQ m ? WriteCS_GUILD_PIRATE_MINE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_PIRATE_MINE_REQ(CS_GUILD_PIRATE_MINE_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_PIRATE_MINE_REQ m) return -1;
-        if (m.m_PirateMineReq is null || HeaderProto.EncodeSPirateMineReq(m.m_PirateMineReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_PirateMineReq is null || HeaderProto.WriteSPirateMineReq(m.m_PirateMineReq, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_PIRATE_MINE_REQ? DecodeCS_GUILD_PIRATE_MINE_REQ(ref CNetData poNetData)
@@ -661,11 +743,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PIRATE_MINE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PIRATE_MINE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PIRATE_MINE_ACK m ? WriteSC_GUILD_PIRATE_MINE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PIRATE_MINE_ACK(SC_GUILD_PIRATE_MINE_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_PIRATE_MINE_ACK m) return -1;
-        if (m.m_PirateMineAck is null || HeaderProto.EncodeSPirateMineAck(m.m_PirateMineAck, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_PirateMineAck;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(9, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt64BigEndian(s[1..], r1.m_EnemyDBID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_PirateMineAck is null || HeaderProto.WriteSPirateMineAck(m.m_PirateMineAck, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PIRATE_MINE_ACK? DecodeSC_GUILD_PIRATE_MINE_ACK(ref CNetData poNetData)
@@ -709,11 +802,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_PIRATE_MINE_RESULE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_PIRATE_MINE_RESULE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PIRATE_MINE_RESULE_REQ m ? WriteCS_GUILD_PIRATE_MINE_RESULE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_PIRATE_MINE_RESULE_REQ(CS_GUILD_PIRATE_MINE_RESULE_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_PIRATE_MINE_RESULE_REQ m) return -1;
-        if (m.m_PirateMineResultReq is null || HeaderProto.EncodeSPirateMineResultReq(m.m_PirateMineResultReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_PirateMineResultReq is null || HeaderProto.WriteSPirateMineResultReq(m.m_PirateMineResultReq, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_GUILD_PIRATE_MINE_RESULE_REQ? DecodeCS_GUILD_PIRATE_MINE_RESULE_REQ(ref CNetData poNetData)
@@ -757,11 +851,29 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PIRATE_MINE_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PIRATE_MINE_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PIRATE_MINE_RESULT_NTF m ? WriteSC_GUILD_PIRATE_MINE_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PIRATE_MINE_RESULT_NTF(SC_GUILD_PIRATE_MINE_RESULT_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_PIRATE_MINE_RESULT_NTF m) return -1;
-        if (m.m_PirateMineResultNtf is null || HeaderProto.EncodeSPirateMineResultNtf(m.m_PirateMineResultNtf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_PirateMineResultNtf;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(37, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt32BigEndian(s[1..], r1.m_EnemyMineID);
+            BinaryPrimitives.WriteUInt64BigEndian(s[5..], r1.m_EnemyDBID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[13..], r1.m_PirateItemID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[17..], r1.m_PirateItemCount);
+            BinaryPrimitives.WriteUInt32BigEndian(s[21..], r1.m_PirateActivity);
+            BinaryPrimitives.WriteUInt32BigEndian(s[25..], r1.m_PirateContribution);
+            BinaryPrimitives.WriteUInt32BigEndian(s[29..], r1.m_RolePiratePoint);
+            BinaryPrimitives.WriteUInt32BigEndian(s[33..], r1.m_GuildPiratePoint);
+            goto done0;
+        }
+        slow0:
+        if (m.m_PirateMineResultNtf is null || HeaderProto.WriteSPirateMineResultNtf(m.m_PirateMineResultNtf, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PIRATE_MINE_RESULT_NTF? DecodeSC_GUILD_PIRATE_MINE_RESULT_NTF(ref CNetData poNetData)
@@ -805,11 +917,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ m ? WriteCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ m) return -1;
-        if (m.m_PirateMineBuyTimesReq is null || HeaderProto.EncodeSPirateMineBuyTimesReq(m.m_PirateMineBuyTimesReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_PirateMineBuyTimesReq;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(5, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_MapID);
+            s[4] = r1.m_BuyTimes;
+            goto done0;
+        }
+        slow0:
+        if (m.m_PirateMineBuyTimesReq is null || HeaderProto.WriteSPirateMineBuyTimesReq(m.m_PirateMineBuyTimesReq, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ? DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(ref CNetData poNetData)
@@ -853,11 +976,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK m ? WriteSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK m) return -1;
-        if (m.m_PirateMineBuyTimesAck is null || HeaderProto.EncodeSPirateMineBuyTimesAck(m.m_PirateMineBuyTimesAck, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_PirateMineBuyTimesAck;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(10, out var s)) goto slow0;
+            s[0] = r1.m_Result;
+            BinaryPrimitives.WriteUInt32BigEndian(s[1..], r1.m_MapID);
+            s[5] = r1.m_BuyTimes;
+            BinaryPrimitives.WriteUInt32BigEndian(s[6..], r1.m_CostCash);
+            goto done0;
+        }
+        slow0:
+        if (m.m_PirateMineBuyTimesAck is null || HeaderProto.WriteSPirateMineBuyTimesAck(m.m_PirateMineBuyTimesAck, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK? DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(ref CNetData poNetData)
@@ -901,11 +1037,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_GET_MINE_LOG_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_GET_MINE_LOG_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_GET_MINE_LOG_REQ m ? WriteCS_GUILD_GET_MINE_LOG_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_GET_MINE_LOG_REQ(CS_GUILD_GET_MINE_LOG_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_GET_MINE_LOG_REQ m) return -1;
-        if (m.m_GetMineLogReq is null || HeaderProto.EncodeSGetMineLogReq(m.m_GetMineLogReq, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_GetMineLogReq;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_MineID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_GetMineLogReq is null || HeaderProto.WriteSGetMineLogReq(m.m_GetMineLogReq, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_GET_MINE_LOG_REQ? DecodeCS_GUILD_GET_MINE_LOG_REQ(ref CNetData poNetData)
@@ -949,11 +1095,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_GET_MINE_LOG_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_GET_MINE_LOG_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_GET_MINE_LOG_NTF m ? WriteSC_GUILD_GET_MINE_LOG_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_GET_MINE_LOG_NTF(SC_GUILD_GET_MINE_LOG_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_GET_MINE_LOG_NTF m) return -1;
-        if (m.m_GetMineLogNtf is null || HeaderProto.EncodeSGetMineLogNtf(m.m_GetMineLogNtf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_GetMineLogNtf is null || HeaderProto.WriteSGetMineLogNtf(m.m_GetMineLogNtf, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_GET_MINE_LOG_NTF? DecodeSC_GUILD_GET_MINE_LOG_NTF(ref CNetData poNetData)
@@ -997,11 +1144,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_MINE_UPDATE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_MINE_UPDATE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_MINE_UPDATE_NTF m ? WriteSC_GUILD_MINE_UPDATE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_MINE_UPDATE_NTF(SC_GUILD_MINE_UPDATE_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_MINE_UPDATE_NTF m) return -1;
-        if (m.m_GuildMineUpdateNtf is null || HeaderProto.EncodeSGuildMineUpdateNtf(m.m_GuildMineUpdateNtf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_GuildMineUpdateNtf is null || HeaderProto.WriteSGuildMineUpdateNtf(m.m_GuildMineUpdateNtf, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_MINE_UPDATE_NTF? DecodeSC_GUILD_MINE_UPDATE_NTF(ref CNetData poNetData)
@@ -1045,11 +1193,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_MAP_BUY_TIMES_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_MAP_BUY_TIMES_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_MAP_BUY_TIMES_NTF m ? WriteSC_GUILD_MAP_BUY_TIMES_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_MAP_BUY_TIMES_NTF(SC_GUILD_MAP_BUY_TIMES_NTF m, CNetData d)
     {
-        if (msg is not SC_GUILD_MAP_BUY_TIMES_NTF m) return -1;
-        if (m.m_GuildMapBuyTimesNtf is null || HeaderProto.EncodeSGuildMapBuyTimesNtf(m.m_GuildMapBuyTimesNtf, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_GuildMapBuyTimesNtf is null || HeaderProto.WriteSGuildMapBuyTimesNtf(m.m_GuildMapBuyTimesNtf, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_MAP_BUY_TIMES_NTF? DecodeSC_GUILD_MAP_BUY_TIMES_NTF(ref CNetData poNetData)
@@ -1092,11 +1241,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_MINE_BLACK_LIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_MINE_BLACK_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_MINE_BLACK_LIST_REQ m ? WriteCS_GUILD_MINE_BLACK_LIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_MINE_BLACK_LIST_REQ(CS_GUILD_MINE_BLACK_LIST_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_MINE_BLACK_LIST_REQ m) return -1;
-        if (poNetData.Add(m.m_GUID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GUID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GUILD_MINE_BLACK_LIST_REQ? DecodeCS_GUILD_MINE_BLACK_LIST_REQ(ref CNetData poNetData)
@@ -1136,11 +1289,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_MINE_BLACK_LIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_MINE_BLACK_LIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_MINE_BLACK_LIST_ACK m ? WriteSC_GUILD_MINE_BLACK_LIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_MINE_BLACK_LIST_ACK(SC_GUILD_MINE_BLACK_LIST_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_MINE_BLACK_LIST_ACK m) return -1;
-        if (m.m_Lists is null || HeaderProto.EncodeSGuildMineBlackLists(m.m_Lists, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Lists is null || HeaderProto.WriteSGuildMineBlackLists(m.m_Lists, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_MINE_BLACK_LIST_ACK? DecodeSC_GUILD_MINE_BLACK_LIST_ACK(ref CNetData poNetData)
@@ -1184,11 +1338,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GUILD_MINE_DETAIL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GUILD_MINE_DETAIL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GUILD_MINE_DETAIL_REQ m ? WriteCS_GUILD_MINE_DETAIL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GUILD_MINE_DETAIL_REQ(CS_GUILD_MINE_DETAIL_REQ m, CNetData d)
     {
-        if (msg is not CS_GUILD_MINE_DETAIL_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSMineDetailReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_MineID);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSMineDetailReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_GUILD_MINE_DETAIL_REQ? DecodeCS_GUILD_MINE_DETAIL_REQ(ref CNetData poNetData)
@@ -1232,11 +1396,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GUILD_MINE_DETAIL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GUILD_MINE_DETAIL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GUILD_MINE_DETAIL_ACK m ? WriteSC_GUILD_MINE_DETAIL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GUILD_MINE_DETAIL_ACK(SC_GUILD_MINE_DETAIL_ACK m, CNetData d)
     {
-        if (msg is not SC_GUILD_MINE_DETAIL_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSMineDetailAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSMineDetailAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_GUILD_MINE_DETAIL_ACK? DecodeSC_GUILD_MINE_DETAIL_ACK(ref CNetData poNetData)

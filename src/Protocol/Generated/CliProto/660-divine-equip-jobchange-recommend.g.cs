@@ -39,15 +39,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_ITEM_ARTIFACT_REFRESH_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_ITEM_ARTIFACT_REFRESH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ m ? WriteCS_ROLE_ITEM_ARTIFACT_REFRESH_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_ITEM_ARTIFACT_REFRESH_REQ(CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_UseProtect);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ? DecodeCS_ROLE_ITEM_ARTIFACT_REFRESH_REQ(ref CNetData poNetData)
@@ -93,15 +94,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_ROLE_ITEM_ARTIFACT_MERGE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_ROLE_ITEM_ARTIFACT_MERGE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_ITEM_ARTIFACT_MERGE_REQ m ? WriteCS_ROLE_ITEM_ARTIFACT_MERGE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_ROLE_ITEM_ARTIFACT_MERGE_REQ(CS_ROLE_ITEM_ARTIFACT_MERGE_REQ m, CNetData d)
     {
-        if (msg is not CS_ROLE_ITEM_ARTIFACT_MERGE_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_FromItemDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_ToItemDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_ROLE_ITEM_ARTIFACT_MERGE_REQ? DecodeCS_ROLE_ITEM_ARTIFACT_MERGE_REQ(ref CNetData poNetData)
@@ -147,15 +149,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_ITEM_ARTIFACT_REFRESH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_ITEM_ARTIFACT_REFRESH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m ? WriteSC_ROLE_ITEM_ARTIFACT_REFRESH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_ITEM_ARTIFACT_REFRESH_ACK(SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_UseProtect);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK? DecodeSC_ROLE_ITEM_ARTIFACT_REFRESH_ACK(ref CNetData poNetData)
@@ -204,16 +207,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ROLE_ITEM_ARTIFACT_MERGE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ROLE_ITEM_ARTIFACT_MERGE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m ? WriteSC_ROLE_ITEM_ARTIFACT_MERGE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_ROLE_ITEM_ARTIFACT_MERGE_ACK(SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m, CNetData d)
     {
-        if (msg is not SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_FromItemDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_ToItemDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_ROLE_ITEM_ARTIFACT_MERGE_ACK? DecodeSC_ROLE_ITEM_ARTIFACT_MERGE_ACK(ref CNetData poNetData)
@@ -242,11 +246,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_OL_GET_FREEREWARDS_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_OL_GET_FREEREWARDS_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_OL_GET_FREEREWARDS_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OL_GET_FREEREWARDS_REQ ? poNetData.m_iPos : -1;
 
     public static CS_OL_GET_FREEREWARDS_REQ? DecodeCS_OL_GET_FREEREWARDS_REQ(ref CNetData poNetData)
     {
@@ -288,16 +288,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OL_GET_FREEREWARDS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OL_GET_FREEREWARDS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OL_GET_FREEREWARDS_ACK m ? WriteSC_OL_GET_FREEREWARDS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OL_GET_FREEREWARDS_ACK(SC_OL_GET_FREEREWARDS_ACK m, CNetData d)
     {
-        if (msg is not SC_OL_GET_FREEREWARDS_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ExpResult);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_PVPResult);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PetTrainResult);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OL_GET_FREEREWARDS_ACK? DecodeSC_OL_GET_FREEREWARDS_ACK(ref CNetData poNetData)
@@ -326,11 +327,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_OL_GET_ALLREWARDS_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_OL_GET_ALLREWARDS_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_OL_GET_ALLREWARDS_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OL_GET_ALLREWARDS_REQ ? poNetData.m_iPos : -1;
 
     public static CS_OL_GET_ALLREWARDS_REQ? DecodeCS_OL_GET_ALLREWARDS_REQ(ref CNetData poNetData)
     {
@@ -372,16 +369,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OL_GET_ALLREWARDS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OL_GET_ALLREWARDS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OL_GET_ALLREWARDS_ACK m ? WriteSC_OL_GET_ALLREWARDS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OL_GET_ALLREWARDS_ACK(SC_OL_GET_ALLREWARDS_ACK m, CNetData d)
     {
-        if (msg is not SC_OL_GET_ALLREWARDS_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ExpResult);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_PVPResult);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PetTrainResult);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OL_GET_ALLREWARDS_ACK? DecodeSC_OL_GET_ALLREWARDS_ACK(ref CNetData poNetData)
@@ -410,11 +408,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_OL_GET_PVPBUYREWARDS_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_OL_GET_PVPBUYREWARDS_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_OL_GET_PVPBUYREWARDS_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OL_GET_PVPBUYREWARDS_REQ ? poNetData.m_iPos : -1;
 
     public static CS_OL_GET_PVPBUYREWARDS_REQ? DecodeCS_OL_GET_PVPBUYREWARDS_REQ(ref CNetData poNetData)
     {
@@ -450,11 +444,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OL_GET_PVPBUYREWARDS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OL_GET_PVPBUYREWARDS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OL_GET_PVPBUYREWARDS_ACK m ? WriteSC_OL_GET_PVPBUYREWARDS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OL_GET_PVPBUYREWARDS_ACK(SC_OL_GET_PVPBUYREWARDS_ACK m, CNetData d)
     {
-        if (msg is not SC_OL_GET_PVPBUYREWARDS_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_OL_GET_PVPBUYREWARDS_ACK? DecodeSC_OL_GET_PVPBUYREWARDS_ACK(ref CNetData poNetData)
@@ -478,11 +476,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_OL_GET_PTBUYREWARDS_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_OL_GET_PTBUYREWARDS_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_OL_GET_PTBUYREWARDS_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OL_GET_PTBUYREWARDS_REQ ? poNetData.m_iPos : -1;
 
     public static CS_OL_GET_PTBUYREWARDS_REQ? DecodeCS_OL_GET_PTBUYREWARDS_REQ(ref CNetData poNetData)
     {
@@ -518,11 +512,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OL_GET_PTBUYREWARDS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OL_GET_PTBUYREWARDS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OL_GET_PTBUYREWARDS_ACK m ? WriteSC_OL_GET_PTBUYREWARDS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OL_GET_PTBUYREWARDS_ACK(SC_OL_GET_PTBUYREWARDS_ACK m, CNetData d)
     {
-        if (msg is not SC_OL_GET_PTBUYREWARDS_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_OL_GET_PTBUYREWARDS_ACK? DecodeSC_OL_GET_PTBUYREWARDS_ACK(ref CNetData poNetData)
@@ -546,11 +544,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_OL_REWARDS_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_OL_REWARDS_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_OL_REWARDS_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OL_REWARDS_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_OL_REWARDS_INFO_REQ? DecodeCS_OL_REWARDS_INFO_REQ(ref CNetData poNetData)
     {
@@ -622,11 +616,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OL_REWARDS_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OL_REWARDS_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OL_REWARDS_INFO_ACK m ? WriteSC_OL_REWARDS_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OL_REWARDS_INFO_ACK(SC_OL_REWARDS_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_OL_REWARDS_INFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(57, out var s)) return -1;
+            if (!d.Claim(57, out var s)) return -1;
             BinaryPrimitives.WriteInt64BigEndian(s, m.m_Exp);
             BinaryPrimitives.WriteInt64BigEndian(s[8..], m.m_ExpPool);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_FreeRepute);
@@ -641,7 +636,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[52..], m.m_PVPBuyRewardCost);
             s[56] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OL_REWARDS_INFO_ACK? DecodeSC_OL_REWARDS_INFO_ACK(ref CNetData poNetData)
@@ -695,11 +690,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_OL_GET_REWARDS_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_OL_GET_REWARDS_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OL_GET_REWARDS_REQ m ? WriteCS_OL_GET_REWARDS_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_OL_GET_REWARDS_REQ(CS_OL_GET_REWARDS_REQ m, CNetData d)
     {
-        if (msg is not CS_OL_GET_REWARDS_REQ m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        return d.m_iPos;
     }
 
     public static CS_OL_GET_REWARDS_REQ? DecodeCS_OL_GET_REWARDS_REQ(ref CNetData poNetData)
@@ -741,15 +740,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OL_GET_REWARDS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OL_GET_REWARDS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OL_GET_REWARDS_ACK m ? WriteSC_OL_GET_REWARDS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OL_GET_REWARDS_ACK(SC_OL_GET_REWARDS_ACK m, CNetData d)
     {
-        if (msg is not SC_OL_GET_REWARDS_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Result);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OL_GET_REWARDS_ACK? DecodeSC_OL_GET_REWARDS_ACK(ref CNetData poNetData)
@@ -795,15 +795,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_JOBCHANGE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_JOBCHANGE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_JOBCHANGE_REQ m ? WriteCS_JOBCHANGE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_JOBCHANGE_REQ(CS_JOBCHANGE_REQ m, CNetData d)
     {
-        if (msg is not CS_JOBCHANGE_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FromJob);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ToJob);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_JOBCHANGE_REQ? DecodeCS_JOBCHANGE_REQ(ref CNetData poNetData)
@@ -858,18 +859,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_JOBCHANGE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_JOBCHANGE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_JOBCHANGE_NTF m ? WriteSC_JOBCHANGE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_JOBCHANGE_NTF(SC_JOBCHANGE_NTF m, CNetData d)
     {
-        if (msg is not SC_JOBCHANGE_NTF m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FromJob);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ToJob);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Enable);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ItemID);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_ItemCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_JOBCHANGE_NTF? DecodeSC_JOBCHANGE_NTF(ref CNetData poNetData)
@@ -918,15 +920,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_JOBCHANGE_RPT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_JOBCHANGE_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_JOBCHANGE_RPT m ? WriteCS_JOBCHANGE_RPT(m, poNetData) : -1;
+
+    internal static int WriteCS_JOBCHANGE_RPT(CS_JOBCHANGE_RPT m, CNetData d)
     {
-        if (msg is not CS_JOBCHANGE_RPT m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FromJob);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ToJob);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_JOBCHANGE_RPT? DecodeCS_JOBCHANGE_RPT(ref CNetData poNetData)
@@ -972,15 +975,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_JOBCHANGE_REFRESH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_JOBCHANGE_REFRESH_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_JOBCHANGE_REFRESH_NTF m ? WriteSC_JOBCHANGE_REFRESH_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_JOBCHANGE_REFRESH_NTF(SC_JOBCHANGE_REFRESH_NTF m, CNetData d)
     {
-        if (msg is not SC_JOBCHANGE_REFRESH_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FromJob);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ToJob);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_JOBCHANGE_REFRESH_NTF? DecodeSC_JOBCHANGE_REFRESH_NTF(ref CNetData poNetData)
@@ -1027,18 +1031,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_JOBLIST(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_JOBLIST(CMessage msg, ref CNetData poNetData) => msg is SC_JOBLIST m ? WriteSC_JOBLIST(m, poNetData) : -1;
+
+    internal static int WriteSC_JOBLIST(SC_JOBLIST m, CNetData d)
     {
-        if (msg is not SC_JOBLIST m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 13UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_JobList;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 13UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_JobList;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_JOBLIST? DecodeSC_JOBLIST(ref CNetData poNetData)
@@ -1069,11 +1088,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_ROLE_REFRESH_RPT(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_ROLE_REFRESH_RPT) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_ROLE_REFRESH_RPT(CMessage msg, ref CNetData poNetData) => msg is CS_ROLE_REFRESH_RPT ? poNetData.m_iPos : -1;
 
     public static CS_ROLE_REFRESH_RPT? DecodeCS_ROLE_REFRESH_RPT(ref CNetData poNetData)
     {
@@ -1094,11 +1109,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_RECOMMEND_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_RECOMMEND_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_RECOMMEND_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RECOMMEND_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_RECOMMEND_INFO_REQ? DecodeCS_RECOMMEND_INFO_REQ(ref CNetData poNetData)
     {
@@ -1135,11 +1146,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RECOMMEND_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RECOMMEND_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_RECOMMEND_INFO_ACK m ? WriteSC_RECOMMEND_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_RECOMMEND_INFO_ACK(SC_RECOMMEND_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_RECOMMEND_INFO_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSRecommendInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSRecommendInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_RECOMMEND_INFO_ACK? DecodeSC_RECOMMEND_INFO_ACK(ref CNetData poNetData)
@@ -1182,11 +1194,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_RECOMMEND_BIND_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_RECOMMEND_BIND_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RECOMMEND_BIND_REQ m ? WriteCS_RECOMMEND_BIND_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_RECOMMEND_BIND_REQ(CS_RECOMMEND_BIND_REQ m, CNetData d)
     {
-        if (msg is not CS_RECOMMEND_BIND_REQ m) return -1;
-        if (poNetData.Add(m.m_DBIdx) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_DBIdx);
+        }
+        return d.m_iPos;
     }
 
     public static CS_RECOMMEND_BIND_REQ? DecodeCS_RECOMMEND_BIND_REQ(ref CNetData poNetData)
@@ -1226,11 +1242,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_RECOMMEND_QUERY_ROLE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_RECOMMEND_QUERY_ROLE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RECOMMEND_QUERY_ROLE_REQ m ? WriteCS_RECOMMEND_QUERY_ROLE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_RECOMMEND_QUERY_ROLE_REQ(CS_RECOMMEND_QUERY_ROLE_REQ m, CNetData d)
     {
-        if (msg is not CS_RECOMMEND_QUERY_ROLE_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSRecommendQueryRoleReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSRecommendQueryRoleReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_RECOMMEND_QUERY_ROLE_REQ? DecodeCS_RECOMMEND_QUERY_ROLE_REQ(ref CNetData poNetData)
@@ -1274,11 +1291,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RECOMMEND_QUERY_ROLE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RECOMMEND_QUERY_ROLE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_RECOMMEND_QUERY_ROLE_ACK m ? WriteSC_RECOMMEND_QUERY_ROLE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_RECOMMEND_QUERY_ROLE_ACK(SC_RECOMMEND_QUERY_ROLE_ACK m, CNetData d)
     {
-        if (msg is not SC_RECOMMEND_QUERY_ROLE_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSRoleRsServerInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSRoleRsServerInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_RECOMMEND_QUERY_ROLE_ACK? DecodeSC_RECOMMEND_QUERY_ROLE_ACK(ref CNetData poNetData)
@@ -1322,11 +1340,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RECOMMEND_TASK_UPDATE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RECOMMEND_TASK_UPDATE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_RECOMMEND_TASK_UPDATE_NTF m ? WriteSC_RECOMMEND_TASK_UPDATE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_RECOMMEND_TASK_UPDATE_NTF(SC_RECOMMEND_TASK_UPDATE_NTF m, CNetData d)
     {
-        if (msg is not SC_RECOMMEND_TASK_UPDATE_NTF m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSRecommendTaskUpdate(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSRecommendTaskUpdate(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_RECOMMEND_TASK_UPDATE_NTF? DecodeSC_RECOMMEND_TASK_UPDATE_NTF(ref CNetData poNetData)

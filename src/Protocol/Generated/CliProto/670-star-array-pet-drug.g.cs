@@ -39,15 +39,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_LEARN_STAR_HOLE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_LEARN_STAR_HOLE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LEARN_STAR_HOLE_REQ m ? WriteCS_LEARN_STAR_HOLE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_LEARN_STAR_HOLE_REQ(CS_LEARN_STAR_HOLE_REQ m, CNetData d)
     {
-        if (msg is not CS_LEARN_STAR_HOLE_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_LEARN_STAR_HOLE_REQ? DecodeCS_LEARN_STAR_HOLE_REQ(ref CNetData poNetData)
@@ -93,15 +94,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_REPLACE_STAR_SAP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_REPLACE_STAR_SAP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_REPLACE_STAR_SAP_REQ m ? WriteCS_REPLACE_STAR_SAP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_REPLACE_STAR_SAP_REQ(CS_REPLACE_STAR_SAP_REQ m, CNetData d)
     {
-        if (msg is not CS_REPLACE_STAR_SAP_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SapIndex);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_REPLACE_STAR_SAP_REQ? DecodeCS_REPLACE_STAR_SAP_REQ(ref CNetData poNetData)
@@ -144,11 +146,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_REFRESH_STAR_SAP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_REFRESH_STAR_SAP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_REFRESH_STAR_SAP_REQ m ? WriteCS_REFRESH_STAR_SAP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_REFRESH_STAR_SAP_REQ(CS_REFRESH_STAR_SAP_REQ m, CNetData d)
     {
-        if (msg is not CS_REFRESH_STAR_SAP_REQ m) return -1;
-        if (poNetData.Add(m.m_StarID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_REFRESH_STAR_SAP_REQ? DecodeCS_REFRESH_STAR_SAP_REQ(ref CNetData poNetData)
@@ -196,17 +202,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PUSH_PET2STAR_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PUSH_PET2STAR_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PUSH_PET2STAR_REQ m ? WriteCS_PUSH_PET2STAR_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PUSH_PET2STAR_REQ(CS_PUSH_PET2STAR_REQ m, CNetData d)
     {
-        if (msg is not CS_PUSH_PET2STAR_REQ m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_UUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PUSH_PET2STAR_REQ? DecodeCS_PUSH_PET2STAR_REQ(ref CNetData poNetData)
@@ -251,11 +258,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_OPEN_STAR_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_OPEN_STAR_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OPEN_STAR_REQ m ? WriteCS_OPEN_STAR_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_OPEN_STAR_REQ(CS_OPEN_STAR_REQ m, CNetData d)
     {
-        if (msg is not CS_OPEN_STAR_REQ m) return -1;
-        if (poNetData.Add(m.m_StarID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_OPEN_STAR_REQ? DecodeCS_OPEN_STAR_REQ(ref CNetData poNetData)
@@ -297,15 +308,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_OPEN_STAR_HOLE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_OPEN_STAR_HOLE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_OPEN_STAR_HOLE_REQ m ? WriteCS_OPEN_STAR_HOLE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_OPEN_STAR_HOLE_REQ(CS_OPEN_STAR_HOLE_REQ m, CNetData d)
     {
-        if (msg is not CS_OPEN_STAR_HOLE_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_OPEN_STAR_HOLE_REQ? DecodeCS_OPEN_STAR_HOLE_REQ(ref CNetData poNetData)
@@ -348,11 +360,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SET_STAR_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SET_STAR_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SET_STAR_REQ m ? WriteCS_SET_STAR_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SET_STAR_REQ(CS_SET_STAR_REQ m, CNetData d)
     {
-        if (msg is not CS_SET_STAR_REQ m) return -1;
-        if (poNetData.Add(m.m_StarID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SET_STAR_REQ? DecodeCS_SET_STAR_REQ(ref CNetData poNetData)
@@ -391,11 +407,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SET_STAR_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SET_STAR_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SET_STAR_ACK m ? WriteSC_SET_STAR_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SET_STAR_ACK(SC_SET_STAR_ACK m, CNetData d)
     {
-        if (msg is not SC_SET_STAR_ACK m) return -1;
-        if (poNetData.Add(m.m_StarID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_SET_STAR_ACK? DecodeSC_SET_STAR_ACK(ref CNetData poNetData)
@@ -437,15 +457,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LEARN_STAR_HOLE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LEARN_STAR_HOLE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_LEARN_STAR_HOLE_ACK m ? WriteSC_LEARN_STAR_HOLE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_LEARN_STAR_HOLE_ACK(SC_LEARN_STAR_HOLE_ACK m, CNetData d)
     {
-        if (msg is not SC_LEARN_STAR_HOLE_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_LEARN_STAR_HOLE_ACK? DecodeSC_LEARN_STAR_HOLE_ACK(ref CNetData poNetData)
@@ -491,15 +512,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_REPLACE_STAR_SAP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_REPLACE_STAR_SAP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_REPLACE_STAR_SAP_ACK m ? WriteSC_REPLACE_STAR_SAP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_REPLACE_STAR_SAP_ACK(SC_REPLACE_STAR_SAP_ACK m, CNetData d)
     {
-        if (msg is not SC_REPLACE_STAR_SAP_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SapIndex);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_REPLACE_STAR_SAP_ACK? DecodeSC_REPLACE_STAR_SAP_ACK(ref CNetData poNetData)
@@ -542,11 +564,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_REFRESH_STAR_SAP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_REFRESH_STAR_SAP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_REFRESH_STAR_SAP_ACK m ? WriteSC_REFRESH_STAR_SAP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_REFRESH_STAR_SAP_ACK(SC_REFRESH_STAR_SAP_ACK m, CNetData d)
     {
-        if (msg is not SC_REFRESH_STAR_SAP_ACK m) return -1;
-        if (poNetData.Add(m.m_StarID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_REFRESH_STAR_SAP_ACK? DecodeSC_REFRESH_STAR_SAP_ACK(ref CNetData poNetData)
@@ -594,17 +620,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PUSH_PET2STAR_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PUSH_PET2STAR_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PUSH_PET2STAR_ACK m ? WriteSC_PUSH_PET2STAR_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PUSH_PET2STAR_ACK(SC_PUSH_PET2STAR_ACK m, CNetData d)
     {
-        if (msg is not SC_PUSH_PET2STAR_ACK m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_UUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PUSH_PET2STAR_ACK? DecodeSC_PUSH_PET2STAR_ACK(ref CNetData poNetData)
@@ -650,11 +677,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_STAR_LIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_STAR_LIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_STAR_LIST_NTF m ? WriteSC_STAR_LIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_STAR_LIST_NTF(SC_STAR_LIST_NTF m, CNetData d)
     {
-        if (msg is not SC_STAR_LIST_NTF m) return -1;
-        if (m.m_StarInfo is null || HeaderProto.EncodeHKZSTARINFO(m.m_StarInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_StarInfo is null || HeaderProto.WriteHKZSTARINFO(m.m_StarInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_STAR_LIST_NTF? DecodeSC_STAR_LIST_NTF(ref CNetData poNetData)
@@ -697,11 +725,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OPEN_STAR_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OPEN_STAR_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OPEN_STAR_ACK m ? WriteSC_OPEN_STAR_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OPEN_STAR_ACK(SC_OPEN_STAR_ACK m, CNetData d)
     {
-        if (msg is not SC_OPEN_STAR_ACK m) return -1;
-        if (poNetData.Add(m.m_StarID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_OPEN_STAR_ACK? DecodeSC_OPEN_STAR_ACK(ref CNetData poNetData)
@@ -743,15 +775,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_OPEN_STAR_HOLE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_OPEN_STAR_HOLE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_OPEN_STAR_HOLE_ACK m ? WriteSC_OPEN_STAR_HOLE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_OPEN_STAR_HOLE_ACK(SC_OPEN_STAR_HOLE_ACK m, CNetData d)
     {
-        if (msg is not SC_OPEN_STAR_HOLE_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_OPEN_STAR_HOLE_ACK? DecodeSC_OPEN_STAR_HOLE_ACK(ref CNetData poNetData)
@@ -794,11 +827,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_USE_PETDRUG_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_USE_PETDRUG_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_USE_PETDRUG_REQ m ? WriteCS_USE_PETDRUG_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_USE_PETDRUG_REQ(CS_USE_PETDRUG_REQ m, CNetData d)
     {
-        if (msg is not CS_USE_PETDRUG_REQ m) return -1;
-        if (poNetData.Add(m.m_ItemID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_USE_PETDRUG_REQ? DecodeCS_USE_PETDRUG_REQ(ref CNetData poNetData)
@@ -840,15 +877,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_USE_PETDRUG_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_USE_PETDRUG_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_USE_PETDRUG_ACK m ? WriteSC_USE_PETDRUG_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_USE_PETDRUG_ACK(SC_USE_PETDRUG_ACK m, CNetData d)
     {
-        if (msg is not SC_USE_PETDRUG_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ItemID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_USE_PETDRUG_ACK? DecodeSC_USE_PETDRUG_ACK(ref CNetData poNetData)
@@ -901,17 +939,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_USE_PETDRUG_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_USE_PETDRUG_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_USE_PETDRUG_NTF m ? WriteSC_USE_PETDRUG_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_USE_PETDRUG_NTF(SC_USE_PETDRUG_NTF m, CNetData d)
     {
-        if (msg is not SC_USE_PETDRUG_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        if (poNetData.Add(m.m_MilitaryLevel) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_MilitaryLevel);
+        }
+        return d.m_iPos;
     }
 
     public static SC_USE_PETDRUG_NTF? DecodeSC_USE_PETDRUG_NTF(ref CNetData poNetData)
@@ -956,11 +998,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SET_PETDRUG_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SET_PETDRUG_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SET_PETDRUG_REQ m ? WriteCS_SET_PETDRUG_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SET_PETDRUG_REQ(CS_SET_PETDRUG_REQ m, CNetData d)
     {
-        if (msg is not CS_SET_PETDRUG_REQ m) return -1;
-        if (poNetData.Add(m.m_ItemID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SET_PETDRUG_REQ? DecodeCS_SET_PETDRUG_REQ(ref CNetData poNetData)
@@ -999,11 +1045,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SET_PETDRUG_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SET_PETDRUG_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_SET_PETDRUG_ACK m ? WriteSC_SET_PETDRUG_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_SET_PETDRUG_ACK(SC_SET_PETDRUG_ACK m, CNetData d)
     {
-        if (msg is not SC_SET_PETDRUG_ACK m) return -1;
-        if (poNetData.Add(m.m_ItemID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_SET_PETDRUG_ACK? DecodeSC_SET_PETDRUG_ACK(ref CNetData poNetData)

@@ -37,11 +37,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MARKET_ITEM_INFO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MARKET_ITEM_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MARKET_ITEM_INFO_REQ m ? WriteCS_MARKET_ITEM_INFO_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_MARKET_ITEM_INFO_REQ(CS_MARKET_ITEM_INFO_REQ m, CNetData d)
     {
-        if (msg is not CS_MARKET_ITEM_INFO_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSMarketInfoReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(4, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_Class);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSMarketInfoReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_MARKET_ITEM_INFO_REQ? DecodeCS_MARKET_ITEM_INFO_REQ(ref CNetData poNetData)
@@ -85,11 +95,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MARKET_ITEM_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MARKET_ITEM_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MARKET_ITEM_INFO_ACK m ? WriteSC_MARKET_ITEM_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MARKET_ITEM_INFO_ACK(SC_MARKET_ITEM_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_MARKET_ITEM_INFO_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSMarketItems(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSMarketItems(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_MARKET_ITEM_INFO_ACK? DecodeSC_MARKET_ITEM_INFO_ACK(ref CNetData poNetData)
@@ -141,17 +152,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MARKET_ITEM_SELL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MARKET_ITEM_SELL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MARKET_ITEM_SELL_REQ m ? WriteCS_MARKET_ITEM_SELL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_MARKET_ITEM_SELL_REQ(CS_MARKET_ITEM_SELL_REQ m, CNetData d)
     {
-        if (msg is not CS_MARKET_ITEM_SELL_REQ m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Price);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PType);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_MARKET_ITEM_SELL_REQ? DecodeCS_MARKET_ITEM_SELL_REQ(ref CNetData poNetData)
@@ -200,12 +212,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MARKET_ITEM_SELL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MARKET_ITEM_SELL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MARKET_ITEM_SELL_ACK m ? WriteSC_MARKET_ITEM_SELL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MARKET_ITEM_SELL_ACK(SC_MARKET_ITEM_SELL_ACK m, CNetData d)
     {
-        if (msg is not SC_MARKET_ITEM_SELL_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSMarketItems(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Info is null || HeaderProto.WriteSMarketItems(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_MARKET_ITEM_SELL_ACK? DecodeSC_MARKET_ITEM_SELL_ACK(ref CNetData poNetData)
@@ -261,18 +277,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MARKET_ITEM_BUY_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MARKET_ITEM_BUY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MARKET_ITEM_BUY_REQ m ? WriteCS_MARKET_ITEM_BUY_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_MARKET_ITEM_BUY_REQ(CS_MARKET_ITEM_BUY_REQ m, CNetData d)
     {
-        if (msg is not CS_MARKET_ITEM_BUY_REQ m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Price);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PType);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Count);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_TID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_MARKET_ITEM_BUY_REQ? DecodeCS_MARKET_ITEM_BUY_REQ(ref CNetData poNetData)
@@ -322,12 +339,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MARKET_ITEM_BUY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MARKET_ITEM_BUY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MARKET_ITEM_BUY_ACK m ? WriteSC_MARKET_ITEM_BUY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MARKET_ITEM_BUY_ACK(SC_MARKET_ITEM_BUY_ACK m, CNetData d)
     {
-        if (msg is not SC_MARKET_ITEM_BUY_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSMarketItemDetail(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Info is null || HeaderProto.WriteSMarketItemDetail(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_MARKET_ITEM_BUY_ACK? DecodeSC_MARKET_ITEM_BUY_ACK(ref CNetData poNetData)
@@ -356,11 +377,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_MARKET_ITEM_SELL_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_MARKET_ITEM_SELL_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_MARKET_ITEM_SELL_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MARKET_ITEM_SELL_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_MARKET_ITEM_SELL_INFO_REQ? DecodeCS_MARKET_ITEM_SELL_INFO_REQ(ref CNetData poNetData)
     {
@@ -397,11 +414,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MARKET_ITEM_SELL_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MARKET_ITEM_SELL_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MARKET_ITEM_SELL_INFO_ACK m ? WriteSC_MARKET_ITEM_SELL_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MARKET_ITEM_SELL_INFO_ACK(SC_MARKET_ITEM_SELL_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_MARKET_ITEM_SELL_INFO_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSMarketItems(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSMarketItems(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_MARKET_ITEM_SELL_INFO_ACK? DecodeSC_MARKET_ITEM_SELL_INFO_ACK(ref CNetData poNetData)
@@ -444,11 +462,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MARKET_ITEM_DETAIL_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MARKET_ITEM_DETAIL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MARKET_ITEM_DETAIL_REQ m ? WriteCS_MARKET_ITEM_DETAIL_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_MARKET_ITEM_DETAIL_REQ(CS_MARKET_ITEM_DETAIL_REQ m, CNetData d)
     {
-        if (msg is not CS_MARKET_ITEM_DETAIL_REQ m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_MARKET_ITEM_DETAIL_REQ? DecodeCS_MARKET_ITEM_DETAIL_REQ(ref CNetData poNetData)
@@ -488,11 +510,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MARKET_ITEM_DETAIL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MARKET_ITEM_DETAIL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MARKET_ITEM_DETAIL_ACK m ? WriteSC_MARKET_ITEM_DETAIL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MARKET_ITEM_DETAIL_ACK(SC_MARKET_ITEM_DETAIL_ACK m, CNetData d)
     {
-        if (msg is not SC_MARKET_ITEM_DETAIL_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSMarketItemDetail(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSMarketItemDetail(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_MARKET_ITEM_DETAIL_ACK? DecodeSC_MARKET_ITEM_DETAIL_ACK(ref CNetData poNetData)
@@ -535,11 +558,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MARKET_GET_OUTDATE_ITEM_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MARKET_GET_OUTDATE_ITEM_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MARKET_GET_OUTDATE_ITEM_REQ m ? WriteCS_MARKET_GET_OUTDATE_ITEM_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_MARKET_GET_OUTDATE_ITEM_REQ(CS_MARKET_GET_OUTDATE_ITEM_REQ m, CNetData d)
     {
-        if (msg is not CS_MARKET_GET_OUTDATE_ITEM_REQ m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_MARKET_GET_OUTDATE_ITEM_REQ? DecodeCS_MARKET_GET_OUTDATE_ITEM_REQ(ref CNetData poNetData)
@@ -578,11 +605,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MARKET_GET_OUTDATE_ITEM_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MARKET_GET_OUTDATE_ITEM_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MARKET_GET_OUTDATE_ITEM_ACK m ? WriteSC_MARKET_GET_OUTDATE_ITEM_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MARKET_GET_OUTDATE_ITEM_ACK(SC_MARKET_GET_OUTDATE_ITEM_ACK m, CNetData d)
     {
-        if (msg is not SC_MARKET_GET_OUTDATE_ITEM_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_MARKET_GET_OUTDATE_ITEM_ACK? DecodeSC_MARKET_GET_OUTDATE_ITEM_ACK(ref CNetData poNetData)
@@ -606,11 +637,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_BLACK_MARKET_ITEM_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_BLACK_MARKET_ITEM_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_BLACK_MARKET_ITEM_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_BLACK_MARKET_ITEM_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_BLACK_MARKET_ITEM_INFO_REQ? DecodeCS_BLACK_MARKET_ITEM_INFO_REQ(ref CNetData poNetData)
     {
@@ -647,11 +674,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BLACK_MARKET_ITEM_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BLACK_MARKET_ITEM_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_BLACK_MARKET_ITEM_INFO_ACK m ? WriteSC_BLACK_MARKET_ITEM_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_BLACK_MARKET_ITEM_INFO_ACK(SC_BLACK_MARKET_ITEM_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_BLACK_MARKET_ITEM_INFO_ACK m) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSBlackMarketItems(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || HeaderProto.WriteSBlackMarketItems(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_BLACK_MARKET_ITEM_INFO_ACK? DecodeSC_BLACK_MARKET_ITEM_INFO_ACK(ref CNetData poNetData)
@@ -703,17 +731,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_BLACK_MARKET_BIDDING_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_BLACK_MARKET_BIDDING_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_BLACK_MARKET_BIDDING_REQ m ? WriteCS_BLACK_MARKET_BIDDING_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_BLACK_MARKET_BIDDING_REQ(CS_BLACK_MARKET_BIDDING_REQ m, CNetData d)
     {
-        if (msg is not CS_BLACK_MARKET_BIDDING_REQ m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Price);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PType);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_BLACK_MARKET_BIDDING_REQ? DecodeCS_BLACK_MARKET_BIDDING_REQ(ref CNetData poNetData)
@@ -762,12 +791,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_BLACK_MARKET_BIDDING_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_BLACK_MARKET_BIDDING_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_BLACK_MARKET_BIDDING_ACK m ? WriteSC_BLACK_MARKET_BIDDING_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_BLACK_MARKET_BIDDING_ACK(SC_BLACK_MARKET_BIDDING_ACK m, CNetData d)
     {
-        if (msg is not SC_BLACK_MARKET_BIDDING_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Info is null || HeaderProto.EncodeSMarketItemDetail(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Info is null || HeaderProto.WriteSMarketItemDetail(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_BLACK_MARKET_BIDDING_ACK? DecodeSC_BLACK_MARKET_BIDDING_ACK(ref CNetData poNetData)
@@ -811,11 +844,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_GET_ACTIVITY_STATUS_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_GET_ACTIVITY_STATUS_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_GET_ACTIVITY_STATUS_REQ m ? WriteCS_GET_ACTIVITY_STATUS_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_GET_ACTIVITY_STATUS_REQ(CS_GET_ACTIVITY_STATUS_REQ m, CNetData d)
     {
-        if (msg is not CS_GET_ACTIVITY_STATUS_REQ m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        return d.m_iPos;
     }
 
     public static CS_GET_ACTIVITY_STATUS_REQ? DecodeCS_GET_ACTIVITY_STATUS_REQ(ref CNetData poNetData)
@@ -857,15 +894,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_GET_ACTIVITY_STATUS_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_GET_ACTIVITY_STATUS_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_GET_ACTIVITY_STATUS_ACK m ? WriteSC_GET_ACTIVITY_STATUS_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_GET_ACTIVITY_STATUS_ACK(SC_GET_ACTIVITY_STATUS_ACK m, CNetData d)
     {
-        if (msg is not SC_GET_ACTIVITY_STATUS_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Control);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_GET_ACTIVITY_STATUS_ACK? DecodeSC_GET_ACTIVITY_STATUS_ACK(ref CNetData poNetData)
@@ -909,11 +947,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MARKET_ITEM_COUNT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MARKET_ITEM_COUNT_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MARKET_ITEM_COUNT_REQ m ? WriteCS_MARKET_ITEM_COUNT_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_MARKET_ITEM_COUNT_REQ(CS_MARKET_ITEM_COUNT_REQ m, CNetData d)
     {
-        if (msg is not CS_MARKET_ITEM_COUNT_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSMarketItemCountReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Req is null || HeaderProto.WriteSMarketItemCountReq(m.m_Req, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static CS_MARKET_ITEM_COUNT_REQ? DecodeCS_MARKET_ITEM_COUNT_REQ(ref CNetData poNetData)
@@ -957,11 +996,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MARKET_ITEM_COUNT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MARKET_ITEM_COUNT_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MARKET_ITEM_COUNT_ACK m ? WriteSC_MARKET_ITEM_COUNT_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MARKET_ITEM_COUNT_ACK(SC_MARKET_ITEM_COUNT_ACK m, CNetData d)
     {
-        if (msg is not SC_MARKET_ITEM_COUNT_ACK m) return -1;
-        if (m.m_Infos is null || HeaderProto.EncodeSMarketItemCountInfos(m.m_Infos, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Infos is null || HeaderProto.WriteSMarketItemCountInfos(m.m_Infos, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_MARKET_ITEM_COUNT_ACK? DecodeSC_MARKET_ITEM_COUNT_ACK(ref CNetData poNetData)
@@ -1004,11 +1044,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MARKET_TIME_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MARKET_TIME_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MARKET_TIME_REQ m ? WriteCS_MARKET_TIME_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_MARKET_TIME_REQ(CS_MARKET_TIME_REQ m, CNetData d)
     {
-        if (msg is not CS_MARKET_TIME_REQ m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        return d.m_iPos;
     }
 
     public static CS_MARKET_TIME_REQ? DecodeCS_MARKET_TIME_REQ(ref CNetData poNetData)
@@ -1050,15 +1094,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MARKET_TIME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MARKET_TIME_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MARKET_TIME_ACK m ? WriteSC_MARKET_TIME_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MARKET_TIME_ACK(SC_MARKET_TIME_ACK m, CNetData d)
     {
-        if (msg is not SC_MARKET_TIME_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_TM);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_MARKET_TIME_ACK? DecodeSC_MARKET_TIME_ACK(ref CNetData poNetData)
@@ -1101,11 +1146,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_MARKET_EXCHANGE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_MARKET_EXCHANGE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_MARKET_EXCHANGE_REQ m ? WriteCS_MARKET_EXCHANGE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_MARKET_EXCHANGE_REQ(CS_MARKET_EXCHANGE_REQ m, CNetData d)
     {
-        if (msg is not CS_MARKET_EXCHANGE_REQ m) return -1;
-        if (poNetData.Add(m.m_Coin) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Coin);
+        }
+        return d.m_iPos;
     }
 
     public static CS_MARKET_EXCHANGE_REQ? DecodeCS_MARKET_EXCHANGE_REQ(ref CNetData poNetData)
@@ -1144,11 +1193,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_MARKET_EXCHANGE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_MARKET_EXCHANGE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_MARKET_EXCHANGE_ACK m ? WriteSC_MARKET_EXCHANGE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_MARKET_EXCHANGE_ACK(SC_MARKET_EXCHANGE_ACK m, CNetData d)
     {
-        if (msg is not SC_MARKET_EXCHANGE_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_MARKET_EXCHANGE_ACK? DecodeSC_MARKET_EXCHANGE_ACK(ref CNetData poNetData)

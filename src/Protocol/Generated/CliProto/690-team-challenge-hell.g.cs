@@ -36,15 +36,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSTeamChBuyTimeInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChBuyTimeInfo(CMessage msg, ref CNetData poNetData) => msg is STeamChBuyTimeInfo m ? WriteSTeamChBuyTimeInfo(m, poNetData) : -1;
+
+    internal static int WriteSTeamChBuyTimeInfo(STeamChBuyTimeInfo m, CNetData d)
     {
-        if (msg is not STeamChBuyTimeInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static STeamChBuyTimeInfo? DecodeSTeamChBuyTimeInfo(ref CNetData poNetData)
@@ -88,11 +89,22 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_CH_RANK_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_CH_RANK_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_CH_RANK_REQ m ? WriteCS_TEAM_CH_RANK_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_CH_RANK_REQ(CS_TEAM_CH_RANK_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_CH_RANK_REQ m) return -1;
-        if (m.m_Req is null || HeaderProto.EncodeSTeamChRankReq(m.m_Req, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(8, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_SceneID);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_Level);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || HeaderProto.WriteSTeamChRankReq(m.m_Req, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static CS_TEAM_CH_RANK_REQ? DecodeCS_TEAM_CH_RANK_REQ(ref CNetData poNetData)
@@ -136,11 +148,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_CH_RANK_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_CH_RANK_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_CH_RANK_ACK m ? WriteSC_TEAM_CH_RANK_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_CH_RANK_ACK(SC_TEAM_CH_RANK_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_CH_RANK_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSTeamChRankAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSTeamChRankAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_CH_RANK_ACK? DecodeSC_TEAM_CH_RANK_ACK(ref CNetData poNetData)
@@ -183,11 +196,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_CH_INFO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_CH_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_CH_INFO_REQ m ? WriteCS_TEAM_CH_INFO_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_CH_INFO_REQ(CS_TEAM_CH_INFO_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_CH_INFO_REQ m) return -1;
-        if (poNetData.Add(m.m_SID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_SID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_TEAM_CH_INFO_REQ? DecodeCS_TEAM_CH_INFO_REQ(ref CNetData poNetData)
@@ -227,11 +244,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_CH_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_CH_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_CH_INFO_ACK m ? WriteSC_TEAM_CH_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_CH_INFO_ACK(SC_TEAM_CH_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_CH_INFO_ACK m) return -1;
-        if (m.m_Ack is null || HeaderProto.EncodeSTeamChInfoAck(m.m_Ack, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Ack is null || HeaderProto.WriteSTeamChInfoAck(m.m_Ack, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_CH_INFO_ACK? DecodeSC_TEAM_CH_INFO_ACK(ref CNetData poNetData)
@@ -259,11 +277,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_TEAM_CH_BUY_TIME_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_TEAM_CH_BUY_TIME_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_TEAM_CH_BUY_TIME_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_CH_BUY_TIME_REQ ? poNetData.m_iPos : -1;
 
     public static CS_TEAM_CH_BUY_TIME_REQ? DecodeCS_TEAM_CH_BUY_TIME_REQ(ref CNetData poNetData)
     {
@@ -305,16 +319,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_CH_BUY_TIME_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_CH_BUY_TIME_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_CH_BUY_TIME_ACK m ? WriteSC_TEAM_CH_BUY_TIME_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_CH_BUY_TIME_ACK(SC_TEAM_CH_BUY_TIME_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_CH_BUY_TIME_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_CH_BUY_TIME_ACK? DecodeSC_TEAM_CH_BUY_TIME_ACK(ref CNetData poNetData)
@@ -358,11 +373,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEAM_CH_BUY_BUFF_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEAM_CH_BUY_BUFF_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEAM_CH_BUY_BUFF_REQ m ? WriteCS_TEAM_CH_BUY_BUFF_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEAM_CH_BUY_BUFF_REQ(CS_TEAM_CH_BUY_BUFF_REQ m, CNetData d)
     {
-        if (msg is not CS_TEAM_CH_BUY_BUFF_REQ m) return -1;
-        if (poNetData.Add(m.m_BuffID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuffID);
+        }
+        return d.m_iPos;
     }
 
     public static CS_TEAM_CH_BUY_BUFF_REQ? DecodeCS_TEAM_CH_BUY_BUFF_REQ(ref CNetData poNetData)
@@ -407,16 +426,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_CH_BUY_BUFF_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_CH_BUY_BUFF_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_CH_BUY_BUFF_ACK m ? WriteSC_TEAM_CH_BUY_BUFF_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_CH_BUY_BUFF_ACK(SC_TEAM_CH_BUY_BUFF_ACK m, CNetData d)
     {
-        if (msg is not SC_TEAM_CH_BUY_BUFF_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_BuffID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_CH_BUY_BUFF_ACK? DecodeSC_TEAM_CH_BUY_BUFF_ACK(ref CNetData poNetData)
@@ -464,10 +484,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_CH_BUY_TIME_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_CH_BUY_TIME_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_CH_BUY_TIME_NTF m ? WriteSC_TEAM_CH_BUY_TIME_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_CH_BUY_TIME_NTF(SC_TEAM_CH_BUY_TIME_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_CH_BUY_TIME_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 50UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Info;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 12, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 12)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_RoleDBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -476,10 +520,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSTeamChBuyTimeInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSTeamChBuyTimeInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_TEAM_CH_BUY_TIME_NTF? DecodeSC_TEAM_CH_BUY_TIME_NTF(ref CNetData poNetData)
@@ -534,10 +579,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_CH_BUY_BUFF_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_CH_BUY_BUFF_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_CH_BUY_BUFF_NTF m ? WriteSC_TEAM_CH_BUY_BUFF_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_CH_BUY_BUFF_NTF(SC_TEAM_CH_BUY_BUFF_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_CH_BUY_BUFF_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -546,10 +595,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSTeamChBuyBuffInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSTeamChBuyBuffInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEAM_CH_BUY_BUFF_NTF? DecodeSC_TEAM_CH_BUY_BUFF_NTF(ref CNetData poNetData)
@@ -604,10 +653,35 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEAM_CH_BOSS_KILL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEAM_CH_BOSS_KILL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEAM_CH_BOSS_KILL_NTF m ? WriteSC_TEAM_CH_BOSS_KILL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEAM_CH_BOSS_KILL_NTF(SC_TEAM_CH_BOSS_KILL_NTF m, CNetData d)
     {
-        if (msg is not SC_TEAM_CH_BOSS_KILL_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 50UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Info;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 12, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 12)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_BossUID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_BossLvl);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_TM);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -616,10 +690,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSTeamChBossKillInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSTeamChBossKillInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_TEAM_CH_BOSS_KILL_NTF? DecodeSC_TEAM_CH_BOSS_KILL_NTF(ref CNetData poNetData)
@@ -655,11 +730,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_HELLINFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_HELLINFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_HELLINFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_HELLINFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_HELLINFO_REQ? DecodeCS_HELLINFO_REQ(ref CNetData poNetData)
     {
@@ -696,9 +767,10 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_HELLINFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_HELLINFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_HELLINFO_NTF m ? WriteSC_HELLINFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_HELLINFO_NTF(SC_HELLINFO_NTF m, CNetData d)
     {
-        if (msg is not SC_HELLINFO_NTF m) return -1;
         {
             const int n = 10;
             var a = m.m_HellPet;
@@ -706,10 +778,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSHELLPet(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSHELLPet(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_HELLINFO_NTF? DecodeSC_HELLINFO_NTF(ref CNetData poNetData)

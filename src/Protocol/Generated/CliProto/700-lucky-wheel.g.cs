@@ -36,15 +36,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSLuckyWheelInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSLuckyWheelInfo(CMessage msg, ref CNetData poNetData) => msg is SLuckyWheelInfo m ? WriteSLuckyWheelInfo(m, poNetData) : -1;
+
+    internal static int WriteSLuckyWheelInfo(SLuckyWheelInfo m, CNetData d)
     {
-        if (msg is not SLuckyWheelInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ItemID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ItemNum);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SLuckyWheelInfo? DecodeSLuckyWheelInfo(ref CNetData poNetData)
@@ -88,12 +89,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSLuckyWheelRollInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSLuckyWheelRollInfo(CMessage msg, ref CNetData poNetData) => msg is SLuckyWheelRollInfo m ? WriteSLuckyWheelRollInfo(m, poNetData) : -1;
+
+    internal static int WriteSLuckyWheelRollInfo(SLuckyWheelRollInfo m, CNetData d)
     {
-        if (msg is not SLuckyWheelRollInfo m) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        if (poNetData.Add(m.m_ItemID) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ItemID);
+        }
+        return d.m_iPos;
     }
 
     public static SLuckyWheelRollInfo? DecodeSLuckyWheelRollInfo(ref CNetData poNetData)
@@ -118,11 +123,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_LUCKY_WHEEL_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_LUCKY_WHEEL_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_LUCKY_WHEEL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LUCKY_WHEEL_REQ ? poNetData.m_iPos : -1;
 
     public static CS_LUCKY_WHEEL_REQ? DecodeCS_LUCKY_WHEEL_REQ(ref CNetData poNetData)
     {
@@ -143,11 +144,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeSC_LUCKY_WHEEL_ACK(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SC_LUCKY_WHEEL_ACK) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSC_LUCKY_WHEEL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_LUCKY_WHEEL_ACK ? poNetData.m_iPos : -1;
 
     public static SC_LUCKY_WHEEL_ACK? DecodeSC_LUCKY_WHEEL_ACK(ref CNetData poNetData)
     {
@@ -168,11 +165,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_LUCKY_WHEEL_REFRESH_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_LUCKY_WHEEL_REFRESH_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_LUCKY_WHEEL_REFRESH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LUCKY_WHEEL_REFRESH_REQ ? poNetData.m_iPos : -1;
 
     public static CS_LUCKY_WHEEL_REFRESH_REQ? DecodeCS_LUCKY_WHEEL_REFRESH_REQ(ref CNetData poNetData)
     {
@@ -208,11 +201,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUCKY_WHEEL_REFRESH_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUCKY_WHEEL_REFRESH_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_LUCKY_WHEEL_REFRESH_ACK m ? WriteSC_LUCKY_WHEEL_REFRESH_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_LUCKY_WHEEL_REFRESH_ACK(SC_LUCKY_WHEEL_REFRESH_ACK m, CNetData d)
     {
-        if (msg is not SC_LUCKY_WHEEL_REFRESH_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        return d.m_iPos;
     }
 
     public static SC_LUCKY_WHEEL_REFRESH_ACK? DecodeSC_LUCKY_WHEEL_REFRESH_ACK(ref CNetData poNetData)
@@ -274,10 +271,36 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUCKY_WHEEL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUCKY_WHEEL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_LUCKY_WHEEL_NTF m ? WriteSC_LUCKY_WHEEL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_LUCKY_WHEEL_NTF(SC_LUCKY_WHEEL_NTF m, CNetData d)
     {
-        if (msg is not SC_LUCKY_WHEEL_NTF m) return -1;
-        if (poNetData.Add(m.m_GridInfoCount) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_GridInfoCount) > 12UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_GridInfoCount);
+            var a2 = m.m_ItemInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 8 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GridInfoCount);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_ItemNum);
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RollInfoCount);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_GridInfoCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_GridInfoCount) > 12UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_GridInfoCount);
@@ -286,10 +309,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLuckyWheelInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLuckyWheelInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_RollInfoCount) < 0) return -1;
+        if (d.Add(m.m_RollInfoCount) < 0) return -1;
+        done0:
         {
             if ((ulong)unchecked((uint)m.m_RollInfoCount) > 5UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_RollInfoCount);
@@ -298,17 +322,17 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLuckyWheelRollInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLuckyWheelRollInfo(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_RefreshItem);
             BinaryPrimitives.WriteUInt16BigEndian(s[4..], m.m_RefreshCost);
             BinaryPrimitives.WriteUInt32BigEndian(s[6..], m.m_RollItem);
             BinaryPrimitives.WriteUInt16BigEndian(s[10..], m.m_RollCost);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_LUCKY_WHEEL_NTF? DecodeSC_LUCKY_WHEEL_NTF(ref CNetData poNetData)
@@ -364,11 +388,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_LUCKY_WHEEL_ROLL_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_LUCKY_WHEEL_ROLL_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_LUCKY_WHEEL_ROLL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LUCKY_WHEEL_ROLL_REQ ? poNetData.m_iPos : -1;
 
     public static CS_LUCKY_WHEEL_ROLL_REQ? DecodeCS_LUCKY_WHEEL_ROLL_REQ(ref CNetData poNetData)
     {
@@ -407,15 +427,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUCKY_WHEEL_ROLL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUCKY_WHEEL_ROLL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_LUCKY_WHEEL_ROLL_ACK m ? WriteSC_LUCKY_WHEEL_ROLL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_LUCKY_WHEEL_ROLL_ACK(SC_LUCKY_WHEEL_ROLL_ACK m, CNetData d)
     {
-        if (msg is not SC_LUCKY_WHEEL_ROLL_ACK m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Result;
             s[1] = m.m_Index;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_LUCKY_WHEEL_ROLL_ACK? DecodeSC_LUCKY_WHEEL_ROLL_ACK(ref CNetData poNetData)

@@ -21,11 +21,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_15V15_APPLY_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_15V15_APPLY_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_15V15_APPLY_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_15V15_APPLY_REQ ? poNetData.m_iPos : -1;
 
     public static CS_15V15_APPLY_REQ? DecodeCS_15V15_APPLY_REQ(ref CNetData poNetData)
     {
@@ -61,11 +57,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_APPLY_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_APPLY_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_APPLY_ACK m ? WriteSC_15V15_APPLY_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_APPLY_ACK(SC_15V15_APPLY_ACK m, CNetData d)
     {
-        if (msg is not SC_15V15_APPLY_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_15V15_APPLY_ACK? DecodeSC_15V15_APPLY_ACK(ref CNetData poNetData)
@@ -89,11 +89,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_15V15_CANCEL_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_15V15_CANCEL_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_15V15_CANCEL_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_15V15_CANCEL_REQ ? poNetData.m_iPos : -1;
 
     public static CS_15V15_CANCEL_REQ? DecodeCS_15V15_CANCEL_REQ(ref CNetData poNetData)
     {
@@ -129,11 +125,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_CANCEL_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_CANCEL_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_CANCEL_ACK m ? WriteSC_15V15_CANCEL_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_CANCEL_ACK(SC_15V15_CANCEL_ACK m, CNetData d)
     {
-        if (msg is not SC_15V15_CANCEL_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_15V15_CANCEL_ACK? DecodeSC_15V15_CANCEL_ACK(ref CNetData poNetData)
@@ -157,11 +157,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_15V15_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_15V15_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_15V15_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_15V15_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_15V15_INFO_REQ? DecodeCS_15V15_INFO_REQ(ref CNetData poNetData)
     {
@@ -201,12 +197,34 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_INFO_ACK m ? WriteSC_15V15_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_INFO_ACK(SC_15V15_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_15V15_INFO_ACK m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_RoleInfo is null || HeaderProto.EncodeS15V15RoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_RoleInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(57, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+            BinaryPrimitives.WriteUInt64BigEndian(s[4..], r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Kill);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Killed);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r1.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r1.m_Tie);
+            BinaryPrimitives.WriteUInt64BigEndian(s[40..], r1.m_TotalTime);
+            BinaryPrimitives.WriteInt32BigEndian(s[48..], r1.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[52..], r1.m_AvaBuyTimes);
+            s[56] = r1.m_RewardFlag;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Result) < 0) return -1;
+        if (m.m_RoleInfo is null || HeaderProto.WriteS15V15RoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_15V15_INFO_ACK? DecodeSC_15V15_INFO_ACK(ref CNetData poNetData)
@@ -257,11 +275,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_MATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_MATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_MATCH_NTF m ? WriteSC_15V15_MATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_MATCH_NTF(SC_15V15_MATCH_NTF m, CNetData d)
     {
-        if (msg is not SC_15V15_MATCH_NTF m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             s[4] = m.m_RoleCount;
         }
@@ -273,10 +292,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleRsServerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_15V15_MATCH_NTF? DecodeSC_15V15_MATCH_NTF(ref CNetData poNetData)
@@ -331,11 +350,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_15V15_REWARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_15V15_REWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_15V15_REWARD_REQ m ? WriteCS_15V15_REWARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_15V15_REWARD_REQ(CS_15V15_REWARD_REQ m, CNetData d)
     {
-        if (msg is not CS_15V15_REWARD_REQ m) return -1;
-        if (poNetData.Add(m.m_RewardId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_RewardId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_15V15_REWARD_REQ? DecodeCS_15V15_REWARD_REQ(ref CNetData poNetData)
@@ -381,16 +404,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_REWARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_REWARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_REWARD_ACK m ? WriteSC_15V15_REWARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_REWARD_ACK(SC_15V15_REWARD_ACK m, CNetData d)
     {
-        if (msg is not SC_15V15_REWARD_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_RewardFlag);
         }
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_15V15_REWARD_ACK? DecodeSC_15V15_REWARD_ACK(ref CNetData poNetData)
@@ -454,10 +478,43 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_RESOURCE_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_RESOURCE_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_RESOURCE_INFO_NTF m ? WriteSC_15V15_RESOURCE_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_RESOURCE_INFO_NTF(SC_15V15_RESOURCE_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_15V15_RESOURCE_INFO_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 5UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Areas;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 12 + 4 + 4 + 4 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 12)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_Res1);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Res2);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Process);
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Kill1);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Kill2);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Res1);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Res2);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 5UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -466,17 +523,18 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeVS15ResourceAreaInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteVS15ResourceAreaInfo(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Kill1);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Kill2);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Res1);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Res2);
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_15V15_RESOURCE_INFO_NTF? DecodeSC_15V15_RESOURCE_INFO_NTF(ref CNetData poNetData)
@@ -543,17 +601,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_KILL_RESOURCE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_KILL_RESOURCE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_KILL_RESOURCE_NTF m ? WriteSC_15V15_KILL_RESOURCE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_KILL_RESOURCE_NTF(SC_15V15_KILL_RESOURCE_NTF m, CNetData d)
     {
-        if (msg is not SC_15V15_KILL_RESOURCE_NTF m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Kill1);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Kill2);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Res1);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Res2);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_15V15_KILL_RESOURCE_NTF? DecodeSC_15V15_KILL_RESOURCE_NTF(ref CNetData poNetData)
@@ -601,15 +660,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_15V15_RELIVE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_15V15_RELIVE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_15V15_RELIVE_REQ m ? WriteCS_15V15_RELIVE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_15V15_RELIVE_REQ(CS_15V15_RELIVE_REQ m, CNetData d)
     {
-        if (msg is not CS_15V15_RELIVE_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_ObjID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_15V15_RELIVE_REQ? DecodeCS_15V15_RELIVE_REQ(ref CNetData poNetData)
@@ -658,16 +718,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_RELIVE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_RELIVE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_RELIVE_ACK m ? WriteSC_15V15_RELIVE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_RELIVE_ACK(SC_15V15_RELIVE_ACK m, CNetData d)
     {
-        if (msg is not SC_15V15_RELIVE_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_ObjID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_15V15_RELIVE_ACK? DecodeSC_15V15_RELIVE_ACK(ref CNetData poNetData)
@@ -718,16 +779,39 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_RESULT_NTF m ? WriteSC_15V15_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_RESULT_NTF(SC_15V15_RESULT_NTF m, CNetData d)
     {
-        if (msg is not SC_15V15_RESULT_NTF m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            var r1 = m.m_RoleInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(58, out var s)) goto slow0;
+            s[0] = m.m_IsCross;
+            BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Point);
+            BinaryPrimitives.WriteUInt64BigEndian(s[5..], r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[13..], r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[17..], r1.m_Kill);
+            BinaryPrimitives.WriteInt32BigEndian(s[21..], r1.m_Killed);
+            BinaryPrimitives.WriteInt32BigEndian(s[25..], r1.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[29..], r1.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[33..], r1.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[37..], r1.m_Tie);
+            BinaryPrimitives.WriteUInt64BigEndian(s[41..], r1.m_TotalTime);
+            BinaryPrimitives.WriteInt32BigEndian(s[49..], r1.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[53..], r1.m_AvaBuyTimes);
+            s[57] = r1.m_RewardFlag;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_IsCross;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Point);
         }
-        if (m.m_RoleInfo is null || HeaderProto.EncodeS15V15RoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_RoleInfo is null || HeaderProto.WriteS15V15RoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_15V15_RESULT_NTF? DecodeSC_15V15_RESULT_NTF(ref CNetData poNetData)
@@ -775,11 +859,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_15V15_BUY_BUFF_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_15V15_BUY_BUFF_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_15V15_BUY_BUFF_REQ m ? WriteCS_15V15_BUY_BUFF_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_15V15_BUY_BUFF_REQ(CS_15V15_BUY_BUFF_REQ m, CNetData d)
     {
-        if (msg is not CS_15V15_BUY_BUFF_REQ m) return -1;
-        if (poNetData.Add(m.m_Tid) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Tid);
+        }
+        return d.m_iPos;
     }
 
     public static CS_15V15_BUY_BUFF_REQ? DecodeCS_15V15_BUY_BUFF_REQ(ref CNetData poNetData)
@@ -821,15 +909,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_BUY_BUFF_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_BUY_BUFF_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_BUY_BUFF_ACK m ? WriteSC_15V15_BUY_BUFF_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_BUY_BUFF_ACK(SC_15V15_BUY_BUFF_ACK m, CNetData d)
     {
-        if (msg is not SC_15V15_BUY_BUFF_ACK m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Tid);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_15V15_BUY_BUFF_ACK? DecodeSC_15V15_BUY_BUFF_ACK(ref CNetData poNetData)
@@ -876,18 +965,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_BUY_BUFF_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_BUY_BUFF_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_BUY_BUFF_NTF m ? WriteSC_15V15_BUY_BUFF_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_BUY_BUFF_NTF(SC_15V15_BUY_BUFF_NTF m, CNetData d)
     {
-        if (msg is not SC_15V15_BUY_BUFF_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 5UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Buffs;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 5UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_Buffs;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_15V15_BUY_BUFF_NTF? DecodeSC_15V15_BUY_BUFF_NTF(ref CNetData poNetData)
@@ -936,15 +1040,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_15V15_MATCH_ROLENUM_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_15V15_MATCH_ROLENUM_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_15V15_MATCH_ROLENUM_NTF m ? WriteSC_15V15_MATCH_ROLENUM_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_15V15_MATCH_ROLENUM_NTF(SC_15V15_MATCH_ROLENUM_NTF m, CNetData d)
     {
-        if (msg is not SC_15V15_MATCH_ROLENUM_NTF m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_CurNum;
             s[1] = m.m_NeedNum;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_15V15_MATCH_ROLENUM_NTF? DecodeSC_15V15_MATCH_ROLENUM_NTF(ref CNetData poNetData)
@@ -972,11 +1077,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_PET3V3_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_PET3V3_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_PET3V3_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PET3V3_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_PET3V3_INFO_REQ? DecodeCS_PET3V3_INFO_REQ(ref CNetData poNetData)
     {
@@ -1013,11 +1114,29 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PET3V3_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PET3V3_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PET3V3_INFO_ACK m ? WriteSC_PET3V3_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PET3V3_INFO_ACK(SC_PET3V3_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_PET3V3_INFO_ACK m) return -1;
-        if (m.m_RoleInfo is null || HeaderProto.EncodeSPet3V3RoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_RoleInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(37, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_Tie);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_AvaTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r1.m_AvaBuyTimes);
+            s[36] = r1.m_RewardFlag;
+            goto done0;
+        }
+        slow0:
+        if (m.m_RoleInfo is null || HeaderProto.WriteSPet3V3RoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_PET3V3_INFO_ACK? DecodeSC_PET3V3_INFO_ACK(ref CNetData poNetData)

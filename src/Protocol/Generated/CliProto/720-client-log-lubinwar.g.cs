@@ -45,17 +45,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CLIENT_LOG_REPORT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CLIENT_LOG_REPORT(CMessage msg, ref CNetData poNetData) => msg is CS_CLIENT_LOG_REPORT m ? WriteCS_CLIENT_LOG_REPORT(m, poNetData) : -1;
+
+    internal static int WriteCS_CLIENT_LOG_REPORT(CS_CLIENT_LOG_REPORT m, CNetData d)
     {
-        if (msg is not CS_CLIENT_LOG_REPORT m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_logType);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_param1);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_param2);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_param3);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_CLIENT_LOG_REPORT? DecodeCS_CLIENT_LOG_REPORT(ref CNetData poNetData)
@@ -100,11 +101,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_MATCHING_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_MATCHING_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_MATCHING_NTF m ? WriteSC_LUBINWAR_MATCHING_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_MATCHING_NTF(SC_LUBINWAR_MATCHING_NTF m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_MATCHING_NTF m) return -1;
-        if (poNetData.Add(m.m_errorCode) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
+        }
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_MATCHING_NTF? DecodeSC_LUBINWAR_MATCHING_NTF(ref CNetData poNetData)
@@ -149,16 +154,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_MATCH_RESULT_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_MATCH_RESULT_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_MATCH_RESULT_NTF m ? WriteSC_LUBINWAR_MATCH_RESULT_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_MATCH_RESULT_NTF(SC_LUBINWAR_MATCH_RESULT_NTF m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_MATCH_RESULT_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_sceneId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_sceneTemplateId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_MATCH_RESULT_NTF? DecodeSC_LUBINWAR_MATCH_RESULT_NTF(ref CNetData poNetData)
@@ -208,16 +214,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_KILL_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_KILL_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_KILL_NTF m ? WriteSC_KILL_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_KILL_NTF(SC_KILL_NTF m, CNetData d)
     {
-        if (msg is not SC_KILL_NTF m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_killer);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_deader);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_KILL_NTF? DecodeSC_KILL_NTF(ref CNetData poNetData)
@@ -261,11 +268,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SELECT_NEXT_ROUND_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SELECT_NEXT_ROUND_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SELECT_NEXT_ROUND_REQ m ? WriteCS_SELECT_NEXT_ROUND_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SELECT_NEXT_ROUND_REQ(CS_SELECT_NEXT_ROUND_REQ m, CNetData d)
     {
-        if (msg is not CS_SELECT_NEXT_ROUND_REQ m) return -1;
-        if (poNetData.Add(m.m_SceneId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SELECT_NEXT_ROUND_REQ? DecodeCS_SELECT_NEXT_ROUND_REQ(ref CNetData poNetData)
@@ -307,15 +318,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELECT_NEXT_ROUND_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELECT_NEXT_ROUND_RES(CMessage msg, ref CNetData poNetData) => msg is SC_SELECT_NEXT_ROUND_RES m ? WriteSC_SELECT_NEXT_ROUND_RES(m, poNetData) : -1;
+
+    internal static int WriteSC_SELECT_NEXT_ROUND_RES(SC_SELECT_NEXT_ROUND_RES m, CNetData d)
     {
-        if (msg is not SC_SELECT_NEXT_ROUND_RES m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SELECT_NEXT_ROUND_RES? DecodeSC_SELECT_NEXT_ROUND_RES(ref CNetData poNetData)
@@ -358,11 +370,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_CANCELMATCH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_CANCELMATCH_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_CANCELMATCH_NTF m ? WriteSC_LUBINWAR_CANCELMATCH_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_CANCELMATCH_NTF(SC_LUBINWAR_CANCELMATCH_NTF m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_CANCELMATCH_NTF m) return -1;
-        if (poNetData.Add(m.m_errorCode) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
+        }
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_CANCELMATCH_NTF? DecodeSC_LUBINWAR_CANCELMATCH_NTF(ref CNetData poNetData)
@@ -386,11 +402,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_LUBINWAR_CANCELMATCH_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_LUBINWAR_CANCELMATCH_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_LUBINWAR_CANCELMATCH_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LUBINWAR_CANCELMATCH_REQ ? poNetData.m_iPos : -1;
 
     public static CS_LUBINWAR_CANCELMATCH_REQ? DecodeCS_LUBINWAR_CANCELMATCH_REQ(ref CNetData poNetData)
     {
@@ -457,13 +469,81 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_SCENE_FINISH_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_SCENE_FINISH_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_SCENE_FINISH_NTF m ? WriteSC_LUBINWAR_SCENE_FINISH_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_SCENE_FINISH_NTF(SC_LUBINWAR_SCENE_FINISH_NTF m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_SCENE_FINISH_NTF m) return -1;
-        if (poNetData.Add(m.m_Grade) < 0) return -1;
-        if (m.m_Items is null || HeaderProto.EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Grade;
+        }
+        if (m.m_Items is null || HeaderProto.WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        {
+            if ((ulong)m.m_GetCount > 5UL) goto slow1;
+            int n5 = (int)(ulong)m.m_GetCount;
+            var a5 = m.m_CardInfos;
+            if (a5 is null || a5.Length < n5) goto slow1;
+            for (int i = 0; i < n5; i++)
+            {
+                var e = a5[i];
+                if (e is null) goto slow1;
+            }
+            if ((ulong)m.m_TempCount > 5UL) goto slow1;
+            int n7 = (int)(ulong)m.m_TempCount;
+            var a7 = m.m_TempCardInfos;
+            if (a7 is null || a7.Length < n7) goto slow1;
+            for (int i = 0; i < n7; i++)
+            {
+                var e = a7[i];
+                if (e is null) goto slow1;
+            }
+            if ((ulong)m.m_TempItemCount > 3UL) goto slow1;
+            int n9 = (int)(ulong)m.m_TempItemCount;
+            var a9 = m.m_TempItemInfo;
+            if (a9 is null || a9.Length < n9) goto slow1;
+            for (int i = 0; i < n9; i++)
+            {
+                var e = a9[i];
+                if (e is null) goto slow1;
+            }
+            if (!d.Claim(4 + 4 + 1 + n5 * 9 + 1 + n7 * 9 + 1 + n9 * 16, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Money);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Experience);
+            o += 4;
+            s[o] = m.m_GetCount;
+            o += 1;
+            for (int i = 0; i < n5; i++, o += 9)
+            {
+                var e = a5[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            s[o] = m.m_TempCount;
+            o += 1;
+            for (int i = 0; i < n7; i++, o += 9)
+            {
+                var e = a7[i]!;
+                s[o] = e.m_IndexID;
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], e.m_ItemID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], e.m_Count);
+            }
+            s[o] = m.m_TempItemCount;
+            o += 1;
+            for (int i = 0; i < n9; i++, o += 16)
+            {
+                var e = a9[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_ItemUid);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_ItemID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_ItemNum);
+            }
+            goto done1;
+        }
+        slow1:
+        {
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Money);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Experience);
             s[8] = m.m_GetCount;
@@ -476,10 +556,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_TempCount) < 0) return -1;
+        if (d.Add(m.m_TempCount) < 0) return -1;
         {
             if ((ulong)m.m_TempCount > 5UL) return -1;
             int n = (int)(ulong)m.m_TempCount;
@@ -488,10 +568,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSLevelSelectCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSLevelSelectCardInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_TempItemCount) < 0) return -1;
+        if (d.Add(m.m_TempItemCount) < 0) return -1;
         {
             if ((ulong)m.m_TempItemCount > 3UL) return -1;
             int n = (int)(ulong)m.m_TempItemCount;
@@ -500,10 +580,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeTempItem(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteTempItem(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_SCENE_FINISH_NTF? DecodeSC_LUBINWAR_SCENE_FINISH_NTF(ref CNetData poNetData)
@@ -576,11 +657,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_LUBINWAR_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_LUBINWAR_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_LUBINWAR_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LUBINWAR_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_LUBINWAR_INFO_REQ? DecodeCS_LUBINWAR_INFO_REQ(ref CNetData poNetData)
     {
@@ -623,10 +700,37 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_INFO_ACK m ? WriteSC_LUBINWAR_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_INFO_ACK(SC_LUBINWAR_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_INFO_ACK m) return -1;
-        if (poNetData.Add(m.m_SceneCount) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_SceneCount) > 50UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_SceneCount);
+            var a2 = m.m_SceneInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 6 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneCount);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 6)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SceneId);
+                s[o + 4] = e.m_Star;
+                s[o + 5] = e.m_UnLock;
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_status);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_SceneCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_SceneCount) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_SceneCount);
@@ -635,11 +739,12 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeLuBinWarSceneData(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteLuBinWarSceneData(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_status) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.Add(m.m_status) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_INFO_ACK? DecodeSC_LUBINWAR_INFO_ACK(ref CNetData poNetData)
@@ -676,11 +781,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_LUBINWAR_LEAVE_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_LUBINWAR_LEAVE_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_LUBINWAR_LEAVE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LUBINWAR_LEAVE_REQ ? poNetData.m_iPos : -1;
 
     public static CS_LUBINWAR_LEAVE_REQ? DecodeCS_LUBINWAR_LEAVE_REQ(ref CNetData poNetData)
     {
@@ -716,11 +817,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_LEAVE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_LEAVE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_LEAVE_ACK m ? WriteSC_LUBINWAR_LEAVE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_LEAVE_ACK(SC_LUBINWAR_LEAVE_ACK m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_LEAVE_ACK m) return -1;
-        if (poNetData.Add(m.m_errorCode) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
+        }
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_LEAVE_ACK? DecodeSC_LUBINWAR_LEAVE_ACK(ref CNetData poNetData)
@@ -775,11 +880,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_BATTLE_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_BATTLE_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_BATTLE_INFO_NTF m ? WriteSC_LUBINWAR_BATTLE_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_BATTLE_INFO_NTF(SC_LUBINWAR_BATTLE_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_BATTLE_INFO_NTF m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_Count) > 100UL) goto slow0;
+            int n6 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a6 = m.m_TriggerIds;
+            if (a6 is null || a6.Length < n6) goto slow0;
+            if (!d.Claim(4 + 8 + 8 + 4 + 4 + n6 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneId);
+            o += 4;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_TeamId);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_LeaderId);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Grade);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n6; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a6[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_TeamId);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_LeaderId);
@@ -791,9 +918,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_TriggerIds;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_BATTLE_INFO_NTF? DecodeSC_LUBINWAR_BATTLE_INFO_NTF(ref CNetData poNetData)
@@ -852,16 +980,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TRIGGER_EXECUTE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TRIGGER_EXECUTE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TRIGGER_EXECUTE_REQ m ? WriteCS_TRIGGER_EXECUTE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TRIGGER_EXECUTE_REQ(CS_TRIGGER_EXECUTE_REQ m, CNetData d)
     {
-        if (msg is not CS_TRIGGER_EXECUTE_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TriggerId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Index);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_type);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_TRIGGER_EXECUTE_REQ? DecodeCS_TRIGGER_EXECUTE_REQ(ref CNetData poNetData)
@@ -911,16 +1040,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TRIGGER_EXECUTED_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TRIGGER_EXECUTED_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TRIGGER_EXECUTED_NTF m ? WriteSC_TRIGGER_EXECUTED_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TRIGGER_EXECUTED_NTF(SC_TRIGGER_EXECUTED_NTF m, CNetData d)
     {
-        if (msg is not SC_TRIGGER_EXECUTED_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TriggerId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Index);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_type);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TRIGGER_EXECUTED_NTF? DecodeSC_TRIGGER_EXECUTED_NTF(ref CNetData poNetData)
@@ -968,10 +1098,35 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEMPITEM_SYNC(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEMPITEM_SYNC(CMessage msg, ref CNetData poNetData) => msg is SC_TEMPITEM_SYNC m ? WriteSC_TEMPITEM_SYNC(m, poNetData) : -1;
+
+    internal static int WriteSC_TEMPITEM_SYNC(SC_TEMPITEM_SYNC m, CNetData d)
     {
-        if (msg is not SC_TEMPITEM_SYNC m) return -1;
-        if (poNetData.Add(m.m_ItemCount) < 0) return -1;
+        {
+            if ((ulong)m.m_ItemCount > 10UL) goto slow0;
+            int n2 = (int)(ulong)m.m_ItemCount;
+            var a2 = m.m_ItemInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 16, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_ItemCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 16)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_ItemUid);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_ItemID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_ItemNum);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_ItemCount) < 0) return -1;
         {
             if ((ulong)m.m_ItemCount > 10UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
@@ -980,10 +1135,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeTempItem(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteTempItem(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_TEMPITEM_SYNC? DecodeSC_TEMPITEM_SYNC(ref CNetData poNetData)
@@ -1038,10 +1194,35 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEMPITEM_ADD_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEMPITEM_ADD_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEMPITEM_ADD_NTF m ? WriteSC_TEMPITEM_ADD_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEMPITEM_ADD_NTF(SC_TEMPITEM_ADD_NTF m, CNetData d)
     {
-        if (msg is not SC_TEMPITEM_ADD_NTF m) return -1;
-        if (poNetData.Add(m.m_ItemCount) < 0) return -1;
+        {
+            if ((ulong)m.m_ItemCount > 10UL) goto slow0;
+            int n2 = (int)(ulong)m.m_ItemCount;
+            var a2 = m.m_ItemInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 16, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_ItemCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 16)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_ItemUid);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_ItemID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_ItemNum);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_ItemCount) < 0) return -1;
         {
             if ((ulong)m.m_ItemCount > 10UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
@@ -1050,10 +1231,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeTempItem(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteTempItem(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_TEMPITEM_ADD_NTF? DecodeSC_TEMPITEM_ADD_NTF(ref CNetData poNetData)
@@ -1108,18 +1290,33 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEMPITEM_SUB_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEMPITEM_SUB_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_TEMPITEM_SUB_NTF m ? WriteSC_TEMPITEM_SUB_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_TEMPITEM_SUB_NTF(SC_TEMPITEM_SUB_NTF m, CNetData d)
     {
-        if (msg is not SC_TEMPITEM_SUB_NTF m) return -1;
-        if (poNetData.Add(m.m_ItemCount) < 0) return -1;
+        {
+            if ((ulong)m.m_ItemCount > 10UL) goto slow0;
+            int n2 = (int)(ulong)m.m_ItemCount;
+            var a2 = m.m_ItemUid;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(1 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_ItemCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_ItemCount) < 0) return -1;
         {
             if ((ulong)m.m_ItemCount > 10UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
             var a = m.m_ItemUid;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_TEMPITEM_SUB_NTF? DecodeSC_TEMPITEM_SUB_NTF(ref CNetData poNetData)
@@ -1168,15 +1365,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SELECT_TEMPITEM_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SELECT_TEMPITEM_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SELECT_TEMPITEM_REQ m ? WriteCS_SELECT_TEMPITEM_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SELECT_TEMPITEM_REQ(CS_SELECT_TEMPITEM_REQ m, CNetData d)
     {
-        if (msg is not CS_SELECT_TEMPITEM_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Index);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_ItemUid);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_SELECT_TEMPITEM_REQ? DecodeCS_SELECT_TEMPITEM_REQ(ref CNetData poNetData)
@@ -1225,16 +1423,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_SELECT_TEMPITEM_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_SELECT_TEMPITEM_RES(CMessage msg, ref CNetData poNetData) => msg is SC_SELECT_TEMPITEM_RES m ? WriteSC_SELECT_TEMPITEM_RES(m, poNetData) : -1;
+
+    internal static int WriteSC_SELECT_TEMPITEM_RES(SC_SELECT_TEMPITEM_RES m, CNetData d)
     {
-        if (msg is not SC_SELECT_TEMPITEM_RES m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_index);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_itemid);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_SELECT_TEMPITEM_RES? DecodeSC_SELECT_TEMPITEM_RES(ref CNetData poNetData)
@@ -1281,15 +1480,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_TEMPITEM_MAKE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_TEMPITEM_MAKE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_TEMPITEM_MAKE_REQ m ? WriteCS_TEMPITEM_MAKE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_TEMPITEM_MAKE_REQ(CS_TEMPITEM_MAKE_REQ m, CNetData d)
     {
-        if (msg is not CS_TEMPITEM_MAKE_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ItemNum);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_TEMPITEM_MAKE_REQ? DecodeCS_TEMPITEM_MAKE_REQ(ref CNetData poNetData)
@@ -1335,15 +1535,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_TEMPITEM_MAKE_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_TEMPITEM_MAKE_RES(CMessage msg, ref CNetData poNetData) => msg is SC_TEMPITEM_MAKE_RES m ? WriteSC_TEMPITEM_MAKE_RES(m, poNetData) : -1;
+
+    internal static int WriteSC_TEMPITEM_MAKE_RES(SC_TEMPITEM_MAKE_RES m, CNetData d)
     {
-        if (msg is not SC_TEMPITEM_MAKE_RES m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_index);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_TEMPITEM_MAKE_RES? DecodeSC_TEMPITEM_MAKE_RES(ref CNetData poNetData)
@@ -1386,11 +1587,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_LEADER_CHANGE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_LEADER_CHANGE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_LEADER_CHANGE_NTF m ? WriteSC_LUBINWAR_LEADER_CHANGE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_LEADER_CHANGE_NTF(SC_LUBINWAR_LEADER_CHANGE_NTF m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_LEADER_CHANGE_NTF m) return -1;
-        if (poNetData.Add(m.m_leaderId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_leaderId);
+        }
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_LEADER_CHANGE_NTF? DecodeSC_LUBINWAR_LEADER_CHANGE_NTF(ref CNetData poNetData)
@@ -1429,11 +1634,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_NET_DOOR_TRIGGER_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_NET_DOOR_TRIGGER_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_NET_DOOR_TRIGGER_REQ m ? WriteCS_NET_DOOR_TRIGGER_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_NET_DOOR_TRIGGER_REQ(CS_NET_DOOR_TRIGGER_REQ m, CNetData d)
     {
-        if (msg is not CS_NET_DOOR_TRIGGER_REQ m) return -1;
-        if (poNetData.Add(m.m_doorId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_doorId);
+        }
+        return d.m_iPos;
     }
 
     public static CS_NET_DOOR_TRIGGER_REQ? DecodeCS_NET_DOOR_TRIGGER_REQ(ref CNetData poNetData)
@@ -1472,11 +1681,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_NET_DOOR_TRIGGER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_NET_DOOR_TRIGGER_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_NET_DOOR_TRIGGER_NTF m ? WriteSC_NET_DOOR_TRIGGER_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_NET_DOOR_TRIGGER_NTF(SC_NET_DOOR_TRIGGER_NTF m, CNetData d)
     {
-        if (msg is not SC_NET_DOOR_TRIGGER_NTF m) return -1;
-        if (poNetData.Add(m.m_doorId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_doorId);
+        }
+        return d.m_iPos;
     }
 
     public static SC_NET_DOOR_TRIGGER_NTF? DecodeSC_NET_DOOR_TRIGGER_NTF(ref CNetData poNetData)
@@ -1515,11 +1728,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_NEXT_SCENE_SELECTED_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_NEXT_SCENE_SELECTED_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_NEXT_SCENE_SELECTED_NTF m ? WriteSC_NEXT_SCENE_SELECTED_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_NEXT_SCENE_SELECTED_NTF(SC_NEXT_SCENE_SELECTED_NTF m, CNetData d)
     {
-        if (msg is not SC_NEXT_SCENE_SELECTED_NTF m) return -1;
-        if (poNetData.Add(m.m_sceneid) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_sceneid);
+        }
+        return d.m_iPos;
     }
 
     public static SC_NEXT_SCENE_SELECTED_NTF? DecodeSC_NEXT_SCENE_SELECTED_NTF(ref CNetData poNetData)
@@ -1543,11 +1760,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_RECOMMEND_FRIEND_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_RECOMMEND_FRIEND_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_RECOMMEND_FRIEND_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_RECOMMEND_FRIEND_REQ ? poNetData.m_iPos : -1;
 
     public static CS_RECOMMEND_FRIEND_REQ? DecodeCS_RECOMMEND_FRIEND_REQ(ref CNetData poNetData)
     {
@@ -1587,10 +1800,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_RECOMMEND_FRIEND_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_RECOMMEND_FRIEND_RES(CMessage msg, ref CNetData poNetData) => msg is SC_RECOMMEND_FRIEND_RES m ? WriteSC_RECOMMEND_FRIEND_RES(m, poNetData) : -1;
+
+    internal static int WriteSC_RECOMMEND_FRIEND_RES(SC_RECOMMEND_FRIEND_RES m, CNetData d)
     {
-        if (msg is not SC_RECOMMEND_FRIEND_RES m) return -1;
-        if (poNetData.Add(m.m_cnt) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_cnt);
+        }
         {
             if ((ulong)unchecked((uint)m.m_cnt) > 3UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_cnt);
@@ -1599,10 +1816,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeSRoleBaseInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteSRoleBaseInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_RECOMMEND_FRIEND_RES? DecodeSC_RECOMMEND_FRIEND_RES(ref CNetData poNetData)
@@ -1638,11 +1855,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_LUBINWAR_RANK_INFO_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_LUBINWAR_RANK_INFO_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_LUBINWAR_RANK_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LUBINWAR_RANK_INFO_REQ ? poNetData.m_iPos : -1;
 
     public static CS_LUBINWAR_RANK_INFO_REQ? DecodeCS_LUBINWAR_RANK_INFO_REQ(ref CNetData poNetData)
     {
@@ -1685,11 +1898,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_RANK_INFO_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_RANK_INFO_RES(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_RANK_INFO_RES m ? WriteSC_LUBINWAR_RANK_INFO_RES(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_RANK_INFO_RES(SC_LUBINWAR_RANK_INFO_RES m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_RANK_INFO_RES m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_rankNum);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_cnt);
         }
@@ -1701,10 +1915,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeLuBinWarRankInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteLuBinWarRankInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_RANK_INFO_RES? DecodeSC_LUBINWAR_RANK_INFO_RES(ref CNetData poNetData)
@@ -1762,15 +1976,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_LUBINWAR_RANK_GET_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_LUBINWAR_RANK_GET_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_LUBINWAR_RANK_GET_REQ m ? WriteCS_LUBINWAR_RANK_GET_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_LUBINWAR_RANK_GET_REQ(CS_LUBINWAR_RANK_GET_REQ m, CNetData d)
     {
-        if (msg is not CS_LUBINWAR_RANK_GET_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_rankBegin);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_rankEnd);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_LUBINWAR_RANK_GET_REQ? DecodeCS_LUBINWAR_RANK_GET_REQ(ref CNetData poNetData)
@@ -1817,10 +2032,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_RANK_GET_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_RANK_GET_RES(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_RANK_GET_RES m ? WriteSC_LUBINWAR_RANK_GET_RES(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_RANK_GET_RES(SC_LUBINWAR_RANK_GET_RES m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_RANK_GET_RES m) return -1;
-        if (poNetData.Add(m.m_cnt) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_cnt);
+        }
         {
             if ((ulong)unchecked((uint)m.m_cnt) > 12UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_cnt);
@@ -1829,10 +2048,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodeLuBinWarRankInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WriteLuBinWarRankInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_RANK_GET_RES? DecodeSC_LUBINWAR_RANK_GET_RES(ref CNetData poNetData)
@@ -1887,12 +2106,24 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_LUBINWAR_SELF_RANK_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_LUBINWAR_SELF_RANK_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_LUBINWAR_SELF_RANK_NTF m ? WriteSC_LUBINWAR_SELF_RANK_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_LUBINWAR_SELF_RANK_NTF(SC_LUBINWAR_SELF_RANK_NTF m, CNetData d)
     {
-        if (msg is not SC_LUBINWAR_SELF_RANK_NTF m) return -1;
-        if (poNetData.Add(m.m_rank) < 0) return -1;
-        if (m.m_RankData is null || HeaderProto.EncodeLuBinWarRankData(m.m_RankData, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_RankData;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(12, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_passStar);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_helpStar);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_rank) < 0) return -1;
+        if (m.m_RankData is null || HeaderProto.WriteLuBinWarRankData(m.m_RankData, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_LUBINWAR_SELF_RANK_NTF? DecodeSC_LUBINWAR_SELF_RANK_NTF(ref CNetData poNetData)

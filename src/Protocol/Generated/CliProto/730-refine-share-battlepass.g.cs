@@ -45,17 +45,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_JINGLIAN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_JINGLIAN_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_JINGLIAN_REQ m ? WriteCS_JINGLIAN_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_JINGLIAN_REQ(CS_JINGLIAN_REQ m, CNetData d)
     {
-        if (msg is not CS_JINGLIAN_REQ m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_petid);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_itemUid);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_useGather);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_JINGLIAN_REQ? DecodeCS_JINGLIAN_REQ(ref CNetData poNetData)
@@ -112,18 +113,19 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_JINGLIAN_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_JINGLIAN_RES(CMessage msg, ref CNetData poNetData) => msg is SC_JINGLIAN_RES m ? WriteSC_JINGLIAN_RES(m, poNetData) : -1;
+
+    internal static int WriteSC_JINGLIAN_RES(SC_JINGLIAN_RES m, CNetData d)
     {
-        if (msg is not SC_JINGLIAN_RES m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_petid);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_itemUid);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_useGather);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_JINGLIAN_RES? DecodeSC_JINGLIAN_RES(ref CNetData poNetData)
@@ -169,11 +171,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_SHARE_AWARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_SHARE_AWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_SHARE_AWARD_REQ m ? WriteCS_SHARE_AWARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_SHARE_AWARD_REQ(CS_SHARE_AWARD_REQ m, CNetData d)
     {
-        if (msg is not CS_SHARE_AWARD_REQ m) return -1;
-        if (poNetData.Add(m.m_type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
+        }
+        return d.m_iPos;
     }
 
     public static CS_SHARE_AWARD_REQ? DecodeCS_SHARE_AWARD_REQ(ref CNetData poNetData)
@@ -212,11 +218,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_JINGLIAN_RESET_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_JINGLIAN_RESET_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_JINGLIAN_RESET_REQ m ? WriteCS_JINGLIAN_RESET_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_JINGLIAN_RESET_REQ(CS_JINGLIAN_RESET_REQ m, CNetData d)
     {
-        if (msg is not CS_JINGLIAN_RESET_REQ m) return -1;
-        if (poNetData.Add(m.m_itemUid) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_itemUid);
+        }
+        return d.m_iPos;
     }
 
     public static CS_JINGLIAN_RESET_REQ? DecodeCS_JINGLIAN_RESET_REQ(ref CNetData poNetData)
@@ -258,15 +268,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_JINGLIAN_RESET_RES(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_JINGLIAN_RESET_RES(CMessage msg, ref CNetData poNetData) => msg is SC_JINGLIAN_RESET_RES m ? WriteSC_JINGLIAN_RESET_RES(m, poNetData) : -1;
+
+    internal static int WriteSC_JINGLIAN_RESET_RES(SC_JINGLIAN_RESET_RES m, CNetData d)
     {
-        if (msg is not SC_JINGLIAN_RESET_RES m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_itemUid);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_JINGLIAN_RESET_RES? DecodeSC_JINGLIAN_RESET_RES(ref CNetData poNetData)
@@ -312,15 +323,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PASSCHECK_INFO_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PASSCHECK_INFO_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PASSCHECK_INFO_REQ m ? WriteCS_PASSCHECK_INFO_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PASSCHECK_INFO_REQ(CS_PASSCHECK_INFO_REQ m, CNetData d)
     {
-        if (msg is not CS_PASSCHECK_INFO_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_reqtype);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PASSCHECK_INFO_REQ? DecodeCS_PASSCHECK_INFO_REQ(ref CNetData poNetData)
@@ -406,11 +418,97 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PASSCHECK_INFO_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PASSCHECK_INFO_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PASSCHECK_INFO_ACK m ? WriteSC_PASSCHECK_INFO_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PASSCHECK_INFO_ACK(SC_PASSCHECK_INFO_ACK m, CNetData d)
     {
-        if (msg is not SC_PASSCHECK_INFO_ACK m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_getAwardTagsCnt) > 200UL) goto slow0;
+            int n7 = (int)(ulong)unchecked((uint)m.m_getAwardTagsCnt);
+            var a7 = m.m_getAwardTags;
+            if (a7 is null || a7.Length < n7) goto slow0;
+            if ((ulong)unchecked((uint)m.m_dayTaskInfosCnt) > 50UL) goto slow0;
+            int n9 = (int)(ulong)unchecked((uint)m.m_dayTaskInfosCnt);
+            var a9 = m.m_dayTaskInfos;
+            if (a9 is null || a9.Length < n9) goto slow0;
+            for (int i = 0; i < n9; i++)
+            {
+                var e = a9[i];
+                if (e is null) goto slow0;
+            }
+            if ((ulong)unchecked((uint)m.m_weekTaskInfosCnt) > 50UL) goto slow0;
+            int n11 = (int)(ulong)unchecked((uint)m.m_weekTaskInfosCnt);
+            var a11 = m.m_weekTaskInfos;
+            if (a11 is null || a11.Length < n11) goto slow0;
+            for (int i = 0; i < n11; i++)
+            {
+                var e = a11[i];
+                if (e is null) goto slow0;
+            }
+            if ((ulong)unchecked((uint)m.m_periodTaskInfosCnt) > 50UL) goto slow0;
+            int n13 = (int)(ulong)unchecked((uint)m.m_periodTaskInfosCnt);
+            var a13 = m.m_periodTaskInfos;
+            if (a13 is null || a13.Length < n13) goto slow0;
+            for (int i = 0; i < n13; i++)
+            {
+                var e = a13[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 4 + 4 + 4 + 4 + 4 + n7 * 4 + 4 + n9 * 20 + 4 + n11 * 20 + 4 + n13 * 20 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_type);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_curRoundId);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_level);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_exp);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_extTags);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_getAwardTagsCnt);
+            o += 4;
+            for (int i = 0; i < n7; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a7[i]);
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_dayTaskInfosCnt);
+            o += 4;
+            for (int i = 0; i < n9; i++, o += 20)
+            {
+                var e = a9[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TaskId);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Condition);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CompleteNum);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_NeedNum);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_ExpAlreadyGot);
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_weekTaskInfosCnt);
+            o += 4;
+            for (int i = 0; i < n11; i++, o += 20)
+            {
+                var e = a11[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TaskId);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Condition);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CompleteNum);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_NeedNum);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_ExpAlreadyGot);
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_periodTaskInfosCnt);
+            o += 4;
+            for (int i = 0; i < n13; i++, o += 20)
+            {
+                var e = a13[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TaskId);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Condition);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CompleteNum);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_NeedNum);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_ExpAlreadyGot);
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_reqtype);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_curRoundId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_level);
@@ -423,9 +521,9 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_getAwardTagsCnt);
             var a = m.m_getAwardTags;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_dayTaskInfosCnt) < 0) return -1;
+        if (d.Add(m.m_dayTaskInfosCnt) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_dayTaskInfosCnt) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_dayTaskInfosCnt);
@@ -434,10 +532,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodePassCheckTaskInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WritePassCheckTaskInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_weekTaskInfosCnt) < 0) return -1;
+        if (d.Add(m.m_weekTaskInfosCnt) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_weekTaskInfosCnt) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_weekTaskInfosCnt);
@@ -446,10 +544,10 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodePassCheckTaskInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WritePassCheckTaskInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_periodTaskInfosCnt) < 0) return -1;
+        if (d.Add(m.m_periodTaskInfosCnt) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_periodTaskInfosCnt) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_periodTaskInfosCnt);
@@ -458,11 +556,12 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodePassCheckTaskInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WritePassCheckTaskInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_reqtype) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.Add(m.m_reqtype) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_PASSCHECK_INFO_ACK? DecodeSC_PASSCHECK_INFO_ACK(ref CNetData poNetData)
@@ -562,16 +661,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PASSCHECK_GETAWARD_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PASSCHECK_GETAWARD_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PASSCHECK_GETAWARD_REQ m ? WriteCS_PASSCHECK_GETAWARD_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PASSCHECK_GETAWARD_REQ(CS_PASSCHECK_GETAWARD_REQ m, CNetData d)
     {
-        if (msg is not CS_PASSCHECK_GETAWARD_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_level);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_awardType);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PASSCHECK_GETAWARD_REQ? DecodeCS_PASSCHECK_GETAWARD_REQ(ref CNetData poNetData)
@@ -625,11 +725,39 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PASSCHECK_GETAWARD_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PASSCHECK_GETAWARD_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PASSCHECK_GETAWARD_ACK m ? WriteSC_PASSCHECK_GETAWARD_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PASSCHECK_GETAWARD_ACK(SC_PASSCHECK_GETAWARD_ACK m, CNetData d)
     {
-        if (msg is not SC_PASSCHECK_GETAWARD_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_changedTagsCnt) > 200UL) goto slow0;
+            int n4 = (int)(ulong)unchecked((uint)m.m_changedTagsCnt);
+            var a4 = m.m_changedTags;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 4 + 4 + n4 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_result);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_type);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_changedTagsCnt);
+            o += 4;
+            for (int i = 0; i < n4; i++, o += 8)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_Level);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_GetAwardTags);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_changedTagsCnt);
@@ -642,10 +770,11 @@ public partial class CliProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || HeaderProto.EncodePassCheckGetAwardTags(e, ref poNetData) < 0) return -1;
+                if (e is null || HeaderProto.WritePassCheckGetAwardTags(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_PASSCHECK_GETAWARD_ACK? DecodeSC_PASSCHECK_GETAWARD_ACK(ref CNetData poNetData)
@@ -701,11 +830,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PASSCHECK_PURCHASEEXP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PASSCHECK_PURCHASEEXP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PASSCHECK_PURCHASEEXP_REQ m ? WriteCS_PASSCHECK_PURCHASEEXP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PASSCHECK_PURCHASEEXP_REQ(CS_PASSCHECK_PURCHASEEXP_REQ m, CNetData d)
     {
-        if (msg is not CS_PASSCHECK_PURCHASEEXP_REQ m) return -1;
-        if (poNetData.Add(m.m_type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
+        }
+        return d.m_iPos;
     }
 
     public static CS_PASSCHECK_PURCHASEEXP_REQ? DecodeCS_PASSCHECK_PURCHASEEXP_REQ(ref CNetData poNetData)
@@ -753,17 +886,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PASSCHECK_PURCHASEEXP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PASSCHECK_PURCHASEEXP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PASSCHECK_PURCHASEEXP_ACK m ? WriteSC_PASSCHECK_PURCHASEEXP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PASSCHECK_PURCHASEEXP_ACK(SC_PASSCHECK_PURCHASEEXP_ACK m, CNetData d)
     {
-        if (msg is not SC_PASSCHECK_PURCHASEEXP_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_newLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_newExp);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PASSCHECK_PURCHASEEXP_ACK? DecodeSC_PASSCHECK_PURCHASEEXP_ACK(ref CNetData poNetData)
@@ -808,11 +942,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PASSCHECK_EXP_AVAILABLE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PASSCHECK_EXP_AVAILABLE_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_PASSCHECK_EXP_AVAILABLE_NTF m ? WriteSC_PASSCHECK_EXP_AVAILABLE_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_PASSCHECK_EXP_AVAILABLE_NTF(SC_PASSCHECK_EXP_AVAILABLE_NTF m, CNetData d)
     {
-        if (msg is not SC_PASSCHECK_EXP_AVAILABLE_NTF m) return -1;
-        if (poNetData.Add(m.m_result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_result);
+        }
+        return d.m_iPos;
     }
 
     public static SC_PASSCHECK_EXP_AVAILABLE_NTF? DecodeSC_PASSCHECK_EXP_AVAILABLE_NTF(ref CNetData poNetData)
@@ -857,16 +995,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_PASSCHECK_GETEXP_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_PASSCHECK_GETEXP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_PASSCHECK_GETEXP_REQ m ? WriteCS_PASSCHECK_GETEXP_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_PASSCHECK_GETEXP_REQ(CS_PASSCHECK_GETEXP_REQ m, CNetData d)
     {
-        if (msg is not CS_PASSCHECK_GETEXP_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_taskType);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_taskId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_PASSCHECK_GETEXP_REQ? DecodeCS_PASSCHECK_GETEXP_REQ(ref CNetData poNetData)
@@ -925,11 +1064,12 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_PASSCHECK_GETEXP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_PASSCHECK_GETEXP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_PASSCHECK_GETEXP_ACK m ? WriteSC_PASSCHECK_GETEXP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_PASSCHECK_GETEXP_ACK(SC_PASSCHECK_GETEXP_ACK m, CNetData d)
     {
-        if (msg is not SC_PASSCHECK_GETEXP_ACK m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_taskType);
@@ -937,7 +1077,7 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_newLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_newExp);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_PASSCHECK_GETEXP_ACK? DecodeSC_PASSCHECK_GETEXP_ACK(ref CNetData poNetData)

@@ -40,11 +40,27 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeICONITEM(CMessage msg, ref CNetData poNetData)
+    public static int EncodeICONITEM(CMessage msg, ref CNetData poNetData) => msg is ICONITEM m ? WriteICONITEM(m, poNetData) : -1;
+
+    internal static int WriteICONITEM(ICONITEM m, CNetData d)
     {
-        if (msg is not ICONITEM m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_UnLockCount) > 500UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_UnLockCount);
+            var a3 = m.m_UnLockIDS;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(4 + 4 + n3 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UsedID);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UnLockCount);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UsedID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_UnLockCount);
         }
@@ -53,9 +69,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_UnLockCount);
             var a = m.m_UnLockIDS;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static ICONITEM? DecodeICONITEM(ref CNetData poNetData)
@@ -115,17 +132,21 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CLIENT_USE_GIFTCODE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CLIENT_USE_GIFTCODE_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_CLIENT_USE_GIFTCODE_REQ m ? WriteCS_CLIENT_USE_GIFTCODE_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_CLIENT_USE_GIFTCODE_REQ(CS_CLIENT_USE_GIFTCODE_REQ m, CNetData d)
     {
-        if (msg is not CS_CLIENT_USE_GIFTCODE_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_CodeStr) < 0) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        if (d.AddString(m.m_CodeStr, 64) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_EndPointType);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Platform);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_CLIENT_USE_GIFTCODE_REQ? DecodeCS_CLIENT_USE_GIFTCODE_REQ(ref CNetData poNetData)
@@ -170,11 +191,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CLIENT_USE_GIFTCODE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CLIENT_USE_GIFTCODE_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_CLIENT_USE_GIFTCODE_ACK m ? WriteSC_CLIENT_USE_GIFTCODE_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_CLIENT_USE_GIFTCODE_ACK(SC_CLIENT_USE_GIFTCODE_ACK m, CNetData d)
     {
-        if (msg is not SC_CLIENT_USE_GIFTCODE_ACK m) return -1;
-        if (poNetData.Add(m.m_RetCode) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_RetCode);
+        }
+        return d.m_iPos;
     }
 
     public static SC_CLIENT_USE_GIFTCODE_ACK? DecodeSC_CLIENT_USE_GIFTCODE_ACK(ref CNetData poNetData)
@@ -198,11 +223,7 @@ public partial class CliProto
         }
     }
 
-    public static int EncodeCS_HANDBOOK_UP_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not CS_HANDBOOK_UP_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeCS_HANDBOOK_UP_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_HANDBOOK_UP_REQ ? poNetData.m_iPos : -1;
 
     public static CS_HANDBOOK_UP_REQ? DecodeCS_HANDBOOK_UP_REQ(ref CNetData poNetData)
     {
@@ -244,16 +265,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_HANDBOOK_UP_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_HANDBOOK_UP_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_HANDBOOK_UP_ACK m ? WriteSC_HANDBOOK_UP_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_HANDBOOK_UP_ACK(SC_HANDBOOK_UP_ACK m, CNetData d)
     {
-        if (msg is not SC_HANDBOOK_UP_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Exp);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_HANDBOOK_UP_ACK? DecodeSC_HANDBOOK_UP_ACK(ref CNetData poNetData)
@@ -328,11 +350,50 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_HANDBOOK_INFO_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_HANDBOOK_INFO_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_HANDBOOK_INFO_NTF m ? WriteSC_HANDBOOK_INFO_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_HANDBOOK_INFO_NTF(SC_HANDBOOK_INFO_NTF m, CNetData d)
     {
-        if (msg is not SC_HANDBOOK_INFO_NTF m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_ItemCount) > 1000UL) goto slow0;
+            int n4 = (int)(ulong)unchecked((uint)m.m_ItemCount);
+            var a4 = m.m_ItemList;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            if ((ulong)unchecked((uint)m.m_CanRcvItemCount) > 1000UL) goto slow0;
+            int n6 = (int)(ulong)unchecked((uint)m.m_CanRcvItemCount);
+            var a6 = m.m_CanRcvItemList;
+            if (a6 is null || a6.Length < n6) goto slow0;
+            if ((ulong)unchecked((uint)m.m_CanRcvPetsCount) > 100UL) goto slow0;
+            int n8 = (int)(ulong)unchecked((uint)m.m_CanRcvPetsCount);
+            var a8 = m.m_CanRcvPetsList;
+            if (a8 is null || a8.Length < n8) goto slow0;
+            if ((ulong)unchecked((uint)m.m_CanActPetsCount) > 100UL) goto slow0;
+            int n10 = (int)(ulong)unchecked((uint)m.m_CanActPetsCount);
+            var a10 = m.m_CanActPetsList;
+            if (a10 is null || a10.Length < n10) goto slow0;
+            if (!d.Claim(4 + 4 + 4 + n4 * 4 + 4 + n6 * 4 + 4 + n8 * 4 + 4 + n10 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Level);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Exp);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemCount);
+            o += 4;
+            for (int i = 0; i < n4; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a4[i]);
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CanRcvItemCount);
+            o += 4;
+            for (int i = 0; i < n6; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a6[i]);
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CanRcvPetsCount);
+            o += 4;
+            for (int i = 0; i < n8; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a8[i]);
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CanActPetsCount);
+            o += 4;
+            for (int i = 0; i < n10; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a10[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Exp);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ItemCount);
@@ -342,33 +403,34 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_ItemCount);
             var a = m.m_ItemList;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_CanRcvItemCount) < 0) return -1;
+        if (d.Add(m.m_CanRcvItemCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_CanRcvItemCount) > 1000UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_CanRcvItemCount);
             var a = m.m_CanRcvItemList;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_CanRcvPetsCount) < 0) return -1;
+        if (d.Add(m.m_CanRcvPetsCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_CanRcvPetsCount) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_CanRcvPetsCount);
             var a = m.m_CanRcvPetsList;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_CanActPetsCount) < 0) return -1;
+        if (d.Add(m.m_CanActPetsCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_CanActPetsCount) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_CanActPetsCount);
             var a = m.m_CanActPetsList;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SC_HANDBOOK_INFO_NTF? DecodeSC_HANDBOOK_INFO_NTF(ref CNetData poNetData)
@@ -446,15 +508,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_HANDBOOK_ADD_EXP_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_HANDBOOK_ADD_EXP_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_HANDBOOK_ADD_EXP_NTF m ? WriteSC_HANDBOOK_ADD_EXP_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_HANDBOOK_ADD_EXP_NTF(SC_HANDBOOK_ADD_EXP_NTF m, CNetData d)
     {
-        if (msg is not SC_HANDBOOK_ADD_EXP_NTF m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Value);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_HANDBOOK_ADD_EXP_NTF? DecodeSC_HANDBOOK_ADD_EXP_NTF(ref CNetData poNetData)
@@ -500,15 +563,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_HANDBOOK_RCV_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_HANDBOOK_RCV_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_HANDBOOK_RCV_REQ m ? WriteCS_HANDBOOK_RCV_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_HANDBOOK_RCV_REQ(CS_HANDBOOK_RCV_REQ m, CNetData d)
     {
-        if (msg is not CS_HANDBOOK_RCV_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Value);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_HANDBOOK_RCV_REQ? DecodeCS_HANDBOOK_RCV_REQ(ref CNetData poNetData)
@@ -560,17 +624,18 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_HANDBOOK_RCV_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_HANDBOOK_RCV_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_HANDBOOK_RCV_ACK m ? WriteSC_HANDBOOK_RCV_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_HANDBOOK_RCV_ACK(SC_HANDBOOK_RCV_ACK m, CNetData d)
     {
-        if (msg is not SC_HANDBOOK_RCV_ACK m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Value);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Exp);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_HANDBOOK_RCV_ACK? DecodeSC_HANDBOOK_RCV_ACK(ref CNetData poNetData)
@@ -624,13 +689,14 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ICONLIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ICONLIST_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ICONLIST_NTF m ? WriteSC_ICONLIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ICONLIST_NTF(SC_ICONLIST_NTF m, CNetData d)
     {
-        if (msg is not SC_ICONLIST_NTF m) return -1;
-        if (m.m_HeadIcon is null || EncodeICONITEM(m.m_HeadIcon, ref poNetData) < 0) return -1;
-        if (m.m_HeadIconFrame is null || EncodeICONITEM(m.m_HeadIconFrame, ref poNetData) < 0) return -1;
-        if (m.m_ChatBubbleFrame is null || EncodeICONITEM(m.m_ChatBubbleFrame, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_HeadIcon is null || WriteICONITEM(m.m_HeadIcon, d) < 0) return -1;
+        if (m.m_HeadIconFrame is null || WriteICONITEM(m.m_HeadIconFrame, d) < 0) return -1;
+        if (m.m_ChatBubbleFrame is null || WriteICONITEM(m.m_ChatBubbleFrame, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SC_ICONLIST_NTF? DecodeSC_ICONLIST_NTF(ref CNetData poNetData)
@@ -683,11 +749,15 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_ICON_UNLOCK_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_ICON_UNLOCK_NTF(CMessage msg, ref CNetData poNetData) => msg is SC_ICON_UNLOCK_NTF m ? WriteSC_ICON_UNLOCK_NTF(m, poNetData) : -1;
+
+    internal static int WriteSC_ICON_UNLOCK_NTF(SC_ICON_UNLOCK_NTF m, CNetData d)
     {
-        if (msg is not SC_ICON_UNLOCK_NTF m) return -1;
-        if (poNetData.Add(m.m_UnLockID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_UnLockID);
+        }
+        return d.m_iPos;
     }
 
     public static SC_ICON_UNLOCK_NTF? DecodeSC_ICON_UNLOCK_NTF(ref CNetData poNetData)
@@ -729,15 +799,16 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeCS_CHANGE_USED_ICON_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCS_CHANGE_USED_ICON_REQ(CMessage msg, ref CNetData poNetData) => msg is CS_CHANGE_USED_ICON_REQ m ? WriteCS_CHANGE_USED_ICON_REQ(m, poNetData) : -1;
+
+    internal static int WriteCS_CHANGE_USED_ICON_REQ(CS_CHANGE_USED_ICON_REQ m, CNetData d)
     {
-        if (msg is not CS_CHANGE_USED_ICON_REQ m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UsedID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SubClass);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CS_CHANGE_USED_ICON_REQ? DecodeCS_CHANGE_USED_ICON_REQ(ref CNetData poNetData)
@@ -786,16 +857,17 @@ public partial class CliProto
         };
     }
 
-    public static int EncodeSC_CHANGE_USED_ICON_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSC_CHANGE_USED_ICON_ACK(CMessage msg, ref CNetData poNetData) => msg is SC_CHANGE_USED_ICON_ACK m ? WriteSC_CHANGE_USED_ICON_ACK(m, poNetData) : -1;
+
+    internal static int WriteSC_CHANGE_USED_ICON_ACK(SC_CHANGE_USED_ICON_ACK m, CNetData d)
     {
-        if (msg is not SC_CHANGE_USED_ICON_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UsedID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SubClass);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_result);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SC_CHANGE_USED_ICON_ACK? DecodeSC_CHANGE_USED_ICON_ACK(ref CNetData poNetData)

@@ -37,12 +37,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSError(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSError(CMessage msg, ref CNetData poNetData) => msg is SError m ? WriteSError(m, poNetData) : -1;
+
+    internal static int WriteSError(SError m, CNetData d)
     {
-        if (msg is not SError m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (poNetData.AddString(m.m_Error) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        if (d.AddString(m.m_Error, 4096) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SError? DecodeSError(ref CNetData poNetData)
@@ -88,17 +92,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPosInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPosInfo(CMessage msg, ref CNetData poNetData) => msg is SPosInfo m ? WriteSPosInfo(m, poNetData) : -1;
+
+    internal static int WriteSPosInfo(SPosInfo m, CNetData d)
     {
-        if (msg is not SPosInfo m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_X);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Y);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Z);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Orientation);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPosInfo? DecodeSPosInfo(ref CNetData poNetData)
@@ -143,15 +148,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSkillInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSkillInfo(CMessage msg, ref CNetData poNetData) => msg is SSkillInfo m ? WriteSSkillInfo(m, poNetData) : -1;
+
+    internal static int WriteSSkillInfo(SSkillInfo m, CNetData d)
     {
-        if (msg is not SSkillInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CooldownTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SSkillInfo? DecodeSSkillInfo(ref CNetData poNetData)
@@ -194,15 +200,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSDropInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSDropInfo(CMessage msg, ref CNetData poNetData) => msg is SDropInfo m ? WriteSDropInfo(m, poNetData) : -1;
+
+    internal static int WriteSDropInfo(SDropInfo m, CNetData d)
     {
-        if (msg is not SDropInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SDropInfo? DecodeSDropInfo(ref CNetData poNetData)
@@ -246,10 +253,34 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSUSEITEM(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSUSEITEM(CMessage msg, ref CNetData poNetData) => msg is SUSEITEM m ? WriteSUSEITEM(m, poNetData) : -1;
+
+    internal static int WriteSUSEITEM(SUSEITEM m, CNetData d)
     {
-        if (msg is not SUSEITEM m) return -1;
-        if (poNetData.Add(m.m_UseItemCount) < 0) return -1;
+        {
+            if ((ulong)m.m_UseItemCount > 5UL) goto slow0;
+            int n2 = (int)(ulong)m.m_UseItemCount;
+            var a2 = m.m_UseItem;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_UseItemCount);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_TemplateID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_UseItemCount) < 0) return -1;
         {
             if ((ulong)m.m_UseItemCount > 5UL) return -1;
             int n = (int)(ulong)m.m_UseItemCount;
@@ -258,10 +289,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSDropInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSDropInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SUSEITEM? DecodeSUSEITEM(ref CNetData poNetData)
@@ -316,11 +348,37 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSkillInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSkillInfos(CMessage msg, ref CNetData poNetData) => msg is SSkillInfos m ? WriteSSkillInfos(m, poNetData) : -1;
+
+    internal static int WriteSSkillInfos(SSkillInfos m, CNetData d)
     {
-        if (msg is not SSkillInfos m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n3 = (int)(ulong)m.m_Count;
+            var a3 = m.m_SkillsInfo;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 1 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_CurExpertSkillID);
+            o += 4;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n3; i++, o += 8)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_SkillID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_CooldownTime);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_CurExpertSkillID);
             s[4] = m.m_Count;
         }
@@ -332,10 +390,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSSkillInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSSkillInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SSkillInfos? DecodeSSkillInfos(ref CNetData poNetData)
@@ -405,11 +464,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTitleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTitleInfo(CMessage msg, ref CNetData poNetData) => msg is STitleInfo m ? WriteSTitleInfo(m, poNetData) : -1;
+
+    internal static int WriteSTitleInfo(STitleInfo m, CNetData d)
     {
-        if (msg is not STitleInfo m) return -1;
         {
-            if (!poNetData.Claim(25, out var s)) return -1;
+            if (!d.Claim(25, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TitleID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CD00);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CD01);
@@ -418,7 +478,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_BuffID);
             s[24] = m.m_Status;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static STitleInfo? DecodeSTitleInfo(ref CNetData poNetData)
@@ -467,10 +527,39 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTitleInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTitleInfos(CMessage msg, ref CNetData poNetData) => msg is STitleInfos m ? WriteSTitleInfos(m, poNetData) : -1;
+
+    internal static int WriteSTitleInfos(STitleInfos m, CNetData d)
     {
-        if (msg is not STitleInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 100UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_TitleInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 25, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 25)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TitleID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_CD00);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CD01);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_CD02);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_ExpireTime);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_BuffID);
+                s[o + 24] = e.m_Status;
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -479,10 +568,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSTitleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSTitleInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static STitleInfos? DecodeSTitleInfos(ref CNetData poNetData)
@@ -590,11 +680,48 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleDBInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleDBInfo(CMessage msg, ref CNetData poNetData) => msg is SRoleDBInfo m ? WriteSRoleDBInfo(m, poNetData) : -1;
+
+    internal static int WriteSRoleDBInfo(SRoleDBInfo m, CNetData d)
     {
-        if (msg is not SRoleDBInfo m) return -1;
         {
-            if (!poNetData.Claim(58, out var s)) return -1;
+            var a14 = m.m_XData;
+            if (a14 is null || a14.Length < 256000) goto slow0;
+            if (!d.Claim(4 + 4 + 4 + 4 + 4 + 4 + 8 + 4 + 4 + 4 + 8 + 4 + 2 + 256000, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_DBIndex);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_HP);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SP);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_EP);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_VipEP);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_AP);
+            o += 4;
+            BinaryPrimitives.WriteInt64BigEndian(s[o..], m.m_Experience);
+            o += 8;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_NonMoney);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_NonCash);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Cash);
+            o += 4;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_LatestWorldChatTime);
+            o += 8;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_LatestLoginIP);
+            o += 4;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_LatestLoginPort);
+            o += 2;
+            a14.AsSpan(0, 256000).CopyTo(s[o..]);
+            o += 256000;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(58, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_DBIndex);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HP);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_SP);
@@ -609,13 +736,14 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[52..], m.m_LatestLoginIP);
             BinaryPrimitives.WriteUInt16BigEndian(s[56..], m.m_LatestLoginPort);
         }
-        if (poNetData.Add(m.m_XData, 256000) < 0) return -1;
-        if (poNetData.AddString(m.m_XData2) < 0) return -1;
-        if (poNetData.AddString(m.m_XData3) < 0) return -1;
-        if (poNetData.AddString(m.m_ActivityInfo) < 0) return -1;
-        if (poNetData.AddString(m.m_Shop) < 0) return -1;
-        if (poNetData.AddString(m.m_ClentCfg) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.Add(m.m_XData, 256000) < 0) return -1;
+        done0:
+        if (d.AddString(m.m_XData2, 70000) < 0) return -1;
+        if (d.AddString(m.m_XData3, 20000) < 0) return -1;
+        if (d.AddString(m.m_ActivityInfo, 40000) < 0) return -1;
+        if (d.AddString(m.m_Shop, 20000) < 0) return -1;
+        if (d.AddString(m.m_ClentCfg, 2048) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SRoleDBInfo? DecodeSRoleDBInfo(ref CNetData poNetData)

@@ -63,11 +63,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSItemInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSItemInfo(CMessage msg, ref CNetData poNetData) => msg is SItemInfo m ? WriteSItemInfo(m, poNetData) : -1;
+
+    internal static int WriteSItemInfo(SItemInfo m, CNetData d)
     {
-        if (msg is not SItemInfo m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(28, out var s)) return -1;
             s[0] = m.m_Index;
             s[1] = m.m_Slot;
             s[2] = m.m_ExInfoIndex;
@@ -80,7 +81,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[16..], m.m_ObjId);
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_ItemUUId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SItemInfo? DecodeSItemInfo(ref CNetData poNetData)
@@ -141,18 +142,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRollItemData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRollItemData(CMessage msg, ref CNetData poNetData) => msg is SRollItemData m ? WriteSRollItemData(m, poNetData) : -1;
+
+    internal static int WriteSRollItemData(SRollItemData m, CNetData d)
     {
-        if (msg is not SRollItemData m) return -1;
         {
-            if (!poNetData.Claim(15, out var s)) return -1;
+            if (!d.Claim(15, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_ID);
             BinaryPrimitives.WriteUInt16BigEndian(s[5..], m.m_Num);
             BinaryPrimitives.WriteInt32BigEndian(s[7..], m.m_BroadcastFlag);
             BinaryPrimitives.WriteInt32BigEndian(s[11..], m.m_Rare);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRollItemData? DecodeSRollItemData(ref CNetData poNetData)
@@ -180,11 +182,7 @@ public partial class HeaderProto
         }
     }
 
-    public static int EncodeSRollData_Common(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SRollData_Common) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSRollData_Common(CMessage msg, ref CNetData poNetData) => msg is SRollData_Common ? poNetData.m_iPos : -1;
 
     public static SRollData_Common? DecodeSRollData_Common(ref CNetData poNetData)
     {
@@ -202,11 +200,7 @@ public partial class HeaderProto
         }
     }
 
-    public static int EncodeSRollData_Money(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SRollData_Money) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSRollData_Money(CMessage msg, ref CNetData poNetData) => msg is SRollData_Money ? poNetData.m_iPos : -1;
 
     public static SRollData_Money? DecodeSRollData_Money(ref CNetData poNetData)
     {
@@ -224,11 +218,7 @@ public partial class HeaderProto
         }
     }
 
-    public static int EncodeSRollData_Cell(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SRollData_Cell) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSRollData_Cell(CMessage msg, ref CNetData poNetData) => msg is SRollData_Cell ? poNetData.m_iPos : -1;
 
     public static SRollData_Cell? DecodeSRollData_Cell(ref CNetData poNetData)
     {
@@ -264,15 +254,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRollPoolItem(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRollPoolItem(CMessage msg, ref CNetData poNetData) => msg is SRollPoolItem m ? WriteSRollPoolItem(m, poNetData) : -1;
+
+    internal static int WriteSRollPoolItem(SRollPoolItem m, CNetData d)
     {
-        if (msg is not SRollPoolItem m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Template);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Num);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRollPoolItem? DecodeSRollPoolItem(ref CNetData poNetData)
@@ -315,15 +306,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSBaseItemInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSBaseItemInfo(CMessage msg, ref CNetData poNetData) => msg is SBaseItemInfo m ? WriteSBaseItemInfo(m, poNetData) : -1;
+
+    internal static int WriteSBaseItemInfo(SBaseItemInfo m, CNetData d)
     {
-        if (msg is not SBaseItemInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Num);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SBaseItemInfo? DecodeSBaseItemInfo(ref CNetData poNetData)
@@ -367,10 +359,34 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMultiItems(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMultiItems(CMessage msg, ref CNetData poNetData) => msg is SMultiItems m ? WriteSMultiItems(m, poNetData) : -1;
+
+    internal static int WriteSMultiItems(SMultiItems m, CNetData d)
     {
-        if (msg is not SMultiItems m) return -1;
-        if (poNetData.Add(m.m_TypeCount) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_TypeCount) > 700UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_TypeCount);
+            var a2 = m.m_Items;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TypeCount);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_TemplateId);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Num);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_TypeCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_TypeCount) > 700UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_TypeCount);
@@ -379,10 +395,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSBaseItemInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSBaseItemInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SMultiItems? DecodeSMultiItems(ref CNetData poNetData)
@@ -434,16 +451,32 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSBlob(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSBlob(CMessage msg, ref CNetData poNetData) => msg is SBlob m ? WriteSBlob(m, poNetData) : -1;
+
+    internal static int WriteSBlob(SBlob m, CNetData d)
     {
-        if (msg is not SBlob m) return -1;
-        if (poNetData.Add(m.m_Len) < 0) return -1;
+        {
+            if ((ulong)m.m_Len > 4096UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Len;
+            var a2 = m.m_Data;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Len);
+            o += 4;
+            a2.AsSpan(0, n2).CopyTo(s[o..]);
+            o += n2;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Len) < 0) return -1;
         {
             if ((ulong)m.m_Len > 4096UL) return -1;
             int n = (int)(ulong)m.m_Len;
-            if (poNetData.Add(m.m_Data, n) < 0) return -1;
+            if (d.Add(m.m_Data, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SBlob? DecodeSBlob(ref CNetData poNetData)
@@ -488,16 +521,32 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSBigBlob(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSBigBlob(CMessage msg, ref CNetData poNetData) => msg is SBigBlob m ? WriteSBigBlob(m, poNetData) : -1;
+
+    internal static int WriteSBigBlob(SBigBlob m, CNetData d)
     {
-        if (msg is not SBigBlob m) return -1;
-        if (poNetData.Add(m.m_Len) < 0) return -1;
+        {
+            if ((ulong)m.m_Len > 20480UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Len;
+            var a2 = m.m_Data;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Len);
+            o += 4;
+            a2.AsSpan(0, n2).CopyTo(s[o..]);
+            o += n2;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Len) < 0) return -1;
         {
             if ((ulong)m.m_Len > 20480UL) return -1;
             int n = (int)(ulong)m.m_Len;
-            if (poNetData.Add(m.m_Data, n) < 0) return -1;
+            if (d.Add(m.m_Data, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SBigBlob? DecodeSBigBlob(ref CNetData poNetData)
@@ -542,16 +591,32 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMediumBlob(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMediumBlob(CMessage msg, ref CNetData poNetData) => msg is SMediumBlob m ? WriteSMediumBlob(m, poNetData) : -1;
+
+    internal static int WriteSMediumBlob(SMediumBlob m, CNetData d)
     {
-        if (msg is not SMediumBlob m) return -1;
-        if (poNetData.Add(m.m_Len) < 0) return -1;
+        {
+            if ((ulong)m.m_Len > 51200UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Len;
+            var a2 = m.m_Data;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Len);
+            o += 4;
+            a2.AsSpan(0, n2).CopyTo(s[o..]);
+            o += n2;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Len) < 0) return -1;
         {
             if ((ulong)m.m_Len > 51200UL) return -1;
             int n = (int)(ulong)m.m_Len;
-            if (poNetData.Add(m.m_Data, n) < 0) return -1;
+            if (d.Add(m.m_Data, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SMediumBlob? DecodeSMediumBlob(ref CNetData poNetData)
@@ -596,16 +661,32 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSBigMoreBlob(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSBigMoreBlob(CMessage msg, ref CNetData poNetData) => msg is SBigMoreBlob m ? WriteSBigMoreBlob(m, poNetData) : -1;
+
+    internal static int WriteSBigMoreBlob(SBigMoreBlob m, CNetData d)
     {
-        if (msg is not SBigMoreBlob m) return -1;
-        if (poNetData.Add(m.m_Len) < 0) return -1;
+        {
+            if ((ulong)m.m_Len > 30720UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Len;
+            var a2 = m.m_Data;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Len);
+            o += 4;
+            a2.AsSpan(0, n2).CopyTo(s[o..]);
+            o += n2;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Len) < 0) return -1;
         {
             if ((ulong)m.m_Len > 30720UL) return -1;
             int n = (int)(ulong)m.m_Len;
-            if (poNetData.Add(m.m_Data, n) < 0) return -1;
+            if (d.Add(m.m_Data, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SBigMoreBlob? DecodeSBigMoreBlob(ref CNetData poNetData)
@@ -627,11 +708,12 @@ public partial class HeaderProto
 
         public SEXBigBlob() : this(default(DecodeTag))
         {
+            m_Data = new byte[102400];
         }
 
         internal SEXBigBlob(DecodeTag _)
         {
-            m_Data = new byte[102400];
+            m_Data = [];
         }
 
         private static readonly MemberInfo[] s_Desc =
@@ -650,16 +732,32 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSEXBigBlob(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSEXBigBlob(CMessage msg, ref CNetData poNetData) => msg is SEXBigBlob m ? WriteSEXBigBlob(m, poNetData) : -1;
+
+    internal static int WriteSEXBigBlob(SEXBigBlob m, CNetData d)
     {
-        if (msg is not SEXBigBlob m) return -1;
-        if (poNetData.Add(m.m_Len) < 0) return -1;
+        {
+            if ((ulong)m.m_Len > 102400UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Len;
+            var a2 = m.m_Data;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Len);
+            o += 4;
+            a2.AsSpan(0, n2).CopyTo(s[o..]);
+            o += n2;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Len) < 0) return -1;
         {
             if ((ulong)m.m_Len > 102400UL) return -1;
             int n = (int)(ulong)m.m_Len;
-            if (poNetData.Add(m.m_Data, n) < 0) return -1;
+            if (d.Add(m.m_Data, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SEXBigBlob? DecodeSEXBigBlob(ref CNetData poNetData)
@@ -669,6 +767,8 @@ public partial class HeaderProto
         {
             if ((ulong)m.m_Len > 102400UL) return null;
             int n = (int)(ulong)m.m_Len;
+            if (n > poNetData.Remaining) return null;
+            m.m_Data = new byte[Math.Max(n, 0)];
             if (poNetData.Del(m.m_Data, n) < 0) return null;
         }
         return m;

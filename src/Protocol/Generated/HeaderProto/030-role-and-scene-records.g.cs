@@ -42,17 +42,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSEquipInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSEquipInfo(CMessage msg, ref CNetData poNetData) => msg is SEquipInfo m ? WriteSEquipInfo(m, poNetData) : -1;
+
+    internal static int WriteSEquipInfo(SEquipInfo m, CNetData d)
     {
-        if (msg is not SEquipInfo m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_Slot;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_TemplateId);
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_HuanhuaTemplateId);
             s[9] = m.m_StarCount;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SEquipInfo? DecodeSEquipInfo(ref CNetData poNetData)
@@ -138,13 +139,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleInfo(CMessage msg, ref CNetData poNetData) => msg is SRoleInfo m ? WriteSRoleInfo(m, poNetData) : -1;
+
+    internal static int WriteSRoleInfo(SRoleInfo m, CNetData d)
     {
-        if (msg is not SRoleInfo m) return -1;
-        if (poNetData.Add(m.m_DBRoleId) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBRoleId);
+        }
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             s[4] = m.m_BaseJob;
             s[5] = m.m_Job;
@@ -152,9 +157,9 @@ public partial class HeaderProto
             s[7] = m.m_SkinColor;
             s[8] = m.m_HairStyle;
         }
-        if (poNetData.AddString(m.m_createtime) < 0) return -1;
+        if (d.AddString(m.m_createtime, 64) < 0) return -1;
         {
-            if (!poNetData.Claim(32, out var s)) return -1;
+            if (!d.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_LastLoginTime);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_LastLogoutTime);
             BinaryPrimitives.WriteUInt32BigEndian(s[16..], m.m_SceneId);
@@ -162,7 +167,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[24..], m.m_LatestSceneId);
             BinaryPrimitives.WriteUInt32BigEndian(s[28..], m.m_LatestInstanceSceneId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRoleInfo? DecodeSRoleInfo(ref CNetData poNetData)
@@ -230,18 +235,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSceneInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSceneInfo(CMessage msg, ref CNetData poNetData) => msg is SSceneInfo m ? WriteSSceneInfo(m, poNetData) : -1;
+
+    internal static int WriteSSceneInfo(SSceneInfo m, CNetData d)
     {
-        if (msg is not SSceneInfo m) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_SceneID);
             s[8] = m.m_ResouceType;
             BinaryPrimitives.WriteUInt32BigEndian(s[9..], m.m_Line);
             BinaryPrimitives.WriteUInt32BigEndian(s[13..], m.m_RoleCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SSceneInfo? DecodeSSceneInfo(ref CNetData poNetData)
@@ -293,17 +299,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSCreateSceneExData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSCreateSceneExData(CMessage msg, ref CNetData poNetData) => msg is SCreateSceneExData m ? WriteSCreateSceneExData(m, poNetData) : -1;
+
+    internal static int WriteSCreateSceneExData(SCreateSceneExData m, CNetData d)
     {
-        if (msg is not SCreateSceneExData m) return -1;
         {
-            if (!poNetData.Claim(21, out var s)) return -1;
+            if (!d.Claim(21, out var s)) return -1;
             s[0] = m.m_Reason;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_ReasonData0);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_ReasonData1);
             BinaryPrimitives.WriteUInt64BigEndian(s[13..], m.m_ReasonData2);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SCreateSceneExData? DecodeSCreateSceneExData(ref CNetData poNetData)
@@ -351,16 +358,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSInstanceLineInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSInstanceLineInfo(CMessage msg, ref CNetData poNetData) => msg is SInstanceLineInfo m ? WriteSInstanceLineInfo(m, poNetData) : -1;
+
+    internal static int WriteSInstanceLineInfo(SInstanceLineInfo m, CNetData d)
     {
-        if (msg is not SInstanceLineInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_InstanceID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_LineID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_RoleCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SInstanceLineInfo? DecodeSInstanceLineInfo(ref CNetData poNetData)
@@ -408,11 +416,38 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSceneLineInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSceneLineInfo(CMessage msg, ref CNetData poNetData) => msg is SSceneLineInfo m ? WriteSSceneLineInfo(m, poNetData) : -1;
+
+    internal static int WriteSSceneLineInfo(SSceneLineInfo m, CNetData d)
     {
-        if (msg is not SSceneLineInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if ((ulong)m.m_Count > 200UL) goto slow0;
+            int n3 = (int)(ulong)m.m_Count;
+            var a3 = m.m_LineInfo;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 4 + n3 * 12, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SceneTemplateID);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 12)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_InstanceID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_LineID);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], e.m_RoleCount);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SceneTemplateID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Count);
         }
@@ -424,10 +459,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSInstanceLineInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSInstanceLineInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SSceneLineInfo? DecodeSSceneLineInfo(ref CNetData poNetData)

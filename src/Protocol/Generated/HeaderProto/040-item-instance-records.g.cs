@@ -33,11 +33,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSXSAP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSXSAP(CMessage msg, ref CNetData poNetData) => msg is SXSAP m ? WriteSXSAP(m, poNetData) : -1;
+
+    internal static int WriteSXSAP(SXSAP m, CNetData d)
     {
-        if (msg is not SXSAP m) return -1;
-        if (poNetData.Add(m.m_SID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_SID);
+        }
+        return d.m_iPos;
     }
 
     public static SXSAP? DecodeSXSAP(ref CNetData poNetData)
@@ -80,11 +84,36 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSXGEM(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSXGEM(CMessage msg, ref CNetData poNetData) => msg is SXGEM m ? WriteSXGEM(m, poNetData) : -1;
+
+    internal static int WriteSXGEM(SXGEM m, CNetData d)
     {
-        if (msg is not SXGEM m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if ((ulong)m.m_RDCount > 8UL) goto slow0;
+            int n3 = (int)(ulong)m.m_RDCount;
+            var a3 = m.m_RD;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 2 + n3 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TID);
+            o += 4;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_RDCount);
+            o += 2;
+            for (int i = 0; i < n3; i++, o += 4)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
             BinaryPrimitives.WriteUInt16BigEndian(s[4..], m.m_RDCount);
         }
@@ -96,10 +125,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXSAP(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXSAP(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SXGEM? DecodeSXGEM(ref CNetData poNetData)
@@ -154,15 +184,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSXPROPERTY(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSXPROPERTY(CMessage msg, ref CNetData poNetData) => msg is SXPROPERTY m ? WriteSXPROPERTY(m, poNetData) : -1;
+
+    internal static int WriteSXPROPERTY(SXPROPERTY m, CNetData d)
     {
-        if (msg is not SXPROPERTY m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_TP;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_VL);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SXPROPERTY? DecodeSXPROPERTY(ref CNetData poNetData)
@@ -254,11 +285,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSXITEM(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSXITEM(CMessage msg, ref CNetData poNetData) => msg is SXITEM m ? WriteSXITEM(m, poNetData) : -1;
+
+    internal static int WriteSXITEM(SXITEM m, CNetData d)
     {
-        if (msg is not SXITEM m) return -1;
         {
-            if (!poNetData.Claim(42, out var s)) return -1;
+            if (!d.Claim(42, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_UP);
@@ -278,10 +310,65 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXGEM(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXGEM(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_RDCount) < 0) return -1;
+        {
+            if ((ulong)m.m_RDCount > 8UL) goto slow1;
+            int n3 = (int)(ulong)m.m_RDCount;
+            var a3 = m.m_RD;
+            if (a3 is null || a3.Length < n3) goto slow1;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow1;
+            }
+            if ((ulong)m.m_RDCount2 > 8UL) goto slow1;
+            int n5 = (int)(ulong)m.m_RDCount2;
+            var a5 = m.m_RD2;
+            if (a5 is null || a5.Length < n5) goto slow1;
+            for (int i = 0; i < n5; i++)
+            {
+                var e = a5[i];
+                if (e is null) goto slow1;
+            }
+            if ((ulong)m.m_AVCount > 3UL) goto slow1;
+            int n7 = (int)(ulong)m.m_AVCount;
+            var a7 = m.m_AV;
+            if (a7 is null || a7.Length < n7) goto slow1;
+            for (int i = 0; i < n7; i++)
+            {
+                var e = a7[i];
+                if (e is null) goto slow1;
+            }
+            if (!d.Claim(2 + n3 * 4 + 2 + n5 * 4 + 2 + n7 * 5, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_RDCount);
+            o += 2;
+            for (int i = 0; i < n3; i++, o += 4)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
+            }
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_RDCount2);
+            o += 2;
+            for (int i = 0; i < n5; i++, o += 4)
+            {
+                var e = a5[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
+            }
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_AVCount);
+            o += 2;
+            for (int i = 0; i < n7; i++, o += 5)
+            {
+                var e = a7[i]!;
+                s[o] = e.m_TP;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_VL);
+            }
+            goto done1;
+        }
+        slow1:
+        if (d.Add(m.m_RDCount) < 0) return -1;
         {
             if ((ulong)m.m_RDCount > 8UL) return -1;
             int n = (int)(ulong)m.m_RDCount;
@@ -290,10 +377,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXSAP(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXSAP(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_RDCount2) < 0) return -1;
+        if (d.Add(m.m_RDCount2) < 0) return -1;
         {
             if ((ulong)m.m_RDCount2 > 8UL) return -1;
             int n = (int)(ulong)m.m_RDCount2;
@@ -302,10 +389,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXSAP(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXSAP(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_AVCount) < 0) return -1;
+        if (d.Add(m.m_AVCount) < 0) return -1;
         {
             if ((ulong)m.m_AVCount > 3UL) return -1;
             int n = (int)(ulong)m.m_AVCount;
@@ -314,10 +401,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXPROPERTY(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXPROPERTY(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static SXITEM? DecodeSXITEM(ref CNetData poNetData)
@@ -420,10 +508,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSXITEMS(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSXITEMS(CMessage msg, ref CNetData poNetData) => msg is SXITEMS m ? WriteSXITEMS(m, poNetData) : -1;
+
+    internal static int WriteSXITEMS(SXITEMS m, CNetData d)
     {
-        if (msg is not SXITEMS m) return -1;
-        if (poNetData.Add(m.m_ItemCount) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_ItemCount);
+        }
         {
             if ((ulong)m.m_ItemCount > 700UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
@@ -432,10 +524,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXITEM(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXITEM(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SXITEMS? DecodeSXITEMS(ref CNetData poNetData)
@@ -487,10 +579,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodePET_SXITEMS(CMessage msg, ref CNetData poNetData)
+    public static int EncodePET_SXITEMS(CMessage msg, ref CNetData poNetData) => msg is PET_SXITEMS m ? WritePET_SXITEMS(m, poNetData) : -1;
+
+    internal static int WritePET_SXITEMS(PET_SXITEMS m, CNetData d)
     {
-        if (msg is not PET_SXITEMS m) return -1;
-        if (poNetData.Add(m.m_ItemCount) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_ItemCount);
+        }
         {
             if ((ulong)m.m_ItemCount > 6UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
@@ -499,10 +595,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXITEM(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXITEM(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static PET_SXITEMS? DecodePET_SXITEMS(ref CNetData poNetData)
@@ -565,11 +661,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeEPetSubProperty(CMessage msg, ref CNetData poNetData)
+    public static int EncodeEPetSubProperty(CMessage msg, ref CNetData poNetData) => msg is EPetSubProperty m ? WriteEPetSubProperty(m, poNetData) : -1;
+
+    internal static int WriteEPetSubProperty(EPetSubProperty m, CNetData d)
     {
-        if (msg is not EPetSubProperty m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Hit);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Dodge);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Cri);
@@ -577,7 +674,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_CriDmg);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_CriDmgDef);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static EPetSubProperty? DecodeEPetSubProperty(ref CNetData poNetData)
@@ -632,17 +729,42 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodePET_TRAIN(CMessage msg, ref CNetData poNetData)
+    public static int EncodePET_TRAIN(CMessage msg, ref CNetData poNetData) => msg is PET_TRAIN m ? WritePET_TRAIN(m, poNetData) : -1;
+
+    internal static int WritePET_TRAIN(PET_TRAIN m, CNetData d)
     {
-        if (msg is not PET_TRAIN m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            var r1 = m.m_AcceptProp;
+            if (r1 is null) goto slow0;
+            var r2 = m.m_TrainRet;
+            if (r2 is null) goto slow0;
+            if (!d.Claim(56, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Potential);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_UseFoodNum);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Hit);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Dodge);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Cri);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Flex);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_CriDmg);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r1.m_CriDmgDef);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r2.m_Hit);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r2.m_Dodge);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r2.m_Cri);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], r2.m_Flex);
+            BinaryPrimitives.WriteInt32BigEndian(s[48..], r2.m_CriDmg);
+            BinaryPrimitives.WriteInt32BigEndian(s[52..], r2.m_CriDmgDef);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Potential);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_UseFoodNum);
         }
-        if (m.m_AcceptProp is null || EncodeEPetSubProperty(m.m_AcceptProp, ref poNetData) < 0) return -1;
-        if (m.m_TrainRet is null || EncodeEPetSubProperty(m.m_TrainRet, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_AcceptProp is null || WriteEPetSubProperty(m.m_AcceptProp, d) < 0) return -1;
+        if (m.m_TrainRet is null || WriteEPetSubProperty(m.m_TrainRet, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static PET_TRAIN? DecodePET_TRAIN(ref CNetData poNetData)
@@ -696,10 +818,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeROLE_SXITEMS(CMessage msg, ref CNetData poNetData)
+    public static int EncodeROLE_SXITEMS(CMessage msg, ref CNetData poNetData) => msg is ROLE_SXITEMS m ? WriteROLE_SXITEMS(m, poNetData) : -1;
+
+    internal static int WriteROLE_SXITEMS(ROLE_SXITEMS m, CNetData d)
     {
-        if (msg is not ROLE_SXITEMS m) return -1;
-        if (poNetData.Add(m.m_ItemCount) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_ItemCount);
+        }
         {
             if ((ulong)m.m_ItemCount > 39UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
@@ -708,10 +834,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXITEM(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXITEM(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static ROLE_SXITEMS? DecodeROLE_SXITEMS(ref CNetData poNetData)
@@ -759,11 +885,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSXPSKILL(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSXPSKILL(CMessage msg, ref CNetData poNetData) => msg is SXPSKILL m ? WriteSXPSKILL(m, poNetData) : -1;
+
+    internal static int WriteSXPSKILL(SXPSKILL m, CNetData d)
     {
-        if (msg is not SXPSKILL m) return -1;
-        if (poNetData.Add(m.m_ID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
+        }
+        return d.m_iPos;
     }
 
     public static SXPSKILL? DecodeSXPSKILL(ref CNetData poNetData)
@@ -803,10 +933,33 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSXPSKILLS(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSXPSKILLS(CMessage msg, ref CNetData poNetData) => msg is SXPSKILLS m ? WriteSXPSKILLS(m, poNetData) : -1;
+
+    internal static int WriteSXPSKILLS(SXPSKILLS m, CNetData d)
     {
-        if (msg is not SXPSKILLS m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 12UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_Skills;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 4)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_ID);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 12UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -815,10 +968,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXPSKILL(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXPSKILL(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SXPSKILLS? DecodeSXPSKILLS(ref CNetData poNetData)
@@ -880,18 +1034,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleInfoWithEquip(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleInfoWithEquip(CMessage msg, ref CNetData poNetData) => msg is SRoleInfoWithEquip m ? WriteSRoleInfoWithEquip(m, poNetData) : -1;
+
+    internal static int WriteSRoleInfoWithEquip(SRoleInfoWithEquip m, CNetData d)
     {
-        if (msg is not SRoleInfoWithEquip m) return -1;
-        if (m.m_RoleInfo is null || EncodeSRoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        if (m.m_Equip is null || EncodeROLE_SXITEMS(m.m_Equip, ref poNetData) < 0) return -1;
+        if (m.m_RoleInfo is null || WriteSRoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        if (m.m_Equip is null || WriteROLE_SXITEMS(m.m_Equip, d) < 0) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_WithHat;
             s[1] = m.m_WithAvatar;
             BinaryPrimitives.WriteInt32BigEndian(s[2..], m.m_HeadIcon);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRoleInfoWithEquip? DecodeSRoleInfoWithEquip(ref CNetData poNetData)
@@ -947,12 +1102,13 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleInfoWithEquipAll(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleInfoWithEquipAll(CMessage msg, ref CNetData poNetData) => msg is SRoleInfoWithEquipAll m ? WriteSRoleInfoWithEquipAll(m, poNetData) : -1;
+
+    internal static int WriteSRoleInfoWithEquipAll(SRoleInfoWithEquipAll m, CNetData d)
     {
-        if (msg is not SRoleInfoWithEquipAll m) return -1;
-        if (m.m_RoleInfo is null || EncodeSRoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        if (m.m_RoleDBInfo is null || EncodeSRoleDBInfo(m.m_RoleDBInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_RoleInfo is null || WriteSRoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        if (m.m_RoleDBInfo is null || WriteSRoleDBInfo(m.m_RoleDBInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SRoleInfoWithEquipAll? DecodeSRoleInfoWithEquipAll(ref CNetData poNetData)
@@ -1000,15 +1156,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSROLE_SUIT_ITEM(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSROLE_SUIT_ITEM(CMessage msg, ref CNetData poNetData) => msg is SROLE_SUIT_ITEM m ? WriteSROLE_SUIT_ITEM(m, poNetData) : -1;
+
+    internal static int WriteSROLE_SUIT_ITEM(SROLE_SUIT_ITEM m, CNetData d)
     {
-        if (msg is not SROLE_SUIT_ITEM m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ItemID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SROLE_SUIT_ITEM? DecodeSROLE_SUIT_ITEM(ref CNetData poNetData)
@@ -1055,11 +1212,37 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSROLE_SUIT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSROLE_SUIT(CMessage msg, ref CNetData poNetData) => msg is SROLE_SUIT m ? WriteSROLE_SUIT(m, poNetData) : -1;
+
+    internal static int WriteSROLE_SUIT(SROLE_SUIT m, CNetData d)
     {
-        if (msg is not SROLE_SUIT m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_SuitCount) > 20UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_SuitCount);
+            var a3 = m.m_SuitItem;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 4 + n3 * 12, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SuitID);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SuitCount);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 12)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_ItemUUID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_ItemID);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SuitID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SuitCount);
         }
@@ -1071,10 +1254,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSROLE_SUIT_ITEM(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSROLE_SUIT_ITEM(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SROLE_SUIT? DecodeSROLE_SUIT(ref CNetData poNetData)
@@ -1129,15 +1313,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSHeadRecord(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSHeadRecord(CMessage msg, ref CNetData poNetData) => msg is SHeadRecord m ? WriteSHeadRecord(m, poNetData) : -1;
+
+    internal static int WriteSHeadRecord(SHeadRecord m, CNetData d)
     {
-        if (msg is not SHeadRecord m) return -1;
         {
-            if (!poNetData.Claim(3, out var s)) return -1;
+            if (!d.Claim(3, out var s)) return -1;
             s[0] = m.m_RandomValue;
             BinaryPrimitives.WriteUInt16BigEndian(s[1..], m.m_HeadID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SHeadRecord? DecodeSHeadRecord(ref CNetData poNetData)
@@ -1184,11 +1369,37 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRandomEquipHead(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRandomEquipHead(CMessage msg, ref CNetData poNetData) => msg is SRandomEquipHead m ? WriteSRandomEquipHead(m, poNetData) : -1;
+
+    internal static int WriteSRandomEquipHead(SRandomEquipHead m, CNetData d)
     {
-        if (msg is not SRandomEquipHead m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if ((ulong)m.m_Count > 8UL) goto slow0;
+            int n3 = (int)(ulong)m.m_Count;
+            var a3 = m.m_Heads;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + 1 + n3 * 3, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_IsIdentifyed;
+            o += 1;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n3; i++, o += 3)
+            {
+                var e = a3[i]!;
+                s[o] = e.m_RandomValue;
+                BinaryPrimitives.WriteUInt16BigEndian(s[(o + 1)..], e.m_HeadID);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_IsIdentifyed;
             s[1] = m.m_Count;
         }
@@ -1200,10 +1411,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSHeadRecord(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSHeadRecord(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SRandomEquipHead? DecodeSRandomEquipHead(ref CNetData poNetData)
@@ -1299,19 +1511,47 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSItemEquipExInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSItemEquipExInfo(CMessage msg, ref CNetData poNetData) => msg is SItemEquipExInfo m ? WriteSItemEquipExInfo(m, poNetData) : -1;
+
+    internal static int WriteSItemEquipExInfo(SItemEquipExInfo m, CNetData d)
     {
-        if (msg is not SItemEquipExInfo m) return -1;
         {
-            if (!poNetData.Claim(4, out var s)) return -1;
+            if (!d.Claim(4, out var s)) return -1;
             s[0] = m.m_Level;
             s[1] = m.m_MaxLevel;
             s[2] = m.m_MaxHoleNum;
             s[3] = m.m_Hole;
         }
-        if (m.m_RandomHead is null || EncodeSRandomEquipHead(m.m_RandomHead, ref poNetData) < 0) return -1;
+        if (m.m_RandomHead is null || WriteSRandomEquipHead(m.m_RandomHead, d) < 0) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            var a4 = m.m_GemID;
+            if (a4 is null || a4.Length < 3) goto slow1;
+            if (!d.Claim(4 + 4 + 3 * 4 + 1 + 1 + 1 + 4 + 4 + 4 + 4, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Durability);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_MaxDurability);
+            o += 4;
+            for (int i = 0; i < 3; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a4[i]);
+            s[o] = m.m_SmithingRandom;
+            o += 1;
+            s[o] = m.m_StarRandom;
+            o += 1;
+            s[o] = m.m_ReduceEquipNeedLevel;
+            o += 1;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_HunhuaTemplateID);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_HunhuaEndTime);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BuffID);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_StarExp);
+            o += 4;
+            goto done1;
+        }
+        slow1:
+        {
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Durability);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_MaxDurability);
         }
@@ -1319,10 +1559,10 @@ public partial class HeaderProto
             const int n = 3;
             var a = m.m_GemID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
         {
-            if (!poNetData.Claim(19, out var s)) return -1;
+            if (!d.Claim(19, out var s)) return -1;
             s[0] = m.m_SmithingRandom;
             s[1] = m.m_StarRandom;
             s[2] = m.m_ReduceEquipNeedLevel;
@@ -1331,7 +1571,8 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[11..], m.m_BuffID);
             BinaryPrimitives.WriteUInt32BigEndian(s[15..], m.m_StarExp);
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static SItemEquipExInfo? DecodeSItemEquipExInfo(ref CNetData poNetData)
@@ -1412,18 +1653,38 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSItemMakerInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSItemMakerInfo(CMessage msg, ref CNetData poNetData) => msg is SItemMakerInfo m ? WriteSItemMakerInfo(m, poNetData) : -1;
+
+    internal static int WriteSItemMakerInfo(SItemMakerInfo m, CNetData d)
     {
-        if (msg is not SItemMakerInfo m) return -1;
-        if (poNetData.Add(m.m_Maker, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            var a1 = m.m_Maker;
+            if (a1 is null || a1.Length < 32) goto slow0;
+            if (!d.Claim(32 + 4 + 4 + 4 + 4, out var s)) goto slow0;
+            int o = 0;
+            a1.AsSpan(0, 32).CopyTo(s[o..]);
+            o += 32;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Virtue);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Evil);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Goodness);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Badness);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Maker, 32) < 0) return -1;
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Virtue);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Evil);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Goodness);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_Badness);
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SItemMakerInfo? DecodeSItemMakerInfo(ref CNetData poNetData)
@@ -1469,15 +1730,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSItemTimeInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSItemTimeInfo(CMessage msg, ref CNetData poNetData) => msg is SItemTimeInfo m ? WriteSItemTimeInfo(m, poNetData) : -1;
+
+    internal static int WriteSItemTimeInfo(SItemTimeInfo m, CNetData d)
     {
-        if (msg is not SItemTimeInfo m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_UseNum;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_DestroyTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SItemTimeInfo? DecodeSItemTimeInfo(ref CNetData poNetData)
@@ -1502,11 +1764,7 @@ public partial class HeaderProto
         }
     }
 
-    public static int EncodeSNull(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SNull) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSNull(CMessage msg, ref CNetData poNetData) => msg is SNull ? poNetData.m_iPos : -1;
 
     public static SNull? DecodeSNull(ref CNetData poNetData)
     {
@@ -1604,12 +1862,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSItemExInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSItemExInfo(CMessage msg, ref CNetData poNetData) => msg is SItemExInfo m ? WriteSItemExInfo(m, poNetData) : -1;
+
+    internal static int WriteSItemExInfo(SItemExInfo m, CNetData d)
     {
-        if (msg is not SItemExInfo m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (m.m_ExInfo is null || EncodeUnUItemExInfo(m.m_ExInfo, unchecked((int)m.m_Type), ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Type;
+        }
+        {
+            var u = d;
+            if (m.m_ExInfo is null || EncodeUnUItemExInfo(m.m_ExInfo, unchecked((int)m.m_Type), ref u) < 0) return -1;
+        }
+        return d.m_iPos;
     }
 
     public static SItemExInfo? DecodeSItemExInfo(ref CNetData poNetData)
@@ -1658,18 +1923,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSExchangeItem(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSExchangeItem(CMessage msg, ref CNetData poNetData) => msg is SExchangeItem m ? WriteSExchangeItem(m, poNetData) : -1;
+
+    internal static int WriteSExchangeItem(SExchangeItem m, CNetData d)
     {
-        if (msg is not SExchangeItem m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             s[0] = m.m_Add;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_TemplateId);
             s[5] = m.m_FromIndex;
             s[6] = m.m_FromSlot;
             s[7] = m.m_ToSlot;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SExchangeItem? DecodeSExchangeItem(ref CNetData poNetData)
@@ -1718,16 +1984,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSItemShortcut(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSItemShortcut(CMessage msg, ref CNetData poNetData) => msg is SItemShortcut m ? WriteSItemShortcut(m, poNetData) : -1;
+
+    internal static int WriteSItemShortcut(SItemShortcut m, CNetData d)
     {
-        if (msg is not SItemShortcut m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Slot;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_TemplateId);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_ItemUUId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SItemShortcut? DecodeSItemShortcut(ref CNetData poNetData)

@@ -43,17 +43,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleName(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleName(CMessage msg, ref CNetData poNetData) => msg is SRoleName m ? WriteSRoleName(m, poNetData) : -1;
+
+    internal static int WriteSRoleName(SRoleName m, CNetData d)
     {
-        if (msg is not SRoleName m) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Level);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_Job);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRoleName? DecodeSRoleName(ref CNetData poNetData)
@@ -101,16 +102,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSServerInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSServerInfo(CMessage msg, ref CNetData poNetData) => msg is SServerInfo m ? WriteSServerInfo(m, poNetData) : -1;
+
+    internal static int WriteSServerInfo(SServerInfo m, CNetData d)
     {
-        if (msg is not SServerInfo m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if (!d.Claim(10, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ServerID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ListenIP);
             BinaryPrimitives.WriteUInt16BigEndian(s[8..], m.m_ListenPort);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SServerInfo? DecodeSServerInfo(ref CNetData poNetData)
@@ -160,17 +162,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeMonthCardInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMonthCardInfo(CMessage msg, ref CNetData poNetData) => msg is MonthCardInfo m ? WriteMonthCardInfo(m, poNetData) : -1;
+
+    internal static int WriteMonthCardInfo(MonthCardInfo m, CNetData d)
     {
-        if (msg is not MonthCardInfo m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_BTm);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Days);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_UTm);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MonthCardInfo? DecodeMonthCardInfo(ref CNetData poNetData)
@@ -213,11 +216,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSProduct(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSProduct(CMessage msg, ref CNetData poNetData) => msg is SProduct m ? WriteSProduct(m, poNetData) : -1;
+
+    internal static int WriteSProduct(SProduct m, CNetData d)
     {
-        if (msg is not SProduct m) return -1;
-        if (poNetData.AddString(m.m_ProductID) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_ProductID, 256) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SProduct? DecodeSProduct(ref CNetData poNetData)
@@ -257,10 +261,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRPay(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRPay(CMessage msg, ref CNetData poNetData) => msg is SRPay m ? WriteSRPay(m, poNetData) : -1;
+
+    internal static int WriteSRPay(SRPay m, CNetData d)
     {
-        if (msg is not SRPay m) return -1;
-        if (poNetData.Add(m.m_PayLen) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_PayLen;
+        }
         {
             if ((ulong)m.m_PayLen > 50UL) return -1;
             int n = (int)(ulong)m.m_PayLen;
@@ -269,10 +277,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSProduct(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSProduct(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRPay? DecodeSRPay(ref CNetData poNetData)
@@ -358,11 +366,55 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSLMAccountInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSLMAccountInfo(CMessage msg, ref CNetData poNetData) => msg is SLMAccountInfo m ? WriteSLMAccountInfo(m, poNetData) : -1;
+
+    internal static int WriteSLMAccountInfo(SLMAccountInfo m, CNetData d)
     {
-        if (msg is not SLMAccountInfo m) return -1;
         {
-            if (!poNetData.Claim(27, out var s)) return -1;
+            if ((ulong)m.m_MonthCardCount > 100UL) goto slow0;
+            int n9 = (int)(ulong)m.m_MonthCardCount;
+            var a9 = m.m_MonthCardInfos;
+            if (a9 is null || a9.Length < n9) goto slow0;
+            for (int i = 0; i < n9; i++)
+            {
+                var e = a9[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(8 + 1 + 4 + 4 + 4 + 4 + 1 + 1 + n9 * 24 + 8 + 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_AccountId);
+            o += 8;
+            s[o] = m.m_AccountType;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RMBCount);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RMBSum);
+            o += 4;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Cash);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_VIPLevel);
+            o += 4;
+            s[o] = m.m_GMLevel;
+            o += 1;
+            s[o] = m.m_MonthCardCount;
+            o += 1;
+            for (int i = 0; i < n9; i++, o += 24)
+            {
+                var e = a9[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_UId);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], e.m_BTm);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_Days);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 16)..], e.m_UTm);
+            }
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ForbiddenTime);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_TalkCoolTime);
+            o += 8;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(27, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_AccountId);
             s[8] = m.m_AccountType;
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_RMBCount);
@@ -380,17 +432,21 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeMonthCardInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteMonthCardInfo(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ForbiddenTime);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TalkCoolTime);
         }
-        if (m.m_PayProductList is null || EncodeSRPay(m.m_PayProductList, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_BanFlag) < 0) return -1;
-        return poNetData.m_iPos;
+        done0:
+        if (m.m_PayProductList is null || WriteSRPay(m.m_PayProductList, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_BanFlag);
+        }
+        return d.m_iPos;
     }
 
     public static SLMAccountInfo? DecodeSLMAccountInfo(ref CNetData poNetData)
@@ -466,16 +522,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSHongBao(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSHongBao(CMessage msg, ref CNetData poNetData) => msg is SHongBao m ? WriteSHongBao(m, poNetData) : -1;
+
+    internal static int WriteSHongBao(SHongBao m, CNetData d)
     {
-        if (msg is not SHongBao m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RId);
         }
-        if (poNetData.AddString(m.m_RNm) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_RNm, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SHongBao? DecodeSHongBao(ref CNetData poNetData)
@@ -501,11 +558,7 @@ public partial class HeaderProto
         }
     }
 
-    public static int EncodeSVIPHongbaoReq(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SVIPHongbaoReq) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSVIPHongbaoReq(CMessage msg, ref CNetData poNetData) => msg is SVIPHongbaoReq ? poNetData.m_iPos : -1;
 
     public static SVIPHongbaoReq? DecodeSVIPHongbaoReq(ref CNetData poNetData)
     {
@@ -542,10 +595,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSVIPHongbaoNtf(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSVIPHongbaoNtf(CMessage msg, ref CNetData poNetData) => msg is SVIPHongbaoNtf m ? WriteSVIPHongbaoNtf(m, poNetData) : -1;
+
+    internal static int WriteSVIPHongbaoNtf(SVIPHongbaoNtf m, CNetData d)
     {
-        if (msg is not SVIPHongbaoNtf m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 1000UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -554,10 +611,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSHongBao(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSHongBao(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SVIPHongbaoNtf? DecodeSVIPHongbaoNtf(ref CNetData poNetData)
@@ -608,15 +665,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSVIPHongbaoReceiveReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSVIPHongbaoReceiveReq(CMessage msg, ref CNetData poNetData) => msg is SVIPHongbaoReceiveReq m ? WriteSVIPHongbaoReceiveReq(m, poNetData) : -1;
+
+    internal static int WriteSVIPHongbaoReceiveReq(SVIPHongbaoReceiveReq m, CNetData d)
     {
-        if (msg is not SVIPHongbaoReceiveReq m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SVIPHongbaoReceiveReq? DecodeSVIPHongbaoReceiveReq(ref CNetData poNetData)
@@ -672,22 +730,23 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSVIPHongbaoReceiveAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSVIPHongbaoReceiveAck(CMessage msg, ref CNetData poNetData) => msg is SVIPHongbaoReceiveAck m ? WriteSVIPHongbaoReceiveAck(m, poNetData) : -1;
+
+    internal static int WriteSVIPHongbaoReceiveAck(SVIPHongbaoReceiveAck m, CNetData d)
     {
-        if (msg is not SVIPHongbaoReceiveAck m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RId);
         }
-        if (poNetData.AddString(m.m_RNm) < 0) return -1;
+        if (d.AddString(m.m_RNm, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_ItemId);
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_ItemNum);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SVIPHongbaoReceiveAck? DecodeSVIPHongbaoReceiveAck(ref CNetData poNetData)
@@ -754,24 +813,54 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGameServerDescInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGameServerDescInfo(CMessage msg, ref CNetData poNetData) => msg is SGameServerDescInfo m ? WriteSGameServerDescInfo(m, poNetData) : -1;
+
+    internal static int WriteSGameServerDescInfo(SGameServerDescInfo m, CNetData d)
     {
-        if (msg is not SGameServerDescInfo m) return -1;
-        if (poNetData.Add(m.m_OptLen) < 0) return -1;
-        if (poNetData.Add(m.m_Opt, 255) < 0) return -1;
-        if (poNetData.Add(m.m_DescLen) < 0) return -1;
+        {
+            var a2 = m.m_Opt;
+            if (a2 is null || a2.Length < 255) goto slow0;
+            if ((ulong)m.m_DescLen > 295UL) goto slow0;
+            int n4 = (int)(ulong)m.m_DescLen;
+            var a4 = m.m_Desc;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            if ((ulong)m.m_StateLen > 196UL) goto slow0;
+            int n6 = (int)(ulong)m.m_StateLen;
+            var a6 = m.m_State;
+            if (a6 is null || a6.Length < n6) goto slow0;
+            if (!d.Claim(1 + 255 + 2 + n4 + 2 + n6, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_OptLen;
+            o += 1;
+            a2.AsSpan(0, 255).CopyTo(s[o..]);
+            o += 255;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_DescLen);
+            o += 2;
+            a4.AsSpan(0, n4).CopyTo(s[o..]);
+            o += n4;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_StateLen);
+            o += 2;
+            a6.AsSpan(0, n6).CopyTo(s[o..]);
+            o += n6;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_OptLen) < 0) return -1;
+        if (d.Add(m.m_Opt, 255) < 0) return -1;
+        if (d.Add(m.m_DescLen) < 0) return -1;
         {
             if ((ulong)m.m_DescLen > 295UL) return -1;
             int n = (int)(ulong)m.m_DescLen;
-            if (poNetData.Add(m.m_Desc, n) < 0) return -1;
+            if (d.Add(m.m_Desc, n) < 0) return -1;
         }
-        if (poNetData.Add(m.m_StateLen) < 0) return -1;
+        if (d.Add(m.m_StateLen) < 0) return -1;
         {
             if ((ulong)m.m_StateLen > 196UL) return -1;
             int n = (int)(ulong)m.m_StateLen;
-            if (poNetData.Add(m.m_State, n) < 0) return -1;
+            if (d.Add(m.m_State, n) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGameServerDescInfo? DecodeSGameServerDescInfo(ref CNetData poNetData)
@@ -834,18 +923,35 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGameServerInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGameServerInfo(CMessage msg, ref CNetData poNetData) => msg is SGameServerInfo m ? WriteSGameServerInfo(m, poNetData) : -1;
+
+    internal static int WriteSGameServerInfo(SGameServerInfo m, CNetData d)
     {
-        if (msg is not SGameServerInfo m) return -1;
-        if (m.m_Server is null || EncodeSServerInfo(m.m_Server, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(3, out var s)) return -1;
+            var r1 = m.m_Server;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(13, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt32BigEndian(s, r1.m_ServerID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[4..], r1.m_ListenIP);
+            BinaryPrimitives.WriteUInt16BigEndian(s[8..], r1.m_ListenPort);
+            BinaryPrimitives.WriteUInt16BigEndian(s[10..], m.m_PlayerCount);
+            s[12] = m.m_ServerState;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Server is null || WriteSServerInfo(m.m_Server, d) < 0) return -1;
+        {
+            if (!d.Claim(3, out var s)) return -1;
             BinaryPrimitives.WriteUInt16BigEndian(s, m.m_PlayerCount);
             s[2] = m.m_ServerState;
         }
-        if (m.m_Desc is null || EncodeSGameServerDescInfo(m.m_Desc, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_ServerUniqueId) < 0) return -1;
-        return poNetData.m_iPos;
+        done0:
+        if (m.m_Desc is null || WriteSGameServerDescInfo(m.m_Desc, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ServerUniqueId);
+        }
+        return d.m_iPos;
     }
 
     public static SGameServerInfo? DecodeSGameServerInfo(ref CNetData poNetData)

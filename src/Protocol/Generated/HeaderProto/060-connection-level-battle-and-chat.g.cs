@@ -36,15 +36,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeCTDT_CONNECTION_INFO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeCTDT_CONNECTION_INFO(CMessage msg, ref CNetData poNetData) => msg is CTDT_CONNECTION_INFO m ? WriteCTDT_CONNECTION_INFO(m, poNetData) : -1;
+
+    internal static int WriteCTDT_CONNECTION_INFO(CTDT_CONNECTION_INFO m, CNetData d)
     {
-        if (msg is not CTDT_CONNECTION_INFO m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_IncomingBytesPerMinute);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_OutgoingBytesPerMinute);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static CTDT_CONNECTION_INFO? DecodeCTDT_CONNECTION_INFO(ref CNetData poNetData)
@@ -90,16 +91,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSUUItemInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSUUItemInfo(CMessage msg, ref CNetData poNetData) => msg is SUUItemInfo m ? WriteSUUItemInfo(m, poNetData) : -1;
+
+    internal static int WriteSUUItemInfo(SUUItemInfo m, CNetData d)
     {
-        if (msg is not SUUItemInfo m) return -1;
         {
-            if (!poNetData.Claim(14, out var s)) return -1;
+            if (!d.Claim(14, out var s)) return -1;
             BinaryPrimitives.WriteUInt16BigEndian(s, m.m_Count);
             BinaryPrimitives.WriteUInt32BigEndian(s[2..], m.m_TemplateId);
             BinaryPrimitives.WriteUInt64BigEndian(s[6..], m.m_UUID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SUUItemInfo? DecodeSUUItemInfo(ref CNetData poNetData)
@@ -144,10 +146,35 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSItemList(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSItemList(CMessage msg, ref CNetData poNetData) => msg is SItemList m ? WriteSItemList(m, poNetData) : -1;
+
+    internal static int WriteSItemList(SItemList m, CNetData d)
     {
-        if (msg is not SItemList m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 700UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_ItemList;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 14, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 14)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt16BigEndian(s[o..], e.m_Count);
+                BinaryPrimitives.WriteUInt32BigEndian(s[(o + 2)..], e.m_TemplateId);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 6)..], e.m_UUID);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 700UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -156,10 +183,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSUUItemInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSUUItemInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SItemList? DecodeSItemList(ref CNetData poNetData)
@@ -216,17 +244,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSLevelInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSLevelInfo(CMessage msg, ref CNetData poNetData) => msg is SLevelInfo m ? WriteSLevelInfo(m, poNetData) : -1;
+
+    internal static int WriteSLevelInfo(SLevelInfo m, CNetData d)
     {
-        if (msg is not SLevelInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LevelID);
             s[4] = m.m_Crystal;
             BinaryPrimitives.WriteUInt16BigEndian(s[5..], m.m_UsedTimes);
             s[7] = m.m_ResetTimes;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SLevelInfo? DecodeSLevelInfo(ref CNetData poNetData)
@@ -271,15 +300,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSBattleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSBattleInfo(CMessage msg, ref CNetData poNetData) => msg is SBattleInfo m ? WriteSBattleInfo(m, poNetData) : -1;
+
+    internal static int WriteSBattleInfo(SBattleInfo m, CNetData d)
     {
-        if (msg is not SBattleInfo m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BattleID);
             BinaryPrimitives.WriteUInt16BigEndian(s[4..], m.m_GetStars);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SBattleInfo? DecodeSBattleInfo(ref CNetData poNetData)
@@ -380,20 +410,24 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSCHAT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSCHAT(CMessage msg, ref CNetData poNetData) => msg is SCHAT m ? WriteSCHAT(m, poNetData) : -1;
+
+    internal static int WriteSCHAT(SCHAT m, CNetData d)
     {
-        if (msg is not SCHAT m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Digitid);
             s[8] = m.m_ChatType;
         }
-        if (poNetData.AddString(m.m_Who) < 0) return -1;
-        if (poNetData.Add(m.m_WhoRoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_ToWho) < 0) return -1;
-        if (poNetData.AddString(m.m_Content) < 0) return -1;
+        if (d.AddString(m.m_Who, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(35, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WhoRoleDBID);
+        }
+        if (d.AddString(m.m_ToWho, 32) < 0) return -1;
+        if (d.AddString(m.m_Content, 4096) < 0) return -1;
+        {
+            if (!d.Claim(35, out var s)) return -1;
             s[0] = m.m_GmLevel;
             s[1] = m.m_SpeakerVIPLevel;
             s[2] = m.m_WhoSex;
@@ -408,8 +442,8 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[30..], m.m_ChatBubbleFrame);
             s[34] = m.m_ChatDataType;
         }
-        if (poNetData.AddString(m.m_ChatUserData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_ChatUserData, 4096) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SCHAT? DecodeSCHAT(ref CNetData poNetData)

@@ -33,11 +33,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSFriendEquipInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSFriendEquipInfo(CMessage msg, ref CNetData poNetData) => msg is SFriendEquipInfo m ? WriteSFriendEquipInfo(m, poNetData) : -1;
+
+    internal static int WriteSFriendEquipInfo(SFriendEquipInfo m, CNetData d)
     {
-        if (msg is not SFriendEquipInfo m) return -1;
-        if (poNetData.Add(m.m_TemplateID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateID);
+        }
+        return d.m_iPos;
     }
 
     public static SFriendEquipInfo? DecodeSFriendEquipInfo(ref CNetData poNetData)
@@ -73,11 +77,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSFriendPetInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSFriendPetInfo(CMessage msg, ref CNetData poNetData) => msg is SFriendPetInfo m ? WriteSFriendPetInfo(m, poNetData) : -1;
+
+    internal static int WriteSFriendPetInfo(SFriendPetInfo m, CNetData d)
     {
-        if (msg is not SFriendPetInfo m) return -1;
-        if (poNetData.Add(m.m_TemplateID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateID);
+        }
+        return d.m_iPos;
     }
 
     public static SFriendPetInfo? DecodeSFriendPetInfo(ref CNetData poNetData)
@@ -98,11 +106,7 @@ public partial class HeaderProto
         }
     }
 
-    public static int EncodeSRSNull(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SRSNull) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSRSNull(CMessage msg, ref CNetData poNetData) => msg is SRSNull ? poNetData.m_iPos : -1;
 
     public static SRSNull? DecodeSRSNull(ref CNetData poNetData)
     {
@@ -144,17 +148,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSRoleBaseData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSRoleBaseData(CMessage msg, ref CNetData poNetData) => msg is SRSRoleBaseData m ? WriteSRSRoleBaseData(m, poNetData) : -1;
+
+    internal static int WriteSRSRoleBaseData(SRSRoleBaseData m, CNetData d)
     {
-        if (msg is not SRSRoleBaseData m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Attack);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PVPWins);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PVPRepute);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSRoleBaseData? DecodeSRSRoleBaseData(ref CNetData poNetData)
@@ -200,10 +205,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSRoleEquipData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSRoleEquipData(CMessage msg, ref CNetData poNetData) => msg is SRSRoleEquipData m ? WriteSRSRoleEquipData(m, poNetData) : -1;
+
+    internal static int WriteSRSRoleEquipData(SRSRoleEquipData m, CNetData d)
     {
-        if (msg is not SRSRoleEquipData m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Count;
+        }
         {
             if ((ulong)m.m_Count > 39UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -212,10 +221,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXITEM(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXITEM(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSRoleEquipData? DecodeSRSRoleEquipData(ref CNetData poNetData)
@@ -267,10 +276,33 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSRolePetData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSRolePetData(CMessage msg, ref CNetData poNetData) => msg is SRSRolePetData m ? WriteSRSRolePetData(m, poNetData) : -1;
+
+    internal static int WriteSRSRolePetData(SRSRolePetData m, CNetData d)
     {
-        if (msg is not SRSRolePetData m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 4UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_PetInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 4)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_TemplateID);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 4UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -279,10 +311,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSFriendPetInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSFriendPetInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SRSRolePetData? DecodeSRSRolePetData(ref CNetData poNetData)
@@ -330,11 +363,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSRoleOnlineData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSRoleOnlineData(CMessage msg, ref CNetData poNetData) => msg is SRSRoleOnlineData m ? WriteSRSRoleOnlineData(m, poNetData) : -1;
+
+    internal static int WriteSRSRoleOnlineData(SRSRoleOnlineData m, CNetData d)
     {
-        if (msg is not SRSRoleOnlineData m) return -1;
-        if (poNetData.Add(m.m_IsOnline) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_IsOnline;
+        }
+        return d.m_iPos;
     }
 
     public static SRSRoleOnlineData? DecodeSRSRoleOnlineData(ref CNetData poNetData)
@@ -371,11 +408,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSRoleSkillData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSRoleSkillData(CMessage msg, ref CNetData poNetData) => msg is SRSRoleSkillData m ? WriteSRSRoleSkillData(m, poNetData) : -1;
+
+    internal static int WriteSRSRoleSkillData(SRSRoleSkillData m, CNetData d)
     {
-        if (msg is not SRSRoleSkillData m) return -1;
-        if (m.m_Skills is null || EncodeSSkillInfos(m.m_Skills, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Skills is null || WriteSSkillInfos(m.m_Skills, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SRSRoleSkillData? DecodeSRSRoleSkillData(ref CNetData poNetData)
@@ -424,17 +462,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSRoleChaosData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSRoleChaosData(CMessage msg, ref CNetData poNetData) => msg is SRSRoleChaosData m ? WriteSRSRoleChaosData(m, poNetData) : -1;
+
+    internal static int WriteSRSRoleChaosData(SRSRoleChaosData m, CNetData d)
     {
-        if (msg is not SRSRoleChaosData m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Kill);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_MaxCombolKill);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Point);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSRoleChaosData? DecodeSRSRoleChaosData(ref CNetData poNetData)
@@ -482,16 +521,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSRoleSoloData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSRoleSoloData(CMessage msg, ref CNetData poNetData) => msg is SRSRoleSoloData m ? WriteSRSRoleSoloData(m, poNetData) : -1;
+
+    internal static int WriteSRSRoleSoloData(SRSRoleSoloData m, CNetData d)
     {
-        if (msg is not SRSRoleSoloData m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Win);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Lose);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Tie);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSRoleSoloData? DecodeSRSRoleSoloData(ref CNetData poNetData)
@@ -669,12 +709,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSRoleProperty(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSRoleProperty(CMessage msg, ref CNetData poNetData) => msg is SRSRoleProperty m ? WriteSRSRoleProperty(m, poNetData) : -1;
+
+    internal static int WriteSRSRoleProperty(SRSRoleProperty m, CNetData d)
     {
-        if (msg is not SRSRoleProperty m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (m.m_Property is null || EncodeUnURSRoleProperty(m.m_Property, unchecked((int)m.m_Type), ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Type;
+        }
+        {
+            var u = d;
+            if (m.m_Property is null || EncodeUnURSRoleProperty(m.m_Property, unchecked((int)m.m_Type), ref u) < 0) return -1;
+        }
+        return d.m_iPos;
     }
 
     public static SRSRoleProperty? DecodeSRSRoleProperty(ref CNetData poNetData)
@@ -925,18 +972,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleBaseInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleBaseInfo(CMessage msg, ref CNetData poNetData) => msg is SRoleBaseInfo m ? WriteSRoleBaseInfo(m, poNetData) : -1;
+
+    internal static int WriteSRoleBaseInfo(SRoleBaseInfo m, CNetData d)
     {
-        if (msg is not SRoleBaseInfo m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_DBIdx);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DGID);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_DBID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(252, out var s)) return -1;
+            if (!d.Claim(252, out var s)) return -1;
             s[0] = m.m_SkinColor;
             s[1] = m.m_Sex;
             s[2] = m.m_HairStyle;
@@ -1006,7 +1054,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[244..], m.m_HeadIcon);
             BinaryPrimitives.WriteInt32BigEndian(s[248..], m.m_HeadIconFrame);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRoleBaseInfo? DecodeSRoleBaseInfo(ref CNetData poNetData)
@@ -1300,11 +1348,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSDBPET(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSDBPET(CMessage msg, ref CNetData poNetData) => msg is SDBPET m ? WriteSDBPET(m, poNetData) : -1;
+
+    internal static int WriteSDBPET(SDBPET m, CNetData d)
     {
-        if (msg is not SDBPET m) return -1;
         {
-            if (!poNetData.Claim(232, out var s)) return -1;
+            if (!d.Claim(232, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_TID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_LV);
@@ -1362,11 +1411,37 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[224..], m.m_PVPROLE);
             BinaryPrimitives.WriteInt32BigEndian(s[228..], m.m_PVPPET);
         }
-        if (m.m_EQ is null || EncodePET_SXITEMS(m.m_EQ, ref poNetData) < 0) return -1;
-        if (m.m_SK is null || EncodeSXPSKILLS(m.m_SK, ref poNetData) < 0) return -1;
-        if (m.m_BK is null || EncodeSXPSKILLS(m.m_BK, ref poNetData) < 0) return -1;
-        if (m.m_PT is null || EncodePET_TRAIN(m.m_PT, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_EQ is null || WritePET_SXITEMS(m.m_EQ, d) < 0) return -1;
+        if (m.m_SK is null || WriteSXPSKILLS(m.m_SK, d) < 0) return -1;
+        if (m.m_BK is null || WriteSXPSKILLS(m.m_BK, d) < 0) return -1;
+        {
+            var r2 = m.m_PT;
+            if (r2 is null) goto slow1;
+            var r3 = r2.m_AcceptProp;
+            if (r3 is null) goto slow1;
+            var r4 = r2.m_TrainRet;
+            if (r4 is null) goto slow1;
+            if (!d.Claim(56, out var s)) goto slow1;
+            BinaryPrimitives.WriteInt32BigEndian(s, r2.m_Potential);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r2.m_UseFoodNum);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r3.m_Hit);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r3.m_Dodge);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r3.m_Cri);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r3.m_Flex);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r3.m_CriDmg);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r3.m_CriDmgDef);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r4.m_Hit);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r4.m_Dodge);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r4.m_Cri);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], r4.m_Flex);
+            BinaryPrimitives.WriteInt32BigEndian(s[48..], r4.m_CriDmg);
+            BinaryPrimitives.WriteInt32BigEndian(s[52..], r4.m_CriDmgDef);
+            goto done1;
+        }
+        slow1:
+        if (m.m_PT is null || WritePET_TRAIN(m.m_PT, d) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static SDBPET? DecodeSDBPET(ref CNetData poNetData)
@@ -1491,17 +1566,32 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSBattlePets(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSBattlePets(CMessage msg, ref CNetData poNetData) => msg is SRSBattlePets m ? WriteSRSBattlePets(m, poNetData) : -1;
+
+    internal static int WriteSRSBattlePets(SRSBattlePets m, CNetData d)
     {
-        if (msg is not SRSBattlePets m) return -1;
-        if (poNetData.Add(m.m_Team) < 0) return -1;
+        {
+            var a2 = m.m_PetUUID;
+            if (a2 is null || a2.Length < 4) goto slow0;
+            if (!d.Claim(4 + 4 * 8 + 1, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Team);
+            o += 4;
+            for (int i = 0; i < 4; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a2[i]);
+            s[o] = m.m_Count;
+            o += 1;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Team) < 0) return -1;
         {
             const int n = 4;
             var a = m.m_PetUUID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        if (d.Add(m.m_Count) < 0) return -1;
+        done0:
         {
             if ((ulong)m.m_Count > 4UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -1510,10 +1600,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSDBPET(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSDBPET(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSBattlePets? DecodeSRSBattlePets(ref CNetData poNetData)
@@ -1574,16 +1664,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSChaosRank(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSChaosRank(CMessage msg, ref CNetData poNetData) => msg is SRSChaosRank m ? WriteSRSChaosRank(m, poNetData) : -1;
+
+    internal static int WriteSRSChaosRank(SRSChaosRank m, CNetData d)
     {
-        if (msg is not SRSChaosRank m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_TotalKill);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CombolKill);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSChaosRank? DecodeSRSChaosRank(ref CNetData poNetData)
@@ -1642,11 +1733,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSSkyRank(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSSkyRank(CMessage msg, ref CNetData poNetData) => msg is SRSSkyRank m ? WriteSRSSkyRank(m, poNetData) : -1;
+
+    internal static int WriteSRSSkyRank(SRSSkyRank m, CNetData d)
     {
-        if (msg is not SRSSkyRank m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Data1);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Data2);
@@ -1655,7 +1747,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_WsMoney);
             BinaryPrimitives.WriteUInt32BigEndian(s[24..], m.m_WsTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSSkyRank? DecodeSRSSkyRank(ref CNetData poNetData)
@@ -1703,15 +1795,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSGuildTech(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSGuildTech(CMessage msg, ref CNetData poNetData) => msg is SRSGuildTech m ? WriteSRSGuildTech(m, poNetData) : -1;
+
+    internal static int WriteSRSGuildTech(SRSGuildTech m, CNetData d)
     {
-        if (msg is not SRSGuildTech m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TechID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Level);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSGuildTech? DecodeSRSGuildTech(ref CNetData poNetData)
@@ -1768,17 +1861,43 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSGuildTechs(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSGuildTechs(CMessage msg, ref CNetData poNetData) => msg is SRSGuildTechs m ? WriteSRSGuildTechs(m, poNetData) : -1;
+
+    internal static int WriteSRSGuildTechs(SRSGuildTechs m, CNetData d)
     {
-        if (msg is not SRSGuildTechs m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_HasGuild;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_GuildID);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if ((ulong)m.m_Count > 100UL) goto slow1;
+            int n4 = (int)(ulong)m.m_Count;
+            var a4 = m.m_GuildTechs;
+            if (a4 is null || a4.Length < n4) goto slow1;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow1;
+            }
+            if (!d.Claim(4 + 1 + n4 * 8, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GuildPVPLevel);
+            o += 4;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n4; i++, o += 8)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TechID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Level);
+            }
+            goto done1;
+        }
+        slow1:
+        {
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GuildPVPLevel);
             s[4] = m.m_Count;
         }
@@ -1790,10 +1909,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRSGuildTech(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRSGuildTech(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static SRSGuildTechs? DecodeSRSGuildTechs(ref CNetData poNetData)
@@ -1863,18 +1983,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSV3V3Info(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSV3V3Info(CMessage msg, ref CNetData poNetData) => msg is SRSV3V3Info m ? WriteSRSV3V3Info(m, poNetData) : -1;
+
+    internal static int WriteSRSV3V3Info(SRSV3V3Info m, CNetData d)
     {
-        if (msg is not SRSV3V3Info m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Point);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Win);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Lose);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Tie);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSV3V3Info? DecodeSRSV3V3Info(ref CNetData poNetData)
@@ -1929,18 +2050,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSV15V15Info(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSV15V15Info(CMessage msg, ref CNetData poNetData) => msg is SRSV15V15Info m ? WriteSRSV15V15Info(m, poNetData) : -1;
+
+    internal static int WriteSRSV15V15Info(SRSV15V15Info m, CNetData d)
     {
-        if (msg is not SRSV15V15Info m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Point);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Win);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Lose);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Tie);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSV15V15Info? DecodeSRSV15V15Info(ref CNetData poNetData)
@@ -1998,11 +2120,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSV1V1Info(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSV1V1Info(CMessage msg, ref CNetData poNetData) => msg is SRSV1V1Info m ? WriteSRSV1V1Info(m, poNetData) : -1;
+
+    internal static int WriteSRSV1V1Info(SRSV1V1Info m, CNetData d)
     {
-        if (msg is not SRSV1V1Info m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Point);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Win);
@@ -2010,7 +2133,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Tie);
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_TotalTM);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSV1V1Info? DecodeSRSV1V1Info(ref CNetData poNetData)
@@ -2054,11 +2177,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSTitleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSTitleInfo(CMessage msg, ref CNetData poNetData) => msg is SRSTitleInfo m ? WriteSRSTitleInfo(m, poNetData) : -1;
+
+    internal static int WriteSRSTitleInfo(SRSTitleInfo m, CNetData d)
     {
-        if (msg is not SRSTitleInfo m) return -1;
-        if (poNetData.Add(m.m_InstallTitleID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_InstallTitleID);
+        }
+        return d.m_iPos;
     }
 
     public static SRSTitleInfo? DecodeSRSTitleInfo(ref CNetData poNetData)
@@ -2101,16 +2228,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSPirateInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSPirateInfo(CMessage msg, ref CNetData poNetData) => msg is SRSPirateInfo m ? WriteSRSPirateInfo(m, poNetData) : -1;
+
+    internal static int WriteSRSPirateInfo(SRSPirateInfo m, CNetData d)
     {
-        if (msg is not SRSPirateInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Point);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_GuildDBID);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SRSPirateInfo? DecodeSRSPirateInfo(ref CNetData poNetData)
@@ -2207,25 +2335,86 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleRsServerInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleRsServerInfo(CMessage msg, ref CNetData poNetData) => msg is SRoleRsServerInfo m ? WriteSRoleRsServerInfo(m, poNetData) : -1;
+
+    internal static int WriteSRoleRsServerInfo(SRoleRsServerInfo m, CNetData d)
     {
-        if (msg is not SRoleRsServerInfo m) return -1;
-        if (m.m_BaseInfo is null || EncodeSRoleBaseInfo(m.m_BaseInfo, ref poNetData) < 0) return -1;
-        if (m.m_Equip is null || EncodeSRSRoleEquipData(m.m_Equip, ref poNetData) < 0) return -1;
-        if (m.m_Pet is null || EncodeSRSRolePetData(m.m_Pet, ref poNetData) < 0) return -1;
-        if (m.m_BattlePets is null || EncodeSRSBattlePets(m.m_BattlePets, ref poNetData) < 0) return -1;
-        if (m.m_SkyRank is null || EncodeSRSSkyRank(m.m_SkyRank, ref poNetData) < 0) return -1;
-        if (m.m_Skills is null || EncodeSSkillInfos(m.m_Skills, ref poNetData) < 0) return -1;
-        if (m.m_ChaosRank is null || EncodeSRSChaosRank(m.m_ChaosRank, ref poNetData) < 0) return -1;
-        if (m.m_GuildTech is null || EncodeSRSGuildTechs(m.m_GuildTech, ref poNetData) < 0) return -1;
-        if (m.m_V3V3Info is null || EncodeSRSV3V3Info(m.m_V3V3Info, ref poNetData) < 0) return -1;
-        if (m.m_V15V15Info is null || EncodeSRSV15V15Info(m.m_V15V15Info, ref poNetData) < 0) return -1;
-        if (m.m_V1V1Info is null || EncodeSRSV1V1Info(m.m_V1V1Info, ref poNetData) < 0) return -1;
-        if (m.m_TitleInfo is null || EncodeSRSTitleInfo(m.m_TitleInfo, ref poNetData) < 0) return -1;
-        if (m.m_StarGroup is null || EncodeHKZSTARINFOEx(m.m_StarGroup, ref poNetData) < 0) return -1;
-        if (m.m_PirateInfo is null || EncodeSRSPirateInfo(m.m_PirateInfo, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_DarkIndex) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_BaseInfo is null || WriteSRoleBaseInfo(m.m_BaseInfo, d) < 0) return -1;
+        if (m.m_Equip is null || WriteSRSRoleEquipData(m.m_Equip, d) < 0) return -1;
+        if (m.m_Pet is null || WriteSRSRolePetData(m.m_Pet, d) < 0) return -1;
+        if (m.m_BattlePets is null || WriteSRSBattlePets(m.m_BattlePets, d) < 0) return -1;
+        {
+            var r1 = m.m_SkyRank;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(28, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_Data1);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Data2);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Data3);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Data4);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_WsMoney);
+            BinaryPrimitives.WriteUInt32BigEndian(s[24..], r1.m_WsTime);
+            goto done0;
+        }
+        slow0:
+        if (m.m_SkyRank is null || WriteSRSSkyRank(m.m_SkyRank, d) < 0) return -1;
+        done0:
+        if (m.m_Skills is null || WriteSSkillInfos(m.m_Skills, d) < 0) return -1;
+        {
+            var r3 = m.m_ChaosRank;
+            if (r3 is null) goto slow2;
+            if (!d.Claim(12, out var s)) goto slow2;
+            BinaryPrimitives.WriteInt32BigEndian(s, r3.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r3.m_TotalKill);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r3.m_CombolKill);
+            goto done2;
+        }
+        slow2:
+        if (m.m_ChaosRank is null || WriteSRSChaosRank(m.m_ChaosRank, d) < 0) return -1;
+        done2:
+        if (m.m_GuildTech is null || WriteSRSGuildTechs(m.m_GuildTech, d) < 0) return -1;
+        {
+            var r5 = m.m_V3V3Info;
+            if (r5 is null) goto slow4;
+            var r6 = m.m_V15V15Info;
+            if (r6 is null) goto slow4;
+            var r7 = m.m_V1V1Info;
+            if (r7 is null) goto slow4;
+            var r8 = m.m_TitleInfo;
+            if (r8 is null) goto slow4;
+            if (!d.Claim(72, out var s)) goto slow4;
+            BinaryPrimitives.WriteInt32BigEndian(s, r5.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r5.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r5.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r5.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r5.m_Tie);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r6.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r6.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r6.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r6.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r6.m_Tie);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r7.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], r7.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[48..], r7.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[52..], r7.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[56..], r7.m_Tie);
+            BinaryPrimitives.WriteUInt64BigEndian(s[60..], r7.m_TotalTM);
+            BinaryPrimitives.WriteInt32BigEndian(s[68..], r8.m_InstallTitleID);
+            goto done4;
+        }
+        slow4:
+        if (m.m_V3V3Info is null || WriteSRSV3V3Info(m.m_V3V3Info, d) < 0) return -1;
+        if (m.m_V15V15Info is null || WriteSRSV15V15Info(m.m_V15V15Info, d) < 0) return -1;
+        if (m.m_V1V1Info is null || WriteSRSV1V1Info(m.m_V1V1Info, d) < 0) return -1;
+        if (m.m_TitleInfo is null || WriteSRSTitleInfo(m.m_TitleInfo, d) < 0) return -1;
+        done4:
+        if (m.m_StarGroup is null || WriteHKZSTARINFOEx(m.m_StarGroup, d) < 0) return -1;
+        if (m.m_PirateInfo is null || WriteSRSPirateInfo(m.m_PirateInfo, d) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_DarkIndex);
+        }
+        return d.m_iPos;
     }
 
     public static SRoleRsServerInfo? DecodeSRoleRsServerInfo(ref CNetData poNetData)

@@ -39,16 +39,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeHKZSTARPET(CMessage msg, ref CNetData poNetData)
+    public static int EncodeHKZSTARPET(CMessage msg, ref CNetData poNetData) => msg is HKZSTARPET m ? WriteHKZSTARPET(m, poNetData) : -1;
+
+    internal static int WriteHKZSTARPET(HKZSTARPET m, CNetData d)
     {
-        if (msg is not HKZSTARPET m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PetTID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PetAttack);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static HKZSTARPET? DecodeHKZSTARPET(ref CNetData poNetData)
@@ -96,13 +97,27 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeHKZSTARHOLE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeHKZSTARHOLE(CMessage msg, ref CNetData poNetData) => msg is HKZSTARHOLE m ? WriteHKZSTARHOLE(m, poNetData) : -1;
+
+    internal static int WriteHKZSTARHOLE(HKZSTARHOLE m, CNetData d)
     {
-        if (msg is not HKZSTARHOLE m) return -1;
-        if (poNetData.Add(m.m_Level) < 0) return -1;
-        if (m.m_Pet is null || EncodeHKZSTARPET(m.m_Pet, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_Open) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Pet;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(21, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
+            BinaryPrimitives.WriteUInt64BigEndian(s[4..], r1.m_PetUUID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_PetTID);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_PetAttack);
+            s[20] = m.m_Open;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Level) < 0) return -1;
+        if (m.m_Pet is null || WriteHKZSTARPET(m.m_Pet, d) < 0) return -1;
+        if (d.Add(m.m_Open) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static HKZSTARHOLE? DecodeHKZSTARHOLE(ref CNetData poNetData)
@@ -147,15 +162,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeHKZSTARSAP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeHKZSTARSAP(CMessage msg, ref CNetData poNetData) => msg is HKZSTARSAP m ? WriteHKZSTARSAP(m, poNetData) : -1;
+
+    internal static int WriteHKZSTARSAP(HKZSTARSAP m, CNetData d)
     {
-        if (msg is not HKZSTARSAP m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SAPID);
             s[4] = m.m_Open;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static HKZSTARSAP? DecodeHKZSTARSAP(ref CNetData poNetData)
@@ -220,11 +236,82 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeHKZSTARGROUP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeHKZSTARGROUP(CMessage msg, ref CNetData poNetData) => msg is HKZSTARGROUP m ? WriteHKZSTARGROUP(m, poNetData) : -1;
+
+    internal static int WriteHKZSTARGROUP(HKZSTARGROUP m, CNetData d)
     {
-        if (msg is not HKZSTARGROUP m) return -1;
         {
-            if (!poNetData.Claim(7, out var s)) return -1;
+            if ((ulong)m.m_HoleCount > 10UL) goto slow0;
+            int n5 = (int)(ulong)m.m_HoleCount;
+            var a5 = m.m_Hole;
+            if (a5 is null || a5.Length < n5) goto slow0;
+            for (int i = 0; i < n5; i++)
+            {
+                var e = a5[i];
+                if (e is null) goto slow0;
+                var e5_0 = e.m_Pet;
+                if (e5_0 is null) goto slow0;
+            }
+            if ((ulong)m.m_BaseSapCount > 2UL) goto slow0;
+            int n6 = (int)(ulong)m.m_BaseSapCount;
+            var a6 = m.m_BaseSap;
+            if (a6 is null || a6.Length < n6) goto slow0;
+            for (int i = 0; i < n6; i++)
+            {
+                var e = a6[i];
+                if (e is null) goto slow0;
+            }
+            if ((ulong)m.m_CurSapCount > 2UL) goto slow0;
+            int n7 = (int)(ulong)m.m_CurSapCount;
+            var a7 = m.m_CurSap;
+            if (a7 is null || a7.Length < n7) goto slow0;
+            for (int i = 0; i < n7; i++)
+            {
+                var e = a7[i];
+                if (e is null) goto slow0;
+            }
+            var r9 = m.m_TmpSap;
+            if (r9 is null) goto slow0;
+            if (!d.Claim(4 + 1 + 1 + 1 + n5 * 21 + n6 * 5 + n7 * 5 + 5, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+            o += 4;
+            s[o] = m.m_HoleCount;
+            o += 1;
+            s[o] = m.m_BaseSapCount;
+            o += 1;
+            s[o] = m.m_CurSapCount;
+            o += 1;
+            for (int i = 0; i < n5; i++, o += 21)
+            {
+                var e = a5[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_Level);
+                var e5_0 = e.m_Pet!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], e5_0.m_PetUUID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e5_0.m_PetTID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e5_0.m_PetAttack);
+                s[o + 20] = e.m_Open;
+            }
+            for (int i = 0; i < n6; i++, o += 5)
+            {
+                var e = a6[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SAPID);
+                s[o + 4] = e.m_Open;
+            }
+            for (int i = 0; i < n7; i++, o += 5)
+            {
+                var e = a7[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SAPID);
+                s[o + 4] = e.m_Open;
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], r9.m_SAPID);
+            s[o + 4] = r9.m_Open;
+            o += 5;
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(7, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             s[4] = m.m_HoleCount;
             s[5] = m.m_BaseSapCount;
@@ -238,7 +325,7 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeHKZSTARHOLE(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteHKZSTARHOLE(e, d) < 0) return -1;
             }
         }
         {
@@ -249,7 +336,7 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeHKZSTARSAP(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteHKZSTARSAP(e, d) < 0) return -1;
             }
         }
         {
@@ -260,11 +347,12 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeHKZSTARSAP(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteHKZSTARSAP(e, d) < 0) return -1;
             }
         }
-        if (m.m_TmpSap is null || EncodeHKZSTARSAP(m.m_TmpSap, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_TmpSap is null || WriteHKZSTARSAP(m.m_TmpSap, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static HKZSTARGROUP? DecodeHKZSTARGROUP(ref CNetData poNetData)
@@ -359,18 +447,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeHKZSTARBASE(CMessage msg, ref CNetData poNetData)
+    public static int EncodeHKZSTARBASE(CMessage msg, ref CNetData poNetData) => msg is HKZSTARBASE m ? WriteHKZSTARBASE(m, poNetData) : -1;
+
+    internal static int WriteHKZSTARBASE(HKZSTARBASE m, CNetData d)
     {
-        if (msg is not HKZSTARBASE m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyCount);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Time);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PetdrugItemID);
             BinaryPrimitives.WriteUInt32BigEndian(s[16..], m.m_PetdrugUseTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static HKZSTARBASE? DecodeHKZSTARBASE(ref CNetData poNetData)
@@ -421,11 +510,26 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeHKZSTARINFO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeHKZSTARINFO(CMessage msg, ref CNetData poNetData) => msg is HKZSTARINFO m ? WriteHKZSTARINFO(m, poNetData) : -1;
+
+    internal static int WriteHKZSTARINFO(HKZSTARINFO m, CNetData d)
     {
-        if (msg is not HKZSTARINFO m) return -1;
-        if (m.m_Base is null || EncodeHKZSTARBASE(m.m_Base, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_StarGroupCount) < 0) return -1;
+        {
+            var r1 = m.m_Base;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(21, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_BuyCount);
+            BinaryPrimitives.WriteUInt32BigEndian(s[4..], r1.m_Time);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_StarID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_PetdrugItemID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[16..], r1.m_PetdrugUseTime);
+            s[20] = m.m_StarGroupCount;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Base is null || WriteHKZSTARBASE(m.m_Base, d) < 0) return -1;
+        if (d.Add(m.m_StarGroupCount) < 0) return -1;
+        done0:
         {
             if ((ulong)m.m_StarGroupCount > 20UL) return -1;
             int n = (int)(ulong)m.m_StarGroupCount;
@@ -434,10 +538,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeHKZSTARGROUP(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteHKZSTARGROUP(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static HKZSTARINFO? DecodeHKZSTARINFO(ref CNetData poNetData)
@@ -495,12 +599,26 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeHKZSTARINFOEx(CMessage msg, ref CNetData poNetData)
+    public static int EncodeHKZSTARINFOEx(CMessage msg, ref CNetData poNetData) => msg is HKZSTARINFOEx m ? WriteHKZSTARINFOEx(m, poNetData) : -1;
+
+    internal static int WriteHKZSTARINFOEx(HKZSTARINFOEx m, CNetData d)
     {
-        if (msg is not HKZSTARINFOEx m) return -1;
-        if (m.m_Base is null || EncodeHKZSTARBASE(m.m_Base, ref poNetData) < 0) return -1;
-        if (m.m_StarGroup is null || EncodeHKZSTARGROUP(m.m_StarGroup, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Base;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(20, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_BuyCount);
+            BinaryPrimitives.WriteUInt32BigEndian(s[4..], r1.m_Time);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_StarID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_PetdrugItemID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[16..], r1.m_PetdrugUseTime);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Base is null || WriteHKZSTARBASE(m.m_Base, d) < 0) return -1;
+        done0:
+        if (m.m_StarGroup is null || WriteHKZSTARGROUP(m.m_StarGroup, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static HKZSTARINFOEx? DecodeHKZSTARINFOEx(ref CNetData poNetData)

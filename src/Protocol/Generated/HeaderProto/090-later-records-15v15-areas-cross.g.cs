@@ -39,16 +39,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeVS15ResourceAreaInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeVS15ResourceAreaInfo(CMessage msg, ref CNetData poNetData) => msg is VS15ResourceAreaInfo m ? WriteVS15ResourceAreaInfo(m, poNetData) : -1;
+
+    internal static int WriteVS15ResourceAreaInfo(VS15ResourceAreaInfo m, CNetData d)
     {
-        if (msg is not VS15ResourceAreaInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Res1);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Res2);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Process);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static VS15ResourceAreaInfo? DecodeVS15ResourceAreaInfo(ref CNetData poNetData)
@@ -95,16 +96,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeLuBinWarRoleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLuBinWarRoleInfo(CMessage msg, ref CNetData poNetData) => msg is LuBinWarRoleInfo m ? WriteLuBinWarRoleInfo(m, poNetData) : -1;
+
+    internal static int WriteLuBinWarRoleInfo(LuBinWarRoleInfo m, CNetData d)
     {
-        if (msg is not LuBinWarRoleInfo m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ExpAddPercent);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_MoneyAddPercent);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static LuBinWarRoleInfo? DecodeLuBinWarRoleInfo(ref CNetData poNetData)
@@ -151,16 +153,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeLuBinWarSceneData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLuBinWarSceneData(CMessage msg, ref CNetData poNetData) => msg is LuBinWarSceneData m ? WriteLuBinWarSceneData(m, poNetData) : -1;
+
+    internal static int WriteLuBinWarSceneData(LuBinWarSceneData m, CNetData d)
     {
-        if (msg is not LuBinWarSceneData m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneId);
             s[4] = m.m_Star;
             s[5] = m.m_UnLock;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static LuBinWarSceneData? DecodeLuBinWarSceneData(ref CNetData poNetData)
@@ -207,16 +210,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeTempItem(CMessage msg, ref CNetData poNetData)
+    public static int EncodeTempItem(CMessage msg, ref CNetData poNetData) => msg is TempItem m ? WriteTempItem(m, poNetData) : -1;
+
+    internal static int WriteTempItem(TempItem m, CNetData d)
     {
-        if (msg is not TempItem m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUid);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ItemID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ItemNum);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static TempItem? DecodeTempItem(ref CNetData poNetData)
@@ -257,11 +261,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleExtendInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleExtendInfo(CMessage msg, ref CNetData poNetData) => msg is SRoleExtendInfo m ? WriteSRoleExtendInfo(m, poNetData) : -1;
+
+    internal static int WriteSRoleExtendInfo(SRoleExtendInfo m, CNetData d)
     {
-        if (msg is not SRoleExtendInfo m) return -1;
-        if (poNetData.Add(m.m_flag) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_flag);
+        }
+        return d.m_iPos;
     }
 
     public static SRoleExtendInfo? DecodeSRoleExtendInfo(ref CNetData poNetData)
@@ -340,13 +348,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSimpleRoleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSimpleRoleInfo(CMessage msg, ref CNetData poNetData) => msg is SimpleRoleInfo m ? WriteSimpleRoleInfo(m, poNetData) : -1;
+
+    internal static int WriteSimpleRoleInfo(SimpleRoleInfo m, CNetData d)
     {
-        if (msg is not SimpleRoleInfo m) return -1;
-        if (poNetData.Add(m.m_DBID) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
+        }
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        {
+            if (!d.Claim(28, out var s)) return -1;
             s[0] = m.m_SkinColor;
             s[1] = m.m_Sex;
             s[2] = m.m_HairStyle;
@@ -361,7 +373,7 @@ public partial class HeaderProto
             s[26] = m.m_WithHat;
             s[27] = m.m_WithAvatar;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SimpleRoleInfo? DecodeSimpleRoleInfo(ref CNetData poNetData)
@@ -426,14 +438,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeRankRoleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeRankRoleInfo(CMessage msg, ref CNetData poNetData) => msg is RankRoleInfo m ? WriteRankRoleInfo(m, poNetData) : -1;
+
+    internal static int WriteRankRoleInfo(RankRoleInfo m, CNetData d)
     {
-        if (msg is not RankRoleInfo m) return -1;
-        if (poNetData.Add(m.m_ServerGroup) < 0) return -1;
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
-        if (m.m_BaseInfo is null || EncodeSimpleRoleInfo(m.m_BaseInfo, ref poNetData) < 0) return -1;
-        if (m.m_Equip is null || EncodeSRSRoleEquipData(m.m_Equip, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerGroup);
+        }
+        if (d.AddString(m.m_ServerName, 32) < 0) return -1;
+        if (m.m_BaseInfo is null || WriteSimpleRoleInfo(m.m_BaseInfo, d) < 0) return -1;
+        if (m.m_Equip is null || WriteSRSRoleEquipData(m.m_Equip, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static RankRoleInfo? DecodeRankRoleInfo(ref CNetData poNetData)
@@ -483,15 +499,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeLuBinWarRankData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLuBinWarRankData(CMessage msg, ref CNetData poNetData) => msg is LuBinWarRankData m ? WriteLuBinWarRankData(m, poNetData) : -1;
+
+    internal static int WriteLuBinWarRankData(LuBinWarRankData m, CNetData d)
     {
-        if (msg is not LuBinWarRankData m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_passStar);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_helpStar);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static LuBinWarRankData? DecodeLuBinWarRankData(ref CNetData poNetData)
@@ -539,13 +556,25 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeLuBinWarRankInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeLuBinWarRankInfo(CMessage msg, ref CNetData poNetData) => msg is LuBinWarRankInfo m ? WriteLuBinWarRankInfo(m, poNetData) : -1;
+
+    internal static int WriteLuBinWarRankInfo(LuBinWarRankInfo m, CNetData d)
     {
-        if (msg is not LuBinWarRankInfo m) return -1;
-        if (poNetData.Add(m.m_Rank) < 0) return -1;
-        if (m.m_RankData is null || EncodeLuBinWarRankData(m.m_RankData, ref poNetData) < 0) return -1;
-        if (m.m_RoleInfo is null || EncodeRankRoleInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_RankData;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(12, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_passStar);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_helpStar);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Rank) < 0) return -1;
+        if (m.m_RankData is null || WriteLuBinWarRankData(m.m_RankData, d) < 0) return -1;
+        done0:
+        if (m.m_RoleInfo is null || WriteRankRoleInfo(m.m_RoleInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static LuBinWarRankInfo? DecodeLuBinWarRankInfo(ref CNetData poNetData)
@@ -594,15 +623,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodePassCheckGetAwardTags(CMessage msg, ref CNetData poNetData)
+    public static int EncodePassCheckGetAwardTags(CMessage msg, ref CNetData poNetData) => msg is PassCheckGetAwardTags m ? WritePassCheckGetAwardTags(m, poNetData) : -1;
+
+    internal static int WritePassCheckGetAwardTags(PassCheckGetAwardTags m, CNetData d)
     {
-        if (msg is not PassCheckGetAwardTags m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GetAwardTags);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static PassCheckGetAwardTags? DecodePassCheckGetAwardTags(ref CNetData poNetData)
@@ -654,18 +684,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodePassCheckTaskInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodePassCheckTaskInfo(CMessage msg, ref CNetData poNetData) => msg is PassCheckTaskInfo m ? WritePassCheckTaskInfo(m, poNetData) : -1;
+
+    internal static int WritePassCheckTaskInfo(PassCheckTaskInfo m, CNetData d)
     {
-        if (msg is not PassCheckTaskInfo m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TaskId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Condition);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CompleteNum);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_NeedNum);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_ExpAlreadyGot);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static PassCheckTaskInfo? DecodePassCheckTaskInfo(ref CNetData poNetData)
@@ -716,23 +747,39 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSHELLPet(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSHELLPet(CMessage msg, ref CNetData poNetData) => msg is SHELLPet m ? WriteSHELLPet(m, poNetData) : -1;
+
+    internal static int WriteSHELLPet(SHELLPet m, CNetData d)
     {
-        if (msg is not SHELLPet m) return -1;
-        if (poNetData.Add(m.m_HellSceneID) < 0) return -1;
+        {
+            var a2 = m.m_HellBlocks;
+            if (a2 is null || a2.Length < 10) goto slow0;
+            var a3 = m.m_HellBuffs;
+            if (a3 is null || a3.Length < 10) goto slow0;
+            if (!d.Claim(4 + 10 * 4 + 10 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_HellSceneID);
+            o += 4;
+            for (int i = 0; i < 10; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a2[i]);
+            for (int i = 0; i < 10; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_HellSceneID) < 0) return -1;
         {
             const int n = 10;
             var a = m.m_HellBlocks;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
         {
             const int n = 10;
             var a = m.m_HellBuffs;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SHELLPet? DecodeSHELLPet(ref CNetData poNetData)

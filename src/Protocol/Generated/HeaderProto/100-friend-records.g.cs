@@ -79,17 +79,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSimpleFriendInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSimpleFriendInfo(CMessage msg, ref CNetData poNetData) => msg is SSimpleFriendInfo m ? WriteSSimpleFriendInfo(m, poNetData) : -1;
+
+    internal static int WriteSSimpleFriendInfo(SSimpleFriendInfo m, CNetData d)
     {
-        if (msg is not SSimpleFriendInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Head);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(32, out var s)) return -1;
+            if (!d.Claim(32, out var s)) return -1;
             s[0] = m.m_SkinColor;
             s[1] = m.m_Sex;
             s[2] = m.m_HairStyle;
@@ -104,7 +105,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[24..], m.m_HeadIcon);
             BinaryPrimitives.WriteInt32BigEndian(s[28..], m.m_HeadIconFrame);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SSimpleFriendInfo? DecodeSSimpleFriendInfo(ref CNetData poNetData)
@@ -219,17 +220,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSFriendInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSFriendInfo(CMessage msg, ref CNetData poNetData) => msg is SFriendInfo m ? WriteSFriendInfo(m, poNetData) : -1;
+
+    internal static int WriteSFriendInfo(SFriendInfo m, CNetData d)
     {
-        if (msg is not SFriendInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_Head);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             s[0] = m.m_SkinColor;
             s[1] = m.m_Sex;
             s[2] = m.m_HairStyle;
@@ -242,15 +244,15 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[19..], m.m_ActionPoint);
             s[23] = m.m_CanDonateActionPoint;
         }
-        if (m.m_Equip is null || EncodeSRSRoleEquipData(m.m_Equip, ref poNetData) < 0) return -1;
-        if (m.m_Pet is null || EncodeSRSRolePetData(m.m_Pet, ref poNetData) < 0) return -1;
-        if (m.m_BattlePets is null || EncodeSRSBattlePets(m.m_BattlePets, ref poNetData) < 0) return -1;
+        if (m.m_Equip is null || WriteSRSRoleEquipData(m.m_Equip, d) < 0) return -1;
+        if (m.m_Pet is null || WriteSRSRolePetData(m.m_Pet, d) < 0) return -1;
+        if (m.m_BattlePets is null || WriteSRSBattlePets(m.m_BattlePets, d) < 0) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_HeadIcon);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HeadIconFrame);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SFriendInfo? DecodeSFriendInfo(ref CNetData poNetData)
@@ -329,12 +331,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSFriendInviteInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSFriendInviteInfo(CMessage msg, ref CNetData poNetData) => msg is SFriendInviteInfo m ? WriteSFriendInviteInfo(m, poNetData) : -1;
+
+    internal static int WriteSFriendInviteInfo(SFriendInviteInfo m, CNetData d)
     {
-        if (msg is not SFriendInviteInfo m) return -1;
-        if (poNetData.Add(m.m_Time) < 0) return -1;
-        if (m.m_Info is null || EncodeSSimpleFriendInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Time);
+        }
+        if (m.m_Info is null || WriteSSimpleFriendInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SFriendInviteInfo? DecodeSFriendInviteInfo(ref CNetData poNetData)
@@ -379,10 +385,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSFriendInviteList(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSFriendInviteList(CMessage msg, ref CNetData poNetData) => msg is SFriendInviteList m ? WriteSFriendInviteList(m, poNetData) : -1;
+
+    internal static int WriteSFriendInviteList(SFriendInviteList m, CNetData d)
     {
-        if (msg is not SFriendInviteList m) return -1;
-        if (poNetData.Add(m.m_InviteCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_InviteCount);
+        }
         {
             if ((ulong)m.m_InviteCount > 30UL) return -1;
             int n = (int)(ulong)m.m_InviteCount;
@@ -391,10 +401,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSFriendInviteInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSFriendInviteInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SFriendInviteList? DecodeSFriendInviteList(ref CNetData poNetData)
@@ -446,12 +456,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSAssistBattlePersonInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSAssistBattlePersonInfo(CMessage msg, ref CNetData poNetData) => msg is SAssistBattlePersonInfo m ? WriteSAssistBattlePersonInfo(m, poNetData) : -1;
+
+    internal static int WriteSAssistBattlePersonInfo(SAssistBattlePersonInfo m, CNetData d)
     {
-        if (msg is not SAssistBattlePersonInfo m) return -1;
-        if (poNetData.Add(m.m_IsFriend) < 0) return -1;
-        if (m.m_Info is null || EncodeSFriendInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_IsFriend;
+        }
+        if (m.m_Info is null || WriteSFriendInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SAssistBattlePersonInfo? DecodeSAssistBattlePersonInfo(ref CNetData poNetData)
@@ -497,12 +511,13 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSeverAssistBattleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSeverAssistBattleInfo(CMessage msg, ref CNetData poNetData) => msg is SSeverAssistBattleInfo m ? WriteSSeverAssistBattleInfo(m, poNetData) : -1;
+
+    internal static int WriteSSeverAssistBattleInfo(SSeverAssistBattleInfo m, CNetData d)
     {
-        if (msg is not SSeverAssistBattleInfo m) return -1;
-        if (m.m_Assistor is null || EncodeSAssistBattlePersonInfo(m.m_Assistor, ref poNetData) < 0) return -1;
-        if (m.m_BattlePet is null || EncodeSDBPET(m.m_BattlePet, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Assistor is null || WriteSAssistBattlePersonInfo(m.m_Assistor, d) < 0) return -1;
+        if (m.m_BattlePet is null || WriteSDBPET(m.m_BattlePet, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SSeverAssistBattleInfo? DecodeSSeverAssistBattleInfo(ref CNetData poNetData)
@@ -555,10 +570,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeFRIENDS_LIST_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeFRIENDS_LIST_NTF(CMessage msg, ref CNetData poNetData) => msg is FRIENDS_LIST_NTF m ? WriteFRIENDS_LIST_NTF(m, poNetData) : -1;
+
+    internal static int WriteFRIENDS_LIST_NTF(FRIENDS_LIST_NTF m, CNetData d)
     {
-        if (msg is not FRIENDS_LIST_NTF m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)m.m_Count > 100UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -567,11 +586,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSSimpleFriendInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSSimpleFriendInfo(e, d) < 0) return -1;
             }
         }
-        if (m.m_InviteList is null || EncodeSFriendInviteList(m.m_InviteList, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_InviteList is null || WriteSFriendInviteList(m.m_InviteList, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static FRIENDS_LIST_NTF? DecodeFRIENDS_LIST_NTF(ref CNetData poNetData)
@@ -628,12 +647,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeQUERY_ROLE_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeQUERY_ROLE_REQ(CMessage msg, ref CNetData poNetData) => msg is QUERY_ROLE_REQ m ? WriteQUERY_ROLE_REQ(m, poNetData) : -1;
+
+    internal static int WriteQUERY_ROLE_REQ(QUERY_ROLE_REQ m, CNetData d)
     {
-        if (msg is not QUERY_ROLE_REQ m) return -1;
-        if (poNetData.Add(m.m_Page) < 0) return -1;
-        if (poNetData.AddString(m.m_KeyWords) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Page);
+        }
+        if (d.AddString(m.m_KeyWords, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static QUERY_ROLE_REQ? DecodeQUERY_ROLE_REQ(ref CNetData poNetData)
@@ -680,11 +703,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeQUERY_ROLE_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeQUERY_ROLE_ACK(CMessage msg, ref CNetData poNetData) => msg is QUERY_ROLE_ACK m ? WriteQUERY_ROLE_ACK(m, poNetData) : -1;
+
+    internal static int WriteQUERY_ROLE_ACK(QUERY_ROLE_ACK m, CNetData d)
     {
-        if (msg is not QUERY_ROLE_ACK m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Count);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Page);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_TotalPage);
@@ -697,10 +721,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSFriendInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSFriendInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static QUERY_ROLE_ACK? DecodeQUERY_ROLE_ACK(ref CNetData poNetData)
@@ -760,13 +784,20 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeADD_FRIEND_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeADD_FRIEND_REQ(CMessage msg, ref CNetData poNetData) => msg is ADD_FRIEND_REQ m ? WriteADD_FRIEND_REQ(m, poNetData) : -1;
+
+    internal static int WriteADD_FRIEND_REQ(ADD_FRIEND_REQ m, CNetData d)
     {
-        if (msg is not ADD_FRIEND_REQ m) return -1;
-        if (poNetData.Add(m.m_AddType) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        if (poNetData.Add(m.m_DBIndexID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_AddType;
+        }
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_DBIndexID);
+        }
+        return d.m_iPos;
     }
 
     public static ADD_FRIEND_REQ? DecodeADD_FRIEND_REQ(ref CNetData poNetData)
@@ -811,11 +842,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeADD_FRIEND_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeADD_FRIEND_ACK(CMessage msg, ref CNetData poNetData) => msg is ADD_FRIEND_ACK m ? WriteADD_FRIEND_ACK(m, poNetData) : -1;
+
+    internal static int WriteADD_FRIEND_ACK(ADD_FRIEND_ACK m, CNetData d)
     {
-        if (msg is not ADD_FRIEND_ACK m) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Result;
             s[1] = m.m_Count;
         }
@@ -827,10 +859,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSFriendInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSFriendInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static ADD_FRIEND_ACK? DecodeADD_FRIEND_ACK(ref CNetData poNetData)
@@ -882,11 +914,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeREMOVE_FRIEND_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeREMOVE_FRIEND_REQ(CMessage msg, ref CNetData poNetData) => msg is REMOVE_FRIEND_REQ m ? WriteREMOVE_FRIEND_REQ(m, poNetData) : -1;
+
+    internal static int WriteREMOVE_FRIEND_REQ(REMOVE_FRIEND_REQ m, CNetData d)
     {
-        if (msg is not REMOVE_FRIEND_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static REMOVE_FRIEND_REQ? DecodeREMOVE_FRIEND_REQ(ref CNetData poNetData)
@@ -925,15 +961,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeREMOVE_FRIEND_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeREMOVE_FRIEND_ACK(CMessage msg, ref CNetData poNetData) => msg is REMOVE_FRIEND_ACK m ? WriteREMOVE_FRIEND_ACK(m, poNetData) : -1;
+
+    internal static int WriteREMOVE_FRIEND_ACK(REMOVE_FRIEND_ACK m, CNetData d)
     {
-        if (msg is not REMOVE_FRIEND_ACK m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RoleDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static REMOVE_FRIEND_ACK? DecodeREMOVE_FRIEND_ACK(ref CNetData poNetData)
@@ -973,11 +1010,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeDONATE_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeDONATE_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData) => msg is DONATE_ACTION_POINT_REQ m ? WriteDONATE_ACTION_POINT_REQ(m, poNetData) : -1;
+
+    internal static int WriteDONATE_ACTION_POINT_REQ(DONATE_ACTION_POINT_REQ m, CNetData d)
     {
-        if (msg is not DONATE_ACTION_POINT_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static DONATE_ACTION_POINT_REQ? DecodeDONATE_ACTION_POINT_REQ(ref CNetData poNetData)
@@ -1016,15 +1057,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeDONATE_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeDONATE_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData) => msg is DONATE_ACTION_POINT_ACK m ? WriteDONATE_ACTION_POINT_ACK(m, poNetData) : -1;
+
+    internal static int WriteDONATE_ACTION_POINT_ACK(DONATE_ACTION_POINT_ACK m, CNetData d)
     {
-        if (msg is not DONATE_ACTION_POINT_ACK m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static DONATE_ACTION_POINT_ACK? DecodeDONATE_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -1064,11 +1106,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeDONATE_ACTION_POINT_OTHER_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeDONATE_ACTION_POINT_OTHER_NTF(CMessage msg, ref CNetData poNetData) => msg is DONATE_ACTION_POINT_OTHER_NTF m ? WriteDONATE_ACTION_POINT_OTHER_NTF(m, poNetData) : -1;
+
+    internal static int WriteDONATE_ACTION_POINT_OTHER_NTF(DONATE_ACTION_POINT_OTHER_NTF m, CNetData d)
     {
-        if (msg is not DONATE_ACTION_POINT_OTHER_NTF m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static DONATE_ACTION_POINT_OTHER_NTF? DecodeDONATE_ACTION_POINT_OTHER_NTF(ref CNetData poNetData)
@@ -1104,11 +1150,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeRECEIVE_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeRECEIVE_ACTION_POINT_REQ(CMessage msg, ref CNetData poNetData) => msg is RECEIVE_ACTION_POINT_REQ m ? WriteRECEIVE_ACTION_POINT_REQ(m, poNetData) : -1;
+
+    internal static int WriteRECEIVE_ACTION_POINT_REQ(RECEIVE_ACTION_POINT_REQ m, CNetData d)
     {
-        if (msg is not RECEIVE_ACTION_POINT_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static RECEIVE_ACTION_POINT_REQ? DecodeRECEIVE_ACTION_POINT_REQ(ref CNetData poNetData)
@@ -1147,15 +1197,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeRECEIVE_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeRECEIVE_ACTION_POINT_ACK(CMessage msg, ref CNetData poNetData) => msg is RECEIVE_ACTION_POINT_ACK m ? WriteRECEIVE_ACTION_POINT_ACK(m, poNetData) : -1;
+
+    internal static int WriteRECEIVE_ACTION_POINT_ACK(RECEIVE_ACTION_POINT_ACK m, CNetData d)
     {
-        if (msg is not RECEIVE_ACTION_POINT_ACK m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static RECEIVE_ACTION_POINT_ACK? DecodeRECEIVE_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -1196,11 +1247,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeREQUEST_ADD_FRIEND_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeREQUEST_ADD_FRIEND_NTF(CMessage msg, ref CNetData poNetData) => msg is REQUEST_ADD_FRIEND_NTF m ? WriteREQUEST_ADD_FRIEND_NTF(m, poNetData) : -1;
+
+    internal static int WriteREQUEST_ADD_FRIEND_NTF(REQUEST_ADD_FRIEND_NTF m, CNetData d)
     {
-        if (msg is not REQUEST_ADD_FRIEND_NTF m) return -1;
-        if (m.m_NewInfo is null || EncodeSFriendInviteInfo(m.m_NewInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_NewInfo is null || WriteSFriendInviteInfo(m.m_NewInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static REQUEST_ADD_FRIEND_NTF? DecodeREQUEST_ADD_FRIEND_NTF(ref CNetData poNetData)
@@ -1243,15 +1295,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeRESPONSE_ADD_FRIEND_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeRESPONSE_ADD_FRIEND_REQ(CMessage msg, ref CNetData poNetData) => msg is RESPONSE_ADD_FRIEND_REQ m ? WriteRESPONSE_ADD_FRIEND_REQ(m, poNetData) : -1;
+
+    internal static int WriteRESPONSE_ADD_FRIEND_REQ(RESPONSE_ADD_FRIEND_REQ m, CNetData d)
     {
-        if (msg is not RESPONSE_ADD_FRIEND_REQ m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Agree;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static RESPONSE_ADD_FRIEND_REQ? DecodeRESPONSE_ADD_FRIEND_REQ(ref CNetData poNetData)
@@ -1291,11 +1344,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeFRIEND_REMOVE_INVITE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeFRIEND_REMOVE_INVITE_NTF(CMessage msg, ref CNetData poNetData) => msg is FRIEND_REMOVE_INVITE_NTF m ? WriteFRIEND_REMOVE_INVITE_NTF(m, poNetData) : -1;
+
+    internal static int WriteFRIEND_REMOVE_INVITE_NTF(FRIEND_REMOVE_INVITE_NTF m, CNetData d)
     {
-        if (msg is not FRIEND_REMOVE_INVITE_NTF m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static FRIEND_REMOVE_INVITE_NTF? DecodeFRIEND_REMOVE_INVITE_NTF(ref CNetData poNetData)
@@ -1335,12 +1392,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeFRIEND_INFO_CHANGE_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeFRIEND_INFO_CHANGE_NTF(CMessage msg, ref CNetData poNetData) => msg is FRIEND_INFO_CHANGE_NTF m ? WriteFRIEND_INFO_CHANGE_NTF(m, poNetData) : -1;
+
+    internal static int WriteFRIEND_INFO_CHANGE_NTF(FRIEND_INFO_CHANGE_NTF m, CNetData d)
     {
-        if (msg is not FRIEND_INFO_CHANGE_NTF m) return -1;
-        if (m.m_Info is null || EncodeSRSRoleProperty(m.m_Info, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || WriteSRSRoleProperty(m.m_Info, d) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static FRIEND_INFO_CHANGE_NTF? DecodeFRIEND_INFO_CHANGE_NTF(ref CNetData poNetData)
@@ -1366,11 +1427,7 @@ public partial class HeaderProto
         }
     }
 
-    public static int EncodeFRIEND_ASSIST_LIST_REQ(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not FRIEND_ASSIST_LIST_REQ) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeFRIEND_ASSIST_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is FRIEND_ASSIST_LIST_REQ ? poNetData.m_iPos : -1;
 
     public static FRIEND_ASSIST_LIST_REQ? DecodeFRIEND_ASSIST_LIST_REQ(ref CNetData poNetData)
     {
@@ -1403,11 +1460,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSELECT_FRIEND_ASSIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSELECT_FRIEND_ASSIST_REQ(CMessage msg, ref CNetData poNetData) => msg is SELECT_FRIEND_ASSIST_REQ m ? WriteSELECT_FRIEND_ASSIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteSELECT_FRIEND_ASSIST_REQ(SELECT_FRIEND_ASSIST_REQ m, CNetData d)
     {
-        if (msg is not SELECT_FRIEND_ASSIST_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static SELECT_FRIEND_ASSIST_REQ? DecodeSELECT_FRIEND_ASSIST_REQ(ref CNetData poNetData)
@@ -1446,15 +1507,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSELECT_FRIEND_ASSIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSELECT_FRIEND_ASSIST_ACK(CMessage msg, ref CNetData poNetData) => msg is SELECT_FRIEND_ASSIST_ACK m ? WriteSELECT_FRIEND_ASSIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteSELECT_FRIEND_ASSIST_ACK(SELECT_FRIEND_ASSIST_ACK m, CNetData d)
     {
-        if (msg is not SELECT_FRIEND_ASSIST_ACK m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SELECT_FRIEND_ASSIST_ACK? DecodeSELECT_FRIEND_ASSIST_ACK(ref CNetData poNetData)

@@ -76,26 +76,52 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSAbyssRsServerInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSAbyssRsServerInfo(CMessage msg, ref CNetData poNetData) => msg is SAbyssRsServerInfo m ? WriteSAbyssRsServerInfo(m, poNetData) : -1;
+
+    internal static int WriteSAbyssRsServerInfo(SAbyssRsServerInfo m, CNetData d)
     {
-        if (msg is not SAbyssRsServerInfo m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ActDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ActTmpId);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Blood);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_Roleid);
         }
-        if (poNetData.AddString(m.m_Rolename) < 0) return -1;
-        if (poNetData.Add(m.m_Atkcount) < 0) return -1;
+        if (d.AddString(m.m_Rolename, 32) < 0) return -1;
+        {
+            var a3 = m.m_Atklist;
+            if (a3 is null || a3.Length < 50) goto slow1;
+            if (!d.Claim(4 + 50 * 8 + 4 + 8 + 8 + 8 + 8 + 8 + 4, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Atkcount);
+            o += 4;
+            for (int i = 0; i < 50; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a3[i]);
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Status);
+            o += 4;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Tritime);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Opentime);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Killtime);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_EntranceExistTime);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_AbyssExistTime);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_IsRoleAtk);
+            o += 4;
+            goto done1;
+        }
+        slow1:
+        if (d.Add(m.m_Atkcount) < 0) return -1;
         {
             const int n = 50;
             var a = m.m_Atklist;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
         {
-            if (!poNetData.Claim(48, out var s)) return -1;
+            if (!d.Claim(48, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Status);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_Tritime);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_Opentime);
@@ -104,7 +130,8 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[36..], m.m_AbyssExistTime);
             BinaryPrimitives.WriteInt32BigEndian(s[44..], m.m_IsRoleAtk);
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static SAbyssRsServerInfo? DecodeSAbyssRsServerInfo(ref CNetData poNetData)
@@ -193,26 +220,30 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeABYSS_TRIGGER_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeABYSS_TRIGGER_REQ(CMessage msg, ref CNetData poNetData) => msg is ABYSS_TRIGGER_REQ m ? WriteABYSS_TRIGGER_REQ(m, poNetData) : -1;
+
+    internal static int WriteABYSS_TRIGGER_REQ(ABYSS_TRIGGER_REQ m, CNetData d)
     {
-        if (msg is not ABYSS_TRIGGER_REQ m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_AbyssDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_AbyTemplateID);
         }
-        if (poNetData.AddString(m.m_AbyName) < 0) return -1;
+        if (d.AddString(m.m_AbyName, 1024) < 0) return -1;
         {
-            if (!poNetData.Claim(32, out var s)) return -1;
+            if (!d.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MonsterID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_TotalBlood);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TriggerTime);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_EntranceExistTime);
             BinaryPrimitives.WriteUInt64BigEndian(s[24..], m.m_AbyssExistTime);
         }
-        if (poNetData.AddString(m.m_Rolename) < 0) return -1;
-        if (poNetData.Add(m.m_Job) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Rolename, 32) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Job;
+        }
+        return d.m_iPos;
     }
 
     public static ABYSS_TRIGGER_REQ? DecodeABYSS_TRIGGER_REQ(ref CNetData poNetData)
@@ -267,12 +298,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeABYSS_TRIGGER_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeABYSS_TRIGGER_ACK(CMessage msg, ref CNetData poNetData) => msg is ABYSS_TRIGGER_ACK m ? WriteABYSS_TRIGGER_ACK(m, poNetData) : -1;
+
+    internal static int WriteABYSS_TRIGGER_ACK(ABYSS_TRIGGER_ACK m, CNetData d)
     {
-        if (msg is not ABYSS_TRIGGER_ACK m) return -1;
-        if (poNetData.Add(m.m_IfTrigger) < 0) return -1;
-        if (m.m_AbyssInfo is null || EncodeSAbyssRsServerInfo(m.m_AbyssInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_IfTrigger;
+        }
+        if (m.m_AbyssInfo is null || WriteSAbyssRsServerInfo(m.m_AbyssInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static ABYSS_TRIGGER_ACK? DecodeABYSS_TRIGGER_ACK(ref CNetData poNetData)
@@ -316,15 +351,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeABYSS_OPEN_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeABYSS_OPEN_REQ(CMessage msg, ref CNetData poNetData) => msg is ABYSS_OPEN_REQ m ? WriteABYSS_OPEN_REQ(m, poNetData) : -1;
+
+    internal static int WriteABYSS_OPEN_REQ(ABYSS_OPEN_REQ m, CNetData d)
     {
-        if (msg is not ABYSS_OPEN_REQ m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_AbyssDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_OpenTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static ABYSS_OPEN_REQ? DecodeABYSS_OPEN_REQ(ref CNetData poNetData)
@@ -365,11 +401,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeABYSS_OPEN_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeABYSS_OPEN_ACK(CMessage msg, ref CNetData poNetData) => msg is ABYSS_OPEN_ACK m ? WriteABYSS_OPEN_ACK(m, poNetData) : -1;
+
+    internal static int WriteABYSS_OPEN_ACK(ABYSS_OPEN_ACK m, CNetData d)
     {
-        if (msg is not ABYSS_OPEN_ACK m) return -1;
-        if (m.m_AbyssInfo is null || EncodeSAbyssRsServerInfo(m.m_AbyssInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_AbyssInfo is null || WriteSAbyssRsServerInfo(m.m_AbyssInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static ABYSS_OPEN_ACK? DecodeABYSS_OPEN_ACK(ref CNetData poNetData)
@@ -413,10 +450,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeABYSS_OPEN_NTF(CMessage msg, ref CNetData poNetData)
+    public static int EncodeABYSS_OPEN_NTF(CMessage msg, ref CNetData poNetData) => msg is ABYSS_OPEN_NTF m ? WriteABYSS_OPEN_NTF(m, poNetData) : -1;
+
+    internal static int WriteABYSS_OPEN_NTF(ABYSS_OPEN_NTF m, CNetData d)
     {
-        if (msg is not ABYSS_OPEN_NTF m) return -1;
-        if (poNetData.Add(m.m_AbyssCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_AbyssCount);
+        }
         {
             if ((ulong)unchecked((uint)m.m_AbyssCount) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_AbyssCount);
@@ -425,10 +466,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSAbyssRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSAbyssRsServerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static ABYSS_OPEN_NTF? DecodeABYSS_OPEN_NTF(ref CNetData poNetData)
@@ -476,11 +517,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeGET_ABYSS_TRIGGER_LIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGET_ABYSS_TRIGGER_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is GET_ABYSS_TRIGGER_LIST_REQ m ? WriteGET_ABYSS_TRIGGER_LIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteGET_ABYSS_TRIGGER_LIST_REQ(GET_ABYSS_TRIGGER_LIST_REQ m, CNetData d)
     {
-        if (msg is not GET_ABYSS_TRIGGER_LIST_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static GET_ABYSS_TRIGGER_LIST_REQ? DecodeGET_ABYSS_TRIGGER_LIST_REQ(ref CNetData poNetData)
@@ -520,10 +565,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeGET_ABYSS_TRIGGER_LIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGET_ABYSS_TRIGGER_LIST_ACK(CMessage msg, ref CNetData poNetData) => msg is GET_ABYSS_TRIGGER_LIST_ACK m ? WriteGET_ABYSS_TRIGGER_LIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteGET_ABYSS_TRIGGER_LIST_ACK(GET_ABYSS_TRIGGER_LIST_ACK m, CNetData d)
     {
-        if (msg is not GET_ABYSS_TRIGGER_LIST_ACK m) return -1;
-        if (poNetData.Add(m.m_AbyssCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_AbyssCount);
+        }
         {
             if ((ulong)unchecked((uint)m.m_AbyssCount) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_AbyssCount);
@@ -532,10 +581,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSAbyssRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSAbyssRsServerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GET_ABYSS_TRIGGER_LIST_ACK? DecodeGET_ABYSS_TRIGGER_LIST_ACK(ref CNetData poNetData)
@@ -583,11 +632,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeGET_ABYSS_OPEN_LIST_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGET_ABYSS_OPEN_LIST_REQ(CMessage msg, ref CNetData poNetData) => msg is GET_ABYSS_OPEN_LIST_REQ m ? WriteGET_ABYSS_OPEN_LIST_REQ(m, poNetData) : -1;
+
+    internal static int WriteGET_ABYSS_OPEN_LIST_REQ(GET_ABYSS_OPEN_LIST_REQ m, CNetData d)
     {
-        if (msg is not GET_ABYSS_OPEN_LIST_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static GET_ABYSS_OPEN_LIST_REQ? DecodeGET_ABYSS_OPEN_LIST_REQ(ref CNetData poNetData)
@@ -627,10 +680,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeGET_ABYSS_OPEN_LIST_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGET_ABYSS_OPEN_LIST_ACK(CMessage msg, ref CNetData poNetData) => msg is GET_ABYSS_OPEN_LIST_ACK m ? WriteGET_ABYSS_OPEN_LIST_ACK(m, poNetData) : -1;
+
+    internal static int WriteGET_ABYSS_OPEN_LIST_ACK(GET_ABYSS_OPEN_LIST_ACK m, CNetData d)
     {
-        if (msg is not GET_ABYSS_OPEN_LIST_ACK m) return -1;
-        if (poNetData.Add(m.m_AbyssCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_AbyssCount);
+        }
         {
             if ((ulong)unchecked((uint)m.m_AbyssCount) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_AbyssCount);
@@ -639,10 +696,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSAbyssRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSAbyssRsServerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GET_ABYSS_OPEN_LIST_ACK? DecodeGET_ABYSS_OPEN_LIST_ACK(ref CNetData poNetData)
@@ -703,18 +760,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeABYSS_OPEN_RECORD(CMessage msg, ref CNetData poNetData)
+    public static int EncodeABYSS_OPEN_RECORD(CMessage msg, ref CNetData poNetData) => msg is ABYSS_OPEN_RECORD m ? WriteABYSS_OPEN_RECORD(m, poNetData) : -1;
+
+    internal static int WriteABYSS_OPEN_RECORD(ABYSS_OPEN_RECORD m, CNetData d)
     {
-        if (msg is not ABYSS_OPEN_RECORD m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Abydbid);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_AbyTmpid);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_Opentime);
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_Roleid);
         }
-        if (poNetData.AddString(m.m_Rolename) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Rolename, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static ABYSS_OPEN_RECORD? DecodeABYSS_OPEN_RECORD(ref CNetData poNetData)
@@ -757,11 +815,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeGET_ABYSS_OPEN_REC_REQ(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGET_ABYSS_OPEN_REC_REQ(CMessage msg, ref CNetData poNetData) => msg is GET_ABYSS_OPEN_REC_REQ m ? WriteGET_ABYSS_OPEN_REC_REQ(m, poNetData) : -1;
+
+    internal static int WriteGET_ABYSS_OPEN_REC_REQ(GET_ABYSS_OPEN_REC_REQ m, CNetData d)
     {
-        if (msg is not GET_ABYSS_OPEN_REC_REQ m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        return d.m_iPos;
     }
 
     public static GET_ABYSS_OPEN_REC_REQ? DecodeGET_ABYSS_OPEN_REC_REQ(ref CNetData poNetData)
@@ -801,10 +863,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeGET_ABYSS_OPEN_REC_ACK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeGET_ABYSS_OPEN_REC_ACK(CMessage msg, ref CNetData poNetData) => msg is GET_ABYSS_OPEN_REC_ACK m ? WriteGET_ABYSS_OPEN_REC_ACK(m, poNetData) : -1;
+
+    internal static int WriteGET_ABYSS_OPEN_REC_ACK(GET_ABYSS_OPEN_REC_ACK m, CNetData d)
     {
-        if (msg is not GET_ABYSS_OPEN_REC_ACK m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 20UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -813,10 +879,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeABYSS_OPEN_RECORD(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteABYSS_OPEN_RECORD(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static GET_ABYSS_OPEN_REC_ACK? DecodeGET_ABYSS_OPEN_REC_ACK(ref CNetData poNetData)
@@ -867,15 +933,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeATK_INFO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeATK_INFO(CMessage msg, ref CNetData poNetData) => msg is ATK_INFO m ? WriteATK_INFO(m, poNetData) : -1;
+
+    internal static int WriteATK_INFO(ATK_INFO m, CNetData d)
     {
-        if (msg is not ATK_INFO m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Roleid);
             s[8] = m.m_Job;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static ATK_INFO? DecodeATK_INFO(ref CNetData poNetData)
@@ -919,10 +986,34 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeATK_INFO_LIST(CMessage msg, ref CNetData poNetData)
+    public static int EncodeATK_INFO_LIST(CMessage msg, ref CNetData poNetData) => msg is ATK_INFO_LIST m ? WriteATK_INFO_LIST(m, poNetData) : -1;
+
+    internal static int WriteATK_INFO_LIST(ATK_INFO_LIST m, CNetData d)
     {
-        if (msg is not ATK_INFO_LIST m) return -1;
-        if (poNetData.Add(m.m_Atkcount) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Atkcount) > 50UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Atkcount);
+            var a2 = m.m_Atklist;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 9, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Atkcount);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 9)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_Roleid);
+                s[o + 8] = e.m_Job;
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Atkcount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Atkcount) > 50UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Atkcount);
@@ -931,10 +1022,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeATK_INFO(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteATK_INFO(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static ATK_INFO_LIST? DecodeATK_INFO_LIST(ref CNetData poNetData)
@@ -999,22 +1091,23 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeABYSS_SEND_REWARD_MAIL(CMessage msg, ref CNetData poNetData)
+    public static int EncodeABYSS_SEND_REWARD_MAIL(CMessage msg, ref CNetData poNetData) => msg is ABYSS_SEND_REWARD_MAIL m ? WriteABYSS_SEND_REWARD_MAIL(m, poNetData) : -1;
+
+    internal static int WriteABYSS_SEND_REWARD_MAIL(ABYSS_SEND_REWARD_MAIL m, CNetData d)
     {
-        if (msg is not ABYSS_SEND_REWARD_MAIL m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TmpID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_Roleid);
         }
-        if (poNetData.AddString(m.m_Rolename) < 0) return -1;
+        if (d.AddString(m.m_Rolename, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Job;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Status);
         }
-        if (m.m_AtkInfoList is null || EncodeATK_INFO_LIST(m.m_AtkInfoList, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_AtkInfoList is null || WriteATK_INFO_LIST(m.m_AtkInfoList, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static ABYSS_SEND_REWARD_MAIL? DecodeABYSS_SEND_REWARD_MAIL(ref CNetData poNetData)

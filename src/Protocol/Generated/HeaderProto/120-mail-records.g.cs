@@ -68,22 +68,26 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMailDetail(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMailDetail(CMessage msg, ref CNetData poNetData) => msg is SMailDetail m ? WriteSMailDetail(m, poNetData) : -1;
+
+    internal static int WriteSMailDetail(SMailDetail m, CNetData d)
     {
-        if (msg is not SMailDetail m) return -1;
         {
-            if (!poNetData.Claim(21, out var s)) return -1;
+            if (!d.Claim(21, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_UniqueID);
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_Money);
             BinaryPrimitives.WriteUInt32BigEndian(s[13..], m.m_SendTime);
             BinaryPrimitives.WriteUInt32BigEndian(s[17..], m.m_ReadTime);
         }
-        if (poNetData.AddString(m.m_Sender) < 0) return -1;
-        if (poNetData.AddString(m.m_Receiver) < 0) return -1;
-        if (poNetData.AddString(m.m_Title) < 0) return -1;
-        if (poNetData.AddString(m.m_Content) < 0) return -1;
-        if (poNetData.Add(m.m_ItemCount) < 0) return -1;
+        if (d.AddString(m.m_Sender, 32) < 0) return -1;
+        if (d.AddString(m.m_Receiver, 32) < 0) return -1;
+        if (d.AddString(m.m_Title, 100) < 0) return -1;
+        if (d.AddString(m.m_Content, 400) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_ItemCount;
+        }
         {
             if ((ulong)m.m_ItemCount > 5UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
@@ -92,10 +96,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSXITEM(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSXITEM(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SMailDetail? DecodeSMailDetail(ref CNetData poNetData)
@@ -159,10 +163,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeMAIL_LIST(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMAIL_LIST(CMessage msg, ref CNetData poNetData) => msg is MAIL_LIST m ? WriteMAIL_LIST(m, poNetData) : -1;
+
+    internal static int WriteMAIL_LIST(MAIL_LIST m, CNetData d)
     {
-        if (msg is not MAIL_LIST m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)m.m_Count > 100UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -171,10 +179,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSMailDetail(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSMailDetail(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static MAIL_LIST? DecodeMAIL_LIST(ref CNetData poNetData)
@@ -241,22 +249,40 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSEND_MAIL(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSEND_MAIL(CMessage msg, ref CNetData poNetData) => msg is SEND_MAIL m ? WriteSEND_MAIL(m, poNetData) : -1;
+
+    internal static int WriteSEND_MAIL(SEND_MAIL m, CNetData d)
     {
-        if (msg is not SEND_MAIL m) return -1;
-        if (poNetData.Add(m.m_Money) < 0) return -1;
-        if (poNetData.AddString(m.m_Receiver) < 0) return -1;
-        if (poNetData.AddString(m.m_Title) < 0) return -1;
-        if (poNetData.AddString(m.m_Content) < 0) return -1;
-        if (poNetData.Add(m.m_ItemCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Money);
+        }
+        if (d.AddString(m.m_Receiver, 32) < 0) return -1;
+        if (d.AddString(m.m_Title, 100) < 0) return -1;
+        if (d.AddString(m.m_Content, 400) < 0) return -1;
+        {
+            if ((ulong)m.m_ItemCount > 5UL) goto slow1;
+            int n3 = (int)(ulong)m.m_ItemCount;
+            var a3 = m.m_Items;
+            if (a3 is null || a3.Length < n3) goto slow1;
+            if (!d.Claim(1 + n3 * 8, out var s)) goto slow1;
+            int o = 0;
+            s[o] = m.m_ItemCount;
+            o += 1;
+            for (int i = 0; i < n3; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a3[i]);
+            goto done1;
+        }
+        slow1:
+        if (d.Add(m.m_ItemCount) < 0) return -1;
         {
             if ((ulong)m.m_ItemCount > 5UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
             var a = m.m_Items;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static SEND_MAIL? DecodeSEND_MAIL(ref CNetData poNetData)
@@ -307,18 +333,33 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeMAIL_ID_LIST(CMessage msg, ref CNetData poNetData)
+    public static int EncodeMAIL_ID_LIST(CMessage msg, ref CNetData poNetData) => msg is MAIL_ID_LIST m ? WriteMAIL_ID_LIST(m, poNetData) : -1;
+
+    internal static int WriteMAIL_ID_LIST(MAIL_ID_LIST m, CNetData d)
     {
-        if (msg is not MAIL_ID_LIST m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_MailIDs;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(2 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 100UL) return -1;
             int n = (int)(ulong)m.m_Count;
             var a = m.m_MailIDs;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static MAIL_ID_LIST? DecodeMAIL_ID_LIST(ref CNetData poNetData)

@@ -76,17 +76,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPVPRoleAllData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPVPRoleAllData(CMessage msg, ref CNetData poNetData) => msg is SPVPRoleAllData m ? WriteSPVPRoleAllData(m, poNetData) : -1;
+
+    internal static int WriteSPVPRoleAllData(SPVPRoleAllData m, CNetData d)
     {
-        if (msg is not SPVPRoleAllData m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Roleid);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_Digitid);
         }
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(36, out var s)) return -1;
+            if (!d.Claim(36, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_MiLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Repute);
@@ -100,7 +101,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[28..], m.m_HeadIcon);
             BinaryPrimitives.WriteInt32BigEndian(s[32..], m.m_HeadIconFrame);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPVPRoleAllData? DecodeSPVPRoleAllData(ref CNetData poNetData)
@@ -187,13 +188,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodePVP_MATCH(CMessage msg, ref CNetData poNetData)
+    public static int EncodePVP_MATCH(CMessage msg, ref CNetData poNetData) => msg is PVP_MATCH m ? WritePVP_MATCH(m, poNetData) : -1;
+
+    internal static int WritePVP_MATCH(PVP_MATCH m, CNetData d)
     {
-        if (msg is not PVP_MATCH m) return -1;
-        if (poNetData.Add(m.m_Roleid) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Roleid);
+        }
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_MilitaryLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Points);
@@ -204,7 +209,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_HeadIcon);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_HeadIconFrame);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static PVP_MATCH? DecodePVP_MATCH(ref CNetData poNetData)
@@ -257,10 +262,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodePVP_MATCH_LIST(CMessage msg, ref CNetData poNetData)
+    public static int EncodePVP_MATCH_LIST(CMessage msg, ref CNetData poNetData) => msg is PVP_MATCH_LIST m ? WritePVP_MATCH_LIST(m, poNetData) : -1;
+
+    internal static int WritePVP_MATCH_LIST(PVP_MATCH_LIST m, CNetData d)
     {
-        if (msg is not PVP_MATCH_LIST m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)m.m_Count > 5UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -269,10 +278,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodePVP_MATCH(e, ref poNetData) < 0) return -1;
+                if (e is null || WritePVP_MATCH(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static PVP_MATCH_LIST? DecodePVP_MATCH_LIST(ref CNetData poNetData)
@@ -354,13 +363,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodePVP_RANK(CMessage msg, ref CNetData poNetData)
+    public static int EncodePVP_RANK(CMessage msg, ref CNetData poNetData) => msg is PVP_RANK m ? WritePVP_RANK(m, poNetData) : -1;
+
+    internal static int WritePVP_RANK(PVP_RANK m, CNetData d)
     {
-        if (msg is not PVP_RANK m) return -1;
-        if (poNetData.Add(m.m_Roleid) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Roleid);
+        }
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        {
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RoleLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_MilitaryLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Points);
@@ -372,7 +385,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_HeadIcon);
             BinaryPrimitives.WriteInt32BigEndian(s[24..], m.m_HeadIconFrame);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static PVP_RANK? DecodePVP_RANK(ref CNetData poNetData)
@@ -426,10 +439,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodePVP_RANK_LIST(CMessage msg, ref CNetData poNetData)
+    public static int EncodePVP_RANK_LIST(CMessage msg, ref CNetData poNetData) => msg is PVP_RANK_LIST m ? WritePVP_RANK_LIST(m, poNetData) : -1;
+
+    internal static int WritePVP_RANK_LIST(PVP_RANK_LIST m, CNetData d)
     {
-        if (msg is not PVP_RANK_LIST m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)m.m_Count > 1000UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -438,10 +455,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodePVP_RANK(e, ref poNetData) < 0) return -1;
+                if (e is null || WritePVP_RANK(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static PVP_RANK_LIST? DecodePVP_RANK_LIST(ref CNetData poNetData)
@@ -489,11 +506,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRobotPet(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRobotPet(CMessage msg, ref CNetData poNetData) => msg is SRobotPet m ? WriteSRobotPet(m, poNetData) : -1;
+
+    internal static int WriteSRobotPet(SRobotPet m, CNetData d)
     {
-        if (msg is not SRobotPet m) return -1;
-        if (poNetData.Add(m.m_TemplateId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TemplateId);
+        }
+        return d.m_iPos;
     }
 
     public static SRobotPet? DecodeSRobotPet(ref CNetData poNetData)
@@ -539,10 +560,37 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRobotPets(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRobotPets(CMessage msg, ref CNetData poNetData) => msg is SRobotPets m ? WriteSRobotPets(m, poNetData) : -1;
+
+    internal static int WriteSRobotPets(SRobotPets m, CNetData d)
     {
-        if (msg is not SRobotPets m) return -1;
-        if (poNetData.Add(m.m_PetCount) < 0) return -1;
+        {
+            if ((ulong)m.m_PetCount > 4UL) goto slow0;
+            int n2 = (int)(ulong)m.m_PetCount;
+            var a2 = m.m_PetsInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(2 + n2 * 4 + 4 + 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_PetCount);
+            o += 2;
+            for (int i = 0; i < n2; i++, o += 4)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TemplateId);
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_PetLevel);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_PetUp);
+            o += 4;
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_PetCount) < 0) return -1;
         {
             if ((ulong)m.m_PetCount > 4UL) return -1;
             int n = (int)(ulong)m.m_PetCount;
@@ -551,15 +599,16 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRobotPet(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRobotPet(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_PetLevel);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_PetUp);
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SRobotPets? DecodeSRobotPets(ref CNetData poNetData)
@@ -612,11 +661,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRobosEquip(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRobosEquip(CMessage msg, ref CNetData poNetData) => msg is SRobosEquip m ? WriteSRobosEquip(m, poNetData) : -1;
+
+    internal static int WriteSRobosEquip(SRobosEquip m, CNetData d)
     {
-        if (msg is not SRobosEquip m) return -1;
-        if (poNetData.Add(m.m_TemplateId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TemplateId);
+        }
+        return d.m_iPos;
     }
 
     public static SRobosEquip? DecodeSRobosEquip(ref CNetData poNetData)
@@ -656,10 +709,33 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRobosEquips(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRobosEquips(CMessage msg, ref CNetData poNetData) => msg is SRobosEquips m ? WriteSRobosEquips(m, poNetData) : -1;
+
+    internal static int WriteSRobosEquips(SRobosEquips m, CNetData d)
     {
-        if (msg is not SRobosEquips m) return -1;
-        if (poNetData.Add(m.m_EquipCount) < 0) return -1;
+        {
+            if ((ulong)m.m_EquipCount > 39UL) goto slow0;
+            int n2 = (int)(ulong)m.m_EquipCount;
+            var a2 = m.m_EquipInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_EquipCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 4)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TemplateId);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_EquipCount) < 0) return -1;
         {
             if ((ulong)m.m_EquipCount > 39UL) return -1;
             int n = (int)(ulong)m.m_EquipCount;
@@ -668,10 +744,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRobosEquip(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRobosEquip(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SRobosEquips? DecodeSRobosEquips(ref CNetData poNetData)
@@ -719,11 +796,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRobotBuff(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRobotBuff(CMessage msg, ref CNetData poNetData) => msg is SRobotBuff m ? WriteSRobotBuff(m, poNetData) : -1;
+
+    internal static int WriteSRobotBuff(SRobotBuff m, CNetData d)
     {
-        if (msg is not SRobotBuff m) return -1;
-        if (poNetData.Add(m.m_TemplateId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TemplateId);
+        }
+        return d.m_iPos;
     }
 
     public static SRobotBuff? DecodeSRobotBuff(ref CNetData poNetData)
@@ -763,10 +844,33 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRobotBuffs(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRobotBuffs(CMessage msg, ref CNetData poNetData) => msg is SRobotBuffs m ? WriteSRobotBuffs(m, poNetData) : -1;
+
+    internal static int WriteSRobotBuffs(SRobotBuffs m, CNetData d)
     {
-        if (msg is not SRobotBuffs m) return -1;
-        if (poNetData.Add(m.m_BuffCount) < 0) return -1;
+        {
+            if ((ulong)m.m_BuffCount > 3UL) goto slow0;
+            int n2 = (int)(ulong)m.m_BuffCount;
+            var a2 = m.m_BuffInfo;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_BuffCount;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 4)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TemplateId);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_BuffCount) < 0) return -1;
         {
             if ((ulong)m.m_BuffCount > 3UL) return -1;
             int n = (int)(ulong)m.m_BuffCount;
@@ -775,10 +879,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRobotBuff(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRobotBuff(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SRobotBuffs? DecodeSRobotBuffs(ref CNetData poNetData)
@@ -878,17 +983,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPVPRobot(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPVPRobot(CMessage msg, ref CNetData poNetData) => msg is SPVPRobot m ? WriteSPVPRobot(m, poNetData) : -1;
+
+    internal static int WriteSPVPRobot(SPVPRobot m, CNetData d)
     {
-        if (msg is not SPVPRobot m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_DGID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             s[4] = m.m_Job;
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_Quality);
@@ -899,15 +1005,15 @@ public partial class HeaderProto
             s[22] = m.m_HairStyle;
             s[23] = m.m_HairColor;
         }
-        if (m.m_Equips is null || EncodeSRobosEquips(m.m_Equips, ref poNetData) < 0) return -1;
-        if (m.m_Pets is null || EncodeSRobotPets(m.m_Pets, ref poNetData) < 0) return -1;
-        if (m.m_Buffs is null || EncodeSRobotBuffs(m.m_Buffs, ref poNetData) < 0) return -1;
+        if (m.m_Equips is null || WriteSRobosEquips(m.m_Equips, d) < 0) return -1;
+        if (m.m_Pets is null || WriteSRobotPets(m.m_Pets, d) < 0) return -1;
+        if (m.m_Buffs is null || WriteSRobotBuffs(m.m_Buffs, d) < 0) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_HeadIcon);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HeadIconFrame);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPVPRobot? DecodeSPVPRobot(ref CNetData poNetData)
@@ -989,13 +1095,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSeverPVPBattleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSeverPVPBattleInfo(CMessage msg, ref CNetData poNetData) => msg is SSeverPVPBattleInfo m ? WriteSSeverPVPBattleInfo(m, poNetData) : -1;
+
+    internal static int WriteSSeverPVPBattleInfo(SSeverPVPBattleInfo m, CNetData d)
     {
-        if (msg is not SSeverPVPBattleInfo m) return -1;
-        if (m.m_PVPProperty is null || EncodeSPVPRoleAllData(m.m_PVPProperty, ref poNetData) < 0) return -1;
-        if (m.m_RoleInfo is null || EncodeSRoleRsServerInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        if (m.m_PVPRobot is null || EncodeSPVPRobot(m.m_PVPRobot, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_PVPProperty is null || WriteSPVPRoleAllData(m.m_PVPProperty, d) < 0) return -1;
+        if (m.m_RoleInfo is null || WriteSRoleRsServerInfo(m.m_RoleInfo, d) < 0) return -1;
+        if (m.m_PVPRobot is null || WriteSPVPRobot(m.m_PVPRobot, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SSeverPVPBattleInfo? DecodeSSeverPVPBattleInfo(ref CNetData poNetData)

@@ -55,13 +55,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeWBAtkInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeWBAtkInfo(CMessage msg, ref CNetData poNetData) => msg is WBAtkInfo m ? WriteWBAtkInfo(m, poNetData) : -1;
+
+    internal static int WriteWBAtkInfo(WBAtkInfo m, CNetData d)
     {
-        if (msg is not WBAtkInfo m) return -1;
-        if (poNetData.Add(m.m_Id) < 0) return -1;
-        if (poNetData.AddString(m.m_Nm) < 0) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Id);
+        }
+        if (d.AddString(m.m_Nm, 32) < 0) return -1;
+        {
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Job);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Mlv);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Dmg);
@@ -69,7 +73,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_BufId);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_Rank);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static WBAtkInfo? DecodeWBAtkInfo(ref CNetData poNetData)
@@ -118,15 +122,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeWBBossBuff(CMessage msg, ref CNetData poNetData)
+    public static int EncodeWBBossBuff(CMessage msg, ref CNetData poNetData) => msg is WBBossBuff m ? WriteWBBossBuff(m, poNetData) : -1;
+
+    internal static int WriteWBBossBuff(WBBossBuff m, CNetData d)
     {
-        if (msg is not WBBossBuff m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Percent);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuffID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static WBBossBuff? DecodeWBBossBuff(ref CNetData poNetData)
@@ -216,18 +221,34 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSWorldBossInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSWorldBossInfo(CMessage msg, ref CNetData poNetData) => msg is SWorldBossInfo m ? WriteSWorldBossInfo(m, poNetData) : -1;
+
+    internal static int WriteSWorldBossInfo(SWorldBossInfo m, CNetData d)
     {
-        if (msg is not SWorldBossInfo m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            var r1 = m.m_BossBuff;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(32, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBDBID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_WBTmpId);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_TotalNum);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Blood);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Percent);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r1.m_BuffID);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], m.m_Atkcount);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_WBTmpId);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_TotalNum);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Blood);
         }
-        if (m.m_BossBuff is null || EncodeWBBossBuff(m.m_BossBuff, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_Atkcount) < 0) return -1;
+        if (m.m_BossBuff is null || WriteWBBossBuff(m.m_BossBuff, d) < 0) return -1;
+        if (d.Add(m.m_Atkcount) < 0) return -1;
+        done0:
         {
             const int n = 10;
             var a = m.m_Atklist;
@@ -235,12 +256,12 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeWBAtkInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteWBAtkInfo(e, d) < 0) return -1;
             }
         }
-        if (m.m_AtkInfo is null || EncodeWBAtkInfo(m.m_AtkInfo, ref poNetData) < 0) return -1;
+        if (m.m_AtkInfo is null || WriteWBAtkInfo(m.m_AtkInfo, d) < 0) return -1;
         {
-            if (!poNetData.Claim(56, out var s)) return -1;
+            if (!d.Claim(56, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Status);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_StartTime);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_EndTime);
@@ -250,7 +271,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[44..], m.m_Time);
             BinaryPrimitives.WriteUInt64BigEndian(s[48..], m.m_MoneyCoolTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SWorldBossInfo? DecodeSWorldBossInfo(ref CNetData poNetData)
@@ -331,10 +352,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildWBAtkList(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildWBAtkList(CMessage msg, ref CNetData poNetData) => msg is SGuildWBAtkList m ? WriteSGuildWBAtkList(m, poNetData) : -1;
+
+    internal static int WriteSGuildWBAtkList(SGuildWBAtkList m, CNetData d)
     {
-        if (msg is not SGuildWBAtkList m) return -1;
-        if (poNetData.Add(m.m_AtkNum) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_AtkNum);
+        }
         {
             const int n = 100;
             var a = m.m_Atklist;
@@ -342,10 +367,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeWBAtkInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteWBAtkInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildWBAtkList? DecodeSGuildWBAtkList(ref CNetData poNetData)
@@ -405,18 +430,22 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildWBInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildWBInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildWBInfo m ? WriteSGuildWBInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildWBInfo(SGuildWBInfo m, CNetData d)
     {
-        if (msg is not SGuildWBInfo m) return -1;
-        if (poNetData.Add(m.m_Id) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Id);
+        }
+        if (d.AddString(m.m_Name, 21) < 0) return -1;
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Dmg);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Lvl);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildWBInfo? DecodeSGuildWBInfo(ref CNetData poNetData)
@@ -494,17 +523,32 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildWorldBossInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildWorldBossInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildWorldBossInfo m ? WriteSGuildWorldBossInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildWorldBossInfo(SGuildWorldBossInfo m, CNetData d)
     {
-        if (msg is not SGuildWorldBossInfo m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            var r1 = m.m_BossBuff;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(28, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBDBID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_WBTmpId);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Blood);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Percent);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_BuffID);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], m.m_GuildNum);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_WBTmpId);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Blood);
         }
-        if (m.m_BossBuff is null || EncodeWBBossBuff(m.m_BossBuff, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_GuildNum) < 0) return -1;
+        if (m.m_BossBuff is null || WriteWBBossBuff(m.m_BossBuff, d) < 0) return -1;
+        if (d.Add(m.m_GuildNum) < 0) return -1;
+        done0:
         {
             const int n = 1000;
             var a = m.m_Guildlist;
@@ -512,18 +556,18 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildWBInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildWBInfo(e, d) < 0) return -1;
             }
         }
-        if (m.m_Atk is null || EncodeWBAtkInfo(m.m_Atk, ref poNetData) < 0) return -1;
+        if (m.m_Atk is null || WriteWBAtkInfo(m.m_Atk, d) < 0) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Status);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_Start);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_Stop);
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_Next);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildWorldBossInfo? DecodeSGuildWorldBossInfo(ref CNetData poNetData)
@@ -599,10 +643,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildWorldBossInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildWorldBossInfos(CMessage msg, ref CNetData poNetData) => msg is SGuildWorldBossInfos m ? WriteSGuildWorldBossInfos(m, poNetData) : -1;
+
+    internal static int WriteSGuildWorldBossInfos(SGuildWorldBossInfos m, CNetData d)
     {
-        if (msg is not SGuildWorldBossInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             const int n = 1;
             var a = m.m_Infos;
@@ -610,10 +658,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildWorldBossInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildWorldBossInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildWorldBossInfos? DecodeSGuildWorldBossInfos(ref CNetData poNetData)

@@ -37,12 +37,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSCrossServerInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSCrossServerInfo(CMessage msg, ref CNetData poNetData) => msg is SCrossServerInfo m ? WriteSCrossServerInfo(m, poNetData) : -1;
+
+    internal static int WriteSCrossServerInfo(SCrossServerInfo m, CNetData d)
     {
-        if (msg is not SCrossServerInfo m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_ServerName) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        if (d.AddString(m.m_ServerName, 256) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SCrossServerInfo? DecodeSCrossServerInfo(ref CNetData poNetData)
@@ -85,16 +89,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRankRoleReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRankRoleReq(CMessage msg, ref CNetData poNetData) => msg is SRankRoleReq m ? WriteSRankRoleReq(m, poNetData) : -1;
+
+    internal static int WriteSRankRoleReq(SRankRoleReq m, CNetData d)
     {
-        if (msg is not SRankRoleReq m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_RankType);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Page);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRankRoleReq? DecodeSRankRoleReq(ref CNetData poNetData)
@@ -140,12 +145,13 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRankRole(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRankRole(CMessage msg, ref CNetData poNetData) => msg is SRankRole m ? WriteSRankRole(m, poNetData) : -1;
+
+    internal static int WriteSRankRole(SRankRole m, CNetData d)
     {
-        if (msg is not SRankRole m) return -1;
-        if (m.m_RoleInfo is null || EncodeSRoleRsServerInfo(m.m_RoleInfo, ref poNetData) < 0) return -1;
-        if (m.m_CrossServerInfo is null || EncodeSCrossServerInfo(m.m_CrossServerInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_RoleInfo is null || WriteSRoleRsServerInfo(m.m_RoleInfo, d) < 0) return -1;
+        if (m.m_CrossServerInfo is null || WriteSCrossServerInfo(m.m_CrossServerInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SRankRole? DecodeSRankRole(ref CNetData poNetData)
@@ -210,18 +216,35 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRankRoleAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRankRoleAck(CMessage msg, ref CNetData poNetData) => msg is SRankRoleAck m ? WriteSRankRoleAck(m, poNetData) : -1;
+
+    internal static int WriteSRankRoleAck(SRankRoleAck m, CNetData d)
     {
-        if (msg is not SRankRoleAck m) return -1;
-        if (m.m_Req is null || EncodeSRankRoleReq(m.m_Req, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(36, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_RankType);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Page);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_TotalCount);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_SelfRank);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], m.m_SelfWsMoney);
+            BinaryPrimitives.WriteUInt32BigEndian(s[28..], m.m_SelfWsTime);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], m.m_RankCount);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || WriteSRankRoleReq(m.m_Req, d) < 0) return -1;
+        {
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TotalCount);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SelfRank);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_SelfWsMoney);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_SelfWsTime);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_RankCount);
         }
+        done0:
         {
             if ((ulong)unchecked((uint)m.m_RankCount) > 20UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_RankCount);
@@ -230,10 +253,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRankRole(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRankRole(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRankRoleAck? DecodeSRankRoleAck(ref CNetData poNetData)

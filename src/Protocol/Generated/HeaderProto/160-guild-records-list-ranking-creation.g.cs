@@ -33,11 +33,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildListReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildListReq(CMessage msg, ref CNetData poNetData) => msg is SGuildListReq m ? WriteSGuildListReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildListReq(SGuildListReq m, CNetData d)
     {
-        if (msg is not SGuildListReq m) return -1;
-        if (poNetData.Add(m.m_Page) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Page);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildListReq? DecodeSGuildListReq(ref CNetData poNetData)
@@ -106,27 +110,31 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildListInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildListInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildListInfo m ? WriteSGuildListInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildListInfo(SGuildListInfo m, CNetData d)
     {
-        if (msg is not SGuildListInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_GuildId);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildAim) < 0) return -1;
-        if (poNetData.Add(m.m_GuildLv) < 0) return -1;
-        if (poNetData.AddString(m.m_PresidentName) < 0) return -1;
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
+        if (d.AddString(m.m_GuildAim, 200) < 0) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_GuildLv);
+        }
+        if (d.AddString(m.m_PresidentName, 32) < 0) return -1;
+        {
+            if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_PresidentVIP);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_PresidentMilitery);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_MemberCount);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_MemberMax);
             s[16] = m.m_Status;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildListInfo? DecodeSGuildListInfo(ref CNetData poNetData)
@@ -193,11 +201,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPVPINFO(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPVPINFO(CMessage msg, ref CNetData poNetData) => msg is SGuildPVPINFO m ? WriteSGuildPVPINFO(m, poNetData) : -1;
+
+    internal static int WriteSGuildPVPINFO(SGuildPVPINFO m, CNetData d)
     {
-        if (msg is not SGuildPVPINFO m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Index);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Point);
@@ -205,7 +214,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Deuce);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_Lose);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildPVPINFO? DecodeSGuildPVPINFO(ref CNetData poNetData)
@@ -254,12 +263,35 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPVP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPVP(CMessage msg, ref CNetData poNetData) => msg is SGuildPVP m ? WriteSGuildPVP(m, poNetData) : -1;
+
+    internal static int WriteSGuildPVP(SGuildPVP m, CNetData d)
     {
-        if (msg is not SGuildPVP m) return -1;
-        if (m.m_Week is null || EncodeSGuildPVPINFO(m.m_Week, ref poNetData) < 0) return -1;
-        if (m.m_Month is null || EncodeSGuildPVPINFO(m.m_Month, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_Week;
+            if (r1 is null) goto slow0;
+            var r2 = m.m_Month;
+            if (r2 is null) goto slow0;
+            if (!d.Claim(48, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_Index);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r1.m_Level);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r1.m_Deuce);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r1.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r2.m_Index);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r2.m_Level);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r2.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r2.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r2.m_Deuce);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], r2.m_Lose);
+            goto done0;
+        }
+        slow0:
+        if (m.m_Week is null || WriteSGuildPVPINFO(m.m_Week, d) < 0) return -1;
+        if (m.m_Month is null || WriteSGuildPVPINFO(m.m_Month, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildPVP? DecodeSGuildPVP(ref CNetData poNetData)
@@ -304,11 +336,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPirateInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPirateInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildPirateInfo m ? WriteSGuildPirateInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildPirateInfo(SGuildPirateInfo m, CNetData d)
     {
-        if (msg is not SGuildPirateInfo m) return -1;
-        if (poNetData.Add(m.m_Point) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Point);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildPirateInfo? DecodeSGuildPirateInfo(ref CNetData poNetData)
@@ -360,15 +396,50 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildListInfoPkg(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildListInfoPkg(CMessage msg, ref CNetData poNetData) => msg is SGuildListInfoPkg m ? WriteSGuildListInfoPkg(m, poNetData) : -1;
+
+    internal static int WriteSGuildListInfoPkg(SGuildListInfoPkg m, CNetData d)
     {
-        if (msg is not SGuildListInfoPkg m) return -1;
-        if (poNetData.Add(m.m_Attack) < 0) return -1;
-        if (m.m_PVP is null || EncodeSGuildPVP(m.m_PVP, ref poNetData) < 0) return -1;
-        if (m.m_Info is null || EncodeSGuildListInfo(m.m_Info, ref poNetData) < 0) return -1;
-        if (m.m_CrossServerInfo is null || EncodeSCrossServerInfo(m.m_CrossServerInfo, ref poNetData) < 0) return -1;
-        if (m.m_PirateInfo is null || EncodeSGuildPirateInfo(m.m_PirateInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_PVP;
+            if (r1 is null) goto slow0;
+            var r2 = r1.m_Week;
+            if (r2 is null) goto slow0;
+            var r3 = r1.m_Month;
+            if (r3 is null) goto slow0;
+            if (!d.Claim(52, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Attack);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r2.m_Index);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r2.m_Level);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r2.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], r2.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], r2.m_Deuce);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], r2.m_Lose);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], r3.m_Index);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], r3.m_Level);
+            BinaryPrimitives.WriteInt32BigEndian(s[36..], r3.m_Point);
+            BinaryPrimitives.WriteInt32BigEndian(s[40..], r3.m_Win);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], r3.m_Deuce);
+            BinaryPrimitives.WriteInt32BigEndian(s[48..], r3.m_Lose);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Attack) < 0) return -1;
+        if (m.m_PVP is null || WriteSGuildPVP(m.m_PVP, d) < 0) return -1;
+        done0:
+        if (m.m_Info is null || WriteSGuildListInfo(m.m_Info, d) < 0) return -1;
+        if (m.m_CrossServerInfo is null || WriteSCrossServerInfo(m.m_CrossServerInfo, d) < 0) return -1;
+        {
+            var r5 = m.m_PirateInfo;
+            if (r5 is null) goto slow4;
+            if (!d.Claim(4, out var s)) goto slow4;
+            BinaryPrimitives.WriteInt32BigEndian(s, r5.m_Point);
+            goto done4;
+        }
+        slow4:
+        if (m.m_PirateInfo is null || WriteSGuildPirateInfo(m.m_PirateInfo, d) < 0) return -1;
+        done4:
+        return d.m_iPos;
     }
 
     public static SGuildListInfoPkg? DecodeSGuildListInfoPkg(ref CNetData poNetData)
@@ -438,16 +509,31 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRankGuildAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRankGuildAck(CMessage msg, ref CNetData poNetData) => msg is SRankGuildAck m ? WriteSRankGuildAck(m, poNetData) : -1;
+
+    internal static int WriteSRankGuildAck(SRankGuildAck m, CNetData d)
     {
-        if (msg is not SRankGuildAck m) return -1;
-        if (m.m_Req is null || EncodeSRankRoleReq(m.m_Req, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            var r1 = m.m_Req;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(25, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, r1.m_RoleDBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_RankType);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_Page);
+            BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_TotalCount);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_SelfRank);
+            s[24] = m.m_Count;
+            goto done0;
+        }
+        slow0:
+        if (m.m_Req is null || WriteSRankRoleReq(m.m_Req, d) < 0) return -1;
+        {
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TotalCount);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SelfRank);
             s[8] = m.m_Count;
         }
+        done0:
         {
             if ((ulong)m.m_Count > 50UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -456,10 +542,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildListInfoPkg(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildListInfoPkg(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRankGuildAck? DecodeSRankGuildAck(ref CNetData poNetData)
@@ -530,11 +616,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildListAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildListAck(CMessage msg, ref CNetData poNetData) => msg is SGuildListAck m ? WriteSGuildListAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildListAck(SGuildListAck m, CNetData d)
     {
-        if (msg is not SGuildListAck m) return -1;
         {
-            if (!poNetData.Claim(7, out var s)) return -1;
+            if (!d.Claim(7, out var s)) return -1;
             s[0] = m.m_OpType;
             s[1] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[2..], m.m_EnterRequestCount);
@@ -548,10 +635,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildListInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildListInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildListAck? DecodeSGuildListAck(ref CNetData poNetData)
@@ -605,11 +692,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildEnterReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildEnterReq(CMessage msg, ref CNetData poNetData) => msg is SGuildEnterReq m ? WriteSGuildEnterReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildEnterReq(SGuildEnterReq m, CNetData d)
     {
-        if (msg is not SGuildEnterReq m) return -1;
-        if (poNetData.Add(m.m_GuildDBId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildEnterReq? DecodeSGuildEnterReq(ref CNetData poNetData)
@@ -648,15 +739,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildEnterAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildEnterAck(CMessage msg, ref CNetData poNetData) => msg is SGuildEnterAck m ? WriteSGuildEnterAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildEnterAck(SGuildEnterAck m, CNetData d)
     {
-        if (msg is not SGuildEnterAck m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_GuildDBId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildEnterAck? DecodeSGuildEnterAck(ref CNetData poNetData)
@@ -696,11 +788,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildLeaveAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildLeaveAck(CMessage msg, ref CNetData poNetData) => msg is SGuildLeaveAck m ? WriteSGuildLeaveAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildLeaveAck(SGuildLeaveAck m, CNetData d)
     {
-        if (msg is not SGuildLeaveAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        return d.m_iPos;
     }
 
     public static SGuildLeaveAck? DecodeSGuildLeaveAck(ref CNetData poNetData)
@@ -744,13 +840,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildCreateReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildCreateReq(CMessage msg, ref CNetData poNetData) => msg is SGuildCreateReq m ? WriteSGuildCreateReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildCreateReq(SGuildCreateReq m, CNetData d)
     {
-        if (msg is not SGuildCreateReq m) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildAim) < 0) return -1;
-        if (poNetData.Add(m.m_CostType) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
+        if (d.AddString(m.m_GuildAim, 200) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_CostType;
+        }
+        return d.m_iPos;
     }
 
     public static SGuildCreateReq? DecodeSGuildCreateReq(ref CNetData poNetData)
@@ -788,11 +888,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildCreateAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildCreateAck(CMessage msg, ref CNetData poNetData) => msg is SGuildCreateAck m ? WriteSGuildCreateAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildCreateAck(SGuildCreateAck m, CNetData d)
     {
-        if (msg is not SGuildCreateAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        return d.m_iPos;
     }
 
     public static SGuildCreateAck? DecodeSGuildCreateAck(ref CNetData poNetData)
@@ -873,20 +977,21 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBaseInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBaseInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildBaseInfo m ? WriteSGuildBaseInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildBaseInfo(SGuildBaseInfo m, CNetData d)
     {
-        if (msg is not SGuildBaseInfo m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_OpType;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_GuildDBId);
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_GuildId);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildNotice) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildAim) < 0) return -1;
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
+        if (d.AddString(m.m_GuildNotice, 200) < 0) return -1;
+        if (d.AddString(m.m_GuildAim, 200) < 0) return -1;
         {
-            if (!poNetData.Claim(33, out var s)) return -1;
+            if (!d.Claim(33, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MemberCount);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_MemberMax);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_MyContribution);
@@ -897,7 +1002,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[25..], m.m_MineBuff);
             BinaryPrimitives.WriteInt32BigEndian(s[29..], m.m_MineRank);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildBaseInfo? DecodeSGuildBaseInfo(ref CNetData poNetData)
@@ -983,23 +1088,33 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildLog(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildLog(CMessage msg, ref CNetData poNetData) => msg is SGuildLog m ? WriteSGuildLog(m, poNetData) : -1;
+
+    internal static int WriteSGuildLog(SGuildLog m, CNetData d)
     {
-        if (msg is not SGuildLog m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        if (poNetData.AddString(m.m_Name1) < 0) return -1;
-        if (poNetData.Add(m.m_MilitaryLevel1) < 0) return -1;
-        if (poNetData.AddString(m.m_Name2) < 0) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        if (d.AddString(m.m_Name1, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_MilitaryLevel1);
+        }
+        if (d.AddString(m.m_Name2, 32) < 0) return -1;
+        {
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MilitaryLevel2);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Data1);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Data2);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Data3);
         }
-        if (poNetData.AddString(m.m_Data4) < 0) return -1;
-        if (poNetData.Add(m.m_Time) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Data4, 50) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Time);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildLog? DecodeSGuildLog(ref CNetData poNetData)
@@ -1054,11 +1169,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildLogAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildLogAck(CMessage msg, ref CNetData poNetData) => msg is SGuildLogAck m ? WriteSGuildLogAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildLogAck(SGuildLogAck m, CNetData d)
     {
-        if (msg is not SGuildLogAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_Count);
         }
@@ -1070,10 +1186,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildLog(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildLog(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildLogAck? DecodeSGuildLogAck(ref CNetData poNetData)
@@ -1126,11 +1242,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildChangeNoticeReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildChangeNoticeReq(CMessage msg, ref CNetData poNetData) => msg is SGuildChangeNoticeReq m ? WriteSGuildChangeNoticeReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildChangeNoticeReq(SGuildChangeNoticeReq m, CNetData d)
     {
-        if (msg is not SGuildChangeNoticeReq m) return -1;
-        if (poNetData.AddString(m.m_NewNotice) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_NewNotice, 200) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildChangeNoticeReq? DecodeSGuildChangeNoticeReq(ref CNetData poNetData)
@@ -1170,12 +1287,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildChangeNoticeAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildChangeNoticeAck(CMessage msg, ref CNetData poNetData) => msg is SGuildChangeNoticeAck m ? WriteSGuildChangeNoticeAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildChangeNoticeAck(SGuildChangeNoticeAck m, CNetData d)
     {
-        if (msg is not SGuildChangeNoticeAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (poNetData.AddString(m.m_NewNotice) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        if (d.AddString(m.m_NewNotice, 200) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildChangeNoticeAck? DecodeSGuildChangeNoticeAck(ref CNetData poNetData)
@@ -1213,11 +1334,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildChangeAimReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildChangeAimReq(CMessage msg, ref CNetData poNetData) => msg is SGuildChangeAimReq m ? WriteSGuildChangeAimReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildChangeAimReq(SGuildChangeAimReq m, CNetData d)
     {
-        if (msg is not SGuildChangeAimReq m) return -1;
-        if (poNetData.AddString(m.m_NewAim) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_NewAim, 200) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildChangeAimReq? DecodeSGuildChangeAimReq(ref CNetData poNetData)
@@ -1257,12 +1379,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildChangeAimAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildChangeAimAck(CMessage msg, ref CNetData poNetData) => msg is SGuildChangeAimAck m ? WriteSGuildChangeAimAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildChangeAimAck(SGuildChangeAimAck m, CNetData d)
     {
-        if (msg is not SGuildChangeAimAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (poNetData.AddString(m.m_NewAim) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        if (d.AddString(m.m_NewAim, 200) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildChangeAimAck? DecodeSGuildChangeAimAck(ref CNetData poNetData)

@@ -36,15 +36,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleInfoReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleInfoReq(CMessage msg, ref CNetData poNetData) => msg is SRoleInfoReq m ? WriteSRoleInfoReq(m, poNetData) : -1;
+
+    internal static int WriteSRoleInfoReq(SRoleInfoReq m, CNetData d)
     {
-        if (msg is not SRoleInfoReq m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ReqType);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRoleInfoReq? DecodeSRoleInfoReq(ref CNetData poNetData)
@@ -91,16 +92,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRoleInfoAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRoleInfoAck(CMessage msg, ref CNetData poNetData) => msg is SRoleInfoAck m ? WriteSRoleInfoAck(m, poNetData) : -1;
+
+    internal static int WriteSRoleInfoAck(SRoleInfoAck m, CNetData d)
     {
-        if (msg is not SRoleInfoAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_ReqType);
         }
-        if (m.m_Info is null || EncodeSRoleRsServerInfo(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Info is null || WriteSRoleRsServerInfo(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SRoleInfoAck? DecodeSRoleInfoAck(ref CNetData poNetData)
@@ -151,16 +153,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildTech(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildTech(CMessage msg, ref CNetData poNetData) => msg is SGuildTech m ? WriteSGuildTech(m, poNetData) : -1;
+
+    internal static int WriteSGuildTech(SGuildTech m, CNetData d)
     {
-        if (msg is not SGuildTech m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TechID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_LevelMax);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildTech? DecodeSGuildTech(ref CNetData poNetData)
@@ -211,11 +214,40 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildTechAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildTechAck(CMessage msg, ref CNetData poNetData) => msg is SGuildTechAck m ? WriteSGuildTechAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildTechAck(SGuildTechAck m, CNetData d)
     {
-        if (msg is not SGuildTechAck m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n4 = (int)(ulong)m.m_Count;
+            var a4 = m.m_GuildTech;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + 4 + 1 + n4 * 12, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Result;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GuildActivity);
+            o += 4;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n4; i++, o += 12)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_TechID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Level);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_LevelMax);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_GuildActivity);
             s[5] = m.m_Count;
@@ -228,10 +260,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildTech(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildTech(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildTechAck? DecodeSGuildTechAck(ref CNetData poNetData)
@@ -284,11 +317,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildTechUpReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildTechUpReq(CMessage msg, ref CNetData poNetData) => msg is SGuildTechUpReq m ? WriteSGuildTechUpReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildTechUpReq(SGuildTechUpReq m, CNetData d)
     {
-        if (msg is not SGuildTechUpReq m) return -1;
-        if (poNetData.Add(m.m_TechID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_TechID);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildTechUpReq? DecodeSGuildTechUpReq(ref CNetData poNetData)
@@ -331,13 +368,27 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildTechUpAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildTechUpAck(CMessage msg, ref CNetData poNetData) => msg is SGuildTechUpAck m ? WriteSGuildTechUpAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildTechUpAck(SGuildTechUpAck m, CNetData d)
     {
-        if (msg is not SGuildTechUpAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_TechInfo is null || EncodeSGuildTech(m.m_TechInfo, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_GuildActivity) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_TechInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(17, out var s)) goto slow0;
+            s[0] = m.m_Result;
+            BinaryPrimitives.WriteInt32BigEndian(s[1..], r1.m_TechID);
+            BinaryPrimitives.WriteInt32BigEndian(s[5..], r1.m_Level);
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r1.m_LevelMax);
+            BinaryPrimitives.WriteInt32BigEndian(s[13..], m.m_GuildActivity);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Result) < 0) return -1;
+        if (m.m_TechInfo is null || WriteSGuildTech(m.m_TechInfo, d) < 0) return -1;
+        if (d.Add(m.m_GuildActivity) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildTechUpAck? DecodeSGuildTechUpAck(ref CNetData poNetData)
@@ -388,17 +439,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSkill(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSkill(CMessage msg, ref CNetData poNetData) => msg is SGuildSkill m ? WriteSGuildSkill(m, poNetData) : -1;
+
+    internal static int WriteSGuildSkill(SGuildSkill m, CNetData d)
     {
-        if (msg is not SGuildSkill m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SkillID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_LevelMax);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_UpCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildSkill? DecodeSGuildSkill(ref CNetData poNetData)
@@ -450,11 +502,41 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSkillAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSkillAck(CMessage msg, ref CNetData poNetData) => msg is SGuildSkillAck m ? WriteSGuildSkillAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildSkillAck(SGuildSkillAck m, CNetData d)
     {
-        if (msg is not SGuildSkillAck m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n4 = (int)(ulong)m.m_Count;
+            var a4 = m.m_GuildSkill;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + 4 + 1 + n4 * 16, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Result;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MyContribution);
+            o += 4;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n4; i++, o += 16)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SkillID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Level);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_LevelMax);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_UpCount);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_MyContribution);
             s[5] = m.m_Count;
@@ -467,10 +549,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildSkill(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildSkill(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildSkillAck? DecodeSGuildSkillAck(ref CNetData poNetData)
@@ -523,11 +606,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSkillUpReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSkillUpReq(CMessage msg, ref CNetData poNetData) => msg is SGuildSkillUpReq m ? WriteSGuildSkillUpReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildSkillUpReq(SGuildSkillUpReq m, CNetData d)
     {
-        if (msg is not SGuildSkillUpReq m) return -1;
-        if (poNetData.Add(m.m_SkillID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_SkillID);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildSkillUpReq? DecodeSGuildSkillUpReq(ref CNetData poNetData)
@@ -567,12 +654,26 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSkillUpAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSkillUpAck(CMessage msg, ref CNetData poNetData) => msg is SGuildSkillUpAck m ? WriteSGuildSkillUpAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildSkillUpAck(SGuildSkillUpAck m, CNetData d)
     {
-        if (msg is not SGuildSkillUpAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_SkillInfo is null || EncodeSGuildSkill(m.m_SkillInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            var r1 = m.m_SkillInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(17, out var s)) goto slow0;
+            s[0] = m.m_Result;
+            BinaryPrimitives.WriteInt32BigEndian(s[1..], r1.m_SkillID);
+            BinaryPrimitives.WriteInt32BigEndian(s[5..], r1.m_Level);
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r1.m_LevelMax);
+            BinaryPrimitives.WriteInt32BigEndian(s[13..], r1.m_UpCount);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Result) < 0) return -1;
+        if (m.m_SkillInfo is null || WriteSGuildSkill(m.m_SkillInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildSkillUpAck? DecodeSGuildSkillUpAck(ref CNetData poNetData)
@@ -617,10 +718,36 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSkillNotify(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSkillNotify(CMessage msg, ref CNetData poNetData) => msg is SGuildSkillNotify m ? WriteSGuildSkillNotify(m, poNetData) : -1;
+
+    internal static int WriteSGuildSkillNotify(SGuildSkillNotify m, CNetData d)
     {
-        if (msg is not SGuildSkillNotify m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)m.m_Count > 100UL) goto slow0;
+            int n2 = (int)(ulong)m.m_Count;
+            var a2 = m.m_GuildSkill;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(1 + n2 * 16, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n2; i++, o += 16)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SkillID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Level);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_LevelMax);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_UpCount);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)m.m_Count > 100UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -629,10 +756,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildSkill(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildSkill(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildSkillNotify? DecodeSGuildSkillNotify(ref CNetData poNetData)

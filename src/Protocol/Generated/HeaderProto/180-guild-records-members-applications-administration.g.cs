@@ -79,13 +79,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildMemberListInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildMemberListInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildMemberListInfo m ? WriteSGuildMemberListInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildMemberListInfo(SGuildMemberListInfo m, CNetData d)
     {
-        if (msg is not SGuildMemberListInfo m) return -1;
-        if (poNetData.Add(m.m_RoleId) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
         {
-            if (!poNetData.Claim(39, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
+        }
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        {
+            if (!d.Claim(39, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Attack);
             s[8] = m.m_Position;
@@ -101,7 +105,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[31..], m.m_VIP);
             BinaryPrimitives.WriteInt32BigEndian(s[35..], m.m_Militery);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildMemberListInfo? DecodeSGuildMemberListInfo(ref CNetData poNetData)
@@ -191,12 +195,13 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildDetailAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildDetailAck(CMessage msg, ref CNetData poNetData) => msg is SGuildDetailAck m ? WriteSGuildDetailAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildDetailAck(SGuildDetailAck m, CNetData d)
     {
-        if (msg is not SGuildDetailAck m) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
         {
-            if (!poNetData.Claim(32, out var s)) return -1;
+            if (!d.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_GuildId);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_GuildLevel);
@@ -205,9 +210,9 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[24..], m.m_GuildAttack);
             BinaryPrimitives.WriteInt32BigEndian(s[28..], m.m_GuildActivity);
         }
-        if (poNetData.AddString(m.m_GuildAim) < 0) return -1;
+        if (d.AddString(m.m_GuildAim, 200) < 0) return -1;
         {
-            if (!poNetData.Claim(2, out var s)) return -1;
+            if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Position;
             s[1] = m.m_Count;
         }
@@ -219,10 +224,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildMemberListInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildMemberListInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildDetailAck? DecodeSGuildDetailAck(ref CNetData poNetData)
@@ -308,13 +313,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildEnterInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildEnterInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildEnterInfo m ? WriteSGuildEnterInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildEnterInfo(SGuildEnterInfo m, CNetData d)
     {
-        if (msg is not SGuildEnterInfo m) return -1;
-        if (poNetData.Add(m.m_RoleId) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
         {
-            if (!poNetData.Claim(18, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
+        }
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        {
+            if (!d.Claim(18, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Attack);
             s[8] = m.m_BaseJob;
@@ -322,7 +331,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[10..], m.m_VIP);
             BinaryPrimitives.WriteInt32BigEndian(s[14..], m.m_Militery);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildEnterInfo? DecodeSGuildEnterInfo(ref CNetData poNetData)
@@ -372,10 +381,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildEnterListAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildEnterListAck(CMessage msg, ref CNetData poNetData) => msg is SGuildEnterListAck m ? WriteSGuildEnterListAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildEnterListAck(SGuildEnterListAck m, CNetData d)
     {
-        if (msg is not SGuildEnterListAck m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Count;
+        }
         {
             if ((ulong)m.m_Count > 50UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -384,10 +397,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildEnterInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildEnterInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildEnterListAck? DecodeSGuildEnterListAck(ref CNetData poNetData)
@@ -442,16 +455,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildEnterAcceptReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildEnterAcceptReq(CMessage msg, ref CNetData poNetData) => msg is SGuildEnterAcceptReq m ? WriteSGuildEnterAcceptReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildEnterAcceptReq(SGuildEnterAcceptReq m, CNetData d)
     {
-        if (msg is not SGuildEnterAcceptReq m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Accept;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RoleId);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildEnterAcceptReq? DecodeSGuildEnterAcceptReq(ref CNetData poNetData)
@@ -502,17 +516,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildEnterAcceptAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildEnterAcceptAck(CMessage msg, ref CNetData poNetData) => msg is SGuildEnterAcceptAck m ? WriteSGuildEnterAcceptAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildEnterAcceptAck(SGuildEnterAcceptAck m, CNetData d)
     {
-        if (msg is not SGuildEnterAcceptAck m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_Result;
             s[1] = m.m_Accept;
             BinaryPrimitives.WriteUInt64BigEndian(s[2..], m.m_RoleId);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildEnterAcceptAck? DecodeSGuildEnterAcceptAck(ref CNetData poNetData)
@@ -554,11 +569,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildEnterClearAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildEnterClearAck(CMessage msg, ref CNetData poNetData) => msg is SGuildEnterClearAck m ? WriteSGuildEnterClearAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildEnterClearAck(SGuildEnterClearAck m, CNetData d)
     {
-        if (msg is not SGuildEnterClearAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        return d.m_iPos;
     }
 
     public static SGuildEnterClearAck? DecodeSGuildEnterClearAck(ref CNetData poNetData)
@@ -598,12 +617,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSearchReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSearchReq(CMessage msg, ref CNetData poNetData) => msg is SGuildSearchReq m ? WriteSGuildSearchReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildSearchReq(SGuildSearchReq m, CNetData d)
     {
-        if (msg is not SGuildSearchReq m) return -1;
-        if (poNetData.Add(m.m_GuildId) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_GuildId);
+        }
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildSearchReq? DecodeSGuildSearchReq(ref CNetData poNetData)
@@ -644,12 +667,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSearchAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSearchAck(CMessage msg, ref CNetData poNetData) => msg is SGuildSearchAck m ? WriteSGuildSearchAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildSearchAck(SGuildSearchAck m, CNetData d)
     {
-        if (msg is not SGuildSearchAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_GuildInfo is null || EncodeSGuildListInfo(m.m_GuildInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        if (m.m_GuildInfo is null || WriteSGuildListInfo(m.m_GuildInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildSearchAck? DecodeSGuildSearchAck(ref CNetData poNetData)
@@ -693,15 +720,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSetPositionReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSetPositionReq(CMessage msg, ref CNetData poNetData) => msg is SGuildSetPositionReq m ? WriteSGuildSetPositionReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildSetPositionReq(SGuildSetPositionReq m, CNetData d)
     {
-        if (msg is not SGuildSetPositionReq m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Position);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildSetPositionReq? DecodeSGuildSetPositionReq(ref CNetData poNetData)
@@ -747,16 +775,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSetPositionAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSetPositionAck(CMessage msg, ref CNetData poNetData) => msg is SGuildSetPositionAck m ? WriteSGuildSetPositionAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildSetPositionAck(SGuildSetPositionAck m, CNetData d)
     {
-        if (msg is not SGuildSetPositionAck m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RoleId);
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_Position);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildSetPositionAck? DecodeSGuildSetPositionAck(ref CNetData poNetData)
@@ -797,11 +826,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildKickoutReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildKickoutReq(CMessage msg, ref CNetData poNetData) => msg is SGuildKickoutReq m ? WriteSGuildKickoutReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildKickoutReq(SGuildKickoutReq m, CNetData d)
     {
-        if (msg is not SGuildKickoutReq m) return -1;
-        if (poNetData.Add(m.m_RoleId) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildKickoutReq? DecodeSGuildKickoutReq(ref CNetData poNetData)
@@ -840,15 +873,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildKickoutAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildKickoutAck(CMessage msg, ref CNetData poNetData) => msg is SGuildKickoutAck m ? WriteSGuildKickoutAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildKickoutAck(SGuildKickoutAck m, CNetData d)
     {
-        if (msg is not SGuildKickoutAck m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RoleId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildKickoutAck? DecodeSGuildKickoutAck(ref CNetData poNetData)
@@ -873,11 +907,7 @@ public partial class HeaderProto
         }
     }
 
-    public static int EncodeSGuildPresidentImpeachReq(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SGuildPresidentImpeachReq) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSGuildPresidentImpeachReq(CMessage msg, ref CNetData poNetData) => msg is SGuildPresidentImpeachReq ? poNetData.m_iPos : -1;
 
     public static SGuildPresidentImpeachReq? DecodeSGuildPresidentImpeachReq(ref CNetData poNetData)
     {
@@ -913,15 +943,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPresidentImpeachAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPresidentImpeachAck(CMessage msg, ref CNetData poNetData) => msg is SGuildPresidentImpeachAck m ? WriteSGuildPresidentImpeachAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildPresidentImpeachAck(SGuildPresidentImpeachAck m, CNetData d)
     {
-        if (msg is not SGuildPresidentImpeachAck m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_FormerPresidentId);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildPresidentImpeachAck? DecodeSGuildPresidentImpeachAck(ref CNetData poNetData)
@@ -975,18 +1006,22 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildQuickAddReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildQuickAddReq(CMessage msg, ref CNetData poNetData) => msg is SGuildQuickAddReq m ? WriteSGuildQuickAddReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildQuickAddReq(SGuildQuickAddReq m, CNetData d)
     {
-        if (msg is not SGuildQuickAddReq m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RoleId);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        if (poNetData.Add(m.m_GuildDBId) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
+        }
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildQuickAddReq? DecodeSGuildQuickAddReq(ref CNetData poNetData)
@@ -1046,19 +1081,23 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildQuickAddAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildQuickAddAck(CMessage msg, ref CNetData poNetData) => msg is SGuildQuickAddAck m ? WriteSGuildQuickAddAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildQuickAddAck(SGuildQuickAddAck m, CNetData d)
     {
-        if (msg is not SGuildQuickAddAck m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_Type;
             s[1] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[2..], m.m_RoleId);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        if (poNetData.Add(m.m_GuildDBId) < 0) return -1;
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
+        }
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildQuickAddAck? DecodeSGuildQuickAddAck(ref CNetData poNetData)
@@ -1102,11 +1141,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPrayReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPrayReq(CMessage msg, ref CNetData poNetData) => msg is SGuildPrayReq m ? WriteSGuildPrayReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildPrayReq(SGuildPrayReq m, CNetData d)
     {
-        if (msg is not SGuildPrayReq m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildPrayReq? DecodeSGuildPrayReq(ref CNetData poNetData)
@@ -1151,17 +1194,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPrayInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPrayInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildPrayInfo m ? WriteSGuildPrayInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildPrayInfo(SGuildPrayInfo m, CNetData d)
     {
-        if (msg is not SGuildPrayInfo m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MyContri);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GuildActivity);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_AvaPrayTimes);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_MaxPrayTimes);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildPrayInfo? DecodeSGuildPrayInfo(ref CNetData poNetData)
@@ -1216,18 +1260,35 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPrayAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPrayAck(CMessage msg, ref CNetData poNetData) => msg is SGuildPrayAck m ? WriteSGuildPrayAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildPrayAck(SGuildPrayAck m, CNetData d)
     {
-        if (msg is not SGuildPrayAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Info is null || EncodeSGuildPrayInfo(m.m_Info, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            var r1 = m.m_Info;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(29, out var s)) goto slow0;
+            s[0] = m.m_Result;
+            BinaryPrimitives.WriteInt32BigEndian(s[1..], r1.m_MyContri);
+            BinaryPrimitives.WriteInt32BigEndian(s[5..], r1.m_GuildActivity);
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r1.m_AvaPrayTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[13..], r1.m_MaxPrayTimes);
+            BinaryPrimitives.WriteInt32BigEndian(s[17..], m.m_Type);
+            BinaryPrimitives.WriteInt32BigEndian(s[21..], m.m_CostType);
+            BinaryPrimitives.WriteInt32BigEndian(s[25..], m.m_CostNum);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Result) < 0) return -1;
+        if (m.m_Info is null || WriteSGuildPrayInfo(m.m_Info, d) < 0) return -1;
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CostType);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CostNum);
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildPrayAck? DecodeSGuildPrayAck(ref CNetData poNetData)
@@ -1283,17 +1344,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildSelfInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildSelfInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildSelfInfo m ? WriteSGuildSelfInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildSelfInfo(SGuildSelfInfo m, CNetData d)
     {
-        if (msg is not SGuildSelfInfo m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Contribution);
             s[4] = m.m_Position;
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_AvaPrayTimes);
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_MaxPrayTimes);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildSelfInfo? DecodeSGuildSelfInfo(ref CNetData poNetData)
@@ -1338,15 +1400,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildShopBuyReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildShopBuyReq(CMessage msg, ref CNetData poNetData) => msg is SGuildShopBuyReq m ? WriteSGuildShopBuyReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildShopBuyReq(SGuildShopBuyReq m, CNetData d)
     {
-        if (msg is not SGuildShopBuyReq m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GoodId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildShopBuyReq? DecodeSGuildShopBuyReq(ref CNetData poNetData)
@@ -1389,15 +1452,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildShopGood(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildShopGood(CMessage msg, ref CNetData poNetData) => msg is SGuildShopGood m ? WriteSGuildShopGood(m, poNetData) : -1;
+
+    internal static int WriteSGuildShopGood(SGuildShopGood m, CNetData d)
     {
-        if (msg is not SGuildShopGood m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GoodsID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BoughtCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildShopGood? DecodeSGuildShopGood(ref CNetData poNetData)
@@ -1444,16 +1508,29 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildShopBuyAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildShopBuyAck(CMessage msg, ref CNetData poNetData) => msg is SGuildShopBuyAck m ? WriteSGuildShopBuyAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildShopBuyAck(SGuildShopBuyAck m, CNetData d)
     {
-        if (msg is not SGuildShopBuyAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            var r1 = m.m_GoodInfo;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(13, out var s)) goto slow0;
+            s[0] = m.m_Result;
+            BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_MyContri);
+            BinaryPrimitives.WriteInt32BigEndian(s[5..], r1.m_GoodsID);
+            BinaryPrimitives.WriteInt32BigEndian(s[9..], r1.m_BoughtCount);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_MyContri);
         }
-        if (m.m_GoodInfo is null || EncodeSGuildShopGood(m.m_GoodInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_GoodInfo is null || WriteSGuildShopGood(m.m_GoodInfo, d) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildShopBuyAck? DecodeSGuildShopBuyAck(ref CNetData poNetData)
@@ -1508,11 +1585,39 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildShopInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildShopInfo(CMessage msg, ref CNetData poNetData) => msg is SGuildShopInfo m ? WriteSGuildShopInfo(m, poNetData) : -1;
+
+    internal static int WriteSGuildShopInfo(SGuildShopInfo m, CNetData d)
     {
-        if (msg is not SGuildShopInfo m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if ((ulong)m.m_Count > 8UL) goto slow0;
+            int n4 = (int)(ulong)m.m_Count;
+            var a4 = m.m_Goods;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 8 + 1 + n4 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MyContri);
+            o += 4;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Time);
+            o += 8;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n4; i++, o += 8)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_GoodsID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_BoughtCount);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MyContri);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_Time);
             s[12] = m.m_Count;
@@ -1525,10 +1630,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildShopGood(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildShopGood(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildShopInfo? DecodeSGuildShopInfo(ref CNetData poNetData)

@@ -52,23 +52,24 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPartyParticipant(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPartyParticipant(CMessage msg, ref CNetData poNetData) => msg is SPartyParticipant m ? WriteSPartyParticipant(m, poNetData) : -1;
+
+    internal static int WriteSPartyParticipant(SPartyParticipant m, CNetData d)
     {
-        if (msg is not SPartyParticipant m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_AddedSauce;
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
         {
-            if (!poNetData.Claim(7, out var s)) return -1;
+            if (!d.Claim(7, out var s)) return -1;
             s[0] = m.m_Sex;
             s[1] = m.m_HairStyle;
             s[2] = m.m_HairColor;
             BinaryPrimitives.WriteInt32BigEndian(s[3..], m.m_HeadIcon);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPartyParticipant? DecodeSPartyParticipant(ref CNetData poNetData)
@@ -144,11 +145,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildParty(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildParty(CMessage msg, ref CNetData poNetData) => msg is SGuildParty m ? WriteSGuildParty(m, poNetData) : -1;
+
+    internal static int WriteSGuildParty(SGuildParty m, CNetData d)
     {
-        if (msg is not SGuildParty m) return -1;
         {
-            if (!poNetData.Claim(7, out var s)) return -1;
+            if (!d.Claim(7, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_PartyType;
             s[5] = m.m_Sponsor;
@@ -162,18 +164,18 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPartyParticipant(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPartyParticipant(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(18, out var s)) return -1;
+            if (!d.Claim(18, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_StartTime);
             s[8] = m.m_State;
             s[9] = m.m_CanEnter;
             BinaryPrimitives.WriteInt32BigEndian(s[10..], m.m_DayPartyEnterRemain);
             BinaryPrimitives.WriteInt32BigEndian(s[14..], m.m_DayPartySponsorRemain);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildParty? DecodeSGuildParty(ref CNetData poNetData)
@@ -245,11 +247,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildParties(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildParties(CMessage msg, ref CNetData poNetData) => msg is SGuildParties m ? WriteSGuildParties(m, poNetData) : -1;
+
+    internal static int WriteSGuildParties(SGuildParties m, CNetData d)
     {
-        if (msg is not SGuildParties m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_DayPartyEnterRemain);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_DayPartySponsorRemain);
             s[8] = m.m_Count;
@@ -262,10 +265,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildParty(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildParty(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildParties? DecodeSGuildParties(ref CNetData poNetData)
@@ -318,11 +321,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPartyOpenReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPartyOpenReq(CMessage msg, ref CNetData poNetData) => msg is SGuildPartyOpenReq m ? WriteSGuildPartyOpenReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildPartyOpenReq(SGuildPartyOpenReq m, CNetData d)
     {
-        if (msg is not SGuildPartyOpenReq m) return -1;
-        if (poNetData.Add(m.m_PartyType) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_PartyType;
+        }
+        return d.m_iPos;
     }
 
     public static SGuildPartyOpenReq? DecodeSGuildPartyOpenReq(ref CNetData poNetData)
@@ -364,16 +371,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPartyOpenAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPartyOpenAck(CMessage msg, ref CNetData poNetData) => msg is SGuildPartyOpenAck m ? WriteSGuildPartyOpenAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildPartyOpenAck(SGuildPartyOpenAck m, CNetData d)
     {
-        if (msg is not SGuildPartyOpenAck m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_PartyType;
             s[5] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildPartyOpenAck? DecodeSGuildPartyOpenAck(ref CNetData poNetData)
@@ -414,11 +422,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPartyEnterReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPartyEnterReq(CMessage msg, ref CNetData poNetData) => msg is SGuildPartyEnterReq m ? WriteSGuildPartyEnterReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildPartyEnterReq(SGuildPartyEnterReq m, CNetData d)
     {
-        if (msg is not SGuildPartyEnterReq m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildPartyEnterReq? DecodeSGuildPartyEnterReq(ref CNetData poNetData)
@@ -457,15 +469,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPartyEnterAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPartyEnterAck(CMessage msg, ref CNetData poNetData) => msg is SGuildPartyEnterAck m ? WriteSGuildPartyEnterAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildPartyEnterAck(SGuildPartyEnterAck m, CNetData d)
     {
-        if (msg is not SGuildPartyEnterAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildPartyEnterAck? DecodeSGuildPartyEnterAck(ref CNetData poNetData)
@@ -505,11 +518,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPartyAddSauceReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPartyAddSauceReq(CMessage msg, ref CNetData poNetData) => msg is SGuildPartyAddSauceReq m ? WriteSGuildPartyAddSauceReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildPartyAddSauceReq(SGuildPartyAddSauceReq m, CNetData d)
     {
-        if (msg is not SGuildPartyAddSauceReq m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildPartyAddSauceReq? DecodeSGuildPartyAddSauceReq(ref CNetData poNetData)
@@ -548,15 +565,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPartyAddSauceAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPartyAddSauceAck(CMessage msg, ref CNetData poNetData) => msg is SGuildPartyAddSauceAck m ? WriteSGuildPartyAddSauceAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildPartyAddSauceAck(SGuildPartyAddSauceAck m, CNetData d)
     {
-        if (msg is not SGuildPartyAddSauceAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildPartyAddSauceAck? DecodeSGuildPartyAddSauceAck(ref CNetData poNetData)
@@ -613,13 +631,34 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSBossParticipant(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSBossParticipant(CMessage msg, ref CNetData poNetData) => msg is SBossParticipant m ? WriteSBossParticipant(m, poNetData) : -1;
+
+    internal static int WriteSBossParticipant(SBossParticipant m, CNetData d)
     {
-        if (msg is not SBossParticipant m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        {
+            if ((ulong)m.m_RcvdGiftsCount > 100UL) goto slow1;
+            int n5 = (int)(ulong)m.m_RcvdGiftsCount;
+            var a5 = m.m_RcvdGiftsUID;
+            if (a5 is null || a5.Length < n5) goto slow1;
+            if (!d.Claim(8 + 4 + 1 + n5 * 4, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Blood);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_AttackCount);
+            o += 4;
+            s[o] = m.m_RcvdGiftsCount;
+            o += 1;
+            for (int i = 0; i < n5; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a5[i]);
+            goto done1;
+        }
+        slow1:
+        {
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Blood);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_AttackCount);
             s[12] = m.m_RcvdGiftsCount;
@@ -629,9 +668,10 @@ public partial class HeaderProto
             int n = (int)(ulong)m.m_RcvdGiftsCount;
             var a = m.m_RcvdGiftsUID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static SBossParticipant? DecodeSBossParticipant(ref CNetData poNetData)
@@ -709,11 +749,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBoss(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBoss(CMessage msg, ref CNetData poNetData) => msg is SGuildBoss m ? WriteSGuildBoss(m, poNetData) : -1;
+
+    internal static int WriteSGuildBoss(SGuildBoss m, CNetData d)
     {
-        if (msg is not SGuildBoss m) return -1;
         {
-            if (!poNetData.Claim(18, out var s)) return -1;
+            if (!d.Claim(18, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_TID);
             s[8] = m.m_Sponsor;
@@ -728,17 +769,17 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSBossParticipant(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSBossParticipant(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(14, out var s)) return -1;
+            if (!d.Claim(14, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_StartTime);
             s[8] = m.m_State;
             s[9] = m.m_CanEnter;
             BinaryPrimitives.WriteInt32BigEndian(s[10..], m.m_SummonCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildBoss? DecodeSGuildBoss(ref CNetData poNetData)
@@ -804,10 +845,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBosses(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBosses(CMessage msg, ref CNetData poNetData) => msg is SGuildBosses m ? WriteSGuildBosses(m, poNetData) : -1;
+
+    internal static int WriteSGuildBosses(SGuildBosses m, CNetData d)
     {
-        if (msg is not SGuildBosses m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Count;
+        }
         {
             if ((ulong)m.m_Count > 16UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -816,10 +861,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildBoss(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildBoss(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildBosses? DecodeSGuildBosses(ref CNetData poNetData)
@@ -870,15 +915,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBossOpenReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBossOpenReq(CMessage msg, ref CNetData poNetData) => msg is SGuildBossOpenReq m ? WriteSGuildBossOpenReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildBossOpenReq(SGuildBossOpenReq m, CNetData d)
     {
-        if (msg is not SGuildBossOpenReq m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_MonsterTemplateID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildBossOpenReq? DecodeSGuildBossOpenReq(ref CNetData poNetData)
@@ -927,17 +973,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBossOpenAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBossOpenAck(CMessage msg, ref CNetData poNetData) => msg is SGuildBossOpenAck m ? WriteSGuildBossOpenAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildBossOpenAck(SGuildBossOpenAck m, CNetData d)
     {
-        if (msg is not SGuildBossOpenAck m) return -1;
         {
-            if (!poNetData.Claim(13, out var s)) return -1;
+            if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_TID);
             s[8] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_GuildActivity);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildBossOpenAck? DecodeSGuildBossOpenAck(ref CNetData poNetData)
@@ -979,11 +1026,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBossEnterReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBossEnterReq(CMessage msg, ref CNetData poNetData) => msg is SGuildBossEnterReq m ? WriteSGuildBossEnterReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildBossEnterReq(SGuildBossEnterReq m, CNetData d)
     {
-        if (msg is not SGuildBossEnterReq m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildBossEnterReq? DecodeSGuildBossEnterReq(ref CNetData poNetData)
@@ -1022,15 +1073,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBossEnterAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBossEnterAck(CMessage msg, ref CNetData poNetData) => msg is SGuildBossEnterAck m ? WriteSGuildBossEnterAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildBossEnterAck(SGuildBossEnterAck m, CNetData d)
     {
-        if (msg is not SGuildBossEnterAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildBossEnterAck? DecodeSGuildBossEnterAck(ref CNetData poNetData)
@@ -1077,16 +1129,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBossResultReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBossResultReq(CMessage msg, ref CNetData poNetData) => msg is SGuildBossResultReq m ? WriteSGuildBossResultReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildBossResultReq(SGuildBossResultReq m, CNetData d)
     {
-        if (msg is not SGuildBossResultReq m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Damage);
         }
-        if (m.m_UseItem is null || EncodeSUSEITEM(m.m_UseItem, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_UseItem is null || WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildBossResultReq? DecodeSGuildBossResultReq(ref CNetData poNetData)
@@ -1138,16 +1191,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBossResultAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBossResultAck(CMessage msg, ref CNetData poNetData) => msg is SGuildBossResultAck m ? WriteSGuildBossResultAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildBossResultAck(SGuildBossResultAck m, CNetData d)
     {
-        if (msg is not SGuildBossResultAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Result;
         }
-        if (m.m_UseItem is null || EncodeSUSEITEM(m.m_UseItem, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_UseItem is null || WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildBossResultAck? DecodeSGuildBossResultAck(ref CNetData poNetData)
@@ -1192,11 +1246,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBossGetGiftReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBossGetGiftReq(CMessage msg, ref CNetData poNetData) => msg is SGuildBossGetGiftReq m ? WriteSGuildBossGetGiftReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildBossGetGiftReq(SGuildBossGetGiftReq m, CNetData d)
     {
-        if (msg is not SGuildBossGetGiftReq m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildBossGetGiftReq? DecodeSGuildBossGetGiftReq(ref CNetData poNetData)
@@ -1235,15 +1293,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildBossGetGiftAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildBossGetGiftAck(CMessage msg, ref CNetData poNetData) => msg is SGuildBossGetGiftAck m ? WriteSGuildBossGetGiftAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildBossGetGiftAck(SGuildBossGetGiftAck m, CNetData d)
     {
-        if (msg is not SGuildBossGetGiftAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Result;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildBossGetGiftAck? DecodeSGuildBossGetGiftAck(ref CNetData poNetData)
@@ -1308,17 +1367,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildCache(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildCache(CMessage msg, ref CNetData poNetData) => msg is SGuildCache m ? WriteSGuildCache(m, poNetData) : -1;
+
+    internal static int WriteSGuildCache(SGuildCache m, CNetData d)
     {
-        if (msg is not SGuildCache m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_GuildId);
         }
-        if (poNetData.AddString(m.m_GuildName) < 0) return -1;
+        if (d.AddString(m.m_GuildName, 21) < 0) return -1;
         {
-            if (!poNetData.Claim(25, out var s)) return -1;
+            if (!d.Claim(25, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GuildDayActivity);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GuildContribution);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_GuildCoin1);
@@ -1326,7 +1386,7 @@ public partial class HeaderProto
             s[16] = m.m_IsOnline;
             BinaryPrimitives.WriteUInt64BigEndian(s[17..], m.m_JoinTM);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildCache? DecodeSGuildCache(ref CNetData poNetData)
@@ -1389,11 +1449,41 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildDayActivityGift(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildDayActivityGift(CMessage msg, ref CNetData poNetData) => msg is SGuildDayActivityGift m ? WriteSGuildDayActivityGift(m, poNetData) : -1;
+
+    internal static int WriteSGuildDayActivityGift(SGuildDayActivityGift m, CNetData d)
     {
-        if (msg is not SGuildDayActivityGift m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if ((ulong)m.m_Count > 3UL) goto slow0;
+            int n5 = (int)(ulong)m.m_Count;
+            var a5 = m.m_GiftItems;
+            if (a5 is null || a5.Length < n5) goto slow0;
+            for (int i = 0; i < n5; i++)
+            {
+                var e = a5[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 1 + 4 + 1 + n5 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+            o += 4;
+            s[o] = m.m_GiftReceived;
+            o += 1;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_NeedActivity);
+            o += 4;
+            s[o] = m.m_Count;
+            o += 1;
+            for (int i = 0; i < n5; i++, o += 8)
+            {
+                var e = a5[i]!;
+                BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_TemplateId);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Num);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(10, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_GiftReceived;
             BinaryPrimitives.WriteInt32BigEndian(s[5..], m.m_NeedActivity);
@@ -1407,10 +1497,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSBaseItemInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSBaseItemInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SGuildDayActivityGift? DecodeSGuildDayActivityGift(ref CNetData poNetData)
@@ -1449,11 +1540,7 @@ public partial class HeaderProto
         }
     }
 
-    public static int EncodeSGuildDayActivityReq(CMessage msg, ref CNetData poNetData)
-    {
-        if (msg is not SGuildDayActivityReq) return -1;
-        return poNetData.m_iPos;
-    }
+    public static int EncodeSGuildDayActivityReq(CMessage msg, ref CNetData poNetData) => msg is SGuildDayActivityReq ? poNetData.m_iPos : -1;
 
     public static SGuildDayActivityReq? DecodeSGuildDayActivityReq(ref CNetData poNetData)
     {
@@ -1498,11 +1585,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildDayActivityAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildDayActivityAck(CMessage msg, ref CNetData poNetData) => msg is SGuildDayActivityAck m ? WriteSGuildDayActivityAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildDayActivityAck(SGuildDayActivityAck m, CNetData d)
     {
-        if (msg is not SGuildDayActivityAck m) return -1;
         {
-            if (!poNetData.Claim(6, out var s)) return -1;
+            if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_GuildDayActivity);
             s[5] = m.m_Count;
@@ -1514,10 +1602,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildDayActivityGift(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildDayActivityGift(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildDayActivityAck? DecodeSGuildDayActivityAck(ref CNetData poNetData)
@@ -1569,11 +1657,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildDayActivityGiftReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildDayActivityGiftReq(CMessage msg, ref CNetData poNetData) => msg is SGuildDayActivityGiftReq m ? WriteSGuildDayActivityGiftReq(m, poNetData) : -1;
+
+    internal static int WriteSGuildDayActivityGiftReq(SGuildDayActivityGiftReq m, CNetData d)
     {
-        if (msg is not SGuildDayActivityGiftReq m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildDayActivityGiftReq? DecodeSGuildDayActivityGiftReq(ref CNetData poNetData)
@@ -1613,12 +1705,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildDayActivityGiftAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildDayActivityGiftAck(CMessage msg, ref CNetData poNetData) => msg is SGuildDayActivityGiftAck m ? WriteSGuildDayActivityGiftAck(m, poNetData) : -1;
+
+    internal static int WriteSGuildDayActivityGiftAck(SGuildDayActivityGiftAck m, CNetData d)
     {
-        if (msg is not SGuildDayActivityGiftAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_NewGiftInfo is null || EncodeSGuildDayActivityGift(m.m_NewGiftInfo, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        if (m.m_NewGiftInfo is null || WriteSGuildDayActivityGift(m.m_NewGiftInfo, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildDayActivityGiftAck? DecodeSGuildDayActivityGiftAck(ref CNetData poNetData)
@@ -1659,11 +1755,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRedPointNtf(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRedPointNtf(CMessage msg, ref CNetData poNetData) => msg is SRedPointNtf m ? WriteSRedPointNtf(m, poNetData) : -1;
+
+    internal static int WriteSRedPointNtf(SRedPointNtf m, CNetData d)
     {
-        if (msg is not SRedPointNtf m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Type;
+        }
+        return d.m_iPos;
     }
 
     public static SRedPointNtf? DecodeSRedPointNtf(ref CNetData poNetData)
@@ -1699,11 +1799,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRedPointOpen(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRedPointOpen(CMessage msg, ref CNetData poNetData) => msg is SRedPointOpen m ? WriteSRedPointOpen(m, poNetData) : -1;
+
+    internal static int WriteSRedPointOpen(SRedPointOpen m, CNetData d)
     {
-        if (msg is not SRedPointOpen m) return -1;
-        if (poNetData.Add(m.m_Type) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Type;
+        }
+        return d.m_iPos;
     }
 
     public static SRedPointOpen? DecodeSRedPointOpen(ref CNetData poNetData)
@@ -1748,17 +1852,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGMInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGMInfo(CMessage msg, ref CNetData poNetData) => msg is SGMInfo m ? WriteSGMInfo(m, poNetData) : -1;
+
+    internal static int WriteSGMInfo(SGMInfo m, CNetData d)
     {
-        if (msg is not SGMInfo m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Seq);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_ClientID);
             BinaryPrimitives.WriteUInt32BigEndian(s[16..], m.m_CheckID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGMInfo? DecodeSGMInfo(ref CNetData poNetData)

@@ -52,20 +52,24 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSKYRANK(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSKYRANK(CMessage msg, ref CNetData poNetData) => msg is SKYRANK m ? WriteSKYRANK(m, poNetData) : -1;
+
+    internal static int WriteSKYRANK(SKYRANK m, CNetData d)
     {
-        if (msg is not SKYRANK m) return -1;
-        if (poNetData.Add(m.m_DBID) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
+        }
+        if (d.AddString(m.m_Name, 256) < 0) return -1;
+        {
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_WarType);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_WarResult);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_WarTime);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Revenge);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SKYRANK? DecodeSKYRANK(ref CNetData poNetData)
@@ -113,15 +117,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSKYWORSHIP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSKYWORSHIP(CMessage msg, ref CNetData poNetData) => msg is SKYWORSHIP m ? WriteSKYWORSHIP(m, poNetData) : -1;
+
+    internal static int WriteSKYWORSHIP(SKYWORSHIP m, CNetData d)
     {
-        if (msg is not SKYWORSHIP m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CanWorship);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SKYWORSHIP? DecodeSKYWORSHIP(ref CNetData poNetData)
@@ -165,10 +170,34 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSKYWORSHIPS(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSKYWORSHIPS(CMessage msg, ref CNetData poNetData) => msg is SKYWORSHIPS m ? WriteSKYWORSHIPS(m, poNetData) : -1;
+
+    internal static int WriteSKYWORSHIPS(SKYWORSHIPS m, CNetData d)
     {
-        if (msg is not SKYWORSHIPS m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 3UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Worships;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_Rank);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_CanWorship);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 3UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -177,10 +206,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSKYWORSHIP(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSKYWORSHIP(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SKYWORSHIPS? DecodeSKYWORSHIPS(ref CNetData poNetData)
@@ -231,15 +261,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSKYSHOP(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSKYSHOP(CMessage msg, ref CNetData poNetData) => msg is SKYSHOP m ? WriteSKYSHOP(m, poNetData) : -1;
+
+    internal static int WriteSKYSHOP(SKYSHOP m, CNetData d)
     {
-        if (msg is not SKYSHOP m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CanBuy);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SKYSHOP? DecodeSKYSHOP(ref CNetData poNetData)
@@ -283,10 +314,34 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSKYSHOPS(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSKYSHOPS(CMessage msg, ref CNetData poNetData) => msg is SKYSHOPS m ? WriteSKYSHOPS(m, poNetData) : -1;
+
+    internal static int WriteSKYSHOPS(SKYSHOPS m, CNetData d)
     {
-        if (msg is not SKYSHOPS m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 30UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Shops;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_CanBuy);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 30UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -295,10 +350,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSKYSHOP(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSKYSHOP(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SKYSHOPS? DecodeSKYSHOPS(ref CNetData poNetData)
@@ -350,10 +406,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSKYRANKS(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSKYRANKS(CMessage msg, ref CNetData poNetData) => msg is SKYRANKS m ? WriteSKYRANKS(m, poNetData) : -1;
+
+    internal static int WriteSKYRANKS(SKYRANKS m, CNetData d)
     {
-        if (msg is not SKYRANKS m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 20UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -362,10 +422,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSKYRANK(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSKYRANK(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SKYRANKS? DecodeSKYRANKS(ref CNetData poNetData)
@@ -413,11 +473,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSKYWAR_RESULT(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSKYWAR_RESULT(CMessage msg, ref CNetData poNetData) => msg is SKYWAR_RESULT m ? WriteSKYWAR_RESULT(m, poNetData) : -1;
+
+    internal static int WriteSKYWAR_RESULT(SKYWAR_RESULT m, CNetData d)
     {
-        if (msg is not SKYWAR_RESULT m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        return d.m_iPos;
     }
 
     public static SKYWAR_RESULT? DecodeSKYWAR_RESULT(ref CNetData poNetData)
@@ -462,17 +526,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSKYWAR(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSKYWAR(CMessage msg, ref CNetData poNetData) => msg is SKYWAR m ? WriteSKYWAR(m, poNetData) : -1;
+
+    internal static int WriteSKYWAR(SKYWAR m, CNetData d)
     {
-        if (msg is not SKYWAR m) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_MaxCount);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuyCount);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_CurBuyCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SKYWAR? DecodeSKYWAR(ref CNetData poNetData)

@@ -48,11 +48,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSChaosAllData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSChaosAllData(CMessage msg, ref CNetData poNetData) => msg is SChaosAllData m ? WriteSChaosAllData(m, poNetData) : -1;
+
+    internal static int WriteSChaosAllData(SChaosAllData m, CNetData d)
     {
-        if (msg is not SChaosAllData m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_TotalKill);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_MaxCombolKill);
@@ -60,7 +61,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_AvaTimes);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_AvaBuyTimes);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SChaosAllData? DecodeSChaosAllData(ref CNetData poNetData)
@@ -116,18 +117,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSChaosBattleData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSChaosBattleData(CMessage msg, ref CNetData poNetData) => msg is SChaosBattleData m ? WriteSChaosBattleData(m, poNetData) : -1;
+
+    internal static int WriteSChaosBattleData(SChaosBattleData m, CNetData d)
     {
-        if (msg is not SChaosBattleData m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Kill);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CombolKill);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Point);
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_StopTime);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SChaosBattleData? DecodeSChaosBattleData(ref CNetData poNetData)
@@ -210,13 +212,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSChaosResultData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSChaosResultData(CMessage msg, ref CNetData poNetData) => msg is SChaosResultData m ? WriteSChaosResultData(m, poNetData) : -1;
+
+    internal static int WriteSChaosResultData(SChaosResultData m, CNetData d)
     {
-        if (msg is not SChaosResultData m) return -1;
-        if (poNetData.Add(m.m_RoleId) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
         {
-            if (!poNetData.Claim(36, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
+        }
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        {
+            if (!d.Claim(36, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             s[4] = m.m_Job;
             s[5] = m.m_Sex;
@@ -230,7 +236,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[28..], m.m_Point);
             BinaryPrimitives.WriteInt32BigEndian(s[32..], m.m_VIPLevel);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SChaosResultData? DecodeSChaosResultData(ref CNetData poNetData)
@@ -286,12 +292,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSWBBulletScreen(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSWBBulletScreen(CMessage msg, ref CNetData poNetData) => msg is SWBBulletScreen m ? WriteSWBBulletScreen(m, poNetData) : -1;
+
+    internal static int WriteSWBBulletScreen(SWBBulletScreen m, CNetData d)
     {
-        if (msg is not SWBBulletScreen m) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        if (poNetData.Add(m.m_Damage) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Name, 32) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Damage);
+        }
+        return d.m_iPos;
     }
 
     public static SWBBulletScreen? DecodeSWBBulletScreen(ref CNetData poNetData)
@@ -334,10 +344,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSWBBulletScreens(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSWBBulletScreens(CMessage msg, ref CNetData poNetData) => msg is SWBBulletScreens m ? WriteSWBBulletScreens(m, poNetData) : -1;
+
+    internal static int WriteSWBBulletScreens(SWBBulletScreens m, CNetData d)
     {
-        if (msg is not SWBBulletScreens m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             const int n = 50;
             var a = m.m_BulletScreens;
@@ -345,10 +359,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSWBBulletScreen(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSWBBulletScreen(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SWBBulletScreens? DecodeSWBBulletScreens(ref CNetData poNetData)
@@ -399,12 +413,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSFMTowerRole(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSFMTowerRole(CMessage msg, ref CNetData poNetData) => msg is SFMTowerRole m ? WriteSFMTowerRole(m, poNetData) : -1;
+
+    internal static int WriteSFMTowerRole(SFMTowerRole m, CNetData d)
     {
-        if (msg is not SFMTowerRole m) return -1;
-        if (poNetData.Add(m.m_RoleDBID) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
+        }
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SFMTowerRole? DecodeSFMTowerRole(ref CNetData poNetData)
@@ -465,11 +483,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSFMTowerBattleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSFMTowerBattleInfo(CMessage msg, ref CNetData poNetData) => msg is SFMTowerBattleInfo m ? WriteSFMTowerBattleInfo(m, poNetData) : -1;
+
+    internal static int WriteSFMTowerBattleInfo(SFMTowerBattleInfo m, CNetData d)
     {
-        if (msg is not SFMTowerBattleInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TowerID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BattleType);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BattleRoleCount);
@@ -481,17 +500,17 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSFMTowerRole(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSFMTowerRole(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Time);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Passed);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_LK);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SFMTowerBattleInfo? DecodeSFMTowerBattleInfo(ref CNetData poNetData)
@@ -574,11 +593,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeS3V3RoleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeS3V3RoleInfo(CMessage msg, ref CNetData poNetData) => msg is S3V3RoleInfo m ? WriteS3V3RoleInfo(m, poNetData) : -1;
+
+    internal static int WriteS3V3RoleInfo(S3V3RoleInfo m, CNetData d)
     {
-        if (msg is not S3V3RoleInfo m) return -1;
         {
-            if (!poNetData.Claim(37, out var s)) return -1;
+            if (!d.Claim(37, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Point);
@@ -589,7 +609,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[32..], m.m_AvaBuyTimes);
             s[36] = m.m_RewardFlag;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static S3V3RoleInfo? DecodeS3V3RoleInfo(ref CNetData poNetData)
@@ -642,10 +662,39 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeS3V3RoleInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeS3V3RoleInfos(CMessage msg, ref CNetData poNetData) => msg is S3V3RoleInfos m ? WriteS3V3RoleInfos(m, poNetData) : -1;
+
+    internal static int WriteS3V3RoleInfos(S3V3RoleInfos m, CNetData d)
     {
-        if (msg is not S3V3RoleInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            var a2 = m.m_Roles;
+            if (a2 is null || a2.Length < 6) goto slow0;
+            for (int i = 0; i < 6; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 6 * 37, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < 6; i++, o += 37)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_RoleDBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Rank);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_Point);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_Win);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_Lose);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e.m_Tie);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], e.m_AvaTimes);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], e.m_AvaBuyTimes);
+                s[o + 36] = e.m_RewardFlag;
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             const int n = 6;
             var a = m.m_Roles;
@@ -653,10 +702,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeS3V3RoleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteS3V3RoleInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static S3V3RoleInfos? DecodeS3V3RoleInfos(ref CNetData poNetData)
@@ -730,11 +780,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeS1V1RoleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeS1V1RoleInfo(CMessage msg, ref CNetData poNetData) => msg is S1V1RoleInfo m ? WriteS1V1RoleInfo(m, poNetData) : -1;
+
+    internal static int WriteS1V1RoleInfo(S1V1RoleInfo m, CNetData d)
     {
-        if (msg is not S1V1RoleInfo m) return -1;
         {
-            if (!poNetData.Claim(45, out var s)) return -1;
+            if (!d.Claim(45, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Point);
@@ -746,7 +797,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[40..], m.m_AvaBuyTimes);
             s[44] = m.m_RewardFlag;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static S1V1RoleInfo? DecodeS1V1RoleInfo(ref CNetData poNetData)
@@ -800,10 +851,40 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeS1V1RoleInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeS1V1RoleInfos(CMessage msg, ref CNetData poNetData) => msg is S1V1RoleInfos m ? WriteS1V1RoleInfos(m, poNetData) : -1;
+
+    internal static int WriteS1V1RoleInfos(S1V1RoleInfos m, CNetData d)
     {
-        if (msg is not S1V1RoleInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            var a2 = m.m_Roles;
+            if (a2 is null || a2.Length < 2) goto slow0;
+            for (int i = 0; i < 2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 2 * 45, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < 2; i++, o += 45)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_RoleDBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Rank);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_Point);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_Win);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_Lose);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e.m_Tie);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 28)..], e.m_TotalTime);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 36)..], e.m_AvaTimes);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 40)..], e.m_AvaBuyTimes);
+                s[o + 44] = e.m_RewardFlag;
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             const int n = 2;
             var a = m.m_Roles;
@@ -811,10 +892,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeS1V1RoleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteS1V1RoleInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static S1V1RoleInfos? DecodeS1V1RoleInfos(ref CNetData poNetData)
@@ -894,11 +976,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeS15V15RoleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeS15V15RoleInfo(CMessage msg, ref CNetData poNetData) => msg is S15V15RoleInfo m ? WriteS15V15RoleInfo(m, poNetData) : -1;
+
+    internal static int WriteS15V15RoleInfo(S15V15RoleInfo m, CNetData d)
     {
-        if (msg is not S15V15RoleInfo m) return -1;
         {
-            if (!poNetData.Claim(53, out var s)) return -1;
+            if (!d.Claim(53, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Kill);
@@ -912,7 +995,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[48..], m.m_AvaBuyTimes);
             s[52] = m.m_RewardFlag;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static S15V15RoleInfo? DecodeS15V15RoleInfo(ref CNetData poNetData)
@@ -968,10 +1051,42 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeS15V15RoleInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeS15V15RoleInfos(CMessage msg, ref CNetData poNetData) => msg is S15V15RoleInfos m ? WriteS15V15RoleInfos(m, poNetData) : -1;
+
+    internal static int WriteS15V15RoleInfos(S15V15RoleInfos m, CNetData d)
     {
-        if (msg is not S15V15RoleInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            var a2 = m.m_Roles;
+            if (a2 is null || a2.Length < 30) goto slow0;
+            for (int i = 0; i < 30; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 30 * 53, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < 30; i++, o += 53)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_RoleDBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Rank);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_Kill);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_Killed);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_Point);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e.m_Win);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], e.m_Lose);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], e.m_Tie);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 36)..], e.m_TotalTime);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 44)..], e.m_AvaTimes);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 48)..], e.m_AvaBuyTimes);
+                s[o + 52] = e.m_RewardFlag;
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             const int n = 30;
             var a = m.m_Roles;
@@ -979,10 +1094,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeS15V15RoleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteS15V15RoleInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static S15V15RoleInfos? DecodeS15V15RoleInfos(ref CNetData poNetData)
@@ -1040,10 +1156,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeS5V5RoleResults(CMessage msg, ref CNetData poNetData)
+    public static int EncodeS5V5RoleResults(CMessage msg, ref CNetData poNetData) => msg is S5V5RoleResults m ? WriteS5V5RoleResults(m, poNetData) : -1;
+
+    internal static int WriteS5V5RoleResults(S5V5RoleResults m, CNetData d)
     {
-        if (msg is not S5V5RoleResults m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 5UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -1052,12 +1172,15 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRoleRsServerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRoleRsServerInfo(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_Point) < 0) return -1;
-        if (m.m_Items is null || EncodeSXITEMS(m.m_Items, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Point);
+        }
+        if (m.m_Items is null || WriteSXITEMS(m.m_Items, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static S5V5RoleResults? DecodeS5V5RoleResults(ref CNetData poNetData)
@@ -1135,11 +1258,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPet3V3RoleInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPet3V3RoleInfo(CMessage msg, ref CNetData poNetData) => msg is SPet3V3RoleInfo m ? WriteSPet3V3RoleInfo(m, poNetData) : -1;
+
+    internal static int WriteSPet3V3RoleInfo(SPet3V3RoleInfo m, CNetData d)
     {
-        if (msg is not SPet3V3RoleInfo m) return -1;
         {
-            if (!poNetData.Claim(37, out var s)) return -1;
+            if (!d.Claim(37, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Point);
@@ -1150,7 +1274,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[32..], m.m_AvaBuyTimes);
             s[36] = m.m_RewardFlag;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPet3V3RoleInfo? DecodeSPet3V3RoleInfo(ref CNetData poNetData)
@@ -1203,10 +1327,39 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPet3V3RoleInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPet3V3RoleInfos(CMessage msg, ref CNetData poNetData) => msg is SPet3V3RoleInfos m ? WriteSPet3V3RoleInfos(m, poNetData) : -1;
+
+    internal static int WriteSPet3V3RoleInfos(SPet3V3RoleInfos m, CNetData d)
     {
-        if (msg is not SPet3V3RoleInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            var a2 = m.m_Roles;
+            if (a2 is null || a2.Length < 6) goto slow0;
+            for (int i = 0; i < 6; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 6 * 37, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < 6; i++, o += 37)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_RoleDBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Rank);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_Point);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_Win);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_Lose);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e.m_Tie);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], e.m_AvaTimes);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], e.m_AvaBuyTimes);
+                s[o + 36] = e.m_RewardFlag;
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             const int n = 6;
             var a = m.m_Roles;
@@ -1214,10 +1367,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSPet3V3RoleInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSPet3V3RoleInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SPet3V3RoleInfos? DecodeSPet3V3RoleInfos(ref CNetData poNetData)

@@ -56,12 +56,13 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSShopProduct(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSShopProduct(CMessage msg, ref CNetData poNetData) => msg is SShopProduct m ? WriteSShopProduct(m, poNetData) : -1;
+
+    internal static int WriteSShopProduct(SShopProduct m, CNetData d)
     {
-        if (msg is not SShopProduct m) return -1;
-        if (poNetData.AddString(m.m_UID) < 0) return -1;
+        if (d.AddString(m.m_UID, 256) < 0) return -1;
         {
-            if (!poNetData.Claim(18, out var s)) return -1;
+            if (!d.Claim(18, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RMB);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Cash);
             s[8] = m.m_Double;
@@ -69,8 +70,8 @@ public partial class HeaderProto
             s[13] = m.m_IsOnSale;
             BinaryPrimitives.WriteInt32BigEndian(s[14..], m.m_Position);
         }
-        if (poNetData.AddString(m.m_Icon) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Icon, 256) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SShopProduct? DecodeSShopProduct(ref CNetData poNetData)
@@ -116,11 +117,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeBonusFront(CMessage msg, ref CNetData poNetData)
+    public static int EncodeBonusFront(CMessage msg, ref CNetData poNetData) => msg is BonusFront m ? WriteBonusFront(m, poNetData) : -1;
+
+    internal static int WriteBonusFront(BonusFront m, CNetData d)
     {
-        if (msg is not BonusFront m) return -1;
-        if (poNetData.Add(m.m_Condition) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Condition);
+        }
+        return d.m_iPos;
     }
 
     public static BonusFront? DecodeBonusFront(ref CNetData poNetData)
@@ -162,16 +167,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeBonusGift(CMessage msg, ref CNetData poNetData)
+    public static int EncodeBonusGift(CMessage msg, ref CNetData poNetData) => msg is BonusGift m ? WriteBonusGift(m, poNetData) : -1;
+
+    internal static int WriteBonusGift(BonusGift m, CNetData d)
     {
-        if (msg is not BonusGift m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UserCount);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ItemID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ItemCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static BonusGift? DecodeBonusGift(ref CNetData poNetData)
@@ -227,18 +233,33 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeBonusData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeBonusData(CMessage msg, ref CNetData poNetData) => msg is BonusData m ? WriteBonusData(m, poNetData) : -1;
+
+    internal static int WriteBonusData(BonusData m, CNetData d)
     {
-        if (msg is not BonusData m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_UID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        if (m.m_Front is null || EncodeBonusFront(m.m_Front, ref poNetData) < 0) return -1;
-        if (m.m_Gift is null || EncodeBonusGift(m.m_Gift, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Name, 256) < 0) return -1;
+        {
+            var r2 = m.m_Front;
+            if (r2 is null) goto slow1;
+            var r3 = m.m_Gift;
+            if (r3 is null) goto slow1;
+            if (!d.Claim(16, out var s)) goto slow1;
+            BinaryPrimitives.WriteInt32BigEndian(s, r2.m_Condition);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r3.m_UserCount);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r3.m_ItemID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r3.m_ItemCount);
+            goto done1;
+        }
+        slow1:
+        if (m.m_Front is null || WriteBonusFront(m.m_Front, d) < 0) return -1;
+        if (m.m_Gift is null || WriteBonusGift(m.m_Gift, d) < 0) return -1;
+        done1:
+        return d.m_iPos;
     }
 
     public static BonusData? DecodeBonusData(ref CNetData poNetData)
@@ -298,17 +319,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSmeltData(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSmeltData(CMessage msg, ref CNetData poNetData) => msg is SmeltData m ? WriteSmeltData(m, poNetData) : -1;
+
+    internal static int WriteSmeltData(SmeltData m, CNetData d)
     {
-        if (msg is not SmeltData m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SmeltMask);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_TID);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SmeltData? DecodeSmeltData(ref CNetData poNetData)

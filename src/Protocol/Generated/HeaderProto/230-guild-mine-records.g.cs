@@ -59,25 +59,26 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildMineLog(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildMineLog(CMessage msg, ref CNetData poNetData) => msg is SGuildMineLog m ? WriteSGuildMineLog(m, poNetData) : -1;
+
+    internal static int WriteSGuildMineLog(SGuildMineLog m, CNetData d)
     {
-        if (msg is not SGuildMineLog m) return -1;
         {
-            if (!poNetData.Claim(17, out var s)) return -1;
+            if (!d.Claim(17, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_EnemyRoleDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[9..], m.m_EnemyGuildDBID);
         }
-        if (poNetData.AddString(m.m_EnemyRoleName) < 0) return -1;
-        if (poNetData.AddString(m.m_EnemyGuildName) < 0) return -1;
+        if (d.AddString(m.m_EnemyRoleName, 256) < 0) return -1;
+        if (d.AddString(m.m_EnemyGuildName, 256) < 0) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_EnemyMiliLv);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ItemID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ItemCount);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_Timestamp);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildMineLog? DecodeSGuildMineLog(ref CNetData poNetData)
@@ -181,27 +182,31 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPirateMine(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPirateMine(CMessage msg, ref CNetData poNetData) => msg is SGuildPirateMine m ? WriteSGuildPirateMine(m, poNetData) : -1;
+
+    internal static int WriteSGuildPirateMine(SGuildPirateMine m, CNetData d)
     {
-        if (msg is not SGuildPirateMine m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_OwnerRoleDBID);
         }
-        if (poNetData.AddString(m.m_OwnerRoleName) < 0) return -1;
-        if (poNetData.Add(m.m_OwnerMiliLv) < 0) return -1;
-        if (poNetData.AddString(m.m_GainerRoleName) < 0) return -1;
+        if (d.AddString(m.m_OwnerRoleName, 256) < 0) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_OwnerMiliLv);
+        }
+        if (d.AddString(m.m_GainerRoleName, 256) < 0) return -1;
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_GainerMiliLv);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_PickStartTime);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_PickLastPeriod);
         }
-        if (poNetData.AddString(m.m_EnemyRoleName) < 0) return -1;
-        if (poNetData.AddString(m.m_EnemyGuildName) < 0) return -1;
+        if (d.AddString(m.m_EnemyRoleName, 256) < 0) return -1;
+        if (d.AddString(m.m_EnemyGuildName, 256) < 0) return -1;
         {
-            if (!poNetData.Claim(16, out var s)) return -1;
+            if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_EnemyMiliLv);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ProtectStartTime);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ProtectLastPeriod);
@@ -215,10 +220,13 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSDBPET(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSDBPET(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_LogCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LogCount);
+        }
         {
             if ((ulong)m.m_LogCount > 10UL) return -1;
             int n = (int)(ulong)m.m_LogCount;
@@ -227,10 +235,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildMineLog(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildMineLog(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildPirateMine? DecodeSGuildPirateMine(ref CNetData poNetData)
@@ -326,18 +334,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildMapBuyTimes(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildMapBuyTimes(CMessage msg, ref CNetData poNetData) => msg is SGuildMapBuyTimes m ? WriteSGuildMapBuyTimes(m, poNetData) : -1;
+
+    internal static int WriteSGuildMapBuyTimes(SGuildMapBuyTimes m, CNetData d)
     {
-        if (msg is not SGuildMapBuyTimes m) return -1;
         {
-            if (!poNetData.Claim(7, out var s)) return -1;
+            if (!d.Claim(7, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MapID);
             s[4] = m.m_PirateTimes;
             s[5] = m.m_BuyTimes;
             s[6] = m.m_MaxBuyCount;
         }
-        if (poNetData.AddString(m.m_CostCash) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_CostCash, 256) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildMapBuyTimes? DecodeSGuildMapBuyTimes(ref CNetData poNetData)
@@ -422,17 +431,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSearchEnemy(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSearchEnemy(CMessage msg, ref CNetData poNetData) => msg is SSearchEnemy m ? WriteSSearchEnemy(m, poNetData) : -1;
+
+    internal static int WriteSSearchEnemy(SSearchEnemy m, CNetData d)
     {
-        if (msg is not SSearchEnemy m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_EnemyMineID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_EnemyDBID);
         }
-        if (poNetData.AddString(m.m_EnemyName) < 0) return -1;
+        if (d.AddString(m.m_EnemyName, 256) < 0) return -1;
         {
-            if (!poNetData.Claim(19, out var s)) return -1;
+            if (!d.Claim(19, out var s)) return -1;
             s[0] = m.m_SkinColor;
             s[1] = m.m_Sex;
             s[2] = m.m_HairStyle;
@@ -440,8 +450,11 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[7..], m.m_EnemyMiliLv);
             BinaryPrimitives.WriteUInt64BigEndian(s[11..], m.m_EnemyGuildDBID);
         }
-        if (poNetData.AddString(m.m_EnemyGuildName) < 0) return -1;
-        if (poNetData.Add(m.m_PiratePetsCount) < 0) return -1;
+        if (d.AddString(m.m_EnemyGuildName, 256) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_PiratePetsCount);
+        }
         {
             if ((ulong)m.m_PiratePetsCount > 4UL) return -1;
             int n = (int)(ulong)m.m_PiratePetsCount;
@@ -450,15 +463,15 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSDBPET(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSDBPET(e, d) < 0) return -1;
             }
         }
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_PirateItemID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_PirateItemCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SSearchEnemy? DecodeSSearchEnemy(ref CNetData poNetData)
@@ -527,11 +540,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMineListReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMineListReq(CMessage msg, ref CNetData poNetData) => msg is SMineListReq m ? WriteSMineListReq(m, poNetData) : -1;
+
+    internal static int WriteSMineListReq(SMineListReq m, CNetData d)
     {
-        if (msg is not SMineListReq m) return -1;
-        if (poNetData.Add(m.m_MapID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MapID);
+        }
+        return d.m_iPos;
     }
 
     public static SMineListReq? DecodeSMineListReq(ref CNetData poNetData)
@@ -589,24 +606,25 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildPirateMineBase(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildPirateMineBase(CMessage msg, ref CNetData poNetData) => msg is SGuildPirateMineBase m ? WriteSGuildPirateMineBase(m, poNetData) : -1;
+
+    internal static int WriteSGuildPirateMineBase(SGuildPirateMineBase m, CNetData d)
     {
-        if (msg is not SGuildPirateMineBase m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_OwnerRoleDBID);
         }
-        if (poNetData.AddString(m.m_OwnerRoleName) < 0) return -1;
+        if (d.AddString(m.m_OwnerRoleName, 256) < 0) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_OwnerMiliLv);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_PickStartTime);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_PickLastPeriod);
             BinaryPrimitives.WriteUInt32BigEndian(s[12..], m.m_ProtectStartTime);
             BinaryPrimitives.WriteUInt32BigEndian(s[16..], m.m_ProtectLastPeriod);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildPirateMineBase? DecodeSGuildPirateMineBase(ref CNetData poNetData)
@@ -659,10 +677,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMineListNtf(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMineListNtf(CMessage msg, ref CNetData poNetData) => msg is SMineListNtf m ? WriteSMineListNtf(m, poNetData) : -1;
+
+    internal static int WriteSMineListNtf(SMineListNtf m, CNetData d)
     {
-        if (msg is not SMineListNtf m) return -1;
-        if (poNetData.Add(m.m_MineCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineCount);
+        }
         {
             if ((ulong)m.m_MineCount > 150UL) return -1;
             int n = (int)(ulong)m.m_MineCount;
@@ -671,10 +693,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildPirateMineBase(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildPirateMineBase(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SMineListNtf? DecodeSMineListNtf(ref CNetData poNetData)
@@ -722,11 +744,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMineDetailReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMineDetailReq(CMessage msg, ref CNetData poNetData) => msg is SMineDetailReq m ? WriteSMineDetailReq(m, poNetData) : -1;
+
+    internal static int WriteSMineDetailReq(SMineDetailReq m, CNetData d)
     {
-        if (msg is not SMineDetailReq m) return -1;
-        if (poNetData.Add(m.m_MineID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
+        }
+        return d.m_iPos;
     }
 
     public static SMineDetailReq? DecodeSMineDetailReq(ref CNetData poNetData)
@@ -766,12 +792,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMineDetailAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMineDetailAck(CMessage msg, ref CNetData poNetData) => msg is SMineDetailAck m ? WriteSMineDetailAck(m, poNetData) : -1;
+
+    internal static int WriteSMineDetailAck(SMineDetailAck m, CNetData d)
     {
-        if (msg is not SMineDetailAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        if (m.m_Info is null || EncodeSGuildPirateMine(m.m_Info, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
+        }
+        if (m.m_Info is null || WriteSGuildPirateMine(m.m_Info, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SMineDetailAck? DecodeSMineDetailAck(ref CNetData poNetData)
@@ -822,11 +852,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPickMineReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPickMineReq(CMessage msg, ref CNetData poNetData) => msg is SPickMineReq m ? WriteSPickMineReq(m, poNetData) : -1;
+
+    internal static int WriteSPickMineReq(SPickMineReq m, CNetData d)
     {
-        if (msg is not SPickMineReq m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MapID);
             s[4] = m.m_PickMode;
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_PickPetsCount);
@@ -839,10 +870,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSDBPET(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSDBPET(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPickMineReq? DecodeSPickMineReq(ref CNetData poNetData)
@@ -898,15 +929,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPickMineAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPickMineAck(CMessage msg, ref CNetData poNetData) => msg is SPickMineAck m ? WriteSPickMineAck(m, poNetData) : -1;
+
+    internal static int WriteSPickMineAck(SPickMineAck m, CNetData d)
     {
-        if (msg is not SPickMineAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_MineID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPickMineAck? DecodeSPickMineAck(ref CNetData poNetData)
@@ -946,11 +978,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGainMineReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGainMineReq(CMessage msg, ref CNetData poNetData) => msg is SGainMineReq m ? WriteSGainMineReq(m, poNetData) : -1;
+
+    internal static int WriteSGainMineReq(SGainMineReq m, CNetData d)
     {
-        if (msg is not SGainMineReq m) return -1;
-        if (poNetData.Add(m.m_MineID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
+        }
+        return d.m_iPos;
     }
 
     public static SGainMineReq? DecodeSGainMineReq(ref CNetData poNetData)
@@ -992,16 +1028,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGainMineAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGainMineAck(CMessage msg, ref CNetData poNetData) => msg is SGainMineAck m ? WriteSGainMineAck(m, poNetData) : -1;
+
+    internal static int WriteSGainMineAck(SGainMineAck m, CNetData d)
     {
-        if (msg is not SGainMineAck m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_GainItemID);
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_GainItemCount);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGainMineAck? DecodeSGainMineAck(ref CNetData poNetData)
@@ -1043,16 +1080,27 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTroopPetReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTroopPetReq(CMessage msg, ref CNetData poNetData) => msg is STroopPetReq m ? WriteSTroopPetReq(m, poNetData) : -1;
+
+    internal static int WriteSTroopPetReq(STroopPetReq m, CNetData d)
     {
-        if (msg is not STroopPetReq m) return -1;
+        {
+            var a1 = m.m_TroopPetUID;
+            if (a1 is null || a1.Length < 4) goto slow0;
+            if (!d.Claim(4 * 8, out var s)) goto slow0;
+            int o = 0;
+            for (int i = 0; i < 4; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a1[i]);
+            goto done0;
+        }
+        slow0:
         {
             const int n = 4;
             var a = m.m_TroopPetUID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static STroopPetReq? DecodeSTroopPetReq(ref CNetData poNetData)
@@ -1093,11 +1141,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTroopPetAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTroopPetAck(CMessage msg, ref CNetData poNetData) => msg is STroopPetAck m ? WriteSTroopPetAck(m, poNetData) : -1;
+
+    internal static int WriteSTroopPetAck(STroopPetAck m, CNetData d)
     {
-        if (msg is not STroopPetAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        return d.m_iPos;
     }
 
     public static STroopPetAck? DecodeSTroopPetAck(ref CNetData poNetData)
@@ -1134,16 +1186,27 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRetreatPetReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRetreatPetReq(CMessage msg, ref CNetData poNetData) => msg is SRetreatPetReq m ? WriteSRetreatPetReq(m, poNetData) : -1;
+
+    internal static int WriteSRetreatPetReq(SRetreatPetReq m, CNetData d)
     {
-        if (msg is not SRetreatPetReq m) return -1;
+        {
+            var a1 = m.m_RetreatPetUID;
+            if (a1 is null || a1.Length < 4) goto slow0;
+            if (!d.Claim(4 * 8, out var s)) goto slow0;
+            int o = 0;
+            for (int i = 0; i < 4; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a1[i]);
+            goto done0;
+        }
+        slow0:
         {
             const int n = 4;
             var a = m.m_RetreatPetUID;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SRetreatPetReq? DecodeSRetreatPetReq(ref CNetData poNetData)
@@ -1184,11 +1247,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRetreatPetAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRetreatPetAck(CMessage msg, ref CNetData poNetData) => msg is SRetreatPetAck m ? WriteSRetreatPetAck(m, poNetData) : -1;
+
+    internal static int WriteSRetreatPetAck(SRetreatPetAck m, CNetData d)
     {
-        if (msg is not SRetreatPetAck m) return -1;
-        if (poNetData.Add(m.m_Result) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Result;
+        }
+        return d.m_iPos;
     }
 
     public static SRetreatPetAck? DecodeSRetreatPetAck(ref CNetData poNetData)
@@ -1233,17 +1300,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSearchEnemyReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSearchEnemyReq(CMessage msg, ref CNetData poNetData) => msg is SSearchEnemyReq m ? WriteSSearchEnemyReq(m, poNetData) : -1;
+
+    internal static int WriteSSearchEnemyReq(SSearchEnemyReq m, CNetData d)
     {
-        if (msg is not SSearchEnemyReq m) return -1;
         {
-            if (!poNetData.Claim(20, out var s)) return -1;
+            if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MapID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_GUID);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Atk);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Force);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SSearchEnemyReq? DecodeSSearchEnemyReq(ref CNetData poNetData)
@@ -1292,11 +1360,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSearchEnemyAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSearchEnemyAck(CMessage msg, ref CNetData poNetData) => msg is SSearchEnemyAck m ? WriteSSearchEnemyAck(m, poNetData) : -1;
+
+    internal static int WriteSSearchEnemyAck(SSearchEnemyAck m, CNetData d)
     {
-        if (msg is not SSearchEnemyAck m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_Count);
         }
@@ -1308,10 +1377,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSSearchEnemy(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSSearchEnemy(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SSearchEnemyAck? DecodeSSearchEnemyAck(ref CNetData poNetData)
@@ -1364,11 +1433,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPirateMineReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPirateMineReq(CMessage msg, ref CNetData poNetData) => msg is SPirateMineReq m ? WriteSPirateMineReq(m, poNetData) : -1;
+
+    internal static int WriteSPirateMineReq(SPirateMineReq m, CNetData d)
     {
-        if (msg is not SPirateMineReq m) return -1;
-        if (m.m_Enemy is null || EncodeSSearchEnemy(m.m_Enemy, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_Enemy is null || WriteSSearchEnemy(m.m_Enemy, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SPirateMineReq? DecodeSPirateMineReq(ref CNetData poNetData)
@@ -1411,15 +1481,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPirateMineAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPirateMineAck(CMessage msg, ref CNetData poNetData) => msg is SPirateMineAck m ? WriteSPirateMineAck(m, poNetData) : -1;
+
+    internal static int WriteSPirateMineAck(SPirateMineAck m, CNetData d)
     {
-        if (msg is not SPirateMineAck m) return -1;
         {
-            if (!poNetData.Claim(9, out var s)) return -1;
+            if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_EnemyDBID);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPirateMineAck? DecodeSPirateMineAck(ref CNetData poNetData)
@@ -1470,12 +1541,28 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPirateMineResultReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPirateMineResultReq(CMessage msg, ref CNetData poNetData) => msg is SPirateMineResultReq m ? WriteSPirateMineResultReq(m, poNetData) : -1;
+
+    internal static int WriteSPirateMineResultReq(SPirateMineResultReq m, CNetData d)
     {
-        if (msg is not SPirateMineResultReq m) return -1;
-        if (m.m_Enemy is null || EncodeSSearchEnemy(m.m_Enemy, ref poNetData) < 0) return -1;
+        if (m.m_Enemy is null || WriteSSearchEnemy(m.m_Enemy, d) < 0) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if ((ulong)m.m_PetsCount > 4UL) goto slow0;
+            int n3 = (int)(ulong)m.m_PetsCount;
+            var a3 = m.m_Pets;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            if (!d.Claim(1 + 4 + n3 * 8, out var s)) goto slow0;
+            int o = 0;
+            s[o] = m.m_Result;
+            o += 1;
+            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_PetsCount);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a3[i]);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_PetsCount);
         }
@@ -1484,9 +1571,10 @@ public partial class HeaderProto
             int n = (int)(ulong)m.m_PetsCount;
             var a = m.m_Pets;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SPirateMineResultReq? DecodeSPirateMineResultReq(ref CNetData poNetData)
@@ -1549,12 +1637,13 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRSPirateMineResultReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRSPirateMineResultReq(CMessage msg, ref CNetData poNetData) => msg is SRSPirateMineResultReq m ? WriteSRSPirateMineResultReq(m, poNetData) : -1;
+
+    internal static int WriteSRSPirateMineResultReq(SRSPirateMineResultReq m, CNetData d)
     {
-        if (msg is not SRSPirateMineResultReq m) return -1;
-        if (m.m_Enemy is null || EncodeSSearchEnemy(m.m_Enemy, ref poNetData) < 0) return -1;
+        if (m.m_Enemy is null || WriteSSearchEnemy(m.m_Enemy, d) < 0) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_PetsCount);
         }
@@ -1566,10 +1655,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSDBPET(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSDBPET(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRSPirateMineResultReq? DecodeSRSPirateMineResultReq(ref CNetData poNetData)
@@ -1650,11 +1739,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPirateMineResultNtf(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPirateMineResultNtf(CMessage msg, ref CNetData poNetData) => msg is SPirateMineResultNtf m ? WriteSPirateMineResultNtf(m, poNetData) : -1;
+
+    internal static int WriteSPirateMineResultNtf(SPirateMineResultNtf m, CNetData d)
     {
-        if (msg is not SPirateMineResultNtf m) return -1;
         {
-            if (!poNetData.Claim(37, out var s)) return -1;
+            if (!d.Claim(37, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_EnemyMineID);
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_EnemyDBID);
@@ -1665,7 +1755,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[29..], m.m_RolePiratePoint);
             BinaryPrimitives.WriteUInt32BigEndian(s[33..], m.m_GuildPiratePoint);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPirateMineResultNtf? DecodeSPirateMineResultNtf(ref CNetData poNetData)
@@ -1715,15 +1805,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPirateMineBuyTimesReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPirateMineBuyTimesReq(CMessage msg, ref CNetData poNetData) => msg is SPirateMineBuyTimesReq m ? WriteSPirateMineBuyTimesReq(m, poNetData) : -1;
+
+    internal static int WriteSPirateMineBuyTimesReq(SPirateMineBuyTimesReq m, CNetData d)
     {
-        if (msg is not SPirateMineBuyTimesReq m) return -1;
         {
-            if (!poNetData.Claim(5, out var s)) return -1;
+            if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MapID);
             s[4] = m.m_BuyTimes;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPirateMineBuyTimesReq? DecodeSPirateMineBuyTimesReq(ref CNetData poNetData)
@@ -1772,17 +1863,18 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSPirateMineBuyTimesAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSPirateMineBuyTimesAck(CMessage msg, ref CNetData poNetData) => msg is SPirateMineBuyTimesAck m ? WriteSPirateMineBuyTimesAck(m, poNetData) : -1;
+
+    internal static int WriteSPirateMineBuyTimesAck(SPirateMineBuyTimesAck m, CNetData d)
     {
-        if (msg is not SPirateMineBuyTimesAck m) return -1;
         {
-            if (!poNetData.Claim(10, out var s)) return -1;
+            if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_MapID);
             s[5] = m.m_BuyTimes;
             BinaryPrimitives.WriteUInt32BigEndian(s[6..], m.m_CostCash);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SPirateMineBuyTimesAck? DecodeSPirateMineBuyTimesAck(ref CNetData poNetData)
@@ -1824,11 +1916,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGetMineLogReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGetMineLogReq(CMessage msg, ref CNetData poNetData) => msg is SGetMineLogReq m ? WriteSGetMineLogReq(m, poNetData) : -1;
+
+    internal static int WriteSGetMineLogReq(SGetMineLogReq m, CNetData d)
     {
-        if (msg is not SGetMineLogReq m) return -1;
-        if (poNetData.Add(m.m_MineID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
+        }
+        return d.m_iPos;
     }
 
     public static SGetMineLogReq? DecodeSGetMineLogReq(ref CNetData poNetData)
@@ -1871,11 +1967,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGetMineLogNtf(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGetMineLogNtf(CMessage msg, ref CNetData poNetData) => msg is SGetMineLogNtf m ? WriteSGetMineLogNtf(m, poNetData) : -1;
+
+    internal static int WriteSGetMineLogNtf(SGetMineLogNtf m, CNetData d)
     {
-        if (msg is not SGetMineLogNtf m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_LogCount);
         }
@@ -1887,10 +1984,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildMineLog(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildMineLog(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGetMineLogNtf? DecodeSGetMineLogNtf(ref CNetData poNetData)
@@ -1943,11 +2040,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildMineUpdateNtf(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildMineUpdateNtf(CMessage msg, ref CNetData poNetData) => msg is SGuildMineUpdateNtf m ? WriteSGuildMineUpdateNtf(m, poNetData) : -1;
+
+    internal static int WriteSGuildMineUpdateNtf(SGuildMineUpdateNtf m, CNetData d)
     {
-        if (msg is not SGuildMineUpdateNtf m) return -1;
-        if (m.m_GuildMine is null || EncodeSGuildPirateMine(m.m_GuildMine, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_GuildMine is null || WriteSGuildPirateMine(m.m_GuildMine, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SGuildMineUpdateNtf? DecodeSGuildMineUpdateNtf(ref CNetData poNetData)
@@ -1988,9 +2086,10 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildMapBuyTimesNtf(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildMapBuyTimesNtf(CMessage msg, ref CNetData poNetData) => msg is SGuildMapBuyTimesNtf m ? WriteSGuildMapBuyTimesNtf(m, poNetData) : -1;
+
+    internal static int WriteSGuildMapBuyTimesNtf(SGuildMapBuyTimesNtf m, CNetData d)
     {
-        if (msg is not SGuildMapBuyTimesNtf m) return -1;
         {
             const int n = 3;
             var a = m.m_GuildMapBuyTimes;
@@ -1998,10 +2097,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildMapBuyTimes(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildMapBuyTimes(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildMapBuyTimesNtf? DecodeSGuildMapBuyTimesNtf(ref CNetData poNetData)
@@ -2061,15 +2160,25 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildMineBlackList(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildMineBlackList(CMessage msg, ref CNetData poNetData) => msg is SGuildMineBlackList m ? WriteSGuildMineBlackList(m, poNetData) : -1;
+
+    internal static int WriteSGuildMineBlackList(SGuildMineBlackList m, CNetData d)
     {
-        if (msg is not SGuildMineBlackList m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        if (poNetData.Add(m.m_CT) < 0) return -1;
-        if (poNetData.AddString(m.m_PName) < 0) return -1;
-        if (poNetData.Add(m.m_Point) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+        }
+        if (d.AddString(m.m_Name, 256) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_CT);
+        }
+        if (d.AddString(m.m_PName, 256) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Point);
+        }
+        return d.m_iPos;
     }
 
     public static SGuildMineBlackList? DecodeSGuildMineBlackList(ref CNetData poNetData)
@@ -2116,11 +2225,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSGuildMineBlackLists(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSGuildMineBlackLists(CMessage msg, ref CNetData poNetData) => msg is SGuildMineBlackLists m ? WriteSGuildMineBlackLists(m, poNetData) : -1;
+
+    internal static int WriteSGuildMineBlackLists(SGuildMineBlackLists m, CNetData d)
     {
-        if (msg is not SGuildMineBlackLists m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
         }
@@ -2132,10 +2242,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSGuildMineBlackList(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSGuildMineBlackList(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SGuildMineBlackLists? DecodeSGuildMineBlackLists(ref CNetData poNetData)

@@ -51,11 +51,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRecommendTask(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRecommendTask(CMessage msg, ref CNetData poNetData) => msg is SRecommendTask m ? WriteSRecommendTask(m, poNetData) : -1;
+
+    internal static int WriteSRecommendTask(SRecommendTask m, CNetData d)
     {
-        if (msg is not SRecommendTask m) return -1;
         {
-            if (!poNetData.Claim(25, out var s)) return -1;
+            if (!d.Claim(25, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CD00);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CD01);
@@ -64,7 +65,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_ExpireTime);
             s[24] = m.m_Status;
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SRecommendTask? DecodeSRecommendTask(ref CNetData poNetData)
@@ -119,17 +120,21 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRecommendRole(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRecommendRole(CMessage msg, ref CNetData poNetData) => msg is SRecommendRole m ? WriteSRecommendRole(m, poNetData) : -1;
+
+    internal static int WriteSRecommendRole(SRecommendRole m, CNetData d)
     {
-        if (msg is not SRecommendRole m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_DBIdx);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        if (poNetData.Add(m.m_DigitID) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Name, 256) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DigitID);
+        }
+        return d.m_iPos;
     }
 
     public static SRecommendRole? DecodeSRecommendRole(ref CNetData poNetData)
@@ -196,10 +201,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRecommendInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRecommendInfo(CMessage msg, ref CNetData poNetData) => msg is SRecommendInfo m ? WriteSRecommendInfo(m, poNetData) : -1;
+
+    internal static int WriteSRecommendInfo(SRecommendInfo m, CNetData d)
     {
-        if (msg is not SRecommendInfo m) return -1;
-        if (poNetData.Add(m.m_RecommenderCount) < 0) return -1;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_RecommenderCount);
+        }
         {
             if ((ulong)unchecked((uint)m.m_RecommenderCount) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_RecommenderCount);
@@ -208,10 +217,40 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRecommendRole(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRecommendRole(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_RecommendedTaskCount) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_RecommendedTaskCount) > 100UL) goto slow1;
+            int n3 = (int)(ulong)unchecked((uint)m.m_RecommendedTaskCount);
+            var a3 = m.m_RecommendedTasks;
+            if (a3 is null || a3.Length < n3) goto slow1;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow1;
+            }
+            if (!d.Claim(4 + n3 * 25 + 4, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RecommendedTaskCount);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 25)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_ID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_CD00);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CD01);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_CD02);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_Count);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_ExpireTime);
+                s[o + 24] = e.m_Status;
+            }
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RecommendedCount);
+            o += 4;
+            goto done1;
+        }
+        slow1:
+        if (d.Add(m.m_RecommendedTaskCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_RecommendedTaskCount) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_RecommendedTaskCount);
@@ -220,10 +259,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRecommendTask(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRecommendTask(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_RecommendedCount) < 0) return -1;
+        if (d.Add(m.m_RecommendedCount) < 0) return -1;
+        done1:
         {
             if ((ulong)unchecked((uint)m.m_RecommendedCount) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_RecommendedCount);
@@ -232,10 +272,38 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRecommendRole(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRecommendRole(e, d) < 0) return -1;
             }
         }
-        if (poNetData.Add(m.m_RecommenderTaskCount) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_RecommenderTaskCount) > 100UL) goto slow5;
+            int n7 = (int)(ulong)unchecked((uint)m.m_RecommenderTaskCount);
+            var a7 = m.m_RecommenderTasks;
+            if (a7 is null || a7.Length < n7) goto slow5;
+            for (int i = 0; i < n7; i++)
+            {
+                var e = a7[i];
+                if (e is null) goto slow5;
+            }
+            if (!d.Claim(4 + n7 * 25, out var s)) goto slow5;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RecommenderTaskCount);
+            o += 4;
+            for (int i = 0; i < n7; i++, o += 25)
+            {
+                var e = a7[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_ID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_CD00);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CD01);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_CD02);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_Count);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_ExpireTime);
+                s[o + 24] = e.m_Status;
+            }
+            goto done5;
+        }
+        slow5:
+        if (d.Add(m.m_RecommenderTaskCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_RecommenderTaskCount) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_RecommenderTaskCount);
@@ -244,10 +312,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRecommendTask(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRecommendTask(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done5:
+        return d.m_iPos;
     }
 
     public static SRecommendInfo? DecodeSRecommendInfo(ref CNetData poNetData)
@@ -335,11 +404,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRecommendQueryRoleReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRecommendQueryRoleReq(CMessage msg, ref CNetData poNetData) => msg is SRecommendQueryRoleReq m ? WriteSRecommendQueryRoleReq(m, poNetData) : -1;
+
+    internal static int WriteSRecommendQueryRoleReq(SRecommendQueryRoleReq m, CNetData d)
     {
-        if (msg is not SRecommendQueryRoleReq m) return -1;
-        if (poNetData.AddString(m.m_KeyWords) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_KeyWords, 256) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static SRecommendQueryRoleReq? DecodeSRecommendQueryRoleReq(ref CNetData poNetData)
@@ -379,10 +449,39 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSRecommendTaskUpdate(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSRecommendTaskUpdate(CMessage msg, ref CNetData poNetData) => msg is SRecommendTaskUpdate m ? WriteSRecommendTaskUpdate(m, poNetData) : -1;
+
+    internal static int WriteSRecommendTaskUpdate(SRecommendTaskUpdate m, CNetData d)
     {
-        if (msg is not SRecommendTaskUpdate m) return -1;
-        if (poNetData.Add(m.m_TaskCount) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_TaskCount) > 100UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_TaskCount);
+            var a2 = m.m_Tasks;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 25, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TaskCount);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 25)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_ID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_CD00);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_CD01);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_CD02);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_Count);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_ExpireTime);
+                s[o + 24] = e.m_Status;
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_TaskCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_TaskCount) > 100UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_TaskCount);
@@ -391,10 +490,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSRecommendTask(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSRecommendTask(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SRecommendTaskUpdate? DecodeSRecommendTaskUpdate(ref CNetData poNetData)
@@ -442,11 +542,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMarketInfoReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMarketInfoReq(CMessage msg, ref CNetData poNetData) => msg is SMarketInfoReq m ? WriteSMarketInfoReq(m, poNetData) : -1;
+
+    internal static int WriteSMarketInfoReq(SMarketInfoReq m, CNetData d)
     {
-        if (msg is not SMarketInfoReq m) return -1;
-        if (poNetData.Add(m.m_Class) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Class);
+        }
+        return d.m_iPos;
     }
 
     public static SMarketInfoReq? DecodeSMarketInfoReq(ref CNetData poNetData)
@@ -512,11 +616,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMarketItem(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMarketItem(CMessage msg, ref CNetData poNetData) => msg is SMarketItem m ? WriteSMarketItem(m, poNetData) : -1;
+
+    internal static int WriteSMarketItem(SMarketItem m, CNetData d)
     {
-        if (msg is not SMarketItem m) return -1;
         {
-            if (!poNetData.Claim(56, out var s)) return -1;
+            if (!d.Claim(56, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_TID);
@@ -529,7 +634,7 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[44..], m.m_Seller);
             BinaryPrimitives.WriteInt32BigEndian(s[52..], m.m_Status);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SMarketItem? DecodeSMarketItem(ref CNetData poNetData)
@@ -582,10 +687,43 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMarketItems(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMarketItems(CMessage msg, ref CNetData poNetData) => msg is SMarketItems m ? WriteSMarketItems(m, poNetData) : -1;
+
+    internal static int WriteSMarketItems(SMarketItems m, CNetData d)
     {
-        if (msg is not SMarketItems m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 200UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Items;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 56, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 56)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_UID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Type);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_TID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_Count);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_UP);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e.m_Class);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], e.m_Price);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], e.m_PType);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 36)..], e.m_Start);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 44)..], e.m_Seller);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 52)..], e.m_Status);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 200UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -594,10 +732,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSMarketItem(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSMarketItem(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SMarketItems? DecodeSMarketItems(ref CNetData poNetData)
@@ -665,20 +804,27 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSellMarketItem(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSellMarketItem(CMessage msg, ref CNetData poNetData) => msg is SSellMarketItem m ? WriteSSellMarketItem(m, poNetData) : -1;
+
+    internal static int WriteSSellMarketItem(SSellMarketItem m, CNetData d)
     {
-        if (msg is not SSellMarketItem m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        if (m.m_Item is null || EncodeSXITEM(m.m_Item, ref poNetData) < 0) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+        }
+        if (m.m_Item is null || WriteSXITEM(m.m_Item, d) < 0) return -1;
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Price);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_PType);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Class);
         }
-        if (poNetData.AddString(m.m_Name) < 0) return -1;
-        if (poNetData.Add(m.m_CoolTime) < 0) return -1;
-        return poNetData.m_iPos;
+        if (d.AddString(m.m_Name, 256) < 0) return -1;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CoolTime);
+        }
+        return d.m_iPos;
     }
 
     public static SSellMarketItem? DecodeSSellMarketItem(ref CNetData poNetData)
@@ -731,10 +877,14 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSSellMarketItems(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSSellMarketItems(CMessage msg, ref CNetData poNetData) => msg is SSellMarketItems m ? WriteSSellMarketItems(m, poNetData) : -1;
+
+    internal static int WriteSSellMarketItems(SSellMarketItems m, CNetData d)
     {
-        if (msg is not SSellMarketItems m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_Count;
+        }
         {
             if ((ulong)m.m_Count > 200UL) return -1;
             int n = (int)(ulong)m.m_Count;
@@ -743,10 +893,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSSellMarketItem(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSSellMarketItem(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SSellMarketItems? DecodeSSellMarketItems(ref CNetData poNetData)
@@ -806,18 +956,19 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMarketBuyerInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMarketBuyerInfo(CMessage msg, ref CNetData poNetData) => msg is SMarketBuyerInfo m ? WriteSMarketBuyerInfo(m, poNetData) : -1;
+
+    internal static int WriteSMarketBuyerInfo(SMarketBuyerInfo m, CNetData d)
     {
-        if (msg is not SMarketBuyerInfo m) return -1;
         {
-            if (!poNetData.Claim(28, out var s)) return -1;
+            if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Money);
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Cash);
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_NonCash);
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_TM);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SMarketBuyerInfo? DecodeSMarketBuyerInfo(ref CNetData poNetData)
@@ -860,11 +1011,15 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMarketBlackItemInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMarketBlackItemInfo(CMessage msg, ref CNetData poNetData) => msg is SMarketBlackItemInfo m ? WriteSMarketBlackItemInfo(m, poNetData) : -1;
+
+    internal static int WriteSMarketBlackItemInfo(SMarketBlackItemInfo m, CNetData d)
     {
-        if (msg is not SMarketBlackItemInfo m) return -1;
-        if (poNetData.Add(m.m_UID) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+        }
+        return d.m_iPos;
     }
 
     public static SMarketBlackItemInfo? DecodeSMarketBlackItemInfo(ref CNetData poNetData)
@@ -934,11 +1089,35 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSBlackMarketItem(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSBlackMarketItem(CMessage msg, ref CNetData poNetData) => msg is SBlackMarketItem m ? WriteSBlackMarketItem(m, poNetData) : -1;
+
+    internal static int WriteSBlackMarketItem(SBlackMarketItem m, CNetData d)
     {
-        if (msg is not SBlackMarketItem m) return -1;
         {
-            if (!poNetData.Claim(52, out var s)) return -1;
+            var r1 = m.m_CurBidding;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(84, out var s)) goto slow0;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Type);
+            BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_ItemUID);
+            BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_UP);
+            BinaryPrimitives.WriteInt32BigEndian(s[24..], m.m_Class);
+            BinaryPrimitives.WriteInt32BigEndian(s[28..], m.m_Price);
+            BinaryPrimitives.WriteInt32BigEndian(s[32..], m.m_PType);
+            BinaryPrimitives.WriteUInt64BigEndian(s[36..], m.m_Start);
+            BinaryPrimitives.WriteInt32BigEndian(s[44..], m.m_Status);
+            BinaryPrimitives.WriteInt32BigEndian(s[48..], m.m_RoleCT);
+            BinaryPrimitives.WriteUInt64BigEndian(s[52..], r1.m_DBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[60..], r1.m_Money);
+            BinaryPrimitives.WriteInt32BigEndian(s[64..], r1.m_Cash);
+            BinaryPrimitives.WriteInt32BigEndian(s[68..], r1.m_NonCash);
+            BinaryPrimitives.WriteUInt64BigEndian(s[72..], r1.m_TM);
+            BinaryPrimitives.WriteInt32BigEndian(s[80..], m.m_IsBidding);
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(52, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_ItemUID);
@@ -950,9 +1129,10 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[44..], m.m_Status);
             BinaryPrimitives.WriteInt32BigEndian(s[48..], m.m_RoleCT);
         }
-        if (m.m_CurBidding is null || EncodeSMarketBuyerInfo(m.m_CurBidding, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_IsBidding) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_CurBidding is null || WriteSMarketBuyerInfo(m.m_CurBidding, d) < 0) return -1;
+        if (d.Add(m.m_IsBidding) < 0) return -1;
+        done0:
+        return d.m_iPos;
     }
 
     public static SBlackMarketItem? DecodeSBlackMarketItem(ref CNetData poNetData)
@@ -1012,10 +1192,49 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSBlackMarketItems(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSBlackMarketItems(CMessage msg, ref CNetData poNetData) => msg is SBlackMarketItems m ? WriteSBlackMarketItems(m, poNetData) : -1;
+
+    internal static int WriteSBlackMarketItems(SBlackMarketItems m, CNetData d)
     {
-        if (msg is not SBlackMarketItems m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            var a2 = m.m_Items;
+            if (a2 is null || a2.Length < 200) goto slow0;
+            for (int i = 0; i < 200; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+                var e2_0 = e.m_CurBidding;
+                if (e2_0 is null) goto slow0;
+            }
+            if (!d.Claim(4 + 200 * 84, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < 200; i++, o += 84)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_UID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Type);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], e.m_ItemUID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], e.m_UP);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], e.m_Class);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], e.m_Price);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], e.m_PType);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 36)..], e.m_Start);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 44)..], e.m_Status);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 48)..], e.m_RoleCT);
+                var e2_0 = e.m_CurBidding!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 52)..], e2_0.m_DBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 60)..], e2_0.m_Money);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 64)..], e2_0.m_Cash);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 68)..], e2_0.m_NonCash);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 72)..], e2_0.m_TM);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 80)..], e.m_IsBidding);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             const int n = 200;
             var a = m.m_Items;
@@ -1023,10 +1242,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSBlackMarketItem(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSBlackMarketItem(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SBlackMarketItems? DecodeSBlackMarketItems(ref CNetData poNetData)
@@ -1119,11 +1339,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMarketItemDetail(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMarketItemDetail(CMessage msg, ref CNetData poNetData) => msg is SMarketItemDetail m ? WriteSMarketItemDetail(m, poNetData) : -1;
+
+    internal static int WriteSMarketItemDetail(SMarketItemDetail m, CNetData d)
     {
-        if (msg is not SMarketItemDetail m) return -1;
         {
-            if (!poNetData.Claim(48, out var s)) return -1;
+            if (!d.Claim(48, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_ItemUID);
@@ -1134,11 +1355,51 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[36..], m.m_Start);
             BinaryPrimitives.WriteInt32BigEndian(s[44..], m.m_Status);
         }
-        if (m.m_Info is null || EncodeSXITEM(m.m_Info, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_BTotalCount) < 0) return -1;
-        if (m.m_BInfo is null || EncodeSMarketBlackItemInfo(m.m_BInfo, ref poNetData) < 0) return -1;
-        if (m.m_CurBidding is null || EncodeSMarketBuyerInfo(m.m_CurBidding, ref poNetData) < 0) return -1;
-        if (poNetData.Add(m.m_BCount) < 0) return -1;
+        if (m.m_Info is null || WriteSXITEM(m.m_Info, d) < 0) return -1;
+        {
+            var r4 = m.m_BInfo;
+            if (r4 is null) goto slow1;
+            var r6 = m.m_CurBidding;
+            if (r6 is null) goto slow1;
+            if ((ulong)unchecked((uint)m.m_BCount) > 1000UL) goto slow1;
+            int n8 = (int)(ulong)unchecked((uint)m.m_BCount);
+            var a8 = m.m_Biddings;
+            if (a8 is null || a8.Length < n8) goto slow1;
+            for (int i = 0; i < n8; i++)
+            {
+                var e = a8[i];
+                if (e is null) goto slow1;
+            }
+            if (!d.Claim(4 + 8 + 28 + 4 + n8 * 28, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BTotalCount);
+            o += 4;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], r4.m_UID);
+            o += 8;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], r6.m_DBID);
+            BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], r6.m_Money);
+            BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], r6.m_Cash);
+            BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], r6.m_NonCash);
+            BinaryPrimitives.WriteUInt64BigEndian(s[(o + 20)..], r6.m_TM);
+            o += 28;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BCount);
+            o += 4;
+            for (int i = 0; i < n8; i++, o += 28)
+            {
+                var e = a8[i]!;
+                BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_DBID);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_Money);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e.m_Cash);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e.m_NonCash);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 20)..], e.m_TM);
+            }
+            goto done1;
+        }
+        slow1:
+        if (d.Add(m.m_BTotalCount) < 0) return -1;
+        if (m.m_BInfo is null || WriteSMarketBlackItemInfo(m.m_BInfo, d) < 0) return -1;
+        if (m.m_CurBidding is null || WriteSMarketBuyerInfo(m.m_CurBidding, d) < 0) return -1;
+        if (d.Add(m.m_BCount) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_BCount) > 1000UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_BCount);
@@ -1147,10 +1408,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSMarketBuyerInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSMarketBuyerInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done1:
+        return d.m_iPos;
     }
 
     public static SMarketItemDetail? DecodeSMarketItemDetail(ref CNetData poNetData)
@@ -1230,18 +1492,33 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMarketItemCountReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMarketItemCountReq(CMessage msg, ref CNetData poNetData) => msg is SMarketItemCountReq m ? WriteSMarketItemCountReq(m, poNetData) : -1;
+
+    internal static int WriteSMarketItemCountReq(SMarketItemCountReq m, CNetData d)
     {
-        if (msg is not SMarketItemCountReq m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 1000UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Classes;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            if (!d.Claim(4 + n2 * 4, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a2[i]);
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 1000UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_Classes;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++) if (poNetData.Add(a[i]) < 0) return -1;
+            for (int i = 0; i < n; i++) if (d.Add(a[i]) < 0) return -1;
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SMarketItemCountReq? DecodeSMarketItemCountReq(ref CNetData poNetData)
@@ -1287,15 +1564,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMarketItemCountInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMarketItemCountInfo(CMessage msg, ref CNetData poNetData) => msg is SMarketItemCountInfo m ? WriteSMarketItemCountInfo(m, poNetData) : -1;
+
+    internal static int WriteSMarketItemCountInfo(SMarketItemCountInfo m, CNetData d)
     {
-        if (msg is not SMarketItemCountInfo m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Class);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static SMarketItemCountInfo? DecodeSMarketItemCountInfo(ref CNetData poNetData)
@@ -1339,10 +1617,34 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSMarketItemCountInfos(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSMarketItemCountInfos(CMessage msg, ref CNetData poNetData) => msg is SMarketItemCountInfos m ? WriteSMarketItemCountInfos(m, poNetData) : -1;
+
+    internal static int WriteSMarketItemCountInfos(SMarketItemCountInfos m, CNetData d)
     {
-        if (msg is not SMarketItemCountInfos m) return -1;
-        if (poNetData.Add(m.m_Count) < 0) return -1;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 1000UL) goto slow0;
+            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a2 = m.m_Info;
+            if (a2 is null || a2.Length < n2) goto slow0;
+            for (int i = 0; i < n2; i++)
+            {
+                var e = a2[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + n2 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n2; i++, o += 8)
+            {
+                var e = a2[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_Class);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Count);
+            }
+            goto done0;
+        }
+        slow0:
+        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 1000UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -1351,10 +1653,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSMarketItemCountInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSMarketItemCountInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static SMarketItemCountInfos? DecodeSMarketItemCountInfos(ref CNetData poNetData)

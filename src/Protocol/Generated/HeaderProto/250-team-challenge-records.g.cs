@@ -36,15 +36,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChRankReq(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChRankReq(CMessage msg, ref CNetData poNetData) => msg is STeamChRankReq m ? WriteSTeamChRankReq(m, poNetData) : -1;
+
+    internal static int WriteSTeamChRankReq(STeamChRankReq m, CNetData d)
     {
-        if (msg is not STeamChRankReq m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Level);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static STeamChRankReq? DecodeSTeamChRankReq(ref CNetData poNetData)
@@ -88,12 +89,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChSceneRole(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChSceneRole(CMessage msg, ref CNetData poNetData) => msg is STeamChSceneRole m ? WriteSTeamChSceneRole(m, poNetData) : -1;
+
+    internal static int WriteSTeamChSceneRole(STeamChSceneRole m, CNetData d)
     {
-        if (msg is not STeamChSceneRole m) return -1;
-        if (poNetData.Add(m.m_RID) < 0) return -1;
-        if (poNetData.AddString(m.m_RoleName) < 0) return -1;
-        return poNetData.m_iPos;
+        {
+            if (!d.Claim(8, out var s)) return -1;
+            BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RID);
+        }
+        if (d.AddString(m.m_RoleName, 32) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static STeamChSceneRole? DecodeSTeamChSceneRole(ref CNetData poNetData)
@@ -140,11 +145,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChSceneTime(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChSceneTime(CMessage msg, ref CNetData poNetData) => msg is STeamChSceneTime m ? WriteSTeamChSceneTime(m, poNetData) : -1;
+
+    internal static int WriteSTeamChSceneTime(STeamChSceneTime m, CNetData d)
     {
-        if (msg is not STeamChSceneTime m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TM);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_LV);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
@@ -157,10 +163,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSTeamChSceneRole(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSTeamChSceneRole(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static STeamChSceneTime? DecodeSTeamChSceneTime(ref CNetData poNetData)
@@ -220,11 +226,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChSceneLevel(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChSceneLevel(CMessage msg, ref CNetData poNetData) => msg is STeamChSceneLevel m ? WriteSTeamChSceneLevel(m, poNetData) : -1;
+
+    internal static int WriteSTeamChSceneLevel(STeamChSceneLevel m, CNetData d)
     {
-        if (msg is not STeamChSceneLevel m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_LV);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
@@ -236,10 +243,10 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSTeamChSceneTime(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSTeamChSceneTime(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static STeamChSceneLevel? DecodeSTeamChSceneLevel(ref CNetData poNetData)
@@ -310,11 +317,12 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChRankAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChRankAck(CMessage msg, ref CNetData poNetData) => msg is STeamChRankAck m ? WriteSTeamChRankAck(m, poNetData) : -1;
+
+    internal static int WriteSTeamChRankAck(STeamChRankAck m, CNetData d)
     {
-        if (msg is not STeamChRankAck m) return -1;
         {
-            if (!poNetData.Claim(24, out var s)) return -1;
+            if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_LV);
@@ -322,8 +330,8 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_SelfRank);
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_SelfLv);
         }
-        if (m.m_LevelTM is null || EncodeSTeamChSceneLevel(m.m_LevelTM, ref poNetData) < 0) return -1;
-        return poNetData.m_iPos;
+        if (m.m_LevelTM is null || WriteSTeamChSceneLevel(m.m_LevelTM, d) < 0) return -1;
+        return d.m_iPos;
     }
 
     public static STeamChRankAck? DecodeSTeamChRankAck(ref CNetData poNetData)
@@ -375,15 +383,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChLevelTM(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChLevelTM(CMessage msg, ref CNetData poNetData) => msg is STeamChLevelTM m ? WriteSTeamChLevelTM(m, poNetData) : -1;
+
+    internal static int WriteSTeamChLevelTM(STeamChLevelTM m, CNetData d)
     {
-        if (msg is not STeamChLevelTM m) return -1;
         {
-            if (!poNetData.Claim(8, out var s)) return -1;
+            if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_TM);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static STeamChLevelTM? DecodeSTeamChLevelTM(ref CNetData poNetData)
@@ -433,11 +442,39 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChInfoAck(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChInfoAck(CMessage msg, ref CNetData poNetData) => msg is STeamChInfoAck m ? WriteSTeamChInfoAck(m, poNetData) : -1;
+
+    internal static int WriteSTeamChInfoAck(STeamChInfoAck m, CNetData d)
     {
-        if (msg is not STeamChInfoAck m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_LvCount) > 50UL) goto slow0;
+            int n4 = (int)(ulong)unchecked((uint)m.m_LvCount);
+            var a4 = m.m_Levels;
+            if (a4 is null || a4.Length < n4) goto slow0;
+            for (int i = 0; i < n4; i++)
+            {
+                var e = a4[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(4 + 4 + 4 + n4 * 8, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneID);
+            o += 4;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_LvCount);
+            o += 4;
+            for (int i = 0; i < n4; i++, o += 8)
+            {
+                var e = a4[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_Level);
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_TM);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_LvCount);
@@ -450,10 +487,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSTeamChLevelTM(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSTeamChLevelTM(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static STeamChInfoAck? DecodeSTeamChInfoAck(ref CNetData poNetData)
@@ -509,15 +547,16 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChBuffInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChBuffInfo(CMessage msg, ref CNetData poNetData) => msg is STeamChBuffInfo m ? WriteSTeamChBuffInfo(m, poNetData) : -1;
+
+    internal static int WriteSTeamChBuffInfo(STeamChBuffInfo m, CNetData d)
     {
-        if (msg is not STeamChBuffInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuffID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_TM);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static STeamChBuffInfo? DecodeSTeamChBuffInfo(ref CNetData poNetData)
@@ -564,11 +603,37 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChBuyBuffInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChBuyBuffInfo(CMessage msg, ref CNetData poNetData) => msg is STeamChBuyBuffInfo m ? WriteSTeamChBuyBuffInfo(m, poNetData) : -1;
+
+    internal static int WriteSTeamChBuyBuffInfo(STeamChBuyBuffInfo m, CNetData d)
     {
-        if (msg is not STeamChBuyBuffInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if ((ulong)unchecked((uint)m.m_Count) > 10UL) goto slow0;
+            int n3 = (int)(ulong)unchecked((uint)m.m_Count);
+            var a3 = m.m_Buffs;
+            if (a3 is null || a3.Length < n3) goto slow0;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow0;
+            }
+            if (!d.Claim(8 + 4 + n3 * 12, out var s)) goto slow0;
+            int o = 0;
+            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+            o += 8;
+            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+            o += 4;
+            for (int i = 0; i < n3; i++, o += 12)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_BuffID);
+                BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], e.m_TM);
+            }
+            goto done0;
+        }
+        slow0:
+        {
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
         }
@@ -580,10 +645,11 @@ public partial class HeaderProto
             for (int i = 0; i < n; i++)
             {
                 var e = a[i];
-                if (e is null || EncodeSTeamChBuffInfo(e, ref poNetData) < 0) return -1;
+                if (e is null || WriteSTeamChBuffInfo(e, d) < 0) return -1;
             }
         }
-        return poNetData.m_iPos;
+        done0:
+        return d.m_iPos;
     }
 
     public static STeamChBuyBuffInfo? DecodeSTeamChBuyBuffInfo(ref CNetData poNetData)
@@ -641,16 +707,17 @@ public partial class HeaderProto
         };
     }
 
-    public static int EncodeSTeamChBossKillInfo(CMessage msg, ref CNetData poNetData)
+    public static int EncodeSTeamChBossKillInfo(CMessage msg, ref CNetData poNetData) => msg is STeamChBossKillInfo m ? WriteSTeamChBossKillInfo(m, poNetData) : -1;
+
+    internal static int WriteSTeamChBossKillInfo(STeamChBossKillInfo m, CNetData d)
     {
-        if (msg is not STeamChBossKillInfo m) return -1;
         {
-            if (!poNetData.Claim(12, out var s)) return -1;
+            if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BossUID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BossLvl);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TM);
         }
-        return poNetData.m_iPos;
+        return d.m_iPos;
     }
 
     public static STeamChBossKillInfo? DecodeSTeamChBossKillInfo(ref CNetData poNetData)
