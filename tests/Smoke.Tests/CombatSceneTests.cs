@@ -21,10 +21,7 @@ public class CombatSceneTests
 
     static void Xdotool(params string[] args) => WindowInputTests.Xdotool(["search", "--sync", "--name", Title, .. args]);
 
-    static void Frames(DesktopApp app, int n)
-    {
-        for (int i = 0; i < n; i++) app.Frame(1f / 60f);
-    }
+    static void Frames(DesktopApp app, int n) => FightSceneTests.Frames(app, n);
 
     static void Press(DesktopApp app, string key, int frames)
     {
