@@ -25,14 +25,7 @@ public static class FightScene
 
     public static void Build(bool scripted)
     {
-        TypeRegistry.RegisterAssembly(typeof(zqGameCG).Assembly);
-        AppWiring.Install();
-        zqUICharacter.Install();
-        var manager = BundleGlobal.EnsureInstance();
-        var list = BundleGlobal.PackagePath + BundleList.ListFileName;
-        if (!File.Exists(list)) throw new InvalidOperationException("no bundle list at " + list);
-        BundleGlobal.SetBundles(BundleList.Decode(File.ReadAllBytes(list)));
-        manager.StartUpdateLoad();
+        StartContent();
 
         LevelPorts.Player = new DebugPlayer();
         FightInputPorts.World = new DebugWorld();
@@ -50,6 +43,19 @@ public static class FightScene
         files.Add("scenes/" + SceneName + ".scene", SceneJson(scripted));
         Engine.Assets.AssetStore.Main.AddSource(files);
         SceneManager.LoadSceneAsync(SceneName, LoadSceneMode.Single);
+    }
+
+    /// <summary>The client's wiring and the built content's bundles, as a debug level over the content needs them.</summary>
+    public static void StartContent()
+    {
+        TypeRegistry.RegisterAssembly(typeof(zqGameCG).Assembly);
+        AppWiring.Install();
+        zqUICharacter.Install();
+        var manager = BundleGlobal.EnsureInstance();
+        var list = BundleGlobal.PackagePath + BundleList.ListFileName;
+        if (!File.Exists(list)) throw new InvalidOperationException("no bundle list at " + list);
+        BundleGlobal.SetBundles(BundleList.Decode(File.ReadAllBytes(list)));
+        manager.StartUpdateLoad();
     }
 
     public const string SceneName = "fightdebug";
@@ -79,7 +85,8 @@ public static class FightScene
         return monsters;
     }
 
-    static void BuildInterface()
+    /// <summary>The UI camera and root the floating texts and windows draw under.</summary>
+    public static void BuildInterface()
     {
         var uiCamGo = new GameObject(UiWindows.UICameraName) { Layer = TestScene.UILayer };
         var uiCam = uiCamGo.AddComponent<Camera>();

@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -105,6 +105,17 @@ if (options.Scene is "fight" or "fight-demo")
     // The scripted fight runs fixed steps to the middle of a sword swing, so its picture is the same every run.
     if (options.Scene == "fight-demo")
         for (int i = 0; i < FightScene.DemoFrames; i++) app.Frame(1f / 60f);
+}
+if (options.Scene is "combat" or "combat-demo" or "combat-summons-demo")
+{
+    try { CombatScene.Build(options.Scene switch { "combat-demo" => 1, "combat-summons-demo" => 2, _ => 0 }); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");
+        return 1;
+    }
+    // The scripted skills run in fixed steps until their picture is ready, so it is the same every run.
+    for (int i = 0; CombatScene.Demo != 0 && !CombatScene.DemoDone && i < 1200; i++) app.Frame(1f / 60f);
 }
 if (options.Scene == "nav") StartNavScene(boot);
 if (options.Scene == null) GameBoot.Start(boot);

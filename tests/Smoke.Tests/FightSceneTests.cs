@@ -27,7 +27,8 @@ public class FightSceneTests
     /// <summary>xdotool on the test's window ("%1" in the arguments names it).</summary>
     static void Xdotool(params string[] args) => WindowInputTests.Xdotool(["search", "--sync", "--name", Title, .. args]);
 
-    static void Frames(DesktopApp app, int n)
+    /// <summary>Fixed steps of the window's frame.</summary>
+    internal static void Frames(DesktopApp app, int n)
     {
         for (int i = 0; i < n; i++) app.Frame(1f / 60f);
     }

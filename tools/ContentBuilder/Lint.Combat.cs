@@ -58,11 +58,14 @@ public static partial class Lint
             Operation("skill effect " + e.dwID, e.dwOperationID);
             if (operations?[e.dwOperationID] is zqEffectOperation.Operation { byOperationType: 3 } && mgr.m_Buff?[e.dwOperationData] is not SBuffProperty)
                 problems.Add($"combat: skill effect {e.dwID} adds buff {e.dwOperationData}, which is missing");
+            if (operations?[e.dwOperationID] is zqEffectOperation.Operation { byOperationType: 10 or 17 } && mgr.m_BaseSummon?[e.dwOperationData] is not zqSummonAction)
+                problems.Add($"combat: skill effect {e.dwID} summons {e.dwOperationData}, which has no summon action");
         }
         foreach (var b in Values<SBuffProperty>(mgr.m_Buff))
             foreach (int id in b.adwBuffEffect_8_ ?? [])
                 if (id != 0 && mgr.m_BuffEffect?[id] is not SBuffEffect) problems.Add($"combat: buff {b.dwTemplateId} names effect {id}, which is missing");
-        foreach (var e in Values<SBuffEffect>(mgr.m_BuffEffect)) Operation("buff effect " + e.effectID, e.dwOperationID);
+        foreach (var e in Values<SBuffEffect>(mgr.m_BuffEffect))
+            if (e.byEffectType is 1 or 2 or 3 or 4) Operation("buff effect " + e.effectID, e.dwOperationID);
         return problems;
     }
 

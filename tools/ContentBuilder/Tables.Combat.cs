@@ -14,6 +14,12 @@ public static partial class Tables
     public const int BasicAttackSkill = 1001, RollSkill = 1002, ExpertSkill = 1301;
     public const int StunBuff = 9001, BurnBuff = 9002;
     public const int StunSkillEffect = 5001, BurnSkillEffect = 5002;
+    // The mage's second skill chains lightning in its second step, its fourth sends homing fireballs
+    // ahead of the fire rain, and its third raises a shield that takes up to 300 of the hurt.
+    public const int ChainStep = zqLightningChainState0.ChainStateId, FireballSummon = 6001, ShieldBuff = 9003;
+    public const int FireballSkillEffect = 5003, ShieldSkillEffect = 5004;
+    public const string FireballEffect = "Effect/MainChar/$Mage/Fx_Fireball.prefab", FireballHit = "Effect/MainChar/$Mage/Fx_Fireball_hit.prefab";
+    public const string StunEffect = "Effect/Buff/$Stun/Fx_Stun.prefab", ShieldEffect = "Effect/Buff/$Shield/Fx_Shield.prefab";
 
     /// <summary>The four skills of every job, in slot order from slot 2.</summary>
     public static readonly int[] JobSkills = [1101, 1102, 1103, 1104];
@@ -72,15 +78,21 @@ public static partial class Tables
         {
             Cast = 3000, Weapon = weapon, Element = element, Aim = 5, SkillEffects = [StunSkillEffect], SkillEffectHits = [2],
         };
-        // Slot 3: one heavy strike along a long band.
-        yield return new Move(110201, 110201, c.Skills[1], [5000], Face, 1500, ranged ? 10000 : 5000, 0, 20000)
+        // Slot 3: one heavy strike along a long band (the mage's chains lightning when pressed again).
+        yield return new Move(110201, 110201, c.Skills[1], [5000], Face, 1500, ranged ? 10000 : 5000, k == "magic" ? 800 : 0, 20000)
         {
             Cast = ranged ? 10000 : 5000, Weapon = weapon, Element = element, Aim = 4,
         };
-        // Slot 4: a dash that strikes at its end.
+        if (k == "magic")
+            yield return new Move(ChainStep, 110201, c.Skills[1], [5000], Round, 0, 8000, 0, 9000)
+            {
+                Cast = 8000, Weapon = weapon, Element = (int)HeaderProto.EDamageProperty.DAMAGE_PROPERTY_THUNDER, Aim = 6,
+            };
+        // Slot 4: a dash that strikes at its end (the mage's raises her shield as it starts).
         yield return new Move(110301, 110301, c.Skills[2], [6000], Arc, 90, 2000, 0, 16000)
         {
             Weapon = weapon, Element = element, MoveSpeed = 15000, MoveBegin = 1000, MoveEnd = 6000,
+            SkillEffects = k == "magic" ? [ShieldSkillEffect] : null,
         };
         // Slot 5: two steps; the second burns. The priest's heals the most wounded friends instead.
         if (k == "minister")
@@ -92,7 +104,10 @@ public static partial class Tables
         }
         else
         {
-            yield return new Move(110401, 110401, c.Skills[3], [5000], Round, 0, 4000, 800, 9000) { Weapon = weapon, Element = element, Aim = 6 };
+            yield return new Move(110401, 110401, c.Skills[3], [5000], Round, 0, 4000, 800, 9000)
+            {
+                Weapon = weapon, Element = element, Aim = 6, SkillEffects = k == "magic" ? [FireballSkillEffect] : null,
+            };
             yield return new Move(110402, 110401, c.Skills[4], [4000, 8000], Round, 0, 4000, 0, 9000)
             {
                 Weapon = weapon, Element = element, Aim = 6, SkillEffects = [BurnSkillEffect], SkillEffectHits = [2],
@@ -207,6 +222,7 @@ public static partial class Tables
                 dwTemplateId = StunBuff, dwClassID = StunBuff, szName_ROLE_NAME_LEN_ = "眩晕", szDescription_DESCRIPTION_LEN_ = "无法移动和攻击。",
                 byLevel = 1, byClass = 0, bySubClass = 2, nTotalTime = 2000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
                 adwBuffEffect_8_ = Eight([9101]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+                Effect = StunEffect, Dummy = 2,
             },
             new SBuffProperty
             {
@@ -214,12 +230,33 @@ public static partial class Tables
                 byLevel = 1, byClass = 0, bySubClass = 3, nTotalTime = 5000, nPeriodicTime = 1000, IsDebuff = 1, IsRefresh = 1, byAugment = 1, IsTiming = 1,
                 adwBuffEffect_8_ = Eight([9102]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
             },
+            new SBuffProperty
+            {
+                dwTemplateId = ShieldBuff, dwClassID = ShieldBuff, szName_ROLE_NAME_LEN_ = "魔法护盾", szDescription_DESCRIPTION_LEN_ = "吸收伤害，受到攻击时恢复能量。",
+                byLevel = 1, byClass = 1, nTotalTime = 8000, IsRefresh = 1, byAugment = 1, IsTiming = 1, dwSwapFlag = ShieldBuff,
+                adwBuffEffect_8_ = Eight([9103, 9104]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+                Effect = ShieldEffect, Dummy = 1,
+            },
         }));
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {
             new SBuffEffect { effectID = 9101, byEffectType = 1, dwOperationID = 302, dwOperationData = (int)HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STUN, dwEXData = 1 },
             new SBuffEffect { effectID = 9102, byEffectType = 2, dwOperationID = 303, dwOperationData = 50 },
+            // The shield takes the whole of each hurt up to 300 in all, and every hurt gives back 5 SP (at most once a second).
+            new SBuffEffect { effectID = 9103, byEffectType = 11, dwOperationID = 1, dwOperationData = 5, dwOperationData1 = 0, dwPeriodicData = 300 },
+            new SBuffEffect { effectID = 9104, byEffectType = 4, byEffectExplain = 0, dwOperationID = 305, dwOperationData = 5, dwPeriodicData = 18, dwEXData = 10000 },
+        }));
+        yield return (P("summonobject-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
+        {
+            new zqSummonAction
+            {
+                dwTemplateID = FireballSummon, strName = "火球", byTargetType = (int)HeaderProto.ESkillObjType.SKILL_OBJ_ENEMY, dwHitPer = 10000,
+                dwDamagePer = 10000, dwAtkPowerPer_10_ = Ten(8000), dwDmg_10_ = Ten(10), byDamegePro = (byte)HeaderProto.EDamageProperty.DAMAGE_PROPERTY_FIRE,
+                naMoreDamagePer_MONSTER_BODY_TYPE_max_ = new int[4], sSkillEffect_8_ = new int[8], sSkillEffectHitPoint_8_ = new int[8],
+                MoveSpeed = 7000, LifeTime = 2000, Count = 1, MaxCount = 9, CalcDamage = 1, SummonEffect = FireballEffect,
+                HitEffect = FireballHit, HitEffectLife = 500, HitDummy = 1, WeaponHitType = "fire", Description = "追踪敌人的火球。",
+            },
         }));
     }
 }

@@ -55,14 +55,18 @@ public static partial class Tables
             [1, 1, 1, 1, 0, 0, 0, 0, 0, 0, 10000, 0, 1, 100, 0],
             [2, 2, 1, 1, 0, 0, 0, 0, 0, 0, 5000, 0, 2, 1000, 0],
             [StunSkillEffect, StunSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, 301, StunBuff, 0],
-            [BurnSkillEffect, BurnSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, 301, BurnBuff, 0]));
+            [BurnSkillEffect, BurnSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, 301, BurnBuff, 0],
+            [FireballSkillEffect, FireballSkillEffect, 0, 0, 0, 0xFFFF, 0, 0, 0, 0, 10000, 0, 304, FireballSummon, 3],
+            [ShieldSkillEffect, ShieldSkillEffect, 0, 0, 0, 0xFFFF, 0, 0, 0, 0, 10000, 1, 301, ShieldBuff, 0]));
 
         yield return (P("operation.txt"), Csv(["id", "dwID", "szName", "byOperationType", "dwOperationPara0", "dwOperationPara1", "dwOperationPara2", "dwOperationPara3", "dwOperationPara4"],
             [1, 1, "造成伤害", 1, 100, 0, 0, 0, 0],
             [2, 2, "附加状态", 2, 1000, 3000, 0, 0, 0],
             [301, 301, "添加状态", 3, 0, 0, 0, 0, 0],
             [302, 302, "控制状态", 2, 0, 0, 0, 0, 0],
-            [303, 303, "持续伤害", 1, 0, 1, 0, 0, 0]));
+            [303, 303, "持续伤害", 1, 0, 1, 0, 0, 0],
+            [304, 304, "火球追踪", 10, 1, 0, 90, 1, 0],
+            [305, 305, "恢复能量", 1, 1, 0, 0, 0, 0]));
 
         yield return ("errorcode", Csv(["id", "message"],
             [1, "操作失败"], [2, "账号或密码错误"], [3, "服务器已满"], [84, "登录已失效，请重新登录"], [108, "该服务器暂未开放"],

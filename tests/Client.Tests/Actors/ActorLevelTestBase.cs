@@ -6,12 +6,42 @@ using static ZQ.zqGameLevel;
 
 namespace Client.Tests.Actors;
 
-/// <summary>The level's battle logic of a test: registers the floating-number window.</summary>
+/// <summary>
+/// The level's battle logic of a test: registers the floating-number window; its ground is a flat
+/// floor at <see cref="Ground"/>, and a point is free when no collider lies on the way to it.
+/// </summary>
 public sealed class TestFightLogic : IzqTuiTuLogic
 {
     public IImageFontWnd? Window;
+    public float Ground;
     public void Init() { }
     public IImageFontWnd? bubbleWindow => Window;
+
+    public bool NavMesh_RayCast(Vector3 point, out Vector3 hit)
+    {
+        hit = new Vector3(point.X, Ground, point.Z);
+        return point.Y >= Ground && point.Y - Ground <= 10f;
+    }
+
+    public bool BornPosition(Vector3 point, float radius, out Vector3 found) => Search(point, radius, radius, 16, 2f, out found);
+    public bool RandomPosition(Vector3 point, float minRadius, float maxRadius, out Vector3 found) => Search(point, minRadius, maxRadius, 8, 0.5f, out found);
+
+    bool Search(Vector3 point, float min, float max, int tries, float lift, out Vector3 found)
+    {
+        for (int i = 0; i < tries; i++)
+        {
+            float a = GameRandom.Range(0f, MathF.PI * 2f);
+            float d = min < max ? GameRandom.Range(min, max) : min;
+            var c = new Vector3(point.X + MathF.Sin(a) * d, Ground, point.Z + MathF.Cos(a) * d);
+            var from = point + new Vector3(0f, lift, 0f);
+            var to = c + new Vector3(0f, lift, 0f) - from;
+            if (to.Length() > 0.0001f && Physics.Raycast(from, Vector3.Normalize(to), to.Length())) continue;
+            found = c;
+            return true;
+        }
+        found = point;
+        return false;
+    }
 }
 
 /// <summary>A hex grid of one flat ground height whose cells are always found.</summary>

@@ -6,6 +6,13 @@ using ZQ;
 
 namespace Client.Tests.Actors;
 
+/// <summary>A recording actor with a base property record (an empty one unless set), against which buffs change its properties.</summary>
+public class BasedActor : RecordingActor
+{
+    public zqActorProperty Base = new();
+    public override zqActorProperty? GetBaseProperty() => Base;
+}
+
 /// <summary>An actor base that records the hooks the buff list calls.</summary>
 public class RecordingActor : zqActorInterface
 {
@@ -22,6 +29,11 @@ public sealed class RecordingActorMsg : IActorMsgSender
     public readonly List<(ulong Killer, ulong Killed)> Kills = new();
     public void send_OBJ_PRO_CHANGE(ulong dbid, int propertyId, int value) => Changes.Add((dbid, propertyId, value));
     public void Send_CS_CLIENT_OBJ_KILLED_NTF(ulong killerId, ulong killedId) => Kills.Add((killerId, killedId));
+    public readonly List<(bool Sent, Protocol.CliProto.SSummonAppear Appear)> Pets = new();
+    public readonly List<(ulong Old, ulong New, int Angle, uint Summon)> Rebirths = new();
+    public void Send_CS_SUMMON_APPEAR(ushort count, Protocol.CliProto.SSummonAppear[] summons) => Pets.AddRange(summons.Take(count).Select(s => (true, s)));
+    public void SkillSummon(Protocol.CliProto.SC_SUMMON_APPEAR message, bool clientOnly) => Pets.AddRange(message.m_Summons.Take(message.m_Count).Select(s => (false, s!)));
+    public void Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(ulong oldOwnerId, ulong newOwnerId, int angle, uint summonUniqueId) => Rebirths.Add((oldOwnerId, newOwnerId, angle, summonUniqueId));
 }
 
 /// <summary>A headless host with clean tables and actor ports; actors are objects placed by hand.</summary>
@@ -73,4 +85,8 @@ public abstract class ActorTestBase : AppHost
     }
 
     protected static HeaderProto.ECreatureActionState S(HeaderProto.ECreatureActionState s) => s;
+
+    /// <summary>Registers a row of "operation".</summary>
+    protected static zqEffectOperation.Operation Op(int id, int type, int p0 = 0, int p1 = 0, int p2 = 0, int p3 = 0, int p4 = 0) =>
+        Combat.CombatRig.Op(id, type, p0, p1, p2, p3, p4);
 }

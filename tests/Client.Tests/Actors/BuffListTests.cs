@@ -6,35 +6,12 @@ using static Protocol.HeaderProto.ECreatureActionState;
 
 namespace Client.Tests.Actors;
 
-/// <summary>Records what buffs ask of the effect operations.</summary>
-public sealed class RecordingEffects : ICombatEffects
-{
-    public readonly List<string> Calls = new();
-
-    public bool SkillEffectAdd(zqActorInterface caster, zqActorInterface? target, SkillEffect row, Transform? custom, int skillId)
-    {
-        Calls.Add($"skill {row.dwID} on {target?.GameObject.Name ?? "-"} skill {skillId}");
-        return true;
-    }
-
-    public bool BuffEffectAdd(zqActorInterface? caster, zqActorInterface? target, SBuffEffect record, HeaderProto.EDoOperationType phase, int layer, int userValue)
-    {
-        Calls.Add($"op {record.effectID} {phase} x{layer} u{userValue} on {target?.GameObject.Name ?? "-"}");
-        return true;
-    }
-
-    public void ModifyBuffProperty(zqBuff buff, SBuffEffect record, bool begin) => Calls.Add($"prop {record.effectID} {(begin ? "apply" : "revert")} x{buff.m_Layer}");
-    public void RegisterTrigger(zqBuff buff, bool register) => Calls.Add($"trigger {buff.templateId} {register}");
-}
-
 public class BuffListTests : ActorTestBase
 {
     readonly RecordingActor A;
-    readonly RecordingEffects Ops = new();
 
     public BuffListTests()
     {
-        ActorPorts.Effects = Ops;
         A = Actor<RecordingActor>("holder", Vector3.Zero);
         Frame();
     }
@@ -188,29 +165,39 @@ public class BuffListTests : ActorTestBase
     public void A_long_frame_runs_every_period_that_fell_due()
     {
         Time.MaximumDeltaTime = 5f;
-        Conf.m_BuffEffect = new zqHashtable { [901] = new SBuffEffect { effectID = 901, byEffectType = 2 } };
+        Op(1, 1, p1: 1);   // HP down by data
+        Conf.m_BuffEffect = new zqHashtable { [901] = new SBuffEffect { effectID = 901, byEffectType = 2, dwOperationID = 1, dwOperationData = 10 } };
         Buff(80, t => { t.nPeriodicTime = 1000; t.nTotalTime = 10000; t.adwBuffEffect_8_ = [901, 0, 0, 0, 0, 0, 0, 0]; });
         A.AddBuff(80, 0, A);
         Frame(2.5f);
-        Assert.Equal(2, Ops.Calls.Count(c => c.StartsWith("op 901", StringComparison.Ordinal)));
+        Assert.Equal(80, A.GetCurrentHP());
     }
 
     [Fact]
     public void The_end_pass_reruns_flagged_start_effects_and_still_reverts_later_property_changes()
     {
+        var h = Actor<BasedActor>("based", Vector3.Zero);
+        Op(2, 2);   // a control state: added on the start pass, taken off on the end pass
+        Op(3, 3);   // a buff, in every pass
+        Buff(91);
         Conf.m_BuffEffect = new zqHashtable
         {
-            [1] = new SBuffEffect { effectID = 1, byEffectType = 1, dwEXData = 1 },
-            [2] = new SBuffEffect { effectID = 2, byEffectType = 1, dwEXData = 0 },
-            [3] = new SBuffEffect { effectID = 3, byEffectType = 6 },
-            [4] = new SBuffEffect { effectID = 4, byEffectType = 3 },
+            [1] = new SBuffEffect { effectID = 1, byEffectType = 1, dwOperationID = 2, dwOperationData = (int)CREATURE_ACTION_STATE_STAY, dwEXData = 1 },
+            [2] = new SBuffEffect { effectID = 2, byEffectType = 1, dwOperationID = 2, dwOperationData = (int)CREATURE_ACTION_STATE_HOLD, dwEXData = 0 },
+            [3] = new SBuffEffect { effectID = 3, byEffectType = 6, byEffectExplain = (int)HeaderProto.EProperty.PROPERTY_Def, dwOperationID = 0, dwOperationData1 = 100 },
+            [4] = new SBuffEffect { effectID = 4, byEffectType = 3, dwOperationID = 3, dwOperationData = 91 },
         };
         Buff(90, t => t.adwBuffEffect_8_ = [1, 2, 3, 4]);
-        A.AddBuff(90, 0, A);
-        Assert.Equal(["trigger 90 True", "op 1 DO_OPERATION_TYPE_START x1 u1 on holder", "op 2 DO_OPERATION_TYPE_START x1 u1 on holder", "prop 3 apply x1"], Ops.Calls);
-        Ops.Calls.Clear();
-        A.RemoveBuff(90);
-        Assert.Equal(["op 1 DO_OPERATION_TYPE_REMOVE x1 u0 on holder", "prop 3 revert x1", "op 4 DO_OPERATION_TYPE_REMOVE x1 u0 on holder", "trigger 90 False"], Ops.Calls);
+        h.AddBuff(90, 0, h);
+        Assert.True(h.CheckDebuffState(CREATURE_ACTION_STATE_STAY));
+        Assert.True(h.CheckDebuffState(CREATURE_ACTION_STATE_HOLD));
+        Assert.Equal(100, h.Property!.Def);
+        Assert.Null(h.FindBuff(91));
+        h.RemoveBuff(90);
+        Assert.False(h.CheckDebuffState(CREATURE_ACTION_STATE_STAY));   // flagged: run again with "remove"
+        Assert.True(h.CheckDebuffState(CREATURE_ACTION_STATE_HOLD));    // not flagged: left as it is
+        Assert.Equal(0, h.Property.Def);                                // the later property change is still reverted
+        Assert.NotNull(h.FindBuff(91));                                 // and the end effect ran
     }
 
     [Fact]

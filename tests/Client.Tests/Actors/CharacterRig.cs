@@ -66,20 +66,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     }
 }
 
-/// <summary>Applies a buff effect's property change as "property id += data × layers" and takes it back at the end.</summary>
-public sealed class PropertyEffects : ICombatEffects
-{
-    public bool SkillEffectAdd(zqActorInterface caster, zqActorInterface? target, SkillEffect row, Transform? custom, int skillId) => false;
-    public bool BuffEffectAdd(zqActorInterface? caster, zqActorInterface? target, SBuffEffect record, HeaderProto.EDoOperationType phase, int layer, int userValue) => false;
-    public void ModifyBuffProperty(zqBuff buff, SBuffEffect record, bool begin)
-    {
-        if (buff.holder?.Property is not { } p) return;
-        int id = record.dwOperationID, v = record.dwOperationData * Math.Max(1, buff.m_Layer);
-        p.Set(id, p.Get(id) + (begin ? v : -v));
-    }
-    public void RegisterTrigger(zqBuff buff, bool register) { }
-}
-
 /// <summary>Characters built in code: tables, monster templates and monster objects with a model.</summary>
 public static class CharacterRig
 {
@@ -106,7 +92,12 @@ public static class CharacterRig
     public static void PropertyBuff(int id, int propertyId, int amount)
     {
         var conf = zqConfDataMgr.Instance;
-        var effect = new SBuffEffect { effectID = id * 10, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, dwOperationID = propertyId, dwOperationData = amount, dwEXData = 1 };
+        // Property id in the explanation, operation 0 adds, form 0 integer, the amount in data 1.
+        var effect = new SBuffEffect
+        {
+            effectID = id * 10, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = propertyId,
+            dwOperationID = 0, dwOperationData = 0, dwOperationData1 = amount,
+        };
         (conf.m_BuffEffect ??= new zqHashtable())[effect.effectID] = effect;
         var t = new SBuffProperty
         {

@@ -319,7 +319,6 @@ public class MainCharTests : ActorLevelTestBase
 
     zqMainChar WithGroups()
     {
-        ActorPorts.Effects = new PropertyEffects();
         PropertyBuff(101, 11, 10);    // Def +10
         PropertyBuff(102, 11, 20);    // Def +20
         PropertyBuff(103, 11, 40);    // Def +40

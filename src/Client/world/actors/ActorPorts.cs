@@ -48,19 +48,25 @@ public interface IActorMsgSender
     void send_OBJ_PRO_CHANGE(ulong dbid, int propertyId, int value);
     /// <summary>`zqActorMsg.Send_CS_CLIENT_OBJ_KILLED_NTF`.</summary>
     void Send_CS_CLIENT_OBJ_KILLED_NTF(ulong killerId, ulong killedId);
+    /// <summary>`zqActorMsg.Send_CS_SUMMON_APPEAR`: asks the server to create skill-summoned pets.</summary>
+    void Send_CS_SUMMON_APPEAR(ushort count, CliProto.SSummonAppear[] summons);
+    /// <summary>`zqActorMsg.SkillSummon`: creates skill-summoned pets from an appear record (client-only outside synchronised modes).</summary>
+    void SkillSummon(CliProto.SC_SUMMON_APPEAR message, bool clientOnly);
+    /// <summary>`zqActorMsg.Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF`: a summoned object was reflected to a new owner.</summary>
+    void Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(ulong oldOwnerId, ulong newOwnerId, int angle, uint summonUniqueId);
 }
 
-/// <summary>Skill effects, buff effect operations, buff property changes and triggers.</summary>
-public interface ICombatEffects
+/// <summary>The pet manager's scaling of skill-summoned pets by pet template (first entry per template kept).</summary>
+public interface ISkillSummonPets
 {
-    /// <summary>`zqSkillEffect.Add`: one skill-effect row on its target (none: by the row's own rule).</summary>
-    bool SkillEffectAdd(zqActorInterface caster, zqActorInterface? target, SkillEffect row, Transform? custom, int skillId);
-    /// <summary>`zqBuffEffect.Add`: the operation of one buff effect record.</summary>
-    bool BuffEffectAdd(zqActorInterface? caster, zqActorInterface? target, SBuffEffect record, HeaderProto.EDoOperationType phase, int layer, int userValue);
-    /// <summary>A buff's property change of effect types 6 to 10: applied on the start pass, reverted on the end pass.</summary>
-    void ModifyBuffProperty(zqBuff buff, SBuffEffect record, bool begin);
-    /// <summary>A buff's event triggers and absorbers, registered at its start and unregistered at its end.</summary>
-    void RegisterTrigger(zqBuff buff, bool register);
+    bool HasSkillSummon(int petTemplateId);
+    void AddSkillSummon(int petTemplateId, SSkillSummon scaling);
+}
+
+/// <summary>How a skill-summoned pet scales from its master: ten-thousandths of the master's values and a buff.</summary>
+public sealed class SSkillSummon
+{
+    public int hpPertenthousand, attackPertenthousand, defPertenthousand, buffID;
 }
 
 /// <summary>The follow camera's effects.</summary>
@@ -120,7 +126,7 @@ public static class ActorPorts
     public static IHexagonGrid Hexagon = null!;
     public static IActGameStatistics ActGame = null!;
     public static IActorMsgSender ActorMsg = null!;
-    public static ICombatEffects Effects = null!;
+    public static ISkillSummonPets SkillSummonPets = null!;
     public static IGameCameraEffects Camera = null!;
     public static IModeState Modes = null!;
     public static ISkillFeatureServices SkillFeatures = null!;
@@ -134,7 +140,7 @@ public static class ActorPorts
         Hexagon = new HexagonGridAbsent();
         ActGame = new ActGameAbsent();
         ActorMsg = new ActorMsgAbsent();
-        Effects = new CombatEffectsAbsent();
+        SkillSummonPets = new SkillSummonPetsAbsent();
         Camera = new CameraEffectsAbsent();
         Modes = new ModeStateAbsent();
         SkillFeatures = new SkillFeaturesAbsent();
@@ -144,7 +150,7 @@ public static class ActorPorts
     public static readonly string[] AbsentFeatures =
     [
         "effect pool (effects load without reuse)", "hexagon grid occupation", "activity game statistics switch",
-        "actor sync messages", "skill effects and buff operations", "follow camera shake and zoom",
+        "actor sync messages", "pet manager (skill-summoned pets' scaling)", "follow camera shake and zoom",
         "role, PVP, team and guild state", "item store, mall and skill windows",
     ];
 
@@ -209,24 +215,23 @@ public sealed class ActorMsgAbsent : IActorMsgSender
 {
     public void send_OBJ_PRO_CHANGE(ulong dbid, int propertyId, int value) => ActorPorts.LogAbsent("actor sync messages");
     public void Send_CS_CLIENT_OBJ_KILLED_NTF(ulong killerId, ulong killedId) => ActorPorts.LogAbsent("actor sync messages");
+    public void Send_CS_SUMMON_APPEAR(ushort count, CliProto.SSummonAppear[] summons) => ActorPorts.LogAbsent("actor sync messages");
+    public void SkillSummon(CliProto.SC_SUMMON_APPEAR message, bool clientOnly) => ActorPorts.LogAbsent("skill-summoned pets");
+    public void Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(ulong oldOwnerId, ulong newOwnerId, int angle, uint summonUniqueId) => ActorPorts.LogAbsent("actor sync messages");
 }
 
-public sealed class CombatEffectsAbsent : ICombatEffects
+/// <summary>Without the pet manager the scaling entries are kept here, first entry per template.</summary>
+public sealed class SkillSummonPetsAbsent : ISkillSummonPets
 {
-    public bool SkillEffectAdd(zqActorInterface caster, zqActorInterface? target, SkillEffect row, Transform? custom, int skillId)
-    {
-        ActorPorts.LogAbsent("skill effects");
-        return false;
-    }
+    readonly Dictionary<int, SSkillSummon> _table = new();
 
-    public bool BuffEffectAdd(zqActorInterface? caster, zqActorInterface? target, SBuffEffect record, HeaderProto.EDoOperationType phase, int layer, int userValue)
-    {
-        ActorPorts.LogAbsent("buff effect operations");
-        return false;
-    }
+    public bool HasSkillSummon(int petTemplateId) => _table.ContainsKey(petTemplateId);
 
-    public void ModifyBuffProperty(zqBuff buff, SBuffEffect record, bool begin) => ActorPorts.LogAbsent("buff property changes");
-    public void RegisterTrigger(zqBuff buff, bool register) { }
+    public void AddSkillSummon(int petTemplateId, SSkillSummon scaling)
+    {
+        ActorPorts.LogAbsent("pet manager");
+        _table.TryAdd(petTemplateId, scaling);
+    }
 }
 
 public sealed class CameraEffectsAbsent : IGameCameraEffects

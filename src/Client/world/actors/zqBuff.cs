@@ -11,7 +11,7 @@ namespace ZQ;
 /// the start and end passes over its effects, and the effect object shown on the holder. The
 /// actor's buff list creates, ticks, stacks and removes it; a buff only marks itself ended.
 /// </summary>
-public class zqBuff
+public partial class zqBuff
 {
     public const int SlotCount = 8;
 
@@ -50,7 +50,7 @@ public class zqBuff
 
     public void Start()
     {
-        ActorPorts.Effects.RegisterTrigger(this, true);
+        RegisterTrigger(true);
         m_Layer++;
         DoBeginEffect(DO_OPERATION_TYPE_START, m_Layer);
         PlayEffect();
@@ -112,7 +112,7 @@ public class zqBuff
     {
         EndType = type;
         OnDead();
-        ActorPorts.Effects.RegisterTrigger(this, false);
+        RegisterTrigger(false);
     }
 
     public bool IsDead() => EndType != HeaderProto.EBuffEndType.BUFF_END_NONE;
@@ -211,7 +211,7 @@ public class zqBuff
                     if (phase == DO_OPERATION_TYPE_REMOVE) zqBuffEffect.Add(m_CasterActor, m_CasterActor, e, DO_OPERATION_TYPE_REMOVE, layer, 0);
                     break;
                 case >= HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO and <= HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_SUMMONOBJECT_PRO:
-                    ActorPorts.Effects.ModifyBuffProperty(this, e, begin);
+                    ModifyBuffProperty(e, begin);
                     break;
             }
         }
@@ -382,8 +382,17 @@ public sealed class zqBuffEffect
 {
     public int effectID, byEffectType, byEffectExplain, dwOperationID, dwOperationData, dwOperationData1, dwPeriodicData, dwEXData;
 
-    public static bool Add(zqActorInterface? caster, zqActorInterface? target, SBuffEffect record, HeaderProto.EDoOperationType phase, int layer, int userValue) =>
-        ActorPorts.Effects.BuffEffectAdd(caster, target, record, phase, layer, userValue);
+    /// <summary>Runs the record's operation as a buff's: its data, the phase, the layers and the user value, on the target.</summary>
+    public static bool Add(zqActorInterface? caster, zqActorInterface? target, SBuffEffect record, HeaderProto.EDoOperationType phase, int layer, int userValue)
+    {
+        var param = new zqEffectOperation.OpParameter
+        {
+            id = record.dwOperationID, data = record.dwOperationData, data1 = record.dwOperationData1, data2 = 0, data4 = 1,
+            data5 = record.effectID, data6 = userValue, layer = layer, doType = phase, attackActor = caster, targetActor = target,
+            trans = target?.Transform, frombuff = true,
+        };
+        return zqEffectOperation.Do(target, param);
+    }
 }
 
 /// <summary>The component kind of the buff system; it has no members.</summary>

@@ -632,10 +632,3 @@ public class zqBaseState : zqAttackCB
         actor.mPreviousTime = t;
     }
 }
-
-/// <summary>The one way skill-effect rows act on the world.</summary>
-public static class zqSkillEffect
-{
-    public static bool Add(zqActorInterface caster, zqActorInterface? target, SkillEffect row, Transform? custom, int skillId) =>
-        ActorPorts.Effects.SkillEffectAdd(caster, target, row, custom, skillId);
-}

@@ -79,9 +79,13 @@ public class zqBattleSystem
     static bool IsStrikeAction(zqBaseAction a) => a is zqSkillAction or zqSummonAction;
     static string? WeaponOf(zqBaseAction a) => a switch { zqSkillAction s => s.WeaponHitType, zqSummonAction m => m.WeaponHitType, _ => null };
 
-    /// <summary>One attacker against one target: hit, critical, amount, and its application.</summary>
+    /// <summary>
+    /// One attacker against one target: hit, critical, amount, and its application. A caller that
+    /// strikes with a shared table row under another parent step (a buff's or a summon's attack)
+    /// passes that parent in <paramref name="parentID"/> instead of writing it into the row.
+    /// </summary>
     public DamageResult testHurt(zqActorInterface castActor, zqActorInterface ownerActor, zqBaseAction _state, zqActorInterface targetActor,
-        int hitPoint, HeaderProto.ESkillEffect bySkillEffect, int attackID, AttackType attackType)
+        int hitPoint, HeaderProto.ESkillEffect bySkillEffect, int attackID, AttackType attackType, int? parentID = null)
     {
         var dr = new DamageResult
         {
@@ -137,7 +141,7 @@ public class zqBattleSystem
         };
         dr.attackSkillType = skill.type;
         dr.damage = CalculateAttack(skill, receiver, false, bySkillEffect, out dr.isSuper, out dr.bDodge);
-        CalculateBubbleType(A, ownerActor, targetActor, ref dr);
+        CalculateBubbleType(A, ownerActor, targetActor, ref dr, parentID);
         dr.damageFromType = source;
         dr.DamageEffect = bySkillEffect;
         switch (bySkillEffect)
@@ -287,13 +291,14 @@ public class zqBattleSystem
         target.CheckDebuffState(CREATURE_ACTION_STATE_STUN) ? (target.GetProperty()?.StunModify ?? 0) * 0.0001f : 0f;
 
     /// <summary>Pet, self hurt, dodge, basic attack, skill: the first that applies.</summary>
-    public void CalculateBubbleType(zqBaseAction action, zqActorInterface owner, zqActorInterface target, ref DamageResult dr)
+    public void CalculateBubbleType(zqBaseAction action, zqActorInterface owner, zqActorInterface target, ref DamageResult dr, int? parentID = null)
     {
+        int parent = parentID ?? action.ParentID;
         var main = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar : null;
         if (owner.GetActorType() == ActorType.AT_Pet) dr.bubbleType = eBT_PetHurt;
         else if (main != null && ReferenceEquals(target.GameObject, main.GameObject) && dr.damage != 0) dr.bubbleType = eBT_SelfHurt;
         else if (dr.bDodge) dr.bubbleType = eBT_Dodge;
-        else if (action.ParentID is >= 100100 and <= 100199) dr.bubbleType = dr.isSuper ? eBT_CriticalBaseHurt : eBT_BaseHurt;
+        else if (parent is >= 100100 and <= 100199) dr.bubbleType = dr.isSuper ? eBT_CriticalBaseHurt : eBT_BaseHurt;
         else dr.bubbleType = dr.isSuper ? eBT_CriticalSkillHurt : eBT_SkillHurt;
     }
 

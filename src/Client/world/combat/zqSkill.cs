@@ -159,10 +159,12 @@ public class zqSkill
     public virtual void OnActionStateEnter() { }
     public virtual void OnActionStateLeave() { }
 
-    /// <summary>A step of this skill; the caller binds its record and registers it with the state machine.</summary>
+    /// <summary>A step of this skill; the caller binds its record and registers it with the state machine. Step 17 is the chain lightning.</summary>
     public zqBaseState AddAction(int stateId, zqSkillAction? record)
     {
-        var s = new zqBaseState { belongToSkill = this, id = stateId, bEnable = record == null || record.Enable != 0 };
+        zqBaseState s = stateId == zqLightningChainState0.ChainStateId ? new zqLightningChainState0() : new zqBaseState { id = stateId };
+        s.belongToSkill = this;
+        s.bEnable = record == null || record.Enable != 0;
         actionStateList.Add(s);
         s.actionID = actionStateList.Count - 1;
         return s;

@@ -95,6 +95,12 @@ public interface IzqTuiTuLogic
     void Init();
     /// <summary>The floating-number window of the fight, or none.</summary>
     IImageFontWnd? bubbleWindow { get; }
+    /// <summary>A ray straight down from the point onto the navigation mesh (at most 10 m); the hit point when it hits.</summary>
+    bool NavMesh_RayCast(Vector3 point, out Vector3 hit);
+    /// <summary>A free ground point at the radius around the point (16 tries); else false and the point itself.</summary>
+    bool BornPosition(Vector3 point, float radius, out Vector3 found);
+    /// <summary>A free ground point between the two radii around the point (8 tries); else false and the point itself.</summary>
+    bool RandomPosition(Vector3 point, float minRadius, float maxRadius, out Vector3 found);
 }
 
 /// <summary>Mode managers: arena, hero ladder, tower, guild mine, team, guild, camp battle, bosses and activities, shop.</summary>

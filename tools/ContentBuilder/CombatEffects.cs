@@ -1,0 +1,43 @@
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The fight's effect assets the combat tables name: the chain lightning (a root and three bolt
+/// pieces, each drawing its ribbon to the one before, the first to the root over the player), the
+/// mage's fireball with its trail and its burst, and the stun and shield marks of their buffs.
+/// </summary>
+public static class CombatEffects
+{
+    public const string BoltTexture = "Effect/MainChar/$Mage/Fx_Lighting_bolt.png";
+
+    static (string, object?) Material(string shader, string colour, string? texture = null) =>
+        ("Materials", new object[] { texture == null
+            ? new (string, object?)[] { ("Shader", shader), ("Color", colour) }
+            : new (string, object?)[] { ("Shader", shader), ("Color", colour), ("MainTexture", texture) } });
+
+    static Node Shape(string name, string primitive, string shader, string colour) =>
+        new Node(name).With("MeshFilter", ("Primitive", primitive)).With("MeshRenderer", Material(shader, colour));
+
+    public static void AddAll(ContentSet content)
+    {
+        content.Add(BoltTexture, Art.Bolts(32, 128));
+        var chain = new Node("Fx_Lighting").With("zqChainControl");
+        for (int i = 0; i < zqChainControl.PieceNames.Length; i++)
+            chain.Add(new Node(zqChainControl.PieceNames[i])
+                .With("MeshFilter")
+                .With("MeshRenderer", Material("Particles/Alpha Blended", "#ffffff", BoltTexture))
+                .With("zqChainRender", ("Target", i == 0 ? "" : zqChainControl.PieceNames[i - 1])));
+        content.Add(zqLightningChainState0.ChainAsset, chain);
+
+        content.Add(Tables.FireballEffect, new Node("Fx_Fireball")
+            .Add(Shape("ball", "Sphere", "Unlit/Transparent", "#ff8020ff").Scaled(0.45f, 0.45f, 0.45f).At(0, 1.2f, 0)
+                .With("TrailRenderer", ("Time", 0.35f), ("StartWidth", 0.35f), ("EndWidth", 0f), ("StartColor", "#ffc040e0"), ("EndColor", "#ff300000"))));
+        content.Add(Tables.FireballHit, new Node("Fx_Fireball_hit")
+            .Add(Shape("burst", "Sphere", "Unlit/Transparent", "#ffa03090").Scaled(1.3f, 1.3f, 1.3f)));
+        content.Add(Tables.StunEffect, new Node("Fx_Stun")
+            .Add(Shape("ring", "Cylinder", "Unlit/Transparent", "#ffe040d0").Scaled(0.9f, 0.05f, 0.9f).At(0, 0.3f, 0)));
+        content.Add(Tables.ShieldEffect, new Node("Fx_Shield")
+            .Add(Shape("bubble", "Sphere", "Unlit/Transparent", "#60b0ff38").Scaled(2.2f, 2.6f, 2.2f)));
+    }
+}
