@@ -198,7 +198,20 @@ public class SceneEntryTests : AppHost
     [InlineData(20, 0, 0, true)]
     [InlineData(20, 0, 1, false)]
     public void SundayNoticeAtEightIsDueUntilItsMinute(int h, int m, int s, bool due) =>
-        Assert.Equal(due, zqEnterScene.ActivityNoticeEnabled(1 << 7, 20, 0, new DateTime(2026, 5, 3, h, m, s)));
+        Assert.Equal(due, zqUICharacter.NoticeDue(new activityNotifyInfo { day = 1 << 7, hour = 20 }, new DateTime(2026, 5, 3, h, m, s)));
+
+    [Fact]
+    public void TheEntryReplyArmsTheNoticesTheUiManagerShows()
+    {
+        var ui = zqUICharacter.Instance!;
+        var notice = new activityNotifyInfo { day = 0xFE, hour = 23, minute = 59 };
+        ui.lstActivityNotifyInfo.Add(notice);
+        AppPorts.Level = new FakeLevel(1);
+        _ = zqGlobalDatabase.Instance;
+        zqEnterScene.init();
+        net.FromServer(new SC_SELF_ENTERSCENE { m_ServerTime = 1_790_000_000_000, m_ServermTimeZone = 480 });
+        Assert.True(notice.bEnable);
+    }
 
     [Fact]
     public void ErrorNoticesByType()

@@ -130,6 +130,23 @@ public class UpdateTests : UiTest
         Assert.Equal(due, zqUICharacter.NoticeDue(n, now));
     }
 
+    [Theory]
+    [InlineData("7", 0, true)]   // Sunday
+    [InlineData("7", 1, false)]
+    [InlineData("1|3|5", 3, true)]
+    [InlineData("1|3|5", 4, false)]
+    public void The_notice_table_fills_the_list_the_manager_shows_by_weekday(string week, int daysAfterSunday, bool due)
+    {
+        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, 4, 10, 0, 0).AddDays(daysAfterSunday);
+        try
+        {
+            Client.Tests.Config2.Tables.Text(new zqConfDataMgr(), "activityNotify", "id,week,hour,minute,msg", $"1,{week},12,30,开始");
+            var n = Assert.Single(Ui.lstActivityNotifyInfo);
+            Assert.Equal(("开始", due), (n.strMsg, n.bEnable));
+        }
+        finally { ActivityHooks.ServerDateTime = null; }
+    }
+
     [Fact]
     public void Notices_rearm_on_a_new_server_date_by_weekday_even_when_midnight_is_skipped()
     {
