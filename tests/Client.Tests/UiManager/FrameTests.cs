@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using ZQ;
 
@@ -418,23 +419,24 @@ public class SmallServiceTests : UiTest
     [Fact]
     public void Full_screen_windows_hide_the_world_map_and_a_hide_waits_for_the_others()
     {
-        var visible = new List<bool>();
-        zqUICharacter.SetWorldMapSceneVisible = visible.Add;
-        try
-        {
-            UiPorts.SceneName = () => "$worldmap_1";
-            Ui.ShowFullScreenUI(true);
-            Ui.OpenWnd("ShowTip", _ => { });
-            FramesUntil(() => Ui.tipWnd != null);
-            Ui.tipWnd!.SetActive(true);
-            var other = new GameObject("role");
-            Ui.ShowFullScreenUI(false, other);   // the tip is still open
-            Assert.True(Ui.bIsFullScreenUIShow);
-            Ui.ShowFullScreenUI(false, Ui.tipWnd);
-            Assert.False(Ui.bIsFullScreenUIShow);
-            Assert.Equal([false, true], visible);
-        }
-        finally { zqUICharacter.SetWorldMapSceneVisible = null; }
+        UiPorts.SceneName = () => "$worldmap_1";
+        var cam = new GameObject(LevelPaths.MainCamera);
+        cam.AddComponent<Camera>();
+        var town = new GameObject("TownUI");
+        Ui.townUi = town;
+        var uiCam = UiPorts.UICamera()!.GetComponent<Camera>() ?? UiPorts.UICamera()!.AddComponent<Camera>();
+        Ui.ShowFullScreenUI(true);
+        Assert.Equal((false, false, CameraClearFlags.SolidColor), (cam.ActiveSelf, town.ActiveSelf, uiCam.ClearFlags));
+        Ui.OpenWnd("ShowTip", _ => { });
+        FramesUntil(() => Ui.tipWnd != null);
+        Ui.tipWnd!.SetActive(true);
+        var other = new GameObject("role");
+        Ui.ShowFullScreenUI(false, other);   // the tip is still open
+        Assert.True(Ui.bIsFullScreenUIShow);
+        Assert.False(cam.ActiveSelf);
+        Ui.ShowFullScreenUI(false, Ui.tipWnd);
+        Assert.False(Ui.bIsFullScreenUIShow);
+        Assert.Equal((true, true, CameraClearFlags.Depth), (cam.ActiveSelf, town.ActiveSelf, uiCam.ClearFlags));
     }
 
     [Theory]
