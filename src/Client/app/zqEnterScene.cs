@@ -233,7 +233,7 @@ public static partial class zqEnterScene
     static void Preload(string path, int priority = 0)
     {
         if (string.IsNullOrEmpty(path)) return;
-        if (AppPorts.PreloadDontUnload is { } p) p(path, priority);
+        if (priority == 2) zqResourceMgr.Instance.PreLoadResourceImmediatelyDontUnload(path);
         else zqResourceMgr.Instance.PreLoadResourceDontUnload(path);
     }
 

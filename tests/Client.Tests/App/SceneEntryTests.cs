@@ -74,12 +74,10 @@ sealed class SceneLoadingUI(Func<string, SceneLoadOperation> load) : IAppUI
 public class SceneEntryTests : AppHost
 {
     readonly FrameNet net = new();
-    readonly List<string> preloaded = new();
 
     public SceneEntryTests()
     {
         AppPorts.Net = net;
-        AppPorts.PreloadDontUnload = (p, _) => preloaded.Add(p);
         zqLevelLoading.Reset();
     }
 
@@ -119,9 +117,9 @@ public class SceneEntryTests : AppHost
         Assert.Equal(12, db.MainCharBaseProp!.Level);
 
         net.FromServer(new SC_SELF_DATA_END());
-        Assert.Contains(zqEnterScene.ShadowFx, preloaded);
-        Assert.Contains("Model/Mdl_mainChar_0/$warrior_action/warrior_specialidle_02.FBX", preloaded);
-        Assert.Contains("Effect/MainChar/$Buff/Fx_buffxuruoguanghuan.prefab", preloaded);
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry(zqEnterScene.ShadowFx));
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry("Model/Mdl_mainChar_0/$warrior_action/warrior_specialidle_02.FBX"));
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry("Effect/MainChar/$Buff/Fx_buffxuruoguanghuan.prefab"));
         Assert.True(zqLevelLoading.g_bLoadingUIVisible);
         Assert.Empty(net.Sent);
 
