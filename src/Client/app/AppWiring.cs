@@ -29,6 +29,7 @@ public static class AppWiring
         CampaignWiring.Install();
         ActorWiring.Install();
         HudWiring.Install();
+        ClientWiring.Install();
     }
 
     static readonly NetLevel s_netLevel = new();

@@ -419,6 +419,8 @@ public class SmallServiceTests : UiTest
     [Fact]
     public void Full_screen_windows_hide_the_world_map_and_a_hide_waits_for_the_others()
     {
+        // No level of an earlier test: the camera is found by its name.
+        zqGameLevel.instance = null;
         UiPorts.SceneName = () => "$worldmap_1";
         var cam = new GameObject(LevelPaths.MainCamera);
         cam.AddComponent<Camera>();
