@@ -21,27 +21,47 @@ public static class AbsentFeatures
     public static IReadOnlyList<Entry> Entries => s_entries;
 
     /// <summary>The features named in the list, each once.</summary>
-    public static IEnumerable<string> Features => s_entries.Select(e => e.Feature).Distinct(StringComparer.Ordinal);
+    public static IEnumerable<string> Features => s_entries.Concat(Ports).Select(e => e.Feature).Distinct(StringComparer.Ordinal);
 
     // The features, as the README's "What it does not do" names them.
     public const string Mall = "the mall, shops and activity purchases";
-    public const string Items = "the bag and items";
+    public const string Items = "the role window, bag, items and equipment";
     public const string Pets = "pets";
     public const string Guild = "the guild";
     public const string Pvp = "duels, PVP and team modes";
     public const string StageDialogue = "stage dialogues";
-    public const string Chat = "chat and role settings sent to the server";
-    public const string Ai = "monster AI";
-    public const string MoveSync = "networked movement";
+    public const string Chat = "chat, friends and role settings sent to the server";
+    public const string Ai = "monster AI and behaviour groups";
+    public const string MoveSync = "networked players, rivals and monsters and their movement";
     public const string Npc = "town NPCs";
     public const string Crafting = "smelting";
     public const string FightHud = "the fight HUD";
     public const string LevelResult = "level results and their windows";
-    public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation)";
+    public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation, crash reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
     public const string Account = "account-platform logout of the features";
     public const string Skills = "the skill window and the job's skill assets kept in the town";
     public const string TouchWalk = "actions on the arrival of a touch walk";
+    public const string Activities = "activities, missions and activity games";
+
+    /// <summary>
+    /// The absent features' interface ports: empty until the feature is built (their callers skip
+    /// an empty port and say so), named here so that the wiring test knows them.
+    /// </summary>
+    public static readonly IReadOnlyList<Entry> Ports =
+    [
+        new("LevelPorts.Characters", MoveSync), new("LevelPorts.Modes", Pvp), new("LevelPorts.Navigation", Ai),
+        new("LevelPorts.Crash", DeviceServices), new("LevelPorts.Platform", DeviceServices), new("WidgetPorts.Platform", DeviceServices),
+        new("WidgetPorts.Activity", Activities), new("WidgetPorts.ActivityGames", Activities), new("WidgetPorts.Missions", Activities),
+        new("WidgetPorts.Combat", FightHud), new("WidgetPorts.FightHud", FightHud), new("WidgetPorts.Navigation", TouchWalk),
+        new("WidgetPorts.Items", Items), new("WidgetPorts.DivineEquip", Items), new("WidgetPorts.Handbook", Items),
+        new("WidgetPorts.Runes", Items), new("WidgetPorts.RoleWindows", Items), new("WidgetPorts.Windows", Items),
+        new("WidgetPorts.Guild", Guild), new("WidgetPorts.GuildMine", Guild),
+        new("WidgetPorts.Mall", Mall), new("WidgetPorts.Market", Mall), new("zqBuyLivePointBtn.Svc", Mall),
+        new("WidgetPorts.Pets", Pets), new("WidgetPorts.PetWindows", Pets),
+        new("WidgetPorts.Pvp", Pvp), new("WidgetPorts.Team", Pvp),
+        new("WidgetPorts.Social", Chat), new("WidgetPorts.Settings", DesktopGraphics), new("zqRoleWndButton.SubActions", Items),
+    ];
 
     /// <summary>Connects every absent feature's hook that nothing else connected.</summary>
     public static void Connect()

@@ -50,6 +50,16 @@ public static class ClientWiring
         LevelPorts.ScreenManagerInit ??= static () => ScreenManager.Instance?.Init();
         LoginPorts.AfterTables ??= zqWorldMapPath.Init;
 
+        // The widgets read the hero's level and job from its base properties.
+        WidgetPorts.GameState ??= new GameState();
+
         AbsentFeatures.Connect();
+    }
+
+    /// <summary>The game state as the widgets read it: the hero's base properties (the VIP level is the mall's).</summary>
+    sealed class GameState : IGameStateServices
+    {
+        public int? Level => Hero?.Level;
+        public int Job => Hero is { } p ? (int)p.Job : 0;
     }
 }

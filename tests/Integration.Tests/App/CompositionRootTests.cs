@@ -19,6 +19,9 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     /// <summary>Delegate fields that are lists of subscribers (empty while nobody listens), not hooks.</summary>
     static readonly string[] SubscriberLists = ["zqGameLevel.notifyLevelStart"];
 
+    /// <summary>Interface-typed fields that hold an object's state (the login screen's animations), not ports.</summary>
+    static readonly string[] StateFields = ["LoginUI.loginAnim", "LoginUI.loginLogoAnim"];
+
     /// <summary>Every settable static delegate field of the client assembly.</summary>
     static IEnumerable<FieldInfo> Hooks() =>
         typeof(zqGameCG).Assembly.GetTypes()
@@ -37,7 +40,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
 
         output.WriteLine("absent features:");
         foreach (var feature in AbsentFeatures.Features)
-            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Where(e => e.Feature == feature).Select(e => e.Hook)));
+            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Concat(AbsentFeatures.Ports).Where(e => e.Feature == feature).Select(e => e.Hook)));
 
         var hooks = Hooks().ToList();
         Assert.True(hooks.Count > 100, "the hook scan found only " + hooks.Count);
@@ -48,6 +51,17 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         var names = hooks.Select(Name).ToHashSet();
         Assert.All(AbsentFeatures.Entries, e => Assert.Contains(e.Hook, names));
         Assert.Equal(AbsentFeatures.Entries.Count, AbsentFeatures.Entries.Select(e => e.Hook).Distinct().Count());
+
+        // The interface ports: each empty one is an absent feature's, and each listed one exists.
+        var ports = typeof(zqGameCG).Assembly.GetTypes()
+            .Where(t => !t.IsGenericTypeDefinition && !t.Name.Contains('<'))
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsInitOnly && f.FieldType.IsInterface && !StateFields.Contains(Name(f)))
+            .ToList();
+        var emptyPorts = ports.Where(f => f.GetValue(null) == null).Select(Name).Except(AbsentFeatures.Ports.Select(p => p.Hook)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(emptyPorts.Count == 0, "ports left empty by the start-up: " + string.Join(", ", emptyPorts));
+        var portNames = ports.Select(Name).ToHashSet();
+        Assert.All(AbsentFeatures.Ports, p => Assert.Contains(p.Hook, portNames));
 
         // The README names every absent feature.
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
