@@ -63,11 +63,29 @@ public static class AbsentFeatures
         new("WidgetPorts.Social", Chat), new("WidgetPorts.Settings", DesktopGraphics), new("zqRoleWndButton.SubActions", Items),
     ];
 
+    static readonly HashSet<Delegate> s_standIns = new();
+    static bool s_disconnecting;
+
     /// <summary>Connects every absent feature's hook that nothing else connected.</summary>
     public static void Connect()
     {
         s_entries.Clear();
         lock (s_logged) s_logged.Clear();
+        Each();
+    }
+
+    /// <summary>Empties the hooks that still hold their stand-in (a test's process goes on after a start-up).</summary>
+    public static void Disconnect()
+    {
+        s_disconnecting = true;
+        try { Each(); }
+        finally { s_disconnecting = false; }
+        s_entries.Clear();
+        s_standIns.Clear();
+    }
+
+    static void Each()
+    {
 
         Absent(ref ActivityHooks.ProductBoughtCount, Mall);
         Absent(ref ActivityHooks.EnergyCount, Mall);
@@ -138,9 +156,16 @@ public static class AbsentFeatures
     /// <summary>As above with the answer the feature's absence gives (the bag is never full).</summary>
     static void Absent<T>(ref T? hook, string feature, T? answer, [CallerArgumentExpression(nameof(hook))] string name = "") where T : Delegate
     {
+        if (s_disconnecting)
+        {
+            if (hook != null && s_standIns.Contains(hook)) hook = null;
+            return;
+        }
         name = name.Replace("Login.", "", StringComparison.Ordinal).Replace("Net.", "", StringComparison.Ordinal);
         s_entries.Add(new Entry(name, feature));
-        hook ??= StandIn(name, feature, answer);
+        if (hook != null) return;
+        hook = StandIn(name, feature, answer);
+        s_standIns.Add(hook);
     }
 
     static readonly MethodInfo s_reached = typeof(AbsentFeatures).GetMethod(nameof(Reached), BindingFlags.NonPublic | BindingFlags.Static)!;

@@ -19,7 +19,7 @@ public static class ClientWiring
     public static void Install()
     {
         // The table manager reads the game state, the role and the UI manager's purse.
-        ActivityHooks.ServerDateTime ??= static () => UiPorts.ServerNow?.Invoke() ?? Engine.Time.LocalNow;
+        ActivityHooks.ServerDateTime ??= static () => UiPorts.ServerNow?.Invoke() ?? DateTime.Now;
         ActivityHooks.MainCharLevel ??= static () => Hero?.Level;
         zqConfDataMgr.MainCharGender ??= static () => ZQNetGlobal.GetLastSelectRole()?.mGender ?? 0;
         zqConfDataMgr.CheckMoney ??= static (type, amount) =>

@@ -7,9 +7,8 @@ public class AbsentFeatureTests : AppHost
 {
     public override void Dispose()
     {
-        zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
+        AbsentFeatures.Disconnect();
         AppPorts.WarTeamPetCount = null;
-        AppPorts.ArrivalActions = null;
         base.Dispose();
     }
 
@@ -28,6 +27,9 @@ public class AbsentFeatureTests : AppHost
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeatures.Pets + " (AppPorts.WarTeamPetCount)"));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeatures.StageDialogue + " (AppPorts.ArrivalActions)"));
         Assert.Contains(AbsentFeatures.Entries, e => e is { Hook: "AppPorts.WarTeamPetCount", Feature: AbsentFeatures.Pets });
+        AbsentFeatures.Disconnect();
+        Assert.Null(AppPorts.WarTeamPetCount);
+        Assert.Null(zqUICharacter.MaxBagNum);
     }
 
     [Fact]
