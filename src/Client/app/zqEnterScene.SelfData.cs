@@ -20,8 +20,16 @@ public static partial class zqEnterScene
     public static Action<SC_TREASURE_CHEST_NTF>? OnLevelResult;
     /// <summary>Whether a bonus event runs, and its name (the item store's).</summary>
     public static Func<(bool IsBonus, string BonusName)> Bonus = () => (false, string.Empty);
-    /// <summary>Colour code of an item's quality and its display name.</summary>
-    public static Func<int, (string Colour, string Name)> ItemDisplay = id => ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>Colour code of an item's quality and its display name (the item table's; the id's text for an unknown item).</summary>
+    public static Func<int, (string Colour, string Name)> ItemDisplay = TableItemDisplay;
+
+    static (string Colour, string Name) TableItemDisplay(int id)
+    {
+        if (zqConfDataMgr.Instance.GetItemById(id) is not { } item)
+            return ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var colour = ZQGlobal.QualityColor[Math.Clamp(item.Quility, 0, ZQGlobal.QualityColor.Length - 1)];
+        return (zqConfDataMgr.GetColorHex(colour), item.ShowName ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
     public const string YellowCode = "ffeb04";
 
     static readonly (string Name, int ItemId)[] GainOrder =

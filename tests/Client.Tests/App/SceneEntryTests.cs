@@ -321,6 +321,7 @@ public class SceneEntryTests : AppHost
         var ui = new FakeUI();
         AppPorts.UI = ui;
         AppPorts.GetShowStr = k => k == "BonusGet" ? "{0}获得" : k;
+        var display = zqEnterScene.ItemDisplay;
         zqEnterScene.Bonus = () => (true, "双倍");
         zqEnterScene.ItemDisplay = id => ("00ff00", "金币" + id);
         try
@@ -334,7 +335,24 @@ public class SceneEntryTests : AppHost
         finally
         {
             zqEnterScene.Bonus = () => (false, string.Empty);
-            zqEnterScene.ItemDisplay = id => ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            zqEnterScene.ItemDisplay = display;
+        }
+    }
+
+    [Fact]
+    public void A_gain_names_its_currency_item_in_its_quality_colour_from_the_item_table()
+    {
+        var conf = zqConfDataMgr.Instance;
+        var saved = conf.m_ItemProperty;
+        conf.OnLoadItemProperty("item", new object?[] { new zqItemProperty { ID = 100, ShowName = "金币", Quility = 2 } });
+        try
+        {
+            Assert.Equal((zqConfDataMgr.GetColorHex(ZQGlobal.QualityColor[2]), "金币"), zqEnterScene.ItemDisplay(100));
+            Assert.Equal(("ffffff", "101"), zqEnterScene.ItemDisplay(101));
+        }
+        finally
+        {
+            conf.m_ItemProperty = saved;
         }
     }
 
