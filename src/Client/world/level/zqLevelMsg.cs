@@ -52,21 +52,16 @@ public static class zqLevelMsg
         }
     }
 
-    /// <summary>The town HUD re-reads the rates (when it is there).</summary>
-    public static Action? RefreshExpRate;
-
     public static void OnMessage_SCID_GMOPERATE_LIST_NTF(int id, SC_GMOPERATE_LIST_NTF msg)
     {
         int n = (int)Math.Min(msg.m_OpCount, (uint)msg.m_OpDatas.Length);
         for (int i = 0; i < n; i++)
             if (msg.m_OpDatas[i] is { } op) ChangeExpRate(op.m_OpID, op.m_Percent);
-        RefreshExpRate?.Invoke();
     }
 
     public static void OnMessage_SCID_GMOPERATE_UPDATE_NTF(int id, SC_GMOPERATE_UPDATE_NTF msg)
     {
         ChangeExpRate(msg.m_OpData.m_OpID, msg.m_OpData.m_Percent);
-        RefreshExpRate?.Invoke();
     }
 
     /// <summary>The template table of an activity dungeon's battle type: 3 pet training, 4 money, 5 equipment training.</summary>

@@ -38,7 +38,9 @@ public class zqTuiTuEnd : zqTriggerReceiver
         }
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         ui?.Vibrate(500);
-        LevelEndPorts.Camera.InitVictory(obj?.GetComponent<zqGameMonster>());
+        var boss = obj?.GetComponent<zqGameMonster>();
+        if (level?.mainCamera is zqGameCamera camera) camera.InitVictory(boss);
+        else Debug.LogWarning("TuituEnd: no follow camera for the victory view");
         if (ui != null) ui.m_fWinTime = ui.m_fFightTime;
         switch (level?.levelType)
         {
@@ -91,13 +93,6 @@ public class zqTuiTuEnd : zqTriggerReceiver
     }
 }
 
-/// <summary>The victory camera of the fight camera.</summary>
-public interface IVictoryCamera
-{
-    /// <summary>Starts the victory camera on the boss (or none); it slows the game.</summary>
-    void InitVictory(zqGameMonster? boss);
-}
-
 /// <summary>The boss activity managers' result requests of the level end.</summary>
 public interface ILevelEndBosses
 {
@@ -109,23 +104,12 @@ public interface ILevelEndBosses
     void SendGuildWorldBossResult();
 }
 
-/// <summary>The level end's neighbours that come with other subsystems (the fight camera, the boss modes).</summary>
+/// <summary>The boss modes' managers the level end reports to; they come with their own subsystems.</summary>
 public static class LevelEndPorts
 {
-    public static IVictoryCamera Camera = new VictoryCameraAbsent();
     public static ILevelEndBosses Bosses = new LevelEndBossesAbsent();
 
-    public static void ResetAll()
-    {
-        Camera = new VictoryCameraAbsent();
-        Bosses = new LevelEndBossesAbsent();
-    }
-}
-
-/// <summary>Without the fight camera's victory view the game runs on at its speed.</summary>
-public sealed class VictoryCameraAbsent : IVictoryCamera
-{
-    public void InitVictory(zqGameMonster? boss) => ActorPorts.LogAbsent("victory camera");
+    public static void ResetAll() => Bosses = new LevelEndBossesAbsent();
 }
 
 public sealed class LevelEndBossesAbsent : ILevelEndBosses
