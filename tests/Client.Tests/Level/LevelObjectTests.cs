@@ -265,4 +265,30 @@ public sealed class LevelObjectTests : ActorLevelTestBase
         var p = pet.Property!;
         Assert.Equal((12, 600, 600, 110, 220, 15), (p.Level, p.MaxHP, p.HP, p.AtkDmgMin, p.AtkDmgMax, p.Def));
     }
+
+    [Fact]
+    public void The_level_finds_networked_characters_rivals_and_monsters_by_their_ids_in_that_order()
+    {
+        var player = Spawn<zqGameActor>("net", Vector3.Zero);
+        player.mDBID = 77;
+        var rival = Spawn<zqGameActor>("rival", Vector3.One);
+        rival.mDBID = 77;
+        var monster = CharacterRig.Monster<zqGameMonster>("netmonster", Vector3.Zero, 20001, true);
+        monster.uniqueId = 91;
+        Level.netPvpList.Add(rival);
+        Level.netCharList.Add(player);
+        Level.netMosterList.Add(monster);
+        Assert.Same(player, Level.FindNetCharByDBID(77));
+        Level.netCharList.Clear();
+        Assert.Same(rival, Level.FindNetCharByDBID(77));
+        Assert.Same(monster, Level.FindNetCharByDBID(91));
+        Assert.Null(Level.FindNetCharByDBID(5));
+    }
+
+    [Fact]
+    public void A_level_effect_that_does_not_load_is_logged()
+    {
+        Level.PlayEffect("Effect/$none/none.prefab", Vector3.Zero, Vector3.One, Quaternion.Identity, 1f);
+        FramesUntil(() => LogCount("gamelevel load effect fail") > 0);
+    }
 }
