@@ -21,7 +21,7 @@ public sealed class ZQMonsterDrop
 /// </summary>
 public static class zqLevelMsg
 {
-    public const byte Campaign = 0;
+    public const byte Campaign = 0, AbyssBoss = 1;
 
     public static bool init()
     {
@@ -166,6 +166,12 @@ public static class zqLevelMsg
             // A refused run is never settled: a sweep waiting for it ends here, and no report is sent for it.
             Refused(msg.m_Result);
             zqSweepWnd.OnRunRefused();
+            return;
+        }
+        if (msg.m_LevelBattleType == AbyssBoss)
+        {
+            // The abyss boss's own screen takes its acknowledgement; without that screen it is dropped.
+            Debug.Log("abyss boss level acknowledgement without the abyss screen; ignored");
             return;
         }
         if (msg.m_LevelBattleType is 3 or 4 or 5)
