@@ -53,7 +53,13 @@ public sealed class LevelFightInput : ILevelInput
         }
     }
 
-    public void TickKeys(zqGameLevel level) => LevelKeys.Tick(level);
+    /// <summary>Debug levels that map the keys themselves switch the fight keys off.</summary>
+    public bool FightKeys = true;
+
+    public void TickKeys(zqGameLevel level)
+    {
+        if (FightKeys) LevelKeys.Tick(level);
+    }
 
     /// <summary>
     /// A level with a player gets the touch input (made the first time) bound to the player's
