@@ -291,4 +291,83 @@ public sealed class LevelObjectTests : ActorLevelTestBase
         Level.PlayEffect("Effect/$none/none.prefab", Vector3.Zero, Vector3.One, Quaternion.Identity, 1f);
         FramesUntil(() => LogCount("gamelevel load effect fail") > 0);
     }
+
+    [Fact]
+    public void Networked_monsters_below_a_root_are_collected_depth_first_and_a_lost_connection_hides_them()
+    {
+        var chars = new LevelCharacters();
+        var root = new GameObject("@Monster");
+        var a = CharacterRig.Monster<zqNetMonster>("a", Vector3.Zero, 20001, false);
+        var group = new GameObject("group");
+        group.Transform.SetParent(root.Transform, false);
+        a.Transform.SetParent(group.Transform, false);
+        var b = CharacterRig.Monster<zqNetMonster>("b", Vector3.One, 20001, false);
+        b.Transform.SetParent(root.Transform, false);
+        chars.CollectNetMonsters(Level, root);
+        Assert.Equal([a, b], Level.netMosterList.Cast<zqNetMonster>());
+        chars.HideNetMonsters(Level);
+        Assert.False(a.GameObject.ActiveSelf || b.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rival_stands_under_the_other_characters_with_its_controller_and_a_camp_flag_shows_its_team()
+    {
+        var rival = Level.createOtherPVPChar(new zqGameActorCreateInfo { mDBID = 42, mRoleName = "对手", mJob = 1, mBaseJob = 1 }, new Vector3(3f, 0f, 3f), Quaternion.Identity)!;
+        Assert.Equal("42   对手", rival.GameObject.Name);
+        Assert.Same(Level.GetOtherCharRoot().Transform, rival.Transform.Parent);
+        Assert.Equal(LevelPaths.OtherCharacters, Level.otherCharacterRoot!.Name);
+        Assert.NotNull(rival.mMotionController);
+
+        var deco = new GameObject(LevelPaths.DynamicDecoration);
+        var flag = new GameObject("highborn_object_campflag_02");
+        flag.Transform.SetParent(deco.Transform, false);
+        var marks = new[] { "zhanchang_blue_noflag", "zhanchang_red_noflag", "zhanchang_nocamp" }.Select(n =>
+        {
+            var m = new GameObject(n);
+            m.Transform.SetParent(flag.Transform, false);
+            return m;
+        }).ToArray();
+        foreach (var (team, shown) in new[] { (1, 0), (0, 1), (2, 2) })
+        {
+            Level.NotifyPVP15V15FlagChange(2, team);
+            for (int i = 0; i < 3; i++) Assert.Equal(i == shown, marks[i].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Queued_chaos_buffs_go_to_their_actors_when_the_fight_starts_and_the_others_are_dropped()
+    {
+        CharacterRig.PropertyBuff(7003, 1, 10);
+        var hero = Spawn<zqGameActor>("hero", Vector3.Zero);
+        hero.mDBID = 5;
+        zqGlobalDatabase.Instance!.mainChar = hero;
+        Level.AddDelayBuff(5, 7003);
+        Level.AddDelayBuff(99, 7003);
+        Level.HandleDelayBuff();
+        Assert.NotNull(hero.FindBuff(7003));
+        Assert.Empty(Level.m_lstDelayBuff);
+    }
+
+    [Fact]
+    public void The_town_npcs_of_the_table_stand_under_the_npc_root_where_their_rows_put_them()
+    {
+        Files.Add("Prefab/npc/smith.prefab", """{"name": "smith", "components": [ { "type": "zqNpcHud" } ]}""");
+        var table = new zqHashtable();
+        table[3] = new zqHashtable
+        {
+            ["ID"] = 3, ["Path"] = "npc/smith.prefab", ["PrefabName"] = "npc_smith", ["Px"] = "2", ["Py"] = "0", ["Pz"] = "-4",
+            ["Rx"] = "0", ["Ry"] = "90", ["Rz"] = "0", ["Scale"] = "1.5", ["FirstName"] = "铁匠", ["SecondName"] = "老张",
+        };
+        table[4] = new zqHashtable { ["ID"] = 4, ["Path"] = "npc/none.prefab", ["PrefabName"] = "ghost" };
+        Conf.dataTable[LevelCharacters.NpcTable] = table;
+        Level.npcRoot = new GameObject("@Npc").Transform;
+        new LevelCharacters().LoadNpc(Level);
+        FramesUntil(() => Level.m_lstNPC.Count == 1 && LogCount("OnLoadNpc obj = null") > 0);
+        var npc = Level.m_lstNPC[0];
+        Assert.Equal("npc_smith", npc.Name);
+        Assert.Same(Level.npcRoot, npc.Transform.Parent);
+        Assert.Equal(new Vector3(2f, 0f, -4f), npc.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), npc.Transform.LocalScale);
+        Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitZ, npc.Transform.LocalRotation).X - 1f) < 1e-3f);
+    }
 }
