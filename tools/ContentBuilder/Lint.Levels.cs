@@ -17,6 +17,7 @@ public static partial class Lint
     /// </summary>
     public static List<string> CheckTriggers(string path, byte[] scene)
     {
+        TypeRegistry.RegisterAssembly(typeof(zqTriggerReceiver).Assembly);
         var problems = new List<string>();
         using var doc = JsonDocument.Parse(scene);
         if (!doc.RootElement.TryGetProperty("objects", out var roots) || roots.ValueKind != JsonValueKind.Array) return problems;

@@ -61,7 +61,10 @@ public sealed class LevelCharacters : ILevelCharacters
         {
             if (table.ValueByIndex(i) is not zqHashtable row) continue;
             int id = zqConfDataMgr.IntOr(row, "ID");
-            zqResourceMgr.Instance.LoadResourceImmediately("Prefab/" + zqConfDataMgr.TextCell(row, "Path"), (_, asset) => OnLoadNpc(level, id, asset), null);
+            string path = zqConfDataMgr.TextCell(row, "Path");
+            // A row without a prefab (the table's blank row) places nothing.
+            if (path.Length == 0) continue;
+            zqResourceMgr.Instance.LoadResourceImmediately("Prefab/" + path, (_, asset) => OnLoadNpc(level, id, asset), null);
         }
     }
 
