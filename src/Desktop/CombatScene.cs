@@ -37,6 +37,8 @@ public static class CombatScene
         Demo = demo;
         DemoDone = false;
         FightScene.StartContent();
+        // The number keys cast the mage's skills here, not the fight's key table.
+        if (LevelPorts.Input is LevelFightInput input) input.FightKeys = false;
         AppWiring.InstallTables();
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();

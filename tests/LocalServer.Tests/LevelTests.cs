@@ -211,6 +211,33 @@ public sealed class LevelTests : IDisposable
         }
     }
 
+    static CS_PET_APPEAR Pets(ulong master, int count)
+    {
+        var msg = new CS_PET_APPEAR { m_Count = (ushort)count };
+        for (int i = 0; i < count; i++) msg.m_Pets[i] = new SPetAppear { m_ObjID = 500 + (ulong)i, m_MasterID = master };
+        return msg;
+    }
+
+    [Fact]
+    public async Task Pets_appear_only_inside_a_started_level_of_their_master_and_at_most_three_at_once()
+    {
+        var (gate, role, _, _) = await EnterAsync("pia", "皮娅");
+        using (gate)
+        {
+            gate.Send(Pets(role, 1));
+            Assert.Contains("宠物出场无效", Encoding.UTF8.GetString((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
+            await StartAsync(gate, 11011);
+            gate.Send(Pets(role, 4));
+            Assert.Contains("宠物出场无效", Encoding.UTF8.GetString((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
+            gate.Send(Pets(role + 1, 1));
+            await gate.ExpectAsync<SC_ERROR_NTF>();
+            // Two of its own pets inside the level pass without a word; the level still finishes.
+            gate.Send(Pets(role, 2));
+            gate.Send(new CS_LEVEL_RESULT_NTF { m_CompleteResult = 1, m_MultiVal = 1 });
+            Assert.Equal(11011u, (await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>()).m_LevelID);
+        }
+    }
+
     [Fact]
     public async Task Level_requests_the_role_may_not_make_are_refused_with_their_codes()
     {

@@ -80,7 +80,7 @@ public static class CampaignTables
         [
             (o.CodeNoSuchLevel, "关卡不存在"), (o.CodeLevelLocked, "关卡尚未开放"), (o.CodeNoRunsLeft, "今日挑战次数已用完"),
             (o.CodeNoEnergy, "体力不足"), (o.CodeSweepNeedsStars, "三星通关并达到10级后才能扫荡"), (o.CodeNoTicket, "扫荡券不足"),
-            (o.CodeLevelKindNotServed, "该玩法暂未开放"), (o.CodeBadRequest, "请求无效"),
+            (o.CodeLevelKindNotServed, "该玩法暂未开放"), (o.CodeBadRequest, "请求无效"), (ZQ.zqLevelMsg.ActivityLevelMissing, "活动关卡数据缺失，无法进入"),
             ((uint)o.CodeResultNotStarted, "没有正在进行的关卡"), ((uint)o.CodeResultImpossible, "关卡结算无效"),
         ];
         var sb = new StringBuilder(Encoding.UTF8.GetString(table));

@@ -35,6 +35,7 @@ public static partial class Lint
                 problems.AddRange(Check(path, bytes, p => bundled.Contains(Engine.Assets.AssetPath.Normalize(p))));
                 problems.AddRange(CheckReach(content, b, path, bytes));
                 problems.AddRange(CheckButtons(path, bytes));
+                if (path.EndsWith(".scene", StringComparison.Ordinal)) problems.AddRange(CheckTriggers(path, bytes));
             }
 
         foreach (var b in content.Bundles.Values)

@@ -28,6 +28,8 @@ public static class ZQGlobal
     public static float beatBackA = 100f;
     public static string macAddress = string.Empty;
     public static System.Collections.Hashtable? msMonsterDropTable;
+    /// <summary>What the player picked up in the current level; the battle logic empties it at the level start.</summary>
+    public static TempBag tmpBag = new();
 
     public static bool CheckRoundHit(Vector3 src, float srcRadius, Vector3 target, float targetRadius)
     {

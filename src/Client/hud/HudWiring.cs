@@ -16,7 +16,7 @@ public static class HudWiring
         ActorPorts.EffectPool = new PooledEffects();
         ActorPorts.Camera = new LevelCameraEffects();
         BundleGlobal.ClearEffectPool = ClearEffectPool;
-        FightInputPorts.World = new FightInputWorldAbsent();
+        FightInputPorts.World = new LevelInputWorld();
     }
 
     /// <summary>Empties the effect pool (its marked names stay); nothing when it was never made.</summary>
@@ -44,8 +44,6 @@ public sealed class LevelFightInput : ILevelInput
     /// <summary>The touch input object, a built-in resource.</summary>
     public const string FingerObjectPath = "Input/FingerInput";
 
-    bool _keysLogged;
-
     public void OnAutoModeChanged(bool on)
     {
         if (zqGlobalDatabase.Instance is { } db)
@@ -55,11 +53,12 @@ public sealed class LevelFightInput : ILevelInput
         }
     }
 
+    /// <summary>Debug levels that map the keys themselves switch the fight keys off.</summary>
+    public bool FightKeys = true;
+
     public void TickKeys(zqGameLevel level)
     {
-        if (_keysLogged) return;
-        _keysLogged = true;
-        Debug.LogWarning("not in this client yet: the level's fight keys");
+        if (FightKeys) LevelKeys.Tick(level);
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public sealed partial class GateServer
     /// <summary>Handles a campaign request; false when the message is none.</summary>
     private bool OnLevelMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not (CS_LEVEL_REQ or CS_LEVEL_RESULT_NTF or CS_GET_BATTLE_BOX_REQ or CS_RESET_LEVEL_REQ or CS_OPEN_TREASURE_CHEST_REQ)) return false;
+        if (message is not (CS_LEVEL_REQ or CS_LEVEL_RESULT_NTF or CS_GET_BATTLE_BOX_REQ or CS_RESET_LEVEL_REQ or CS_OPEN_TREASURE_CHEST_REQ or CS_PET_APPEAR)) return false;
         var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
         if (role is null)
         {
@@ -36,8 +36,27 @@ public sealed partial class GateServer
             case CS_GET_BATTLE_BOX_REQ box: OnBoxRequest(peer, role, box); break;
             case CS_RESET_LEVEL_REQ reset: OnResetRequest(peer, role, reset); break;
             case CS_OPEN_TREASURE_CHEST_REQ card: peer.Send(new SC_OPEN_TREASURE_CHEST_ACK { m_ItemIndexID = card.m_ItemIndexID, m_Result = 1 }); break;
+            case CS_PET_APPEAR pets: OnPetAppear(peer, role, pets); break;
         }
         return true;
+    }
+
+    /// <summary>The most pets a player brings into a level at once.</summary>
+    public const int MaxPetsInLevel = 3;
+
+    /// <summary>Pets appear only inside a level the role started, at most three at once; else the notice is refused.</summary>
+    private void OnPetAppear(PeerConnection peer, RoleRecord role, CS_PET_APPEAR msg)
+    {
+        var run = _store.GetRun(role.DbId);
+        int n = Math.Min(msg.m_Count, msg.m_Pets.Length);
+        if (run is null || n > MaxPetsInLevel || msg.m_Pets.Take(n).Any(p => p is null || p.m_MasterID != role.DbId))
+        {
+            string why = run is null ? "no level was started" : n > MaxPetsInLevel ? $"{n} pets at once" : "a pet of another master";
+            _log.Info($"gate#{peer.Number}: pet appear of role {role.DbId} refused: {why}");
+            peer.Send(new SC_ERROR_NTF { m_Data = new SError { m_Type = 2, m_Error = Encoding.UTF8.GetBytes("宠物出场无效") } });
+            return;
+        }
+        _log.Info($"gate#{peer.Number}: role {role.DbId} brought {n} pet(s) into level {run.LevelId}");
     }
 
     private Purse PurseOf(RoleRecord role) =>

@@ -61,6 +61,8 @@ public interface ISkillSummonPets
 {
     bool HasSkillSummon(int petTemplateId);
     void AddSkillSummon(int petTemplateId, SSkillSummon scaling);
+    /// <summary>The scaling kept for the pet template, when there is one.</summary>
+    bool TryGetSkillSummon(int petTemplateId, out SSkillSummon scaling);
 }
 
 /// <summary>How a skill-summoned pet scales from its master: ten-thousandths of the master's values and a buff.</summary>
@@ -226,6 +228,7 @@ public sealed class SkillSummonPetsAbsent : ISkillSummonPets
     readonly Dictionary<int, SSkillSummon> _table = new();
 
     public bool HasSkillSummon(int petTemplateId) => _table.ContainsKey(petTemplateId);
+    public bool TryGetSkillSummon(int petTemplateId, out SSkillSummon scaling) => _table.TryGetValue(petTemplateId, out scaling!);
 
     public void AddSkillSummon(int petTemplateId, SSkillSummon scaling)
     {

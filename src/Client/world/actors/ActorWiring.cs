@@ -16,6 +16,7 @@ public static class ActorWiring
         ActorPorts.ResetAll();
         CharacterPorts.ResetAll();
         LevelPorts.Player ??= new MainCharLevelPlayer();
+        LevelPorts.Characters ??= new LevelCharacters();
         WidgetPorts.Actors ??= new MainCharWidgetServices();
         zqBattleSystem.Random = new GameRandomSource();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);

@@ -22,15 +22,25 @@ public sealed class TriggerParam
     /// <summary>Up to four comma-separated decimal integers; missing or unreadable fields stay 0.</summary>
     public static TriggerParam Parse(string? text)
     {
-        var p = new TriggerParam();
-        if (string.IsNullOrEmpty(text)) return p;
+        if (!TryParse(text, out var p)) Debug.LogError("trigger parameter is not a number: \"" + text + "\"");
+        return p;
+    }
+
+    /// <summary>False when a field of the first four is not an integer (empty fields count 0, fields beyond four are ignored).</summary>
+    public static bool TryParse(string? text, out TriggerParam p)
+    {
+        p = new TriggerParam();
+        if (string.IsNullOrEmpty(text)) return true;
         string[] f = text.Split(',');
+        bool ok = true;
         for (int i = 0; i < f.Length && i < 4; i++)
         {
-            if (int.TryParse(f[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) p.v[i] = n;
-            else Debug.LogError("trigger parameter is not a number: \"" + text + "\"");
+            string x = f[i].Trim();
+            if (x.Length == 0) continue;
+            if (int.TryParse(x, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) p.v[i] = n;
+            else ok = false;
         }
-        return p;
+        return ok;
     }
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "TriggerParam:{0},{1},{2},{3}", v[0], v[1], v[2], v[3]);
@@ -65,16 +75,42 @@ public class zqBaseTrigger : zqTriggerReceiver
 
     protected override void Awake()
     {
-        Parse(enterParams, iEnterParams);
-        Parse(leaveParams, iLeaveParams);
+        enterReceivers = CheckLinks("enter", enterReceivers, enterParams, iEnterParams);
+        leaveReceivers = CheckLinks("leave", leaveReceivers, leaveParams, iLeaveParams);
     }
 
-    static void Parse(string?[]? texts, List<TriggerParam> into)
+    /// <summary>
+    /// Parses one side's parameter strings. A receiver without its parameter string, or whose
+    /// string is not integers, is reported with its place and left out (its slot emptied), so a
+    /// damaged link never fires with made-up values.
+    /// </summary>
+    zqTriggerReceiver?[]? CheckLinks(string side, zqTriggerReceiver?[]? receivers, string?[]? texts, List<TriggerParam> into)
     {
         into.Clear();
-        if (texts == null) return;
-        foreach (var t in texts) into.Add(TriggerParam.Parse(t));
+        if (texts != null)
+            foreach (var t in texts)
+            {
+                TriggerParam.TryParse(t, out var p);
+                into.Add(p);
+            }
+        if (receivers == null) return null;
+        zqTriggerReceiver?[]? checkedList = null;
+        for (int i = 0; i < receivers.Length; i++)
+        {
+            if (receivers[i] == null) continue;
+            string? why = texts == null || i >= texts.Length ? "has no parameter string"
+                : !TriggerParam.TryParse(texts[i], out _) ? "has the parameter string \"" + texts[i] + "\", which is not integers" : null;
+            if (why == null) continue;
+            Debug.LogError("trigger " + PathOf(Transform) + " (" + GetType().Name + "): " + side + " receiver " + i + " " + why + "; the link is left out");
+            checkedList ??= (zqTriggerReceiver?[])receivers.Clone();
+            checkedList[i] = null;
+        }
+        if (texts != null && texts.Length > receivers.Length)
+            Debug.LogError("trigger " + PathOf(Transform) + " (" + GetType().Name + "): " + texts.Length + " " + side + " parameter strings for " + receivers.Length + " receivers");
+        return checkedList ?? receivers;
     }
+
+    static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
 
     public virtual void WhenEnterTrigger(GameObject? obj, int[]? param) => RunOnce(onEnter);
 

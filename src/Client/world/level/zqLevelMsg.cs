@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine;
 using Protocol;
 using ZQ.Net;
 using static Protocol.CliProto;
@@ -20,13 +21,127 @@ public sealed class ZQMonsterDrop
 /// </summary>
 public static class zqLevelMsg
 {
-    public const byte Campaign = 0;
+    public const byte Campaign = 0, AbyssBoss = 1;
 
     public static bool init()
     {
         Debug.Log("zqLevelMsg.init");
         ZQNetGlobal.setCallBackFunc<SC_LEVEL_ACK>(SC_LEVEL_ACK.static_id, OnMessage_SCID_LEVEL_ACK);
+        ZQNetGlobal.setCallBackFunc<SC_GMOPERATE_LIST_NTF>(SC_GMOPERATE_LIST_NTF.static_id, OnMessage_SCID_GMOPERATE_LIST_NTF);
+        ZQNetGlobal.setCallBackFunc<SC_GMOPERATE_UPDATE_NTF>(SC_GMOPERATE_UPDATE_NTF.static_id, OnMessage_SCID_GMOPERATE_UPDATE_NTF);
         return true;
+    }
+
+    public static bool Send_GMOPERATE()
+    {
+        Send(new CS_GMOPERATE_LIST_REQ());
+        return true;
+    }
+
+    /// <summary>The experience rate of one level kind: 1 normal, 2 elite, 3 expert, 4 team; other ids change nothing.</summary>
+    public static void ChangeExpRate(uint opId, uint rate)
+    {
+        if (!zqGlobalDatabase.HasInstance) return;
+        var db = zqGlobalDatabase.Instance!;
+        switch (opId)
+        {
+            case 1: db.Level_ExpRate_Normal = rate; break;
+            case 2: db.Level_ExpRate_Elite = rate; break;
+            case 3: db.Level_ExpRate_Expert = rate; break;
+            case 4: db.Level_ExpRate_Team = rate; break;
+        }
+    }
+
+    public static void OnMessage_SCID_GMOPERATE_LIST_NTF(int id, SC_GMOPERATE_LIST_NTF msg)
+    {
+        int n = (int)Math.Min(msg.m_OpCount, (uint)msg.m_OpDatas.Length);
+        for (int i = 0; i < n; i++)
+            if (msg.m_OpDatas[i] is { } op) ChangeExpRate(op.m_OpID, op.m_Percent);
+    }
+
+    public static void OnMessage_SCID_GMOPERATE_UPDATE_NTF(int id, SC_GMOPERATE_UPDATE_NTF msg)
+    {
+        ChangeExpRate(msg.m_OpData.m_OpID, msg.m_OpData.m_Percent);
+    }
+
+    /// <summary>The template table of an activity dungeon's battle type: 3 pet training, 4 money, 5 equipment training.</summary>
+    public static string? ActivityTemplates(byte battleType) => battleType switch
+    {
+        3 => "dmkzxactivitytemplateconfig.pttemplates",
+        4 => "dmkzxactivitytemplateconfig.mdtemplates",
+        5 => "dmkzxactivitytemplateconfig.fdtemplates",
+        _ => null,
+    };
+
+    /// <summary>The difficulty design name of a level id's last digit (0 is the legendary one).</summary>
+    public static string DifficultyName(int levelId)
+    {
+        int d = levelId % 10;
+        return zqLevelInfo.levelname[d < 1 ? 9 : d - 1];
+    }
+
+    /// <summary>Where the activity dungeon's scene switch goes; tests observe it.</summary>
+    public static Action<string, string> SwitchScene = static (bundle, scene) => zqUICharacter.Instance?.SwitchSceneOnlyClient(bundle, scene);
+
+    /// <summary>
+    /// Enters the chosen activity dungeon level. A level id without a level record is refused with
+    /// an error (no switch to an empty scene); true when the scene switch went out.
+    /// </summary>
+    public static bool EnterActivityLevel(byte battleType)
+    {
+        int choice = WidgetPorts.ActivityGames?.m_ChoiceLevel ?? 0;
+        var row = ActivityTemplates(battleType) is { } t ? zqConfDataMgr.Instance.GetTable(t)?[choice] as zqHashtable : null;
+        int levelId = row != null ? zqConfDataMgr.IntOr(row, "LevelID") : 0;
+        if (zqLevelInfo.GetLevelInfoByLevelId(levelId) is not { Scene: { Length: > 0 } sceneField } record)
+        {
+            Debug.LogError("activity level " + levelId + " (choice " + choice + ", battle type " + battleType + ") has no level record; not entered");
+            zqLevelLoading.UnactiveLoadingUI();
+            if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowOkMsg(NRVX.ErrorString(ActivityLevelMissing), null, false, 0, true);
+            return false;
+        }
+        string bundle = sceneField + ".scn.asb3d", scene = sceneField[(sceneField.LastIndexOf('/') + 1)..];
+        int multiple = record.MultipleMonster;
+        Debug.Log("activity level scene " + scene + " monsters x" + multiple);
+        SwitchScene(bundle, scene);
+        if (zqUICharacter.HasInstance)
+        {
+            var ui = zqUICharacter.Instance!;
+            ui.levelName = scene;
+            ui.difficultName = DifficultyName(levelId);
+            ui.multiMonsterProperty = multiple;
+        }
+        return true;
+    }
+
+    /// <summary>The error shown for an activity level the client has no record of.</summary>
+    public const uint ActivityLevelMissing = 8209;
+
+    /// <summary>The difficulty design of an activity dungeon, loaded into the running level under "@Design".</summary>
+    public static void OnLoadLevel(ResLoadParams? bag, object? asset)
+    {
+        if (asset == null)
+        {
+            Debug.Log("OnLoadLevel obj = null");
+            return;
+        }
+        var design = GameObject.Find(LevelPaths.GameLevel + "/" + LevelPaths.Design);
+        if (design == null)
+        {
+            Debug.Log("OnLoadLevel design = null");
+            return;
+        }
+        var go = EffectAssets.Spawn(asset, null);
+        if (go == null) return;
+        go.SetActive(true);
+        go.Transform.SetParent(design.Transform, false);
+        go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        go.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        go.Transform.LocalScale = System.Numerics.Vector3.One;
+        go.Name = bag?.info ?? go.Name;
+        if (zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic logic) logic.CreateMonster();
+        if (go.Transform.Find("@Trigger/Trigger_birth")?.GetComponent<zqPhysicsTrigger>() is { } birth
+            && GameObject.Find(zqMainChar.ObjectName)?.GetComponent<CharacterController>() is { } hero)
+            birth.OnTriggerEnter(hero);
     }
 
     /// <summary>Where the result report of a sweep goes (the game connection; tests capture it).</summary>
@@ -53,6 +168,21 @@ public static class zqLevelMsg
             zqSweepWnd.OnRunRefused();
             return;
         }
+        if (msg.m_LevelBattleType == AbyssBoss)
+        {
+            // The abyss boss's own screen takes its acknowledgement; without that screen it is dropped.
+            Debug.Log("abyss boss level acknowledgement without the abyss screen; ignored");
+            return;
+        }
+        if (msg.m_LevelBattleType is 3 or 4 or 5)
+        {
+            if (msg.m_LevelBattleType == 4 && zqUICharacter.HasInstance && zqUICharacter.Instance!.IsSweep_MONEY_DUNGEONS())
+            {
+                Send(MoneyDungeonSweepReport());
+                return;
+            }
+            if (!EnterActivityLevel(msg.m_LevelBattleType)) return;
+        }
         if (msg.m_LevelBattleType == Campaign)
         {
             if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.TuituAck = 1;
@@ -74,6 +204,29 @@ public static class zqLevelMsg
             int n = Math.Min(msg.m_InitialBuffCount, msg.m_InitialBuffID.Length);
             zqGlobalDatabase.Instance!.InitBuff = msg.m_InitialBuffID.Take(n).Select(b => (int)b).ToArray();
         }
+    }
+
+    /// <summary>A money-dungeon sweep's report: per row of the sweep's level a kill count drawn in its range and its money.</summary>
+    public static CS_LEVEL_RESULT_NTF MoneyDungeonSweepReport()
+    {
+        var report = new CS_LEVEL_RESULT_NTF { m_CompleteResult = 1, m_UsedAutoAttack = 0, m_MultiVal = 1, m_LevelBattleType = 4, m_Result = 0, m_Money = 0 };
+        if (zqConfDataMgr.Instance.GetTable("moneydungeonsmonster") is not { } table) return report;
+        int level = zqUICharacter.HasInstance ? zqUICharacter.Instance!.sweepLevelId_MONEY_DUNGEONS : 0;
+        var kills = new List<SKillInfo>();
+        long money = 0;
+        for (int i = 0; i < table.Count; i++)
+        {
+            if (table.ValueByIndex(i) is not zqHashtable row || zqConfDataMgr.IntOr(row, "LevelID") != level) continue;
+            int min = zqConfDataMgr.IntOr(row, "MIN"), max = zqConfDataMgr.IntOr(row, "MAX");
+            int count = max > min ? Engine.GameRandom.Range(min, max) : min;
+            kills.Add(new SKillInfo { m_Index = (uint)zqConfDataMgr.IntOr(row, "Index"), m_Count = (ushort)Math.Clamp(count, 0, ushort.MaxValue) });
+            money += (long)count * zqConfDataMgr.IntOr(row, "DropMoney");
+        }
+        int n = Math.Min(kills.Count, report.m_Kills.Length);
+        for (int i = 0; i < n; i++) report.m_Kills[i] = kills[i];
+        report.m_KillCount = (ushort)n;
+        report.m_Money = (uint)Math.Clamp(money, 0, uint.MaxValue);
+        return report;
     }
 
     static IEnumerable<SMonsterInfo> Monsters(SMonsterInfos infos)

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using static ZQ.zqGameLevel;
+
+namespace ZQ;
+
+/// <summary>
+/// The level's other characters: networked monsters placed in the scene, the clean-up on a lost
+/// connection, the town's NPCs from "NpcInformation", and the camp flags. Rivals of the duel modes
+/// need their modes' data (<see cref="CharacterPorts.Rivals"/>), which comes with those modes.
+/// </summary>
+public sealed class LevelCharacters : ILevelCharacters
+{
+    public const string NpcTable = "NpcInformation";
+
+    public void SetupRival(zqGameLevel level)
+    {
+        if (CharacterPorts.Rivals.GetRival(level.levelType) is not { mPVPBaseProperty: { } rival }) return;
+        var info = new zqGameActorCreateInfo
+        {
+            mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,
+        };
+        var c = level.createOtherPVPChar(info, level.birthPosition, Quaternion.Identity);
+        if (c == null) return;
+        c.ShowHPBar(true);
+    }
+
+    public void CollectNetMonsters(zqGameLevel level, GameObject root)
+    {
+        if (root.GetComponent<zqNetMonster>() is { } m && !level.netMosterList.Contains(m)) level.netMosterList.Add(m);
+        for (int i = 0; i < root.Transform.ChildCount; i++) CollectNetMonsters(level, root.Transform.GetChild(i).GameObject);
+    }
+
+    public void DestroyAllOtherChar(zqGameLevel level)
+    {
+        level.netCharList.Clear();
+        if (level.otherCharacterRoot is not { } root || !root.IsAlive) return;
+        foreach (var a in root.GetComponentsInChildren<zqGameActor>())
+            if (a is not zqOtherPVPChar && a is not zqGameMonster && a.GameObject != root) EngineObject.DestroyImmediate(a.GameObject);
+    }
+
+    public void HideNetMonsters(zqGameLevel level)
+    {
+        foreach (var o in level.netMosterList)
+            if (o is zqNetMonster { IsAlive: true } m) m.GameObject.SetActive(false);
+    }
+
+    public void ShowLubinMonstOnConnect(zqGameLevel level)
+    {
+        if (level.netMosterList.Count > 0 && GameObject.Find(LevelPaths.Monster) is { } root) CollectNetMonsters(level, root);
+        foreach (var o in level.netMosterList)
+            if (o is zqNetMonster { IsAlive: true } m && !m.GameObject.ActiveSelf) m.GameObject.SetActive(true);
+    }
+
+    /// <summary>Each row's prefab is asked for at once; each arrival stands under the level's NPC root where its row puts it.</summary>
+    public void LoadNpc(zqGameLevel level)
+    {
+        if (zqConfDataMgr.Instance.m_bLowMemory || zqConfDataMgr.Instance.GetTable(NpcTable) is not { } table) return;
+        for (int i = 0; i < table.Count; i++)
+        {
+            if (table.ValueByIndex(i) is not zqHashtable row) continue;
+            int id = zqConfDataMgr.IntOr(row, "ID");
+            string path = zqConfDataMgr.TextCell(row, "Path");
+            // A row without a prefab (the table's blank row) places nothing.
+            if (path.Length == 0) continue;
+            zqResourceMgr.Instance.LoadResourceImmediately("Prefab/" + path, (_, asset) => OnLoadNpc(level, id, asset), null);
+        }
+    }
+
+    static float F(zqHashtable row, string column) =>
+        float.TryParse(zqConfDataMgr.TextCell(row, column), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
+
+    static void OnLoadNpc(zqGameLevel level, int id, object? asset)
+    {
+        if (asset == null)
+        {
+            Debug.Log("OnLoadNpc obj = null");
+            return;
+        }
+        if (!level.IsAlive || zqConfDataMgr.Instance.GetTable(NpcTable)?[id] is not zqHashtable row) return;
+        var go = EffectAssets.Spawn(asset, level.npcRoot);
+        if (go == null) return;
+        go.Transform.LocalPosition = new Vector3(F(row, "Px"), F(row, "Py"), F(row, "Pz"));
+        go.Transform.LocalRotation = Rotations.Euler(F(row, "Rx"), F(row, "Ry"), F(row, "Rz"));
+        float s = F(row, "Scale");
+        go.Transform.LocalScale = new Vector3(s, s, s);
+        go.Name = zqConfDataMgr.TextCell(row, "PrefabName");
+        go.GetComponent<zqNpcHud>()?.SetName();
+        level.m_lstNPC.Add(go);
+    }
+}
+
+public sealed partial class zqGameLevel
+{
+    /// <summary>The parent of the other characters: "@OtherCharacters", made under the level object when the scene has none.</summary>
+    public GameObject GetOtherCharRoot()
+    {
+        if (otherCharacterRoot != null && otherCharacterRoot.IsAlive) return otherCharacterRoot;
+        if (GameObject.Find(LevelPaths.OtherCharacters) is { } found) return otherCharacterRoot = found;
+        var go = new GameObject(LevelPaths.OtherCharacters);
+        go.Transform.SetParent(Transform, false);
+        int layer = LayerMask.NameToLayer("Player");
+        if (layer >= 0) go.Layer = layer;
+        return otherCharacterRoot = go;
+    }
+
+    /// <summary>A rival under the other characters: it enters the rival list, stands on its own controller and plays its own sounds.</summary>
+    public zqOtherPVPChar? createOtherPVPChar(zqGameActorCreateInfo kInfo, Vector3 birthPos, Quaternion direction)
+    {
+        if (GameObject.Find(LevelPaths.GameLevel) == null) return null;
+        var go = new GameObject(kInfo.mDBID.ToString(CultureInfo.InvariantCulture) + "   " + kInfo.mRoleName);
+        go.Transform.SetParent(GetOtherCharRoot().Transform, false);
+        go.Transform.Position = birthPos;
+        go.Transform.Rotation = direction;
+        int layer = LayerMask.NameToLayer("Player");
+        if (layer >= 0) go.Layer = layer;
+        var rival = go.AddComponent<zqOtherPVPChar>();
+        rival.init(kInfo);
+        var cc = go.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 1f, 0f);
+        cc.Radius = 0.5f;
+        cc.Height = 2f;
+        rival.mMotionController = cc;
+        var audio = go.AddComponent<AudioSource>();
+        rival.mSelfAudioSource = audio;
+        return rival;
+    }
+
+    /// <summary>The camp flag of one point: blue for team 1, red for team 0, the no-camp marker otherwise.</summary>
+    public void NotifyPVP15V15FlagChange(int flag, int team)
+    {
+        flagRoot ??= GameObject.Find(LevelPaths.DynamicDecoration);
+        if (flagRoot?.Transform.Find("highborn_object_campflag_0" + flag.ToString(CultureInfo.InvariantCulture)) is not { } f) return;
+        f.Find("zhanchang_blue_noflag")?.GameObject.SetActive(team == 1);
+        f.Find("zhanchang_red_noflag")?.GameObject.SetActive(team == 0);
+        f.Find("zhanchang_nocamp")?.GameObject.SetActive(team is not (0 or 1));
+    }
+
+    /// <summary>The chaos fight started: every queued buff goes to its actor (the hero, a retainer or another character); the rest are dropped.</summary>
+    public void HandleDelayBuff()
+    {
+        var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
+        foreach (var d in m_lstDelayBuff)
+        {
+            zqActorInterface? a = hero != null && hero.mDBID == d.DBID ? hero
+                : hero?.Retainer.Find(r => r != null && r.mDBID == d.DBID) ?? FindNetCharByDBID(d.DBID);
+            a?.AddBuff(d.buffID, 0, a);
+        }
+        m_lstDelayBuff.Clear();
+    }
+}

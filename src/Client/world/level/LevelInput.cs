@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using static ZQ.zqGameLevel;
+
+namespace ZQ;
+
+/// <summary>
+/// The level's side of the touch input: the camera-relative manual move of the hero, the hero's
+/// touch controller and action queue, and the UI hit test.
+/// </summary>
+public sealed class LevelInputWorld : IFightInputWorld
+{
+    public const int RollSkill = 1002;
+    /// <summary>While a skill runs, the stick turns the hero to the enemy within this many metres closest to its direction.</summary>
+    public const float SkillAimDistance = 7f;
+
+    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+
+    public void TickManualMove(zqGameLevel level, bool keyboardMove)
+    {
+        if (!keyboardMove && level.mAutoMode) return;
+        var hero = Db?.mainChar;
+        float x = 0f, y = 0f;
+        if (hero is { Property: not null } && hero.GetCurrentHP() > 0) level.mainCharMoveControl(out x, out y);
+        if (level.mainChar == null || hero == null) return;
+        if (MathF.Abs(x) <= 0.01f && MathF.Abs(y) <= 0.01f)
+        {
+            if (level.lastMoveVector != Vector3.Zero)
+            {
+                hero.moveVector = Vector3.Zero;
+                level.lastMoveVector = Vector3.Zero;
+            }
+            return;
+        }
+        var d = MoveDirection(level, x, y);
+        if (hero.logicTSM.statePointer?.belongToSkill is { id: RollSkill })
+        {
+            hero.mTargetFaceDirection = d;
+            hero.spinToTargetDirection(d, true);
+        }
+        else if (hero.m_fSkillEndTime > Time.GameTime)
+        {
+            var enemy = level.actorMgr.FindNearestAngle(hero, (int)Protocol.HeaderProto.ESkillObjType.SKILL_OBJ_ENEMY, d, SkillAimDistance, 180f);
+            if (enemy != null)
+            {
+                var to = enemy.Transform.Position - hero.Transform.Position;
+                to.Y = 0f;
+                var face = to.Length() <= 0.00001f ? d : Vector3.Normalize(to);
+                hero.spinToTargetDirection(face, true);
+                hero.moveVector = Vector3.Zero;
+                hero.mTargetFaceDirection = face;
+            }
+            else
+            {
+                hero.moveVector = d;
+                hero.spinToTargetDirection(d, true);
+            }
+        }
+        else hero.moveVector = d;
+        level.lastMoveVector = d;
+    }
+
+    /// <summary>x along the level's right axis plus y along its front axis, flat and of unit length (zero when too short).</summary>
+    public static Vector3 MoveDirection(zqGameLevel level, float x, float y)
+    {
+        var d = x * level.moveRightDirection + y * level.moveFrontDirection;
+        d.Y = 0f;
+        return d.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
+    }
+
+    public void TownInteraction(zqGameLevel level, List<zqGameActor> players) => ActorPorts.LogAbsent("the town player pop-up");
+
+    /// <summary>Other players of the networked modes come with the actor sync; no actor of this client is one yet.</summary>
+    public bool IsNetChar(zqActorInterface actor) => false;
+
+    public void ClearNextState(zqGameActor hero) => hero.logicTSM.nextState = null;
+
+    public IFingerControl? GetFingerControl(zqGameActor hero) => (hero as zqMainChar)?.kFingerControl as IFingerControl;
+
+    public Vector3 TargetPosition => Vector3.Zero;
+
+    /// <summary>Whether a screen point lies on an interface element: a ray from the UI camera, 100 units, the level's UI layer only.</summary>
+    public static bool CheckHitUI(zqGameLevel level, Vector3 touchPosition)
+    {
+        if (Db?.UICamera?.GetComponent<Camera>() is not { } cam) return false;
+        return Physics.Raycast(cam.ScreenPointToRay(touchPosition), out _, 100f, 1 << level.uiLayer);
+    }
+}
+
+/// <summary>
+/// The keyboard and game-controller keys of a fight: the basic attack (held: again every 0.2 s),
+/// the roll along the move axes, the three job skills by hero level. Chat, voice, pets and the
+/// HUD's buttons come with those subsystems.
+/// </summary>
+public static class LevelKeys
+{
+    public const int BasicAttack = 1001, Roll = 1002, Skill1 = 1003, Skill2 = 1004, Skill3 = 1005;
+    public const float RepeatSeconds = 0.2f;
+
+    static bool Down(KeyCode key, KeyCode button) => Input.GetKeyDown(key) || Input.GetKeyDown(button);
+    static bool Up(KeyCode key, KeyCode button) => Input.GetKeyUp(key) || Input.GetKeyUp(button);
+
+    public static void Tick(zqGameLevel level)
+    {
+        if (level.levelType is LevelType.WorldMap or LevelType.WorldHero or LevelType.GuildMine) return;
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { } db) return;
+        var hero = db.mainChar;
+        if (Down(KeyCode.Alpha2, KeyCode.JoystickButton0))
+        {
+            db.AutoCommonSkill = true;
+            db.AutoCommonTime = Time.GameTime;
+            hero?.CastSkill(BasicAttack);
+        }
+        if (Up(KeyCode.Alpha2, KeyCode.JoystickButton0)) db.AutoCommonSkill = false;
+        if (db.AutoCommonSkill && hero != null && Time.GameTime - db.AutoCommonTime > RepeatSeconds)
+        {
+            db.AutoCommonTime = Time.GameTime;
+            hero.CastSkill(BasicAttack);
+        }
+        if (hero == null) return;
+        if (Down(KeyCode.C, KeyCode.JoystickButton6) && hero.GetCurrentHP() > 0)
+        {
+            level.mainCharMoveControl(out float x, out float y);
+            var d = MathF.Abs(x) > 0.01f || MathF.Abs(y) > 0.01f ? LevelInputWorld.MoveDirection(level, x, y) : hero.GetDirection();
+            hero.CastSkill(Roll, d);
+        }
+        if (Down(KeyCode.A, KeyCode.JoystickButton1)) hero.CastSkill(Skill1);
+        int heroLevel = db.MainCharBaseProp?.Level ?? 0;
+        if (Down(KeyCode.S, KeyCode.JoystickButton2) && heroLevel >= 3) hero.CastSkill(Skill2);
+        if (Down(KeyCode.D, KeyCode.JoystickButton3) && heroLevel >= 10) hero.CastSkill(Skill3);
+        if (Down(KeyCode.X, KeyCode.JoystickButton4)) hero.CastSkill(BasicAttack);
+    }
+}

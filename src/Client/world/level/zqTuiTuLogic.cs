@@ -1,0 +1,490 @@
+using System.Numerics;
+using Engine;
+using Engine.Models;
+using Engine.Rendering;
+using Protocol;
+using ZQ.Net;
+using static Protocol.CliProto;
+using static ZQ.zqGameLevel;
+
+namespace ZQ;
+
+public delegate void PetChangedNotify(zqGameMonster pet, bool bActive);
+
+/// <summary>What the player picked up in the current level.</summary>
+public sealed class TempBag
+{
+    public sealed class TempItem
+    {
+        public int itemId, itemCount;
+    }
+
+    public int money;
+    public readonly List<TempItem> itemList = new();
+
+    public void Clear()
+    {
+        money = 0;
+        itemList.Clear();
+    }
+}
+
+/// <summary>A simple shake of the level's main camera.</summary>
+public sealed class CameraShaker
+{
+    public bool cameraShake;
+    public Vector3 shakeDir;
+    public float shakeTime, shakeW, shakeAtt;
+    public GameObject? mainCamera;
+
+    public void StartCameraShake(Vector3 direction, float w, float attanuation)
+    {
+        shakeDir = direction;
+        shakeW = w;
+        shakeAtt = attanuation;
+        shakeTime = 0f;
+        cameraShake = true;
+    }
+
+    public void AddRandomCameraShake(float minPower, float maxPower, float w, float attenuation)
+    {
+        var v = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f));
+        float power = GameRandom.Range(minPower, maxPower);
+        var dir = v.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
+        StartCameraShake(dir * power, w, attenuation);
+    }
+
+    public void Update()
+    {
+        if (!cameraShake) return;
+        float a = 1f - shakeAtt * shakeTime;
+        if (a <= 0f)
+        {
+            cameraShake = false;
+            return;
+        }
+        if (mainCamera != null && mainCamera.IsAlive) mainCamera.Transform.Position += shakeDir * MathF.Sin(shakeTime * shakeW) * a;
+        shakeTime += Time.DeltaTime;
+    }
+}
+
+/// <summary>
+/// The battle logic of a level scene, on the level object: the fight HUD, the monsters' drops,
+/// the player's battle pets, the ground searches on the navigation mesh, the level result report
+/// (sent once, answered by the treasure-chest notice) and the camera shaker.
+/// </summary>
+public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
+{
+    public const string FightHud = "UI/UIPrefab/$Fight.prefab";
+    public const string SmallMap = "UI/UIPrefab/$Home/SmallMap.prefab";
+    public const string PetEntryEffect = "Effect/MainChar/FX_UI/$Fx_Go/Fx_Go_Pet_prefab.prefab";
+    public const ulong EmptyPetSlot = ulong.MaxValue;
+
+    [NonSerialized] public PetChangedNotify? PetChangedCB;
+    [NonSerialized] public ImageFontWnd? m_bubbleWindow;
+    public GameObject? resultUI, arrowUI, sonArrowUI, JiesuanButton;
+    [NonSerialized] public CameraShaker? cameraShaker;
+    [NonSerialized] public bool tuituOver;
+    [NonSerialized] public GameObject? uiPanel;
+    [NonSerialized] public int mActivePetCount;
+    [NonSerialized] public int mMaxFightingPet = 2;
+    [NonSerialized] public bool mIsFriendPetActived;
+    [NonSerialized] public zqGameMonster? mFriendPet;
+    [NonSerialized] public GameObject? mainCharacter;
+    [NonSerialized] public bool bFightInitVisible = true;
+    /// <summary>The level's result report has gone out: a second end never sends another.</summary>
+    [NonSerialized] public bool m_bResultSent;
+    /// <summary>The last report sent (tests and the result flow read it).</summary>
+    [NonSerialized] public CS_LEVEL_RESULT_NTF? lastReport;
+
+    public IImageFontWnd? bubbleWindow => m_bubbleWindow;
+    public bool IsFriendPetActived => mIsFriendPetActived;
+    public zqGameMonster? FriendPet => mFriendPet;
+
+    /// <summary>What the result report is sent through (the game connection, awaiting 2011).</summary>
+    public static Action<CMessage, ushort> SendWaitRecv = ZQNetGlobal.SendMessageWaitRecv;
+    public static Action<CMessage> Send = ZQNetGlobal.SendMessage;
+
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+
+    protected override void Awake()
+    {
+        bFightInitVisible = true;
+        int n = Db?.MaxPetCount ?? 2;
+        mMaxFightingPet = n > 3 ? 3 : n <= 0 ? 1 : n;
+    }
+
+    public void Init()
+    {
+        var level = instance;
+        if (level is not { levelType: LevelType.WorldMap })
+        {
+            if (Ui?.fightUi is { } hud && hud.IsAlive)
+            {
+                m_bubbleWindow = hud.GetComponent<ImageFontWnd>() ?? hud.AddComponent<ImageFontWnd>();
+                hud.SetActive(true);
+            }
+            else RequestUi(FightHud, "fight");
+            if (GameObject.Find("UICamera")?.GetComponent<Camera>() is { } uiCam) uiCam.ClearFlags = CameraClearFlags.Depth;
+            if (level is { mbShowSmallMap: true } && zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] != null) RequestUi(SmallMap, "smallmap");
+        }
+        CreateMonster();
+        cameraShaker = new CameraShaker { mainCamera = (level?.mainCamera as Component)?.GameObject ?? GameObject.Find(LevelPaths.MainCamera) };
+        ZQGlobal.tmpBag.Clear();
+    }
+
+    /// <summary>The UI pieces come from their bundles; a piece the content does not carry is left out with a note.</summary>
+    void RequestUi(string path, string kind)
+    {
+        if (BundleGlobal.IndexOfBundle(BundleGlobal.ResNameToBundleName(path)) < 0)
+        {
+            Debug.LogWarning("battle logic: no " + kind + " asset in the content (" + path + ")");
+            return;
+        }
+        zqResourceMgr.Instance.LoadResourceImmediately(path, loadUIObj, new ResLoadParams { info = kind });
+    }
+
+    public void loadUIObj(ResLoadParams? bag, object? obj)
+    {
+        if (obj == null || !IsAlive)
+        {
+            Debug.Log("loadUIObj obj == null");
+            return;
+        }
+        var ui = Ui;
+        switch (bag?.info)
+        {
+            case "fight":
+                if (ui == null || ui.fightUi != null) return;
+                var go = EffectAssets.Spawn(obj, null);
+                if (go == null) return;
+                var (lp, lr, ls) = (go.Transform.LocalPosition, go.Transform.LocalRotation, go.Transform.LocalScale);
+                ui.SetFightUi(go);
+                go.Name = "FightUi";
+                var parent = Db?.UICamera ?? uiPanel;
+                if (parent != null) go.Transform.SetParent(parent.Transform, false);
+                (go.Transform.LocalPosition, go.Transform.LocalRotation, go.Transform.LocalScale) = (lp, lr, ls);
+                if (!bFightInitVisible)
+                {
+                    ui.HideFightUi();
+                    bFightInitVisible = true;
+                }
+                m_bubbleWindow = go.GetComponent<ImageFontWnd>() ?? go.AddComponent<ImageFontWnd>();
+                break;
+            case "smallmap":
+                if (ui == null || ui.smallMap != null) return;
+                var map = EffectAssets.Spawn(obj, Db?.UICamera?.Transform);
+                if (map == null) return;
+                ui.smallMap = map;
+                map.Transform.LocalPosition = Vector3.Zero;
+                map.Transform.LocalRotation = Quaternion.Identity;
+                map.Transform.LocalScale = Vector3.One;
+                break;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (instance?.battleSystem is { tuiTuLogic: null } battle) battle.tuiTuLogic = this;
+        if (mainCharacter == null)
+        {
+            if (Db?.mainChar is { IsAlive: true } hero) mainCharacter = hero.GameObject;
+            else Debug.Log("mainChar is null!!!!!");
+        }
+        if (tuituOver) resultUI?.SetActive(true);
+        cameraShaker?.Update();
+    }
+
+    /// <summary>Binds the level acknowledgement's drop records to the scene's monsters by their unique ids.</summary>
+    public void CreateMonster()
+    {
+        var table = ZQGlobal.msMonsterDropTable;
+        foreach (var m in FindObjectsOfType<zqGameMonster>(true))
+            if (m.GameObject.CompareTag("Monster") && table?[(uint)m.uniqueId] is ZQMonsterDrop drop) m.mDropInfo = drop;
+    }
+
+    // ---- pets -----------------------------------------------------------------------------------
+
+    static readonly LevelType[] NoPetLevels = [LevelType.PVE, LevelType.PVP_TeamSync, LevelType.GuildWar, LevelType.PVP_15V15];
+    static readonly LevelType[] NetworkedPetLevels =
+    [
+        LevelType.PVP_Sync, LevelType.DeadOrAlive, LevelType.PVP_TeamSync, LevelType.PVE, LevelType.HellPVE, LevelType.DualBattle,
+        LevelType.GuildWar, LevelType.PVP_15V15, LevelType.LuBinWar,
+    ];
+
+    static LevelType? Type => instance?.levelType;
+
+    public bool ActivePet(ulong dbid)
+    {
+        if (Type is { } t && Array.IndexOf(NoPetLevels, t) >= 0) return false;
+        if (dbid == EmptyPetSlot || CharacterPorts.Pets.GetPetPropertyFromDBID(dbid) == null) return false;
+        CreatePet(dbid, null);
+        return true;
+    }
+
+    public void CreatePet(ulong dbid, SSummonAppear? summon)
+    {
+        var template = CharacterPorts.Pets.GetPetPropertyFromDBID(dbid);
+        if (template == null && summon != null) template = zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)summon.m_Tid);
+        if (template == null || Db?.mainChar is not { } master) return;
+        if (master.GetRetainer(dbid) is not zqGameMonster pet)
+        {
+            var bag = new ResLoadParams { info = "pet", userdata0 = dbid, userdata1 = summon, userdata2 = template };
+            zqResourceMgr.Instance.LoadResource(template.Res ?? string.Empty, OnLoadPet, bag);
+            return;
+        }
+        pet.mMaster = master;
+        BornPosition(master.Transform.Position, template.FollowDistance / 1000f, out var at);
+        pet.Transform.Position = at;
+        pet.Transform.Rotation = Quaternion.Identity;
+        pet.AddHP(template.HP);
+        pet.uniqueId = 1;
+        mActivePetCount++;
+        PetChangedCB?.Invoke(pet, true);
+        pet.mIsReleaseBigStroke = Type is LevelType.WorldHero or LevelType.GuildMine;
+        zqLevelLoading.OnSelfPetLoadFinish();
+    }
+
+    public void OnLoadPet(ResLoadParams? bag, object? asset)
+    {
+        if (instance == null || asset == null || bag?.userdata0 is not ulong dbid || Db?.mainChar is not { } master || master.GetRetainer(dbid) != null) return;
+        var summon = bag.userdata1 as SSummonAppear;
+        if (bag.userdata2 is not zqPetProperty template) return;
+        if (summon == null && CharacterPorts.Pets.GetPetPropertyFromDBID(dbid) == null) return;
+        var go = new GameObject("pet_" + dbid);
+        var body = zqGameActor.InstantiateNamed(asset);
+        if (body == null)
+        {
+            Destroy(go);
+            return;
+        }
+        body.Name = zqGameActor_Impl.RenderNodeName;
+        body.Transform.SetParent(go.Transform, false);
+        var cc = go.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 1f, 0f);
+        var pet = go.AddComponent<zqGameMonster>();
+        pet.actorType = ActorType.AT_Pet;
+        pet.groupid = GroupIDType.GIT_PlayerA;
+        pet.bornLive = true;
+        pet.templateId = (int)template.TemplateID;
+        pet.mDBID = template.DBID;
+        pet.mMaster = master;
+        pet.uniqueId = 1;
+        pet.PetBasePro = template;
+        master.Retainer.Add(pet);
+        pet.NotifyKilled += OnPetKilled;
+        BornPosition(master.Transform.Position, template.FollowDistance / 1000f, out var at);
+        go.Transform.Position = at;
+        bool networked = (Db?.PetInDeadOrAlive ?? false) || (Type is { } t && Array.IndexOf(NetworkedPetLevels, t) >= 0);
+        if (networked && summon == null)
+        {
+            var appear = new SPetAppear
+            {
+                m_ObjID = pet.mDBID, m_MasterID = master.mDBID,
+                m_Pos = new HeaderProto.SPosInfo { m_X = (int)(at.X * 1000f), m_Y = (int)(at.Y * 1000f), m_Z = (int)(at.Z * 1000f), m_Orientation = 0 },
+            };
+            Send(new CS_PET_APPEAR { m_Count = 1, m_Pets = [appear] });
+            Debug.Log("onload pet dbid:" + pet.mDBID);
+        }
+        zqBuff.EnableSendDamage = false;
+        try { pet.Init(zqGameActor.BasicAttackId); }
+        finally { zqBuff.EnableSendDamage = true; }
+        if (summon != null) ModifySkillSummonProperty(pet, summon, master.Property);
+        mActivePetCount++;
+        PetChangedCB?.Invoke(pet, true);
+        pet.mIsReleaseBigStroke = Type is LevelType.WorldHero or LevelType.GuildMine;
+        pet.AddtionHpBuffID();
+        zqLevelLoading.OnSelfPetLoadFinish();
+    }
+
+    public void OnPetKilled(zqActorInterface actor)
+    {
+        if (actor is zqGameMonster pet) DeactivePet(pet);
+    }
+
+    public void DeactivePet(zqGameMonster pet)
+    {
+        int hp = pet.GetCurrentHP();
+        if (hp > 0) pet.AddHP(-hp);
+        pet.uniqueId = 0;
+        mActivePetCount--;
+        if (CharacterPorts.Pets.GetPetPropertyFromDBID(pet.mDBID) is { } record)
+        {
+            record.HP = hp;
+            PetChangedCB?.Invoke(pet, false);
+        }
+    }
+
+    public void DeactiveAllPet()
+    {
+        if (Db?.mainChar is not { } master) return;
+        foreach (var r in master.Retainer.ToArray())
+            if (r is zqGameMonster { uniqueId: not 0 } pet) DeactivePet(pet);
+    }
+
+    /// <summary>A skill-summoned pet takes its share of the master's values and its buff, as the pet manager's entry says.</summary>
+    public static void ModifySkillSummonProperty(zqGameMonster pet, SSummonAppear summon, zqActorProperty? master)
+    {
+        if (master == null || !ActorPorts.SkillSummonPets.TryGetSkillSummon(summon.m_Tid, out var s)) return;
+        pet.m_bSkillSummon = true;
+        pet.Transform.Position = new Vector3(summon.m_Pos.m_X / 1000f, summon.m_Pos.m_Y / 1000f, summon.m_Pos.m_Z / 1000f);
+        pet.Transform.Rotation = Quaternion.Identity;
+        if (pet.Property is not { } p) return;
+        static int Share(int v, int per) => (int)((long)v * per / 10000);
+        p.Level = master.Level;
+        p.MaxHP += Share(master.MaxHP, s.hpPertenthousand);
+        p.HP = p.MaxHP;
+        p.AtkDmgMin += Share(master.AtkDmgMin, s.attackPertenthousand);
+        p.AtkDmgMax += Share(master.AtkDmgMax, s.attackPertenthousand);
+        p.Def += Share(master.Def, s.defPertenthousand);
+        p.IceDef += Share(master.IceDef, s.defPertenthousand);
+        p.FireDef += Share(master.FireDef, s.defPertenthousand);
+        p.PoisonDef += Share(master.PoisonDef, s.defPertenthousand);
+        p.ThunderDef += Share(master.ThunderDef, s.defPertenthousand);
+        pet.AddBuff(s.buffID, 0, pet);
+    }
+
+    // ---- ground searches ------------------------------------------------------------------------
+
+    static Hexagon.Manager Grid => TSingleton<Hexagon.Manager>.GetSingleton();
+
+    public bool NavMesh_RayCast(Vector3 point, out Vector3 hit) => Grid.NavMesh_RayCast(new Ray(point, -Vector3.UnitY), out hit, 10f);
+
+    public bool BornPosition(Vector3 c, float r, out Vector3 p)
+    {
+        for (int i = 0; i < 16; i++)
+        {
+            float theta = MathF.PI * 2f * GameRandom.Range(0f, 1f);
+            if (!Candidate(c, r, theta, out var q)) continue;
+            var d = q - c;
+            if (d.LengthSquared() < 1e-12f || !Physics.Raycast(new Ray(c, Vector3.Normalize(d)), out var hit) || d.Length() <= (hit.Point - c).Length())
+            {
+                p = q;
+                return true;
+            }
+        }
+        p = c;
+        return false;
+    }
+
+    public bool RandomPosition(Vector3 c, float rmin, float rmax, out Vector3 p)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float theta = MathF.PI * 2f * GameRandom.Range(0f, 1f);
+            float r = GameRandom.Range(rmin, Math.Max(rmin, rmax));
+            if (!Candidate(c, r, theta, out var q)) continue;
+            var from = c + new Vector3(0f, 0.5f, 0f);
+            var d = q - c;
+            if (d.LengthSquared() < 1e-12f) continue;
+            if (Physics.Raycast(new Ray(from, Vector3.Normalize(d)), out var hit) && d.Length() < (hit.Point - c).Length())
+            {
+                p = q;
+                return true;
+            }
+        }
+        p = c;
+        return false;
+    }
+
+    bool Candidate(Vector3 c, float r, float theta, out Vector3 q)
+    {
+        var from = new Vector3(c.X + r * MathF.Sin(theta), c.Y + 2f, c.Z + r * MathF.Cos(theta));
+        return NavMesh_RayCast(from, out q) && MathF.Abs(q.Y - c.Y) <= 0.5f;
+    }
+
+    // ---- the result ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Builds the level result and sends it awaiting the treasure-chest notice; once per level: a
+    /// second call (a second end in the same level) sends nothing.
+    /// </summary>
+    public void ShowFightResult(GameObject? boss)
+    {
+        if (Type == LevelType.LuBinWar) return;
+        if (m_bResultSent)
+        {
+            Debug.Log("ShowFightResult: the result of this level has been sent already");
+            return;
+        }
+        m_bResultSent = true;
+        var ui = Ui;
+        if (ui != null)
+        {
+            ui.lastLevelList.Clear();
+            if (Db?.mainChar?.Property is zqPlayerProperty hp)
+                ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hp.Level, exp = hp.Experience });
+        }
+        var report = new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_UsedAutoAttack = (byte)(ui?.m_bOpenFullAutoFight == true ? 1 : 0) };
+        var bag = ZQGlobal.tmpBag;
+        var items = new List<HeaderProto.SDropInfo>();
+        if (boss != null)
+        {
+            if (boss.GetComponent<zqGameMonster>()?.mDropInfo is { } drop)
+            {
+                foreach (int id in drop.items) items.Add(new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 });
+                report.m_Money = (uint)Math.Max(0, bag.money + drop.money);
+            }
+        }
+        else
+        {
+            foreach (var it in bag.itemList) items.Add(new HeaderProto.SDropInfo { m_TemplateID = (uint)it.itemId, m_Count = it.itemCount });
+            report.m_Money = (uint)Math.Max(0, bag.money);
+        }
+        int n = Math.Min(items.Count, report.m_Item.Length);
+        for (int i = 0; i < n; i++) report.m_Item[i] = items[i];
+        report.m_ItemCount = (ushort)n;
+        report.m_Result = 0;
+        report.m_ReliveCount = (ushort)Math.Clamp(ui?.reliveNum ?? 0, 0, ushort.MaxValue);
+        int score = LevelScore();
+        if (ui != null) ui.m_fightScore = score;
+        report.m_CompleteResult = (byte)score;
+        report.m_LevelBattleType = (byte)(ui?.battleType ?? 0);
+        report.m_MultiVal = (byte)Math.Clamp(ui?.mMultipleVal ?? 1, 0, 255);
+        lastReport = report;
+        SendWaitRecv(report, SC_TREASURE_CHEST_NTF.static_id);
+        ui?.HideFightTime();
+    }
+
+    /// <summary>The level's stars: three for a win without a relive, one less per relive, at least one.</summary>
+    static int LevelScore() => Math.Clamp(3 - (Ui?.reliveNum ?? 0), 1, 3);
+
+    public void OnMessage_SCID_TREASURE_CHEST_NIF(int id, SC_TREASURE_CHEST_NTF msg)
+    {
+        tuituOver = true;
+        JiesuanButton?.SetActive(false);
+    }
+
+    public void ActiveJieSuanButton()
+    {
+        JiesuanButton?.SetActive(true);
+        if (Ui is { } ui) ui.m_bIsFight = false;
+    }
+
+    public GameObject? GetArrowUI() => arrowUI;
+    public GameObject? GetSonArrowUI() => sonArrowUI;
+}
+
+/// <summary>
+/// A spawn point's body: the model named here becomes the monster's "@RenderNode" when the scene
+/// wakes, before the monster sets itself up.
+/// </summary>
+public sealed class zqMonsterBody : Behaviour
+{
+    public ModelAsset? Model;
+
+    protected override void Awake()
+    {
+        if (Transform.Find(zqGameActor_Impl.RenderNodeName) != null) return;
+        if (Model == null)
+        {
+            Debug.LogError("monster body " + GameObject.Name + ": no model");
+            return;
+        }
+        var body = Model.Instantiate(Transform);
+        body.Name = zqGameActor_Impl.RenderNodeName;
+        body.Transform.LocalPosition = Vector3.Zero;
+        body.Transform.LocalRotation = Quaternion.Identity;
+    }
+}

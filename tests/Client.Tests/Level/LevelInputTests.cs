@@ -1,0 +1,100 @@
+using System.Numerics;
+using Client.Tests.Actors;
+using Engine;
+using ZQ;
+
+namespace Client.Tests.Level;
+
+/// <summary>The hero's manual move relative to the camera and the roll key, through the input queue.</summary>
+public sealed class LevelInputTests : ActorLevelTestBase
+{
+    sealed class Main(GameObject go) : IzqMainChar
+    {
+        public GameObject gameObject => go;
+        public Vector3 Position => go.Transform.Position;
+    }
+
+    readonly zqGameActor _hero;
+    readonly LevelInputWorld _world = new();
+
+    public LevelInputTests()
+    {
+        _hero = Spawn<zqGameActor>("hero", Vector3.Zero);
+        zqGlobalDatabase.Instance!.mainChar = _hero;
+        Level.mainChar = new Main(_hero.GameObject);
+        // A camera looking along +x: the stick's up is +x on the ground, its right is -z.
+        Level.moveFrontDirection = Vector3.UnitX;
+        Level.moveRightDirection = -Vector3.UnitZ;
+        // The level's frame reads the keys through the fight input, as the client wires it.
+        LevelPorts.Input = new LevelFightInput();
+    }
+
+    /// <summary>The move axes as the desktop backend sets them from the arrows or a pad.</summary>
+    void Axes(float x, float y)
+    {
+        Input.SetAxis("Horizontal", x);
+        Input.SetAxis("Vertical", y);
+        Frame();
+    }
+
+    public override void Dispose()
+    {
+        Input.SetAxis("Horizontal", 0f);
+        Input.SetAxis("Vertical", 0f);
+        base.Dispose();
+    }
+
+    void Hold(KeyCode key)
+    {
+        InputQueue.KeyDown(key);
+        Frame();
+    }
+
+    void Release(KeyCode key)
+    {
+        InputQueue.KeyUp(key);
+        Frame();
+    }
+
+    [Fact]
+    public void The_stick_moves_the_hero_along_the_camera_axes_and_a_release_stops_it_once()
+    {
+        Axes(0f, 1f);
+        _world.TickManualMove(Level, true);
+        Assert.True(Vector3.Distance(Vector3.UnitX, _hero.moveVector) < 1e-4f, $"move {_hero.moveVector}");
+        Axes(1f, 0f);
+        _world.TickManualMove(Level, true);
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, _hero.moveVector) < 1e-4f, $"move {_hero.moveVector}");
+        Axes(0f, 0f);
+        _world.TickManualMove(Level, true);
+        Assert.Equal(Vector3.Zero, _hero.moveVector);
+        Assert.Equal(Vector3.Zero, Level.lastMoveVector);
+        // Later idle ticks leave a move given by someone else alone.
+        _hero.moveVector = Vector3.UnitZ;
+        _world.TickManualMove(Level, true);
+        Assert.Equal(Vector3.UnitZ, _hero.moveVector);
+    }
+
+    [Fact]
+    public void In_the_tap_control_mode_only_the_keyboard_moves_the_hero()
+    {
+        Level.mAutoMode = true;
+        Axes(0f, 1f);
+        _world.TickManualMove(Level, false);
+        Assert.Equal(Vector3.Zero, _hero.moveVector);
+        _world.TickManualMove(Level, true);
+        Assert.NotEqual(Vector3.Zero, _hero.moveVector);
+    }
+
+    [Fact]
+    public void The_roll_key_aims_along_the_held_axes_or_else_the_facing()
+    {
+        _hero.spinToTargetDirection(Vector3.UnitZ, true);
+        Hold(KeyCode.C);
+        Assert.True(Vector3.Distance(_hero.GetDirection(), _hero.mTargetFaceDirection) < 1e-3f, $"aim {_hero.mTargetFaceDirection}");
+        Release(KeyCode.C);
+        Axes(1f, 0f);
+        Hold(KeyCode.C);
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, _hero.mTargetFaceDirection) < 1e-3f, $"aim {_hero.mTargetFaceDirection}");
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace ContentBuilder.Tests;
+
+/// <summary>The chapter's test level as the builder writes it, and the lint of its trigger links.</summary>
+public class TestLevelTests
+{
+    static JsonObject Scene() => TestLevel.Scene(TestLevel.Variants[0]);
+
+    static JsonObject? Obj(JsonObject scene, string path)
+    {
+        JsonObject? n = scene["objects"]!.AsArray()[0]!.AsObject();
+        foreach (var part in path.Split('/'))
+            n = n?["children"]?.AsArray().Select(c => c!.AsObject()).FirstOrDefault(c => (string?)c["name"] == part);
+        return n;
+    }
+
+    static JsonObject Fields(JsonObject obj, string type) =>
+        obj["components"]!.AsArray().Select(c => c!.AsObject()).First(c => (string?)c["type"] == type)["fields"]!.AsObject();
+
+    [Fact]
+    public void The_test_level_has_one_top_object_with_the_anchors_three_chained_areas_and_its_spawns()
+    {
+        var scene = Scene();
+        var objects = scene["objects"]!.AsArray();
+        Assert.Single(objects);
+        Assert.Equal(LevelPaths.GameLevel, (string?)objects[0]!["name"]);
+        Assert.NotNull(Obj(scene, LevelPaths.MainCamera));
+        Assert.NotNull(Obj(scene, LevelPaths.Server + "/" + LevelPaths.BirthPoint));
+        Assert.Equal("Areas/Area1", (string?)Fields(Obj(scene, "Trigger_birth")!, "zqPhysicsTrigger")["enterReceivers"]![0]);
+        Assert.Equal(["Areas/Area2", "Doors/Door1"], Fields(Obj(scene, "Areas/Area1")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
+        Assert.Equal(["Areas/Area3", "Doors/Door2"], Fields(Obj(scene, "Areas/Area2")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
+        Assert.Equal("TuiTuEnd", (string?)Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["leaveReceivers"]![0]);
+        foreach (var s in TestLevel.Spawns(TestLevel.Variants[0]))
+        {
+            var m = Obj(scene, $"Areas/Area{s.Area}/{s.Name}")!;
+            Assert.Equal("Monster", (string?)m["tag"]);
+            Assert.Equal(s.Template, (int)Fields(m, "zqGameMonster")["templateId"]!);
+            Assert.Equal(Characters.FileOf(s.Model), (string?)Fields(m, "zqMonsterBody")["Model"]);
+        }
+        // The walkable mesh covers both floors: height 0 in the yard, 2 m in the arena.
+        var (verts, _) = TestLevel.WalkableMesh();
+        Assert.Contains(verts, v => v.Y == 0f && v.Z < -10f);
+        Assert.Contains(verts, v => v.Y == TestLevel.UpperHeight && v.Z > 20f);
+    }
+
+    [Fact]
+    public void The_chapter_levels_load_the_test_level_and_its_variants()
+    {
+        var scenes = CampaignScenes.SceneNames.ToList();
+        Assert.Contains(TestLevel.SceneName, scenes);
+        Assert.Equal(scenes.Order(), TestLevel.Variants.Select(v => v.Scene).Order());
+        Assert.True(File.Exists(Path.Combine(BuiltContent.Dir, "Level", TestLevel.SceneName + ".scn.asb3d")));
+    }
+
+    [Fact]
+    public void The_built_test_level_passes_the_trigger_lint() =>
+        Assert.Empty(Lint.CheckTriggers("Level/" + TestLevel.SceneName + ".scene", Encoding.UTF8.GetBytes(Scene().ToJsonString())));
+
+    public static TheoryData<string, Action<JsonObject>, string> Damages => new()
+    {
+        { "a receiver list longer than its parameters", s => Fields(Obj(s, "Areas/Area1")!, "zqLevelArea")["leaveParams"]!.AsArray().RemoveAt(1),
+            "object 'Areas/Area1', component zqLevelArea: leaveReceivers has 2 entries but leaveParams has 1" },
+        { "a parameter that is not a number", s => Fields(Obj(s, "Trigger_birth")!, "zqPhysicsTrigger")["enterParams"]![0] = "0,0,x,0",
+            "object 'Trigger_birth', component zqPhysicsTrigger, enterParams[0] \"0,0,x,0\": 'x' is not an integer" },
+        { "five fields", s => Fields(Obj(s, "Areas/Area2")!, "zqLevelArea")["leaveParams"]![1] = "0,0,0,0,1",
+            "object 'Areas/Area2', component zqLevelArea, leaveParams[1] \"0,0,0,0,1\": 5 fields, at most 4" },
+        { "a receiver that is not there", s => Fields(Obj(s, "Areas/Area3/boss")!, "zqGameMonster")["leaveReceivers"]![0] = "NoSuchEnd",
+            "object 'Areas/Area3/boss', component zqGameMonster, leaveReceivers[0]: no object 'NoSuchEnd' in the tree" },
+        { "a receiver that receives nothing", s => Fields(Obj(s, "Areas/Area1")!, "zqLevelArea")["leaveReceivers"]![1] = LevelPaths.MainCamera,
+            $"object 'Areas/Area1', component zqLevelArea, leaveReceivers[1]: '{LevelPaths.MainCamera}' carries no trigger receiver" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_trigger_link_is_a_lint_error_naming_its_place(string what, Action<JsonObject> damage, string expected)
+    {
+        Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(zqTuiTuLogic).Assembly);
+        var scene = Scene();
+        damage(scene);
+        var problems = Lint.CheckTriggers("Level/$tuitu_1_1.scene", Encoding.UTF8.GetBytes(scene.ToJsonString()));
+        Assert.True(problems.Contains("Level/$tuitu_1_1.scene: " + expected), what + ": " + string.Join(" | ", problems));
+        Assert.Single(problems);
+    }
+
+    [Fact]
+    public void A_damaged_scene_fails_the_whole_lint()
+    {
+        var (content, tables) = Builder.Build();
+        var scene = Scene();
+        Fields(Obj(scene, "Trigger_birth")!, "zqPhysicsTrigger")["enterParams"]![0] = "spawn";
+        content.AddScene(TestLevel.SceneName, Encoding.UTF8.GetBytes(scene.ToJsonString()));
+        Assert.Contains(Lint.Run(content, tables), p => p.Contains("Trigger_birth") && p.Contains("enterParams[0]"));
+    }
+}

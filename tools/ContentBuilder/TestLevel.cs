@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The fight level of the first chapter: a walled yard, a hall rising by a ramp to an upper floor,
+/// and the boss arena on that floor, each behind a door. Three areas chained by their receivers:
+/// the birth volume wakes area 1 (two wolves), its clearing opens door 1 and wakes area 2 (a
+/// skeleton below and a shadow mage on the upper floor), whose clearing opens door 2 and wakes
+/// area 3 (the boss), whose death ends the level. The yard also holds spinning blades over a
+/// burning floor, a shield pad, a teleport pad and the arena a treasure box. The level's logic
+/// lives under "@GameLevel" so every receiver is a path inside its tree.
+/// </summary>
+public static class TestLevel
+{
+    public const string SceneName = "$tuitu_1_1";
+    public const float UpperHeight = 2f;
+    public static readonly Vector3 Birth = new(0f, 0f, -16f);
+    public static readonly Vector3 TeleportPad = new(7f, 0f, -17f), TeleportTarget = new(-7f, 0f, -3f);
+    public static readonly Vector3 TrapAt = new(-6f, 0f, -11f), ShieldPadAt = new(6f, 0f, -11f);
+    public const int TrapBuff = 9002, ShieldPadBuff = 9003;
+
+    /// <summary>One spawn point: name, area, template, drop index, model, place.</summary>
+    public sealed record Spawn(string Name, int Area, int Template, int UniqueId, string Model, Vector3 At, bool Boss = false);
+
+    /// <summary>A variant of the level: its scene name, ground colour and which templates stand where.</summary>
+    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss);
+
+    public static readonly Variant[] Variants =
+    [
+        new(SceneName, "#4a5a3a", 5001, 5003, 5004),
+        new("$tuitu_1_2", "#5a5048", 5002, 5003, 5004),
+        new("$tuitu_1_3", "#3a3a50", 5002, 5003, 5004),
+    ];
+
+    public static Spawn[] Spawns(Variant v) =>
+    [
+        new("wolf_1", 1, v.Melee, 1, MonsterModel(v.Melee), new(-3f, 0f, -5f)),
+        new("wolf_2", 1, v.Melee, 2, MonsterModel(v.Melee), new(3f, 0f, -5f)),
+        new("skeleton", 2, 5002, 4, MonsterModel(5002), new(-3f, 0f, 3f)),
+        new("shadow_mage", 2, v.Ranged, 5, MonsterModel(v.Ranged), new(0f, UpperHeight, 13f)),
+        new("boss", 3, v.Boss, 3, ModelAssetPaths.Boss, new(0f, UpperHeight, 24f), Boss: true),
+    ];
+
+    static string MonsterModel(int template) => template switch
+    {
+        5001 => ModelAssetPaths.Monsters[0],
+        5002 => ModelAssetPaths.Monsters[1],
+        _ => ModelAssetPaths.Monsters[2],
+    };
+
+    /// <summary>The model bundles a variant's scene depends on.</summary>
+    public static IEnumerable<string> ModelBundles(Variant v) => Spawns(v).Select(s => BundleGlobal.ResNameToBundleName(s.Model)).Distinct();
+
+    public static void AddAll(ContentSet content)
+    {
+        foreach (var v in Variants)
+            content.AddScene(v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith([Art.CommonBundle, .. ModelBundles(v)]);
+    }
+
+    /// <summary>A box of the level: a mesh and a solid collider of the same size.</summary>
+    static Node Solid(string name, float x, float y, float z, float sx, float sy, float sz, string colour) =>
+        Scenes.Mesh(name, "Box", x, y, z, sx, sy, sz, colour).With("BoxCollider", ("size", new float[] { 1, 1, 1 }));
+
+    static Node Volume(string name, Vector3 at, Vector3 size) =>
+        new Node(name).At(at.X, at.Y, at.Z).With("BoxCollider", ("size", new[] { size.X, size.Y, size.Z }), ("isTrigger", true));
+
+    public static JsonObject Scene(Variant v)
+    {
+        string name = v.Scene;
+        var level = new Node(LevelPaths.GameLevel).With("zqGameLevel", ("levelType", "Fight"), ("hasMainChar", true)).With("zqTuiTuLogic");
+        level.Child(name);
+        var cam = new Node(LevelPaths.MainCamera).At(0, 9, -25).Rot(32, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 200f));
+        cam.Tag = "MainCamera";
+        level.Add(cam);
+        level.Child(LevelPaths.Server).Child(LevelPaths.BirthPoint).At(Birth.X, Birth.Y, Birth.Z);
+
+        // Ground and walls: the yard (z -20..0) and the hall's lower part (0..6) at 0, the ramp
+        // (6..10) up to the upper floor (10..16) and the arena (16..30) at 2 m.
+        var scenery = level.Child("@Scenery");
+        scenery.Add(
+            Solid("yard", 0, -0.5f, -10, 20, 1, 20, v.Ground),
+            Solid("hall", 0, -0.5f, 3, 20, 1, 6, v.Ground),
+            Solid("upper_floor", 0, 1f, 13, 20, 2, 6, "#6a6a58"),
+            Solid("arena", 0, 1f, 23, 20, 2, 14, "#5a4a4a"));
+        float rampAngle = MathF.Atan2(UpperHeight, 4f);
+        var ramp = Solid("ramp", 0, 1f - 0.5f * MathF.Cos(rampAngle), 8f + 0.5f * MathF.Sin(rampAngle), 20, 1, MathF.Sqrt(16f + UpperHeight * UpperHeight), "#7a6a50");
+        ramp.Rot(-rampAngle * 180f / MathF.PI, 0, 0);
+        scenery.Add(ramp);
+        const string wall = "#6a6258";
+        scenery.Add(
+            Solid("wall_w", -10.5f, 2f, 5, 1, 6, 52, wall),
+            Solid("wall_e", 10.5f, 2f, 5, 1, 6, 52, wall),
+            Solid("wall_s", 0, 1.5f, -20.5f, 22, 3, 1, wall),
+            Solid("wall_n", 0, 3.5f, 30.5f, 22, 3, 1, wall),
+            Solid("wall_1_w", -6, 1.5f, 0, 8, 3, 1, wall),
+            Solid("wall_1_e", 6, 1.5f, 0, 8, 3, 1, wall),
+            Solid("wall_2_w", -6, UpperHeight + 1.5f, 16, 8, 3, 1, wall),
+            Solid("wall_2_e", 6, UpperHeight + 1.5f, 16, 8, 3, 1, wall));
+        scenery.Add(Solid("TreasureBox", 0, UpperHeight + 0.4f, 28, 1.4f, 0.8f, 0.9f, "#c89a30"));
+
+        // Doors: closed at the start; each opens when the area before it is cleared.
+        var doors = level.Child("Doors");
+        foreach (var (door, z, y) in new[] { ("Door1", 0f, 0f), ("Door2", 16f, UpperHeight) })
+        {
+            var d = doors.Child(door).At(0, y, z);
+            d.Add(Solid("collision", 0, 1.5f, 0, 4, 3, 0.6f, "#8a4a2a"));
+            d.With("zqLevelAnimationDoor", ("collision", "Doors/" + door + "/collision"), ("bornClosed", true));
+        }
+
+        // The areas, their monsters, and the end.
+        var areas = level.Child("Areas");
+        var area = new Node[4];
+        for (int i = 1; i <= 3; i++) area[i] = areas.Child("Area" + i);
+        area[1].With("zqLevelArea", ("id", 1), ("leaveReceivers", new[] { "Areas/Area2", "Doors/Door1" }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
+        area[2].With("zqLevelArea", ("id", 2), ("leaveReceivers", new[] { "Areas/Area3", "Doors/Door2" }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
+        area[3].With("zqLevelArea", ("id", 3));
+        foreach (var s in Spawns(v))
+        {
+            var m = new Node(s.Name) { Tag = "Monster", Layer = "Monster" }.At(s.At.X, s.At.Y, s.At.Z).Rot(0, 180, 0);
+            var fields = new List<(string, object?)>
+            {
+                ("templateId", s.Template), ("uniqueId", s.UniqueId), ("useAI", true), ("bornLive", false),
+                ("actorType", "AT_Monster"), ("groupid", "GIT_MonsterA"),
+            };
+            if (s.Boss) fields.AddRange([("leaveReceivers", new[] { "TuiTuEnd" }), ("leaveParams", new[] { "0,0,0,0" })]);
+            m.With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", s.Boss ? 0.8f : 0.5f), ("height", 2f))
+                .With("zqMonsterBody", ("Model", Characters.FileOf(s.Model)))
+                .With("zqGameMonster", fields.ToArray());
+            area[s.Area].Add(m);
+        }
+        level.Child("TuiTuEnd").With("zqTuiTuEnd");
+
+        // The birth volume starts area 1 once.
+        var birth = Volume("Trigger_birth", Birth + new Vector3(0, 1, 0), new(6, 3, 6));
+        birth.With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { "Areas/Area1" }), ("enterParams", new[] { "0,0,0,0" }));
+        level.Add(birth);
+
+        // The yard's scene objects: blades spinning over a burning floor, a shield pad, a teleport pad and its target.
+        var objects = level.Child("Objects");
+        var trap = Volume("Trap_blades", TrapAt + new Vector3(0, 1, 0), new(3, 2, 3))
+            .With("zqLevelTrap", ("rotType", "Y"), ("rotSpeed", 1f), ("bornlive", true), ("actorType", "AT_Static"), ("groupid", "GIT_MonsterA"));
+        trap.Add(Scenes.Mesh("blade_a", "Box", 0, -0.5f, 0, 2.8f, 0.1f, 0.25f, "#c0c0c8"), Scenes.Mesh("blade_b", "Box", 0, -0.5f, 0, 0.25f, 0.1f, 2.8f, "#c0c0c8"));
+        objects.Add(
+            trap,
+            Volume("Trap_fire", TrapAt + new Vector3(0, 1, 0), new(3, 2, 3)).With("zqLevelAddBuff", ("EnterBuffID", TrapBuff), ("AllActorType", false)),
+            Scenes.Mesh("trap_floor", "Box", TrapAt.X, 0.02f, TrapAt.Z, 3, 0.04f, 3, "#a03a20"),
+            Volume("Buff_shield", ShieldPadAt + new Vector3(0, 1, 0), new(3, 2, 3)).With("zqLevelAddBuff", ("EnterBuffID", ShieldPadBuff)),
+            Scenes.Mesh("shield_pad", "Cylinder", ShieldPadAt.X, 0.03f, ShieldPadAt.Z, 3, 0.05f, 3, "#3a7ac0"),
+            Volume("Teleport", TeleportPad + new Vector3(0, 1, 0), new(2, 2, 2)).With("zqLevelMovePosition", ("target", "Objects/TeleportTarget")),
+            Scenes.Mesh("teleport_pad", "Cylinder", TeleportPad.X, 0.03f, TeleportPad.Z, 2, 0.05f, 2, "#8a3ac0"),
+            new Node("TeleportTarget").At(TeleportTarget.X, TeleportTarget.Y, TeleportTarget.Z));
+
+        var (verts, tris) = WalkableMesh();
+        var nav = new JsonObject
+        {
+            ["vertices"] = new JsonArray(verts.SelectMany(p => new[] { p.X, p.Y, p.Z }).Select(f => (JsonNode)JsonValue.Create(Math.Round(f, 3))).ToArray()),
+            ["triangles"] = new JsonArray(tris.Select(i => (JsonNode)JsonValue.Create(i)).ToArray()),
+        };
+        return Scenes.Scene(name, "#606878", [level], nav, new JsonArray());
+    }
+
+    static bool InWall(float x, float z) =>
+        MathF.Abs(z) < 0.5f && MathF.Abs(x) > 2f || MathF.Abs(z - 16f) < 0.5f && MathF.Abs(x) > 2f;
+
+    /// <summary>The walkable triangles: 1 m squares of the floors (not under the cross walls), the ramp and the upper floors.</summary>
+    public static (List<Vector3> Vertices, List<int> Triangles) WalkableMesh()
+    {
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            int o = verts.Count;
+            verts.AddRange([a, b, c, d]);
+            tris.AddRange([o, o + 1, o + 2, o, o + 2, o + 3]);
+        }
+        static float H(float z) => z <= 6f ? 0f : z >= 10f ? UpperHeight : (z - 6f) / 4f * UpperHeight;
+        for (int z = -20; z < 30; z++)
+            for (int x = -10; x < 10; x++)
+            {
+                if (InWall(x + 0.5f, z + 0.5f)) continue;
+                Quad(new(x, H(z), z), new(x, H(z + 1), z + 1), new(x + 1, H(z + 1), z + 1), new(x + 1, H(z), z));
+            }
+        return (verts, tris);
+    }
+}
