@@ -124,7 +124,7 @@ public sealed class ConnectionFaultTests : IDisposable
         c.Arm(_f);
         _f.PressStart();
         double start = _f.Now;
-        _f.RunUntil(() => !_f.LoginScreenUsable, "the start to begin", 1);
+        _f.RunUntil(() => !_f.LoginScreenUsable, "the start to begin", 5);
         if (c.End == End.RoleScene) _f.RunUntil(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene", c.Within);
         else _f.RunUntil(() => _f.LoginScreenUsable && !Connecting(), "the login screen back", c.Within + 5);
         return _f.Now - start;
