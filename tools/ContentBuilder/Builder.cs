@@ -57,6 +57,7 @@ public static class Builder
         Scenes.AddAll(content);
         Models.AddAll(content);
         Characters.AddAll(content);
+        BehaviourTable.AddAll(content);
         Outfits.AddAll(content);
         Outfits.AddIconAtlases(content, art);
         Town.AddAll(content);
