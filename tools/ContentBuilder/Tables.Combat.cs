@@ -18,8 +18,8 @@ public static partial class Tables
     // ahead of the fire rain, and its third raises a shield that takes up to 300 of the hurt.
     public const int ChainStep = zqLightningChainState0.ChainStateId, FireballSummon = 6001, ShieldBuff = 9003;
     public const int FireballSkillEffect = 5003, ShieldSkillEffect = 5004;
-    // The tree spirit is the boss: its behaviour tree (BehaviourTable) calls adds, casts on a timer and enrages.
-    public const int BossMonster = 5004, BossSkill = BossMonster * 1000 + 2, EnrageBuff = 9004;
+    // The tree spirit is the boss: its behaviour tree calls adds, casts on a timer and enrages.
+    public const int BossMonster = BehaviourTable.BossMonster, EnrageBuff = BehaviourTable.EnrageBuff;
     public const string FireballEffect = "Effect/MainChar/$Mage/Fx_Fireball.prefab", FireballHit = "Effect/MainChar/$Mage/Fx_Fireball_hit.prefab";
     public const string StunEffect = "Effect/Buff/$Stun/Fx_Stun.prefab", ShieldEffect = "Effect/Buff/$Shield/Fx_Shield.prefab";
 
