@@ -124,6 +124,46 @@ public class AITableTests
     }
 
     [Theory]
+    [InlineData(1, typeof(zqSummonedBehaviourTrigger))]
+    [InlineData(2, typeof(zqKilledBehaviourTrigger))]
+    [InlineData(3, typeof(zqChangeTargetBehaviourTrigger))]
+    [InlineData(4, typeof(zqHPBehaviourTrigger))]
+    [InlineData(5, typeof(zqHurtHPBehaviourTrigger))]
+    [InlineData(6, typeof(zqAccumHurtHPBehaviourTrigger))]
+    [InlineData(7, typeof(zqBuffBehaviourTrigger))]
+    [InlineData(101, typeof(zqLiveBehaviourTriggerState))]
+    [InlineData(102, typeof(zqBattleBehaviourTriggerState))]
+    [InlineData(103, typeof(zqHPBehaviourTriggerState))]
+    [InlineData(104, typeof(zqIdleBehaviourTriggerState))]
+    [InlineData(105, typeof(zqTimeBehaviourTriggerState))]
+    public void Every_trigger_type_loads_as_its_class(int id, Type type)
+    {
+        var t = Assert.Single(Only($"<AITrigger id=\"{id}\" usage=\"2\" param1=\"1\" param2=\"1\" param3=\"1\"/>").mBehaviourTriggerList);
+        Assert.IsType(type, t);
+        Assert.Equal((EBehaviourTriggerType)id, t.BTType);
+        Assert.Equal(EBehaviourTriggerUsageType.enBTUT_Leave, t.BTUType);
+    }
+
+    [Theory]
+    [InlineData(2, typeof(zqSummonBehaviourState))]
+    [InlineData(4, typeof(zqSkillBehaviourState))]
+    [InlineData(5, typeof(zqBuffBehaviourState))]
+    [InlineData(6, typeof(zqCDSkillBehaviourState))]
+    [InlineData(101, typeof(zqDisableSkillBehaviourState))]
+    [InlineData(102, typeof(zqDisableMeshBehaviourState))]
+    [InlineData(103, typeof(zqAnimationBehaviourState))]
+    [InlineData(104, typeof(zqChangeLayerBehaviourState))]
+    [InlineData(105, typeof(zqHideBehaviourState))]
+    [InlineData(106, typeof(zqManualBuffBehaviourState))]
+    [InlineData(107, typeof(zqChangeBattleDistanceBehaviourState))]
+    public void Every_state_type_loads_as_its_class(int id, Type type)
+    {
+        var s = Assert.Single(Only($"<AIState id=\"{id}\" param1=\"1\" param2=\"1\" param3=\"1\" param4=\"1\" param5=\"1\" param6=\"1\"/>").mBehaviourStateList);
+        Assert.IsType(type, s);
+        Assert.Equal((EBehaviourStateType)id, s.BSType);
+    }
+
+    [Theory]
     [InlineData("<AITrigger id=\"99\" usage=\"\"/>")]
     [InlineData("<AIAction id=\"9\" delay=\"0\" count=\"x\" interval=\"0\"/>")]
     [InlineData("<AIAction id=\"4\" delay=\"0\" count=\"1\" interval=\"0\" param1=\"1\" param2=\"1;\" param3=\"1;1\"/>")]

@@ -151,6 +151,7 @@ public sealed class zqAITable
             EBehaviourTriggerType.enBTT_Buff => new zqBuffBehaviourTrigger { mBuffState = Int(e, "param1") },
             EBehaviourTriggerType.enBTT_LiveState => new zqLiveBehaviourTriggerState(),
             EBehaviourTriggerType.enBTT_BattleState => new zqBattleBehaviourTriggerState(),
+            EBehaviourTriggerType.enBTT_IdleState => new zqIdleBehaviourTriggerState(),
             EBehaviourTriggerType.enBTT_HPState => new zqHPBehaviourTriggerState
             {
                 mMinConditionPercent = Percent(e, "param1"), mMaxConditionPercent = Percent(e, "param2"),
