@@ -57,7 +57,7 @@ public sealed class zqBehaviourAdvancedState
     public static int? TemplateId(zqGameActor actor)
     {
         if (actor.actorType == ActorType.AT_Monster) return (actor.Property as zqMonsterProperty)?.AIID;
-        if (actor.Property is not zqPetProperty pet || pet.AIID is not { } list) return null;
+        if (PetRecord(actor) is not { } pet || pet.AIID is not { } list) return null;
         int reborn = CharacterPorts.Pets.ReBornLevel(pet);
         int index = reborn >= 1 || pet.Ability > 5 ? list.Length - 1 : pet.Ability - 1;
         if ((uint)index >= (uint)list.Length)
@@ -67,6 +67,10 @@ public sealed class zqBehaviourAdvancedState
         }
         return list[index];
     }
+
+    /// <summary>A pet's own record (its working property copy holds only the common values).</summary>
+    public static zqPetProperty? PetRecord(zqGameActor actor) =>
+        actor.Property as zqPetProperty ?? (actor as zqGameMonster)?.GetBaseProperty() as zqPetProperty;
 
     /// <summary>The frame step: time triggers and entered states, then the queued actions; spent copies leave the queue.</summary>
     public void UpdateBehaviourTree()

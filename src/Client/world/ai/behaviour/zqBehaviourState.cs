@@ -213,7 +213,7 @@ public sealed class zqCDSkillBehaviourState() : zqBehaviourState(EBehaviourState
         if (!DelayDue()) return;
         if (Monster is { actorType: ActorType.AT_Pet } pet && Controller is { } driver)
         {
-            int skill = mSkillID is 0 or -1 ? (pet.Property as zqPetProperty)?.SkillInfo4_SkillID ?? 0 : mSkillID;
+            int skill = mSkillID is 0 or -1 ? zqBehaviourAdvancedState.PetRecord(pet)?.SkillInfo4_SkillID ?? 0 : mSkillID;
             int error = 0;
             if (skill != 0) driver.DoXPSkill(skill, ref error);
         }
