@@ -95,7 +95,7 @@ public class BossTreeTests : BehaviourTestBase
         Frame(0.25f);
         Assert.Equal(1, Area.Hits);
         var tree = Boss.BehaviourAdvancedState!.BehaviourEventTree!;
-        Hurt(Boss, 20000, Hero);
+        Hurt(Boss, 25000, Hero);                 // a killing blow far past the HP left
         Assert.False(tree.IsTriggered);
         Assert.All(tree.mBehaviourEventList, e => Assert.Equal((0, false), (e.UseCount, e.IsTriggered)));
         Seconds(3f);                             // falls and fades out
@@ -103,6 +103,8 @@ public class BossTreeTests : BehaviourTestBase
         Boss.AddHP(Boss.GetMaxHP());             // comes back: appears again at full HP
         Assert.True(tree.IsTriggered);
         Assert.Equal(2, Boss.BehaviourAdvancedState.BehaviourStateBlock.SummonedCount);
+        Frame(0.25f);
+        Assert.False(Boss.CheckBuff(4, BehaviourTable.EnrageBuff));   // back at full HP: not enraged by the last life's blow
         Hurt(Boss, 16000, Hero);
         Frame(0.25f);
         Assert.Equal(2, Area.Hits);

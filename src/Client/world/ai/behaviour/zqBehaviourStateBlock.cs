@@ -35,6 +35,8 @@ public sealed class zqBehaviourStateBlock
         mSummonedCount++;
         mMaxHP = actor.GetMaxHP();
         mPreviousHP = mMaxHP;
+        // The last change belongs to the earlier life: kept, it would put the HP range of a monster that came back at full HP where the killing blow left it.
+        mChangeHP = 0;
         mAccumHurtHP = 0;
         mBehaviourStateEventType = EBehaviourStateEventType.enBSET_Summoned;
     }
