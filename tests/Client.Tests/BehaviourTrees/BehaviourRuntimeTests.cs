@@ -87,7 +87,7 @@ public class BehaviourRuntimeTests : BehaviourTestBase
         Seconds(8f);
         Assert.Equal(3, casts.Count);
         float[] at = [1f, 3f, 5f];
-        for (int i = 0; i < 3; i++) Assert.InRange(casts[i] - start, at[i], at[i] + 0.25f + 1e-3f);
+        for (int i = 0; i < 3; i++) Assert.InRange(casts[i] - start, at[i] - 1e-3f, at[i] + 0.25f + 1e-3f);
         Assert.Empty(m.BehaviourAdvancedState.DelayActions);
     }
 

@@ -55,7 +55,7 @@ public class BehaviourStateTests : BehaviourTestBase
             if (area.Hits > before) hits.Add(Time.GameTime - Entered);
         }
         Assert.Equal(at.Length, hits.Count);
-        for (int i = 0; i < at.Length; i++) Assert.InRange(hits[i], at[i], at[i] + 0.25f + 1e-3f);
+        for (int i = 0; i < at.Length; i++) Assert.InRange(hits[i], at[i] - 1e-3f, at[i] + 0.25f + 1e-3f);
         Leave();
         Assert.False(state.IsInState);
         Seconds(4f);

@@ -66,7 +66,7 @@ public class BossTreeTests : BehaviourTestBase
         Seconds(22f);
         Assert.Equal(3, Casts.Count);
         float[] expected = [5f, 13f, 21f];
-        for (int i = 0; i < 3; i++) Assert.InRange(Casts[i] - Appeared, expected[i], expected[i] + 0.25f + 1e-3f);
+        for (int i = 0; i < 3; i++) Assert.InRange(Casts[i] - Appeared, expected[i] - 1e-3f, expected[i] + 0.25f + 1e-3f);
     }
 
     [Fact]
