@@ -204,7 +204,7 @@ public class BehaviourRuntimeTests : BehaviourTestBase
     }
 
     [Fact]
-    public void The_nearest_enemy_distance_is_measured_at_most_once_a_second()
+    public void The_nearest_enemy_and_friend_distances_are_measured_at_most_once_a_second()
     {
         var m = Appeared(Live);
         var hero = Spawn<zqGameActor>("hero", new Vector3(0f, 0f, 7f));
@@ -217,6 +217,17 @@ public class BehaviourRuntimeTests : BehaviourTestBase
         Assert.Equal(3.5f, block.UpdateDistanceOfNearestEnemy(state), 3);
         Frame(0.75f);
         Assert.Equal(7.5f, block.UpdateDistanceOfNearestEnemy(state), 3);
+
+        Assert.Equal(float.MaxValue, block.UpdateDistanceOfNearestFriend(state));   // itself does not count
+        var near = Beast("near", 20002, aiid: 0, at: new Vector3(3f, 0f, 3f));
+        var far = Beast("far", 20003, aiid: 0, at: new Vector3(0f, 0f, 14f));
+        Frame(0.5f);
+        Assert.Equal(float.MaxValue, block.UpdateDistanceOfNearestFriend(state));   // the cached value for a second
+        Frame(0.75f);
+        Assert.Equal(2.5f, block.UpdateDistanceOfNearestFriend(state), 3);
+        near.Transform.Position = new Vector3(0f, 0f, 15f);
+        Frame(1.25f);
+        Assert.Equal(float.MaxValue, block.UpdateDistanceOfNearestFriend(state));   // none within 10 m
     }
 
     [Theory]
