@@ -91,6 +91,41 @@ public class BehaviourRuntimeTests : BehaviourTestBase
         Assert.Empty(m.BehaviourAdvancedState.DelayActions);
     }
 
+    [Theory]
+    [InlineData(2, 2000, 4)]     // entered twice before the first copy ends: both copies set the area off
+    [InlineData(0, 0, 0)]        // a copy of count 0 never acts and leaves the queue at its first step
+    [InlineData(-1, 0, 2)]       // a negative count acts once, at its first step
+    public void Every_entry_queues_its_own_copy_of_a_summon_action(int count, int intervalMs, int hits)
+    {
+        var area = new GameObject("Area_Test").AddComponent<AddsArea>();
+        var m = Appeared(Live + $"""
+            <AIEvent id="1" maxtickcount="0">
+              <AITrigger id="5" usage="3" param1="100"/>
+              <AIAction id="2" delay="0" count="{count}" interval="{intervalMs}" param1="Area_Test"/>
+            </AIEvent>
+            """);
+        Hurt(m, 500);
+        Hurt(m, 500);
+        Assert.Equal(2, m.BehaviourAdvancedState!.DelayActions.Count);
+        Seconds(5f);
+        Assert.Equal(hits, area.Hits);
+        Assert.Empty(m.BehaviourAdvancedState.DelayActions);
+    }
+
+    [Fact]
+    public void A_summon_action_without_its_area_queues_nothing_and_looks_again_at_the_next_entry()
+    {
+        var m = Appeared(Live + """
+            <AIEvent id="1" maxtickcount="0"><AITrigger id="5" usage="3" param1="100"/><AIAction id="2" delay="0" count="1" interval="0" param1="Area_Late"/></AIEvent>
+            """);
+        Hurt(m, 500);
+        Assert.Empty(m.BehaviourAdvancedState!.DelayActions);
+        var area = new GameObject("Area_Late").AddComponent<AddsArea>();
+        Hurt(m, 500);
+        Frame(0.25f);
+        Assert.Equal(1, area.Hits);
+    }
+
     [Fact]
     public void Two_pulse_triggers_that_both_count_for_entering_never_enter_their_event()
     {
