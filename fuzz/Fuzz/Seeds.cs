@@ -11,6 +11,46 @@ namespace ZQ.Fuzz;
 /// </summary>
 static class Seeds
 {
+    /// <summary>A tree of every element kind and a template of each trigger, action and state type.</summary>
+    public static readonly string[] AITableSeeds =
+    [
+        """
+        <AITable>
+          <AIEventRootNode id="1001" name="boss">
+            <AITrigger id="101" usage="3"/>
+            <AIEvent id="1" maxtickcount="1">
+              <AITrigger id="4" usage="1" param1="0" param2="5000"/>
+              <AIAction id="2" delay="0" count="1" interval="0" param1="Area_Adds"/>
+              <AIAction id="4" delay="1000" count="3" interval="2000" param1="10000" param2="2001;2002" param3="5000;5000" param4="1"/>
+            </AIEvent>
+            <AIEventNode id="2" maxtickcount="0">
+              <AITrigger id="103" usage="3" param1="0" param2="3000"/>
+              <AIState id="5" param1="0" param2="-1" param3="5000" param4="3001" param5="0"/>
+              <AIEvent id="3" maxtickcount="0">
+                <AITrigger id="105" usage="3" param1="5000" param2="3000" param3="2000"/>
+                <AIState id="105" param1="0"/>
+              </AIEvent>
+            </AIEventNode>
+          </AIEventRootNode>
+        </AITable>
+        """,
+        """
+        <AITable>
+          <AIEventRootNode id="7" name="all">
+            <AITrigger id="1" usage="0"/><AITrigger id="2" usage="1"/><AITrigger id="3" usage="2"/>
+            <AITrigger id="5" usage="3" param1="1000"/><AITrigger id="6" usage="3" param1="1000"/><AITrigger id="7" usage="3" param1="1"/>
+            <AITrigger id="102" usage="3"/><AITrigger id="104" usage="3"/>
+            <AIAction id="5" delay="0" count="1" interval="0" param1="9" param2="1" param3="2500"/>
+            <AIState id="2" param1="0" param2="1" param3="0" param4="Area"/>
+            <AIState id="4" param1="0" param2="1" param3="0" param4="10000" param5="1" param6="10000" param7="1"/>
+            <AIState id="6" param1="0" param2="0"/><AIState id="101" param1="0" param2="1"/><AIState id="102" param1="0" param2="mesh"/>
+            <AIState id="103" param1="1" param2="roar"/><AIState id="104" param1="0" param2="Pet"/><AIState id="106" param1="0" param2="9"/>
+            <AIState id="107" param1="0" param2="6000"/>
+          </AIEventRootNode>
+        </AITable>
+        """,
+    ];
+
     public static void Write(string root)
     {
         FuzzTargets.Prepare();
@@ -124,6 +164,8 @@ static class Seeds
         Add("font", TinyFont(format12: true));
         AddText("dependencyxml", """<Monsters><Monster id="101"><Res>Effect/$a/x</Res><Res> Model/$m/y.model </Res></Monster><Monster id="102"/></Monsters>""");
         AddText("dependencyxml", """<?xml version="1.0" encoding="utf-8"?><Pets><Pet id="7"><Res>Model/$pet/p.model</Res></Pet></Pets>""");
+        AddText("aitable", AITableSeeds[0]);
+        AddText("aitable", AITableSeeds[1]);
         AddText("webreplies", """{"Msg":{"Banshu":{"isReview":"1","areaid":"8"},"Resource":"1234"}}""");
         AddText("webreplies", """{"result":1}""");
         AddText("webreplies", """{"Msg":{"servermapping":{"1":{"area":"2","server":[{"3":"5","4":"6"}]}}}}""");

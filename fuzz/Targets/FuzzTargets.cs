@@ -73,6 +73,7 @@ public static class FuzzTargets
         ["image"] = Image,
         ["font"] = Font,
         ["dependencyxml"] = DependencyXml,
+        ["aitable"] = BehaviourTable,
         ["webreplies"] = WebReplies,
     };
 
@@ -286,6 +287,12 @@ public static class FuzzTargets
         var text = Text(input);
         zqResourceDependenceTable.Parse(text, "fuzz.xml", "Monster");
         zqResourceDependenceTable.Parse(text, "fuzz.xml", "Pet");
+    }
+
+    // The behaviour-tree table: every template it keeps is copied as an actor's would be.
+    static void BehaviourTable(byte[] input)
+    {
+        foreach (var root in zqAITable.Parse(Text(input), "fuzz.xml").Roots) root.Clone();
     }
 
     // The login's small web replies: review flag, guest status, resource version, server mapping.

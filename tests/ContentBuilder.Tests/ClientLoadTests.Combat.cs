@@ -74,3 +74,33 @@ public sealed partial class ClientLoadTests
             (((zqEffectOperation.Operation)mgr.GetTable("operation")![start.dwOperationID]!).byOperationType, start.dwOperationData, start.dwEXData));
     }
 }
+
+// The sample behaviour table as the client loads it at start-up, against the tables it names.
+public sealed partial class ClientLoadTests
+{
+    [Fact]
+    public void The_behaviour_table_loads_through_the_resource_loader_and_names_the_boss_its_skill_and_its_buff()
+    {
+        var mgr = LoadedTables();
+        var table = new zqAITable();
+        table.LoadAITable(zqAITable.DefaultPath, false);
+        FramesUntil(() => table.mAITable.Count > 0);
+        Assert.Empty(_errors);
+        Assert.Equal([BehaviourTable.BossTemplate], table.mAITable.Keys);
+
+        var boss = (zqMonsterProperty)mgr.MonsterProperty[BehaviourTable.BossMonster]!;
+        Assert.Equal(BehaviourTable.BossTemplate, boss.AIID);
+        Assert.Equal((byte)Protocol.HeaderProto.EMonsterAbility.MONSTER_ABILITY_boss, boss.Ability);
+        Assert.Equal(BehaviourTable.BossSkill, boss.Skill1);
+        Assert.NotNull(mgr.m_MonsterSkillInfo![BehaviourTable.BossSkill]);
+        Assert.NotNull(mgr.m_MonsterSkillAction![BehaviourTable.BossSkill]);
+        var enrage = (SBuffProperty)mgr.m_Buff![BehaviourTable.EnrageBuff]!;
+        Assert.All(enrage.adwBuffEffect_8_!.Where(e => e != 0), e => Assert.NotNull(mgr.m_BuffEffect![e]));
+        Assert.All(new[] { 5001, 5002, 5003 }, id => Assert.Equal(0, ((zqMonsterProperty)mgr.MonsterProperty[id]!).AIID));
+
+        var tree = table.GetBehaviourEventTree(BehaviourTable.BossTemplate)!;
+        var actions = tree.mBehaviourEventList.SelectMany(e => e.mBehaviourActionList).ToList();
+        Assert.Equal(BehaviourTable.BossSkill, Assert.Single(actions.OfType<zqSkillBehaviourAction>()).mSkillInfoGroup.Single().SkillID);
+        Assert.Equal(BehaviourTable.EnrageBuff, Assert.Single(actions.OfType<zqBuffBehaviourAction>()).BuffID);
+    }
+}

@@ -30,6 +30,12 @@ public class SeedTests
             Assert.True(f.HasGlyph('a') && f.HasGlyph('b') && !f.HasGlyph('c'));
             Assert.Equal(600f / 1000f * 10f, f.Advance('a', 10f), 3);
         });
+        Assert.All(Seeds("aitable"), b =>
+        {
+            var (roots, errors) = zqAITable.Parse(Engine.Assets.TextAsset.DecodeUtf8(b), "seed.xml");
+            Assert.Equal(0, errors);
+            Assert.NotEmpty(Assert.Single(roots).mBehaviourTriggerList);
+        });
         Assert.All(Seeds("dependencyxml"), b => Assert.NotEmpty(
             zqResourceDependenceTable.Parse(Engine.Assets.TextAsset.DecodeUtf8(b), "seed.xml", "Monster").Concat(zqResourceDependenceTable.Parse(Engine.Assets.TextAsset.DecodeUtf8(b), "seed.xml", "Pet"))));
     }

@@ -18,6 +18,8 @@ public static partial class Tables
     // ahead of the fire rain, and its third raises a shield that takes up to 300 of the hurt.
     public const int ChainStep = zqLightningChainState0.ChainStateId, FireballSummon = 6001, ShieldBuff = 9003;
     public const int FireballSkillEffect = 5003, ShieldSkillEffect = 5004;
+    // The tree spirit is the boss: its behaviour tree calls adds, casts on a timer and enrages.
+    public const int BossMonster = BehaviourTable.BossMonster, EnrageBuff = BehaviourTable.EnrageBuff;
     public const string FireballEffect = "Effect/MainChar/$Mage/Fx_Fireball.prefab", FireballHit = "Effect/MainChar/$Mage/Fx_Fireball_hit.prefab";
     public const string StunEffect = "Effect/Buff/$Stun/Fx_Stun.prefab", ShieldEffect = "Effect/Buff/$Shield/Fx_Shield.prefab";
 
@@ -201,6 +203,8 @@ public static partial class Tables
                 DfSkill = m.Id * 1000 + 1, Skill1 = m.Id * 1000 + 2, EyeSize = 8000, ChaseSize = 12000, DisappearTime = 1000,
                 HPBarNum = m.Id == 5004 ? 5 : 1, HPBarHeight = m.Id == 5004 ? 3500 : 2000, DropMoney = m.Level * 10, DropExp = m.Level * 20,
                 DeathEffect = [], DeathHitPoint = [], sSkillEffectHitPoint = [],
+                Ability = (byte)(m.Id == BossMonster ? HeaderProto.EMonsterAbility.MONSTER_ABILITY_boss : HeaderProto.EMonsterAbility.MONSTER_ABILITY_normal),
+                AIID = m.Id == BossMonster ? BehaviourTable.BossTemplate : 0,
             }).ToList()));
         yield return (P("monster_skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
             .SelectMany(m => new object[]
@@ -237,6 +241,12 @@ public static partial class Tables
                 adwBuffEffect_8_ = Eight([9103, 9104]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
                 Effect = ShieldEffect, Dummy = 1,
             },
+            new SBuffProperty
+            {
+                dwTemplateId = EnrageBuff, dwClassID = EnrageBuff, szName_ROLE_NAME_LEN_ = "狂暴", szDescription_DESCRIPTION_LEN_ = "攻击力提高一半。",
+                byLevel = 1, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = EnrageBuff,
+                adwBuffEffect_8_ = Eight([9105, 9106]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+            },
         }));
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
@@ -245,6 +255,9 @@ public static partial class Tables
             new SBuffEffect { effectID = 9102, byEffectType = 2, dwOperationID = 303, dwOperationData = 50 },
             // The shield takes the whole of each hurt up to 300 in all, and every hurt gives back 5 SP (at most once a second).
             new SBuffEffect { effectID = 9103, byEffectType = 11, dwOperationID = 1, dwOperationData = 5, dwOperationData1 = 0, dwPeriodicData = 300 },
+            // The enrage adds half of the base attack (property 9 and 10, form percent) while it lasts.
+            new SBuffEffect { effectID = 9105, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 9, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 5000 },
+            new SBuffEffect { effectID = 9106, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 10, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 5000 },
             new SBuffEffect { effectID = 9104, byEffectType = 4, byEffectExplain = 0, dwOperationID = 305, dwOperationData = 5, dwPeriodicData = 18, dwEXData = 10000 },
         }));
         yield return (P("summonobject-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]

@@ -76,8 +76,6 @@ public static class LoginPorts
     public static Action<string, ResLoadDelegate, ResLoadParams, int> LoadAsset =
         (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
 
-    /// <summary>The dependency lists and behaviour trees (AI subsystem).</summary>
-    public static Action? LoadAITable;
     /// <summary>Campaign map path and mystery shop start-up, after the tables.</summary>
     public static Action? AfterTables;
 
@@ -148,7 +146,6 @@ public static class LoginPorts
         UI = new UiManagerScreen();
         HttpGet = DefaultGet;
         LoadAsset = (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
-        LoadAITable = null;
         AfterTables = null;
         LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
         LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);

@@ -279,7 +279,7 @@ public sealed partial class LoginUI
         LoadLevelConfig();
         while (m_strLevelConf == null || m_strLevelLang.Length == 0 || m_strLevelMeta.Length == 0 || m_strLevelBox.Length == 0) yield return null;
         zqLevelInfo.LoadLevelConfig(m_strLevelConf, m_strLevelLang, m_strLevelMeta, m_strLevelBox);
-        LoginPorts.LoadAITable?.Invoke();
+        zqAITable.Instance.LoadAITable(zqAITable.DefaultPath, false);
         zqConfDataMgr.ForLoad().Init(false);
         Show(m_slUpdateBar?.GameObject, true);
         while (!Conf.isInitFinish())

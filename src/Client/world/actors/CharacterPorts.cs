@@ -5,7 +5,7 @@ using Protocol;
 namespace ZQ;
 
 // What the player-shaped characters, monsters, plates and the bird ask of subsystems that are not
-// in the client yet: automatic fighting, behaviour groups and the movement smoother (AI and the
+// in the client yet: automatic fighting and the movement smoother (AI and the
 // actor sync), the fight HUD, and the feature managers whose data turns into buffs and starting
 // values. Each port starts on its absent form, which logs once and does the least harmful thing;
 // ActorWiring.Install connects them, and each later subsystem puts its own in their place.
@@ -254,7 +254,7 @@ public static class CharacterPorts
     public static void ResetAll()
     {
         AutoFight = new AutoFightFactoryAbsent();
-        Behaviour = new BehaviourNodesAbsent();
+        Behaviour = zqBehaviourManager.Instance;
         MoveSync = new MoveSyncAbsent();
         FightHud = new FightHudActorsAbsent();
         Guild = new GuildStateAbsent();
@@ -271,7 +271,7 @@ public static class CharacterPorts
 
     public static readonly string[] AbsentFeatures =
     [
-        "automatic fighting", "behaviour groups", "movement smoothing of networked actors", "fight HUD weak display and skill marks",
+        "automatic fighting", "movement smoothing of networked actors", "fight HUD weak display and skill marks",
         "guild manager", "pet manager", "handbook, titles and the team dungeon bag", "item buff sums", "rival data of the PVP modes",
         "boss and activity managers", "pet training", "team manager", "level records, drops, boss shows and the guide", "battle buff messages",
     ];
@@ -306,12 +306,6 @@ public sealed class AutoFightFactoryAbsent : IAutoFightFactory
         new AutoFightAbsent("monster") { EyeDistance = eyeDistance, ChaseDistance = chaseDistance, mEnable = enable };
     public IAutoFight CreatePet(PetAutoFightSettings settings) => new AutoFightAbsent("pet") { Pet = settings, mEnable = settings.mEnable };
     public IAutoFight CreateNetMonster() => new AutoFightAbsent("netmonster");
-}
-
-public sealed class BehaviourNodesAbsent : IBehaviourNodes
-{
-    public IBehaviourNode? FindBehaviourNode(int id) => null;
-    public IBehaviourNode? GetBehaviourNode(int id) { ActorPorts.LogAbsent("behaviour groups"); return null; }
 }
 
 /// <summary>Without the smoother a networked actor is put at each sample as it arrives.</summary>

@@ -191,6 +191,7 @@ public partial class zqGameActor : zqActorInterface
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        zqBehaviourManager.Instance.RemoveFromAll(this);
         if (mMaster != null)
         {
             mMaster.Retainer.Remove(this);

@@ -138,6 +138,7 @@ public partial class zqGameMonster
         LoadHPUI();
         CreateSkill_Action(0);
         MakeDriver(skillID);
+        BindBehaviourTree();
         if (actorType == ActorType.AT_Pet) CharacterPorts.Behaviour.GetBehaviourNode(1)?.AddActor(this);
         LoadShadow();
         if (actorType != ActorType.AT_Pet && GetAbility() is >= 3 and <= 5) ApplyBossLook();
@@ -542,7 +543,11 @@ public partial class zqGameMonster
     {
         base.Update();
         UpdateHittedLight();
-        if (actorType != ActorType.AT_Static && useAI && mIsSummoned && GetCurrentHP() >= 1) Driver?.Update();
+        if (actorType != ActorType.AT_Static && useAI && mIsSummoned && GetCurrentHP() >= 1)
+        {
+            Driver?.Update();
+            mBehaviourAdvancedState?.UpdateBehaviourTree();
+        }
         tickFrame();
         if (mIsSummoned && GetCurrentHP() >= 1) PushMainChar();
     }

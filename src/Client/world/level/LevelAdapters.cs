@@ -57,12 +57,9 @@ public sealed class LevelResourceAdapter : ILevelResources
     {
         zqResourceDependenceTable.Instance.LoadMonsterTable("$Conf/MonsterDependence.xml", true);
         zqResourceDependenceTable.Instance.LoadPetTable("$Conf/PetDependence.xml", true);
-        LoadAITable?.Invoke("$Conf/AITable.xml");
+        zqAITable.Instance.LoadAITable(zqAITable.DefaultPath, true);
         zqConfDataMgr.Instance.Init(true);
     }
-
-    /// <summary>The behaviour table's loader (set by the behaviour tree when it lands).</summary>
-    public static Action<string>? LoadAITable;
 
     public void LargeMemoryPreloads() => zqBigMemory.Init();
     public object? Load(string path) => zqResourceMgr.Instance.Load(path);

@@ -239,7 +239,7 @@ public static class LevelPorts
         Items = null;
         Player = null;
         Characters = null;
-        Navigation = null;
+        Navigation = zqBehaviourManager.Instance;
         Modes = null;
         Input = null;
         TownHud = null;
