@@ -33,9 +33,11 @@ public class TestLevelTests
         Assert.Equal(["Areas/Area2", "Doors/Door1"], Fields(Obj(scene, "Areas/Area1")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
         Assert.Equal(["Areas/Area3", "Doors/Door2"], Fields(Obj(scene, "Areas/Area2")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
         Assert.Equal("TuiTuEnd", (string?)Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["leaveReceivers"]![0]);
+        // The boss's tree calls its adds from an area of the name the table gives.
+        Assert.Equal(2, TestLevel.Spawns(TestLevel.Variants[0]).Count(s => TestLevel.AreaName(s.Area) == BehaviourTable.AddsArea));
         foreach (var s in TestLevel.Spawns(TestLevel.Variants[0]))
         {
-            var m = Obj(scene, $"Areas/Area{s.Area}/{s.Name}")!;
+            var m = Obj(scene, $"Areas/{TestLevel.AreaName(s.Area)}/{s.Name}")!;
             Assert.Equal("Monster", (string?)m["tag"]);
             Assert.Equal(s.Template, (int)Fields(m, "zqGameMonster")["templateId"]!);
             Assert.Equal(Characters.FileOf(s.Model), (string?)Fields(m, "zqMonsterBody")["Model"]);

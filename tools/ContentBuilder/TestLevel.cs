@@ -42,7 +42,13 @@ public static class TestLevel
         new("skeleton", 2, 5002, 4, MonsterModel(5002), new(-3f, 0f, 3f)),
         new("shadow_mage", 2, v.Ranged, 5, MonsterModel(v.Ranged), new(0f, UpperHeight, 13f)),
         new("boss", 3, v.Boss, 3, ModelAssetPaths.Boss, new(0f, UpperHeight, 24f), Boss: true),
+        // The adds the boss's behaviour tree calls in at half health.
+        new("boss_add_1", 4, v.Melee, 6, MonsterModel(v.Melee), new(-4f, UpperHeight, 22f)),
+        new("boss_add_2", 4, v.Melee, 7, MonsterModel(v.Melee), new(4f, UpperHeight, 22f)),
     ];
+
+    /// <summary>Areas 1-3 follow the road; area 4 holds the adds the boss's tree calls by name.</summary>
+    public static string AreaName(int area) => area == 4 ? BehaviourTable.AddsArea : "Area" + area;
 
     static string MonsterModel(int template) => template switch
     {
@@ -112,11 +118,12 @@ public static class TestLevel
 
         // The areas, their monsters, and the end.
         var areas = level.Child("Areas");
-        var area = new Node[4];
-        for (int i = 1; i <= 3; i++) area[i] = areas.Child("Area" + i);
+        var area = new Node[5];
+        for (int i = 1; i <= 4; i++) area[i] = areas.Child(AreaName(i));
         area[1].With("zqLevelArea", ("id", 1), ("leaveReceivers", new[] { "Areas/Area2", "Doors/Door1" }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
         area[2].With("zqLevelArea", ("id", 2), ("leaveReceivers", new[] { "Areas/Area3", "Doors/Door2" }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
         area[3].With("zqLevelArea", ("id", 3));
+        area[4].With("zqLevelArea", ("id", 4));
         foreach (var s in Spawns(v))
         {
             var m = new Node(s.Name) { Tag = "Monster", Layer = "Monster" }.At(s.At.X, s.At.Y, s.At.Z).Rot(0, 180, 0);

@@ -31,7 +31,6 @@ public static class AbsentFeatures
     public const string Pvp = "duels, PVP and team modes";
     public const string StageDialogue = "stage dialogues";
     public const string Chat = "chat, friends and role settings sent to the server";
-    public const string Ai = "monster AI and behaviour groups";
     public const string MoveSync = "networked players, rivals and monsters and their movement";
     public const string Npc = "town NPCs";
     public const string Crafting = "smelting";
@@ -50,7 +49,7 @@ public static class AbsentFeatures
     /// </summary>
     public static readonly IReadOnlyList<Entry> Ports =
     [
-        new("LevelPorts.Characters", MoveSync), new("LevelPorts.Modes", Pvp), new("LevelPorts.Navigation", Ai),
+        new("LevelPorts.Modes", Pvp),
         new("LevelPorts.Crash", DeviceServices), new("LevelPorts.Platform", DeviceServices), new("WidgetPorts.Platform", DeviceServices),
         new("WidgetPorts.Activity", Activities), new("WidgetPorts.ActivityGames", Activities), new("WidgetPorts.Missions", Activities),
         new("WidgetPorts.Combat", FightHud), new("WidgetPorts.FightHud", FightHud), new("WidgetPorts.Navigation", TouchWalk),
@@ -123,8 +122,6 @@ public static class AbsentFeatures
         Absent(ref GraphicHooks.SetMaxChatNum, Chat);
         Absent(ref MaskWordHook.TInit, Chat);
 
-        Absent(ref Login.LoginPorts.LoadAITable, Ai);
-        Absent(ref LevelResourceAdapter.LoadAITable, Ai);
         Absent(ref Net.NetHooks.SetSendMoveSync, MoveSync);
         Absent(ref zqUICharacter.ResetActorSceneFlag, MoveSync);
         Absent(ref LevelBundleMarks.KeepJobAssets, Skills);
@@ -162,8 +159,9 @@ public static class AbsentFeatures
             return;
         }
         name = name.Replace("Login.", "", StringComparison.Ordinal).Replace("Net.", "", StringComparison.Ordinal);
-        s_entries.Add(new Entry(name, feature));
+        // A hook the feature's own code connected is no longer absent.
         if (hook != null) return;
+        s_entries.Add(new Entry(name, feature));
         hook = StandIn(name, feature, answer);
         s_standIns.Add(hook);
     }

@@ -39,7 +39,8 @@ public class AbsentFeatureTests : AppHost
         AppPorts.WarTeamPetCount = mine;
         AbsentFeatures.Connect();
         Assert.Same(mine, AppPorts.WarTeamPetCount);
-        Assert.Contains(AbsentFeatures.Entries, e => e.Hook == "AppPorts.WarTeamPetCount");
+        // Connected by its own feature, it is not listed as absent.
+        Assert.DoesNotContain(AbsentFeatures.Entries, e => e.Hook == "AppPorts.WarTeamPetCount");
     }
 
     [Fact]

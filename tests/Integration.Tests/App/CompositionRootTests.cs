@@ -62,6 +62,9 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         Assert.True(emptyPorts.Count == 0, "ports left empty by the start-up: " + string.Join(", ", emptyPorts));
         var portNames = ports.Select(Name).ToHashSet();
         Assert.All(AbsentFeatures.Ports, p => Assert.Contains(p.Hook, portNames));
+        // A listed port that the start-up filled belongs to a feature that is no longer absent.
+        var filled = ports.Where(f => f.GetValue(null) != null).Select(Name).Intersect(AbsentFeatures.Ports.Select(p => p.Hook)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(filled.Count == 0, "ports listed as absent but connected: " + string.Join(", ", filled));
 
         // The README names every absent feature.
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
