@@ -58,6 +58,10 @@ public abstract class AiTestBase : ActorLevelTestBase
     {
         AutoFight.Random = Rng;
         Enemies((int)GroupIDType.GIT_PlayerA, (int)GroupIDType.GIT_MonsterA);
+        // The floor the characters stand on.
+        var floor = new GameObject("floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
     }
 
     public override void Dispose()
