@@ -301,7 +301,7 @@ public class PetAutoState : MonsterAutoState
 
     public bool DoXPSkill(int skillId, AutoFight kAutoFight, ref int errorCode)
     {
-        if (mXPSkillTarget.mActive || kAutoFight is not PetAutoFight || kAutoFight.mActor is not zqGameMonster pet) return false;
+        if (mXPSkillTarget.mActive || kAutoFight is not PetAutoFight || kAutoFight.mActor is not { } pet) return false;
         if (pet.skillTree?.getSkill(skillId) is not { } skill || skill.skillState == zqSkill.StateCooling || !skill.CheckSP(pet)) return false;
         if (skill.actionStateList.Count == 0) return false;
         var first = skill.actionStateList[0];
