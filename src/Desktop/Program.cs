@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -26,7 +26,16 @@ if (options.Headless)
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "figures") FigureScene.Build();
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
-    if (options.Scene == "nav") StartNavScene(boot);
+    if (options.Scene == "auto-fight")
+{
+    try { AutoFightScene.Build(); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");
+        return 1;
+    }
+}
+if (options.Scene == "nav") StartNavScene(boot);
     if (options.Scene == null) GameBoot.Start(boot);
     int n = options.Frames < 0 ? 60 : options.Frames;
     // Timings: the scripted player walks the road (no pictures), then the town runs on for the frames asked.

@@ -17,6 +17,7 @@ public static class ActorWiring
         CharacterPorts.ResetAll();
         LevelPorts.Player ??= new MainCharLevelPlayer();
         WidgetPorts.Actors ??= new MainCharWidgetServices();
+        WidgetPorts.Navigation ??= new HeroNavigation();
         zqBattleSystem.Random = new GameRandomSource();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
         zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
