@@ -11,7 +11,8 @@ namespace Smoke.Tests;
 /// <summary>
 /// Automatic fighting in the real window, switched on through the window system's own key event
 /// (xdotool): the mage seeks the wolves by herself, each wolf's controller notices her and bites
-/// back, and she clears them one after another. Two pictures go to docs/screenshots.
+/// back, and she clears them one after another. With ZQ_PICTURES=1 its two pictures go to
+/// docs/screenshots (auto-fight-1.png, auto-fight-2.png); otherwise to a temporary folder.
 /// </summary>
 [Collection(HostCollection.Name)]
 public class AutoFightSceneTests
@@ -20,8 +21,9 @@ public class AutoFightSceneTests
 
     static void Xdotool(params string[] args) => WindowInputTests.Xdotool(["search", "--sync", "--name", Title, .. args]);
 
-    static string ScreenshotDir()
+    static string ScreenshotDir(string fallback)
     {
+        if (Environment.GetEnvironmentVariable("ZQ_PICTURES") != "1") return fallback;
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "ZqClient.slnx"))) dir = dir.Parent;
         return Path.Combine(dir?.FullName ?? Path.GetTempPath(), "docs", "screenshots");
@@ -90,7 +92,7 @@ public class AutoFightSceneTests
             var struck = wolves.First(w => w.GetCurrentHP() < w.GetMaxHP());
             Assert.True(Until(app, () => ReferenceEquals(((AutoFight)struck.mAutoFight!).GetAttackTarget(), hero), 120), "the struck wolf did not turn on her");
             Until(app, () => false, 20);
-            Shot(app, Path.Combine(ScreenshotDir(), "auto-fight-1.png"), hero);
+            Shot(app, Path.Combine(ScreenshotDir(content), "auto-fight-1.png"), hero);
 
             // She finishes the first wolf and goes for the next one by herself.
             Assert.True(Until(app, () => wolves.Any(w => w.GetCurrentHP() < 1), 3600), "no wolf fell");
@@ -98,7 +100,7 @@ public class AutoFightSceneTests
             Assert.True(Until(app, () => finger.GetAttackTarget() is { } t && !ReferenceEquals(t, fallen), 600), "she did not take the next wolf");
             Assert.True(Until(app, () => wolves.Count(w => w.GetCurrentHP() < w.GetMaxHP()) >= 2, 1800), "the next wolf was not hit");
             Until(app, () => false, 20);
-            Shot(app, Path.Combine(ScreenshotDir(), "auto-fight-2.png"), hero);
+            Shot(app, Path.Combine(ScreenshotDir(content), "auto-fight-2.png"), hero);
             Assert.True(hero.GetCurrentHP() > 0);
         }
         finally

@@ -52,6 +52,8 @@ public sealed class LevelFightInput : ILevelInput
         {
             db.AutoMode = on;
             if (on && db.mainChar is { } hero) hero.moveVector = System.Numerics.Vector3.Zero;
+            // The touch controller's search follows the level's automatic fighting flag.
+            if (db.mainChar?.mAutoFight is FingerControl finger && zqGameLevel.instance is { } level) finger.SetFullAutoMode(level.mFullAutoMode);
         }
     }
 

@@ -267,8 +267,9 @@ public class PVPAutoState : AutoState
             kAutoFight.OnChangeTarget(previous, mTargetState.target);
             return;
         }
-        if (mAccumResearchTime <= 0.5f || !wanted.IsAlive || wanted.GetCurrentHP() < 1) return;
+        if (mAccumResearchTime <= 0.5f) return;
         mAccumResearchTime = 0f;
+        if (!wanted.IsAlive || wanted.GetCurrentHP() < 1) return;
         Engage(wanted, EBeatPriority.BP_Unknown, kAutoFight);
         kAutoFight.OnChangeTarget(null, wanted);
     }
