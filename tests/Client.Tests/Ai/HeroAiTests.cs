@@ -166,4 +166,35 @@ public sealed class HeroAiTests : AiTestBase
         Level.mAutoMode = true;
         Assert.True(Run(() => m_finger.GetAttackTarget() != null, 1f));
     }
+
+    [Fact]
+    public void Skill_buttons_pick_the_nearest_enemy_and_the_basic_attack_switches_to_another_one()
+    {
+        Scene(Vector3.Zero, tapMode: true, fullAuto: false);
+        var a = Fighter("a", new Vector3(0f, 0f, 3f), GroupIDType.GIT_MonsterA, hp: 100000);
+        var b = Fighter("b", new Vector3(3f, 0f, 6f), GroupIDType.GIT_MonsterA, hp: 100000);
+        Frame();
+        // No target yet: the nearest one is taken with the skill as the hand's choice; the cast is left to the fight.
+        Assert.False(m_finger.AttackNearest(BasicAttack));
+        Assert.Same(a, m_finger.GetAttackTarget());
+        Assert.Equal(BasicAttack, m_finger.mPlayerAutoState.mTargetState.mManualSkill);
+        Assert.True(m_finger.AttackNearest(BasicAttack));
+        // The basic attack's direction button turns to the target and moves on to another enemy around.
+        m_finger.AdjustDirection(BasicAttack);
+        Assert.Same(b, m_finger.GetAttackTarget());
+    }
+
+    [Fact]
+    public void A_quick_skill_steps_towards_the_tapped_enemy_for_a_moment_and_casts()
+    {
+        Scene(Vector3.Zero, tapMode: true, fullAuto: false);
+        var wolf = Fighter("wolf", new Vector3(4f, 0f, 4f), GroupIDType.GIT_MonsterA, hp: 100000);
+        Frame();
+        var s = m_cam.WorldToScreenPoint(wolf.Transform.Position + new Vector3(0f, 1f, 0f));
+        m_finger.QuickSkill(s.X, s.Y, BasicAttack);
+        Assert.True(Vector3.Distance(m_hero.moveVector, Vector3.Normalize(new Vector3(1f, 0f, 1f))) < 0.05f, $"{m_hero.moveVector}");
+        Assert.Equal(0.3f, m_finger.fStopTime, 3);
+        Assert.True(Run(() => m_finger.fStopTime < 0f, 0.5f));
+        Assert.Equal(Vector3.Zero, m_hero.moveVector);
+    }
 }

@@ -131,14 +131,15 @@ public class FingerControl : AutoFight, IFingerControl
     {
         if (Cam is not { } cam || mActor is not { } hero) return;
         var ray = cam.ScreenPointToRay(new Vector3(x, y, 0f));
+        // The step goes at the hero's speed: the way there is made a horizontal unit direction.
         if (PickupMonster(ray, hero) is { } enemy)
         {
-            MoveDir(enemy.Transform.Position - hero.Transform.Position);
+            hero._moveVector = enemy.Transform.Position - hero.Transform.Position;
             fStopTime = 0.3f;
         }
         else if (Grid.NavMesh_RayCast(ray, out var hit, 100000f))
         {
-            MoveDir(hit - hero.Transform.Position);
+            hero._moveVector = hit - hero.Transform.Position;
             fStopTime = 0.3f;
         }
         CastSkill(skillId);
