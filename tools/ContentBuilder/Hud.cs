@@ -15,6 +15,8 @@ public static class Hud
     public const string ImageFontPng = ImageFontWnd.AssetFolder + "imagefont.png";
     public const string TextClip = ImageFontWnd.AssetFolder + "ImageText.clip";
     public const string TapEffect = "Effect/MainChar/FX_UI/$Fx_Dianji_001/Fx_Dianji_002.prefab";
+    /// <summary>The marker of a tapped ground point the hero walks to: a flat golden ring.</summary>
+    public const string MoveMarker = "Effect/MainChar/FX_UI/$Fx_Jiantou/Fx_Jiantou_001_prefab.prefab";
     /// <summary>A monster's attack-range alarm on the ground: a flat red disc.</summary>
     public const string AlarmEffect = "Effect/Monster/$Fx_Alarm/Fx_Alarm_circle.prefab";
     const int TextDepth = 40;
@@ -38,6 +40,10 @@ public static class Hud
         content.Add(TapEffect, new Node("Fx_Dianji_002").Add(new Node("ring").Rot(90, 0, 0).Scaled(1.2f, 1.2f, 1.2f)
             .With("MeshFilter", ("Primitive", "Quad"))
             .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Particles/Alpha Blended"), ("MainTexture", p[1]) } }))));
+
+        content.Add(MoveMarker, new Node("Fx_Jiantou_001").Add(new Node("ring").Rot(90, 0, 0).At(0f, 0.03f, 0f)
+            .With("MeshFilter", ("Primitive", "Quad"))
+            .With("MeshRenderer", ("Materials", new object[] { new (string, object?)[] { ("Shader", "Particles/Alpha Blended"), ("MainTexture", p[3]) } }))));
 
         content.Add(AlarmEffect, new Node("Fx_Alarm_circle").Add(new Node("disc").Scaled(3f, 0.02f, 3f)
             .With("MeshFilter", ("Primitive", "Cylinder"))

@@ -50,6 +50,8 @@ public sealed class LevelFightInput : ILevelInput
         {
             db.AutoMode = on;
             if (on && db.mainChar is { } hero) hero.moveVector = System.Numerics.Vector3.Zero;
+            // The touch controller's search follows the level's automatic fighting flag.
+            if (db.mainChar?.mAutoFight is FingerControl finger && zqGameLevel.instance is { } level) finger.SetFullAutoMode(level.mFullAutoMode);
         }
     }
 
@@ -80,8 +82,14 @@ public sealed class LevelFightInput : ILevelInput
         var input = EnsureFingerObject();
         if (input == null) return;
         var hero = zqGlobalDatabase.Instance?.mainChar;
-        input.mFingerControl = hero != null ? FightInputPorts.World.GetFingerControl(hero) : null;
+        // The player character's own touch controller; a debug level's stand-in hero answers through the port.
+        input.mFingerControl = hero is zqMainChar main ? main.kFingerControl : hero != null ? FightInputPorts.World.GetFingerControl(hero) : null;
         input.mMainCamera = level.mainCamera as zqGameCamera;
+        if (input.mFingerControl is FingerControl finger)
+        {
+            finger.MainCamera = (level.mainCamera as Component)?.GetComponent<Engine.Rendering.Camera>() ?? Engine.Rendering.Camera.Main;
+            finger.SetFullAutoMode(level.mFullAutoMode);
+        }
     }
 
     /// <summary>The touch input component, made from its asset the first time and kept across scenes.</summary>

@@ -309,7 +309,7 @@ public class MainCharTests : ActorLevelTestBase
         main.init(Info());
         main.SetFightSystem(zqMainChar.FightSystemFor(LevelType.WorldHero));
         Assert.Same(main.kPVPAutoFight, main.mAutoFight);
-        Assert.Same(main, ((AutoFightAbsent)main.kPVPAutoFight).Actor);
+        Assert.Same(main, main.kPVPAutoFight.Actor);
         main.SetFightSystem(zqMainChar.FightSystemFor(LevelType.MainCity));
         Assert.Same(main.kFingerControl, main.mAutoFight);
         Assert.True(main.kFingerControl.mEnable);

@@ -221,12 +221,12 @@ public class MonsterTests : ActorLevelTestBase
         Assert.Null(m.skillTree.getSkill(2000101));
         Assert.NotNull(m.skillTree.getSkill(2000201));
         Assert.Empty(m.skillTree.getSkill(2000201)!.actionStateList);   // no action row: no state
-        var driver = Assert.IsType<AutoFightAbsent>(m.mAutoFight);
-        Assert.Equal("monster", driver.Kind);
+        var driver = Assert.IsType<MonsterAutoFight>(m.mAutoFight);
         Assert.Equal(2.5f, driver.mBattleDistance, 4);
-        Assert.Equal(8f, driver.EyeDistance, 4);
-        Assert.Equal(12f, driver.ChaseDistance, 4);
+        Assert.Equal(8f, driver.mEyeDistance, 4);
+        Assert.Equal(12f, driver.mChaseDistance, 4);
         Assert.Same(m, driver.Actor);
+        Assert.Same(m, driver.Monster);
         Assert.NotSame(Conf.m_MonsterSkillAction[2000101], m.SkillAction![2000101]);
         foreach (var id in new[] { 100, 101, 102, 103, 104 }) Assert.True(m.logicTSM.states.ContainsKey(id));
         Assert.Equal("walk01", m.logicTSM.run!.info);

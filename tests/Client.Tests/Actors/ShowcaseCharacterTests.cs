@@ -230,8 +230,7 @@ public class RivalTests : PlayerActorTestBase
         Level.levelType = LevelType.PVP;
         var r = Character<zqOtherPVPChar>("rival");
         var hero = Spawn<zqGameActor>("hero", new Vector3(0f, 0f, 3f), GroupIDType.GIT_PlayerA);
-        var fighter = Assert.IsType<AutoFightAbsent>(r.mAutoFight);
-        Assert.Equal("pvp", fighter.Kind);
+        var fighter = Assert.IsType<PVPAutoFight>(r.mAutoFight);
         Frame(0.5f);
         Frame(0.5f);
         Frame(0.5f);
@@ -392,7 +391,7 @@ public class NetMonsterTests : ActorLevelTestBase
         Assert.False(m.IsActive());                      // its own flag never shows a networked monster
         Assert.Equal(["net 4294967297"], Team.Applied);
         Assert.Equal([999UL], Team.m_lstnetMonster.Select(r => r.m_ObjID));
-        Assert.Equal("netmonster", Assert.IsType<AutoFightAbsent>(m.mAutoFight).Kind);
+        Assert.Null(Assert.IsType<NetMonsterAutoFight>(m.mAutoFight).Actor);
 
         for (int i = 0; i < 3; i++) m.DoAction(ActionType.Position, [new Vector3(i, 0, 0), Vector3.UnitZ, (byte)1, 5UL]);
         m.DoAction(ActionType.AddBuff_CastActor, [m, 5]);

@@ -51,15 +51,25 @@ public sealed class RecordingFighter : IAutoFight
     }
 }
 
-public sealed class RecordingFighters : IAutoFightFactory
+/// <summary>
+/// The recorders put in place of the controllers the monsters make for themselves, so a tree's
+/// notices are seen and the targets change only when a test says so.
+/// </summary>
+public sealed class RecordingFighters
 {
     public readonly List<RecordingFighter> Made = new();
-    RecordingFighter Make() { var f = new RecordingFighter(); Made.Add(f); return f; }
-    public IAutoFight CreateFinger() => Make();
-    public IAutoFight CreatePVP() => Make();
-    public IAutoFight CreateMonster(float eyeDistance, float chaseDistance, bool enable) => Make();
-    public IAutoFight CreatePet(PetAutoFightSettings settings) => Make();
-    public IAutoFight CreateNetMonster() => Make();
+
+    public void Replace()
+    {
+        foreach (var m in EngineObject.FindObjectsOfType<zqGameMonster>(true))
+        {
+            if (m.mAutoFight is not IAutoFight real || real is RecordingFighter) continue;
+            var f = new RecordingFighter { mEnable = real.mEnable, mBattleDistance = real.mBattleDistance, NotifyChangeTarget = real.NotifyChangeTarget, mTarget = real.mTarget };
+            f.SetActor(m);
+            m.mAutoFight = f;
+            Made.Add(f);
+        }
+    }
 }
 
 /// <summary>Monsters with behaviour trees in a fight level: the table from text, hits and heals through the actors' own paths, time in quarter seconds.</summary>
@@ -70,7 +80,6 @@ public abstract class BehaviourTestBase : ActorLevelTestBase
     protected BehaviourTestBase()
     {
         CharacterPorts.ResetAll();
-        CharacterPorts.AutoFight = Fighters;
         zqAITable.ResetInstance();
         Enemies(1, 6);
     }
@@ -110,7 +119,19 @@ public abstract class BehaviourTestBase : ActorLevelTestBase
         return m;
     }
 
-    protected static RecordingFighter DriverOf(zqGameActor a) => Assert.IsType<RecordingFighter>(a.mAutoFight);
+    protected RecordingFighter DriverOf(zqGameActor a)
+    {
+        Fighters.Replace();
+        return Assert.IsType<RecordingFighter>(a.mAutoFight);
+    }
+
+    /// <summary>A frame with the monsters on recorders before and after it.</summary>
+    protected new void Frame(float seconds = 1f / 60f)
+    {
+        Fighters.Replace();
+        base.Frame(seconds);
+        Fighters.Replace();
+    }
 
     /// <summary>A hit through the actor's hurt path (its HP notice comes before the loss).</summary>
     protected static void Hurt(zqGameActor target, int damage, zqActorInterface? attacker = null) => target.OnHurt(new DamageResult

@@ -158,6 +158,11 @@ public sealed partial class RoadTests : IDisposable
         string Hud(string label) => zqUICharacter.Instance!.townUi!.Transform.Find("MainCity/" + label)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
         Assert.Contains(RoleName, Hud(RoadAssetPaths.TownHudLabels[0]));
         Assert.Equal("金币 1,000", Hud("topright/NonMoney"));
+        // The town's touch input drives the player character's own touch controller.
+        var hero = Assert.IsType<zqMainChar>(zqGlobalDatabase.Instance!.mainChar);
+        Assert.Same(hero.kFingerControl, hero.mAutoFight);
+        Assert.Same(hero.kFingerControl, zqGlobalDatabase.Instance.GetFingerControl());
+        Assert.Same(hero, hero.kFingerControl.Actor);
         Assert.DoesNotContain(_road.Logs, l => l.Type == LogType.Error && l.Text.Contains(" not found", StringComparison.Ordinal)
             && !l.Text.Contains(".fbx", StringComparison.Ordinal));
     }

@@ -18,6 +18,7 @@ public static class ActorWiring
         LevelPorts.Player ??= new MainCharLevelPlayer();
         LevelPorts.Characters ??= new LevelCharacters();
         WidgetPorts.Actors ??= new MainCharWidgetServices();
+        WidgetPorts.Navigation ??= new HeroNavigation();
         zqBattleSystem.Random = new GameRandomSource();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
         zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;

@@ -5,8 +5,7 @@ using Protocol;
 namespace ZQ;
 
 // What the player-shaped characters, monsters, plates and the bird ask of subsystems that are not
-// in the client yet: automatic fighting and the movement smoother (AI and the
-// actor sync), the fight HUD, and the feature managers whose data turns into buffs and starting
+// in the client yet: the movement smoother (the actor sync), the fight HUD, and the feature managers whose data turns into buffs and starting
 // values. Each port starts on its absent form, which logs once and does the least harmful thing;
 // ActorWiring.Install connects them, and each later subsystem puts its own in their place.
 
@@ -38,17 +37,6 @@ public sealed class PetAutoFightSettings
     public float mFollowDistance, mBattleFollowDistance, mEyeDistance, mPetFindTargetDistance;
     public float mRetreatDetectInterval, mRetreatDetectMinDistance, mRetreatElapseTime;
     public bool mEnable, mAutoRetreat, mIsBeatPriorityValid, mIsClearAttackRecord, isPVPRetreat;
-}
-
-/// <summary>Makes the drivers of the AI.</summary>
-public interface IAutoFightFactory
-{
-    IAutoFight CreateFinger();
-    IAutoFight CreatePVP();
-    IAutoFight CreateMonster(float eyeDistance, float chaseDistance, bool enable);
-    IAutoFight CreatePet(PetAutoFightSettings settings);
-    /// <summary>The networked monster's driver: made without an actor, it never updates.</summary>
-    IAutoFight CreateNetMonster();
 }
 
 /// <summary>A group of monster-AI actors sharing notices.</summary>
@@ -234,7 +222,6 @@ public interface ICharacterMsg
 /// <summary>The ports of the characters.</summary>
 public static class CharacterPorts
 {
-    public static IAutoFightFactory AutoFight = null!;
     public static IBehaviourNodes Behaviour = null!;
     public static IMoveSyncFactory MoveSync = null!;
     public static IFightHudActors FightHud = null!;
@@ -253,7 +240,6 @@ public static class CharacterPorts
 
     public static void ResetAll()
     {
-        AutoFight = new AutoFightFactoryAbsent();
         Behaviour = zqBehaviourManager.Instance;
         MoveSync = new MoveSyncAbsent();
         FightHud = new FightHudActorsAbsent();
@@ -271,41 +257,10 @@ public static class CharacterPorts
 
     public static readonly string[] AbsentFeatures =
     [
-        "automatic fighting", "movement smoothing of networked actors", "fight HUD weak display and skill marks",
+        "movement smoothing of networked actors", "fight HUD weak display and skill marks",
         "guild manager", "pet manager", "handbook, titles and the team dungeon bag", "item buff sums", "rival data of the PVP modes",
         "boss and activity managers", "pet training", "team manager", "level records, drops, boss shows and the guide", "battle buff messages",
     ];
-}
-
-/// <summary>A driver that keeps its settings and does nothing (the AI is not in the client yet).</summary>
-public sealed class AutoFightAbsent(string kind) : IAutoFight
-{
-    public readonly string Kind = kind;
-    public zqGameActor? Actor;
-    public bool mEnable { get; set; }
-    public float mBattleDistance { get; set; }
-    public NotifyChangeTargetDelegate? NotifyChangeTarget { get; set; }
-    public zqActorInterface? mTarget { get; set; }
-    public PetAutoFightSettings? Pet;
-    public float EyeDistance, ChaseDistance;
-
-    public void SetActor(zqGameActor? actor) => Actor = actor;
-    public void Update() => ActorPorts.LogAbsent("automatic fighting");
-    public void OnHurt(zqActorInterface? attacker) { }
-    public void OnFriendHurt(zqActorInterface? attacker) { }
-    public void StopMove() { }
-    public void StopMove_ClearPath() { }
-    public bool DoXPSkill(int skillId, ref int errorCode) { ActorPorts.LogAbsent("pet ultimate skill"); return false; }
-}
-
-public sealed class AutoFightFactoryAbsent : IAutoFightFactory
-{
-    public IAutoFight CreateFinger() => new AutoFightAbsent("finger");
-    public IAutoFight CreatePVP() => new AutoFightAbsent("pvp");
-    public IAutoFight CreateMonster(float eyeDistance, float chaseDistance, bool enable) =>
-        new AutoFightAbsent("monster") { EyeDistance = eyeDistance, ChaseDistance = chaseDistance, mEnable = enable };
-    public IAutoFight CreatePet(PetAutoFightSettings settings) => new AutoFightAbsent("pet") { Pet = settings, mEnable = settings.mEnable };
-    public IAutoFight CreateNetMonster() => new AutoFightAbsent("netmonster");
 }
 
 /// <summary>Without the smoother a networked actor is put at each sample as it arrives.</summary>

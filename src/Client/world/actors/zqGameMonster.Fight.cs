@@ -15,7 +15,7 @@ public enum EMonsterType { MT_Common = 0, MT_LapBoss = 1, MT_WorldBoss = 2, MT_G
 public enum EArmType { AT_Armor = 0, AT_Bone = 1, AT_Dry = 2, AT_Flesh = 3, AT_Liquid = 4, AT_Stone = 5, AT_Ghost = 6, AT_Leather = 7, AT_Wood = 8 }
 
 /// <summary>Who an attacker goes for first.</summary>
-public enum EBeatPriority { BP_High = 1, BP_Normal = 2, BP_Low = 3 }
+public enum EBeatPriority { BP_Unknown = 0, BP_High = 1, BP_Normal = 2, BP_Low = 3 }
 
 // Monsters of a level and battle pets: set-up from the monster table or a pet record, the five
 // basic states and the template's skills, the driver, a hidden wait until a trigger (or its own
@@ -243,7 +243,7 @@ public partial class zqGameMonster
             var pet = Property as zqPetProperty;
             bool mine = CurrentType == LevelType.GuildMine;
             bool synced = CurrentType is LevelType.DualBattle or LevelType.PVP_Sync;
-            driver = CharacterPorts.AutoFight.CreatePet(new PetAutoFightSettings
+            driver = new PetAutoFight(new PetAutoFightSettings
             {
                 mFollowDistance = (pet?.FollowDistance ?? 0) / 1000f, mBattleFollowDistance = (pet?.BattleFollowDistance ?? 0) / 1000f,
                 mEyeDistance = mine ? 10000f : (pet?.EyeSize ?? 0) / 1000f, mPetFindTargetDistance = mine ? 10000f : 20f,
@@ -258,7 +258,7 @@ public partial class zqGameMonster
         else
         {
             var m = Property as zqMonsterProperty;
-            driver = CharacterPorts.AutoFight.CreateMonster((m?.EyeSize ?? 0) / 1000f, (m?.ChaseSize ?? 0) / 1000f, useAI);
+            driver = new MonsterAutoFight { mEyeDistance = (m?.EyeSize ?? 0) / 1000f, mChaseDistance = (m?.ChaseSize ?? 0) / 1000f, mEnable = useAI };
         }
         driver.NotifyChangeTarget += NotifyBattleSystemChangeTarget;
         if (skillTree?.getSkill(skillID) is { actionStateList.Count: > 0 } skill && skill.actionStateList[0].stateData is { } rec)
@@ -461,7 +461,7 @@ public partial class zqGameMonster
 
     public bool IsPetSkillEnabled(int iSkillIndex)
     {
-        if ((mAutoFight is AutoFightAbsent { Actor: { } a } ? a.Property : Property) is not zqPetProperty pet) return false;
+        if ((mAutoFight is AutoFight { mActor: { } a } ? a.Property : Property) is not zqPetProperty pet) return false;
         return iSkillIndex is >= 0 and <= 6 && IsSlotUnlocked(pet, iSkillIndex);
     }
 

@@ -25,8 +25,8 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
     public const string AvatarBackPath = "@RenderNode(Clone)/Bip01/Bip01 Pelvis/Bip01 Spine/Bip01_attack_target/dummy_back_at";
     public const float HeadTiltDegrees = 25f;
 
-    [NonSerialized] public IAutoFight kPVPAutoFight = CharacterPorts.AutoFight.CreatePVP();
-    [NonSerialized] public IAutoFight kFingerControl = CharacterPorts.AutoFight.CreateFinger();
+    [NonSerialized] public PVPAutoFight kPVPAutoFight = new();
+    [NonSerialized] public FingerControl kFingerControl = new();
     [NonSerialized] public float fResearchTime;
     [NonSerialized] public Transform? tr_Head;
     [NonSerialized] public int test_tick;

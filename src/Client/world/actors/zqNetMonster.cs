@@ -24,7 +24,7 @@ public class zqNetMonster : zqGameMonster
     protected override void Start()
     {
         base.Start();
-        mAutoFight = CharacterPorts.AutoFight.CreateNetMonster();
+        mAutoFight = new NetMonsterAutoFight();
         _moveSyncController ??= CharacterPorts.MoveSync.Create(GameObject, PlayIdle, PlayRun);
         if (mMotionController != null) mMotionController.Enabled = false;
         if (mAnimController != null)

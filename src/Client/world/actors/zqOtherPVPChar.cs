@@ -75,7 +75,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
             Property.SP = Property.MaxSP;
         }
         LoadAnimationFile(mJob);
-        var fighter = CharacterPorts.AutoFight.CreatePVP();
+        var fighter = new PVPAutoFight();
         if (skillTree?.getSkill(BasicAttackId) is { actionStateList.Count: > 0 } basic && basic.actionStateList[0].stateData is { } rec)
             fighter.mBattleDistance = rec.CastDistance * 0.001f;
         mAutoFight = fighter;

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Engine;
+using Hexagon;
+
+namespace ZQ;
+
+public enum EReachType { RT_ByDistance = 0, RT_ByWalkDistance = 1 }
+
+public enum EPathFindType { PreFind = 0, Failed = 1, OK = 2 }
+
+public delegate void NotifyPathFindDelegate(AutoFight kAutoFight, EPathFindType result);
+
+/// <summary>
+/// Walks to a fixed point along a path the navigation worker finds: steers the actor's move
+/// vector towards the next waypoint once a tick; the actor's own update moves it. The one path
+/// request is reused and polled, never answered by callback.
+/// </summary>
+public class MovePointState : BehaviourState
+{
+    public NotifyPathFindDelegate? NotifyPathFind;
+    public AutoFight? autoFight;
+    public Vector3 mSrcPosition;
+    public Vector3 mDstPosition;
+    public EReachType mReachType = EReachType.RT_ByDistance;
+    public float mMinDistance = 0.1f;
+    public List<Vector3> mWalkPath = new();
+    public readonly List<float> mWalkDistance = new();
+    public MovePointNotify? mMovePointCB;
+    public int mMovePointCBID;
+    public readonly PathFindTask task = new();
+
+    public Vector3 SrcPosition => mSrcPosition;
+    public Vector3 DstPosition { get => mDstPosition; set => mDstPosition = value; }
+    public EReachType ReachType { get => mReachType; set => mReachType = value; }
+    public float MinDistance { get => mMinDistance; set => mMinDistance = value; }
+
+    static Manager Grid => TSingleton<Manager>.GetSingleton();
+
+    public override void Begin(AutoFight kAutoFight)
+    {
+        mSrcPosition = kAutoFight.GetPosition();
+        if (Vector3.Distance(mSrcPosition, mDstPosition) < mMinDistance)
+        {
+            mActive = false;
+            End(kAutoFight);
+            return;
+        }
+        mWalkPath.Clear();
+        autoFight = kAutoFight;
+        if ((kAutoFight.mActor?.Property?.MoveSpeed ?? 0) >= 1) FindPath();
+    }
+
+    public void FindPath()
+    {
+        if (autoFight?.mActor is not { } actor) return;
+        NotifyPathFind?.Invoke(autoFight, EPathFindType.PreFind);
+        task.start = actor.Transform.Position;
+        task.end = mDstPosition;
+        task.bCancel = false;
+        // The actor's occupied cells are kept without their layer, so the walker's own footprint
+        // is not lifted here; the grid's cost of one occupied cell does not block a start cell.
+        task.startCell = new List<Coord>();
+        task.endCell = null;
+        Grid.AddTask(task);
+        NotifyPathFind?.Invoke(autoFight, EPathFindType.OK);
+    }
+
+    public void CalcResult(PathFindTask request)
+    {
+        if (request.state == NavDataState.Failed)
+        {
+            request.state = NavDataState.PostFind;
+            Debug.Log("Calc Nav Path Failed!");
+            mWalkPath.Add(request.end);
+            mWalkDistance.Add(Vector3.Distance(request.start, request.end));
+            return;
+        }
+        if (request.path is { Count: > 0 } path)
+        {
+            mWalkPath = path;
+            int first = mWalkDistance.Count;
+            for (int i = 0; i + 1 < path.Count; i++) mWalkDistance.Add(FlatDistance(path[i], path[i + 1]));
+            for (int i = mWalkDistance.Count - 2; i >= first; i--) mWalkDistance[i] += mWalkDistance[i + 1];
+        }
+        else
+        {
+            mWalkPath.Clear();
+            mWalkDistance.Clear();
+        }
+        request.path = null;
+        request.state = NavDataState.PostFind;
+    }
+
+    /// <summary>Adopts a ready path as it is (at least one point) and runs without a search.</summary>
+    public void SetPath(List<Vector3> path)
+    {
+        mWalkPath = path;
+        mReachType = EReachType.RT_ByDistance;
+        mActive = true;
+        mDstPosition = path[^1];
+    }
+
+    public List<Vector3> GetCurrentPath() => mWalkPath;
+    public bool IsActorValid() => autoFight?.mActor != null;
+
+    public override void Update(AutoFight kAutoFight)
+    {
+        if (task.state is NavDataState.OK or NavDataState.Failed) CalcResult(task);
+        if (!mActive) return;
+        Walk(kAutoFight);
+    }
+
+    /// <summary>The arrival test and the waypoint step of one tick.</summary>
+    protected void Walk(AutoFight kAutoFight)
+    {
+        var p = kAutoFight.GetPosition();
+        bool arrived = mReachType == EReachType.RT_ByDistance
+            ? Vector3.Distance(p, mDstPosition) < mMinDistance
+            : mWalkPath.Count > 0 && FlatDistance(p, mWalkPath[0]) + (mWalkDistance.Count > 0 ? mWalkDistance[0] : 0f) < mMinDistance;
+        if (arrived)
+        {
+            mActive = false;
+            End(kAutoFight);
+            Arrived();
+            return;
+        }
+        if (mWalkPath.Count == 0 || kAutoFight.mActor is not { } actor) return;
+        float d = FlatDistance(p, mWalkPath[0]);
+        float s = actor.GetMoveSpeed() * Time.DeltaTime;
+        if (mWalkPath.Count == 1 ? s > d : 4f * s > d)
+        {
+            mWalkPath.RemoveAt(0);
+            if (mWalkDistance.Count > 0) mWalkDistance.RemoveAt(0);
+        }
+        if (mWalkPath.Count == 0)
+        {
+            Arrived();
+            mActive = false;
+            End(kAutoFight);
+            return;
+        }
+        actor.moveVector = FlatDirection(actor.Transform.Position, mWalkPath[0]);
+    }
+
+    void Arrived()
+    {
+        if (mMovePointCB is not { } cb) return;
+        int id = mMovePointCBID;
+        mMovePointCB = null;
+        mMovePointCBID = 0;
+        cb(id);
+    }
+
+    public override void End(AutoFight kAutoFight)
+    {
+        kAutoFight.StopMove();
+        task.bCancel = true;
+        mWalkPath.Clear();
+        kAutoFight.OnMovePointEnd(this);
+    }
+}
+
+/// <summary>The battle pet's walk to a point: it also stops as soon as it stands behind a boss or a player.</summary>
+public class PetMovePointState : MovePointState
+{
+    public override void Update(AutoFight kAutoFight)
+    {
+        if (kAutoFight is not PetAutoFight) return;
+        if (task.state is NavDataState.OK or NavDataState.Failed) CalcResult(task);
+        if (!mActive) return;
+        if (IsInBossBackArea(kAutoFight))
+        {
+            mActive = false;
+            End(kAutoFight);
+            return;
+        }
+        Walk(kAutoFight);
+    }
+
+    public bool IsInBossBackArea(AutoFight kAutoFight)
+    {
+        var enemies = kAutoFight.FindEnemy(8f);
+        if (enemies == null)
+        {
+            mActive = false;
+            End(kAutoFight);
+            return false;
+        }
+        var boss = PetRetreatState.FirstBossOrPlayer(enemies);
+        if (boss == null) return false;
+        float r = 4f * boss.getRadius();
+        var e = boss.Transform.Position;
+        var rot = boss.Transform.Rotation;
+        var b = e + YawedAxis(rot, -Vector3.UnitZ, 0f, r);
+        var l = e + YawedAxis(rot, -Vector3.UnitZ, -80f, r);
+        var rt = e + YawedAxis(rot, -Vector3.UnitZ, 80f, r);
+        var p = kAutoFight.GetPosition();
+        return IsInTriangle(p, e, l, b) || IsInTriangle(p, e, rt, b);
+    }
+}
+
+/// <summary>Follows a moving actor by re-planning an inner walk towards it: at least once a second, and at once when it moved off the planned point.</summary>
+public class MoveTargetState : BehaviourState
+{
+    public zqActorInterface? target;
+    public bool mAutoDeactive;
+    public readonly MovePointState state = new();
+    public float fRecalcPath;
+
+    public bool AutoDeactive { get => mAutoDeactive; set => mAutoDeactive = value; }
+    public EReachType ReachType { get => state.mReachType; set => state.mReachType = value; }
+    public float MinDistance { get => state.mMinDistance; set => state.mMinDistance = value; }
+
+    /// <summary>A destroyed actor counts as gone at once.</summary>
+    bool TargetGone => target == null || !target.IsAlive;
+
+    public override void Begin(AutoFight kAutoFight)
+    {
+        state.NotifyPathFind = OnPathFind;
+        if (!TargetGone) state.mDstPosition = target!.Transform.Position;
+        state.mActive = true;
+        state.Begin(kAutoFight);
+    }
+
+    public void OnPathFind(AutoFight kAutoFight, EPathFindType result)
+    {
+        if (TargetGone || target is not zqGameActor t) return;
+        if (result == EPathFindType.PreFind) t.UnInject(false);
+        else t.Inject(false);
+    }
+
+    public override void Update(AutoFight kAutoFight)
+    {
+        if ((mAutoDeactive && !state.mActive) || TargetGone)
+        {
+            mActive = false;
+            End(kAutoFight);
+            return;
+        }
+        fRecalcPath += Time.DeltaTime;
+        var at = target!.Transform.Position;
+        if (Vector3.Distance(state.mDstPosition, at) > state.mMinDistance || fRecalcPath > 1f)
+        {
+            fRecalcPath = 0f;
+            state.mDstPosition = at;
+            state.mActive = true;
+            state.Begin(kAutoFight);
+            if (!state.mActive) return;
+        }
+        state.Update(kAutoFight);
+    }
+
+    public void Stop(AutoFight kAutoFight)
+    {
+        state.mActive = false;
+        state.End(kAutoFight);
+        kAutoFight.StopMove();
+    }
+
+    public void ClearMainCharacterMove(AutoFight kAutoFight)
+    {
+        state.mActive = false;
+        state.End(kAutoFight);
+    }
+
+    public List<Vector3> GetCurrentPath() => state.mWalkPath;
+
+    public override void End(AutoFight kAutoFight)
+    {
+        if (!state.mActive) return;
+        state.mActive = false;
+        state.End(kAutoFight);
+    }
+}
