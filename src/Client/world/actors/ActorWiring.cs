@@ -19,6 +19,12 @@ public static class ActorWiring
         WidgetPorts.Actors ??= new MainCharWidgetServices();
         zqBattleSystem.Random = new GameRandomSource();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
+        NetFeatures.Set("zqActorMsg.init", zqActorMsg.init);
+        var actorMsg = new ActorMsgPorts();
+        ActorPorts.ActorMsg = actorMsg;
+        CharacterPorts.Msg = actorMsg;
+        CharacterPorts.MoveSync = new MoveSyncFactory();
+        NetHooks.SetSendMoveSync = on => zqActorMsg.m_bSendMoveSync = on;
         zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
         ScoreHooks.MainCharTotalAttack ??= static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.TotalAttack ?? 0 : 0;
         Debug.Log("actors: not in this client yet: " + string.Join(", ", ActorPorts.AbsentFeatures.Concat(CharacterPorts.AbsentFeatures)));
