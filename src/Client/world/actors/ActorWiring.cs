@@ -25,6 +25,7 @@ public static class ActorWiring
         CharacterPorts.Msg = actorMsg;
         CharacterPorts.MoveSync = new MoveSyncFactory();
         NetHooks.SetSendMoveSync = on => zqActorMsg.m_bSendMoveSync = on;
+        zqUICharacter.SendDisappearFlag = zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF;
         zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
         ScoreHooks.MainCharTotalAttack ??= static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.TotalAttack ?? 0 : 0;
         Debug.Log("actors: not in this client yet: " + string.Join(", ", ActorPorts.AbsentFeatures.Concat(CharacterPorts.AbsentFeatures)));

@@ -180,6 +180,13 @@ public static partial class zqActorMsg
         actor.DoAction(type, [name]);
     }
 
+    /// <summary>Tells the server the player left the town for a client-only level (1) or came back (0).</summary>
+    public static void send_CS_DISAPPEAR_FLAG_NTF(byte flag)
+    {
+        DisappearFlag = flag;
+        ZQNetGlobal.SendMessage(new CS_DISAPPEAR_FLAG_NTF { m_Disappear = flag });
+    }
+
     // ---- birth points and robots -----------------------------------------------------------------
 
     public const string MissingBirthPoint = "Must have a @BirthPoint gameobject!";
