@@ -25,13 +25,13 @@ public static partial class zqActorMsg
 
     public static bool Send_CS_SET_HAT_REQ(bool bWithHat)
     {
-        ZQNetGlobal.SendMessage(new CS_SET_HAT_REQ { m_WithHat = (byte)(bWithHat ? 1 : 0) });
+        Send(new CS_SET_HAT_REQ { m_WithHat = (byte)(bWithHat ? 1 : 0) });
         return true;
     }
 
     public static bool Send_CS_SET_AVATAR_REQ(bool bWithAvatar)
     {
-        ZQNetGlobal.SendMessage(new CS_SET_AVATAR_REQ { m_WithAvatar = (byte)(bWithAvatar ? 1 : 0) });
+        Send(new CS_SET_AVATAR_REQ { m_WithAvatar = (byte)(bWithAvatar ? 1 : 0) });
         return true;
     }
 
@@ -42,7 +42,7 @@ public static partial class zqActorMsg
             Ui?.ShowOkMsg(EmptyNameText, null, false, 0, true);
             return;
         }
-        ZQNetGlobal.SendMessage(new GSPKG_CHANGEROLENAME_REQ { m_DBID = DBID, m_NewRoleName = Encoding.UTF8.GetBytes(name) });
+        Send(new GSPKG_CHANGEROLENAME_REQ { m_DBID = DBID, m_NewRoleName = Encoding.UTF8.GetBytes(name) });
     }
 
     public static void msg_SCID_SET_HAT_ACK(int id, SC_SET_HAT_ACK msg)

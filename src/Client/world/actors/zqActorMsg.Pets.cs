@@ -146,7 +146,7 @@ public static partial class zqActorMsg
                     CHAOS_DAMAGE.m_DamageFrom = 3;
                     CHAOS_DAMAGE.m_DamageFromData = CHAOS_DAMAGE.m_ExcessDamage = 0;
                     CHAOS_DAMAGE.m_DamageFromType = 3;
-                    ZQNetGlobal.SendMessage(CHAOS_DAMAGE);
+                    Send(CHAOS_DAMAGE);
                 }
                 master.Retainer.Remove(r);
                 EngineObject.Destroy(monster.GameObject);
@@ -177,6 +177,6 @@ public static partial class zqActorMsg
         int n = Math.Min(Math.Min(count, summons.Length), msg.m_Summons.Length);
         msg.m_Count = (ushort)n;
         for (int i = 0; i < n; i++) msg.m_Summons[i] = summons[i];
-        ZQNetGlobal.SendMessage(msg);
+        Send(msg);
     }
 }

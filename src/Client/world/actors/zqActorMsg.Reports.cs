@@ -53,13 +53,13 @@ public static partial class zqActorMsg
                 {
                     PLAY_ANIMATION.m_ObjID = actor.mDBID;
                     PLAY_ANIMATION.m_ID = (uint)id;
-                    ZQNetGlobal.SendMessage(PLAY_ANIMATION);
+                    Send(PLAY_ANIMATION);
                 }
                 else
                 {
                     STOP_ANIMATION.m_ObjID = actor.mDBID;
                     STOP_ANIMATION.m_ID = (uint)id;
-                    ZQNetGlobal.SendMessage(STOP_ANIMATION);
+                    Send(STOP_ANIMATION);
                 }
                 break;
             case ActionType.Damage or ActionType.ReceiveDamage when actor.actorType == ActorType.AT_NetMonster:
@@ -77,11 +77,16 @@ public static partial class zqActorMsg
         var facing = values[1] is Vector3 f ? f : Vector3.UnitZ;
         MOVE_SYNC.m_ObjID = actor.mDBID;
         MOVE_SYNC.m_TimeStamp = Db?.ServerTimeNow ?? 0;
-        MOVE_SYNC.m_Type = values.Length >= 3 && values[2] is byte t ? t : MoveSyncController.Instant;
+        MOVE_SYNC.m_Type = values.Length >= 3 ? values[2] switch
+        {
+            byte b => b,
+            HeaderProto.EMoveActionType e => (byte)e,
+            _ => MoveSyncController.Instant,
+        } : MoveSyncController.Instant;
         ClientPos2Server(pos, MOVE_SYNC.m_Position);
         MOVE_SYNC.m_Position.m_Orientation = ClientDirection2Server(facing);
         ClientPos2Server(values.Length >= 5 && values[4] is Vector3 cur ? cur : pos, MOVE_SYNC.m_CurPosition);
-        ZQNetGlobal.SendMessage(MOVE_SYNC);
+        Send(MOVE_SYNC);
     }
 
     public const string TrapBomb = "$trap_bomb02_prefab";
@@ -128,7 +133,7 @@ public static partial class zqActorMsg
         CHAOS_DAMAGE.m_DamagePro = (byte)dr.attackSkillType;
         CHAOS_DAMAGE.m_DamageFrom = (byte)dr.attackType;
         CHAOS_DAMAGE.m_DamageFromType = (ushort)dr.damageFromType;
-        ZQNetGlobal.SendMessage(CHAOS_DAMAGE);
+        Send(CHAOS_DAMAGE);
     }
 
     public static void send_OBJ_PRO_CHANGE(ulong DBID, int type, int value)
@@ -138,14 +143,14 @@ public static partial class zqActorMsg
         OBJ_PRO_CHANGE.m_Count = 1;
         OBJ_PRO_CHANGE.m_PropertyEnum[0] = (byte)type;
         OBJ_PRO_CHANGE.m_PropertyData[0] = value;
-        ZQNetGlobal.SendMessage(OBJ_PRO_CHANGE);
+        Send(OBJ_PRO_CHANGE);
     }
 
     public static void Send_CS_CLIENT_OBJ_KILLED_NTF(ulong KillerID, ulong KilledID) =>
-        ZQNetGlobal.SendMessage(new CS_CLIENT_OBJ_KILLED_NTF { m_CastID = KillerID, m_KilledID = KilledID });
+        Send(new CS_CLIENT_OBJ_KILLED_NTF { m_CastID = KillerID, m_KilledID = KilledID });
 
     public static void Send_CS_BATTLE_BUFF_NTF(uint buffId, byte layer) =>
-        ZQNetGlobal.SendMessage(new CS_BATTLE_BUFF_NTF { m_BuffID = buffId, m_BuffLayer = layer });
+        Send(new CS_BATTLE_BUFF_NTF { m_BuffID = buffId, m_BuffLayer = layer });
 
     public static void Send_CS_BATTLE_BUFF_START()
     {
@@ -159,7 +164,7 @@ public static partial class zqActorMsg
             msg.m_BuffID[i] = (uint)all[i].templateId;
             msg.m_BuffLayer[i] = (byte)all[i].m_Layer;
         }
-        ZQNetGlobal.SendMessage(msg);
+        Send(msg);
     }
 
     // ---- replays of other players' clips ---------------------------------------------------------
@@ -184,7 +189,7 @@ public static partial class zqActorMsg
     public static void send_CS_DISAPPEAR_FLAG_NTF(byte flag)
     {
         DisappearFlag = flag;
-        ZQNetGlobal.SendMessage(new CS_DISAPPEAR_FLAG_NTF { m_Disappear = flag });
+        Send(new CS_DISAPPEAR_FLAG_NTF { m_Disappear = flag });
     }
 
     // ---- birth points and robots -----------------------------------------------------------------

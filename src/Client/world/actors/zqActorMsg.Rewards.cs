@@ -30,7 +30,7 @@ public static partial class zqActorMsg
         Retrieve.m_ItemList.Clear();
         Retrieve.m_NumOfItems = 0;
         Retrieve.m_TotleRewardCost = 0;
-        ZQNetGlobal.SendMessage(new CS_OL_REWARDS_INFO_REQ());
+        Send(new CS_OL_REWARDS_INFO_REQ());
     }
 
     public static void msg_SCID_OL_EXPREWARD_INFO_ACK(int id, SC_OL_REWARDS_INFO_ACK msg)
@@ -68,7 +68,7 @@ public static partial class zqActorMsg
     }
 
     public static void Send_SC_OL_GET_RESOURCE_REWARDS_REQ(Protocol.HeaderProto.EGetOLRewardType type) =>
-        ZQNetGlobal.SendMessage(new CS_OL_GET_REWARDS_REQ { m_Type = (int)type });
+        Send(new CS_OL_GET_REWARDS_REQ { m_Type = (int)type });
 
     /// <summary>The items a collection answer shows; the counts it clears follow when the window is there.</summary>
     public static void msg_SC_OL_GET_RESOURCE_REWARDS_ACK(int id, SC_OL_GET_REWARDS_ACK msg)
@@ -170,7 +170,7 @@ public static partial class zqActorMsg
         tips.OpenPanel(false);
     }
 
-    public static void Send_CSID_CS_RECOMMEND_INFO_REQ() => ZQNetGlobal.SendMessage(new CS_RECOMMEND_INFO_REQ());
+    public static void Send_CSID_CS_RECOMMEND_INFO_REQ() => Send(new CS_RECOMMEND_INFO_REQ());
 
     /// <summary>The latest referral information, for the referral panel.</summary>
     public static Protocol.HeaderProto.SRecommendInfo? RecommendInfo;

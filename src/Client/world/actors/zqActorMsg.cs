@@ -21,6 +21,9 @@ public static partial class zqActorMsg
     public static readonly CSSC_CHAOS_OBJ_PRO_CHANGE_NTF OBJ_PRO_CHANGE = new();
     public static byte DisappearFlag;
 
+    /// <summary>Where the messages go: the connection's send (a test may watch it).</summary>
+    public static Action<CMessage> Send = m => ZQNetGlobal.SendMessage(m);
+
     public const string KickedOutText = "您的账号已在其他设备登录";
     public const float NearAppearMetres = 9f;
 
@@ -55,8 +58,8 @@ public static partial class zqActorMsg
 
     // ---- units -----------------------------------------------------------------------------------
 
-    public static float ServerPos2Client(int value) => value * 0.001f;
-    public static Vector3 ServerPos2Client(HeaderProto.SPosInfo p) => new(p.m_X * 0.001f, p.m_Y * 0.001f, p.m_Z * 0.001f);
+    public static float ServerPos2Client(int value) => value / 1000f;
+    public static Vector3 ServerPos2Client(HeaderProto.SPosInfo p) => new(p.m_X / 1000f, p.m_Y / 1000f, p.m_Z / 1000f);
     public static int ClientPos2Server(float value) => (int)(value * 1000f);
 
     public static void ClientPos2Server(Vector3 pIn, HeaderProto.SPosInfo pOut)
@@ -77,14 +80,16 @@ public static partial class zqActorMsg
     /// </summary>
     public static int ClientDirection2Server(Vector3 dir)
     {
-        float len = dir.Length();
-        if (len < 1e-15f) return 0;
-        var n = dir / len;
-        if (n.Z > 0.9999f) return 0;
-        double a = Math.Acos(Math.Clamp(n.Z, -1f, 1f)) * 180.0 / Math.PI;
-        if (n.X < 0) return -(int)a;
-        if (n.X > 0) return (int)a;
-        return n.Z < 0 ? 180 : 0;
+        double len = Math.Sqrt((double)dir.X * dir.X + (double)dir.Y * dir.Y + (double)dir.Z * dir.Z);
+        if (len < 1e-15) return 0;
+        double x = dir.X / len, z = dir.Z / len;
+        if (z > 0.9999) return 0;
+        double a = Math.Acos(Math.Clamp(z, -1.0, 1.0)) * 180.0 / Math.PI;
+        // A hair under a whole degree is that degree (float directions carry rounding).
+        int whole = (int)(a + 1e-6);
+        if (x < 0) return -whole;
+        if (x > 0) return whole;
+        return z < 0 ? 180 : 0;
     }
 
     /// <summary>The direction of server degrees: (0, 0, 1) turned about the vertical axis.</summary>
