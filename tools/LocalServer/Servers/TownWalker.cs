@@ -18,7 +18,7 @@ public sealed class TownOptions
     /// <summary>The loop as offsets (x, z) from the centre; a point marked portal is reached by a jump.</summary>
     public List<TownPoint> Loop { get; set; } =
     [
-        new(-5f, -5f), new(5f, -5f, Cast: true), new(5f, 5f), new(-5f, 5f, Cast: true), new(-5f, -17f, Portal: true),
+        new(-5f, -5f), new(5f, -5f, Cast: true), new(5f, 5f), new(-5f, 5f, Cast: true), new(-20f, -10f, Portal: true),
     ];
     /// <summary>Walking speed in metres per second.</summary>
     public float Speed { get; set; } = 3f;
