@@ -1,4 +1,5 @@
 using System.Numerics;
+using Protocol;
 using ZQ;
 
 namespace Client.Tests.Actors;
@@ -82,5 +83,77 @@ public class NetCharTests : ActorLevelTestBase
         ch.QuitMainCityWalkingHosting();
         Assert.Null(ch.task.path);
         Assert.Equal(Hexagon.NavDataState.OK, ch.task.state);
+    }
+}
+
+public class OtherPlayerAppearTests : ActorLevelTestBase
+{
+    static CliProto.SOtherInfoWithPos Record(ulong id, float x, byte job = 1)
+    {
+        var role = new HeaderProto.SRoleInfoWithEquip();
+        role.m_RoleInfo.m_DBRoleId = id;
+        role.m_RoleInfo.m_RoleName = System.Text.Encoding.UTF8.GetBytes("p" + id + "\0\0");
+        role.m_RoleInfo.m_Job = job;
+        return new CliProto.SOtherInfoWithPos
+        {
+            m_RoleInfo = new CliProto.SOtherInfo { m_ObjID = id, m_RoleInfo = role },
+            m_Pos = new HeaderProto.SPosInfo { m_X = (int)(x * 1000) },
+            m_GuildName = [],
+        };
+    }
+
+    static CliProto.SC_OTHER_APPEAR Appear(params CliProto.SOtherInfoWithPos[] records)
+    {
+        var m = new CliProto.SC_OTHER_APPEAR { m_Count = (ushort)records.Length };
+        for (int i = 0; i < records.Length; i++) m.m_RoleInfo[i] = records[i];
+        return m;
+    }
+
+    ulong[] Shown() => Level.NetChars().Select(c => c.mDBID).ToArray();
+
+    [Fact]
+    public void Near_players_are_built_first_in_message_order_and_a_repeat_replaces_the_first()
+    {
+        Level.levelType = zqGameLevel.LevelType.PVE;
+        zqActorMsg.msg_SCID_OTHER_APPEAR(0, Appear(Record(1, 3f), Record(2, 12f), Record(3, 8f), Record(4, 9f)));
+        Assert.Equal([1ul, 3ul, 4ul, 2ul], Shown());
+        Assert.Equal("p1", Level.NetChars().First().mName);
+        zqActorMsg.msg_SCID_OTHER_APPEAR(0, Appear(Record(3, 1f)));
+        Assert.Single(Shown(), id => id == 3);
+        Assert.Equal(1f, Level.FindNetCharByDBID(3)!.Transform.Position.X, 3);
+        zqActorMsg.msg_SCID_OTHER_DISAPPEAR(0, new CliProto.SC_OTHER_DISAPPEAR { m_Count = 1, m_ObjID = { [0] = 3 } });
+        Assert.DoesNotContain(3ul, Shown());
+    }
+
+    [Fact]
+    public void No_other_player_is_shown_in_a_fight_or_in_a_town_that_hides_them()
+    {
+        zqActorMsg.msg_SCID_OTHER_APPEAR(0, Appear(Record(1, 3f)));
+        Assert.Empty(Shown());
+        Level.levelType = zqGameLevel.LevelType.WorldMap;
+        Conf.m_bLowMemory = true;
+        zqActorMsg.msg_SCID_OTHER_APPEAR(0, Appear(Record(1, 3f)));
+        Assert.Empty(Shown());
+        Conf.m_bLowMemory = false;
+        zqActorMsg.msg_SCID_OTHER_APPEAR(0, Appear(Record(1, 3f)));
+        Assert.Single(Shown());
+    }
+
+    [Fact]
+    public void A_player_away_from_town_walks_by_itself_until_its_first_sample_and_type_four_is_ignored()
+    {
+        Level.levelType = zqGameLevel.LevelType.WorldMap;
+        var away = Record(7, 2f);
+        away.m_Disappear = 1;
+        zqActorMsg.msg_SCID_OTHER_APPEAR(0, Appear(away));
+        var ch = Assert.IsType<zqNetChar>(Level.FindNetCharByDBID(7));
+        Assert.True(ch.mIsRunningHost);
+        var move = new CliProto.SC_MOVE_SYNC_NTF { m_ObjID = 7, m_Type = 4, m_Position = new HeaderProto.SPosInfo() };
+        zqActorMsg.msg_SCID_MOVE(0, move);
+        Assert.True(ch.mIsRunningHost);
+        move.m_Type = 1;
+        zqActorMsg.msg_SCID_MOVE(0, move);
+        Assert.False(ch.mIsRunningHost);
+        Assert.Single(((MoveSyncController)ch._moveSyncController!).m_moveSyncBuffer);
     }
 }

@@ -23,7 +23,6 @@ public static class ActorWiring
         var actorMsg = new ActorMsgPorts();
         ActorPorts.ActorMsg = actorMsg;
         CharacterPorts.Msg = actorMsg;
-        CharacterPorts.MoveSync = new MoveSyncFactory();
         NetHooks.SetSendMoveSync = on => zqActorMsg.m_bSendMoveSync = on;
         zqUICharacter.SendDisappearFlag = zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF;
         zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
