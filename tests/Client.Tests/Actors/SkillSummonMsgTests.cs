@@ -79,3 +79,47 @@ public class SkillSummonMsgTests : ActorLevelTestBase
         Assert.Single(master.Retainer);
     }
 }
+
+public class MonsterAppearMsgTests : ActorLevelTestBase
+{
+    static SMonsterAppearInfo Record(ulong id, byte born = 1) => new()
+    {
+        m_ObjID = id, m_HP = 321, m_IsBornLive = born, m_Pos = new HeaderProto.SPosInfo { m_X = 2000, m_Z = -1000, m_Orientation = 90 },
+    };
+
+    [Fact]
+    public void A_started_monster_takes_its_record_a_waiting_one_is_kept_and_a_dead_one_is_dropped()
+    {
+        Level.levelType = zqGameLevel.LevelType.PVE;
+        var monster = Spawn<zqNetMonster>("m", Vector3.Zero);
+        monster.uniqueId = 7;
+        Level.actorMgr.AddActor(monster);
+        var msg = new SC_MONSTER_APPEAR { m_Count = 3 };
+        msg.m_MonsterInfo[0] = Record(0x1_0000_0007);
+        msg.m_MonsterInfo[1] = Record(8);
+        msg.m_MonsterInfo[2] = Record(9, born: 0);
+        CharacterPorts.Team.m_lstnetMonster.Add(Record(99));
+        zqActorMsg.msg_SCID_MONSTER_APPEAR(0, msg);
+        Assert.Equal(new Vector3(2f, 0f, -1f), monster.Transform.Position);
+        Assert.Equal(321, monster.GetCurrentHP());
+        Assert.Equal(0x1_0000_0007ul, monster.mDBID);
+        Assert.NotNull(monster.acb);
+        Assert.Equal([8ul], CharacterPorts.Team.m_lstnetMonster.Select(r => r.m_ObjID));
+        CharacterPorts.Team.m_lstnetMonster.Clear();
+    }
+
+    [Fact]
+    public void A_skill_use_turns_and_casts_only_a_networked_monster()
+    {
+        Level.levelType = zqGameLevel.LevelType.PVE;
+        var monster = Spawn<zqNetMonster>("m", Vector3.Zero);
+        monster.mDBID = 40;
+        Level.netMosterList.Add(monster);
+        zqActorMsg.msg_SCID_USE_SKILL_NTF(0, new SC_USE_SKILL_NTF { m_DBID = 40, m_SkillID = 1, m_Pos = new HeaderProto.SPosInfo { m_Orientation = 90 } });
+        Assert.Equal(1f, monster.mTargetFaceDirection.X, 4);
+        var player = Spawn<zqNetChar>("p", Vector3.Zero);
+        player.mDBID = 41;
+        zqActorMsg.msg_SCID_USE_SKILL_NTF(0, new SC_USE_SKILL_NTF { m_DBID = 41, m_SkillID = 1, m_Pos = new HeaderProto.SPosInfo { m_Orientation = 90 } });
+        Assert.Equal(Vector3.UnitZ, player.mTargetFaceDirection);
+    }
+}
