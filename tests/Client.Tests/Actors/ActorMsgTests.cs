@@ -5,12 +5,13 @@ using static Protocol.CliProto;
 
 namespace Client.Tests.Actors;
 
-public class ActorMsgTests : ActorLevelTestBase
+/// <summary>A level test that keeps what the actor messages send.</summary>
+public abstract class ActorMsgTestBase : ActorLevelTestBase
 {
-    readonly List<CMessage> _sent = new();
+    protected readonly List<CMessage> _sent = new();
     readonly Action<CMessage> _send;
 
-    public ActorMsgTests()
+    protected ActorMsgTestBase()
     {
         _send = zqActorMsg.Send;
         zqActorMsg.Send = _sent.Add;
@@ -23,6 +24,10 @@ public class ActorMsgTests : ActorLevelTestBase
         ResourceRetrieveMsg.Reset();
         base.Dispose();
     }
+}
+
+public class ActorMsgTests : ActorMsgTestBase
+{
 
     [Theory]
     [InlineData(0f, 0f, 1f, 0)]

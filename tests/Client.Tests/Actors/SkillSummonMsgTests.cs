@@ -5,22 +5,8 @@ using static Protocol.CliProto;
 
 namespace Client.Tests.Actors;
 
-public class SkillSummonMsgTests : ActorLevelTestBase
+public class SkillSummonMsgTests : ActorMsgTestBase
 {
-    readonly List<CMessage> _sent = new();
-    readonly Action<CMessage> _send;
-
-    public SkillSummonMsgTests()
-    {
-        _send = zqActorMsg.Send;
-        zqActorMsg.Send = _sent.Add;
-    }
-
-    public override void Dispose()
-    {
-        zqActorMsg.Send = _send;
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData(zqGameLevel.LevelType.WorldMap, true)]
