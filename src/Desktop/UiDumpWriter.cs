@@ -77,6 +77,27 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["hairStyle"] = CreateChar.Instance?.mHairStyle,
             ["hairColor"] = CreateChar.Instance?.mHairColor,
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
+            ["otherPlayers"] = OtherPlayers(),
         };
+    }
+
+    /// <summary>The networked players of the level: name, whether it runs with its run clip, its plate, and whether the camera sees it.</summary>
+    static JsonArray OtherPlayers()
+    {
+        var list = new JsonArray();
+        if (zqGameLevel.instance is not { } level) return list;
+        foreach (var p in level.NetChars())
+        {
+            var v = Engine.Rendering.Camera.Main is { } cam ? cam.WorldToViewportPoint(p.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f)) : default;
+            string run = level.levelType == zqGameLevel.LevelType.WorldMap ? p.m_miancity_runAnim : p.m_runAnim;
+            list.Add(new JsonObject
+            {
+                ["name"] = p.mName,
+                ["running"] = p._velocity > 0f && run.Length > 0 && p.mAnimController?.IsPlaying(run) == true,
+                ["plate"] = p.CommonHPBar is { ActiveInHierarchy: true },
+                ["onScreen"] = Engine.Rendering.Camera.Main != null && v.Z > 0f && v.X is > 0.15f and < 0.85f && v.Y is > 0.15f and < 0.85f,
+            });
+        }
+        return list;
     }
 }

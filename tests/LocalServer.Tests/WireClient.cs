@@ -186,6 +186,8 @@ public sealed class TestServer : IDisposable
     private LocalServerHost Make()
     {
         var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = StateDir };
+        // The wire tests read exact answer sequences: the town's walker is switched on where a test asks for it.
+        o.Town.Enabled = false;
         _configure?.Invoke(o);
         return new LocalServerHost(o, new ServerLog(Lines.Enqueue));
     }

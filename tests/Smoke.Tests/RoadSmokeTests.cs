@@ -120,8 +120,8 @@ public sealed class RoadSmokeTests : IDisposable
         Assert.True(seen.Count > 20, name + " looks blank (" + seen.Count + " colours)");
     }
 
-    [SkippableFact]
-    public void The_road_by_mouse_and_keyboard_from_the_login_screen_to_the_town_and_back()
+    /// <summary>The stand-in servers and the game in its window, at the login screen's first button.</summary>
+    void Launch()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: install xvfb (scripts/install-deps.sh)");
         Skip.IfNot(Have("xdotool"), "no xdotool: scripts/install-deps.sh installs it");
@@ -143,17 +143,21 @@ public sealed class RoadSmokeTests : IDisposable
         _game.BeginOutputReadLine();
         _game.BeginErrorReadLine();
         _window = Xdotool("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString()).Split('\n')[0];
+    }
 
-        // Login screen: the agreement accepted, the notice closed, the server list, a server chosen, start.
+    /// <summary>
+    /// Login screen (agreement, notice, server list, start), then role creation: every job, the
+    /// look page, a hair style and colour, a random name, then the typed one; pictures on the way when asked.
+    /// </summary>
+    void CreateRoleToTown(string name, bool shots)
+    {
         Click("AgreementWnd(Clone)/Btn_bbswnd_close", 90);
         Click("bbsWnd(Clone)/Btn_bbswnd_close");
         Click("LoginWnd/bt_Server");
         Click("SelectSrvWnd(Clone)/Panel_srvlist/item0");
-        Shot("01-login");
+        if (shots) Shot("01-login");
         Click("LoginWnd/bt_StartGame");
         Until(d => (string?)d["state"]!["scene"] == "$SelectRole", "the role scene");
-
-        // Role creation: every job, the look page, a hair style and colour, a random name, then the typed one.
         string[] races = ["warrior", "mage", "ranger", "cleric"];
         for (int i = 0; i < races.Length; i++)
         {
@@ -161,7 +165,7 @@ public sealed class RoadSmokeTests : IDisposable
             int race = i;
             Until(d => (int?)d["state"]!["createRace"] == race, "race " + races[i]);
         }
-        Shot("02-create-role");
+        if (shots) Shot("02-create-role");
         Click("CreateCharWnd1/sp_link1/next");
         Until(d => Widget(d, "sp_hair/bt_right_style") != null || Widget(d, "sp_hair/bt_left_style") != null, "the look page");
         int style = (int?)State()["hairStyle"] ?? 0;
@@ -174,15 +178,34 @@ public sealed class RoadSmokeTests : IDisposable
         Until(d => (string?)Widget(d, "sp_username/ip_username")?["value"] is { Length: > 0 }, "a random name");
         Click("sp_username/ip_username");
         Xdotool("key", "--delay", "20", "End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
-        Xdotool("type", "--delay", "40", "Smoke1");
-        Until(d => (string?)Widget(d, "sp_username/ip_username")?["value"] == "Smoke1", "the typed name");
-        Shot("03-create-look");
+        Xdotool("type", "--delay", "40", name);
+        Until(d => (string?)Widget(d, "sp_username/ip_username")?["value"] == name, "the typed name");
+        if (shots) Shot("03-create-look");
         Click("sp_link2/bt_start");
-
-        // The town: the game notice closed; the HUD's settings; back to role selection, confirmed.
         Until(d => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["serverClock"]?.GetValue<bool>() == true, "the town", 60);
-        Assert.Equal("Smoke1", (string?)State()["selectedRole"]);
+        Assert.Equal(name, (string?)State()["selectedRole"]);
         Click("bbsWnd(Clone)/Btn_bbswnd_close");
+    }
+
+    [SkippableFact]
+    public void The_town_shows_the_other_player_running_its_loop_with_its_run_clip_and_name_plate()
+    {
+        Launch();
+        CreateRoleToTown("Smoke2", shots: false);
+        // The gate's stand-in player walks its loop around the town centre; the picture is taken while
+        // it runs with its town run clip, its name plate up and the camera on it.
+        Until(d => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().Any(p =>
+            (bool?)p["running"] == true && (bool?)p["plate"] == true && (bool?)p["onScreen"] == true) == true, "the other player running in view", 60);
+        Shot("town-other-player");
+    }
+
+    [SkippableFact]
+    public void The_road_by_mouse_and_keyboard_from_the_login_screen_to_the_town_and_back()
+    {
+        Launch();
+        CreateRoleToTown("Smoke1", shots: true);
+
+        // The town: the HUD's settings; back to role selection, confirmed.
         Shot("04-town");
         Click("TownSet/btn_townset");
         Shot("05-settings");

@@ -666,5 +666,18 @@ public static class Characters
             anim.AddRow([j, ModelAssetPaths.FightHolder(l), ModelAssetPaths.ShowHolder(l), .. ModelAssetPaths.TownAnimations(j)]);
         }
         yield return (ConfigFileList.Folder + "animation.txt", anim.ToBytes());
+        yield return (ConfigFileList.Folder + "index_anim.txt", AnimIndex());
+    }
+
+    /// <summary>
+    /// The wire ids of the player clips in the sync messages: the body's own clips first ("show" is
+    /// 3, the flourish the town's stand-in player plays), then every line's fight clips.
+    /// </summary>
+    static byte[] AnimIndex()
+    {
+        var index = new zqCSVWriter(["id", "name"]);
+        var names = ModelAssetPaths.BodyClips.Concat(ModelAssetPaths.Lines.SelectMany(l => l.FightClips)).Distinct().ToList();
+        for (int i = 0; i < names.Count; i++) index.AddRow([i + 1, names[i]]);
+        return index.ToBytes();
     }
 }

@@ -31,7 +31,6 @@ public static class AbsentFeatures
     public const string Pvp = "duels, PVP and team modes";
     public const string StageDialogue = "stage dialogues";
     public const string Chat = "chat, friends and role settings sent to the server";
-    public const string MoveSync = "networked players, rivals and monsters and their movement";
     public const string Npc = "town NPCs";
     public const string Crafting = "smelting";
     public const string FightHud = "the fight HUD";
@@ -52,7 +51,7 @@ public static class AbsentFeatures
         new("LevelPorts.Modes", Pvp),
         new("LevelPorts.Crash", DeviceServices), new("LevelPorts.Platform", DeviceServices), new("WidgetPorts.Platform", DeviceServices),
         new("WidgetPorts.Activity", Activities), new("WidgetPorts.ActivityGames", Activities), new("WidgetPorts.Missions", Activities),
-        new("WidgetPorts.Combat", FightHud), new("WidgetPorts.FightHud", FightHud), new("WidgetPorts.Navigation", TouchWalk),
+        new("WidgetPorts.Combat", FightHud), new("WidgetPorts.FightHud", FightHud),
         new("WidgetPorts.Items", Items), new("WidgetPorts.DivineEquip", Items), new("WidgetPorts.Handbook", Items),
         new("WidgetPorts.Runes", Items), new("WidgetPorts.RoleWindows", Items), new("WidgetPorts.Windows", Items),
         new("WidgetPorts.Guild", Guild), new("WidgetPorts.GuildMine", Guild),
@@ -122,8 +121,6 @@ public static class AbsentFeatures
         Absent(ref GraphicHooks.SetMaxChatNum, Chat);
         Absent(ref MaskWordHook.TInit, Chat);
 
-        Absent(ref Net.NetHooks.SetSendMoveSync, MoveSync);
-        Absent(ref zqUICharacter.ResetActorSceneFlag, MoveSync);
         Absent(ref LevelBundleMarks.KeepJobAssets, Skills);
         Absent(ref WndAni.TouchWalk, TouchWalk);
         Absent(ref zqConfDataMgr.NpcRootPosition, Npc);

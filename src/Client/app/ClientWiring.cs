@@ -31,6 +31,8 @@ public static class ClientWiring
         zqUICharacter.JobName ??= static job => Conf.GetJobName(job);
         zqUICharacter.IsLevelLoading ??= static () => zqLevelLoading.g_bLoadingUIVisible;
         zqUICharacter.SendDisappearFlag ??= static flag => LevelPorts.Player?.SendDisappearFlag(flag);
+        // Back at role selection the player is no longer away from the town.
+        zqUICharacter.ResetActorSceneFlag ??= static () => zqActorMsg.DisappearFlag = 0;
 
         // The character leaves sight while a scene switch runs; the next level places it again.
         UiPorts.HideMainChar ??= static () =>

@@ -52,6 +52,9 @@ public sealed class LocalServerHost : IDisposable
     public int SendToGateClients(params CMessage[] messages) =>
         (_gateHandler ?? throw new InvalidOperationException("the host is not started")).SendToLoggedIn(messages);
 
+    /// <summary>The gate, for what tests read of its town and reports.</summary>
+    public Servers.GateServer Gate => _gateHandler ?? throw new InvalidOperationException("the host is not started");
+
     /// <summary>Heart beats the gate got on each open connection that has logged in, by connection number.</summary>
     public IReadOnlyDictionary<int, int> GateHeartBeats() =>
         (_gateHandler ?? throw new InvalidOperationException("the host is not started")).HeartBeatCounts();

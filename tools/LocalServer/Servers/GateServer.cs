@@ -98,13 +98,17 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_CREATEROLE create: OnCreateRole(peer, account, create); break;
             case CG_DELROLE del: OnDeleteRole(peer, account, del); break;
             case CG_SELECTROLE select: OnSelectRole(peer, state, account, select); break;
-            case CS_ENTERSCENE: OnEnterScene(peer); break;
+            case CS_ENTERSCENE:
+                OnEnterScene(peer);
+                if (state.SelectedRole != 0) StartTownVisit(peer);
+                break;
+            case CS_DISAPPEAR_FLAG_NTF away: OnAwayFromTown(peer, away.m_Disappear == 1); break;
             case CG_GET_LINE_INFO_REQ lines: peer.Send(LineInfo(lines.m_SceneTemplateID)); break;
             case GSPKG_SWITCHSCENE_REQ sw: OnSwitchScene(peer, state, account, sw); break;
             case GSPKG_LEAVEGAME_REQ leave: OnLeaveGame(peer, state, leave); break;
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
-                if (!OnLevelMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -134,6 +138,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
 
     public void OnClosed(PeerConnection peer)
     {
+        EndTownVisit(peer);
         if (!_states.TryRemove(peer, out var state)) return;
         state.HeartBeat?.Dispose();
         state.Watch?.Dispose();
@@ -414,6 +419,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     {
         if (state.SelectedRole != 0) _store.LeaveRole(state.SelectedRole, NowMs);
         state.SelectedRole = 0;
+        EndTownVisit(peer);
         peer.Send(new GSPKG_LEAVEGAME_ACK { m_ErrCode = 0, m_Type = req.m_Type });
     }
 

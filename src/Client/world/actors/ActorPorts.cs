@@ -152,7 +152,7 @@ public static class ActorPorts
     public static readonly string[] AbsentFeatures =
     [
         "effect pool (effects load without reuse)", "hexagon grid occupation", "activity game statistics switch",
-        "actor sync messages", "pet manager (skill-summoned pets' scaling)", "follow camera shake and zoom",
+        "pet manager (skill-summoned pets' scaling)", "follow camera shake and zoom",
         "role, PVP, team and guild state", "item store, mall and skill windows",
     ];
 

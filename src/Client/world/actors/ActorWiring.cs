@@ -21,6 +21,12 @@ public static class ActorWiring
         WidgetPorts.Navigation ??= new HeroNavigation();
         zqBattleSystem.Random = new GameRandomSource();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
+        NetFeatures.Set("zqActorMsg.init", zqActorMsg.init);
+        var actorMsg = new ActorMsgPorts();
+        ActorPorts.ActorMsg = actorMsg;
+        CharacterPorts.Msg = actorMsg;
+        NetHooks.SetSendMoveSync = on => zqActorMsg.m_bSendMoveSync = on;
+        zqUICharacter.SendDisappearFlag = zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF;
         zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
         ScoreHooks.MainCharTotalAttack ??= static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.TotalAttack ?? 0 : 0;
         Debug.Log("actors: not in this client yet: " + string.Join(", ", ActorPorts.AbsentFeatures.Concat(CharacterPorts.AbsentFeatures)));

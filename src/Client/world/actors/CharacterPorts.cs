@@ -5,7 +5,7 @@ using Protocol;
 namespace ZQ;
 
 // What the player-shaped characters, monsters, plates and the bird ask of subsystems that are not
-// in the client yet: the movement smoother (the actor sync), the fight HUD, and the feature managers whose data turns into buffs and starting
+// in the client yet: the fight HUD, and the feature managers whose data turns into buffs and starting
 // values. Each port starts on its absent form, which logs once and does the least harmful thing;
 // ActorWiring.Install connects them, and each later subsystem puts its own in their place.
 
@@ -59,7 +59,7 @@ public interface IBehaviourNodes
 /// <summary>The buffer of server positions that moves a networked actor.</summary>
 public interface IMoveSync
 {
-    /// <summary>Appends a server sample (position, facing, move type, server time in ms).</summary>
+    /// <summary>Appends a server sample (position, facing, move type, time in local clock ticks).</summary>
     void Add(Vector3 position, Vector3 facing, byte type, ulong time);
     /// <summary>Moves the owner along the buffered samples for one frame.</summary>
     void Tick(zqGameActor owner);
@@ -241,7 +241,7 @@ public static class CharacterPorts
     public static void ResetAll()
     {
         Behaviour = zqBehaviourManager.Instance;
-        MoveSync = new MoveSyncAbsent();
+        MoveSync = new MoveSyncFactory();
         FightHud = new FightHudActorsAbsent();
         Guild = new GuildStateAbsent();
         Pets = new PetStateAbsent();
@@ -257,35 +257,10 @@ public static class CharacterPorts
 
     public static readonly string[] AbsentFeatures =
     [
-        "movement smoothing of networked actors", "fight HUD weak display and skill marks",
+        "fight HUD weak display and skill marks",
         "guild manager", "pet manager", "handbook, titles and the team dungeon bag", "item buff sums", "rival data of the PVP modes",
-        "boss and activity managers", "pet training", "team manager", "level records, drops, boss shows and the guide", "battle buff messages",
+        "boss and activity managers", "pet training", "team manager", "level records, drops, boss shows and the guide",
     ];
-}
-
-/// <summary>Without the smoother a networked actor is put at each sample as it arrives.</summary>
-public sealed class MoveSyncAbsent : IMoveSyncFactory
-{
-    public IMoveSync Create(GameObject owner, Action playIdle, Action playRun) => new Jump(owner);
-
-    sealed class Jump(GameObject owner) : IMoveSync
-    {
-        readonly Queue<(Vector3 Pos, Vector3 Facing)> m_samples = new();
-        public float Velocity => 0f;
-        public float TimeDelay => 0f;
-        public void Add(Vector3 position, Vector3 facing, byte type, ulong time) => m_samples.Enqueue((position, facing));
-
-        public void Tick(zqGameActor o)
-        {
-            if (m_samples.Count == 0) return;
-            ActorPorts.LogAbsent("movement smoothing");
-            (Vector3 pos, Vector3 facing) last = default;
-            while (m_samples.Count > 0) last = m_samples.Dequeue();
-            if (!owner.IsAlive) return;
-            owner.Transform.Position = last.pos;
-            if (last.facing.LengthSquared() > 1e-6f) o.spinToTargetDirection(last.facing, true);
-        }
-    }
 }
 
 public sealed class FightHudActorsAbsent : IFightHudActors

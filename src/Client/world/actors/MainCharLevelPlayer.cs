@@ -182,8 +182,8 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
         if (Main?.renderNode is { IsAlive: true } body) body.SetActive(show);
     }
 
-    public byte DisappearFlag => 0;
-    public void SendDisappearFlag(byte flag) => ActorPorts.LogAbsent("disappear flag message");
+    public byte DisappearFlag => zqActorMsg.DisappearFlag;
+    public void SendDisappearFlag(byte flag) => zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF(flag);
     public void SendSelfCurrentProperties() => ActorPorts.LogAbsent("current-properties message");
 
     public IReadOnlyList<string> DestroyRetainers()

@@ -34,7 +34,7 @@ public partial class zqGameActor
         ActorPorts.EffectPool.LoadResource(path, OnLoadEffect, bag);
     }
 
-    void OnLoadEffect(ResLoadParams? bag, object? loaded)
+    protected void OnLoadEffect(ResLoadParams? bag, object? loaded)
     {
         if (loaded == null || bag == null || !IsAlive) return;
         bool pooled = bag._reqIndex == ResLoadParams.PooledInstance;
@@ -82,7 +82,7 @@ public partial class zqGameActor
         OnAction(ActionType.PlayAudio, [path]);
     }
 
-    void OnLoadAudio(ResLoadParams? bag, object? loaded)
+    protected void OnLoadAudio(ResLoadParams? bag, object? loaded)
     {
         if (!IsAlive || loaded is not AudioClip clip || Db?.mainChar is not { } main || !main.IsAlive) return;
         float d = Vector3.Distance(main.Transform.Position, Transform.Position);

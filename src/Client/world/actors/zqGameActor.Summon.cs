@@ -25,7 +25,7 @@ public partial class zqGameActor
         return true;
     }
 
-    void OnLoadSummon(ResLoadParams? bag, object? loaded)
+    protected void OnLoadSummon(ResLoadParams? bag, object? loaded)
     {
         if (!IsAlive || bag == null) return;
         var go = bag._reqIndex == ResLoadParams.PooledInstance ? loaded as GameObject : EffectAssets.Spawn(loaded, null);

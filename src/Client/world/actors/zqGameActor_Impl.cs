@@ -340,7 +340,7 @@ public class zqGameActor_Impl : zqGameActor
     }
 
     /// <summary>Whether a worn fashion piece covers the head; <paramref name="missing"/> when a piece has no avatar row.</summary>
-    bool HeadCovered(out bool missing)
+    public bool HeadCovered(out bool missing)
     {
         missing = false;
         if (fashionInfo == null) return false;

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine;
+
+namespace ZQ;
+
+// Other players of the scene: made from their appear records, found by their role ids, removed
+// when they disappear or are replaced.
+public sealed partial class zqGameLevel
+{
+    /// <summary>Makes a networked player at the position, initialised from its record.</summary>
+    public zqNetChar CreateNetChar(zqGameActorCreateInfo info, Vector3 position, Quaternion rotation)
+    {
+        var go = new GameObject("NetChar_" + info.mDBID);
+        go.Transform.SetParent(GetOtherCharRoot().Transform, false);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        int layer = LayerMask.NameToLayer("Player");
+        if (layer >= 0) go.Layer = layer;
+        var cc = go.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 2f, 0f);
+        cc.Radius = 0.5f;
+        cc.Height = 4f;
+        cc.Enabled = false;
+        var ch = go.AddComponent<zqNetChar>();
+        ch.mMotionController = cc;
+        ch.init(info);
+        actorMgr.AddActor(ch);
+        return ch;
+    }
+
+    /// <summary>The networked players now shown.</summary>
+    public IEnumerable<zqNetChar> NetChars() => netCharList.OfType<zqNetChar>().Where(c => c.IsAlive && c is not zqNetPet);
+
+    public void RemoveNetChar(zqNetChar ch)
+    {
+        netCharList.Remove(ch);
+        actorMgr.RemoveActor(ch);
+        ch.NotifyDisappearEvent();
+        if (ch.GameObject.IsAlive) EngineObject.DestroyImmediate(ch.GameObject);
+    }
+
+    /// <summary>The networked player whose role id is the given one raises its disappear event and goes at once.</summary>
+    public void RemoveNetCharByObjID(ulong id)
+    {
+        foreach (var o in netCharList.ToArray())
+            if (o is zqNetChar ch && ch.mDBID == id) RemoveNetChar(ch);
+    }
+
+    /// <summary>Preloads a job's fight resources before its players are built.</summary>
+    public void FastLoadByJob(int job) => zqEnterScene.PreLoadAnimation(job);
+}
