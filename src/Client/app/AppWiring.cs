@@ -34,6 +34,7 @@ public static class AppWiring
         CampaignWiring.Install();
         ActorWiring.Install();
         HudWiring.Install();
+        zqResultFlow.Install();
     }
 
     static readonly NetLevel s_netLevel = new();

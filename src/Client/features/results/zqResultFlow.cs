@@ -1,0 +1,84 @@
+using Engine;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>
+/// Where a level result goes once the settlement handler has stored it: a won level plays the
+/// camera's victory sequence (ending in the newer result window); a lost one, or an activity dungeon
+/// that was not won, opens the classic window with the fail guide.
+/// </summary>
+public static class zqResultFlow
+{
+    public static void Install()
+    {
+        NetFeatures.Set("zqHellResult.init", zqHellResult.init);
+    }
+
+    public static void ResetAll()
+    {
+        zqHellResult.Reset();
+        zqResultModes.Reset();
+        zqLevelTmpBag.Clear();
+        zqActGameMgr.Reset();
+    }
+
+    /// <summary>The role's (and war pets') level and experience before the settlement, role first.</summary>
+    public static void RememberLevels(zqUICharacter ui)
+    {
+        ui.lastLevelList.Clear();
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance!.MainCharBaseProp is not { } hero) return;
+        ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hero.Level, exp = hero.Experience });
+    }
+
+    public static void OnLevelResult(SC_TREASURE_CHEST_NTF m)
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        if (ui == null || ui.battleType == 1) return;
+        if (ui.lastLevelList.Count == 0) RememberLevels(ui);
+        if (zqGameLevel.instance?.mainCamera is not zqGameCamera cam) return;
+        if (!ui.failFlag)
+        {
+            if (!cam.bVectory) cam.InitVictory(null);
+            cam.ShowVictoryNew_Step1();
+            return;
+        }
+        ui.resultType = ResultType.Fail;
+        ui.ShowJiesuanWnd(1);
+    }
+}
+
+/// <summary>What the hero picked up in the current level: money and item lines in pick-up order.</summary>
+public static class zqLevelTmpBag
+{
+    public static long money;
+    public static readonly List<(uint ItemId, long Count)> lines = new();
+
+    public static void Clear()
+    {
+        money = 0;
+        lines.Clear();
+    }
+
+    public static void Add(uint itemId, long count) => lines.Add((itemId, count));
+}
+
+/// <summary>The abyss boss fight's state the result report reads.</summary>
+public static class zqActGameMgr
+{
+    public const int EBJ_LAP_BOSS_RUN = 0, EBJ_LAP_MAN_DEAD = 1, EBJ_LAP_MAN_KILLBOSS = 2;
+    public static long m_uuLapBossLastBlood, m_uuLapBossNowBlood;
+    public static bool m_bIsKilledBoss, m_bTiggerLapBossWnd;
+    public static int m_EBossJiesuanType;
+    /// <summary>The pet drug the fight carries (template id), 0 for none.</summary>
+    public static int m_EquippedPetDrug;
+
+    public static void Reset()
+    {
+        m_uuLapBossLastBlood = m_uuLapBossNowBlood = 0;
+        m_bIsKilledBoss = m_bTiggerLapBossWnd = false;
+        m_EBossJiesuanType = 0;
+        m_EquippedPetDrug = 0;
+    }
+}
