@@ -50,7 +50,6 @@ public sealed class TreasureBox : Behaviour
         openButton = prefab.Instantiate(root.Transform);
         openButton.Transform.LocalPosition = new Vector3(0, -200, 0);
         openButton.Transform.LocalScale = Vector3.One;
-        if (openButton.GetComponentInChildren<UIButton>() is { } b) EventDelegate.Add(b.onClick, Open);
     }
 
     protected override void Update()
@@ -73,5 +72,15 @@ public sealed class TreasureBox : Behaviour
     protected override void OnDestroy()
     {
         if (openButton != null && openButton.IsAlive) Destroy(openButton);
+    }
+}
+
+/// <summary>The hell box's open button: a tap opens the box that waits for it.</summary>
+public sealed class zqOpenBoxBtn : Behaviour
+{
+    public void OnClick()
+    {
+        foreach (var box in EngineObject.FindObjectsOfType<TreasureBox>())
+            if (box is { m_type: 1, opened: false }) box.Open();
     }
 }

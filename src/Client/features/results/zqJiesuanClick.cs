@@ -25,6 +25,15 @@ public sealed class zqJiesuanClick : Behaviour
     static zqJiesuanWnd? Wnd => Ui?.jiesuanWnd?.GetComponent<zqJiesuanWnd>();
     static int RoleLevel => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Level : null) ?? 0;
 
+    protected override void Awake()
+    {
+        var root = GameObject.Transform.Parent;
+        nextBtn ??= root?.Find(ResultAssetPaths.Next)?.GameObject.GetComponent<UIButton>();
+        countBtn ??= root?.Find(ResultAssetPaths.Count)?.GameObject.GetComponent<UIButton>();
+        goOnBtn ??= root?.Find(ResultAssetPaths.GoOn)?.GameObject.GetComponent<UIButton>();
+        backBtn ??= root?.Find(ResultAssetPaths.Back)?.GameObject.GetComponent<UIButton>();
+    }
+
     protected override void Start() => SetUp();
 
     protected override void OnEnable()

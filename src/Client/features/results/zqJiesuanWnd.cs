@@ -4,6 +4,7 @@ using Engine;
 using Engine.UI;
 using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
+using R = ZQ.ResultAssetPaths;
 
 namespace ZQ;
 
@@ -17,6 +18,8 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
 {
     public const int Cap = 8;
     public const string Unlit = "star2", FailBg = "bg-js2a";
+    /// <summary>The buttons the window's button controller binds in code.</summary>
+    public static readonly string[] BoundButtons = [R.Next, R.Count, R.GoOn, R.Back];
 
     public readonly List<TreasureInfo> tempList = new();
     public UILabel? moneyObj, curLevel, nextLevel, dmgCount;
@@ -31,8 +34,50 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
     public float cardTime;
     GameObject? _backtown, _goon;
 
+    protected override void Awake()
+    {
+        firstPanel ??= Find(R.First);
+        secPanel ??= Find(R.Sec);
+        scoreBg ??= Find<UISprite>(R.ScoreBg);
+        levelB ??= Find<UISprite>(R.StarB);
+        levelA ??= Find<UISprite>(R.StarA);
+        levelS ??= Find<UISprite>(R.StarS);
+        starEffect ??= Find(R.StarEffect);
+        pinji ??= Find(R.Pinji);
+        successEffect ??= Find(R.SuccessFx);
+        failEffect ??= Find(R.FailFx);
+        endEffect ??= Find(R.EndFx);
+        victoryEffect ??= Find(R.VictoryFx);
+        timeRoot ??= Find(R.TimeRoot);
+        timeObj ??= Find<UILabel>(R.TimeObj);
+        pvpRoot ??= Find(R.PvpRoot);
+        pvpScore ??= Find<UILabel>(R.PvpScore);
+        pvpReputation ??= Find<UILabel>(R.PvpReputation);
+        HeroScore ??= Find(R.HeroScore);
+        fmTower ??= Find(R.FmTower);
+        fmTowerTxt ??= Find<UILabel>(R.FmTowerTxt);
+        lbFmStar ??= Find<UILabel>(R.FmStar);
+        lbFmMoeny ??= Find<UILabel>(R.FmMoney);
+        failPanel ??= Find(R.FailPanel);
+        expPanel ??= Find(R.Exp);
+        curLevel ??= Find<UILabel>(R.CurLevel);
+        nextLevel ??= Find<UILabel>(R.NextLevel);
+        lvPic ??= Find<UISprite>(R.LvPic);
+        itemPanel ??= Find(R.Items);
+        dmgCount ??= Find<UILabel>(R.DmgCount);
+        m_FirstMulObj ??= Find(R.Mul1);
+        m_SecondMulObj ??= Find(R.Mul2);
+        m_FirstMulLabel ??= Find<UILabel>(R.Mul1 + "/Label");
+        m_SecondMulLabel ??= Find<UILabel>(R.Mul2 + "/Label");
+        cardPanel ??= Find(R.Cards);
+        moneyObj ??= Find<UILabel>(R.MoneyLabel);
+        moneyPanel ??= Find(R.MoneyPanel);
+        dmgPanel ??= Find(R.Dmg);
+    }
+
     public override void SetInfo(object? levelResult)
     {
+        Awake();
         if (levelResult is not SC_TREASURE_CHEST_NTF msg)
         {
             Debug.Log("zqjiesuanWnd msg == null");

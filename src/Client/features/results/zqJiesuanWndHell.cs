@@ -86,8 +86,17 @@ public sealed class zqJiesuanWndHell : zqJiesuanWndBase
         }
     }
 
+    protected override void Awake()
+    {
+        itemPanel ??= Find(ResultAssetPaths.HellItems);
+        expPanel ??= Find(ResultAssetPaths.HellExp);
+        timeObj ??= Find<Engine.UI.UILabel>(ResultAssetPaths.HellTime);
+        dmgPanel ??= Find(ResultAssetPaths.Dmg);
+    }
+
     public override void SetInfo(object? levelResult)
     {
+        Awake();
         // A second opening keeps what is shown; the box notice was consumed by the first.
         if (filled && zqHellResult.boxInfo == null) return;
         filled = true;

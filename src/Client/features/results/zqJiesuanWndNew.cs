@@ -5,6 +5,7 @@ using Engine;
 using Engine.UI;
 using static Protocol.CliProto;
 using LT = ZQ.zqGameLevel.LevelType;
+using R = ZQ.ResultAssetPaths;
 
 namespace ZQ;
 
@@ -34,8 +35,30 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
     /// <summary>Shows the task texts and marks (the star-task store's results: met per index, and the level they belong to).</summary>
     public static Func<(bool[] Met, int LevelId)> TaskResults = () => ([false, false, false], 0);
 
+    protected override void Awake()
+    {
+        expPanel ??= Find(R.NewExp);
+        itemPanel ??= Find(R.NewItems);
+        timeObj ??= Find<UILabel>(R.NewTime);
+        timeRoot ??= Find(R.NewTimeRoot);
+        lvPic ??= Find<UISprite>(R.NewLvPic);
+        taskRoot ??= Find(R.NewTasks);
+        starEffect ??= Find(R.NewStarEffect);
+        levelB ??= Find<UISprite>(R.NewStarB);
+        levelA ??= Find<UISprite>(R.NewStarA);
+        levelS ??= Find<UISprite>(R.NewStarS);
+        goBtnBackTown ??= Find(R.NewBackTown);
+        goBtnGoon ??= Find(R.NewGoon);
+        goBtnDmg ??= Find(R.NewDmgBtn);
+        autoGoBtnDes ??= Find<UILabel>(R.NewCountDown);
+        m_FirstMulObj ??= Find(R.NewMul);
+        m_FirstMulLabel ??= Find<UILabel>(R.NewMulLabel);
+        dmgPanel ??= Find(R.Dmg);
+    }
+
     public override void SetInfo(object? levelResult)
     {
+        Awake();
         if (levelResult is not SC_TREASURE_CHEST_NTF msg)
         {
             Debug.Log("zqjiesuanWndNew msg == null");

@@ -18,6 +18,8 @@ public sealed class zqjiesuanIcon : Behaviour
     public GameObject? lvUp;
     public bool bGetExp = true;
 
+    protected override void Awake() => lvUp ??= GameObject.Transform.Find("lvUp")?.GameObject;
+
     /// <summary>The experience a pet needs at a level (0: its highest); the pet store answers once it is there.</summary>
     public static Func<ulong, int, long> PetNeedExp = (_, _) => 0;
 
