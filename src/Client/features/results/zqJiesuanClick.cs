@@ -41,9 +41,10 @@ public sealed class zqJiesuanClick : Behaviour
         if (hasInit) SetUp();
     }
 
+    // An empty caption leaves the picture: such a button stays hidden anyway.
     static void Word(UIButton? b, string sprite)
     {
-        if (b?.GameObject.Transform.Find("word")?.GameObject.GetComponent<UISprite>() is { } w) w.SpriteName = sprite;
+        if (sprite.Length > 0 && b?.GameObject.Transform.Find("word")?.GameObject.GetComponent<UISprite>() is { } w) w.SpriteName = sprite;
     }
 
     static void Bind(UIButton? b, Action? act)
