@@ -40,10 +40,15 @@ public sealed class TreasureBox : Behaviour
         _wait = seconds;
         if (!showButton) return;
         _wait = -1f;
+        zqResourceMgr.Instance.LoadResourceImmediately(OpenButtonPath, (_, asset) => OnLoadButton(asset, seconds), null);
+    }
+
+    void OnLoadButton(object? asset, float seconds)
+    {
         var root = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
-        if (zqResourceMgr.Instance.Load(OpenButtonPath) is not Prefab prefab || root == null)
+        if (asset is not Prefab prefab || root == null || !IsAlive || opened)
         {
-            Debug.LogError("open-box button missing: " + OpenButtonPath + "; the box opens by itself");
+            if (asset is not Prefab) Debug.LogError("open-box button missing: " + OpenButtonPath + "; the box opens by itself");
             _wait = seconds;
             return;
         }

@@ -33,7 +33,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
     /// <summary>Whether the money dungeon has a next floor to enter (the trial manager's answer).</summary>
     public static Func<bool> CanStartNextContunueLevel = () => true;
     /// <summary>Shows the task texts and marks (the star-task store's results: met per index, and the level they belong to).</summary>
-    public static Func<(bool[] Met, int LevelId)> TaskResults = () => ([false, false, false], 0);
+    public static Func<(bool[] Met, int LevelId)> TaskResults = () => ([false, false, false], zqLevelInfo.curId);
 
     protected override void Awake()
     {

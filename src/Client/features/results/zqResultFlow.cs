@@ -13,7 +13,8 @@ public static class zqResultFlow
 {
     public static void Install()
     {
-        NetFeatures.Set("zqHellResult.init", zqHellResult.init);
+        // The hell run's drop notice and box answer are team messages; the team feature adds its own when it arrives.
+        NetFeatures.Set("zqTeamMsg.init", zqHellResult.init);
     }
 
     public static void ResetAll()
