@@ -69,9 +69,10 @@ public static class ResultWindows
             Common.Sprite(icon.Child("icon"), "icon_item", 64, 64, depth + 2, false);
             Common.Sprite(icon.Child("quality").At(30, 30), "x", 18, 18, depth + 3, false);
             Ui.Label(icon.Child("lv").At(0, -52), "Lv.1", 18, 90, 24, depth + 3);
+            Common.Sprite(icon.Child("barBg").At(0, -70), "bar_bg", 80, 10, depth + 2, false);
             Bar(icon.Child("bar").At(0, -70), 80, 10, depth + 3);
             Ui.Label(icon.Child("value").At(0, 56), "EXP+0", 16, 110, 22, depth + 3, "#80ff80");
-            Ui.Label(icon.Child("lvUp").At(0, 0).Inactive(), "升级!", 22, 90, 28, depth + 4, Ui.TitleColour);
+            Ui.Label(icon.Child("lvUp").At(62, 20).Inactive(), "升级!", 20, 70, 26, depth + 4, Ui.TitleColour);
         }
     }
 
@@ -134,7 +135,8 @@ public static class ResultWindows
         Label(root, R.NewTime, 40, 170, "", 22, 200, 4, Ui.TitleColour);
         Icons(root, R.NewExp, 80, 4);
         At(root, R.NewExp).At(-240, 80).Inactive();
-        Bar(At(root, R.NewLvPic).At(-340, 30), 160, 10, 4);
+        Common.Sprite(At(root, "lvPicBg").At(0, 20), "bar_bg", 560, 10, 3, false);
+        Bar(At(root, R.NewLvPic).At(0, 20), 560, 10, 4);
         var tasks = At(root, R.NewTasks).At(300, 80);
         for (int i = 0; i < 3; i++)
         {
@@ -146,11 +148,11 @@ public static class ResultWindows
         At(root, R.NewItems).Inactive();
         var mul = Sprite(root, R.NewMul, 380, 226, 64, 32, 6, "2b_icon").Inactive();
         Label(mul, "Label", 0, -28, "", 18, 120, 6, "#ff8040");
-        At(root, "btnRoot").At(0, 130);
+        At(root, "btnRoot").At(0, 200);
         Button(root, R.NewBackTown, 439, -472, 200, 60, 8, Call("zqJiesuanWndNew", "BacktoCity"), label: "返回主城", body: "btn_blue");
         Button(root, R.NewGoon, 210, -472, 200, 60, 8, Call("zqJiesuanWndNew", "BacktoMap"), label: "继 续");
         Button(root, R.NewDmgBtn, -25, -472, 200, 60, 8, Call("zqJiesuanWndNew", "ShowDmgPanelAndStop"), label: "伤害统计", body: "btn_blue");
-        Label(root, R.NewCountDown, 210, -420, "", 20, 320, 8, "#ffd27a").Inactive();
+        Label(root, R.NewCountDown, 210, -422, "", 20, 320, 8, "#ffd27a").Inactive();
         DmgPanel(root, 70);
         return root;
     }

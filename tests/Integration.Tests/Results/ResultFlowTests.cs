@@ -55,21 +55,9 @@ public sealed class ResultFlowTests : IDisposable
     /// <summary>The report the level logic sends: everything the level's monsters dropped, or a loss with the first monster's money.</summary>
     static CS_LEVEL_RESULT_NTF Report(bool won)
     {
-        var r = new CS_LEVEL_RESULT_NTF { m_Result = won ? 0u : 1u, m_CompleteResult = 3, m_MultiVal = 1 };
-        var drops = ZQGlobal.msMonsterDropTable!.Values.Cast<ZQMonsterDrop>().ToList();
-        if (!won)
-        {
-            r.m_Money = (uint)drops[0].money;
-            return r;
-        }
-        var items = new Dictionary<uint, int>();
-        foreach (var d in drops)
-        {
-            r.m_Money += (uint)d.money;
-            for (int i = 0; i < d.items.Length; i++) items[(uint)d.items[i]] = items.GetValueOrDefault((uint)d.items[i]) + d.itemCount[i];
-        }
-        foreach (var (tid, n) in items) r.m_Item[r.m_ItemCount++] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = tid, m_Count = n };
-        return r;
+        if (won) return zqResultFlow.ClearedReport(ZQGlobal.msMonsterDropTable!);
+        var first = ZQGlobal.msMonsterDropTable!.Values.Cast<ZQMonsterDrop>().First();
+        return new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1, m_Money = (uint)first.money };
     }
 
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no window " + key);
