@@ -76,6 +76,7 @@ public sealed class ResultTour
                 if (Settle(SceneManager.ActiveSceneName == "$tuitu_1_1" && Cam != null && zqGlobalDatabase.Instance?.mainChar != null
                     && !zqLevelLoading.g_bLoadingUIVisible && ZQGlobal.msMonsterDropTable != null))
                 {
+                    StandInLevelStart();
                     // The level is cleared: its result report goes to the gate, whose settlement starts the victory.
                     ZQNetGlobal.SendMessage(zqResultFlow.ClearedReport(ZQGlobal.msMonsterDropTable!));
                     return Shot("level");
@@ -119,6 +120,18 @@ public sealed class ResultTour
                 break;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Until the fight levels place their own player, the tour puts the hero on the level's birth
+    /// point and hands it to the level, so the camera follows it as in a fought level.
+    /// </summary>
+    static void StandInLevelStart()
+    {
+        var level = zqGameLevel.instance!;
+        if (level.mainChar != null || zqGlobalDatabase.Instance?.mainChar is not zqMainChar hero) return;
+        if (GameObject.Find(LevelPaths.GameLevel)?.Transform.Find(LevelPaths.ServerBirthPoint) is { } birth) hero.Transform.Position = birth.Position;
+        level.mainChar = hero;
     }
 
     void Step(string name)
