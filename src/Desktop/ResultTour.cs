@@ -15,15 +15,8 @@ namespace Desktop;
 /// the hero stands in it, and takes pictures of the victory pose and of the result window; then it
 /// opens the damage statistics, closes them and goes back to the town by the window's buttons.
 /// </summary>
-public sealed class ResultTour
+public sealed class ResultTour() : PointerTour("result", 30, 60 * 120)
 {
-    const int SettleFrames = 30, GiveUpFrames = 60 * 120;
-
-    int _step, _settled, _frames, _clickFrame = -1;
-
-    public bool Done { get; private set; }
-    public readonly List<string> Reached = new();
-
     /// <summary>Walks the road and the campaign tour, then this tour, saving its pictures in <paramref name="dir"/>.</summary>
     public static void Run(EngineHost host, DesktopApp app, string dir)
     {
@@ -50,17 +43,7 @@ public sealed class ResultTour
 
     public string? Next()
     {
-        if (++_frames > GiveUpFrames)
-        {
-            Console.Error.WriteLine("result tour stopped after " + string.Join(", ", Reached) + " (scene " + SceneManager.ActiveSceneName + ")");
-            Done = true;
-            return null;
-        }
-        if (_clickFrame >= 0)
-        {
-            if (_frames - _clickFrame < 8) return null;
-            _clickFrame = -1;
-        }
+        if (!Ready()) return null;
         var ui = zqUICharacter.Instance;
         switch (_step)
         {
@@ -147,16 +130,4 @@ public sealed class ResultTour
         return name + ".png";
     }
 
-    void Click(GameObject widget)
-    {
-        var box = widget.GetComponent<UIBoxCollider>();
-        UIDriver.ClickAt(UISystem.WorldToScreen(widget.Transform.TransformPoint(box?.Center ?? Vector3.Zero)));
-        _clickFrame = _frames;
-    }
-
-    bool Settle(bool condition, int frames = SettleFrames)
-    {
-        _settled = condition ? _settled + 1 : 0;
-        return _settled >= frames;
-    }
 }

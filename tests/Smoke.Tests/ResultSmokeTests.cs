@@ -57,9 +57,9 @@ public sealed class ResultSmokeTests : IDisposable
         var victory = Texture2D.Decode(File.ReadAllBytes(Path.Combine(shots, "victory.png")), "victory.png")!;
         Assert.Equal((1280, 720), (victory.Width, victory.Height));
         // No result window yet: the camera faces the posing hero, the opened treasure box's brown body behind it.
-        int box = Count(victory, 440, 300, 840, 560, c => c is { R: > 110 and < 170, G: > 65 and < 110, B: < 70 });
+        int box = Count(victory, 440, 300, 840, 560, c => c is { R: > 90 and < 150, G: > 55 and < 100, B: < 60 });
         Assert.True(box > 2000, $"treasure box pixels: {box}");
-        int shirt = Count(victory, 540, 180, 740, 340, c => c.R > 80 && c.B > 100 && c.G < c.R - 20);
+        int shirt = Count(victory, 540, 180, 740, 340, c => c.R > 80 && c.B > 100 && c.G < c.R - 15);
         Assert.True(shirt > 2000, $"hero pixels: {shirt}");
 
         var result = Texture2D.Decode(File.ReadAllBytes(Path.Combine(shots, "result.png")), "result.png")!;

@@ -77,24 +77,14 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
 
     public override void SetInfo(object? levelResult)
     {
-        Awake();
-        if (levelResult is not SC_TREASURE_CHEST_NTF msg)
-        {
-            Debug.Log("zqjiesuanWnd msg == null");
-            return;
-        }
-        filled = true;
-        HideCommonHPBar();
+        if (Begin(levelResult, "zqjiesuanWnd msg == null") is not { } msg) return;
         tempList.Clear();
-        realList.Clear();
         var ui = Ui;
         LoadScoreEffect(ui?.m_fightScore ?? 0);
         if (ui != null && LevelKind != LT.LuBinWar) ui.m_fightScore = 1;
         InitJiesuanGUI();
         fmTower?.SetActive(false);
         guildMine?.SetActive(false);
-        money = msg.m_Money;
-        exp = msg.m_Experience;
         var slots = Slots();
         Clear(slots, FillRewards(msg, slots));
         int cards = Math.Min(msg.m_GetCount, msg.m_CardInfos.Length);
@@ -126,15 +116,11 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
 
     void Multiple(zqUICharacter? ui)
     {
-        bool show = ui is { mMultipleVal: > 1 };
-        m_FirstMulObj?.SetActive(show);
-        m_SecondMulObj?.SetActive(show);
-        if (!show) return;
-        string n = ui!.mMultipleVal.ToString(CultureInfo.InvariantCulture);
-        foreach (var badge in new[] { m_FirstMulObj, m_SecondMulObj })
-            if (badge?.GetComponent<UISprite>() is { } s) s.SpriteName = n + "b_icon";
-        if (m_FirstMulLabel != null) m_FirstMulLabel.Text = n + "倍奖励";
-        if (m_SecondMulLabel != null) m_SecondMulLabel.Text = n + "倍奖励";
+        m_FirstMulObj?.SetActive(false);
+        m_SecondMulObj?.SetActive(false);
+        if (ui is not { mMultipleVal: > 1 }) return;
+        Badge(m_FirstMulObj, m_FirstMulLabel, ui.mMultipleVal);
+        Badge(m_SecondMulObj, m_SecondMulLabel, ui.mMultipleVal);
         ui.ResetMultipleVal();
     }
 
@@ -143,13 +129,7 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
         var ui = Ui;
         switch (ui?.resultType ?? ResultType.Star)
         {
-            case ResultType.Star:
-                starEffect?.SetActive(true);
-                levelS?.GameObject.SetActive(true);
-                levelA?.GameObject.SetActive(true);
-                levelB?.GameObject.SetActive(true);
-                Stars(levelB, levelA, levelS, score, Unlit);
-                break;
+            case ResultType.Star: ShowStars(starEffect, levelB, levelA, levelS, score, Unlit); break;
             case ResultType.Success: successEffect?.SetActive(true); break;
             case ResultType.End: endEffect?.SetActive(true); break;
             case ResultType.Victory: victoryEffect?.SetActive(true); break;

@@ -51,6 +51,43 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
 
     public abstract void SetInfo(object? levelResult);
 
+    /// <summary>The common start of a fill: the notice (null, logged, when there is none), the PVP bars hidden, the amounts taken.</summary>
+    protected SC_TREASURE_CHEST_NTF? Begin(object? levelResult, string missing)
+    {
+        Awake();
+        if (levelResult is not SC_TREASURE_CHEST_NTF msg)
+        {
+            Debug.Log(missing);
+            return null;
+        }
+        filled = true;
+        zqJiesuanWnd.HideCommonHPBar();
+        realList.Clear();
+        money = msg.m_Money;
+        exp = msg.m_Experience;
+        return msg;
+    }
+
+    /// <summary>The star effect and the three stars shown, the first <paramref name="score"/> lit.</summary>
+    protected static void ShowStars(GameObject? effect, UISprite? b, UISprite? a, UISprite? s, int score, string unlit)
+    {
+        effect?.SetActive(true);
+        b?.GameObject.SetActive(true);
+        a?.GameObject.SetActive(true);
+        s?.GameObject.SetActive(true);
+        Stars(b, a, s, score, unlit);
+    }
+
+    /// <summary>A reward-multiple badge: the picture and text of the multiple n.</summary>
+    protected static void Badge(GameObject? badge, UILabel? label, int n)
+    {
+        if (badge == null) return;
+        string t = n.ToString(CultureInfo.InvariantCulture);
+        badge.SetActive(true);
+        if (badge.GetComponent<UISprite>() is { } s) s.SpriteName = t + "b_icon";
+        if (label != null) label.Text = t + "倍奖励";
+    }
+
     /// <summary>The reward slots in child order.</summary>
     public List<zqItemIcon_1> Slots()
     {

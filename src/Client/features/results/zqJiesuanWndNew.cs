@@ -58,26 +58,9 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
 
     public override void SetInfo(object? levelResult)
     {
-        Awake();
-        if (levelResult is not SC_TREASURE_CHEST_NTF msg)
-        {
-            Debug.Log("zqjiesuanWndNew msg == null");
-            return;
-        }
-        filled = true;
-        zqJiesuanWnd.HideCommonHPBar();
-        realList.Clear();
+        if (Begin(levelResult, "zqjiesuanWndNew msg == null") is not { } msg) return;
         var ui = Ui;
-        if (ui?.resultType == ResultType.Star)
-        {
-            starEffect?.SetActive(true);
-            levelB?.GameObject.SetActive(true);
-            levelA?.GameObject.SetActive(true);
-            levelS?.GameObject.SetActive(true);
-            Stars(levelB, levelA, levelS, ui.m_fightScore, string.Empty);
-        }
-        money = msg.m_Money;
-        exp = msg.m_Experience;
+        if (ui?.resultType == ResultType.Star) ShowStars(starEffect, levelB, levelA, levelS, ui.m_fightScore, string.Empty);
         var slots = Slots();
         int s = FillRewards(msg, slots);
         int cards = Math.Min(msg.m_GetCount, msg.m_CardInfos.Length);
@@ -91,10 +74,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         Clear(slots, s);
         if (ui is { mMultipleVal: > 1 } && m_FirstMulObj != null)
         {
-            string n = ui.mMultipleVal.ToString(CultureInfo.InvariantCulture);
-            m_FirstMulObj.SetActive(true);
-            if (m_FirstMulObj.GetComponent<UISprite>() is { } badge) badge.SpriteName = n + "b_icon";
-            if (m_FirstMulLabel != null) m_FirstMulLabel.Text = n + "倍奖励";
+            Badge(m_FirstMulObj, m_FirstMulLabel, ui.mMultipleVal);
             ui.ResetMultipleVal();
         }
         else m_FirstMulObj?.SetActive(false);

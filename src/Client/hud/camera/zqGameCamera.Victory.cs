@@ -144,15 +144,21 @@ public sealed partial class zqGameCamera
 
     IEnumerator VectoryPhaseNew_Step2()
     {
+        yield return PoseAndOpen("ShowJiesuanWndNew!", () => UiMgr?.ShowJiesuanWndNew(1));
+    }
+
+    /// <summary>The pose, the hero's show clip, the effect pool cleared, then the window.</summary>
+    IEnumerator PoseAndOpen(string log, Action open)
+    {
         iVectoryPhase = 1;
         PoseHero();
         yield return new WaitForSeconds(0.5f);
         yield return BeginShow();
         yield return new WaitForSeconds(0.15f);
-        Debug.Log("ShowJiesuanWndNew!");
+        Debug.Log(log);
         HudWiring.ClearEffectPool();
         yield return new WaitForSeconds(0.1f);
-        UiMgr?.ShowJiesuanWndNew(1);
+        open();
     }
 
     /// <summary>The hero's show clip; waits its length.</summary>
@@ -218,15 +224,7 @@ public sealed partial class zqGameCamera
         }
         else yield return new WaitForSeconds(1f);
         zqTime.timeScale = 1f;
-        iVectoryPhase = 1;
-        PoseHero();
-        yield return new WaitForSeconds(0.5f);
-        yield return BeginShow();
-        yield return new WaitForSeconds(0.15f);
-        Debug.Log("ShowJiesuanWnd!");
-        HudWiring.ClearEffectPool();
-        yield return new WaitForSeconds(0.1f);
-        UiMgr?.ShowJiesuanWnd(1);
+        yield return PoseAndOpen("ShowJiesuanWnd!", () => UiMgr?.ShowJiesuanWnd(1));
     }
 
     /// <summary>The run ended with the box pending: the result 6.5 s later unless a newer wait replaces it.</summary>
