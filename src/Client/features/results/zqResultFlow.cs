@@ -13,6 +13,8 @@ public static class zqResultFlow
 {
     public static void Install()
     {
+        // Each client life starts without the last one's results.
+        ResetAll();
         // The hell run's drop notice and box answer are team messages; the team feature adds its own when it arrives.
         NetFeatures.Set("zqTeamMsg.init", zqHellResult.init);
     }
