@@ -182,4 +182,71 @@ public sealed class ResultRuleTests : AppHost
         Assert.Equal((100ul, "16777217"), (first.itemId, first.countLabel!.Text));
         Assert.Equal(1, wnd.itemCount);
     }
+
+    /// <summary>A classic window with the mode panels' labels (icons as sprites) and a level of the given type.</summary>
+    static zqJiesuanWnd Classic(zqGameLevel.LevelType type)
+    {
+        var standIn = new GameObject("level");
+        standIn.SetActive(false);
+        var level = standIn.AddComponent<zqGameLevel>();
+        level.levelType = type;
+        zqGameLevel.instance = level;
+        var root = new GameObject("jiesuanWnd");
+        string mine = ResultAssetPaths.ScoreBg + "/guildMine/";
+        foreach (var path in ResultAssetPaths.MineParts.Select(p => mine + p)
+            .Concat([ResultAssetPaths.PvpScore, ResultAssetPaths.PvpReputation, ResultAssetPaths.TimeObj]))
+        {
+            var t = root.Transform;
+            foreach (var part in path.Split('/'))
+            {
+                var next = t.Find(part);
+                if (next == null)
+                {
+                    var go = new GameObject(part);
+                    go.Transform.SetParent(t, false);
+                    next = go.Transform;
+                }
+                t = next;
+            }
+            if (path.EndsWith("/icon", StringComparison.Ordinal)) t.GameObject.AddComponent<UISprite>();
+            else t.GameObject.AddComponent<UILabel>();
+        }
+        return root.AddComponent<zqJiesuanWnd>();
+    }
+
+    static GameObject At(Component c, string path) => c.GameObject.Transform.Find(path)!.GameObject;
+
+    [Fact]
+    public void An_arena_loss_shows_its_points_with_the_sign_lower_down_and_clears_the_flag()
+    {
+        zqResultModes.pvp = new() { m_bShowInJiesuan = true, mbWin = false, nJiesuan_score = -12, nJiesuan_reputation = 7 };
+        var wnd = Classic(zqGameLevel.LevelType.PVP);
+        wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
+        Assert.Equal(("积分：[ffd200]-12", "声望：[ffd200]+7"), (Text(wnd, ResultAssetPaths.PvpScore), Text(wnd, ResultAssetPaths.PvpReputation)));
+        Assert.Equal(-390, At(wnd, ResultAssetPaths.PvpRoot).Transform.LocalPosition.Y);
+        Assert.False(zqResultModes.pvp.m_bShowInJiesuan);
+        Assert.True(wnd.m_bShowPvp);
+        Assert.False(At(wnd, ResultAssetPaths.TimeRoot).ActiveSelf);
+        zqGameLevel.instance = null;
+    }
+
+    [Fact]
+    public void A_guild_mine_result_lays_out_the_amounts_it_has_and_shows_rob_points_without_sign()
+    {
+        zqResultModes.guildMine = new() { m_iWinType = 1, m_iMineType = 2, m_iItemCount = 0, m_iActivityCount = 5, m_iContribution = 3, m_GuildPiratePoint = -40, m_RolePiratePoint = 9 };
+        var wnd = Classic(zqGameLevel.LevelType.GuildMine);
+        wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
+        string mine = ResultAssetPaths.ScoreBg + "/guildMine/";
+        Assert.Equal("很遗憾，掠夺战斗失败了，请再试一次吧", Text(wnd, mine + "guildmineTxt"));
+        Assert.Equal(-380, At(wnd, ResultAssetPaths.ScoreBg + "/guildMine").Transform.LocalPosition.Y);
+        (string Label, bool Shown, float X)[] expected = [("labelItem", false, 0), ("labelActivity", true, -100), ("labelContribution", true, 100)];
+        foreach (var (label, shown, x) in expected)
+        {
+            var go = At(wnd, mine + label);
+            Assert.Equal((shown, x, -40f), (go.ActiveSelf, go.Transform.LocalPosition.X, go.Transform.LocalPosition.Y));
+        }
+        Assert.Equal(("公会掠夺积分 [FFD200]x40", "个人掠夺积分 [FFD200]x 9"), (Text(wnd, mine + "labelGuildPirateGoal"), Text(wnd, mine + "labelPersonnalPirateGoal")));
+        Assert.Equal("icon_jinb", At(wnd, mine + "labelItem/icon").GetComponent<UISprite>()!.SpriteName);
+        zqGameLevel.instance = null;
+    }
 }
