@@ -250,3 +250,73 @@ public sealed class ResultRuleTests : AppHost
         zqGameLevel.instance = null;
     }
 }
+
+/// <summary>The camera's victory pose and the hell result's single pending wait.</summary>
+public sealed class VictoryCameraTests : AppHost
+{
+    readonly zqGameCamera _cam;
+    readonly zqGameActor _hero;
+
+    public VictoryCameraTests()
+    {
+        _hero = Actor("hero", 100);
+        _hero.Transform.Position = new System.Numerics.Vector3(0, 0, -4);
+        _hero.mFaceDirection = System.Numerics.Vector3.UnitZ;
+        zqGlobalDatabase.Instance!.mainChar = _hero;
+        _cam = new GameObject("cam").AddComponent<zqGameCamera>();
+        Frame();
+    }
+
+    public override void Dispose()
+    {
+        zqResultFlow.ResetAll();
+        base.Dispose();
+    }
+
+    static zqGameActor Actor(string name, int hp)
+    {
+        var a = new GameObject(name).AddComponent<zqGameActor>();
+        a.Property = new zqActorProperty { HP = hp, MaxHP = 100, MoveSpeed = 3000 };
+        return a;
+    }
+
+    [Fact]
+    public void Living_companions_stand_right_then_left_half_a_metre_behind_and_a_fallen_one_does_not_count()
+    {
+        var c = new[] { Actor("a", 50), Actor("dead", 0), Actor("b", 50), Actor("c", 50) };
+        _hero.Retainer.AddRange(c);
+        _cam.PoseHero();
+        // Without a level offset the hero keeps its facing; right is (facing.z, 0, -facing.x).
+        var f = _hero.mFaceDirection;
+        var right = new System.Numerics.Vector3(f.Z, 0, -f.X);
+        float[] along = [1.25f, -1.25f, -3.75f];
+        var living = new[] { c[0], c[2], c[3] };
+        for (int k = 0; k < 3; k++)
+        {
+            var expect = _hero.Transform.Position + along[k] * right - 0.5f * f;
+            Assert.True(System.Numerics.Vector3.Distance(expect, living[k].Transform.Position) < 1e-4f, $"companion {k} at {living[k].Transform.Position}, expected {expect}");
+            Assert.False(living[k].Enabled);
+            Assert.True(living[k].CheckDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STAY));
+        }
+        Assert.Equal(System.Numerics.Vector3.Zero, c[1].Transform.Position);
+        Assert.True(_hero.CheckDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL));
+    }
+
+    [Fact]
+    public void A_run_that_ends_while_a_final_result_is_pending_shows_the_result_after_the_shorter_wait_without_a_drop_request()
+    {
+        _cam.ShowFinalResult();
+        var first = _cam.IEShowResult;
+        _cam.PrepareHellResult();
+        Assert.True(first!.IsDone);
+        Assert.NotSame(first, _cam.IEShowResult);
+        for (int i = 0; i < 60 * 6; i++) Frame();
+        Assert.False(_cam.hellResultShown);
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.True(_cam.hellResultShown);
+        Assert.Null(_cam.IEShowResult);
+        // No forced opening: the box's request never went out.
+        Assert.False(zqHellResult.boxOpened);
+        Assert.Contains(Logs, l => l.Message.Contains("Final Show Hell Result !!! ForceOpenBox :False"));
+    }
+}

@@ -162,13 +162,7 @@ public sealed class zqJiesuanClick : Behaviour
             X(goOnBtn, 200);
             X(backBtn, -200);
         }
-        int cur = ui.iCurrentLevelID, last = cur;
-        foreach (var row in WidgetPorts.Campaign?.levelInfos ?? [])
-        {
-            if (row.PrecedentID != cur) continue;
-            row.valid = true;
-            if (row.ID > last) last = row.ID;
-        }
+        int last = zqJiesuanWndBase.OpenFollowingLevels(ui.iCurrentLevelID);
         if (ui.bCampaignLastLevel) WidgetPorts.Levels?.SetLevel(last / 1000, true);
     }
 

@@ -51,6 +51,19 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
 
     public abstract void SetInfo(object? levelResult);
 
+    /// <summary>Opens every campaign level that follows <paramref name="levelId"/>; gives the highest id among them (at least <paramref name="levelId"/>).</summary>
+    public static int OpenFollowingLevels(int levelId)
+    {
+        int last = levelId;
+        foreach (var row in WidgetPorts.Campaign?.levelInfos ?? [])
+        {
+            if (row.PrecedentID != levelId) continue;
+            row.valid = true;
+            if (row.ID > last) last = row.ID;
+        }
+        return last;
+    }
+
     /// <summary>The common start of a fill: the notice (null, logged, when there is none), the PVP bars hidden, the amounts taken.</summary>
     protected SC_TREASURE_CHEST_NTF? Begin(object? levelResult, string missing)
     {

@@ -200,12 +200,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         if (!showLv && bStep1 && itemStop) isMoveStop = true;
     }
 
-    public static void UnlockNextLevel()
-    {
-        int cur = Ui?.iCurrentLevelID ?? 0;
-        foreach (var row in WidgetPorts.Campaign?.levelInfos ?? [])
-            if (row.PrecedentID == cur) row.valid = true;
-    }
+    public static void UnlockNextLevel() => OpenFollowingLevels(Ui?.iCurrentLevelID ?? 0);
 
     public void BacktoCity()
     {
