@@ -320,3 +320,80 @@ public sealed class VictoryCameraTests : AppHost
         Assert.Contains(Logs, l => l.Message.Contains("Final Show Hell Result !!! ForceOpenBox :False"));
     }
 }
+
+/// <summary>The classic window's reward slots and its staged reveal, fast after a tap.</summary>
+public sealed class ClassicSequenceTests : AppHost
+{
+    public ClassicSequenceTests()
+    {
+        var items = new zqHashtable();
+        for (int id = 2001; id <= 2012; id++) items[id] = new zqItemProperty { ID = id, Class = 1, MaxNum = id == 2012 ? 1 : 99 };
+        zqConfDataMgr.Instance.m_ItemProperty = items;
+    }
+
+    public override void Dispose()
+    {
+        zqConfDataMgr.Clear();
+        base.Dispose();
+    }
+
+    static zqJiesuanWnd Window(int slots)
+    {
+        var root = new GameObject("jiesuanWnd");
+        var panel = new GameObject("itemPanel");
+        var first = new GameObject(ResultAssetPaths.First);
+        first.Transform.SetParent(root.Transform, false);
+        panel.Transform.SetParent(first.Transform, false);
+        for (int i = 0; i < slots; i++)
+        {
+            var s = new GameObject("item" + i);
+            s.Transform.SetParent(panel.Transform, false);
+            var count = new GameObject(zqItemIcon_1.CountChild);
+            count.Transform.SetParent(s.Transform, false);
+            count.AddComponent<UILabel>();
+            s.AddComponent<zqItemIcon_1>();
+        }
+        return root.AddComponent<zqJiesuanWnd>();
+    }
+
+    static SC_TREASURE_CHEST_NTF Result(uint money, params (int Tid, int Count)[] items)
+    {
+        var m = new SC_TREASURE_CHEST_NTF { m_Money = money, m_Items = new HeaderProto.SXITEMS() };
+        foreach (var (tid, n) in items) m.m_Items.m_Items[m.m_Items.m_ItemCount++] = new HeaderProto.SXITEM { m_UID = 900000 + (ulong)tid, m_TID = tid, m_CT = n };
+        return m;
+    }
+
+    [Fact]
+    public void Rewards_merge_by_template_drop_unknown_ones_and_repeat_no_single_item()
+    {
+        var wnd = Window(8);
+        wnd.SetInfo(Result(50, (2001, 2), (2001, 3), (9999, 1), (2012, 1), (2012, 1), (2002, 1)));
+        var slots = wnd.Slots();
+        Assert.Equal([100ul, 2001, 2012, 2002, 0], slots.Take(5).Select(s => s.itemId));
+        Assert.Equal(("50", "5", "", ""), (slots[0].countLabel!.Text, slots[1].countLabel!.Text, slots[2].countLabel!.Text, slots[3].countLabel!.Text));
+        Assert.Equal(4, wnd.itemCount);
+    }
+
+    [Fact]
+    public void Ten_rewards_cap_at_eight_and_a_tap_reveals_one_a_frame()
+    {
+        var wnd = Window(8);
+        wnd.SetInfo(Result(10, Enumerable.Range(2001, 9).Select(t => (t, 1)).ToArray()));
+        Assert.Equal(10, wnd.itemCount);
+        // The stages before the rewards end at once here (no stars, no experience icons).
+        int frames = 0;
+        while (wnd.curIndex == 0 && frames++ < 200) Frame();
+        Assert.Equal(8, wnd.itemCount);
+        Assert.Equal(60 - 60 * 8, wnd.itemPanel!.Transform.LocalPosition.X);
+        // Normally 0.3 s apart; after a tap one each frame.
+        int before = wnd.curIndex;
+        Frame();
+        Assert.Equal(before, wnd.curIndex);
+        wnd.SpeedUp();
+        Frame();
+        Frame();
+        Assert.Equal(before + 2, wnd.curIndex);
+        while (!wnd.itemStop && frames++ < 400) Frame();
+        Assert.True(wnd.Slots().All(s => s.GameObject.ActiveSelf));
+    }
+}
