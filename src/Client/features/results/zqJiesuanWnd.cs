@@ -207,9 +207,7 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
                 expStop = true;
                 return;
             }
-            expPanel?.SetActive(true);
-            if (lvMax) expStop = true;
-            else CountExp();
+            ExpStage();
         }
         if (expStop && Ui is { dmgCount.Length: > 0 } ui && dmgCount != null)
         {
@@ -217,16 +215,7 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
             dmgCount.GameObject.SetActive(true);
             ui.dmgCount = string.Empty;
         }
-        itemShowTime += RevealClock();
-        if (expStop && itemShowTime >= 0.3f && !itemStop)
-        {
-            RevealOne(Cap);
-            if (itemPanel != null)
-            {
-                PlaceX(itemPanel, 60 - 60 * itemCount);
-                itemPanel.SetActive(true);
-            }
-        }
+        if (RevealStage(Cap)) PlaceX(itemPanel, 60 - 60 * itemCount);
         if (bLvup && !showLv) bLvup = false;
         if (!showLv && bStep1 && itemStop && !isMoveStop)
         {

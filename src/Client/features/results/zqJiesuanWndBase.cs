@@ -304,6 +304,24 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
         if (itemCount > cap) itemCount = cap;
     }
 
+    /// <summary>The experience stage: the panel shows, the count steps until every icon is done.</summary>
+    protected void ExpStage()
+    {
+        expPanel?.SetActive(true);
+        if (lvMax) expStop = true;
+        else CountExp();
+    }
+
+    /// <summary>The reward stage: a slot every 0.3 s once the experience is done; true on a frame that revealed one.</summary>
+    protected bool RevealStage(int cap)
+    {
+        itemShowTime += RevealClock();
+        if (!expStop || itemShowTime < 0.3f || itemStop) return false;
+        RevealOne(cap);
+        itemPanel?.SetActive(true);
+        return true;
+    }
+
     protected float RevealClock() => Time.DeltaTime * (40 / Math.Max(1, speed));
 
     /// <summary>A tap on the window: the counters finish at once and rewards come one a frame.</summary>

@@ -184,19 +184,9 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         if (!filled || isMoveStop) return;
         ScoreClock();
         if (isTimeEffectStop && !isTimeStop && CountTime()) isTimeStop = true;
-        if (!expStop)
-        {
-            expPanel?.SetActive(true);
-            if (lvMax) expStop = true;
-            else CountExp();
-        }
+        if (!expStop) ExpStage();
         if (expStop && Ui is { dmgCount.Length: > 0 } ui) ui.dmgCount = string.Empty;
-        itemShowTime += RevealClock();
-        if (expStop && itemShowTime >= 0.3f && !itemStop)
-        {
-            RevealOne(Cap);
-            itemPanel?.SetActive(true);
-        }
+        RevealStage(Cap);
         if (!showLv && bStep1 && itemStop) isMoveStop = true;
     }
 
