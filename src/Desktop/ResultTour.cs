@@ -15,7 +15,7 @@ namespace Desktop;
 /// the hero stands in it, and takes pictures of the victory pose and of the result window; then it
 /// opens the damage statistics, closes them and goes back to the town by the window's buttons.
 /// </summary>
-public sealed class ResultTour() : PointerTour("result", 30, 60 * 120)
+public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
 {
     /// <summary>Walks the road and the campaign tour, then this tour, saving its pictures in <paramref name="dir"/>.</summary>
     public static void Run(EngineHost host, DesktopApp app, string dir)

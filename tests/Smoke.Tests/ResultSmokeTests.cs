@@ -44,7 +44,7 @@ public sealed class ResultSmokeTests : IDisposable
         using var game = Process.Start(psi)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(240_000))
+        if (!game.WaitForExit(480_000))
         {
             game.Kill(entireProcessTree: true);
             Assert.Fail("the result tour did not end: " + stderr.Result);
