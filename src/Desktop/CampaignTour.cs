@@ -13,29 +13,12 @@ namespace Desktop;
 /// entry on the map and the chapter's first level, clicks each, and asks for a picture of the map,
 /// the chapter window and the level's preparation panel.
 /// </summary>
-public sealed class CampaignTour
+public sealed class CampaignTour() : PointerTour("campaign", 45, 60 * 60)
 {
-    const int SettleFrames = 45, GiveUpFrames = 60 * 60;
-
-    int _step, _settled, _frames, _clickFrame = -1;
-
-    public bool Done { get; private set; }
-    public readonly List<string> Reached = new();
-
     /// <summary>Called before each frame: moves the pointer and names the picture this frame should give, if any.</summary>
     public string? Next()
     {
-        if (++_frames > GiveUpFrames)
-        {
-            Console.Error.WriteLine("campaign tour stopped after " + string.Join(", ", Reached) + " (scene " + SceneManager.ActiveSceneName + ")");
-            Done = true;
-            return null;
-        }
-        if (_clickFrame >= 0)
-        {
-            if (_frames - _clickFrame < 8) return null;
-            _clickFrame = -1;
-        }
+        if (!Ready()) return null;
         var ui = zqUICharacter.Instance;
         switch (_step)
         {
@@ -83,12 +66,6 @@ public sealed class CampaignTour
         a?.Invoke();
     }
 
-    void Click(Vector2 at)
-    {
-        UIDriver.ClickAt(at);
-        _clickFrame = _frames;
-    }
-
     string Shot(string name, Action? after)
     {
         Reached.Add(name);
@@ -98,19 +75,7 @@ public sealed class CampaignTour
         return "campaign-" + name + ".png";
     }
 
-    bool Settle(bool condition)
-    {
-        _settled = condition ? _settled + 1 : 0;
-        return _settled >= SettleFrames;
-    }
-
     static GameObject? Town(string path) => zqUICharacter.Instance?.townUi?.Transform.Find(path)?.GameObject;
-
-    static Vector2 ScreenOf(GameObject widget)
-    {
-        var box = widget.GetComponent<UIBoxCollider>();
-        return UISystem.WorldToScreen(widget.Transform.TransformPoint(box?.Center ?? Vector3.Zero));
-    }
 
     static Vector2 ScreenOf(Camera camera, Vector3 world)
     {

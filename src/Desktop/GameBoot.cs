@@ -18,6 +18,8 @@ public sealed class GameBootOptions
     public string? TourDir;
     /// <summary>Folder for the scripted campaign tour's pictures (the road, then the campaign map, a chapter and a level's panel by mouse); null plays normally.</summary>
     public string? CampaignTourDir;
+    /// <summary>Folder for the scripted result tour's pictures (the campaign tour's way into a level, then its victory and result window); null plays normally.</summary>
+    public string? ResultTourDir;
     /// <summary>File for the road's frame and table timings (the scripted player walks the road); null measures nothing.</summary>
     public string? TimingsFile;
     /// <summary>File the running game keeps writing its widgets and state to (<see cref="UiDumpWriter"/>); null writes none.</summary>
@@ -44,6 +46,7 @@ public sealed class GameBootOptions
                 case "--platform-url": o.PlatformUrl = Next(); break;
                 case "--tour": o.TourDir = Next(); break;
                 case "--campaign-tour": o.CampaignTourDir = Next(); break;
+                case "--result-tour": o.ResultTourDir = Next(); break;
                 case "--timings": o.TimingsFile = Next(); break;
                 case "--ui-dump": o.UiDumpFile = Next(); break;
                 case "--navdebug": o.NavDebug = true; break;

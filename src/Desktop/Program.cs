@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -130,7 +130,8 @@ if (options.Scene is "combat" or "combat-demo" or "combat-summons-demo")
 if (options.Scene == "nav") StartNavScene(boot);
 if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!)) return 1;
 if (options.Scene == null) GameBoot.Start(boot);
-if (boot.CampaignTourDir != null)
+if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
+else if (boot.CampaignTourDir != null)
 {
     // The road by the road tour (no pictures), then the campaign, both clicking through the input queue.
     var road = new RoadTour();

@@ -62,6 +62,7 @@ public static class Builder
         Outfits.AddIconAtlases(content, art);
         Town.AddAll(content);
         CampaignWindows.AddAll(content);
+        ResultWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Hud.AddAll(content, art);
         CombatEffects.AddAll(content);

@@ -23,6 +23,7 @@ public static partial class Tables
         foreach (var (file, bytes) in RoadTables()) files[file] = bytes;
         foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
         CampaignTables.Apply(files);
+        ResultTables.Apply(files);
         return files;
     }
 
@@ -100,10 +101,13 @@ public static partial class Tables
             [(int)NewInfoType.Type_All, "2;3;5;13"], [(int)NewInfoType.Type_Item, ""], [(int)NewInfoType.Type_PVP, "14;15"]));
 
         yield return (P("config.txt"), Csv(["id", "value"],
-            ["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20]));
+            ["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
         for (int l = 1; l <= 20; l++) lv.AddRow([l, 0, l, l * l * 100]);
+        // Each base job climbs the same ladder (the result windows' experience bars read it by job).
+        foreach (int job in new[] { 1, 4, 7, 10 })
+            for (int l = 1; l <= 20; l++) lv.AddRow([job * 100 + l, job, l, l * l * 100]);
         yield return (P("rolelevels-2.bytes"), lv.ToBytes());
 
         yield return (P("stringtable-3.bytes"), zqCompressCSV2Writer.KeyValues(StringTable().Select(kv => new KeyValuePair<object, object>(kv.Key, kv.Value))));

@@ -29,6 +29,7 @@ public static class AppWiring
         CampaignWiring.Install();
         ActorWiring.Install();
         HudWiring.Install();
+        zqResultFlow.Install();
         ClientWiring.Install();
     }
 

@@ -203,6 +203,7 @@ public static partial class zqEnterScene
         if (ui != null) ui.jiesuanMsg = m;
         if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
         OnLevelResult?.Invoke(m);
+        zqResultFlow.OnLevelResult(m);
     }
 
     /// <summary>One sweep run settled: recorded in the level store, its button refreshed, its card taken, its line added.</summary>

@@ -245,7 +245,7 @@ public sealed partial class LoginUI
 /// The leave-game reply. Only the switch back to role selection (type 2) loads the role scene, so a
 /// late reply never drags a logged-out player there.
 /// </summary>
-public static class zqActGameMsg
+public static partial class zqActGameMsg
 {
     public static Action? OnLogoutFeatures;
 

@@ -38,4 +38,9 @@ public sealed class LevelOptions
     public int CodeResultImpossible { get; set; } = 8212;
     /// <summary>The text of a refused result; {0} is its code.</summary>
     public string ResultRefusedText { get; set; } = "关卡结算无效（{0}）";
+    /// <summary>What the end-of-run treasure box holds (item template, count); opened once per level run.</summary>
+    public List<HellBoxItem> HellBox { get; set; } = [new(1002, 3), new(106, 1)];
 }
+
+/// <summary>One line of the end-of-run treasure box.</summary>
+public sealed record HellBoxItem(uint Tid, int Count);

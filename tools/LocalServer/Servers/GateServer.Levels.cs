@@ -22,7 +22,7 @@ public sealed partial class GateServer
     /// <summary>Handles a campaign request; false when the message is none.</summary>
     private bool OnLevelMessage(PeerConnection peer, GateState state, CMessage message)
     {
-        if (message is not (CS_LEVEL_REQ or CS_LEVEL_RESULT_NTF or CS_GET_BATTLE_BOX_REQ or CS_RESET_LEVEL_REQ or CS_OPEN_TREASURE_CHEST_REQ or CS_PET_APPEAR)) return false;
+        if (message is not (CS_LEVEL_REQ or CS_LEVEL_RESULT_NTF or CS_GET_BATTLE_BOX_REQ or CS_RESET_LEVEL_REQ or CS_OPEN_TREASURE_CHEST_REQ or CS_PET_APPEAR or CS_TEAM_ENGGAME_DROP_REQ)) return false;
         var role = state.SelectedRole != 0 ? _store.FindRole(state.SelectedRole) : null;
         if (role is null)
         {
@@ -35,6 +35,7 @@ public sealed partial class GateServer
             case CS_LEVEL_RESULT_NTF result: OnLevelResult(peer, role, result); break;
             case CS_GET_BATTLE_BOX_REQ box: OnBoxRequest(peer, role, box); break;
             case CS_RESET_LEVEL_REQ reset: OnResetRequest(peer, role, reset); break;
+            case CS_TEAM_ENGGAME_DROP_REQ box: OnEndBoxRequest(peer, role, box); break;
             case CS_OPEN_TREASURE_CHEST_REQ card: peer.Send(new SC_OPEN_TREASURE_CHEST_ACK { m_ItemIndexID = card.m_ItemIndexID, m_Result = 1 }); break;
             case CS_PET_APPEAR pets: OnPetAppear(peer, role, pets); break;
         }
@@ -128,6 +129,7 @@ public sealed partial class GateServer
             return;
         }
         _log.Info($"gate#{peer.Number}: role {role.DbId} starts level {level.Id}{(quick ? " (sweep)" : "")} x{multiple}");
+        NewEndBox(role);
         var ack = new SC_LEVEL_ACK
         {
             m_LevelBattleType = req.m_LevelBattleType, m_Result = 0, m_QuickEnd = req.m_QuickEnd,
@@ -193,9 +195,7 @@ public sealed partial class GateServer
         }
         if (result.m_Result != 0)
         {
-            // A lost level ends with nothing: the client goes back to town.
-            _store.DropRun(role.DbId);
-            peer.Send(new SC_TREASURE_CHEST_NTF { m_LevelID = (uint)run.LevelId, m_QuickEnd = run.QuickEnd ? (byte)1 : (byte)0 });
+            OnLevelLost(peer, role, run, result);
             return;
         }
         var level = Catalogue.Find(run.LevelId);
@@ -210,9 +210,7 @@ public sealed partial class GateServer
             m_LevelID = (uint)run.LevelId, m_CurGetStar = (byte)after.Crystal, m_QuickEnd = run.QuickEnd ? (byte)1 : (byte)0,
             m_Money = (uint)Math.Min(money, uint.MaxValue), m_Experience = (uint)Math.Min(exp, uint.MaxValue),
         };
-        int n = Math.Min(given.Count, ntf.m_Items.m_Items.Length);
-        ntf.m_Items.m_ItemCount = (ushort)n;
-        for (int i = 0; i < n; i++) ntf.m_Items.m_Items[i] = new SXITEM { m_UID = given[i].Stack.Uid, m_TID = (int)given[i].Stack.Tid, m_CT = given[i].Added };
+        FillGiven(ntf.m_Items, given);
         peer.Send(ntf, VolatileOf(role), LevelInfo(role));
     }
 

@@ -385,6 +385,30 @@ public sealed partial class ServerStore
         }
     }
 
+    /// <summary>
+    /// Gives money and items outside a won run (a lost run's pick-ups, a treasure box), in one
+    /// transaction; a lost run is forgotten with it. Gives the bag stacks the items went to.
+    /// </summary>
+    public IReadOnlyList<(BagItem Stack, int Added)> Give(ulong role, long money, IReadOnlyList<(uint Tid, int Count)> items, bool endRun)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (endRun)
+                using (var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx))
+                {
+                    cmd.Parameters.AddWithValue("$r", (long)role);
+                    cmd.ExecuteNonQuery();
+                }
+            AddToPurse(role, money, 0, 0, 0, 0, tx);
+            var given = new List<(BagItem, int)>();
+            foreach (var (tid, count) in items)
+                if (count > 0) given.Add((AddItem(role, tid, count, tx), count));
+            tx.Commit();
+            return given;
+        }
+    }
+
     private static string DropsJson(IReadOnlyList<MonsterDrop> drops) =>
         JsonSerializer.Serialize(drops.Select(d => new object[] { d.Index, d.Money, d.Items.Select(i => new[] { i.Tid, (long)i.Count }).ToArray() }));
 

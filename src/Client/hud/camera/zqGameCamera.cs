@@ -13,7 +13,7 @@ namespace ZQ;
 /// the view, 0.5 s of game time) and, during a victory, holds on the killed boss or faces the hero.
 /// The follow never turns the camera; only the angle change and the victory view do.
 /// </summary>
-public sealed class zqGameCamera : Behaviour, IzqGameCamera, IGameCameraEffects
+public sealed partial class zqGameCamera : Behaviour, IzqGameCamera, IGameCameraEffects
 {
     /// <summary>Real seconds after an accepted angle switch during which another is refused.</summary>
     public const float SwitchThrottle = 0.5f;

@@ -109,14 +109,29 @@ public sealed partial class zqUICharacter
     public void Set_SweepLevel_MONEY_DUNGEONS(int level) { if (WidgetPorts.Windows is { } w) w.Set_SweepLevel_MONEY_DUNGEONS(level); else NotBuilt(); }
     public bool IsSweep_MONEY_DUNGEONS() { if (WidgetPorts.Windows is { } w) return w.IsSweep_MONEY_DUNGEONS(); NotBuilt(); return false; }
 
-    public void JiesuanGoNext(int step) => NotBuilt();
-    public bool JiesuanCanGoNext(int step) { NotBuilt(); return false; }
-    public void JiesuanGetAllItem() => NotBuilt();
+    zqJiesuanWnd? ClassicResult => jiesuanWnd?.GetComponent<zqJiesuanWnd>();
+    /// <summary>The classic result window's page steps: 1 the first page may move on, 2 the cards are done.</summary>
+    public void JiesuanGoNext(int step)
+    {
+        if (step == 1) ClassicResult?.GoNext();
+    }
+    public bool JiesuanCanGoNext(int step) => ClassicResult?.CanGoNext(step) ?? false;
+    public void JiesuanGetAllItem() => ClassicResult?.GetAllItem();
     public object? GetTreasure() { NotBuilt(); return null; }
-    public void ShowDmgPanel() => NotBuilt();
+    /// <summary>Shows the damage statistics of the result window that is open.</summary>
+    public void ShowDmgPanel()
+    {
+        foreach (var key in new[] { UiWindows.JiesuanNew, UiWindows.Jiesuan, UiWindows.JiesuanHell })
+            if (GetWnd(key) is { ActiveInHierarchy: true } w && w.GetComponent<zqJiesuanWndBase>() is { } r)
+            {
+                r.ShowDmgPanel();
+                return;
+            }
+    }
     /// <summary>An empty operation.</summary>
     public void ShowAddFriWnd() { }
-    public void ReflashJiesuanLastLevel() => NotBuilt();
+    /// <summary>Remembers the role's level and experience before the settlement, for the result window's bars.</summary>
+    public void ReflashJiesuanLastLevel() => zqResultFlow.RememberLevels(this);
     public void LevelUp(int type) => NotBuilt();
     public bool IsLevelUp() { NotBuilt(); return false; }
     public void SetAbyssJiesuanInfo() => NotBuilt();

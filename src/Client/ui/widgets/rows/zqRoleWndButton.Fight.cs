@@ -243,13 +243,7 @@ public sealed partial class zqRoleWndButton
     {
         var ui = FightUi;
         if (ui == null) return;
-        int cur = ui.iCurrentLevelID, last = cur;
-        foreach (var row in WidgetPorts.Campaign?.levelInfos ?? [])
-        {
-            if (row.PrecedentID != cur) continue;
-            row.valid = true;
-            if (row.ID > last) last = row.ID;
-        }
+        int last = zqJiesuanWndBase.OpenFollowingLevels(ui.iCurrentLevelID);
         GameObject.Find(JiesuanClone)?.SetActive(false);
         if (ui.bCampaignLastLevel)
         {

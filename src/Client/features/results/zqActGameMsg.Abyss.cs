@@ -1,0 +1,64 @@
+using Engine;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ.Login;
+
+public static partial class zqActGameMsg
+{
+    /// <summary>The report's item line limit (the codec refuses more).</summary>
+    public const int MaxLines = 50;
+
+    /// <summary>
+    /// Ends an abyss boss fight from the client's side: what the hero collected and how much of the
+    /// boss's health was taken, with a grade. Lines of one item merge; counts go in full.
+    /// </summary>
+    public static void Send_CS_LEVEL_RESULT_NTF()
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        if (ui == null) return;
+        ui.ReflashJiesuanLastLevel();
+        var report = BuildLevelResultReport(ui, zqLevelInfo.curId, zqLevelTaskScore());
+        ZQNetGlobal.SendMessage(report);
+    }
+
+    /// <summary>The star-task score the grade counts outside the abyss (0 while no task store answers).</summary>
+    public static Func<int> zqLevelTaskScore = () => 0;
+
+    public static CS_LEVEL_RESULT_NTF BuildLevelResultReport(zqUICharacter ui, int levelId, int taskScore)
+    {
+        var r = new CS_LEVEL_RESULT_NTF
+        {
+            m_LevelBattleType = (byte)ui.battleType, m_Result = 0,
+            m_Money = (uint)Math.Clamp(zqLevelTmpBag.money, 0, uint.MaxValue),
+            m_ReliveCount = (ushort)Math.Clamp(ui.reliveNum, 0, ushort.MaxValue),
+            m_UsedAutoAttack = ui.m_bOpenFullAutoFight ? (byte)1 : (byte)0, m_MultiVal = 1,
+        };
+        var merged = new List<(uint Id, long Count)>();
+        foreach (var (id, count) in zqLevelTmpBag.lines)
+        {
+            int at = merged.FindIndex(x => x.Id == id);
+            if (at < 0) merged.Add((id, count));
+            else merged[at] = (id, merged[at].Count + count);
+        }
+        if (merged.Count > MaxLines)
+            Debug.LogError("abyss report: " + merged.Count + " kinds of items, the report carries " + MaxLines + "; the rest are not reported");
+        int n = Math.Min(merged.Count, Math.Min(MaxLines, r.m_Item.Length));
+        for (int i = 0; i < n; i++)
+            r.m_Item[i] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = merged[i].Id, m_Count = (int)Math.Clamp(merged[i].Count, int.MinValue, int.MaxValue) };
+        r.m_ItemCount = (ushort)n;
+        if (ui.petDrugUseMaxTimes != ui.petDrugUseTimes && zqActGameMgr.m_EquippedPetDrug > 0)
+        {
+            r.m_UseItem.m_UseItem[0] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = (uint)zqActGameMgr.m_EquippedPetDrug, m_Count = ui.petDrugUseMaxTimes - ui.petDrugUseTimes };
+            r.m_UseItem.m_UseItemCount = 1;
+        }
+        long damage = zqActGameMgr.m_uuLapBossLastBlood - zqActGameMgr.m_uuLapBossNowBlood;
+        r.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
+        int grade = ui.battleType == 1
+            ? (int)zqConfDataMgr.GetLapBossResult(levelId, (int)Math.Clamp(zqActGameMgr.m_uuLapBossLastBlood, 0, int.MaxValue), (int)Math.Clamp(damage, int.MinValue, int.MaxValue))
+            : taskScore + 1;
+        ui.m_fightScore = grade;
+        r.m_CompleteResult = (byte)grade;
+        return r;
+    }
+}

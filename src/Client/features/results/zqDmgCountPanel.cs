@@ -1,0 +1,191 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace ZQ;
+
+/// <summary>One row of the damage statistics: dealt, taken and healed, each with its share of the side's total.</summary>
+public sealed class zqDmgInfo
+{
+    public long dmg, def, cur;
+    public float dmgPer, defPer, curPer;
+    public bool isPet, isEnemy;
+    public ulong id;
+    public int ability;
+}
+
+/// <summary>One row object of the damage panel: bars, shares and numbers.</summary>
+public sealed class zqDmgCountItem : Behaviour
+{
+    public UISprite? icon, color, dmgPic, defPic, curPic;
+    public UILabel? dmgPer, defPer, curPer, dmgNum, defNum, curNum;
+
+    protected override void Awake()
+    {
+        icon ??= Part<UISprite>("icon");
+        color ??= Part<UISprite>("color");
+        dmgPic ??= Part<UISprite>("dmgPic");
+        defPic ??= Part<UISprite>("defPic");
+        curPic ??= Part<UISprite>("curPic");
+        dmgPer ??= Part<UILabel>("dmgPer");
+        defPer ??= Part<UILabel>("defPer");
+        curPer ??= Part<UILabel>("curPer");
+        dmgNum ??= Part<UILabel>("dmgNum");
+        defNum ??= Part<UILabel>("defNum");
+        curNum ??= Part<UILabel>("curNum");
+    }
+
+    T? Part<T>(string n) where T : Component => GameObject.Transform.Find(n)?.GameObject.GetComponent<T>();
+
+    public static string Share(float per) => per.ToString("0.0", CultureInfo.InvariantCulture) + "%";
+
+    public void SetInfo(zqDmgInfo? info)
+    {
+        if (info == null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        Awake();
+        GameObject.SetActive(true);
+        (UISprite? Bar, UILabel? Per, UILabel? Num, float Share, long Value)[] cols =
+            [(dmgPic, dmgPer, dmgNum, info.dmgPer, info.dmg), (defPic, defPer, defNum, info.defPer, info.def), (curPic, curPer, curNum, info.curPer, info.cur)];
+        foreach (var (bar, per, num, share, value) in cols)
+        {
+            if (bar != null) bar.FillAmount = share / 100f;
+            if (per != null) per.Text = Share(share);
+            if (num != null) num.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+        if (info.isPet && color != null) color.SpriteName = zqConfDataMgr.GetItemQuilityBorder(info.ability);
+    }
+}
+
+/// <summary>
+/// The damage statistics of the fought level. It gathers its rows once, when it first shows, from
+/// the counters every actor kept: our side (the hero, then teammates or the hero's pets, summons
+/// counted into the hero's row) and, where the mode has one, the enemy side; shares are of each
+/// side's own totals.
+/// </summary>
+public sealed class zqDmgCountPanel : Behaviour
+{
+    public zqDmgCountItem?[] itemList = new zqDmgCountItem?[5];
+    public zqDmgCountItem?[] enemyItemList = new zqDmgCountItem?[5];
+    public zqDmgCountItem?[] onlyOurItemList = new zqDmgCountItem?[5];
+    public readonly List<zqDmgInfo> infoList = new(), enemyInfoList = new();
+    public GameObject? ourPanel, enmeyPanel, onlyOurPanel;
+    bool _gathered;
+
+    protected override void Awake()
+    {
+        ourPanel ??= Child("ourdmgpanel");
+        enmeyPanel ??= Child("enemydmgpanel");
+        onlyOurPanel ??= Child("ourOnlydmgpanel");
+        for (int i = 0; i < 5; i++)
+        {
+            itemList[i] ??= Child("ourdmgpanel/item" + (i + 1))?.GetComponent<zqDmgCountItem>();
+            enemyItemList[i] ??= Child("enemydmgpanel/item1" + (i + 1))?.GetComponent<zqDmgCountItem>();
+            onlyOurItemList[i] ??= Child("ourOnlydmgpanel/item" + (i + 1))?.GetComponent<zqDmgCountItem>();
+        }
+    }
+
+    GameObject? Child(string path) => GameObject.Transform.Find(path)?.GameObject;
+
+    protected override void Start() => Gather();
+
+    /// <summary>A row from an actor's counters (excess past the targets' health left out, or kept as the hell dungeon does).</summary>
+    public static zqDmgInfo RowOf(zqActorInterface a, bool pet, bool enemy, bool absolute = false) => new()
+    {
+        dmg = absolute ? Math.Abs((long)a.castDamage) : (long)a.castDamage - a.castDamageExcess,
+        def = absolute ? Math.Abs((long)a.receiveDamage) : a.receiveDamage,
+        cur = absolute ? Math.Abs((long)a.castHealth) : (long)a.castHealth - a.castHealthExcess,
+        isPet = pet,
+        isEnemy = enemy,
+        id = a is zqGameActor g ? g.mDBID : 0,
+    };
+
+    static void AddInto(zqDmgInfo into, zqDmgInfo from)
+    {
+        into.dmg += from.dmg;
+        into.def += from.def;
+        into.cur += from.cur;
+    }
+
+    /// <summary>The hero's side from its actors: the hero first (not in a guild mine fight), then its followers.</summary>
+    public static List<zqDmgInfo> OurRows(zqGameActor? hero, LT kind)
+    {
+        var rows = new List<zqDmgInfo>();
+        if (hero == null) return rows;
+        if (kind != LT.GuildMine) rows.Add(RowOf(hero, false, false));
+        FollowerRows(hero, rows, false);
+        return rows;
+    }
+
+    /// <summary>A summon counts into its side's first row (left out while there is none); other followers are pet rows.</summary>
+    public static void FollowerRows(zqGameActor owner, List<zqDmgInfo> rows, bool enemy)
+    {
+        foreach (var r in owner.Retainer)
+        {
+            if (r == null) continue;
+            var row = RowOf(r, !r.m_bSkillSummon, enemy);
+            if (r.m_bSkillSummon)
+            {
+                if (rows.Count > 0) AddInto(rows[0], row);
+            }
+            else rows.Add(row);
+        }
+    }
+
+    /// <summary>Each row's shares of its side's totals; a zero value is 0 % even when the total is 0.</summary>
+    public static void Shares(List<zqDmgInfo> rows)
+    {
+        long d = rows.Sum(r => r.dmg), f = rows.Sum(r => r.def), c = rows.Sum(r => r.cur);
+        foreach (var r in rows)
+        {
+            r.dmgPer = r.dmg == 0 ? 0 : (float)((double)r.dmg / d * 100);
+            r.defPer = r.def == 0 ? 0 : (float)((double)r.def / f * 100);
+            r.curPer = r.cur == 0 ? 0 : (float)((double)r.cur / c * 100);
+        }
+    }
+
+    /// <summary>Gathers once per panel life and shows the rows.</summary>
+    public void Gather()
+    {
+        Awake();
+        if (_gathered) return;
+        _gathered = true;
+        var kind = zqGameLevel.instance?.levelType ?? LT.None;
+        if (kind == LT.WorldMap) return;
+        var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
+        infoList.AddRange(OurRows(hero, kind));
+        Shares(infoList);
+        Shares(enemyInfoList);
+        for (int i = 0; i < infoList.Count; i++)
+        {
+            if (i < itemList.Length) itemList[i]?.SetInfo(infoList[i]);
+            if (i < onlyOurItemList.Length) onlyOurItemList[i]?.SetInfo(infoList[i]);
+        }
+        for (int i = 0; i < Math.Min(enemyInfoList.Count, enemyItemList.Length); i++) enemyItemList[i]?.SetInfo(enemyInfoList[i]);
+        if (enemyInfoList.Count > 0) ShowDamage();
+        else ShowOnlyOurDamage();
+    }
+
+    public void ShowDamage()
+    {
+        ourPanel?.SetActive(true);
+        enmeyPanel?.SetActive(true);
+        onlyOurPanel?.SetActive(false);
+        for (int i = 0; i < itemList.Length; i++) itemList[i]?.SetInfo(i < infoList.Count ? infoList[i] : null);
+        for (int i = 0; i < enemyItemList.Length; i++) enemyItemList[i]?.SetInfo(i < enemyInfoList.Count ? enemyInfoList[i] : null);
+    }
+
+    public void ShowOnlyOurDamage()
+    {
+        ourPanel?.SetActive(false);
+        enmeyPanel?.SetActive(false);
+        onlyOurPanel?.SetActive(true);
+        for (int i = 0; i < onlyOurItemList.Length; i++) onlyOurItemList[i]?.SetInfo(i < infoList.Count ? infoList[i] : null);
+    }
+
+    public void OnClose() => GameObject.SetActive(false);
+}

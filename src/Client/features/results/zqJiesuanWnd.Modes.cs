@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace ZQ;
+
+/// <summary>
+/// The mode results the classic window shows beside the rewards. The mode managers leave their
+/// outcome here when their fight ends; the window reads it once and clears the flags.
+/// </summary>
+public static class zqResultModes
+{
+    public sealed class Arena { public bool m_bShowInJiesuan, mbWin; public int nJiesuan_score; public uint nJiesuan_reputation; }
+    public sealed class Ladder { public bool m_bShowInJiesuan, mbWin; public uint m_Rank, m_PreRank; }
+    public sealed class Tower { public bool m_bShowInJiesuan, mbWin; public int m_iGetFMStar, m_iGetFMMoney; }
+    public sealed class Mine
+    {
+        public bool mbWin;
+        public int m_iMineType, m_iItemCount, m_iActivityCount, m_iContribution, m_iWinType, m_RolePiratePoint, m_GuildPiratePoint;
+    }
+
+    public static Arena pvp = new();
+    public static Ladder worldHero = new();
+    public static Tower fmTower = new();
+    public static Mine guildMine = new();
+    public static bool activityShowInJiesuan;
+    public static int duelScore;
+    public static string SOLO_NAME = string.Empty;
+    public static ulong SOLO_DBID;
+
+    public static void Reset()
+    {
+        pvp = new(); worldHero = new(); fmTower = new(); guildMine = new();
+        activityShowInJiesuan = false; duelScore = 0; SOLO_NAME = string.Empty; SOLO_DBID = 0;
+    }
+}
+
+public sealed partial class zqJiesuanWnd
+{
+    public GameObject? pvpRoot, HeroScore, fmTower, guildMine;
+    public UILabel? pvpScore, pvpReputation, fmTowerTxt, lbFmStar, lbFmMoeny;
+    public UILabel? guildmineTxt, labelItem, labelActivity, labelContribution, labelGuildPirateGoal, labelPersonnalPirateGoal;
+    public UISprite? iconItem, iconActivity, iconContribution;
+    public float m_fPvpStayTime;
+    public bool m_bShowPvp;
+
+    const string MinePath = "firstpanel/Sprite (bg-js2)/guildMine/";
+
+    public void InitJiesuanGUI()
+    {
+        if (guildMine != null) return;
+        guildMine = Find("firstpanel/Sprite (bg-js2)/guildMine");
+        guildmineTxt = Find<UILabel>(MinePath + "guildmineTxt");
+        labelItem = Find<UILabel>(MinePath + "labelItem");
+        iconItem = Find<UISprite>(MinePath + "labelItem/icon");
+        labelActivity = Find<UILabel>(MinePath + "labelActivity");
+        iconActivity = Find<UISprite>(MinePath + "labelActivity/icon");
+        labelContribution = Find<UILabel>(MinePath + "labelContribution");
+        iconContribution = Find<UISprite>(MinePath + "labelContribution/icon");
+        labelGuildPirateGoal = Find<UILabel>(MinePath + "labelGuildPirateGoal");
+        labelPersonnalPirateGoal = Find<UILabel>(MinePath + "labelPersonnalPirateGoal");
+    }
+
+    static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    static void Text(UILabel? l, string t)
+    {
+        if (l != null) l.Text = t;
+    }
+
+    static UILabel? LabelOf(GameObject? go) => go?.GetComponent<UILabel>() ?? go?.GetComponentInChildren<UILabel>();
+
+    static void ResultSound(bool win)
+    {
+        StopBgSound();
+        Ui?.PlayAudio(win ? "$win.wav" : "$fail.wav", 1f, 0);
+    }
+
+    static string Show(string key, string arg)
+    {
+        string f = zqConfDataMgr.Instance.GetShowStr(key) ?? key;
+        try { return string.Format(CultureInfo.InvariantCulture, f, arg); }
+        catch (FormatException) { return f; }
+    }
+
+    void ModePanel(ResultType result)
+    {
+        var root = timeRoot;
+        var kind = LevelKind;
+        if (zqResultModes.pvp is { m_bShowInJiesuan: true } arena)
+        {
+            ResultSound(arena.mbWin);
+            if (pvpRoot != null) pvpRoot.Transform.LocalPosition = new Vector3(0, arena.mbWin ? -355 : -390, 0);
+            Text(pvpScore, arena.nJiesuan_score >= 0 ? "积分：[ffd200]+" + N(arena.nJiesuan_score) : "积分：[ffd200]-" + N(Math.Abs((long)arena.nJiesuan_score)));
+            Text(pvpReputation, "声望：[ffd200]+" + N(arena.nJiesuan_reputation));
+            arena.m_bShowInJiesuan = false;
+            root?.SetActive(false);
+            m_bShowPvp = true;
+        }
+        else if (kind == LT.PVP_Sync)
+        {
+            zqResultModes.SOLO_DBID = 0;
+            m_bShowPvp = true;
+            string key = result == ResultType.Fail ? "SoloLose" : result == ResultType.End ? "SoloEnd" : "SoloWin";
+            Text(LabelOf(HeroScore), Show(key, zqResultModes.SOLO_NAME));
+            HeroScore?.SetActive(true);
+        }
+        else if (kind == LT.DualBattle)
+        {
+            m_bShowPvp = true;
+            string key = result == ResultType.Victory ? "DualResultWin1" : result == ResultType.Fail ? "DualResultLose1" : "DualResultTie1";
+            Text(LabelOf(HeroScore), Show(key, N(zqResultModes.duelScore)));
+            if (result != ResultType.Fail && HeroScore is { Transform.ChildCount: > 0 })
+                HeroScore.Transform.GetChild(0).GameObject.GetComponent<zqjiesuanIcon>()?.SetRole(0);
+            HeroScore?.SetActive(true);
+            root?.SetActive(false);
+        }
+        else if (zqResultModes.worldHero is { m_bShowInJiesuan: true } ladder)
+        {
+            ResultSound(ladder.mbWin);
+            ladder.m_bShowInJiesuan = false;
+            root?.SetActive(false);
+            if (result != ResultType.Fail)
+            {
+                Text(LabelOf(HeroScore), Show("WorldHeroRankUp1", N(ladder.m_Rank)));
+                ladder.m_PreRank = ladder.m_Rank;
+                HeroScore?.SetActive(true);
+            }
+            m_bShowPvp = true;
+        }
+        else if (zqResultModes.activityShowInJiesuan)
+        {
+            zqResultModes.activityShowInJiesuan = false;
+            root?.SetActive(false);
+        }
+        else if (zqResultModes.fmTower is { m_bShowInJiesuan: true } tower)
+        {
+            ResultSound(tower.mbWin);
+            if (fmTower != null)
+            {
+                if (tower.mbWin)
+                {
+                    Text(fmTowerTxt, "恭喜进入下一层，获得以下奖励:");
+                    Text(lbFmStar, "x" + N(tower.m_iGetFMStar));
+                    Text(lbFmMoeny, "x" + N(tower.m_iGetFMMoney));
+                    lbFmStar?.GameObject.SetActive(true);
+                    lbFmMoeny?.GameObject.SetActive(true);
+                }
+                else
+                {
+                    Text(fmTowerTxt, "点击继续可再次挑战该对手");
+                    if (fmTowerTxt != null) fmTowerTxt.Transform.LocalPosition = new Vector3(0, -230, 0);
+                    lbFmStar?.GameObject.SetActive(false);
+                    lbFmMoeny?.GameObject.SetActive(false);
+                }
+                fmTowerTxt?.GameObject.SetActive(true);
+                fmTower.SetActive(true);
+            }
+            tower.m_bShowInJiesuan = false;
+            root?.SetActive(false);
+        }
+        else if (kind == LT.GuildMine) GuildMinePanel();
+        else root?.SetActive(result != ResultType.End);
+    }
+
+    void GuildMinePanel()
+    {
+        var a = zqResultModes.guildMine;
+        ResultSound(a.mbWin);
+        Text(labelGuildPirateGoal, "公会掠夺积分 [FFD200]x" + N(Math.Abs((long)a.m_GuildPiratePoint)));
+        labelGuildPirateGoal?.GameObject.SetActive(true);
+        Text(labelPersonnalPirateGoal, "个人掠夺积分 [FFD200]x " + N(Math.Abs((long)a.m_RolePiratePoint)));
+        labelPersonnalPirateGoal?.GameObject.SetActive(true);
+        if (guildMine != null)
+        {
+            (string Text, float Y, float PointsY)? row = a.m_iWinType switch
+            {
+                0 => ("恭喜，掠夺战斗取得胜利，获得以下奖励：", -325, -84),
+                1 => ("很遗憾，掠夺战斗失败了，请再试一次吧", -380, -38),
+                3 => ("资源已被收获，本次掠夺不扣除次数，获得奖励补偿：", -340, -84),
+                _ => null,
+            };
+            if (row is { } r)
+            {
+                Text(guildmineTxt, r.Text);
+                guildMine.Transform.LocalPosition = new Vector3(0, r.Y, 0);
+                if (labelPersonnalPirateGoal != null) labelPersonnalPirateGoal.Transform.LocalPosition = new Vector3(-160, r.PointsY, 0);
+                if (labelGuildPirateGoal != null) labelGuildPirateGoal.Transform.LocalPosition = new Vector3(160, r.PointsY, 0);
+            }
+            (UILabel? Label, int Amount)[] amounts = [(labelItem, a.m_iItemCount), (labelActivity, a.m_iActivityCount), (labelContribution, a.m_iContribution)];
+            foreach (var (l, n) in amounts) Text(l, "x" + N(n));
+            if (iconItem != null)
+                iconItem.SpriteName = a.m_iMineType switch { 1 => "Tjnzj_x", 2 => "icon_jinb", 3 => "sq22", _ => iconItem.SpriteName };
+            int shown = amounts.Count(x => x.Amount > 0), k = 0;
+            foreach (var (l, n) in amounts)
+            {
+                if (l == null) continue;
+                bool on = n > 0;
+                l.GameObject.SetActive(on);
+                l.Transform.LocalPosition = on ? new Vector3(-100 * (shown - 1) + 200 * k++, -40, 0) : new Vector3(0, -40, 0);
+            }
+            guildMine.SetActive(true);
+        }
+        timeRoot?.SetActive(false);
+    }
+}

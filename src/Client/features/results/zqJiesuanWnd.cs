@@ -1,0 +1,289 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static Protocol.CliProto;
+using LT = ZQ.zqGameLevel.LevelType;
+using R = ZQ.ResultAssetPaths;
+
+namespace ZQ;
+
+/// <summary>
+/// The classic level result window, for lost levels and most modes. Its first page plays a fixed
+/// sequence (stars or grade, fight time, the mode's panel, experience, damage line, rewards one by
+/// one); Next slides it away to the second page with the treasure cards, whose buttons lead back
+/// to the map or the town. A tap anywhere speeds the sequence up.
+/// </summary>
+public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
+{
+    public const int Cap = 8;
+    public const string Unlit = "star2", FailBg = "bg-js2a";
+    /// <summary>The buttons the window's button controller binds in code.</summary>
+    public static readonly string[] BoundButtons = [R.Next, R.Count, R.GoOn, R.Back];
+
+    public readonly List<TreasureInfo> tempList = new();
+    public UILabel? moneyObj, curLevel, nextLevel, dmgCount;
+    public GameObject? moneyPanel, scorePanel, getEffect, firstPanel, secPanel, pinji, scoreEffect;
+    public UISprite? levelS, levelA, levelB, scoreBg;
+    public GameObject? successEffect, failEffect, endEffect, victoryEffect, failPanel, starEffect;
+    public GameObject? m_FirstMulObj, m_SecondMulObj;
+    public UILabel? m_FirstMulLabel, m_SecondMulLabel;
+    /// <summary>The card slots of the second page, filled with the taken cards and then the revealed-only ones.</summary>
+    public GameObject? cardPanel;
+    public bool isPvpStop;
+    public float cardTime;
+    GameObject? _backtown, _goon;
+
+    protected override void Awake()
+    {
+        firstPanel ??= Find(R.First);
+        secPanel ??= Find(R.Sec);
+        scoreBg ??= Find<UISprite>(R.ScoreBg);
+        levelB ??= Find<UISprite>(R.StarB);
+        levelA ??= Find<UISprite>(R.StarA);
+        levelS ??= Find<UISprite>(R.StarS);
+        starEffect ??= Find(R.StarEffect);
+        pinji ??= Find(R.Pinji);
+        successEffect ??= Find(R.SuccessFx);
+        failEffect ??= Find(R.FailFx);
+        endEffect ??= Find(R.EndFx);
+        victoryEffect ??= Find(R.VictoryFx);
+        timeRoot ??= Find(R.TimeRoot);
+        timeObj ??= Find<UILabel>(R.TimeObj);
+        pvpRoot ??= Find(R.PvpRoot);
+        pvpScore ??= Find<UILabel>(R.PvpScore);
+        pvpReputation ??= Find<UILabel>(R.PvpReputation);
+        HeroScore ??= Find(R.HeroScore);
+        fmTower ??= Find(R.FmTower);
+        fmTowerTxt ??= Find<UILabel>(R.FmTowerTxt);
+        lbFmStar ??= Find<UILabel>(R.FmStar);
+        lbFmMoeny ??= Find<UILabel>(R.FmMoney);
+        failPanel ??= Find(R.FailPanel);
+        expPanel ??= Find(R.Exp);
+        curLevel ??= Find<UILabel>(R.CurLevel);
+        nextLevel ??= Find<UILabel>(R.NextLevel);
+        lvPic ??= Find<UISprite>(R.LvPic);
+        itemPanel ??= Find(R.Items);
+        dmgCount ??= Find<UILabel>(R.DmgCount);
+        m_FirstMulObj ??= Find(R.Mul1);
+        m_SecondMulObj ??= Find(R.Mul2);
+        m_FirstMulLabel ??= Find<UILabel>(R.Mul1 + "/Label");
+        m_SecondMulLabel ??= Find<UILabel>(R.Mul2 + "/Label");
+        cardPanel ??= Find(R.Cards);
+        moneyObj ??= Find<UILabel>(R.MoneyLabel);
+        moneyPanel ??= Find(R.MoneyPanel);
+        dmgPanel ??= Find(R.Dmg);
+    }
+
+    public override void SetInfo(object? levelResult)
+    {
+        if (Begin(levelResult, "zqjiesuanWnd msg == null") is not { } msg) return;
+        tempList.Clear();
+        var ui = Ui;
+        LoadScoreEffect(ui?.m_fightScore ?? 0);
+        if (ui != null && LevelKind != LT.LuBinWar) ui.m_fightScore = 1;
+        InitJiesuanGUI();
+        fmTower?.SetActive(false);
+        guildMine?.SetActive(false);
+        var slots = Slots();
+        Clear(slots, FillRewards(msg, slots));
+        int cards = Math.Min(msg.m_GetCount, msg.m_CardInfos.Length);
+        for (int i = 0; i < cards; i++)
+            if (msg.m_CardInfos[i] is { } c) realList.Add(Card(c, false));
+        var temp = new List<SLevelSelectCardInfo>();
+        for (int i = 0; i < Math.Min(msg.m_TempCount, msg.m_TempCardInfos.Length); i++)
+            if (msg.m_TempCardInfos[i] is { } c) temp.Add(c);
+        var rng = new Random();
+        while (temp.Count > 0)
+        {
+            int k = rng.Next(temp.Count);
+            tempList.Add(Card(temp[k], true));
+            temp.RemoveAt(k);
+        }
+        Multiple(ui);
+        FillExpIcons();
+        if (expPanel != null) PlaceX(expPanel, 60 - 60 * iconList.Count);
+        long need = zqConfDataMgr.Instance.GetLevelExp(m_job, m_level);
+        if (curLevel != null) curLevel.Text = need != 0 ? "Lv." + m_level.ToString(CultureInfo.InvariantCulture) : "Max";
+        if (nextLevel != null) nextLevel.Text = need != 0 ? "Lv." + (m_level + 1).ToString(CultureInfo.InvariantCulture) : string.Empty;
+        ModePanel(ui?.resultType ?? ResultType.Star);
+        pvpRoot?.SetActive(false);
+        HidePetCommonHPBar();
+    }
+
+    static TreasureInfo Card(SLevelSelectCardInfo c, bool temp) =>
+        new() { index = c.m_IndexID, id = (int)c.m_ItemID, count = (int)Math.Min(c.m_Count, int.MaxValue), isTemp = temp };
+
+    void Multiple(zqUICharacter? ui)
+    {
+        m_FirstMulObj?.SetActive(false);
+        m_SecondMulObj?.SetActive(false);
+        if (ui is not { mMultipleVal: > 1 }) return;
+        Badge(m_FirstMulObj, m_FirstMulLabel, ui.mMultipleVal);
+        Badge(m_SecondMulObj, m_SecondMulLabel, ui.mMultipleVal);
+        ui.ResetMultipleVal();
+    }
+
+    void LoadScoreEffect(int score)
+    {
+        var ui = Ui;
+        switch (ui?.resultType ?? ResultType.Star)
+        {
+            case ResultType.Star: ShowStars(starEffect, levelB, levelA, levelS, score, Unlit); break;
+            case ResultType.Success: successEffect?.SetActive(true); break;
+            case ResultType.End: endEffect?.SetActive(true); break;
+            case ResultType.Victory: victoryEffect?.SetActive(true); break;
+            case ResultType.Fail:
+                if (scoreBg != null) scoreBg.SpriteName = FailBg;
+                failEffect?.SetActive(true);
+                failPanel?.SetActive(true);
+                if (LevelKind == LT.GuildMine) failPanel?.GetComponentInChildren<zqFailGuidePanel>(true)?.OnGuildMineFail();
+                break;
+        }
+        pinji?.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        var ui = Ui;
+        ui?.HideFightUi();
+        if (ui != null)
+        {
+            ui.m_selectTreasure = 0;
+            fightTime = ui.m_fFightTime;
+        }
+        if (moneyObj != null) moneyObj.Text = "0";
+        expPanel?.SetActive(false);
+        moneyPanel?.SetActive(false);
+        itemPanel?.SetActive(false);
+        getEffect?.SetActive(false);
+        if (timeObj != null) timeObj.Text = string.Empty;
+        expStop = itemStop = false;
+        curIndex = 0;
+    }
+
+    void ShowTime()
+    {
+        timeObj?.Transform.Parent?.GameObject.SetActive(true);
+        if (Ui?.resultType != ResultType.Star)
+        {
+            scoreEffect?.SetActive(true);
+            pinji?.SetActive(true);
+            isTimeStop = true;
+            timeObj?.Transform.Parent?.GameObject.SetActive(false);
+            return;
+        }
+        if (!CountTime()) return;
+        scoreEffect?.SetActive(true);
+        pinji?.SetActive(true);
+        isTimeStop = true;
+    }
+
+    protected override void Update()
+    {
+        if (filled && !isMoveStop) Sequence();
+        if (filled && isMoveStop) CardPage();
+        RefreshRubinWarBtnState();
+    }
+
+    void Sequence()
+    {
+        ScoreClock();
+        if (isTimeEffectStop && !isTimeStop) ShowTime();
+        if (isTimeStop && !isPvpStop)
+        {
+            if (m_bShowPvp)
+            {
+                pvpRoot?.SetActive(true);
+                m_fPvpStayTime += Time.DeltaTime;
+                if (m_fPvpStayTime > 0.2f) isPvpStop = true;
+            }
+            else isPvpStop = true;
+        }
+        if (isPvpStop && !expStop)
+        {
+            if (LevelKind == LT.FmTower || Ui?.resultType == ResultType.Fail)
+            {
+                expStop = true;
+                return;
+            }
+            ExpStage();
+        }
+        if (expStop && Ui is { dmgCount.Length: > 0 } ui && dmgCount != null)
+        {
+            dmgCount.Text = ui.dmgCount;
+            dmgCount.GameObject.SetActive(true);
+            ui.dmgCount = string.Empty;
+        }
+        if (RevealStage(Cap)) PlaceX(itemPanel, 60 - 60 * itemCount);
+        if (bLvup && !showLv) bLvup = false;
+        if (!showLv && bStep1 && itemStop && !isMoveStop)
+        {
+            if (firstPanel != null) firstPanel.SetActive(false);
+            secPanel?.SetActive(true);
+            isMoveStop = true;
+        }
+    }
+
+    /// <summary>The second page: the cards face up one after the other, then the page's buttons may come.</summary>
+    void CardPage()
+    {
+        if (bStep2 || cardPanel == null)
+        {
+            bStep2 = true;
+            return;
+        }
+        cardTime += Time.DeltaTime * (40 / Math.Max(1, speed));
+        if (cardTime < 0.3f) return;
+        cardTime = 0;
+        var cards = realList.Concat(tempList).ToList();
+        int shown = 0;
+        foreach (var child in cardPanel.Transform)
+        {
+            if (child.GameObject.GetComponent<zqItemIcon_1>() is not { } icon) continue;
+            if (shown < cards.Count && !icon.GameObject.ActiveSelf)
+            {
+                var c = cards[shown];
+                Fill(icon, (ulong)(uint)c.id, c.count);
+                icon.GameObject.SetActive(true);
+                child.Find("taken")?.GameObject.SetActive(!c.isTemp);
+                return;
+            }
+            if (shown >= cards.Count) icon.GameObject.SetActive(false);
+            shown++;
+        }
+        bStep2 = true;
+    }
+
+    public override void SpeedUp()
+    {
+        base.SpeedUp();
+        m_fPvpStayTime = 0.25f;
+    }
+
+    /// <summary>The second page's two buttons: in the cross-server team dungeon only continue, centred.</summary>
+    public void RefreshRubinWarBtnState()
+    {
+        _backtown ??= Find("secpanel/Sprite (bg-cj)/btn_goon");
+        _goon ??= Find("secpanel/Sprite (bg-cj)/btn_backtown");
+        if (LevelKind == LT.LuBinWar)
+        {
+            _backtown?.SetActive(false);
+            if (_goon != null) _goon.Transform.LocalPosition = new Vector3(0, -240, 0);
+            return;
+        }
+        if (_backtown != null) _backtown.Transform.LocalPosition = new Vector3(-200, -240, 0);
+        if (_goon != null) _goon.Transform.LocalPosition = new Vector3(200, -240, 0);
+    }
+
+    /// <summary>Hides the PVP health bars over the fighters.</summary>
+    public static void HideCommonHPBar()
+    {
+        foreach (var bar in EngineObject.FindObjectsOfType<Transform>().Where(t => t.GameObject.Name == "HpBar_PVP(Clone)"))
+            bar.GameObject.SetActive(false);
+    }
+
+    public void GoNext() => bStep1 = true;
+    public bool CanGoNext(int step) => step == 1 ? itemStop : bStep2;
+    public void GetAllItem() => bStep2 = true;
+}

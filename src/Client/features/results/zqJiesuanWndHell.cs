@@ -1,0 +1,170 @@
+using System.Text;
+using Engine;
+using Protocol;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>
+/// What a hell dungeon run leaves for its result: the team's drop notice and the opened box's
+/// items. The window consumes the box once it has shown it, so a second fill keeps the icons.
+/// </summary>
+public static class zqHellResult
+{
+    public static SC_TEAM_ENGGAME_DROP_NTF? itemInfo;
+    public static SC_TEAM_ENGGAME_DROP_ACK? boxInfo;
+    public static bool bInGame;
+    /// <summary>The box was opened (its request went out), so no forced request follows.</summary>
+    public static bool boxOpened;
+
+    public static void Reset()
+    {
+        itemInfo = null;
+        boxInfo = null;
+        bInGame = false;
+        boxOpened = false;
+    }
+
+    public static bool init()
+    {
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_NTF>(SC_TEAM_ENGGAME_DROP_NTF.static_id, (_, m) => itemInfo = m);
+        ZQNetGlobal.setCallBackFunc<SC_TEAM_ENGGAME_DROP_ACK>(SC_TEAM_ENGGAME_DROP_ACK.static_id, OnBoxDrops);
+        return true;
+    }
+
+    /// <summary>The box's drops arrived: the camera shows the final hell result.</summary>
+    public static void OnBoxDrops(int id, SC_TEAM_ENGGAME_DROP_ACK msg)
+    {
+        if (msg.m_Result != 0)
+        {
+            Debug.LogWarning("hell box refused with " + msg.m_Result);
+            return;
+        }
+        boxInfo = msg;
+        (zqGameLevel.instance?.mainCamera as zqGameCamera)?.ShowFinalResult();
+    }
+
+    /// <summary>Opens the box: one request per run.</summary>
+    public static void OpenBox()
+    {
+        if (boxOpened) return;
+        boxOpened = true;
+        ZQNetGlobal.SendMessage(new CS_TEAM_ENGGAME_DROP_REQ { m_Type = 0 });
+    }
+}
+
+/// <summary>
+/// The hell dungeon's result window: the local player's drops and the opened box's items, revealed
+/// one every 0.2 s, with the damage statistics and the way back to the team window. It opens once
+/// per run and keeps the items it has shown.
+/// </summary>
+public sealed class zqJiesuanWndHell : zqJiesuanWndBase
+{
+    public const float Interval = 0.2f;
+    readonly List<(ulong Key, long Count)> _shown = new();
+
+    static string HeroName => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Name : null) ?? string.Empty;
+
+    static IEnumerable<HeaderProto.SXITEM> Items(HeaderProto.SXITEMS? items)
+    {
+        if (items == null) yield break;
+        for (int i = 0; i < Math.Min(items.m_ItemCount, items.m_Items.Length); i++)
+            if (items.m_Items[i] is { } it) yield return it;
+    }
+
+    /// <summary>A member's drops keyed by bag instance (owned) or template, amounts summed.</summary>
+    public static void GetDrop(TEAM_ROLE_MONSTER member, List<(ulong Key, long Count)> into)
+    {
+        into.Clear();
+        foreach (var it in Items(member.m_Monsters?.m_Items))
+        {
+            ulong key = WidgetPorts.Items?.getItem(it.m_UID) != null ? it.m_UID : (ulong)(uint)it.m_TID;
+            int at = into.FindIndex(e => e.Key == key);
+            if (at < 0) into.Add((key, it.m_CT));
+            else into[at] = (key, into[at].Count + it.m_CT);
+        }
+    }
+
+    protected override void Awake()
+    {
+        itemPanel ??= Find(ResultAssetPaths.HellItems);
+        expPanel ??= Find(ResultAssetPaths.HellExp);
+        timeObj ??= Find<Engine.UI.UILabel>(ResultAssetPaths.HellTime);
+        dmgPanel ??= Find(ResultAssetPaths.Dmg);
+    }
+
+    public override void SetInfo(object? levelResult)
+    {
+        Awake();
+        // A second opening keeps what is shown; the box notice was consumed by the first.
+        if (filled && zqHellResult.boxInfo == null) return;
+        filled = true;
+        var list = new List<(ulong Key, long Count)>();
+        if (zqHellResult.itemInfo?.m_Monsters is { } team)
+        {
+            for (int i = 0; i < Math.Min(team.m_Count, team.m_Monsters.Length); i++)
+            {
+                if (team.m_Monsters[i] is not { } m) continue;
+                string name = Encoding.UTF8.GetString(m.m_RoleName ?? []).TrimEnd('\0').Trim();
+                if (name != HeroName) continue;
+                if (m.m_DropItem == 1) GetDrop(m, list);
+                else list.Clear();
+            }
+        }
+        _shown.Clear();
+        _shown.AddRange(list);
+        if (zqHellResult.boxInfo is { } box)
+        {
+            foreach (var it in Items(box.m_Items)) _shown.Add(((ulong)(uint)it.m_TID, it.m_CT));
+            zqHellResult.boxInfo = null;
+        }
+        var slots = Slots();
+        int n = 0;
+        foreach (var (key, count) in _shown)
+        {
+            if (n < slots.Count) Fill(slots[n], key, count);
+            n++;
+        }
+        Clear(slots, n);
+        itemCount = _shown.Count;
+        zqJiesuanWnd.HideCommonHPBar();
+        HidePetCommonHPBar();
+        curIndex = 0;
+        itemStop = false;
+        hasShowItem = false;
+    }
+
+    /// <summary>The items the window lists (drops first, then the box's).</summary>
+    public IReadOnlyList<(ulong Key, long Count)> Shown => _shown;
+
+    protected override void Start()
+    {
+        Ui?.HideFightUi();
+        if (Ui != null) Ui.m_selectTreasure = 0;
+        expPanel?.SetActive(false);
+        itemPanel?.SetActive(false);
+        if (timeObj != null) timeObj.Text = string.Empty;
+    }
+
+    protected override void Update()
+    {
+        itemShowTime += RevealClock();
+        if (itemStop || itemShowTime < Interval) return;
+        RevealOne(int.MaxValue);
+        itemPanel?.SetActive(true);
+    }
+
+    public void BacktoTeam()
+    {
+        Ui?.HideTip();
+        GameObject.SetActive(false);
+        zqHellResult.bInGame = false;
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is { } hero)
+        {
+            hero.RemoveDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL);
+            hero.RemoveDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STAY);
+        }
+        Ui?.TuiTu_To_WorldMap();
+    }
+}

@@ -1,0 +1,108 @@
+using Engine;
+using ZQ.Net;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>
+/// Where a level result goes once the settlement handler has stored it: a won level plays the
+/// camera's victory sequence (ending in the newer result window); a lost one, or an activity dungeon
+/// that was not won, opens the classic window with the fail guide.
+/// </summary>
+public static class zqResultFlow
+{
+    public static void Install()
+    {
+        // Each client life starts without the last one's results.
+        ResetAll();
+        // The hell run's drop notice and box answer are team messages; the team feature adds its own when it arrives.
+        NetFeatures.Set("zqTeamMsg.init", zqHellResult.init);
+    }
+
+    public static void ResetAll()
+    {
+        zqHellResult.Reset();
+        zqResultModes.Reset();
+        zqLevelTmpBag.Clear();
+        zqActGameMgr.Reset();
+    }
+
+    /// <summary>The role's (and war pets') level and experience before the settlement, role first.</summary>
+    public static void RememberLevels(zqUICharacter ui)
+    {
+        ui.lastLevelList.Clear();
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance!.MainCharBaseProp is not { } hero) return;
+        ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hero.Level, exp = hero.Experience });
+    }
+
+    /// <summary>The report of a level cleared with every drop picked up (money summed, items merged by template), at three stars.</summary>
+    public static CS_LEVEL_RESULT_NTF ClearedReport(System.Collections.Hashtable drops)
+    {
+        var r = new CS_LEVEL_RESULT_NTF { m_CompleteResult = 3, m_MultiVal = 1 };
+        var items = new List<(uint Tid, int Count)>();
+        foreach (var d in drops.Values.OfType<ZQMonsterDrop>())
+        {
+            r.m_Money += (uint)d.money;
+            for (int i = 0; i < Math.Min(d.items.Length, d.itemCount.Length); i++)
+            {
+                int at = items.FindIndex(x => x.Tid == (uint)d.items[i]);
+                if (at < 0) items.Add(((uint)d.items[i], d.itemCount[i]));
+                else items[at] = (items[at].Tid, items[at].Count + d.itemCount[i]);
+            }
+        }
+        foreach (var (tid, n) in items.Take(r.m_Item.Length)) r.m_Item[r.m_ItemCount++] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = tid, m_Count = n };
+        return r;
+    }
+
+    public static void OnLevelResult(SC_TREASURE_CHEST_NTF m)
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        if (ui == null || ui.battleType == 1) return;
+        if (ui.lastLevelList.Count == 0) RememberLevels(ui);
+        if (zqGameLevel.instance?.mainCamera is not zqGameCamera cam) return;
+        if (!ui.failFlag)
+        {
+            // The grade the report gave; without one, the stars the level's record holds.
+            if (ui.m_fightScore < 1) ui.m_fightScore = m.m_CurGetStar;
+            if (!cam.bVectory) cam.InitVictory(null);
+            cam.ShowVictoryNew_Step1();
+            return;
+        }
+        ui.resultType = ResultType.Fail;
+        ui.ShowJiesuanWnd(1);
+    }
+}
+
+/// <summary>What the hero picked up in the current level: money and item lines in pick-up order.</summary>
+public static class zqLevelTmpBag
+{
+    public static long money;
+    public static readonly List<(uint ItemId, long Count)> lines = new();
+
+    public static void Clear()
+    {
+        money = 0;
+        lines.Clear();
+    }
+
+    public static void Add(uint itemId, long count) => lines.Add((itemId, count));
+}
+
+/// <summary>The abyss boss fight's state the result report reads.</summary>
+public static class zqActGameMgr
+{
+    public const int EBJ_LAP_BOSS_RUN = 0, EBJ_LAP_MAN_DEAD = 1, EBJ_LAP_MAN_KILLBOSS = 2;
+    public static long m_uuLapBossLastBlood, m_uuLapBossNowBlood;
+    public static bool m_bIsKilledBoss, m_bTiggerLapBossWnd;
+    public static int m_EBossJiesuanType;
+    /// <summary>The pet drug the fight carries (template id), 0 for none.</summary>
+    public static int m_EquippedPetDrug;
+
+    public static void Reset()
+    {
+        m_uuLapBossLastBlood = m_uuLapBossNowBlood = 0;
+        m_bIsKilledBoss = m_bTiggerLapBossWnd = false;
+        m_EBossJiesuanType = 0;
+        m_EquippedPetDrug = 0;
+    }
+}

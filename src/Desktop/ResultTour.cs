@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine;
+using Engine.RaylibBackend;
+using Engine.UI;
+using ZQ;
+using ZQ.Net;
+using P = ZQ.CampaignAssetPaths;
+using R = ZQ.ResultAssetPaths;
+
+namespace Desktop;
+
+/// <summary>
+/// A scripted player after the campaign tour has opened the first level's panel: it presses start
+/// (through the input queue the window's events fill), ends the level with its result report once
+/// the hero stands in it, and takes pictures of the victory pose and of the result window; then it
+/// opens the damage statistics, closes them and goes back to the town by the window's buttons.
+/// </summary>
+public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
+{
+    /// <summary>Walks the road and the campaign tour, then this tour, saving its pictures in <paramref name="dir"/>.</summary>
+    public static void Run(EngineHost host, DesktopApp app, string dir)
+    {
+        var road = new RoadTour();
+        var campaign = new CampaignTour();
+        var result = new ResultTour();
+        Directory.CreateDirectory(dir);
+        while (!host.QuitRequested && !app.CloseRequested && !result.Done)
+        {
+            string? shot = null;
+            bool campaignShot = false;
+            if (!road.Done) road.Next();
+            else if (!campaign.Done) campaignShot = campaign.Next() != null;
+            else shot = result.Next();
+            app.Frame(Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot != null);
+            if (campaignShot) campaign.AfterShot();
+            if (shot != null) app.SaveScreenshot(Path.Combine(dir, shot));
+        }
+        Console.WriteLine("result tour: " + string.Join(", ", road.Reached.Concat(campaign.Reached).Concat(result.Reached)));
+    }
+
+    static zqGameCamera? Cam => zqGameLevel.instance?.mainCamera as zqGameCamera;
+    static GameObject? NewWnd => zqUICharacter.Instance?.GetWnd(UiWindows.JiesuanNew);
+
+    public string? Next()
+    {
+        if (!Ready()) return null;
+        var ui = zqUICharacter.Instance;
+        switch (_step)
+        {
+            case 0:
+                if (Settle(ui?.mCampaignMgr?.m_LevelPrepare is { GameObject.ActiveInHierarchy: true })
+                    && ui!.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)?.GameObject is { } start)
+                {
+                    Click(start);
+                    Step("start");
+                }
+                break;
+            case 1:
+                if (Settle(SceneManager.ActiveSceneName == "$tuitu_1_1" && Cam != null && zqGlobalDatabase.Instance?.mainChar != null
+                    && !zqLevelLoading.g_bLoadingUIVisible && ZQGlobal.msMonsterDropTable != null))
+                {
+                    StandInLevelStart();
+                    // The level is cleared: its result report goes to the gate, whose settlement starts the victory.
+                    ZQNetGlobal.SendMessage(zqResultFlow.ClearedReport(ZQGlobal.msMonsterDropTable!));
+                    return Shot("level");
+                }
+                break;
+            case 2:
+                if (Settle(Cam is { iVectoryPhase: 1 } && Cam.victoryBox != null, 20)) return Shot("victory");
+                break;
+            case 3:
+                if (Settle(NewWnd is { ActiveInHierarchy: true } w && w.GetComponent<zqJiesuanWndNew>() is { itemStop: true }, 45)) return Shot("result");
+                break;
+            case 4:
+                if (NewWnd?.Transform.Find(R.NewDmgBtn)?.GameObject is { } dmg)
+                {
+                    Click(dmg);
+                    Step("damage");
+                }
+                break;
+            case 5:
+                if (Settle(NewWnd?.Transform.Find(R.Dmg)?.GameObject is { ActiveInHierarchy: true }, 20)
+                    && NewWnd!.Transform.Find(R.Dmg + "/btn_close")?.GameObject is { } close)
+                {
+                    Click(close);
+                    Step("damage closed");
+                }
+                break;
+            case 6:
+                if (Settle(NewWnd?.Transform.Find(R.Dmg)?.GameObject is { ActiveSelf: false }, 10)
+                    && NewWnd!.Transform.Find(R.NewBackTown)?.GameObject is { } back)
+                {
+                    Click(back);
+                    Step("back to town");
+                }
+                break;
+            case 7:
+                if (Settle(SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && ui?.townUi is { ActiveInHierarchy: true }))
+                {
+                    Reached.Add("town");
+                    Done = true;
+                }
+                break;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Until the fight levels place their own player, the tour puts the hero on the level's birth
+    /// point and hands it to the level, so the camera follows it as in a fought level.
+    /// </summary>
+    static void StandInLevelStart()
+    {
+        var level = zqGameLevel.instance!;
+        if (level.mainChar != null || zqGlobalDatabase.Instance?.mainChar is not zqMainChar hero) return;
+        if (GameObject.Find(LevelPaths.GameLevel)?.Transform.Find(LevelPaths.ServerBirthPoint) is { } birth) hero.Transform.Position = birth.Position;
+        level.mainChar = hero;
+    }
+
+    void Step(string name)
+    {
+        Reached.Add(name);
+        _step++;
+        _settled = 0;
+    }
+
+    string Shot(string name)
+    {
+        Step(name);
+        return name + ".png";
+    }
+
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using LocalServer.Controls;
+using Protocol;
+using Engine.Diagnostics;
+using ZQ;
+using ZQ.Net;
+using static Protocol.CliProto;
+using P = ZQ.CampaignAssetPaths;
+using R = ZQ.ResultAssetPaths;
+
+namespace Integration.Tests.Results;
+
+/// <summary>
+/// The end of a level against the local gate, by mouse: the level's result report goes out (as the
+/// level logic sends it), the gate's settlement comes back, and the victory sequence, the result
+/// windows and their buttons follow.
+/// </summary>
+public sealed class ResultFlowTests : IDisposable
+{
+    readonly CampaignHarness _h = new();
+
+    public void Dispose()
+    {
+        zqResultFlow.ResetAll();
+        _h.Dispose();
+    }
+
+    Camera MapCamera => zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
+    zqGameCamera Cam => (zqGameCamera)zqGameLevel.instance!.mainCamera!;
+    int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
+
+    /// <summary>From the town into the first campaign level, by mouse.</summary>
+    void EnterLevel()
+    {
+        _h.EnterTown();
+        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
+        _h.Idle();
+        var entry = GameObject.Find(P.Chapter + 11)!;
+        _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
+        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
+        _h.Idle();
+        var wnd = _h.Ui.mCampaignMgr!;
+        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
+        _h.Idle();
+        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1" && zqGameLevel.instance?.mainCamera is zqGameCamera
+            && zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the level with its hero");
+        _h.Road.Frames(10);
+    }
+
+    /// <summary>The report the level logic sends: everything the level's monsters dropped, or a loss with the first monster's money.</summary>
+    static CS_LEVEL_RESULT_NTF Report(bool won)
+    {
+        if (won) return zqResultFlow.ClearedReport(ZQGlobal.msMonsterDropTable!);
+        var first = ZQGlobal.msMonsterDropTable!.Values.Cast<ZQMonsterDrop>().First();
+        return new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1, m_Money = (uint)first.money };
+    }
+
+    GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no window " + key);
+
+    static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("window lacks " + path);
+
+    [Fact]
+    public void A_won_level_runs_the_victory_to_the_newer_window_with_tasks_rewards_and_its_three_buttons()
+    {
+        EnterLevel();
+        // What the hero dealt while fighting the level.
+        ((zqGameActor)zqGlobalDatabase.Instance!.mainChar!).castDamage = 3000;
+        var report = Report(won: true);
+        ZQNetGlobal.SendMessage(report);
+        _h.Road.Until(() => Cam.bVectory, "the victory to begin");
+        Assert.Equal(0, Cam.iVectoryPhase);
+        // No boss: the vanish is the short wait, then the box 2 m from the hero with the rewards in order.
+        _h.Road.Until(() => Cam.victoryBox != null, "the treasure box");
+        Assert.Equal(0.2f, Cam.vanishWait);
+        Assert.Equal(1f, zqTime.timeScale);
+        var msg = (SC_TREASURE_CHEST_NTF)_h.Ui.jiesuanMsg!;
+        var box = Cam.victoryBox!;
+        Assert.Equal(2f, Vector3.Distance(box.Transform.Position, zqGlobalDatabase.Instance!.mainChar!.Transform.Position), 2);
+        Assert.Equal(Enumerable.Range(0, msg.m_Items.m_ItemCount).Select(i => (msg.m_Items.m_Items[i]!.m_TID, (long)msg.m_Items.m_Items[i]!.m_CT))
+            .Append((100, (long)msg.m_Money)), box.m_Items);
+        _h.Road.Until(() => box.opened, "the box to open");
+
+        // The poses, then the newer window.
+        _h.Road.Until(() => Cam.iVectoryPhase == 1, "the hero's pose");
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the newer result window");
+        var wnd = Wnd(UiWindows.JiesuanNew);
+        var result = wnd.GetComponent<zqJiesuanWndNew>()!;
+        _h.Road.Until(() => result.itemStop, "the rewards to be revealed");
+        var slots = result.Slots();
+        Assert.Equal((100ul, zqItemIcon_1.CountText(msg.m_Money)), (slots[0].itemId, slots[0].countLabel!.Text));
+        Assert.True(slots[0].GameObject.ActiveSelf);
+        Assert.Equal(1 + msg.m_Items.m_ItemCount, result.itemCount);
+        for (int i = 0; i < msg.m_Items.m_ItemCount; i++) Assert.True(slots[1 + i].GameObject.ActiveSelf);
+        Assert.False(slots[1 + msg.m_Items.m_ItemCount].GameObject.ActiveSelf);
+        // The role's icon took the level's experience.
+        Assert.True(result.expStop);
+        Assert.Single(result.iconList);
+        Assert.Equal("EXP+" + msg.m_Experience, result.iconList[0].GameObject.Transform.Find("value")!.GameObject.GetComponent<UILabel>()!.Text);
+        // The three star tasks with their texts; none met without a task store.
+        Assert.True(Part(wnd, R.NewTasks).ActiveSelf);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.False(Part(wnd, R.NewTasks + "/task" + i + "/gou").ActiveSelf);
+            Assert.False(string.IsNullOrEmpty(Part(wnd, R.NewTasks + "/task" + i + "/taskText").GetComponent<UILabel>()!.Text));
+        }
+        // The three buttons: continue at its campaign place with its word, the damage statistics, back to town.
+        var goon = Part(wnd, R.NewGoon);
+        Assert.Equal((new Vector3(210, -472, 0), "继 续"), (goon.Transform.LocalPosition, Part(wnd, R.NewGoonWord).GetComponent<UILabel>()!.Text));
+        _h.Pointer.Click(Part(wnd, R.NewDmgBtn));
+        var dmg = Part(wnd, R.Dmg);
+        Assert.True(dmg.ActiveInHierarchy);
+        var row = dmg.GetComponent<zqDmgCountPanel>()!;
+        Assert.Equal(100f, row.infoList.Sum(r => r.dmgPer), 3);
+        Assert.True(Part(wnd, R.Dmg + "/ourOnlydmgpanel/item1").ActiveSelf);
+        _h.Pointer.Click(Part(wnd, R.Dmg + "/btn_close"));
+        Assert.False(dmg.ActiveSelf);
+        _h.Pointer.Click(Part(wnd, R.NewBackTown));
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene, "the town");
+        Assert.False(zqGlobalDatabase.Instance!.ShowMap);
+        Assert.DoesNotContain(_h.Road.Logs, l => l.Type is LogType.Exception);
+    }
+
+    [Fact]
+    public void A_lost_level_shows_the_classic_window_with_the_fail_guide_its_statistics_and_the_way_back()
+    {
+        EnterLevel();
+        // The level's death handling: a failed level, its result buttons, the report with what was picked up.
+        _h.Ui.failFlag = true;
+        _h.Ui.SetJiesuanInfo(ResultType.Fail, "fhzc", null, "shtj", null, false);
+        ZQNetGlobal.SendMessage(Report(won: false));
+        _h.Road.Until(() => _h.Ui.jiesuanWnd is { ActiveInHierarchy: true }, "the classic result window");
+        var wnd = _h.Ui.jiesuanWnd!;
+        var result = wnd.GetComponent<zqJiesuanWnd>()!;
+        Assert.False(Cam.bVectory);
+        // The fail guide with its offers by the level's layout, the failure background, no stars.
+        Assert.True(Part(wnd, R.FailPanel).ActiveSelf);
+        Assert.Equal("bg-js2a", Part(wnd, R.ScoreBg).GetComponent<UISprite>()!.SpriteName);
+        Assert.True(Part(wnd, R.FailFx).ActiveSelf);
+        foreach (var offer in R.GuideOffers) Assert.True(Part(wnd, R.FailGuide + "/" + offer).ActiveSelf, offer);
+        Assert.False(Part(wnd, R.StarS).ActiveSelf);
+
+        // A tap speeds the sequence: no time and no experience stage for a loss; the money is revealed.
+        _h.Pointer.Click(Part(wnd, R.Click));
+        _h.Road.Until(() => result.itemStop, "the rewards");
+        Assert.False(Part(wnd, R.Exp).ActiveSelf);
+        Assert.Equal(100ul, result.Slots()[0].itemId);
+        Assert.Equal(60 - 60 * 1, Part(wnd, R.Items).Transform.LocalPosition.X);
+
+        // Next carries the mode's caption; statistics beside it.
+        var next = Part(wnd, R.Next);
+        _h.Road.Until(() => next.ActiveSelf, "the first page's buttons");
+        Assert.Equal("fhzc", Part(wnd, R.Next + "/word").GetComponent<UISprite>()!.SpriteName);
+        _h.Pointer.Click(Part(wnd, R.Count));
+        Assert.True(Part(wnd, R.Dmg).ActiveInHierarchy);
+        _h.Pointer.Click(Part(wnd, R.Dmg + "/btn_close"));
+        _h.Pointer.Click(next);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene, "the town");
+    }
+
+    [Fact]
+    public void The_fail_guides_skill_offer_inside_a_fight_remembers_the_choice_and_jumps_to_the_town()
+    {
+        EnterLevel();
+        _h.Ui.failFlag = true;
+        _h.Ui.SetJiesuanInfo(ResultType.Fail, "fhzc", null, "shtj", null, false);
+        ZQNetGlobal.SendMessage(Report(won: false));
+        _h.Road.Until(() => _h.Ui.jiesuanWnd is { ActiveInHierarchy: true }, "the classic result window");
+        _h.Road.Frames(30);
+        _h.Pointer.Click(Part(_h.Ui.jiesuanWnd!, R.FailGuide + "/grid/skillObj"));
+        Assert.Equal(FailChooseType.Skill, _h.Ui.failType);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene, "the town");
+    }
+
+    [Fact]
+    public void In_the_money_dungeon_continue_reads_next_floor_and_counts_down_five_seconds_to_it()
+    {
+        EnterLevel();
+        // The money dungeon's level and its result action (the next floor's request).
+        zqGameLevel.instance!.levelType = zqGameLevel.LevelType.MD_Level;
+        _h.Ui.iCurrentLevelID = 120001;
+        int nextFloor = 0;
+        _h.Ui.SetJiesuanInfo(ResultType.Star, "xyg", () => nextFloor++, "", null, false);
+        ZQNetGlobal.SendMessage(Report(won: true));
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the newer result window", 60);
+        _h.Road.Frames(2);
+        var wnd = Wnd(UiWindows.JiesuanNew);
+        var result = wnd.GetComponent<zqJiesuanWndNew>()!;
+        Assert.Equal("下一关", Part(wnd, R.NewGoonWord).GetComponent<UILabel>()!.Text);
+        Assert.False(Part(wnd, R.NewTasks).ActiveSelf);
+        var label = Part(wnd, R.NewCountDown).GetComponent<UILabel>()!;
+        var seen = new List<string>();
+        _h.Road.Until(() =>
+        {
+            if (label.GameObject.ActiveInHierarchy && (seen.Count == 0 || seen[^1] != label.Text)) seen.Add(label.Text);
+            return nextFloor > 0;
+        }, "the countdown's end", 60);
+        Assert.Equal(new[] { 5, 4, 3, 2, 1 }.Select(n => n + zqJiesuanWndNew.AutoNextText), seen);
+        Assert.Equal(1, nextFloor);
+        Assert.Null(result.countDownCoroutine);
+    }
+
+    [Fact]
+    public void The_hell_box_opens_by_its_button_and_the_hell_window_opens_once_with_the_box_items()
+    {
+        EnterLevel();
+        zqHellResult.itemInfo = null;
+        // The run's end notices: the box appears, then the run ends with the box pending.
+        Cam.HellLevelTreasureBoxAppear();
+        _h.Road.Until(() => Cam.victoryBox?.openButton is { ActiveInHierarchy: true }, "the open button");
+        Cam.PrepareHellResult();
+        _h.Pointer.Click(Cam.victoryBox!.openButton!.Transform.Find("btn_open")!.GameObject);
+        _h.Road.Until(() => zqHellResult.boxOpened && Cam.IEShowResult != null && zqHellResult.boxInfo != null, "the box's drops");
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanHell) is { ActiveInHierarchy: true }, "the hell window", 60);
+        var hell = Wnd(UiWindows.JiesuanHell).GetComponent<zqJiesuanWndHell>()!;
+        var expected = _h.Road.Server.Options.Levels.HellBox;
+        Assert.Equal(expected.Select(b => ((ulong)b.Tid, (long)b.Count)), hell.Shown);
+        _h.Road.Until(() => hell.itemStop, "the box items revealed");
+        Assert.All(hell.Slots().Take(expected.Count), s => Assert.True(s.GameObject.ActiveSelf));
+        // The forced opening after the wait sends nothing more; a later wait opens nothing again and keeps the items.
+        Assert.Equal(1, Sent(CS_TEAM_ENGGAME_DROP_REQ.static_id));
+        Cam.PrepareHellResult();
+        _h.Road.Frames(30);
+        Assert.Equal(expected.Count, hell.Shown.Count);
+        _h.Pointer.Click(Part(hell.GameObject, R.HellDmgBtn));
+        Assert.True(Part(hell.GameObject, R.Dmg).ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,87 @@
+using LocalServer.Storage;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Tests;
+
+/// <summary>The ends of a level the result windows show: a lost level's pick-ups and the end-of-run box.</summary>
+public sealed class LevelEndTests : IDisposable
+{
+    readonly TestServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    async Task<(WireClient Gate, ulong Role)> EnterAsync(string user, string name)
+    {
+        var (gate, _) = await Road.EnterGateAsync(_server, user);
+        ulong role = (await Road.CreateAsync(gate, name)).Roles.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId;
+        gate.Send(new CG_SELECTROLE { m_RoleDBID = role });
+        await gate.ExpectAsync<GC_SELECTROLE>();
+        await gate.ExpectAsync<SC_SELF_LOADSCENE>();
+        await gate.ExpectAsync<SC_SELF_BASE_PRO>();
+        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        await gate.ExpectAsync<SC_LEVEL_INFO>();
+        await gate.ExpectAsync<SC_SELF_DATA_END>();
+        return (gate, role);
+    }
+
+    static async Task<SC_LEVEL_ACK> StartAsync(WireClient gate)
+    {
+        gate.Send(new CS_LEVEL_REQ { m_LevelID = 11011, m_MultiVal = 1 });
+        var ack = await gate.ExpectAsync<SC_LEVEL_ACK>();
+        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        return ack;
+    }
+
+    [Fact]
+    public async Task A_lost_level_keeps_its_pick_ups_without_stars_and_an_empty_loss_sends_nothing_else()
+    {
+        var (gate, role) = await EnterAsync("lost", "败者");
+        using var _ = gate;
+        var ack = await StartAsync(gate);
+        var drop = ack.m_Monster.m_List[0]!.m_Drop;
+        var loss = new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1, m_Money = drop.m_Money, m_ItemCount = 1 };
+        loss.m_Item[0] = new SDropInfo { m_TemplateID = drop.m_List[0]!.m_TemplateID, m_Count = 1 };
+        gate.Send(loss);
+        var chest = await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>();
+        var purse = await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        Assert.Equal((drop.m_Money, 0u, (byte)0, (ushort)1), (chest.m_Money, chest.m_Experience, chest.m_CurGetStar, chest.m_Items.m_ItemCount));
+        Assert.Equal(1000 + drop.m_Money, purse.m_NonMoney);
+        Assert.Contains(_server.Host.Store.GetBag(role), b => b.Uid == chest.m_Items.m_Items[0]!.m_UID && b.Tid == drop.m_List[0]!.m_TemplateID);
+        Assert.DoesNotContain(_server.Host.Store.GetLevels(role, ServerStore.DayOf(DateTimeOffset.Now)), l => l.LevelId == 11011 && l.Crystal > 0);
+
+        // Given up with nothing picked up: an empty notice alone (the client goes back to town).
+        await StartAsync(gate);
+        gate.Send(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+        var empty = await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>();
+        Assert.Equal((0u, (ushort)0), (empty.m_Money, empty.m_Items.m_ItemCount));
+    }
+
+    [Fact]
+    public async Task The_end_box_opens_once_per_run_into_the_bag()
+    {
+        var (gate, role) = await EnterAsync("box", "开箱");
+        using var _ = gate;
+        await StartAsync(gate);
+        gate.Send(new CS_TEAM_ENGGAME_DROP_REQ { m_Type = 0 });
+        var box = await gate.ExpectAsync<SC_TEAM_ENGGAME_DROP_ACK>();
+        var expected = _server.Host.Options.Levels.HellBox;
+        Assert.Equal((0, expected.Count), (box.m_Result, (int)box.m_Items.m_ItemCount));
+        var bag = _server.Host.Store.GetBag(role);
+        for (int i = 0; i < expected.Count; i++)
+        {
+            var it = box.m_Items.m_Items[i]!;
+            Assert.Equal((expected[i].Tid, expected[i].Count), ((uint)it.m_TID, it.m_CT));
+            Assert.Contains(bag, b => b.Uid == it.m_UID && b.Count >= it.m_CT);
+        }
+        gate.Send(new CS_TEAM_ENGGAME_DROP_REQ { m_Type = 0 });
+        Assert.Equal(1, (await gate.ExpectAsync<SC_TEAM_ENGGAME_DROP_ACK>()).m_Result);
+        Assert.Equal(bag.Sum(b => b.Count), _server.Host.Store.GetBag(role).Sum(b => b.Count));
+
+        // A new run brings a new box.
+        await StartAsync(gate);
+        gate.Send(new CS_TEAM_ENGGAME_DROP_REQ { m_Type = 0 });
+        Assert.Equal(0, (await gate.ExpectAsync<SC_TEAM_ENGGAME_DROP_ACK>()).m_Result);
+    }
+}

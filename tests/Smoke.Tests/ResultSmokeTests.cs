@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Engine.Imaging;
+using LocalServer.Hosting;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The end of a campaign level in the real window against the stand-in servers: the game's result
+/// tour clicks its way (through the window's input queue) from the login screen to the first level,
+/// ends it, and pictures the victory pose and the newer result window; the pictures are checked by pixels.
+/// </summary>
+[Collection(HostCollection.Name)]
+public sealed class ResultSmokeTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "zq-smoke-result-" + Guid.NewGuid().ToString("N"));
+    LocalServerHost? _server;
+
+    public void Dispose()
+    {
+        _server?.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    static int Count(Texture2D t, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match) => WindowSmokeTests.Count(t, x0, y0, x1, y1, match);
+
+    [SkippableFact]
+    public void The_victory_pose_and_the_result_window_by_the_result_tour()
+    {
+        WindowSmokeTests.SkipWithoutDisplay();
+        Directory.CreateDirectory(_dir);
+        var content = Path.Combine(_dir, "content");
+        var problems = ContentBuilder.Builder.Run(content);
+        Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
+        _server = new LocalServerHost(new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content });
+        _server.Start();
+        var shots = Path.Combine(AppContext.BaseDirectory, "smoke-result");
+        if (Directory.Exists(shots)) Directory.Delete(shots, true);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--content", content, "--data", Path.Combine(_dir, "data"),
+            "--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl, "--result-tour", shots,
+        }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(480_000))
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail("the result tour did not end: " + stderr.Result);
+        }
+        string said = stdout.Result;
+        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ": " + stderr.Result);
+        Assert.Contains("result tour:", said);
+        Assert.Contains("back to town, town", said);
+
+        var victory = Texture2D.Decode(File.ReadAllBytes(Path.Combine(shots, "victory.png")), "victory.png")!;
+        Assert.Equal((1280, 720), (victory.Width, victory.Height));
+        // No result window yet: the camera faces the posing hero, the opened treasure box's brown body behind it.
+        int box = Count(victory, 440, 300, 840, 560, c => c is { R: > 90 and < 150, G: > 55 and < 100, B: < 60 });
+        Assert.True(box > 2000, $"treasure box pixels: {box}");
+        int shirt = Count(victory, 540, 180, 740, 340, c => c.R > 80 && c.B > 100 && c.G < c.R - 15);
+        Assert.True(shirt > 2000, $"hero pixels: {shirt}");
+
+        var result = Texture2D.Decode(File.ReadAllBytes(Path.Combine(shots, "result.png")), "result.png")!;
+        // The three lit stars on top, the orange continue button and the blue ones at the bottom.
+        int stars = Count(result, 520, 80, 760, 190, c => c is { R: > 200, G: > 160, B: < 130 });
+        Assert.True(stars > 600, $"star pixels: {stars}");
+        int orange = Count(result, 0, 560, 1280, 720, c => c is { R: > 200, G: > 100 and < 190, B: < 90 });
+        int blue = Count(result, 0, 560, 1280, 720, c => c is { B: > 180, R: < 120 } && c.B > c.R + 80);
+        Assert.True(orange > 1500 && blue > 1500, $"button pixels: orange {orange}, blue {blue}");
+    }
+}

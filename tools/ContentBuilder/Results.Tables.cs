@@ -1,0 +1,24 @@
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>The result windows' tables: each campaign level's three star-task texts.</summary>
+public static class ResultTables
+{
+    public static void Apply(SortedDictionary<string, byte[]> files)
+    {
+        files[ConfigFileList.Folder + "levelscore.txt"] = Tables.Csv(["id", "Task1", "Task2", "Task3"],
+            CampaignTables.Chapter.Levels.Select(l => new object[] { l.Id, "击败所有敌人", "3分钟内通关", "未死亡通关" }).ToArray());
+    }
+}
+
+public static partial class ButtonTexts
+{
+    static readonly (string, string)[] Results =
+    [
+        ("ContinueFightTip", "角色达到{0}级后才能继续挑战。"),
+        ("SoloWin", "你战胜了{0}！"), ("SoloLose", "你败给了{0}。"), ("SoloEnd", "与{0}的决斗结束。"),
+        ("DualResultWin1", "决斗胜利，积分+{0}"), ("DualResultLose1", "决斗失败，积分{0}"), ("DualResultTie1", "决斗平局，积分{0}"),
+        ("WorldHeroRankUp1", "排名上升至第{0}名"),
+    ];
+}
