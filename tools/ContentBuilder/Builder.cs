@@ -63,6 +63,7 @@ public static class Builder
         CampaignWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Hud.AddAll(content, art);
+        FightHud.AddAll(content, art);
         CombatEffects.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.
