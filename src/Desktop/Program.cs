@@ -117,6 +117,16 @@ if (options.Scene is "combat" or "combat-demo" or "combat-summons-demo")
     // The scripted skills run in fixed steps until their picture is ready, so it is the same every run.
     for (int i = 0; CombatScene.Demo != 0 && !CombatScene.DemoDone && i < 1200; i++) app.Frame(1f / 60f);
 }
+if (options.Scene is "fighthud" or "fighthud-demo")
+{
+    try { FightHudScene.Build(options.Scene == "fighthud-demo"); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");
+        return 1;
+    }
+    for (int i = 0; options.Scene == "fighthud-demo" && !FightHudScene.DemoDone && i < 1500; i++) app.Frame(1f / 60f);
+}
 if (options.Scene == "nav") StartNavScene(boot);
 if (options.Scene == null) GameBoot.Start(boot);
 if (boot.CampaignTourDir != null)

@@ -28,7 +28,7 @@ public sealed partial class Art
             new("head_frame", 96, 96, 0, (c, r) => Ring(c, r, Gold, new SKColor(0x40, 0x30, 0x28))),
             new("lianji", 96, 40, 0, (c, r) => Text(c, r, "连击", 34, new SKColor(0xff, 0xd0, 0x40))),
             new("weak_corner", 64, 64, 0, WeakCorner),
-            new("arrow", 32, 32, 0, (c, r) => Text(c, r, "▲", 28, Gold)),
+            new("arrow", 32, 32, 0, Triangle),
             new("tg5", 24, 24, 0, (c, r) => Dot(c, r, new SKColor(0x90, 0x90, 0x90))),
             new("tg6", 24, 24, 0, (c, r) => Dot(c, r, new SKColor(0x50, 0xe0, 0x50))),
             new("pet_frame", 64, 64, 12, (c, r) => Frame(c, r, Gold)),
@@ -62,7 +62,7 @@ public sealed partial class Art
             s.Add(new("dc" + k, 44, 22, 0, (c, r) => Battery(c, r, bars)));
         }
         foreach (var stage in new[] { "21", "22", "31", "32", "33" })
-            s.Add(new(stage, 72, 40, 0, (c, r) => Text(c, r, stage[1] + "/" + stage[0], 28, new SKColor(0xff, 0xd0, 0x40))));
+            s.Add(new(stage, 72, 28, 0, (c, r) => Stages(c, r, stage[0] - '0', stage[1] - '0')));
         return s;
     }
 
@@ -73,6 +73,29 @@ public sealed partial class Art
         float rad = r.Width / 2 - p.StrokeWidth;
         c.DrawCircle(r.MidX, r.MidY, rad, f);
         c.DrawCircle(r.MidX, r.MidY, rad, p);
+    }
+
+    static void Triangle(SKCanvas c, SKRect r)
+    {
+        using var b = new SKPathBuilder();
+        b.MoveTo(r.MidX, r.Top + 4);
+        b.LineTo(r.Right - 4, r.Bottom - 6);
+        b.LineTo(r.Left + 4, r.Bottom - 6);
+        b.Close();
+        using var path = b.Detach();
+        using var p = new SKPaint { Color = Gold, IsAntialias = true };
+        c.DrawPath(path, p);
+    }
+
+    /// <summary>A chain of stages: lit dots up to the current one.</summary>
+    static void Stages(SKCanvas c, SKRect r, int max, int cur)
+    {
+        float step = r.Width / max;
+        for (int i = 0; i < max; i++)
+        {
+            using var p = new SKPaint { Color = i < cur ? new SKColor(0xff, 0xc0, 0x30) : new SKColor(0x50, 0x50, 0x60), IsAntialias = true };
+            c.DrawCircle(r.Left + step * (i + 0.5f), r.MidY, Math.Min(step, r.Height) * 0.35f, p);
+        }
     }
 
     static void WeakCorner(SKCanvas c, SKRect r)

@@ -200,7 +200,7 @@ public static class FightHud
         for (int i = 0; i < 4; i++) F.Sprite(combo.Child("Sprite_num" + i).At(0, 50), "0", 40, 56, 21, false).Inactive();
         var panel = root.Child("comboPanel").At(300, -40).Inactive()
             .With("zqComboPanel", ("combo", "comboPanel/stage"), ("arrow", "comboPanel/arrow"), ("btn", "comboPanel/btn"));
-        F.Sprite(panel.Child("stage"), "21", 72, 40, 22, false);
+        F.Sprite(panel.Child("stage"), "21", 72, 28, 22, false);
         F.Sprite(panel.Child("arrow").At(0, 30), "arrow", 32, 32, 22, false);
         F.Sprite(panel.Child("btn").At(0, -30), "skill_ring", 40, 40, 22, false);
         var fly = root.Child("newSkill").Inactive();
@@ -243,7 +243,7 @@ public static class FightHud
         var set = root.Child("Set").At(570, 318);
         foreach (var (name, sprite, x) in new[] { ("btn_fightsetting", "set", -140f), ("btn_controlmode", "cz1", -70f), ("btn_anglemode", "sj1", 0f) })
             Row(Ui.Collider(set.Child(name).At(x, 0), 56, 56)).Add(F.Sprite(new Node("icon"), sprite, 56, 56, 4, false));
-        var time = root.Child("Time").At(440, 318);
+        var time = root.Child("Time").At(330, 318);
         Label(time, "timer", 0, 0, "12:00", 20, 70, 4);
         Sprite(time, "elec", 56, 0, "dc4", 44, 22, 4);
     }
@@ -322,12 +322,12 @@ public static class FightHud
         var prop = task.Child("tempProp").Inactive().WithState("TweenPosition", false, ("from", new float[] { -300, 0, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.3f));
         prop.Child("Background");
 
-        var loot = root.Child("LootPanel").At(-560, 20).With("zqLootPanel", ("copyItem", "LootPanel/item"), ("itemLbl", "LootPanel/itemRow/Label"), ("moneyLbl", "LootPanel/moneyRow/Label"));
+        var loot = root.Child("LootPanel").At(-590, -40).With("zqLootPanel", ("copyItem", "LootPanel/item"), ("itemLbl", "LootPanel/itemRow/Label"), ("moneyLbl", "LootPanel/moneyRow/Label"));
         var row = loot.Child("item").With("zqLootItem", ("icon", "LootPanel/item/icon"), ("name", "LootPanel/item/name"))
             .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 1f));
         Sprite(row, "icon", 0, 0, "loot_item", 32, 32, 3);
         Label(row, "name", 60, 0, "", 16, 100, 3);
-        foreach (var (name, sprite, y) in new[] { ("itemRow", "loot_item", 20f), ("moneyRow", "loot_money", -20f) })
+        foreach (var (name, sprite, y) in new[] { ("itemRow", "loot_item", 24f), ("moneyRow", "loot_money", -24f) })
         {
             var r = loot.Child(name).At(0, y);
             Sprite(r, "icon", 0, 0, sprite, 32, 32, 3);
