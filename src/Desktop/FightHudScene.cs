@@ -188,7 +188,7 @@ public sealed class FightHudDirector : Behaviour
             case 330: Press(SkillButtons[2]); break;
         }
         int cooling = hud.mtPanel?.GetComponentsInChildren<zqShortCutIcon>().Count(s => s.maxCd > 0f && s.bIsShowCd) ?? 0;
-        if (frame > 330 && cooling >= 2 && hud.showTime < 0f && hud.monsterHp is { ActiveSelf: true } && hud.comboRoot is { GameObject.ActiveSelf: true })
+        if (frame > 330 && cooling >= 2 && hud.showTime < 0f && hud.monsterHp is { ActiveSelf: true } && hud.comboRoot is { GameObject.ActiveSelf: true } && hud.fFadeTime == 0f)
             FightHudScene.DemoDone = true;
     }
 }

@@ -92,7 +92,12 @@ public sealed partial class zqFightUi_1
 
     // ---- boss and elite bars -------------------------------------------------------------------
 
-    /// <summary>The boss bar's height during its drop-in, or null outside it (then it stays where it is).</summary>
+    public const double DropInRest = 570;
+
+    /// <summary>
+    /// The boss bar's height during its drop-in, or null outside it. Past the end it rests at 570
+    /// whatever frame came last, so a frame step never leaves it short of its place.
+    /// </summary>
     public static double? DropInY(double t) => t switch
     {
         > 0 and <= 0.2 => 715 + (570 - 715) * (t / 0.2),
@@ -107,12 +112,13 @@ public sealed partial class zqFightUi_1
     {
         if (showTime < 0f) return;
         showTime += Time.DeltaTime;
-        if (DropInY(showTime) is not { } y)
+        double? at = DropInY(showTime);
+        if (at == null)
         {
+            if (showTime > 0.5f) at = DropInRest;
             showTime = -1f;
-            return;
         }
-        if (monsterHp == null) return;
+        if (monsterHp == null || at is not { } y) return;
         var p = monsterHp.Transform.LocalPosition;
         monsterHp.Transform.LocalPosition = new Vector3(p.X, (float)y, p.Z);
     }
