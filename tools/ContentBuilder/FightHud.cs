@@ -30,6 +30,11 @@ public static class FightHud
     static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
 
+    /// <summary>A sprite drawn filled to a fraction (bars, cooldown shades).</summary>
+    static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f) =>
+        n.With("UISprite", ("mAtlasAsset", Art.FightAtlas), ("mSpriteName", sprite), ("mWidth", w), ("mHeight", h), ("mDepth", depth),
+            ("mType", "Filled"), ("mFillAmount", fill));
+
     static Node Bound(Node n, string key, string format = "") => n.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
 
     static Node Row(Node n) => n.With("zqRoleWndButton");
@@ -39,7 +44,7 @@ public static class FightHud
     {
         var bar = parent.Child(name).At(x, y).With("zqSliderChild", ("strKey", key)).With("zqUICharacterChild", ("strKey", maxKey));
         F.Sprite(bar.Child("Background"), bg, w, h, depth, true);
-        F.Sprite(bar.Child("Foreground"), fg, w - 4, h - 4, depth + 1, false).With("UISprite", ("mType", "Filled"));
+        Filled(bar.Child("Foreground"), fg, w - 4, h - 4, depth + 1);
         return bar;
     }
 
@@ -98,7 +103,7 @@ public static class FightHud
                 .With("zqBuffIcon", ("isBuff", buff), ("index", i), ("icon", path + "/icon"), ("timeLabel", path + "/time"), ("timeShadow", path + "/shadow"),
                     (buff ? "buffTip" : "debuffTip", tip));
             Sprite(slot, "icon", 0, 0, "buff_slot", 34, 34, 4);
-            Sprite(slot, "shadow", 0, 0, "cd_fill", 34, 34, 5).With("UISprite", ("mType", "Filled"), ("mFillAmount", 0f));
+            Filled(slot.Child("shadow"), "cd_fill", 34, 34, 5, 0f);
             Label(slot, "time", 0, -28, "", 14, 44, 6);
             Label(slot, "lb_layer", 12, 10, "", 14, 20, 6, Yellow);
         }
@@ -217,8 +222,8 @@ public static class FightHud
             F.Sprite(s.Child("Bg1"), "pet_empty", 58, 58, 3, false);
             F.Sprite(s.Child("Bg"), "pet_empty", 52, 52, 4, false);
             F.Sprite(s.Child("quality"), "pet_frame", 58, 58, 5, true);
-            F.Sprite(s.Child("cd"), "cd_fill", 52, 52, 6, false).With("UISprite", ("mType", "Filled"), ("mFillAmount", 0f));
-            F.Sprite(s.Child("Hp").At(0, -34), "hp_fg", 52, 8, 6, false).With("UISprite", ("mType", "Filled"))
+            Filled(s.Child("cd"), "cd_fill", 52, 52, 6, 0f);
+            Filled(s.Child("Hp").At(0, -34), "hp_fg", 52, 8, 6)
                 .WithState("TweenAlpha", false, ("from", 1f), ("to", 0.2f), ("mDuration", 0.3f), ("style", "PingPong"));
         }
     }
@@ -275,7 +280,7 @@ public static class FightHud
             Label(item, "word", 90, 10, "", 16, 140, 4);
             F.Sprite(item.Child("flag").At(20, 20), "combo_mark", 16, 16, 5, false).Inactive();
             F.Sprite(item.Child("online"), "cd_fill", 48, 48, 5, false).Inactive();
-            F.Sprite(item.Child("hp").At(90, -12), "hp_fg", 120, 8, 4, false).With("UISprite", ("mType", "Filled"));
+            Filled(item.Child("hp").At(90, -12), "hp_fg", 120, 8, 4);
         }
         var gw = root.Child("GuildWar").At(0, 300).Inactive();
         foreach (var (name, x) in new[] { ("score1_0", -70f), ("score1_1", -40f), ("score2_0", 40f), ("score2_1", 70f) }) Sprite(gw, name, x, 0, "n0", 28, 40, 3);

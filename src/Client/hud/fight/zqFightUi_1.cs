@@ -56,8 +56,8 @@ public sealed partial class zqFightUi_1 : Behaviour
         [LT.PVP_Sync] = new(SecondPetTeam: false),
         [LT.FmTower] = new(SecondPetTeam: false),
         [LT.DeadOrAlive] = new(PetArea: false, PetDrugAlways: true, ChatHidden: true),
-        [LT.WorldHero] = new(NoPetDrug: true, ForcedFullAuto: true, OnlyBarsAndPlayer: true),
-        [LT.GuildMine] = new(NoPetDrug: true, ForcedFullAuto: true, OnlyBarsAndPlayer: true),
+        [LT.WorldHero] = new(PetArea: false, NoPetDrug: true, ForcedFullAuto: true, OnlyBarsAndPlayer: true),
+        [LT.GuildMine] = new(PetArea: false, NoPetDrug: true, ForcedFullAuto: true, OnlyBarsAndPlayer: true),
         [LT.LuBinWar] = new(SecondPetTeam: false, RevivePausesTime: false),
     };
 
@@ -469,6 +469,7 @@ public sealed partial class zqFightUi_1 : Behaviour
             Show(guildwar, true);
             SetTeamScore();
         }
+        else if (type == LT.PVP_15V15) Show(PVP15V15Score, true);
     }
 
     void SetUpTeamPanel(LT type, HudLevelLayout layout)

@@ -28,7 +28,7 @@ public sealed class zqLootPanel : Behaviour
             row.index = 0;
             itemList[0] = row;
         }
-        Show(copyItem, false);
+        FightHudKit.Show(copyItem, false);
         itemNum = 0;
         if (Ui is { } ui) ui.lootPanel = GameObject;
     }
