@@ -11,6 +11,17 @@ using LT = ZQ.zqGameLevel.LevelType;
 
 namespace ContentBuilder.Tests;
 
+/// <summary>A hero whose frame runs its skill clocks and state machine, as the player character's does.</summary>
+public sealed class TestHero : zqGameActor_Impl
+{
+    protected override void Update()
+    {
+        base.Update();
+        skillTree?.tick();
+        logicTSM.UpdateSelf();
+    }
+}
+
 sealed class HeroBody(GameObject go) : IzqMainChar
 {
     public GameObject gameObject => go;
@@ -47,7 +58,7 @@ public abstract class FightHudTest : IDisposable
     protected readonly FakeFightFeatures Features = new();
     readonly Action<string, string, LogType> _capture;
     readonly string _persist;
-    protected zqGameActor_Impl Hero = null!;
+    protected TestHero Hero = null!;
     protected zqGameLevel Level = null!;
     protected zqFightUi_1 Hud = null!;
 
@@ -155,7 +166,7 @@ public abstract class FightHudTest : IDisposable
             var anim = node.AddComponent<Animation>();
             foreach (var clip in ModelAssetPaths.LineOf(1)!.FightClips.Distinct()) anim.AddClip(new AnimationClip(clip, 0.5f), clip);
             go.AddComponent<CharacterController>();
-            Hero = go.AddComponent<zqGameActor_Impl>();
+            Hero = go.AddComponent<TestHero>();
             Hero.renderNode = node;
             Hero.mJob = 1;
             Hero.mAnimController = anim;
