@@ -150,6 +150,7 @@ public sealed partial class zqFightUi_1 : Behaviour
     {
         ScaleToScreen();
         comboRoot = Find(GameObject, "combo")?.Transform;
+        taskPanel2 = Find<zqLevelTaskPanel2>(GameObject, "taskpanel");
         for (int i = 0; i < 4; i++) sprite_obj[i] = comboRoot == null ? null : Find(comboRoot.GameObject, "Sprite_num" + i);
         nWidth = 44;
         SizeWeak();
