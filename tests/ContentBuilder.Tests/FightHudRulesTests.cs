@@ -211,4 +211,19 @@ public sealed class FightHudRulesTests : FightHudTest
         Assert.Equal("1", Comp<UILabel>("LootPanel/itemRow/Label").Text);
         Assert.Equal(["9999", "1万", "1万", "2万"], new[] { 9999, 10000, 19999, 25000 }.Select(zqLootPanel.CountText));
     }
+
+    [Fact]
+    public void The_characters_reach_the_hud_for_the_low_health_overlay_and_the_next_skill_mark()
+    {
+        Enter(LT.Fight);
+        CharacterPorts.FightHud.ShowWeak(true);
+        Assert.True(Child("weak").ActiveSelf);
+        CharacterPorts.FightHud.ShowWeak(false);
+        Assert.False(Child("weak").ActiveSelf);
+        CharacterPorts.FightHud.OnNextSkill(1003);
+        Assert.True(Child("Skill/nextSkill").ActiveSelf);
+        Assert.Equal(Child("Skill/mt/Skill2").Transform.Position, Child("Skill/nextSkill").Transform.Position);
+        CharacterPorts.FightHud.OnNextSkill(0);
+        Assert.False(Child("Skill/nextSkill").ActiveSelf);
+    }
 }

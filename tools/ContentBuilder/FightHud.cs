@@ -132,19 +132,22 @@ public static class FightHud
         for (int i = 1; i <= 3; i++) Sprite(team.Child("mainchar" + i).At(0, -i * 60).Inactive(), "charIcon", 0, 0, "head_frame", 48, 48, 3);
     }
 
-    /// <summary>One skill button: the touch area and its shortcut on the first child, the icon under it first.</summary>
+    /// <summary>
+    /// One skill button: the touch area and its shortcut on the first child, the icon under it
+    /// first. The placeholder icon keeps its own atlas until the HUD gives the button a skill.
+    /// </summary>
     static Node SkillButton(Node panel, string name, float x, float y, int size, int id, bool manual)
     {
         var b = panel.Child(name).At(x, y);
         if (name == "Normal")
         {
-            var suodi = Ui.Collider(b.Child("suodi"), size, size).With("zqShortCutIcon", ("type", "Type_Skill"), ("id", id));
+            var suodi = Ui.Collider(b.Child("suodi"), size, size).With("zqShortCutIcon", ("type", "Type_Skill"), ("id", id), ("hasAtlas", true));
             F.Sprite(suodi.Child("Background"), "suodi", size, size, 3, false);
             return b;
         }
         string path = "Skill/" + (manual ? "mt" : "at") + "/" + name + "/icon";
         var icon = Ui.Collider(b.Child("icon"), size, size)
-            .With("zqShortCutIcon", ("type", "Type_Skill"), ("id", id), ("word", path + "/word"), ("cdLabel", path + "/cd"));
+            .With("zqShortCutIcon", ("type", "Type_Skill"), ("id", id), ("word", path + "/word"), ("cdLabel", path + "/cd"), ("hasAtlas", true));
         F.Sprite(icon.Child("Background"), "skill_empty", size - 12, size - 12, 3, false);
         F.Sprite(icon.Child("ring"), "skill_ring", size, size, 4, false);
         Ui.Label(icon.Child("cd"), "", size / 2, size, size / 2 + 6, 6, "#ffffff");
@@ -185,7 +188,7 @@ public static class FightHud
         F.Sprite(btn.Child("Background"), "skill_empty", 60, 60, 3, false);
         Label(drug, "Label_times", 24, -24, "0", 16, 30, 5);
         var expert = skill.Child("expertSkill").At(590, 60).Inactive();
-        var eicon = Ui.Collider(expert.Child("icon"), 90, 90).With("zqShortCutIcon", ("type", "Type_Skill"), ("word", "Skill/expertSkill/icon/word"), ("cdLabel", "Skill/expertSkill/icon/cd"));
+        var eicon = Ui.Collider(expert.Child("icon"), 90, 90).With("zqShortCutIcon", ("type", "Type_Skill"), ("word", "Skill/expertSkill/icon/word"), ("cdLabel", "Skill/expertSkill/icon/cd"), ("hasAtlas", true));
         F.Sprite(eicon.Child("Background"), "skill_empty", 78, 78, 3, false);
         F.Sprite(eicon.Child("ring"), "skill_ring", 90, 90, 4, false);
         Ui.Label(eicon.Child("cd"), "", 45, 90, 50, 6, "#ffffff");

@@ -18,6 +18,8 @@ public static class HudWiring
         BundleGlobal.ClearEffectPool = ClearEffectPool;
         FightInputPorts.World = new FightInputWorldAbsent();
         WidgetPorts.FightHud = new FightHudRowServices();
+        CharacterPorts.FightHud = new FightHudActors();
+        zqSliderChild.SetHpNum = static (hud, left) => hud.GetComponent<zqFightUi_1>()?.SetHpNum();
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
@@ -170,4 +172,11 @@ public sealed class FightHudRowServices : IFightHudServices
     public bool ShowFightChangeEffect() => Ui?.ShowFightChangeEffect() == 1;
     public void HideRelive() => Ui?.HideRelive();
     public void HidePVP15V15Relive() => Ui?.HidePVP15V15Relive();
+}
+
+/// <summary>The characters' calls into the fight HUD: the low-health overlay and the next-skill mark.</summary>
+public sealed class FightHudActors : IFightHudActors
+{
+    public void ShowWeak(bool weak) => zqFightUi_1.Current?.ShowWeak(weak);
+    public void OnNextSkill(int skillId) => zqFightUi_1.Current?.OnNextSkill(skillId);
 }
