@@ -39,7 +39,9 @@ public class FightHudSceneTests
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = new DesktopApp(host, 1280, 720, Title);
+            // The bundle and resource managers' statics follow the content of an earlier window test otherwise.
             BundleGlobal.ResetAll();
+            zqResourceMgr.ResetInstance();
             Desktop.FightHudScene.Build(scripted: false);
             var sw = Stopwatch.StartNew();
             zqFightUi_1? hud = null;
