@@ -226,4 +226,37 @@ public sealed class FightHudRulesTests : FightHudTest
         CharacterPorts.FightHud.OnNextSkill(0);
         Assert.False(Child("Skill/nextSkill").ActiveSelf);
     }
+
+    [Fact]
+    public void The_start_countdown_ticks_down_to_go_and_ends_with_its_callback()
+    {
+        Enter(LT.Fight);
+        var ui = zqUICharacter.Instance!;
+        bool ended = false;
+        ui.ShowCountDownTime2(true, 3.5f, () => ended = true);
+        FramesUntil(() => ui.GetWnd(zqUICharacter.CountDown2Key) != null);
+        var wnd = ui.GetWnd(zqUICharacter.CountDown2Key)!;
+        var num0 = wnd.Transform.Find("num0")!.GameObject.GetComponent<UISprite>()!;
+        var shown = new List<string> { num0.SpriteName };
+        for (int i = 0; i < 50 && !ended; i++)
+        {
+            Frame(0.1f);
+            if (num0.SpriteName != shown[^1]) shown.Add(num0.SpriteName);
+        }
+        Assert.Equal(["go3", "go2", "go1", "go"], shown);
+        Assert.True(ended);
+        Assert.True(ui.isTimeCountOver);
+        Assert.False(wnd.ActiveSelf);
+        Assert.True(zqGlobalDatabase.Instance!.needSkillError);
+
+        ui.ShowCountDownTime(true, 5.5f);
+        FramesUntil(() => ui.GetWnd(zqUICharacter.CountDownKey) != null);
+        var label = ui.GetWnd(zqUICharacter.CountDownKey)!.Transform.Find("Label_timecountdown")!.GameObject.GetComponent<UILabel>()!;
+        Frame(0.1f);
+        Assert.Equal("挑战剩余时间：5秒", label.Text);
+        Assert.Equal(new Color(1, 0, 0, 1), label.Color);
+        Frame(1f);
+        Assert.Equal("挑战剩余时间：4秒", label.Text);
+        Assert.Equal(Color.White, label.Color);
+    }
 }

@@ -56,6 +56,12 @@ public sealed partial class Art
             s.Add(new(digit, 40, 56, 0, (c, r) => Digit(c, r, digit, new SKColor(0xff, 0xf0, 0x80), new SKColor(0xf0, 0x80, 0x10))));
             s.Add(new("n" + digit, 28, 40, 0, (c, r) => Digit(c, r, digit, SKColors.White, new SKColor(0xa0, 0xc0, 0xff))));
         }
+        for (int d = 0; d <= 5; d++)
+        {
+            string digit = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            s.Add(new("go" + digit, 72, 86, 0, (c, r) => Digit(c, r, digit, new SKColor(0xff, 0xf0, 0x80), new SKColor(0xf0, 0x80, 0x10))));
+        }
+        s.Add(new("go", 100, 54, 0, (c, r) => Text(c, r, "开战", 44, new SKColor(0xff, 0x80, 0x30))));
         for (int k = 0; k <= 4; k++)
         {
             int bars = k + 1;

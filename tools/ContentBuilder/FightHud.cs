@@ -22,6 +22,12 @@ public static class FightHud
         content.Add(zqFightUi_1.AssetPath, Window());
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqFightUi_1.AssetPath)).Dependencies.Add(Art.FightBundle);
         content.Add("Music/" + zqFightUi_1.HeartBeat, Sounds.Tone(90, 60, 0.25f, 8));
+        content.Add("Music/" + zqTimeCountDown2.TickSound, Sounds.Tone(1200, 1000, 0.08f, 6));
+        foreach (var (path, node) in new[] { (FightHudAssetPaths.CountDown2, CountDown2()), (FightHudAssetPaths.CountDown, CountDown()) })
+        {
+            content.Add(path, node);
+            content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies.Add(Art.FightBundle);
+        }
     }
 
     static Node Sprite(Node parent, string name, float x, float y, string sprite, int w, int h, int depth, bool sliced = false, string? colour = null) =>
@@ -46,6 +52,23 @@ public static class FightHud
         F.Sprite(bar.Child("Background"), bg, w, h, depth, true);
         Filled(bar.Child("Foreground"), fg, w - 4, h - 4, depth + 1);
         return bar;
+    }
+
+    /// <summary>The big start countdown: two digit places, units first.</summary>
+    static Node CountDown2()
+    {
+        var root = F.Panel(new Node("timecountdown2"), 60);
+        F.Sprite(root.Child("num0").At(35, 60), "go3", 141, 168, 2, false);
+        F.Sprite(root.Child("num1").At(-35, 60), "go0", 141, 168, 2, false).Inactive();
+        return root;
+    }
+
+    /// <summary>The level time limit line.</summary>
+    static Node CountDown()
+    {
+        var root = F.Panel(new Node("timecountdown"), 55);
+        Ui.Label(root.Child("Label_timecountdown").At(0, 26), "", 24, 360, 34, 2, Yellow);
+        return root;
     }
 
     static Node Window()

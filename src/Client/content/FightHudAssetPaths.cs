@@ -48,5 +48,11 @@ public static class FightHudAssetPaths
         "btn_bonus/BonusName", "Set/btn_fightsetting", "Set/btn_controlmode", "Set/btn_anglemode", "Player/HeadBg",
     ];
 
-    public static readonly RoadAsset[] Windows = [new(zqFightUi_1.AssetPath, false, Objects)];
+    public static readonly string CountDown = UiWindows.ByKey[zqUICharacter.CountDownKey].Path;
+    public static readonly string CountDown2 = UiWindows.ByKey[zqUICharacter.CountDown2Key].Path;
+
+    public static readonly RoadAsset[] Windows =
+    [
+        new(zqFightUi_1.AssetPath, false, Objects), new(CountDown2, false, ["num0", "num1"]), new(CountDown, false, ["Label_timecountdown"]),
+    ];
 }
