@@ -104,6 +104,9 @@ public class FightHudSceneTests
         }
         finally
         {
+            // The debug level's stand-in player and hero controller must not reach the next window test's levels.
+            LevelPorts.Player = null;
+            FightInputPorts.World = new FightInputWorldAbsent();
             foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
             if (File.Exists(shot)) File.Delete(shot);
         }
