@@ -218,10 +218,122 @@ public partial class HeaderProto
             int n = (int)(ulong)m.m_Count;
             var a = m.m_EquipInfo;
             if (a is null || a.Length < n) return -1;
-            for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
             {
-                var e = a[i];
-                if (e is null || WriteSXITEM(e, d) < 0) return -1;
+                var x = a[j];
+                if (x is null) return -1;
+                {
+                    if ((ulong)x.m_GEMCount > 3UL) goto slow1;
+                    int n12 = (int)(ulong)x.m_GEMCount;
+                    var a12 = x.m_GEM;
+                    if (a12 is null || a12.Length < n12) goto slow1;
+                    long w12 = 0;
+                    for (int i12 = 0; i12 < n12; i12++)
+                    {
+                        var f12 = a12[i12];
+                        if (f12 is null) goto slow1;
+                        if ((ulong)f12.m_RDCount > 8UL) goto slow1;
+                        int n15 = (int)(ulong)f12.m_RDCount;
+                        var a15 = f12.m_RD;
+                        if (a15 is null || a15.Length < n15) goto slow1;
+                        for (int i = 0; i < n15; i++)
+                        {
+                            var e = a15[i];
+                            if (e is null) goto slow1;
+                        }
+                        w12 += 0L + 4 + 2 + n15 * 4;
+                    }
+                    if (w12 > d.Remaining) goto slow1;
+                    if ((ulong)x.m_RDCount > 8UL) goto slow1;
+                    int n17 = (int)(ulong)x.m_RDCount;
+                    var a17 = x.m_RD;
+                    if (a17 is null || a17.Length < n17) goto slow1;
+                    for (int i = 0; i < n17; i++)
+                    {
+                        var e = a17[i];
+                        if (e is null) goto slow1;
+                    }
+                    if ((ulong)x.m_RDCount2 > 8UL) goto slow1;
+                    int n19 = (int)(ulong)x.m_RDCount2;
+                    var a19 = x.m_RD2;
+                    if (a19 is null || a19.Length < n19) goto slow1;
+                    for (int i = 0; i < n19; i++)
+                    {
+                        var e = a19[i];
+                        if (e is null) goto slow1;
+                    }
+                    if ((ulong)x.m_AVCount > 3UL) goto slow1;
+                    int n21 = (int)(ulong)x.m_AVCount;
+                    var a21 = x.m_AV;
+                    if (a21 is null || a21.Length < n21) goto slow1;
+                    for (int i = 0; i < n21; i++)
+                    {
+                        var e = a21[i];
+                        if (e is null) goto slow1;
+                    }
+                    if (!d.Claim(8 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 2 + (int)w12 + 2 + n17 * 4 + 2 + n19 * 4 + 2 + n21 * 5, out var s)) goto slow1;
+                    int o = 0;
+                    BinaryPrimitives.WriteUInt64BigEndian(s[o..], x.m_UID);
+                    o += 8;
+                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_TID);
+                    o += 4;
+                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_UP);
+                    o += 4;
+                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_CT);
+                    o += 4;
+                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_EXP);
+                    o += 4;
+                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_LK);
+                    o += 4;
+                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_TRANTID);
+                    o += 4;
+                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_IT);
+                    o += 4;
+                    BinaryPrimitives.WriteUInt32BigEndian(s[o..], x.m_CD);
+                    o += 4;
+                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_GEMCount);
+                    o += 2;
+                    for (int i12 = 0; i12 < n12; i12++)
+                    {
+                        var f12 = a12[i12]!;
+                        BinaryPrimitives.WriteInt32BigEndian(s[o..], f12.m_TID);
+                        o += 4;
+                        BinaryPrimitives.WriteUInt16BigEndian(s[o..], f12.m_RDCount);
+                        o += 2;
+                        int n15 = (int)(ulong)f12.m_RDCount;
+                        var a15 = f12.m_RD!;
+                        for (int i = 0; i < n15; i++, o += 4)
+                        {
+                            var e = a15[i]!;
+                            BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
+                        }
+                    }
+                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_RDCount);
+                    o += 2;
+                    for (int i = 0; i < n17; i++, o += 4)
+                    {
+                        var e = a17[i]!;
+                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
+                    }
+                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_RDCount2);
+                    o += 2;
+                    for (int i = 0; i < n19; i++, o += 4)
+                    {
+                        var e = a19[i]!;
+                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
+                    }
+                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_AVCount);
+                    o += 2;
+                    for (int i = 0; i < n21; i++, o += 5)
+                    {
+                        var e = a21[i]!;
+                        s[o] = e.m_TP;
+                        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_VL);
+                    }
+                    continue;
+                }
+                slow1:
+                if (WriteSXITEM(x, d) < 0) return -1;
             }
         }
         return d.m_iPos;
