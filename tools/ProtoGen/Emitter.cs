@@ -467,20 +467,10 @@ public static class Emitter
                     var entryChecks = new List<string>();
                     int el = 0;
                     WriteInPlace(f.Target!.Fields, "e", "o", 0, entryChecks, [], $"e{k}_", ref el, fail);
-                    checks.Add($"for (int i = 0; i < {n}; i++)");
-                    checks.Add("{");
-                    checks.Add($"var e = a{k}[i];");
-                    checks.Add($"if (e is null) {fail};");
-                    checks.AddRange(entryChecks);
-                    checks.Add("}");
                     var inner = new List<string>();
                     el = 0;
                     WriteInPlace(f.Target!.Fields, "e", "o", 0, [], inner, $"e{k}_", ref el, null);
-                    writes.Add($"for (int i = 0; i < {n}; i++, o += {width})");
-                    writes.Add("{");
-                    writes.Add($"var e = a{k}[i]!;");
-                    writes.AddRange(inner);
-                    writes.Add("}");
+                    EntryLoops(checks, writes, n, $"a{k}", "i", "e", fail, entryChecks, null, inner, width.ToString());
                     widths.Add($"{n} * {width}");
                     break;
                 }
@@ -493,25 +483,37 @@ public static class Emitter
                     var entryWidths = new List<string>();
                     SegmentParts(f.Target!, f.Target!.Fields, $"f{k}", fail, entryChecks, entryWrites, entryWidths, ref locals, selfContained: true);
                     checks.Add($"long w{k} = 0;");
-                    checks.Add($"for (int i{k} = 0; i{k} < {n}; i{k}++)");
-                    checks.Add("{");
-                    checks.Add($"var f{k} = a{k}[i{k}];");
-                    checks.Add($"if (f{k} is null) {fail};");
-                    checks.AddRange(entryChecks);
-                    checks.Add($"w{k} += 0L + {string.Join(" + ", entryWidths)};");
-                    checks.Add("}");
+                    EntryLoops(checks, writes, n, $"a{k}", $"i{k}", $"f{k}", fail, entryChecks,
+                        $"w{k} += 0L + {string.Join(" + ", entryWidths)};", entryWrites, null);
                     // Entries that cannot fit are written one by one, which stops where it always did.
                     checks.Add($"if (w{k} > d.Remaining) {fail};");
-                    writes.Add($"for (int i{k} = 0; i{k} < {n}; i{k}++)");
-                    writes.Add("{");
-                    writes.Add($"var f{k} = a{k}[i{k}]!;");
-                    writes.AddRange(entryWrites);
-                    writes.Add("}");
                     widths.Add($"(int)w{k}");
                     break;
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The loop checking an array's entries (each there, then <paramref name="entryChecks"/> and
+    /// <paramref name="measure"/>) and the loop writing them (<paramref name="entryWrites"/>, the
+    /// offset moved by <paramref name="step"/> when the entries are of one width).
+    /// </summary>
+    private static void EntryLoops(List<string> checks, List<string> writes, string n, string array, string i, string e,
+        string fail, List<string> entryChecks, string? measure, List<string> entryWrites, string? step)
+    {
+        checks.Add($"for (int {i} = 0; {i} < {n}; {i}++)");
+        checks.Add("{");
+        checks.Add($"var {e} = {array}[{i}];");
+        checks.Add($"if ({e} is null) {fail};");
+        checks.AddRange(entryChecks);
+        if (measure != null) checks.Add(measure);
+        checks.Add("}");
+        writes.Add(step == null ? $"for (int {i} = 0; {i} < {n}; {i}++)" : $"for (int {i} = 0; {i} < {n}; {i}++, o += {step})");
+        writes.Add("{");
+        writes.Add($"var {e} = {array}[{i}]!;");
+        writes.AddRange(entryWrites);
+        writes.Add("}");
     }
 
     /// <summary>Writes statement lines, a lone "{" or "}" opening or closing a block.</summary>
