@@ -273,21 +273,21 @@ public static class Emitter
     }
 
     /// <summary>The element or byte count of an array or blob in a segment, checked against its capacity; a name or a constant.</summary>
-    private static string CountOf(ClassDecl c, FieldDecl f, int k, List<string> checks, string? fail, string obj = "m")
+    private static string CountOf(ClassDecl c, FieldDecl f, int k, List<string> checks, string fail)
     {
         if (f.Fixed) return f.Capacity.ToString();
         var cnt = c.Field(f.CountField!)!;
-        string v = obj + "." + cnt.Name;
+        string v = "m." + cnt.Name;
         if (f.SignedCheck)
         {
             // A signed count of zero or less puts nothing on the wire.
             checks.Add($"int n{k} = unchecked((int){v});");
-            if (fail != null) checks.Add($"if (n{k} > {f.Capacity}) {fail};");
+            checks.Add($"if (n{k} > {f.Capacity}) {fail};");
             checks.Add($"if (n{k} < 0) n{k} = 0;");
             return "n" + k;
         }
         string u = UnsignedCount(cnt.Scalar, v);
-        if (fail != null) checks.Add($"if ({u} > {f.Capacity}UL) {fail};");
+        checks.Add($"if ({u} > {f.Capacity}UL) {fail};");
         checks.Add($"int n{k} = (int){u};");
         return "n" + k;
     }
@@ -336,35 +336,12 @@ public static class Emitter
     /// field): it joins the room claim of the fields around it. Scalars, records written in place,
     /// arrays of either, byte blocks.
     /// </summary>
-    private static bool InSegment(FieldDecl f, HashSet<ClassDecl>? visiting = null) => f.Kind switch
+    private static bool InSegment(FieldDecl f) => f.Kind switch
     {
         FieldKind.Scalar or FieldKind.Bytes or FieldKind.ScalarArray => true,
-        FieldKind.Record => InlineWidth(f.Target!) is not null,
-        FieldKind.RecordArray => InlineWidth(f.Target!) is not null || (f.Capacity <= ShortArray && Flat(f.Target!, visiting)),
+        FieldKind.Record or FieldKind.RecordArray => InlineWidth(f.Target!) is not null,
         _ => false,
     };
-
-    /// <summary>
-    /// Most entries of an array of flat records measured and written under its container's claim
-    /// (two passes over them); a longer one is written entry by entry, each under its own claim
-    /// while its objects are in cache.
-    /// </summary>
-    private const int ShortArray = 32;
-
-    /// <summary>
-    /// A record whose fields all join one room claim (scalars, byte blocks, arrays, records written in
-    /// place, arrays of such records, any depth): its width depends on its counts only, so an array of
-    /// them is measured entry by entry and written under its container's claim.
-    /// </summary>
-    private static bool Flat(ClassDecl c, HashSet<ClassDecl>? visiting = null)
-    {
-        if (c.Kind != ClassKind.Record || c.Fields.Count == 0) return false;
-        visiting ??= new HashSet<ClassDecl>();
-        if (!visiting.Add(c)) return false;
-        bool flat = c.Fields.All(f => InSegment(f, visiting));
-        visiting.Remove(c);
-        return flat;
-    }
 
     /// <summary>
     /// Fields written under one room claim: every check (counts against capacities, absent records
@@ -381,7 +358,74 @@ public static class Emitter
         var widths = new List<string>();
         bool dynamic = seg.Any(f => f.Kind is FieldKind.Bytes or FieldKind.ScalarArray or FieldKind.RecordArray);
         if (!dynamic) widths.Add(WriteInPlace(seg, "m", "0", 0, checks, writes, "r", ref locals, fail).ToString());
-        else SegmentParts(c, seg, "m", fail, checks, writes, widths, ref locals, selfContained: false);
+        else
+            foreach (var f in seg)
+            {
+                int k = locals++;
+                switch (f.Kind)
+                {
+                    case FieldKind.Scalar:
+                    case FieldKind.Record:
+                    {
+                        int width = WriteInPlace([f], "m", "o", 0, checks, writes, "r", ref locals, fail);
+                        writes.Add($"o += {width};");
+                        widths.Add(width.ToString());
+                        break;
+                    }
+                    case FieldKind.Bytes:
+                    {
+                        string n = CountOf(c, f, k, checks, fail);
+                        checks.Add($"var a{k} = m.{f.Name};");
+                        checks.Add($"if (a{k} is null || a{k}.Length < {n}) {fail};");
+                        writes.Add($"a{k}.AsSpan(0, {n}).CopyTo(s[o..]);");
+                        writes.Add($"o += {n};");
+                        widths.Add(n);
+                        break;
+                    }
+                    case FieldKind.ScalarArray:
+                    {
+                        string n = CountOf(c, f, k, checks, fail);
+                        int width = Linker.Width(f.Scalar);
+                        checks.Add($"var a{k} = m.{f.Name};");
+                        checks.Add($"if (a{k} is null || a{k}.Length < {n}) {fail};");
+                        if (f.Scalar == Scalar.U8)
+                        {
+                            writes.Add($"a{k}.AsSpan(0, {n}).CopyTo(s[o..]);");
+                            writes.Add($"o += {n};");
+                        }
+                        else writes.Add($"for (int i = 0; i < {n}; i++, o += {width}) BinaryPrimitives.Write{BinaryName(f.Scalar)}BigEndian(s[o..], a{k}[i]);");
+                        widths.Add($"{n} * {width}");
+                        break;
+                    }
+                    case FieldKind.RecordArray:
+                    {
+                        string n = CountOf(c, f, k, checks, fail);
+                        int width = InlineWidth(f.Target!)!.Value;
+                        checks.Add($"var a{k} = m.{f.Name};");
+                        checks.Add($"if (a{k} is null || a{k}.Length < {n}) {fail};");
+                        // Every entry (and what it nests) is there before the claim.
+                        var entryChecks = new List<string>();
+                        int el = 0;
+                        WriteInPlace(f.Target!.Fields, "e", "o", 0, entryChecks, [], $"e{k}_", ref el, fail);
+                        checks.Add($"for (int i = 0; i < {n}; i++)");
+                        checks.Add("{");
+                        checks.Add($"var e = a{k}[i];");
+                        checks.Add($"if (e is null) {fail};");
+                        checks.AddRange(entryChecks);
+                        checks.Add("}");
+                        var inner = new List<string>();
+                        el = 0;
+                        WriteInPlace(f.Target!.Fields, "e", "o", 0, [], inner, $"e{k}_", ref el, null);
+                        writes.Add($"for (int i = 0; i < {n}; i++, o += {width})");
+                        writes.Add("{");
+                        writes.Add($"var e = a{k}[i]!;");
+                        writes.AddRange(inner);
+                        writes.Add("}");
+                        widths.Add($"{n} * {width}");
+                        break;
+                    }
+                }
+            }
         // Scalars alone fail all together at the claim, as one by one they would: nothing to fall back to.
         bool scalarsOnly = seg.All(f => f.Kind == FieldKind.Scalar);
         w.Open();
@@ -395,125 +439,6 @@ public static class Emitter
         w.Line($"slow{id}:");
         EmitFieldsOneByOne(w, c, seg);
         w.Line($"done{id}:");
-    }
-
-    /// <summary>
-    /// The checks (into <paramref name="checks"/>, failing with <paramref name="fail"/>), widths and
-    /// writes (at the offset <c>o</c> of the claimed span <c>s</c>) of the fields <paramref name="seg"/>
-    /// of <paramref name="obj"/>. <paramref name="selfContained"/> writes declare again what they need
-    /// (counts, arrays, records) instead of using the checks' locals: they go in another block.
-    /// </summary>
-    private static void SegmentParts(ClassDecl c, List<FieldDecl> seg, string obj, string fail,
-        List<string> checks, List<string> writes, List<string> widths, ref int locals, bool selfContained)
-    {
-        foreach (var f in seg)
-        {
-            int k = locals++;
-            // The count and array of field f, checked; declared again for the writes when they stand apart.
-            string Counted()
-            {
-                string n = CountOf(c, f, k, checks, fail, obj);
-                checks.Add($"var a{k} = {obj}.{f.Name};");
-                checks.Add($"if (a{k} is null || a{k}.Length < {n}) {fail};");
-                if (selfContained)
-                {
-                    CountOf(c, f, k, writes, null, obj);
-                    writes.Add($"var a{k} = {obj}.{f.Name}!;");
-                }
-                return n;
-            }
-            switch (f.Kind)
-            {
-                case FieldKind.Scalar:
-                case FieldKind.Record:
-                {
-                    int width = selfContained
-                        ? WriteInPlace([f], obj, "o", 0, checks, [], $"r{k}_", ref locals, fail)
-                        : WriteInPlace([f], obj, "o", 0, checks, writes, "r", ref locals, fail);
-                    if (selfContained)
-                    {
-                        int el = 0;
-                        WriteInPlace([f], obj, "o", 0, [], writes, $"r{k}_", ref el, null);
-                    }
-                    writes.Add($"o += {width};");
-                    widths.Add(width.ToString());
-                    break;
-                }
-                case FieldKind.Bytes:
-                {
-                    string n = Counted();
-                    writes.Add($"a{k}.AsSpan(0, {n}).CopyTo(s[o..]);");
-                    writes.Add($"o += {n};");
-                    widths.Add(n);
-                    break;
-                }
-                case FieldKind.ScalarArray:
-                {
-                    string n = Counted();
-                    int width = Linker.Width(f.Scalar);
-                    if (f.Scalar == Scalar.U8)
-                    {
-                        writes.Add($"a{k}.AsSpan(0, {n}).CopyTo(s[o..]);");
-                        writes.Add($"o += {n};");
-                    }
-                    else writes.Add($"for (int i = 0; i < {n}; i++, o += {width}) BinaryPrimitives.Write{BinaryName(f.Scalar)}BigEndian(s[o..], a{k}[i]);");
-                    widths.Add($"{n} * {width}");
-                    break;
-                }
-                case FieldKind.RecordArray when InlineWidth(f.Target!) is int width:
-                {
-                    string n = Counted();
-                    // Every entry (and what it nests) is there before the claim.
-                    var entryChecks = new List<string>();
-                    int el = 0;
-                    WriteInPlace(f.Target!.Fields, "e", "o", 0, entryChecks, [], $"e{k}_", ref el, fail);
-                    var inner = new List<string>();
-                    el = 0;
-                    WriteInPlace(f.Target!.Fields, "e", "o", 0, [], inner, $"e{k}_", ref el, null);
-                    EntryLoops(checks, writes, n, $"a{k}", "i", "e", fail, entryChecks, null, inner, width.ToString());
-                    widths.Add($"{n} * {width}");
-                    break;
-                }
-                case FieldKind.RecordArray:
-                {
-                    // Entries of a flat record: each checked and measured, then each written, in turn.
-                    string n = Counted();
-                    var entryChecks = new List<string>();
-                    var entryWrites = new List<string>();
-                    var entryWidths = new List<string>();
-                    SegmentParts(f.Target!, f.Target!.Fields, $"f{k}", fail, entryChecks, entryWrites, entryWidths, ref locals, selfContained: true);
-                    checks.Add($"long w{k} = 0;");
-                    EntryLoops(checks, writes, n, $"a{k}", $"i{k}", $"f{k}", fail, entryChecks,
-                        $"w{k} += 0L + {string.Join(" + ", entryWidths)};", entryWrites, null);
-                    // Entries that cannot fit are written one by one, which stops where it always did.
-                    checks.Add($"if (w{k} > d.Remaining) {fail};");
-                    widths.Add($"(int)w{k}");
-                    break;
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// The loop checking an array's entries (each there, then <paramref name="entryChecks"/> and
-    /// <paramref name="measure"/>) and the loop writing them (<paramref name="entryWrites"/>, the
-    /// offset moved by <paramref name="step"/> when the entries are of one width).
-    /// </summary>
-    private static void EntryLoops(List<string> checks, List<string> writes, string n, string array, string i, string e,
-        string fail, List<string> entryChecks, string? measure, List<string> entryWrites, string? step)
-    {
-        checks.Add($"for (int {i} = 0; {i} < {n}; {i}++)");
-        checks.Add("{");
-        checks.Add($"var {e} = {array}[{i}];");
-        checks.Add($"if ({e} is null) {fail};");
-        checks.AddRange(entryChecks);
-        if (measure != null) checks.Add(measure);
-        checks.Add("}");
-        writes.Add(step == null ? $"for (int {i} = 0; {i} < {n}; {i}++)" : $"for (int {i} = 0; {i} < {n}; {i}++, o += {step})");
-        writes.Add("{");
-        writes.Add($"var {e} = {array}[{i}]!;");
-        writes.AddRange(entryWrites);
-        writes.Add("}");
     }
 
     /// <summary>Writes statement lines, a lone "{" or "}" opening or closing a block.</summary>
@@ -569,39 +494,6 @@ public static class Emitter
         }
     }
 
-    /// <summary>
-    /// The entries of a long array of flat records: each checked, measured and written under one
-    /// claim; an entry that fails a check or the room goes through its typed writer, which stops
-    /// where writing field by field stops.
-    /// </summary>
-    private static void EmitFlatEntries(Writer w, ClassDecl c, FieldDecl f, ref int locals)
-    {
-        int id = locals++;
-        string fail = $"goto slow{id}";
-        var checks = new List<string>();
-        var writes = new List<string>();
-        var widths = new List<string>();
-        SegmentParts(f.Target!, f.Target!.Fields, "x", fail, checks, writes, widths, ref locals, selfContained: false);
-        w.Open();
-        CountCheck(w, c, f, "-1");
-        w.Line($"var a = m.{f.Name};");
-        w.Line("if (a is null || a.Length < n) return -1;");
-        w.Open("for (int j = 0; j < n; j++)");
-        w.Line("var x = a[j];");
-        w.Line("if (x is null) return -1;");
-        w.Open();
-        Lines(w, checks);
-        w.Line($"if (!d.Claim({string.Join(" + ", widths)}, out var s)) {fail};");
-        w.Line("int o = 0;");
-        Lines(w, writes);
-        w.Line("continue;");
-        w.Close();
-        w.Line($"slow{id}:");
-        w.Line($"if ({CodecRef(c, f.Target!, "Write")}(x, d) < 0) return -1;");
-        w.Close();
-        w.Close();
-    }
-
     /// <summary>A nested record, or the entries of a record array, each by its typed writer (a record without fields writes nothing).</summary>
     private static void EmitNestedWrite(Writer w, ClassDecl c, FieldDecl f)
     {
@@ -651,9 +543,6 @@ public static class Emitter
                 {
                     case FieldKind.Text:
                         w.Line($"if (d.AddString(m.{f.Name}, {f.Capacity}) < 0) return -1;"); break;
-                    case FieldKind.RecordArray when Flat(f.Target!):
-                        EmitFlatEntries(w, c, f, ref locals);
-                        break;
                     case FieldKind.RecordArray:
                     case FieldKind.Record:
                         EmitNestedWrite(w, c, f);

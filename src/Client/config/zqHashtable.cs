@@ -41,7 +41,7 @@ public class zqHashtable
     // is made from its slice each time; the values are made only when asked for as a list or changed.
     TextLines? _lines;
     int[]? _cells;
-    int _at, _length;
+    int _at, _length, _reads;
 
     /// <summary>Whether the values exist as values (a text row holds only its line until asked for them or changed).</summary>
     public bool IsSplit => _values != null;
@@ -106,6 +106,18 @@ public class zqHashtable
         return lines.Cell(cell);
     }
 
+    /// <summary>
+    /// A read of a text row not made into values: from its line, until the row has been read about
+    /// twice over (a sort's key, a second pass), when it keeps its values after all.
+    /// </summary>
+    object? ReadCell(int pos)
+    {
+        int cells = Cells().Length - 1;
+        if (++_reads <= 2 * cells + 2) return TextCell(pos);
+        var values = Split();
+        return (uint)pos < (uint)values.Count ? values[pos] : null;
+    }
+
     List<object?> Split()
     {
         if (_lines == null) return _values = new List<object?>();
@@ -147,7 +159,7 @@ public class zqHashtable
             if (key == null) return null;
             KeyTable ??= new Dictionary<int, int>();
             if (!KeyTable.TryGetValue(KeyHash(key), out int pos)) return null;
-            if (_values == null && _lines != null) return TextCell(pos);
+            if (_values == null && _lines != null) return ReadCell(pos);
             return pos < Values.Count ? Values[pos] : null;
         }
         set
@@ -194,7 +206,7 @@ public class zqHashtable
     }
 
     public virtual object? ValueByIndex(int index) =>
-        _values == null && _lines != null ? TextCell(index) : index < 0 || index >= Values.Count ? null : Values[index];
+        _values == null && _lines != null ? ReadCell(index) : index < 0 || index >= Values.Count ? null : Values[index];
 
     public virtual void SetValue(int index, object? value)
     {

@@ -172,7 +172,10 @@ public class CsvTests
         var other = new zqCSVFile();
         other.Load("id,v\r\n1,30\r\n", false);
         Assert.Same(a["level"], ((zqHashtable)other[1]!)["v"]);
-        // A change makes the values, which keep what the cells read.
+        // A row read over and over keeps its values after all; so does a changed one.
+        for (int i = 0; i < 12; i++) Assert.Equal("-5", b.ValueByIndex(3));
+        Assert.True(b.IsSplit);
+        Assert.Equal(["8", "", "007", "-5"], b.Values);
         a["name"] = "弓";
         Assert.True(a.IsSplit);
         Assert.Equal(["7", "弓", "30", "a text longer than twelve"], a.Values);

@@ -617,36 +617,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_Suit;
             if (a is null || a.Length < n) return -1;
-            for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
             {
-                var x = a[j];
-                if (x is null) return -1;
-                {
-                    if ((ulong)unchecked((uint)x.m_SuitCount) > 20UL) goto slow1;
-                    int n4 = (int)(ulong)unchecked((uint)x.m_SuitCount);
-                    var a4 = x.m_SuitItem;
-                    if (a4 is null || a4.Length < n4) goto slow1;
-                    for (int i = 0; i < n4; i++)
-                    {
-                        var e = a4[i];
-                        if (e is null) goto slow1;
-                    }
-                    if (!d.Claim(4 + 4 + n4 * 12, out var s)) goto slow1;
-                    int o = 0;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_SuitID);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_SuitCount);
-                    o += 4;
-                    for (int i = 0; i < n4; i++, o += 12)
-                    {
-                        var e = a4[i]!;
-                        BinaryPrimitives.WriteUInt64BigEndian(s[o..], e.m_ItemUUID);
-                        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], e.m_ItemID);
-                    }
-                    continue;
-                }
-                slow1:
-                if (HeaderProto.WriteSROLE_SUIT(x, d) < 0) return -1;
+                var e = a[i];
+                if (e is null || HeaderProto.WriteSROLE_SUIT(e, d) < 0) return -1;
             }
         }
         return d.m_iPos;

@@ -723,49 +723,25 @@ public partial class CliProto
             int n = (int)(ulong)m.m_Count;
             var a = m.m_BuyPetInfos;
             if (a is null || a.Length < n) return -1;
-            for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
             {
-                var x = a[j];
-                if (x is null) return -1;
-                {
-                    if ((ulong)x.m_Count > 100UL) goto slow1;
-                    int n3 = (int)(ulong)x.m_Count;
-                    var a3 = x.m_BuyPetInfo;
-                    if (a3 is null || a3.Length < n3) goto slow1;
-                    for (int i = 0; i < n3; i++)
-                    {
-                        var e = a3[i];
-                        if (e is null) goto slow1;
-                    }
-                    if (!d.Claim(1 + n3 * 8, out var s)) goto slow1;
-                    int o = 0;
-                    s[o] = x.m_Count;
-                    o += 1;
-                    for (int i = 0; i < n3; i++, o += 8)
-                    {
-                        var e = a3[i]!;
-                        BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_ItemTemplateID);
-                        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], e.m_Num);
-                    }
-                    continue;
-                }
-                slow1:
-                if (WriteSShopBuyPetInfos(x, d) < 0) return -1;
+                var e = a[i];
+                if (e is null || WriteSShopBuyPetInfos(e, d) < 0) return -1;
             }
         }
         {
-            var r5 = m.m_MinGuaranteeCountInfo;
-            if (r5 is null) goto slow4;
-            if (!d.Claim(16, out var s)) goto slow4;
-            BinaryPrimitives.WriteInt32BigEndian(s, r5.m_LootID);
-            BinaryPrimitives.WriteInt32BigEndian(s[4..], r5.m_PityCount1);
-            BinaryPrimitives.WriteInt32BigEndian(s[8..], r5.m_PityCount2);
-            BinaryPrimitives.WriteInt32BigEndian(s[12..], r5.m_PityCount3);
-            goto done4;
+            var r2 = m.m_MinGuaranteeCountInfo;
+            if (r2 is null) goto slow1;
+            if (!d.Claim(16, out var s)) goto slow1;
+            BinaryPrimitives.WriteInt32BigEndian(s, r2.m_LootID);
+            BinaryPrimitives.WriteInt32BigEndian(s[4..], r2.m_PityCount1);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r2.m_PityCount2);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r2.m_PityCount3);
+            goto done1;
         }
-        slow4:
+        slow1:
         if (m.m_MinGuaranteeCountInfo is null || WriteSShopPetMinGuaranteeCount(m.m_MinGuaranteeCountInfo, d) < 0) return -1;
-        done4:
+        done1:
         return d.m_iPos;
     }
 

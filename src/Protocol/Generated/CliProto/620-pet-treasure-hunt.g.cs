@@ -42,143 +42,9 @@ public partial class CliProto
     internal static int WriteSPTFortuneItems(SPTFortuneItems m, CNetData d)
     {
         {
-            if ((ulong)unchecked((uint)m.m_Count) > 8UL) goto slow0;
-            int n2 = (int)(ulong)unchecked((uint)m.m_Count);
-            var a2 = m.m_Items;
-            if (a2 is null || a2.Length < n2) goto slow0;
-            long w2 = 0;
-            for (int i2 = 0; i2 < n2; i2++)
-            {
-                var f2 = a2[i2];
-                if (f2 is null) goto slow0;
-                if ((ulong)f2.m_GEMCount > 3UL) goto slow0;
-                int n13 = (int)(ulong)f2.m_GEMCount;
-                var a13 = f2.m_GEM;
-                if (a13 is null || a13.Length < n13) goto slow0;
-                long w13 = 0;
-                for (int i13 = 0; i13 < n13; i13++)
-                {
-                    var f13 = a13[i13];
-                    if (f13 is null) goto slow0;
-                    if ((ulong)f13.m_RDCount > 8UL) goto slow0;
-                    int n16 = (int)(ulong)f13.m_RDCount;
-                    var a16 = f13.m_RD;
-                    if (a16 is null || a16.Length < n16) goto slow0;
-                    for (int i = 0; i < n16; i++)
-                    {
-                        var e = a16[i];
-                        if (e is null) goto slow0;
-                    }
-                    w13 += 0L + 4 + 2 + n16 * 4;
-                }
-                if (w13 > d.Remaining) goto slow0;
-                if ((ulong)f2.m_RDCount > 8UL) goto slow0;
-                int n18 = (int)(ulong)f2.m_RDCount;
-                var a18 = f2.m_RD;
-                if (a18 is null || a18.Length < n18) goto slow0;
-                for (int i = 0; i < n18; i++)
-                {
-                    var e = a18[i];
-                    if (e is null) goto slow0;
-                }
-                if ((ulong)f2.m_RDCount2 > 8UL) goto slow0;
-                int n20 = (int)(ulong)f2.m_RDCount2;
-                var a20 = f2.m_RD2;
-                if (a20 is null || a20.Length < n20) goto slow0;
-                for (int i = 0; i < n20; i++)
-                {
-                    var e = a20[i];
-                    if (e is null) goto slow0;
-                }
-                if ((ulong)f2.m_AVCount > 3UL) goto slow0;
-                int n22 = (int)(ulong)f2.m_AVCount;
-                var a22 = f2.m_AV;
-                if (a22 is null || a22.Length < n22) goto slow0;
-                for (int i = 0; i < n22; i++)
-                {
-                    var e = a22[i];
-                    if (e is null) goto slow0;
-                }
-                w2 += 0L + 8 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 2 + (int)w13 + 2 + n18 * 4 + 2 + n20 * 4 + 2 + n22 * 5;
-            }
-            if (w2 > d.Remaining) goto slow0;
-            if (!d.Claim(4 + (int)w2, out var s)) goto slow0;
-            int o = 0;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
-            o += 4;
-            for (int i2 = 0; i2 < n2; i2++)
-            {
-                var f2 = a2[i2]!;
-                BinaryPrimitives.WriteUInt64BigEndian(s[o..], f2.m_UID);
-                o += 8;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_TID);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_UP);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_CT);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_EXP);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_LK);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_TRANTID);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_IT);
-                o += 4;
-                BinaryPrimitives.WriteUInt32BigEndian(s[o..], f2.m_CD);
-                o += 4;
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f2.m_GEMCount);
-                o += 2;
-                int n13 = (int)(ulong)f2.m_GEMCount;
-                var a13 = f2.m_GEM!;
-                for (int i13 = 0; i13 < n13; i13++)
-                {
-                    var f13 = a13[i13]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], f13.m_TID);
-                    o += 4;
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], f13.m_RDCount);
-                    o += 2;
-                    int n16 = (int)(ulong)f13.m_RDCount;
-                    var a16 = f13.m_RD!;
-                    for (int i = 0; i < n16; i++, o += 4)
-                    {
-                        var e = a16[i]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                    }
-                }
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f2.m_RDCount);
-                o += 2;
-                int n18 = (int)(ulong)f2.m_RDCount;
-                var a18 = f2.m_RD!;
-                for (int i = 0; i < n18; i++, o += 4)
-                {
-                    var e = a18[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                }
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f2.m_RDCount2);
-                o += 2;
-                int n20 = (int)(ulong)f2.m_RDCount2;
-                var a20 = f2.m_RD2!;
-                for (int i = 0; i < n20; i++, o += 4)
-                {
-                    var e = a20[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                }
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f2.m_AVCount);
-                o += 2;
-                int n22 = (int)(ulong)f2.m_AVCount;
-                var a22 = f2.m_AV!;
-                for (int i = 0; i < n22; i++, o += 5)
-                {
-                    var e = a22[i]!;
-                    s[o] = e.m_TP;
-                    BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_VL);
-                }
-            }
-            goto done0;
+            if (!d.Claim(4, out var s)) return -1;
+            BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
         }
-        slow0:
-        if (d.Add(m.m_Count) < 0) return -1;
         {
             if ((ulong)unchecked((uint)m.m_Count) > 8UL) return -1;
             int n = (int)(ulong)unchecked((uint)m.m_Count);
@@ -190,7 +56,6 @@ public partial class CliProto
                 if (e is null || HeaderProto.WriteSXITEM(e, d) < 0) return -1;
             }
         }
-        done0:
         return d.m_iPos;
     }
 

@@ -592,36 +592,10 @@ public partial class CliProto
             int n = (int)(ulong)unchecked((uint)m.m_Count);
             var a = m.m_Info;
             if (a is null || a.Length < n) return -1;
-            for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
             {
-                var x = a[j];
-                if (x is null) return -1;
-                {
-                    if ((ulong)unchecked((uint)x.m_Count) > 10UL) goto slow1;
-                    int n4 = (int)(ulong)unchecked((uint)x.m_Count);
-                    var a4 = x.m_Buffs;
-                    if (a4 is null || a4.Length < n4) goto slow1;
-                    for (int i = 0; i < n4; i++)
-                    {
-                        var e = a4[i];
-                        if (e is null) goto slow1;
-                    }
-                    if (!d.Claim(8 + 4 + n4 * 12, out var s)) goto slow1;
-                    int o = 0;
-                    BinaryPrimitives.WriteUInt64BigEndian(s[o..], x.m_RoleDBID);
-                    o += 8;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_Count);
-                    o += 4;
-                    for (int i = 0; i < n4; i++, o += 12)
-                    {
-                        var e = a4[i]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_BuffID);
-                        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], e.m_TM);
-                    }
-                    continue;
-                }
-                slow1:
-                if (HeaderProto.WriteSTeamChBuyBuffInfo(x, d) < 0) return -1;
+                var e = a[i];
+                if (e is null || HeaderProto.WriteSTeamChBuyBuffInfo(e, d) < 0) return -1;
             }
         }
         return d.m_iPos;
@@ -798,36 +772,6 @@ public partial class CliProto
     internal static int WriteSC_HELLINFO_NTF(SC_HELLINFO_NTF m, CNetData d)
     {
         {
-            var a1 = m.m_HellPet;
-            if (a1 is null || a1.Length < 10) goto slow0;
-            long w1 = 0;
-            for (int i1 = 0; i1 < 10; i1++)
-            {
-                var f1 = a1[i1];
-                if (f1 is null) goto slow0;
-                var a3 = f1.m_HellBlocks;
-                if (a3 is null || a3.Length < 10) goto slow0;
-                var a4 = f1.m_HellBuffs;
-                if (a4 is null || a4.Length < 10) goto slow0;
-                w1 += 0L + 4 + 10 * 4 + 10 * 4;
-            }
-            if (w1 > d.Remaining) goto slow0;
-            if (!d.Claim((int)w1, out var s)) goto slow0;
-            int o = 0;
-            for (int i1 = 0; i1 < 10; i1++)
-            {
-                var f1 = a1[i1]!;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f1.m_HellSceneID);
-                o += 4;
-                var a3 = f1.m_HellBlocks!;
-                for (int i = 0; i < 10; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a3[i]);
-                var a4 = f1.m_HellBuffs!;
-                for (int i = 0; i < 10; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a4[i]);
-            }
-            goto done0;
-        }
-        slow0:
-        {
             const int n = 10;
             var a = m.m_HellPet;
             if (a is null || a.Length < n) return -1;
@@ -837,7 +781,6 @@ public partial class CliProto
                 if (e is null || HeaderProto.WriteSHELLPet(e, d) < 0) return -1;
             }
         }
-        done0:
         return d.m_iPos;
     }
 

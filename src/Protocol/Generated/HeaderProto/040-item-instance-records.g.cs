@@ -290,117 +290,6 @@ public partial class HeaderProto
     internal static int WriteSXITEM(SXITEM m, CNetData d)
     {
         {
-            if ((ulong)m.m_GEMCount > 3UL) goto slow0;
-            int n11 = (int)(ulong)m.m_GEMCount;
-            var a11 = m.m_GEM;
-            if (a11 is null || a11.Length < n11) goto slow0;
-            long w11 = 0;
-            for (int i11 = 0; i11 < n11; i11++)
-            {
-                var f11 = a11[i11];
-                if (f11 is null) goto slow0;
-                if ((ulong)f11.m_RDCount > 8UL) goto slow0;
-                int n14 = (int)(ulong)f11.m_RDCount;
-                var a14 = f11.m_RD;
-                if (a14 is null || a14.Length < n14) goto slow0;
-                for (int i = 0; i < n14; i++)
-                {
-                    var e = a14[i];
-                    if (e is null) goto slow0;
-                }
-                w11 += 0L + 4 + 2 + n14 * 4;
-            }
-            if (w11 > d.Remaining) goto slow0;
-            if ((ulong)m.m_RDCount > 8UL) goto slow0;
-            int n16 = (int)(ulong)m.m_RDCount;
-            var a16 = m.m_RD;
-            if (a16 is null || a16.Length < n16) goto slow0;
-            for (int i = 0; i < n16; i++)
-            {
-                var e = a16[i];
-                if (e is null) goto slow0;
-            }
-            if ((ulong)m.m_RDCount2 > 8UL) goto slow0;
-            int n18 = (int)(ulong)m.m_RDCount2;
-            var a18 = m.m_RD2;
-            if (a18 is null || a18.Length < n18) goto slow0;
-            for (int i = 0; i < n18; i++)
-            {
-                var e = a18[i];
-                if (e is null) goto slow0;
-            }
-            if ((ulong)m.m_AVCount > 3UL) goto slow0;
-            int n20 = (int)(ulong)m.m_AVCount;
-            var a20 = m.m_AV;
-            if (a20 is null || a20.Length < n20) goto slow0;
-            for (int i = 0; i < n20; i++)
-            {
-                var e = a20[i];
-                if (e is null) goto slow0;
-            }
-            if (!d.Claim(8 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 2 + (int)w11 + 2 + n16 * 4 + 2 + n18 * 4 + 2 + n20 * 5, out var s)) goto slow0;
-            int o = 0;
-            BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
-            o += 8;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TID);
-            o += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UP);
-            o += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CT);
-            o += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_EXP);
-            o += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_LK);
-            o += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TRANTID);
-            o += 4;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_IT);
-            o += 4;
-            BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_CD);
-            o += 4;
-            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_GEMCount);
-            o += 2;
-            for (int i11 = 0; i11 < n11; i11++)
-            {
-                var f11 = a11[i11]!;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f11.m_TID);
-                o += 4;
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f11.m_RDCount);
-                o += 2;
-                int n14 = (int)(ulong)f11.m_RDCount;
-                var a14 = f11.m_RD!;
-                for (int i = 0; i < n14; i++, o += 4)
-                {
-                    var e = a14[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                }
-            }
-            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_RDCount);
-            o += 2;
-            for (int i = 0; i < n16; i++, o += 4)
-            {
-                var e = a16[i]!;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-            }
-            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_RDCount2);
-            o += 2;
-            for (int i = 0; i < n18; i++, o += 4)
-            {
-                var e = a18[i]!;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-            }
-            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_AVCount);
-            o += 2;
-            for (int i = 0; i < n20; i++, o += 5)
-            {
-                var e = a20[i]!;
-                s[o] = e.m_TP;
-                BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_VL);
-            }
-            goto done0;
-        }
-        slow0:
-        {
             if (!d.Claim(42, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TID);
@@ -424,6 +313,61 @@ public partial class HeaderProto
                 if (e is null || WriteSXGEM(e, d) < 0) return -1;
             }
         }
+        {
+            if ((ulong)m.m_RDCount > 8UL) goto slow1;
+            int n3 = (int)(ulong)m.m_RDCount;
+            var a3 = m.m_RD;
+            if (a3 is null || a3.Length < n3) goto slow1;
+            for (int i = 0; i < n3; i++)
+            {
+                var e = a3[i];
+                if (e is null) goto slow1;
+            }
+            if ((ulong)m.m_RDCount2 > 8UL) goto slow1;
+            int n5 = (int)(ulong)m.m_RDCount2;
+            var a5 = m.m_RD2;
+            if (a5 is null || a5.Length < n5) goto slow1;
+            for (int i = 0; i < n5; i++)
+            {
+                var e = a5[i];
+                if (e is null) goto slow1;
+            }
+            if ((ulong)m.m_AVCount > 3UL) goto slow1;
+            int n7 = (int)(ulong)m.m_AVCount;
+            var a7 = m.m_AV;
+            if (a7 is null || a7.Length < n7) goto slow1;
+            for (int i = 0; i < n7; i++)
+            {
+                var e = a7[i];
+                if (e is null) goto slow1;
+            }
+            if (!d.Claim(2 + n3 * 4 + 2 + n5 * 4 + 2 + n7 * 5, out var s)) goto slow1;
+            int o = 0;
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_RDCount);
+            o += 2;
+            for (int i = 0; i < n3; i++, o += 4)
+            {
+                var e = a3[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
+            }
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_RDCount2);
+            o += 2;
+            for (int i = 0; i < n5; i++, o += 4)
+            {
+                var e = a5[i]!;
+                BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
+            }
+            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_AVCount);
+            o += 2;
+            for (int i = 0; i < n7; i++, o += 5)
+            {
+                var e = a7[i]!;
+                s[o] = e.m_TP;
+                BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_VL);
+            }
+            goto done1;
+        }
+        slow1:
         if (d.Add(m.m_RDCount) < 0) return -1;
         {
             if ((ulong)m.m_RDCount > 8UL) return -1;
@@ -460,7 +404,7 @@ public partial class HeaderProto
                 if (e is null || WriteSXPROPERTY(e, d) < 0) return -1;
             }
         }
-        done0:
+        done1:
         return d.m_iPos;
     }
 
@@ -577,122 +521,10 @@ public partial class HeaderProto
             int n = (int)(ulong)m.m_ItemCount;
             var a = m.m_Items;
             if (a is null || a.Length < n) return -1;
-            for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
             {
-                var x = a[j];
-                if (x is null) return -1;
-                {
-                    if ((ulong)x.m_GEMCount > 3UL) goto slow1;
-                    int n12 = (int)(ulong)x.m_GEMCount;
-                    var a12 = x.m_GEM;
-                    if (a12 is null || a12.Length < n12) goto slow1;
-                    long w12 = 0;
-                    for (int i12 = 0; i12 < n12; i12++)
-                    {
-                        var f12 = a12[i12];
-                        if (f12 is null) goto slow1;
-                        if ((ulong)f12.m_RDCount > 8UL) goto slow1;
-                        int n15 = (int)(ulong)f12.m_RDCount;
-                        var a15 = f12.m_RD;
-                        if (a15 is null || a15.Length < n15) goto slow1;
-                        for (int i = 0; i < n15; i++)
-                        {
-                            var e = a15[i];
-                            if (e is null) goto slow1;
-                        }
-                        w12 += 0L + 4 + 2 + n15 * 4;
-                    }
-                    if (w12 > d.Remaining) goto slow1;
-                    if ((ulong)x.m_RDCount > 8UL) goto slow1;
-                    int n17 = (int)(ulong)x.m_RDCount;
-                    var a17 = x.m_RD;
-                    if (a17 is null || a17.Length < n17) goto slow1;
-                    for (int i = 0; i < n17; i++)
-                    {
-                        var e = a17[i];
-                        if (e is null) goto slow1;
-                    }
-                    if ((ulong)x.m_RDCount2 > 8UL) goto slow1;
-                    int n19 = (int)(ulong)x.m_RDCount2;
-                    var a19 = x.m_RD2;
-                    if (a19 is null || a19.Length < n19) goto slow1;
-                    for (int i = 0; i < n19; i++)
-                    {
-                        var e = a19[i];
-                        if (e is null) goto slow1;
-                    }
-                    if ((ulong)x.m_AVCount > 3UL) goto slow1;
-                    int n21 = (int)(ulong)x.m_AVCount;
-                    var a21 = x.m_AV;
-                    if (a21 is null || a21.Length < n21) goto slow1;
-                    for (int i = 0; i < n21; i++)
-                    {
-                        var e = a21[i];
-                        if (e is null) goto slow1;
-                    }
-                    if (!d.Claim(8 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 2 + (int)w12 + 2 + n17 * 4 + 2 + n19 * 4 + 2 + n21 * 5, out var s)) goto slow1;
-                    int o = 0;
-                    BinaryPrimitives.WriteUInt64BigEndian(s[o..], x.m_UID);
-                    o += 8;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_TID);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_UP);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_CT);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_EXP);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_LK);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_TRANTID);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_IT);
-                    o += 4;
-                    BinaryPrimitives.WriteUInt32BigEndian(s[o..], x.m_CD);
-                    o += 4;
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_GEMCount);
-                    o += 2;
-                    for (int i12 = 0; i12 < n12; i12++)
-                    {
-                        var f12 = a12[i12]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], f12.m_TID);
-                        o += 4;
-                        BinaryPrimitives.WriteUInt16BigEndian(s[o..], f12.m_RDCount);
-                        o += 2;
-                        int n15 = (int)(ulong)f12.m_RDCount;
-                        var a15 = f12.m_RD!;
-                        for (int i = 0; i < n15; i++, o += 4)
-                        {
-                            var e = a15[i]!;
-                            BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                        }
-                    }
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_RDCount);
-                    o += 2;
-                    for (int i = 0; i < n17; i++, o += 4)
-                    {
-                        var e = a17[i]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                    }
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_RDCount2);
-                    o += 2;
-                    for (int i = 0; i < n19; i++, o += 4)
-                    {
-                        var e = a19[i]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                    }
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_AVCount);
-                    o += 2;
-                    for (int i = 0; i < n21; i++, o += 5)
-                    {
-                        var e = a21[i]!;
-                        s[o] = e.m_TP;
-                        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_VL);
-                    }
-                    continue;
-                }
-                slow1:
-                if (WriteSXITEM(x, d) < 0) return -1;
+                var e = a[i];
+                if (e is null || WriteSXITEM(e, d) < 0) return -1;
             }
         }
         return d.m_iPos;
@@ -752,143 +584,9 @@ public partial class HeaderProto
     internal static int WritePET_SXITEMS(PET_SXITEMS m, CNetData d)
     {
         {
-            if ((ulong)m.m_ItemCount > 6UL) goto slow0;
-            int n2 = (int)(ulong)m.m_ItemCount;
-            var a2 = m.m_Items;
-            if (a2 is null || a2.Length < n2) goto slow0;
-            long w2 = 0;
-            for (int i2 = 0; i2 < n2; i2++)
-            {
-                var f2 = a2[i2];
-                if (f2 is null) goto slow0;
-                if ((ulong)f2.m_GEMCount > 3UL) goto slow0;
-                int n13 = (int)(ulong)f2.m_GEMCount;
-                var a13 = f2.m_GEM;
-                if (a13 is null || a13.Length < n13) goto slow0;
-                long w13 = 0;
-                for (int i13 = 0; i13 < n13; i13++)
-                {
-                    var f13 = a13[i13];
-                    if (f13 is null) goto slow0;
-                    if ((ulong)f13.m_RDCount > 8UL) goto slow0;
-                    int n16 = (int)(ulong)f13.m_RDCount;
-                    var a16 = f13.m_RD;
-                    if (a16 is null || a16.Length < n16) goto slow0;
-                    for (int i = 0; i < n16; i++)
-                    {
-                        var e = a16[i];
-                        if (e is null) goto slow0;
-                    }
-                    w13 += 0L + 4 + 2 + n16 * 4;
-                }
-                if (w13 > d.Remaining) goto slow0;
-                if ((ulong)f2.m_RDCount > 8UL) goto slow0;
-                int n18 = (int)(ulong)f2.m_RDCount;
-                var a18 = f2.m_RD;
-                if (a18 is null || a18.Length < n18) goto slow0;
-                for (int i = 0; i < n18; i++)
-                {
-                    var e = a18[i];
-                    if (e is null) goto slow0;
-                }
-                if ((ulong)f2.m_RDCount2 > 8UL) goto slow0;
-                int n20 = (int)(ulong)f2.m_RDCount2;
-                var a20 = f2.m_RD2;
-                if (a20 is null || a20.Length < n20) goto slow0;
-                for (int i = 0; i < n20; i++)
-                {
-                    var e = a20[i];
-                    if (e is null) goto slow0;
-                }
-                if ((ulong)f2.m_AVCount > 3UL) goto slow0;
-                int n22 = (int)(ulong)f2.m_AVCount;
-                var a22 = f2.m_AV;
-                if (a22 is null || a22.Length < n22) goto slow0;
-                for (int i = 0; i < n22; i++)
-                {
-                    var e = a22[i];
-                    if (e is null) goto slow0;
-                }
-                w2 += 0L + 8 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 2 + (int)w13 + 2 + n18 * 4 + 2 + n20 * 4 + 2 + n22 * 5;
-            }
-            if (w2 > d.Remaining) goto slow0;
-            if (!d.Claim(2 + (int)w2, out var s)) goto slow0;
-            int o = 0;
-            BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_ItemCount);
-            o += 2;
-            for (int i2 = 0; i2 < n2; i2++)
-            {
-                var f2 = a2[i2]!;
-                BinaryPrimitives.WriteUInt64BigEndian(s[o..], f2.m_UID);
-                o += 8;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_TID);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_UP);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_CT);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_EXP);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_LK);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_TRANTID);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f2.m_IT);
-                o += 4;
-                BinaryPrimitives.WriteUInt32BigEndian(s[o..], f2.m_CD);
-                o += 4;
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f2.m_GEMCount);
-                o += 2;
-                int n13 = (int)(ulong)f2.m_GEMCount;
-                var a13 = f2.m_GEM!;
-                for (int i13 = 0; i13 < n13; i13++)
-                {
-                    var f13 = a13[i13]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], f13.m_TID);
-                    o += 4;
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], f13.m_RDCount);
-                    o += 2;
-                    int n16 = (int)(ulong)f13.m_RDCount;
-                    var a16 = f13.m_RD!;
-                    for (int i = 0; i < n16; i++, o += 4)
-                    {
-                        var e = a16[i]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                    }
-                }
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f2.m_RDCount);
-                o += 2;
-                int n18 = (int)(ulong)f2.m_RDCount;
-                var a18 = f2.m_RD!;
-                for (int i = 0; i < n18; i++, o += 4)
-                {
-                    var e = a18[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                }
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f2.m_RDCount2);
-                o += 2;
-                int n20 = (int)(ulong)f2.m_RDCount2;
-                var a20 = f2.m_RD2!;
-                for (int i = 0; i < n20; i++, o += 4)
-                {
-                    var e = a20[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                }
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f2.m_AVCount);
-                o += 2;
-                int n22 = (int)(ulong)f2.m_AVCount;
-                var a22 = f2.m_AV!;
-                for (int i = 0; i < n22; i++, o += 5)
-                {
-                    var e = a22[i]!;
-                    s[o] = e.m_TP;
-                    BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_VL);
-                }
-            }
-            goto done0;
+            if (!d.Claim(2, out var s)) return -1;
+            BinaryPrimitives.WriteUInt16BigEndian(s, m.m_ItemCount);
         }
-        slow0:
-        if (d.Add(m.m_ItemCount) < 0) return -1;
         {
             if ((ulong)m.m_ItemCount > 6UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
@@ -900,7 +598,6 @@ public partial class HeaderProto
                 if (e is null || WriteSXITEM(e, d) < 0) return -1;
             }
         }
-        done0:
         return d.m_iPos;
     }
 
@@ -1134,122 +831,10 @@ public partial class HeaderProto
             int n = (int)(ulong)m.m_ItemCount;
             var a = m.m_Items;
             if (a is null || a.Length < n) return -1;
-            for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
             {
-                var x = a[j];
-                if (x is null) return -1;
-                {
-                    if ((ulong)x.m_GEMCount > 3UL) goto slow1;
-                    int n12 = (int)(ulong)x.m_GEMCount;
-                    var a12 = x.m_GEM;
-                    if (a12 is null || a12.Length < n12) goto slow1;
-                    long w12 = 0;
-                    for (int i12 = 0; i12 < n12; i12++)
-                    {
-                        var f12 = a12[i12];
-                        if (f12 is null) goto slow1;
-                        if ((ulong)f12.m_RDCount > 8UL) goto slow1;
-                        int n15 = (int)(ulong)f12.m_RDCount;
-                        var a15 = f12.m_RD;
-                        if (a15 is null || a15.Length < n15) goto slow1;
-                        for (int i = 0; i < n15; i++)
-                        {
-                            var e = a15[i];
-                            if (e is null) goto slow1;
-                        }
-                        w12 += 0L + 4 + 2 + n15 * 4;
-                    }
-                    if (w12 > d.Remaining) goto slow1;
-                    if ((ulong)x.m_RDCount > 8UL) goto slow1;
-                    int n17 = (int)(ulong)x.m_RDCount;
-                    var a17 = x.m_RD;
-                    if (a17 is null || a17.Length < n17) goto slow1;
-                    for (int i = 0; i < n17; i++)
-                    {
-                        var e = a17[i];
-                        if (e is null) goto slow1;
-                    }
-                    if ((ulong)x.m_RDCount2 > 8UL) goto slow1;
-                    int n19 = (int)(ulong)x.m_RDCount2;
-                    var a19 = x.m_RD2;
-                    if (a19 is null || a19.Length < n19) goto slow1;
-                    for (int i = 0; i < n19; i++)
-                    {
-                        var e = a19[i];
-                        if (e is null) goto slow1;
-                    }
-                    if ((ulong)x.m_AVCount > 3UL) goto slow1;
-                    int n21 = (int)(ulong)x.m_AVCount;
-                    var a21 = x.m_AV;
-                    if (a21 is null || a21.Length < n21) goto slow1;
-                    for (int i = 0; i < n21; i++)
-                    {
-                        var e = a21[i];
-                        if (e is null) goto slow1;
-                    }
-                    if (!d.Claim(8 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 2 + (int)w12 + 2 + n17 * 4 + 2 + n19 * 4 + 2 + n21 * 5, out var s)) goto slow1;
-                    int o = 0;
-                    BinaryPrimitives.WriteUInt64BigEndian(s[o..], x.m_UID);
-                    o += 8;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_TID);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_UP);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_CT);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_EXP);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_LK);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_TRANTID);
-                    o += 4;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], x.m_IT);
-                    o += 4;
-                    BinaryPrimitives.WriteUInt32BigEndian(s[o..], x.m_CD);
-                    o += 4;
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_GEMCount);
-                    o += 2;
-                    for (int i12 = 0; i12 < n12; i12++)
-                    {
-                        var f12 = a12[i12]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], f12.m_TID);
-                        o += 4;
-                        BinaryPrimitives.WriteUInt16BigEndian(s[o..], f12.m_RDCount);
-                        o += 2;
-                        int n15 = (int)(ulong)f12.m_RDCount;
-                        var a15 = f12.m_RD!;
-                        for (int i = 0; i < n15; i++, o += 4)
-                        {
-                            var e = a15[i]!;
-                            BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                        }
-                    }
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_RDCount);
-                    o += 2;
-                    for (int i = 0; i < n17; i++, o += 4)
-                    {
-                        var e = a17[i]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                    }
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_RDCount2);
-                    o += 2;
-                    for (int i = 0; i < n19; i++, o += 4)
-                    {
-                        var e = a19[i]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                    }
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], x.m_AVCount);
-                    o += 2;
-                    for (int i = 0; i < n21; i++, o += 5)
-                    {
-                        var e = a21[i]!;
-                        s[o] = e.m_TP;
-                        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_VL);
-                    }
-                    continue;
-                }
-                slow1:
-                if (WriteSXITEM(x, d) < 0) return -1;
+                var e = a[i];
+                if (e is null || WriteSXITEM(e, d) < 0) return -1;
             }
         }
         return d.m_iPos;

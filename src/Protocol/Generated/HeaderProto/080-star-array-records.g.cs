@@ -515,110 +515,21 @@ public partial class HeaderProto
     internal static int WriteHKZSTARINFO(HKZSTARINFO m, CNetData d)
     {
         {
-            var r2 = m.m_Base;
-            if (r2 is null) goto slow0;
-            if ((ulong)m.m_StarGroupCount > 20UL) goto slow0;
-            int n4 = (int)(ulong)m.m_StarGroupCount;
-            var a4 = m.m_StarGroup;
-            if (a4 is null || a4.Length < n4) goto slow0;
-            long w4 = 0;
-            for (int i4 = 0; i4 < n4; i4++)
-            {
-                var f4 = a4[i4];
-                if (f4 is null) goto slow0;
-                if ((ulong)f4.m_HoleCount > 10UL) goto slow0;
-                int n9 = (int)(ulong)f4.m_HoleCount;
-                var a9 = f4.m_Hole;
-                if (a9 is null || a9.Length < n9) goto slow0;
-                for (int i = 0; i < n9; i++)
-                {
-                    var e = a9[i];
-                    if (e is null) goto slow0;
-                    var e9_0 = e.m_Pet;
-                    if (e9_0 is null) goto slow0;
-                }
-                if ((ulong)f4.m_BaseSapCount > 2UL) goto slow0;
-                int n10 = (int)(ulong)f4.m_BaseSapCount;
-                var a10 = f4.m_BaseSap;
-                if (a10 is null || a10.Length < n10) goto slow0;
-                for (int i = 0; i < n10; i++)
-                {
-                    var e = a10[i];
-                    if (e is null) goto slow0;
-                }
-                if ((ulong)f4.m_CurSapCount > 2UL) goto slow0;
-                int n11 = (int)(ulong)f4.m_CurSapCount;
-                var a11 = f4.m_CurSap;
-                if (a11 is null || a11.Length < n11) goto slow0;
-                for (int i = 0; i < n11; i++)
-                {
-                    var e = a11[i];
-                    if (e is null) goto slow0;
-                }
-                var r12_13 = f4.m_TmpSap;
-                if (r12_13 is null) goto slow0;
-                w4 += 0L + 4 + 1 + 1 + 1 + n9 * 21 + n10 * 5 + n11 * 5 + 5;
-            }
-            if (w4 > d.Remaining) goto slow0;
-            if (!d.Claim(20 + 1 + (int)w4, out var s)) goto slow0;
-            int o = 0;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], r2.m_BuyCount);
-            BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], r2.m_Time);
-            BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], r2.m_StarID);
-            BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], r2.m_PetdrugItemID);
-            BinaryPrimitives.WriteUInt32BigEndian(s[(o + 16)..], r2.m_PetdrugUseTime);
-            o += 20;
-            s[o] = m.m_StarGroupCount;
-            o += 1;
-            for (int i4 = 0; i4 < n4; i4++)
-            {
-                var f4 = a4[i4]!;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f4.m_StarID);
-                o += 4;
-                s[o] = f4.m_HoleCount;
-                o += 1;
-                s[o] = f4.m_BaseSapCount;
-                o += 1;
-                s[o] = f4.m_CurSapCount;
-                o += 1;
-                int n9 = (int)(ulong)f4.m_HoleCount;
-                var a9 = f4.m_Hole!;
-                for (int i = 0; i < n9; i++, o += 21)
-                {
-                    var e = a9[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_Level);
-                    var e9_0 = e.m_Pet!;
-                    BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], e9_0.m_PetUUID);
-                    BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], e9_0.m_PetTID);
-                    BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], e9_0.m_PetAttack);
-                    s[o + 20] = e.m_Open;
-                }
-                int n10 = (int)(ulong)f4.m_BaseSapCount;
-                var a10 = f4.m_BaseSap!;
-                for (int i = 0; i < n10; i++, o += 5)
-                {
-                    var e = a10[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SAPID);
-                    s[o + 4] = e.m_Open;
-                }
-                int n11 = (int)(ulong)f4.m_CurSapCount;
-                var a11 = f4.m_CurSap!;
-                for (int i = 0; i < n11; i++, o += 5)
-                {
-                    var e = a11[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SAPID);
-                    s[o + 4] = e.m_Open;
-                }
-                var r12_0 = f4.m_TmpSap!;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], r12_0.m_SAPID);
-                s[o + 4] = r12_0.m_Open;
-                o += 5;
-            }
+            var r1 = m.m_Base;
+            if (r1 is null) goto slow0;
+            if (!d.Claim(21, out var s)) goto slow0;
+            BinaryPrimitives.WriteInt32BigEndian(s, r1.m_BuyCount);
+            BinaryPrimitives.WriteUInt32BigEndian(s[4..], r1.m_Time);
+            BinaryPrimitives.WriteInt32BigEndian(s[8..], r1.m_StarID);
+            BinaryPrimitives.WriteInt32BigEndian(s[12..], r1.m_PetdrugItemID);
+            BinaryPrimitives.WriteUInt32BigEndian(s[16..], r1.m_PetdrugUseTime);
+            s[20] = m.m_StarGroupCount;
             goto done0;
         }
         slow0:
         if (m.m_Base is null || WriteHKZSTARBASE(m.m_Base, d) < 0) return -1;
         if (d.Add(m.m_StarGroupCount) < 0) return -1;
+        done0:
         {
             if ((ulong)m.m_StarGroupCount > 20UL) return -1;
             int n = (int)(ulong)m.m_StarGroupCount;
@@ -630,7 +541,6 @@ public partial class HeaderProto
                 if (e is null || WriteHKZSTARGROUP(e, d) < 0) return -1;
             }
         }
-        done0:
         return d.m_iPos;
     }
 

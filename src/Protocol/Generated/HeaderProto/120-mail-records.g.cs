@@ -85,143 +85,9 @@ public partial class HeaderProto
         if (d.AddString(m.m_Title, 100) < 0) return -1;
         if (d.AddString(m.m_Content, 400) < 0) return -1;
         {
-            if ((ulong)m.m_ItemCount > 5UL) goto slow1;
-            int n3 = (int)(ulong)m.m_ItemCount;
-            var a3 = m.m_Items;
-            if (a3 is null || a3.Length < n3) goto slow1;
-            long w3 = 0;
-            for (int i3 = 0; i3 < n3; i3++)
-            {
-                var f3 = a3[i3];
-                if (f3 is null) goto slow1;
-                if ((ulong)f3.m_GEMCount > 3UL) goto slow1;
-                int n14 = (int)(ulong)f3.m_GEMCount;
-                var a14 = f3.m_GEM;
-                if (a14 is null || a14.Length < n14) goto slow1;
-                long w14 = 0;
-                for (int i14 = 0; i14 < n14; i14++)
-                {
-                    var f14 = a14[i14];
-                    if (f14 is null) goto slow1;
-                    if ((ulong)f14.m_RDCount > 8UL) goto slow1;
-                    int n17 = (int)(ulong)f14.m_RDCount;
-                    var a17 = f14.m_RD;
-                    if (a17 is null || a17.Length < n17) goto slow1;
-                    for (int i = 0; i < n17; i++)
-                    {
-                        var e = a17[i];
-                        if (e is null) goto slow1;
-                    }
-                    w14 += 0L + 4 + 2 + n17 * 4;
-                }
-                if (w14 > d.Remaining) goto slow1;
-                if ((ulong)f3.m_RDCount > 8UL) goto slow1;
-                int n19 = (int)(ulong)f3.m_RDCount;
-                var a19 = f3.m_RD;
-                if (a19 is null || a19.Length < n19) goto slow1;
-                for (int i = 0; i < n19; i++)
-                {
-                    var e = a19[i];
-                    if (e is null) goto slow1;
-                }
-                if ((ulong)f3.m_RDCount2 > 8UL) goto slow1;
-                int n21 = (int)(ulong)f3.m_RDCount2;
-                var a21 = f3.m_RD2;
-                if (a21 is null || a21.Length < n21) goto slow1;
-                for (int i = 0; i < n21; i++)
-                {
-                    var e = a21[i];
-                    if (e is null) goto slow1;
-                }
-                if ((ulong)f3.m_AVCount > 3UL) goto slow1;
-                int n23 = (int)(ulong)f3.m_AVCount;
-                var a23 = f3.m_AV;
-                if (a23 is null || a23.Length < n23) goto slow1;
-                for (int i = 0; i < n23; i++)
-                {
-                    var e = a23[i];
-                    if (e is null) goto slow1;
-                }
-                w3 += 0L + 8 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 4 + 2 + (int)w14 + 2 + n19 * 4 + 2 + n21 * 4 + 2 + n23 * 5;
-            }
-            if (w3 > d.Remaining) goto slow1;
-            if (!d.Claim(1 + (int)w3, out var s)) goto slow1;
-            int o = 0;
-            s[o] = m.m_ItemCount;
-            o += 1;
-            for (int i3 = 0; i3 < n3; i3++)
-            {
-                var f3 = a3[i3]!;
-                BinaryPrimitives.WriteUInt64BigEndian(s[o..], f3.m_UID);
-                o += 8;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f3.m_TID);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f3.m_UP);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f3.m_CT);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f3.m_EXP);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f3.m_LK);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f3.m_TRANTID);
-                o += 4;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f3.m_IT);
-                o += 4;
-                BinaryPrimitives.WriteUInt32BigEndian(s[o..], f3.m_CD);
-                o += 4;
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f3.m_GEMCount);
-                o += 2;
-                int n14 = (int)(ulong)f3.m_GEMCount;
-                var a14 = f3.m_GEM!;
-                for (int i14 = 0; i14 < n14; i14++)
-                {
-                    var f14 = a14[i14]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], f14.m_TID);
-                    o += 4;
-                    BinaryPrimitives.WriteUInt16BigEndian(s[o..], f14.m_RDCount);
-                    o += 2;
-                    int n17 = (int)(ulong)f14.m_RDCount;
-                    var a17 = f14.m_RD!;
-                    for (int i = 0; i < n17; i++, o += 4)
-                    {
-                        var e = a17[i]!;
-                        BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                    }
-                }
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f3.m_RDCount);
-                o += 2;
-                int n19 = (int)(ulong)f3.m_RDCount;
-                var a19 = f3.m_RD!;
-                for (int i = 0; i < n19; i++, o += 4)
-                {
-                    var e = a19[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                }
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f3.m_RDCount2);
-                o += 2;
-                int n21 = (int)(ulong)f3.m_RDCount2;
-                var a21 = f3.m_RD2!;
-                for (int i = 0; i < n21; i++, o += 4)
-                {
-                    var e = a21[i]!;
-                    BinaryPrimitives.WriteInt32BigEndian(s[o..], e.m_SID);
-                }
-                BinaryPrimitives.WriteUInt16BigEndian(s[o..], f3.m_AVCount);
-                o += 2;
-                int n23 = (int)(ulong)f3.m_AVCount;
-                var a23 = f3.m_AV!;
-                for (int i = 0; i < n23; i++, o += 5)
-                {
-                    var e = a23[i]!;
-                    s[o] = e.m_TP;
-                    BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], e.m_VL);
-                }
-            }
-            goto done1;
+            if (!d.Claim(1, out var s)) return -1;
+            s[0] = m.m_ItemCount;
         }
-        slow1:
-        if (d.Add(m.m_ItemCount) < 0) return -1;
         {
             if ((ulong)m.m_ItemCount > 5UL) return -1;
             int n = (int)(ulong)m.m_ItemCount;
@@ -233,7 +99,6 @@ public partial class HeaderProto
                 if (e is null || WriteSXITEM(e, d) < 0) return -1;
             }
         }
-        done1:
         return d.m_iPos;
     }
 

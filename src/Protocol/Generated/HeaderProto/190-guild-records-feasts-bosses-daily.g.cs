@@ -1590,57 +1590,6 @@ public partial class HeaderProto
     internal static int WriteSGuildDayActivityAck(SGuildDayActivityAck m, CNetData d)
     {
         {
-            var a4 = m.m_GiftList;
-            if (a4 is null || a4.Length < 16) goto slow0;
-            long w4 = 0;
-            for (int i4 = 0; i4 < 16; i4++)
-            {
-                var f4 = a4[i4];
-                if (f4 is null) goto slow0;
-                if ((ulong)f4.m_Count > 3UL) goto slow0;
-                int n9 = (int)(ulong)f4.m_Count;
-                var a9 = f4.m_GiftItems;
-                if (a9 is null || a9.Length < n9) goto slow0;
-                for (int i = 0; i < n9; i++)
-                {
-                    var e = a9[i];
-                    if (e is null) goto slow0;
-                }
-                w4 += 0L + 4 + 1 + 4 + 1 + n9 * 8;
-            }
-            if (w4 > d.Remaining) goto slow0;
-            if (!d.Claim(1 + 4 + 1 + (int)w4, out var s)) goto slow0;
-            int o = 0;
-            s[o] = m.m_Result;
-            o += 1;
-            BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GuildDayActivity);
-            o += 4;
-            s[o] = m.m_Count;
-            o += 1;
-            for (int i4 = 0; i4 < 16; i4++)
-            {
-                var f4 = a4[i4]!;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f4.m_UID);
-                o += 4;
-                s[o] = f4.m_GiftReceived;
-                o += 1;
-                BinaryPrimitives.WriteInt32BigEndian(s[o..], f4.m_NeedActivity);
-                o += 4;
-                s[o] = f4.m_Count;
-                o += 1;
-                int n9 = (int)(ulong)f4.m_Count;
-                var a9 = f4.m_GiftItems!;
-                for (int i = 0; i < n9; i++, o += 8)
-                {
-                    var e = a9[i]!;
-                    BinaryPrimitives.WriteUInt32BigEndian(s[o..], e.m_TemplateId);
-                    BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], e.m_Num);
-                }
-            }
-            goto done0;
-        }
-        slow0:
-        {
             if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_GuildDayActivity);
@@ -1656,7 +1605,6 @@ public partial class HeaderProto
                 if (e is null || WriteSGuildDayActivityGift(e, d) < 0) return -1;
             }
         }
-        done0:
         return d.m_iPos;
     }
 

@@ -4,11 +4,11 @@ using static Protocol.HeaderProto;
 namespace Protocol.Tests;
 
 /// <summary>
-/// Arrays of records whose width depends only on their counts (a bag of items with gems and rolls)
-/// are measured and written under one room claim; when a check or the room fails they are written
-/// one by one, so the encode stops where field-by-field writing stops.
+/// A bag of items with gems and rolls: its encoders write runs of fields under one room claim where
+/// they can; when a check or the room fails the fields are written one by one, so the encode stops
+/// where field-by-field writing stops.
 /// </summary>
-public class FlatRecordEncodeTests
+public class NestedRecordEncodeTests
 {
     static SXITEM Item(int i)
     {
