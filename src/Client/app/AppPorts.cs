@@ -77,8 +77,6 @@ public static class AppPorts
     public static Action<ulong>? SendSoloDecline;
     /// <summary>Schedules the prepared local notification lines.</summary>
     public static Action<IReadOnlyList<string>>? ScheduleLocalPush;
-    /// <summary>Preloads an asset and holds it across scene loads (path, priority).</summary>
-    public static Action<string, int>? PreloadDontUnload;
     /// <summary>Fires the level-entry arrival actions of the current level type.</summary>
     public static Action<int>? ArrivalActions;
     /// <summary>Number of pets in the first two war-team slots (0, 1 or 2).</summary>
@@ -104,7 +102,6 @@ public static class AppPorts
         UI = null;
         SendSoloDecline = null;
         ScheduleLocalPush = null;
-        PreloadDontUnload = null;
         ArrivalActions = null;
         WarTeamPetCount = null;
         LoadPrefab = DefaultLoadPrefab;

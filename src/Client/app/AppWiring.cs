@@ -21,11 +21,6 @@ public static class AppWiring
         AppPorts.LevelFallback = () => NetHooks.zqGameLevel is null ? null : s_netLevel;
         zqGameLevel.InstallUiPorts();
         LevelPorts.TownHud ??= new LevelTownHudAdapter();
-        // The role's properties reach the labels bound to them (the town HUD's name, level, money).
-        zqEnterScene.SetProperty ??= static (key, value) =>
-        {
-            if (zqUICharacter.HasInstance) zqUICharacter.Instance?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value });
-        };
         // The UI manager's server-side scene switch (the settings window's lines, the jumps to town).
         UiPorts.CanSwitchScene = static () => ZQNetGlobal.isGateClient && ZQNetGlobal.client.m_bConnect;
         UiPorts.SendSwitchScene = static (template, scene) =>
@@ -34,6 +29,7 @@ public static class AppWiring
         CampaignWiring.Install();
         ActorWiring.Install();
         HudWiring.Install();
+        ClientWiring.Install();
     }
 
     static readonly NetLevel s_netLevel = new();

@@ -8,33 +8,29 @@ public sealed record stTreasure(ulong uid, int tid, long count);
 
 public static partial class zqEnterScene
 {
-    /// <summary>Level-up changes for the level-up window: "Level", "AttDmg", "Def", "HP" and the main stat.</summary>
-    public static readonly Dictionary<string, int> lvupChange = new();
-    /// <summary>Set when the own role rose a level and no sweep window showed it.</summary>
-    public static bool hasLvUp;
-    /// <summary>Gains collected while treasure boxes are being opened.</summary>
-    public static bool m_bOpenTreaSure;
-    public static readonly List<stTreasure> m_lstopenTreasure = new();
-    /// <summary>Pushes a changed property to the windows that show it (key, value text).</summary>
-    public static Action<string, string>? SetProperty;
+    // The level-up table, the treasure gains and the shown score are the UI manager's: the later windows read them there.
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    /// <summary>Pushes a changed property to the labels bound to it (key, value text).</summary>
+    static void SetProperty(string key, string value) =>
+        Ui?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value });
     /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
     public static Action<zqPlayerProperty?, zqPlayerProperty, bool>? OnBaseProFeatures;
     /// <summary>The level-result notice, handed to the campaign and result windows.</summary>
     public static Action<SC_TREASURE_CHEST_NTF>? OnLevelResult;
-    /// <summary>The score the windows show (the window manager's); below 1 until first set.</summary>
-    public static int playerScore;
-    /// <summary>The player's score by the table manager's formulas.</summary>
-    public static Func<int> CurrentPlayerScore = () => 0;
-    /// <summary>Shows the score panel rising from the first to the second score.</summary>
-    public static Action<int, int>? ShowScorePanel;
     /// <summary>Whether a bonus event runs, and its name (the item store's).</summary>
     public static Func<(bool IsBonus, string BonusName)> Bonus = () => (false, string.Empty);
-    /// <summary>Colour code of an item's quality and its display name.</summary>
-    public static Func<int, (string Colour, string Name)> ItemDisplay = id => ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    public const string YellowCode = "ffeb04";
+    /// <summary>Colour code of an item's quality and its display name (the item table's; the id's text for an unknown item).</summary>
+    public static Func<int, (string Colour, string Name)> ItemDisplay = TableItemDisplay;
 
-    /// <summary>Sends the player from the push map back to the world map (an empty result).</summary>
-    public static Action? TuiTu_To_WorldMap;
+    static (string Colour, string Name) TableItemDisplay(int id)
+    {
+        if (zqConfDataMgr.Instance.GetItemById(id) is not { } item)
+            return ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var colour = ZQGlobal.QualityColor[Math.Clamp(item.Quility, 0, ZQGlobal.QualityColor.Length - 1)];
+        return (zqConfDataMgr.GetColorHex(colour), item.ShowName ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+    public const string YellowCode = "ffeb04";
 
     static readonly (string Name, int ItemId)[] GainOrder =
         [("NonMoney", 100), ("NonCash", 101), ("Cash", 99), ("Experience", 300), ("NewCoin1", 98), ("NewCoin4", 96), ("EP", 200)];
@@ -46,8 +42,10 @@ public static partial class zqEnterScene
         rec.Init(m);
         var old = db.MainCharBaseProp;
         bool levelUp = old != null && old.Level != rec.Level;
-        if (levelUp)
+        var ui = Ui;
+        if (levelUp && ui != null)
         {
+            var lvupChange = ui.lvupChange;
             lvupChange.Clear();
             lvupChange["Level"] = old!.Level;
             lvupChange["AttDmg"] = (rec.AtkDmgMin + rec.AtkDmgMax - old.AtkDmgMin - old.AtkDmgMax) / 2;
@@ -64,11 +62,11 @@ public static partial class zqEnterScene
             lvupChange[key] = delta;
             if (old.DBID == rec.DBID)
             {
-                if (zqUICharacter.HasInstance && zqUICharacter.Instance!.IsSweepShow()) zqUICharacter.Instance.ShowSweepWndLevelUp();
-                else hasLvUp = true;
+                if (ui.IsSweepShow()) ui.ShowSweepWndLevelUp();
+                else ui.hasLvUp = true;
             }
-            CommonMemmory.OnChangeLevel(rec.Level);
         }
+        if (levelUp) CommonMemmory.OnChangeLevel(rec.Level);
         // The main character's buffs are taken off the old record and put back on the new one.
         var mc = db.mainChar;
         zqActorProperty? before = null;
@@ -91,26 +89,26 @@ public static partial class zqEnterScene
         if (levelUp) zqLevelInfo.CheckNextCampaign();
         RefreshInfo(old, rec);
         OnBaseProFeatures?.Invoke(old, rec, levelUp);
-        UpdateScore(levelUp);
+        if (ui != null) UpdateScore(ui, levelUp);
     }
 
     /// <summary>A rise of the score shows the panel; after a level-up the next message shows it.</summary>
-    static void UpdateScore(bool levelUp)
+    static void UpdateScore(zqUICharacter ui, bool levelUp)
     {
-        int s = playerScore, t = CurrentPlayerScore();
-        if (s < 1) { playerScore = t; return; }
+        int s = ui.playerScore, t = zqConfDataMgr.PlayerScore();
+        if (s < 1) { ui.playerScore = t; return; }
         if (s < t)
         {
             if (levelUp) return;
-            ShowScorePanel?.Invoke(s, t);
+            ui.ShowScorePanel(s, t);
         }
-        playerScore = t;
+        ui.playerScore = t;
     }
 
     /// <summary>Pushes every property whose value changed between two records.</summary>
     public static void RefreshInfo(zqPlayerProperty? old, zqPlayerProperty? now)
     {
-        if (now == null || SetProperty == null) return;
+        if (now == null || Ui == null) return;
         foreach (var f in zqPlayerProperty.PublicFields)
         {
             object? a = old == null ? null : f.GetValue(old), b = f.GetValue(now);
@@ -119,7 +117,7 @@ public static partial class zqEnterScene
                 SetProperty("AttDmg", ((now.AtkDmgMin + now.AtkDmgMax) / 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
             SetProperty(f.Name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
         }
-        SetProperty("Score", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", AppPorts.GetShowStr("Score"), CurrentPlayerScore()));
+        SetProperty("Score", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", AppPorts.GetShowStr("Score"), zqConfDataMgr.PlayerScore()));
     }
 
     static long Volatile(SC_SELF_VOLATILE_PRO m, string name) => name switch
@@ -143,9 +141,9 @@ public static partial class zqEnterScene
         {
             long gain = Volatile(m, name) - Current(p, name);
             if (gain <= 0) continue;
-            if (m_bOpenTreaSure)
+            if (Ui is { m_bOpenTreaSure: true } ui)
             {
-                m_lstopenTreasure.Add(new stTreasure(0, item, gain));
+                ui.m_lstopenTreasure.Add(new stTreasure(0, item, gain));
             }
             else if (Bonus() is (true, var bonusName))
             {
@@ -175,12 +173,16 @@ public static partial class zqEnterScene
     /// <summary>Pushes the volatile values that changed, in their fixed order.</summary>
     static void RefreshVolatile(zqPlayerProperty before, zqPlayerProperty now)
     {
-        if (SetProperty == null) return;
+        if (Ui is not { } ui) return;
         foreach (var name in VolatileFields)
         {
             var f = typeof(zqPlayerProperty).GetField(name)!;
             object? a = f.GetValue(before), b = f.GetValue(now);
-            if (!Equals(a, b)) SetProperty(name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
+            if (Equals(a, b)) continue;
+            SetProperty(name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
+            // The money and cash windows redraw on the manager's events.
+            if (name == "NonMoney") ui.RefreshMoney();
+            else if (name is "NonCash" or "Cash") ui.RefreshCash();
         }
     }
 
@@ -194,10 +196,10 @@ public static partial class zqEnterScene
         }
         if (m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
         {
-            TuiTu_To_WorldMap?.Invoke();
+            Ui?.TuiTu_To_WorldMap();
             return;
         }
-        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        var ui = Ui;
         if (ui != null) ui.jiesuanMsg = m;
         if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
         OnLevelResult?.Invoke(m);

@@ -23,7 +23,7 @@ public static partial class zqEnterScene
     public static Func<bool> TeamLevelLoaded = () => true;
     /// <summary>Runs the feature side of the data end (team monsters, window hiding, SDK report).</summary>
     public static Action<bool>? OnDataEndFeatures;
-    /// <summary>Runs the feature side of the entry reply (mall themes, activity notices, guild mine) with the local server time.</summary>
+    /// <summary>Runs the feature side of the entry reply not built yet (mall themes, guild mine) with the local server time.</summary>
     public static Action<DateTime>? OnServerTimeKnown;
 
     static zqGlobalDatabase? Db => zqGlobalDatabase.Instance;
@@ -183,16 +183,9 @@ public static partial class zqEnterScene
         db.ServerBeginTime = m.m_ServerTime;
         db.UpdateServerTime();
         var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
+        // The timed notices still due today are armed; the mall's themes and the guild mine come with their features.
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.EnableNoticesFor(t);
         OnServerTimeKnown?.Invoke(t);
-    }
-
-    /// <summary>Whether an activity notice (day mask: bit 7 Sunday, bits 1-6 Monday to Saturday) is still due at t.</summary>
-    public static bool ActivityNoticeEnabled(int dayMask, int hour, int minute, DateTime t)
-    {
-        int bit = t.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)t.DayOfWeek;
-        if ((dayMask & (1 << bit)) == 0) return false;
-        int at = hour * 60 + minute, now = t.Hour * 60 + t.Minute;
-        return at > now || (at == now && t.Second == 0);
     }
 
     public static void msg_SCID_GET_SERVER_TIME_ACK(int id, ref CMessage msg)
@@ -240,7 +233,7 @@ public static partial class zqEnterScene
     static void Preload(string path, int priority = 0)
     {
         if (string.IsNullOrEmpty(path)) return;
-        if (AppPorts.PreloadDontUnload is { } p) p(path, priority);
+        if (priority == 2) zqResourceMgr.Instance.PreLoadResourceImmediatelyDontUnload(path);
         else zqResourceMgr.Instance.PreLoadResourceDontUnload(path);
     }
 

@@ -171,8 +171,6 @@ public sealed class zqLevelLoading : Behaviour
 
     /// <summary>A role setting of the selected role (the table manager's), "" when unset.</summary>
     public static Func<string, string> GetRoleSetting = _ => string.Empty;
-    /// <summary>Destroys the matchmaking wait panel (the window manager's).</summary>
-    public static Action? DeleteMatchingPanel;
 
     /// <summary>The world-map form: the town name for a non-zero index, the continent otherwise.</summary>
     public static void ActiveLoadingUI(int idx) =>
@@ -326,7 +324,7 @@ public sealed class zqLevelLoading : Behaviour
             return;
         }
         m_oLoadingUI?.SetActive(false);
-        DeleteMatchingPanel?.Invoke();
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.DeleteMatchingPanel();
         CommonMemmory.Log("load scene " + LoadedSceneName() + " time is " +
             (Engine.Time.RealtimeSinceStartup - m_loadtime).ToString(CultureInfo.InvariantCulture));
         m_loadtime = 0;
@@ -391,7 +389,6 @@ public sealed class zqLevelLoading : Behaviour
         RequestTexture = DefaultRequestTexture;
         LoadingTips = () => null;
         GetRoleSetting = _ => string.Empty;
-        DeleteMatchingPanel = null;
         TipText = string.Empty;
         m_nextTexture = m_pkTexture = null;
     }

@@ -87,9 +87,6 @@ public partial class zqConfDataMgr
     public List<DayPointAward> m_DayPointAwardDB = new();
     public List<WorldBossBarrage> m_wbBarrageList = new();
 
-    /// <summary>Where the notices go: the window manager's notice list (it may put its own list here).</summary>
-    public List<activityNotifyInfo> lstActivityNotifyInfo = new();
-
     // ---- team challenge and PVP schedules --------------------------------------------------------
 
     void LoadTeamChallengeOpenTimeDB(zqCSVFile t) => BuildList(m_TeamChallengeOpenTimeDB, t, "dmkzroleconfig.teamchopens", r =>
@@ -209,17 +206,12 @@ public partial class zqConfDataMgr
         iEnd_minute = IntCell(r, "end_minute"), strIcon = TextCell(r, "icon"),
     });
 
-    /// <summary>Whether a notice is still due today at <paramref name="now"/> (weekday bits: Monday 1 … Sunday 7).</summary>
-    public static bool NoticeDue(activityNotifyInfo n, DateTime now)
-    {
-        int weekday = now.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)now.DayOfWeek;
-        if ((n.day & (1 << weekday)) == 0) return false;
-        return n.hour > now.Hour || n.hour == now.Hour && (n.minute > now.Minute || n.minute == now.Minute && now.Second == 0);
-    }
-
     void CreateActivityNotify(zqCSVFile t)
     {
         DateTime now = ActivityHooks.Now;
+        // The notices are the window manager's: its frame shows them from its own list.
+        var list = zqUICharacter.HasInstance ? zqUICharacter.Instance!.lstActivityNotifyInfo : null;
+        if (list == null) Debug.LogWarning("the notice table is read with no window manager: its notices are not kept");
         foreach (zqHashtable r in Rows(t))
         {
             var n = new activityNotifyInfo
@@ -227,8 +219,8 @@ public partial class zqConfDataMgr
                 hour = checked((byte)IntCell(r, "hour")), minute = checked((byte)IntCell(r, "minute")), strMsg = TextCell(r, "msg"),
             };
             foreach (string w in TextCell(r, "week").Split('|')) n.day |= 1 << (ConfigNumber.Int(w) % 32);
-            n.bEnable = NoticeDue(n, now);
-            lstActivityNotifyInfo.Add(n);
+            n.bEnable = zqUICharacter.NoticeDue(n, now);
+            list?.Add(n);
         }
         dataTable.Remove("activityNotify");
     }

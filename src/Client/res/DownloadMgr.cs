@@ -47,6 +47,10 @@ public sealed class DownloadMgr
     Component? _host;
 
     public static TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    /// <summary>The longest a reply's body may send nothing: a stalled server ends the attempt.</summary>
+    public static TimeSpan ReadTimeout = TimeSpan.FromSeconds(15);
+    /// <summary>The wait before the second attempt; it doubles before each further one, so a brief outage is bridged.</summary>
+    public static TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
     /// <summary>Transfers queued or running.</summary>
     public int Pending => _queue.Count + _running + _done.Count;
@@ -109,7 +113,14 @@ public sealed class DownloadMgr
             catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException)
             {
                 result.error = e.Message;
-                if (attempt == MaxAttempts || _cancel.IsCancellationRequested) Debug.LogError($"download of {job.url} failed: {e.Message}");
+                if (attempt == MaxAttempts || _cancel.IsCancellationRequested)
+                {
+                    Debug.LogError($"download of {job.url} failed: {e.Message}");
+                    break;
+                }
+                Debug.LogWarning($"download of {job.url} failed ({e.Message}); attempt {attempt + 1} of {MaxAttempts} follows");
+                try { await Task.Delay(RetryDelay * (1 << (attempt - 1)), _cancel.Token).ConfigureAwait(false); }
+                catch (TaskCanceledException) { break; }
             }
             catch (InvalidDataException e)
             {
@@ -139,7 +150,7 @@ public sealed class DownloadMgr
             {
                 var buf = new byte[1 << 16];
                 int n;
-                while ((n = await body.ReadAsync(buf, _cancel.Token).ConfigureAwait(false)) > 0)
+                while ((n = await ReadWithin(body, buf).ConfigureAwait(false)) > 0)
                 {
                     total += n;
                     if (total > job.maxBytes) throw new InvalidDataException($"the reply passes the {job.maxBytes} bytes expected");
@@ -162,6 +173,18 @@ public sealed class DownloadMgr
         finally
         {
             if (File.Exists(temp)) TryDelete(temp);
+        }
+    }
+
+    /// <summary>One read of the body, given up when nothing arrives within <see cref="ReadTimeout"/>.</summary>
+    async Task<int> ReadWithin(Stream body, byte[] buf)
+    {
+        using var stall = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+        stall.CancelAfter(ReadTimeout);
+        try { return await body.ReadAsync(buf, stall.Token).ConfigureAwait(false); }
+        catch (OperationCanceledException) when (!_cancel.IsCancellationRequested)
+        {
+            throw new IOException($"no data for {ReadTimeout.TotalSeconds:0.#} s");
         }
     }
 

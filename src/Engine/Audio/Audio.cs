@@ -72,7 +72,15 @@ public static class Audio
 
     /// <summary>Plays a loaded clip as an interface sound (not placed in space).</summary>
     public static int PlayUISound(AudioClip clip, float volume) =>
-        clip == null ? -1 : Device.Play(clip, Math.Clamp(volume, 0f, 1f) * AudioListener.Volume, false);
+        clip == null ? -1 : Start(clip, Math.Clamp(volume, 0f, 1f), false);
+
+    /// <summary>Stops a voice started here (a negative id is none).</summary>
+    public static void Stop(int voice)
+    {
+        if (voice < 0) return;
+        s_voices.Remove(voice);
+        Device.Stop(voice);
+    }
 }
 
 /// <summary>Where the game hears from; its volume (0..1) scales every sound, the ones already sounding too.</summary>

@@ -74,12 +74,10 @@ sealed class SceneLoadingUI(Func<string, SceneLoadOperation> load) : IAppUI
 public class SceneEntryTests : AppHost
 {
     readonly FrameNet net = new();
-    readonly List<string> preloaded = new();
 
     public SceneEntryTests()
     {
         AppPorts.Net = net;
-        AppPorts.PreloadDontUnload = (p, _) => preloaded.Add(p);
         zqLevelLoading.Reset();
     }
 
@@ -119,9 +117,9 @@ public class SceneEntryTests : AppHost
         Assert.Equal(12, db.MainCharBaseProp!.Level);
 
         net.FromServer(new SC_SELF_DATA_END());
-        Assert.Contains(zqEnterScene.ShadowFx, preloaded);
-        Assert.Contains("Model/Mdl_mainChar_0/$warrior_action/warrior_specialidle_02.FBX", preloaded);
-        Assert.Contains("Effect/MainChar/$Buff/Fx_buffxuruoguanghuan.prefab", preloaded);
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry(zqEnterScene.ShadowFx));
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry("Model/Mdl_mainChar_0/$warrior_action/warrior_specialidle_02.FBX"));
+        Assert.NotNull(zqResourceMgr.Instance.GetEntry("Effect/MainChar/$Buff/Fx_buffxuruoguanghuan.prefab"));
         Assert.True(zqLevelLoading.g_bLoadingUIVisible);
         Assert.Empty(net.Sent);
 
@@ -198,7 +196,20 @@ public class SceneEntryTests : AppHost
     [InlineData(20, 0, 0, true)]
     [InlineData(20, 0, 1, false)]
     public void SundayNoticeAtEightIsDueUntilItsMinute(int h, int m, int s, bool due) =>
-        Assert.Equal(due, zqEnterScene.ActivityNoticeEnabled(1 << 7, 20, 0, new DateTime(2026, 5, 3, h, m, s)));
+        Assert.Equal(due, zqUICharacter.NoticeDue(new activityNotifyInfo { day = 1 << 7, hour = 20 }, new DateTime(2026, 5, 3, h, m, s)));
+
+    [Fact]
+    public void TheEntryReplyArmsTheNoticesTheUiManagerShows()
+    {
+        var ui = zqUICharacter.Instance!;
+        var notice = new activityNotifyInfo { day = 0xFE, hour = 23, minute = 59 };
+        ui.lstActivityNotifyInfo.Add(notice);
+        AppPorts.Level = new FakeLevel(1);
+        _ = zqGlobalDatabase.Instance;
+        zqEnterScene.init();
+        net.FromServer(new SC_SELF_ENTERSCENE { m_ServerTime = 1_790_000_000_000, m_ServermTimeZone = 480 });
+        Assert.True(notice.bEnable);
+    }
 
     [Fact]
     public void ErrorNoticesByType()
@@ -234,77 +245,74 @@ public class SceneEntryTests : AppHost
     }
 
     [Fact]
-    public void ALevelUpStoresTheChangesAndReportsTheLevel()
+    public void ALevelUpStoresTheChangesInTheUiManagerAndReportsTheLevel()
     {
+        var ui = zqUICharacter.Instance!;
         var db = zqGlobalDatabase.Instance!;
         zqEnterScene.init();
         net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 12, m_BaseJob = 1, m_Str = 10, m_AtkDmgMin = 10, m_AtkDmgMax = 20, m_Name = [] });
         net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 13, m_BaseJob = 1, m_Str = 14, m_AtkDmgMin = 12, m_AtkDmgMax = 24, m_Name = [] });
-        Assert.Equal(12, zqEnterScene.lvupChange["Level"]);
-        Assert.Equal(3, zqEnterScene.lvupChange["AttDmg"]);
-        Assert.Equal(4, zqEnterScene.lvupChange["Str"]);
-        Assert.True(zqEnterScene.hasLvUp);
+        Assert.Equal(12, ui.lvupChange["Level"]);
+        Assert.Equal(3, ui.lvupChange["AttDmg"]);
+        Assert.Equal(4, ui.lvupChange["Str"]);
+        Assert.True(ui.hasLvUp);
         Assert.Equal(13, CommonMemmory.RoleLv);
     }
 
     [Fact]
-    public void VolatileGainsWhileTreasureOpens()
+    public void VolatileGainsWhileTreasureOpensGoToTheUiManagersList()
     {
-        var pushed = new List<string>();
-        zqEnterScene.SetProperty = (k, _) => pushed.Add(k);
-        zqEnterScene.m_bOpenTreaSure = true;
-        zqEnterScene.m_lstopenTreasure.Clear();
-        try
-        {
-            var db = zqGlobalDatabase.Instance!;
-            zqEnterScene.init();
-            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 1000, m_Name = [] });
-            pushed.Clear();
-            net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 1500 });
-            Assert.Equal(new stTreasure(0, 100, 500), Assert.Single(zqEnterScene.m_lstopenTreasure));
-            Assert.Equal(["NonMoney"], pushed);
-            pushed.Clear();
-            net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 1500 });
-            Assert.Empty(pushed);
-        }
-        finally
-        {
-            zqEnterScene.SetProperty = null;
-            zqEnterScene.m_bOpenTreaSure = false;
-        }
+        var ui = zqUICharacter.Instance!;
+        ui.m_bOpenTreaSure = true;
+        var db = zqGlobalDatabase.Instance!;
+        zqEnterScene.init();
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 1000, m_Name = [] });
+        net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 1500 });
+        Assert.Equal(new stTreasure(0, 100, 500), Assert.Single(ui.m_lstopenTreasure));
+        net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 1500 });
+        Assert.Single(ui.m_lstopenTreasure);
+    }
+
+    [Theory]
+    [InlineData(1500u, 0u, 0u, 1, 0)]
+    [InlineData(1000u, 7u, 0u, 0, 1)]
+    [InlineData(1000u, 0u, 3u, 0, 1)]
+    [InlineData(1000u, 0u, 0u, 0, 0)]
+    public void VolatileMoneyAndCashRaiseTheManagersEvents(uint money, uint nonCash, uint cash, int moneyEvents, int cashEvents)
+    {
+        var ui = zqUICharacter.Instance!;
+        int m = 0, c = 0;
+        ui.refreshMoney += () => m++;
+        ui.refreshCash += () => c++;
+        _ = zqGlobalDatabase.Instance;
+        zqEnterScene.init();
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 1000, m_Name = [] });
+        net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = money, m_NonCash = nonCash, m_Cash = cash });
+        Assert.Equal((moneyEvents, cashEvents), (m, c));
     }
 
     [Fact]
-    public void ScorePanelShowsARiseButWaitsAfterALevelUp()
+    public void TheShownScoreIsTheUiManagersAndWaitsAfterALevelUp()
     {
+        var ui = zqUICharacter.Instance!;
         int score = 100;
-        var panels = new List<(int, int)>();
-        zqEnterScene.CurrentPlayerScore = () => score;
-        zqEnterScene.ShowScorePanel = (a, b) => panels.Add((a, b));
-        zqEnterScene.playerScore = 0;
+        ScoreHooks.MainCharTotalAttack = () => score;
         try
         {
             _ = zqGlobalDatabase.Instance;
             zqEnterScene.init();
             net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_Name = [] });
-            Assert.Equal(100, zqEnterScene.playerScore);
+            Assert.Equal(100, ui.playerScore);
             score = 120;
             net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_Name = [] });
-            Assert.Equal([(100, 120)], panels);
+            Assert.Equal(120, ui.playerScore);
             score = 150;
             net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_Name = [] });
-            Assert.Equal(120, zqEnterScene.playerScore);
-            Assert.Single(panels);
+            Assert.Equal(120, ui.playerScore);
             net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_Name = [] });
-            Assert.Equal((120, 150), panels[1]);
-            Assert.Equal(150, zqEnterScene.playerScore);
+            Assert.Equal(150, ui.playerScore);
         }
-        finally
-        {
-            zqEnterScene.CurrentPlayerScore = () => 0;
-            zqEnterScene.ShowScorePanel = null;
-            zqEnterScene.playerScore = 0;
-        }
+        finally { ScoreHooks.MainCharTotalAttack = null; }
     }
 
     [Fact]
@@ -313,6 +321,7 @@ public class SceneEntryTests : AppHost
         var ui = new FakeUI();
         AppPorts.UI = ui;
         AppPorts.GetShowStr = k => k == "BonusGet" ? "{0}获得" : k;
+        var display = zqEnterScene.ItemDisplay;
         zqEnterScene.Bonus = () => (true, "双倍");
         zqEnterScene.ItemDisplay = id => ("00ff00", "金币" + id);
         try
@@ -326,29 +335,37 @@ public class SceneEntryTests : AppHost
         finally
         {
             zqEnterScene.Bonus = () => (false, string.Empty);
-            zqEnterScene.ItemDisplay = id => ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            zqEnterScene.ItemDisplay = display;
         }
     }
 
     [Fact]
-    public void AnEmptyLevelResultReturnsToTheWorldMap()
+    public void A_gain_names_its_currency_item_in_its_quality_colour_from_the_item_table()
     {
-        int back = 0, results = 0;
-        zqEnterScene.TuiTu_To_WorldMap = () => back++;
-        zqEnterScene.OnLevelResult = _ => results++;
+        var conf = zqConfDataMgr.Instance;
+        var saved = conf.m_ItemProperty;
+        conf.OnLoadItemProperty("item", new object?[] { new zqItemProperty { ID = 100, ShowName = "金币", Quility = 2 } });
         try
         {
-            AppPorts.Level = new FakeLevel(3);
-            zqEnterScene.init();
-            net.FromServer(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
-            Assert.Equal((1, 0), (back, results));
-            net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
-            Assert.Equal((1, 1), (back, results));
+            Assert.Equal((zqConfDataMgr.GetColorHex(ZQGlobal.QualityColor[2]), "金币"), zqEnterScene.ItemDisplay(100));
+            Assert.Equal(("ffffff", "101"), zqEnterScene.ItemDisplay(101));
         }
         finally
         {
-            zqEnterScene.TuiTu_To_WorldMap = null;
-            zqEnterScene.OnLevelResult = null;
+            conf.m_ItemProperty = saved;
         }
+    }
+
+    [Fact]
+    public void AnEmptyLevelResultReturnsToTheWorldMapWithoutAResult()
+    {
+        var ui = zqUICharacter.Instance!;
+        AppPorts.Level = new FakeLevel(3);
+        zqEnterScene.init();
+        net.FromServer(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
+        Assert.True(ui.iWorldmapJumping);
+        Assert.Null(ui.jiesuanMsg);
+        net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
+        Assert.NotNull(ui.jiesuanMsg);
     }
 }

@@ -50,28 +50,6 @@ public sealed class ModeAndBossTableTests : IDisposable
         Assert.Equal(20, m.GetChaosCost(2)!["Cash"]);
     }
 
-    [Theory]
-    [InlineData("7", 0, true)]   // Sunday
-    [InlineData("7", 1, false)]
-    [InlineData("1|3|5", 3, true)]
-    [InlineData("1|3|5", 4, false)]
-    public void Notices_are_due_on_their_weekdays(string week, int daysAfterSunday, bool due)
-    {
-        var m = new zqConfDataMgr();
-        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, 4, 10, 0, 0).AddDays(daysAfterSunday);
-        m.Text("activityNotify", "id,week,hour,minute,msg", $"1,{week},12,30,开始");
-        Assert.Equal(due, m.lstActivityNotifyInfo[0].bEnable);
-    }
-
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void A_notice_at_its_own_minute_is_due_only_at_second_zero(int second, bool due)
-    {
-        var n = new activityNotifyInfo { day = 1 << 7, hour = 12, minute = 30 };
-        Assert.Equal(due, zqConfDataMgr.NoticeDue(n, new DateTime(2026, 1, 4, 12, 30, second)));
-    }
-
     [Fact]
     public void Activity_centre_counts_and_day_points()
     {

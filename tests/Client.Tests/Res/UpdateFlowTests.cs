@@ -33,6 +33,14 @@ sealed class ContentServer : IDisposable
     /// <summary>Replies without a length (chunked), so a reader finds their end only by reading.</summary>
     public bool Chunked { get; init; }
 
+    /// <summary>The first this many requests are answered 503 (a brief outage).</summary>
+    public int FailFirst { get; init; }
+
+    /// <summary>Replies announce the whole file, send a few bytes and then nothing until the server stops.</summary>
+    public bool Stall { get; init; }
+
+    readonly CancellationTokenSource _stop = new();
+
     async Task Serve()
     {
         while (_listener.IsListening)
@@ -41,11 +49,26 @@ sealed class ContentServer : IDisposable
             try { ctx = await _listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             var rel = Uri.UnescapeDataString(ctx.Request.Url!.AbsolutePath).TrimStart('/');
-            lock (Requests) Requests.Add(rel);
+            int seen;
+            lock (Requests) { Requests.Add(rel); seen = Requests.Count; }
             var file = Path.Combine(_root, rel);
             try
             {
-                if (!rel.Contains("..") && File.Exists(file))
+                if (seen <= FailFirst)
+                {
+                    ctx.Response.StatusCode = 503;
+                }
+                else if (Stall && File.Exists(file))
+                {
+                    var bytes = await File.ReadAllBytesAsync(file);
+                    ctx.Response.ContentLength64 = bytes.Length;
+                    await ctx.Response.OutputStream.WriteAsync(bytes.AsMemory(0, Math.Min(4, bytes.Length)));
+                    await ctx.Response.OutputStream.FlushAsync();
+                    // Held on its own task so that the next request is still taken.
+                    _ = Task.Delay(Timeout.Infinite, _stop.Token).ContinueWith(_ => ctx.Response.Abort(), TaskScheduler.Default);
+                    continue;
+                }
+                else if (!rel.Contains("..") && File.Exists(file))
                 {
                     var bytes = await File.ReadAllBytesAsync(file);
                     if (Chunked) ctx.Response.SendChunked = true;
@@ -61,6 +84,7 @@ sealed class ContentServer : IDisposable
 
     public void Dispose()
     {
+        _stop.Cancel();
         _listener.Stop();
         _listener.Close();
         _loop.Wait(TimeSpan.FromSeconds(5));
@@ -217,6 +241,70 @@ public class UpdateFlowTests : ResTest
         Assert.Equal(["a.bin2"], Directory.GetFiles(Persist).Select(Path.GetFileName));
         dl.Destory();
         Assert.True(dl.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_brief_outage_is_bridged_by_three_attempts(int failures, bool ok)
+    {
+        var cdn = Path.Combine(Root, "cdn");
+        Directory.CreateDirectory(cdn);
+        File.WriteAllText(Path.Combine(cdn, "a.bin"), "payload");
+        var delay = DownloadMgr.RetryDelay;
+        DownloadMgr.RetryDelay = TimeSpan.FromMilliseconds(20);
+        try
+        {
+            using var server = new ContentServer(cdn) { FailFirst = failures };
+            var dl = DownloadMgr.CreateDownloadMgr(null);
+            DownloadMgr.DownloadResult? result = null;
+            dl.Download(server.BaseUrl + "a.bin", Path.Combine(Persist, "a.bin"), null, 100, false, r => result = r);
+            FramesUntil(() => { dl.Update(); return result != null; }, 30);
+            Assert.Equal(ok, result!.ok);
+            Assert.Equal(DownloadMgr.MaxAttempts, server.Requests.Count);
+            Assert.Equal(ok ? ["a.bin"] : [], Directory.GetFiles(Persist).Select(Path.GetFileName));
+            if (!ok) Assert.Contains("503", result.error);
+            dl.Destory();
+        }
+        finally { DownloadMgr.RetryDelay = delay; }
+    }
+
+    [Fact]
+    public void A_stalled_content_server_ends_the_download_and_the_update()
+    {
+        var local = PackageWithTable();
+        var cdn = ServeUpdate(local, [2, 1, 2, 1], (_, _, _) => { });
+        var (read, delay) = (DownloadMgr.ReadTimeout, DownloadMgr.RetryDelay);
+        DownloadMgr.ReadTimeout = TimeSpan.FromMilliseconds(200);
+        DownloadMgr.RetryDelay = TimeSpan.FromMilliseconds(20);
+        try
+        {
+            using var server = new ContentServer(cdn) { Stall = true };
+            BundleGlobal.IsMobile = true;
+            BundleGlobal.cdn = [server.BaseUrl];
+            StartManager();
+            BundleGlobal.StartUpdateAllBundles();
+            FramesUntil(() => !BundleGlobal.updating, 30);
+            Assert.Contains("bundle list download failed", BundleGlobal.updateInfo);
+            Assert.Contains("no data for", BundleGlobal.updateInfo);
+            Assert.Equal(DownloadMgr.MaxAttempts, server.Requests.Count);
+            Assert.DoesNotContain(Directory.GetFiles(Persist), f => f.EndsWith(DownloadMgr.PartialSuffix, StringComparison.Ordinal));
+        }
+        finally { (DownloadMgr.ReadTimeout, DownloadMgr.RetryDelay) = (read, delay); }
+    }
+
+    [Fact]
+    public void A_download_that_decodes_to_no_container_leaves_the_old_bundle_in_place()
+    {
+        var target = Path.Combine(Persist, "b.asb3d");
+        var compressed = target + ".lzma";
+        var old = ResFixture.Bundles()[0].ToArray();
+        File.WriteAllBytes(target, old);
+        // A sound stream, its checksum right, but what it holds is not a bundle container.
+        File.WriteAllBytes(compressed, Lzma.EncodeAlone(Encoding.ASCII.GetBytes(new string('x', 4096)), 1));
+        Assert.Throws<InvalidDataException>(() => BundleGlobal.DecompressBundle(compressed, target, 1 << 20));
+        Assert.Equal(old, File.ReadAllBytes(target));
+        Assert.Equal([target], Directory.GetFiles(Persist));
     }
 
     [Fact]

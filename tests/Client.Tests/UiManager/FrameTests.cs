@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using ZQ;
 
@@ -128,6 +129,23 @@ public class UpdateTests : UiTest
         var now = new DateTime(2026, 12, 20 + today, 10, 0, second);
         var n = Notice("x", hour, minute, noticeDay);
         Assert.Equal(due, zqUICharacter.NoticeDue(n, now));
+    }
+
+    [Theory]
+    [InlineData("7", 0, true)]   // Sunday
+    [InlineData("7", 1, false)]
+    [InlineData("1|3|5", 3, true)]
+    [InlineData("1|3|5", 4, false)]
+    public void The_notice_table_fills_the_list_the_manager_shows_by_weekday(string week, int daysAfterSunday, bool due)
+    {
+        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, 4, 10, 0, 0).AddDays(daysAfterSunday);
+        try
+        {
+            Client.Tests.Config2.Tables.Text(new zqConfDataMgr(), "activityNotify", "id,week,hour,minute,msg", $"1,{week},12,30,开始");
+            var n = Assert.Single(Ui.lstActivityNotifyInfo);
+            Assert.Equal(("开始", due), (n.strMsg, n.bEnable));
+        }
+        finally { ActivityHooks.ServerDateTime = null; }
     }
 
     [Fact]
@@ -401,23 +419,26 @@ public class SmallServiceTests : UiTest
     [Fact]
     public void Full_screen_windows_hide_the_world_map_and_a_hide_waits_for_the_others()
     {
-        var visible = new List<bool>();
-        zqUICharacter.SetWorldMapSceneVisible = visible.Add;
-        try
-        {
-            UiPorts.SceneName = () => "$worldmap_1";
-            Ui.ShowFullScreenUI(true);
-            Ui.OpenWnd("ShowTip", _ => { });
-            FramesUntil(() => Ui.tipWnd != null);
-            Ui.tipWnd!.SetActive(true);
-            var other = new GameObject("role");
-            Ui.ShowFullScreenUI(false, other);   // the tip is still open
-            Assert.True(Ui.bIsFullScreenUIShow);
-            Ui.ShowFullScreenUI(false, Ui.tipWnd);
-            Assert.False(Ui.bIsFullScreenUIShow);
-            Assert.Equal([false, true], visible);
-        }
-        finally { zqUICharacter.SetWorldMapSceneVisible = null; }
+        // No level of an earlier test: the camera is found by its name.
+        zqGameLevel.instance = null;
+        UiPorts.SceneName = () => "$worldmap_1";
+        var cam = new GameObject(LevelPaths.MainCamera);
+        cam.AddComponent<Camera>();
+        var town = new GameObject("TownUI");
+        Ui.townUi = town;
+        var uiCam = UiPorts.UICamera()!.GetComponent<Camera>() ?? UiPorts.UICamera()!.AddComponent<Camera>();
+        Ui.ShowFullScreenUI(true);
+        Assert.Equal((false, false, CameraClearFlags.SolidColor), (cam.ActiveSelf, town.ActiveSelf, uiCam.ClearFlags));
+        Ui.OpenWnd("ShowTip", _ => { });
+        FramesUntil(() => Ui.tipWnd != null);
+        Ui.tipWnd!.SetActive(true);
+        var other = new GameObject("role");
+        Ui.ShowFullScreenUI(false, other);   // the tip is still open
+        Assert.True(Ui.bIsFullScreenUIShow);
+        Assert.False(cam.ActiveSelf);
+        Ui.ShowFullScreenUI(false, Ui.tipWnd);
+        Assert.False(Ui.bIsFullScreenUIShow);
+        Assert.Equal((true, true, CameraClearFlags.Depth), (cam.ActiveSelf, town.ActiveSelf, uiCam.ClearFlags));
     }
 
     [Theory]

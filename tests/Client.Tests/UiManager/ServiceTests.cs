@@ -67,19 +67,24 @@ public class ServiceTests : UiTest
         Assert.False(Ui.CheckMoney(HeaderProto.EMoneyType.MONEYTYPE_MONEY, 1));
     }
 
-    sealed class FakeAudio : IUiAudio
+    /// <summary>The backend's sound output, keeping what it was asked.</summary>
+    sealed class FakeAudio : IAudioDevice
     {
         public readonly List<string> Log = new();
         int _n;
-        public object? Play(AudioClip clip, float volume) { Log.Add($"play {clip.Name} {volume}"); return ++_n; }
-        public void Stop(object handle) => Log.Add($"stop {handle}");
+        public bool Available => true;
+        public int Play(AudioClip clip, float volume, bool loop) { Log.Add($"play {clip.Name} {volume}"); return ++_n; }
+        public void Stop(int voice) => Log.Add($"stop {voice}");
+        public bool IsPlaying(int voice) => false;
+        public void SetVolume(int voice, float volume) { }
     }
 
     [Fact]
     public void Sounds_of_a_channel_stop_the_previous_one_and_low_memory_is_silent()
     {
         var audio = new FakeAudio();
-        UiPorts.Audio = audio;
+        Engine.Audio.Device = audio;
+        AudioListener.Volume = 1f;
         // Once cached, each request answers inside the call.
         zqResourceMgr.Instance.LoadResource("Music/$UI_sound_1/a.wav", (_, _) => { }, null);
         FramesUntil(() => zqResourceMgr.Instance.GetEntry("Music/$UI_sound_1/a.wav")!.state == zqResourceMgr.ResState.Loaded);
@@ -90,6 +95,7 @@ public class ServiceTests : UiTest
         Ui.PlayAudio("$UI_sound_1/a.wav", 1f, 0);
         UiPorts.LowMemory = () => true;
         Ui.PlayAudio("$UI_sound_1/a.wav", 1f, 0);
+        Engine.Audio.Device = SilentAudioDevice.Instance;
         Assert.Equal(["play a 1", "stop 1", "play a 0.5", "play a 1", "play a 1"], audio.Log);
     }
 

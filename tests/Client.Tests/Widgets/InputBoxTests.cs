@@ -13,16 +13,21 @@ public class InputBoxTests : WidgetTest
 
     public InputBoxTests()
     {
-        InputBoxWnd.Send = m => Sent.Add(m);
+        WidgetPorts.Send = m => Sent.Add(m);
         InputBoxWnd.HeroId = () => 42;
     }
 
     public override void Dispose()
     {
-        InputBoxWnd.Send = m => ZQ.Net.ZQNetGlobal.SendMessage(m);
+        WidgetPorts.ResetAll();
         InputBoxWnd.HeroId = _heroId;
-        ShowMoney.ItemCount = _ => 0;
         base.Dispose();
+    }
+
+    /// <summary>An item store holding two rename cards.</summary>
+    sealed class Bag : IItemServices
+    {
+        public int GetItemCount(int templateId) => templateId == InputBoxWnd.ms_renameItemID ? 2 : 0;
     }
 
     InputBoxWnd Box()
@@ -78,7 +83,7 @@ public class InputBoxTests : WidgetTest
         b.m_input.value = "x";
         b.Confirm_Click();
         Assert.Null(Ui.msgBoxWnd);
-        ShowMoney.ItemCount = id => id == InputBoxWnd.ms_renameItemID ? 2 : 0;
+        WidgetPorts.Items = new Bag();
         b.Init(1);
         Assert.Equal("[ffffff]需要：[00ff00]2/1 ", b.m_itemCount.Text);
         Assert.Equal("", b.m_input.value);

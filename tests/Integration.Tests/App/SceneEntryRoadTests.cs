@@ -43,7 +43,6 @@ public sealed class SceneEntryRoadTests : IDisposable
         Engine.Assets.AssetStore.Main.AddSource(_files);
         AppPorts.ResetAll();
         zqLevelLoading.Reset();
-        AppPorts.PreloadDontUnload = (_, _) => { };
     }
 
     public void Dispose()

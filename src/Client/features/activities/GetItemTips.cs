@@ -157,10 +157,10 @@ public sealed class GetItemTips : Singleton<GetItemTips>
 
     public void ClosePanel()
     {
-        if (zqEnterScene.hasLvUp)
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance is { hasLvUp: true } ui)
         {
-            zqEnterScene.hasLvUp = false;
-            zqUICharacter.Instance?.LevelUp(0);
+            ui.hasLvUp = false;
+            ui.LevelUp(0);
         }
         if (m_goWndRoot is not { IsAlive: true } wnd) return;
         if (_onFinish is { } done)

@@ -16,7 +16,7 @@ public sealed class zqLevelUpPanel : Behaviour
     /// <summary>The main attribute key of a base job: 1 "Str", 4 "Int", 7 "Dex", 10 "Fai", else empty.</summary>
     public static string MainKey(int baseJob) => baseJob switch { 1 => "Str", 4 => "Int", 7 => "Dex", 10 => "Fai", _ => string.Empty };
 
-    static string Plus(string key) => "+" + zqEnterScene.lvupChange.GetValueOrDefault(key).ToString(CultureInfo.InvariantCulture);
+    static string Plus(string key) => "+" + (CampaignUi.Ui?.lvupChange.GetValueOrDefault(key) ?? 0).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The level line: "Lv." in yellow and the numbers in white, old level then new.</summary>
     public static string LevelLine(int from, int to)
@@ -27,8 +27,7 @@ public sealed class zqLevelUpPanel : Behaviour
 
     public void ShowPanel()
     {
-        var change = zqEnterScene.lvupChange;
-        if (!change.TryGetValue("Level", out int previous)) return;
+        if (CampaignUi.Ui?.lvupChange is not { } change || !change.TryGetValue("Level", out int previous)) return;
         string key = MainKey(CampaignUi.Hero?.BaseJob ?? 0);
         CampaignUi.SetText(mainName, CampaignUi.Text(key) + ":");
         CampaignUi.SetText(mainPro, Plus(key));

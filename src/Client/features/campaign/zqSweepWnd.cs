@@ -50,7 +50,7 @@ public sealed class zqSweepWnd : Behaviour
         sweepOnceButton ??= CampaignUi.Child(go, P.SweepOnceButton);
     }
 
-    protected override void Start() => zqEnterScene.lvupChange.Clear();
+    protected override void Start() => Ui?.lvupChange.Clear();
 
     static int Tickets => WidgetPorts.Items?.GetItemCount(TicketItem) ?? 0;
 

@@ -170,11 +170,3 @@ public interface IJiesuanWnd
 {
     void SetInfo(object? levelResult);
 }
-
-/// <summary>Audio playback of UI sounds; the desktop backend installs one.</summary>
-public interface IUiAudio
-{
-    /// <summary>Plays the clip once; the handle stops it.</summary>
-    object? Play(AudioClip clip, float volume);
-    void Stop(object handle);
-}

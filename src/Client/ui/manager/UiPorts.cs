@@ -5,7 +5,7 @@ namespace ZQ;
 
 /// <summary>
 /// Where the UI manager meets subsystems built beside it (level, game state, settings, tables,
-/// network, audio, platform). Each port may be empty: the manager then skips the call, logging it
+/// network, platform). Each port may be empty: the manager then skips the call, logging it
 /// where it mattered. The app wires them at start-up; tests wire what they drive.
 /// </summary>
 public static class UiPorts
@@ -58,7 +58,6 @@ public static class UiPorts
     /// <summary>Moves the main character out of sight before a switch.</summary>
     public static Action? HideMainChar;
 
-    public static IUiAudio? Audio;
     /// <summary>The platform's vibration; none on the desktop.</summary>
     public static Action<long>? PlatformVibrate;
 
@@ -127,7 +126,6 @@ public static class UiPorts
         CanSwitchScene = null;
         HideLoadingScreen = zqLevelLoading.UnactiveLoadingUI;
         HideMainChar = null;
-        Audio = null;
         PlatformVibrate = null;
         WndAni = new PlainWndAni();
     }

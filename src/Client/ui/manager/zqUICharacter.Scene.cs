@@ -22,8 +22,6 @@ public sealed partial class zqUICharacter
     /// <summary>Clears the hero's actor flags for the role scene; tells the server the hero left (flag).</summary>
     public static Action? ResetActorSceneFlag;
     public static Action<byte>? SendDisappearFlag;
-    /// <summary>Shows or hides the world map's 3D scene, cameras and town HUD around full-screen windows.</summary>
-    public static Action<bool>? SetWorldMapSceneVisible;
     /// <summary>Whether a level loading is already under way.</summary>
     public static Func<bool>? IsLevelLoading;
 
@@ -208,7 +206,7 @@ public sealed partial class zqUICharacter
         if (bShow)
         {
             bIsFullScreenUIShow = true;
-            if (inTown) SetWorldMapSceneVisible?.Invoke(false);
+            if (inTown) SetWorldMapSceneVisible(false);
             return;
         }
         if (hiding != null)
@@ -217,7 +215,7 @@ public sealed partial class zqUICharacter
                 if (GetWnd(key) is { ActiveSelf: true } open && !ReferenceEquals(open, hiding)) return;
         }
         bIsFullScreenUIShow = false;
-        if (inTown) SetWorldMapSceneVisible?.Invoke(true);
+        if (inTown) SetWorldMapSceneVisible(true);
     }
 
     static readonly string[] FullScreenWindows = ["RoleWnd", "ShowSkillWnd", "ShowTip"];

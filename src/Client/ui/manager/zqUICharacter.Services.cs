@@ -47,7 +47,7 @@ public sealed partial class zqUICharacter
         return sum >= amount;
     }
 
-    readonly Dictionary<int, object> m_soundChannels = new();
+    readonly Dictionary<int, int> m_soundChannels = new();
 
     /// <summary>
     /// Plays "Music/" + file once as a UI sound. Type 1 (guide voice) and 2 (gold finger) are
@@ -62,11 +62,11 @@ public sealed partial class zqUICharacter
 
     void OnAudioLoaded(ResLoadParams? p, object? asset)
     {
-        if (asset is not AudioClip clip || p == null || UiPorts.Audio == null) return;
+        if (asset is not AudioClip clip || p == null) return;
         int type = p.userdata1 is int t ? t : 0;
-        if (type != 0 && m_soundChannels.Remove(type, out var previous)) UiPorts.Audio.Stop(previous);
-        var handle = UiPorts.Audio.Play(clip, p.userdata0 is float v ? v : 1f);
-        if (type != 0 && handle != null) m_soundChannels[type] = handle;
+        if (type != 0 && m_soundChannels.Remove(type, out int previous)) Engine.Audio.Stop(previous);
+        int voice = Engine.Audio.PlayUISound(clip, p.userdata0 is float v ? v : 1f);
+        if (type != 0 && voice >= 0) m_soundChannels[type] = voice;
     }
 
     /// <summary>Vibrates when the setting "tg_vibrate" is "1"; nothing where the platform has no vibration (desktop).</summary>

@@ -18,7 +18,9 @@ public sealed partial class zqUICharacter
     public int m_selectTreasure;
     public string dmgCount = string.Empty;
     public readonly List<LastLevelInfo> lastLevelList = new();
-    public Hashtable lvupChange = new();
+    /// <summary>Level-up changes for the level-up window: "Level" (the old level), "AttDmg", "Def", "HP" and the main stat.</summary>
+    public readonly Dictionary<string, int> lvupChange = new();
+    /// <summary>Set when the own role rose a level and no sweep window showed it.</summary>
     public bool hasLvUp;
     public GameObject? fightUi;
 

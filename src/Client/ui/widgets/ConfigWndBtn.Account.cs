@@ -16,8 +16,6 @@ public sealed partial class ConfigWndBtn
     public const string GiveUpDual = "返回主城将判定为比赛失败，确定返回？";
     public const string GiveUpLubin = "鲁宾战役正在进行，是否要返回到主城？";
 
-    /// <summary>Opens a page in the system browser (the platform's opener); replaced by tests.</summary>
-    public static Func<string, bool> OpenUrl = url => LoginPorts.OpenUrl(url);
     public const string OpenedInBrowser = "已在浏览器中打开";
     public const string NoBrowser = "无法打开浏览器，网址：";
     public const string NoNotice = "暂无公告";
@@ -71,7 +69,7 @@ public sealed partial class ConfigWndBtn
 
     static void Browse(string url)
     {
-        if (OpenUrl(url)) Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
+        if (LoginPorts.OpenUrl(url)) Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
         else Ui?.ShowMsgLine(NoBrowser + url, MSGCOLOR.Yellow);
     }
 

@@ -31,7 +31,6 @@ public sealed partial class ConfigWndBtn : Behaviour
     /// <summary>Leave and account buttons, served by the account actions.</summary>
     public static readonly HashSet<string> AccountButtons = new(StringComparer.Ordinal)
         { "btn_back", "btn_quit", "btn_changeaccount", "btn_changerole", "btn_deleteaccount", "btn_help", "btn_notice", "btn_agreement", "btn_privacy", "btn_platform" };
-    public static Action<string, ConfigWndBtn>? AccountAction;
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static ISettingsServices? Svc => WidgetPorts.Settings;
@@ -229,7 +228,7 @@ public sealed partial class ConfigWndBtn : Behaviour
                 break;
             case "btn_default": zqUICharacter.Instance?.ShowOkCanelMsg(DefaultQuestion, OnDefault, null, 0, -710); break;
             default:
-                if (AccountButtons.Contains(n)) (AccountAction ?? OnAccountClick)(n, this);
+                if (AccountButtons.Contains(n)) OnAccountClick(n, this);
                 break;
         }
     }
@@ -389,6 +388,5 @@ public sealed partial class ConfigWndBtn : Behaviour
         mGraphic1 = mGraphic2 = mGraphic3 = mFrame1 = mFrame2 = mControl1 = mControl2 = mCamera1 = mCamera2 = null;
         mConfigTab = mLineTab = mAccountTab = mArrowBar = null;
         mbFarCamera = true; mbFirst = true;
-        AccountAction = null;
     }
 }

@@ -19,9 +19,8 @@ public sealed class InputBoxWnd : Behaviour
     public int m_nType;
     public UILabel? m_itemCount;
 
-    /// <summary>The hero's role id (the role entered with) and the request sender (the connection's by default).</summary>
+    /// <summary>The hero's role id (the role entered with).</summary>
     public static Func<ulong> HeroId = () => ZQ.Net.ZQNetGlobal.lastSelectDBID;
-    public static Action<CMessage> Send = m => ZQ.Net.ZQNetGlobal.SendMessage(m);
 
     /// <summary>The buttons this window binds in code (the content lint reads it).</summary>
     public static readonly string[] BoundButtons = [WidgetPaths.RenameConfirm, WidgetPaths.RenameClose, WidgetPaths.BgGrey];
@@ -67,7 +66,7 @@ public sealed class InputBoxWnd : Behaviour
     }
 
     public void Rename_Confirm_Click() =>
-        Send(new CliProto.GSPKG_CHANGEROLENAME_REQ { m_DBID = HeroId(), m_NewRoleName = Encoding.UTF8.GetBytes(m_input?.value ?? string.Empty) });
+        WidgetPorts.Send(new CliProto.GSPKG_CHANGEROLENAME_REQ { m_DBID = HeroId(), m_NewRoleName = Encoding.UTF8.GetBytes(m_input?.value ?? string.Empty) });
 
     /// <summary>Closes through the UI manager when it owns this box, else plays the same hide here.</summary>
     public void Close_Click()

@@ -13,7 +13,7 @@ public sealed class ShowMoney : Behaviour
     public UILabel? mCash1, mCash2, mMoney, mFragment, mMarketCoin, mHunJingDiaoXiang, mFashionFragment, mTili, mMaxTili, mGuildgx;
 
     /// <summary>Count of an owned item template (the item store's); 0 without one.</summary>
-    public static Func<int, long> ItemCount = _ => 0;
+    public static long ItemCount(int templateId) => WidgetPorts.Items?.GetItemCount(templateId) ?? 0;
     /// <summary>The fashion coin's item id; 0 when unknown.</summary>
     public static Func<int> FashionCoinId = () => 0;
     /// <summary>The role's guild contribution.</summary>
