@@ -50,6 +50,8 @@ public sealed class zqMovieDialogue : Behaviour
     public const string TextPanel = "bigground", SmallGround = "smalllground", ClickContinue = "clickcontinue", LabelName = "LabelName",
         LabelDialogue = "LabelDialogue", CharacterImage = "characterImage", SpriteMask = "Sprite_mask", ButtonBlock = "Button_blockclick",
         SpriteBg = "Sprite_bg", PortraitAtlasPrefix = "NpcPortrait_";
+    /// <summary>The portrait's offsets count from the screen's left edge, the text panel's from its right (1280 wide design).</summary>
+    const float LeftEdge = -640f, RightEdge = 640f;
     static readonly Color NameColour = new(1f, 1f, 0.5019608f, 1f);
 
     public static bool m_bGuide;
@@ -119,7 +121,7 @@ public sealed class zqMovieDialogue : Behaviour
         {
             if (m_labelName != null) m_labelName.Text = string.Empty;
             if (m_labelDialogue != null) m_labelDialogue.Text = string.Empty;
-            SetX(m_headImage, imageCurPosX);
+            SetX(m_headImage, LeftEdge + imageCurPosX);
             Init();
         }
         Level?.SetFingerObjectActive(false);
@@ -254,7 +256,7 @@ public sealed class zqMovieDialogue : Behaviour
                     bCameraposChange = false;
                     m_mask.GameObject.SetActive(false);
                     m_headX = imageCurPosX;
-                    SetX(m_headImage, m_headX);
+                    SetX(m_headImage, LeftEdge + m_headX);
                     m_dialogueUI?.SetActive(true);
                     m_headImage?.SetActive(true);
                     SetHeadImage();
@@ -267,12 +269,12 @@ public sealed class zqMovieDialogue : Behaviour
                 {
                     m_headX = imagePosX;
                     m_textX = textDialogueCurPosX;
-                    SetX(m_texImage, m_textX);
+                    SetX(m_texImage, RightEdge + m_textX);
                     m_texImage?.SetActive(true);
                     m_btnContinue?.SetActive(false);
                     m_nStage = 3;
                 }
-                SetX(m_headImage, m_headX);
+                SetX(m_headImage, LeftEdge + m_headX);
                 break;
             case 3:
                 if (textDialoguePosX < m_textX) m_textX -= dt * textDialogueMove;
@@ -282,7 +284,7 @@ public sealed class zqMovieDialogue : Behaviour
                     m_nDialogueIndex = 0;
                     ShowTextBegin();
                 }
-                SetX(m_texImage, m_textX);
+                SetX(m_texImage, RightEdge + m_textX);
                 break;
             case 4:
             {
