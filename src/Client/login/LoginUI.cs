@@ -92,6 +92,7 @@ public sealed partial class LoginUI : Behaviour
         ZQNetGlobal.setCallBackFunc<GC_ROLELIST>(GC_ROLELIST.static_id, OnMessage_GCID_ROLELIST);
         ZQNetGlobal.setCallBackFunc<LGPKG_LOGIN_ACK>(LGPKG_LOGIN_ACK.static_id, OnMessage_LGID_LOGIN_ACK);
         zqLevelInfo.RegisterHandlers();
+        TreasureBox.RegisterHandlers();
         CommonMemmory.Init();
     }
 
