@@ -82,6 +82,7 @@ public sealed partial class Art
         foreach (var (name, text) in ButtonTexts) s.Add(new(name, 28 * text.Length + 8, 36, 0, (c, r) => Text(c, r, text, 26, SKColors.White)));
         s.AddRange(SettingsSprites());
         s.AddRange(CampaignSprites());
+        s.AddRange(TownSprites());
         return s;
     }
 

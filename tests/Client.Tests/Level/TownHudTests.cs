@@ -112,7 +112,9 @@ public sealed class TownHudTests : AppHost
         zqTown_1.BatteryPercent = () => percent;
         var (_, root) = Hud();
         Frame();
-        Assert.Equal(sprite, root.Transform.Find("MainCity/" + zqTown_1.BatteryName)!.GetComponent<UISprite>()!.SpriteName);
+        var icon = root.Transform.Find("MainCity/" + zqTown_1.BatteryName)!.GetComponent<UISprite>()!;
+        Assert.Equal(sprite.Length > 0, icon.GameObject.ActiveSelf);
+        if (sprite.Length > 0) Assert.Equal(sprite, icon.SpriteName);
         Assert.Equal(sprite, zqTown_1.BatterySprite(percent));
     }
 

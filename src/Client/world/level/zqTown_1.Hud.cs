@@ -14,6 +14,9 @@ public sealed partial class zqTown_1
     public const string BranchQuestPath = "left/btn_branchquest", ExpExtraPath = "Both/titlebg/Player/exp_extra";
     public const string SysPanelName = "SysPanel", SysButtonName = "Btn_Sys", SysCloseName = "Btn_SysClose", TimerName = "timer", BatteryName = "elecPic";
     public const int BranchQuestLevel = 22;
+    /// <summary>The parts below the main-city face the HUD looks up.</summary>
+    public static readonly string[] HudParts =
+        [TimerName, BatteryName, BranchQuestPath, ExpExtraPath, SysButtonName, SysPanelName, SysPanelName + "/" + SysCloseName];
 
     public GameObject? btn_branchquest, ExpExtra, sysEntranceBtn, sysEntranceCloseBtn, sysEntrancePanel;
     public UISprite? elecPic, fightExpRate, teamExpRate, normalExpRate, eliteExpRate, expertExpRate;
@@ -49,8 +52,9 @@ public sealed partial class zqTown_1
     {
         BindParts();
         if (UI is { } ui) ui.townUi = GameObject;
-        if (sysEntranceBtn?.GetComponent<UIButton>() is { } open) EventDelegate.Add(open.onClick, OnSysBtn);
-        if (sysEntranceCloseBtn?.GetComponent<UIButton>() is { } close) EventDelegate.Add(close.onClick, OnSysCloseBtn);
+        // Buttons wired in the asset call the panel operations themselves.
+        if (sysEntranceBtn?.GetComponent<UIButton>() is { } open && open.onClick.Count + open.onClickBindings.Count == 0) EventDelegate.Add(open.onClick, OnSysBtn);
+        if (sysEntranceCloseBtn?.GetComponent<UIButton>() is { } close && close.onClick.Count + close.onClickBindings.Count == 0) EventDelegate.Add(close.onClick, OnSysCloseBtn);
         StartUp();
     }
 
@@ -114,7 +118,10 @@ public sealed partial class zqTown_1
         if (battery != batteryNum)
         {
             batteryNum = battery;
-            if (elecPic != null) elecPic.SpriteName = BatterySprite(battery);
+            string sprite = BatterySprite(battery);
+            // No level to show (unknown, or empty): the icon hides rather than drawing a missing sprite.
+            elecPic?.GameObject.SetActive(sprite.Length > 0);
+            if (elecPic != null && sprite.Length > 0) elecPic.SpriteName = sprite;
         }
         if (timer != null) timer.Text = Time.LocalNow.ToString("HH:mm", CultureInfo.InvariantCulture);
     }
