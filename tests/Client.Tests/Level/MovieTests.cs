@@ -179,6 +179,33 @@ public sealed class MovieTests : ActorLevelTestBase
     }
 
     [Theory]
+    // the highest stage the role has seen, whether the entry dialogue plays
+    [InlineData("", true)]
+    [InlineData("100", true)]
+    [InlineData("101", false)]
+    [InlineData("205", false)]
+    public void The_level_entry_dialogue_plays_once_per_role_and_never_below_the_highest_seen(string seen, bool plays)
+    {
+        Files.Add(zqMovieDialogue.WindowAsset, WindowJson);
+        AppPorts.Net = new Client.Tests.App.FakeNet { Role = new AppRole("勇者", 1, 1, 1, 0, 0) };
+        AppPorts.Level = Level;
+        try
+        {
+            Conf.SetRoleSettingNoWrite(zqConfDataMgr.MovieDialogueSetting + "勇者", seen);
+            zqUICharacter.Instance!.iCurrentLevelID = Stage;
+            zqLevelLoading.LevelLoadingFinish();
+            var dlg = Level.GetComponent<zqMovieDialogue>();
+            Assert.Equal(plays, dlg is { m_nStage: 1 });
+            Assert.Equal(plays ? "101" : seen, Conf.GetRoleSetting(zqConfDataMgr.MovieDialogueSetting + "勇者"));
+        }
+        finally
+        {
+            AppPorts.Net = null;
+            AppPorts.Level = null;
+        }
+    }
+
+    [Theory]
     // level id, stored setting before, first show (cannot skip), stored after
     [InlineData(10012, "", true, "10012")]
     [InlineData(10012, "10011", true, "10012")]

@@ -117,7 +117,9 @@ public sealed class ConnectionFaultTests : IDisposable
     }
 
     /// <summary>The ids one proxy passed to its server since the fault, heart beats left out.</summary>
-    static ushort[] Ids(FaultProxy p) => p.Ids(Way.ToServer).Where(id => id != CG_HEART_BEAT.static_id).ToArray();
+    /// <summary>The road's messages to a server: heart beats and the town HUD's information requests left out.</summary>
+    static ushort[] Ids(FaultProxy p) =>
+        p.Ids(Way.ToServer).Where(id => id != CG_HEART_BEAT.static_id && !ZQ.zqTown_1.InfoRequestIds.Contains(id)).ToArray();
 
     double FirstLogin(Case c)
     {

@@ -107,7 +107,6 @@ public sealed partial class zqGameLevel
         if (levelType is not (LevelType.MainCity or LevelType.WorldMap or LevelType.Login or LevelType.SelectRole))
             ui.NoticeBoardUnseen = false;
         tuiTuLogic?.Init();
-        if (zqUICharacter.HasInstance) StartEntryDialogue(zqUICharacter.Instance!.iCurrentLevelID);
     }
 
     void ApplyModeBuffs(ILevelPlayer? player, ILevelModes? modes)

@@ -35,6 +35,15 @@ public sealed partial class zqTown_1
     static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
     static void Send(CMessage m) => Net.ZQNetGlobal.SendMessage(m);
 
+    /// <summary>The information requests the HUD sends on entering the game and each time it shows.</summary>
+    public static readonly ushort[] InfoRequestIds =
+    [
+        CS_FMTOWER_INFO_REQ.static_id, CS_PT_TREASURE_INFO_REQ.static_id, CS_GUILD_MINE_LIST_REQ.static_id, CS_TITLE_TITLE_LIST_REQ.static_id,
+        CS_RECOMMEND_INFO_REQ.static_id, CS_CLIENT_LOG_REPORT.static_id, CG_OPENSERVER_TIME_REQ.static_id, CS_ACTIVITY_TIMES_INFO_REQ.static_id,
+        CS_GET_SHOP_BUY_PET_INFO_REQ.static_id, CS_GUILD_WB_INFO_REFRESH_REQ.static_id, CS_SHOP_GET_GOODSLIST_REQ.static_id,
+        CS_PASSCHECK_INFO_REQ.static_id, CS_ROLE_RANK_REQ.static_id,
+    ];
+
     GameObject? Find(string path) => (m_MainCity?.Transform.Find(path) ?? Transform.Find(path))?.GameObject;
 
     void BindParts()
