@@ -39,7 +39,7 @@ public sealed partial class zqTown_1
     public static readonly ushort[] InfoRequestIds =
     [
         CS_FMTOWER_INFO_REQ.static_id, CS_PT_TREASURE_INFO_REQ.static_id, CS_GUILD_MINE_LIST_REQ.static_id, CS_TITLE_TITLE_LIST_REQ.static_id,
-        CS_RECOMMEND_INFO_REQ.static_id, CS_CLIENT_LOG_REPORT.static_id, CG_OPENSERVER_TIME_REQ.static_id, CS_ACTIVITY_TIMES_INFO_REQ.static_id,
+        CS_RECOMMEND_INFO_REQ.static_id, CS_CLIENT_LOG_REPORT.static_id, CS_ACTIVITY_TIMES_INFO_REQ.static_id,
         CS_GET_SHOP_BUY_PET_INFO_REQ.static_id, CS_GUILD_WB_INFO_REFRESH_REQ.static_id, CS_SHOP_GET_GOODSLIST_REQ.static_id,
         CS_PASSCHECK_INFO_REQ.static_id, CS_ROLE_RANK_REQ.static_id,
     ];
@@ -109,7 +109,7 @@ public sealed partial class zqTown_1
         Debug.Log("一上线，得到控制模式为：" + move);
         if (move.Length > 0)
             Send(new CS_CLIENT_LOG_REPORT { m_logType = 1, m_param1 = (ConfigNumber.TryInt(move, out int m) ? m : 0) + 1, m_param2 = 1, m_param3 = 0 });
-        Send(new CG_OPENSERVER_TIME_REQ());
+        // The open-server time is left to the windows that show it (not in this client yet).
     }
 
     protected override void Update()
