@@ -83,6 +83,7 @@ public sealed partial class Art
         s.AddRange(SettingsSprites());
         s.AddRange(CampaignSprites());
         s.AddRange(ResultSprites());
+        s.AddRange(TownSprites());
         return s;
     }
 

@@ -26,17 +26,8 @@ public static class Windows
         content.Add(RoadAssetPaths.SelectServerWnd, SelectServer());
         content.Add(UiWindows.ByKey[UiWindows.SelectRole].Path, SelectChar());
         content.Add(UiWindows.ByKey[UiWindows.CreateRole].Path, CreateChar());
-        content.Add(LevelBundleMarks.MovieDialogue, MovieDialogue());
+        Movies.AddAll(content);
         SettingsWindows.AddAll(content);
-    }
-
-    /// <summary>The cut-scene dialogue the town preloads: a speaker line over the bottom of the screen.</summary>
-    static Node MovieDialogue()
-    {
-        var root = Common.Panel(new Node("moviedialogue"), 70);
-        Common.Frame(root, "bg", 1100, 180, 1, "");
-        Ui.Label(root.Child("Label").At(0, -250), "", 26, 1000, 120, 4);
-        return root;
     }
 
     public enum BoxKind { Shared, Restart, IsKnown, Use }

@@ -29,7 +29,6 @@ public static class AbsentFeatures
     public const string Pets = "pets";
     public const string Guild = "the guild";
     public const string Pvp = "duels, PVP and team modes";
-    public const string StageDialogue = "stage dialogues";
     public const string Chat = "chat, friends and role settings sent to the server";
     public const string Npc = "town NPCs";
     public const string Crafting = "smelting";
@@ -113,7 +112,8 @@ public static class AbsentFeatures
         Absent(ref zqEnterScene.OnDataEndFeatures, Pvp);
         Absent(ref zqUICharacter.NameMarkup, Pvp);
 
-        Absent(ref AppPorts.ArrivalActions, StageDialogue);
+        // The level-entry dialogue runs from the loading screen itself; the arrival actions left are the duel starts.
+        Absent(ref AppPorts.ArrivalActions, Pvp);
 
         Absent(ref zqConfDataMgr.NotifyUpdateConfig, Chat);
         Absent(ref GraphicHooks.SetMaxChatNum, Chat);

@@ -148,6 +148,7 @@ public static partial class zqEnterScene
         OnDataEndFeatures?.Invoke(relogin);
         if (!relogin)
         {
+            zqTown_1.ReInGame();
             ClearPreLoadResource();
             LoadScene();
             return;

@@ -335,6 +335,7 @@ public sealed class zqLevelLoading : Behaviour
     public static void LevelLoadingFinish()
     {
         int type = AppPorts.Level?.LevelType ?? -1;
+        if (zqGameLevel.instance is { } level && zqUICharacter.HasInstance) level.StartEntryDialogue(zqUICharacter.Instance!.iCurrentLevelID);
         AppPorts.ArrivalActions?.Invoke(type);
         string? line = type switch
         {

@@ -102,6 +102,7 @@ public static class RoadAssetPaths
         .. CampaignAssetPaths.Windows,
         .. ResultAssetPaths.Windows,
         .. FightHudAssetPaths.Windows,
+        .. MovieAssetPaths.Windows,
         new(UiWindows.ByKey[UiWindows.SelectRole].Path, false, ["sp_link", "bt_delete", "bt_start", "bt_back"]),
         new(UiWindows.ByKey[UiWindows.CreateRole].Path, false,
         [
@@ -116,7 +117,7 @@ public static class RoadAssetPaths
             "CreateCharWnd2", "CreateCharWnd2/sp_link2", "CreateCharWnd2/sp_link2/sp_username/ip_username",
             "CreateCharWnd2/sp_link2/sp_username/bt_random_username", "CreateCharWnd2/sp_link2/bt_start", "CreateCharWnd2/sp_link2/bt_back_rolecreate",
         ]),
-        new(UiWindows.ByKey[UiWindows.TownUi].Path, false, ["MainCity", .. TownHudLabels.Select(l => "MainCity/" + l)]),
+        new(UiWindows.ByKey[UiWindows.TownUi].Path, false, ["MainCity", .. TownHudLabels.Select(l => "MainCity/" + l), .. zqTown_1.HudParts.Select(l => "MainCity/" + l)]),
     ];
 
 }

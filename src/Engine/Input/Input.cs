@@ -74,6 +74,8 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => s_down.Contains(key);
     public static bool GetKeyUp(KeyCode key) => s_up.Contains(key);
     public static bool AnyKey => s_held.Count > 0;
+    /// <summary>Some key went down this frame.</summary>
+    public static bool AnyKeyDown => s_down.Count > 0;
 
     /// <summary>An axis in −1..1 ("Horizontal", "Vertical"); unknown axes read 0.</summary>
     public static float GetAxis(string name) => s_axes.GetValueOrDefault(name);

@@ -147,7 +147,6 @@ public class MainCharTests : ActorLevelTestBase
     {
         public LevelScaling? GetLevelInfoByLevelId(int levelId) => null;
         public void AddDropInfo(zqGameMonster monster) { }
-        public bool TryStartBossShow(zqGameMonster monster) => false;
         public void InitGuide(string roleName) => log.Add("guide " + roleName);
         public void OpenDailyMissions() { }
     }

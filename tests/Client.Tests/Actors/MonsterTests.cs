@@ -84,7 +84,6 @@ public class MonsterTests : ActorLevelTestBase
         Assert.Equal(Phase.Present, PhaseOf(m));
         Assert.True(m.renderNode.ActiveSelf);
         Assert.Equal(["wolf 1,2,3,0"], enter.Hits);
-        Assert.Contains("boss show wolf", Rec2.Calls);
         Assert.True(m.mMotionController!.Enabled);
         for (int i = 0; i < 3; i++) Frame();
         Assert.NotNull(m.logicTSM.statePointer);   // the state machine runs from its third tick

@@ -25,7 +25,7 @@ public class AbsentFeatureTests : AppHost
         // The bag of a client without items is never full.
         Assert.Equal((0, int.MaxValue), (zqUICharacter.BagItemCount!(), zqUICharacter.MaxBagNum!()));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeatures.Pets + " (AppPorts.WarTeamPetCount)"));
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeatures.StageDialogue + " (AppPorts.ArrivalActions)"));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeatures.Pvp + " (AppPorts.ArrivalActions)"));
         Assert.Contains(AbsentFeatures.Entries, e => e is { Hook: "AppPorts.WarTeamPetCount", Feature: AbsentFeatures.Pets });
         AbsentFeatures.Disconnect();
         Assert.Null(AppPorts.WarTeamPetCount);

@@ -250,7 +250,7 @@ public sealed class LevelStoreTests : AppHost
         Assert.Equal(0, zqLevelInfo.Chapter(4)!.starCount[2]);
         Assert.Equal(0, zqLevelInfo.expertStar);
         Assert.Equal(System.Numerics.Vector3.Zero, zqWorldMapPath.mWroldCameraPos[1]);
-        Assert.Equal(new System.Numerics.Vector3(4, 5, 6), zqWorldMapPath.mWroldCameraPos[3]);
+        Assert.Equal(System.Numerics.Vector3.Zero, zqWorldMapPath.mWroldCameraPos[3]);
     }
 
     [Fact]

@@ -96,6 +96,9 @@ public sealed class SceneEntryRoadTests : IDisposable
         Assert.NotNull(db.MainCharBaseProp);
         Assert.Equal(["town"], ui.Loaded);
         Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
+        // The role's data ended: the town's entry requests went out with it.
+        Assert.Contains(CS_FMTOWER_INFO_REQ.static_id, _h.GateIds(withTownRequests: true));
+        Assert.Contains(CS_RECOMMEND_INFO_REQ.static_id, _h.GateIds(withTownRequests: true));
         Assert.InRange((long)db.ServerTimeNow, now - 10_000, now + 1_000);
         for (int i = 0; i < 5; i++) EngineHost.Current!.Step(1f / 60f);
         Assert.False(zqLevelLoading.g_bLoadingUIVisible);

@@ -276,8 +276,10 @@ public sealed class NetHarness : IDisposable
         PumpUntil(() => Flow.Entered > 0, "the scene entry answer");
     }
 
-    public IReadOnlyList<ushort> GateIds(bool withHeartBeats = false) =>
-        Controls.Received.Ids(ServerKind.Gate).Where(id => withHeartBeats || id != CG_HEART_BEAT.static_id).ToArray();
+    /// <summary>The gate's messages in order; heart beats and the town HUD's information requests only when asked for.</summary>
+    public IReadOnlyList<ushort> GateIds(bool withHeartBeats = false, bool withTownRequests = false) =>
+        Controls.Received.Ids(ServerKind.Gate)
+            .Where(id => (withHeartBeats || id != CG_HEART_BEAT.static_id) && (withTownRequests || !ZQ.zqTown_1.InfoRequestIds.Contains(id))).ToArray();
 
     public void WaitForGate(Func<IReadOnlyList<ushort>, bool> condition, string what)
     {

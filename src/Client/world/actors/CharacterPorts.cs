@@ -195,14 +195,12 @@ public sealed class LevelScaling
     public int[] MaxHPRatio = [], AtkDmgMin = [], AtkDmgMax = [], DefRatio = [];
 }
 
-/// <summary>Level-side services the monsters use: level records, drops, the boss show, the guide.</summary>
+/// <summary>Level-side services the monsters use: level records, drops, the guide.</summary>
 public interface ICharacterLevelServices
 {
     LevelScaling? GetLevelInfoByLevelId(int levelId);
     /// <summary>Queues a dead monster's drops (items and money around it on a later frame).</summary>
     void AddDropInfo(zqGameMonster monster);
-    /// <summary>Starts the boss show when the monster's object carries a show and its parent a level area; false otherwise.</summary>
-    bool TryStartBossShow(zqGameMonster monster);
     /// <summary>`zqGuideMgr.Init` with the player's role name.</summary>
     void InitGuide(string roleName);
     /// <summary>`MissionPanel2.OpenPanel`: the daily mission panel, with the day points asked for.</summary>
@@ -338,7 +336,6 @@ public sealed class CharacterLevelServicesAbsent : ICharacterLevelServices
 {
     public LevelScaling? GetLevelInfoByLevelId(int levelId) => null;
     public void AddDropInfo(zqGameMonster monster) => ActorPorts.LogAbsent("monster drops");
-    public bool TryStartBossShow(zqGameMonster monster) => false;
     public void InitGuide(string roleName) => ActorPorts.LogAbsent("tutorial guide");
     public void OpenDailyMissions() => ActorPorts.LogAbsent("daily mission panel");
 }

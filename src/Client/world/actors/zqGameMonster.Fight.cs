@@ -625,7 +625,7 @@ public partial class zqGameMonster
             mIsSummoned = true;
             MonsterSummoned();
         }
-        if (CurrentType != LevelType.LuBinWar) CharacterPorts.Level.TryStartBossShow(this);
+        if (CurrentType != LevelType.LuBinWar) zqMovieScene.TryStart(this);
     }
 
     public override void WhenEnterTrigger(GameObject? obj, int[]? param)

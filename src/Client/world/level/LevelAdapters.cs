@@ -32,7 +32,11 @@ public sealed class LevelTownHudAdapter : ITownHud
 
     public bool Exists => Ui?.townUi is { IsAlive: true };
     public void Load() => Ui?.LoadTownUI();
-    public void Restart() => Ui?.LoadTownUI();
+    public void Restart()
+    {
+        Ui?.LoadTownUI();
+        zqTown_1.Instance?.StartUp();
+    }
 }
 
 /// <summary>The level's network services over the connection class and the protocol library.</summary>

@@ -27,6 +27,7 @@ public sealed partial class zqTown_1 : Behaviour
     {
         m_MainCity ??= GameObject.Transform.Find(MainCityFace)?.GameObject;
         m_WorldMap ??= GameObject.Transform.Find(WorldMapFace)?.GameObject;
+        zqMovieScene.LoadBannerTemplate();
     }
 
     static GameObject? MainCamera => zqGameLevel.instance is { } l ? l.Transform.Find(LevelPaths.MainCamera)?.GameObject ?? GameObject.Find(LevelPaths.MainCamera) : null;

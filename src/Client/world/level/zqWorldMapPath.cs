@@ -258,11 +258,8 @@ public sealed class zqWorldMapPath : Behaviour
         if (zqGameLevel.instance?.worldmapCamera is { } cam) mWroldCameraPos[d - 1] = cam.Transform.LocalPosition;
     }
 
-    /// <summary>Forgets the saved camera positions of difficulties 1 to 3 (hell keeps its own).</summary>
-    public static void ResetWorldCameraPos()
-    {
-        for (int i = 0; i < 3; i++) mWroldCameraPos[i] = Vector3.Zero;
-    }
+    /// <summary>Forgets the saved camera positions of every difficulty, hell's too: a role change must not carry one over.</summary>
+    public static void ResetWorldCameraPos() => Array.Clear(mWroldCameraPos);
 
     public static bool HasHell(int battleId, out DBHell? record)
     {

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+/// <summary>Adding to the level's temporary bag: one entry per item id.</summary>
+public static class TempBagItems
+{
+    public static void AddItem(this TempBag bag, int itemId, int count)
+    {
+        if (itemId < 0 || count <= 0) return;
+        var have = bag.itemList.Find(i => i.itemId == itemId);
+        if (have != null) have.itemCount += count;
+        else bag.itemList.Add(new TempBag.TempItem { itemId = itemId, itemCount = count });
+    }
+}
+
+/// <summary>What an interactive object does: id 1 is a box to open; action 1 opens a treasure box (the only one).</summary>
+public sealed class InteractiveObjectInfo
+{
+    public int id, actType;
+    public zqInteractiveObject? actObject;
+}
+
+/// <summary>An object the hero can act on: after a wait (or a button press) it opens the treasure box on it.</summary>
+public sealed class zqInteractiveObject : Behaviour
+{
+    public GameObject? mainChar, showUIRoot;
+    public int m_interactType, m_uiType = 1;
+    public float m_interactDistance = 3f;
+    public InteractiveObjectInfo? m_info;
+    public int m_initID = 1, m_initActType = 1;
+    public bool m_isWait;
+    public float m_waitTime;
+
+    protected override void Start()
+    {
+        mainChar = zqGameLevel.instance?.mainChar?.gameObject;
+        m_info ??= new InteractiveObjectInfo { id = m_initID, actType = m_initActType, actObject = this };
+    }
+
+    public void WaitDoAction(float time, bool showOpenBtn)
+    {
+        m_isWait = true;
+        m_waitTime = time;
+        m_interactType = showOpenBtn ? 1 : 0;
+    }
+
+    protected override void Update()
+    {
+        if (showUIRoot != null && mainChar is { IsAlive: true } hero)
+            showUIRoot.SetActive(m_interactType != 0 && Vector3.Distance(hero.Transform.Position, Transform.Position) < m_interactDistance);
+        if (!m_isWait) return;
+        if (m_waitTime > 0f) m_waitTime -= Time.DeltaTime;
+        if (m_waitTime <= 0f)
+        {
+            m_isWait = false;
+            DoAction();
+        }
+    }
+
+    public void DoAction()
+    {
+        if (m_info is not { actType: 1 })
+        {
+            Debug.LogError("zqInteractiveObject m_info.actType = " + (m_info?.actType ?? 0));
+            return;
+        }
+        m_interactType = 0;
+        m_isWait = false;
+        (m_info.actObject ?? this).GetComponent<TreasureBox>()?.WaitDoAction(2f, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (showUIRoot != null && showUIRoot.IsAlive) Destroy(showUIRoot);
+    }
+}
+
+/// <summary>A dropped money or item ball: arcs to the ground, lies there briefly, then flies into the hero, who puts it in the level's bag.</summary>
+public sealed class zqDropItem : Behaviour
+{
+    public int itemId = -1, money;
+    public Vector3 dest, moveDir;
+    public bool moving = true, movingToChar;
+    public float waitTime = 0.5f, moveTime = 0.667f, moveSpeed, tmpTime;
+    public GameObject? mainChar, light, item;
+    public bool m_bShowInLootPanel = true;
+    public string? orginResName;
+
+    protected override void Awake() => mainChar = zqGameLevel.instance?.mainChar?.gameObject;
+    protected override void Start() => movingToChar = true;
+
+    public void SetDest(Vector3 dt)
+    {
+        dest = dt;
+        var d = dt - Transform.Position;
+        moveSpeed = d.Length() / moveTime;
+        moveDir = d.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
+    }
+
+    public void SetMoney(int m)
+    {
+        money = m;
+        m_bShowInLootPanel = true;
+    }
+
+    public void SetItemId(int id, bool bShowInLootPanel)
+    {
+        itemId = id;
+        m_bShowInLootPanel = bShowInLootPanel;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (moving)
+        {
+            tmpTime += dt;
+            if (tmpTime <= moveTime) Transform.Position += moveDir * moveSpeed * dt;
+            if (tmpTime > waitTime + moveTime)
+            {
+                moving = false;
+                Transform.Position = dest;
+                item?.SetActive(false);
+                light?.SetActive(true);
+            }
+            return;
+        }
+        mainChar ??= zqGameLevel.instance?.mainChar?.gameObject;
+        if (!movingToChar || mainChar is not { IsAlive: true } hero) return;
+        var target = hero.Transform.Position + Vector3.UnitY;
+        var d = target - Transform.Position;
+        if (d.Length() >= 10f * dt)
+        {
+            Transform.Position += Vector3.Normalize(d) * 20f * dt;
+            return;
+        }
+        ZQGlobal.tmpBag.money += money;
+        if (money != 0 && zqUICharacter.HasInstance) zqUICharacter.Instance!.AddLootMoney(money);
+        if (itemId >= 0) ZQGlobal.tmpBag.AddItem(itemId, 1);
+        item?.SetActive(true);
+        light?.SetActive(false);
+        tmpTime = 0f;
+        moving = true;
+        if (EffectPool.Instance is { } pool && orginResName != null) pool.UnloadResource(orginResName, GameObject);
+        else Destroy(GameObject);
+    }
+}

@@ -1,0 +1,238 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace ZQ;
+
+// The town HUD's own displays and requests: the start-up step, the requests on entering the game
+// and on every showing, battery, clock, branch quest, experience marks, the system panel, the
+// mystery-shop label and the activity-times request at the daily reset.
+public sealed partial class zqTown_1
+{
+    public const string BranchQuestPath = "left/btn_branchquest", ExpExtraPath = "Both/titlebg/Player/exp_extra";
+    public const string SysPanelName = "SysPanel", SysButtonName = "Btn_Sys", SysCloseName = "Btn_SysClose", TimerName = "timer", BatteryName = "elecPic";
+    public const int BranchQuestLevel = 22;
+    /// <summary>The parts below the main-city face the HUD looks up.</summary>
+    public static readonly string[] HudParts =
+        [TimerName, BatteryName, BranchQuestPath, ExpExtraPath, SysButtonName, SysPanelName, SysPanelName + "/" + SysCloseName];
+
+    public GameObject? btn_branchquest, ExpExtra, sysEntranceBtn, sysEntranceCloseBtn, sysEntrancePanel;
+    public UISprite? elecPic, fightExpRate, teamExpRate, normalExpRate, eliteExpRate, expertExpRate;
+    public UILabel? timer, m_lbMysteryShopLeftTime;
+    public bool hasStart;
+    public int batteryNum = -2;
+    public float update_time;
+    public int iNowServerDateHour = 3, iLastServerDateHour = 3;
+
+    public static bool g_bShowExpExtra;
+    public static bool needUpdate = true;
+    /// <summary>The device's battery level in percent (negative: unknown).</summary>
+    public static Func<int> BatteryPercent = static () => Device.BatteryLevel < 0f ? -1 : (int)MathF.Round(Device.BatteryLevel * 100f);
+
+    static zqUICharacter? UI => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+    static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+    static void Send(CMessage m) => Net.ZQNetGlobal.SendMessage(m);
+
+    /// <summary>The information requests the HUD sends on entering the game and each time it shows.</summary>
+    public static readonly ushort[] InfoRequestIds =
+    [
+        CS_FMTOWER_INFO_REQ.static_id, CS_PT_TREASURE_INFO_REQ.static_id, CS_GUILD_MINE_LIST_REQ.static_id, CS_TITLE_TITLE_LIST_REQ.static_id,
+        CS_RECOMMEND_INFO_REQ.static_id, CS_CLIENT_LOG_REPORT.static_id, CS_ACTIVITY_TIMES_INFO_REQ.static_id,
+        CS_GET_SHOP_BUY_PET_INFO_REQ.static_id, CS_GUILD_WB_INFO_REFRESH_REQ.static_id, CS_SHOP_GET_GOODSLIST_REQ.static_id,
+        CS_PASSCHECK_INFO_REQ.static_id, CS_ROLE_RANK_REQ.static_id,
+    ];
+
+    GameObject? Find(string path) => (m_MainCity?.Transform.Find(path) ?? Transform.Find(path))?.GameObject;
+
+    void BindParts()
+    {
+        btn_branchquest ??= Find(BranchQuestPath);
+        ExpExtra ??= Find(ExpExtraPath);
+        sysEntranceBtn ??= Find(SysButtonName);
+        sysEntranceCloseBtn ??= Find(SysPanelName + "/" + SysCloseName);
+        sysEntrancePanel ??= Find(SysPanelName);
+        elecPic ??= Find(BatteryName)?.GetComponent<UISprite>();
+        timer ??= Find(TimerName)?.GetComponent<UILabel>();
+    }
+
+    protected override void Start()
+    {
+        BindParts();
+        if (UI is { } ui) ui.townUi = GameObject;
+        // Buttons wired in the asset call the panel operations themselves.
+        if (sysEntranceBtn?.GetComponent<UIButton>() is { } open && open.onClick.Count + open.onClickBindings.Count == 0) EventDelegate.Add(open.onClick, OnSysBtn);
+        if (sysEntranceCloseBtn?.GetComponent<UIButton>() is { } close && close.onClick.Count + close.onClickBindings.Count == 0) EventDelegate.Add(close.onClick, OnSysCloseBtn);
+        StartUp();
+    }
+
+    /// <summary>The start-up step: on the HUD's first frame and again on every later entry to the town.</summary>
+    public void StartUp()
+    {
+        hasStart = true;
+        if (UI is { } ui) ui.isReady = true;
+        ShowMaincity();
+        RefreshExpExtraREQ();
+        RefreshExpRate();
+        HideSysPanel();
+    }
+
+    protected override void OnEnable()
+    {
+        RefreshExpExtraREQ();
+        Send(new CS_ACTIVITY_TIMES_INFO_REQ());
+        Send(new CS_GET_SHOP_BUY_PET_INFO_REQ { m_LootIDs = [] });
+        Send(new CS_GUILD_WB_INFO_REFRESH_REQ { m_WBID = 0 });
+        Send(new CS_SHOP_GET_GOODSLIST_REQ());
+        Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
+        UI?.HideFightUi();
+    }
+
+    protected override void OnDisable() => HideSysPanel();
+
+    protected override void OnDestroy()
+    {
+        if (UI is { } ui) ui.isReady = false;
+    }
+
+    /// <summary>The requests the town needs once the server has sent the role's data (not on a gate re-login).</summary>
+    public static void ReInGame()
+    {
+        needUpdate = true;
+        Send(new CS_FMTOWER_INFO_REQ());
+        Send(new CS_PT_TREASURE_INFO_REQ());
+        for (uint map = 1; map <= 3; map++) Send(new CS_GUILD_MINE_LIST_REQ { m_MineListReq = new HeaderProto.SMineListReq { m_MapID = map } });
+        Send(new CS_TITLE_TITLE_LIST_REQ());
+        Send(new CS_RECOMMEND_INFO_REQ());
+        string move = zqConfDataMgr.Instance.GetSetting("CFG_Move");
+        Debug.Log("一上线，得到控制模式为：" + move);
+        if (move.Length > 0)
+            Send(new CS_CLIENT_LOG_REPORT { m_logType = 1, m_param1 = (ConfigNumber.TryInt(move, out int m) ? m : 0) + 1, m_param2 = 1, m_param3 = 0 });
+        // The open-server time is left to the windows that show it (not in this client yet).
+    }
+
+    protected override void Update()
+    {
+        var hero = Db?.MainCharBaseProp;
+        if (btn_branchquest != null)
+        {
+            bool show = zqGameLevel.instance != null && hero != null && hero.Level > BranchQuestLevel;
+            if (btn_branchquest.ActiveSelf != show) btn_branchquest.SetActive(show);
+        }
+        update_time += Time.UnscaledDeltaTime;
+        if (update_time >= 0.5f) update_time = 0f;
+        UpdateActRedPoint();
+        int battery = BatteryPercent();
+        if (battery != batteryNum)
+        {
+            batteryNum = battery;
+            string sprite = BatterySprite(battery);
+            // No level to show (unknown, or empty): the icon hides rather than drawing a missing sprite.
+            elecPic?.GameObject.SetActive(sprite.Length > 0);
+            if (elecPic != null && sprite.Length > 0) elecPic.SpriteName = sprite;
+        }
+        if (timer != null) timer.Text = Time.LocalNow.ToString("HH:mm", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The battery sprite for a level in percent; none at 0 or below.</summary>
+    public static string BatterySprite(int percent) => percent switch
+    {
+        >= 90 => "dc4",
+        >= 60 => "dc3",
+        >= 30 => "dc2",
+        >= 11 => "dc1",
+        >= 1 => "dc0",
+        _ => string.Empty,
+    };
+
+    /// <summary>The activity counts start over at the server's 04:00: they are asked for again when the hour turns from 3 to 4.</summary>
+    void UpdateActRedPoint()
+    {
+        if (!GameObject.ActiveInHierarchy || UiPorts.ServerNow?.Invoke() is not { } now) return;
+        iLastServerDateHour = iNowServerDateHour;
+        iNowServerDateHour = now.Hour;
+        if (iLastServerDateHour == 3 && iNowServerDateHour == 4) Send(new CS_ACTIVITY_TIMES_INFO_REQ());
+    }
+
+    /// <summary>Asks for the level rank list when the hero is at least at "Minlevel"; below it the extra-experience mark hides.</summary>
+    public void RefreshExpExtraREQ()
+    {
+        ExpExtra ??= Find(ExpExtraPath);
+        int min = ConfigNumber.TryInt(AppPorts.GetShowStr("Minlevel"), out int v) ? v : int.MaxValue;
+        if (Db?.MainCharBaseProp is { } hero && hero.Level >= min)
+        {
+            if (AppPorts.Net?.GetLastSelectRole() is { } role) Send(new CS_ROLE_RANK_REQ { m_Req = new HeaderProto.SRankRoleReq { m_RoleDBID = role.mDBID, m_RankType = 0, m_Page = 0 } });
+            return;
+        }
+        ExpExtra?.SetActive(false);
+        g_bShowExpExtra = false;
+    }
+
+    /// <summary>
+    /// The extra-experience mark from the level ranking: shown while the hero is below the tenth
+    /// of the top ten's summed levels, unless the leader is below "Maxlevel".
+    /// </summary>
+    public void RefreshExpExtra(IReadOnlyList<int> topLevels)
+    {
+        int max = ConfigNumber.TryInt(AppPorts.GetShowStr("Maxlevel"), out int v) ? v : 0;
+        bool show = false;
+        if (topLevels.Count > 0 && topLevels[0] >= max)
+        {
+            int threshold = topLevels.Take(10).Sum() / 10;
+            show = Db?.MainCharBaseProp is { } hero && hero.Level < threshold;
+        }
+        ExpExtra?.SetActive(show);
+        g_bShowExpExtra = show;
+    }
+
+    /// <summary>The rate marks: 150% and 200% rates of the normal, elite and expert levels, and of team levels.</summary>
+    public void RefreshExpRate()
+    {
+        foreach (var s in new[] { fightExpRate, normalExpRate, eliteExpRate, expertExpRate, teamExpRate })
+            if (s != null) s.SpriteName = string.Empty;
+        if (Db is not { } db) return;
+        foreach (var (rate, sprite) in new[] { (db.Level_ExpRate_Normal, normalExpRate), (db.Level_ExpRate_Elite, eliteExpRate), (db.Level_ExpRate_Expert, expertExpRate) })
+        {
+            if (RateSprite(rate) is not { } name) continue;
+            if (sprite != null) sprite.SpriteName = name;
+            if (fightExpRate != null) fightExpRate.SpriteName = name;
+        }
+        if (RateSprite(db.Level_ExpRate_Team) is { } team && teamExpRate != null) teamExpRate.SpriteName = team;
+    }
+
+    static string? RateSprite(uint rate) => rate switch { 5000 => "exp15", 10000 => "exp20", _ => null };
+
+    /// <summary>The mystery shop's time left: hours above 3599 s, minutes above 59 s, else seconds; hidden below 1 s.</summary>
+    public static string? MysteryShopText(int seconds)
+    {
+        if (seconds < 1) return null;
+        var (value, unit) = seconds > 3599 ? (seconds / 3600, "hour") : seconds > 59 ? (seconds / 60, "minute") : (seconds, "second");
+        return AppPorts.GetShowStr("lefttime") + value.ToString(CultureInfo.InvariantCulture) + AppPorts.GetShowStr(unit);
+    }
+
+    public void UpdateMysteryShopLeftTime(int seconds)
+    {
+        if (m_lbMysteryShopLeftTime == null) return;
+        var text = MysteryShopText(seconds);
+        m_lbMysteryShopLeftTime.GameObject.SetActive(text != null);
+        if (text != null) m_lbMysteryShopLeftTime.Text = text;
+    }
+
+    public void NeedUpdate() => needUpdate = true;
+
+    public void OnSysBtn() => OpenSysPanel();
+    public void OnSysCloseBtn() => HideSysPanel();
+
+    public void OpenSysPanel()
+    {
+        if (sysEntrancePanel?.GetComponent<TweenPosition>() is { } tween)
+        {
+            tween.ResetToBeginning();
+            tween.PlayForward();
+        }
+        sysEntrancePanel?.SetActive(true);
+    }
+
+    public void HideSysPanel() => sysEntrancePanel?.SetActive(false);
+}

@@ -1,0 +1,169 @@
+using Client.Tests.App;
+using Engine;
+using Engine.UI;
+using ZQ;
+using ZQ.Net;
+
+namespace Client.Tests.Level;
+
+/// <summary>The town HUD's requests, small displays and system panel.</summary>
+public sealed class TownHudTests : AppHost
+{
+    readonly Func<int> m_battery = zqTown_1.BatteryPercent;
+    DateTime? m_serverNow;
+
+    public TownHudTests()
+    {
+        ZQNetGlobal.isGateClient = false;
+        UiPorts.ServerNow = () => m_serverNow;
+        _ = zqUICharacter.Instance;
+    }
+
+    public override void Dispose()
+    {
+        zqTown_1.BatteryPercent = m_battery;
+        UiPorts.ResetAll();
+        base.Dispose();
+    }
+
+    /// <summary>The messages that went out, in order (the client logs each one it cannot send without a connection).</summary>
+    List<string> Sent()
+    {
+        const string mark = "Gate isnt Connect,not allow ReConnectGate=";
+        lock (Logs) return Logs.Where(l => l.Message.StartsWith(mark, StringComparison.Ordinal)).Select(l => l.Message[mark.Length..].Replace("CliProto+", "", StringComparison.Ordinal)).ToList();
+    }
+
+    static GameObject Part(GameObject parent, string path)
+    {
+        var at = parent;
+        foreach (var name in path.Split('/'))
+        {
+            var next = at.Transform.Find(name)?.GameObject;
+            if (next == null)
+            {
+                next = new GameObject(name);
+                next.Transform.SetParent(at.Transform, false);
+            }
+            at = next;
+        }
+        return at;
+    }
+
+    (zqTown_1 Hud, GameObject Root) Hud(int heroLevel = 30)
+    {
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = heroLevel };
+        var root = new GameObject("TownUI");
+        root.SetActive(false);
+        var city = Part(root, zqTown_1.MainCityFace);
+        Part(city, zqTown_1.BranchQuestPath);
+        Part(city, zqTown_1.TimerName).AddComponent<UILabel>();
+        Part(city, zqTown_1.BatteryName).AddComponent<UISprite>();
+        Part(city, zqTown_1.SysButtonName).AddComponent<UIButton>();
+        Part(city, zqTown_1.SysPanelName + "/" + zqTown_1.SysCloseName).AddComponent<UIButton>();
+        var hud = root.AddComponent<zqTown_1>();
+        root.SetActive(true);
+        Frame();
+        return (hud, root);
+    }
+
+    [Fact]
+    public void Showing_the_town_HUD_sends_its_request_batch_and_hides_the_fight_HUD()
+    {
+        var fight = new GameObject("FightUi");
+        zqUICharacter.Instance!.fightUi = fight;
+        var (hud, root) = Hud();
+        Assert.Equal(["CS_ACTIVITY_TIMES_INFO_REQ", "CS_GET_SHOP_BUY_PET_INFO_REQ", "CS_GUILD_WB_INFO_REFRESH_REQ", "CS_SHOP_GET_GOODSLIST_REQ", "CS_PASSCHECK_INFO_REQ"],
+            Sent());
+        Assert.False(fight.ActiveSelf);
+        Assert.True(hud.hasStart);
+        Assert.True(zqUICharacter.Instance.isReady);
+        Assert.Same(root, zqUICharacter.Instance.townUi);
+        // Shown again: the batch goes out again.
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(10, Sent().Count);
+    }
+
+    [Fact]
+    public void Entering_the_game_asks_for_the_towns_data_and_reports_the_control_mode()
+    {
+        zqConfDataMgr.Instance.SetSettingNoWrite("CFG_Move", "1");
+        zqTown_1.needUpdate = false;
+        zqTown_1.ReInGame();
+        Assert.True(zqTown_1.needUpdate);
+        Assert.Equal(
+        [
+            "CS_FMTOWER_INFO_REQ", "CS_PT_TREASURE_INFO_REQ", "CS_GUILD_MINE_LIST_REQ", "CS_GUILD_MINE_LIST_REQ", "CS_GUILD_MINE_LIST_REQ",
+            "CS_TITLE_TITLE_LIST_REQ", "CS_RECOMMEND_INFO_REQ", "CS_CLIENT_LOG_REPORT",
+        ], Sent());
+        Assert.Contains(Logs, l => l.Message == "一上线，得到控制模式为：1");
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(10, "dc0")]
+    [InlineData(11, "dc1")]
+    [InlineData(29, "dc1")]
+    [InlineData(30, "dc2")]
+    [InlineData(89, "dc3")]
+    [InlineData(90, "dc4")]
+    public void The_battery_sprite_follows_the_devices_level(int percent, string sprite)
+    {
+        zqTown_1.BatteryPercent = () => percent;
+        var (_, root) = Hud();
+        Frame();
+        var icon = root.Transform.Find("MainCity/" + zqTown_1.BatteryName)!.GetComponent<UISprite>()!;
+        Assert.Equal(sprite.Length > 0, icon.GameObject.ActiveSelf);
+        if (sprite.Length > 0) Assert.Equal(sprite, icon.SpriteName);
+        Assert.Equal(sprite, zqTown_1.BatterySprite(percent));
+    }
+
+    [Theory]
+    [InlineData(22, false)]
+    [InlineData(23, true)]
+    public void The_branch_quest_button_shows_above_level_22(int level, bool shown)
+    {
+        var level0 = new GameObject("@GameLevel");
+        zqGameLevel.instance = null;
+        var (_, root) = Hud(level);
+        var lvl = level0.AddComponent<zqGameLevel>();
+        zqGameLevel.instance = lvl;
+        Frame();
+        Assert.Equal(shown, root.Transform.Find("MainCity/" + zqTown_1.BranchQuestPath)!.GameObject.ActiveSelf);
+        zqGameLevel.instance = null;
+    }
+
+    [Theory]
+    [InlineData(3600, "lefttime1hour")]
+    [InlineData(3599, "lefttime59minute")]
+    [InlineData(60, "lefttime1minute")]
+    [InlineData(59, "lefttime59second")]
+    [InlineData(0, null)]
+    public void The_mystery_shop_label_counts_in_the_largest_unit(int seconds, string? text) => Assert.Equal(text, zqTown_1.MysteryShopText(seconds));
+
+    [Fact]
+    public void The_activity_times_are_asked_for_again_only_when_the_server_clock_passes_four()
+    {
+        var (_, _) = Hud();
+        int before = Sent().Count(m => m == "CS_ACTIVITY_TIMES_INFO_REQ");
+        foreach (int hour in new[] { 2, 3, 4, 5, 3, 4 })
+        {
+            m_serverNow = new DateTime(2026, 5, 3, hour, 0, 0);
+            Frame();
+        }
+        Assert.Equal(before + 2, Sent().Count(m => m == "CS_ACTIVITY_TIMES_INFO_REQ"));
+    }
+
+    [Fact]
+    public void The_system_button_opens_its_panel_and_the_close_button_hides_it()
+    {
+        var (hud, root) = Hud();
+        var panel = root.Transform.Find("MainCity/" + zqTown_1.SysPanelName)!.GameObject;
+        Assert.False(panel.ActiveSelf);
+        EventDelegate.Execute(root.Transform.Find("MainCity/" + zqTown_1.SysButtonName)!.GetComponent<UIButton>()!.onClick);
+        Assert.True(panel.ActiveSelf);
+        EventDelegate.Execute(panel.Transform.Find(zqTown_1.SysCloseName)!.GetComponent<UIButton>()!.onClick);
+        Assert.False(panel.ActiveSelf);
+        Assert.NotNull(hud);
+    }
+}
