@@ -125,7 +125,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 m_bubbleWindow = hud.GetComponent<ImageFontWnd>() ?? hud.AddComponent<ImageFontWnd>();
                 hud.SetActive(true);
             }
-            else RequestUi(FightHud, "fight");
+            else if (!RequestUi(FightHud, "fight")) m_bubbleWindow = BareBubbleWindow();
             if (GameObject.Find("UICamera")?.GetComponent<Camera>() is { } uiCam) uiCam.ClearFlags = CameraClearFlags.Depth;
             if (level is { mbShowSmallMap: true } && zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] != null) RequestUi(SmallMap, "smallmap");
         }
@@ -135,15 +135,19 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     }
 
     /// <summary>The UI pieces come from their bundles; a piece the content does not carry is left out with a note.</summary>
-    void RequestUi(string path, string kind)
+    bool RequestUi(string path, string kind)
     {
         if (BundleGlobal.IndexOfBundle(BundleGlobal.ResNameToBundleName(path)) < 0)
         {
             Debug.LogWarning("battle logic: no " + kind + " asset in the content (" + path + ")");
-            return;
+            return false;
         }
         zqResourceMgr.Instance.LoadResourceImmediately(path, loadUIObj, new ResLoadParams { info = kind });
+        return true;
     }
+
+    /// <summary>Without the fight HUD asset the floating numbers still show, from a window of their own that goes with the level.</summary>
+    static ImageFontWnd BareBubbleWindow() => new GameObject("FightUi").AddComponent<ImageFontWnd>();
 
     public void loadUIObj(ResLoadParams? bag, object? obj)
     {
