@@ -136,9 +136,10 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         Assert.True(Hold(s.App, "w", 600, () => hero.Transform.Position.Z >= wolf.Z - 1.9f), $"W: hero at {hero.Transform.Position}");
     }
 
-    static ImageFontWnd Numbers() => EngineObject.FindObjectOfType<ImageFontWnd>() ?? throw new InvalidOperationException("no floating numbers' window");
+    static ImageFontWnd Numbers() => zqGameLevel.instance?.tuiTuLogic?.bubbleWindow as ImageFontWnd ?? throw new InvalidOperationException("no floating numbers' window");
 
-    static bool Yellow((int R, int G, int B) c) => c is { R: > 200, G: > 160, B: < 120 };
+    // The digits' gold is brighter than the hero's ring at his feet.
+    static bool Yellow((int R, int G, int B) c) => c is { R: > 225, G: > 170, B: < 120 };
 
     [SkippableFact]
     public void Repeated_attack_presses_play_the_chain_and_hurt_an_area_one_wolf_whose_numbers_float_and_fade()
@@ -172,8 +173,11 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         Assert.True(heroPixels > 40, $"hero pixels: {heroPixels}");
 
         // The hits' numbers float up from the wolf, then fade and go back to their pool.
-        Press(s.App, "2", 12);
-        Assert.True(Until(s.App, 60, () => Numbers().m_ImageObjects.Count > 0) || numbers > 0, "no floating number");
+        Assert.True(numbers > 0, "no floating number during the chain");
+        Until(s.App, 400, () => Numbers().m_ImageObjects.Count == 0);
+        Press(s.App, "2", 1);
+        Assert.True(Until(s.App, 60, () => Numbers().m_ImageObjects.Count > 0), "no floating number");
+        Frames(s.App, 6);
         var shot = Shoot(s.App, "level-numbers.png");
         int digits = WindowSmokeTests.Count(shot, 0, 0, 1280, 720, Yellow);
         Assert.True(digits > 60, $"digit pixels: {digits}");
@@ -181,5 +185,153 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         var after = Shoot(s.App, null);
         int left = WindowSmokeTests.Count(after, 0, 0, 1280, 720, Yellow);
         Assert.True(left < digits / 3, $"digit pixels after the fade: {left} (were {digits})");
+    }
+
+    [SkippableFact]
+    public void A_mage_casts_a_buff_summons_and_chain_lightning_by_the_skill_keys()
+    {
+        using var s = Open(job: 4);
+        var hero = s.Hero;
+        Assert.Equal(4, hero.mJob);
+        WalkToLeftWolf(s);
+        Frames(s.App, 20);
+
+        // A: the stun strikes twice; the second hit stuns the wolves near her, each with its buff's mark (for 2 s).
+        Xdotool("windowfocus", "--sync", "key", "a");
+        var states = new List<int>();
+        var stunned = new HashSet<zqGameMonster>();
+        for (int f = 0; f < 150 && stunned.Count == 0; f++)
+        {
+            s.App.Frame(Dt);
+            if (hero.logicTSM.statePointer is { } st && (states.Count == 0 || states[^1] != st.id)) states.Add(st.id);
+            foreach (var w in s.Wolves)
+                if (w.FindBuff(9001) is { m_Effect: not null } && w.CheckDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STUN)) stunned.Add(w);
+        }
+        Assert.True(stunned.Count > 0, $"states {string.Join(",", states)}, hero at {hero.Transform.Position}, wolves' HP {string.Join(", ", s.Wolves.Select(w => w.GetCurrentHP()))}");
+        Frames(s.App, 30);
+
+        // D: the blink raises her absorbing shield, a buff whose bubble shows.
+        Press(s.App, "d", 60);
+        var shield = hero.FindBuff(9003);
+        Assert.NotNull(shield);
+        Assert.NotNull(shield!.m_Effect);
+
+        // F: the fire rain sends its homing fireballs (summons) with their trails.
+        Frames(s.App, 30);
+        Xdotool("windowfocus", "--sync", "key", "f");
+        Assert.True(Until(s.App, 120, () => hero.SummonList.Count >= 3), $"fireballs: {hero.SummonList.Count}");
+        Frames(s.App, 8);
+        var balls = Shoot(s.App, "level-skills-summons.png");
+        foreach (var ball in hero.SummonList)
+        {
+            int orange = CombatSceneTests.Around(balls, Camera.Main!.WorldToScreenPoint(ball.Transform.Position + new Vector3(0f, 1.2f, 0f)), 16, c => c is { R: > 200, G: > 80 and < 200, B: < 110 });
+            Assert.True(orange > 30, $"fireball pixels: {orange}");
+        }
+
+        // S twice: the heavy strike, then within its window the chain lightning between the wolves.
+        Frames(s.App, 150);
+        Press(s.App, "s", 20);
+        Press(s.App, "s", 1);
+        var chain = Assert.IsType<zqLightningChainState0>(hero.logicTSM.states[zqLightningChainState0.ChainStateId]);
+        Assert.True(Until(s.App, 150, () => chain.control?.obj[0]?.ActiveSelf == true), "no chain lightning");
+        Assert.Same(chain, hero.logicTSM.statePointer);
+        Frames(s.App, 2);
+        var t = Shoot(s.App, "level-skills.png");
+        int piece = chain.control!.obj[1]!.ActiveSelf ? 1 : 0;
+        var from = chain.control.obj[piece]!.Transform.Position;
+        var to = piece == 0 ? chain.control.Transform.Position : chain.control.obj[0]!.Transform.Position;
+        int bolt = CombatSceneTests.Around(t, Camera.Main!.WorldToScreenPoint((from + to) * 0.5f), 16, c => c.B > 200 && c.B - c.R > 30);
+        Assert.True(bolt > 20, $"bolt pixels: {bolt}");
+        // The shield's bubble still shows around her.
+        Assert.NotNull(hero.FindBuff(9003)?.m_Effect);
+    }
+
+    [SkippableFact]
+    public void The_navigation_overlay_shows_the_grid_and_a_path_to_a_clicked_point_on_its_key()
+    {
+        using var s = Open(navDebug: true);
+        var overlay = EngineObject.FindObjectOfType<HexagonDebugSwitch>();
+        Assert.NotNull(overlay);
+        var plain = Shoot(s.App, null);
+        Assert.Equal(0, WindowSmokeTests.Count(plain, 0, 0, 1280, 720, WindowSmokeTests.GridLine));
+
+        // F8 shows the grid; a click on the yard's far right sets the goal and the path runs there from the hero.
+        Press(s.App, "F8", 10);
+        Assert.True(overlay!.shown);
+        var goal = new Vector3(6f, 0f, -6f);
+        Click(goal);
+        Assert.True(Until(s.App, 300, () => overlay.path is { Count: > 1 }), "no path");
+        Assert.True(Vector3.Distance(overlay.goal with { Y = 0 }, goal) < 1f, $"goal {overlay.goal}");
+        Frames(s.App, 10);
+        var t = Shoot(s.App, "level-nav-overlay.png");
+        int grid = WindowSmokeTests.Count(t, 100, 200, 1180, 700, WindowSmokeTests.GridLine);
+        Assert.True(grid > 3000, $"grid line pixels: {grid}");
+        // The path's line between the hero and the goal.
+        var mid = Camera.Main!.WorldToScreenPoint((s.Hero.Transform.Position + goal) * 0.5f);
+        int path = CombatSceneTests.Around(t, mid, 60, WindowSmokeTests.PathYellow);
+        Assert.True(path > 40, $"path pixels: {path}");
+
+        // F8 again hides it.
+        Press(s.App, "F8", 10);
+        var hidden = Shoot(s.App, null);
+        Assert.True(WindowSmokeTests.Count(hidden, 0, 0, 1280, 720, WindowSmokeTests.GridLine) < grid / 20, "grid still shown");
+    }
+
+    [SkippableFact]
+    public void The_hero_moves_by_the_move_keys_the_arrows_and_the_joystick()
+    {
+        using var s = Open();
+        var hero = s.Hero;
+        var level = zqGameLevel.instance!;
+        Assert.IsType<zqGameCamera>(level.mainCamera);
+
+        // W: forward, away from the camera; the camera follows.
+        var p0 = hero.Transform.Position;
+        var cam0 = Camera.Main!.Transform.Position;
+        Assert.True(Hold(s.App, "w", 200, () => hero.Transform.Position.Z - p0.Z > 2f), $"W: hero from {p0} to {hero.Transform.Position}");
+        Frames(s.App, 30);
+        Assert.True(Camera.Main.Transform.Position.Z - cam0.Z > 1f, $"camera from {cam0} to {Camera.Main.Transform.Position}");
+
+        // The arrows: right, then back (A, S and D also cast the skills in a fight).
+        var p1 = hero.Transform.Position;
+        Assert.True(Hold(s.App, "Right", 200, () => hero.Transform.Position.X - p1.X > 1.5f), $"Right: hero from {p1} to {hero.Transform.Position}");
+        var p2 = hero.Transform.Position;
+        Assert.True(Hold(s.App, "Down", 200, () => p2.Z - hero.Transform.Position.Z > 1.5f), $"Down: hero from {p2} to {hero.Transform.Position}");
+
+        // The floating joystick: a press on the left of the screen dragged up and left, held.
+        var p3 = hero.Transform.Position;
+        Xdotool("mousemove", "--window", "%1", "300", "520", "mousedown", "1");
+        Frames(s.App, 3);
+        var touch = zqGlobalDatabase.Instance!.mFingerObject!.GetComponent<FingerInputInitializer>()!;
+        for (int i = 1; i <= 8; i++)
+        {
+            Xdotool("mousemove", "--window", "%1", (300 - i * 6).ToString(), (520 - i * 12).ToString());
+            Frames(s.App, 2);
+        }
+        Assert.Equal(0, touch.MoveDirFingerIndex);
+        Assert.True(touch.MoveDirBG!.ActiveSelf);
+        Assert.True(Until(s.App, 200, () => hero.Transform.Position.Z - p3.Z > 1.5f && p3.X - hero.Transform.Position.X > 0.5f), $"joystick: hero from {p3} to {hero.Transform.Position}");
+        var shot = Shoot(s.App, "level-move.png");
+        int stick = WindowSmokeTests.Count(shot, 150, 380, 400, 640, c => c is { R: > 170, G: > 140, B: < 150 } && c.R > c.B + 40);
+        Assert.True(stick > 150, $"joystick pixels: {stick}");
+        Xdotool("mouseup", "1");
+        Frames(s.App, 5);
+        Assert.Equal(-1, touch.MoveDirFingerIndex);
+        var p4 = hero.Transform.Position;
+        Frames(s.App, 20);
+        Assert.True(Vector3.Distance(p4, hero.Transform.Position) < 0.3f, "the hero stops when the joystick is let go");
+    }
+
+    [SkippableFact]
+    public void A_tap_on_the_ground_walks_the_hero_there_in_the_tap_mode()
+    {
+        using var s = Open();
+        var hero = s.Hero;
+        Skip.If(hero.mAutoFight is AutoFightAbsent, "the hero's tap control comes with the automatic fighting");
+        var level = zqGameLevel.instance!;
+        level.SetAutoMode(true);
+        var target = hero.Transform.Position + new Vector3(-3f, 0f, 2f);
+        Click(target);
+        Assert.True(Until(s.App, 240, () => Vector3.Distance(hero.Transform.Position with { Y = 0 }, target with { Y = 0 }) < 0.8f), $"tap at {target}: hero at {hero.Transform.Position}");
     }
 }

@@ -277,8 +277,12 @@ public static class CharacterPorts
     ];
 }
 
-/// <summary>A driver that keeps its settings and does nothing (the AI is not in the client yet).</summary>
-public sealed class AutoFightAbsent(string kind) : IAutoFight
+/// <summary>
+/// A driver that keeps its settings and does nothing (the AI is not in the client yet). As the
+/// hero's finger control it owns the touch input, so the joystick and the keys move the hero;
+/// taps and rolls wait for the real controller.
+/// </summary>
+public sealed class AutoFightAbsent(string kind) : IAutoFight, IFingerControl
 {
     public readonly string Kind = kind;
     public zqGameActor? Actor;
@@ -295,6 +299,9 @@ public sealed class AutoFightAbsent(string kind) : IAutoFight
     public void OnFriendHurt(zqActorInterface? attacker) { }
     public void StopMove() { }
     public void StopMove_ClearPath() { }
+    public void OnFingerUp(System.Numerics.Vector2 screenPosition) => ActorPorts.LogAbsent("walking to a tapped point");
+    public void Roll(System.Numerics.Vector3 direction) => ActorPorts.LogAbsent("the finger control's roll");
+    public void ClearMainCharacterMove() { }
     public bool DoXPSkill(int skillId, ref int errorCode) { ActorPorts.LogAbsent("pet ultimate skill"); return false; }
 }
 
