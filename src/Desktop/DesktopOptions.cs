@@ -48,7 +48,10 @@ public sealed class DesktopOptions
                     if (wh.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT");
                     (o.Width, o.Height) = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
                     break;
-                case "--job": o.Job = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--job":
+                    o.Job = int.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (Array.IndexOf(LevelScene.Jobs, o.Job) < 0) throw new ArgumentException("--job takes one of " + string.Join(", ", LevelScene.Jobs));
+                    break;
                 case "--press": o.Input.AddPress(Next()); break;
                 case "--click": o.Input.AddClick(Next()); break;
                 default: throw new ArgumentException("unknown option " + a);
