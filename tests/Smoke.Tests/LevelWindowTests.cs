@@ -103,6 +103,9 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         {
             App.Dispose();
             host.Dispose();
+            // The next window test in this process starts from its own content and loads.
+            BundleGlobal.ResetAll();
+            zqResourceMgr.ResetInstance();
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
@@ -115,8 +118,9 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         string data = content.Dir + "-data-" + Guid.NewGuid().ToString("N");
         var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content.Dir, PersistentDataPath = data });
         var s = new Session(host, new DesktopApp(host, 1280, 720, Title), data);
-        // The bundle manager's statics follow the content of an earlier window test otherwise.
+        // The bundle and resource managers' statics follow an earlier window test otherwise.
         BundleGlobal.ResetAll();
+        zqResourceMgr.ResetInstance();
         Desktop.LevelScene.Start("tuitu_1_1", job, navDebug);
         var sw = Stopwatch.StartNew();
         while (zqGlobalDatabase.Instance?.mainChar is not { } && sw.Elapsed < TimeSpan.FromSeconds(60)) s.App.Frame(Dt);
@@ -152,7 +156,7 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
 
         // 2 pressed again and again: the three steps of the basic attack in their order.
         var seen = new List<int>();
-        int numbers = 0;
+        int numbers = 0, digits = 0;
         Xdotool("windowfocus", "--sync");
         for (int press = 0; press < 9 && seen.Count < 3; press++)
         {
@@ -162,6 +166,9 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
                 s.App.Frame(Dt);
                 if (hero.logicTSM.statePointer is { belongToSkill.id: zqGameActor.BasicAttackId } st && (seen.Count == 0 || seen[^1] != st.id)) seen.Add(st.id);
                 numbers = Math.Max(numbers, Numbers().m_ImageObjects.Count);
+                // The hits' numbers in the picture, once one shows its digits (a critical one grows in first, a miss has none).
+                if (digits <= 60 && Numbers().m_ImageObjects.Count > 0 && f % 3 == 0)
+                    digits = WindowSmokeTests.Count(Shoot(s.App, "level-numbers.png"), 0, 0, 1280, 720, Yellow);
             }
         }
         Assert.Equal([100101, 100102, 100103], seen.Take(3));
@@ -174,13 +181,21 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
 
         // The hits' numbers float up from the wolf, then fade and go back to their pool.
         Assert.True(numbers > 0, "no floating number during the chain");
-        Until(s.App, 400, () => Numbers().m_ImageObjects.Count == 0);
-        Press(s.App, "2", 1);
-        Assert.True(Until(s.App, 60, () => Numbers().m_ImageObjects.Count > 0), "no floating number");
-        Frames(s.App, 6);
-        var shot = Shoot(s.App, "level-numbers.png");
-        int digits = WindowSmokeTests.Count(shot, 0, 0, 1280, 720, Yellow);
-        Assert.True(digits > 60, $"digit pixels: {digits}");
+        // Otherwise a later hit's.
+        var kinds = new List<string>();
+        for (int attempt = 0; attempt < 3 && digits <= 60; attempt++)
+        {
+            Until(s.App, 400, () => Numbers().m_ImageObjects.Count == 0);
+            Press(s.App, "2", 1);
+            Assert.True(Until(s.App, 90, () => Numbers().m_ImageObjects.Count > 0), $"no floating number; wolf HP {wolf.GetCurrentHP()}, hero state {hero.logicTSM.statePointer?.id}");
+            kinds.AddRange(Numbers().m_ImageObjects.Select(n => n.type.ToString()));
+            for (int k = 0; k < 10 && digits <= 60; k++)
+            {
+                Frames(s.App, 3);
+                digits = WindowSmokeTests.Count(Shoot(s.App, "level-numbers.png"), 0, 0, 1280, 720, Yellow);
+            }
+        }
+        Assert.True(digits > 60, $"digit pixels: {digits}; numbers {string.Join(", ", kinds)}");
         Assert.True(Until(s.App, 400, () => Numbers().m_ImageObjects.Count == 0), $"numbers still shown: {Numbers().m_ImageObjects.Count}");
         var after = Shoot(s.App, null);
         int left = WindowSmokeTests.Count(after, 0, 0, 1280, 720, Yellow);
