@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     public string? Skinning;
     /// <summary>The window's size in pixels ("--size 1024x768"); 1280×720 by default.</summary>
     public int Width = 1280, Height = 720;
+    /// <summary>The sample hero's job in a level scene ("--job 4": the mage); the warrior by default.</summary>
+    public int Job = 1;
     /// <summary>Scripted key presses and clicks ("--press F8@10", "--click 640,360@20").</summary>
     public readonly InputScript Input = new();
 
@@ -45,6 +47,10 @@ public sealed class DesktopOptions
                     var wh = Next().Split('x');
                     if (wh.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT");
                     (o.Width, o.Height) = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
+                    break;
+                case "--job":
+                    o.Job = int.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (Array.IndexOf(LevelScene.Jobs, o.Job) < 0) throw new ArgumentException("--job takes one of " + string.Join(", ", LevelScene.Jobs));
                     break;
                 case "--press": o.Input.AddPress(Next()); break;
                 case "--click": o.Input.AddClick(Next()); break;

@@ -6,8 +6,9 @@ namespace Desktop;
 /// <summary>
 /// Opens a level scene of the built content directly (<c>zqgame --scene tuitu_1_1 --content DIR</c>),
 /// without the login road: the client is installed over the content, the tables load, a sample
-/// hero (a warrior of level 10) stands in for the selected role, and the scene opens from its
-/// bundle like a campaign level, so its level object, battle logic, triggers and monsters run.
+/// hero (a warrior of level 10, or another job by <c>--job N</c>) stands in for the selected role,
+/// and the scene opens from its bundle like a campaign level, so its level object, battle logic,
+/// triggers and monsters run. <c>--navdebug</c> puts the navigation overlay's switch on, as on the road.
 /// </summary>
 public static class LevelScene
 {
@@ -22,8 +23,12 @@ public static class LevelScene
 
     public static string BundleOf(string name) => "Level/" + SceneOf(name) + ".scn" + BundleGlobal.BundleSuffix;
 
-    public static void Start(string name)
+    /// <summary>The jobs a sample hero can take (warrior, mage and the two others of the tables).</summary>
+    public static readonly int[] Jobs = [1, 4, 7, 10];
+
+    public static void Start(string name, int job = 1, bool navDebug = false)
     {
+        if (Array.IndexOf(Jobs, job) < 0) throw new InvalidOperationException("no job " + job + " for the sample hero (jobs: " + string.Join(", ", Jobs) + ")");
         FightScene.StartContent();
         AppWiring.InstallTables();
         zqConfDataMgr.ForLoad().Init(false);
@@ -31,17 +36,19 @@ public static class LevelScene
         var bundle = BundleOf(name);
         if (BundleGlobal.IndexOfBundle(bundle) < 0) throw new InvalidOperationException("no level scene " + SceneOf(name) + " in the content (" + bundle + ")");
         var db = zqGlobalDatabase.Instance!;
-        db.MainCharBaseProp = SampleHero();
-        ZQ.Net.ZQNetGlobal.kPlayerInfo = new ZQ.Net.zqPlayerInfo { mRoleName = SampleHero().Name, mDBID = 10000001, mJob = 1, mBaseJob = 1, mGender = 0, mHairStyle = 1, mSkinColor = 1, mLevel = 10 };
+        var hero = SampleHero(job);
+        db.MainCharBaseProp = hero;
+        ZQ.Net.ZQNetGlobal.kPlayerInfo = new ZQ.Net.zqPlayerInfo { mRoleName = hero.Name, mDBID = 10000001, mJob = (byte)job, mBaseJob = (byte)job, mGender = 0, mHairStyle = 1, mSkinColor = 1, mLevel = 10 };
+        if (navDebug) HexagonDebugSwitch.Install();
         var go = new GameObject("level scene opener");
         EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<LevelSceneOpener>().scene = name;
     }
 
-    /// <summary>The stand-in role: a level-10 warrior with the properties a campaign hero has.</summary>
-    public static zqPlayerProperty SampleHero() => new()
+    /// <summary>The stand-in role: a level-10 hero of the job (a warrior by default) with the properties a campaign hero has.</summary>
+    public static zqPlayerProperty SampleHero(int job = 1) => new()
     {
-        Name = "试炼者", Job = 1, BaseJob = 1, Level = 10, Sex = 0, HP = 3000, MaxHP = 3000, SP = 100, MaxSP = 100, SPTick = 5,
+        Name = "试炼者", Job = (byte)job, BaseJob = (byte)job, Level = 10, Sex = 0, HP = 3000, MaxHP = 3000, SP = 100, MaxSP = 100, SPTick = 5,
         AtkDmgMin = 400, AtkDmgMax = 520, Def = 600, Hit = 9500, Dodge = 500, Cri = 1000, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 5000,
     };
 }

@@ -30,7 +30,7 @@ public class CombatSceneTests
     }
 
     /// <summary>Matching pixels in a square around a point of the screen (bottom-left origin, as the camera gives it).</summary>
-    static int Around(Texture2D t, Vector3 screen, int half, Func<(int R, int G, int B), bool> match)
+    internal static int Around(Texture2D t, Vector3 screen, int half, Func<(int R, int G, int B), bool> match)
     {
         int x = (int)screen.X, y = t.Height - (int)screen.Y;
         return WindowSmokeTests.Count(t, Math.Max(0, x - half), Math.Max(0, y - half), Math.Min(t.Width, x + half), Math.Min(t.Height, y + half), match);

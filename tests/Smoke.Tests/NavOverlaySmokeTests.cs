@@ -3,8 +3,8 @@ namespace Smoke.Tests;
 /// <summary>The navigation overlay in the window, switched on and steered as a tester would: a key press and a click.</summary>
 public partial class WindowSmokeTests
 {
-    static bool GridLine((int R, int G, int B) c) => c.R < 120 && c.G > 170 && c.B > 210;
-    static bool PathYellow((int R, int G, int B) c) => c.R > 210 && c.G > 170 && c.B < 90;
+    internal static bool GridLine((int R, int G, int B) c) => c.R < 120 && c.G > 170 && c.B > 210;
+    internal static bool PathYellow((int R, int G, int B) c) => c.R > 210 && c.G > 170 && c.B < 90;
     static bool Marker((int R, int G, int B) c) => c.R < 25 && c.G < 25 && c.B < 25;
 
     [SkippableFact]

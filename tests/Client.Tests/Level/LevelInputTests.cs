@@ -97,4 +97,21 @@ public sealed class LevelInputTests : ActorLevelTestBase
         Hold(KeyCode.C);
         Assert.True(Vector3.Distance(-Vector3.UnitZ, _hero.mTargetFaceDirection) < 1e-3f, $"aim {_hero.mTargetFaceDirection}");
     }
+
+    /// <summary>Skill ids of the hero's tree ("p" marks a passive one), the key slot, the skill it casts.</summary>
+    [Theory]
+    [InlineData("1001,1002,1003,1004,1005,1101", 0, 1003)]
+    [InlineData("1001,1002,1003,1004,1005,1101", 2, 1005)]
+    [InlineData("1001,1002,1101,1102,1103,1104,1301,1302p", 0, 1101)]
+    [InlineData("1001,1002,1101,1102,1103,1104,1301,1302p", 3, 1104)]
+    [InlineData("1001,1002,1101p,1102", 0, 1102)]
+    [InlineData("1001,1002,1101", 1, 0)]
+    [InlineData("", 0, 0)]
+    public void A_skill_key_casts_its_slot_id_or_else_the_jobs_own_skill_of_that_slot(string tree, int slot, int expected)
+    {
+        _hero.skillTree = new zqSkillTree();
+        foreach (var id in tree.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            _hero.skillTree.Add(new zqSkill("s" + id, id.EndsWith('p'), int.Parse(id.TrimEnd('p'), System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(expected, LevelKeys.SlotSkill(_hero, slot));
+    }
 }

@@ -90,7 +90,7 @@ public sealed class LevelInputWorld : IFightInputWorld
 
 /// <summary>
 /// The keyboard and game-controller keys of a fight: the basic attack (held: again every 0.2 s),
-/// the roll along the move axes, the three job skills by hero level. Chat, voice, pets and the
+/// the roll along the move axes, the job skills by hero level (A, S, D, and F for a fourth). Chat, voice, pets and the
 /// HUD's buttons come with those subsystems.
 /// </summary>
 public static class LevelKeys
@@ -100,6 +100,24 @@ public static class LevelKeys
 
     static bool Down(KeyCode key, KeyCode button) => Input.GetKeyDown(key) || Input.GetKeyDown(button);
     static bool Up(KeyCode key, KeyCode button) => Input.GetKeyUp(key) || Input.GetKeyUp(button);
+
+    /// <summary>
+    /// The skill of a key slot (0 for A): 1003 + slot when the hero has it; otherwise the job's
+    /// own skills carry other ids, and the slot takes the slot-th active skill after the basic
+    /// attack and the roll in the hero's skill tree. Nothing (0) when there is none.
+    /// </summary>
+    public static int SlotSkill(zqGameActor hero, int slot)
+    {
+        if (hero.skillTree is not { } tree) return 0;
+        if (tree.getSkill(Skill1 + slot) != null) return Skill1 + slot;
+        for (int i = 0, n = 0; i < tree.skillCount; i++)
+        {
+            var s = tree.AllSkill[i]!;
+            if (s.isPassive || s.id is BasicAttack or Roll || s.id is >= Skill1 and <= Skill3) continue;
+            if (n++ == slot) return s.id;
+        }
+        return 0;
+    }
 
     public static void Tick(zqGameLevel level)
     {
@@ -125,10 +143,11 @@ public static class LevelKeys
             var d = MathF.Abs(x) > 0.01f || MathF.Abs(y) > 0.01f ? LevelInputWorld.MoveDirection(level, x, y) : hero.GetDirection();
             hero.CastSkill(Roll, d);
         }
-        if (Down(KeyCode.A, KeyCode.JoystickButton1)) hero.CastSkill(Skill1);
+        if (Down(KeyCode.A, KeyCode.JoystickButton1)) hero.CastSkill(SlotSkill(hero, 0));
         int heroLevel = db.MainCharBaseProp?.Level ?? 0;
-        if (Down(KeyCode.S, KeyCode.JoystickButton2) && heroLevel >= 3) hero.CastSkill(Skill2);
-        if (Down(KeyCode.D, KeyCode.JoystickButton3) && heroLevel >= 10) hero.CastSkill(Skill3);
+        if (Down(KeyCode.S, KeyCode.JoystickButton2) && heroLevel >= 3) hero.CastSkill(SlotSkill(hero, 1));
+        if (Down(KeyCode.D, KeyCode.JoystickButton3) && heroLevel >= 10) hero.CastSkill(SlotSkill(hero, 2));
+        if (Input.GetKeyDown(KeyCode.F) && heroLevel >= 10) hero.CastSkill(SlotSkill(hero, 3));
         if (Down(KeyCode.X, KeyCode.JoystickButton4)) hero.CastSkill(BasicAttack);
     }
 }

@@ -124,8 +124,13 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 m_bubbleWindow = hud.GetComponent<ImageFontWnd>() ?? hud.AddComponent<ImageFontWnd>();
                 hud.SetActive(true);
             }
-            // The fight window makes and sets itself up; a level started before it arrived finds it here later.
-            else zqFightUi_1.LoadOrRefresh();
+            // The fight window makes and sets itself up; without its asset the level still shows its numbers.
+            else if (BundleGlobal.IndexOfBundle(BundleGlobal.ResNameToBundleName(zqFightUi_1.AssetPath)) >= 0) zqFightUi_1.LoadOrRefresh();
+            else
+            {
+                Debug.LogWarning("battle logic: no fight asset in the content (" + zqFightUi_1.AssetPath + ")");
+                m_bubbleWindow = BareBubbleWindow();
+            }
             if (GameObject.Find("UICamera")?.GetComponent<Camera>() is { } uiCam) uiCam.ClearFlags = CameraClearFlags.Depth;
             if (level is { mbShowSmallMap: true } && zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] != null) RequestUi(SmallMap, "smallmap");
         }
@@ -135,15 +140,19 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     }
 
     /// <summary>The UI pieces come from their bundles; a piece the content does not carry is left out with a note.</summary>
-    void RequestUi(string path, string kind)
+    bool RequestUi(string path, string kind)
     {
         if (BundleGlobal.IndexOfBundle(BundleGlobal.ResNameToBundleName(path)) < 0)
         {
             Debug.LogWarning("battle logic: no " + kind + " asset in the content (" + path + ")");
-            return;
+            return false;
         }
         zqResourceMgr.Instance.LoadResourceImmediately(path, loadUIObj, new ResLoadParams { info = kind });
+        return true;
     }
+
+    /// <summary>Without the fight HUD asset the floating numbers still show, from a window of their own that goes with the level.</summary>
+    static ImageFontWnd BareBubbleWindow() => new GameObject("FightUi").AddComponent<ImageFontWnd>();
 
     public void loadUIObj(ResLoadParams? bag, object? obj)
     {
