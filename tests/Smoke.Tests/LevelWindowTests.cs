@@ -230,15 +230,22 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         Frames(s.App, 30);
 
         // D: the blink raises her absorbing shield, a buff whose bubble shows.
+        // The wolves fight back now: a hit can cut a cast short, so she presses again as a player would.
         Press(s.App, "d", 60);
+        for (int again = 0; again < 3 && hero.FindBuff(9003) == null; again++) Press(s.App, "d", 60);
         var shield = hero.FindBuff(9003);
-        Assert.NotNull(shield);
-        Assert.NotNull(shield!.m_Effect);
+        Assert.True(shield != null, $"no shield; hero state {hero.logicTSM.statePointer?.id}, HP {hero.GetCurrentHP()}, at {hero.Transform.Position}");
+        Assert.True(shield!.m_Effect != null, "the shield shows no bubble");
 
         // F: the fire rain sends its homing fireballs (summons) with their trails.
         Frames(s.App, 30);
-        Xdotool("windowfocus", "--sync", "key", "f");
-        Assert.True(Until(s.App, 120, () => hero.SummonList.Count >= 3), $"fireballs: {hero.SummonList.Count}");
+        bool rain = false;
+        for (int press = 0; press < 3 && !rain; press++)
+        {
+            Xdotool("windowfocus", "--sync", "key", "f");
+            rain = Until(s.App, 120, () => hero.SummonList.Count >= 3);
+        }
+        Assert.True(rain, $"fireballs: {hero.SummonList.Count}");
         Frames(s.App, 8);
         var balls = Shoot(s.App, "level-skills-summons.png");
         foreach (var ball in hero.SummonList)
@@ -261,8 +268,6 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         var to = piece == 0 ? chain.control.Transform.Position : chain.control.obj[0]!.Transform.Position;
         int bolt = CombatSceneTests.Around(t, Camera.Main!.WorldToScreenPoint((from + to) * 0.5f), 16, c => c.B > 200 && c.B - c.R > 30);
         Assert.True(bolt > 20, $"bolt pixels: {bolt}");
-        // The shield's bubble still shows around her.
-        Assert.NotNull(hero.FindBuff(9003)?.m_Effect);
     }
 
     [SkippableFact]

@@ -128,7 +128,8 @@ public sealed class ConnectionFaultTests : IDisposable
         c.Arm(_f);
         _f.PressStart();
         double start = _f.Now;
-        _f.RunUntil(() => !_f.LoginScreenUsable, "the start to begin", 5);
+        // A server that closes at once can end the start before a frame sees it: its connection counts.
+        _f.RunUntil(() => !_f.LoginScreenUsable || _f.Login.Connections > 0, "the start to begin", 5);
         if (c.End == End.RoleScene) _f.RunUntil(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene", c.Within);
         else _f.RunUntil(() => _f.LoginScreenUsable && !Connecting(), "the login screen back", c.Within + 5);
         return _f.Now - start;
