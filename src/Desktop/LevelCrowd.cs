@@ -9,7 +9,7 @@ namespace Desktop;
 
 /// <summary>
 /// Fills a loaded level with a crowd for measuring it: copies of the level's own monsters (their
-/// table rows, models and controllers) woken in the yard around the hero, so every one of them
+/// table rows, models and controllers) woken in the yard around the hero (moved to its middle), so every one of them
 /// notices, chases and attacks. The copies belong to no area, so the level's doors and its end
 /// still follow its own monsters.
 /// </summary>
@@ -31,6 +31,7 @@ public static class LevelCrowd
         // Ordinary fighters only: a copy of the boss would start its show and end the level when it dies.
         var templates = all.Where(m => !m.IsBoss && (m.GameObject.Name.StartsWith("wolf", StringComparison.Ordinal) || m.GameObject.Name == "skeleton")).ToArray();
         if (templates.Length == 0 || awake >= total) return 0;
+        if (zqGlobalDatabase.Instance?.mainChar is { } hero) hero.Transform.Position = Middle;
         var parent = new GameObject("crowd");
         parent.Transform.SetParent(zqGameLevel.instance!.Transform, false);
         int made = 0;
@@ -51,13 +52,14 @@ public static class LevelCrowd
         return made;
     }
 
-    /// <summary>The i-th place on a grid over the yard's north half, away from the hero's birth point.</summary>
+    /// <summary>The middle of the yard, where the hero waits for the crowd.</summary>
+    public static readonly Vector3 Middle = new(0f, 0f, -10f);
+
+    /// <summary>The i-th place of a sunflower spiral around the middle: 200 places within 7.7 m, inside the monsters' eye size.</summary>
     static Vector3 Spot(int i)
     {
-        const int columns = 17;
-        float x = -8f + (i % columns);
-        float z = -2f - (i / columns % 11) + 0.5f * (i / (columns * 11));
-        return new Vector3(x, 0f, z);
+        float r = 1f + 0.47f * MathF.Sqrt(i), a = 2.39996f * i;
+        return Middle + new Vector3(r * MathF.Cos(a), 0f, r * MathF.Sin(a));
     }
 
     /// <summary>Keeps the hero standing through a long measured fight (its death would end the fighting).</summary>
