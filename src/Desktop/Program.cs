@@ -166,7 +166,7 @@ else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
     Engine.Application.TargetFrameRate = 0;
     while (!host.QuitRequested && !app.CloseRequested && !level.Done)
         level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime()));
-    WriteTimings(boot.TimingsFile, level.Report("window, whole drawn frame"));
+    WriteTimings(boot.TimingsFile, level.Report($"window, whole drawn frame; the last: {app.LastFrameDrawCalls} draw calls, {app.LastFrameTriangles} triangles"));
 }
 else if (boot.TourDir != null || boot.TimingsFile != null)
 {
