@@ -116,7 +116,7 @@ public sealed class LevelTimings(int monsters, int frames)
                 awake, _made, sorted.Length, At(0.5), At(0.95), sorted[^1], engaged));
         }
         using var self = Process.GetCurrentProcess();
-        sb.AppendLine(string.Format(inv, "peak resident memory: {0:0} MB", self.PeakWorkingSet64 / (1024.0 * 1024.0)));
+        sb.AppendLine(string.Format(inv, "peak resident memory: {0:0} MiB", self.PeakWorkingSet64 / (1024.0 * 1024.0)));
         return sb.ToString();
     }
 }

@@ -27,7 +27,7 @@ public class LevelTimingsTests
             // The level's two wolves of area 1 are awake already; the rest are copies.
             Assert.Equal("10", fight.Groups[2].Value);
             Assert.True(int.Parse(fight.Groups[3].Value) >= 10, "monsters with a target: " + fight.Groups[3].Value);
-            Assert.Matches(@"peak resident memory: \d+ MB", text);
+            Assert.Matches(@"peak resident memory: \d+ MiB", text);
         }
         finally
         {
