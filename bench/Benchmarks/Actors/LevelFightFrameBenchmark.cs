@@ -4,7 +4,6 @@ using BenchmarkDotNet.Attributes;
 using Desktop;
 using Engine;
 using Engine.Diagnostics;
-using Protocol;
 using ZQ;
 
 namespace Benchmarks.Actors;
@@ -23,10 +22,7 @@ public class LevelFightFrameBenchmark
     const float Dt = 1f / 60f;
     EngineHost _host = null!;
     string _dir = null!;
-    zqNetChar[] _players = null!;
-    MoveSyncController[] _syncs = null!;
-    CliProto.SC_MOVE_SYNC_NTF[] _messages = null!;
-    readonly object?[] _values = new object?[5];
+    NetPlayerWalkers _players = null!;
     int _frame;
 
     [Params(200)]
@@ -59,32 +55,13 @@ public class LevelFightFrameBenchmark
         }
         LevelCrowd.HardenHero();
         LevelCrowd.FillTo(Monsters);
-        AddPlayers();
+        _players = new NetPlayerWalkers(Players, Ring, inTown: false);
         // Into the fight: the monsters notice the hero and close in.
         for (int i = 0; i < 240; i++) Frame();
         var alive = LevelCrowd.Monsters().Where(m => m.IsActive() && m.GetCurrentHP() > 0).ToArray();
         int engaged = alive.Count(m => m.mAutoFight is AutoFight c && c.GetAttackTarget() != null);
-        Console.WriteLine($"// level frame: {alive.Length} monsters awake, {engaged} with a target, {_players.Length} players, hero HP lost {zqGlobalDatabase.Instance!.mainChar!.GetMaxHP() - zqGlobalDatabase.Instance.mainChar.GetCurrentHP()}");
+        Console.WriteLine($"// level frame: {alive.Length} monsters awake, {engaged} with a target, {_players.Count} players, hero HP lost {zqGlobalDatabase.Instance!.mainChar!.GetMaxHP() - zqGlobalDatabase.Instance.mainChar.GetCurrentHP()}");
         if (alive.Length < Monsters || engaged < Monsters / 2) throw new InvalidOperationException("the crowd is not fighting");
-    }
-
-    void AddPlayers()
-    {
-        _players = new zqNetChar[Players];
-        _syncs = new MoveSyncController[Players];
-        _messages = new CliProto.SC_MOVE_SYNC_NTF[Players];
-        for (int i = 0; i < Players; i++)
-        {
-            var go = new GameObject("NetChar_" + i);
-            go.Transform.Position = Ring(i, 0);
-            var ch = go.AddComponent<zqNetChar>();
-            ch.mDBID = (ulong)(1000 + i);
-            var sync = new MoveSyncController(go, ch.PlayIdle, ch.PlayRun);
-            ch._moveSyncController = sync;
-            _players[i] = ch;
-            _syncs[i] = sync;
-            _messages[i] = new CliProto.SC_MOVE_SYNC_NTF { m_ObjID = ch.mDBID, m_Type = MoveSyncController.Rpt };
-        }
     }
 
     /// <summary>Player i's place on its own circle of 1.5 m in the yard's south half (one turn in 20 s).</summary>
@@ -97,23 +74,7 @@ public class LevelFightFrameBenchmark
     [Benchmark]
     public void Frame()
     {
-        _frame++;
-        ulong ticks = (ulong)(_frame * (double)Dt * 10_000_000);
-        for (int i = 0; i < _players.Length; i++)
-        {
-            var m = _messages[i];
-            var at = Ring(i, _frame);
-            zqActorMsg.ClientPos2Server(at, m.m_Position);
-            m.m_Position.m_Orientation = zqActorMsg.ClientDirection2Server(Ring(i, _frame + 1) - at);
-            var pos = zqActorMsg.ServerPos2Client(m.m_Position);
-            _values[0] = pos;
-            _values[1] = zqActorMsg.ServerDirection2Client(m.m_Position.m_Orientation);
-            _values[2] = m.m_Type;
-            _values[3] = ticks;
-            _values[4] = pos;
-            _players[i].DoAction(ActionType.Position, _values);
-        }
-        for (int i = 0; i < _players.Length; i++) _syncs[i].Tick(_players[i], Dt, Dt);
+        _players.Walk(++_frame, Dt);
         _host.Step(Dt);
     }
 
