@@ -24,6 +24,8 @@ public sealed class GameBootOptions
     public string? TimingsFile;
     /// <summary>File the running game keeps writing its widgets and state to (<see cref="UiDumpWriter"/>); null writes none.</summary>
     public string? UiDumpFile;
+    /// <summary>Monsters awake in a level timed by <c>--scene LEVEL --timings FILE</c> ("--monsters N"; the level's own plus copies).</summary>
+    public int Monsters = 30;
 
     /// <summary>The debug switch of the navigation overlay (its key shows the grid and a path in any level).</summary>
     public bool NavDebug;
@@ -49,6 +51,7 @@ public sealed class GameBootOptions
                 case "--result-tour": o.ResultTourDir = Next(); break;
                 case "--timings": o.TimingsFile = Next(); break;
                 case "--ui-dump": o.UiDumpFile = Next(); break;
+                case "--monsters": o.Monsters = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--navdebug": o.NavDebug = true; break;
                 case "--log-messages": o.LogMessages = true; break;
                 default: rest.Add(a); break;

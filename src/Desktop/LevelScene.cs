@@ -16,6 +16,9 @@ public static class LevelScene
     public static readonly string[] BuiltinScenes =
         ["test", "test-loaded", "video", "msgbox", "nav", "figures", "crowd", "fight", "fight-demo", "combat", "combat-demo", "combat-summons-demo", "auto-fight", "fighthud", "fighthud-demo"];
 
+    /// <summary>When the opener asked for the level's scene (a stopwatch timestamp), for the load time.</summary>
+    public static long? RequestedAt;
+
     public static bool IsLevelName(string? scene) => scene != null && Array.IndexOf(BuiltinScenes, scene) < 0;
 
     /// <summary>The scene name as the bundles know it ("$" first).</summary>
@@ -61,6 +64,7 @@ public sealed class LevelSceneOpener : Behaviour
     protected override void Update()
     {
         if (!zqConfDataMgr.Instance.isInitFinish()) return;
+        LevelScene.RequestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         BundleGlobal.LoadLevel(LevelScene.BundleOf(scene), LevelScene.SceneOf(scene));
         Destroy(GameObject);
     }

@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -39,6 +39,14 @@ if (options.Headless)
     if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug)) return 1;
     if (options.Scene == null) GameBoot.Start(boot);
     int n = options.Frames < 0 ? 60 : options.Frames;
+    if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
+    {
+        var level = new LevelTimings(boot.Monsters, n);
+        for (int i = 0; !host.QuitRequested && !level.Done; i++) level.Frame(() => host.RunFrame(1f / 60f));
+        host.Quit();
+        WriteTimings(boot.TimingsFile, level.Report("headless, logic per frame, unpaced"));
+        return 0;
+    }
     // Timings: the scripted player walks the road (no pictures), then the town runs on for the frames asked.
     var headlessTour = boot.TimingsFile != null ? new RoadTour() : null;
     var timings = boot.TimingsFile != null ? new RoadTimings() : null;
@@ -160,6 +168,15 @@ else if (boot.CampaignTourDir != null)
         }
     }
     Console.WriteLine("campaign tour: " + string.Join(", ", road.Reached.Concat(campaign.Reached)));
+}
+else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
+{
+    // Unthrottled, so the figure is the frame's own work; the game clock gets the frames' real times.
+    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames));
+    Engine.Application.TargetFrameRate = 0;
+    while (!host.QuitRequested && !app.CloseRequested && !level.Done)
+        level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime()));
+    WriteTimings(boot.TimingsFile, level.Report($"window, whole drawn frame; the last: {app.LastFrameDrawCalls} draw calls, {app.LastFrameTriangles} triangles"));
 }
 else if (boot.TourDir != null || boot.TimingsFile != null)
 {

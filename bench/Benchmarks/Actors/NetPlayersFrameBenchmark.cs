@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Diagnostics;
-using Protocol;
 using ZQ;
 
 namespace Benchmarks.Actors;
@@ -18,10 +17,7 @@ public class NetPlayersFrameBenchmark
 {
     const float Dt = 1f / 60f;
     EngineHost _host = null!;
-    zqNetChar[] _players = null!;
-    MoveSyncController[] _syncs = null!;
-    CliProto.SC_MOVE_SYNC_NTF[] _messages = null!;
-    readonly object?[] _values = new object?[5];
+    NetPlayerWalkers _walkers = null!;
     int _frame;
 
     [Params(50)]
@@ -35,21 +31,7 @@ public class NetPlayersFrameBenchmark
         zqConfDataMgr.Clear();
         ActorPorts.ResetAll();
         CharacterPorts.ResetAll();
-        _players = new zqNetChar[Count];
-        _syncs = new MoveSyncController[Count];
-        _messages = new CliProto.SC_MOVE_SYNC_NTF[Count];
-        for (int i = 0; i < Count; i++)
-        {
-            var go = new GameObject("NetChar_" + i);
-            go.Transform.Position = Ring(i, 0);
-            var ch = go.AddComponent<zqNetChar>();
-            ch.mDBID = (ulong)(1000 + i);
-            var sync = new MoveSyncController(go, ch.PlayIdle, ch.PlayRun) { InTown = true };
-            ch._moveSyncController = sync;
-            _players[i] = ch;
-            _syncs[i] = sync;
-            _messages[i] = new CliProto.SC_MOVE_SYNC_NTF { m_ObjID = ch.mDBID, m_Type = MoveSyncController.Rpt };
-        }
+        _walkers = new NetPlayerWalkers(Count, Ring, inTown: true);
         for (int i = 0; i < 30; i++) Frame();
     }
 
@@ -63,23 +45,7 @@ public class NetPlayersFrameBenchmark
     [Benchmark]
     public void Frame()
     {
-        _frame++;
-        ulong ticks = (ulong)(_frame * (double)Dt * 10_000_000);
-        for (int i = 0; i < _players.Length; i++)
-        {
-            var m = _messages[i];
-            var at = Ring(i, _frame);
-            zqActorMsg.ClientPos2Server(at, m.m_Position);
-            m.m_Position.m_Orientation = zqActorMsg.ClientDirection2Server(Ring(i, _frame + 1) - at);
-            var pos = zqActorMsg.ServerPos2Client(m.m_Position);
-            _values[0] = pos;
-            _values[1] = zqActorMsg.ServerDirection2Client(m.m_Position.m_Orientation);
-            _values[2] = m.m_Type;
-            _values[3] = ticks;
-            _values[4] = pos;
-            _players[i].DoAction(ActionType.Position, _values);
-        }
-        for (int i = 0; i < _players.Length; i++) _syncs[i].Tick(_players[i], Dt, Dt);
+        _walkers.Walk(++_frame, Dt);
         _host.Step(Dt);
     }
 

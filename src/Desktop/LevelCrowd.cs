@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine;
+using ZQ;
+
+namespace Desktop;
+
+/// <summary>
+/// Fills a loaded level with a crowd for measuring it: copies of the level's own monsters (their
+/// table rows, models and controllers) woken in the yard around the hero (moved to its middle), so every one of them
+/// notices, chases and attacks. The copies belong to no area, so the level's doors and its end
+/// still follow its own monsters.
+/// </summary>
+public static class LevelCrowd
+{
+    /// <summary>The level is loaded, its logic and hero are up and the loading screen has closed.</summary>
+    public static bool Playable() =>
+        zqGameLevel.instance is { tuiTuLogic: not null } && zqGlobalDatabase.Instance?.mainChar is zqMainChar { renderNode: not null }
+        && !zqLevelLoading.g_bLoadingUIVisible;
+
+    public static zqGameMonster[] Monsters() =>
+        zqGameLevel.instance is { } level ? level.Transform.GetComponentsInChildren<zqGameMonster>(true).ToArray() : [];
+
+    /// <summary>Adds woken monsters until <paramref name="total"/> are awake; gives back how many it made.</summary>
+    public static int FillTo(int total)
+    {
+        var all = Monsters();
+        int awake = all.Count(m => m.IsActive() && m.GetCurrentHP() > 0);
+        // Ordinary fighters only: a copy of the boss would start its show and end the level when it dies.
+        var templates = all.Where(m => !m.IsBoss && (m.GameObject.Name.StartsWith("wolf", StringComparison.Ordinal) || m.GameObject.Name == "skeleton")).ToArray();
+        if (templates.Length == 0 || awake >= total) return 0;
+        if (zqGlobalDatabase.Instance?.mainChar is { } hero) hero.Transform.Position = Middle;
+        var parent = new GameObject("crowd");
+        parent.Transform.SetParent(zqGameLevel.instance!.Transform, false);
+        int made = 0;
+        for (int i = 0; awake + made < total; i++)
+        {
+            var copy = EngineObject.Instantiate(templates[i % templates.Length].GameObject, parent.Transform);
+            copy.Name = "crowd_" + i;
+            copy.Transform.Position = Spot(i);
+            var m = copy.GetComponent<zqGameMonster>()!;
+            m.enterReceivers = null;
+            m.leaveReceivers = null;
+            m.onEnter.Clear();
+            m.onLeave.Clear();
+            m.Init(zqGameMonster.BasicAttackId);
+            m.OnTriggerHitted(null, new int[4]);
+            made++;
+        }
+        return made;
+    }
+
+    /// <summary>The middle of the yard, where the hero waits for the crowd.</summary>
+    public static readonly Vector3 Middle = new(0f, 0f, -10f);
+
+    /// <summary>The i-th place of a sunflower spiral around the middle: 200 places within 7.7 m, inside the monsters' eye size.</summary>
+    static Vector3 Spot(int i)
+    {
+        float r = 1f + 0.47f * MathF.Sqrt(i), a = 2.39996f * i;
+        return Middle + new Vector3(r * MathF.Cos(a), 0f, r * MathF.Sin(a));
+    }
+
+    /// <summary>Keeps the hero standing through a long measured fight (its death would end the fighting).</summary>
+    public static void HardenHero()
+    {
+        if (zqGlobalDatabase.Instance?.mainChar is not zqMainChar { Property: { } p }) return;
+        p.MaxHP = 1_000_000_000;
+        p.HP = 1_000_000_000;
+    }
+}
+
+/// <summary>
+/// Times a level opened by <c>--scene LEVEL --timings FILE</c>: the load from the scene request to
+/// the first playable frame, then, with the crowd of <c>--monsters N</c> awake, the frame times
+/// (median, p95, largest) and the process's peak resident memory.
+/// </summary>
+public sealed class LevelTimings(int monsters, int frames)
+{
+    readonly List<double> _frames = new();
+    readonly Stopwatch _frameClock = new();
+    double? _loadSeconds;
+    int _made = -1;
+
+    public bool Done => _frames.Count >= frames;
+
+    /// <summary>Runs one frame through <paramref name="frame"/> and records it once the crowd is in.</summary>
+    public void Frame(Action frame)
+    {
+        if (_loadSeconds == null && LevelScene.RequestedAt is { } from && LevelCrowd.Playable())
+        {
+            _loadSeconds = Stopwatch.GetElapsedTime(from).TotalSeconds;
+            LevelCrowd.HardenHero();
+            _made = LevelCrowd.FillTo(monsters);
+        }
+        bool timed = _made >= 0;
+        _frameClock.Restart();
+        frame();
+        if (timed) _frames.Add(_frameClock.Elapsed.TotalMilliseconds);
+    }
+
+    public string Report(string how)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine("level timings (" + how + ")");
+        sb.AppendLine(_loadSeconds is { } s ? string.Format(inv, "level load, scene request to first playable frame: {0:0.000} s", s) : "level load: not finished");
+        var alive = LevelCrowd.Monsters().Where(m => m.IsActive() && m.GetCurrentHP() > 0).ToArray();
+        int awake = alive.Length, engaged = alive.Count(m => m.mAutoFight is AutoFight { } c && c.GetAttackTarget() != null);
+        if (_frames.Count > 0)
+        {
+            var sorted = _frames.Order().ToArray();
+            double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+            sb.AppendLine(string.Format(inv, "fight with {0} monsters awake at the end ({1} added, {6} with a target): {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms",
+                awake, _made, sorted.Length, At(0.5), At(0.95), sorted[^1], engaged));
+        }
+        using var self = Process.GetCurrentProcess();
+        sb.AppendLine(string.Format(inv, "peak resident memory: {0:0} MiB", self.PeakWorkingSet64 / (1024.0 * 1024.0)));
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,38 @@
+using System.Text.RegularExpressions;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// <c>zqgame --headless --scene tuitu_1_1 --timings FILE --monsters N</c>: the level loads, the
+/// crowd is made up to N awake monsters around the hero, they take the hero as their target, and
+/// the report gives the load, the frame times of the fight and the peak memory.
+/// </summary>
+[Collection(HostCollection.Name)]
+public class LevelTimingsTests
+{
+    [Fact]
+    public void The_timed_test_level_wakes_its_crowd_against_the_hero_and_reports_load_frames_and_memory()
+    {
+        string content = Path.Combine(Path.GetTempPath(), "zq-level-timings-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data", report = content + ".txt";
+        try
+        {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
+            WindowSmokeTests.Run("zqgame.dll", ["--headless", "--scene", "tuitu_1_1", "--content", content, "--data", data, "--frames", "120", "--monsters", "12", "--timings", report]);
+            string text = File.ReadAllText(report);
+            Assert.Matches(@"level load, scene request to first playable frame: \d+\.\d{3} s", text);
+            var fight = Regex.Match(text, @"fight with (\d+) monsters awake at the end \((\d+) added, (\d+) with a target\): 120 frames, median [\d.]+ ms, p95 [\d.]+ ms, max [\d.]+ ms");
+            Assert.True(fight.Success, text);
+            Assert.Equal("12", fight.Groups[1].Value);
+            // The level's two wolves of area 1 are awake already; the rest are copies.
+            Assert.Equal("10", fight.Groups[2].Value);
+            Assert.True(int.Parse(fight.Groups[3].Value) >= 10, "monsters with a target: " + fight.Groups[3].Value);
+            Assert.Matches(@"peak resident memory: \d+ MiB", text);
+        }
+        finally
+        {
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            if (File.Exists(report)) File.Delete(report);
+        }
+    }
+}
