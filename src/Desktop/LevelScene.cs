@@ -38,6 +38,23 @@ public static class LevelScene
         go.AddComponent<LevelSceneOpener>().scene = name;
     }
 
+    /// <summary>
+    /// The skill list the server sends at login, for the sample hero: every skill of the job its
+    /// level has reached is learned, so the fight HUD's buttons are live and the keys cast them.
+    /// </summary>
+    public static void LearnSampleSkills()
+    {
+        var hero = zqGlobalDatabase.Instance!.MainCharBaseProp!;
+        var jobs = zqConfDataMgr.Instance.m_vecJobSkillInfo;
+        var learned = new List<Protocol.HeaderProto.SSkillInfo?>();
+        if (hero.Job >= 0 && hero.Job < jobs.Length && jobs[hero.Job] is { } rows)
+            for (int i = 0; i < rows.Count && learned.Count < 100; i++)
+                if (rows.ValueByIndex(i) is zqSkillProperty p && p.nLearnLevel <= hero.Level)
+                    learned.Add(new Protocol.HeaderProto.SSkillInfo { m_SkillID = (uint)(p.dwTemplateID * 100 + 1) });
+        Protocol.CMessage msg = new Protocol.CliProto.SC_USER_SKILLS_NTF { m_Count = (byte)learned.Count, m_SkillsInfo = [.. learned] };
+        zqSkillMsg.msg_SCID_USER_SKILLS_NTF(Protocol.CliProto.SC_USER_SKILLS_NTF.static_id, ref msg);
+    }
+
     /// <summary>The stand-in role: a level-10 warrior with the properties a campaign hero has.</summary>
     public static zqPlayerProperty SampleHero() => new()
     {
@@ -54,6 +71,7 @@ public sealed class LevelSceneOpener : Behaviour
     protected override void Update()
     {
         if (!zqConfDataMgr.Instance.isInitFinish()) return;
+        LevelScene.LearnSampleSkills();
         BundleGlobal.LoadLevel(LevelScene.BundleOf(scene), LevelScene.SceneOf(scene));
         Destroy(GameObject);
     }
