@@ -84,6 +84,7 @@ public class LevelAutoFightSceneTests
         }
         finally
         {
+            CloseLevel();
             foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }

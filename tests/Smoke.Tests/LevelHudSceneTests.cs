@@ -59,6 +59,14 @@ public class LevelHudSceneTests
         return (hud!, hero, Wolves());
     }
 
+    /// <summary>The bundle and resource managers and the campaign store follow this content otherwise into the next window test.</summary>
+    public static void CloseLevel()
+    {
+        BundleGlobal.ResetAll();
+        zqResourceMgr.ResetInstance();
+        zqLevelInfo.Clear();
+    }
+
     public static string ScreenshotDir(string fallback)
     {
         if (Environment.GetEnvironmentVariable("ZQ_PICTURES") != "1") return fallback;
@@ -126,6 +134,7 @@ public class LevelHudSceneTests
         }
         finally
         {
+            CloseLevel();
             foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
