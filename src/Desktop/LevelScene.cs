@@ -48,6 +48,33 @@ public static class LevelScene
         go.AddComponent<LevelSceneOpener>().scene = name;
     }
 
+    /// <summary>The sample hero's campaign progress, as the server sends it at login: the first chapter's normal levels cleared with three stars.</summary>
+    public static readonly int[] ClearedLevels = [11011, 11021, 11031];
+
+    public static void SampleProgress()
+    {
+        var info = ClearedLevels.Select(id => (Protocol.HeaderProto.SLevelInfo?)new Protocol.HeaderProto.SLevelInfo { m_LevelID = (uint)id, m_Crystal = 3 }).ToArray();
+        zqLevelInfo.OnMessage_SC_LEVEL_INFO(Protocol.CliProto.SC_LEVEL_INFO.static_id,
+            new Protocol.CliProto.SC_LEVEL_INFO { m_Count = (uint)info.Length, m_Info = info, m_BtInfo = [], m_GotBattleBox = [] });
+    }
+
+    /// <summary>
+    /// The skill list the server sends at login, for the sample hero: every skill of the job its
+    /// level has reached is learned, so the fight HUD's buttons are live and the keys cast them.
+    /// </summary>
+    public static void LearnSampleSkills()
+    {
+        var hero = zqGlobalDatabase.Instance!.MainCharBaseProp!;
+        var jobs = zqConfDataMgr.Instance.m_vecJobSkillInfo;
+        var learned = new List<Protocol.HeaderProto.SSkillInfo?>();
+        if (hero.Job >= 0 && hero.Job < jobs.Length && jobs[hero.Job] is { } rows)
+            for (int i = 0; i < rows.Count && learned.Count < 100; i++)
+                if (rows.ValueByIndex(i) is zqSkillProperty p && p.nLearnLevel <= hero.Level)
+                    learned.Add(new Protocol.HeaderProto.SSkillInfo { m_SkillID = (uint)(p.dwTemplateID * 100 + 1) });
+        Protocol.CMessage msg = new Protocol.CliProto.SC_USER_SKILLS_NTF { m_Count = (byte)learned.Count, m_SkillsInfo = [.. learned] };
+        zqSkillMsg.msg_SCID_USER_SKILLS_NTF(Protocol.CliProto.SC_USER_SKILLS_NTF.static_id, ref msg);
+    }
+
     /// <summary>The stand-in role: a level-10 hero of the job (a warrior by default) with the properties a campaign hero has.</summary>
     public static zqPlayerProperty SampleHero(int job = 1) => new()
     {
@@ -61,9 +88,35 @@ public sealed class LevelSceneOpener : Behaviour
 {
     public string scene = string.Empty;
 
+    /// <summary>The campaign tables the login loads, with their tags.</summary>
+    static readonly (string Path, string Tag)[] LevelTables =
+        [("$Conf/level-2.bytes", "Level"), ("$Conf/level_lang.txt", "LevelLang"), ("$Conf/levelmeta.txt", "LevelMeta"), ("$Conf/dmkzbattleboxconfig.boxs.txt", "LevelBox")];
+
+    bool _askedLevels;
+    readonly Dictionary<string, Engine.Assets.TextAsset?> _levelTables = [];
+
+    void OnLevelTable(ResLoadParams? bag, object? asset)
+    {
+        if (asset is not Engine.Assets.TextAsset) Debug.LogError("level table " + bag?.info + " did not load; the level opens without campaign progress");
+        _levelTables[bag?.info as string ?? string.Empty] = asset as Engine.Assets.TextAsset;
+    }
+
     protected override void Update()
     {
-        if (!zqConfDataMgr.Instance.isInitFinish()) return;
+        if (!_askedLevels)
+        {
+            _askedLevels = true;
+            foreach (var (path, tag) in LevelTables)
+                zqResourceMgr.Instance.LoadResource(path, OnLevelTable, new ResLoadParams { info = tag }, null, 0);
+        }
+        if (!zqConfDataMgr.Instance.isInitFinish() || _levelTables.Count < LevelTables.Length) return;
+        if (_levelTables.Values.All(t => t != null))
+        {
+            var t = _levelTables;
+            zqLevelInfo.LoadLevelConfig(t["Level"]!.Bytes, t["LevelLang"]!.Text, t["LevelMeta"]!.Text, t["LevelBox"]!.Text);
+            LevelScene.SampleProgress();
+        }
+        LevelScene.LearnSampleSkills();
         LevelScene.RequestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         BundleGlobal.LoadLevel(LevelScene.BundleOf(scene), LevelScene.SceneOf(scene));
         Destroy(GameObject);

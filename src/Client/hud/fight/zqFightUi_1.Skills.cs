@@ -424,6 +424,8 @@ public sealed partial class zqFightUi_1
                 if (auto != null) auto.AutoCastSkill = false;
                 break;
         }
+        // The player's touch controller widens or narrows its search with the mode.
+        if (hero.mAutoFight is FingerControl finger) finger.SetFullAutoMode(level.mFullAutoMode);
         if (Ui is { } ui) ui.fightmode = iATMTState;
         zqConfDataMgr.Instance.SetSetting("Mode_InFB", iATMTState.ToString());
         if (type is not (LT.WorldHero or LT.GuildMine)) Show(atmtBtns.FirstOrDefault(b => b != null)?.Transform.Parent?.GameObject, true);

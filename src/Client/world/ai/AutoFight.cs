@@ -10,7 +10,7 @@ namespace ZQ;
 /// <see cref="zqGameActor.mAutoFight"/>): owns the decision state and offers it and its
 /// sub-states moving, stopping, casting, searches around the actor and the distances.
 /// </summary>
-public class AutoFight : IAutoFight
+public class AutoFight : IAutoFight, IAutoCastSkill
 {
     /// <summary>The draws of every controller and state; tests seed their own.</summary>
     public static IFightRandom Random = new GameRandomSource();
@@ -20,7 +20,8 @@ public class AutoFight : IAutoFight
     public float mBattleDistance { get; set; } = 100f;
     public readonly AutoState kAutoState;
     public NotifyChangeTargetDelegate? NotifyChangeTarget { get; set; }
-    public bool AutoCastSkill = true;
+    /// <summary>Whether the controller casts skills by itself; the fight HUD's full automatic mode switches it on.</summary>
+    public bool AutoCastSkill { get; set; } = true;
 
     public AutoFight() => kAutoState = CreateAutoState();
 

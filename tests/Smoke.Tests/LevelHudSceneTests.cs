@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Imaging;
+using Engine.RaylibBackend;
+using Engine.UI;
+using ZQ;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// The fight HUD over the campaign's test level (<c>--scene tuitu_1_1</c>) in the real window,
+/// played through the window system's own key and mouse events (xdotool): the hero walks up to
+/// area 1's wolves, the held attack button builds the combo, and the skill buttons start their
+/// cooldowns. With ZQ_PICTURES=1 the picture goes to docs/screenshots/level-fight-hud.png.
+/// </summary>
+[Collection(HostCollection.Name)]
+public class LevelHudSceneTests
+{
+    const string Title = "zq level hud test";
+    public const string AttackButton = "Skill/mt/Normal/suodi";
+    public static readonly string[] SkillButtons = ["Skill/mt/Skill2/icon", "Skill/mt/Skill3/icon", "Skill/mt/Skill4/icon"];
+
+    static void Xdotool(string title, params string[] args) => WindowInputTests.Xdotool(["search", "--sync", "--name", title, .. args]);
+
+    public static void Mouse(string title, string action, ScreenRect r)
+    {
+        var c = r.Centre;
+        Xdotool(title, "mousemove", "--window", "%1", ((int)c.X).ToString(), ((int)c.Y).ToString(), action, "1");
+    }
+
+    public static ScreenRect RectOf(string path) => UIDriver.RectOf(UIDriver.Find(path) ?? throw new InvalidOperationException("no " + path))!.Value;
+
+    public static bool Until(DesktopApp app, Func<bool> done, int frames)
+    {
+        for (int i = 0; i < frames && !done(); i++) app.Frame(1f / 60f);
+        return done();
+    }
+
+    /// <summary>Builds the content, opens the test level in a window and waits for its hero and fight HUD.</summary>
+    public static (zqFightUi_1 Hud, zqGameActor Hero, List<zqGameActor> Wolves) OpenLevel(DesktopApp app)
+    {
+        BundleGlobal.ResetAll();
+        zqResourceMgr.ResetInstance();
+        Desktop.LevelScene.Start("tuitu_1_1");
+        zqFightUi_1? hud = null;
+        var sw = Stopwatch.StartNew();
+        while (!(hud != null && zqUICharacter.Instance!.isReady && zqGlobalDatabase.Instance!.mainChar != null) && sw.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            app.Frame(1f / 60f);
+            hud = zqFightUi_1.Current;
+        }
+        Assert.NotNull(hud);
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        // Area 1 wakes from the birth volume: its two wolves come alive before the door.
+        List<zqGameActor> Wolves() => EngineObject.FindObjectsOfType<zqGameActor>().Where(a => !ReferenceEquals(a, hero) && a.GetCurrentHP() > 0 && a.GameObject.ActiveInHierarchy).ToList();
+        Assert.True(Until(app, () => Wolves().Count >= 2, 600), "area 1's wolves did not wake");
+        Until(app, () => false, 60);
+        return (hud!, hero, Wolves());
+    }
+
+    /// <summary>The bundle and resource managers and the campaign store follow this content otherwise into the next window test.</summary>
+    public static void CloseLevel()
+    {
+        BundleGlobal.ResetAll();
+        zqResourceMgr.ResetInstance();
+        zqLevelInfo.Clear();
+    }
+
+    public static string ScreenshotDir(string fallback)
+    {
+        if (Environment.GetEnvironmentVariable("ZQ_PICTURES") != "1") return fallback;
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "ZqClient.slnx"))) dir = dir.Parent;
+        return Path.Combine(dir?.FullName ?? Path.GetTempPath(), "docs", "screenshots");
+    }
+
+    [SkippableFact]
+    public void In_the_test_level_the_held_attack_builds_a_combo_on_the_wolves_and_the_skills_cool_down()
+    {
+        WindowSmokeTests.SkipWithoutDisplay();
+        Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
+        string content = Path.Combine(Path.GetTempPath(), "zq-levelhud-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
+        try
+        {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
+            using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
+            using var app = new DesktopApp(host, 1280, 720, Title);
+            var (hud, hero, wolves) = OpenLevel(app);
+            // The sample hero's learned skills are on the buttons, live.
+            Assert.Equal(1001UL, UIDriver.Find(AttackButton)!.GetComponent<zqShortCutIcon>()!.id);
+            var icons = SkillButtons.Select(p => UIDriver.Find(p)!.GetComponent<zqShortCutIcon>()!).ToList();
+            Assert.All(icons, s => Assert.NotEqual(0UL, s.id));
+            Assert.All(icons, s => Assert.True(zqGameSkillMgr.Instance!.GetSkill((int)s.id) != null, $"skill {s.id} not learned"));
+
+            // Up the yard to the wolves.
+            var start = hero.Transform.Position;
+            Xdotool(Title, "windowfocus", "--sync", "keydown", "Up");
+            bool near = Until(app, () => wolves.Min(w => Vector3.Distance(w.Transform.Position, hero.Transform.Position)) < 2.5f, 600);
+            Xdotool(Title, "keyup", "Up");
+            Assert.True(near, $"hero {start} -> {hero.Transform.Position}, wolves {string.Join(" ", wolves.Select(w => w.Transform.Position))}");
+            Until(app, () => false, 10);
+
+            // The attack held down strikes the wolves; the hits count up the combo.
+            Mouse(Title, "mousedown", RectOf(AttackButton));
+            bool combo = Until(app, () => hud.m_nCombo >= 3, 600);
+            Xdotool(Title, "mouseup", "1");
+            Assert.True(combo, $"combo {hud.m_nCombo}, wolves {string.Join(" ", wolves.Select(w => w.GetCurrentHP() + "/" + w.GetMaxHP()))}");
+            Assert.True(hud.comboRoot!.GameObject.ActiveSelf);
+            Assert.Contains(wolves, w => w.GetCurrentHP() < w.GetMaxHP());
+
+            // The three skills, each pressed when the one before has played.
+            foreach (var path in SkillButtons)
+            {
+                Mouse(Title, "click", RectOf(path));
+                Until(app, () => false, 90);
+            }
+            Until(app, () => icons.Count(s => s.maxCd > 0f && s.bIsShowCd) >= 2, 120);
+            var cooling = icons.Where(s => s.maxCd > 0f && s.bIsShowCd).ToList();
+            Assert.True(cooling.Count >= 2, string.Join(", ", icons.Select(s => $"{s.id}: {s.cooldown}/{s.maxCd} {s.bIsShowCd}")));
+            Assert.All(cooling, s => Assert.Equal(((int)s.cooldown + 1).ToString(), s.cdLabel!.Text));
+
+            string shot = Path.Combine(ScreenshotDir(content), "level-fight-hud.png");
+            app.Frame(1f / 60f, capture: true);
+            app.SaveScreenshot(shot);
+            var t = Texture2D.Decode(File.ReadAllBytes(shot), shot)!;
+            foreach (var s in cooling)
+            {
+                var r = UIDriver.RectOf(s.GameObject)!.Value;
+                int white = WindowSmokeTests.Count(t, (int)r.X, (int)r.Y, (int)(r.X + r.Width), (int)(r.Y + r.Height), c => c.R > 220 && c.G > 220 && c.B > 220);
+                Assert.True(white > 30, $"digit pixels on {s.id}: {white}");
+            }
+        }
+        finally
+        {
+            CloseLevel();
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+        }
+    }
+}
