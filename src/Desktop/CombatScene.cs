@@ -80,6 +80,42 @@ public static class CombatScene
         actor.mMotionController = cc;
         return actor;
     }
+
+    /// <summary>The stand-in mage at the origin, made the main character with her job's skills from the tables.</summary>
+    public static CombatSceneMage MakeMage()
+    {
+        var line = ModelAssetPaths.LineOf(Job)!;
+        var mage = Body<CombatSceneMage>("mage", Vector3.Zero, new Color(0.45f, 0.5f, 0.95f), 1.8f, line.FightClips);
+        mage.mJob = Job;
+        mage.groupid = GroupIDType.GIT_PlayerA;
+        mage.mName = "法师";
+        mage.Property = new zqActorProperty
+        {
+            Job = Job, Level = 20, HP = 5000, MaxHP = 5000, SP = 300, MaxSP = 300, SPTick = 10, AtkDmgMin = 300, AtkDmgMax = 360,
+            FireAtt = 80, ThunderAtt = 80, Hit = 9500, Cri = 1500, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 5000, Def = 800,
+        };
+        zqGlobalDatabase.Instance!.mainChar = mage;
+        mage.CreateSummon_SkillEffectTable();
+        mage.CreateSkill_Action(Job);
+        return mage;
+    }
+
+    static readonly string[] WolfClips = ["idle01", "walk01", "death01", "stun01"];
+
+    /// <summary>A stand-in wolf of the monster table's first wolf, with a deep health pool, facing the origin.</summary>
+    public static CombatSceneWolf MakeWolf(string name, Vector3 spot, int hp = 20000)
+    {
+        var wolf = Body<CombatSceneWolf>(name, spot, new Color(0.55f, 0.3f, 0.2f), 1.4f, WolfClips);
+        wolf.actorType = ActorType.AT_Monster;
+        wolf.groupid = GroupIDType.GIT_MonsterA;
+        wolf.Property = (zqConfDataMgr.Instance.MonsterProperty[5001] as zqMonsterProperty)?.Clone() ?? new zqMonsterProperty { HP = 3000, MaxHP = 3000 };
+        wolf.Property.HP = wolf.Property.MaxHP = hp;
+        wolf.m_SkillEffect = new zqHashtable();
+        foreach (var (id, clip) in new[] { (100, "death01"), (101, "idle01"), (103, "walk01"), (104, "stun01") })
+            wolf.logicTSM.AddActionState(new zqBaseState { id = id, info = clip, bPassive = true });
+        wolf.spinToTargetDirection(-spot, true);
+        return wolf;
+    }
 }
 
 /// <summary>The stand-in mage: a player-shaped actor on a body of primitives; the frame ticks her cooldowns and state machine.</summary>
@@ -194,38 +230,11 @@ public sealed class CombatDirector : Behaviour
 
     void Dress()
     {
-        var conf = zqConfDataMgr.Instance;
         FightScene.Primitive(null, "ground", PrimitiveShape.Box, new Vector3(0, -0.05f, 4), new Vector3(30, 0.1f, 24), new Color(0.32f, 0.42f, 0.3f));
         var logic = zqGameLevel.instance!.GetComponent<CombatSceneLogic>()!;
         logic.window = new GameObject("FightUi").AddComponent<ImageFontWnd>();
-        var line = ModelAssetPaths.LineOf(CombatScene.Job)!;
-        var mage = CombatScene.Body<CombatSceneMage>("mage", Vector3.Zero, new Color(0.45f, 0.5f, 0.95f), 1.8f, line.FightClips);
-        hero = mage;
-        hero.mJob = CombatScene.Job;
-        hero.groupid = GroupIDType.GIT_PlayerA;
-        hero.mName = "法师";
-        hero.Property = new zqActorProperty
-        {
-            Job = CombatScene.Job, Level = 20, HP = 5000, MaxHP = 5000, SP = 300, MaxSP = 300, SPTick = 10, AtkDmgMin = 300, AtkDmgMax = 360,
-            FireAtt = 80, ThunderAtt = 80, Hit = 9500, Cri = 1500, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 5000, Def = 800,
-        };
-        zqGlobalDatabase.Instance!.mainChar = hero;
-        mage.CreateSummon_SkillEffectTable();
-        mage.CreateSkill_Action(CombatScene.Job);
-        string[] wolfClips = ["idle01", "walk01", "death01", "stun01"];
-        foreach (var spot in CombatScene.WolfSpots)
-        {
-            var wolf = CombatScene.Body<CombatSceneWolf>("wolf" + wolves.Count, spot, new Color(0.55f, 0.3f, 0.2f), 1.4f, wolfClips);
-            wolf.actorType = ActorType.AT_Monster;
-            wolf.groupid = GroupIDType.GIT_MonsterA;
-            wolf.Property = (conf.MonsterProperty[5001] as zqMonsterProperty)?.Clone() ?? new zqMonsterProperty { HP = 3000, MaxHP = 3000 };
-            wolf.Property.HP = wolf.Property.MaxHP = 20000;
-            wolf.m_SkillEffect = new zqHashtable();
-            foreach (var (id, clip) in new[] { (100, "death01"), (101, "idle01"), (103, "walk01"), (104, "stun01") })
-                wolf.logicTSM.AddActionState(new zqBaseState { id = id, info = clip, bPassive = true });
-            wolf.spinToTargetDirection(-spot, true);
-            wolves.Add(wolf);
-        }
+        hero = CombatScene.MakeMage();
+        foreach (var spot in CombatScene.WolfSpots) wolves.Add(CombatScene.MakeWolf("wolf" + wolves.Count, spot));
         Debug.Log("combat scene: the mage against " + wolves.Count + " wolves at frame " + Time.FrameCount + "; keys 1-5 cast, a click turns her");
     }
 }

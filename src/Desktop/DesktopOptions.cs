@@ -10,7 +10,7 @@ public sealed class DesktopOptions
     public bool Headless;
     public string? ContentDir;
     public string? DataDir;
-    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content), "nav" (a small level for the navigation overlay), "figures" / "crowd" (skinned models, lights, effects, trails), "fight" / "fight-demo" (the fight runtime), "combat" / "combat-demo" / "combat-summons-demo" (skills with buffs, summons and chain lightning; needs --content), "auto-fight" (automatic fighting against wolves steered by their controllers; needs --content); any other name opens that level scene of the content with a sample hero ("tuitu_1_1", the test level; needs --content).</summary>
+    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content), "nav" (a small level for the navigation overlay), "figures" / "crowd" (skinned models, lights, effects, trails), "fight" / "fight-demo" (the fight runtime), "combat" / "combat-demo" / "combat-summons-demo" (skills with buffs, summons and chain lightning; needs --content), "auto-fight" (automatic fighting against wolves steered by their controllers; needs --content), "fighthud" / "fighthud-demo" (the fight HUD over the skills' level; needs --content); any other name opens that level scene of the content with a sample hero ("tuitu_1_1", the test level; needs --content).</summary>
     public string? Scene;
     /// <summary>Draw 3D through the immediate batch (the older path) instead of the GPU buffers.</summary>
     public bool Immediate;

@@ -13,7 +13,7 @@ public static class LevelScene
 {
     /// <summary>The built-in debug scenes; any other name is a level scene of the content.</summary>
     public static readonly string[] BuiltinScenes =
-        ["test", "test-loaded", "video", "msgbox", "nav", "figures", "crowd", "fight", "fight-demo", "combat", "combat-demo", "combat-summons-demo", "auto-fight"];
+        ["test", "test-loaded", "video", "msgbox", "nav", "figures", "crowd", "fight", "fight-demo", "combat", "combat-demo", "combat-summons-demo", "auto-fight", "fighthud", "fighthud-demo"];
 
     public static bool IsLevelName(string? scene) => scene != null && Array.IndexOf(BuiltinScenes, scene) < 0;
 

@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--ui-dump FILE] [--navdebug] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -126,6 +126,16 @@ if (options.Scene is "combat" or "combat-demo" or "combat-summons-demo")
     }
     // The scripted skills run in fixed steps until their picture is ready, so it is the same every run.
     for (int i = 0; CombatScene.Demo != 0 && !CombatScene.DemoDone && i < 1200; i++) app.Frame(1f / 60f);
+}
+if (options.Scene is "fighthud" or "fighthud-demo")
+{
+    try { FightHudScene.Build(options.Scene == "fighthud-demo"); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");
+        return 1;
+    }
+    for (int i = 0; options.Scene == "fighthud-demo" && !FightHudScene.DemoDone && i < 1500; i++) app.Frame(1f / 60f);
 }
 if (options.Scene == "nav") StartNavScene(boot);
 if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!)) return 1;

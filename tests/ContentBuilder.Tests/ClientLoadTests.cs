@@ -132,7 +132,8 @@ public sealed partial class ClientLoadTests : IDisposable
             _host.Step(1f / 30f, 2);
             foreach (var o in w.Objects) Assert.True(go.Transform.Find(o) != null, $"{w.Path}: {o}");
             foreach (var sprite in go.GetComponentsInChildren<UISprite>(true))
-                Assert.True(sprite.Atlas != null && sprite.GetAtlasSprite() != null, $"{w.Path}: sprite {sprite.GameObject.Name} '{sprite.SpriteName}'");
+                // A sprite a window blanks on purpose (no battery reading, an empty buff slot) draws nothing.
+                Assert.True(sprite.SpriteName.Length == 0 || sprite.Atlas != null && sprite.GetAtlasSprite() != null, $"{w.Path}: sprite {sprite.GameObject.Name} '{sprite.SpriteName}'");
             foreach (var input in go.GetComponentsInChildren<UIInput>(true)) Assert.NotNull(input.label);
             foreach (var button in go.GetComponentsInChildren<UIButton>(true)) Assert.NotNull(button.GameObject.GetComponent<UIBoxCollider>());
             EngineObject.Destroy(go);

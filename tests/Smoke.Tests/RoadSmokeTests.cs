@@ -161,9 +161,19 @@ public sealed class RoadSmokeTests : IDisposable
         string[] races = ["warrior", "mage", "ranger", "cleric"];
         for (int i = 0; i < races.Length; i++)
         {
-            Click("CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + races[i]);
+            // A press while the previous race's switch still runs is ignored by the window, as a
+            // player's would be: press again as a player would when nothing changed.
             int race = i;
-            Until(d => (int?)d["state"]!["createRace"] == race, "race " + races[i]);
+            for (int attempt = 1; ; attempt++)
+            {
+                Click("CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + races[i]);
+                try
+                {
+                    Until(d => (int?)d["state"]!["createRace"] == race, "race " + races[i], attempt < 4 ? 8 : 40);
+                    break;
+                }
+                catch (Xunit.Sdk.XunitException) when (attempt < 4) { }
+            }
         }
         if (shots) Shot("02-create-role");
         Click("CreateCharWnd1/sp_link1/next");

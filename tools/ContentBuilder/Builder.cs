@@ -65,6 +65,7 @@ public static class Builder
         ResultWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Hud.AddAll(content, art);
+        FightHud.AddAll(content, art);
         CombatEffects.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.

@@ -45,8 +45,10 @@ public class TextTableBenchmarks
         long before = GC.GetTotalMemory(true);
         var t = Parse();
         long kept = GC.GetTotalMemory(true) - before;
+        ReadEveryCell(t);
+        long keptRead = GC.GetTotalMemory(true) - before;
         GC.KeepAlive(t);
-        Console.WriteLine($"// {Rows} rows: file {new FileInfo(_file).Length / Rows} B per row, table keeps {kept / Rows} B per row");
+        Console.WriteLine($"// {Rows} rows: file {new FileInfo(_file).Length / Rows} B per row, table keeps {kept / Rows} B per row, {keptRead / Rows} B once every cell was read");
     }
 
     [GlobalCleanup]
@@ -63,13 +65,20 @@ public class TextTableBenchmarks
         return t;
     }
 
-    /// <summary>Parse, then every cell of every row read once (rows split into their cells when first read).</summary>
+    /// <summary>Parse, then every cell of every row read once, by position.</summary>
     [Benchmark]
-    public int ParseAndReadEveryRow()
+    public int ParseAndReadEveryRow() => ReadEveryCell(Parse());
+
+    static int ReadEveryCell(zqCSVFile t)
     {
-        var t = Parse();
         int n = 0;
-        foreach (var r in t.Values) n += ((zqHashtable)r!).Values.Count;
+        foreach (var r in t.Values)
+        {
+            // As the tables' builders read them: by position (or by column name, the same lookup).
+            var row = (zqHashtable)r!;
+            for (int i = 0, cells = row.Count; i < cells; i++)
+                if (row.ValueByIndex(i) is string) n++;
+        }
         return n;
     }
 }

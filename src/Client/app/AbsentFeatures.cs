@@ -33,8 +33,6 @@ public static class AbsentFeatures
     public const string Chat = "chat, friends and role settings sent to the server";
     public const string Npc = "town NPCs";
     public const string Crafting = "smelting";
-    public const string FightHud = "the fight HUD";
-    public const string LevelResult = "level results and their windows";
     public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation, crash reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
     public const string Account = "account-platform logout of the features";
@@ -51,7 +49,7 @@ public static class AbsentFeatures
         new("LevelPorts.Modes", Pvp),
         new("LevelPorts.Crash", DeviceServices), new("LevelPorts.Platform", DeviceServices), new("WidgetPorts.Platform", DeviceServices),
         new("WidgetPorts.Activity", Activities), new("WidgetPorts.ActivityGames", Activities), new("WidgetPorts.Missions", Activities),
-        new("WidgetPorts.Combat", FightHud), new("WidgetPorts.FightHud", FightHud),
+        new("WidgetPorts.Combat", Skills),
         new("WidgetPorts.Items", Items), new("WidgetPorts.DivineEquip", Items), new("WidgetPorts.Handbook", Items),
         new("WidgetPorts.Runes", Items), new("WidgetPorts.RoleWindows", Items), new("WidgetPorts.Windows", Items),
         new("WidgetPorts.Guild", Guild), new("WidgetPorts.GuildMine", Guild),
@@ -125,9 +123,7 @@ public static class AbsentFeatures
         Absent(ref WndAni.TouchWalk, TouchWalk);
         Absent(ref zqConfDataMgr.NpcRootPosition, Npc);
         Absent(ref zqConfDataMgr.SmeltWindowMask, Crafting);
-        Absent(ref zqSliderChild.SetHpNum, FightHud);
-        Absent(ref AtlasHooks.SkillWndJobAtlasLoaded, FightHud);
-        Absent(ref zqEnterScene.OnLevelResult, LevelResult);
+                Absent(ref AtlasHooks.SkillWndJobAtlasLoaded, Skills);
         Absent(ref zqEnterScene.OnBaseProFeatures, Mall);
         Absent(ref zqEnterScene.OnServerTimeKnown, Mall);
         Absent(ref Login.zqActGameMsg.OnLogoutFeatures, Account);

@@ -16,8 +16,6 @@ public static partial class zqEnterScene
         Ui?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value });
     /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
     public static Action<zqPlayerProperty?, zqPlayerProperty, bool>? OnBaseProFeatures;
-    /// <summary>The level-result notice, handed to the campaign and result windows.</summary>
-    public static Action<SC_TREASURE_CHEST_NTF>? OnLevelResult;
     /// <summary>Whether a bonus event runs, and its name (the item store's).</summary>
     public static Func<(bool IsBonus, string BonusName)> Bonus = () => (false, string.Empty);
     /// <summary>Colour code of an item's quality and its display name (the item table's; the id's text for an unknown item).</summary>
@@ -202,7 +200,6 @@ public static partial class zqEnterScene
         var ui = Ui;
         if (ui != null) ui.jiesuanMsg = m;
         if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
-        OnLevelResult?.Invoke(m);
         zqResultFlow.OnLevelResult(m);
     }
 

@@ -36,7 +36,7 @@ public partial class zqConfDataMgr
     public List<SoulMaterialCostString> m_soulMaterialCostString = new();
     public List<TemporaryEquipment> Lst_TemporaryEquipment = new();
 
-    zqHashtable? Row(string table, object key) => GetTable(table)?[key] as zqHashtable;
+    internal zqHashtable? Row(string table, object key) => GetTable(table)?[key] as zqHashtable;
 
     public zqHashtable? GetSuit(int id) => Row("dmkzsuitconfig.suits", id);
     public zqHashtable? GetSap(int id) => Row("dmkzsapconfig.saps", id);

@@ -36,24 +36,27 @@ public class zqHashtable
     public List<string>? HeaderString;
 
     List<object?>? _values;
-    // A text row not read yet: its line in the table's text, split into cells on the first read.
+    // A text row not made into values: its line in the table's text, and once a cell is read the
+    // starts of its cells in the line (one array, the end of the line last plus one). A cell read
+    // is made from its slice each time; the values are made only when asked for as a list or changed.
     TextLines? _lines;
-    int _at, _length;
+    int[]? _cells;
+    int _at, _length, _reads;
 
-    /// <summary>Whether the values exist as values (a text row not read yet holds only its line).</summary>
+    /// <summary>Whether the values exist as values (a text row holds only its line until asked for them or changed).</summary>
     public bool IsSplit => _values != null;
 
-    /// <summary>The values in order; a text row's cells are split out of its line when first read.</summary>
+    /// <summary>The values in order; a text row's cells are made out of its line when first asked for.</summary>
     public List<object?> Values
     {
         get => _values ?? Split();
-        set { _values = value; _lines = null; }
+        set { _values = value; _lines = null; _cells = null; }
     }
 
     /// <summary>Texts hash with BKDR; every other key gives its own hash (an integer is itself).</summary>
     public static int KeyHash(object key) => key is string s ? StringHash.BKDR(s) : key.GetHashCode();
 
-    public virtual int Count => Values.Count;
+    public virtual int Count => _values == null && _lines != null ? Cells().Length - 1 : Values.Count;
 
     /// <summary>Reads one CSV line: cells split at every ",", no quoting; the first cell is the key.</summary>
     public virtual void Load(string text, bool needReplace)
@@ -78,21 +81,52 @@ public class zqHashtable
         id = ConfigNumber.TryInt(first, out int v) ? v : -1;
     }
 
+    /// <summary>Where each cell of a text row starts in its line, found on the first read.</summary>
+    int[] Cells()
+    {
+        if (_cells != null) return _cells;
+        var line = _lines!.Text.AsSpan(_at, _length);
+        var starts = new int[line.Count(',') + 2];
+        int k = 1, at = 0;
+        for (int c; (c = line[at..].IndexOf(',')) >= 0; )
+            starts[k++] = at += c + 1;
+        starts[k] = _length + 1;
+        return _cells = starts;
+    }
+
+    /// <summary>The value of cell <paramref name="pos"/> of a text row not made into values; null beyond its cells.</summary>
+    object? TextCell(int pos)
+    {
+        var starts = Cells();
+        if ((uint)pos >= (uint)(starts.Length - 1)) return null;
+        var lines = _lines!;
+        var cell = lines.Text.AsSpan(_at + starts[pos], starts[pos + 1] - starts[pos] - 1);
+        // The key is the first cell's text already: no second string for it.
+        if (pos == 0 && !lines.Numbers && key != null && cell.SequenceEqual(key)) return key;
+        return lines.Cell(cell);
+    }
+
+    /// <summary>
+    /// A read of a text row not made into values: from its line, until the row has been read about
+    /// twice over (a sort's key, a second pass), when it keeps its values after all.
+    /// </summary>
+    object? ReadCell(int pos)
+    {
+        int cells = Cells().Length - 1;
+        if (++_reads <= 2 * cells + 2) return TextCell(pos);
+        var values = Split();
+        return (uint)pos < (uint)values.Count ? values[pos] : null;
+    }
+
     List<object?> Split()
     {
-        var lines = _lines;
-        var list = new List<object?>(lines == null ? 0 : lines.Text.AsSpan(_at, _length).Count(',') + 1);
+        if (_lines == null) return _values = new List<object?>();
+        int n = Cells().Length - 1;
+        var list = new List<object?>(n);
+        for (int i = 0; i < n; i++) list.Add(TextCell(i));
         _values = list;
         _lines = null;
-        if (lines == null) return list;
-        var line = lines.Text.AsSpan(_at, _length);
-        while (true)
-        {
-            int comma = line.IndexOf(',');
-            list.Add(lines.Cell(comma < 0 ? line : line[..comma]));
-            if (comma < 0) break;
-            line = line[(comma + 1)..];
-        }
+        _cells = null;
         return list;
     }
 
@@ -125,6 +159,7 @@ public class zqHashtable
             if (key == null) return null;
             KeyTable ??= new Dictionary<int, int>();
             if (!KeyTable.TryGetValue(KeyHash(key), out int pos)) return null;
+            if (_values == null && _lines != null) return ReadCell(pos);
             return pos < Values.Count ? Values[pos] : null;
         }
         set
@@ -171,7 +206,7 @@ public class zqHashtable
     }
 
     public virtual object? ValueByIndex(int index) =>
-        index < 0 || index >= Values.Count ? null : Values[index];
+        _values == null && _lines != null ? ReadCell(index) : index < 0 || index >= Values.Count ? null : Values[index];
 
     public virtual void SetValue(int index, object? value)
     {
@@ -212,6 +247,36 @@ internal sealed class TextLines(string text, int lines)
 }
 
 /// <summary>
+/// The texts of the small whole numbers that fill most numeric cells ("0" to "9999" and "-1" to
+/// "-128", written without sign or leading zeros), one string each for every table: a numeric
+/// cell read as text makes no string of its own and needs no cache look-up.
+/// </summary>
+internal static class NumberTexts
+{
+    const int Low = -128, High = 10_000;
+    // Filled as asked for; two threads filling one slot at once only make the same text twice.
+    static readonly string?[] Slots = new string?[High - Low];
+
+    /// <summary>The shared text of <paramref name="cell"/> when it is such a number, else null.</summary>
+    public static string? Get(ReadOnlySpan<char> cell)
+    {
+        bool negative = cell.Length > 1 && cell[0] == '-';
+        var digits = negative ? cell[1..] : cell;
+        if (digits.Length is 0 or > 4 || (digits[0] == '0' && (digits.Length > 1 || negative))) return null;
+        int v = 0;
+        foreach (char c in digits)
+        {
+            if ((uint)(c - '0') > 9) return null;
+            v = v * 10 + (c - '0');
+        }
+        if (negative) v = -v;
+        if (v < Low) return null;
+        ref string? slot = ref Slots[v - Low];
+        return slot ??= new string(cell);
+    }
+}
+
+/// <summary>
 /// Shares the texts of short cells that repeat within one table load (levels, flags, small
 /// numbers), so a table holds one string per distinct short value instead of one per cell.
 /// </summary>
@@ -226,6 +291,7 @@ internal sealed class CellTexts
     public string Get(ReadOnlySpan<char> cell)
     {
         if (cell.Length > MaxLength) return new string(cell);
+        if (NumberTexts.Get(cell) is { } number) return number;
         int h = StringHash.BKDR(cell) & (slots.Length - 1);
         string? s = slots[h];
         if (s != null && cell.SequenceEqual(s)) return s;

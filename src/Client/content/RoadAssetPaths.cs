@@ -101,6 +101,7 @@ public static class RoadAssetPaths
         .. SettingsAssetPaths.Windows,
         .. CampaignAssetPaths.Windows,
         .. ResultAssetPaths.Windows,
+        .. FightHudAssetPaths.Windows,
         new(UiWindows.ByKey[UiWindows.SelectRole].Path, false, ["sp_link", "bt_delete", "bt_start", "bt_back"]),
         new(UiWindows.ByKey[UiWindows.CreateRole].Path, false,
         [

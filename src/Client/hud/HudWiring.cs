@@ -17,6 +17,17 @@ public static class HudWiring
         ActorPorts.Camera = new LevelCameraEffects();
         BundleGlobal.ClearEffectPool = ClearEffectPool;
         FightInputPorts.World = new LevelInputWorld();
+        WidgetPorts.FightHud = new FightHudRowServices();
+        CharacterPorts.FightHud = new FightHudActors();
+        zqSliderChild.SetHpNum = static (hud, left) => hud.GetComponent<zqFightUi_1>()?.SetHpNum();
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>A new level scene: an earlier level's pending no-death task is dropped before the scene's tasks start.</summary>
+    static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (zqLevelTaskMgr.HasInstance) zqLevelTaskMgr.Instance?.OnLevelSceneLoaded();
     }
 
     /// <summary>Empties the effect pool (its marked names stay); nothing when it was never made.</summary>
@@ -34,8 +45,20 @@ public sealed class LevelFightHud : ILevelFightHud
     public IzqGameCamera? AttachGameCamera(GameObject cameraObject, zqGameLevel level)
         => cameraObject.GetComponent<zqGameCamera>() ?? cameraObject.AddComponent<zqGameCamera>();
 
-    /// <summary>The victory of an earlier level switched the floating texts off; each level shows them again.</summary>
-    public void OnLevelStart(zqGameLevel level) => ImageFontWnd.SetBubbleActive(true);
+    /// <summary>
+    /// The victory of an earlier level switched the floating texts off; each level shows them
+    /// again. A fight level with a player gets the fight HUD: loaded the first time, else shown
+    /// and refreshed.
+    /// </summary>
+    public void OnLevelStart(zqGameLevel level)
+    {
+        ImageFontWnd.SetBubbleActive(true);
+        if (level.mainChar != null && IsFightLevel(level.levelType)) zqFightUi_1.LoadOrRefresh();
+    }
+
+    public static bool IsFightLevel(zqGameLevel.LevelType type) =>
+        type is not (zqGameLevel.LevelType.MainCity or zqGameLevel.LevelType.WorldMap or zqGameLevel.LevelType.Login
+            or zqGameLevel.LevelType.SelectRole or zqGameLevel.LevelType.Guild);
 }
 
 /// <summary>The level's input services: the persistent touch input bound at each level start.</summary>
@@ -137,4 +160,30 @@ public sealed class LevelCameraEffects : IGameCameraEffects
     public void BeginZoomIn(float strength, float seconds) => Camera?.BeginZoomIn(strength, seconds);
 
     public bool bCameraMoveSmooth { set { if (Camera is { } c) c.bCameraMoveSmooth = value; } }
+}
+
+/// <summary>The fight buttons' calls into the fight HUD, the follow camera and the floating numbers.</summary>
+public sealed class FightHudRowServices : IFightHudServices
+{
+    static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+
+    public void SetToMT() => zqFightUi_1.Current?.SetToMT();
+    public bool IsCameraMoving() => zqGameCamera.IsCameraMoving();
+
+    public void CreateHPIncNumber(int amount)
+    {
+        if (zqGameLevel.instance?.tuiTuLogic?.bubbleWindow is { } w && zqGlobalDatabase.Instance?.mainChar is { } hero)
+            w.CreateHPIncNumber(amount, hero.GameObject);
+    }
+
+    public bool ShowFightChangeEffect() => Ui?.ShowFightChangeEffect() == 1;
+    public void HideRelive() => Ui?.HideRelive();
+    public void HidePVP15V15Relive() => Ui?.HidePVP15V15Relive();
+}
+
+/// <summary>The characters' calls into the fight HUD: the low-health overlay and the next-skill mark.</summary>
+public sealed class FightHudActors : IFightHudActors
+{
+    public void ShowWeak(bool weak) => zqFightUi_1.Current?.ShowWeak(weak);
+    public void OnNextSkill(int skillId) => zqFightUi_1.Current?.OnNextSkill(skillId);
 }

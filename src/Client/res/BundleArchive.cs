@@ -69,7 +69,8 @@ public sealed class BundleArchive : IAssetSource
     /// </summary>
     public static BundleArchive FromFile(string file, long maxSize = DefaultMaxSize)
     {
-        using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        // Unbuffered: the decoder reads in blocks of its own, a plain file is read whole.
+        using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 0);
         Span<byte> magic = stackalloc byte[4];
         int n = f.ReadAtLeast(magic, 4, throwOnEndOfStream: false);
         f.Position = 0;

@@ -123,7 +123,10 @@ public static unsafe partial class Lzma
             throw new InvalidDataException($"LZMA stream declares {declared} bytes, more than the {cap} allowed");
         // Unknown size: start at a few times the input and double, never past the cap.
         long inputLength = more == null ? firstLength : more.CanSeek ? more.Length : BufferSize;
-        var output = new byte[declared != UnknownSize ? (int)declared : (int)Math.Min(cap, Math.Max(BufferSize, 4L * inputLength))];
+        // A declared size is filled whole or refused below, so its array need not be cleared first.
+        var output = declared != UnknownSize
+            ? GC.AllocateUninitializedArray<byte>((int)declared)
+            : new byte[(int)Math.Min(cap, Math.Max(BufferSize, 4L * inputLength))];
         if (declared != UnknownSize) cap = (long)declared;
         var strm = (LzmaStream*)NativeMemory.AllocZeroed((nuint)sizeof(LzmaStream));
         try

@@ -157,6 +157,32 @@ public class CsvTests
     }
 
     [Fact]
+    public void CellsReadByPositionOrNameLeaveTheRowAsItsLineUntilItChanges()
+    {
+        var t = new zqCSVFile();
+        t.Load("id,name,level,note\r\n7,剑,30,a text longer than twelve\r\n8,,007,-5\r\n9,盾\r\n", false);
+        var (a, b, c) = ((zqHashtable)t[7]!, (zqHashtable)t[8]!, (zqHashtable)t[9]!);
+        Assert.Equal(["7", "剑", "30", "a text longer than twelve", null], Enumerable.Range(0, 5).Select(a.ValueByIndex));
+        Assert.Equal(["8", "", "007", "-5"], Enumerable.Range(0, b.Count).Select(b.ValueByIndex));
+        Assert.Equal((2, "盾", null), (c.Count, c["name"], c["note"]));
+        Assert.Null(a.ValueByIndex(-1));
+        Assert.All(new[] { a, b, c }, r => Assert.False(r.IsSplit));
+        // The key's text and small numbers' texts are shared, not made again per cell.
+        Assert.Same(a.key, a.ValueByIndex(0));
+        var other = new zqCSVFile();
+        other.Load("id,v\r\n1,30\r\n", false);
+        Assert.Same(a["level"], ((zqHashtable)other[1]!)["v"]);
+        // A row read over and over keeps its values after all; so does a changed one.
+        for (int i = 0; i < 12; i++) Assert.Equal("-5", b.ValueByIndex(3));
+        Assert.True(b.IsSplit);
+        Assert.Equal(["8", "", "007", "-5"], b.Values);
+        a["name"] = "弓";
+        Assert.True(a.IsSplit);
+        Assert.Equal(["7", "弓", "30", "a text longer than twelve"], a.Values);
+        Assert.Equal("30", a["level"]);
+    }
+
+    [Fact]
     public void ZqCsvKeyedRowsAndTheLastLine()
     {
         var c = new ZQCSV();

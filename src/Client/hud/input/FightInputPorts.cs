@@ -16,6 +16,10 @@ public interface IFingerControl
     void ClearMainCharacterMove();
     /// <summary>The controller's per-frame update.</summary>
     void Update();
+    /// <summary>Picks the nearest enemy for the skill and queues the attack; false with none to target.</summary>
+    bool AttackNearest(int skillId) => false;
+    /// <summary>Turns the hero towards the picked target for the skill.</summary>
+    void AdjustDirection(int skillId) { }
 }
 
 /// <summary>What the touch input asks of the level, the actors and the tutorial that the client does not have yet.</summary>

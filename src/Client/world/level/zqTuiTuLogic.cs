@@ -75,7 +75,6 @@ public sealed class CameraShaker
 /// </summary>
 public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
 {
-    public const string FightHud = "UI/UIPrefab/$Fight.prefab";
     public const string SmallMap = "UI/UIPrefab/$Home/SmallMap.prefab";
     public const string PetEntryEffect = "Effect/MainChar/FX_UI/$Fx_Go/Fx_Go_Pet_prefab.prefab";
     public const ulong EmptyPetSlot = ulong.MaxValue;
@@ -97,7 +96,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     /// <summary>The last report sent (tests and the result flow read it).</summary>
     [NonSerialized] public CS_LEVEL_RESULT_NTF? lastReport;
 
-    public IImageFontWnd? bubbleWindow => m_bubbleWindow;
+    public IImageFontWnd? bubbleWindow => m_bubbleWindow is { IsAlive: true } ? m_bubbleWindow : m_bubbleWindow = (Ui?.fightUi is { IsAlive: true } hud ? hud.GetComponent<ImageFontWnd>() : null);
     public bool IsFriendPetActived => mIsFriendPetActived;
     public zqGameMonster? FriendPet => mFriendPet;
 
@@ -125,7 +124,8 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 m_bubbleWindow = hud.GetComponent<ImageFontWnd>() ?? hud.AddComponent<ImageFontWnd>();
                 hud.SetActive(true);
             }
-            else RequestUi(FightHud, "fight");
+            // The fight window makes and sets itself up; a level started before it arrived finds it here later.
+            else zqFightUi_1.LoadOrRefresh();
             if (GameObject.Find("UICamera")?.GetComponent<Camera>() is { } uiCam) uiCam.ClearFlags = CameraClearFlags.Depth;
             if (level is { mbShowSmallMap: true } && zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] != null) RequestUi(SmallMap, "smallmap");
         }
@@ -155,23 +155,6 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         var ui = Ui;
         switch (bag?.info)
         {
-            case "fight":
-                if (ui == null || ui.fightUi != null) return;
-                var go = EffectAssets.Spawn(obj, null);
-                if (go == null) return;
-                var (lp, lr, ls) = (go.Transform.LocalPosition, go.Transform.LocalRotation, go.Transform.LocalScale);
-                ui.SetFightUi(go);
-                go.Name = "FightUi";
-                var parent = Db?.UICamera ?? uiPanel;
-                if (parent != null) go.Transform.SetParent(parent.Transform, false);
-                (go.Transform.LocalPosition, go.Transform.LocalRotation, go.Transform.LocalScale) = (lp, lr, ls);
-                if (!bFightInitVisible)
-                {
-                    ui.HideFightUi();
-                    bFightInitVisible = true;
-                }
-                m_bubbleWindow = go.GetComponent<ImageFontWnd>() ?? go.AddComponent<ImageFontWnd>();
-                break;
             case "smallmap":
                 if (ui == null || ui.smallMap != null) return;
                 var map = EffectAssets.Spawn(obj, Db?.UICamera?.Transform);

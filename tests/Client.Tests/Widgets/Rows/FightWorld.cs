@@ -79,9 +79,9 @@ sealed class FightWorld : IActorServices, ILevelServices, IFightHudServices, ICa
     void IGuildMineServices.KillMe(object? deadActor) => Log.Add($"KillMe({deadActor ?? "null"})");
     void ISocialServices.notifyAddFri(string nameOrId) => Log.Add($"notifyAddFri({nameOrId})");
 
-    bool IFeatureWindowServices.ShowFightChangeEffect() { Log.Add("ShowFightChangeEffect"); return ChangeEffect; }
-    void IFeatureWindowServices.HideRelive() => Log.Add("HideRelive");
-    void IFeatureWindowServices.HidePVP15V15Relive() => Log.Add("HidePVP15V15Relive");
+    bool IFightHudServices.ShowFightChangeEffect() { Log.Add("ShowFightChangeEffect"); return ChangeEffect; }
+    void IFightHudServices.HideRelive() => Log.Add("HideRelive");
+    void IFightHudServices.HidePVP15V15Relive() => Log.Add("HidePVP15V15Relive");
     string IFeatureWindowServices.GetSearchFriName() => SearchName;
     void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Log.Add($"ShowChallengeBuyWnd({type})");
     void IFeatureWindowServices.ShowPVPRewards(bool show) => Log.Add($"ShowPVPRewards({show})");

@@ -3,6 +3,5 @@ namespace ZQ;
 // Fight HUD and skill-window relays the fight calls: feature windows go to the feature window port once a feature installs it.
 public sealed partial class zqUICharacter
 {
-    public void ShowSecondSkill(bool show) => NotBuilt();
     public void ShowScorePanel(int oldScore, int newScore) => NotBuilt();
 }

@@ -32,7 +32,6 @@ public sealed partial class zqUICharacter
     public void ClearReliveNum() => reliveNum = 0;
     public void ResetMultipleVal() => mMultipleVal = 1;
 
-    public void SetFightUi(GameObject o) { fightUi = o; NotBuilt(); }
     public void HideFightUi() => fightUi?.SetActive(false);
     public void ShowFightUi() => fightUi?.SetActive(true);
     public void HideFightTime() => NotBuilt();
@@ -41,20 +40,7 @@ public sealed partial class zqUICharacter
         if (fightUi != null) Destroy(fightUi);
         fightUi = null;
     }
-    public void SetShortCutCd(int shortcutId, int fullMs, int leftMs, bool show) => NotBuilt();
-    public void ShowShortCutCd(int shortcutId) => NotBuilt();
-    public void SetShortCutSkillSP(int skillId, int sp) => NotBuilt();
-    public void RefreshCd() => NotBuilt();
-    public void ShowComboWnd(bool show, int hits) => NotBuilt();
-    public void SetSkillCurStage(int cur, int count, int slot) => NotBuilt();
-    public void BuffChange(System.Collections.IList buffs) => NotBuilt();
-    public void ShowBossSkillName(string name) => NotBuilt();
-    public int ShowFightChangeEffect() { NotBuilt(); return 0; }
     public void ShowSkillIconEffect(bool bShow) => NotBuilt();
-    public void ShowRelive() => NotBuilt();
-    public void HideRelive() { if (WidgetPorts.Windows is { } w) w.HideRelive(); else NotBuilt(); }
-    public void ShowPVP15V15Relive() => NotBuilt();
-    public void HidePVP15V15Relive() { if (WidgetPorts.Windows is { } w) w.HidePVP15V15Relive(); else NotBuilt(); }
     public void ShowReliveTimetickWnd(bool show, int seconds) => NotBuilt();
     public void SetMonsterMaxHp(int type, int hp, int num)
     {
@@ -63,21 +49,12 @@ public sealed partial class zqUICharacter
         SetProperty("MonsterMaxHp", new System.Collections.Hashtable { ["value"] = hp });
         SetProperty("MonsterHpNum", new System.Collections.Hashtable { ["value"] = num });
     }
-    public void ShowCountDownTime(bool show, float seconds) => NotBuilt();
-    public void ShowCountDownTime2(bool show, float seconds, Action? onEnd) => NotBuilt();
     public void StartBossTime() => NotBuilt();
     public void OnClickExpert() => NotBuilt();
     public void OnClickPetBack() => NotBuilt();
-    public void OnClickPetXp(int index) => NotBuilt();
-    public void OnClickPetTeamIcon() => NotBuilt();
     public void RefreshBonus() => NotBuilt();
-    public void AddLootItem(int templateId) => NotBuilt();
-    public void AddLootMoney(int amount) => NotBuilt();
-    public void SetSmallMapChar(object actor) => NotBuilt();
-    public void SetSmallMapFlag(object point, bool show) => NotBuilt();
     public void SetPVP15V15SmallMapChar(object actor) => NotBuilt();
     public void SetPVP15V15SmallMapFlag(object point, bool show) => NotBuilt();
-    public void SetSmallCampBg() => NotBuilt();
     public void KillTeamer(object actor) => NotBuilt();
     public void PVP_SyncKill(object actor) => NotBuilt();
     public void PVP_TeamKill(object actor) => NotBuilt();

@@ -32,6 +32,10 @@ public partial interface IFightHudServices
     /// logic's floating-number window; nothing when the level has none.
     /// </summary>
     void CreateHPIncNumber(int amount) { }
+    /// <summary>Asks the fight HUD for its automatic-fight change effect; true when it played.</summary>
+    bool ShowFightChangeEffect() => false;
+    void HideRelive() { }
+    void HidePVP15V15Relive() { }
 }
 
 /// <summary>One campaign level record (`zqLevelProperty` of `zqLevelInfo.levelInfos`).</summary>
@@ -82,10 +86,6 @@ public partial interface IGuildMineServices
 
 public partial interface IFeatureWindowServices
 {
-    /// <summary>Asks the fight HUD for its automatic-fight change effect; true when it played.</summary>
-    bool ShowFightChangeEffect() => false;
-    void HideRelive() { }
-    void HidePVP15V15Relive() { }
     void ShowChallengeBuyWnd(byte type) { }
     void ShowPVPRewards(bool show) { }
     void ShowPVPTitle(bool show) { }

@@ -74,7 +74,7 @@ public sealed partial class zqRoleWndButton
     {
         var level = zqGameLevel.instance;
         if (level == null) return;
-        if (WidgetPorts.Windows?.ShowFightChangeEffect() ?? false)
+        if (WidgetPorts.FightHud?.ShowFightChangeEffect() ?? false)
         {
             level.SetAutoMode(true);
             WidgetPorts.Levels?.SetFullAutoMode(true);
@@ -174,7 +174,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         FillHeroUp(ui, p);
-        WidgetPorts.Windows?.HideRelive();
+        WidgetPorts.FightHud?.HideRelive();
         ui.AddReliveNum();
         WidgetPorts.Actors?.ShowWeak(p.HP, p.MaxHP);
         WidgetPorts.Actors?.AddBuff(ReliveBuff, 0);
@@ -232,7 +232,7 @@ public sealed partial class zqRoleWndButton
         if (p.Cash < cost)
         {
             FightUi?.ShowMsgLine(FightNoDiamond, MSGCOLOR.Yellow);
-            WidgetPorts.Windows?.HidePVP15V15Relive();
+            WidgetPorts.FightHud?.HidePVP15V15Relive();
             return;
         }
         SendFight(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = p.DBID });

@@ -1,0 +1,126 @@
+using Engine;
+using Engine.UI;
+using static ZQ.FightHudKit;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace ZQ;
+
+// Pet icons, pet skill buttons, the pet-drug button and the buff rows.
+public sealed partial class zqFightUi_1
+{
+    static IFightHudFeatures Features => FightHudPorts.Features;
+
+    zqPetShortCutIcon? Team(int n) => Find<zqPetShortCutIcon>(GameObject, "Pet/PetTeam0" + n);
+
+    public void InitPetIcon(LT type, HudLevelLayout layout)
+    {
+        foreach (var b in skillPetObject) Show(b, false);
+        bool any = false;
+        for (int k = 0; k < mPetIconObjectList.Count; k++)
+        {
+            if (!mPetIconObjectList.TryGetValue(k, out var slot)) continue;
+            var team = slot.Transform.Parent?.GameObject.GetComponent<zqPetShortCutIcon>();
+            long d = Features.PetAtTeamPosition(k);
+            ulong id = d < 0 ? 0 : (ulong)d;
+            if (d >= 0)
+            {
+                any = true;
+                if (Features.GetPet(id) is { } pet)
+                {
+                    var bg = Find<UISprite>(slot, "Bg");
+                    if (zqConfDataMgr.Instance.PetAtlas is { } atlas && bg != null) bg.Atlas = UIAtlas.FromAsset(atlas);
+                    SetSprite(bg, pet.Icon);
+                    SetSprite(Find<UISprite>(slot, "quality"), "IconFrame" + pet.Quality);
+                }
+            }
+            if (team == null) continue;
+            if (k % 2 == 0) team.Pet_DBID1 = id;
+            else team.Pet_DBID2 = id;
+        }
+        Team(1)?.InitPetTeam();
+        bool second = layout.SecondPetTeam && type is not (LT.PVP_Sync or LT.PVP or LT.FmTower or LT.DualBattle or LT.LuBinWar or LT.HellPVE);
+        Show(Find(GameObject, "Pet/PetTeam01/sp_petTeamFrame"), second);
+        Show(Find(GameObject, "Pet/PetTeam02"), second);
+        if (second) Team(2)?.InitPetTeam();
+        Show(petBack, any);
+    }
+
+    void SetUpBattlePets(LT type)
+    {
+        if (type is LT.DeadOrAlive or LT.GuildMine) return;
+        Team(1)?.ActiveTeam(false);
+        if (type == LT.WorldHero) Team(2)?.ActiveTeam(false);
+    }
+
+    /// <summary>A battle pet entered or left: the pet skill buttons again, and the pet-drug button's visibility.</summary>
+    public void OnPetChanged(zqGameActor? pet, bool bActive)
+    {
+        foreach (var b in skillPetObject) Show(b, false);
+        if (LevelType == LT.DeadOrAlive) return;
+        int drug = Features.EquippedPetDrug;
+        bool visible = drug != 0;
+        int drugPet = drug != 0 ? Features.PetDrugPet(drug) : 0;
+        int k = 0;
+        foreach (var r in Hero?.Retainer ?? [])
+        {
+            if (r is not zqGameMonster m || m.mDBID == 0 || Features.GetPet(m.mDBID) is not { } record) continue;
+            if (drugPet != 0 && record.TemplateID == drugPet) visible = false;
+            if (record.Ability <= 2 || record.XpSkillId == 0 || k >= skillPetObject.Length || skillPetObject[k] is not { } button) continue;
+            button.SetActive(true);
+            if (Find<zqPetSkillShortCutIcon_1>(button, "Btn") is { } s) s.actor = m;
+            if (zqConfDataMgr.Instance.m_MonsterSkillInfo?[record.XpSkillId] is zqSkillProperty sk)
+                SetSprite(Find<UISprite>(button, "Btn/Background"), sk.icon ?? string.Empty);
+            k++;
+        }
+        SetPetDrugSkillIconVisible(visible);
+    }
+
+    public void SetPetDrugSkillIcon()
+    {
+        if (Features.EquippedPetDrug is not (> 0 and var drug) || zqConfDataMgr.Instance.GetItemById(drug) is not { } item) return;
+        SetSprite(Find<UISprite>(m_petDrugSkill, "Btn/Background"), item.IconPath + "_y");
+    }
+
+    public void SetPetDrugSkillIconVisible(bool bShow)
+    {
+        Show(m_petDrugSkill, bShow);
+        SetPetDrugSkillTimes(Ui?.petDrugUseTimes ?? 0);
+    }
+
+    public void SetPetDrugSkillTimes(int n)
+    {
+        SetText(Find<UILabel>(m_petDrugSkill, "Label_times"), n.ToString());
+        if (Find<UISprite>(m_petDrugSkill, "Btn/Background") is { } s)
+            s.Color = n != 0 ? Color.White : new Color(0.39215687f, 0.39215687f, 0.39215687f, 1f);
+    }
+
+    public void setPetDrugSkillCoolDown(float max) => Find<zqShortCutIcon>(m_petDrugSkill, "Btn")?.SetCoolDown(max, max, true);
+
+    public void UpdatePetSkillIconPosition(bool bAt)
+    {
+        if (!bAt) return;
+        if (skillPetObject.ElementAtOrDefault(0) is { } b0) b0.Transform.LocalPosition = new(362, -280, 0);
+        if (skillPetObject.ElementAtOrDefault(1) is { } b1) b1.Transform.LocalPosition = new(270, -280, 0);
+        if (petBack != null) petBack.Transform.LocalPosition = new(464, -274, 0);
+        if (expertSkill != null) expertSkill.Transform.LocalPosition = new(572, 185, 0);
+    }
+
+    /// <summary>The hero's buffs onto the slots in list order, debuffs into their own row; the rest cleared.</summary>
+    public void BuffChange(IList<zqBuff>? list)
+    {
+        int j = 0, i = 0;
+        var table = zqConfDataMgr.Instance.m_Buff;
+        foreach (var buff in list ?? [])
+        {
+            if (buff == null) continue;
+            bool debuff = (buff.prop ?? table?[buff.templateId] as SBuffProperty)?.IsDebuff == 1;
+            if (debuff)
+            {
+                if (debuffList.TryGetValue(i, out var d)) { d.SetBuffId(buff); i++; }
+            }
+            else if (buffList.TryGetValue(j, out var b)) { b.SetBuffId(buff); j++; }
+        }
+        for (; j < buffList.Count; j++) if (buffList.TryGetValue(j, out var b)) b.SetBuffId(null);
+        for (; i < debuffList.Count; i++) if (debuffList.TryGetValue(i, out var d)) d.SetBuffId(null);
+    }
+}

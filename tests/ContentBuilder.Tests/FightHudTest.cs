@@ -1,0 +1,218 @@
+using System.Numerics;
+using Engine;
+using Engine.Animations;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Serialization;
+using Engine.UI;
+using ZQ;
+using ZQ.Res;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace ContentBuilder.Tests;
+
+/// <summary>A hero whose frame runs its skill clocks and state machine, as the player character's does.</summary>
+public sealed class TestHero : zqGameActor_Impl
+{
+    protected override void Update()
+    {
+        base.Update();
+        skillTree?.tick();
+        logicTSM.UpdateSelf();
+    }
+}
+
+sealed class HeroBody(GameObject go) : IzqMainChar
+{
+    public GameObject gameObject => go;
+    public Vector3 Position => go.Transform.Position;
+}
+
+/// <summary>The fight HUD's pets, drug and team as a test sets them.</summary>
+public sealed class FakeFightFeatures : IFightHudFeatures
+{
+    public readonly Dictionary<int, FightPet> Team = new();
+    public readonly List<string> Log = new();
+    public int Vip;
+    public long PetAtTeamPosition(int position) => Team.TryGetValue(position, out var p) ? (long)p.DBID : -1;
+    public FightPet? GetPet(ulong dbid) => Team.Values.FirstOrDefault(p => p.DBID == dbid);
+    public void ClearActivePet() => Log.Add("clear");
+    public void AddActivePet(ulong dbid) => Log.Add("add " + dbid);
+    public void RemoveActivePet(ulong dbid) => Log.Add("remove " + dbid);
+    public bool ActivePet(ulong dbid) { Log.Add("enter " + dbid); return true; }
+    public void DeactiveAllPet() => Log.Add("leave all");
+    public int VipLevel => Vip;
+}
+
+/// <summary>
+/// A headless host over the built content with the fight HUD loaded by the level start's own
+/// call: the UI camera and manager, the tables, a hero of job 1 with her job's skills learned and
+/// a level object of a chosen type. Input goes in through the input queue at the widgets' screen
+/// rectangles.
+/// </summary>
+public abstract class FightHudTest : IDisposable
+{
+    protected readonly EngineHost Host;
+    protected readonly ManualClock Clock = new(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+    protected readonly List<string> Errors = new(), Lines = new(), Log = new();
+    protected readonly FakeFightFeatures Features = new();
+    readonly Action<string, string, LogType> _capture;
+    readonly string _persist;
+    protected TestHero Hero = null!;
+    protected zqGameLevel Level = null!;
+    protected zqFightUi_1 Hud = null!;
+
+    protected FightHudTest()
+    {
+        var dir = BuiltContent.Dir;
+        Assert.Empty(BuiltContent.Problems);
+        _persist = Path.Combine(Path.GetTempPath(), "zq-content-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_persist);
+        _capture = (m, s, t) =>
+        {
+            lock (Errors)
+            {
+                if (t is LogType.Error or LogType.Exception) Errors.Add(m);
+                Log.Add(m);
+            }
+        };
+        EngineLog.LogMessageReceivedThreaded += _capture;
+        Host = new EngineHost(new EngineHostOptions { Clock = Clock, RandomSeed = 1, TimeZone = TimeZoneInfo.Utc, PersistentDataPath = _persist, BuiltinContentPath = dir });
+        BundleGlobal.ResetAll();
+        zqResourceMgr.ResetInstance();
+        BundleGlobal.PackagePath = dir;
+        BundleGlobal.LocalPath = _persist;
+        TypeRegistry.RegisterAssembly(typeof(zqUIReconnect).Assembly);
+        AppWiring.Install();
+        FightHudPorts.Features = Features;
+        zqConfDataMgr.Clear();
+        zqConfDataMgr.Instance.SettingFolder = _persist;
+        zqTime.timeScale = 1f;
+        var ui = zqUICharacter.Install()!;
+        ui.iCurrentLevelID = 11011;
+        var manager = BundleGlobal.EnsureInstance();
+        BundleGlobal.SetBundles(BundleList.Decode(File.ReadAllBytes(dir + "/" + BundleList.ListFileName)));
+        manager.StartUpdateLoad();
+        Interface();
+        AppWiring.InstallTables();
+        zqConfDataMgr.ForLoad().Init(false);
+        FramesUntil(zqConfDataMgr.Instance.isInitFinish);
+    }
+
+    public virtual void Dispose()
+    {
+        EngineLog.LogMessageReceivedThreaded -= _capture;
+        FightHudPorts.ResetAll();
+        zqFightUi_1.ComboClock = () => Time.LocalNow.Ticks / 10_000_000;
+        zqGameLevel.instance = null;
+        zqTime.timeScale = 1f;
+        BundleGlobal.ResetAll();
+        zqResourceMgr.ResetInstance();
+        zqConfDataMgr.Clear();
+        Host.Dispose();
+    }
+
+    static void Interface()
+    {
+        const int layer = 5;
+        var camGo = new GameObject(UiWindows.UICameraName) { Layer = layer };
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.ClearFlags = CameraClearFlags.Depth;
+        cam.CullingMask = 1 << layer;
+        camGo.AddComponent<UICamera>();
+        var rootGo = new GameObject(UiWindows.UIRootName) { Layer = layer };
+        rootGo.Transform.SetParent(camGo.Transform, false);
+        var root = rootGo.AddComponent<UIRoot>();
+        root.ScalingStyle = UIRoot.Scaling.FitHeight;
+        root.ManualHeight = 720;
+        zqGlobalDatabase.Instance!.UICamera = rootGo;
+    }
+
+    protected void Frame(float dt = 1f / 30f) => Host.Step(dt);
+    protected void Frames(int n, float dt = 1f / 30f) { for (int i = 0; i < n; i++) Host.Step(dt); }
+
+    protected void FramesUntil(Func<bool> done, int maxSeconds = 30)
+    {
+        var end = DateTime.UtcNow.AddSeconds(maxSeconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException("not reached; errors: " + string.Join(" | ", Errors));
+            Host.Step(1f / 30f);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>The hero of job 1 with every skill of her job learned, and a level object of the type (not started: the test plays its start).</summary>
+    protected void Enter(LT type, int heroLevel = 20)
+    {
+        var db = zqGlobalDatabase.Instance!;
+        if (Hero == null)
+        {
+            db.MainCharBaseProp = new zqPlayerProperty { Job = 1, Level = heroLevel, HP = 1000, MaxHP = 1000, SP = 200, MaxSP = 200, DBID = 7 };
+            var learned = new zqHashtable();
+            var rows = zqConfDataMgr.Instance.GetSelfSkillList()!;
+            for (int i = 0; i < rows.Count; i++)
+                if (rows.ValueByIndex(i) is zqSkillProperty p)
+                {
+                    var c = p.Clone();
+                    c.IsLearn = 1;
+                    learned[c.dwTemplateID] = c;
+                }
+            db.MainCharSkillInfo = learned;
+            var go = new GameObject("hero");
+            var node = new GameObject("@RenderNode");
+            node.Transform.SetParent(go.Transform, false);
+            var anim = node.AddComponent<Animation>();
+            foreach (var clip in ModelAssetPaths.LineOf(1)!.FightClips.Distinct()) anim.AddClip(new AnimationClip(clip, 0.5f), clip);
+            go.AddComponent<CharacterController>();
+            Hero = go.AddComponent<TestHero>();
+            Hero.renderNode = node;
+            Hero.mJob = 1;
+            Hero.mAnimController = anim;
+            Hero.Property = new zqActorProperty { Job = 1, Level = heroLevel, HP = 1000, MaxHP = 1000, SP = 200, MaxSP = 200, MoveSpeed = 5000 };
+            db.mainChar = Hero;
+            Hero.CreateSkill_Action(1);
+        }
+        Hero.Property!.Level = db.MainCharBaseProp!.Level = heroLevel;
+        if (Level == null)
+        {
+            var lg = new GameObject(LevelPaths.GameLevel);
+            lg.SetActive(false);
+            Level = lg.AddComponent<zqGameLevel>();
+            Level.cameraRelativeDistance = new Vector3(0, 8, -6);
+            Level.mainChar = new HeroBody(Hero.GameObject);
+        }
+        Level.levelType = type;
+        zqGameLevel.instance = Level;
+        LevelPorts.Hud!.OnLevelStart(Level);
+        FramesUntil(() => zqFightUi_1.Current is { } h && zqUICharacter.Instance!.isReady && (Hud = h) != null);
+        Frame();
+    }
+
+    protected GameObject Child(string path) => Hud.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException("no " + path);
+    protected T Comp<T>(string path) where T : Component => Child(path).GetComponent<T>()!;
+
+    /// <summary>A press held at the widget's screen rectangle, released after the frames.</summary>
+    protected void Hold(string path, int frames)
+    {
+        var at = UIDriver.RectOf(Child(path))!.Value.Centre;
+        InputQueue.PointerMove(at);
+        InputQueue.PointerDown(at);
+        Frames(frames);
+        InputQueue.PointerUp(at);
+        Frame();
+    }
+
+    protected void Click(string path)
+    {
+        UIDriver.Click(Child(path));
+        Frames(2);
+    }
+
+    /// <summary>The texts of the message lines shown so far.</summary>
+    protected List<string> MessageLines() =>
+        EngineObject.FindObjectsOfType<UILabel>(true)
+            .Where(l => l.GameObject.Name == UiWindows.LineLabel && l.Transform.Parent?.GameObject.Name.StartsWith("msgLinePrefab", StringComparison.Ordinal) == true && l.Text.Length > 0)
+            .Select(l => l.Text).ToList();
+}

@@ -1,0 +1,380 @@
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The fight HUD window "UI/UIPrefab/$Fight.prefab" in a 1280 × 720 layout: the hero's head with
+/// bars and buff rows top left, the skill buttons and mode buttons bottom right, the pet teams
+/// bottom left, the boss and elite bars at the top, the combo counter, the star-task panel, the
+/// loot counter, the clock and battery, and the hidden panels of revive, team and versus modes.
+/// </summary>
+public static class FightHud
+{
+    static readonly Ui F = new(Art.FightAtlas);
+    static readonly Ui Common = new(Art.CommonAtlas);
+    const string Yellow = "#ffe040";
+
+    public static void AddAll(ContentSet content, Art art)
+    {
+        var (png, atlas) = art.BuildAtlas("fight.png", art.FightHudSprites());
+        content.Add(Art.FightAtlas, atlas);
+        content.Add("UI/$FightUI/fight.png", png);
+        content.Add(zqFightUi_1.AssetPath, Window());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(zqFightUi_1.AssetPath)).Dependencies.Add(Art.FightBundle);
+        content.Add("Music/" + zqFightUi_1.HeartBeat, Sounds.Tone(90, 60, 0.25f, 8));
+        content.Add("Music/" + zqTimeCountDown2.TickSound, Sounds.Tone(1200, 1000, 0.08f, 6));
+        foreach (var (path, node) in new[] { (FightHudAssetPaths.CountDown2, CountDown2()), (FightHudAssetPaths.CountDown, CountDown()) })
+        {
+            content.Add(path, node);
+            content.BundleOf(BundleGlobal.ResNameToBundleName(path)).Dependencies.Add(Art.FightBundle);
+        }
+    }
+
+    static Node Sprite(Node parent, string name, float x, float y, string sprite, int w, int h, int depth, bool sliced = false, string? colour = null) =>
+        F.Sprite(parent.Child(name).At(x, y), sprite, w, h, depth, sliced, colour);
+
+    static Node Label(Node parent, string name, float x, float y, string text, int size, int w, int depth, string colour = Ui.TextColour) =>
+        Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
+
+    /// <summary>A sprite drawn filled to a fraction (bars, cooldown shades).</summary>
+    static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f) =>
+        n.With("UISprite", ("mAtlasAsset", Art.FightAtlas), ("mSpriteName", sprite), ("mWidth", w), ("mHeight", h), ("mDepth", depth),
+            ("mType", "Filled"), ("mFillAmount", fill));
+
+    static Node Bound(Node n, string key, string format = "") => n.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
+
+    static Node Row(Node n) => n.With("zqRoleWndButton");
+
+    /// <summary>A bar bound to a value and its maximum: background and filled foreground.</summary>
+    static Node Bar(Node parent, string name, float x, float y, int w, int h, string key, string maxKey, string fg, string bg, int depth)
+    {
+        var bar = parent.Child(name).At(x, y).With("zqSliderChild", ("strKey", key)).With("zqUICharacterChild", ("strKey", maxKey));
+        F.Sprite(bar.Child("Background"), bg, w, h, depth, true);
+        Filled(bar.Child("Foreground"), fg, w - 4, h - 4, depth + 1);
+        return bar;
+    }
+
+    /// <summary>The big start countdown: two digit places, units first.</summary>
+    static Node CountDown2()
+    {
+        var root = F.Panel(new Node("timecountdown2"), 60);
+        F.Sprite(root.Child("num0").At(35, 60), "go3", 141, 168, 2, false);
+        F.Sprite(root.Child("num1").At(-35, 60), "go0", 141, 168, 2, false).Inactive();
+        return root;
+    }
+
+    /// <summary>The level time limit line.</summary>
+    static Node CountDown()
+    {
+        var root = F.Panel(new Node("timecountdown"), 55);
+        Ui.Label(root.Child("Label_timecountdown").At(0, 26), "", 24, 360, 34, 2, Yellow);
+        return root;
+    }
+
+    static Node Window()
+    {
+        var root = F.Panel(new Node(zqFightUi_1.RootName), 10);
+        var fields = new List<(string, object?)>
+        {
+            ("monsterHp", "Boss/HpBar_Boss"), ("seniorHp", "HpBar_Senior"), ("relive", "Relive"), ("atPanel", "Skill/at"), ("mtPanel", "Skill/mt"),
+            ("pet1IconObject", "Pet/PetTeam01/Pet1"), ("pet2IconObject", "Pet/PetTeam01/Pet2"), ("pet3IconObject", "Pet/PetTeam02/Pet1"), ("pet4IconObject", "Pet/PetTeam02/Pet2"),
+            ("weak", "weak"), ("skillPetObject", new object[] { "Pet/petskill0", "Pet/petskill1", "Pet/petgather" }), ("comboPanel", "comboPanel"),
+            ("setPanel", "Set"), ("newSkill", "newSkill"), ("atmtBtns", new object[] { "Skill/atmt/atmt_mt", "Skill/atmt/atmt_at", "Skill/atmt/atmt_atf" }),
+            ("nextSkillEffect", "Skill/nextSkill"), ("lootPanel", "LootPanel"), ("bossTime", "bossTime"), ("teamPanel", "Team"), ("petBack", "Pet/petBack"),
+            ("expertSkill", "Skill/expertSkill"), ("chatPos", "chatPos"), ("chatMidPos", "chatMidPos"), ("bonusBtn", "btn_bonus"),
+            ("bossSkillName", "label_bossskillname"), ("elecPic", "Time/elec"), ("timer", "Time/timer"), ("timePanel", "Time"),
+            ("m_MultipleObj", "multiple"), ("m_MultipleValText", "multiple/Label"),
+        };
+        root.With("zqFightUi_1", fields.ToArray());
+        root.With("FightUIAnchor", ("taskpanel", "taskpanel"), ("teampanel", "Team"), ("skill", "Skill"));
+
+        PlayerHead(root);
+        Bars(root);
+        SkillArea(root);
+        Combo(root);
+        PetArea(root);
+        Settings(root);
+        Panels(root);
+        return root;
+    }
+
+    static void PlayerHead(Node root)
+    {
+        var p = root.Child("Player").At(-470, 290);
+        Common.Sprite(p.Child("bg").At(40, 0), "panel_dark", 320, 110, 0);
+        var head = Row(Ui.Collider(Sprite(p, "HeadBg", -90, 0, "head_frame", 96, 96, 2), 96, 96));
+        Bound(Label(head, "Level", 0, -44, "", 20, 90, 4, Ui.TitleColour), "Level", "Lv.{0}");
+        Bar(p, "hp", 60, 18, 200, 22, "HP", "MaxHP", "hp_fg", "buff_slot", 2);
+        Bound(Label(p, "hpText", 60, 18, "", 16, 200, 5), "HP");
+        Bar(p, "sp", 60, -10, 200, 18, "SP", "MaxSP", "sp_fg", "buff_slot", 2);
+        var tip = F.Sprite(p.Child("bufftip").At(60, -150), "tip_bg", 280, 110, 20, true).Inactive();
+        Label(tip, "bufftip_name", 0, 30, "", 22, 250, 21, Ui.TitleColour);
+        Label(tip, "bufftip_des", 0, 0, "", 18, 250, 21);
+        Label(tip, "bufftip_time", 0, -32, "", 18, 250, 21, Yellow);
+        BuffRow(p, "buffs", -30, -75, 4, true, "Player/bufftip");
+        BuffRow(p, "debuffs", 150, -75, 2, false, "Player/bufftip");
+    }
+
+    static void BuffRow(Node parent, string name, float x, float y, int n, bool buff, string tip)
+    {
+        var row = parent.Child(name).At(x, y);
+        string prefix = buff ? "buff" : "debuff";
+        for (int i = 0; i < n; i++)
+        {
+            string path = "Player/" + name + "/" + prefix + i;
+            var slot = Ui.Collider(Sprite(row, prefix + i, i * 44, 0, "buff_slot", 40, 40, 3, true, buff ? null : "#ff8080"), 40, 40)
+                .With("zqBuffIcon", ("isBuff", buff), ("index", i), ("icon", path + "/icon"), ("timeLabel", path + "/time"), ("timeShadow", path + "/shadow"),
+                    (buff ? "buffTip" : "debuffTip", tip));
+            Sprite(slot, "icon", 0, 0, "buff_slot", 34, 34, 4);
+            Filled(slot.Child("shadow"), "cd_fill", 34, 34, 5, 0f);
+            Label(slot, "time", 0, -28, "", 14, 44, 6);
+            Label(slot, "lb_layer", 12, 10, "", 14, 20, 6, Yellow);
+        }
+    }
+
+    static void Bars(Node root)
+    {
+        var boss = root.Child("Boss").At(0, -360);
+        var bar = boss.Child("HpBar_Boss").At(0, 570).Inactive();
+        Bar(bar, "bar", 0, 0, 520, 26, "MonsterHp", "MonsterMaxHp", "boss_fg", "FightingSystem_HP_Boss_Background", 2);
+        var name = Bound(Label(bar, "label_bossname", 0, 30, "", 22, 400, 4, Ui.TitleColour), "MonsterName");
+        Label(name, "Time", 250, -30, "X1", 20, 60, 5, Yellow);
+        var senior = root.Child("HpBar_Senior").At(0, 250).Inactive();
+        Bar(senior, "bar", 0, 0, 380, 20, "MonsterHp", "MonsterMaxHp", "elite_fg", "FightingSystem_HP_Boss_Background", 2);
+        var sname = Bound(Label(senior, "label_seniorname", 0, 24, "", 20, 300, 4), "MonsterName");
+        Label(sname, "Time", 180, -24, "X1", 18, 50, 5, Yellow);
+        var duel = root.Child("pvpHpBarFor1v1").At(0, 250).Inactive();
+        Sprite(duel.Child("mainchar"), "charIcon", -300, 0, "head_frame", 60, 60, 3);
+        Bar(duel, "bar", 0, 0, 480, 24, "MonsterHp", "MonsterMaxHp", "boss_fg", "FightingSystem_HP_Boss_Background", 2);
+        for (int i = 1; i <= 2; i++)
+        {
+            var pet = duel.Child("pet" + i).At(-120 + i * 120, -40).Inactive();
+            Sprite(pet, "icon", 0, 0, "pet_empty", 40, 40, 3);
+        }
+        var team = root.Child("pvpHpBarFor3v3").At(360, 200).Inactive();
+        for (int i = 1; i <= 3; i++) Sprite(team.Child("mainchar" + i).At(0, -i * 60).Inactive(), "charIcon", 0, 0, "head_frame", 48, 48, 3);
+    }
+
+    /// <summary>
+    /// One skill button: the touch area and its shortcut on the first child, the icon under it
+    /// first. The placeholder icon keeps its own atlas until the HUD gives the button a skill.
+    /// </summary>
+    static Node SkillButton(Node panel, string name, float x, float y, int size, int id, bool manual)
+    {
+        var b = panel.Child(name).At(x, y);
+        if (name == "Normal")
+        {
+            var suodi = Ui.Collider(b.Child("suodi"), size, size).With("zqShortCutIcon", ("type", "Type_Skill"), ("id", id), ("hasAtlas", true));
+            F.Sprite(suodi.Child("Background"), "suodi", size, size, 3, false);
+            return b;
+        }
+        string path = "Skill/" + (manual ? "mt" : "at") + "/" + name + "/icon";
+        var icon = Ui.Collider(b.Child("icon"), size, size)
+            .With("zqShortCutIcon", ("type", "Type_Skill"), ("id", id), ("word", path + "/word"), ("cdLabel", path + "/cd"), ("hasAtlas", true));
+        F.Sprite(icon.Child("Background"), "skill_empty", size - 12, size - 12, 3, false);
+        F.Sprite(icon.Child("ring"), "skill_ring", size, size, 4, false);
+        Ui.Label(icon.Child("cd"), "", size / 2, size, size / 2 + 6, 6, "#ffffff");
+        Ui.Label(icon.Child("word").At(0, -size / 2 - 10), "", 16, size + 20, 22, 6, Yellow);
+        if (manual) F.Sprite(b.Child("Combo").At(size / 2f - 6, size / 2f - 6), "combo_mark", 22, 22, 7, false).Inactive();
+        return b;
+    }
+
+    static void SecondPanel(Node panel, string name, float x, float y)
+    {
+        var sp = panel.Child(name).At(x, y).Inactive();
+        F.Sprite(sp.Child("choose"), "skill_ring", 70, 70, 9, false, "#60ff60").Inactive();
+        for (int i = 0; i < 3; i++)
+        {
+            float bx = (i - 1) * 80;
+            var b = Ui.Collider(sp.Child("secondSkill" + i).At(bx, 0), 64, 64)
+                .WithState("TweenPosition", false, ("from", new float[] { 0, -60, 0 }), ("to", new float[] { bx, 0, 0 }), ("mDuration", 0.2f), ("tweenGroup", 0));
+            F.Sprite(b.Child("bg"), "skill_empty", 60, 60, 8, false);
+        }
+    }
+
+    static void SkillArea(Node root)
+    {
+        var skill = root.Child("Skill");
+        (string Name, float X, float Y, int Size, int Id)[] buttons =
+            [("Normal", 520, -250, 130, 1001), ("Skill1", 370, -300, 80, 1002), ("Skill2", 380, -180, 90, 0), ("Skill3", 460, -95, 90, 0), ("Skill4", 575, -70, 90, 0)];
+        foreach (var (panelName, manual) in new[] { ("at", false), ("mt", true) })
+        {
+            var panel = skill.Child(panelName);
+            if (!manual) panel.Inactive();
+            foreach (var (n, x, y, size, id) in buttons) SkillButton(panel, n, x, y, size, id, manual);
+            SecondPanel(panel, manual ? "second_panel" : "second_panel2", 380, -60);
+        }
+        var guide = skill.Find("mt/Skill2")!.Child("guide_skill2").With("zqShortCutIcon", ("type", "Type_Item"));
+        F.Sprite(guide.Child("Background"), "skill_empty", 1, 1, 2, false);
+        var drug = skill.Child("SkillPetDrug").At(270, -310).Inactive();
+        var btn = Ui.Collider(drug.Child("Btn"), 64, 64).With("zqShortCutIcon", ("type", "Type_PetDrugSkill"));
+        F.Sprite(btn.Child("Background"), "skill_empty", 60, 60, 3, false);
+        Label(drug, "Label_times", 24, -24, "0", 16, 30, 5);
+        var expert = skill.Child("expertSkill").At(590, 60).Inactive();
+        var eicon = Ui.Collider(expert.Child("icon"), 90, 90).With("zqShortCutIcon", ("type", "Type_Skill"), ("word", "Skill/expertSkill/icon/word"), ("cdLabel", "Skill/expertSkill/icon/cd"), ("hasAtlas", true));
+        F.Sprite(eicon.Child("Background"), "skill_empty", 78, 78, 3, false);
+        F.Sprite(eicon.Child("ring"), "skill_ring", 90, 90, 4, false);
+        Ui.Label(eicon.Child("cd"), "", 45, 90, 50, 6, "#ffffff");
+        Ui.Label(eicon.Child("word").At(0, -55), "", 16, 110, 22, 6, Yellow);
+        var modes = skill.Child("atmt").At(600, 170);
+        foreach (var (name, on) in new[] { ("atmt_mt", true), ("atmt_at", false), ("atmt_atf", false) })
+        {
+            var m = Ui.Collider(F.Sprite(modes.Child(name), name, 72, 72, 13, false), 72, 72).With("zqATMTBtn");
+            if (!on) m.Inactive();
+        }
+        F.Sprite(skill.Child("nextSkill"), "skill_ring", 110, 110, 2, false, "#ffd040a0").Inactive();
+    }
+
+    static void Combo(Node root)
+    {
+        var combo = F.Sprite(root.Child("combo").At(450, 130), "lianji", 96, 40, 20, false).Inactive();
+        for (int i = 0; i < 4; i++) F.Sprite(combo.Child("Sprite_num" + i).At(0, 50), "0", 40, 56, 21, false).Inactive();
+        var panel = root.Child("comboPanel").At(300, -40).Inactive()
+            .With("zqComboPanel", ("combo", "comboPanel/stage"), ("arrow", "comboPanel/arrow"), ("btn", "comboPanel/btn"));
+        F.Sprite(panel.Child("stage"), "21", 72, 28, 22, false);
+        F.Sprite(panel.Child("arrow").At(0, 30), "arrow", 32, 32, 22, false);
+        F.Sprite(panel.Child("btn").At(0, -30), "skill_ring", 40, 40, 22, false);
+        var fly = root.Child("newSkill").Inactive();
+        fly.With("UIPanel", ("mDepth", 30));
+    }
+
+    static void PetTeam(Node pet, string name, float x, float y, string other)
+    {
+        var t = Ui.Collider(pet.Child(name).At(x, y), 136, 72).With("zqPetShortCutIcon", ("mOtherTeam", other));
+        F.Sprite(t.Child("sp_petTeamFrame"), "pet_frame", 136, 72, 2, true);
+        foreach (var (slot, sx) in new[] { ("Pet1", -32f), ("Pet2", 32f) })
+        {
+            var s = t.Child(slot).At(sx, 0);
+            F.Sprite(s.Child("Bg1"), "pet_empty", 58, 58, 3, false);
+            F.Sprite(s.Child("Bg"), "pet_empty", 52, 52, 4, false);
+            F.Sprite(s.Child("quality"), "pet_frame", 58, 58, 5, true);
+            Filled(s.Child("cd"), "cd_fill", 52, 52, 6, 0f);
+            Filled(s.Child("Hp").At(0, -34), "hp_fg", 52, 8, 6)
+                .WithState("TweenAlpha", false, ("from", 1f), ("to", 0.2f), ("mDuration", 0.3f), ("style", "PingPong"));
+        }
+    }
+
+    static void PetArea(Node root)
+    {
+        var pet = root.Child("Pet").At(-540, -280);
+        PetTeam(pet, "PetTeam01", 0, 0, "Pet/PetTeam02");
+        PetTeam(pet, "PetTeam02", 0, 86, "Pet/PetTeam01");
+        Ui.Collider(F.Sprite(pet.Child("petBack").At(96, 44), "petback", 56, 56, 4, false), 56, 56).Inactive();
+        foreach (var (name, x, back) in new[] { ("petskill0", 170f, false), ("petskill1", 240f, false), ("petgather", 310f, true) })
+        {
+            var b = pet.Child(name).At(x, -10).Inactive();
+            var s = Ui.Collider(b.Child("Btn"), 60, 60).With("zqPetSkillShortCutIcon_1", ("type", "Type_PetSkill"), ("bBack", back));
+            F.Sprite(s.Child("Background"), back ? "petback" : "skill_empty", 56, 56, 4, false);
+            Ui.Label(s.Child("cd"), "", 24, 56, 30, 6, "#ffffff");
+        }
+    }
+
+    static void Settings(Node root)
+    {
+        var set = root.Child("Set").At(570, 318);
+        foreach (var (name, sprite, x) in new[] { ("btn_fightsetting", "set", -140f), ("btn_controlmode", "cz1", -70f), ("btn_anglemode", "sj1", 0f) })
+            Row(Ui.Collider(set.Child(name).At(x, 0), 56, 56)).Add(F.Sprite(new Node("icon"), sprite, 56, 56, 4, false));
+        var time = root.Child("Time").At(330, 318);
+        Label(time, "timer", 0, 0, "12:00", 20, 70, 4);
+        Sprite(time, "elec", 56, 0, "dc4", 44, 22, 4);
+    }
+
+    static void Panels(Node root)
+    {
+        var relive = root.Child("Relive").Inactive();
+        Common.Mask(relive).Name = "sp_grey";
+        Common.Frame(relive, "frame", 460, 300, 40, "复活");
+        Label(relive, "lb_times", 0, 50, "", 22, 400, 42);
+        Label(relive, "lb_cost", 0, 10, "0", 22, 200, 42, Yellow);
+        Row(Common.Button(relive, "btn_relive", -110, -90, 160, 52, 42, label: "复活"));
+        Row(Common.Button(relive, "btn_backtown", 110, -90, 160, 52, 42, label: "回城", body: "btn_blue"));
+        Row(Common.Button(relive, "btn_reliveclose", 210, 130, 48, 48, 43, label: "×", body: "btn_blue"));
+        var pvpRelive = root.Child("PVP15V15Relive").Inactive();
+        Common.Frame(pvpRelive, "frame", 460, 220, 40, null);
+        Label(pvpRelive, "labeltime", 0, 40, "", 22, 420, 42);
+        Row(Common.Button(pvpRelive, "btn_pvp15v15relive", -110, -60, 160, 52, 42, label: "复活"));
+        Row(Common.Button(pvpRelive, "btn_pvp15v15reliverightnow", 110, -60, 160, 52, 42, label: "立即复活"));
+
+        var weak = root.Child("weak").Inactive();
+        foreach (var (name, x, y, sx, sy) in new[] { ("lefttop", -480f, 180f, 1f, 1f), ("leftbottom", -480f, -180f, 1f, -1f), ("righttop", 480f, 180f, -1f, 1f), ("rightbottom", 480f, -180f, -1f, -1f) })
+            F.Sprite(weak.Child(name).At(x, y).Scaled(sx, sy, 1), "weak_corner", 320, 362, 1, false);
+
+        var team = root.Child("Team").At(-611, 324).Inactive();
+        for (int i = 0; i < 4; i++)
+        {
+            var item = F.Sprite(team.Child("item" + i).At(0, -80 - i * 60), "head_frame", 48, 48, 3, false);
+            Label(item, "word", 90, 10, "", 16, 140, 4);
+            F.Sprite(item.Child("flag").At(20, 20), "combo_mark", 16, 16, 5, false).Inactive();
+            F.Sprite(item.Child("online"), "cd_fill", 48, 48, 5, false).Inactive();
+            Filled(item.Child("hp").At(90, -12), "hp_fg", 120, 8, 4);
+        }
+        var gw = root.Child("GuildWar").At(0, 300).Inactive();
+        foreach (var (name, x) in new[] { ("score1_0", -70f), ("score1_1", -40f), ("score2_0", 40f), ("score2_1", 70f) }) Sprite(gw, name, x, 0, "n0", 28, 40, 3);
+        Label(gw, "name1", -220, 0, "", 20, 240, 3);
+        Label(gw, "name2", 220, 0, "", 20, 240, 3);
+        var tc = root.Child("TeamChallenge").At(-420, 60).Inactive();
+        Label(tc, "timeTick", 0, 60, "", 20, 240, 3);
+        Label(tc, "bossKill", 0, 30, "", 20, 240, 3);
+        foreach (var (name, x, type) in new[] { ("buffTime", -90f, "Type_Time"), ("buff1", -30f, "Type_Common"), ("buff2", 30f, "Type_Common"), ("buff3", 90f, "Type_Common") })
+        {
+            var b = Ui.Collider(tc.Child(name).At(x, -10), 52, 52).With("zqBuyBuffIcon", ("type", type), ("icon", "TeamChallenge/" + name + "/icon"))
+                .WithState("TweenScale", false, ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.6f));
+            Sprite(b, "icon", 0, 0, "buff_slot", 48, 48, 4, true);
+        }
+        var res = root.Child("PVP15V15ResourceShow").At(0, 280).Inactive();
+        var table = res.Child("resourceTable");
+        for (int k = 0; k < 6; k++)
+        {
+            var t = table.Child("table" + k).At(-250 + k * 100, 0);
+            Sprite(t, "bg", 0, 0, "buff_slot", 90, 36, 2, true);
+            Label(t, "labelnum", 0, 0, "", 16, 90, 3);
+            if (k < 5) Sprite(t.Child("progressBar"), "bg", 0, -24, "hp_fg", 80, 8, 3);
+        }
+        var kill = res.Child("KillTweenNode").At(0, -50).WithState("TweenScale", false, ("to", new float[] { 1.3f, 1.3f, 1 }), ("mDuration", 0.2f));
+        Label(kill.Child("Kill"), "Value", 0, 0, "0", 22, 80, 3, Yellow);
+        for (int i = 0; i < 3; i++) Sprite(res, "buff" + i, 300 + i * 40, 0, "buff_slot", 36, 36, 3, true).Inactive();
+        Ui.Collider(Sprite(res, "help", 420, 0, "set", 40, 40, 3), 40, 40);
+
+        var pt = root.Child("pt_count").At(0, 200).Inactive();
+        Label(pt, "Label_info", 0, 0, "", 22, 500, 3, Yellow);
+
+        var task = root.Child("taskpanel").At(-520, 130).With("zqLevelTaskPanel2",
+            ("taskLbl", new object[] { "taskpanel/GameObject/task0", "taskpanel/GameObject/task1", "taskpanel/GameObject/task2" }),
+            ("tp", "taskpanel/GameObject"), ("prop", "taskpanel/tempProp"), ("itemParent", "taskpanel/tempProp/Background"));
+        var list = task.Child("GameObject").WithState("TweenPosition", false, ("from", new float[] { -300, 0, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.3f));
+        Common.Sprite(list.Child("bg").At(70, -30), "panel_dark", 280, 110, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            var line = Ui.Label(list.Child("task" + i).At(80, -i * 32), "", 18, 240, 28, 3, pivot: "Center")
+                .WithState("TweenScale", false, ("from", new float[] { 1.3f, 1.3f, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.2f))
+                .WithState("TweenScale", false, ("from", new float[] { 1, 1, 1 }), ("to", new float[] { 1, 1, 1 }), ("mDuration", 0.2f));
+            F.Sprite(line.Child("mark").At(-135, 0), "tg5", 20, 20, 4, false);
+        }
+        var prop = task.Child("tempProp").Inactive().WithState("TweenPosition", false, ("from", new float[] { -300, 0, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.3f));
+        prop.Child("Background");
+
+        var loot = root.Child("LootPanel").At(-590, -40).With("zqLootPanel", ("copyItem", "LootPanel/item"), ("itemLbl", "LootPanel/itemRow/Label"), ("moneyLbl", "LootPanel/moneyRow/Label"));
+        var row = loot.Child("item").With("zqLootItem", ("icon", "LootPanel/item/icon"), ("name", "LootPanel/item/name"))
+            .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 1f));
+        Sprite(row, "icon", 0, 0, "loot_item", 32, 32, 3);
+        Label(row, "name", 60, 0, "", 16, 100, 3);
+        foreach (var (name, sprite, y) in new[] { ("itemRow", "loot_item", 24f), ("moneyRow", "loot_money", -24f) })
+        {
+            var r = loot.Child(name).At(0, y);
+            Sprite(r, "icon", 0, 0, sprite, 32, 32, 3);
+            Ui.Label(r.Child("Label").At(50, 0), "0", 20, 80, 28, 3, pivot: "Center");
+        }
+
+        var bonus = Ui.Collider(F.Sprite(root.Child("btn_bonus").At(-300, 290), "bonus", 56, 56, 4, false), 56, 56).Inactive();
+        Label(bonus, "BonusName", 0, -36, "", 14, 100, 5);
+        Label(root, "bossTime", 0, 330, "0", 18, 80, 4).Inactive();
+        var skillName = Ui.Label(root.Child("label_bossskillname").At(0, 160), "", 30, 500, 40, 6, "#ff6040").Inactive();
+        skillName.Name = "label_bossskillname";
+        var multiple = F.Sprite(root.Child("multiple").At(-300, 240), "2b_icon", 72, 40, 4, false).Inactive();
+        Label(multiple, "Label", 0, -30, "", 16, 100, 5, Yellow);
+        root.Child("Chat").Inactive();
+        root.Child("chatPos").At(-400, -120);
+        root.Child("chatMidPos").At(0, -120);
+        root.Child("timebg").Inactive();
+    }
+}
