@@ -35,6 +35,17 @@ public sealed class FightRoad : IDisposable
     /// <summary>The purse's money as the gate keeps it.</summary>
     public long Money() => H.Store.GetPurse(H.RoleId, 0, 0, 100, 0, CampaignHarness.Today).NonMoney;
 
+    /// <summary>The hero's level on the road: strong enough to clear the first chapter's level with its basic attack.</summary>
+    public const int VeteranLevel = 80;
+
+    /// <summary>A new role made on a first life, raised on the gate, then the town on a second life.</summary>
+    public void EnterTownAsVeteran()
+    {
+        H.EnterTown();
+        H.BetweenLives(role => H.Store.SetRoleLevel(role, VeteranLevel));
+        H.EnterTown();
+    }
+
     /// <summary>From the town's world button to the chapter window of the first chapter.</summary>
     public void OpenChapter()
     {

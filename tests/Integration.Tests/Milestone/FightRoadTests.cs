@@ -20,7 +20,7 @@ public sealed class FightRoadTests : IDisposable
     public void A_won_fight_runs_from_the_town_through_the_level_to_the_result_and_back_with_rewards_and_stars()
     {
         var h = _r.H;
-        h.EnterTown();
+        _r.EnterTownAsVeteran();
         long moneyBefore = _r.Money();
 
         // The campaign map, the first chapter's window: its level buttons, the first open without stars.
@@ -39,16 +39,6 @@ public sealed class FightRoadTests : IDisposable
         h.Road.Until(() => FightRoad.Area("Area1").mMonsterList.Count == 2, "area 1's wolves");
         Assert.True(FightRoad.Door(1).collision!.ActiveSelf);
         var wolves = FightRoad.Monsters("Area1");
-        var probe = new List<string>();
-        FightRoad.Hero.Transform.Position = new Vector3(-3, 0, -8);
-        FightRoad.Hero.spinToTargetDirection(Vector3.UnitZ, true);
-        for (int i = 0; i < 40; i++)
-        {
-            h.Road.Frames(i % 8 == 0 ? 1 : 5);
-            var hero = FightRoad.Hero;
-            probe.Add(hero.Transform.Position + " hp" + hero.GetCurrentHP() + " " + hero.logicTSM.statePointer?.GetType().Name + "/" + hero.logicTSM.statePointer?.belongToSkill?.id + " d" + hero.GetDirection() + " c" + (i % 8 == 0 && hero.CastSkill(1001)) + " w" + string.Join("/", wolves.Select(w => w.Transform.Position + ":" + w.GetCurrentHP())));
-        }
-        Assert.Fail(string.Join("\n", probe));
         _r.FightUntil(() => wolves.All(m => m.GetCurrentHP() <= 0), "area 1 cleared by the hero");
         h.Road.Until(() => !FightRoad.Door(1).collision!.ActiveSelf && FightRoad.Area("Area2").mMonsterList.Count == 2, "door 1 open and area 2 awake");
         Assert.True(FightRoad.Door(2).collision!.ActiveSelf);
