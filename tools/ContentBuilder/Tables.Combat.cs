@@ -198,7 +198,7 @@ public static partial class Tables
             (5001, "森林野狼", 3, 3000, 60, 300, "撕咬", "猛扑"),
             (5002, "骷髅战士", 5, 5200, 90, 500, "挥砍", "旋风斩"),
             (5003, "暗影巫师", 8, 8000, 140, 400, "暗影箭", "暗影爆裂"),
-            (5004, "腐化树妖", 10, 30000, 220, 900, "藤鞭", "根须缠绕"),
+            (5004, "腐化树妖", 10, 9000, 120, 600, "藤鞭", "根须缠绕"),
         };
         yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
             .Select(m => (object)new zqMonsterProperty

@@ -36,7 +36,7 @@ public sealed class FightRoad : IDisposable
     public long Money() => H.Store.GetPurse(H.RoleId, 0, 0, 100, 0, CampaignHarness.Today).NonMoney;
 
     /// <summary>The hero's level on the road: strong enough to clear the first chapter's level with its basic attack.</summary>
-    public const int VeteranLevel = 80;
+    public const int VeteranLevel = 40;
 
     /// <summary>A new role made on a first life, raised on the gate, then the town on a second life.</summary>
     public void EnterTownAsVeteran()
@@ -129,9 +129,11 @@ public sealed class FightRoad : IDisposable
         return keys.ToArray();
     }
 
-    /// <summary>The living, awake monster nearest the hero.</summary>
+    static readonly KeyCode[] SkillButtons = [KeyCode.JoystickButton1, KeyCode.JoystickButton2, KeyCode.JoystickButton3];
+
+    /// <summary>The living, awake boss, else the monster nearest the hero.</summary>
     public static zqGameMonster? NearestEnemy() => EngineObject.FindObjectsOfType<zqGameMonster>().Where(Alive)
-        .OrderBy(m => Vector3.DistanceSquared(m.Transform.Position, Hero.Transform.Position)).FirstOrDefault();
+        .OrderBy(m => m.IsBoss ? 0 : 1).ThenBy(m => Vector3.DistanceSquared(m.Transform.Position, Hero.Transform.Position)).FirstOrDefault();
 
     /// <summary>
     /// Fights with the keyboard until the condition holds: walks to the nearest awake monster with
@@ -157,7 +159,10 @@ public sealed class FightRoad : IDisposable
                 next.Y = 0f;
                 Hold(ArrowsToward(next));
             }
-            else Hold(tick % 40 < 4 ? [.. ArrowsToward(to), KeyCode.Alpha2] : [KeyCode.Alpha2]);
+            else if (tick % 40 < 4) Hold([.. ArrowsToward(to), KeyCode.Alpha2]);
+            // The three skills on the pad's buttons in turn (the keyboard's A, S and D walk too).
+            else if (tick % 40 is >= 20 and < 24) Hold(KeyCode.Alpha2, SkillButtons[tick / 40 % SkillButtons.Length]);
+            else Hold(KeyCode.Alpha2);
             return false;
         }, () => step + " (hero at " + Hero.Transform.Position + " hp " + Hero.GetCurrentHP() + " skills " + string.Join(",", Hero.skillTree?.AllSkill.OfType<zqSkill>().Select(k => k.id + ":" + k.skillState + ":" + k.skillEnabled) ?? []) + " state " + Hero.logicTSM.statePointer?.GetType().Name + " cast " + Hero.CastSkill(1001) + ", keys " + string.Join("+", _held) + "; monsters "
             + string.Join(", ", EngineObject.FindObjectsOfType<zqGameMonster>().Where(m => m.IsActive()).Select(m => m.GameObject.Name + "@" + m.Transform.Position + " hp " + m.GetCurrentHP())) + ")", seconds);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine;
 using Engine.UI;
 using ZQ;
 using R = ZQ.ResultAssetPaths;
@@ -75,6 +76,53 @@ public sealed class FightRoadTests : IDisposable
         Assert.Equal(moneyBefore + msg.m_Money, _r.Money());
         _r.OpenChapter();
         Assert.All(_r.Stars(0), s => Assert.Equal(LevelBtns_1.Filled, s));
+        Assert.DoesNotContain(h.Road.Logs, l => l.Type is LogType.Exception);
+    }
+}
+
+/// <summary>The same road lost: a new role falls to area 1's wolves, the revive panel, its way back, the fail guide, the town.</summary>
+public sealed class LostFightRoadTests : IDisposable
+{
+    readonly FightRoad _r = new();
+
+    public void Dispose() => _r.Dispose();
+
+    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
+    [Fact]
+    public void A_lost_fight_shows_the_revive_panel_then_the_fail_guide_and_returns_to_the_town()
+    {
+        var h = _r.H;
+        h.EnterTown();
+        _r.OpenChapter();
+        _r.StartFirstLevel();
+        h.Road.Until(() => FightRoad.Area("Area1").mMonsterList.Count == 2, "area 1's wolves");
+        // A new role's strikes barely scratch the wolves: it falls before they do.
+        _r.FightUntil(() => FightRoad.Hero.GetCurrentHP() <= 0, "the hero's fall", 180);
+        var hud = GameObject.Find(zqFightUi_1.RootName)!.GetComponent<zqFightUi_1>()!;
+        h.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, "the revive panel");
+        Assert.All(FightRoad.Monsters("Area1"), m => Assert.True(m.GetCurrentHP() > 0));
+        h.Idle();
+        h.Pointer.Click(hud.relive!.Transform.Find("btn_backtown")!.GameObject);
+        h.Road.Frames(20);
+        if (ActiveConfirm() is { } ok) h.Pointer.Click(ok);
+
+        // The loss goes to the gate once; the classic window shows the fail guide and no stars.
+        h.Road.Until(() => h.Ui.jiesuanWnd is { ActiveInHierarchy: true }, "the classic result window", 60);
+        var wnd = h.Ui.jiesuanWnd!;
+        Assert.True(wnd.Transform.Find(R.FailPanel)!.GameObject.ActiveSelf);
+        Assert.False(wnd.Transform.Find(R.StarS)!.GameObject.ActiveSelf);
+        Assert.Equal(1, h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_LEVEL_RESULT_NTF.static_id));
+        var next = wnd.Transform.Find(R.Next)!.GameObject;
+        h.Road.Until(() => next.ActiveInHierarchy, "the way back", 60);
+        h.Road.Frames(30);
+        h.Pointer.Click(next);
+        h.Road.Until(() => Engine.SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible
+            && h.Ui.townUi is { ActiveInHierarchy: true }, "the town again", 60);
+        h.Idle();
+        _r.OpenChapter();
+        Assert.All(_r.Stars(0), s => Assert.Equal(LevelBtns_1.Empty, s));
         Assert.DoesNotContain(h.Road.Logs, l => l.Type is LogType.Exception);
     }
 }
