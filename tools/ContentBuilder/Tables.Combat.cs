@@ -149,8 +149,13 @@ public static partial class Tables
         yield return Row(ExpertSkill + 2, names[6], 101, 0, 0, 20, names[6] + "：专精被动，攻击时恢复生命。", 1);
     }
 
+    /// <summary>
+    /// A step's row. The roles' own hit figure is on the gate's small scale, far below a monster's
+    /// dodge in ten-thousandths, so the jobs' steps carry the sure-hit share monsters have on their bodies.
+    /// </summary>
     static zqSkillAction Action(Move m, int job, string name) => new()
     {
+        dwHitPer = job > 0 ? 9000 : 0,
         dwTemplateID = m.Id, ParentID = m.Parent, strName = name, byJob = (byte)job, animation = m.Clip,
         hitPoint = m.Hits, dwAtkPowerPer_10_ = Ten(m.Power), dwDmg_10_ = Ten(m.Power > 0 ? 20 : 0), dwDamagePer = 10000,
         byTargetType = m.TargetType, byAoeAreaType = m.Area, nAoeAreaData = m.AreaData, nAoeArea = m.Radius, wAoeAimNum = m.Aim,
@@ -193,7 +198,7 @@ public static partial class Tables
             (5001, "森林野狼", 3, 3000, 60, 300, "撕咬", "猛扑"),
             (5002, "骷髅战士", 5, 5200, 90, 500, "挥砍", "旋风斩"),
             (5003, "暗影巫师", 8, 8000, 140, 400, "暗影箭", "暗影爆裂"),
-            (5004, "腐化树妖", 10, 30000, 220, 900, "藤鞭", "根须缠绕"),
+            (5004, "腐化树妖", 10, 9000, 120, 600, "藤鞭", "根须缠绕"),
         };
         yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
             .Select(m => (object)new zqMonsterProperty

@@ -17,7 +17,8 @@ public sealed partial class SelectRole : Behaviour
     public static bool m_isCreateChar, m_isLinkAni;
 
     /// <summary>The random source of the race choice.</summary>
-    public static Random Rng = new();
+    /// <summary>The role page's draws (race, look, name) come from the game's one seedable source.</summary>
+    public static readonly GameDraws Rng = new();
 
     protected override void Awake()
     {
@@ -498,4 +499,11 @@ public sealed class SpinObject : Behaviour
         if (m_Target == null || m_Target.IsShowAnimPlaying()) return;
         m_Target.PlayShow();
     }
+}
+
+/// <summary>The draws of <see cref="System.Random"/> the login pages use, over the game's seedable source.</summary>
+public sealed class GameDraws
+{
+    public double NextDouble() => GameRandom.Range(0, 1 << 24) / (double)(1 << 24);
+    public int Next(int maxExclusive) => maxExclusive <= 0 ? 0 : GameRandom.Range(0, maxExclusive);
 }

@@ -77,8 +77,22 @@ public static class Input
     /// <summary>Some key went down this frame.</summary>
     public static bool AnyKeyDown => s_down.Count > 0;
 
-    /// <summary>An axis in −1..1 ("Horizontal", "Vertical"); unknown axes read 0.</summary>
-    public static float GetAxis(string name) => s_axes.GetValueOrDefault(name);
+    /// <summary>
+    /// An axis in −1..1 ("Horizontal", "Vertical"); unknown axes read 0. Without a device value
+    /// the held keys give it (arrows or WASD), so keys from any input source move the same way.
+    /// </summary>
+    public static float GetAxis(string name)
+    {
+        float v = s_axes.GetValueOrDefault(name);
+        if (v != 0f) return v;
+        float Key(KeyCode a, KeyCode b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+        return name switch
+        {
+            "Horizontal" => Key(KeyCode.RightArrow, KeyCode.D) - Key(KeyCode.LeftArrow, KeyCode.A),
+            "Vertical" => Key(KeyCode.UpArrow, KeyCode.W) - Key(KeyCode.DownArrow, KeyCode.S),
+            _ => 0f,
+        };
+    }
 
     /// <summary>Starts a frame: clears the edges and text of the last one and reads the touch source.</summary>
     public static void BeginFrame()

@@ -59,6 +59,9 @@ public sealed class RoadHarness : IDisposable
     /// <summary>When set before <see cref="Boot"/>, the client's engine runs on it (time moves only with the frames).</summary>
     public ManualClock? Clock;
 
+    /// <summary>When set before <see cref="Boot"/>, the game's random source starts from it (runs repeat).</summary>
+    public int? Seed;
+
     /// <param name="startServer">False leaves the HTTP port closed until <see cref="StartServer"/> (the client meets an unreachable endpoint).</param>
     /// <param name="configure">Changes to the stand-in servers' settings.</param>
     public RoadHarness(string? contentDir = null, bool startServer = true, Action<LocalServerOptions>? configure = null)
@@ -100,7 +103,7 @@ public sealed class RoadHarness : IDisposable
     {
         EndClient();
         ResetProcessState();
-        _engine = new EngineHost(new EngineHostOptions { PersistentDataPath = DataDir, BuiltinContentPath = ContentDir, Clock = Clock });
+        _engine = new EngineHost(new EngineHostOptions { PersistentDataPath = DataDir, BuiltinContentPath = ContentDir, Clock = Clock, RandomSeed = Seed });
         GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? HttpBaseUrl + "arealist?areaid=", PlatformUrl = HttpBaseUrl, LogMessages = true });
     }
 

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Integration.Tests.Campaign;
+using ZQ;
+using P = ZQ.CampaignAssetPaths;
+
+namespace Integration.Tests.Milestone;
+
+/// <summary>
+/// The fighting road as a player walks it, on a seeded random source: the town's world button,
+/// the chapter on the map, the level button and the prepare panel's start by mouse, then the
+/// fight with the keyboard (arrow keys to walk, the basic-attack key to strike).
+/// </summary>
+public sealed class FightRoad : IDisposable
+{
+    public const int Seed = 20261228;
+    public const string LevelScene = "$tuitu_1_1";
+    public const uint FirstLevel = 11011;
+    public readonly CampaignHarness H = new();
+    readonly HashSet<KeyCode> _held = new();
+
+    public FightRoad() => H.Road.Seed = Seed;
+
+    public zqUICharacter Ui => H.Ui;
+    public static zqGameLevel Level => zqGameLevel.instance!;
+    public static zqMainChar Hero => (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
+
+    public static Transform LevelNode(string path) => Level.Transform.Find(path) ?? throw new Xunit.Sdk.XunitException("the level lacks " + path);
+    public static zqLevelArea Area(string name) => LevelNode("Areas/" + name).GameObject.GetComponent<zqLevelArea>()!;
+    public static zqLevelAnimationDoor Door(int i) => LevelNode("Doors/Door" + i).GameObject.GetComponent<zqLevelAnimationDoor>()!;
+    public static zqGameMonster[] Monsters(string area) => Area(area).Transform.Select(c => c.GameObject.GetComponent<zqGameMonster>()).OfType<zqGameMonster>().ToArray();
+    public static bool Alive(zqGameMonster m) => m.IsActive() && m.GetCurrentHP() > 0;
+
+    /// <summary>The purse's money as the gate keeps it.</summary>
+    public long Money() => H.Store.GetPurse(H.RoleId, 0, 0, 100, 0, CampaignHarness.Today).NonMoney;
+
+    /// <summary>The hero's level on the road: strong enough to clear the first chapter's level with its basic attack.</summary>
+    public const int VeteranLevel = 40;
+
+    /// <summary>A new role made on a first life, raised on the gate, then the town on a second life.</summary>
+    public void EnterTownAsVeteran()
+    {
+        H.EnterTown();
+        H.BetweenLives(role => H.Store.SetRoleLevel(role, VeteranLevel));
+        H.EnterTown();
+    }
+
+    /// <summary>From the town's world button to the chapter window of the first chapter.</summary>
+    public void OpenChapter()
+    {
+        H.Pointer.Click(H.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
+        H.Idle();
+        var cam = Level.worldmapCamera!.GetComponent<Camera>()!;
+        H.Pointer.ClickAt(PointerDriver.ScreenOf(cam, GameObject.Find(P.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
+        H.Road.Until(() => Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
+        H.Idle();
+    }
+
+    /// <summary>The level button's three star sprites.</summary>
+    public string[] Stars(int button)
+    {
+        var b = Ui.mCampaignMgr!.m_LevelBtns[button]!;
+        return [b.m_objStar1!.SpriteName, b.m_objStar2!.SpriteName, b.m_objStar3!.SpriteName];
+    }
+
+    /// <summary>The first level's button, the prepare panel's start, and the loading screen up to the hero in the level.</summary>
+    public void StartFirstLevel()
+    {
+        H.Pointer.Click(Ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
+        H.Idle();
+        Assert.True(Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.ActiveInHierarchy, "the prepare panel");
+        H.Pointer.Click(Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
+        bool loadingSeen = false;
+        H.Road.Until(() =>
+        {
+            loadingSeen |= zqLevelLoading.g_bLoadingUIVisible;
+            return SceneManager.ActiveSceneName == LevelScene && zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic && zqGameLevel.instance.mainCamera is zqGameCamera
+                && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null } && !zqLevelLoading.g_bLoadingUIVisible;
+        }, "the level with its hero behind the loading screen", 60);
+        Assert.True(loadingSeen, "the loading screen showed");
+    }
+
+    // ---- the keyboard fight ---------------------------------------------------------------------
+
+    void Hold(params KeyCode[] keys)
+    {
+        foreach (var k in _held.Except(keys).ToArray())
+        {
+            InputQueue.KeyUp(k);
+            _held.Remove(k);
+        }
+        foreach (var k in keys)
+            if (_held.Add(k)) InputQueue.KeyDown(k);
+    }
+
+    public void ReleaseKeys() => Hold();
+
+    /// <summary>The door gaps the walk goes through: the walls across the yard at these depths.</summary>
+    static readonly float[] DoorDepths = [0f, 16f];
+
+    /// <summary>Where to walk next toward a point: through the door gap when a wall stands between.</summary>
+    static Vector3 Waypoint(Vector3 from, Vector3 to)
+    {
+        foreach (float z in DoorDepths)
+        {
+            if ((from.Z < z) == (to.Z < z)) continue;
+            float side = from.Z < z ? -1f : 1f;
+            var before = new Vector3(0f, from.Y, z + side * 1.2f);
+            if (MathF.Abs(from.X) > 1f || MathF.Abs(from.Z - before.Z) > 0.8f && MathF.Abs(from.Z - z) > 1.3f) return before;
+            return new Vector3(0f, from.Y, z - side * 1.5f);
+        }
+        return to;
+    }
+
+    /// <summary>Arrow keys toward a ground direction, by the level's camera axes.</summary>
+    static KeyCode[] ArrowsToward(Vector3 d)
+    {
+        var level = Level;
+        float x = Vector3.Dot(d, level.moveRightDirection), y = Vector3.Dot(d, level.moveFrontDirection);
+        float len = MathF.Sqrt(x * x + y * y);
+        if (len < 1e-4f) return [];
+        x /= len; y /= len;
+        var keys = new List<KeyCode>();
+        if (x > 0.38f) keys.Add(KeyCode.RightArrow);
+        if (x < -0.38f) keys.Add(KeyCode.LeftArrow);
+        if (y > 0.38f) keys.Add(KeyCode.UpArrow);
+        if (y < -0.38f) keys.Add(KeyCode.DownArrow);
+        return keys.ToArray();
+    }
+
+    static readonly KeyCode[] SkillButtons = [KeyCode.JoystickButton1, KeyCode.JoystickButton2, KeyCode.JoystickButton3];
+
+    /// <summary>The living, awake boss, else the monster nearest the hero.</summary>
+    public static zqGameMonster? NearestEnemy() => EngineObject.FindObjectsOfType<zqGameMonster>().Where(Alive)
+        .OrderBy(m => m.IsBoss ? 0 : 1).ThenBy(m => Vector3.DistanceSquared(m.Transform.Position, Hero.Transform.Position)).FirstOrDefault();
+
+    /// <summary>
+    /// Fights with the keyboard until the condition holds: walks to the nearest awake monster with
+    /// the arrow keys, then holds the basic attack, turning toward it with a tap of the arrows.
+    /// </summary>
+    public void FightUntil(Func<bool> done, string step, double seconds = 120)
+    {
+        int tick = 0;
+        H.Road.Until(() =>
+        {
+            if (done()) { ReleaseKeys(); return true; }
+            if (tick++ % 4 != 0) return false;
+            var target = NearestEnemy();
+            var hero = Hero;
+            if (target == null || hero.GetCurrentHP() <= 0) { ReleaseKeys(); return false; }
+            var at = hero.Transform.Position;
+            var to = target.Transform.Position - at;
+            to.Y = 0f;
+            float reach = (target.GetComponent<CharacterController>()?.Radius ?? 0.5f) + 1.6f;
+            if (to.Length() > reach || Waypoint(at, target.Transform.Position) != target.Transform.Position)
+            {
+                var next = Waypoint(at, target.Transform.Position) - at;
+                next.Y = 0f;
+                Hold(ArrowsToward(next));
+            }
+            else if (tick % 40 < 4) Hold([.. ArrowsToward(to), KeyCode.Alpha2]);
+            // The three skills on the pad's buttons in turn (the keyboard's A, S and D walk too).
+            else if (tick % 40 is >= 20 and < 24) Hold(KeyCode.Alpha2, SkillButtons[tick / 40 % SkillButtons.Length]);
+            else Hold(KeyCode.Alpha2);
+            return false;
+        }, () => step + " (hero at " + Hero.Transform.Position + " hp " + Hero.GetCurrentHP() + " skills " + string.Join(",", Hero.skillTree?.AllSkill.OfType<zqSkill>().Select(k => k.id + ":" + k.skillState + ":" + k.skillEnabled) ?? []) + " state " + Hero.logicTSM.statePointer?.GetType().Name + " cast " + Hero.CastSkill(1001) + ", keys " + string.Join("+", _held) + "; monsters "
+            + string.Join(", ", EngineObject.FindObjectsOfType<zqGameMonster>().Where(m => m.IsActive()).Select(m => m.GameObject.Name + "@" + m.Transform.Position + " hp " + m.GetCurrentHP())) + ")", seconds);
+    }
+
+    public void Dispose()
+    {
+        ReleaseKeys();
+        zqResultFlow.ResetAll();
+        H.Dispose();
+    }
+}
