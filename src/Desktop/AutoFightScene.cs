@@ -49,7 +49,7 @@ public static class AutoFightScene
 }
 
 /// <summary>The player port of the debug level: the mage's body and her touch controller (her skills come with the tables).</summary>
-sealed class AutoFightPlayer : ILevelPlayer
+sealed class AutoFightPlayer : DebugLevelPlayer
 {
     sealed class MainChar(GameObject go) : IzqMainChar
     {
@@ -57,7 +57,7 @@ sealed class AutoFightPlayer : ILevelPlayer
         public Vector3 Position => go.Transform.Position;
     }
 
-    public IzqMainChar? LoadMainChar(zqGameLevel level)
+    public override IzqMainChar? LoadMainChar(zqGameLevel level)
     {
         var line = ModelAssetPaths.LineOf(CombatScene.Job)!;
         var mage = CombatScene.Body<AutoFightMage>("mage", level.birthPosition, new Color(0.45f, 0.5f, 0.95f), 1.8f, line.FightClips);
@@ -77,17 +77,6 @@ sealed class AutoFightPlayer : ILevelPlayer
         return new MainChar(mage.GameObject);
     }
 
-    public void ShowPlate(bool show) { }
-    public void SetActionReporting(bool report) { }
-    public void ClearKillNotice() { }
-    public void AddHpBoostBuff() { }
-    public void AddBuff(int buffId) { }
-    public void SendBaseProperties() { }
-    public void ShowModel(bool show) { }
-    public byte DisappearFlag => 0;
-    public void SendDisappearFlag(byte flag) { }
-    public void SendSelfCurrentProperties() { }
-    public IReadOnlyList<string> DestroyRetainers() => [];
 }
 
 /// <summary>The debug level's manual move (arrow keys and joystick) and the hero's controller for the touch input.</summary>

@@ -70,7 +70,7 @@ public sealed class FightHudBoot : Behaviour
 }
 
 /// <summary>The player port of the HUD level: the mage with every skill of her job learned, and the tap controller.</summary>
-sealed class HudScenePlayer : ILevelPlayer
+sealed class HudScenePlayer : DebugLevelPlayer
 {
     sealed class MainChar(GameObject go) : IzqMainChar
     {
@@ -78,7 +78,7 @@ sealed class HudScenePlayer : ILevelPlayer
         public Vector3 Position => go.Transform.Position;
     }
 
-    public IzqMainChar? LoadMainChar(zqGameLevel level)
+    public override IzqMainChar? LoadMainChar(zqGameLevel level)
     {
         var db = zqGlobalDatabase.Instance!;
         db.MainCharBaseProp = new zqPlayerProperty { Job = CombatScene.Job, Level = 20, HP = 5000, MaxHP = 5000, SP = 300, MaxSP = 300, DBID = 1 };
@@ -98,17 +98,6 @@ sealed class HudScenePlayer : ILevelPlayer
         return new MainChar(mage.GameObject);
     }
 
-    public void ShowPlate(bool show) { }
-    public void SetActionReporting(bool report) { }
-    public void ClearKillNotice() { }
-    public void AddHpBoostBuff() { }
-    public void AddBuff(int buffId) { }
-    public void SendBaseProperties() { }
-    public void ShowModel(bool show) { }
-    public byte DisappearFlag => 0;
-    public void SendDisappearFlag(byte flag) { }
-    public void SendSelfCurrentProperties() { }
-    public IReadOnlyList<string> DestroyRetainers() => [];
 }
 
 /// <summary>

@@ -124,7 +124,7 @@ public static class FightScene
 }
 
 /// <summary>The stand-in player port of the debug level: a hero of primitives with a sword and a trail.</summary>
-sealed class DebugPlayer : ILevelPlayer
+sealed class DebugPlayer : DebugLevelPlayer
 {
     sealed class MainChar(GameObject go) : IzqMainChar
     {
@@ -132,7 +132,7 @@ sealed class DebugPlayer : ILevelPlayer
         public Vector3 Position => go.Transform.Position;
     }
 
-    public IzqMainChar? LoadMainChar(zqGameLevel level)
+    public override IzqMainChar? LoadMainChar(zqGameLevel level)
     {
         var go = new GameObject("hero");
         go.Transform.Position = level.birthPosition;
@@ -163,6 +163,12 @@ sealed class DebugPlayer : ILevelPlayer
         return new MainChar(go);
     }
 
+}
+
+/// <summary>The debug levels' player: its own stand-in hero, and nothing to report to a server.</summary>
+abstract class DebugLevelPlayer : ILevelPlayer
+{
+    public abstract IzqMainChar? LoadMainChar(zqGameLevel level);
     public void ShowPlate(bool show) { }
     public void SetActionReporting(bool report) { }
     public void ClearKillNotice() { }
