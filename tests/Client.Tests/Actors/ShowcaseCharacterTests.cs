@@ -65,7 +65,8 @@ public class LoginCharTests : PlayerActorTestBase
         GiveBody(ch);
         FramesUntil(() => ch.bShowEffectLoaded && ch.bShowEffectLoaded2);   // the queue is free of loads from here on
         ch.RequestEnd();
-        for (int i = 0; i < zqLoginChar.MaxShowTries * 2 && !ch.m_showGivenUp; i++) Frame();
+        // The queue spends a slice of real time per frame, so a loaded machine serves fewer turns a frame.
+        for (int i = 0; i < zqLoginChar.MaxShowTries * 50 && !ch.m_showGivenUp; i++) Frame();
         Assert.True(ch.m_showGivenUp);
         Assert.Equal(zqLoginChar.MaxShowTries, ch.m_showTries);
         Assert.Equal(1, LogCount("the show of job 1 was given up"));
