@@ -99,6 +99,8 @@ public static class AbsentFeatures
         Absent(ref ScoreHooks.PetAtTeamPosition, Pets, _ => ulong.MaxValue);
         Absent(ref ScoreHooks.PetPropertiesOf, Pets);
         Absent(ref ScoreHooks.PetTotalAttack, Pets);
+        Absent(ref zqjiesuanIcon.PetNeedExp, Pets);
+        Absent(ref zqJiesuanWndNew.CanStartNextContunueLevel, Activities, () => true);
 
         Absent(ref GuildHooks.InitGuildFlag, Guild);
         Absent(ref GuildHooks.InitGuildWarTime, Guild);

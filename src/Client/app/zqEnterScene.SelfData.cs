@@ -19,9 +19,7 @@ public static partial class zqEnterScene
     /// <summary>Whether a bonus event runs, and its name (the item store's).</summary>
     public static Func<(bool IsBonus, string BonusName)> Bonus = () => (false, string.Empty);
     /// <summary>Colour code of an item's quality and its display name (the item table's; the id's text for an unknown item).</summary>
-    public static Func<int, (string Colour, string Name)> ItemDisplay = TableItemDisplay;
-
-    static (string Colour, string Name) TableItemDisplay(int id)
+    public static (string Colour, string Name) ItemDisplay(int id)
     {
         if (zqConfDataMgr.Instance.GetItemById(id) is not { } item)
             return ("ffffff", id.ToString(System.Globalization.CultureInfo.InvariantCulture));

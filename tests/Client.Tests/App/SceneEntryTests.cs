@@ -321,21 +321,23 @@ public class SceneEntryTests : AppHost
         var ui = new FakeUI();
         AppPorts.UI = ui;
         AppPorts.GetShowStr = k => k == "BonusGet" ? "{0}获得" : k;
-        var display = zqEnterScene.ItemDisplay;
+        var conf = zqConfDataMgr.Instance;
+        var saved = conf.m_ItemProperty;
+        conf.OnLoadItemProperty("item", new object?[] { new zqItemProperty { ID = 100, ShowName = "金币100", Quility = 2 } });
+        string colour = zqConfDataMgr.GetColorHex(ZQGlobal.QualityColor[2]);
         zqEnterScene.Bonus = () => (true, "双倍");
-        zqEnterScene.ItemDisplay = id => ("00ff00", "金币" + id);
         try
         {
             _ = zqGlobalDatabase.Instance;
             zqEnterScene.init();
             net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 10, m_Name = [] });
             net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 30 });
-            Assert.Equal(["line [ffeb04]双倍获得[00ff00]金币100[ffeb04]x20"], ui.Calls);
+            Assert.Equal(["line [ffeb04]双倍获得[" + colour + "]金币100[ffeb04]x20"], ui.Calls);
         }
         finally
         {
             zqEnterScene.Bonus = () => (false, string.Empty);
-            zqEnterScene.ItemDisplay = display;
+            conf.m_ItemProperty = saved;
         }
     }
 

@@ -18,12 +18,12 @@ public static partial class zqActGameMsg
         var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
         if (ui == null) return;
         ui.ReflashJiesuanLastLevel();
-        var report = BuildLevelResultReport(ui, zqLevelInfo.curId, zqLevelTaskScore());
+        var report = BuildLevelResultReport(ui, zqLevelInfo.curId, zqLevelTaskScore);
         ZQNetGlobal.SendMessage(report);
     }
 
-    /// <summary>The star-task score the grade counts outside the abyss (0 while no task store answers).</summary>
-    public static Func<int> zqLevelTaskScore = () => 0;
+    /// <summary>The star-task score the grade counts outside the abyss (0 before any level's tasks).</summary>
+    static int zqLevelTaskScore => zqLevelTaskMgr.HasInstance && zqLevelTaskMgr.Instance is { } tasks ? tasks.score : 0;
 
     public static CS_LEVEL_RESULT_NTF BuildLevelResultReport(zqUICharacter ui, int levelId, int taskScore)
     {

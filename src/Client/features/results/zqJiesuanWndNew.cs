@@ -31,9 +31,14 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
     bool _started;
 
     /// <summary>Whether the money dungeon has a next floor to enter (the trial manager's answer).</summary>
-    public static Func<bool> CanStartNextContunueLevel = () => true;
-    /// <summary>Shows the task texts and marks (the star-task store's results: met per index, and the level they belong to).</summary>
-    public static Func<(bool[] Met, int LevelId)> TaskResults = () => ([false, false, false], zqLevelInfo.curId);
+    public static Func<bool>? CanStartNextContunueLevel;
+
+    /// <summary>The star-task store's results: met per index, and the level they belong to.</summary>
+    static (bool[] Met, int LevelId) TaskResults()
+    {
+        if (!zqLevelTaskMgr.HasInstance || zqLevelTaskMgr.Instance is not { } tasks) return ([false, false, false], zqLevelInfo.curId);
+        return (tasks.resultTask, tasks.resultLevelID != 0 ? tasks.resultLevelID : zqLevelInfo.curId);
+    }
 
     protected override void Awake()
     {
@@ -132,7 +137,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         {
             PlaceButtons();
             if (word != null) word.Text = "下一关";
-            bool next = CanStartNextContunueLevel();
+            bool next = CanStartNextContunueLevel?.Invoke() ?? true;
             goBtnGoon?.SetActive(next);
             if (next) countDownCoroutine = StartCoroutine(AutoNextLevel(5));
         }
