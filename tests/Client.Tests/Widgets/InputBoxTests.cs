@@ -25,7 +25,7 @@ public class InputBoxTests : WidgetTest
     }
 
     /// <summary>An item store holding two rename cards.</summary>
-    sealed class Bag : IItemServices
+    sealed class Bag : IItemServicesFake
     {
         public int GetItemCount(int templateId) => templateId == InputBoxWnd.ms_renameItemID ? 2 : 0;
     }
