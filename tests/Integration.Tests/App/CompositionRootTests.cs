@@ -40,7 +40,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
 
         output.WriteLine("absent features:");
         foreach (var feature in AbsentFeatures.Features)
-            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Concat(AbsentFeatures.Ports).Where(e => e.Feature == feature).Select(e => e.Hook)));
+            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Concat(AbsentFeatures.PortStandIns).Concat(AbsentFeatures.Ports).Where(e => e.Feature == feature).Select(e => e.Hook)));
 
         var hooks = Hooks().ToList();
         Assert.True(hooks.Count > 100, "the hook scan found only " + hooks.Count);
@@ -65,6 +65,9 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         // A listed port that the start-up filled belongs to a feature that is no longer absent.
         var filled = ports.Where(f => f.GetValue(null) != null).Select(Name).Intersect(AbsentFeatures.Ports.Select(p => p.Hook)).Order(StringComparer.Ordinal).ToList();
         Assert.True(filled.Count == 0, "ports listed as absent but connected: " + string.Join(", ", filled));
+        // A port on a stand-in is exactly one the absent list names with its feature.
+        var onStandIns = ports.Where(f => f.GetValue(null) is AbsentPort).Select(Name).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(AbsentFeatures.PortStandIns.Select(p => p.Hook).Order(StringComparer.Ordinal), onStandIns);
 
         // The README names every absent feature.
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
