@@ -181,6 +181,15 @@ public static class AbsentFeatures
         Absent(ref GraphicHooks.SetResolution, DesktopGraphics);
         Absent(ref GraphicHooks.SetVSync, DesktopGraphics);
         Absent(ref GraphicHooks.ReapplyQuality, DesktopGraphics);
+
+        // The widgets' and the scene entry's readings of absent features.
+        Absent(ref ShowMoney.GuildContribution, Guild);
+        Absent(ref zqEnterScene.Bonus, Items);
+        Absent(ref zqEnterScene.WornModelPaths, Items, () => []);
+        Absent(ref zqEnterScene.TeamInGame, Pvp);
+        Absent(ref zqEnterScene.TeamLevelLoaded, Pvp, () => true);
+        Absent(ref zqClosePanelButtons.CardShowRunning, Mall);
+        Absent(ref UIAdaptor.Orientation, DeviceServices, () => DeviceOrientation.LandscapeLeft);
     }
 
     /// <summary>Connects the hook to a stand-in answering the type's default, unless it is connected already.</summary>

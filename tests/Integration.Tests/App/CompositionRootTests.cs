@@ -47,6 +47,11 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         var empty = hooks.Where(f => f.GetValue(null) == null).Select(Name).Except(SubscriberLists).Order(StringComparer.Ordinal).ToList();
         Assert.True(empty.Count == 0, "hooks left empty by the start-up: " + string.Join(", ", empty));
 
+        // No hook is left on a fixed answer that only a test would replace (the absent features' stand-ins are built at start-up, not fixed answers).
+        var fixedAnswers = hooks.Where(f => f.GetValue(null) is Delegate d && ConstantAnswer.Is(d)).Select(Name)
+            .Except(AbsentFeatures.Entries.Select(e => e.Hook)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(fixedAnswers.Count == 0, "hooks left on a fixed answer: " + string.Join(", ", fixedAnswers));
+
         // Each listed stand-in is a real hook of the client; none was left out of the list.
         var names = hooks.Select(Name).ToHashSet();
         Assert.All(AbsentFeatures.Entries, e => Assert.Contains(e.Hook, names));
