@@ -23,8 +23,11 @@ public static class AbsentFeatures
     /// <summary>The absent features' interface ports connected to their stand-ins (<see cref="AbsentPort"/>) by the last <see cref="Connect"/>.</summary>
     public static IReadOnlyList<Entry> PortStandIns => s_ports;
 
+    /// <summary>The absent mode managers' result records, each given an empty one by the last <see cref="Connect"/>.</summary>
+    public static IReadOnlyList<Entry> Records => s_records;
+
     /// <summary>The features named in the list, each once.</summary>
-    public static IEnumerable<string> Features => s_entries.Concat(s_ports).Concat(Ports).Select(e => e.Feature).Distinct(StringComparer.Ordinal);
+    public static IEnumerable<string> Features => s_entries.Concat(s_ports).Concat(Ports).Concat(s_records).Select(e => e.Feature).Distinct(StringComparer.Ordinal);
 
     // The features, as the README's "What it does not do" names them.
     public const string Mall = "the mall, shops and activity purchases";
@@ -93,6 +96,31 @@ public static class AbsentFeatures
         port = (T)(object)standIn.Named(name, feature);
     }
 
+    static readonly List<Entry> s_records = new();
+    static readonly HashSet<object> s_recordStandIns = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The result records of the mode managers not built yet: empty, so the result window shows no mode panel.</summary>
+    static void EachRecord()
+    {
+        Record(ref zqResultModes.pvp, Pvp);
+        Record(ref zqResultModes.worldHero, Pvp);
+        Record(ref zqResultModes.fmTower, Guild);
+        Record(ref zqResultModes.guildMine, Guild);
+    }
+
+    static void Record<T>(ref T? record, string feature, [CallerArgumentExpression(nameof(record))] string name = "") where T : class, new()
+    {
+        if (s_disconnecting)
+        {
+            if (record != null && s_recordStandIns.Contains(record)) record = null;
+            return;
+        }
+        if (record != null) return;
+        s_records.Add(new Entry(name, feature));
+        record = new T();
+        s_recordStandIns.Add(record);
+    }
+
     static readonly HashSet<Delegate> s_standIns = new();
     static bool s_disconnecting;
 
@@ -101,9 +129,11 @@ public static class AbsentFeatures
     {
         s_entries.Clear();
         s_ports.Clear();
+        s_records.Clear();
         lock (s_logged) s_logged.Clear();
         Each();
         EachPort();
+        EachRecord();
     }
 
     /// <summary>Empties the hooks that still hold their stand-in (a test's process goes on after a start-up).</summary>
@@ -114,10 +144,13 @@ public static class AbsentFeatures
         {
             Each();
             EachPort();
+            EachRecord();
         }
         finally { s_disconnecting = false; }
         s_entries.Clear();
         s_ports.Clear();
+        s_records.Clear();
+        s_recordStandIns.Clear();
         s_standIns.Clear();
     }
 

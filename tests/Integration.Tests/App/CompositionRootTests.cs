@@ -40,7 +40,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
 
         output.WriteLine("absent features:");
         foreach (var feature in AbsentFeatures.Features)
-            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Concat(AbsentFeatures.PortStandIns).Concat(AbsentFeatures.Ports).Where(e => e.Feature == feature).Select(e => e.Hook)));
+            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Concat(AbsentFeatures.PortStandIns).Concat(AbsentFeatures.Ports).Concat(AbsentFeatures.Records).Where(e => e.Feature == feature).Select(e => e.Hook)));
 
         var hooks = Hooks().ToList();
         Assert.True(hooks.Count > 100, "the hook scan found only " + hooks.Count);
@@ -73,6 +73,11 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         // A port on a stand-in is exactly one the absent list names with its feature.
         var onStandIns = ports.Where(f => f.GetValue(null) is AbsentPort).Select(Name).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(AbsentFeatures.PortStandIns.Select(p => p.Hook).Order(StringComparer.Ordinal), onStandIns);
+
+        // The mode managers' result records: each one is there, the absent modes' ones named in the list.
+        var records = typeof(zqResultModes).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.FieldType.IsClass && f.FieldType != typeof(string)).ToList();
+        Assert.All(records, f => Assert.NotNull(f.GetValue(null)));
+        Assert.All(AbsentFeatures.Records, r => Assert.Contains(r.Hook, records.Select(Name)));
 
         // The README names every absent feature.
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
