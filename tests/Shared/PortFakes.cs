@@ -2,12 +2,10 @@ using System.Numerics;
 using Engine;
 using Protocol;
 using static Protocol.HeaderProto;
-using LT = ZQ.zqGameLevel.LevelType;
-using ProtoMessage = Protocol.CMessage;
 
 namespace ZQ;
 
-// A test's fake of a widget port implements only what the test watches: these interfaces give
+// A test's fake of a widget port implements only what the test watches; these interfaces give
 // every other member the running client's answer while the feature is absent (its stand-in).
 
 public interface IActivityGameServicesFake : IActivityGameServices

@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine;
 using Protocol;
 using static Protocol.HeaderProto;
-using LT = ZQ.zqGameLevel.LevelType;
-using ProtoMessage = Protocol.CMessage;
 
 namespace ZQ;
 
