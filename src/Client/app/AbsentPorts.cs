@@ -23,12 +23,22 @@ public abstract class AbsentPort
         _feature = feature;
     }
 
-
+    /// <summary>Every member of a stand-in calls this first.</summary>
     protected void Absent()
     {
         if (_logged) return;
         _logged = true;
         Debug.Log("not in this client yet: " + (_feature ?? GetType().Name) + " (" + (_hook ?? GetType().Name) + ")");
+    }
+}
+
+public static class AbsentPortNaming
+{
+    /// <summary>Names the stand-in for its log line and gives it back.</summary>
+    public static T Named<T>(this T port, string hook, string feature) where T : AbsentPort
+    {
+        port.Name(hook, feature);
+        return port;
     }
 }
 
@@ -404,14 +414,4 @@ public sealed class AbsentSocialServices : AbsentPort, ISocialServices
 public sealed class AbsentTeamServices : AbsentPort, ITeamServices
 {
     ulong ITeamServices.teamId { get { Absent(); return 0; } }
-}
-
-public static class AbsentPortNaming
-{
-    /// <summary>Names the stand-in for its log line and gives it back.</summary>
-    public static T Named<T>(this T port, string hook, string feature) where T : AbsentPort
-    {
-        port.Name(hook, feature);
-        return port;
-    }
 }
