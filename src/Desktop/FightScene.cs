@@ -259,6 +259,9 @@ sealed class DebugFingerControl : Behaviour, IFingerControl
     public void ClearMainCharacterMove() => _target = null;
 
     void IFingerControl.Update() { }
+    // The stand-in hero has no skills to aim.
+    public bool AttackNearest(int skillId) => false;
+    public void AdjustDirection(int skillId) { }
 
     protected override void Update()
     {

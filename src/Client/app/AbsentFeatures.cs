@@ -20,8 +20,14 @@ public static class AbsentFeatures
     /// <summary>The absent features' hooks, as connected by the last <see cref="Connect"/>.</summary>
     public static IReadOnlyList<Entry> Entries => s_entries;
 
+    /// <summary>The absent features' interface ports connected to their stand-ins (<see cref="AbsentPort"/>) by the last <see cref="Connect"/>.</summary>
+    public static IReadOnlyList<Entry> PortStandIns => s_ports;
+
+    /// <summary>The absent mode managers' result records, each given an empty one by the last <see cref="Connect"/>.</summary>
+    public static IReadOnlyList<Entry> Records => s_records;
+
     /// <summary>The features named in the list, each once.</summary>
-    public static IEnumerable<string> Features => s_entries.Concat(Ports).Select(e => e.Feature).Distinct(StringComparer.Ordinal);
+    public static IEnumerable<string> Features => s_entries.Concat(s_ports).Concat(Ports).Concat(s_records).Select(e => e.Feature).Distinct(StringComparer.Ordinal);
 
     // The features, as the README's "What it does not do" names them.
     public const string Mall = "the mall, shops and activity purchases";
@@ -40,23 +46,80 @@ public static class AbsentFeatures
     public const string Activities = "activities, missions and activity games";
 
     /// <summary>
-    /// The absent features' interface ports: empty until the feature is built (their callers skip
-    /// an empty port and say so), named here so that the wiring test knows them.
+    /// The absent features' interface ports without a stand-in: empty until the feature is built
+    /// (their callers skip an empty port and say so), named here so that the wiring test knows them.
     /// </summary>
     public static readonly IReadOnlyList<Entry> Ports =
     [
         new("LevelPorts.Modes", Pvp),
-        new("LevelPorts.Crash", DeviceServices), new("LevelPorts.Platform", DeviceServices), new("WidgetPorts.Platform", DeviceServices),
-        new("WidgetPorts.Activity", Activities), new("WidgetPorts.ActivityGames", Activities), new("WidgetPorts.Missions", Activities),
-        new("WidgetPorts.Combat", Skills),
-        new("WidgetPorts.Items", Items), new("WidgetPorts.DivineEquip", Items), new("WidgetPorts.Handbook", Items),
-        new("WidgetPorts.Runes", Items), new("WidgetPorts.RoleWindows", Items), new("WidgetPorts.Windows", Items),
-        new("WidgetPorts.Guild", Guild), new("WidgetPorts.GuildMine", Guild),
-        new("WidgetPorts.Mall", Mall), new("WidgetPorts.Market", Mall), new("zqBuyLivePointBtn.Svc", Mall),
-        new("WidgetPorts.Pets", Pets), new("WidgetPorts.PetWindows", Pets),
-        new("WidgetPorts.Pvp", Pvp), new("WidgetPorts.Team", Pvp),
-        new("WidgetPorts.Social", Chat), new("WidgetPorts.Settings", DesktopGraphics), new("zqRoleWndButton.SubActions", Items),
+        new("LevelPorts.Crash", DeviceServices), new("LevelPorts.Platform", DeviceServices),
+        new("WidgetPorts.Market", Mall), new("zqBuyLivePointBtn.Svc", Mall),
+        new("WidgetPorts.Settings", DesktopGraphics), new("zqRoleWndButton.SubActions", Items),
     ];
+
+    static readonly List<Entry> s_ports = new();
+
+    /// <summary>The interface ports of the absent features, each to its stand-in.</summary>
+    static void EachPort()
+    {
+        Port(ref WidgetPorts.Platform, DeviceServices, new AbsentPlatformServices());
+        Port(ref WidgetPorts.Activity, Activities, new AbsentActivityServices());
+        Port(ref WidgetPorts.ActivityGames, Activities, new AbsentActivityGameServices());
+        Port(ref WidgetPorts.Missions, Activities, new AbsentMissionServices());
+        Port(ref WidgetPorts.Combat, Skills, new AbsentCombatServices());
+        Port(ref WidgetPorts.Items, Items, new AbsentItemServices());
+        Port(ref WidgetPorts.DivineEquip, Items, new AbsentDivineEquipServices());
+        Port(ref WidgetPorts.Handbook, Items, new AbsentHandbookServices());
+        Port(ref WidgetPorts.Runes, Items, new AbsentRuneServices());
+        Port(ref WidgetPorts.RoleWindows, Items, new AbsentRoleWindowServices());
+        Port(ref WidgetPorts.Windows, Items, new AbsentFeatureWindowServices());
+        Port(ref WidgetPorts.Guild, Guild, new AbsentGuildServices());
+        Port(ref WidgetPorts.GuildMine, Guild, new AbsentGuildMineServices());
+        Port(ref WidgetPorts.Mall, Mall, new AbsentMallServices());
+        Port(ref WidgetPorts.Pets, Pets, new AbsentPetServices());
+        Port(ref WidgetPorts.PetWindows, Pets, new AbsentPetWindowServices());
+        Port(ref WidgetPorts.Pvp, Pvp, new AbsentPvpServices());
+        Port(ref WidgetPorts.Team, Pvp, new AbsentTeamServices());
+        Port(ref WidgetPorts.Social, Chat, new AbsentSocialServices());
+    }
+
+    /// <summary>Connects the port to the feature's stand-in, unless something connected it already.</summary>
+    static void Port<T>(ref T? port, string feature, AbsentPort standIn, [CallerArgumentExpression(nameof(port))] string name = "") where T : class
+    {
+        if (s_disconnecting)
+        {
+            if (port is AbsentPort) port = null;
+            return;
+        }
+        if (port != null) return;
+        s_ports.Add(new Entry(name, feature));
+        port = (T)(object)standIn.Named(name, feature);
+    }
+
+    static readonly List<Entry> s_records = new();
+    static readonly HashSet<object> s_recordStandIns = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The result records of the mode managers not built yet: empty, so the result window shows no mode panel.</summary>
+    static void EachRecord()
+    {
+        Record(ref zqResultModes.pvp, Pvp);
+        Record(ref zqResultModes.worldHero, Pvp);
+        Record(ref zqResultModes.fmTower, Guild);
+        Record(ref zqResultModes.guildMine, Guild);
+    }
+
+    static void Record<T>(ref T? record, string feature, [CallerArgumentExpression(nameof(record))] string name = "") where T : class, new()
+    {
+        if (s_disconnecting)
+        {
+            if (record != null && s_recordStandIns.Contains(record)) record = null;
+            return;
+        }
+        if (record != null) return;
+        s_records.Add(new Entry(name, feature));
+        record = new T();
+        s_recordStandIns.Add(record);
+    }
 
     static readonly HashSet<Delegate> s_standIns = new();
     static bool s_disconnecting;
@@ -65,17 +128,29 @@ public static class AbsentFeatures
     public static void Connect()
     {
         s_entries.Clear();
+        s_ports.Clear();
+        s_records.Clear();
         lock (s_logged) s_logged.Clear();
         Each();
+        EachPort();
+        EachRecord();
     }
 
     /// <summary>Empties the hooks that still hold their stand-in (a test's process goes on after a start-up).</summary>
     public static void Disconnect()
     {
         s_disconnecting = true;
-        try { Each(); }
+        try
+        {
+            Each();
+            EachPort();
+            EachRecord();
+        }
         finally { s_disconnecting = false; }
         s_entries.Clear();
+        s_ports.Clear();
+        s_records.Clear();
+        s_recordStandIns.Clear();
         s_standIns.Clear();
     }
 
@@ -139,6 +214,15 @@ public static class AbsentFeatures
         Absent(ref GraphicHooks.SetResolution, DesktopGraphics);
         Absent(ref GraphicHooks.SetVSync, DesktopGraphics);
         Absent(ref GraphicHooks.ReapplyQuality, DesktopGraphics);
+
+        // The widgets' and the scene entry's readings of absent features.
+        Absent(ref ShowMoney.GuildContribution, Guild);
+        Absent(ref zqEnterScene.Bonus, Items);
+        Absent(ref zqEnterScene.WornModelPaths, Items, () => []);
+        Absent(ref zqEnterScene.TeamInGame, Pvp);
+        Absent(ref zqEnterScene.TeamLevelLoaded, Pvp, () => true);
+        Absent(ref zqClosePanelButtons.CardShowRunning, Mall);
+        Absent(ref UIAdaptor.Orientation, DeviceServices, () => DeviceOrientation.LandscapeLeft);
     }
 
     /// <summary>Connects the hook to a stand-in answering the type's default, unless it is connected already.</summary>

@@ -58,10 +58,15 @@ public static class ClientWiring
         AbsentFeatures.Connect();
     }
 
-    /// <summary>The game state as the widgets read it: the hero's base properties (the VIP level is the mall's).</summary>
+    /// <summary>The game state as the widgets read it: the hero's base properties (the VIP level is the mall's, the temporary bag the items').</summary>
     sealed class GameState : IGameStateServices
     {
+        static readonly IGameStateServices s_mall = new AbsentGameStateServices().Named("WidgetPorts.GameState.mVipLevel", AbsentFeatures.Mall);
+        static readonly IGameStateServices s_items = new AbsentGameStateServices().Named("WidgetPorts.GameState.ClearTmpBag", AbsentFeatures.Items);
+
         public int? Level => Hero?.Level;
         public int Job => Hero is { } p ? (int)p.Job : 0;
+        public int? mVipLevel => s_mall.mVipLevel;
+        public void ClearTmpBag() => s_items.ClearTmpBag();
     }
 }

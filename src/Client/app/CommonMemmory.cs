@@ -267,9 +267,7 @@ public sealed class CommonMemmory : Singleton<CommonMemmory>
     }
 
     /// <summary>Open windows for the sample (names of active children of the UI camera holding "Clone").</summary>
-    public static Func<IEnumerable<string>> OpenWindows = DefaultOpenWindows;
-
-    static IEnumerable<string> DefaultOpenWindows()
+    static IEnumerable<string> OpenWindows()
     {
         var cam = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
         if (cam == null) yield break;

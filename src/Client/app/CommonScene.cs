@@ -102,7 +102,7 @@ public sealed class CommonScene : Behaviour
     /// <summary>Installs the lightmaps as the scene's; by default the active scene's lightmap list gets their texture paths.</summary>
     public static Action<LightmapData[]> InstallLightmaps = DefaultInstall;
     /// <summary>The active renderers of the loaded scenes.</summary>
-    public static Func<IEnumerable<ILightmappedRenderer>> Renderers = () => EngineObject.FindObjectsOfType<ILightmappedRenderer>();
+    static IEnumerable<ILightmappedRenderer> Renderers() => EngineObject.FindObjectsOfType<ILightmappedRenderer>();
 
     static void DefaultInstall(LightmapData[] maps) =>
         SceneManager.ActiveScene.Settings.Lightmaps = maps.Select(m => m.lightmapColor?.Path ?? string.Empty).ToArray();

@@ -109,7 +109,7 @@ public static class zqTime
     public static float UserScale = 1f;
 
     /// <summary>The base time scale of the bundle manager.</summary>
-    public static Func<float> BaseTimeScale = () => BundleGlobal.OrginTimeScale;
+    static float BaseTimeScale() => BundleGlobal.OrginTimeScale;
 
     public static float timeScale
     {

@@ -17,7 +17,7 @@ public static partial class zqEnterScene
     /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
     public static Action<zqPlayerProperty?, zqPlayerProperty, bool>? OnBaseProFeatures;
     /// <summary>Whether a bonus event runs, and its name (the item store's).</summary>
-    public static Func<(bool IsBonus, string BonusName)> Bonus = () => (false, string.Empty);
+    public static Func<(bool IsBonus, string BonusName)>? Bonus;
     /// <summary>Colour code of an item's quality and its display name (the item table's; the id's text for an unknown item).</summary>
     public static (string Colour, string Name) ItemDisplay(int id)
     {
@@ -141,7 +141,7 @@ public static partial class zqEnterScene
             {
                 ui.m_lstopenTreasure.Add(new stTreasure(0, item, gain));
             }
-            else if (Bonus() is (true, var bonusName))
+            else if (Bonus?.Invoke() is (true, var bonusName))
             {
                 var (colour, itemName) = ItemDisplay(item);
                 string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}",

@@ -19,8 +19,8 @@ public static partial class zqEnterScene
 
     /// <summary>Team-mode hooks of the re-login branch: chaos-battle property notice, team state.</summary>
     public static Action? SendChaosBaseProNtf;
-    public static Func<bool> TeamInGame = () => false;
-    public static Func<bool> TeamLevelLoaded = () => true;
+    public static Func<bool>? TeamInGame;
+    public static Func<bool>? TeamLevelLoaded;
     /// <summary>Runs the feature side of the data end (team monsters, window hiding, SDK report).</summary>
     public static Action<bool>? OnDataEndFeatures;
     /// <summary>Runs the feature side of the entry reply not built yet (mall themes, guild mine) with the local server time.</summary>
@@ -104,7 +104,7 @@ public static partial class zqEnterScene
                     break;
                 case 19:
                     SendChaosBaseProNtf?.Invoke();
-                    if (!TeamInGame())
+                    if (!(TeamInGame?.Invoke() ?? false))
                     {
                         LogLoadScene(m);
                         db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
@@ -136,7 +136,7 @@ public static partial class zqEnterScene
         if (levelType is not int type) return ReloginOutcome.NoLevel;
         if (serverSceneType == 2 && Array.IndexOf(NetworkedTypes, type) >= 0) return ReloginOutcome.LoadScene;
         if (serverSceneType != 2 && type == 2) return ReloginOutcome.LoadScene;
-        if (type == 21 && !TeamLevelLoaded()) return ReloginOutcome.LoadScene;
+        if (type == 21 && !(TeamLevelLoaded?.Invoke() ?? true)) return ReloginOutcome.LoadScene;
         return ReloginOutcome.GoOn;
     }
 
@@ -228,7 +228,7 @@ public static partial class zqEnterScene
     /// <summary>The "Filename" of the "hair" row with the key, or null.</summary>
     public static Func<int, string?> HairFile = _ => null;
     /// <summary>Worn items in bag 2: their model paths (empty ones skipped by the caller).</summary>
-    public static Func<IEnumerable<string>> WornModelPaths = () => [];
+    public static Func<IEnumerable<string>>? WornModelPaths;
     public static Func<bool> LowMemory = () => false;
 
     static void Preload(string path, int priority = 0)
@@ -257,7 +257,7 @@ public static partial class zqEnterScene
         PreLoadAnimation(job);
         if (!LowMemory())
             foreach (var f in TownAnimations(job)) Preload(f);
-        foreach (var m in WornModelPaths()) Preload(m);
+        foreach (var m in WornModelPaths?.Invoke() ?? []) Preload(m);
         if (AppPorts.Net?.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
             Preload(hair);
         PreLoadBuffEffect(job);

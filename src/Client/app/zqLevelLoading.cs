@@ -345,6 +345,8 @@ public sealed class zqLevelLoading : Behaviour
             _ => null,
         };
         if (line != null) AppPorts.UI?.ShowMessageLine(line, AppPorts.Yellow);
+        // Broadcasts queued while the screen was up scroll once the new level shows.
+        if (zqUICharacter.HasInstance && zqUICharacter.Instance!.m_lstScrollText.Count > 0) zqUICharacter.Instance.ShowScrollTextWnd(true);
     }
 
     public static void OnSelfLoadFinish() => m_levelprogressFlag &= ~(1u << BitMainChar);

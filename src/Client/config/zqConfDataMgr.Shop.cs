@@ -35,8 +35,6 @@ public partial class zqConfDataMgr
     /// <summary>Whether the hero holds an amount of a money type (set by the UI manager).</summary>
     public static Func<int, int, bool>? CheckMoney;
 
-    /// <summary>The store-review flag of the platform (false on the desktop).</summary>
-    public static Func<bool> IsReview = () => false;
 
     const string Shops = "dmkzshopconfig.shops";
 
@@ -137,6 +135,7 @@ public partial class zqConfDataMgr
 
     const string Titles = "dmkzroleconfig.titleconfig";
 
+    static bool IsReview() => Login.WPUSH_API.IsReview();
     int ReviewTitleId(int id) => IsReview() && id >= 100009 ? id + 3 : id;
 
     public zqHashtable? GetRoleTitleTable() => GetTable(Titles);

@@ -33,6 +33,58 @@ public class AbsentFeatureTests : AppHost
     }
 
     [Fact]
+    public void An_absent_port_holds_its_stand_in_which_logs_once_and_gives_the_closed_answers()
+    {
+        WidgetPorts.ResetAll();
+        AbsentFeatures.Connect();
+        var pvp = Assert.IsType<AbsentPvpServices>(WidgetPorts.Pvp);
+        IPvpServices port = pvp;
+        Assert.Equal((0, -1, 127), (port.nChallenge, port.m_RivalIndex, port.m_clickWorshipIndex));
+        port.m_RivalIndex = 3;
+        Assert.Equal(-1, port.m_RivalIndex);
+        Assert.Empty(port.m_listRival);
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeatures.Pvp + " (WidgetPorts.Pvp)"));
+        Assert.Contains(AbsentFeatures.PortStandIns, e => e is { Hook: "WidgetPorts.Pvp", Feature: AbsentFeatures.Pvp });
+        // The pet heads of an absent pet store stay hidden.
+        var head = new GameObject("head");
+        WidgetPorts.PetWindows!.SetPetHead(head, 7, true);
+        Assert.False(head.ActiveSelf);
+        AbsentFeatures.Disconnect();
+        Assert.Null(WidgetPorts.Pvp);
+        Assert.Null(WidgetPorts.Windows);
+    }
+
+    [Fact]
+    public void A_port_filled_before_keeps_its_implementation()
+    {
+        WidgetPorts.ResetAll();
+        IMallServices mine = new AbsentMallServices();
+        WidgetPorts.Mall = mine;
+        AbsentFeatures.Connect();
+        Assert.Same(mine, WidgetPorts.Mall);
+        Assert.DoesNotContain(AbsentFeatures.PortStandIns, e => e.Hook == "WidgetPorts.Mall");
+        WidgetPorts.ResetAll();
+    }
+
+    /// <summary>
+    /// Interfaces whose default bodies are not a seam's: the fight HUD's port keeps its answers
+    /// while its own change moves them into its stand-in.
+    /// </summary>
+    static readonly string[] DefaultBodiesAllowed = ["ZQ.IFightHudFeatures"];
+
+    [Fact]
+    public void No_interface_of_the_client_has_a_default_body()
+    {
+        var withBodies = typeof(zqGameCG).Assembly.GetTypes()
+            .Where(t => t.IsInterface && !DefaultBodiesAllowed.Contains(t.FullName))
+            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+                    | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+                .Where(m => !m.IsAbstract).Select(m => t.Name + "." + m.Name))
+            .Order(StringComparer.Ordinal).ToList();
+        Assert.True(withBodies.Count == 0, "interface members with a default body: " + string.Join(", ", withBodies));
+    }
+
+    [Fact]
     public void A_hook_connected_before_keeps_its_connection()
     {
         Func<int> mine = () => 2;

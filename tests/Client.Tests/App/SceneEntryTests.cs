@@ -159,7 +159,7 @@ public class SceneEntryTests : AppHost
     {
         zqEnterScene.TeamLevelLoaded = () => false;
         try { Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21)); }
-        finally { zqEnterScene.TeamLevelLoaded = () => true; }
+        finally { zqEnterScene.TeamLevelLoaded = null; }
     }
 
     [Theory]
@@ -336,7 +336,7 @@ public class SceneEntryTests : AppHost
         }
         finally
         {
-            zqEnterScene.Bonus = () => (false, string.Empty);
+            zqEnterScene.Bonus = null;
             conf.m_ItemProperty = saved;
         }
     }

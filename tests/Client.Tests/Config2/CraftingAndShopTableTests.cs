@@ -156,7 +156,7 @@ public class CraftingAndShopTableTests
             "100008,甲,VIP5可得,1,0,3,p,1,0,0,1,#ff0000,1,0,0,0,0",
             "100009,乙,VIP6可得,2,0,3,p,1,0,0,1,#00ff00,0,0,0,0,0",
             "100012,丙,VIP7可得,3,0,3,p,1,0,0,1,#0000ff,1,0,0,0,0");
-        zqConfDataMgr.IsReview = () => review;
+        (ZQ.Login.WPUSH_API.OnIOS, ZQ.Login.WPUSH_API.isReview) = (review, review ? 1 : 0);
         try
         {
             var d = m.GetRoleTitleConfigData(id)!;
@@ -169,7 +169,7 @@ public class CraftingAndShopTableTests
         }
         finally
         {
-            zqConfDataMgr.IsReview = () => false;
+            ZQ.Login.WPUSH_API.Reset();
         }
     }
 

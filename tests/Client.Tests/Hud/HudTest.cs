@@ -140,4 +140,6 @@ public sealed class RecordingFingerControl : IFingerControl
     public void StopMove_ClearPath() => Stops++;
     public void ClearMainCharacterMove() => Clears++;
     public void Update() => Updates++;
+    public bool AttackNearest(int skillId) => false;
+    public void AdjustDirection(int skillId) { }
 }

@@ -224,7 +224,7 @@ public sealed class ResultRuleTests : AppHost
         wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
         Assert.Equal(("积分：[ffd200]-12", "声望：[ffd200]+7"), (Text(wnd, ResultAssetPaths.PvpScore), Text(wnd, ResultAssetPaths.PvpReputation)));
         Assert.Equal(-390, At(wnd, ResultAssetPaths.PvpRoot).Transform.LocalPosition.Y);
-        Assert.False(zqResultModes.pvp.m_bShowInJiesuan);
+        Assert.False(zqResultModes.pvp!.m_bShowInJiesuan);
         Assert.True(wnd.m_bShowPvp);
         Assert.False(At(wnd, ResultAssetPaths.TimeRoot).ActiveSelf);
         zqGameLevel.instance = null;

@@ -174,6 +174,21 @@ public class UpdateTests : UiTest
         FramesUntil(() => Ui.scrolTextWnd is { ActiveSelf: true });
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_end_of_a_scene_load_shows_the_broadcasts_queued_meanwhile(bool queued)
+    {
+        if (queued) Ui.m_lstScrollText.Add(new stScrolltex { text = "全服公告", delayTime = 0 });
+        zqLevelLoading.LevelLoadingFinish();
+        if (queued) FramesUntil(() => Ui.scrolTextWnd is { ActiveSelf: true });
+        else
+        {
+            Advance(1f);
+            Assert.Null(Ui.scrolTextWnd);
+        }
+    }
+
     [Fact]
     public void The_classic_result_window_opens_a_second_after_it_is_first_asked_for_outside_fights()
     {

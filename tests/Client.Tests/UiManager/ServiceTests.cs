@@ -131,7 +131,7 @@ public class ServiceTests : UiTest
 
 public class FeatureWindowRelayTests : UiTest
 {
-    sealed class Windows : IFeatureWindowServices
+    sealed class Windows : IFeatureWindowServicesFake
     {
         public readonly List<string> Log = new();
         void IFeatureWindowServices.ShowSkillWnd() => Log.Add("skill");

@@ -9,23 +9,23 @@ namespace Client.Tests.Widgets;
 public class InputBoxTests : WidgetTest
 {
     readonly List<CMessage> Sent = new();
-    readonly Func<ulong> _heroId = InputBoxWnd.HeroId;
+    readonly ulong _heroId = ZQ.Net.ZQNetGlobal.lastSelectDBID;
 
     public InputBoxTests()
     {
         WidgetPorts.Send = m => Sent.Add(m);
-        InputBoxWnd.HeroId = () => 42;
+        ZQ.Net.ZQNetGlobal.lastSelectDBID = 42;
     }
 
     public override void Dispose()
     {
         WidgetPorts.ResetAll();
-        InputBoxWnd.HeroId = _heroId;
+        ZQ.Net.ZQNetGlobal.lastSelectDBID = _heroId;
         base.Dispose();
     }
 
     /// <summary>An item store holding two rename cards.</summary>
-    sealed class Bag : IItemServices
+    sealed class Bag : IItemServicesFake
     {
         public int GetItemCount(int templateId) => templateId == InputBoxWnd.ms_renameItemID ? 2 : 0;
     }
@@ -87,13 +87,5 @@ public class InputBoxTests : WidgetTest
         b.Init(1);
         Assert.Equal("[ffffff]需要：[00ff00]2/1 ", b.m_itemCount.Text);
         Assert.Equal("", b.m_input.value);
-    }
-
-    [Fact]
-    public void The_rename_names_the_role_the_hero_entered_with()
-    {
-        ZQ.Net.ZQNetGlobal.lastSelectDBID = 77;
-        try { Assert.Equal(77ul, _heroId()); }
-        finally { ZQ.Net.ZQNetGlobal.lastSelectDBID = 0; }
     }
 }

@@ -122,7 +122,7 @@ public class NewInfoTests : WidgetTest
         Assert.False(Mgr.CheckRedPoint(NewInfoType.Type_MainChar));
     }
 
-    sealed class Book : IHandbookServices, IActivityServices
+    sealed class Book : IHandbookServicesFake, IActivityServicesFake
     {
         public bool Level, Pass;
         public bool CanLevelUp() => Level;

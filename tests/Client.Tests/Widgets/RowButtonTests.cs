@@ -7,7 +7,7 @@ namespace Client.Tests.Widgets;
 
 public class RowButtonTests : WidgetTest
 {
-    sealed class State : IGameStateServices
+    sealed class State : IGameStateServicesFake
     {
         public int? Level => 30;
         public int Job { get; set; } = 1;

@@ -6,7 +6,7 @@ namespace Client.Tests.Widgets;
 
 public class SystemLockTests : WidgetTest
 {
-    sealed class World : IGameStateServices, ICampaignServices, IMallServices, IMissionServices
+    sealed class World : IGameStateServicesFake, ICampaignServicesFake, IMallServicesFake, IMissionServicesFake
     {
         public int? Lv = 10;
         public int JobId = 1;

@@ -40,12 +40,17 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
 
         output.WriteLine("absent features:");
         foreach (var feature in AbsentFeatures.Features)
-            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Concat(AbsentFeatures.Ports).Where(e => e.Feature == feature).Select(e => e.Hook)));
+            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Concat(AbsentFeatures.PortStandIns).Concat(AbsentFeatures.Ports).Concat(AbsentFeatures.Records).Where(e => e.Feature == feature).Select(e => e.Hook)));
 
         var hooks = Hooks().ToList();
         Assert.True(hooks.Count > 100, "the hook scan found only " + hooks.Count);
         var empty = hooks.Where(f => f.GetValue(null) == null).Select(Name).Except(SubscriberLists).Order(StringComparer.Ordinal).ToList();
         Assert.True(empty.Count == 0, "hooks left empty by the start-up: " + string.Join(", ", empty));
+
+        // No hook is left on a fixed answer that only a test would replace (the absent features' stand-ins are built at start-up, not fixed answers).
+        var fixedAnswers = hooks.Where(f => f.GetValue(null) is Delegate d && ConstantAnswer.Is(d)).Select(Name)
+            .Except(AbsentFeatures.Entries.Select(e => e.Hook)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(fixedAnswers.Count == 0, "hooks left on a fixed answer: " + string.Join(", ", fixedAnswers));
 
         // Each listed stand-in is a real hook of the client; none was left out of the list.
         var names = hooks.Select(Name).ToHashSet();
@@ -65,6 +70,14 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         // A listed port that the start-up filled belongs to a feature that is no longer absent.
         var filled = ports.Where(f => f.GetValue(null) != null).Select(Name).Intersect(AbsentFeatures.Ports.Select(p => p.Hook)).Order(StringComparer.Ordinal).ToList();
         Assert.True(filled.Count == 0, "ports listed as absent but connected: " + string.Join(", ", filled));
+        // A port on a stand-in is exactly one the absent list names with its feature.
+        var onStandIns = ports.Where(f => f.GetValue(null) is AbsentPort).Select(Name).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(AbsentFeatures.PortStandIns.Select(p => p.Hook).Order(StringComparer.Ordinal), onStandIns);
+
+        // The mode managers' result records: each one is there, the absent modes' ones named in the list.
+        var records = typeof(zqResultModes).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.FieldType.IsClass && f.FieldType != typeof(string)).ToList();
+        Assert.All(records, f => Assert.NotNull(f.GetValue(null)));
+        Assert.All(AbsentFeatures.Records, r => Assert.Contains(r.Hook, records.Select(Name)));
 
         // The README names every absent feature.
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));

@@ -219,12 +219,12 @@ public sealed class CampaignProgressTests : IDisposable
         Assert.Equal(80u, _h.Store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).NonCash);
     }
 
-    sealed class Vip : IMallServices
+    sealed class Vip : IMallServicesFake
     {
         public int VipLevel => 1;
     }
 
-    sealed class Tickets(Func<int> count) : IItemServices
+    sealed class Tickets(Func<int> count) : IItemServicesFake
     {
         public int GetItemCount(int templateId) => templateId == zqSweepWnd.TicketItem ? count() : 0;
     }

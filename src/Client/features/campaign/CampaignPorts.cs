@@ -1,31 +1,32 @@
 namespace ZQ;
 
-// What the campaign windows ask of subsystems that are not in this client yet; the defaults are
-// what the windows do while those are absent (no pets in the war teams, nothing to enter with).
+// What the campaign windows ask of subsystems that are not in this client yet; their stand-ins
+// (AbsentPorts) answer as the windows see them while those are absent (no pets in the war teams,
+// nothing to enter with).
 
 public partial interface IPetServices
 {
     /// <summary>`zqNewPetMgr.GetPetFromTeamByIndex`: the pet id at a war-team position 0..3, -1 when empty.</summary>
-    long GetPetFromTeamByIndex(int index) => -1;
+    long GetPetFromTeamByIndex(int index);
     /// <summary>`zqNewPetMgr.OnEnterLevel`: the pets' fight state reset before a level.</summary>
-    void OnEnterLevel() { }
+    void OnEnterLevel();
     /// <summary>`zqNewPetMgr.GetMyPetCount` and `GetMyPetMaxCount`.</summary>
-    int GetMyPetCount() => 0;
-    int GetMyPetMaxCount() => 50;
+    int GetMyPetCount();
+    int GetMyPetMaxCount();
 }
 
 public partial interface IPetWindowServices
 {
     /// <summary>`zqUIPetHead.SetPetHead` on a head object (ids 0 and -1 hide it).</summary>
-    void SetPetHead(Engine.GameObject head, long petId, bool showName) => head.SetActive(false);
+    void SetPetHead(Engine.GameObject head, long petId, bool showName);
     /// <summary>`zqUIPetControl.LevelPrepareWnd`: the preparation window refreshed when the team panel closes.</summary>
-    Engine.GameObject? LevelPrepareWnd { get => null; set { } }
+    Engine.GameObject? LevelPrepareWnd { get; set; }
     /// <summary>`zqUIPetControl.ActivePetBigTipPnl`: the big tip of a pet template.</summary>
-    void ActivePetBigTipPnl(Engine.GameObject? previous, int petTemplateId, int evolve, int level, int breakLevel, int skillSlot) { }
+    void ActivePetBigTipPnl(Engine.GameObject? previous, int petTemplateId, int evolve, int level, int breakLevel, int skillSlot);
 }
 
 public partial interface IMallServices
 {
     /// <summary>`zqMysteryShopMgr.ShopInfo[0].NotifyState` (2: the opening notice is pending).</summary>
-    int MysteryShopNotifyState { get => 0; set { } }
+    int MysteryShopNotifyState { get; set; }
 }

@@ -36,6 +36,14 @@ public static class CampaignWiring
         public void SaveWorldCameraPos() => zqWorldMapPath.SaveWorldCameraPos();
         public void SetLevel(int chapter, bool firstTime) => zqWorldMapPath.SetLevel(chapter, firstTime ? 1 : 0);
 
+        /// <summary>The level's automatic fighting flag, which the hero's touch controller's search follows.</summary>
+        public void SetFullAutoMode(bool on)
+        {
+            if (zqGameLevel.instance is not { } level) return;
+            level.mFullAutoMode = on;
+            if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar?.mAutoFight is FingerControl finger) finger.SetFullAutoMode(on);
+        }
+
         public bool? IsLevelValid(int levelId) => zqLevelInfo.First(levelId) == null ? null : zqWorldMapPath.IsLevelValid(levelId);
         public int ReliveLimit(int levelId) => zqLevelInfo.ReliveLimit(levelId);
         public IReadOnlyList<ICampaignLevelRow> levelInfos => zqLevelInfo.levelInfos.Select(r => (ICampaignLevelRow)new Row(r)).ToList();

@@ -120,6 +120,6 @@ public sealed class zqFailGuidePanel : Behaviour
 public partial interface IPetServices
 {
     /// <summary>`zqNewPetMgr.IsPersonCanImprove`: a war-team pet can be improved or a slot is free.</summary>
-    bool IsPersonCanImprove() => false;
-    void ShowPersonCanImproveWnd() { }
+    bool IsPersonCanImprove();
+    void ShowPersonCanImproveWnd();
 }

@@ -8,7 +8,9 @@ namespace ZQ;
 
 /// <summary>
 /// The mode results the classic window shows beside the rewards. The mode managers leave their
-/// outcome here when their fight ends; the window reads it once and clears the flags.
+/// outcome here when their fight ends; the window reads it once and clears the flags. A record is
+/// the mode manager's; while that mode is not in this client the start-up gives it an empty record
+/// nobody fills (<see cref="AbsentFeatures"/>).
 /// </summary>
 public static class zqResultModes
 {
@@ -21,10 +23,10 @@ public static class zqResultModes
         public int m_iMineType, m_iItemCount, m_iActivityCount, m_iContribution, m_iWinType, m_RolePiratePoint, m_GuildPiratePoint;
     }
 
-    public static Arena pvp = new();
-    public static Ladder worldHero = new();
-    public static Tower fmTower = new();
-    public static Mine guildMine = new();
+    public static Arena? pvp;
+    public static Ladder? worldHero;
+    public static Tower? fmTower;
+    public static Mine? guildMine;
     public static bool activityShowInJiesuan;
     public static int duelScore;
     public static string SOLO_NAME = string.Empty;
@@ -32,7 +34,7 @@ public static class zqResultModes
 
     public static void Reset()
     {
-        pvp = new(); worldHero = new(); fmTower = new(); guildMine = new();
+        pvp = null; worldHero = null; fmTower = null; guildMine = null;
         activityShowInJiesuan = false; duelScore = 0; SOLO_NAME = string.Empty; SOLO_DBID = 0;
     }
 }
@@ -167,7 +169,11 @@ public sealed partial class zqJiesuanWnd
 
     void GuildMinePanel()
     {
-        var a = zqResultModes.guildMine;
+        if (zqResultModes.guildMine is not { } a)
+        {
+            Debug.LogError("guild mine result without the guild mine's record");
+            return;
+        }
         ResultSound(a.mbWin);
         Text(labelGuildPirateGoal, "公会掠夺积分 [FFD200]x" + N(Math.Abs((long)a.m_GuildPiratePoint)));
         labelGuildPirateGoal?.GameObject.SetActive(true);

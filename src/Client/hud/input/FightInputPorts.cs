@@ -17,9 +17,9 @@ public interface IFingerControl
     /// <summary>The controller's per-frame update.</summary>
     void Update();
     /// <summary>Picks the nearest enemy for the skill and queues the attack; false with none to target.</summary>
-    bool AttackNearest(int skillId) => false;
+    bool AttackNearest(int skillId);
     /// <summary>Turns the hero towards the picked target for the skill.</summary>
-    void AdjustDirection(int skillId) { }
+    void AdjustDirection(int skillId);
 }
 
 /// <summary>What the touch input asks of the level, the actors and the tutorial that the client does not have yet.</summary>

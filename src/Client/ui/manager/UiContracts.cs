@@ -18,8 +18,8 @@ public interface IWndAni
     void Show(GameObject wnd, WndAniKind kind, string background, float duration);
     void Hide(GameObject wnd, WndAniKind kind, string background, float duration);
     /// <summary>The panel style whose sub-panels (child paths) fade in after the window grows.</summary>
-    void ShowPanels(GameObject wnd, string[] panels, string background, float duration) => Show(wnd, WndAniKind.Panel, background, duration);
-    void HidePanels(GameObject wnd, string[] panels, string background, float duration) => Hide(wnd, WndAniKind.Panel, background, duration);
+    void ShowPanels(GameObject wnd, string[] panels, string background, float duration);
+    void HidePanels(GameObject wnd, string[] panels, string background, float duration);
 }
 
 public sealed class PlainWndAni : IWndAni
@@ -27,6 +27,8 @@ public sealed class PlainWndAni : IWndAni
     public bool mImmMode { get; set; }
     public void Show(GameObject wnd, WndAniKind kind, string background, float duration) => wnd.SetActive(true);
     public void Hide(GameObject wnd, WndAniKind kind, string background, float duration) => wnd.SetActive(false);
+    public void ShowPanels(GameObject wnd, string[] panels, string background, float duration) => Show(wnd, WndAniKind.Panel, background, duration);
+    public void HidePanels(GameObject wnd, string[] panels, string background, float duration) => Hide(wnd, WndAniKind.Panel, background, duration);
 }
 
 /// <summary>What the manager asks of the shared confirm box component.</summary>

@@ -68,7 +68,7 @@ public sealed class zqClosePanelButtons : Behaviour
 {
     public GameObject? m_targetClosePanel;
     /// <summary>True while a drawn-card show runs (the mall's pet draw).</summary>
-    public static Func<bool> CardShowRunning = () => false;
+    public static Func<bool>? CardShowRunning;
 
     protected override void Start()
     {
@@ -78,7 +78,7 @@ public sealed class zqClosePanelButtons : Behaviour
 
     public void CloseBtnClick()
     {
-        if (CardShowRunning()) return;
+        if (CardShowRunning?.Invoke() ?? false) return;
         m_targetClosePanel?.SetActive(false);
     }
 }

@@ -20,7 +20,7 @@ public sealed class InputBoxWnd : Behaviour
     public UILabel? m_itemCount;
 
     /// <summary>The hero's role id (the role entered with).</summary>
-    public static Func<ulong> HeroId = () => ZQ.Net.ZQNetGlobal.lastSelectDBID;
+    static ulong HeroId() => ZQ.Net.ZQNetGlobal.lastSelectDBID;
 
     /// <summary>The buttons this window binds in code (the content lint reads it).</summary>
     public static readonly string[] BoundButtons = [WidgetPaths.RenameConfirm, WidgetPaths.RenameClose, WidgetPaths.BgGrey];

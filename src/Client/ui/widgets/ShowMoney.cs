@@ -14,10 +14,14 @@ public sealed class ShowMoney : Behaviour
 
     /// <summary>Count of an owned item template (the item store's); 0 without one.</summary>
     public static long ItemCount(int templateId) => WidgetPorts.Items?.GetItemCount(templateId) ?? 0;
-    /// <summary>The fashion coin's item id; 0 when unknown.</summary>
-    public static Func<int> FashionCoinId = () => 0;
-    /// <summary>The role's guild contribution.</summary>
-    public static Func<long> GuildContribution = () => 0;
+    /// <summary>The fashion coin's item id (the first fashion composition reward's coin); 0 when the table has no such row.</summary>
+    public static int FashionCoinId()
+    {
+        var conf = zqConfDataMgr.Instance;
+        return conf.GetAvatarCompRewardInfo(1) == null ? 0 : conf.GetAvaCoinID(1);
+    }
+    /// <summary>The role's guild contribution (the guild's).</summary>
+    public static Func<long>? GuildContribution;
 
     UILabel? Label(string path)
     {
@@ -62,6 +66,6 @@ public sealed class ShowMoney : Behaviour
         Put(mFashionFragment, coin == 0 ? 0 : ItemCount(coin));
         if (mTili != null) mTili.Text = P("EP").ToString(CultureInfo.InvariantCulture);
         if (mMaxTili != null) mMaxTili.Text = "/" + P("MaxEP").ToString(CultureInfo.InvariantCulture);
-        Put(mGuildgx, GuildContribution());
+        Put(mGuildgx, GuildContribution?.Invoke() ?? 0);
     }
 }

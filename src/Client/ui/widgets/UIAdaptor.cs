@@ -26,8 +26,10 @@ public sealed class UIAdaptor : Behaviour
     public static float LastScreenRatio = 1.77f;
     public static Action? OrientationDel;
     public static Action? ScreenChange;
-    /// <summary>The device orientation (the platform's; fixed on the desktop).</summary>
-    public static Func<DeviceOrientation> Orientation = () => DeviceOrientation.LandscapeLeft;
+    /// <summary>The device orientation (the phone's; the desktop window stays landscape).</summary>
+    public static Func<DeviceOrientation>? Orientation;
+
+    static DeviceOrientation CurrentOrientation() => Orientation?.Invoke() ?? DeviceOrientation.LandscapeLeft;
 
     public static float Ratio => (float)Device.ScreenWidth / Math.Max(1, Device.ScreenHeight);
 
@@ -47,7 +49,7 @@ public sealed class UIAdaptor : Behaviour
             if (IsBigScreen) { root.ScalingStyle = UIRoot.Scaling.FitHeight; root.ManualHeight = DesignHeight; }
             else { root.ScalingStyle = UIRoot.Scaling.FitWidth; root.ManualWidth = DesignWidth; }
         }
-        lastOrientation = Orientation();
+        lastOrientation = CurrentOrientation();
         UpdateUIRoot();
     }
 
@@ -68,7 +70,7 @@ public sealed class UIAdaptor : Behaviour
     {
         if (++sumFrame < CheckFrame) return;
         sumFrame = 0;
-        if (Orientation() != lastOrientation) OrientationDel?.Invoke();
+        if (CurrentOrientation() != lastOrientation) OrientationDel?.Invoke();
         float r = Ratio;
         if (r == LastScreenRatio) return;
         LastScreenRatio = r;
@@ -82,7 +84,7 @@ public sealed class UIAdaptor : Behaviour
         LastScreenRatio = 1.77f;
         OrientationDel = null;
         ScreenChange = null;
-        Orientation = () => DeviceOrientation.LandscapeLeft;
+        Orientation = null;
     }
 }
 

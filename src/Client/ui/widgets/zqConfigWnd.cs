@@ -19,9 +19,6 @@ public sealed class zqConfigWnd : Behaviour
     public UILabel? text;
     public GameObject? lanyuanObj, kefuObj, m_DeleteAccountBtn;
 
-    /// <summary>The account platform's channel codes; empty without a platform.</summary>
-    public static Func<string> ChannelCode = () => string.Empty;
-    public static Func<string> CpsChannelCode = () => string.Empty;
     /// <summary>The CPS channel that offers account deletion, the channels without customer service, and the platform's own service suite.</summary>
     public static string DeleteAccountCps = string.Empty;
     public static readonly HashSet<string> NoServiceChannels = new(StringComparer.Ordinal);
@@ -40,7 +37,7 @@ public sealed class zqConfigWnd : Behaviour
         lanyuanObj?.SetActive(true);
         kefuObj?.SetActive(true);
         if (m_DeleteAccountBtn != null) SetBtnsStatusFunction(m_DeleteAccountBtn);
-        var ch = ChannelCode();
+        var ch = Login.Welkin.GetChannelCode();
         Debug.Log("channelcode  " + ch);
         if (ch.Length == 0 || NoServiceChannels.Contains(ch))
         {
@@ -53,7 +50,7 @@ public sealed class zqConfigWnd : Behaviour
 
     static void SetBtnsStatusFunction(GameObject btn)
     {
-        var cps = CpsChannelCode();
+        var cps = Net.NetHooks.Platform?.CPSChannelCode ?? string.Empty;
         Debug.Log("cpsChannelCode  " + cps);
         btn.SetActive(cps.Length != 0 && cps == DeleteAccountCps);
     }

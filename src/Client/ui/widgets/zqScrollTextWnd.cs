@@ -28,8 +28,6 @@ public sealed class zqScrollTextWnd : Behaviour
     public double delayTime;
     public float randomFactor;
 
-    /// <summary>The iOS store-review flag (never on the desktop).</summary>
-    public static Func<bool> IsReview = () => false;
 
     List<stScrolltex>? Queue => zqUICharacter.Instance?.m_lstScrollText;
 
@@ -145,7 +143,7 @@ public sealed class zqScrollTextWnd : Behaviour
         {
             imgPnl?.SetActive(true);
             game_bg?.SetActive(false);
-            if (IsReview() && head.text.Contains("vip", StringComparison.OrdinalIgnoreCase))
+            if (Login.WPUSH_API.IsReview() && head.text.Contains("vip", StringComparison.OrdinalIgnoreCase))
                 zqUICharacter.Instance?.ShowScrollTextWnd(false);
             if (imgText != null) imgText.Text = head.text;
             PlacePicture(33);

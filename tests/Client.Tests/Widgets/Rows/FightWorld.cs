@@ -7,8 +7,8 @@ using static Protocol.CliProto;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the fight rows reach, recording what it is asked in one ordered log.</summary>
-sealed class FightWorld : IActorServices, ILevelServices, IFightHudServices, ICampaignServices, IPvpServices,
-    IGuildMineServices, ISocialServices, IFeatureWindowServices, IzqGameCamera
+sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServicesFake, ICampaignServicesFake, IPvpServicesFake,
+    IGuildMineServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
 {
     public readonly List<string> Log = new();
     public zqPlayerProperty? Prop = new() { DBID = 77, HP = 50, MaxHP = 100, SP = 10, MaxSP = 20, NonCash = 60, Cash = 40 };

@@ -319,7 +319,7 @@ public class GuildActionTests : GuildServerTest
         Assert.Equal(expect, Outcome());
     }
 
-    sealed class OtherShopMall(GuildServerPorts p) : IMallServices
+    sealed class OtherShopMall(GuildServerPorts p) : IMallServicesFake
     {
         public int VipLevel => 0;
         IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => p.Slots;

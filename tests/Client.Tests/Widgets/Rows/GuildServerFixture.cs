@@ -43,8 +43,8 @@ public sealed class FakeDraw(List<string> log) : IMagicTowerPanel
 }
 
 /// <summary>One recording fake for every feature the guild and server buttons reach; its state is public.</summary>
-public sealed class GuildServerPorts : IGuildServices, IFeatureWindowServices, IPvpServices, IMallServices, ISocialServices,
-    IPlatformServices, ITeamServices, IGuildMineServices
+public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowServicesFake, IPvpServicesFake, IMallServicesFake, ISocialServicesFake,
+    IPlatformServicesFake, ITeamServicesFake, IGuildMineServicesFake
 {
     public readonly List<string> Log = new();
     public int Position = 1, PrayTime = 2, WarScene = 7;

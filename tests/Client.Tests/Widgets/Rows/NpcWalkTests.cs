@@ -9,8 +9,8 @@ namespace Client.Tests.Widgets.Rows;
 public class NpcWalkTests : WidgetTest
 {
     /// <summary>The neighbours the walk reaches, recording what they are asked.</summary>
-    sealed class Fakes : INavigationServices, IActorServices, IMissionServices, ILevelServices,
-        IActivityGameServices, IPvpServices, IFeatureWindowServices
+    sealed class Fakes : INavigationServicesFake, IActorServicesFake, IMissionServicesFake, ILevelServicesFake,
+        IActivityGameServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
     {
         public readonly List<string> Calls = new();
         public readonly List<(Vector3 Point, MovePointNotify? Callback, int Id)> Walks = new();

@@ -149,7 +149,7 @@ public abstract class PvpRowTest : WidgetTest
     protected static HeaderProto.SKYWORSHIP Mark(bool can) => new() { m_CanWorship = can ? 1 : 0 };
 }
 
-public sealed class FakePvp(List<string> log) : IPvpServices
+public sealed class FakePvp(List<string> log) : IPvpServicesFake
 {
     public readonly List<HeaderProto.SRoleRsServerInfo> Rivals = new(), Top = new();
     public readonly List<HeaderProto.SKYRANK> Reports = new();
@@ -177,7 +177,7 @@ public sealed class FakePvp(List<string> log) : IPvpServices
     void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => log.Add($"PvpBuy {count}");
 }
 
-public sealed class FakeActivity(List<string> log) : IActivityGameServices
+public sealed class FakeActivity(List<string> log) : IActivityGameServicesFake
 {
     public int Type = 1, PassPt, PassMd, PassFd, MdTimes, BuyPt, BuyMd, BuyFd;
     public readonly Dictionary<int, int> PtClears = new(), FdClears = new();
@@ -206,7 +206,7 @@ public sealed class FakeActivity(List<string> log) : IActivityGameServices
     void IActivityGameServices.Send_CSID_BUY_FD_TIMES_REQ(int count) => log.Add($"BuyFd {count}");
 }
 
-public sealed class FakeWindows(List<string> log) : IFeatureWindowServices
+public sealed class FakeWindows(List<string> log) : IFeatureWindowServicesFake
 {
     public GameObject? PtWnd;
     public bool Sweepable;
@@ -226,7 +226,7 @@ public sealed class FakeWindows(List<string> log) : IFeatureWindowServices
 }
 
 /// <summary>Guild, guild mine, mall, campaign and game state.</summary>
-public sealed class FakeWorld(List<string> log) : IGuildServices, IGuildMineServices, IMallServices, ICampaignServices, IGameStateServices
+public sealed class FakeWorld(List<string> log) : IGuildServicesFake, IGuildMineServicesFake, IMallServicesFake, ICampaignServicesFake, IGameStateServicesFake
 {
     public int Vip;
 

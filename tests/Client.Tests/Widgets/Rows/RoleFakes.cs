@@ -4,7 +4,7 @@ using ZQ;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>The item store, the feature windows, the fashion side and the mall of the role rows, recording every call.</summary>
-sealed class RoleFakes : IItemServices, IFeatureWindowServices, IRoleWindowServices, IHandbookServices, IMallServices, IGameStateServices
+sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWindowServicesFake, IHandbookServicesFake, IMallServicesFake, IGameStateServicesFake
 {
     public readonly List<string> Log = new();
     public readonly Dictionary<ulong, zqGameItem> Items = new();

@@ -7,8 +7,8 @@ using ZQ.Net;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Records what the skill and social rows ask of their neighbours, in order; tests set the answers.</summary>
-public sealed class SkillSocialFake : ICombatServices, IRoleWindowServices, IItemServices, IFeatureWindowServices,
-    ISocialServices, IPlatformServices, ITeamServices, IGuildServices
+public sealed class SkillSocialFake : ICombatServicesFake, IRoleWindowServicesFake, IItemServicesFake, IFeatureWindowServicesFake,
+    ISocialServicesFake, IPlatformServicesFake, ITeamServicesFake, IGuildServicesFake
 {
     public readonly List<string> Log;
     public SkillSocialFake(List<string> log) => Log = log;

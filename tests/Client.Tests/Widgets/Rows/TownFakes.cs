@@ -4,9 +4,9 @@ using ZQ;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
-sealed class TownWorld : IFeatureWindowServices, IPetServices, IPetWindowServices, IRoleWindowServices, IPvpServices,
-    IActivityGameServices, IRuneServices, IDivineEquipServices, IActivityServices, ILevelServices, IPlatformServices,
-    IMallServices, IGameStateServices, IHandbookServices
+sealed class TownWorld : IFeatureWindowServicesFake, IPetServicesFake, IPetWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
+    IActivityGameServicesFake, IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, ILevelServicesFake, IPlatformServicesFake,
+    IMallServicesFake, IGameStateServicesFake, IHandbookServicesFake
 {
     public readonly List<string> Log = new();
     public GameObject? HandBook, Town;

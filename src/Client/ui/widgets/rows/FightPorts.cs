@@ -1,41 +1,40 @@
 namespace ZQ;
 
-// What the fight HUD, relive, level-result and arena rows ask of their features. Every default is
-// what the client does while the feature is absent.
+// What the fight HUD, relive, level-result and arena rows ask of their features.
 
 public partial interface IActorServices
 {
     /// <summary>The main character's property record (HP, SP, diamonds, id), changed in place; null without a main character.</summary>
-    zqPlayerProperty? mainCharProperty => null;
+    zqPlayerProperty? mainCharProperty { get; }
     /// <summary>`zqMainChar.ShowWeak`: the weak-health effect while the HP is below a fifth of the maximum.</summary>
-    void ShowWeak(int hp, int maxHp) { }
+    void ShowWeak(int hp, int maxHp);
     /// <summary>`AddBuff` on the main character, cast by itself.</summary>
-    void AddBuff(int buffId, int life) { }
+    void AddBuff(int buffId, int life);
 }
 
 public partial interface ILevelServices
 {
     /// <summary>`zqGameLevel.FullAutoMode` setter of the current level.</summary>
-    void SetFullAutoMode(bool on) { }
+    void SetFullAutoMode(bool on);
     /// <summary>`zqWorldMapPath.SetLevel`: the chapter the campaign map opens at.</summary>
-    void SetLevel(int chapter, bool firstTime) { }
+    void SetLevel(int chapter, bool firstTime);
 }
 
 public partial interface IFightHudServices
 {
     /// <summary>`zqFightUi_1.SetToMT` on the UI manager's fight HUD: manual touch control.</summary>
-    void SetToMT() { }
+    void SetToMT();
     /// <summary>`zqGameCamera.IsCameraMoving` of the main camera.</summary>
-    bool IsCameraMoving() => false;
+    bool IsCameraMoving();
     /// <summary>
     /// `ImageFontWnd.CreateHPIncNumber` over the main character, through the level's campaign
     /// logic's floating-number window; nothing when the level has none.
     /// </summary>
-    void CreateHPIncNumber(int amount) { }
+    void CreateHPIncNumber(int amount);
     /// <summary>Asks the fight HUD for its automatic-fight change effect; true when it played.</summary>
-    bool ShowFightChangeEffect() => false;
-    void HideRelive() { }
-    void HidePVP15V15Relive() { }
+    bool ShowFightChangeEffect();
+    void HideRelive();
+    void HidePVP15V15Relive();
 }
 
 /// <summary>One campaign level record (`zqLevelProperty` of `zqLevelInfo.levelInfos`).</summary>
@@ -49,47 +48,47 @@ public interface ICampaignLevelRow
 public partial interface ICampaignServices
 {
     /// <summary>`zqLevelInfo.ReliveLimit`: the level's relive limit, 1 without a row, 0 before the level table is loaded.</summary>
-    int ReliveLimit(int levelId) => 0;
+    int ReliveLimit(int levelId);
     /// <summary>`zqLevelInfo.levelInfos`, the campaign level records.</summary>
-    IReadOnlyList<ICampaignLevelRow> levelInfos => [];
+    IReadOnlyList<ICampaignLevelRow> levelInfos { get; }
 }
 
 public partial interface IPvpServices
 {
     /// <summary>`zqPVPManager.nChallenge`: arena challenges left.</summary>
-    int nChallenge => 0;
+    int nChallenge { get; }
     /// <summary>`zqPVPManager.m_Rivallist`: the rivals' `roleID`, in list order.</summary>
-    IReadOnlyList<ulong> m_Rivallist => [];
-    bool m_bSweep { get => false; set { } }
-    int nDayReputation => 0;
+    IReadOnlyList<ulong> m_Rivallist { get; }
+    bool m_bSweep { get; set; }
+    int nDayReputation { get; }
     /// <summary>The military reward was taken today.</summary>
-    bool mMilitaryRewards => false;
-    bool m_bPVPSuspend => false;
+    bool mMilitaryRewards { get; }
+    bool m_bPVPSuspend { get; }
     /// <summary>`zqPVPWnd.lst` of the arena window on `pvpMainWnd`; null while that window or its component is missing.</summary>
-    IReadOnlyList<int>? PvpWndLst => null;
+    IReadOnlyList<int>? PvpWndLst { get; }
     /// <summary>`zqPVPManager.BackTown`: gives the arena fight up.</summary>
-    void BackTown() { }
-    void RefreshPK() { }
-    void RefreshReward() { }
-    void RefreshRankList() { }
+    void BackTown();
+    void RefreshPK();
+    void RefreshReward();
+    void RefreshRankList();
     /// <summary>`zqPVP15V15Mgr.GetReliveCost`.</summary>
-    int GetReliveCost(int time) => 0;
+    int GetReliveCost(int time);
     /// <summary>`zqPVP15V15Mgr.GetReliveRightNowCost`.</summary>
-    int GetReliveRightNowCost(int time) => 0;
+    int GetReliveRightNowCost(int time);
 }
 
 public partial interface IGuildMineServices
 {
     /// <summary>`zqFmTowerManager.KillMe`: a living pet takes the camera, else the tower fight is reported lost.</summary>
-    void KillMe(object? deadActor) { }
+    void KillMe(object? deadActor);
 }
 
 public partial interface IFeatureWindowServices
 {
-    void ShowChallengeBuyWnd(byte type) { }
-    void ShowPVPRewards(bool show) { }
-    void ShowPVPTitle(bool show) { }
-    void ShowPVPRefreshWnd(bool show) { }
+    void ShowChallengeBuyWnd(byte type);
+    void ShowPVPRewards(bool show);
+    void ShowPVPTitle(bool show);
+    void ShowPVPRefreshWnd(bool show);
     /// <summary>The campaign map window at the last campaign.</summary>
-    void ShowTuitu() { }
+    void ShowTuitu();
 }

@@ -41,69 +41,69 @@ public sealed record CommonShopItem(int m_UID, int m_Pos, int m_Bought);
 public partial interface IGuildServices
 {
     /// <summary>Own guild position: 1 president, 2 vice president, 3 common member (0 without a guild).</summary>
-    int m_position => 0;
-    uint m_contribution => 0;
+    int m_position { get; }
+    uint m_contribution { get; }
     /// <summary>Prayers left today.</summary>
-    int m_nPrayTime => 0;
-    string m_declaration => string.Empty;
-    string m_notice => string.Empty;
-    IReadOnlyList<GuildMemberEntry> m_memberList => [];
-    IReadOnlyList<GuildListEntry> m_guildlist => [];
-    IReadOnlyList<GuildListEntry> m_guildFoundlist => [];
-    int m_WarSceneID => 0;
+    int m_nPrayTime { get; }
+    string m_declaration { get; }
+    string m_notice { get; }
+    IReadOnlyList<GuildMemberEntry> m_memberList { get; }
+    IReadOnlyList<GuildListEntry> m_guildlist { get; }
+    IReadOnlyList<GuildListEntry> m_guildFoundlist { get; }
+    int m_WarSceneID { get; }
     /// <summary>The player's guild id, 0 without a guild.</summary>
-    ulong m_DBID => 0;
-    int m_Guildlist_sortType { get => 0; set { } }
-    bool m_Guildlist_sortAscend { get => true; set { } }
-    int m_Member_sortType { get => 0; set { } }
-    bool m_Member_sortAscend { get => true; set { } }
-    int m_Apply_sortType { get => 0; set { } }
-    bool m_Apply_sortAscend { get => true; set { } }
-    void SelectGuild(int row) { }
-    void SendApplyMessage(int row, bool agree) { }
-    void SendGuildSearchMsg() { }
-    void SortGuildList() { }
-    void SortGuildFindList() { }
-    void SortMembers() { }
-    void SortGuildApplyList() { }
+    ulong m_DBID { get; }
+    int m_Guildlist_sortType { get; set; }
+    bool m_Guildlist_sortAscend { get; set; }
+    int m_Member_sortType { get; set; }
+    bool m_Member_sortAscend { get; set; }
+    int m_Apply_sortType { get; set; }
+    bool m_Apply_sortAscend { get; set; }
+    void SelectGuild(int row);
+    void SendApplyMessage(int row, bool agree);
+    void SendGuildSearchMsg();
+    void SortGuildList();
+    void SortGuildFindList();
+    void SortMembers();
+    void SortGuildApplyList();
     /// <summary>Asks for a role's information (the tip depth is kept for the reply's window).</summary>
-    bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) => false;
+    bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth);
 }
 
 public partial interface IPvpServices
 {
     /// <summary>A duel challenge to that role (the feature refuses one to oneself).</summary>
-    void sendSOLO_APPLY_REQ(ulong roleId) { }
+    void sendSOLO_APPLY_REQ(ulong roleId);
 }
 
 public partial interface IMallServices
 {
     /// <summary>The goods slots of a common shop type.</summary>
-    IReadOnlyList<CommonShopItem> ShopItem(int shopType) => [];
+    IReadOnlyList<CommonShopItem> ShopItem(int shopType);
     /// <summary>Asks to confirm and sends the purchase held in the message box's parameters.</summary>
-    void Send_COMMON_SHOP_BUY_REQ() { }
+    void Send_COMMON_SHOP_BUY_REQ();
 }
 
 public partial interface IFeatureWindowServices
 {
     /// <summary>The guild browser's component, null while that window is not loaded.</summary>
-    IzqGuildViewWnd? guildViewWnd => null;
+    IzqGuildViewWnd? guildViewWnd { get; }
     /// <summary>The guild shop's component, null while that window is not loaded.</summary>
-    IzqGuildShopWnd? guildShopWnd => null;
+    IzqGuildShopWnd? guildShopWnd { get; }
     /// <summary>The role tip window's component, null when the window or the component is missing.</summary>
-    IzqRoleTipWnd? roleTipWnd => null;
-    void ShowGuildMainWnd(bool show, bool fadeIn) { }
-    void ShowGuildViewWnd(bool show) { }
-    void ShowGuildShopWnd(bool show, int shopType) { }
-    void ShowGuildScienceTechWnd(bool show) { }
-    void ShowGuildParty(bool show) { }
-    void ShowGuildActWnd(bool show) { }
-    void ShowGuildWarTeamlistWnd(bool show, int sceneId) { }
-    void ShowGuildRoomWnd(bool show) { }
-    void ShowGuildPrayWnd(bool show) { }
-    void ShowGuildNoticeEdit(bool show, string text, int type) { }
+    IzqRoleTipWnd? roleTipWnd { get; }
+    void ShowGuildMainWnd(bool show, bool fadeIn);
+    void ShowGuildViewWnd(bool show);
+    void ShowGuildShopWnd(bool show, int shopType);
+    void ShowGuildScienceTechWnd(bool show);
+    void ShowGuildParty(bool show);
+    void ShowGuildActWnd(bool show);
+    void ShowGuildWarTeamlistWnd(bool show, int sceneId);
+    void ShowGuildRoomWnd(bool show);
+    void ShowGuildPrayWnd(bool show);
+    void ShowGuildNoticeEdit(bool show, string text, int type);
     /// <summary>Shows another role's information window for a friend record, or hides it.</summary>
-    void ShowRoleTipWnd(object? friend, bool show, int rankType) { }
-    void HideFriendWnd() { }
-    void ChangeChatToPrivate(string name) { }
+    void ShowRoleTipWnd(object? friend, bool show, int rankType);
+    void HideFriendWnd();
+    void ChangeChatToPrivate(string name);
 }

@@ -13,41 +13,41 @@ public partial interface INavigationServices
     /// tap-to-move controller, calling <paramref name="callback"/> once with <paramref name="id"/>
     /// on arrival. Nothing while another controller drives the character.
     /// </summary>
-    void SetPoint(Vector3 point, MovePointNotify? callback, int id) { }
+    void SetPoint(Vector3 point, MovePointNotify? callback, int id);
 }
 
 public partial interface IActorServices
 {
     /// <summary>Turns the main character to face a horizontal direction (at once when immediate).</summary>
-    void spinToTargetDirection(Vector3 direction, bool immediate) { }
+    void spinToTargetDirection(Vector3 direction, bool immediate);
 }
 
 public partial interface IMissionServices
 {
     /// <summary>The task window's go-to action of a task, after the walk to the task's NPC.</summary>
-    void MoveNpcCB(int taskId) { }
+    void MoveNpcCB(int taskId);
 }
 
 public partial interface ILevelServices
 {
     /// <summary>The town HUD switches from the main city to the campaign map.</summary>
-    void ShowWorldmap(bool immediate) { }
+    void ShowWorldmap(bool immediate);
 }
 
 public partial interface IActivityGameServices
 {
     /// <summary>Opens the activity-centre window, hiding <paramref name="previous"/> when given.</summary>
-    void ActiveActBaseWnd(GameObject? previous) { }
+    void ActiveActBaseWnd(GameObject? previous);
 }
 
 public partial interface IPvpServices
 {
     /// <summary>Opens the PVP centre window.</summary>
-    void OpenPanel() { }
+    void OpenPanel();
 }
 
 public partial interface IFeatureWindowServices
 {
     /// <summary>Opens the team dungeon window on a panel.</summary>
-    void ShowTeamCopyWnd(int panelIndex) { }
+    void ShowTeamCopyWnd(int panelIndex);
 }

@@ -3,44 +3,43 @@ using Protocol;
 namespace ZQ;
 
 // What the arena, hero ladder, reward and "buy more times" buttons use of the PVP modes, the
-// guild, the guild mine, the mystery shop and the UI manager's PVP windows. Without the feature
-// a list is empty, a counter 0 and a request or window call does nothing.
+// guild, the guild mine, the mystery shop and the UI manager's PVP windows.
 
 public partial interface IPvpServices
 {
     /// <summary>Hero ladder rivals (`zqWorldHeroesMgr`): role id in m_BaseInfo.m_DBID, ladder rank in m_SkyRank.m_Rank.</summary>
-    IReadOnlyList<HeaderProto.SRoleRsServerInfo> m_listRival => [];
+    IReadOnlyList<HeaderProto.SRoleRsServerInfo> m_listRival { get; }
     /// <summary>The rival chosen for the next ladder fight.</summary>
-    int m_RivalIndex { get => -1; set { } }
+    int m_RivalIndex { get; set; }
     /// <summary>The own ladder rank.</summary>
-    int m_Rank => 0;
+    int m_Rank { get; }
     /// <summary>Ladder fight reports, oldest first.</summary>
-    IReadOnlyList<HeaderProto.SKYRANK> m_lstPKRecord => [];
+    IReadOnlyList<HeaderProto.SKYRANK> m_lstPKRecord { get; }
     /// <summary>Worship marks of the top three ladder positions.</summary>
-    IReadOnlyList<HeaderProto.SKYWORSHIP> m_listWorshipMark => [];
-    bool m_bClickWorship { get => false; set { } }
-    int m_clickWorshipIndex { get => 127; set { } }
+    IReadOnlyList<HeaderProto.SKYWORSHIP> m_listWorshipMark { get; }
+    bool m_bClickWorship { get; set; }
+    int m_clickWorshipIndex { get; set; }
     /// <summary>The ladder's top list (role id in m_BaseInfo.m_DBID).</summary>
-    IReadOnlyList<HeaderProto.SRoleRsServerInfo> m_listRank => [];
+    IReadOnlyList<HeaderProto.SRoleRsServerInfo> m_listRank { get; }
     /// <summary>Ladder challenges bought today and still buyable.</summary>
-    int m_boughtpkTimes => 0;
-    int m_buypkTimes => 0;
+    int m_boughtpkTimes { get; }
+    int m_buypkTimes { get; }
 
     /// <summary>The role ids (`roleID`) of the arena rank list entries, in list order (`zqPVPManager.m_RankList`).</summary>
-    IReadOnlyList<ulong> m_RankList => [];
+    IReadOnlyList<ulong> m_RankList { get; }
     /// <summary>The type the "buy more times" window was opened for; -1 while none was.</summary>
-    int m_buyWndType => -1;
+    int m_buyWndType { get; }
     /// <summary>Arena challenges bought today and still buyable.</summary>
-    int m_ChallengeBought => 0;
-    int m_ChallengeBuyLeft => 0;
+    int m_ChallengeBought { get; }
+    int m_ChallengeBuyLeft { get; }
 
     /// <summary>`zqWorldHeroMsg`: the ladder fight request (refused with a line when no challenges remain).</summary>
-    void Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank) { }
-    void Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) { }
+    void Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank);
+    void Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId);
     /// <summary>Asks the player to confirm the cost, then sends the ladder purchase.</summary>
-    void Send_CS_SKY_WAR_BUY_REQ(int count) { }
+    void Send_CS_SKY_WAR_BUY_REQ(int count);
     /// <summary>`zqPVPMsg`: asks the player to confirm the cost, then sends the arena purchase.</summary>
-    void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) { }
+    void Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count);
 }
 
 public partial interface IGuildServices
@@ -50,20 +49,20 @@ public partial interface IGuildServices
 public partial interface IGuildMineServices
 {
     /// <summary>`zqGuildMineControl`: the rob-rank reward panel of a rank type.</summary>
-    void ShowGuildMinePVPRewards(bool show, int rankType) { }
+    void ShowGuildMinePVPRewards(bool show, int rankType);
 }
 
 public partial interface IMallServices
 {
     /// <summary>`zqMysteryShopMgr.Buy`: checks the slot's limit and the money, confirms and sends the common-shop purchase.</summary>
-    void Buy(int index, int shopType) { }
+    void Buy(int index, int shopType);
 }
 
 public partial interface IFeatureWindowServices
 {
-    void ShowPVPMain(bool bShow) { }
-    void ShowPVPMain(bool bShow, bool bRealShow) { }
-    void ShowWorldHero(bool show) { }
-    void ShowBattleRewards(bool show) { }
-    void ShowPVP15V15Rewards(bool show) { }
+    void ShowPVPMain(bool bShow);
+    void ShowPVPMain(bool bShow, bool bRealShow);
+    void ShowWorldHero(bool show);
+    void ShowBattleRewards(bool show);
+    void ShowPVP15V15Rewards(bool show);
 }

@@ -27,80 +27,76 @@ public partial class zqGameItem
 
 public partial interface IItemServices
 {
-    zqGameItem? getItem(ulong instanceId) => null;
-    IReadOnlyList<zqGameItem> GetAllItem(int bagIndex, int filter) => [];
-    IReadOnlyList<zqGameItem> GetEquipByQuilityInBag(int qualityMask, bool isLock) => [];
-    zqGameItem? getEquipItemByPos(int slot) => null;
-    ulong[] GetItemUpId() => [];
-    zqGameItem? upItem { get => null; set { } }
+    zqGameItem? getItem(ulong instanceId);
+    IReadOnlyList<zqGameItem> GetAllItem(int bagIndex, int filter);
+    IReadOnlyList<zqGameItem> GetEquipByQuilityInBag(int qualityMask, bool isLock);
+    zqGameItem? getEquipItemByPos(int slot);
+    ulong[] GetItemUpId();
+    zqGameItem? upItem { get; set; }
     /// <summary>The gems picked in the upgrade panel: item id to count, in the order picked.</summary>
-    IReadOnlyDictionary<ulong, int>? selGemList => null;
+    IReadOnlyDictionary<ulong, int>? selGemList { get; }
 
     /// <summary>Whether the main character may wear the item; when not, the reason text ("JobWrong" or "LevelWrong").</summary>
-    bool CanEquip(zqGameItem item, out string reason)
-    {
-        reason = string.Empty;
-        return false;
-    }
+    bool CanEquip(zqGameItem item, out string reason);
 
     /// <summary>Notes the player's score and sends the wear (1) or take-off (0) request.</summary>
-    void notifyEquipItem(ulong itemId, int isEquip) { }
+    void notifyEquipItem(ulong itemId, int isEquip);
     /// <summary>Sends the lock request and plays its sound.</summary>
-    void notifyLockItem(ulong itemId, bool bLock) { }
+    void notifyLockItem(ulong itemId, bool bLock);
     /// <summary>Keeps a copy of the upgrade item, shows the spinner, sends the upgrade and plays its sound.</summary>
-    void notifyItemUp(string itemId, ulong[] ids, int upType, bool useProtect) { }
+    void notifyItemUp(string itemId, ulong[] ids, int upType, bool useProtect);
 }
 
 public partial interface IFeatureWindowServices
 {
-    GameObject? fashionWnd => null;
-    GameObject? handBookWnd => null;
-    GameObject? fashionHandbook => null;
-    GameObject? FConvertPanelWnd_ => null;
+    GameObject? fashionWnd { get; }
+    GameObject? handBookWnd { get; }
+    GameObject? fashionHandbook { get; }
+    GameObject? FConvertPanelWnd_ { get; }
 
-    void HideRoleWnd() { }
-    void ShowRoleProperty() { }
-    void ShowBag() { }
-    void RefreshBag() { }
-    void ShowDetail() { }
-    void ShowSmeltWnd(bool show) { }
-    void ShowHeadFashionWnd(bool show, int tab) { }
-    void SetSelectWndNeedPos(int slot) { }
-    void ShowItemSelectWnd(SelectType type) { }
-    void AddEventOnSelectWnd(Action callback) { }
+    void HideRoleWnd();
+    void ShowRoleProperty();
+    void ShowBag();
+    void RefreshBag();
+    void ShowDetail();
+    void ShowSmeltWnd(bool show);
+    void ShowHeadFashionWnd(bool show, int tab);
+    void SetSelectWndNeedPos(int slot);
+    void ShowItemSelectWnd(SelectType type);
+    void AddEventOnSelectWnd(Action callback);
     /// <summary>The item-select window's callback that wears every selected item.</summary>
-    void OnChangeEquip() { }
-    void SortSelectWnd(int sort) { }
-    void AddItemByQuility(int quality) { }
-    void HideItemUpWnd() { }
+    void OnChangeEquip();
+    void SortSelectWnd(int sort);
+    void AddItemByQuility(int quality);
+    void HideItemUpWnd();
 }
 
 public partial interface IRoleWindowServices
 {
     /// <summary>The bag filter of the role window: -1 all, 0 gems, 1 usable, 2 other.</summary>
-    int itemFilter { get => -1; set { } }
+    int itemFilter { get; set; }
     /// <summary>The role tip window's divine-equipment panel.</summary>
-    void ShowDivineInfo(bool show, ulong id, int iconType) { }
+    void ShowDivineInfo(bool show, ulong id, int iconType);
 }
 
 public partial interface IHandbookServices
 {
     /// <summary>The handbook window takes a fashion off its preview.</summary>
-    void FashionItemTakeOff(ulong id) { }
+    void FashionItemTakeOff(ulong id);
     /// <summary>The fashion handbook window takes a fashion off its preview.</summary>
-    void TryTakeOff(int templateId) { }
-    void CheckAddConvertItem(ulong id) { }
-    void RemoveConvertItem(ulong id) { }
-    void ShowFEnchants(ulong id) { }
+    void TryTakeOff(int templateId);
+    void CheckAddConvertItem(ulong id);
+    void RemoveConvertItem(ulong id);
+    void ShowFEnchants(ulong id);
     /// <summary>The mall's fashion panel tries the tipped fashion on.</summary>
-    void FMallTryOn() { }
-    void FMallTakeOff(int goodsId) { }
+    void FMallTryOn();
+    void FMallTakeOff(int goodsId);
     /// <summary>The fashion window's try-on cart.</summary>
-    IEnumerable<zqGameItem>? m_shoppingcart => null;
+    IEnumerable<zqGameItem>? m_shoppingcart { get; }
 }
 
 public partial interface IMallServices
 {
-    GameObject? m_MallFashionPanel => null;
-    void ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData) { }
+    GameObject? m_MallFashionPanel { get; }
+    void ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData);
 }

@@ -2,10 +2,9 @@ using ProtoMessage = Protocol.CMessage;
 
 namespace ZQ;
 
-// The feature subsystems the named-button rows reach. Every member of these interfaces has a
-// default body that is what the client does while the feature is not there (nothing, or the
-// "closed" answer), so a feature implements only what it serves and a test fakes only what it
-// watches. Members are added beside the rows that use them (partial interfaces).
+// The feature subsystems the named-button rows reach. A built feature implements every member of
+// its port; a port whose feature is not there holds its stand-in (AbsentPorts), which does nothing
+// or gives the "closed" answer. Members are added beside the rows that use them (partial interfaces).
 
 /// <summary>Characters: the hero's properties and actions.</summary>
 public partial interface IActorServices { }

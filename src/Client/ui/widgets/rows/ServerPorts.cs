@@ -17,33 +17,33 @@ public interface IMagicTowerPanel
 public partial interface IMallServices
 {
     /// <summary>The pet draw panel, null before it is loaded.</summary>
-    GameObject? m_magicTowerPanel => null;
+    GameObject? m_magicTowerPanel { get; }
     /// <summary>The pet draw panel's component, null when the panel or the component is missing.</summary>
-    IMagicTowerPanel? MagicTowerPanel => null;
+    IMagicTowerPanel? MagicTowerPanel { get; }
 }
 
 public partial interface ISocialServices
 {
     /// <summary>The chat channel shown in the chat panel (0 while there is no chat).</summary>
-    int curChatType { get => 0; set { } }
+    int curChatType { get; set; }
     /// <summary>Tells the big chat panel that the channel changed.</summary>
-    void OnChangeChatType() { }
-    void ReflashBigChatPanel() { }
+    void OnChangeChatType();
+    void ReflashBigChatPanel();
 }
 
 public partial interface IPlatformServices
 {
     /// <summary>The customer-service session: 0 none, 1 coming, 2 connecting, 3 chatting, 4 disconnected.</summary>
-    int myMsgType => 0;
+    int myMsgType { get; }
     /// <summary>Leaves the customer-service queue.</summary>
-    void QuitKeFu() { }
-    void StartReadyKefu() { }
+    void QuitKeFu();
+    void StartReadyKefu();
 }
 
 public partial interface ITeamServices
 {
     /// <summary>The player's team, 0 without one.</summary>
-    ulong teamId => 0;
+    ulong teamId { get; }
 }
 
 public partial interface IPvpServices
@@ -53,13 +53,13 @@ public partial interface IPvpServices
 public partial interface IGuildMineServices
 {
     /// <summary>The sealing tower's sweep panel is to follow the treasure result.</summary>
-    bool bShowSaoDangPnl { get => false; set { } }
+    bool bShowSaoDangPnl { get; set; }
 }
 
 public partial interface IFeatureWindowServices
 {
-    void ShowOpenTreasureWnd(bool show, ulong boxUid) { }
-    void ShowTreasureResultWnd(bool show) { }
+    void ShowOpenTreasureWnd(bool show, ulong boxUid);
+    void ShowTreasureResultWnd(bool show);
     /// <summary>The smelting window, null before its first use.</summary>
-    GameObject? smeltWnd => null;
+    GameObject? smeltWnd { get; }
 }

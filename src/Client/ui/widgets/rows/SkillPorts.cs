@@ -7,33 +7,33 @@ namespace ZQ;
 public partial interface ICombatServices
 {
     /// <summary>Free skill points (`zqGameSkillMgr.skillPoint`).</summary>
-    int skillPoint => 0;
+    int skillPoint { get; }
     /// <summary>Skill points spent (`zqGameSkillMgr.learnedPoint`).</summary>
-    int learnedPoint => 0;
+    int learnedPoint { get; }
     /// <summary>The main character's skill of a template id when it is learned, else null (`zqGameSkillMgr.GetSkill`).</summary>
-    object? GetSkill(int templateId) => null;
+    object? GetSkill(int templateId);
     /// <summary>Resets the levels of the passive skills (`zqSkillMsg.notifyResetPasstiveSkill`).</summary>
-    void notifyResetPasstiveSkill() { }
+    void notifyResetPasstiveSkill();
 }
 
 public partial interface IRoleWindowServices
 {
     /// <summary>The skill template id of the skill icon (`zqGameSkillIcon.skillId`) on an object; null when it carries none.</summary>
-    int? skillId(GameObject icon) => null;
+    int? skillId(GameObject icon);
 }
 
 public partial interface IItemServices
 {
     /// <summary>How many items of a template the item store holds (`zqGameItemMgr.GetItemCount`).</summary>
-    int GetItemCount(int templateId) => 0;
+    int GetItemCount(int templateId);
 }
 
 public partial interface IFeatureWindowServices
 {
     /// <summary>Hides the skill window and refreshes the power-up advice panel.</summary>
-    void HideSkillWnd() { }
+    void HideSkillWnd();
     /// <summary>Hides the item or skill tip (at once when asked, else animated).</summary>
-    void HideTip(bool bImm = false) { }
+    void HideTip(bool bImm = false);
     /// <summary>Shows where an item can be obtained; the panel moves aside when asked.</summary>
-    void ShowSourcePanel(int templateId, bool move) { }
+    void ShowSourcePanel(int templateId, bool move);
 }

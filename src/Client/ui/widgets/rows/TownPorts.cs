@@ -3,35 +3,35 @@ using Engine;
 namespace ZQ;
 
 // What the town menu, the feature entries, the shop, notice and handbook buttons ask of the
-// features behind them. Every default is the answer while the feature is not there.
+// features behind them.
 
 public partial interface IFeatureWindowServices
 {
-    void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) { }
-    void ShowSkillWnd() { }
-    void ShowHandBookWnd(bool show) { }
-    void ShowFriendWnd() { }
-    void showTeamChallengeWnd(bool show) { }
-    void ShowChangeJob(bool show) { }
-    void ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { }
-    void ShowMysteryShop(bool show) { }
+    void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert);
+    void ShowSkillWnd();
+    void ShowHandBookWnd(bool show);
+    void ShowFriendWnd();
+    void showTeamChallengeWnd(bool show);
+    void ShowChangeJob(bool show);
+    void ShowFashionWnd(bool bShow, bool bMall, bool bConvert);
+    void ShowMysteryShop(bool show);
 }
 
 public partial interface IPetServices
 {
-    void ClearPetRedPoint(NewInfoType type) { }
+    void ClearPetRedPoint(NewInfoType type);
 }
 
 public partial interface IPetWindowServices
 {
-    void ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab) { }
-    void ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus) { }
+    void ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab);
+    void ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus);
 }
 
 public partial interface IRoleWindowServices
 {
     /// <summary>Job change is open (the role is above level 14).</summary>
-    bool EnableChangJob() => false;
+    bool EnableChangJob();
 }
 
 public partial interface IPvpServices
@@ -44,67 +44,67 @@ public partial interface IActivityGameServices
 
 public partial interface IRuneServices
 {
-    void ActiveSpellWnd(GameObject? lastWnd) { }
-    void ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) { }
+    void ActiveSpellWnd(GameObject? lastWnd);
+    void ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd);
 }
 
 public partial interface IDivineEquipServices
 {
-    void ActiveDivineEquipWnd(GameObject? lastWnd) { }
+    void ActiveDivineEquipWnd(GameObject? lastWnd);
 }
 
 public partial interface IActivityServices
 {
     /// <summary>The award centre.</summary>
-    void OpenPanel() { }
+    void OpenPanel();
     /// <summary>Remembers the request type and sends the battle-pass information request.</summary>
-    void CS_PASSCHECK_INFO_REQ(int type, int reqtype) { }
+    void CS_PASSCHECK_INFO_REQ(int type, int reqtype);
     /// <summary>At least one activity theme is active.</summary>
-    bool IsHaveActivityOpen() => false;
+    bool IsHaveActivityOpen();
     /// <summary>The activity centre is closed.</summary>
-    bool m_bActivityClose => false;
+    bool m_bActivityClose { get; }
     /// <summary>The online-activity window on an activity index.</summary>
-    void Open(int index) { }
+    void Open(int index);
 }
 
 public partial interface ILevelServices
 {
     /// <summary>Saves the campaign map camera position of the current difficulty.</summary>
-    void SaveWorldCameraPos() { }
+    void SaveWorldCameraPos();
     /// <summary>The town HUD switches from the campaign map back to the main city.</summary>
-    void ShowMaincity() { }
+    void ShowMaincity();
 }
 
 public partial interface IPlatformServices
 {
     /// <summary>The app's version code is above 50197 (sharing is supported).</summary>
-    bool IsNewApp() => false;
+    bool IsNewApp();
     /// <summary>Captures the screen for sharing with the share type.</summary>
-    void TakePhoto(int shareType) { }
+    void TakePhoto(int shareType);
 }
 
 public partial interface IMallServices
 {
     /// <summary>The VIP level that opens the mystery shop.</summary>
-    int openNeedVipLevel => 0;
+    int openNeedVipLevel { get; }
     /// <summary>The common shop's state record exists and is open.</summary>
-    bool IsOpen(int shopType) => false;
+    bool IsOpen(int shopType);
     /// <summary>The refresh count of the common shop's state record; null when the record is missing.</summary>
-    int? ShopInfoRefreshedCount(int shopType) => null;
+    int? ShopInfoRefreshedCount(int shopType);
     /// <summary>The confirm text with the refresh price.</summary>
-    string GetRefreshCost(int shopType, int refreshNum, int costType) => string.Empty;
+    string GetRefreshCost(int shopType, int refreshNum, int costType);
 }
 
 public partial interface IGameStateServices
 {
     /// <summary>The main character's VIP level; null without a main character.</summary>
-    int? mVipLevel => null;
+    int? mVipLevel { get; }
 }
 
 public partial interface IHandbookServices
 {
-    void ShowTab(int tab) { }
-    void ShowProWindow(bool show) { }
+    void ShowTab(int tab);
+    void ShowProWindow(bool show);
     /// <summary>Sends the level-up request when the experience reaches the next level's need.</summary>
-    void TryLevelUp() { }
+    void TryLevelUp();
 }

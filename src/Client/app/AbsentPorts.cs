@@ -1,0 +1,417 @@
+using System.Numerics;
+using Engine;
+using Protocol;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+// The widget ports' answers while their feature is not in this client: nothing done, an empty
+// list, a zero count, the "closed" answer. The start-up connects one to each port whose feature is
+// absent (AbsentFeatures); a built feature's own class implements every member of its port.
+
+/// <summary>An absent feature's port: the first call logs that the feature is not here, once.</summary>
+public abstract class AbsentPort
+{
+    string? _hook;
+    string? _feature;
+    bool _logged;
+
+    /// <summary>The hook and feature named in the log line (set when the start-up connects the port).</summary>
+    public void Name(string hook, string feature)
+    {
+        _hook = hook;
+        _feature = feature;
+    }
+
+    /// <summary>Every member of a stand-in calls this first.</summary>
+    protected void Absent()
+    {
+        if (_logged) return;
+        _logged = true;
+        Debug.Log("not in this client yet: " + (_feature ?? GetType().Name) + " (" + (_hook ?? GetType().Name) + ")");
+    }
+}
+
+public static class AbsentPortNaming
+{
+    /// <summary>Names the stand-in for its log line and gives it back.</summary>
+    public static T Named<T>(this T port, string hook, string feature) where T : AbsentPort
+    {
+        port.Name(hook, feature);
+        return port;
+    }
+}
+
+public sealed class AbsentActivityGameServices : AbsentPort, IActivityGameServices
+{
+    static readonly IReadOnlyDictionary<int, int> s_noCounts = new Dictionary<int, int>();
+    int IActivityGameServices.m_eATType { get { Absent(); return 0; } }
+    int IActivityGameServices.m_ChoiceLevel { get { Absent(); return 0; } set => Absent(); }
+    int IActivityGameServices.m_MDChoiceLevel { get { Absent(); return 0; } set => Absent(); }
+    int IActivityGameServices.m_FDChoiceLevel { get { Absent(); return 0; } set => Absent(); }
+    int IActivityGameServices.m_PassLevelLayer { get { Absent(); return 0; } }
+    int IActivityGameServices.m_MDPassLevelLayer { get { Absent(); return 0; } }
+    int IActivityGameServices.m_FDPassLevelLayer { get { Absent(); return 0; } }
+    IReadOnlyDictionary<int, int> IActivityGameServices.m_PTPassLevels { get { Absent(); return s_noCounts; } }
+    IReadOnlyDictionary<int, int> IActivityGameServices.m_FDPassLevels { get { Absent(); return s_noCounts; } }
+    int IActivityGameServices.m_MDTimes { get { Absent(); return 0; } }
+    int IActivityGameServices.m_BuyTimes { get { Absent(); return 0; } }
+    int IActivityGameServices.m_MDBuyTimes { get { Absent(); return 0; } }
+    int IActivityGameServices.m_FDBuyTimes { get { Absent(); return 0; } }
+    Vector3 IActivityGameServices.m_lastposition { get { Absent(); return Vector3.Zero; } set => Absent(); }
+    int IActivityGameServices.GetBuyTimeCost(int type, int remaining) { Absent(); return 0; }
+    Vector3 IActivityGameServices.GetLastPosition() { Absent(); return Vector3.Zero; }
+    void IActivityGameServices.Send_CSID_BUY_PT_TIMES_REQ(int count) => Absent();
+    void IActivityGameServices.Send_CSID_BUY_MD_TIMES_REQ(int count) => Absent();
+    void IActivityGameServices.Send_CSID_BUY_FD_TIMES_REQ(int count) => Absent();
+    void IActivityGameServices.ActiveActBaseWnd(GameObject? previous) => Absent();
+}
+
+public sealed class AbsentActivityServices : AbsentPort, IActivityServices
+{
+    bool IActivityServices.IsShowRedPoint() { Absent(); return false; }
+    void IActivityServices.OpenPanel() => Absent();
+    void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => Absent();
+    bool IActivityServices.IsHaveActivityOpen() { Absent(); return false; }
+    bool IActivityServices.m_bActivityClose { get { Absent(); return false; } }
+    void IActivityServices.Open(int index) => Absent();
+}
+
+public sealed class AbsentActorServices : AbsentPort, IActorServices
+{
+    zqPlayerProperty? IActorServices.mainCharProperty { get { Absent(); return null; } }
+    void IActorServices.ShowWeak(int hp, int maxHp) => Absent();
+    void IActorServices.AddBuff(int buffId, int life) => Absent();
+    void IActorServices.spinToTargetDirection(Vector3 direction, bool immediate) => Absent();
+}
+
+public sealed class AbsentCampaignServices : AbsentPort, ICampaignServices
+{
+    bool? ICampaignServices.IsLevelValid(int levelId) { Absent(); return null; }
+    int ICampaignServices.curId { set => Absent(); }
+    int ICampaignServices.ReliveLimit(int levelId) { Absent(); return 0; }
+    IReadOnlyList<ICampaignLevelRow> ICampaignServices.levelInfos { get { Absent(); return []; } }
+}
+
+public sealed class AbsentCombatServices : AbsentPort, ICombatServices
+{
+    int ICombatServices.skillPoint { get { Absent(); return 0; } }
+    int ICombatServices.learnedPoint { get { Absent(); return 0; } }
+    object? ICombatServices.GetSkill(int templateId) { Absent(); return null; }
+    void ICombatServices.notifyResetPasstiveSkill() => Absent();
+}
+
+public sealed class AbsentDivineEquipServices : AbsentPort, IDivineEquipServices
+{
+    void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => Absent();
+}
+
+public sealed class AbsentFeatureWindowServices : AbsentPort, IFeatureWindowServices
+{
+    GameObject? IFeatureWindowServices.ptWnd { get { Absent(); return null; } }
+    void IFeatureWindowServices.ShowPTWnd(bool show, int type, Vector3 lastPos, bool reset) => Absent();
+    void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => Absent();
+    void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => Absent();
+    bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() { Absent(); return false; }
+    void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => Absent();
+    void IFeatureWindowServices.ShowPVPRewards(bool show) => Absent();
+    void IFeatureWindowServices.ShowPVPTitle(bool show) => Absent();
+    void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowTuitu() => Absent();
+    IzqGuildViewWnd? IFeatureWindowServices.guildViewWnd { get { Absent(); return null; } }
+    IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd { get { Absent(); return null; } }
+    IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd { get { Absent(); return null; } }
+    void IFeatureWindowServices.ShowGuildMainWnd(bool show, bool fadeIn) => Absent();
+    void IFeatureWindowServices.ShowGuildViewWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => Absent();
+    void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowGuildParty(bool show) => Absent();
+    void IFeatureWindowServices.ShowGuildActWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => Absent();
+    void IFeatureWindowServices.ShowGuildRoomWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowGuildPrayWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowGuildNoticeEdit(bool show, string text, int type) => Absent();
+    void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => Absent();
+    void IFeatureWindowServices.HideFriendWnd() => Absent();
+    void IFeatureWindowServices.ChangeChatToPrivate(string name) => Absent();
+    void IFeatureWindowServices.ShowTeamCopyWnd(int panelIndex) => Absent();
+    void IFeatureWindowServices.ShowPVPMain(bool bShow) => Absent();
+    void IFeatureWindowServices.ShowPVPMain(bool bShow, bool bRealShow) => Absent();
+    void IFeatureWindowServices.ShowWorldHero(bool show) => Absent();
+    void IFeatureWindowServices.ShowBattleRewards(bool show) => Absent();
+    void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => Absent();
+    GameObject? IFeatureWindowServices.fashionWnd { get { Absent(); return null; } }
+    GameObject? IFeatureWindowServices.handBookWnd { get { Absent(); return null; } }
+    GameObject? IFeatureWindowServices.fashionHandbook { get { Absent(); return null; } }
+    GameObject? IFeatureWindowServices.FConvertPanelWnd_ { get { Absent(); return null; } }
+    void IFeatureWindowServices.HideRoleWnd() => Absent();
+    void IFeatureWindowServices.ShowRoleProperty() => Absent();
+    void IFeatureWindowServices.ShowBag() => Absent();
+    void IFeatureWindowServices.RefreshBag() => Absent();
+    void IFeatureWindowServices.ShowDetail() => Absent();
+    void IFeatureWindowServices.ShowSmeltWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) => Absent();
+    void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => Absent();
+    void IFeatureWindowServices.ShowItemSelectWnd(SelectType type) => Absent();
+    void IFeatureWindowServices.AddEventOnSelectWnd(Action callback) => Absent();
+    void IFeatureWindowServices.OnChangeEquip() => Absent();
+    void IFeatureWindowServices.SortSelectWnd(int sort) => Absent();
+    void IFeatureWindowServices.AddItemByQuility(int quality) => Absent();
+    void IFeatureWindowServices.HideItemUpWnd() => Absent();
+    void IFeatureWindowServices.ShowOpenTreasureWnd(bool show, ulong boxUid) => Absent();
+    void IFeatureWindowServices.ShowTreasureResultWnd(bool show) => Absent();
+    GameObject? IFeatureWindowServices.smeltWnd { get { Absent(); return null; } }
+    void IFeatureWindowServices.HideSkillWnd() => Absent();
+    void IFeatureWindowServices.HideTip(bool bImm) => Absent();
+    void IFeatureWindowServices.ShowSourcePanel(int templateId, bool move) => Absent();
+    void IFeatureWindowServices.ShowFriendTab() => Absent();
+    void IFeatureWindowServices.ShowAddFriTab() => Absent();
+    void IFeatureWindowServices.ShowInviteFriTab() => Absent();
+    void IFeatureWindowServices.ShowFriAvatar() => Absent();
+    void IFeatureWindowServices.HideFriInfo() => Absent();
+    string IFeatureWindowServices.GetSearchFriName() { Absent(); return string.Empty; }
+    string? IFeatureWindowServices.GetOtherRoleName() { Absent(); return null; }
+    void IFeatureWindowServices.ShowRankListWnd(bool show) => Absent();
+    void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => Absent();
+    void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => Absent();
+    void IFeatureWindowServices.ShowSkillWnd() => Absent();
+    void IFeatureWindowServices.ShowHandBookWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowFriendWnd() => Absent();
+    void IFeatureWindowServices.showTeamChallengeWnd(bool show) => Absent();
+    void IFeatureWindowServices.ShowChangeJob(bool show) => Absent();
+    void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) => Absent();
+    void IFeatureWindowServices.ShowMysteryShop(bool show) => Absent();
+}
+
+public sealed class AbsentFightHudServices : AbsentPort, IFightHudServices
+{
+    void IFightHudServices.SetToMT() => Absent();
+    bool IFightHudServices.IsCameraMoving() { Absent(); return false; }
+    void IFightHudServices.CreateHPIncNumber(int amount) => Absent();
+    bool IFightHudServices.ShowFightChangeEffect() { Absent(); return false; }
+    void IFightHudServices.HideRelive() => Absent();
+    void IFightHudServices.HidePVP15V15Relive() => Absent();
+}
+
+public sealed class AbsentGameStateServices : AbsentPort, IGameStateServices
+{
+    int? IGameStateServices.Level { get { Absent(); return null; } }
+    int IGameStateServices.Job { get { Absent(); return 0; } }
+    void IGameStateServices.ClearTmpBag() => Absent();
+    int? IGameStateServices.mVipLevel { get { Absent(); return null; } }
+}
+
+public sealed class AbsentGuildMineServices : AbsentPort, IGuildMineServices
+{
+    void IGuildMineServices.KillMe(object? deadActor) => Absent();
+    void IGuildMineServices.ShowGuildMinePVPRewards(bool show, int rankType) => Absent();
+    bool IGuildMineServices.bShowSaoDangPnl { get { Absent(); return false; } set => Absent(); }
+}
+
+public sealed class AbsentGuildServices : AbsentPort, IGuildServices
+{
+    int IGuildServices.m_position { get { Absent(); return 0; } }
+    uint IGuildServices.m_contribution { get { Absent(); return 0; } }
+    int IGuildServices.m_nPrayTime { get { Absent(); return 0; } }
+    string IGuildServices.m_declaration { get { Absent(); return string.Empty; } }
+    string IGuildServices.m_notice { get { Absent(); return string.Empty; } }
+    IReadOnlyList<GuildMemberEntry> IGuildServices.m_memberList { get { Absent(); return []; } }
+    IReadOnlyList<GuildListEntry> IGuildServices.m_guildlist { get { Absent(); return []; } }
+    IReadOnlyList<GuildListEntry> IGuildServices.m_guildFoundlist { get { Absent(); return []; } }
+    int IGuildServices.m_WarSceneID { get { Absent(); return 0; } }
+    ulong IGuildServices.m_DBID { get { Absent(); return 0; } }
+    int IGuildServices.m_Guildlist_sortType { get { Absent(); return 0; } set => Absent(); }
+    bool IGuildServices.m_Guildlist_sortAscend { get { Absent(); return true; } set => Absent(); }
+    int IGuildServices.m_Member_sortType { get { Absent(); return 0; } set => Absent(); }
+    bool IGuildServices.m_Member_sortAscend { get { Absent(); return true; } set => Absent(); }
+    int IGuildServices.m_Apply_sortType { get { Absent(); return 0; } set => Absent(); }
+    bool IGuildServices.m_Apply_sortAscend { get { Absent(); return true; } set => Absent(); }
+    void IGuildServices.SelectGuild(int row) => Absent();
+    void IGuildServices.SendApplyMessage(int row, bool agree) => Absent();
+    void IGuildServices.SendGuildSearchMsg() => Absent();
+    void IGuildServices.SortGuildList() => Absent();
+    void IGuildServices.SortGuildFindList() => Absent();
+    void IGuildServices.SortMembers() => Absent();
+    void IGuildServices.SortGuildApplyList() => Absent();
+    bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { Absent(); return false; }
+}
+
+public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
+{
+    bool IHandbookServices.CanLevelUp() { Absent(); return false; }
+    bool IHandbookServices.CanActivateOrGainPet() { Absent(); return false; }
+    bool IHandbookServices.CanActivateSoulOrFashion() { Absent(); return false; }
+    void IHandbookServices.FashionItemTakeOff(ulong id) => Absent();
+    void IHandbookServices.TryTakeOff(int templateId) => Absent();
+    void IHandbookServices.CheckAddConvertItem(ulong id) => Absent();
+    void IHandbookServices.RemoveConvertItem(ulong id) => Absent();
+    void IHandbookServices.ShowFEnchants(ulong id) => Absent();
+    void IHandbookServices.FMallTryOn() => Absent();
+    void IHandbookServices.FMallTakeOff(int goodsId) => Absent();
+    IEnumerable<zqGameItem>? IHandbookServices.m_shoppingcart { get { Absent(); return null; } }
+    void IHandbookServices.ShowTab(int tab) => Absent();
+    void IHandbookServices.ShowProWindow(bool show) => Absent();
+    void IHandbookServices.TryLevelUp() => Absent();
+}
+
+public sealed class AbsentItemServices : AbsentPort, IItemServices
+{
+    zqGameItem? IItemServices.getItem(ulong instanceId) { Absent(); return null; }
+    IReadOnlyList<zqGameItem> IItemServices.GetAllItem(int bagIndex, int filter) { Absent(); return []; }
+    IReadOnlyList<zqGameItem> IItemServices.GetEquipByQuilityInBag(int qualityMask, bool isLock) { Absent(); return []; }
+    zqGameItem? IItemServices.getEquipItemByPos(int slot) { Absent(); return null; }
+    ulong[] IItemServices.GetItemUpId() { Absent(); return []; }
+    zqGameItem? IItemServices.upItem { get { Absent(); return null; } set => Absent(); }
+    IReadOnlyDictionary<ulong, int>? IItemServices.selGemList { get { Absent(); return null; } }
+    bool IItemServices.CanEquip(zqGameItem item, out string reason) { Absent(); reason = string.Empty; return false; }
+    void IItemServices.notifyEquipItem(ulong itemId, int isEquip) => Absent();
+    void IItemServices.notifyLockItem(ulong itemId, bool bLock) => Absent();
+    void IItemServices.notifyItemUp(string itemId, ulong[] ids, int upType, bool useProtect) => Absent();
+    int IItemServices.GetItemCount(int templateId) { Absent(); return 0; }
+}
+
+public sealed class AbsentLevelServices : AbsentPort, ILevelServices
+{
+    void ILevelServices.SetFullAutoMode(bool on) => Absent();
+    void ILevelServices.SetLevel(int chapter, bool firstTime) => Absent();
+    void ILevelServices.ShowWorldmap(bool immediate) => Absent();
+    void ILevelServices.SaveWorldCameraPos() => Absent();
+    void ILevelServices.ShowMaincity() => Absent();
+}
+
+public sealed class AbsentMallServices : AbsentPort, IMallServices
+{
+    int IMallServices.VipLevel { get { Absent(); return 0; } }
+    int IMallServices.MysteryShopNotifyState { get { Absent(); return 0; } set => Absent(); }
+    void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => Absent();
+    void IMallServices.OpenBuyActionPanel() => Absent();
+    IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) { Absent(); return []; }
+    void IMallServices.Send_COMMON_SHOP_BUY_REQ() => Absent();
+    void IMallServices.Buy(int index, int shopType) => Absent();
+    GameObject? IMallServices.m_MallFashionPanel { get { Absent(); return null; } }
+    void IMallServices.ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData) => Absent();
+    GameObject? IMallServices.m_magicTowerPanel { get { Absent(); return null; } }
+    IMagicTowerPanel? IMallServices.MagicTowerPanel { get { Absent(); return null; } }
+    int IMallServices.openNeedVipLevel { get { Absent(); return 0; } }
+    bool IMallServices.IsOpen(int shopType) { Absent(); return false; }
+    int? IMallServices.ShopInfoRefreshedCount(int shopType) { Absent(); return null; }
+    string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) { Absent(); return string.Empty; }
+}
+
+public sealed class AbsentMissionServices : AbsentPort, IMissionServices
+{
+    int IMissionServices.CurrentMainTaskId() { Absent(); return 0; }
+    int IMissionServices.unLockId { set => Absent(); }
+    void IMissionServices.MoveNpcCB(int taskId) => Absent();
+}
+
+public sealed class AbsentNavigationServices : AbsentPort, INavigationServices
+{
+    void INavigationServices.SetPoint(Vector3 point, MovePointNotify? callback, int id) => Absent();
+}
+
+public sealed class AbsentPetServices : AbsentPort, IPetServices
+{
+    long IPetServices.GetPetFromTeamByIndex(int index) { Absent(); return -1; }
+    void IPetServices.OnEnterLevel() => Absent();
+    int IPetServices.GetMyPetCount() { Absent(); return 0; }
+    int IPetServices.GetMyPetMaxCount() { Absent(); return 50; }
+    bool IPetServices.IsPersonCanImprove() { Absent(); return false; }
+    void IPetServices.ShowPersonCanImproveWnd() => Absent();
+    void IPetServices.ClearPetRedPoint(NewInfoType type) => Absent();
+}
+
+public sealed class AbsentPetWindowServices : AbsentPort, IPetWindowServices
+{
+    void IPetWindowServices.SetPetHead(Engine.GameObject head, long petId, bool showName) { Absent(); head.SetActive(false); }
+    Engine.GameObject? IPetWindowServices.LevelPrepareWnd { get { Absent(); return null; } set => Absent(); }
+    void IPetWindowServices.ActivePetBigTipPnl(Engine.GameObject? previous, int petTemplateId, int evolve, int level, int breakLevel, int skillSlot) => Absent();
+    void IPetWindowServices.ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab) => Absent();
+    void IPetWindowServices.ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus) => Absent();
+}
+
+public sealed class AbsentPlatformServices : AbsentPort, IPlatformServices
+{
+    int IPlatformServices.myMsgType { get { Absent(); return 0; } }
+    void IPlatformServices.QuitKeFu() => Absent();
+    void IPlatformServices.StartReadyKefu() => Absent();
+    bool IPlatformServices.IsNewApp() { Absent(); return false; }
+    void IPlatformServices.TakePhoto(int shareType) => Absent();
+}
+
+public sealed class AbsentPvpServices : AbsentPort, IPvpServices
+{
+    int IPvpServices.nChallenge { get { Absent(); return 0; } }
+    IReadOnlyList<ulong> IPvpServices.m_Rivallist { get { Absent(); return []; } }
+    bool IPvpServices.m_bSweep { get { Absent(); return false; } set => Absent(); }
+    int IPvpServices.nDayReputation { get { Absent(); return 0; } }
+    bool IPvpServices.mMilitaryRewards { get { Absent(); return false; } }
+    bool IPvpServices.m_bPVPSuspend { get { Absent(); return false; } }
+    IReadOnlyList<int>? IPvpServices.PvpWndLst { get { Absent(); return null; } }
+    void IPvpServices.BackTown() => Absent();
+    void IPvpServices.RefreshPK() => Absent();
+    void IPvpServices.RefreshReward() => Absent();
+    void IPvpServices.RefreshRankList() => Absent();
+    int IPvpServices.GetReliveCost(int time) { Absent(); return 0; }
+    int IPvpServices.GetReliveRightNowCost(int time) { Absent(); return 0; }
+    void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => Absent();
+    void IPvpServices.OpenPanel() => Absent();
+    IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival { get { Absent(); return []; } }
+    int IPvpServices.m_RivalIndex { get { Absent(); return -1; } set => Absent(); }
+    int IPvpServices.m_Rank { get { Absent(); return 0; } }
+    IReadOnlyList<HeaderProto.SKYRANK> IPvpServices.m_lstPKRecord { get { Absent(); return []; } }
+    IReadOnlyList<HeaderProto.SKYWORSHIP> IPvpServices.m_listWorshipMark { get { Absent(); return []; } }
+    bool IPvpServices.m_bClickWorship { get { Absent(); return false; } set => Absent(); }
+    int IPvpServices.m_clickWorshipIndex { get { Absent(); return 127; } set => Absent(); }
+    IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank { get { Absent(); return []; } }
+    int IPvpServices.m_boughtpkTimes { get { Absent(); return 0; } }
+    int IPvpServices.m_buypkTimes { get { Absent(); return 0; } }
+    IReadOnlyList<ulong> IPvpServices.m_RankList { get { Absent(); return []; } }
+    int IPvpServices.m_buyWndType { get { Absent(); return -1; } }
+    int IPvpServices.m_ChallengeBought { get { Absent(); return 0; } }
+    int IPvpServices.m_ChallengeBuyLeft { get { Absent(); return 0; } }
+    void IPvpServices.Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank) => Absent();
+    void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => Absent();
+    void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => Absent();
+    void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => Absent();
+}
+
+public sealed class AbsentRoleWindowServices : AbsentPort, IRoleWindowServices
+{
+    int IRoleWindowServices.itemFilter { get { Absent(); return -1; } set => Absent(); }
+    void IRoleWindowServices.ShowDivineInfo(bool show, ulong id, int iconType) => Absent();
+    int? IRoleWindowServices.skillId(GameObject icon) { Absent(); return null; }
+    void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => Absent();
+    int IRoleWindowServices.rankType { get { Absent(); return 0; } }
+    IReadOnlyDictionary<int, IReadOnlyList<string>>? IRoleWindowServices.m_Avatar { get { Absent(); return null; } }
+    ulong? IRoleWindowServices.RoleTipDBID { get { Absent(); return null; } }
+    bool IRoleWindowServices.EnableChangJob() { Absent(); return false; }
+}
+
+public sealed class AbsentRuneServices : AbsentPort, IRuneServices
+{
+    void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => Absent();
+    void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => Absent();
+}
+
+public sealed class AbsentSocialServices : AbsentPort, ISocialServices
+{
+    int ISocialServices.curChatType { get { Absent(); return 0; } set => Absent(); }
+    void ISocialServices.OnChangeChatType() => Absent();
+    void ISocialServices.ReflashBigChatPanel() => Absent();
+    (string id, string strName)? ISocialServices.GetFriendInfo(GameObject entry) { Absent(); return null; }
+    bool ISocialServices.IsFriend(string name) { Absent(); return false; }
+    void ISocialServices.notifyAddFri(string name) => Absent();
+    void ISocialServices.notifyQueryRole(string text, int page) => Absent();
+    void ISocialServices.notifyRemoveFri(string id) => Absent();
+    void ISocialServices.notifySendAp(string id) => Absent();
+    void ISocialServices.notifyReceiveAp(string id) => Absent();
+    void ISocialServices.notifySendAllAp() => Absent();
+    void ISocialServices.notifyReceiveAllAp() => Absent();
+    bool ISocialServices.isFreshInfo { get { Absent(); return false; } set => Absent(); }
+}
+
+public sealed class AbsentTeamServices : AbsentPort, ITeamServices
+{
+    ulong ITeamServices.teamId { get { Absent(); return 0; } }
+}

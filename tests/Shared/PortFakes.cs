@@ -1,0 +1,397 @@
+using System.Numerics;
+using Engine;
+using Protocol;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+// A test's fake of a widget port implements only what the test watches; these interfaces give
+// every other member the running client's answer while the feature is absent (its stand-in).
+
+public interface IActivityGameServicesFake : IActivityGameServices
+{
+    private static readonly IActivityGameServices s_absent = new AbsentActivityGameServices();
+    int IActivityGameServices.m_eATType => s_absent.m_eATType;
+    int IActivityGameServices.m_ChoiceLevel { get => s_absent.m_ChoiceLevel; set => s_absent.m_ChoiceLevel = value; }
+    int IActivityGameServices.m_MDChoiceLevel { get => s_absent.m_MDChoiceLevel; set => s_absent.m_MDChoiceLevel = value; }
+    int IActivityGameServices.m_FDChoiceLevel { get => s_absent.m_FDChoiceLevel; set => s_absent.m_FDChoiceLevel = value; }
+    int IActivityGameServices.m_PassLevelLayer => s_absent.m_PassLevelLayer;
+    int IActivityGameServices.m_MDPassLevelLayer => s_absent.m_MDPassLevelLayer;
+    int IActivityGameServices.m_FDPassLevelLayer => s_absent.m_FDPassLevelLayer;
+    IReadOnlyDictionary<int, int> IActivityGameServices.m_PTPassLevels => s_absent.m_PTPassLevels;
+    IReadOnlyDictionary<int, int> IActivityGameServices.m_FDPassLevels => s_absent.m_FDPassLevels;
+    int IActivityGameServices.m_MDTimes => s_absent.m_MDTimes;
+    int IActivityGameServices.m_BuyTimes => s_absent.m_BuyTimes;
+    int IActivityGameServices.m_MDBuyTimes => s_absent.m_MDBuyTimes;
+    int IActivityGameServices.m_FDBuyTimes => s_absent.m_FDBuyTimes;
+    Vector3 IActivityGameServices.m_lastposition { get => s_absent.m_lastposition; set => s_absent.m_lastposition = value; }
+    int IActivityGameServices.GetBuyTimeCost(int type, int remaining) => s_absent.GetBuyTimeCost(type, remaining);
+    Vector3 IActivityGameServices.GetLastPosition() => s_absent.GetLastPosition();
+    void IActivityGameServices.Send_CSID_BUY_PT_TIMES_REQ(int count) => s_absent.Send_CSID_BUY_PT_TIMES_REQ(count);
+    void IActivityGameServices.Send_CSID_BUY_MD_TIMES_REQ(int count) => s_absent.Send_CSID_BUY_MD_TIMES_REQ(count);
+    void IActivityGameServices.Send_CSID_BUY_FD_TIMES_REQ(int count) => s_absent.Send_CSID_BUY_FD_TIMES_REQ(count);
+    void IActivityGameServices.ActiveActBaseWnd(GameObject? previous) => s_absent.ActiveActBaseWnd(previous);
+}
+
+public interface IActivityServicesFake : IActivityServices
+{
+    private static readonly IActivityServices s_absent = new AbsentActivityServices();
+    void IActivityServices.OpenPanel() => s_absent.OpenPanel();
+    void IActivityServices.CS_PASSCHECK_INFO_REQ(int type, int reqtype) => s_absent.CS_PASSCHECK_INFO_REQ(type, reqtype);
+    bool IActivityServices.IsHaveActivityOpen() => s_absent.IsHaveActivityOpen();
+    bool IActivityServices.m_bActivityClose => s_absent.m_bActivityClose;
+    void IActivityServices.Open(int index) => s_absent.Open(index);
+}
+
+public interface IActorServicesFake : IActorServices
+{
+    private static readonly IActorServices s_absent = new AbsentActorServices();
+    zqPlayerProperty? IActorServices.mainCharProperty => s_absent.mainCharProperty;
+    void IActorServices.ShowWeak(int hp, int maxHp) => s_absent.ShowWeak(hp, maxHp);
+    void IActorServices.AddBuff(int buffId, int life) => s_absent.AddBuff(buffId, life);
+    void IActorServices.spinToTargetDirection(Vector3 direction, bool immediate) => s_absent.spinToTargetDirection(direction, immediate);
+}
+
+public interface ICampaignServicesFake : ICampaignServices
+{
+    private static readonly ICampaignServices s_absent = new AbsentCampaignServices();
+    int ICampaignServices.curId { set => s_absent.curId = value; }
+    int ICampaignServices.ReliveLimit(int levelId) => s_absent.ReliveLimit(levelId);
+    IReadOnlyList<ICampaignLevelRow> ICampaignServices.levelInfos => s_absent.levelInfos;
+}
+
+public interface ICombatServicesFake : ICombatServices
+{
+    private static readonly ICombatServices s_absent = new AbsentCombatServices();
+    int ICombatServices.skillPoint => s_absent.skillPoint;
+    int ICombatServices.learnedPoint => s_absent.learnedPoint;
+    object? ICombatServices.GetSkill(int templateId) => s_absent.GetSkill(templateId);
+    void ICombatServices.notifyResetPasstiveSkill() => s_absent.notifyResetPasstiveSkill();
+}
+
+public interface IDivineEquipServicesFake : IDivineEquipServices
+{
+    private static readonly IDivineEquipServices s_absent = new AbsentDivineEquipServices();
+    void IDivineEquipServices.ActiveDivineEquipWnd(GameObject? lastWnd) => s_absent.ActiveDivineEquipWnd(lastWnd);
+}
+
+public interface IFeatureWindowServicesFake : IFeatureWindowServices
+{
+    private static readonly IFeatureWindowServices s_absent = new AbsentFeatureWindowServices();
+    GameObject? IFeatureWindowServices.ptWnd => s_absent.ptWnd;
+    void IFeatureWindowServices.ShowPTWnd(bool show, int type, Vector3 lastPos, bool reset) => s_absent.ShowPTWnd(show, type, lastPos, reset);
+    void IFeatureWindowServices.ShowActivitySweepWnd(byte sweepType, int levelId) => s_absent.ShowActivitySweepWnd(sweepType, levelId);
+    void IFeatureWindowServices.Set_SweepLevel_MONEY_DUNGEONS(int level) => s_absent.Set_SweepLevel_MONEY_DUNGEONS(level);
+    bool IFeatureWindowServices.IsSweep_MONEY_DUNGEONS() => s_absent.IsSweep_MONEY_DUNGEONS();
+    void IFeatureWindowServices.ShowChallengeBuyWnd(byte type) => s_absent.ShowChallengeBuyWnd(type);
+    void IFeatureWindowServices.ShowPVPRewards(bool show) => s_absent.ShowPVPRewards(show);
+    void IFeatureWindowServices.ShowPVPTitle(bool show) => s_absent.ShowPVPTitle(show);
+    void IFeatureWindowServices.ShowPVPRefreshWnd(bool show) => s_absent.ShowPVPRefreshWnd(show);
+    void IFeatureWindowServices.ShowTuitu() => s_absent.ShowTuitu();
+    IzqGuildViewWnd? IFeatureWindowServices.guildViewWnd => s_absent.guildViewWnd;
+    IzqGuildShopWnd? IFeatureWindowServices.guildShopWnd => s_absent.guildShopWnd;
+    IzqRoleTipWnd? IFeatureWindowServices.roleTipWnd => s_absent.roleTipWnd;
+    void IFeatureWindowServices.ShowGuildMainWnd(bool show, bool fadeIn) => s_absent.ShowGuildMainWnd(show, fadeIn);
+    void IFeatureWindowServices.ShowGuildViewWnd(bool show) => s_absent.ShowGuildViewWnd(show);
+    void IFeatureWindowServices.ShowGuildShopWnd(bool show, int shopType) => s_absent.ShowGuildShopWnd(show, shopType);
+    void IFeatureWindowServices.ShowGuildScienceTechWnd(bool show) => s_absent.ShowGuildScienceTechWnd(show);
+    void IFeatureWindowServices.ShowGuildParty(bool show) => s_absent.ShowGuildParty(show);
+    void IFeatureWindowServices.ShowGuildActWnd(bool show) => s_absent.ShowGuildActWnd(show);
+    void IFeatureWindowServices.ShowGuildWarTeamlistWnd(bool show, int sceneId) => s_absent.ShowGuildWarTeamlistWnd(show, sceneId);
+    void IFeatureWindowServices.ShowGuildRoomWnd(bool show) => s_absent.ShowGuildRoomWnd(show);
+    void IFeatureWindowServices.ShowGuildPrayWnd(bool show) => s_absent.ShowGuildPrayWnd(show);
+    void IFeatureWindowServices.ShowGuildNoticeEdit(bool show, string text, int type) => s_absent.ShowGuildNoticeEdit(show, text, type);
+    void IFeatureWindowServices.ShowRoleTipWnd(object? friend, bool show, int rankType) => s_absent.ShowRoleTipWnd(friend, show, rankType);
+    void IFeatureWindowServices.HideFriendWnd() => s_absent.HideFriendWnd();
+    void IFeatureWindowServices.ChangeChatToPrivate(string name) => s_absent.ChangeChatToPrivate(name);
+    void IFeatureWindowServices.ShowTeamCopyWnd(int panelIndex) => s_absent.ShowTeamCopyWnd(panelIndex);
+    void IFeatureWindowServices.ShowPVPMain(bool bShow) => s_absent.ShowPVPMain(bShow);
+    void IFeatureWindowServices.ShowPVPMain(bool bShow, bool bRealShow) => s_absent.ShowPVPMain(bShow, bRealShow);
+    void IFeatureWindowServices.ShowWorldHero(bool show) => s_absent.ShowWorldHero(show);
+    void IFeatureWindowServices.ShowBattleRewards(bool show) => s_absent.ShowBattleRewards(show);
+    void IFeatureWindowServices.ShowPVP15V15Rewards(bool show) => s_absent.ShowPVP15V15Rewards(show);
+    GameObject? IFeatureWindowServices.fashionWnd => s_absent.fashionWnd;
+    GameObject? IFeatureWindowServices.handBookWnd => s_absent.handBookWnd;
+    GameObject? IFeatureWindowServices.fashionHandbook => s_absent.fashionHandbook;
+    GameObject? IFeatureWindowServices.FConvertPanelWnd_ => s_absent.FConvertPanelWnd_;
+    void IFeatureWindowServices.HideRoleWnd() => s_absent.HideRoleWnd();
+    void IFeatureWindowServices.ShowRoleProperty() => s_absent.ShowRoleProperty();
+    void IFeatureWindowServices.ShowBag() => s_absent.ShowBag();
+    void IFeatureWindowServices.RefreshBag() => s_absent.RefreshBag();
+    void IFeatureWindowServices.ShowDetail() => s_absent.ShowDetail();
+    void IFeatureWindowServices.ShowSmeltWnd(bool show) => s_absent.ShowSmeltWnd(show);
+    void IFeatureWindowServices.ShowHeadFashionWnd(bool show, int tab) => s_absent.ShowHeadFashionWnd(show, tab);
+    void IFeatureWindowServices.SetSelectWndNeedPos(int slot) => s_absent.SetSelectWndNeedPos(slot);
+    void IFeatureWindowServices.ShowItemSelectWnd(SelectType type) => s_absent.ShowItemSelectWnd(type);
+    void IFeatureWindowServices.AddEventOnSelectWnd(Action callback) => s_absent.AddEventOnSelectWnd(callback);
+    void IFeatureWindowServices.OnChangeEquip() => s_absent.OnChangeEquip();
+    void IFeatureWindowServices.SortSelectWnd(int sort) => s_absent.SortSelectWnd(sort);
+    void IFeatureWindowServices.AddItemByQuility(int quality) => s_absent.AddItemByQuility(quality);
+    void IFeatureWindowServices.HideItemUpWnd() => s_absent.HideItemUpWnd();
+    void IFeatureWindowServices.ShowOpenTreasureWnd(bool show, ulong boxUid) => s_absent.ShowOpenTreasureWnd(show, boxUid);
+    void IFeatureWindowServices.ShowTreasureResultWnd(bool show) => s_absent.ShowTreasureResultWnd(show);
+    GameObject? IFeatureWindowServices.smeltWnd => s_absent.smeltWnd;
+    void IFeatureWindowServices.HideSkillWnd() => s_absent.HideSkillWnd();
+    void IFeatureWindowServices.HideTip(bool bImm) => s_absent.HideTip(bImm);
+    void IFeatureWindowServices.ShowSourcePanel(int templateId, bool move) => s_absent.ShowSourcePanel(templateId, move);
+    void IFeatureWindowServices.ShowFriendTab() => s_absent.ShowFriendTab();
+    void IFeatureWindowServices.ShowAddFriTab() => s_absent.ShowAddFriTab();
+    void IFeatureWindowServices.ShowInviteFriTab() => s_absent.ShowInviteFriTab();
+    void IFeatureWindowServices.ShowFriAvatar() => s_absent.ShowFriAvatar();
+    void IFeatureWindowServices.HideFriInfo() => s_absent.HideFriInfo();
+    string IFeatureWindowServices.GetSearchFriName() => s_absent.GetSearchFriName();
+    string? IFeatureWindowServices.GetOtherRoleName() => s_absent.GetOtherRoleName();
+    void IFeatureWindowServices.ShowRankListWnd(bool show) => s_absent.ShowRankListWnd(show);
+    void IFeatureWindowServices.CreateOrClearChatPrivateRedPoint(bool on) => s_absent.CreateOrClearChatPrivateRedPoint(on);
+    void IFeatureWindowServices.ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) => s_absent.ShowRoleWnd(isRole, bPreLoad, bMall, bConvert);
+    void IFeatureWindowServices.ShowSkillWnd() => s_absent.ShowSkillWnd();
+    void IFeatureWindowServices.ShowHandBookWnd(bool show) => s_absent.ShowHandBookWnd(show);
+    void IFeatureWindowServices.ShowFriendWnd() => s_absent.ShowFriendWnd();
+    void IFeatureWindowServices.showTeamChallengeWnd(bool show) => s_absent.showTeamChallengeWnd(show);
+    void IFeatureWindowServices.ShowChangeJob(bool show) => s_absent.ShowChangeJob(show);
+    void IFeatureWindowServices.ShowFashionWnd(bool bShow, bool bMall, bool bConvert) => s_absent.ShowFashionWnd(bShow, bMall, bConvert);
+    void IFeatureWindowServices.ShowMysteryShop(bool show) => s_absent.ShowMysteryShop(show);
+}
+
+public interface IFightHudServicesFake : IFightHudServices
+{
+    private static readonly IFightHudServices s_absent = new AbsentFightHudServices();
+    void IFightHudServices.SetToMT() => s_absent.SetToMT();
+    bool IFightHudServices.IsCameraMoving() => s_absent.IsCameraMoving();
+    void IFightHudServices.CreateHPIncNumber(int amount) => s_absent.CreateHPIncNumber(amount);
+    bool IFightHudServices.ShowFightChangeEffect() => s_absent.ShowFightChangeEffect();
+    void IFightHudServices.HideRelive() => s_absent.HideRelive();
+    void IFightHudServices.HidePVP15V15Relive() => s_absent.HidePVP15V15Relive();
+}
+
+public interface IGameStateServicesFake : IGameStateServices
+{
+    private static readonly IGameStateServices s_absent = new AbsentGameStateServices();
+    void IGameStateServices.ClearTmpBag() => s_absent.ClearTmpBag();
+    int? IGameStateServices.mVipLevel => s_absent.mVipLevel;
+}
+
+public interface IGuildMineServicesFake : IGuildMineServices
+{
+    private static readonly IGuildMineServices s_absent = new AbsentGuildMineServices();
+    void IGuildMineServices.KillMe(object? deadActor) => s_absent.KillMe(deadActor);
+    void IGuildMineServices.ShowGuildMinePVPRewards(bool show, int rankType) => s_absent.ShowGuildMinePVPRewards(show, rankType);
+    bool IGuildMineServices.bShowSaoDangPnl { get => s_absent.bShowSaoDangPnl; set => s_absent.bShowSaoDangPnl = value; }
+}
+
+public interface IGuildServicesFake : IGuildServices
+{
+    private static readonly IGuildServices s_absent = new AbsentGuildServices();
+    int IGuildServices.m_position => s_absent.m_position;
+    uint IGuildServices.m_contribution => s_absent.m_contribution;
+    int IGuildServices.m_nPrayTime => s_absent.m_nPrayTime;
+    string IGuildServices.m_declaration => s_absent.m_declaration;
+    string IGuildServices.m_notice => s_absent.m_notice;
+    IReadOnlyList<GuildMemberEntry> IGuildServices.m_memberList => s_absent.m_memberList;
+    IReadOnlyList<GuildListEntry> IGuildServices.m_guildlist => s_absent.m_guildlist;
+    IReadOnlyList<GuildListEntry> IGuildServices.m_guildFoundlist => s_absent.m_guildFoundlist;
+    int IGuildServices.m_WarSceneID => s_absent.m_WarSceneID;
+    ulong IGuildServices.m_DBID => s_absent.m_DBID;
+    int IGuildServices.m_Guildlist_sortType { get => s_absent.m_Guildlist_sortType; set => s_absent.m_Guildlist_sortType = value; }
+    bool IGuildServices.m_Guildlist_sortAscend { get => s_absent.m_Guildlist_sortAscend; set => s_absent.m_Guildlist_sortAscend = value; }
+    int IGuildServices.m_Member_sortType { get => s_absent.m_Member_sortType; set => s_absent.m_Member_sortType = value; }
+    bool IGuildServices.m_Member_sortAscend { get => s_absent.m_Member_sortAscend; set => s_absent.m_Member_sortAscend = value; }
+    int IGuildServices.m_Apply_sortType { get => s_absent.m_Apply_sortType; set => s_absent.m_Apply_sortType = value; }
+    bool IGuildServices.m_Apply_sortAscend { get => s_absent.m_Apply_sortAscend; set => s_absent.m_Apply_sortAscend = value; }
+    void IGuildServices.SelectGuild(int row) => s_absent.SelectGuild(row);
+    void IGuildServices.SendApplyMessage(int row, bool agree) => s_absent.SendApplyMessage(row, agree);
+    void IGuildServices.SendGuildSearchMsg() => s_absent.SendGuildSearchMsg();
+    void IGuildServices.SortGuildList() => s_absent.SortGuildList();
+    void IGuildServices.SortGuildFindList() => s_absent.SortGuildFindList();
+    void IGuildServices.SortMembers() => s_absent.SortMembers();
+    void IGuildServices.SortGuildApplyList() => s_absent.SortGuildApplyList();
+    bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) => s_absent.Send_CS_ROLE_INF_REQ(roleId, reqType, depth);
+}
+
+public interface IHandbookServicesFake : IHandbookServices
+{
+    private static readonly IHandbookServices s_absent = new AbsentHandbookServices();
+    void IHandbookServices.FashionItemTakeOff(ulong id) => s_absent.FashionItemTakeOff(id);
+    void IHandbookServices.TryTakeOff(int templateId) => s_absent.TryTakeOff(templateId);
+    void IHandbookServices.CheckAddConvertItem(ulong id) => s_absent.CheckAddConvertItem(id);
+    void IHandbookServices.RemoveConvertItem(ulong id) => s_absent.RemoveConvertItem(id);
+    void IHandbookServices.ShowFEnchants(ulong id) => s_absent.ShowFEnchants(id);
+    void IHandbookServices.FMallTryOn() => s_absent.FMallTryOn();
+    void IHandbookServices.FMallTakeOff(int goodsId) => s_absent.FMallTakeOff(goodsId);
+    IEnumerable<zqGameItem>? IHandbookServices.m_shoppingcart => s_absent.m_shoppingcart;
+    void IHandbookServices.ShowTab(int tab) => s_absent.ShowTab(tab);
+    void IHandbookServices.ShowProWindow(bool show) => s_absent.ShowProWindow(show);
+    void IHandbookServices.TryLevelUp() => s_absent.TryLevelUp();
+}
+
+public interface IItemServicesFake : IItemServices
+{
+    private static readonly IItemServices s_absent = new AbsentItemServices();
+    zqGameItem? IItemServices.getItem(ulong instanceId) => s_absent.getItem(instanceId);
+    IReadOnlyList<zqGameItem> IItemServices.GetAllItem(int bagIndex, int filter) => s_absent.GetAllItem(bagIndex, filter);
+    IReadOnlyList<zqGameItem> IItemServices.GetEquipByQuilityInBag(int qualityMask, bool isLock) => s_absent.GetEquipByQuilityInBag(qualityMask, isLock);
+    zqGameItem? IItemServices.getEquipItemByPos(int slot) => s_absent.getEquipItemByPos(slot);
+    ulong[] IItemServices.GetItemUpId() => s_absent.GetItemUpId();
+    zqGameItem? IItemServices.upItem { get => s_absent.upItem; set => s_absent.upItem = value; }
+    IReadOnlyDictionary<ulong, int>? IItemServices.selGemList => s_absent.selGemList;
+    bool IItemServices.CanEquip(zqGameItem item, out string reason) => s_absent.CanEquip(item, out reason);
+    void IItemServices.notifyEquipItem(ulong itemId, int isEquip) => s_absent.notifyEquipItem(itemId, isEquip);
+    void IItemServices.notifyLockItem(ulong itemId, bool bLock) => s_absent.notifyLockItem(itemId, bLock);
+    void IItemServices.notifyItemUp(string itemId, ulong[] ids, int upType, bool useProtect) => s_absent.notifyItemUp(itemId, ids, upType, useProtect);
+    int IItemServices.GetItemCount(int templateId) => s_absent.GetItemCount(templateId);
+}
+
+public interface ILevelServicesFake : ILevelServices
+{
+    private static readonly ILevelServices s_absent = new AbsentLevelServices();
+    void ILevelServices.SetFullAutoMode(bool on) => s_absent.SetFullAutoMode(on);
+    void ILevelServices.SetLevel(int chapter, bool firstTime) => s_absent.SetLevel(chapter, firstTime);
+    void ILevelServices.ShowWorldmap(bool immediate) => s_absent.ShowWorldmap(immediate);
+    void ILevelServices.SaveWorldCameraPos() => s_absent.SaveWorldCameraPos();
+    void ILevelServices.ShowMaincity() => s_absent.ShowMaincity();
+}
+
+public interface IMallServicesFake : IMallServices
+{
+    private static readonly IMallServices s_absent = new AbsentMallServices();
+    int IMallServices.MysteryShopNotifyState { get => s_absent.MysteryShopNotifyState; set => s_absent.MysteryShopNotifyState = value; }
+    void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => s_absent.ActiveMainPanel(back, tab, userData);
+    void IMallServices.OpenBuyActionPanel() => s_absent.OpenBuyActionPanel();
+    IReadOnlyList<CommonShopItem> IMallServices.ShopItem(int shopType) => s_absent.ShopItem(shopType);
+    void IMallServices.Send_COMMON_SHOP_BUY_REQ() => s_absent.Send_COMMON_SHOP_BUY_REQ();
+    void IMallServices.Buy(int index, int shopType) => s_absent.Buy(index, shopType);
+    GameObject? IMallServices.m_MallFashionPanel => s_absent.m_MallFashionPanel;
+    void IMallServices.ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData) => s_absent.ActiveBatchPanel(rapid, itemId, itemNum, shopType, onSuccess, userData);
+    GameObject? IMallServices.m_magicTowerPanel => s_absent.m_magicTowerPanel;
+    IMagicTowerPanel? IMallServices.MagicTowerPanel => s_absent.MagicTowerPanel;
+    int IMallServices.openNeedVipLevel => s_absent.openNeedVipLevel;
+    bool IMallServices.IsOpen(int shopType) => s_absent.IsOpen(shopType);
+    int? IMallServices.ShopInfoRefreshedCount(int shopType) => s_absent.ShopInfoRefreshedCount(shopType);
+    string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => s_absent.GetRefreshCost(shopType, refreshNum, costType);
+}
+
+public interface IMissionServicesFake : IMissionServices
+{
+    private static readonly IMissionServices s_absent = new AbsentMissionServices();
+    void IMissionServices.MoveNpcCB(int taskId) => s_absent.MoveNpcCB(taskId);
+}
+
+public interface INavigationServicesFake : INavigationServices
+{
+    private static readonly INavigationServices s_absent = new AbsentNavigationServices();
+    void INavigationServices.SetPoint(Vector3 point, MovePointNotify? callback, int id) => s_absent.SetPoint(point, callback, id);
+}
+
+public interface IPetServicesFake : IPetServices
+{
+    private static readonly IPetServices s_absent = new AbsentPetServices();
+    long IPetServices.GetPetFromTeamByIndex(int index) => s_absent.GetPetFromTeamByIndex(index);
+    void IPetServices.OnEnterLevel() => s_absent.OnEnterLevel();
+    int IPetServices.GetMyPetCount() => s_absent.GetMyPetCount();
+    int IPetServices.GetMyPetMaxCount() => s_absent.GetMyPetMaxCount();
+    bool IPetServices.IsPersonCanImprove() => s_absent.IsPersonCanImprove();
+    void IPetServices.ShowPersonCanImproveWnd() => s_absent.ShowPersonCanImproveWnd();
+    void IPetServices.ClearPetRedPoint(NewInfoType type) => s_absent.ClearPetRedPoint(type);
+}
+
+public interface IPetWindowServicesFake : IPetWindowServices
+{
+    private static readonly IPetWindowServices s_absent = new AbsentPetWindowServices();
+    void IPetWindowServices.SetPetHead(Engine.GameObject head, long petId, bool showName) => s_absent.SetPetHead(head, petId, showName);
+    Engine.GameObject? IPetWindowServices.LevelPrepareWnd { get => s_absent.LevelPrepareWnd; set => s_absent.LevelPrepareWnd = value; }
+    void IPetWindowServices.ActivePetBigTipPnl(Engine.GameObject? previous, int petTemplateId, int evolve, int level, int breakLevel, int skillSlot) => s_absent.ActivePetBigTipPnl(previous, petTemplateId, evolve, level, breakLevel, skillSlot);
+    void IPetWindowServices.ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab) => s_absent.ActivePetListPnl(lastWnd, bScale, bFirstShow, petTemplateId, tab);
+    void IPetWindowServices.ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus) => s_absent.ActivePetWarPnl(lastWnd, teamIndex, petStatus);
+}
+
+public interface IPlatformServicesFake : IPlatformServices
+{
+    private static readonly IPlatformServices s_absent = new AbsentPlatformServices();
+    int IPlatformServices.myMsgType => s_absent.myMsgType;
+    void IPlatformServices.QuitKeFu() => s_absent.QuitKeFu();
+    void IPlatformServices.StartReadyKefu() => s_absent.StartReadyKefu();
+    bool IPlatformServices.IsNewApp() => s_absent.IsNewApp();
+    void IPlatformServices.TakePhoto(int shareType) => s_absent.TakePhoto(shareType);
+}
+
+public interface IPvpServicesFake : IPvpServices
+{
+    private static readonly IPvpServices s_absent = new AbsentPvpServices();
+    int IPvpServices.nChallenge => s_absent.nChallenge;
+    IReadOnlyList<ulong> IPvpServices.m_Rivallist => s_absent.m_Rivallist;
+    bool IPvpServices.m_bSweep { get => s_absent.m_bSweep; set => s_absent.m_bSweep = value; }
+    int IPvpServices.nDayReputation => s_absent.nDayReputation;
+    bool IPvpServices.mMilitaryRewards => s_absent.mMilitaryRewards;
+    bool IPvpServices.m_bPVPSuspend => s_absent.m_bPVPSuspend;
+    IReadOnlyList<int>? IPvpServices.PvpWndLst => s_absent.PvpWndLst;
+    void IPvpServices.BackTown() => s_absent.BackTown();
+    void IPvpServices.RefreshPK() => s_absent.RefreshPK();
+    void IPvpServices.RefreshReward() => s_absent.RefreshReward();
+    void IPvpServices.RefreshRankList() => s_absent.RefreshRankList();
+    int IPvpServices.GetReliveCost(int time) => s_absent.GetReliveCost(time);
+    int IPvpServices.GetReliveRightNowCost(int time) => s_absent.GetReliveRightNowCost(time);
+    void IPvpServices.sendSOLO_APPLY_REQ(ulong roleId) => s_absent.sendSOLO_APPLY_REQ(roleId);
+    void IPvpServices.OpenPanel() => s_absent.OpenPanel();
+    IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRival => s_absent.m_listRival;
+    int IPvpServices.m_RivalIndex { get => s_absent.m_RivalIndex; set => s_absent.m_RivalIndex = value; }
+    int IPvpServices.m_Rank => s_absent.m_Rank;
+    IReadOnlyList<HeaderProto.SKYRANK> IPvpServices.m_lstPKRecord => s_absent.m_lstPKRecord;
+    IReadOnlyList<HeaderProto.SKYWORSHIP> IPvpServices.m_listWorshipMark => s_absent.m_listWorshipMark;
+    bool IPvpServices.m_bClickWorship { get => s_absent.m_bClickWorship; set => s_absent.m_bClickWorship = value; }
+    int IPvpServices.m_clickWorshipIndex { get => s_absent.m_clickWorshipIndex; set => s_absent.m_clickWorshipIndex = value; }
+    IReadOnlyList<HeaderProto.SRoleRsServerInfo> IPvpServices.m_listRank => s_absent.m_listRank;
+    int IPvpServices.m_boughtpkTimes => s_absent.m_boughtpkTimes;
+    int IPvpServices.m_buypkTimes => s_absent.m_buypkTimes;
+    IReadOnlyList<ulong> IPvpServices.m_RankList => s_absent.m_RankList;
+    int IPvpServices.m_buyWndType => s_absent.m_buyWndType;
+    int IPvpServices.m_ChallengeBought => s_absent.m_ChallengeBought;
+    int IPvpServices.m_ChallengeBuyLeft => s_absent.m_ChallengeBuyLeft;
+    void IPvpServices.Send_CS_SKY_RANK_WAR_REQ(ulong rivalId, int rivalRank, int ownRank) => s_absent.Send_CS_SKY_RANK_WAR_REQ(rivalId, rivalRank, ownRank);
+    void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => s_absent.Send_CS_SKY_RANK_REVENGE_REQ(roleId);
+    void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => s_absent.Send_CS_SKY_WAR_BUY_REQ(count);
+    void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => s_absent.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(count);
+}
+
+public interface IRoleWindowServicesFake : IRoleWindowServices
+{
+    private static readonly IRoleWindowServices s_absent = new AbsentRoleWindowServices();
+    int IRoleWindowServices.itemFilter { get => s_absent.itemFilter; set => s_absent.itemFilter = value; }
+    void IRoleWindowServices.ShowDivineInfo(bool show, ulong id, int iconType) => s_absent.ShowDivineInfo(show, id, iconType);
+    int? IRoleWindowServices.skillId(GameObject icon) => s_absent.skillId(icon);
+    void IRoleWindowServices.Send_CS_ROLE_RANK_REQ(ulong roleId, int rankType, int page) => s_absent.Send_CS_ROLE_RANK_REQ(roleId, rankType, page);
+    int IRoleWindowServices.rankType => s_absent.rankType;
+    IReadOnlyDictionary<int, IReadOnlyList<string>>? IRoleWindowServices.m_Avatar => s_absent.m_Avatar;
+    ulong? IRoleWindowServices.RoleTipDBID => s_absent.RoleTipDBID;
+    bool IRoleWindowServices.EnableChangJob() => s_absent.EnableChangJob();
+}
+
+public interface IRuneServicesFake : IRuneServices
+{
+    private static readonly IRuneServices s_absent = new AbsentRuneServices();
+    void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => s_absent.ActiveSpellWnd(lastWnd);
+    void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => s_absent.ActiveStarArrayMainWnd(lastWnd, depth, bReturnRoleWnd);
+}
+
+public interface ISocialServicesFake : ISocialServices
+{
+    private static readonly ISocialServices s_absent = new AbsentSocialServices();
+    int ISocialServices.curChatType { get => s_absent.curChatType; set => s_absent.curChatType = value; }
+    void ISocialServices.OnChangeChatType() => s_absent.OnChangeChatType();
+    void ISocialServices.ReflashBigChatPanel() => s_absent.ReflashBigChatPanel();
+    (string id, string strName)? ISocialServices.GetFriendInfo(GameObject entry) => s_absent.GetFriendInfo(entry);
+    bool ISocialServices.IsFriend(string name) => s_absent.IsFriend(name);
+    void ISocialServices.notifyAddFri(string name) => s_absent.notifyAddFri(name);
+    void ISocialServices.notifyQueryRole(string text, int page) => s_absent.notifyQueryRole(text, page);
+    void ISocialServices.notifyRemoveFri(string id) => s_absent.notifyRemoveFri(id);
+    void ISocialServices.notifySendAp(string id) => s_absent.notifySendAp(id);
+    void ISocialServices.notifyReceiveAp(string id) => s_absent.notifyReceiveAp(id);
+    void ISocialServices.notifySendAllAp() => s_absent.notifySendAllAp();
+    void ISocialServices.notifyReceiveAllAp() => s_absent.notifyReceiveAllAp();
+    bool ISocialServices.isFreshInfo { get => s_absent.isFreshInfo; set => s_absent.isFreshInfo = value; }
+}
+
+public interface ITeamServicesFake : ITeamServices
+{
+    private static readonly ITeamServices s_absent = new AbsentTeamServices();
+    ulong ITeamServices.teamId => s_absent.teamId;
+}
