@@ -143,7 +143,8 @@ public sealed class LevelBossStart : Behaviour
 
     protected override void Update()
     {
-        if (zqGameLevel.instance == null || zqGlobalDatabase.Instance?.mainChar is not { IsAlive: true } hero) return;
+        // After the fight HUD's start, which hides its bars.
+        if (zqGameLevel.instance == null || zqUICharacter.Instance is not { isReady: true } || zqGlobalDatabase.Instance?.mainChar is not { IsAlive: true } hero) return;
         foreach (var name in RoadAreas)
             if (GameObject.Find(name)?.GetComponent<zqLevelArea>() is { mMonsterList.Count: > 0 } area) area.OnTriggerHitted(null, [0, 0, 0, 1]);
         if (GameObject.Find(BossArea)?.GetComponent<zqLevelArea>() is not { mMonsterList.Count: > 0 }) return;

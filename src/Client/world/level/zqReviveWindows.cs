@@ -11,6 +11,8 @@ public sealed class zqReliveTimetickWnd : Behaviour
 {
     public const string TextPath = "ReviveMsg/Text", ClosePath = "ReviveMsg/Sprite";
     public const string Prefix = "您重伤中，请耐心等待 [00ff00]", Suffix = " [-]秒";
+    /// <summary>The buttons this window binds in code.</summary>
+    public static readonly string[] BoundButtons = [ClosePath];
 
     public float m_fReliveTime;
     [NonSerialized] public UILabel? m_lbTime;
