@@ -37,9 +37,9 @@ public static class FightHud
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
 
     /// <summary>A sprite drawn filled to a fraction (bars, cooldown shades).</summary>
-    static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f) =>
+    static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f, string direction = "Radial360") =>
         n.With("UISprite", ("mAtlasAsset", Art.FightAtlas), ("mSpriteName", sprite), ("mWidth", w), ("mHeight", h), ("mDepth", depth),
-            ("mType", "Filled"), ("mFillAmount", fill));
+            ("mType", "Filled"), ("mFillAmount", fill), ("mFillDirection", direction));
 
     static Node Bound(Node n, string key, string format = "") => n.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
 
@@ -50,7 +50,8 @@ public static class FightHud
     {
         var bar = parent.Child(name).At(x, y).With("zqSliderChild", ("strKey", key)).With("zqUICharacterChild", ("strKey", maxKey));
         F.Sprite(bar.Child("Background"), bg, w, h, depth, true);
-        Filled(bar.Child("Foreground"), fg, w - 4, h - 4, depth + 1);
+        // A bar drains from its right end (the sprite's default fill is radial).
+        Filled(bar.Child("Foreground"), fg, w - 4, h - 4, depth + 1, direction: "Horizontal");
         return bar;
     }
 
