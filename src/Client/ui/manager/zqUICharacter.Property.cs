@@ -28,8 +28,6 @@ public sealed partial class zqUICharacter
         }
         if (!m_Children.TryGetValue(c.strKey, out var list)) m_Children[c.strKey] = list = new();
         if (!list.Contains(c)) list.Add(c);
-        // A widget woken after its value was set (a bar first shown later) starts from that value.
-        if (m_Properties.TryGetValue(c.strKey, out var table)) Notify(c, c.strKey, table);
         return true;
     }
 
@@ -67,15 +65,14 @@ public sealed partial class zqUICharacter
     void NotifyChildren(string key, Hashtable table)
     {
         if (!m_Children.TryGetValue(key, out var list) || list.Count == 0) return;
+        string value = FormatProperty(key, table["value"]);
+        string des = Text(table["des"]);
         foreach (var c in list.ToArray())
         {
             if (!c.IsAlive) { list.Remove(c); continue; }
-            Notify(c, key, table);
+            c.Notify(c.type == ChildUIType.Type_Des ? des : value);
         }
     }
-
-    void Notify(zqUICharacterChild c, string key, Hashtable table) =>
-        c.Notify(c.type == ChildUIType.Type_Des ? Text(table["des"]) : FormatProperty(key, table["value"]));
 
     static string Text(object? v) => Convert.ToString(v, CultureInfo.InvariantCulture) ?? string.Empty;
 
