@@ -30,10 +30,13 @@ public sealed class GameBootOptions
     /// <summary>The debug switch of the navigation overlay (its key shows the grid and a path in any level).</summary>
     public bool NavDebug;
 
+    /// <summary>A level scene opens with its areas before the boss cleared and the hero before the boss arena ("--at-boss").</summary>
+    public bool AtBoss;
+
     /// <summary>Every received message goes to the log as JSON ("--log-messages"; heavy, for looking into a session).</summary>
     public bool LogMessages;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug" and "--log-messages" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss" and "--log-messages" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -53,6 +56,7 @@ public sealed class GameBootOptions
                 case "--ui-dump": o.UiDumpFile = Next(); break;
                 case "--monsters": o.Monsters = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--navdebug": o.NavDebug = true; break;
+                case "--at-boss": o.AtBoss = true; break;
                 case "--log-messages": o.LogMessages = true; break;
                 default: rest.Add(a); break;
             }

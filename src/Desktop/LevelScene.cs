@@ -8,7 +8,8 @@ namespace Desktop;
 /// without the login road: the client is installed over the content, the tables load, a sample
 /// hero (a warrior of level 10, or another job by <c>--job N</c>) stands in for the selected role,
 /// and the scene opens from its bundle like a campaign level, so its level object, battle logic,
-/// triggers and monsters run. <c>--navdebug</c> puts the navigation overlay's switch on, as on the road.
+/// triggers and monsters run. <c>--navdebug</c> puts the navigation overlay's switch on, as on the road;
+/// <c>--at-boss</c> clears the areas before the boss by their own kill hits and puts the hero before its arena.
 /// </summary>
 public static class LevelScene
 {
@@ -29,7 +30,7 @@ public static class LevelScene
     /// <summary>The jobs a sample hero can take (warrior, mage and the two others of the tables).</summary>
     public static readonly int[] Jobs = [1, 4, 7, 10];
 
-    public static void Start(string name, int job = 1, bool navDebug = false)
+    public static void Start(string name, int job = 1, bool navDebug = false, bool atBoss = false)
     {
         if (Array.IndexOf(Jobs, job) < 0) throw new InvalidOperationException("no job " + job + " for the sample hero (jobs: " + string.Join(", ", Jobs) + ")");
         FightScene.StartContent();
@@ -46,6 +47,12 @@ public static class LevelScene
         var go = new GameObject("level scene opener");
         EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<LevelSceneOpener>().scene = name;
+        if (atBoss)
+        {
+            var skip = new GameObject("level scene boss start");
+            EngineObject.DontDestroyOnLoad(skip);
+            skip.AddComponent<LevelBossStart>();
+        }
     }
 
     /// <summary>The sample hero's campaign progress, as the server sends it at login: the first chapter's normal levels cleared with three stars.</summary>
@@ -119,6 +126,29 @@ public sealed class LevelSceneOpener : Behaviour
         LevelScene.LearnSampleSkills();
         LevelScene.RequestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         BundleGlobal.LoadLevel(LevelScene.BundleOf(scene), LevelScene.SceneOf(scene));
+        Destroy(GameObject);
+    }
+}
+
+/// <summary>
+/// The debug start before the boss: each area of the road, once awake, is given its kill hit, so
+/// its clearing opens its door and wakes the next as in play; when the boss's area is awake the
+/// hero is put on the upper floor before the arena, and this leaves.
+/// </summary>
+public sealed class LevelBossStart : Behaviour
+{
+    public static readonly string[] RoadAreas = ["Area1", "Area2"];
+    public const string BossArea = "Area3";
+    public static readonly System.Numerics.Vector3 HeroAt = new(0f, 2f, 13f);
+
+    protected override void Update()
+    {
+        // After the fight HUD's start, which hides its bars.
+        if (zqGameLevel.instance == null || zqUICharacter.Instance is not { isReady: true } || zqGlobalDatabase.Instance?.mainChar is not { IsAlive: true } hero) return;
+        foreach (var name in RoadAreas)
+            if (GameObject.Find(name)?.GetComponent<zqLevelArea>() is { mMonsterList.Count: > 0 } area) area.OnTriggerHitted(null, [0, 0, 0, 1]);
+        if (GameObject.Find(BossArea)?.GetComponent<zqLevelArea>() is not { mMonsterList.Count: > 0 }) return;
+        hero.Transform.Position = HeroAt;
         Destroy(GameObject);
     }
 }

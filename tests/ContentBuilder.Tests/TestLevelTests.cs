@@ -31,7 +31,7 @@ public class TestLevelTests
         Assert.NotNull(Obj(scene, LevelPaths.Server + "/" + LevelPaths.BirthPoint));
         Assert.Equal("Areas/Area1", (string?)Fields(Obj(scene, "Trigger_birth")!, "zqPhysicsTrigger")["enterReceivers"]![0]);
         Assert.Equal(["Areas/Area2", "Doors/Door1"], Fields(Obj(scene, "Areas/Area1")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
-        Assert.Equal(["Areas/Area3", "Doors/Door2"], Fields(Obj(scene, "Areas/Area2")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
+        Assert.Equal(["Areas/Area3", "Doors/Door2", TestLevel.BossBar], Fields(Obj(scene, "Areas/Area2")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
         Assert.Equal("TuiTuEnd", (string?)Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["leaveReceivers"]![0]);
         // The boss's tree calls its adds from an area of the name the table gives.
         Assert.Equal(2, TestLevel.Spawns(TestLevel.Variants[0]).Count(s => TestLevel.AreaName(s.Area) == BehaviourTable.AddsArea));

@@ -37,9 +37,9 @@ public static class FightHud
         Ui.Label(parent.Child(name).At(x, y), text, size, w, size + 10, depth, colour);
 
     /// <summary>A sprite drawn filled to a fraction (bars, cooldown shades).</summary>
-    static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f) =>
+    static Node Filled(Node n, string sprite, int w, int h, int depth, float fill = 1f, string direction = "Radial360") =>
         n.With("UISprite", ("mAtlasAsset", Art.FightAtlas), ("mSpriteName", sprite), ("mWidth", w), ("mHeight", h), ("mDepth", depth),
-            ("mType", "Filled"), ("mFillAmount", fill));
+            ("mType", "Filled"), ("mFillAmount", fill), ("mFillDirection", direction));
 
     static Node Bound(Node n, string key, string format = "") => n.With("zqUICharacterChild", ("strKey", key), ("strFormat", format));
 
@@ -50,7 +50,8 @@ public static class FightHud
     {
         var bar = parent.Child(name).At(x, y).With("zqSliderChild", ("strKey", key)).With("zqUICharacterChild", ("strKey", maxKey));
         F.Sprite(bar.Child("Background"), bg, w, h, depth, true);
-        Filled(bar.Child("Foreground"), fg, w - 4, h - 4, depth + 1);
+        // A bar drains from its right end (the sprite's default fill is radial).
+        Filled(bar.Child("Foreground"), fg, w - 4, h - 4, depth + 1, direction: "Horizontal");
         return bar;
     }
 
@@ -135,11 +136,13 @@ public static class FightHud
     static void Bars(Node root)
     {
         var boss = root.Child("Boss").At(0, -360);
-        var bar = boss.Child("HpBar_Boss").At(0, 570).Inactive();
+        // The two monster bars are awake from the start (the HUD's start-up hides them), so their
+        // widgets know the maximum the HP bar manager sets before it shows one.
+        var bar = boss.Child("HpBar_Boss").At(0, 570);
         Bar(bar, "bar", 0, 0, 520, 26, "MonsterHp", "MonsterMaxHp", "boss_fg", "FightingSystem_HP_Boss_Background", 2);
         var name = Bound(Label(bar, "label_bossname", 0, 30, "", 22, 400, 4, Ui.TitleColour), "MonsterName");
         Label(name, "Time", 250, -30, "X1", 20, 60, 5, Yellow);
-        var senior = root.Child("HpBar_Senior").At(0, 250).Inactive();
+        var senior = root.Child("HpBar_Senior").At(0, 250);
         Bar(senior, "bar", 0, 0, 380, 20, "MonsterHp", "MonsterMaxHp", "elite_fg", "FightingSystem_HP_Boss_Background", 2);
         var sname = Bound(Label(senior, "label_seniorname", 0, 24, "", 20, 300, 4), "MonsterName");
         Label(sname, "Time", 180, -24, "X1", 18, 50, 5, Yellow);

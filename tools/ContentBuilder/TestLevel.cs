@@ -121,7 +121,7 @@ public static class TestLevel
         var area = new Node[5];
         for (int i = 1; i <= 4; i++) area[i] = areas.Child(AreaName(i));
         area[1].With("zqLevelArea", ("id", 1), ("leaveReceivers", new[] { "Areas/Area2", "Doors/Door1" }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
-        area[2].With("zqLevelArea", ("id", 2), ("leaveReceivers", new[] { "Areas/Area3", "Doors/Door2" }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0" }));
+        area[2].With("zqLevelArea", ("id", 2), ("leaveReceivers", new[] { "Areas/Area3", "Doors/Door2", BossBar }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,0", "0,0,0,0" }));
         area[3].With("zqLevelArea", ("id", 3));
         area[4].With("zqLevelArea", ("id", 4));
         foreach (var s in Spawns(v))
@@ -160,6 +160,8 @@ public static class TestLevel
             Scenes.Mesh("teleport_pad", "Cylinder", TeleportPad.X, 0.03f, TeleportPad.Z, 2, 0.05f, 2, "#8a3ac0"),
             new Node("TeleportTarget").At(TeleportTarget.X, TeleportTarget.Y, TeleportTarget.Z));
 
+        AddPrompts(level);
+
         var (verts, tris) = WalkableMesh();
         var nav = new JsonObject
         {
@@ -167,6 +169,40 @@ public static class TestLevel
             ["triangles"] = new JsonArray(tris.Select(i => (JsonNode)JsonValue.Create(i)).ToArray()),
         };
         return Scenes.Scene(name, "#606878", [level], nav, new JsonArray());
+    }
+
+    public const string StartTip = "击败森林野狼，打开前方的大门！";
+    public const string BossBar = "Prompts/BossBar";
+    /// <summary>The boss arena's camera zoom (× 10000) and its fade in ms.</summary>
+    public const int ArenaZoom = 12500, ArenaZoomMs = 1500;
+    /// <summary>The guide's points: door 1, then door 2 before the arena.</summary>
+    public static readonly Vector3[] GuidePoints = [new(0f, 0f, 0f), new(0f, UpperHeight, 16f)];
+    /// <summary>The volumes past door 1 and at the arena's entry.</summary>
+    public static readonly Vector3 HallEntry = new(0f, 0f, 2f), ArenaEntry = new(0f, UpperHeight, 18f);
+
+    /// <summary>
+    /// The level's prompts: at the start a floating tip and the ground arrow toward door 1; past
+    /// door 1 the arrow turns toward door 2; in the arena's entry the arrow goes and the camera
+    /// draws back. The boss bar follows the boss from the moment its area wakes.
+    /// </summary>
+    static void AddPrompts(Node level)
+    {
+        var prompts = level.Child("Prompts");
+        prompts.Child("Tip_start").With("zqLevelTip", ("m_Type", "eLT_BubbleMsg"), ("m_strTip", StartTip), ("OnceLife", true));
+        var points = prompts.Child("GuidePoints");
+        for (int i = 0; i < GuidePoints.Length; i++) points.Child("Point" + (i + 1)).At(GuidePoints[i].X, GuidePoints[i].Y, GuidePoints[i].Z);
+        prompts.Child("Guide").With("zqLevelGuide", ("guidePoint", Enumerable.Range(1, GuidePoints.Length).Select(i => "Prompts/GuidePoints/Point" + i).ToArray()));
+        prompts.Child("CameraZoom").With("zqLevelCameraControl", ("TotalTime", 1.5f));
+        prompts.Child("BossBar").With("zqHPUIMgr", ("monsters", new[] { "Areas/" + AreaName(3) + "/boss" }));
+
+        var start = Volume("Trigger_start", Birth + new Vector3(0, 1, 0), new(6, 3, 6));
+        start.With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { "Prompts/Tip_start", "Prompts/Guide" }), ("enterParams", new[] { "0,0,0,0", "0,0,0,1" }));
+        var hall = Volume("Trigger_hall", HallEntry + new Vector3(0, 1, 0), new(4, 3, 2));
+        hall.With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { "Prompts/Guide" }), ("enterParams", new[] { "0,0,0,2" }));
+        var arena = Volume("Trigger_arena", ArenaEntry + new Vector3(0, 1, 0), new(8, 3, 2));
+        arena.With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { "Prompts/Guide", "Prompts/CameraZoom" }),
+            ("enterParams", new[] { "0,0,0,0", "0,0," + ArenaZoomMs + "," + ArenaZoom }));
+        prompts.Add(start, hall, arena);
     }
 
     static bool InWall(float x, float z) =>

@@ -176,10 +176,14 @@ public static class AbsentFeatures
         Absent(ref ScoreHooks.PetTotalAttack, Pets);
         Absent(ref zqjiesuanIcon.PetNeedExp, Pets);
         Absent(ref zqJiesuanWndNew.CanStartNextContunueLevel, Activities, () => true);
+        Absent(ref LevelPromptHooks.PT_End, Activities);
+        Absent(ref LevelPromptHooks.StoreAttackInfo, Activities);
+        Absent(ref LevelPromptHooks.TakeWorldBossHpReset, Activities);
 
         Absent(ref GuildHooks.InitGuildFlag, Guild);
         Absent(ref GuildHooks.InitGuildWarTime, Guild);
         Absent(ref zqDualRankItem.Send_CS_ROLE_INF_REQ, Guild);
+        Absent(ref LevelPromptHooks.TakeGuildWorldBossHpReset, Guild);
 
         Absent(ref AppPorts.SendSoloDecline, Pvp);
         Absent(ref ConfigWndBtn.DualLeave, Pvp);

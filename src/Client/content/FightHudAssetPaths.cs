@@ -51,8 +51,12 @@ public static class FightHudAssetPaths
     public static readonly string CountDown = UiWindows.ByKey[zqUICharacter.CountDownKey].Path;
     public static readonly string CountDown2 = UiWindows.ByKey[zqUICharacter.CountDown2Key].Path;
 
+    public static readonly string ReliveTimetick = UiWindows.ByKey[zqUICharacter.ReliveTimetickKey].Path;
+    public static readonly string MsgTip = UiWindows.ByKey[zqUICharacter.MsgTipKey].Path;
+
     public static readonly RoadAsset[] Windows =
     [
         new(zqFightUi_1.AssetPath, false, Objects), new(CountDown2, false, ["num0", "num1"]), new(CountDown, false, ["Label_timecountdown"]),
+        new(ReliveTimetick, false, [zqReliveTimetickWnd.TextPath, zqReliveTimetickWnd.ClosePath]), new(MsgTip, false, [zqMsgTipWnd.LabelPath]),
     ];
 }

@@ -116,4 +116,43 @@ public sealed class FightLevelTests : IDisposable
         Assert.Equal(1, Reports());
         Assert.Equal(money + boss.mDropInfo.money, (int)_h.Store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
     }
+
+    [Fact]
+    public void The_levels_prompts_tip_and_guide_at_the_start_turn_the_guide_past_door_1_show_the_boss_bar_when_its_area_wakes_and_zoom_in_the_arena()
+    {
+        StartFirstLevel();
+        var level = zqGameLevel.instance!;
+        var hero = (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
+        var guide = LevelNode("Prompts/Guide").GameObject.GetComponent<zqLevelGuide>()!;
+        var bossBar = LevelNode(ContentBuilder.TestLevel.BossBar).GameObject.GetComponent<zqHPUIMgr>()!;
+        var boss = Monsters(3).Single();
+        _h.Road.Until(() => Area(1).mMonsterList.Count == 2 && guide.effect != null, "area 1 and the ground arrow");
+        Assert.Contains(_h.Ui.MsgLines!, l => l.label?.Text == ContentBuilder.TestLevel.StartTip);
+        Assert.Equal(1, guide.activeIndex);
+        _h.Road.Frames(2);
+        Assert.True(guide.effect!.ActiveSelf);
+        Assert.Equal(hero.Transform.Position, guide.effect.Transform.Position);
+
+        Kill(Monsters(1));
+        _h.Road.Until(() => Area(2).mMonsterList.Count == 2, "area 2");
+        hero.Transform.Position = ContentBuilder.TestLevel.HallEntry;
+        _h.Road.Until(() => guide.activeIndex == 2, "the guide toward door 2");
+        var hud = zqFightUi_1.Current!;
+        Assert.False(hud.seniorHp!.ActiveSelf);
+
+        Kill(Monsters(2));
+        _h.Road.Until(() => boss.IsActive() && hud.seniorHp.ActiveSelf, "the boss bar");
+        Assert.Equal(0, bossBar.currentActiveId);
+        Assert.Equal(boss.GetName(), hud.seniorHp.Transform.Find("label_seniorname")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
+        boss.AddHP(-boss.GetCurrentHP() / 2);
+        _h.Road.Until(() => bossBar.LastHP == boss.GetCurrentHP(), "the boss's HP on the bar");
+
+        var follow = (zqGameCamera)level.mainCamera!;
+        float before = follow._OrginZoomIn;
+        hero.Transform.Position = ContentBuilder.TestLevel.ArenaEntry;
+        _h.Road.Until(() => guide.activeIndex == 0, "the arena's entry");
+        _h.Road.Until(() => follow._OrginZoomIn > 1.2f, "the arena's zoom");
+        Assert.Equal(1f, before);
+        Assert.False(guide.effect.ActiveSelf);
+    }
 }

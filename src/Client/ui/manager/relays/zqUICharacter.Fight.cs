@@ -41,7 +41,6 @@ public sealed partial class zqUICharacter
         fightUi = null;
     }
     public void ShowSkillIconEffect(bool bShow) => NotBuilt();
-    public void ShowReliveTimetickWnd(bool show, int seconds) => NotBuilt();
     public void SetMonsterMaxHp(int type, int hp, int num)
     {
         mMonsterHPType = type;
@@ -59,7 +58,6 @@ public sealed partial class zqUICharacter
     public void PVP_SyncKill(object actor) => NotBuilt();
     public void PVP_TeamKill(object actor) => NotBuilt();
     public void KillSelfPet(object actor) => NotBuilt();
-    public void ShowMsgTipWnd(bool show, int ticks, long beginTime) => NotBuilt();
     public void ShowTownInteraction(bool bShow, System.Collections.IList list, int iChatShow) => NotBuilt();
     public void RefreshTownQuickItem() => NotBuilt();
     public void SetTownDragPanelEnable(bool enable) => NotBuilt();
