@@ -31,6 +31,7 @@ public static class CampaignTables
         files[P("dmkzbattleboxconfig.boxs.txt")] = Tables.Csv(["id", "BattleID", "Job", "NeedStar", "NonMoney", "NonCash", "i1.TID", "i1.Count"],
             Chapter.Boxes.Select(b => new object[] { (int)b.BoxId, (int)b.Battle, (int)b.Job, (int)b.NeedStar, (int)b.NonMoney, (int)b.NonCash, (int)b.Item1Id, (int)b.Item1Count }).ToArray());
         files[P("worldmappath.txt")] = MapRows();
+        files[P("activityIcon.txt")] = TownHud.ActivityTimetable();
         files[P("dmkzcreatureconfig.itemtemplates-2.bytes")] = WithItems(files[P("dmkzcreatureconfig.itemtemplates-2.bytes")]);
         files["errorcode"] = WithCodes(files["errorcode"]);
     }

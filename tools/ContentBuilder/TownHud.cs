@@ -33,8 +33,8 @@ public static class TownHud
 
     public static void AddTo(Node city)
     {
-        Ui.Label(city.Child(zqTown_1.TimerName).At(560, 280), "00:00", 20, 90, 28, 3);
-        Common.Sprite(city.Child(zqTown_1.BatteryName).At(610, 280), "dc4", 28, 16, 3, false);
+        Ui.Label(city.Child(zqTown_1.TimerName).At(420, 282), "00:00", 20, 90, 28, 3);
+        Common.Sprite(city.Child(zqTown_1.BatteryName).At(476, 282), "dc4", 28, 16, 3, false);
         // The branch-quest entry shows the player's level gate; its quest window is not part of this client yet.
         var quest = Common.Sprite(city.Child("left").Child("btn_branchquest").At(-560, 120), "btn", 120, 52, 4).Inactive();
         Ui.Label(quest.Child("Label"), "支线", 24, 100, 40, 6);
@@ -166,5 +166,19 @@ public static class TownHud
         Common.Sprite(card.Child(zqWorldMapPath.LevelInfo.BgChild), "panel_dark", 180, 90, 5);
         Ui.Label(card.Child(zqWorldMapPath.LevelInfo.LevelChild).At(0, 18), "", 22, 160, 30, 7, Ui.TitleColour);
         Ui.Label(card.Child(zqWorldMapPath.LevelInfo.DesChild).At(0, -18), "", 18, 160, 30, 7);
+    }
+
+    /// <summary>The day's activity timetable: a daily event all day, the world boss at noon and in the evening, the chaos battle after it.</summary>
+    public static byte[] ActivityTimetable()
+    {
+        var rows = new List<object[]>();
+        for (int day = 0; day < 7; day++)
+        {
+            rows.Add([rows.Count + 1, 1020, "每日活动", day, 0, 0, 23, 59, "Tmrhd"]);
+            rows.Add([rows.Count + 1, 1002, "世界首领", day, 12, 0, 14, 0, "Tsjboss"]);
+            rows.Add([rows.Count + 1, 1002, "世界首领", day, 20, 0, 22, 0, "Tsjboss"]);
+            rows.Add([rows.Count + 1, 1006, "混乱之战", day, 19, 0, 20, 0, "Thdzc"]);
+        }
+        return Tables.Csv(["index", "actid", "actname", "weekday", "begin_hour", "begin_minute", "end_hour", "end_minute", "icon"], rows.ToArray());
     }
 }

@@ -84,6 +84,7 @@ public sealed class TownViewTests : AppHost
         var (hud, _, icons) = Hud();
         Refresh(hud);
         Assert.Equal([1003], Shown(icons));
+        Assert.Equal("Tsjboss", icons[0].Transform.Find(zqUIActHintIcon.BackgroundChild)!.GetComponent<UISprite>()!.SpriteName);
         m_now = new DateTime(2026, 5, 4, 21, 0, 0);
         Refresh(hud);
         Assert.Empty(Shown(icons));

@@ -14,14 +14,16 @@ public sealed class zqUIActHintIcon : Behaviour
     public UISprite? background;
     UILabel? m_time;
 
-    protected override void Awake()
+    // Looked up on first use: the HUD fills an icon before showing it, so before its first frame.
+    void Bind()
     {
         background ??= Transform.Find(BackgroundChild)?.GetComponent<UISprite>();
-        m_time = Transform.Find(TimeChild)?.GetComponent<UILabel>();
+        m_time ??= Transform.Find(TimeChild)?.GetComponent<UILabel>();
     }
 
     public void SetActIdAndReflashUI(int actId, string icon)
     {
+        Bind();
         m_iActID = actId;
         if (background != null) background.SpriteName = icon;
         m_time?.GameObject.SetActive(actId == DuelInvite);
@@ -29,6 +31,7 @@ public sealed class zqUIActHintIcon : Behaviour
 
     protected override void Update()
     {
+        Bind();
         if (m_iActID != DuelInvite || m_time == null || !zqGlobalDatabase.HasInstance) return;
         m_time.Text = ((int)zqGlobalDatabase.Instance!.SOLO_TIME).ToString(CultureInfo.InvariantCulture) + "s";
     }

@@ -81,7 +81,7 @@ public sealed partial class zqTown_1
     void SetHead()
     {
         if (Db?.MainCharBaseProp is not { } hero) return;
-        if (PlayerHeadIcon != null) PlayerHeadIcon.SpriteName = "head_" + hero.BaseJob + "_" + (hero.Sex == 1 ? 1 : 0);
+        if (PlayerHeadIcon != null) PlayerHeadIcon.SpriteName = "head_" + JobOf(hero) + "_" + (hero.Sex == 1 ? 1 : 0);
         if (HeadFrameSprite != null) HeadFrameSprite.SpriteName = HeadFrameSprite.SpriteName.Length > 0 ? HeadFrameSprite.SpriteName : "frame";
     }
 
@@ -204,10 +204,13 @@ public sealed partial class zqTown_1
         sysTopGride?.Transform.Find(PetTopLock)?.GameObject.SetActive(locked);
     }
 
+    /// <summary>The role's base job (its job when the base job is not given).</summary>
+    static int JobOf(zqPlayerProperty hero) => hero.BaseJob > 0 ? hero.BaseJob : hero.Job;
+
     void UpdateJobIcon()
     {
         if (!needUpdate || jobIcon == null || jobIcon.Atlas == null || zqGameLevel.instance == null || Db?.MainCharBaseProp is not { } hero) return;
-        jobIcon.SpriteName = "job" + hero.BaseJob;
+        jobIcon.SpriteName = "job" + JobOf(hero);
         needUpdate = false;
     }
 
