@@ -189,4 +189,54 @@ public sealed class TownViewTests : AppHost
         Assert.Equal(first.Reverse(), hud.levelInfos.Select(c => c.gameObject));
         Assert.Equal(3, cards.Transform.ChildCount);
     }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void The_power_up_arrow_waits_for_level_7(int level, bool shown)
+    {
+        TownHudHooks.HeldEquipment = () => [new zqGameItem { upLevel = 1, makeItemLv = 99 }];
+        try
+        {
+            var (hud, root, _) = Hud(level);
+            hud.powerUp = Child(root, "powerUp");
+            hud.checkTime = 0;
+            Frame(2.5f);
+            Assert.Equal(shown, hud.powerUp.ActiveSelf);
+        }
+        finally { TownHudHooks.HeldEquipment = null; }
+    }
+
+    [Fact]
+    public void Two_difficulty_changes_play_two_cloud_transitions_and_leave_the_durations_as_they_were()
+    {
+        var (hud, root, _) = Hud();
+        var cover = Child(root, "cloud0");
+        cover.AddComponent<UISprite>();
+        var fade = cover.AddComponent<TweenAlpha>();
+        fade.from = 0;
+        fade.to = 1;
+        fade.duration = 0.4f;
+        var drift = Child(root, "cloud1");
+        drift.AddComponent<UISprite>();
+        var move = drift.AddComponent<TweenPosition>();
+        move.to = new Vector3(200, 0, 0);
+        move.duration = 0.4f;
+        var driftFade = drift.AddComponent<TweenAlpha>();
+        driftFade.duration = 0.3f;
+        hud.YunEffect = [cover, drift];
+        for (int run = 0; run < 2; run++)
+        {
+            hud.ShowYunEffect();
+            Assert.Equal(1, hud.mYunEffectStep);
+            Assert.True(cover.ActiveSelf);
+            for (int i = 0; i < 120 && cover.ActiveSelf; i++) Frame(0.05f);
+            Assert.False(cover.ActiveSelf);
+            Assert.Equal(2, hud.mYunEffectStep);
+            Assert.Equal(0.4f, fade.duration, 4);
+            Assert.Equal(0.4f, move.duration, 4);
+            Assert.Equal(0.3f, driftFade.duration, 4);
+            Assert.False(zqUILoading.IsSmallLoadingUIActive());
+        }
+    }
 }
