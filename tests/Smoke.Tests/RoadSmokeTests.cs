@@ -234,8 +234,9 @@ public sealed class RoadSmokeTests : IDisposable
         Click("MainCity/world");
         Until(d => Widget(d, "WorldMap/tabs/bt_difficulty2") != null && !Shown(d, "MainCity/timer"), "the campaign map");
         Click("WorldMap/tabs/bt_difficulty2");
-        Until(d => Shown(d, "Yun/cloud0"), "the clouds", 10);
-        Until(d => !Shown(d, "Yun/cloud0") && Shown(d, "bt_difficulty2/Select") && d["state"]!["smallLoading"]?.GetValue<bool>() == false, "the elite map", 20);
+        // The clouds cover the map (step 1), the map turns to elite under them and they clear (step 2).
+        Until(d => d["state"]!["townCloudStep"]?.GetValue<int>() == 2 && !Shown(d, "Yun/cloud0") && Shown(d, "bt_difficulty2/Select")
+            && d["state"]!["smallLoading"]?.GetValue<bool>() == false, "the elite map through the clouds", 20);
         Shot("town-campaign-elite");
         Click("WorldMap/town");
         Until(d => Widget(d, "MainCity/world") != null && Shown(d, "MainCity/timer"), "the main city again");

@@ -16,7 +16,8 @@ public sealed partial class zqTown_1
     public const int BranchQuestLevel = 22;
     /// <summary>The parts below the main-city face the HUD looks up.</summary>
     public static readonly string[] HudParts =
-        [TimerName, BatteryName, BranchQuestPath, ExpExtraPath, SysButtonName, SysPanelName, SysPanelName + "/" + SysCloseName];
+        [TimerName, BatteryName, BranchQuestPath, ExpExtraPath, SysButtonName, SysPanelName, SysPanelName + "/" + SysCloseName,
+            LubinRedPointPath, SecretShopLock, "topbtns/" + PetTopLock, SysBarPath, SysBarPushPath, SysPanelName + "/TableBig/" + PetShopLock];
 
     public GameObject? btn_branchquest, ExpExtra, sysEntranceBtn, sysEntranceCloseBtn, sysEntrancePanel;
     public UISprite? elecPic, fightExpRate, teamExpRate, normalExpRate, eliteExpRate, expertExpRate;
