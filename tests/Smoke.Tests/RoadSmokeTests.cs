@@ -213,6 +213,10 @@ public sealed class RoadSmokeTests : IDisposable
     static bool Shown(JsonObject dump, string path) =>
         (dump["widgets"] as JsonArray)?.OfType<JsonObject>().Any(w => ((string?)w["path"])?.EndsWith(path, StringComparison.Ordinal) == true) == true;
 
+    static int HellCards(JsonObject dump) =>
+        (dump["widgets"] as JsonArray)?.OfType<JsonObject>().Count(w =>
+            ((string?)w["path"]) is { } p && p.Contains("WorldMap/LevelInfos/", StringComparison.Ordinal) && p.EndsWith("/" + ZQ.zqWorldMapPath.LevelInfo.LevelChild, StringComparison.Ordinal)) ?? 0;
+
     [SkippableFact]
     public void The_full_town_HUD_its_system_panel_by_mouse_and_the_campaign_map_through_the_clouds()
     {
@@ -238,6 +242,12 @@ public sealed class RoadSmokeTests : IDisposable
         Until(d => d["state"]!["townCloudStep"]?.GetValue<int>() == 2 && !Shown(d, "Yun/cloud0") && Shown(d, "bt_difficulty2/Select")
             && d["state"]!["smallLoading"]?.GetValue<bool>() == false, "the elite map through the clouds", 20);
         Shot("town-campaign-elite");
+        // Hell: a card over each chapter, from the content's hell table; back to normal they go.
+        Click("WorldMap/tabs/bt_difficulty4");
+        Until(d => Shown(d, "bt_difficulty4/Select") && !Shown(d, "Yun/cloud0") && HellCards(d) == 4, "the hell cards", 20);
+        Shot("town-campaign-hell");
+        Click("WorldMap/tabs/bt_difficulty1");
+        Until(d => Shown(d, "bt_difficulty1/Select") && HellCards(d) == 0, "the normal map without hell cards", 20);
         Click("WorldMap/town");
         Until(d => Widget(d, "MainCity/world") != null && Shown(d, "MainCity/timer"), "the main city again");
     }

@@ -38,7 +38,9 @@ public static class CampaignMap
             .WithState("TweenFOV", false, ("from", 22f), ("to", 40f), ("mDuration", 0.8f));
         foreach (var (name, x, y, z) in Markers) yield return new Node(name).At(x, y, z);
 
-        var map = new Node(zqWorldMapPath.ObjectName).With("zqWorldMapPath");
+        // Each chapter's entry is the spot its hell card stands over.
+        var map = new Node(zqWorldMapPath.ObjectName).With("zqWorldMapPath",
+            ("Blockers", Entries.Keys.Order().Select(b => (object)(P.Chapter + b)).ToArray()));
         map.Add(Scenes.Mesh("map_ground", "Plane", 0, 0, 370, 220, 1, 150, "#8a9a5a"));
         map.Add(Scenes.Mesh("map_river", "Plane", 0, 0.05f, 395, 220, 1, 8, "#4a78b0"));
         var rng = new Random(7);
