@@ -7,7 +7,7 @@ using ZQ.Net;
 
 namespace Client.Tests.Level;
 
-/// <summary>The town HUD's hint icons, theme carousel snapping and hell card pool.</summary>
+/// <summary>The town HUD's hint icons, the theme carousel dragged by mouse, the hell card pool, the power-up arrow and the clouds.</summary>
 public sealed class TownViewTests : AppHost
 {
     TownActFlags m_flags;
@@ -70,8 +70,9 @@ public sealed class TownViewTests : AppHost
 
     void Refresh(zqTown_1 hud)
     {
+        // The icons update on the HUD's frame, at most every 2 s.
         hud.mLastActCheckTime = float.NegativeInfinity;
-        hud.UpdateActIcon();
+        Frame();
     }
 
     static int[] Shown(GameObject[] icons) =>
@@ -146,26 +147,6 @@ public sealed class TownViewTests : AppHost
         Assert.Single(Shown(icons));
     }
 
-    [Theory]
-    [InlineData(2, 0.25, 3)]
-    [InlineData(2, 0.10, 2)]
-    [InlineData(2, -0.25, 1)]
-    [InlineData(3, 0.60, 4)]
-    public void A_drag_snaps_to_the_nearest_or_the_next_theme(int from, double share, int to)
-    {
-        var (hud, root, _) = Hud();
-        var view = Child(root, "view");
-        hud.m_ThemeScrollViewTrans = view.Transform;
-        hud.temp_theme_count = 5;
-        hud.temp_theme_showindex = from;
-        view.Transform.LocalPosition = new Vector3((float)(-hud.theme_pic_length * (from + share)), 0, 0);
-        hud.ActivityThemeIconStartDrag();
-        Assert.True(hud.m_ThemeScrollViewisDrag);
-        hud.ActivityThemeIconFinishDrag();
-        Assert.Equal(to, hud.temp_theme_showindex);
-        Assert.Equal(-hud.theme_pic_length * to, view.GetComponent<SpringPanel>()!.target.X);
-    }
-
     [Fact]
     public void Hell_cards_are_reused_when_difficulty_four_comes_back()
     {
@@ -238,5 +219,46 @@ public sealed class TownViewTests : AppHost
             Assert.Equal(0.3f, driftFade.duration, 4);
             Assert.False(zqUILoading.IsSmallLoadingUIActive());
         }
+    }
+
+    [Theory]
+    [InlineData(-0.25f, 3)]
+    [InlineData(-0.10f, 2)]
+    [InlineData(0.25f, 1)]
+    public void Dragging_the_carousel_by_mouse_snaps_to_the_next_theme_or_back(float share, int to)
+    {
+        Device.ScreenWidth = 1280;
+        Device.ScreenHeight = 720;
+        var (hud, _, _) = Hud();
+        var camera = new GameObject("UICamera");
+        camera.AddComponent<UICamera>();
+        var uiRoot = Child(camera, "UIRoot");
+        uiRoot.AddComponent<UIPanel>();
+        var view = Child(uiRoot, "view");
+        view.AddComponent<UIPanel>();
+        var scroll = view.AddComponent<UIScrollView>();
+        scroll.movement = UIScrollView.Movement.Horizontal;
+        scroll.dragEffect = UIScrollView.DragEffect.None;
+        scroll.restrictWithinPanel = false;
+        scroll.onDragStarted = hud.ActivityThemeIconStartDrag;
+        scroll.onDragFinished = hud.ActivityThemeIconFinishDrag;
+        for (int k = 0; k < 5; k++)
+        {
+            var item = Child(view, zqTown_1.ThemeItem + k);
+            item.Transform.LocalPosition = new Vector3(hud.theme_pic_length * k, 0, 0);
+            item.AddComponent<UISprite>().Width = 276;
+            item.AddComponent<UIBoxCollider>().Size = new Vector3(276, 116, 0);
+            item.AddComponent<UIDragScrollView>().scrollView = scroll;
+        }
+        hud.m_ThemeScrollViewTrans = view.Transform;
+        hud.temp_theme_count = 5;
+        hud.temp_theme_showindex = 2;
+        view.Transform.LocalPosition = new Vector3(-hud.theme_pic_length * 2, 0, 0);
+        Frame();
+        UIDriver.Drag(view.Transform.Find(zqTown_1.ThemeItem + 2)!.GameObject, new Vector2(share * hud.theme_pic_length, 0), 10);
+        for (int i = 0; i < 30; i++) Frame();
+        Assert.False(hud.m_ThemeScrollViewisDrag);
+        Assert.Equal(to, hud.temp_theme_showindex);
+        Assert.Equal(-hud.theme_pic_length * to, view.Transform.LocalPosition.X, 0);
     }
 }
