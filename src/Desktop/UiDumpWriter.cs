@@ -77,6 +77,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["hairStyle"] = CreateChar.Instance?.mHairStyle,
             ["hairColor"] = CreateChar.Instance?.mHairColor,
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
+            ["townCloudStep"] = zqTown_1.Instance?.mYunEffectStep,
             ["otherPlayers"] = OtherPlayers(),
         };
     }

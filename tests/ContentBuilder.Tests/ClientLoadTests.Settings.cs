@@ -92,4 +92,17 @@ public sealed partial class ClientLoadTests
         Assert.NotNull(button.GetComponent<UIBoxCollider>());
         Assert.Equal(UIAnchor.Side.TopRight, button.Transform.Parent!.GameObject.GetComponent<UIAnchor>()!.side);
     }
+
+    [Fact]
+    public void The_town_huds_parts_are_wired_and_its_hint_icons_wait_hidden()
+    {
+        StartUp();
+        var hud = Instantiate(UiWindows.TownUi).GetComponent<zqTown_1>()!;
+        Assert.Equal(6, hud.Btn_ActIcon.Length);
+        Assert.All(hud.Btn_ActIcon, b => Assert.False(b!.ActiveSelf));
+        Assert.NotNull(hud.PlayerHeadIcon);
+        Assert.NotNull(hud.sysEntranceTableBig);
+        Assert.NotNull(hud.m_ThemeScrollViewTrans);
+        Assert.NotNull(hud.levelinfoTemplate);
+    }
 }

@@ -121,7 +121,7 @@ public sealed class RoadSmokeTests : IDisposable
     }
 
     /// <summary>The stand-in servers and the game in its window, at the login screen's first button.</summary>
-    void Launch()
+    void Launch(int newRoleLevel = 1)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: install xvfb (scripts/install-deps.sh)");
         Skip.IfNot(Have("xdotool"), "no xdotool: scripts/install-deps.sh installs it");
@@ -129,7 +129,8 @@ public sealed class RoadSmokeTests : IDisposable
         var content = Path.Combine(_dir, "content");
         var problems = ContentBuilder.Builder.Run(content);
         Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
-        _server = new LocalServerHost(new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content });
+        _server = new LocalServerHost(new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content,
+            Roles = new RoleRuleOptions { NewRoleLevel = newRoleLevel } });
         _server.Start();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[]
@@ -207,6 +208,48 @@ public sealed class RoadSmokeTests : IDisposable
         Until(d => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().Any(p =>
             (bool?)p["running"] == true && (bool?)p["plate"] == true && (bool?)p["onScreen"] == true) == true, "the other player running in view", 60);
         Shot("town-other-player");
+    }
+
+    static bool Shown(JsonObject dump, string path) =>
+        (dump["widgets"] as JsonArray)?.OfType<JsonObject>().Any(w => ((string?)w["path"])?.EndsWith(path, StringComparison.Ordinal) == true) == true;
+
+    static int HellCards(JsonObject dump) =>
+        (dump["widgets"] as JsonArray)?.OfType<JsonObject>().Count(w =>
+            ((string?)w["path"]) is { } p && p.Contains("WorldMap/LevelInfos/", StringComparison.Ordinal) && p.EndsWith("/" + ZQ.zqWorldMapPath.LevelInfo.LevelChild, StringComparison.Ordinal)) ?? 0;
+
+    [SkippableFact]
+    public void The_full_town_HUD_its_system_panel_by_mouse_and_the_campaign_map_through_the_clouds()
+    {
+        // A role past the first levels' gates: the branch quest, the power-up check and the elite map are open to it.
+        Launch(newRoleLevel: 25);
+        CreateRoleToTown("Smoke3", shots: false);
+        Until(d => Shown(d, "MainCity/topleft/headicon") && Shown(d, "MainCity/timer") && Shown(d, "MainCity/left/btn_branchquest")
+            && Widget(d, "MainCity/rightbottom/Sys1/SysBtns/Btn_Role") != null && Widget(d, "MainCity/topbtns/sercetshop") != null, "the full town HUD");
+        Shot("town-hud");
+        // The system panel: opened, its notice entry opens the notice board, closed again.
+        Click("MainCity/" + ZQ.zqTown_1.SysButtonName);
+        Until(d => Widget(d, "SysPanel/TableBig/Btn_Guild") != null && Widget(d, "SysPanel/SettingGrid/bt_systemnotice") != null, "the system panel");
+        Shot("town-hud-system");
+        Click("SysPanel/SettingGrid/bt_systemnotice");
+        Click("bbsWnd(Clone)/Btn_bbswnd_close");
+        Click("SysPanel/" + ZQ.zqTown_1.SysCloseName);
+        Until(d => !Shown(d, "SysPanel/TableBig/Btn_Guild"), "the system panel closed");
+        // The campaign map, then the elite tab: the clouds cover the map and clear on the elite map.
+        Click("MainCity/world");
+        Until(d => Widget(d, "WorldMap/tabs/bt_difficulty2") != null && !Shown(d, "MainCity/timer"), "the campaign map");
+        Click("WorldMap/tabs/bt_difficulty2");
+        // The clouds cover the map (step 1), the map turns to elite under them and they clear (step 2).
+        Until(d => d["state"]!["townCloudStep"]?.GetValue<int>() == 2 && !Shown(d, "Yun/cloud0") && Shown(d, "bt_difficulty2/Select")
+            && d["state"]!["smallLoading"]?.GetValue<bool>() == false, "the elite map through the clouds", 20);
+        Shot("town-campaign-elite");
+        // Hell: a card over each chapter, from the content's hell table; back to normal they go.
+        Click("WorldMap/tabs/bt_difficulty4");
+        Until(d => Shown(d, "bt_difficulty4/Select") && !Shown(d, "Yun/cloud0") && HellCards(d) == 4, "the hell cards", 20);
+        Shot("town-campaign-hell");
+        Click("WorldMap/tabs/bt_difficulty1");
+        Until(d => Shown(d, "bt_difficulty1/Select") && HellCards(d) == 0, "the normal map without hell cards", 20);
+        Click("WorldMap/town");
+        Until(d => Widget(d, "MainCity/world") != null && Shown(d, "MainCity/timer"), "the main city again");
     }
 
     [SkippableFact]

@@ -38,7 +38,9 @@ public static class CampaignMap
             .WithState("TweenFOV", false, ("from", 22f), ("to", 40f), ("mDuration", 0.8f));
         foreach (var (name, x, y, z) in Markers) yield return new Node(name).At(x, y, z);
 
-        var map = new Node(zqWorldMapPath.ObjectName).With("zqWorldMapPath");
+        // Each chapter's entry is the spot its hell card stands over.
+        var map = new Node(zqWorldMapPath.ObjectName).With("zqWorldMapPath",
+            ("Blockers", Entries.Keys.Order().Select(b => (object)(P.Chapter + b)).ToArray()));
         map.Add(Scenes.Mesh("map_ground", "Plane", 0, 0, 370, 220, 1, 150, "#8a9a5a"));
         map.Add(Scenes.Mesh("map_river", "Plane", 0, 0.05f, 395, 220, 1, 8, "#4a78b0"));
         var rng = new Random(7);
@@ -76,8 +78,8 @@ public static class CampaignMap
     /// <summary>The HUD's faces: the campaign button on the main city, and the map face with its tabs and drag surface.</summary>
     public static void AddTownFaces(Node root)
     {
-        root.With("zqTown_1", ("m_MainCity", zqTown_1.MainCityFace), ("m_WorldMap", zqTown_1.WorldMapFace),
-            ("YunEffect", new object[] { "Yun/cloud0", "Yun/cloud1", "Yun/cloud2" }));
+        root.With("zqTown_1", [("m_MainCity", zqTown_1.MainCityFace), ("m_WorldMap", zqTown_1.WorldMapFace),
+            ("YunEffect", new object[] { "Yun/cloud0", "Yun/cloud1", "Yun/cloud2" }), .. TownHud.Fields]);
         var city = root.Find(zqTown_1.MainCityFace)!;
         Common.Button(city, P.WorldButton, 548, -268, 150, 72, 4, label: "征 战").With("zqRoleWndButton");
 
@@ -86,6 +88,7 @@ public static class CampaignMap
         Ui.Collider(drag, 1400, 800).With("zqCameraDrag", ("change", DragSensitivity));
         Common.Button(face, P.TownButton, -548, 300, 160, 56, 4, label: "返回主城", body: "btn_blue").With("zqRoleWndButton");
         Ui.Label(face.Child("lb_map").At(0, 310), "征战地图", 30, 300, 40, 4, Ui.TitleColour);
+        TownHud.AddToWorldMap(face);
         var tabs = face.Child("tabs").At(0, -300);
         string[] names = ["普通", "精英", "专家", "地狱"];
         var tabPaths = Enumerable.Range(1, 4).Select(i => zqTown_1.WorldMapFace + "/tabs/" + zqTown_1.DifficultyTab + i).ToArray();

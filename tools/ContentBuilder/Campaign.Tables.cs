@@ -31,6 +31,9 @@ public static class CampaignTables
         files[P("dmkzbattleboxconfig.boxs.txt")] = Tables.Csv(["id", "BattleID", "Job", "NeedStar", "NonMoney", "NonCash", "i1.TID", "i1.Count"],
             Chapter.Boxes.Select(b => new object[] { (int)b.BoxId, (int)b.Battle, (int)b.Job, (int)b.NeedStar, (int)b.NonMoney, (int)b.NonCash, (int)b.Item1Id, (int)b.Item1Count }).ToArray());
         files[P("worldmappath.txt")] = MapRows();
+        files[P("activityIcon.txt")] = TownHud.ActivityTimetable();
+        files[P("hell.txt")] = Tables.Csv(["ID", "SceneType", "Thumbnail", "LevelName", "LevelDes", "DarkIndex"],
+            CampaignMap.Entries.Keys.Order().Select((battle, i) => new object[] { i + 1, 900 + i + 1, "panel", "炼狱 " + (i + 1), "需组队挑战", i + 1 }).ToArray());
         files[P("dmkzcreatureconfig.itemtemplates-2.bytes")] = WithItems(files[P("dmkzcreatureconfig.itemtemplates-2.bytes")]);
         files["errorcode"] = WithCodes(files["errorcode"]);
     }

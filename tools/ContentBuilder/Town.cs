@@ -63,8 +63,8 @@ public static class Town
         var city = root.Child("MainCity");
         var head = city.Child("topleft").At(-490, 300);
         Common.Sprite(head.Child("bg"), "panel_dark", 300, 96, 0);
-        Bound(Ui.Label(head.Child("Name").At(-20, 22), "", 26, 220, 34, 2, Ui.TitleColour), "Name", "{0}");
-        Bound(Ui.Label(head.Child("Level").At(-20, -18), "", 22, 220, 30, 2), "Level", "等级 {0}");
+        Bound(Ui.Label(head.Child("Name").At(20, 22), "", 26, 160, 34, 2, Ui.TitleColour), "Name", "{0}");
+        Bound(Ui.Label(head.Child("Level").At(-10, -18), "", 22, 100, 30, 2), "Level", "等级 {0}");
         var purse = city.Child("topright").At(470, 320);
         Common.Sprite(purse.Child("bg"), "panel_dark", 340, 48, 0);
         Bound(Ui.Label(purse.Child("NonMoney").At(-80, 0), "", 22, 160, 30, 2), "NonMoney", "金币 {0}");

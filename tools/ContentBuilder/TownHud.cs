@@ -2,22 +2,186 @@ using ZQ;
 
 namespace ContentBuilder;
 
-/// <summary>The town HUD's own small displays: clock, battery, branch quest, extra-experience mark and the system panel.</summary>
+/// <summary>
+/// The town HUD's own parts: clock, battery, branch quest, head and marks, the power-up arrow, the
+/// quick-use item, the activity hint icons and the theme carousel, the top buttons, the
+/// bottom-right bar and the system panel, and the hell cards' template on the campaign face.
+/// </summary>
 public static class TownHud
 {
     static readonly Ui Common = new(Art.CommonAtlas);
+    static readonly Ui Role = new(Art.RoleAtlas);
+    public const int ActIconCount = 6;
+    const string City = zqTown_1.MainCityFace + "/";
+
+    /// <summary>The HUD component's wired parts (paths from the HUD's root).</summary>
+    public static readonly (string Field, object? Value)[] Fields =
+    [
+        ("PlayerHeadIcon", City + "topleft/headicon"), ("HeadFrameSprite", City + "topleft/headframe"), ("jobIcon", City + "topleft/job"),
+        ("vipIcon", City + "topleft/vip"), ("fightExpRate", City + "topleft/fightExpRate"), ("teamExpRate", City + "topleft/teamExpRate"),
+        ("normalExpRate", zqTown_1.WorldMapFace + "/rates/normalExpRate"), ("eliteExpRate", zqTown_1.WorldMapFace + "/rates/eliteExpRate"),
+        ("expertExpRate", zqTown_1.WorldMapFace + "/rates/expertExpRate"),
+        ("powerUp", City + "powerUp"), ("useItem", City + "useItem"), ("dragPanel", City + "dragPanel"),
+        ("chatPos", City + "chatPos"), ("chatMid", City + "chatMid"),
+        ("sysEntrancePanelTween", City + zqTown_1.SysPanelName), ("sysTopGride", City + "topbtns"),
+        ("sysSettingGride", City + zqTown_1.SysPanelName + "/SettingGrid"), ("activeGrid", City + "actIcons"),
+        ("sysEntranceTableBig", City + zqTown_1.SysPanelName + "/TableBig"), ("sysEntranceTableSmall", City + zqTown_1.SysPanelName + "/TableSmall"),
+        ("m_lbMysteryShopLeftTime", City + "topbtns/sercetshop/time"),
+        ("Btn_ActIcon", Enumerable.Range(0, ActIconCount).Select(i => (object)(City + "actIcons/ActIcon" + i)).ToArray()),
+        ("m_ThemeScrollViewTrans", City + "theme/view"), ("m_right_tips", City + "theme/tips"),
+    ];
 
     public static void AddTo(Node city)
     {
-        Ui.Label(city.Child(zqTown_1.TimerName).At(560, 280), "00:00", 20, 90, 28, 3);
-        Common.Sprite(city.Child(zqTown_1.BatteryName).At(610, 280), "dc4", 28, 16, 3, false);
+        Ui.Label(city.Child(zqTown_1.TimerName).At(420, 282), "00:00", 20, 90, 28, 3);
+        Common.Sprite(city.Child(zqTown_1.BatteryName).At(476, 282), "dc4", 28, 16, 3, false);
         // The branch-quest entry shows the player's level gate; its quest window is not part of this client yet.
         var quest = Common.Sprite(city.Child("left").Child("btn_branchquest").At(-560, 120), "btn", 120, 52, 4).Inactive();
         Ui.Label(quest.Child("Label"), "支线", 24, 100, 40, 6);
         Common.Sprite(city.Child("Both").Child("titlebg").Child("Player").Child("exp_extra").At(-380, 300), "light", 40, 40, 3, false).Inactive();
+        Head(city.Find("topleft")!);
+        Common.Button(city, "powerUp", -300, 300, 56, 56, 4, body: "arrow_up", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.ShowPowerUp))]).Inactive();
+        QuickUse(city);
+        ActIcons(city);
+        Carousel(city);
+        TopButtons(city);
+        BottomBar(city);
+        city.Child("dragPanel").Inactive();
+        city.Child("chatPos").At(-400, -250);
+        city.Child("chatMid").At(0, -250);
         Common.Button(city, zqTown_1.SysButtonName, 560, -200, 100, 52, 4, label: "系统", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysBtn))]);
-        var panel = city.Child(zqTown_1.SysPanelName).Inactive();
-        Common.Frame(panel, "bg", 420, 300, 10, "系统");
-        Common.Button(panel, zqTown_1.SysCloseName, 180, 120, 48, 48, 12, label: "×", body: "btn_blue", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysCloseBtn))]);
+        SysPanel(city);
+    }
+
+    /// <summary>The head picture in its frame, the job emblem, the VIP mark and the fight and team experience-rate marks.</summary>
+    static void Head(Node head)
+    {
+        Role.Sprite(head.Child("headicon").At(-110, 0), "head_1_0", 72, 72, 3, false);
+        Common.Sprite(head.Child("headframe").At(-110, 0), "frame", 80, 80, 4);
+        Role.Sprite(head.Child("job").At(-80, -30), "job1", 32, 32, 5, false);
+        Common.Sprite(head.Child("vip").At(110, 22), "v1", 48, 28, 3, false).Inactive();
+        Common.Sprite(head.Child("fightExpRate").At(110, -18), "exp15", 56, 28, 3, false);
+        Common.Sprite(head.Child("teamExpRate").At(170, -18), "exp15", 56, 28, 3, false);
+    }
+
+    static void QuickUse(Node city)
+    {
+        var use = city.Child("useItem").At(420, -120).Inactive();
+        CampaignWindows.ItemIcon(use, 4);
+        Common.Button(use, "use", 0, -62, 90, 40, 6, label: "使用", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnUseItem))]);
+        Common.Button(use, "skip", 44, 44, 32, 32, 6, label: "×", body: "btn_blue", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSkipItem))]);
+    }
+
+    /// <summary>The hint icons' row: each a picture that pulses, a red point and the duel's seconds left.</summary>
+    static void ActIcons(Node city)
+    {
+        var grid = city.Child("actIcons").At(-260, 220).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 84f), ("cellHeight", 84f), ("pivot", "Left"));
+        for (int i = 0; i < ActIconCount; i++)
+        {
+            var icon = Ui.Collider(grid.Child("ActIcon" + i).At(i * 84, 0), 72, 72).With("zqUIActHintIcon").Inactive();
+            Common.Sprite(icon.Child(zqUIActHintIcon.BackgroundChild), "Txfkh", 72, 72, 4, false)
+                .With("TweenAlpha", ("from", 1f), ("to", 0.6f), ("mDuration", 0.8f), ("style", "PingPong"))
+                .With("TweenScale", ("from", new float[] { 1, 1, 1 }), ("to", new float[] { 1.08f, 1.08f, 1 }), ("mDuration", 0.8f), ("style", "PingPong"));
+            Common.Sprite(icon.Child(zqUIActHintIcon.RedPointChild).At(26, 26), "r", 18, 18, 6, false).Inactive();
+            Ui.Label(icon.Child(zqUIActHintIcon.TimeChild).At(0, -30), "", 18, 72, 22, 6).Inactive();
+        }
+    }
+
+    /// <summary>The theme carousel, one picture wide, and its dots.</summary>
+    static void Carousel(Node city)
+    {
+        var theme = city.Child("theme").At(440, 140);
+        var view = theme.Child("view").With("UIPanel", ("mDepth", 6), ("mClipping", "SoftClip"), ("mClipRange", new float[] { 0, 0, 284, 120 }))
+            .With("UIScrollView", ("movement", "Horizontal"), ("dragEffect", "Momentum"));
+        var item = Ui.Collider(view.Child(zqTown_1.ThemeItemBase), 276, 116).With("UIDragScrollView");
+        Common.Sprite(item.Child("bg"), "panel_dark", 276, 116, 1);
+        Ui.Label(item.Child("name"), "", 24, 240, 36, 3, Ui.TitleColour);
+        Ui.Label(item.Child("Sprite_bg").At(0, -40).Child("text_time"), "", 18, 240, 26, 3);
+        Common.Sprite(item.Child(zqTown_1.ThemeRedPoint).At(124, 44), "r", 18, 18, 4, false).Inactive();
+        var tips = theme.Child("tips").At(0, -72);
+        var dot = tips.Child("Grid").Child("dotbase");
+        Common.Sprite(dot, "x", 12, 12, 7, false);
+        Common.Sprite(dot.Child(zqTown_1.DotSelect), "tc", 12, 12, 8, false).Inactive();
+    }
+
+    /// <summary>The row of top buttons with their locks, the secret shop's time and the Lubin war's red point.</summary>
+    static void TopButtons(Node city)
+    {
+        var top = city.Child("topbtns").At(-120, 310).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 96f), ("cellHeight", 60f), ("pivot", "Left"));
+        string[] names = ["Btn_Pet", "sercetshop", "btn_EnterLubinwar"];
+        string[] labels = ["宠物", "神秘", "竞技"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var b = Common.Button(top, names[i], i * 96, 0, 88, 52, 4, label: labels[i]).With("zqRoleWndButton");
+            if (i < 2) Common.Sprite(b.Child("sp_lock").At(30, 16), "x", 18, 18, 7, false);
+        }
+        Ui.Label(top.Find("sercetshop")!.Child("time").At(0, -34), "", 16, 96, 22, 7).Inactive();
+        Common.Sprite(top.Find("btn_EnterLubinwar")!.Child("Fx_Tishi7Prefab").At(34, 18), "r", 16, 16, 7, false).Inactive();
+    }
+
+    /// <summary>The bottom-right bar of feature buttons, pushed out and back by its arrow.</summary>
+    static void BottomBar(Node city)
+    {
+        var rb = city.Child("rightbottom").At(330, -300);
+        var bar = rb.Child("Sys1").Child(zqRoleWndButton.Town.SysBarName)
+            .WithState("TweenPosition", false, ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 700, 0, 0 }), ("mDuration", 0.6f));
+        string[] names = ["Btn_Role", "Btn_Skill", "Btn_Act"];
+        string[] labels = ["角色", "技能", "活动"];
+        for (int i = 0; i < names.Length; i++)
+            Common.Button(bar, names[i], -i * 100, 0, 92, 56, 4, label: labels[i]).With("zqRoleWndButton");
+        Common.Sprite(rb.Child("bg1").Child(zqRoleWndButton.Town.SysBarBackground).At(-100, 0), "panel_dark", 340, 70, 2)
+            .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 0.6f));
+        Common.Button(rb.Find("bg1")!, zqRoleWndButton.Town.SysBarButton, 92, 0, 40, 56, 4, label: "›", body: "btn_blue").With("zqRoleWndButton")
+            .WithState("TweenRotation", false, ("from", new float[] { 0, 0, 0 }), ("to", new float[] { 0, 0, 180 }), ("mDuration", 0.6f));
+    }
+
+    /// <summary>The system panel: its big and small tables of entries and the setting grid.</summary>
+    static void SysPanel(Node city)
+    {
+        var panel = city.Child(zqTown_1.SysPanelName).At(0, 0).Inactive()
+            .WithState("TweenPosition", false, ("from", new float[] { 0, -60, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.25f));
+        Common.Frame(panel, "bg", 560, 320, 10, "系统");
+        Common.Button(panel, zqTown_1.SysCloseName, 250, 130, 48, 48, 12, label: "×", body: "btn_blue", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysCloseBtn))]);
+        Entries(panel.Child("TableBig").At(-200, 70).With("UITable", ("columns", 5), ("padding", new float[] { 6, 6 })), 12,
+            ("Btn_Guild", "公会"), ("Btn_Team", "组队"), ("Btn_Pvp", "竞技"), ("Btn_Rune", "符文"));
+        // The pet shop opens from its own button component and stays locked until its campaign level has a star.
+        var petshop = Common.Button(panel.Find("TableBig")!, "petshop", 400, 0, 92, 52, 12, label: "宠物店").With("zqBuyLivePointBtn");
+        Common.Sprite(petshop.Child("sp_lock").At(30, 16), "x", 18, 18, 15, false);
+        Entries(panel.Child("TableSmall").At(-200, -10).With("UITable", ("columns", 4), ("padding", new float[] { 6, 6 })), 12,
+            ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"));
+        Entries(panel.Child("SettingGrid").At(-60, -100).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 120f), ("cellHeight", 60f)), 12,
+            ("bt_systemnotice", "公告"));
+    }
+
+    static void Entries(Node parent, int depth, params (string Name, string Label)[] entries)
+    {
+        for (int i = 0; i < entries.Length; i++)
+            Common.Button(parent, entries[i].Name, i * 100, 0, 92, 52, depth, label: entries[i].Label).With("zqRoleWndButton");
+    }
+
+    /// <summary>The campaign face's parts: the rate marks by the tabs and the hidden hell card copied per hell battle.</summary>
+    public static void AddToWorldMap(Node face)
+    {
+        var rates = face.Child("rates").At(0, -250);
+        string[] names = ["normalExpRate", "eliteExpRate", "expertExpRate"];
+        for (int i = 0; i < names.Length; i++) Common.Sprite(rates.Child(names[i]).At(-270 + i * 180, 0), "exp15", 56, 28, 6, false);
+        var card = Ui.Collider(face.Child("LevelInfos").Child(zqTown_1.HellCardTemplate), 180, 90).Inactive();
+        Common.Sprite(card.Child(zqWorldMapPath.LevelInfo.BgChild), "panel_dark", 180, 90, 5);
+        Ui.Label(card.Child(zqWorldMapPath.LevelInfo.LevelChild).At(0, 18), "", 22, 160, 30, 7, Ui.TitleColour);
+        Ui.Label(card.Child(zqWorldMapPath.LevelInfo.DesChild).At(0, -18), "", 18, 160, 30, 7);
+    }
+
+    /// <summary>The day's activity timetable: a daily event all day, the world boss at noon and in the evening, the chaos battle after it.</summary>
+    public static byte[] ActivityTimetable()
+    {
+        var rows = new List<object[]>();
+        for (int day = 0; day < 7; day++)
+        {
+            rows.Add([rows.Count + 1, 1020, "每日活动", day, 0, 0, 23, 59, "Tmrhd"]);
+            rows.Add([rows.Count + 1, 1002, "世界首领", day, 12, 0, 14, 0, "Tsjboss"]);
+            rows.Add([rows.Count + 1, 1002, "世界首领", day, 20, 0, 22, 0, "Tsjboss"]);
+            rows.Add([rows.Count + 1, 1006, "混乱之战", day, 19, 0, 20, 0, "Thdzc"]);
+        }
+        return Tables.Csv(["index", "actid", "actname", "weekday", "begin_hour", "begin_minute", "end_hour", "end_minute", "icon"], rows.ToArray());
     }
 }

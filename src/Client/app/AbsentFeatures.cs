@@ -215,6 +215,30 @@ public static class AbsentFeatures
         Absent(ref UIAdaptor.OrientationDel, DeviceServices);
         Absent(ref UIAdaptor.ScreenChange, DeviceServices);
 
+        // The town HUD's icons, quick-use item, power-up arrow and red points.
+        Absent(ref TownHudHooks.UseList, Items);
+        Absent(ref TownHudHooks.UseItem, Items);
+        Absent(ref TownHudHooks.UseItemAffordable, Items);
+        Absent(ref TownHudHooks.HeldEquipment, Items, () => []);
+        Absent(ref TownHudHooks.RequestBonus, Items);
+        Absent(ref TownHudHooks.WarTeamCanImprove, Pets);
+        Absent(ref TownHudHooks.PetDrugDue, Pets);
+        Absent(ref TownHudHooks.PetRedPoints, Pets);
+        Absent(ref TownHudHooks.LubinRedPoint, Pvp);
+        Absent(ref TownHudHooks.ResetMailFlash, Chat);
+        Absent(ref TownHudHooks.ResetRuneRedPoints, Items);
+        Absent(ref TownHudHooks.ActivityIcons, Activities);
+        Absent(ref TownHudHooks.MallIcons, Mall);
+        Absent(ref TownHudHooks.PvpIcons, Pvp);
+        Absent(ref TownHudHooks.GuildIcons, Guild);
+        Absent(ref TownHudHooks.MarketUnlocked, Mall);
+        Absent(ref TownHudHooks.ThemeTimesKnown, Mall);
+        Absent(ref TownHudHooks.CheckActivityStates, Activities);
+        Absent(ref TownHudHooks.IsBigClassTheme, Activities);
+        Absent(ref TownHudHooks.FillThemeItem, Mall);
+        Absent(ref TownHudHooks.RefreshThemeItem, Mall);
+        Absent(ref TownHudHooks.OpenActivityCentre, Activities);
+
         Absent(ref GraphicHooks.SetResolution, DesktopGraphics);
         Absent(ref GraphicHooks.SetVSync, DesktopGraphics);
         Absent(ref GraphicHooks.ReapplyQuality, DesktopGraphics);

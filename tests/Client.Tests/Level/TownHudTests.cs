@@ -157,13 +157,30 @@ public sealed class TownHudTests : AppHost
     [Fact]
     public void The_system_button_opens_its_panel_and_the_close_button_hides_it()
     {
+        Device.ScreenWidth = 1280;
+        Device.ScreenHeight = 720;
         var (hud, root) = Hud();
+        // On screen under the UI camera, clicked by the pointer.
+        var camera = new GameObject("UICamera");
+        camera.AddComponent<UICamera>();
+        var uiRoot = new GameObject("UIRoot");
+        uiRoot.Transform.SetParent(camera.Transform, false);
+        uiRoot.AddComponent<UIPanel>();
+        root.Transform.SetParent(uiRoot.Transform, false);
+        var open = root.Transform.Find("MainCity/" + zqTown_1.SysButtonName)!.GameObject;
+        open.AddComponent<UIBoxCollider>().Size = new System.Numerics.Vector3(100, 50, 0);
+        open.Transform.LocalPosition = new System.Numerics.Vector3(500, -250, 0);
         var panel = root.Transform.Find("MainCity/" + zqTown_1.SysPanelName)!.GameObject;
+        var close = panel.Transform.Find(zqTown_1.SysCloseName)!.GameObject;
+        close.AddComponent<UIBoxCollider>().Size = new System.Numerics.Vector3(48, 48, 0);
         Assert.False(panel.ActiveSelf);
-        EventDelegate.Execute(root.Transform.Find("MainCity/" + zqTown_1.SysButtonName)!.GetComponent<UIButton>()!.onClick);
+        Frame();
+        UIDriver.Click(open);
+        Frame();
         Assert.True(panel.ActiveSelf);
-        EventDelegate.Execute(panel.Transform.Find(zqTown_1.SysCloseName)!.GetComponent<UIButton>()!.onClick);
+        UIDriver.Click(close);
+        Frame();
         Assert.False(panel.ActiveSelf);
-        Assert.NotNull(hud);
+        Assert.True(hud.hasStart);
     }
 }

@@ -114,6 +114,9 @@ public sealed class SceneOptions
 public sealed class RoleRuleOptions
 {
     public int MaxRolesPerAccount { get; set; } = 4;
+
+    /// <summary>The level a new role starts at.</summary>
+    public int NewRoleLevel { get; set; } = 1;
     /// <summary>UTF-8 bytes a name may hold (the client allows 6 Chinese characters).</summary>
     public int MaxNameBytes { get; set; } = 18;
     /// <summary>Words a role name may not contain; refused with <see cref="CodeNameMasked"/>.</summary>

@@ -257,7 +257,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             return;
         }
         var (status, role) = _store.CreateRole(account.Id,
-            new NewRole(name, 1, 0, info.m_Job, info.m_Gender, info.m_SkinColor, info.m_HairStyle, _options.Scene.TownSceneId, RoleRules.StarterOutfit(info.m_Job)),
+            new NewRole(name, Math.Max(1, _options.Roles.NewRoleLevel), 0, info.m_Job, info.m_Gender, info.m_SkinColor, info.m_HairStyle, _options.Scene.TownSceneId, RoleRules.StarterOutfit(info.m_Job)),
             rules.MaxRolesPerAccount, NowMs);
         if (status != CreateRoleStatus.Created || role is null)
         {

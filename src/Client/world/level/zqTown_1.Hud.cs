@@ -16,7 +16,8 @@ public sealed partial class zqTown_1
     public const int BranchQuestLevel = 22;
     /// <summary>The parts below the main-city face the HUD looks up.</summary>
     public static readonly string[] HudParts =
-        [TimerName, BatteryName, BranchQuestPath, ExpExtraPath, SysButtonName, SysPanelName, SysPanelName + "/" + SysCloseName];
+        [TimerName, BatteryName, BranchQuestPath, ExpExtraPath, SysButtonName, SysPanelName, SysPanelName + "/" + SysCloseName,
+            LubinRedPointPath, SecretShopLock, "topbtns/" + PetTopLock, SysBarPath, SysBarPushPath, SysPanelName + "/TableBig/" + PetShopLock];
 
     public GameObject? btn_branchquest, ExpExtra, sysEntranceBtn, sysEntranceCloseBtn, sysEntrancePanel;
     public UISprite? elecPic, fightExpRate, teamExpRate, normalExpRate, eliteExpRate, expertExpRate;
@@ -70,23 +71,51 @@ public sealed partial class zqTown_1
     /// <summary>The start-up step: on the HUD's first frame and again on every later entry to the town.</summary>
     public void StartUp()
     {
+        AllocateIconSlots();
         hasStart = true;
-        if (UI is { } ui) ui.isReady = true;
+        if (UI is { } ui)
+        {
+            ui.isReady = true;
+            ui.JumpOver();
+            ui.RefreshBonus();
+            OpenChosenFailGuide(ui);
+        }
+        SetHead();
         ShowMaincity();
+        ShowMaincityCameraEffect();
+        if (Db is { ShowMap: true } db)
+        {
+            db.ShowMap = false;
+            int last = UI?.iCurrentLevelID ?? 0;
+            if (UI is { } u && u.IsNoneHellTuiTuLevel()) u.ShowLevelPrepare(last);
+        }
+        btn_branchquest ??= Find(BranchQuestPath);
         RefreshExpExtraREQ();
         RefreshExpRate();
         HideSysPanel();
+        HideActivityTheme();
     }
 
     protected override void OnEnable()
     {
+        RefreshPetDrugRedpoint();
+        OpenSecretShop();
+        ShowVIP();
         RefreshExpExtraREQ();
         Send(new CS_ACTIVITY_TIMES_INFO_REQ());
         Send(new CS_GET_SHOP_BUY_PET_INFO_REQ { m_LootIDs = [] });
         Send(new CS_GUILD_WB_INFO_REFRESH_REQ { m_WBID = 0 });
+        SetHead();
+        zqSystemMgr.Instance?.CheckSystemLock();
+        if (zqUICharacter.backWorld || !hasStart)
+        {
+            ShowFirstUseItem();
+            zqUICharacter.backWorld = false;
+        }
         Send(new CS_SHOP_GET_GOODSLIST_REQ());
         Send(new CS_PASSCHECK_INFO_REQ { m_type = 1, m_reqtype = 1 });
         UI?.HideFightUi();
+        ResetActiveGrid();
     }
 
     protected override void OnDisable() => HideSysPanel();
@@ -120,9 +149,19 @@ public sealed partial class zqTown_1
             bool show = zqGameLevel.instance != null && hero != null && hero.Level > BranchQuestLevel;
             if (btn_branchquest.ActiveSelf != show) btn_branchquest.SetActive(show);
         }
+        UpdateJobIcon();
         update_time += Time.UnscaledDeltaTime;
-        if (update_time >= 0.5f) update_time = 0f;
+        if (update_time >= 0.5f)
+        {
+            update_time = 0f;
+            UpdateActivityTime();
+            UpdatePetShopLocks();
+        }
+        ActivityThemeIconAutoMove();
+        UpdateActIcon();
+        UpdatePowerUpIcon();
         UpdateActRedPoint();
+        UpdateTimedRedPoints();
         int battery = BatteryPercent();
         if (battery != batteryNum)
         {
@@ -133,6 +172,7 @@ public sealed partial class zqTown_1
             if (elecPic != null && sprite.Length > 0) elecPic.SpriteName = sprite;
         }
         if (timer != null) timer.Text = Time.LocalNow.ToString("HH:mm", CultureInfo.InvariantCulture);
+        HellUpdate();
     }
 
     /// <summary>The battery sprite for a level in percent; none at 0 or below.</summary>
@@ -221,17 +261,26 @@ public sealed partial class zqTown_1
 
     public void NeedUpdate() => needUpdate = true;
 
-    public void OnSysBtn() => OpenSysPanel();
     public void OnSysCloseBtn() => HideSysPanel();
+
+    public void OnSysBtn()
+    {
+        OpenSysPanel();
+        zqSystemMgr.Instance?.CheckSystemLock();
+    }
 
     public void OpenSysPanel()
     {
-        if (sysEntrancePanel?.GetComponent<TweenPosition>() is { } tween)
+        if ((sysEntrancePanelTween ?? sysEntrancePanel?.GetComponent<TweenPosition>()) is { } tween)
         {
             tween.ResetToBeginning();
             tween.PlayForward();
         }
         sysEntrancePanel?.SetActive(true);
+        sysEntranceTableBig?.Reposition();
+        sysEntranceTableSmall?.Reposition();
+        ResetSysSettingGrid();
+        ResetSysTopGrid();
     }
 
     public void HideSysPanel() => sysEntrancePanel?.SetActive(false);

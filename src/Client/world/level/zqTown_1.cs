@@ -28,6 +28,8 @@ public sealed partial class zqTown_1 : Behaviour
         m_MainCity ??= GameObject.Transform.Find(MainCityFace)?.GameObject;
         m_WorldMap ??= GameObject.Transform.Find(WorldMapFace)?.GameObject;
         zqMovieScene.LoadBannerTemplate();
+        BindParts();
+        Create();
     }
 
     static GameObject? MainCamera => zqGameLevel.instance is { } l ? l.Transform.Find(LevelPaths.MainCamera)?.GameObject ?? GameObject.Find(LevelPaths.MainCamera) : null;
@@ -53,6 +55,8 @@ public sealed partial class zqTown_1 : Behaviour
         ShowCameraEffect(bImm);
         bWorldmapMode = true;
         SelectTab();
+        ResetMailAndRuneMarks();
+        HideActIcons();
         if (zqGameLevel.instance?.chatBubble_root is { } bubbles)
         {
             bubbles.SetActive(false);
@@ -72,7 +76,8 @@ public sealed partial class zqTown_1 : Behaviour
         m_WorldMap?.SetActive(true);
     }
 
-    void ShowMaincityCameraEffect()
+    /// <summary>The main city's zoom; a pushed-out system bar is pulled back and the hint icons wait for their next update.</summary>
+    public void ShowMaincityCameraEffect()
     {
         if (MainCamera?.GetComponent<TweenFOV>() is { } fov)
         {
@@ -80,9 +85,21 @@ public sealed partial class zqTown_1 : Behaviour
             fov.ignoreTimeScale = false;
             fov.PlayForward();
         }
+        if (m_MainCity?.Transform.Find(SysBarPath) is { } bar && bar.LocalPosition.X > SysBarOutX
+            && m_MainCity.Transform.Find(SysBarPushPath)?.GetComponent<zqRoleWndButton>() is { } push)
+            push.OnClick();
+        ResetMailAndRuneMarks();
+        HideActIcons();
     }
 
-    void ShowCameraEffect(bool bImm)
+    /// <summary>The mail flash and the spell and divine-equipment red points start over on each face change.</summary>
+    static void ResetMailAndRuneMarks()
+    {
+        TownHudHooks.ResetMailFlash?.Invoke();
+        TownHudHooks.ResetRuneRedPoints?.Invoke();
+    }
+
+    public void ShowCameraEffect(bool bImm)
     {
         if (!bImm && WorldCamera?.GetComponent<TweenFOV>() is { } fov)
         {
@@ -190,8 +207,54 @@ public sealed partial class zqTown_1 : Behaviour
         zqUILoading.ActiveSmallLoadingUI(false, 0);
     }
 
-    /// <summary>Hell cards follow the campaign's hell records; this client has none yet.</summary>
+    public const string HellCardRoot = "WorldMap/LevelInfos", HellCardTemplate = "LevelInfo";
+    public const string SysBarPath = "rightbottom/Sys1/SysBtns", SysBarPushPath = "rightbottom/bg1/Btn_Push";
+    /// <summary>The bottom-right system bar counts as pushed out past this local x.</summary>
+    public const float SysBarOutX = 100f;
+
+    public readonly List<zqWorldMapPath.LevelInfo> levelInfos = new();
+    public readonly Stack<zqWorldMapPath.LevelInfo> levelinfosStack = new();
+    public Transform? levelinfosRoot;
+    public GameObject? levelinfoTemplate;
+
+    /// <summary>One card per hell record of the campaign map, each over its battle's blocker; hidden cards are re-used.</summary>
     public void ShowHell() => RefreshHell();
-    public void RefreshHell() { }
-    public void HideHell() { }
+
+    public void RefreshHell()
+    {
+        HideHell();
+        if (zqWorldMapPath.Find() is not { DBHells.Count: > 0 } path) return;
+        for (int i = 0; i < path.DBHells.Count; i++)
+        {
+            if (PopLevelInfoItem() is not { } card) return;
+            card.gameObject.SetActive(true);
+            card.Set(path.DBHells[i], path.Blockers.ElementAtOrDefault(i));
+            levelInfos.Add(card);
+        }
+    }
+
+    public void HideHell()
+    {
+        foreach (var card in levelInfos) PushLevelInfoItem(card);
+        levelInfos.Clear();
+    }
+
+    public void HellUpdate()
+    {
+        foreach (var card in levelInfos) card.Update();
+    }
+
+    public zqWorldMapPath.LevelInfo? PopLevelInfoItem()
+    {
+        if (levelinfosStack.Count > 0) return levelinfosStack.Pop();
+        if (levelinfoTemplate == null) return null;
+        var copy = EngineObject.Instantiate(levelinfoTemplate, levelinfoTemplate.Transform.Parent);
+        return new zqWorldMapPath.LevelInfo(copy);
+    }
+
+    public void PushLevelInfoItem(zqWorldMapPath.LevelInfo card)
+    {
+        card.gameObject.SetActive(false);
+        levelinfosStack.Push(card);
+    }
 }

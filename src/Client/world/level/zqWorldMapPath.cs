@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace ZQ;
 
@@ -33,6 +34,56 @@ public sealed class zqWorldMapPath : Behaviour
     {
         public int id, sceneType, DarkIndex;
         public string levleBG = string.Empty, levelName = string.Empty, levelDes = string.Empty;
+    }
+
+    /// <summary>The card of one hell battle on the map: it stands over its map spot and opens that battle on a tap.</summary>
+    public sealed class LevelInfo
+    {
+        public const string BgChild = "bg", LevelChild = "level", DesChild = "des";
+        /// <summary>How far above its spot the card stands, in UI units.</summary>
+        public const float Lift = 96f;
+        public readonly GameObject gameObject;
+        public readonly UISprite? bg;
+        public readonly UILabel? level, des;
+        public DBHell? db;
+        public GameObject? follow;
+
+        public LevelInfo(GameObject card)
+        {
+            gameObject = card;
+            bg = card.Transform.Find(BgChild)?.GetComponent<UISprite>();
+            level = card.Transform.Find(LevelChild)?.GetComponent<UILabel>();
+            des = card.Transform.Find(DesChild)?.GetComponent<UILabel>();
+            UIEventListener.Get(card).onClick = Click;
+        }
+
+        public void Set(DBHell record, GameObject? spot)
+        {
+            db = record;
+            follow = spot;
+            if (bg != null) bg.SpriteName = record.levleBG;
+            if (level != null) level.Text = record.levelName;
+            if (des != null) des.Text = record.levelDes;
+            Follow();
+        }
+
+        /// <summary>Puts the card over its spot as the map camera sees it.</summary>
+        public void Follow()
+        {
+            if (follow is not { IsAlive: true } || zqGameLevel.instance?.worldmapCamera?.GetComponent<Engine.Rendering.Camera>() is not { } cam) return;
+            var p = cam.WorldToScreenPoint(follow.Transform.Position);
+            float w = Device.ScreenWidth, h = Device.ScreenHeight;
+            if (w <= 0 || h <= 0) return;
+            var ui = new Vector3((p.X - w / 2f) * 1280f / w, (p.Y - h / 2f) * 1280f / w, 0f);
+            gameObject.Transform.LocalPosition = new Vector3(ui.X, ui.Y + Lift, 0f);
+        }
+
+        public void Update() => Follow();
+
+        public void Click(GameObject card)
+        {
+            if (db != null) zqLevelItem.ClickLevelItem(zqLevelInfo.BattleID(db.id));
+        }
     }
 
     /// <summary>Forgets the class-level state (a new process life).</summary>
@@ -81,7 +132,7 @@ public sealed class zqWorldMapPath : Behaviour
     /// <summary>The table row of a battle id, or null.</summary>
     public static zqHashtable? Row(int battleId) => Rows(Table)?[battleId] as zqHashtable;
 
-    static zqWorldMapPath? Find() => GameObject.Find(ObjectName)?.GetComponent<zqWorldMapPath>();
+    internal static zqWorldMapPath? Find() => GameObject.Find(ObjectName)?.GetComponent<zqWorldMapPath>();
 
     protected override void Start()
     {
