@@ -67,6 +67,8 @@ public static class Builder
         Hud.AddAll(content, art);
         FightHud.AddAll(content, art);
         CombatEffects.AddAll(content);
+        TownInteractionWindow.AddAll(content);
+        LootAssets.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.
         foreach (var b in content.Bundles.Values)

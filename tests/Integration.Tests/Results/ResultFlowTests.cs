@@ -211,10 +211,21 @@ public sealed class ResultFlowTests : IDisposable
         zqHellResult.itemInfo = null;
         // The run's end notices: the box appears, then the run ends with the box pending.
         Cam.HellLevelTreasureBoxAppear();
-        _h.Road.Until(() => Cam.victoryBox?.openButton is { ActiveInHierarchy: true }, "the open button");
+        _h.Road.Until(() => Cam.victoryBox?.GetComponent<zqInteractiveObject>()?.showUIRoot != null, "the open button");
+        var act = Cam.victoryBox!.GetComponent<zqInteractiveObject>()!;
+        // 3 m away the button stays hidden; a step towards the box shows it.
+        _h.Road.Frames(2);
+        Assert.False(act.showUIRoot!.ActiveSelf);
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        hero.Transform.Position = Vector3.Lerp(hero.Transform.Position, Cam.victoryBox.Transform.Position, 0.5f);
+        _h.Road.Until(() => act.showUIRoot!.ActiveInHierarchy, "the button near the box");
         Cam.PrepareHellResult();
-        _h.Pointer.Click(Cam.victoryBox!.openButton!.Transform.Find("btn_open")!.GameObject);
+        _h.Pointer.Click(act.showUIRoot!.Transform.Find(actInteractiveObjectUI.Button)!.GameObject);
+        Assert.Equal(TreasureBox.Waiting, Cam.victoryBox.m_state);
+        Assert.False(act.showUIRoot.ActiveSelf);
         _h.Road.Until(() => zqHellResult.boxOpened && Cam.IEShowResult != null && zqHellResult.boxInfo != null, "the box's drops");
+        // The box throws a ball per item of the reply.
+        _h.Road.Until(() => Cam.victoryBox is { opened: true } b && b.balls.Count == _h.Road.Server.Options.Levels.HellBox.Count, "the balls");
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanHell) is { ActiveInHierarchy: true }, "the hell window", 60);
         var hell = Wnd(UiWindows.JiesuanHell).GetComponent<zqJiesuanWndHell>()!;
         var expected = _h.Road.Server.Options.Levels.HellBox;

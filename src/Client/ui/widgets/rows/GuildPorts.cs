@@ -53,6 +53,8 @@ public partial interface IGuildServices
     int m_WarSceneID => 0;
     /// <summary>The player's guild id, 0 without a guild.</summary>
     ulong m_DBID => 0;
+    /// <summary>The player's guild name, empty without a guild.</summary>
+    string m_GuildName => string.Empty;
     int m_Guildlist_sortType { get => 0; set { } }
     bool m_Guildlist_sortAscend { get => true; set { } }
     int m_Member_sortType { get => 0; set { } }
