@@ -17,6 +17,9 @@ public static class LootAssets
         content.Add(TreasureBox.RingPath, Ring());
         content.Add(TreasureBox.BallPath, Ball());
         content.Add(TreasureItem.NameUIPath, NameLabel());
+        // The button, ring and label draw from the common atlas.
+        foreach (var ui in new[] { zqInteractiveObject.ButtonPath, TreasureBox.RingPath, TreasureItem.NameUIPath })
+            content.BundleOf(ZQ.BundleGlobal.ResNameToBundleName(ui)).Dependencies.UnionWith([Art.CommonBundle, Art.SoundBundle]);
     }
 
     static (string, object?) Mat(string colour) => ("Materials", new object[] { new (string, object?)[] { ("Shader", "Standard"), ("Color", colour) } });

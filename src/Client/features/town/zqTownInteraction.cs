@@ -75,7 +75,8 @@ public sealed class zqTownInteraction : Behaviour
         if (Find<UIButton>(root, Background) is { } bg) EventDelegate.Set(bg.onClick, () => Close(null));
     }
 
-    charInfo? Chosen => m_charIndex >= 0 && m_charIndex < actorlst.Count ? actorlst[m_charIndex] : null;
+    /// <summary>The player whose card is up, or null.</summary>
+    public charInfo? Chosen => m_charIndex >= 0 && m_charIndex < actorlst.Count ? actorlst[m_charIndex] : null;
 
     public void ShowCharacter(List<charInfo> list)
     {
