@@ -19,12 +19,7 @@ namespace Integration.Tests.Town;
 /// </summary>
 public sealed class TownInteractionTests : IDisposable
 {
-    readonly RoadHarness _road = new(configure: o =>
-    {
-        // The stand-in player stands still long enough to be clicked.
-        o.Town.PauseMs = 600_000;
-        o.Town.StartDelayMs = 0;
-    });
+    readonly RoadHarness _road = new(configure: o => o.Town.StartDelayMs = 0);
     PointerDriver _pointer = null!;
     readonly Fakes _fakes = new();
 
@@ -68,9 +63,8 @@ public sealed class TownInteractionTests : IDisposable
     {
         _road.Boot();
         _road.WalkToTown("访客");
-        _road.Until(() => (!walker || Walker() is { } w && LevelCamera is { } cam && cam.WorldToViewportPoint(w.Transform.Position).Z > 0)
-            && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true },
-            () => $"the town (walker {Walker()?.Transform.Position}, net chars {zqGameLevel.instance?.NetChars().Count()}, loading {zqLevelLoading.g_bLoadingUIVisible}, town HUD {Ui.townUi?.ActiveInHierarchy})", 60);
+        _road.Until(() => (!walker || Walker() != null) && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true },
+            "the town" + (walker ? " with the other player" : ""), 60);
         _road.Frames(30);
         _pointer = new PointerDriver(_road.Frames);
         WidgetPorts.Social = _fakes;
@@ -86,11 +80,24 @@ public sealed class TownInteractionTests : IDisposable
     {
         if (Pop != null) _pointer.Click(Wnd!.Transform.Find(P.Background)!.GameObject);
         _road.Until(() => Pop == null, "no card up");
-        var w = Walker()!;
-        _pointer.ClickAt(PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0)));
-        _road.Until(() => Pop != null, "the card of the clicked player");
+        // The stand-in player walks its loop: click it while the camera sees it, again when the click missed.
+        for (int attempt = 0; Pop == null; attempt++)
+        {
+            Assert.True(attempt < 20, "no card after " + attempt + " clicks on the other player");
+            _road.Until(() => InView(Walker()), "the other player in view", 60);
+            var w = Walker()!;
+            _pointer.ClickAt(PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0)));
+            _road.Frames(3);
+        }
         _road.Frames(2);
         return Pop!;
+    }
+
+    static bool InView(zqNetChar? w)
+    {
+        if (w == null || LevelCamera is not { } cam) return false;
+        var v = cam.WorldToViewportPoint(w.Transform.Position + new Vector3(0, 2, 0));
+        return v.Z > 0 && v.X is > 0.15f and < 0.85f && v.Y is > 0.15f and < 0.85f;
     }
 
     GameObject Part(string path) => Wnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("pop-up lacks " + path);

@@ -23,6 +23,8 @@ public sealed class TreasureBox : Behaviour
     public float m_dropDistanceMin = 1f, m_dropDistanceMax = 3f, m_time = -1f, m_disappearTime = 7f;
     public int m_state, m_type;
     [NonSerialized] public GameObject? Fx_baoxiang_feng, Fx_baoxiang_kai, Fx_baoxiang_kaitx;
+    /// <summary>The box's appearing motion, when its asset has one.</summary>
+    [NonSerialized] public Engine.UI.TweenPosition? m_Anim;
     /// <summary>The progress ring of the wait, while it is up.</summary>
     [NonSerialized] public ActionWaitingUI? ring;
     /// <summary>The balls thrown out so far.</summary>
@@ -54,6 +56,14 @@ public sealed class TreasureBox : Behaviour
         Fx_baoxiang_feng?.SetActive(true);
         Fx_baoxiang_kai?.SetActive(false);
         Fx_baoxiang_kaitx?.SetActive(false);
+        m_Anim ??= GameObject.GetComponent<Engine.UI.TweenPosition>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_Anim == null) return;
+        m_Anim.ResetToBeginning();
+        m_Anim.PlayForward();
     }
 
     /// <summary>The ring fills for <paramref name="time"/> seconds, then the box opens.</summary>

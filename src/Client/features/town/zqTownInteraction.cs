@@ -169,17 +169,17 @@ public sealed class zqTownInteraction : Behaviour
 
     public void AddFriend(GameObject? _)
     {
-        if (Chosen is { } who) WidgetPorts.Social?.notifyAddFri(who.name);
+        if (Chosen is { } who) Port(WidgetPorts.Social, AbsentFeatures.Chat)?.notifyAddFri(who.name);
     }
 
     public void Equip(GameObject? _)
     {
-        if (Chosen is { } who) WidgetPorts.Guild?.Send_CS_ROLE_INF_REQ(who.DBID, RoleInfoType, RoleTipDepth);
+        if (Chosen is { } who) Port(WidgetPorts.Guild, AbsentFeatures.Items)?.Send_CS_ROLE_INF_REQ(who.DBID, RoleInfoType, RoleTipDepth);
     }
 
     public void ChatPrivate(GameObject? _)
     {
-        if (Chosen is { } who) WidgetPorts.Windows?.ChangeChatToPrivate(who.name);
+        if (Chosen is { } who) Port(WidgetPorts.Windows, AbsentFeatures.Chat)?.ChangeChatToPrivate(who.name);
         Close(null);
     }
 
@@ -199,7 +199,7 @@ public sealed class zqTownInteraction : Behaviour
         }
         if (Chosen is not { } who) return;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.SOLO_NAME = who.name.Trim();
-        WidgetPorts.Pvp?.sendSOLO_APPLY_REQ(who.DBID);
+        Port(WidgetPorts.Pvp, AbsentFeatures.Pvp)?.sendSOLO_APPLY_REQ(who.DBID);
     }
 
     public void InviteGuild(GameObject? _)
@@ -230,6 +230,13 @@ public sealed class zqTownInteraction : Behaviour
         var msg = new CS_GUILD_ENTER_REQ();
         msg.m_Req.m_GuildDBId = who.guildID;
         WidgetPorts.Send(msg);
+    }
+
+    // An action whose feature is not built says so once and does nothing.
+    static T? Port<T>(T? port, string feature) where T : class
+    {
+        if (port == null) ActorPorts.LogAbsent(feature + " (town player pop-up)");
+        return port;
     }
 
     public void Close(GameObject? _) => Ui?.ShowTownInteraction(false, null, 0);
