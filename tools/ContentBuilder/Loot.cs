@@ -33,9 +33,10 @@ public static class LootAssets
         var root = new Node("TreasureBox").With(nameof(TreasureBox));
         root.Add(Shape("body", "Box", "#8a5a2aff", 1.2f, 0.7f, 0.8f, 0.35f));
         root.Add(Shape(TreasureBox.Lid, "Box", "#e0b860ff", 1.25f, 0.25f, 0.85f, 0.82f));
-        root.Add(Shape(TreasureBox.SealedFx, "Sphere", "#a0c0ff60", 1.6f, 1.4f, 1.2f, 0.5f));
-        root.Add(Shape(TreasureBox.OpenFx, "Cylinder", "#ffe08080", 1.0f, 1.6f, 1.0f, 1.2f).Inactive());
-        root.Add(Shape(TreasureBox.BurstFx, "Sphere", "#fff0a0a0", 2.2f, 2.2f, 2.2f, 1.0f).Inactive());
+        // The glows lie on the ground around the box or in its open top, so the chest stays in sight.
+        root.Add(Shape(TreasureBox.SealedFx, "Cylinder", "#a0c0ff90", 1.8f, 0.02f, 1.4f, 0.01f));
+        root.Add(Shape(TreasureBox.OpenFx, "Sphere", "#fff0a0c0", 0.9f, 0.25f, 0.6f, 0.72f).Inactive());
+        root.Add(Shape(TreasureBox.BurstFx, "Cylinder", "#ffe080a0", 2.6f, 0.02f, 2.2f, 0.02f).Inactive());
         return root;
     }
 
