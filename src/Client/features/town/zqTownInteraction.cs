@@ -174,12 +174,12 @@ public sealed class zqTownInteraction : Behaviour
 
     public void Equip(GameObject? _)
     {
-        if (Chosen is { } who) Port(WidgetPorts.Guild, AbsentFeatures.Items)?.Send_CS_ROLE_INF_REQ(who.DBID, RoleInfoType, RoleTipDepth);
+        if (Chosen is { } who) Port(WidgetPorts.Guild, AbsentFeatures.Guild)?.Send_CS_ROLE_INF_REQ(who.DBID, RoleInfoType, RoleTipDepth);
     }
 
     public void ChatPrivate(GameObject? _)
     {
-        if (Chosen is { } who) Port(WidgetPorts.Windows, AbsentFeatures.Chat)?.ChangeChatToPrivate(who.name);
+        if (Chosen is { } who) Port(WidgetPorts.Windows, AbsentFeatures.Items)?.ChangeChatToPrivate(who.name);
         Close(null);
     }
 
