@@ -79,6 +79,9 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
             ["townCloudStep"] = zqTown_1.Instance?.mYunEffectStep,
             ["otherPlayers"] = OtherPlayers(),
+            ["townPopup"] = ui?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
+                ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
+                : null,
         };
     }
 
@@ -97,6 +100,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ["running"] = p._velocity > 0f && run.Length > 0 && p.mAnimController?.IsPlaying(run) == true,
                 ["plate"] = p.CommonHPBar is { ActiveInHierarchy: true },
                 ["onScreen"] = Engine.Rendering.Camera.Main != null && v.Z > 0f && v.X is > 0.15f and < 0.85f && v.Y is > 0.15f and < 0.85f,
+                // The window pixel over the player's chest, where a click picks it.
+                ["point"] = new JsonArray(v.X * Device.ScreenWidth, (1f - v.Y) * Device.ScreenHeight),
             });
         }
         return list;

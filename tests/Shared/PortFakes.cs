@@ -192,6 +192,7 @@ public interface IGuildServicesFake : IGuildServices
     IReadOnlyList<GuildListEntry> IGuildServices.m_guildFoundlist => s_absent.m_guildFoundlist;
     int IGuildServices.m_WarSceneID => s_absent.m_WarSceneID;
     ulong IGuildServices.m_DBID => s_absent.m_DBID;
+    string IGuildServices.m_GuildName => s_absent.m_GuildName;
     int IGuildServices.m_Guildlist_sortType { get => s_absent.m_Guildlist_sortType; set => s_absent.m_Guildlist_sortType = value; }
     bool IGuildServices.m_Guildlist_sortAscend { get => s_absent.m_Guildlist_sortAscend; set => s_absent.m_Guildlist_sortAscend = value; }
     int IGuildServices.m_Member_sortType { get => s_absent.m_Member_sortType; set => s_absent.m_Member_sortType = value; }

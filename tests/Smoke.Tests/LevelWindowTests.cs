@@ -360,4 +360,37 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         Click(target);
         Assert.True(Until(s.App, 240, () => Vector3.Distance(hero.Transform.Position with { Y = 0 }, target with { Y = 0 }) < 0.8f), $"tap at {target}: hero at {hero.Transform.Position}");
     }
+
+    [SkippableFact]
+    public void The_won_levels_box_opens_by_itself_and_throws_named_reward_balls_that_fly_into_the_hero()
+    {
+        using var s = Open();
+        var hero = s.Hero;
+        // The level's result as the server sends it: two items (one of five) and the money.
+        var items = zqConfDataMgr.Instance.GetItemTable()!.Values.OfType<zqItemProperty>()
+            .Where(i => i.ID != zqJiesuanWndBase.MoneyItem && !string.IsNullOrEmpty(i.ShowName)).OrderBy(i => i.ID).Take(2).ToArray();
+        Assert.Equal(2, items.Length);
+        var msg = new Protocol.CliProto.SC_TREASURE_CHEST_NTF { m_Money = 250 };
+        msg.m_Items = new Protocol.HeaderProto.SXITEMS { m_ItemCount = 2, m_Items = [new() { m_TID = items[0].ID, m_CT = 1 }, new() { m_TID = items[1].ID, m_CT = 5 }] };
+        zqUICharacter.Instance!.jiesuanMsg = msg;
+        var cam = (zqGameCamera)zqGameLevel.instance!.mainCamera!;
+        cam.StartCoroutine(cam.TuituTreasureBoxShow());
+        Assert.True(Until(s.App, 120, () => cam.victoryBox != null), "the box placed");
+        var box = cam.victoryBox!;
+        Assert.True(Until(s.App, 400, () => box.balls.Count == 3 && box.balls.All(b => b.m_nameUIShow is { ActiveInHierarchy: true })), "three balls lying with their names");
+        var names = box.balls.Select(b => b.m_nameUIShow!.Transform.Find(TreasureItem.NameText)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text).ToArray();
+        Assert.Contains(items[0].ShowName, names);
+        Assert.Contains(items[1].ShowName + "(5)", names);
+        var shot = Shoot(s.App, "level-loot.png");
+        // Each ball's glow is drawn where it lies: bright or strongly coloured against the grass.
+        foreach (var ball in box.balls)
+        {
+            var p = Camera.Main!.WorldToScreenPoint(ball.Transform.Position);
+            int lit = CombatSceneTests.Around(shot, p, 30, c => c.R + c.G + c.B > 500 || Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 120);
+            Assert.True(lit > 5, $"ball {ball.m_ItemId} not drawn ({lit})");
+        }
+        Assert.True(Until(s.App, 600, () => box.balls.All(b => !b.IsAlive)), "the balls caught by the hero");
+        Assert.True(Until(s.App, 600, () => !box.IsAlive), "the box gone");
+        Assert.True(hero.IsAlive);
+    }
 }

@@ -253,6 +253,35 @@ public sealed class RoadSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_click_on_the_other_player_in_the_town_opens_its_card_and_the_back_key_closes_it()
+    {
+        Launch();
+        CreateRoleToTown("Smoke3", shots: false);
+        // The stand-in player walks: click where the last picture showed it, again while no card came up.
+        for (int attempt = 0; ; attempt++)
+        {
+            Until(d => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().Any(p => (bool?)p["onScreen"] == true) == true, "the other player in view", 60);
+            var p = (JsonArray)(State()["otherPlayers"] as JsonArray)!.OfType<JsonObject>().First(o => (bool?)o["onScreen"] == true)["point"]!;
+            Xdotool("mousemove", "--window", _window, ((int)(double)p[0]!).ToString(), ((int)(double)p[1]!).ToString(), "click", "1");
+            try
+            {
+                Until(d => d["state"]!["townPopup"] is JsonObject, "the player's card", 3);
+                break;
+            }
+            catch (Xunit.Sdk.XunitException) when (attempt < 25) { }
+        }
+        _steps.Add("other player");
+        var card = (JsonObject)State()["townPopup"]!;
+        Assert.Equal("巡城卫士", (string?)card["player"]);
+        // Not a friend, no team, no guild on either side: friend, equipment, chat and duel, top to bottom.
+        Assert.Equal(["btn_addfriend", "btn_equip", "btn_chat", "btn_pk"], ((JsonArray)card["buttons"]!).Select(b => (string?)b));
+        Click("TownInteraction(Clone)/btn_pk");
+        Shot("town-player-popup");
+        Xdotool("key", "--window", _window, "Escape");
+        Until(d => d["state"]!["townPopup"] == null, "the card closed by the back key");
+    }
+
+    [SkippableFact]
     public void The_road_by_mouse_and_keyboard_from_the_login_screen_to_the_town_and_back()
     {
         Launch();

@@ -68,6 +68,8 @@ public static class Builder
         FightHud.AddAll(content, art);
         CombatEffects.AddAll(content);
         LevelPrompts.AddAll(content);
+        TownInteractionWindow.AddAll(content);
+        LootAssets.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.
         foreach (var b in content.Bundles.Values)

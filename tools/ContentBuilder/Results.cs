@@ -19,8 +19,6 @@ public static class ResultWindows
         content.Add(UiWindows.ByKey[UiWindows.JiesuanNew].Path, NewWnd());
         content.Add(UiWindows.ByKey[UiWindows.Jiesuan].Path, ClassicWnd());
         content.Add(UiWindows.ByKey[UiWindows.JiesuanHell].Path, HellWnd());
-        content.Add(TreasureBox.OpenButtonPath, OpenButton());
-        content.Add(zqGameCamera.TreasureBoxPath, Box());
         content.Add(zqGameCamera.VanishEffect, new Node("Fx_ui_guaiwuxiaoshi")
             .Add(Common.Sprite(new Node("light"), "light", 4, 4, 90, false, "#ffffffa0")));
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqGameCamera.VanishEffect)).Dependencies.Add(Art.CommonBundle);
@@ -252,23 +250,6 @@ public static class ResultWindows
         Common.Button(root, R.HellBack, 150, -190, 200, 60, 8, label: "返回", onClick: Call("zqJiesuanWndHell", "BacktoTeam"));
         Common.Button(root, R.HellDmgBtn, -150, -190, 200, 60, 8, label: "伤害统计", body: "btn_blue", onClick: Call("zqJiesuanWndHell", "ShowDmgPanel"));
         DmgPanel(root, 70);
-        return root;
-    }
-
-    public static Node OpenButton()
-    {
-        var root = Common.Panel(new Node("openBoxBtn"), 55);
-        Common.Button(root, "btn_open", 0, 0, 220, 64, 5, label: "开启宝箱").With("zqOpenBoxBtn");
-        return root;
-    }
-
-    /// <summary>The treasure box: a chest with a lid that comes off when it opens.</summary>
-    static Node Box()
-    {
-        static (string, object?) Mat(string colour) => ("Materials", new object[] { new (string, object?)[] { ("Shader", "Standard"), ("Color", colour) } });
-        var root = new Node("TreasureBox").With("TreasureBox");
-        root.Add(new Node("body").With("MeshFilter", ("Primitive", "Box")).With("MeshRenderer", Mat("#8a5a2aff")).Scaled(1.2f, 0.7f, 0.8f).At(0, 0.35f, 0));
-        root.Add(new Node(TreasureBox.Lid).With("MeshFilter", ("Primitive", "Box")).With("MeshRenderer", Mat("#e0b860ff")).Scaled(1.25f, 0.25f, 0.85f).At(0, 0.82f, 0));
         return root;
     }
 }

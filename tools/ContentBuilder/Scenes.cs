@@ -71,6 +71,8 @@ public static class Scenes
         level.Child(levelName);
         var cam = new Node("@MainCamera").At(0, camY, camZ).Rot(pitch, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 300f));
         cam.Tag = "MainCamera";
+        // The login camera carries the intro movie player.
+        if (type == "Login") cam.With(nameof(ZQ.zqMovieVideo));
         var server = new Node("@Server");
         server.Child("@BirthPoint").At(0, 0, birthZ);
         // The level object finds its camera and birth point as its own children while it wakes.

@@ -220,6 +220,7 @@ public sealed class AbsentGuildServices : AbsentPort, IGuildServices
     IReadOnlyList<GuildListEntry> IGuildServices.m_guildFoundlist { get { Absent(); return []; } }
     int IGuildServices.m_WarSceneID { get { Absent(); return 0; } }
     ulong IGuildServices.m_DBID { get { Absent(); return 0; } }
+    string IGuildServices.m_GuildName { get { Absent(); return string.Empty; } }
     int IGuildServices.m_Guildlist_sortType { get { Absent(); return 0; } set => Absent(); }
     bool IGuildServices.m_Guildlist_sortAscend { get { Absent(); return true; } set => Absent(); }
     int IGuildServices.m_Member_sortType { get { Absent(); return 0; } set => Absent(); }

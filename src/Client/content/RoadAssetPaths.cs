@@ -101,6 +101,7 @@ public static class RoadAssetPaths
         .. SettingsAssetPaths.Windows,
         .. CampaignAssetPaths.Windows,
         .. ResultAssetPaths.Windows,
+        new(UiWindows.ByKey[zqTownInteraction.WindowKey].Path, false, [.. zqTownInteraction.LookedUp]),
         .. FightHudAssetPaths.Windows,
         .. MovieAssetPaths.Windows,
         new(UiWindows.ByKey[UiWindows.SelectRole].Path, false, ["sp_link", "bt_delete", "bt_start", "bt_back"]),

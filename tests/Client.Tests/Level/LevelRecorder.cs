@@ -137,7 +137,7 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     // Platform.
     public bool IsReview => false;
     public void DoPrivacyAgreement() => R("Platform.DoPrivacyAgreement");
-    public bool PlayMovie(GameObject mainCamera) { R("Platform.PlayMovie"); return true; }
+    public void PlayFullScreenMovie(string url, bool cancelOnTouch) => R("Platform.PlayMovie " + url + " " + cancelOnTouch);
 
     // Window manager.
     public void LoadSelectRole() => R("UI.LoadSelectRole");

@@ -112,10 +112,43 @@ public sealed class LevelStepsTests : LevelTestBase
         // The app version record is read once per process: an earlier test's record must not count.
         BundleGlobal.ResetAll();
         LevelPorts.DevicePlatform = () => RuntimePlatform.Android;
-        LoadLevel(LevelType.Login);
-        Assert.Contains("Platform.PlayMovie", Rec.Calls);
+        LoadLevel(LevelType.Login, camera: false, scene: MovieCamera);
+        // No downloaded copy: the package's, which any touch ends.
+        Assert.Contains("Platform.PlayMovie Movie__VI_zirur.uz4 True", Rec.Calls);
         Assert.Equal(0, zqGlobalDatabase.Instance!.TestMode);
     }
+
+    static void MovieCamera(Node root) =>
+        root.Add(LevelPaths.MainCamera, new System.Numerics.Vector3(0, 5, -8)).Components.AddRange(["{\"type\": \"Camera\"}", "{\"type\": \"zqMovieVideo\"}"]);
+
+    [Fact]
+    public void A_downloaded_intro_movie_is_played_from_the_data_folder_and_a_camera_without_the_player_lets_the_login_go_on()
+    {
+        BundleGlobal.ResetAll();
+        LevelPorts.DevicePlatform = () => RuntimePlatform.Android;
+        Directory.CreateDirectory(Paths.PersistentDataPath);
+        string stored = Paths.PersistentDataPath + "/" + zqMovieVideo.StoredPrefix + zqMovieVideo.IntroMovie;
+        File.WriteAllBytes(stored, [1]);
+        try
+        {
+            LoadLevel(LevelType.Login, camera: false, scene: MovieCamera);
+            Assert.Contains("Platform.PlayMovie " + stored + " True", Rec.Calls);
+        }
+        finally { File.Delete(stored); }
+        Rec.Calls.Clear();
+        BundleGlobal.ResetAll();
+        var level = LoadLevel(LevelType.Login);
+        Assert.DoesNotContain(Rec.Calls, c => c.StartsWith("Platform.PlayMovie", StringComparison.Ordinal));
+        Assert.NotNull(level.mainCamera);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.IPhone, false, "/var/app/Documents")]
+    [InlineData(RuntimePlatform.IPhone, true, "/var/app/tmp")]
+    [InlineData(RuntimePlatform.Android, true, "/var/app/Documents")]
+    [InlineData(RuntimePlatform.Desktop, false, null)]
+    public void The_movie_folder_follows_the_platform_and_the_review_flag(RuntimePlatform platform, bool review, string? folder) =>
+        Assert.Equal(folder, zqMovieVideo.MovieFolder(platform, "/var/app/Documents", review));
 
     [Fact]
     public void A_level_start_without_subscribers_keeps_the_client_time()

@@ -61,4 +61,51 @@ public sealed class LootTests : ActorLevelTestBase
         Assert.Equal(bagItems, ZQGlobal.tmpBag.itemList.Count);
         Assert.True(drop.moving);
     }
+
+    [Fact]
+    public void Without_a_fight_hud_or_the_loot_assets_the_box_still_waits_opens_and_goes_after_its_life()
+    {
+        var lines = new List<string>();
+        void Seen(string m, string _, Engine.Diagnostics.LogType __) => lines.Add(m);
+        Engine.Diagnostics.EngineLog.LogMessageReceived += Seen;
+        try
+        {
+            var go = new GameObject("box");
+            go.Transform.Position = new Vector3(2f, 0f, 0f);
+            var box = go.AddComponent<TreasureBox>();
+            box.m_Items.Add((1002, 1));
+            var act = go.AddComponent<zqInteractiveObject>();
+            act.WaitDoAction(1f, false);
+            Frame(0.1f);
+            Assert.Contains("zqInteractiveObject showUIRoot is null", lines);
+            Assert.Null(act.showUIRoot);
+            Run(0.5f);
+            Assert.Equal(TreasureBox.Closed, box.m_state);
+            Run(0.6f);
+            // No ring comes: the wait runs all the same.
+            Assert.Equal(TreasureBox.Waiting, box.m_state);
+            Assert.Null(box.ring);
+            Run(2.1f);
+            Assert.True(box.opened);
+            Assert.Contains("Do OpenBox", lines);
+            Assert.Empty(box.balls);
+            Run(7.1f);
+            Assert.False(go.IsAlive);
+        }
+        finally { Engine.Diagnostics.EngineLog.LogMessageReceived -= Seen; }
+    }
+
+    [Fact]
+    public void An_action_other_than_opening_a_box_is_refused()
+    {
+        var go = new GameObject("thing");
+        var box = go.AddComponent<TreasureBox>();
+        var act = go.AddComponent<zqInteractiveObject>();
+        act.m_info = new InteractiveObjectInfo { id = 2, actType = 2, actObject = act };
+        act.WaitDoAction(0.1f, true);
+        Run(0.5f);
+        Assert.False(act.m_isWait);
+        Assert.Equal(1, act.m_interactType);
+        Assert.Equal(TreasureBox.Closed, box.m_state);
+    }
 }

@@ -205,16 +205,67 @@ public sealed class ResultFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_campaign_box_fills_its_ring_by_itself_then_throws_a_named_ball_per_reward_that_flies_into_the_hero()
+    {
+        EnterLevel();
+        ZQNetGlobal.SendMessage(Report(won: true));
+        _h.Road.Until(() => Cam.victoryBox != null, "the treasure box");
+        var box = Cam.victoryBox!;
+        var act = box.GetComponent<zqInteractiveObject>()!;
+        // No button for the campaign box; the wait, then the ring, then the opening.
+        Assert.Equal(0, act.m_interactType);
+        Assert.Equal(TreasureBox.Closed, box.m_state);
+        Assert.True(box.Fx_baoxiang_feng!.ActiveSelf);
+        _h.Road.Until(() => box.ring != null, "the progress ring");
+        var ring = box.ring!;
+        Assert.Equal(TreasureBox.Waiting, box.m_state);
+        Assert.Equal(2f, ring.m_totalTime);
+        _h.Road.Until(() => ring.FillAmount > 0.3f, "the ring filling");
+        Assert.False(box.opened);
+        _h.Road.Until(() => box.opened, "the box to open");
+        Assert.False(box.Fx_baoxiang_feng.ActiveSelf);
+        Assert.True(box.Fx_baoxiang_kai!.ActiveSelf && box.Fx_baoxiang_kaitx!.ActiveSelf);
+        _h.Road.Until(() => box.balls.Count == box.m_Items.Count, "a ball per reward");
+        var start = box.Transform.Position + Vector3.UnitY;
+        foreach (var ball in box.balls)
+            Assert.InRange(ball.m_dropDistance, box.m_dropDistanceMin, box.m_dropDistanceMax);
+        // Each lands where its throw ends, then shows its name (the count after it when above 1).
+        _h.Road.Until(() => box.balls.All(b => b.m_state >= TreasureItem.Lying), "the balls lying");
+        foreach (var ball in box.balls.Where(b => b.m_state == TreasureItem.Lying))
+        {
+            var landed = ball.Transform.Position - start;
+            Assert.Equal(TreasureItem.Landing(ball.m_dropAngle, ball.m_dropDistance).Length(), new Vector2(landed.X, landed.Z).Length(), 1);
+        }
+        _h.Road.Until(() => box.balls.All(b => b.m_nameUIShow != null), "the names");
+        foreach (var ball in box.balls)
+            Assert.Equal(TreasureItem.LabelOf(ball.m_Item?.ShowName, ball.m_Count), ball.m_nameUIShow!.Transform.Find(TreasureItem.NameText)!.GameObject.GetComponent<UILabel>()!.Text);
+        // Then into the hero, and gone with their names; the box goes after its life.
+        _h.Road.Until(() => box.balls.All(b => b.m_state == TreasureItem.PickedUp && !b.IsAlive), "the balls caught", 60);
+        _h.Road.Until(() => !box.IsAlive, "the box gone", 60);
+    }
+
+    [Fact]
     public void The_hell_box_opens_by_its_button_and_the_hell_window_opens_once_with_the_box_items()
     {
         EnterLevel();
         zqHellResult.itemInfo = null;
         // The run's end notices: the box appears, then the run ends with the box pending.
         Cam.HellLevelTreasureBoxAppear();
-        _h.Road.Until(() => Cam.victoryBox?.openButton is { ActiveInHierarchy: true }, "the open button");
+        _h.Road.Until(() => Cam.victoryBox?.GetComponent<zqInteractiveObject>()?.showUIRoot != null, "the open button");
+        var act = Cam.victoryBox!.GetComponent<zqInteractiveObject>()!;
+        // 3 m away the button stays hidden; a step towards the box shows it.
+        _h.Road.Frames(2);
+        Assert.False(act.showUIRoot!.ActiveSelf);
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        hero.Transform.Position = Vector3.Lerp(hero.Transform.Position, Cam.victoryBox.Transform.Position, 0.5f);
+        _h.Road.Until(() => act.showUIRoot!.ActiveInHierarchy, "the button near the box");
         Cam.PrepareHellResult();
-        _h.Pointer.Click(Cam.victoryBox!.openButton!.Transform.Find("btn_open")!.GameObject);
+        _h.Pointer.Click(act.showUIRoot!.Transform.Find(actInteractiveObjectUI.Button)!.GameObject);
+        Assert.Equal(TreasureBox.Waiting, Cam.victoryBox.m_state);
+        Assert.False(act.showUIRoot.ActiveSelf);
         _h.Road.Until(() => zqHellResult.boxOpened && Cam.IEShowResult != null && zqHellResult.boxInfo != null, "the box's drops");
+        // The box throws a ball per item of the reply.
+        _h.Road.Until(() => Cam.victoryBox is { opened: true } b && b.balls.Count == _h.Road.Server.Options.Levels.HellBox.Count, "the balls");
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanHell) is { ActiveInHierarchy: true }, "the hell window", 60);
         var hell = Wnd(UiWindows.JiesuanHell).GetComponent<zqJiesuanWndHell>()!;
         var expected = _h.Road.Server.Options.Levels.HellBox;

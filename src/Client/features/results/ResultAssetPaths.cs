@@ -66,6 +66,9 @@ public static class ResultAssetPaths
         ]),
         new(UiWindows.ByKey[UiWindows.JiesuanHell].Path, false,
             [HellItems, HellExp, HellTime, HellBack, HellDmgBtn, Dmg, .. Slots(HellItems, HellSlots), .. DmgRows(Dmg)]),
-        new(TreasureBox.OpenButtonPath, false, ["btn_open"]),
+        new(zqInteractiveObject.ButtonPath, false, [.. actInteractiveObjectUI.BoundButtons, actInteractiveObjectUI.ButtonText]),
+        new(TreasureBox.RingPath, false, [ActionWaitingUI.Light, ActionWaitingUI.Fill, ActionWaitingUI.Text]),
+        new(TreasureBox.BallPath, false, TreasureItem.Glows),
+        new(TreasureItem.NameUIPath, false, [TreasureItem.NameText, TreasureItem.NameBg]),
     ];
 }

@@ -42,7 +42,34 @@ public static class zqHellResult
             return;
         }
         boxInfo = msg;
+        OpenWaitingBox(msg);
         (zqGameLevel.instance?.mainCamera as zqGameCamera)?.ShowFinalResult();
+    }
+
+    /// <summary>The box that asked throws out the reply's items and the hero's own drops; the hero stays put for the show.</summary>
+    static void OpenWaitingBox(SC_TEAM_ENGGAME_DROP_ACK msg)
+    {
+        var ui = zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
+        if (ui?.waitingMsgTreasureBox is not TreasureBox { IsAlive: true } box) return;
+        box.AddItems(msg.m_Items);
+        foreach (var m in OwnDrops()) box.AddItems(m.m_Monsters?.m_Items);
+        box.OpenBox();
+        ui.waitingMsgTreasureBox = null;
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqGameActor hero)
+        {
+            hero.AddDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL, true);
+            hero.AddDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STAY, true);
+            if (zqGameLevel.instance is { } level) level.mAutoMode = false;
+        }
+    }
+
+    /// <summary>The hero's own entries of the team's drop notice.</summary>
+    static IEnumerable<TEAM_ROLE_MONSTER> OwnDrops()
+    {
+        if (itemInfo?.m_Monsters is not { } team) yield break;
+        string me = (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp?.Name : null) ?? string.Empty;
+        for (int i = 0; i < Math.Min(team.m_Count, team.m_Monsters.Length); i++)
+            if (team.m_Monsters[i] is { m_DropItem: 1 } m && Encoding.UTF8.GetString(m.m_RoleName ?? []).TrimEnd('\0').Trim() == me) yield return m;
     }
 
     /// <summary>Opens the box: one request per run.</summary>

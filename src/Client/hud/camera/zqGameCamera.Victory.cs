@@ -139,7 +139,11 @@ public sealed partial class zqGameCamera
         box.m_type = bag.userdata1 is 1 ? 1 : 0;
         victoryBox = box;
         if (box.m_type == 0 && UiMgr?.jiesuanMsg is Protocol.CliProto.SC_TREASURE_CHEST_NTF msg) box.FillFrom(msg);
-        box.WaitDoAction(box.m_type == 0 ? 1f : 6f, box.m_type == 1);
+        var act = go.GetComponent<zqInteractiveObject>() ?? go.AddComponent<zqInteractiveObject>();
+        act.m_info = new InteractiveObjectInfo { id = 1, actType = 1, actObject = act };
+        act.m_interactType = 0;
+        // The campaign box opens by itself; the hell box shows its button near the hero and opens by itself later.
+        act.WaitDoAction(box.m_type == 0 ? 1f : 6f, box.m_type == 1);
     }
 
     IEnumerator VectoryPhaseNew_Step2()

@@ -69,10 +69,10 @@ public sealed class LevelInputWorld : IFightInputWorld
         return d.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
     }
 
-    public void TownInteraction(zqGameLevel level, List<zqGameActor> players) => ActorPorts.LogAbsent("the town player pop-up");
+    public void TownInteraction(zqGameLevel level, List<zqGameActor> players) => level.TownInteraction(players);
 
-    /// <summary>Other players of the networked modes come with the actor sync; no actor of this client is one yet.</summary>
-    public bool IsNetChar(zqActorInterface actor) => false;
+    /// <summary>Another player shown from the server's records (its pets are not players).</summary>
+    public bool IsNetChar(zqActorInterface actor) => actor is zqNetChar and not zqNetPet;
 
     public void ClearNextState(zqGameActor hero) => hero.logicTSM.nextState = null;
 

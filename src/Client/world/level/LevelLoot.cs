@@ -25,9 +25,13 @@ public sealed class InteractiveObjectInfo
     public zqInteractiveObject? actObject;
 }
 
-/// <summary>An object the hero can act on: after a wait (or a button press) it opens the treasure box on it.</summary>
+/// <summary>An object the hero can act on: after a wait (or a press of its button in the fight HUD) it opens the treasure box on it.</summary>
 public sealed class zqInteractiveObject : Behaviour
 {
+    public const string ButtonPath = "Prefab/$LogicPrefabs/actInteractiveObjectUI.prefab";
+    public static readonly Vector3 ButtonPosition = new(290, -65, 0);
+    public const float OpenRingSeconds = 2f;
+
     public GameObject? mainChar, showUIRoot;
     public int m_interactType, m_uiType = 1;
     public float m_interactDistance = 3f;
@@ -40,6 +44,29 @@ public sealed class zqInteractiveObject : Behaviour
     {
         mainChar = zqGameLevel.instance?.mainChar?.gameObject;
         m_info ??= new InteractiveObjectInfo { id = m_initID, actType = m_initActType, actObject = this };
+        var hud = zqUICharacter.HasInstance ? zqUICharacter.Instance!.fightUi : null;
+        if (hud != null && m_uiType == 1)
+        {
+            Debug.Log("zqInteractiveObject showUIRoot is fightui");
+            zqResourceMgr.Instance.LoadResourceImmediately(ButtonPath, (_, asset) => OnLoadButton(asset, hud), null);
+        }
+        else Debug.LogError("zqInteractiveObject showUIRoot is null");
+    }
+
+    void OnLoadButton(object? asset, GameObject hud)
+    {
+        if (asset is not Engine.Assets.Prefab prefab || !IsAlive || !hud.IsAlive)
+        {
+            if (asset is not Engine.Assets.Prefab) Debug.LogError("zqInteractiveObject: no button " + ButtonPath);
+            return;
+        }
+        var go = prefab.Instantiate(hud.Transform);
+        go.Transform.LocalScale = Vector3.One;
+        go.Transform.LocalPosition = ButtonPosition;
+        var ui = go.GetComponent<actInteractiveObjectUI>() ?? go.AddComponent<actInteractiveObjectUI>();
+        ui.m_info = m_info;
+        go.SetActive(true);
+        showUIRoot = go;
     }
 
     public void WaitDoAction(float time, bool showOpenBtn)
@@ -71,12 +98,50 @@ public sealed class zqInteractiveObject : Behaviour
         }
         m_interactType = 0;
         m_isWait = false;
-        (m_info.actObject ?? this).GetComponent<TreasureBox>()?.WaitDoAction(2f, false);
+        showUIRoot?.SetActive(false);
+        (m_info.actObject ?? this).GetComponent<TreasureBox>()?.DelayOpenBox(OpenRingSeconds);
     }
 
     protected override void OnDestroy()
     {
         if (showUIRoot != null && showUIRoot.IsAlive) Destroy(showUIRoot);
+    }
+}
+
+/// <summary>The interactive object's button in the fight HUD: a press runs the object's action.</summary>
+public sealed class actInteractiveObjectUI : Behaviour
+{
+    public const string Button = "btn_act", ButtonText = "btn_act/Label";
+    public const string OpenText = "打开", InteractText = "互动";
+    public static readonly string[] BoundButtons = [Button];
+
+    public InteractiveObjectInfo? m_info;
+    public UIButton? m_actBtn;
+    public UILabel? m_btnText;
+
+    protected override void Awake()
+    {
+        m_actBtn ??= GameObject.Transform.Find(Button)?.GameObject.GetComponent<UIButton>();
+        m_btnText ??= GameObject.Transform.Find(ButtonText)?.GameObject.GetComponent<UILabel>();
+        if (m_actBtn != null) EventDelegate.Add(m_actBtn.onClick, OnClick);
+    }
+
+    void OnClick()
+    {
+        if (m_info == null) Debug.LogError("actInteractiveObjectUI m_info is null");
+        else if (m_info.actObject is not { IsAlive: true } obj) Debug.LogError("actInteractiveObjectUI m_info.actObject is null");
+        else obj.DoAction();
+    }
+
+    /// <summary>Nothing calls it: "打开" for a box to open, "互动" otherwise.</summary>
+    public void RefreshBtnText()
+    {
+        if (m_info == null)
+        {
+            Debug.LogError("actInteractiveObjectUI m_info is null");
+            return;
+        }
+        if (m_btnText != null) m_btnText.Text = m_info.id == 1 ? OpenText : InteractText;
     }
 }
 

@@ -149,8 +149,8 @@ public interface ILevelPlatform
 {
     bool IsReview { get; }
     void DoPrivacyAgreement();
-    /// <summary>Plays the opening movie through the movie component on the camera; false without one.</summary>
-    bool PlayMovie(GameObject mainCamera);
+    /// <summary>The phone's full-screen movie player on black; with <paramref name="cancelOnTouch"/> any touch ends it.</summary>
+    void PlayFullScreenMovie(string url, bool cancelOnTouch);
 }
 
 /// <summary>The window manager's services the level calls.</summary>

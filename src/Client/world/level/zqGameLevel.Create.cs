@@ -168,7 +168,7 @@ public sealed partial class zqGameLevel
     public void PlayMovie()
     {
         if (LevelPorts.DevicePlatform() is not (RuntimePlatform.Android or RuntimePlatform.IPhone)) return;
-        if (GameObject.Find(LevelPaths.MainCamera) is { } cam) LevelPorts.Platform?.PlayMovie(cam);
+        zqMovieVideo.PlayIntro(GameObject.Find(LevelPaths.MainCamera));
     }
 
     GameObject? SetUpMainCamera()

@@ -46,6 +46,16 @@ public sealed partial class zqGameLevel
             if (o is zqNetChar ch && ch.mDBID == id) RemoveNetChar(ch);
     }
 
+    public const int TownInteractionMax = 3;
+
+    /// <summary>The players under a tap: at most three of them (random ones dropped) go to the town pop-up.</summary>
+    public void TownInteraction(List<zqGameActor> players)
+    {
+        var list = players.Where(p => p != null && p.IsAlive).Select(charInfo.Of).ToList();
+        while (list.Count > TownInteractionMax) list.RemoveAt(GameRandom.Range(0, list.Count));
+        if (list.Count > 0 && zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowTownInteraction(true, list, 0);
+    }
+
     /// <summary>Preloads a job's fight resources before its players are built.</summary>
     public void FastLoadByJob(int job) => zqEnterScene.PreLoadAnimation(job);
 }

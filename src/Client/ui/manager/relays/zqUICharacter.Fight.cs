@@ -58,7 +58,6 @@ public sealed partial class zqUICharacter
     public void PVP_SyncKill(object actor) => NotBuilt();
     public void PVP_TeamKill(object actor) => NotBuilt();
     public void KillSelfPet(object actor) => NotBuilt();
-    public void ShowTownInteraction(bool bShow, System.Collections.IList list, int iChatShow) => NotBuilt();
     public void RefreshTownQuickItem() => NotBuilt();
     public void SetTownDragPanelEnable(bool enable) => NotBuilt();
     public void SetAvatar(object renderTexture) => NotBuilt();

@@ -53,6 +53,8 @@ public partial interface IGuildServices
     int m_WarSceneID { get; }
     /// <summary>The player's guild id, 0 without a guild.</summary>
     ulong m_DBID { get; }
+    /// <summary>The player's guild name, empty without a guild.</summary>
+    string m_GuildName { get; }
     int m_Guildlist_sortType { get; set; }
     bool m_Guildlist_sortAscend { get; set; }
     int m_Member_sortType { get; set; }

@@ -1,0 +1,208 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Integration.Tests.Campaign;
+using Integration.Tests.Road;
+using LocalServer.Controls;
+using ZQ;
+using static Protocol.CliProto;
+using P = ZQ.zqTownInteraction;
+
+namespace Integration.Tests.Town;
+
+/// <summary>
+/// The town pop-up for another player, headless against the local gate with a mouse: a click on
+/// the gate's stand-in player opens its card; its buttons follow what the local player is (friend,
+/// team, guild and rank), and each action asks the feature behind it.
+/// </summary>
+public sealed class TownInteractionTests : IDisposable
+{
+    readonly RoadHarness _road = new(configure: o => o.Town.StartDelayMs = 0);
+    PointerDriver _pointer = null!;
+    readonly Fakes _fakes = new();
+
+    public void Dispose()
+    {
+        WidgetPorts.Social = null;
+        WidgetPorts.Guild = null;
+        WidgetPorts.Team = null;
+        WidgetPorts.Pvp = null;
+        WidgetPorts.Windows = null;
+        WidgetPorts.Send = m => ZQ.Net.ZQNetGlobal.SendMessage(m);
+        _road.Dispose();
+    }
+
+    /// <summary>The features behind the buttons, as far as the pop-up asks them.</summary>
+    sealed class Fakes : ISocialServicesFake, IGuildServicesFake, ITeamServicesFake, IPvpServicesFake, IFeatureWindowServicesFake
+    {
+        public readonly List<string> Calls = new();
+        public bool friend;
+        public ulong team, guild;
+        public int position;
+        public bool IsFriend(string name) => friend;
+        public void notifyAddFri(string name) => Calls.Add("friend " + name);
+        public ulong teamId => team;
+        public ulong m_DBID => guild;
+        public int m_position => position;
+        public string m_GuildName => "苍穹";
+        public bool Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { Calls.Add($"role {roleId} {reqType} {depth}"); return true; }
+        public void sendSOLO_APPLY_REQ(ulong roleId) => Calls.Add("duel " + roleId);
+        public void ChangeChatToPrivate(string name) => Calls.Add("chat " + name);
+    }
+
+    zqUICharacter Ui => zqUICharacter.Instance!;
+    static Camera? LevelCamera => (zqGameLevel.instance?.mainCamera as zqGameCamera)?.GetCamera();
+    GameObject? Wnd => Ui.GetWnd(P.WindowKey);
+    P? Pop => Wnd is { ActiveInHierarchy: true } w ? w.GetComponent<P>() : null;
+    zqNetChar? Walker() => zqGameLevel.instance?.NetChars().FirstOrDefault(c => c.mDBID == _road.Server.Options.Town.RoleId);
+    readonly List<Protocol.CMessage> _sent = new();
+
+    void Town(bool walker = true)
+    {
+        _road.Boot();
+        _road.WalkToTown("访客");
+        _road.Until(() => (!walker || Walker() != null) && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true },
+            "the town" + (walker ? " with the other player" : ""), 60);
+        _road.Frames(30);
+        _pointer = new PointerDriver(_road.Frames);
+        WidgetPorts.Social = _fakes;
+        WidgetPorts.Guild = _fakes;
+        WidgetPorts.Team = _fakes;
+        WidgetPorts.Pvp = _fakes;
+        WidgetPorts.Windows = _fakes;
+        WidgetPorts.Send = m => _sent.Add(m);
+    }
+
+    /// <summary>A click on the stand-in player's chest; the card that comes up.</summary>
+    P ClickWalker()
+    {
+        if (Pop != null) _pointer.Click(Wnd!.Transform.Find(P.Background)!.GameObject);
+        _road.Until(() => Pop == null, "no card up");
+        // The stand-in player walks its loop: click it while the camera sees it, again when the click missed.
+        for (int attempt = 0; Pop == null; attempt++)
+        {
+            Assert.True(attempt < 20, "no card after " + attempt + " clicks on the other player");
+            _road.Until(() => InView(Walker()), "the other player in view", 60);
+            var w = Walker()!;
+            _pointer.ClickAt(PointerDriver.ScreenOf(LevelCamera!, w.Transform.Position + new Vector3(0, 2, 0)));
+            _road.Frames(3);
+        }
+        _road.Frames(2);
+        return Pop!;
+    }
+
+    static bool InView(zqNetChar? w)
+    {
+        if (w == null || LevelCamera is not { } cam) return false;
+        var v = cam.WorldToViewportPoint(w.Transform.Position + new Vector3(0, 2, 0));
+        return v.Z > 0 && v.X is > 0.15f and < 0.85f && v.Y is > 0.15f and < 0.85f;
+    }
+
+    GameObject Part(string path) => Wnd!.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("pop-up lacks " + path);
+
+    bool Line(string text) => Ui.MsgLines?.Any(l => l.label?.Text == text && l.go.ActiveInHierarchy) == true;
+
+    [Fact]
+    public void A_click_on_the_other_player_shows_its_card_whose_buttons_follow_friend_team_and_guild_and_each_asks_its_feature()
+    {
+        Town();
+        var town = _road.Server.Options.Town;
+        var pop = ClickWalker();
+        Assert.Equal(town.Name, pop.Chosen!.name);
+        Assert.False(Part(P.Title).ActiveSelf);
+        Assert.Equal(new Vector3(0, 180, 0), Part("character0").Transform.LocalPosition);
+        Assert.Equal(town.Name, Part("character0/" + P.NameLabel).GetComponent<UILabel>()!.Text);
+        Assert.Equal("Lv." + town.Level, Part("character0/" + P.LevelLabel).GetComponent<UILabel>()!.Text);
+        Assert.False(Part("character1").ActiveSelf);
+        Assert.Equal([P.BtnAddFriend, P.BtnEquip, P.BtnChat, P.BtnPk], pop.ShownButtons());
+        Assert.Equal(90f, Part(P.BtnAddFriend).Transform.LocalPosition.Y);
+        Assert.Equal(20f, Part(P.BtnEquip).Transform.LocalPosition.Y);
+
+        // The actions that keep the card up.
+        _pointer.Click(Part(P.BtnAddFriend));
+        _pointer.Click(Part(P.BtnEquip));
+        _pointer.Click(Part(P.BtnPk));
+        Assert.Equal(["friend " + town.Name, $"role {town.RoleId} 104 -400", "duel " + town.RoleId], _fakes.Calls);
+        Assert.Equal(town.Name, zqGlobalDatabase.Instance!.SOLO_NAME);
+        Assert.NotNull(Pop);
+
+        // A friend in a team: no friend button, the equipment one at the top, the team invitation last.
+        _fakes.friend = true;
+        _fakes.team = 7;
+        pop = ClickWalker();
+        Assert.Equal([P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteTeam], pop.ShownButtons());
+        Assert.Equal(90f, Part(P.BtnEquip).Transform.LocalPosition.Y);
+        _pointer.Click(Part(P.BtnInviteTeam));
+        _road.Until(() => Pop == null, "the card closed by the team invitation");
+        _road.Until(() => Line(P.TeamInviteSent), "the team invitation line");
+
+        // A guild's common member sees no guild button for a player without a guild; its president invites.
+        _fakes.team = 0;
+        _fakes.guild = 55;
+        _fakes.position = 3;
+        pop = ClickWalker();
+        Assert.Equal([P.BtnEquip, P.BtnChat, P.BtnPk], pop.ShownButtons());
+        _fakes.position = 1;
+        pop = ClickWalker();
+        Assert.Equal([P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteGuild], pop.ShownButtons());
+        _pointer.Click(Part(P.BtnInviteGuild));
+        var add = Assert.IsType<CS_GUILD_QUICKADD_REQ>(Assert.Single(_sent));
+        Assert.Equal((1, town.RoleId, town.Name, 55ul, "苍穹"),
+            ((int)add.m_Req.m_Type, add.m_Req.m_RoleId, Encoding.UTF8.GetString(add.m_Req.m_Name), add.m_Req.m_GuildDBId, Encoding.UTF8.GetString(add.m_Req.m_GuildName)));
+
+        // The private chat switches the chat and closes; the back key closes too.
+        _pointer.Click(Part(P.BtnChat));
+        _road.Until(() => Pop == null, "the card closed by the chat");
+        Assert.Equal("chat " + town.Name, _fakes.Calls[^1]);
+        ClickWalker();
+        InputQueue.KeyDown(KeyCode.Escape);
+        _road.Frames(2);
+        InputQueue.KeyUp(KeyCode.Escape);
+        _road.Until(() => Pop == null, "the card closed by the back key");
+    }
+
+    [Fact]
+    public void Several_players_are_listed_first_and_guild_requests_check_the_join_level()
+    {
+        Town(walker: false);
+        var me = new charInfo { DBID = 1, name = "甲", level = 14, job = 4 };
+        var other = new charInfo { DBID = 2, name = "乙", level = 15, job = 7, guildID = 88 };
+        Ui.ShowTownInteraction(true, new List<charInfo> { me, other }, 1);
+        _road.Until(() => Pop != null, "the list");
+        Assert.Equal(zqUICharacter.TownInteractionChatX, Wnd!.Transform.LocalPosition.X);
+        Assert.True(Part(P.Title).ActiveSelf);
+        Assert.Empty(Pop!.ShownButtons());
+        Assert.Equal([130f, 0f], new[] { Part("character0"), Part("character1") }.Select(s => s.Transform.LocalPosition.Y));
+        Assert.False(Part("character2").ActiveSelf);
+        Assert.Equal("乙", Part("character1/" + P.NameLabel).GetComponent<UILabel>()!.Text);
+
+        // The second player has a guild and this one none: the apply button ends the stack; the hero's level decides.
+        _pointer.Click(Part("character1"));
+        Assert.Equal(1, Pop!.m_charIndex);
+        Assert.False(Part(P.Title).ActiveSelf);
+        Assert.Equal([P.BtnAddFriend, P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnApplyGuild], Pop.ShownButtons());
+        var hero = zqGlobalDatabase.Instance!.mainChar!;
+        int level = hero.mLevel;
+        hero.mLevel = 14;
+        _pointer.Click(Part(P.BtnApplyGuild));
+        _road.Until(() => Line(P.GuildApplyTooLow), "the apply refusal");
+        Assert.Empty(_sent);
+        hero.mLevel = 15;
+        _pointer.Click(Part(P.BtnApplyGuild));
+        Assert.Equal(88ul, Assert.IsType<CS_GUILD_ENTER_REQ>(Assert.Single(_sent)).m_Req.m_GuildDBId);
+        hero.mLevel = level;
+
+        // A level-14 player without a guild cannot be invited by a president.
+        _fakes.guild = 55;
+        _fakes.position = 2;
+        Ui.ShowTownInteraction(true, new List<charInfo> { me }, 0);
+        _road.Frames(2);
+        Assert.Equal(0f, Wnd!.Transform.LocalPosition.X);
+        Assert.Equal([P.BtnAddFriend, P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteGuild], Pop!.ShownButtons());
+        _pointer.Click(Part(P.BtnInviteGuild));
+        _road.Until(() => Line(P.GuildInviteTooLow), "the invitation refusal");
+        Assert.Single(_sent);
+    }
+}
