@@ -46,6 +46,7 @@ public sealed partial class Art
             new("petback", 64, 64, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x48, 0x30)); Text(c, r, "换", 28, SKColors.White); }),
             new("bonus", 64, 64, 0, (c, r) => Coin(c, r, new SKColor(0xff, 0xd0, 0x40), "奖")),
             new("loot_item", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0x80, 0x70, 0x50), "物")),
+            new(PetDrug.Icon + "_y", 64, 64, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x70, 0x30, 0x90)); Text(c, r, "药", 30, SKColors.White); }),
             new("loot_money", 40, 40, 0, (c, r) => Coin(c, r, new SKColor(0xff, 0xd0, 0x40), "金")),
         };
         foreach (var (name, text, colour) in new[] { ("atmt_mt", "手", new SKColor(0x50, 0x60, 0x80)), ("atmt_at", "自", new SKColor(0x30, 0x80, 0x50)), ("atmt_atf", "全", new SKColor(0xb0, 0x60, 0x20)) })

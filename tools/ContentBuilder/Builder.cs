@@ -66,6 +66,7 @@ public static class Builder
         CampaignScenes.AddAll(content);
         Hud.AddAll(content, art);
         FightHud.AddAll(content, art);
+        SmallMap.AddAll(content, art);
         CombatEffects.AddAll(content);
 
         // Every window bundle draws from the common and role atlases and plays the UI sounds.

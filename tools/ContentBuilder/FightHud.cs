@@ -2,6 +2,14 @@ using ZQ;
 
 namespace ContentBuilder;
 
+/// <summary>The sample pet drug: its item, the pet it belongs to, its buffs by break level, uses and cooldown.</summary>
+public static class PetDrug
+{
+    public const int ItemId = 1401, PetTemplate = 2001, MaxUses = 3, CoolDown = 20;
+    public const string Icon = "petdrug";
+    public static readonly int[] Buffs = [Tables.ShieldBuff, Tables.ShieldBuff];
+}
+
 /// <summary>
 /// The fight HUD window "UI/UIPrefab/$Fight.prefab" in a 1280 × 720 layout: the hero's head with
 /// bars and buff rows top left, the skill buttons and mode buttons bottom right, the pet teams
@@ -207,8 +215,9 @@ public static class FightHud
         var guide = skill.Find("mt/Skill2")!.Child("guide_skill2").With("zqShortCutIcon", ("type", "Type_Item"));
         F.Sprite(guide.Child("Background"), "skill_empty", 1, 1, 2, false);
         var drug = skill.Child("SkillPetDrug").At(270, -310).Inactive();
-        var btn = Ui.Collider(drug.Child("Btn"), 64, 64).With("zqShortCutIcon", ("type", "Type_PetDrugSkill"));
+        var btn = Ui.Collider(drug.Child("Btn"), 64, 64).With("zqPetDrugSkillShortCutIcon", ("type", "Type_PetDrugSkill"), ("cdLabel", "Skill/SkillPetDrug/Btn/cd"));
         F.Sprite(btn.Child("Background"), "skill_empty", 60, 60, 3, false);
+        Ui.Label(btn.Child("cd"), "", 30, 60, 36, 6, "#ffffff");
         Label(drug, "Label_times", 24, -24, "0", 16, 30, 5);
         var expert = skill.Child("expertSkill").At(590, 60).Inactive();
         var eicon = Ui.Collider(expert.Child("icon"), 90, 90).With("zqShortCutIcon", ("type", "Type_Skill"), ("word", "Skill/expertSkill/icon/word"), ("cdLabel", "Skill/expertSkill/icon/cd"), ("hasAtlas", true));

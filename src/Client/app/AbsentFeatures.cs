@@ -21,7 +21,12 @@ public static class AbsentFeatures
     public static IReadOnlyList<Entry> Entries => s_entries;
 
     /// <summary>The features named in the list, each once.</summary>
-    public static IEnumerable<string> Features => s_entries.Concat(Ports).Select(e => e.Feature).Distinct(StringComparer.Ordinal);
+    public static IEnumerable<string> Features => s_entries.Concat(Ports).Concat(s_standInPorts).Select(e => e.Feature).Distinct(StringComparer.Ordinal);
+
+    static readonly List<Entry> s_standInPorts = new();
+
+    /// <summary>The absent features' interface ports connected to an absent implementation by the last <see cref="Connect"/>.</summary>
+    public static IReadOnlyList<Entry> StandInPorts => s_standInPorts;
 
     // The features, as the README's "What it does not do" names them.
     public const string Mall = "the mall, shops and activity purchases";
@@ -65,6 +70,7 @@ public static class AbsentFeatures
     public static void Connect()
     {
         s_entries.Clear();
+        s_standInPorts.Clear();
         lock (s_logged) s_logged.Clear();
         Each();
     }
@@ -76,7 +82,9 @@ public static class AbsentFeatures
         try { Each(); }
         finally { s_disconnecting = false; }
         s_entries.Clear();
+        s_standInPorts.Clear();
         s_standIns.Clear();
+        s_standInObjects.Clear();
     }
 
     static void Each()
@@ -136,6 +144,11 @@ public static class AbsentFeatures
         Absent(ref UIAdaptor.OrientationDel, DeviceServices);
         Absent(ref UIAdaptor.ScreenChange, DeviceServices);
 
+        // The fight HUD's pets, pet drug and VIP gate; its team, versus and guild-war displays; its activity line.
+        AbsentPort(ref FightHudPorts.Features, new FightHudFeaturesAbsent(), Pets);
+        AbsentPort(ref FightHudPorts.Teams, new FightHudTeamsAbsent(), Pvp);
+        AbsentPort(ref FightHudPorts.Activities, new FightHudActivitiesAbsent(), Activities);
+
         Absent(ref GraphicHooks.SetResolution, DesktopGraphics);
         Absent(ref GraphicHooks.SetVSync, DesktopGraphics);
         Absent(ref GraphicHooks.ReapplyQuality, DesktopGraphics);
@@ -159,6 +172,22 @@ public static class AbsentFeatures
         s_entries.Add(new Entry(name, feature));
         hook = StandIn(name, feature, answer);
         s_standIns.Add(hook);
+    }
+
+    static readonly HashSet<object> s_standInObjects = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Connects an interface port to the feature's absent implementation, unless it is connected already.</summary>
+    static void AbsentPort<T>(ref T port, T absent, string feature, [CallerArgumentExpression(nameof(port))] string name = "") where T : class
+    {
+        if (s_disconnecting)
+        {
+            if (port != null && s_standInObjects.Contains(port)) port = null!;
+            return;
+        }
+        if (port != null) return;
+        s_standInPorts.Add(new Entry(name, feature));
+        port = absent;
+        s_standInObjects.Add(absent);
     }
 
     static readonly MethodInfo s_reached = typeof(AbsentFeatures).GetMethod(nameof(Reached), BindingFlags.NonPublic | BindingFlags.Static)!;

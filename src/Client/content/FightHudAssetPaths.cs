@@ -53,6 +53,7 @@ public static class FightHudAssetPaths
 
     public static readonly RoadAsset[] Windows =
     [
-        new(zqFightUi_1.AssetPath, false, Objects), new(CountDown2, false, ["num0", "num1"]), new(CountDown, false, ["Label_timecountdown"]),
+        new(zqFightUi_1.AssetPath, false, Objects),
+        new(zqTuiTuLogic.SmallMap, false, ["Sprite_bg", "Sprite_bg/camp0", "Sprite_bg/camp1", "root", "root/0", "root/0/char"]), new(CountDown2, false, ["num0", "num1"]), new(CountDown, false, ["Label_timecountdown"]),
     ];
 }

@@ -65,6 +65,13 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         // A listed port that the start-up filled belongs to a feature that is no longer absent.
         var filled = ports.Where(f => f.GetValue(null) != null).Select(Name).Intersect(AbsentFeatures.Ports.Select(p => p.Hook)).Order(StringComparer.Ordinal).ToList();
         Assert.True(filled.Count == 0, "ports listed as absent but connected: " + string.Join(", ", filled));
+        // The ports connected to an absent implementation are real ports and hold it.
+        Assert.NotEmpty(AbsentFeatures.StandInPorts);
+        Assert.All(AbsentFeatures.StandInPorts, p =>
+        {
+            var field = Assert.Single(ports, f => Name(f) == p.Hook);
+            Assert.EndsWith("Absent", field.GetValue(null)!.GetType().Name, StringComparison.Ordinal);
+        });
 
         // The README names every absent feature.
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));

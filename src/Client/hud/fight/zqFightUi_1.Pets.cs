@@ -9,6 +9,13 @@ namespace ZQ;
 public sealed partial class zqFightUi_1
 {
     static IFightHudFeatures Features => FightHudPorts.Features;
+    static IFightHudTeams Teams => FightHudPorts.Teams;
+
+    /// <summary>The "petdrug" row of a drug template, or none.</summary>
+    public static zqHashtable? PetDrugRow(int drug) => drug == 0 ? null : zqConfDataMgr.Instance.GetTable("petdrug")?[drug] as zqHashtable;
+
+    /// <summary>The pet template the drug belongs to ("petid" of its row), 0 without a row.</summary>
+    public static int PetDrugPet(int drug) => PetDrugRow(drug) is { } r && int.TryParse(zqConfDataMgr.TextCell(r, "petid"), out int v) ? v : 0;
 
     zqPetShortCutIcon? Team(int n) => Find<zqPetShortCutIcon>(GameObject, "Pet/PetTeam0" + n);
 
@@ -59,7 +66,7 @@ public sealed partial class zqFightUi_1
         if (LevelType == LT.DeadOrAlive) return;
         int drug = Features.EquippedPetDrug;
         bool visible = drug != 0;
-        int drugPet = drug != 0 ? Features.PetDrugPet(drug) : 0;
+        int drugPet = PetDrugPet(drug);
         int k = 0;
         foreach (var r in Hero?.Retainer ?? [])
         {

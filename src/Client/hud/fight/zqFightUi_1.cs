@@ -431,6 +431,11 @@ public sealed partial class zqFightUi_1 : Behaviour
         Show(m_atSecondSkillPanel, false);
         Show(m_mtSecondSkillPanel, false);
         m_bShowSecondSkill = false;
+        // 36.
+        hasKillBossNum = Teams.TeamChallengeKilledBosses;
+        RefreshTeamChallengeBossKillInfo();
+        ShowTeamChallengeInfo();
+        ResetTeamChallengeBuffInfoPnl();
         needUpdate = true;
         showTime = -1f;
         m_nCombo = 0;
@@ -445,7 +450,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         long id = f.PetAtTeamPosition(0);
         var first = id < 0 ? null : f.GetPet((ulong)id);
         if (first == null && f.PetAtTeamPosition(1) is >= 0 and var id1) first = f.GetPet((ulong)id1);
-        return first == null || first.TemplateID != f.PetDrugPet(drug);
+        return first == null || first.TemplateID != PetDrugPet(drug);
     }
 
     void SetUpActivityLine(LT type)
@@ -464,13 +469,22 @@ public sealed partial class zqFightUi_1 : Behaviour
             SetPT(countdown);
             return;
         }
+        if (type is LT.MD_Level or LT.FD_Level or LT.PET_TRAIN)
+        {
+            SetUpAttackInfo();
+            return;
+        }
         Show(pt_count, false);
         if (type == LT.GuildWar)
         {
             Show(guildwar, true);
-            SetTeamScore();
+            ShowGuildWar();
         }
-        else if (type == LT.PVP_15V15) Show(PVP15V15Score, true);
+        else if (type == LT.PVP_15V15)
+        {
+            Show(PVP15V15Score, true);
+            ShowPVP15V15();
+        }
     }
 
     void SetUpTeamPanel(LT type, HudLevelLayout layout)
@@ -478,10 +492,8 @@ public sealed partial class zqFightUi_1 : Behaviour
         if (teamPanel == null) return;
         if (teamPanel.GetComponent<UIAnchor>() is { } a) a.Enabled = type != LT.HellPVE;
         teamPanel.Transform.LocalPosition = new Vector3(-611f, layout.TeamPanelY, 0f);
-        var ids = FightHudPorts.Features.TeamerIds;
-        bool any = layout.InTeam && ids.Any(id => id != 0);
-        teamPanel.SetActive(any);
         pvpInit = false;
+        SetUpTeamFrames(type);
     }
 
     void RegisterSlots()
@@ -516,8 +528,13 @@ public sealed partial class zqFightUi_1 : Behaviour
         if (UiM is { m_bIsFight: true } ui) ui.m_fFightTime += Time.UnscaledDeltaTime;
         UpdateNewSkill();
         UpdateCombo();
+        UpdateWorldBossUI();
+        UpdateGuildBossUI();
         UpdateBossBar();
         if (Level == null) return;
+        var type = LevelType;
+        SetTeamKind(type);
+        UpdateTeamFrames(type);
         UpdatePanelSwitch();
         if (m_bWeak)
         {
@@ -528,6 +545,9 @@ public sealed partial class zqFightUi_1 : Behaviour
                 UiM?.PlayAudio(HeartBeat, 1f, 0);
             }
         }
+        if (type is LT.DualBattle or LT.PVP or LT.PVP_Sync) UpdateDuelBar(type);
+        else if (type == LT.PVP_TeamSync && !UpdateTeamRivalBars()) return;
+        if (Teams.IsChallengeTeam && monsterHp is not { ActiveInHierarchy: true } && seniorHp is not { ActiveInHierarchy: true }) SetTeamChallengeBossHpInfo();
         UpdatePVP15V15Relive();
     }
 
