@@ -11,6 +11,13 @@ public sealed partial class Art
 
     static readonly SKColor BossRed = new(0xd8, 0x28, 0x20), EliteViolet = new(0xa0, 0x40, 0xe0);
 
+    public const string JobIconAtlas = "UI/$common2/common2.atlas";
+
+    /// <summary>A job's badge for every job number (three per base job).</summary>
+    public List<SpriteSpec> JobIconSprites() =>
+        Enumerable.Range(1, 12).Select(j => new SpriteSpec("job" + j.ToString(System.Globalization.CultureInfo.InvariantCulture), 48, 48, 0,
+            (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x38, 0x50)); Text(c, r, "战法弓牧"[(j - 1) / 3].ToString(), 24, SKColors.White); })).ToList();
+
     public List<SpriteSpec> FightHudSprites()
     {
         var s = new List<SpriteSpec>

@@ -31,6 +31,11 @@ public static class FightHud
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqFightUi_1.AssetPath)).Dependencies.Add(Art.FightBundle);
         content.Add("Music/" + zqFightUi_1.HeartBeat, Sounds.Tone(90, 60, 0.25f, 8));
         content.Add("Music/" + zqTimeCountDown2.TickSound, Sounds.Tone(1200, 1000, 0.08f, 6));
+        content.Add("Music/" + zqPetDrugSkillShortCutIcon.SummonSound, Sounds.Tone(500, 900, 0.3f, 6));
+        // The job icons of the team frames and rival bars ("job" + job number).
+        var (jobPng, jobAtlas) = art.BuildAtlas("common2.png", art.JobIconSprites());
+        content.Add(Art.JobIconAtlas, jobAtlas);
+        content.Add("UI/$common2/common2.png", jobPng);
         foreach (var (path, node) in new[] { (FightHudAssetPaths.CountDown2, CountDown2()), (FightHudAssetPaths.CountDown, CountDown()) })
         {
             content.Add(path, node);
@@ -337,7 +342,9 @@ public static class FightHud
             var t = table.Child("table" + k).At(-250 + k * 100, 0);
             Sprite(t, "bg", 0, 0, "buff_slot", 90, 36, 2, true);
             Label(t, "labelnum", 0, 0, "", 16, 90, 3);
-            if (k < 5) Sprite(t.Child("progressBar"), "bg", 0, -24, "hp_fg", 80, 8, 3);
+            if (k < 5)
+                Filled(t.Child("progressBar").Child("bg").At(0, -24), "hp_fg", 80, 8, 3, 0.5f)
+                    .With("UIProgressBar", ("foregroundWidget", $"PVP15V15ResourceShow/resourceTable/table{k}/progressBar/bg"), ("mValue", 0.5f));
         }
         var kill = res.Child("KillTweenNode").At(0, -50).WithState("TweenScale", false, ("to", new float[] { 1.3f, 1.3f, 1 }), ("mDuration", 0.2f));
         Label(kill.Child("Kill"), "Value", 0, 0, "0", 22, 80, 3, Yellow);
