@@ -356,3 +356,47 @@ public sealed class FightHudTeamTests : FightHudTest
         Assert.Null(zqUICharacter.Instance!.smallMap);
     }
 }
+
+/// <summary>The pet area's reaction to the battle pets that come and go.</summary>
+public sealed class FightHudPetChangeTests : FightHudTest
+{
+    [Fact]
+    public void A_pet_entering_gets_its_skill_button_and_the_drug_button_shows_while_the_drugs_own_pet_is_away()
+    {
+        var drugPet = new FightPet(101, PetDrug.PetTemplate, "pet_a", 2, 3, 0);
+        var other = new FightPet(102, PetDrug.PetTemplate + 1, "pet_b", 3, 4, 1001);
+        Features.Team[0] = drugPet;
+        Features.Team[1] = other;
+        Features.Drug = PetDrug.ItemId;
+        Features.Owned = 1;
+        Enter(LT.Fight);
+        // The battle logic of the level, then the HUD started again over it.
+        var logic = Level.GameObject.AddComponent<zqTuiTuLogic>();
+        Level.tuiTuLogic = logic;
+        Enter(LT.Fight);
+        Assert.False(Child("Skill/SkillPetDrug").ActiveSelf);
+
+        zqGameMonster Enters(FightPet p)
+        {
+            var m = new GameObject("pet" + p.DBID).AddComponent<zqGameMonster>();
+            m.mDBID = p.DBID;
+            m.uniqueId = 1;
+            Hero.Retainer.Add(m);
+            logic.PetChangedCB?.Invoke(m, true);
+            return m;
+        }
+        var first = Enters(drugPet);
+        Assert.False(Child("Skill/SkillPetDrug").ActiveSelf);
+        Assert.False(Child("Pet/petskill0").ActiveSelf);
+
+        // The drug's pet leaves and one with a skill comes: its button, and the drug stands in again.
+        Hero.Retainer.Remove(first);
+        logic.PetChangedCB?.Invoke(first, false);
+        var second = Enters(other);
+        Assert.True(Child("Skill/SkillPetDrug").ActiveSelf);
+        Assert.True(Child("Pet/petskill0").ActiveSelf);
+        Assert.Same(second, Comp<zqPetSkillShortCutIcon_1>("Pet/petskill0/Btn").actor);
+        Assert.Equal("1", Comp<UILabel>("Skill/SkillPetDrug/Label_times").Text);
+        Assert.Empty(Errors);
+    }
+}

@@ -18,6 +18,11 @@ public sealed partial class Art
         Enumerable.Range(1, 12).Select(j => new SpriteSpec("job" + j.ToString(System.Globalization.CultureInfo.InvariantCulture), 48, 48, 0,
             (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x38, 0x50)); Text(c, r, "战法弓牧"[(j - 1) / 3].ToString(), 24, SKColors.White); })).ToList();
 
+    /// <summary>Pet and pet skill badges: the sample pets' icons "pet_a" to "pet_d" and the skill "petskill".</summary>
+    public List<SpriteSpec> PetIconSprites() =>
+        new[] { "pet_a", "pet_b", "pet_c", "pet_d", "petskill" }.Select((n, i) => new SpriteSpec(n, 52, 52, 0,
+            (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x50, 0x30)); Text(c, r, "宠" + (i < 4 ? "甲乙丙丁"[i].ToString() : "技"), 18, SKColors.White); })).ToList();
+
     public List<SpriteSpec> FightHudSprites()
     {
         var s = new List<SpriteSpec>

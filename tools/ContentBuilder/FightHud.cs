@@ -36,6 +36,9 @@ public static class FightHud
         var (jobPng, jobAtlas) = art.BuildAtlas("common2.png", art.JobIconSprites());
         content.Add(Art.JobIconAtlas, jobAtlas);
         content.Add("UI/$common2/common2.png", jobPng);
+        // The pet icons and pet skill icons of the pet area.
+        foreach (var path in new[] { zqFightUi_1.PetAtlasPath, zqFightUi_1.PetSkillAtlas0Path, zqFightUi_1.PetSkillAtlas1Path })
+            Outfits.Atlas(content, art, path[..^".prefab".Length], art.PetIconSprites());
         foreach (var (path, node) in new[] { (FightHudAssetPaths.CountDown2, CountDown2()), (FightHudAssetPaths.CountDown, CountDown()) })
         {
             content.Add(path, node);
