@@ -69,6 +69,7 @@ public sealed class FightHudTeamTests : FightHudTest
         Teams.SelfCamp = 1;
         Teams.GuildWarScores = [7, 12];
         Enter(LT.GuildWar);
+        Assert.True(Teams.InGame);
         Assert.True(Child("GuildWar").ActiveSelf);
         Assert.Equal([31UL, 32UL, 0UL, 0UL], Teams.teamerID);
         Assert.Equal(3, Teams.teamCount);
@@ -193,6 +194,7 @@ public sealed class FightHudTeamTests : FightHudTest
     public void The_3v3_rival_bars_push_each_rivals_health_and_name_and_stop_at_a_missing_one()
     {
         Enter(LT.PVP_TeamSync);
+        Assert.Equal(1, Teams.InfoRequests);
         Teams.enemyTeamerID[0] = 51;
         Teams.enemyTeamerID[1] = 52;
         Teams.enemyTeamerID[2] = 53;

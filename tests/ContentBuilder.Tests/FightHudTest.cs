@@ -65,6 +65,11 @@ public sealed class FakeFightTeams : IFightHudTeams
     public bool GetRivalFlag(ulong dbid) => RivalFlags.Contains(dbid);
     public readonly List<FightTeamKind> Kinds = new();
     public void SetTeamType(FightTeamKind kind) => Kinds.Add(kind);
+    public bool InGame;
+    public int InfoRequests;
+    public void SetInGame() => InGame = true;
+    public void NotifyTeamPVPInfo() => InfoRequests++;
+    public (int EvilValue, int SceneType) HellEvil { get; set; }
     public int SelfCamp { get; set; }
     public int[] GuildWarScores { get; set; } = [0, 0];
     public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags { get; set; }

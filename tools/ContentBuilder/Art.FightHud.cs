@@ -75,6 +75,13 @@ public sealed partial class Art
             s.Add(new("go" + digit, 72, 86, 0, (c, r) => Digit(c, r, digit, new SKColor(0xff, 0xf0, 0x80), new SKColor(0xf0, 0x80, 0x10))));
         }
         s.Add(new("go", 100, 54, 0, (c, r) => Text(c, r, "开战", 44, new SKColor(0xff, 0x80, 0x30))));
+        // The pet quality frames "q1" to "q5".
+        SKColor[] quality = [new(0xc0, 0xc0, 0xc0), new(0x50, 0xd0, 0x50), new(0x40, 0x90, 0xff), new(0xb0, 0x50, 0xf0), new(0xff, 0x90, 0x20)];
+        for (int q = 1; q <= 5; q++)
+        {
+            var rim = quality[q - 1];
+            s.Add(new("q" + q.ToString(System.Globalization.CultureInfo.InvariantCulture), 64, 64, 12, (c, r) => Frame(c, r, rim)));
+        }
         for (int k = 0; k <= 4; k++)
         {
             int bars = k + 1;

@@ -69,6 +69,12 @@ public interface IFightHudTeams
     CampMatch? PvpInfo { get; }
     bool GetRivalFlag(ulong dbid);
     void SetTeamType(FightTeamKind kind);
+    /// <summary>`zqTeamMgr.bInGame`: the team is in its level.</summary>
+    void SetInGame();
+    /// <summary>`zqTeamMsg.notifyTeamPVPInfo`: sends `CS_3V3_INFO_REQ`.</summary>
+    void NotifyTeamPVPInfo();
+    /// <summary>`zqTeamMgr.GetHellEvilValue` and `m_tempSceneID`: the hero's evil value and the hell scene's type.</summary>
+    (int EvilValue, int SceneType) HellEvil { get; }
     /// <summary>`zqTeamMgr.selfCamp`.</summary>
     int SelfCamp { get; }
     /// <summary>`zqTeamMgr.m_teamScore`, own first.</summary>
@@ -159,6 +165,9 @@ public sealed class FightHudTeamsAbsent : IFightHudTeams
     public CampMatch? PvpInfo => null;
     public bool GetRivalFlag(ulong dbid) => false;
     public void SetTeamType(FightTeamKind kind) { }
+    public void SetInGame() { }
+    public void NotifyTeamPVPInfo() => ActorPorts.LogAbsent("3v3 information request");
+    public (int EvilValue, int SceneType) HellEvil => (0, 0);
     public int SelfCamp => 0;
     public int[] GuildWarScores => [0, 0];
     public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => null;

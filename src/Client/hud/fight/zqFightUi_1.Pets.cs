@@ -38,7 +38,7 @@ public sealed partial class zqFightUi_1
                     if (zqConfDataMgr.Instance.PetAtlas is { } atlas && bg != null) bg.Atlas = UIAtlas.FromAsset(atlas);
                     else LoadPetIcon();
                     SetSprite(bg, pet.Icon);
-                    SetSprite(Find<UISprite>(slot, "quality"), "IconFrame" + pet.Quality);
+                    SetSprite(Find<UISprite>(slot, "quality"), "q" + pet.Quality);
                 }
             }
             if (team == null) continue;

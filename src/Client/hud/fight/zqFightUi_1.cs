@@ -327,10 +327,13 @@ public sealed partial class zqFightUi_1 : Behaviour
         // 2-5.
         if (layout.InTeam && ui != null)
         {
+            Teams.SetInGame();
             ui.HideTeamCopyWnd(true);
             ui.ShowTeamHellWnd(false);
             ui.ShowGuildWarTeammateWnd(false);
         }
+        if (type == LT.HellPVE) AddDevilDebuff(hero, conf);
+        if (type == LT.PVP_TeamSync) Teams.NotifyTeamPVPInfo();
         ui?.RefreshBonus();
         // 6-7.
         foreach (var child in GameObject.Transform)
@@ -440,6 +443,16 @@ public sealed partial class zqFightUi_1 : Behaviour
         showTime = -1f;
         m_nCombo = 0;
         ImageFontWnd.SetBubbleActive(true);
+    }
+
+    /// <summary>A hero less evil than the hell scene's dark index carries the "devildebuff" of the configuration.</summary>
+    static void AddDevilDebuff(zqGameActor? hero, zqConfDataMgr conf)
+    {
+        var (evil, scene) = Teams.HellEvil;
+        int dark = conf.GetDarkIndexBySceneType(scene);
+        if (hero == null || evil >= dark || !int.TryParse(conf.GetConfigStringValue("devildebuff"), out int buff) || buff == 0) return;
+        hero.AddBuff(buff, 0, hero);
+        Debug.Log("玩家邪恶值: " + evil + " ,关卡邪恶值: " + dark + " ,debuff id: " + buff);
     }
 
     static bool PetDrugVisibleAtStart(HudLevelLayout layout, IFightHudFeatures f)
