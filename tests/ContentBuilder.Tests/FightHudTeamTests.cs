@@ -165,12 +165,14 @@ public sealed class FightHudTeamTests : FightHudTest
     [InlineData(LT.GuildBoss, 7265, "2时1分5秒后活动结束")]
     public void Activity_lines_count_down_to_the_end_on_the_server_clock(LT type, int secondsLeft, string text)
     {
+        Enter(type);
+        // The clock set once the level runs: the next frame's refresh reads it half a second short of the next whole second.
         ulong now = SetServerNow(1_700_000_000_000);
         ulong end = (ulong)((long)now + secondsLeft * 1000L + 500);
         if (type == LT.WorldBoss) Activities.WorldBossEnd = end;
         if (type == LT.GuildWorldBoss) Activities.GuildWorldBossStop = end;
-        if (type == LT.GuildBoss) Activities.GuildBoss = (now - 1000UL * 100, secondsLeft + 100);
-        Enter(type);
+        if (type == LT.GuildBoss) Activities.GuildBoss = (now - 100_500UL, secondsLeft + 100);
+        Frame();
         Assert.True(Child("pt_count").ActiveSelf);
         Assert.Equal(text, Comp<UILabel>("pt_count/Label_info").Text);
         Assert.Equal(text, Hud.str0);

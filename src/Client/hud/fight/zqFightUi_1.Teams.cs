@@ -181,8 +181,9 @@ public sealed partial class zqFightUi_1
             if (Find<UISprite>(frame, "hp") is { } hp) hp.FillAmount = p.MaxHP > 0 ? (float)p.HP / p.MaxHP : 0f;
             if (pvpInit) continue;
             Show(teamPanel, true);
-            FillFrame(frame, (int)c.mJob, NameLv(c.mName ?? string.Empty, p.Level), c.MilitaryLevel, false);
-            if (type == LT.GuildWar) Show(Find(frame, "flag"), Find(frame, "flag")?.ActiveSelf ?? false);
+            // The guild war's flag mark stays as the flag notices left it.
+            bool flag = type == LT.GuildWar && (Find(frame, "flag")?.ActiveSelf ?? false);
+            FillFrame(frame, (int)c.mJob, NameLv(c.mName ?? string.Empty, p.Level), c.MilitaryLevel, flag);
         }
         for (; i < teamer.Length; i++) Show(teamer[i], false);
     }
