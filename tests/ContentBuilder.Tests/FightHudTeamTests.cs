@@ -238,7 +238,11 @@ public sealed class FightHudTeamTests : FightHudTest
         Assert.Equal("1", times.Text);
         Assert.Contains(Hero.GetBuffs(), b => b.templateId == PetDrug.Buffs[1]);
         Assert.Equal(PetDrug.CoolDown, button.maxCd);
-        Assert.Single(ui.lstPetDrugScroll.Where(s => s.itemID == PetDrug.ItemId).Take(1));
+        // The use's notice slides in.
+        FramesUntil(() => ui.petDrugScrollWnd1?.GetComponent<zqPetDrugScrollWnd>() is { status: > 0 });
+        var notice = ui.petDrugScrollWnd1!.GetComponent<zqPetDrugScrollWnd>()!;
+        Assert.Equal("使用药剂：狼崽药剂", notice.lb_name!.Text);
+        Assert.False(notice.Transform.Find("sp_bg/Sprite")!.GameObject.ActiveSelf);
 
         // Refused while it cools down.
         Hold(DrugButton, 1);
@@ -252,8 +256,7 @@ public sealed class FightHudTeamTests : FightHudTest
         Assert.Equal(100f / 255f, icon.Color.R, 3);
         Hold(DrugButton, 1);
         Assert.Equal(0, ui.petDrugUseTimes);
-        // The notice window of the uses is not in this client's content yet.
-        Assert.All(Errors, e => Assert.Contains("petdrugscrollwnd", e));
+        Assert.Empty(Errors);
     }
 
     [Fact]

@@ -13,6 +13,9 @@ public sealed partial class Art
 
     public const string JobIconAtlas = "UI/$common2/common2.atlas";
 
+    /// <summary>A notice strip's background: a dark fill with a gold rim.</summary>
+    public static void NoticeBack(SKCanvas c, SKRect r, SKColor fill) => Panel(c, r, fill, fill, Gold);
+
     /// <summary>A job's badge for every job number (three per base job).</summary>
     public List<SpriteSpec> JobIconSprites() =>
         Enumerable.Range(1, 12).Select(j => new SpriteSpec("job" + j.ToString(System.Globalization.CultureInfo.InvariantCulture), 48, 48, 0,

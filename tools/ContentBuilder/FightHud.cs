@@ -36,6 +36,15 @@ public static class FightHud
         var (jobPng, jobAtlas) = art.BuildAtlas("common2.png", art.JobIconSprites());
         content.Add(Art.JobIconAtlas, jobAtlas);
         content.Add("UI/$common2/common2.png", jobPng);
+        // The pet-drug use notice and its two backgrounds (friendly, rival).
+        string scroll = UiWindows.ByKey[UiWindows.PetDrugScroll].Path;
+        content.Add(scroll, DrugNotice());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(scroll)).Dependencies.Add(Art.FightBundle);
+        content.BundleOf(BundleGlobal.ResNameToBundleName(scroll)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqPetDrugScrollWnd.FriendAtlas)));
+        Outfits.Atlas(content, art, zqPetDrugScrollWnd.FriendAtlas[..^".prefab".Length],
+            [new(zqPetDrugScrollWnd.FriendBack, 48, 48, 14, (c, r) => Art.NoticeBack(c, r, new SkiaSharp.SKColor(0x10, 0x30, 0x20, 0xe0)))]);
+        Outfits.Atlas(content, art, zqPetDrugScrollWnd.RivalAtlas[..^".prefab".Length],
+            [new(zqPetDrugScrollWnd.RivalBack, 48, 48, 14, (c, r) => Art.NoticeBack(c, r, new SkiaSharp.SKColor(0x40, 0x10, 0x10, 0xe0)))]);
         // The pet icons and pet skill icons of the pet area.
         foreach (var path in new[] { zqFightUi_1.PetAtlasPath, zqFightUi_1.PetSkillAtlas0Path, zqFightUi_1.PetSkillAtlas1Path })
             Outfits.Atlas(content, art, path[..^".prefab".Length], art.PetIconSprites());
@@ -76,6 +85,21 @@ public static class FightHud
         var root = F.Panel(new Node("timecountdown2"), 60);
         F.Sprite(root.Child("num0").At(35, 60), "go3", 141, 168, 2, false);
         F.Sprite(root.Child("num1").At(-35, 60), "go0", 141, 168, 2, false).Inactive();
+        return root;
+    }
+
+    /// <summary>The pet-drug notice: slides in from the left edge, holds, slides back out.</summary>
+    static Node DrugNotice()
+    {
+        var root = F.Panel(new Node("petdrugscrollwnd"), 58).With("zqPetDrugScrollWnd")
+            .WithState("TweenPosition", false, ("from", new float[] { -900, 22, 0 }), ("to", new float[] { -440, 22, 0 }), ("mDuration", 0.3f), ("tweenGroup", 1))
+            .WithState("TweenPosition", false, ("from", new float[] { -440, 22, 0 }), ("to", new float[] { -900, 22, 0 }), ("mDuration", 0.3f), ("tweenGroup", 0));
+        var bg = new Ui(zqPetDrugScrollWnd.FriendAtlas.Replace(".prefab", ".atlas", StringComparison.Ordinal)).Sprite(root.Child("sp_bg"), zqPetDrugScrollWnd.FriendBack, 300, 64, 1);
+        var frame = F.Sprite(bg.Child("Sprite_bg").At(-120, 0), "pet_empty", 52, 52, 2, false);
+        Sprite(frame, "Sprite_peticon", 0, 0, "pet_empty", 48, 48, 3);
+        Label(bg, "Label_petname", 30, 14, "", 18, 200, 3);
+        Label(bg, "Label_name", 30, -14, "", 16, 200, 3, Yellow);
+        Sprite(bg, "Sprite", 130, 20, "combo_mark", 16, 16, 3).Inactive();
         return root;
     }
 
