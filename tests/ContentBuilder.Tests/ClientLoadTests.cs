@@ -37,6 +37,8 @@ public sealed partial class ClientLoadTests : IDisposable
         BundleGlobal.PackagePath = dir;
         BundleGlobal.LocalPath = _persist;
         TypeRegistry.RegisterAssembly(typeof(zqUIReconnect).Assembly);
+        // The program's start-up connects the hooks and ports the windows reach (the fight HUD's among them).
+        AppWiring.Install();
     }
 
     public void Dispose()

@@ -41,7 +41,73 @@ public sealed class FakeFightFeatures : IFightHudFeatures
     public void RemoveActivePet(ulong dbid) => Log.Add("remove " + dbid);
     public bool ActivePet(ulong dbid) { Log.Add("enter " + dbid); return true; }
     public void DeactiveAllPet() => Log.Add("leave all");
+    public void PlayPetVoice(int templateId) => Log.Add("voice " + templateId);
+    public int BattlePetNum => 4;
+    public int Drug, Owned, TupoLevel = -1;
+    public ulong LastDrugUse;
+    public int EquippedPetDrug => Drug;
+    public int OwnedItemCount(int templateId) => templateId == Drug ? Owned : 0;
+    public ulong LastPetDrugUseTime => LastDrugUse;
+    public int PetDrugTupoLevel => TupoLevel;
     public int VipLevel => Vip;
+}
+
+/// <summary>The team manager, the versus modes and the guild as a test sets them.</summary>
+public sealed class FakeFightTeams : IFightHudTeams
+{
+    public ulong[] teamerID { get; } = new ulong[4];
+    public ulong[] enemyTeamerID { get; } = new ulong[3];
+    public int teamCount { get; set; }
+    public List<TeamMember> Team = new();
+    public IReadOnlyList<TeamMember> TeamerInfo => Team;
+    public CampMatch? PvpInfo { get; set; }
+    public readonly HashSet<ulong> RivalFlags = new();
+    public bool GetRivalFlag(ulong dbid) => RivalFlags.Contains(dbid);
+    public readonly List<FightTeamKind> Kinds = new();
+    public void SetTeamType(FightTeamKind kind) => Kinds.Add(kind);
+    public bool InGame;
+    public int InfoRequests;
+    public void SetInGame() => InGame = true;
+    public void NotifyTeamPVPInfo() => InfoRequests++;
+    public (int EvilValue, int SceneType) HellEvil { get; set; }
+    public int SelfCamp { get; set; }
+    public int[] GuildWarScores { get; set; } = [0, 0];
+    public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags { get; set; }
+    public IReadOnlyList<(ulong Role, int Camp)>? CampInfos { get; set; }
+    public int[] GuildFlags { get; set; } = [0, 0];
+    public bool IsChallengeTeam { get; set; }
+    public bool InChallengeScene { get; set; }
+    public List<int> SelfBuffs = new();
+    public IReadOnlyList<int> ChallengeSelfBuffs => SelfBuffs;
+    public bool ChallengeTimeBought { get; set; }
+    public int TeamChallengeBoughtTimes { get; set; }
+    public int TeamChallengeKilledBosses { get; set; }
+    public readonly List<string> Sent = new();
+    public void BuyTeamChallengeTime() => Sent.Add("time");
+    public void BuyTeamChallengeBuff(int buffId) => Sent.Add("buff " + buffId);
+    public ulong PvpId { get; set; }
+    public zqGameActor? ArenaRival { get; set; }
+    public List<int> BuyBuffs = new();
+    public IReadOnlyList<int> CampBuyBuffs => BuyBuffs;
+    public int GetBuffIndex(int buffId) => BuyBuffs.IndexOf(buffId);
+    public CampResources? CampResourceInfo { get; set; }
+}
+
+/// <summary>The activity managers as a test sets them.</summary>
+public sealed class FakeFightActivities : IFightHudActivities
+{
+    public string? AttackInfo;
+    public ulong? WorldBossEnd { get; set; }
+    public ulong? GuildWorldBossStop { get; set; }
+    public (ulong Start, int ExistSeconds)? GuildBoss { get; set; }
+    public float BossEndTime = -1;
+    public string? TakeAttackInfo()
+    {
+        var t = AttackInfo;
+        if (t != null) AttackInfo = string.Empty;
+        return t;
+    }
+    public void SetBossEndTime(float seconds) => BossEndTime = seconds;
 }
 
 /// <summary>
@@ -56,6 +122,9 @@ public abstract class FightHudTest : IDisposable
     protected readonly ManualClock Clock = new(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
     protected readonly List<string> Errors = new(), Lines = new(), Log = new();
     protected readonly FakeFightFeatures Features = new();
+    protected readonly FakeFightTeams Teams = new();
+    protected readonly FakeFightActivities Activities = new();
+    readonly (IFightHudFeatures, IFightHudTeams, IFightHudActivities) _connected;
     readonly Action<string, string, LogType> _capture;
     readonly string _persist;
     protected TestHero Hero = null!;
@@ -84,7 +153,10 @@ public abstract class FightHudTest : IDisposable
         BundleGlobal.LocalPath = _persist;
         TypeRegistry.RegisterAssembly(typeof(zqUIReconnect).Assembly);
         AppWiring.Install();
+        _connected = (FightHudPorts.Features, FightHudPorts.Teams, FightHudPorts.Activities);
         FightHudPorts.Features = Features;
+        FightHudPorts.Teams = Teams;
+        FightHudPorts.Activities = Activities;
         zqConfDataMgr.Clear();
         zqConfDataMgr.Instance.SettingFolder = _persist;
         zqTime.timeScale = 1f;
@@ -102,7 +174,7 @@ public abstract class FightHudTest : IDisposable
     public virtual void Dispose()
     {
         EngineLog.LogMessageReceivedThreaded -= _capture;
-        FightHudPorts.ResetAll();
+        (FightHudPorts.Features, FightHudPorts.Teams, FightHudPorts.Activities) = _connected;
         zqFightUi_1.ComboClock = () => Time.LocalNow.Ticks / 10_000_000;
         zqGameLevel.instance = null;
         zqTime.timeScale = 1f;

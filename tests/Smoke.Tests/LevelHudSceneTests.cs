@@ -139,3 +139,109 @@ public class LevelHudSceneTests
         }
     }
 }
+
+/// <summary>
+/// The mini map and the pet-drug button over the test level in the real window: the sample hero
+/// carries the sample pet drug (through a test form of the pets and items port), the battle
+/// logic opens the level's mini map, a mouse click on the drug button puts its buff on the hero
+/// and starts its cooldown, and the hero's marker follows him up the yard. With ZQ_PICTURES=1 the
+/// picture goes to docs/screenshots/level-fight-hud-map.png.
+/// </summary>
+[Collection(HostCollection.Name)]
+public class LevelHudMapSceneTests
+{
+    const string Title = "zq level hud map test";
+    const string DrugButton = "Skill/SkillPetDrug/Btn";
+
+    sealed class DrugCarrier : IFightHudFeatures
+    {
+        public long PetAtTeamPosition(int position) => -1;
+        public FightPet? GetPet(ulong dbid) => null;
+        public int BattlePetNum => 4;
+        public void ClearActivePet() { }
+        public void AddActivePet(ulong dbid) { }
+        public void RemoveActivePet(ulong dbid) { }
+        public bool ActivePet(ulong dbid) => false;
+        public void DeactiveAllPet() { }
+        public void PlayPetVoice(int templateId) { }
+        public int EquippedPetDrug => ContentBuilder.PetDrug.ItemId;
+        public int OwnedItemCount(int templateId) => templateId == EquippedPetDrug ? 5 : 0;
+        public ulong LastPetDrugUseTime => 0;
+        public int PetDrugTupoLevel => 0;
+        public int VipLevel => 0;
+    }
+
+    [SkippableFact]
+    public void In_the_test_level_the_mini_map_follows_the_hero_and_a_click_on_the_pet_drug_uses_it()
+    {
+        WindowSmokeTests.SkipWithoutDisplay();
+        Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
+        string content = Path.Combine(Path.GetTempPath(), "zq-levelmap-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
+        var connected = FightHudPorts.Features;
+        FightHudPorts.Features = new DrugCarrier();
+        try
+        {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
+            using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
+            using var app = new DesktopApp(host, 1280, 720, Title);
+            var (hud, hero, _) = LevelHudSceneTests.OpenLevel(app);
+            Assert.IsType<DrugCarrier>(FightHudPorts.Features);
+
+            // The battle logic's mini map for a level that shows one.
+            if (zqLevelInfo.curId == 0) zqLevelInfo.curId = Desktop.LevelScene.ClearedLevels[0];
+            zqGameLevel.instance!.mbShowSmallMap = true;
+            EngineObject.FindObjectOfType<zqTuiTuLogic>()!.OpenSmallMap();
+            Assert.True(LevelHudSceneTests.Until(app, () => zqUICharacter.Instance!.smallMap is { ActiveInHierarchy: true }, 300), "no mini map");
+            var map = zqUICharacter.Instance!.smallMap!.GetComponent<zqSmallMap>()!;
+            var marker = map.m_charroot!.Transform.Find(hero.mDBID.ToString())!;
+            Vector3 Expected()
+            {
+                var p = hero.Transform.Position;
+                float k = ContentBuilder.SmallMap.TexSize * 0.5f / ContentBuilder.SmallMap.MapSize;
+                return new Vector3(-p.Z * k, p.X * k, 0);
+            }
+            Assert.True(Vector3.Distance(Expected(), marker.LocalPosition) < 0.5f, $"{Expected()} vs {marker.LocalPosition}");
+
+            // The drug: three uses ("maxusetime"), one clicked away with the mouse.
+            var times = UIDriver.Find("Skill/SkillPetDrug/Label_times")!.GetComponent<UILabel>()!;
+            var drug = UIDriver.Find(DrugButton)!.GetComponent<zqPetDrugSkillShortCutIcon>()!;
+            Assert.Equal("3", times.Text);
+            LevelHudSceneTests.Mouse(Title, "click", LevelHudSceneTests.RectOf(DrugButton));
+            Assert.True(LevelHudSceneTests.Until(app, () => times.Text == "2", 120), "the click used no drug: " + times.Text);
+            Assert.Contains(hero.GetBuffs(), b => b.templateId == ContentBuilder.PetDrug.Buffs[0]);
+            Assert.Equal(ContentBuilder.PetDrug.CoolDown, drug.maxCd);
+
+            // Up the yard: the marker goes with him, the map turned (world x runs up the picture).
+            var before = marker.LocalPosition;
+            WindowInputTests.Xdotool(["search", "--sync", "--name", Title, "windowfocus", "--sync", "keydown", "Up"]);
+            LevelHudSceneTests.Until(app, () => false, 60);
+            WindowInputTests.Xdotool(["search", "--sync", "--name", Title, "keyup", "Up"]);
+            zqUICharacter.Instance!.SetSmallMapChar(hero);
+            Assert.True(Vector3.Distance(Expected(), marker.LocalPosition) < 0.5f, $"{Expected()} vs {marker.LocalPosition}");
+            Assert.True(Vector3.Distance(before, marker.LocalPosition) > 2f, $"the marker stayed at {before}");
+
+            string shot = Path.Combine(LevelHudSceneTests.ScreenshotDir(content), "level-fight-hud-map.png");
+            app.Frame(1f / 60f, capture: true);
+            app.SaveScreenshot(shot);
+            var t = Texture2D.Decode(File.ReadAllBytes(shot), shot)!;
+            // The map's picture under its camp tints, the hero's marker (the template's dot while no
+            // camp notice has come) and the drug button's cooldown digits are on screen.
+            var m = UIDriver.RectOf(map.m_bg!.GameObject)!.Value;
+            var r = UIDriver.RectOf(marker.Find("char")!.GameObject)!.Value;
+            int dot = WindowSmokeTests.Count(t, (int)r.X - 2, (int)r.Y - 2, (int)(r.X + r.Width) + 2, (int)(r.Y + r.Height) + 2, c => c.B > 200 && c.R < 120);
+            Assert.True(dot > 10, $"hero marker pixels on the map: {dot}");
+            int dark = WindowSmokeTests.Count(t, (int)m.X, (int)m.Y, (int)(m.X + m.Width), (int)(m.Y + m.Height), c => c.R < 120 && c.G < 120 && c.B < 130);
+            Assert.True(dark > m.Width * m.Height / 4, $"map picture pixels: {dark} of {m.Width * m.Height}");
+            var d = UIDriver.RectOf(drug.GameObject)!.Value;
+            int white = WindowSmokeTests.Count(t, (int)d.X, (int)d.Y, (int)(d.X + d.Width), (int)(d.Y + d.Height), c => c.R > 220 && c.G > 220 && c.B > 220);
+            Assert.True(white > 20, $"cooldown digit pixels on the drug button: {white}");
+        }
+        finally
+        {
+            FightHudPorts.Features = connected;
+            LevelHudSceneTests.CloseLevel();
+            foreach (var dir in new[] { content, data }) if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}

@@ -11,6 +11,21 @@ public sealed partial class Art
 
     static readonly SKColor BossRed = new(0xd8, 0x28, 0x20), EliteViolet = new(0xa0, 0x40, 0xe0);
 
+    public const string JobIconAtlas = "UI/$common2/common2.atlas";
+
+    /// <summary>A notice strip's background: a dark fill with a gold rim.</summary>
+    public static void NoticeBack(SKCanvas c, SKRect r, SKColor fill) => Panel(c, r, fill, fill, Gold);
+
+    /// <summary>A job's badge for every job number (three per base job).</summary>
+    public List<SpriteSpec> JobIconSprites() =>
+        Enumerable.Range(1, 12).Select(j => new SpriteSpec("job" + j.ToString(System.Globalization.CultureInfo.InvariantCulture), 48, 48, 0,
+            (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x38, 0x50)); Text(c, r, "战法弓牧"[(j - 1) / 3].ToString(), 24, SKColors.White); })).ToList();
+
+    /// <summary>Pet and pet skill badges: the sample pets' icons "pet_a" to "pet_d" and the skill "petskill".</summary>
+    public List<SpriteSpec> PetIconSprites() =>
+        new[] { "pet_a", "pet_b", "pet_c", "pet_d", "petskill" }.Select((n, i) => new SpriteSpec(n, 52, 52, 0,
+            (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x50, 0x30)); Text(c, r, "宠" + (i < 4 ? "甲乙丙丁"[i].ToString() : "技"), 18, SKColors.White); })).ToList();
+
     public List<SpriteSpec> FightHudSprites()
     {
         var s = new List<SpriteSpec>
@@ -46,6 +61,7 @@ public sealed partial class Art
             new("petback", 64, 64, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x48, 0x30)); Text(c, r, "换", 28, SKColors.White); }),
             new("bonus", 64, 64, 0, (c, r) => Coin(c, r, new SKColor(0xff, 0xd0, 0x40), "奖")),
             new("loot_item", 40, 40, 0, (c, r) => Emblem(c, r, new SKColor(0x80, 0x70, 0x50), "物")),
+            new(PetDrug.Icon + "_y", 64, 64, 0, (c, r) => { Ring(c, r, Gold, new SKColor(0x70, 0x30, 0x90)); Text(c, r, "药", 30, SKColors.White); }),
             new("loot_money", 40, 40, 0, (c, r) => Coin(c, r, new SKColor(0xff, 0xd0, 0x40), "金")),
         };
         foreach (var (name, text, colour) in new[] { ("atmt_mt", "手", new SKColor(0x50, 0x60, 0x80)), ("atmt_at", "自", new SKColor(0x30, 0x80, 0x50)), ("atmt_atf", "全", new SKColor(0xb0, 0x60, 0x20)) })
@@ -62,6 +78,13 @@ public sealed partial class Art
             s.Add(new("go" + digit, 72, 86, 0, (c, r) => Digit(c, r, digit, new SKColor(0xff, 0xf0, 0x80), new SKColor(0xf0, 0x80, 0x10))));
         }
         s.Add(new("go", 100, 54, 0, (c, r) => Text(c, r, "开战", 44, new SKColor(0xff, 0x80, 0x30))));
+        // The pet quality frames "q1" to "q5".
+        SKColor[] quality = [new(0xc0, 0xc0, 0xc0), new(0x50, 0xd0, 0x50), new(0x40, 0x90, 0xff), new(0xb0, 0x50, 0xf0), new(0xff, 0x90, 0x20)];
+        for (int q = 1; q <= 5; q++)
+        {
+            var rim = quality[q - 1];
+            s.Add(new("q" + q.ToString(System.Globalization.CultureInfo.InvariantCulture), 64, 64, 12, (c, r) => Frame(c, r, rim)));
+        }
         for (int k = 0; k <= 4; k++)
         {
             int bars = k + 1;

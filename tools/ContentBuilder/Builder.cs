@@ -66,6 +66,7 @@ public static class Builder
         CampaignScenes.AddAll(content);
         Hud.AddAll(content, art);
         FightHud.AddAll(content, art);
+        SmallMap.AddAll(content, art);
         CombatEffects.AddAll(content);
         LevelPrompts.AddAll(content);
         TownInteractionWindow.AddAll(content);

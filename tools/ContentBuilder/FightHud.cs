@@ -2,6 +2,14 @@ using ZQ;
 
 namespace ContentBuilder;
 
+/// <summary>The sample pet drug: its item, the pet it belongs to, its buffs by break level, uses and cooldown.</summary>
+public static class PetDrug
+{
+    public const int ItemId = 1401, PetTemplate = 2001, MaxUses = 3, CoolDown = 20;
+    public const string Icon = "petdrug";
+    public static readonly int[] Buffs = [Tables.ShieldBuff, Tables.ShieldBuff];
+}
+
 /// <summary>
 /// The fight HUD window "UI/UIPrefab/$Fight.prefab" in a 1280 × 720 layout: the hero's head with
 /// bars and buff rows top left, the skill buttons and mode buttons bottom right, the pet teams
@@ -23,6 +31,23 @@ public static class FightHud
         content.BundleOf(BundleGlobal.ResNameToBundleName(zqFightUi_1.AssetPath)).Dependencies.Add(Art.FightBundle);
         content.Add("Music/" + zqFightUi_1.HeartBeat, Sounds.Tone(90, 60, 0.25f, 8));
         content.Add("Music/" + zqTimeCountDown2.TickSound, Sounds.Tone(1200, 1000, 0.08f, 6));
+        content.Add("Music/" + zqPetDrugSkillShortCutIcon.SummonSound, Sounds.Tone(500, 900, 0.3f, 6));
+        // The job icons of the team frames and rival bars ("job" + job number).
+        var (jobPng, jobAtlas) = art.BuildAtlas("common2.png", art.JobIconSprites());
+        content.Add(Art.JobIconAtlas, jobAtlas);
+        content.Add("UI/$common2/common2.png", jobPng);
+        // The pet-drug use notice and its two backgrounds (friendly, rival).
+        string scroll = UiWindows.ByKey[UiWindows.PetDrugScroll].Path;
+        content.Add(scroll, DrugNotice());
+        content.BundleOf(BundleGlobal.ResNameToBundleName(scroll)).Dependencies.Add(Art.FightBundle);
+        content.BundleOf(BundleGlobal.ResNameToBundleName(scroll)).Dependencies.Add(BundleGlobal.ResNameToBundleName(zqConfDataMgr.AtlasFileOf(zqPetDrugScrollWnd.FriendAtlas)));
+        Outfits.Atlas(content, art, zqPetDrugScrollWnd.FriendAtlas[..^".prefab".Length],
+            [new(zqPetDrugScrollWnd.FriendBack, 48, 48, 14, (c, r) => Art.NoticeBack(c, r, new SkiaSharp.SKColor(0x10, 0x30, 0x20, 0xe0)))]);
+        Outfits.Atlas(content, art, zqPetDrugScrollWnd.RivalAtlas[..^".prefab".Length],
+            [new(zqPetDrugScrollWnd.RivalBack, 48, 48, 14, (c, r) => Art.NoticeBack(c, r, new SkiaSharp.SKColor(0x40, 0x10, 0x10, 0xe0)))]);
+        // The pet icons and pet skill icons of the pet area.
+        foreach (var path in new[] { zqFightUi_1.PetAtlasPath, zqFightUi_1.PetSkillAtlas0Path, zqFightUi_1.PetSkillAtlas1Path })
+            Outfits.Atlas(content, art, path[..^".prefab".Length], art.PetIconSprites());
         foreach (var (path, node) in new[] { (FightHudAssetPaths.CountDown2, CountDown2()), (FightHudAssetPaths.CountDown, CountDown()) })
         {
             content.Add(path, node);
@@ -61,6 +86,21 @@ public static class FightHud
         var root = F.Panel(new Node("timecountdown2"), 60);
         F.Sprite(root.Child("num0").At(35, 60), "go3", 141, 168, 2, false);
         F.Sprite(root.Child("num1").At(-35, 60), "go0", 141, 168, 2, false).Inactive();
+        return root;
+    }
+
+    /// <summary>The pet-drug notice: slides in from the left edge, holds, slides back out.</summary>
+    static Node DrugNotice()
+    {
+        var root = F.Panel(new Node("petdrugscrollwnd"), 58).With("zqPetDrugScrollWnd")
+            .WithState("TweenPosition", false, ("from", new float[] { -900, 22, 0 }), ("to", new float[] { -440, 22, 0 }), ("mDuration", 0.3f), ("tweenGroup", 1))
+            .WithState("TweenPosition", false, ("from", new float[] { -440, 22, 0 }), ("to", new float[] { -900, 22, 0 }), ("mDuration", 0.3f), ("tweenGroup", 0));
+        var bg = new Ui(zqPetDrugScrollWnd.FriendAtlas.Replace(".prefab", ".atlas", StringComparison.Ordinal)).Sprite(root.Child("sp_bg"), zqPetDrugScrollWnd.FriendBack, 300, 64, 1);
+        var frame = F.Sprite(bg.Child("Sprite_bg").At(-120, 0), "pet_empty", 52, 52, 2, false);
+        Sprite(frame, "Sprite_peticon", 0, 0, "pet_empty", 48, 48, 3);
+        Label(bg, "Label_petname", 30, 14, "", 18, 200, 3);
+        Label(bg, "Label_name", 30, -14, "", 16, 200, 3, Yellow);
+        Sprite(bg, "Sprite", 130, 20, "combo_mark", 16, 16, 3).Inactive();
         return root;
     }
 
@@ -210,8 +250,9 @@ public static class FightHud
         var guide = skill.Find("mt/Skill2")!.Child("guide_skill2").With("zqShortCutIcon", ("type", "Type_Item"));
         F.Sprite(guide.Child("Background"), "skill_empty", 1, 1, 2, false);
         var drug = skill.Child("SkillPetDrug").At(270, -310).Inactive();
-        var btn = Ui.Collider(drug.Child("Btn"), 64, 64).With("zqShortCutIcon", ("type", "Type_PetDrugSkill"));
+        var btn = Ui.Collider(drug.Child("Btn"), 64, 64).With("zqPetDrugSkillShortCutIcon", ("type", "Type_PetDrugSkill"), ("cdLabel", "Skill/SkillPetDrug/Btn/cd"));
         F.Sprite(btn.Child("Background"), "skill_empty", 60, 60, 3, false);
+        Ui.Label(btn.Child("cd"), "", 30, 60, 36, 6, "#ffffff");
         Label(drug, "Label_times", 24, -24, "0", 16, 30, 5);
         var expert = skill.Child("expertSkill").At(590, 60).Inactive();
         var eicon = Ui.Collider(expert.Child("icon"), 90, 90).With("zqShortCutIcon", ("type", "Type_Skill"), ("word", "Skill/expertSkill/icon/word"), ("cdLabel", "Skill/expertSkill/icon/cd"), ("hasAtlas", true));
@@ -331,7 +372,9 @@ public static class FightHud
             var t = table.Child("table" + k).At(-250 + k * 100, 0);
             Sprite(t, "bg", 0, 0, "buff_slot", 90, 36, 2, true);
             Label(t, "labelnum", 0, 0, "", 16, 90, 3);
-            if (k < 5) Sprite(t.Child("progressBar"), "bg", 0, -24, "hp_fg", 80, 8, 3);
+            if (k < 5)
+                Filled(t.Child("progressBar").Child("bg").At(0, -24), "hp_fg", 80, 8, 3, 0.5f)
+                    .With("UIProgressBar", ("foregroundWidget", $"PVP15V15ResourceShow/resourceTable/table{k}/progressBar/bg"), ("mValue", 0.5f));
         }
         var kill = res.Child("KillTweenNode").At(0, -50).WithState("TweenScale", false, ("to", new float[] { 1.3f, 1.3f, 1 }), ("mDuration", 0.2f));
         Label(kill.Child("Kill"), "Value", 0, 0, "0", 22, 80, 3, Yellow);

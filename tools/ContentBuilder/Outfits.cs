@@ -133,7 +133,7 @@ public static class Outfits
         Atlas(content, art, "UI/Icon/$icon_skill_special/special", role.Where(sp => sp.Name.StartsWith("skill_", StringComparison.Ordinal)).ToList());
     }
 
-    static void Atlas(ContentSet content, Art art, string stem, IReadOnlyList<SpriteSpec> sprites)
+    public static void Atlas(ContentSet content, Art art, string stem, IReadOnlyList<SpriteSpec> sprites)
     {
         var (png, atlas) = art.BuildAtlas(Path.GetFileName(stem) + ".png", sprites);
         content.Add(zqConfDataMgr.AtlasFileOf(stem + ".prefab"), atlas);

@@ -122,6 +122,7 @@ public static partial class Tables
         [
             .. Outfits.ItemRows(),
             new zqItemProperty { ID = 1002, ShowName = "生命药水", Quility = 0 },
+            new zqItemProperty { ID = PetDrug.ItemId, ShowName = "狼崽药剂", Quility = 2, IconPath = PetDrug.Icon, CoolDownTime = PetDrug.CoolDown },
         ]));
         foreach (var table in CombatTables()) yield return table;
     }

@@ -238,6 +238,10 @@ public static class AbsentFeatures
         Absent(ref TownHudHooks.FillThemeItem, Mall);
         Absent(ref TownHudHooks.RefreshThemeItem, Mall);
         Absent(ref TownHudHooks.OpenActivityCentre, Activities);
+        // The fight HUD's pets, pet drug and VIP gate; its team, versus and guild-war displays; its activity line.
+        StandInPort(ref FightHudPorts.Features, new FightHudFeaturesAbsent(), Pets);
+        StandInPort(ref FightHudPorts.Teams, new FightHudTeamsAbsent(), Pvp);
+        StandInPort(ref FightHudPorts.Activities, new FightHudActivitiesAbsent(), Activities);
 
         Absent(ref GraphicHooks.SetResolution, DesktopGraphics);
         Absent(ref GraphicHooks.SetVSync, DesktopGraphics);
@@ -271,6 +275,20 @@ public static class AbsentFeatures
         s_entries.Add(new Entry(name, feature));
         hook = StandIn(name, feature, answer);
         s_standIns.Add(hook);
+    }
+
+    /// <summary>Connects a non-nullable interface port to the feature's stand-in, unless it is connected already.</summary>
+    static void StandInPort<T>(ref T port, T standIn, string feature, [CallerArgumentExpression(nameof(port))] string name = "") where T : class
+    {
+        if (s_disconnecting)
+        {
+            if (port is AbsentPort) port = null!;
+            return;
+        }
+        if (port != null) return;
+        s_ports.Add(new Entry(name, feature));
+        ((AbsentPort)(object)standIn).Name(name, feature);
+        port = standIn;
     }
 
     static readonly MethodInfo s_reached = typeof(AbsentFeatures).GetMethod(nameof(Reached), BindingFlags.NonPublic | BindingFlags.Static)!;

@@ -58,5 +58,8 @@ public static class FightHudAssetPaths
     [
         new(zqFightUi_1.AssetPath, false, Objects), new(CountDown2, false, ["num0", "num1"]), new(CountDown, false, ["Label_timecountdown"]),
         new(ReliveTimetick, false, [zqReliveTimetickWnd.TextPath, zqReliveTimetickWnd.ClosePath]), new(MsgTip, false, [zqMsgTipWnd.LabelPath]),
+        new(zqTuiTuLogic.SmallMap, false, ["Sprite_bg", "Sprite_bg/camp0", "Sprite_bg/camp1", "root", "root/0", "root/0/char"]),
+        new(UiWindows.ByKey[UiWindows.PetDrugScroll].Path, false,
+            ["sp_bg", "sp_bg/Sprite_bg/Sprite_peticon", "sp_bg/Label_petname", "sp_bg/Label_name", "sp_bg/Sprite"]),
     ];
 }

@@ -70,7 +70,7 @@ public class AbsentFeatureTests : AppHost
     /// Interfaces whose default bodies are not a seam's: the fight HUD's port keeps its answers
     /// while its own change moves them into its stand-in.
     /// </summary>
-    static readonly string[] DefaultBodiesAllowed = ["ZQ.IFightHudFeatures"];
+    static readonly string[] DefaultBodiesAllowed = [];
 
     [Fact]
     public void No_interface_of_the_client_has_a_default_body()

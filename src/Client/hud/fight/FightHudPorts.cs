@@ -4,64 +4,199 @@ namespace ZQ;
 public sealed record FightPet(ulong DBID, int TemplateID, string Icon, int Quality, int Ability, int XpSkillId);
 
 /// <summary>
-/// What the fight HUD asks of the pet store, the item store, the mall, the team manager and the
-/// battle logic's pet calls. Those subsystems are not in this client yet: every default is what
-/// the HUD does while they are absent (no pets, no pet drug, VIP level 0, no team).
+/// What the fight HUD asks of the pet store, the item store, the mall and the battle logic's pet
+/// calls. Those subsystems are not in this client yet; the start-up connects
+/// <see cref="FightHudFeaturesAbsent"/>.
 /// </summary>
 public interface IFightHudFeatures
 {
     /// <summary>`zqNewPetMgr.GetPetFromTeamByIndex`: the pet id at a team position, −1 for an empty place.</summary>
-    long PetAtTeamPosition(int position) => -1;
+    long PetAtTeamPosition(int position);
     /// <summary>`zqNewPetMgr.GetPetPropertyFromDBID`, or none.</summary>
-    FightPet? GetPet(ulong dbid) => null;
-    int BattlePetNum => 4;
-    void ClearActivePet() { }
-    void AddActivePet(ulong dbid) { }
-    void RemoveActivePet(ulong dbid) { }
+    FightPet? GetPet(ulong dbid);
+    int BattlePetNum { get; }
+    void ClearActivePet();
+    void AddActivePet(ulong dbid);
+    void RemoveActivePet(ulong dbid);
     /// <summary>`zqTuiTuLogic.ActivePet`: brings the pet into the level as the hero's retainer.</summary>
-    bool ActivePet(ulong dbid) => false;
+    bool ActivePet(ulong dbid);
     /// <summary>`zqTuiTuLogic.DeactiveAllPet`.</summary>
-    void DeactiveAllPet() { }
+    void DeactiveAllPet();
     /// <summary>`zqUICharacter.PlayPetVoice` of the pet's template.</summary>
-    void PlayPetVoice(int templateId) { }
+    void PlayPetVoice(int templateId);
     /// <summary>The equipped pet drug's item template id, 0 without one.</summary>
-    int EquippedPetDrug => 0;
-    /// <summary>The "petid" of the drug's "petdrug" row, 0 without a row.</summary>
-    int PetDrugPet(int drugTemplateId) => 0;
-    /// <summary>The pet drug's uses left in this level.</summary>
-    int PetDrugUseTimes => 0;
+    int EquippedPetDrug { get; }
+    /// <summary>The number of items of a template the player owns.</summary>
+    int OwnedItemCount(int templateId);
+    /// <summary>The server time in seconds of the last pet-drug use.</summary>
+    ulong LastPetDrugUseTime { get; }
+    /// <summary>`zqNewPetMgr.GetPetDrugTupoLevel`: the entry of the drug's buff list for the own pet's break level, −1 without one.</summary>
+    int PetDrugTupoLevel { get; }
     /// <summary>`zqMallMgr.m_iCurrentVIPLevel`.</summary>
-    int VipLevel => 0;
-    /// <summary>`zqTeamMgr.m_TeamChallengeHasBuyTimeCount`.</summary>
-    int TeamChallengeBoughtTimes => 0;
-    /// <summary>Sends `CS_TEAM_CH_BUY_TIME_REQ`.</summary>
-    void BuyTeamChallengeTime() { }
-    /// <summary>Sends `CS_TEAM_CH_BUY_BUFF_REQ` with the buff id.</summary>
-    void BuyTeamChallengeBuff(int buffId) { }
-    /// <summary>The team members shown in the frames (`zqTeamMgr.teamerID`), 0 for empty frames.</summary>
-    ulong[] TeamerIds => [];
-    /// <summary>The stored 5v5 camp-flag notice (role id, flag buff id), null before any arrived or without a team manager.</summary>
-    IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => null;
-    /// <summary>The stored chaos-battle camp notice (role id, camp), null before any arrived.</summary>
-    IReadOnlyList<(ulong Role, int Camp)>? CampInfos => null;
-    /// <summary>`zqTeamMgr.selfCamp`.</summary>
-    int SelfCamp => 0;
-    /// <summary>`zqGuildManager.m_guildFlag`: the two camps' flag buff ids.</summary>
-    int[] GuildFlags => [0, 0];
-    /// <summary>`zqTeamMgr.m_teamScore`, own first.</summary>
-    int[] GuildWarScores => [0, 0];
+    int VipLevel { get; }
 }
 
-/// <summary>The fight HUD's port to the subsystems it reads but this client does not have yet.</summary>
+/// <summary>A member of a team or camp as the HUD's frames show it.</summary>
+public sealed record TeamMember(ulong DBID, string Name, int Level, int Job, int MilitaryLevel, string GuildName = "");
+
+/// <summary>The last camp-match notice: the own camp and the enemy camp.</summary>
+public sealed record CampMatch(IReadOnlyList<TeamMember> Ours, IReadOnlyList<TeamMember> Enemies);
+
+/// <summary>One contention area of the camp battle: both camps' resources and the capture process (−100..100).</summary>
+public sealed record CampArea(int Res1, int Res2, int Process);
+
+/// <summary>The last camp-battle resource notice: the areas and both camps' totals.</summary>
+public sealed record CampResources(IReadOnlyList<CampArea> Areas, int Res1, int Res2);
+
+/// <summary>The team manager's team kind as the level sets it.</summary>
+public enum FightTeamKind { PVP3V3, GuildPVP, PVE, PVP15V15 }
+
+/// <summary>
+/// What the fight HUD's team, versus and guild-war displays read of the team manager, the PVP
+/// modes' managers and the guild manager. Not in this client yet; the start-up connects
+/// <see cref="FightHudTeamsAbsent"/>.
+/// </summary>
+public interface IFightHudTeams
+{
+    /// <summary>`zqTeamMgr.teamerID`: the members in the frames, 0 for an empty frame; the HUD writes it.</summary>
+    ulong[] teamerID { get; }
+    /// <summary>`zqTeamMgr.enemyTeamerID`: the 3v3 rivals; the HUD writes it.</summary>
+    ulong[] enemyTeamerID { get; }
+    int teamCount { get; set; }
+    /// <summary>`zqTeamMgr.teamerInfo`: the own team of a team dungeon.</summary>
+    IReadOnlyList<TeamMember> TeamerInfo { get; }
+    /// <summary>`zqTeamMgr.pvpInfo`: the last camp-match notice, none before one arrived.</summary>
+    CampMatch? PvpInfo { get; }
+    bool GetRivalFlag(ulong dbid);
+    void SetTeamType(FightTeamKind kind);
+    /// <summary>`zqTeamMgr.bInGame`: the team is in its level.</summary>
+    void SetInGame();
+    /// <summary>`zqTeamMsg.notifyTeamPVPInfo`: sends `CS_3V3_INFO_REQ`.</summary>
+    void NotifyTeamPVPInfo();
+    /// <summary>`zqTeamMgr.GetHellEvilValue` and `m_tempSceneID`: the hero's evil value and the hell scene's type.</summary>
+    (int EvilValue, int SceneType) HellEvil { get; }
+    /// <summary>`zqTeamMgr.selfCamp`.</summary>
+    int SelfCamp { get; }
+    /// <summary>`zqTeamMgr.m_teamScore`, own first.</summary>
+    int[] GuildWarScores { get; }
+    /// <summary>The stored 5v5 camp-flag notice (role id, flag buff id), null before any arrived.</summary>
+    IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags { get; }
+    /// <summary>The stored chaos-battle camp notice (role id, camp), null before any arrived.</summary>
+    IReadOnlyList<(ulong Role, int Camp)>? CampInfos { get; }
+    /// <summary>`zqGuildManager.m_guildFlag`: the two camps' flag buff ids.</summary>
+    int[] GuildFlags { get; }
+    /// <summary>`zqTeamMgr.CreateTeamType` is the challenge team.</summary>
+    bool IsChallengeTeam { get; }
+    /// <summary>`zqTeamMgr.TeamChallangeSceneId` equals its `senceId`.</summary>
+    bool InChallengeScene { get; }
+    /// <summary>The buff ids of `m_TeamChallengeSelfBuffList`.</summary>
+    IReadOnlyList<int> ChallengeSelfBuffs { get; }
+    /// <summary>`m_TeamChallengeSelfTime` has entries.</summary>
+    bool ChallengeTimeBought { get; }
+    /// <summary>`zqTeamMgr.m_TeamChallengeHasBuyTimeCount`.</summary>
+    int TeamChallengeBoughtTimes { get; }
+    /// <summary>`zqTeamMgr.m_TeamChallengeHasKillBossNums`.</summary>
+    int TeamChallengeKilledBosses { get; }
+    /// <summary>Sends `CS_TEAM_CH_BUY_TIME_REQ`.</summary>
+    void BuyTeamChallengeTime();
+    /// <summary>Sends `CS_TEAM_CH_BUY_BUFF_REQ` with the buff id.</summary>
+    void BuyTeamChallengeBuff(int buffId);
+    /// <summary>`zqBattleMgr.pvpId`: the duel rival's id.</summary>
+    ulong PvpId { get; }
+    /// <summary>The arena manager's `m_pvpRival`.</summary>
+    zqGameActor? ArenaRival { get; }
+    /// <summary>The camp-battle manager's `buyBuffs`.</summary>
+    IReadOnlyList<int> CampBuyBuffs { get; }
+    /// <summary>The camp-battle manager's `GetBuffIndex`.</summary>
+    int GetBuffIndex(int buffId);
+    /// <summary>The camp-battle manager's last resource notice.</summary>
+    CampResources? CampResourceInfo { get; }
+}
+
+/// <summary>What the HUD's activity line reads of the activity, world boss and guild boss managers.</summary>
+public interface IFightHudActivities
+{
+    /// <summary>The activity manager's `m_AttackInfo`, emptied by the call; null when `m_eATType` is `eAT_MD` or `eAT_Invalid`.</summary>
+    string? TakeAttackInfo();
+    /// <summary>The world boss's `m_EndTime` in server milliseconds, none without one.</summary>
+    ulong? WorldBossEnd { get; }
+    /// <summary>The world boss manager's `m_fBossEndTime`.</summary>
+    void SetBossEndTime(float seconds);
+    /// <summary>The guild world boss's `m_Stop` in server milliseconds.</summary>
+    ulong? GuildWorldBossStop { get; }
+    /// <summary>The current guild boss's `m_StartTime` (server milliseconds) and its level item's `iExistSeconds`.</summary>
+    (ulong Start, int ExistSeconds)? GuildBoss { get; }
+}
+
+/// <summary>The fight HUD's ports to the subsystems it reads but this client does not have yet; the start-up connects them.</summary>
 public static class FightHudPorts
 {
-    public static IFightHudFeatures Features = new FightHudFeaturesAbsent();
-
-    public static void ResetAll() => Features = new FightHudFeaturesAbsent();
+    public static IFightHudFeatures Features = null!;
+    public static IFightHudTeams Teams = null!;
+    public static IFightHudActivities Activities = null!;
 }
 
-/// <summary>The HUD's view while pets, items, mall and teams are absent.</summary>
-public sealed class FightHudFeaturesAbsent : IFightHudFeatures { }
+/// <summary>The HUD's view while pets, items and the mall are absent: no pets, no pet drug, VIP level 0.</summary>
+public sealed class FightHudFeaturesAbsent : AbsentPort, IFightHudFeatures
+{
+    public long PetAtTeamPosition(int position) => -1;
+    public FightPet? GetPet(ulong dbid) => null;
+    public int BattlePetNum => 4;
+    public void ClearActivePet() { }
+    public void AddActivePet(ulong dbid) { }
+    public void RemoveActivePet(ulong dbid) { }
+    public bool ActivePet(ulong dbid) => false;
+    public void DeactiveAllPet() { }
+    public void PlayPetVoice(int templateId) { }
+    public int EquippedPetDrug => 0;
+    public int OwnedItemCount(int templateId) => 0;
+    public ulong LastPetDrugUseTime => 0;
+    public int PetDrugTupoLevel => -1;
+    public int VipLevel => 0;
+}
+
+/// <summary>The HUD's view while the team manager, the PVP modes and the guild are absent: no team, no notices, no rival.</summary>
+public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
+{
+    public ulong[] teamerID { get; } = new ulong[4];
+    public ulong[] enemyTeamerID { get; } = new ulong[3];
+    public int teamCount { get; set; }
+    public IReadOnlyList<TeamMember> TeamerInfo => [];
+    public CampMatch? PvpInfo => null;
+    public bool GetRivalFlag(ulong dbid) => false;
+    public void SetTeamType(FightTeamKind kind) { }
+    public void SetInGame() { }
+    public void NotifyTeamPVPInfo() => ActorPorts.LogAbsent("3v3 information request");
+    public (int EvilValue, int SceneType) HellEvil => (0, 0);
+    public int SelfCamp => 0;
+    public int[] GuildWarScores => [0, 0];
+    public IReadOnlyList<(ulong Role, int FlagBuff)>? CampFlags => null;
+    public IReadOnlyList<(ulong Role, int Camp)>? CampInfos => null;
+    public int[] GuildFlags => [0, 0];
+    public bool IsChallengeTeam => false;
+    public bool InChallengeScene => false;
+    public IReadOnlyList<int> ChallengeSelfBuffs => [];
+    public bool ChallengeTimeBought => false;
+    public int TeamChallengeBoughtTimes => 0;
+    public int TeamChallengeKilledBosses => 0;
+    public void BuyTeamChallengeTime() => ActorPorts.LogAbsent("team challenge purchases");
+    public void BuyTeamChallengeBuff(int buffId) => ActorPorts.LogAbsent("team challenge purchases");
+    public ulong PvpId => 0;
+    public zqGameActor? ArenaRival => null;
+    public IReadOnlyList<int> CampBuyBuffs => [];
+    public int GetBuffIndex(int buffId) => -1;
+    public CampResources? CampResourceInfo => null;
+}
+
+/// <summary>The HUD's view while the activity managers are absent: no activity text, no boss times.</summary>
+public sealed class FightHudActivitiesAbsent : AbsentPort, IFightHudActivities
+{
+    public string? TakeAttackInfo() => null;
+    public ulong? WorldBossEnd => null;
+    public void SetBossEndTime(float seconds) { }
+    public ulong? GuildWorldBossStop => null;
+    public (ulong Start, int ExistSeconds)? GuildBoss => null;
+}
 
 /// <summary>The hero's automatic fighter as the fight modes switch it: full automatic also casts the skills.</summary>
 public interface IAutoCastSkill

@@ -9,6 +9,13 @@ namespace ZQ;
 public sealed partial class zqFightUi_1
 {
     static IFightHudFeatures Features => FightHudPorts.Features;
+    static IFightHudTeams Teams => FightHudPorts.Teams;
+
+    /// <summary>The "petdrug" row of a drug template, or none.</summary>
+    public static zqHashtable? PetDrugRow(int drug) => drug == 0 ? null : zqConfDataMgr.Instance.GetTable("petdrug")?[drug] as zqHashtable;
+
+    /// <summary>The pet template the drug belongs to ("petid" of its row), 0 without a row.</summary>
+    public static int PetDrugPet(int drug) => PetDrugRow(drug) is { } r && int.TryParse(zqConfDataMgr.TextCell(r, "petid"), out int v) ? v : 0;
 
     zqPetShortCutIcon? Team(int n) => Find<zqPetShortCutIcon>(GameObject, "Pet/PetTeam0" + n);
 
@@ -29,8 +36,9 @@ public sealed partial class zqFightUi_1
                 {
                     var bg = Find<UISprite>(slot, "Bg");
                     if (zqConfDataMgr.Instance.PetAtlas is { } atlas && bg != null) bg.Atlas = UIAtlas.FromAsset(atlas);
+                    else LoadPetIcon();
                     SetSprite(bg, pet.Icon);
-                    SetSprite(Find<UISprite>(slot, "quality"), "IconFrame" + pet.Quality);
+                    SetSprite(Find<UISprite>(slot, "quality"), "q" + pet.Quality);
                 }
             }
             if (team == null) continue;
@@ -47,19 +55,39 @@ public sealed partial class zqFightUi_1
 
     void SetUpBattlePets(LT type)
     {
-        if (type is LT.DeadOrAlive or LT.GuildMine) return;
+        if (type == LT.DeadOrAlive)
+        {
+            if (zqGlobalDatabase.Instance is not { PetInDeadOrAlive: true }) return;
+            int max = (Level?.tuiTuLogic as zqTuiTuLogic)?.mMaxFightingPet ?? 2, active = 0;
+            for (int k = 0; k < Features.BattlePetNum && active < max; k++)
+            {
+                if (Features.PetAtTeamPosition(k) is not (>= 0 and var id)) continue;
+                Debug.Log("fight start active pet dbid:" + id);
+                Features.AddActivePet((ulong)id);
+                Features.ActivePet((ulong)id);
+                active++;
+            }
+            return;
+        }
+        // The guild mine's own manager brings its team in; it is not in this client yet.
+        if (type == LT.GuildMine) return;
+        if (Level?.tuiTuLogic is zqTuiTuLogic logic)
+        {
+            logic.PetChangedCB -= OnPetChanged;
+            logic.PetChangedCB += OnPetChanged;
+        }
         Team(1)?.ActiveTeam(false);
         if (type == LT.WorldHero) Team(2)?.ActiveTeam(false);
     }
 
     /// <summary>A battle pet entered or left: the pet skill buttons again, and the pet-drug button's visibility.</summary>
-    public void OnPetChanged(zqGameActor? pet, bool bActive)
+    public void OnPetChanged(zqGameMonster? pet, bool bActive)
     {
         foreach (var b in skillPetObject) Show(b, false);
         if (LevelType == LT.DeadOrAlive) return;
         int drug = Features.EquippedPetDrug;
         bool visible = drug != 0;
-        int drugPet = drug != 0 ? Features.PetDrugPet(drug) : 0;
+        int drugPet = PetDrugPet(drug);
         int k = 0;
         foreach (var r in Hero?.Retainer ?? [])
         {
@@ -69,11 +97,60 @@ public sealed partial class zqFightUi_1
             button.SetActive(true);
             if (Find<zqPetSkillShortCutIcon_1>(button, "Btn") is { } s) s.actor = m;
             if (zqConfDataMgr.Instance.m_MonsterSkillInfo?[record.XpSkillId] is zqSkillProperty sk)
-                SetSprite(Find<UISprite>(button, "Btn/Background"), sk.icon ?? string.Empty);
+            {
+                var icon = Find<UISprite>(button, "Btn/Background");
+                SetSprite(icon, sk.icon ?? string.Empty);
+                if (zqConfDataMgr.Instance.PetSkillAtlas1 is { } atlas && icon != null) icon.Atlas = UIAtlas.FromAsset(atlas);
+                else LoadPetSkillIcon1();
+            }
             k++;
         }
         SetPetDrugSkillIconVisible(visible);
     }
+
+    // ---- atlases, each requested once per HUD ----------------------------------------------------
+
+    public const string PetAtlasPath = "UI/Icon/$icon_item_99/item_99.prefab";
+    public const string PetSkillAtlas0Path = "UI/Icon/$icon_petskill_0/icon_petskill_0.prefab";
+    public const string PetSkillAtlas1Path = "UI/Icon/$icon_petskill_1/icon_petskill_1.prefab";
+    public bool mIsLoadPetAtlas, mIsLoadPetSkillAtlas0, mIsLoadPetSkillAtlas1;
+
+    void LoadAtlas(ref bool requested, string path, string info)
+    {
+        if (requested) return;
+        requested = true;
+        zqResourceMgr.Instance.LoadResourceImmediately(zqConfDataMgr.AtlasFileOf(path), OnLoadAtlas, new ResLoadParams { info = info }, typeof(Engine.Assets.Atlas));
+    }
+
+    public void LoadPetIcon() => LoadAtlas(ref mIsLoadPetAtlas, PetAtlasPath, "pet");
+    public void LoadPetSkillIcon0() => LoadAtlas(ref mIsLoadPetSkillAtlas0, PetSkillAtlas0Path, "petskill0");
+    public void LoadPetSkillIcon1() => LoadAtlas(ref mIsLoadPetSkillAtlas1, PetSkillAtlas1Path, "petskill1");
+
+    /// <summary>An icon atlas arrived: the configuration manager keeps the first, the pet or pet skill sprites take it.</summary>
+    public void OnLoadAtlas(ResLoadParams? kRes, object? kObj)
+    {
+        if (kObj is not Engine.Assets.Atlas loaded || !IsAlive) return;
+        var conf = zqConfDataMgr.Instance;
+        switch (kRes?.info)
+        {
+            case "pet":
+                conf.mPetAtlas.Asset ??= loaded;
+                foreach (var slot in new[] { pet1IconObject, pet2IconObject, pet3IconObject, pet4IconObject })
+                    if (Find<UISprite>(slot, "Bg") is { } bg) bg.Atlas = UIAtlas.FromAsset(conf.mPetAtlas.Asset);
+                break;
+            case "petskill0" or "petskill1":
+                bool first = kRes.info == "petskill0";
+                var atlas = first ? conf.PetSkillAtlas0 ??= loaded : conf.PetSkillAtlas1 ??= loaded;
+                foreach (var b in skillPetObject)
+                    if (Find<UISprite>(b, "Btn/Background") is { } s) s.Atlas = UIAtlas.FromAsset(atlas);
+                break;
+        }
+    }
+
+    /// <summary>The pet-drug button's place index (kept; the layout does not move the button by it).</summary>
+    public int m_petDrugIconIndex;
+
+    public void UpdatePetDrugSkilIconPosition(int index) => m_petDrugIconIndex = index;
 
     public void SetPetDrugSkillIcon()
     {

@@ -327,10 +327,13 @@ public sealed partial class zqFightUi_1 : Behaviour
         // 2-5.
         if (layout.InTeam && ui != null)
         {
+            Teams.SetInGame();
             ui.HideTeamCopyWnd(true);
             ui.ShowTeamHellWnd(false);
             ui.ShowGuildWarTeammateWnd(false);
         }
+        if (type == LT.HellPVE) AddDevilDebuff(hero, conf);
+        if (type == LT.PVP_TeamSync) Teams.NotifyTeamPVPInfo();
         ui?.RefreshBonus();
         // 6-7.
         foreach (var child in GameObject.Transform)
@@ -431,10 +434,25 @@ public sealed partial class zqFightUi_1 : Behaviour
         Show(m_atSecondSkillPanel, false);
         Show(m_mtSecondSkillPanel, false);
         m_bShowSecondSkill = false;
+        // 36.
+        hasKillBossNum = Teams.TeamChallengeKilledBosses;
+        RefreshTeamChallengeBossKillInfo();
+        ShowTeamChallengeInfo();
+        ResetTeamChallengeBuffInfoPnl();
         needUpdate = true;
         showTime = -1f;
         m_nCombo = 0;
         ImageFontWnd.SetBubbleActive(true);
+    }
+
+    /// <summary>A hero less evil than the hell scene's dark index carries the "devildebuff" of the configuration.</summary>
+    static void AddDevilDebuff(zqGameActor? hero, zqConfDataMgr conf)
+    {
+        var (evil, scene) = Teams.HellEvil;
+        int dark = conf.GetDarkIndexBySceneType(scene);
+        if (hero == null || evil >= dark || !int.TryParse(conf.GetConfigStringValue("devildebuff"), out int buff) || buff == 0) return;
+        hero.AddBuff(buff, 0, hero);
+        Debug.Log("玩家邪恶值: " + evil + " ,关卡邪恶值: " + dark + " ,debuff id: " + buff);
     }
 
     static bool PetDrugVisibleAtStart(HudLevelLayout layout, IFightHudFeatures f)
@@ -445,7 +463,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         long id = f.PetAtTeamPosition(0);
         var first = id < 0 ? null : f.GetPet((ulong)id);
         if (first == null && f.PetAtTeamPosition(1) is >= 0 and var id1) first = f.GetPet((ulong)id1);
-        return first == null || first.TemplateID != f.PetDrugPet(drug);
+        return first == null || first.TemplateID != PetDrugPet(drug);
     }
 
     void SetUpActivityLine(LT type)
@@ -464,13 +482,22 @@ public sealed partial class zqFightUi_1 : Behaviour
             SetPT(countdown);
             return;
         }
+        if (type is LT.MD_Level or LT.FD_Level or LT.PET_TRAIN)
+        {
+            SetUpAttackInfo();
+            return;
+        }
         Show(pt_count, false);
         if (type == LT.GuildWar)
         {
             Show(guildwar, true);
-            SetTeamScore();
+            ShowGuildWar();
         }
-        else if (type == LT.PVP_15V15) Show(PVP15V15Score, true);
+        else if (type == LT.PVP_15V15)
+        {
+            Show(PVP15V15Score, true);
+            ShowPVP15V15();
+        }
     }
 
     void SetUpTeamPanel(LT type, HudLevelLayout layout)
@@ -478,10 +505,8 @@ public sealed partial class zqFightUi_1 : Behaviour
         if (teamPanel == null) return;
         if (teamPanel.GetComponent<UIAnchor>() is { } a) a.Enabled = type != LT.HellPVE;
         teamPanel.Transform.LocalPosition = new Vector3(-611f, layout.TeamPanelY, 0f);
-        var ids = FightHudPorts.Features.TeamerIds;
-        bool any = layout.InTeam && ids.Any(id => id != 0);
-        teamPanel.SetActive(any);
         pvpInit = false;
+        SetUpTeamFrames(type);
     }
 
     void RegisterSlots()
@@ -516,8 +541,13 @@ public sealed partial class zqFightUi_1 : Behaviour
         if (UiM is { m_bIsFight: true } ui) ui.m_fFightTime += Time.UnscaledDeltaTime;
         UpdateNewSkill();
         UpdateCombo();
+        UpdateWorldBossUI();
+        UpdateGuildBossUI();
         UpdateBossBar();
         if (Level == null) return;
+        var type = LevelType;
+        SetTeamKind(type);
+        UpdateTeamFrames(type);
         UpdatePanelSwitch();
         if (m_bWeak)
         {
@@ -528,6 +558,9 @@ public sealed partial class zqFightUi_1 : Behaviour
                 UiM?.PlayAudio(HeartBeat, 1f, 0);
             }
         }
+        if (type is LT.DualBattle or LT.PVP or LT.PVP_Sync) UpdateDuelBar(type);
+        else if (type == LT.PVP_TeamSync && !UpdateTeamRivalBars()) return;
+        if (Teams.IsChallengeTeam && monsterHp is not { ActiveInHierarchy: true } && seniorHp is not { ActiveInHierarchy: true }) SetTeamChallengeBossHpInfo();
         UpdatePVP15V15Relive();
     }
 

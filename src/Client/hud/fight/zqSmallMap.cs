@@ -32,7 +32,7 @@ public sealed class zqSmallMap : Behaviour
     public Vector2 m_texSize, m_mapSize;
     public UISprite? m_campbg0, m_campbg1;
 
-    static IFightHudFeatures Team => FightHudPorts.Features;
+    static IFightHudTeams Team => FightHudPorts.Teams;
 
     protected override void Awake()
     {
@@ -64,7 +64,15 @@ public sealed class zqSmallMap : Behaviour
         if (Ints(zqConfDataMgr.TextCell(row, "texSize"), 2) is { } t) m_texSize = new Vector2(t[0], t[1]);
         if (Ints(zqConfDataMgr.TextCell(row, "mapsize"), 2) is { } m) m_mapSize = new Vector2(m[0], m[1]);
         InitCharIcon();
+        InitSceneBuff();
         SetSmallCampBg();
+    }
+
+    /// <summary>Every scene buff point of the level gets its marker.</summary>
+    public void InitSceneBuff()
+    {
+        foreach (var p in FindObjectsOfType<zqLevelAddBuff_DeadOrAlive>())
+            SetFlag((ulong)p.uid, p.buffid, p.Transform.Position, true);
     }
 
     static int[]? Ints(string cell, int n)

@@ -132,11 +132,24 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 m_bubbleWindow = BareBubbleWindow();
             }
             if (GameObject.Find("UICamera")?.GetComponent<Camera>() is { } uiCam) uiCam.ClearFlags = CameraClearFlags.Depth;
-            if (level is { mbShowSmallMap: true } && zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] != null) RequestUi(SmallMap, "smallmap");
+            OpenSmallMap();
         }
         CreateMonster();
         cameraShaker = new CameraShaker { mainCamera = (level?.mainCamera as Component)?.GameObject ?? GameObject.Find(LevelPaths.MainCamera) };
         ZQGlobal.tmpBag.Clear();
+    }
+
+    /// <summary>The mini map of a level that shows one and has its "smallMap" row: loaded once, opened for the level.</summary>
+    public void OpenSmallMap()
+    {
+        if (instance is not { mbShowSmallMap: true } || zqConfDataMgr.Instance.GetTable("smallMap")?[zqLevelInfo.curId] == null) return;
+        if (Ui?.smallMap is { IsAlive: true } kept)
+        {
+            kept.SetActive(true);
+            kept.GetComponent<zqSmallMap>()?.Open();
+            return;
+        }
+        RequestUi(SmallMap, "smallmap");
     }
 
     /// <summary>The UI pieces come from their bundles; a piece the content does not carry is left out with a note.</summary>
@@ -172,6 +185,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 map.Transform.LocalPosition = Vector3.Zero;
                 map.Transform.LocalRotation = Quaternion.Identity;
                 map.Transform.LocalScale = Vector3.One;
+                (map.GetComponent<zqSmallMap>() ?? map.AddComponent<zqSmallMap>()).Open();
                 break;
         }
     }

@@ -101,9 +101,30 @@ public sealed partial class zqUICharacter
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth) => NotBuilt();
     public void ShowHandBookWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowHandBookWnd(show); else NotBuilt(); }
 
-    public void InitPetDrugUseTimes() => NotBuilt();
-    public int GetPetDrugMaxTimes(int drugTemplateId) { NotBuilt(); return 0; }
-    public void SubPetDrugUseTimes() { petDrugUseTimes--; NotBuilt(); }
+    /// <summary>
+    /// The fight's pet-drug uses: the row's "maxusetime" but no more than the drugs owned; a use
+    /// less than the item's cooldown ago starts the HUD button's cooldown for the rest.
+    /// </summary>
+    public void InitPetDrugUseTimes()
+    {
+        bLoadPetDrug = false;
+        int drug = FightHudPorts.Features.EquippedPetDrug;
+        petDrugUseTimes = petDrugUseMaxTimes = drug == 0 ? 0 : GetPetDrugMaxTimes(drug);
+        if (drug == 0 || zqConfDataMgr.Instance.GetItemById(drug) is not { } item || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { mServerBeginTime: > 0 } db) return;
+        long elapsed = (long)(db.ServerTimeNow / 1000) - (long)FightHudPorts.Features.LastPetDrugUseTime;
+        if (elapsed < item.CoolDownTime && fightUi is { ActiveInHierarchy: true } && Hud is { } hud)
+            hud.setPetDrugSkillCoolDown(item.CoolDownTime - Math.Max(0, elapsed));
+    }
+
+    public int GetPetDrugMaxTimes(int drugTemplateId) =>
+        Math.Min(zqConfDataMgr.Instance.GetPetDrugMaxTimes(drugTemplateId), FightHudPorts.Features.OwnedItemCount(drugTemplateId));
+
+    /// <summary>One use fewer; the HUD's button shows what is left.</summary>
+    public void SubPetDrugUseTimes()
+    {
+        petDrugUseTimes--;
+        if (petDrugUseTimes >= 0) Hud?.SetPetDrugSkillTimes(petDrugUseTimes);
+    }
     public void ShowPetDrugWnd(bool show) => NotBuilt();
     public void showPetDrugEffectWnd(bool show, int drugId) => NotBuilt();
     public void PlayPetVoice(int petTemplateId, bool breakVoice) => NotBuilt();

@@ -1,0 +1,409 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using ZQ;
+using Protocol;
+using static Protocol.CliProto;
+using LT = ZQ.zqGameLevel.LevelType;
+
+namespace ContentBuilder.Tests;
+
+/// <summary>
+/// The fight HUD's team, versus, guild-war, camp-battle, team-challenge and activity displays,
+/// driven through test implementations of the team and activity ports, and the pet-drug button
+/// pressed through the input queue.
+/// </summary>
+public sealed class FightHudTeamTests : FightHudTest
+{
+    /// <summary>Sets the server clock (milliseconds since 1970).</summary>
+    static ulong SetServerNow(ulong ms)
+    {
+        zqGlobalDatabase.Instance!.ServerBeginTime = ms;
+        return ms;
+    }
+
+    zqNetChar NetChar(ulong dbid, string name, int job, int level, int hp, int maxHp)
+    {
+        var go = new GameObject(name);
+        var c = go.AddComponent<zqNetChar>();
+        c.mDBID = dbid;
+        c.mName = name;
+        c.mJob = (byte)job;
+        c.Property = new zqActorProperty { Job = (byte)job, Level = level, HP = hp, MaxHP = maxHp };
+        return c;
+    }
+
+    [Fact]
+    public void Team_dungeon_frames_show_the_other_members_and_follow_their_health_and_presence()
+    {
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Job = 1, Level = 20, HP = 1000, MaxHP = 1000, DBID = 7 };
+        Teams.Team = [new(7, "我自己", 20, 1, 0), new(21, " 阿青 ", 12, 4, 0), new(22, "小白", 15, 7, 0)];
+        Teams.teamCount = 3;
+        Enter(LT.PVE);
+        Assert.True(Child("Team").ActiveSelf);
+        Assert.Equal([21UL, 22UL, 0UL, 0UL], Teams.teamerID);
+        Assert.Equal("阿青 Lv.12", Comp<UILabel>("Team/item0/word").Text);
+        Assert.Equal("job4", Comp<UISprite>("Team/item0").SpriteName);
+        Assert.Equal("小白 Lv.15", Comp<UILabel>("Team/item1/word").Text);
+        Assert.False(Child("Team/item2").ActiveSelf);
+        Assert.False(Child("Team/item0/flag").ActiveSelf);
+
+        // One member is in the level at 30 % health, the other not yet: its frame keeps the online mark.
+        NetChar(21, "阿青", 4, 12, 300, 1000);
+        Frames(2);
+        Assert.Equal(0.3f, Comp<UISprite>("Team/item0/hp").FillAmount, 3);
+        Assert.False(Child("Team/item0/online").ActiveSelf);
+        Assert.True(Child("Team/item1/online").ActiveSelf);
+        Assert.Contains(FightTeamKind.PVE, Teams.Kinds);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Guild_war_shows_the_camp_frames_with_the_flag_carrier_the_scores_and_the_guild_names_by_camp()
+    {
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Job = 1, Level = 20, HP = 1000, MaxHP = 1000, DBID = 7 };
+        Teams.PvpInfo = new CampMatch(
+            [new(7, "我自己", 20, 1, 0, "青龙会"), new(31, "铁牛", 18, 1, 2, "青龙会"), new(32, "云裳", 19, 10, 0, "青龙会")],
+            [new(41, "敌甲", 20, 4, 0, " 白虎堂 "), new(42, "敌乙", 20, 7, 0, "白虎堂")]);
+        Teams.RivalFlags.Add(32);
+        Teams.SelfCamp = 1;
+        Teams.GuildWarScores = [7, 12];
+        Enter(LT.GuildWar);
+        Assert.True(Teams.InGame);
+        Assert.True(Child("GuildWar").ActiveSelf);
+        Assert.Equal([31UL, 32UL, 0UL, 0UL], Teams.teamerID);
+        Assert.Equal(3, Teams.teamCount);
+        Assert.False(Child("Team/item0/flag").ActiveSelf);
+        Assert.True(Child("Team/item1/flag").ActiveSelf);
+        Assert.False(Child("Team/item2").ActiveSelf);
+        // Own score 7: one digit beside the middle; rival 12: both digits.
+        Assert.False(Child("GuildWar/score1_0").ActiveSelf);
+        Assert.Equal("n7", Comp<UISprite>("GuildWar/score1_1").SpriteName);
+        Assert.Equal("n1", Comp<UISprite>("GuildWar/score2_0").SpriteName);
+        Assert.Equal("n2", Comp<UISprite>("GuildWar/score2_1").SpriteName);
+        // Camp 1: the own guild stands right in blue, the enemy left in red.
+        Assert.Equal("[ff0000]白虎堂", Comp<UILabel>("GuildWar/name1").Text);
+        Assert.Equal("[0096ff]青龙会", Comp<UILabel>("GuildWar/name2").Text);
+
+        Hud.SetGuildWarFlag(31);
+        Assert.True(Child("Team/item0/flag").ActiveSelf);
+        Assert.False(Child("Team/item1/flag").ActiveSelf);
+        Hud.SetEnemyCamps();
+        Assert.Equal([41UL, 42UL, 0UL], Teams.enemyTeamerID);
+
+        // Without a camp-match notice the frames go.
+        Teams.PvpInfo = null;
+        Hud.SetTeamer();
+        Assert.False(Child("Team").ActiveSelf);
+        Assert.False(Hud.pvpInit);
+    }
+
+    [Theory]
+    [InlineData(-50, 0.75f, 0)]
+    [InlineData(0, 0.5f, -1)]
+    [InlineData(50, 0.25f, 1)]
+    public void A_camp_battle_areas_capture_process_gives_its_slider_and_side(int process, float value, int side)
+    {
+        Assert.Equal((value, side), zqFightUi_1.CampAreaSide(process));
+    }
+
+    [Fact]
+    public void The_camp_battle_panel_shows_the_areas_scores_the_bought_buffs_and_pops_the_kill_counter()
+    {
+        Teams.CampResourceInfo = new CampResources([new(10, 4, -50), new(3, 3, 0), new(1, 9, 50)], 14, 16);
+        Teams.BuyBuffs = [501, 502];
+        Enter(LT.PVP_15V15);
+        Assert.True(Child("PVP15V15ResourceShow").ActiveSelf);
+        string T(int k) => "PVP15V15ResourceShow/resourceTable/table" + k;
+        Assert.Equal("[0000ff]10[ffffff]/[ff0000]4", Comp<UILabel>(T(0) + "/labelnum").Text);
+        Assert.Equal(0.75f, Comp<UIProgressBar>(T(0) + "/progressBar/bg").value, 3);
+        Assert.Equal(zqFightUi_1.RedBack, Comp<UISprite>(T(0) + "/bg").SpriteName);
+        Assert.False(Child(T(1) + "/bg").ActiveSelf);
+        Assert.Equal(zqFightUi_1.BlueBack, Comp<UISprite>(T(2) + "/bg").SpriteName);
+        Assert.Equal("[0000ff]14[ffffff]/[ff0000]16", Comp<UILabel>(T(5) + "/labelnum").Text);
+        Assert.Equal(zqFightUi_1.RedBack, Comp<UISprite>(T(5) + "/bg").SpriteName);
+        Assert.True(Child("PVP15V15ResourceShow/buff0").ActiveSelf);
+        Assert.True(Child("PVP15V15ResourceShow/buff1").ActiveSelf);
+        Assert.False(Child("PVP15V15ResourceShow/buff2").ActiveSelf);
+
+        var tween = Child("PVP15V15ResourceShow/KillTweenNode").GetComponent<TweenScale>()!;
+        Hud.SetPVP15V15Kill(0);
+        Assert.False(tween.Enabled);
+        Hud.SetPVP15V15Kill(3);
+        Assert.True(tween.Enabled);
+        Assert.Equal("3", Comp<UILabel>("PVP15V15ResourceShow/KillTweenNode/Kill/Value").Text);
+    }
+
+    [Fact]
+    public void A_challenge_team_sees_its_kills_deadline_and_bought_buffs()
+    {
+        SetServerNow(1_700_000_000_000);
+        Teams.IsChallengeTeam = true;
+        Teams.TeamChallengeKilledBosses = 1;
+        var buffs = zqConfDataMgr.Instance.m_TeamChallengeBuyBuffDB;
+        if (buffs.Count > 0) Teams.SelfBuffs = [buffs[0].BuffID];
+        Enter(LT.PVE);
+        Assert.True(Child("TeamChallenge").ActiveSelf);
+        Assert.Equal("Boss击杀: 1/" + zqConfDataMgr.Instance.m_TeamChallengeBossInfoDB.Count, Comp<UILabel>("TeamChallenge/bossKill").Text);
+        if (buffs.Count > 0) Assert.True(Comp<zqBuyBuffIcon>("TeamChallenge/buff1").isBought);
+
+        Hud.RefreshTeamChallengeTimeTick((ulong)((3600 + 5 * 60 + 3) * 1000 + 500));
+        Hud.UpdateTeamChallengeTimeTick();
+        Assert.Equal("倒计时: 01:05:03", Comp<UILabel>("TeamChallenge/timeTick").Text);
+        Hud.RefreshTeamChallengeTimeTick(10UL * 3600 * 1000 + 500);
+        Hud.UpdateTeamChallengeTimeTick();
+        Assert.Equal("倒计时: 10:00:00", Comp<UILabel>("TeamChallenge/timeTick").Text);
+        Hud.setHasKillBossNum(2);
+        Assert.StartsWith("Boss击杀: 2/", Comp<UILabel>("TeamChallenge/bossKill").Text);
+    }
+
+    [Theory]
+    [InlineData(LT.WorldBoss, 3599, "59分59秒后活动结束")]
+    [InlineData(LT.WorldBoss, 3600, "1时0分0秒后活动结束")]
+    [InlineData(LT.GuildWorldBoss, 125, "2分5秒后活动结束")]
+    [InlineData(LT.GuildBoss, -10, "0分0秒后活动结束")]
+    [InlineData(LT.GuildBoss, 7265, "2时1分5秒后活动结束")]
+    public void Activity_lines_count_down_to_the_end_on_the_server_clock(LT type, int secondsLeft, string text)
+    {
+        Enter(type);
+        // The clock set once the level runs: the next frame's refresh reads it half a second short of the next whole second.
+        ulong now = SetServerNow(1_700_000_000_000);
+        ulong end = (ulong)((long)now + secondsLeft * 1000L + 500);
+        if (type == LT.WorldBoss) Activities.WorldBossEnd = end;
+        if (type == LT.GuildWorldBoss) Activities.GuildWorldBossStop = end;
+        if (type == LT.GuildBoss) Activities.GuildBoss = (now - 100_500UL, secondsLeft + 100);
+        Frame();
+        Assert.True(Child("pt_count").ActiveSelf);
+        Assert.Equal(text, Comp<UILabel>("pt_count/Label_info").Text);
+        Assert.Equal(text, Hud.str0);
+        if (type == LT.WorldBoss) Assert.Equal(secondsLeft, Activities.BossEndTime);
+    }
+
+    [Fact]
+    public void An_activity_dungeon_shows_its_attack_info_once_and_hides_the_line_without_one()
+    {
+        Activities.AttackInfo = "攻击力提升 20%";
+        Enter(LT.FD_Level);
+        Assert.True(Child("pt_count").ActiveSelf);
+        Assert.Equal("攻击力提升 20%", Comp<UILabel>("pt_count/Label_info").Text);
+        Assert.Equal(string.Empty, Activities.AttackInfo);
+        Activities.AttackInfo = null;
+        Enter(LT.MD_Level);
+        Assert.False(Child("pt_count").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_3v3_rival_bars_push_each_rivals_health_and_name_and_stop_at_a_missing_one()
+    {
+        Enter(LT.PVP_TeamSync);
+        Assert.Equal(1, Teams.InfoRequests);
+        Teams.enemyTeamerID[0] = 51;
+        Teams.enemyTeamerID[1] = 52;
+        Teams.enemyTeamerID[2] = 53;
+        NetChar(51, "甲 ", 4, 11, 400, 800);
+        NetChar(52, "乙", 7, 12, 500, 900);
+        Frames(2);
+        Assert.True(Child("pvpHpBarFor3v3/mainchar1").ActiveSelf);
+        Assert.True(Child("pvpHpBarFor3v3/mainchar2").ActiveSelf);
+        Assert.False(Child("pvpHpBarFor3v3/mainchar3").ActiveSelf);
+        Assert.Equal("job7", Comp<UISprite>("pvpHpBarFor3v3/mainchar2/charIcon").SpriteName);
+    }
+
+    // ---- pet drug ----------------------------------------------------------------------------
+
+    const string DrugButton = "Skill/SkillPetDrug/Btn";
+
+    void EquipDrug(int owned)
+    {
+        Features.Drug = PetDrug.ItemId;
+        Features.Owned = owned;
+        Features.TupoLevel = 1;
+    }
+
+    [Fact]
+    public void Pressing_the_pet_drug_button_uses_the_drug_then_cools_down_and_the_last_use_greys_it()
+    {
+        EquipDrug(owned: 2);
+        Enter(LT.Fight);
+        var ui = zqUICharacter.Instance!;
+        var times = Comp<UILabel>("Skill/SkillPetDrug/Label_times");
+        var icon = Comp<UISprite>(DrugButton + "/Background");
+        var button = Comp<zqPetDrugSkillShortCutIcon>(DrugButton);
+        Assert.True(Child("Skill/SkillPetDrug").ActiveSelf);
+        Assert.Equal(PetDrug.Icon + "_y", icon.SpriteName);
+        // "maxusetime" 3, two owned: two uses.
+        Assert.Equal("2", times.Text);
+
+        Hold(DrugButton, 1);
+        Assert.Equal("1", times.Text);
+        Assert.Contains(Hero.GetBuffs(), b => b.templateId == PetDrug.Buffs[1]);
+        Assert.Equal(PetDrug.CoolDown, button.maxCd);
+        // The use's notice slides in.
+        FramesUntil(() => ui.petDrugScrollWnd1?.GetComponent<zqPetDrugScrollWnd>() is { status: > 0 });
+        var notice = ui.petDrugScrollWnd1!.GetComponent<zqPetDrugScrollWnd>()!;
+        Assert.Equal("使用药剂：狼崽药剂", notice.lb_name!.Text);
+        Assert.False(notice.Transform.Find("sp_bg/Sprite")!.GameObject.ActiveSelf);
+
+        // Refused while it cools down.
+        Hold(DrugButton, 1);
+        Assert.Equal("1", times.Text);
+        Frames(PetDrug.CoolDown * 30 + 10);
+        Assert.Equal(0f, button.maxCd);
+
+        Hold(DrugButton, 1);
+        Assert.Equal("0", times.Text);
+        Assert.Equal(0f, button.maxCd);
+        Assert.Equal(100f / 255f, icon.Color.R, 3);
+        Hold(DrugButton, 1);
+        Assert.Equal(0, ui.petDrugUseTimes);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void In_a_fight_the_server_runs_the_press_only_asks_the_server()
+    {
+        var sent = new List<CMessage>();
+        var send = zqPetDrugSkillShortCutIcon.Send;
+        zqPetDrugSkillShortCutIcon.Send = sent.Add;
+        try
+        {
+            EquipDrug(owned: 5);
+            Enter(LT.PVE);
+            Assert.True(Child("Skill/SkillPetDrug").ActiveSelf);
+            Hold(DrugButton, 1);
+            var req = Assert.IsType<CS_USE_PETDRUG_REQ>(Assert.Single(sent));
+            Assert.Equal(PetDrug.ItemId, req.m_ItemID);
+            Assert.Equal("3", Comp<UILabel>("Skill/SkillPetDrug/Label_times").Text);
+        }
+        finally { zqPetDrugSkillShortCutIcon.Send = send; }
+    }
+
+    [Fact]
+    public void The_drug_of_the_first_team_pet_hides_the_button_and_without_a_drug_it_stays_hidden()
+    {
+        Features.Team[0] = new FightPet(101, PetDrug.PetTemplate, "pet_a", 2, 3, 0);
+        EquipDrug(owned: 1);
+        Enter(LT.Fight);
+        Assert.False(Child("Skill/SkillPetDrug").ActiveSelf);
+        Features.Team[0] = new FightPet(101, PetDrug.PetTemplate + 1, "pet_a", 2, 3, 0);
+        Enter(LT.Fight);
+        Assert.True(Child("Skill/SkillPetDrug").ActiveSelf);
+        Features.Drug = 0;
+        foreach (var type in new[] { LT.Fight, LT.PVE, LT.DeadOrAlive })
+        {
+            Enter(type);
+            Assert.False(Child("Skill/SkillPetDrug").ActiveSelf, type.ToString());
+        }
+    }
+
+    // ---- mini map ----------------------------------------------------------------------------
+
+    zqSmallMap OpenMap()
+    {
+        var logic = Level.GameObject.GetComponent<zqTuiTuLogic>() ?? Level.GameObject.AddComponent<zqTuiTuLogic>();
+        Level.mbShowSmallMap = true;
+        logic.OpenSmallMap();
+        FramesUntil(() => zqUICharacter.Instance!.smallMap != null);
+        return zqUICharacter.Instance!.smallMap!.GetComponent<zqSmallMap>()!;
+    }
+
+    [Fact]
+    public void The_built_mini_map_opens_from_its_row_and_puts_the_hero_and_the_scene_buff_points_on_the_turned_picture()
+    {
+        zqLevelInfo.curId = CampaignTables.Chapter.Levels[0].Id;
+        Enter(LT.Fight);
+        Hero.Transform.Position = new Vector3(12, 0, -6);
+        var point = new GameObject("buffpoint");
+        var pad = point.AddComponent<zqLevelAddBuff_DeadOrAlive>();
+        pad.uid = 5;
+        pad.buffid = 9003;
+        point.Transform.Position = new Vector3(0, 0, 24);
+        var map = OpenMap();
+        Assert.Equal(SmallMap.Picture, map.m_bg!.SpriteName);
+        Assert.Equal(new Vector2(SmallMap.TexSize, SmallMap.TexSize), map.m_texSize);
+        Assert.Equal(new Vector2(SmallMap.MapSize, SmallMap.MapSize), map.m_mapSize);
+        Assert.Equal("13", map.m_campbg0!.SpriteName);
+        var markers = map.m_charroot!.Transform.Cast<Transform>().Select(t => t.GameObject).Where(g => g != map.m_template).ToList();
+        var hero = Assert.Single(markers, m => m.Name == Hero.mDBID.ToString());
+        float k = SmallMap.TexSize * 0.5f / SmallMap.MapSize;
+        Assert.Equal(new Vector3(6 * k, 12 * k, 0), hero.Transform.LocalPosition);
+        var buff = Assert.Single(markers, m => m.Name == "9003");
+        Assert.Equal(zqSmallMap.BuffPoint, buff.GetComponent<zqSmallMapIcon>()!.m_nType);
+        Assert.Equal("9", buff.Transform.Find("char")!.GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal(new Vector3(-24 * k, 0, 0), buff.Transform.LocalPosition);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_known_player_hidden_on_the_map_and_shown_again_keeps_its_marker()
+    {
+        zqLevelInfo.curId = CampaignTables.Chapter.Levels[0].Id;
+        Enter(LT.Fight);
+        var map = OpenMap();
+        var other = NetChar(77, "路人", 4, 10, 100, 100);
+        other.Transform.Position = new Vector3(12, 0, -12);
+        map.SetChar(other, false);
+        var marker = map.m_charroot!.Transform.Find("77")!.GameObject;
+        Assert.False(marker.ActiveSelf);
+        Assert.NotEqual(Vector3.Zero, marker.Transform.LocalPosition);
+        map.SetChar(other, true);
+        Assert.Same(marker, map.m_charroot!.Transform.Find("77")!.GameObject);
+        Assert.True(marker.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_without_a_mini_map_row_loads_no_map()
+    {
+        zqLevelInfo.curId = 99999;
+        Enter(LT.Fight);
+        var logic = Level.GameObject.AddComponent<zqTuiTuLogic>();
+        Level.mbShowSmallMap = true;
+        logic.OpenSmallMap();
+        Frames(10);
+        Assert.Null(zqUICharacter.Instance!.smallMap);
+    }
+}
+
+/// <summary>The pet area's reaction to the battle pets that come and go.</summary>
+public sealed class FightHudPetChangeTests : FightHudTest
+{
+    [Fact]
+    public void A_pet_entering_gets_its_skill_button_and_the_drug_button_shows_while_the_drugs_own_pet_is_away()
+    {
+        var drugPet = new FightPet(101, PetDrug.PetTemplate, "pet_a", 2, 3, 0);
+        var other = new FightPet(102, PetDrug.PetTemplate + 1, "pet_b", 3, 4, 1001);
+        Features.Team[0] = drugPet;
+        Features.Team[1] = other;
+        Features.Drug = PetDrug.ItemId;
+        Features.Owned = 1;
+        Enter(LT.Fight);
+        // The battle logic of the level, then the HUD started again over it.
+        var logic = Level.GameObject.AddComponent<zqTuiTuLogic>();
+        Level.tuiTuLogic = logic;
+        Enter(LT.Fight);
+        Assert.False(Child("Skill/SkillPetDrug").ActiveSelf);
+
+        zqGameMonster Enters(FightPet p)
+        {
+            var m = new GameObject("pet" + p.DBID).AddComponent<zqGameMonster>();
+            m.mDBID = p.DBID;
+            m.uniqueId = 1;
+            Hero.Retainer.Add(m);
+            logic.PetChangedCB?.Invoke(m, true);
+            return m;
+        }
+        var first = Enters(drugPet);
+        Assert.False(Child("Skill/SkillPetDrug").ActiveSelf);
+        Assert.False(Child("Pet/petskill0").ActiveSelf);
+
+        // The drug's pet leaves and one with a skill comes: its button, and the drug stands in again.
+        Hero.Retainer.Remove(first);
+        logic.PetChangedCB?.Invoke(first, false);
+        var second = Enters(other);
+        Assert.True(Child("Skill/SkillPetDrug").ActiveSelf);
+        Assert.True(Child("Pet/petskill0").ActiveSelf);
+        Assert.Same(second, Comp<zqPetSkillShortCutIcon_1>("Pet/petskill0/Btn").actor);
+        Assert.Equal("1", Comp<UILabel>("Skill/SkillPetDrug/Label_times").Text);
+        Assert.Empty(Errors);
+    }
+}
