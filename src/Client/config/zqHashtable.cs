@@ -313,8 +313,9 @@ internal sealed class TextLines
     {
         Text = text;
         long cells = (long)Math.Max(lines, 1) * (Math.Max(cellsPerLine, 1) + 1);
-        Starts = new int[(int)Math.Min(cells, Array.MaxLength / 2)];
-        Texts = new CellTexts((int)Math.Min(cells, int.MaxValue));
+        // Every slot is written before it is read: no need to clear the array first.
+        Starts = GC.AllocateUninitializedArray<int>((int)Math.Min(cells, Array.MaxLength / 2));
+        Texts = new CellTexts(2 * lines);
     }
 
     /// <summary>Adds the cell starts of the line of <paramref name="length"/> characters at <paramref name="at"/>; gives where they begin.</summary>
@@ -413,7 +414,7 @@ internal sealed class CellTexts
     const int MaxLength = 24;
     readonly string?[] slots;
 
-    /// <summary>Room for about the <paramref name="cellsHint"/> distinct short texts, at most 16,384 slots.</summary>
+    /// <summary>Room for about <paramref name="cellsHint"/> distinct short texts, at most 16,384 slots.</summary>
     public CellTexts(int cellsHint = 4096) => slots = new string?[Math.Min(16384, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(cellsHint, 16, 1 << 20)))];
 
     public string Get(ReadOnlySpan<char> cell)
