@@ -53,6 +53,17 @@ public class NestedRecordEncodeTests
         Assert.Equal(expected, Bytes(bag, EncodeBag));
     }
 
+    [Fact]
+    public void Items_written_in_one_pass_and_part_by_part_give_the_same_bytes()
+    {
+        // With ample room every item goes in one pass; with the bag's own length the later items,
+        // short of room for an item's largest width, go part by part.
+        var bag = Bag(3);
+        var ample = Bytes(bag, EncodeBag);
+        Assert.Equal(ample, Bytes(bag, EncodeBag, ample.Length));
+        Assert.Equal(ample[2..], Enumerable.Range(0, 3).SelectMany(i => Bytes(bag.m_Items[i]!, EncodeItem, 89)).ToArray());
+    }
+
     // (what is wrong, bytes written before the encode fails: count, whole items, then the failing item's part)
     public static TheoryData<string, int> Faults => new()
     {

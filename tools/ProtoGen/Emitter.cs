@@ -58,6 +58,7 @@ public static class Emitter
         w.Line("#nullable enable");
         w.Line("#pragma warning disable CS8981");
         w.Line("using System.Buffers.Binary;");
+        w.Line("using System.Runtime.CompilerServices;");
         w.Line();
         w.Line("namespace Protocol;");
         w.Line();
@@ -526,7 +527,19 @@ public static class Emitter
         w.Line();
         if (c.Fields.Count > 0)
         {
+            int? whole = WholeWidth(c, sizes);
             w.Open($"internal static int Write{c.Name}({c.Name} m, CNetData d)");
+            if (whole is int max)
+            {
+                // With room for the largest record the checks are the counts and entries only, in one pass.
+                w.Open($"if (d.Free({max}, out var f))");
+                w.Line("int o = 0;");
+                w.Open($"if (Put{c.Name}(m, f, ref o))");
+                w.Line("d.Skip(o);");
+                w.Line("return d.m_iPos;");
+                w.Close();
+                w.Close();
+            }
             int locals = 0;
             for (int fi = 0; fi < c.Fields.Count; fi++)
             {
@@ -558,6 +571,7 @@ public static class Emitter
             w.Line("return d.m_iPos;");
             w.Close();
             w.Line();
+            if (whole is not null) EmitPut(w, c);
         }
 
         w.Open($"public static {c.Name}? Decode{c.Name}(ref CNetData poNetData)");
@@ -632,6 +646,123 @@ public static class Emitter
         }
         w.Line("return m;");
         w.Close();
+    }
+
+    /// <summary>Largest record written in one pass behind one room test; larger ones go part by part.</summary>
+    private const int WholeLimit = 1024;
+
+    /// <summary>
+    /// A record made only of fields whose bytes a span can take straight (scalars, their arrays, byte
+    /// blocks, such records and arrays of them): its largest width when that is at most
+    /// <see cref="WholeLimit"/>, else null.
+    /// </summary>
+    private static int? WholeWidth(ClassDecl c, Dictionary<ClassDecl, (long, long)> sizes)
+    {
+        if (c.Kind == ClassKind.Union || c.Fields.Count == 0 || !Straight(c, new HashSet<ClassDecl>())) return null;
+        long max = Linker.SizeOf(c, sizes, new HashSet<ClassDecl>()).Max;
+        return max <= WholeLimit ? (int)max : null;
+    }
+
+    private static bool Straight(ClassDecl c, HashSet<ClassDecl> visiting)
+    {
+        if (c.Kind == ClassKind.Union || !visiting.Add(c)) return false;
+        bool ok = c.Fields.All(f => f.Kind switch
+        {
+            FieldKind.Scalar or FieldKind.ScalarArray or FieldKind.Bytes => true,
+            FieldKind.Record or FieldKind.RecordArray => f.Target!.Fields.Count == 0 || Straight(f.Target!, visiting),
+            _ => false,
+        });
+        visiting.Remove(c);
+        return ok;
+    }
+
+    /// <summary>
+    /// The one-pass writer of a record into a span with room for its largest width: the same bytes
+    /// as field-by-field writing, false (with nothing claimed) where that would fail on a count or an
+    /// absent record, array or entry. Inlined into the writer of what holds it.
+    /// </summary>
+    private static void EmitPut(Writer w, ClassDecl c)
+    {
+        w.Line("[MethodImpl(MethodImplOptions.AggressiveInlining)]");
+        w.Open($"internal static bool Put{c.Name}({c.Name} m, Span<byte> s, ref int o)");
+        for (int fi = 0; fi < c.Fields.Count; fi++)
+        {
+            var f = c.Fields[fi];
+            if (ScalarRun(c, fi) is { Count: > 1 } run)
+            {
+                int at = 0;
+                foreach (var r in run)
+                {
+                    string o = at == 0 ? "o" : $"o + {at}";
+                    if (r.Scalar == Scalar.U8) w.Line($"s[{o}] = m.{r.Name};");
+                    else w.Line($"BinaryPrimitives.Write{BinaryName(r.Scalar)}BigEndian(s[{(at == 0 ? "o" : $"({o})")}..], m.{r.Name});");
+                    at += Linker.Width(r.Scalar);
+                }
+                w.Line($"o += {at};");
+                fi += run.Count - 1;
+                continue;
+            }
+            switch (f.Kind)
+            {
+                case FieldKind.Scalar:
+                    if (f.Scalar == Scalar.U8) w.Line($"s[o++] = m.{f.Name};");
+                    else
+                    {
+                        w.Line($"BinaryPrimitives.Write{BinaryName(f.Scalar)}BigEndian(s[o..], m.{f.Name});");
+                        w.Line($"o += {Linker.Width(f.Scalar)};");
+                    }
+                    break;
+                case FieldKind.Bytes:
+                    w.Open();
+                    CountCheck(w, c, f, "false");
+                    w.Line($"var a = m.{f.Name};");
+                    w.Line("if (a is null) return false;");
+                    w.Open("if (n > 0)");
+                    w.Line("if (a.Length < n) return false;");
+                    w.Line("a.AsSpan(0, n).CopyTo(s[o..]);");
+                    w.Line("o += n;");
+                    w.Close();
+                    w.Close();
+                    break;
+                case FieldKind.ScalarArray:
+                    w.Open();
+                    CountCheck(w, c, f, "false");
+                    w.Line($"var a = m.{f.Name};");
+                    w.Line("if (a is null || a.Length < n) return false;");
+                    if (f.Scalar == Scalar.U8)
+                    {
+                        w.Open("if (n > 0)");
+                        w.Line("a.AsSpan(0, n).CopyTo(s[o..]);");
+                        w.Line("o += n;");
+                        w.Close();
+                    }
+                    else
+                        w.Line($"for (int i = 0; i < n; i++, o += {Linker.Width(f.Scalar)}) BinaryPrimitives.Write{BinaryName(f.Scalar)}BigEndian(s[o..], a[i]);");
+                    w.Close();
+                    break;
+                case FieldKind.Record:
+                    w.Line(f.Target!.Fields.Count == 0
+                        ? $"if (m.{f.Name} is null) return false;"
+                        : $"if (m.{f.Name} is not {{ }} r{fi} || !{CodecRef(c, f.Target!, "Put")}(r{fi}, s, ref o)) return false;");
+                    break;
+                case FieldKind.RecordArray:
+                    w.Open();
+                    CountCheck(w, c, f, "false");
+                    w.Line($"var a = m.{f.Name};");
+                    w.Line("if (a is null || a.Length < n) return false;");
+                    w.Open("for (int i = 0; i < n; i++)");
+                    w.Line("var e = a[i];");
+                    w.Line(f.Target!.Fields.Count == 0
+                        ? "if (e is null) return false;"
+                        : $"if (e is null || !{CodecRef(c, f.Target!, "Put")}(e, s, ref o)) return false;");
+                    w.Close();
+                    w.Close();
+                    break;
+            }
+        }
+        w.Line("return true;");
+        w.Close();
+        w.Line();
     }
 
     /// <summary>The run of consecutive scalar fields starting at <paramref name="start"/>.</summary>

@@ -9,7 +9,7 @@ namespace Benchmarks.Config;
 /// lists) at 1,000, 20,000 and 100,000 rows: read and built, against the anchor of reading the
 /// same file and decoding it as UTF-8.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn]
 public class TextTableBenchmarks
 {
     [Params(1_000, 20_000, 100_000)]
@@ -68,6 +68,35 @@ public class TextTableBenchmarks
     /// <summary>Parse, then every cell of every row read once, by position.</summary>
     [Benchmark]
     public int ParseAndReadEveryRow() => ReadEveryCell(Parse());
+
+    /// <summary>
+    /// Parse, then every cell of every row read once by position as the builders read them now: by
+    /// type (whole numbers and the number column parsed from the cell, texts from the table's cache).
+    /// </summary>
+    [Benchmark]
+    public int ParseAndReadEveryRowTyped() => ReadEveryCellTyped(Parse());
+
+    // The kind of each column of the table: 0 whole number, 1 text, 2 number with a fraction.
+    static readonly int[] Kinds = [0, 1, 0, 0, 0, 1, 1, 0, 0, 0, 0, 0, 0, 2, 1, 0, 0, 0, 0, 1];
+
+    static int ReadEveryCellTyped(zqCSVFile t)
+    {
+        int n = 0;
+        for (int r = 0, rows = t.Count; r < rows; r++)
+        {
+            var row = (zqHashtable)t.ValueByIndex(r)!;
+            for (int i = 0, cells = row.Count; i < cells; i++)
+            {
+                switch (Kinds[i])
+                {
+                    case 0: if (row.TryGetInt(i, out int v)) n += v & 1; break;
+                    case 1: if (row.GetText(i) is not null) n++; break;
+                    default: if (row.TryGetFloat(i, out float f) && f > 1) n++; break;
+                }
+            }
+        }
+        return n;
+    }
 
     static int ReadEveryCell(zqCSVFile t)
     {

@@ -11,7 +11,7 @@ namespace Benchmarks.Protocol;
 /// eight rolls, three enchantments: 36 nested records) by the generated encoder against
 /// hand-written BinaryPrimitives code writing the same bytes, at 10, 100 and 600 items.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn]
 public class NestedEncodeBenchmarks
 {
     [Params(10, 100, 600)]

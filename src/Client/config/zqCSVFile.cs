@@ -61,7 +61,6 @@ public class zqCSVFile : zqHashtable
         // The rows keep the text and split their lines when first read: no cell is made now.
         int pos = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
         int lines = text.AsSpan(pos).Count(sep.AsSpan());
-        Lines = new TextLines(text, lines);
         Values.Capacity = Math.Max(Values.Capacity, lines);
         KeyTable!.EnsureCapacity(lines);
         bool header = true;
@@ -75,13 +74,12 @@ public class zqCSVFile : zqHashtable
             if (header)
             {
                 ReadHeader(text.AsSpan(at, length));
+                Lines = new TextLines(text, lines, HeaderString.Count);
                 header = false;
                 continue;
             }
             var row = new zqHashtable { KeyTable = HeaderTable, HeaderString = HeaderString };
-            row.LoadLazily(Lines, at, length);
-            int rowKey = row.id != -1 ? row.id : StringHash.BKDR(row.key!);
-            KeyTable![rowKey] = Values.Count;
+            KeyTable![row.LoadLazily(Lines!, at, length)] = Values.Count;
             Values.Add(row);
         }
         if (header)

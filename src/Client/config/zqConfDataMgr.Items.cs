@@ -63,7 +63,8 @@ public partial class zqConfDataMgr
     // ---- cell reading ------------------------------------------------------------------------
 
     /// <summary>A cell as an int32: integers as they are, texts parsed strictly; a missing cell fails.</summary>
-    internal static int IntCell(zqHashtable row, string column) => IntValue(row[column], column);
+    internal static int IntCell(zqHashtable row, string column) =>
+        row.TryGetCell(row.ColumnIndex(column), out var cell) ? ConfigNumber.Int(cell) : IntValue(row[column], column);
 
     internal static int IntValue(object? v, string column) => v switch
     {
@@ -76,7 +77,10 @@ public partial class zqConfDataMgr
     /// <summary>A cell as an int32 for lookups: a missing or non-numeric cell gives the fallback.</summary>
     internal static int IntOr(zqHashtable? row, string column, int fallback = 0)
     {
-        object? v = row?[column];
+        if (row == null) return fallback;
+        if (row.TryGetCell(row.ColumnIndex(column), out var cell))
+            return ConfigNumber.TryInt(cell, out int c) ? c : fallback;
+        object? v = row[column];
         if (v is int i) return i;
         string? s = v as string ?? (v == null ? null : zqCSVWriter.CellText(v));
         return s != null && ConfigNumber.TryInt(s, out int r) ? r : fallback;
@@ -85,7 +89,10 @@ public partial class zqConfDataMgr
     /// <summary>A cell as text: texts as they are, numbers in decimal, none as the empty text.</summary>
     internal static string TextCell(zqHashtable? row, string column)
     {
-        object? v = row?[column];
+        if (row == null) return string.Empty;
+        int pos = row.ColumnIndex(column);
+        if (row.TryGetCell(pos, out _)) return row.GetText(pos)!;
+        object? v = row[column];
         return v switch { null => string.Empty, string s => s, _ => zqCSVWriter.CellText(v) };
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace ZQ;
 
@@ -32,16 +34,22 @@ public class zqHashtable
 {
     public Dictionary<int, int>? KeyTable;
     public int id = -1;
-    public string? key;
     public List<string>? HeaderString;
 
+    /// <summary>The row's key: a text row's first cell, made from its line when first asked for.</summary>
+    public string? key
+    {
+        get => _key ?? (_lines != null ? _key = FirstCellText() : null);
+        set => _key = value;
+    }
+
+    string? _key;
     List<object?>? _values;
-    // A text row not made into values: its line in the table's text, and once a cell is read the
-    // starts of its cells in the line (one array, the end of the line last plus one). A cell read
-    // is made from its slice each time; the values are made only when asked for as a list or changed.
+    // A text row not made into values: its table's text and, in the table's one array of cell starts,
+    // where its own begin (its cells' starts, then the end of its line plus one). A cell read is made
+    // from its slice each time; the values are made only when asked for as a list or changed.
     TextLines? _lines;
-    int[]? _cells;
-    int _at, _length, _reads;
+    int _first, _cells, _reads;
 
     /// <summary>Whether the values exist as values (a text row holds only its line until asked for them or changed).</summary>
     public bool IsSplit => _values != null;
@@ -50,13 +58,18 @@ public class zqHashtable
     public List<object?> Values
     {
         get => _values ?? Split();
-        set { _values = value; _lines = null; _cells = null; }
+        set
+        {
+            if (_lines != null) _ = key;
+            _values = value;
+            _lines = null;
+        }
     }
 
     /// <summary>Texts hash with BKDR; every other key gives its own hash (an integer is itself).</summary>
     public static int KeyHash(object key) => key is string s ? StringHash.BKDR(s) : key.GetHashCode();
 
-    public virtual int Count => _values == null && _lines != null ? Cells().Length - 1 : Values.Count;
+    public virtual int Count => _values == null && _lines != null ? _cells : Values.Count;
 
     /// <summary>Reads one CSV line: cells split at every ",", no quoting; the first cell is the key.</summary>
     public virtual void Load(string text, bool needReplace)
@@ -67,42 +80,40 @@ public class zqHashtable
 
     /// <summary>
     /// A row of a text table over its line (<paramref name="length"/> characters at <paramref name="at"/>
-    /// of the table's text): only the first cell, the key, is read now; the cells when a value is read.
+    /// of the table's text): its cell starts go into the table's array; only the id is read now, the
+    /// key and the cells when asked for. Gives the key the table finds the row by.
     /// </summary>
-    internal void LoadLazily(TextLines lines, int at, int length)
+    internal int LoadLazily(TextLines lines, int at, int length)
     {
         _lines = lines;
-        _at = at;
-        _length = length;
-        var line = lines.Text.AsSpan(at, length);
-        int comma = line.IndexOf(',');
-        var first = comma < 0 ? line : line[..comma];
-        key = first.IsEmpty ? string.Empty : lines.Texts.Get(first);
-        id = ConfigNumber.TryInt(first, out int v) ? v : -1;
+        _first = lines.AddLine(at, length, out _cells);
+        var first = Cell(0);
+        if (ConfigNumber.TryInt(first, out int v)) id = v;
+        return id != -1 ? id : StringHash.BKDR(first);
     }
 
-    /// <summary>Where each cell of a text row starts in its line, found on the first read.</summary>
-    int[] Cells()
+    string FirstCellText()
     {
-        if (_cells != null) return _cells;
-        var line = _lines!.Text.AsSpan(_at, _length);
-        var starts = new int[line.Count(',') + 2];
-        int k = 1, at = 0;
-        for (int c; (c = line[at..].IndexOf(',')) >= 0; )
-            starts[k++] = at += c + 1;
-        starts[k] = _length + 1;
-        return _cells = starts;
+        var first = Cell(0);
+        return first.IsEmpty ? string.Empty : _lines!.Texts.Get(first);
+    }
+
+    /// <summary>The slice of cell <paramref name="pos"/> (in range) of a text row not made into values.</summary>
+    ReadOnlySpan<char> Cell(int pos)
+    {
+        var starts = _lines!.Starts;
+        int a = starts[_first + pos];
+        return _lines.Text.AsSpan(a, starts[_first + pos + 1] - a - 1);
     }
 
     /// <summary>The value of cell <paramref name="pos"/> of a text row not made into values; null beyond its cells.</summary>
     object? TextCell(int pos)
     {
-        var starts = Cells();
-        if ((uint)pos >= (uint)(starts.Length - 1)) return null;
+        if ((uint)pos >= (uint)_cells) return null;
         var lines = _lines!;
-        var cell = lines.Text.AsSpan(_at + starts[pos], starts[pos + 1] - starts[pos] - 1);
+        var cell = Cell(pos);
         // The key is the first cell's text already: no second string for it.
-        if (pos == 0 && !lines.Numbers && key != null && cell.SequenceEqual(key)) return key;
+        if (pos == 0 && !lines.Numbers && key is { } k && cell.SequenceEqual(k)) return k;
         return lines.Cell(cell);
     }
 
@@ -112,8 +123,7 @@ public class zqHashtable
     /// </summary>
     object? ReadCell(int pos)
     {
-        int cells = Cells().Length - 1;
-        if (++_reads <= 2 * cells + 2) return TextCell(pos);
+        if (++_reads <= 2 * _cells + 2) return TextCell(pos);
         var values = Split();
         return (uint)pos < (uint)values.Count ? values[pos] : null;
     }
@@ -121,13 +131,74 @@ public class zqHashtable
     List<object?> Split()
     {
         if (_lines == null) return _values = new List<object?>();
-        int n = Cells().Length - 1;
+        int n = _cells;
         var list = new List<object?>(n);
         for (int i = 0; i < n; i++) list.Add(TextCell(i));
         _values = list;
         _lines = null;
-        _cells = null;
         return list;
+    }
+
+    // ---- typed reads: a text row's cells are read from their slices, making no value ----------
+
+    /// <summary>The position of a column (a key of this row), or -1.</summary>
+    public int ColumnIndex(string column) =>
+        KeyTable != null && KeyTable.TryGetValue(StringHash.BKDR(column), out int pos) ? pos : -1;
+
+    /// <summary>
+    /// The text of cell <paramref name="index"/> as it stands in the file, for a text row whose cells
+    /// were not made into values (false for any other row, or beyond its cells). A table whose
+    /// numbers were made integers gives their decimal text only through <see cref="GetText"/>.
+    /// </summary>
+    public bool TryGetCell(int index, out ReadOnlySpan<char> cell)
+    {
+        if (_values != null || _lines == null || (uint)index >= (uint)_cells)
+        {
+            cell = default;
+            return false;
+        }
+        cell = Cell(index);
+        return true;
+    }
+
+    /// <summary>Cell <paramref name="index"/> as an int32 (its value an integer, or a text that reads as one).</summary>
+    public bool TryGetInt(int index, out int value)
+    {
+        if (TryGetCell(index, out var cell)) return ConfigNumber.TryInt(cell, out value);
+        switch (ValueByIndex(index))
+        {
+            case int i: value = i; return true;
+            case null: value = 0; return false;
+            case var v: return ConfigNumber.TryInt(v as string ?? zqCSVWriter.CellText(v), out value);
+        }
+    }
+
+    /// <summary>Cell <paramref name="index"/> as a float (a number, or a text that reads as one).</summary>
+    public bool TryGetFloat(int index, out float value)
+    {
+        if (TryGetCell(index, out var cell)) return ConfigNumber.TryFloat(cell, out value);
+        switch (ValueByIndex(index))
+        {
+            case float f: value = f; return true;
+            case int i: value = i; return true;
+            case null: value = 0; return false;
+            case var v: return ConfigNumber.TryFloat(v as string ?? zqCSVWriter.CellText(v), out value);
+        }
+    }
+
+    /// <summary>
+    /// Cell <paramref name="index"/> as text (numbers in decimal), or null beyond the cells: a text
+    /// row's short texts come from its table's cache, so reading them makes no string.
+    /// </summary>
+    public string? GetText(int index)
+    {
+        if (!TryGetCell(index, out var cell))
+            return ValueByIndex(index) switch { null => null, string s => s, var v => zqCSVWriter.CellText(v) };
+        if (cell.IsEmpty) return string.Empty;
+        var lines = _lines!;
+        if (index == 0 && _key != null && !lines.Numbers && cell.SequenceEqual(_key)) return _key;
+        if (lines.Numbers && ConfigNumber.TryInt(cell, out int n)) return NumberTexts.Of(n);
+        return lines.Texts.Get(cell);
     }
 
     internal void LoadLine(ReadOnlySpan<char> line, CellTexts? texts = null)
@@ -224,15 +295,65 @@ public class zqHashtable
 }
 
 /// <summary>
-/// The text of one text table, shared by its rows until each is read: the text, the table's cache
-/// of short cell texts, and whether cells that read as int32 become integers (the table manager's
-/// conversion of tables without a builder, applied to each row when it is split).
+/// The text of one text table, shared by its rows until each is read: the text, where every row's
+/// cells start in it (one array for the whole table), the table's cache of short cell texts, and
+/// whether cells that read as int32 become integers (the table manager's conversion of tables
+/// without a builder, applied to each row when it is split).
 /// </summary>
-internal sealed class TextLines(string text, int lines)
+internal sealed class TextLines
 {
-    public readonly string Text = text;
-    public readonly CellTexts Texts = new(lines);
+    public readonly string Text;
+    public readonly CellTexts Texts;
     public bool Numbers;
+    /// <summary>Per row: the start of each cell, then the end of its line plus one.</summary>
+    public int[] Starts;
+    int _count;
+
+    public TextLines(string text, int lines, int cellsPerLine = 8)
+    {
+        Text = text;
+        long cells = (long)Math.Max(lines, 1) * (Math.Max(cellsPerLine, 1) + 1);
+        // Every slot is written before it is read: no need to clear the array first.
+        Starts = GC.AllocateUninitializedArray<int>((int)Math.Min(cells, Array.MaxLength / 2));
+        Texts = new CellTexts(2 * lines);
+    }
+
+    /// <summary>Adds the cell starts of the line of <paramref name="length"/> characters at <paramref name="at"/>; gives where they begin.</summary>
+    public int AddLine(int at, int length, out int cells)
+    {
+        var line = Text.AsSpan(at, length);
+        int first = _count;
+        Room(first + 2);
+        Starts[_count++] = at;
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && line.Length >= Vector256<ushort>.Count)
+        {
+            var units = MemoryMarshal.Cast<char, ushort>(line);
+            var comma = Vector256.Create((ushort)',');
+            for (; i <= units.Length - Vector256<ushort>.Count; i += Vector256<ushort>.Count)
+            {
+                uint mask = Vector256.Equals(Vector256.Create(units.Slice(i, Vector256<ushort>.Count)), comma).ExtractMostSignificantBits();
+                if (mask == 0) continue;
+                Room(_count + BitOperations.PopCount(mask) + 1);
+                for (; mask != 0; mask &= mask - 1)
+                    Starts[_count++] = at + i + BitOperations.TrailingZeroCount(mask) + 1;
+            }
+        }
+        for (; i < line.Length; i++)
+        {
+            if (line[i] != ',') continue;
+            Room(_count + 2);
+            Starts[_count++] = at + i + 1;
+        }
+        cells = _count - first;
+        Starts[_count++] = at + length + 1;
+        return first;
+    }
+
+    void Room(int n)
+    {
+        if (n > Starts.Length) Array.Resize(ref Starts, Math.Max(n, Starts.Length * 2));
+    }
 
     // Boxes of the small integers that fill most numeric cells, shared: a box is never changed.
     static readonly object[] SmallInts = Enumerable.Range(-16, 1040).Select(i => (object)i).ToArray();
@@ -256,6 +377,14 @@ internal static class NumberTexts
     const int Low = -128, High = 10_000;
     // Filled as asked for; two threads filling one slot at once only make the same text twice.
     static readonly string?[] Slots = new string?[High - Low];
+
+    /// <summary>The decimal text of <paramref name="v"/>, shared when it is such a number.</summary>
+    public static string Of(int v)
+    {
+        if (v < Low || v >= High) return ConfigNumber.Text(v);
+        ref string? slot = ref Slots[v - Low];
+        return slot ??= ConfigNumber.Text(v);
+    }
 
     /// <summary>The shared text of <paramref name="cell"/> when it is such a number, else null.</summary>
     public static string? Get(ReadOnlySpan<char> cell)
@@ -282,11 +411,11 @@ internal static class NumberTexts
 /// </summary>
 internal sealed class CellTexts
 {
-    const int MaxLength = 12;
+    const int MaxLength = 24;
     readonly string?[] slots;
 
-    /// <summary>Room for about twice the <paramref name="cellsHint"/> distinct short texts, at most 4,096 slots.</summary>
-    public CellTexts(int cellsHint = 4096) => slots = new string?[Math.Min(4096, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, 2 * cellsHint)))];
+    /// <summary>Room for about <paramref name="cellsHint"/> distinct short texts, at most 16,384 slots.</summary>
+    public CellTexts(int cellsHint = 4096) => slots = new string?[Math.Min(16384, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(cellsHint, 16, 1 << 20)))];
 
     public string Get(ReadOnlySpan<char> cell)
     {

@@ -84,6 +84,27 @@ public sealed class CNetData
         return true;
     }
 
+    /// <summary>
+    /// The next <paramref name="width"/> bytes, to write into without moving the position (then
+    /// <see cref="Skip"/> past what was written), or false when they do not fit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Free(int width, out Span<byte> span)
+    {
+        var b = _buffer;
+        if (b is null || (uint)width > (uint)(_size - _pos))
+        {
+            span = default;
+            return false;
+        }
+        span = MemoryMarshal.CreateSpan(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), _pos), width);
+        return true;
+    }
+
+    /// <summary>Moves the position past <paramref name="n"/> bytes written into <see cref="Free"/>'s span.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Skip(int n) => _pos += n;
+
     // ---- integers ----
 
     public int Add(byte val)

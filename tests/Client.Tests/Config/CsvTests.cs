@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Diagnostics;
 using ZQ;
 
@@ -180,6 +181,68 @@ public class CsvTests
         Assert.True(a.IsSplit);
         Assert.Equal(["7", "弓", "30", "a text longer than twelve"], a.Values);
         Assert.Equal("30", a["level"]);
+    }
+
+    [Theory]
+    [InlineData("42")]
+    [InlineData("-7")]
+    [InlineData("007")]
+    [InlineData("-0")]
+    [InlineData(" 5")]
+    [InlineData("+3")]
+    [InlineData("123456789")]
+    [InlineData("-2147483648")]
+    [InlineData("2147483648")]
+    [InlineData("-")]
+    [InlineData("")]
+    [InlineData("x1")]
+    [InlineData("1.25")]
+    [InlineData("-0.5")]
+    [InlineData("0.1")]
+    [InlineData(".5")]
+    [InlineData("5.")]
+    [InlineData("3.141593")]
+    [InlineData("0.3333333")]
+    [InlineData("1234567.5")]
+    [InlineData("0.00000000001")]
+    [InlineData("1e3")]
+    [InlineData("1.2.3")]
+    public void TypedReadsOfACellAgreeWithTheFrameworksNumberParse(string cell)
+    {
+        var t = new zqCSVFile();
+        t.Load($"id,v\r\n1,{cell}\r\n", false);
+        var row = (zqHashtable)t[1]!;
+        bool isInt = int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i);
+        Assert.Equal((isInt, i), (row.TryGetInt(1, out int gotInt), gotInt));
+        bool isFloat = float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float f);
+        Assert.Equal((isFloat, f), (row.TryGetFloat(1, out float gotFloat), gotFloat));
+        Assert.Equal(cell, row.GetText(1));
+        Assert.False(row.IsSplit);
+    }
+
+    [Fact]
+    public void TypedReadsGiveWhatTheValuesGiveOnTextRowsConvertedTablesAndChangedRows()
+    {
+        var t = new zqCSVFile();
+        t.Load("id,name,level,rate\r\n7,剑,030,1.5\r\n8,盾,x\r\n", false);
+        var (a, b) = ((zqHashtable)t[7]!, (zqHashtable)t[8]!);
+        Assert.Equal(("7", "剑", "030", "1.5"), (a.GetText(0), a.GetText(1), a.GetText(2), a.GetText(3)));
+        // Texts come from the table's cache: the value read later is the same string.
+        Assert.Same(a.GetText(1), a.ValueByIndex(1));
+        Assert.Equal((2, -1), (a.ColumnIndex("level"), a.ColumnIndex("none")));
+        Assert.Null(b.GetText(3));
+        Assert.False(b.TryGetInt(2, out _));
+        Assert.False(b.TryGetFloat(3, out _));
+        Assert.Equal((true, 30), (a.TryGetInt(2, out int read), read));
+        Assert.All(new[] { a, b }, r => Assert.False(r.IsSplit));
+        // Numbers made integers read as their decimal text, as the integer value's text.
+        zqConfDataMgr.CreateTable_IntValue(t);
+        Assert.Equal("30", a.GetText(2));
+        a["rate"] = 2.5f;
+        Assert.True(a.IsSplit);
+        Assert.Equal((true, 2.5f), (a.TryGetFloat(3, out float rate), rate));
+        Assert.Equal((true, 30), (a.TryGetInt(2, out int level), level));
+        Assert.Equal(("2.5", "剑"), (a.GetText(3), a.GetText(1)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,12 +44,30 @@ public partial class CliProto
 
     internal static int WriteCG_SELECTROLE(CG_SELECTROLE m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCG_SELECTROLE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_RecDBIdx);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCG_SELECTROLE(CG_SELECTROLE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_RecDBIdx);
+        o += 12;
+        return true;
     }
 
     public static CG_SELECTROLE? DecodeCG_SELECTROLE(ref CNetData poNetData)
@@ -591,6 +610,15 @@ public partial class CliProto
 
     internal static int WriteLGDT_LOGIN_INTERMEDIATE(LGDT_LOGIN_INTERMEDIATE m, CNetData d)
     {
+        if (d.Free(263, out var f))
+        {
+            int o = 0;
+            if (PutLGDT_LOGIN_INTERMEDIATE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             int n3 = unchecked((int)m.m_InfoLen);
             if (n3 > 255) goto slow0;
@@ -620,6 +648,27 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutLGDT_LOGIN_INTERMEDIATE(LGDT_LOGIN_INTERMEDIATE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SubAck);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_InfoLen);
+        o += 8;
+        {
+            int n = unchecked((int)m.m_InfoLen);
+            if (n > 255) return false;
+            var a = m.m_Info;
+            if (a is null) return false;
+            if (n > 0)
+            {
+                if (a.Length < n) return false;
+                a.AsSpan(0, n).CopyTo(s[o..]);
+                o += n;
+            }
+        }
+        return true;
     }
 
     public static LGDT_LOGIN_INTERMEDIATE? DecodeLGDT_LOGIN_INTERMEDIATE(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -282,11 +283,27 @@ public partial class CliProto
 
     internal static int WriteCG_LOGOUT(CG_LOGOUT m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutCG_LOGOUT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Type;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCG_LOGOUT(CG_LOGOUT m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Type;
+        return true;
     }
 
     public static CG_LOGOUT? DecodeCG_LOGOUT(ref CNetData poNetData)
@@ -332,12 +349,30 @@ public partial class CliProto
 
     internal static int WriteGC_LOGOUT(GC_LOGOUT m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutGC_LOGOUT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             s[4] = m.m_Type;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGC_LOGOUT(GC_LOGOUT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrCode);
+        s[o + 4] = m.m_Type;
+        o += 5;
+        return true;
     }
 
     public static GC_LOGOUT? DecodeGC_LOGOUT(ref CNetData poNetData)
@@ -586,11 +621,28 @@ public partial class CliProto
 
     internal static int WriteCG_DELROLE(CG_DELROLE m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCG_DELROLE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCG_DELROLE(CG_DELROLE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static CG_DELROLE? DecodeCG_DELROLE(ref CNetData poNetData)
@@ -633,11 +685,28 @@ public partial class CliProto
 
     internal static int WriteGC_DELROLE(GC_DELROLE m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutGC_DELROLE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGC_DELROLE(GC_DELROLE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrCode);
+        o += 4;
+        return true;
     }
 
     public static GC_DELROLE? DecodeGC_DELROLE(ref CNetData poNetData)
@@ -736,12 +805,30 @@ public partial class CliProto
 
     internal static int WriteGC_QUEUE_INFO(GC_QUEUE_INFO m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutGC_QUEUE_INFO(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LastPassToken);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Priority);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGC_QUEUE_INFO(GC_QUEUE_INFO m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_LastPassToken);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Priority);
+        o += 8;
+        return true;
     }
 
     public static GC_QUEUE_INFO? DecodeGC_QUEUE_INFO(ref CNetData poNetData)
@@ -788,11 +875,28 @@ public partial class CliProto
 
     internal static int WriteGC_ERROR(GC_ERROR m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutGC_ERROR(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGC_ERROR(GC_ERROR m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrCode);
+        o += 4;
+        return true;
     }
 
     public static GC_ERROR? DecodeGC_ERROR(ref CNetData poNetData)
@@ -925,11 +1029,28 @@ public partial class CliProto
 
     internal static int WriteCG_GET_LINE_INFO_REQ(CG_GET_LINE_INFO_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCG_GET_LINE_INFO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SceneTemplateID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCG_GET_LINE_INFO_REQ(CG_GET_LINE_INFO_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SceneTemplateID);
+        o += 4;
+        return true;
     }
 
     public static CG_GET_LINE_INFO_REQ? DecodeCG_GET_LINE_INFO_REQ(ref CNetData poNetData)
@@ -1027,6 +1148,15 @@ public partial class CliProto
 
     internal static int WriteLGPKG_ACT_REQ(LGPKG_ACT_REQ m, CNetData d)
     {
+        if (d.Free(263, out var f))
+        {
+            int o = 0;
+            if (PutLGPKG_ACT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             int n3 = unchecked((int)m.m_InfoLen);
             if (n3 > 255) goto slow0;
@@ -1056,6 +1186,27 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutLGPKG_ACT_REQ(LGPKG_ACT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SubReq);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_InfoLen);
+        o += 8;
+        {
+            int n = unchecked((int)m.m_InfoLen);
+            if (n > 255) return false;
+            var a = m.m_Info;
+            if (a is null) return false;
+            if (n > 0)
+            {
+                if (a.Length < n) return false;
+                a.AsSpan(0, n).CopyTo(s[o..]);
+                o += n;
+            }
+        }
+        return true;
     }
 
     public static LGPKG_ACT_REQ? DecodeLGPKG_ACT_REQ(ref CNetData poNetData)

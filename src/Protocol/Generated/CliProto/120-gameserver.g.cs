@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,11 +41,28 @@ public partial class CliProto
 
     internal static int WriteGSPKG_SERVERINFO_RPT(GSPKG_SERVERINFO_RPT m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutGSPKG_SERVERINFO_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ServerID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSPKG_SERVERINFO_RPT(GSPKG_SERVERINFO_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ServerID);
+        o += 4;
+        return true;
     }
 
     public static GSPKG_SERVERINFO_RPT? DecodeGSPKG_SERVERINFO_RPT(ref CNetData poNetData)
@@ -272,12 +290,30 @@ public partial class CliProto
 
     internal static int WriteGSPKG_ENTERGAME_ACK(GSPKG_ENTERGAME_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutGSPKG_ENTERGAME_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Flags);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSPKG_ENTERGAME_ACK(GSPKG_ENTERGAME_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrCode);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Flags);
+        o += 8;
+        return true;
     }
 
     public static GSPKG_ENTERGAME_ACK? DecodeGSPKG_ENTERGAME_ACK(ref CNetData poNetData)
@@ -324,11 +360,27 @@ public partial class CliProto
 
     internal static int WriteGSPKG_LEAVEGAME_REQ(GSPKG_LEAVEGAME_REQ m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutGSPKG_LEAVEGAME_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Type;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSPKG_LEAVEGAME_REQ(GSPKG_LEAVEGAME_REQ m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Type;
+        return true;
     }
 
     public static GSPKG_LEAVEGAME_REQ? DecodeGSPKG_LEAVEGAME_REQ(ref CNetData poNetData)
@@ -374,12 +426,30 @@ public partial class CliProto
 
     internal static int WriteGSPKG_LEAVEGAME_ACK(GSPKG_LEAVEGAME_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutGSPKG_LEAVEGAME_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
             s[4] = m.m_Type;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSPKG_LEAVEGAME_ACK(GSPKG_LEAVEGAME_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrCode);
+        s[o + 4] = m.m_Type;
+        o += 5;
+        return true;
     }
 
     public static GSPKG_LEAVEGAME_ACK? DecodeGSPKG_LEAVEGAME_ACK(ref CNetData poNetData)
@@ -667,12 +737,30 @@ public partial class CliProto
 
     internal static int WriteGSPKG_UPDATEGMLEVEL_NTF(GSPKG_UPDATEGMLEVEL_NTF m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutGSPKG_UPDATEGMLEVEL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DigitID);
             s[8] = m.m_GMLevel;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSPKG_UPDATEGMLEVEL_NTF(GSPKG_UPDATEGMLEVEL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DigitID);
+        s[o + 8] = m.m_GMLevel;
+        o += 9;
+        return true;
     }
 
     public static GSPKG_UPDATEGMLEVEL_NTF? DecodeGSPKG_UPDATEGMLEVEL_NTF(ref CNetData poNetData)
@@ -722,12 +810,30 @@ public partial class CliProto
 
     internal static int WriteGSPKG_SWITCHSCENE_REQ(GSPKG_SWITCHSCENE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutGSPKG_SWITCHSCENE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SceneTemplateID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSPKG_SWITCHSCENE_REQ(GSPKG_SWITCHSCENE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SceneTemplateID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_SceneID);
+        o += 8;
+        return true;
     }
 
     public static GSPKG_SWITCHSCENE_REQ? DecodeGSPKG_SWITCHSCENE_REQ(ref CNetData poNetData)
@@ -780,6 +886,15 @@ public partial class CliProto
 
     internal static int WriteGSPKG_SWITCHSCENE_ACK(GSPKG_SWITCHSCENE_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutGSPKG_SWITCHSCENE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrCode);
@@ -787,6 +902,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSPKG_SWITCHSCENE_ACK(GSPKG_SWITCHSCENE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrCode);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_SceneTemplateID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_SceneID);
+        o += 12;
+        return true;
     }
 
     public static GSPKG_SWITCHSCENE_ACK? DecodeGSPKG_SWITCHSCENE_ACK(ref CNetData poNetData)
@@ -1001,11 +1126,27 @@ public partial class CliProto
 
     internal static int WriteGSGT_GAMESERVER_TYPE_NTF(GSGT_GAMESERVER_TYPE_NTF m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutGSGT_GAMESERVER_TYPE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_GSType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSGT_GAMESERVER_TYPE_NTF(GSGT_GAMESERVER_TYPE_NTF m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_GSType;
+        return true;
     }
 
     public static GSGT_GAMESERVER_TYPE_NTF? DecodeGSGT_GAMESERVER_TYPE_NTF(ref CNetData poNetData)
@@ -1054,6 +1195,15 @@ public partial class CliProto
 
     internal static int WriteGSGT_SWITCH_SCENE_NTF(GSGT_SWITCH_SCENE_NTF m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutGSGT_SWITCH_SCENE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DigitID);
@@ -1061,6 +1211,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_SceneTemplateID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSGT_SWITCH_SCENE_NTF(GSGT_SWITCH_SCENE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DigitID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_SceneID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_SceneTemplateID);
+        o += 16;
+        return true;
     }
 
     public static GSGT_SWITCH_SCENE_NTF? DecodeGSGT_SWITCH_SCENE_NTF(ref CNetData poNetData)
@@ -1164,12 +1324,30 @@ public partial class CliProto
 
     internal static int WriteGSGT_MSG_FILTER_SET_VALUE(GSGT_MSG_FILTER_SET_VALUE m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutGSGT_MSG_FILTER_SET_VALUE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_CheckTimepan);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CheckMsgCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSGT_MSG_FILTER_SET_VALUE(GSGT_MSG_FILTER_SET_VALUE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_CheckTimepan);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_CheckMsgCount);
+        o += 8;
+        return true;
     }
 
     public static GSGT_MSG_FILTER_SET_VALUE? DecodeGSGT_MSG_FILTER_SET_VALUE(ref CNetData poNetData)
@@ -1216,11 +1394,28 @@ public partial class CliProto
 
     internal static int WriteGSGT_PROTO_FILTER_SET_VALUE(GSGT_PROTO_FILTER_SET_VALUE m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutGSGT_PROTO_FILTER_SET_VALUE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_CheckInterval);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSGT_PROTO_FILTER_SET_VALUE(GSGT_PROTO_FILTER_SET_VALUE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_CheckInterval);
+        o += 4;
+        return true;
     }
 
     public static GSGT_PROTO_FILTER_SET_VALUE? DecodeGSGT_PROTO_FILTER_SET_VALUE(ref CNetData poNetData)
@@ -1266,12 +1461,30 @@ public partial class CliProto
 
     internal static int WriteGSGT_SET_PROTO_FILTER_VALUE(GSGT_SET_PROTO_FILTER_VALUE m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutGSGT_SET_PROTO_FILTER_VALUE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ProtoID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Limit);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGSGT_SET_PROTO_FILTER_VALUE(GSGT_SET_PROTO_FILTER_VALUE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ProtoID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Limit);
+        o += 8;
+        return true;
     }
 
     public static GSGT_SET_PROTO_FILTER_VALUE? DecodeGSGT_SET_PROTO_FILTER_VALUE(ref CNetData poNetData)
@@ -1327,6 +1540,15 @@ public partial class CliProto
 
     internal static int WriteGTGRS_QUERY_SCENE_REQ(GTGRS_QUERY_SCENE_REQ m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutGTGRS_QUERY_SCENE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateSceneID);
@@ -1335,6 +1557,17 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_LogoutTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGTGRS_QUERY_SCENE_REQ(GTGRS_QUERY_SCENE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_TemplateSceneID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_InstanceSceneID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_RoleDBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 16)..], m.m_LogoutTime);
+        o += 24;
+        return true;
     }
 
     public static GTGRS_QUERY_SCENE_REQ? DecodeGTGRS_QUERY_SCENE_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -124,12 +125,30 @@ public partial class CliProto
 
     internal static int WriteSCHAOS_CAMP_INFO(SCHAOS_CAMP_INFO m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSCHAOS_CAMP_INFO(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CampID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSCHAOS_CAMP_INFO(SCHAOS_CAMP_INFO m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_CampID);
+        o += 12;
+        return true;
     }
 
     public static SCHAOS_CAMP_INFO? DecodeSCHAOS_CAMP_INFO(ref CNetData poNetData)
@@ -744,6 +763,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_ROLE_RANK_REQ(MS_CROSS_ROLE_RANK_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_ROLE_RANK_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -757,6 +785,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSRankRoleReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_ROLE_RANK_REQ(MS_CROSS_ROLE_RANK_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSRankRoleReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static MS_CROSS_ROLE_RANK_REQ? DecodeMS_CROSS_ROLE_RANK_REQ(ref CNetData poNetData)
@@ -867,6 +902,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_CHAOS_START_NTF(MS_CROSS_CHAOS_START_NTF m, CNetData d)
     {
+        if (d.Free(32, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_CHAOS_START_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
@@ -877,6 +921,19 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[24..], m.m_StopTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_CHAOS_START_NTF(MS_CROSS_CHAOS_START_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_TeamID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 16)..], m.m_SceneID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 20)..], m.m_SceneTemplateID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 24)..], m.m_StopTime);
+        o += 32;
+        return true;
     }
 
     public static MS_CROSS_CHAOS_START_NTF? DecodeMS_CROSS_CHAOS_START_NTF(ref CNetData poNetData)
@@ -937,6 +994,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_CHAOS_CAMP_NTF(MS_CROSS_CHAOS_CAMP_NTF m, CNetData d)
     {
+        if (d.Free(616, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_CHAOS_CAMP_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 50UL) goto slow0;
             int n4 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -983,6 +1049,27 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_CHAOS_CAMP_NTF(MS_CROSS_CHAOS_CAMP_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Count);
+        o += 16;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 50UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_CampInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSCHAOS_CAMP_INFO(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static MS_CROSS_CHAOS_CAMP_NTF? DecodeMS_CROSS_CHAOS_CAMP_NTF(ref CNetData poNetData)
@@ -1138,12 +1225,30 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_PVPINFO_REQ(MS_CROSS_PVPINFO_REQ m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_PVPINFO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Type;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_PVPINFO_REQ(MS_CROSS_PVPINFO_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        s[o + 8] = m.m_Type;
+        o += 9;
+        return true;
     }
 
     public static MS_CROSS_PVPINFO_REQ? DecodeMS_CROSS_PVPINFO_REQ(ref CNetData poNetData)
@@ -1209,6 +1314,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_PVPINFO_ACK(MS_CROSS_PVPINFO_ACK m, CNetData d)
     {
+        if (d.Free(181, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_PVPINFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_VS33Info;
             if (r1 is null) goto slow0;
@@ -1275,6 +1389,19 @@ public partial class CliProto
         if (m.m_VSPet33Info is null || HeaderProto.WriteSPet3V3RoleInfo(m.m_VSPet33Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_PVPINFO_ACK(MS_CROSS_PVPINFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        s[o + 8] = m.m_Type;
+        o += 9;
+        if (m.m_VS33Info is not { } r2 || !HeaderProto.PutS3V3RoleInfo(r2, s, ref o)) return false;
+        if (m.m_VS11Info is not { } r3 || !HeaderProto.PutS1V1RoleInfo(r3, s, ref o)) return false;
+        if (m.m_VS1515Info is not { } r4 || !HeaderProto.PutS15V15RoleInfo(r4, s, ref o)) return false;
+        if (m.m_VSPet33Info is not { } r5 || !HeaderProto.PutSPet3V3RoleInfo(r5, s, ref o)) return false;
+        return true;
     }
 
     public static MS_CROSS_PVPINFO_ACK? DecodeMS_CROSS_PVPINFO_ACK(ref CNetData poNetData)
@@ -1686,11 +1813,28 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_15V15_CANCELMATCH_REQ(MS_CROSS_15V15_CANCELMATCH_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_15V15_CANCELMATCH_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CancelRoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_15V15_CANCELMATCH_REQ(MS_CROSS_15V15_CANCELMATCH_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_CancelRoleDBID);
+        o += 8;
+        return true;
     }
 
     public static MS_CROSS_15V15_CANCELMATCH_REQ? DecodeMS_CROSS_15V15_CANCELMATCH_REQ(ref CNetData poNetData)
@@ -1805,6 +1949,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_15V15_ALL_CANCELMATCH_NTF(MS_CROSS_15V15_ALL_CANCELMATCH_NTF m, CNetData d)
     {
+        if (d.Free(242, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_15V15_ALL_CANCELMATCH_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_RoleCount > 30UL) goto slow0;
             int n3 = (int)(ulong)m.m_RoleCount;
@@ -1834,6 +1987,22 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_15V15_ALL_CANCELMATCH_NTF(MS_CROSS_15V15_ALL_CANCELMATCH_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        s[o + 1] = m.m_RoleCount;
+        o += 2;
+        {
+            if ((ulong)m.m_RoleCount > 30UL) return false;
+            int n = (int)(ulong)m.m_RoleCount;
+            var a = m.m_AllRoleID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static MS_CROSS_15V15_ALL_CANCELMATCH_NTF? DecodeMS_CROSS_15V15_ALL_CANCELMATCH_NTF(ref CNetData poNetData)
@@ -1894,6 +2063,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_15V15_SYNC_STARTMATCH_NTF(MS_CROSS_15V15_SYNC_STARTMATCH_NTF m, CNetData d)
     {
+        if (d.Free(249, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_15V15_SYNC_STARTMATCH_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_RoleCount > 30UL) goto slow0;
             int n3 = (int)(ulong)m.m_RoleCount;
@@ -1923,6 +2101,22 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_15V15_SYNC_STARTMATCH_NTF(MS_CROSS_15V15_SYNC_STARTMATCH_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_TeamID);
+        s[o + 8] = m.m_RoleCount;
+        o += 9;
+        {
+            if ((ulong)m.m_RoleCount > 30UL) return false;
+            int n = (int)(ulong)m.m_RoleCount;
+            var a = m.m_AllRoleID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static MS_CROSS_15V15_SYNC_STARTMATCH_NTF? DecodeMS_CROSS_15V15_SYNC_STARTMATCH_NTF(ref CNetData poNetData)
@@ -1976,11 +2170,28 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_15V15_SYNC_QUITGAME_NTF(MS_CROSS_15V15_SYNC_QUITGAME_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_15V15_SYNC_QUITGAME_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_15V15_SYNC_QUITGAME_NTF(MS_CROSS_15V15_SYNC_QUITGAME_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static MS_CROSS_15V15_SYNC_QUITGAME_NTF? DecodeMS_CROSS_15V15_SYNC_QUITGAME_NTF(ref CNetData poNetData)
@@ -2026,12 +2237,30 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_15V15_SYNC_ENDGAME_NTF(MS_CROSS_15V15_SYNC_ENDGAME_NTF m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_15V15_SYNC_ENDGAME_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_TeamID1);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_TeamID2);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_15V15_SYNC_ENDGAME_NTF(MS_CROSS_15V15_SYNC_ENDGAME_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_TeamID1);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_TeamID2);
+        o += 16;
+        return true;
     }
 
     public static MS_CROSS_15V15_SYNC_ENDGAME_NTF? DecodeMS_CROSS_15V15_SYNC_ENDGAME_NTF(ref CNetData poNetData)
@@ -2081,12 +2310,30 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_15V15_MATCH_ROLENUM_NTF(MS_CROSS_15V15_MATCH_ROLENUM_NTF m, CNetData d)
     {
+        if (d.Free(2, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_15V15_MATCH_ROLENUM_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_CurNum;
             s[1] = m.m_NeedNum;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_15V15_MATCH_ROLENUM_NTF(MS_CROSS_15V15_MATCH_ROLENUM_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_CurNum;
+        s[o + 1] = m.m_NeedNum;
+        o += 2;
+        return true;
     }
 
     public static MS_CROSS_15V15_MATCH_ROLENUM_NTF? DecodeMS_CROSS_15V15_MATCH_ROLENUM_NTF(ref CNetData poNetData)
@@ -2133,11 +2380,28 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_SetOpenServerTime(MS_CROSS_SetOpenServerTime m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_SetOpenServerTime(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Time);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_SetOpenServerTime(MS_CROSS_SetOpenServerTime m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Time);
+        o += 4;
+        return true;
     }
 
     public static MS_CROSS_SetOpenServerTime? DecodeMS_CROSS_SetOpenServerTime(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -190,6 +191,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_MATCH_ACK(MS_CROSS_LUBINWAR_MATCH_ACK m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_MATCH_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrorCode);
@@ -197,6 +207,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_RoleId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_MATCH_ACK(MS_CROSS_LUBINWAR_MATCH_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrorCode);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_TeamId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_RoleId);
+        o += 20;
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_MATCH_ACK? DecodeMS_CROSS_LUBINWAR_MATCH_ACK(ref CNetData poNetData)
@@ -250,6 +270,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_CANCEL_REQ(MS_CROSS_LUBINWAR_CANCEL_REQ m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_CANCEL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerID);
@@ -257,6 +286,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_RoleId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_CANCEL_REQ(MS_CROSS_LUBINWAR_CANCEL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ServerID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_TeamId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_RoleId);
+        o += 20;
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_CANCEL_REQ? DecodeMS_CROSS_LUBINWAR_CANCEL_REQ(ref CNetData poNetData)
@@ -310,6 +349,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_CANCEL_ACK(MS_CROSS_LUBINWAR_CANCEL_ACK m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_CANCEL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrorCode);
@@ -317,6 +365,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_RoleId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_CANCEL_ACK(MS_CROSS_LUBINWAR_CANCEL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrorCode);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_TeamId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_RoleId);
+        o += 20;
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_CANCEL_ACK? DecodeMS_CROSS_LUBINWAR_CANCEL_ACK(ref CNetData poNetData)
@@ -380,6 +438,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_MATCH_RESULT_NTF(MS_CROSS_LUBINWAR_MATCH_RESULT_NTF m, CNetData d)
     {
+        if (d.Free(144, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_MATCH_RESULT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 15UL) goto slow0;
             int n6 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -418,6 +485,25 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_MATCH_RESULT_NTF(MS_CROSS_LUBINWAR_MATCH_RESULT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrorCode);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SceneId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_SceneTemplateIId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_TeamId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_Count);
+        o += 24;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 15UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Roles;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_MATCH_RESULT_NTF? DecodeMS_CROSS_LUBINWAR_MATCH_RESULT_NTF(ref CNetData poNetData)
@@ -487,6 +573,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_STATUS_SYNC(MS_CROSS_LUBINWAR_STATUS_SYNC m, CNetData d)
     {
+        if (d.Free(136, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_STATUS_SYNC(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 15UL) goto slow0;
             int n5 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -522,6 +617,24 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_STATUS_SYNC(MS_CROSS_LUBINWAR_STATUS_SYNC m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Status);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SceneId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_SceneTemplateId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Count);
+        o += 16;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 15UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Roles;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_STATUS_SYNC? DecodeMS_CROSS_LUBINWAR_STATUS_SYNC(ref CNetData poNetData)
@@ -587,6 +700,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_SCENE_FINISH_NTF(MS_CROSS_LUBINWAR_SCENE_FINISH_NTF m, CNetData d)
     {
+        if (d.Free(140, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_SCENE_FINISH_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 15UL) goto slow0;
             int n4 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -619,6 +741,23 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_SCENE_FINISH_NTF(MS_CROSS_LUBINWAR_SCENE_FINISH_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_TeamId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_LeaderId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Count);
+        o += 20;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 15UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Roles;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_SCENE_FINISH_NTF? DecodeMS_CROSS_LUBINWAR_SCENE_FINISH_NTF(ref CNetData poNetData)
@@ -697,12 +836,30 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_RANKINFO_REQ(MS_CROSS_LUBINWAR_RANKINFO_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_RANKINFO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_RANKINFO_REQ(MS_CROSS_LUBINWAR_RANKINFO_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ServerId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleId);
+        o += 12;
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_RANKINFO_REQ? DecodeMS_CROSS_LUBINWAR_RANKINFO_REQ(ref CNetData poNetData)
@@ -839,12 +996,30 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_SELFRANK_REQ(MS_CROSS_LUBINWAR_SELFRANK_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_SELFRANK_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_SELFRANK_REQ(MS_CROSS_LUBINWAR_SELFRANK_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ServerId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleId);
+        o += 12;
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_SELFRANK_REQ? DecodeMS_CROSS_LUBINWAR_SELFRANK_REQ(ref CNetData poNetData)
@@ -898,6 +1073,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_SELFRANK_RES(MS_CROSS_LUBINWAR_SELFRANK_RES m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_SELFRANK_RES(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RankData;
             if (r1 is null) goto slow0;
@@ -917,6 +1101,16 @@ public partial class CliProto
         if (m.m_RankData is null || HeaderProto.WriteLuBinWarRankData(m.m_RankData, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_SELFRANK_RES(MS_CROSS_LUBINWAR_SELFRANK_RES m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Rank);
+        o += 12;
+        if (m.m_RankData is not { } r2 || !HeaderProto.PutLuBinWarRankData(r2, s, ref o)) return false;
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_SELFRANK_RES? DecodeMS_CROSS_LUBINWAR_SELFRANK_RES(ref CNetData poNetData)
@@ -977,6 +1171,15 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_GET_RANK_REQ(MS_CROSS_LUBINWAR_GET_RANK_REQ m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_GET_RANK_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ServerId);
@@ -985,6 +1188,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_RankEnd);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_GET_RANK_REQ(MS_CROSS_LUBINWAR_GET_RANK_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ServerId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_RankBegin);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_RankEnd);
+        o += 20;
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_GET_RANK_REQ? DecodeMS_CROSS_LUBINWAR_GET_RANK_REQ(ref CNetData poNetData)
@@ -1112,11 +1326,28 @@ public partial class CliProto
 
     internal static int WriteMS_CROSS_LUBINWAR_LEAVE_REQ(MS_CROSS_LUBINWAR_LEAVE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutMS_CROSS_LUBINWAR_LEAVE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMS_CROSS_LUBINWAR_LEAVE_REQ(MS_CROSS_LUBINWAR_LEAVE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleId);
+        o += 8;
+        return true;
     }
 
     public static MS_CROSS_LUBINWAR_LEAVE_REQ? DecodeMS_CROSS_LUBINWAR_LEAVE_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,12 +44,30 @@ public partial class CliProto
 
     internal static int WriteSC_SELF_LOADSCENE(SC_SELF_LOADSCENE m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_SELF_LOADSCENE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SceneId);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_SceneType);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SELF_LOADSCENE(SC_SELF_LOADSCENE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SceneId);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_SceneType);
+        o += 8;
+        return true;
     }
 
     public static SC_SELF_LOADSCENE? DecodeSC_SELF_LOADSCENE(ref CNetData poNetData)
@@ -105,6 +124,15 @@ public partial class CliProto
 
     internal static int WriteCS_ENTERSCENE(CS_ENTERSCENE m, CNetData d)
     {
+        if (d.Free(25, out var f))
+        {
+            int o = 0;
+            if (PutCS_ENTERSCENE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_EnterPos;
             if (r1 is null) goto slow0;
@@ -128,6 +156,17 @@ public partial class CliProto
         if (d.Add(m.m_NetworkState) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ENTERSCENE(CS_ENTERSCENE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_SceneId);
+        o += 8;
+        if (m.m_EnterPos is not { } r2 || !HeaderProto.PutSPosInfo(r2, s, ref o)) return false;
+        s[o++] = m.m_NetworkState;
+        return true;
     }
 
     public static CS_ENTERSCENE? DecodeCS_ENTERSCENE(ref CNetData poNetData)
@@ -186,6 +225,15 @@ public partial class CliProto
 
     internal static int WriteSC_SELF_ENTERSCENE(SC_SELF_ENTERSCENE m, CNetData d)
     {
+        if (d.Free(11, out var f))
+        {
+            int o = 0;
+            if (PutSC_SELF_ENTERSCENE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(11, out var s)) return -1;
             s[0] = m.m_Error;
@@ -193,6 +241,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt16BigEndian(s[9..], m.m_ServermTimeZone);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SELF_ENTERSCENE(SC_SELF_ENTERSCENE m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Error;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_ServerTime);
+        BinaryPrimitives.WriteInt16BigEndian(s[(o + 9)..], m.m_ServermTimeZone);
+        o += 11;
+        return true;
     }
 
     public static SC_SELF_ENTERSCENE? DecodeSC_SELF_ENTERSCENE(ref CNetData poNetData)
@@ -243,12 +301,30 @@ public partial class CliProto
 
     internal static int WriteSC_SELF_DATA_END(SC_SELF_DATA_END m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_SELF_DATA_END(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_AreaId);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_GroupId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SELF_DATA_END(SC_SELF_DATA_END m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_AreaId);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_GroupId);
+        o += 8;
+        return true;
     }
 
     public static SC_SELF_DATA_END? DecodeSC_SELF_DATA_END(ref CNetData poNetData)
@@ -296,6 +372,15 @@ public partial class CliProto
 
     internal static int WriteSC_SELF_APPEAR(SC_SELF_APPEAR m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_SELF_APPEAR(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_EnterPos;
             if (r1 is null) goto slow0;
@@ -310,6 +395,13 @@ public partial class CliProto
         if (m.m_EnterPos is null || HeaderProto.WriteSPosInfo(m.m_EnterPos, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SELF_APPEAR(SC_SELF_APPEAR m, Span<byte> s, ref int o)
+    {
+        if (m.m_EnterPos is not { } r0 || !HeaderProto.PutSPosInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_SELF_APPEAR? DecodeSC_SELF_APPEAR(ref CNetData poNetData)
@@ -815,6 +907,15 @@ public partial class CliProto
 
     internal static int WriteSC_SELF_VOLATILE_PRO(SC_SELF_VOLATILE_PRO m, CNetData d)
     {
+        if (d.Free(64, out var f))
+        {
+            int o = 0;
+            if (PutSC_SELF_VOLATILE_PRO(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(64, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
@@ -834,6 +935,28 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[60..], m.m_MarketCoin);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SELF_VOLATILE_PRO(SC_SELF_VOLATILE_PRO m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Level);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_NonMoney);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_NonCash);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_Cash);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_EP);
+        BinaryPrimitives.WriteInt64BigEndian(s[(o + 20)..], m.m_Experience);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_AP);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], m.m_NewCoin1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 36)..], m.m_NewCoin2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 40)..], m.m_NewCoin3);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 44)..], m.m_NewCoin4);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 48)..], m.m_NewCoin5);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 52)..], m.m_Flagment);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 56)..], m.m_MilitaryLevel);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 60)..], m.m_MarketCoin);
+        o += 64;
+        return true;
     }
 
     public static SC_SELF_VOLATILE_PRO? DecodeSC_SELF_VOLATILE_PRO(ref CNetData poNetData)
@@ -1107,12 +1230,30 @@ public partial class CliProto
 
     internal static int WriteGC_OPENSERVER_TIME_ACK(GC_OPENSERVER_TIME_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutGC_OPENSERVER_TIME_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Time);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CreateTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGC_OPENSERVER_TIME_ACK(GC_OPENSERVER_TIME_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Time);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_CreateTime);
+        o += 8;
+        return true;
     }
 
     public static GC_OPENSERVER_TIME_ACK? DecodeGC_OPENSERVER_TIME_ACK(ref CNetData poNetData)

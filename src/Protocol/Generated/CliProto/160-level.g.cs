@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -136,6 +137,15 @@ public partial class CliProto
 
     internal static int WriteSDropInfos(SDropInfos m, CNetData d)
     {
+        if (d.Free(86, out var f))
+        {
+            int o = 0;
+            if (PutSDropInfos(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 10UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -176,6 +186,27 @@ public partial class CliProto
         if (d.Add(m.m_Money) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSDropInfos(SDropInfos m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+        o += 2;
+        {
+            if ((ulong)m.m_Count > 10UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_List;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !HeaderProto.PutSDropInfo(e, s, ref o)) return false;
+            }
+        }
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Money);
+        o += 4;
+        return true;
     }
 
     public static SDropInfos? DecodeSDropInfos(ref CNetData poNetData)
@@ -232,12 +263,30 @@ public partial class CliProto
 
     internal static int WriteSMonsterInfo(SMonsterInfo m, CNetData d)
     {
+        if (d.Free(90, out var f))
+        {
+            int o = 0;
+            if (PutSMonsterInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Index);
         }
         if (m.m_Drop is null || WriteSDropInfos(m.m_Drop, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMonsterInfo(SMonsterInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Index);
+        o += 4;
+        if (m.m_Drop is not { } r1 || !PutSDropInfos(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SMonsterInfo? DecodeSMonsterInfo(ref CNetData poNetData)
@@ -366,12 +415,30 @@ public partial class CliProto
 
     internal static int WriteSSkillCount(SSkillCount m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSSkillCount(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
             BinaryPrimitives.WriteUInt16BigEndian(s[4..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSSkillCount(SSkillCount m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SkillID);
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 4)..], m.m_Count);
+        o += 6;
+        return true;
     }
 
     public static SSkillCount? DecodeSSkillCount(ref CNetData poNetData)
@@ -418,12 +485,30 @@ public partial class CliProto
 
     internal static int WriteSKillInfo(SKillInfo m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSKillInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Index);
             BinaryPrimitives.WriteUInt16BigEndian(s[4..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSKillInfo(SKillInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Index);
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 4)..], m.m_Count);
+        o += 6;
+        return true;
     }
 
     public static SKillInfo? DecodeSKillInfo(ref CNetData poNetData)
@@ -473,6 +558,15 @@ public partial class CliProto
 
     internal static int WriteSLevelSelectCardInfo(SLevelSelectCardInfo m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSLevelSelectCardInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_IndexID;
@@ -480,6 +574,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSLevelSelectCardInfo(SLevelSelectCardInfo m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_IndexID;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_ItemID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], m.m_Count);
+        o += 9;
+        return true;
     }
 
     public static SLevelSelectCardInfo? DecodeSLevelSelectCardInfo(ref CNetData poNetData)
@@ -545,6 +649,15 @@ public partial class CliProto
 
     internal static int WriteCS_LEVEL_REQ(CS_LEVEL_REQ m, CNetData d)
     {
+        if (d.Free(23, out var f))
+        {
+            int o = 0;
+            if (PutCS_LEVEL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(23, out var s)) return -1;
             s[0] = m.m_LevelBattleType;
@@ -556,6 +669,20 @@ public partial class CliProto
             s[22] = m.m_MultiVal;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_LEVEL_REQ(CS_LEVEL_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_LevelBattleType;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_LevelID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], m.m_BuffID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 9)..], m.m_AbyssDBID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 17)..], m.m_FriendPetID);
+        s[o + 21] = m.m_QuickEnd;
+        s[o + 22] = m.m_MultiVal;
+        o += 23;
+        return true;
     }
 
     public static CS_LEVEL_REQ? DecodeCS_LEVEL_REQ(ref CNetData poNetData)
@@ -1284,11 +1411,27 @@ public partial class CliProto
 
     internal static int WriteCS_OPEN_TREASURE_CHEST_REQ(CS_OPEN_TREASURE_CHEST_REQ m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutCS_OPEN_TREASURE_CHEST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_ItemIndexID;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_OPEN_TREASURE_CHEST_REQ(CS_OPEN_TREASURE_CHEST_REQ m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_ItemIndexID;
+        return true;
     }
 
     public static CS_OPEN_TREASURE_CHEST_REQ? DecodeCS_OPEN_TREASURE_CHEST_REQ(ref CNetData poNetData)
@@ -1334,12 +1477,30 @@ public partial class CliProto
 
     internal static int WriteSC_OPEN_TREASURE_CHEST_ACK(SC_OPEN_TREASURE_CHEST_ACK m, CNetData d)
     {
+        if (d.Free(2, out var f))
+        {
+            int o = 0;
+            if (PutSC_OPEN_TREASURE_CHEST_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_ItemIndexID;
             s[1] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OPEN_TREASURE_CHEST_ACK(SC_OPEN_TREASURE_CHEST_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_ItemIndexID;
+        s[o + 1] = m.m_Result;
+        o += 2;
+        return true;
     }
 
     public static SC_OPEN_TREASURE_CHEST_ACK? DecodeSC_OPEN_TREASURE_CHEST_ACK(ref CNetData poNetData)
@@ -1562,11 +1723,28 @@ public partial class CliProto
 
     internal static int WriteCS_GET_BATTLE_BOX_REQ(CS_GET_BATTLE_BOX_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_BATTLE_BOX_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BattleboxID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_BATTLE_BOX_REQ(CS_GET_BATTLE_BOX_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BattleboxID);
+        o += 4;
+        return true;
     }
 
     public static CS_GET_BATTLE_BOX_REQ? DecodeCS_GET_BATTLE_BOX_REQ(ref CNetData poNetData)
@@ -1612,12 +1790,30 @@ public partial class CliProto
 
     internal static int WriteSC_GET_BATTLE_BOX_ACK(SC_GET_BATTLE_BOX_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_GET_BATTLE_BOX_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BattleboxID);
             s[4] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GET_BATTLE_BOX_ACK(SC_GET_BATTLE_BOX_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BattleboxID);
+        s[o + 4] = m.m_Result;
+        o += 5;
+        return true;
     }
 
     public static SC_GET_BATTLE_BOX_ACK? DecodeSC_GET_BATTLE_BOX_ACK(ref CNetData poNetData)
@@ -1667,12 +1863,30 @@ public partial class CliProto
 
     internal static int WriteSC_BATTLE_GOT_STAR_NTF(SC_BATTLE_GOT_STAR_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_BATTLE_GOT_STAR_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BattleID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_GotStar);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_BATTLE_GOT_STAR_NTF(SC_BATTLE_GOT_STAR_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BattleID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_GotStar);
+        o += 8;
+        return true;
     }
 
     public static SC_BATTLE_GOT_STAR_NTF? DecodeSC_BATTLE_GOT_STAR_NTF(ref CNetData poNetData)
@@ -1719,11 +1933,28 @@ public partial class CliProto
 
     internal static int WriteCS_RESET_LEVEL_REQ(CS_RESET_LEVEL_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_RESET_LEVEL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LevelID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_RESET_LEVEL_REQ(CS_RESET_LEVEL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_LevelID);
+        o += 4;
+        return true;
     }
 
     public static CS_RESET_LEVEL_REQ? DecodeCS_RESET_LEVEL_REQ(ref CNetData poNetData)
@@ -1772,6 +2003,15 @@ public partial class CliProto
 
     internal static int WriteSC_RESET_LEVEL_ACK(SC_RESET_LEVEL_ACK m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSC_RESET_LEVEL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Result;
@@ -1779,6 +2019,16 @@ public partial class CliProto
             s[5] = m.m_HasResetTime;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_RESET_LEVEL_ACK(SC_RESET_LEVEL_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_LevelID);
+        s[o + 5] = m.m_HasResetTime;
+        o += 6;
+        return true;
     }
 
     public static SC_RESET_LEVEL_ACK? DecodeSC_RESET_LEVEL_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -405,11 +406,28 @@ public partial class CliProto
 
     internal static int WritePET_RECORD(PET_RECORD m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutPET_RECORD(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutPET_RECORD(PET_RECORD m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TID);
+        o += 4;
+        return true;
     }
 
     public static PET_RECORD? DecodePET_RECORD(ref CNetData poNetData)
@@ -797,11 +815,28 @@ public partial class CliProto
 
     internal static int WriteSC_PET_SINGLE_LEAVE_NTF(SC_PET_SINGLE_LEAVE_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_SINGLE_LEAVE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_SINGLE_LEAVE_NTF(SC_PET_SINGLE_LEAVE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+        o += 8;
+        return true;
     }
 
     public static SC_PET_SINGLE_LEAVE_NTF? DecodeSC_PET_SINGLE_LEAVE_NTF(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class CliProto
 
     internal static int WriteSC_GATHER_ITEM(SC_GATHER_ITEM m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GATHER_ITEM(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CT);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GATHER_ITEM(SC_GATHER_ITEM m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_CT);
+        o += 8;
+        return true;
     }
 
     public static SC_GATHER_ITEM? DecodeSC_GATHER_ITEM(ref CNetData poNetData)
@@ -92,11 +111,28 @@ public partial class CliProto
 
     internal static int WriteCS_GATHER_ITEM_MERGE_REQ(CS_GATHER_ITEM_MERGE_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GATHER_ITEM_MERGE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GATHER_ITEM_MERGE_REQ(CS_GATHER_ITEM_MERGE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TID);
+        o += 4;
+        return true;
     }
 
     public static CS_GATHER_ITEM_MERGE_REQ? DecodeCS_GATHER_ITEM_MERGE_REQ(ref CNetData poNetData)
@@ -139,11 +175,28 @@ public partial class CliProto
 
     internal static int WriteSC_GATHER_ITEM_MERGE_ACK(SC_GATHER_ITEM_MERGE_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_GATHER_ITEM_MERGE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GATHER_ITEM_MERGE_ACK(SC_GATHER_ITEM_MERGE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TID);
+        o += 4;
+        return true;
     }
 
     public static SC_GATHER_ITEM_MERGE_ACK? DecodeSC_GATHER_ITEM_MERGE_ACK(ref CNetData poNetData)
@@ -284,12 +337,30 @@ public partial class CliProto
 
     internal static int WriteSC_GATHER_SINGLE_ENTER_NTF(SC_GATHER_SINGLE_ENTER_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GATHER_SINGLE_ENTER_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CT);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GATHER_SINGLE_ENTER_NTF(SC_GATHER_SINGLE_ENTER_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_CT);
+        o += 8;
+        return true;
     }
 
     public static SC_GATHER_SINGLE_ENTER_NTF? DecodeSC_GATHER_SINGLE_ENTER_NTF(ref CNetData poNetData)
@@ -336,11 +407,28 @@ public partial class CliProto
 
     internal static int WriteSC_GATHER_SINGLE_LEAVE_NTF(SC_GATHER_SINGLE_LEAVE_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_GATHER_SINGLE_LEAVE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GATHER_SINGLE_LEAVE_NTF(SC_GATHER_SINGLE_LEAVE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ID);
+        o += 4;
+        return true;
     }
 
     public static SC_GATHER_SINGLE_LEAVE_NTF? DecodeSC_GATHER_SINGLE_LEAVE_NTF(ref CNetData poNetData)
@@ -390,6 +478,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_PROD_REQ(CS_ROLE_PROD_REQ m, CNetData d)
     {
+        if (d.Free(52, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_PROD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 5UL) goto slow0;
             int n3 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -419,6 +516,22 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_PROD_REQ(CS_ROLE_PROD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Count);
+        o += 12;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 5UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_OtherDBID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static CS_ROLE_PROD_REQ? DecodeCS_ROLE_PROD_REQ(ref CNetData poNetData)
@@ -527,6 +640,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_AVATAR_MERGE_REQ(CS_ROLE_AVATAR_MERGE_REQ m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_AVATAR_MERGE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID1);
@@ -534,6 +656,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_BoxID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_AVATAR_MERGE_REQ(CS_ROLE_AVATAR_MERGE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID1);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_DBID2);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 16)..], m.m_BoxID);
+        o += 24;
+        return true;
     }
 
     public static CS_ROLE_AVATAR_MERGE_REQ? DecodeCS_ROLE_AVATAR_MERGE_REQ(ref CNetData poNetData)
@@ -634,6 +766,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_AVATAR_NEW_MERGE_REQ(CS_ROLE_AVATAR_NEW_MERGE_REQ m, CNetData d)
     {
+        if (d.Free(44, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_AVATAR_NEW_MERGE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 5UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -657,6 +798,21 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_AVATAR_NEW_MERGE_REQ(CS_ROLE_AVATAR_NEW_MERGE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 5UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_OtherDBID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static CS_ROLE_AVATAR_NEW_MERGE_REQ? DecodeCS_ROLE_AVATAR_NEW_MERGE_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class CliProto
 
     internal static int WriteSExpInfo(SExpInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSExpInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSExpInfo(SExpInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Count);
+        o += 8;
+        return true;
     }
 
     public static SExpInfo? DecodeSExpInfo(ref CNetData poNetData)
@@ -101,6 +120,15 @@ public partial class CliProto
 
     internal static int WriteCS_SET_BATTLE_PET_REQ(CS_SET_BATTLE_PET_REQ m, CNetData d)
     {
+        if (d.Free(14, out var f))
+        {
+            int o = 0;
+            if (PutCS_SET_BATTLE_PET_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(14, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BattlePos);
@@ -109,6 +137,17 @@ public partial class CliProto
             s[13] = m.m_Status;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SET_BATTLE_PET_REQ(CS_SET_BATTLE_PET_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BattlePos);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_DBID);
+        s[o + 12] = m.m_Ok;
+        s[o + 13] = m.m_Status;
+        o += 14;
+        return true;
     }
 
     public static CS_SET_BATTLE_PET_REQ? DecodeCS_SET_BATTLE_PET_REQ(ref CNetData poNetData)
@@ -163,6 +202,15 @@ public partial class CliProto
 
     internal static int WriteSC_SET_BATTLE_PET_NTF(SC_SET_BATTLE_PET_NTF m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_SET_BATTLE_PET_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BattlePos);
@@ -170,6 +218,16 @@ public partial class CliProto
             s[12] = m.m_Status;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SET_BATTLE_PET_NTF(SC_SET_BATTLE_PET_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BattlePos);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_DBID);
+        s[o + 12] = m.m_Status;
+        o += 13;
+        return true;
     }
 
     public static SC_SET_BATTLE_PET_NTF? DecodeSC_SET_BATTLE_PET_NTF(ref CNetData poNetData)
@@ -224,6 +282,15 @@ public partial class CliProto
 
     internal static int WriteCS_PET_GET_EXP_RPT(CS_PET_GET_EXP_RPT m, CNetData d)
     {
+        if (d.Free(492, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_GET_EXP_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_OtherCount) > 60UL) goto slow0;
             int n3 = (int)(ulong)unchecked((uint)m.m_OtherCount);
@@ -253,6 +320,22 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_GET_EXP_RPT(CS_PET_GET_EXP_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_OwnerDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_OtherCount);
+        o += 12;
+        {
+            if ((ulong)unchecked((uint)m.m_OtherCount) > 60UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_OtherCount);
+            var a = m.m_OtherDBID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static CS_PET_GET_EXP_RPT? DecodeCS_PET_GET_EXP_RPT(ref CNetData poNetData)
@@ -309,12 +392,30 @@ public partial class CliProto
 
     internal static int WriteSC_PET_LEVEL_NTF(SC_PET_LEVEL_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_LEVEL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Level);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_LEVEL_NTF(SC_PET_LEVEL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Level);
+        o += 12;
+        return true;
     }
 
     public static SC_PET_LEVEL_NTF? DecodeSC_PET_LEVEL_NTF(ref CNetData poNetData)
@@ -364,12 +465,30 @@ public partial class CliProto
 
     internal static int WriteCS_PET_UP_REQ(CS_PET_UP_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_UP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_OtherDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_UP_REQ(CS_PET_UP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_OwnerDBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_OtherDBID);
+        o += 16;
+        return true;
     }
 
     public static CS_PET_UP_REQ? DecodeCS_PET_UP_REQ(ref CNetData poNetData)
@@ -422,6 +541,15 @@ public partial class CliProto
 
     internal static int WriteSC_PET_UP_ACK(SC_PET_UP_ACK m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_UP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
@@ -429,6 +557,16 @@ public partial class CliProto
             s[12] = m.m_Ok;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_UP_ACK(SC_PET_UP_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Up);
+        s[o + 12] = m.m_Ok;
+        o += 13;
+        return true;
     }
 
     public static SC_PET_UP_ACK? DecodeSC_PET_UP_ACK(ref CNetData poNetData)
@@ -479,12 +617,30 @@ public partial class CliProto
 
     internal static int WriteCS_PET_MERGE_REQ(CS_PET_MERGE_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_MERGE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_OtherDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_MERGE_REQ(CS_PET_MERGE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_OwnerDBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_OtherDBID);
+        o += 16;
+        return true;
     }
 
     public static CS_PET_MERGE_REQ? DecodeCS_PET_MERGE_REQ(ref CNetData poNetData)
@@ -531,11 +687,28 @@ public partial class CliProto
 
     internal static int WriteSC_PET_ADD_NTF(SC_PET_ADD_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_ADD_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TemplateID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_ADD_NTF(SC_PET_ADD_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TemplateID);
+        o += 4;
+        return true;
     }
 
     public static SC_PET_ADD_NTF? DecodeSC_PET_ADD_NTF(ref CNetData poNetData)
@@ -578,11 +751,28 @@ public partial class CliProto
 
     internal static int WriteSC_PET_GET_EXP_ACK(SC_PET_GET_EXP_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_GET_EXP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_GET_EXP_ACK(SC_PET_GET_EXP_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_OwnerDBID);
+        o += 8;
+        return true;
     }
 
     public static SC_PET_GET_EXP_ACK? DecodeSC_PET_GET_EXP_ACK(ref CNetData poNetData)
@@ -631,6 +821,15 @@ public partial class CliProto
 
     internal static int WriteCS_PET_USE_EXP_RPT(CS_PET_USE_EXP_RPT m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_USE_EXP_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OwnerDBID);
@@ -638,6 +837,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_USE_EXP_RPT(CS_PET_USE_EXP_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_OwnerDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_TID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Count);
+        o += 16;
+        return true;
     }
 
     public static CS_PET_USE_EXP_RPT? DecodeCS_PET_USE_EXP_RPT(ref CNetData poNetData)
@@ -685,11 +894,28 @@ public partial class CliProto
 
     internal static int WriteCS_PET_BR_REQ(CS_PET_BR_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_BR_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_BR_REQ(CS_PET_BR_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+        o += 8;
+        return true;
     }
 
     public static CS_PET_BR_REQ? DecodeCS_PET_BR_REQ(ref CNetData poNetData)
@@ -735,12 +961,30 @@ public partial class CliProto
 
     internal static int WriteSC_PET_BR_ACK(SC_PET_BR_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_BR_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_BR_ACK(SC_PET_BR_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_DBID);
+        o += 12;
+        return true;
     }
 
     public static SC_PET_BR_ACK? DecodeSC_PET_BR_ACK(ref CNetData poNetData)
@@ -794,6 +1038,15 @@ public partial class CliProto
 
     internal static int WriteCS_PET_USE_EXP_LIST_RPT(CS_PET_USE_EXP_LIST_RPT m, CNetData d)
     {
+        if (d.Free(52, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_USE_EXP_LIST_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_ExpCount) > 5UL) goto slow0;
             int n3 = (int)(ulong)unchecked((uint)m.m_ExpCount);
@@ -837,6 +1090,26 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_USE_EXP_LIST_RPT(CS_PET_USE_EXP_LIST_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_OwnerDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_ExpCount);
+        o += 12;
+        {
+            if ((ulong)unchecked((uint)m.m_ExpCount) > 5UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_ExpCount);
+            var a = m.m_ExpInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSExpInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static CS_PET_USE_EXP_LIST_RPT? DecodeCS_PET_USE_EXP_LIST_RPT(ref CNetData poNetData)
@@ -895,11 +1168,28 @@ public partial class CliProto
 
     internal static int WriteCS_PET_UP2_REQ(CS_PET_UP2_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_UP2_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_UP2_REQ(CS_PET_UP2_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+        o += 8;
+        return true;
     }
 
     public static CS_PET_UP2_REQ? DecodeCS_PET_UP2_REQ(ref CNetData poNetData)
@@ -945,12 +1235,30 @@ public partial class CliProto
 
     internal static int WriteSC_PET_UP2_ACK(SC_PET_UP2_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_UP2_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_DBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_UP2_ACK(SC_PET_UP2_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_DBID);
+        o += 12;
+        return true;
     }
 
     public static SC_PET_UP2_ACK? DecodeSC_PET_UP2_ACK(ref CNetData poNetData)
@@ -1000,12 +1308,30 @@ public partial class CliProto
 
     internal static int WriteCS_PET_LEARN_SKILL_REQ(CS_PET_LEARN_SKILL_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_LEARN_SKILL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_SkillID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_LEARN_SKILL_REQ(CS_PET_LEARN_SKILL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_SkillID);
+        o += 12;
+        return true;
     }
 
     public static CS_PET_LEARN_SKILL_REQ? DecodeCS_PET_LEARN_SKILL_REQ(ref CNetData poNetData)
@@ -1061,6 +1387,15 @@ public partial class CliProto
 
     internal static int WriteSC_PET_LEARN_SKILL_ACK(SC_PET_LEARN_SKILL_ACK m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_LEARN_SKILL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
@@ -1069,6 +1404,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_RemoveSkillID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_LEARN_SKILL_ACK(SC_PET_LEARN_SKILL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_NewSkillID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_RemoveSkillID);
+        o += 20;
+        return true;
     }
 
     public static SC_PET_LEARN_SKILL_ACK? DecodeSC_PET_LEARN_SKILL_ACK(ref CNetData poNetData)
@@ -1141,12 +1487,30 @@ public partial class CliProto
 
     internal static int WriteSC_GET_SERVER_TIME_ACK(SC_GET_SERVER_TIME_ACK m, CNetData d)
     {
+        if (d.Free(10, out var f))
+        {
+            int o = 0;
+            if (PutSC_GET_SERVER_TIME_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(10, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ServerTime);
             BinaryPrimitives.WriteInt16BigEndian(s[8..], m.m_ServermTimeZone);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GET_SERVER_TIME_ACK(SC_GET_SERVER_TIME_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ServerTime);
+        BinaryPrimitives.WriteInt16BigEndian(s[(o + 8)..], m.m_ServermTimeZone);
+        o += 10;
+        return true;
     }
 
     public static SC_GET_SERVER_TIME_ACK? DecodeSC_GET_SERVER_TIME_ACK(ref CNetData poNetData)
@@ -1200,6 +1564,15 @@ public partial class CliProto
 
     internal static int WriteCS_PET_TRAIN_REQ(CS_PET_TRAIN_REQ m, CNetData d)
     {
+        if (d.Free(44, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_TRAIN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_LockCount) > 4UL) goto slow0;
             int n3 = (int)(ulong)unchecked((uint)m.m_LockCount);
@@ -1229,6 +1602,22 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_TRAIN_REQ(CS_PET_TRAIN_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_LockCount);
+        o += 12;
+        {
+            if ((ulong)unchecked((uint)m.m_LockCount) > 4UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_LockCount);
+            var a = m.m_LockProps;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static CS_PET_TRAIN_REQ? DecodeCS_PET_TRAIN_REQ(ref CNetData poNetData)
@@ -1285,12 +1674,30 @@ public partial class CliProto
 
     internal static int WriteSC_PET_TRAIN_ACK(SC_PET_TRAIN_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_TRAIN_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Error);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_TRAIN_ACK(SC_PET_TRAIN_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Error);
+        o += 12;
+        return true;
     }
 
     public static SC_PET_TRAIN_ACK? DecodeSC_PET_TRAIN_ACK(ref CNetData poNetData)
@@ -1337,11 +1744,28 @@ public partial class CliProto
 
     internal static int WriteCS_PET_ACCEPT_TRAIN_REQ(CS_PET_ACCEPT_TRAIN_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_ACCEPT_TRAIN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_ACCEPT_TRAIN_REQ(CS_PET_ACCEPT_TRAIN_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        o += 8;
+        return true;
     }
 
     public static CS_PET_ACCEPT_TRAIN_REQ? DecodeCS_PET_ACCEPT_TRAIN_REQ(ref CNetData poNetData)
@@ -1390,6 +1814,15 @@ public partial class CliProto
 
     internal static int WriteSC_PET_ACCEPT_TRAIN_ACK(SC_PET_ACCEPT_TRAIN_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_ACCEPT_TRAIN_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
@@ -1397,6 +1830,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Error);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_ACCEPT_TRAIN_ACK(SC_PET_ACCEPT_TRAIN_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ReturnPotential);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Error);
+        o += 16;
+        return true;
     }
 
     public static SC_PET_ACCEPT_TRAIN_ACK? DecodeSC_PET_ACCEPT_TRAIN_ACK(ref CNetData poNetData)
@@ -1444,11 +1887,28 @@ public partial class CliProto
 
     internal static int WriteCS_PET_ABANDON_TRAIN_REQ(CS_PET_ABANDON_TRAIN_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_ABANDON_TRAIN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_ABANDON_TRAIN_REQ(CS_PET_ABANDON_TRAIN_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        o += 8;
+        return true;
     }
 
     public static CS_PET_ABANDON_TRAIN_REQ? DecodeCS_PET_ABANDON_TRAIN_REQ(ref CNetData poNetData)
@@ -1494,12 +1954,30 @@ public partial class CliProto
 
     internal static int WriteSC_PET_ABANDON_TRAIN_ACK(SC_PET_ABANDON_TRAIN_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_ABANDON_TRAIN_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Error);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_ABANDON_TRAIN_ACK(SC_PET_ABANDON_TRAIN_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Error);
+        o += 12;
+        return true;
     }
 
     public static SC_PET_ABANDON_TRAIN_ACK? DecodeSC_PET_ABANDON_TRAIN_ACK(ref CNetData poNetData)
@@ -1552,6 +2030,15 @@ public partial class CliProto
 
     internal static int WriteCS_PET_USE_POTENTIAL_FOOD_REQ(CS_PET_USE_POTENTIAL_FOOD_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_USE_POTENTIAL_FOOD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
@@ -1559,6 +2046,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ItemNum);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_USE_POTENTIAL_FOOD_REQ(CS_PET_USE_POTENTIAL_FOOD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_ItemId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_ItemNum);
+        o += 16;
+        return true;
     }
 
     public static CS_PET_USE_POTENTIAL_FOOD_REQ? DecodeCS_PET_USE_POTENTIAL_FOOD_REQ(ref CNetData poNetData)
@@ -1609,12 +2106,30 @@ public partial class CliProto
 
     internal static int WriteSC_PET_USE_POTENTIAL_FOOD_ACK(SC_PET_USE_POTENTIAL_FOOD_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_USE_POTENTIAL_FOOD_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Error);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_USE_POTENTIAL_FOOD_ACK(SC_PET_USE_POTENTIAL_FOOD_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Error);
+        o += 12;
+        return true;
     }
 
     public static SC_PET_USE_POTENTIAL_FOOD_ACK? DecodeSC_PET_USE_POTENTIAL_FOOD_ACK(ref CNetData poNetData)
@@ -1661,11 +2176,28 @@ public partial class CliProto
 
     internal static int WriteCS_PET_RESET_REQ(CS_PET_RESET_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_RESET_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_RESET_REQ(CS_PET_RESET_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetUUID);
+        o += 8;
+        return true;
     }
 
     public static CS_PET_RESET_REQ? DecodeCS_PET_RESET_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -228,6 +229,15 @@ public partial class CliProto
 
     internal static int WriteSMonsterAppearInfo(SMonsterAppearInfo m, CNetData d)
     {
+        if (d.Free(33, out var f))
+        {
+            int o = 0;
+            if (PutSMonsterAppearInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Pos;
             if (r1 is null) goto slow0;
@@ -256,6 +266,19 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMonsterAppearInfo(SMonsterAppearInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_TemplateID);
+        o += 12;
+        if (m.m_Pos is not { } r2 || !HeaderProto.PutSPosInfo(r2, s, ref o)) return false;
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_HP);
+        s[o + 4] = m.m_IsBornLive;
+        o += 5;
+        return true;
     }
 
     public static SMonsterAppearInfo? DecodeSMonsterAppearInfo(ref CNetData poNetData)
@@ -316,6 +339,15 @@ public partial class CliProto
 
     internal static int WriteSPetAppear(SPetAppear m, CNetData d)
     {
+        if (d.Free(32, out var f))
+        {
+            int o = 0;
+            if (PutSPetAppear(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Pos;
             if (r1 is null) goto slow0;
@@ -337,6 +369,16 @@ public partial class CliProto
         if (m.m_Pos is null || HeaderProto.WriteSPosInfo(m.m_Pos, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPetAppear(SPetAppear m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_MasterID);
+        o += 16;
+        if (m.m_Pos is not { } r2 || !HeaderProto.PutSPosInfo(r2, s, ref o)) return false;
+        return true;
     }
 
     public static SPetAppear? DecodeSPetAppear(ref CNetData poNetData)
@@ -906,6 +948,15 @@ public partial class CliProto
 
     internal static int WriteSC_OTHER_DISAPPEAR(SC_OTHER_DISAPPEAR m, CNetData d)
     {
+        if (d.Free(402, out var f))
+        {
+            int o = 0;
+            if (PutSC_OTHER_DISAPPEAR(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 50UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -929,6 +980,21 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OTHER_DISAPPEAR(SC_OTHER_DISAPPEAR m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+        o += 2;
+        {
+            if ((ulong)m.m_Count > 50UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_ObjID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_OTHER_DISAPPEAR? DecodeSC_OTHER_DISAPPEAR(ref CNetData poNetData)
@@ -992,6 +1058,15 @@ public partial class CliProto
 
     internal static int WriteCS_MOVE_SYNC_NTF(CS_MOVE_SYNC_NTF m, CNetData d)
     {
+        if (d.Free(49, out var f))
+        {
+            int o = 0;
+            if (PutCS_MOVE_SYNC_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Position;
             if (r1 is null) goto slow0;
@@ -1022,6 +1097,18 @@ public partial class CliProto
         if (m.m_CurPosition is null || HeaderProto.WriteSPosInfo(m.m_CurPosition, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_MOVE_SYNC_NTF(CS_MOVE_SYNC_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_TimeStamp);
+        s[o + 16] = m.m_Type;
+        o += 17;
+        if (m.m_Position is not { } r3 || !HeaderProto.PutSPosInfo(r3, s, ref o)) return false;
+        if (m.m_CurPosition is not { } r4 || !HeaderProto.PutSPosInfo(r4, s, ref o)) return false;
+        return true;
     }
 
     public static CS_MOVE_SYNC_NTF? DecodeCS_MOVE_SYNC_NTF(ref CNetData poNetData)
@@ -1089,6 +1176,15 @@ public partial class CliProto
 
     internal static int WriteSC_MOVE_SYNC_NTF(SC_MOVE_SYNC_NTF m, CNetData d)
     {
+        if (d.Free(33, out var f))
+        {
+            int o = 0;
+            if (PutSC_MOVE_SYNC_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Position;
             if (r1 is null) goto slow0;
@@ -1112,6 +1208,17 @@ public partial class CliProto
         if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_MOVE_SYNC_NTF(SC_MOVE_SYNC_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_TimeStamp);
+        s[o + 16] = m.m_Type;
+        o += 17;
+        if (m.m_Position is not { } r3 || !HeaderProto.PutSPosInfo(r3, s, ref o)) return false;
+        return true;
     }
 
     public static SC_MOVE_SYNC_NTF? DecodeSC_MOVE_SYNC_NTF(ref CNetData poNetData)
@@ -1167,12 +1274,30 @@ public partial class CliProto
 
     internal static int WriteSC_OBJ_DISAPPEAR_FLAG_NTF(SC_OBJ_DISAPPEAR_FLAG_NTF m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_OBJ_DISAPPEAR_FLAG_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             s[8] = m.m_Disappear;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OBJ_DISAPPEAR_FLAG_NTF(SC_OBJ_DISAPPEAR_FLAG_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        s[o + 8] = m.m_Disappear;
+        o += 9;
+        return true;
     }
 
     public static SC_OBJ_DISAPPEAR_FLAG_NTF? DecodeSC_OBJ_DISAPPEAR_FLAG_NTF(ref CNetData poNetData)
@@ -1219,11 +1344,27 @@ public partial class CliProto
 
     internal static int WriteCS_DISAPPEAR_FLAG_NTF(CS_DISAPPEAR_FLAG_NTF m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutCS_DISAPPEAR_FLAG_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Disappear;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_DISAPPEAR_FLAG_NTF(CS_DISAPPEAR_FLAG_NTF m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Disappear;
+        return true;
     }
 
     public static CS_DISAPPEAR_FLAG_NTF? DecodeCS_DISAPPEAR_FLAG_NTF(ref CNetData poNetData)
@@ -1275,6 +1416,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_REBIRTH_SUMMON_NTF(CSSC_CHAOS_REBIRTH_SUMMON_NTF m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_REBIRTH_SUMMON_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_OldOwnerObjID);
@@ -1283,6 +1433,17 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[20..], m.m_SummonID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_REBIRTH_SUMMON_NTF(CSSC_CHAOS_REBIRTH_SUMMON_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_OldOwnerObjID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_NewOwnerObjID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Angle);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 20)..], m.m_SummonID);
+        o += 24;
+        return true;
     }
 
     public static CSSC_CHAOS_REBIRTH_SUMMON_NTF? DecodeCSSC_CHAOS_REBIRTH_SUMMON_NTF(ref CNetData poNetData)
@@ -1341,6 +1502,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_POS_NTF(SC_CHAOS_POS_NTF m, CNetData d)
     {
+        if (d.Free(32, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_POS_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Position;
             if (r1 is null) goto slow0;
@@ -1364,6 +1534,17 @@ public partial class CliProto
         if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_POS_NTF(SC_CHAOS_POS_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_SceneID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_SceneTemplateID);
+        o += 16;
+        if (m.m_Position is not { } r3 || !HeaderProto.PutSPosInfo(r3, s, ref o)) return false;
+        return true;
     }
 
     public static SC_CHAOS_POS_NTF? DecodeSC_CHAOS_POS_NTF(ref CNetData poNetData)
@@ -1440,12 +1621,30 @@ public partial class CliProto
 
     internal static int WriteCS_BATTLE_BUFF_NTF(CS_BATTLE_BUFF_NTF m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutCS_BATTLE_BUFF_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BuffID);
             s[4] = m.m_BuffLayer;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_BATTLE_BUFF_NTF(CS_BATTLE_BUFF_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BuffID);
+        s[o + 4] = m.m_BuffLayer;
+        o += 5;
+        return true;
     }
 
     public static CS_BATTLE_BUFF_NTF? DecodeCS_BATTLE_BUFF_NTF(ref CNetData poNetData)

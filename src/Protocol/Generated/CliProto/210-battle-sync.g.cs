@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -51,6 +52,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_OBJ_PRO_CHANGE_NTF(CSSC_CHAOS_OBJ_PRO_CHANGE_NTF m, CNetData d)
     {
+        if (d.Free(414, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_OBJ_PRO_CHANGE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 81UL) goto slow0;
             int n3 = (int)(ulong)m.m_Count;
@@ -91,6 +101,34 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_OBJ_PRO_CHANGE_NTF(CSSC_CHAOS_OBJ_PRO_CHANGE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        s[o + 8] = m.m_Count;
+        o += 9;
+        {
+            if ((ulong)m.m_Count > 81UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_PropertyEnum;
+            if (a is null) return false;
+            if (n > 0)
+            {
+                if (a.Length < n) return false;
+                a.AsSpan(0, n).CopyTo(s[o..]);
+                o += n;
+            }
+        }
+        {
+            if ((ulong)m.m_Count > 81UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_PropertyData;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static CSSC_CHAOS_OBJ_PRO_CHANGE_NTF? DecodeCSSC_CHAOS_OBJ_PRO_CHANGE_NTF(ref CNetData poNetData)
@@ -152,12 +190,30 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_PLAY_ANIMATION_NTF(CSSC_CHAOS_PLAY_ANIMATION_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_PLAY_ANIMATION_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_PLAY_ANIMATION_NTF(CSSC_CHAOS_PLAY_ANIMATION_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ID);
+        o += 12;
+        return true;
     }
 
     public static CSSC_CHAOS_PLAY_ANIMATION_NTF? DecodeCSSC_CHAOS_PLAY_ANIMATION_NTF(ref CNetData poNetData)
@@ -207,12 +263,30 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_STOP_ANIMATION_NTF(CSSC_CHAOS_STOP_ANIMATION_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_STOP_ANIMATION_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_STOP_ANIMATION_NTF(CSSC_CHAOS_STOP_ANIMATION_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ID);
+        o += 12;
+        return true;
     }
 
     public static CSSC_CHAOS_STOP_ANIMATION_NTF? DecodeCSSC_CHAOS_STOP_ANIMATION_NTF(ref CNetData poNetData)
@@ -359,6 +433,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_PLAY_HIT_EFFECT_NTF(CSSC_CHAOS_PLAY_HIT_EFFECT_NTF m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_PLAY_HIT_EFFECT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
@@ -367,6 +450,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_PLAY_HIT_EFFECT_NTF(CSSC_CHAOS_PLAY_HIT_EFFECT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_Time);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Type);
+        o += 20;
+        return true;
     }
 
     public static CSSC_CHAOS_PLAY_HIT_EFFECT_NTF? DecodeCSSC_CHAOS_PLAY_HIT_EFFECT_NTF(ref CNetData poNetData)
@@ -424,6 +518,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_PLAY_BUFF_EFFECT_NTF(CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_PLAY_BUFF_EFFECT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
@@ -432,6 +535,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_PLAY_BUFF_EFFECT_NTF(CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_Time);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Type);
+        o += 20;
+        return true;
     }
 
     public static CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF? DecodeCSSC_CHAOS_PLAY_BUFF_EFFECT_NTF(ref CNetData poNetData)
@@ -483,12 +597,30 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_PLAY_AUDIO_NTF(CSSC_CHAOS_PLAY_AUDIO_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_PLAY_AUDIO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_PLAY_AUDIO_NTF(CSSC_CHAOS_PLAY_AUDIO_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ID);
+        o += 12;
+        return true;
     }
 
     public static CSSC_CHAOS_PLAY_AUDIO_NTF? DecodeCSSC_CHAOS_PLAY_AUDIO_NTF(ref CNetData poNetData)
@@ -555,6 +687,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_SUMMON_BORN_NTF(CSSC_CHAOS_SUMMON_BORN_NTF m, CNetData d)
     {
+        if (d.Free(60, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_SUMMON_BORN_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_TargetPos;
             if (r1 is null) goto slow0;
@@ -592,6 +733,21 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_SUMMON_BORN_NTF(CSSC_CHAOS_SUMMON_BORN_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_CastID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_TargetID);
+        o += 16;
+        if (m.m_TargetPos is not { } r2 || !HeaderProto.PutSPosInfo(r2, s, ref o)) return false;
+        if (m.m_Position is not { } r3 || !HeaderProto.PutSPosInfo(r3, s, ref o)) return false;
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_UID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_Mask);
+        o += 12;
+        return true;
     }
 
     public static CSSC_CHAOS_SUMMON_BORN_NTF? DecodeCSSC_CHAOS_SUMMON_BORN_NTF(ref CNetData poNetData)
@@ -657,12 +813,30 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_SUMMON_DEAD_NTF(CSSC_CHAOS_SUMMON_DEAD_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_SUMMON_DEAD_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CastID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_SUMMON_DEAD_NTF(CSSC_CHAOS_SUMMON_DEAD_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_CastID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_UID);
+        o += 12;
+        return true;
     }
 
     public static CSSC_CHAOS_SUMMON_DEAD_NTF? DecodeCSSC_CHAOS_SUMMON_DEAD_NTF(ref CNetData poNetData)
@@ -719,6 +893,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_TELEPORT_NTF(CSSC_CHAOS_TELEPORT_NTF m, CNetData d)
     {
+        if (d.Free(32, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_TELEPORT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_StartPosition;
             if (r1 is null) goto slow0;
@@ -742,6 +925,18 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_TELEPORT_NTF(CSSC_CHAOS_TELEPORT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        o += 8;
+        if (m.m_StartPosition is not { } r1 || !HeaderProto.PutSPosInfo(r1, s, ref o)) return false;
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Power);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Time);
+        o += 8;
+        return true;
     }
 
     public static CSSC_CHAOS_TELEPORT_NTF? DecodeCSSC_CHAOS_TELEPORT_NTF(ref CNetData poNetData)
@@ -803,6 +998,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF(CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
@@ -811,6 +1015,17 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[20..], m.m_Time);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF(CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_BuffID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_CastID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 20)..], m.m_Time);
+        o += 24;
+        return true;
     }
 
     public static CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF? DecodeCSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF(ref CNetData poNetData)
@@ -865,6 +1080,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF(CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ObjID);
@@ -872,6 +1096,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_CastID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF(CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_BuffID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_CastID);
+        o += 20;
+        return true;
     }
 
     public static CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF? DecodeCSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF(ref CNetData poNetData)
@@ -949,6 +1183,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_DAMAGE_NTF(CSSC_CHAOS_DAMAGE_NTF m, CNetData d)
     {
+        if (d.Free(35, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_DAMAGE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(35, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CastID);
@@ -964,6 +1207,24 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt16BigEndian(s[33..], m.m_DamageFromType);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_DAMAGE_NTF(CSSC_CHAOS_DAMAGE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_CastID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_ReceiveID);
+        s[o + 16] = m.m_Cri;
+        s[o + 17] = m.m_Dodge;
+        s[o + 18] = m.m_DamagePro;
+        s[o + 19] = m.m_DamageFrom;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 20)..], m.m_DamageFromData);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 24)..], m.m_ExcessDamage);
+        s[o + 28] = m.m_DamageDataType;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 29)..], m.m_DamageData);
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 33)..], m.m_DamageFromType);
+        o += 35;
+        return true;
     }
 
     public static CSSC_CHAOS_DAMAGE_NTF? DecodeCSSC_CHAOS_DAMAGE_NTF(ref CNetData poNetData)
@@ -1082,6 +1343,15 @@ public partial class CliProto
 
     internal static int WriteCSSC_CHAOS_OPT_STATE_NTF(CSSC_CHAOS_OPT_STATE_NTF m, CNetData d)
     {
+        if (d.Free(10, out var f))
+        {
+            int o = 0;
+            if (PutCSSC_CHAOS_OPT_STATE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_Opt;
@@ -1089,6 +1359,16 @@ public partial class CliProto
             s[9] = m.m_State;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCSSC_CHAOS_OPT_STATE_NTF(CSSC_CHAOS_OPT_STATE_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Opt;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_ObjID);
+        s[o + 9] = m.m_State;
+        o += 10;
+        return true;
     }
 
     public static CSSC_CHAOS_OPT_STATE_NTF? DecodeCSSC_CHAOS_OPT_STATE_NTF(ref CNetData poNetData)

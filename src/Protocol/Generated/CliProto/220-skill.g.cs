@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -62,6 +63,15 @@ public partial class CliProto
 
     internal static int WriteSC_USER_SKILLS_NTF(SC_USER_SKILLS_NTF m, CNetData d)
     {
+        if (d.Free(829, out var f))
+        {
+            int o = 0;
+            if (PutSC_USER_SKILLS_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 100UL) goto slow0;
             int n8 = (int)(ulong)m.m_Count;
@@ -120,6 +130,31 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_USER_SKILLS_NTF(SC_USER_SKILLS_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SkillPoint);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_TotalSkillTreePoint);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ArcaneCrystalCount);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_CurExpertSkillID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_ResetCT);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 20)..], m.m_ResetTM);
+        s[o + 28] = m.m_Count;
+        o += 29;
+        {
+            if ((ulong)m.m_Count > 100UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_SkillsInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !HeaderProto.PutSSkillInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_USER_SKILLS_NTF? DecodeSC_USER_SKILLS_NTF(ref CNetData poNetData)
@@ -186,12 +221,30 @@ public partial class CliProto
 
     internal static int WriteCS_LEARN_SKILL(CS_LEARN_SKILL m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutCS_LEARN_SKILL(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
             s[4] = m.m_LearnType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_LEARN_SKILL(CS_LEARN_SKILL m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SkillID);
+        s[o + 4] = m.m_LearnType;
+        o += 5;
+        return true;
     }
 
     public static CS_LEARN_SKILL? DecodeCS_LEARN_SKILL(ref CNetData poNetData)
@@ -239,6 +292,15 @@ public partial class CliProto
 
     internal static int WriteSC_SKILL_INFO_NTF(SC_SKILL_INFO_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_SKILL_INFO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -251,6 +313,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteSSkillInfo(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SKILL_INFO_NTF(SC_SKILL_INFO_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutSSkillInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_SKILL_INFO_NTF? DecodeSC_SKILL_INFO_NTF(ref CNetData poNetData)
@@ -297,11 +366,28 @@ public partial class CliProto
 
     internal static int WriteSC_REMOVE_SKILL_NTF(SC_REMOVE_SKILL_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_REMOVE_SKILL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_REMOVE_SKILL_NTF(SC_REMOVE_SKILL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SkillID);
+        o += 4;
+        return true;
     }
 
     public static SC_REMOVE_SKILL_NTF? DecodeSC_REMOVE_SKILL_NTF(ref CNetData poNetData)
@@ -347,12 +433,30 @@ public partial class CliProto
 
     internal static int WriteSC_SKILL_POINT_NTF(SC_SKILL_POINT_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_SKILL_POINT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillPoint);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_TotalSkillTreePoint);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SKILL_POINT_NTF(SC_SKILL_POINT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SkillPoint);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_TotalSkillTreePoint);
+        o += 8;
+        return true;
     }
 
     public static SC_SKILL_POINT_NTF? DecodeSC_SKILL_POINT_NTF(ref CNetData poNetData)
@@ -420,11 +524,28 @@ public partial class CliProto
 
     internal static int WriteSC_ARCAN_ECRYSTAL_NTF(SC_ARCAN_ECRYSTAL_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_ARCAN_ECRYSTAL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ArcaneCrystalCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ARCAN_ECRYSTAL_NTF(SC_ARCAN_ECRYSTAL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ArcaneCrystalCount);
+        o += 4;
+        return true;
     }
 
     public static SC_ARCAN_ECRYSTAL_NTF? DecodeSC_ARCAN_ECRYSTAL_NTF(ref CNetData poNetData)
@@ -467,11 +588,28 @@ public partial class CliProto
 
     internal static int WriteCS_SET_CUR_EXPERT_SKILL_REQ(CS_SET_CUR_EXPERT_SKILL_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SET_CUR_EXPERT_SKILL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ExpertSkillID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SET_CUR_EXPERT_SKILL_REQ(CS_SET_CUR_EXPERT_SKILL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ExpertSkillID);
+        o += 4;
+        return true;
     }
 
     public static CS_SET_CUR_EXPERT_SKILL_REQ? DecodeCS_SET_CUR_EXPERT_SKILL_REQ(ref CNetData poNetData)
@@ -517,12 +655,30 @@ public partial class CliProto
 
     internal static int WriteSC_SET_CUR_EXPERT_SKILL_ACK(SC_SET_CUR_EXPERT_SKILL_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_SET_CUR_EXPERT_SKILL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ExpertSkillID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SET_CUR_EXPERT_SKILL_ACK(SC_SET_CUR_EXPERT_SKILL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_ExpertSkillID);
+        o += 8;
+        return true;
     }
 
     public static SC_SET_CUR_EXPERT_SKILL_ACK? DecodeSC_SET_CUR_EXPERT_SKILL_ACK(ref CNetData poNetData)
@@ -569,11 +725,28 @@ public partial class CliProto
 
     internal static int WriteCS_RESET_ARCAN_SKILL_REQ(CS_RESET_ARCAN_SKILL_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_RESET_ARCAN_SKILL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ExpertSkillID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_RESET_ARCAN_SKILL_REQ(CS_RESET_ARCAN_SKILL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ExpertSkillID);
+        o += 4;
+        return true;
     }
 
     public static CS_RESET_ARCAN_SKILL_REQ? DecodeCS_RESET_ARCAN_SKILL_REQ(ref CNetData poNetData)
@@ -628,6 +801,15 @@ public partial class CliProto
 
     internal static int WriteSC_RESET_ARCAN_SKILL_ACK(SC_RESET_ARCAN_SKILL_ACK m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSC_RESET_ARCAN_SKILL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
@@ -637,6 +819,18 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_ResetTM);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_RESET_ARCAN_SKILL_ACK(SC_RESET_ARCAN_SKILL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_ExpertSkillID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ArcaneCrystalCount);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_ResetCT);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 16)..], m.m_ResetTM);
+        o += 24;
+        return true;
     }
 
     public static SC_RESET_ARCAN_SKILL_ACK? DecodeSC_RESET_ARCAN_SKILL_ACK(ref CNetData poNetData)
@@ -686,11 +880,28 @@ public partial class CliProto
 
     internal static int WriteCS_RESET_SKILL_REQ(CS_RESET_SKILL_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_RESET_SKILL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_RESET_SKILL_REQ(CS_RESET_SKILL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SkillID);
+        o += 4;
+        return true;
     }
 
     public static CS_RESET_SKILL_REQ? DecodeCS_RESET_SKILL_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -67,6 +68,15 @@ public partial class CliProto
 
     internal static int WriteSMainTaskInfo(SMainTaskInfo m, CNetData d)
     {
+        if (d.Free(44, out var f))
+        {
+            int o = 0;
+            if (PutSMainTaskInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(44, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainTaskID);
@@ -82,6 +92,24 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[40..], m.m_ActivityID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMainTaskInfo(SMainTaskInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MainTaskID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_CD00);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_CD01);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_CD02);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_CD10);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_CD11);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_CD12);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_CD20);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], m.m_CD21);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 36)..], m.m_CD22);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 40)..], m.m_ActivityID);
+        o += 44;
+        return true;
     }
 
     public static SMainTaskInfo? DecodeSMainTaskInfo(ref CNetData poNetData)
@@ -244,12 +272,30 @@ public partial class CliProto
 
     internal static int WriteSC_GET_MAIN_TASK_NTF(SC_GET_MAIN_TASK_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GET_MAIN_TASK_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainTaskID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ActivityID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GET_MAIN_TASK_NTF(SC_GET_MAIN_TASK_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MainTaskID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ActivityID);
+        o += 8;
+        return true;
     }
 
     public static SC_GET_MAIN_TASK_NTF? DecodeSC_GET_MAIN_TASK_NTF(ref CNetData poNetData)
@@ -299,12 +345,30 @@ public partial class CliProto
 
     internal static int WriteCS_GET_MAIN_TASK_REWARD_REQ(CS_GET_MAIN_TASK_REWARD_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_MAIN_TASK_REWARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainTaskID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ActivityID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_MAIN_TASK_REWARD_REQ(CS_GET_MAIN_TASK_REWARD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MainTaskID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ActivityID);
+        o += 8;
+        return true;
     }
 
     public static CS_GET_MAIN_TASK_REWARD_REQ? DecodeCS_GET_MAIN_TASK_REWARD_REQ(ref CNetData poNetData)
@@ -352,6 +416,15 @@ public partial class CliProto
 
     internal static int WriteSC_MAIN_TASK_INFO_NTF(SC_MAIN_TASK_INFO_NTF m, CNetData d)
     {
+        if (d.Free(44, out var f))
+        {
+            int o = 0;
+            if (PutSC_MAIN_TASK_INFO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_MainTasksInfo;
             if (r1 is null) goto slow0;
@@ -373,6 +446,13 @@ public partial class CliProto
         if (m.m_MainTasksInfo is null || WriteSMainTaskInfo(m.m_MainTasksInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_MAIN_TASK_INFO_NTF(SC_MAIN_TASK_INFO_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_MainTasksInfo is not { } r0 || !PutSMainTaskInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_MAIN_TASK_INFO_NTF? DecodeSC_MAIN_TASK_INFO_NTF(ref CNetData poNetData)
@@ -422,12 +502,30 @@ public partial class CliProto
 
     internal static int WriteSC_REMOVE_MAIN_TASK_NTF(SC_REMOVE_MAIN_TASK_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_REMOVE_MAIN_TASK_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MainTaskID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ActivityID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_REMOVE_MAIN_TASK_NTF(SC_REMOVE_MAIN_TASK_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MainTaskID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ActivityID);
+        o += 8;
+        return true;
     }
 
     public static SC_REMOVE_MAIN_TASK_NTF? DecodeSC_REMOVE_MAIN_TASK_NTF(ref CNetData poNetData)
@@ -484,6 +582,15 @@ public partial class CliProto
 
     internal static int WriteSC_USE_SKILL_NTF(SC_USE_SKILL_NTF m, CNetData d)
     {
+        if (d.Free(36, out var f))
+        {
+            int o = 0;
+            if (PutSC_USE_SKILL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Pos;
             if (r1 is null) goto slow0;
@@ -507,6 +614,17 @@ public partial class CliProto
         if (m.m_Pos is null || HeaderProto.WriteSPosInfo(m.m_Pos, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_USE_SKILL_NTF(SC_USE_SKILL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_SkillID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_Time);
+        o += 20;
+        if (m.m_Pos is not { } r3 || !HeaderProto.PutSPosInfo(r3, s, ref o)) return false;
+        return true;
     }
 
     public static SC_USE_SKILL_NTF? DecodeSC_USE_SKILL_NTF(ref CNetData poNetData)
@@ -559,11 +677,28 @@ public partial class CliProto
 
     internal static int WriteSC_ACV_POINT_NTF(SC_ACV_POINT_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_ACV_POINT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_AcvPoint);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ACV_POINT_NTF(SC_ACV_POINT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_AcvPoint);
+        o += 4;
+        return true;
     }
 
     public static SC_ACV_POINT_NTF? DecodeSC_ACV_POINT_NTF(ref CNetData poNetData)
@@ -630,12 +765,30 @@ public partial class CliProto
 
     internal static int WriteSC_GET_CHAPTERINFO_ACK(SC_GET_CHAPTERINFO_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GET_CHAPTERINFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ChapterID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GET_CHAPTERINFO_ACK(SC_GET_CHAPTERINFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ChapterID);
+        o += 8;
+        return true;
     }
 
     public static SC_GET_CHAPTERINFO_ACK? DecodeSC_GET_CHAPTERINFO_ACK(ref CNetData poNetData)
@@ -703,11 +856,28 @@ public partial class CliProto
 
     internal static int WriteSC_RCV_CHAPTER_REWARD_ACK(SC_RCV_CHAPTER_REWARD_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_RCV_CHAPTER_REWARD_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_RCV_CHAPTER_REWARD_ACK(SC_RCV_CHAPTER_REWARD_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_RCV_CHAPTER_REWARD_ACK? DecodeSC_RCV_CHAPTER_REWARD_ACK(ref CNetData poNetData)

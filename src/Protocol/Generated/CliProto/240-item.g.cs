@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -106,6 +107,15 @@ public partial class CliProto
 
     internal static int WriteCS_MOVE_ITEM_REQ(CS_MOVE_ITEM_REQ m, CNetData d)
     {
+        if (d.Free(18, out var f))
+        {
+            int o = 0;
+            if (PutCS_MOVE_ITEM_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(18, out var s)) return -1;
             s[0] = m.m_FromPos;
@@ -114,6 +124,17 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[10..], m.m_AnotherUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_MOVE_ITEM_REQ(CS_MOVE_ITEM_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_FromPos;
+        s[o + 1] = m.m_ToPos;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 2)..], m.m_UUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 10)..], m.m_AnotherUUID);
+        o += 18;
+        return true;
     }
 
     public static CS_MOVE_ITEM_REQ? DecodeCS_MOVE_ITEM_REQ(ref CNetData poNetData)
@@ -163,8 +184,24 @@ public partial class CliProto
 
     internal static int WriteSC_MOVE_ITEM_ACK(SC_MOVE_ITEM_ACK m, CNetData d)
     {
+        if (d.Free(18, out var f))
+        {
+            int o = 0;
+            if (PutSC_MOVE_ITEM_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Info is null || WriteCS_MOVE_ITEM_REQ(m.m_Info, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_MOVE_ITEM_ACK(SC_MOVE_ITEM_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !PutCS_MOVE_ITEM_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_MOVE_ITEM_ACK? DecodeSC_MOVE_ITEM_ACK(ref CNetData poNetData)
@@ -320,12 +357,30 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_EQUIP_REQ(CS_ROLE_EQUIP_REQ m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_EQUIP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             s[8] = m.m_IsEquip;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_EQUIP_REQ(CS_ROLE_EQUIP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        s[o + 8] = m.m_IsEquip;
+        o += 9;
+        return true;
     }
 
     public static CS_ROLE_EQUIP_REQ? DecodeCS_ROLE_EQUIP_REQ(ref CNetData poNetData)
@@ -375,12 +430,30 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_EVENT_REQ(CS_ROLE_EVENT_REQ m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_EVENT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_EventType;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ItemUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_EVENT_REQ(CS_ROLE_EVENT_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_EventType;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_ItemUUID);
+        o += 9;
+        return true;
     }
 
     public static CS_ROLE_EVENT_REQ? DecodeCS_ROLE_EVENT_REQ(ref CNetData poNetData)
@@ -427,11 +500,28 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_BAG_SINGLE_LEAVE_NTF(SC_ROLE_BAG_SINGLE_LEAVE_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_BAG_SINGLE_LEAVE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_BAG_SINGLE_LEAVE_NTF(SC_ROLE_BAG_SINGLE_LEAVE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        o += 8;
+        return true;
     }
 
     public static SC_ROLE_BAG_SINGLE_LEAVE_NTF? DecodeSC_ROLE_BAG_SINGLE_LEAVE_NTF(ref CNetData poNetData)
@@ -478,12 +568,30 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_BAG_SINGLE_ENTER_NTF(SC_ROLE_BAG_SINGLE_ENTER_NTF m, CNetData d)
     {
+        if (d.Free(245, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_BAG_SINGLE_ENTER_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Item is null || HeaderProto.WriteSXITEM(m.m_Item, d) < 0) return -1;
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_EnterType);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_BAG_SINGLE_ENTER_NTF(SC_ROLE_BAG_SINGLE_ENTER_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Item is not { } r0 || !HeaderProto.PutSXITEM(r0, s, ref o)) return false;
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_EnterType);
+        o += 4;
+        return true;
     }
 
     public static SC_ROLE_BAG_SINGLE_ENTER_NTF? DecodeSC_ROLE_BAG_SINGLE_ENTER_NTF(ref CNetData poNetData)
@@ -531,11 +639,28 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_EQUIP_SINGLE_LEAVE_NTF(SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_EQUIP_SINGLE_LEAVE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_EQUIP_SINGLE_LEAVE_NTF(SC_ROLE_EQUIP_SINGLE_LEAVE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        o += 8;
+        return true;
     }
 
     public static SC_ROLE_EQUIP_SINGLE_LEAVE_NTF? DecodeSC_ROLE_EQUIP_SINGLE_LEAVE_NTF(ref CNetData poNetData)
@@ -579,8 +704,24 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_EQUIP_SINGLE_ENTER_NTF(SC_ROLE_EQUIP_SINGLE_ENTER_NTF m, CNetData d)
     {
+        if (d.Free(241, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_EQUIP_SINGLE_ENTER_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Item is null || HeaderProto.WriteSXITEM(m.m_Item, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_EQUIP_SINGLE_ENTER_NTF(SC_ROLE_EQUIP_SINGLE_ENTER_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Item is not { } r0 || !HeaderProto.PutSXITEM(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_ROLE_EQUIP_SINGLE_ENTER_NTF? DecodeSC_ROLE_EQUIP_SINGLE_ENTER_NTF(ref CNetData poNetData)
@@ -633,6 +774,15 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_LIMIT_NTF(SC_ROLE_LIMIT_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_LIMIT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MaxRoleBagCount);
@@ -640,6 +790,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_MaxPetCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_LIMIT_NTF(SC_ROLE_LIMIT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MaxRoleBagCount);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_MaxPetBagCount);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_MaxPetCount);
+        o += 12;
+        return true;
     }
 
     public static SC_ROLE_LIMIT_NTF? DecodeSC_ROLE_LIMIT_NTF(ref CNetData poNetData)
@@ -687,11 +847,27 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_EVENT_ACK(SC_ROLE_EVENT_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_EVENT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_EventType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_EVENT_ACK(SC_ROLE_EVENT_ACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_EventType;
+        return true;
     }
 
     public static SC_ROLE_EVENT_ACK? DecodeSC_ROLE_EVENT_ACK(ref CNetData poNetData)
@@ -734,11 +910,27 @@ public partial class CliProto
 
     internal static int WriteCS_SET_HAT_REQ(CS_SET_HAT_REQ m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutCS_SET_HAT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_WithHat;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SET_HAT_REQ(CS_SET_HAT_REQ m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_WithHat;
+        return true;
     }
 
     public static CS_SET_HAT_REQ? DecodeCS_SET_HAT_REQ(ref CNetData poNetData)
@@ -781,11 +973,27 @@ public partial class CliProto
 
     internal static int WriteSC_SET_HAT_ACK(SC_SET_HAT_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_SET_HAT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_WithHat;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SET_HAT_ACK(SC_SET_HAT_ACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_WithHat;
+        return true;
     }
 
     public static SC_SET_HAT_ACK? DecodeSC_SET_HAT_ACK(ref CNetData poNetData)
@@ -828,11 +1036,27 @@ public partial class CliProto
 
     internal static int WriteCS_SET_AVATAR_REQ(CS_SET_AVATAR_REQ m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutCS_SET_AVATAR_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_WithAvatar;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SET_AVATAR_REQ(CS_SET_AVATAR_REQ m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_WithAvatar;
+        return true;
     }
 
     public static CS_SET_AVATAR_REQ? DecodeCS_SET_AVATAR_REQ(ref CNetData poNetData)
@@ -875,11 +1099,27 @@ public partial class CliProto
 
     internal static int WriteSC_SET_AVATAR_ACK(SC_SET_AVATAR_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_SET_AVATAR_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_WithAvatar;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SET_AVATAR_ACK(SC_SET_AVATAR_ACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_WithAvatar;
+        return true;
     }
 
     public static SC_SET_AVATAR_ACK? DecodeSC_SET_AVATAR_ACK(ref CNetData poNetData)
@@ -934,6 +1174,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_AVATAR_SEAL_REQ(CS_ROLE_AVATAR_SEAL_REQ m, CNetData d)
     {
+        if (d.Free(33, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_AVATAR_SEAL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(33, out var s)) return -1;
             s[0] = m.m_SealIndex;
@@ -943,6 +1192,18 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[25..], m.m_ItemUUID3);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_AVATAR_SEAL_REQ(CS_ROLE_AVATAR_SEAL_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_SealIndex;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_OwnUUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 9)..], m.m_ItemUUID1);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 17)..], m.m_ItemUUID2);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 25)..], m.m_ItemUUID3);
+        o += 33;
+        return true;
     }
 
     public static CS_ROLE_AVATAR_SEAL_REQ? DecodeCS_ROLE_AVATAR_SEAL_REQ(ref CNetData poNetData)
@@ -1004,6 +1265,15 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_AVATAR_SEAL_ACK(SC_ROLE_AVATAR_SEAL_ACK m, CNetData d)
     {
+        if (d.Free(33, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_AVATAR_SEAL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(33, out var s)) return -1;
             s[0] = m.m_SealIndex;
@@ -1013,6 +1283,18 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[25..], m.m_ItemUUID3);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_AVATAR_SEAL_ACK(SC_ROLE_AVATAR_SEAL_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_SealIndex;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_OwnUUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 9)..], m.m_ItemUUID1);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 17)..], m.m_ItemUUID2);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 25)..], m.m_ItemUUID3);
+        o += 33;
+        return true;
     }
 
     public static SC_ROLE_AVATAR_SEAL_ACK? DecodeSC_ROLE_AVATAR_SEAL_ACK(ref CNetData poNetData)

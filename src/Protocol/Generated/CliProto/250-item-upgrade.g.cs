@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class CliProto
 
     internal static int WriteITEMUP_COST(ITEMUP_COST m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutITEMUP_COST(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_ItemUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutITEMUP_COST(ITEMUP_COST m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_ItemUUID);
+        o += 12;
+        return true;
     }
 
     public static ITEMUP_COST? DecodeITEMUP_COST(ref CNetData poNetData)
@@ -95,6 +114,15 @@ public partial class CliProto
 
     internal static int WriteSROLE_HOLE_ON(SROLE_HOLE_ON m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutSROLE_HOLE_ON(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(17, out var s)) return -1;
             s[0] = m.m_HoleIndex;
@@ -102,6 +130,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[9..], m.m_OtherUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSROLE_HOLE_ON(SROLE_HOLE_ON m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_HoleIndex;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_ItemUUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 9)..], m.m_OtherUUID);
+        o += 17;
+        return true;
     }
 
     public static SROLE_HOLE_ON? DecodeSROLE_HOLE_ON(ref CNetData poNetData)
@@ -149,12 +187,30 @@ public partial class CliProto
 
     internal static int WriteSROLE_HOLE_OFF(SROLE_HOLE_OFF m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSROLE_HOLE_OFF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_HoleIndex;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ItemUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSROLE_HOLE_OFF(SROLE_HOLE_OFF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_HoleIndex;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_ItemUUID);
+        o += 9;
+        return true;
     }
 
     public static SROLE_HOLE_OFF? DecodeSROLE_HOLE_OFF(ref CNetData poNetData)
@@ -201,12 +257,30 @@ public partial class CliProto
 
     internal static int WriteSROLE_HOLE_REFRESH(SROLE_HOLE_REFRESH m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSROLE_HOLE_REFRESH(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_Item2UUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSROLE_HOLE_REFRESH(SROLE_HOLE_REFRESH m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_Item2UUID);
+        o += 16;
+        return true;
     }
 
     public static SROLE_HOLE_REFRESH? DecodeSROLE_HOLE_REFRESH(ref CNetData poNetData)
@@ -256,6 +330,15 @@ public partial class CliProto
 
     internal static int WriteSROLE_HOLE_MERGE(SROLE_HOLE_MERGE m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSROLE_HOLE_MERGE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
@@ -263,6 +346,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_Item3UUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSROLE_HOLE_MERGE(SROLE_HOLE_MERGE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_Item2UUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 16)..], m.m_Item3UUID);
+        o += 24;
+        return true;
     }
 
     public static SROLE_HOLE_MERGE? DecodeSROLE_HOLE_MERGE(ref CNetData poNetData)
@@ -310,12 +403,30 @@ public partial class CliProto
 
     internal static int WriteSROLE_HOLE_MERGE2(SROLE_HOLE_MERGE2 m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSROLE_HOLE_MERGE2(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSROLE_HOLE_MERGE2(SROLE_HOLE_MERGE2 m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Count);
+        o += 12;
+        return true;
     }
 
     public static SROLE_HOLE_MERGE2? DecodeSROLE_HOLE_MERGE2(ref CNetData poNetData)
@@ -375,6 +486,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_ITEMUP_RPT(CS_ROLE_ITEMUP_RPT m, CNetData d)
     {
+        if (d.Free(86, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_ITEMUP_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 6UL) goto slow0;
             int n4 = (int)(ulong)m.m_Count;
@@ -424,6 +544,29 @@ public partial class CliProto
         if (d.Add(m.m_UseProtect) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_ITEMUP_RPT(CS_ROLE_ITEMUP_RPT m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_UpType;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_ItemUUID);
+        s[o + 9] = m.m_Count;
+        o += 10;
+        {
+            if ((ulong)m.m_Count > 6UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_OtherItemUUID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutITEMUP_COST(e, s, ref o)) return false;
+            }
+        }
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UseProtect);
+        o += 4;
+        return true;
     }
 
     public static CS_ROLE_ITEMUP_RPT? DecodeCS_ROLE_ITEMUP_RPT(ref CNetData poNetData)
@@ -493,6 +636,15 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_ITEMUP_NTF(SC_ROLE_ITEMUP_NTF m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_ITEMUP_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
@@ -501,6 +653,17 @@ public partial class CliProto
             s[16] = m.m_OK;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_ITEMUP_NTF(SC_ROLE_ITEMUP_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Up);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_CurUp);
+        s[o + 16] = m.m_OK;
+        o += 17;
+        return true;
     }
 
     public static SC_ROLE_ITEMUP_NTF? DecodeSC_ROLE_ITEMUP_NTF(ref CNetData poNetData)
@@ -552,12 +715,30 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_ITEMUP_ACK(SC_ROLE_ITEMUP_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_ITEMUP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_UpType;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_ItemUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_ITEMUP_ACK(SC_ROLE_ITEMUP_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_UpType;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_ItemUUID);
+        o += 9;
+        return true;
     }
 
     public static SC_ROLE_ITEMUP_ACK? DecodeSC_ROLE_ITEMUP_ACK(ref CNetData poNetData)
@@ -679,6 +860,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_HOLE_ON_REQ(CS_ROLE_HOLE_ON_REQ m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_HOLE_ON_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Hole;
             if (r1 is null) goto slow0;
@@ -692,6 +882,13 @@ public partial class CliProto
         if (m.m_Hole is null || WriteSROLE_HOLE_ON(m.m_Hole, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_HOLE_ON_REQ(CS_ROLE_HOLE_ON_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Hole is not { } r0 || !PutSROLE_HOLE_ON(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_ROLE_HOLE_ON_REQ? DecodeCS_ROLE_HOLE_ON_REQ(ref CNetData poNetData)
@@ -742,6 +939,15 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_HOLE_ON_ACK(SC_ROLE_HOLE_ON_ACK m, CNetData d)
     {
+        if (d.Free(21, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_HOLE_ON_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Hole;
             if (r1 is null) goto slow0;
@@ -757,6 +963,15 @@ public partial class CliProto
         if (m.m_Hole is null || WriteSROLE_HOLE_ON(m.m_Hole, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_HOLE_ON_ACK(SC_ROLE_HOLE_ON_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        o += 4;
+        if (m.m_Hole is not { } r1 || !PutSROLE_HOLE_ON(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SC_ROLE_HOLE_ON_ACK? DecodeSC_ROLE_HOLE_ON_ACK(ref CNetData poNetData)
@@ -805,6 +1020,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_HOLE_OFF_REQ(CS_ROLE_HOLE_OFF_REQ m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_HOLE_OFF_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Hole;
             if (r1 is null) goto slow0;
@@ -817,6 +1041,13 @@ public partial class CliProto
         if (m.m_Hole is null || WriteSROLE_HOLE_OFF(m.m_Hole, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_HOLE_OFF_REQ(CS_ROLE_HOLE_OFF_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Hole is not { } r0 || !PutSROLE_HOLE_OFF(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_ROLE_HOLE_OFF_REQ? DecodeCS_ROLE_HOLE_OFF_REQ(ref CNetData poNetData)
@@ -867,6 +1098,15 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_HOLE_OFF_ACK(SC_ROLE_HOLE_OFF_ACK m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_HOLE_OFF_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Hole;
             if (r1 is null) goto slow0;
@@ -881,6 +1121,15 @@ public partial class CliProto
         if (m.m_Hole is null || WriteSROLE_HOLE_OFF(m.m_Hole, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_HOLE_OFF_ACK(SC_ROLE_HOLE_OFF_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        o += 4;
+        if (m.m_Hole is not { } r1 || !PutSROLE_HOLE_OFF(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SC_ROLE_HOLE_OFF_ACK? DecodeSC_ROLE_HOLE_OFF_ACK(ref CNetData poNetData)
@@ -929,6 +1178,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_HOLE_REFRESH_REQ(CS_ROLE_HOLE_REFRESH_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_HOLE_REFRESH_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Hole;
             if (r1 is null) goto slow0;
@@ -941,6 +1199,13 @@ public partial class CliProto
         if (m.m_Hole is null || WriteSROLE_HOLE_REFRESH(m.m_Hole, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_HOLE_REFRESH_REQ(CS_ROLE_HOLE_REFRESH_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Hole is not { } r0 || !PutSROLE_HOLE_REFRESH(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_ROLE_HOLE_REFRESH_REQ? DecodeCS_ROLE_HOLE_REFRESH_REQ(ref CNetData poNetData)
@@ -1065,6 +1330,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_HOLE_MERGE_REQ(CS_ROLE_HOLE_MERGE_REQ m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_HOLE_MERGE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Hole;
             if (r1 is null) goto slow0;
@@ -1078,6 +1352,13 @@ public partial class CliProto
         if (m.m_Hole is null || WriteSROLE_HOLE_MERGE(m.m_Hole, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_HOLE_MERGE_REQ(CS_ROLE_HOLE_MERGE_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Hole is not { } r0 || !PutSROLE_HOLE_MERGE(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_ROLE_HOLE_MERGE_REQ? DecodeCS_ROLE_HOLE_MERGE_REQ(ref CNetData poNetData)
@@ -1203,6 +1484,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_HOLE_MERGE2_REQ(CS_ROLE_HOLE_MERGE2_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_HOLE_MERGE2_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Hole;
             if (r1 is null) goto slow0;
@@ -1215,6 +1505,13 @@ public partial class CliProto
         if (m.m_Hole is null || WriteSROLE_HOLE_MERGE2(m.m_Hole, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_HOLE_MERGE2_REQ(CS_ROLE_HOLE_MERGE2_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Hole is not { } r0 || !PutSROLE_HOLE_MERGE2(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_ROLE_HOLE_MERGE2_REQ? DecodeCS_ROLE_HOLE_MERGE2_REQ(ref CNetData poNetData)
@@ -1344,6 +1641,15 @@ public partial class CliProto
 
     internal static int WriteCS_LOCK_RPT(CS_LOCK_RPT m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_LOCK_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_LockType);
@@ -1351,6 +1657,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_UUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_LOCK_RPT(CS_LOCK_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_LockType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Lock);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_UUID);
+        o += 16;
+        return true;
     }
 
     public static CS_LOCK_RPT? DecodeCS_LOCK_RPT(ref CNetData poNetData)
@@ -1404,6 +1720,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_USEITEM_REQ(CS_ROLE_USEITEM_REQ m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_USEITEM_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UUID);
@@ -1411,6 +1736,16 @@ public partial class CliProto
             s[12] = m.m_UseType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_USEITEM_REQ(CS_ROLE_USEITEM_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Count);
+        s[o + 12] = m.m_UseType;
+        o += 13;
+        return true;
     }
 
     public static CS_ROLE_USEITEM_REQ? DecodeCS_ROLE_USEITEM_REQ(ref CNetData poNetData)
@@ -1458,11 +1793,28 @@ public partial class CliProto
 
     internal static int WriteCS_PET_USEITEM_REQ(CS_PET_USEITEM_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_USEITEM_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_USEITEM_REQ(CS_PET_USEITEM_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UUID);
+        o += 8;
+        return true;
     }
 
     public static CS_PET_USEITEM_REQ? DecodeCS_PET_USEITEM_REQ(ref CNetData poNetData)
@@ -1535,6 +1887,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_USEITEM_WITH_SELECT_REQ(CS_ROLE_USEITEM_WITH_SELECT_REQ m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_USEITEM_WITH_SELECT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UUID);
@@ -1543,6 +1904,17 @@ public partial class CliProto
             s[16] = m.m_UseType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_USEITEM_WITH_SELECT_REQ(CS_ROLE_USEITEM_WITH_SELECT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Count);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Choice);
+        s[o + 16] = m.m_UseType;
+        o += 17;
+        return true;
     }
 
     public static CS_ROLE_USEITEM_WITH_SELECT_REQ? DecodeCS_ROLE_USEITEM_WITH_SELECT_REQ(ref CNetData poNetData)
@@ -1594,12 +1966,30 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_USEITEM_START_ACK(SC_ROLE_USEITEM_START_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_USEITEM_START_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             s[4] = m.m_UseType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_USEITEM_START_ACK(SC_ROLE_USEITEM_START_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        s[o + 4] = m.m_UseType;
+        o += 5;
+        return true;
     }
 
     public static SC_ROLE_USEITEM_START_ACK? DecodeSC_ROLE_USEITEM_START_ACK(ref CNetData poNetData)
@@ -1649,12 +2039,30 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_USEITEM_END_ACK(SC_ROLE_USEITEM_END_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_USEITEM_END_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             s[4] = m.m_UseType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_USEITEM_END_ACK(SC_ROLE_USEITEM_END_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        s[o + 4] = m.m_UseType;
+        o += 5;
+        return true;
     }
 
     public static SC_ROLE_USEITEM_END_ACK? DecodeSC_ROLE_USEITEM_END_ACK(ref CNetData poNetData)
@@ -1704,12 +2112,30 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_SELLITEM_START_ACK(SC_ROLE_SELLITEM_START_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_SELLITEM_START_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             s[4] = m.m_UseType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_SELLITEM_START_ACK(SC_ROLE_SELLITEM_START_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        s[o + 4] = m.m_UseType;
+        o += 5;
+        return true;
     }
 
     public static SC_ROLE_SELLITEM_START_ACK? DecodeSC_ROLE_SELLITEM_START_ACK(ref CNetData poNetData)
@@ -1759,12 +2185,30 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_SELLITEM_END_ACK(SC_ROLE_SELLITEM_END_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_SELLITEM_END_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             s[4] = m.m_UseType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_SELLITEM_END_ACK(SC_ROLE_SELLITEM_END_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        s[o + 4] = m.m_UseType;
+        o += 5;
+        return true;
     }
 
     public static SC_ROLE_SELLITEM_END_ACK? DecodeSC_ROLE_SELLITEM_END_ACK(ref CNetData poNetData)

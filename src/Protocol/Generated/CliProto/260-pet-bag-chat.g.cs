@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -103,6 +104,15 @@ public partial class CliProto
 
     internal static int WriteCS_PET_EQUIP_REQ(CS_PET_EQUIP_REQ m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_EQUIP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
@@ -110,6 +120,16 @@ public partial class CliProto
             s[16] = m.m_IsEquip;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_EQUIP_REQ(CS_PET_EQUIP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_PetUUID);
+        s[o + 16] = m.m_IsEquip;
+        o += 17;
+        return true;
     }
 
     public static CS_PET_EQUIP_REQ? DecodeCS_PET_EQUIP_REQ(ref CNetData poNetData)
@@ -160,12 +180,30 @@ public partial class CliProto
 
     internal static int WriteCS_PET_EVENT_REQ(CS_PET_EVENT_REQ m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_EVENT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_EventType;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_UUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_EVENT_REQ(CS_PET_EVENT_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_EventType;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_UUID);
+        o += 9;
+        return true;
     }
 
     public static CS_PET_EVENT_REQ? DecodeCS_PET_EVENT_REQ(ref CNetData poNetData)
@@ -212,11 +250,28 @@ public partial class CliProto
 
     internal static int WriteSC_PET_BAG_SINGLE_LEAVE_NTF(SC_PET_BAG_SINGLE_LEAVE_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_BAG_SINGLE_LEAVE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_BAG_SINGLE_LEAVE_NTF(SC_PET_BAG_SINGLE_LEAVE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        o += 8;
+        return true;
     }
 
     public static SC_PET_BAG_SINGLE_LEAVE_NTF? DecodeSC_PET_BAG_SINGLE_LEAVE_NTF(ref CNetData poNetData)
@@ -263,12 +318,30 @@ public partial class CliProto
 
     internal static int WriteSC_PET_BAG_SINGLE_ENTER_NTF(SC_PET_BAG_SINGLE_ENTER_NTF m, CNetData d)
     {
+        if (d.Free(245, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_BAG_SINGLE_ENTER_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Item is null || HeaderProto.WriteSXITEM(m.m_Item, d) < 0) return -1;
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_EnterType);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_BAG_SINGLE_ENTER_NTF(SC_PET_BAG_SINGLE_ENTER_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Item is not { } r0 || !HeaderProto.PutSXITEM(r0, s, ref o)) return false;
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_EnterType);
+        o += 4;
+        return true;
     }
 
     public static SC_PET_BAG_SINGLE_ENTER_NTF? DecodeSC_PET_BAG_SINGLE_ENTER_NTF(ref CNetData poNetData)
@@ -316,11 +389,28 @@ public partial class CliProto
 
     internal static int WriteCS_PET_TEAM_RPT(CS_PET_TEAM_RPT m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_TEAM_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Team);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_TEAM_RPT(CS_PET_TEAM_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Team);
+        o += 4;
+        return true;
     }
 
     public static CS_PET_TEAM_RPT? DecodeCS_PET_TEAM_RPT(ref CNetData poNetData)
@@ -367,6 +457,15 @@ public partial class CliProto
 
     internal static int WriteSC_PET_TEAM_NTF(SC_PET_TEAM_NTF m, CNetData d)
     {
+        if (d.Free(36, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_TEAM_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a2 = m.m_PetUUID;
             if (a2 is null || a2.Length < 4) goto slow0;
@@ -387,6 +486,20 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_TEAM_NTF(SC_PET_TEAM_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Team);
+        o += 4;
+        {
+            const int n = 4;
+            var a = m.m_PetUUID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_PET_TEAM_NTF? DecodeSC_PET_TEAM_NTF(ref CNetData poNetData)
@@ -435,11 +548,27 @@ public partial class CliProto
 
     internal static int WriteSC_PET_EVENT_ACK(SC_PET_EVENT_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_EVENT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_EventType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_EVENT_ACK(SC_PET_EVENT_ACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_EventType;
+        return true;
     }
 
     public static SC_PET_EVENT_ACK? DecodeSC_PET_EVENT_ACK(ref CNetData poNetData)
@@ -583,12 +712,30 @@ public partial class CliProto
 
     internal static int WriteSC_CHAT_ACK(SC_CHAT_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CooldownTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAT_ACK(SC_CHAT_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_CooldownTime);
+        o += 8;
+        return true;
     }
 
     public static SC_CHAT_ACK? DecodeSC_CHAT_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -342,6 +343,15 @@ public partial class CliProto
 
     internal static int WriteCS_REMOVE_FRIEND_REQ(CS_REMOVE_FRIEND_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_REMOVE_FRIEND_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -353,6 +363,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteREMOVE_FRIEND_REQ(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_REMOVE_FRIEND_REQ(CS_REMOVE_FRIEND_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutREMOVE_FRIEND_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_REMOVE_FRIEND_REQ? DecodeCS_REMOVE_FRIEND_REQ(ref CNetData poNetData)
@@ -400,6 +417,15 @@ public partial class CliProto
 
     internal static int WriteSC_REMOVE_FRIEND_ACK(SC_REMOVE_FRIEND_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_REMOVE_FRIEND_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -412,6 +438,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteREMOVE_FRIEND_ACK(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_REMOVE_FRIEND_ACK(SC_REMOVE_FRIEND_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutREMOVE_FRIEND_ACK(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_REMOVE_FRIEND_ACK? DecodeSC_REMOVE_FRIEND_ACK(ref CNetData poNetData)
@@ -459,6 +492,15 @@ public partial class CliProto
 
     internal static int WriteCS_DONATE_ACTION_POINT_REQ(CS_DONATE_ACTION_POINT_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_DONATE_ACTION_POINT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -470,6 +512,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteDONATE_ACTION_POINT_REQ(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_DONATE_ACTION_POINT_REQ(CS_DONATE_ACTION_POINT_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutDONATE_ACTION_POINT_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_DONATE_ACTION_POINT_REQ? DecodeCS_DONATE_ACTION_POINT_REQ(ref CNetData poNetData)
@@ -517,6 +566,15 @@ public partial class CliProto
 
     internal static int WriteSC_DONATE_ACTION_POINT_ACK(SC_DONATE_ACTION_POINT_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_DONATE_ACTION_POINT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -529,6 +587,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteDONATE_ACTION_POINT_ACK(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_DONATE_ACTION_POINT_ACK(SC_DONATE_ACTION_POINT_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutDONATE_ACTION_POINT_ACK(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_DONATE_ACTION_POINT_ACK? DecodeSC_DONATE_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -576,6 +641,15 @@ public partial class CliProto
 
     internal static int WriteSC_DONATE_ACTION_POINT_OTHER_NTF(SC_DONATE_ACTION_POINT_OTHER_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_DONATE_ACTION_POINT_OTHER_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -587,6 +661,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteDONATE_ACTION_POINT_OTHER_NTF(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_DONATE_ACTION_POINT_OTHER_NTF(SC_DONATE_ACTION_POINT_OTHER_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutDONATE_ACTION_POINT_OTHER_NTF(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_DONATE_ACTION_POINT_OTHER_NTF? DecodeSC_DONATE_ACTION_POINT_OTHER_NTF(ref CNetData poNetData)
@@ -634,6 +715,15 @@ public partial class CliProto
 
     internal static int WriteCS_RECEIVE_ACTION_POINT_REQ(CS_RECEIVE_ACTION_POINT_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_RECEIVE_ACTION_POINT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -645,6 +735,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteRECEIVE_ACTION_POINT_REQ(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_RECEIVE_ACTION_POINT_REQ(CS_RECEIVE_ACTION_POINT_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutRECEIVE_ACTION_POINT_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_RECEIVE_ACTION_POINT_REQ? DecodeCS_RECEIVE_ACTION_POINT_REQ(ref CNetData poNetData)
@@ -692,6 +789,15 @@ public partial class CliProto
 
     internal static int WriteSC_RECEIVE_ACTION_POINT_ACK(SC_RECEIVE_ACTION_POINT_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_RECEIVE_ACTION_POINT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -704,6 +810,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteRECEIVE_ACTION_POINT_ACK(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_RECEIVE_ACTION_POINT_ACK(SC_RECEIVE_ACTION_POINT_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutRECEIVE_ACTION_POINT_ACK(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_RECEIVE_ACTION_POINT_ACK? DecodeSC_RECEIVE_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -751,6 +864,15 @@ public partial class CliProto
 
     internal static int WriteCS_RESPONSE_ADD_FRIEND_REQ(CS_RESPONSE_ADD_FRIEND_REQ m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutCS_RESPONSE_ADD_FRIEND_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -763,6 +885,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteRESPONSE_ADD_FRIEND_REQ(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_RESPONSE_ADD_FRIEND_REQ(CS_RESPONSE_ADD_FRIEND_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutRESPONSE_ADD_FRIEND_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_RESPONSE_ADD_FRIEND_REQ? DecodeCS_RESPONSE_ADD_FRIEND_REQ(ref CNetData poNetData)
@@ -908,6 +1037,15 @@ public partial class CliProto
 
     internal static int WriteSC_FRIEND_REMOVE_INVITE_NTF(SC_FRIEND_REMOVE_INVITE_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_FRIEND_REMOVE_INVITE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -919,6 +1057,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteFRIEND_REMOVE_INVITE_NTF(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_FRIEND_REMOVE_INVITE_NTF(SC_FRIEND_REMOVE_INVITE_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutFRIEND_REMOVE_INVITE_NTF(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_FRIEND_REMOVE_INVITE_NTF? DecodeSC_FRIEND_REMOVE_INVITE_NTF(ref CNetData poNetData)
@@ -966,8 +1111,24 @@ public partial class CliProto
 
     internal static int WriteCS_FRIEND_ASSIST_LIST_REQ(CS_FRIEND_ASSIST_LIST_REQ m, CNetData d)
     {
+        if (d.Free(0, out var f))
+        {
+            int o = 0;
+            if (PutCS_FRIEND_ASSIST_LIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Info is null) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_FRIEND_ASSIST_LIST_REQ(CS_FRIEND_ASSIST_LIST_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is null) return false;
+        return true;
     }
 
     public static CS_FRIEND_ASSIST_LIST_REQ? DecodeCS_FRIEND_ASSIST_LIST_REQ(ref CNetData poNetData)
@@ -1089,6 +1250,15 @@ public partial class CliProto
 
     internal static int WriteCS_SELECT_FRIEND_ASSIST_REQ(CS_SELECT_FRIEND_ASSIST_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_SELECT_FRIEND_ASSIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -1100,6 +1270,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteSELECT_FRIEND_ASSIST_REQ(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SELECT_FRIEND_ASSIST_REQ(CS_SELECT_FRIEND_ASSIST_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutSELECT_FRIEND_ASSIST_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_SELECT_FRIEND_ASSIST_REQ? DecodeCS_SELECT_FRIEND_ASSIST_REQ(ref CNetData poNetData)
@@ -1147,6 +1324,15 @@ public partial class CliProto
 
     internal static int WriteSC_SELECT_FRIEND_ASSIST_ACK(SC_SELECT_FRIEND_ASSIST_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_SELECT_FRIEND_ASSIST_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -1159,6 +1345,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteSELECT_FRIEND_ASSIST_ACK(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SELECT_FRIEND_ASSIST_ACK(SC_SELECT_FRIEND_ASSIST_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutSELECT_FRIEND_ASSIST_ACK(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_SELECT_FRIEND_ASSIST_ACK? DecodeSC_SELECT_FRIEND_ASSIST_ACK(ref CNetData poNetData)
@@ -1214,6 +1407,15 @@ public partial class CliProto
 
     internal static int WriteSC_FRIEND_EPINFO_NTF(SC_FRIEND_EPINFO_NTF m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_FRIEND_EPINFO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_EPSent);
@@ -1222,6 +1424,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_EPRecvMax);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_FRIEND_EPINFO_NTF(SC_FRIEND_EPINFO_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_EPSent);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_EPSendMax);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_EPRecv);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_EPRecvMax);
+        o += 16;
+        return true;
     }
 
     public static SC_FRIEND_EPINFO_NTF? DecodeSC_FRIEND_EPINFO_NTF(ref CNetData poNetData)

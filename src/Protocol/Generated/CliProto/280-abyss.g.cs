@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -90,6 +91,15 @@ public partial class CliProto
 
     internal static int WriteCS_ABYSS_OPEN_REQ(CS_ABYSS_OPEN_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_ABYSS_OPEN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -102,6 +112,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteABYSS_OPEN_REQ(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ABYSS_OPEN_REQ(CS_ABYSS_OPEN_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutABYSS_OPEN_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_ABYSS_OPEN_REQ? DecodeCS_ABYSS_OPEN_REQ(ref CNetData poNetData)
@@ -247,6 +264,15 @@ public partial class CliProto
 
     internal static int WriteCS_GET_ABYSS_TRIGGER_LIST_REQ(CS_GET_ABYSS_TRIGGER_LIST_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_ABYSS_TRIGGER_LIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -258,6 +284,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_TRIGGER_LIST_REQ(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_ABYSS_TRIGGER_LIST_REQ(CS_GET_ABYSS_TRIGGER_LIST_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutGET_ABYSS_TRIGGER_LIST_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GET_ABYSS_TRIGGER_LIST_REQ? DecodeCS_GET_ABYSS_TRIGGER_LIST_REQ(ref CNetData poNetData)
@@ -354,6 +387,15 @@ public partial class CliProto
 
     internal static int WriteCS_GET_ABYSS_OPEN_LIST_REQ(CS_GET_ABYSS_OPEN_LIST_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_ABYSS_OPEN_LIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -365,6 +407,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_OPEN_LIST_REQ(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_ABYSS_OPEN_LIST_REQ(CS_GET_ABYSS_OPEN_LIST_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutGET_ABYSS_OPEN_LIST_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GET_ABYSS_OPEN_LIST_REQ? DecodeCS_GET_ABYSS_OPEN_LIST_REQ(ref CNetData poNetData)
@@ -461,6 +510,15 @@ public partial class CliProto
 
     internal static int WriteCS_GET_ABYSS_OPEN_REC_REQ(CS_GET_ABYSS_OPEN_REC_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_ABYSS_OPEN_REC_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -472,6 +530,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteGET_ABYSS_OPEN_REC_REQ(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_ABYSS_OPEN_REC_REQ(CS_GET_ABYSS_OPEN_REC_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutGET_ABYSS_OPEN_REC_REQ(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GET_ABYSS_OPEN_REC_REQ? DecodeCS_GET_ABYSS_OPEN_REC_REQ(ref CNetData poNetData)
@@ -624,11 +689,28 @@ public partial class CliProto
 
     internal static int WriteSC_ABYSS_RUN_NTF(SC_ABYSS_RUN_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_ABYSS_RUN_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ActivityAbyssDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ABYSS_RUN_NTF(SC_ABYSS_RUN_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ActivityAbyssDBID);
+        o += 8;
+        return true;
     }
 
     public static SC_ABYSS_RUN_NTF? DecodeSC_ABYSS_RUN_NTF(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,6 +44,15 @@ public partial class CliProto
 
     internal static int WriteSActivityTimesInfo(SActivityTimesInfo m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSActivityTimesInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_AvailableTimes);
@@ -50,6 +60,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PassedLv);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSActivityTimesInfo(SActivityTimesInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_AvailableTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Buys);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_PassedLv);
+        o += 12;
+        return true;
     }
 
     public static SActivityTimesInfo? DecodeSActivityTimesInfo(ref CNetData poNetData)
@@ -97,12 +117,30 @@ public partial class CliProto
 
     internal static int WriteWISHMARK_CARD_INFO(WISHMARK_CARD_INFO m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutWISHMARK_CARD_INFO(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Pos;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_AwardID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutWISHMARK_CARD_INFO(WISHMARK_CARD_INFO m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Pos;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_AwardID);
+        o += 5;
+        return true;
     }
 
     public static WISHMARK_CARD_INFO? DecodeWISHMARK_CARD_INFO(ref CNetData poNetData)
@@ -149,11 +187,28 @@ public partial class CliProto
 
     internal static int WriteCS_DIANJIN_REQ(CS_DIANJIN_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_DIANJIN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_DIANJIN_REQ(CS_DIANJIN_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        o += 4;
+        return true;
     }
 
     public static CS_DIANJIN_REQ? DecodeCS_DIANJIN_REQ(ref CNetData poNetData)
@@ -211,6 +266,15 @@ public partial class CliProto
 
     internal static int WriteSC_DIANJIN_ACK(SC_DIANJIN_ACK m, CNetData d)
     {
+        if (d.Free(32, out var f))
+        {
+            int o = 0;
+            if (PutSC_DIANJIN_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(32, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
@@ -221,6 +285,19 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[28..], m.m_Crit);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_DIANJIN_ACK(SC_DIANJIN_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_AvailableTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_UsedTimes);
+        BinaryPrimitives.WriteInt64BigEndian(s[(o + 12)..], m.m_Cost);
+        BinaryPrimitives.WriteInt64BigEndian(s[(o + 20)..], m.m_Add);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_Crit);
+        o += 32;
+        return true;
     }
 
     public static SC_DIANJIN_ACK? DecodeSC_DIANJIN_ACK(ref CNetData poNetData)
@@ -295,12 +372,30 @@ public partial class CliProto
 
     internal static int WriteSC_DIANJIN_INFO_ACK(SC_DIANJIN_INFO_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_DIANJIN_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_AvailableTimes);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_UsedTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_DIANJIN_INFO_ACK(SC_DIANJIN_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_AvailableTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_UsedTimes);
+        o += 8;
+        return true;
     }
 
     public static SC_DIANJIN_INFO_ACK? DecodeSC_DIANJIN_INFO_ACK(ref CNetData poNetData)
@@ -413,6 +508,15 @@ public partial class CliProto
 
     internal static int WriteSC_ACTIVITY_TIMES_INFO_ACK(SC_ACTIVITY_TIMES_INFO_ACK m, CNetData d)
     {
+        if (d.Free(144, out var f))
+        {
+            int o = 0;
+            if (PutSC_ACTIVITY_TIMES_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_WorldBoss;
             if (r1 is null) goto slow0;
@@ -492,6 +596,24 @@ public partial class CliProto
         if (m.m_V15V15 is null || WriteSActivityTimesInfo(m.m_V15V15, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ACTIVITY_TIMES_INFO_ACK(SC_ACTIVITY_TIMES_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_WorldBoss is not { } r0 || !PutSActivityTimesInfo(r0, s, ref o)) return false;
+        if (m.m_PetTrain is not { } r1 || !PutSActivityTimesInfo(r1, s, ref o)) return false;
+        if (m.m_MoneyDungeon is not { } r2 || !PutSActivityTimesInfo(r2, s, ref o)) return false;
+        if (m.m_EquipTrain is not { } r3 || !PutSActivityTimesInfo(r3, s, ref o)) return false;
+        if (m.m_FMTower is not { } r4 || !PutSActivityTimesInfo(r4, s, ref o)) return false;
+        if (m.m_Team is not { } r5 || !PutSActivityTimesInfo(r5, s, ref o)) return false;
+        if (m.m_PVP is not { } r6 || !PutSActivityTimesInfo(r6, s, ref o)) return false;
+        if (m.m_SkyRank is not { } r7 || !PutSActivityTimesInfo(r7, s, ref o)) return false;
+        if (m.m_Chaos is not { } r8 || !PutSActivityTimesInfo(r8, s, ref o)) return false;
+        if (m.m_V3V3 is not { } r9 || !PutSActivityTimesInfo(r9, s, ref o)) return false;
+        if (m.m_V1V1 is not { } r10 || !PutSActivityTimesInfo(r10, s, ref o)) return false;
+        if (m.m_V15V15 is not { } r11 || !PutSActivityTimesInfo(r11, s, ref o)) return false;
+        return true;
     }
 
     public static SC_ACTIVITY_TIMES_INFO_ACK? DecodeSC_ACTIVITY_TIMES_INFO_ACK(ref CNetData poNetData)
@@ -664,6 +786,15 @@ public partial class CliProto
 
     internal static int WriteSC_WISHMARK_QUERY_DATA_RSP(SC_WISHMARK_QUERY_DATA_RSP m, CNetData d)
     {
+        if (d.Free(338, out var f))
+        {
+            int o = 0;
+            if (PutSC_WISHMARK_QUERY_DATA_RSP(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             int n7 = unchecked((int)m.m_AwardIDsCount);
             if (n7 > 30) goto slow0;
@@ -761,6 +892,65 @@ public partial class CliProto
         return d.m_iPos;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_WISHMARK_QUERY_DATA_RSP(SC_WISHMARK_QUERY_DATA_RSP m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_FloorID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_TurnID);
+        s[o + 12] = m.m_TurnOver;
+        s[o + 13] = m.m_SelectAwardID;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 14)..], m.m_AwardIDsCount);
+        o += 18;
+        {
+            int n = unchecked((int)m.m_AwardIDsCount);
+            if (n > 30) return false;
+            var a = m.m_AwardIDs;
+            if (a is null) return false;
+            if (n > 0)
+            {
+                if (a.Length < n) return false;
+                a.AsSpan(0, n).CopyTo(s[o..]);
+                o += n;
+            }
+        }
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CardPosCount);
+        o += 4;
+        {
+            int n = unchecked((int)m.m_CardPosCount);
+            if (n > 30) return false;
+            var a = m.m_CardPos;
+            if (a is null) return false;
+            if (n > 0)
+            {
+                if (a.Length < n) return false;
+                a.AsSpan(0, n).CopyTo(s[o..]);
+                o += n;
+            }
+        }
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_AccDaySum);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_DayIndex);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_DayIDsCount);
+        o += 12;
+        {
+            if ((ulong)unchecked((uint)m.m_DayIDsCount) > 30UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_DayIDsCount);
+            var a = m.m_DayIDs;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RcvDayIDsCount);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_RcvDayIDsCount) > 30UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_RcvDayIDsCount);
+            var a = m.m_RcvDayIDs;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
+    }
+
     public static SC_WISHMARK_QUERY_DATA_RSP? DecodeSC_WISHMARK_QUERY_DATA_RSP(ref CNetData poNetData)
     {
         var m = new SC_WISHMARK_QUERY_DATA_RSP(default(DecodeTag));
@@ -844,12 +1034,30 @@ public partial class CliProto
 
     internal static int WriteCS_WISHMARK_CARD_START_TURN_REQ(CS_WISHMARK_CARD_START_TURN_REQ m, CNetData d)
     {
+        if (d.Free(2, out var f))
+        {
+            int o = 0;
+            if (PutCS_WISHMARK_CARD_START_TURN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Type;
             s[1] = m.m_Pos;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_WISHMARK_CARD_START_TURN_REQ(CS_WISHMARK_CARD_START_TURN_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        s[o + 1] = m.m_Pos;
+        o += 2;
+        return true;
     }
 
     public static CS_WISHMARK_CARD_START_TURN_REQ? DecodeCS_WISHMARK_CARD_START_TURN_REQ(ref CNetData poNetData)
@@ -1035,11 +1243,27 @@ public partial class CliProto
 
     internal static int WriteCS_FESTIVITY_MONEY_TREE_SHAKE_REQ(CS_FESTIVITY_MONEY_TREE_SHAKE_REQ m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutCS_FESTIVITY_MONEY_TREE_SHAKE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_AwardID;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_FESTIVITY_MONEY_TREE_SHAKE_REQ(CS_FESTIVITY_MONEY_TREE_SHAKE_REQ m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_AwardID;
+        return true;
     }
 
     public static CS_FESTIVITY_MONEY_TREE_SHAKE_REQ? DecodeCS_FESTIVITY_MONEY_TREE_SHAKE_REQ(ref CNetData poNetData)
@@ -1085,12 +1309,30 @@ public partial class CliProto
 
     internal static int WriteSC_FESTIVITY_MONEY_TREE_SHAKE_RSP(SC_FESTIVITY_MONEY_TREE_SHAKE_RSP m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_FESTIVITY_MONEY_TREE_SHAKE_RSP(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_AwardID;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_ErrorCode);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_FESTIVITY_MONEY_TREE_SHAKE_RSP(SC_FESTIVITY_MONEY_TREE_SHAKE_RSP m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_AwardID;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_ErrorCode);
+        o += 5;
+        return true;
     }
 
     public static SC_FESTIVITY_MONEY_TREE_SHAKE_RSP? DecodeSC_FESTIVITY_MONEY_TREE_SHAKE_RSP(ref CNetData poNetData)
@@ -1167,6 +1409,15 @@ public partial class CliProto
 
     internal static int WriteSC_WISHMARK_START_NEXT_TURN_RSP(SC_WISHMARK_START_NEXT_TURN_RSP m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_WISHMARK_START_NEXT_TURN_RSP(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ErrorCode);
@@ -1175,6 +1426,17 @@ public partial class CliProto
             s[12] = m.m_SelectAwardID;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_WISHMARK_START_NEXT_TURN_RSP(SC_WISHMARK_START_NEXT_TURN_RSP m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ErrorCode);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_NextFloorID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_NextTurnID);
+        s[o + 12] = m.m_SelectAwardID;
+        o += 13;
+        return true;
     }
 
     public static SC_WISHMARK_START_NEXT_TURN_RSP? DecodeSC_WISHMARK_START_NEXT_TURN_RSP(ref CNetData poNetData)
@@ -1226,12 +1488,30 @@ public partial class CliProto
 
     internal static int WriteCS_WISHMARK_LOGIN_GET_AWARD_REQ(CS_WISHMARK_LOGIN_GET_AWARD_REQ m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutCS_WISHMARK_LOGIN_GET_AWARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_ID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_WISHMARK_LOGIN_GET_AWARD_REQ(CS_WISHMARK_LOGIN_GET_AWARD_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_ID);
+        o += 5;
+        return true;
     }
 
     public static CS_WISHMARK_LOGIN_GET_AWARD_REQ? DecodeCS_WISHMARK_LOGIN_GET_AWARD_REQ(ref CNetData poNetData)

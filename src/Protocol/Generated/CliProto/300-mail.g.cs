@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -138,11 +139,27 @@ public partial class CliProto
 
     internal static int WriteSC_SEND_MAIL_ACK(SC_SEND_MAIL_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_SEND_MAIL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SEND_MAIL_ACK(SC_SEND_MAIL_ACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        return true;
     }
 
     public static SC_SEND_MAIL_ACK? DecodeSC_SEND_MAIL_ACK(ref CNetData poNetData)
@@ -185,11 +202,28 @@ public partial class CliProto
 
     internal static int WriteCS_GET_ITEM_FROM_MAIL_REQ(CS_GET_ITEM_FROM_MAIL_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_ITEM_FROM_MAIL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_MailID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_ITEM_FROM_MAIL_REQ(CS_GET_ITEM_FROM_MAIL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_MailID);
+        o += 8;
+        return true;
     }
 
     public static CS_GET_ITEM_FROM_MAIL_REQ? DecodeCS_GET_ITEM_FROM_MAIL_REQ(ref CNetData poNetData)
@@ -232,11 +266,28 @@ public partial class CliProto
 
     internal static int WriteCS_GET_MONEY_FROM_MAIL_REQ(CS_GET_MONEY_FROM_MAIL_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_MONEY_FROM_MAIL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_MailID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_MONEY_FROM_MAIL_REQ(CS_GET_MONEY_FROM_MAIL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_MailID);
+        o += 8;
+        return true;
     }
 
     public static CS_GET_MONEY_FROM_MAIL_REQ? DecodeCS_GET_MONEY_FROM_MAIL_REQ(ref CNetData poNetData)
@@ -279,11 +330,28 @@ public partial class CliProto
 
     internal static int WriteCS_READ_MAIL_REQ(CS_READ_MAIL_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_READ_MAIL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_MailID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_READ_MAIL_REQ(CS_READ_MAIL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_MailID);
+        o += 8;
+        return true;
     }
 
     public static CS_READ_MAIL_REQ? DecodeCS_READ_MAIL_REQ(ref CNetData poNetData)
@@ -329,12 +397,30 @@ public partial class CliProto
 
     internal static int WriteSC_READ_MAIL_ACK(SC_READ_MAIL_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_READ_MAIL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_MailID);
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_ReadTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_READ_MAIL_ACK(SC_READ_MAIL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_MailID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ReadTime);
+        o += 12;
+        return true;
     }
 
     public static SC_READ_MAIL_ACK? DecodeSC_READ_MAIL_ACK(ref CNetData poNetData)
@@ -382,8 +468,24 @@ public partial class CliProto
 
     internal static int WriteCS_DELETE_MAIL_REQ(CS_DELETE_MAIL_REQ m, CNetData d)
     {
+        if (d.Free(802, out var f))
+        {
+            int o = 0;
+            if (PutCS_DELETE_MAIL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Mails is null || HeaderProto.WriteMAIL_ID_LIST(m.m_Mails, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_DELETE_MAIL_REQ(CS_DELETE_MAIL_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Mails is not { } r0 || !HeaderProto.PutMAIL_ID_LIST(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_DELETE_MAIL_REQ? DecodeCS_DELETE_MAIL_REQ(ref CNetData poNetData)
@@ -431,8 +533,24 @@ public partial class CliProto
 
     internal static int WriteSC_DELETE_MAIL_ACK(SC_DELETE_MAIL_ACK m, CNetData d)
     {
+        if (d.Free(802, out var f))
+        {
+            int o = 0;
+            if (PutSC_DELETE_MAIL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Mails is null || HeaderProto.WriteMAIL_ID_LIST(m.m_Mails, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_DELETE_MAIL_ACK(SC_DELETE_MAIL_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Mails is not { } r0 || !HeaderProto.PutMAIL_ID_LIST(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_DELETE_MAIL_ACK? DecodeSC_DELETE_MAIL_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class CliProto
 
     internal static int WriteSShopBuyPetInfo(SShopBuyPetInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSShopBuyPetInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ItemTemplateID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Num);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSShopBuyPetInfo(SShopBuyPetInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ItemTemplateID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Num);
+        o += 8;
+        return true;
     }
 
     public static SShopBuyPetInfo? DecodeSShopBuyPetInfo(ref CNetData poNetData)
@@ -93,6 +112,15 @@ public partial class CliProto
 
     internal static int WriteSShopBuyPetInfos(SShopBuyPetInfos m, CNetData d)
     {
+        if (d.Free(801, out var f))
+        {
+            int o = 0;
+            if (PutSShopBuyPetInfos(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 100UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -130,6 +158,24 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSShopBuyPetInfos(SShopBuyPetInfos m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Count;
+        {
+            if ((ulong)m.m_Count > 100UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_BuyPetInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSShopBuyPetInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SShopBuyPetInfos? DecodeSShopBuyPetInfos(ref CNetData poNetData)
@@ -190,6 +236,15 @@ public partial class CliProto
 
     internal static int WriteSShopPetMinGuaranteeCount(SShopPetMinGuaranteeCount m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSShopPetMinGuaranteeCount(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_LootID);
@@ -198,6 +253,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PityCount3);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSShopPetMinGuaranteeCount(SShopPetMinGuaranteeCount m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_LootID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_PityCount1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_PityCount2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_PityCount3);
+        o += 16;
+        return true;
     }
 
     public static SShopPetMinGuaranteeCount? DecodeSShopPetMinGuaranteeCount(ref CNetData poNetData)
@@ -246,12 +312,30 @@ public partial class CliProto
 
     internal static int WriteSGoodsInfo(SGoodsInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSGoodsInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_GoodsId);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Num);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGoodsInfo(SGoodsInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_GoodsId);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Num);
+        o += 8;
+        return true;
     }
 
     public static SGoodsInfo? DecodeSGoodsInfo(ref CNetData poNetData)
@@ -298,12 +382,30 @@ public partial class CliProto
 
     internal static int WriteSSecretItemInfo(SSecretItemInfo m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSSecretItemInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Bought;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSSecretItemInfo(SSecretItemInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        s[o + 4] = m.m_Bought;
+        o += 5;
+        return true;
     }
 
     public static SSecretItemInfo? DecodeSSecretItemInfo(ref CNetData poNetData)
@@ -350,11 +452,28 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_ACTION_POINT_BOUGHT_NTF(SC_SHOP_ACTION_POINT_BOUGHT_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_ACTION_POINT_BOUGHT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BoughtCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_ACTION_POINT_BOUGHT_NTF(SC_SHOP_ACTION_POINT_BOUGHT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BoughtCount);
+        o += 4;
+        return true;
     }
 
     public static SC_SHOP_ACTION_POINT_BOUGHT_NTF? DecodeSC_SHOP_ACTION_POINT_BOUGHT_NTF(ref CNetData poNetData)
@@ -418,11 +537,28 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_BUY_ACTION_POINT_ACK(SC_SHOP_BUY_ACTION_POINT_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_BUY_ACTION_POINT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_BUY_ACTION_POINT_ACK(SC_SHOP_BUY_ACTION_POINT_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_SHOP_BUY_ACTION_POINT_ACK? DecodeSC_SHOP_BUY_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -486,11 +622,28 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_EP_REMAINTIME_ACK(SC_SHOP_EP_REMAINTIME_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_EP_REMAINTIME_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RemainTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_EP_REMAINTIME_ACK(SC_SHOP_EP_REMAINTIME_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RemainTime);
+        o += 8;
+        return true;
     }
 
     public static SC_SHOP_EP_REMAINTIME_ACK? DecodeSC_SHOP_EP_REMAINTIME_ACK(ref CNetData poNetData)
@@ -536,12 +689,30 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_BUY_PET_INFO_CHEAP_NTF(SC_SHOP_BUY_PET_INFO_CHEAP_NTF m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_BUY_PET_INFO_CHEAP_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RemainTimeCheap);
             s[8] = m.m_CheapFreeRemainCount;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_BUY_PET_INFO_CHEAP_NTF(SC_SHOP_BUY_PET_INFO_CHEAP_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RemainTimeCheap);
+        s[o + 8] = m.m_CheapFreeRemainCount;
+        o += 9;
+        return true;
     }
 
     public static SC_SHOP_BUY_PET_INFO_CHEAP_NTF? DecodeSC_SHOP_BUY_PET_INFO_CHEAP_NTF(ref CNetData poNetData)
@@ -591,12 +762,30 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_RemainCount;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RemainTimeExpensive);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_RemainCount;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_RemainTimeExpensive);
+        o += 9;
+        return true;
     }
 
     public static SC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF? DecodeSC_SHOP_BUY_PET_INFO_EXPENSIVE_NTF(ref CNetData poNetData)
@@ -646,12 +835,30 @@ public partial class CliProto
 
     internal static int WriteCS_SHOP_BUY_PET_REQ(CS_SHOP_BUY_PET_REQ m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutCS_SHOP_BUY_PET_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_BuyType;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_LootID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SHOP_BUY_PET_REQ(CS_SHOP_BUY_PET_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_BuyType;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_LootID);
+        o += 5;
+        return true;
     }
 
     public static CS_SHOP_BUY_PET_REQ? DecodeCS_SHOP_BUY_PET_REQ(ref CNetData poNetData)
@@ -811,6 +1018,15 @@ public partial class CliProto
 
     internal static int WriteCS_GET_SHOP_BUY_PET_INFO_REQ(CS_GET_SHOP_BUY_PET_INFO_REQ m, CNetData d)
     {
+        if (d.Free(201, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_SHOP_BUY_PET_INFO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_LootCount > 50UL) goto slow0;
             int n2 = (int)(ulong)m.m_LootCount;
@@ -834,6 +1050,20 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_SHOP_BUY_PET_INFO_REQ(CS_GET_SHOP_BUY_PET_INFO_REQ m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_LootCount;
+        {
+            if ((ulong)m.m_LootCount > 50UL) return false;
+            int n = (int)(ulong)m.m_LootCount;
+            var a = m.m_LootIDs;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static CS_GET_SHOP_BUY_PET_INFO_REQ? DecodeCS_GET_SHOP_BUY_PET_INFO_REQ(ref CNetData poNetData)
@@ -887,6 +1117,15 @@ public partial class CliProto
 
     internal static int WriteSC_GET_SHOP_BUY_PET_INFO_ACK(SC_GET_SHOP_BUY_PET_INFO_ACK m, CNetData d)
     {
+        if (d.Free(801, out var f))
+        {
+            int o = 0;
+            if (PutSC_GET_SHOP_BUY_PET_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_LootCount > 50UL) goto slow0;
             int n2 = (int)(ulong)m.m_LootCount;
@@ -926,6 +1165,24 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GET_SHOP_BUY_PET_INFO_ACK(SC_GET_SHOP_BUY_PET_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_LootCount;
+        {
+            if ((ulong)m.m_LootCount > 50UL) return false;
+            int n = (int)(ulong)m.m_LootCount;
+            var a = m.m_MinGuaranteeCountInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSShopPetMinGuaranteeCount(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_GET_SHOP_BUY_PET_INFO_ACK? DecodeSC_GET_SHOP_BUY_PET_INFO_ACK(ref CNetData poNetData)
@@ -1005,6 +1262,15 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_GET_GOODSLIST_ACK(SC_SHOP_GET_GOODSLIST_ACK m, CNetData d)
     {
+        if (d.Free(801, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_GET_GOODSLIST_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 100UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -1042,6 +1308,24 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_GET_GOODSLIST_ACK(SC_SHOP_GET_GOODSLIST_ACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Count;
+        {
+            if ((ulong)m.m_Count > 100UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_GOODSINFOS;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSGoodsInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_SHOP_GET_GOODSLIST_ACK? DecodeSC_SHOP_GET_GOODSLIST_ACK(ref CNetData poNetData)
@@ -1099,12 +1383,30 @@ public partial class CliProto
 
     internal static int WriteCS_SHOP_BUY_GOODS_REQ(CS_SHOP_BUY_GOODS_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_SHOP_BUY_GOODS_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_GoodsId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GoodsCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SHOP_BUY_GOODS_REQ(CS_SHOP_BUY_GOODS_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_GoodsId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_GoodsCount);
+        o += 8;
+        return true;
     }
 
     public static CS_SHOP_BUY_GOODS_REQ? DecodeCS_SHOP_BUY_GOODS_REQ(ref CNetData poNetData)
@@ -1158,6 +1460,15 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_BUY_GOODS_ACK(SC_SHOP_BUY_GOODS_ACK m, CNetData d)
     {
+        if (d.Free(805, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_BUY_GOODS_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_ItemCount) > 100UL) goto slow0;
             int n3 = (int)(ulong)unchecked((uint)m.m_ItemCount);
@@ -1201,6 +1512,26 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_BUY_GOODS_ACK(SC_SHOP_BUY_GOODS_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_ItemCount);
+        o += 5;
+        {
+            if ((ulong)unchecked((uint)m.m_ItemCount) > 100UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_ItemCount);
+            var a = m.m_TemplateID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSGoodsInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_SHOP_BUY_GOODS_ACK? DecodeSC_SHOP_BUY_GOODS_ACK(ref CNetData poNetData)
@@ -1298,6 +1629,15 @@ public partial class CliProto
 
     internal static int WriteCS_SHOP_BUY_PET_PAY_INFO_ACK(CS_SHOP_BUY_PET_PAY_INFO_ACK m, CNetData d)
     {
+        if (d.Free(28, out var f))
+        {
+            int o = 0;
+            if (PutCS_SHOP_BUY_PET_PAY_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_CheapBoughtCount);
@@ -1309,6 +1649,20 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[24..], m.m_Expensive2_10BoughtCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SHOP_BUY_PET_PAY_INFO_ACK(CS_SHOP_BUY_PET_PAY_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_CheapBoughtCount);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Cheap10BoughtCount);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_ExpensiveBoughtCount);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_Expensive10BoughtCount);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 16)..], m.m_HolyBoughtCount);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 20)..], m.m_Expensive2BoughtCount);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 24)..], m.m_Expensive2_10BoughtCount);
+        o += 28;
+        return true;
     }
 
     public static CS_SHOP_BUY_PET_PAY_INFO_ACK? DecodeCS_SHOP_BUY_PET_PAY_INFO_ACK(ref CNetData poNetData)
@@ -1363,12 +1717,30 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF(SC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_RemainCount;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RemainTimeExpensive);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF(SC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_RemainCount;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_RemainTimeExpensive);
+        o += 9;
+        return true;
     }
 
     public static SC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF? DecodeSC_SHOP_BUY_PET_INFO_EXPENSIVE2_NTF(ref CNetData poNetData)
@@ -1425,6 +1797,15 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_CASHGOODS_NTF(SC_SHOP_CASHGOODS_NTF m, CNetData d)
     {
+        if (d.Free(820, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_CASHGOODS_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_ItemCount) > 100UL) goto slow0;
             int n4 = (int)(ulong)unchecked((uint)m.m_ItemCount);
@@ -1471,6 +1852,27 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_CASHGOODS_NTF(SC_SHOP_CASHGOODS_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_GoodsId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_GoodsCount);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_ItemCount);
+        o += 20;
+        {
+            if ((ulong)unchecked((uint)m.m_ItemCount) > 100UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_ItemCount);
+            var a = m.m_TemplateID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSGoodsInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_SHOP_CASHGOODS_NTF? DecodeSC_SHOP_CASHGOODS_NTF(ref CNetData poNetData)
@@ -1561,6 +1963,15 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_SECRET_GOODS_ACK(SC_SHOP_SECRET_GOODS_ACK m, CNetData d)
     {
+        if (d.Free(46, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_SECRET_GOODS_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_ItemCount) > 6UL) goto slow0;
             int n4 = (int)(ulong)unchecked((uint)m.m_ItemCount);
@@ -1607,6 +2018,27 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_SECRET_GOODS_ACK(SC_SHOP_SECRET_GOODS_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RefreshRemainTimeMS);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_FreeRefreshRemainCount);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_ItemCount);
+        o += 16;
+        {
+            if ((ulong)unchecked((uint)m.m_ItemCount) > 6UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_ItemCount);
+            var a = m.m_SecretItems;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSSecretItemInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_SHOP_SECRET_GOODS_ACK? DecodeSC_SHOP_SECRET_GOODS_ACK(ref CNetData poNetData)
@@ -1666,11 +2098,28 @@ public partial class CliProto
 
     internal static int WriteCS_SHOP_SECRET_BUY_REQ(CS_SHOP_SECRET_BUY_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SHOP_SECRET_BUY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SHOP_SECRET_BUY_REQ(CS_SHOP_SECRET_BUY_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        o += 4;
+        return true;
     }
 
     public static CS_SHOP_SECRET_BUY_REQ? DecodeCS_SHOP_SECRET_BUY_REQ(ref CNetData poNetData)
@@ -1716,12 +2165,30 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_SECRET_BUY_ACK(SC_SHOP_SECRET_BUY_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_SECRET_BUY_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_SECRET_BUY_ACK(SC_SHOP_SECRET_BUY_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_UID);
+        o += 5;
+        return true;
     }
 
     public static SC_SHOP_SECRET_BUY_ACK? DecodeSC_SHOP_SECRET_BUY_ACK(ref CNetData poNetData)
@@ -1792,12 +2259,30 @@ public partial class CliProto
 
     internal static int WriteSC_SHOP_SECRET_NTF(SC_SHOP_SECRET_NTF m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_SHOP_SECRET_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RemainTimeMS);
             s[8] = m.m_NotifyState;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SHOP_SECRET_NTF(SC_SHOP_SECRET_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RemainTimeMS);
+        s[o + 8] = m.m_NotifyState;
+        o += 9;
+        return true;
     }
 
     public static SC_SHOP_SECRET_NTF? DecodeSC_SHOP_SECRET_NTF(ref CNetData poNetData)

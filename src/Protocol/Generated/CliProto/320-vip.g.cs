@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,12 +44,30 @@ public partial class CliProto
 
     internal static int WriteSC_VIP_INFO_NTF(SC_VIP_INFO_NTF m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_VIP_INFO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_VIPLevel);
             s[4] = m.m_GMLevel;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_VIP_INFO_NTF(SC_VIP_INFO_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_VIPLevel);
+        s[o + 4] = m.m_GMLevel;
+        o += 5;
+        return true;
     }
 
     public static SC_VIP_INFO_NTF? DecodeSC_VIP_INFO_NTF(ref CNetData poNetData)
@@ -257,11 +276,28 @@ public partial class CliProto
 
     internal static int WriteCS_VIP_MONTHCARD_GETITEM_REQ(CS_VIP_MONTHCARD_GETITEM_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_VIP_MONTHCARD_GETITEM_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_VIP_MONTHCARD_GETITEM_REQ(CS_VIP_MONTHCARD_GETITEM_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UId);
+        o += 4;
+        return true;
     }
 
     public static CS_VIP_MONTHCARD_GETITEM_REQ? DecodeCS_VIP_MONTHCARD_GETITEM_REQ(ref CNetData poNetData)
@@ -307,12 +343,30 @@ public partial class CliProto
 
     internal static int WriteSC_VIP_MONTHCARD_GETITEM_ACK(SC_VIP_MONTHCARD_GETITEM_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_VIP_MONTHCARD_GETITEM_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_UId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_VIP_MONTHCARD_GETITEM_ACK(SC_VIP_MONTHCARD_GETITEM_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_UId);
+        o += 5;
+        return true;
     }
 
     public static SC_VIP_MONTHCARD_GETITEM_ACK? DecodeSC_VIP_MONTHCARD_GETITEM_ACK(ref CNetData poNetData)
@@ -362,12 +416,30 @@ public partial class CliProto
 
     internal static int WriteCS_VIP_FIRST_PAY_GIFT_REQ(CS_VIP_FIRST_PAY_GIFT_REQ m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutCS_VIP_FIRST_PAY_GIFT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Index);
             s[4] = m.m_IsExtra;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_VIP_FIRST_PAY_GIFT_REQ(CS_VIP_FIRST_PAY_GIFT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Index);
+        s[o + 4] = m.m_IsExtra;
+        o += 5;
+        return true;
     }
 
     public static CS_VIP_FIRST_PAY_GIFT_REQ? DecodeCS_VIP_FIRST_PAY_GIFT_REQ(ref CNetData poNetData)
@@ -420,6 +492,15 @@ public partial class CliProto
 
     internal static int WriteSC_VIP_FIRST_PAY_GIFT_ACK(SC_VIP_FIRST_PAY_GIFT_ACK m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSC_VIP_FIRST_PAY_GIFT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Result;
@@ -427,6 +508,16 @@ public partial class CliProto
             s[5] = m.m_IsExtra;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_VIP_FIRST_PAY_GIFT_ACK(SC_VIP_FIRST_PAY_GIFT_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_Index);
+        s[o + 5] = m.m_IsExtra;
+        o += 6;
+        return true;
     }
 
     public static SC_VIP_FIRST_PAY_GIFT_ACK? DecodeSC_VIP_FIRST_PAY_GIFT_ACK(ref CNetData poNetData)
@@ -480,6 +571,15 @@ public partial class CliProto
 
     internal static int WriteSC_VIP_FIRST_PAY_GIFT_NTF(SC_VIP_FIRST_PAY_GIFT_NTF m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_VIP_FIRST_PAY_GIFT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GotBaseReward);
@@ -487,6 +587,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_FirstPayTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_VIP_FIRST_PAY_GIFT_NTF(SC_VIP_FIRST_PAY_GIFT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GotBaseReward);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_GotExtraReward);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_FirstPayTime);
+        o += 16;
+        return true;
     }
 
     public static SC_VIP_FIRST_PAY_GIFT_NTF? DecodeSC_VIP_FIRST_PAY_GIFT_NTF(ref CNetData poNetData)
@@ -535,8 +645,24 @@ public partial class CliProto
 
     internal static int WriteCS_VIP_HONGBAO_REQ(CS_VIP_HONGBAO_REQ m, CNetData d)
     {
+        if (d.Free(0, out var f))
+        {
+            int o = 0;
+            if (PutCS_VIP_HONGBAO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Info is null) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_VIP_HONGBAO_REQ(CS_VIP_HONGBAO_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is null) return false;
+        return true;
     }
 
     public static CS_VIP_HONGBAO_REQ? DecodeCS_VIP_HONGBAO_REQ(ref CNetData poNetData)
@@ -633,6 +759,15 @@ public partial class CliProto
 
     internal static int WriteCS_VIP_HONGBAO_RECEIVE_REQ(CS_VIP_HONGBAO_RECEIVE_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_VIP_HONGBAO_RECEIVE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -645,6 +780,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteSVIPHongbaoReceiveReq(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_VIP_HONGBAO_RECEIVE_REQ(CS_VIP_HONGBAO_RECEIVE_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutSVIPHongbaoReceiveReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_VIP_HONGBAO_RECEIVE_REQ? DecodeCS_VIP_HONGBAO_RECEIVE_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -94,6 +95,15 @@ public partial class CliProto
 
     internal static int WriteSC_SELF_PVP_PRO_ACK(SC_SELF_PVP_PRO_ACK m, CNetData d)
     {
+        if (d.Free(49, out var f))
+        {
+            int o = 0;
+            if (PutSC_SELF_PVP_PRO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(49, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MilitaryLevel);
@@ -110,6 +120,25 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[45..], m.m_AlreadyBuys);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SELF_PVP_PRO_ACK(SC_SELF_PVP_PRO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MilitaryLevel);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Repute);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_Points);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_Times);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 16)..], m.m_Wins);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 20)..], m.m_Loses);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 24)..], m.m_Ranks);
+        s[o + 28] = m.m_MiFlag;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 29)..], m.m_DayRepute);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 33)..], m.m_DayReFlag);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 41)..], m.m_BuyTimesLeft);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 45)..], m.m_AlreadyBuys);
+        o += 49;
+        return true;
     }
 
     public static SC_SELF_PVP_PRO_ACK? DecodeSC_SELF_PVP_PRO_ACK(ref CNetData poNetData)
@@ -236,11 +265,28 @@ public partial class CliProto
 
     internal static int WriteCS_ENTER_PVP_REQ(CS_ENTER_PVP_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_ENTER_PVP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ENTER_PVP_REQ(CS_ENTER_PVP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleID);
+        o += 8;
+        return true;
     }
 
     public static CS_ENTER_PVP_REQ? DecodeCS_ENTER_PVP_REQ(ref CNetData poNetData)
@@ -416,6 +462,15 @@ public partial class CliProto
 
     internal static int WriteCS_PVP_RETULT_REQ(CS_PVP_RETULT_REQ m, CNetData d)
     {
+        if (d.Free(50, out var f))
+        {
+            int o = 0;
+            if (PutCS_PVP_RETULT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
@@ -423,6 +478,16 @@ public partial class CliProto
         }
         if (m.m_UseItem is null || HeaderProto.WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PVP_RETULT_REQ(CS_PVP_RETULT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Timeout);
+        o += 8;
+        if (m.m_UseItem is not { } r2 || !HeaderProto.PutSUSEITEM(r2, s, ref o)) return false;
+        return true;
     }
 
     public static CS_PVP_RETULT_REQ? DecodeCS_PVP_RETULT_REQ(ref CNetData poNetData)
@@ -484,6 +549,15 @@ public partial class CliProto
 
     internal static int WriteSC_PVP_RETULT_ACK(SC_PVP_RETULT_ACK m, CNetData d)
     {
+        if (d.Free(61, out var f))
+        {
+            int o = 0;
+            if (PutSC_PVP_RETULT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
@@ -495,6 +569,18 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Repute);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PVP_RETULT_ACK(SC_PVP_RETULT_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        if (m.m_Pro is not { } r1 || !PutSC_SELF_PVP_PRO_ACK(r1, s, ref o)) return false;
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Points);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Repute);
+        o += 8;
+        return true;
     }
 
     public static SC_PVP_RETULT_ACK? DecodeSC_PVP_RETULT_ACK(ref CNetData poNetData)
@@ -641,12 +727,30 @@ public partial class CliProto
 
     internal static int WriteSC_GET_PVP_MILITARY_REWARD_ACK(SC_GET_PVP_MILITARY_REWARD_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_GET_PVP_MILITARY_REWARD_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             s[4] = m.m_MiFlag;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GET_PVP_MILITARY_REWARD_ACK(SC_GET_PVP_MILITARY_REWARD_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        s[o + 4] = m.m_MiFlag;
+        o += 5;
+        return true;
     }
 
     public static SC_GET_PVP_MILITARY_REWARD_ACK? DecodeSC_GET_PVP_MILITARY_REWARD_ACK(ref CNetData poNetData)
@@ -693,11 +797,28 @@ public partial class CliProto
 
     internal static int WriteCS_GET_PVP_REPUTE_REWARD_REQ(CS_GET_PVP_REPUTE_REWARD_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_PVP_REPUTE_REWARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_RewardId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_PVP_REPUTE_REWARD_REQ(CS_GET_PVP_REPUTE_REWARD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_RewardId);
+        o += 4;
+        return true;
     }
 
     public static CS_GET_PVP_REPUTE_REWARD_REQ? DecodeCS_GET_PVP_REPUTE_REWARD_REQ(ref CNetData poNetData)
@@ -746,6 +867,15 @@ public partial class CliProto
 
     internal static int WriteSC_GET_PVP_REPUTE_REWARD_ACK(SC_GET_PVP_REPUTE_REWARD_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_GET_PVP_REPUTE_REWARD_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
@@ -753,6 +883,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_DayReFlag);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GET_PVP_REPUTE_REWARD_ACK(SC_GET_PVP_REPUTE_REWARD_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_DayRepute);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_DayReFlag);
+        o += 16;
+        return true;
     }
 
     public static SC_GET_PVP_REPUTE_REWARD_ACK? DecodeSC_GET_PVP_REPUTE_REWARD_ACK(ref CNetData poNetData)
@@ -800,11 +940,28 @@ public partial class CliProto
 
     internal static int WriteCS_PVP_BUY_CHALLENGE_TIMES_REQ(CS_PVP_BUY_CHALLENGE_TIMES_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_PVP_BUY_CHALLENGE_TIMES_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PVP_BUY_CHALLENGE_TIMES_REQ(CS_PVP_BUY_CHALLENGE_TIMES_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyTimes);
+        o += 4;
+        return true;
     }
 
     public static CS_PVP_BUY_CHALLENGE_TIMES_REQ? DecodeCS_PVP_BUY_CHALLENGE_TIMES_REQ(ref CNetData poNetData)
@@ -853,6 +1010,15 @@ public partial class CliProto
 
     internal static int WriteSC_PVP_BUY_CHALLENGE_TIMES_ACK(SC_PVP_BUY_CHALLENGE_TIMES_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_PVP_BUY_CHALLENGE_TIMES_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
@@ -860,6 +1026,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_AlreadyBuys);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PVP_BUY_CHALLENGE_TIMES_ACK(SC_PVP_BUY_CHALLENGE_TIMES_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BuyTimesLeft);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_AlreadyBuys);
+        o += 12;
+        return true;
     }
 
     public static SC_PVP_BUY_CHALLENGE_TIMES_ACK? DecodeSC_PVP_BUY_CHALLENGE_TIMES_ACK(ref CNetData poNetData)
@@ -907,11 +1083,28 @@ public partial class CliProto
 
     internal static int WriteSC_PVP_TIME_NTF(SC_PVP_TIME_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_PVP_TIME_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Time);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PVP_TIME_NTF(SC_PVP_TIME_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Time);
+        o += 8;
+        return true;
     }
 
     public static SC_PVP_TIME_NTF? DecodeSC_PVP_TIME_NTF(ref CNetData poNetData)
@@ -954,11 +1147,28 @@ public partial class CliProto
 
     internal static int WriteCS_GET_PVP_ROLE_INFO_REQ(CS_GET_PVP_ROLE_INFO_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_PVP_ROLE_INFO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_PVP_ROLE_INFO_REQ(CS_GET_PVP_ROLE_INFO_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleID);
+        o += 8;
+        return true;
     }
 
     public static CS_GET_PVP_ROLE_INFO_REQ? DecodeCS_GET_PVP_ROLE_INFO_REQ(ref CNetData poNetData)
@@ -1097,6 +1307,15 @@ public partial class CliProto
 
     internal static int WriteSC_PVP_CARD_NTF(SC_PVP_CARD_NTF m, CNetData d)
     {
+        if (d.Free(92, out var f))
+        {
+            int o = 0;
+            if (PutSC_PVP_CARD_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_GetCount > 5UL) goto slow0;
             int n2 = (int)(ulong)m.m_GetCount;
@@ -1167,6 +1386,36 @@ public partial class CliProto
         return d.m_iPos;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PVP_CARD_NTF(SC_PVP_CARD_NTF m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_GetCount;
+        {
+            if ((ulong)m.m_GetCount > 5UL) return false;
+            int n = (int)(ulong)m.m_GetCount;
+            var a = m.m_CardInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSLevelSelectCardInfo(e, s, ref o)) return false;
+            }
+        }
+        s[o++] = m.m_TempCount;
+        {
+            if ((ulong)m.m_TempCount > 5UL) return false;
+            int n = (int)(ulong)m.m_TempCount;
+            var a = m.m_TempCardInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSLevelSelectCardInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
+    }
+
     public static SC_PVP_CARD_NTF? DecodeSC_PVP_CARD_NTF(ref CNetData poNetData)
     {
         var m = new SC_PVP_CARD_NTF(default(DecodeTag));
@@ -1232,11 +1481,28 @@ public partial class CliProto
 
     internal static int WriteCS_PVP_OPEN_CARD_REQ(CS_PVP_OPEN_CARD_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_PVP_OPEN_CARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemIndex);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PVP_OPEN_CARD_REQ(CS_PVP_OPEN_CARD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemIndex);
+        o += 4;
+        return true;
     }
 
     public static CS_PVP_OPEN_CARD_REQ? DecodeCS_PVP_OPEN_CARD_REQ(ref CNetData poNetData)
@@ -1279,11 +1545,28 @@ public partial class CliProto
 
     internal static int WriteSC_PVP_OPEN_CARD_ACK(SC_PVP_OPEN_CARD_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_PVP_OPEN_CARD_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemIndex);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PVP_OPEN_CARD_ACK(SC_PVP_OPEN_CARD_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemIndex);
+        o += 4;
+        return true;
     }
 
     public static SC_PVP_OPEN_CARD_ACK? DecodeSC_PVP_OPEN_CARD_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,6 +44,15 @@ public partial class CliProto
 
     internal static int WriteSDayQuestInfo(SDayQuestInfo m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSDayQuestInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_QuestId);
@@ -50,6 +60,16 @@ public partial class CliProto
             s[8] = m.m_ScoreReceived;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSDayQuestInfo(SDayQuestInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_QuestId);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_FinishProgress);
+        s[o + 8] = m.m_ScoreReceived;
+        o += 9;
+        return true;
     }
 
     public static SDayQuestInfo? DecodeSDayQuestInfo(ref CNetData poNetData)
@@ -103,6 +123,15 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_SIGN_NTF(SC_GIFT_SIGN_NTF m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_SIGN_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_CanSign;
@@ -110,6 +139,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt32BigEndian(s[2..], m.m_VIPSign);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_SIGN_NTF(SC_GIFT_SIGN_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_CanSign;
+        s[o + 1] = m.m_SignCount;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 2)..], m.m_VIPSign);
+        o += 6;
+        return true;
     }
 
     public static SC_GIFT_SIGN_NTF? DecodeSC_GIFT_SIGN_NTF(ref CNetData poNetData)
@@ -160,12 +199,30 @@ public partial class CliProto
 
     internal static int WriteCS_GIFT_SIGN_REQ(CS_GIFT_SIGN_REQ m, CNetData d)
     {
+        if (d.Free(2, out var f))
+        {
+            int o = 0;
+            if (PutCS_GIFT_SIGN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Day;
             s[1] = m.m_IsVIP;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GIFT_SIGN_REQ(CS_GIFT_SIGN_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Day;
+        s[o + 1] = m.m_IsVIP;
+        o += 2;
+        return true;
     }
 
     public static CS_GIFT_SIGN_REQ? DecodeCS_GIFT_SIGN_REQ(ref CNetData poNetData)
@@ -218,6 +275,15 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_SIGN_ACK(SC_GIFT_SIGN_ACK m, CNetData d)
     {
+        if (d.Free(3, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_SIGN_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(3, out var s)) return -1;
             s[0] = m.m_OK;
@@ -225,6 +291,16 @@ public partial class CliProto
             s[2] = m.m_IsVIP;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_SIGN_ACK(SC_GIFT_SIGN_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_OK;
+        s[o + 1] = m.m_Day;
+        s[o + 2] = m.m_IsVIP;
+        o += 3;
+        return true;
     }
 
     public static SC_GIFT_SIGN_ACK? DecodeSC_GIFT_SIGN_ACK(ref CNetData poNetData)
@@ -276,6 +352,15 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_LEVEL_NTF(SC_GIFT_LEVEL_NTF m, CNetData d)
     {
+        if (d.Free(404, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_LEVEL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 100UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -299,6 +384,21 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_LEVEL_NTF(SC_GIFT_LEVEL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)m.m_Count > 100UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_Level;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_GIFT_LEVEL_NTF? DecodeSC_GIFT_LEVEL_NTF(ref CNetData poNetData)
@@ -348,11 +448,28 @@ public partial class CliProto
 
     internal static int WriteCS_GIFT_LEVEL(CS_GIFT_LEVEL m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GIFT_LEVEL(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GIFT_LEVEL(CS_GIFT_LEVEL m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Level);
+        o += 4;
+        return true;
     }
 
     public static CS_GIFT_LEVEL? DecodeCS_GIFT_LEVEL(ref CNetData poNetData)
@@ -399,6 +516,15 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_DAY_NTF(SC_GIFT_DAY_NTF m, CNetData d)
     {
+        if (d.Free(904, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_DAY_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 100UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -437,6 +563,25 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_DAY_NTF(SC_GIFT_DAY_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)m.m_Count > 100UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_Info;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSDayQuestInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_GIFT_DAY_NTF? DecodeSC_GIFT_DAY_NTF(ref CNetData poNetData)
@@ -492,6 +637,15 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_DAY_UPD(SC_GIFT_DAY_UPD m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_DAY_UPD(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -505,6 +659,13 @@ public partial class CliProto
         if (m.m_Info is null || WriteSDayQuestInfo(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_DAY_UPD(SC_GIFT_DAY_UPD m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !PutSDayQuestInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GIFT_DAY_UPD? DecodeSC_GIFT_DAY_UPD(ref CNetData poNetData)
@@ -551,11 +712,28 @@ public partial class CliProto
 
     internal static int WriteCS_GIFT_DAY_SCORE_REQ(CS_GIFT_DAY_SCORE_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GIFT_DAY_SCORE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_QuestId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GIFT_DAY_SCORE_REQ(CS_GIFT_DAY_SCORE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_QuestId);
+        o += 4;
+        return true;
     }
 
     public static CS_GIFT_DAY_SCORE_REQ? DecodeCS_GIFT_DAY_SCORE_REQ(ref CNetData poNetData)
@@ -598,11 +776,28 @@ public partial class CliProto
 
     internal static int WriteCS_GIFT_DAY_BOX_REQ(CS_GIFT_DAY_BOX_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GIFT_DAY_BOX_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BoxID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GIFT_DAY_BOX_REQ(CS_GIFT_DAY_BOX_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BoxID);
+        o += 4;
+        return true;
     }
 
     public static CS_GIFT_DAY_BOX_REQ? DecodeCS_GIFT_DAY_BOX_REQ(ref CNetData poNetData)
@@ -648,12 +843,30 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_DAY_BOX_ACK(SC_GIFT_DAY_BOX_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_DAY_BOX_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_BoxID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_DAY_BOX_ACK(SC_GIFT_DAY_BOX_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_BoxID);
+        o += 5;
+        return true;
     }
 
     public static SC_GIFT_DAY_BOX_ACK? DecodeSC_GIFT_DAY_BOX_ACK(ref CNetData poNetData)
@@ -704,6 +917,15 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_DAY_BOX_NTF(SC_GIFT_DAY_BOX_NTF m, CNetData d)
     {
+        if (d.Free(401, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_DAY_BOX_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 100UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -727,6 +949,20 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_DAY_BOX_NTF(SC_GIFT_DAY_BOX_NTF m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Count;
+        {
+            if ((ulong)m.m_Count > 100UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_BoxID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_GIFT_DAY_BOX_NTF? DecodeSC_GIFT_DAY_BOX_NTF(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -48,6 +49,15 @@ public partial class CliProto
 
     internal static int WriteSCardInfoACK(SCardInfoACK m, CNetData d)
     {
+        if (d.Free(92, out var f))
+        {
+            int o = 0;
+            if (PutSCardInfoACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_GetCount > 5UL) goto slow0;
             int n2 = (int)(ulong)m.m_GetCount;
@@ -116,6 +126,36 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSCardInfoACK(SCardInfoACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_GetCount;
+        {
+            if ((ulong)m.m_GetCount > 5UL) return false;
+            int n = (int)(ulong)m.m_GetCount;
+            var a = m.m_CardInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSLevelSelectCardInfo(e, s, ref o)) return false;
+            }
+        }
+        s[o++] = m.m_TempCount;
+        {
+            if ((ulong)m.m_TempCount > 5UL) return false;
+            int n = (int)(ulong)m.m_TempCount;
+            var a = m.m_TempCardInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSLevelSelectCardInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SCardInfoACK? DecodeSCardInfoACK(ref CNetData poNetData)
@@ -208,6 +248,15 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_EP_INFO_ACK(SC_GIFT_EP_INFO_ACK m, CNetData d)
     {
+        if (d.Free(41, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_EP_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 10UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -231,6 +280,20 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_EP_INFO_ACK(SC_GIFT_EP_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Count;
+        {
+            if ((ulong)m.m_Count > 10UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_DayFoodID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_GIFT_EP_INFO_ACK? DecodeSC_GIFT_EP_INFO_ACK(ref CNetData poNetData)
@@ -280,11 +343,28 @@ public partial class CliProto
 
     internal static int WriteCS_GIFT_RECEIVE_EP_REQ(CS_GIFT_RECEIVE_EP_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GIFT_RECEIVE_EP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_DayFoodID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GIFT_RECEIVE_EP_REQ(CS_GIFT_RECEIVE_EP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_DayFoodID);
+        o += 4;
+        return true;
     }
 
     public static CS_GIFT_RECEIVE_EP_REQ? DecodeCS_GIFT_RECEIVE_EP_REQ(ref CNetData poNetData)
@@ -330,12 +410,30 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_RECEIVE_EP_ACK(SC_GIFT_RECEIVE_EP_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_RECEIVE_EP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_DayFoodID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_RECEIVE_EP_ACK(SC_GIFT_RECEIVE_EP_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_DayFoodID);
+        o += 5;
+        return true;
     }
 
     public static SC_GIFT_RECEIVE_EP_ACK? DecodeSC_GIFT_RECEIVE_EP_ACK(ref CNetData poNetData)
@@ -382,11 +480,28 @@ public partial class CliProto
 
     internal static int WriteCS_GIFT_RECEIVE_DP_REQ(CS_GIFT_RECEIVE_DP_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GIFT_RECEIVE_DP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GiftID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GIFT_RECEIVE_DP_REQ(CS_GIFT_RECEIVE_DP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GiftID);
+        o += 4;
+        return true;
     }
 
     public static CS_GIFT_RECEIVE_DP_REQ? DecodeCS_GIFT_RECEIVE_DP_REQ(ref CNetData poNetData)
@@ -432,12 +547,30 @@ public partial class CliProto
 
     internal static int WriteSC_GIFT_RECEIVE_DP_ACK(SC_GIFT_RECEIVE_DP_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GIFT_RECEIVE_DP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GiftID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GIFT_RECEIVE_DP_ACK(SC_GIFT_RECEIVE_DP_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_GiftID);
+        o += 8;
+        return true;
     }
 
     public static SC_GIFT_RECEIVE_DP_ACK? DecodeSC_GIFT_RECEIVE_DP_ACK(ref CNetData poNetData)
@@ -512,6 +645,15 @@ public partial class CliProto
 
     internal static int WriteSC_DP_ALL_INFO_ACK(SC_DP_ALL_INFO_ACK m, CNetData d)
     {
+        if (d.Free(48, out var f))
+        {
+            int o = 0;
+            if (PutSC_DP_ALL_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_GotGiftNum) > 10UL) goto slow0;
             int n3 = (int)(ulong)unchecked((uint)m.m_GotGiftNum);
@@ -541,6 +683,22 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_DP_ALL_INFO_ACK(SC_DP_ALL_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CurDP);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_GotGiftNum);
+        o += 8;
+        {
+            if ((ulong)unchecked((uint)m.m_GotGiftNum) > 10UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_GotGiftNum);
+            var a = m.m_GotGifts;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_DP_ALL_INFO_ACK? DecodeSC_DP_ALL_INFO_ACK(ref CNetData poNetData)
@@ -594,11 +752,28 @@ public partial class CliProto
 
     internal static int WriteSC_DP_CHANGE_NTF(SC_DP_CHANGE_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_DP_CHANGE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_CurDP);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_DP_CHANGE_NTF(SC_DP_CHANGE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_CurDP);
+        o += 4;
+        return true;
     }
 
     public static SC_DP_CHANGE_NTF? DecodeSC_DP_CHANGE_NTF(ref CNetData poNetData)
@@ -711,11 +886,28 @@ public partial class CliProto
 
     internal static int WriteCS_WB_ADD_BUF_REQ(CS_WB_ADD_BUF_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_WB_ADD_BUF_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_WB_ADD_BUF_REQ(CS_WB_ADD_BUF_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        o += 4;
+        return true;
     }
 
     public static CS_WB_ADD_BUF_REQ? DecodeCS_WB_ADD_BUF_REQ(ref CNetData poNetData)
@@ -761,12 +953,30 @@ public partial class CliProto
 
     internal static int WriteSC_WB_ADD_BUF_ACK(SC_WB_ADD_BUF_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_WB_ADD_BUF_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_CoolTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_WB_ADD_BUF_ACK(SC_WB_ADD_BUF_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_CoolTime);
+        o += 12;
+        return true;
     }
 
     public static SC_WB_ADD_BUF_ACK? DecodeSC_WB_ADD_BUF_ACK(ref CNetData poNetData)
@@ -834,11 +1044,28 @@ public partial class CliProto
 
     internal static int WriteSC_WB_RELIVE_ACK(SC_WB_RELIVE_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_WB_RELIVE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_WB_RELIVE_ACK(SC_WB_RELIVE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_WB_RELIVE_ACK? DecodeSC_WB_RELIVE_ACK(ref CNetData poNetData)
@@ -1008,6 +1235,15 @@ public partial class CliProto
 
     internal static int WriteCS_WB_RESULT_REQ(CS_WB_RESULT_REQ m, CNetData d)
     {
+        if (d.Free(50, out var f))
+        {
+            int o = 0;
+            if (PutCS_WB_RESULT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
@@ -1015,6 +1251,16 @@ public partial class CliProto
         }
         if (m.m_UseItem is null || HeaderProto.WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_WB_RESULT_REQ(CS_WB_RESULT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Damage);
+        o += 8;
+        if (m.m_UseItem is not { } r2 || !HeaderProto.PutSUSEITEM(r2, s, ref o)) return false;
+        return true;
     }
 
     public static CS_WB_RESULT_REQ? DecodeCS_WB_RESULT_REQ(ref CNetData poNetData)

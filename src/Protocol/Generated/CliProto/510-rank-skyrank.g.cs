@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -41,6 +42,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_RANK_REQ(CS_ROLE_RANK_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_RANK_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -54,6 +64,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSRankRoleReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_RANK_REQ(CS_ROLE_RANK_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSRankRoleReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_ROLE_RANK_REQ? DecodeCS_ROLE_RANK_REQ(ref CNetData poNetData)
@@ -277,6 +294,15 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_RANK_SELF_NTF(CS_SKY_RANK_SELF_NTF m, CNetData d)
     {
+        if (d.Free(288, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_RANK_SELF_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_War;
             if (r1 is null) goto slow0;
@@ -293,6 +319,15 @@ public partial class CliProto
         if (m.m_Worship is null || HeaderProto.WriteSKYWORSHIPS(m.m_Worship, d) < 0) return -1;
         if (m.m_Shops is null || HeaderProto.WriteSKYSHOPS(m.m_Shops, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_RANK_SELF_NTF(CS_SKY_RANK_SELF_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_War is not { } r0 || !HeaderProto.PutSKYWAR(r0, s, ref o)) return false;
+        if (m.m_Worship is not { } r1 || !HeaderProto.PutSKYWORSHIPS(r1, s, ref o)) return false;
+        if (m.m_Shops is not { } r2 || !HeaderProto.PutSKYSHOPS(r2, s, ref o)) return false;
+        return true;
     }
 
     public static CS_SKY_RANK_SELF_NTF? DecodeCS_SKY_RANK_SELF_NTF(ref CNetData poNetData)
@@ -355,6 +390,15 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_RANK_WAR_REQ(CS_SKY_RANK_WAR_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_RANK_WAR_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Enemy);
@@ -362,6 +406,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_SelfRank);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_RANK_WAR_REQ(CS_SKY_RANK_WAR_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Enemy);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_SelfRank);
+        o += 16;
+        return true;
     }
 
     public static CS_SKY_RANK_WAR_REQ? DecodeCS_SKY_RANK_WAR_REQ(ref CNetData poNetData)
@@ -490,6 +544,15 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_RANK_WAR_RESULT_RPT(CS_SKY_RANK_WAR_RESULT_RPT m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_RANK_WAR_RESULT_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Result;
             if (r1 is null) goto slow0;
@@ -503,6 +566,15 @@ public partial class CliProto
         if (m.m_Result is null || HeaderProto.WriteSKYWAR_RESULT(m.m_Result, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_RANK_WAR_RESULT_RPT(CS_SKY_RANK_WAR_RESULT_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Enemy);
+        o += 8;
+        if (m.m_Result is not { } r1 || !HeaderProto.PutSKYWAR_RESULT(r1, s, ref o)) return false;
+        return true;
     }
 
     public static CS_SKY_RANK_WAR_RESULT_RPT? DecodeCS_SKY_RANK_WAR_RESULT_RPT(ref CNetData poNetData)
@@ -550,11 +622,28 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_RANK_REVENGE_REQ(CS_SKY_RANK_REVENGE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_RANK_REVENGE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Enemy);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_RANK_REVENGE_REQ(CS_SKY_RANK_REVENGE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Enemy);
+        o += 8;
+        return true;
     }
 
     public static CS_SKY_RANK_REVENGE_REQ? DecodeCS_SKY_RANK_REVENGE_REQ(ref CNetData poNetData)
@@ -658,6 +747,15 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_RANK_REVENGE_RESULT_RPT(CS_SKY_RANK_REVENGE_RESULT_RPT m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_RANK_REVENGE_RESULT_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Result;
             if (r1 is null) goto slow0;
@@ -671,6 +769,15 @@ public partial class CliProto
         if (m.m_Result is null || HeaderProto.WriteSKYWAR_RESULT(m.m_Result, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_RANK_REVENGE_RESULT_RPT(CS_SKY_RANK_REVENGE_RESULT_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Enemy);
+        o += 8;
+        if (m.m_Result is not { } r1 || !HeaderProto.PutSKYWAR_RESULT(r1, s, ref o)) return false;
+        return true;
     }
 
     public static CS_SKY_RANK_REVENGE_RESULT_RPT? DecodeCS_SKY_RANK_REVENGE_RESULT_RPT(ref CNetData poNetData)
@@ -718,11 +825,28 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_RANK_WORSHIP_RPT(CS_SKY_RANK_WORSHIP_RPT m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_RANK_WORSHIP_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_RANK_WORSHIP_RPT(CS_SKY_RANK_WORSHIP_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Rank);
+        o += 4;
+        return true;
     }
 
     public static CS_SKY_RANK_WORSHIP_RPT? DecodeCS_SKY_RANK_WORSHIP_RPT(ref CNetData poNetData)
@@ -765,11 +889,28 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_RANK_BUY_RPT(CS_SKY_RANK_BUY_RPT m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_RANK_BUY_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_RANK_BUY_RPT(CS_SKY_RANK_BUY_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ShopID);
+        o += 4;
+        return true;
     }
 
     public static CS_SKY_RANK_BUY_RPT? DecodeCS_SKY_RANK_BUY_RPT(ref CNetData poNetData)
@@ -812,11 +953,28 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_RANK_BUY_ACK(CS_SKY_RANK_BUY_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_RANK_BUY_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_RANK_BUY_ACK(CS_SKY_RANK_BUY_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ShopID);
+        o += 4;
+        return true;
     }
 
     public static CS_SKY_RANK_BUY_ACK? DecodeCS_SKY_RANK_BUY_ACK(ref CNetData poNetData)
@@ -870,6 +1028,15 @@ public partial class CliProto
 
     internal static int WriteSC_SKY_CARD_NTF(SC_SKY_CARD_NTF m, CNetData d)
     {
+        if (d.Free(92, out var f))
+        {
+            int o = 0;
+            if (PutSC_SKY_CARD_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_GetCount > 5UL) goto slow0;
             int n2 = (int)(ulong)m.m_GetCount;
@@ -940,6 +1107,36 @@ public partial class CliProto
         return d.m_iPos;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SKY_CARD_NTF(SC_SKY_CARD_NTF m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_GetCount;
+        {
+            if ((ulong)m.m_GetCount > 5UL) return false;
+            int n = (int)(ulong)m.m_GetCount;
+            var a = m.m_CardInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSLevelSelectCardInfo(e, s, ref o)) return false;
+            }
+        }
+        s[o++] = m.m_TempCount;
+        {
+            if ((ulong)m.m_TempCount > 5UL) return false;
+            int n = (int)(ulong)m.m_TempCount;
+            var a = m.m_TempCardInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSLevelSelectCardInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
+    }
+
     public static SC_SKY_CARD_NTF? DecodeSC_SKY_CARD_NTF(ref CNetData poNetData)
     {
         var m = new SC_SKY_CARD_NTF(default(DecodeTag));
@@ -1005,11 +1202,28 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_OPEN_CARD_REQ(CS_SKY_OPEN_CARD_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_OPEN_CARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemIndex);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_OPEN_CARD_REQ(CS_SKY_OPEN_CARD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemIndex);
+        o += 4;
+        return true;
     }
 
     public static CS_SKY_OPEN_CARD_REQ? DecodeCS_SKY_OPEN_CARD_REQ(ref CNetData poNetData)
@@ -1052,11 +1266,28 @@ public partial class CliProto
 
     internal static int WriteSC_SKY_OPEN_CARD_ACK(SC_SKY_OPEN_CARD_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_SKY_OPEN_CARD_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemIndex);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SKY_OPEN_CARD_ACK(SC_SKY_OPEN_CARD_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemIndex);
+        o += 4;
+        return true;
     }
 
     public static SC_SKY_OPEN_CARD_ACK? DecodeSC_SKY_OPEN_CARD_ACK(ref CNetData poNetData)
@@ -1099,11 +1330,28 @@ public partial class CliProto
 
     internal static int WriteCS_SKY_WAR_BUY_REQ(CS_SKY_WAR_BUY_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SKY_WAR_BUY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SKY_WAR_BUY_REQ(CS_SKY_WAR_BUY_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyCount);
+        o += 4;
+        return true;
     }
 
     public static CS_SKY_WAR_BUY_REQ? DecodeCS_SKY_WAR_BUY_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class CliProto
 
     internal static int WriteSPassLevel(SPassLevel m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSPassLevel(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LevelID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_PassTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPassLevel(SPassLevel m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_LevelID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_PassTimes);
+        o += 8;
+        return true;
     }
 
     public static SPassLevel? DecodeSPassLevel(ref CNetData poNetData)
@@ -242,11 +261,28 @@ public partial class CliProto
 
     internal static int WriteCS_BUY_PT_TIMES_REQ(CS_BUY_PT_TIMES_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_BUY_PT_TIMES_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_BUY_PT_TIMES_REQ(CS_BUY_PT_TIMES_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyTimes);
+        o += 4;
+        return true;
     }
 
     public static CS_BUY_PT_TIMES_REQ? DecodeCS_BUY_PT_TIMES_REQ(ref CNetData poNetData)
@@ -292,12 +328,30 @@ public partial class CliProto
 
     internal static int WriteSC_BUY_PT_TIMES_ACK(SC_BUY_PT_TIMES_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_BUY_PT_TIMES_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuyTimesLeft);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_BUY_PT_TIMES_ACK(SC_BUY_PT_TIMES_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BuyTimesLeft);
+        o += 8;
+        return true;
     }
 
     public static SC_BUY_PT_TIMES_ACK? DecodeSC_BUY_PT_TIMES_ACK(ref CNetData poNetData)
@@ -374,6 +428,15 @@ public partial class CliProto
 
     internal static int WriteSC_GET_MD_BASEINFO_ACK(SC_GET_MD_BASEINFO_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_GET_MD_BASEINFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Times);
@@ -382,6 +445,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PassedLayer);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GET_MD_BASEINFO_ACK(SC_GET_MD_BASEINFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Times);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Buys);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Pass);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_PassedLayer);
+        o += 16;
+        return true;
     }
 
     public static SC_GET_MD_BASEINFO_ACK? DecodeSC_GET_MD_BASEINFO_ACK(ref CNetData poNetData)
@@ -430,11 +504,28 @@ public partial class CliProto
 
     internal static int WriteCS_BUY_MD_TIMES_REQ(CS_BUY_MD_TIMES_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_BUY_MD_TIMES_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_BUY_MD_TIMES_REQ(CS_BUY_MD_TIMES_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyTimes);
+        o += 4;
+        return true;
     }
 
     public static CS_BUY_MD_TIMES_REQ? DecodeCS_BUY_MD_TIMES_REQ(ref CNetData poNetData)
@@ -480,12 +571,30 @@ public partial class CliProto
 
     internal static int WriteSC_BUY_MD_TIMES_ACK(SC_BUY_MD_TIMES_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_BUY_MD_TIMES_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuyTimesLeft);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_BUY_MD_TIMES_ACK(SC_BUY_MD_TIMES_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BuyTimesLeft);
+        o += 8;
+        return true;
     }
 
     public static SC_BUY_MD_TIMES_ACK? DecodeSC_BUY_MD_TIMES_ACK(ref CNetData poNetData)
@@ -682,11 +791,28 @@ public partial class CliProto
 
     internal static int WriteCS_BUY_FD_TIMES_REQ(CS_BUY_FD_TIMES_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_BUY_FD_TIMES_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_BUY_FD_TIMES_REQ(CS_BUY_FD_TIMES_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyTimes);
+        o += 4;
+        return true;
     }
 
     public static CS_BUY_FD_TIMES_REQ? DecodeCS_BUY_FD_TIMES_REQ(ref CNetData poNetData)
@@ -732,12 +858,30 @@ public partial class CliProto
 
     internal static int WriteSC_BUY_FD_TIMES_ACK(SC_BUY_FD_TIMES_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_BUY_FD_TIMES_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuyTimesLeft);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_BUY_FD_TIMES_ACK(SC_BUY_FD_TIMES_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BuyTimesLeft);
+        o += 8;
+        return true;
     }
 
     public static SC_BUY_FD_TIMES_ACK? DecodeSC_BUY_FD_TIMES_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,12 +44,30 @@ public partial class CliProto
 
     internal static int WriteCS_PET_PUSH_BOOK_REQ(CS_PET_PUSH_BOOK_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_PUSH_BOOK_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_ItemUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_PUSH_BOOK_REQ(CS_PET_PUSH_BOOK_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetUUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_ItemUUID);
+        o += 16;
+        return true;
     }
 
     public static CS_PET_PUSH_BOOK_REQ? DecodeCS_PET_PUSH_BOOK_REQ(ref CNetData poNetData)
@@ -95,11 +114,28 @@ public partial class CliProto
 
     internal static int WriteSC_PET_PUSH_BOOK_ACK(SC_PET_PUSH_BOOK_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_PUSH_BOOK_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_PUSH_BOOK_ACK(SC_PET_PUSH_BOOK_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetUUID);
+        o += 8;
+        return true;
     }
 
     public static SC_PET_PUSH_BOOK_ACK? DecodeSC_PET_PUSH_BOOK_ACK(ref CNetData poNetData)
@@ -145,12 +181,30 @@ public partial class CliProto
 
     internal static int WriteCS_PET_POP_BOOK_REQ(CS_PET_POP_BOOK_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_POP_BOOK_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BookID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_POP_BOOK_REQ(CS_PET_POP_BOOK_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetUUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_BookID);
+        o += 12;
+        return true;
     }
 
     public static CS_PET_POP_BOOK_REQ? DecodeCS_PET_POP_BOOK_REQ(ref CNetData poNetData)
@@ -200,12 +254,30 @@ public partial class CliProto
 
     internal static int WriteSC_PET_POP_BOOK_ACK(SC_PET_POP_BOOK_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_POP_BOOK_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BookID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_POP_BOOK_ACK(SC_PET_POP_BOOK_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetUUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_BookID);
+        o += 12;
+        return true;
     }
 
     public static SC_PET_POP_BOOK_ACK? DecodeSC_PET_POP_BOOK_ACK(ref CNetData poNetData)
@@ -252,11 +324,28 @@ public partial class CliProto
 
     internal static int WriteCS_PET_RE_REQ(CS_PET_RE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_PET_RE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PET_RE_REQ(CS_PET_RE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetUUID);
+        o += 8;
+        return true;
     }
 
     public static CS_PET_RE_REQ? DecodeCS_PET_RE_REQ(ref CNetData poNetData)
@@ -299,11 +388,28 @@ public partial class CliProto
 
     internal static int WriteSC_PET_RE_ACK(SC_PET_RE_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET_RE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET_RE_ACK(SC_PET_RE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetUUID);
+        o += 8;
+        return true;
     }
 
     public static SC_PET_RE_ACK? DecodeSC_PET_RE_ACK(ref CNetData poNetData)

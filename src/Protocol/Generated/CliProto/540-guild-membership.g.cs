@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -62,6 +63,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_LIST_REQ(CS_GUILD_LIST_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_LIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -73,6 +83,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildListReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_LIST_REQ(CS_GUILD_LIST_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildListReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_LIST_REQ? DecodeCS_GUILD_LIST_REQ(ref CNetData poNetData)
@@ -169,6 +186,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_ENTER_REQ(CS_GUILD_ENTER_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_ENTER_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -180,6 +206,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildEnterReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_ENTER_REQ(CS_GUILD_ENTER_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildEnterReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_ENTER_REQ? DecodeCS_GUILD_ENTER_REQ(ref CNetData poNetData)
@@ -227,6 +260,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_ENTER_ACK(SC_GUILD_ENTER_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_ENTER_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -239,6 +281,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildEnterAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_ENTER_ACK(SC_GUILD_ENTER_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildEnterAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_ENTER_ACK? DecodeSC_GUILD_ENTER_ACK(ref CNetData poNetData)
@@ -335,6 +384,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_CREATE_ACK(SC_GUILD_CREATE_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_CREATE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -346,6 +404,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildCreateAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_CREATE_ACK(SC_GUILD_CREATE_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildCreateAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_CREATE_ACK? DecodeSC_GUILD_CREATE_ACK(ref CNetData poNetData)
@@ -414,6 +479,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_LEAVE_ACK(SC_GUILD_LEAVE_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_LEAVE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -425,6 +499,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildLeaveAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_LEAVE_ACK(SC_GUILD_LEAVE_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildLeaveAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_LEAVE_ACK? DecodeSC_GUILD_LEAVE_ACK(ref CNetData poNetData)
@@ -1046,6 +1127,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_ENTER_CLEAR_ACK(SC_GUILD_ENTER_CLEAR_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_ENTER_CLEAR_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1057,6 +1147,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildEnterClearAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_ENTER_CLEAR_ACK(SC_GUILD_ENTER_CLEAR_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildEnterClearAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_ENTER_CLEAR_ACK? DecodeSC_GUILD_ENTER_CLEAR_ACK(ref CNetData poNetData)
@@ -1202,6 +1299,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_SET_POSITION_REQ(CS_GUILD_SET_POSITION_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_SET_POSITION_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -1214,6 +1320,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildSetPositionReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_SET_POSITION_REQ(CS_GUILD_SET_POSITION_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildSetPositionReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_SET_POSITION_REQ? DecodeCS_GUILD_SET_POSITION_REQ(ref CNetData poNetData)
@@ -1261,6 +1374,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_SET_POSITION_ACK(SC_GUILD_SET_POSITION_ACK m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_SET_POSITION_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1274,6 +1396,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildSetPositionAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_SET_POSITION_ACK(SC_GUILD_SET_POSITION_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildSetPositionAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_SET_POSITION_ACK? DecodeSC_GUILD_SET_POSITION_ACK(ref CNetData poNetData)
@@ -1321,6 +1450,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_KICKOUT_REQ(CS_GUILD_KICKOUT_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_KICKOUT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -1332,6 +1470,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildKickoutReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_KICKOUT_REQ(CS_GUILD_KICKOUT_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildKickoutReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_KICKOUT_REQ? DecodeCS_GUILD_KICKOUT_REQ(ref CNetData poNetData)
@@ -1379,6 +1524,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_KICKOUT_ACK(SC_GUILD_KICKOUT_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_KICKOUT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1391,6 +1545,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildKickoutAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_KICKOUT_ACK(SC_GUILD_KICKOUT_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildKickoutAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_KICKOUT_ACK? DecodeSC_GUILD_KICKOUT_ACK(ref CNetData poNetData)
@@ -1438,8 +1599,24 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_PRESIDENT_IMPEACH_REQ(CS_GUILD_PRESIDENT_IMPEACH_REQ m, CNetData d)
     {
+        if (d.Free(0, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_PRESIDENT_IMPEACH_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Req is null) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_PRESIDENT_IMPEACH_REQ(CS_GUILD_PRESIDENT_IMPEACH_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is null) return false;
+        return true;
     }
 
     public static CS_GUILD_PRESIDENT_IMPEACH_REQ? DecodeCS_GUILD_PRESIDENT_IMPEACH_REQ(ref CNetData poNetData)
@@ -1487,6 +1664,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PRESIDENT_IMPEACH_ACK(SC_GUILD_PRESIDENT_IMPEACH_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PRESIDENT_IMPEACH_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1499,6 +1685,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildPresidentImpeachAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PRESIDENT_IMPEACH_ACK(SC_GUILD_PRESIDENT_IMPEACH_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildPresidentImpeachAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PRESIDENT_IMPEACH_ACK? DecodeSC_GUILD_PRESIDENT_IMPEACH_ACK(ref CNetData poNetData)
@@ -1763,6 +1956,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PRAY_INFO_ACK(SC_GUILD_PRAY_INFO_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PRAY_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1777,6 +1979,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildPrayInfo(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PRAY_INFO_ACK(SC_GUILD_PRAY_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildPrayInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PRAY_INFO_ACK? DecodeSC_GUILD_PRAY_INFO_ACK(ref CNetData poNetData)
@@ -1824,6 +2033,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_PRAY_REQ(CS_GUILD_PRAY_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_PRAY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -1835,6 +2053,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildPrayReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_PRAY_REQ(CS_GUILD_PRAY_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildPrayReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_PRAY_REQ? DecodeCS_GUILD_PRAY_REQ(ref CNetData poNetData)
@@ -1882,6 +2107,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PRAY_ACK(SC_GUILD_PRAY_ACK m, CNetData d)
     {
+        if (d.Free(29, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PRAY_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1902,6 +2136,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildPrayAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PRAY_ACK(SC_GUILD_PRAY_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildPrayAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PRAY_ACK? DecodeSC_GUILD_PRAY_ACK(ref CNetData poNetData)
@@ -1949,6 +2190,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_SELF_INFO(SC_GUILD_SELF_INFO m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_SELF_INFO(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1963,6 +2213,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildSelfInfo(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_SELF_INFO(SC_GUILD_SELF_INFO m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildSelfInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_SELF_INFO? DecodeSC_GUILD_SELF_INFO(ref CNetData poNetData)
@@ -2010,8 +2267,24 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_DAY_ACTIVITY_REQ(CS_GUILD_DAY_ACTIVITY_REQ m, CNetData d)
     {
+        if (d.Free(0, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_DAY_ACTIVITY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Req is null) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_DAY_ACTIVITY_REQ(CS_GUILD_DAY_ACTIVITY_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is null) return false;
+        return true;
     }
 
     public static CS_GUILD_DAY_ACTIVITY_REQ? DecodeCS_GUILD_DAY_ACTIVITY_REQ(ref CNetData poNetData)
@@ -2059,8 +2332,24 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_DAY_ACTIVITY_ACK(SC_GUILD_DAY_ACTIVITY_ACK m, CNetData d)
     {
+        if (d.Free(550, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_DAY_ACTIVITY_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Ack is null || HeaderProto.WriteSGuildDayActivityAck(m.m_Ack, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_DAY_ACTIVITY_ACK(SC_GUILD_DAY_ACTIVITY_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildDayActivityAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_DAY_ACTIVITY_ACK? DecodeSC_GUILD_DAY_ACTIVITY_ACK(ref CNetData poNetData)
@@ -2108,6 +2397,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_DAY_ACTIVITY_GIFT_REQ(CS_GUILD_DAY_ACTIVITY_GIFT_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_DAY_ACTIVITY_GIFT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -2119,6 +2417,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildDayActivityGiftReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_DAY_ACTIVITY_GIFT_REQ(CS_GUILD_DAY_ACTIVITY_GIFT_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildDayActivityGiftReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_DAY_ACTIVITY_GIFT_REQ? DecodeCS_GUILD_DAY_ACTIVITY_GIFT_REQ(ref CNetData poNetData)
@@ -2166,8 +2471,24 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_DAY_ACTIVITY_GIFT_ACK(SC_GUILD_DAY_ACTIVITY_GIFT_ACK m, CNetData d)
     {
+        if (d.Free(35, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_DAY_ACTIVITY_GIFT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Ack is null || HeaderProto.WriteSGuildDayActivityGiftAck(m.m_Ack, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_DAY_ACTIVITY_GIFT_ACK(SC_GUILD_DAY_ACTIVITY_GIFT_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildDayActivityGiftAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_DAY_ACTIVITY_GIFT_ACK? DecodeSC_GUILD_DAY_ACTIVITY_GIFT_ACK(ref CNetData poNetData)
@@ -2215,6 +2536,15 @@ public partial class CliProto
 
     internal static int WriteSC_REDPOINT_NTF(SC_REDPOINT_NTF m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_REDPOINT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ntf;
             if (r1 is null) goto slow0;
@@ -2226,6 +2556,13 @@ public partial class CliProto
         if (m.m_Ntf is null || HeaderProto.WriteSRedPointNtf(m.m_Ntf, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_REDPOINT_NTF(SC_REDPOINT_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ntf is not { } r0 || !HeaderProto.PutSRedPointNtf(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_REDPOINT_NTF? DecodeSC_REDPOINT_NTF(ref CNetData poNetData)
@@ -2273,6 +2610,15 @@ public partial class CliProto
 
     internal static int WriteCS_REDPOINT_OPEN(CS_REDPOINT_OPEN m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutCS_REDPOINT_OPEN(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ntf;
             if (r1 is null) goto slow0;
@@ -2284,6 +2630,13 @@ public partial class CliProto
         if (m.m_Ntf is null || HeaderProto.WriteSRedPointOpen(m.m_Ntf, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_REDPOINT_OPEN(CS_REDPOINT_OPEN m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ntf is not { } r0 || !HeaderProto.PutSRedPointOpen(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_REDPOINT_OPEN? DecodeCS_REDPOINT_OPEN(ref CNetData poNetData)

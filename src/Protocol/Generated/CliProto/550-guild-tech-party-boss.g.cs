@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -111,6 +112,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_TECH_UP_REQ(CS_GUILD_TECH_UP_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_TECH_UP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -122,6 +132,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildTechUpReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_TECH_UP_REQ(CS_GUILD_TECH_UP_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildTechUpReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_TECH_UP_REQ? DecodeCS_GUILD_TECH_UP_REQ(ref CNetData poNetData)
@@ -169,6 +186,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_TECH_UP_ACK(SC_GUILD_TECH_UP_ACK m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_TECH_UP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -186,6 +212,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildTechUpAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_TECH_UP_ACK(SC_GUILD_TECH_UP_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildTechUpAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_TECH_UP_ACK? DecodeSC_GUILD_TECH_UP_ACK(ref CNetData poNetData)
@@ -303,6 +336,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_SKILL_UP_REQ(CS_GUILD_SKILL_UP_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_SKILL_UP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -314,6 +356,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildSkillUpReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_SKILL_UP_REQ(CS_GUILD_SKILL_UP_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildSkillUpReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_SKILL_UP_REQ? DecodeCS_GUILD_SKILL_UP_REQ(ref CNetData poNetData)
@@ -361,6 +410,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_SKILL_UP_ACK(SC_GUILD_SKILL_UP_ACK m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_SKILL_UP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -378,6 +436,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildSkillUpAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_SKILL_UP_ACK(SC_GUILD_SKILL_UP_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildSkillUpAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_SKILL_UP_ACK? DecodeSC_GUILD_SKILL_UP_ACK(ref CNetData poNetData)
@@ -474,6 +539,15 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_INF_REQ(CS_ROLE_INF_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_INF_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -486,6 +560,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSRoleInfoReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_INF_REQ(CS_ROLE_INF_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSRoleInfoReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_ROLE_INF_REQ? DecodeCS_ROLE_INF_REQ(ref CNetData poNetData)
@@ -680,6 +761,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_PARTY_OPEN_REQ(CS_GUILD_PARTY_OPEN_REQ m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_PARTY_OPEN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -691,6 +781,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildPartyOpenReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_PARTY_OPEN_REQ(CS_GUILD_PARTY_OPEN_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildPartyOpenReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_PARTY_OPEN_REQ? DecodeCS_GUILD_PARTY_OPEN_REQ(ref CNetData poNetData)
@@ -738,6 +835,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PARTY_OPEN_ACK(SC_GUILD_PARTY_OPEN_ACK m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PARTY_OPEN_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -751,6 +857,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildPartyOpenAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PARTY_OPEN_ACK(SC_GUILD_PARTY_OPEN_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildPartyOpenAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PARTY_OPEN_ACK? DecodeSC_GUILD_PARTY_OPEN_ACK(ref CNetData poNetData)
@@ -798,6 +911,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_PARTY_ENTER_REQ(CS_GUILD_PARTY_ENTER_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_PARTY_ENTER_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -809,6 +931,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildPartyEnterReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_PARTY_ENTER_REQ(CS_GUILD_PARTY_ENTER_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildPartyEnterReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_PARTY_ENTER_REQ? DecodeCS_GUILD_PARTY_ENTER_REQ(ref CNetData poNetData)
@@ -856,6 +985,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PARTY_ENTER_ACK(SC_GUILD_PARTY_ENTER_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PARTY_ENTER_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -868,6 +1006,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildPartyEnterAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PARTY_ENTER_ACK(SC_GUILD_PARTY_ENTER_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildPartyEnterAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PARTY_ENTER_ACK? DecodeSC_GUILD_PARTY_ENTER_ACK(ref CNetData poNetData)
@@ -915,6 +1060,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_PARTY_ADDSAUCE_REQ(CS_GUILD_PARTY_ADDSAUCE_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_PARTY_ADDSAUCE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -926,6 +1080,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildPartyAddSauceReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_PARTY_ADDSAUCE_REQ(CS_GUILD_PARTY_ADDSAUCE_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildPartyAddSauceReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_PARTY_ADDSAUCE_REQ? DecodeCS_GUILD_PARTY_ADDSAUCE_REQ(ref CNetData poNetData)
@@ -973,6 +1134,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PARTY_ADDSAUCE_ACK(SC_GUILD_PARTY_ADDSAUCE_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PARTY_ADDSAUCE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -985,6 +1155,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildPartyAddSauceAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PARTY_ADDSAUCE_ACK(SC_GUILD_PARTY_ADDSAUCE_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildPartyAddSauceAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PARTY_ADDSAUCE_ACK? DecodeSC_GUILD_PARTY_ADDSAUCE_ACK(ref CNetData poNetData)
@@ -1032,6 +1209,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_BOSS_GET_GIFT_REQ(CS_GUILD_BOSS_GET_GIFT_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_BOSS_GET_GIFT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -1043,6 +1229,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildBossGetGiftReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_BOSS_GET_GIFT_REQ(CS_GUILD_BOSS_GET_GIFT_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildBossGetGiftReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_BOSS_GET_GIFT_REQ? DecodeCS_GUILD_BOSS_GET_GIFT_REQ(ref CNetData poNetData)
@@ -1090,6 +1283,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_BOSS_GET_GIFT_ACK(SC_GUILD_BOSS_GET_GIFT_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_BOSS_GET_GIFT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1102,6 +1304,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildBossGetGiftAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_BOSS_GET_GIFT_ACK(SC_GUILD_BOSS_GET_GIFT_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildBossGetGiftAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_BOSS_GET_GIFT_ACK? DecodeSC_GUILD_BOSS_GET_GIFT_ACK(ref CNetData poNetData)
@@ -1247,6 +1456,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_BOSS_OPEN_REQ(CS_GUILD_BOSS_OPEN_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_BOSS_OPEN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -1259,6 +1477,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildBossOpenReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_BOSS_OPEN_REQ(CS_GUILD_BOSS_OPEN_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildBossOpenReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_BOSS_OPEN_REQ? DecodeCS_GUILD_BOSS_OPEN_REQ(ref CNetData poNetData)
@@ -1306,6 +1531,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_BOSS_OPEN_ACK(SC_GUILD_BOSS_OPEN_ACK m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_BOSS_OPEN_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1320,6 +1554,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildBossOpenAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_BOSS_OPEN_ACK(SC_GUILD_BOSS_OPEN_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildBossOpenAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_BOSS_OPEN_ACK? DecodeSC_GUILD_BOSS_OPEN_ACK(ref CNetData poNetData)
@@ -1367,6 +1608,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_BOSS_ENTER_REQ(CS_GUILD_BOSS_ENTER_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_BOSS_ENTER_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -1378,6 +1628,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSGuildBossEnterReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_BOSS_ENTER_REQ(CS_GUILD_BOSS_ENTER_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildBossEnterReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_BOSS_ENTER_REQ? DecodeCS_GUILD_BOSS_ENTER_REQ(ref CNetData poNetData)
@@ -1425,6 +1682,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_BOSS_ENTER_ACK(SC_GUILD_BOSS_ENTER_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_BOSS_ENTER_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Ack;
             if (r1 is null) goto slow0;
@@ -1437,6 +1703,13 @@ public partial class CliProto
         if (m.m_Ack is null || HeaderProto.WriteSGuildBossEnterAck(m.m_Ack, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_BOSS_ENTER_ACK(SC_GUILD_BOSS_ENTER_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildBossEnterAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_BOSS_ENTER_ACK? DecodeSC_GUILD_BOSS_ENTER_ACK(ref CNetData poNetData)
@@ -1484,8 +1757,24 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_BOSS_RESULT_REQ(CS_GUILD_BOSS_RESULT_REQ m, CNetData d)
     {
+        if (d.Free(50, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_BOSS_RESULT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Req is null || HeaderProto.WriteSGuildBossResultReq(m.m_Req, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_BOSS_RESULT_REQ(CS_GUILD_BOSS_RESULT_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSGuildBossResultReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_BOSS_RESULT_REQ? DecodeCS_GUILD_BOSS_RESULT_REQ(ref CNetData poNetData)
@@ -1533,8 +1822,24 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_BOSS_RESULT_ACK(SC_GUILD_BOSS_RESULT_ACK m, CNetData d)
     {
+        if (d.Free(47, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_BOSS_RESULT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Ack is null || HeaderProto.WriteSGuildBossResultAck(m.m_Ack, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_BOSS_RESULT_ACK(SC_GUILD_BOSS_RESULT_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSGuildBossResultAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_BOSS_RESULT_ACK? DecodeSC_GUILD_BOSS_RESULT_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -113,6 +114,15 @@ public partial class CliProto
 
     internal static int WriteSFreshBuff(SFreshBuff m, CNetData d)
     {
+        if (d.Free(28, out var f))
+        {
+            int o = 0;
+            if (PutSFreshBuff(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Position;
             if (r1 is null) goto slow0;
@@ -136,6 +146,17 @@ public partial class CliProto
         if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSFreshBuff(SFreshBuff m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_BuffID);
+        o += 12;
+        if (m.m_Position is not { } r3 || !HeaderProto.PutSPosInfo(r3, s, ref o)) return false;
+        return true;
     }
 
     public static SFreshBuff? DecodeSFreshBuff(ref CNetData poNetData)
@@ -195,6 +216,15 @@ public partial class CliProto
 
     internal static int WriteSSummonAppear(SSummonAppear m, CNetData d)
     {
+        if (d.Free(36, out var f))
+        {
+            int o = 0;
+            if (PutSSummonAppear(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Pos;
             if (r1 is null) goto slow0;
@@ -218,6 +248,17 @@ public partial class CliProto
         if (m.m_Pos is null || HeaderProto.WriteSPosInfo(m.m_Pos, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSSummonAppear(SSummonAppear m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ObjID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Tid);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_MasterID);
+        o += 20;
+        if (m.m_Pos is not { } r3 || !HeaderProto.PutSPosInfo(r3, s, ref o)) return false;
+        return true;
     }
 
     public static SSummonAppear? DecodeSSummonAppear(ref CNetData poNetData)
@@ -270,11 +311,28 @@ public partial class CliProto
 
     internal static int WriteCS_CHAOS_BUY_TIMES_REQ(CS_CHAOS_BUY_TIMES_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_CHAOS_BUY_TIMES_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_CHAOS_BUY_TIMES_REQ(CS_CHAOS_BUY_TIMES_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyTimes);
+        o += 4;
+        return true;
     }
 
     public static CS_CHAOS_BUY_TIMES_REQ? DecodeCS_CHAOS_BUY_TIMES_REQ(ref CNetData poNetData)
@@ -323,6 +381,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_BUY_TIMES_ACK(SC_CHAOS_BUY_TIMES_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_BUY_TIMES_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
@@ -330,6 +397,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Buys);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_BUY_TIMES_ACK(SC_CHAOS_BUY_TIMES_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Times);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Buys);
+        o += 12;
+        return true;
     }
 
     public static SC_CHAOS_BUY_TIMES_ACK? DecodeSC_CHAOS_BUY_TIMES_ACK(ref CNetData poNetData)
@@ -399,6 +476,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_INFO_ACK(SC_CHAOS_INFO_ACK m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -415,6 +501,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteSChaosAllData(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_INFO_ACK(SC_CHAOS_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutSChaosAllData(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_CHAOS_INFO_ACK? DecodeSC_CHAOS_INFO_ACK(ref CNetData poNetData)
@@ -461,11 +554,28 @@ public partial class CliProto
 
     internal static int WriteCS_CHAOS_APPLY_REQ(CS_CHAOS_APPLY_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_CHAOS_APPLY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_CHAOS_APPLY_REQ(CS_CHAOS_APPLY_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        o += 4;
+        return true;
     }
 
     public static CS_CHAOS_APPLY_REQ? DecodeCS_CHAOS_APPLY_REQ(ref CNetData poNetData)
@@ -508,11 +618,28 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_APPLY_ACK(SC_CHAOS_APPLY_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_APPLY_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_APPLY_ACK(SC_CHAOS_APPLY_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_CHAOS_APPLY_ACK? DecodeSC_CHAOS_APPLY_ACK(ref CNetData poNetData)
@@ -555,11 +682,28 @@ public partial class CliProto
 
     internal static int WriteCS_CHAOS_CANCLE_APPLY_REQ(CS_CHAOS_CANCLE_APPLY_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_CHAOS_CANCLE_APPLY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UniqueID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_CHAOS_CANCLE_APPLY_REQ(CS_CHAOS_CANCLE_APPLY_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UniqueID);
+        o += 4;
+        return true;
     }
 
     public static CS_CHAOS_CANCLE_APPLY_REQ? DecodeCS_CHAOS_CANCLE_APPLY_REQ(ref CNetData poNetData)
@@ -602,11 +746,28 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_CANCLE_APPLY_ACK(SC_CHAOS_CANCLE_APPLY_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_CANCLE_APPLY_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_CANCLE_APPLY_ACK(SC_CHAOS_CANCLE_APPLY_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_CHAOS_CANCLE_APPLY_ACK? DecodeSC_CHAOS_CANCLE_APPLY_ACK(ref CNetData poNetData)
@@ -649,11 +810,28 @@ public partial class CliProto
 
     internal static int WriteCS_CHAOS_RELIVE_REQ(CS_CHAOS_RELIVE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_CHAOS_RELIVE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_CHAOS_RELIVE_REQ(CS_CHAOS_RELIVE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleID);
+        o += 8;
+        return true;
     }
 
     public static CS_CHAOS_RELIVE_REQ? DecodeCS_CHAOS_RELIVE_REQ(ref CNetData poNetData)
@@ -705,6 +883,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_RELIVE_ACK(SC_CHAOS_RELIVE_ACK m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_RELIVE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
@@ -713,6 +900,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_Place);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_RELIVE_ACK(SC_CHAOS_RELIVE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_Time);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_Place);
+        o += 24;
+        return true;
     }
 
     public static SC_CHAOS_RELIVE_ACK? DecodeSC_CHAOS_RELIVE_ACK(ref CNetData poNetData)
@@ -836,6 +1034,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_BATTLE_DATA_NTF(SC_CHAOS_BATTLE_DATA_NTF m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_BATTLE_DATA_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -851,6 +1058,13 @@ public partial class CliProto
         if (m.m_Info is null || HeaderProto.WriteSChaosBattleData(m.m_Info, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_BATTLE_DATA_NTF(SC_CHAOS_BATTLE_DATA_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Info is not { } r0 || !HeaderProto.PutSChaosBattleData(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_CHAOS_BATTLE_DATA_NTF? DecodeSC_CHAOS_BATTLE_DATA_NTF(ref CNetData poNetData)
@@ -1011,6 +1225,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_KILL_NTF(SC_CHAOS_KILL_NTF m, CNetData d)
     {
+        if (d.Free(36, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_KILL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(36, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleID1);
@@ -1020,6 +1243,18 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[28..], m.m_ReliveMax);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_KILL_NTF(SC_CHAOS_KILL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleID1);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_RoleID2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Combol);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 20)..], m.m_ReliveMin);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 28)..], m.m_ReliveMax);
+        o += 36;
+        return true;
     }
 
     public static SC_CHAOS_KILL_NTF? DecodeSC_CHAOS_KILL_NTF(ref CNetData poNetData)
@@ -1147,6 +1382,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_FRESH_BUFF_NTF(SC_CHAOS_FRESH_BUFF_NTF m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_FRESH_BUFF_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 4UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -1170,6 +1414,20 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_FRESH_BUFF_NTF(SC_CHAOS_FRESH_BUFF_NTF m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Count;
+        {
+            if ((ulong)m.m_Count > 4UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_BuffID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_CHAOS_FRESH_BUFF_NTF? DecodeSC_CHAOS_FRESH_BUFF_NTF(ref CNetData poNetData)
@@ -1222,12 +1480,30 @@ public partial class CliProto
 
     internal static int WriteCS_CHAOS_EAT_BUFF_REQ(CS_CHAOS_EAT_BUFF_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_CHAOS_EAT_BUFF_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuffPlace);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_CHAOS_EAT_BUFF_REQ(CS_CHAOS_EAT_BUFF_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_BuffPlace);
+        o += 12;
+        return true;
     }
 
     public static CS_CHAOS_EAT_BUFF_REQ? DecodeCS_CHAOS_EAT_BUFF_REQ(ref CNetData poNetData)
@@ -1277,12 +1553,30 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_EAT_BUFF_ACK(SC_CHAOS_EAT_BUFF_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_EAT_BUFF_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuffID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_EAT_BUFF_ACK(SC_CHAOS_EAT_BUFF_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_BuffID);
+        o += 12;
+        return true;
     }
 
     public static SC_CHAOS_EAT_BUFF_ACK? DecodeSC_CHAOS_EAT_BUFF_ACK(ref CNetData poNetData)
@@ -1332,12 +1626,30 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_APPLY_TEAM_INFO_NTF(SC_CHAOS_APPLY_TEAM_INFO_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_APPLY_TEAM_INFO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TotalNum);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_RoleCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_APPLY_TEAM_INFO_NTF(SC_CHAOS_APPLY_TEAM_INFO_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TotalNum);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_RoleCount);
+        o += 8;
+        return true;
     }
 
     public static SC_CHAOS_APPLY_TEAM_INFO_NTF? DecodeSC_CHAOS_APPLY_TEAM_INFO_NTF(ref CNetData poNetData)
@@ -1387,12 +1699,30 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_TIME_INFO_NTF(SC_CHAOS_TIME_INFO_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_TIME_INFO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_Time);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_TIME_INFO_NTF(SC_CHAOS_TIME_INFO_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_Time);
+        o += 12;
+        return true;
     }
 
     public static SC_CHAOS_TIME_INFO_NTF? DecodeSC_CHAOS_TIME_INFO_NTF(ref CNetData poNetData)
@@ -1545,12 +1875,30 @@ public partial class CliProto
 
     internal static int WriteCS_EAT_BUFF_REQ(CS_EAT_BUFF_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_EAT_BUFF_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_EAT_BUFF_REQ(CS_EAT_BUFF_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleDBID);
+        o += 12;
+        return true;
     }
 
     public static CS_EAT_BUFF_REQ? DecodeCS_EAT_BUFF_REQ(ref CNetData poNetData)
@@ -1600,12 +1948,30 @@ public partial class CliProto
 
     internal static int WriteSC_EAT_BUFF_ACK(SC_EAT_BUFF_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_EAT_BUFF_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_BuffID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_EAT_BUFF_ACK(SC_EAT_BUFF_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_BuffID);
+        o += 12;
+        return true;
     }
 
     public static SC_EAT_BUFF_ACK? DecodeSC_EAT_BUFF_ACK(ref CNetData poNetData)
@@ -1658,6 +2024,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_CLIENT_INFO_REQ(SC_CHAOS_CLIENT_INFO_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_CLIENT_INFO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
@@ -1665,6 +2040,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_TeamID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_CLIENT_INFO_REQ(SC_CHAOS_CLIENT_INFO_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_TeamID);
+        o += 16;
+        return true;
     }
 
     public static SC_CHAOS_CLIENT_INFO_REQ? DecodeSC_CHAOS_CLIENT_INFO_REQ(ref CNetData poNetData)
@@ -1719,6 +2104,15 @@ public partial class CliProto
 
     internal static int WriteCS_CHAOS_POSITION_NTF(CS_CHAOS_POSITION_NTF m, CNetData d)
     {
+        if (d.Free(28, out var f))
+        {
+            int o = 0;
+            if (PutCS_CHAOS_POSITION_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Position;
             if (r1 is null) goto slow0;
@@ -1740,6 +2134,16 @@ public partial class CliProto
         if (m.m_Position is null || HeaderProto.WriteSPosInfo(m.m_Position, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_CHAOS_POSITION_NTF(CS_CHAOS_POSITION_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_TeamID);
+        o += 12;
+        if (m.m_Position is not { } r2 || !HeaderProto.PutSPosInfo(r2, s, ref o)) return false;
+        return true;
     }
 
     public static CS_CHAOS_POSITION_NTF? DecodeCS_CHAOS_POSITION_NTF(ref CNetData poNetData)
@@ -1798,6 +2202,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHAOS_CAMP_NTF(SC_CHAOS_CAMP_NTF m, CNetData d)
     {
+        if (d.Free(608, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHAOS_CAMP_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 50UL) goto slow0;
             int n3 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -1841,6 +2254,26 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHAOS_CAMP_NTF(SC_CHAOS_CAMP_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Count);
+        o += 8;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 50UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_CampInfos;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSCHAOS_CAMP_INFO(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_CHAOS_CAMP_NTF? DecodeSC_CHAOS_CAMP_NTF(ref CNetData poNetData)
@@ -2108,12 +2541,30 @@ public partial class CliProto
 
     internal static int WriteCS_CLIENT_OBJ_KILLED_NTF(CS_CLIENT_OBJ_KILLED_NTF m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_CLIENT_OBJ_KILLED_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_CastID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_KilledID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_CLIENT_OBJ_KILLED_NTF(CS_CLIENT_OBJ_KILLED_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_CastID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_KilledID);
+        o += 16;
+        return true;
     }
 
     public static CS_CLIENT_OBJ_KILLED_NTF? DecodeCS_CLIENT_OBJ_KILLED_NTF(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -271,11 +272,28 @@ public partial class CliProto
 
     internal static int WriteCS_FMTOWER_OPENLEVEL_REQ(CS_FMTOWER_OPENLEVEL_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_FMTOWER_OPENLEVEL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TowerID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_FMTOWER_OPENLEVEL_REQ(CS_FMTOWER_OPENLEVEL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TowerID);
+        o += 4;
+        return true;
     }
 
     public static CS_FMTOWER_OPENLEVEL_REQ? DecodeCS_FMTOWER_OPENLEVEL_REQ(ref CNetData poNetData)
@@ -381,6 +399,15 @@ public partial class CliProto
 
     internal static int WriteCS_FMTOWER_ENTERLEVEL_REQ(CS_FMTOWER_ENTERLEVEL_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_FMTOWER_ENTERLEVEL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TowerID);
@@ -388,6 +415,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_IsSaoDang);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_FMTOWER_ENTERLEVEL_REQ(CS_FMTOWER_ENTERLEVEL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TowerID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BattleType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_IsSaoDang);
+        o += 12;
+        return true;
     }
 
     public static CS_FMTOWER_ENTERLEVEL_REQ? DecodeCS_FMTOWER_ENTERLEVEL_REQ(ref CNetData poNetData)
@@ -441,6 +478,15 @@ public partial class CliProto
 
     internal static int WriteSC_FMTOWER_ENTERLEVEL_ACK(SC_FMTOWER_ENTERLEVEL_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_FMTOWER_ENTERLEVEL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
@@ -448,6 +494,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_IsSaoDang);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_FMTOWER_ENTERLEVEL_ACK(SC_FMTOWER_ENTERLEVEL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_LevelID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_IsSaoDang);
+        o += 12;
+        return true;
     }
 
     public static SC_FMTOWER_ENTERLEVEL_ACK? DecodeSC_FMTOWER_ENTERLEVEL_ACK(ref CNetData poNetData)
@@ -502,6 +558,15 @@ public partial class CliProto
 
     internal static int WriteCS_FMTOWER_RESULT_REQ(CS_FMTOWER_RESULT_REQ m, CNetData d)
     {
+        if (d.Free(50, out var f))
+        {
+            int o = 0;
+            if (PutCS_FMTOWER_RESULT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
@@ -509,6 +574,16 @@ public partial class CliProto
         }
         if (m.m_UseItem is null || HeaderProto.WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_FMTOWER_RESULT_REQ(CS_FMTOWER_RESULT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_TowerID);
+        o += 8;
+        if (m.m_UseItem is not { } r2 || !HeaderProto.PutSUSEITEM(r2, s, ref o)) return false;
+        return true;
     }
 
     public static CS_FMTOWER_RESULT_REQ? DecodeCS_FMTOWER_RESULT_REQ(ref CNetData poNetData)
@@ -656,11 +731,28 @@ public partial class CliProto
 
     internal static int WriteCS_FMTOWER_FRESH_REQ(CS_FMTOWER_FRESH_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_FMTOWER_FRESH_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_FMTOWER_FRESH_REQ(CS_FMTOWER_FRESH_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static CS_FMTOWER_FRESH_REQ? DecodeCS_FMTOWER_FRESH_REQ(ref CNetData poNetData)
@@ -703,11 +795,28 @@ public partial class CliProto
 
     internal static int WriteSC_FMTOWER_FRESH_ACK(SC_FMTOWER_FRESH_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_FMTOWER_FRESH_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_FMTOWER_FRESH_ACK(SC_FMTOWER_FRESH_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_FMTOWER_FRESH_ACK? DecodeSC_FMTOWER_FRESH_ACK(ref CNetData poNetData)
@@ -750,11 +859,28 @@ public partial class CliProto
 
     internal static int WriteCS_FMTOWER_BUY_TIME_REQ(CS_FMTOWER_BUY_TIME_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_FMTOWER_BUY_TIME_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_FMTOWER_BUY_TIME_REQ(CS_FMTOWER_BUY_TIME_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyTimes);
+        o += 4;
+        return true;
     }
 
     public static CS_FMTOWER_BUY_TIME_REQ? DecodeCS_FMTOWER_BUY_TIME_REQ(ref CNetData poNetData)
@@ -803,6 +929,15 @@ public partial class CliProto
 
     internal static int WriteSC_FMTOWER_BUY_TIME_ACK(SC_FMTOWER_BUY_TIME_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_FMTOWER_BUY_TIME_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
@@ -810,6 +945,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_AlreadyBuys);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_FMTOWER_BUY_TIME_ACK(SC_FMTOWER_BUY_TIME_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BuyTimesLeft);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_AlreadyBuys);
+        o += 12;
+        return true;
     }
 
     public static SC_FMTOWER_BUY_TIME_ACK? DecodeSC_FMTOWER_BUY_TIME_ACK(ref CNetData poNetData)
@@ -935,11 +1080,28 @@ public partial class CliProto
 
     internal static int WriteCS_FMTOWER_UNLOCK_REQ(CS_FMTOWER_UNLOCK_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_FMTOWER_UNLOCK_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TowerID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_FMTOWER_UNLOCK_REQ(CS_FMTOWER_UNLOCK_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TowerID);
+        o += 4;
+        return true;
     }
 
     public static CS_FMTOWER_UNLOCK_REQ? DecodeCS_FMTOWER_UNLOCK_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,6 +44,15 @@ public partial class CliProto
 
     internal static int WriteSCommonItemInfo(SCommonItemInfo m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSCommonItemInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Pos;
@@ -50,6 +60,16 @@ public partial class CliProto
             s[5] = m.m_Bought;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSCommonItemInfo(SCommonItemInfo m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Pos;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_UID);
+        s[o + 5] = m.m_Bought;
+        o += 6;
+        return true;
     }
 
     public static SCommonItemInfo? DecodeSCommonItemInfo(ref CNetData poNetData)
@@ -103,6 +123,15 @@ public partial class CliProto
 
     internal static int WriteSC_COMMON_SHOP_NTF(SC_COMMON_SHOP_NTF m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_COMMON_SHOP_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
@@ -110,6 +139,16 @@ public partial class CliProto
             s[12] = m.m_NotifyState;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_COMMON_SHOP_NTF(SC_COMMON_SHOP_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ShopType);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RemainTimeMS);
+        s[o + 12] = m.m_NotifyState;
+        o += 13;
+        return true;
     }
 
     public static SC_COMMON_SHOP_NTF? DecodeSC_COMMON_SHOP_NTF(ref CNetData poNetData)
@@ -157,11 +196,28 @@ public partial class CliProto
 
     internal static int WriteCS_COMMON_SHOP_GOODS_REQ(CS_COMMON_SHOP_GOODS_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_COMMON_SHOP_GOODS_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_COMMON_SHOP_GOODS_REQ(CS_COMMON_SHOP_GOODS_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ShopType);
+        o += 4;
+        return true;
     }
 
     public static CS_COMMON_SHOP_GOODS_REQ? DecodeCS_COMMON_SHOP_GOODS_REQ(ref CNetData poNetData)
@@ -353,6 +409,15 @@ public partial class CliProto
 
     internal static int WriteCS_COMMON_SHOP_BUY_REQ(CS_COMMON_SHOP_BUY_REQ m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutCS_COMMON_SHOP_BUY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
@@ -362,6 +427,18 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[13..], m.m_ExtraData);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_COMMON_SHOP_BUY_REQ(CS_COMMON_SHOP_BUY_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ShopType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Count);
+        s[o + 12] = m.m_Pos;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 13)..], m.m_ExtraData);
+        o += 17;
+        return true;
     }
 
     public static CS_COMMON_SHOP_BUY_REQ? DecodeCS_COMMON_SHOP_BUY_REQ(ref CNetData poNetData)
@@ -504,11 +581,28 @@ public partial class CliProto
 
     internal static int WriteCS_COMMON_SHOP_REFRESH_REQ(CS_COMMON_SHOP_REFRESH_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_COMMON_SHOP_REFRESH_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ShopType);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_COMMON_SHOP_REFRESH_REQ(CS_COMMON_SHOP_REFRESH_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ShopType);
+        o += 4;
+        return true;
     }
 
     public static CS_COMMON_SHOP_REFRESH_REQ? DecodeCS_COMMON_SHOP_REFRESH_REQ(ref CNetData poNetData)

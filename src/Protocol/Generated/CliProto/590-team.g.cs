@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -238,12 +239,30 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_SCENE(SC_TEAM_SCENE m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_SCENE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_DayCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_SCENE(SC_TEAM_SCENE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_DayCount);
+        o += 8;
+        return true;
     }
 
     public static SC_TEAM_SCENE? DecodeSC_TEAM_SCENE(ref CNetData poNetData)
@@ -388,6 +407,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_ENTER_NTF(SC_TEAM_ENTER_NTF m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_ENTER_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
@@ -395,6 +423,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_ENTER_NTF(SC_TEAM_ENTER_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_SceneID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 5)..], m.m_TeamID);
+        o += 13;
+        return true;
     }
 
     public static SC_TEAM_ENTER_NTF? DecodeSC_TEAM_ENTER_NTF(ref CNetData poNetData)
@@ -448,6 +486,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_LEAVE_NTF(SC_TEAM_LEAVE_NTF m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_LEAVE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
@@ -455,6 +502,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_LEAVE_NTF(SC_TEAM_LEAVE_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_SceneID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 5)..], m.m_TeamID);
+        o += 13;
+        return true;
     }
 
     public static SC_TEAM_LEAVE_NTF? DecodeSC_TEAM_LEAVE_NTF(ref CNetData poNetData)
@@ -505,12 +562,30 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_CREATE_REQ(CS_TEAM_CREATE_REQ m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_CREATE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_CREATE_REQ(CS_TEAM_CREATE_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_SceneID);
+        o += 5;
+        return true;
     }
 
     public static CS_TEAM_CREATE_REQ? DecodeCS_TEAM_CREATE_REQ(ref CNetData poNetData)
@@ -560,12 +635,30 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_ENTER_REQ(CS_TEAM_ENTER_REQ m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_ENTER_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_TeamID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_ENTER_REQ(CS_TEAM_ENTER_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_TeamID);
+        o += 9;
+        return true;
     }
 
     public static CS_TEAM_ENTER_REQ? DecodeCS_TEAM_ENTER_REQ(ref CNetData poNetData)
@@ -615,12 +708,30 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_LEAVE_REQ(CS_TEAM_LEAVE_REQ m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_LEAVE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_TeamID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_LEAVE_REQ(CS_TEAM_LEAVE_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_TeamID);
+        o += 9;
+        return true;
     }
 
     public static CS_TEAM_LEAVE_REQ? DecodeCS_TEAM_LEAVE_REQ(ref CNetData poNetData)
@@ -825,6 +936,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_ENGGAME_NTF(SC_TEAM_ENGGAME_NTF m, CNetData d)
     {
+        if (d.Free(25, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_ENGGAME_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(25, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
@@ -834,6 +954,18 @@ public partial class CliProto
             s[24] = m.m_Type;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_ENGGAME_NTF(SC_TEAM_ENGGAME_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SceneID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_TeamID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 16)..], m.m_InstanceID);
+        s[o + 24] = m.m_Type;
+        o += 25;
+        return true;
     }
 
     public static SC_TEAM_ENGGAME_NTF? DecodeSC_TEAM_ENGGAME_NTF(ref CNetData poNetData)
@@ -1031,11 +1163,28 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_QUICK_ENTER_REQ(CS_TEAM_QUICK_ENTER_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_QUICK_ENTER_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_QUICK_ENTER_REQ(CS_TEAM_QUICK_ENTER_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneID);
+        o += 4;
+        return true;
     }
 
     public static CS_TEAM_QUICK_ENTER_REQ? DecodeCS_TEAM_QUICK_ENTER_REQ(ref CNetData poNetData)
@@ -1078,11 +1227,28 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_QUICK_ENTER_ACK(SC_TEAM_QUICK_ENTER_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_QUICK_ENTER_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_QUICK_ENTER_ACK(SC_TEAM_QUICK_ENTER_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneID);
+        o += 4;
+        return true;
     }
 
     public static SC_TEAM_QUICK_ENTER_ACK? DecodeSC_TEAM_QUICK_ENTER_ACK(ref CNetData poNetData)
@@ -1125,11 +1291,28 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_QUICK_LEAVE_REQ(CS_TEAM_QUICK_LEAVE_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_QUICK_LEAVE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_QUICK_LEAVE_REQ(CS_TEAM_QUICK_LEAVE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneID);
+        o += 4;
+        return true;
     }
 
     public static CS_TEAM_QUICK_LEAVE_REQ? DecodeCS_TEAM_QUICK_LEAVE_REQ(ref CNetData poNetData)
@@ -1172,11 +1355,28 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_QUICK_LEAVE_ACK(SC_TEAM_QUICK_LEAVE_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_QUICK_LEAVE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_QUICK_LEAVE_ACK(SC_TEAM_QUICK_LEAVE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneID);
+        o += 4;
+        return true;
     }
 
     public static SC_TEAM_QUICK_LEAVE_ACK? DecodeSC_TEAM_QUICK_LEAVE_ACK(ref CNetData poNetData)
@@ -1219,11 +1419,28 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_PULL_REQ(CS_TEAM_PULL_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_PULL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_PULL_REQ(CS_TEAM_PULL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneID);
+        o += 4;
+        return true;
     }
 
     public static CS_TEAM_PULL_REQ? DecodeCS_TEAM_PULL_REQ(ref CNetData poNetData)
@@ -1269,12 +1486,30 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_PULL_ACK(SC_TEAM_PULL_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_PULL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_PULL_ACK(SC_TEAM_PULL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SceneID);
+        o += 8;
+        return true;
     }
 
     public static SC_TEAM_PULL_ACK? DecodeSC_TEAM_PULL_ACK(ref CNetData poNetData)
@@ -1374,6 +1609,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_SELF_NTF(SC_TEAM_SELF_NTF m, CNetData d)
     {
+        if (d.Free(804, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_SELF_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 100UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -1411,6 +1655,25 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_SELF_NTF(SC_TEAM_SELF_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 100UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Monsters;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSC_TEAM_SCENE(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_TEAM_SELF_NTF? DecodeSC_TEAM_SELF_NTF(ref CNetData poNetData)
@@ -1468,12 +1731,30 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_KILL_NTF(SC_TEAM_KILL_NTF m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_KILL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_KillerUID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_KilledUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_KILL_NTF(SC_TEAM_KILL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_KillerUID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_KilledUID);
+        o += 16;
+        return true;
     }
 
     public static SC_TEAM_KILL_NTF? DecodeSC_TEAM_KILL_NTF(ref CNetData poNetData)
@@ -1520,11 +1801,28 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_RELIVE_REQ(CS_TEAM_RELIVE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_RELIVE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_RELIVE_REQ(CS_TEAM_RELIVE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static CS_TEAM_RELIVE_REQ? DecodeCS_TEAM_RELIVE_REQ(ref CNetData poNetData)
@@ -1573,6 +1871,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_RELIVE_ACK(SC_TEAM_RELIVE_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_RELIVE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
@@ -1580,6 +1887,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ReliveCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_RELIVE_ACK(SC_TEAM_RELIVE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_ReliveCount);
+        o += 16;
+        return true;
     }
 
     public static SC_TEAM_RELIVE_ACK? DecodeSC_TEAM_RELIVE_ACK(ref CNetData poNetData)
@@ -1987,6 +2304,15 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_CANCELGAME_REQ(CS_TEAM_CANCELGAME_REQ m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_CANCELGAME_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Type;
@@ -1994,6 +2320,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_TeamID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_CANCELGAME_REQ(CS_TEAM_CANCELGAME_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_SceneID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 5)..], m.m_TeamID);
+        o += 13;
+        return true;
     }
 
     public static CS_TEAM_CANCELGAME_REQ? DecodeCS_TEAM_CANCELGAME_REQ(ref CNetData poNetData)
@@ -2068,6 +2404,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_CREATE_ACK(SC_TEAM_CREATE_ACK m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_CREATE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Type;
@@ -2075,6 +2420,16 @@ public partial class CliProto
             s[5] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_CREATE_ACK(SC_TEAM_CREATE_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_SceneID);
+        s[o + 5] = m.m_Result;
+        o += 6;
+        return true;
     }
 
     public static SC_TEAM_CREATE_ACK? DecodeSC_TEAM_CREATE_ACK(ref CNetData poNetData)
@@ -2122,11 +2477,27 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_ENGGAME_DROP_REQ(CS_TEAM_ENGGAME_DROP_REQ m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_ENGGAME_DROP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Type;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_ENGGAME_DROP_REQ(CS_TEAM_ENGGAME_DROP_REQ m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Type;
+        return true;
     }
 
     public static CS_TEAM_ENGGAME_DROP_REQ? DecodeCS_TEAM_ENGGAME_DROP_REQ(ref CNetData poNetData)
@@ -2243,6 +2614,15 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_KICK_RPT(CS_TEAM_KICK_RPT m, CNetData d)
     {
+        if (d.Free(21, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_KICK_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(21, out var s)) return -1;
             s[0] = m.m_Type;
@@ -2251,6 +2631,17 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[13..], m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_KICK_RPT(CS_TEAM_KICK_RPT m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_SceneID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 5)..], m.m_TeamID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 13)..], m.m_RoleDBID);
+        o += 21;
+        return true;
     }
 
     public static CS_TEAM_KICK_RPT? DecodeCS_TEAM_KICK_RPT(ref CNetData poNetData)
@@ -2302,12 +2693,30 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM2_LIST_REQ(CS_TEAM2_LIST_REQ m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM2_LIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Type;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_SceneID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM2_LIST_REQ(CS_TEAM2_LIST_REQ m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_SceneID);
+        o += 5;
+        return true;
     }
 
     public static CS_TEAM2_LIST_REQ? DecodeCS_TEAM2_LIST_REQ(ref CNetData poNetData)
@@ -2439,12 +2848,30 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_MATCH_NTF(SC_TEAM_MATCH_NTF m, CNetData d)
     {
+        if (d.Free(2, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_MATCH_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Type;
             s[1] = m.m_MatchState;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_MATCH_NTF(SC_TEAM_MATCH_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        s[o + 1] = m.m_MatchState;
+        o += 2;
+        return true;
     }
 
     public static SC_TEAM_MATCH_NTF? DecodeSC_TEAM_MATCH_NTF(ref CNetData poNetData)

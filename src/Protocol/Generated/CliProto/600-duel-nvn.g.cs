@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class CliProto
 
     internal static int WriteS5V5CampFlag(S5V5CampFlag m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutS5V5CampFlag(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_FlagBuffId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutS5V5CampFlag(S5V5CampFlag m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_FlagBuffId);
+        o += 12;
+        return true;
     }
 
     public static S5V5CampFlag? DecodeS5V5CampFlag(ref CNetData poNetData)
@@ -89,11 +108,28 @@ public partial class CliProto
 
     internal static int WriteS5V5FlagData(S5V5FlagData m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutS5V5FlagData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Flags);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutS5V5FlagData(S5V5FlagData m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Flags);
+        o += 4;
+        return true;
     }
 
     public static S5V5FlagData? DecodeS5V5FlagData(ref CNetData poNetData)
@@ -136,11 +172,28 @@ public partial class CliProto
 
     internal static int WriteCS_SOLO_APPLY_REQ(CS_SOLO_APPLY_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_SOLO_APPLY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SOLO_APPLY_REQ(CS_SOLO_APPLY_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static CS_SOLO_APPLY_REQ? DecodeCS_SOLO_APPLY_REQ(ref CNetData poNetData)
@@ -186,12 +239,30 @@ public partial class CliProto
 
     internal static int WriteSC_SOLO_APPLY_ACK(SC_SOLO_APPLY_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_SOLO_APPLY_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SOLO_APPLY_ACK(SC_SOLO_APPLY_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleDBID);
+        o += 12;
+        return true;
     }
 
     public static SC_SOLO_APPLY_ACK? DecodeSC_SOLO_APPLY_ACK(ref CNetData poNetData)
@@ -312,12 +383,30 @@ public partial class CliProto
 
     internal static int WriteCS_SOLO_REPLY_REQ(CS_SOLO_REPLY_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_SOLO_REPLY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SOLO_REPLY_REQ(CS_SOLO_REPLY_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleDBID);
+        o += 12;
+        return true;
     }
 
     public static CS_SOLO_REPLY_REQ? DecodeCS_SOLO_REPLY_REQ(ref CNetData poNetData)
@@ -606,11 +695,28 @@ public partial class CliProto
 
     internal static int WriteSC_1V1_APPLY_ACK(SC_1V1_APPLY_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_1V1_APPLY_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_1V1_APPLY_ACK(SC_1V1_APPLY_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_1V1_APPLY_ACK? DecodeSC_1V1_APPLY_ACK(ref CNetData poNetData)
@@ -657,6 +763,15 @@ public partial class CliProto
 
     internal static int WriteSC_1V1_RESULT_NTF(SC_1V1_RESULT_NTF m, CNetData d)
     {
+        if (d.Free(49, out var f))
+        {
+            int o = 0;
+            if (PutSC_1V1_RESULT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RoleInfo;
             if (r1 is null) goto slow0;
@@ -679,6 +794,15 @@ public partial class CliProto
         if (m.m_RoleInfo is null || HeaderProto.WriteS1V1RoleInfo(m.m_RoleInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_1V1_RESULT_NTF(SC_1V1_RESULT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Point);
+        o += 4;
+        if (m.m_RoleInfo is not { } r1 || !HeaderProto.PutS1V1RoleInfo(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SC_1V1_RESULT_NTF? DecodeSC_1V1_RESULT_NTF(ref CNetData poNetData)
@@ -748,6 +872,15 @@ public partial class CliProto
 
     internal static int WriteSC_1V1_INFO_ACK(SC_1V1_INFO_ACK m, CNetData d)
     {
+        if (d.Free(45, out var f))
+        {
+            int o = 0;
+            if (PutSC_1V1_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RoleInfo;
             if (r1 is null) goto slow0;
@@ -768,6 +901,13 @@ public partial class CliProto
         if (m.m_RoleInfo is null || HeaderProto.WriteS1V1RoleInfo(m.m_RoleInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_1V1_INFO_ACK(SC_1V1_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_RoleInfo is not { } r0 || !HeaderProto.PutS1V1RoleInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_1V1_INFO_ACK? DecodeSC_1V1_INFO_ACK(ref CNetData poNetData)
@@ -814,11 +954,28 @@ public partial class CliProto
 
     internal static int WriteCS_1V1_REWARD_REQ(CS_1V1_REWARD_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_1V1_REWARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_RewardId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_1V1_REWARD_REQ(CS_1V1_REWARD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_RewardId);
+        o += 4;
+        return true;
     }
 
     public static CS_1V1_REWARD_REQ? DecodeCS_1V1_REWARD_REQ(ref CNetData poNetData)
@@ -947,11 +1104,28 @@ public partial class CliProto
 
     internal static int WriteSC_1V1_CANCEL_ACK(SC_1V1_CANCEL_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_1V1_CANCEL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_1V1_CANCEL_ACK(SC_1V1_CANCEL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_1V1_CANCEL_ACK? DecodeSC_1V1_CANCEL_ACK(ref CNetData poNetData)
@@ -1015,11 +1189,28 @@ public partial class CliProto
 
     internal static int WriteSC_1V1_LEAVE_GAME_ACK(SC_1V1_LEAVE_GAME_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_1V1_LEAVE_GAME_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_1V1_LEAVE_GAME_ACK(SC_1V1_LEAVE_GAME_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_1V1_LEAVE_GAME_ACK? DecodeSC_1V1_LEAVE_GAME_ACK(ref CNetData poNetData)
@@ -1126,6 +1317,15 @@ public partial class CliProto
 
     internal static int WriteSC_3V3_RESULT_NTF(SC_3V3_RESULT_NTF m, CNetData d)
     {
+        if (d.Free(42, out var f))
+        {
+            int o = 0;
+            if (PutSC_3V3_RESULT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RoleInfo;
             if (r1 is null) goto slow0;
@@ -1152,6 +1352,16 @@ public partial class CliProto
         if (m.m_RoleInfo is null || HeaderProto.WriteS3V3RoleInfo(m.m_RoleInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_3V3_RESULT_NTF(SC_3V3_RESULT_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_IsCross;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_Point);
+        o += 5;
+        if (m.m_RoleInfo is not { } r2 || !HeaderProto.PutS3V3RoleInfo(r2, s, ref o)) return false;
+        return true;
     }
 
     public static SC_3V3_RESULT_NTF? DecodeSC_3V3_RESULT_NTF(ref CNetData poNetData)
@@ -1225,6 +1435,15 @@ public partial class CliProto
 
     internal static int WriteSC_3V3_INFO_ACK(SC_3V3_INFO_ACK m, CNetData d)
     {
+        if (d.Free(37, out var f))
+        {
+            int o = 0;
+            if (PutSC_3V3_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RoleInfo;
             if (r1 is null) goto slow0;
@@ -1244,6 +1463,13 @@ public partial class CliProto
         if (m.m_RoleInfo is null || HeaderProto.WriteS3V3RoleInfo(m.m_RoleInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_3V3_INFO_ACK(SC_3V3_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_RoleInfo is not { } r0 || !HeaderProto.PutS3V3RoleInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_3V3_INFO_ACK? DecodeSC_3V3_INFO_ACK(ref CNetData poNetData)
@@ -1290,11 +1516,28 @@ public partial class CliProto
 
     internal static int WriteCS_3V3_REWARD_REQ(CS_3V3_REWARD_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_3V3_REWARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_RewardId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_3V3_REWARD_REQ(CS_3V3_REWARD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_RewardId);
+        o += 4;
+        return true;
     }
 
     public static CS_3V3_REWARD_REQ? DecodeCS_3V3_REWARD_REQ(ref CNetData poNetData)
@@ -1402,11 +1645,28 @@ public partial class CliProto
 
     internal static int WriteCS_3V3_BUY_TIMES_REQ(CS_3V3_BUY_TIMES_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_3V3_BUY_TIMES_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_3V3_BUY_TIMES_REQ(CS_3V3_BUY_TIMES_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyTimes);
+        o += 4;
+        return true;
     }
 
     public static CS_3V3_BUY_TIMES_REQ? DecodeCS_3V3_BUY_TIMES_REQ(ref CNetData poNetData)
@@ -1455,6 +1715,15 @@ public partial class CliProto
 
     internal static int WriteSC_3V3_BUY_TIMES_ACK(SC_3V3_BUY_TIMES_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_3V3_BUY_TIMES_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
@@ -1462,6 +1731,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Buys);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_3V3_BUY_TIMES_ACK(SC_3V3_BUY_TIMES_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Times);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Buys);
+        o += 12;
+        return true;
     }
 
     public static SC_3V3_BUY_TIMES_ACK? DecodeSC_3V3_BUY_TIMES_ACK(ref CNetData poNetData)
@@ -1551,11 +1830,28 @@ public partial class CliProto
 
     internal static int WriteSC_5V5_GET_FLAG_ACK(SC_5V5_GET_FLAG_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_5V5_GET_FLAG_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_5V5_GET_FLAG_ACK(SC_5V5_GET_FLAG_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_5V5_GET_FLAG_ACK? DecodeSC_5V5_GET_FLAG_ACK(ref CNetData poNetData)
@@ -1602,6 +1898,15 @@ public partial class CliProto
 
     internal static int WriteSC_5V5_CAMP_FLAG_NTF(SC_5V5_CAMP_FLAG_NTF m, CNetData d)
     {
+        if (d.Free(124, out var f))
+        {
+            int o = 0;
+            if (PutSC_5V5_CAMP_FLAG_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 10UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -1639,6 +1944,25 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_5V5_CAMP_FLAG_NTF(SC_5V5_CAMP_FLAG_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 10UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_CampFlags;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutS5V5CampFlag(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_5V5_CAMP_FLAG_NTF? DecodeSC_5V5_CAMP_FLAG_NTF(ref CNetData poNetData)
@@ -1773,6 +2097,15 @@ public partial class CliProto
 
     internal static int WriteSC_5V5_FLAG_DATA_NTF(SC_5V5_FLAG_DATA_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_5V5_FLAG_DATA_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Camp0;
             if (r1 is null) goto slow0;
@@ -1788,6 +2121,14 @@ public partial class CliProto
         if (m.m_Camp1 is null || WriteS5V5FlagData(m.m_Camp1, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_5V5_FLAG_DATA_NTF(SC_5V5_FLAG_DATA_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Camp0 is not { } r0 || !PutS5V5FlagData(r0, s, ref o)) return false;
+        if (m.m_Camp1 is not { } r1 || !PutS5V5FlagData(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SC_5V5_FLAG_DATA_NTF? DecodeSC_5V5_FLAG_DATA_NTF(ref CNetData poNetData)
@@ -1845,6 +2186,15 @@ public partial class CliProto
 
     internal static int WriteSC_5V5_EVENT_NTF(SC_5V5_EVENT_NTF m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSC_5V5_EVENT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
@@ -1852,6 +2202,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_RoleDBID2);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_5V5_EVENT_NTF(SC_5V5_EVENT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleDBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_RoleDBID2);
+        o += 20;
+        return true;
     }
 
     public static SC_5V5_EVENT_NTF? DecodeSC_5V5_EVENT_NTF(ref CNetData poNetData)

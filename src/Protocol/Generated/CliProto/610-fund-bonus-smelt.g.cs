@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -46,6 +47,15 @@ public partial class CliProto
 
     internal static int WriteSFundInfo(SFundInfo m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSFundInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FundID);
@@ -54,6 +64,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_DiffEnd);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSFundInfo(SFundInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_FundID);
+        s[o + 4] = m.m_HasBuy;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 5)..], m.m_DiffBegin);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 9)..], m.m_DiffEnd);
+        o += 13;
+        return true;
     }
 
     public static SFundInfo? DecodeSFundInfo(ref CNetData poNetData)
@@ -102,11 +123,28 @@ public partial class CliProto
 
     internal static int WriteCS_FUND_BUY_FUND_REQ(CS_FUND_BUY_FUND_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_FUND_BUY_FUND_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FundID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_FUND_BUY_FUND_REQ(CS_FUND_BUY_FUND_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_FundID);
+        o += 4;
+        return true;
     }
 
     public static CS_FUND_BUY_FUND_REQ? DecodeCS_FUND_BUY_FUND_REQ(ref CNetData poNetData)
@@ -152,12 +190,30 @@ public partial class CliProto
 
     internal static int WriteSC_FUND_BUY_FUND_ACK(SC_FUND_BUY_FUND_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_FUND_BUY_FUND_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_FundID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_FUND_BUY_FUND_ACK(SC_FUND_BUY_FUND_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_FundID);
+        o += 8;
+        return true;
     }
 
     public static SC_FUND_BUY_FUND_ACK? DecodeSC_FUND_BUY_FUND_ACK(ref CNetData poNetData)
@@ -208,6 +264,15 @@ public partial class CliProto
 
     internal static int WriteSC_FUND_FUND_LIST_NTF(SC_FUND_FUND_LIST_NTF m, CNetData d)
     {
+        if (d.Free(134, out var f))
+        {
+            int o = 0;
+            if (PutSC_FUND_FUND_LIST_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 10UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -247,6 +312,25 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_FUND_FUND_LIST_NTF(SC_FUND_FUND_LIST_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 10UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_FundList;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSFundInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_FUND_FUND_LIST_NTF? DecodeSC_FUND_FUND_LIST_NTF(ref CNetData poNetData)
@@ -424,11 +508,28 @@ public partial class CliProto
 
     internal static int WriteSC_BONUS_DATA_LEAVE_NTF(SC_BONUS_DATA_LEAVE_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_BONUS_DATA_LEAVE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_BONUS_DATA_LEAVE_NTF(SC_BONUS_DATA_LEAVE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        o += 8;
+        return true;
     }
 
     public static SC_BONUS_DATA_LEAVE_NTF? DecodeSC_BONUS_DATA_LEAVE_NTF(ref CNetData poNetData)
@@ -471,11 +572,28 @@ public partial class CliProto
 
     internal static int WriteCS_BONUS_FETCH_REQ(CS_BONUS_FETCH_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_BONUS_FETCH_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_BONUS_FETCH_REQ(CS_BONUS_FETCH_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        o += 8;
+        return true;
     }
 
     public static CS_BONUS_FETCH_REQ? DecodeCS_BONUS_FETCH_REQ(ref CNetData poNetData)
@@ -518,11 +636,28 @@ public partial class CliProto
 
     internal static int WriteSC_BONUS_FETCH_BEGIN_NTF(SC_BONUS_FETCH_BEGIN_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_BONUS_FETCH_BEGIN_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_BONUS_FETCH_BEGIN_NTF(SC_BONUS_FETCH_BEGIN_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        o += 8;
+        return true;
     }
 
     public static SC_BONUS_FETCH_BEGIN_NTF? DecodeSC_BONUS_FETCH_BEGIN_NTF(ref CNetData poNetData)
@@ -565,11 +700,28 @@ public partial class CliProto
 
     internal static int WriteSC_BONUS_FETCH_END_NTF(SC_BONUS_FETCH_END_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_BONUS_FETCH_END_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_BONUS_FETCH_END_NTF(SC_BONUS_FETCH_END_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        o += 8;
+        return true;
     }
 
     public static SC_BONUS_FETCH_END_NTF? DecodeSC_BONUS_FETCH_END_NTF(ref CNetData poNetData)
@@ -613,6 +765,15 @@ public partial class CliProto
 
     internal static int WriteCS_SMELT_ROLE_RPT(CS_SMELT_ROLE_RPT m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutCS_SMELT_ROLE_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Smelt;
             if (r1 is null) goto slow0;
@@ -627,6 +788,13 @@ public partial class CliProto
         if (m.m_Smelt is null || HeaderProto.WriteSmeltData(m.m_Smelt, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SMELT_ROLE_RPT(CS_SMELT_ROLE_RPT m, Span<byte> s, ref int o)
+    {
+        if (m.m_Smelt is not { } r0 || !HeaderProto.PutSmeltData(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_SMELT_ROLE_RPT? DecodeCS_SMELT_ROLE_RPT(ref CNetData poNetData)
@@ -718,12 +886,30 @@ public partial class CliProto
 
     internal static int WriteCS_SMELT_BUY_REQ(CS_SMELT_BUY_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_SMELT_BUY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SmeltMask);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Index);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SMELT_BUY_REQ(CS_SMELT_BUY_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SmeltMask);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Index);
+        o += 8;
+        return true;
     }
 
     public static CS_SMELT_BUY_REQ? DecodeCS_SMELT_BUY_REQ(ref CNetData poNetData)
@@ -870,12 +1056,30 @@ public partial class CliProto
 
     internal static int WriteSC_SMELT_BUY_START(SC_SMELT_BUY_START m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_SMELT_BUY_START(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SmeltMask);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Index);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SMELT_BUY_START(SC_SMELT_BUY_START m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SmeltMask);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Index);
+        o += 8;
+        return true;
     }
 
     public static SC_SMELT_BUY_START? DecodeSC_SMELT_BUY_START(ref CNetData poNetData)
@@ -925,12 +1129,30 @@ public partial class CliProto
 
     internal static int WriteSC_SMELT_BUY_END(SC_SMELT_BUY_END m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_SMELT_BUY_END(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SmeltMask);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Index);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SMELT_BUY_END(SC_SMELT_BUY_END m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SmeltMask);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Index);
+        o += 8;
+        return true;
     }
 
     public static SC_SMELT_BUY_END? DecodeSC_SMELT_BUY_END(ref CNetData poNetData)
@@ -1004,6 +1226,15 @@ public partial class CliProto
 
     internal static int WriteSC_OL_GET_REWARD_ACK(SC_OL_GET_REWARD_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_OL_GET_REWARD_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Minites);
@@ -1011,6 +1242,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Money);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OL_GET_REWARD_ACK(SC_OL_GET_REWARD_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Minites);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Exp);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Money);
+        o += 12;
+        return true;
     }
 
     public static SC_OL_GET_REWARD_ACK? DecodeSC_OL_GET_REWARD_ACK(ref CNetData poNetData)
@@ -1085,6 +1326,15 @@ public partial class CliProto
 
     internal static int WriteSC_OL_REWARD_INFO_ACK(SC_OL_REWARD_INFO_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_OL_REWARD_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Minites);
@@ -1092,6 +1342,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Money);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OL_REWARD_INFO_ACK(SC_OL_REWARD_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Minites);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Exp);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Money);
+        o += 12;
+        return true;
     }
 
     public static SC_OL_REWARD_INFO_ACK? DecodeSC_OL_REWARD_INFO_ACK(ref CNetData poNetData)

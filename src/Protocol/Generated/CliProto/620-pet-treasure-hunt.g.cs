@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -493,6 +494,15 @@ public partial class CliProto
 
     internal static int WriteCS_PT_TREASURE_START_REQ(CS_PT_TREASURE_START_REQ m, CNetData d)
     {
+        if (d.Free(36, out var f))
+        {
+            int o = 0;
+            if (PutCS_PT_TREASURE_START_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a4 = m.m_PtList;
             if (a4 is null || a4.Length < 3) goto slow0;
@@ -522,6 +532,22 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PT_TREASURE_START_REQ(CS_PT_TREASURE_START_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MapId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Super);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_PtCount);
+        o += 12;
+        {
+            const int n = 3;
+            var a = m.m_PtList;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static CS_PT_TREASURE_START_REQ? DecodeCS_PT_TREASURE_START_REQ(ref CNetData poNetData)
@@ -632,11 +658,28 @@ public partial class CliProto
 
     internal static int WriteCS_PT_TREASURE_RESULT_REQ(CS_PT_TREASURE_RESULT_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_PT_TREASURE_RESULT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MapId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PT_TREASURE_RESULT_REQ(CS_PT_TREASURE_RESULT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MapId);
+        o += 4;
+        return true;
     }
 
     public static CS_PT_TREASURE_RESULT_REQ? DecodeCS_PT_TREASURE_RESULT_REQ(ref CNetData poNetData)
@@ -749,11 +792,28 @@ public partial class CliProto
 
     internal static int WriteCS_PT_TREASURE_GET_FORTUNE_REQ(CS_PT_TREASURE_GET_FORTUNE_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_PT_TREASURE_GET_FORTUNE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MapId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PT_TREASURE_GET_FORTUNE_REQ(CS_PT_TREASURE_GET_FORTUNE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MapId);
+        o += 4;
+        return true;
     }
 
     public static CS_PT_TREASURE_GET_FORTUNE_REQ? DecodeCS_PT_TREASURE_GET_FORTUNE_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class CliProto
 
     internal static int WriteSGMOperate(SGMOperate m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSGMOperate(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_OpID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_Percent);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGMOperate(SGMOperate m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_OpID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Percent);
+        o += 8;
+        return true;
     }
 
     public static SGMOperate? DecodeSGMOperate(ref CNetData poNetData)
@@ -163,6 +182,15 @@ public partial class CliProto
 
     internal static int WriteSC_TITLE_UPDATE_NTF(SC_TITLE_UPDATE_NTF m, CNetData d)
     {
+        if (d.Free(25, out var f))
+        {
+            int o = 0;
+            if (PutSC_TITLE_UPDATE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Title;
             if (r1 is null) goto slow0;
@@ -180,6 +208,13 @@ public partial class CliProto
         if (m.m_Title is null || HeaderProto.WriteSTitleInfo(m.m_Title, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TITLE_UPDATE_NTF(SC_TITLE_UPDATE_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_Title is not { } r0 || !HeaderProto.PutSTitleInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_TITLE_UPDATE_NTF? DecodeSC_TITLE_UPDATE_NTF(ref CNetData poNetData)
@@ -226,11 +261,28 @@ public partial class CliProto
 
     internal static int WriteCS_TITLE_INSTALL_REQ(CS_TITLE_INSTALL_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_TITLE_INSTALL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TitleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TITLE_INSTALL_REQ(CS_TITLE_INSTALL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TitleID);
+        o += 4;
+        return true;
     }
 
     public static CS_TITLE_INSTALL_REQ? DecodeCS_TITLE_INSTALL_REQ(ref CNetData poNetData)
@@ -276,12 +328,30 @@ public partial class CliProto
 
     internal static int WriteSC_TITLE_INSTALL_ACK(SC_TITLE_INSTALL_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_TITLE_INSTALL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_TitleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TITLE_INSTALL_ACK(SC_TITLE_INSTALL_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_TitleID);
+        o += 5;
+        return true;
     }
 
     public static SC_TITLE_INSTALL_ACK? DecodeSC_TITLE_INSTALL_ACK(ref CNetData poNetData)
@@ -331,12 +401,30 @@ public partial class CliProto
 
     internal static int WriteSC_TITLE_BROADCAST_NTF(SC_TITLE_BROADCAST_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_TITLE_BROADCAST_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_InstallTitleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TITLE_BROADCAST_NTF(SC_TITLE_BROADCAST_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_InstallTitleID);
+        o += 12;
+        return true;
     }
 
     public static SC_TITLE_BROADCAST_NTF? DecodeSC_TITLE_BROADCAST_NTF(ref CNetData poNetData)
@@ -398,6 +486,15 @@ public partial class CliProto
 
     internal static int WriteCS_TITLE_REFRESH_REQ(CS_TITLE_REFRESH_REQ m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutCS_TITLE_REFRESH_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TitleID);
@@ -408,6 +505,19 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_Para3);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TITLE_REFRESH_REQ(CS_TITLE_REFRESH_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TitleID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Condition);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Para0);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Para1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Para2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_Para3);
+        o += 24;
+        return true;
     }
 
     public static CS_TITLE_REFRESH_REQ? DecodeCS_TITLE_REFRESH_REQ(ref CNetData poNetData)
@@ -470,6 +580,15 @@ public partial class CliProto
 
     internal static int WriteSC_SYNC_DATA_NTF(SC_SYNC_DATA_NTF m, CNetData d)
     {
+        if (d.Free(11, out var f))
+        {
+            int o = 0;
+            if (PutSC_SYNC_DATA_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(11, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_AreaID);
@@ -479,6 +598,18 @@ public partial class CliProto
             s[10] = m.m_GuildPVPCrossEnable;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SYNC_DATA_NTF(SC_SYNC_DATA_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_AreaID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_GroupID);
+        s[o + 8] = m.m_VS33CrossEnable;
+        s[o + 9] = m.m_VS55CrossEnable;
+        s[o + 10] = m.m_GuildPVPCrossEnable;
+        o += 11;
+        return true;
     }
 
     public static SC_SYNC_DATA_NTF? DecodeSC_SYNC_DATA_NTF(ref CNetData poNetData)
@@ -553,6 +684,15 @@ public partial class CliProto
 
     internal static int WriteSC_GMOPERATE_LIST_NTF(SC_GMOPERATE_LIST_NTF m, CNetData d)
     {
+        if (d.Free(164, out var f))
+        {
+            int o = 0;
+            if (PutSC_GMOPERATE_LIST_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_OpCount > 20UL) goto slow0;
             int n2 = (int)(ulong)m.m_OpCount;
@@ -590,6 +730,25 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GMOPERATE_LIST_NTF(SC_GMOPERATE_LIST_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_OpCount);
+        o += 4;
+        {
+            if ((ulong)m.m_OpCount > 20UL) return false;
+            int n = (int)(ulong)m.m_OpCount;
+            var a = m.m_OpDatas;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSGMOperate(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_GMOPERATE_LIST_NTF? DecodeSC_GMOPERATE_LIST_NTF(ref CNetData poNetData)
@@ -645,6 +804,15 @@ public partial class CliProto
 
     internal static int WriteSC_GMOPERATE_UPDATE_NTF(SC_GMOPERATE_UPDATE_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GMOPERATE_UPDATE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_OpData;
             if (r1 is null) goto slow0;
@@ -657,6 +825,13 @@ public partial class CliProto
         if (m.m_OpData is null || WriteSGMOperate(m.m_OpData, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GMOPERATE_UPDATE_NTF(SC_GMOPERATE_UPDATE_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_OpData is not { } r0 || !PutSGMOperate(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GMOPERATE_UPDATE_NTF? DecodeSC_GMOPERATE_UPDATE_NTF(ref CNetData poNetData)

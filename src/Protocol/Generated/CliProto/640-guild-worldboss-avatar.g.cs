@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,11 +41,28 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_WB_INFO_REFRESH_REQ(CS_GUILD_WB_INFO_REFRESH_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_WB_INFO_REFRESH_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_WB_INFO_REFRESH_REQ(CS_GUILD_WB_INFO_REFRESH_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_WBID);
+        o += 8;
+        return true;
     }
 
     public static CS_GUILD_WB_INFO_REFRESH_REQ? DecodeCS_GUILD_WB_INFO_REFRESH_REQ(ref CNetData poNetData)
@@ -136,11 +154,28 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_WB_ADD_BUF_REQ(CS_GUILD_WB_ADD_BUF_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_WB_ADD_BUF_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_WB_ADD_BUF_REQ(CS_GUILD_WB_ADD_BUF_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_WBID);
+        o += 8;
+        return true;
     }
 
     public static CS_GUILD_WB_ADD_BUF_REQ? DecodeCS_GUILD_WB_ADD_BUF_REQ(ref CNetData poNetData)
@@ -186,12 +221,30 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_WB_ADD_BUF_ACK(SC_GUILD_WB_ADD_BUF_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_WB_ADD_BUF_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuffID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_WB_ADD_BUF_ACK(SC_GUILD_WB_ADD_BUF_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BuffID);
+        o += 8;
+        return true;
     }
 
     public static SC_GUILD_WB_ADD_BUF_ACK? DecodeSC_GUILD_WB_ADD_BUF_ACK(ref CNetData poNetData)
@@ -238,11 +291,28 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_WB_KILLED_NTF(SC_GUILD_WB_KILLED_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_WB_KILLED_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_WB_KILLED_NTF(SC_GUILD_WB_KILLED_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_WBID);
+        o += 8;
+        return true;
     }
 
     public static SC_GUILD_WB_KILLED_NTF? DecodeSC_GUILD_WB_KILLED_NTF(ref CNetData poNetData)
@@ -285,11 +355,28 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_WB_RUN_NTF(SC_GUILD_WB_RUN_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_WB_RUN_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_WB_RUN_NTF(SC_GUILD_WB_RUN_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_WBID);
+        o += 8;
+        return true;
     }
 
     public static SC_GUILD_WB_RUN_NTF? DecodeSC_GUILD_WB_RUN_NTF(ref CNetData poNetData)
@@ -332,11 +419,28 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_WB_ENTER_REQ(CS_GUILD_WB_ENTER_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_WB_ENTER_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_WB_ENTER_REQ(CS_GUILD_WB_ENTER_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_WBID);
+        o += 8;
+        return true;
     }
 
     public static CS_GUILD_WB_ENTER_REQ? DecodeCS_GUILD_WB_ENTER_REQ(ref CNetData poNetData)
@@ -446,6 +550,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_WB_RESULT_REQ(CS_GUILD_WB_RESULT_REQ m, CNetData d)
     {
+        if (d.Free(58, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_WB_RESULT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
@@ -454,6 +567,17 @@ public partial class CliProto
         }
         if (m.m_UseItem is null || HeaderProto.WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_WB_RESULT_REQ(CS_GUILD_WB_RESULT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_WBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Damage);
+        o += 16;
+        if (m.m_UseItem is not { } r3 || !HeaderProto.PutSUSEITEM(r3, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_WB_RESULT_REQ? DecodeCS_GUILD_WB_RESULT_REQ(ref CNetData poNetData)
@@ -566,12 +690,30 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_WB_GUILD_ATKLIST_REQ(CS_GUILD_WB_GUILD_ATKLIST_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_WB_GUILD_ATKLIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_WBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_GuildID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_WB_GUILD_ATKLIST_REQ(CS_GUILD_WB_GUILD_ATKLIST_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_WBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_GuildID);
+        o += 16;
+        return true;
     }
 
     public static CS_GUILD_WB_GUILD_ATKLIST_REQ? DecodeCS_GUILD_WB_GUILD_ATKLIST_REQ(ref CNetData poNetData)
@@ -694,6 +836,15 @@ public partial class CliProto
 
     internal static int WriteCS_AVATAR_TRANSFER_REQ(CS_AVATAR_TRANSFER_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_AVATAR_TRANSFER_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Position);
@@ -701,6 +852,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_PropertyUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_AVATAR_TRANSFER_REQ(CS_AVATAR_TRANSFER_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Position);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SurfaceTID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_PropertyUID);
+        o += 16;
+        return true;
     }
 
     public static CS_AVATAR_TRANSFER_REQ? DecodeCS_AVATAR_TRANSFER_REQ(ref CNetData poNetData)
@@ -751,12 +912,30 @@ public partial class CliProto
 
     internal static int WriteSC_AVATAR_TRANSFER_ACK(SC_AVATAR_TRANSFER_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_AVATAR_TRANSFER_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Position);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_AVATAR_TRANSFER_ACK(SC_AVATAR_TRANSFER_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Position);
+        o += 8;
+        return true;
     }
 
     public static SC_AVATAR_TRANSFER_ACK? DecodeSC_AVATAR_TRANSFER_ACK(ref CNetData poNetData)
@@ -806,12 +985,30 @@ public partial class CliProto
 
     internal static int WriteCS_AVATAR_TRANSFER_CANCEL_REQ(CS_AVATAR_TRANSFER_CANCEL_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_AVATAR_TRANSFER_CANCEL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Position);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_PropertyUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_AVATAR_TRANSFER_CANCEL_REQ(CS_AVATAR_TRANSFER_CANCEL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Position);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_PropertyUID);
+        o += 12;
+        return true;
     }
 
     public static CS_AVATAR_TRANSFER_CANCEL_REQ? DecodeCS_AVATAR_TRANSFER_CANCEL_REQ(ref CNetData poNetData)
@@ -861,12 +1058,30 @@ public partial class CliProto
 
     internal static int WriteSC_AVATAR_TRANSFER_CANCEL_ACK(SC_AVATAR_TRANSFER_CANCEL_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_AVATAR_TRANSFER_CANCEL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Position);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_AVATAR_TRANSFER_CANCEL_ACK(SC_AVATAR_TRANSFER_CANCEL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Position);
+        o += 8;
+        return true;
     }
 
     public static SC_AVATAR_TRANSFER_CANCEL_ACK? DecodeSC_AVATAR_TRANSFER_CANCEL_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -41,6 +42,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_MINE_LIST_REQ(CS_GUILD_MINE_LIST_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_MINE_LIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_MineListReq;
             if (r1 is null) goto slow0;
@@ -52,6 +62,13 @@ public partial class CliProto
         if (m.m_MineListReq is null || HeaderProto.WriteSMineListReq(m.m_MineListReq, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_MINE_LIST_REQ(CS_GUILD_MINE_LIST_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_MineListReq is not { } r0 || !HeaderProto.PutSMineListReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_MINE_LIST_REQ? DecodeCS_GUILD_MINE_LIST_REQ(ref CNetData poNetData)
@@ -197,6 +214,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PICK_MINE_ACK(SC_GUILD_PICK_MINE_ACK m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PICK_MINE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_PickMineAck;
             if (r1 is null) goto slow0;
@@ -209,6 +235,13 @@ public partial class CliProto
         if (m.m_PickMineAck is null || HeaderProto.WriteSPickMineAck(m.m_PickMineAck, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PICK_MINE_ACK(SC_GUILD_PICK_MINE_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_PickMineAck is not { } r0 || !HeaderProto.PutSPickMineAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PICK_MINE_ACK? DecodeSC_GUILD_PICK_MINE_ACK(ref CNetData poNetData)
@@ -256,6 +289,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_GAIN_MINE_REQ(CS_GUILD_GAIN_MINE_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_GAIN_MINE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_GainMineReq;
             if (r1 is null) goto slow0;
@@ -267,6 +309,13 @@ public partial class CliProto
         if (m.m_GainMineReq is null || HeaderProto.WriteSGainMineReq(m.m_GainMineReq, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_GAIN_MINE_REQ(CS_GUILD_GAIN_MINE_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_GainMineReq is not { } r0 || !HeaderProto.PutSGainMineReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_GAIN_MINE_REQ? DecodeCS_GUILD_GAIN_MINE_REQ(ref CNetData poNetData)
@@ -314,6 +363,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_GAIN_MINE_ACK(SC_GUILD_GAIN_MINE_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_GAIN_MINE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_GainMineAck;
             if (r1 is null) goto slow0;
@@ -327,6 +385,13 @@ public partial class CliProto
         if (m.m_GainMineAck is null || HeaderProto.WriteSGainMineAck(m.m_GainMineAck, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_GAIN_MINE_ACK(SC_GUILD_GAIN_MINE_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_GainMineAck is not { } r0 || !HeaderProto.PutSGainMineAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_GAIN_MINE_ACK? DecodeSC_GUILD_GAIN_MINE_ACK(ref CNetData poNetData)
@@ -374,8 +439,24 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_TROOP_PET_REQ(CS_GUILD_TROOP_PET_REQ m, CNetData d)
     {
+        if (d.Free(32, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_TROOP_PET_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_TroopPetReq is null || HeaderProto.WriteSTroopPetReq(m.m_TroopPetReq, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_TROOP_PET_REQ(CS_GUILD_TROOP_PET_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_TroopPetReq is not { } r0 || !HeaderProto.PutSTroopPetReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_TROOP_PET_REQ? DecodeCS_GUILD_TROOP_PET_REQ(ref CNetData poNetData)
@@ -423,6 +504,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_TROOP_PET_ACK(SC_GUILD_TROOP_PET_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_TROOP_PET_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_TroopPetAck;
             if (r1 is null) goto slow0;
@@ -434,6 +524,13 @@ public partial class CliProto
         if (m.m_TroopPetAck is null || HeaderProto.WriteSTroopPetAck(m.m_TroopPetAck, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_TROOP_PET_ACK(SC_GUILD_TROOP_PET_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_TroopPetAck is not { } r0 || !HeaderProto.PutSTroopPetAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_TROOP_PET_ACK? DecodeSC_GUILD_TROOP_PET_ACK(ref CNetData poNetData)
@@ -481,8 +578,24 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_RETREAT_PET_REQ(CS_GUILD_RETREAT_PET_REQ m, CNetData d)
     {
+        if (d.Free(32, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_RETREAT_PET_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_RetreatPetReq is null || HeaderProto.WriteSRetreatPetReq(m.m_RetreatPetReq, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_RETREAT_PET_REQ(CS_GUILD_RETREAT_PET_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_RetreatPetReq is not { } r0 || !HeaderProto.PutSRetreatPetReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_RETREAT_PET_REQ? DecodeCS_GUILD_RETREAT_PET_REQ(ref CNetData poNetData)
@@ -530,6 +643,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_RETREAT_PET_ACK(SC_GUILD_RETREAT_PET_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_RETREAT_PET_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RetreatPetAck;
             if (r1 is null) goto slow0;
@@ -541,6 +663,13 @@ public partial class CliProto
         if (m.m_RetreatPetAck is null || HeaderProto.WriteSRetreatPetAck(m.m_RetreatPetAck, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_RETREAT_PET_ACK(SC_GUILD_RETREAT_PET_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_RetreatPetAck is not { } r0 || !HeaderProto.PutSRetreatPetAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_RETREAT_PET_ACK? DecodeSC_GUILD_RETREAT_PET_ACK(ref CNetData poNetData)
@@ -588,6 +717,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_SEARCH_ENEMY_REQ(CS_GUILD_SEARCH_ENEMY_REQ m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_SEARCH_ENEMY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_SearchEnemyReq;
             if (r1 is null) goto slow0;
@@ -602,6 +740,13 @@ public partial class CliProto
         if (m.m_SearchEnemyReq is null || HeaderProto.WriteSSearchEnemyReq(m.m_SearchEnemyReq, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_SEARCH_ENEMY_REQ(CS_GUILD_SEARCH_ENEMY_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_SearchEnemyReq is not { } r0 || !HeaderProto.PutSSearchEnemyReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_SEARCH_ENEMY_REQ? DecodeCS_GUILD_SEARCH_ENEMY_REQ(ref CNetData poNetData)
@@ -747,6 +892,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PIRATE_MINE_ACK(SC_GUILD_PIRATE_MINE_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PIRATE_MINE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_PirateMineAck;
             if (r1 is null) goto slow0;
@@ -759,6 +913,13 @@ public partial class CliProto
         if (m.m_PirateMineAck is null || HeaderProto.WriteSPirateMineAck(m.m_PirateMineAck, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PIRATE_MINE_ACK(SC_GUILD_PIRATE_MINE_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_PirateMineAck is not { } r0 || !HeaderProto.PutSPirateMineAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PIRATE_MINE_ACK? DecodeSC_GUILD_PIRATE_MINE_ACK(ref CNetData poNetData)
@@ -855,6 +1016,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PIRATE_MINE_RESULT_NTF(SC_GUILD_PIRATE_MINE_RESULT_NTF m, CNetData d)
     {
+        if (d.Free(37, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PIRATE_MINE_RESULT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_PirateMineResultNtf;
             if (r1 is null) goto slow0;
@@ -874,6 +1044,13 @@ public partial class CliProto
         if (m.m_PirateMineResultNtf is null || HeaderProto.WriteSPirateMineResultNtf(m.m_PirateMineResultNtf, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PIRATE_MINE_RESULT_NTF(SC_GUILD_PIRATE_MINE_RESULT_NTF m, Span<byte> s, ref int o)
+    {
+        if (m.m_PirateMineResultNtf is not { } r0 || !HeaderProto.PutSPirateMineResultNtf(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PIRATE_MINE_RESULT_NTF? DecodeSC_GUILD_PIRATE_MINE_RESULT_NTF(ref CNetData poNetData)
@@ -921,6 +1098,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_PirateMineBuyTimesReq;
             if (r1 is null) goto slow0;
@@ -933,6 +1119,13 @@ public partial class CliProto
         if (m.m_PirateMineBuyTimesReq is null || HeaderProto.WriteSPirateMineBuyTimesReq(m.m_PirateMineBuyTimesReq, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_PirateMineBuyTimesReq is not { } r0 || !HeaderProto.PutSPirateMineBuyTimesReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_PIRATE_MINE_BUY_TIMES_REQ? DecodeCS_GUILD_PIRATE_MINE_BUY_TIMES_REQ(ref CNetData poNetData)
@@ -980,6 +1173,15 @@ public partial class CliProto
 
     internal static int WriteSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK m, CNetData d)
     {
+        if (d.Free(10, out var f))
+        {
+            int o = 0;
+            if (PutSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_PirateMineBuyTimesAck;
             if (r1 is null) goto slow0;
@@ -994,6 +1196,13 @@ public partial class CliProto
         if (m.m_PirateMineBuyTimesAck is null || HeaderProto.WriteSPirateMineBuyTimesAck(m.m_PirateMineBuyTimesAck, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_PirateMineBuyTimesAck is not { } r0 || !HeaderProto.PutSPirateMineBuyTimesAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_GUILD_PIRATE_MINE_BUY_TIMES_ACK? DecodeSC_GUILD_PIRATE_MINE_BUY_TIMES_ACK(ref CNetData poNetData)
@@ -1041,6 +1250,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_GET_MINE_LOG_REQ(CS_GUILD_GET_MINE_LOG_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_GET_MINE_LOG_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_GetMineLogReq;
             if (r1 is null) goto slow0;
@@ -1052,6 +1270,13 @@ public partial class CliProto
         if (m.m_GetMineLogReq is null || HeaderProto.WriteSGetMineLogReq(m.m_GetMineLogReq, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_GET_MINE_LOG_REQ(CS_GUILD_GET_MINE_LOG_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_GetMineLogReq is not { } r0 || !HeaderProto.PutSGetMineLogReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_GET_MINE_LOG_REQ? DecodeCS_GUILD_GET_MINE_LOG_REQ(ref CNetData poNetData)
@@ -1245,11 +1470,28 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_MINE_BLACK_LIST_REQ(CS_GUILD_MINE_BLACK_LIST_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_MINE_BLACK_LIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_MINE_BLACK_LIST_REQ(CS_GUILD_MINE_BLACK_LIST_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_GUID);
+        o += 8;
+        return true;
     }
 
     public static CS_GUILD_MINE_BLACK_LIST_REQ? DecodeCS_GUILD_MINE_BLACK_LIST_REQ(ref CNetData poNetData)
@@ -1342,6 +1584,15 @@ public partial class CliProto
 
     internal static int WriteCS_GUILD_MINE_DETAIL_REQ(CS_GUILD_MINE_DETAIL_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GUILD_MINE_DETAIL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -1353,6 +1604,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSMineDetailReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GUILD_MINE_DETAIL_REQ(CS_GUILD_MINE_DETAIL_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSMineDetailReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_GUILD_MINE_DETAIL_REQ? DecodeCS_GUILD_MINE_DETAIL_REQ(ref CNetData poNetData)

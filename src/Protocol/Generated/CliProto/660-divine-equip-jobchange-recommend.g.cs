@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,12 +44,30 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_ITEM_ARTIFACT_REFRESH_REQ(CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_ITEM_ARTIFACT_REFRESH_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_UseProtect);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_ITEM_ARTIFACT_REFRESH_REQ(CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemDBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_UseProtect);
+        o += 16;
+        return true;
     }
 
     public static CS_ROLE_ITEM_ARTIFACT_REFRESH_REQ? DecodeCS_ROLE_ITEM_ARTIFACT_REFRESH_REQ(ref CNetData poNetData)
@@ -98,12 +117,30 @@ public partial class CliProto
 
     internal static int WriteCS_ROLE_ITEM_ARTIFACT_MERGE_REQ(CS_ROLE_ITEM_ARTIFACT_MERGE_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_ROLE_ITEM_ARTIFACT_MERGE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_FromItemDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_ToItemDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_ROLE_ITEM_ARTIFACT_MERGE_REQ(CS_ROLE_ITEM_ARTIFACT_MERGE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_FromItemDBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_ToItemDBID);
+        o += 16;
+        return true;
     }
 
     public static CS_ROLE_ITEM_ARTIFACT_MERGE_REQ? DecodeCS_ROLE_ITEM_ARTIFACT_MERGE_REQ(ref CNetData poNetData)
@@ -153,12 +190,30 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_ITEM_ARTIFACT_REFRESH_ACK(SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_ITEM_ARTIFACT_REFRESH_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_UseProtect);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_ITEM_ARTIFACT_REFRESH_ACK(SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemDBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_UseProtect);
+        o += 16;
+        return true;
     }
 
     public static SC_ROLE_ITEM_ARTIFACT_REFRESH_ACK? DecodeSC_ROLE_ITEM_ARTIFACT_REFRESH_ACK(ref CNetData poNetData)
@@ -211,6 +266,15 @@ public partial class CliProto
 
     internal static int WriteSC_ROLE_ITEM_ARTIFACT_MERGE_ACK(SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSC_ROLE_ITEM_ARTIFACT_MERGE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
@@ -218,6 +282,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_ToItemDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ROLE_ITEM_ARTIFACT_MERGE_ACK(SC_ROLE_ITEM_ARTIFACT_MERGE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_FromItemDBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_ToItemDBID);
+        o += 20;
+        return true;
     }
 
     public static SC_ROLE_ITEM_ARTIFACT_MERGE_ACK? DecodeSC_ROLE_ITEM_ARTIFACT_MERGE_ACK(ref CNetData poNetData)
@@ -292,6 +366,15 @@ public partial class CliProto
 
     internal static int WriteSC_OL_GET_FREEREWARDS_ACK(SC_OL_GET_FREEREWARDS_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_OL_GET_FREEREWARDS_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ExpResult);
@@ -299,6 +382,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PetTrainResult);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OL_GET_FREEREWARDS_ACK(SC_OL_GET_FREEREWARDS_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ExpResult);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_PVPResult);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_PetTrainResult);
+        o += 12;
+        return true;
     }
 
     public static SC_OL_GET_FREEREWARDS_ACK? DecodeSC_OL_GET_FREEREWARDS_ACK(ref CNetData poNetData)
@@ -373,6 +466,15 @@ public partial class CliProto
 
     internal static int WriteSC_OL_GET_ALLREWARDS_ACK(SC_OL_GET_ALLREWARDS_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_OL_GET_ALLREWARDS_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ExpResult);
@@ -380,6 +482,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_PetTrainResult);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OL_GET_ALLREWARDS_ACK(SC_OL_GET_ALLREWARDS_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ExpResult);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_PVPResult);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_PetTrainResult);
+        o += 12;
+        return true;
     }
 
     public static SC_OL_GET_ALLREWARDS_ACK? DecodeSC_OL_GET_ALLREWARDS_ACK(ref CNetData poNetData)
@@ -448,11 +560,28 @@ public partial class CliProto
 
     internal static int WriteSC_OL_GET_PVPBUYREWARDS_ACK(SC_OL_GET_PVPBUYREWARDS_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_OL_GET_PVPBUYREWARDS_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OL_GET_PVPBUYREWARDS_ACK(SC_OL_GET_PVPBUYREWARDS_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_OL_GET_PVPBUYREWARDS_ACK? DecodeSC_OL_GET_PVPBUYREWARDS_ACK(ref CNetData poNetData)
@@ -516,11 +645,28 @@ public partial class CliProto
 
     internal static int WriteSC_OL_GET_PTBUYREWARDS_ACK(SC_OL_GET_PTBUYREWARDS_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_OL_GET_PTBUYREWARDS_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OL_GET_PTBUYREWARDS_ACK(SC_OL_GET_PTBUYREWARDS_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_OL_GET_PTBUYREWARDS_ACK? DecodeSC_OL_GET_PTBUYREWARDS_ACK(ref CNetData poNetData)
@@ -620,6 +766,15 @@ public partial class CliProto
 
     internal static int WriteSC_OL_REWARDS_INFO_ACK(SC_OL_REWARDS_INFO_ACK m, CNetData d)
     {
+        if (d.Free(57, out var f))
+        {
+            int o = 0;
+            if (PutSC_OL_REWARDS_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(57, out var s)) return -1;
             BinaryPrimitives.WriteInt64BigEndian(s, m.m_Exp);
@@ -637,6 +792,26 @@ public partial class CliProto
             s[56] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OL_REWARDS_INFO_ACK(SC_OL_REWARDS_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt64BigEndian(s[o..], m.m_Exp);
+        BinaryPrimitives.WriteInt64BigEndian(s[(o + 8)..], m.m_ExpPool);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_FreeRepute);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_BuyRepute);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_PTReward1ID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_PTReward2ID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], m.m_PTFreeReward1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 36)..], m.m_PTFreeReward2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 40)..], m.m_PTBuyReward1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 44)..], m.m_PTBuyReward2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 48)..], m.m_PTBuyRewardCost);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 52)..], m.m_PVPBuyRewardCost);
+        s[o + 56] = m.m_Result;
+        o += 57;
+        return true;
     }
 
     public static SC_OL_REWARDS_INFO_ACK? DecodeSC_OL_REWARDS_INFO_ACK(ref CNetData poNetData)
@@ -694,11 +869,28 @@ public partial class CliProto
 
     internal static int WriteCS_OL_GET_REWARDS_REQ(CS_OL_GET_REWARDS_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_OL_GET_REWARDS_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_OL_GET_REWARDS_REQ(CS_OL_GET_REWARDS_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        o += 4;
+        return true;
     }
 
     public static CS_OL_GET_REWARDS_REQ? DecodeCS_OL_GET_REWARDS_REQ(ref CNetData poNetData)
@@ -744,12 +936,30 @@ public partial class CliProto
 
     internal static int WriteSC_OL_GET_REWARDS_ACK(SC_OL_GET_REWARDS_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_OL_GET_REWARDS_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OL_GET_REWARDS_ACK(SC_OL_GET_REWARDS_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Result);
+        o += 8;
+        return true;
     }
 
     public static SC_OL_GET_REWARDS_ACK? DecodeSC_OL_GET_REWARDS_ACK(ref CNetData poNetData)
@@ -799,12 +1009,30 @@ public partial class CliProto
 
     internal static int WriteCS_JOBCHANGE_REQ(CS_JOBCHANGE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_JOBCHANGE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FromJob);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ToJob);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_JOBCHANGE_REQ(CS_JOBCHANGE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_FromJob);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ToJob);
+        o += 8;
+        return true;
     }
 
     public static CS_JOBCHANGE_REQ? DecodeCS_JOBCHANGE_REQ(ref CNetData poNetData)
@@ -863,6 +1091,15 @@ public partial class CliProto
 
     internal static int WriteSC_JOBCHANGE_NTF(SC_JOBCHANGE_NTF m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSC_JOBCHANGE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FromJob);
@@ -872,6 +1109,18 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_ItemCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_JOBCHANGE_NTF(SC_JOBCHANGE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_FromJob);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ToJob);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Enable);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_ItemID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_ItemCount);
+        o += 20;
+        return true;
     }
 
     public static SC_JOBCHANGE_NTF? DecodeSC_JOBCHANGE_NTF(ref CNetData poNetData)
@@ -924,12 +1173,30 @@ public partial class CliProto
 
     internal static int WriteCS_JOBCHANGE_RPT(CS_JOBCHANGE_RPT m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_JOBCHANGE_RPT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FromJob);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ToJob);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_JOBCHANGE_RPT(CS_JOBCHANGE_RPT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_FromJob);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ToJob);
+        o += 8;
+        return true;
     }
 
     public static CS_JOBCHANGE_RPT? DecodeCS_JOBCHANGE_RPT(ref CNetData poNetData)
@@ -979,12 +1246,30 @@ public partial class CliProto
 
     internal static int WriteSC_JOBCHANGE_REFRESH_NTF(SC_JOBCHANGE_REFRESH_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_JOBCHANGE_REFRESH_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_FromJob);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ToJob);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_JOBCHANGE_REFRESH_NTF(SC_JOBCHANGE_REFRESH_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_FromJob);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ToJob);
+        o += 8;
+        return true;
     }
 
     public static SC_JOBCHANGE_REFRESH_NTF? DecodeSC_JOBCHANGE_REFRESH_NTF(ref CNetData poNetData)
@@ -1035,6 +1320,15 @@ public partial class CliProto
 
     internal static int WriteSC_JOBLIST(SC_JOBLIST m, CNetData d)
     {
+        if (d.Free(56, out var f))
+        {
+            int o = 0;
+            if (PutSC_JOBLIST(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 13UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -1058,6 +1352,21 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_JOBLIST(SC_JOBLIST m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 13UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_JobList;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_JOBLIST? DecodeSC_JOBLIST(ref CNetData poNetData)
@@ -1198,11 +1507,28 @@ public partial class CliProto
 
     internal static int WriteCS_RECOMMEND_BIND_REQ(CS_RECOMMEND_BIND_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_RECOMMEND_BIND_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_DBIdx);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_RECOMMEND_BIND_REQ(CS_RECOMMEND_BIND_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_DBIdx);
+        o += 4;
+        return true;
     }
 
     public static CS_RECOMMEND_BIND_REQ? DecodeCS_RECOMMEND_BIND_REQ(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,12 +44,30 @@ public partial class CliProto
 
     internal static int WriteCS_LEARN_STAR_HOLE_REQ(CS_LEARN_STAR_HOLE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_LEARN_STAR_HOLE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_LEARN_STAR_HOLE_REQ(CS_LEARN_STAR_HOLE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_HoleID);
+        o += 8;
+        return true;
     }
 
     public static CS_LEARN_STAR_HOLE_REQ? DecodeCS_LEARN_STAR_HOLE_REQ(ref CNetData poNetData)
@@ -98,12 +117,30 @@ public partial class CliProto
 
     internal static int WriteCS_REPLACE_STAR_SAP_REQ(CS_REPLACE_STAR_SAP_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_REPLACE_STAR_SAP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SapIndex);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_REPLACE_STAR_SAP_REQ(CS_REPLACE_STAR_SAP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SapIndex);
+        o += 8;
+        return true;
     }
 
     public static CS_REPLACE_STAR_SAP_REQ? DecodeCS_REPLACE_STAR_SAP_REQ(ref CNetData poNetData)
@@ -150,11 +187,28 @@ public partial class CliProto
 
     internal static int WriteCS_REFRESH_STAR_SAP_REQ(CS_REFRESH_STAR_SAP_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_REFRESH_STAR_SAP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_REFRESH_STAR_SAP_REQ(CS_REFRESH_STAR_SAP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        o += 4;
+        return true;
     }
 
     public static CS_REFRESH_STAR_SAP_REQ? DecodeCS_REFRESH_STAR_SAP_REQ(ref CNetData poNetData)
@@ -206,6 +260,15 @@ public partial class CliProto
 
     internal static int WriteCS_PUSH_PET2STAR_REQ(CS_PUSH_PET2STAR_REQ m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutCS_PUSH_PET2STAR_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
@@ -214,6 +277,17 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_UUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PUSH_PET2STAR_REQ(CS_PUSH_PET2STAR_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_HoleID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_TID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_UUID);
+        o += 20;
+        return true;
     }
 
     public static CS_PUSH_PET2STAR_REQ? DecodeCS_PUSH_PET2STAR_REQ(ref CNetData poNetData)
@@ -262,11 +336,28 @@ public partial class CliProto
 
     internal static int WriteCS_OPEN_STAR_REQ(CS_OPEN_STAR_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_OPEN_STAR_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_OPEN_STAR_REQ(CS_OPEN_STAR_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        o += 4;
+        return true;
     }
 
     public static CS_OPEN_STAR_REQ? DecodeCS_OPEN_STAR_REQ(ref CNetData poNetData)
@@ -312,12 +403,30 @@ public partial class CliProto
 
     internal static int WriteCS_OPEN_STAR_HOLE_REQ(CS_OPEN_STAR_HOLE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_OPEN_STAR_HOLE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_OPEN_STAR_HOLE_REQ(CS_OPEN_STAR_HOLE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_HoleID);
+        o += 8;
+        return true;
     }
 
     public static CS_OPEN_STAR_HOLE_REQ? DecodeCS_OPEN_STAR_HOLE_REQ(ref CNetData poNetData)
@@ -364,11 +473,28 @@ public partial class CliProto
 
     internal static int WriteCS_SET_STAR_REQ(CS_SET_STAR_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SET_STAR_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SET_STAR_REQ(CS_SET_STAR_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        o += 4;
+        return true;
     }
 
     public static CS_SET_STAR_REQ? DecodeCS_SET_STAR_REQ(ref CNetData poNetData)
@@ -411,11 +537,28 @@ public partial class CliProto
 
     internal static int WriteSC_SET_STAR_ACK(SC_SET_STAR_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_SET_STAR_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SET_STAR_ACK(SC_SET_STAR_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        o += 4;
+        return true;
     }
 
     public static SC_SET_STAR_ACK? DecodeSC_SET_STAR_ACK(ref CNetData poNetData)
@@ -461,12 +604,30 @@ public partial class CliProto
 
     internal static int WriteSC_LEARN_STAR_HOLE_ACK(SC_LEARN_STAR_HOLE_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_LEARN_STAR_HOLE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LEARN_STAR_HOLE_ACK(SC_LEARN_STAR_HOLE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_HoleID);
+        o += 8;
+        return true;
     }
 
     public static SC_LEARN_STAR_HOLE_ACK? DecodeSC_LEARN_STAR_HOLE_ACK(ref CNetData poNetData)
@@ -516,12 +677,30 @@ public partial class CliProto
 
     internal static int WriteSC_REPLACE_STAR_SAP_ACK(SC_REPLACE_STAR_SAP_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_REPLACE_STAR_SAP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SapIndex);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_REPLACE_STAR_SAP_ACK(SC_REPLACE_STAR_SAP_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SapIndex);
+        o += 8;
+        return true;
     }
 
     public static SC_REPLACE_STAR_SAP_ACK? DecodeSC_REPLACE_STAR_SAP_ACK(ref CNetData poNetData)
@@ -568,11 +747,28 @@ public partial class CliProto
 
     internal static int WriteSC_REFRESH_STAR_SAP_ACK(SC_REFRESH_STAR_SAP_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_REFRESH_STAR_SAP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_REFRESH_STAR_SAP_ACK(SC_REFRESH_STAR_SAP_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        o += 4;
+        return true;
     }
 
     public static SC_REFRESH_STAR_SAP_ACK? DecodeSC_REFRESH_STAR_SAP_ACK(ref CNetData poNetData)
@@ -624,6 +820,15 @@ public partial class CliProto
 
     internal static int WriteSC_PUSH_PET2STAR_ACK(SC_PUSH_PET2STAR_ACK m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSC_PUSH_PET2STAR_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
@@ -632,6 +837,17 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_UUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PUSH_PET2STAR_ACK(SC_PUSH_PET2STAR_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_HoleID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_TID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_UUID);
+        o += 20;
+        return true;
     }
 
     public static SC_PUSH_PET2STAR_ACK? DecodeSC_PUSH_PET2STAR_ACK(ref CNetData poNetData)
@@ -729,11 +945,28 @@ public partial class CliProto
 
     internal static int WriteSC_OPEN_STAR_ACK(SC_OPEN_STAR_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_OPEN_STAR_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OPEN_STAR_ACK(SC_OPEN_STAR_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        o += 4;
+        return true;
     }
 
     public static SC_OPEN_STAR_ACK? DecodeSC_OPEN_STAR_ACK(ref CNetData poNetData)
@@ -779,12 +1012,30 @@ public partial class CliProto
 
     internal static int WriteSC_OPEN_STAR_HOLE_ACK(SC_OPEN_STAR_HOLE_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_OPEN_STAR_HOLE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_StarID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_HoleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_OPEN_STAR_HOLE_ACK(SC_OPEN_STAR_HOLE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_HoleID);
+        o += 8;
+        return true;
     }
 
     public static SC_OPEN_STAR_HOLE_ACK? DecodeSC_OPEN_STAR_HOLE_ACK(ref CNetData poNetData)
@@ -831,11 +1082,28 @@ public partial class CliProto
 
     internal static int WriteCS_USE_PETDRUG_REQ(CS_USE_PETDRUG_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_USE_PETDRUG_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_USE_PETDRUG_REQ(CS_USE_PETDRUG_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemID);
+        o += 4;
+        return true;
     }
 
     public static CS_USE_PETDRUG_REQ? DecodeCS_USE_PETDRUG_REQ(ref CNetData poNetData)
@@ -881,12 +1149,30 @@ public partial class CliProto
 
     internal static int WriteSC_USE_PETDRUG_ACK(SC_USE_PETDRUG_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_USE_PETDRUG_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ItemID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_USE_PETDRUG_ACK(SC_USE_PETDRUG_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ItemID);
+        o += 8;
+        return true;
     }
 
     public static SC_USE_PETDRUG_ACK? DecodeSC_USE_PETDRUG_ACK(ref CNetData poNetData)
@@ -1002,11 +1288,28 @@ public partial class CliProto
 
     internal static int WriteCS_SET_PETDRUG_REQ(CS_SET_PETDRUG_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SET_PETDRUG_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SET_PETDRUG_REQ(CS_SET_PETDRUG_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemID);
+        o += 4;
+        return true;
     }
 
     public static CS_SET_PETDRUG_REQ? DecodeCS_SET_PETDRUG_REQ(ref CNetData poNetData)
@@ -1049,11 +1352,28 @@ public partial class CliProto
 
     internal static int WriteSC_SET_PETDRUG_ACK(SC_SET_PETDRUG_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_SET_PETDRUG_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SET_PETDRUG_ACK(SC_SET_PETDRUG_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemID);
+        o += 4;
+        return true;
     }
 
     public static SC_SET_PETDRUG_ACK? DecodeSC_SET_PETDRUG_ACK(ref CNetData poNetData)

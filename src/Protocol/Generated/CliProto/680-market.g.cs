@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -41,6 +42,15 @@ public partial class CliProto
 
     internal static int WriteCS_MARKET_ITEM_INFO_REQ(CS_MARKET_ITEM_INFO_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_MARKET_ITEM_INFO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -52,6 +62,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSMarketInfoReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_MARKET_ITEM_INFO_REQ(CS_MARKET_ITEM_INFO_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSMarketInfoReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_MARKET_ITEM_INFO_REQ? DecodeCS_MARKET_ITEM_INFO_REQ(ref CNetData poNetData)
@@ -156,6 +173,15 @@ public partial class CliProto
 
     internal static int WriteCS_MARKET_ITEM_SELL_REQ(CS_MARKET_ITEM_SELL_REQ m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutCS_MARKET_ITEM_SELL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
@@ -164,6 +190,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_MARKET_ITEM_SELL_REQ(CS_MARKET_ITEM_SELL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Price);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_PType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Count);
+        o += 20;
+        return true;
     }
 
     public static CS_MARKET_ITEM_SELL_REQ? DecodeCS_MARKET_ITEM_SELL_REQ(ref CNetData poNetData)
@@ -281,6 +318,15 @@ public partial class CliProto
 
     internal static int WriteCS_MARKET_ITEM_BUY_REQ(CS_MARKET_ITEM_BUY_REQ m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutCS_MARKET_ITEM_BUY_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
@@ -290,6 +336,18 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_TID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_MARKET_ITEM_BUY_REQ(CS_MARKET_ITEM_BUY_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Price);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_PType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Count);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_TID);
+        o += 24;
+        return true;
     }
 
     public static CS_MARKET_ITEM_BUY_REQ? DecodeCS_MARKET_ITEM_BUY_REQ(ref CNetData poNetData)
@@ -466,11 +524,28 @@ public partial class CliProto
 
     internal static int WriteCS_MARKET_ITEM_DETAIL_REQ(CS_MARKET_ITEM_DETAIL_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_MARKET_ITEM_DETAIL_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_MARKET_ITEM_DETAIL_REQ(CS_MARKET_ITEM_DETAIL_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        o += 8;
+        return true;
     }
 
     public static CS_MARKET_ITEM_DETAIL_REQ? DecodeCS_MARKET_ITEM_DETAIL_REQ(ref CNetData poNetData)
@@ -562,11 +637,28 @@ public partial class CliProto
 
     internal static int WriteCS_MARKET_GET_OUTDATE_ITEM_REQ(CS_MARKET_GET_OUTDATE_ITEM_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_MARKET_GET_OUTDATE_ITEM_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_MARKET_GET_OUTDATE_ITEM_REQ(CS_MARKET_GET_OUTDATE_ITEM_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        o += 8;
+        return true;
     }
 
     public static CS_MARKET_GET_OUTDATE_ITEM_REQ? DecodeCS_MARKET_GET_OUTDATE_ITEM_REQ(ref CNetData poNetData)
@@ -609,11 +701,28 @@ public partial class CliProto
 
     internal static int WriteSC_MARKET_GET_OUTDATE_ITEM_ACK(SC_MARKET_GET_OUTDATE_ITEM_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_MARKET_GET_OUTDATE_ITEM_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_MARKET_GET_OUTDATE_ITEM_ACK(SC_MARKET_GET_OUTDATE_ITEM_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_MARKET_GET_OUTDATE_ITEM_ACK? DecodeSC_MARKET_GET_OUTDATE_ITEM_ACK(ref CNetData poNetData)
@@ -735,6 +844,15 @@ public partial class CliProto
 
     internal static int WriteCS_BLACK_MARKET_BIDDING_REQ(CS_BLACK_MARKET_BIDDING_REQ m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutCS_BLACK_MARKET_BIDDING_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
@@ -743,6 +861,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_BLACK_MARKET_BIDDING_REQ(CS_BLACK_MARKET_BIDDING_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Price);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_PType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Count);
+        o += 20;
+        return true;
     }
 
     public static CS_BLACK_MARKET_BIDDING_REQ? DecodeCS_BLACK_MARKET_BIDDING_REQ(ref CNetData poNetData)
@@ -848,11 +977,28 @@ public partial class CliProto
 
     internal static int WriteCS_GET_ACTIVITY_STATUS_REQ(CS_GET_ACTIVITY_STATUS_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_GET_ACTIVITY_STATUS_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_GET_ACTIVITY_STATUS_REQ(CS_GET_ACTIVITY_STATUS_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        o += 4;
+        return true;
     }
 
     public static CS_GET_ACTIVITY_STATUS_REQ? DecodeCS_GET_ACTIVITY_STATUS_REQ(ref CNetData poNetData)
@@ -898,12 +1044,30 @@ public partial class CliProto
 
     internal static int WriteSC_GET_ACTIVITY_STATUS_ACK(SC_GET_ACTIVITY_STATUS_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_GET_ACTIVITY_STATUS_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Control);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_GET_ACTIVITY_STATUS_ACK(SC_GET_ACTIVITY_STATUS_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Control);
+        o += 8;
+        return true;
     }
 
     public static SC_GET_ACTIVITY_STATUS_ACK? DecodeSC_GET_ACTIVITY_STATUS_ACK(ref CNetData poNetData)
@@ -1048,11 +1212,28 @@ public partial class CliProto
 
     internal static int WriteCS_MARKET_TIME_REQ(CS_MARKET_TIME_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_MARKET_TIME_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_MARKET_TIME_REQ(CS_MARKET_TIME_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        o += 4;
+        return true;
     }
 
     public static CS_MARKET_TIME_REQ? DecodeCS_MARKET_TIME_REQ(ref CNetData poNetData)
@@ -1098,12 +1279,30 @@ public partial class CliProto
 
     internal static int WriteSC_MARKET_TIME_ACK(SC_MARKET_TIME_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_MARKET_TIME_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_TM);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_MARKET_TIME_ACK(SC_MARKET_TIME_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_TM);
+        o += 12;
+        return true;
     }
 
     public static SC_MARKET_TIME_ACK? DecodeSC_MARKET_TIME_ACK(ref CNetData poNetData)
@@ -1150,11 +1349,28 @@ public partial class CliProto
 
     internal static int WriteCS_MARKET_EXCHANGE_REQ(CS_MARKET_EXCHANGE_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_MARKET_EXCHANGE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Coin);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_MARKET_EXCHANGE_REQ(CS_MARKET_EXCHANGE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Coin);
+        o += 4;
+        return true;
     }
 
     public static CS_MARKET_EXCHANGE_REQ? DecodeCS_MARKET_EXCHANGE_REQ(ref CNetData poNetData)
@@ -1197,11 +1413,28 @@ public partial class CliProto
 
     internal static int WriteSC_MARKET_EXCHANGE_ACK(SC_MARKET_EXCHANGE_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_MARKET_EXCHANGE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_MARKET_EXCHANGE_ACK(SC_MARKET_EXCHANGE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_MARKET_EXCHANGE_ACK? DecodeSC_MARKET_EXCHANGE_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class CliProto
 
     internal static int WriteSTeamChBuyTimeInfo(STeamChBuyTimeInfo m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSTeamChBuyTimeInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTeamChBuyTimeInfo(STeamChBuyTimeInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Count);
+        o += 12;
+        return true;
     }
 
     public static STeamChBuyTimeInfo? DecodeSTeamChBuyTimeInfo(ref CNetData poNetData)
@@ -93,6 +112,15 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_CH_RANK_REQ(CS_TEAM_CH_RANK_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_CH_RANK_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Req;
             if (r1 is null) goto slow0;
@@ -105,6 +133,13 @@ public partial class CliProto
         if (m.m_Req is null || HeaderProto.WriteSTeamChRankReq(m.m_Req, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_CH_RANK_REQ(CS_TEAM_CH_RANK_REQ m, Span<byte> s, ref int o)
+    {
+        if (m.m_Req is not { } r0 || !HeaderProto.PutSTeamChRankReq(r0, s, ref o)) return false;
+        return true;
     }
 
     public static CS_TEAM_CH_RANK_REQ? DecodeCS_TEAM_CH_RANK_REQ(ref CNetData poNetData)
@@ -200,11 +235,28 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_CH_INFO_REQ(CS_TEAM_CH_INFO_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_CH_INFO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_CH_INFO_REQ(CS_TEAM_CH_INFO_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SID);
+        o += 4;
+        return true;
     }
 
     public static CS_TEAM_CH_INFO_REQ? DecodeCS_TEAM_CH_INFO_REQ(ref CNetData poNetData)
@@ -248,8 +300,24 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_CH_INFO_ACK(SC_TEAM_CH_INFO_ACK m, CNetData d)
     {
+        if (d.Free(412, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_CH_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Ack is null || HeaderProto.WriteSTeamChInfoAck(m.m_Ack, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_CH_INFO_ACK(SC_TEAM_CH_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_Ack is not { } r0 || !HeaderProto.PutSTeamChInfoAck(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_TEAM_CH_INFO_ACK? DecodeSC_TEAM_CH_INFO_ACK(ref CNetData poNetData)
@@ -323,6 +391,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_CH_BUY_TIME_ACK(SC_TEAM_CH_BUY_TIME_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_CH_BUY_TIME_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
@@ -330,6 +407,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_CH_BUY_TIME_ACK(SC_TEAM_CH_BUY_TIME_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Count);
+        o += 16;
+        return true;
     }
 
     public static SC_TEAM_CH_BUY_TIME_ACK? DecodeSC_TEAM_CH_BUY_TIME_ACK(ref CNetData poNetData)
@@ -377,11 +464,28 @@ public partial class CliProto
 
     internal static int WriteCS_TEAM_CH_BUY_BUFF_REQ(CS_TEAM_CH_BUY_BUFF_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEAM_CH_BUY_BUFF_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuffID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEAM_CH_BUY_BUFF_REQ(CS_TEAM_CH_BUY_BUFF_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuffID);
+        o += 4;
+        return true;
     }
 
     public static CS_TEAM_CH_BUY_BUFF_REQ? DecodeCS_TEAM_CH_BUY_BUFF_REQ(ref CNetData poNetData)
@@ -430,6 +534,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_CH_BUY_BUFF_ACK(SC_TEAM_CH_BUY_BUFF_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_CH_BUY_BUFF_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
@@ -437,6 +550,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_BuffID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_CH_BUY_BUFF_ACK(SC_TEAM_CH_BUY_BUFF_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_BuffID);
+        o += 16;
+        return true;
     }
 
     public static SC_TEAM_CH_BUY_BUFF_ACK? DecodeSC_TEAM_CH_BUY_BUFF_ACK(ref CNetData poNetData)
@@ -488,6 +611,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_CH_BUY_TIME_NTF(SC_TEAM_CH_BUY_TIME_NTF m, CNetData d)
     {
+        if (d.Free(604, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_CH_BUY_TIME_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 50UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -525,6 +657,25 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_CH_BUY_TIME_NTF(SC_TEAM_CH_BUY_TIME_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 50UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Info;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSTeamChBuyTimeInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_TEAM_CH_BUY_TIME_NTF? DecodeSC_TEAM_CH_BUY_TIME_NTF(ref CNetData poNetData)
@@ -657,6 +808,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEAM_CH_BOSS_KILL_NTF(SC_TEAM_CH_BOSS_KILL_NTF m, CNetData d)
     {
+        if (d.Free(604, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEAM_CH_BOSS_KILL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 50UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -695,6 +855,25 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEAM_CH_BOSS_KILL_NTF(SC_TEAM_CH_BOSS_KILL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 50UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Info;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !HeaderProto.PutSTeamChBossKillInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_TEAM_CH_BOSS_KILL_NTF? DecodeSC_TEAM_CH_BOSS_KILL_NTF(ref CNetData poNetData)
@@ -771,6 +950,15 @@ public partial class CliProto
 
     internal static int WriteSC_HELLINFO_NTF(SC_HELLINFO_NTF m, CNetData d)
     {
+        if (d.Free(840, out var f))
+        {
+            int o = 0;
+            if (PutSC_HELLINFO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             const int n = 10;
             var a = m.m_HellPet;
@@ -782,6 +970,22 @@ public partial class CliProto
             }
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_HELLINFO_NTF(SC_HELLINFO_NTF m, Span<byte> s, ref int o)
+    {
+        {
+            const int n = 10;
+            var a = m.m_HellPet;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !HeaderProto.PutSHELLPet(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_HELLINFO_NTF? DecodeSC_HELLINFO_NTF(ref CNetData poNetData)

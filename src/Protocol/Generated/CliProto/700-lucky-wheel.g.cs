@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class CliProto
 
     internal static int WriteSLuckyWheelInfo(SLuckyWheelInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSLuckyWheelInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ItemID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_ItemNum);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSLuckyWheelInfo(SLuckyWheelInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ItemID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_ItemNum);
+        o += 8;
+        return true;
     }
 
     public static SLuckyWheelInfo? DecodeSLuckyWheelInfo(ref CNetData poNetData)
@@ -205,11 +224,27 @@ public partial class CliProto
 
     internal static int WriteSC_LUCKY_WHEEL_REFRESH_ACK(SC_LUCKY_WHEEL_REFRESH_ACK m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUCKY_WHEEL_REFRESH_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUCKY_WHEEL_REFRESH_ACK(SC_LUCKY_WHEEL_REFRESH_ACK m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        return true;
     }
 
     public static SC_LUCKY_WHEEL_REFRESH_ACK? DecodeSC_LUCKY_WHEEL_REFRESH_ACK(ref CNetData poNetData)
@@ -431,12 +466,30 @@ public partial class CliProto
 
     internal static int WriteSC_LUCKY_WHEEL_ROLL_ACK(SC_LUCKY_WHEEL_ROLL_ACK m, CNetData d)
     {
+        if (d.Free(2, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUCKY_WHEEL_ROLL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_Result;
             s[1] = m.m_Index;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUCKY_WHEEL_ROLL_ACK(SC_LUCKY_WHEEL_ROLL_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        s[o + 1] = m.m_Index;
+        o += 2;
+        return true;
     }
 
     public static SC_LUCKY_WHEEL_ROLL_ACK? DecodeSC_LUCKY_WHEEL_ROLL_ACK(ref CNetData poNetData)

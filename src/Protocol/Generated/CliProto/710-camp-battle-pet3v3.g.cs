@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -61,11 +62,28 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_APPLY_ACK(SC_15V15_APPLY_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_APPLY_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_APPLY_ACK(SC_15V15_APPLY_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_15V15_APPLY_ACK? DecodeSC_15V15_APPLY_ACK(ref CNetData poNetData)
@@ -129,11 +147,28 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_CANCEL_ACK(SC_15V15_CANCEL_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_CANCEL_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_CANCEL_ACK(SC_15V15_CANCEL_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SC_15V15_CANCEL_ACK? DecodeSC_15V15_CANCEL_ACK(ref CNetData poNetData)
@@ -201,6 +236,15 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_INFO_ACK(SC_15V15_INFO_ACK m, CNetData d)
     {
+        if (d.Free(57, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RoleInfo;
             if (r1 is null) goto slow0;
@@ -225,6 +269,15 @@ public partial class CliProto
         if (m.m_RoleInfo is null || HeaderProto.WriteS15V15RoleInfo(m.m_RoleInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_INFO_ACK(SC_15V15_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        if (m.m_RoleInfo is not { } r1 || !HeaderProto.PutS15V15RoleInfo(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SC_15V15_INFO_ACK? DecodeSC_15V15_INFO_ACK(ref CNetData poNetData)
@@ -354,11 +407,28 @@ public partial class CliProto
 
     internal static int WriteCS_15V15_REWARD_REQ(CS_15V15_REWARD_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_15V15_REWARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_RewardId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_15V15_REWARD_REQ(CS_15V15_REWARD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_RewardId);
+        o += 4;
+        return true;
     }
 
     public static CS_15V15_REWARD_REQ? DecodeCS_15V15_REWARD_REQ(ref CNetData poNetData)
@@ -482,6 +552,15 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_RESOURCE_INFO_NTF(SC_15V15_RESOURCE_INFO_NTF m, CNetData d)
     {
+        if (d.Free(80, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_RESOURCE_INFO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 5UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -535,6 +614,30 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_RESOURCE_INFO_NTF(SC_15V15_RESOURCE_INFO_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 5UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Areas;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !HeaderProto.PutVS15ResourceAreaInfo(e, s, ref o)) return false;
+            }
+        }
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Kill1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Kill2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Res1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Res2);
+        o += 16;
+        return true;
     }
 
     public static SC_15V15_RESOURCE_INFO_NTF? DecodeSC_15V15_RESOURCE_INFO_NTF(ref CNetData poNetData)
@@ -605,6 +708,15 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_KILL_RESOURCE_NTF(SC_15V15_KILL_RESOURCE_NTF m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_KILL_RESOURCE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Kill1);
@@ -613,6 +725,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Res2);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_KILL_RESOURCE_NTF(SC_15V15_KILL_RESOURCE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Kill1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Kill2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Res1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Res2);
+        o += 16;
+        return true;
     }
 
     public static SC_15V15_KILL_RESOURCE_NTF? DecodeSC_15V15_KILL_RESOURCE_NTF(ref CNetData poNetData)
@@ -664,12 +787,30 @@ public partial class CliProto
 
     internal static int WriteCS_15V15_RELIVE_REQ(CS_15V15_RELIVE_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_15V15_RELIVE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_ObjID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_15V15_RELIVE_REQ(CS_15V15_RELIVE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_ObjID);
+        o += 12;
+        return true;
     }
 
     public static CS_15V15_RELIVE_REQ? DecodeCS_15V15_RELIVE_REQ(ref CNetData poNetData)
@@ -722,6 +863,15 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_RELIVE_ACK(SC_15V15_RELIVE_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_RELIVE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
@@ -729,6 +879,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_ObjID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_RELIVE_ACK(SC_15V15_RELIVE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Type);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_ObjID);
+        o += 16;
+        return true;
     }
 
     public static SC_15V15_RELIVE_ACK? DecodeSC_15V15_RELIVE_ACK(ref CNetData poNetData)
@@ -783,6 +943,15 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_RESULT_NTF(SC_15V15_RESULT_NTF m, CNetData d)
     {
+        if (d.Free(58, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_RESULT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RoleInfo;
             if (r1 is null) goto slow0;
@@ -812,6 +981,16 @@ public partial class CliProto
         if (m.m_RoleInfo is null || HeaderProto.WriteS15V15RoleInfo(m.m_RoleInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_RESULT_NTF(SC_15V15_RESULT_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_IsCross;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_Point);
+        o += 5;
+        if (m.m_RoleInfo is not { } r2 || !HeaderProto.PutS15V15RoleInfo(r2, s, ref o)) return false;
+        return true;
     }
 
     public static SC_15V15_RESULT_NTF? DecodeSC_15V15_RESULT_NTF(ref CNetData poNetData)
@@ -863,11 +1042,28 @@ public partial class CliProto
 
     internal static int WriteCS_15V15_BUY_BUFF_REQ(CS_15V15_BUY_BUFF_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_15V15_BUY_BUFF_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Tid);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_15V15_BUY_BUFF_REQ(CS_15V15_BUY_BUFF_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Tid);
+        o += 4;
+        return true;
     }
 
     public static CS_15V15_BUY_BUFF_REQ? DecodeCS_15V15_BUY_BUFF_REQ(ref CNetData poNetData)
@@ -913,12 +1109,30 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_BUY_BUFF_ACK(SC_15V15_BUY_BUFF_ACK m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_BUY_BUFF_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Tid);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_BUY_BUFF_ACK(SC_15V15_BUY_BUFF_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Tid);
+        o += 8;
+        return true;
     }
 
     public static SC_15V15_BUY_BUFF_ACK? DecodeSC_15V15_BUY_BUFF_ACK(ref CNetData poNetData)
@@ -969,6 +1183,15 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_BUY_BUFF_NTF(SC_15V15_BUY_BUFF_NTF m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_BUY_BUFF_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 5UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -992,6 +1215,21 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_BUY_BUFF_NTF(SC_15V15_BUY_BUFF_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 5UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Buffs;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_15V15_BUY_BUFF_NTF? DecodeSC_15V15_BUY_BUFF_NTF(ref CNetData poNetData)
@@ -1044,12 +1282,30 @@ public partial class CliProto
 
     internal static int WriteSC_15V15_MATCH_ROLENUM_NTF(SC_15V15_MATCH_ROLENUM_NTF m, CNetData d)
     {
+        if (d.Free(2, out var f))
+        {
+            int o = 0;
+            if (PutSC_15V15_MATCH_ROLENUM_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(2, out var s)) return -1;
             s[0] = m.m_CurNum;
             s[1] = m.m_NeedNum;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_15V15_MATCH_ROLENUM_NTF(SC_15V15_MATCH_ROLENUM_NTF m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_CurNum;
+        s[o + 1] = m.m_NeedNum;
+        o += 2;
+        return true;
     }
 
     public static SC_15V15_MATCH_ROLENUM_NTF? DecodeSC_15V15_MATCH_ROLENUM_NTF(ref CNetData poNetData)
@@ -1118,6 +1374,15 @@ public partial class CliProto
 
     internal static int WriteSC_PET3V3_INFO_ACK(SC_PET3V3_INFO_ACK m, CNetData d)
     {
+        if (d.Free(37, out var f))
+        {
+            int o = 0;
+            if (PutSC_PET3V3_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RoleInfo;
             if (r1 is null) goto slow0;
@@ -1137,6 +1402,13 @@ public partial class CliProto
         if (m.m_RoleInfo is null || HeaderProto.WriteSPet3V3RoleInfo(m.m_RoleInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PET3V3_INFO_ACK(SC_PET3V3_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        if (m.m_RoleInfo is not { } r0 || !HeaderProto.PutSPet3V3RoleInfo(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SC_PET3V3_INFO_ACK? DecodeSC_PET3V3_INFO_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -49,6 +50,15 @@ public partial class CliProto
 
     internal static int WriteCS_CLIENT_LOG_REPORT(CS_CLIENT_LOG_REPORT m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutCS_CLIENT_LOG_REPORT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_logType);
@@ -57,6 +67,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_param3);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_CLIENT_LOG_REPORT(CS_CLIENT_LOG_REPORT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_logType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_param1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_param2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_param3);
+        o += 16;
+        return true;
     }
 
     public static CS_CLIENT_LOG_REPORT? DecodeCS_CLIENT_LOG_REPORT(ref CNetData poNetData)
@@ -105,11 +126,28 @@ public partial class CliProto
 
     internal static int WriteSC_LUBINWAR_MATCHING_NTF(SC_LUBINWAR_MATCHING_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUBINWAR_MATCHING_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUBINWAR_MATCHING_NTF(SC_LUBINWAR_MATCHING_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_errorCode);
+        o += 4;
+        return true;
     }
 
     public static SC_LUBINWAR_MATCHING_NTF? DecodeSC_LUBINWAR_MATCHING_NTF(ref CNetData poNetData)
@@ -158,6 +196,15 @@ public partial class CliProto
 
     internal static int WriteSC_LUBINWAR_MATCH_RESULT_NTF(SC_LUBINWAR_MATCH_RESULT_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUBINWAR_MATCH_RESULT_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
@@ -165,6 +212,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_sceneTemplateId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUBINWAR_MATCH_RESULT_NTF(SC_LUBINWAR_MATCH_RESULT_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_errorCode);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_sceneId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_sceneTemplateId);
+        o += 12;
+        return true;
     }
 
     public static SC_LUBINWAR_MATCH_RESULT_NTF? DecodeSC_LUBINWAR_MATCH_RESULT_NTF(ref CNetData poNetData)
@@ -218,6 +275,15 @@ public partial class CliProto
 
     internal static int WriteSC_KILL_NTF(SC_KILL_NTF m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSC_KILL_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
@@ -225,6 +291,16 @@ public partial class CliProto
             BinaryPrimitives.WriteUInt64BigEndian(s[12..], m.m_deader);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_KILL_NTF(SC_KILL_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_type);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_killer);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_deader);
+        o += 20;
+        return true;
     }
 
     public static SC_KILL_NTF? DecodeSC_KILL_NTF(ref CNetData poNetData)
@@ -272,11 +348,28 @@ public partial class CliProto
 
     internal static int WriteCS_SELECT_NEXT_ROUND_REQ(CS_SELECT_NEXT_ROUND_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SELECT_NEXT_ROUND_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SELECT_NEXT_ROUND_REQ(CS_SELECT_NEXT_ROUND_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneId);
+        o += 4;
+        return true;
     }
 
     public static CS_SELECT_NEXT_ROUND_REQ? DecodeCS_SELECT_NEXT_ROUND_REQ(ref CNetData poNetData)
@@ -322,12 +415,30 @@ public partial class CliProto
 
     internal static int WriteSC_SELECT_NEXT_ROUND_RES(SC_SELECT_NEXT_ROUND_RES m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_SELECT_NEXT_ROUND_RES(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SceneId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SELECT_NEXT_ROUND_RES(SC_SELECT_NEXT_ROUND_RES m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_errorCode);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SceneId);
+        o += 8;
+        return true;
     }
 
     public static SC_SELECT_NEXT_ROUND_RES? DecodeSC_SELECT_NEXT_ROUND_RES(ref CNetData poNetData)
@@ -374,11 +485,28 @@ public partial class CliProto
 
     internal static int WriteSC_LUBINWAR_CANCELMATCH_NTF(SC_LUBINWAR_CANCELMATCH_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUBINWAR_CANCELMATCH_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUBINWAR_CANCELMATCH_NTF(SC_LUBINWAR_CANCELMATCH_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_errorCode);
+        o += 4;
+        return true;
     }
 
     public static SC_LUBINWAR_CANCELMATCH_NTF? DecodeSC_LUBINWAR_CANCELMATCH_NTF(ref CNetData poNetData)
@@ -704,6 +832,15 @@ public partial class CliProto
 
     internal static int WriteSC_LUBINWAR_INFO_ACK(SC_LUBINWAR_INFO_ACK m, CNetData d)
     {
+        if (d.Free(308, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUBINWAR_INFO_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_SceneCount) > 50UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_SceneCount);
@@ -745,6 +882,27 @@ public partial class CliProto
         if (d.Add(m.m_status) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUBINWAR_INFO_ACK(SC_LUBINWAR_INFO_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneCount);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_SceneCount) > 50UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_SceneCount);
+            var a = m.m_SceneInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !HeaderProto.PutLuBinWarSceneData(e, s, ref o)) return false;
+            }
+        }
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_status);
+        o += 4;
+        return true;
     }
 
     public static SC_LUBINWAR_INFO_ACK? DecodeSC_LUBINWAR_INFO_ACK(ref CNetData poNetData)
@@ -821,11 +979,28 @@ public partial class CliProto
 
     internal static int WriteSC_LUBINWAR_LEAVE_ACK(SC_LUBINWAR_LEAVE_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUBINWAR_LEAVE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUBINWAR_LEAVE_ACK(SC_LUBINWAR_LEAVE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_errorCode);
+        o += 4;
+        return true;
     }
 
     public static SC_LUBINWAR_LEAVE_ACK? DecodeSC_LUBINWAR_LEAVE_ACK(ref CNetData poNetData)
@@ -884,6 +1059,15 @@ public partial class CliProto
 
     internal static int WriteSC_LUBINWAR_BATTLE_INFO_NTF(SC_LUBINWAR_BATTLE_INFO_NTF m, CNetData d)
     {
+        if (d.Free(428, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUBINWAR_BATTLE_INFO_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 100UL) goto slow0;
             int n6 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -922,6 +1106,25 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUBINWAR_BATTLE_INFO_NTF(SC_LUBINWAR_BATTLE_INFO_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_TeamId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_LeaderId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_Grade);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_Count);
+        o += 28;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 100UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_TriggerIds;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_LUBINWAR_BATTLE_INFO_NTF? DecodeSC_LUBINWAR_BATTLE_INFO_NTF(ref CNetData poNetData)
@@ -984,6 +1187,15 @@ public partial class CliProto
 
     internal static int WriteCS_TRIGGER_EXECUTE_REQ(CS_TRIGGER_EXECUTE_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_TRIGGER_EXECUTE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TriggerId);
@@ -991,6 +1203,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TRIGGER_EXECUTE_REQ(CS_TRIGGER_EXECUTE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TriggerId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Index);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_type);
+        o += 12;
+        return true;
     }
 
     public static CS_TRIGGER_EXECUTE_REQ? DecodeCS_TRIGGER_EXECUTE_REQ(ref CNetData poNetData)
@@ -1044,6 +1266,15 @@ public partial class CliProto
 
     internal static int WriteSC_TRIGGER_EXECUTED_NTF(SC_TRIGGER_EXECUTED_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_TRIGGER_EXECUTED_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TriggerId);
@@ -1051,6 +1282,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TRIGGER_EXECUTED_NTF(SC_TRIGGER_EXECUTED_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TriggerId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Index);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_type);
+        o += 12;
+        return true;
     }
 
     public static SC_TRIGGER_EXECUTED_NTF? DecodeSC_TRIGGER_EXECUTED_NTF(ref CNetData poNetData)
@@ -1102,6 +1343,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEMPITEM_SYNC(SC_TEMPITEM_SYNC m, CNetData d)
     {
+        if (d.Free(161, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEMPITEM_SYNC(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_ItemCount > 10UL) goto slow0;
             int n2 = (int)(ulong)m.m_ItemCount;
@@ -1140,6 +1390,24 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEMPITEM_SYNC(SC_TEMPITEM_SYNC m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_ItemCount;
+        {
+            if ((ulong)m.m_ItemCount > 10UL) return false;
+            int n = (int)(ulong)m.m_ItemCount;
+            var a = m.m_ItemInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !HeaderProto.PutTempItem(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_TEMPITEM_SYNC? DecodeSC_TEMPITEM_SYNC(ref CNetData poNetData)
@@ -1198,6 +1466,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEMPITEM_ADD_NTF(SC_TEMPITEM_ADD_NTF m, CNetData d)
     {
+        if (d.Free(161, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEMPITEM_ADD_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_ItemCount > 10UL) goto slow0;
             int n2 = (int)(ulong)m.m_ItemCount;
@@ -1236,6 +1513,24 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEMPITEM_ADD_NTF(SC_TEMPITEM_ADD_NTF m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_ItemCount;
+        {
+            if ((ulong)m.m_ItemCount > 10UL) return false;
+            int n = (int)(ulong)m.m_ItemCount;
+            var a = m.m_ItemInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !HeaderProto.PutTempItem(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SC_TEMPITEM_ADD_NTF? DecodeSC_TEMPITEM_ADD_NTF(ref CNetData poNetData)
@@ -1294,6 +1589,15 @@ public partial class CliProto
 
     internal static int WriteSC_TEMPITEM_SUB_NTF(SC_TEMPITEM_SUB_NTF m, CNetData d)
     {
+        if (d.Free(81, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEMPITEM_SUB_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_ItemCount > 10UL) goto slow0;
             int n2 = (int)(ulong)m.m_ItemCount;
@@ -1317,6 +1621,20 @@ public partial class CliProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEMPITEM_SUB_NTF(SC_TEMPITEM_SUB_NTF m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_ItemCount;
+        {
+            if ((ulong)m.m_ItemCount > 10UL) return false;
+            int n = (int)(ulong)m.m_ItemCount;
+            var a = m.m_ItemUid;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SC_TEMPITEM_SUB_NTF? DecodeSC_TEMPITEM_SUB_NTF(ref CNetData poNetData)
@@ -1369,12 +1687,30 @@ public partial class CliProto
 
     internal static int WriteCS_SELECT_TEMPITEM_REQ(CS_SELECT_TEMPITEM_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_SELECT_TEMPITEM_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Index);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_ItemUid);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SELECT_TEMPITEM_REQ(CS_SELECT_TEMPITEM_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Index);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_ItemUid);
+        o += 12;
+        return true;
     }
 
     public static CS_SELECT_TEMPITEM_REQ? DecodeCS_SELECT_TEMPITEM_REQ(ref CNetData poNetData)
@@ -1427,6 +1763,15 @@ public partial class CliProto
 
     internal static int WriteSC_SELECT_TEMPITEM_RES(SC_SELECT_TEMPITEM_RES m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_SELECT_TEMPITEM_RES(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
@@ -1434,6 +1779,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_itemid);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_SELECT_TEMPITEM_RES(SC_SELECT_TEMPITEM_RES m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_errorCode);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_index);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_itemid);
+        o += 12;
+        return true;
     }
 
     public static SC_SELECT_TEMPITEM_RES? DecodeSC_SELECT_TEMPITEM_RES(ref CNetData poNetData)
@@ -1484,12 +1839,30 @@ public partial class CliProto
 
     internal static int WriteCS_TEMPITEM_MAKE_REQ(CS_TEMPITEM_MAKE_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_TEMPITEM_MAKE_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ItemId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_ItemNum);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_TEMPITEM_MAKE_REQ(CS_TEMPITEM_MAKE_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ItemId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ItemNum);
+        o += 8;
+        return true;
     }
 
     public static CS_TEMPITEM_MAKE_REQ? DecodeCS_TEMPITEM_MAKE_REQ(ref CNetData poNetData)
@@ -1539,12 +1912,30 @@ public partial class CliProto
 
     internal static int WriteSC_TEMPITEM_MAKE_RES(SC_TEMPITEM_MAKE_RES m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_TEMPITEM_MAKE_RES(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_index);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_TEMPITEM_MAKE_RES(SC_TEMPITEM_MAKE_RES m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_errorCode);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_index);
+        o += 8;
+        return true;
     }
 
     public static SC_TEMPITEM_MAKE_RES? DecodeSC_TEMPITEM_MAKE_RES(ref CNetData poNetData)
@@ -1591,11 +1982,28 @@ public partial class CliProto
 
     internal static int WriteSC_LUBINWAR_LEADER_CHANGE_NTF(SC_LUBINWAR_LEADER_CHANGE_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUBINWAR_LEADER_CHANGE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_leaderId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUBINWAR_LEADER_CHANGE_NTF(SC_LUBINWAR_LEADER_CHANGE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_leaderId);
+        o += 8;
+        return true;
     }
 
     public static SC_LUBINWAR_LEADER_CHANGE_NTF? DecodeSC_LUBINWAR_LEADER_CHANGE_NTF(ref CNetData poNetData)
@@ -1638,11 +2046,28 @@ public partial class CliProto
 
     internal static int WriteCS_NET_DOOR_TRIGGER_REQ(CS_NET_DOOR_TRIGGER_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_NET_DOOR_TRIGGER_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_doorId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_NET_DOOR_TRIGGER_REQ(CS_NET_DOOR_TRIGGER_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_doorId);
+        o += 4;
+        return true;
     }
 
     public static CS_NET_DOOR_TRIGGER_REQ? DecodeCS_NET_DOOR_TRIGGER_REQ(ref CNetData poNetData)
@@ -1685,11 +2110,28 @@ public partial class CliProto
 
     internal static int WriteSC_NET_DOOR_TRIGGER_NTF(SC_NET_DOOR_TRIGGER_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_NET_DOOR_TRIGGER_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_doorId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_NET_DOOR_TRIGGER_NTF(SC_NET_DOOR_TRIGGER_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_doorId);
+        o += 4;
+        return true;
     }
 
     public static SC_NET_DOOR_TRIGGER_NTF? DecodeSC_NET_DOOR_TRIGGER_NTF(ref CNetData poNetData)
@@ -1732,11 +2174,28 @@ public partial class CliProto
 
     internal static int WriteSC_NEXT_SCENE_SELECTED_NTF(SC_NEXT_SCENE_SELECTED_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_NEXT_SCENE_SELECTED_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_sceneid);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_NEXT_SCENE_SELECTED_NTF(SC_NEXT_SCENE_SELECTED_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_sceneid);
+        o += 4;
+        return true;
     }
 
     public static SC_NEXT_SCENE_SELECTED_NTF? DecodeSC_NEXT_SCENE_SELECTED_NTF(ref CNetData poNetData)
@@ -1980,12 +2439,30 @@ public partial class CliProto
 
     internal static int WriteCS_LUBINWAR_RANK_GET_REQ(CS_LUBINWAR_RANK_GET_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_LUBINWAR_RANK_GET_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_rankBegin);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_rankEnd);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_LUBINWAR_RANK_GET_REQ(CS_LUBINWAR_RANK_GET_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_rankBegin);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_rankEnd);
+        o += 8;
+        return true;
     }
 
     public static CS_LUBINWAR_RANK_GET_REQ? DecodeCS_LUBINWAR_RANK_GET_REQ(ref CNetData poNetData)
@@ -2110,6 +2587,15 @@ public partial class CliProto
 
     internal static int WriteSC_LUBINWAR_SELF_RANK_NTF(SC_LUBINWAR_SELF_RANK_NTF m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_LUBINWAR_SELF_RANK_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_RankData;
             if (r1 is null) goto slow0;
@@ -2124,6 +2610,15 @@ public partial class CliProto
         if (m.m_RankData is null || HeaderProto.WriteLuBinWarRankData(m.m_RankData, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_LUBINWAR_SELF_RANK_NTF(SC_LUBINWAR_SELF_RANK_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_rank);
+        o += 4;
+        if (m.m_RankData is not { } r1 || !HeaderProto.PutLuBinWarRankData(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SC_LUBINWAR_SELF_RANK_NTF? DecodeSC_LUBINWAR_SELF_RANK_NTF(ref CNetData poNetData)

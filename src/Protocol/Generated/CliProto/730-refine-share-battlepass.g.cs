@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -49,6 +50,15 @@ public partial class CliProto
 
     internal static int WriteCS_JINGLIAN_REQ(CS_JINGLIAN_REQ m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutCS_JINGLIAN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
@@ -57,6 +67,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_useGather);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_JINGLIAN_REQ(CS_JINGLIAN_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_petid);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_itemUid);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_useGather);
+        o += 20;
+        return true;
     }
 
     public static CS_JINGLIAN_REQ? DecodeCS_JINGLIAN_REQ(ref CNetData poNetData)
@@ -117,6 +138,15 @@ public partial class CliProto
 
     internal static int WriteSC_JINGLIAN_RES(SC_JINGLIAN_RES m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSC_JINGLIAN_RES(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
@@ -126,6 +156,18 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_useGather);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_JINGLIAN_RES(SC_JINGLIAN_RES m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_errorCode);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_petid);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_itemUid);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_useGather);
+        o += 24;
+        return true;
     }
 
     public static SC_JINGLIAN_RES? DecodeSC_JINGLIAN_RES(ref CNetData poNetData)
@@ -175,11 +217,28 @@ public partial class CliProto
 
     internal static int WriteCS_SHARE_AWARD_REQ(CS_SHARE_AWARD_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_SHARE_AWARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_SHARE_AWARD_REQ(CS_SHARE_AWARD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_type);
+        o += 4;
+        return true;
     }
 
     public static CS_SHARE_AWARD_REQ? DecodeCS_SHARE_AWARD_REQ(ref CNetData poNetData)
@@ -222,11 +281,28 @@ public partial class CliProto
 
     internal static int WriteCS_JINGLIAN_RESET_REQ(CS_JINGLIAN_RESET_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_JINGLIAN_RESET_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_itemUid);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_JINGLIAN_RESET_REQ(CS_JINGLIAN_RESET_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_itemUid);
+        o += 8;
+        return true;
     }
 
     public static CS_JINGLIAN_RESET_REQ? DecodeCS_JINGLIAN_RESET_REQ(ref CNetData poNetData)
@@ -272,12 +348,30 @@ public partial class CliProto
 
     internal static int WriteSC_JINGLIAN_RESET_RES(SC_JINGLIAN_RESET_RES m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_JINGLIAN_RESET_RES(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_errorCode);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_itemUid);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_JINGLIAN_RESET_RES(SC_JINGLIAN_RESET_RES m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_errorCode);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_itemUid);
+        o += 12;
+        return true;
     }
 
     public static SC_JINGLIAN_RESET_RES? DecodeSC_JINGLIAN_RESET_RES(ref CNetData poNetData)
@@ -327,12 +421,30 @@ public partial class CliProto
 
     internal static int WriteCS_PASSCHECK_INFO_REQ(CS_PASSCHECK_INFO_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_PASSCHECK_INFO_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_reqtype);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PASSCHECK_INFO_REQ(CS_PASSCHECK_INFO_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_reqtype);
+        o += 8;
+        return true;
     }
 
     public static CS_PASSCHECK_INFO_REQ? DecodeCS_PASSCHECK_INFO_REQ(ref CNetData poNetData)
@@ -665,6 +777,15 @@ public partial class CliProto
 
     internal static int WriteCS_PASSCHECK_GETAWARD_REQ(CS_PASSCHECK_GETAWARD_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_PASSCHECK_GETAWARD_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
@@ -672,6 +793,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_awardType);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PASSCHECK_GETAWARD_REQ(CS_PASSCHECK_GETAWARD_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_level);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_awardType);
+        o += 12;
+        return true;
     }
 
     public static CS_PASSCHECK_GETAWARD_REQ? DecodeCS_PASSCHECK_GETAWARD_REQ(ref CNetData poNetData)
@@ -834,11 +965,28 @@ public partial class CliProto
 
     internal static int WriteCS_PASSCHECK_PURCHASEEXP_REQ(CS_PASSCHECK_PURCHASEEXP_REQ m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutCS_PASSCHECK_PURCHASEEXP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PASSCHECK_PURCHASEEXP_REQ(CS_PASSCHECK_PURCHASEEXP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_type);
+        o += 4;
+        return true;
     }
 
     public static CS_PASSCHECK_PURCHASEEXP_REQ? DecodeCS_PASSCHECK_PURCHASEEXP_REQ(ref CNetData poNetData)
@@ -890,6 +1038,15 @@ public partial class CliProto
 
     internal static int WriteSC_PASSCHECK_PURCHASEEXP_ACK(SC_PASSCHECK_PURCHASEEXP_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_PASSCHECK_PURCHASEEXP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_result);
@@ -898,6 +1055,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_newExp);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PASSCHECK_PURCHASEEXP_ACK(SC_PASSCHECK_PURCHASEEXP_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_newLevel);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_newExp);
+        o += 16;
+        return true;
     }
 
     public static SC_PASSCHECK_PURCHASEEXP_ACK? DecodeSC_PASSCHECK_PURCHASEEXP_ACK(ref CNetData poNetData)
@@ -946,11 +1114,28 @@ public partial class CliProto
 
     internal static int WriteSC_PASSCHECK_EXP_AVAILABLE_NTF(SC_PASSCHECK_EXP_AVAILABLE_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_PASSCHECK_EXP_AVAILABLE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PASSCHECK_EXP_AVAILABLE_NTF(SC_PASSCHECK_EXP_AVAILABLE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_result);
+        o += 4;
+        return true;
     }
 
     public static SC_PASSCHECK_EXP_AVAILABLE_NTF? DecodeSC_PASSCHECK_EXP_AVAILABLE_NTF(ref CNetData poNetData)
@@ -999,6 +1184,15 @@ public partial class CliProto
 
     internal static int WriteCS_PASSCHECK_GETEXP_REQ(CS_PASSCHECK_GETEXP_REQ m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutCS_PASSCHECK_GETEXP_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_type);
@@ -1006,6 +1200,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_taskId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_PASSCHECK_GETEXP_REQ(CS_PASSCHECK_GETEXP_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_taskType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_taskId);
+        o += 12;
+        return true;
     }
 
     public static CS_PASSCHECK_GETEXP_REQ? DecodeCS_PASSCHECK_GETEXP_REQ(ref CNetData poNetData)
@@ -1068,6 +1272,15 @@ public partial class CliProto
 
     internal static int WriteSC_PASSCHECK_GETEXP_ACK(SC_PASSCHECK_GETEXP_ACK m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSC_PASSCHECK_GETEXP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_result);
@@ -1078,6 +1291,19 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_newExp);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_PASSCHECK_GETEXP_ACK(SC_PASSCHECK_GETEXP_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_taskType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_taskId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_newLevel);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_newExp);
+        o += 24;
+        return true;
     }
 
     public static SC_PASSCHECK_GETEXP_ACK? DecodeSC_PASSCHECK_GETEXP_ACK(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -195,11 +196,28 @@ public partial class CliProto
 
     internal static int WriteSC_CLIENT_USE_GIFTCODE_ACK(SC_CLIENT_USE_GIFTCODE_ACK m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_CLIENT_USE_GIFTCODE_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_RetCode);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CLIENT_USE_GIFTCODE_ACK(SC_CLIENT_USE_GIFTCODE_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_RetCode);
+        o += 4;
+        return true;
     }
 
     public static SC_CLIENT_USE_GIFTCODE_ACK? DecodeSC_CLIENT_USE_GIFTCODE_ACK(ref CNetData poNetData)
@@ -269,6 +287,15 @@ public partial class CliProto
 
     internal static int WriteSC_HANDBOOK_UP_ACK(SC_HANDBOOK_UP_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_HANDBOOK_UP_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
@@ -276,6 +303,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Exp);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_HANDBOOK_UP_ACK(SC_HANDBOOK_UP_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Level);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Exp);
+        o += 12;
+        return true;
     }
 
     public static SC_HANDBOOK_UP_ACK? DecodeSC_HANDBOOK_UP_ACK(ref CNetData poNetData)
@@ -512,12 +549,30 @@ public partial class CliProto
 
     internal static int WriteSC_HANDBOOK_ADD_EXP_NTF(SC_HANDBOOK_ADD_EXP_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSC_HANDBOOK_ADD_EXP_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Value);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_HANDBOOK_ADD_EXP_NTF(SC_HANDBOOK_ADD_EXP_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Value);
+        o += 8;
+        return true;
     }
 
     public static SC_HANDBOOK_ADD_EXP_NTF? DecodeSC_HANDBOOK_ADD_EXP_NTF(ref CNetData poNetData)
@@ -567,12 +622,30 @@ public partial class CliProto
 
     internal static int WriteCS_HANDBOOK_RCV_REQ(CS_HANDBOOK_RCV_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_HANDBOOK_RCV_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Value);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_HANDBOOK_RCV_REQ(CS_HANDBOOK_RCV_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Value);
+        o += 8;
+        return true;
     }
 
     public static CS_HANDBOOK_RCV_REQ? DecodeCS_HANDBOOK_RCV_REQ(ref CNetData poNetData)
@@ -628,6 +701,15 @@ public partial class CliProto
 
     internal static int WriteSC_HANDBOOK_RCV_ACK(SC_HANDBOOK_RCV_ACK m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSC_HANDBOOK_RCV_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Error);
@@ -636,6 +718,17 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Exp);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_HANDBOOK_RCV_ACK(SC_HANDBOOK_RCV_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Error);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Value);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Exp);
+        o += 16;
+        return true;
     }
 
     public static SC_HANDBOOK_RCV_ACK? DecodeSC_HANDBOOK_RCV_ACK(ref CNetData poNetData)
@@ -753,11 +846,28 @@ public partial class CliProto
 
     internal static int WriteSC_ICON_UNLOCK_NTF(SC_ICON_UNLOCK_NTF m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSC_ICON_UNLOCK_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UnLockID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_ICON_UNLOCK_NTF(SC_ICON_UNLOCK_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UnLockID);
+        o += 4;
+        return true;
     }
 
     public static SC_ICON_UNLOCK_NTF? DecodeSC_ICON_UNLOCK_NTF(ref CNetData poNetData)
@@ -803,12 +913,30 @@ public partial class CliProto
 
     internal static int WriteCS_CHANGE_USED_ICON_REQ(CS_CHANGE_USED_ICON_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCS_CHANGE_USED_ICON_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UsedID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_SubClass);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCS_CHANGE_USED_ICON_REQ(CS_CHANGE_USED_ICON_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UsedID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SubClass);
+        o += 8;
+        return true;
     }
 
     public static CS_CHANGE_USED_ICON_REQ? DecodeCS_CHANGE_USED_ICON_REQ(ref CNetData poNetData)
@@ -861,6 +989,15 @@ public partial class CliProto
 
     internal static int WriteSC_CHANGE_USED_ICON_ACK(SC_CHANGE_USED_ICON_ACK m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSC_CHANGE_USED_ICON_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UsedID);
@@ -868,6 +1005,16 @@ public partial class CliProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSC_CHANGE_USED_ICON_ACK(SC_CHANGE_USED_ICON_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UsedID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SubClass);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_result);
+        o += 12;
+        return true;
     }
 
     public static SC_CHANGE_USED_ICON_ACK? DecodeSC_CHANGE_USED_ICON_ACK(ref CNetData poNetData)

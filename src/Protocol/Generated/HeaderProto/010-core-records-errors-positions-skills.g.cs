@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -96,6 +97,15 @@ public partial class HeaderProto
 
     internal static int WriteSPosInfo(SPosInfo m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSPosInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_X);
@@ -104,6 +114,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Orientation);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPosInfo(SPosInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_X);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Y);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Z);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Orientation);
+        o += 16;
+        return true;
     }
 
     public static SPosInfo? DecodeSPosInfo(ref CNetData poNetData)
@@ -152,12 +173,30 @@ public partial class HeaderProto
 
     internal static int WriteSSkillInfo(SSkillInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSSkillInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_SkillID);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_CooldownTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSSkillInfo(SSkillInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_SkillID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_CooldownTime);
+        o += 8;
+        return true;
     }
 
     public static SSkillInfo? DecodeSSkillInfo(ref CNetData poNetData)
@@ -204,12 +243,30 @@ public partial class HeaderProto
 
     internal static int WriteSDropInfo(SDropInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSDropInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSDropInfo(SDropInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_TemplateID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Count);
+        o += 8;
+        return true;
     }
 
     public static SDropInfo? DecodeSDropInfo(ref CNetData poNetData)
@@ -257,6 +314,15 @@ public partial class HeaderProto
 
     internal static int WriteSUSEITEM(SUSEITEM m, CNetData d)
     {
+        if (d.Free(42, out var f))
+        {
+            int o = 0;
+            if (PutSUSEITEM(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_UseItemCount > 5UL) goto slow0;
             int n2 = (int)(ulong)m.m_UseItemCount;
@@ -294,6 +360,25 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSUSEITEM(SUSEITEM m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_UseItemCount);
+        o += 2;
+        {
+            if ((ulong)m.m_UseItemCount > 5UL) return false;
+            int n = (int)(ulong)m.m_UseItemCount;
+            var a = m.m_UseItem;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSDropInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SUSEITEM? DecodeSUSEITEM(ref CNetData poNetData)
@@ -352,6 +437,15 @@ public partial class HeaderProto
 
     internal static int WriteSSkillInfos(SSkillInfos m, CNetData d)
     {
+        if (d.Free(805, out var f))
+        {
+            int o = 0;
+            if (PutSSkillInfos(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 100UL) goto slow0;
             int n3 = (int)(ulong)m.m_Count;
@@ -395,6 +489,26 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSSkillInfos(SSkillInfos m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_CurExpertSkillID);
+        s[o + 4] = m.m_Count;
+        o += 5;
+        {
+            if ((ulong)m.m_Count > 100UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_SkillsInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSSkillInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SSkillInfos? DecodeSSkillInfos(ref CNetData poNetData)
@@ -468,6 +582,15 @@ public partial class HeaderProto
 
     internal static int WriteSTitleInfo(STitleInfo m, CNetData d)
     {
+        if (d.Free(25, out var f))
+        {
+            int o = 0;
+            if (PutSTitleInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(25, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TitleID);
@@ -479,6 +602,20 @@ public partial class HeaderProto
             s[24] = m.m_Status;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTitleInfo(STitleInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TitleID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_CD00);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_CD01);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_CD02);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_ExpireTime);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_BuffID);
+        s[o + 24] = m.m_Status;
+        o += 25;
+        return true;
     }
 
     public static STitleInfo? DecodeSTitleInfo(ref CNetData poNetData)

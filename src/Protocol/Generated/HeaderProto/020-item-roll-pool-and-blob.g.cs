@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -67,6 +68,15 @@ public partial class HeaderProto
 
     internal static int WriteSItemInfo(SItemInfo m, CNetData d)
     {
+        if (d.Free(28, out var f))
+        {
+            int o = 0;
+            if (PutSItemInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(28, out var s)) return -1;
             s[0] = m.m_Index;
@@ -82,6 +92,24 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_ItemUUId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSItemInfo(SItemInfo m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Index;
+        s[o + 1] = m.m_Slot;
+        s[o + 2] = m.m_ExInfoIndex;
+        s[o + 3] = m.m_MakerInfoIndex;
+        s[o + 4] = m.m_TimeInfoIndex;
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 5)..], m.m_Count);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 7)..], m.m_Flag);
+        s[o + 11] = m.m_PersonalFlag;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_TemplateId);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 16)..], m.m_ObjId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 20)..], m.m_ItemUUId);
+        o += 28;
+        return true;
     }
 
     public static SItemInfo? DecodeSItemInfo(ref CNetData poNetData)
@@ -146,6 +174,15 @@ public partial class HeaderProto
 
     internal static int WriteSRollItemData(SRollItemData m, CNetData d)
     {
+        if (d.Free(15, out var f))
+        {
+            int o = 0;
+            if (PutSRollItemData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(15, out var s)) return -1;
             s[0] = m.m_Type;
@@ -155,6 +192,18 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[11..], m.m_Rare);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRollItemData(SRollItemData m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Type;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_ID);
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 5)..], m.m_Num);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 7)..], m.m_BroadcastFlag);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 11)..], m.m_Rare);
+        o += 15;
+        return true;
     }
 
     public static SRollItemData? DecodeSRollItemData(ref CNetData poNetData)
@@ -258,12 +307,30 @@ public partial class HeaderProto
 
     internal static int WriteSRollPoolItem(SRollPoolItem m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSRollPoolItem(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Template);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Num);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRollPoolItem(SRollPoolItem m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Template);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Num);
+        o += 8;
+        return true;
     }
 
     public static SRollPoolItem? DecodeSRollPoolItem(ref CNetData poNetData)
@@ -310,12 +377,30 @@ public partial class HeaderProto
 
     internal static int WriteSBaseItemInfo(SBaseItemInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSBaseItemInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Num);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSBaseItemInfo(SBaseItemInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_TemplateId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Num);
+        o += 8;
+        return true;
     }
 
     public static SBaseItemInfo? DecodeSBaseItemInfo(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -46,6 +47,15 @@ public partial class HeaderProto
 
     internal static int WriteSEquipInfo(SEquipInfo m, CNetData d)
     {
+        if (d.Free(10, out var f))
+        {
+            int o = 0;
+            if (PutSEquipInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_Slot;
@@ -54,6 +64,17 @@ public partial class HeaderProto
             s[9] = m.m_StarCount;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSEquipInfo(SEquipInfo m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Slot;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_TemplateId);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], m.m_HuanhuaTemplateId);
+        s[o + 9] = m.m_StarCount;
+        o += 10;
+        return true;
     }
 
     public static SEquipInfo? DecodeSEquipInfo(ref CNetData poNetData)
@@ -239,6 +260,15 @@ public partial class HeaderProto
 
     internal static int WriteSSceneInfo(SSceneInfo m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutSSceneInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(17, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Type);
@@ -248,6 +278,18 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[13..], m.m_RoleCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSSceneInfo(SSceneInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_SceneID);
+        s[o + 8] = m.m_ResouceType;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 9)..], m.m_Line);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 13)..], m.m_RoleCount);
+        o += 17;
+        return true;
     }
 
     public static SSceneInfo? DecodeSSceneInfo(ref CNetData poNetData)
@@ -303,6 +345,15 @@ public partial class HeaderProto
 
     internal static int WriteSCreateSceneExData(SCreateSceneExData m, CNetData d)
     {
+        if (d.Free(21, out var f))
+        {
+            int o = 0;
+            if (PutSCreateSceneExData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(21, out var s)) return -1;
             s[0] = m.m_Reason;
@@ -311,6 +362,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[13..], m.m_ReasonData2);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSCreateSceneExData(SCreateSceneExData m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Reason;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_ReasonData0);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 5)..], m.m_ReasonData1);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 13)..], m.m_ReasonData2);
+        o += 21;
+        return true;
     }
 
     public static SCreateSceneExData? DecodeSCreateSceneExData(ref CNetData poNetData)
@@ -362,6 +424,15 @@ public partial class HeaderProto
 
     internal static int WriteSInstanceLineInfo(SInstanceLineInfo m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSInstanceLineInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_InstanceID);
@@ -369,6 +440,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[8..], m.m_RoleCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSInstanceLineInfo(SInstanceLineInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_InstanceID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_LineID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_RoleCount);
+        o += 12;
+        return true;
     }
 
     public static SInstanceLineInfo? DecodeSInstanceLineInfo(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -37,11 +38,28 @@ public partial class HeaderProto
 
     internal static int WriteSXSAP(SXSAP m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSXSAP(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSXSAP(SXSAP m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SID);
+        o += 4;
+        return true;
     }
 
     public static SXSAP? DecodeSXSAP(ref CNetData poNetData)
@@ -88,6 +106,15 @@ public partial class HeaderProto
 
     internal static int WriteSXGEM(SXGEM m, CNetData d)
     {
+        if (d.Free(38, out var f))
+        {
+            int o = 0;
+            if (PutSXGEM(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_RDCount > 8UL) goto slow0;
             int n3 = (int)(ulong)m.m_RDCount;
@@ -130,6 +157,26 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSXGEM(SXGEM m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TID);
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 4)..], m.m_RDCount);
+        o += 6;
+        {
+            if ((ulong)m.m_RDCount > 8UL) return false;
+            int n = (int)(ulong)m.m_RDCount;
+            var a = m.m_RD;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSXSAP(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SXGEM? DecodeSXGEM(ref CNetData poNetData)
@@ -188,12 +235,30 @@ public partial class HeaderProto
 
     internal static int WriteSXPROPERTY(SXPROPERTY m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSXPROPERTY(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_TP;
             BinaryPrimitives.WriteInt32BigEndian(s[1..], m.m_VL);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSXPROPERTY(SXPROPERTY m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_TP;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_VL);
+        o += 5;
+        return true;
     }
 
     public static SXPROPERTY? DecodeSXPROPERTY(ref CNetData poNetData)
@@ -289,6 +354,15 @@ public partial class HeaderProto
 
     internal static int WriteSXITEM(SXITEM m, CNetData d)
     {
+        if (d.Free(241, out var f))
+        {
+            int o = 0;
+            if (PutSXITEM(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(42, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
@@ -406,6 +480,73 @@ public partial class HeaderProto
         }
         done1:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSXITEM(SXITEM m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_TID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_UP);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_CT);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_EXP);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_LK);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_TRANTID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], m.m_IT);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 36)..], m.m_CD);
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 40)..], m.m_GEMCount);
+        o += 42;
+        {
+            if ((ulong)m.m_GEMCount > 3UL) return false;
+            int n = (int)(ulong)m.m_GEMCount;
+            var a = m.m_GEM;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSXGEM(e, s, ref o)) return false;
+            }
+        }
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_RDCount);
+        o += 2;
+        {
+            if ((ulong)m.m_RDCount > 8UL) return false;
+            int n = (int)(ulong)m.m_RDCount;
+            var a = m.m_RD;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSXSAP(e, s, ref o)) return false;
+            }
+        }
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_RDCount2);
+        o += 2;
+        {
+            if ((ulong)m.m_RDCount2 > 8UL) return false;
+            int n = (int)(ulong)m.m_RDCount2;
+            var a = m.m_RD2;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSXSAP(e, s, ref o)) return false;
+            }
+        }
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_AVCount);
+        o += 2;
+        {
+            if ((ulong)m.m_AVCount > 3UL) return false;
+            int n = (int)(ulong)m.m_AVCount;
+            var a = m.m_AV;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSXPROPERTY(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SXITEM? DecodeSXITEM(ref CNetData poNetData)
@@ -665,6 +806,15 @@ public partial class HeaderProto
 
     internal static int WriteEPetSubProperty(EPetSubProperty m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutEPetSubProperty(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Hit);
@@ -675,6 +825,19 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_CriDmgDef);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutEPetSubProperty(EPetSubProperty m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Hit);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Dodge);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Cri);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Flex);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_CriDmg);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_CriDmgDef);
+        o += 24;
+        return true;
     }
 
     public static EPetSubProperty? DecodeEPetSubProperty(ref CNetData poNetData)
@@ -733,6 +896,15 @@ public partial class HeaderProto
 
     internal static int WritePET_TRAIN(PET_TRAIN m, CNetData d)
     {
+        if (d.Free(56, out var f))
+        {
+            int o = 0;
+            if (PutPET_TRAIN(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_AcceptProp;
             if (r1 is null) goto slow0;
@@ -765,6 +937,17 @@ public partial class HeaderProto
         if (m.m_TrainRet is null || WriteEPetSubProperty(m.m_TrainRet, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutPET_TRAIN(PET_TRAIN m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Potential);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_UseFoodNum);
+        o += 8;
+        if (m.m_AcceptProp is not { } r2 || !PutEPetSubProperty(r2, s, ref o)) return false;
+        if (m.m_TrainRet is not { } r3 || !PutEPetSubProperty(r3, s, ref o)) return false;
+        return true;
     }
 
     public static PET_TRAIN? DecodePET_TRAIN(ref CNetData poNetData)
@@ -889,11 +1072,28 @@ public partial class HeaderProto
 
     internal static int WriteSXPSKILL(SXPSKILL m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSXPSKILL(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSXPSKILL(SXPSKILL m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ID);
+        o += 4;
+        return true;
     }
 
     public static SXPSKILL? DecodeSXPSKILL(ref CNetData poNetData)
@@ -937,6 +1137,15 @@ public partial class HeaderProto
 
     internal static int WriteSXPSKILLS(SXPSKILLS m, CNetData d)
     {
+        if (d.Free(49, out var f))
+        {
+            int o = 0;
+            if (PutSXPSKILLS(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 12UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -973,6 +1182,24 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSXPSKILLS(SXPSKILLS m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Count;
+        {
+            if ((ulong)m.m_Count > 12UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_Skills;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSXPSKILL(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SXPSKILLS? DecodeSXPSKILLS(ref CNetData poNetData)
@@ -1160,12 +1387,30 @@ public partial class HeaderProto
 
     internal static int WriteSROLE_SUIT_ITEM(SROLE_SUIT_ITEM m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSROLE_SUIT_ITEM(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUUID);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ItemID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSROLE_SUIT_ITEM(SROLE_SUIT_ITEM m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_ItemID);
+        o += 12;
+        return true;
     }
 
     public static SROLE_SUIT_ITEM? DecodeSROLE_SUIT_ITEM(ref CNetData poNetData)
@@ -1216,6 +1461,15 @@ public partial class HeaderProto
 
     internal static int WriteSROLE_SUIT(SROLE_SUIT m, CNetData d)
     {
+        if (d.Free(248, out var f))
+        {
+            int o = 0;
+            if (PutSROLE_SUIT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_SuitCount) > 20UL) goto slow0;
             int n3 = (int)(ulong)unchecked((uint)m.m_SuitCount);
@@ -1259,6 +1513,26 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSROLE_SUIT(SROLE_SUIT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SuitID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SuitCount);
+        o += 8;
+        {
+            if ((ulong)unchecked((uint)m.m_SuitCount) > 20UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_SuitCount);
+            var a = m.m_SuitItem;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSROLE_SUIT_ITEM(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SROLE_SUIT? DecodeSROLE_SUIT(ref CNetData poNetData)
@@ -1317,12 +1591,30 @@ public partial class HeaderProto
 
     internal static int WriteSHeadRecord(SHeadRecord m, CNetData d)
     {
+        if (d.Free(3, out var f))
+        {
+            int o = 0;
+            if (PutSHeadRecord(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(3, out var s)) return -1;
             s[0] = m.m_RandomValue;
             BinaryPrimitives.WriteUInt16BigEndian(s[1..], m.m_HeadID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSHeadRecord(SHeadRecord m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_RandomValue;
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 1)..], m.m_HeadID);
+        o += 3;
+        return true;
     }
 
     public static SHeadRecord? DecodeSHeadRecord(ref CNetData poNetData)
@@ -1373,6 +1665,15 @@ public partial class HeaderProto
 
     internal static int WriteSRandomEquipHead(SRandomEquipHead m, CNetData d)
     {
+        if (d.Free(26, out var f))
+        {
+            int o = 0;
+            if (PutSRandomEquipHead(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 8UL) goto slow0;
             int n3 = (int)(ulong)m.m_Count;
@@ -1416,6 +1717,26 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRandomEquipHead(SRandomEquipHead m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_IsIdentifyed;
+        s[o + 1] = m.m_Count;
+        o += 2;
+        {
+            if ((ulong)m.m_Count > 8UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_Heads;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSHeadRecord(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SRandomEquipHead? DecodeSRandomEquipHead(ref CNetData poNetData)
@@ -1515,6 +1836,15 @@ public partial class HeaderProto
 
     internal static int WriteSItemEquipExInfo(SItemEquipExInfo m, CNetData d)
     {
+        if (d.Free(69, out var f))
+        {
+            int o = 0;
+            if (PutSItemEquipExInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             s[0] = m.m_Level;
@@ -1573,6 +1903,35 @@ public partial class HeaderProto
         }
         done1:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSItemEquipExInfo(SItemEquipExInfo m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Level;
+        s[o + 1] = m.m_MaxLevel;
+        s[o + 2] = m.m_MaxHoleNum;
+        s[o + 3] = m.m_Hole;
+        o += 4;
+        if (m.m_RandomHead is not { } r4 || !PutSRandomEquipHead(r4, s, ref o)) return false;
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Durability);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_MaxDurability);
+        o += 8;
+        {
+            const int n = 3;
+            var a = m.m_GemID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteUInt32BigEndian(s[o..], a[i]);
+        }
+        s[o] = m.m_SmithingRandom;
+        s[o + 1] = m.m_StarRandom;
+        s[o + 2] = m.m_ReduceEquipNeedLevel;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 3)..], m.m_HunhuaTemplateID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 7)..], m.m_HunhuaEndTime);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 11)..], m.m_BuffID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 15)..], m.m_StarExp);
+        o += 19;
+        return true;
     }
 
     public static SItemEquipExInfo? DecodeSItemEquipExInfo(ref CNetData poNetData)
@@ -1657,6 +2016,15 @@ public partial class HeaderProto
 
     internal static int WriteSItemMakerInfo(SItemMakerInfo m, CNetData d)
     {
+        if (d.Free(48, out var f))
+        {
+            int o = 0;
+            if (PutSItemMakerInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a1 = m.m_Maker;
             if (a1 is null || a1.Length < 32) goto slow0;
@@ -1685,6 +2053,28 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSItemMakerInfo(SItemMakerInfo m, Span<byte> s, ref int o)
+    {
+        {
+            const int n = 32;
+            var a = m.m_Maker;
+            if (a is null) return false;
+            if (n > 0)
+            {
+                if (a.Length < n) return false;
+                a.AsSpan(0, n).CopyTo(s[o..]);
+                o += n;
+            }
+        }
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Virtue);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Evil);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 8)..], m.m_Goodness);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_Badness);
+        o += 16;
+        return true;
     }
 
     public static SItemMakerInfo? DecodeSItemMakerInfo(ref CNetData poNetData)
@@ -1734,12 +2124,30 @@ public partial class HeaderProto
 
     internal static int WriteSItemTimeInfo(SItemTimeInfo m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSItemTimeInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_UseNum;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_DestroyTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSItemTimeInfo(SItemTimeInfo m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_UseNum;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_DestroyTime);
+        o += 5;
+        return true;
     }
 
     public static SItemTimeInfo? DecodeSItemTimeInfo(ref CNetData poNetData)
@@ -1927,6 +2335,15 @@ public partial class HeaderProto
 
     internal static int WriteSExchangeItem(SExchangeItem m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSExchangeItem(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             s[0] = m.m_Add;
@@ -1936,6 +2353,18 @@ public partial class HeaderProto
             s[7] = m.m_ToSlot;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSExchangeItem(SExchangeItem m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Add;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_TemplateId);
+        s[o + 5] = m.m_FromIndex;
+        s[o + 6] = m.m_FromSlot;
+        s[o + 7] = m.m_ToSlot;
+        o += 8;
+        return true;
     }
 
     public static SExchangeItem? DecodeSExchangeItem(ref CNetData poNetData)
@@ -1988,6 +2417,15 @@ public partial class HeaderProto
 
     internal static int WriteSItemShortcut(SItemShortcut m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSItemShortcut(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Slot;
@@ -1995,6 +2433,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[5..], m.m_ItemUUId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSItemShortcut(SItemShortcut m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Slot;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_TemplateId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 5)..], m.m_ItemUUId);
+        o += 13;
+        return true;
     }
 
     public static SItemShortcut? DecodeSItemShortcut(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -106,6 +107,15 @@ public partial class HeaderProto
 
     internal static int WriteSServerInfo(SServerInfo m, CNetData d)
     {
+        if (d.Free(10, out var f))
+        {
+            int o = 0;
+            if (PutSServerInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(10, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ServerID);
@@ -113,6 +123,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt16BigEndian(s[8..], m.m_ListenPort);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSServerInfo(SServerInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ServerID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_ListenIP);
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 8)..], m.m_ListenPort);
+        o += 10;
+        return true;
     }
 
     public static SServerInfo? DecodeSServerInfo(ref CNetData poNetData)
@@ -166,6 +186,15 @@ public partial class HeaderProto
 
     internal static int WriteMonthCardInfo(MonthCardInfo m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutMonthCardInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
@@ -174,6 +203,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_UTm);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMonthCardInfo(MonthCardInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_BTm);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Days);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 16)..], m.m_UTm);
+        o += 24;
+        return true;
     }
 
     public static MonthCardInfo? DecodeMonthCardInfo(ref CNetData poNetData)
@@ -669,12 +709,30 @@ public partial class HeaderProto
 
     internal static int WriteSVIPHongbaoReceiveReq(SVIPHongbaoReceiveReq m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSVIPHongbaoReceiveReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UId);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSVIPHongbaoReceiveReq(SVIPHongbaoReceiveReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RId);
+        o += 12;
+        return true;
     }
 
     public static SVIPHongbaoReceiveReq? DecodeSVIPHongbaoReceiveReq(ref CNetData poNetData)
@@ -817,6 +875,15 @@ public partial class HeaderProto
 
     internal static int WriteSGameServerDescInfo(SGameServerDescInfo m, CNetData d)
     {
+        if (d.Free(751, out var f))
+        {
+            int o = 0;
+            if (PutSGameServerDescInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a2 = m.m_Opt;
             if (a2 is null || a2.Length < 255) goto slow0;
@@ -861,6 +928,52 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGameServerDescInfo(SGameServerDescInfo m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_OptLen;
+        {
+            const int n = 255;
+            var a = m.m_Opt;
+            if (a is null) return false;
+            if (n > 0)
+            {
+                if (a.Length < n) return false;
+                a.AsSpan(0, n).CopyTo(s[o..]);
+                o += n;
+            }
+        }
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_DescLen);
+        o += 2;
+        {
+            if ((ulong)m.m_DescLen > 295UL) return false;
+            int n = (int)(ulong)m.m_DescLen;
+            var a = m.m_Desc;
+            if (a is null) return false;
+            if (n > 0)
+            {
+                if (a.Length < n) return false;
+                a.AsSpan(0, n).CopyTo(s[o..]);
+                o += n;
+            }
+        }
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_StateLen);
+        o += 2;
+        {
+            if ((ulong)m.m_StateLen > 196UL) return false;
+            int n = (int)(ulong)m.m_StateLen;
+            var a = m.m_State;
+            if (a is null) return false;
+            if (n > 0)
+            {
+                if (a.Length < n) return false;
+                a.AsSpan(0, n).CopyTo(s[o..]);
+                o += n;
+            }
+        }
+        return true;
     }
 
     public static SGameServerDescInfo? DecodeSGameServerDescInfo(ref CNetData poNetData)
@@ -927,6 +1040,15 @@ public partial class HeaderProto
 
     internal static int WriteSGameServerInfo(SGameServerInfo m, CNetData d)
     {
+        if (d.Free(768, out var f))
+        {
+            int o = 0;
+            if (PutSGameServerInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Server;
             if (r1 is null) goto slow0;
@@ -952,6 +1074,19 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_ServerUniqueId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGameServerInfo(SGameServerInfo m, Span<byte> s, ref int o)
+    {
+        if (m.m_Server is not { } r0 || !PutSServerInfo(r0, s, ref o)) return false;
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_PlayerCount);
+        s[o + 2] = m.m_ServerState;
+        o += 3;
+        if (m.m_Desc is not { } r3 || !PutSGameServerDescInfo(r3, s, ref o)) return false;
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_ServerUniqueId);
+        o += 4;
+        return true;
     }
 
     public static SGameServerInfo? DecodeSGameServerInfo(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class HeaderProto
 
     internal static int WriteCTDT_CONNECTION_INFO(CTDT_CONNECTION_INFO m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutCTDT_CONNECTION_INFO(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_IncomingBytesPerMinute);
             BinaryPrimitives.WriteUInt32BigEndian(s[4..], m.m_OutgoingBytesPerMinute);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutCTDT_CONNECTION_INFO(CTDT_CONNECTION_INFO m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_IncomingBytesPerMinute);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_OutgoingBytesPerMinute);
+        o += 8;
+        return true;
     }
 
     public static CTDT_CONNECTION_INFO? DecodeCTDT_CONNECTION_INFO(ref CNetData poNetData)
@@ -95,6 +114,15 @@ public partial class HeaderProto
 
     internal static int WriteSUUItemInfo(SUUItemInfo m, CNetData d)
     {
+        if (d.Free(14, out var f))
+        {
+            int o = 0;
+            if (PutSUUItemInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(14, out var s)) return -1;
             BinaryPrimitives.WriteUInt16BigEndian(s, m.m_Count);
@@ -102,6 +130,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[6..], m.m_UUID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSUUItemInfo(SUUItemInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 2)..], m.m_TemplateId);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 6)..], m.m_UUID);
+        o += 14;
+        return true;
     }
 
     public static SUUItemInfo? DecodeSUUItemInfo(ref CNetData poNetData)
@@ -248,6 +286,15 @@ public partial class HeaderProto
 
     internal static int WriteSLevelInfo(SLevelInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSLevelInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_LevelID);
@@ -256,6 +303,17 @@ public partial class HeaderProto
             s[7] = m.m_ResetTimes;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSLevelInfo(SLevelInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_LevelID);
+        s[o + 4] = m.m_Crystal;
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 5)..], m.m_UsedTimes);
+        s[o + 7] = m.m_ResetTimes;
+        o += 8;
+        return true;
     }
 
     public static SLevelInfo? DecodeSLevelInfo(ref CNetData poNetData)
@@ -304,12 +362,30 @@ public partial class HeaderProto
 
     internal static int WriteSBattleInfo(SBattleInfo m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSBattleInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_BattleID);
             BinaryPrimitives.WriteUInt16BigEndian(s[4..], m.m_GetStars);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSBattleInfo(SBattleInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_BattleID);
+        BinaryPrimitives.WriteUInt16BigEndian(s[(o + 4)..], m.m_GetStars);
+        o += 6;
+        return true;
     }
 
     public static SBattleInfo? DecodeSBattleInfo(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -37,11 +38,28 @@ public partial class HeaderProto
 
     internal static int WriteSFriendEquipInfo(SFriendEquipInfo m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSFriendEquipInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSFriendEquipInfo(SFriendEquipInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_TemplateID);
+        o += 4;
+        return true;
     }
 
     public static SFriendEquipInfo? DecodeSFriendEquipInfo(ref CNetData poNetData)
@@ -81,11 +99,28 @@ public partial class HeaderProto
 
     internal static int WriteSFriendPetInfo(SFriendPetInfo m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSFriendPetInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_TemplateID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSFriendPetInfo(SFriendPetInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_TemplateID);
+        o += 4;
+        return true;
     }
 
     public static SFriendPetInfo? DecodeSFriendPetInfo(ref CNetData poNetData)
@@ -152,6 +187,15 @@ public partial class HeaderProto
 
     internal static int WriteSRSRoleBaseData(SRSRoleBaseData m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSRSRoleBaseData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Level);
@@ -160,6 +204,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PVPRepute);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSRoleBaseData(SRSRoleBaseData m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Level);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Attack);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_PVPWins);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_PVPRepute);
+        o += 16;
+        return true;
     }
 
     public static SRSRoleBaseData? DecodeSRSRoleBaseData(ref CNetData poNetData)
@@ -280,6 +335,15 @@ public partial class HeaderProto
 
     internal static int WriteSRSRolePetData(SRSRolePetData m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutSRSRolePetData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 4UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -316,6 +380,24 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSRolePetData(SRSRolePetData m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Count;
+        {
+            if ((ulong)m.m_Count > 4UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_PetInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSFriendPetInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SRSRolePetData? DecodeSRSRolePetData(ref CNetData poNetData)
@@ -367,11 +449,27 @@ public partial class HeaderProto
 
     internal static int WriteSRSRoleOnlineData(SRSRoleOnlineData m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSRSRoleOnlineData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_IsOnline;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSRoleOnlineData(SRSRoleOnlineData m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_IsOnline;
+        return true;
     }
 
     public static SRSRoleOnlineData? DecodeSRSRoleOnlineData(ref CNetData poNetData)
@@ -412,8 +510,24 @@ public partial class HeaderProto
 
     internal static int WriteSRSRoleSkillData(SRSRoleSkillData m, CNetData d)
     {
+        if (d.Free(805, out var f))
+        {
+            int o = 0;
+            if (PutSRSRoleSkillData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         if (m.m_Skills is null || WriteSSkillInfos(m.m_Skills, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSRoleSkillData(SRSRoleSkillData m, Span<byte> s, ref int o)
+    {
+        if (m.m_Skills is not { } r0 || !PutSSkillInfos(r0, s, ref o)) return false;
+        return true;
     }
 
     public static SRSRoleSkillData? DecodeSRSRoleSkillData(ref CNetData poNetData)
@@ -466,6 +580,15 @@ public partial class HeaderProto
 
     internal static int WriteSRSRoleChaosData(SRSRoleChaosData m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSRSRoleChaosData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
@@ -474,6 +597,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_Point);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSRoleChaosData(SRSRoleChaosData m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Level);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Kill);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_MaxCombolKill);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Point);
+        o += 16;
+        return true;
     }
 
     public static SRSRoleChaosData? DecodeSRSRoleChaosData(ref CNetData poNetData)
@@ -525,6 +659,15 @@ public partial class HeaderProto
 
     internal static int WriteSRSRoleSoloData(SRSRoleSoloData m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSRSRoleSoloData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Win);
@@ -532,6 +675,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Tie);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSRoleSoloData(SRSRoleSoloData m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Win);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Lose);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Tie);
+        o += 12;
+        return true;
     }
 
     public static SRSRoleSoloData? DecodeSRSRoleSoloData(ref CNetData poNetData)
@@ -1668,6 +1821,15 @@ public partial class HeaderProto
 
     internal static int WriteSRSChaosRank(SRSChaosRank m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSRSChaosRank(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
@@ -1675,6 +1837,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_CombolKill);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSChaosRank(SRSChaosRank m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_TotalKill);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_CombolKill);
+        o += 12;
+        return true;
     }
 
     public static SRSChaosRank? DecodeSRSChaosRank(ref CNetData poNetData)
@@ -1737,6 +1909,15 @@ public partial class HeaderProto
 
     internal static int WriteSRSSkyRank(SRSSkyRank m, CNetData d)
     {
+        if (d.Free(28, out var f))
+        {
+            int o = 0;
+            if (PutSRSSkyRank(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
@@ -1748,6 +1929,20 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[24..], m.m_WsTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSSkyRank(SRSSkyRank m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Data1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Data2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Data3);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Data4);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_WsMoney);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 24)..], m.m_WsTime);
+        o += 28;
+        return true;
     }
 
     public static SRSSkyRank? DecodeSRSSkyRank(ref CNetData poNetData)
@@ -1799,12 +1994,30 @@ public partial class HeaderProto
 
     internal static int WriteSRSGuildTech(SRSGuildTech m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSRSGuildTech(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TechID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Level);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSGuildTech(SRSGuildTech m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TechID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Level);
+        o += 8;
+        return true;
     }
 
     public static SRSGuildTech? DecodeSRSGuildTech(ref CNetData poNetData)
@@ -1987,6 +2200,15 @@ public partial class HeaderProto
 
     internal static int WriteSRSV3V3Info(SRSV3V3Info m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSRSV3V3Info(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
@@ -1996,6 +2218,18 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Tie);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSV3V3Info(SRSV3V3Info m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Point);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Win);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Lose);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Tie);
+        o += 20;
+        return true;
     }
 
     public static SRSV3V3Info? DecodeSRSV3V3Info(ref CNetData poNetData)
@@ -2054,6 +2288,15 @@ public partial class HeaderProto
 
     internal static int WriteSRSV15V15Info(SRSV15V15Info m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSRSV15V15Info(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
@@ -2063,6 +2306,18 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Tie);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSV15V15Info(SRSV15V15Info m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Point);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Win);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Lose);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Tie);
+        o += 20;
+        return true;
     }
 
     public static SRSV15V15Info? DecodeSRSV15V15Info(ref CNetData poNetData)
@@ -2124,6 +2379,15 @@ public partial class HeaderProto
 
     internal static int WriteSRSV1V1Info(SRSV1V1Info m, CNetData d)
     {
+        if (d.Free(28, out var f))
+        {
+            int o = 0;
+            if (PutSRSV1V1Info(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
@@ -2134,6 +2398,19 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_TotalTM);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSV1V1Info(SRSV1V1Info m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Point);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Win);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Lose);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Tie);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 20)..], m.m_TotalTM);
+        o += 28;
+        return true;
     }
 
     public static SRSV1V1Info? DecodeSRSV1V1Info(ref CNetData poNetData)
@@ -2181,11 +2458,28 @@ public partial class HeaderProto
 
     internal static int WriteSRSTitleInfo(SRSTitleInfo m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSRSTitleInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_InstallTitleID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRSTitleInfo(SRSTitleInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_InstallTitleID);
+        o += 4;
+        return true;
     }
 
     public static SRSTitleInfo? DecodeSRSTitleInfo(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,6 +44,15 @@ public partial class HeaderProto
 
     internal static int WriteHKZSTARPET(HKZSTARPET m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutHKZSTARPET(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_PetUUID);
@@ -50,6 +60,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_PetAttack);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutHKZSTARPET(HKZSTARPET m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_PetUUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_PetTID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_PetAttack);
+        o += 16;
+        return true;
     }
 
     public static HKZSTARPET? DecodeHKZSTARPET(ref CNetData poNetData)
@@ -101,6 +121,15 @@ public partial class HeaderProto
 
     internal static int WriteHKZSTARHOLE(HKZSTARHOLE m, CNetData d)
     {
+        if (d.Free(21, out var f))
+        {
+            int o = 0;
+            if (PutHKZSTARHOLE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Pet;
             if (r1 is null) goto slow0;
@@ -118,6 +147,16 @@ public partial class HeaderProto
         if (d.Add(m.m_Open) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutHKZSTARHOLE(HKZSTARHOLE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Level);
+        o += 4;
+        if (m.m_Pet is not { } r1 || !PutHKZSTARPET(r1, s, ref o)) return false;
+        s[o++] = m.m_Open;
+        return true;
     }
 
     public static HKZSTARHOLE? DecodeHKZSTARHOLE(ref CNetData poNetData)
@@ -166,12 +205,30 @@ public partial class HeaderProto
 
     internal static int WriteHKZSTARSAP(HKZSTARSAP m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutHKZSTARSAP(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SAPID);
             s[4] = m.m_Open;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutHKZSTARSAP(HKZSTARSAP m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SAPID);
+        s[o + 4] = m.m_Open;
+        o += 5;
+        return true;
     }
 
     public static HKZSTARSAP? DecodeHKZSTARSAP(ref CNetData poNetData)
@@ -240,6 +297,15 @@ public partial class HeaderProto
 
     internal static int WriteHKZSTARGROUP(HKZSTARGROUP m, CNetData d)
     {
+        if (d.Free(242, out var f))
+        {
+            int o = 0;
+            if (PutHKZSTARGROUP(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_HoleCount > 10UL) goto slow0;
             int n5 = (int)(ulong)m.m_HoleCount;
@@ -355,6 +421,51 @@ public partial class HeaderProto
         return d.m_iPos;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutHKZSTARGROUP(HKZSTARGROUP m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_StarID);
+        s[o + 4] = m.m_HoleCount;
+        s[o + 5] = m.m_BaseSapCount;
+        s[o + 6] = m.m_CurSapCount;
+        o += 7;
+        {
+            if ((ulong)m.m_HoleCount > 10UL) return false;
+            int n = (int)(ulong)m.m_HoleCount;
+            var a = m.m_Hole;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutHKZSTARHOLE(e, s, ref o)) return false;
+            }
+        }
+        {
+            if ((ulong)m.m_BaseSapCount > 2UL) return false;
+            int n = (int)(ulong)m.m_BaseSapCount;
+            var a = m.m_BaseSap;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutHKZSTARSAP(e, s, ref o)) return false;
+            }
+        }
+        {
+            if ((ulong)m.m_CurSapCount > 2UL) return false;
+            int n = (int)(ulong)m.m_CurSapCount;
+            var a = m.m_CurSap;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutHKZSTARSAP(e, s, ref o)) return false;
+            }
+        }
+        if (m.m_TmpSap is not { } r7 || !PutHKZSTARSAP(r7, s, ref o)) return false;
+        return true;
+    }
+
     public static HKZSTARGROUP? DecodeHKZSTARGROUP(ref CNetData poNetData)
     {
         var m = new HKZSTARGROUP(default(DecodeTag));
@@ -451,6 +562,15 @@ public partial class HeaderProto
 
     internal static int WriteHKZSTARBASE(HKZSTARBASE m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutHKZSTARBASE(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuyCount);
@@ -460,6 +580,18 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[16..], m.m_PetdrugUseTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutHKZSTARBASE(HKZSTARBASE m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuyCount);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 4)..], m.m_Time);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_StarID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_PetdrugItemID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 16)..], m.m_PetdrugUseTime);
+        o += 20;
+        return true;
     }
 
     public static HKZSTARBASE? DecodeHKZSTARBASE(ref CNetData poNetData)
@@ -603,6 +735,15 @@ public partial class HeaderProto
 
     internal static int WriteHKZSTARINFOEx(HKZSTARINFOEx m, CNetData d)
     {
+        if (d.Free(262, out var f))
+        {
+            int o = 0;
+            if (PutHKZSTARINFOEx(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Base;
             if (r1 is null) goto slow0;
@@ -619,6 +760,14 @@ public partial class HeaderProto
         done0:
         if (m.m_StarGroup is null || WriteHKZSTARGROUP(m.m_StarGroup, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutHKZSTARINFOEx(HKZSTARINFOEx m, Span<byte> s, ref int o)
+    {
+        if (m.m_Base is not { } r0 || !PutHKZSTARBASE(r0, s, ref o)) return false;
+        if (m.m_StarGroup is not { } r1 || !PutHKZSTARGROUP(r1, s, ref o)) return false;
+        return true;
     }
 
     public static HKZSTARINFOEx? DecodeHKZSTARINFOEx(ref CNetData poNetData)

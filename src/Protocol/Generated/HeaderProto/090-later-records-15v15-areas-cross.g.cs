@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -43,6 +44,15 @@ public partial class HeaderProto
 
     internal static int WriteVS15ResourceAreaInfo(VS15ResourceAreaInfo m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutVS15ResourceAreaInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Res1);
@@ -50,6 +60,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Process);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutVS15ResourceAreaInfo(VS15ResourceAreaInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Res1);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Res2);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Process);
+        o += 12;
+        return true;
     }
 
     public static VS15ResourceAreaInfo? DecodeVS15ResourceAreaInfo(ref CNetData poNetData)
@@ -100,6 +120,15 @@ public partial class HeaderProto
 
     internal static int WriteLuBinWarRoleInfo(LuBinWarRoleInfo m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutLuBinWarRoleInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
@@ -107,6 +136,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_MoneyAddPercent);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutLuBinWarRoleInfo(LuBinWarRoleInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_ExpAddPercent);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_MoneyAddPercent);
+        o += 16;
+        return true;
     }
 
     public static LuBinWarRoleInfo? DecodeLuBinWarRoleInfo(ref CNetData poNetData)
@@ -157,6 +196,15 @@ public partial class HeaderProto
 
     internal static int WriteLuBinWarSceneData(LuBinWarSceneData m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutLuBinWarSceneData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneId);
@@ -164,6 +212,16 @@ public partial class HeaderProto
             s[5] = m.m_UnLock;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutLuBinWarSceneData(LuBinWarSceneData m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneId);
+        s[o + 4] = m.m_Star;
+        s[o + 5] = m.m_UnLock;
+        o += 6;
+        return true;
     }
 
     public static LuBinWarSceneData? DecodeLuBinWarSceneData(ref CNetData poNetData)
@@ -214,6 +272,15 @@ public partial class HeaderProto
 
     internal static int WriteTempItem(TempItem m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutTempItem(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_ItemUid);
@@ -221,6 +288,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_ItemNum);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutTempItem(TempItem m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_ItemUid);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_ItemID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_ItemNum);
+        o += 16;
+        return true;
     }
 
     public static TempItem? DecodeTempItem(ref CNetData poNetData)
@@ -265,11 +342,28 @@ public partial class HeaderProto
 
     internal static int WriteSRoleExtendInfo(SRoleExtendInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSRoleExtendInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_flag);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRoleExtendInfo(SRoleExtendInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_flag);
+        o += 8;
+        return true;
     }
 
     public static SRoleExtendInfo? DecodeSRoleExtendInfo(ref CNetData poNetData)
@@ -503,12 +597,30 @@ public partial class HeaderProto
 
     internal static int WriteLuBinWarRankData(LuBinWarRankData m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutLuBinWarRankData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_passStar);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_helpStar);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutLuBinWarRankData(LuBinWarRankData m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_passStar);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_helpStar);
+        o += 8;
+        return true;
     }
 
     public static LuBinWarRankData? DecodeLuBinWarRankData(ref CNetData poNetData)
@@ -627,12 +739,30 @@ public partial class HeaderProto
 
     internal static int WritePassCheckGetAwardTags(PassCheckGetAwardTags m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutPassCheckGetAwardTags(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_GetAwardTags);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutPassCheckGetAwardTags(PassCheckGetAwardTags m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Level);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_GetAwardTags);
+        o += 8;
+        return true;
     }
 
     public static PassCheckGetAwardTags? DecodePassCheckGetAwardTags(ref CNetData poNetData)
@@ -688,6 +818,15 @@ public partial class HeaderProto
 
     internal static int WritePassCheckTaskInfo(PassCheckTaskInfo m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutPassCheckTaskInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TaskId);
@@ -697,6 +836,18 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_ExpAlreadyGot);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutPassCheckTaskInfo(PassCheckTaskInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TaskId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Condition);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_CompleteNum);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_NeedNum);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_ExpAlreadyGot);
+        o += 20;
+        return true;
     }
 
     public static PassCheckTaskInfo? DecodePassCheckTaskInfo(ref CNetData poNetData)
@@ -751,6 +902,15 @@ public partial class HeaderProto
 
     internal static int WriteSHELLPet(SHELLPet m, CNetData d)
     {
+        if (d.Free(84, out var f))
+        {
+            int o = 0;
+            if (PutSHELLPet(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a2 = m.m_HellBlocks;
             if (a2 is null || a2.Length < 10) goto slow0;
@@ -780,6 +940,26 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSHELLPet(SHELLPet m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_HellSceneID);
+        o += 4;
+        {
+            const int n = 10;
+            var a = m.m_HellBlocks;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        {
+            const int n = 10;
+            var a = m.m_HellBuffs;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 4) BinaryPrimitives.WriteInt32BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SHELLPet? DecodeSHELLPet(ref CNetData poNetData)

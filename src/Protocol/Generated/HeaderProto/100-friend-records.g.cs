@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -918,11 +919,28 @@ public partial class HeaderProto
 
     internal static int WriteREMOVE_FRIEND_REQ(REMOVE_FRIEND_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutREMOVE_FRIEND_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutREMOVE_FRIEND_REQ(REMOVE_FRIEND_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static REMOVE_FRIEND_REQ? DecodeREMOVE_FRIEND_REQ(ref CNetData poNetData)
@@ -965,12 +983,30 @@ public partial class HeaderProto
 
     internal static int WriteREMOVE_FRIEND_ACK(REMOVE_FRIEND_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutREMOVE_FRIEND_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutREMOVE_FRIEND_ACK(REMOVE_FRIEND_ACK m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_RoleDBID);
+        o += 9;
+        return true;
     }
 
     public static REMOVE_FRIEND_ACK? DecodeREMOVE_FRIEND_ACK(ref CNetData poNetData)
@@ -1014,11 +1050,28 @@ public partial class HeaderProto
 
     internal static int WriteDONATE_ACTION_POINT_REQ(DONATE_ACTION_POINT_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutDONATE_ACTION_POINT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutDONATE_ACTION_POINT_REQ(DONATE_ACTION_POINT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static DONATE_ACTION_POINT_REQ? DecodeDONATE_ACTION_POINT_REQ(ref CNetData poNetData)
@@ -1061,12 +1114,30 @@ public partial class HeaderProto
 
     internal static int WriteDONATE_ACTION_POINT_ACK(DONATE_ACTION_POINT_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutDONATE_ACTION_POINT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutDONATE_ACTION_POINT_ACK(DONATE_ACTION_POINT_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        s[o + 8] = m.m_Result;
+        o += 9;
+        return true;
     }
 
     public static DONATE_ACTION_POINT_ACK? DecodeDONATE_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -1110,11 +1181,28 @@ public partial class HeaderProto
 
     internal static int WriteDONATE_ACTION_POINT_OTHER_NTF(DONATE_ACTION_POINT_OTHER_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutDONATE_ACTION_POINT_OTHER_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutDONATE_ACTION_POINT_OTHER_NTF(DONATE_ACTION_POINT_OTHER_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static DONATE_ACTION_POINT_OTHER_NTF? DecodeDONATE_ACTION_POINT_OTHER_NTF(ref CNetData poNetData)
@@ -1154,11 +1242,28 @@ public partial class HeaderProto
 
     internal static int WriteRECEIVE_ACTION_POINT_REQ(RECEIVE_ACTION_POINT_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutRECEIVE_ACTION_POINT_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutRECEIVE_ACTION_POINT_REQ(RECEIVE_ACTION_POINT_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static RECEIVE_ACTION_POINT_REQ? DecodeRECEIVE_ACTION_POINT_REQ(ref CNetData poNetData)
@@ -1201,12 +1306,30 @@ public partial class HeaderProto
 
     internal static int WriteRECEIVE_ACTION_POINT_ACK(RECEIVE_ACTION_POINT_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutRECEIVE_ACTION_POINT_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutRECEIVE_ACTION_POINT_ACK(RECEIVE_ACTION_POINT_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        s[o + 8] = m.m_Result;
+        o += 9;
+        return true;
     }
 
     public static RECEIVE_ACTION_POINT_ACK? DecodeRECEIVE_ACTION_POINT_ACK(ref CNetData poNetData)
@@ -1299,12 +1422,30 @@ public partial class HeaderProto
 
     internal static int WriteRESPONSE_ADD_FRIEND_REQ(RESPONSE_ADD_FRIEND_REQ m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutRESPONSE_ADD_FRIEND_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Agree;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutRESPONSE_ADD_FRIEND_REQ(RESPONSE_ADD_FRIEND_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        s[o + 8] = m.m_Agree;
+        o += 9;
+        return true;
     }
 
     public static RESPONSE_ADD_FRIEND_REQ? DecodeRESPONSE_ADD_FRIEND_REQ(ref CNetData poNetData)
@@ -1348,11 +1489,28 @@ public partial class HeaderProto
 
     internal static int WriteFRIEND_REMOVE_INVITE_NTF(FRIEND_REMOVE_INVITE_NTF m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutFRIEND_REMOVE_INVITE_NTF(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutFRIEND_REMOVE_INVITE_NTF(FRIEND_REMOVE_INVITE_NTF m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static FRIEND_REMOVE_INVITE_NTF? DecodeFRIEND_REMOVE_INVITE_NTF(ref CNetData poNetData)
@@ -1464,11 +1622,28 @@ public partial class HeaderProto
 
     internal static int WriteSELECT_FRIEND_ASSIST_REQ(SELECT_FRIEND_ASSIST_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSELECT_FRIEND_ASSIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSELECT_FRIEND_ASSIST_REQ(SELECT_FRIEND_ASSIST_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static SELECT_FRIEND_ASSIST_REQ? DecodeSELECT_FRIEND_ASSIST_REQ(ref CNetData poNetData)
@@ -1511,12 +1686,30 @@ public partial class HeaderProto
 
     internal static int WriteSELECT_FRIEND_ASSIST_ACK(SELECT_FRIEND_ASSIST_ACK m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSELECT_FRIEND_ASSIST_ACK(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
             s[8] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSELECT_FRIEND_ASSIST_ACK(SELECT_FRIEND_ASSIST_ACK m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        s[o + 8] = m.m_Result;
+        o += 9;
+        return true;
     }
 
     public static SELECT_FRIEND_ASSIST_ACK? DecodeSELECT_FRIEND_ASSIST_ACK(ref CNetData poNetData)

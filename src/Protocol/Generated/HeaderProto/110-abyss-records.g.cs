@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -355,12 +356,30 @@ public partial class HeaderProto
 
     internal static int WriteABYSS_OPEN_REQ(ABYSS_OPEN_REQ m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutABYSS_OPEN_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_AbyssDBID);
             BinaryPrimitives.WriteUInt64BigEndian(s[8..], m.m_OpenTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutABYSS_OPEN_REQ(ABYSS_OPEN_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_AbyssDBID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 8)..], m.m_OpenTime);
+        o += 16;
+        return true;
     }
 
     public static ABYSS_OPEN_REQ? DecodeABYSS_OPEN_REQ(ref CNetData poNetData)
@@ -521,11 +540,28 @@ public partial class HeaderProto
 
     internal static int WriteGET_ABYSS_TRIGGER_LIST_REQ(GET_ABYSS_TRIGGER_LIST_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutGET_ABYSS_TRIGGER_LIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGET_ABYSS_TRIGGER_LIST_REQ(GET_ABYSS_TRIGGER_LIST_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static GET_ABYSS_TRIGGER_LIST_REQ? DecodeGET_ABYSS_TRIGGER_LIST_REQ(ref CNetData poNetData)
@@ -636,11 +672,28 @@ public partial class HeaderProto
 
     internal static int WriteGET_ABYSS_OPEN_LIST_REQ(GET_ABYSS_OPEN_LIST_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutGET_ABYSS_OPEN_LIST_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGET_ABYSS_OPEN_LIST_REQ(GET_ABYSS_OPEN_LIST_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static GET_ABYSS_OPEN_LIST_REQ? DecodeGET_ABYSS_OPEN_LIST_REQ(ref CNetData poNetData)
@@ -819,11 +872,28 @@ public partial class HeaderProto
 
     internal static int WriteGET_ABYSS_OPEN_REC_REQ(GET_ABYSS_OPEN_REC_REQ m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutGET_ABYSS_OPEN_REC_REQ(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutGET_ABYSS_OPEN_REC_REQ(GET_ABYSS_OPEN_REC_REQ m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        o += 8;
+        return true;
     }
 
     public static GET_ABYSS_OPEN_REC_REQ? DecodeGET_ABYSS_OPEN_REC_REQ(ref CNetData poNetData)
@@ -937,12 +1007,30 @@ public partial class HeaderProto
 
     internal static int WriteATK_INFO(ATK_INFO m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutATK_INFO(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_Roleid);
             s[8] = m.m_Job;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutATK_INFO(ATK_INFO m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_Roleid);
+        s[o + 8] = m.m_Job;
+        o += 9;
+        return true;
     }
 
     public static ATK_INFO? DecodeATK_INFO(ref CNetData poNetData)
@@ -990,6 +1078,15 @@ public partial class HeaderProto
 
     internal static int WriteATK_INFO_LIST(ATK_INFO_LIST m, CNetData d)
     {
+        if (d.Free(454, out var f))
+        {
+            int o = 0;
+            if (PutATK_INFO_LIST(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Atkcount) > 50UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Atkcount);
@@ -1027,6 +1124,25 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutATK_INFO_LIST(ATK_INFO_LIST m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Atkcount);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Atkcount) > 50UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Atkcount);
+            var a = m.m_Atklist;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutATK_INFO(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static ATK_INFO_LIST? DecodeATK_INFO_LIST(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -337,6 +338,15 @@ public partial class HeaderProto
 
     internal static int WriteMAIL_ID_LIST(MAIL_ID_LIST m, CNetData d)
     {
+        if (d.Free(802, out var f))
+        {
+            int o = 0;
+            if (PutMAIL_ID_LIST(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 100UL) goto slow0;
             int n2 = (int)(ulong)m.m_Count;
@@ -360,6 +370,21 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutMAIL_ID_LIST(MAIL_ID_LIST m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_Count);
+        o += 2;
+        {
+            if ((ulong)m.m_Count > 100UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_MailIDs;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static MAIL_ID_LIST? DecodeMAIL_ID_LIST(ref CNetData poNetData)

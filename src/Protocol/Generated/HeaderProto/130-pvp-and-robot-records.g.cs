@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -510,11 +511,28 @@ public partial class HeaderProto
 
     internal static int WriteSRobotPet(SRobotPet m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSRobotPet(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TemplateId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRobotPet(SRobotPet m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TemplateId);
+        o += 4;
+        return true;
     }
 
     public static SRobotPet? DecodeSRobotPet(ref CNetData poNetData)
@@ -564,6 +582,15 @@ public partial class HeaderProto
 
     internal static int WriteSRobotPets(SRobotPets m, CNetData d)
     {
+        if (d.Free(26, out var f))
+        {
+            int o = 0;
+            if (PutSRobotPets(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_PetCount > 4UL) goto slow0;
             int n2 = (int)(ulong)m.m_PetCount;
@@ -609,6 +636,28 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRobotPets(SRobotPets m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt16BigEndian(s[o..], m.m_PetCount);
+        o += 2;
+        {
+            if ((ulong)m.m_PetCount > 4UL) return false;
+            int n = (int)(ulong)m.m_PetCount;
+            var a = m.m_PetsInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSRobotPet(e, s, ref o)) return false;
+            }
+        }
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_PetLevel);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_PetUp);
+        o += 8;
+        return true;
     }
 
     public static SRobotPets? DecodeSRobotPets(ref CNetData poNetData)
@@ -665,11 +714,28 @@ public partial class HeaderProto
 
     internal static int WriteSRobosEquip(SRobosEquip m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSRobosEquip(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TemplateId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRobosEquip(SRobosEquip m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TemplateId);
+        o += 4;
+        return true;
     }
 
     public static SRobosEquip? DecodeSRobosEquip(ref CNetData poNetData)
@@ -713,6 +779,15 @@ public partial class HeaderProto
 
     internal static int WriteSRobosEquips(SRobosEquips m, CNetData d)
     {
+        if (d.Free(157, out var f))
+        {
+            int o = 0;
+            if (PutSRobosEquips(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_EquipCount > 39UL) goto slow0;
             int n2 = (int)(ulong)m.m_EquipCount;
@@ -749,6 +824,24 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRobosEquips(SRobosEquips m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_EquipCount;
+        {
+            if ((ulong)m.m_EquipCount > 39UL) return false;
+            int n = (int)(ulong)m.m_EquipCount;
+            var a = m.m_EquipInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSRobosEquip(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SRobosEquips? DecodeSRobosEquips(ref CNetData poNetData)
@@ -800,11 +893,28 @@ public partial class HeaderProto
 
     internal static int WriteSRobotBuff(SRobotBuff m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSRobotBuff(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TemplateId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRobotBuff(SRobotBuff m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TemplateId);
+        o += 4;
+        return true;
     }
 
     public static SRobotBuff? DecodeSRobotBuff(ref CNetData poNetData)
@@ -848,6 +958,15 @@ public partial class HeaderProto
 
     internal static int WriteSRobotBuffs(SRobotBuffs m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSRobotBuffs(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_BuffCount > 3UL) goto slow0;
             int n2 = (int)(ulong)m.m_BuffCount;
@@ -884,6 +1003,24 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRobotBuffs(SRobotBuffs m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_BuffCount;
+        {
+            if ((ulong)m.m_BuffCount > 3UL) return false;
+            int n = (int)(ulong)m.m_BuffCount;
+            var a = m.m_BuffInfo;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSRobotBuff(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SRobotBuffs? DecodeSRobotBuffs(ref CNetData poNetData)

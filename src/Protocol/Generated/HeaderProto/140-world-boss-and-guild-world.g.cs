@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -126,12 +127,30 @@ public partial class HeaderProto
 
     internal static int WriteWBBossBuff(WBBossBuff m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutWBBossBuff(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Percent);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BuffID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutWBBossBuff(WBBossBuff m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Percent);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BuffID);
+        o += 8;
+        return true;
     }
 
     public static WBBossBuff? DecodeWBBossBuff(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -37,11 +38,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildListReq(SGuildListReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildListReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_Page);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildListReq(SGuildListReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_Page);
+        o += 4;
+        return true;
     }
 
     public static SGuildListReq? DecodeSGuildListReq(ref CNetData poNetData)
@@ -205,6 +223,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPVPINFO(SGuildPVPINFO m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPVPINFO(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Index);
@@ -215,6 +242,19 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_Lose);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPVPINFO(SGuildPVPINFO m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Index);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Level);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Point);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Win);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Deuce);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_Lose);
+        o += 24;
+        return true;
     }
 
     public static SGuildPVPINFO? DecodeSGuildPVPINFO(ref CNetData poNetData)
@@ -267,6 +307,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPVP(SGuildPVP m, CNetData d)
     {
+        if (d.Free(48, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPVP(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Week;
             if (r1 is null) goto slow0;
@@ -292,6 +341,14 @@ public partial class HeaderProto
         if (m.m_Month is null || WriteSGuildPVPINFO(m.m_Month, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPVP(SGuildPVP m, Span<byte> s, ref int o)
+    {
+        if (m.m_Week is not { } r0 || !PutSGuildPVPINFO(r0, s, ref o)) return false;
+        if (m.m_Month is not { } r1 || !PutSGuildPVPINFO(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SGuildPVP? DecodeSGuildPVP(ref CNetData poNetData)
@@ -340,11 +397,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPirateInfo(SGuildPirateInfo m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPirateInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Point);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPirateInfo(SGuildPirateInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Point);
+        o += 4;
+        return true;
     }
 
     public static SGuildPirateInfo? DecodeSGuildPirateInfo(ref CNetData poNetData)
@@ -696,11 +770,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildEnterReq(SGuildEnterReq m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSGuildEnterReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_GuildDBId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildEnterReq(SGuildEnterReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_GuildDBId);
+        o += 8;
+        return true;
     }
 
     public static SGuildEnterReq? DecodeSGuildEnterReq(ref CNetData poNetData)
@@ -743,12 +834,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildEnterAck(SGuildEnterAck m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSGuildEnterAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_GuildDBId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildEnterAck(SGuildEnterAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_GuildDBId);
+        o += 9;
+        return true;
     }
 
     public static SGuildEnterAck? DecodeSGuildEnterAck(ref CNetData poNetData)
@@ -792,11 +901,27 @@ public partial class HeaderProto
 
     internal static int WriteSGuildLeaveAck(SGuildLeaveAck m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSGuildLeaveAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildLeaveAck(SGuildLeaveAck m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        return true;
     }
 
     public static SGuildLeaveAck? DecodeSGuildLeaveAck(ref CNetData poNetData)
@@ -892,11 +1017,27 @@ public partial class HeaderProto
 
     internal static int WriteSGuildCreateAck(SGuildCreateAck m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSGuildCreateAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildCreateAck(SGuildCreateAck m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        return true;
     }
 
     public static SGuildCreateAck? DecodeSGuildCreateAck(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class HeaderProto
 
     internal static int WriteSRoleInfoReq(SRoleInfoReq m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSRoleInfoReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ReqType);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_RoleId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRoleInfoReq(SRoleInfoReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ReqType);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleId);
+        o += 12;
+        return true;
     }
 
     public static SRoleInfoReq? DecodeSRoleInfoReq(ref CNetData poNetData)
@@ -157,6 +176,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildTech(SGuildTech m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSGuildTech(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TechID);
@@ -164,6 +192,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_LevelMax);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildTech(SGuildTech m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TechID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Level);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_LevelMax);
+        o += 12;
+        return true;
     }
 
     public static SGuildTech? DecodeSGuildTech(ref CNetData poNetData)
@@ -321,11 +359,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildTechUpReq(SGuildTechUpReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildTechUpReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TechID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildTechUpReq(SGuildTechUpReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TechID);
+        o += 4;
+        return true;
     }
 
     public static SGuildTechUpReq? DecodeSGuildTechUpReq(ref CNetData poNetData)
@@ -372,6 +427,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildTechUpAck(SGuildTechUpAck m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutSGuildTechUpAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_TechInfo;
             if (r1 is null) goto slow0;
@@ -389,6 +453,16 @@ public partial class HeaderProto
         if (d.Add(m.m_GuildActivity) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildTechUpAck(SGuildTechUpAck m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        if (m.m_TechInfo is not { } r1 || !PutSGuildTech(r1, s, ref o)) return false;
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GuildActivity);
+        o += 4;
+        return true;
     }
 
     public static SGuildTechUpAck? DecodeSGuildTechUpAck(ref CNetData poNetData)
@@ -443,6 +517,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildSkill(SGuildSkill m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSGuildSkill(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SkillID);
@@ -451,6 +534,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_UpCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildSkill(SGuildSkill m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SkillID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Level);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_LevelMax);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_UpCount);
+        o += 16;
+        return true;
     }
 
     public static SGuildSkill? DecodeSGuildSkill(ref CNetData poNetData)
@@ -610,11 +704,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildSkillUpReq(SGuildSkillUpReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildSkillUpReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SkillID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildSkillUpReq(SGuildSkillUpReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SkillID);
+        o += 4;
+        return true;
     }
 
     public static SGuildSkillUpReq? DecodeSGuildSkillUpReq(ref CNetData poNetData)
@@ -658,6 +769,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildSkillUpAck(SGuildSkillUpAck m, CNetData d)
     {
+        if (d.Free(17, out var f))
+        {
+            int o = 0;
+            if (PutSGuildSkillUpAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_SkillInfo;
             if (r1 is null) goto slow0;
@@ -674,6 +794,14 @@ public partial class HeaderProto
         if (m.m_SkillInfo is null || WriteSGuildSkill(m.m_SkillInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildSkillUpAck(SGuildSkillUpAck m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        if (m.m_SkillInfo is not { } r1 || !PutSGuildSkill(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SGuildSkillUpAck? DecodeSGuildSkillUpAck(ref CNetData poNetData)

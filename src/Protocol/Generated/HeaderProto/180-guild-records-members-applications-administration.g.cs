@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -573,11 +574,27 @@ public partial class HeaderProto
 
     internal static int WriteSGuildEnterClearAck(SGuildEnterClearAck m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSGuildEnterClearAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildEnterClearAck(SGuildEnterClearAck m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        return true;
     }
 
     public static SGuildEnterClearAck? DecodeSGuildEnterClearAck(ref CNetData poNetData)
@@ -724,12 +741,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildSetPositionReq(SGuildSetPositionReq m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSGuildSetPositionReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_Position);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildSetPositionReq(SGuildSetPositionReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Position);
+        o += 12;
+        return true;
     }
 
     public static SGuildSetPositionReq? DecodeSGuildSetPositionReq(ref CNetData poNetData)
@@ -779,6 +814,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildSetPositionAck(SGuildSetPositionAck m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSGuildSetPositionAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             s[0] = m.m_Result;
@@ -786,6 +830,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_Position);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildSetPositionAck(SGuildSetPositionAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_RoleId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 9)..], m.m_Position);
+        o += 13;
+        return true;
     }
 
     public static SGuildSetPositionAck? DecodeSGuildSetPositionAck(ref CNetData poNetData)
@@ -830,11 +884,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildKickoutReq(SGuildKickoutReq m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSGuildKickoutReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildKickoutReq(SGuildKickoutReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleId);
+        o += 8;
+        return true;
     }
 
     public static SGuildKickoutReq? DecodeSGuildKickoutReq(ref CNetData poNetData)
@@ -877,12 +948,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildKickoutAck(SGuildKickoutAck m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSGuildKickoutAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_RoleId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildKickoutAck(SGuildKickoutAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_RoleId);
+        o += 9;
+        return true;
     }
 
     public static SGuildKickoutAck? DecodeSGuildKickoutAck(ref CNetData poNetData)
@@ -947,12 +1036,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPresidentImpeachAck(SGuildPresidentImpeachAck m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPresidentImpeachAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_FormerPresidentId);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPresidentImpeachAck(SGuildPresidentImpeachAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_FormerPresidentId);
+        o += 9;
+        return true;
     }
 
     public static SGuildPresidentImpeachAck? DecodeSGuildPresidentImpeachAck(ref CNetData poNetData)
@@ -1145,11 +1252,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPrayReq(SGuildPrayReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPrayReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Type);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPrayReq(SGuildPrayReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        o += 4;
+        return true;
     }
 
     public static SGuildPrayReq? DecodeSGuildPrayReq(ref CNetData poNetData)
@@ -1198,6 +1322,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPrayInfo(SGuildPrayInfo m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPrayInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_MyContri);
@@ -1206,6 +1339,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_MaxPrayTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPrayInfo(SGuildPrayInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MyContri);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_GuildActivity);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_AvaPrayTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_MaxPrayTimes);
+        o += 16;
+        return true;
     }
 
     public static SGuildPrayInfo? DecodeSGuildPrayInfo(ref CNetData poNetData)
@@ -1264,6 +1408,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPrayAck(SGuildPrayAck m, CNetData d)
     {
+        if (d.Free(29, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPrayAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_Info;
             if (r1 is null) goto slow0;
@@ -1289,6 +1442,18 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPrayAck(SGuildPrayAck m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        if (m.m_Info is not { } r1 || !PutSGuildPrayInfo(r1, s, ref o)) return false;
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_CostType);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_CostNum);
+        o += 12;
+        return true;
     }
 
     public static SGuildPrayAck? DecodeSGuildPrayAck(ref CNetData poNetData)
@@ -1348,6 +1513,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildSelfInfo(SGuildSelfInfo m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSGuildSelfInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Contribution);
@@ -1356,6 +1530,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_MaxPrayTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildSelfInfo(SGuildSelfInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Contribution);
+        s[o + 4] = m.m_Position;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 5)..], m.m_AvaPrayTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 9)..], m.m_MaxPrayTimes);
+        o += 13;
+        return true;
     }
 
     public static SGuildSelfInfo? DecodeSGuildSelfInfo(ref CNetData poNetData)
@@ -1404,12 +1589,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildShopBuyReq(SGuildShopBuyReq m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSGuildShopBuyReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GoodId);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildShopBuyReq(SGuildShopBuyReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GoodId);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Count);
+        o += 8;
+        return true;
     }
 
     public static SGuildShopBuyReq? DecodeSGuildShopBuyReq(ref CNetData poNetData)
@@ -1456,12 +1659,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildShopGood(SGuildShopGood m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSGuildShopGood(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_GoodsID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_BoughtCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildShopGood(SGuildShopGood m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_GoodsID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BoughtCount);
+        o += 8;
+        return true;
     }
 
     public static SGuildShopGood? DecodeSGuildShopGood(ref CNetData poNetData)
@@ -1512,6 +1733,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildShopBuyAck(SGuildShopBuyAck m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSGuildShopBuyAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_GoodInfo;
             if (r1 is null) goto slow0;
@@ -1531,6 +1761,16 @@ public partial class HeaderProto
         if (m.m_GoodInfo is null || WriteSGuildShopGood(m.m_GoodInfo, d) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildShopBuyAck(SGuildShopBuyAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_MyContri);
+        o += 5;
+        if (m.m_GoodInfo is not { } r2 || !PutSGuildShopGood(r2, s, ref o)) return false;
+        return true;
     }
 
     public static SGuildShopBuyAck? DecodeSGuildShopBuyAck(ref CNetData poNetData)
@@ -1589,6 +1829,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildShopInfo(SGuildShopInfo m, CNetData d)
     {
+        if (d.Free(77, out var f))
+        {
+            int o = 0;
+            if (PutSGuildShopInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 8UL) goto slow0;
             int n4 = (int)(ulong)m.m_Count;
@@ -1635,6 +1884,27 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildShopInfo(SGuildShopInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_MyContri);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_Time);
+        s[o + 12] = m.m_Count;
+        o += 13;
+        {
+            if ((ulong)m.m_Count > 8UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_Goods;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSGuildShopGood(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SGuildShopInfo? DecodeSGuildShopInfo(ref CNetData poNetData)

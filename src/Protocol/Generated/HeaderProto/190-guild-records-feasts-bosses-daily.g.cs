@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -325,11 +326,27 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPartyOpenReq(SGuildPartyOpenReq m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPartyOpenReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_PartyType;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPartyOpenReq(SGuildPartyOpenReq m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_PartyType;
+        return true;
     }
 
     public static SGuildPartyOpenReq? DecodeSGuildPartyOpenReq(ref CNetData poNetData)
@@ -375,6 +392,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPartyOpenAck(SGuildPartyOpenAck m, CNetData d)
     {
+        if (d.Free(6, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPartyOpenAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
@@ -382,6 +408,16 @@ public partial class HeaderProto
             s[5] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPartyOpenAck(SGuildPartyOpenAck m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        s[o + 4] = m.m_PartyType;
+        s[o + 5] = m.m_Result;
+        o += 6;
+        return true;
     }
 
     public static SGuildPartyOpenAck? DecodeSGuildPartyOpenAck(ref CNetData poNetData)
@@ -426,11 +462,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPartyEnterReq(SGuildPartyEnterReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPartyEnterReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPartyEnterReq(SGuildPartyEnterReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        o += 4;
+        return true;
     }
 
     public static SGuildPartyEnterReq? DecodeSGuildPartyEnterReq(ref CNetData poNetData)
@@ -473,12 +526,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPartyEnterAck(SGuildPartyEnterAck m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPartyEnterAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPartyEnterAck(SGuildPartyEnterAck m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        s[o + 4] = m.m_Result;
+        o += 5;
+        return true;
     }
 
     public static SGuildPartyEnterAck? DecodeSGuildPartyEnterAck(ref CNetData poNetData)
@@ -522,11 +593,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPartyAddSauceReq(SGuildPartyAddSauceReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPartyAddSauceReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPartyAddSauceReq(SGuildPartyAddSauceReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        o += 4;
+        return true;
     }
 
     public static SGuildPartyAddSauceReq? DecodeSGuildPartyAddSauceReq(ref CNetData poNetData)
@@ -569,12 +657,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildPartyAddSauceAck(SGuildPartyAddSauceAck m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSGuildPartyAddSauceAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildPartyAddSauceAck(SGuildPartyAddSauceAck m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        s[o + 4] = m.m_Result;
+        o += 5;
+        return true;
     }
 
     public static SGuildPartyAddSauceAck? DecodeSGuildPartyAddSauceAck(ref CNetData poNetData)
@@ -919,12 +1025,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildBossOpenReq(SGuildBossOpenReq m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSGuildBossOpenReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_TID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_MonsterTemplateID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildBossOpenReq(SGuildBossOpenReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_TID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_MonsterTemplateID);
+        o += 8;
+        return true;
     }
 
     public static SGuildBossOpenReq? DecodeSGuildBossOpenReq(ref CNetData poNetData)
@@ -977,6 +1101,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildBossOpenAck(SGuildBossOpenAck m, CNetData d)
     {
+        if (d.Free(13, out var f))
+        {
+            int o = 0;
+            if (PutSGuildBossOpenAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(13, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
@@ -985,6 +1118,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[9..], m.m_GuildActivity);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildBossOpenAck(SGuildBossOpenAck m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_TID);
+        s[o + 8] = m.m_Result;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 9)..], m.m_GuildActivity);
+        o += 13;
+        return true;
     }
 
     public static SGuildBossOpenAck? DecodeSGuildBossOpenAck(ref CNetData poNetData)
@@ -1030,11 +1174,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildBossEnterReq(SGuildBossEnterReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildBossEnterReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildBossEnterReq(SGuildBossEnterReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        o += 4;
+        return true;
     }
 
     public static SGuildBossEnterReq? DecodeSGuildBossEnterReq(ref CNetData poNetData)
@@ -1077,12 +1238,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildBossEnterAck(SGuildBossEnterAck m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSGuildBossEnterAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildBossEnterAck(SGuildBossEnterAck m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        s[o + 4] = m.m_Result;
+        o += 5;
+        return true;
     }
 
     public static SGuildBossEnterAck? DecodeSGuildBossEnterAck(ref CNetData poNetData)
@@ -1133,6 +1312,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildBossResultReq(SGuildBossResultReq m, CNetData d)
     {
+        if (d.Free(50, out var f))
+        {
+            int o = 0;
+            if (PutSGuildBossResultReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
@@ -1140,6 +1328,16 @@ public partial class HeaderProto
         }
         if (m.m_UseItem is null || WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildBossResultReq(SGuildBossResultReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Damage);
+        o += 8;
+        if (m.m_UseItem is not { } r2 || !PutSUSEITEM(r2, s, ref o)) return false;
+        return true;
     }
 
     public static SGuildBossResultReq? DecodeSGuildBossResultReq(ref CNetData poNetData)
@@ -1195,6 +1393,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildBossResultAck(SGuildBossResultAck m, CNetData d)
     {
+        if (d.Free(47, out var f))
+        {
+            int o = 0;
+            if (PutSGuildBossResultAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
@@ -1202,6 +1409,16 @@ public partial class HeaderProto
         }
         if (m.m_UseItem is null || WriteSUSEITEM(m.m_UseItem, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildBossResultAck(SGuildBossResultAck m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        s[o + 4] = m.m_Result;
+        o += 5;
+        if (m.m_UseItem is not { } r2 || !PutSUSEITEM(r2, s, ref o)) return false;
+        return true;
     }
 
     public static SGuildBossResultAck? DecodeSGuildBossResultAck(ref CNetData poNetData)
@@ -1250,11 +1467,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildBossGetGiftReq(SGuildBossGetGiftReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildBossGetGiftReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildBossGetGiftReq(SGuildBossGetGiftReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        o += 4;
+        return true;
     }
 
     public static SGuildBossGetGiftReq? DecodeSGuildBossGetGiftReq(ref CNetData poNetData)
@@ -1297,12 +1531,30 @@ public partial class HeaderProto
 
     internal static int WriteSGuildBossGetGiftAck(SGuildBossGetGiftAck m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSGuildBossGetGiftAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
             s[4] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildBossGetGiftAck(SGuildBossGetGiftAck m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        s[o + 4] = m.m_Result;
+        o += 5;
+        return true;
     }
 
     public static SGuildBossGetGiftAck? DecodeSGuildBossGetGiftAck(ref CNetData poNetData)
@@ -1453,6 +1705,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildDayActivityGift(SGuildDayActivityGift m, CNetData d)
     {
+        if (d.Free(34, out var f))
+        {
+            int o = 0;
+            if (PutSGuildDayActivityGift(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)m.m_Count > 3UL) goto slow0;
             int n5 = (int)(ulong)m.m_Count;
@@ -1502,6 +1763,28 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildDayActivityGift(SGuildDayActivityGift m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        s[o + 4] = m.m_GiftReceived;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 5)..], m.m_NeedActivity);
+        s[o + 9] = m.m_Count;
+        o += 10;
+        {
+            if ((ulong)m.m_Count > 3UL) return false;
+            int n = (int)(ulong)m.m_Count;
+            var a = m.m_GiftItems;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSBaseItemInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SGuildDayActivityGift? DecodeSGuildDayActivityGift(ref CNetData poNetData)
@@ -1589,6 +1872,15 @@ public partial class HeaderProto
 
     internal static int WriteSGuildDayActivityAck(SGuildDayActivityAck m, CNetData d)
     {
+        if (d.Free(550, out var f))
+        {
+            int o = 0;
+            if (PutSGuildDayActivityAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(6, out var s)) return -1;
             s[0] = m.m_Result;
@@ -1606,6 +1898,26 @@ public partial class HeaderProto
             }
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildDayActivityAck(SGuildDayActivityAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 1)..], m.m_GuildDayActivity);
+        s[o + 5] = m.m_Count;
+        o += 6;
+        {
+            const int n = 16;
+            var a = m.m_GiftList;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSGuildDayActivityGift(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SGuildDayActivityAck? DecodeSGuildDayActivityAck(ref CNetData poNetData)
@@ -1661,11 +1973,28 @@ public partial class HeaderProto
 
     internal static int WriteSGuildDayActivityGiftReq(SGuildDayActivityGiftReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGuildDayActivityGiftReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildDayActivityGiftReq(SGuildDayActivityGiftReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UID);
+        o += 4;
+        return true;
     }
 
     public static SGuildDayActivityGiftReq? DecodeSGuildDayActivityGiftReq(ref CNetData poNetData)
@@ -1709,12 +2038,29 @@ public partial class HeaderProto
 
     internal static int WriteSGuildDayActivityGiftAck(SGuildDayActivityGiftAck m, CNetData d)
     {
+        if (d.Free(35, out var f))
+        {
+            int o = 0;
+            if (PutSGuildDayActivityGiftAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Result;
         }
         if (m.m_NewGiftInfo is null || WriteSGuildDayActivityGift(m.m_NewGiftInfo, d) < 0) return -1;
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGuildDayActivityGiftAck(SGuildDayActivityGiftAck m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        if (m.m_NewGiftInfo is not { } r1 || !PutSGuildDayActivityGift(r1, s, ref o)) return false;
+        return true;
     }
 
     public static SGuildDayActivityGiftAck? DecodeSGuildDayActivityGiftAck(ref CNetData poNetData)
@@ -1759,11 +2105,27 @@ public partial class HeaderProto
 
     internal static int WriteSRedPointNtf(SRedPointNtf m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSRedPointNtf(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Type;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRedPointNtf(SRedPointNtf m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Type;
+        return true;
     }
 
     public static SRedPointNtf? DecodeSRedPointNtf(ref CNetData poNetData)
@@ -1803,11 +2165,27 @@ public partial class HeaderProto
 
     internal static int WriteSRedPointOpen(SRedPointOpen m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSRedPointOpen(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Type;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRedPointOpen(SRedPointOpen m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Type;
+        return true;
     }
 
     public static SRedPointOpen? DecodeSRedPointOpen(ref CNetData poNetData)
@@ -1856,6 +2234,15 @@ public partial class HeaderProto
 
     internal static int WriteSGMInfo(SGMInfo m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSGMInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Seq);
@@ -1864,6 +2251,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[16..], m.m_CheckID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGMInfo(SGMInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Seq);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_RoleDBID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 12)..], m.m_ClientID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 16)..], m.m_CheckID);
+        o += 20;
+        return true;
     }
 
     public static SGMInfo? DecodeSGMInfo(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -121,12 +122,30 @@ public partial class HeaderProto
 
     internal static int WriteSKYWORSHIP(SKYWORSHIP m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSKYWORSHIP(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CanWorship);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSKYWORSHIP(SKYWORSHIP m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_CanWorship);
+        o += 8;
+        return true;
     }
 
     public static SKYWORSHIP? DecodeSKYWORSHIP(ref CNetData poNetData)
@@ -174,6 +193,15 @@ public partial class HeaderProto
 
     internal static int WriteSKYWORSHIPS(SKYWORSHIPS m, CNetData d)
     {
+        if (d.Free(28, out var f))
+        {
+            int o = 0;
+            if (PutSKYWORSHIPS(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 3UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -211,6 +239,25 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSKYWORSHIPS(SKYWORSHIPS m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 3UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Worships;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSKYWORSHIP(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SKYWORSHIPS? DecodeSKYWORSHIPS(ref CNetData poNetData)
@@ -265,12 +312,30 @@ public partial class HeaderProto
 
     internal static int WriteSKYSHOP(SKYSHOP m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSKYSHOP(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_CanBuy);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSKYSHOP(SKYSHOP m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_CanBuy);
+        o += 8;
+        return true;
     }
 
     public static SKYSHOP? DecodeSKYSHOP(ref CNetData poNetData)
@@ -318,6 +383,15 @@ public partial class HeaderProto
 
     internal static int WriteSKYSHOPS(SKYSHOPS m, CNetData d)
     {
+        if (d.Free(244, out var f))
+        {
+            int o = 0;
+            if (PutSKYSHOPS(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 30UL) goto slow0;
             int n2 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -355,6 +429,25 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSKYSHOPS(SKYSHOPS m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 30UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Shops;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSKYSHOP(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SKYSHOPS? DecodeSKYSHOPS(ref CNetData poNetData)
@@ -477,11 +570,28 @@ public partial class HeaderProto
 
     internal static int WriteSKYWAR_RESULT(SKYWAR_RESULT m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSKYWAR_RESULT(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Result);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSKYWAR_RESULT(SKYWAR_RESULT m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        o += 4;
+        return true;
     }
 
     public static SKYWAR_RESULT? DecodeSKYWAR_RESULT(ref CNetData poNetData)
@@ -530,6 +640,15 @@ public partial class HeaderProto
 
     internal static int WriteSKYWAR(SKYWAR m, CNetData d)
     {
+        if (d.Free(16, out var f))
+        {
+            int o = 0;
+            if (PutSKYWAR(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(16, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Count);
@@ -538,6 +657,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[12..], m.m_CurBuyCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSKYWAR(SKYWAR m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_MaxCount);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_BuyCount);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_CurBuyCount);
+        o += 16;
+        return true;
     }
 
     public static SKYWAR? DecodeSKYWAR(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -52,6 +53,15 @@ public partial class HeaderProto
 
     internal static int WriteSChaosAllData(SChaosAllData m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSChaosAllData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
@@ -62,6 +72,19 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[20..], m.m_AvaBuyTimes);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSChaosAllData(SChaosAllData m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_TotalKill);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_MaxCombolKill);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_MaxPoint);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_AvaTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_AvaBuyTimes);
+        o += 24;
+        return true;
     }
 
     public static SChaosAllData? DecodeSChaosAllData(ref CNetData poNetData)
@@ -121,6 +144,15 @@ public partial class HeaderProto
 
     internal static int WriteSChaosBattleData(SChaosBattleData m, CNetData d)
     {
+        if (d.Free(24, out var f))
+        {
+            int o = 0;
+            if (PutSChaosBattleData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(24, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Rank);
@@ -130,6 +162,18 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[16..], m.m_StopTime);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSChaosBattleData(SChaosBattleData m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Kill);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_CombolKill);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Point);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 16)..], m.m_StopTime);
+        o += 24;
+        return true;
     }
 
     public static SChaosBattleData? DecodeSChaosBattleData(ref CNetData poNetData)
@@ -597,6 +641,15 @@ public partial class HeaderProto
 
     internal static int WriteS3V3RoleInfo(S3V3RoleInfo m, CNetData d)
     {
+        if (d.Free(37, out var f))
+        {
+            int o = 0;
+            if (PutS3V3RoleInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(37, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
@@ -610,6 +663,22 @@ public partial class HeaderProto
             s[36] = m.m_RewardFlag;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutS3V3RoleInfo(S3V3RoleInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Point);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Win);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_Lose);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_Tie);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_AvaTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], m.m_AvaBuyTimes);
+        s[o + 36] = m.m_RewardFlag;
+        o += 37;
+        return true;
     }
 
     public static S3V3RoleInfo? DecodeS3V3RoleInfo(ref CNetData poNetData)
@@ -666,6 +735,15 @@ public partial class HeaderProto
 
     internal static int WriteS3V3RoleInfos(S3V3RoleInfos m, CNetData d)
     {
+        if (d.Free(226, out var f))
+        {
+            int o = 0;
+            if (PutS3V3RoleInfos(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a2 = m.m_Roles;
             if (a2 is null || a2.Length < 6) goto slow0;
@@ -707,6 +785,24 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutS3V3RoleInfos(S3V3RoleInfos m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            const int n = 6;
+            var a = m.m_Roles;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutS3V3RoleInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static S3V3RoleInfos? DecodeS3V3RoleInfos(ref CNetData poNetData)
@@ -784,6 +880,15 @@ public partial class HeaderProto
 
     internal static int WriteS1V1RoleInfo(S1V1RoleInfo m, CNetData d)
     {
+        if (d.Free(45, out var f))
+        {
+            int o = 0;
+            if (PutS1V1RoleInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(45, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
@@ -798,6 +903,23 @@ public partial class HeaderProto
             s[44] = m.m_RewardFlag;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutS1V1RoleInfo(S1V1RoleInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Point);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Win);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_Lose);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_Tie);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 28)..], m.m_TotalTime);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 36)..], m.m_AvaTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 40)..], m.m_AvaBuyTimes);
+        s[o + 44] = m.m_RewardFlag;
+        o += 45;
+        return true;
     }
 
     public static S1V1RoleInfo? DecodeS1V1RoleInfo(ref CNetData poNetData)
@@ -855,6 +977,15 @@ public partial class HeaderProto
 
     internal static int WriteS1V1RoleInfos(S1V1RoleInfos m, CNetData d)
     {
+        if (d.Free(94, out var f))
+        {
+            int o = 0;
+            if (PutS1V1RoleInfos(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a2 = m.m_Roles;
             if (a2 is null || a2.Length < 2) goto slow0;
@@ -897,6 +1028,24 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutS1V1RoleInfos(S1V1RoleInfos m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            const int n = 2;
+            var a = m.m_Roles;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutS1V1RoleInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static S1V1RoleInfos? DecodeS1V1RoleInfos(ref CNetData poNetData)
@@ -980,6 +1129,15 @@ public partial class HeaderProto
 
     internal static int WriteS15V15RoleInfo(S15V15RoleInfo m, CNetData d)
     {
+        if (d.Free(53, out var f))
+        {
+            int o = 0;
+            if (PutS15V15RoleInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(53, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
@@ -996,6 +1154,25 @@ public partial class HeaderProto
             s[52] = m.m_RewardFlag;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutS15V15RoleInfo(S15V15RoleInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Kill);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Killed);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_Point);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_Win);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_Lose);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], m.m_Tie);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 36)..], m.m_TotalTime);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 44)..], m.m_AvaTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 48)..], m.m_AvaBuyTimes);
+        s[o + 52] = m.m_RewardFlag;
+        o += 53;
+        return true;
     }
 
     public static S15V15RoleInfo? DecodeS15V15RoleInfo(ref CNetData poNetData)
@@ -1262,6 +1439,15 @@ public partial class HeaderProto
 
     internal static int WriteSPet3V3RoleInfo(SPet3V3RoleInfo m, CNetData d)
     {
+        if (d.Free(37, out var f))
+        {
+            int o = 0;
+            if (PutSPet3V3RoleInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(37, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_RoleDBID);
@@ -1275,6 +1461,22 @@ public partial class HeaderProto
             s[36] = m.m_RewardFlag;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPet3V3RoleInfo(SPet3V3RoleInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Rank);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Point);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Win);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_Lose);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_Tie);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_AvaTimes);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], m.m_AvaBuyTimes);
+        s[o + 36] = m.m_RewardFlag;
+        o += 37;
+        return true;
     }
 
     public static SPet3V3RoleInfo? DecodeSPet3V3RoleInfo(ref CNetData poNetData)
@@ -1331,6 +1533,15 @@ public partial class HeaderProto
 
     internal static int WriteSPet3V3RoleInfos(SPet3V3RoleInfos m, CNetData d)
     {
+        if (d.Free(226, out var f))
+        {
+            int o = 0;
+            if (PutSPet3V3RoleInfos(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a2 = m.m_Roles;
             if (a2 is null || a2.Length < 6) goto slow0;
@@ -1372,6 +1583,24 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPet3V3RoleInfos(SPet3V3RoleInfos m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Count);
+        o += 4;
+        {
+            const int n = 6;
+            var a = m.m_Roles;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSPet3V3RoleInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static SPet3V3RoleInfos? DecodeSPet3V3RoleInfos(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -121,11 +122,28 @@ public partial class HeaderProto
 
     internal static int WriteBonusFront(BonusFront m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutBonusFront(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Condition);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutBonusFront(BonusFront m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Condition);
+        o += 4;
+        return true;
     }
 
     public static BonusFront? DecodeBonusFront(ref CNetData poNetData)
@@ -171,6 +189,15 @@ public partial class HeaderProto
 
     internal static int WriteBonusGift(BonusGift m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutBonusGift(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_UserCount);
@@ -178,6 +205,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_ItemCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutBonusGift(BonusGift m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_UserCount);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_ItemID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_ItemCount);
+        o += 12;
+        return true;
     }
 
     public static BonusGift? DecodeBonusGift(ref CNetData poNetData)
@@ -323,6 +360,15 @@ public partial class HeaderProto
 
     internal static int WriteSmeltData(SmeltData m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSmeltData(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SmeltMask);
@@ -331,6 +377,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSmeltData(SmeltData m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SmeltMask);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_TID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Count);
+        o += 20;
+        return true;
     }
 
     public static SmeltData? DecodeSmeltData(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -544,11 +545,28 @@ public partial class HeaderProto
 
     internal static int WriteSMineListReq(SMineListReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSMineListReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MapID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMineListReq(SMineListReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_MapID);
+        o += 4;
+        return true;
     }
 
     public static SMineListReq? DecodeSMineListReq(ref CNetData poNetData)
@@ -748,11 +766,28 @@ public partial class HeaderProto
 
     internal static int WriteSMineDetailReq(SMineDetailReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSMineDetailReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMineDetailReq(SMineDetailReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_MineID);
+        o += 4;
+        return true;
     }
 
     public static SMineDetailReq? DecodeSMineDetailReq(ref CNetData poNetData)
@@ -933,12 +968,30 @@ public partial class HeaderProto
 
     internal static int WriteSPickMineAck(SPickMineAck m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSPickMineAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt32BigEndian(s[1..], m.m_MineID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPickMineAck(SPickMineAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_MineID);
+        o += 5;
+        return true;
     }
 
     public static SPickMineAck? DecodeSPickMineAck(ref CNetData poNetData)
@@ -982,11 +1035,28 @@ public partial class HeaderProto
 
     internal static int WriteSGainMineReq(SGainMineReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGainMineReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGainMineReq(SGainMineReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_MineID);
+        o += 4;
+        return true;
     }
 
     public static SGainMineReq? DecodeSGainMineReq(ref CNetData poNetData)
@@ -1032,6 +1102,15 @@ public partial class HeaderProto
 
     internal static int WriteSGainMineAck(SGainMineAck m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSGainMineAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
@@ -1039,6 +1118,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[5..], m.m_GainItemCount);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGainMineAck(SGainMineAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_GainItemID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 5)..], m.m_GainItemCount);
+        o += 9;
+        return true;
     }
 
     public static SGainMineAck? DecodeSGainMineAck(ref CNetData poNetData)
@@ -1084,6 +1173,15 @@ public partial class HeaderProto
 
     internal static int WriteSTroopPetReq(STroopPetReq m, CNetData d)
     {
+        if (d.Free(32, out var f))
+        {
+            int o = 0;
+            if (PutSTroopPetReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a1 = m.m_TroopPetUID;
             if (a1 is null || a1.Length < 4) goto slow0;
@@ -1101,6 +1199,18 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTroopPetReq(STroopPetReq m, Span<byte> s, ref int o)
+    {
+        {
+            const int n = 4;
+            var a = m.m_TroopPetUID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static STroopPetReq? DecodeSTroopPetReq(ref CNetData poNetData)
@@ -1145,11 +1255,27 @@ public partial class HeaderProto
 
     internal static int WriteSTroopPetAck(STroopPetAck m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSTroopPetAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTroopPetAck(STroopPetAck m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        return true;
     }
 
     public static STroopPetAck? DecodeSTroopPetAck(ref CNetData poNetData)
@@ -1190,6 +1316,15 @@ public partial class HeaderProto
 
     internal static int WriteSRetreatPetReq(SRetreatPetReq m, CNetData d)
     {
+        if (d.Free(32, out var f))
+        {
+            int o = 0;
+            if (PutSRetreatPetReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var a1 = m.m_RetreatPetUID;
             if (a1 is null || a1.Length < 4) goto slow0;
@@ -1207,6 +1342,18 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRetreatPetReq(SRetreatPetReq m, Span<byte> s, ref int o)
+    {
+        {
+            const int n = 4;
+            var a = m.m_RetreatPetUID;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++, o += 8) BinaryPrimitives.WriteUInt64BigEndian(s[o..], a[i]);
+        }
+        return true;
     }
 
     public static SRetreatPetReq? DecodeSRetreatPetReq(ref CNetData poNetData)
@@ -1251,11 +1398,27 @@ public partial class HeaderProto
 
     internal static int WriteSRetreatPetAck(SRetreatPetAck m, CNetData d)
     {
+        if (d.Free(1, out var f))
+        {
+            int o = 0;
+            if (PutSRetreatPetAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(1, out var s)) return -1;
             s[0] = m.m_Result;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRetreatPetAck(SRetreatPetAck m, Span<byte> s, ref int o)
+    {
+        s[o++] = m.m_Result;
+        return true;
     }
 
     public static SRetreatPetAck? DecodeSRetreatPetAck(ref CNetData poNetData)
@@ -1304,6 +1467,15 @@ public partial class HeaderProto
 
     internal static int WriteSSearchEnemyReq(SSearchEnemyReq m, CNetData d)
     {
+        if (d.Free(20, out var f))
+        {
+            int o = 0;
+            if (PutSSearchEnemyReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(20, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MapID);
@@ -1312,6 +1484,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[16..], m.m_Force);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSSearchEnemyReq(SSearchEnemyReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_MapID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_GUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Atk);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Force);
+        o += 20;
+        return true;
     }
 
     public static SSearchEnemyReq? DecodeSSearchEnemyReq(ref CNetData poNetData)
@@ -1485,12 +1668,30 @@ public partial class HeaderProto
 
     internal static int WriteSPirateMineAck(SPirateMineAck m, CNetData d)
     {
+        if (d.Free(9, out var f))
+        {
+            int o = 0;
+            if (PutSPirateMineAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(9, out var s)) return -1;
             s[0] = m.m_Result;
             BinaryPrimitives.WriteUInt64BigEndian(s[1..], m.m_EnemyDBID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPirateMineAck(SPirateMineAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 1)..], m.m_EnemyDBID);
+        o += 9;
+        return true;
     }
 
     public static SPirateMineAck? DecodeSPirateMineAck(ref CNetData poNetData)
@@ -1743,6 +1944,15 @@ public partial class HeaderProto
 
     internal static int WriteSPirateMineResultNtf(SPirateMineResultNtf m, CNetData d)
     {
+        if (d.Free(37, out var f))
+        {
+            int o = 0;
+            if (PutSPirateMineResultNtf(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(37, out var s)) return -1;
             s[0] = m.m_Result;
@@ -1756,6 +1966,22 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[33..], m.m_GuildPiratePoint);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPirateMineResultNtf(SPirateMineResultNtf m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_EnemyMineID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 5)..], m.m_EnemyDBID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 13)..], m.m_PirateItemID);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 17)..], m.m_PirateItemCount);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 21)..], m.m_PirateActivity);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 25)..], m.m_PirateContribution);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 29)..], m.m_RolePiratePoint);
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 33)..], m.m_GuildPiratePoint);
+        o += 37;
+        return true;
     }
 
     public static SPirateMineResultNtf? DecodeSPirateMineResultNtf(ref CNetData poNetData)
@@ -1809,12 +2035,30 @@ public partial class HeaderProto
 
     internal static int WriteSPirateMineBuyTimesReq(SPirateMineBuyTimesReq m, CNetData d)
     {
+        if (d.Free(5, out var f))
+        {
+            int o = 0;
+            if (PutSPirateMineBuyTimesReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(5, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MapID);
             s[4] = m.m_BuyTimes;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPirateMineBuyTimesReq(SPirateMineBuyTimesReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_MapID);
+        s[o + 4] = m.m_BuyTimes;
+        o += 5;
+        return true;
     }
 
     public static SPirateMineBuyTimesReq? DecodeSPirateMineBuyTimesReq(ref CNetData poNetData)
@@ -1867,6 +2111,15 @@ public partial class HeaderProto
 
     internal static int WriteSPirateMineBuyTimesAck(SPirateMineBuyTimesAck m, CNetData d)
     {
+        if (d.Free(10, out var f))
+        {
+            int o = 0;
+            if (PutSPirateMineBuyTimesAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(10, out var s)) return -1;
             s[0] = m.m_Result;
@@ -1875,6 +2128,17 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt32BigEndian(s[6..], m.m_CostCash);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSPirateMineBuyTimesAck(SPirateMineBuyTimesAck m, Span<byte> s, ref int o)
+    {
+        s[o] = m.m_Result;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 1)..], m.m_MapID);
+        s[o + 5] = m.m_BuyTimes;
+        BinaryPrimitives.WriteUInt32BigEndian(s[(o + 6)..], m.m_CostCash);
+        o += 10;
+        return true;
     }
 
     public static SPirateMineBuyTimesAck? DecodeSPirateMineBuyTimesAck(ref CNetData poNetData)
@@ -1920,11 +2184,28 @@ public partial class HeaderProto
 
     internal static int WriteSGetMineLogReq(SGetMineLogReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSGetMineLogReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteUInt32BigEndian(s, m.m_MineID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSGetMineLogReq(SGetMineLogReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(s[o..], m.m_MineID);
+        o += 4;
+        return true;
     }
 
     public static SGetMineLogReq? DecodeSGetMineLogReq(ref CNetData poNetData)

@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -55,6 +56,15 @@ public partial class HeaderProto
 
     internal static int WriteSRecommendTask(SRecommendTask m, CNetData d)
     {
+        if (d.Free(25, out var f))
+        {
+            int o = 0;
+            if (PutSRecommendTask(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(25, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_ID);
@@ -66,6 +76,20 @@ public partial class HeaderProto
             s[24] = m.m_Status;
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSRecommendTask(SRecommendTask m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_ID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_CD00);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_CD01);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_CD02);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Count);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_ExpireTime);
+        s[o + 24] = m.m_Status;
+        o += 25;
+        return true;
     }
 
     public static SRecommendTask? DecodeSRecommendTask(ref CNetData poNetData)
@@ -546,11 +570,28 @@ public partial class HeaderProto
 
     internal static int WriteSMarketInfoReq(SMarketInfoReq m, CNetData d)
     {
+        if (d.Free(4, out var f))
+        {
+            int o = 0;
+            if (PutSMarketInfoReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(4, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Class);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMarketInfoReq(SMarketInfoReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Class);
+        o += 4;
+        return true;
     }
 
     public static SMarketInfoReq? DecodeSMarketInfoReq(ref CNetData poNetData)
@@ -620,6 +661,15 @@ public partial class HeaderProto
 
     internal static int WriteSMarketItem(SMarketItem m, CNetData d)
     {
+        if (d.Free(56, out var f))
+        {
+            int o = 0;
+            if (PutSMarketItem(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(56, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
@@ -635,6 +685,24 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[52..], m.m_Status);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMarketItem(SMarketItem m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Type);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_TID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_Count);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_UP);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_Class);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_Price);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], m.m_PType);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 36)..], m.m_Start);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 44)..], m.m_Seller);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 52)..], m.m_Status);
+        o += 56;
+        return true;
     }
 
     public static SMarketItem? DecodeSMarketItem(ref CNetData poNetData)
@@ -960,6 +1028,15 @@ public partial class HeaderProto
 
     internal static int WriteSMarketBuyerInfo(SMarketBuyerInfo m, CNetData d)
     {
+        if (d.Free(28, out var f))
+        {
+            int o = 0;
+            if (PutSMarketBuyerInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(28, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_DBID);
@@ -969,6 +1046,18 @@ public partial class HeaderProto
             BinaryPrimitives.WriteUInt64BigEndian(s[20..], m.m_TM);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMarketBuyerInfo(SMarketBuyerInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_DBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Money);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 12)..], m.m_Cash);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 16)..], m.m_NonCash);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 20)..], m.m_TM);
+        o += 28;
+        return true;
     }
 
     public static SMarketBuyerInfo? DecodeSMarketBuyerInfo(ref CNetData poNetData)
@@ -1015,11 +1104,28 @@ public partial class HeaderProto
 
     internal static int WriteSMarketBlackItemInfo(SMarketBlackItemInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSMarketBlackItemInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteUInt64BigEndian(s, m.m_UID);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMarketBlackItemInfo(SMarketBlackItemInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        o += 8;
+        return true;
     }
 
     public static SMarketBlackItemInfo? DecodeSMarketBlackItemInfo(ref CNetData poNetData)
@@ -1093,6 +1199,15 @@ public partial class HeaderProto
 
     internal static int WriteSBlackMarketItem(SBlackMarketItem m, CNetData d)
     {
+        if (d.Free(84, out var f))
+        {
+            int o = 0;
+            if (PutSBlackMarketItem(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             var r1 = m.m_CurBidding;
             if (r1 is null) goto slow0;
@@ -1133,6 +1248,26 @@ public partial class HeaderProto
         if (d.Add(m.m_IsBidding) < 0) return -1;
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSBlackMarketItem(SBlackMarketItem m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_UID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Type);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 12)..], m.m_ItemUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 20)..], m.m_UP);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 24)..], m.m_Class);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 28)..], m.m_Price);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 32)..], m.m_PType);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 36)..], m.m_Start);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 44)..], m.m_Status);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 48)..], m.m_RoleCT);
+        o += 52;
+        if (m.m_CurBidding is not { } r10 || !PutSMarketBuyerInfo(r10, s, ref o)) return false;
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_IsBidding);
+        o += 4;
+        return true;
     }
 
     public static SBlackMarketItem? DecodeSBlackMarketItem(ref CNetData poNetData)
@@ -1568,12 +1703,30 @@ public partial class HeaderProto
 
     internal static int WriteSMarketItemCountInfo(SMarketItemCountInfo m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSMarketItemCountInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Class);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Count);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSMarketItemCountInfo(SMarketItemCountInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Class);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Count);
+        o += 8;
+        return true;
     }
 
     public static SMarketItemCountInfo? DecodeSMarketItemCountInfo(ref CNetData poNetData)

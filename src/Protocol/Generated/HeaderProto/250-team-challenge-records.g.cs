@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
@@ -40,12 +41,30 @@ public partial class HeaderProto
 
     internal static int WriteSTeamChRankReq(STeamChRankReq m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSTeamChRankReq(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_SceneID);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_Level);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTeamChRankReq(STeamChRankReq m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_SceneID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_Level);
+        o += 8;
+        return true;
     }
 
     public static STeamChRankReq? DecodeSTeamChRankReq(ref CNetData poNetData)
@@ -387,12 +406,30 @@ public partial class HeaderProto
 
     internal static int WriteSTeamChLevelTM(STeamChLevelTM m, CNetData d)
     {
+        if (d.Free(8, out var f))
+        {
+            int o = 0;
+            if (PutSTeamChLevelTM(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(8, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_Level);
             BinaryPrimitives.WriteInt32BigEndian(s[4..], m.m_TM);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTeamChLevelTM(STeamChLevelTM m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Level);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_TM);
+        o += 8;
+        return true;
     }
 
     public static STeamChLevelTM? DecodeSTeamChLevelTM(ref CNetData poNetData)
@@ -446,6 +483,15 @@ public partial class HeaderProto
 
     internal static int WriteSTeamChInfoAck(STeamChInfoAck m, CNetData d)
     {
+        if (d.Free(412, out var f))
+        {
+            int o = 0;
+            if (PutSTeamChInfoAck(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_LvCount) > 50UL) goto slow0;
             int n4 = (int)(ulong)unchecked((uint)m.m_LvCount);
@@ -492,6 +538,27 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTeamChInfoAck(STeamChInfoAck m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_Result);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_SceneID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_LvCount);
+        o += 12;
+        {
+            if ((ulong)unchecked((uint)m.m_LvCount) > 50UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_LvCount);
+            var a = m.m_Levels;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSTeamChLevelTM(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static STeamChInfoAck? DecodeSTeamChInfoAck(ref CNetData poNetData)
@@ -551,12 +618,30 @@ public partial class HeaderProto
 
     internal static int WriteSTeamChBuffInfo(STeamChBuffInfo m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSTeamChBuffInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BuffID);
             BinaryPrimitives.WriteUInt64BigEndian(s[4..], m.m_TM);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTeamChBuffInfo(STeamChBuffInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BuffID);
+        BinaryPrimitives.WriteUInt64BigEndian(s[(o + 4)..], m.m_TM);
+        o += 12;
+        return true;
     }
 
     public static STeamChBuffInfo? DecodeSTeamChBuffInfo(ref CNetData poNetData)
@@ -607,6 +692,15 @@ public partial class HeaderProto
 
     internal static int WriteSTeamChBuyBuffInfo(STeamChBuyBuffInfo m, CNetData d)
     {
+        if (d.Free(132, out var f))
+        {
+            int o = 0;
+            if (PutSTeamChBuyBuffInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if ((ulong)unchecked((uint)m.m_Count) > 10UL) goto slow0;
             int n3 = (int)(ulong)unchecked((uint)m.m_Count);
@@ -650,6 +744,26 @@ public partial class HeaderProto
         }
         done0:
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTeamChBuyBuffInfo(STeamChBuyBuffInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteUInt64BigEndian(s[o..], m.m_RoleDBID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_Count);
+        o += 12;
+        {
+            if ((ulong)unchecked((uint)m.m_Count) > 10UL) return false;
+            int n = (int)(ulong)unchecked((uint)m.m_Count);
+            var a = m.m_Buffs;
+            if (a is null || a.Length < n) return false;
+            for (int i = 0; i < n; i++)
+            {
+                var e = a[i];
+                if (e is null || !PutSTeamChBuffInfo(e, s, ref o)) return false;
+            }
+        }
+        return true;
     }
 
     public static STeamChBuyBuffInfo? DecodeSTeamChBuyBuffInfo(ref CNetData poNetData)
@@ -711,6 +825,15 @@ public partial class HeaderProto
 
     internal static int WriteSTeamChBossKillInfo(STeamChBossKillInfo m, CNetData d)
     {
+        if (d.Free(12, out var f))
+        {
+            int o = 0;
+            if (PutSTeamChBossKillInfo(m, f, ref o))
+            {
+                d.Skip(o);
+                return d.m_iPos;
+            }
+        }
         {
             if (!d.Claim(12, out var s)) return -1;
             BinaryPrimitives.WriteInt32BigEndian(s, m.m_BossUID);
@@ -718,6 +841,16 @@ public partial class HeaderProto
             BinaryPrimitives.WriteInt32BigEndian(s[8..], m.m_TM);
         }
         return d.m_iPos;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool PutSTeamChBossKillInfo(STeamChBossKillInfo m, Span<byte> s, ref int o)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(s[o..], m.m_BossUID);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 4)..], m.m_BossLvl);
+        BinaryPrimitives.WriteInt32BigEndian(s[(o + 8)..], m.m_TM);
+        o += 12;
+        return true;
     }
 
     public static STeamChBossKillInfo? DecodeSTeamChBossKillInfo(ref CNetData poNetData)

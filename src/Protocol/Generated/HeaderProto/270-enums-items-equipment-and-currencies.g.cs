@@ -2,6 +2,7 @@
 #nullable enable
 #pragma warning disable CS8981
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Protocol;
 
