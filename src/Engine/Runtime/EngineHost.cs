@@ -74,6 +74,7 @@ public sealed class EngineHost : IDisposable
         if (options.BuiltinContentPath != null) Paths.BuiltinContentPath = options.BuiltinContentPath;
         Application.Reset(this);
         Input.Reset();
+        UI.UICamera.ResetStatics();
         Assets.AssetStore.ResetShared();
         PreferenceStore.ResetShared();
         SceneManager.Reset();

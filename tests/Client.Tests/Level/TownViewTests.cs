@@ -12,6 +12,7 @@ public sealed class TownViewTests : AppHost
 {
     TownActFlags m_flags;
     DateTime m_now = new(2026, 5, 4, 20, 0, 0);
+    readonly int m_screenWidth = Device.ScreenWidth, m_screenHeight = Device.ScreenHeight;
 
     public TownViewTests()
     {
@@ -28,6 +29,8 @@ public sealed class TownViewTests : AppHost
         UiPorts.ResetAll();
         zqConfDataMgr.Instance.m_ActIconConfigList.Clear();
         zqActGameMgr.Reset();
+        Device.ScreenWidth = m_screenWidth;
+        Device.ScreenHeight = m_screenHeight;
         base.Dispose();
     }
 
