@@ -17,10 +17,14 @@ public sealed class FightRoad : IDisposable
     public const int Seed = 20261228;
     public const string LevelScene = "$tuitu_1_1";
     public const uint FirstLevel = 11011;
-    public readonly CampaignHarness H = new();
+    public readonly CampaignHarness H;
     readonly HashSet<KeyCode> _held = new();
 
-    public FightRoad() => H.Road.Seed = Seed;
+    public FightRoad(Action<LocalServer.Hosting.LocalServerOptions>? configure = null)
+    {
+        H = new(configure);
+        H.Road.Seed = Seed;
+    }
 
     public zqUICharacter Ui => H.Ui;
     public static zqGameLevel Level => zqGameLevel.instance!;

@@ -20,7 +20,7 @@ public sealed partial class zqRoleWndButton
 
     /// <summary>Loads a music clip and calls back (at once when it is cached); tests replace it.</summary>
     public static Action<string, ResLoadDelegate> LoadMusicClip =
-        (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, null, typeof(AudioClip));
+        (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, new ResLoadParams { info = path }, typeof(AudioClip));
 
     static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static LT FightLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
