@@ -290,7 +290,8 @@ public static class zqLevelInfo
             int levelId = (int)info.m_LevelID;
             if (First(levelId) is not { } r)
             {
-                Debug.LogError("level progress: level " + levelId + " has no record in the level table; skipped");
+                // Before the level table is in, every level lacks its record; after, a missing one is the server's error.
+                if (Loaded) Debug.LogError("level progress: level " + levelId + " has no record in the level table; skipped");
                 continue;
             }
             r.crystal = info.m_Crystal;
