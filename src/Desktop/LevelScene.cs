@@ -82,11 +82,14 @@ public static class LevelScene
         zqSkillMsg.msg_SCID_USER_SKILLS_NTF(Protocol.CliProto.SC_USER_SKILLS_NTF.static_id, ref msg);
     }
 
-    /// <summary>The stand-in role: a level-10 hero of the job (a warrior by default) with the properties a campaign hero has.</summary>
+    /// <summary>
+    /// The stand-in role: a level-10 hero of the job (a warrior by default) with the properties a
+    /// campaign hero has, its attack sized to the first chapter's monsters (a wolf takes several blows).
+    /// </summary>
     public static zqPlayerProperty SampleHero(int job = 1) => new()
     {
         Name = "试炼者", Job = (byte)job, BaseJob = (byte)job, Level = 10, Sex = 0, HP = 3000, MaxHP = 3000, SP = 100, MaxSP = 100, SPTick = 5,
-        AtkDmgMin = 400, AtkDmgMax = 520, Def = 600, Hit = 9500, Dodge = 500, Cri = 1000, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 5000,
+        AtkDmgMin = 40, AtkDmgMax = 52, Def = 600, Hit = 9500, Dodge = 500, Cri = 1000, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 5000,
     };
 }
 

@@ -15,9 +15,9 @@ using R = ZQ.ResultAssetPaths;
 namespace Integration.Tests.Results;
 
 /// <summary>
-/// The end of a level against the local gate, by mouse: the level's result report goes out (as the
-/// level logic sends it), the gate's settlement comes back, and the victory sequence, the result
-/// windows and their buttons follow.
+/// The end of a level against the local gate, by mouse: the level sends its own result report (at
+/// its end receiver, or when the fallen hero gives up), the gate's settlement comes back, and the
+/// victory sequence, the result windows and their buttons follow.
 /// </summary>
 public sealed class ResultFlowTests : IDisposable
 {
@@ -52,12 +52,28 @@ public sealed class ResultFlowTests : IDisposable
         _h.Road.Frames(10);
     }
 
-    /// <summary>The report the level logic sends: everything the level's monsters dropped, or a loss with the first monster's money.</summary>
-    static CS_LEVEL_RESULT_NTF Report(bool won)
+    /// <summary>The level's end receiver, as the boss's death sets it off (with the boss, whose drops the report carries): the level sends its own result.</summary>
+    static void EndLevel(bool withBoss = false) => zqGameLevel.instance!.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!
+        .OnTriggerHitted(withBoss ? zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject : null, new int[4]);
+
+    static GameObject? ActiveConfirm() => EngineObject.FindObjectsOfType<zqMsgBox>().Where(b => b.GameObject.ActiveInHierarchy)
+        .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
+
+    /// <summary>The hero falls; the revive panel's way back gives the level up by the pointer, and the loss goes to the gate.</summary>
+    void FallAndGiveUp()
     {
-        if (won) return zqResultFlow.ClearedReport(ZQGlobal.msMonsterDropTable!);
-        var first = ZQGlobal.msMonsterDropTable!.Values.Cast<ZQMonsterDrop>().First();
-        return new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1, m_Money = (uint)first.money };
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        hero.OnHurt(new DamageResult
+        {
+            damage = hero.GetCurrentHP() + 1, bubbleType = ImageFontWnd.BubbleType.eBT_BaseHurt, attackType = AttackType.SkillAction,
+            DamageEffect = HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP,
+        });
+        var hud = GameObject.Find(zqFightUi_1.RootName)!.GetComponent<zqFightUi_1>()!;
+        _h.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, "the revive panel");
+        _h.Idle();
+        _h.Pointer.Click(hud.relive!.Transform.Find("btn_backtown")!.GameObject);
+        _h.Road.Frames(20);
+        if (ActiveConfirm() is { } ok) _h.Pointer.Click(ok);
     }
 
     GameObject Wnd(string key) => _h.Ui.GetWnd(key) ?? throw new Xunit.Sdk.XunitException("no window " + key);
@@ -70,13 +86,12 @@ public sealed class ResultFlowTests : IDisposable
         EnterLevel();
         // What the hero dealt while fighting the level.
         ((zqGameActor)zqGlobalDatabase.Instance!.mainChar!).castDamage = 3000;
-        var report = Report(won: true);
-        ZQNetGlobal.SendMessage(report);
+        EndLevel(withBoss: true);
         _h.Road.Until(() => Cam.bVectory, "the victory to begin");
         Assert.Equal(0, Cam.iVectoryPhase);
-        // No boss: the vanish is the short wait, then the box 2 m from the hero with the rewards in order.
-        _h.Road.Until(() => Cam.victoryBox != null, "the treasure box");
-        Assert.Equal(0.2f, Cam.vanishWait);
+        // The boss's vanish lasts at least 1.6 s, then the box 2 m from the hero with the rewards in order.
+        _h.Road.Until(() => Cam.victoryBox != null, "the treasure box", 60);
+        Assert.True(Cam.vanishWait >= 1.6f);
         Assert.Equal(1f, zqTime.timeScale);
         var msg = (SC_TREASURE_CHEST_NTF)_h.Ui.jiesuanMsg!;
         var box = Cam.victoryBox!;
@@ -129,10 +144,8 @@ public sealed class ResultFlowTests : IDisposable
     public void A_lost_level_shows_the_classic_window_with_the_fail_guide_its_statistics_and_the_way_back()
     {
         EnterLevel();
-        // The level's death handling: a failed level, its result buttons, the report with what was picked up.
-        _h.Ui.failFlag = true;
-        _h.Ui.SetJiesuanInfo(ResultType.Fail, "fhzc", null, "shtj", null, false);
-        ZQNetGlobal.SendMessage(Report(won: false));
+        // The hero falls and the level is given up: a failed level, its result buttons, the loss's report.
+        FallAndGiveUp();
         _h.Road.Until(() => _h.Ui.jiesuanWnd is { ActiveInHierarchy: true }, "the classic result window");
         var wnd = _h.Ui.jiesuanWnd!;
         var result = wnd.GetComponent<zqJiesuanWnd>()!;
@@ -144,12 +157,11 @@ public sealed class ResultFlowTests : IDisposable
         foreach (var offer in R.GuideOffers) Assert.True(Part(wnd, R.FailGuide + "/" + offer).ActiveSelf, offer);
         Assert.False(Part(wnd, R.StarS).ActiveSelf);
 
-        // A tap speeds the sequence: no time and no experience stage for a loss; the money is revealed.
+        // A tap speeds the sequence: no time and no experience stage for a loss; nothing was picked up, no reward shows.
         _h.Pointer.Click(Part(wnd, R.Click));
         _h.Road.Until(() => result.itemStop, "the rewards");
         Assert.False(Part(wnd, R.Exp).ActiveSelf);
-        Assert.Equal(100ul, result.Slots()[0].itemId);
-        Assert.Equal(60 - 60 * 1, Part(wnd, R.Items).Transform.LocalPosition.X);
+        Assert.All(result.Slots(), slot => Assert.False(slot.GameObject.ActiveSelf));
 
         // Next carries the mode's caption; statistics beside it.
         var next = Part(wnd, R.Next);
@@ -166,9 +178,7 @@ public sealed class ResultFlowTests : IDisposable
     public void The_fail_guides_skill_offer_inside_a_fight_remembers_the_choice_and_jumps_to_the_town()
     {
         EnterLevel();
-        _h.Ui.failFlag = true;
-        _h.Ui.SetJiesuanInfo(ResultType.Fail, "fhzc", null, "shtj", null, false);
-        ZQNetGlobal.SendMessage(Report(won: false));
+        FallAndGiveUp();
         _h.Road.Until(() => _h.Ui.jiesuanWnd is { ActiveInHierarchy: true }, "the classic result window");
         _h.Road.Frames(30);
         _h.Pointer.Click(Part(_h.Ui.jiesuanWnd!, R.FailGuide + "/grid/skillObj"));
@@ -185,7 +195,7 @@ public sealed class ResultFlowTests : IDisposable
         _h.Ui.iCurrentLevelID = 120001;
         int nextFloor = 0;
         _h.Ui.SetJiesuanInfo(ResultType.Star, "xyg", () => nextFloor++, "", null, false);
-        ZQNetGlobal.SendMessage(Report(won: true));
+        EndLevel();
         _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the newer result window", 60);
         _h.Road.Frames(2);
         var wnd = Wnd(UiWindows.JiesuanNew);
@@ -208,7 +218,7 @@ public sealed class ResultFlowTests : IDisposable
     public void The_campaign_box_fills_its_ring_by_itself_then_throws_a_named_ball_per_reward_that_flies_into_the_hero()
     {
         EnterLevel();
-        ZQNetGlobal.SendMessage(Report(won: true));
+        EndLevel(withBoss: true);
         _h.Road.Until(() => Cam.victoryBox != null, "the treasure box");
         var box = Cam.victoryBox!;
         var act = box.GetComponent<zqInteractiveObject>()!;
