@@ -13,11 +13,13 @@ namespace Desktop;
 /// widget's path, screen rectangle and state, <see cref="UIDump"/>) and the game's state (scene,
 /// login step, server, roles, loading screen, town, open box) to FILE, replaced whole each time. A
 /// file "FILE.shot" holding a path asks for a picture of the next frame there (the file is removed
-/// once the picture is written). Outside tools (the window smoke test) drive the game by these.
+/// once the picture is written). In a fought level the state holds the fight (<see cref="FightDump"/>).
+/// Outside tools (the window smoke tests) drive the game by these.
 /// </summary>
 public sealed class UiDumpWriter(string file, int everyFrames = 10)
 {
     readonly string _file = Path.GetFullPath(file);
+    readonly FightDump _fight = new();
     string ShotRequest => _file + ".shot";
 
     /// <summary>The picture path asked for, if any (read before the frame draws).</summary>
@@ -35,12 +37,16 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     /// <summary>After a frame: writes the dump every few frames (and always after a picture).</summary>
     public void AfterFrame(bool force = false)
     {
+        _fight.Observe();
         if (!force && Time.FrameCount % everyFrames != 0) return;
+        var state = GameState();
+        state["fight"] = _fight.State();
+        state["mapChapter"] = FightDump.MapChapter();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
             ["screen"] = new JsonArray(Device.ScreenWidth, Device.ScreenHeight),
-            ["state"] = GameState(),
+            ["state"] = state,
             ["widgets"] = UIDump.Widgets(),
         };
         var dir = Path.GetDirectoryName(_file);
@@ -78,6 +84,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["hairColor"] = CreateChar.Instance?.mHairColor,
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
             ["otherPlayers"] = OtherPlayers(),
+            ["money"] = ZQ.UiPorts.HeroProperty?.Invoke("NonMoney"),
         };
     }
 
