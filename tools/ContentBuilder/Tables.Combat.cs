@@ -157,7 +157,7 @@ public static partial class Tables
     {
         dwHitPer = job > 0 ? 9000 : 0,
         dwTemplateID = m.Id, ParentID = m.Parent, strName = name, byJob = (byte)job, animation = m.Clip,
-        hitPoint = m.Hits, dwAtkPowerPer_10_ = Ten(m.Power), dwDmg_10_ = Ten(m.Power > 0 ? 20 : 0), dwDamagePer = 10000,
+        hitPoint = m.Hits, dwAtkPowerPer_10_ = Ten(m.Power), dwDmg_10_ = Ten(m.Power > 0 && job > 0 ? 20 : 0), dwDamagePer = 10000,
         byTargetType = m.TargetType, byAoeAreaType = m.Area, nAoeAreaData = m.AreaData, nAoeArea = m.Radius, wAoeAimNum = m.Aim,
         byDamegePro = (byte)m.Element, bySkillEffect = m.Effect, SkillTimerInterval = m.Interval, CastDistance = m.Cast,
         sSkillEffect_8_ = Eight(m.SkillEffects), sSkillEffectHitPoint_8_ = Eight(m.SkillEffectHits),
@@ -195,10 +195,10 @@ public static partial class Tables
 
         var monsters = new (int Id, string Name, int Level, int Hp, int Atk, int Def, string Attack, string Skill)[]
         {
-            (5001, "森林野狼", 3, 3000, 60, 300, "撕咬", "猛扑"),
-            (5002, "骷髅战士", 5, 5200, 90, 500, "挥砍", "旋风斩"),
-            (5003, "暗影巫师", 8, 8000, 140, 400, "暗影箭", "暗影爆裂"),
-            (5004, "腐化树妖", 10, 9000, 120, 600, "藤鞭", "根须缠绕"),
+            (5001, "森林野狼", 1, 600, 12, 40, "撕咬", "猛扑"),
+            (5002, "骷髅战士", 2, 1000, 16, 60, "挥砍", "旋风斩"),
+            (5003, "暗影巫师", 2, 800, 18, 50, "暗影箭", "暗影爆裂"),
+            (5004, "腐化树妖", 3, 1600, 16, 80, "藤鞭", "根须缠绕"),
         };
         yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
             .Select(m => (object)new zqMonsterProperty
