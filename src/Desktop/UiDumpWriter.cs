@@ -22,11 +22,17 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     readonly FightDump _fight = new();
     string ShotRequest => _file + ".shot";
 
+    /// <summary>Asks for the picture on the first frame the loading screen shows (it may come and go between two dumps).</summary>
+    public const string WhenLoading = "loading:";
+
     /// <summary>The picture path asked for, if any (read before the frame draws).</summary>
     public string? PendingShot()
     {
-        try { return File.Exists(ShotRequest) ? File.ReadAllText(ShotRequest).Trim() is { Length: > 0 } p ? p : null : null; }
+        string? p;
+        try { p = File.Exists(ShotRequest) ? File.ReadAllText(ShotRequest).Trim() is { Length: > 0 } t ? t : null : null; }
         catch (IOException) { return null; }
+        if (p == null || !p.StartsWith(WhenLoading, StringComparison.Ordinal)) return p;
+        return zqLevelLoading.g_bLoadingUIVisible ? p[WhenLoading.Length..] : null;
     }
 
     public void ShotWritten()

@@ -184,9 +184,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.ClickUntil("LevelChoose/levels/level1", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null, "the prepare panel");
         _g.Frames(30);
         _g.Shot("04-prepare");
-        _g.Click("LevelPrepare/btn_start");
-        _g.Until(d => (bool?)d["state"]!["loading"] == true, "the loading screen", 60);
-        _g.Shot("05-loading");
+        _g.ShotOfLoading("05-loading", () => _g.Click("LevelPrepare/btn_start"));
         _g.Until(d => InFight(d) && (string?)d["state"]!["scene"] == "$tuitu_1_1" && (bool?)Fight(d)["hero"]?["model"] == true
             && InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2, "the level with its hero and area 1 awake", 120);
         _g.Frames(30);
@@ -276,7 +274,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         bool addsShot = false;
         FightUntil(d =>
         {
-            if (!addsShot && InArea(d, ContentBuilder.BehaviourTable.AddsArea).Any(Alive))
+            if (!addsShot && InArea(d, ContentBuilder.BehaviourTable.AddsArea).Any(m => Alive(m) && (bool?)m["active"] == true))
             {
                 var boss = Monsters(d).Single(m => (bool?)m["boss"] == true);
                 Assert.True((int?)boss["hp"] <= (int?)boss["maxHp"] / 2 + 1, "adds before half health");
@@ -290,7 +288,8 @@ public sealed class FightRoadSmokeTests : IDisposable
 
         // The victory, the result window with its stars and rewards, back to the town.
         _g.Until(d => (int?)Fight(d)["victoryPhase"] == 1 && (bool?)Fight(d)["victoryBox"] == true, "the victory", 60);
-        _g.Shot("14-victory");
+        // The camera close on the hero and the box: few colours, but not a blank frame.
+        _g.Shot("14-victory", colours: 10);
         _g.Until(d => (bool?)Fight(d)["resultShown"] == true, "the result window's rewards", 90);
         _g.Frames(30);
         var result = _g.ReadDump()!;

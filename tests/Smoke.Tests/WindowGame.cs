@@ -177,13 +177,23 @@ public sealed class WindowGame : IDisposable
     /// A picture of the next frame from the game itself; checked to be the window's size and not
     /// blank. With a keep prefix and ZQ_SCREENSHOTS set, also kept there.
     /// </summary>
-    public Texture2D Shot(string name)
+    /// <param name="colours">How many colours a sample grid of the picture must hold (a close-up of flat-shaded models holds fewer).</param>
+    public Texture2D Shot(string name, int colours = 20) => Shot(name, null, colours);
+
+    /// <summary>
+    /// Asks for a picture of the first frame the loading screen shows, before the click that
+    /// starts the load (<see cref="Shot(string)"/> once the action ran).
+    /// </summary>
+    public Texture2D ShotOfLoading(string name, Action start) => Shot(name, start, 20);
+
+    Texture2D Shot(string name, Action? start, int colours)
     {
         Directory.CreateDirectory(_shots);
         var file = Path.Combine(_shots, name + ".png");
         File.Delete(file);
-        File.WriteAllText(Dump + ".shot", file);
-        var end = DateTime.UtcNow.AddSeconds(30);
+        File.WriteAllText(Dump + ".shot", (start != null ? Desktop.UiDumpWriter.WhenLoading : "") + file);
+        start?.Invoke();
+        var end = DateTime.UtcNow.AddSeconds(start != null ? 90 : 30);
         while (!File.Exists(file) && DateTime.UtcNow < end) Thread.Sleep(50);
         Assert.True(File.Exists(file), "no picture for " + name);
         var t = Texture2D.Decode(File.ReadAllBytes(file), file)!;
@@ -195,7 +205,7 @@ public sealed class WindowGame : IDisposable
                 var (r, g, b, _) = t.GetPixel(x, y).ToBytes();
                 seen.Add((r, g, b));
             }
-        Assert.True(seen.Count > 20, name + " looks blank (" + seen.Count + " colours)");
+        Assert.True(seen.Count > colours, name + " looks blank (" + seen.Count + " colours)");
         if (_keepPrefix != null && Environment.GetEnvironmentVariable("ZQ_SCREENSHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
