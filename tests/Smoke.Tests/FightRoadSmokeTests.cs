@@ -52,6 +52,8 @@ public sealed class FightRoadSmokeTests : IDisposable
 
     static string Key(Arrow a) => a.ToString();
 
+    static readonly string[] SkillKeys = ["a", "s", "d"];
+
     /// <summary>The living, awake boss, else the awake monster nearest the hero.</summary>
     static JsonObject? Target(JsonObject d)
     {
@@ -104,6 +106,8 @@ public sealed class FightRoadSmokeTests : IDisposable
             {
                 Hold("2");
                 if (tick % 5 == 0) CastReadySkill(d);
+                // The job's skills by their keys in turn, too (A, S and D also step the hero a little).
+                else if (tick % 7 == 0) _g.Key(SkillKeys[tick / 7 % SkillKeys.Length]);
             }
             return false;
         }, step, seconds, () => why + "; held " + string.Join("+", _held));
@@ -259,6 +263,8 @@ public sealed class FightRoadSmokeTests : IDisposable
         Assert.True(numbers > 0, "no floating number");
         Assert.True(Contains(states, [100101, 100102, 100103]), "attack chain states: " + string.Join(",", states));
         Assert.True(_cooldownsSeen.Count > 0, $"no cooldown on the HUD after {_skillClicks} skill clicks");
+        // The job's skills (their states carry the skill's id before two digits of step).
+        Assert.True(states.Any(s => s / 100 is > 1002 and < 10000), "no skill cast; states " + string.Join(",", states) + "; cooldowns " + string.Join(",", _cooldownsSeen));
         Assert.True((int?)Fight(cleared)["hero"]!["rolls"] > 0 || states.Any(s => s / 100 == 1002), "no roll");
         Assert.All(InArea(cleared, "Area1"), m => Assert.Equal(1, (int?)m["deaths"]));
 
