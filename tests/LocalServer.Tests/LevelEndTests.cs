@@ -35,27 +35,31 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public async Task A_lost_level_keeps_its_pick_ups_without_stars_and_an_empty_loss_sends_nothing_else()
+    public async Task A_lost_level_keeps_its_pick_ups_and_earns_a_tenth_of_the_experience_without_stars_even_with_nothing_picked_up()
     {
         var (gate, role) = await EnterAsync("lost", "败者");
         using var _ = gate;
         var ack = await StartAsync(gate);
         var drop = ack.m_Monster.m_List[0]!.m_Drop;
+        uint exp = (uint)(_server.Host.Options.Levels.Catalogue.Find(11011)!.Experience / 10);
+        Assert.True(exp > 0);
         var loss = new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1, m_Money = drop.m_Money, m_ItemCount = 1 };
         loss.m_Item[0] = new SDropInfo { m_TemplateID = drop.m_List[0]!.m_TemplateID, m_Count = 1 };
         gate.Send(loss);
         var chest = await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>();
         var purse = await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
-        Assert.Equal((drop.m_Money, 0u, (byte)0, (ushort)1), (chest.m_Money, chest.m_Experience, chest.m_CurGetStar, chest.m_Items.m_ItemCount));
+        Assert.Equal((drop.m_Money, exp, (byte)0, (ushort)1), (chest.m_Money, chest.m_Experience, chest.m_CurGetStar, chest.m_Items.m_ItemCount));
+        Assert.Equal(exp, (uint)purse.m_Experience);
         Assert.Equal(1000 + drop.m_Money, purse.m_NonMoney);
         Assert.Contains(_server.Host.Store.GetBag(role), b => b.Uid == chest.m_Items.m_Items[0]!.m_UID && b.Tid == drop.m_List[0]!.m_TemplateID);
         Assert.DoesNotContain(_server.Host.Store.GetLevels(role, ServerStore.DayOf(DateTimeOffset.Now)), l => l.LevelId == 11011 && l.Crystal > 0);
 
-        // Given up with nothing picked up: an empty notice alone (the client goes back to town).
+        // Given up with nothing picked up: the experience alone, so the client still shows the loss.
         await StartAsync(gate);
         gate.Send(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
         var empty = await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>();
-        Assert.Equal((0u, (ushort)0), (empty.m_Money, empty.m_Items.m_ItemCount));
+        Assert.Equal((0u, (ushort)0, exp), (empty.m_Money, empty.m_Items.m_ItemCount, empty.m_Experience));
+        Assert.Equal(2 * exp, (uint)(await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>()).m_Experience);
     }
 
     [Fact]

@@ -195,10 +195,10 @@ public static partial class Tables
 
         var monsters = new (int Id, string Name, int Level, int Hp, int Atk, int Def, string Attack, string Skill)[]
         {
-            (5001, "森林野狼", 1, 600, 12, 40, "撕咬", "猛扑"),
-            (5002, "骷髅战士", 2, 1000, 16, 60, "挥砍", "旋风斩"),
-            (5003, "暗影巫师", 2, 800, 18, 50, "暗影箭", "暗影爆裂"),
-            (5004, "腐化树妖", 3, 1600, 16, 80, "藤鞭", "根须缠绕"),
+            (5001, "森林野狼", 1, 500, 8, 40, "撕咬", "猛扑"),
+            (5002, "骷髅战士", 2, 800, 14, 60, "挥砍", "旋风斩"),
+            (5003, "暗影巫师", 2, 600, 16, 50, "暗影箭", "暗影爆裂"),
+            (5004, "腐化树妖", 3, 1000, 12, 80, "藤鞭", "根须缠绕"),
         };
         yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
             .Select(m => (object)new zqMonsterProperty

@@ -298,11 +298,31 @@ public sealed class SelectChar : Behaviour
         return go;
     }
 
-    /// <summary>The job's voice on the object (nothing in low-memory mode).</summary>
+    /// <summary>
+    /// The job's voice line played on the object's audio source (nothing in low-memory mode); a job
+    /// without a line or a clip that does not load is logged and skipped.
+    /// </summary>
     public static void PlayRoleSound(int job, GameObject? go)
     {
         if (go == null || zqConfDataMgr.Instance.m_bLowMemory) return;
-        Debug.Log("role voice of job " + job);
+        string? path = zqConfDataMgr.Instance.m_jobInfo.GetValueOrDefault(job)?.audioPlayerPath;
+        if (string.IsNullOrEmpty(path))
+        {
+            Debug.LogError("role voice: job " + job + " has no voice line; skipped");
+            return;
+        }
+        zqResourceMgr.Instance.LoadResourceImmediately(path, (_, asset) =>
+        {
+            if (asset is not Engine.Assets.AudioClip clip)
+            {
+                Debug.LogError("role voice " + path + " did not load; skipped");
+                return;
+            }
+            if (!go.IsAlive || go.GetComponent<AudioSource>() is not { } source) return;
+            source.Clip = clip;
+            source.Volume = 1f;
+            source.Play();
+        }, null, typeof(Engine.Assets.AudioClip));
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Diagnostics;
 using Protocol;
 using ZQ;
 
@@ -20,6 +21,24 @@ public class BehaviourRuntimeTests : BehaviourTestBase
     }
 
     static zqBehaviourEventRootNode TreeOf(zqGameMonster m) => m.BehaviourAdvancedState!.BehaviourEventTree!;
+
+    [Fact]
+    public void A_monster_row_naming_an_unknown_tree_logs_it_and_fights_on_without_one()
+    {
+        Tree(Live);
+        var m = Beast("stray", 20002, aiid: 424242);
+        var hero = Spawn<zqGameActor>("hero", Vector3.Zero);
+        Frame(0.25f);
+        Frame(0.25f);
+        Assert.Null(m.BehaviourAdvancedState?.BehaviourEventTree);
+        Assert.Contains(Logs, l => l.Type == LogType.Error && l.Message.Contains("no behaviour tree 424242", StringComparison.Ordinal));
+        // It keeps its own controller and can still be struck down.
+        Assert.NotNull(m.mAutoFight);
+        Hurt(m, m.GetMaxHP(), hero);
+        Frame(0.25f);
+        Assert.True(m.GetCurrentHP() <= 0);
+        Assert.DoesNotContain(Logs, l => l.Type == LogType.Exception);
+    }
 
     [Fact]
     public void A_node_enters_with_use_counts_and_its_leave_resets_everything_below_it()

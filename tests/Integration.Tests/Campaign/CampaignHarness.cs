@@ -15,8 +15,11 @@ namespace Integration.Tests.Campaign;
 public sealed class CampaignHarness : IDisposable
 {
     public const string RoleName = "征战者";
-    public readonly RoadHarness Road = new();
+    public readonly RoadHarness Road;
     PointerDriver? _pointer;
+
+    /// <summary>The harness over the local servers, the gate's options changed by <paramref name="configure"/> when given.</summary>
+    public CampaignHarness(Action<LocalServer.Hosting.LocalServerOptions>? configure = null) => Road = new(configure: configure);
 
     public PointerDriver Pointer => _pointer ?? throw new InvalidOperationException("not in a client life");
     public zqUICharacter Ui => zqUICharacter.Instance!;

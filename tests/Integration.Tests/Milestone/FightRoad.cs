@@ -18,20 +18,38 @@ public sealed class FightRoad : IDisposable
     public const int Seed = 20261228;
     public const string LevelScene = "$tuitu_1_1";
     public const uint FirstLevel = 11011;
-    public readonly CampaignHarness H = new();
+    public readonly CampaignHarness H;
     readonly HashSet<KeyCode> _held = new();
 
-    public FightRoad() => H.Road.Seed = Seed;
+    public FightRoad(Action<LocalServer.Hosting.LocalServerOptions>? configure = null)
+    {
+        H = new(configure);
+        H.Road.Seed = Seed;
+    }
 
     public zqUICharacter Ui => H.Ui;
     public static zqGameLevel Level => zqGameLevel.instance!;
     public static zqMainChar Hero => (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
+    public static zqGameCamera Camera => (zqGameCamera)Level.mainCamera!;
 
     public static Transform LevelNode(string path) => Level.Transform.Find(path) ?? throw new Xunit.Sdk.XunitException("the level lacks " + path);
     public static zqLevelArea Area(string name) => LevelNode("Areas/" + name).GameObject.GetComponent<zqLevelArea>()!;
     public static zqLevelAnimationDoor Door(int i) => LevelNode("Doors/Door" + i).GameObject.GetComponent<zqLevelAnimationDoor>()!;
     public static zqGameMonster[] Monsters(string area) => Area(area).Transform.Select(c => c.GameObject.GetComponent<zqGameMonster>()).OfType<zqGameMonster>().ToArray();
     public static bool Alive(zqGameMonster m) => m.IsActive() && m.GetCurrentHP() > 0;
+
+    public static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
+
+    /// <summary>The level results the gate received.</summary>
+    public int ResultsSent() => H.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_LEVEL_RESULT_NTF.static_id);
+
+    /// <summary>Until the town shows again behind its loading screen, and its windows settle.</summary>
+    public void UntilTown()
+    {
+        H.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible
+            && Ui.townUi is { ActiveInHierarchy: true }, "the town again", 60);
+        H.Idle();
+    }
 
     /// <summary>The purse's money as the gate keeps it.</summary>
     public long Money() => H.Store.GetPurse(H.RoleId, 0, 0, 100, 0, CampaignHarness.Today).NonMoney;
@@ -143,6 +161,21 @@ public sealed class FightRoad : IDisposable
             return false;
         }, () => step + " (hero at " + Hero.Transform.Position + " hp " + Hero.GetCurrentHP() + " skills " + string.Join(",", Hero.skillTree?.AllSkill.OfType<zqSkill>().Select(k => k.id + ":" + k.skillState + ":" + k.skillEnabled) ?? []) + " state " + Hero.logicTSM.statePointer?.GetType().Name + " cast " + Hero.CastSkill(1001) + ", keys " + string.Join("+", _held) + "; monsters "
             + string.Join(", ", EngineObject.FindObjectsOfType<zqGameMonster>().Where(m => m.IsActive()).Select(m => m.GameObject.Name + "@" + m.Transform.Position + " hp " + m.GetCurrentHP())) + ")", seconds);
+    }
+
+    /// <summary>Walks to a ground point by the arrow keys and stays on it until the condition holds.</summary>
+    public void StandAt(Vector3 point, Func<bool> done, string step, double seconds = 120)
+    {
+        int tick = 0;
+        H.Road.Until(() =>
+        {
+            if (done()) { ReleaseKeys(); return true; }
+            if (tick++ % 4 != 0) return false;
+            var to = Waypoint(Hero.Transform.Position, point) - Hero.Transform.Position;
+            to.Y = 0f;
+            Hold(to.Length() > 0.5f ? ArrowsToward(to) : []);
+            return false;
+        }, () => step + " (hero at " + Hero.Transform.Position + " hp " + Hero.GetCurrentHP() + ")", seconds);
     }
 
     public void Dispose()

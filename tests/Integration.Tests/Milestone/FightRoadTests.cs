@@ -1,14 +1,18 @@
-using System.Numerics;
 using Engine.Diagnostics;
 using Engine;
 using Engine.UI;
+using LocalServer.Controls;
 using ZQ;
+using static Protocol.CliProto;
+using R = ZQ.ResultAssetPaths;
 
 namespace Integration.Tests.Milestone;
 
 /// <summary>
-/// The fighting road against the local gate, by mouse and keyboard only: from the town to the
-/// first level, through its areas and doors to the boss and the adds its tree calls at half health.
+/// The fighting road against the local gate, by mouse and keyboard only, with a new role: from the
+/// town to the first level, through its areas and doors to the boss and the adds its tree calls at
+/// half health, the boss's fall, the level's own result and the gate's settlement, the victory,
+/// the result window's stars and rewards, and back to the town with what was won.
 /// </summary>
 public sealed class FightRoadTests : IDisposable
 {
@@ -16,21 +20,23 @@ public sealed class FightRoadTests : IDisposable
     public void Dispose() => _r.Dispose();
 
     [Fact]
-    public void The_keyboard_fight_runs_from_the_town_through_both_areas_and_doors_to_the_bosss_adds_at_half_health()
+    public void A_new_role_fights_by_keys_through_both_areas_to_the_boss_wins_and_returns_to_the_town_with_the_rewards_and_the_stars()
     {
         var h = _r.H;
-        _r.EnterTownAsVeteran();
+        h.EnterTown();
+        long moneyBefore = _r.Money();
 
         // The campaign map, the first chapter's window: its level buttons, the first open without stars.
         _r.OpenChapter();
         var wnd = h.Ui.mCampaignMgr!;
         Assert.True(wnd.m_LevelBtns[0]!.GameObject.ActiveInHierarchy);
         Assert.True(wnd.m_LevelBtns[0]!.m_bButtonValid);
+        Assert.False(wnd.m_LevelBtns[1]!.m_bButtonValid);
         Assert.All(_r.Stars(0), s => Assert.Equal(LevelBtns_1.Empty, s));
 
         _r.StartFirstLevel();
-        var level = FightRoad.Level;
         var boss = FightRoad.Monsters("Area3").Single();
+        var cam = FightRoad.Camera;
 
         // Area 1 wakes at the birth; the hero walks to its wolves and strikes them down by keys.
         h.Road.Until(() => FightRoad.Area("Area1").mMonsterList.Count == 2, "area 1's wolves");
@@ -44,16 +50,60 @@ public sealed class FightRoadTests : IDisposable
         _r.FightUntil(() => area2.All(m => m.GetCurrentHP() <= 0), "area 2 cleared by the hero", 180);
         h.Road.Until(() => !FightRoad.Door(2).collision!.ActiveSelf && FightRoad.Alive(boss), "door 2 open and the boss awake");
 
-        // The boss's tree calls its adds at half health; the hero fights on to the boss's death.
+        // The boss's tree calls its adds at half health; nothing is reported before the boss falls.
         _r.FightUntil(() => FightRoad.Area(ContentBuilder.BehaviourTable.AddsArea).mMonsterList.Count > 0, "the boss's adds at half health", 180);
         Assert.True(boss.GetCurrentHP() <= boss.GetMaxHP() / 2 + 1);
-        Assert.True(FightRoad.Hero.GetCurrentHP() > 0 || FightRoad.Alive(boss));
-        Assert.Equal(0, h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_LEVEL_RESULT_NTF.static_id));
+        Assert.Equal(0, _r.ResultsSent());
+
+        // The hero fights on to the boss's fall, which ends the level: the level's own report, once.
+        _r.FightUntil(() => boss.GetCurrentHP() <= 0, "the boss's fall", 180);
+        Assert.True(FightRoad.Hero.GetCurrentHP() > 0, "the hero outlived the boss");
+        h.Road.Until(() => cam.bVectory, "the victory to begin");
+        h.Road.Until(() => h.Ui.jiesuanMsg is SC_TREASURE_CHEST_NTF, "the gate's settlement");
+        Assert.Equal(1, _r.ResultsSent());
+        var msg = (SC_TREASURE_CHEST_NTF)h.Ui.jiesuanMsg!;
+        Assert.Equal(FightRoad.FirstLevel, msg.m_LevelID);
+        Assert.Equal(3, msg.m_CurGetStar);
+        Assert.True(msg.m_Money > 0, "the boss's money");
+
+        // The box beside the hero with the rewards, the money last; the pose facing the camera; then the newer window.
+        h.Road.Until(() => cam.victoryBox != null, "the treasure box", 60);
+        Assert.Equal(1f, zqTime.timeScale);
+        Assert.Equal((100, (long)msg.m_Money), cam.victoryBox!.m_Items[^1]);
+        h.Road.Until(() => cam.iVectoryPhase == 1, "the hero's pose", 60);
+        h.Road.Until(() => h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the result window", 60);
+        var result = h.Ui.GetWnd(UiWindows.JiesuanNew)!;
+        var shown = result.GetComponent<zqJiesuanWndNew>()!;
+        h.Road.Until(() => shown.itemStop, "the rewards revealed", 60);
+
+        // Three lit stars, the money slot first, then a slot per item the gate gave.
+        foreach (var star in new[] { R.NewStarB, R.NewStarA, R.NewStarS })
+        {
+            var s = FightRoad.Part(result, star);
+            Assert.True(s.ActiveInHierarchy, star);
+            Assert.False(string.IsNullOrEmpty(s.GetComponent<UISprite>()!.SpriteName), star + " lit");
+        }
+        var slots = shown.Slots();
+        Assert.Equal((100ul, zqItemIcon_1.CountText(msg.m_Money)), (slots[0].itemId, slots[0].countLabel!.Text));
+        Assert.Equal(1 + msg.m_Items.m_ItemCount, shown.itemCount);
+        for (int i = 0; i < msg.m_Items.m_ItemCount; i++)
+            Assert.Equal((ulong)msg.m_Items.m_Items[i]!.m_TID, slots[1 + i].itemId);
+
+        // Back, by the pointer on the button: the town, the money in the purse, three stars and the next level open.
+        h.Idle();
+        h.Pointer.Click(FightRoad.Part(result, R.NewBackTown));
+        _r.UntilTown();
+        Assert.Equal(moneyBefore + msg.m_Money, _r.Money());
+        Assert.Equal(moneyBefore + msg.m_Money, (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney);
+        _r.OpenChapter();
+        Assert.All(_r.Stars(0), s => Assert.Equal(LevelBtns_1.Filled, s));
+        Assert.True(h.Ui.mCampaignMgr!.m_LevelBtns[1]!.m_bButtonValid, "the next level open");
+        Assert.Equal(1, _r.ResultsSent());
         Assert.DoesNotContain(h.Road.Logs, l => l.Type is LogType.Exception);
     }
 }
 
-/// <summary>The same road lost: a new role falls to area 1's wolves, the revive panel, its way back to the town.</summary>
+/// <summary>The same road lost: the hero stands in the burning blades; the revive panel, the loss's settlement with the fail guide, the town.</summary>
 public sealed class LostFightRoadTests : IDisposable
 {
     readonly FightRoad _r = new();
@@ -64,30 +114,52 @@ public sealed class LostFightRoadTests : IDisposable
         .Select(b => b.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject).FirstOrDefault(g => g is { ActiveInHierarchy: true });
 
     [Fact]
-    public void A_lost_fight_shows_the_revive_panel_whose_way_back_reports_the_loss_and_returns_to_the_town()
+    public void A_lost_fight_shows_the_revive_panel_then_the_fail_guide_whose_way_back_returns_to_the_town()
     {
         var h = _r.H;
         h.EnterTown();
         _r.OpenChapter();
         _r.StartFirstLevel();
         h.Road.Until(() => FightRoad.Area("Area1").mMonsterList.Count == 2, "area 1's wolves");
-        // A new role's strikes barely scratch the wolves: it falls before they do.
-        _r.FightUntil(() => FightRoad.Hero.GetCurrentHP() <= 0, "the hero's fall", 180);
+        // The hero walks into the blades over the burning floor and stays there while the wolves come.
+        _r.StandAt(ContentBuilder.TestLevel.TrapAt, () => FightRoad.Hero.GetCurrentHP() <= 0, "the hero's fall in the fire", 180);
         var hud = GameObject.Find(zqFightUi_1.RootName)!.GetComponent<zqFightUi_1>()!;
         h.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, "the revive panel");
-        Assert.All(FightRoad.Monsters("Area1"), m => Assert.True(m.GetCurrentHP() > 0));
+        Assert.Equal(0, _r.ResultsSent());
         h.Idle();
         h.Pointer.Click(hud.relive!.Transform.Find("btn_backtown")!.GameObject);
         h.Road.Frames(20);
         if (ActiveConfirm() is { } ok) h.Pointer.Click(ok);
 
-        // The revive panel's way back goes to the town (the fail guide does not show on this way yet).
-        h.Road.Until(() => Engine.SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible
-            && h.Ui.townUi is { ActiveInHierarchy: true }, "the town again", 60);
+        // The loss goes to the gate once; its settlement opens the classic window with the fail guide.
+        h.Road.Until(() => h.Ui.jiesuanWnd is { ActiveInHierarchy: true }, "the result window of the loss", 60);
+        Assert.Equal(1, _r.ResultsSent());
+        var wnd = h.Ui.jiesuanWnd!;
+        Assert.True(h.Ui.failFlag);
+        Assert.False(FightRoad.Camera.bVectory);
+        Assert.True(FightRoad.Part(wnd, R.FailPanel).ActiveSelf);
+        foreach (var offer in R.GuideOffers) Assert.True(FightRoad.Part(wnd, R.FailGuide + "/" + offer).ActiveSelf, offer);
+        Assert.False(FightRoad.Part(wnd, R.StarS).ActiveSelf);
+        // Nothing was picked up; the loss still earned its share of experience.
+        var msg = (SC_TREASURE_CHEST_NTF)h.Ui.jiesuanMsg!;
+        Assert.Equal((0u, 0, (uint)LocalServer.Servers.GateServer.LostExperience(h.Road.Server.Options.Levels.Catalogue.Find((int)FightRoad.FirstLevel))),
+            (msg.m_Money, (int)msg.m_Items.m_ItemCount, msg.m_Experience));
+        Assert.True(msg.m_Experience > 0);
+
+        // Its way back ("fhzc") goes to the town.
+        var next = FightRoad.Part(wnd, R.Next);
+        h.Road.Until(() => next.ActiveInHierarchy, "the way back", 60);
+        Assert.Equal("fhzc", FightRoad.Part(wnd, R.Next + "/word").GetComponent<UISprite>()!.SpriteName);
         h.Idle();
+        long money = _r.Money();
+        h.Pointer.Click(next);
+        _r.UntilTown();
+        Assert.False(h.Ui.failFlag);
+        Assert.Equal(money, (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney);
+        Assert.Equal(msg.m_Experience, (uint)zqGlobalDatabase.Instance!.MainCharBaseProp!.Experience);
         _r.OpenChapter();
         Assert.All(_r.Stars(0), s => Assert.Equal(LevelBtns_1.Empty, s));
-        Assert.Equal(1, h.Road.Server.Controls.Received.Ids(LocalServer.Controls.ServerKind.Gate).Count(i => i == Protocol.CliProto.CS_LEVEL_RESULT_NTF.static_id));
+        Assert.Equal(1, _r.ResultsSent());
         Assert.DoesNotContain(h.Road.Logs, l => l.Type is LogType.Exception);
     }
 }

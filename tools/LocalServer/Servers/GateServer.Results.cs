@@ -8,9 +8,10 @@ using static Protocol.HeaderProto;
 
 namespace LocalServer.Servers;
 
-// The ends of a level the result windows show: a lost level keeps what was picked up (no stars,
-// no experience, the run not counted), and the end-of-run treasure box opens once per run, its
-// items stored in the role's bag.
+// The ends of a level the result windows show: a lost level keeps what was picked up and earns a
+// tenth of the level's experience (no stars, the run not counted), so a given-up level still has
+// a settlement to show; the end-of-run treasure box opens once per run, its items stored in the
+// role's bag.
 public sealed partial class GateServer
 {
     private readonly HashSet<ulong> _endBoxTaken = new();
@@ -23,13 +24,20 @@ public sealed partial class GateServer
     private void OnLevelLost(PeerConnection peer, RoleRecord role, LevelRun run, CS_LEVEL_RESULT_NTF result)
     {
         var items = Reported(result);
-        var given = _store.Give(role.DbId, result.m_Money, items, endRun: true);
-        _log.Info($"gate#{peer.Number}: role {role.DbId} lost level {run.LevelId}, keeping {result.m_Money} money and {given.Count} kinds of items");
-        var ntf = new SC_TREASURE_CHEST_NTF { m_LevelID = (uint)run.LevelId, m_QuickEnd = run.QuickEnd ? (byte)1 : (byte)0, m_Money = result.m_Money };
+        long exp = LostExperience(Catalogue.Find(run.LevelId));
+        var given = _store.Give(role.DbId, result.m_Money, items, endRun: true, exp);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} lost level {run.LevelId}, keeping {result.m_Money} money and {given.Count} kinds of items, earning {exp} experience");
+        var ntf = new SC_TREASURE_CHEST_NTF
+        {
+            m_LevelID = (uint)run.LevelId, m_QuickEnd = run.QuickEnd ? (byte)1 : (byte)0, m_Money = result.m_Money, m_Experience = (uint)exp,
+        };
         FillGiven(ntf.m_Items, given);
-        if (result.m_Money == 0 && given.Count == 0) peer.Send(ntf);
+        if (result.m_Money == 0 && given.Count == 0 && exp == 0) peer.Send(ntf);
         else peer.Send(ntf, VolatileOf(role));
     }
+
+    /// <summary>What a lost run of the level earns: a tenth of the level's experience.</summary>
+    public static long LostExperience(LevelDef? level) => (level?.Experience ?? 0) / 10;
 
     private static void FillGiven(SXITEMS into, IReadOnlyList<(BagItem Stack, int Added)> given)
     {

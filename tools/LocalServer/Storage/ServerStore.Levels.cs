@@ -386,10 +386,11 @@ public sealed partial class ServerStore
     }
 
     /// <summary>
-    /// Gives money and items outside a won run (a lost run's pick-ups, a treasure box), in one
-    /// transaction; a lost run is forgotten with it. Gives the bag stacks the items went to.
+    /// Gives money, experience and items outside a won run (a lost run's pick-ups and consolation,
+    /// a treasure box), in one transaction; a lost run is forgotten with it. Gives the bag stacks
+    /// the items went to.
     /// </summary>
-    public IReadOnlyList<(BagItem Stack, int Added)> Give(ulong role, long money, IReadOnlyList<(uint Tid, int Count)> items, bool endRun)
+    public IReadOnlyList<(BagItem Stack, int Added)> Give(ulong role, long money, IReadOnlyList<(uint Tid, int Count)> items, bool endRun, long exp = 0)
     {
         lock (_lock)
         {
@@ -400,7 +401,7 @@ public sealed partial class ServerStore
                     cmd.Parameters.AddWithValue("$r", (long)role);
                     cmd.ExecuteNonQuery();
                 }
-            AddToPurse(role, money, 0, 0, 0, 0, tx);
+            AddToPurse(role, money, 0, 0, exp, 0, tx);
             var given = new List<(BagItem, int)>();
             foreach (var (tid, count) in items)
                 if (count > 0) given.Add((AddItem(role, tid, count, tx), count));

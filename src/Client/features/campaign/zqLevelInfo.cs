@@ -288,7 +288,11 @@ public static class zqLevelInfo
         {
             if (msg.m_Info[i] is not { } info || info.m_LevelID > int.MaxValue) continue;
             int levelId = (int)info.m_LevelID;
-            if (First(levelId) is not { } r) continue;
+            if (First(levelId) is not { } r)
+            {
+                Debug.LogError("level progress: level " + levelId + " has no record in the level table; skipped");
+                continue;
+            }
             r.crystal = info.m_Crystal;
             r.usedTimes = info.m_UsedTimes;
             r.resetTimes = info.m_ResetTimes;

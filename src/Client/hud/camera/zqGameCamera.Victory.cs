@@ -167,6 +167,7 @@ public sealed partial class zqGameCamera
         var hero = Hero;
         float len = hero?.mAnimController?.GetClip("begin_show")?.Length ?? 0f;
         if (len > 0) hero!.mAnimController!.Play("begin_show");
+        if (hero != null) ZQ.Login.SelectChar.PlayRoleSound((int)hero.GetJob(), hero.GameObject);
         if (len > 0) yield return new WaitForSeconds(len);
     }
 

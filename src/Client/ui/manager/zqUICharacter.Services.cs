@@ -57,12 +57,16 @@ public sealed partial class zqUICharacter
     public void PlayAudio(string file, float volume = 1f, int type = 0)
     {
         if (string.IsNullOrEmpty(file) || (UiPorts.LowMemory?.Invoke() ?? false)) return;
-        zqResourceMgr.Instance.LoadResource("Music/" + file, OnAudioLoaded, new ResLoadParams { userdata0 = volume, userdata1 = type }, typeof(AudioClip));
+        zqResourceMgr.Instance.LoadResource("Music/" + file, OnAudioLoaded, new ResLoadParams { info = file, userdata0 = volume, userdata1 = type }, typeof(AudioClip));
     }
 
     void OnAudioLoaded(ResLoadParams? p, object? asset)
     {
-        if (asset is not AudioClip clip || p == null) return;
+        if (asset is not AudioClip clip || p == null)
+        {
+            Debug.LogError("UI sound " + p?.info + " did not load; skipped");
+            return;
+        }
         int type = p.userdata1 is int t ? t : 0;
         if (type != 0 && m_soundChannels.Remove(type, out int previous)) Engine.Audio.Stop(previous);
         int voice = Engine.Audio.PlayUISound(clip, p.userdata0 is float v ? v : 1f);

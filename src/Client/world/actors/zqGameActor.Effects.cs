@@ -78,13 +78,18 @@ public partial class zqGameActor
     /// <summary>Plays a sound of "Music/" at full volume within the level's actor sound distance of the player, fading out over 10 m beyond it.</summary>
     public void PlayAudio(string path)
     {
-        if (!zqConfDataMgr.Instance.m_bLowMemory) zqResourceMgr.Instance.LoadResource("Music/" + path, OnLoadAudio, new ResLoadParams());
+        if (!zqConfDataMgr.Instance.m_bLowMemory) zqResourceMgr.Instance.LoadResource("Music/" + path, OnLoadAudio, new ResLoadParams { info = path });
         OnAction(ActionType.PlayAudio, [path]);
     }
 
     protected void OnLoadAudio(ResLoadParams? bag, object? loaded)
     {
-        if (!IsAlive || loaded is not AudioClip clip || Db?.mainChar is not { } main || !main.IsAlive) return;
+        if (loaded is not AudioClip clip)
+        {
+            Debug.LogError(GameObject.Name + ": sound " + bag?.info + " did not load; skipped");
+            return;
+        }
+        if (!IsAlive || Db?.mainChar is not { } main || !main.IsAlive) return;
         float d = Vector3.Distance(main.Transform.Position, Transform.Position);
         float near = zqGameLevel.instance?.m_ActorSoundDis ?? 8f;
         if (d <= near) Audio.PlayUISound(clip, 1f);

@@ -48,7 +48,8 @@ static class LevelObjectAssets
         if (LowMemory || path.Length == 0 || owner.GetComponent<AudioSource>() == null) return;
         zqResourceMgr.Instance.LoadResource("Music/" + path, (_, asset) =>
         {
-            if (owner.IsAlive && asset is Engine.Assets.AudioClip clip && owner.GetComponent<AudioSource>() is { } source) source.PlayOneShot(clip);
+            if (asset is not Engine.Assets.AudioClip clip) Debug.LogError(owner.GameObject.Name + ": sound " + path + " did not load; skipped");
+            else if (owner.IsAlive && owner.GetComponent<AudioSource>() is { } source) source.PlayOneShot(clip);
         }, null);
     }
 }

@@ -72,10 +72,29 @@ public sealed partial class zqTown_1
     {
         hasStart = true;
         if (UI is { } ui) ui.isReady = true;
+        OpenFailChoice();
         ShowMaincity();
         RefreshExpExtraREQ();
         RefreshExpRate();
         HideSysPanel();
+    }
+
+    /// <summary>
+    /// After a lost level: the way to get stronger the player chose on the fail guide opens here;
+    /// then the level's failure is over (a later level's result is read afresh).
+    /// </summary>
+    void OpenFailChoice()
+    {
+        if (UI is not { } ui) return;
+        switch (ui.failType)
+        {
+            case FailChooseType.ItemMake: ui.ShowRoleWndItemUp(false); break;
+            case FailChooseType.ItemUp: ui.ShowRoleWndItemUp(true); break;
+            case FailChooseType.Skill: ui.ShowSkillWnd(); break;
+            case FailChooseType.Pet: WidgetPorts.PetWindows?.ActivePetListPnl(null, true, false, 0, 0); break;
+        }
+        ui.failType = FailChooseType.None;
+        ui.failFlag = false;
     }
 
     protected override void OnEnable()

@@ -27,6 +27,16 @@ public sealed class TempBag
         money = 0;
         itemList.Clear();
     }
+
+    /// <summary>Puts the money and the item lines into a level report (as many lines as it holds).</summary>
+    public void FillReport(CS_LEVEL_RESULT_NTF report, IReadOnlyList<HeaderProto.SDropInfo>? items = null, int extraMoney = 0)
+    {
+        items ??= itemList.Select(it => new HeaderProto.SDropInfo { m_TemplateID = (uint)it.itemId, m_Count = it.itemCount }).ToList();
+        int n = Math.Min(items.Count, report.m_Item.Length);
+        for (int i = 0; i < n; i++) report.m_Item[i] = items[i];
+        report.m_ItemCount = (ushort)n;
+        report.m_Money = (uint)Math.Max(0, money + extraMoney);
+    }
 }
 
 /// <summary>A simple shake of the level's main camera.</summary>
@@ -410,23 +420,9 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         }
         var report = new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_UsedAutoAttack = (byte)(ui?.m_bOpenFullAutoFight == true ? 1 : 0) };
         var bag = ZQGlobal.tmpBag;
-        var items = new List<HeaderProto.SDropInfo>();
-        if (boss != null)
-        {
-            if (boss.GetComponent<zqGameMonster>()?.mDropInfo is { } drop)
-            {
-                foreach (int id in drop.items) items.Add(new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 });
-                report.m_Money = (uint)Math.Max(0, bag.money + drop.money);
-            }
-        }
-        else
-        {
-            foreach (var it in bag.itemList) items.Add(new HeaderProto.SDropInfo { m_TemplateID = (uint)it.itemId, m_Count = it.itemCount });
-            report.m_Money = (uint)Math.Max(0, bag.money);
-        }
-        int n = Math.Min(items.Count, report.m_Item.Length);
-        for (int i = 0; i < n; i++) report.m_Item[i] = items[i];
-        report.m_ItemCount = (ushort)n;
+        if (boss?.GetComponent<zqGameMonster>()?.mDropInfo is { } drop)
+            bag.FillReport(report, drop.items.Select(id => new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 }).ToList(), drop.money);
+        else if (boss == null) bag.FillReport(report);
         report.m_Result = 0;
         report.m_ReliveCount = (ushort)Math.Clamp(ui?.reliveNum ?? 0, 0, ushort.MaxValue);
         int score = LevelScore();

@@ -20,7 +20,7 @@ public sealed partial class zqRoleWndButton
 
     /// <summary>Loads a music clip and calls back (at once when it is cached); tests replace it.</summary>
     public static Action<string, ResLoadDelegate> LoadMusicClip =
-        (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, null, typeof(AudioClip));
+        (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, new ResLoadParams { info = path }, typeof(AudioClip));
 
     static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static LT FightLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
@@ -199,16 +199,24 @@ public sealed partial class zqRoleWndButton
         else Confirm(Text("BackTown"), OnBackTown);
     }
 
-    /// <summary>Gives the level up: the arena and the tower end their own fights; other levels report a loss.</summary>
+    /// <summary>
+    /// Gives the level up: the arena and the tower end their own fights; other levels report a loss
+    /// carrying what the hero picked up, which the server lets the role keep, so the result window
+    /// with the fail guide follows (a loss with nothing picked up goes straight back to the town).
+    /// </summary>
     public static void OnBackTown()
     {
         if (EndsOwnFight()) return;
+        // The revive panel stopped the game's clock; the loss's result window runs on it.
+        Time.TimeScale = 1;
         if (FightUi is { } ui)
         {
             ui.failFlag = true;
             ui.SetJiesuanInfo(ResultType.Fail, "fhzc", onBackWorldmap, "shtj", null, false, "", null, "", null);
         }
-        SendFight(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+        var loss = new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 };
+        ZQGlobal.tmpBag.FillReport(loss);
+        SendFight(loss);
     }
 
     /// <summary>The arena and the sealing tower end a given-up fight themselves: true when one of them did.</summary>

@@ -130,7 +130,11 @@ public sealed partial class zqRoleWndButton
     /// <summary>Plays a copy of the loaded clip, looping, on the remembered level music source.</summary>
     public static void LoadMusic(ResLoadParams? param, object? asset)
     {
-        if (asset is not AudioClip clip) return;
+        if (asset is not AudioClip clip)
+        {
+            Debug.LogError("campaign theme " + param?.info + " did not load; the level's music goes on");
+            return;
+        }
         var copy = new AudioClip(clip.Bytes, clip.Format);
         if (asWin == null || !asWin.IsAlive) return;
         asWin.Stop();

@@ -46,11 +46,14 @@ public sealed class zqBehaviourAdvancedState
         actor.NotifyAddHP += NotifyAddHP;
         actor.NotifyChangeTarget += NotifyChangeTarget;
         actor.NotifyAddDebuffState += NotifyAddDebuffState;
-        if (TemplateId(actor) is { } id && zqAITable.Instance.GetBehaviourEventTree(id) is { } tree)
+        if (TemplateId(actor) is not { } id || id == 0) return;
+        if (zqAITable.Instance.GetBehaviourEventTree(id) is { } tree)
         {
             mBehaviourEventTree = tree;
             tree.SetBehaviourAdvancedState(this);
         }
+        // A row naming a tree the table lacks fights on with its plain controller.
+        else Debug.LogError($"{actor.GameObject.Name}: no behaviour tree {id} in the AI table; it fights without one");
     }
 
     /// <summary>The monster row's <c>AIID</c>; for a pet, the entry of its <c>AIID</c> list for its growth (none when out of range).</summary>
