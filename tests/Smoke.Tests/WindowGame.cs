@@ -258,29 +258,6 @@ public sealed class WindowGame : IDisposable
     }
 
     /// <summary>
-    /// The game quit and started again on the same data (a player's next session): the login
-    /// screen's notice, start, the saved role in the selection window, enter, the town.
-    /// </summary>
-    public void RestartToTown()
-    {
-        if (_game is { HasExited: false }) _game.Kill(entireProcessTree: true);
-        _game!.WaitForExit(30_000);
-        _game.Dispose();
-        File.Delete(Dump);
-        StartGame();
-        Until(d => Widget(d, "AgreementWnd(Clone)/Btn_bbswnd_close") != null || Widget(d, "bbsWnd(Clone)/Btn_bbswnd_close") != null, "the login screen again", 90);
-        if (Widget(ReadDump()!, "AgreementWnd(Clone)/Btn_bbswnd_close") != null) Click("AgreementWnd(Clone)/Btn_bbswnd_close");
-        Click("bbsWnd(Clone)/Btn_bbswnd_close");
-        Click("LoginWnd/bt_StartGame");
-        Until(d => (string?)d["state"]!["scene"] == "$SelectRole", "the role scene");
-        Click("SelectCharWnd(Clone)/sp_link/role0");
-        Click("SelectCharWnd(Clone)/bt_start");
-        Until(d => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["loading"]?.GetValue<bool>() == false, "the town again", 60);
-        if (Widget(ReadDump()!, "bbsWnd(Clone)/Btn_bbswnd_close") != null || Widget(ReadDump()!, "TownSet/btn_townset") == null) Click("bbsWnd(Clone)/Btn_bbswnd_close");
-        Until(d => Widget(d, "TownSet/btn_townset") != null, "the town HUD");
-    }
-
-    /// <summary>
     /// Login screen (agreement, notice, server list, start), then role creation: every job (the
     /// last one, or <paramref name="job"/> picked again at the end), the look page, a hair style
     /// and colour, a random name, then the typed one; pictures on the way when asked.

@@ -171,7 +171,7 @@ public sealed class FightRoad : IDisposable
         {
             if (done()) { ReleaseKeys(); return true; }
             if (tick++ % 4 != 0) return false;
-            var to = Waypoint(Hero.Transform.Position, point) - Hero.Transform.Position;
+            var to = LevelWalk.Waypoint(Hero.Transform.Position, point) - Hero.Transform.Position;
             to.Y = 0f;
             Hold(to.Length() > 0.5f ? ArrowsToward(to) : []);
             return false;
