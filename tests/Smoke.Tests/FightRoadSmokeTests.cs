@@ -9,7 +9,7 @@ namespace Smoke.Tests;
 /// The fighting road in the real window, played with the operating system's mouse and keyboard
 /// (xdotool) on from the road to the town (<see cref="WindowGame"/>): the campaign map, the first
 /// chapter's window, the prepare panel's start, the level behind the loading screen; the hero moved
-/// by keys, the joystick and taps, its attack chain, skills from the HUD and a roll; area 1's
+/// by keys, the joystick and taps, its attack chain, skill presses and a roll; area 1's
 /// wolves fought down, the door, area 2, the boss and its adds, the victory, the result window,
 /// back to the town with the rewards and the stars. A picture of each step; with ZQ_SCREENSHOTS set
 /// to a folder (docs/screenshots) they are kept there as fight-road-NN-step.png.
