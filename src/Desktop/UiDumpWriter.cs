@@ -13,18 +13,26 @@ namespace Desktop;
 /// widget's path, screen rectangle and state, <see cref="UIDump"/>) and the game's state (scene,
 /// login step, server, roles, loading screen, town, open box) to FILE, replaced whole each time. A
 /// file "FILE.shot" holding a path asks for a picture of the next frame there (the file is removed
-/// once the picture is written). Outside tools (the window smoke test) drive the game by these.
+/// once the picture is written). In a fought level the state holds the fight (<see cref="FightDump"/>).
+/// Outside tools (the window smoke tests) drive the game by these.
 /// </summary>
 public sealed class UiDumpWriter(string file, int everyFrames = 10)
 {
     readonly string _file = Path.GetFullPath(file);
+    readonly FightDump _fight = new();
     string ShotRequest => _file + ".shot";
+
+    /// <summary>Asks for the picture on the first frame the loading screen shows (it may come and go between two dumps).</summary>
+    public const string WhenLoading = "loading:";
 
     /// <summary>The picture path asked for, if any (read before the frame draws).</summary>
     public string? PendingShot()
     {
-        try { return File.Exists(ShotRequest) ? File.ReadAllText(ShotRequest).Trim() is { Length: > 0 } p ? p : null : null; }
+        string? p;
+        try { p = File.Exists(ShotRequest) ? File.ReadAllText(ShotRequest).Trim() is { Length: > 0 } t ? t : null : null; }
         catch (IOException) { return null; }
+        if (p == null || !p.StartsWith(WhenLoading, StringComparison.Ordinal)) return p;
+        return zqLevelLoading.g_bLoadingUIVisible ? p[WhenLoading.Length..] : null;
     }
 
     public void ShotWritten()
@@ -35,12 +43,16 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     /// <summary>After a frame: writes the dump every few frames (and always after a picture).</summary>
     public void AfterFrame(bool force = false)
     {
+        _fight.Observe();
         if (!force && Time.FrameCount % everyFrames != 0) return;
+        var state = GameState();
+        state["fight"] = _fight.State();
+        state["mapChapter"] = FightDump.MapChapter();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
             ["screen"] = new JsonArray(Device.ScreenWidth, Device.ScreenHeight),
-            ["state"] = GameState(),
+            ["state"] = state,
             ["widgets"] = UIDump.Widgets(),
         };
         var dir = Path.GetDirectoryName(_file);
@@ -82,6 +94,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["townPopup"] = ui?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
                 : null,
+            ["money"] = ZQ.UiPorts.HeroProperty?.Invoke("NonMoney"),
         };
     }
 

@@ -10,9 +10,7 @@ public class ConfigWndTests : WidgetTest
     {
         public int CameraSwitches, HatSent = -1;
         public List<(int, int)> Reports = new();
-        public bool? Auto;
         public void ChangeCameraDistance() => CameraSwitches++;
-        public void SetAutoMode(bool on) => Auto = on;
         public bool VoiceOpen => false;
         public void SetVoiceFlag(string key, bool on) { }
         public bool WithHat => true;
@@ -106,7 +104,6 @@ public class ConfigWndTests : WidgetTest
         Ctl("btn_close").OnClick();
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == ConfigWndBtn.GraphicNotice);
         Assert.Equal([(2, 2)], G.Reports);
-        Assert.False(G.Auto);
         Assert.Equal(0f, AudioListener.Volume);
         Conf.settingTable.Clear();
         Conf.LoadSetting();

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Integration.Tests.Campaign;
 using ZQ;
+using Tests.Shared;
 using P = ZQ.CampaignAssetPaths;
 
 namespace Integration.Tests.Milestone;
@@ -114,38 +115,14 @@ public sealed class FightRoad : IDisposable
 
     public void ReleaseKeys() => Hold();
 
-    /// <summary>The door gaps the walk goes through: the walls across the yard at these depths.</summary>
-    static readonly float[] DoorDepths = [0f, 16f];
-
-    /// <summary>Where to walk next toward a point: through the door gap when a wall stands between.</summary>
-    static Vector3 Waypoint(Vector3 from, Vector3 to)
-    {
-        foreach (float z in DoorDepths)
-        {
-            if ((from.Z < z) == (to.Z < z)) continue;
-            float side = from.Z < z ? -1f : 1f;
-            var before = new Vector3(0f, from.Y, z + side * 1.2f);
-            if (MathF.Abs(from.X) > 1f || MathF.Abs(from.Z - before.Z) > 0.8f && MathF.Abs(from.Z - z) > 1.3f) return before;
-            return new Vector3(0f, from.Y, z - side * 1.5f);
-        }
-        return to;
-    }
-
     /// <summary>Arrow keys toward a ground direction, by the level's camera axes.</summary>
-    static KeyCode[] ArrowsToward(Vector3 d)
+    static KeyCode[] ArrowsToward(Vector3 d) => LevelWalk.Toward(d, Level.moveRightDirection, Level.moveFrontDirection).Select(a => a switch
     {
-        var level = Level;
-        float x = Vector3.Dot(d, level.moveRightDirection), y = Vector3.Dot(d, level.moveFrontDirection);
-        float len = MathF.Sqrt(x * x + y * y);
-        if (len < 1e-4f) return [];
-        x /= len; y /= len;
-        var keys = new List<KeyCode>();
-        if (x > 0.38f) keys.Add(KeyCode.RightArrow);
-        if (x < -0.38f) keys.Add(KeyCode.LeftArrow);
-        if (y > 0.38f) keys.Add(KeyCode.UpArrow);
-        if (y < -0.38f) keys.Add(KeyCode.DownArrow);
-        return keys.ToArray();
-    }
+        Arrow.Right => KeyCode.RightArrow,
+        Arrow.Left => KeyCode.LeftArrow,
+        Arrow.Up => KeyCode.UpArrow,
+        _ => KeyCode.DownArrow,
+    }).ToArray();
 
     static readonly KeyCode[] SkillButtons = [KeyCode.JoystickButton1, KeyCode.JoystickButton2, KeyCode.JoystickButton3];
 
@@ -171,9 +148,9 @@ public sealed class FightRoad : IDisposable
             var to = target.Transform.Position - at;
             to.Y = 0f;
             float reach = (target.GetComponent<CharacterController>()?.Radius ?? 0.5f) + 1.6f;
-            if (to.Length() > reach || Waypoint(at, target.Transform.Position) != target.Transform.Position)
+            if (to.Length() > reach || LevelWalk.Waypoint(at, target.Transform.Position) != target.Transform.Position)
             {
-                var next = Waypoint(at, target.Transform.Position) - at;
+                var next = LevelWalk.Waypoint(at, target.Transform.Position) - at;
                 next.Y = 0f;
                 Hold(ArrowsToward(next));
             }
@@ -194,7 +171,7 @@ public sealed class FightRoad : IDisposable
         {
             if (done()) { ReleaseKeys(); return true; }
             if (tick++ % 4 != 0) return false;
-            var to = Waypoint(Hero.Transform.Position, point) - Hero.Transform.Position;
+            var to = LevelWalk.Waypoint(Hero.Transform.Position, point) - Hero.Transform.Position;
             to.Y = 0f;
             Hold(to.Length() > 0.5f ? ArrowsToward(to) : []);
             return false;

@@ -309,7 +309,7 @@ public sealed partial class ConfigWndBtn : Behaviour
         if (joystick != isJoystick)
         {
             Select(mControl1, !joystick); Select(mControl2, joystick);
-            Svc?.SetAutoMode(!joystick);
+            zqGameLevel.instance?.SetAutoMode(!joystick);
             Set("CFG_Move", joystick ? "1" : "0");
             ControlSprite("btn_controlmode", joystick ? "cz2" : "cz1");
             zqUICharacter.Instance?.ShowSkillIconEffect(false);

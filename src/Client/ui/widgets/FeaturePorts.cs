@@ -81,8 +81,6 @@ public partial interface ISettingsServices
 {
     /// <summary>Switches the main camera between its two views.</summary>
     void ChangeCameraDistance();
-    /// <summary>The level's automatic (touch) mode.</summary>
-    void SetAutoMode(bool on);
     /// <summary>The voice service is available (never on the desktop).</summary>
     bool VoiceOpen { get; }
     void SetVoiceFlag(string key, bool on);

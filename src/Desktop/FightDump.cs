@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Rendering;
+using ZQ;
+using P = ZQ.CampaignAssetPaths;
+
+namespace Desktop;
+
+/// <summary>
+/// The fight's part of the `--ui-dump` state: the hero, the monsters, the doors, the floating
+/// numbers, the loot, the skill buttons' cooldowns, the victory and the result window, with
+/// screen points (top-left origin) for what an outside tool aims the mouse at. What lasts less
+/// than the dump's interval (the attack chain's steps, a monster's death, the numbers) is
+/// watched every frame and given as what was seen since the last dump.
+/// </summary>
+public sealed class FightDump
+{
+    readonly List<int> _heroStates = new();
+    readonly Dictionary<int, int> _deaths = new();
+    readonly Dictionary<int, bool> _wasAlive = new();
+    int _numbers, _rolls, _loot;
+    bool _rolling, _countdown;
+
+    /// <summary>After every frame: notes the short-lived things the next dump reports.</summary>
+    public void Observe()
+    {
+        if (zqGameLevel.instance is not { tuiTuLogic: not null } || Hero() is not { } hero)
+        {
+            _deaths.Clear();
+            _wasAlive.Clear();
+            return;
+        }
+        if (hero.logicTSM.statePointer is { } st && (_heroStates.Count == 0 || _heroStates[^1] != st.id) && _heroStates.Count < 64) _heroStates.Add(st.id);
+        bool rolling = hero.logicTSM.statePointer?.belongToSkill?.id == zqShortCutIcon.Roll;
+        if (rolling && !_rolling) _rolls++;
+        _rolling = rolling;
+        if (zqGameLevel.instance.tuiTuLogic.bubbleWindow is ImageFontWnd numbers) _numbers = Math.Max(_numbers, numbers.m_ImageObjects.Count);
+        _loot = Math.Max(_loot, EngineObject.FindObjectsOfType<zqDropItem>().Count(d => d.GameObject.ActiveInHierarchy));
+        _countdown |= GameObject.Find(zqTimeCountDown2.RootName) is { ActiveInHierarchy: true };
+        foreach (var m in EngineObject.FindObjectsOfType<zqGameMonster>())
+        {
+            int id = m.InstanceId;
+            bool alive = m.GetCurrentHP() > 0;
+            if (_wasAlive.TryGetValue(id, out bool was) && was && !alive) _deaths[id] = _deaths.GetValueOrDefault(id) + 1;
+            _wasAlive[id] = alive;
+        }
+    }
+
+    static zqGameActor? Hero() => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
+
+    /// <summary>The state to dump, or null outside a fought level; resets what was seen.</summary>
+    public JsonObject? State()
+    {
+        if (zqGameLevel.instance is not { tuiTuLogic: not null } level || Hero() is not { } hero) return null;
+        var monsters = new JsonArray();
+        foreach (var m in EngineObject.FindObjectsOfType<zqGameMonster>().OrderBy(m => m.GameObject.Name, StringComparer.Ordinal))
+        {
+            monsters.Add(new JsonObject
+            {
+                ["name"] = m.GameObject.Name,
+                ["area"] = m.Transform.Parent?.GameObject.Name,
+                ["hp"] = m.GetCurrentHP(),
+                ["maxHp"] = m.GetMaxHP(),
+                ["boss"] = m.IsBoss,
+                ["active"] = m.IsActive(),
+                ["deaths"] = _deaths.GetValueOrDefault(m.InstanceId),
+                ["state"] = m.logicTSM.statePointer?.GetType().Name,
+                ["pos"] = Vec(m.Transform.Position),
+                ["screen"] = Screen(m.Transform.Position + new Vector3(0f, 0.5f, 0f)),
+            });
+        }
+        var doors = new JsonArray();
+        if (level.Transform.Find("Doors") is { } doorRoot)
+            foreach (var d in doorRoot)
+                if (d.GameObject.GetComponent<zqLevelAnimationDoor>() is { } door)
+                    doors.Add(new JsonObject { ["name"] = d.GameObject.Name, ["closed"] = door.collision is { ActiveSelf: true } });
+        var skills = new JsonArray();
+        foreach (var icon in EngineObject.FindObjectsOfType<zqShortCutIcon>())
+            if (icon.GameObject.ActiveInHierarchy && icon.type == ShortCutType.Type_Skill)
+                skills.Add(new JsonObject
+                {
+                    ["path"] = Engine.UI.UIDriver.PathOf(icon.GameObject),
+                    ["skill"] = icon.SkillId,
+                    ["cooldown"] = MathF.Round(icon.cooldown, 2),
+                    ["cdText"] = icon.cdLabel is { GameObject.ActiveInHierarchy: true } l ? l.Text : null,
+                });
+        var cam = level.mainCamera as zqGameCamera;
+        var result = zqUICharacter.Instance?.GetWnd(UiWindows.JiesuanNew);
+        var anim = hero.mAnimController;
+        var o = new JsonObject
+        {
+            ["hero"] = new JsonObject
+            {
+                ["hp"] = hero.GetCurrentHP(),
+                ["maxHp"] = hero.GetMaxHP(),
+                ["pos"] = Vec(hero.Transform.Position),
+                ["screen"] = Screen(hero.Transform.Position + new Vector3(0f, 1f, 0f)),
+                ["state"] = hero.logicTSM.statePointer?.id,
+                ["skill"] = hero.logicTSM.statePointer?.belongToSkill?.id,
+                ["states"] = new JsonArray(_heroStates.Select(s => (JsonNode)s).ToArray()),
+                ["rolls"] = _rolls,
+                ["clip"] = anim?.Where(s => s.Enabled).OrderByDescending(s => s.Weight).FirstOrDefault()?.Name,
+                ["model"] = hero.renderNode != null,
+                ["autoMode"] = level.mAutoMode,
+            },
+            ["right"] = Vec(level.moveRightDirection),
+            ["front"] = Vec(level.moveFrontDirection),
+            ["monsters"] = monsters,
+            ["doors"] = doors,
+            ["skills"] = skills,
+            ["numbers"] = _numbers,
+            ["loot"] = _loot,
+            ["countdown"] = _countdown,
+            ["victoryPhase"] = cam?.iVectoryPhase,
+            ["victoryBox"] = cam?.victoryBox != null,
+            ["result"] = result is { ActiveInHierarchy: true },
+            ["resultShown"] = result?.GetComponent<zqJiesuanWndNew>() is { itemStop: true } r && r.GameObject.ActiveInHierarchy,
+            ["rewards"] = result?.GetComponent<zqJiesuanWndNew>()?.Slots().Count(i => i.GameObject.ActiveInHierarchy && i.itemId != 0),
+            ["fightScore"] = zqUICharacter.Instance?.m_fightScore,
+        };
+        _heroStates.Clear();
+        _numbers = 0;
+        _loot = 0;
+        return o;
+    }
+
+    /// <summary>The campaign map's entry of the first chapter on screen, while the map shows.</summary>
+    public static JsonArray? MapChapter()
+    {
+        if (zqGameLevel.instance?.worldmapCamera?.GetComponent<Camera>() is not { } cam || !cam.GameObject.ActiveInHierarchy) return null;
+        if (GameObject.Find(P.Chapter + 11) is not { } entry) return null;
+        return Screen(cam, entry.Transform.Position + new Vector3(0, 4, 0));
+    }
+
+    static JsonArray Vec(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+
+    static JsonArray? Screen(Vector3 world) => Camera.Main is { } cam ? Screen(cam, world) : null;
+
+    static JsonArray? Screen(Camera cam, Vector3 world)
+    {
+        var p = cam.WorldToScreenPoint(world);
+        if (p.Z <= 0f) return null;
+        return new JsonArray(MathF.Round(p.X, 1), MathF.Round(Device.ScreenHeight - p.Y, 1));
+    }
+}
