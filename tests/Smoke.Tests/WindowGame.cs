@@ -285,13 +285,11 @@ public sealed class WindowGame : IDisposable
         Click("CreateCharWnd1/sp_link1/next");
         Until(d => Widget(d, "sp_hair/bt_right_style") != null || Widget(d, "sp_hair/bt_left_style") != null, "the look page");
         int style = (int?)State()["hairStyle"] ?? 0;
-        Click(style < 7 ? "sp_hair/bt_right_style" : "sp_hair/bt_left_style");
-        Until(d => (int?)d["state"]!["hairStyle"] != style, "another hair style");
+        // The look page may still slide in when the first press lands: press again when nothing changed.
+        ClickUntil(style < 7 ? "sp_hair/bt_right_style" : "sp_hair/bt_left_style", d => (int?)d["state"]!["hairStyle"] != style, "another hair style");
         int colour = (int?)State()["hairColor"] ?? 0;
-        Click(colour < 7 ? "sp_hair/bt_right_color" : "sp_hair/bt_left_color");
-        Until(d => (int?)d["state"]!["hairColor"] != colour, "another hair colour");
-        Click("sp_username/bt_random_username");
-        Until(d => (string?)Widget(d, "sp_username/ip_username")?["value"] is { Length: > 0 }, "a random name");
+        ClickUntil(colour < 7 ? "sp_hair/bt_right_color" : "sp_hair/bt_left_color", d => (int?)d["state"]!["hairColor"] != colour, "another hair colour");
+        ClickUntil("sp_username/bt_random_username", d => (string?)Widget(d, "sp_username/ip_username")?["value"] is { Length: > 0 }, "a random name");
         Click("sp_username/ip_username");
         Xdotool("key", "--delay", "20", "End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
         Xdotool("type", "--delay", "40", name);
