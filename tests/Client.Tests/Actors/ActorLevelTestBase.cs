@@ -88,10 +88,11 @@ public abstract class ActorLevelTestBase : LevelTestBase
         BundleGlobal.EnsureInstance().StartUpdateLoad();
     }
 
-    /// <summary>Runs frames until the condition holds (at most 200).</summary>
+    /// <summary>Runs frames until the condition holds: at least 2000 frames, and on a loaded machine up to 60 s of them (loads finish on worker threads).</summary>
     protected void FramesUntil(Func<bool> done)
     {
-        for (int i = 0; i < 2000 && !done(); i++) { Thread.Sleep(1); Frame(); }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; (i < 2000 || clock.Elapsed.TotalSeconds < 60) && !done(); i++) { Thread.Sleep(1); Frame(); }
         Assert.True(done(), "condition not reached");
     }
 

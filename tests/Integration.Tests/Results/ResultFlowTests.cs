@@ -158,6 +158,8 @@ public sealed class ResultFlowTests : IDisposable
         Assert.False(Part(wnd, R.StarS).ActiveSelf);
 
         // A tap speeds the sequence: no time and no experience stage for a loss; nothing was picked up, no reward shows.
+        // (The wait spinner of the window's opening covers it until the window is up, as a player sees.)
+        _h.Road.Until(() => !zqUILoading.IsSmallLoadingUIActive(), "the result window's spinner gone");
         _h.Pointer.Click(Part(wnd, R.Click));
         _h.Road.Until(() => result.itemStop, "the rewards");
         Assert.False(Part(wnd, R.Exp).ActiveSelf);
