@@ -33,10 +33,13 @@ public sealed class GameBootOptions
     /// <summary>A level scene opens with its areas before the boss cleared and the hero before the boss arena ("--at-boss").</summary>
     public bool AtBoss;
 
+    /// <summary>A level scene opens with the test level's sample dialogue, then the boss start and the boss's show ("--movies").</summary>
+    public bool Movies;
+
     /// <summary>Every received message goes to the log as JSON ("--log-messages"; heavy, for looking into a session).</summary>
     public bool LogMessages;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss" and "--log-messages" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss", "--movies" and "--log-messages" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -57,6 +60,7 @@ public sealed class GameBootOptions
                 case "--monsters": o.Monsters = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--navdebug": o.NavDebug = true; break;
                 case "--at-boss": o.AtBoss = true; break;
+                case "--movies": o.Movies = true; break;
                 case "--log-messages": o.LogMessages = true; break;
                 default: rest.Add(a); break;
             }

@@ -9,7 +9,8 @@ namespace Desktop;
 /// hero (a warrior of level 10, or another job by <c>--job N</c>) stands in for the selected role,
 /// and the scene opens from its bundle like a campaign level, so its level object, battle logic,
 /// triggers and monsters run. <c>--navdebug</c> puts the navigation overlay's switch on, as on the road;
-/// <c>--at-boss</c> clears the areas before the boss by their own kill hits and puts the hero before its arena.
+/// <c>--at-boss</c> clears the areas before the boss by their own kill hits and puts the hero before its arena;
+/// <c>--movies</c> plays the test level's sample dialogue at the start and, once the hero walks on, the boss start with the boss's show.
 /// </summary>
 public static class LevelScene
 {
@@ -30,7 +31,7 @@ public static class LevelScene
     /// <summary>The jobs a sample hero can take (warrior, mage and the two others of the tables).</summary>
     public static readonly int[] Jobs = [1, 4, 7, 10];
 
-    public static void Start(string name, int job = 1, bool navDebug = false, bool atBoss = false)
+    public static void Start(string name, int job = 1, bool navDebug = false, bool atBoss = false, bool movies = false)
     {
         if (Array.IndexOf(Jobs, job) < 0) throw new InvalidOperationException("no job " + job + " for the sample hero (jobs: " + string.Join(", ", Jobs) + ")");
         FightScene.StartContent();
@@ -47,12 +48,21 @@ public static class LevelScene
         var go = new GameObject("level scene opener");
         EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<LevelSceneOpener>().scene = name;
-        if (atBoss)
+        if (movies)
         {
-            var skip = new GameObject("level scene boss start");
-            EngineObject.DontDestroyOnLoad(skip);
-            skip.AddComponent<LevelBossStart>();
+            var show = new GameObject("level scene movies start");
+            EngineObject.DontDestroyOnLoad(show);
+            show.AddComponent<LevelMoviesStart>();
         }
+        else if (atBoss) StartBossRoad();
+    }
+
+    /// <summary>The debug start before the boss (see <see cref="LevelBossStart"/>).</summary>
+    public static void StartBossRoad(bool hudStarted = false)
+    {
+        var skip = new GameObject("level scene boss start");
+        EngineObject.DontDestroyOnLoad(skip);
+        skip.AddComponent<LevelBossStart>().hudStarted = hudStarted;
     }
 
     /// <summary>The sample hero's campaign progress, as the server sends it at login: the first chapter's normal levels cleared with three stars.</summary>
@@ -144,14 +154,75 @@ public sealed class LevelBossStart : Behaviour
     public const string BossArea = "Area3";
     public static readonly System.Numerics.Vector3 HeroAt = new(0f, 2f, 13f);
 
+    /// <summary>The fight HUD has started already (a cut-scene hid and showed it since, which leaves its ready mark off).</summary>
+    public bool hudStarted;
+
     protected override void Update()
     {
         // After the fight HUD's start, which hides its bars.
-        if (zqGameLevel.instance == null || zqUICharacter.Instance is not { isReady: true } || zqGlobalDatabase.Instance?.mainChar is not { IsAlive: true } hero) return;
+        if (zqGameLevel.instance == null || !hudStarted && zqUICharacter.Instance is not { isReady: true } || zqGlobalDatabase.Instance?.mainChar is not { IsAlive: true } hero) return;
         foreach (var name in RoadAreas)
             if (GameObject.Find(name)?.GetComponent<zqLevelArea>() is { mMonsterList.Count: > 0 } area) area.OnTriggerHitted(null, [0, 0, 0, 1]);
         if (GameObject.Find(BossArea)?.GetComponent<zqLevelArea>() is not { mMonsterList.Count: > 0 }) return;
         hero.Transform.Position = HeroAt;
         Destroy(GameObject);
+    }
+}
+
+/// <summary>
+/// The debug start of the cut-scenes: once the level runs it switches the level's inactive movie
+/// set on, gives the boss a show aimed by the set's camera rig, and plays the sample dialogue of
+/// the two speakers. When the dialogue is over and the hero has walked a step, the boss start
+/// follows, so the boss's area wakes and its show plays; then this leaves.
+/// </summary>
+public sealed class LevelMoviesStart : Behaviour
+{
+    public const string BossPath = "Areas/" + LevelBossStart.BossArea + "/boss";
+    /// <summary>How far the hero walks after the dialogue before the road to the boss opens (m).</summary>
+    public const float WalkOn = 1f;
+
+    public int stage;
+    zqMovieDialogue? _dialogue;
+    System.Numerics.Vector3 _releasedAt;
+
+    protected override void Update()
+    {
+        // The fight HUD's start first (hiding it for the dialogue leaves its ready mark off).
+        if (zqGameLevel.instance is not { } level || zqGlobalDatabase.Instance?.mainChar is not { IsAlive: true } hero) return;
+        if (stage == 0 && zqUICharacter.Instance is not { isReady: true }) return;
+        switch (stage)
+        {
+            case 0:
+                if (level.Transform.Find(MovieAssetPaths.SampleSet)?.GameObject is not { } set || level.Transform.Find(BossPath)?.GameObject is not { } boss)
+                {
+                    Debug.LogError("level scene movies: the level has no movie set or boss; nothing to show");
+                    Destroy(GameObject);
+                    return;
+                }
+                set.SetActive(true);
+                zqMovieScene.LoadBannerTemplate();
+                var show = boss.GetComponent<zqMovieScene>() ?? boss.AddComponent<zqMovieScene>();
+                show.CameraNodeRoot = level.Transform.Find(MovieAssetPaths.SampleRigCamera)?.GameObject;
+                stage = 1;
+                break;
+            case 1:
+                // A frame later, so the speakers have registered their places.
+                // As at a level's entry dialogue: the camera leaves the hero for the speakers.
+                if (level.mainCamera is zqGameCamera cam) cam.mMainCharFollow = false;
+                _dialogue = level.AddMovieDialogue();
+                _dialogue.SetMovieInfo(MovieAssetPaths.SampleDialogueStage, true, false);
+                stage = _dialogue.m_nStage == 0 ? 3 : 2;
+                break;
+            case 2:
+                if (_dialogue is { m_nStage: not 0 }) return;
+                _releasedAt = hero.Transform.Position;
+                stage = 3;
+                break;
+            case 3:
+                if (System.Numerics.Vector3.Distance(hero.Transform.Position, _releasedAt) < WalkOn) return;
+                LevelScene.StartBossRoad(hudStarted: true);
+                Destroy(GameObject);
+                break;
+        }
     }
 }

@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -36,7 +36,7 @@ if (options.Headless)
         }
     }
     if (options.Scene == "nav") StartNavScene(boot);
-    if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss)) return 1;
+    if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss, boot.Movies)) return 1;
     if (options.Scene == null) GameBoot.Start(boot);
     int n = options.Frames < 0 ? 60 : options.Frames;
     if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
@@ -146,7 +146,7 @@ if (options.Scene is "fighthud" or "fighthud-demo")
     for (int i = 0; options.Scene == "fighthud-demo" && !FightHudScene.DemoDone && i < 1500; i++) app.Frame(1f / 60f);
 }
 if (options.Scene == "nav") StartNavScene(boot);
-if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss)) return 1;
+if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss, boot.Movies)) return 1;
 if (options.Scene == null) GameBoot.Start(boot);
 if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
 else if (boot.CampaignTourDir != null)
@@ -212,9 +212,9 @@ static void StartNavScene(GameBootOptions boot)
 }
 
 // A level scene of the content, opened directly with a sample hero.
-static bool StartLevelScene(string name, int job, bool navDebug, bool atBoss)
+static bool StartLevelScene(string name, int job, bool navDebug, bool atBoss, bool movies)
 {
-    try { LevelScene.Start(name, job, navDebug, atBoss); }
+    try { LevelScene.Start(name, job, navDebug, atBoss, movies); }
     catch (InvalidOperationException e)
     {
         Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");

@@ -52,17 +52,11 @@ public class LevelBossBarTests
 
             // Into the arena by the arrow key: the camera draws back.
             var follow = (zqGameCamera)level.mainCamera!;
-            Xdotool("windowfocus", "--sync", "keydown", "Up");
-            bool near = LevelHudSceneTests.Until(app, () => System.Numerics.Vector3.Distance(hero.Transform.Position, boss.Transform.Position) < 3f, 900);
-            Xdotool("keyup", "Up");
-            Assert.True(near, $"hero {hero.Transform.Position}, boss {boss.Transform.Position}");
+            WalkUpToBoss(app, Title, hero, boss);
             Assert.True(LevelHudSceneTests.Until(app, () => follow._OrginZoomIn > 1.2f, 180), "zoom " + follow._OrginZoomIn);
 
             // The held attack strikes the boss; the bar takes each new HP.
-            LevelHudSceneTests.Mouse(Title, "mousedown", LevelHudSceneTests.RectOf(LevelHudSceneTests.AttackButton));
-            bool struck = LevelHudSceneTests.Until(app, () => boss.GetCurrentHP() < boss.GetMaxHP() * 0.9f, 900);
-            Xdotool("mouseup", "1");
-            Assert.True(struck, $"boss {boss.GetCurrentHP()}/{boss.GetMaxHP()}");
+            StrikeBoss(app, Title, boss);
             LevelHudSceneTests.Until(app, () => false, 20);
             Assert.True(boss.GetCurrentHP() > 0);
             Assert.Equal(boss.GetCurrentHP(), bar.LastHP);
@@ -89,6 +83,24 @@ public class LevelBossBarTests
             LevelHudSceneTests.CloseLevel();
             foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
+    }
+
+    /// <summary>The hero walks by the held Up arrow until he stands by the boss.</summary>
+    public static void WalkUpToBoss(DesktopApp app, string title, zqGameActor hero, zqGameMonster boss)
+    {
+        WindowInputTests.Xdotool("search", "--sync", "--name", title, "windowfocus", "--sync", "keydown", "Up");
+        bool near = LevelHudSceneTests.Until(app, () => System.Numerics.Vector3.Distance(hero.Transform.Position, boss.Transform.Position) < 3f, 900);
+        WindowInputTests.Xdotool("search", "--sync", "--name", title, "keyup", "Up");
+        Assert.True(near, $"hero {hero.Transform.Position}, boss {boss.Transform.Position}");
+    }
+
+    /// <summary>The held attack button strikes the boss until it has lost a tenth of its health.</summary>
+    public static void StrikeBoss(DesktopApp app, string title, zqGameMonster boss)
+    {
+        LevelHudSceneTests.Mouse(title, "mousedown", LevelHudSceneTests.RectOf(LevelHudSceneTests.AttackButton));
+        bool struck = LevelHudSceneTests.Until(app, () => boss.GetCurrentHP() < boss.GetMaxHP() * 0.9f, 900);
+        WindowInputTests.Xdotool("search", "--sync", "--name", title, "mouseup", "1");
+        Assert.True(struck, $"boss {boss.GetCurrentHP()}/{boss.GetMaxHP()}");
     }
 
     static bool Vector3Close(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) < 1f;

@@ -22,7 +22,7 @@ public static class Movies
         var panel = Common.Sprite(root.Child(zqMovieDialogue.TextPanel).At(-440, -250), "panel", 760, 190, 3);
         Common.Sprite(panel.Child(zqMovieDialogue.SmallGround).At(-250, 80), "title", 240, 44, 4);
         Ui.Label(panel.Child(zqMovieDialogue.LabelName).At(-250, 80), "", 24, 220, 36, 5);
-        Ui.Label(panel.Child(zqMovieDialogue.LabelDialogue).At(0, -10), "", 24, 700, 120, 5, overflow: "ClampContent", pivot: "Left");
+        Ui.Label(panel.Child(zqMovieDialogue.LabelDialogue).At(-350, -10), "", 24, 700, 120, 5, overflow: "ClampContent", pivot: "Left");
         Common.Sprite(panel.Child(zqMovieDialogue.ClickContinue).At(340, -70), "light", 36, 36, 6, false);
         Common.Sprite(root.Child(zqMovieDialogue.CharacterImage).At(-320, -140), "light", 300, 400, 2, false);
         Common.Sprite(root.Child(zqMovieDialogue.SpriteMask), "mask", 1400, 800, 10, false, "#000000ff");

@@ -44,6 +44,13 @@ public static partial class Tables
             [2, "1", "1", "0", "1", "0", "0", "0", "1"],
             [5, "0", "0", "0", "1", "0", "0", "0", "1"]));
 
+        // The test level's sample dialogue: two speakers, a few lines, the last one ends it.
+        string[] speakers = MovieAssetPaths.SampleSpeakers;
+        yield return (P("moviedialogue.txt"), Csv(["id", "StageId", "NpcName", "NpcModel", "DialogueSequence", "DialogueEnd", "DialogueType", "DialogueContent", "portrait", "NpcNoShow", "NpcShow", "DialogueDub"],
+            [1, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 1, 0, 0, "森林里的野狼越来越多了，勇士。", "", 0, 0, ""],
+            [2, MovieAssetPaths.SampleDialogueStage, "斥候", speakers[1], 2, 0, 0, "大门后面还有更可怕的东西在等着。", "", 0, 0, ""],
+            [3, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 3, 1, 0, "去吧，打开大门，击败它们！", "", 0, 0, ""]));
+
         yield return (P("levelLoadingTips.txt"), Csv(["id", "tips"],
             [1, "小提示：点击屏幕左下角的摇杆可以移动角色。"],
             [2, "小提示：每日签到可以领取丰厚奖励。"],

@@ -161,6 +161,7 @@ public static class TestLevel
             new Node("TeleportTarget").At(TeleportTarget.X, TeleportTarget.Y, TeleportTarget.Z));
 
         AddPrompts(level);
+        level.Add(MovieSet());
 
         var (verts, tris) = WalkableMesh();
         var nav = new JsonObject
@@ -203,6 +204,31 @@ public static class TestLevel
         arena.With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { "Prompts/Guide", "Prompts/CameraZoom" }),
             ("enterParams", new[] { "0,0,0,0", "0,0," + ArenaZoomMs + "," + ArenaZoom }));
         prompts.Add(start, hall, arena);
+    }
+
+    /// <summary>The speakers stand before the birth point, facing it.</summary>
+    public static readonly Vector3[] SpeakerAt = [new(-2f, 0f, -12f), new(2f, 0f, -12f)];
+
+    /// <summary>
+    /// The cut-scene set, inactive so the level's own road never meets it: the sample dialogue's two
+    /// speakers before the birth point and the boss show's camera rig before the arena, looking
+    /// at the boss. The level scene's movie start switches it on.
+    /// </summary>
+    static Node MovieSet()
+    {
+        var set = new Node(MovieAssetPaths.SampleSet).Inactive();
+        string[] robes = ["#8a5a30", "#3a6a8a"];
+        for (int i = 0; i < SpeakerAt.Length; i++)
+        {
+            var at = SpeakerAt[i];
+            var who = new Node(MovieAssetPaths.SampleSpeakers[i]).At(at.X, at.Y, at.Z).Rot(0, 180, 0).With(nameof(zqDialogueCharacter), ("cameraDis", 5f));
+            who.Add(Scenes.Mesh("body", "Cylinder", 0, 0.7f, 0, 0.6f, 0.7f, 0.6f, robes[i]), Scenes.Mesh("head", "Sphere", 0, 1.65f, 0, 0.45f, 0.45f, 0.45f, "#e0c0a0"));
+            set.Add(who);
+        }
+        // The camera node's quarter turn undoes the show's own, so the mount alone aims the camera.
+        var mount = set.Child("BossRig").Child("arm").Child("mount").At(1.5f, UpperHeight + 1.8f, 16.8f).Rot(6f, -12f, 0f);
+        mount.Child("camera").Rot(0f, 90f, 0f);
+        return set;
     }
 
     static bool InWall(float x, float z) =>
