@@ -32,6 +32,7 @@ public sealed class LevelTests : IDisposable
         var pro = await gate.ExpectAsync<SC_SELF_BASE_PRO>();
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
         var info = await gate.ExpectAsync<SC_LEVEL_INFO>();
+        await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (pro, info);
     }

@@ -67,6 +67,9 @@ public sealed class LoginRoadTests
         Assert.Equal(ulong.Parse(Helper.TextOf(succ.m_DigitID)), pro.m_DigitID);
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
         await gate.ExpectAsync<SC_LEVEL_INFO>();
+        // A new role has learned what its first level teaches: the basic attack, the roll and the first job skill.
+        var skills = await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
+        Assert.Equal([100101u, 100201u, 110101u], skills.m_SkillsInfo.Take(skills.m_Count).Select(s => s!.m_SkillID));
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

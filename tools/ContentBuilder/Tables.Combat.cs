@@ -143,7 +143,7 @@ public static partial class Tables
         yield return Row(BasicAttackSkill, "普通攻击", 1, 0, 0, 1, "连续三段攻击前方的敌人。");
         yield return Row(RollSkill, "翻滚", 0, 3000, 0, 1, "向前翻滚，躲避攻击。");
         for (int s = 0; s < JobSkills.Length; s++)
-            yield return Row(JobSkills[s], names[s], (byte)(2 + s), 5000 + s * 3000, 10 + s * 5, 1 + s * 3, names[s] + "：对敌人造成大量伤害。");
+            yield return Row(JobSkills[s], names[s], (byte)(2 + s), 5000 + s * 3000, 10 + s * 5, LocalServer.Servers.RoleRules.LearnLevel(JobSkills[s]), names[s] + "：对敌人造成大量伤害。");
         yield return Row(ExpertSkill, names[4], 101, 20000, 30, 20, names[4] + "：专精技能，连续三次重击周围的敌人。");
         yield return Row(ExpertSkill + 1, names[5], 101, 0, 0, 20, names[5] + "：专精被动，提升防御。", 1);
         yield return Row(ExpertSkill + 2, names[6], 101, 0, 0, 20, names[6] + "：专精被动，攻击时恢复生命。", 1);

@@ -130,6 +130,25 @@ public sealed class FightRoad : IDisposable
     public static zqGameMonster? NearestEnemy() => EngineObject.FindObjectsOfType<zqGameMonster>().Where(Alive)
         .OrderBy(m => m.IsBoss ? 0 : 1).ThenBy(m => Vector3.DistanceSquared(m.Transform.Position, Hero.Transform.Position)).FirstOrDefault();
 
+    /// <summary>The first job skill, on the pad's first skill button (and the keyboard's A).</summary>
+    public const int FirstJobSkill = 1101;
+
+    /// <summary>The longest cooldown the shown HUD button of the first job skill ran during the fights.</summary>
+    public float JobSkillCooldownSeen { get; private set; }
+
+    /// <summary>The shown HUD buttons of a skill.</summary>
+    public static IEnumerable<zqShortCutIcon> SkillButtonsOf(int skill) =>
+        EngineObject.FindObjectsOfType<zqShortCutIcon>().Where(b => b.SkillId == skill && b.GameObject.ActiveInHierarchy);
+
+    void NoteJobSkillCooldown()
+    {
+        foreach (var b in SkillButtonsOf(FirstJobSkill))
+        {
+            b.GetCdInfo(out float cd, out bool shown);
+            if (shown && cd > JobSkillCooldownSeen) JobSkillCooldownSeen = cd;
+        }
+    }
+
     /// <summary>
     /// Fights with the keyboard until the condition holds: walks to the nearest awake monster with
     /// the arrow keys, then holds the basic attack, turning toward it with a tap of the arrows.
@@ -139,6 +158,7 @@ public sealed class FightRoad : IDisposable
         int tick = 0;
         H.Road.Until(() =>
         {
+            NoteJobSkillCooldown();
             if (done()) { ReleaseKeys(); return true; }
             if (tick++ % 4 != 0) return false;
             var target = NearestEnemy();

@@ -43,6 +43,12 @@ public sealed class FightRoadTests : IDisposable
         Assert.True(FightRoad.Door(1).collision!.ActiveSelf);
         var wolves = FightRoad.Monsters("Area1");
         _r.FightUntil(() => wolves.All(m => m.GetCurrentHP() <= 0), "area 1 cleared by the hero");
+        // The new role's first job skill is learned: its HUD button shows its cost, not a lock, and the pad's button cast it.
+        var jobSkill = FightRoad.SkillButtonsOf(FightRoad.FirstJobSkill).ToArray();
+        Assert.NotEmpty(jobSkill);
+        Assert.Contains(jobSkill, b => b.word?.Text.EndsWith("sp", StringComparison.Ordinal) == true);
+        Assert.All(jobSkill, b => Assert.DoesNotContain("解锁", b.word?.Text ?? ""));
+        Assert.True(_r.JobSkillCooldownSeen > 0f, "the first job skill's cooldown ran on the HUD");
         h.Road.Until(() => !FightRoad.Door(1).collision!.ActiveSelf && FightRoad.Area("Area2").mMonsterList.Count == 2, "door 1 open and area 2 awake");
         Assert.True(FightRoad.Door(2).collision!.ActiveSelf);
 

@@ -311,6 +311,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
+            Skills(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId });
     }
 
@@ -335,7 +336,19 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
+            Skills(role),
             new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId });
+    }
+
+    /// <summary>The skills the role's level has taught it (after its base properties, which name its job).</summary>
+    public static SC_USER_SKILLS_NTF Skills(RoleRecord r)
+    {
+        var learned = RoleRules.LearnedSkills(r.Level);
+        return new SC_USER_SKILLS_NTF
+        {
+            m_Count = (byte)learned.Length,
+            m_SkillsInfo = [.. learned.Select(id => (SSkillInfo?)new SSkillInfo { m_SkillID = id })],
+        };
     }
 
     /// <summary>The role's base properties, every field set.</summary>

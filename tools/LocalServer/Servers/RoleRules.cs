@@ -25,6 +25,19 @@ public static class RoleRules
         return tids.Select((tid, slot) => new RoleItem(slot, tid, 0)).ToArray();
     }
 
+    /// <summary>
+    /// The skills every job learns by level: the basic attack, the roll and the four job skills
+    /// (the content's skill tables carry the same levels). The expert skills are bought, not learned by level.
+    /// </summary>
+    public static readonly (int Skill, int Level)[] SkillLadder = [(1001, 1), (1002, 1), (1101, 1), (1102, 4), (1103, 7), (1104, 10)];
+
+    /// <summary>The level a skill of the ladder is learned at; 0 for a skill not on it.</summary>
+    public static int LearnLevel(int skill) => Array.Find(SkillLadder, s => s.Skill == skill).Level;
+
+    /// <summary>The skills a role of the level has learned, as the gate names them (skill id × 100 + its level 1).</summary>
+    public static uint[] LearnedSkills(int level) =>
+        [.. SkillLadder.Where(s => s.Level <= Math.Max(1, level)).Select(s => (uint)(s.Skill * 100 + 1))];
+
     /// <summary>The code refusing a name, or 0 when it may be used. The name arrives as typed.</summary>
     public static int CheckName(string name, RoleRuleOptions rules)
     {
