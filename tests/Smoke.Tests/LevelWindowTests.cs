@@ -361,6 +361,12 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         Assert.True(Until(s.App, 240, () => Vector3.Distance(hero.Transform.Position with { Y = 0 }, target with { Y = 0 }) < 0.8f), $"tap at {target}: hero at {hero.Transform.Position}");
     }
 
+    static bool Glow((int R, int G, int B) c)
+    {
+        int max = Math.Max(c.R, Math.Max(c.G, c.B)), min = Math.Min(c.R, Math.Min(c.G, c.B));
+        return c.R + c.G + c.B > 500 || max - min > 120 || (min > 110 && max - min < 40);
+    }
+
     [SkippableFact]
     public void The_won_levels_box_opens_by_itself_and_throws_named_reward_balls_that_fly_into_the_hero()
     {
@@ -381,14 +387,20 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         var names = box.balls.Select(b => b.m_nameUIShow!.Transform.Find(TreasureItem.NameText)!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text).ToArray();
         Assert.Contains(items[0].ShowName, names);
         Assert.Contains(items[1].ShowName + "(5)", names);
-        var shot = Shoot(s.App, "level-loot.png");
-        // Each ball's glow is drawn where it lies: bright or strongly coloured against the grass.
-        foreach (var ball in box.balls)
+        Shoot(s.App, "level-loot.png");
+        // Each ball's glow is drawn where it lies: bright, strongly coloured or a light grey the green
+        // grass never is. A ball's name can lie over it from this camera: the names are hidden for
+        // this one picture.
+        foreach (var ball in box.balls) ball.m_nameUIShow!.SetActive(false);
+        var shot = Shoot(s.App, null);
+        foreach (var ball in box.balls) ball.m_nameUIShow!.SetActive(true);
+        var unlit = string.Join(", ", box.balls.Select(ball =>
         {
             var p = Camera.Main!.WorldToScreenPoint(ball.Transform.Position);
-            int lit = CombatSceneTests.Around(shot, p, 30, c => c.R + c.G + c.B > 500 || Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 120);
-            Assert.True(lit > 5, $"ball {ball.m_ItemId} not drawn ({lit})");
-        }
+            int lit = CombatSceneTests.Around(shot, p, 30, Glow);
+            return lit > 5 ? null : $"ball {ball.m_ItemId} not drawn ({lit}) at {p}";
+        }).Where(m => m != null));
+        Assert.True(unlit.Length == 0, unlit);
         Assert.True(Until(s.App, 600, () => box.balls.All(b => !b.IsAlive)), "the balls caught by the hero");
         Assert.True(Until(s.App, 600, () => !box.IsAlive), "the box gone");
         Assert.True(hero.IsAlive);
