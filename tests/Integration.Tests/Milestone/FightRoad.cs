@@ -38,6 +38,10 @@ public sealed class FightRoad : IDisposable
     public static zqGameMonster[] Monsters(string area) => Area(area).Transform.Select(c => c.GameObject.GetComponent<zqGameMonster>()).OfType<zqGameMonster>().ToArray();
     public static bool Alive(zqGameMonster m) => m.IsActive() && m.GetCurrentHP() > 0;
 
+    /// <summary>The fight HUD; its window loads on a worker and can come a few frames after the loading screen.</summary>
+    public static zqFightUi_1? FindHud() => GameObject.Find(zqFightUi_1.RootName)?.GetComponent<zqFightUi_1>();
+    public static zqFightUi_1 Hud => FindHud() ?? throw new Xunit.Sdk.XunitException("no fight HUD");
+
     public static GameObject Part(GameObject wnd, string path) => wnd.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(wnd.Name + " lacks " + path);
 
     /// <summary>The level results the gate received.</summary>
@@ -95,8 +99,9 @@ public sealed class FightRoad : IDisposable
         {
             loadingSeen |= zqLevelLoading.g_bLoadingUIVisible;
             return SceneManager.ActiveSceneName == LevelScene && zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic && zqGameLevel.instance.mainCamera is zqGameCamera
-                && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null } && !zqLevelLoading.g_bLoadingUIVisible;
-        }, "the level with its hero behind the loading screen", 60);
+                && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null } && !zqLevelLoading.g_bLoadingUIVisible
+                && FindHud() is not null;
+        }, "the level with its hero and fight HUD behind the loading screen", 60);
         Assert.True(loadingSeen, "the loading screen showed");
     }
 

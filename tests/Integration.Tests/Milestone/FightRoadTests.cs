@@ -129,7 +129,7 @@ public sealed class LostFightRoadTests : IDisposable
         h.Road.Until(() => FightRoad.Area("Area1").mMonsterList.Count == 2, "area 1's wolves");
         // The hero walks into the blades over the burning floor and stays there while the wolves come.
         _r.StandAt(ContentBuilder.TestLevel.TrapAt, () => FightRoad.Hero.GetCurrentHP() <= 0, "the hero's fall in the fire", 180);
-        var hud = GameObject.Find(zqFightUi_1.RootName)!.GetComponent<zqFightUi_1>()!;
+        var hud = FightRoad.Hud;
         h.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, "the revive panel");
         Assert.Equal(0, _r.ResultsSent());
         h.Idle();

@@ -31,7 +31,7 @@ public sealed class FullAutoRoadTests : IDisposable
         h.EnterTown();
         _r.OpenChapter();
         _r.StartFirstLevel();
-        var hud = GameObject.Find(zqFightUi_1.RootName)!.GetComponent<zqFightUi_1>()!;
+        var hud = FightRoad.Hud;
         var level = FightRoad.Level;
         h.Road.Until(() => hud.CanAuto(), "full auto offered");
         h.Idle();

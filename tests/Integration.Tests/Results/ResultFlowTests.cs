@@ -48,7 +48,8 @@ public sealed class ResultFlowTests : IDisposable
         _h.Idle();
         _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
         _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1" && zqGameLevel.instance?.mainCamera is zqGameCamera
-            && zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible, "the level with its hero");
+            && zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible
+            && Milestone.FightRoad.FindHud() is not null, "the level with its hero and fight HUD");
         _h.Road.Frames(10);
     }
 
@@ -68,7 +69,7 @@ public sealed class ResultFlowTests : IDisposable
             damage = hero.GetCurrentHP() + 1, bubbleType = ImageFontWnd.BubbleType.eBT_BaseHurt, attackType = AttackType.SkillAction,
             DamageEffect = HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP,
         });
-        var hud = GameObject.Find(zqFightUi_1.RootName)!.GetComponent<zqFightUi_1>()!;
+        var hud = Milestone.FightRoad.Hud;
         _h.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, "the revive panel");
         _h.Idle();
         _h.Pointer.Click(hud.relive!.Transform.Find("btn_backtown")!.GameObject);
