@@ -17,9 +17,28 @@ public static class LootAssets
         content.Add(TreasureBox.RingPath, Ring());
         content.Add(TreasureBox.BallPath, Ball());
         content.Add(TreasureItem.NameUIPath, NameLabel());
+        content.Add(GoldDrop, Drop("Fx_drop_gold", "Cylinder", "#ffd030ff", 0.35f, 0.08f, 0.35f));
+        content.Add(ItemDrop, Drop("Fx_drop_item", "Box", "#c08040ff", 0.35f, 0.3f, 0.35f));
+        content.Add("Music/" + zqResourceMgr.DropGoldSound, Sounds.Tone(1800, 2400, 0.12f, 6));
+        content.Add("Music/" + zqResourceMgr.DropBoxSound, Sounds.Tone(500, 800, 0.15f, 5));
         // The button, ring and label draw from the common atlas.
         foreach (var ui in new[] { zqInteractiveObject.ButtonPath, TreasureBox.RingPath, TreasureItem.NameUIPath })
             content.BundleOf(ZQ.BundleGlobal.ResNameToBundleName(ui)).Dependencies.UnionWith([Art.CommonBundle, Art.SoundBundle]);
+    }
+
+    /// <summary>The fight's drop models by the drop table's key: money, and every item class that drops.</summary>
+    public const string GoldDrop = "Effect/Drop/$Fx_drop_gold.prefab", ItemDrop = "Effect/Drop/$Fx_drop_item.prefab";
+
+    /// <summary>A drop ball: its model while it flies, a glow with sparks (tinted by the item's quality) while it lies.</summary>
+    static Node Drop(string name, string shape, string colour, float sx, float sy, float sz)
+    {
+        var root = new Node(name).With(nameof(zqDropItem));
+        root.Add(Shape(zqDropItem.ItemChild, shape, colour, sx, sy, sz, 0.2f));
+        var light = Shape(zqDropItem.LightChild, "Cylinder", "#fff0a070", 0.7f, 0.02f, 0.7f, 0.02f).Inactive();
+        light.Add(new Node("sparks").With("ParticleEmitter", ("StartLifetime", 0.8f), ("StartSpeed", 0.8f), ("StartSize", 0.12f),
+            ("EmissionRate", 12f), ("MaxParticles", 24), ("ConeAngle", 20f), ("StartColor", "#ffffffff")));
+        root.Add(light);
+        return root;
     }
 
     static (string, object?) Mat(string colour) => ("Materials", new object[] { new (string, object?)[] { ("Shader", "Standard"), ("Color", colour) } });

@@ -51,6 +51,13 @@ public static partial class Tables
             [2, MovieAssetPaths.SampleDialogueStage, "斥候", speakers[1], 2, 0, 0, "大门后面还有更可怕的东西在等着。", "", 0, 0, ""],
             [3, MovieAssetPaths.SampleDialogueStage, "村长", speakers[0], 3, 1, 0, "去吧，打开大门，击败它们！", "", 0, 0, ""]));
 
+        // The fight's drop models: money (its own kind), the potion's class 0 and the chapter's class 2 and 51 items.
+        yield return (P("dropmodel.txt"), Csv(["id", "class", "subclass", "dropitem"],
+            [1, 2, 0, LootAssets.GoldDrop],
+            [2, 0, 0, LootAssets.ItemDrop],
+            [3, 2, 1, LootAssets.ItemDrop],
+            [4, 51, 0, LootAssets.ItemDrop]));
+
         yield return (P("levelLoadingTips.txt"), Csv(["id", "tips"],
             [1, "小提示：点击屏幕左下角的摇杆可以移动角色。"],
             [2, "小提示：每日签到可以领取丰厚奖励。"],
@@ -129,6 +136,7 @@ public static partial class Tables
         [
             .. Outfits.ItemRows(),
             new zqItemProperty { ID = 1002, ShowName = "生命药水", Quility = 0 },
+            new zqItemProperty { ID = zqResourceMgr.BossDropItem, ShowName = "首领战利品", Quility = 3, Class = 51 },
             new zqItemProperty { ID = PetDrug.ItemId, ShowName = "狼崽药剂", Quility = 2, IconPath = PetDrug.Icon, CoolDownTime = PetDrug.CoolDown },
         ]));
         foreach (var table in CombatTables()) yield return table;

@@ -104,6 +104,7 @@ public sealed partial class BundleGlobal : Behaviour
             SendHeartBeat();
         }
         PumpWorkerResults();
+        zqResourceMgr.Instance.UpdateDrops();
         if (m_updateLoad is { IsDone: true })
         {
             // A fault inside one item ended the loop: the item is lost, the queue must go on.

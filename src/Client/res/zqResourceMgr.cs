@@ -8,7 +8,7 @@ namespace ZQ;
 /// loaded or failed, with the callbacks still waiting and a reference mark (-1 pinned, 0
 /// clearable, above 0 held). Loads run through the bundle manager's queue.
 /// </summary>
-public sealed class zqResourceMgr
+public sealed partial class zqResourceMgr
 {
     public enum ResState { Loading, Loaded, Failed }
 
@@ -34,9 +34,6 @@ public sealed class zqResourceMgr
 
     readonly Dictionary<string, ResEntry> m_ResTable = new(StringComparer.Ordinal);
     uint m_reqIndex;
-
-    /// <summary>While false, killed monsters' drops are not registered (the drop service arrives with the actors).</summary>
-    public bool m_bDropItemValid;
 
     public bool init(bool test) => true;
 
@@ -158,6 +155,7 @@ public sealed class zqResourceMgr
     {
         foreach (var kv in m_ResTable) Forget(kv.Key, kv.Value);
         m_ResTable.Clear();
+        m_DropList.Clear();
     }
 
     /// <summary>Every reference mark back to 0 except pinned entries.</summary>

@@ -19,7 +19,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
 
     public LevelScaling? Scaling;
     public LevelScaling? GetLevelInfoByLevelId(int levelId) => Scaling;
-    public void AddDropInfo(zqGameMonster monster) => Calls.Add("drop " + monster.GameObject.Name);
     public void InitGuide(string roleName) => Calls.Add("guide " + roleName);
     public void OpenDailyMissions() => Calls.Add("daily missions");
 

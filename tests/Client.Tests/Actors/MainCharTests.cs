@@ -146,7 +146,6 @@ public class MainCharTests : ActorLevelTestBase
     sealed class GuideLog(List<string> log) : ICharacterLevelServices
     {
         public LevelScaling? GetLevelInfoByLevelId(int levelId) => null;
-        public void AddDropInfo(zqGameMonster monster) { }
         public void InitGuide(string roleName) => log.Add("guide " + roleName);
         public void OpenDailyMissions() { }
     }

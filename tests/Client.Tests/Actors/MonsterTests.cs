@@ -23,6 +23,9 @@ public class MonsterTests : ActorLevelTestBase
         CharacterPorts.ResetAll();
         Rec2.Install();
         Enemies(1, 6);
+        // The rig has no drop models: a death's drops go straight into the bag, which shows them counted once.
+        zqResourceMgr.Instance.m_bDropItemValid = true;
+        ZQGlobal.tmpBag = new TempBag();
     }
 
     public override void Dispose()
@@ -100,7 +103,7 @@ public class MonsterTests : ActorLevelTestBase
             m.AddHP(-30);
             Frame();
         }
-        Assert.Equal(1, Rec2.Calls.Count(c => c == "drop wolf"));
+        Assert.Equal(10, ZQGlobal.tmpBag.money);
         Assert.Equal(["wolf 0,0,0,0"], leave.Hits);
         Assert.Equal(["audio wolf_die.wav"], reports);
         Assert.False(m.mMotionController.Enabled);
@@ -165,6 +168,30 @@ public class MonsterTests : ActorLevelTestBase
         Assert.True(m.renderNode!.ActiveSelf);
     }
 
+    /// <summary>
+    /// What a killed monster leaves in the bag (the rig has no drop models, so each ball is credited
+    /// at once): its items up to ten balls each with the rest straight in, its money; a boss only
+    /// its token; nothing while drops are off.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true, "7x2 9x12", 25)]
+    [InlineData(3, true, "510x1", 0)]
+    [InlineData(0, false, "", 0)]
+    public void A_killed_monsters_drops_reach_the_bag_once(byte ability, bool dropsOn, string items, int money)
+    {
+        zqResourceMgr.Instance.m_bDropItemValid = dropsOn;
+        MonsterRow(20009, ability: ability);
+        var m = Monster<zqGameMonster>("drops", new Vector3(0f, 0f, 3f), 20009, bornLive: true);
+        m.DropInfo = new ZQMonsterDrop { money = 25, items = [7, 9], itemCount = [2, 12] };
+        Frame();
+        m.OnTriggerHitted(null, [0, 0, 0, 1]);
+        m.OnTriggerHitted(null, [0, 0, 0, 1]);
+        for (int i = 0; i < 3; i++) Frame();
+        Assert.Equal(0, zqResourceMgr.Instance.PendingDrops);
+        Assert.Equal(items, string.Join(" ", ZQGlobal.tmpBag.itemList.OrderBy(i => i.itemId).Select(i => i.itemId + "x" + i.itemCount)));
+        Assert.Equal(money, ZQGlobal.tmpBag.money);
+    }
+
     [Fact]
     public void A_trigger_whose_fourth_value_is_1_kills_at_once()
     {
@@ -174,7 +201,9 @@ public class MonsterTests : ActorLevelTestBase
         Assert.Equal(0, m.GetCurrentHP());
         Assert.Equal(Phase.Dying, PhaseOf(m));
         m.OnTriggerHitted(null, [0, 0, 0, 1]);
-        Assert.Equal(1, Rec2.Calls.Count(c => c == "drop wolf"));
+        Frame();
+        Frame();
+        Assert.Equal(10, ZQGlobal.tmpBag.money);
     }
 
     [Fact]

@@ -43,6 +43,20 @@ public sealed class FightRoadTests : IDisposable
         Assert.True(FightRoad.Door(1).collision!.ActiveSelf);
         var wolves = FightRoad.Monsters("Area1");
         _r.FightUntil(() => wolves.All(m => m.GetCurrentHP() <= 0), "area 1 cleared by the hero");
+        // Each wolf drops what the gate's level answer gave it: balls around it that fly into the hero and the level's bag.
+        var drops = ZQGlobal.msMonsterDropTable!;
+        var wolfDrops = wolves.Select(m => (ZQMonsterDrop)drops[(uint)m.uniqueId]!).ToArray();
+        bool ballsSeen = false;
+        h.Road.Until(() =>
+        {
+            ballsSeen |= EngineObject.FindObjectsOfType<zqDropItem>().Any(d => d.GameObject.ActiveInHierarchy);
+            return ZQGlobal.tmpBag.money == wolfDrops.Sum(d => d.money)
+                && wolfDrops.SelectMany(d => d.items).All(id => ZQGlobal.tmpBag.itemList.Any(i => i.itemId == id));
+        }, () => "the wolves' drops in the bag (money " + ZQGlobal.tmpBag.money + ", items "
+            + string.Join(",", ZQGlobal.tmpBag.itemList.Select(i => i.itemId + "x" + i.itemCount)) + ")", 30);
+        Assert.True(ballsSeen, "the drops showed as balls");
+        lock (h.Road.Logs)
+            Assert.DoesNotContain(h.Road.Logs, l => l.Type is LogType.Error && (l.Text.Contains("drop", StringComparison.Ordinal) || l.Text.Contains("UI sound", StringComparison.Ordinal)));
         // The new role's first job skill is learned: its HUD button shows its cost, not a lock, and the pad's button cast it.
         var jobSkill = FightRoad.SkillButtonsOf(FightRoad.FirstJobSkill).ToArray();
         Assert.NotEmpty(jobSkill);
@@ -70,7 +84,8 @@ public sealed class FightRoadTests : IDisposable
         var msg = (SC_TREASURE_CHEST_NTF)h.Ui.jiesuanMsg!;
         Assert.Equal(FightRoad.FirstLevel, msg.m_LevelID);
         Assert.Equal(3, msg.m_CurGetStar);
-        Assert.True(msg.m_Money > 0, "the boss's money");
+        // The level's money whole: the wolves' from the bag, the boss's with the result, nothing twice.
+        Assert.Equal((uint)drops.Values.Cast<ZQMonsterDrop>().Sum(d => d.money), msg.m_Money);
 
         // The box beside the hero with the rewards, the money last; the pose facing the camera; then the newer window.
         h.Road.Until(() => cam.victoryBox != null, "the treasure box", 60);
@@ -81,6 +96,7 @@ public sealed class FightRoadTests : IDisposable
         var result = h.Ui.GetWnd(UiWindows.JiesuanNew)!;
         var shown = result.GetComponent<zqJiesuanWndNew>()!;
         h.Road.Until(() => shown.itemStop, "the rewards revealed", 60);
+        Assert.Contains(ZQGlobal.tmpBag.itemList, i => i.itemId == zqResourceMgr.BossDropItem);
 
         // Three lit stars, the money slot first, then a slot per item the gate gave.
         foreach (var star in new[] { R.NewStarB, R.NewStarA, R.NewStarS })

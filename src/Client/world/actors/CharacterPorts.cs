@@ -195,12 +195,10 @@ public sealed class LevelScaling
     public int[] MaxHPRatio = [], AtkDmgMin = [], AtkDmgMax = [], DefRatio = [];
 }
 
-/// <summary>Level-side services the monsters use: level records, drops, the guide.</summary>
+/// <summary>Level-side services the monsters use: level records, the guide.</summary>
 public interface ICharacterLevelServices
 {
     LevelScaling? GetLevelInfoByLevelId(int levelId);
-    /// <summary>Queues a dead monster's drops (items and money around it on a later frame).</summary>
-    void AddDropInfo(zqGameMonster monster);
     /// <summary>`zqGuideMgr.Init` with the player's role name.</summary>
     void InitGuide(string roleName);
     /// <summary>`MissionPanel2.OpenPanel`: the daily mission panel, with the day points asked for.</summary>
@@ -257,7 +255,7 @@ public static class CharacterPorts
     [
         "fight HUD weak display and skill marks",
         "guild manager", "pet manager", "handbook, titles and the team dungeon bag", "item buff sums", "rival data of the PVP modes",
-        "boss and activity managers", "pet training", "team manager", "level records, drops, boss shows and the guide",
+        "boss and activity managers", "pet training", "team manager", "level records, boss shows and the guide",
     ];
 }
 
@@ -335,7 +333,6 @@ public sealed class TeamStateAbsent : ITeamState
 public sealed class CharacterLevelServicesAbsent : ICharacterLevelServices
 {
     public LevelScaling? GetLevelInfoByLevelId(int levelId) => null;
-    public void AddDropInfo(zqGameMonster monster) => ActorPorts.LogAbsent("monster drops");
     public void InitGuide(string roleName) => ActorPorts.LogAbsent("tutorial guide");
     public void OpenDailyMissions() => ActorPorts.LogAbsent("daily mission panel");
 }

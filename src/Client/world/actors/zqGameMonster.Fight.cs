@@ -724,7 +724,7 @@ public partial class zqGameMonster
         StopHittedLight();
         if (actorType == ActorType.AT_Pet) DeactiveTargetEffect();
         mDisappeared = false;
-        if (mDropInfo != null) CharacterPorts.Level.AddDropInfo(this);
+        if (mDropInfo != null) zqResourceMgr.Instance.AddDropInfo(this);
         if (deathAudio.Length > 0) PlayAudio(deathAudio);
         if (logicTSM.die != null && mAnimController?[logicTSM.die.info] is { } clip) mDisapearTime = clip.Length;
         UnInject(true);

@@ -156,7 +156,15 @@ public sealed class zqDropItem : Behaviour
     public bool m_bShowInLootPanel = true;
     public string? orginResName;
 
-    protected override void Awake() => mainChar = zqGameLevel.instance?.mainChar?.gameObject;
+    /// <summary>The children a drop model has: the glow while lying, the model while flying.</summary>
+    public const string LightChild = "light", ItemChild = "item";
+
+    protected override void Awake()
+    {
+        mainChar = zqGameLevel.instance?.mainChar?.gameObject;
+        light ??= Transform.Find(LightChild)?.GameObject;
+        item ??= Transform.Find(ItemChild)?.GameObject;
+    }
     protected override void Start() => movingToChar = true;
 
     public void SetDest(Vector3 dt)
@@ -204,9 +212,7 @@ public sealed class zqDropItem : Behaviour
             Transform.Position += Vector3.Normalize(d) * 20f * dt;
             return;
         }
-        ZQGlobal.tmpBag.money += money;
-        if (money != 0 && zqUICharacter.HasInstance) zqUICharacter.Instance!.AddLootMoney(money);
-        if (itemId >= 0) ZQGlobal.tmpBag.AddItem(itemId, 1);
+        zqResourceMgr.Credit(itemId, money);
         item?.SetActive(true);
         light?.SetActive(false);
         tmpTime = 0f;
