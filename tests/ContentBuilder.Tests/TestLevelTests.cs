@@ -29,7 +29,9 @@ public class TestLevelTests
         Assert.Equal(LevelPaths.GameLevel, (string?)objects[0]!["name"]);
         Assert.NotNull(Obj(scene, LevelPaths.MainCamera));
         Assert.NotNull(Obj(scene, LevelPaths.Server + "/" + LevelPaths.BirthPoint));
-        Assert.Equal("Areas/Area1", (string?)Fields(Obj(scene, "Trigger_birth")!, "zqPhysicsTrigger")["enterReceivers"]![0]);
+        // The birth starts the countdown; its end wakes area 1.
+        Assert.Equal(TestLevel.StartCountdown, (string?)Fields(Obj(scene, "Trigger_birth")!, "zqPhysicsTrigger")["enterReceivers"]![0]);
+        Assert.Equal("Areas/Area1", (string?)Fields(Obj(scene, TestLevel.StartCountdown)!, "zqLevelTip")["leaveReceivers"]![0]);
         Assert.Equal(["Areas/Area2", "Doors/Door1"], Fields(Obj(scene, "Areas/Area1")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
         Assert.Equal(["Areas/Area3", "Doors/Door2", TestLevel.BossBar], Fields(Obj(scene, "Areas/Area2")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
         Assert.Equal("TuiTuEnd", (string?)Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["leaveReceivers"]![0]);

@@ -26,7 +26,7 @@ public class LevelSceneTests
         try
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
-            WindowSmokeTests.Run("zqgame.dll", ["--scene", "tuitu_1_1", "--content", content, "--data", data, "--frames", "150", "--screenshot", shot]);
+            WindowSmokeTests.Run("zqgame.dll", ["--scene", "tuitu_1_1", "--content", content, "--data", data, "--frames", "330", "--screenshot", shot]);
             var t = Texture2D.Decode(File.ReadAllBytes(shot), shot) ?? throw new InvalidDataException("screenshot does not decode");
             Assert.Equal((1280, 720), (t.Width, t.Height));
             int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> m) => WindowSmokeTests.Count(t, x0, y0, x1, y1, m);
@@ -38,7 +38,7 @@ public class LevelSceneTests
             // The first door, closed, in the cross wall ahead.
             int door = Count(580, 105, 700, 195, Door);
             Assert.True(door > 5000, $"door pixels: {door}");
-            // The two wolves of area 1, grey on the green floor before the door.
+            // The two wolves of area 1 (awake after the start countdown), grey on the green floor before the door.
             int left = Count(505, 205, 565, 265, Grey), right = Count(715, 205, 775, 265, Grey);
             Assert.True(left > 150 && right > 150, $"wolf pixels: {left}, {right}");
             // The trap's burning floor and the shield pad.

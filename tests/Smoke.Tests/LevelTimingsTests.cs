@@ -23,9 +23,9 @@ public class LevelTimingsTests
             Assert.Matches(@"level load, scene request to first playable frame: \d+\.\d{3} s", text);
             var fight = Regex.Match(text, @"fight with (\d+) monsters awake at the end \((\d+) added, (\d+) with a target\): 120 frames, median [\d.]+ ms, p95 [\d.]+ ms, max [\d.]+ ms");
             Assert.True(fight.Success, text);
-            Assert.Equal("12", fight.Groups[1].Value);
-            // The level's two wolves of area 1 are awake already; the rest are copies.
-            Assert.Equal("10", fight.Groups[2].Value);
+            // Area 1's wolves wait for the start countdown: the crowd is all copies; the wolves may join it by the end.
+            Assert.Equal("12", fight.Groups[2].Value);
+            Assert.True(int.Parse(fight.Groups[1].Value) >= 12, "monsters awake at the end: " + fight.Groups[1].Value);
             Assert.True(int.Parse(fight.Groups[3].Value) >= 10, "monsters with a target: " + fight.Groups[3].Value);
             Assert.Matches(@"peak resident memory: \d+ MiB", text);
         }

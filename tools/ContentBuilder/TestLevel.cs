@@ -7,7 +7,7 @@ namespace ContentBuilder;
 /// <summary>
 /// The fight level of the first chapter: a walled yard, a hall rising by a ramp to an upper floor,
 /// and the boss arena on that floor, each behind a door. Three areas chained by their receivers:
-/// the birth volume wakes area 1 (two wolves), its clearing opens door 1 and wakes area 2 (a
+/// the birth volume starts a countdown whose end wakes area 1 (two wolves), its clearing opens door 1 and wakes area 2 (a
 /// skeleton below and a shadow mage on the upper floor), whose clearing opens door 2 and wakes
 /// area 3 (the boss), whose death ends the level. The yard also holds spinning blades over a
 /// burning floor, a shield pad, a teleport pad and the arena a treasure box. The level's logic
@@ -140,9 +140,9 @@ public static class TestLevel
         }
         level.Child("TuiTuEnd").With("zqTuiTuEnd");
 
-        // The birth volume starts area 1 once.
+        // The birth volume starts the countdown once; its end wakes area 1.
         var birth = Volume("Trigger_birth", Birth + new Vector3(0, 1, 0), new(6, 3, 6));
-        birth.With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { "Areas/Area1" }), ("enterParams", new[] { "0,0,0,0" }));
+        birth.With("zqPhysicsTrigger", ("OnceLife", true), ("enterReceivers", new[] { StartCountdown }), ("enterParams", new[] { "0,0,0,0" }));
         level.Add(birth);
 
         // The yard's scene objects: blades spinning over a burning floor, a shield pad, a teleport pad and its target.
@@ -174,6 +174,9 @@ public static class TestLevel
 
     public const string StartTip = "击败森林野狼，打开前方的大门！";
     public const string BossBar = "Prompts/BossBar";
+    /// <summary>The start countdown on the HUD (seconds); the hero is held through it from the chapter's second level on.</summary>
+    public const string StartCountdown = "Prompts/CountDown";
+    public const int StartCountdownSeconds = 3;
     /// <summary>The boss arena's camera zoom (× 10000) and its fade in ms.</summary>
     public const int ArenaZoom = 12500, ArenaZoomMs = 1500;
     /// <summary>The guide's points: door 1, then door 2 before the arena.</summary>
@@ -190,6 +193,8 @@ public static class TestLevel
     {
         var prompts = level.Child("Prompts");
         prompts.Child("Tip_start").With("zqLevelTip", ("m_Type", "eLT_BubbleMsg"), ("m_strTip", StartTip), ("OnceLife", true));
+        prompts.Child("CountDown").With("zqLevelTip", ("m_Type", "eLT_CountDown"), ("m_nTime", StartCountdownSeconds), ("OnceLife", true),
+            ("leaveReceivers", new[] { "Areas/Area1" }), ("leaveParams", new[] { "0,0,0,0" }));
         var points = prompts.Child("GuidePoints");
         for (int i = 0; i < GuidePoints.Length; i++) points.Child("Point" + (i + 1)).At(GuidePoints[i].X, GuidePoints[i].Y, GuidePoints[i].Z);
         prompts.Child("Guide").With("zqLevelGuide", ("guidePoint", Enumerable.Range(1, GuidePoints.Length).Select(i => "Prompts/GuidePoints/Point" + i).ToArray()));

@@ -38,8 +38,11 @@ public sealed class FightRoadTests : IDisposable
         var boss = FightRoad.Monsters("Area3").Single();
         var cam = FightRoad.Camera;
 
-        // Area 1 wakes at the birth; the hero walks to its wolves and strikes them down by keys.
+        // The start countdown on the HUD; area 1 wakes at its end, and the hero walks to its wolves and strikes them down by keys.
+        h.Road.Until(() => GameObject.Find(zqTimeCountDown2.RootName) is { ActiveInHierarchy: true }, "the start countdown");
+        Assert.Empty(FightRoad.Area("Area1").mMonsterList);
         h.Road.Until(() => FightRoad.Area("Area1").mMonsterList.Count == 2, "area 1's wolves");
+        h.Road.Until(() => GameObject.Find(zqTimeCountDown2.RootName) is not { ActiveInHierarchy: true }, "the countdown gone");
         Assert.True(FightRoad.Door(1).collision!.ActiveSelf);
         var wolves = FightRoad.Monsters("Area1");
         _r.FightUntil(() => wolves.All(m => m.GetCurrentHP() <= 0), "area 1 cleared by the hero");
