@@ -103,7 +103,11 @@ public sealed class FightDump
                 ["clip"] = anim?.Where(s => s.Enabled).OrderByDescending(s => s.Weight).FirstOrDefault()?.Name,
                 ["model"] = hero.renderNode != null,
                 ["autoMode"] = level.mAutoMode,
+                ["fullAuto"] = level.mFullAutoMode,
+                // The job skill the keyboard's A casts.
+                ["keySkill"] = LevelKeys.SlotSkill(hero, 0),
             },
+            ["fightMode"] = zqFightUi_1.Current?.iATMTState,
             ["right"] = Vec(level.moveRightDirection),
             ["front"] = Vec(level.moveFrontDirection),
             ["monsters"] = monsters,

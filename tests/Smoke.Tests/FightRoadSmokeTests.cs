@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Tests.Shared;
 using ZQ;
+using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
 
@@ -24,18 +25,6 @@ public sealed class FightRoadSmokeTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    static JsonObject Fight(JsonObject d) => d["state"]!["fight"] as JsonObject ?? new JsonObject();
-    static bool InFight(JsonObject d) => d["state"]!["fight"] is JsonObject && (bool?)d["state"]!["loading"] == false;
-    static IEnumerable<JsonObject> Monsters(JsonObject d) => (Fight(d)["monsters"] as JsonArray)?.OfType<JsonObject>() ?? [];
-    static IEnumerable<JsonObject> InArea(JsonObject d, string area) => Monsters(d).Where(m => (string?)m["area"] == area);
-    static bool Alive(JsonObject m) => (int?)m["hp"] > 0;
-    static Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : default;
-    static Vector3 HeroAt(JsonObject d) => Vec(Fight(d)["hero"]?["pos"]);
-    static (int X, int Y)? Point(JsonNode? n) => n is JsonArray { Count: 2 } a ? ((int)Math.Round((double)a[0]!), (int)Math.Round((double)a[1]!)) : null;
-    static bool DoorClosed(JsonObject d, string door) =>
-        (Fight(d)["doors"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(x => (string?)x["name"] == door)?["closed"]?.GetValue<bool>() ?? true;
-    static string[] Stars(JsonObject d) => [.. Enumerable.Range(1, 3).Select(i => (string?)WindowGame.Shown(d, "LevelChoose/levels/level1/star" + i)?["sprite"] ?? "")];
-
     // ---- the keyboard fight ---------------------------------------------------------------------
 
     void Hold(params string[] keys)
@@ -49,8 +38,6 @@ public sealed class FightRoadSmokeTests : IDisposable
 
     static string Key(Arrow a) => a.ToString();
 
-    static readonly string[] SkillKeys = ["a", "s", "d"];
-
     /// <summary>The living, awake boss, else the awake monster nearest the hero.</summary>
     static JsonObject? Target(JsonObject d)
     {
@@ -62,14 +49,24 @@ public sealed class FightRoadSmokeTests : IDisposable
     /// <summary>The hero's logic states seen in the fights, in order.</summary>
     readonly List<int> _states = new();
 
-    /// <summary>Skills cast on the way: the HUD button clicked at each dump while its cooldown runs out.</summary>
-    readonly Dictionary<int, float> _cooldownsSeen = new();
-    int _skillClicks;
+    /// <summary>A job skill's press waiting for the skill's cooldown digits: by the mouse on its button, or by the A key.</summary>
+    sealed record Press(int Skill, int Tick, string By);
+
+    Press? _press;
+    const string ByClick = "click", ByKey = "key A";
+
+    /// <summary>Job skills whose press showed their cooldown on the HUD, by how they were pressed, with the longest cooldown seen.</summary>
+    readonly Dictionary<(int Skill, string By), float> _cooldownsSeen = new();
+    int _skillClicks, _skillKeys, _pressesLost;
+    bool _byKeyNext;
+
+    /// <summary>How long (in dumps) a press may take to show its cooldown: the chain's step and the skill's own clip play first.</summary>
+    const int PressDumps = 40;
 
     /// <summary>
     /// Fights by keys until the condition holds: walks to the target with the arrows (through the
-    /// door gaps), then holds the attack key, turning to it now and then; every few dumps it clicks
-    /// a skill button whose cooldown is over, with the mouse.
+    /// door gaps), then holds the attack key, turning to it now and then; every few dumps it presses
+    /// a job skill whose cooldown is over, in turn by the mouse on its HUD button and by the A key.
     /// </summary>
     void FightUntil(Func<JsonObject, bool> done, string step, double seconds = 240)
     {
@@ -88,10 +85,10 @@ public sealed class FightRoadSmokeTests : IDisposable
             if (frame == last) return false;
             last = frame;
             tick++;
-            NoteCooldowns(d);
             var target = Target(d);
             var hero = Fight(d)["hero"]!;
             if (target == null || (int?)hero["hp"] <= 0) { Hold(); why = "no target"; return false; }
+            if (WaitForPress(d, tick)) { why = "waiting for " + _press; return false; }
             var at = HeroAt(d);
             var goal = Vec(target["pos"]);
             var to = goal - at;
@@ -106,66 +103,61 @@ public sealed class FightRoadSmokeTests : IDisposable
                 Hold([.. LevelWalk.Toward(next, right, front).Select(Key)]);
             }
             else if (tick % 6 == 0) Hold([.. LevelWalk.Toward(to, right, front).Select(Key), "2"]);
-            else
-            {
-                Hold("2");
-                if (tick % 5 == 0) CastReadySkill(d);
-                // The job's skills by their keys in turn, too (A, S and D also step the hero a little).
-                else if (tick % 7 == 0) _g.Key(SkillKeys[tick / 7 % SkillKeys.Length]);
-            }
+            else if (tick % 5 != 0 || !PressSkill(d, tick)) Hold("2");
             return false;
-        }, step, seconds, () => why + "; held " + string.Join("+", _held));
+        }, step, seconds, () => why + "; held " + string.Join("+", _held) + "; " + CastsSeen());
     }
 
-    void NoteCooldowns(JsonObject d)
+    /// <summary>
+    /// While a press waits, no key is held: the attack key's repeat would queue the chain's next
+    /// step over the skill the press queued during a step. True while it still waits.
+    /// </summary>
+    bool WaitForPress(JsonObject d, int tick)
     {
-        foreach (var s in (Fight(d)["skills"] as JsonArray)?.OfType<JsonObject>() ?? [])
+        if (_press is not { } press) return false;
+        Hold();
+        if (Skills(d).FirstOrDefault(s => (int?)s["skill"] == press.Skill && CoolingOnHud(s)) is { } shown)
         {
-            int id = (int?)s["skill"] ?? 0;
-            float cd = (float?)s["cooldown"] ?? 0f;
-            if (cd > 0f) _cooldownsSeen[id] = Math.Max(cd, _cooldownsSeen.GetValueOrDefault(id));
+            var key = (press.Skill, press.By);
+            _cooldownsSeen[key] = Math.Max((float)shown["cooldown"]!, _cooldownsSeen.GetValueOrDefault(key));
+            _press = null;
+            _byKeyNext = !_byKeyNext;
+            return false;
         }
+        if (tick - press.Tick <= PressDumps) return true;
+        _pressesLost++;
+        _press = null;
+        return false;
     }
 
-    /// <summary>Clicks the first skill button (not the attack or the roll) whose cooldown is over.</summary>
-    void CastReadySkill(JsonObject d)
+    /// <summary>
+    /// Lets go of the keys and presses a ready job skill, in turn by a click on its HUD button and
+    /// by the A key (when A's skill is the ready one). False when none is ready.
+    /// </summary>
+    bool PressSkill(JsonObject d, int tick)
     {
-        var ready = (Fight(d)["skills"] as JsonArray)?.OfType<JsonObject>()
-            .Where(s => (int?)s["skill"] is > 1002 && (float?)s["cooldown"] <= 0f)
-            .Select(s => ButtonUnder(d, (string)s["path"]!))
-            .FirstOrDefault(w => w != null);
-        if (ready == null || Point(ready["point"]) is not { } p) return;
+        var ready = Skills(d).Where(s => JobSkill((int?)s["skill"] ?? 0) && (float?)s["cooldown"] <= 0f && ButtonUnder(d, (string)s["path"]!) != null).ToList();
+        int keySkill = (int?)Fight(d)["hero"]?["keySkill"] ?? 0;
+        if (_byKeyNext && ready.Any(s => (int?)s["skill"] == keySkill))
+        {
+            Hold();
+            _g.Key("a");
+            _skillKeys++;
+            _press = new Press(keySkill, tick, ByKey);
+            return true;
+        }
+        if (ready.FirstOrDefault() is not { } skill || Point(ButtonUnder(d, (string)skill["path"]!)!["point"]) is not { } p) return false;
+        Hold();
         _g.ClickAt(p.X, p.Y);
         _skillClicks++;
+        _press = new Press((int)skill["skill"]!, tick, ByClick);
+        return true;
     }
 
-    /// <summary>A clickable widget at or under the path (a skill icon's collider is one of its children).</summary>
-    static JsonObject? ButtonUnder(JsonObject d, string path) =>
-        (d["widgets"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(w =>
-            ((string?)w["path"])?.StartsWith(path, StringComparison.Ordinal) == true && (bool?)w["clickable"] == true);
+    string CastsSeen() => $"{_skillClicks} clicks, {_skillKeys} A keys, {_pressesLost} without a cooldown; seen: "
+        + string.Join(", ", _cooldownsSeen.Select(kv => kv.Key.Skill + " by " + kv.Key.By + " " + kv.Value + " s"));
 
     // ---- the road -------------------------------------------------------------------------------
-
-    /// <summary>The town's campaign button, the first chapter's entry on the map: the chapter window.</summary>
-    void OpenChapter(string? mapShot, string? chapterShot)
-    {
-        _g.ClickUntil("MainCity/world", d => d["state"]!["mapChapter"] is JsonArray, "the campaign map");
-        _g.Frames(45);
-        if (mapShot != null) _g.Shot(mapShot);
-        for (int attempt = 1; ; attempt++)
-        {
-            var at = Point(_g.State()["mapChapter"]) ?? throw new Xunit.Sdk.XunitException("the map lost its chapter");
-            _g.ClickAt(at.X, at.Y);
-            try
-            {
-                _g.Until(d => WindowGame.Widget(d, "LevelChoose/levels/level1") != null, "the chapter window", attempt < 4 ? 10 : 40);
-                break;
-            }
-            catch (Xunit.Sdk.XunitException) when (attempt < 4) { }
-        }
-        _g.Frames(45);
-        if (chapterShot != null) _g.Shot(chapterShot);
-    }
 
     [SkippableFact]
     public void The_fighting_road_by_mouse_and_keyboard_from_the_town_through_the_level_and_back_with_its_rewards_and_stars()
@@ -179,17 +171,13 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Shot("01-town");
 
         // The campaign map and the first chapter's window: its first level open, no stars yet.
-        OpenChapter("02-map", "03-chapter");
+        OpenChapter(_g, "02-map", "03-chapter");
         var chapter = _g.ReadDump()!;
         Assert.All(Stars(chapter), s => Assert.Equal(LevelBtns_1.Empty, s));
 
         // The prepare panel, its start; the loading screen, then the level with the hero.
-        _g.ClickUntil("LevelChoose/levels/level1", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null, "the prepare panel");
-        _g.Frames(30);
-        _g.Shot("04-prepare");
-        _g.ShotOfLoading("05-loading", () => _g.Click("LevelPrepare/btn_start"));
-        _g.Until(d => InFight(d) && (string?)d["state"]!["scene"] == "$tuitu_1_1" && (bool?)Fight(d)["hero"]?["model"] == true
-            && InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2, "the level with its hero and area 1 awake", 120);
+        StartFirstLevel(_g, "04-prepare", "05-loading");
+        _g.Until(d => InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2, "area 1 awake", 60);
         _g.Frames(30);
         _g.Shot("06-level");
         Assert.True(DoorClosed(_g.ReadDump()!, "Door1"), "door 1 is open before area 1 is cleared");
@@ -236,7 +224,8 @@ public sealed class FightRoadSmokeTests : IDisposable
             numbers = Math.Max(numbers, (int?)Fight(d)["numbers"] ?? 0);
             chased |= InArea(d, "Area1").Any(m => wolves0.TryGetValue((string)m["name"]!, out var w0) && Vector3.Distance(Vec(m["pos"]), w0) > 1f);
             if (!numbersShot && (int?)Fight(d)["numbers"] > 0) { _g.Shot("10-attack-numbers"); numbersShot = true; }
-            if (!skillShot && _cooldownsSeen.Count > 0 && (Fight(d)["skills"] as JsonArray)!.OfType<JsonObject>().Any(s => (float?)s["cooldown"] > 0f))
+            // A job skill cast by its click, its cooldown's digits on its button.
+            if (!skillShot && Skills(d).Any(s => CoolingOnHud(s) && _cooldownsSeen.ContainsKey(((int?)s["skill"] ?? 0, ByClick))))
             {
                 _g.Shot("11-skill-cooldown");
                 skillShot = true;
@@ -252,7 +241,8 @@ public sealed class FightRoadSmokeTests : IDisposable
         Assert.True(chased, "area 1's wolves never came for the hero");
         Assert.True(numbers > 0, "no floating number");
         Assert.True(Contains(states, [100101, 100102, 100103]), "attack chain states: " + string.Join(",", states));
-        Assert.True(_cooldownsSeen.Count > 0, $"no cooldown on the HUD after {_skillClicks} skill clicks");
+        Assert.True(_cooldownsSeen.Keys.Any(k => JobSkill(k.Skill) && k.By == ByClick), "no job skill's cooldown on the HUD after its click: " + CastsSeen());
+        Assert.True(skillShot, "no picture of a clicked skill's cooldown");
         Assert.True((int?)Fight(cleared)["hero"]!["rolls"] > 0 || states.Any(s => s / 100 == 1002), "no roll");
         Assert.All(InArea(cleared, "Area1"), m => Assert.Equal(1, (int?)m["deaths"]));
 
@@ -263,6 +253,7 @@ public sealed class FightRoadSmokeTests : IDisposable
 
         FightUntil(d => InArea(d, "Area2").Any() && InArea(d, "Area2").All(m => !Alive(m)), "area 2 cleared by the hero", 300);
         _g.Until(d => !DoorClosed(d, "Door2"), "door 2 open", 60);
+        Assert.True(_cooldownsSeen.Keys.Any(k => JobSkill(k.Skill) && k.By == ByKey), "no job skill's cooldown on the HUD after its key: " + CastsSeen());
 
         // The boss: its adds at half health, then its end.
         bool addsShot = false;
@@ -296,7 +287,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Frames(30);
         Assert.True((long?)_g.State()["money"] > money0, $"the purse: {_g.State()["money"]} (was {money0})");
         _g.Shot("16-town-rewards");
-        OpenChapter(null, "17-chapter-stars");
+        OpenChapter(_g, null, "17-chapter-stars");
         var stars = Stars(_g.ReadDump()!);
         Assert.Contains(LevelBtns_1.Filled, stars);
     }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using ZQ;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// What the window's fight tests read from the game's dumps (the hero, the monsters, the doors,
+/// the skill buttons, the chapter's stars) and the road steps they share: the town's campaign
+/// button to the first chapter's window, and its first level started through the prepare panel.
+/// </summary>
+public static class FightWindow
+{
+    public const string FirstScene = "$tuitu_1_1";
+
+    public static JsonObject Fight(JsonObject d) => d["state"]!["fight"] as JsonObject ?? new JsonObject();
+    public static bool InFight(JsonObject d) => d["state"]!["fight"] is JsonObject && (bool?)d["state"]!["loading"] == false;
+    public static IEnumerable<JsonObject> Monsters(JsonObject d) => (Fight(d)["monsters"] as JsonArray)?.OfType<JsonObject>() ?? [];
+    public static IEnumerable<JsonObject> InArea(JsonObject d, string area) => Monsters(d).Where(m => (string?)m["area"] == area);
+    public static JsonObject? Boss(JsonObject d) => Monsters(d).FirstOrDefault(m => (bool?)m["boss"] == true);
+    public static bool Alive(JsonObject m) => (int?)m["hp"] > 0;
+    public static Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : default;
+    public static Vector3 HeroAt(JsonObject d) => Vec(Fight(d)["hero"]?["pos"]);
+    public static (int X, int Y)? Point(JsonNode? n) => n is JsonArray { Count: 2 } a ? ((int)Math.Round((double)a[0]!), (int)Math.Round((double)a[1]!)) : null;
+    public static bool DoorClosed(JsonObject d, string door) =>
+        (Fight(d)["doors"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(x => (string?)x["name"] == door)?["closed"]?.GetValue<bool>() ?? true;
+    public static string[] Stars(JsonObject d) => [.. Enumerable.Range(1, 3).Select(i => (string?)WindowGame.Shown(d, "LevelChoose/levels/level1/star" + i)?["sprite"] ?? "")];
+
+    /// <summary>The HUD's skill buttons: path, skill id, cooldown left and the digits shown on it.</summary>
+    public static IEnumerable<JsonObject> Skills(JsonObject d) => (Fight(d)["skills"] as JsonArray)?.OfType<JsonObject>() ?? [];
+
+    /// <summary>A job skill: neither the basic attack nor the roll.</summary>
+    public static bool JobSkill(int id) => id > zqShortCutIcon.Roll;
+
+    /// <summary>Whether the button's cooldown runs with its digits on the HUD.</summary>
+    public static bool CoolingOnHud(JsonObject skill) => (float?)skill["cooldown"] > 0f && ((string?)skill["cdText"])?.Length > 0;
+
+    /// <summary>A clickable widget at or under the path (a skill icon's collider is one of its children).</summary>
+    public static JsonObject? ButtonUnder(JsonObject d, string path) =>
+        (d["widgets"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(w =>
+            ((string?)w["path"])?.StartsWith(path, StringComparison.Ordinal) == true && (bool?)w["clickable"] == true);
+
+    /// <summary>The town's campaign button, the first chapter's entry on the map: the chapter window.</summary>
+    public static void OpenChapter(WindowGame g, string? mapShot, string? chapterShot)
+    {
+        g.ClickUntil("MainCity/world", d => d["state"]!["mapChapter"] is JsonArray, "the campaign map");
+        g.Frames(45);
+        if (mapShot != null) g.Shot(mapShot);
+        for (int attempt = 1; ; attempt++)
+        {
+            var at = Point(g.State()["mapChapter"]) ?? throw new Xunit.Sdk.XunitException("the map lost its chapter");
+            g.ClickAt(at.X, at.Y);
+            try
+            {
+                g.Until(d => WindowGame.Widget(d, "LevelChoose/levels/level1") != null, "the chapter window", attempt < 4 ? 10 : 40);
+                break;
+            }
+            catch (Xunit.Sdk.XunitException) when (attempt < 4) { }
+        }
+        g.Frames(45);
+        if (chapterShot != null) g.Shot(chapterShot);
+    }
+
+    /// <summary>
+    /// From the open chapter window: the first level's prepare panel, its start, the level behind
+    /// the loading screen until the hero stands in it with its model and the fight HUD shows.
+    /// </summary>
+    public static void StartFirstLevel(WindowGame g, string? prepareShot = null, string? loadingShot = null)
+    {
+        g.ClickUntil("LevelChoose/levels/level1", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null, "the prepare panel");
+        g.Frames(30);
+        if (prepareShot != null) g.Shot(prepareShot);
+        if (loadingShot != null) g.ShotOfLoading(loadingShot, () => g.Click("LevelPrepare/btn_start"));
+        else g.Click("LevelPrepare/btn_start");
+        g.Until(d => InFight(d) && (string?)d["state"]!["scene"] == FirstScene && (bool?)Fight(d)["hero"]?["model"] == true && Skills(d).Any(),
+            "the level with its hero and the fight HUD", 120);
+    }
+}
