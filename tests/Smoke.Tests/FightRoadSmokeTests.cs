@@ -177,16 +177,20 @@ public sealed class FightRoadSmokeTests : IDisposable
 
         // The prepare panel, its start; the loading screen, then the level with the hero.
         StartFirstLevel(_g, "04-prepare", "05-loading");
+        // The start countdown on the HUD; area 1 wakes at its end.
+        _g.Until(d => (bool?)Fight(d)["countdownNow"] == true, "the start countdown", 30);
+        _g.Shot("06-countdown");
+        Assert.DoesNotContain(InArea(_g.ReadDump()!, "Area1"), m => (bool?)m["active"] == true);
         _g.Until(d => InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2, "area 1 awake", 60);
         _g.Frames(30);
-        _g.Shot("06-level");
+        _g.Shot("07-level");
         Assert.True(DoorClosed(_g.ReadDump()!, "Door1"), "door 1 is open before area 1 is cleared");
 
         // Moves: W, then the joystick dragged on the left of the screen.
         var p0 = HeroAt(_g.ReadDump()!);
         _g.KeyDown("w");
         _g.Until(d => HeroAt(d).Z - p0.Z > 1.5f, "the hero walking by W");
-        _g.Shot("07-move-keys");
+        _g.Shot("08-move-keys");
         _g.KeyUp("w");
         _g.Frames(10);
         var p1 = HeroAt(_g.ReadDump()!);
@@ -194,7 +198,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         try
         {
             _g.Until(d => Vector3.Distance(HeroAt(d), p1) > 1.5f, "the hero walking by the joystick");
-            _g.Shot("08-joystick");
+            _g.Shot("09-joystick");
         }
         finally { _g.MouseUp(); }
 
@@ -208,7 +212,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         var hs = Point(Fight(d2)["hero"]!["screen"]) ?? throw new Xunit.Sdk.XunitException("the hero is off screen");
         _g.ClickAt(hs.X - 160, hs.Y + 60);
         _g.Until(d => Vector3.Distance(HeroAt(d), p2) > 1.5f, "the hero walking to the tap");
-        _g.Shot("09-tap");
+        _g.Shot("10-tap");
         _g.ClickUntil("Set/btn_fightsetting", d => WindowGame.Widget(d, "tg_move2") != null, "the fight settings again");
         _g.ClickUntil("tg_move2", d => (bool?)Fight(d)["hero"]?["autoMode"] == false, "the joystick control");
         _g.Click("btn_closeF");
@@ -218,17 +222,23 @@ public sealed class FightRoadSmokeTests : IDisposable
         var wolves0 = InArea(_g.ReadDump()!, "Area1").ToDictionary(m => (string)m["name"]!, m => Vec(m["pos"]));
         var states = _states;
         int numbers = 0;
-        bool chased = false, rolled = false, numbersShot = false, skillShot = false;
+        bool chased = false, rolled = false, numbersShot = false, skillShot = false, lootShot = false;
         FightUntil(d =>
         {
             numbers = Math.Max(numbers, (int?)Fight(d)["numbers"] ?? 0);
             chased |= InArea(d, "Area1").Any(m => wolves0.TryGetValue((string)m["name"]!, out var w0) && Vector3.Distance(Vec(m["pos"]), w0) > 1f);
-            if (!numbersShot && (int?)Fight(d)["numbers"] > 0) { _g.Shot("10-attack-numbers"); numbersShot = true; }
+            if (!numbersShot && (int?)Fight(d)["numbers"] > 0) { _g.Shot("11-attack-numbers"); numbersShot = true; }
             // A job skill cast by its click, its cooldown's digits on its button.
             if (!skillShot && Skills(d).Any(s => CoolingOnHud(s) && _cooldownsSeen.ContainsKey(((int?)s["skill"] ?? 0, ByClick))))
             {
-                _g.Shot("11-skill-cooldown");
+                _g.Shot("12-skill-cooldown");
                 skillShot = true;
+            }
+            // A fallen wolf's drops lying or flying to the hero.
+            if (!lootShot && (int?)Fight(d)["lootNow"] > 0)
+            {
+                _g.Shot("13-loot");
+                lootShot = true;
             }
             if (!rolled && numbersShot)
             {
@@ -246,10 +256,12 @@ public sealed class FightRoadSmokeTests : IDisposable
         Assert.True((int?)Fight(cleared)["hero"]!["rolls"] > 0 || states.Any(s => s / 100 == 1002), "no roll");
         Assert.All(InArea(cleared, "Area1"), m => Assert.Equal(1, (int?)m["deaths"]));
 
-        // The loot flies to the hero; door 1 opens and area 2 wakes.
+        // The wolves' drops fly into the hero's bag; door 1 opens and area 2 wakes.
+        _g.Until(d => (int?)Fight(d)["bagMoney"] > 0 && (int?)Fight(d)["bagItems"] > 0, "the wolves' drops in the bag", 30);
+        Assert.True((int?)Fight(_g.ReadDump()!)["loot"] > 0, "no drop showed");
         _g.Until(d => !DoorClosed(d, "Door1"), "door 1 open", 60);
         _g.Frames(20);
-        _g.Shot("12-door-open");
+        _g.Shot("14-door-open");
 
         FightUntil(d => InArea(d, "Area2").Any() && InArea(d, "Area2").All(m => !Alive(m)), "area 2 cleared by the hero", 300);
         _g.Until(d => !DoorClosed(d, "Door2"), "door 2 open", 60);
@@ -263,7 +275,7 @@ public sealed class FightRoadSmokeTests : IDisposable
             {
                 var boss = Monsters(d).Single(m => (bool?)m["boss"] == true);
                 Assert.True((int?)boss["hp"] <= (int?)boss["maxHp"] / 2 + 1, "adds before half health");
-                _g.Shot("13-boss-adds");
+                _g.Shot("15-boss-adds");
                 addsShot = true;
             }
             return Monsters(d).Any(m => (bool?)m["boss"] == true && !Alive(m));
@@ -275,19 +287,19 @@ public sealed class FightRoadSmokeTests : IDisposable
         // The victory, the result window with its stars and rewards, back to the town.
         _g.Until(d => (int?)Fight(d)["victoryPhase"] == 1 && (bool?)Fight(d)["victoryBox"] == true, "the victory", 60);
         // The camera close on the hero and the box: few colours, but not a blank frame.
-        _g.Shot("14-victory", colours: 10);
+        _g.Shot("16-victory", colours: 10);
         _g.Until(d => (bool?)Fight(d)["resultShown"] == true, "the result window's rewards", 90);
         _g.Frames(30);
         var result = _g.ReadDump()!;
         Assert.True((int?)Fight(result)["fightScore"] > 0, "no stars in the result");
         Assert.True((int?)Fight(result)["rewards"] > 0, "no rewards shown");
-        _g.Shot("15-result");
+        _g.Shot("17-result");
         _g.ClickUntil("btnRoot/btn_backtown", d => (bool?)d["state"]!["town"] == true && (bool?)d["state"]!["loading"] == false, "the town after the level", 4, 90);
         _g.Until(d => WindowGame.Widget(d, "MainCity/world") != null, "the town HUD after the level", 60);
         _g.Frames(30);
         Assert.True((long?)_g.State()["money"] > money0, $"the purse: {_g.State()["money"]} (was {money0})");
-        _g.Shot("16-town-rewards");
-        OpenChapter(_g, null, "17-chapter-stars");
+        _g.Shot("18-town-rewards");
+        OpenChapter(_g, null, "19-chapter-stars");
         var stars = Stars(_g.ReadDump()!);
         Assert.Contains(LevelBtns_1.Filled, stars);
     }

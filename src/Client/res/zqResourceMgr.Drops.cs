@@ -90,19 +90,21 @@ public sealed partial class zqResourceMgr
         {
             // Without a model the drop is not shown, but the loot is not lost.
             Debug.LogError("no drop model for " + (ball.IsMoney ? "money" : "item " + ball.ItemId) + "; put into the bag directly");
-            Credit(ball.ItemId, ball.Money);
+            Credit(ball.ItemId, ball.Money, ball.ShowInLootPanel);
             return;
         }
         var bag = new ResLoadParams { pos = from, rot = Quaternion.Identity, userdata0 = ball, userdata1 = dest };
         pool.LoadResource(model, OnDropItem, bag);
     }
 
-    /// <summary>What a caught ball gives: the bag's money (and the HUD's loot money) or one item.</summary>
-    public static void Credit(int itemId, int money)
+    /// <summary>What a caught ball gives: the bag's money (and the HUD's loot money) or one item, in the loot panel unless it is kept out.</summary>
+    public static void Credit(int itemId, int money, bool showInLootPanel)
     {
         ZQGlobal.tmpBag.money += money;
         if (money != 0 && zqUICharacter.HasInstance) zqUICharacter.Instance!.AddLootMoney(money);
-        if (itemId >= 0) ZQGlobal.tmpBag.AddItem(itemId, 1);
+        if (itemId < 0) return;
+        if (showInLootPanel) ZQGlobal.tmpBag.AddItem(itemId);
+        else ZQGlobal.tmpBag.AddItem(itemId, 1);
     }
 
     /// <summary>The drop loader: a pooled ball (or a new copy of the model) placed and set off toward its landing point.</summary>
@@ -113,7 +115,7 @@ public sealed partial class zqResourceMgr
         if (go == null)
         {
             Debug.LogError("drop model " + p._name + " did not load; put into the bag directly");
-            Credit(ball.ItemId, ball.Money);
+            Credit(ball.ItemId, ball.Money, ball.ShowInLootPanel);
             return;
         }
         go.Transform.Position = p.pos;

@@ -58,6 +58,10 @@ public sealed class FightRoadTests : IDisposable
         }, () => "the wolves' drops in the bag (money " + ZQGlobal.tmpBag.money + ", items "
             + string.Join(",", ZQGlobal.tmpBag.itemList.Select(i => i.itemId + "x" + i.itemCount)) + ")", 30);
         Assert.True(ballsSeen, "the drops showed as balls");
+        // The fight HUD's loot panel counts the items picked up and rolls its money up to the bag's.
+        var loot = h.Ui.lootPanel!.GetComponent<zqLootPanel>()!;
+        Assert.Equal(wolfDrops.Sum(d => d.items.Length), loot.itemNum);
+        h.Road.Until(() => loot.money == ZQGlobal.tmpBag.money, "the loot panel's money rolled up");
         lock (h.Road.Logs)
             Assert.DoesNotContain(h.Road.Logs, l => l.Type is LogType.Error && (l.Text.Contains("drop", StringComparison.Ordinal) || l.Text.Contains("UI sound", StringComparison.Ordinal)));
         // The new role's first job skill is learned: its HUD button shows its cost, not a lock, and the pad's button cast it.

@@ -212,7 +212,7 @@ public sealed class zqDropItem : Behaviour
             Transform.Position += Vector3.Normalize(d) * 20f * dt;
             return;
         }
-        zqResourceMgr.Credit(itemId, money);
+        zqResourceMgr.Credit(itemId, money, m_bShowInLootPanel);
         item?.SetActive(true);
         light?.SetActive(false);
         tmpTime = 0f;

@@ -28,6 +28,14 @@ public sealed class TempBag
         itemList.Clear();
     }
 
+    /// <summary>One picked-up item: counted, and shown in the fight HUD's loot panel.</summary>
+    public void AddItem(int itemId)
+    {
+        if (itemId < 0) return;
+        this.AddItem(itemId, 1);
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.AddLootItem(itemId);
+    }
+
     /// <summary>Puts the money and the item lines into a level report (as many lines as it holds).</summary>
     public void FillReport(CS_LEVEL_RESULT_NTF report, IReadOnlyList<HeaderProto.SDropInfo>? items = null, int extraMoney = 0)
     {
