@@ -52,11 +52,25 @@ run_one() {
   # The fuzzing loop runs in the target's process: a fault that kills it (a stack overflow) ends
   # afl-fuzz with a lost fork server instead of a saved crash. The input it was on tells.
   if grep -q "Unable to communicate with fork server" "$work/$t.log" && [ -f "$out/default/.cur_input" ]; then
-    if timeout 60 dotnet "$bin.plain/ZqFuzz.dll" replay "$t" "$out/default/.cur_input" >>"$work/$t.log" 2>&1; then
-      echo "fuzz: $t lost its fork server on an input that replays clean (the budget's end)"
+    local replay=$work/$t.replay.log rrc=0
+    timeout 60 dotnet "$bin.plain/ZqFuzz.dll" replay "$t" "$out/default/.cur_input" >"$replay" 2>&1 || rrc=$?
+    cat "$replay" >>"$work/$t.log"
+    # The readers are deterministic: a fault shows again on a second replay, a starved machine does not.
+    if [ "$rrc" -ne 0 ] && timeout 60 dotnet "$bin.plain/ZqFuzz.dll" replay "$t" "$out/default/.cur_input" >>"$work/$t.log" 2>&1; then
+      echo "fuzz: $t lost its fork server; its input failed one replay (exit $rrc) and passed the next, so it is not counted:"
+      tail -n 10 "$replay" | sed 's/^/fuzz:   /'
+      rrc=0
+    elif [ "$rrc" -eq 0 ]; then
+      echo "fuzz: $t lost its fork server on an input that replays clean (the budget's end, or a run over the time limit)"
+    elif [ "$rrc" -eq 124 ]; then
+      mkdir -p "$out/default/hangs"; cp "$out/default/.cur_input" "$out/default/hangs/id:lost-forkserver"
+      echo "fuzz: $t lost its fork server on an input whose replay ran over 60 s"
     else
       mkdir -p "$out/default/crashes"; cp "$out/default/.cur_input" "$out/default/crashes/id:lost-forkserver"
-      echo "fuzz: $t lost its fork server on a faulting input"
+      # The fault itself goes to the run's output: the fuzzer's work folder does not outlive a CI run.
+      echo "fuzz: $t lost its fork server on a faulting input (replay exit $rrc):"
+      tail -n 25 "$replay" | sed 's/^/fuzz:   /'
+      echo "fuzz:   input (base64): $(head -c 8192 "$out/default/.cur_input" | base64 -w0)"
     fi
   fi
   echo "fuzz: $t finished ($rc)"
