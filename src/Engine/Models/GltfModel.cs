@@ -120,6 +120,41 @@ public static class GltfModel
             long view = Num(acc, "bufferView", -1);
             if (acc?["bufferView"] != null && (view < 0 || view >= viewLengths.Count)) throw Bad("an accessor names no buffer view");
         }
+        CheckNodeTrees(doc["nodes"] as JsonArray ?? [], Bad);
+    }
+
+    /// <summary>
+    /// The nodes must form trees: every child names a node, no node has two parents, and no chain
+    /// of children comes back to where it started (the glTF library walks parent chains and would
+    /// loop forever on a loop outside every scene).
+    /// </summary>
+    static void CheckNodeTrees(JsonArray nodes, Func<string, InvalidDataException> Bad)
+    {
+        var parent = new int[nodes.Count];
+        Array.Fill(parent, -1);
+        var children = new List<int>[nodes.Count];
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            children[i] = [];
+            foreach (var c in nodes[i]?["children"] as JsonArray ?? [])
+            {
+                if (c is not JsonValue v || !v.TryGetValue(out double d) || d < 0 || d >= nodes.Count || d != Math.Floor(d)) throw Bad("a node's child names no node");
+                int child = (int)d;
+                if (parent[child] >= 0 || child == i) throw Bad("a node is the child of two nodes or of itself");
+                parent[child] = i;
+                children[i].Add(child);
+            }
+        }
+        // With one parent each, a node outside every tree from a root sits on a loop.
+        var stack = new Stack<int>();
+        for (int i = 0; i < nodes.Count; i++) if (parent[i] < 0) stack.Push(i);
+        int reached = 0;
+        while (stack.TryPop(out int n))
+        {
+            reached++;
+            foreach (var c in children[n]) stack.Push(c);
+        }
+        if (reached != nodes.Count) throw Bad("the nodes' children form a loop");
     }
 
     static ModelAsset Convert(ModelRoot root, string source, AssetStore? store)

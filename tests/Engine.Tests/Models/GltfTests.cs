@@ -222,6 +222,9 @@ public class GltfTests : HostTest
     [Theory]
     [InlineData("\"buffers\":[{", "\"buffers\":[{\"uri\":\"../../secret.bin\",", "names another file")]
     [InlineData("\"accessors\":[{", "\"accessors\":[{\"count\":90000000,\"type\":\"VEC3\",\"componentType\":5126},{", "more than the file carries")]
+    [InlineData("\"children\":[1]", "\"children\":[0]", "child of two nodes or of itself")]
+    [InlineData("\"children\":[1]", "\"children\":[9]", "names no node")]
+    [InlineData("\"children\":[2]", "\"children\":[2,0]", "form a loop")]
     public void AFileThatNamesOtherFilesOrClaimsMoreDataThanItHasIsRefused(string find, string replace, string reason)
     {
         var bytes = WithJson(GltfModel.Write(Rig("hero")), j => j.Replace(find, replace));
