@@ -59,8 +59,9 @@ public sealed class ResultSmokeTests : IDisposable
         // No result window yet: the camera faces the posing hero, the opened treasure box's brown body behind it.
         int box = Count(victory, 440, 300, 840, 560, c => c is { R: > 90 and < 150, G: > 55 and < 100, B: < 60 });
         Assert.True(box > 2000, $"treasure box pixels: {box}");
-        int shirt = Count(victory, 540, 180, 740, 340, c => c.R > 80 && c.B > 100 && c.G < c.R - 15);
-        Assert.True(shirt > 2000, $"hero pixels: {shirt}");
+        // The purple shirt, lit or in shade: the sun may be behind the posing hero.
+        int shirt = Count(victory, 540, 180, 740, 340, c => c.R > c.G + 5 && c.B > c.G + 25 && c.B > 60);
+        Assert.True(shirt > 4000, $"hero pixels: {shirt}");
 
         var result = Texture2D.Decode(File.ReadAllBytes(Path.Combine(shots, "result.png")), "result.png")!;
         // The three lit stars on top, the orange continue button and the blue ones at the bottom.
