@@ -448,7 +448,8 @@ public sealed class LevelPromptTests : FightHudTest
         var label = wnd.Transform.Find(zqMsgTipWnd.LabelPath)!.GameObject.GetComponent<UILabel>()!;
         var tip = wnd.GetComponent<zqMsgTipWnd>()!;
         string Expected() => "正在复活中，还剩" + (int)tip.Left(Time.GameTime) + "秒！";
-        Assert.Equal(11, (int)tip.Left(Time.GameTime));
+        // Counted from its begin, not from when the window came up (its load takes frames of its own).
+        Assert.Equal(begin + 10 - (double)Time.GameTime, tip.Left(Time.GameTime), 0.001);
         Assert.Equal(Expected(), label.Text);
         Frames(45, 0.1f);
         Assert.Equal(Expected(), label.Text);
