@@ -34,7 +34,12 @@ public class TestLevelTests
         Assert.Equal("Areas/Area1", (string?)Fields(Obj(scene, TestLevel.StartCountdown)!, "zqLevelTip")["leaveReceivers"]![0]);
         Assert.Equal(["Areas/Area2", "Doors/Door1"], Fields(Obj(scene, "Areas/Area1")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
         Assert.Equal(["Areas/Area3", "Doors/Door2", TestLevel.BossBar], Fields(Obj(scene, "Areas/Area2")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
-        Assert.Equal("TuiTuEnd", (string?)Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["leaveReceivers"]![0]);
+        // The boss's death judges the three star tasks, then ends the level; the countdown's end starts the kill count and the clock.
+        Assert.Equal([.. TestLevel.TaskPaths, "TuiTuEnd"], Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
+        Assert.Equal(["Areas/Area1", TestLevel.KillTask, TestLevel.TimeTask], Fields(Obj(scene, TestLevel.StartCountdown)!, "zqLevelTip")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
+        Assert.Equal([0, 1, 2], new[] { ("Kill", "zqLevelTaskKill_1"), ("Time", "zqLevelTaskTime"), ("Player", "zqLevelTaskPlayer") }
+            .Select(t => (int)Fields(Obj(scene, "Tasks/" + t.Item1)!, t.Item2)["taskIndex"]!));
+        Assert.Equal(TestLevel.TimeLimitSeconds, (int)Fields(Obj(scene, TestLevel.TimeTask)!, "zqLevelTaskTime")["limitTime"]!);
         // The boss's tree calls its adds from an area of the name the table gives.
         Assert.Equal(2, TestLevel.Spawns(TestLevel.Variants[0]).Count(s => TestLevel.AreaName(s.Area) == BehaviourTable.AddsArea));
         foreach (var s in TestLevel.Spawns(TestLevel.Variants[0]))

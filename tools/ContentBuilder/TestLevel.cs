@@ -132,13 +132,15 @@ public static class TestLevel
                 ("templateId", s.Template), ("uniqueId", s.UniqueId), ("useAI", true), ("bornLive", false),
                 ("actorType", "AT_Monster"), ("groupid", "GIT_MonsterA"),
             };
-            if (s.Boss) fields.AddRange([("leaveReceivers", new[] { "TuiTuEnd" }), ("leaveParams", new[] { "0,0,0,0" })]);
+            // The star tasks are judged before the end reports the grade.
+            if (s.Boss) fields.AddRange([("leaveReceivers", TaskPaths.Append("TuiTuEnd").ToArray()), ("leaveParams", Enumerable.Repeat("0,0,0,0", TaskPaths.Length + 1).ToArray())]);
             m.With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", s.Boss ? 0.8f : 0.5f), ("height", 2f))
                 .With("zqMonsterBody", ("Model", Characters.FileOf(s.Model)))
                 .With("zqGameMonster", fields.ToArray());
             area[s.Area].Add(m);
         }
         level.Child("TuiTuEnd").With("zqTuiTuEnd");
+        AddTasks(level, Spawns(v).Where(s => s.Area is >= 1 and <= 3).Select(s => "Areas/" + AreaName(s.Area) + "/" + s.Name).ToArray());
 
         // The birth volume starts the countdown once; its end wakes area 1.
         var birth = Volume("Trigger_birth", Birth + new Vector3(0, 1, 0), new(6, 3, 6));
@@ -172,6 +174,23 @@ public static class TestLevel
         return Scenes.Scene(name, "#606878", [level], nav, new JsonArray());
     }
 
+    /// <summary>The level's three star tasks in the order of the "levelscore" table: kill them all, within the time, without dying.</summary>
+    public const string KillTask = "Tasks/Kill", TimeTask = "Tasks/Time", PlayerTask = "Tasks/Player";
+    public static readonly string[] TaskPaths = [KillTask, TimeTask, PlayerTask];
+    public const int TimeLimitSeconds = 180;
+
+    /// <summary>
+    /// The star tasks: the countdown's end starts the kill count and the clock (command 1), the
+    /// boss's death judges all three (command 0) just before the level's end.
+    /// </summary>
+    public static void AddTasks(Node level, string[] monsters)
+    {
+        var tasks = level.Child("Tasks");
+        tasks.Child("Kill").With("zqLevelTaskKill_1", ("taskIndex", 0), ("killCount", monsters.Length), ("monster", monsters));
+        tasks.Child("Time").With("zqLevelTaskTime", ("taskIndex", 1), ("limitTime", TimeLimitSeconds));
+        tasks.Child("Player").With("zqLevelTaskPlayer", ("taskIndex", 2));
+    }
+
     public const string StartTip = "击败森林野狼，打开前方的大门！";
     public const string BossBar = "Prompts/BossBar";
     /// <summary>The start countdown on the HUD (seconds); the hero is held through it from the chapter's second level on.</summary>
@@ -194,7 +213,7 @@ public static class TestLevel
         var prompts = level.Child("Prompts");
         prompts.Child("Tip_start").With("zqLevelTip", ("m_Type", "eLT_BubbleMsg"), ("m_strTip", StartTip), ("OnceLife", true));
         prompts.Child("CountDown").With("zqLevelTip", ("m_Type", "eLT_CountDown"), ("m_nTime", StartCountdownSeconds), ("OnceLife", true),
-            ("leaveReceivers", new[] { "Areas/Area1" }), ("leaveParams", new[] { "0,0,0,0" }));
+            ("leaveReceivers", new[] { "Areas/Area1", KillTask, TimeTask }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,1", "0,0,0,1" }));
         var points = prompts.Child("GuidePoints");
         for (int i = 0; i < GuidePoints.Length; i++) points.Child("Point" + (i + 1)).At(GuidePoints[i].X, GuidePoints[i].Y, GuidePoints[i].Z);
         prompts.Child("Guide").With("zqLevelGuide", ("guidePoint", Enumerable.Range(1, GuidePoints.Length).Select(i => "Prompts/GuidePoints/Point" + i).ToArray()));

@@ -117,13 +117,12 @@ public sealed class ResultFlowTests : IDisposable
         Assert.True(result.expStop);
         Assert.Single(result.iconList);
         Assert.Equal("EXP+" + msg.m_Experience, result.iconList[0].GameObject.Transform.Find("value")!.GameObject.GetComponent<UILabel>()!.Text);
-        // The three star tasks with their texts; none met without a task store.
+        // The three star tasks with their texts: the level itself (task 0) counts as met when it reports; the end
+        // came straight to the end receiver, so the clock and the no-death tasks were never judged.
         Assert.True(Part(wnd, R.NewTasks).ActiveSelf);
-        for (int i = 0; i < 3; i++)
-        {
-            Assert.False(Part(wnd, R.NewTasks + "/task" + i + "/gou").ActiveSelf);
-            Assert.False(string.IsNullOrEmpty(Part(wnd, R.NewTasks + "/task" + i + "/taskText").GetComponent<UILabel>()!.Text));
-        }
+        Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(i => Part(wnd, R.NewTasks + "/task" + i + "/gou").ActiveSelf));
+        for (int i = 0; i < 3; i++) Assert.False(string.IsNullOrEmpty(Part(wnd, R.NewTasks + "/task" + i + "/taskText").GetComponent<UILabel>()!.Text));
+        Assert.Equal(1, _h.Ui.m_fightScore);
         // The three buttons: continue at its campaign place with its word, the damage statistics, back to town.
         var goon = Part(wnd, R.NewGoon);
         Assert.Equal((new Vector3(210, -472, 0), "继 续"), (goon.Transform.LocalPosition, Part(wnd, R.NewGoonWord).GetComponent<UILabel>()!.Text));

@@ -29,6 +29,10 @@ public sealed record LevelDef
     public int PowerNeed { get; init; } = 100;
     public int[] MultipleNum { get; init; } = [1];
     public IReadOnlyList<MonsterDrop> Monsters { get; init; } = [];
+    /// <summary>The index of every monster the level's scene places (those with drops among them); a report's kills name these.</summary>
+    public IReadOnlyList<uint> Spawns { get; init; } = [];
+    /// <summary>The indexes a report may name a kill of: the placed monsters, and every one with drops.</summary>
+    public IEnumerable<uint> MonsterIndexes => Spawns.Concat(Monsters.Select(m => m.Index)).Distinct();
     /// <summary>The drop icons the preparation panel shows (template ids).</summary>
     public int[] DropIcons => Monsters.SelectMany(m => m.Items).Select(i => (int)i.Tid).Distinct().Take(4).ToArray();
 }
@@ -93,6 +97,7 @@ public sealed class LevelCatalogue
                     ResetCosts = [20, 40, 60, 80, 100],
                     PowerNeed = 80 * n * d,
                     MultipleNum = d == 1 ? [1, 2, 3] : [1],
+                    Spawns = [1, 2, 3, 4, 5, 6, 7],
                     Monsters =
                     [
                         new MonsterDrop(1, baseMoney, [(1002, 1)]),

@@ -187,7 +187,8 @@ public sealed partial class GateServer
             RefuseResult(peer, role, Levels.CodeResultNotStarted, run is null ? "no level was started" : "another kind of level was started");
             return;
         }
-        if (ImpossibleResult(result, run) is { } why)
+        var level = Catalogue.Find(run.LevelId);
+        if (ImpossibleResult(result, run, level) is { } why)
         {
             _store.DropRun(role.DbId);
             RefuseResult(peer, role, Levels.CodeResultImpossible, why);
@@ -198,10 +199,10 @@ public sealed partial class GateServer
             OnLevelLost(peer, role, run, result);
             return;
         }
-        var level = Catalogue.Find(run.LevelId);
         int mult = run.Multiple;
         var items = Reported(result).Select(i => (i.Tid, i.Count * mult)).ToList();
-        int stars = Math.Clamp((int)result.m_CompleteResult, 1, 3);
+        // The grade is the client's count of the level's star tasks met (at most three, checked above).
+        int stars = result.m_CompleteResult;
         long money = (long)result.m_Money * mult, exp = (long)(level?.Experience ?? 0) * mult;
         var (after, given) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items);
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
@@ -230,7 +231,7 @@ public sealed partial class GateServer
     }
 
     /// <summary>Why a result cannot come from the run the gate started, or null when it can.</summary>
-    private static string? ImpossibleResult(CS_LEVEL_RESULT_NTF r, LevelRun run)
+    private static string? ImpossibleResult(CS_LEVEL_RESULT_NTF r, LevelRun run, LevelDef? level)
     {
         long money = run.Drops.Sum(d => (long)d.Money);
         if (r.m_Money > money) return $"money {r.m_Money} above the {money} the level drops";
@@ -240,7 +241,7 @@ public sealed partial class GateServer
             if (count < 0) return $"a negative count of item {tid}";
             if (!issued.TryGetValue(tid, out long most) || count > most) return $"{count} of item {tid}, the level drops {issued.GetValueOrDefault(tid)}";
         }
-        var monsters = run.Drops.Select(d => d.Index).ToHashSet();
+        var monsters = run.Drops.Select(d => d.Index).Concat(level?.MonsterIndexes ?? []).ToHashSet();
         var kills = new Dictionary<uint, int>();
         int killCount = Math.Min(r.m_KillCount, r.m_Kills.Length);
         for (int i = 0; i < killCount; i++)

@@ -715,6 +715,8 @@ public partial class zqGameMonster
 
     public void MonsterKilled()
     {
+        // Counted before the leave receivers run: a boss's may end the level and send its report.
+        zqTuiTuLogic.Current?.CountKill(this);
         ClearNotDeathHoldBuffer();
         WhenLeaveTrigger(GameObject, new int[4]);
         if (GetAbility() == (byte)HeaderProto.EMonsterAbility.MONSTER_ABILITY_boss)
