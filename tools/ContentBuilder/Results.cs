@@ -221,11 +221,19 @@ public static class ResultWindows
         var sec = root.Child(R.Sec).Inactive();
         Common.Sprite(At(root, R.SecButtons), "panel", 980, 620, 1, true);
         Label(sec, "title", 0, 280, "翻牌奖励", 28, 300, 3, Ui.TitleColour);
-        var cards = At(root, R.Cards).At(-300, 60);
+        // The cards drop into place; the end of their placement lets them be tapped.
+        var cards = At(root, R.Cards).At(-375, 40).With("TweenPosition", ("from", new float[] { -375, 320, 0 }), ("to", new float[] { -375, 40, 0 }),
+            ("mDuration", 0.45f), ("method", "EaseOut"), ("callWhenFinished", nameof(zqJiesuanWnd.CardRepositionFinish)), ("eventReceiver", ""));
+        Label(sec, "pickTip", 0, 190, "翻开一张卡牌领取奖励", 22, 400, 4, Ui.DimColour);
         for (int i = 0; i < R.CardSlots; i++)
         {
-            var card = CampaignWindows.ItemIcon(cards.Child("card" + i).At(i * 120, 0).Inactive(), 5);
-            Ui.Label(card.Child("taken").At(0, 56), "已获得", 16, 90, 22, 8, "#80ff80");
+            string path = R.Cards + "/card" + i;
+            var card = Ui.Collider(cards.Child("card" + i).At(i * 150, 0).Inactive(), 120, 150).With("zqTreasureBtn")
+                .With("UIButton", ("onClickBindings", Call("zqTreasureBtn", "OnClick", path)));
+            Common.Sprite(card.Child("back"), "panel", 120, 150, 5, true);
+            Label(card, "back/mark", 0, 0, "?", 48, 80, 6, Ui.TitleColour);
+            CampaignWindows.ItemIcon(card.Child("item").Inactive(), 6);
+            Ui.Label(card.Child("taken").At(0, -90).Inactive(), "已获得", 18, 100, 24, 8, "#80ff80");
         }
         var goOn = Button(root, R.GoOn, -200, -240, 200, 60, 8, null, caption: "fhzc", body: "btn_blue").Inactive();
         var back = Button(root, R.Back, 200, -240, 200, 60, 8, null, caption: "jxtz", body: "btn_shop").Inactive();

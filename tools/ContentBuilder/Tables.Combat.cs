@@ -20,7 +20,7 @@ public static partial class Tables
     public const int FireballSkillEffect = 5003, ShieldSkillEffect = 5004;
     // The tree spirit is the boss: its behaviour tree calls adds, casts on a timer and enrages.
     public const int BossMonster = BehaviourTable.BossMonster, EnrageBuff = BehaviourTable.EnrageBuff;
-    public const string FireballEffect = "Effect/MainChar/$Mage/Fx_Fireball.prefab", FireballHit = "Effect/MainChar/$Mage/Fx_Fireball_hit.prefab";
+    public const string FireballEffect = "Effect/MainChar/$Mage/Fx_Huoqiu_Fly_001.prefab", FireballHit = "Effect/MainChar/$Mage/Fx_Huoqiu_Hit_001.prefab";
     public const string StunEffect = "Effect/Buff/$Stun/Fx_Stun.prefab", ShieldEffect = "Effect/Buff/$Shield/Fx_Shield.prefab";
 
     /// <summary>The four skills of every job, in slot order from slot 2.</summary>

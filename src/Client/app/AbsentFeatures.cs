@@ -200,7 +200,6 @@ public static class AbsentFeatures
         Absent(ref GraphicHooks.SetMaxChatNum, Chat);
         Absent(ref MaskWordHook.TInit, Chat);
 
-        Absent(ref LevelBundleMarks.KeepJobAssets, Skills);
         Absent(ref WndAni.TouchWalk, TouchWalk);
         Absent(ref zqConfDataMgr.NpcRootPosition, Npc);
         Absent(ref zqConfDataMgr.SmeltWindowMask, Crafting);

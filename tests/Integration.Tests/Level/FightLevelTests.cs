@@ -166,6 +166,7 @@ public sealed class FightLevelTests : IDisposable
 
         var report = logic.lastReport!;
         Assert.Equal((stars, died ? 1 : 0), (report.m_CompleteResult, report.m_ReliveCount));
+        Assert.False(zqFightUi_1.Current!.timePanel!.ActiveSelf, "the clock panel goes with the report");
         Assert.Equal([true, !late, !died], zqLevelTaskMgr.Instance!.resultTask);
         Assert.Equal("[00FF00]" + zqConfDataMgr.Instance.GetScoreResult(11011, 0), lines[0]!.Text);
         // The report's figures: the kills of the five monsters of the road, the fight's length.
@@ -174,6 +175,36 @@ public sealed class FightLevelTests : IDisposable
         _h.Road.Until(() => _h.Ui.jiesuanMsg != null, "the treasure-chest notice");
         Assert.Equal(stars, ((CliProto.SC_TREASURE_CHEST_NTF)_h.Ui.jiesuanMsg!).m_CurGetStar);
         Assert.Equal(stars, _h.Store.GetLevels(_h.RoleId, CampaignHarness.Today).Single(l => l.LevelId == 11011).Crystal);
+    }
+
+    [Fact]
+    public void A_job_change_makes_the_hero_again_where_he_stood_bound_to_the_touch_input_and_the_game_state_keeps_his_properties()
+    {
+        StartFirstLevel();
+        var level = zqGameLevel.instance!;
+        var db = zqGlobalDatabase.Instance!;
+        var old = (zqMainChar)db.mainChar!;
+        // The HUD's start-up hides the bonus button: no bonus waits.
+        _h.Road.Until(() => zqFightUi_1.Current != null && _h.Ui.m_bIsFight, "the fight HUD set up");
+        Assert.False(zqFightUi_1.Current!.bonusBtn!.ActiveSelf);
+        old.Transform.Position = ContentBuilder.TestLevel.ShieldPadAt;
+        old.Property!.Level = 12;
+        Assert.True(level.storeLevelInfo());
+        Assert.Equal(12, db.MainCharBaseProp!.Level);
+        Assert.NotSame(old.Property, db.MainCharBaseProp);
+
+        level.ReCreateMainCharByJob();
+        var made = (zqMainChar)db.mainChar!;
+        Assert.NotSame(old, made);
+        Assert.False(old.IsAlive);
+        Assert.Same(made, level.mainChar);
+        Assert.Equal(ContentBuilder.TestLevel.ShieldPadAt, made.Transform.Position);
+        Assert.Equal(old.mDBID, made.mDBID);
+        Assert.Equal(12, ZQ.Net.ZQNetGlobal.GetLastSelectRole()!.mLevel);
+        Assert.Same(made.kFingerControl, db.mFingerObject!.GetComponent<FingerInputInitializer>()!.mFingerControl);
+        Assert.NotNull(made.acb);
+        _h.Road.Until(() => made.renderNode != null, "the new character's model");
+        Assert.True(level.actorMgr.FindActorbyDBID(made.mDBID) is { } found && ReferenceEquals(found, made), "the new character is not among the level's actors");
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public sealed record LevelDef
     public IReadOnlyList<uint> Spawns { get; init; } = [];
     /// <summary>The indexes a report may name a kill of: the placed monsters, and every one with drops.</summary>
     public IEnumerable<uint> MonsterIndexes => Spawns.Concat(Monsters.Select(m => m.Index)).Distinct();
+    /// <summary>The treasure cards a won run offers (template, count): one is drawn to take, the others are only shown; none for no pick.</summary>
+    public IReadOnlyList<(uint Tid, int Count)> Cards { get; init; } = [];
     /// <summary>The drop icons the preparation panel shows (template ids).</summary>
     public int[] DropIcons => Monsters.SelectMany(m => m.Items).Select(i => (int)i.Tid).Distinct().Take(4).ToArray();
 }
@@ -98,6 +100,8 @@ public sealed class LevelCatalogue
                     PowerNeed = 80 * n * d,
                     MultipleNum = d == 1 ? [1, 2, 3] : [1],
                     Spawns = [1, 2, 3, 4, 5, 6, 7],
+                    // The second level ends with the treasure-card pick: one card to take among four.
+                    Cards = n == 2 ? [(3010, 2), (TicketItem, 1), (3002, 3), (3001, 5)] : [],
                     Monsters =
                     [
                         new MonsterDrop(1, baseMoney, [(1002, 1)]),

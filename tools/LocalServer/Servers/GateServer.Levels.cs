@@ -36,7 +36,7 @@ public sealed partial class GateServer
             case CS_GET_BATTLE_BOX_REQ box: OnBoxRequest(peer, role, box); break;
             case CS_RESET_LEVEL_REQ reset: OnResetRequest(peer, role, reset); break;
             case CS_TEAM_ENGGAME_DROP_REQ box: OnEndBoxRequest(peer, role, box); break;
-            case CS_OPEN_TREASURE_CHEST_REQ card: peer.Send(new SC_OPEN_TREASURE_CHEST_ACK { m_ItemIndexID = card.m_ItemIndexID, m_Result = 1 }); break;
+            case CS_OPEN_TREASURE_CHEST_REQ card: OnOpenCard(peer, role, card); break;
             case CS_PET_APPEAR pets: OnPetAppear(peer, role, pets); break;
         }
         return true;
@@ -212,6 +212,7 @@ public sealed partial class GateServer
             m_Money = (uint)Math.Min(money, uint.MaxValue), m_Experience = (uint)Math.Min(exp, uint.MaxValue),
         };
         FillGiven(ntf.m_Items, given);
+        OfferCards(role, level, ntf);
         peer.Send(ntf, VolatileOf(role), LevelInfo(role));
     }
 

@@ -16,6 +16,56 @@ public sealed partial class GateServer
 {
     private readonly HashSet<ulong> _endBoxTaken = new();
 
+    /// <summary>A won run's treasure card that the role may take: its index among the offered cards.</summary>
+    private sealed record PendingCard(int LevelId, byte Index, uint Tid, int Count);
+
+    private readonly Dictionary<ulong, PendingCard> _pendingCards = new();
+
+    /// <summary>
+    /// The level's treasure cards into a won run's settlement: one drawn to take (kept until the
+    /// role opens it), the others only shown, in their own order.
+    /// </summary>
+    private void OfferCards(RoleRecord role, LevelDef? level, SC_TREASURE_CHEST_NTF ntf)
+    {
+        lock (_pendingCards) _pendingCards.Remove(role.DbId);
+        if (level is null || level.Cards.Count == 0) return;
+        int n = Math.Min(level.Cards.Count, ntf.m_TempCardInfos.Length + 1);
+        int taken = Random.Shared.Next(n);
+        for (int i = 0; i < n; i++)
+        {
+            var card = new SLevelSelectCardInfo { m_IndexID = (byte)i, m_ItemID = level.Cards[i].Tid, m_Count = (uint)level.Cards[i].Count };
+            if (i == taken) ntf.m_CardInfos[ntf.m_GetCount++] = card;
+            else ntf.m_TempCardInfos[ntf.m_TempCount++] = card;
+        }
+        lock (_pendingCards) _pendingCards[role.DbId] = new PendingCard(level.Id, (byte)taken, level.Cards[taken].Tid, level.Cards[taken].Count);
+    }
+
+    /// <summary>The role opens its card: the drawn one goes into its bag once; any other index, or a second opening, is refused.</summary>
+    private void OnOpenCard(PeerConnection peer, RoleRecord role, CS_OPEN_TREASURE_CHEST_REQ req)
+    {
+        PendingCard? card;
+        lock (_pendingCards)
+        {
+            if (_pendingCards.TryGetValue(role.DbId, out card) && card.Index == req.m_ItemIndexID) _pendingCards.Remove(role.DbId);
+            else card = null;
+        }
+        if (card is null)
+        {
+            _log.Info($"gate#{peer.Number}: role {role.DbId} opened card {req.m_ItemIndexID}, which it may not take; refused");
+            peer.Send(new SC_OPEN_TREASURE_CHEST_ACK { m_ItemIndexID = req.m_ItemIndexID, m_Result = 0 });
+            return;
+        }
+        _store.Give(role.DbId, 0, [(card.Tid, card.Count)], endRun: false);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} took card {card.Index} of level {card.LevelId}: {card.Count} of item {card.Tid}");
+        peer.Send(new SC_OPEN_TREASURE_CHEST_ACK { m_ItemIndexID = req.m_ItemIndexID, m_Result = 1 });
+    }
+
+    /// <summary>The card the role may still take, if any (template, count).</summary>
+    public (uint Tid, int Count)? PendingCardOf(ulong role)
+    {
+        lock (_pendingCards) return _pendingCards.TryGetValue(role, out var c) ? (c.Tid, c.Count) : null;
+    }
+
     private void NewEndBox(RoleRecord role)
     {
         lock (_endBoxTaken) _endBoxTaken.Remove(role.DbId);
