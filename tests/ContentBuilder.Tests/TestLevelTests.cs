@@ -56,6 +56,23 @@ public class TestLevelTests
     }
 
     [Fact]
+    public void The_second_level_has_its_bird_totem_assassin_and_knight_whose_trees_fight_by_their_states()
+    {
+        var scene = TestLevel.Scene(TestLevel.Variants[1]);
+        var bird = Obj(scene, TestLevel.BirdPath)!;
+        Assert.Equal(BirdAssets.FlyClip, (string?)Fields(bird, "zqInteractiveBird")["animFly"]);
+        Assert.NotNull(Obj(scene, TestLevel.BirdPath + "/Bird/RotNode/bird_W"));
+        var totem = Obj(scene, TestLevel.TotemPath)!;
+        Assert.Equal(Tables.TotemSkill, (int)Fields(totem, "zqAutoCastSkill")["SkillID"]!);
+        Assert.Equal("AT_Static", (string?)Fields(totem, "zqGameMonster")["actorType"]);
+        Assert.Equal(Tables.AssassinMonster, (int)Fields(Obj(scene, "Areas/Area2/assassin")!, "zqGameMonster")["templateId"]!);
+        Assert.Equal(Tables.KnightMonster, (int)Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["templateId"]!);
+        var table = System.Xml.Linq.XDocument.Parse(BehaviourTable.Xml).Root!;
+        foreach (int tree in new[] { BehaviourTable.KnightTemplate, BehaviourTable.AssassinTemplate })
+            Assert.NotEmpty(table.Elements("AIEventRootNode").Single(r => (int)r.Attribute("id")! == tree).Descendants("AIState"));
+    }
+
+    [Fact]
     public void The_chapter_levels_load_the_test_level_and_its_variants()
     {
         var scenes = CampaignScenes.SceneNames.ToList();

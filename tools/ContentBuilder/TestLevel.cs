@@ -25,21 +25,32 @@ public static class TestLevel
     /// <summary>One spawn point: name, area, template, drop index, model, place.</summary>
     public sealed record Spawn(string Name, int Area, int Template, int UniqueId, string Model, Vector3 At, bool Boss = false);
 
-    /// <summary>A variant of the level: its scene name, ground colour and which templates stand where.</summary>
-    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss);
+    /// <summary>
+    /// A variant of the level: its scene name, ground colour and which templates stand where; the
+    /// second level also has its wild corner (the bird in the yard, the flame totem in the hall)
+    /// and the shadow assassin in place of the skeleton.
+    /// </summary>
+    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false);
 
     public static readonly Variant[] Variants =
     [
         new(SceneName, "#4a5a3a", 5001, 5003, 5004),
-        new("$tuitu_1_2", "#5a5048", 5002, 5003, 5004),
+        new(SecondScene, "#5a5048", 5002, 5003, Tables.KnightMonster, Second: true),
         new("$tuitu_1_3", "#3a3a50", 5002, 5003, 5004),
     ];
+
+    public const string SecondScene = "$tuitu_1_2";
+    /// <summary>Where the second level's bird has its home, and the flame totem its place beside the hall's way.</summary>
+    public static readonly Vector3 BirdHome = new(3f, 0f, -13f), TotemAt = new(2.5f, 0f, 4f);
+    public const string BirdPath = "Objects/InteractiveBird", TotemPath = "Objects/FlameTotem";
+    public const float TotemFirstCast = 2f, TotemInterval = 4f;
 
     public static Spawn[] Spawns(Variant v) =>
     [
         new("wolf_1", 1, v.Melee, 1, MonsterModel(v.Melee), new(-3f, 0f, -5f)),
         new("wolf_2", 1, v.Melee, 2, MonsterModel(v.Melee), new(3f, 0f, -5f)),
-        new("skeleton", 2, 5002, 4, MonsterModel(5002), new(-3f, 0f, 3f)),
+        v.Second ? new("assassin", 2, Tables.AssassinMonster, 4, MonsterModel(Tables.AssassinMonster), new(-3f, 0f, 3f))
+            : new("skeleton", 2, 5002, 4, MonsterModel(5002), new(-3f, 0f, 3f)),
         new("shadow_mage", 2, v.Ranged, 5, MonsterModel(v.Ranged), new(0f, UpperHeight, 13f)),
         new("boss", 3, v.Boss, 3, ModelAssetPaths.Boss, new(0f, UpperHeight, 24f), Boss: true),
         // The adds the boss's behaviour tree calls in at half health.
@@ -57,13 +68,17 @@ public static class TestLevel
         _ => ModelAssetPaths.Monsters[2],
     };
 
+    /// <summary>The model bundles a variant's scene depends on (its spawns', and the totem's).</summary>
+    static IEnumerable<string> Models(Variant v) => Spawns(v).Select(s => s.Model).Concat(v.Second ? [MonsterModel(Tables.TotemMonster)] : []);
+
     /// <summary>The model bundles a variant's scene depends on.</summary>
-    public static IEnumerable<string> ModelBundles(Variant v) => Spawns(v).Select(s => BundleGlobal.ResNameToBundleName(s.Model)).Distinct();
+    public static IEnumerable<string> ModelBundles(Variant v) => Models(v).Select(BundleGlobal.ResNameToBundleName).Distinct();
 
     public static void AddAll(ContentSet content)
     {
         foreach (var v in Variants)
-            content.AddScene(v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith([Art.CommonBundle, .. ModelBundles(v)]);
+            content.AddScene(v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith(
+                [Art.CommonBundle, .. ModelBundles(v), .. v.Second ? [BundleGlobal.ResNameToBundleName(BirdAssets.ClipFile)] : Array.Empty<string>()]);
     }
 
     /// <summary>A box of the level: a mesh and a solid collider of the same size.</summary>
@@ -162,6 +177,7 @@ public static class TestLevel
             Scenes.Mesh("teleport_pad", "Cylinder", TeleportPad.X, 0.03f, TeleportPad.Z, 2, 0.05f, 2, "#8a3ac0"),
             new Node("TeleportTarget").At(TeleportTarget.X, TeleportTarget.Y, TeleportTarget.Z));
 
+        if (v.Second) AddWildCorner(objects);
         AddPrompts(level);
         level.Add(MovieSet());
 
@@ -189,6 +205,31 @@ public static class TestLevel
         tasks.Child("Kill").With("zqLevelTaskKill_1", ("taskIndex", 0), ("killCount", monsters.Length), ("monster", monsters));
         tasks.Child("Time").With("zqLevelTaskTime", ("taskIndex", 1), ("limitTime", TimeLimitSeconds));
         tasks.Child("Player").With("zqLevelTaskPlayer", ("taskIndex", 2));
+    }
+
+    /// <summary>
+    /// The second level's corner of the yard and hall: a bird that idles and walks about its home
+    /// and flies off when the hero comes near and moves, and a flame totem that bursts round itself
+    /// every few seconds from a moment after the start (a monster that no one fights).
+    /// </summary>
+    static void AddWildCorner(Node objects)
+    {
+        var bird = new Node("InteractiveBird").At(BirdHome.X, BirdHome.Y, BirdHome.Z)
+            .With("SphereCollider", ("radius", 4f), ("isTrigger", true))
+            .With("zqInteractiveBird", ("walkRange", 2f), ("flySpeed", 8f), ("flyDis", 20f), ("animFly", BirdAssets.FlyClip));
+        var body = bird.Child("Bird");
+        body.Add(Scenes.Mesh("body", "Sphere", 0, 0.25f, 0, 0.35f, 0.3f, 0.5f, "#d8c060"), Scenes.Mesh("head", "Sphere", 0, 0.45f, 0.25f, 0.22f, 0.22f, 0.22f, "#c8a040"));
+        var wings = body.Child("RotNode").Child("bird_W").At(0, 0.32f, 0).With("Animation", ("ClipFiles", new[] { BirdAssets.ClipFile }), ("PlayAutomatically", false));
+        wings.Add(Scenes.Mesh("wings", "Box", 0, 0, 0, 0.9f, 0.04f, 0.3f, "#a88030"));
+        objects.Add(bird);
+
+        var totem = new Node("FlameTotem") { Tag = "Monster", Layer = "Monster" }.At(TotemAt.X, TotemAt.Y, TotemAt.Z).Rot(0, 180, 0)
+            .With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", 0.5f), ("height", 2f))
+            .With("zqMonsterBody", ("Model", Characters.FileOf(MonsterModel(Tables.TotemMonster))))
+            .With("zqGameMonster", ("templateId", Tables.TotemMonster), ("bornLive", true), ("useAI", false), ("actorType", "AT_Static"), ("groupid", "GIT_MonsterA"))
+            .With("zqAutoCastSkill", ("SkillID", Tables.TotemSkill), ("Delay", TotemFirstCast), ("TimeDelta", TotemInterval));
+        totem.Add(Scenes.Mesh("flame_base", "Cylinder", 0, 0.05f, 0, 1.2f, 0.1f, 1.2f, "#c04020"));
+        objects.Add(totem);
     }
 
     public const string StartTip = "击败森林野狼，打开前方的大门！";
