@@ -21,20 +21,11 @@ public sealed class FightRoadSmokeTests : IDisposable
     const string RoleName = "Fighter";
 
     readonly WindowGame _g = new("smoke-fight-road", "fight-road-");
-    readonly HashSet<string> _held = new();
-
     public void Dispose() => _g.Dispose();
 
     // ---- the keyboard fight ---------------------------------------------------------------------
 
-    void Hold(params string[] keys)
-    {
-        var up = _held.Except(keys).ToArray();
-        _g.KeyUp(up);
-        foreach (var k in up) _held.Remove(k);
-        var down = keys.Where(_held.Add).ToArray();
-        _g.KeyDown(down);
-    }
+    void Hold(params string[] keys) => _g.Hold(keys);
 
     static string Key(Arrow a) => a.ToString();
 
@@ -105,7 +96,7 @@ public sealed class FightRoadSmokeTests : IDisposable
             else if (tick % 6 == 0) Hold([.. LevelWalk.Toward(to, right, front).Select(Key), "2"]);
             else if (tick % 5 != 0 || !PressSkill(d, tick)) Hold("2");
             return false;
-        }, step, seconds, () => why + "; held " + string.Join("+", _held) + "; " + CastsSeen());
+        }, step, seconds, () => why + "; held " + string.Join("+", _g.Held) + "; " + CastsSeen());
     }
 
     /// <summary>

@@ -65,14 +65,29 @@ public static class FightWindow
     /// From the open chapter window: the first level's prepare panel, its start, the level behind
     /// the loading screen until the hero stands in it with its model and the fight HUD shows.
     /// </summary>
-    public static void StartFirstLevel(WindowGame g, string? prepareShot = null, string? loadingShot = null)
+    public static void StartFirstLevel(WindowGame g, string? prepareShot = null, string? loadingShot = null) => StartLevel(g, 1, FirstScene, prepareShot, loadingShot);
+
+    /// <summary>The same for the chapter's level of that number (1 the first) and its scene.</summary>
+    public static void StartLevel(WindowGame g, int number, string scene, string? prepareShot = null, string? loadingShot = null)
     {
-        g.ClickUntil("LevelChoose/levels/level1", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null, "the prepare panel");
+        g.ClickUntil("LevelChoose/levels/level" + number, d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null, "the prepare panel");
         g.Frames(30);
         if (prepareShot != null) g.Shot(prepareShot);
         if (loadingShot != null) g.ShotOfLoading(loadingShot, () => g.Click("LevelPrepare/btn_start"));
         else g.Click("LevelPrepare/btn_start");
-        g.Until(d => InFight(d) && (string?)d["state"]!["scene"] == FirstScene && (bool?)Fight(d)["hero"]?["model"] == true && Skills(d).Any(),
+        g.Until(d => InFight(d) && (string?)d["state"]!["scene"] == scene && (bool?)Fight(d)["hero"]?["model"] == true && Skills(d).Any(),
             "the level with its hero and the fight HUD", 120);
     }
+
+    static int? Mode(JsonObject d) => (int?)Fight(d)["fightMode"];
+
+    /// <summary>The fight HUD's mode button clicked on from manual through automatic to full auto.</summary>
+    public static void ToFullAuto(WindowGame g)
+    {
+        foreach (var (shown, next) in new[] { ("atmt_mt", 1), ("atmt_at", 2) })
+            if (Mode(g.ReadDump()!) < next) g.ClickUntil("atmt/" + shown, d => Mode(d) == next, shown + " to mode " + next, 6, 60);
+    }
+
+    /// <summary>From full auto the mode button's next click gives the controls back (manual).</summary>
+    public static void ToManual(WindowGame g) => g.ClickUntil("atmt/atmt_atf", d => Mode(d) == 0, "full auto to manual", 6, 60);
 }

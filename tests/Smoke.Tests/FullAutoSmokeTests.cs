@@ -43,8 +43,7 @@ public sealed class FullAutoSmokeTests : IDisposable
         StartFirstLevel(_g);
 
         // The mode button shows the mode in force; each click steps on: manual, auto, full auto.
-        foreach (var (shown, next) in new[] { ("atmt_mt", 1), ("atmt_at", 2) })
-            _g.ClickUntil("atmt/" + shown, d => Mode(d) == next, shown + " to mode " + next, 6, 60);
+        ToFullAuto(_g);
         _g.Frames(30);
         var auto = _g.ReadDump()!;
         Assert.Equal(2, Mode(auto));

@@ -173,6 +173,20 @@ public sealed class WindowGame : IDisposable
 
     public void Key(string key) => Xdotool("windowfocus", "--sync", _window, "key", key);
 
+    readonly HashSet<string> _held = new();
+
+    /// <summary>The keys <see cref="Hold"/> keeps down now.</summary>
+    public IReadOnlyCollection<string> Held => _held;
+
+    /// <summary>Keeps exactly these keys down: the others held before are let go, the new ones pressed.</summary>
+    public void Hold(params string[] keys)
+    {
+        var up = _held.Except(keys).ToArray();
+        KeyUp(up);
+        foreach (var k in up) _held.Remove(k);
+        KeyDown(keys.Where(_held.Add).ToArray());
+    }
+
     /// <summary>
     /// A picture of the next frame from the game itself; checked to be the window's size and not
     /// blank. With a keep prefix and ZQ_SCREENSHOTS set, also kept there.

@@ -216,11 +216,12 @@ public static class TestLevel
     {
         var bird = new Node("InteractiveBird").At(BirdHome.X, BirdHome.Y, BirdHome.Z)
             .With("SphereCollider", ("radius", 4f), ("isTrigger", true))
-            .With("zqInteractiveBird", ("walkRange", 2f), ("flySpeed", 8f), ("flyDis", 20f), ("animFly", BirdAssets.FlyClip));
+            .With("zqInteractiveBird", ("walkRange", 2f), ("flySpeed", 4f), ("flyDis", 10f), ("animFly", BirdAssets.FlyClip));
         var body = bird.Child("Bird");
-        body.Add(Scenes.Mesh("body", "Sphere", 0, 0.25f, 0, 0.35f, 0.3f, 0.5f, "#d8c060"), Scenes.Mesh("head", "Sphere", 0, 0.45f, 0.25f, 0.22f, 0.22f, 0.22f, "#c8a040"));
-        var wings = body.Child("RotNode").Child("bird_W").At(0, 0.32f, 0).With("Animation", ("ClipFiles", new[] { BirdAssets.ClipFile }), ("PlayAutomatically", false));
-        wings.Add(Scenes.Mesh("wings", "Box", 0, 0, 0, 0.9f, 0.04f, 0.3f, "#a88030"));
+        body.Add(Scenes.Mesh("body", "Sphere", 0, 0.45f, 0, 0.65f, 0.55f, 0.9f, "#e8c850"), Scenes.Mesh("head", "Sphere", 0, 0.85f, 0.45f, 0.4f, 0.4f, 0.4f, "#d0a040"),
+            Scenes.Mesh("beak", "Box", 0, 0.82f, 0.7f, 0.12f, 0.1f, 0.2f, "#e07020"));
+        var wings = body.Child("RotNode").Child("bird_W").At(0, 0.6f, 0).With("Animation", ("ClipFiles", new[] { BirdAssets.ClipFile }), ("PlayAutomatically", false));
+        wings.Add(Scenes.Mesh("wings", "Box", 0, 0, 0, 1.8f, 0.06f, 0.5f, "#b88a30"));
         objects.Add(bird);
 
         var totem = new Node("FlameTotem") { Tag = "Monster", Layer = "Monster" }.At(TotemAt.X, TotemAt.Y, TotemAt.Z).Rot(0, 180, 0)

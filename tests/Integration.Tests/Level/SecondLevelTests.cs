@@ -98,4 +98,29 @@ public sealed class SecondLevelTests : IDisposable
     }
 
     const int BehaviourTableKnight = ContentBuilder.BehaviourTable.KnightMonster;
+
+    [Fact]
+    public void A_mage_made_in_the_town_chains_lightning_in_a_level_and_its_bolts_show_there()
+    {
+        _r.H.EnterTown("mage");
+        _r.H.BetweenLives(role => _r.H.Store.SetRoleLevel(role, 10));
+        _r.H.EnterTown();
+        Assert.Equal(4, (int)Hero.mJob);
+        _r.OpenChapter();
+        _r.StartFirstLevel();
+        var chain = Assert.IsType<zqLightningChainState0>(Hero.logicTSM.states[zqLightningChainState0.ChainStateId]);
+        // The bolts were made with the hero in the town; that scene is gone.
+        Assert.False(chain.control is { IsAlive: true } c && c.GameObject.Scene == Engine.SceneManager.ActiveScene);
+        _r.H.Road.Until(() => Monsters("Area1").Count(Alive) == 2, "area 1's wolves");
+        _r.StandAt(Monsters("Area1")[0].Transform.Position + new Vector3(0f, 0f, -3f), () => Monsters("Area1").Any(m => Vector3.Distance(m.Transform.Position, Hero.Transform.Position) < 5f), "the wolves near");
+        Engine.InputQueue.KeyDown(Engine.KeyCode.S);
+        _r.H.Road.Frames(2);
+        Engine.InputQueue.KeyUp(Engine.KeyCode.S);
+        _r.H.Road.Frames(20);
+        Engine.InputQueue.KeyDown(Engine.KeyCode.S);
+        _r.H.Road.Frames(2);
+        Engine.InputQueue.KeyUp(Engine.KeyCode.S);
+        _r.H.Road.Until(() => chain.control is { IsAlive: true } c && c.obj[0] is { IsAlive: true, ActiveSelf: true }, "the chain's bolts", 20);
+        Assert.NotNull(chain.control!.obj[0]!.GetComponent<zqChainRender>()!.Target);
+    }
 }

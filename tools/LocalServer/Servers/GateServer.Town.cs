@@ -18,6 +18,8 @@ internal sealed class TownVisit : IDisposable
     public readonly object Gate = new();
     public Vector3 Player;
     public bool Shown;
+    /// <summary>The client is in a level: nobody of the town is shown to it until it is back.</summary>
+    public bool Away;
     public Vector3 WalkerAt;
     public IEnumerator<TownEvent>? Timeline;
     public TownEvent? Next;
@@ -106,7 +108,7 @@ public sealed partial class GateServer
                         : new CSSC_CHAOS_STOP_ANIMATION_NTF { m_ObjID = Town.RoleId, m_ID = c.ClipId });
                 visit.Next = visit.Timeline!.MoveNext() ? visit.Timeline.Current : null;
             }
-            bool near = Horizontal(visit.Player - visit.WalkerAt) <= Town.AppearRange;
+            bool near = !visit.Away && Horizontal(visit.Player - visit.WalkerAt) <= Town.AppearRange;
             if (near && !visit.Shown)
             {
                 visit.Shown = true;
@@ -128,7 +130,11 @@ public sealed partial class GateServer
     private void OnAwayFromTown(PeerConnection peer, bool away)
     {
         if (!_towns.TryGetValue(peer, out var visit)) return;
-        lock (visit.Gate) visit.Shown = false;
+        lock (visit.Gate)
+        {
+            visit.Shown = false;
+            visit.Away = away;
+        }
         _log.Info($"gate#{peer.Number}: {(away ? "left" : "back in")} the town");
     }
 

@@ -243,10 +243,15 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
         int i = 0;
         foreach (var card in cardPanel.GetComponentsInChildren<zqTreasureBtn>(true))
         {
+            // The cards of the result stand in one row about the page's middle.
+            var p = card.Transform.LocalPosition;
+            card.Transform.LocalPosition = new Vector3((i - (Math.Min(n, R.CardSlots) - 1) / 2f) * CardSpacing, p.Y, p.Z);
             card.GameObject.SetActive(i++ < n);
             card.ResetCard();
         }
     }
+
+    public const float CardSpacing = 150f;
 
     /// <summary>The cards are in place: they may be tapped.</summary>
     public void CardRepositionFinish()
