@@ -190,6 +190,7 @@ public static partial class zqEnterScene
             OnSweepSettled(m);
             return;
         }
+        if (SettledAlready()) return;
         if (m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
         {
             Ui?.TuiTu_To_WorldMap();
@@ -199,6 +200,24 @@ public static partial class zqEnterScene
         if (ui != null) ui.jiesuanMsg = m;
         if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
         zqResultFlow.OnLevelResult(m);
+    }
+
+    // The fight level whose run was settled. A level object plays one run, so a second settlement
+    // there is a resent result's answer (the gate answers a resend with the same settlement).
+    static readonly WeakReference<IAppLevel?> s_settledLevel = new(null);
+
+    /// <summary>Whether the current fight level has shown its settlement already (the town settles sweeps, any number).</summary>
+    static bool SettledAlready()
+    {
+        var level = AppPorts.Level;
+        if (level == null || level.LevelType == (int)zqGameLevel.LevelType.WorldMap) return false;
+        if (s_settledLevel.TryGetTarget(out var settled) && ReferenceEquals(settled, level))
+        {
+            Debug.LogWarning("the level's settlement came again; it was shown once already");
+            return true;
+        }
+        s_settledLevel.SetTarget(level);
+        return false;
     }
 
     /// <summary>One sweep run settled: recorded in the level store, its button refreshed, its card taken, its line added.</summary>

@@ -80,12 +80,12 @@ public sealed class FaultRoad : IDisposable
     }
 
     /// <summary>
-    /// One frame. While a heart beat awaits its answer the clock moves in short frames: the
-    /// answer travels in real time, and the client's clock must not outrun a healthy gate.
+    /// One frame. While a heart beat or a request awaits its answer the clock moves in short
+    /// frames: the answer travels in real time, and the client's clock must not outrun a healthy gate.
     /// </summary>
     void Frame(float step)
     {
-        bool waiting = ZQNetGlobal.SendHeartBeatTime != 0 && ZQNetGlobal.client.m_bConnect;
+        bool waiting = (ZQNetGlobal.SendHeartBeatTime != 0 || ZQNetGlobal.waitMessageID != 0) && ZQNetGlobal.client.m_bConnect;
         Road.Engine.Step(waiting ? 1f / 60f : step);
         Thread.Sleep(waiting ? 2 : 1);
     }
