@@ -96,6 +96,9 @@ public sealed class FaultProxy : IDisposable
         foreach (var link in _links.Keys) link.Silent = true;
     }
 
+    /// <summary>Every open connection is closed now.</summary>
+    public void DropNow() => Flap(0);
+
     /// <summary>
     /// The link flaps: every open connection is closed, and the next <paramref name="refused"/>
     /// connections are accepted and closed at once; then they pass again.

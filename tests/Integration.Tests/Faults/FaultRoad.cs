@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Integration.Tests.Road;
 using LocalServer.Servers;
@@ -96,7 +97,9 @@ public sealed class FaultRoad : IDisposable
     /// </summary>
     public void Tap(GameObject target)
     {
-        RunUntil(() => UIDriver.IsClickable(target), "a reachable " + UIDriver.PathOf(target), 10);
+        string? why = null;
+        try { RunUntil(() => (why = UIDriver.WhyNotClickable(target, out _)) == null, "a reachable " + UIDriver.PathOf(target), 10); }
+        catch (Xunit.Sdk.XunitException e) { throw new Xunit.Sdk.XunitException("(" + why + ") " + e.Message); }
         UIDriver.Click(target);
         for (int i = 0; i < 3; i++) Road.Engine.Step(1f / 60f);
     }
@@ -183,10 +186,84 @@ public sealed class FaultRoad : IDisposable
     public GameObject? BoxConfirm => zqUICharacter.Instance?.msgBoxWnd?.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject;
 
     /// <summary>In the town, connected, no re-login running, no reconnect window.</summary>
-    public bool TownUsable =>
-        SceneManager.ActiveSceneName == RoadAssetPaths.TownScene
-        && ZQNetGlobal.client.m_bConnect && !ZQNetGlobal.bReConnectGate
-        && zqUICharacter.Instance?.GetWnd(UiWindows.Reconnect) is not { ActiveInHierarchy: true };
+    public bool TownUsable => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && Connected;
+
+    /// <summary>Connected, no re-login running, no reconnect window.</summary>
+    public static bool Connected =>
+        ZQNetGlobal.client.m_bConnect && !ZQNetGlobal.bReConnectGate && ReconnectWindow is not { ActiveInHierarchy: true };
+
+    public static GameObject? ReconnectWindow => zqUICharacter.Instance?.GetWnd(UiWindows.Reconnect);
+
+    /// <summary>The reconnect window's state: waiting with its turning icon, or asking with its two buttons.</summary>
+    public static zqUIReconnect? Reconnect => ReconnectWindow is { ActiveInHierarchy: true } w ? w.GetComponent<zqUIReconnect>() : null;
+
+    public static bool ReconnectAsks => Reconnect is { btReconnect.ActiveInHierarchy: true, btQuit.ActiveInHierarchy: true } r && r.CurrentText == zqUIReconnect.FailText;
+
+    // ---- the campaign ----
+
+    public const string LevelScene = "$tuitu_1_1";
+    public const uint FirstLevel = 11011;
+
+    /// <summary>In the first level with its hero and fight HUD, the loading screen gone.</summary>
+    public static bool InLevel =>
+        SceneManager.ActiveSceneName == LevelScene && zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic && zqGameLevel.instance.mainCamera is zqGameCamera
+        && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null } && !zqLevelLoading.g_bLoadingUIVisible
+        && GameObject.Find(zqFightUi_1.RootName) is not null;
+
+    /// <summary>Frames for the windows' slides and input locks to pass.</summary>
+    public void Settle()
+    {
+        Road.Frames(45);
+        RunUntil(() => !zqUILoading.IsSmallLoadingUIActive(), "the input lock to go", 10);
+    }
+
+    /// <summary>
+    /// From the town by mouse: the world button, the first chapter on the map, the first level's
+    /// button and the prepare panel's start, then the level behind its loading screen.
+    /// </summary>
+    public void EnterFirstLevel()
+    {
+        var ui = zqUICharacter.Instance!;
+        RunUntil(() => zqLevelInfo.Loaded && zqLevelInfo.First((int)FirstLevel) is { valid: true } && ui.townUi is { ActiveInHierarchy: true }, "the campaign progress", 10);
+        var world = ui.townUi!.Transform.Find(zqTown_1.MainCityFace + "/" + CampaignAssetPaths.WorldButton)!.GameObject;
+        // The game notice shows as the first town of a life starts; its close button takes it down.
+        RunUntil(() => !ui.m_bBBSWndFirst, "the town's start", 10);
+        CloseNotice();
+        Tap(world);
+        Settle();
+        var map = zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
+        var pointer = new Campaign.PointerDriver(Road.Frames);
+        pointer.ClickAt(Campaign.PointerDriver.ScreenOf(map, GameObject.Find(CampaignAssetPaths.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
+        RunUntil(() => ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window", 10);
+        Settle();
+        Tap(ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
+        Settle();
+        Tap(ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(CampaignAssetPaths.Start)!.GameObject);
+        RunUntil(() => InLevel, "the level with its hero and fight HUD", 30);
+    }
+
+    /// <summary>
+    /// The notice board closed by its button when it shows. A close within two seconds of the
+    /// last one (the login screen's board) is not taken: the player taps again.
+    /// </summary>
+    public void CloseNotice()
+    {
+        double next = 0;
+        RunUntil(() =>
+        {
+            if (UIDriver.Find(RoadHarness.NoticeClose) is not { ActiveInHierarchy: true } close) return true;
+            if (Now >= next && UIDriver.IsClickable(close))
+            {
+                UIDriver.Click(close);
+                next = Now + 0.5;
+            }
+            return false;
+        }, "the notice board closed", 10);
+    }
+
+    /// <summary>The level's end receiver, as the boss's fall sets it off (with the boss, whose drops the report carries): the level sends its own result.</summary>
+    public static void EndLevel() => zqGameLevel.instance!.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!
+        .OnTriggerHitted(zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject, new int[4]);
 
     public void Dispose()
     {
