@@ -190,12 +190,12 @@ public static partial class zqEnterScene
             OnSweepSettled(m);
             return;
         }
-        if (SettledAlready()) return;
         if (m.m_Experience == 0 && m.m_Money == 0 && (m.m_Items?.m_ItemCount ?? 0) == 0)
         {
             Ui?.TuiTu_To_WorldMap();
             return;
         }
+        if (SettledAlready()) return;
         var ui = Ui;
         if (ui != null) ui.jiesuanMsg = m;
         if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
