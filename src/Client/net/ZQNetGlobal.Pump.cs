@@ -121,15 +121,19 @@ public static partial class ZQNetGlobal
     }
 
     /// <summary>
-    /// A reply awaited longer than its time while the gate connection stood: the wait is given
-    /// up and the player told, so a screen waiting on it is let go; the connection stays (it
-    /// answers heart beats). A time-out counts only while no re-login runs.
+    /// A reply awaited longer than its time while the gate connection stood. The connection is
+    /// asked first, with a heart beat it must answer: answered, the gate chose not to reply, so
+    /// the wait is given up and the player told (a screen waiting on it is let go) and the
+    /// connection stays; unanswered within the heart beat's answer time, the connection is
+    /// repaired like any loss and the request goes out again after the re-login. The time counts
+    /// only while no re-login runs, and on the unscaled clock (a victory's slow motion stretches
+    /// the game time the heart beat's own answer check uses).
     /// </summary>
     static void WatchAwaitedReply(long now)
     {
         if (waitMessageID == 0 || bReConnectGate || !isGateClient)
         {
-            s_replyDeadline = 0;
+            s_replyDeadline = s_replyProbe = 0;
             return;
         }
         if (s_replyDeadline == 0)
@@ -138,10 +142,25 @@ public static partial class ZQNetGlobal
             return;
         }
         if (now < s_replyDeadline) return;
-        Debug.LogWarning("no reply " + waitMessageID + " within " + settings.ReplyTimeoutMs + " ms: the wait is given up");
+        if (s_replyProbe == 0)
+        {
+            Debug.Log("no reply " + waitMessageID + " within " + settings.ReplyTimeoutMs + " ms: the connection is asked");
+            s_replyProbe = now;
+            client.Send(new CG_HEART_BEAT());
+            return;
+        }
+        if (s_lastBeatAnswer < s_replyProbe)
+        {
+            if (now - s_replyProbe < settings.HeartBeatAnswerSeconds * 10_000_000L) return;
+            Debug.Log("no answer to the awaited reply's heart beat: the connection is repaired");
+            s_replyDeadline = s_replyProbe = 0;
+            RepairLostGate();
+            return;
+        }
+        Debug.LogWarning("no reply " + waitMessageID + " within " + settings.ReplyTimeoutMs + " ms on a standing connection: the wait is given up");
         waitMessageID = 0;
         reqMessage = null;
-        s_replyDeadline = 0;
+        s_replyDeadline = s_replyProbe = 0;
         var loading = NetHooks.zqUILoading;
         if (loading != null && loading.IsSmallLoadingUIActive()) loading.ActiveSmallLoadingUI(false, 60);
         ShowLine(TextReplyTimedOut);
@@ -174,7 +193,11 @@ public static partial class ZQNetGlobal
 
     public static void msgGC_HEART_BEAT(int iMsgID, ref CMessage msg) => lastHeartBeatTime = TimeNow;
 
-    public static void msgGC_HEART_BEAT_ACK(int iMsgID, ref CMessage msg) => SendHeartBeatTime = 0;
+    public static void msgGC_HEART_BEAT_ACK(int iMsgID, ref CMessage msg)
+    {
+        SendHeartBeatTime = 0;
+        s_lastBeatAnswer = TimeNow;
+    }
 
     /// <summary>
     /// Whether a loss in a level of this type starts the re-login at once. Every level of a gate

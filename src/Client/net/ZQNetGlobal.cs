@@ -95,6 +95,10 @@ public static partial class ZQNetGlobal
     static long s_repairStart;
     // TimeNow by which the awaited reply must come; 0 while nothing is awaited or it is not counted.
     static long s_replyDeadline;
+    // TimeNow at which the heart beat asking the connection about a late reply went out; 0 when none.
+    static long s_replyProbe;
+    // TimeNow of the last heart beat answer from the gate.
+    static long s_lastBeatAnswer;
 
     /// <summary>Told when an awaited reply does not come in time.</summary>
     public const string TextReplyTimedOut = "网络请求超时，请重试";
@@ -226,7 +230,7 @@ public static partial class ZQNetGlobal
     {
         reqMessage = msg;
         waitMessageID = waitMSG;
-        s_replyDeadline = 0;
+        s_replyDeadline = s_replyProbe = 0;
         SendMessage(msg);
     }
 
@@ -333,7 +337,7 @@ public static partial class ZQNetGlobal
         s_gateLoginPending = false;
         s_gateFailures = 0;
         s_gateGaveUp = false;
-        s_repairStart = s_replyDeadline = 0;
+        s_repairStart = s_replyDeadline = s_replyProbe = 0;
         waitMessageID = 0;
         reqMessage = null;
         ClearCache("login given up");
@@ -416,6 +420,6 @@ public static partial class ZQNetGlobal
         s_gateAnswerDeadline = 0;
         s_gateLoginPending = false;
         s_gateFailures = 0;
-        s_repairStart = s_replyDeadline = 0;
+        s_repairStart = s_replyDeadline = s_replyProbe = s_lastBeatAnswer = 0;
     }
 }

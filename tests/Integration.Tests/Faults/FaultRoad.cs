@@ -9,6 +9,7 @@ using Protocol;
 using ZQ;
 using ZQ.Login;
 using ZQ.Net;
+using static Protocol.CliProto;
 
 namespace Integration.Tests.Faults;
 
@@ -89,7 +90,16 @@ public sealed class FaultRoad : IDisposable
         bool waiting = (ZQNetGlobal.SendHeartBeatTime != 0 || ZQNetGlobal.waitMessageID != 0) && ZQNetGlobal.client.m_bConnect;
         Road.Engine.Step(waiting ? 1f / 60f : step);
         Thread.Sleep(waiting ? 2 : 1);
+        if (_realTimeFrom is not { } from) return;
+        // The clock is held to the wall's: a link's delay (real time) is a delay on the client's clock too.
+        double ahead = Now - from.Clock - (DateTime.UtcNow - from.Wall).TotalSeconds;
+        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
+
+    (double Clock, DateTime Wall)? _realTimeFrom;
+
+    /// <summary>From now on the client's clock runs no faster than real time.</summary>
+    public void RealTime() => _realTimeFrom = (Now, DateTime.UtcNow);
 
     /// <summary>
     /// A tap on the widget once a pointer can reach it (a wait mask or a window sliding in holds it
@@ -221,7 +231,7 @@ public sealed class FaultRoad : IDisposable
     /// From the town by mouse: the world button, the first chapter on the map, the first level's
     /// button and the prepare panel's start, then the level behind its loading screen.
     /// </summary>
-    public void EnterFirstLevel()
+    public void EnterFirstLevel(Action? beforeStart = null)
     {
         var ui = zqUICharacter.Instance!;
         RunUntil(() => zqLevelInfo.Loaded && zqLevelInfo.First((int)FirstLevel) is { valid: true } && ui.townUi is { ActiveInHierarchy: true }, "the campaign progress", 10);
@@ -238,6 +248,7 @@ public sealed class FaultRoad : IDisposable
         Settle();
         Tap(ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
         Settle();
+        beforeStart?.Invoke();
         Tap(ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(CampaignAssetPaths.Start)!.GameObject);
         RunUntil(() => InLevel, "the level with its hero and fight HUD", 30);
     }
@@ -259,6 +270,33 @@ public sealed class FaultRoad : IDisposable
             }
             return false;
         }, "the notice board closed", 10);
+    }
+
+    /// <summary>What the role owns on the gate: its purse and the count of its bag's items.</summary>
+    public (Purse Purse, int Bag) Owned(ulong role) =>
+        (Road.Server.Store.GetPurse(role, 0, 0, 100, 0, Today), Road.Server.Store.GetBag(role).Sum(b => b.Count));
+
+    public static int Today => ServerStore.DayOf(DateTimeOffset.Now);
+
+    /// <summary>
+    /// The level's settlement shown once, with its result window and rewards, and paid once: the
+    /// money and the items of one settlement on the gate, one run counted with its stars.
+    /// </summary>
+    public void SettledOnce(ulong role, (Purse Purse, int Bag) before)
+    {
+        var ui = zqUICharacter.Instance!;
+        RunUntil(() => ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true } w && w.GetComponent<zqJiesuanWndNew>()!.itemStop,
+            "the result window with its rewards", 60);
+        var msg = (SC_TREASURE_CHEST_NTF)ui.jiesuanMsg!;
+        Assert.True(((zqGameCamera)zqGameLevel.instance!.mainCamera!).bVectory);
+        Assert.Single(EngineObject.FindObjectsOfType<zqJiesuanWndNew>(), w => w.GameObject.ActiveInHierarchy);
+        Assert.False(Road.Logged("the level's settlement came again"));
+        var (purse, bag) = Owned(role);
+        Assert.Equal(before.Purse.NonMoney + msg.m_Money, purse.NonMoney);
+        Assert.Equal(before.Bag + Enumerable.Range(0, msg.m_Items.m_ItemCount).Sum(i => msg.m_Items.m_Items[i]!.m_CT), bag);
+        var record = Road.Server.Store.GetLevels(role, Today).Single(l => l.LevelId == FirstLevel);
+        Assert.Equal((1, 3), (record.UsedTimes, record.Crystal));
+        Assert.Equal(purse.NonMoney, zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney);
     }
 
     /// <summary>The level's end receiver, as the boss's fall sets it off (with the boss, whose drops the report carries): the level sends its own result.</summary>

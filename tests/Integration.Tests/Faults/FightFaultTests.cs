@@ -23,7 +23,6 @@ public sealed class FightFaultTests : IDisposable
 
     ServerStore Store => _f.Road.Server.Store;
     ulong Role => ZQNetGlobal.GetLastSelectRole()!.mDBID;
-    static int Today => ServerStore.DayOf(DateTimeOffset.Now);
     int Gate(ushort id) => _f.Gate.Ids(Way.ToServer).Count(i => i == id);
 
     void ToTown()
@@ -76,31 +75,17 @@ public sealed class FightFaultTests : IDisposable
     {
         ToTown();
         _f.EnterFirstLevel();
-        var before = Store.GetPurse(Role, 0, 0, 100, 0, Today);
-        int bagBefore = Store.GetBag(Role).Sum(b => b.Count);
+        var before = _f.Owned(Role);
         // The gate settles the result; its answer is lost with the connection.
         _f.Gate.Once(Way.ToClient, SC_TREASURE_CHEST_NTF.static_id, FrameFault.Drop);
         FaultRoad.EndLevel();
-        var cam = (zqGameCamera)zqGameLevel.instance!.mainCamera!;
         var ui = zqUICharacter.Instance!;
-        var (took, seen) = Repair(() => ui.jiesuanMsg is SC_TREASURE_CHEST_NTF && FaultRoad.Connected, "the settlement after the repair", 10);
+        var (_, seen) = Repair(() => ui.jiesuanMsg is SC_TREASURE_CHEST_NTF && FaultRoad.Connected, "the settlement after the repair", 10);
         Assert.True(seen, "the reconnect window showed");
         Assert.Equal(2, Gate(CS_LEVEL_RESULT_NTF.static_id));
         Assert.Contains("sent the result of level " + FaultRoad.FirstLevel + " again; answered with its settlement", File.ReadAllText(_f.Road.ServerLogFile));
 
-        _f.RunUntil(() => ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true } w && w.GetComponent<zqJiesuanWndNew>()!.itemStop,
-            "the result window with its rewards", 60);
-        var msg = (SC_TREASURE_CHEST_NTF)ui.jiesuanMsg!;
-        Assert.True(cam.bVectory);
-        Assert.Single(EngineObject.FindObjectsOfType<zqJiesuanWndNew>(), w => w.GameObject.ActiveInHierarchy);
-        Assert.False(_f.Road.Logged("the level's settlement came again"));
-        // Paid once: the money and the items of one settlement, one run counted, its stars.
-        var after = Store.GetPurse(Role, 0, 0, 100, 0, Today);
-        Assert.Equal(before.NonMoney + msg.m_Money, after.NonMoney);
-        Assert.Equal(bagBefore + Enumerable.Range(0, msg.m_Items.m_ItemCount).Sum(i => msg.m_Items.m_Items[i]!.m_CT), Store.GetBag(Role).Sum(b => b.Count));
-        var record = Store.GetLevels(Role, Today).Single(l => l.LevelId == FaultRoad.FirstLevel);
-        Assert.Equal((1, 3), (record.UsedTimes, record.Crystal));
-        Assert.Equal(after.NonMoney, zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney);
+        _f.SettledOnce(Role, before);
     }
 
     [Fact]
@@ -114,11 +99,23 @@ public sealed class FightFaultTests : IDisposable
         Assert.True(seen, "the reconnect window showed");
         Assert.True(_f.Road.Logged("protocol error: the body of message " + SC_LEVEL_ACK.static_id + " does not decode"));
 
-        int ep = Store.GetPurse(Role, 0, 0, 100, 0, Today).Ep;
+        int ep = _f.Owned(Role).Purse.Ep;
         _f.EnterFirstLevel();
         Assert.Equal(1, Gate(CS_LEVEL_REQ.static_id));
-        Assert.True(Store.GetPurse(Role, 0, 0, 100, 0, Today).Ep < ep);
+        Assert.True(_f.Owned(Role).Purse.Ep < ep);
         Assert.NotNull(Store.GetRun(Role));
+    }
+
+    [Fact]
+    public void The_level_entrys_answer_lost_with_the_connection_is_asked_again_after_the_repair_and_the_energy_is_taken_once()
+    {
+        ToTown();
+        int ep = _f.Owned(Role).Purse.Ep;
+        _f.EnterFirstLevel(() => _f.Gate.Once(Way.ToClient, SC_LEVEL_ACK.static_id, FrameFault.Drop));
+        Assert.True(FaultRoad.Connected);
+        Assert.Equal(2, Gate(CS_LEVEL_REQ.static_id));
+        Assert.Contains("asked again for level " + FaultRoad.FirstLevel + "; its open run answered", File.ReadAllText(_f.Road.ServerLogFile));
+        Assert.Equal(ep - _f.Road.Server.Options.Levels.Catalogue.Find((int)FaultRoad.FirstLevel)!.Energy, _f.Owned(Role).Purse.Ep);
     }
 
     [Fact]

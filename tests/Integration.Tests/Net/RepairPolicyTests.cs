@@ -108,7 +108,7 @@ public sealed class RepairPolicyTests : IDisposable
     }
 
     [Fact]
-    public void A_reply_that_does_not_come_in_time_ends_the_wait_with_a_message_and_the_connection_stays()
+    public void A_reply_that_does_not_come_in_time_on_a_standing_connection_ends_the_wait_with_a_message()
     {
         _h.EnterTown();
         // The gate answers the request, but not with the awaited id.
@@ -118,10 +118,13 @@ public sealed class RepairPolicyTests : IDisposable
         long timeout = ZQNetGlobal.settings.ReplyTimeoutMs * 10_000L;
         _h.Game.TimeNow += timeout - 10_000;
         ZQNetGlobal.DoReceive();
-        Assert.NotEqual(0, ZQNetGlobal.waitMessageID);
+        int beats = _h.GateIds(withHeartBeats: true).Count(id => id == CG_HEART_BEAT.static_id);
         _h.Game.TimeNow += 10_000;
+        // At the time-out the connection is asked with a heart beat; its answer shows it stands.
         ZQNetGlobal.DoReceive();
-        Assert.Equal(0, ZQNetGlobal.waitMessageID);
+        Assert.NotEqual(0, ZQNetGlobal.waitMessageID);
+        _h.PumpUntil(() => ZQNetGlobal.waitMessageID == 0, "the wait given up");
+        Assert.Equal(beats + 1, _h.GateIds(withHeartBeats: true).Count(id => id == CG_HEART_BEAT.static_id));
         Assert.Null(ZQNetGlobal.reqMessage);
         Assert.Contains(ZQNetGlobal.TextReplyTimedOut, _h.UI.Lines);
         Assert.False(_h.UI.SmallLoading);
@@ -131,6 +134,30 @@ public sealed class RepairPolicyTests : IDisposable
         DropOnLineInfo();
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the re-login");
         Assert.Equal(1, _h.Flow.OpenServerTimes);
+    }
+
+    [Fact]
+    public void A_reply_late_on_a_silent_connection_repairs_it_and_the_request_goes_out_again()
+    {
+        _h.EnterTown();
+        // The gate takes the request and says nothing more, heart beats included.
+        _h.Controls.GateFaults.SilenceOnRequest[CG_GET_LINE_INFO_REQ.static_id] = true;
+        ZQNetGlobal.SendMessageWaitRecv(new CG_GET_LINE_INFO_REQ { m_SceneTemplateID = 3 }, GC_GET_LINE_INFO_ACK.static_id);
+        _h.WaitForGate(ids => ids.Contains(CG_GET_LINE_INFO_REQ.static_id), "the request");
+        _h.Controls.GateFaults.SilenceOnRequest.Clear();
+        ZQNetGlobal.DoReceive();
+        _h.Game.TimeNow += ZQNetGlobal.settings.ReplyTimeoutMs * 10_000L;
+        ZQNetGlobal.DoReceive();
+        Assert.True(_h.Logged("the connection is asked"));
+        for (int i = 0; i < 20; i++) ZQNetGlobal.DoReceive();
+        Assert.True(ZQNetGlobal.client.m_bConnect);
+        _h.Game.TimeNow += ZQNetGlobal.settings.HeartBeatAnswerSeconds * 10_000_000L;
+        ZQNetGlobal.DoReceive();
+        Assert.True(_h.Logged("no answer to the awaited reply's heart beat"));
+        Assert.True(ZQNetGlobal.bReConnectGate);
+        _h.PumpUntil(() => _h.Flow.LineInfos == 1 && !ZQNetGlobal.bReConnectGate, "the reply after the repair");
+        Assert.Equal(2, _h.GateIds().Count(id => id == CG_GET_LINE_INFO_REQ.static_id));
+        Assert.DoesNotContain(ZQNetGlobal.TextReplyTimedOut, _h.UI.Lines);
     }
 
     [Fact]
