@@ -68,6 +68,11 @@ public sealed class FightFaultTests : IDisposable
         // Heart beats go out again, and the gate answers them.
         int beats = Gate(CG_HEART_BEAT.static_id);
         _f.RunUntil(() => Gate(CG_HEART_BEAT.static_id) > beats && ZQNetGlobal.SendHeartBeatTime == 0, "a heart beat answered after the repair", 15);
+        // The run the gate started before the loss is the one its result settles.
+        var before = _f.Owned(Role);
+        FaultRoad.EndLevel();
+        _f.RunUntil(() => zqUICharacter.Instance!.jiesuanMsg is SC_TREASURE_CHEST_NTF, "the settlement", 10);
+        _f.SettledOnce(Role, before);
     }
 
     [Fact]
