@@ -289,6 +289,16 @@ public class GltfTests : HostTest
     }
 
     [Fact]
+    public void AFileOverALimitLoadsAsNothingWithItsReasonLogged()
+    {
+        var src = new MemoryAssetSource();
+        src.Add("Model/$deep/deep.glb", OneOver("chain"));
+        AssetStore.Main.AddSource(src);
+        Assert.Null(AssetStore.Main.Load<ModelAsset>("Model/$deep/deep.glb"));
+        Assert.Contains(Errors, e => e.Contains("model/$deep/deep.glb") && e.Contains($"nest more than {GltfModel.MaxDepth} deep"));
+    }
+
+    [Fact]
     public void AChainOfAHundredThousandNodesIsRefusedFromItsCount()
     {
         // Written by hand: the glTF library's own writer would walk the chain recursively.
