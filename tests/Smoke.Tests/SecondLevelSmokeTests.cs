@@ -77,7 +77,6 @@ public sealed class SecondLevelSmokeTests : IDisposable
         _g.Shot("02-bird-flight");
         _g.Until(d => (bool?)Bird(d)?["shown"] == false, "the bird out of sight", 30);
 
-
         // Full auto through areas 1 and 2, then the controls back before the knight.
         ToFullAuto(_g);
         _g.Until(d => InArea(d, "Area1").Concat(InArea(d, "Area2")).All(m => !Alive(m)), "areas 1 and 2 cleared", 240);

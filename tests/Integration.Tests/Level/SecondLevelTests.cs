@@ -80,13 +80,13 @@ public sealed class SecondLevelTests : IDisposable
         Assert.True(assassin.renderNode!.ActiveSelf);
         _r.FightUntil(() => Monsters("Area2").All(m => !Alive(m)), "area 2");
 
-        // The knight: the hero stands before it without fighting until it has thrown him back and pulled him in.
+        // The knight: the hero stands before it (following it as it walks) without fighting until it has thrown him back and pulled him in.
         var knight = Monsters("Area3").Single();
         _r.H.Road.Until(() => knight.IsActive(), "the knight awake");
         Assert.Equal(BehaviourTableKnight, knight.templateId);
         var seen = new HashSet<int>();
         var orders = new HashSet<TeleportInfo>();
-        _r.StandAt(knight.Transform.Position + new Vector3(0f, 0f, -2.5f), () =>
+        _r.StandAt(() => knight.Transform.Position + new Vector3(0f, 0f, -2.5f), () =>
         {
             foreach (var t in Hero.tpInfo)
                 if (orders.Add(t) && ReferenceEquals(t.castActor, knight)) seen.Add(t.Type == 0 ? 0 : 1);

@@ -192,14 +192,17 @@ public sealed class FightRoad : IDisposable
     }
 
     /// <summary>Walks to a ground point by the arrow keys and stays on it until the condition holds.</summary>
-    public void StandAt(Vector3 point, Func<bool> done, string step, double seconds = 120)
+    public void StandAt(Vector3 point, Func<bool> done, string step, double seconds = 120) => StandAt(() => point, done, step, seconds);
+
+    /// <summary>As above, toward a point that may move (beside a walking monster).</summary>
+    public void StandAt(Func<Vector3> at, Func<bool> done, string step, double seconds = 120)
     {
         int tick = 0;
         H.Road.Until(() =>
         {
             if (done()) { ReleaseKeys(); return true; }
             if (tick++ % 4 != 0) return false;
-            var to = LevelWalk.Waypoint(Hero.Transform.Position, point) - Hero.Transform.Position;
+            var to = LevelWalk.Waypoint(Hero.Transform.Position, at()) - Hero.Transform.Position;
             to.Y = 0f;
             Hold(to.Length() > 0.5f ? ArrowsToward(to) : []);
             return false;
