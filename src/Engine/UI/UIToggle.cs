@@ -170,13 +170,13 @@ public sealed class UIInput : Behaviour
         switch (key)
         {
             case UIKey.Backspace:
-                if (_caret > 0) { _caret--; SetText(mValue.Remove(_caret, 1)); }
+                if (_caret > 0) { int n = UnitsBefore(_caret); _caret -= n; SetText(mValue.Remove(_caret, n)); }
                 break;
             case UIKey.Delete:
-                if (_caret < mValue.Length) SetText(mValue.Remove(_caret, 1));
+                if (_caret < mValue.Length) SetText(mValue.Remove(_caret, UnitsAfter(_caret)));
                 break;
-            case UIKey.Left: _caret = Math.Max(0, _caret - 1); break;
-            case UIKey.Right: _caret = Math.Min(mValue.Length, _caret + 1); break;
+            case UIKey.Left: _caret = Math.Max(0, _caret - UnitsBefore(_caret)); break;
+            case UIKey.Right: _caret = Math.Min(mValue.Length, _caret + UnitsAfter(_caret)); break;
             case UIKey.Home: _caret = 0; break;
             case UIKey.End: _caret = mValue.Length; break;
             case UIKey.Return:
@@ -184,28 +184,43 @@ public sealed class UIInput : Behaviour
                 else Submit();
                 break;
             case UIKey.Escape: isSelected = false; break;
+            case UIKey.Paste: Insert(Engine.Input.Clipboard); break;
         }
     }
 
-    /// <summary>Inserts text at the caret, character by character through the validator and the limit.</summary>
+    /// <summary>Inserts text at the caret, character by character through the validator and the limit (typed, committed by an input method or pasted alike).</summary>
     public void Insert(string text)
     {
         var sb = new StringBuilder(mValue);
         int caret = _caret;
-        foreach (char raw in text)
+        for (int i = 0; i < text.Length; i++)
         {
-            if (characterLimit > 0 && sb.Length >= characterLimit) break;
-            char c = raw;
-            if (c == '\r') continue;
+            char c = text[i];
+            // A character outside the basic plane is two code units: both go in or neither.
+            bool pair = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
+            if (characterLimit > 0 && sb.Length + (pair ? 2 : 1) > characterLimit) break;
+            if (c == '\r' || char.IsSurrogate(c) && !pair) continue;
             if (c == '\n' && !isMultiLine) continue;
-            c = Validate(sb.ToString(), caret, c);
-            if (c == 0) continue;
-            sb.Insert(caret, c);
+            char v = Validate(sb.ToString(), caret, c);
+            if (pair)
+            {
+                i++;
+                if (v == 0) continue;
+                sb.Insert(caret, text.AsSpan(i - 1, 2));
+                caret += 2;
+                continue;
+            }
+            if (v == 0) continue;
+            sb.Insert(caret, v);
             caret++;
         }
         _caret = caret;
         SetText(sb.ToString());
     }
+
+    // The caret steps over a character outside the basic plane whole.
+    int UnitsBefore(int at) => at >= 2 && char.IsSurrogatePair(mValue[at - 2], mValue[at - 1]) ? 2 : at > 0 ? 1 : 0;
+    int UnitsAfter(int at) => at + 1 < mValue.Length && char.IsSurrogatePair(mValue[at], mValue[at + 1]) ? 2 : at < mValue.Length ? 1 : 0;
 
     char Validate(string text, int pos, char ch)
     {
@@ -273,52 +288,102 @@ public sealed class UIInput : Behaviour
     }
 }
 
-/// <summary>An item the player drags: it ignores its own collider meanwhile, follows the pointer and reports the surface it was dropped on.</summary>
+/// <summary>
+/// An item the player drags: it ignores its own collider meanwhile (so the surface below is hit),
+/// follows the pointer by its delta in its parent's units, raises the panel on its own object by
+/// one while dragged, and reports the surface it was dropped on (or none). Subclasses replace the
+/// steps: <see cref="Start"/>, <see cref="OnDragDropStart"/>, <see cref="OnDragDropMove"/>,
+/// <see cref="OnDragDropRelease"/>, <see cref="OnDragDropEnd"/>; <see cref="DragBy"/> is a move
+/// made from code.
+/// </summary>
 public class UIDragDropItem : Behaviour
 {
     /// <summary>Called on release with the surface under the pointer (null for none).</summary>
     public Action<UIDragDropItem, GameObject?>? onDropSurface;
     public bool returnToStart = true;
+    /// <summary>Whether the panel on the item's own object is one depth higher while it is dragged.</summary>
+    public bool raiseOwnPanel = true;
     Vector3 _startPos;
     bool _dragging;
+    UIPanel? _raised;
 
     public bool isDragging => _dragging;
+    /// <summary>The item's local position when the drag began.</summary>
+    public Vector3 dragStartPosition => _startPos;
+
+    protected internal override void Start() { }
 
     void OnDragStart()
     {
         if (!Enabled || !IsActiveAndEnabled) return;
         _dragging = true;
-        _startPos = Transform.LocalPosition;
         UICamera.IgnoredCollider = GetComponent<UIBoxCollider>();
+        OnDragDropStart();
     }
 
     void OnDrag(Vector2 delta)
     {
         if (!_dragging) return;
-        Transform.Position += new Vector3(delta.X, delta.Y, 0f);
+        // Screen pixels (y up) are the UI's world units; the item moves in its parent's units.
+        var world = new Vector3(delta.X, delta.Y, 0f);
+        var parent = Transform.Parent;
+        OnDragDropMove(parent != null ? parent.InverseTransformVector(world) : world);
     }
 
     void OnDragEnd()
     {
         if (!_dragging) return;
-        _dragging = false;
-        if (UICamera.IgnoredCollider == GetComponent<UIBoxCollider>()) UICamera.IgnoredCollider = null;
         var surface = UICamera.CurrentTouch.Current;
         if (surface == GameObject) surface = null;
-        if (returnToStart) Transform.LocalPosition = _startPos;
+        StopDragging(surface);
+    }
+
+    void StopDragging(GameObject? surface)
+    {
+        _dragging = false;
+        if (UICamera.IgnoredCollider == GetComponent<UIBoxCollider>()) UICamera.IgnoredCollider = null;
         OnDragDropRelease(surface);
-        try { onDropSurface?.Invoke(this, surface); }
-        catch (Exception e) { EngineLog.LogException(e); }
+        OnDragDropEnd();
     }
 
     protected internal override void OnDisable()
     {
         if (_dragging && UICamera.IgnoredCollider == GetComponent<UIBoxCollider>()) UICamera.IgnoredCollider = null;
+        if (_dragging) OnDragDropEnd();
         _dragging = false;
     }
 
-    /// <summary>Override to act on a drop.</summary>
-    protected virtual void OnDragDropRelease(GameObject? surface) { }
+    /// <summary>The drag began: remembers the place and raises the item's own panel.</summary>
+    protected virtual void OnDragDropStart()
+    {
+        _startPos = Transform.LocalPosition;
+        if (raiseOwnPanel && GetComponent<UIPanel>() is { } panel)
+        {
+            panel.Depth += 1;
+            _raised = panel;
+        }
+    }
+
+    /// <summary>One step of the drag, in the parent's units.</summary>
+    protected virtual void OnDragDropMove(Vector3 delta) => Transform.LocalPosition += delta;
+
+    /// <summary>Moves the item as a drag step would (also while no drag runs).</summary>
+    public void DragBy(Vector3 delta) => OnDragDropMove(delta);
+
+    /// <summary>Released over <paramref name="surface"/> (null: over nothing): back to the start when asked, then the drop is reported.</summary>
+    protected virtual void OnDragDropRelease(GameObject? surface)
+    {
+        if (returnToStart) Transform.LocalPosition = _startPos;
+        try { onDropSurface?.Invoke(this, surface); }
+        catch (Exception e) { EngineLog.LogException(e); }
+    }
+
+    /// <summary>After the release: the raised panel goes back.</summary>
+    protected virtual void OnDragDropEnd()
+    {
+        if (_raised != null && _raised.IsAlive) _raised.Depth -= 1;
+        _raised = null;
+    }
 }
 
 /// <summary>Plays the tweens of a target (optionally its children) on a pointer trigger.</summary>
