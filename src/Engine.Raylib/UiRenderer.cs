@@ -201,7 +201,7 @@ public sealed class UiRenderer : IDisposable
                 DrawQuads(dc.Vertices, _textures.Get(dc.TextureName), false);
                 break;
             case DrawCallKind.Texture:
-                var t = _textures.Find(dc.TextureName);
+                var t = dc.Texture ?? _textures.Find(dc.TextureName);
                 DrawQuads(dc.Vertices, t != null ? _textures.Get(t) : _textures.White, TextureCache.IsTarget(t));
                 break;
             case DrawCallKind.Text:
