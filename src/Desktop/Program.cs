@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -25,6 +25,7 @@ if (options.Headless)
 {
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "figures") FigureScene.Build();
+    if (options.Scene is "ui3d" or "ui3d-crowd") Ui3dScene.Build(options.Scene == "ui3d-crowd");
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
     if (options.Scene == "auto-fight")
     {
@@ -99,6 +100,11 @@ if (options.Scene is "test" or "test-loaded")
     bool loaded = options.Scene == "test-loaded";
     app.Textures.Register(TestScene.AtlasTexture, TestScene.AtlasImage());
     app.Textures.Register(TestScene.PreviewTexture, TestScene.Build(loaded ? 200 : 0, loaded ? 300 : 0));
+}
+if (options.Scene is "ui3d" or "ui3d-crowd")
+{
+    app.Textures.Register(Ui3dScene.AtlasTexture, TestScene.AtlasImage());
+    Ui3dScene.Build(options.Scene == "ui3d-crowd");
 }
 if (options.Scene == "video") TestScene.BuildVideo(30f);
 if (options.Scene == "msgbox")
