@@ -259,6 +259,7 @@ public static class Ui3dScene
 
         // The pet model over the list, turned by a drag on its area.
         var holder = Child(window.GameObject, TurnArea, HolderAt);
+        holder.AddComponent<UIPanel>().Depth = 3; // its area takes the drags over the list's rows
         var area = holder.AddComponent<UIBoxCollider>();
         area.Center = new Vector3(0, -40, 0);
         area.Size = new Vector3(300, 300, 0);
