@@ -154,7 +154,9 @@ if (options.Scene is "fighthud" or "fighthud-demo")
 if (options.Scene == "nav") StartNavScene(boot);
 if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss, boot.Movies)) return 1;
 if (options.Scene == null) GameBoot.Start(boot);
-if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
+if (boot.TimingsFile != null && options.Scene is "ui3d" or "ui3d-crowd")
+    WriteTimings(boot.TimingsFile, Ui3dScene.Timings(app, options.Frames < 0 ? 600 : Math.Max(1, options.Frames), () => host.QuitRequested || app.CloseRequested));
+else if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
 else if (boot.CampaignTourDir != null)
 {
     // The road by the road tour (no pictures), then the campaign, both clicking through the input queue.

@@ -329,4 +329,29 @@ public static class Ui3dScene
             AvatarCamera = avatarCam, AvatarTexture = texture, Avatars = avatars, Effects = effects,
         };
     }
+
+    /// <summary>
+    /// Whole drawn frames of the scene, unthrottled, after a warm-up: median, p95 and largest, with
+    /// the last frame's draw calls and triangles (<c>--scene ui3d-crowd --timings FILE</c>).
+    /// </summary>
+    public static string Timings(Engine.RaylibBackend.DesktopApp app, int frames, Func<bool> stop)
+    {
+        const int WarmUp = 30;
+        Application.TargetFrameRate = 0;
+        var times = new List<double>();
+        var clock = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < WarmUp + frames && !stop(); i++)
+        {
+            clock.Restart();
+            app.Frame(Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime());
+            if (i >= WarmUp) times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (times.Count == 0) return "ui3d timings: no frames\n";
+        var sorted = times.Order().ToArray();
+        double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        var parts = Current;
+        return string.Format(inv, "ui3d timings (window, whole drawn frame, unthrottled): {0} avatars, {1} effects, {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms; last frame {6} draw calls, {7} triangles\n",
+            parts?.Avatars.Count ?? 0, parts?.Effects.Count ?? 0, sorted.Length, At(0.5), At(0.95), sorted[^1], app.LastFrameDrawCalls, app.LastFrameTriangles);
+    }
 }
