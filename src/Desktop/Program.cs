@@ -154,7 +154,7 @@ if (options.Scene is "fighthud" or "fighthud-demo")
 if (options.Scene == "nav") StartNavScene(boot);
 if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss, boot.Movies)) return 1;
 if (options.Scene == null) GameBoot.Start(boot);
-if (boot.TimingsFile != null && options.Scene is "ui3d" or "ui3d-crowd")
+if (boot.TimingsFile != null && options.Scene is "ui3d" or "ui3d-crowd" or "test" or "test-loaded")
     WriteTimings(boot.TimingsFile, Ui3dScene.Timings(app, options.Frames < 0 ? 600 : Math.Max(1, options.Frames), () => host.QuitRequested || app.CloseRequested));
 else if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
 else if (boot.CampaignTourDir != null)

@@ -332,7 +332,8 @@ public static class Ui3dScene
 
     /// <summary>
     /// Whole drawn frames of the scene, unthrottled, after a warm-up: median, p95 and largest, with
-    /// the last frame's draw calls and triangles (<c>--scene ui3d-crowd --timings FILE</c>).
+    /// the last frame's draw calls and triangles (<c>--scene ui3d-crowd --timings FILE</c>; the test
+    /// scenes time the same way, as the anchor of a session).
     /// </summary>
     public static string Timings(Engine.RaylibBackend.DesktopApp app, int frames, Func<bool> stop)
     {
@@ -351,7 +352,7 @@ public static class Ui3dScene
         var sorted = times.Order().ToArray();
         double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
         var parts = Current;
-        return string.Format(inv, "ui3d timings (window, whole drawn frame, unthrottled): {0} avatars, {1} effects, {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms; last frame {6} draw calls, {7} triangles\n",
+        return string.Format(inv, "window timings (whole drawn frame, unthrottled): {0} avatars, {1} effects, {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms; last frame {6} draw calls, {7} triangles\n",
             parts?.Avatars.Count ?? 0, parts?.Effects.Count ?? 0, sorted.Length, At(0.5), At(0.95), sorted[^1], app.LastFrameDrawCalls, app.LastFrameTriangles);
     }
 }
