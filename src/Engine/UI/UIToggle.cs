@@ -111,7 +111,7 @@ public sealed class UIInput : Behaviour
     public readonly List<EventDelegate> onSubmit = new();
     public readonly List<EventDelegate> onChange = new();
     [SerializeField] string mValue = "";
-    int _caret;
+    int _at;
     bool _selected;
 
     public bool isSelected
@@ -127,7 +127,7 @@ public sealed class UIInput : Behaviour
     }
 
     /// <summary>Caret position within the value (0..length).</summary>
-    public int cursorPosition { get => _caret; set => _caret = Math.Clamp(value, 0, mValue.Length); }
+    public int cursorPosition { get => _at; set { _at = Math.Clamp(value, 0, mValue.Length); PlaceCaret(); } }
 
     public bool isMultiLine => onReturnKey == OnReturnKey.NewLine || (onReturnKey == OnReturnKey.Default && label != null && label.MaxLineCount != 1 && label.OverflowMethod != UILabel.Overflow.ClampContent);
 
@@ -141,7 +141,7 @@ public sealed class UIInput : Behaviour
             if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
             if (value == mValue) { UpdateLabel(); return; }
             mValue = value;
-            _caret = mValue.Length;
+            _at = mValue.Length;
             UpdateLabel();
             RaiseChange();
         }
@@ -152,7 +152,7 @@ public sealed class UIInput : Behaviour
     void OnSelect(bool isSelected)
     {
         _selected = isSelected;
-        if (isSelected) { selection = this; _caret = mValue.Length; }
+        if (isSelected) { selection = this; _at = mValue.Length; }
         else if (selection == this) selection = null;
         UpdateLabel();
     }
@@ -170,15 +170,15 @@ public sealed class UIInput : Behaviour
         switch (key)
         {
             case UIKey.Backspace:
-                if (_caret > 0) { int n = UnitsBefore(_caret); _caret -= n; SetText(mValue.Remove(_caret, n)); }
+                if (_at > 0) { int n = UnitsBefore(_at); _at -= n; SetText(mValue.Remove(_at, n)); }
                 break;
             case UIKey.Delete:
-                if (_caret < mValue.Length) SetText(mValue.Remove(_caret, UnitsAfter(_caret)));
+                if (_at < mValue.Length) SetText(mValue.Remove(_at, UnitsAfter(_at)));
                 break;
-            case UIKey.Left: _caret = Math.Max(0, _caret - UnitsBefore(_caret)); break;
-            case UIKey.Right: _caret = Math.Min(mValue.Length, _caret + UnitsAfter(_caret)); break;
-            case UIKey.Home: _caret = 0; break;
-            case UIKey.End: _caret = mValue.Length; break;
+            case UIKey.Left: _at = Math.Max(0, _at - UnitsBefore(_at)); break;
+            case UIKey.Right: _at = Math.Min(mValue.Length, _at + UnitsAfter(_at)); break;
+            case UIKey.Home: _at = 0; break;
+            case UIKey.End: _at = mValue.Length; break;
             case UIKey.Return:
                 if (isMultiLine) Insert("\n");
                 else Submit();
@@ -186,13 +186,14 @@ public sealed class UIInput : Behaviour
             case UIKey.Escape: isSelected = false; break;
             case UIKey.Paste: Insert(Engine.Input.Clipboard); break;
         }
+        PlaceCaret();
     }
 
     /// <summary>Inserts text at the caret, character by character through the validator and the limit (typed, committed by an input method or pasted alike).</summary>
     public void Insert(string text)
     {
         var sb = new StringBuilder(mValue);
-        int caret = _caret;
+        int caret = _at;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
@@ -214,7 +215,7 @@ public sealed class UIInput : Behaviour
             sb.Insert(caret, v);
             caret++;
         }
-        _caret = caret;
+        _at = caret;
         SetText(sb.ToString());
     }
 
@@ -244,7 +245,7 @@ public sealed class UIInput : Behaviour
     {
         if (text == mValue) return;
         mValue = text;
-        _caret = Math.Clamp(_caret, 0, mValue.Length);
+        _at = Math.Clamp(_at, 0, mValue.Length);
         UpdateLabel();
         RaiseChange();
     }
@@ -285,6 +286,72 @@ public sealed class UIInput : Behaviour
         // Typed text is shown as typed: mark-up in it is not interpreted.
         label.SupportEncoding = false;
         label.Text = shownText;
+        PlaceCaret();
+    }
+
+    /// <summary>Seconds the caret is shown, then hidden, while the field is selected (real time).</summary>
+    public const float CaretBlink = 0.5f;
+    [NonSerialized] UILabel? _caretLabel;
+    float _blinkFrom;
+
+    /// <summary>The caret drawn while the field is selected: a "|" at the caret's place in the shown text (made at the first selection).</summary>
+    public UILabel? caret => _caretLabel;
+
+    protected internal override void Update()
+    {
+        if (_caretLabel == null || !_selected) return;
+        bool on = (int)((Time.UnscaledTime - _blinkFrom) / CaretBlink) % 2 == 0;
+        if (_caretLabel.Enabled != on) _caretLabel.Enabled = on;
+    }
+
+    void PlaceCaret()
+    {
+        if (label == null || !label.IsAlive) return;
+        if (!_selected)
+        {
+            if (_caretLabel != null && _caretLabel.IsAlive) _caretLabel.Enabled = false;
+            return;
+        }
+        if (_caretLabel == null || !_caretLabel.IsAlive)
+        {
+            var go = new GameObject("Caret") { Layer = label.GameObject.Layer };
+            go.Transform.SetParent(label.Transform, false);
+            _caretLabel = go.AddComponent<UILabel>();
+            _caretLabel.Pivot = Pivot.Top;
+            _caretLabel.OverflowMethod = UILabel.Overflow.ResizeFreely;
+            _caretLabel.SupportEncoding = false;
+            _caretLabel.Text = "|";
+        }
+        _caretLabel.FontSize = label.FinalFontSize;
+        _caretLabel.Color = label.Color;
+        _caretLabel.Depth = label.Depth + 1;
+        _caretLabel.Transform.LocalPosition = CaretPoint(label);
+        _caretLabel.Enabled = true;
+        _blinkFrom = Time.UnscaledTime;
+    }
+
+    /// <summary>The top of the caret in the label's units: the left edge of the character after it, or the right edge of the one before.</summary>
+    Vector3 CaretPoint(UILabel l)
+    {
+        var glyphs = l.Glyphs;
+        var shown = l.Text;
+        int end = Math.Min(_at, shown.Length), g = 0;
+        for (int i = 0; i < end; i++)
+        {
+            char c = shown[i];
+            if (c == '\r' || c == '\n' || char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(shown[i - 1])) continue;
+            g++;
+        }
+        bool afterBreak = end > 0 && shown[end - 1] == '\n';
+        var r = l.LocalRect;
+        if (g < glyphs.Count) return glyphs[g].Position;
+        if (g > 0 && !afterBreak) { var last = glyphs[g - 1]; return last.Position + new Vector3(last.Advance, 0f, 0f); }
+        float x = r.X, top = r.W;
+        if (l.Pivot is Pivot.Top or Pivot.Center or Pivot.Bottom) x = (r.X + r.Z) * 0.5f;
+        else if (l.Pivot is Pivot.TopRight or Pivot.Right or Pivot.BottomRight) x = r.Z;
+        if (g > 0) top = glyphs[g - 1].Position.Y - l.FinalFontSize - l.SpacingY;
+        else if (l.Pivot is Pivot.Left or Pivot.Center or Pivot.Right) top = (r.Y + r.W) * 0.5f + l.FinalFontSize * 0.5f;
+        return new Vector3(x, top, 0f);
     }
 }
 

@@ -137,6 +137,33 @@ public class ControlTests : UITestBase
     }
 
     [Fact]
+    public void The_caret_is_drawn_at_its_place_while_selected_and_blinks()
+    {
+        var input = Input(out var label, out _);
+        Assert.Null(input.caret);
+        Click(Centre);
+        var caret = input.caret!;
+        Assert.True(caret.Enabled);
+        Assert.Equal("|", caret.Text);
+        Assert.Same(label.Transform, caret.Transform.Parent);
+        Type("龙傲天");
+        var g = label.Glyphs;
+        Assert.Equal(g[2].Position.X + g[2].Advance, caret.Transform.LocalPosition.X, 3); // after the last
+        Type("", UIKey.Left, UIKey.Left);
+        Assert.Equal(g[1].Position.X, caret.Transform.LocalPosition.X, 3); // before the second
+        Assert.Equal(g[1].Position.Y, caret.Transform.LocalPosition.Y, 3);
+        Host.Step(UIInput.CaretBlink * 0.5f);
+        Host.Step(UIInput.CaretBlink);
+        Assert.False(caret.Enabled); // the off half of the blink
+        Host.Step(UIInput.CaretBlink);
+        Assert.True(caret.Enabled);
+        input.isSelected = false;
+        Assert.False(caret.Enabled);
+        Host.Step(UIInput.CaretBlink, 3);
+        Assert.False(caret.Enabled);
+    }
+
+    [Fact]
     public void V_without_control_is_only_a_key_and_a_multi_line_field_takes_a_pasted_newline()
     {
         var input = Input(out var label, out _);
