@@ -162,14 +162,20 @@ public partial class zqGameActor
 
     partial void FrameHeight() => CorrectHeight();
 
+    /// <summary>The level's navigation grid (one per process; empty while no level is built).</summary>
+    static Hexagon.Manager Grid => TSingleton<Hexagon.Manager>.GetSingleton();
+
     /// <summary>Puts the actor back on the ground when it is more than 0.75 m above or below it.</summary>
     public void CorrectHeight()
     {
         mLastHeightFixTime = Time.GameTime;
         var pos = Transform.Position;
         var above = pos + new Vector3(0f, 1000f, 0f);
-        if (!ActorPorts.Hexagon.Position_Coord(above, out var cell, out int layer)) return;
-        float ground = ActorPorts.Hexagon.Coord_Position(cell, layer).Y;
+        var grid = Grid;
+        Hexagon.Coord cell = default;
+        ushort word = 0;
+        if (!grid.Position_Coord(above, ref cell, ref word)) return;
+        float ground = grid.Coord_Position(cell, word).Y;
         foreach (var hit in Physics.RaycastAll(above, -Vector3.UnitY, 10000f, s_groundMask))
         {
             // Other actors' bodies are never ground.
@@ -186,21 +192,35 @@ public partial class zqGameActor
     {
         var p = Transform.Position;
         float dx = p.X - mLastHexagonInjectPosition.X, dz = p.Z - mLastHexagonInjectPosition.Z;
-        if (MathF.Sqrt(dx * dx + dz * dz) < 0.2f * ActorPorts.Hexagon.fXStep) return;
+        if (MathF.Sqrt(dx * dx + dz * dz) < 0.2f * Grid.fXStep) return;
         mLastHexagonInjectPosition = p;
         UnInject(true);
         if (IsActive()) Inject(true);
     }
 
+    /// <summary>
+    /// Occupies the cells of the list, found anew at the actor's position first when asked. Cells
+    /// still held are given back before new ones are found, so an actor occupies one footprint.
+    /// </summary>
     public void Inject(bool findCells)
     {
-        if (findCells && !ActorPorts.Hexagon.FindInjectCell(Transform.Position, getRadius(), mDynamicHexagonWeight)) return;
-        ActorPorts.Hexagon.InjectActor(mDynamicHexagonWeight);
+        var grid = Grid;
+        if (findCells)
+        {
+            if (mDynamicHexagonWeight.Count > 0) UnInject(true);
+            if (!grid.FindInjectCell(Transform.Position, getRadius(), mDynamicHexagonWeight)) return;
+            mHexagonGridGeneration = grid.Generation;
+        }
+        else if (mHexagonGridGeneration != grid.Generation) return;
+        grid.InjectActor(mDynamicHexagonWeight);
     }
 
+    /// <summary>Gives the cells of the list back; cells of an earlier grid (the actor came from another level) are only forgotten.</summary>
+    /// <remarks>An inject or un-inject without finding cells leaves cells of an earlier grid alone.</remarks>
     public void UnInject(bool clear)
     {
-        ActorPorts.Hexagon.UnInjectActor(mDynamicHexagonWeight);
+        var grid = Grid;
+        if (mHexagonGridGeneration == grid.Generation) grid.UnInjectActor(mDynamicHexagonWeight);
         if (clear) mDynamicHexagonWeight.Clear();
     }
 

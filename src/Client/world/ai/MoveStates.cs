@@ -57,9 +57,8 @@ public class MovePointState : BehaviourState
         task.start = actor.Transform.Position;
         task.end = mDstPosition;
         task.bCancel = false;
-        // The actor's occupied cells are kept without their layer, so the walker's own footprint
-        // is not lifted here; the grid's cost of one occupied cell does not block a start cell.
-        task.startCell = new List<Coord>();
+        // The walker's own footprint is lifted for the search, so it does not weigh on its own way out.
+        task.startCell = actor.mHexagonGridGeneration == Grid.Generation ? new List<Coord>(actor.mDynamicHexagonWeight) : new List<Coord>();
         task.endCell = null;
         Grid.AddTask(task);
         NotifyPathFind?.Invoke(autoFight, EPathFindType.OK);

@@ -105,6 +105,9 @@ public sealed partial class Manager
     readonly object m_GridLock = new();
     int m_Generation;
 
+    /// <summary>Counts the grids set up in this process; cells taken on one grid mean nothing on the next.</summary>
+    public int Generation => Volatile.Read(ref m_Generation);
+
     /// <summary>The cells are being built (a scene change waits for this to end).</summary>
     public bool IsBuilding => m_DataState == NavDataState.Computing;
 
@@ -156,7 +159,7 @@ public sealed partial class Manager
             else
             {
                 HookQuit();
-                if (!m_bThreadRunning) StartWorker();
+                EnsureWorker();
                 Wake();
             }
             return true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hexagon;
 
@@ -116,10 +117,17 @@ public sealed partial class Manager
     // ---- positions -----------------------------------------------------------------------
 
     /// <summary>Centre of the cell's floor; the height comes from the word passed, not the layer.</summary>
-    public Vector3 Coord_Position(Coord v, ushort word) => new(
-        bound_min.X + fXStep * v.x + (v.OddRow ? fXStep * 0.5f : 0f),
-        bound_min.Y + fYLayerHeight * (word & Tile.HeightMask),
-        bound_min.Z + fZStep * v.z);
+    public Vector3 Coord_Position(Coord v, ushort word) => CellCentre(bound_min, fXStep, fZStep, fYLayerHeight, v.x, v.z, word);
+
+    /// <summary>The floor centre of column x, row z at the word's height step, from the grid's measures (what every search step computes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector3 CellCentre(Vector3 origin, float xStep, float zStep, float layerHeight, int x, int z, ushort word) => new(
+        origin.X + xStep * x + ((z & 1) != 0 ? xStep * 0.5f : 0f),
+        origin.Y + layerHeight * (word & Tile.HeightMask),
+        origin.Z + zStep * z);
+
+    /// <summary>Whether every coordinate is a number and finite (positions from outside are checked before any cell is looked up).</summary>
+    public static bool IsFinite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 
     /// <summary>
     /// The height step a position probes with (its height lifted by <see cref="fHeightFix"/>).
