@@ -164,6 +164,7 @@ static class Seeds
         Add("font", TinyFont(format12: true));
         AddText("dependencyxml", """<Monsters><Monster id="101"><Res>Effect/$a/x</Res><Res> Model/$m/y.model </Res></Monster><Monster id="102"/></Monsters>""");
         AddText("dependencyxml", """<?xml version="1.0" encoding="utf-8"?><Pets><Pet id="7"><Res>Model/$pet/p.model</Res></Pet></Pets>""");
+        foreach (var scene in NavSceneSeeds()) AddText("navgrid", scene);
         AddText("aitable", AITableSeeds[0]);
         AddText("aitable", AITableSeeds[1]);
         AddText("webreplies", """{"Msg":{"Banshu":{"isReview":"1","areaid":"8"},"Resource":"1234"}}""");
@@ -178,6 +179,33 @@ static class Seeds
         }
         foreach (var t in FuzzTargets.All.Keys)
             if (!seeds.ContainsKey(t)) throw new InvalidOperationException("no seeds for " + t);
+    }
+
+    /// <summary>A scene file holding only a walkable mesh of level quads (x0, z0, x1, z1, height).</summary>
+    public static string NavScene(params (float X0, float Z0, float X1, float Z1, float Y)[] quads)
+    {
+        var v = new List<string>();
+        var t = new List<string>();
+        foreach (var (x0, z0, x1, z1, y) in quads)
+        {
+            int o = v.Count;
+            foreach (var (x, z) in new[] { (x0, z0), (x0, z1), (x1, z1), (x1, z0) }) v.Add(FormattableString.Invariant($"{x},{y},{z}"));
+            t.Add($"{o},{o + 1},{o + 2},{o},{o + 2},{o + 3}");
+        }
+        return "{\"settings\":{\"navmesh\":{\"vertices\":[" + string.Join(",", v) + "],\"triangles\":[" + string.Join(",", t) + "]}}}";
+    }
+
+    /// <summary>
+    /// Walkable meshes from a level's size to past every limit of the grid: a floor with a bridge
+    /// over it and a ramp, a floor near the largest grid with a walled-off corner, a span of
+    /// kilometres, and a column of stacked floors.
+    /// </summary>
+    static IEnumerable<string> NavSceneSeeds()
+    {
+        yield return NavScene((0, 0, 12, 10, 0), (4, 2, 6, 8, 3), (12, 0, 14, 10, 0.5f));
+        yield return NavScene((0, 0, 780, 640, 0), (785, 645, 786, 646, 0));
+        yield return NavScene((0, 0, 13000, 11000, 0));
+        yield return NavScene(Enumerable.Range(0, 256).Select(i => (0f, 0f, 6f, 6f, i * 0.5f)).ToArray());
     }
 
     /// <summary>A two-bone model with a skinned box on both bones, a texture-less material and a clip with an event.</summary>

@@ -30,10 +30,20 @@ public partial class zqGameActor
     }
 
     /// <summary>Moves by <paramref name="delta"/> (metres per second) for <paramref name="dt"/> seconds (negative: this frame, capped).</summary>
+    Hexagon.RefusalLog? m_Refusals;
+
+    /// <summary>False, with an error, for a move or turn that is not finite (it would put the actor nowhere).</summary>
+    bool Usable(Vector3 v, float dt, string what)
+    {
+        if (Hexagon.Manager.IsFinite(v) && !float.IsNaN(dt) && !float.IsInfinity(dt)) return true;
+        (m_Refusals ??= new("actor movement")).Refuse(what, $"{GameObject.Name}: refused {v} over {dt} s: not finite");
+        return false;
+    }
+
     public virtual void moveInternal(Vector3 delta, float dt)
     {
         var cc = mMotionController;
-        if (cc == null || !cc.Enabled || !cc.IsAlive) return;
+        if (cc == null || !cc.Enabled || !cc.IsAlive || !Usable(delta, dt, nameof(moveInternal))) return;
         if (CheckDebuffState(CREATURE_ACTION_STATE_STAY) || CheckDebuffState(CREATURE_ACTION_STATE_HOLD)
             || CheckDebuffState(CREATURE_ACTION_STATE_STUN) || CheckDebuffState(CREATURE_ACTION_STATE_KNOCKBACK))
             return;
@@ -101,7 +111,7 @@ public partial class zqGameActor
     /// <summary>Turns towards a direction, at once or smoothly (5 per second of the turn, done within 0.2 s of calls).</summary>
     public virtual void spinToTargetDirection(Vector3 t, bool immediate)
     {
-        if (CheckDebuffState(CREATURE_ACTION_STATE_HOLD) || CheckDebuffState(CREATURE_ACTION_STATE_STUN)) return;
+        if (CheckDebuffState(CREATURE_ACTION_STATE_HOLD) || CheckDebuffState(CREATURE_ACTION_STATE_STUN) || !Usable(t, 0f, nameof(spinToTargetDirection))) return;
         if (MathF.Abs(t.X) <= 0.1f && MathF.Abs(t.Y) <= 0.1f && MathF.Abs(t.Z) <= 0.1f) return;
         if (Vector3.Dot(t, mFaceDirection) > 0.9999f)
         {
@@ -252,7 +262,7 @@ public partial class zqGameActor
         var v = Vector3.Zero;
         foreach (var t in tpInfo)
         {
-            if (OrderAge(t) >= t.MoveTime) continue;
+            if (OrderAge(t) >= t.MoveTime || !Usable(t.castCenter * t.MoveSpeed, 0f, "teleport order")) continue;
             var d = t.Type == 0 ? pos - t.castCenter : t.castCenter - pos;
             float len = d.Length();
             v += (len > 0.00001f ? d / len : Vector3.Zero) * t.MoveSpeed;

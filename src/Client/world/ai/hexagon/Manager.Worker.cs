@@ -78,7 +78,8 @@ public sealed partial class Manager
         lock (task)
         {
             int request = ++task.m_Sequence;
-            if (m_DataState != NavDataState.OK)
+            task.limitReached = false;
+            if (m_DataState != NavDataState.OK || !Usable(task.start, "AddTask start") || !Usable(task.end, "AddTask end"))
             {
                 task.state = NavDataState.Failed;
                 return;
@@ -214,8 +215,17 @@ public sealed partial class Manager
         var cells = copy.startCell;
         List<Vector3>? path = null;
         bool found = false;
+        bool limit = false;
         InternalUnInjectActor(cells);
-        try { found = FindPath(copy.start, copy.end, out path, true); }
+        try
+        {
+            found = FindPath(copy.start, copy.end, out path, true);
+            if (!found && finder?.LastEnd == SearchEnd.LimitReached)
+            {
+                limit = true;
+                m_Refusals.Refuse("path search", $"from {copy.start} to {copy.end} stopped at its limit after {finder.LastExpanded} cells; the mover asks again later");
+            }
+        }
         catch (Exception e)
         {
             Debug.LogError(e.Message);
@@ -228,6 +238,7 @@ public sealed partial class Manager
         {
             if (copy.owner != null && owner.m_Sequence != copy.sequence) return;
             owner.path = found ? path : null;
+            owner.limitReached = limit;
             owner.state = found ? NavDataState.OK : NavDataState.Failed;
         }
     }
@@ -294,7 +305,9 @@ public sealed partial class Manager
     /// </summary>
     public bool FindInjectCell(Vector3 position, float fRadius, List<Coord> list)
     {
-        if (m_DataState != NavDataState.OK || tileData == null) return false;
+        if (m_DataState != NavDataState.OK || tileData == null || !Usable(position, nameof(FindInjectCell))) return false;
+        // A radius that is not a number covers the actor's own cell only.
+        if (!(fRadius >= 0f)) fRadius = 0f;
         ushort word = 0;
         if (!Position_Coord(position, ref kCoord1, ref word)) return false;
         int own = word & Tile.HeightMask;

@@ -130,11 +130,26 @@ public sealed partial class Manager
     public static bool IsFinite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 
     /// <summary>
+    /// Refuses a position that is not finite: false, with an error line naming the entry at most
+    /// once a second per entry (a broken actor asks every frame), counting the ones not logged.
+    /// True for a usable position.
+    /// </summary>
+    public bool Usable(Vector3 p, string entry)
+    {
+        if (IsFinite(p)) return true;
+        m_Refusals.Refuse(entry, "refused a position that is not a finite number " + p);
+        return false;
+    }
+
+    readonly RefusalLog m_Refusals = new("navigation");
+
+    /// <summary>
     /// The height step a position probes with (its height lifted by <see cref="fHeightFix"/>).
     /// A position below the grid probes 0 rather than wrapping round to the top floor.
     /// </summary>
     public ushort ProbeStep(float y)
     {
+        // A height that is not a number probes nothing rather than the lowest floor.
         float s = (y + fHeightFix - bound_min.Y) / fYLayerHeight;
         if (!(s > 0f)) return 0;
         return s >= ushort.MaxValue ? ushort.MaxValue : (ushort)(int)s;
@@ -151,7 +166,7 @@ public sealed partial class Manager
     /// <summary>The cell and layer under a position: the floor it stands on, or the nearest below its feet plus fHeightFix.</summary>
     public bool Position_Coord(Vector3 p, ref Coord v, ref ushort word)
     {
-        if (m_DataState != NavDataState.OK || tileData == null) return false;
+        if (m_DataState != NavDataState.OK || tileData == null || !Usable(p, nameof(Position_Coord))) return false;
         ColumnRow(p, ref v);
         if (!IsCoordValid(v)) return false;
         word = ProbeStep(p.Y);
@@ -164,7 +179,7 @@ public sealed partial class Manager
     /// </summary>
     public bool Position_Coord_Radius(Vector3 p, ref Coord v, ref ushort word)
     {
-        if (m_DataState != NavDataState.OK) return false;
+        if (m_DataState != NavDataState.OK || !Usable(p, nameof(Position_Coord_Radius))) return false;
         if (Position_Coord(p, ref v, ref word) && Vector3.Distance(Coord_Position(v, word), p) <= 1.0f) return true;
         if (tileData == null) return false;
         ColumnRow(p, ref v);
@@ -225,6 +240,7 @@ public sealed partial class Manager
     /// </summary>
     public bool CalcNearest(Vector3 p, Coord[] neighbour, ref Coord v, ref ushort word)
     {
+        if (!Usable(p, nameof(CalcNearest))) return false;
         ushort probe = word;
         bool found = false;
         float bestDistance = 0f;

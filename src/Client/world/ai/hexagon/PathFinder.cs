@@ -139,7 +139,7 @@ public sealed class PathFinder
         path = null;
         LastEnd = SearchEnd.NoCell;
         m_ClosedCount = 0;
-        if (!Manager.IsFinite(begin) || !Manager.IsFinite(end)) return false;
+        if (!mgr.Usable(begin, "path search start") || !mgr.Usable(end, "path search end")) return false;
         Coord from = default, to = default;
         ushort fromWord = 0, toWord = 0;
         if (!mgr.Position_Coord_Radius(begin, ref from, ref fromWord) || !mgr.Position_Coord_Radius(end, ref to, ref toWord)) return false;
@@ -428,7 +428,7 @@ public sealed class PathFinder
     /// </summary>
     public bool DebugAStar(Vector3 begin, Vector3 end, List<SearchNode> closed, BT.BinaryTree open)
     {
-        if (!Manager.IsFinite(begin) || !Manager.IsFinite(end)) return false;
+        if (!mgr.Usable(begin, "path search start") || !mgr.Usable(end, "path search end")) return false;
         Coord from = default, to = default;
         ushort fromWord = 0, toWord = 0;
         if (!mgr.Position_Coord_Radius(begin, ref from, ref fromWord) || !mgr.Position_Coord_Radius(end, ref to, ref toWord)) return false;
