@@ -48,6 +48,8 @@ public sealed class ActorIndex
     readonly List<Member> m_Dirty = new();
     readonly Dictionary<(zqActorInterface, int), Member> m_Members = new();
     readonly Stack<List<Member>> m_Spare = new();
+    /// <summary>Members per group (0 to 31).</summary>
+    readonly int[] m_InGroup = new int[32];
     long m_NextOrder;
     /// <summary>The widest radius of a member filed in a cell (members wider are aside).</summary>
     float m_MaxRadius;
@@ -64,6 +66,7 @@ public sealed class ActorIndex
         if (m_Members.ContainsKey((actor, group))) return;
         var m = new Member(this, actor, group, m_NextOrder++);
         m_Members[(actor, group)] = m;
+        if ((uint)group < 32) m_InGroup[group]++;
         actor.Transform.AddObserver(m);
         File(m);
     }
@@ -71,6 +74,7 @@ public sealed class ActorIndex
     public void Remove(zqActorInterface actor, int group)
     {
         if (!m_Members.Remove((actor, group), out var m)) return;
+        if ((uint)group < 32) m_InGroup[group]--;
         actor.Transform.RemoveObserver(m);
         Unfile(m);
         if (m.dirty) m_Dirty.Remove(m);
@@ -141,8 +145,9 @@ public sealed class ActorIndex
     /// Appends to <paramref name="into"/> the members of the groups in <paramref name="groups"/>
     /// (bit g for group g) standing within <paramref name="reach"/> metres of the point in the
     /// ground plane (and some farther), in the manager's order; the caller's own tests decide.
-    /// False, with nothing appended, when the reach is not finite or covers more cells than are in
-    /// use: the full walk is then as quick.
+    /// False, with nothing appended, when the reach is not finite, covers more cells than are in
+    /// use, or when the groups asked for have so few members that walking them all is quicker than
+    /// looking the cells up (a crowd of monsters searching for the few players).
     /// </summary>
     public bool Near(Vector3 point, float reach, int groups, List<zqActorInterface> into)
     {
@@ -155,6 +160,11 @@ public sealed class ActorIndex
         int z0 = (int)MathF.Floor((point.Z - r) / CellSize), z1 = (int)MathF.Floor((point.Z + r) / CellSize);
         long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (cells > m_Cells.Count) return false;
+        long members = 0;
+        for (int g = 0; g < 32; g++)
+            if ((groups & (1 << g)) != 0) members += m_InGroup[g];
+        // A cell looked up costs about as much as two members walked.
+        if (members <= cells * 2) return false;
         int found = 0;
         for (int cx = x0; cx <= x1; cx++)
             for (int cz = z0; cz <= z1; cz++)

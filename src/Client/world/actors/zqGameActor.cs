@@ -194,7 +194,7 @@ public partial class zqGameActor : zqActorInterface
     {
         base.OnDestroy();
         // An actor that goes without dying (a player leaving, the level's end) leaves its cells too.
-        UnInject(true);
+        if (mDynamicHexagonWeight.Count > 0) UnInject(true);
         zqBehaviourManager.Instance.RemoveFromAll(this);
         if (mMaster != null)
         {

@@ -209,7 +209,6 @@ public sealed partial class Manager
             var (j0, j1, k0, k1) = Rectangle(v[idx[t]], v[idx[t + 1]], v[idx[t + 2]], min);
             long w = Math.Min(j1, columns - 1) - Math.Max(j0, 0) + 1, h = Math.Min(k1, rows - 1) - Math.Max(k0, 0) + 1;
             if (w > 0 && h > 0) n += w * h;
-            if (n > MaxRayTests) break;
         }
         return n;
     }
