@@ -121,7 +121,15 @@ static class Seeds
         AddText("prefs", "{\n  \"a\": { \"int\": 3 },\n  \"b\": { \"float\": \"0.25\" },\n  \"c\": { \"text\": \"文本\" }\n}");
         AddText("prefs", "{\"x\":{\"int\":2147483648},\"y\":{\"float\":\"NaN\"}}");
 
-        Add("glb", Engine.Models.GltfModel.Write(SeedModel()));
+        var glb = Engine.Models.GltfModel.Write(SeedModel());
+        Add("glb", glb);
+        // Bare JSON (the target makes it a file): the fuzzer's changes keep the chunk lengths
+        // right, and these reach the limits' edges: the model itself, a chain at the depth limit,
+        // animated nodes of long names, a mesh on several nodes.
+        AddText("glb", Embedded(HostileInputs.Unpack(glb)));
+        AddText("glb", Embedded(HostileInputs.Chain(Engine.Models.GltfModel.MaxDepth, i => "n" + i)));
+        AddText("glb", Embedded(HostileInputs.Chains(8, 4, i => i + new string('x', 60), animated: true)));
+        AddText("glb", Embedded(HostileInputs.MeshOnNodes(8, 6)));
         // Assets inside bundles.
         AddText("prefab", """
             { "name": "Bag", "active": true, "layer": "UI", "tag": "Untagged",
@@ -139,6 +147,13 @@ static class Seeds
             { "name": "town", "settings": { "ambient": "#404040", "light": { "direction": [0, -1, 0], "color": "#ffeecc", "intensity": 1.5 },
               "lightmaps": [ "LightMaps/a.png" ], "navmesh": { "vertices": [0, 0, 0, 1, 0, 0, 0, 0, 1], "triangles": [0, 1, 2] } },
               "objects": [ { "name": "@GameLevel", "children": [ { "name": "@MainCamera", "tag": "MainCamera" } ] }, { "name": "Ground" } ] }
+            """);
+        // Objects nested as deep as the JSON reader goes, and a walkable mesh of kilometres.
+        AddText("scene", "{ \"name\": \"deep\", \"objects\": [ " + string.Concat(Enumerable.Range(0, 30).Select(i => $"{{ \"name\": \"o{i}\", \"children\": [ ")) +
+            "{ \"name\": \"leaf\" }" + string.Concat(Enumerable.Repeat(" ] }", 30)) + " ] }");
+        AddText("scene", """
+            { "name": "wide", "settings": { "navmesh": { "vertices": [-6500, 0, -5500, 6500, 0, -5500, 6500, 12, 5500, -6500, 0, 5500, 0, 1e6, 0],
+              "triangles": [0, 1, 2, 0, 2, 3, 1, 2, 4] } }, "objects": [ { "name": "Ground" } ] }
             """);
         AddText("model", """
             { "name": "Warrior_0", "wrap": "Loop", "defaultClip": "idle01", "playAutomatically": true,
@@ -167,6 +182,7 @@ static class Seeds
         foreach (var scene in NavSceneSeeds()) AddText("navgrid", scene);
         AddText("aitable", AITableSeeds[0]);
         AddText("aitable", AITableSeeds[1]);
+        Add("aitable", HostileInputs.NestedTable(zqAITable.MaxDepth));
         AddText("webreplies", """{"Msg":{"Banshu":{"isReview":"1","areaid":"8"},"Resource":"1234"}}""");
         AddText("webreplies", """{"result":1}""");
         AddText("webreplies", """{"Msg":{"servermapping":{"1":{"area":"2","server":[{"3":"5","4":"6"}]}}}}""");
@@ -181,20 +197,6 @@ static class Seeds
             if (!seeds.ContainsKey(t)) throw new InvalidOperationException("no seeds for " + t);
     }
 
-    /// <summary>A scene file holding only a walkable mesh of level quads (x0, z0, x1, z1, height).</summary>
-    public static string NavScene(params (float X0, float Z0, float X1, float Z1, float Y)[] quads)
-    {
-        var v = new List<string>();
-        var t = new List<string>();
-        foreach (var (x0, z0, x1, z1, y) in quads)
-        {
-            int o = v.Count;
-            foreach (var (x, z) in new[] { (x0, z0), (x0, z1), (x1, z1), (x1, z0) }) v.Add(FormattableString.Invariant($"{x},{y},{z}"));
-            t.Add($"{o},{o + 1},{o + 2},{o},{o + 2},{o + 3}");
-        }
-        return "{\"settings\":{\"navmesh\":{\"vertices\":[" + string.Join(",", v) + "],\"triangles\":[" + string.Join(",", t) + "]}}}";
-    }
-
     /// <summary>
     /// Walkable meshes from a level's size to past every limit of the grid: a floor with a bridge
     /// over it and a ramp, a floor near the largest grid with a walled-off corner, a span of
@@ -202,10 +204,19 @@ static class Seeds
     /// </summary>
     static IEnumerable<string> NavSceneSeeds()
     {
-        yield return NavScene((0, 0, 12, 10, 0), (4, 2, 6, 8, 3), (12, 0, 14, 10, 0.5f));
-        yield return NavScene((0, 0, 780, 640, 0), (785, 645, 786, 646, 0));
-        yield return NavScene((0, 0, 13000, 11000, 0));
-        yield return NavScene(Enumerable.Range(0, 256).Select(i => (0f, 0f, 6f, 6f, i * 0.5f)).ToArray());
+        yield return HostileInputs.NavScene((0, 0, 12, 10, 0), (4, 2, 6, 8, 3), (12, 0, 14, 10, 0.5f));
+        yield return HostileInputs.NavScene((0, 0, 780, 640, 0), (785, 645, 786, 646, 0));
+        yield return HostileInputs.NavScene((0, 0, 13000, 11000, 0));
+        yield return HostileInputs.NavScene(HostileInputs.Floors(256, 6, 0.5f));
+    }
+
+    /// <summary>The JSON of a ".glb" with its binary chunk as the first buffer's "data:" address.</summary>
+    static string Embedded((string Json, byte[]? Bin) file)
+    {
+        if (file.Bin == null) return file.Json;
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(file.Json)!;
+        doc["buffers"]![0]!["uri"] = "data:application/octet-stream;base64," + Convert.ToBase64String(file.Bin);
+        return doc.ToJsonString();
     }
 
     /// <summary>A two-bone model with a skinned box on both bones, a texture-less material and a clip with an event.</summary>
