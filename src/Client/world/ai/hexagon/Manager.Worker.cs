@@ -25,7 +25,7 @@ public sealed partial class Manager
 
     Thread? m_Thread;
     /// <summary>The running worker's own stop request: a worker told to stop stays stopped when a later one starts.</summary>
-    StopFlag m_Stop = new();
+    volatile StopFlag m_Stop = new();
     readonly AutoResetEvent m_Wake = new(false);
 
     sealed class StopFlag
