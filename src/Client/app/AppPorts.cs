@@ -73,15 +73,6 @@ public static class AppPorts
     public static Func<IAppLevel?>? LevelFallback;
     public static IAppUI? UI;
 
-    /// <summary>Declines an open duel invitation from the role id.</summary>
-    public static Action<ulong>? SendSoloDecline;
-    /// <summary>Schedules the prepared local notification lines.</summary>
-    public static Action<IReadOnlyList<string>>? ScheduleLocalPush;
-    /// <summary>Fires the level-entry arrival actions of the current level type.</summary>
-    public static Action<int>? ArrivalActions;
-    /// <summary>Number of pets in the first two war-team slots (0, 1 or 2).</summary>
-    public static Func<int>? WarTeamPetCount;
-
     /// <summary>Display text of a key (the table manager's lookup; a missing key gives the empty text).</summary>
     public static Func<string, string> GetShowStr = key => key;
 
@@ -100,10 +91,6 @@ public static class AppPorts
         Level = null;
         LevelFallback = null;
         UI = null;
-        SendSoloDecline = null;
-        ScheduleLocalPush = null;
-        ArrivalActions = null;
-        WarTeamPetCount = null;
         LoadPrefab = DefaultLoadPrefab;
         GetShowStr = key => key;
     }

@@ -14,10 +14,6 @@ public static partial class zqEnterScene
     /// <summary>Pushes a changed property to the labels bound to it (key, value text).</summary>
     static void SetProperty(string key, string value) =>
         Ui?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value });
-    /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
-    public static Action<zqPlayerProperty?, zqPlayerProperty, bool>? OnBaseProFeatures;
-    /// <summary>Whether a bonus event runs, and its name (the item store's).</summary>
-    public static Func<(bool IsBonus, string BonusName)>? Bonus;
     /// <summary>Colour code of an item's quality and its display name (the item table's; the id's text for an unknown item).</summary>
     public static (string Colour, string Name) ItemDisplay(int id)
     {
@@ -84,7 +80,7 @@ public static partial class zqEnterScene
         }
         if (levelUp) zqLevelInfo.CheckNextCampaign();
         RefreshInfo(old, rec);
-        OnBaseProFeatures?.Invoke(old, rec, levelUp);
+        ClientServices.Current.Absent.Mall.OnBaseProFeatures(old, rec, levelUp);
         if (ui != null) UpdateScore(ui, levelUp);
     }
 
@@ -132,7 +128,7 @@ public static partial class zqEnterScene
     {
         if (msg is not SC_SELF_VOLATILE_PRO m || Db is not { } db) return;
         var p = db.MainCharBaseProp;
-        if (p == null) { MallRefresh?.Invoke(); return; }
+        if (p == null) { ClientServices.Current.Absent.Mall.MallRefresh(); return; }
         foreach (var (name, item) in GainOrder)
         {
             long gain = Volatile(m, name) - Current(p, name);
@@ -141,7 +137,7 @@ public static partial class zqEnterScene
             {
                 ui.m_lstopenTreasure.Add(new stTreasure(0, item, gain));
             }
-            else if (Bonus?.Invoke() is (true, var bonusName))
+            else if (ClientServices.Current.Absent.Items.Bonus is (true, var bonusName))
             {
                 var (colour, itemName) = ItemDisplay(item);
                 string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}",
@@ -157,11 +153,8 @@ public static partial class zqEnterScene
         p.NewCoin4 = m.m_NewCoin4; p.NewCoin5 = m.m_NewCoin5; p.Flagment = m.m_Flagment;
         p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
         RefreshVolatile(before, p);
-        MallRefresh?.Invoke();
+        ClientServices.Current.Absent.Mall.MallRefresh();
     }
-
-    /// <summary>The mall manager's attribute refresh after every volatile notice.</summary>
-    public static Action? MallRefresh;
 
     static readonly string[] VolatileFields =
         ["NonMoney", "NonCash", "Cash", "EP", "Experience", "AP", "NewCoin1", "NewCoin2", "NewCoin3", "NewCoin4", "NewCoin5", "Flagment", "MilitaryLevel", "MarketCoin"];

@@ -17,15 +17,6 @@ public static partial class zqEnterScene
     /// <summary>Level types whose level keeps running through a gate re-login (by the server's scene id and type).</summary>
     static readonly int[] NetworkedTypes = [18, 11, 16, 26, 19, 22, 21, 24, 25];
 
-    /// <summary>Team-mode hooks of the re-login branch: chaos-battle property notice, team state.</summary>
-    public static Action? SendChaosBaseProNtf;
-    public static Func<bool>? TeamInGame;
-    public static Func<bool>? TeamLevelLoaded;
-    /// <summary>Runs the feature side of the data end (team monsters, window hiding, SDK report).</summary>
-    public static Action<bool>? OnDataEndFeatures;
-    /// <summary>Runs the feature side of the entry reply not built yet (mall themes, guild mine) with the local server time.</summary>
-    public static Action<DateTime>? OnServerTimeKnown;
-
     static zqGlobalDatabase? Db => zqGlobalDatabase.Instance;
 
     public static bool init()
@@ -100,11 +91,11 @@ public static partial class zqEnterScene
                     break;
                 case 16 or 26 or 11 or 22 or 25 or 21 or 24:
                     db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
-                    SendChaosBaseProNtf?.Invoke();
+                    ClientServices.Current.Absent.Pvp.SendChaosBaseProNtf();
                     break;
                 case 19:
-                    SendChaosBaseProNtf?.Invoke();
-                    if (!(TeamInGame?.Invoke() ?? false))
+                    ClientServices.Current.Absent.Pvp.SendChaosBaseProNtf();
+                    if (!ClientServices.Current.Absent.Pvp.TeamInGame)
                     {
                         LogLoadScene(m);
                         db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
@@ -136,7 +127,7 @@ public static partial class zqEnterScene
         if (levelType is not int type) return ReloginOutcome.NoLevel;
         if (serverSceneType == 2 && Array.IndexOf(NetworkedTypes, type) >= 0) return ReloginOutcome.LoadScene;
         if (serverSceneType != 2 && type == 2) return ReloginOutcome.LoadScene;
-        if (type == 21 && !(TeamLevelLoaded?.Invoke() ?? true)) return ReloginOutcome.LoadScene;
+        if (type == 21 && !ClientServices.Current.Absent.Pvp.TeamLevelLoaded) return ReloginOutcome.LoadScene;
         return ReloginOutcome.GoOn;
     }
 
@@ -145,7 +136,7 @@ public static partial class zqEnterScene
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
         var net = AppPorts.Net;
         bool relogin = net is { bReConnectGate: true };
-        OnDataEndFeatures?.Invoke(relogin);
+        ClientServices.Current.Absent.Pvp.OnDataEndFeatures(relogin);
         if (!relogin)
         {
             zqTown_1.ReInGame();
@@ -186,7 +177,7 @@ public static partial class zqEnterScene
         var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
         // The timed notices still due today are armed; the mall's themes and the guild mine come with their features.
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.EnableNoticesFor(t);
-        OnServerTimeKnown?.Invoke(t);
+        ClientServices.Current.Absent.Mall.OnServerTimeKnown(t);
     }
 
     public static void msg_SCID_GET_SERVER_TIME_ACK(int id, ref CMessage msg)
@@ -227,8 +218,6 @@ public static partial class zqEnterScene
     public static Func<int, IReadOnlyList<string>?> AnimationRow = _ => null;
     /// <summary>The "Filename" of the "hair" row with the key, or null.</summary>
     public static Func<int, string?> HairFile = _ => null;
-    /// <summary>Worn items in bag 2: their model paths (empty ones skipped by the caller).</summary>
-    public static Func<IEnumerable<string>>? WornModelPaths;
     public static Func<bool> LowMemory = () => false;
 
     static void Preload(string path, int priority = 0)
@@ -257,7 +246,7 @@ public static partial class zqEnterScene
         PreLoadAnimation(job);
         if (!LowMemory())
             foreach (var f in TownAnimations(job)) Preload(f);
-        foreach (var m in WornModelPaths?.Invoke() ?? []) Preload(m);
+        foreach (var m in ClientServices.Current.Absent.Items.WornModelPaths) Preload(m);
         if (AppPorts.Net?.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
             Preload(hair);
         PreLoadBuffEffect(job);
@@ -298,4 +287,37 @@ public static partial class zqEnterScene
     {
         foreach (var e in BuffEffects(job)) Preload(e);
     }
+}
+
+/// <summary>What the scene entry asks of the team and PVP modes: the re-login branch and the feature side of the data end.</summary>
+public partial interface IPvpServices
+{
+    /// <summary>Sends the chaos battle's base-property notice.</summary>
+    void SendChaosBaseProNtf();
+    /// <summary>The team is in its level.</summary>
+    bool TeamInGame { get; }
+    /// <summary>The team manager has loaded the guild-war level.</summary>
+    bool TeamLevelLoaded { get; }
+    /// <summary>The feature side of the data end (team monsters, window hiding, SDK report).</summary>
+    void OnDataEndFeatures(bool relogin);
+}
+
+/// <summary>What the scene entry asks of the mall: the feature side of the entry reply, and the attribute refresh of every volatile notice.</summary>
+public partial interface IMallServices
+{
+    /// <summary>The entry reply's side not built yet (mall themes, guild mine), with the local server time.</summary>
+    void OnServerTimeKnown(DateTime localServerTime);
+    /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
+    void OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp);
+    /// <summary>The mall manager's attribute refresh after every volatile notice.</summary>
+    void MallRefresh();
+}
+
+/// <summary>What the scene entry asks of the item store.</summary>
+public partial interface IItemServices
+{
+    /// <summary>Worn items in bag 2: their model paths (empty ones skipped by the caller).</summary>
+    IEnumerable<string> WornModelPaths { get; }
+    /// <summary>Whether a bonus event runs, and its name.</summary>
+    (bool IsBonus, string BonusName) Bonus { get; }
 }

@@ -134,8 +134,7 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
         if (SOLO_TIME > 0) SOLO_TIME -= unscaledDelta;
         if (HasSoloInvite && SOLO_TIME <= 0)
         {
-            if (AppPorts.SendSoloDecline is { } decline) decline(SOLO_DBID);
-            else Debug.LogWarning("duel invitation expired with no one to send the refusal");
+            ClientServices.Current.Absent.Pvp.SendSoloDecline(SOLO_DBID);
             HasSoloInvite = false;
         }
         UpdateServerTime();
@@ -253,7 +252,7 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     {
         if (bIsRefreshLocalPush) return;
         bIsRefreshLocalPush = true;
-        if (LocalPushString.Count > 0) AppPorts.ScheduleLocalPush?.Invoke(LocalPushString);
+        if (LocalPushString.Count > 0) ClientServices.Current.Phone.ScheduleLocalPush(LocalPushString);
     }
 }
 
@@ -262,4 +261,11 @@ public static class globalInterface
 {
     public static uint uniqueID;
     public static uint GenUniqueID() => ++uniqueID;
+}
+
+/// <summary>What the game state asks of the duel modes.</summary>
+public partial interface IPvpServices
+{
+    /// <summary>Declines an open duel invitation from the role id (`CS_SOLO_REPLY_REQ` with result 1).</summary>
+    void SendSoloDecline(ulong roleId);
 }

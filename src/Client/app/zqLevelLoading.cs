@@ -224,7 +224,7 @@ public sealed class zqLevelLoading : Behaviour
         if (m_levelProgress.TryGetValue(levelType, out uint mask))
         {
             mask &= ~(1u << BitMainChar);
-            int pets = AppPorts.WarTeamPetCount?.Invoke() ?? 0;
+            int pets = ClientServices.Current.Absent.Pets.WarTeamPetCount;
             if (pets == 1) mask &= ~(1u << BitPet2);
             else if (pets <= 0) mask &= ~((1u << BitPet1) | (1u << BitPet2));
             m_levelprogressFlag = mask;
@@ -336,7 +336,7 @@ public sealed class zqLevelLoading : Behaviour
     {
         int type = AppPorts.Level?.LevelType ?? -1;
         if (zqGameLevel.instance is { } level && zqUICharacter.HasInstance) level.StartEntryDialogue(zqUICharacter.Instance!.iCurrentLevelID);
-        AppPorts.ArrivalActions?.Invoke(type);
+        ClientServices.Current.Absent.Pvp.ArrivalActions(type);
         string? line = type switch
         {
             11 or 21 or 24 => "等待其他玩家准备中.....",
@@ -395,4 +395,18 @@ public sealed class zqLevelLoading : Behaviour
         TipText = string.Empty;
         m_nextTexture = m_pkTexture = null;
     }
+}
+
+/// <summary>What the loading screen asks of the duel modes: the arrival actions of a new level.</summary>
+public partial interface IPvpServices
+{
+    /// <summary>Fires the level-entry arrival actions of the level type.</summary>
+    void ArrivalActions(int levelType);
+}
+
+/// <summary>What the loading screen asks of the pet store: its pet steps count the war team's pets.</summary>
+public partial interface IPetServices
+{
+    /// <summary>Number of pets in the first two war-team slots (0, 1 or 2).</summary>
+    int WarTeamPetCount { get; }
 }

@@ -3,19 +3,26 @@ using System.Reflection;
 
 namespace ZQ;
 
-/// <summary>What the activity tables need of the game state and the mall (set by those managers).</summary>
+/// <summary>What the activity tables read of the mall.</summary>
+public partial interface IMallServices
+{
+    /// <summary>The server's opening moment as a local date-time.</summary>
+    DateTime ServerStartTime { get; }
+    /// <summary>When the role was created, as a local date-time.</summary>
+    DateTime PlayerCreateTime { get; }
+    /// <summary>How often the hero bought a shop good.</summary>
+    int ProductBoughtCount(int goodsId);
+    /// <summary>Stamina purchases made today.</summary>
+    int EnergyCount { get; }
+}
+
+/// <summary>What the activity tables need of the game state (set by the start-up).</summary>
 public static class ActivityHooks
 {
     /// <summary>The server clock as a local date-time.</summary>
     public static Func<DateTime>? ServerDateTime;
-    public static Func<DateTime>? ServerStartTime;
-    public static Func<DateTime>? PlayerCreateTime;
     /// <summary>The main character's level; none while there is no main character.</summary>
     public static Func<int?>? MainCharLevel;
-    /// <summary>How often the hero bought a shop good.</summary>
-    public static Func<int, int>? ProductBoughtCount;
-    /// <summary>Stamina purchases made today.</summary>
-    public static Func<int>? EnergyCount;
 
     internal static DateTime Now => ServerDateTime?.Invoke() ?? DateTime.Now;
 }
@@ -242,7 +249,7 @@ public partial class zqConfDataMgr
     public ActivityThemes? GetActivityThemesByID(int id) => m_ActivityActiveThemesDB.Find(a => a.ThemeID == id);
 
     public DateTime GetDateTimeAwayfromServerStart(int days) =>
-        (ActivityHooks.ServerStartTime?.Invoke() ?? DateTime.MinValue).Date.AddDays(days).AddHours(4);
+        ClientServices.Current.Absent.Mall.ServerStartTime.Date.AddDays(days).AddHours(4);
 
     /// <summary>
     /// Day offsets from role creation at 04:00; a role created before 04:00 belongs to the game
@@ -250,7 +257,7 @@ public partial class zqConfDataMgr
     /// </summary>
     public DateTime GetDateTimeAwayfromPlayerCreate(int days)
     {
-        DateTime created = ActivityHooks.PlayerCreateTime?.Invoke() ?? DateTime.MinValue;
+        DateTime created = ClientServices.Current.Absent.Mall.PlayerCreateTime;
         DateTime t = created.Date.AddDays(days).AddHours(4);
         return created.Hour < 4 && t > DateTime.MinValue.AddDays(1) ? t.AddDays(-1) : t;
     }
@@ -277,7 +284,7 @@ public partial class zqConfDataMgr
         return c;
     }
 
-    static bool SoldOut(ActivityCharge c) => c.limitType != 0 && (ActivityHooks.ProductBoughtCount?.Invoke(c.GoodsID) ?? 0) >= c.limitNum;
+    static bool SoldOut(ActivityCharge c) => c.limitType != 0 && ClientServices.Current.Absent.Mall.ProductBoughtCount(c.GoodsID) >= c.limitNum;
 
     public static int SortActivityChargeList(ActivityCharge a, ActivityCharge b)
     {
@@ -293,7 +300,7 @@ public partial class zqConfDataMgr
     {
         if (buyType != 1) return false;
         DateTime now = ActivityHooks.Now;
-        int next = (ActivityHooks.EnergyCount?.Invoke() ?? 0) + 1;
+        int next = ClientServices.Current.Absent.Mall.EnergyCount + 1;
         return m_ActivityBuyFavorablesDB.Any(f => f.Type == 1 && f.BeginTime <= now && now <= f.EndTime && f.VaildTimes != null && f.VaildTimes.Contains(next));
     }
 

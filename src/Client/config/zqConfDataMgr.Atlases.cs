@@ -17,8 +17,13 @@ public static class AtlasHooks
 {
     /// <summary>The window manager's own atlas load: path, sprite, sprite name.</summary>
     public static Action<string, ISpriteTarget, string>? LoadAtlas;
+}
+
+/// <summary>What the atlas loaders tell the skill window.</summary>
+public partial interface ICombatServices
+{
     /// <summary>The skill window redraws its job buttons after the main character's job atlas arrived.</summary>
-    public static Action? SkillWndJobAtlasLoaded;
+    void SkillWndJobAtlasLoaded();
 }
 
 /// <summary>Shared atlases loaded on demand and kept for the process; item, job, skill and head pictures.</summary>
@@ -160,7 +165,7 @@ public partial class zqConfDataMgr
                 if (p.userdata2 is true)
                 {
                     jobAtlas = atlas;
-                    AtlasHooks.SkillWndJobAtlasLoaded?.Invoke();
+                    ClientServices.Current.Absent.Combat.SkillWndJobAtlasLoaded();
                 }
                 break;
             }

@@ -81,9 +81,6 @@ public partial class zqConfDataMgr
     /// <summary>The job of the main character's base property (set by the game state).</summary>
     public static Func<int>? MainCharJob;
 
-    /// <summary>World position of the running level's NPC root (set by the level).</summary>
-    public static Func<Vector3>? NpcRootPosition;
-
     void CreateSkillEffect(zqCSVFile table)
     {
         m_BaseSkillEffect = table;
@@ -261,7 +258,7 @@ public partial class zqConfDataMgr
             Debug.Log("Cannot Get MovieDialogueNpcPos");
             return false;
         }
-        Vector3 root = NpcRootPosition?.Invoke() ?? Vector3.Zero;
+        Vector3 root = zqGameLevel.instance?.npcRoot?.Position ?? Vector3.Zero;
         pos = root + new Vector3(ConfigNumber.Float(TextCell(row, "Px")), ConfigNumber.Float(TextCell(row, "Py")), ConfigNumber.Float(TextCell(row, "Pz")));
         return true;
     }

@@ -26,12 +26,16 @@ public class zqTitle_ConfigData
     public int mC0Condition, mC0Para0, mC0Para1, mC0Para2, mC0Para3;
 }
 
+/// <summary>What the shop lookups read of the shop manager.</summary>
+public partial interface IMallServices
+{
+    /// <summary>The goods of a common shop type; none before they arrive.</summary>
+    IReadOnlyList<ShopGood>? CommonShopGoods(int shopType);
+}
+
 /// <summary>Shop, VIP, mail and title lookups.</summary>
 public partial class zqConfDataMgr
 {
-    /// <summary>The goods of a common shop type; none before they arrive (set by the shop manager).</summary>
-    public static Func<int, IReadOnlyList<ShopGood>?>? CommonShopGoods;
-
     /// <summary>Whether the hero holds an amount of a money type (set by the UI manager).</summary>
     public static Func<int, int, bool>? CheckMoney;
 
@@ -81,7 +85,7 @@ public partial class zqConfDataMgr
     public List<stShopItemInfo> GetShopGoods(int shopType, int itemId)
     {
         var list = new List<stShopItemInfo>();
-        IReadOnlyList<ShopGood>? goods = CommonShopGoods?.Invoke(shopType);
+        IReadOnlyList<ShopGood>? goods = ClientServices.Current.Absent.Mall.CommonShopGoods(shopType);
         if (goods == null) return list;
         zqHashtable? pool = GetTable("dmkzshopconfig.commonshops_goodspool");
         foreach (ShopGood g in goods)

@@ -46,8 +46,6 @@ public sealed partial class BundleGlobal
 
     /// <summary>Shows a box with one button (the UI manager plugs its message box in here).</summary>
     public static Action<string, Action>? ShowRestartBox;
-    /// <summary>Sends the player to the new package (store, updater or download page).</summary>
-    public static Action? OpenPackageDownload;
     /// <summary>Writes a setting (the settings store plugs in here).</summary>
     public static Action<string, string>? SetSetting;
 
@@ -66,7 +64,6 @@ public sealed partial class BundleGlobal
         FullResourceFinished = false;
         failedBundles.Clear();
         ShowRestartBox = null;
-        OpenPackageDownload = null;
         SetSetting = null;
     }
 
@@ -142,7 +139,7 @@ public sealed partial class BundleGlobal
     {
         const string text = "游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端";
         if (IsMobile && MobilePlatformFolder == "0/") SetSetting?.Invoke("firstEnter", "1");
-        if (ShowRestartBox != null) ShowRestartBox(text, () => OpenPackageDownload?.Invoke());
+        if (ShowRestartBox != null) ShowRestartBox(text, () => ClientServices.Current.Phone.OpenPackageDownload());
         else Debug.LogError(text);
     }
 

@@ -56,7 +56,7 @@ public class GameStateTests : AppHost
     public void AnUnansweredDuelIsDeclinedOnce()
     {
         var declined = new List<ulong>();
-        AppPorts.SendSoloDecline = declined.Add;
+        ClientServices.Current.Absent.Pvp = new Duels(declined);
         var db = zqGlobalDatabase.Instance!;
         Frame();
         db.HasSoloInvite = true;
@@ -72,17 +72,17 @@ public class GameStateTests : AppHost
     [Fact]
     public void LocalPushIsScheduledOncePerFocusLoss()
     {
-        var scheduled = 0;
-        AppPorts.ScheduleLocalPush = _ => scheduled++;
+        var phone = new PhoneFake();
+        ClientServices.Current.Phone = phone;
         var db = zqGlobalDatabase.Instance!;
         db.LocalPushString.Add("体力已满");
         Frame();
         Host.NotifyFocus(false);
-        Assert.Equal(0, scheduled);
+        Assert.Equal(0, phone.Scheduled);
         Host.NotifyFocus(true);
         Host.NotifyFocus(false);
         Host.NotifyPause(true);
-        Assert.Equal(1, scheduled);
+        Assert.Equal(1, phone.Scheduled);
     }
 
     [Fact]
@@ -117,5 +117,10 @@ public class GameStateTests : AppHost
         Assert.Same(withUiRoot ? uiRoot : cam, db.UICamera);
         LoadEmptyScene("next");
         Assert.True(root.IsAlive);
+    }
+
+    sealed class Duels(List<ulong> declined) : IPvpServicesFake
+    {
+        void IPvpServices.SendSoloDecline(ulong roleId) => declined.Add(roleId);
     }
 }

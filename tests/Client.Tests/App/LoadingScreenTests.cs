@@ -44,7 +44,7 @@ public class LoadingScreenTests : AppHost
     [InlineData(2, (1u << 1) | (1u << 2))]
     public void PetStepsFollowTheWarTeam(int pets, uint petBits)
     {
-        AppPorts.WarTeamPetCount = () => pets;
+        ClientServices.Current.Absent.Pets = new WarTeam(pets);
         Row(9, "pet1", "pet2", "level");
         zqLevelLoading.ActiveLoadingUI(9, "", null, "", "");
         Assert.Equal(petBits | (1u << 3), zqLevelLoading.m_levelprogressFlag);
@@ -53,7 +53,7 @@ public class LoadingScreenTests : AppHost
     [Fact]
     public void AThirdPetNoticeLeavesTheSceneStep()
     {
-        AppPorts.WarTeamPetCount = () => 2;
+        ClientServices.Current.Absent.Pets = new WarTeam(2);
         Row(9, "pet1", "pet2", "level");
         zqLevelLoading.ActiveLoadingUI(9, "", null, "", "");
         zqLevelLoading.OnSelfPetLoadFinish();
@@ -204,5 +204,10 @@ public class LoadingScreenTests : AppHost
         Assert.Same(tex, zqLevelLoading.m_nextTexture);
         zqLevelLoading.LoadTexCallback(false, true, null);
         Assert.Equal(1, LogCount("LoadTexCallback null"));
+    }
+
+    sealed class WarTeam(int pets) : IPetServicesFake
+    {
+        int IPetServices.WarTeamPetCount => pets;
     }
 }

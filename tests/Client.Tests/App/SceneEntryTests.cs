@@ -157,9 +157,8 @@ public class SceneEntryTests : AppHost
     [Fact]
     public void GuildWarBeforeItsLevelLoadedLoadsTheScene()
     {
-        zqEnterScene.TeamLevelLoaded = () => false;
-        try { Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21)); }
-        finally { zqEnterScene.TeamLevelLoaded = null; }
+        ClientServices.Current.Absent.Pvp = new GuildWarTeam();
+        Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21));
     }
 
     [Theory]
@@ -325,7 +324,7 @@ public class SceneEntryTests : AppHost
         var saved = conf.m_ItemProperty;
         conf.OnLoadItemProperty("item", new object?[] { new zqItemProperty { ID = 100, ShowName = "金币100", Quility = 2 } });
         string colour = zqConfDataMgr.GetColorHex(ZQGlobal.QualityColor[2]);
-        zqEnterScene.Bonus = () => (true, "双倍");
+        ClientServices.Current.Absent.Items = new BonusEvent();
         try
         {
             _ = zqGlobalDatabase.Instance;
@@ -336,7 +335,6 @@ public class SceneEntryTests : AppHost
         }
         finally
         {
-            zqEnterScene.Bonus = null;
             conf.m_ItemProperty = saved;
         }
     }
@@ -369,5 +367,15 @@ public class SceneEntryTests : AppHost
         Assert.Null(ui.jiesuanMsg);
         net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
         Assert.NotNull(ui.jiesuanMsg);
+    }
+
+    sealed class GuildWarTeam : IPvpServicesFake
+    {
+        bool IPvpServices.TeamLevelLoaded => false;
+    }
+
+    sealed class BonusEvent : IItemServicesFake
+    {
+        (bool IsBonus, string BonusName) IItemServices.Bonus => (true, "双倍");
     }
 }

@@ -13,7 +13,6 @@ public class WiringTests : AppHost
         NetHooks.zqUILoading = null;
         NetFeatures.Set("zqEnterScene.init", null);
         ZQNetGlobal.bHeartBeat = false;
-        AbsentFeatures.Disconnect();
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         base.Dispose();
     }

@@ -139,7 +139,14 @@ public class CombatAndJobTableTests
     public void Dialogue_npc_position_adds_the_offsets_to_the_npc_root()
     {
         var m = new zqConfDataMgr().Text("NpcInformation", "id,PrefabName,Px,Py,Pz", "1,npc_a,1.5,0,-2");
-        zqConfDataMgr.NpcRootPosition = () => new Vector3(10, 1, 1);
+        // The running level's NPC root: its position is where the offsets start.
+        using var host = new Engine.EngineHost();
+        var standIn = new Engine.GameObject("level");
+        standIn.SetActive(false);
+        var level = standIn.AddComponent<zqGameLevel>();
+        level.npcRoot = new Engine.GameObject("npcRoot").Transform;
+        level.npcRoot.Position = new Vector3(10, 1, 1);
+        zqGameLevel.instance = level;
         try
         {
             var pos = Vector3.One;
@@ -151,7 +158,7 @@ public class CombatAndJobTableTests
         }
         finally
         {
-            zqConfDataMgr.NpcRootPosition = null;
+            zqGameLevel.instance = null;
         }
     }
 

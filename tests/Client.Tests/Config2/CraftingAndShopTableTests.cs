@@ -52,17 +52,10 @@ public class CraftingAndShopTableTests
         Assert.Equal([100, 200, 300, 400], m.GetBoxSpend(1));
         Assert.Null(m.GetBoxSpend(0));
         Assert.Equal([2, 4], m.GetOpeningSmeltMask());
-        zqConfDataMgr.SmeltWindowMask = () => 2;
-        zqConfDataMgr.HeldItemCount = tid => tid == 91 ? 17 : 0;
-        try
-        {
-            Assert.Equal(17, m.GetBeginSmeltCurrencyNumFromConf());
-        }
-        finally
-        {
-            zqConfDataMgr.SmeltWindowMask = null;
-            zqConfDataMgr.HeldItemCount = null;
-        }
+        var absent = ClientLife.Start().Services.Absent;
+        absent.Runes = new SmeltWindow(2);
+        absent.Items = new Held(tid => tid == 91 ? 17 : 0);
+        Assert.Equal(17, m.GetBeginSmeltCurrencyNumFromConf());
     }
 
     [Fact]
@@ -129,7 +122,7 @@ public class CraftingAndShopTableTests
         Assert.Equal("宝石", m.GetShopsValueByStringKey(2, "GoodsName"));
         Assert.Equal("", m.GetShopsValueByStringKey(3, "GoodsName"));
         Assert.Equal("药水", m.GetShopActionPointsValueByStringKey(60, "GoodsName"));
-        zqConfDataMgr.CommonShopGoods = k => k == 1 ? [new ShopGood { m_UID = 11, m_Pos = 0 }, new ShopGood { m_UID = 12, m_Pos = 1 }, new ShopGood { m_UID = 13, m_Pos = 2 }, new ShopGood { m_UID = 14, m_Pos = 3 }] : null;
+        ClientLife.Start().Services.Absent.Mall = new CommonShop(k => k == 1 ? [new ShopGood { m_UID = 11, m_Pos = 0 }, new ShopGood { m_UID = 12, m_Pos = 1 }, new ShopGood { m_UID = 13, m_Pos = 2 }, new ShopGood { m_UID = 14, m_Pos = 3 }] : null);
         zqConfDataMgr.CheckMoney = (type, amount) => type == 14 && amount <= 10 || type == 1 && amount <= 15;
         try
         {
@@ -139,7 +132,6 @@ public class CraftingAndShopTableTests
         }
         finally
         {
-            zqConfDataMgr.CommonShopGoods = null;
             zqConfDataMgr.CheckMoney = null;
         }
     }
@@ -179,5 +171,21 @@ public class CraftingAndShopTableTests
         var m = new zqConfDataMgr().Text("mailhead", "id,headname,headtex", "1,系统,tex_sys");
         Assert.Equal("tex_sys", m.GetMailHeadTex("系统"));
         Assert.Equal("", m.GetMailHeadTex("无"));
+    }
+
+    sealed class SmeltWindow(int mask) : IRuneServicesFake
+    {
+        int IRuneServices.SmeltWindowMask => mask;
+    }
+
+    sealed class Held(Func<int, int> count) : IItemServicesFake
+    {
+        int IItemServices.GetItemCount(int templateId) => count(templateId);
+    }
+
+    sealed class CommonShop(Func<int, IReadOnlyList<ShopGood>?> goods) : IMallServicesFake
+    {
+        int IMallServices.VipLevel => 0;
+        IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) => goods(shopType);
     }
 }

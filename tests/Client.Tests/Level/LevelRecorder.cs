@@ -7,10 +7,12 @@ namespace Client.Tests.Level;
 
 /// <summary>One stand-in for every service the level object calls; records each call in order.</summary>
 sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlayer, ILevelCharacters,
-    ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelPlatform, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera
+    ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelPlatform, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera, IItemServicesFake
 {
     public readonly List<string> Calls = new();
     void R(string call) => Calls.Add(call);
+
+    void IItemServices.InitItemStore(bool testMode) => R("Items.Init " + testMode);
 
     public bool GiveMainChar = true;
     public bool Countdown;
@@ -29,11 +31,11 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
         LevelPorts.StartLogWriter = () => R("StartLogWriter");
         LevelPorts.ScreenManagerInit = () => R("ScreenManagerInit");
         LevelPorts.Hud = this;
-        LevelPorts.Items = t => R("Items.Init " + t);
+        ClientServices.Current.Absent.Items = this;
         LevelPorts.Player = this;
         LevelPorts.Characters = this;
         LevelPorts.Navigation = this;
-        LevelPorts.Modes = this;
+        ClientServices.Current.Absent.LevelModes = this;
         LevelPorts.Input = this;
         LevelPorts.TownHud = this;
         LevelPorts.Platform = this;

@@ -388,14 +388,14 @@ public class UpdateFlowTests : ResTest
 
         string? shown = null;
         Action? confirm = null;
-        bool opened = false;
+        var phone = new PhoneFake();
+        ClientServices.Current.Phone = phone;
         BundleGlobal.ShowRestartBox = (text, ok) => { shown = text; confirm = ok; };
-        BundleGlobal.OpenPackageDownload = () => opened = true;
         BundleGlobal.ForceUpdatePkg();
         Assert.Equal("游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端", shown);
-        Assert.False(opened);
+        Assert.False(phone.StoreOpened);
         confirm!();
-        Assert.True(opened);
+        Assert.True(phone.StoreOpened);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Protocol;
 using ZQ;
 
 namespace Client.Tests.UiManager;
@@ -462,20 +463,23 @@ public class SmallServiceTests : UiTest
     [InlineData("$Abattoir_1", "gone 1")]
     public void A_client_only_switch_tells_what_the_target_scene_needs(string scene, string told)
     {
-        var calls = new List<string>();
-        zqUICharacter.ResetActorSceneFlag = () => calls.Add("reset");
-        zqUICharacter.SendDisappearFlag = f => calls.Add("gone " + f);
+        var sent = new List<CMessage>();
+        var send = zqActorMsg.Send;
+        zqActorMsg.Send = sent.Add;
+        zqActorMsg.DisappearFlag = 1;
         try
         {
             Ui.PushWnd("Bag");
             Ui.SwitchSceneOnlyClient("Level/$none.scn.asb3d", scene);
+            var calls = sent.OfType<CliProto.CS_DISAPPEAR_FLAG_NTF>().Select(m => "gone " + m.m_Disappear).ToList();
+            if (zqActorMsg.DisappearFlag == 0) calls.Add("reset");
             Assert.Equal(told, string.Join(",", calls));
             Assert.Equal(0, Ui.WndStackCount);
         }
         finally
         {
-            zqUICharacter.ResetActorSceneFlag = null;
-            zqUICharacter.SendDisappearFlag = null;
+            zqActorMsg.Send = send;
+            zqActorMsg.DisappearFlag = 0;
         }
     }
 
@@ -565,8 +569,7 @@ public class GroupAndBagTests : UiTest
     [InlineData(98, 3, true)]
     public void CheckBagFull_shows_the_bag_full_line(int count, int adding, bool full)
     {
-        zqUICharacter.BagItemCount = () => count;
-        zqUICharacter.MaxBagNum = () => 100;
+        ClientServices.Current.Absent.Items = new BagFake { Count = () => count, Max = () => 100 };
         zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
         try
         {
@@ -577,7 +580,6 @@ public class GroupAndBagTests : UiTest
         }
         finally
         {
-            zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
             zqUICharacter.ShowString = null;
         }
     }

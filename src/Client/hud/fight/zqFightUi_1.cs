@@ -318,7 +318,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         var layout = LayoutOf(type);
         var hero = Hero;
         var conf = zqConfDataMgr.Instance;
-        var features = FightHudPorts.Features;
+        var features = ClientServices.Current.Absent.FightHudFeatures;
 
         // 1: the pet-drug button is decided now and shown with the pet area.
         var drugIcon = Find<zqShortCutIcon>(m_petDrugSkill, "Btn");

@@ -58,9 +58,6 @@ public static class UiPorts
     /// <summary>Moves the main character out of sight before a switch.</summary>
     public static Action? HideMainChar;
 
-    /// <summary>The platform's vibration; none on the desktop.</summary>
-    public static Action<long>? PlatformVibrate;
-
     public static IWndAni WndAni = new PlainWndAni();
 
     static GameObject? DefaultUICamera() =>
@@ -126,7 +123,6 @@ public static class UiPorts
         CanSwitchScene = null;
         HideLoadingScreen = zqLevelLoading.UnactiveLoadingUI;
         HideMainChar = null;
-        PlatformVibrate = null;
         WndAni = new PlainWndAni();
     }
 }

@@ -19,11 +19,6 @@ public sealed partial class zqUICharacter
     public readonly List<stDialogueCharacter> DialogueCharacterList = new();
     public GameObject? createRoleWnd;
 
-    /// <summary>Clears the hero's actor flags for the role scene; tells the server the hero left (flag).</summary>
-    public static Action? ResetActorSceneFlag;
-    public static Action<byte>? SendDisappearFlag;
-    /// <summary>Whether a level loading is already under way.</summary>
-    public static Func<bool>? IsLevelLoading;
 
     Action? m_onLoadEnd;
     Action OnLoadEndHandler => m_onLoadEnd ??= onLoadEnd;
@@ -138,8 +133,9 @@ public sealed partial class zqUICharacter
     public void SwitchSceneOnlyClient(string bundlePath, string sceneName)
     {
         if ((UiPorts.LevelType?.Invoke() ?? -1) != LevelWorldMap) UiPorts.HideMainChar?.Invoke();
-        if (sceneName == RoleScene) ResetActorSceneFlag?.Invoke();
-        else if (sceneName != UiWindows.WorldMapScene) SendDisappearFlag?.Invoke(1);
+        // Back at role selection the player is no longer away from the town; a client-only level tells the server the hero left.
+        if (sceneName == RoleScene) zqActorMsg.DisappearFlag = 0;
+        else if (sceneName != UiWindows.WorldMapScene) zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF(1);
         ClearData();
         BundleGlobal.StartLoadBundleLevel(bundlePath, sceneName);
     }
@@ -161,7 +157,7 @@ public sealed partial class zqUICharacter
     /// <summary>Leaves the level for the world-map town once; a second call while the jump runs does nothing.</summary>
     public void TuiTu_To_WorldMap()
     {
-        if (iWorldmapJumping || (IsLevelLoading?.Invoke() ?? false)) return;
+        if (iWorldmapJumping || zqLevelLoading.g_bLoadingUIVisible) return;
         backWorld = true;
         zqCopyItem.HideSuccess();
         iWorldmapJumping = true;

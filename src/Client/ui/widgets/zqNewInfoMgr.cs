@@ -236,14 +236,14 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
 
     public void RefreshHandBookRedPoint()
     {
-        var h = WidgetPorts.Handbook;
+        var h = ClientServices.Current.Absent.Handbook;
         bool lit = h != null && (h.CanLevelUp() || h.CanActivateOrGainPet() || h.CanActivateSoulOrFashion());
         WidgetPorts.TownUi()?.Transform.Find(HandBookDot)?.GameObject.SetActive(lit);
     }
 
     public void RefreshBattlePassRedPoint()
     {
-        bool lit = WidgetPorts.Activity?.IsShowRedPoint() ?? false;
+        bool lit = ClientServices.Current.Absent.Activity?.IsShowRedPoint() ?? false;
         WidgetPorts.TownUi()?.Transform.Find(BattlePassDot)?.GameObject.SetActive(lit);
     }
 }

@@ -208,12 +208,9 @@ public static class LevelPorts
     public static Action? ScreenManagerInit;
     public static Action StartLogWriter = null!;
     public static ILevelFightHud? Hud;
-    /// <summary>Initialises the item store with the test flag.</summary>
-    public static Action<bool>? Items;
     public static ILevelPlayer? Player;
     public static ILevelCharacters? Characters;
     public static ILevelNavigation? Navigation;
-    public static ILevelModes? Modes;
     public static ILevelInput? Input;
     public static ITownHud? TownHud;
     public static ILevelPlatform? Platform;
@@ -236,11 +233,9 @@ public static class LevelPorts
         ScreenManagerInit = null;
         StartLogWriter = Debug.InitWriteThread;
         Hud = null;
-        Items = null;
         Player = null;
         Characters = null;
         Navigation = zqBehaviourManager.Instance;
-        Modes = null;
         Input = null;
         TownHud = null;
         Platform = null;
