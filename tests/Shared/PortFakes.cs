@@ -482,9 +482,13 @@ public sealed class BagFake : IItemServicesFake
     int IItemServices.MaxBagNum => Max();
 }
 
-/// <summary>A phone that records what the game asked of it; turned as the test sets it.</summary>
-public sealed class PhoneFake : IPhoneServices
+/// <summary>A device as the test sets it (a phone's platform, memory, battery, orientation) that records what the game asked of it.</summary>
+public sealed class DeviceFake : IDeviceServices
 {
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    public bool IsDesktopBuild { get; set; } = true;
+    public int SystemMemoryMB { get; set; } = 8192;
+    public float BatteryLevel { get; set; } = -1f;
     public int Scheduled;
     public readonly List<long> Vibrated = new();
     public bool StoreOpened;

@@ -519,7 +519,8 @@ public sealed class AbsentSettingsServices : AbsentPort, ISettingsServices
     bool ISettingsServices.ShowGuildName { get { Absent(); return false; } set => Absent(); }
     void ISettingsServices.RefreshActorsTitleInfo() => Absent();
     void ISettingsServices.ClientLogReport(int move, int sendType) => Absent();
-    int? ISettingsServices.GuideKey { get { Absent(); return null; } }
+    // No guide to offer: answered as one already settled, so the touch control asks nothing.
+    int? ISettingsServices.GuideKey { get { Absent(); return 0; } }
     void ISettingsServices.TouchGuide() => Absent();
     void ISettingsServices.SkipTouchGuide() => Absent();
     void ISettingsServices.ClearTouchGuide() => Absent();

@@ -14,8 +14,8 @@ public sealed class ClientServices
     /// <summary>The draws of the fight and of everything else the game leaves to chance.</summary>
     public IFightRandom Random { get; set; } = new GameRandomSource();
 
-    /// <summary>The phone's own services (notifications, vibration, store page, orientation); the desktop has none.</summary>
-    public IPhoneServices Phone { get; set; } = new DesktopPhone();
+    /// <summary>The device: its platform, memory, battery and orientation, and the phone's own services (the desktop has none).</summary>
+    public IDeviceServices Device { get; set; } = new DesktopDevice();
 
     /// <summary>The stand-ins of the features this client does not have yet.</summary>
     public AbsentFeatures Absent { get; init; } = new();

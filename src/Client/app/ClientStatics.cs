@@ -9,5 +9,11 @@ static class ClientStatics
 {
     public static void Reset()
     {
+        zqGameLevel.instance = null;
+        zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
+        zqGameLevel.notifyLevelStart = null;
+        BundleGlobal.ResetAll();
+        Net.ZQNetGlobal.bReConnectGate = false;
+        Net.ZQNetGlobal.bHeartBeat = false;
     }
 }

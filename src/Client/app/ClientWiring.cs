@@ -17,31 +17,12 @@ public static class ClientWiring
 
     public static void Install()
     {
-        // The table manager reads the game state, the role and the UI manager's purse.
-        ActivityHooks.ServerDateTime ??= static () => UiPorts.ServerNow?.Invoke() ?? DateTime.Now;
-        ActivityHooks.MainCharLevel ??= static () => Hero?.Level;
-        zqConfDataMgr.MainCharGender ??= static () => ZQNetGlobal.GetLastSelectRole()?.mGender ?? 0;
-        zqConfDataMgr.CheckMoney ??= static (type, amount) =>
-            amount >= 0 && Ui is { } ui && ui.CheckMoney((Protocol.HeaderProto.EMoneyType)type, (uint)amount);
-        BundleGlobal.SetSetting ??= static (key, value) => Conf.SetSetting(key, value);
-
-        // The UI manager's texts and the loading screen.
-        zqUICharacter.ShowString ??= static key => AppPorts.GetShowStr(key);
-        zqUICharacter.JobName ??= static job => Conf.GetJobName(job);
-
         // The character leaves sight while a scene switch runs; the next level places it again.
         UiPorts.HideMainChar ??= static () =>
         {
             if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { IsAlive: true } mc)
                 mc.Transform.Position = new System.Numerics.Vector3(0f, -10000f, 0f);
         };
-        AtlasHooks.LoadAtlas ??= static (path, target, spriteName) =>
-            zqResourceMgr.Instance.LoadResourceImmediately(path, (_, asset) =>
-            {
-                if (!target.IsAlive || asset is not Engine.Assets.Atlas atlas) return;
-                target.atlas = atlas;
-                target.spriteName = spriteName;
-            }, new ResLoadParams(), typeof(Engine.Assets.Atlas));
 
         // The level's start and the login's end of the tables.
         LevelPorts.ScreenManagerInit ??= static () => ScreenManager.Instance?.Init();

@@ -1,5 +1,6 @@
 using Protocol;
 using static Protocol.CliProto;
+using ZQ.Net;
 
 namespace ZQ;
 
@@ -109,7 +110,7 @@ public static partial class zqEnterScene
                 SetProperty("AttDmg", ((now.AtkDmgMin + now.AtkDmgMax) / 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
             SetProperty(f.Name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
         }
-        SetProperty("Score", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", AppPorts.GetShowStr("Score"), zqConfDataMgr.PlayerScore()));
+        SetProperty("Score", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", zqConfDataMgr.Instance.GetShowStr("Score"), zqConfDataMgr.PlayerScore()));
     }
 
     static long Volatile(SC_SELF_VOLATILE_PRO m, string name) => name switch
@@ -141,9 +142,9 @@ public static partial class zqEnterScene
             {
                 var (colour, itemName) = ItemDisplay(item);
                 string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}",
-                    YellowCode, string.Format(System.Globalization.CultureInfo.InvariantCulture, AppPorts.GetShowStr("BonusGet"), bonusName),
+                    YellowCode, string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusGet") ?? string.Empty, bonusName),
                     colour, itemName, YellowCode, "x" + gain);
-                AppPorts.UI?.ShowMessageLine(line, AppPorts.Yellow);
+                Ui?.ShowMsgLine(line, zqUICharacter.Yellow, 0, false);
             }
         }
         var before = p.ClonePlayer();
@@ -177,7 +178,7 @@ public static partial class zqEnterScene
 
     public static void msg_SC_TREASURE_CHEST_NTF(int id, ref CMessage msg)
     {
-        if (msg is not SC_TREASURE_CHEST_NTF m || AppPorts.Level == null) return;
+        if (msg is not SC_TREASURE_CHEST_NTF m || zqGameLevel.instance == null) return;
         if (m.m_QuickEnd == 1)
         {
             OnSweepSettled(m);
@@ -205,7 +206,7 @@ public static partial class zqEnterScene
             if (index is >= 0 and < 6) chapter.m_LevelBtns[index]?.UpdateLevelButton(chapter.m_BattleID, false);
         }
         if (m.m_GetCount != 0 && m.m_CardInfos.Length > 0 && m.m_CardInfos[0] is { } card)
-            AppPorts.Net?.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
+            ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
         ui?.AddSweepInfo(m);
     }
 }

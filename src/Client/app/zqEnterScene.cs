@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Protocol;
+using ZQ.Net;
 using static Protocol.CliProto;
 
 namespace ZQ;
@@ -18,33 +19,29 @@ public static partial class zqEnterScene
     static readonly int[] NetworkedTypes = [18, 11, 16, 26, 19, 22, 21, 24, 25];
 
     static zqGlobalDatabase? Db => zqGlobalDatabase.Instance;
+    /// <summary>The current level's type (the level object's), −1 without a level.</summary>
+    static int LevelType => zqGameLevel.instance is { } level ? (int)level.levelType : -1;
 
     public static bool init()
     {
         Debug.Log("zqEnterScene.init");
-        var net = AppPorts.Net;
-        if (net == null) { Debug.LogError("zqEnterScene.init without a connection class"); return false; }
-        net.setCallBackFunc(SC_SELF_LOADSCENE.static_id, msg_SCID_SELF_LOADSCENE);
-        net.setCallBackFunc(SC_SELF_BASE_PRO.static_id, msg_SCID_SELF_BASE_PRO);
-        net.setCallBackFunc(SC_SELF_DATA_END.static_id, msg_SCID_SELF_DATA_END);
-        net.setCallBackFunc(SC_SELF_ENTERSCENE.static_id, msg_SCID_SELF_ENTERSCENE);
-        net.setCallBackFunc(SC_TREASURE_CHEST_NTF.static_id, msg_SC_TREASURE_CHEST_NTF);
-        net.setCallBackFunc(SC_SELF_VOLATILE_PRO.static_id, msg_SCID_SELF_VOLATILE_PRO);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_LOADSCENE.static_id, msg_SCID_SELF_LOADSCENE);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_BASE_PRO.static_id, msg_SCID_SELF_BASE_PRO);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_DATA_END.static_id, msg_SCID_SELF_DATA_END);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_ENTERSCENE.static_id, msg_SCID_SELF_ENTERSCENE);
+        ZQNetGlobal.setCallBackFunc(SC_TREASURE_CHEST_NTF.static_id, msg_SC_TREASURE_CHEST_NTF);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_VOLATILE_PRO.static_id, msg_SCID_SELF_VOLATILE_PRO);
         // The reply, not the request the client sends itself.
-        net.setCallBackFunc(GSPKG_SWITCHSCENE_ACK.static_id, msg_GSID_SWITCHSCENE);
-        net.setCallBackFunc(SC_ERROR_NTF.static_id, msg_SCID_ERROR_NTF);
-        net.setCallBackFunc(GC_GET_LINE_INFO_ACK.static_id, msg_GCID_GET_LINE_INFO_ACK);
-        net.setCallBackFunc(SC_GET_SERVER_TIME_ACK.static_id, msg_SCID_GET_SERVER_TIME_ACK);
+        ZQNetGlobal.setCallBackFunc(GSPKG_SWITCHSCENE_ACK.static_id, msg_GSID_SWITCHSCENE);
+        ZQNetGlobal.setCallBackFunc(SC_ERROR_NTF.static_id, msg_SCID_ERROR_NTF);
+        ZQNetGlobal.setCallBackFunc(GC_GET_LINE_INFO_ACK.static_id, msg_GCID_GET_LINE_INFO_ACK);
+        ZQNetGlobal.setCallBackFunc(SC_GET_SERVER_TIME_ACK.static_id, msg_SCID_GET_SERVER_TIME_ACK);
         return true;
     }
 
     public static void finl() { }
 
-    static void Send(CMessage m)
-    {
-        if (AppPorts.Net is { } net) net.SendMessage(m);
-        else Debug.LogWarning("no connection: " + m.GetType().Name + " not sent");
-    }
+    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
 
     public static bool notifeLineInfo()
     {
@@ -63,7 +60,7 @@ public static partial class zqEnterScene
     {
         m_Error = 0,
         m_SceneId = Db?.SceneId ?? 0,
-        m_NetworkState = (byte)(AppPorts.Net?.NetworkStatus ?? 0),
+        m_NetworkState = (byte)ZQNetGlobal.NetworkStatus,
     };
 
     public static bool notifyWantEnterScene(uint sceneId)
@@ -80,11 +77,9 @@ public static partial class zqEnterScene
     public static void msg_SCID_SELF_LOADSCENE(int id, ref CMessage msg)
     {
         if (msg is not SC_SELF_LOADSCENE m || Db is not { } db) return;
-        var net = AppPorts.Net;
-        if (net is { bReConnectGate: true })
+        if (ZQNetGlobal.bReConnectGate)
         {
-            int type = AppPorts.Level?.LevelType ?? -1;
-            switch (type)
+            switch (LevelType)
             {
                 case 18 or 2:
                     db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
@@ -99,7 +94,7 @@ public static partial class zqEnterScene
                     {
                         LogLoadScene(m);
                         db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
-                        net.bHeartBeat = true;
+                        ZQNetGlobal.bHeartBeat = true;
                     }
                     break;
             }
@@ -109,7 +104,7 @@ public static partial class zqEnterScene
         LogLoadScene(m);
         db.SceneId = m.m_SceneId;
         db.SceneType = m.m_SceneType;
-        if (net != null) net.bHeartBeat = true;
+        ZQNetGlobal.bHeartBeat = true;
     }
 
     static void LogLoadScene(SC_SELF_LOADSCENE m)
@@ -134,8 +129,7 @@ public static partial class zqEnterScene
     public static void msg_SCID_SELF_DATA_END(int id, ref CMessage msg)
     {
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
-        var net = AppPorts.Net;
-        bool relogin = net is { bReConnectGate: true };
+        bool relogin = ZQNetGlobal.bReConnectGate;
         ClientServices.Current.Absent.Pvp.OnDataEndFeatures(relogin);
         if (!relogin)
         {
@@ -144,25 +138,25 @@ public static partial class zqEnterScene
             LoadScene();
             return;
         }
-        net!.SendEnterScene();
-        net.SendCache();
-        var level = AppPorts.Level;
+        ZQNetGlobal.SendEnterScene();
+        ZQNetGlobal.SendCache();
+        var level = zqGameLevel.instance;
         var db = Db;
-        var outcome = DecideRelogin(level?.LevelType, db?.SceneType ?? 0);
+        var outcome = DecideRelogin(level == null ? null : (int)level.levelType, db?.SceneType ?? 0);
         if (outcome == ReloginOutcome.NoLevel) return;
         if (outcome == ReloginOutcome.GoOn)
         {
-            Debug.Log("SCID_SELF_DATA_END scenetype:" + db?.SceneType + "  sceneid:" + db?.SceneId + "level type:" + level!.LevelTypeName);
+            Debug.Log("SCID_SELF_DATA_END scenetype:" + db?.SceneType + "  sceneid:" + db?.SceneId + "level type:" + level!.levelType);
             zqLevelLoading.UnactiveLoadingUI();
             return;
         }
-        if (level!.LevelType == 21 && db?.SceneType != 2) Debug.Log("SCID_SELF_DATA_END loadscene");
+        if ((int)level!.levelType == 21 && db?.SceneType != 2) Debug.Log("SCID_SELF_DATA_END loadscene");
         LoadScene();
     }
 
     static void LoadScene()
     {
-        if (AppPorts.UI is { } ui) ui.LoadScene();
+        if (Ui is { } ui) ui.LoadScene();
         else Debug.LogError("scene load asked with no window manager");
     }
 
@@ -170,7 +164,7 @@ public static partial class zqEnterScene
     {
         if (msg is not SC_SELF_ENTERSCENE m) return;
         Debug.Log("<- SCID_SELF_ENTERSCENE : client start load scene!@ " + Engine.Time.LocalNow.Ticks / 10000);
-        if (AppPorts.Level == null || Db is not { } db) return;
+        if (zqGameLevel.instance == null || Db is not { } db) return;
         db.mServermTimeZone = m.m_ServermTimeZone;
         db.ServerBeginTime = m.m_ServerTime;
         db.UpdateServerTime();
@@ -195,12 +189,15 @@ public static partial class zqEnterScene
         switch (m.m_Data.m_Type)
         {
             case 1: Debug.Log(text); break;
-            case 2: AppPorts.UI?.ShowOkMsg(text.Trim()); break;
-            default: AppPorts.UI?.ShowMessageLine(text.Trim(), AppPorts.Yellow); break;
+            case 2: Ui?.ShowOkMsg(text.Trim()); break;
+            default: Ui?.ShowMsgLine(text.Trim(), zqUICharacter.Yellow, 0, false); break;
         }
     }
 
-    public static void msg_GCID_GET_LINE_INFO_ACK(int id, ref CMessage msg) => AppPorts.UI?.ShowLineInfo(msg);
+    public static void msg_GCID_GET_LINE_INFO_ACK(int id, ref CMessage msg)
+    {
+        if (msg is GC_GET_LINE_INFO_ACK ack) Ui?.ShowLineInfo(ack);
+    }
 
     public static void msg_GSID_SWITCHSCENE(int id, ref CMessage msg)
     {
@@ -209,16 +206,20 @@ public static partial class zqEnterScene
         if (m.m_ErrCode == 0) return;
         NRVX.Error((uint)m.m_ErrCode);
         Debug.Log("SWITCHSCENE_ACK Error=" + m.m_ErrCode + " Jump To MainCity");
-        AppPorts.UI?.JumpToMainCity();
+        Ui?.SwitchSceneRefused();
     }
 
     // ---- preloads before a scene load ----
 
     /// <summary>The "animation" table's row of a job (cells from the second column on), or null.</summary>
-    public static Func<int, IReadOnlyList<string>?> AnimationRow = _ => null;
+    public static IReadOnlyList<string>? AnimationRow(int job) => zqConfDataMgr.Instance.GetTable("animation")?[(byte)job] is zqHashtable row
+        ? row.Values.Skip(1).Select(v => v as string ?? string.Empty).ToList()
+        : null;
+
     /// <summary>The "Filename" of the "hair" row with the key, or null.</summary>
-    public static Func<int, string?> HairFile = _ => null;
-    public static Func<bool> LowMemory = () => false;
+    public static string? HairFile(int key) => (zqConfDataMgr.Instance.GetTable("hair")?[key] as zqHashtable)?["Filename"] as string;
+
+    static bool LowMemory() => zqConfDataMgr.Instance.m_bLowMemory;
 
     static void Preload(string path, int priority = 0)
     {
@@ -247,7 +248,7 @@ public static partial class zqEnterScene
         if (!LowMemory())
             foreach (var f in TownAnimations(job)) Preload(f);
         foreach (var m in ClientServices.Current.Absent.Items.WornModelPaths) Preload(m);
-        if (AppPorts.Net?.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
+        if (ZQNetGlobal.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
             Preload(hair);
         PreLoadBuffEffect(job);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using ZQ.Net;
 
 namespace ZQ;
 
@@ -163,6 +164,10 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     public static DateTime ConvertServerTimeToClientTime(ulong ms) =>
         Engine.Time.ToLocalTime((long)ms);
 
+    /// <summary>The server clock as a local date-time; none until the scene entry has set it.</summary>
+    public static DateTime? ServerNow() =>
+        HasInstance && Instance is { mServerBeginTime: > 0 } db ? ConvertServerTimeToClientTime(db.ServerTimeNow) : null;
+
     public void UpdateServerTime() => ServerDateTime = ConvertServerTimeToClientTime(mServerBeginTime + mTimeFromServerBeginTime);
 
     /// <summary>Stamps the send time of a clock request (scene entry or time request).</summary>
@@ -231,14 +236,12 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
         }
         Debug.Log("OnApplicaitionPause false");
         bIsRefreshLocalPush = false;
-        var level = AppPorts.Level;
-        if (level != null && !IsEditor && !level.IsLoginLevel && lastPauseTime != 0 && watch - lastPauseTime > ReloginPauseTicks)
+        var level = zqGameLevel.instance;
+        if (level != null && !IsEditor && level.levelType != zqGameLevel.LevelType.Login && lastPauseTime != 0 && watch - lastPauseTime > ReloginPauseTicks)
         {
-            var net = AppPorts.Net;
-            if (net == null) { Debug.LogWarning("long pause: no connection to re-login"); return; }
-            net.disConnect();
-            net.OnDisconnect();
-            net.doGateLogin(true);
+            ZQNetGlobal.disConnect();
+            ZQNetGlobal.OnDisconnect();
+            ZQNetGlobal.doGateLogin(true);
         }
     }
 
@@ -252,7 +255,7 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     {
         if (bIsRefreshLocalPush) return;
         bIsRefreshLocalPush = true;
-        if (LocalPushString.Count > 0) ClientServices.Current.Phone.ScheduleLocalPush(LocalPushString);
+        if (LocalPushString.Count > 0) ClientServices.Current.Device.ScheduleLocalPush(LocalPushString);
     }
 }
 

@@ -16,15 +16,14 @@ public partial interface IMallServices
     int EnergyCount { get; }
 }
 
-/// <summary>What the activity tables need of the game state (set by the start-up).</summary>
-public static class ActivityHooks
+/// <summary>What the activity tables read of the game state: its server clock and the hero's level.</summary>
+static class ActivityClock
 {
-    /// <summary>The server clock as a local date-time.</summary>
-    public static Func<DateTime>? ServerDateTime;
-    /// <summary>The main character's level; none while there is no main character.</summary>
-    public static Func<int?>? MainCharLevel;
+    /// <summary>The server clock as a local date-time; the local clock until the scene entry has set it.</summary>
+    internal static DateTime Now => zqGlobalDatabase.ServerNow() ?? Engine.Time.LocalNow;
 
-    internal static DateTime Now => ServerDateTime?.Invoke() ?? DateTime.Now;
+    /// <summary>The main character's level; none while there is no main character.</summary>
+    internal static int? MainCharLevel => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null)?.Level;
 }
 
 public class ActivityThemes
@@ -223,7 +222,7 @@ public partial class zqConfDataMgr
     public void RefreshActivityActiveThemes()
     {
         m_ActivityActiveThemesDB.Clear();
-        DateTime now = ActivityHooks.Now;
+        DateTime now = ActivityClock.Now;
         Debug.Log("RefreshActivityActiveThemes" + now.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < m_ActivityThemesDB.Count; i++)
         {
@@ -236,7 +235,7 @@ public partial class zqConfDataMgr
             }
             Debug.Log(i + "--i---" + a.Name + " begin" + a.begin.ToString(CultureInfo.InvariantCulture) + "  end" + a.end.ToString(CultureInfo.InvariantCulture));
             if (a.TimeType is not (0 or 1 or 3) || now < a.begin || now > a.end) continue;
-            int? level = ActivityHooks.MainCharLevel?.Invoke();
+            int? level = ActivityClock.MainCharLevel;
             if (level == null)
             {
                 Debug.LogError("RefreshActivityActiveThemes MainChar is Null");
@@ -299,7 +298,7 @@ public partial class zqConfDataMgr
     public bool IsInActivityBuyFavorable(int buyType)
     {
         if (buyType != 1) return false;
-        DateTime now = ActivityHooks.Now;
+        DateTime now = ActivityClock.Now;
         int next = ClientServices.Current.Absent.Mall.EnergyCount + 1;
         return m_ActivityBuyFavorablesDB.Any(f => f.Type == 1 && f.BeginTime <= now && now <= f.EndTime && f.VaildTimes != null && f.VaildTimes.Contains(next));
     }

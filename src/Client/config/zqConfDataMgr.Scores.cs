@@ -16,13 +16,6 @@ public sealed class ScoredItem
     public int[]? iEnchantsBuffId, iEnchantsNum;
 }
 
-/// <summary>What the scores need of the game state (set by the start-up).</summary>
-public static class ScoreHooks
-{
-    /// <summary>The hero's total attack value; none while there is no main character.</summary>
-    public static Func<int?>? MainCharTotalAttack;
-}
-
 /// <summary>What the scores read of the pet store.</summary>
 public partial interface IPetServices
 {
@@ -101,7 +94,8 @@ public partial class zqConfDataMgr
         return (int)(sum / 10000);
     }
 
-    public static int PlayerScore() => ScoreHooks.MainCharTotalAttack?.Invoke() ?? 0;
+    /// <summary>The hero's total attack value; 0 while there is no main character.</summary>
+    public static int PlayerScore() => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null)?.TotalAttack ?? 0;
 
     public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : ClientServices.Current.Absent.Pets.PetTotalAttack(uid) ?? 0;
 

@@ -36,8 +36,9 @@ public partial interface IMallServices
 /// <summary>Shop, VIP, mail and title lookups.</summary>
 public partial class zqConfDataMgr
 {
-    /// <summary>Whether the hero holds an amount of a money type (set by the UI manager).</summary>
-    public static Func<int, int, bool>? CheckMoney;
+    /// <summary>Whether the hero holds an amount of a money type (the UI manager's purse).</summary>
+    static bool CheckMoney(int type, int amount) =>
+        amount >= 0 && zqUICharacter.HasInstance && zqUICharacter.Instance!.CheckMoney((Protocol.HeaderProto.EMoneyType)type, (uint)amount);
 
 
     const string Shops = "dmkzshopconfig.shops";
@@ -94,8 +95,8 @@ public partial class zqConfDataMgr
             int price = IntOr(row, "CostNum"), type = IntOr(row, "CostType");
             bool pay = type switch
             {
-                6 => CheckMoney?.Invoke(14, price) ?? false,
-                1 => CheckMoney?.Invoke(1, price) ?? false,
+                6 => CheckMoney(14, price),
+                1 => CheckMoney(1, price),
                 _ => false,
             };
             list.Add(new stShopItemInfo { itemInfo = new ShopGood { m_UID = g.m_UID, m_Pos = g.m_Pos }, bPayEnable = pay, costType = type, templateID = itemId });

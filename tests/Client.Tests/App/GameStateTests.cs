@@ -39,17 +39,26 @@ public class GameStateTests : AppHost
     [InlineData(100.0, 0, true, false)]
     public void ResumingAfterALongPauseLogsInAgain(double pauseSeconds, int levelType, bool login, bool relogin)
     {
-        var net = new FakeNet();
-        AppPorts.Net = net;
-        AppPorts.Level = new FakeLevel(levelType, login);
+        using var net = new global::Tests.Shared.WireTap();
+        global::Tests.Shared.TestLevel.Stand(login ? zqGameLevel.LevelType.Login : (zqGameLevel.LevelType)levelType);
         zqGlobalDatabase.Instance!.ToString();
         Frame();
         Frame();
         Host.NotifyPause(true);
         Clock.Advance(pauseSeconds);
-        Host.NotifyPause(false);
-        if (relogin) Assert.Equal(["disConnect", "OnDisconnect", "doGateLogin True"], net.Calls);
-        else Assert.Empty(net.Calls);
+        try
+        {
+            Host.NotifyPause(false);
+            // A re-login drops the connection and logs in to the gate again; a short pause leaves the connection as it was.
+            Assert.Equal(relogin, !ZQ.Net.ZQNetGlobal.client.m_bConnect);
+            Assert.Equal(relogin, ZQ.Net.ZQNetGlobal.bReConnectGate);
+        }
+        finally
+        {
+            ZQ.Net.ZQNetGlobal.Shutdown();
+            ZQ.Net.ZQNetGlobal.bReConnectGate = false;
+            zqGameLevel.instance = null;
+        }
     }
 
     [Fact]
@@ -72,8 +81,8 @@ public class GameStateTests : AppHost
     [Fact]
     public void LocalPushIsScheduledOncePerFocusLoss()
     {
-        var phone = new PhoneFake();
-        ClientServices.Current.Phone = phone;
+        var phone = new DeviceFake();
+        ClientServices.Current.Device = phone;
         var db = zqGlobalDatabase.Instance!;
         db.LocalPushString.Add("体力已满");
         Frame();

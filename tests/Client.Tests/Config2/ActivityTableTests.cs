@@ -1,3 +1,4 @@
+using Tests.Shared;
 using ZQ;
 
 namespace Client.Tests.Config2;
@@ -18,14 +19,14 @@ public sealed class ActivityTableTests : IDisposable
     }
 
     readonly Mall _mall = new();
+    readonly ServerClock _clock = new();
 
     public ActivityTableTests() => ClientLife.Start().Services.Absent.Mall = _mall;
 
-    public void Dispose()
-    {
-        ActivityHooks.ServerDateTime = null;
-        ActivityHooks.MainCharLevel = null;
-    }
+    public void Dispose() => _clock.Dispose();
+
+    /// <summary>The hero of the given level (its base properties), as the scene entry leaves it.</summary>
+    static void HeroLevel(int level) => zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = level };
 
     const string ThemeHeader = "id,ThemeID,Name,minLevel,TimeType,begin,end,showPic,sortOrder,isValid,showBigPic,showBigBg,showLeft";
 
@@ -52,10 +53,10 @@ public sealed class ActivityTableTests : IDisposable
     public void Open_themes_follow_the_server_clock(int y, int mo, int d, int h, int mi, int[] open)
     {
         var m = Themes();
-        ActivityHooks.ServerDateTime = () => new DateTime(y, mo, d, h, mi, 0);
+        _clock.Set(new DateTime(y, mo, d, h, mi, 0));
         _mall.ServerStartTime = new DateTime(2026, 1, 4, 15, 0, 0);
         _mall.PlayerCreateTime = new DateTime(2025, 1, 1, 12, 0, 0);
-        ActivityHooks.MainCharLevel = () => 20;
+        HeroLevel(20);
         m.RefreshActivityActiveThemes();
         Assert.Equal(open, m.m_ActivityActiveThemesDB.Select(t => t.ThemeID));
         Assert.Null(m.GetActivityThemesByID(13));
@@ -65,7 +66,7 @@ public sealed class ActivityTableTests : IDisposable
     public void Refresh_without_a_main_character_stops_at_the_first_open_theme()
     {
         var m = Themes();
-        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, 5);
+        _clock.Set(new DateTime(2026, 1, 5));
         _mall.ServerStartTime = new DateTime(2026, 1, 4);
         m.RefreshActivityActiveThemes();
         Assert.Empty(m.m_ActivityActiveThemesDB);
@@ -115,7 +116,7 @@ public sealed class ActivityTableTests : IDisposable
     {
         var m = new zqConfDataMgr().Text("dmkzxactivitytemplateconfig.activitybuyfavorables", "id,ID,Type,BeginTime,EndTime,VaildTimes,CalParaPercent",
             "1,1,1,2026/1/1,2026/1/3/12/0/0,2|3,150", "2,2,2,2026/1/1,2026/1/3,1,80");
-        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, 3, 12, 0, 0);
+        _clock.Set(new DateTime(2026, 1, 3, 12, 0, 0));
         _mall.Energy = 1;
         Assert.True(m.IsInActivityBuyFavorable(1));
         Assert.False(m.IsInActivityBuyFavorable(2));

@@ -80,10 +80,9 @@ public class CombatAndJobTableTests
         const string header = "id,StageId,NpcName,NpcModel,DialogueSequence,DialogueEnd,DialogueType,DialogueContent,portrait,NpcNoShow,NpcShow,DialogueDub";
         var m = new zqConfDataMgr().Text("moviedialogue", header, "1,5,甲,m1,1,1,0,你好,p,0,1,d");
         m.LoadRoleSetting("MovieDialogue_勇者," + seen + ";MovieDialogue_别人,1;");
-        var net = new Client.Tests.App.FakeNet { Role = role == null ? null : new AppRole(role, 1, 1, 1, 0, 0) };
-        AppPorts.Net = net;
+        ZQ.Net.ZQNetGlobal.kPlayerInfo = role == null ? null : new ZQ.Net.zqPlayerInfo { mRoleName = role, mDBID = 1, mJob = 1, mLevel = 1 };
         try { Assert.Equal(show, m.ShowMovie(level)); }
-        finally { AppPorts.Net = null; }
+        finally { ZQ.Net.ZQNetGlobal.kPlayerInfo = null; }
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public sealed class ScoreTests : IDisposable
     }
 
     readonly Stores _stores = new();
+    // The hero's score is read from the game state, which lives on an engine host.
+    readonly Engine.EngineHost _host = new();
 
     public ScoreTests()
     {
@@ -25,7 +27,7 @@ public sealed class ScoreTests : IDisposable
         absent.Items = _stores;
     }
 
-    public void Dispose() => ScoreHooks.MainCharTotalAttack = null;
+    public void Dispose() => _host.Dispose();
 
     const string ScoreHeader = "id,Str,Int,Dex,Sta,Fai,MaxHP,MaxSP,HPtick,SPtick,AtkDmgMin,AtkDmgMax,Def,IceAtt,FireAtt,PoisonAtt,ThunderAtt,IceDef,FireDef,PoisonDef,ThunderDef,Pierce,Hit,Dodge,Cri,Flex,CriDmg,CriDmgDef";
 
@@ -73,7 +75,7 @@ public sealed class ScoreTests : IDisposable
     {
         var m = Scored();
         Assert.Equal(0, zqConfDataMgr.PlayerScore());
-        ScoreHooks.MainCharTotalAttack = () => 1000;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { TotalAttack = 1000 };
         _stores.Attack = uid => uid == 7 ? 300 : null;
         _stores.AtPosition = i => i == 0 ? 7UL : i == 1 ? 8UL : ulong.MaxValue;
         Assert.Equal(1300, zqConfDataMgr.PlayerTocalScore());

@@ -23,6 +23,8 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     public byte Disappear;
     public Vector3 CameraPosition;
     public GameObject? HeroObject;
+    /// <summary>The device the level runs on (a desktop with 4 GB unless a test says otherwise).</summary>
+    public readonly DeviceFake Device = new() { SystemMemoryMB = 4096 };
 
     /// <summary>Installs itself in every level port.</summary>
     public LevelRecorder Install()
@@ -42,9 +44,7 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
         LevelPorts.UI = this;
         LevelPorts.Net = this;
         LevelPorts.Resources = this;
-        LevelPorts.DevicePlatform = () => RuntimePlatform.Desktop;
-        LevelPorts.SystemMemoryMB = () => 4096;
-        LevelPorts.IsDesktopBuild = () => true;
+        ClientServices.Current.Device = Device;
         return this;
     }
 

@@ -105,12 +105,12 @@ public class ServiceTests : UiTest
     [InlineData("", false)]
     public void Vibrate_follows_the_setting(string setting, bool vibrates)
     {
-        var phone = new PhoneFake();
+        var phone = new DeviceFake();
         UiPorts.GetSetting = _ => setting;
-        ClientServices.Current.Phone = phone;
+        ClientServices.Current.Device = phone;
         Ui.Vibrate(200);
         Assert.Equal(vibrates ? [200L] : new List<long>(), phone.Vibrated);
-        ClientServices.Current.Phone = new DesktopPhone();   // the desktop: no vibration, said once
+        ClientServices.Current.Device = new DesktopDevice();   // the desktop: no vibration, said once
         Ui.Vibrate(200);
     }
 

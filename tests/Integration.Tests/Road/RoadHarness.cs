@@ -124,7 +124,6 @@ public sealed class RoadHarness : IDisposable
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();
         zqConfDataMgr.Clear();
-        AppPorts.ResetAll();
         LoginPorts.ResetAll();
         LevelPorts.ResetAll();
         zqLevelLoading.Reset();

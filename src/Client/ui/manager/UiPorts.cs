@@ -25,11 +25,6 @@ public static class UiPorts
     public static Func<int>? LevelType = DefaultLevelType;
     /// <summary>The loaded scene's name ("$worldmap_1" is the town).</summary>
     public static Func<string> SceneName = DefaultSceneName;
-    /// <summary>Sets the next level type a scene row names.</summary>
-    public static Action<int>? SetNextLevelType;
-    /// <summary>Adds or removes a handler of the level-start notice.</summary>
-    public static Action<Action>? SubscribeLevelStart;
-    public static Action<Action>? UnsubscribeLevelStart;
 
     /// <summary>The server clock as a date and time; null until the server clock is known.</summary>
     public static Func<DateTime?>? ServerNow = DefaultServerNow;
@@ -67,12 +62,11 @@ public static class UiPorts
     static void DefaultEnterScene()
     {
         zqGlobalDatabase.Instance?.StampLocalBegin();
-        if (AppPorts.Net == null) Debug.LogError("scene entry without a connection");
-        else AppPorts.Net.SendEnterScene();
+        ZQ.Net.ZQNetGlobal.SendEnterScene();
     }
 
     static string DefaultSceneName() => SceneManager.ActiveSceneName;
-    static int DefaultLevelType() => AppPorts.Level?.LevelType ?? -1;
+    static int DefaultLevelType() => zqGameLevel.CurrentType;
     static uint DefaultSceneType() => zqGlobalDatabase.Instance?.SceneType ?? 0;
     static string DefaultGetSetting(string key) => zqConfDataMgr.Instance.GetSetting(key);
     static void DefaultSetSetting(string key, string value) => zqConfDataMgr.Instance.SetSetting(key, value);
@@ -108,9 +102,6 @@ public static class UiPorts
         ShowLoadingScreen = DefaultLoadingScreen;
         LevelType = DefaultLevelType;
         SceneName = DefaultSceneName;
-        SetNextLevelType = null;
-        SubscribeLevelStart = null;
-        UnsubscribeLevelStart = null;
         ServerNow = DefaultServerNow;
         SceneType = DefaultSceneType;
         TableRow = DefaultTableRow;

@@ -8,8 +8,6 @@ public sealed partial class zqUICharacter
     readonly Dictionary<string, List<zqUICharacterChild>> m_Children = new(StringComparer.Ordinal);
     readonly Dictionary<string, Hashtable> m_Properties = new(StringComparer.Ordinal);
 
-    /// <summary>The job's display name; null = the number.</summary>
-    public static Func<int, string>? JobName;
 
     static readonly HashSet<string> s_hundredths = new(StringComparer.Ordinal) { "MoveSpeedModPer", "AttSpeedModPer", "StunModify" };
     static readonly HashSet<string> s_money = new(StringComparer.Ordinal)
@@ -93,7 +91,7 @@ public sealed partial class zqUICharacter
         // A role name is the player's own text: escaped before any colouring is put around it.
         if (key == "Name") return ClientServices.Current.Absent.Pvp.NameMarkup(Engine.UI.UIMarkup.Escape(Text(value)));
         if (!TryNumber(value, out double d)) return Text(value);
-        if (key == "Job") return JobName?.Invoke((int)d) ?? Text(value);
+        if (key == "Job") return zqConfDataMgr.Instance.GetJobName((int)d);
         if (s_hundredths.Contains(key)) return (d / 100.0).ToString("0.##", CultureInfo.InvariantCulture);
         if (s_money.Contains(key)) return Math.Round(d).ToString("#,0", CultureInfo.InvariantCulture);
         if (s_whole.Contains(key)) return Math.Round(d).ToString("0", CultureInfo.InvariantCulture);
@@ -106,15 +104,13 @@ public sealed partial class zqUICharacter
         var items = ClientServices.Current.Absent.Items;
         SetProperty("BagNum", new Hashtable { ["value"] = $"{items.BagItemCount}/{items.MaxBagNum}" });
     }
-    /// <summary>A text of the show-string table by key.</summary>
-    public static Func<string, string>? ShowString;
 
     /// <summary>When the bag cannot take <paramref name="count"/> more: the "bagfull" text as a yellow line and true.</summary>
     public bool CheckBagFull(int count)
     {
         var items = ClientServices.Current.Absent.Items;
         if (items.BagItemCount + count <= items.MaxBagNum) return false;
-        ShowMsgLine(ShowString?.Invoke("bagfull") ?? "bagfull", Engine.Color.Yellow, 0, false);
+        ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("bagfull") ?? string.Empty, Engine.Color.Yellow, 0, false);
         return true;
     }
 

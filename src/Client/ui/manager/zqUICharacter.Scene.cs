@@ -20,8 +20,8 @@ public sealed partial class zqUICharacter
     public GameObject? createRoleWnd;
 
 
-    Action? m_onLoadEnd;
-    Action OnLoadEndHandler => m_onLoadEnd ??= onLoadEnd;
+    NotifyLevelAwake? m_onLoadEnd;
+    NotifyLevelAwake OnLoadEndHandler => m_onLoadEnd ??= onLoadEnd;
 
     static int ToInt(object? v, int fallback) =>
         v != null && int.TryParse(Convert.ToString(v, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : fallback;
@@ -56,9 +56,9 @@ public sealed partial class zqUICharacter
             return false;
         }
         int next = ToInt(row("nextLevelType"), -1);
-        if (next != -1) UiPorts.SetNextLevelType?.Invoke(next);
-        UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
-        UiPorts.SubscribeLevelStart?.Invoke(OnLoadEndHandler);
+        if (next != -1) zqGameLevel.NextLevelType = Enum.IsDefined(typeof(zqGameLevel.LevelType), next) ? (zqGameLevel.LevelType)next : zqGameLevel.LevelType.None;
+        zqGameLevel.notifyLevelStart -= OnLoadEndHandler;
+        zqGameLevel.notifyLevelStart += OnLoadEndHandler;
         UiPorts.ShowLoadingScreen?.Invoke(ToInt(row("levelType"), -1), Convert.ToString(row("name"), CultureInfo.InvariantCulture) ?? string.Empty);
         BundleGlobal.StartLoadBundleLevel(scene.Value.Bundle, scene.Value.Scene);
         return true;
@@ -68,7 +68,7 @@ public sealed partial class zqUICharacter
     public void onLoadEnd()
     {
         m_switchSince = -1f;
-        UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
+        zqGameLevel.notifyLevelStart -= OnLoadEndHandler;
         iWorldmapJumping = false;
         UiPorts.EnterScene?.Invoke();
     }
@@ -175,7 +175,7 @@ public sealed partial class zqUICharacter
         townUi = wnd;
         wnd.SetActive(true);
         // The role's name is not among its base properties: the selected role gives it.
-        if (GetProperty("Name") == null && AppPorts.Net?.GetLastSelectRole() is { } role)
+        if (GetProperty("Name") == null && ZQ.Net.ZQNetGlobal.GetLastSelectRole() is { } role)
             SetProperty("Name", new System.Collections.Hashtable { ["value"] = role.mRoleName });
         RefreshRoleInfo();
     }

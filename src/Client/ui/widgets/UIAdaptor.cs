@@ -27,7 +27,7 @@ public sealed class UIAdaptor : Behaviour
     public static Action? OrientationDel;
     public static Action? ScreenChange;
 
-    static DeviceOrientation CurrentOrientation() => ClientServices.Current.Phone.Orientation;
+    static DeviceOrientation CurrentOrientation() => ClientServices.Current.Device.Orientation;
 
     public static float Ratio => (float)Device.ScreenWidth / Math.Max(1, Device.ScreenHeight);
 

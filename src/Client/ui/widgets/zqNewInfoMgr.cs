@@ -29,13 +29,6 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
     public bool hasNew;
     public float timecount;
 
-    /// <summary>Hooks the tree start into the table manager's "newinfo" step.</summary>
-    public static void InstallTableHook() => NewInfoHook.Init = t =>
-    {
-        // The manager lives on the running host; a table load without one (tools) has no tree.
-        if (EngineHost.Current != null) Instance?.Init(t);
-    };
-
     public void Init() => Init(zqConfDataMgr.Instance?.GetTable("newinfo"));
 
     public void Init(zqHashtable? table)

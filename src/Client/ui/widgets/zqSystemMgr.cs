@@ -16,8 +16,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
 
     public readonly List<SystemUnlockBtn> sysList = new();
 
-    /// <summary>The table; the table manager's by default.</summary>
-    public static Func<zqHashtable?> Table = () => zqConfDataMgr.Instance.GetTable(TableName);
+    static zqHashtable? Table() => zqConfDataMgr.Instance.GetTable(TableName);
 
     public void Register(SystemUnlockBtn btn)
     {

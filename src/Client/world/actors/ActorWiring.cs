@@ -24,7 +24,5 @@ public static class ActorWiring
         ActorPorts.ActorMsg = actorMsg;
         CharacterPorts.Msg = actorMsg;
         NetHooks.SetSendMoveSync = on => zqActorMsg.m_bSendMoveSync = on;
-        zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
-        ScoreHooks.MainCharTotalAttack ??= static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.TotalAttack ?? 0 : 0;
     }
 }

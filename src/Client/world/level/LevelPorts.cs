@@ -218,12 +218,6 @@ public static class LevelPorts
     public static ILevelNet Net = null!;
     public static ILevelResources Resources = null!;
 
-    /// <summary>The device's platform and reported memory, for the low-memory switch.</summary>
-    public static Func<RuntimePlatform> DevicePlatform = null!;
-    public static Func<int> SystemMemoryMB = null!;
-    /// <summary>Whether this is the desktop build (canvas root and privacy agreement at login).</summary>
-    public static Func<bool> IsDesktopBuild = null!;
-
     static LevelPorts() => ResetAll();
 
     /// <summary>Empties every port and puts the built-in adapters and the engine's device back.</summary>
@@ -242,8 +236,5 @@ public static class LevelPorts
         UI = new LevelUiAdapter();
         Net = new LevelNetAdapter();
         Resources = new LevelResourceAdapter();
-        DevicePlatform = () => Application.Platform;
-        SystemMemoryMB = () => Device.SystemMemoryMB;
-        IsDesktopBuild = () => !Application.IsMobilePlatform;
     }
 }

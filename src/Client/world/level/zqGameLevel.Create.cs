@@ -68,7 +68,7 @@ public sealed partial class zqGameLevel
 
         // 10-11: low-memory mode and quality level.
         var conf = zqConfDataMgr.Instance;
-        if (IsLowMemoryDevice(LevelPorts.DevicePlatform(), LevelPorts.SystemMemoryMB()))
+        if (IsLowMemoryDevice(ClientServices.Current.Device.Platform, ClientServices.Current.Device.SystemMemoryMB))
         {
             conf.m_bLowMemory = true;
             Debug.Log("LowMemoryMode = Enable");
@@ -85,7 +85,7 @@ public sealed partial class zqGameLevel
                 db.TestMode = 0;
                 db.InitWindowRoot();
             }
-            if (LevelPorts.IsDesktopBuild())
+            if (ClientServices.Current.Device.IsDesktopBuild)
             {
                 db?.CreateCanvasRoot();
                 LevelPorts.Platform?.DoPrivacyAgreement();
@@ -167,7 +167,7 @@ public sealed partial class zqGameLevel
     /// <summary>Plays the opening movie on phones when the camera carries the movie component.</summary>
     public void PlayMovie()
     {
-        if (LevelPorts.DevicePlatform() is not (RuntimePlatform.Android or RuntimePlatform.IPhone)) return;
+        if (ClientServices.Current.Device.Platform is not (RuntimePlatform.Android or RuntimePlatform.IPhone)) return;
         zqMovieVideo.PlayIntro(GameObject.Find(LevelPaths.MainCamera));
     }
 

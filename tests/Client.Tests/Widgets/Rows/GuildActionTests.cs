@@ -326,7 +326,7 @@ public class GuildActionTests : GuildServerTest
         var bag = new BagFake { Count = () => 50, Max = () => 50 };
         ClientServices.Current.Absent.Items = bag;
         Click("btn_guildbuy", "item0");
-        Assert.Equal(["line bagfull"], TakenLines.Select(l => "line " + l.label!.Text));
+        Assert.Equal(["line T:bagfull"], TakenLines.Select(l => "line " + l.label!.Text));
         bag.Count = () => 0;
         P.Shop = null;
         Click("btn_guildbuy", "item0");
@@ -357,7 +357,8 @@ public class GuildActionTests : GuildServerTest
     public void A_favourable_purchase_scales_the_cost_only_while_it_runs()
     {
         Assert.Equal(120u, zqRoleWndButton.GetCost(120, 1));
-        var now = DateTime.Now;
+        // Without the server clock the game's local clock decides.
+        var now = Engine.Time.LocalNow;
         Conf.m_ActivityBuyFavorablesDB.Add(new ActivityBuyFavorable { Type = 1, CalParaPercent = 75, BeginTime = now.AddDays(-1), EndTime = now.AddDays(1), VaildTimes = [1] });
         try
         {

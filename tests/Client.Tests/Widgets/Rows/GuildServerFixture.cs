@@ -212,7 +212,6 @@ public abstract class GuildServerTest : WidgetTest
         Conf.m_ShowStr = _texts;
         zqMsgBox.param = null;
         zqRoleWndButton.asWin = null;
-        zqRoleWndButton.ServerCount = zqRoleWndButton.UserServerCount;
         WidgetPorts.ResetAll();
         base.Dispose();
     }

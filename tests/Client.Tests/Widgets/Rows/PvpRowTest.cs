@@ -54,7 +54,6 @@ public abstract class PvpRowTest : WidgetTest
             _ => 0,
         };
         ClientServices.Current.Absent.Items = new BagFake { Count = () => BagCount, Max = () => BagMax };
-        zqUICharacter.ShowString = k => "[" + k + "]";
         _oldTexts = Conf.m_ShowStr;
         Conf.m_ShowStr = TextKeys.ToDictionary(k => (object)k, k => (object?)("[" + k + "]"));
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
@@ -70,7 +69,6 @@ public abstract class PvpRowTest : WidgetTest
             db.MainCharBaseProp = null;
             db.LevelDifficulty = -1;
         }
-        zqUICharacter.ShowString = null;
         WidgetPorts.ResetAll();
         base.Dispose();
     }

@@ -15,7 +15,6 @@ public class RoleRowTests : WidgetTest
     readonly zqGameItem TipItem, UpItem;
     readonly Dictionary<object, object?>? _oldStr;
     readonly zqHashtable? _oldItems;
-    readonly Func<string, string>? _oldShowString;
 
     public RoleRowTests()
     {
@@ -34,8 +33,7 @@ public class RoleRowTests : WidgetTest
             conf.m_ShowStr[key] = "[" + key + "]";
         conf.m_ItemProperty = new zqHashtable();
         Template(TippedTemplate, quality: 4, slot: Slot);
-        _oldShowString = zqUICharacter.ShowString;
-        zqUICharacter.ShowString = k => "[" + k + "]";
+        conf.m_ShowStr["bagfull"] = "[bagfull]";
 
         TipItem = Item(Tipped, bag: 1, slot: Slot);
         TipItem.templateID = TippedTemplate;
@@ -60,7 +58,6 @@ public class RoleRowTests : WidgetTest
         conf.m_ItemProperty = _oldItems;
         conf.dataTable.Remove(zqRoleWndButton.GoodsPoolTable);
         conf.dataTable.Remove(zqSystemMgr.TableName);
-        zqUICharacter.ShowString = _oldShowString;
         zqRoleWndButton.ItemScore = zqRoleWndButton.DefaultItemScore;
         zqRoleWndButton.m_pendingSells = 0;
         zqMsgBox.param = null;

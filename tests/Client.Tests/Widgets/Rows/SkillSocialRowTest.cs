@@ -97,12 +97,11 @@ public abstract class SkillSocialRowTest : WidgetTest
 
     protected readonly List<string> Log = new();
     protected readonly SkillSocialFake Fake;
-    protected readonly zqPlayerProperty Hero = new() { NonMoney = 1000, NonCash = 40, Cash = 20, DBID = 9 };
+    protected readonly zqPlayerProperty Hero = new() { Job = 1, NonMoney = 1000, NonCash = 40, Cash = 20, DBID = 9 };
     protected readonly GameObject SkillTip, PassiveTip;
 
     readonly Dictionary<object, object?>? m_oldTexts;
     readonly zqHashtable? m_oldSkills;
-    readonly Func<int>? m_oldJob;
     readonly zqPlayerInfo? m_oldFirstRole;
 
     static zqSkillProperty Skill(int id, int uid, int points = 2, int next = 0, int money = 0, int bookId = 0, int books = 0, int cash = 0) =>
@@ -127,8 +126,6 @@ public abstract class SkillSocialRowTest : WidgetTest
                  })
             skills[s.dwTemplateID] = s;
         conf.m_vecJobSkillInfo[1] = skills;
-        m_oldJob = zqConfDataMgr.MainCharJob;
-        zqConfDataMgr.MainCharJob = () => 1;
 
         Fake = new SkillSocialFake(Log);
         Fake.LearnedSkills.Add(Active);
@@ -170,7 +167,6 @@ public abstract class SkillSocialRowTest : WidgetTest
         var conf = zqConfDataMgr.Instance;
         conf.m_ShowStr = m_oldTexts;
         conf.m_vecJobSkillInfo[1] = m_oldSkills;
-        zqConfDataMgr.MainCharJob = m_oldJob;
         ZQNetGlobal.playerList[0] = m_oldFirstRole;
         ZQNetGlobal.lastSelectDBID = 0;
         ZQNetGlobal.kPlayerInfo = m_oldSelected;

@@ -38,7 +38,7 @@ public class TownRowTests : WidgetTest
         shops.Load("ID,RefreshCostType\r\n0,1\r\n", true);
         Conf.dataTable[zqRoleWndButton.Town.CommonShopsTable] = shops;
         ClientServices.Current.Absent.Items = _bag;
-        zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
+        Conf.m_ShowStr["bagfull"] = "背包已满";
         ZQNetGlobal.serverNotice = "今日公告";
         ZQNetGlobal.lastSelectDBID = 42;
         SDKLoginManager.WELKIN_CODE = 0;
@@ -66,7 +66,6 @@ public class TownRowTests : WidgetTest
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
         Conf.roleSetting.Clear();
-        zqUICharacter.ShowString = null;
         ZQNetGlobal.serverNotice = "";
         ZQNetGlobal.lastSelectDBID = 0;
         SDKLoginManager.Reset();
