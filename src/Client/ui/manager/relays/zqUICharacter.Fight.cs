@@ -60,7 +60,7 @@ public sealed partial class zqUICharacter
     public void RefreshBonus()
     {
         if (Hud?.bonusBtn is not { } button) return;
-        var (waiting, sender) = zqEnterScene.Bonus?.Invoke() ?? (false, string.Empty);
+        var (waiting, sender) = ClientServices.Current.Absent.Items.Bonus;
         button.SetActive(waiting);
         if (waiting && button.Transform.Find("BonusName")?.GameObject.GetComponent<Engine.UI.UILabel>() is { } label) label.Text = sender;
     }
