@@ -15,7 +15,6 @@ namespace Smoke.Tests;
 /// back to the town with the rewards and the stars. A picture of each step; with ZQ_SCREENSHOTS set
 /// to a folder (docs/screenshots) they are kept there as fight-road-NN-step.png.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class FightRoadSmokeTests : IDisposable
 {
     const string RoleName = "Fighter";
@@ -87,8 +86,8 @@ public sealed class FightRoadSmokeTests : IDisposable
             tick++;
             var target = Target(d);
             var hero = Fight(d)["hero"]!;
-            if (target == null || (int?)hero["hp"] <= 0) { Hold(); why = "no target"; return false; }
             if (WaitForPress(d, tick)) { why = "waiting for " + _press; return false; }
+            if (target == null || (int?)hero["hp"] <= 0) { Hold(); why = "no target"; return false; }
             var at = HeroAt(d);
             var goal = Vec(target["pos"]);
             var to = goal - at;
@@ -105,7 +104,7 @@ public sealed class FightRoadSmokeTests : IDisposable
             else if (tick % 6 == 0) Hold([.. LevelWalk.Toward(to, right, front).Select(Key), "2"]);
             else if (tick % 5 != 0 || !PressSkill(d, tick)) Hold("2");
             return false;
-        }, step, seconds, () => why + "; held " + string.Join("+", _held) + "; " + CastsSeen());
+        }, step, seconds, _ => why + "; held " + string.Join("+", _held) + "; " + CastsSeen());
     }
 
     /// <summary>
@@ -141,14 +140,14 @@ public sealed class FightRoadSmokeTests : IDisposable
         if (_byKeyNext && ready.Any(s => (int?)s["skill"] == keySkill))
         {
             Hold();
-            _g.Key("a");
+            _g.Tap("a");
             _skillKeys++;
             _press = new Press(keySkill, tick, ByKey);
             return true;
         }
         if (ready.FirstOrDefault() is not { } skill || Point(ButtonUnder(d, (string)skill["path"]!)!["point"]) is not { } p) return false;
         Hold();
-        _g.ClickAt(p.X, p.Y);
+        _g.Tap(p.X, p.Y);
         _skillClicks++;
         _press = new Press((int)skill["skill"]!, tick, ByClick);
         return true;
@@ -165,9 +164,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Launch();
         _g.CreateRoleToTown(RoleName, shots: false, job: "warrior");
         Assert.Equal(1, (int?)(_g.State()["roles"] as JsonArray)?.OfType<JsonObject>().Single()["level"]);
-        _g.Frames(60);
-        long money0 = (long?)_g.State()["money"] ?? -1;
-        Assert.True(money0 >= 0, "no purse in the town");
+        long money0 = (long?)_g.Until(d => (long?)d["state"]!["money"] >= 0 && UiAtRest(d), "the town's purse")["state"]!["money"] ?? -1;
         _g.Shot("01-town");
 
         // The campaign map and the first chapter's window: its first level open, no stars yet.
@@ -181,8 +178,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d => (bool?)Fight(d)["countdownNow"] == true, "the start countdown", 30);
         _g.Shot("06-countdown");
         Assert.DoesNotContain(InArea(_g.ReadDump()!, "Area1"), m => (bool?)m["active"] == true);
-        _g.Until(d => InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2, "area 1 awake", 60);
-        _g.Frames(30);
+        _g.Until(d => InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2 && (bool?)Fight(d)["countdownNow"] == false, "area 1 awake", 60);
         _g.Shot("07-level");
         Assert.True(DoorClosed(_g.ReadDump()!, "Door1"), "door 1 is open before area 1 is cleared");
 
@@ -192,31 +188,27 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d => HeroAt(d).Z - p0.Z > 1.5f, "the hero walking by W");
         _g.Shot("08-move-keys");
         _g.KeyUp("w");
-        _g.Frames(10);
-        var p1 = HeroAt(_g.ReadDump()!);
-        _g.DragTo(300, 520, 252, 424);
+        var p1 = HeroAt(Standing(_g, "the hero standing after W"));
         try
         {
-            _g.Until(d => Vector3.Distance(HeroAt(d), p1) > 1.5f, "the hero walking by the joystick");
+            _g.DragTo(300, 520, 252, 424, "the hero walking by the held joystick",
+                d => (int?)Fight(d)["stick"]?["finger"] == 0 && (bool?)Fight(d)["stick"]?["shown"] == true && Vector3.Distance(HeroAt(d), p1) > 1.5f);
             _g.Shot("09-joystick");
         }
         finally { _g.MouseUp(); }
 
         // Taps: the fight settings' tap control, a tap on the ground beside the hero, the joystick control again.
-        _g.ClickUntil("Set/btn_fightsetting", d => WindowGame.Widget(d, "tg_move1") != null, "the fight settings");
-        _g.ClickUntil("tg_move1", d => (bool?)Fight(d)["hero"]?["autoMode"] == true, "the tap control");
-        _g.Click("btn_closeF");
-        _g.Until(d => WindowGame.Widget(d, "tg_move1") == null, "the settings closed");
-        var d2 = _g.ReadDump()!;
+        _g.Click("Set/btn_fightsetting", "the fight settings", d => WindowGame.Widget(d, "tg_move1") != null);
+        _g.Click("tg_move1", "the tap control", d => (bool?)Fight(d)["hero"]?["autoMode"] == true);
+        _g.Click("btn_closeF", "the settings closed", d => WindowGame.Shown(d, "tg_move1") == null);
+        var d2 = Standing(_g, "the hero standing after the joystick");
         var p2 = HeroAt(d2);
         var hs = Point(Fight(d2)["hero"]!["screen"]) ?? throw new Xunit.Sdk.XunitException("the hero is off screen");
-        _g.ClickAt(hs.X - 160, hs.Y + 60);
-        _g.Until(d => Vector3.Distance(HeroAt(d), p2) > 1.5f, "the hero walking to the tap");
+        _g.ClickAt(hs.X - 160, hs.Y + 60, "the hero walking to the tap", d => Vector3.Distance(HeroAt(d), p2) > 1.5f);
         _g.Shot("10-tap");
-        _g.ClickUntil("Set/btn_fightsetting", d => WindowGame.Widget(d, "tg_move2") != null, "the fight settings again");
-        _g.ClickUntil("tg_move2", d => (bool?)Fight(d)["hero"]?["autoMode"] == false, "the joystick control");
-        _g.Click("btn_closeF");
-        _g.Until(d => WindowGame.Widget(d, "tg_move2") == null, "the settings closed again");
+        _g.Click("Set/btn_fightsetting", "the fight settings again", d => WindowGame.Widget(d, "tg_move2") != null);
+        _g.Click("tg_move2", "the joystick control", d => (bool?)Fight(d)["hero"]?["autoMode"] == false);
+        _g.Click("btn_closeF", "the settings closed again", d => WindowGame.Shown(d, "tg_move2") == null);
 
         // Area 1: the wolves come for the hero; the attack chain, the numbers, a skill from the HUD, a roll.
         var wolves0 = InArea(_g.ReadDump()!, "Area1").ToDictionary(m => (string)m["name"]!, m => Vec(m["pos"]));
@@ -242,10 +234,11 @@ public sealed class FightRoadSmokeTests : IDisposable
             }
             if (!rolled && numbersShot)
             {
-                _g.Key("c");
+                _g.Tap("c");
                 rolled = true;
             }
-            return InArea(d, "Area1").All(m => !Alive(m));
+            // A skill press still waiting for its cooldown's digits is seen to its end.
+            return InArea(d, "Area1").All(m => !Alive(m)) && _press == null;
         }, "area 1 cleared by the hero");
         var cleared = _g.ReadDump()!;
         Assert.True(chased, "area 1's wolves never came for the hero");
@@ -260,7 +253,6 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d => (int?)Fight(d)["bagMoney"] > 0 && (int?)Fight(d)["bagItems"] > 0, "the wolves' drops in the bag", 30);
         Assert.True((int?)Fight(_g.ReadDump()!)["loot"] > 0, "no drop showed");
         _g.Until(d => !DoorClosed(d, "Door1"), "door 1 open", 60);
-        _g.Frames(20);
         _g.Shot("14-door-open");
 
         FightUntil(d => InArea(d, "Area2").Any() && InArea(d, "Area2").All(m => !Alive(m)), "area 2 cleared by the hero", 300);
@@ -288,20 +280,30 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d => (int?)Fight(d)["victoryPhase"] == 1 && (bool?)Fight(d)["victoryBox"] == true, "the victory", 60);
         // The camera close on the hero and the box: few colours, but not a blank frame.
         _g.Shot("16-victory", colours: 10);
-        _g.Until(d => (bool?)Fight(d)["resultShown"] == true, "the result window's rewards", 90);
-        _g.Frames(30);
-        var result = _g.ReadDump()!;
+        var result = _g.Until(d => (bool?)Fight(d)["resultShown"] == true && UiAtRest(d), "the result window's rewards at rest", 90);
         Assert.True((int?)Fight(result)["fightScore"] > 0, "no stars in the result");
         Assert.True((int?)Fight(result)["rewards"] > 0, "no rewards shown");
         _g.Shot("17-result");
-        _g.ClickUntil("btnRoot/btn_backtown", d => (bool?)d["state"]!["town"] == true && (bool?)d["state"]!["loading"] == false, "the town after the level", 4, 90);
-        _g.Until(d => WindowGame.Widget(d, "MainCity/world") != null, "the town HUD after the level", 60);
-        _g.Frames(30);
-        Assert.True((long?)_g.State()["money"] > money0, $"the purse: {_g.State()["money"]} (was {money0})");
+        _g.Click("btnRoot/btn_backtown", "the town after the level", d => (bool?)d["state"]!["town"] == true && (bool?)d["state"]!["loading"] == false, 120);
+        _g.Until(d => WindowGame.Widget(d, "MainCity/world") != null && (long?)d["state"]!["money"] > money0 && UiAtRest(d), "the town HUD after the level with the purse grown", 60,
+            d => $"purse {d["state"]!["money"]} (was {money0})");
         _g.Shot("18-town-rewards");
         OpenChapter(_g, null, "19-chapter-stars");
         var stars = Stars(_g.ReadDump()!);
         Assert.Contains(LevelBtns_1.Filled, stars);
+    }
+
+    /// <summary>A dump in which the hero stands where the dump before showed him.</summary>
+    static JsonObject Standing(WindowGame g, string what)
+    {
+        Vector3? before = null;
+        return g.Until(d =>
+        {
+            var at = HeroAt(d);
+            bool still = before is { } b && Vector3.Distance(b, at) < 0.01f;
+            before = at;
+            return still;
+        }, what, 30, d => "hero at " + HeroAt(d));
     }
 
     static bool Contains(List<int> seen, int[] run)
