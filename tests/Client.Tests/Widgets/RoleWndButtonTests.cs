@@ -69,7 +69,7 @@ public class RoleWndButtonTests : WidgetTest
     [MemberData(nameof(AllRows))]
     public void Every_row_reaches_its_group_once_and_never_the_sub_dispatchers(ButtonRowGroup g, string name)
     {
-        Button(name).OnClick();
+        Tap(Button(name));
         if (zqRoleWndButton.SilentRows.Contains(name)) Assert.Empty(Calls);
         else Assert.Equal([$"{g}:{name}"], Calls);
     }
@@ -79,12 +79,12 @@ public class RoleWndButtonTests : WidgetTest
     {
         int ok = 0, cancel = 0;
         Ui.ShowOkCanelMsg("?", () => ok++, () => cancel++, 0, -710);
-        Button("msg_cancel").OnClick();
+        Tap(Button("msg_cancel"));
         Assert.Equal((0, 1), (ok, cancel));
         Ui.ShowOkCanelMsg("?", () => ok++, () => cancel++, 0, -710);
-        Button("msg_confirm").OnClick();
+        Tap(Button("msg_confirm"));
         Assert.Equal((1, 1), (ok, cancel));
-        foreach (var n in zqRoleWndButton.MsgBoxRows) Button(n).OnClick();
+        foreach (var n in zqRoleWndButton.MsgBoxRows) Tap(Button(n));
         Assert.Empty(Calls);
     }
 
@@ -107,14 +107,14 @@ public class RoleWndButtonTests : WidgetTest
     [InlineData("nothing_here", null, null, "")]
     public void Unlisted_names_go_to_the_first_sub_dispatcher_that_knows_them(string name, string? parent, string? grand, string expect)
     {
-        Button(name, parent, grand).OnClick();
+        Tap(Button(name, parent, grand));
         Assert.Equal(expect.Length == 0 ? [] : new[] { expect }, Calls);
     }
 
     [Fact]
     public void A_server_row_item_is_taken_by_the_server_list_before_the_guild_swallows_it()
     {
-        Button("item1", "Panel_srvlist").OnClick();
+        Tap(Button("item1", "Panel_srvlist"));
         Assert.Equal(["SelectSrv:item1:1"], Calls);
     }
 
@@ -125,11 +125,11 @@ public class RoleWndButtonTests : WidgetTest
         b.mSystemLock = true;
         b.mSystemLockInfo = "30级开放";
         b.onClick.Add(() => Calls.Add("hook"));
-        b.OnClick();
+        Tap(b);
         Assert.Equal(["hook"], Calls);
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == "30级开放");
         b.mSystemLock = false;
-        b.OnClick();
+        Tap(b);
         Assert.Equal(["hook", "Town:Btn_Role"], Calls);
     }
 
@@ -138,7 +138,7 @@ public class RoleWndButtonTests : WidgetTest
     {
         var b = Button(zqRoleWndButton.SecretShop);
         b.mSystemLock = true;
-        b.OnClick();
+        Tap(b);
         Assert.Equal(["Town:sercetshop"], Calls);
     }
 
@@ -149,7 +149,7 @@ public class RoleWndButtonTests : WidgetTest
         var ui = b.GameObject.AddComponent<UIButton>();
         ui.isEnabled = false;
         b.onClick.Add(() => Calls.Add("hook"));
-        b.OnClick();
+        Tap(b);
         Assert.Empty(Calls);
         Assert.Single(b.onClick);
     }
@@ -157,8 +157,8 @@ public class RoleWndButtonTests : WidgetTest
     [Fact]
     public void Case_matters_in_names()
     {
-        Button("btn_addfri").OnClick();
-        Button("btn_AddFri").OnClick();
+        Tap(Button("btn_addfri"));
+        Tap(Button("btn_AddFri"));
         Assert.Equal(["Social:btn_addfri", "Social:btn_AddFri"], Calls);
     }
 }
