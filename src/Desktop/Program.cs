@@ -15,10 +15,14 @@ catch (Exception e) when (e is ArgumentException or FormatException)
     return 2;
 }
 
+// The scripted fight runs on a clock of its own frames (its shakes and numbers read the real
+// time too), so its picture is the same on a loaded machine.
+var demoClock = options.Scene == "fight-demo" ? new Engine.ManualClock() : null;
 using var host = new Engine.EngineHost(new Engine.EngineHostOptions
 {
     PersistentDataPath = options.DataDir,
     BuiltinContentPath = options.ContentDir,
+    Clock = demoClock,
 });
 
 if (options.Headless)
@@ -122,7 +126,24 @@ if (options.Scene is "fight" or "fight-demo")
     }
     // The scripted fight runs fixed steps to the middle of a sword swing, so its picture is the same every run.
     if (options.Scene == "fight-demo")
-        for (int i = 0; i < FightScene.DemoFrames; i++) app.Frame(1f / 60f);
+    {
+        void Step(bool capture = false)
+        {
+            demoClock!.Advance(1.0 / 60.0);
+            app.Frame(1f / 60f, capture);
+        }
+        for (int i = 0; i < 3600 && !FightDirector.ScriptStarted; i++) Step();
+        for (int i = 1; i < FightScene.DemoFrames; i++) Step();
+        // The picture is of the script's own last frame, when the run's frames are spent by then.
+        bool shot = options.Screenshot != null && options.Frames <= Engine.Time.FrameCount + 1;
+        Step(shot);
+        if (shot)
+        {
+            app.SaveScreenshot(options.Screenshot!);
+            host.Quit();
+            return 0;
+        }
+    }
 }
 if (options.Scene is "combat" or "combat-demo" or "combat-summons-demo")
 {

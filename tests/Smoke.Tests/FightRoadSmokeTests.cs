@@ -102,7 +102,9 @@ public sealed class FightRoadSmokeTests : IDisposable
                 Hold([.. LevelWalk.Toward(next, right, front).Select(Key)]);
             }
             else if (tick % 6 == 0) Hold([.. LevelWalk.Toward(to, right, front).Select(Key), "2"]);
-            else if (tick % 5 != 0 || !PressSkill(d, tick)) Hold("2");
+            // A skill every few dumps; until one showed its cooldown, at every chance (a loaded
+            // machine writes fewer dumps while the wolves fall).
+            else if ((tick % 5 != 0 && _cooldownsSeen.Count > 0) || !PressSkill(d, tick)) Hold("2");
             return false;
         }, step, seconds, _ => why + "; held " + string.Join("+", _held) + "; " + CastsSeen());
     }

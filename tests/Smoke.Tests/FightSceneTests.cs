@@ -37,13 +37,12 @@ public class FightSceneTests
     public void The_hero_moves_by_the_keys_a_tap_and_the_joystick()
     {
         Need();
-        string content = Path.Combine(Path.GetTempPath(), "zq-fight-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-fight-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             Desktop.FightScene.Build(scripted: false);
             var sw = Stopwatch.StartNew();
             zqGameActor? hero = null;
@@ -97,7 +96,7 @@ public class FightSceneTests
         }
         finally
         {
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
 

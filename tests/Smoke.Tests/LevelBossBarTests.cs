@@ -26,13 +26,12 @@ public class LevelBossBarTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = Path.Combine(Path.GetTempPath(), "zq-bossbar-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-bossbar-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             BundleGlobal.ResetAll();
             zqResourceMgr.ResetInstance();
             Desktop.LevelScene.Start("tuitu_1_1", atBoss: true);
@@ -62,7 +61,7 @@ public class LevelBossBarTests
             Assert.Equal(boss.GetCurrentHP(), bar.LastHP);
             Assert.True(hud.seniorHp.ActiveSelf);
 
-            string shot = Path.Combine(LevelHudSceneTests.ScreenshotDir(content), "level-boss-bar.png");
+            string shot = Path.Combine(LevelHudSceneTests.ScreenshotDir(data), "level-boss-bar.png");
             app.Frame(1f / 60f, capture: true);
             app.SaveScreenshot(shot);
             var t = Texture2D.Decode(File.ReadAllBytes(shot), shot)!;
@@ -81,7 +80,7 @@ public class LevelBossBarTests
         finally
         {
             LevelHudSceneTests.CloseLevel();
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
 

@@ -33,13 +33,12 @@ public class LevelMoviesTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = Path.Combine(Path.GetTempPath(), "zq-movies-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-movies-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             BundleGlobal.ResetAll();
             zqResourceMgr.ResetInstance();
             Desktop.LevelScene.Start("tuitu_1_1", movies: true);
@@ -65,7 +64,7 @@ public class LevelMoviesTests
             Assert.True(LevelHudSceneTests.Until(app, () => dialogue.m_nStage == 5, 120), "stage " + dialogue.m_nStage);
             Assert.Equal(lines[0].content, dialogue.m_labelDialogue.Text);
             LevelHudSceneTests.Until(app, () => false, 10);
-            string shots = LevelHudSceneTests.ScreenshotDir(content);
+            string shots = LevelHudSceneTests.ScreenshotDir(data);
             app.Frame(1f / 60f, capture: true);
             app.SaveScreenshot(Path.Combine(shots, "level-dialogue.png"));
 
@@ -123,7 +122,7 @@ public class LevelMoviesTests
         finally
         {
             LevelHudSceneTests.CloseLevel();
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
 }

@@ -32,8 +32,9 @@ public sealed class ResultSmokeTests : IDisposable
         // The pictures stay beside the test assembly, for looking into a failed run.
         var shots = Path.Combine(AppContext.BaseDirectory, "smoke-result");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
+        // The tour gives up by itself after a fixed count of frames; the limit here only catches a hung game.
         string said = WindowSmokeTests.Run("zqgame.dll", ["--content", content, "--data", Path.Combine(_dir, "data"),
-            "--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl, "--result-tour", shots], 600);
+            "--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl, "--result-tour", shots], 1800);
         Assert.Contains("result tour:", said);
         Assert.Contains("back to town, town", said);
 

@@ -165,24 +165,32 @@ public sealed class WindowGame : IDisposable
     static long FrameOf(JsonObject d) => (long?)d["frame"] ?? 0;
 
     /// <summary>
-    /// Waits until the condition holds on a dump the game wrote, for at most the given seconds;
-    /// returns that dump. A failure names what was awaited, the road's steps so far and what the
-    /// last dump showed (<paramref name="seen"/>, else the game state).
+    /// Waits until the condition holds on a dump the game wrote; returns that dump. The deadline is
+    /// the game's progress as much as the clock's: it passes when both the given seconds went by
+    /// and the game ran that many seconds' frames at 60 a second (a loaded machine runs the game's
+    /// frames slower, and its fights and walks advance by frames). A failure names what was
+    /// awaited, the road's steps so far and what the last dump showed (<paramref name="seen"/>,
+    /// else the game state); a game that writes no new dump for two minutes fails at once.
     /// </summary>
     public JsonObject Until(Func<JsonObject, bool> condition, string what, double seconds = 60, Func<JsonObject, string>? seen = null, long after = -1)
     {
         var clock = Stopwatch.StartNew();
-        long tried = -1;
+        var stall = Stopwatch.StartNew();
+        long tried = -1, first = -1;
         while (true)
         {
             if (_game!.HasExited) Assert.Fail($"the game quit (code {_game.ExitCode}) while waiting for {what}{Report(null, seen)}");
             if (ReadDump() is { } d && FrameOf(d) != tried && FrameOf(d) > after)
             {
                 tried = FrameOf(d);
+                if (first < 0) first = tried;
+                stall.Restart();
                 if (condition(d)) return d;
             }
-            if (clock.Elapsed.TotalSeconds > seconds)
-                Assert.Fail($"waited {seconds:0} s for {what}{Report(ReadDump(), seen)}");
+            if (clock.Elapsed.TotalSeconds > seconds && tried - first >= seconds * 60)
+                Assert.Fail($"waited {clock.Elapsed.TotalSeconds:0} s ({tried - first} frames) for {what}{Report(ReadDump(), seen)}");
+            if (stall.Elapsed.TotalSeconds > 120)
+                Assert.Fail($"the game wrote no new dump for 120 s while waiting for {what}{Report(ReadDump(), seen)}");
             Thread.Sleep(40);
         }
     }

@@ -15,9 +15,10 @@ public partial class WindowSmokeTests
 
     /// <summary>
     /// Runs a program copied beside the test assembly, on a virtual screen of its own (a window of
-    /// another run never covers its pictures); fails with its output on a non-zero exit.
+    /// another run never covers its pictures); fails with its output on a non-zero exit. The runs
+    /// end by their own count of frames; the limit only catches a hung one.
     /// </summary>
-    internal static string Run(string dll, IEnumerable<string> args, int seconds = 120)
+    internal static string Run(string dll, IEnumerable<string> args, int seconds = 600)
     {
         using var screen = VirtualScreen.Start();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
