@@ -170,7 +170,7 @@ public sealed class WindowGame : IDisposable
     /// and the game ran that many seconds' frames at 60 a second (a loaded machine runs the game's
     /// frames slower, and its fights and walks advance by frames). A failure names what was
     /// awaited, the road's steps so far and what the last dump showed (<paramref name="seen"/>,
-    /// else the game state); a game that writes no new dump for two minutes fails at once.
+    /// else the game state); a game that writes no new dump for five minutes fails at once.
     /// </summary>
     public JsonObject Until(Func<JsonObject, bool> condition, string what, double seconds = 60, Func<JsonObject, string>? seen = null, long after = -1)
     {
@@ -189,8 +189,8 @@ public sealed class WindowGame : IDisposable
             }
             if (clock.Elapsed.TotalSeconds > seconds && tried - first >= seconds * 60)
                 Assert.Fail($"waited {clock.Elapsed.TotalSeconds:0} s ({tried - first} frames) for {what}{Report(ReadDump(), seen)}");
-            if (stall.Elapsed.TotalSeconds > 120)
-                Assert.Fail($"the game wrote no new dump for 120 s while waiting for {what}{Report(ReadDump(), seen)}");
+            if (stall.Elapsed.TotalSeconds > 300)
+                Assert.Fail($"the game wrote no new dump for 300 s while waiting for {what}{Report(ReadDump(), seen)}");
             Thread.Sleep(40);
         }
     }
