@@ -62,10 +62,19 @@ public sealed class FightRoadSmokeTests : IDisposable
     /// <summary>How long (in dumps) a press may take to show its cooldown: the chain's step and the skill's own clip play first.</summary>
     const int PressDumps = 40;
 
+    static readonly int[] Chain = [100101, 100102, 100103];
+
+    bool SeenBy(string by) => _cooldownsSeen.Keys.Any(k => JobSkill(k.Skill) && k.By == by);
+
+    /// <summary>Whether a skill press is still owed: one shown by its click and one by its key.</summary>
+    bool SkillOwed => !SeenBy(ByClick) || !SeenBy(ByKey);
+
     /// <summary>
     /// Fights by keys until the condition holds: walks to the target with the arrows (through the
-    /// door gaps), then holds the attack key, turning to it now and then; every few dumps it presses
-    /// a job skill whose cooldown is over, in turn by the mouse on its HUD button and by the A key.
+    /// door gaps), then holds the attack key, turning to it now and then. Once the attack chain
+    /// has played whole, it presses a job skill whose cooldown is over, in turn by the mouse on its
+    /// HUD button and by the A key: at every chance while one of each has not shown its cooldown
+    /// (with no target left too), then every few dumps.
     /// </summary>
     void FightUntil(Func<JsonObject, bool> done, string step, double seconds = 240)
     {
@@ -87,7 +96,14 @@ public sealed class FightRoadSmokeTests : IDisposable
             var target = Target(d);
             var hero = Fight(d)["hero"]!;
             if (WaitForPress(d, tick)) { why = "waiting for " + _press; return false; }
-            if (target == null || (int?)hero["hp"] <= 0) { Hold(); why = "no target"; return false; }
+            bool chainSeen = Contains(_states, Chain);
+            if (target == null || (int?)hero["hp"] <= 0)
+            {
+                if ((int?)hero["hp"] > 0 && SkillOwed && PressSkill(d, tick)) { why = "a skill owed, no target"; return false; }
+                Hold();
+                why = "no target";
+                return false;
+            }
             var at = HeroAt(d);
             var goal = Vec(target["pos"]);
             var to = goal - at;
@@ -102,11 +118,10 @@ public sealed class FightRoadSmokeTests : IDisposable
                 Hold([.. LevelWalk.Toward(next, right, front).Select(Key)]);
             }
             else if (tick % 6 == 0) Hold([.. LevelWalk.Toward(to, right, front).Select(Key), "2"]);
-            // A skill every few dumps; until one showed its cooldown, at every chance (a loaded
-            // machine writes fewer dumps while the wolves fall).
-            else if ((tick % 5 != 0 && _cooldownsSeen.Count > 0) || !PressSkill(d, tick)) Hold("2");
+            // A press lets go of the attack key: not before the chain played whole once.
+            else if (!chainSeen || (tick % 5 != 0 && !SkillOwed) || !PressSkill(d, tick)) Hold("2");
             return false;
-        }, step, seconds, _ => why + "; held " + string.Join("+", _held) + "; " + CastsSeen());
+        }, step, seconds, _ => why + "; held " + string.Join("+", _held) + "; " + CastsSeen() + "; states " + string.Join(",", _states.TakeLast(12)));
     }
 
     /// <summary>
@@ -239,13 +254,13 @@ public sealed class FightRoadSmokeTests : IDisposable
                 _g.Tap("c");
                 rolled = true;
             }
-            // A skill press still waiting for its cooldown's digits is seen to its end.
-            return InArea(d, "Area1").All(m => !Alive(m)) && _press == null;
+            // A skill press still waiting for its cooldown's digits is seen to its end, and one by a click is owed.
+            return InArea(d, "Area1").All(m => !Alive(m)) && _press == null && SeenBy(ByClick);
         }, "area 1 cleared by the hero");
         var cleared = _g.ReadDump()!;
         Assert.True(chased, "area 1's wolves never came for the hero");
         Assert.True(numbers > 0, "no floating number");
-        Assert.True(Contains(states, [100101, 100102, 100103]), "attack chain states: " + string.Join(",", states));
+        Assert.True(Contains(states, Chain), "attack chain states: " + string.Join(",", states));
         Assert.True(_cooldownsSeen.Keys.Any(k => JobSkill(k.Skill) && k.By == ByClick), "no job skill's cooldown on the HUD after its click: " + CastsSeen());
         Assert.True(skillShot, "no picture of a clicked skill's cooldown");
         Assert.True((int?)Fight(cleared)["hero"]!["rolls"] > 0 || states.Any(s => s / 100 == 1002), "no roll");
@@ -257,7 +272,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d => !DoorClosed(d, "Door1"), "door 1 open", 60);
         _g.Shot("14-door-open");
 
-        FightUntil(d => InArea(d, "Area2").Any() && InArea(d, "Area2").All(m => !Alive(m)), "area 2 cleared by the hero", 300);
+        FightUntil(d => InArea(d, "Area2").Any() && InArea(d, "Area2").All(m => !Alive(m)) && _press == null && SeenBy(ByKey), "area 2 cleared by the hero", 300);
         _g.Until(d => !DoorClosed(d, "Door2"), "door 2 open", 60);
         Assert.True(_cooldownsSeen.Keys.Any(k => JobSkill(k.Skill) && k.By == ByKey), "no job skill's cooldown on the HUD after its key: " + CastsSeen());
 
