@@ -230,11 +230,13 @@ public sealed class FightRoadSmokeTests : IDisposable
         // Area 1: the wolves come for the hero; the attack chain, the numbers, a skill from the HUD, a roll.
         var wolves0 = InArea(_g.ReadDump()!, "Area1").ToDictionary(m => (string)m["name"]!, m => Vec(m["pos"]));
         var states = _states;
-        int numbers = 0;
+        int numbers = 0, loot = 0;
         bool chased = false, rolled = false, numbersShot = false, skillShot = false, lootShot = false;
         FightUntil(d =>
         {
             numbers = Math.Max(numbers, (int?)Fight(d)["numbers"] ?? 0);
+            // Each dump tells the drops shown since the one before.
+            loot = Math.Max(loot, (int?)Fight(d)["loot"] ?? 0);
             chased |= InArea(d, "Area1").Any(m => wolves0.TryGetValue((string)m["name"]!, out var w0) && Vector3.Distance(Vec(m["pos"]), w0) > 1f);
             if (!numbersShot && (int?)Fight(d)["numbers"] > 0) { _g.Shot("11-attack-numbers"); numbersShot = true; }
             // A job skill cast by its click, its cooldown's digits on its button.
@@ -267,8 +269,12 @@ public sealed class FightRoadSmokeTests : IDisposable
         Assert.All(InArea(cleared, "Area1"), m => Assert.Equal(1, (int?)m["deaths"]));
 
         // The wolves' drops fly into the hero's bag; door 1 opens and area 2 wakes.
-        _g.Until(d => (int?)Fight(d)["bagMoney"] > 0 && (int?)Fight(d)["bagItems"] > 0, "the wolves' drops in the bag", 30);
-        Assert.True((int?)Fight(_g.ReadDump()!)["loot"] > 0, "no drop showed");
+        _g.Until(d =>
+        {
+            loot = Math.Max(loot, (int?)Fight(d)["loot"] ?? 0);
+            return (int?)Fight(d)["bagMoney"] > 0 && (int?)Fight(d)["bagItems"] > 0;
+        }, "the wolves' drops in the bag", 30);
+        Assert.True(loot > 0, "no drop showed");
         _g.Until(d => !DoorClosed(d, "Door1"), "door 1 open", 60);
         _g.Shot("14-door-open");
 

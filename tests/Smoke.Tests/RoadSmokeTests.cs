@@ -20,8 +20,9 @@ public sealed class RoadSmokeTests : IDisposable
     [SkippableFact]
     public void From_the_login_screen_to_the_town_where_the_other_player_runs_and_its_card_opens_then_back_to_selection_and_in_again()
     {
-        // The town walker stands long at each point of its loop: a click aimed by a dump lands on it however slow the machine.
-        _g.Launch(new GameRun { ServerSetup = o => o.Town.PauseMs = 8000 });
+        // The town walker stands long at each point of its loop: a click aimed by a dump lands on it
+        // however slow the machine (a game at a few frames a second writes its dump seconds apart).
+        _g.Launch(new GameRun { ServerSetup = o => o.Town.PauseMs = 20_000 });
         _g.CreateRoleToTown("Smoke1", shots: true);
         _g.Shot("04-town");
 
@@ -32,7 +33,15 @@ public sealed class RoadSmokeTests : IDisposable
         _g.Shot("town-other-player");
 
         // A click where the newest dump shows it standing opens its card; the back key closes it.
-        var seen = _g.Until(d => Others(d).Any(p => (bool?)p["onScreen"] == true && (bool?)p["running"] == false), "the other player standing in view", 90);
+        // The first dump after a run that shows it standing in view: its pause has just begun.
+        bool ran = false;
+        var seen = _g.Until(d =>
+        {
+            if (Others(d).FirstOrDefault() is not { } p) return false;
+            if ((bool?)p["running"] == true) { ran = true; return false; }
+            if ((bool?)p["onScreen"] != true) { ran = false; return false; }
+            return ran;
+        }, "the other player stopping in view", 180);
         var p = (JsonArray)Others(seen).First(o => (bool?)o["onScreen"] == true)["point"]!;
         _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the player's card", d => d["state"]!["townPopup"] is JsonObject, 30, "the other player");
         var card = (JsonObject)_g.State()["townPopup"]!;

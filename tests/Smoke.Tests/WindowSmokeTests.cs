@@ -20,11 +20,13 @@ public partial class WindowSmokeTests
     /// </summary>
     internal static string Run(string dll, IEnumerable<string> args, int seconds = 600)
     {
-        using var screen = VirtualScreen.Start();
+        var list = args.ToList();
+        // A headless run opens no window.
+        using var screen = list.Contains("--headless") ? null : VirtualScreen.Start();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = screen.Display;
+        foreach (var a in list) psi.ArgumentList.Add(a);
+        if (screen != null) psi.Environment["DISPLAY"] = screen.Display;
         psi.Environment["LP_NUM_THREADS"] = "2";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
