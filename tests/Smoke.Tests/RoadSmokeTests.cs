@@ -58,6 +58,17 @@ public sealed class RoadSmokeTests : IDisposable
         Assert.Equal("Smoke1", (string?)_g.State()["selectedRole"]);
         Assert.Equal(1, (int?)_g.State()["roleCount"]);
     }
+}
+
+/// <summary>A level-25 role's town in the real window: the full HUD, its system panel and the campaign map's difficulties (a road of its own beside the other).</summary>
+public sealed class TownHudSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-town-hud");
+
+    public void Dispose() => _g.Dispose();
+
+    static bool Shown(JsonObject dump, string path) => WindowGame.Shown(dump, path) != null;
+    static JsonObject? Widget(JsonObject dump, string path) => WindowGame.Widget(dump, path);
 
     static int HellCards(JsonObject dump) =>
         (dump["widgets"] as JsonArray)?.OfType<JsonObject>().Count(w =>
