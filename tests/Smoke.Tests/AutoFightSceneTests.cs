@@ -54,11 +54,12 @@ public class AutoFightSceneTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-autofight-data-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(Path.GetTempPath(), "zq-autofight-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
         var oldRandom = AutoFight.Random;
         try
         {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             BundleGlobal.ResetAll();
@@ -91,7 +92,7 @@ public class AutoFightSceneTests
             var struck = wolves.First(w => w.GetCurrentHP() < w.GetMaxHP());
             Assert.True(Until(app, () => ReferenceEquals(((AutoFight)struck.mAutoFight!).GetAttackTarget(), hero), 120), "the struck wolf did not turn on her");
             Until(app, () => false, 20);
-            Shot(app, Path.Combine(ScreenshotDir(data), "auto-fight-1.png"), hero);
+            Shot(app, Path.Combine(ScreenshotDir(content), "auto-fight-1.png"), hero);
 
             // She finishes the first wolf and goes for the next one by herself.
             Assert.True(Until(app, () => wolves.Any(w => w.GetCurrentHP() < 1), 3600), "no wolf fell");
@@ -99,13 +100,13 @@ public class AutoFightSceneTests
             Assert.True(Until(app, () => finger.GetAttackTarget() is { } t && !ReferenceEquals(t, fallen), 600), "she did not take the next wolf");
             Assert.True(Until(app, () => wolves.Count(w => w.GetCurrentHP() < w.GetMaxHP()) >= 2, 1800), "the next wolf was not hit");
             Until(app, () => false, 20);
-            Shot(app, Path.Combine(ScreenshotDir(data), "auto-fight-2.png"), hero);
+            Shot(app, Path.Combine(ScreenshotDir(content), "auto-fight-2.png"), hero);
             Assert.True(hero.GetCurrentHP() > 0);
         }
         finally
         {
             AutoFight.Random = oldRandom;
-            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
 }

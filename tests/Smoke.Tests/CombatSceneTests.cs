@@ -41,10 +41,11 @@ public class CombatSceneTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-combat-data-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(Path.GetTempPath(), "zq-combat-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
         try
         {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             // The bundle manager's statics follow the content of an earlier window test otherwise.
@@ -98,7 +99,7 @@ public class CombatSceneTests
             }
             Assert.Equal(3, flying);
             Frames(app, 8);
-            string summonsShot = data + "-summons.png";
+            string summonsShot = content + "-summons.png";
             app.Frame(1f / 60f, capture: true);
             app.SaveScreenshot(summonsShot);
             var t = Texture2D.Decode(File.ReadAllBytes(summonsShot), summonsShot)!;
@@ -118,7 +119,7 @@ public class CombatSceneTests
             Assert.Same(chain, hero.logicTSM.statePointer);
             Assert.True(chain.control!.obj[0]!.ActiveSelf);
             Frames(app, 2);
-            string chainShot = data + "-chain.png";
+            string chainShot = content + "-chain.png";
             app.Frame(1f / 60f, capture: true);
             app.SaveScreenshot(chainShot);
             t = Texture2D.Decode(File.ReadAllBytes(chainShot), chainShot)!;
@@ -132,8 +133,8 @@ public class CombatSceneTests
         }
         finally
         {
-            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
-            foreach (var f in new[] { data + "-summons.png", data + "-chain.png" }) if (File.Exists(f)) File.Delete(f);
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var f in new[] { content + "-summons.png", content + "-chain.png" }) if (File.Exists(f)) File.Delete(f);
         }
     }
 }

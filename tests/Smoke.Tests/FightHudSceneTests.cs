@@ -32,10 +32,11 @@ public class FightHudSceneTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-fighthud-data-" + Guid.NewGuid().ToString("N")), shot = data + ".png";
+        string content = Path.Combine(Path.GetTempPath(), "zq-fighthud-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data", shot = content + ".png";
         try
         {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             // The bundle and resource managers' statics follow the content of an earlier window test otherwise.
@@ -106,7 +107,7 @@ public class FightHudSceneTests
             // The debug level's stand-in player and hero controller must not reach the next window test's levels.
             LevelPorts.Player = null;
             FightInputPorts.World = new FightInputWorldAbsent();
-            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
             if (File.Exists(shot)) File.Delete(shot);
         }
     }

@@ -37,10 +37,11 @@ public class FightSceneTests
     public void The_hero_moves_by_the_keys_a_tap_and_the_joystick()
     {
         Need();
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-fight-data-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(Path.GetTempPath(), "zq-fight-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
         try
         {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             Desktop.FightScene.Build(scripted: false);
@@ -96,7 +97,7 @@ public class FightSceneTests
         }
         finally
         {
-            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
 

@@ -38,10 +38,11 @@ public class LevelAutoFightSceneTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-levelauto-data-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(Path.GetTempPath(), "zq-levelauto-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
         try
         {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, wolves) = OpenLevel(app);
@@ -70,7 +71,7 @@ public class LevelAutoFightSceneTests
                 $"no wolf was hit; hero {start} -> {hero.Transform.Position}");
             Assert.True(Vector3.Distance(start, hero.Transform.Position) > 1f, "the hero did not go to the wolves");
             Until(app, () => false, 20);
-            Shot(app, Path.Combine(ScreenshotDir(data), "level-auto-fight-1.png"), hero);
+            Shot(app, Path.Combine(ScreenshotDir(content), "level-auto-fight-1.png"), hero);
 
             // He finishes the first wolf and goes for the other by himself.
             Assert.True(Until(app, () => wolves.Any(w => w.GetCurrentHP() < 1), 3600), "no wolf fell");
@@ -78,13 +79,13 @@ public class LevelAutoFightSceneTests
             var other = wolves.First(w => !ReferenceEquals(w, fallen));
             Assert.True(Until(app, () => other.GetCurrentHP() < other.GetMaxHP() || other.GetCurrentHP() < 1, 1800), "the other wolf was not hit");
             Until(app, () => false, 20);
-            Shot(app, Path.Combine(ScreenshotDir(data), "level-auto-fight-2.png"), hero);
+            Shot(app, Path.Combine(ScreenshotDir(content), "level-auto-fight-2.png"), hero);
             Assert.True(hero.GetCurrentHP() > 0);
         }
         finally
         {
             CloseLevel();
-            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
 }

@@ -26,10 +26,11 @@ public class LevelBossBarTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-bossbar-data-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(Path.GetTempPath(), "zq-bossbar-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
         try
         {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             BundleGlobal.ResetAll();
@@ -61,7 +62,7 @@ public class LevelBossBarTests
             Assert.Equal(boss.GetCurrentHP(), bar.LastHP);
             Assert.True(hud.seniorHp.ActiveSelf);
 
-            string shot = Path.Combine(LevelHudSceneTests.ScreenshotDir(data), "level-boss-bar.png");
+            string shot = Path.Combine(LevelHudSceneTests.ScreenshotDir(content), "level-boss-bar.png");
             app.Frame(1f / 60f, capture: true);
             app.SaveScreenshot(shot);
             var t = Texture2D.Decode(File.ReadAllBytes(shot), shot)!;
@@ -80,7 +81,7 @@ public class LevelBossBarTests
         finally
         {
             LevelHudSceneTests.CloseLevel();
-            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
 

@@ -80,10 +80,11 @@ public class LevelHudSceneTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-levelhud-data-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(Path.GetTempPath(), "zq-levelhud-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
         try
         {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, wolves) = OpenLevel(app);
@@ -120,7 +121,7 @@ public class LevelHudSceneTests
             Assert.True(cooling.Count >= 2, string.Join(", ", icons.Select(s => $"{s.id}: {s.cooldown}/{s.maxCd} {s.bIsShowCd}")));
             Assert.All(cooling, s => Assert.Equal(((int)s.cooldown + 1).ToString(), s.cdLabel!.Text));
 
-            string shot = Path.Combine(ScreenshotDir(data), "level-fight-hud.png");
+            string shot = Path.Combine(ScreenshotDir(content), "level-fight-hud.png");
             app.Frame(1f / 60f, capture: true);
             app.SaveScreenshot(shot);
             var t = Texture2D.Decode(File.ReadAllBytes(shot), shot)!;
@@ -134,7 +135,7 @@ public class LevelHudSceneTests
         finally
         {
             CloseLevel();
-            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
 }
@@ -175,12 +176,13 @@ public class LevelHudMapSceneTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-levelmap-data-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(Path.GetTempPath(), "zq-levelmap-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
         var connected = FightHudPorts.Features;
         FightHudPorts.Features = new DrugCarrier();
         try
         {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, _) = LevelHudSceneTests.OpenLevel(app);
@@ -219,7 +221,7 @@ public class LevelHudMapSceneTests
             Assert.True(Vector3.Distance(Expected(), marker.LocalPosition) < 0.5f, $"{Expected()} vs {marker.LocalPosition}");
             Assert.True(Vector3.Distance(before, marker.LocalPosition) > 2f, $"the marker stayed at {before}");
 
-            string shot = Path.Combine(LevelHudSceneTests.ScreenshotDir(data), "level-fight-hud-map.png");
+            string shot = Path.Combine(LevelHudSceneTests.ScreenshotDir(content), "level-fight-hud-map.png");
             app.Frame(1f / 60f, capture: true);
             app.SaveScreenshot(shot);
             var t = Texture2D.Decode(File.ReadAllBytes(shot), shot)!;
@@ -239,7 +241,7 @@ public class LevelHudMapSceneTests
         {
             FightHudPorts.Features = connected;
             LevelHudSceneTests.CloseLevel();
-            foreach (var dir in new[] { data }) if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            foreach (var dir in new[] { content, data }) if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
 }

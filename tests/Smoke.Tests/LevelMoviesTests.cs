@@ -33,10 +33,11 @@ public class LevelMoviesTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = SampleContent.Dir;
-        string data = Path.Combine(Path.GetTempPath(), "zq-movies-data-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(Path.GetTempPath(), "zq-movies-content-" + Guid.NewGuid().ToString("N"));
+        string data = content + "-data";
         try
         {
+            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             BundleGlobal.ResetAll();
@@ -64,7 +65,7 @@ public class LevelMoviesTests
             Assert.True(LevelHudSceneTests.Until(app, () => dialogue.m_nStage == 5, 120), "stage " + dialogue.m_nStage);
             Assert.Equal(lines[0].content, dialogue.m_labelDialogue.Text);
             LevelHudSceneTests.Until(app, () => false, 10);
-            string shots = LevelHudSceneTests.ScreenshotDir(data);
+            string shots = LevelHudSceneTests.ScreenshotDir(content);
             app.Frame(1f / 60f, capture: true);
             app.SaveScreenshot(Path.Combine(shots, "level-dialogue.png"));
 
@@ -122,7 +123,7 @@ public class LevelMoviesTests
         finally
         {
             LevelHudSceneTests.CloseLevel();
-            foreach (var d in new[] { data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
 }

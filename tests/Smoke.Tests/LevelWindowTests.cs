@@ -8,6 +8,17 @@ using ZQ;
 
 namespace Smoke.Tests;
 
+/// <summary>The sample content, built once for the test level's window tests.</summary>
+public sealed class LevelContent : IDisposable
+{
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "zq-level-window-" + Guid.NewGuid().ToString("N"));
+    public LevelContent() => Assert.Empty(ContentBuilder.Builder.Run(Dir));
+    public void Dispose()
+    {
+        if (Directory.Exists(Dir)) Directory.Delete(Dir, true);
+    }
+}
+
 /// <summary>
 /// The campaign's test level ($tuitu_1_1, as <c>zqgame --scene tuitu_1_1</c> opens it) in the real
 /// window, played through the window system's own key and mouse events (xdotool): the hero's
@@ -16,7 +27,7 @@ namespace Smoke.Tests;
 /// With ZQ_SCREENSHOTS set to a folder the pictures are kept there (docs/screenshots).
 /// </summary>
 [Collection(HostCollection.Name)]
-public class LevelWindowTests
+public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent>
 {
     const string Title = "zq level window test";
     const float Dt = 1f / 60f;
@@ -104,8 +115,8 @@ public class LevelWindowTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string data = Path.Combine(Path.GetTempPath(), "zq-level-window-data-" + Guid.NewGuid().ToString("N"));
-        var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = SampleContent.Dir, PersistentDataPath = data });
+        string data = content.Dir + "-data-" + Guid.NewGuid().ToString("N");
+        var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content.Dir, PersistentDataPath = data });
         var s = new Session(host, WindowInputTests.Open(host, Title), data);
         // The bundle and resource managers' statics follow an earlier window test otherwise.
         BundleGlobal.ResetAll();
