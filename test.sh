@@ -29,7 +29,7 @@ if [ "$repeat" -gt 0 ]; then
   rc=0
   for i in $(seq 1 "$repeat"); do
     start=$(date +%s)
-    "${wrap[@]}" dotnet test tests/Smoke.Tests -c Release --no-build -nologo \
+    "${wrap[@]}" dotnet test tests/Smoke.Tests -c Release --no-build -nologo --blame \
       --logger "trx;LogFileName=window-$i.trx" --results-directory "$results" >"$results/window-$i.log" 2>&1 || rc=1
     echo "window run $i of $repeat: $(( $(date +%s) - start )) s, $(grep -o 'outcome="Failed"' "$results/window-$i.trx" 2>/dev/null | wc -l) failed"
   done
@@ -41,7 +41,8 @@ if [ "$repeat" -gt 0 ]; then
 fi
 
 if [ "$repeat" -eq 0 ]; then
-"${wrap[@]}" dotnet test ZqClient.slnx -c Release --no-build -nologo \
+# --blame: a test host that crashes names the test it was running.
+"${wrap[@]}" dotnet test ZqClient.slnx -c Release --no-build -nologo --blame \
   --logger "trx" --results-directory "$results" -- RunConfiguration.TreatNoTestsAsError=false
 rc=$?
 fi
