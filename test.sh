@@ -31,7 +31,7 @@ if [ "$repeat" -gt 0 ]; then
     start=$(date +%s)
     "${wrap[@]}" dotnet test tests/Smoke.Tests -c Release --no-build -nologo --blame \
       --logger "trx;LogFileName=window-$i.trx" --results-directory "$results" >"$results/window-$i.log" 2>&1 || rc=1
-    echo "window run $i of $repeat: $(( $(date +%s) - start )) s, $(grep -o 'outcome="Failed"' "$results/window-$i.trx" 2>/dev/null | wc -l) failed"
+    echo "window run $i of $repeat: $(( $(date +%s) - start )) s, $(grep -o '<UnitTestResult [^>]*outcome="Failed"' "$results/window-$i.trx" 2>/dev/null | wc -l) failed"
   done
   echo "passes of $repeat runs, per window test:"
   for f in "$results"/window-*.trx; do

@@ -57,6 +57,7 @@ public sealed class FightRoadSmokeTests : IDisposable
     /// <summary>Job skills whose press showed their cooldown on the HUD, by how they were pressed, with the longest cooldown seen.</summary>
     readonly Dictionary<(int Skill, string By), float> _cooldownsSeen = new();
     int _skillClicks, _skillKeys, _pressesLost;
+    bool _skillShot;
     bool _byKeyNext;
 
     /// <summary>How long (in dumps) a press may take to show its cooldown: the chain's step and the skill's own clip play first.</summary>
@@ -137,6 +138,13 @@ public sealed class FightRoadSmokeTests : IDisposable
             var key = (press.Skill, press.By);
             _cooldownsSeen[key] = Math.Max((float)shown["cooldown"]!, _cooldownsSeen.GetValueOrDefault(key));
             _press = null;
+            // The first skill cast by its click: a picture of its cooldown's digits on its button, at
+            // once (a short cooldown can be over by the next dump of a loaded machine).
+            if (press.By == ByClick && !_skillShot)
+            {
+                _g.Shot("12-skill-cooldown");
+                _skillShot = true;
+            }
             _byKeyNext = !_byKeyNext;
             return false;
         }
@@ -231,7 +239,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         var wolves0 = InArea(_g.ReadDump()!, "Area1").ToDictionary(m => (string)m["name"]!, m => Vec(m["pos"]));
         var states = _states;
         int numbers = 0, loot = 0;
-        bool chased = false, rolled = false, numbersShot = false, skillShot = false, lootShot = false;
+        bool chased = false, rolled = false, numbersShot = false, lootShot = false;
         FightUntil(d =>
         {
             numbers = Math.Max(numbers, (int?)Fight(d)["numbers"] ?? 0);
@@ -239,12 +247,6 @@ public sealed class FightRoadSmokeTests : IDisposable
             loot = Math.Max(loot, (int?)Fight(d)["loot"] ?? 0);
             chased |= InArea(d, "Area1").Any(m => wolves0.TryGetValue((string)m["name"]!, out var w0) && Vector3.Distance(Vec(m["pos"]), w0) > 1f);
             if (!numbersShot && (int?)Fight(d)["numbers"] > 0) { _g.Shot("11-attack-numbers"); numbersShot = true; }
-            // A job skill cast by its click, its cooldown's digits on its button.
-            if (!skillShot && Skills(d).Any(s => CoolingOnHud(s) && _cooldownsSeen.ContainsKey(((int?)s["skill"] ?? 0, ByClick))))
-            {
-                _g.Shot("12-skill-cooldown");
-                skillShot = true;
-            }
             // A fallen wolf's drops lying or flying to the hero.
             if (!lootShot && (int?)Fight(d)["lootNow"] > 0)
             {
@@ -264,7 +266,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         Assert.True(numbers > 0, "no floating number");
         Assert.True(Contains(states, Chain), "attack chain states: " + string.Join(",", states));
         Assert.True(_cooldownsSeen.Keys.Any(k => JobSkill(k.Skill) && k.By == ByClick), "no job skill's cooldown on the HUD after its click: " + CastsSeen());
-        Assert.True(skillShot, "no picture of a clicked skill's cooldown");
+        Assert.True(_skillShot, "no picture of a clicked skill's cooldown");
         Assert.True((int?)Fight(cleared)["hero"]!["rolls"] > 0 || states.Any(s => s / 100 == 1002), "no roll");
         Assert.All(InArea(cleared, "Area1"), m => Assert.Equal(1, (int?)m["deaths"]));
 
