@@ -23,9 +23,14 @@ public class WindowInputTests
 
     /// <summary>The window of the running in-process test (one at a time: they share the host collection).</summary>
     static DesktopApp? s_window;
+    static EngineHost? s_windowHost;
 
     /// <summary>The test's window, 1280×720; <see cref="Xdotool"/> waits for its input to reach it.</summary>
-    internal static DesktopApp Open(EngineHost host, string title) => s_window = new DesktopApp(host, 1280, 720, title);
+    internal static DesktopApp Open(EngineHost host, string title)
+    {
+        s_windowHost = host;
+        return s_window = new DesktopApp(host, 1280, 720, title);
+    }
 
     /// <summary>
     /// Runs xdotool; input sent to the test's window is awaited: its frames run until the window's
@@ -36,7 +41,8 @@ public class WindowInputTests
     {
         long before = InputQueue.Received;
         Run(args);
-        if (s_window is not { } app || !args.Any(a => InputVerbs.Contains(a))) return;
+        // Only the window of the host that runs now (a finished test's window is gone).
+        if (s_window is not { } app || EngineHost.Current != s_windowHost || !args.Any(a => InputVerbs.Contains(a))) return;
         var sw = Stopwatch.StartNew();
         while (InputQueue.Received == before)
         {
