@@ -172,7 +172,7 @@ else if (boot.CampaignTourDir != null)
 else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
 {
     // Unthrottled, so the figure is the frame's own work; the game clock gets the frames' real times.
-    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames));
+    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames)) { WindowStats = () => app.LastFrame };
     Engine.Application.TargetFrameRate = 0;
     while (!host.QuitRequested && !app.CloseRequested && !level.Done)
         level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime()));

@@ -28,6 +28,7 @@ public sealed class UiRenderer : IDisposable
     readonly List<ParticleEmitter> _emitters = new();
     readonly Dictionary<UIPanel, List<ParticleEmitter>> _panelEmitters = new();
     readonly List<ParticleEmitter> _one = new(1);
+    readonly Stack<List<ParticleEmitter>> _spareLists = new();
 
     // Soft clipping fades alpha towards the clip edges over the softness, in window pixels.
     const string SoftClipFragment = """
@@ -83,11 +84,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The enabled UI camera of the loaded scenes (first found), or null.</summary>
     public static UICamera? FindUICamera()
     {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.GetRootObjects())
-                foreach (var c in root.GetComponentsInChildren<UICamera>(false))
-                    if (c.Enabled) return c;
-        return null;
+        return SceneWalk.First<UICamera>();
     }
 
     public void Draw(int width, int height)
@@ -138,18 +135,17 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
 
         var camera = uiCamera.GetComponent<Camera>();
+        foreach (var l in _panelEmitters.Values) { l.Clear(); _spareLists.Push(l); }
         _panelEmitters.Clear();
         if (camera != null)
         {
-            _renderers.Clear();
-            camera.CollectRenderers(_renderers);
+            _scene.Collect(camera, _renderers, null, _emitters);
             _scene.DrawRenderers(_renderers, new Vector3(0, 0, -range), LightSetup.Interface);
-            SceneRenderer.CollectEmitters(camera, _emitters);
             foreach (var e in _emitters)
             {
                 var panel = UIPanel.Find(e.Transform);
                 if (panel == null) { _one.Clear(); _one.Add(e); _scene.DrawParticles(_one, Vector3.UnitX, Vector3.UnitY); continue; }
-                if (!_panelEmitters.TryGetValue(panel, out var list)) _panelEmitters[panel] = list = new();
+                if (!_panelEmitters.TryGetValue(panel, out var list)) _panelEmitters[panel] = list = _spareLists.Count > 0 ? _spareLists.Pop() : new();
                 list.Add(e);
             }
         }
@@ -157,10 +153,13 @@ public sealed class UiRenderer : IDisposable
         _scene.EndState();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        foreach (var panel in UISystem.Current.PanelsInDrawOrder)
+        var panels = UISystem.Current.PanelsInDrawOrder;
+        for (int p = 0; p < panels.Count; p++)
         {
+            var panel = panels[p];
             if (!panel.IsActiveAndEnabled) continue;
-            foreach (var dc in panel.DrawCalls) DrawBatch(dc, width, height);
+            var calls = panel.DrawCalls;
+            for (int i = 0; i < calls.Count; i++) DrawBatch(calls[i], width, height);
             if (_panelEmitters.TryGetValue(panel, out var emitters))
             {
                 _scene.DrawParticles(emitters, Vector3.UnitX, Vector3.UnitY);
