@@ -90,6 +90,9 @@ public sealed class LevelTimings(int monsters, int frames)
 
     public bool Done => _frames.Count >= frames;
 
+    /// <summary>The next frame is the last timed one.</summary>
+    public bool Last => _made >= 0 && _frames.Count == frames - 1;
+
     /// <summary>Runs one frame through <paramref name="frame"/> and records it once the crowd is in.</summary>
     public void Frame(Action frame)
     {

@@ -175,7 +175,12 @@ else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
     var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames)) { WindowStats = () => app.LastFrame };
     Engine.Application.TargetFrameRate = 0;
     while (!host.QuitRequested && !app.CloseRequested && !level.Done)
-        level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime()));
+    {
+        // With --screenshot, the picture of the last timed frame.
+        bool shot = options.Screenshot != null && level.Last;
+        level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot));
+    }
+    if (options.Screenshot != null) app.SaveScreenshot(options.Screenshot);
     WriteTimings(boot.TimingsFile, level.Report($"window, whole drawn frame; the last: {app.LastFrameDrawCalls} draw calls, {app.LastFrameTriangles} triangles"));
 }
 else if (boot.TourDir != null || boot.TimingsFile != null)
