@@ -640,7 +640,9 @@ public sealed class SceneRenderer : IDisposable
     {
         if (Immediate || !_gpu.IsValid || _gpu.Skinning != SkinningMode.Gpu) return;
         Flush();
-        Cull(CullMode.Off);
+        // Flattened, a closed figure's faces towards the sun cover its whole shadow, as do the others:
+        // half of them are enough, and the rasteriser fills each shadow pixel half as often.
+        Cull(CullMode.Back);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         NativeGl.BeginOncePerPixel();
