@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -71,7 +71,7 @@ if (options.Headless)
     return 0;
 }
 
-using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title);
+using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title, options.Multisample);
 app.Scene.Immediate = options.Immediate;
 if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
 if (options.Scene == "figures") FigureScene.Build();

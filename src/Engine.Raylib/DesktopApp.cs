@@ -31,11 +31,12 @@ public sealed class DesktopApp : IDisposable
     readonly Action<Camera> _renderCamera;
     readonly Action _drawInterface, _frameDrawn;
 
-    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "")
+    /// <summary>Opens the window; <paramref name="multisample"/> asks for four samples a pixel (smooth edges, four times the pixel work).</summary>
+    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool multisample = true)
     {
         _host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         // Escape is the game's Back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -146,7 +147,8 @@ public sealed class DesktopApp : IDisposable
         _scene.ResetStats();
         _scene.BeginFrame();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)255));
+        Rlgl.ClearColor(0, 0, 0, 255);
+        if (!NativeGl.ClearAll()) Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)255));
         _inFrame = true;
         long logicEnd, cameraTicks;
         try

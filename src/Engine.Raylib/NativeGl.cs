@@ -23,15 +23,39 @@ internal static unsafe class NativeGl
     public static bool HasStencil => s_enable != null && s_disable != null && s_stencilFunc != null && s_stencilOp != null
                                      && s_stencilMask != null && s_clearStencil != null && s_clear != null;
 
-    /// <summary>Clears the stencil and lets each pixel be drawn once until <see cref="EndOncePerPixel"/>.</summary>
+    const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x0100;
+    static int s_mark;
+
+    /// <summary>
+    /// Clears colour, depth and stencil in one call (a whole clear is the cheap one; a stencil-only
+    /// clear makes a software renderer rewrite the packed depth buffer); false without the entry points.
+    /// </summary>
+    public static bool ClearAll()
+    {
+        if (!HasStencil) return false;
+        s_stencilMask(0xFF);
+        s_clearStencil(0);
+        s_clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        s_mark = 0;
+        return true;
+    }
+
+    /// <summary>
+    /// Lets each pixel be drawn once until <see cref="EndOncePerPixel"/>: each use marks its pixels
+    /// with a new stencil value, so the stencil needs clearing only with the frame (or every 255 uses).
+    /// </summary>
     public static void BeginOncePerPixel()
     {
         if (!HasStencil) return;
         s_stencilMask(0xFF);
-        s_clearStencil(0);
-        s_clear(StencilBufferBit);
+        if (++s_mark > 255)
+        {
+            s_clearStencil(0);
+            s_clear(StencilBufferBit);
+            s_mark = 1;
+        }
         s_enable(StencilTest);
-        s_stencilFunc(NotEqual, 1, 0xFF);
+        s_stencilFunc(NotEqual, s_mark, 0xFF);
         s_stencilOp(Keep, Keep, Replace);
     }
 

@@ -263,7 +263,7 @@ public sealed class SceneRenderer : IDisposable
                 // An off-screen preview keeps its background's alpha so widgets show through it.
                 Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), offscreen ? ToByte(c.A) : (byte)255);
                 long t = DriverClock.Start();
-                Rlgl.ClearScreenBuffers();
+                if (!NativeGl.ClearAll()) Rlgl.ClearScreenBuffers();
                 DriverClock.Stop(t);
                 break;
             case CameraClearFlags.Depth:
