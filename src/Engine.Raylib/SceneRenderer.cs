@@ -425,10 +425,10 @@ public sealed class SceneRenderer : IDisposable
         public int ShadowRows = -1;
     }
 
-    // Pools of groups: the first _skinCount, _meshCount and _runCount of them are this pass's.
+    // Pools of groups: the first _skinCount and _meshCount of them are this pass's (runs: _runs).
     readonly List<DrawGroup> _groups = new();
     readonly List<DrawGroup> _meshGroups = new();
-    int _skinCount, _meshCount, _runCount;
+    int _skinCount, _meshCount;
     readonly Dictionary<Renderer, int> _meshGroupOf = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<SkinnedMeshRenderer> _grouped = new(ReferenceEqualityComparer.Instance);
     readonly List<DrawLook> _looks = new();
@@ -447,7 +447,7 @@ public sealed class SceneRenderer : IDisposable
         _gpu.BeginSkins();
         _grouped.Clear();
         _meshGroupOf.Clear();
-        _skinCount = _meshCount = _runCount = 0;
+        _skinCount = _meshCount = 0;
         _runs.Clear();
         if (Immediate || !_gpu.IsValid) return;
         int skins = 0, meshes = 0;
@@ -520,7 +520,6 @@ public sealed class SceneRenderer : IDisposable
     {
         _runs.Clear();
         int used = 0;
-        _runCount = 0;
         DrawGroup? open = null;
         int openStart = 0;
         for (int i = 0; i <= _transparent.Count; i++)
@@ -547,7 +546,6 @@ public sealed class SceneRenderer : IDisposable
             else if (open != null) used--;
             open = null;
         }
-        _runCount = used;
         foreach (var (_, _, g) in _runs)
         {
             g.Rows.Clear();
