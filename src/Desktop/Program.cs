@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -25,6 +25,7 @@ if (options.Headless)
 {
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "figures") FigureScene.Build();
+    if (options.Scene is "ui3d" or "ui3d-crowd") Ui3dScene.Build(options.Scene == "ui3d-crowd");
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
     if (options.Scene == "auto-fight")
     {
@@ -100,6 +101,11 @@ if (options.Scene is "test" or "test-loaded")
     app.Textures.Register(TestScene.AtlasTexture, TestScene.AtlasImage());
     app.Textures.Register(TestScene.PreviewTexture, TestScene.Build(loaded ? 200 : 0, loaded ? 300 : 0));
 }
+if (options.Scene is "ui3d" or "ui3d-crowd")
+{
+    app.Textures.Register(Ui3dScene.AtlasTexture, TestScene.AtlasImage());
+    Ui3dScene.Build(options.Scene == "ui3d-crowd");
+}
 if (options.Scene == "video") TestScene.BuildVideo(30f);
 if (options.Scene == "msgbox")
 {
@@ -148,7 +154,9 @@ if (options.Scene is "fighthud" or "fighthud-demo")
 if (options.Scene == "nav") StartNavScene(boot);
 if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss, boot.Movies)) return 1;
 if (options.Scene == null) GameBoot.Start(boot);
-if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
+if (boot.TimingsFile != null && options.Scene is "ui3d" or "ui3d-crowd" or "test" or "test-loaded")
+    WriteTimings(boot.TimingsFile, Ui3dScene.Timings(app, options.Frames < 0 ? 600 : Math.Max(1, options.Frames), () => host.QuitRequested || app.CloseRequested));
+else if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
 else if (boot.CampaignTourDir != null)
 {
     // The road by the road tour (no pictures), then the campaign, both clicking through the input queue.

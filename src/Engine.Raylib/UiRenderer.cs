@@ -11,14 +11,15 @@ using Camera = Engine.Rendering.Camera;
 using EngineColor = Engine.Color;
 
 /// <summary>
-/// Paints the interface: the UI camera's 3D renderers first (depth written), then every panel's
-/// batches back to front, depth-tested against those renderers but not writing depth, each
-/// scissored to its clip rectangle; particles under a panel follow that panel's widgets.
-/// UI world units are screen pixels from the centre, y up; depth covers ±1000 interface units.
+/// Paints the interface by the engine's <see cref="UIDrawPlan"/>: the UI camera's 3D renderers
+/// first (depth written, the fixed interface light), then every panel's batches back to front,
+/// depth-tested against those renderers but not writing depth, each scissored to its clip
+/// rectangle; particles under a panel follow that panel's widgets. UI world units are screen
+/// pixels from the centre, y up; depth covers ±1000 interface units.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    public const float DepthRange = 1000f;
+    public const float DepthRange = UIDrawPlan.DepthRange;
 
     readonly TextureCache _textures;
     readonly SceneRenderer _scene;
@@ -26,9 +27,7 @@ public sealed class UiRenderer : IDisposable
     readonly GlyphAtlas _glyphs = new();
     readonly List<Renderer> _renderers = new();
     readonly List<ParticleEmitter> _emitters = new();
-    readonly Dictionary<UIPanel, List<ParticleEmitter>> _panelEmitters = new();
-    readonly List<ParticleEmitter> _one = new(1);
-    readonly Stack<List<ParticleEmitter>> _spareLists = new();
+    readonly UIDrawPlan _plan = new();
 
     // Soft clipping fades alpha towards the clip edges over the softness, in window pixels.
     const string SoftClipFragment = """
@@ -78,14 +77,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>The projection of interface space: pixels from the screen centre, z from −range (near) to +range (far).</summary>
-    public static Matrix4x4 Projection(int width, int height, float depthRange)
-        => Matrix4x4.CreateScale(2f / Math.Max(1, width), 2f / Math.Max(1, height), 1f / depthRange);
-
-    /// <summary>The enabled UI camera of the loaded scenes (first found), or null.</summary>
-    public static UICamera? FindUICamera()
-    {
-        return SceneWalk.First<UICamera>();
-    }
+    public static Matrix4x4 Projection(int width, int height, float depthRange) => UIDrawPlan.Projection(width, height, depthRange);
 
     public void Draw(int width, int height)
     {
@@ -124,43 +116,35 @@ public sealed class UiRenderer : IDisposable
 
     void DrawInterface(int width, int height)
     {
-        var uiCamera = FindUICamera();
+        // The UI system's camera: the one whose events the hit tests answer.
+        var uiCamera = UIDrawPlan.FindUICamera();
         if (uiCamera == null) return;
-        float scale = UIRoot.List.Count > 0 ? UIRoot.List[0].Transform.LossyScale.Y : 1f;
-        float range = DepthRange * MathF.Max(scale, 1e-3f);
+        _renderers.Clear();
+        _emitters.Clear();
+        var camera = uiCamera.GetComponent<Camera>();
+        // Its part of the frame's one walk of the scenes.
+        if (camera != null) _scene.Collect(camera, _renderers, null, _emitters);
+        var plan = _plan;
+        plan.Build(uiCamera, _renderers, _emitters);
         _scene.Flush();
         Rlgl.Viewport(0, 0, width, height);
         SceneRenderer.ClearDepthOnly();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, range)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, plan.Range)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
 
-        var camera = uiCamera.GetComponent<Camera>();
-        foreach (var l in _panelEmitters.Values) { l.Clear(); _spareLists.Push(l); }
-        _panelEmitters.Clear();
-        if (camera != null)
-        {
-            _scene.Collect(camera, _renderers, null, _emitters);
-            _scene.DrawRenderers(_renderers, new Vector3(0, 0, -range), LightSetup.Interface);
-            foreach (var e in _emitters)
-            {
-                var panel = UIPanel.Find(e.Transform);
-                if (panel == null) { _one.Clear(); _one.Add(e); _scene.DrawParticles(_one, Vector3.UnitX, Vector3.UnitY); continue; }
-                if (!_panelEmitters.TryGetValue(panel, out var list)) _panelEmitters[panel] = list = _spareLists.Count > 0 ? _spareLists.Pop() : new();
-                list.Add(e);
-            }
-        }
+        if (plan.Models.Count > 0) _scene.DrawRenderers(_renderers, new Vector3(0, 0, -plan.Range), LightSetup.Interface);
+        if (plan.LooseEmitters.Count > 0) _scene.DrawParticles(plan.LooseEmitters, Vector3.UnitX, Vector3.UnitY);
 
         _scene.EndState();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        var panels = UISystem.Current.PanelsInDrawOrder;
+        var panels = plan.Panels;
         for (int p = 0; p < panels.Count; p++)
         {
             var panel = panels[p];
-            if (!panel.IsActiveAndEnabled) continue;
             var calls = panel.DrawCalls;
             for (int i = 0; i < calls.Count; i++) DrawBatch(calls[i], width, height);
-            if (_panelEmitters.TryGetValue(panel, out var emitters))
+            if (plan.EmittersAfter(panel) is { } emitters)
             {
                 _scene.DrawParticles(emitters, Vector3.UnitX, Vector3.UnitY);
                 Rlgl.EnableDepthTest();
@@ -202,7 +186,7 @@ public sealed class UiRenderer : IDisposable
                 DrawQuads(dc.Vertices, _textures.Get(dc.TextureName), false);
                 break;
             case DrawCallKind.Texture:
-                var t = _textures.Find(dc.TextureName);
+                var t = dc.Texture ?? _textures.Find(dc.TextureName);
                 DrawQuads(dc.Vertices, t != null ? _textures.Get(t) : _textures.White, TextureCache.IsTarget(t));
                 break;
             case DrawCallKind.Text:

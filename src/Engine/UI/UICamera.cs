@@ -60,7 +60,8 @@ public sealed class UIBoxCollider : Behaviour
     }
 }
 
-public enum UIKey { None, Backspace, Delete, Return, Escape, Tab, Left, Right, Up, Down, Home, End }
+/// <summary>Editing keys; <see cref="Paste"/> is Ctrl+V (the clipboard's text goes to the focused field).</summary>
+public enum UIKey { None, Backspace, Delete, Return, Escape, Tab, Left, Right, Up, Down, Home, End, Paste }
 
 public enum UIInputEventKind { Pointer, Text, Key, Scroll }
 
@@ -116,7 +117,7 @@ public sealed class UIInputState
 
     internal void AddKey(KeyCode key)
     {
-        var k = ToUIKey(key);
+        var k = key == KeyCode.V && (Engine.Input.GetKey(KeyCode.LeftControl) || Engine.Input.GetKey(KeyCode.RightControl)) ? UIKey.Paste : ToUIKey(key);
         if (k == UIKey.None) return;
         Keys.Add(k);
         _events.Add(new UIInputEvent(UIInputEventKind.Key, Key: k));
