@@ -32,7 +32,7 @@ public class ConfigWndTests : WidgetTest
     public ConfigWndTests()
     {
         ConfigWndBtn.ResetStatics();
-        WidgetPorts.Settings = G;
+        ClientServices.Current.Absent.Settings = G;
         AudioListener.Volume = 1f;
         _folder = Conf.SettingFolder;
         Conf.SettingFolder = Persist;

@@ -32,7 +32,6 @@ public class RowButtonTests : WidgetTest
         WidgetPorts.ResetAll();
         ZQ.Login.WPUSH_API.OnIOS = false;
         ZQ.Login.WPUSH_API.isReview = 0;
-        zqDualRankItem.Send_CS_ROLE_INF_REQ = null;
         base.Dispose();
     }
 
@@ -65,7 +64,7 @@ public class RowButtonTests : WidgetTest
     public void A_rank_row_asks_for_its_role_tip()
     {
         var sent = new List<(ulong, int, int)>();
-        zqDualRankItem.Send_CS_ROLE_INF_REQ = (id, t, d) => sent.Add((id, t, d));
+        ClientServices.Current.Absent.Guild = new RoleInfo(sent);
         var row = new GameObject("row").AddComponent<zqDualRankItem>();
         row.SetDBID(0x1_0000_0007UL);
         row.OnClick();
@@ -93,5 +92,10 @@ public class RowButtonTests : WidgetTest
             Assert.Equal(-36f, e.Y > 180f ? e.Y - 360f : e.Y, 2);
         }
         finally { zqGameLevel.instance = old; }
+    }
+
+    sealed class RoleInfo(List<(ulong, int, int)> sent) : IGuildServicesFake
+    {
+        bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { sent.Add((roleId, reqType, depth)); return true; }
     }
 }

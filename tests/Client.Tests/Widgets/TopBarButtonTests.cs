@@ -29,13 +29,7 @@ public class TopBarButtonTests : WidgetTest
 
     readonly Fake S = new();
 
-    public TopBarButtonTests() => zqBuyLivePointBtn.Svc = S;
-
-    public override void Dispose()
-    {
-        zqBuyLivePointBtn.Svc = null;
-        base.Dispose();
-    }
+    public TopBarButtonTests() => ClientServices.Current.Absent.TopBar = S;
 
     zqBuyLivePointBtn Button(string name)
     {

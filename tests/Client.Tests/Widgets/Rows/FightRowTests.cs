@@ -449,6 +449,7 @@ public class FightRowTests : WidgetTest
     public void Every_row_is_quiet_without_any_feature()
     {
         WidgetPorts.ResetAll();
+        ClientLife.Start();
         var sent = new List<Protocol.CMessage>();
         WidgetPorts.Send = sent.Add;
         zqGameLevel.instance = null;

@@ -238,6 +238,7 @@ public class SocialRowTests : SkillSocialRowTest
     public void Without_the_social_services_the_rows_stay_quiet()
     {
         WidgetPorts.ResetAll();
+        ClientLife.Start();
         WidgetPorts.Send = m => Log.Add(Describe(m));
         foreach (var n in zqRoleWndButton.SocialRows.Where(n => n is not ("btn_sendmail" or "Btn_roletipwnd_sendmail" or "btn_delfri")))
             Click(n);

@@ -9,6 +9,7 @@ namespace Client.Tests.Widgets.Rows;
 
 public class TownRowTests : WidgetTest
 {
+    readonly BagFake _bag = new() { Count = () => 10, Max = () => 100 };
     static readonly Color Gold = new(1f, 0.92156863f, 0.015686275f, 1f), Yellow = new(1f, 1f, 0f, 1f);
 
     readonly TownWorld W = new();
@@ -36,9 +37,8 @@ public class TownRowTests : WidgetTest
         var shops = new zqCSVFile();
         shops.Load("ID,RefreshCostType\r\n0,1\r\n", true);
         Conf.dataTable[zqRoleWndButton.Town.CommonShopsTable] = shops;
-        zqUICharacter.BagItemCount = () => 10;
-        zqUICharacter.MaxBagNum = () => 100;
-        zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
+        ClientServices.Current.Absent.Items = _bag;
+        Conf.m_ShowStr["bagfull"] = "背包已满";
         ZQNetGlobal.serverNotice = "今日公告";
         ZQNetGlobal.lastSelectDBID = 42;
         SDKLoginManager.WELKIN_CODE = 0;
@@ -66,8 +66,6 @@ public class TownRowTests : WidgetTest
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
         Conf.roleSetting.Clear();
-        zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
-        zqUICharacter.ShowString = null;
         ZQNetGlobal.serverNotice = "";
         ZQNetGlobal.lastSelectDBID = 0;
         SDKLoginManager.Reset();
@@ -362,7 +360,7 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void A_full_bag_stops_the_purchase_before_any_request()
     {
-        zqUICharacter.BagItemCount = () => 100;
+        _bag.Count = () => 100;
         Assert.Equal(["line gold 背包已满"], Click("item3/bg/Button_buy"));
     }
 
