@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
@@ -76,7 +76,7 @@ if (options.Headless)
     return 0;
 }
 
-using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title);
+using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title, options.Multisample);
 app.Scene.Immediate = options.Immediate;
 if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
 if (options.Scene == "figures") FigureScene.Build();
@@ -201,10 +201,15 @@ else if (boot.CampaignTourDir != null)
 else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
 {
     // Unthrottled, so the figure is the frame's own work; the game clock gets the frames' real times.
-    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames));
+    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames)) { WindowStats = () => app.LastFrame };
     Engine.Application.TargetFrameRate = 0;
     while (!host.QuitRequested && !app.CloseRequested && !level.Done)
-        level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime()));
+    {
+        // With --screenshot, the picture of the last timed frame.
+        bool shot = options.Screenshot != null && level.Last;
+        level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot));
+    }
+    if (options.Screenshot != null) app.SaveScreenshot(options.Screenshot);
     WriteTimings(boot.TimingsFile, level.Report($"window, whole drawn frame; the last: {app.LastFrameDrawCalls} draw calls, {app.LastFrameTriangles} triangles"));
 }
 else if (boot.TourDir != null || boot.TimingsFile != null)
