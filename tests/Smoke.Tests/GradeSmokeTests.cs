@@ -11,7 +11,6 @@ namespace Smoke.Tests;
 /// it in full auto without dying. The result window ticks the two tasks met and shows two stars.
 /// With ZQ_SCREENSHOTS set its pictures are kept as grade-NN-step.png.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class GradeSmokeTests : IDisposable
 {
     readonly WindowGame _g = new("smoke-grade", "grade-");
@@ -30,7 +29,7 @@ public sealed class GradeSmokeTests : IDisposable
     [SkippableFact]
     public void The_first_level_won_with_two_of_its_three_tasks_ticks_two_lines_and_gives_two_stars()
     {
-        _g.Launch(newRoleLevel: RoleLevel);
+        _g.Launch(new GameRun { NewRoleLevel = RoleLevel });
         _g.CreateRoleToTown("TaskKeeper", shots: false, job: "warrior");
         var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
         _g.Server.Store.SetLevelProgress(role.DbId, new LevelProgress(11011, 3, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)));
@@ -45,7 +44,7 @@ public sealed class GradeSmokeTests : IDisposable
         _g.Shot("01-tasks");
         // No input: the clock runs out while the hero stands among the wolves; its line turns red with its cross.
         _g.Until(d => Line(d, 1).EndsWith("( X )", StringComparison.Ordinal), "the clock's task failed", 300,
-            () => "line " + Line(_g.ReadDump() ?? new JsonObject(), 1));
+            d => "line " + Line(d, 1));
         Assert.True((int?)Fight(_g.ReadDump()!)["hero"]!["hp"] > 0, "the hero fell while waiting");
         _g.Shot("02-clock-failed");
 
@@ -53,9 +52,7 @@ public sealed class GradeSmokeTests : IDisposable
         ToFullAuto(_g);
         _g.Until(d => Boss(d) is { } b && !Alive(b) || (int?)Fight(d)["hero"]?["hp"] <= 0, "the boss's fall", 300);
         Assert.True((int?)Fight(_g.ReadDump()!)["hero"]!["hp"] > 0, "the hero fell");
-        _g.Until(d => (bool?)Fight(d)["resultShown"] == true, "the result window's rewards", 120);
-        _g.Frames(30);
-        var result = _g.ReadDump()!;
+        var result = _g.Until(d => (bool?)Fight(d)["resultShown"] == true && UiAtRest(d) && Ticked(d, 0), "the result window's rewards and ticks at rest", 120);
         Assert.Equal(2, (int?)Fight(result)["fightScore"]);
         Assert.Equal([true, false, true], Enumerable.Range(0, 3).Select(i => Ticked(result, i)));
         // Two stars: the third (levelS) shows nothing, the other two keep their star.

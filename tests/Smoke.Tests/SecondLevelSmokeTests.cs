@@ -14,7 +14,6 @@ namespace Smoke.Tests;
 /// classic result window's second page: the treasure card she taps turns to her reward, the others
 /// turn by themselves. With ZQ_SCREENSHOTS set its pictures are kept as second-level-NN-step.png.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class SecondLevelSmokeTests : IDisposable
 {
     const string Scene = "$tuitu_1_2";
@@ -53,7 +52,7 @@ public sealed class SecondLevelSmokeTests : IDisposable
     [SkippableFact]
     public void The_second_levels_bird_chain_lightning_and_knock_back_then_the_treasure_card_pick()
     {
-        _g.Launch(newRoleLevel: RoleLevel);
+        _g.Launch(new GameRun { NewRoleLevel = RoleLevel });
         _g.CreateRoleToTown("CardPicker", shots: false, job: "mage");
         var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId)!;
         int today = ServerStore.DayOf(DateTimeOffset.Now);
@@ -65,9 +64,10 @@ public sealed class SecondLevelSmokeTests : IDisposable
 
         // Chain lightning as the skeletons come: S twice; the ribbons link them.
         WalkUntil(d => Nearest(d, "Area1"), d => Vector3.Distance(HeroAt(d), Nearest(d, "Area1")) < 5f, "the skeletons before the hero");
-        _g.Key("s");
-        _g.Frames(20);
-        _g.Key("s");
+        long cast = _g.Frame();
+        _g.Tap("s");
+        _g.Until(d => (long?)d["frame"] >= cast + 20, "twenty frames after the first cast", 30);
+        _g.Tap("s");
         _g.Until(d => (int?)Fight(d)["chainRibbons"] > 0, "the chain lightning's ribbons", 30);
         _g.Shot("01-chain-lightning");
 
@@ -92,11 +92,11 @@ public sealed class SecondLevelSmokeTests : IDisposable
 
         // The classic result window: Next to its second page; one card tapped, the others turn by themselves.
         _g.Until(d => WindowGame.Widget(d, "firstpanel/btn_next") != null, "the result's Next", 180);
-        _g.Click("firstpanel/btn_next");
-        _g.Until(d => WindowGame.Widget(d, "secpanel/cards/card1") != null, "the cards in place", 60);
+        _g.Click("firstpanel/btn_next", "the second page's cards", d => WindowGame.Widget(d, "secpanel/cards/card1") != null);
+        _g.Until(d => WindowGame.Widget(d, "secpanel/cards/card1") != null && UiAtRest(d), "the cards in place", 60);
         _g.Shot("04-cards");
-        _g.Click("secpanel/cards/card1");
-        _g.Until(d => Fight(d)["classic"]?["cards"] is JsonArray c && (bool?)c[1]!["open"] == true && (bool?)c[1]!["taken"] == true, "the tapped card's reward", 30);
+        _g.Click("secpanel/cards/card1", "the tapped card's reward",
+            d => Fight(d)["classic"]?["cards"] is JsonArray c && (bool?)c[1]!["open"] == true && (bool?)c[1]!["taken"] == true, 30);
         _g.Shot("05-card-taken");
         _g.Until(d => (bool?)Fight(d)["classic"]?["cardsDone"] == true, "the other cards turned", 30);
         var cards = (JsonArray)Fight(_g.ReadDump()!)["classic"]!["cards"]!;

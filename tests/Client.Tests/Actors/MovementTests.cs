@@ -162,21 +162,14 @@ public class MovementTests : ActorLevelTestBase
         var grid = FlatFloor();
         var a = Spawn<zqGameActor>("a", Vector3.Zero, controller: false);
         a.mLastHexagonInjectPosition = Vector3.Zero;
-        // On a grid built since it last looked, the actor finds its cells once though it stands still.
+        a.Transform.Position = new Vector3(0.1f, 0f, 0f);
+        a.UpdateHexagonInject();
+        Assert.Empty(a.GetInjectCell());
+        a.Transform.Position = new Vector3(0.2f, 0f, 0f);
         a.UpdateHexagonInject();
         var first = a.GetInjectCell().ToList();
         // Radius 0.5: the cells whose centre is within 0.9 m, each on the floor's layer.
         Assert.InRange(first.Count, 3, 7);
-        grid.RunPendingTasks();
-        Assert.Equal(first.Count, Occupied(grid, first));
-        // A tenth of a cell on it does not look again (nothing is queued); a fifth on it does.
-        a.Transform.Position = new Vector3(0.1f, 0f, 0f);
-        a.UpdateHexagonInject();
-        Assert.Equal(0, grid.PendingTaskCount);
-        a.Transform.Position = new Vector3(0.2f, 0f, 0f);
-        a.UpdateHexagonInject();
-        Assert.True(grid.PendingTaskCount > 0);
-        first = a.GetInjectCell().ToList();
         grid.RunPendingTasks();
         Assert.Equal(first.Count, Occupied(grid, first));
         a.Transform.Position = new Vector3(4f, 0f, 3f);
@@ -188,6 +181,27 @@ public class MovementTests : ActorLevelTestBase
         EngineObject.DestroyImmediate(a.GameObject);
         grid.RunPendingTasks();
         Assert.Equal(0, Occupied(grid, second));
+    }
+
+    [Fact]
+    public void An_actor_standing_still_before_the_grid_is_built_occupies_its_cells_once_the_grid_is_up()
+    {
+        Grid.Release();
+        var a = Spawn<zqGameActor>("a", Vector3.Zero, controller: false);
+        a.mLastHexagonInjectPosition = new Vector3(5f, 0f, 0f);
+        a.UpdateHexagonInject();
+        Assert.Empty(a.GetInjectCell());
+        // The worker finishes the level's grid while the actor has not moved.
+        var grid = FlatFloor();
+        a.UpdateHexagonInject();
+        Assert.NotEmpty(a.GetInjectCell());
+        grid.RunPendingTasks();
+        Assert.Equal(a.GetInjectCell().Count, Occupied(grid, a.GetInjectCell()));
+        // From then on the fifth-of-a-cell rule holds again.
+        var held = a.GetInjectCell().ToList();
+        a.Transform.Position = new Vector3(0.05f, 0f, 0f);
+        a.UpdateHexagonInject();
+        Assert.Equal(held, a.GetInjectCell());
     }
 
     [Fact]

@@ -63,18 +63,6 @@ public sealed class GridOccupationTests : AiTestBase
     }
 
     [Fact]
-    public void An_actor_standing_before_the_grid_is_built_occupies_its_cells_once_it_is_without_moving()
-    {
-        // The hero at its birth place while the level's grid is still being built on the worker.
-        var stander = Fighter("stander", new Vector3(8f, 0f, 4f), Monsters);
-        for (int i = 0; i < 5; i++) Frame(0.02f);
-        var at = stander.Transform.Position;
-        var grid = Floor();
-        Assert.True(RunWithWorker(() => Occupies(grid, stander), 2f), "the standing actor did not occupy its cells on the new grid");
-        Assert.Equal(at, stander.Transform.Position);
-    }
-
-    [Fact]
     public void An_actor_sent_to_where_another_stands_stops_beside_it_in_a_cell_of_its_own()
     {
         var grid = Floor();

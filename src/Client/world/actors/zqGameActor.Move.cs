@@ -198,17 +198,16 @@ public partial class zqGameActor
     partial void FrameHexagon() => UpdateHexagonInject();
 
     /// <summary>
-    /// Occupies the grid cells under the actor again once it moved a fifth of a cell, and once
-    /// when a grid is built while it stands still (it may have stood there before the grid was ready).
+    /// Occupies the grid cells under the actor again once it moved a fifth of a cell, or at once
+    /// when its last try came before the grid was built (an actor standing still would otherwise
+    /// stay off the grid for the whole level).
     /// </summary>
     public void UpdateHexagonInject()
     {
         var p = Transform.Position;
-        var grid = Grid;
         float dx = p.X - mLastHexagonInjectPosition.X, dz = p.Z - mLastHexagonInjectPosition.Z;
-        bool newGrid = grid.m_DataState == Hexagon.NavDataState.OK && mHexagonTriedGeneration != grid.Generation;
-        if (!newGrid && MathF.Sqrt(dx * dx + dz * dz) < 0.2f * grid.fXStep) return;
-        if (grid.m_DataState == Hexagon.NavDataState.OK) mHexagonTriedGeneration = grid.Generation;
+        bool gridCameUp = mHexagonInjectBeforeGrid && Grid.m_DataState == Hexagon.NavDataState.OK;
+        if (!gridCameUp && MathF.Sqrt(dx * dx + dz * dz) < 0.2f * Grid.fXStep) return;
         mLastHexagonInjectPosition = p;
         UnInject(true);
         if (IsActive()) Inject(true);
@@ -224,6 +223,7 @@ public partial class zqGameActor
         if (findCells)
         {
             if (mDynamicHexagonWeight.Count > 0) UnInject(true);
+            mHexagonInjectBeforeGrid = grid.m_DataState != Hexagon.NavDataState.OK;
             if (!grid.FindInjectCell(Transform.Position, getRadius(), mDynamicHexagonWeight)) return;
             mHexagonGridGeneration = grid.Generation;
         }
