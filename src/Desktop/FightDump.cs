@@ -30,6 +30,7 @@ public sealed class FightDump
         {
             _deaths.Clear();
             _wasAlive.Clear();
+            _ribbons = 0;
             return;
         }
         if (hero.logicTSM.statePointer is { } st && (_heroStates.Count == 0 || _heroStates[^1] != st.id) && _heroStates.Count < 64) _heroStates.Add(st.id);
@@ -46,7 +47,8 @@ public sealed class FightDump
                 if (t.Type == 0) _knocks++;
                 else _pulls++;
             }
-        // The chain lightning's pieces each draw a ribbon while shown.
+        // The chain lightning's pieces each draw a ribbon while shown; the most seen in this fight is
+        // kept, since they live for fewer frames than a reader under load takes between two dumps.
         if (hero.logicTSM.states.GetValueOrDefault(zqLightningChainState0.ChainStateId) is zqLightningChainState0 { control: { } chain })
             _ribbons = Math.Max(_ribbons, chain.obj.Count(p => p is { IsAlive: true, ActiveSelf: true } && p.GetComponent<zqChainRender>() is { Target: not null }));
         foreach (var m in EngineObject.FindObjectsOfType<zqGameMonster>())
@@ -150,7 +152,6 @@ public sealed class FightDump
         _heroStates.Clear();
         _numbers = 0;
         _loot = 0;
-        _ribbons = 0;
         return o;
     }
 
