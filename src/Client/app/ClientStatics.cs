@@ -13,6 +13,7 @@ static class ClientStatics
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
         zqGameLevel.notifyLevelStart = null;
         BundleGlobal.ResetAll();
+        zqLevelLoading.Reset();
         Net.ZQNetGlobal.bReConnectGate = false;
         Net.ZQNetGlobal.bHeartBeat = false;
     }

@@ -17,13 +17,6 @@ public static class ClientWiring
 
     public static void Install()
     {
-        // The character leaves sight while a scene switch runs; the next level places it again.
-        UiPorts.HideMainChar ??= static () =>
-        {
-            if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { IsAlive: true } mc)
-                mc.Transform.Position = new System.Numerics.Vector3(0f, -10000f, 0f);
-        };
-
         // The level's start and the login's end of the tables.
         LevelPorts.ScreenManagerInit ??= static () => ScreenManager.Instance?.Init();
         LoginPorts.AfterTables ??= zqWorldMapPath.Init;

@@ -65,8 +65,6 @@ public abstract class WidgetTest : UiTest
         WndAniCB.HideHooks[wnd] = cb => Hooks.Add("hide " + cb.GameObject.Name);
     }
 
-    protected void Seconds(float s) => Host.Step(1f / 100f, (int)MathF.Round(s * 100f));
-
     public override void Dispose()
     {
         WndAni.ResetStatics();

@@ -47,7 +47,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             output.WriteLine("  " + feature + ": " + string.Join(", ", absent.Entries.Where(e => e.Feature == feature).Select(e => e.Port)));
 
         var hooks = Hooks().ToList();
-        Assert.True(hooks.Count > 50, "the hook scan found only " + hooks.Count);
+        Assert.True(hooks.Count > 20, "the hook scan found only " + hooks.Count);
         var empty = hooks.Where(f => f.GetValue(null) == null).Select(Name).Except(SubscriberLists).Order(StringComparer.Ordinal).ToList();
         Assert.True(empty.Count == 0, "hooks left empty by the start-up: " + string.Join(", ", empty));
 

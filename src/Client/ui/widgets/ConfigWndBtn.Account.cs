@@ -22,7 +22,7 @@ public sealed partial class ConfigWndBtn
     /// <summary>Quits the application.</summary>
     public static Action QuitApplication = () => Environment.Exit(0);
 
-    static LT CurrentLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
+    static LT CurrentLevelType => (LT)zqGameLevel.CurrentType;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static string Str(string key) => Conf.GetShowStr(key) ?? string.Empty;
     /// <summary>The confirm-and-cancel box of the leave actions; replaced by tests.</summary>
@@ -189,7 +189,7 @@ public sealed partial class ConfigWndBtn
         ZQNetGlobal.roleCount = 0;
         zqResourceMgr.Instance.ClearAll();
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = true;
-        if (UiPorts.SceneName() != LoginPaths.LoginScene) LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
+        if (SceneManager.ActiveSceneName != LoginPaths.LoginScene) LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
     }
 
     public static void ExitPlatform() => QuitApplication();

@@ -17,13 +17,12 @@ public class FightRowTests : WidgetTest
     readonly zqGameLevel Level;
     readonly IAudioDevice _audio = Audio.Device;
     readonly Action<string, ResLoadDelegate> _loadMusic = zqRoleWndButton.LoadMusicClip;
-    LT Type = LT.Fight;
+    /// <summary>The running level's type (the stand-in level's).</summary>
+    LT Type { get => Level.levelType; set => Level.levelType = value; }
 
     public FightRowTests()
     {
         W.Install();
-        UiPorts.LevelType = () => (int)Type;
-        UiPorts.SendSwitchScene = (t, id) => W.Log.Add($"SwitchScene({t},{id})");
         _texts = Conf.m_ShowStr;
         Conf.m_ShowStr = new Dictionary<object, object?>();
         foreach (var key in new[] { "ReliveNoNum", "ReliveNoCash", "BackTown", "FightRetry", "MedicineError", "MedicineError2",
@@ -41,6 +40,7 @@ public class FightRowTests : WidgetTest
         standIn.SetActive(false);
         Level = standIn.AddComponent<zqGameLevel>();
         Level.mainCamera = W;
+        Level.levelType = LT.Fight;
         _level = zqGameLevel.instance;
         zqGameLevel.instance = Level;
 
@@ -61,6 +61,7 @@ public class FightRowTests : WidgetTest
         zqRoleWndButton.LoadMusicClip = _loadMusic;
         zqRoleWndButton.asWin = null;
         WidgetPorts.ResetAll();
+        W.Dispose();
         base.Dispose();
     }
 

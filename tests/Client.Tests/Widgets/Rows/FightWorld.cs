@@ -10,7 +10,19 @@ namespace Client.Tests.Widgets.Rows;
 sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServicesFake, ICampaignServicesFake, IPvpServicesFake,
     IGuildMineServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
 {
-    public readonly List<string> Log = new();
+    readonly List<string> _log = new();
+    /// <summary>The gate connection the scene switches go out on (logged in their place among the calls).</summary>
+    global::Tests.Shared.WireTap? _tap;
+
+    /// <summary>The calls so far, the scene switches on the wire read in first.</summary>
+    public List<string> Log
+    {
+        get
+        {
+            _tap?.Drain();
+            return _log;
+        }
+    }
     public zqPlayerProperty? Prop = new() { DBID = 77, HP = 50, MaxHP = 100, SP = 10, MaxSP = 20, NonCash = 60, Cash = 40 };
     public int Limit = 3;
     public readonly List<Row> Rows = new();
@@ -33,7 +45,14 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
         WidgetPorts.Actors = this; WidgetPorts.Levels = this; WidgetPorts.FightHud = this; WidgetPorts.Campaign = this;
         ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.GuildMine = this; ClientServices.Current.Absent.Social = this; ClientServices.Current.Absent.Windows = this;
         WidgetPorts.Send = m => Log.Add("send " + Describe(m));
+        _tap = new global::Tests.Shared.WireTap(gate: true);
+        _tap.OnSent = m =>
+        {
+            if (m is GSPKG_SWITCHSCENE_REQ s) _log.Add($"SwitchScene({s.m_SceneTemplateID},{unchecked((int)s.m_SceneID)})");
+        };
     }
+
+    public void Dispose() => _tap?.Dispose();
 
     static string Describe(Protocol.CMessage m) => m switch
     {

@@ -12,13 +12,26 @@ namespace Client.Tests.Widgets.Rows;
 /// </summary>
 public abstract class PvpRowTest : WidgetTest
 {
-    protected readonly List<string> Log = new();
+    readonly List<string> _log = new();
+    /// <summary>The gate connection the scene switches go out on (logged as "switch template scene").</summary>
+    readonly global::Tests.Shared.WireTap _gate = new(gate: true);
+
+    /// <summary>The port calls and sends in order, the scene switches on the wire read in first.</summary>
+    protected List<string> Log
+    {
+        get
+        {
+            _gate.Drain();
+            return _log;
+        }
+    }
     protected readonly FakePvp Pvp;
     protected readonly FakeActivity Act;
     protected readonly FakeWindows Win;
     protected readonly FakeWorld World;
     protected readonly zqPlayerProperty Hero = new() { Level = 30, EP = 50 };
-    protected int LevelType = (int)zqGameLevel.LevelType.WorldMap;
+    /// <summary>The running level's type (a standing level object's).</summary>
+    protected int LevelType { get => zqGameLevel.CurrentType; set => global::Tests.Shared.TestLevel.Stand(value); }
     protected int BagCount, BagMax = 100;
     readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _oldTexts;
@@ -45,13 +58,10 @@ public abstract class PvpRowTest : WidgetTest
         WidgetPorts.Campaign = World;
         WidgetPorts.GameState = World;
         WidgetPorts.Send = m => Log.Add(Sent(m));
-        UiPorts.LevelType = () => LevelType;
-        UiPorts.SendSwitchScene = (t, i) => Log.Add($"switch {t} {i}");
-        UiPorts.ShowLoadingScreen = (t, s) => Log.Add($"loading {t} {s}");
-        UiPorts.HeroProperty = k => k switch
+        LevelType = (int)zqGameLevel.LevelType.WorldMap;
+        _gate.OnSent = m =>
         {
-            "NonMoney" => Hero.NonMoney, "NonCash" => Hero.NonCash, "Cash" => Hero.Cash, "NewCoin1" => Hero.NewCoin1,
-            _ => 0,
+            if (m is CliProto.GSPKG_SWITCHSCENE_REQ s) _log.Add($"switch {s.m_SceneTemplateID} {unchecked((int)s.m_SceneID)}");
         };
         ClientServices.Current.Absent.Items = new BagFake { Count = () => BagCount, Max = () => BagMax };
         _oldTexts = Conf.m_ShowStr;
@@ -70,6 +80,7 @@ public abstract class PvpRowTest : WidgetTest
             db.LevelDifficulty = -1;
         }
         WidgetPorts.ResetAll();
+        _gate.Dispose();
         base.Dispose();
     }
 
@@ -116,10 +127,11 @@ public abstract class PvpRowTest : WidgetTest
     protected string? Box() =>
         Ui.msgBoxWnd is { ActiveSelf: true } && Ui.GetMsgBoxContract() is PlainMsgBox b ? (b.IsOkCancelMode ? "okcancel " : "ok ") + b.Text : null;
 
-    /// <summary>Everything a click did: port calls and sends in order, then the lines and the box.</summary>
+    /// <summary>Everything a click did: port calls and sends in order, the loading screen shown, then the lines and the box.</summary>
     protected List<string> All()
     {
         var all = new List<string>(Log);
+        if (zqLevelLoading.g_bLoadingUIVisible) all.Add($"loading {zqLevelLoading.m_LevelType} {zqLevelLoading.CityName}");
         all.AddRange(Lines());
         if (Box() is { } box) all.Add("box " + box);
         return all;

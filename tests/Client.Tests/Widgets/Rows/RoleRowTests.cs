@@ -454,7 +454,7 @@ public class RoleRowTests : WidgetTest
         b.OnCheckGem();
         Assert.Equal(["box [ItemHasGem]"], Outcome());
         Ui.MsgClickOK();
-        Assert.Equal([(true, 60)], Spinner);
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
         Assert.Equal(["notifyItemUp(200,[200,999],0,False)"], F.Log);
     }
 
@@ -464,7 +464,7 @@ public class RoleRowTests : WidgetTest
         F.UpIds = [UpId];
         UpItem.gemList = [new HeaderProto.SXGEM { m_TID = 0 }];
         Button("any").OnCheckGem();
-        Assert.Empty(Spinner);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
         Assert.Equal(["notifyItemUp(200,[200],0,False)"], Outcome());
     }
 

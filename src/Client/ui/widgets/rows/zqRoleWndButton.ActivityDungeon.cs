@@ -99,7 +99,7 @@ public sealed partial class zqRoleWndButton
                 return;
             }
         }
-        UiPorts.ShowLoadingScreen?.Invoke((int)kind.Level, Text(kind.Loading));
+        zqLevelLoading.ActiveLoadingUI((int)kind.Level, Text(kind.Loading), null, string.Empty, string.Empty);
         if (type == 2) ui.lastSweepBtn_MONEY_DUNGEONS = false;
         var req = new CliProto.CS_LEVEL_REQ
         {

@@ -166,7 +166,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>Shows the spinner and sends the upgrade of the upgrade panel's item.</summary>
     public void OnItemUp()
     {
-        UiPorts.SmallLoading?.Invoke(true, SpinnerSeconds);
+        zqUILoading.ActiveSmallLoadingUI(true, SpinnerSeconds);
         SendItemUp();
     }
 

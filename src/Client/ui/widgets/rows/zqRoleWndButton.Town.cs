@@ -37,7 +37,7 @@ public sealed partial class zqRoleWndButton
                     ClientServices.Current.Absent.PetWindows?.ActivePetListPnl(null, true, false, 0, 0);
                     break;
                 case "Btn_PetTeam":
-                    UiPorts.SmallLoading?.Invoke(true, 60);
+                    zqUILoading.ActiveSmallLoadingUI(true, 60);
                     ClientServices.Current.Absent.PetWindows?.ActivePetWarPnl(null, -1, 0);
                     break;
                 case "Btn_Team": w?.ShowTeamCopyWnd(1); break;
