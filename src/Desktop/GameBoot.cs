@@ -96,16 +96,17 @@ public static class GameBoot
             LoginPorts.PlatformApiUrl = options.PlatformUrl.TrimEnd('/');
             LoginPorts.HelpUrl = LoginPorts.PlatformApiUrl + "/help";
         }
-        LoginPorts.OpenUrl = SystemBrowser.Open;
+        // The desktop's own boundaries: the system browser.
+        ClientServices.Current.Browser = new SystemBrowser();
         if (options.NavDebug) HexagonDebugSwitch.Install();
         ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = options.LogMessages;
     }
 }
 
 /// <summary>The desktop's system browser (xdg-open); a machine without one gets a logged error.</summary>
-public static class SystemBrowser
+public sealed class SystemBrowser : IWebBrowser
 {
-    public static bool Open(string url)
+    public bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {

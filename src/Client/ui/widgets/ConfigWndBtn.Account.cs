@@ -69,7 +69,7 @@ public sealed partial class ConfigWndBtn
 
     static void Browse(string url)
     {
-        if (LoginPorts.OpenUrl(url)) Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
+        if (ClientServices.Current.Browser.Open(url)) Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
         else Ui?.ShowMsgLine(NoBrowser + url, MSGCOLOR.Yellow);
     }
 

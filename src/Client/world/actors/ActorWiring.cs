@@ -17,7 +17,6 @@ public static class ActorWiring
         LevelPorts.Characters ??= new LevelCharacters();
         WidgetPorts.Actors ??= new MainCharWidgetServices();
         WidgetPorts.Navigation ??= new HeroNavigation();
-        zqBattleSystem.Random = new GameRandomSource();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
         NetFeatures.Set("zqActorMsg.init", zqActorMsg.init);
         var actorMsg = new ActorMsgPorts();

@@ -281,7 +281,7 @@ public class FightRowTests : WidgetTest
     public void After_the_last_level_the_map_opens_at_the_chapter_of_the_highest_opened_level()
     {
         Ui.bCampaignLastLevel = true;
-        W.Rows.AddRange([new(1003, 1002), new(2001, 1002), new(3001, 1005)]);
+        W.AddRows((1003, 1002), (2001, 1002), (3001, 1005));
         var result = new GameObject(zqRoleWndButton.JiesuanClone);
         Button("btn_jiesuanNofri").OnClick();
         Assert.Equal([true, true, false], W.Rows.Select(r => r.valid));
@@ -451,6 +451,8 @@ public class FightRowTests : WidgetTest
     {
         WidgetPorts.ResetAll();
         ClientLife.Start();
+        // No campaign table either: no relive is left.
+        zqLevelInfo.Reset();
         var sent = new List<Protocol.CMessage>();
         WidgetPorts.Send = sent.Add;
         zqGameLevel.instance = null;

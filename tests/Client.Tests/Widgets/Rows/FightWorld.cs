@@ -7,7 +7,7 @@ using static Protocol.CliProto;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the fight rows reach, recording what it is asked in one ordered log.</summary>
-sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServicesFake, ICampaignServicesFake, IPvpServicesFake,
+sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServicesFake, IPvpServicesFake,
     IGuildMineServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
 {
     readonly List<string> _log = new();
@@ -24,8 +24,19 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
         }
     }
     public zqPlayerProperty? Prop = new() { DBID = 77, HP = 50, MaxHP = 100, SP = 10, MaxSP = 20, NonCash = 60, Cash = 40 };
-    public int Limit = 3;
-    public readonly List<Row> Rows = new();
+    /// <summary>The campaign record of the level being fought (1002).</summary>
+    readonly zqLevelProperty _current = new() { ID = 1002, ReliveLimit = 3 };
+    /// <summary>The relive limit of the level being fought.</summary>
+    public int Limit { get => _current.ReliveLimit; set => _current.ReliveLimit = value; }
+    /// <summary>The campaign's other level records.</summary>
+    public readonly List<zqLevelProperty> Rows = new();
+
+    /// <summary>Adds campaign level records (id, the level it follows) beside the one being fought.</summary>
+    public void AddRows(params (int Id, int Precedent)[] rows)
+    {
+        foreach (var (id, precedent) in rows) Rows.Add(new zqLevelProperty { ID = id, PrecedentID = precedent });
+        zqLevelInfo.InitLevelConfig([_current, .. Rows]);
+    }
     public bool CameraMoving, ChangeEffect = true;
     public int Challenges = 5, DayReputation = 25, ReliveCost, ReliveNowCost;
     public List<ulong> Rivals = [11, 22, 33];
@@ -33,16 +44,11 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
     public List<int>? RewardList = [5, 6, 7];
     public string SearchName = "小明";
 
-    public sealed class Row(int id, int precedent) : ICampaignLevelRow
-    {
-        public int ID => id;
-        public int PrecedentID => precedent;
-        public bool valid { get; set; }
-    }
 
     public void Install()
     {
-        WidgetPorts.Actors = this; WidgetPorts.Levels = this; WidgetPorts.FightHud = this; WidgetPorts.Campaign = this;
+        WidgetPorts.Actors = this; WidgetPorts.Levels = this; WidgetPorts.FightHud = this;
+        zqLevelInfo.InitLevelConfig([_current]);
         ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.GuildMine = this; ClientServices.Current.Absent.Social = this; ClientServices.Current.Absent.Windows = this;
         WidgetPorts.Send = m => Log.Add("send " + Describe(m));
         _tap = new global::Tests.Shared.WireTap(gate: true);
@@ -52,7 +58,11 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
         };
     }
 
-    public void Dispose() => _tap?.Dispose();
+    public void Dispose()
+    {
+        _tap?.Dispose();
+        zqLevelInfo.Reset();
+    }
 
     static string Describe(Protocol.CMessage m) => m switch
     {
@@ -76,9 +86,6 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
     bool IFightHudServices.IsCameraMoving() => CameraMoving;
     void IFightHudServices.CreateHPIncNumber(int amount) => Log.Add($"CreateHPIncNumber({amount})");
 
-    public bool? IsLevelValid(int levelId) => null;
-    int ICampaignServices.ReliveLimit(int levelId) => Limit;
-    IReadOnlyList<ICampaignLevelRow> ICampaignServices.levelInfos => Rows;
 
     int IPvpServices.nChallenge => Challenges;
     IReadOnlyList<ulong> IPvpServices.m_Rivallist => Rivals;

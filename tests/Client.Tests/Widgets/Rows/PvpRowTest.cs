@@ -55,8 +55,9 @@ public abstract class PvpRowTest : WidgetTest
         ClientServices.Current.Absent.Guild = World;
         ClientServices.Current.Absent.GuildMine = World;
         ClientServices.Current.Absent.Mall = World;
-        WidgetPorts.Campaign = World;
-        WidgetPorts.GameState = World;
+        // The current campaign level and the level bag: the dungeon entries set and empty them.
+        zqLevelInfo.curId = 0;
+        ZQGlobal.tmpBag.money = 1;
         WidgetPorts.Send = m => Log.Add(Sent(m));
         LevelType = (int)zqGameLevel.LevelType.WorldMap;
         _gate.OnSent = m =>
@@ -127,10 +128,15 @@ public abstract class PvpRowTest : WidgetTest
     protected string? Box() =>
         Ui.msgBoxWnd is { ActiveSelf: true } && Ui.GetMsgBoxContract() is PlainMsgBox b ? (b.IsOkCancelMode ? "okcancel " : "ok ") + b.Text : null;
 
-    /// <summary>Everything a click did: port calls and sends in order, the loading screen shown, then the lines and the box.</summary>
+    /// <summary>Everything a click did: port calls and sends in order, the campaign level and the bag it set, the loading screen shown, then the lines and the box.</summary>
     protected List<string> All()
     {
         var all = new List<string>(Log);
+        // What the click changed in the game state, taken back for the next look.
+        if (zqLevelInfo.curId != 0) all.Add($"curId={zqLevelInfo.curId}");
+        zqLevelInfo.curId = 0;
+        if (ZQGlobal.tmpBag.money == 0) all.Add("ClearTmpBag");
+        ZQGlobal.tmpBag.money = 1;
         if (zqLevelLoading.g_bLoadingUIVisible) all.Add($"loading {zqLevelLoading.m_LevelType} {zqLevelLoading.CityName}");
         all.AddRange(Lines());
         if (Box() is { } box) all.Add("box " + box);
@@ -234,7 +240,7 @@ public sealed class FakeWindows(List<string> log) : IFeatureWindowServicesFake
 }
 
 /// <summary>Guild, guild mine, mall, campaign and game state.</summary>
-public sealed class FakeWorld(List<string> log) : IGuildServicesFake, IGuildMineServicesFake, IMallServicesFake, ICampaignServicesFake, IGameStateServicesFake
+public sealed class FakeWorld(List<string> log) : IGuildServicesFake, IGuildMineServicesFake, IMallServicesFake
 {
     public int Vip;
 
@@ -248,9 +254,4 @@ public sealed class FakeWorld(List<string> log) : IGuildServicesFake, IGuildMine
     void IMallServices.Buy(int index, int shopType) => log.Add($"Buy {index} {shopType}");
     void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => log.Add($"ActiveMainPanel {back?.Name ?? "none"} {tab}");
     void IMallServices.OpenBuyActionPanel() => log.Add("OpenBuyActionPanel");
-    public bool? IsLevelValid(int levelId) => null;
-    int ICampaignServices.curId { set => log.Add($"curId={value}"); }
-    public int? Level => 30;
-    public int Job => 1;
-    void IGameStateServices.ClearTmpBag() => log.Add("ClearTmpBag");
 }

@@ -109,10 +109,10 @@ public sealed partial class zqRoleWndButton
             m_QuickEnd = 0,
             m_MultiVal = 1,
         };
-        if (WidgetPorts.Campaign is { } campaign) campaign.curId = levelId;
+        zqLevelInfo.curId = levelId;
         act.m_ChoiceLevel = n;
         WidgetPorts.Send(req);
-        WidgetPorts.GameState?.ClearTmpBag();
+        ZQGlobal.tmpBag.Clear();
         if (ClientServices.Current.Absent.Windows?.ptWnd != null) act.m_lastposition = act.GetLastPosition();
     }
 

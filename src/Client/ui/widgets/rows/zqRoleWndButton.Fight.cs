@@ -26,7 +26,7 @@ public sealed partial class zqRoleWndButton
     static LT FightLevelType => (LT)zqGameLevel.CurrentType;
     static zqPlayerProperty? FightHero => WidgetPorts.Actors?.mainCharProperty;
     static void SendFight(Protocol.CMessage m) => WidgetPorts.Send(m);
-    static int FightReliveLimit(zqUICharacter ui) => WidgetPorts.Campaign?.ReliveLimit(ui.iCurrentLevelID) ?? 0;
+    static int FightReliveLimit(zqUICharacter ui) => zqLevelInfo.ReliveLimit(ui.iCurrentLevelID);
 
     void FightRow(string name)
     {

@@ -72,10 +72,10 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "town":
                     WidgetPorts.Levels?.SaveWorldCameraPos();
-                    if (WidgetPorts.TownUi() != null) WidgetPorts.Levels?.ShowMaincity();
+                    if (TownUi != null) WidgetPorts.Levels?.ShowMaincity();
                     break;
                 case "world":
-                    if (WidgetPorts.TownUi() != null) WidgetPorts.Levels?.ShowWorldmap(false);
+                    if (TownUi != null) WidgetPorts.Levels?.ShowWorldmap(false);
                     break;
                 case "btn_shop":
                     if (UI is not { } ui) break;
