@@ -21,7 +21,7 @@ public sealed class ClientServices
     public IHttpTransport Http { get; set; } = new SystemHttp();
 
     /// <summary>The web pages the game opens (help, filing, account).</summary>
-    public IWebBrowser Browser { get; set; } = new NoBrowser();
+    public IWebBrowser Browser { get; set; } = new SystemBrowser();
 
     /// <summary>The stand-ins of the features this client does not have yet.</summary>
     public AbsentFeatures Absent { get; init; } = new();

@@ -56,12 +56,28 @@ public interface IWebBrowser
     bool Open(string url);
 }
 
-/// <summary>No browser: the address goes to the log (the desktop program gives the system's).</summary>
-public sealed class NoBrowser : IWebBrowser
+/// <summary>The desktop's system browser (xdg-open); a machine without one gets a logged error.</summary>
+public sealed class SystemBrowser : IWebBrowser
 {
     public bool Open(string url)
     {
-        Debug.Log("open " + url);
-        return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogError("not a web address: " + url);
+            return false;
+        }
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = System.Diagnostics.Process.Start(psi);
+            Debug.Log("open in browser: " + uri.AbsoluteUri);
+            return p != null;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Debug.LogError("no system browser to open " + uri.AbsoluteUri + ": " + e.Message);
+            return false;
+        }
     }
 }

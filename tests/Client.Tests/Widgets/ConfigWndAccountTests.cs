@@ -8,7 +8,7 @@ public class ConfigWndAccountTests : WidgetTest
 {
     readonly List<(string Text, zqMsgBox.OnConfirm Ok)> _asked = new();
     readonly Action<string, zqMsgBox.OnConfirm> _ask = ConfigWndBtn.Ask;
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly string? _folder;
 
     public ConfigWndAccountTests()

@@ -25,7 +25,7 @@ public class ConfigWndTests : WidgetTest
     }
 
     readonly Game G = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly GameObject Wnd;
     readonly string? _folder;
 

@@ -7,7 +7,7 @@ namespace Client.Tests.Widgets;
 
 public class RowButtonTests : WidgetTest
 {
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
     public RowButtonTests()
     {

@@ -21,7 +21,7 @@ public class SystemLockTests : WidgetTest
     }
 
     readonly World W = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
     public SystemLockTests()
     {

@@ -9,7 +9,7 @@ namespace Client.Tests.Widgets.Rows;
 public class FightRowTests : WidgetTest
 {
     readonly FightWorld W = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _texts;
     readonly string? _folder;
     readonly string _move, _camera;

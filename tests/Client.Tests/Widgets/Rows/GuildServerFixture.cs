@@ -176,7 +176,7 @@ public abstract class GuildServerTest : WidgetTest
     protected List<string> Log => P.Log;
     /// <summary>The hero's base properties: its purses and its id.</summary>
     protected readonly zqPlayerProperty Hero = new() { DBID = 10, NewCoin5 = 40, NonMoney = 1000, NonCash = 60, Cash = 40 };
-    protected readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    protected zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _texts;
 
     protected GuildServerTest()

@@ -50,7 +50,7 @@ public class NpcWalkTests : WidgetTest
     readonly Fakes F = new();
     readonly Hero Me = new();
     readonly List<CMessage> Sent = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly zqGameLevel? _oldLevel = zqGameLevel.instance;
 
     public NpcWalkTests()

@@ -33,7 +33,7 @@ public abstract class PvpRowTest : WidgetTest
     /// <summary>The running level's type (a standing level object's).</summary>
     protected int LevelType { get => zqGameLevel.CurrentType; set => global::Tests.Shared.TestLevel.Stand(value); }
     protected int BagCount, BagMax = 100;
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _oldTexts;
     readonly List<string> _tables = new();
 

@@ -183,7 +183,9 @@ public class RoleRowTests : WidgetTest
     public void Rows_without_their_windows_or_tipped_item_do_nothing_and_do_not_throw()
     {
         WidgetPorts.ResetAll();
+        // A new life: the features on their stand-ins, and the tables empty but for the one text read.
         ClientLife.Start();
+        zqConfDataMgr.Instance.m_ShowStr = new() { ["NoItemCanSell"] = "[NoItemCanSell]" };
         WidgetPorts.Send = m => F.Log.Add(Describe(m));
         foreach (var name in zqRoleWndButton.RoleRows.Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
             Button(name, "Tgm").OnClick();

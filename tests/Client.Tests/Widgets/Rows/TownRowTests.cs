@@ -13,7 +13,7 @@ public class TownRowTests : WidgetTest
     static readonly Color Gold = new(1f, 0.92156863f, 0.015686275f, 1f), Yellow = new(1f, 1f, 0f, 1f);
 
     readonly TownWorld W = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _showStr;
     readonly IAccountPlatform _platform = Welkin.Platform;
     readonly GameObject Bar, BarBg, ServerWnd;
