@@ -6,6 +6,15 @@ namespace Engine;
 public enum Space { World, Self }
 
 /// <summary>
+/// Told when a transform's world pose changes (it moved, turned, or a parent did). A notice comes
+/// once after each read of the pose: an observer that wants the next one reads the pose again.
+/// </summary>
+public interface ITransformObserver
+{
+    void OnTransformChanged(Transform transform);
+}
+
+/// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the child order.
 /// Axes: +X right, +Y up, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
 /// </summary>
@@ -19,8 +28,11 @@ public sealed class Transform : Component, IEnumerable<Transform>
     Matrix4x4 _world;
     Quaternion _worldRotation;
     bool _worldValid;
+    long _worldVersion;
+    static long s_worldVersions;
     /// <summary>Live colliders on this object; told when the world pose changes.</summary>
     internal List<Collider>? _colliders;
+    List<ITransformObserver>? _observers;
 
     internal Transform() { }
 
@@ -153,6 +165,16 @@ public sealed class Transform : Component, IEnumerable<Transform>
         get { Validate(); return _world; }
     }
 
+    /// <summary>
+    /// Changes whenever the world pose is recomputed after a change of this transform or a parent
+    /// (distinct across all transforms, and growing), so a cache of something placed by it knows
+    /// when to refresh.
+    /// </summary>
+    public long WorldVersion
+    {
+        get { Validate(); return _worldVersion; }
+    }
+
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 Position
@@ -225,12 +247,22 @@ public sealed class Transform : Component, IEnumerable<Transform>
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
     public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
 
+    /// <summary>Adds an observer of the world pose (see <see cref="ITransformObserver"/>); the pose is read, so the next change is told.</summary>
+    public void AddObserver(ITransformObserver observer)
+    {
+        (_observers ??= new List<ITransformObserver>()).Add(observer);
+        Validate();
+    }
+
+    public void RemoveObserver(ITransformObserver observer) => _observers?.Remove(observer);
+
     // A valid transform always has a valid parent, so invalidation can stop at the first invalid node.
     void Invalidate()
     {
         if (!_worldValid) return;
         _worldValid = false;
         if (_colliders != null) foreach (var c in _colliders) c.MarkMoved();
+        if (_observers != null) foreach (var o in _observers) o.OnTransformChanged(this);
         foreach (var c in _children) c.Invalidate();
     }
 
@@ -249,6 +281,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             _worldRotation = Rotations.Normalize(_parent.Rotation * _localRotation);
         }
         _worldValid = true;
+        _worldVersion = ++s_worldVersions;
     }
 
     internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)

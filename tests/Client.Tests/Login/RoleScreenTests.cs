@@ -26,10 +26,10 @@ public sealed class RoleScreenTests : LoginHost
         sel.m_CurrentSelect = 0;
         Host.Step(10f);
         float start = Time.RealtimeSinceStartup;
-        del.OnClick();
+        Tap(del);
         Assert.Equal(DeleteRole.TextConfirm, Assert.Single(Screen.Confirms));
         Screen.LastConfirm!();
-        Assert.Equal(start, del.lastdeleteTime);
+        Assert.InRange(del.lastdeleteTime, start, start + 0.1f);
         Host.Step(2.9f);
         del.MsgBoxOK();
         Assert.Equal(DeleteRole.TextTooOften, Assert.Single(Screen.Lines));
@@ -39,7 +39,7 @@ public sealed class RoleScreenTests : LoginHost
         Assert.True(del.lastdeleteTime > start + 3f);
 
         ZQNetGlobal.playerList[0]!.mLevel = 50;
-        del.OnClick();
+        Tap(del);
         Assert.Equal(DeleteRole.TextLevelRule, Assert.Single(Screen.Boxes));
     }
 
@@ -169,4 +169,7 @@ public sealed class RoleScreenTests : LoginHost
         Assert.Equal("逗号", got[11].Content);
         Assert.Equal(12, got.Count);
     }
+
+    /// <summary>A player's tap on the control through the input queue, taken in the next frame.</summary>
+    void Tap(Component control) => Client.Tests.Widgets.Tapper.Tap(control, () => Host.Step(1f / 100f));
 }

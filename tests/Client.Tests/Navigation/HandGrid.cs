@@ -75,6 +75,20 @@ static class HandGrid
         return n;
     }
 
+    /// <summary>The cells (layer 0) a path of edge midpoints passes on a level grid, read back from the points: both cells of each edge, and the goal.</summary>
+    public static List<(int X, int Z)> CellsOf(Manager m, List<Vector3> path)
+    {
+        var cells = new List<(int, int)>();
+        for (int z = 0; z < m.zCount; z++)
+            for (int x = 0; x < m.xCount; x++)
+            {
+                var c = m.Coord_Position(new Coord(x, 0, z), m.GetHeight(new Coord(x, 0, z)));
+                if (m.GetHeight(new Coord(x, 0, z)) != 0 && path.Any(p => MathF.Abs(Vector3.Distance(p, c) - 0.4f) < 1e-3f || Vector3.Distance(p, c) < 1e-3f))
+                    cells.Add((x, z));
+            }
+        return cells;
+    }
+
     /// <summary>The actor count of a cell.</summary>
     public static int Actors(Manager m, Coord c) => (m.GetHeight(c) & Tile.ActorWeightMask) >> Tile.ActorWeightShift;
 

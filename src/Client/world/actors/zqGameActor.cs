@@ -77,7 +77,9 @@ public partial class zqGameActor : zqActorInterface
     [NonSerialized] public float mBlockedTime;
     [NonSerialized] public float mLastHeightFixTime;
     [NonSerialized] public Vector3 mLastHexagonInjectPosition;
-    [NonSerialized] public readonly List<HexCoord> mDynamicHexagonWeight = new();
+    [NonSerialized] public readonly List<Hexagon.Coord> mDynamicHexagonWeight = new();
+    /// <summary>The grid the cells of <see cref="mDynamicHexagonWeight"/> were occupied on.</summary>
+    [NonSerialized] public int mHexagonGridGeneration = -1;
     public NotifySummonedDelegate? NotifySummoned;
     public NotifyKilledDelegate? NotifyKilled;
     public NotifyHurtDelegate? NotifyHurt;
@@ -156,7 +158,7 @@ public partial class zqGameActor : zqActorInterface
         }
     }
 
-    public List<HexCoord> GetInjectCell() => mDynamicHexagonWeight;
+    public List<Hexagon.Coord> GetInjectCell() => mDynamicHexagonWeight;
     public override HeaderProto.ERoleJob GetJob() => (HeaderProto.ERoleJob)mJob;
     public override Vector3 GetDirection() => mFaceDirection;
 
@@ -191,6 +193,8 @@ public partial class zqGameActor : zqActorInterface
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        // An actor that goes without dying (a player leaving, the level's end) leaves its cells too.
+        if (mDynamicHexagonWeight.Count > 0) UnInject(true);
         zqBehaviourManager.Instance.RemoveFromAll(this);
         if (mMaster != null)
         {
