@@ -46,7 +46,6 @@ static class ClientStatics
         NetHooks.LoginFlow = null;
         NetHooks.Platform = null;
         NetHooks.zqConfDataMgr = null;
-        NetHooks.SetSendMoveSync = null;
         NetHooks.Sleeper = new ThreadSleeper();
         NetHooks.zqGlobalDatabase = new EngineGameClock();
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
@@ -61,6 +60,7 @@ static class ClientStatics
         // The rows', the actors' and the movies' leftovers, the memory tier.
         zqRoleWndButton.m_pendingSells = 0;
         zqActorMsg.RecommendInfo = null;
+        zqActorMsg.m_bSendMoveSync = true;
         zqMovieScene.BannerTemplate = null;
         zqBigMemory.mBigMemory = false;
     }

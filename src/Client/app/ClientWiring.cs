@@ -15,6 +15,5 @@ public static class ClientWiring
     {
         // The level's start and the login's end of the tables.
         LevelPorts.ScreenManagerInit ??= static () => ScreenManager.Instance?.Init();
-        LoginPorts.AfterTables ??= zqWorldMapPath.Init;
     }
 }

@@ -68,9 +68,6 @@ public static class LoginPorts
     public static Action<string, ResLoadDelegate, ResLoadParams, int> LoadAsset =
         (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
 
-    /// <summary>Campaign map path and mystery shop start-up, after the tables.</summary>
-    public static Action? AfterTables;
-
     /// <summary>Loads a scene from its bundle behind the loading screen.</summary>
     public static Action<string, string> LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
     /// <summary>Loads a scene built into the package.</summary>
@@ -103,7 +100,6 @@ public static class LoginPorts
     {
         UI = new UiManagerScreen();
         LoadAsset = (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
-        AfterTables = null;
         LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
         LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
         UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;

@@ -291,7 +291,6 @@ public sealed partial class LoginUI
         loginAnim?.SetAnimation(LoginPaths.IntroLoop, true);
         UI.HideLoginMsg();
         zqWorldMapPath.Init();
-        LoginPorts.AfterTables?.Invoke();
 
         // Account platform start-up.
         UpdateStage = "platform";

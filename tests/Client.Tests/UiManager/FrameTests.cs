@@ -473,22 +473,19 @@ public class SmallServiceTests : UiTest
     [InlineData("$Abattoir_1", "gone 1")]
     public void A_client_only_switch_tells_what_the_target_scene_needs(string scene, string told)
     {
-        var sent = new List<CMessage>();
-        var send = zqActorMsg.Send;
-        zqActorMsg.Send = sent.Add;
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
         zqActorMsg.DisappearFlag = 1;
         try
         {
             Ui.PushWnd("Bag");
             Ui.SwitchSceneOnlyClient("Level/$none.scn.asb3d", scene);
-            var calls = sent.OfType<CliProto.CS_DISAPPEAR_FLAG_NTF>().Select(m => "gone " + m.m_Disappear).ToList();
+            var calls = gate.SentOf<CliProto.CS_DISAPPEAR_FLAG_NTF>().Select(m => "gone " + m.m_Disappear).ToList();
             if (zqActorMsg.DisappearFlag == 0) calls.Add("reset");
             Assert.Equal(told, string.Join(",", calls));
             Assert.Equal(0, Ui.WndStackCount);
         }
         finally
         {
-            zqActorMsg.Send = send;
             zqActorMsg.DisappearFlag = 0;
         }
     }

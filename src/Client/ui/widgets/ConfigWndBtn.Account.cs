@@ -19,8 +19,6 @@ public sealed partial class ConfigWndBtn
     public const string OpenedInBrowser = "已在浏览器中打开";
     public const string NoBrowser = "无法打开浏览器，网址：";
     public const string NoNotice = "暂无公告";
-    /// <summary>Quits the application.</summary>
-    public static Action QuitApplication = () => Environment.Exit(0);
 
     static LT CurrentLevelType => (LT)zqGameLevel.CurrentType;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -192,7 +190,7 @@ public sealed partial class ConfigWndBtn
         if (SceneManager.ActiveSceneName != LoginPaths.LoginScene) LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
     }
 
-    public static void ExitPlatform() => QuitApplication();
+    public static void ExitPlatform() => Application.Quit();
 
     /// <summary>Deletes the platform account; the player is logged out once the platform confirms.</summary>
     public static void DeleteMsgBoxOK()
@@ -209,7 +207,7 @@ public sealed partial class ConfigWndBtn
 
     public const int WrittenOffCommand = 1002;
 
-    public static void OnQuitGame() => QuitApplication();
+    public static void OnQuitGame() => Application.Quit();
 }
 
 /// <summary>The team managers' leave requests the settings window makes.</summary>

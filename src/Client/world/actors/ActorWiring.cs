@@ -22,6 +22,5 @@ public static class ActorWiring
         var actorMsg = new ActorMsgPorts();
         ActorPorts.ActorMsg = actorMsg;
         CharacterPorts.Msg = actorMsg;
-        NetHooks.SetSendMoveSync = on => zqActorMsg.m_bSendMoveSync = on;
     }
 }
