@@ -48,6 +48,9 @@ public sealed class PeerConnection
 
     public bool IsClosed => _closed;
 
+    /// <summary>How long one write may stall before the connection counts as broken (a peer that stopped reading).</summary>
+    public void SetSendTimeout(int milliseconds) => _tcp.Client.SendTimeout = Math.Max(0, milliseconds);
+
     private string Tag => $"{Server.ToString().ToLowerInvariant()}#{Number}";
 
     /// <summary>Reads and dispatches frames until the peer closes, a protocol error, or <see cref="Close"/>.</summary>
