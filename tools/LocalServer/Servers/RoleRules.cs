@@ -111,7 +111,8 @@ public static class RoleRules
     public static RoleStats StatsFor(int level, byte job)
     {
         int lv = Math.Max(1, level);
-        // Warriors are sturdier, mages hit harder; the others sit between.
+        // Warriors are sturdier, mages hit harder; the others sit between. The client reads the move
+        // speed in millimetres a second (5 m/s; it reports a walk that starts faster than 1 m/s).
         int hpPer = job <= 3 ? 120 : job <= 6 ? 80 : 100;
         int atkPer = job <= 3 ? 10 : job <= 6 ? 14 : 12;
         return new RoleStats(
@@ -122,7 +123,7 @@ public static class RoleRules
             Def: 10 + lv * 6,
             Str: 10 + lv * 2, Int: 10 + lv * 2, Dex: 10 + lv * 2, Sta: 10 + lv * 2, Fai: 10 + lv,
             Hit: 100 + lv * 3, Dodge: 20 + lv, Cri: 10 + lv, Flex: 10 + lv,
-            CriDmg: 150, MoveSpeed: 600, AttSpeed: 100, MaxEP: 100, MaxAP: 100);
+            CriDmg: 150, MoveSpeed: 5000, AttSpeed: 100, MaxEP: 100, MaxAP: 100);
     }
 }
 

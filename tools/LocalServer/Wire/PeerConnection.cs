@@ -123,8 +123,16 @@ public sealed class PeerConnection
             _log.Info($"{Tag}: fault: going silent after {_codec.Table.NameOf(id)}");
             _silent = true;
         }
+        // Handled, its answer lost with the connection: once for each time the fault is armed.
+        bool loseAnswer = _faults.LoseAnswerAndDrop.TryRemove(id, out _);
+        if (loseAnswer)
+        {
+            _log.Info($"{Tag}: fault: {_codec.Table.NameOf(id)} handled, its answer lost, the connection dropped");
+            _silent = true;
+        }
         try { handler.OnFrame(this, frame); }
         catch (Exception e) { _log.Error($"{Tag}: handling {_codec.Table.NameOf(id)} failed: {e}"); }
+        if (loseAnswer) Close();
     }
 
     /// <summary>Sends the messages of one answer, in order, with the fault injections applied. False when nothing could go out.</summary>
