@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Builds everything, builds the sample content when missing or stale, starts the local
 # stand-in servers and starts the game in a window. Options pass through to the game
-# (--frames N, --screenshot FILE, --headless).
+# (--frames N, --screenshot FILE, --headless, --account NAME). When the local servers of a first
+# run already answer, a second run starts only the game (with --account NAME: a second player).
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
@@ -11,9 +12,14 @@ state="$root/.run"; mkdir -p "$state"
 headless=0
 for a in "$@"; do [ "$a" = "--headless" ] && headless=1; done
 
-dotnet build ZqClient.slnx -c Release -nologo -clp:ErrorsOnly
-
 bin() { echo "$root/$1/bin/Release/net10.0/$2.dll"; }
+
+# A first run's servers answering on the HTTP port: this run is a second client (no build under the first one's feet).
+second=0
+if (exec 3<>/dev/tcp/127.0.0.1/8088) 2>/dev/null; then second=1; echo "local servers already running: starting a second client"; fi
+
+if [ $second -eq 0 ]; then
+dotnet build ZqClient.slnx -c Release -nologo -clp:ErrorsOnly
 
 # Sample content: rebuilt when the builder or the client code is newer than the last build.
 stamp="$root/content/.built"
@@ -27,6 +33,7 @@ fi
 dotnet "$(bin tools/LocalServer LocalServer)" --content "$root/content" --state "$state" >"$state/localserver.log" 2>&1 &
 server=$!
 trap 'kill $server 2>/dev/null || true' EXIT
+fi
 
 game=(dotnet "$(bin src/Desktop zqgame)" --content "$root/content" "$@")
 if [ $headless -eq 0 ] && [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then

@@ -78,6 +78,9 @@ public sealed class Client : IDisposable
     public long Sent;
     /// <summary>Microseconds from the send of each move received to its receipt.</summary>
     public readonly List<long> Latencies = new();
+    /// <summary>Microseconds from each heart beat to the gate's answer (the gate's own round trip, for comparison).</summary>
+    public readonly List<long> RoundTrips = new();
+    readonly Queue<long> _beats = new();
     float _x, _z;
 
     Client(int port)
@@ -122,6 +125,9 @@ public sealed class Client : IDisposable
                     {
                         if (msg is SC_MOVE_SYNC_NTF move && move.m_ObjID != Role)
                             lock (Latencies) Latencies.Add(NowMicros() - (long)move.m_TimeStamp);
+                        else if (msg is GC_HEART_BEAT_ACK)
+                            lock (_beats)
+                                if (_beats.TryDequeue(out long sent)) RoundTrips.Add(NowMicros() - sent);
                         continue;
                     }
                     _inbox.Writer.TryWrite(msg);
@@ -204,6 +210,17 @@ public sealed class Client : IDisposable
         {
             Send(new CS_MOVE_SYNC_NTF { m_ObjID = Role, m_TimeStamp = (ulong)NowMicros(), m_Type = 1, m_Position = p, m_CurPosition = p });
             Sent++;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException) { }
+    }
+
+    /// <summary>A heart beat, whose answer times the gate's plain round trip.</summary>
+    public void SendBeat()
+    {
+        try
+        {
+            lock (_beats) _beats.Enqueue(NowMicros());
+            Send(new CG_HEART_BEAT());
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException) { }
     }

@@ -55,11 +55,14 @@ public sealed class LoadRun(LoadOptions o)
             if (byInstance.Count != o.Instances || byInstance.Any(g => g.Count() != perInstance)) throw new InvalidOperationException("the instances did not fill as asked");
             foreach (var c in clients) c.Measuring = true;
             await Task.Delay(500);
+            // First the gate's plain answer at the same message rate: a heart beat and its acknowledgement.
+            await SpreadAsync(clients, Math.Min(10, o.Seconds), c => c.SendBeat());
+            await Task.Delay(500);
 
             var cpu0 = gate.Cpu();
             var own0 = Process.GetCurrentProcess().TotalProcessorTime;
             var wall = Stopwatch.StartNew();
-            await SendMovesAsync(clients);
+            await SpreadAsync(clients, o.Seconds, c => c.SendMove());
             double seconds = wall.Elapsed.TotalSeconds;
             var cpu = gate.Cpu() - cpu0;
             var own = Process.GetCurrentProcess().TotalProcessorTime - own0;
@@ -75,12 +78,12 @@ public sealed class LoadRun(LoadOptions o)
         }
     }
 
-    /// <summary>Every client sends a move per period, the sends spread evenly over it, for the seconds asked.</summary>
-    async Task SendMovesAsync(List<Client> clients)
+    /// <summary>Every client sends once a period, the sends spread evenly over it, for the seconds given.</summary>
+    async Task SpreadAsync(List<Client> clients, int seconds, Action<Client> send)
     {
         long period = Stopwatch.Frequency / o.Rate;
         long start = Stopwatch.GetTimestamp();
-        long end = start + Stopwatch.Frequency * o.Seconds;
+        long end = start + Stopwatch.Frequency * seconds;
         long slot = period / clients.Count;
         for (long n = 0; ; n++)
         {
@@ -88,7 +91,7 @@ public sealed class LoadRun(LoadOptions o)
             if (due >= end) break;
             long wait = due - Stopwatch.GetTimestamp();
             if (wait > Stopwatch.Frequency / 500) await Task.Delay(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
-            clients[(int)(n % clients.Count)].SendMove();
+            send(clients[(int)(n % clients.Count)]);
         }
     }
 
@@ -96,7 +99,10 @@ public sealed class LoadRun(LoadOptions o)
     {
         var all = clients.SelectMany(c => c.Latencies).ToArray();
         Array.Sort(all);
-        double P(double q) => all.Length == 0 ? double.NaN : all[Math.Min(all.Length - 1, (int)(q * all.Length))] / 1000.0;
+        var beats = clients.SelectMany(c => c.RoundTrips).ToArray();
+        Array.Sort(beats);
+        static double Q(long[] v, double q) => v.Length == 0 ? double.NaN : v[Math.Min(v.Length - 1, (int)(q * v.Length))] / 1000.0;
+        double P(double q) => Q(all, q);
         long sent = clients.Sum(c => c.Sent);
         // Each move goes to the other clients of its instance.
         var expected = clients.Select(c => clients.Where(o2 => o2 != c && o2.Instance == c.Instance).Sum(o2 => o2.Sent)).ToArray();
@@ -115,6 +121,7 @@ public sealed class LoadRun(LoadOptions o)
         sb.AppendLine(CultureInfo.InvariantCulture, $"| p99 | {P(0.99):F2} ms |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| p99.9 | {P(0.999):F2} ms |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| most | {(all.Length > 0 ? all[^1] / 1000.0 : double.NaN):F2} ms |");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"| for comparison: heart beat to its answer, p50 / p99 ({beats.Length} beats at the same rate, before) | {Q(beats, 0.5):F2} / {Q(beats, 0.99):F2} ms |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| gate CPU (its process) | {gateCpu.TotalSeconds / seconds:P1} of one core |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| gate working set at the end | {gate.WorkingSetMB():F0} MB |");
         sb.AppendLine(CultureInfo.InvariantCulture, $"| clients' CPU (this process) | {ownCpu.TotalSeconds / seconds:P1} of one core |");
