@@ -119,6 +119,27 @@ public sealed class SharedSceneTests : IDisposable
     }
 
     [Fact]
+    public async Task A_relay_whose_count_overruns_its_arrays_does_not_decode_and_is_not_relayed()
+    {
+        using var run = await TeamInSceneAsync("数甲", "数乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        await b.Drain();
+        var change = new CSSC_CHAOS_OBJ_PRO_CHANGE_NTF { m_ObjID = a.Role, m_Count = 2 };
+        change.m_PropertyEnum[0] = 64;
+        change.m_PropertyData[0] = 1;
+        // The count byte (after the 8-byte id) made 200 in the enciphered frame: a stream cipher's byte changes as its plain byte does.
+        var frame = a.Gate.FrameOf(change);
+        frame[NRVX.HEADER_LENGTH + 8] ^= 2 ^ 200;
+        a.Gate.SendBytes(frame);
+        a.Send(new CSSC_CHAOS_PLAY_ANIMATION_NTF { m_ObjID = a.Role, m_ID = 11 });
+        var got = await b.Drain(0.5);
+        Assert.DoesNotContain(got, m => m is CSSC_CHAOS_OBJ_PRO_CHANGE_NTF);
+        Assert.Contains(got, m => m is CSSC_CHAOS_PLAY_ANIMATION_NTF);
+        Assert.Contains(_server.Lines, l => l.Contains("CSSC_CHAOS_OBJ_PRO_CHANGE_NTF does not decode", StringComparison.Ordinal));
+        Assert.Equal(World.Player(a.Role)!.MaxHp, World.Player(a.Role)!.Hp);
+    }
+
+    [Fact]
     public async Task A_switch_into_another_teams_instance_is_refused()
     {
         using var run = await TeamInSceneAsync("门甲", "门乙");
