@@ -247,11 +247,9 @@ public sealed partial class LoginUI
 /// </summary>
 public static partial class zqActGameMsg
 {
-    public static Action? OnLogoutFeatures;
-
     public static void Logout()
     {
-        OnLogoutFeatures?.Invoke();
+        ClientServices.Current.Absent.Logout.OnLogoutFeatures();
         ZQNetGlobal.kPlayerInfo = null;
     }
 
@@ -314,4 +312,11 @@ public sealed class LoginNetHooks : ILoginUI, ISelectRole, ILoginFlow
         if (AccountLogout != null) AccountLogout(platformLogout);
         else Debug.Log("account logout without a settings window");
     }
+}
+
+/// <summary>What a logout asks of the features not built yet.</summary>
+public interface ILogoutFeatures
+{
+    /// <summary>The features' own part of a logout (the role state of their managers).</summary>
+    void OnLogoutFeatures();
 }

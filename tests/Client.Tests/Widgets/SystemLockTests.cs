@@ -26,7 +26,7 @@ public class SystemLockTests : WidgetTest
 
     public SystemLockTests()
     {
-        WidgetPorts.GameState = W; WidgetPorts.Campaign = W; WidgetPorts.Mall = W; WidgetPorts.Missions = W;
+        WidgetPorts.GameState = W; WidgetPorts.Campaign = W; ClientServices.Current.Absent.Mall = W; ClientServices.Current.Absent.Missions = W;
         var t = new zqCSVFile();
         t.Load("key,system,type,condition,lockinfo\r\n" +
                "sysLevel,sysLevel,0,20,20级开放\r\n" +

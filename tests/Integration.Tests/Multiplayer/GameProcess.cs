@@ -80,13 +80,17 @@ public sealed class GameProcess : IDisposable
     public JsonObject State() => (ReadDump()?["state"] as JsonObject) ?? new JsonObject();
 
     /// <summary>Waits until the condition holds on a dump of the game; a miss names the steps done and the last state.</summary>
-    public void Until(Func<JsonObject, bool> condition, string step, double seconds = 60)
+    public void Until(Func<JsonObject, bool> condition, string step, double seconds = 60) =>
+        UntilDump(d => d["state"] is JsonObject s && condition(s), step, seconds);
+
+    /// <summary>As <see cref="Until"/>, on the whole dump (its frame number too); the same dump may be read more than once.</summary>
+    public void UntilDump(Func<JsonObject, bool> condition, string step, double seconds = 60)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
         {
             Assert.False(_game.HasExited, Name + " quit before " + step + "; its log: " + LogFile);
-            if (ReadDump()?["state"] is JsonObject s && Safe(condition, s))
+            if (ReadDump() is { } s && Safe(condition, s))
             {
                 _steps.Add(step);
                 return;

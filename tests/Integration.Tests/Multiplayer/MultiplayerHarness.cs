@@ -49,8 +49,12 @@ public sealed class MultiplayerHarness : IDisposable
     {
         games[0].Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamPve, m_SceneID = sceneId });
         ulong team = Wait(() => World.Teams().FirstOrDefault(t => t.Members.Contains(games[0].RoleId))?.Id ?? 0, "the team");
-        foreach (var g in games.Skip(1)) g.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
-        Wait(() => World.Teams().Single(t => t.Id == team).Members.Count == games.Length, "every member in the team");
+        // One join at a time: the games are processes of their own, so joins sent together reach the gate in any order.
+        foreach (var (g, n) in games.Skip(1).Select((g, i) => (g, i + 2)))
+        {
+            g.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
+            Wait(() => World.Teams().Single(t => t.Id == team).Members.Count == n, g.Name + " in the team");
+        }
         Assert.Equal(games.Select(g => g.RoleId), World.Teams().Single(t => t.Id == team).Members);
         return team;
     }
@@ -93,12 +97,16 @@ public sealed class MultiplayerHarness : IDisposable
     /// </summary>
     public static float UntilShownWhereItStands(GameProcess mover, IEnumerable<GameProcess> viewers)
     {
+        // Still: the same place in two dumps of different frames (a dump is written every few frames and may be read twice).
         Vector3 at = default;
-        mover.Until(s =>
+        long frame = -1;
+        mover.UntilDump(d =>
         {
-            var now = GameProcess.Vec(mover.Hero(s)?["pos"]);
-            bool still = Vector3.Distance(now, at) < 0.01f;
-            at = now;
+            long f = (long?)d["frame"] ?? -1;
+            if (f == frame) return false;
+            var now = GameProcess.Vec(mover.Hero((JsonObject)d["state"]!)?["pos"]);
+            bool still = frame >= 0 && Vector3.Distance(now, at) < 0.01f;
+            (at, frame) = (now, f);
             return still;
         }, "its character standing still");
         float worst = 0f;

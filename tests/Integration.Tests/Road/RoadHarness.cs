@@ -124,7 +124,6 @@ public sealed class RoadHarness : IDisposable
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();
         zqConfDataMgr.Clear();
-        AppPorts.ResetAll();
         LoginPorts.ResetAll();
         LevelPorts.ResetAll();
         zqLevelLoading.Reset();
@@ -144,7 +143,6 @@ public sealed class RoadHarness : IDisposable
         LoginUI.RoleSceneLoads = 0;
         CreateChar.Instance = null;
         CampaignWiring.ResetAll();
-        AbsentFeatures.Disconnect();
     }
 
     /// <summary>Frames at the window's pace until the condition holds; a miss names the step and the last log lines.</summary>

@@ -16,8 +16,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
 
     public readonly List<SystemUnlockBtn> sysList = new();
 
-    /// <summary>The table; the table manager's by default.</summary>
-    public static Func<zqHashtable?> Table = () => zqConfDataMgr.Instance.GetTable(TableName);
+    static zqHashtable? Table() => zqConfDataMgr.Instance.GetTable(TableName);
 
     public void Register(SystemUnlockBtn btn)
     {
@@ -45,7 +44,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
     }
 
     static int Level => WidgetPorts.GameState?.Level ?? 0;
-    static int Vip => WidgetPorts.Mall?.VipLevel ?? 0;
+    static int Vip => ClientServices.Current.Absent.Mall?.VipLevel ?? 0;
 
     /// <summary>The task id of the character's job among the four (jobs 1, 4, 7, 10); 0 for any other job.</summary>
     static int TaskFor(int[] ids) => (WidgetPorts.GameState?.Level == null ? 0 : WidgetPorts.GameState.Job) switch
@@ -65,7 +64,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
                 var ids = Fields(condition, 4);
                 if (ids == null) return false;
                 int need = TaskFor(ids);
-                int current = WidgetPorts.Missions?.CurrentMainTaskId() ?? 0;
+                int current = ClientServices.Current.Absent.Missions?.CurrentMainTaskId() ?? 0;
                 if (need <= current) return true;
                 waitTask = need;
                 return false;
@@ -156,7 +155,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
             if (bg != null) bg.Color = Color.White;
             SpriteAlpha(go, 1);
         }
-        if (WidgetPorts.Missions != null) WidgetPorts.Missions.unLockId = lowestTask;
+        if (ClientServices.Current.Absent.Missions != null) ClientServices.Current.Absent.Missions.unLockId = lowestTask;
     }
 
     /// <summary>Shows a kind-4 button from its limit level and opens it from the open level (or the VIP level); true while locked.</summary>
