@@ -49,6 +49,35 @@ public sealed class TownPlayersTests : IDisposable
     }
 
     [Fact]
+    public async Task A_player_away_in_a_level_of_its_own_is_shown_nobody_of_the_town_until_it_is_back()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "away-a", "离甲");
+        using var b = await WirePlayer.EnterAsync(_server, "away-b", "离乙");
+        await a.Next<SC_OTHER_APPEAR>(m => First(m) == b.Role);
+        await b.Next<SC_OTHER_APPEAR>(m => First(m) == a.Role);
+        a.Send(new CS_DISAPPEAR_FLAG_NTF { m_Disappear = 1 });
+        await b.Next<SC_OBJ_DISAPPEAR_FLAG_NTF>(f => f.m_ObjID == a.Role);
+
+        // B walks, plays a clip, goes far and comes back; C comes into the town: A hears of none of it,
+        // while C is shown A's copy.
+        b.Send(b.Move(X0 + 1f, Z0 + 1f));
+        b.Send(new CSSC_CHAOS_PLAY_ANIMATION_NTF { m_ObjID = b.Role, m_ID = 3 });
+        b.Send(b.Move(X0 + 500f, Z0));
+        b.Send(b.Move(X0, Z0));
+        using var c = await WirePlayer.EnterAsync(_server, "away-c", "离丙");
+        await c.Next<SC_OTHER_APPEAR>(m => First(m) == a.Role);
+        var meanwhile = await a.Drain(0.5);
+        Assert.DoesNotContain(meanwhile, m => m is SC_OTHER_APPEAR or SC_OTHER_DISAPPEAR or SC_MOVE_SYNC_NTF or CSSC_CHAOS_PLAY_ANIMATION_NTF);
+
+        // Back in the town: those near are shown to it again.
+        a.Send(new CS_DISAPPEAR_FLAG_NTF { m_Disappear = 0 });
+        var back = new[] { First(await a.Next<SC_OTHER_APPEAR>()), First(await a.Next<SC_OTHER_APPEAR>()) };
+        Assert.Equal(new[] { b.Role, c.Role }.Order(), back.Order());
+        b.Send(b.Move(X0 + 2f, Z0));
+        Assert.Equal(b.Role, (await a.Next<SC_MOVE_SYNC_NTF>()).m_ObjID);
+    }
+
+    [Fact]
     public async Task A_player_of_the_town_relays_no_hits_and_names_no_other_actor()
     {
         using var a = await WirePlayer.EnterAsync(_server, "quiet-a", "静甲");

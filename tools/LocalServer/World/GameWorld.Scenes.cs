@@ -46,7 +46,8 @@ public sealed partial class GameWorld
 
     private void Show(Player viewer, Player other, bool near)
     {
-        if (!viewer.Connected) return;
+        // A client in a level of its own is shown nobody of the town until it is back.
+        if (!viewer.Connected || viewer.Where == Whereabouts.Away) return;
         if (near && viewer.Shown.Add(other.Id)) Send(viewer, [.. WorldMessages.Appear([(other, other.Where == Whereabouts.Away)])]);
         else if (!near && viewer.Shown.Remove(other.Id)) Send(viewer, [.. WorldMessages.Disappear([other.Id])]);
     }

@@ -162,6 +162,9 @@ public sealed partial class GameWorld : IDisposable
             p.Where = away ? Whereabouts.Away : Whereabouts.Town;
             foreach (var q in TownNeighbours(p))
                 if (q.Shown.Contains(p.Id)) Send(q, new SC_OBJ_DISAPPEAR_FLAG_NTF { m_ObjID = p.Id, m_Disappear = away ? (byte)1 : (byte)0 });
+            // Its level dropped the town's characters: nothing of theirs goes to it meanwhile; back, those near are shown again.
+            if (away) p.Shown.Clear();
+            else foreach (var q in TownNeighbours(p)) UpdateTownPair(p, q);
         }
     }
 
