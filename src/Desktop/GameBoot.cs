@@ -41,7 +41,24 @@ public sealed class GameBootOptions
     /// <summary>Every received message goes to the log as JSON ("--log-messages"; heavy, for looking into a session).</summary>
     public bool LogMessages;
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss", "--movies" and "--log-messages" out of the arguments and gives back the rest.</summary>
+    /// <summary>
+    /// The local account to log in with ("--account NAME"; letters, digits, '-' and '_'): a second
+    /// client on the same machine plays another role. Its settings, logs and downloads go to a data
+    /// folder of its own unless "--data" names one.
+    /// </summary>
+    public string? Account;
+
+    /// <summary>Lines on the standard input drive the game (<see cref="ControlChannel"/>, "--control"); a headless game then runs until told to quit.</summary>
+    public bool Control;
+
+    /// <summary>The data folder of an account when no other is named: "accounts/NAME" in the default one.</summary>
+    public static string AccountDataPath(string account) => Path.Combine(Engine.Paths.DefaultPersistentDataPath(), "accounts", account);
+
+    /// <summary>Whether a name may be an account's (it names a folder as well).</summary>
+    public static bool IsAccountName(string name) =>
+        name.Length is > 0 and <= 32 && name.All(c => c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '-' or '_');
+
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss", "--movies", "--log-messages", "--account NAME" and "--control" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -64,6 +81,11 @@ public sealed class GameBootOptions
                 case "--at-boss": o.AtBoss = true; break;
                 case "--movies": o.Movies = true; break;
                 case "--log-messages": o.LogMessages = true; break;
+                case "--account":
+                    o.Account = Next();
+                    if (!IsAccountName(o.Account)) throw new ArgumentException("--account takes 1 to 32 letters, digits, '-' or '_'");
+                    break;
+                case "--control": o.Control = true; break;
                 default: rest.Add(a); break;
             }
         }
@@ -102,5 +124,6 @@ public static class GameBoot
         }
         if (options.NavDebug) HexagonDebugSwitch.Install();
         ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = options.LogMessages;
+        if (options.Account != null) Welkin.Platform = DesktopAccountPlatform.ForAccount(options.Account);
     }
 }

@@ -11,7 +11,7 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME] [--account NAME] [--control]");
     return 2;
 }
 
@@ -20,7 +20,8 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 var demoClock = options.Scene == "fight-demo" ? new Engine.ManualClock() : null;
 using var host = new Engine.EngineHost(new Engine.EngineHostOptions
 {
-    PersistentDataPath = options.DataDir,
+    // A second local account keeps its settings, logs and downloads apart from the first one's.
+    PersistentDataPath = options.DataDir ?? (boot.Account != null ? GameBootOptions.AccountDataPath(boot.Account) : null),
     BuiltinContentPath = options.ContentDir,
     Clock = demoClock,
 });
@@ -43,7 +44,10 @@ if (options.Headless)
     if (options.Scene == "nav") StartNavScene(boot);
     if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss, boot.Movies)) return 1;
     if (options.Scene == null) GameBoot.Start(boot);
-    int n = options.Frames < 0 ? 60 : options.Frames;
+    var control = boot.Control ? ControlChannel.Start(host, Console.In) : null;
+    var headlessDump = boot.UiDumpFile != null ? new UiDumpWriter(boot.UiDumpFile) : null;
+    // Driven by its control lines, the game runs until they end (or for the frames asked).
+    int n = options.Frames < 0 ? control != null ? int.MaxValue : 60 : options.Frames;
     if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
     {
         var level = new LevelTimings(boot.Monsters, n);
@@ -59,12 +63,13 @@ if (options.Headless)
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var frameClock = new System.Diagnostics.Stopwatch();
     int townFrames = 0;
-    for (int i = 0; !host.QuitRequested && (headlessTour == null ? i < n : !headlessTour.Done || townFrames < n); i++)
+    for (int i = 0; !host.QuitRequested && control is not { Ended: true } && (headlessTour == null ? i < n : !headlessTour.Done || townFrames < n); i++)
     {
         headlessTour?.Next();
         string? place = RoadTimings.Place();
         frameClock.Restart();
         host.RunFrame(1f / 60f);
+        headlessDump?.AfterFrame();
         timings?.Frame(place, frameClock.Elapsed.TotalMilliseconds);
         if (headlessTour is { Done: true }) townFrames++;
         var wait = TimeSpan.FromSeconds((i + 1) / 60.0) - clock.Elapsed;
@@ -99,6 +104,7 @@ if (boot.UiDumpFile != null)
     };
 }
 if (!options.Input.IsEmpty) options.Input.Install(host);
+if (boot.Control) ControlChannel.Start(host, Console.In);
 if (options.Scene is "test" or "test-loaded")
 {
     bool loaded = options.Scene == "test-loaded";

@@ -44,8 +44,14 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     public void AfterFrame(bool force = false)
     {
         _fight.Observe();
+        ObserveClips();
         if (!force && Time.FrameCount % everyFrames != 0) return;
         var state = GameState();
+        state["hero"] = Hero();
+        state["otherPlayers"] = OtherPlayers(_clips);
+        state["otherPlayersGone"] = new JsonArray([.. _gone.Select(id => (System.Text.Json.Nodes.JsonNode?)id)]);
+        _clips.Clear();
+        _gone.Clear();
         state["fight"] = _fight.State();
         state["mapChapter"] = FightDump.MapChapter();
         var o = new JsonObject
@@ -95,7 +101,6 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["hairColor"] = CreateChar.Instance?.mHairColor,
             ["smallLoading"] = zqUILoading.IsSmallLoadingUIActive(),
             ["townCloudStep"] = zqTown_1.Instance?.mYunEffectStep,
-            ["otherPlayers"] = OtherPlayers(),
             ["townPopup"] = ui?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
                 : null,
@@ -107,8 +112,53 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         };
     }
 
+    /// <summary>The clips each networked player played since the last dump (a blow lasts less than a dump's interval), by its id.</summary>
+    readonly Dictionary<ulong, SortedSet<string>> _clips = new();
+
+    /// <summary>Networked players taken away since the last dump (one that comes back at once still counts).</summary>
+    readonly SortedSet<ulong> _gone = new();
+    HashSet<ulong> _shown = new();
+
+    void ObserveClips()
+    {
+        if (zqGameLevel.instance is not { } level) return;
+        var now = level.NetChars().Select(p => p.mDBID).ToHashSet();
+        foreach (var id in _shown)
+            if (!now.Contains(id)) _gone.Add(id);
+        _shown = now;
+        foreach (var p in level.NetChars())
+        {
+            if (p.mAnimController is not { } anim) continue;
+            foreach (var st in anim)
+                if (st.Enabled && st.Weight > 0f)
+                {
+                    if (!_clips.TryGetValue(p.mDBID, out var set)) _clips[p.mDBID] = set = new SortedSet<string>(StringComparer.Ordinal);
+                    if (set.Count < 32) set.Add(st.Name);
+                }
+        }
+    }
+
+    static JsonArray Vec(System.Numerics.Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    /// <summary>The player's own character in any level: its role id, where it stands, its health and its clip; the scene the gate put it in.</summary>
+    static JsonObject? Hero()
+    {
+        var db = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+        if (db?.mainChar is not { IsAlive: true } hero) return null;
+        return new JsonObject
+        {
+            ["id"] = hero.mDBID,
+            ["pos"] = Vec(hero.Transform.Position),
+            ["hp"] = hero.GetCurrentHP(),
+            ["maxHp"] = hero.GetMaxHP(),
+            ["clip"] = hero.mAnimController?.Where(s => s.Enabled).OrderByDescending(s => s.Weight).FirstOrDefault()?.Name,
+            ["sceneId"] = db.SceneId,
+            ["sceneType"] = db.SceneType,
+        };
+    }
+
     /// <summary>The networked players of the level: name, whether it runs with its run clip, its plate, and whether the camera sees it.</summary>
-    static JsonArray OtherPlayers()
+    static JsonArray OtherPlayers(Dictionary<ulong, SortedSet<string>> clips)
     {
         var list = new JsonArray();
         if (zqGameLevel.instance is not { } level) return list;
@@ -118,6 +168,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             string run = level.levelType == zqGameLevel.LevelType.WorldMap ? p.m_miancity_runAnim : p.m_runAnim;
             list.Add(new JsonObject
             {
+                ["id"] = p.mDBID,
+                ["pos"] = Vec(p.Transform.Position),
+                ["hp"] = p.GetCurrentHP(),
+                ["clips"] = new JsonArray([.. (clips.TryGetValue(p.mDBID, out var seen) ? seen : []).Select(c => (System.Text.Json.Nodes.JsonNode?)c)]),
                 ["name"] = p.mName,
                 ["running"] = p._velocity > 0f && run.Length > 0 && p.mAnimController?.IsPlaying(run) == true,
                 ["plate"] = p.CommonHPBar is { ActiveInHierarchy: true },

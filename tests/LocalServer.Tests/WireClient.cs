@@ -110,9 +110,26 @@ public sealed class WireClient : IDisposable
         return f.Message as T ?? throw new Xunit.Sdk.XunitException($"expected {typeof(T).Name}, got id {f.MsgId} ({f.Message?.GetType().Name ?? "undecoded"})");
     }
 
-    private async Task<WireFrame> ReceiveAnyAsync()
+    /// <summary>The next frame (heart beats skipped) if one comes within <paramref name="wait"/>; null otherwise.</summary>
+    public async Task<WireFrame?> TryReceiveAsync(TimeSpan wait)
     {
-        using var cts = new CancellationTokenSource(Patience);
+        var end = DateTime.UtcNow + wait;
+        while (true)
+        {
+            var left = end - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) return null;
+            WireFrame f;
+            try { f = await ReceiveAnyAsync(left); }
+            catch (OperationCanceledException) { return null; }
+            if (f.MsgId != CliProto.GC_HEART_BEAT.static_id) return f;
+        }
+    }
+
+    private Task<WireFrame> ReceiveAnyAsync() => ReceiveAnyAsync(Patience);
+
+    private async Task<WireFrame> ReceiveAnyAsync(TimeSpan patience)
+    {
+        using var cts = new CancellationTokenSource(patience);
         while (true)
         {
             uint len = NRVX.GetInstance().ParsePackage(_buf, 0, (uint)_have);

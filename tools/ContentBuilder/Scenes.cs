@@ -53,6 +53,13 @@ public static class Scenes
 
     static JsonNode R(float v) => JsonValue.Create(Math.Round(v, 3));
 
+    /// <summary>A level's walkable triangles as a scene's navigation mesh (millimetre precision).</summary>
+    internal static JsonObject NavMesh(List<System.Numerics.Vector3> verts, List<int> tris) => new()
+    {
+        ["vertices"] = new JsonArray(verts.SelectMany(p => new[] { p.X, p.Y, p.Z }).Select(R).ToArray()),
+        ["triangles"] = new JsonArray(tris.Select(i => (JsonNode)JsonValue.Create(i)).ToArray()),
+    };
+
     static JsonArray Colliders(IEnumerable<Block> blocks) => new(blocks.Select(b => (JsonNode)new JsonObject
     {
         ["name"] = b.Name, ["center"] = new JsonArray(R(b.X), R(b.H / 2), R(b.Z)), ["size"] = new JsonArray(R(b.W), R(b.H), R(b.D)),

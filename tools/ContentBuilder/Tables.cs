@@ -34,16 +34,26 @@ public static partial class Tables
     {
         // The UI manager loads a scene by the scene type the server sends (the town is type 2):
         // "Scene" is the bundle stem, "levelType" picks the loading screen.
-        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle", "Scene", "levelType"],
+        object[][] roadScenes =
+        [
             [2, -1, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
             [TownSceneId, 0, "光明城鲁米纳", 2, RoadAssetPaths.TownScene, RoadAssetPaths.TownBundle, "Level/" + RoadAssetPaths.TownScene, 2],
-            [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d", "Level/$level_1_1", 1]));
+            [CampaignSceneId, 2, "幽暗森林", 1, "$level_1_1", "Level/$level_1_1.scn.asb3d", "Level/$level_1_1", 1],
+        ];
+        // The shared fights of the local gate's instances load the arena, each as its own level type.
+        var arenaScenes = Arena.Rows.Select(r => new object[] { r.LevelType, r.LevelType, r.Name, r.LevelType, Arena.SceneName, "Level/" + Arena.SceneName + ".scn.asb3d", "Level/" + Arena.SceneName, r.LevelType });
+        yield return (P("scene.txt"), Csv(["id", "nextLevelType", "name", "type", "scenename", "bundle", "Scene", "levelType"], [.. roadScenes, .. arenaScenes]));
 
-        yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns],
+        object[][] progress =
+        [
             [0, "1", "0", "0", "1", "0", "0", "0", "1"],
             [1, "1", "1", "1", "1", "0", "1", "1", "1"],
             [2, "1", "1", "0", "1", "0", "0", "0", "1"],
-            [5, "0", "0", "0", "1", "0", "0", "0", "1"]));
+            [5, "0", "0", "0", "1", "0", "0", "0", "1"],
+        ];
+        // The arena's level types wait for the character, the scene and the next picture.
+        var arenaProgress = Arena.Rows.Select(r => new object[] { r.LevelType, "1", "0", "0", "1", "0", "0", "0", "1" });
+        yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns], [.. progress, .. arenaProgress]));
 
         // The test level's sample dialogue: two speakers, a few lines, the last one ends it.
         string[] speakers = MovieAssetPaths.SampleSpeakers;

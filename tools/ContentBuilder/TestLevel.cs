@@ -82,7 +82,7 @@ public static class TestLevel
     }
 
     /// <summary>A box of the level: a mesh and a solid collider of the same size.</summary>
-    static Node Solid(string name, float x, float y, float z, float sx, float sy, float sz, string colour) =>
+    internal static Node Solid(string name, float x, float y, float z, float sx, float sy, float sz, string colour) =>
         Scenes.Mesh(name, "Box", x, y, z, sx, sy, sz, colour).With("BoxCollider", ("size", new float[] { 1, 1, 1 }));
 
     static Node Volume(string name, Vector3 at, Vector3 size) =>
@@ -182,12 +182,7 @@ public static class TestLevel
         level.Add(MovieSet());
 
         var (verts, tris) = WalkableMesh();
-        var nav = new JsonObject
-        {
-            ["vertices"] = new JsonArray(verts.SelectMany(p => new[] { p.X, p.Y, p.Z }).Select(f => (JsonNode)JsonValue.Create(Math.Round(f, 3))).ToArray()),
-            ["triangles"] = new JsonArray(tris.Select(i => (JsonNode)JsonValue.Create(i)).ToArray()),
-        };
-        return Scenes.Scene(name, "#606878", [level], nav, new JsonArray());
+        return Scenes.Scene(name, "#606878", [level], Scenes.NavMesh(verts, tris), new JsonArray());
     }
 
     /// <summary>The level's three star tasks in the order of the "levelscore" table: kill them all, within the time, without dying.</summary>

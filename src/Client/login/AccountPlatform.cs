@@ -43,6 +43,9 @@ public sealed class DesktopAccountPlatform : IAccountPlatform
 {
     public string UserId = "tester";
     public string Ticket = "local-ticket";
+
+    /// <summary>The platform of another local account: its own user and ticket, so the local servers give it an account of its own.</summary>
+    public static DesktopAccountPlatform ForAccount(string name) => new() { UserId = name, Ticket = "local-ticket:" + name };
     public readonly List<(int Command, NameValueCollection Parameters)> Extends = new();
     public readonly List<(string Area, string Group)> Areas = new();
     public int InitCode;

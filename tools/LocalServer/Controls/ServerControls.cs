@@ -28,6 +28,9 @@ public sealed class FaultControls
     /// <summary>Request ids after whose arrival the connection sends nothing ever again (heart beats included).</summary>
     public ConcurrentDictionary<ushort, bool> SilenceOnRequest { get; } = new();
 
+    /// <summary>Request ids handled once more with their answer lost and the connection closed after (each entry fires once).</summary>
+    public ConcurrentDictionary<ushort, bool> LoseAnswerAndDrop { get; } = new();
+
     /// <summary>Every outgoing byte goes out in a write of its own.</summary>
     public volatile bool SplitEveryByte;
 
@@ -41,6 +44,7 @@ public sealed class FaultControls
     {
         DropOnRequest.Clear();
         SilenceOnRequest.Clear();
+        LoseAnswerAndDrop.Clear();
         SplitEveryByte = false;
         MergeFrames = false;
         MalformedBeforeNextAnswer.Clear();

@@ -61,6 +61,8 @@ public sealed class LocalServerOptions
     public HttpReplyOptions Http { get; set; } = new();
     public LevelOptions Levels { get; set; } = new();
     public Servers.TownOptions Town { get; set; } = new();
+    /// <summary>Several players together: teams, shared scenes, matches and robots.</summary>
+    public global::LocalServer.World.WorldOptions World { get; set; } = new();
 
     /// <summary>Minutes the client subtracts from a server time to get the server's wall clock; null uses this machine's zone.</summary>
     public short? TimeZoneMinutes { get; set; }

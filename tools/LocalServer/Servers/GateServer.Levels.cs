@@ -177,7 +177,8 @@ public sealed partial class GateServer
         return 0;
     }
 
-    private static void FillMonsters(SMonsterInfos infos, IReadOnlyList<MonsterDrop> monsters)
+    /// <summary>The monsters of a level with their drops, as the level answers and the team start carry them.</summary>
+    internal static void FillMonsters(SMonsterInfos infos, IReadOnlyList<MonsterDrop> monsters)
     {
         int n = Math.Min(monsters.Count, infos.m_List.Length);
         infos.m_Count = (ushort)n;
@@ -229,6 +230,8 @@ public sealed partial class GateServer
         var (after, settled) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd);
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
         SendSettlement(peer, role, settled, ntf => OfferCards(role, level, ntf));
+        // A member's cleared run of a team scene ends it for the whole team.
+        _world.TeamRunSettled(peer, won: true);
     }
 
     /// <summary>The items a report names, merged by template.</summary>

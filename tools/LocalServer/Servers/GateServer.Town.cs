@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using LocalServer.Storage;
 using LocalServer.Wire;
+using LocalServer.World;
 using Protocol;
 using static Protocol.CliProto;
 using static Protocol.HeaderProto;
@@ -277,13 +278,7 @@ public sealed partial class GateServer
     private string? CheckDamage(GateState state, CSSC_CHAOS_DAMAGE_NTF d)
     {
         if (CheckIds(state, d.m_CastID, d.m_ReceiveID) is { } why) return why;
-        if (!Enum.IsDefined(typeof(ESkillEffect), (int)d.m_DamageDataType)) return $"effect type {d.m_DamageDataType}";
-        if (d.m_DamageFrom > 3) return $"attack type {d.m_DamageFrom}";
-        if (d.m_DamagePro > 4) return $"element {d.m_DamagePro}";
-        if (d.m_Cri > 1 || d.m_Dodge > 1) return "critical and dodge are flags";
-        if (d.m_Dodge == 1 && d.m_DamageData != 0) return "a dodged blow with damage";
-        if (!Enum.IsDefined(typeof(EDamage_From_Type), (int)d.m_DamageFromType)) return $"source type {d.m_DamageFromType}";
-        return null;
+        return GameWorld.DamageValueFault(d);
     }
 
     private void Report(PeerConnection peer, GateState state, string kind, ulong cast, ulong receive, uint amount, string? refusal, CMessage msg)

@@ -5,6 +5,7 @@ using LocalServer.Controls;
 using LocalServer.Hosting;
 using LocalServer.Storage;
 using LocalServer.Wire;
+using LocalServer.World;
 using Protocol;
 using static Protocol.CliProto;
 using static Protocol.HeaderProto;
@@ -39,6 +40,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     private readonly ServerLog _log;
     private readonly ConcurrentDictionary<PeerConnection, GateState> _states = new();
     private readonly DateTimeOffset _openedAt = DateTimeOffset.UtcNow;
+    private readonly GameWorld _world;
 
     public GateServer(LocalServerOptions options, ServerStore store, SessionTable sessions, ServerControls controls, ServerLog log)
     {
@@ -47,7 +49,11 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         _sessions = sessions;
         _controls = controls;
         _log = log;
+        _world = new GameWorld(options, store, log);
     }
+
+    /// <summary>The players together: teams, shared scenes, matches (tests read and steer it).</summary>
+    public GameWorld World => _world;
 
     private static long NowMs => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
@@ -100,14 +106,22 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_SELECTROLE select: OnSelectRole(peer, state, account, select); break;
             case CS_ENTERSCENE:
                 OnEnterScene(peer);
-                if (state.SelectedRole != 0) StartTownVisit(peer);
+                if (state.SelectedRole == 0) break;
+                _world.SceneEntered(peer);
+                // The town's stand-in player walks for clients in the town; a shared fight has none.
+                if (_world.InSharedFight(peer)) EndTownVisit(peer);
+                else StartTownVisit(peer);
                 break;
-            case CS_DISAPPEAR_FLAG_NTF away: OnAwayFromTown(peer, away.m_Disappear == 1); break;
+            case CS_DISAPPEAR_FLAG_NTF away:
+                _world.AwayFromTown(peer, away.m_Disappear == 1);
+                OnAwayFromTown(peer, away.m_Disappear == 1);
+                break;
             case CG_GET_LINE_INFO_REQ lines: peer.Send(LineInfo(lines.m_SceneTemplateID)); break;
             case GSPKG_SWITCHSCENE_REQ sw: OnSwitchScene(peer, state, account, sw); break;
             case GSPKG_LEAVEGAME_REQ leave: OnLeaveGame(peer, state, leave); break;
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
+                if (state.SelectedRole != 0 && _world.Handle(peer, frame.Message)) break;
                 if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
@@ -139,6 +153,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     public void OnClosed(PeerConnection peer)
     {
         EndTownVisit(peer);
+        _world.Dropped(peer);
         if (!_states.TryRemove(peer, out var state)) return;
         state.HeartBeat?.Dispose();
         state.Watch?.Dispose();
@@ -303,11 +318,12 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         }
         if (state.SelectedRole != 0 && state.SelectedRole != role.DbId) _store.LeaveRole(state.SelectedRole, NowMs);
         state.SelectedRole = role.DbId;
-        _log.Info($"gate#{peer.Number}: role {role.DbId} enters scene {_options.Scene.TownSceneId}");
-        var scene = _options.Scene;
+        // A role held since its connection dropped goes back to the instance it was in.
+        var (sceneId, sceneType) = _world.RoleSelected(peer, role, account.Id);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} enters scene {sceneId}");
         peer.Send(
             new GC_SELECTROLE { m_ErrCode = 0 },
-            new SC_SELF_LOADSCENE { m_SceneId = scene.TownSceneId, m_SceneType = scene.TownSceneType },
+            new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = sceneType },
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
@@ -327,12 +343,17 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             peer.Send(new GSPKG_SWITCHSCENE_ACK { m_ErrCode = _options.Roles.CodeNoSuchRole, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = req.m_SceneID });
             return;
         }
-        var scene = _options.Scene;
-        uint sceneId = req.m_SceneID == uint.MaxValue ? scene.TownSceneId : req.m_SceneID;
-        _log.Info($"gate#{peer.Number}: role {role.DbId} switches to scene {sceneId}");
+        var (code, sceneId, sceneType) = _world.SwitchScene(peer, req.m_SceneTemplateID, req.m_SceneID);
+        if (code != 0)
+        {
+            peer.Send(new GSPKG_SWITCHSCENE_ACK { m_ErrCode = code, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = req.m_SceneID });
+            return;
+        }
+        EndTownVisit(peer);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} switches to scene {sceneId} (type {sceneType})");
         peer.Send(
             new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = sceneId },
-            new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = scene.TownSceneType },
+            new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = sceneType },
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
@@ -352,61 +373,9 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     }
 
     /// <summary>The role's base properties, every field set.</summary>
-    public static SC_SELF_BASE_PRO BasePro(RoleRecord r, AccountRecord account)
-    {
-        var s = RoleRules.StatsFor(r.Level, r.Job);
-        return new SC_SELF_BASE_PRO
-        {
-            m_ObjID = r.DbId,
-            m_DBID = r.DbId,
-            m_RoleIndex = 0,
-            m_DigitID = ulong.Parse(account.DigitId, CultureInfo.InvariantCulture),
-            m_Name = Encoding.UTF8.GetBytes(r.Name),
-            m_TotalAttack = s.TotalAttack,
-            m_Level = r.Level,
-            m_BaseJob = r.BaseJob,
-            m_Job = r.Job,
-            m_Sex = r.Gender,
-            m_Experience = 0,
-            m_NonMoney = 1000,
-            m_NonCash = 0,
-            m_Cash = 0,
-            m_HP = s.MaxHP,
-            m_SP = s.MaxSP,
-            m_EP = s.MaxEP,
-            m_MoveSpeed = s.MoveSpeed,
-            m_AttSpeed = s.AttSpeed,
-            m_Str = s.Str,
-            m_Int = s.Int,
-            m_Dex = s.Dex,
-            m_Sta = s.Sta,
-            m_Fai = s.Fai,
-            m_MaxHP = s.MaxHP,
-            m_MaxSP = s.MaxSP,
-            m_HPTick = Math.Max(1, s.MaxHP / 100),
-            m_SPTick = Math.Max(1, s.MaxSP / 50),
-            m_AtkDmgMin = s.AtkMin,
-            m_AtkDmgMax = s.AtkMax,
-            m_Def = s.Def,
-            m_Pierce = 0,
-            m_Hit = s.Hit,
-            m_Dodge = s.Dodge,
-            m_Cri = s.Cri,
-            m_Flex = s.Flex,
-            m_CriDmg = s.CriDmg,
-            m_CriDmgDef = 0,
-            m_BodySize = 50,
-            m_AttSize = 100,
-            m_MaxEP = s.MaxEP,
-            m_AP = s.MaxAP,
-            m_MaxAP = s.MaxAP,
-            m_ExpPer = 100,
-            m_MoneyPer = 100,
-            m_WithHat = r.WithHat ? (byte)1 : (byte)0,
-            m_WithAvatar = r.WithAvatar ? (byte)1 : (byte)0,
-            m_VIPLevel = 0,
-        };
-    }
+    public static SC_SELF_BASE_PRO BasePro(RoleRecord r, AccountRecord account) =>
+        RoleRules.BasePro(r.DbId, r.Name, r.Level, r.BaseJob, r.Job, r.Gender, r.WithHat, r.WithAvatar, RoleRules.StatsFor(r.Level, r.Job),
+            ulong.Parse(account.DigitId, CultureInfo.InvariantCulture));
 
     // ---- in the scene ----
 
@@ -430,6 +399,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
 
     private void OnLeaveGame(PeerConnection peer, GateState state, GSPKG_LEAVEGAME_REQ req)
     {
+        _world.LeftGame(peer);
         if (state.SelectedRole != 0) _store.LeaveRole(state.SelectedRole, NowMs);
         state.SelectedRole = 0;
         EndTownVisit(peer);
@@ -448,6 +418,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
 
     public void Dispose()
     {
+        _world.Dispose();
         foreach (var s in _states.Values)
         {
             s.HeartBeat?.Dispose();

@@ -54,10 +54,65 @@ public static class RoleRules
     }
 
     /// <summary>Starting numbers of a role of <paramref name="level"/>: the scene entry needs every one set.</summary>
+    /// <summary>A role's base property record, every field set from its stats.</summary>
+    public static Protocol.CliProto.SC_SELF_BASE_PRO BasePro(ulong id, string name, int level, byte baseJob, byte job, byte sex,
+        bool withHat, bool withAvatar, RoleStats s, ulong digitId) => new()
+    {
+        m_ObjID = id,
+        m_DBID = id,
+        m_RoleIndex = 0,
+        m_DigitID = digitId,
+        m_Name = Encoding.UTF8.GetBytes(name),
+        m_TotalAttack = s.TotalAttack,
+        m_Level = level,
+        m_BaseJob = baseJob,
+        m_Job = job,
+        m_Sex = sex,
+        m_Experience = 0,
+        m_NonMoney = 1000,
+        m_NonCash = 0,
+        m_Cash = 0,
+        m_HP = s.MaxHP,
+        m_SP = s.MaxSP,
+        m_EP = s.MaxEP,
+        m_MoveSpeed = s.MoveSpeed,
+        m_AttSpeed = s.AttSpeed,
+        m_Str = s.Str,
+        m_Int = s.Int,
+        m_Dex = s.Dex,
+        m_Sta = s.Sta,
+        m_Fai = s.Fai,
+        m_MaxHP = s.MaxHP,
+        m_MaxSP = s.MaxSP,
+        m_HPTick = Math.Max(1, s.MaxHP / 100),
+        m_SPTick = Math.Max(1, s.MaxSP / 50),
+        m_AtkDmgMin = s.AtkMin,
+        m_AtkDmgMax = s.AtkMax,
+        m_Def = s.Def,
+        m_Pierce = 0,
+        m_Hit = s.Hit,
+        m_Dodge = s.Dodge,
+        m_Cri = s.Cri,
+        m_Flex = s.Flex,
+        m_CriDmg = s.CriDmg,
+        m_CriDmgDef = 0,
+        m_BodySize = 50,
+        m_AttSize = 100,
+        m_MaxEP = s.MaxEP,
+        m_AP = s.MaxAP,
+        m_MaxAP = s.MaxAP,
+        m_ExpPer = 100,
+        m_MoneyPer = 100,
+        m_WithHat = withHat ? (byte)1 : (byte)0,
+        m_WithAvatar = withAvatar ? (byte)1 : (byte)0,
+        m_VIPLevel = 0,
+    };
+
     public static RoleStats StatsFor(int level, byte job)
     {
         int lv = Math.Max(1, level);
-        // Warriors are sturdier, mages hit harder; the others sit between.
+        // Warriors are sturdier, mages hit harder; the others sit between. The client reads the move
+        // speed in millimetres a second (5 m/s; it reports a walk that starts faster than 1 m/s).
         int hpPer = job <= 3 ? 120 : job <= 6 ? 80 : 100;
         int atkPer = job <= 3 ? 10 : job <= 6 ? 14 : 12;
         return new RoleStats(
@@ -68,7 +123,7 @@ public static class RoleRules
             Def: 10 + lv * 6,
             Str: 10 + lv * 2, Int: 10 + lv * 2, Dex: 10 + lv * 2, Sta: 10 + lv * 2, Fai: 10 + lv,
             Hit: 100 + lv * 3, Dodge: 20 + lv, Cri: 10 + lv, Flex: 10 + lv,
-            CriDmg: 150, MoveSpeed: 600, AttSpeed: 100, MaxEP: 100, MaxAP: 100);
+            CriDmg: 150, MoveSpeed: 5000, AttSpeed: 100, MaxEP: 100, MaxAP: 100);
     }
 }
 

@@ -85,32 +85,38 @@ public sealed partial class ServerStore
         """,
     };
 
-    private void MigrateLevels()
+    private void MigrateLevels() => MigrateTables("level_schema_version", "level", LevelMigrations);
+
+    public int LevelSchemaVersion
+    {
+        get { lock (_lock) return ReadVersionOf("level_schema_version"); }
+    }
+
+    /// <summary>
+    /// Brings one group of tables up to its last version, a step per transaction, its version kept
+    /// in a table of its own; a database newer than this server is refused.
+    /// </summary>
+    private void MigrateTables(string versionTable, string what, string[] steps)
     {
         lock (_lock)
         {
-            Exec("CREATE TABLE IF NOT EXISTS level_schema_version(version INTEGER NOT NULL);");
-            int v = ReadLevelVersion();
-            if (v > CurrentLevelSchemaVersion)
-                throw new InvalidDataException($"level schema version {v} is newer than this server ({CurrentLevelSchemaVersion})");
-            for (; v < CurrentLevelSchemaVersion; v++)
+            Exec($"CREATE TABLE IF NOT EXISTS {versionTable}(version INTEGER NOT NULL);");
+            int v = ReadVersionOf(versionTable);
+            if (v > steps.Length)
+                throw new InvalidDataException($"{what} schema version {v} is newer than this server ({steps.Length})");
+            for (; v < steps.Length; v++)
             {
                 using var tx = _db.BeginTransaction();
-                Exec(LevelMigrations[v], tx);
-                Exec("DELETE FROM level_schema_version; INSERT INTO level_schema_version(version) VALUES(" + (v + 1) + ");", tx);
+                Exec(steps[v], tx);
+                Exec($"DELETE FROM {versionTable}; INSERT INTO {versionTable}(version) VALUES(" + (v + 1) + ");", tx);
                 tx.Commit();
             }
         }
     }
 
-    public int LevelSchemaVersion
+    private int ReadVersionOf(string versionTable)
     {
-        get { lock (_lock) return ReadLevelVersion(); }
-    }
-
-    private int ReadLevelVersion()
-    {
-        using var cmd = Command("SELECT version FROM level_schema_version LIMIT 1;");
+        using var cmd = Command($"SELECT version FROM {versionTable} LIMIT 1;");
         return cmd.ExecuteScalar() is long l ? (int)l : 0;
     }
 

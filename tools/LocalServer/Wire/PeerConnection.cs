@@ -48,6 +48,9 @@ public sealed class PeerConnection
 
     public bool IsClosed => _closed;
 
+    /// <summary>How long one write may stall before the connection counts as broken (a peer that stopped reading).</summary>
+    public void SetSendTimeout(int milliseconds) => _tcp.Client.SendTimeout = Math.Max(0, milliseconds);
+
     private string Tag => $"{Server.ToString().ToLowerInvariant()}#{Number}";
 
     /// <summary>Reads and dispatches frames until the peer closes, a protocol error, or <see cref="Close"/>.</summary>
@@ -120,8 +123,16 @@ public sealed class PeerConnection
             _log.Info($"{Tag}: fault: going silent after {_codec.Table.NameOf(id)}");
             _silent = true;
         }
+        // Handled, its answer lost with the connection: once for each time the fault is armed.
+        bool loseAnswer = _faults.LoseAnswerAndDrop.TryRemove(id, out _);
+        if (loseAnswer)
+        {
+            _log.Info($"{Tag}: fault: {_codec.Table.NameOf(id)} handled, its answer lost, the connection dropped");
+            _silent = true;
+        }
         try { handler.OnFrame(this, frame); }
         catch (Exception e) { _log.Error($"{Tag}: handling {_codec.Table.NameOf(id)} failed: {e}"); }
+        if (loseAnswer) Close();
     }
 
     /// <summary>Sends the messages of one answer, in order, with the fault injections applied. False when nothing could go out.</summary>

@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Integration.Tests.Road;
+using LocalServer.Hosting;
+using LocalServer.Wire;
+using Protocol;
+using ZQ.Login;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// One headless game as its own process (the client keeps its state process-wide, so every client
+/// of a multiplayer test is a process of its own, as on a player's machine), logged in with an
+/// account of its own. It is driven through its control lines at the input boundary (keys, clicks
+/// on widgets where a pointer would hit them, typed text) and read through the state it keeps
+/// writing (`--ui-dump`). Messages of features the client does not have yet go out through its own
+/// connection by the control line "send".
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public readonly string Name;
+    readonly string _dir;
+    readonly Process _game;
+    readonly StreamWriter _log;
+    readonly List<string> _steps = new();
+    string Dump => Path.Combine(_dir, "dump.json");
+
+    public string LogFile => Path.Combine(_dir, "game.log");
+
+    public GameProcess(string account, LocalServerHost server, string contentDir, string root)
+    {
+        Name = account;
+        _dir = Path.Combine(root, account);
+        Directory.CreateDirectory(_dir);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--headless", "--control", "--account", account,
+            "--content", contentDir, "--data", Path.Combine(_dir, "data"),
+            "--area-url", server.HttpBaseUrl + "arealist?areaid=", "--platform-url", server.HttpBaseUrl, "--ui-dump", Dump,
+        }) psi.ArgumentList.Add(a);
+        _log = new StreamWriter(LogFile, append: true) { AutoFlush = true };
+        _game = Process.Start(psi)!;
+        _game.StandardInput.AutoFlush = true;
+        void Line(string? l) { if (l != null) lock (_log) _log.WriteLine(l); }
+        _game.OutputDataReceived += (_, e) => Line(e.Data);
+        _game.ErrorDataReceived += (_, e) => Line(e.Data);
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+    }
+
+    /// <summary>A control line to the game (applied at one of its next frames).</summary>
+    public void Control(string line)
+    {
+        Assert.False(_game.HasExited, Name + " quit before: " + line);
+        _game.StandardInput.WriteLine(line);
+    }
+
+    /// <summary>A message of a feature the client does not have yet, sent through the client's own connection.</summary>
+    public void Send(CMessage msg) => Control("send " + msg.id + " " + Convert.ToHexString(Body(msg)));
+
+    /// <summary>As <see cref="Send"/>, through the client's wait-for-reply path (sent again after a reconnection until the reply comes).</summary>
+    public void SendWaitingFor(CMessage msg, ushort reply) => Control("sendwait " + msg.id + " " + reply + " " + Convert.ToHexString(Body(msg)));
+
+    static byte[] Body(CMessage msg)
+    {
+        var enc = MessageTable.Default.Find(msg.id)?.Encode ?? throw new InvalidOperationException("no encoder for " + msg.id);
+        var d = new CNetData(FrameCodec.MaxFrame);
+        Assert.True(enc(msg, ref d) >= 0, "message " + msg.id + " does not encode");
+        return d.m_Buffer.AsSpan(0, d.GetDataLen()).ToArray();
+    }
+
+    public JsonObject? ReadDump()
+    {
+        try { return File.Exists(Dump) ? JsonNode.Parse(File.ReadAllText(Dump)) as JsonObject : null; }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { return null; }
+    }
+
+    public JsonObject State() => (ReadDump()?["state"] as JsonObject) ?? new JsonObject();
+
+    /// <summary>Waits until the condition holds on a dump of the game; a miss names the steps done and the last state.</summary>
+    public void Until(Func<JsonObject, bool> condition, string step, double seconds = 60) =>
+        UntilDump(d => d["state"] is JsonObject s && condition(s), step, seconds);
+
+    /// <summary>As <see cref="Until"/>, on the whole dump (its frame number too); the same dump may be read more than once.</summary>
+    public void UntilDump(Func<JsonObject, bool> condition, string step, double seconds = 60)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            Assert.False(_game.HasExited, Name + " quit before " + step + "; its log: " + LogFile);
+            if (ReadDump() is { } s && Safe(condition, s))
+            {
+                _steps.Add(step);
+                return;
+            }
+            if (DateTime.UtcNow > end)
+                Assert.Fail(Name + " stopped before " + step + " (after " + string.Join(", ", _steps.TakeLast(8)) + "); its log: " + LogFile
+                    + "; state " + (ReadDump()?["state"]?.ToJsonString() ?? "none"));
+            Thread.Sleep(50);
+        }
+    }
+
+    static bool Safe(Func<JsonObject, bool> f, JsonObject s)
+    {
+        try { return f(s); }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or FormatException) { return false; }
+    }
+
+    static JsonObject? Widget(JsonObject dump, string path) =>
+        (dump["widgets"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(w =>
+            ((string?)w["path"])?.EndsWith(path, StringComparison.Ordinal) == true && (bool?)w["clickable"] == true);
+
+    public bool Clickable(string path) => ReadDump() is { } d && Widget(d, path) != null;
+
+    /// <summary>Clicks the widget once a pointer can reach it and it is at rest (the same place in three dumps).</summary>
+    public void Click(string path, double seconds = 60)
+    {
+        string? last = null;
+        int still = 0;
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            Assert.False(_game.HasExited, Name + " quit before a click on " + path);
+            if (ReadDump() is { } d && Widget(d, path) is { } w)
+            {
+                string rect = w["rect"]!.ToJsonString();
+                still = rect == last ? still + 1 : 0;
+                last = rect;
+                if (still >= 2) break;
+            }
+            else still = 0;
+            if (DateTime.UtcNow > end) Assert.Fail(Name + ": nothing clickable at " + path + "; its log: " + LogFile);
+            Thread.Sleep(60);
+        }
+        Control("click " + path);
+        _steps.Add("click " + path);
+        long frame = (long?)ReadDump()?["frame"] ?? 0;
+        // The click is taken at a frame to come: wait for a dump made after it.
+        Until(_ => (long?)ReadDump()?["frame"] > frame + 10, "the frames after a click on " + path, 30);
+    }
+
+    /// <summary>
+    /// The road to the town as a player walks it: the agreement when it shows, the login notice,
+    /// start, a new role with the typed name, and the town's game notice closed.
+    /// </summary>
+    public void WalkToTown(string roleName)
+    {
+        Until(s => (string?)s["scene"] == ZQ.BundleGlobal.LoginScene && (Clickable(RoadHarness.AgreementAccept) || Clickable(RoadHarness.NoticeClose)), "the login screen", 120);
+        if (Clickable(RoadHarness.AgreementAccept)) Click(RoadHarness.AgreementAccept);
+        Click(RoadHarness.NoticeClose);
+        Click(RoadHarness.StartButton);
+        Until(s => (string?)s["scene"] == ZQ.RoadAssetPaths.SelectRoleScene, "the role scene", 120);
+        Click(RoadHarness.Create + "CreateCharWnd1/sp_link1/next");
+        Click(RoadHarness.Create + LoginPaths.NameInput);
+        int typed = ((string?)Widget(ReadDump()!, RoadHarness.Create + LoginPaths.NameInput)?["value"])?.Length ?? 0;
+        for (int i = 0; i < typed; i++) Control("press Backspace");
+        Control("type " + roleName);
+        Until(_ => (string?)Widget(ReadDump()!, RoadHarness.Create + LoginPaths.NameInput)?["value"] == roleName, "the typed name");
+        Click(RoadHarness.Create + "CreateCharWnd2/sp_link2/bt_start");
+        Until(s => (bool?)s["town"] == true && (bool?)s["serverClock"] == true && (bool?)s["loading"] == false && s["hero"] is JsonObject, "the town", 120);
+        if (Clickable(RoadHarness.NoticeClose)) Click(RoadHarness.NoticeClose);
+    }
+
+    // ---- what the game shows ---------------------------------------------------------------------
+
+    public JsonObject? Hero(JsonObject s) => s["hero"] as JsonObject;
+
+    public ulong RoleId => (ulong?)Hero(State())?["id"] ?? 0;
+
+    public static Vector3 Vec(JsonNode? n) => n is JsonArray a ? new((float)a[0]!, (float)a[1]!, (float)a[2]!) : new(float.NaN);
+
+    /// <summary>Another player as this game shows it, or null.</summary>
+    public static JsonObject? Other(JsonObject s, ulong id) =>
+        (s["otherPlayers"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(o => (ulong?)o["id"] == id);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_game.HasExited)
+            {
+                _game.StandardInput.WriteLine("quit");
+                if (!_game.WaitForExit(5000)) _game.Kill(entireProcessTree: true);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException) { }
+        _game.Dispose();
+        lock (_log) _log.Dispose();
+    }
+}

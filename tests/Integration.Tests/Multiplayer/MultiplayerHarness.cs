@@ -1,0 +1,155 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Integration.Tests.Road;
+using LocalServer.Hosting;
+using LocalServer.World;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// Several headless games against one local gate on this machine: the stand-in servers in this
+/// process (ports chosen by the system), each game a process with its own account and data
+/// folder. The team messages go out through each game's own connection until the client has its
+/// team feature; scenes, characters, moves and clips are the games' own.
+/// </summary>
+public sealed class MultiplayerHarness : IDisposable
+{
+    public readonly string Root = Path.Combine(Path.GetTempPath(), "zq-multiplayer-tests", Guid.NewGuid().ToString("N"));
+    public readonly LocalServerHost Server;
+    public readonly List<GameProcess> Games = new();
+
+    /// <summary>The distance a client moves between two reports of its position (it reports again once 2 m away).</summary>
+    public const float Step = 2f;
+
+    public MultiplayerHarness(Action<LocalServerOptions>? configure = null)
+    {
+        Directory.CreateDirectory(Root);
+        var o = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(Root, "state"), ContentDir = SampleContent.Dir };
+        o.Town.Enabled = false;
+        configure?.Invoke(o);
+        var logLock = new object();
+        Server = new LocalServerHost(o, new ServerLog(line => { lock (logLock) File.AppendAllText(Path.Combine(Root, "localserver.log"), line + "\n"); }));
+        Server.Start();
+    }
+
+    public GameWorld World => Server.Gate.World;
+
+    /// <summary>Starts the games (in parallel) and walks each to the town with a role of the given name.</summary>
+    public GameProcess[] StartInTown(params (string Account, string Role)[] players)
+    {
+        var games = players.Select(p => new GameProcess(p.Account, Server, SampleContent.Dir, Root)).ToArray();
+        Games.AddRange(games);
+        Parallel.ForEach(players.Zip(games), pair => pair.Second.WalkToTown(pair.First.Role));
+        return games;
+    }
+
+    /// <summary>The first game makes a team of the scene, the others join it; gives the team's id once the gate lists them all.</summary>
+    public ulong FormTeam(GameProcess[] games, int sceneId = 3001)
+    {
+        games[0].Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamPve, m_SceneID = sceneId });
+        ulong team = Wait(() => World.Teams().FirstOrDefault(t => t.Members.Contains(games[0].RoleId))?.Id ?? 0, "the team");
+        // One join at a time: the games are processes of their own, so joins sent together reach the gate in any order.
+        foreach (var (g, n) in games.Skip(1).Select((g, i) => (g, i + 2)))
+        {
+            g.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
+            Wait(() => World.Teams().Single(t => t.Id == team).Members.Count == n, g.Name + " in the team");
+        }
+        Assert.Equal(games.Select(g => g.RoleId), World.Teams().Single(t => t.Id == team).Members);
+        return team;
+    }
+
+    /// <summary>
+    /// The leader starts the run; each game switches to the instance the start notice names (as the
+    /// team feature's start handler will) and loads its scene; gives the instance once every member is in it.
+    /// </summary>
+    public uint EnterRun(GameProcess[] games, ulong team, int sceneId = 3001)
+    {
+        games[0].Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamPve, m_SceneID = sceneId, m_TeamID = team });
+        uint inst = Wait(() => World.Teams().Single(t => t.Id == team).Run ?? 0, "the team's run");
+        var scene = Server.Options.World.TeamScenes.Single(s => s.Id == sceneId);
+        foreach (var g in games) g.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = scene.Template, m_SceneID = inst });
+        foreach (var g in games)
+            g.Until(s => (string?)s["scene"] == ContentBuilder.Arena.SceneName && (bool?)s["loading"] == false && (uint?)g.Hero(s)?["sceneId"] == inst
+                && (string?)s["levelType"] == "PVE", "the run's scene", 120);
+        Wait(() => World.Instances().Single(i => i.Id == inst).Present.Count == games.Length, "every member present in the instance");
+        return inst;
+    }
+
+    /// <summary>Waits until every game shows every other's character.</summary>
+    public void UntilAllSeeEachOther(GameProcess[] games)
+    {
+        foreach (var g in games)
+            g.Until(s => games.Where(o => o != g).All(o => GameProcess.Other(s, o.RoleId) != null), "every other member shown");
+    }
+
+    /// <summary>Walks the game's character by holding a key for some frames (at its input boundary, as a person does), then lets go.</summary>
+    public static void Walk(GameProcess g, string key, int frames)
+    {
+        var from = GameProcess.Vec(g.Hero(g.State())?["pos"]);
+        g.Control("hold " + key + " " + frames);
+        g.Until(s => Vector3.Distance(GameProcess.Vec(g.Hero(s)?["pos"]), from) > 1f, "its character walked off");
+    }
+
+    /// <summary>
+    /// Once the mover stands still, every other game shows it where it stands, within one reporting
+    /// step; gives the largest distance seen.
+    /// </summary>
+    public static float UntilShownWhereItStands(GameProcess mover, IEnumerable<GameProcess> viewers)
+    {
+        // Still: the same place in two dumps of different frames (a dump is written every few frames and may be read twice).
+        Vector3 at = default;
+        long frame = -1;
+        mover.UntilDump(d =>
+        {
+            long f = (long?)d["frame"] ?? -1;
+            if (f == frame) return false;
+            var now = GameProcess.Vec(mover.Hero((JsonObject)d["state"]!)?["pos"]);
+            bool still = frame >= 0 && Vector3.Distance(now, at) < 0.01f;
+            (at, frame) = (now, f);
+            return still;
+        }, "its character standing still");
+        float worst = 0f;
+        foreach (var v in viewers)
+        {
+            float seen = float.MaxValue;
+            v.Until(s =>
+            {
+                seen = Vector3.Distance(GameProcess.Vec(GameProcess.Other(s, mover.RoleId)?["pos"]), at);
+                return seen <= 0.25f;
+            }, mover.Name + " shown where it stands", 30);
+            Assert.True(seen <= Step, $"{v.Name} shows {mover.Name} {seen} m from where it stands");
+            worst = Math.Max(worst, seen);
+        }
+        return worst;
+    }
+
+    /// <summary>Presses the basic attack; every other game shows the attacker play an attack clip.</summary>
+    public static void AttackSeen(GameProcess attacker, IEnumerable<GameProcess> viewers)
+    {
+        attacker.Control("press Alpha2");
+        foreach (var v in viewers)
+            v.Until(s => GameProcess.Other(s, attacker.RoleId)?["clips"] is JsonArray clips && clips.Any(c => ((string?)c)?.Contains("_attack_", StringComparison.Ordinal) == true),
+                attacker.Name + "'s attack clip shown", 30);
+    }
+
+    public T Wait<T>(Func<T> value, string what, double seconds = 60)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var v = value();
+            if (!EqualityComparer<T>.Default.Equals(v, default!) && v is not false) return v;
+            if (DateTime.UtcNow > end) Assert.Fail("the gate never showed " + what + "; its log: " + Path.Combine(Root, "localserver.log"));
+            Thread.Sleep(50);
+        }
+    }
+
+    public void Dispose()
+    {
+        Parallel.ForEach(Games, g => g.Dispose());
+        Server.Dispose();
+        if (Environment.GetEnvironmentVariable("ZQ_KEEP_MULTIPLAYER") is not { Length: > 0 })
+            try { Directory.Delete(Root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

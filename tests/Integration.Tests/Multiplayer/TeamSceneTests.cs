@@ -1,0 +1,96 @@
+using System.Numerics;
+using LocalServer.World;
+using static Protocol.CliProto;
+
+namespace Integration.Tests.Multiplayer;
+
+/// <summary>
+/// Two and three games on one local gate, each its own process with its own account: they form a
+/// team, enter the run's one scene, see each other's characters walk (shown where each stands,
+/// within one reporting step) and attack, one drops and comes back, a result resent after a lost
+/// answer is credited once, and they leave.
+/// </summary>
+public sealed class TeamSceneTests
+{
+    [Fact]
+    public void Two_games_form_a_team_enter_one_scene_see_each_other_walk_and_attack_and_leave()
+    {
+        using var h = new MultiplayerHarness();
+        var games = h.StartInTown(("mp2-a", "双人甲"), ("mp2-b", "双人乙"));
+        var (a, b) = (games[0], games[1]);
+        // Both in the town: each shows the other's character.
+        h.UntilAllSeeEachOther(games);
+
+        ulong team = h.FormTeam(games);
+        uint inst = h.EnterRun(games, team);
+        h.UntilAllSeeEachOther(games);
+
+        MultiplayerHarness.Walk(a, "W", 60);
+        MultiplayerHarness.UntilShownWhereItStands(a, [b]);
+        MultiplayerHarness.Walk(b, "RightArrow", 40);
+        MultiplayerHarness.UntilShownWhereItStands(b, [a]);
+        MultiplayerHarness.AttackSeen(a, [b]);
+        MultiplayerHarness.AttackSeen(b, [a]);
+
+        // A leaves the team and goes back to the town: B no longer shows it; the team is B's alone.
+        a.Send(new CS_TEAM_LEAVE_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
+        a.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = 2, m_SceneID = uint.MaxValue });
+        b.Until(s => GameProcess.Other(s, a.RoleId) == null, "the leaver gone");
+        a.Until(s => (bool?)s["town"] == true && (bool?)s["loading"] == false, "the town again", 120);
+        Assert.Equal([b.RoleId], h.World.Teams().Single(t => t.Id == team).Members);
+        Assert.DoesNotContain(a.RoleId, h.World.Instances().Single(i => i.Id == inst).Players);
+    }
+
+    [Fact]
+    public void Three_games_in_one_scene_see_each_other_a_dropped_one_returns_and_a_resent_result_is_credited_once()
+    {
+        using var h = new MultiplayerHarness(o => o.World.ReconnectGraceMs = 60_000);
+        var games = h.StartInTown(("mp3-a", "三人甲"), ("mp3-b", "三人乙"), ("mp3-c", "三人丙"));
+        var (a, b, c) = (games[0], games[1], games[2]);
+        ulong team = h.FormTeam(games);
+        uint inst = h.EnterRun(games, team);
+        h.UntilAllSeeEachOther(games);
+        foreach (var (mover, key) in new[] { (a, "W"), (b, "LeftArrow"), (c, "DownArrow") })
+        {
+            MultiplayerHarness.Walk(mover, key, 40);
+            MultiplayerHarness.UntilShownWhereItStands(mover, games.Where(g => g != mover));
+        }
+        MultiplayerHarness.AttackSeen(c, [a, b]);
+
+        // C's connection drops: the others stop showing it; its client repairs the connection, stays in its
+        // level and is back in the instance; its walk is shown again.
+        Assert.True(h.World.Disconnect(c.RoleId));
+        foreach (var g in new[] { a, b })
+            g.Until(s => GameProcess.Other(s, c.RoleId) == null || (s["otherPlayersGone"] as System.Text.Json.Nodes.JsonArray)?.Any(id => (ulong?)id == c.RoleId) == true,
+                "the dropped member gone");
+        h.Wait(() => h.World.Player(c.RoleId) is { Connected: true, Where: Whereabouts.Instance }, "the dropped member back in its instance");
+        Assert.Equal(inst, h.World.Player(c.RoleId)!.Instance);
+        h.UntilAllSeeEachOther(games);
+        MultiplayerHarness.Walk(c, "UpArrow", 40);
+        MultiplayerHarness.UntilShownWhereItStands(c, [a, b]);
+
+        // B reports the run cleared through its wait-for-reply path; the gate settles it, its answer is lost
+        // with the connection; the client sends it again once connected and is answered the same, paid once.
+        var store = h.Server.Store;
+        int day = LocalServer.Storage.ServerStore.DayOf(h.Server.Options.Levels.Clock());
+        uint moneyBefore = store.GetPurse(b.RoleId, 0, 0, 0, 0, day).NonMoney;
+        var level = h.Server.Options.Levels.Catalogue.Find(h.Server.Options.World.TeamScenes.Single(s => s.Id == 3001).LevelId)!;
+        h.Server.Controls.GateFaults.LoseAnswerAndDrop[CS_LEVEL_RESULT_NTF.static_id] = true;
+        b.SendWaitingFor(new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 }, SC_TREASURE_CHEST_NTF.static_id);
+        h.Wait(() => h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id) >= 2, "the result sent again after the reconnection", 90);
+        h.Wait(() => h.World.Player(b.RoleId) is { Connected: true }, "B connected again");
+        Thread.Sleep(1000);
+        uint moneyAfter = store.GetPurse(b.RoleId, 0, 0, 0, 0, day).NonMoney;
+        Assert.Equal(moneyBefore + level.Monsters[0].Money, moneyAfter);
+        Assert.Equal(2, h.Server.Controls.Received.Snapshot().Count(f => f.MsgId == CS_LEVEL_RESULT_NTF.static_id));
+
+        // The cleared run is over for everyone: they go back to the town and leave the team.
+        foreach (var g in games)
+        {
+            g.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = 2, m_SceneID = uint.MaxValue });
+            g.Send(new CS_TEAM_LEAVE_REQ { m_Type = GameWorld.TeamPve, m_TeamID = team });
+        }
+        foreach (var g in games) g.Until(s => (bool?)s["town"] == true && (bool?)s["loading"] == false, "the town again", 120);
+        h.Wait(() => h.World.Teams().Count == 0, "the team gone");
+    }
+}

@@ -1,0 +1,295 @@
+using LocalServer.Hosting;
+using LocalServer.World;
+using Protocol;
+using static Protocol.CliProto;
+
+namespace LocalServer.Tests;
+
+/// <summary>
+/// Matches on the wire: the chaos battle filled with robots that walk, strike and fall; a duel of
+/// two players to its result; a team fight of a team against robots; the solo duel between two
+/// players of the town; the camp battle and the guild war with robots; records, entries and
+/// rewards kept in the store and paid once.
+/// </summary>
+public sealed class MatchTests : IDisposable
+{
+    readonly TestServer _server = new(Fast);
+
+    static void Fast(LocalServerOptions o)
+    {
+        var w = o.World;
+        foreach (var m in new[] { w.Chaos, w.OneVsOne, w.ThreeVsThree, w.Camp15, w.GuildWar, w.Solo })
+        {
+            m.CountdownMs = 200;
+            m.DurationMs = 4000;
+            m.FillWithRobotsAfterMs = m == w.Solo ? 0 : 300;
+            if (m.ReliveMs > 0) m.ReliveMs = 300;
+        }
+        w.Chaos.Players = 4;
+        w.Camp15.Players = 4;
+        w.GuildWar.Players = 4;
+        w.Robots.AttackEveryMs = 250;
+        w.Robots.Speed = 30f;
+        w.Robots.SampleEveryMs = 100;
+    }
+
+    public void Dispose() => _server.Dispose();
+
+    GameWorld World => _server.Host.Gate.World;
+    Storage.ServerStore Store => _server.Host.Store;
+    int Today => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
+
+    static async Task<SC_CHAOS_START_NTF> EnterMatchAsync(WirePlayer p)
+    {
+        var start = await p.Next<SC_CHAOS_START_NTF>(seconds: 5);
+        Assert.Equal(0, start.m_Result);
+        await p.SwitchAsync(start.m_SceneTemplateID, start.m_SceneID);
+        return start;
+    }
+
+    static ulong[] Appeared(IEnumerable<CMessage> msgs) =>
+        msgs.OfType<SC_OTHER_APPEAR>().SelectMany(a => Enumerable.Range(0, a.m_Count).Select(i => a.m_RoleInfo[i]!.m_RoleInfo.m_ObjID)).ToArray();
+
+    /// <summary>Hits the actor until the gate counts it fallen.</summary>
+    async Task KillAsync(WirePlayer p, ulong who)
+    {
+        for (int i = 0; i < 40 && World.Robots().FirstOrDefault(r => r.Id == who) is { Hp: > 0 } || i < 40 && World.Player(who) is { Hp: > 0 }; i++)
+        {
+            p.Send(p.Hit(who, 5000));
+            await Task.Delay(30);
+        }
+    }
+
+    [Fact]
+    public async Task A_chaos_battle_is_filled_with_robots_that_walk_strike_fall_and_come_back_and_it_ends_with_its_results_paid_once()
+    {
+        using var p = await WirePlayer.EnterAsync(_server, "chaos-1", "混战者");
+        p.Send(new CS_CHAOS_INFO_REQ());
+        Assert.Equal(_server.Host.Options.World.Chaos.DailyTimes, (await p.Next<SC_CHAOS_INFO_ACK>()).m_Info.m_AvaTimes);
+        p.Send(new CS_CHAOS_APPLY_REQ());
+        Assert.Equal(0, (await p.Next<SC_CHAOS_APPLY_ACK>()).m_Result);
+        var start = await EnterMatchAsync(p);
+        Assert.Equal((3u, 0), (start.m_SceneTemplateID, start.m_RobotCount));
+        var robots = World.Robots();
+        Assert.Equal(3, robots.Count);
+        // The robots are shown with their property records (before the position notice about its own role); the clock: the countdown, then the fight with its stop time.
+        await p.Next<SC_CHAOS_POS_NTF>(m => m.m_ObjID == p.Role);
+        Assert.Equal(robots.Select(r => r.Id).OrderBy(x => x), Appeared(p.Seen).OrderBy(x => x));
+        Assert.Equal(3, p.Seen.OfType<CSSC_CHAOS_BASE_PRO_NTF>().Count());
+        await p.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 1);
+        Assert.Equal(start.m_StopTime, (await p.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 2)).m_Time);
+
+        // They walk to their foes (the player among them) and strike: their clip, then the hit.
+        await p.Next<SC_MOVE_SYNC_NTF>(m => robots.Any(r => r.Id == m.m_ObjID));
+        var blow = await p.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == p.Role, seconds: 8);
+        Assert.Contains(robots, r => r.Id == blow.m_CastID);
+        Assert.Contains(p.Seen.OfType<CSSC_CHAOS_PLAY_ANIMATION_NTF>(), a => a.m_ObjID == blow.m_CastID);
+
+        // The player's hits bring one down: the kill notice, its death clip, then it comes back after the wait.
+        ulong victim = robots[0].Id;
+        await KillAsync(p, victim);
+        var kill = await p.Next<SC_CHAOS_KILL_NTF>(k => k.m_RoleID2 == victim);
+        Assert.Equal(p.Role, kill.m_RoleID1);
+        await p.Next<SC_CHAOS_BATTLE_DATA_NTF>(d => d.m_Info.m_Kill >= 1);
+        await p.Next<SC_CHAOS_RELIVE_ACK>(r => r.m_RoleID == victim && r.m_Result == 0);
+
+        var results = await p.Next<SC_CHAOS_RESULT_NTF>(seconds: 10);
+        Assert.Equal(4, results.m_Count);
+        var mine = Enumerable.Range(0, results.m_Count).Select(i => results.m_Result[i]!).Single(r => r.m_RoleId == p.Role);
+        Assert.True(mine.m_Kill >= 1);
+        var settled = Store.MatchResults(p.Role);
+        Assert.Single(settled);
+        var record = Store.GetPvpRecord(p.Role, (int)MatchMode.Chaos, Today);
+        Assert.Equal((1, record.Kills >= 1), (record.Battles, true));
+        p.Send(new CS_CHAOS_INFO_REQ());
+        Assert.Equal(_server.Host.Options.World.Chaos.DailyTimes - 1, (await p.Next<SC_CHAOS_INFO_ACK>()).m_Info.m_AvaTimes);
+    }
+
+    [Fact]
+    public async Task Two_players_duel_each_sees_the_other_and_the_fall_of_one_ends_it_for_both()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "duel-a", "决甲");
+        using var b = await WirePlayer.EnterAsync(_server, "duel-b", "决乙");
+        a.Send(new CS_1V1_APPLY_REQ());
+        b.Send(new CS_1V1_APPLY_REQ());
+        Assert.Equal(0, (await a.Next<SC_1V1_APPLY_ACK>()).m_Result);
+        Assert.Equal(b.Role, (await a.Next<SC_1V1_MATCH_NTF>()).m_Enemy.m_BaseInfo.m_DBID);
+        Assert.Equal(a.Role, (await b.Next<SC_1V1_MATCH_NTF>()).m_Enemy.m_BaseInfo.m_DBID);
+        var sa = await EnterMatchAsync(a);
+        var sb = await EnterMatchAsync(b);
+        Assert.Equal(sa.m_SceneID, sb.m_SceneID);
+        Assert.Equal(10u, sa.m_SceneTemplateID);
+        var camps = await b.Next<SC_CHAOS_CAMP_NTF>();
+        Assert.Equal(3, camps.m_Type);
+        Assert.Contains(a.Role, Appeared(a.Seen.Concat(b.Seen)).Concat(Appeared(await b.Drain())));
+        await a.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 2);
+        await KillAsync(a, b.Role);
+        Assert.Equal(b.Role, (await b.Next<SC_CHAOS_KILL_NTF>()).m_RoleID2);
+        var won = await a.Next<SC_1V1_RESULT_NTF>();
+        var lost = await b.Next<SC_1V1_RESULT_NTF>();
+        Assert.Equal((1, 0), (won.m_RoleInfo.m_Win, won.m_RoleInfo.m_Lose));
+        Assert.Equal((0, 1), (lost.m_RoleInfo.m_Win, lost.m_RoleInfo.m_Lose));
+        a.Send(new CS_1V1_LEAVE_GAME_REQ());
+        Assert.Equal(0, (await a.Next<SC_1V1_LEAVE_GAME_ACK>()).m_Result);
+    }
+
+    [Fact]
+    public async Task A_duel_rival_that_leaves_loses_it_and_the_one_who_stays_wins()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "flee-a", "逃甲");
+        using var b = await WirePlayer.EnterAsync(_server, "flee-b", "逃乙");
+        a.Send(new CS_1V1_APPLY_REQ());
+        b.Send(new CS_1V1_APPLY_REQ());
+        await EnterMatchAsync(a);
+        await EnterMatchAsync(b);
+        b.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = 2, m_SceneID = uint.MaxValue });
+        Assert.Equal(1, (await b.Next<SC_1V1_RESULT_NTF>()).m_RoleInfo.m_Lose);
+        Assert.Equal(-1, Store.MatchResults(b.Role).Single().Outcome.Outcome);
+        Assert.Equal(1, (await a.Next<SC_1V1_RESULT_NTF>()).m_RoleInfo.m_Win);
+    }
+
+    [Fact]
+    public async Task A_team_fight_team_is_matched_against_robots_and_told_both_camps()
+    {
+        var members = new List<WirePlayer>();
+        for (int i = 0; i < 3; i++) members.Add(await WirePlayer.EnterAsync(_server, "tf-" + i, "团战" + i));
+        try
+        {
+            var lead = members[0];
+            lead.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.Team3v3, m_SceneID = 0 });
+            ulong team = (await lead.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
+            foreach (var m in members.Skip(1)) m.Send(new CS_TEAM_ENTER_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
+            await lead.Next<SC_TEAM_BROADCAST_NTF>(b => b.m_Count == 3);
+            lead.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.Team3v3, m_TeamID = team });
+            foreach (var m in members) await m.Next<SC_TEAM_STARTMATCH_NTF>();
+            var camp = await lead.Next<SC_CAMP_MATCH_NTF>(seconds: 5);
+            Assert.Equal((3, 3), (camp.m_OurCount, camp.m_EnemyCount));
+            Assert.Equal(members.Select(m => m.Role).OrderBy(x => x), Enumerable.Range(0, 3).Select(i => camp.m_OurCamps[i]!.m_BaseInfo.m_DBID).OrderBy(x => x));
+            var robots = World.Robots().Select(r => r.Id).ToHashSet();
+            Assert.All(Enumerable.Range(0, 3), i => Assert.Contains(camp.m_EnemyCamps[i]!.m_BaseInfo.m_DBID, robots));
+            foreach (var m in members) await EnterMatchAsync(m);
+            var camps = await lead.Next<SC_CHAOS_CAMP_NTF>();
+            Assert.Equal((2, 6), (camps.m_Type, camps.m_Count));
+            // A robot of the enemy camp strikes only the team's members.
+            var blow = await lead.Next<CSSC_CHAOS_DAMAGE_NTF>(d => robots.Contains(d.m_CastID), seconds: 8);
+            Assert.Contains(blow.m_ReceiveID, members.Select(m => m.Role));
+        }
+        finally
+        {
+            foreach (var m in members) m.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task A_solo_duel_is_asked_answered_fought_and_ended_for_both()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "solo-a", "切甲");
+        using var b = await WirePlayer.EnterAsync(_server, "solo-b", "切乙");
+        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = a.Role });
+        Assert.Equal(GameWorld.SoloRefused, (await a.Next<SC_SOLO_APPLY_ACK>()).m_Result);
+        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
+        Assert.Equal(GameWorld.SoloOk, (await a.Next<SC_SOLO_APPLY_ACK>()).m_Result);
+        var asked = await b.Next<SC_SOLO_APPLY_NTF>();
+        Assert.Equal((a.Role, a.Name), (asked.m_RoleDBID, Helper.TextOf(asked.m_RoleName)));
+        b.Send(new CS_SOLO_REPLY_REQ { m_Result = 0, m_RoleDBID = a.Role });
+        Assert.Equal((0, 0), ((await a.Next<SC_SOLO_REPLY_NTF>()).m_Result, a.Seen.Count(m => m is SC_SOLO_REPLY_NTF)));
+        Assert.Equal(1, (await b.Next<SC_SOLO_REPLY_NTF>()).m_Position);
+        Assert.Equal(30u, (await EnterMatchAsync(a)).m_SceneTemplateID);
+        await EnterMatchAsync(b);
+        await a.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 2);
+        await KillAsync(b, a.Role);
+        foreach (var p in new[] { a, b })
+        {
+            var r = await p.Next<SC_SOLO_RESULT_NTF>();
+            Assert.Equal((1, b.Role, a.Role), (r.m_Result, r.m_WinnerRoleDBID, r.m_LoserRoleDBID));
+        }
+    }
+
+    [Fact]
+    public async Task A_refused_duel_is_told_to_its_challenger_by_name()
+    {
+        using var a = await WirePlayer.EnterAsync(_server, "nosolo-a", "拒甲");
+        using var b = await WirePlayer.EnterAsync(_server, "nosolo-b", "拒乙");
+        a.Send(new CS_SOLO_APPLY_REQ { m_RoleDBID = b.Role });
+        await b.Next<SC_SOLO_APPLY_NTF>();
+        b.Send(new CS_SOLO_REPLY_REQ { m_Result = 1, m_RoleDBID = a.Role });
+        var no = await a.Next<SC_SOLO_REPLY_NTF>();
+        Assert.Equal((GameWorld.SoloRefused, b.Name), (no.m_Result, Helper.TextOf(no.m_RoleName)));
+        Assert.Empty(World.Instances());
+    }
+
+    [Theory]
+    [InlineData(MatchMode.Camp15)]
+    [InlineData(MatchMode.GuildWar)]
+    public async Task A_camp_match_with_robots_runs_to_its_result_and_cross_result(MatchMode mode)
+    {
+        using var p = await WirePlayer.EnterAsync(_server, "camp-" + mode, mode == MatchMode.Camp15 ? "阵营者" : "公会者");
+        if (mode == MatchMode.Camp15)
+        {
+            p.Send(new CS_15V15_APPLY_REQ());
+            Assert.Equal(0, (await p.Next<SC_15V15_APPLY_ACK>()).m_Result);
+            Assert.Equal(4, (await p.Next<SC_15V15_MATCH_NTF>(seconds: 5)).m_RoleCount);
+        }
+        else
+        {
+            p.Send(new CS_TEAM_CREATE_REQ { m_Type = GameWorld.TeamGuildWar, m_SceneID = 2001 });
+            ulong team = (await p.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
+            p.Send(new CS_TEAM_STARTGAME_REQ { m_Type = GameWorld.TeamGuildWar, m_SceneID = 2001, m_TeamID = team });
+            Assert.Equal(GameWorld.MatchStart, (await p.Next<SC_TEAM_MATCH_NTF>()).m_MatchState);
+            Assert.Equal(GameWorld.MatchEnd, (await p.Next<SC_TEAM_MATCH_NTF>(seconds: 5)).m_MatchState);
+            await p.Next<SC_CAMP_MATCH_NTF>();
+        }
+        var start = await EnterMatchAsync(p);
+        Assert.Equal(mode == MatchMode.Camp15 ? 50u : 40u, start.m_SceneTemplateID);
+        Assert.Equal(mode == MatchMode.Camp15 ? 3 : 4, (await p.Next<SC_CHAOS_CAMP_NTF>()).m_Type);
+        await p.Next<SC_CHAOS_TIME_INFO_NTF>(t => t.m_Type == 2);
+        var foe = World.Robots().First(r => r.Camp != World.Player(p.Role)!.Camp);
+        await KillAsync(p, foe.Id);
+        await p.Next<SC_CHAOS_KILL_NTF>(k => k.m_RoleID2 == foe.Id);
+        var cross = await p.Next<SC_CROSS_PVPRESULT_NTF>(seconds: 10);
+        Assert.Equal(mode == MatchMode.Camp15 ? GameWorld.TeamCamp15 : GameWorld.TeamGuildWar, cross.m_Type);
+        Assert.Single(Store.MatchResults(p.Role));
+    }
+
+    [Fact]
+    public async Task Record_rewards_are_paid_once_when_earned_and_entries_are_bought_with_diamonds()
+    {
+        using var p = await WirePlayer.EnterAsync(_server, "reward-1", "奖励者");
+        p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 0 });
+        Assert.Equal(2u, (await p.Next<SC_1V1_REWARD_ACK>()).m_Result);
+        Store.SettleMatch(p.Role, "test:1", (int)MatchMode.OneVsOne, Today, new Storage.MatchOutcome(1, 10, 0, 1, 0, 1), 1);
+        var money = Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney;
+        p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 0 });
+        var paid = await p.Next<SC_1V1_REWARD_ACK>();
+        Assert.Equal((0u, 1u), (paid.m_Result, paid.m_RewardFlag));
+        p.Send(new CS_1V1_REWARD_REQ { m_RewardId = 0 });
+        Assert.Equal(1u, (await p.Next<SC_1V1_REWARD_ACK>()).m_Result);
+        Assert.Equal(money + (uint)GameWorld.RecordRewards[0], Store.GetPurse(p.Role, 0, 0, 0, 0, Today).NonMoney);
+        // A result settled again under the same match pays nothing.
+        Assert.False(Store.SettleMatch(p.Role, "test:1", (int)MatchMode.OneVsOne, Today, new Storage.MatchOutcome(1, 10, 500, 1, 0, 1), 2).Credited);
+
+        int left = _server.Host.Options.World.Chaos.DailyTimes;
+        p.Send(new CS_CHAOS_BUY_TIMES_REQ { m_BuyTimes = 2 });
+        var bought = await p.Next<SC_CHAOS_BUY_TIMES_ACK>();
+        Assert.Equal((1, left + 2), (bought.m_Result, bought.m_Times));
+        p.Send(new CS_CHAOS_BUY_TIMES_REQ { m_BuyTimes = GameWorld.MaxEntryBuys });
+        Assert.Equal(0, (await p.Next<SC_CHAOS_BUY_TIMES_ACK>()).m_Result);
+    }
+
+    [Fact]
+    public async Task Apply_without_entries_left_or_while_waiting_is_refused_and_a_cancel_leaves_the_queue()
+    {
+        using var p = await WirePlayer.EnterAsync(_server, "apply-1", "报名者");
+        for (int i = 0; i < _server.Host.Options.World.OneVsOne.DailyTimes; i++) Store.TakeEntry(p.Role, (int)MatchMode.OneVsOne, Today, _server.Host.Options.World.OneVsOne.DailyTimes);
+        p.Send(new CS_1V1_APPLY_REQ());
+        Assert.Equal(GameWorld.ApplyNoEntries, (await p.Next<SC_1V1_APPLY_ACK>()).m_Result);
+        p.Send(new CS_15V15_APPLY_REQ());
+        Assert.Equal(0, (await p.Next<SC_15V15_APPLY_ACK>()).m_Result);
+        p.Send(new CS_CHAOS_APPLY_REQ());
+        Assert.Equal(GameWorld.ApplyBusy, (await p.Next<SC_CHAOS_APPLY_ACK>()).m_Result);
+        p.Send(new CS_15V15_CANCEL_REQ());
+        Assert.Equal(0, (await p.Next<SC_15V15_CANCEL_ACK>()).m_Result);
+        await Task.Delay(600);
+        Assert.Empty(World.Instances());
+    }
+}

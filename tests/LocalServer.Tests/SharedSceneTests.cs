@@ -1,0 +1,223 @@
+using LocalServer.World;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Tests;
+
+/// <summary>
+/// A team's shared scene on the wire: the start notice to every member, the switch into the one
+/// instance, each member shown to the others, the relay of moves, clips and hits with the gate's
+/// checks, a drop and a return within the grace period, and the run's result credited once.
+/// </summary>
+public sealed class SharedSceneTests : IDisposable
+{
+    readonly TestServer _server = new(o => o.World.ReconnectGraceMs = 3000);
+
+    public void Dispose() => _server.Dispose();
+
+    GameWorld World => _server.Host.Gate.World;
+
+    sealed record Run(WirePlayer[] Members, ulong Team, uint Instance, uint Template) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var m in Members) m.Dispose();
+        }
+    }
+
+    /// <summary>A team of the players, started by its leader; every member in the run's scene.</summary>
+    async Task<Run> TeamInSceneAsync(params string[] names)
+    {
+        var members = new List<WirePlayer>();
+        foreach (var n in names) members.Add(await WirePlayer.EnterAsync(_server, "scene-" + n, n));
+        var lead = members[0];
+        lead.Send(new CS_TEAM_CREATE_REQ { m_Type = 0, m_SceneID = 3001 });
+        ulong team = (await lead.Next<SC_TEAM_ENTER_NTF>()).m_TeamID;
+        foreach (var m in members.Skip(1))
+        {
+            m.Send(new CS_TEAM_ENTER_REQ { m_Type = 0, m_TeamID = team });
+            await m.Next<SC_TEAM_ENTER_NTF>();
+        }
+        await lead.Next<SC_TEAM_BROADCAST_NTF>(b => b.m_Count == names.Length);
+        lead.Send(new CS_TEAM_STARTGAME_REQ { m_Type = 0, m_SceneID = 3001, m_TeamID = team });
+        var starts = new List<SC_TEAM_STARTGAME_NTF>();
+        foreach (var m in members) starts.Add(await m.Next<SC_TEAM_STARTGAME_NTF>());
+        Assert.All(starts, s => Assert.Equal(0, s.m_Result));
+        uint inst = (uint)starts[0].m_InstanceID;
+        Assert.All(starts, s => Assert.Equal(inst, (uint)s.m_InstanceID));
+        // Each member's drop table names every member with the level's monsters.
+        Assert.Equal(names, Enumerable.Range(0, starts[0].m_Monsters.m_Count).Select(i => Helper.TextOf(starts[0].m_Monsters.m_Monsters[i]!.m_RoleName)));
+        var scene = _server.Host.Options.World.TeamScenes.Single(s => s.Id == 3001);
+        foreach (var m in members)
+        {
+            var load = await m.SwitchAsync(scene.Template, inst);
+            Assert.Equal((inst, scene.SceneType), (load.m_SceneId, load.m_SceneType));
+        }
+        return new Run([.. members], team, inst, scene.Template);
+    }
+
+    static ulong[] Appeared(IEnumerable<CMessage> msgs) =>
+        msgs.OfType<SC_OTHER_APPEAR>().SelectMany(a => Enumerable.Range(0, a.m_Count).Select(i => a.m_RoleInfo[i]!.m_RoleInfo.m_ObjID)).ToArray();
+
+    [Fact]
+    public async Task Three_members_enter_one_instance_see_each_other_and_get_each_others_moves_clips_and_hits()
+    {
+        using var run = await TeamInSceneAsync("影甲", "影乙", "影丙");
+        var (a, b, c) = (run.Members[0], run.Members[1], run.Members[2]);
+        // Everyone is shown the others (the later ones at their entry, the earlier ones as the later come).
+        foreach (var m in run.Members)
+        {
+            var seen = Appeared(m.Seen.Concat(await m.Drain()));
+            Assert.Equal(run.Members.Where(o => o != m).Select(o => o.Role).OrderBy(x => x), seen.Distinct().OrderBy(x => x));
+        }
+        Assert.Equal(3, World.Instances().Single(i => i.Id == run.Instance).Present.Count);
+
+        a.Send(a.Move(3f, 4f));
+        foreach (var o in new[] { b, c })
+        {
+            var move = await o.Next<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == a.Role);
+            Assert.Equal((3000, 4000), (move.m_Position.m_X, move.m_Position.m_Z));
+        }
+        Assert.Equal(3f, World.Player(a.Role)!.Pos.X, 3);
+
+        b.Send(new CSSC_CHAOS_PLAY_ANIMATION_NTF { m_ObjID = b.Role, m_ID = 11 });
+        Assert.Equal(11u, (await a.Next<CSSC_CHAOS_PLAY_ANIMATION_NTF>(m => m.m_ObjID == b.Role)).m_ID);
+        Assert.Equal(11u, (await c.Next<CSSC_CHAOS_PLAY_ANIMATION_NTF>(m => m.m_ObjID == b.Role)).m_ID);
+
+        // A hit goes to every client, the sender's too (it applies it on the echo), and the gate counts it.
+        int hp = World.Player(c.Role)!.Hp;
+        a.Send(a.Hit(c.Role, 120));
+        foreach (var m in run.Members) Assert.Equal(120u, (await m.Next<CSSC_CHAOS_DAMAGE_NTF>(d => d.m_ReceiveID == c.Role)).m_DamageData);
+        Assert.Equal(hp - 120, World.Player(c.Role)!.Hp);
+    }
+
+    public static TheoryData<string> Refusals => ["another's move", "a hit between two others", "a clip of another", "a fallen actor's move", "a move from outside the scene"];
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task Relays_that_are_not_the_senders_to_send_are_refused(string which)
+    {
+        using var run = await TeamInSceneAsync("拒甲", "拒乙", "拒丙");
+        var (a, b, c) = (run.Members[0], run.Members[1], run.Members[2]);
+        foreach (var m in run.Members) await m.Drain();
+        using var outsider = await WirePlayer.EnterAsync(_server, "scene-outsider", "局外人");
+        switch (which)
+        {
+            case "another's move": a.Send(a.Move(1f, 1f, obj: b.Role)); break;
+            case "a hit between two others": a.Send(a.Hit(c.Role, 50, caster: b.Role)); break;
+            case "a clip of another": a.Send(new CSSC_CHAOS_PLAY_ANIMATION_NTF { m_ObjID = c.Role, m_ID = 11 }); break;
+            case "a fallen actor's move":
+                a.Send(new CS_CLIENT_OBJ_KILLED_NTF { m_CastID = b.Role, m_KilledID = a.Role });
+                await c.Next<SC_TEAM_KILL_NTF>(k => k.m_KilledUID == a.Role);
+                a.Send(a.Move(2f, 2f));
+                break;
+            case "a move from outside the scene": outsider.Send(outsider.Move(1f, 1f)); outsider.Send(outsider.Hit(a.Role, 10)); break;
+        }
+        foreach (var m in new[] { b, c }) Assert.DoesNotContain(await m.Drain(0.5), x => x is SC_MOVE_SYNC_NTF or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_PLAY_ANIMATION_NTF);
+        Assert.All(World.Players().Where(p => p.Id != a.Role), p => Assert.Equal(p.MaxHp, p.Hp));
+    }
+
+    [Fact]
+    public async Task A_relay_whose_count_overruns_its_arrays_does_not_decode_and_is_not_relayed()
+    {
+        using var run = await TeamInSceneAsync("数甲", "数乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        await b.Drain();
+        var change = new CSSC_CHAOS_OBJ_PRO_CHANGE_NTF { m_ObjID = a.Role, m_Count = 2 };
+        change.m_PropertyEnum[0] = 64;
+        change.m_PropertyData[0] = 1;
+        // The count byte (after the 8-byte id) made 200 in the enciphered frame: a stream cipher's byte changes as its plain byte does.
+        var frame = a.Gate.FrameOf(change);
+        frame[NRVX.HEADER_LENGTH + 8] ^= 2 ^ 200;
+        a.Gate.SendBytes(frame);
+        a.Send(new CSSC_CHAOS_PLAY_ANIMATION_NTF { m_ObjID = a.Role, m_ID = 11 });
+        var got = await b.Drain(0.5);
+        Assert.DoesNotContain(got, m => m is CSSC_CHAOS_OBJ_PRO_CHANGE_NTF);
+        Assert.Contains(got, m => m is CSSC_CHAOS_PLAY_ANIMATION_NTF);
+        Assert.Contains(_server.Lines, l => l.Contains("CSSC_CHAOS_OBJ_PRO_CHANGE_NTF does not decode", StringComparison.Ordinal));
+        Assert.Equal(World.Player(a.Role)!.MaxHp, World.Player(a.Role)!.Hp);
+    }
+
+    [Fact]
+    public async Task A_switch_into_another_teams_instance_is_refused()
+    {
+        using var run = await TeamInSceneAsync("门甲", "门乙");
+        using var outsider = await WirePlayer.EnterAsync(_server, "scene-gatecrash", "闯入者");
+        outsider.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = run.Template, m_SceneID = run.Instance });
+        Assert.NotEqual(0, (await outsider.Next<GSPKG_SWITCHSCENE_ACK>()).m_ErrCode);
+        Assert.DoesNotContain(outsider.Role, World.Instances().Single(i => i.Id == run.Instance).Players);
+    }
+
+    [Fact]
+    public async Task A_member_that_drops_is_gone_for_the_others_and_back_in_the_instance_when_it_returns_in_time()
+    {
+        using var run = await TeamInSceneAsync("断甲", "断乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        await b.Drain();
+        a.Gate.Dispose();
+        var gone = await b.Next<SC_OTHER_DISAPPEAR>();
+        Assert.Equal(a.Role, gone.m_ObjID[0]);
+        var offline = await b.Next<SC_TEAM_BROADCAST_NTF>();
+        Assert.Equal((2, (byte)0), (offline.m_Count, offline.m_Teams[0]!.m_BaseInfo.m_IsOnline));
+        Assert.False(World.Player(a.Role)!.Connected);
+
+        // Back within the grace period: the instance's scene is loaded again, the others see it return.
+        var load = await a.ReconnectAsync();
+        Assert.Equal(run.Instance, load.m_SceneId);
+        var back = await b.Next<SC_TEAM_BROADCAST_NTF>(t => t.m_Teams[0]!.m_BaseInfo.m_IsOnline == 1);
+        Assert.Equal(2, back.m_Count);
+        Assert.Contains(a.Role, Appeared([await b.Next<SC_OTHER_APPEAR>()]));
+        // Its client is told where the gate has its role and that it came back.
+        await a.Next<SC_CHAOS_POS_NTF>(p => p.m_ObjID == a.Role);
+        await a.Next<SC_CHAOS_RECONNECT_NTF>();
+        Assert.Contains(b.Role, Appeared(a.Seen.Concat(await a.Drain())));
+        a.Send(a.Move(5f, 5f));
+        await b.Next<SC_MOVE_SYNC_NTF>(m => m.m_ObjID == a.Role);
+    }
+
+    [Fact]
+    public async Task A_member_that_does_not_return_in_time_leaves_its_team_for_good()
+    {
+        using var run = await TeamInSceneAsync("逝甲", "逝乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        a.Gate.Dispose();
+        await b.Next<SC_OTHER_DISAPPEAR>();
+        var alone = await b.Next<SC_TEAM_BROADCAST_NTF>(t => t.m_Count == 1, seconds: 10);
+        Assert.Equal(b.Role, alone.m_Teams[0]!.m_BaseInfo.m_DBID);
+        Assert.Null(World.Player(a.Role));
+        // Its return after that finds the town.
+        var load = await a.ReconnectAsync();
+        Assert.Equal(_server.Host.Options.Scene.TownSceneId, load.m_SceneId);
+    }
+
+    [Fact]
+    public async Task A_cleared_run_ends_for_the_team_and_a_resent_result_is_answered_without_paying_twice()
+    {
+        using var run = await TeamInSceneAsync("算甲", "算乙");
+        var (a, b) = (run.Members[0], run.Members[1]);
+        var store = _server.Host.Store;
+        var level = _server.Host.Options.Levels.Catalogue.Find(11011)!;
+        var before = store.GetPurse(a.Role, 0, 0, 0, 0, ServerLocalDay());
+        var result = new CS_LEVEL_RESULT_NTF { m_Result = 0, m_Money = level.Monsters[0].Money, m_CompleteResult = 3, m_MultiVal = 1 };
+        a.Send(result);
+        var first = await a.Next<SC_TREASURE_CHEST_NTF>();
+        foreach (var m in run.Members)
+        {
+            Assert.Equal(0, (await m.Next<SC_TEAM_ENGGAME_NTF>()).m_Error);
+            Assert.Equal(2, (await m.Next<SC_TEAM_ENGGAME_DROP_NTF>()).m_Monsters.m_Count);
+        }
+        var after = store.GetPurse(a.Role, 0, 0, 0, 0, ServerLocalDay());
+        Assert.Equal(before.NonMoney + level.Monsters[0].Money, after.NonMoney);
+        // The same report again (its answer lost with a connection): the same settlement, nothing paid.
+        a.Send(result);
+        var again = await a.Next<SC_TREASURE_CHEST_NTF>();
+        Assert.Equal((first.m_Money, first.m_Experience), (again.m_Money, again.m_Experience));
+        Assert.Equal(after, store.GetPurse(a.Role, 0, 0, 0, 0, ServerLocalDay()));
+        // Back to the town, out of the finished instance.
+        a.Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = 2, m_SceneID = uint.MaxValue });
+        Assert.Equal(_server.Host.Options.Scene.TownSceneId, (await a.Next<SC_SELF_LOADSCENE>()).m_SceneId);
+    }
+
+    int ServerLocalDay() => Storage.ServerStore.DayOf(_server.Host.Options.Levels.Clock());
+}

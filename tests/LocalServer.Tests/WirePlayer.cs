@@ -1,0 +1,124 @@
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.Tests;
+
+/// <summary>
+/// One player of the world tests on the wire alone: logged in with an account of its own, a role
+/// created and selected, in the town. Reads skip what a step does not look for; what they skipped
+/// stays readable in <see cref="Seen"/>.
+/// </summary>
+public sealed class WirePlayer : IDisposable
+{
+    public WireClient Gate { get; private set; }
+    public ulong Role { get; }
+    public string Name { get; }
+    public readonly string User;
+    public readonly List<CMessage> Seen = new();
+    private readonly TestServer _server;
+
+    private WirePlayer(TestServer server, WireClient gate, string user, string name, ulong role)
+    {
+        _server = server;
+        Gate = gate;
+        User = user;
+        Name = name;
+        Role = role;
+    }
+
+    /// <summary>A new account with one role, selected and entered into the town.</summary>
+    public static async Task<WirePlayer> EnterAsync(TestServer server, string user, string name, byte job = 1)
+    {
+        var (gate, _) = await Road.EnterGateAsync(server, user);
+        ulong role = (await Road.CreateAsync(gate, name, job)).Roles.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId;
+        var p = new WirePlayer(server, gate, user, name, role);
+        await p.SelectAsync();
+        return p;
+    }
+
+    /// <summary>Selects the role and enters the scene the gate loads it into; gives that scene.</summary>
+    public async Task<SC_SELF_LOADSCENE> SelectAsync()
+    {
+        Gate.Send(new CG_SELECTROLE { m_RoleDBID = Role });
+        var load = await Next<SC_SELF_LOADSCENE>();
+        await Next<SC_SELF_DATA_END>();
+        Gate.Send(new CS_ENTERSCENE());
+        await Next<SC_SELF_ENTERSCENE>();
+        return load;
+    }
+
+    /// <summary>The connection drops; a new login on the same account selects the role again (as the client's repair does).</summary>
+    public async Task<SC_SELF_LOADSCENE> ReconnectAsync()
+    {
+        Gate.Dispose();
+        var (gate, _) = await Road.EnterGateAsync(_server, User);
+        Gate = gate;
+        return await SelectAsync();
+    }
+
+    public void Send(CMessage m) => Gate.Send(m);
+
+    /// <summary>The next message of type <typeparamref name="T"/> (matching <paramref name="where"/>); others are kept in <see cref="Seen"/>.</summary>
+    public async Task<T> Next<T>(Func<T, bool>? where = null, double seconds = 10) where T : CMessage
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var left = end - DateTime.UtcNow;
+            var f = left > TimeSpan.Zero ? await Gate.TryReceiveAsync(left) : null;
+            if (f == null) throw new Xunit.Sdk.XunitException($"{Name}: no {typeof(T).Name} within {seconds} s; seen {string.Join(", ", Seen.TakeLast(12).Select(m => m.GetType().Name))}");
+            if (f.Message is T t && (where == null || where(t))) return t;
+            if (f.Message != null) Seen.Add(f.Message);
+        }
+    }
+
+    /// <summary>Everything that arrives until nothing has for <paramref name="quiet"/>.</summary>
+    public async Task<List<CMessage>> Drain(double quiet = 0.3)
+    {
+        var got = new List<CMessage>();
+        while (await Gate.TryReceiveAsync(TimeSpan.FromSeconds(quiet)) is { } f)
+            if (f.Message != null) got.Add(f.Message);
+        Seen.AddRange(got);
+        return got;
+    }
+
+    /// <summary>Whether a message of the type (matching the test) arrives within the time.</summary>
+    public async Task<bool> Gets<T>(Func<T, bool>? where = null, double seconds = 1) where T : CMessage
+    {
+        try
+        {
+            await Next(where, seconds);
+            return true;
+        }
+        catch (Xunit.Sdk.XunitException) { return false; }
+    }
+
+    /// <summary>The scene switch into an instance the gate gave: its answer, the load order, the self data; then the entry.</summary>
+    public async Task<SC_SELF_LOADSCENE> SwitchAsync(uint template, uint sceneId)
+    {
+        Send(new GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = template, m_SceneID = sceneId });
+        var ack = await Next<GSPKG_SWITCHSCENE_ACK>();
+        Assert.Equal(0, ack.m_ErrCode);
+        var load = await Next<SC_SELF_LOADSCENE>();
+        await Next<SC_SELF_DATA_END>();
+        Send(new CS_ENTERSCENE());
+        await Next<SC_SELF_ENTERSCENE>();
+        return load;
+    }
+
+    public CS_MOVE_SYNC_NTF Move(float x, float z, byte type = 1, ulong? obj = null) => new()
+    {
+        m_ObjID = obj ?? Role, m_TimeStamp = (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), m_Type = type,
+        m_Position = new SPosInfo { m_X = (int)(x * 1000), m_Z = (int)(z * 1000) }, m_CurPosition = new SPosInfo { m_X = (int)(x * 1000), m_Z = (int)(z * 1000) },
+    };
+
+    public CSSC_CHAOS_DAMAGE_NTF Hit(ulong receiver, uint amount, ulong? caster = null) => new()
+    {
+        m_CastID = caster ?? Role, m_ReceiveID = receiver, m_DamageData = amount, m_DamageDataType = 0, m_DamageFromType = 1, m_DamageFromData = 1001,
+    };
+
+    public override string ToString() => Name;
+
+    public void Dispose() => Gate.Dispose();
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using LocalServer.Servers;
+using LocalServer.Storage;
+using LocalServer.Wire;
+
+namespace LocalServer.World;
+
+/// <summary>
+/// A fighter of a shared scene as the gate keeps it: who it is, where it was last reported, its
+/// health (the gate applies every relayed hit to it), its camp and its match statistics.
+/// </summary>
+public abstract class Actor
+{
+    public ulong Id;
+    public string Name = "";
+    public int Level = 1;
+    public byte Job = 1, BaseJob, Gender, Hair, Skin;
+    public Vector3 Pos;
+    public int Orientation;
+    public int Hp, MaxHp;
+    public RoleStats Stats = RoleRules.StatsFor(1, 1);
+    /// <summary>The camp in a two-camp match, -1 outside one.</summary>
+    public int Camp = -1;
+    public long DiedAtMs;
+    /// <summary>Who dealt the last blow (the killer when it falls).</summary>
+    public ulong LastHitBy;
+    public int Kills, Deaths, Streak, MaxStreak, Points;
+    /// <summary>The outfit other clients dress it in (template and transformed template).</summary>
+    public IReadOnlyList<RoleItem> Outfit = [];
+
+    public bool Dead => Hp <= 0;
+
+    /// <summary>Full health from its stats, alive again.</summary>
+    public void Restore()
+    {
+        MaxHp = Math.Max(1, Stats.MaxHP);
+        Hp = MaxHp;
+        DiedAtMs = 0;
+    }
+
+    public void ClearScore()
+    {
+        Kills = Deaths = Streak = MaxStreak = Points = 0;
+        LastHitBy = 0;
+    }
+}
+
+/// <summary>Where a player's client is, as far as the gate knows.</summary>
+public enum Whereabouts
+{
+    /// <summary>Selected, its scene told, not entered yet (or switching).</summary>
+    Loading,
+    /// <summary>In the town.</summary>
+    Town,
+    /// <summary>In a level of its own (the campaign): its town copy wanders.</summary>
+    Away,
+    /// <summary>In a shared instance.</summary>
+    Instance,
+}
+
+/// <summary>A role in the game on a connection (or held for its reconnection after a drop).</summary>
+public sealed class Player : Actor
+{
+    public long AccountId;
+    public RoleRecord Role;
+    public PeerConnection? Peer;
+    /// <summary>When the connection dropped; 0 while connected.</summary>
+    public long DroppedAtMs;
+    public Whereabouts Where = Whereabouts.Loading;
+    /// <summary>The shared instance it is in or on its way to; null for the town.</summary>
+    public SceneInstance? Instance;
+    /// <summary>The instance its client last entered (a second entry is a return, not a start).</summary>
+    public uint Entered;
+    public Team? Team;
+    public MatchQueue? Queue;
+    /// <summary>Its pets and summons in the instance: ids it may act for.</summary>
+    public readonly HashSet<ulong> Owned = new();
+    /// <summary>Actors this client was shown (the town shows only those near).</summary>
+    public readonly HashSet<ulong> Shown = new();
+    /// <summary>Results not delivered because the connection was down; sent on its return.</summary>
+    public readonly List<Protocol.CMessage> Pending = new();
+    /// <summary>A solo duel it challenged (the challenged role) and when.</summary>
+    public ulong SoloTarget;
+    public long SoloAskedMs;
+    /// <summary>The last refusal logged for an action of a dead actor (one line per death).</summary>
+    public long LastRefusalLoggedMs;
+
+    public Player(RoleRecord role, long accountId)
+    {
+        Role = role;
+        AccountId = accountId;
+        Id = role.DbId;
+        TakeRole(role);
+    }
+
+    public void TakeRole(RoleRecord role)
+    {
+        Role = role;
+        Name = role.Name;
+        Level = role.Level;
+        Job = role.Job;
+        BaseJob = role.BaseJob;
+        Gender = role.Gender;
+        Hair = role.HairStyle;
+        Skin = role.SkinColor;
+        Outfit = role.Items;
+        Stats = RoleRules.StatsFor(role.Level, role.Job);
+        if (MaxHp == 0) Restore();
+    }
+
+    public bool Connected => Peer is { IsClosed: false };
+
+    /// <summary>Whether the id is this player's role or one of its pets and summons.</summary>
+    public bool Owns(ulong id) => id == Id || Owned.Contains(id);
+
+    public override string ToString() => $"{Name} ({Id})";
+}
+
+/// <summary>A fighter the gate plays itself: it walks to its target, strikes on a timer and falls.</summary>
+public sealed class Robot : Actor
+{
+    public ulong TargetId;
+    public long NextBlowMs, NextSampleMs, NextThinkMs;
+    public bool Walking;
+    /// <summary>The stored role it copies, or 0.</summary>
+    public ulong CopyOf;
+    public override string ToString() => $"robot {Name} ({Id})";
+}

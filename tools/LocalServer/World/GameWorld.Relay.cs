@@ -1,0 +1,329 @@
+using LocalServer.Wire;
+using Protocol;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace LocalServer.World;
+
+// The action relay: what a client's actors do goes to the other clients of its scene. In the
+// town only moves and clips travel, to the players near; in an instance every action message
+// goes to every client there, the sender included (it applies its hits when they come back). The
+// gate checks the sender is in the scene and acts for its own actors, refuses actions of a fallen
+// actor, and applies every hit and heal to the health it keeps.
+public sealed partial class GameWorld
+{
+    /// <summary>
+    /// Handles a message of the shared scenes, the teams and the matches. True when it is done
+    /// with it; false leaves it to the gate (the town's and the campaign's own answers).
+    /// </summary>
+    public bool Handle(PeerConnection peer, CMessage message)
+    {
+        lock (_lock)
+        {
+            if (!_byPeer.TryGetValue(peer, out var p)) return false;
+            if (HandleTeam(p, message) || HandleMatch(p, message)) return true;
+            return HandleRelay(p, message);
+        }
+    }
+
+    private bool HandleRelay(Player p, CMessage msg)
+    {
+        if (!IsRelay(msg)) return false;
+        if (p.Where is Whereabouts.Town)
+        {
+            switch (msg)
+            {
+                case CS_MOVE_SYNC_NTF move when move.m_ObjID == p.Id:
+                    OnTownMove(p, move);
+                    break;
+                case CSSC_CHAOS_PLAY_ANIMATION_NTF a when a.m_ObjID == p.Id:
+                    SendAll(TownNeighbours(p).Where(q => q.Shown.Contains(p.Id)), a);
+                    break;
+                case CSSC_CHAOS_STOP_ANIMATION_NTF a when a.m_ObjID == p.Id:
+                    SendAll(TownNeighbours(p).Where(q => q.Shown.Contains(p.Id)), a);
+                    break;
+            }
+            // The town's own answers (the stand-in player, the reports) still see it.
+            return false;
+        }
+        if (p.Where != Whereabouts.Instance || p.Instance is not { Ended: false } inst)
+        {
+            // A client in a level of its own reports to the gate alone; anywhere else nothing is relayed.
+            if (p.Where == Whereabouts.Away) return false;
+            Refuse(p, msg, "its client is in no shared scene");
+            return !IsReport(msg);
+        }
+        switch (msg)
+        {
+            case CS_MOVE_SYNC_NTF move: OnInstanceMove(p, inst, move); break;
+            case CSSC_CHAOS_DAMAGE_NTF hit: OnHit(p, inst, hit); break;
+            case CSSC_CHAOS_OBJ_PRO_CHANGE_NTF change: OnPropertyChange(p, inst, change); break;
+            case CSSC_CHAOS_BASE_PRO_NTF pro: OnBaseProperties(p, inst, pro); break;
+            case CS_PET_APPEAR pets: OnPetsAppear(p, inst, pets); break;
+            case CS_SUMMON_APPEAR summons: OnSummonsAppear(p, inst, summons); break;
+            case CS_CLIENT_OBJ_KILLED_NTF kill: OnKillReport(p, inst, kill); break;
+            default: OnAction(p, inst, msg); break;
+        }
+        return true;
+    }
+
+    private static bool IsRelay(CMessage m) => m is CS_MOVE_SYNC_NTF or CSSC_CHAOS_OBJ_PRO_CHANGE_NTF or CSSC_CHAOS_PLAY_ANIMATION_NTF or CSSC_CHAOS_STOP_ANIMATION_NTF
+        or CSSC_CHAOS_PLAY_EFFECT_NTF or CSSC_CHAOS_PLAY_HIT_EFFECT_NTF or CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF or CSSC_CHAOS_PLAY_AUDIO_NTF or CSSC_CHAOS_SUMMON_BORN_NTF
+        or CSSC_CHAOS_SUMMON_DEAD_NTF or CSSC_CHAOS_TELEPORT_NTF or CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF or CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF
+        or CSSC_CHAOS_DAMAGE_NTF or CSSC_CHAOS_BASE_PRO_NTF or CSSC_CHAOS_OPT_STATE_NTF or CSSC_CHAOS_REBIRTH_SUMMON_NTF
+        or CS_PET_APPEAR or CS_SUMMON_APPEAR or CS_CLIENT_OBJ_KILLED_NTF;
+
+    /// <summary>Reports the gate itself checks outside a shared scene (the campaign's damage and kills, its pets).</summary>
+    private static bool IsReport(CMessage m) => m is CSSC_CHAOS_DAMAGE_NTF or CS_CLIENT_OBJ_KILLED_NTF or CS_PET_APPEAR or CSSC_CHAOS_OBJ_PRO_CHANGE_NTF;
+
+    private void Refuse(Player p, CMessage msg, string why)
+    {
+        long now = Now;
+        // One line a second per player: a client that keeps sending does not flood the log.
+        if (now - p.LastRefusalLoggedMs < 1000) return;
+        p.LastRefusalLoggedMs = now;
+        _log.Info($"world: {msg.GetType().Name} of {p} refused: {why}");
+    }
+
+    // ---- moves -----------------------------------------------------------------------------------
+
+    private void OnTownMove(Player p, CS_MOVE_SYNC_NTF m)
+    {
+        p.Pos = WorldMessages.Metres(Current(m));
+        p.Orientation = m.m_Position.m_Orientation;
+        var sample = WorldMessages.Move(m);
+        foreach (var q in TownNeighbours(p).ToList())
+        {
+            UpdateTownPair(p, q);
+            if (q.Shown.Contains(p.Id)) Send(q, sample);
+        }
+    }
+
+    /// <summary>Where the mover is now: its current position when the report has one, else the sample's.</summary>
+    private static SPosInfo Current(CS_MOVE_SYNC_NTF m) =>
+        m.m_CurPosition is { m_X: not 0 } or { m_Z: not 0 } ? m.m_CurPosition : m.m_Position;
+
+    private void OnInstanceMove(Player p, SceneInstance inst, CS_MOVE_SYNC_NTF m)
+    {
+        if (!p.Owns(m.m_ObjID))
+        {
+            Refuse(p, m, $"it moves {m.m_ObjID}, not an actor of its own");
+            return;
+        }
+        if (m.m_ObjID == p.Id)
+        {
+            if (p.Dead)
+            {
+                Refuse(p, m, "its role has fallen");
+                return;
+            }
+            if (m.m_Position.m_X == int.MinValue) return;
+            p.Pos = WorldMessages.Metres(Current(m));
+            p.Orientation = m.m_Position.m_Orientation;
+        }
+        SendAll(inst.Present.Where(q => q != p), WorldMessages.Move(m));
+    }
+
+    // ---- actions without numbers -----------------------------------------------------------------
+
+    /// <summary>Clips, effects, sounds, summons, knocks, buffs through a caster and state flags: the acting actor must be the sender's and alive.</summary>
+    private void OnAction(Player p, SceneInstance inst, CMessage msg)
+    {
+        (ulong actor, ulong other) = msg switch
+        {
+            CSSC_CHAOS_PLAY_ANIMATION_NTF a => (a.m_ObjID, 0UL),
+            CSSC_CHAOS_STOP_ANIMATION_NTF a => (a.m_ObjID, 0UL),
+            CSSC_CHAOS_PLAY_EFFECT_NTF e => (e.m_ObjID, 0UL),
+            CSSC_CHAOS_PLAY_BUFF_EFFECT_NTF e => (e.m_ObjID, 0UL),
+            CSSC_CHAOS_PLAY_AUDIO_NTF a => (a.m_ObjID, 0UL),
+            CSSC_CHAOS_OPT_STATE_NTF s => (s.m_ObjID, 0UL),
+            CSSC_CHAOS_SUMMON_BORN_NTF s => (s.m_CastID, s.m_TargetID),
+            CSSC_CHAOS_SUMMON_DEAD_NTF s => (s.m_CastID, 0UL),
+            CSSC_CHAOS_ADD_BUFF_CAST_ACTOR_NTF b => (b.m_CastID, b.m_ObjID),
+            // The remover reports its own buff going; the other actor is the one who cast it.
+            CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF b => p.Owns(b.m_ObjID) ? (b.m_ObjID, b.m_CastID) : (b.m_CastID, b.m_ObjID),
+            CSSC_CHAOS_REBIRTH_SUMMON_NTF r => p.Owns(r.m_OldOwnerObjID) ? (r.m_OldOwnerObjID, r.m_NewOwnerObjID) : (r.m_NewOwnerObjID, r.m_OldOwnerObjID),
+            // A hit effect is shown on the actor struck and a knock moves the actor knocked: the sender is the one who struck.
+            CSSC_CHAOS_PLAY_HIT_EFFECT_NTF h => (p.Id, h.m_ObjID),
+            CSSC_CHAOS_TELEPORT_NTF t => (p.Id, t.m_ObjID),
+            _ => (0UL, 0UL),
+        };
+        if (!p.Owns(actor))
+        {
+            Refuse(p, msg, $"actor {actor} is not its own");
+            return;
+        }
+        if (other != 0 && inst.FindOrOwner(other) == null)
+        {
+            Refuse(p, msg, $"actor {other} is not in {inst}");
+            return;
+        }
+        bool acts = msg is not (CSSC_CHAOS_STOP_ANIMATION_NTF or CSSC_CHAOS_REMOVE_BUFF_CAST_ACTOR_NTF or CSSC_CHAOS_OPT_STATE_NTF or CSSC_CHAOS_SUMMON_DEAD_NTF);
+        if (acts && actor == p.Id && p.Dead)
+        {
+            Refuse(p, msg, "its role has fallen");
+            return;
+        }
+        SendAll(inst.Present, msg);
+    }
+
+    // ---- numbers ---------------------------------------------------------------------------------
+
+    /// <summary>What makes a hit's values impossible (flags that are not flags, unknown kinds), or null.</summary>
+    public static string? DamageValueFault(CSSC_CHAOS_DAMAGE_NTF d)
+    {
+        if (!Enum.IsDefined(typeof(ESkillEffect), (int)d.m_DamageDataType)) return $"effect type {d.m_DamageDataType}";
+        if (d.m_DamageFrom > 3) return $"attack type {d.m_DamageFrom}";
+        if (d.m_DamagePro > 4) return $"element {d.m_DamagePro}";
+        if (d.m_Cri > 1 || d.m_Dodge > 1) return "critical and dodge are flags";
+        if (d.m_Dodge == 1 && d.m_DamageData != 0) return "a dodged blow with damage";
+        if (!Enum.IsDefined(typeof(EDamage_From_Type), (int)d.m_DamageFromType)) return $"source type {d.m_DamageFromType}";
+        if (d.m_ExcessDamage > d.m_DamageData) return $"excess {d.m_ExcessDamage} above the amount {d.m_DamageData}";
+        return null;
+    }
+
+    private void OnHit(Player p, SceneInstance inst, CSSC_CHAOS_DAMAGE_NTF d)
+    {
+        string? why = DamageValueFault(d);
+        var receiver = inst.FindOrOwner(d.m_ReceiveID);
+        if (why == null && receiver == null) why = $"receiver {d.m_ReceiveID} is not in {inst}";
+        if (why == null && !p.Owns(d.m_CastID) && !p.Owns(d.m_ReceiveID)) why = "a hit that concerns neither its actors";
+        if (why == null && d.m_CastID != 0 && inst.FindOrOwner(d.m_CastID) == null) why = $"dealer {d.m_CastID} is not in {inst}";
+        if (why == null && d.m_CastID == p.Id && p.Dead) why = "its role has fallen";
+        if (why == null && receiver is { Dead: true } && d.m_ReceiveID == receiver.Id) why = $"{receiver.Name} has fallen already";
+        if (why != null)
+        {
+            Refuse(p, d, why);
+            return;
+        }
+        SendAll(inst.Present, d);
+        ApplyHit(inst, receiver!, d.m_ReceiveID, d.m_CastID, (ESkillEffect)d.m_DamageDataType, d.m_Dodge == 1 ? 0 : (int)Math.Min(d.m_DamageData, int.MaxValue),
+            (int)Math.Min(d.m_ExcessDamage, int.MaxValue));
+    }
+
+    /// <summary>Applies a relayed hit or heal to the health the gate keeps; a fall ends in the mode's kill.</summary>
+    private void ApplyHit(SceneInstance inst, Actor receiver, ulong receiverId, ulong casterId, ESkillEffect effect, int amount, int excess)
+    {
+        // A pet's own health is its client's; only roles and robots are counted here.
+        if (receiverId != receiver.Id || receiver.Dead) return;
+        var caster = inst.FindOrOwner(casterId);
+        switch (effect)
+        {
+            case ESkillEffect.SKILL_EFFECT_DAMAGE_HP:
+                int v = Math.Max(0, amount - excess);
+                if (v == 0) return;
+                receiver.Hp = Math.Max(0, receiver.Hp - v);
+                if (caster != null && caster != receiver) receiver.LastHitBy = caster.Id;
+                break;
+            case ESkillEffect.SKILL_EFFECT_CURE_HP:
+                receiver.Hp = Math.Min(receiver.MaxHp, receiver.Hp + Math.Max(0, amount));
+                break;
+            default:
+                return;
+        }
+        if (receiver.Hp <= 0) Fall(inst, receiver, receiver.LastHitBy);
+    }
+
+    private void OnPropertyChange(Player p, SceneInstance inst, CSSC_CHAOS_OBJ_PRO_CHANGE_NTF c)
+    {
+        if (!p.Owns(c.m_ObjID))
+        {
+            Refuse(p, c, $"properties of {c.m_ObjID}, not an actor of its own");
+            return;
+        }
+        SendAll(inst.Present, c);
+        if (c.m_ObjID != p.Id) return;
+        int n = Math.Min(c.m_Count, Math.Min(c.m_PropertyEnum.Length, c.m_PropertyData.Length));
+        for (int i = 0; i < n; i++)
+        {
+            if (c.m_PropertyEnum[i] == WorldMessages.PropMaxHp && c.m_PropertyData[i] > 0) p.MaxHp = c.m_PropertyData[i];
+            // A fallen role stays fallen until it comes back by the mode's rules.
+            else if (c.m_PropertyEnum[i] == WorldMessages.PropHp && !p.Dead) p.Hp = Math.Clamp(c.m_PropertyData[i], 0, p.MaxHp);
+        }
+        if (p.Hp <= 0 && p.DiedAtMs == 0) Fall(inst, p, p.LastHitBy);
+    }
+
+    private void OnBaseProperties(Player p, SceneInstance inst, CSSC_CHAOS_BASE_PRO_NTF b)
+    {
+        if (!p.Owns(b.m_ObjID))
+        {
+            Refuse(p, b, $"the property record of {b.m_ObjID}, not an actor of its own");
+            return;
+        }
+        SendAll(inst.Present, b);
+        if (b.m_ObjID != p.Id || b.m_Pro is not { } pro) return;
+        if (pro.m_MaxHP > 0) p.MaxHp = pro.m_MaxHP;
+        if (!p.Dead && pro.m_HP > 0) p.Hp = Math.Min(pro.m_HP, p.MaxHp);
+    }
+
+    /// <summary>Pets brought into the instance: ids their master may act for, shown to the others.</summary>
+    private void OnPetsAppear(Player p, SceneInstance inst, CS_PET_APPEAR msg)
+    {
+        int n = Math.Min(msg.m_Count, msg.m_Pets.Length);
+        var shown = new SC_PET_APPEAR();
+        for (int i = 0; i < n; i++)
+        {
+            if (msg.m_Pets[i] is not { } pet || pet.m_MasterID != p.Id || pet.m_ObjID == 0 || inst.FindOrOwner(pet.m_ObjID) is { } other && other != p)
+            {
+                Refuse(p, msg, "a pet of another master, or an id in use");
+                return;
+            }
+            p.Owned.Add(pet.m_ObjID);
+            shown.m_PetInfo[shown.m_Count++] = new SPetAppearInfo { m_ObjID = pet.m_ObjID, m_MasterID = p.Id, m_Pos = pet.m_Pos };
+        }
+        if (shown.m_Count > 0) SendAll(inst.Present.Where(q => q != p), shown);
+    }
+
+    private void OnSummonsAppear(Player p, SceneInstance inst, CS_SUMMON_APPEAR msg)
+    {
+        int n = Math.Min(msg.m_Count, msg.m_Summons.Length);
+        var shown = new SC_SUMMON_APPEAR();
+        for (int i = 0; i < n; i++)
+        {
+            if (msg.m_Summons[i] is not { } s || !p.Owns(s.m_MasterID) || s.m_ObjID == 0 || inst.FindOrOwner(s.m_ObjID) is { } other && other != p)
+            {
+                Refuse(p, msg, "a summon of another master, or an id in use");
+                return;
+            }
+            p.Owned.Add(s.m_ObjID);
+            shown.m_Summons[shown.m_Count++] = s;
+        }
+        if (shown.m_Count > 0) SendAll(inst.Present.Where(q => q != p), shown);
+    }
+
+    /// <summary>A client reports a kill: its own role's fall is taken; another actor's fall the gate has already counted from the hits.</summary>
+    private void OnKillReport(Player p, SceneInstance inst, CS_CLIENT_OBJ_KILLED_NTF k)
+    {
+        if (k.m_KilledID == p.Id)
+        {
+            if (!p.Dead)
+            {
+                p.Hp = 0;
+                Fall(inst, p, inst.FindOrOwner(k.m_CastID)?.Id ?? p.LastHitBy);
+            }
+            return;
+        }
+        if (inst.Find(k.m_KilledID) is { Dead: true }) return;
+        Refuse(p, k, $"the kill of {k.m_KilledID}, whom the hits it sent did not bring down");
+    }
+
+    /// <summary>An actor fell: counted for its killer, told by the mode.</summary>
+    private void Fall(SceneInstance inst, Actor victim, ulong killerId)
+    {
+        victim.Hp = 0;
+        victim.DiedAtMs = Math.Max(1, Now);
+        victim.Deaths++;
+        victim.Streak = 0;
+        var killer = killerId == 0 ? null : inst.FindOrOwner(killerId);
+        if (killer == victim) killer = null;
+        if (killer != null)
+        {
+            killer.Kills++;
+            killer.Streak++;
+            killer.MaxStreak = Math.Max(killer.MaxStreak, killer.Streak);
+        }
+        _log.Info($"world: {victim.Name} fell in {inst}{(killer != null ? " to " + killer.Name : "")}");
+        if (victim is Robot r) RobotFell(inst, r);
+        OnFall(inst, victim, killer);
+    }
+}

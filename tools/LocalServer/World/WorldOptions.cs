@@ -1,0 +1,157 @@
+namespace LocalServer.World;
+
+/// <summary>
+/// How the gate hosts several players: the grace period of a dropped connection, the team scenes,
+/// the matches of each mode and the robots that fill them. Every member has a default, so a
+/// settings file names only what it changes.
+/// </summary>
+public sealed class WorldOptions
+{
+    /// <summary>Milliseconds a dropped player's team place and instance stay held for its reconnection.</summary>
+    public int ReconnectGraceMs { get; set; } = 30_000;
+
+    /// <summary>Milliseconds between the world's steps (robots, match phases, waits, grace periods).</summary>
+    public int TickMs { get; set; } = 50;
+
+    /// <summary>A connection whose writes stall this long (a client that stopped reading) is dropped, so it holds nobody up.</summary>
+    public int SendTimeoutMs { get; set; } = 3_000;
+
+    /// <summary>The switch answer's code for a scene the role was not given (another team's or match's instance).</summary>
+    public int CodeNotInInstance { get; set; } = 8301;
+
+    /// <summary>Members of a team dungeon team.</summary>
+    public int TeamMaxMembers { get; set; } = 3;
+
+    /// <summary>Milliseconds a quick join waits in a scene's pool before a team is made of whoever waits.</summary>
+    public int QuickJoinWaitMs { get; set; } = 60_000;
+
+    /// <summary>The team scenes the team messages name by id.</summary>
+    public List<TeamSceneDef> TeamScenes { get; set; } =
+    [
+        new() { Id = 3001, Name = "幽暗森林组队", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1 },
+        new() { Id = 2001, Name = "组队挑战", SceneType = 16, Template = 16, LevelId = 11011, RoleLevel = 1, SceneKind = 1 },
+        new() { Id = 3101, Name = "地狱副本", SceneType = 26, Template = 26, LevelId = 11011, RoleLevel = 1, SceneKind = 2 },
+    ];
+
+    public MatchOptions Chaos { get; set; } = new()
+    {
+        Template = 3, SceneType = 11, Players = 10, Camps = 0, FillWithRobotsAfterMs = 20_000, DurationMs = 300_000, CountdownMs = 5_000,
+        ReliveMs = 5_000, DailyTimes = 5, WinMoney = 800, LoseMoney = 300, WinPoints = 10,
+    };
+
+    public MatchOptions OneVsOne { get; set; } = new()
+    {
+        Template = 10, SceneType = 18, Players = 2, Camps = 2, FillWithRobotsAfterMs = 15_000, DurationMs = 180_000, CountdownMs = 5_000,
+        ReliveMs = 0, DailyTimes = 10, WinMoney = 600, LoseMoney = 200, WinPoints = 20,
+    };
+
+    public MatchOptions ThreeVsThree { get; set; } = new()
+    {
+        Template = 20, SceneType = 19, Players = 6, Camps = 2, FillWithRobotsAfterMs = 15_000, DurationMs = 180_000, CountdownMs = 5_000,
+        ReliveMs = 0, DailyTimes = 10, WinMoney = 800, LoseMoney = 300, WinPoints = 20,
+    };
+
+    public MatchOptions Camp15 { get; set; } = new()
+    {
+        Template = 50, SceneType = 24, Players = 30, Camps = 2, FillWithRobotsAfterMs = 30_000, DurationMs = 600_000, CountdownMs = 10_000,
+        ReliveMs = 5_000, DailyTimes = 3, WinMoney = 1500, LoseMoney = 500, WinPoints = 30,
+    };
+
+    public MatchOptions GuildWar { get; set; } = new()
+    {
+        Template = 40, SceneType = 21, Players = 10, Camps = 2, FillWithRobotsAfterMs = 30_000, DurationMs = 600_000, CountdownMs = 10_000,
+        ReliveMs = 5_000, DailyTimes = 3, WinMoney = 1500, LoseMoney = 500, WinPoints = 30, SceneId = 2001,
+    };
+
+    public MatchOptions Solo { get; set; } = new()
+    {
+        Template = 30, SceneType = 22, Players = 2, Camps = 2, FillWithRobotsAfterMs = 0, DurationMs = 180_000, CountdownMs = 3_000,
+        ReliveMs = 0, DailyTimes = 0, WinMoney = 0, LoseMoney = 0, WinPoints = 0,
+    };
+
+    /// <summary>Milliseconds after a team fight's result before its clients are sent back to the town.</summary>
+    public int LeaveAfterResultMs { get; set; } = 5_000;
+
+    /// <summary>Milliseconds a solo duel challenge waits for its answer (the challenged client refuses by itself at 30 s).</summary>
+    public int SoloAnswerMs { get; set; } = 35_000;
+
+    public RobotOptions Robots { get; set; } = new();
+}
+
+/// <summary>A team scene: what a team of it enters and which campaign level its run is settled as.</summary>
+public sealed class TeamSceneDef
+{
+    public int Id { get; set; }
+    public string Name { get; set; } = "";
+    /// <summary>The scene type the client loads the instance as (its level type: 16 team dungeon, 26 hell).</summary>
+    public uint SceneType { get; set; } = 16;
+    /// <summary>The scene template the client switches to (the scene's resource id).</summary>
+    public uint Template { get; set; } = 16;
+    /// <summary>The level whose drops and experience a run of this scene gives.</summary>
+    public int LevelId { get; set; }
+    /// <summary>Hero level needed to create or join a team of it.</summary>
+    public int RoleLevel { get; set; } = 1;
+    /// <summary>Team scene kind: 0 team dungeon, 1 team challenge, 2 hell dungeon.</summary>
+    public int SceneKind { get; set; }
+    /// <summary>Milliseconds a run may last before it ends lost.</summary>
+    public int DurationMs { get; set; } = 600_000;
+}
+
+/// <summary>One match mode: its scene, how many take part in how many camps, its phases and its rewards.</summary>
+public sealed class MatchOptions
+{
+    /// <summary>The scene template of the start notice (3 chaos, 10 duel, 20 team fight, 30 solo duel, 40 guild war, 50 camp battle).</summary>
+    public uint Template { get; set; }
+    /// <summary>The scene type the client loads the instance as (its level type).</summary>
+    public uint SceneType { get; set; }
+    /// <summary>The team scene a guild-war team is made for; 0 for other modes.</summary>
+    public int SceneId { get; set; }
+    /// <summary>Participants of one match, robots included.</summary>
+    public int Players { get; set; }
+    /// <summary>0 everybody against everybody; 2 two camps.</summary>
+    public int Camps { get; set; }
+    /// <summary>Milliseconds a queue waits for real players before robots fill the match; 0 never fills.</summary>
+    public int FillWithRobotsAfterMs { get; set; }
+    /// <summary>Milliseconds from the start of the fight to its end.</summary>
+    public int DurationMs { get; set; }
+    /// <summary>Milliseconds of the countdown between the start notice and the fight.</summary>
+    public int CountdownMs { get; set; }
+    /// <summary>Milliseconds a fallen fighter waits before it may come back; 0: a fall is final for the match.</summary>
+    public int ReliveMs { get; set; }
+    /// <summary>Matches a role may enter per day; 0 no limit.</summary>
+    public int DailyTimes { get; set; }
+    public int WinMoney { get; set; }
+    public int LoseMoney { get; set; }
+    public int WinPoints { get; set; }
+    /// <summary>Points a kill earns in the modes that count them.</summary>
+    public int KillPoints { get; set; } = 2;
+}
+
+/// <summary>What the gate's robots are like: where they come from and how they fight.</summary>
+public sealed class RobotOptions
+{
+    /// <summary>Robot ids start here, above every role id.</summary>
+    public ulong FirstId { get; set; } = 800_000_001;
+    /// <summary>Names of robots made without a stored role to copy.</summary>
+    public List<string> Names { get; set; } = ["铁骑", "烈焰", "寒霜", "疾风", "暗影", "雷霆", "流星", "苍狼", "赤焰", "白夜", "青锋", "墨羽"];
+    /// <summary>Metres per second a robot walks.</summary>
+    public float Speed { get; set; } = 4f;
+    /// <summary>Metres within which a robot strikes.</summary>
+    public float Reach { get; set; } = 2.5f;
+    /// <summary>Milliseconds between a robot's blows.</summary>
+    public int AttackEveryMs { get; set; } = 1_500;
+    /// <summary>Milliseconds between a walking robot's movement samples.</summary>
+    public int SampleEveryMs { get; set; } = 200;
+    /// <summary>A blow's share of the robot's attack in percent, before the target's defence.</summary>
+    public int BlowPercent { get; set; } = 100;
+    /// <summary>
+    /// The clip ids (table "index_anim" of the sample content) a robot plays when it strikes and
+    /// when it falls, by the first job of its line (1 warrior, 4 mage, 7 ranger, 10 cleric).
+    /// </summary>
+    public Dictionary<int, uint> AttackClips { get; set; } = new() { [1] = 11, [4] = 27, [7] = 43, [10] = 59 };
+    public Dictionary<int, uint> DeathClips { get; set; } = new() { [1] = 4, [4] = 20, [7] = 36, [10] = 52 };
+    /// <summary>The jobs robots made without a stored role take in turn.</summary>
+    public List<byte> Jobs { get; set; } = [1, 4, 7, 10];
+    /// <summary>Robots copy stored roles of other players when there are some.</summary>
+    public bool FromSnapshots { get; set; } = true;
+}
