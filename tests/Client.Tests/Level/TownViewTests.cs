@@ -20,14 +20,13 @@ public sealed class TownViewTests : AppHost
         UiPorts.ServerNow = () => m_now;
         ClientServices.Current.Absent.Activity = new Activities(() => m_flags);
         _ = zqUICharacter.Instance;
-        zqActGameMgr.Reset();
+        zqActGameMgr.Instance!.ClearData();
     }
 
     public override void Dispose()
     {
         UiPorts.ResetAll();
         zqConfDataMgr.Instance.m_ActIconConfigList.Clear();
-        zqActGameMgr.Reset();
         Device.ScreenWidth = m_screenWidth;
         Device.ScreenHeight = m_screenHeight;
         base.Dispose();
@@ -118,7 +117,7 @@ public sealed class TownViewTests : AppHost
             var (hud, _, icons) = Hud(heroLevel);
             Refresh(hud);
             Assert.Equal(shown, Shown(icons).Contains(act));
-            Assert.Equal(shown && act == 1002, zqActGameMgr.bWorldBossBegin);
+            Assert.Equal(shown && act == 1002, zqActGameMgr.Instance!.bWorldBossBegin);
         }
         finally { zqConfDataMgr.Instance.m_actCenterDB.Clear(); }
     }

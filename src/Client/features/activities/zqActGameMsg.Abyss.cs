@@ -2,7 +2,7 @@ using Engine;
 using ZQ.Net;
 using static Protocol.CliProto;
 
-namespace ZQ.Login;
+namespace ZQ;
 
 public static partial class zqActGameMsg
 {
@@ -19,6 +19,8 @@ public static partial class zqActGameMsg
         if (ui == null) return;
         ui.ReflashJiesuanLastLevel();
         var report = BuildLevelResultReport(ui, zqLevelInfo.curId, zqLevelTaskScore);
+        // The abyss fight reported: a later end notice of it reports nothing more.
+        if (ui.battleType == 1 && zqActGameMgr.Instance is { } mgr) mgr.m_bLapBossResultSent = true;
         ZQNetGlobal.SendMessage(report);
     }
 
@@ -47,15 +49,13 @@ public static partial class zqActGameMsg
         for (int i = 0; i < n; i++)
             r.m_Item[i] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = merged[i].Id, m_Count = (int)Math.Clamp(merged[i].Count, int.MinValue, int.MaxValue) };
         r.m_ItemCount = (ushort)n;
-        if (ui.petDrugUseMaxTimes != ui.petDrugUseTimes && zqActGameMgr.m_EquippedPetDrug > 0)
-        {
-            r.m_UseItem.m_UseItem[0] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = (uint)zqActGameMgr.m_EquippedPetDrug, m_Count = ui.petDrugUseMaxTimes - ui.petDrugUseTimes };
-            r.m_UseItem.m_UseItemCount = 1;
-        }
-        long damage = zqActGameMgr.m_uuLapBossLastBlood - zqActGameMgr.m_uuLapBossNowBlood;
+        SetPetDrugUseTimes(r.m_UseItem);
+        var mgr = zqActGameMgr.Instance;
+        long last = mgr?.m_uuLapBossLastBlood ?? 0;
+        long damage = last - (mgr?.m_uuLapBossNowBlood ?? 0);
         r.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
         int grade = ui.battleType == 1
-            ? (int)zqConfDataMgr.GetLapBossResult(levelId, (int)Math.Clamp(zqActGameMgr.m_uuLapBossLastBlood, 0, int.MaxValue), (int)Math.Clamp(damage, int.MinValue, int.MaxValue))
+            ? (int)zqConfDataMgr.GetLapBossResult(levelId, (int)Math.Clamp(last, 0, int.MaxValue), (int)Math.Clamp(damage, int.MinValue, int.MaxValue))
             : taskScore + 1;
         ui.m_fightScore = grade;
         r.m_CompleteResult = (byte)grade;
