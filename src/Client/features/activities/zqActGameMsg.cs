@@ -202,6 +202,7 @@ public static partial class zqActGameMsg
         }
         mgr.m_bIsKilledBoss = false;
         mgr.m_EBossJiesuanType = EBossJiesuanType.EBJ_LAP_BOSS_RUN;
+        mgr.m_bLapBossResultSent = true;
         Send_CS_LEVEL_RESULT_NTF();
         zqTime.timeScale = 0f;
     }
