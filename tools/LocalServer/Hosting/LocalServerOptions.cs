@@ -61,6 +61,7 @@ public sealed class LocalServerOptions
     public HttpReplyOptions Http { get; set; } = new();
     public LevelOptions Levels { get; set; } = new();
     public Servers.TownOptions Town { get; set; } = new();
+    public Bosses.BossOptions Bosses { get; set; } = new();
 
     /// <summary>Minutes the client subtracts from a server time to get the server's wall clock; null uses this machine's zone.</summary>
     public short? TimeZoneMinutes { get; set; }
