@@ -56,6 +56,7 @@ public sealed class ActGameMsgTests : UiTest
     {
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         net = new WireTap();
+        zqLevelLoading.Reset();
         ClientServices.Current.Absent.ActivityGameWindows = wnd;
         zqActGameMsg.ResetAll();
         zqGuildBossMsg.ResetAll();
@@ -70,6 +71,7 @@ public sealed class ActGameMsgTests : UiTest
     {
         net.Dispose();
         zqGameLevel.instance = null;
+        zqLevelLoading.Reset();
         Time.TimeScale = 1f;
         UiPorts.ResetAll();
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
