@@ -108,7 +108,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case GSPKG_LEAVEGAME_REQ leave: OnLeaveGame(peer, state, leave); break;
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -139,6 +139,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     public void OnClosed(PeerConnection peer)
     {
         EndTownVisit(peer);
+        EndBossFight(peer);
         if (!_states.TryRemove(peer, out var state)) return;
         state.HeartBeat?.Dispose();
         state.Watch?.Dispose();
@@ -448,6 +449,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
 
     public void Dispose()
     {
+        _fleeWatch?.Dispose();
         foreach (var s in _states.Values)
         {
             s.HeartBeat?.Dispose();
