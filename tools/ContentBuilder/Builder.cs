@@ -64,6 +64,7 @@ public static class Builder
         CampaignWindows.AddAll(content);
         ResultWindows.AddAll(content);
         CampaignScenes.AddAll(content);
+        Bosses.AddAll(content);
         Hud.AddAll(content, art);
         FightHud.AddAll(content, art);
         SmallMap.AddAll(content, art);

@@ -24,6 +24,7 @@ public static partial class Tables
         foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
+        Bosses.Apply(files);
         return files;
     }
 
@@ -41,6 +42,8 @@ public static partial class Tables
         yield return (P("levelProgress.txt"), Csv(["id", .. zqLevelLoading.StepColumns],
             [0, "1", "0", "0", "1", "0", "0", "0", "1"],
             [1, "1", "1", "1", "1", "0", "1", "1", "1"],
+            // The world boss's level loads as a campaign level does.
+            [(int)zqGameLevel.LevelType.WorldBoss, "1", "1", "1", "1", "0", "1", "1", "1"],
             [2, "1", "1", "0", "1", "0", "0", "0", "1"],
             [5, "0", "0", "0", "1", "0", "0", "0", "1"]));
 
