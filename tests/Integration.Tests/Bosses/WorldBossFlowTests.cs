@@ -29,6 +29,10 @@ public sealed class WorldBossFlowTests : IDisposable
         _h.EnterTown();
         // The town asked for the activity times on its way in, and the gate answered.
         _h.Road.Until(() => Sent(CS_ACTIVITY_TIMES_INFO_REQ.static_id) > 0, "the activity times request");
+        // Pet training has its free entries today: the activity button's red point lights.
+        var dot = _h.Ui.townUi!.Transform.Find(ContentBuilder.TownHud.ActButton + "/" + ContentBuilder.TownHud.ActRedPoint)!.GameObject;
+        _h.Road.Until(() => dot.ActiveInHierarchy, "the activity button's red point");
+        Assert.Equal(3, zqConfDataMgr.Instance.m_actCenterDB.Single(a => a.iActID == 1003).iCurTimes);
 
         // Other roles have already worn the boss down to 900 of its HP.
         zqActGameMsg.Send_CS_WB_INFO_REFRESH_REQ();

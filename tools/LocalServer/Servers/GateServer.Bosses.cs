@@ -286,13 +286,34 @@ public sealed partial class GateServer
 
     private void EnsureFleeWatch()
     {
-        if (_fleeWatch is not null) return;
+        if (_fleeWatch is not null || _stopping) return;
         var timer = new Timer(_ => WatchFlee(), null, Bosses.FleeCheckMs, Bosses.FleeCheckMs);
         if (Interlocked.CompareExchange(ref _fleeWatch, timer, null) is not null) timer.Dispose();
     }
 
-    /// <summary>Fighters of an event whose time ran out hear the boss flee.</summary>
+    /// <summary>Fighters of an event whose time ran out hear the boss flee. A timer's call: it never throws (the servers may be stopping).</summary>
     private void WatchFlee()
+    {
+        if (_stopping) return;
+        try { TellFled(); }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            if (!_stopping) _log.Info($"gate: world-boss flight check failed: {e.Message}");
+        }
+    }
+
+    private volatile bool _stopping;
+
+    /// <summary>Stops the flight check and waits for a check under way, before the store closes.</summary>
+    private void StopBossWatch()
+    {
+        _stopping = true;
+        if (Interlocked.Exchange(ref _fleeWatch, null) is not { } timer) return;
+        using var done = new ManualResetEvent(false);
+        if (timer.Dispose(done)) done.WaitOne(2000);
+    }
+
+    private void TellFled()
     {
         long now = BossNowMs;
         foreach (var evId in _wbFighters.Values.Where(v => !v.Over).Select(v => v.Event).Distinct().ToList())

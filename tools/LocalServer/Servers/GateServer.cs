@@ -449,7 +449,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
 
     public void Dispose()
     {
-        _fleeWatch?.Dispose();
+        StopBossWatch();
         foreach (var s in _states.Values)
         {
             s.HeartBeat?.Dispose();
