@@ -18,7 +18,7 @@ public static class Bosses
 
     /// <summary>The world boss's level: the campaign arena, ground reddened, the content's boss as the world boss.</summary>
     public static readonly TestLevel.Variant WorldBossScene =
-        new(SceneOf(Catalogue.WorldBossLevel), "#5a3a3a", 5001, 5003, Catalogue.BossMonster, Catalogue.WorldBossLevel.LevelType, Catalogue.WorldBossLevel.MonsterType);
+        new(SceneOf(Catalogue.WorldBossLevel), "#5a3a3a", 5001, 5003, Catalogue.BossMonster, LevelType: Catalogue.WorldBossLevel.LevelType, BossType: Catalogue.WorldBossLevel.MonsterType);
 
     public static void AddAll(ContentSet content)
     {
