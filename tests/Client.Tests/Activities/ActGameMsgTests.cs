@@ -73,7 +73,6 @@ public sealed class ActGameMsgTests : UiTest
         zqGameLevel.instance = null;
         zqLevelLoading.Reset();
         Time.TimeScale = 1f;
-        UiPorts.ResetAll();
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         base.Dispose();
     }
@@ -561,7 +560,7 @@ public sealed class ActGameMsgTests : UiTest
     public void The_activity_times_feed_every_centre_row_and_its_red_points_and_refresh_the_centres()
     {
         var conf = zqConfDataMgr.Instance;
-        UiPorts.ServerNow = () => new DateTime(2026, 5, 4, 10, 0, 0);
+        global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 4, 10, 0, 0));
         zqNewInfoMgr.Instance!.Init(null);
         var hero = new GameObject("hero").AddComponent<zqGameActor>();
         hero.Property = new zqPlayerProperty { Level = 40 };

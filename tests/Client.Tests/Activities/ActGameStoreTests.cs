@@ -273,7 +273,7 @@ public sealed class ActGameStoreTests : AppHost
     public void The_activity_centre_point_needs_an_activity_open_today_reached_and_with_times_left_and_never_counts_the_world_boss(
         (int Act, int Wnd, int Level, int Cur, int Day)[] rows, int heroLevel, bool lit)
     {
-        UiPorts.ServerNow = () => new DateTime(2026, 5, 4, 10, 0, 0);
+        global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 4, 10, 0, 0));
         zqNewInfoMgr.Instance!.Init(null);
         var conf = zqConfDataMgr.Instance;
         conf.m_actCenterDB.Clear();
@@ -290,14 +290,14 @@ public sealed class ActGameStoreTests : AppHost
         finally
         {
             conf.m_actCenterDB.Clear();
-            UiPorts.ResetAll();
+            zqGlobalDatabase.Instance!.ServerBeginTime = 0;
         }
     }
 
     [Fact]
     public void The_pvp_centre_point_skips_the_chaos_battle_and_without_a_hero_neither_point_changes()
     {
-        UiPorts.ServerNow = () => new DateTime(2026, 5, 10, 10, 0, 0);
+        global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 10, 10, 0, 0));
         zqNewInfoMgr.Instance!.Init(null);
         var conf = zqConfDataMgr.Instance;
         conf.m_actCenterDB.Clear();
@@ -316,14 +316,14 @@ public sealed class ActGameStoreTests : AppHost
         finally
         {
             conf.m_actCenterDB.Clear();
-            UiPorts.ResetAll();
+            zqGlobalDatabase.Instance!.ServerBeginTime = 0;
         }
     }
 
     [Fact]
     public void The_pet_bonus_of_the_day_takes_the_first_row_of_the_weekday()
     {
-        UiPorts.ServerNow = () => new DateTime(2026, 5, 6, 10, 0, 0); // a Wednesday
+        global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 6, 10, 0, 0)); // a Wednesday
         var conf = zqConfDataMgr.Instance;
         var t = new zqCSVFile();
         t.Load("id,WeekDay,PetTid,PetBuff,PetTid2,PetBuff2\r\n1,3,101,9001,102,9002\r\n2,3,201,9101,202,9102\r\n3,4,301,9201,302,9202\r\n", true);
@@ -332,13 +332,13 @@ public sealed class ActGameStoreTests : AppHost
         {
             Assert.True(Mgr.GetWorldBossPetTemplateID(out int p1, out int b1, out int p2, out int b2));
             Assert.Equal((101, 9001, 102, 9002), (p1, b1, p2, b2));
-            UiPorts.ServerNow = () => new DateTime(2026, 5, 9, 10, 0, 0);
+            global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 9, 10, 0, 0));
             Assert.False(Mgr.GetWorldBossPetTemplateID(out _, out _, out _, out _));
         }
         finally
         {
             conf.dataTable.Remove(zqActGameMgr.WorldBossTimes);
-            UiPorts.ResetAll();
+            zqGlobalDatabase.Instance!.ServerBeginTime = 0;
         }
     }
 

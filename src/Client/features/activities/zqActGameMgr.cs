@@ -71,7 +71,7 @@ public sealed class zqActGameMgr : Singleton<zqActGameMgr>
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
     static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
 
-    static DateTime ServerDate => UiPorts.ServerNow?.Invoke() ?? (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.MinValue);
+    static DateTime ServerDate => zqGlobalDatabase.ServerNow() ?? (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.ServerDateTime : DateTime.MinValue);
 
     // ---- abyss tables ------------------------------------------------------------------------
 
