@@ -25,10 +25,12 @@ public sealed partial class ClientLoadTests
         var bytes = LevelFileBytes("$Conf/level-2.bytes");
         var sample = LevelCatalogue.Sample();
         Assert.Equal(1, bytes[0]); // the count comes first, as a tagged int32
-        Assert.Equal(sample.Levels.Count, BitConverter.ToInt32(bytes, 1));
+        // The chapter's levels, then the world boss's.
+        var boss = ContentBuilder.Bosses.Catalogue.WorldBossLevel;
+        Assert.Equal(sample.Levels.Count + 1, BitConverter.ToInt32(bytes, 1));
         Assert.Equal(39, bytes[5]); // then the first level record
         var records = zqLevelInfo.ReadLevels(bytes);
-        Assert.Equal(sample.Levels.Select(l => l.Id).Order(), records.Select(r => r.ID).Order());
+        Assert.Equal(sample.Levels.Select(l => l.Id).Append(boss.LevelId).Order(), records.Select(r => r.ID).Order());
 
         string Text(string path) => TextAsset.DecodeUtf8(LevelFileBytes(path));
         zqLevelInfo.Reset();
@@ -41,6 +43,7 @@ public sealed partial class ClientLoadTests
                 Assert.Equal(level.ShowName, r.ShowName);
                 Assert.Equal(level.Scene, r.Scene);
             }
+            Assert.Equal(boss.Scene, zqLevelInfo.GetLevelInfoByLevelId(boss.LevelId)!.Scene);
             Assert.NotNull(zqLevelInfo.Chapter(zqLevelInfo.BattleInfoID(11)));
             foreach (var box in sample.Boxes)
                 Assert.Equal(box.BoxId, zqLevelInfo.FindBox(box.BoxId)?.BoxID);

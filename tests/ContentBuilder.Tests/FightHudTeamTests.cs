@@ -169,25 +169,40 @@ public sealed class FightHudTeamTests : FightHudTest
         // The clock set once the level runs: the next frame's refresh reads it half a second short of the next whole second.
         ulong now = SetServerNow(1_700_000_000_000);
         ulong end = (ulong)((long)now + secondsLeft * 1000L + 500);
-        if (type == LT.WorldBoss) Activities.WorldBossEnd = end;
-        if (type == LT.GuildWorldBoss) Activities.GuildWorldBossStop = end;
-        if (type == LT.GuildBoss) Activities.GuildBoss = (now - 100_500UL, secondsLeft + 100);
+        // The bosses as their managers hold them.
+        if (type == LT.WorldBoss) zqActGameMgr.Instance!.m_WorldBossInfo.m_EndTime = end;
+        if (type == LT.GuildWorldBoss) zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo = new Protocol.HeaderProto.SGuildWorldBossInfo { m_Stop = end };
+        if (type == LT.GuildBoss) GuildBoss(now - 100_500UL, secondsLeft + 100);
         Frame();
         Assert.True(Child("pt_count").ActiveSelf);
         Assert.Equal(text, Comp<UILabel>("pt_count/Label_info").Text);
         Assert.Equal(text, Hud.str0);
-        if (type == LT.WorldBoss) Assert.Equal(secondsLeft, Activities.BossEndTime);
+        if (type == LT.WorldBoss) Assert.Equal(secondsLeft, zqActGameMgr.Instance!.m_fBossEndTime);
+    }
+
+    /// <summary>A guild boss fought now: its record started at <paramref name="start"/>, its kind living <paramref name="seconds"/>.</summary>
+    static void GuildBoss(ulong start, int seconds)
+    {
+        var conf = zqConfDataMgr.Instance;
+        conf.m_guildBossLevelDB.RemoveAll(b => b.iTID == 901);
+        conf.m_guildBossLevelDB.Add(new GuildBossLevelItem { iTID = 901, iExistSeconds = seconds });
+        var mgr = zqGuildBossMgr.Instance!;
+        mgr.m_GuildBossList.Clear();
+        mgr.m_GuildBossList.Add(new Protocol.HeaderProto.SGuildBoss { m_UID = 31, m_TID = 901, m_StartTime = start });
+        (mgr.m_iCurBossUID, mgr.m_iCurBossTID) = (31, 901);
     }
 
     [Fact]
     public void An_activity_dungeon_shows_its_attack_info_once_and_hides_the_line_without_one()
     {
-        Activities.AttackInfo = "攻击力提升 20%";
+        var pt = zqPTManager.Instance!;
+        pt.m_AttackInfo = "攻击力提升 20%";
+        pt.m_eATType = eActivityType.eAT_FD;
         Enter(LT.FD_Level);
         Assert.True(Child("pt_count").ActiveSelf);
         Assert.Equal("攻击力提升 20%", Comp<UILabel>("pt_count/Label_info").Text);
-        Assert.Equal(string.Empty, Activities.AttackInfo);
-        Activities.AttackInfo = null;
+        Assert.Equal(string.Empty, pt.m_AttackInfo);
+        pt.m_eATType = eActivityType.eAT_MD;
         Enter(LT.MD_Level);
         Assert.False(Child("pt_count").ActiveSelf);
     }

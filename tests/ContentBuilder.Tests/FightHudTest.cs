@@ -93,22 +93,6 @@ public sealed class FakeFightTeams : IFightHudTeams
     public CampResources? CampResourceInfo { get; set; }
 }
 
-/// <summary>The activity managers as a test sets them.</summary>
-public sealed class FakeFightActivities : IFightHudActivities
-{
-    public string? AttackInfo;
-    public ulong? WorldBossEnd { get; set; }
-    public ulong? GuildWorldBossStop { get; set; }
-    public (ulong Start, int ExistSeconds)? GuildBoss { get; set; }
-    public float BossEndTime = -1;
-    public string? TakeAttackInfo()
-    {
-        var t = AttackInfo;
-        if (t != null) AttackInfo = string.Empty;
-        return t;
-    }
-    public void SetBossEndTime(float seconds) => BossEndTime = seconds;
-}
 
 /// <summary>
 /// A headless host over the built content with the fight HUD loaded by the level start's own
@@ -123,7 +107,6 @@ public abstract class FightHudTest : IDisposable
     protected readonly List<string> Errors = new(), Lines = new(), Log = new();
     protected readonly FakeFightFeatures Features = new();
     protected readonly FakeFightTeams Teams = new();
-    protected readonly FakeFightActivities Activities = new();
     readonly Action<string, string, LogType> _capture;
     readonly string _persist;
     protected TestHero Hero = null!;
@@ -149,7 +132,6 @@ public abstract class FightHudTest : IDisposable
         var absent = ClientLife.Start().Services.Absent;
         absent.FightHudFeatures = Features;
         absent.FightHudTeams = Teams;
-        absent.FightHudActivities = Activities;
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();
         BundleGlobal.PackagePath = dir;

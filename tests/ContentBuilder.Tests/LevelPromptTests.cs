@@ -17,14 +17,12 @@ public sealed class HitRecorder : zqTriggerReceiver
 /// <summary>The level prompts and the revive windows over the built fight HUD and windows, their clocks stepped frame by frame.</summary>
 public sealed class LevelPromptTests : FightHudTest
 {
-    /// <summary>The activity dungeons as the prompts reach them: their end and the kept prompt line.</summary>
+    /// <summary>The activity dungeons as the prompts reach them: their end.</summary>
     sealed class Dungeons : IActivityServicesFake
     {
         public Action? End;
-        public Action<string>? Store;
         bool IActivityServices.IsShowRedPoint() => false;
         void IActivityServices.PT_End() => End?.Invoke();
-        void IActivityServices.StoreAttackInfo(string line) => Store?.Invoke(line);
     }
 
     readonly Dungeons _dungeons = new();
@@ -118,11 +116,9 @@ public sealed class LevelPromptTests : FightHudTest
     [Fact]
     public void A_prompt_line_without_a_fight_HUD_is_kept_for_it()
     {
-        var kept = new List<string>();
-        _dungeons.Store = kept.Add;
         var (t, _, leave) = Trigger<zqLevelTip>(x => x.m_strTip = "守住大门");
         t.OnTriggerHitted(null, P(0, 0));
-        Assert.Equal(["守住大门"], kept);
+        Assert.Equal("守住大门", zqPTManager.Instance!.m_AttackInfo);
         Assert.Single(leave.Hits);
     }
 

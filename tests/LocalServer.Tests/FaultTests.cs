@@ -52,14 +52,7 @@ public sealed class FaultTests
         {
             Assert.Equal(0, roles.m_Count);
             var (_, list) = await Road.CreateAsync(gate, "皮娅");
-            gate.Send(new CG_SELECTROLE { m_RoleDBID = list.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId });
-            await gate.ExpectAsync<GC_SELECTROLE>();
-            await gate.ExpectAsync<SC_SELF_LOADSCENE>();
-            await gate.ExpectAsync<SC_SELF_BASE_PRO>();
-            await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
-            await gate.ExpectAsync<SC_LEVEL_INFO>();
-            await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
-            await gate.ExpectAsync<SC_SELF_DATA_END>();
+            await Road.SelectAsync(gate, list.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId);
         }
     }
 

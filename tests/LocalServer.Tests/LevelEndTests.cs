@@ -12,20 +12,7 @@ public sealed class LevelEndTests : IDisposable
 
     public void Dispose() => _server.Dispose();
 
-    async Task<(WireClient Gate, ulong Role)> EnterAsync(string user, string name)
-    {
-        var (gate, _) = await Road.EnterGateAsync(_server, user);
-        ulong role = (await Road.CreateAsync(gate, name)).Roles.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId;
-        gate.Send(new CG_SELECTROLE { m_RoleDBID = role });
-        await gate.ExpectAsync<GC_SELECTROLE>();
-        await gate.ExpectAsync<SC_SELF_LOADSCENE>();
-        await gate.ExpectAsync<SC_SELF_BASE_PRO>();
-        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
-        await gate.ExpectAsync<SC_LEVEL_INFO>();
-        await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
-        await gate.ExpectAsync<SC_SELF_DATA_END>();
-        return (gate, role);
-    }
+    Task<(WireClient Gate, ulong Role)> EnterAsync(string user, string name) => Road.EnterGameAsync(_server, user, name);
 
     static async Task<SC_LEVEL_ACK> StartAsync(WireClient gate)
     {

@@ -24,18 +24,7 @@ public sealed class LevelTests : IDisposable
         return (gate, role, pro, info);
     }
 
-    static async Task<(SC_SELF_BASE_PRO, SC_LEVEL_INFO)> SelectAsync(WireClient gate, ulong role)
-    {
-        gate.Send(new CG_SELECTROLE { m_RoleDBID = role });
-        Assert.Equal(0, (await gate.ExpectAsync<GC_SELECTROLE>()).m_ErrCode);
-        await gate.ExpectAsync<SC_SELF_LOADSCENE>();
-        var pro = await gate.ExpectAsync<SC_SELF_BASE_PRO>();
-        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
-        var info = await gate.ExpectAsync<SC_LEVEL_INFO>();
-        await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
-        await gate.ExpectAsync<SC_SELF_DATA_END>();
-        return (pro, info);
-    }
+    static Task<(SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info)> SelectAsync(WireClient gate, ulong role) => Road.SelectAsync(gate, role);
 
     static Dictionary<uint, SLevelInfo> Levels(SC_LEVEL_INFO info) =>
         Enumerable.Range(0, (int)info.m_Count).Select(i => info.m_Info[i]!).ToDictionary(l => l.m_LevelID);

@@ -1,6 +1,7 @@
 using System.Text;
 using Protocol;
 using static Protocol.CliProto;
+using static Protocol.HeaderProto;
 
 namespace LocalServer.Tests;
 
@@ -69,4 +70,27 @@ public static class Road
 
     public static string[] Names(GC_ROLELIST list) =>
         Enumerable.Range(0, list.m_Count).Select(i => Helper.TextOf(list.m_RoleInfoList[i]!.m_RoleInfo.m_RoleName)).ToArray();
+
+    /// <summary>Selects a role and reads its self data to the end: gives its base properties and progress.</summary>
+    public static async Task<(SC_SELF_BASE_PRO Pro, SC_LEVEL_INFO Info)> SelectAsync(WireClient gate, ulong role)
+    {
+        gate.Send(new CG_SELECTROLE { m_RoleDBID = role });
+        Assert.Equal(0, (await gate.ExpectAsync<GC_SELECTROLE>()).m_ErrCode);
+        await gate.ExpectAsync<SC_SELF_LOADSCENE>();
+        var pro = await gate.ExpectAsync<SC_SELF_BASE_PRO>();
+        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        var info = await gate.ExpectAsync<SC_LEVEL_INFO>();
+        await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
+        await gate.ExpectAsync<SC_SELF_DATA_END>();
+        return (pro, info);
+    }
+
+    /// <summary>Login, a new role, its selection and its self data: gives the gate connection and the role.</summary>
+    public static async Task<(WireClient Gate, ulong Role)> EnterGameAsync(TestServer server, string user, string name)
+    {
+        var (gate, _) = await EnterGateAsync(server, user);
+        ulong role = (await CreateAsync(gate, name)).Roles.m_RoleInfoList[0]!.m_RoleInfo.m_DBRoleId;
+        await SelectAsync(gate, role);
+        return (gate, role);
+    }
 }

@@ -11,25 +11,8 @@ namespace ZQ;
 public interface IActivityGameServicesFake : IActivityGameServices
 {
     private static readonly IActivityGameServices s_absent = new AbsentActivityGameServices();
-    int IActivityGameServices.m_eATType => s_absent.m_eATType;
-    int IActivityGameServices.m_ChoiceLevel { get => s_absent.m_ChoiceLevel; set => s_absent.m_ChoiceLevel = value; }
-    int IActivityGameServices.m_MDChoiceLevel { get => s_absent.m_MDChoiceLevel; set => s_absent.m_MDChoiceLevel = value; }
-    int IActivityGameServices.m_FDChoiceLevel { get => s_absent.m_FDChoiceLevel; set => s_absent.m_FDChoiceLevel = value; }
-    int IActivityGameServices.m_PassLevelLayer => s_absent.m_PassLevelLayer;
-    int IActivityGameServices.m_MDPassLevelLayer => s_absent.m_MDPassLevelLayer;
-    int IActivityGameServices.m_FDPassLevelLayer => s_absent.m_FDPassLevelLayer;
-    IReadOnlyDictionary<int, int> IActivityGameServices.m_PTPassLevels => s_absent.m_PTPassLevels;
-    IReadOnlyDictionary<int, int> IActivityGameServices.m_FDPassLevels => s_absent.m_FDPassLevels;
-    int IActivityGameServices.m_MDTimes => s_absent.m_MDTimes;
-    int IActivityGameServices.m_BuyTimes => s_absent.m_BuyTimes;
-    int IActivityGameServices.m_MDBuyTimes => s_absent.m_MDBuyTimes;
-    int IActivityGameServices.m_FDBuyTimes => s_absent.m_FDBuyTimes;
-    Vector3 IActivityGameServices.m_lastposition { get => s_absent.m_lastposition; set => s_absent.m_lastposition = value; }
     int IActivityGameServices.GetBuyTimeCost(int type, int remaining) => s_absent.GetBuyTimeCost(type, remaining);
     Vector3 IActivityGameServices.GetLastPosition() => s_absent.GetLastPosition();
-    void IActivityGameServices.Send_CSID_BUY_PT_TIMES_REQ(int count) => s_absent.Send_CSID_BUY_PT_TIMES_REQ(count);
-    void IActivityGameServices.Send_CSID_BUY_MD_TIMES_REQ(int count) => s_absent.Send_CSID_BUY_MD_TIMES_REQ(count);
-    void IActivityGameServices.Send_CSID_BUY_FD_TIMES_REQ(int count) => s_absent.Send_CSID_BUY_FD_TIMES_REQ(count);
     void IActivityGameServices.ActiveActBaseWnd(GameObject? previous) => s_absent.ActiveActBaseWnd(previous);
 }
 
@@ -44,8 +27,6 @@ public interface IActivityServicesFake : IActivityServices
     bool IActivityServices.IsShowRedPoint() => s_absent.IsShowRedPoint();
     bool IActivityServices.CanStartNextContunueLevel => s_absent.CanStartNextContunueLevel;
     void IActivityServices.PT_End() => s_absent.PT_End();
-    void IActivityServices.StoreAttackInfo(string line) => s_absent.StoreAttackInfo(line);
-    int? IActivityServices.TakeWorldBossHpReset() => s_absent.TakeWorldBossHpReset();
     TownActFlags IActivityServices.ActivityIcons => s_absent.ActivityIcons;
     void IActivityServices.CheckActivityStates() => s_absent.CheckActivityStates();
     bool IActivityServices.IsBigClassTheme(ActivityThemes theme) => s_absent.IsBigClassTheme(theme);
@@ -204,7 +185,6 @@ public interface IGuildServicesFake : IGuildServices
     bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) => s_absent.Send_CS_ROLE_INF_REQ(roleId, reqType, depth);
     void IGuildServices.InitGuildFlag() => s_absent.InitGuildFlag();
     void IGuildServices.InitGuildWarTime() => s_absent.InitGuildWarTime();
-    int? IGuildServices.TakeGuildWorldBossHpReset() => s_absent.TakeGuildWorldBossHpReset();
     TownActFlags IGuildServices.GuildIcons => s_absent.GuildIcons;
     long IGuildServices.GuildContribution => s_absent.GuildContribution;
 }

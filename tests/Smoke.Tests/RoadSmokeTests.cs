@@ -82,6 +82,8 @@ public sealed class TownHudSmokeTests : IDisposable
         _g.CreateRoleToTown("Smoke3", shots: false);
         _g.Until(d => Shown(d, "MainCity/topleft/headicon") && Shown(d, "MainCity/timer") && Shown(d, "MainCity/left/btn_branchquest")
             && Widget(d, "MainCity/rightbottom/Sys1/SysBtns/Btn_Role") != null && Widget(d, "MainCity/topbtns/sercetshop") != null, "the full town HUD");
+        // The gate's activity times leave pet training with entries today: the activity button's red point.
+        _g.Until(d => Shown(d, "MainCity/rightbottom/Sys1/SysBtns/Btn_Act/" + ContentBuilder.TownHud.ActRedPoint), "the activity button's red point");
         _g.Shot("town-hud");
         // The system panel: opened, its notice entry opens the notice board, closed again.
         _g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel",

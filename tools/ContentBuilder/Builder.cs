@@ -65,6 +65,7 @@ public static class Builder
         ResultWindows.AddAll(content);
         CampaignScenes.AddAll(content);
         Arena.AddAll(content);
+        Bosses.AddAll(content);
         Hud.AddAll(content, art);
         FightHud.AddAll(content, art);
         SmallMap.AddAll(content, art);

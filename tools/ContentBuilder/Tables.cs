@@ -25,6 +25,7 @@ public static partial class Tables
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
         Pets.Apply(files);
+        Bosses.Apply(files);
         return files;
     }
 
@@ -48,6 +49,8 @@ public static partial class Tables
         [
             [0, "1", "0", "0", "1", "0", "0", "0", "1"],
             [1, "1", "1", "1", "1", "0", "1", "1", "1"],
+            // The world boss's level loads as a campaign level does.
+            [(int)zqGameLevel.LevelType.WorldBoss, "1", "1", "1", "1", "0", "1", "1", "1"],
             [2, "1", "1", "0", "1", "0", "0", "0", "1"],
             [5, "0", "0", "0", "1", "0", "0", "0", "1"],
         ];

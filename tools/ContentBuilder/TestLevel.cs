@@ -28,9 +28,14 @@ public static class TestLevel
     /// <summary>
     /// A variant of the level: its scene name, ground colour and which templates stand where; the
     /// second level also has its wild corner (the bird in the yard, the flame totem in the hall)
-    /// and the shadow assassin in place of the skeleton.
+    /// and the shadow assassin in place of the skeleton. A boss level (its level type and the boss's
+    /// monster type given) holds the arena's boss and its adds alone, behind open doors, and wakes
+    /// the boss when the start countdown ends.
     /// </summary>
-    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false);
+    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false, string LevelType = "Fight", string? BossType = null)
+    {
+        public bool BossLevel => BossType != null;
+    }
 
     public static readonly Variant[] Variants =
     [
@@ -45,7 +50,9 @@ public static class TestLevel
     public const string BirdPath = "Objects/InteractiveBird", TotemPath = "Objects/FlameTotem";
     public const float TotemFirstCast = 2f, TotemInterval = 4f;
 
-    public static Spawn[] Spawns(Variant v) =>
+    public static Spawn[] Spawns(Variant v) => v.BossLevel ? AllSpawns(v).Where(s => s.Area is 3 or 4).ToArray() : AllSpawns(v);
+
+    static Spawn[] AllSpawns(Variant v) =>
     [
         new("wolf_1", 1, v.Melee, 1, MonsterModel(v.Melee), new(-3f, 0f, -5f)),
         new("wolf_2", 1, v.Melee, 2, MonsterModel(v.Melee), new(3f, 0f, -5f)),
@@ -76,10 +83,12 @@ public static class TestLevel
 
     public static void AddAll(ContentSet content)
     {
-        foreach (var v in Variants)
-            content.AddScene(v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith(
-                [Art.CommonBundle, .. ModelBundles(v), .. v.Second ? [BundleGlobal.ResNameToBundleName(BirdAssets.ClipFile)] : Array.Empty<string>()]);
+        foreach (var v in Variants) Add(content, v);
     }
+
+    public static void Add(ContentSet content, Variant v) =>
+        content.AddScene(v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith(
+            [Art.CommonBundle, .. ModelBundles(v), .. v.Second ? [BundleGlobal.ResNameToBundleName(BirdAssets.ClipFile)] : Array.Empty<string>()]);
 
     /// <summary>A box of the level: a mesh and a solid collider of the same size.</summary>
     internal static Node Solid(string name, float x, float y, float z, float sx, float sy, float sz, string colour) =>
@@ -91,7 +100,7 @@ public static class TestLevel
     public static JsonObject Scene(Variant v)
     {
         string name = v.Scene;
-        var level = new Node(LevelPaths.GameLevel).With("zqGameLevel", ("levelType", "Fight"), ("hasMainChar", true)).With("zqTuiTuLogic");
+        var level = new Node(LevelPaths.GameLevel).With("zqGameLevel", ("levelType", v.LevelType), ("hasMainChar", true)).With("zqTuiTuLogic");
         level.Child(name);
         var cam = new Node(LevelPaths.MainCamera).At(0, 9, -25).Rot(32, 0, 0).With("Camera", ("FieldOfView", 50f), ("FarClipPlane", 200f));
         cam.Tag = "MainCamera";
@@ -128,7 +137,7 @@ public static class TestLevel
         {
             var d = doors.Child(door).At(0, y, z);
             d.Add(Solid("collision", 0, 1.5f, 0, 4, 3, 0.6f, "#8a4a2a"));
-            d.With("zqLevelAnimationDoor", ("collision", "Doors/" + door + "/collision"), ("bornClosed", true));
+            d.With("zqLevelAnimationDoor", ("collision", "Doors/" + door + "/collision"), ("bornClosed", !v.BossLevel));
         }
 
         // The areas, their monsters, and the end.
@@ -149,6 +158,7 @@ public static class TestLevel
             };
             // The star tasks are judged before the end reports the grade.
             if (s.Boss) fields.AddRange([("leaveReceivers", TaskPaths.Append("TuiTuEnd").ToArray()), ("leaveParams", Enumerable.Repeat("0,0,0,0", TaskPaths.Length + 1).ToArray())]);
+            if (s.Boss && v.BossType != null) fields.Add(("monsterType", v.BossType));
             m.With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", s.Boss ? 0.8f : 0.5f), ("height", 2f))
                 .With("zqMonsterBody", ("Model", Characters.FileOf(s.Model)))
                 .With("zqGameMonster", fields.ToArray());
@@ -178,7 +188,7 @@ public static class TestLevel
             new Node("TeleportTarget").At(TeleportTarget.X, TeleportTarget.Y, TeleportTarget.Z));
 
         if (v.Second) AddWildCorner(objects);
-        AddPrompts(level);
+        AddPrompts(level, v);
         level.Add(MovieSet());
 
         var (verts, tris) = WalkableMesh();
@@ -228,7 +238,7 @@ public static class TestLevel
         objects.Add(totem);
     }
 
-    public const string StartTip = "击败森林野狼，打开前方的大门！";
+    public const string StartTip = "击败森林野狼，打开前方的大门！", BossStartTip = "魔王就在前方的高台上，击败它！";
     public const string BossBar = "Prompts/BossBar";
     /// <summary>The start countdown on the HUD (seconds); the hero is held through it from the chapter's second level on.</summary>
     public const string StartCountdown = "Prompts/CountDown";
@@ -245,12 +255,13 @@ public static class TestLevel
     /// door 1 the arrow turns toward door 2; in the arena's entry the arrow goes and the camera
     /// draws back. The boss bar follows the boss from the moment its area wakes.
     /// </summary>
-    static void AddPrompts(Node level)
+    static void AddPrompts(Node level, Variant v)
     {
         var prompts = level.Child("Prompts");
-        prompts.Child("Tip_start").With("zqLevelTip", ("m_Type", "eLT_BubbleMsg"), ("m_strTip", StartTip), ("OnceLife", true));
+        prompts.Child("Tip_start").With("zqLevelTip", ("m_Type", "eLT_BubbleMsg"), ("m_strTip", v.BossLevel ? BossStartTip : StartTip), ("OnceLife", true));
+        string[] woken = v.BossLevel ? ["Areas/" + AreaName(3), BossBar] : ["Areas/Area1"];
         prompts.Child("CountDown").With("zqLevelTip", ("m_Type", "eLT_CountDown"), ("m_nTime", StartCountdownSeconds), ("OnceLife", true),
-            ("leaveReceivers", new[] { "Areas/Area1", KillTask, TimeTask }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,1", "0,0,0,1" }));
+            ("leaveReceivers", woken.Append(KillTask).Append(TimeTask).ToArray()), ("leaveParams", woken.Select(_ => "0,0,0,0").Append("0,0,0,1").Append("0,0,0,1").ToArray()));
         var points = prompts.Child("GuidePoints");
         for (int i = 0; i < GuidePoints.Length; i++) points.Child("Point" + (i + 1)).At(GuidePoints[i].X, GuidePoints[i].Y, GuidePoints[i].Z);
         prompts.Child("Guide").With("zqLevelGuide", ("guidePoint", Enumerable.Range(1, GuidePoints.Length).Select(i => "Prompts/GuidePoints/Point" + i).ToArray()));

@@ -13,6 +13,9 @@ public static class TownHud
     static readonly Ui Role = new(Art.RoleAtlas);
     public const int ActIconCount = 6;
     const string City = zqTown_1.MainCityFace + "/";
+    public const string ActRedPoint = "RedPoint";
+    /// <summary>The activity button under the town HUD's root.</summary>
+    public static readonly string ActButton = City + "rightbottom/Sys1/" + zqRoleWndButton.Town.SysBarName + "/Btn_Act";
 
     /// <summary>The HUD component's wired parts (paths from the HUD's root).</summary>
     public static readonly (string Field, object? Value)[] Fields =
@@ -129,6 +132,8 @@ public static class TownHud
         string[] labels = ["角色", "技能", "活动"];
         for (int i = 0; i < names.Length; i++)
             Common.Button(bar, names[i], -i * 100, 0, 92, 56, 4, label: labels[i]).With("zqRoleWndButton");
+        // The activity centre's red point: some activity open today with times left (built shown, so it registers and hides itself).
+        Common.Sprite(bar.Find("Btn_Act")!.Child(ActRedPoint).At(38, 22), "r", 18, 18, 7, false).With("zqNewInfo", ("type", nameof(NewInfoType.Type_ActCenter)));
         Common.Sprite(rb.Child("bg1").Child(zqRoleWndButton.Town.SysBarBackground).At(-100, 0), "panel_dark", 340, 70, 2)
             .WithState("TweenAlpha", false, ("from", 1f), ("to", 0f), ("mDuration", 0.6f));
         Common.Button(rb.Find("bg1")!, zqRoleWndButton.Town.SysBarButton, 92, 0, 40, 56, 4, label: "›", body: "btn_blue").With("zqRoleWndButton")

@@ -42,6 +42,7 @@ public sealed class AbsentFeatures
     // The widgets' rows and windows.
     [Absent(AbsentFeature.Activities)] public IActivityServices Activity { get; set; } = new AbsentActivityServices();
     [Absent(AbsentFeature.Activities)] public IActivityGameServices ActivityGames { get; set; } = new AbsentActivityGameServices();
+    [Absent(AbsentFeature.Activities)] public IActivityGameWindows ActivityGameWindows { get; set; } = new ActivityGameWindowsAbsent();
     [Absent(AbsentFeature.Activities)] public IMissionServices Missions { get; set; } = new AbsentMissionServices();
     [Absent(AbsentFeature.Skills)] public ICombatServices Combat { get; set; } = new AbsentCombatServices();
     [Absent(AbsentFeature.Items)] public IItemServices Items { get; set; } = new AbsentItemServices();
@@ -68,11 +69,8 @@ public sealed class AbsentFeatures
 
     // The level, the fight HUD, the actors and the characters.
     [Absent(AbsentFeature.Pvp)] public ILevelModes LevelModes { get; set; } = new AbsentLevelModes();
-    [Absent(AbsentFeature.Activities)] public ILevelEndBosses LevelEndBosses { get; set; } = new AbsentLevelEndBosses();
     [Absent(AbsentFeature.Pets)] public IFightHudFeatures FightHudFeatures { get; set; } = new FightHudFeaturesAbsent();
     [Absent(AbsentFeature.Pvp)] public IFightHudTeams FightHudTeams { get; set; } = new FightHudTeamsAbsent();
-    [Absent(AbsentFeature.Activities)] public IFightHudActivities FightHudActivities { get; set; } = new FightHudActivitiesAbsent();
-    [Absent(AbsentFeature.Activities)] public IActGameStatistics ActGameStatistics { get; set; } = new ActGameAbsent();
     [Absent(AbsentFeature.Pets)] public ISkillSummonPets SkillSummonPets { get; set; } = new SkillSummonPetsAbsent();
     [Absent(AbsentFeature.Pvp)] public IModeState ModeState { get; set; } = new ModeStateAbsent();
     [Absent(AbsentFeature.Skills)] public ISkillFeatureServices SkillFeatures { get; set; } = new SkillFeaturesAbsent();
@@ -81,7 +79,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Items)] public IProgressBuffs ProgressBuffs { get; set; } = new ProgressBuffsAbsent();
     [Absent(AbsentFeature.Items)] public IItemBuffs ItemBuffs { get; set; } = new ItemBuffsAbsent();
     [Absent(AbsentFeature.Pvp)] public IRivalSources Rivals { get; set; } = new RivalSourcesAbsent();
-    [Absent(AbsentFeature.Activities)] public IBossFights BossFights { get; set; } = new BossFightsAbsent();
     [Absent(AbsentFeature.Activities)] public IPetTraining PetTraining { get; set; } = new PetTrainingAbsent();
     [Absent(AbsentFeature.Pvp)] public ITeamState TeamState { get; set; } = new TeamStateAbsent();
     [Absent(AbsentFeature.Activities)] public ICharacterLevelServices CharacterLevel { get; set; } = new CharacterLevelServicesAbsent();

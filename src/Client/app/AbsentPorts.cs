@@ -44,26 +44,8 @@ public static class AbsentPortNaming
 
 public sealed class AbsentActivityGameServices : AbsentPort, IActivityGameServices
 {
-    static readonly IReadOnlyDictionary<int, int> s_noCounts = new Dictionary<int, int>();
-    int IActivityGameServices.m_eATType { get { Absent(); return 0; } }
-    int IActivityGameServices.m_ChoiceLevel { get { Absent(); return 0; } set => Absent(); }
-    int IActivityGameServices.m_MDChoiceLevel { get { Absent(); return 0; } set => Absent(); }
-    int IActivityGameServices.m_FDChoiceLevel { get { Absent(); return 0; } set => Absent(); }
-    int IActivityGameServices.m_PassLevelLayer { get { Absent(); return 0; } }
-    int IActivityGameServices.m_MDPassLevelLayer { get { Absent(); return 0; } }
-    int IActivityGameServices.m_FDPassLevelLayer { get { Absent(); return 0; } }
-    IReadOnlyDictionary<int, int> IActivityGameServices.m_PTPassLevels { get { Absent(); return s_noCounts; } }
-    IReadOnlyDictionary<int, int> IActivityGameServices.m_FDPassLevels { get { Absent(); return s_noCounts; } }
-    int IActivityGameServices.m_MDTimes { get { Absent(); return 0; } }
-    int IActivityGameServices.m_BuyTimes { get { Absent(); return 0; } }
-    int IActivityGameServices.m_MDBuyTimes { get { Absent(); return 0; } }
-    int IActivityGameServices.m_FDBuyTimes { get { Absent(); return 0; } }
-    Vector3 IActivityGameServices.m_lastposition { get { Absent(); return Vector3.Zero; } set => Absent(); }
     int IActivityGameServices.GetBuyTimeCost(int type, int remaining) { Absent(); return 0; }
     Vector3 IActivityGameServices.GetLastPosition() { Absent(); return Vector3.Zero; }
-    void IActivityGameServices.Send_CSID_BUY_PT_TIMES_REQ(int count) => Absent();
-    void IActivityGameServices.Send_CSID_BUY_MD_TIMES_REQ(int count) => Absent();
-    void IActivityGameServices.Send_CSID_BUY_FD_TIMES_REQ(int count) => Absent();
     void IActivityGameServices.ActiveActBaseWnd(GameObject? previous) => Absent();
 }
 
@@ -77,8 +59,6 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     void IActivityServices.Open(int index) => Absent();
     bool IActivityServices.CanStartNextContunueLevel { get { Absent(); return true; } }
     void IActivityServices.PT_End() => Absent();
-    void IActivityServices.StoreAttackInfo(string line) => Absent();
-    int? IActivityServices.TakeWorldBossHpReset() { Absent(); return null; }
     TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }
     void IActivityServices.CheckActivityStates() => Absent();
     bool IActivityServices.IsBigClassTheme(ActivityThemes theme) { Absent(); return false; }
@@ -230,7 +210,6 @@ public sealed class AbsentGuildServices : AbsentPort, IGuildServices
     bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { Absent(); return false; }
     void IGuildServices.InitGuildFlag() => Absent();
     void IGuildServices.InitGuildWarTime() => Absent();
-    int? IGuildServices.TakeGuildWorldBossHpReset() { Absent(); return null; }
     TownActFlags IGuildServices.GuildIcons { get { Absent(); return TownActFlags.None; } }
     long IGuildServices.GuildContribution { get { Absent(); return 0; } }
 }
@@ -533,8 +512,6 @@ public sealed class AbsentLevelModes : AbsentPort, ILevelModes
     bool ILevelModes.IsFightCountdown(zqGameLevel.LevelType type) { Absent(); return false; }
     void ILevelModes.OpenBlockDoor(GameObject door) => Absent();
     int ILevelModes.SelfCamp { get { Absent(); return 0; } }
-    void ILevelModes.ApplyWorldBossBuffs() => Absent();
-    void ILevelModes.ApplyGuildWorldBossBuff() => Absent();
     void ILevelModes.SubscribeTeamKill() => Absent();
     void ILevelModes.ClearGuildWarFlags() => Absent();
     void ILevelModes.ResetTeamScores() => Absent();

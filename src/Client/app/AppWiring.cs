@@ -20,6 +20,7 @@ public static class AppWiring
         ActorWiring.Install();
         HudWiring.Install();
         zqResultFlow.Install();
+        ActivityWiring.Install();
         ClientWiring.Install();
     }
 

@@ -241,45 +241,6 @@ public sealed partial class LoginUI
     }
 }
 
-/// <summary>
-/// The leave-game reply. Only the switch back to role selection (type 2) loads the role scene, so a
-/// late reply never drags a logged-out player there.
-/// </summary>
-public static partial class zqActGameMsg
-{
-    public static void Logout()
-    {
-        ClientServices.Current.Absent.Logout.OnLogoutFeatures();
-        ZQNetGlobal.kPlayerInfo = null;
-    }
-
-    public static void msg_SC_LOGOUT(int id, GSPKG_LEAVEGAME_ACK msg)
-    {
-        if (msg.m_Type != 2)
-        {
-            Debug.Log("leave-game reply of type " + msg.m_Type + " needs no scene switch");
-            return;
-        }
-        Logout();
-        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.SwitchSceneOnlyClient(LoginPaths.RoleBundle, LoginPaths.RoleScene);
-        else LoginPorts.LoadBundleScene(LoginPaths.RoleBundle, LoginPaths.RoleScene);
-    }
-
-    /// <summary>The local logout: asks the server to leave, then closes the connection.</summary>
-    public static void LocalLogout()
-    {
-        ZQNetGlobal.SendMessage(new GSPKG_LEAVEGAME_REQ { m_Type = 1 });
-        Logout();
-        ZQNetGlobal.disConnect();
-    }
-
-    public static bool init()
-    {
-        ZQNetGlobal.setCallBackFunc<GSPKG_LEAVEGAME_ACK>(GSPKG_LEAVEGAME_ACK.static_id, msg_SC_LOGOUT);
-        return true;
-    }
-}
-
 /// <summary>The login interfaces the connection class calls (login controller, role screens, account flow).</summary>
 public sealed class LoginNetHooks : ILoginUI, ISelectRole, ILoginFlow
 {

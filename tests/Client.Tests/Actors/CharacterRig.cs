@@ -8,10 +8,11 @@ using ZQ;
 namespace Client.Tests.Actors;
 
 /// <summary>Records what the characters ask of the level-side services, the HUD, the bosses and the pet training.</summary>
-public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors, IBossFights, IPetTraining, IBehaviourNodes, IProgressBuffs, IPetState
+public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors, IPetTraining, IBehaviourNodes, IProgressBuffs, IPetState
 {
     public readonly List<string> Calls = new();
-    public readonly WorldBossInfo Boss = new();
+    /// <summary>The activity manager's world boss, which the characters read.</summary>
+    public HeaderProto.SWorldBossInfo Boss => zqActGameMgr.Instance!.m_WorldBossInfo;
     public List<int>? HandBook, PetGroups;
     public int Title = -1;
     public readonly List<HeaderProto.TempItem?> Bag = new();
@@ -25,16 +26,17 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     public void ShowWeak(bool weak) => Calls.Add("weak " + weak);
     public void OnNextSkill(int skillId) => Calls.Add("next skill " + skillId);
 
-    public int m_uuLapBossLastBlood => 0;
-    public WorldBossInfo m_WorldBossInfo => Boss;
-    public (int Status, int Blood) GuildWorldBoss => (1, 0);
-    public int m_iCurBossUID => 7;
-    public int m_iCurBossTID => 0;
-    public int? GuildBossDamage(int uid) => null;
-    public void LapBossPlayerDead() => Calls.Add("lap boss result");
-    public void WorldBossPlayerDead() => Calls.Add("world boss result");
-    public void GuildWorldBossPlayerDead() => Calls.Add("guild world boss result");
-    public void SendGuildBossResult(int uid) => Calls.Add("guild boss result " + uid);
+    /// <summary>The boss results the fights sent, as the boss managers record them.</summary>
+    public static IEnumerable<string> BossResults()
+    {
+        if (zqActGameMgr.Instance is { } a)
+        {
+            if (a.m_bLapBossResultSent) yield return "lap boss result";
+            if (a.m_bWBResultSent) yield return "world boss result";
+        }
+        if (zqGuildWorldBossMgr.Instance is { m_bResultSent: true }) yield return "guild world boss result";
+        if (zqGuildBossMgr.Instance is { m_bResultSent: true } g) yield return "guild boss result " + g.m_iCurBossUID;
+    }
 
     public void Fail() => Calls.Add("pet training fail");
     public void NotifyMonsterKilled(zqActorInterface actor) => Calls.Add("pet training kill " + actor.GameObject.Name);
@@ -55,7 +57,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     {
         ClientServices.Current.Absent.CharacterLevel = this;
         CharacterPorts.FightHud = this;
-        ClientServices.Current.Absent.BossFights = this;
         ClientServices.Current.Absent.PetTraining = this;
         CharacterPorts.Behaviour = this;
         ClientServices.Current.Absent.ProgressBuffs = this;

@@ -43,6 +43,7 @@ public sealed class TestGuild : IGuildState
     public string m_name => "铁壁";
     public IReadOnlyList<HeaderProto.SGuildTech> m_lstTech => Tech;
     public bool bIsShowGuildName => true;
+    public void SetActivity(int activity) { }
     public event Action<int, int>? TechUp;
     public void Rise(int id, int level) => TechUp?.Invoke(id, level);
 }
@@ -210,6 +211,8 @@ public class MainCharTests : ActorLevelTestBase
         Assert.Equal(expected, zqMainChar.DeathRuleOf(type, true));
         Level.levelType = type;
         Rec2.Boss.m_Status = 2;
+        zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo = new HeaderProto.SGuildWorldBossInfo { m_Status = 1 };
+        zqGuildBossMgr.Instance!.m_iCurBossUID = 7;
         zqUICharacter.Instance!.fightUi = new GameObject("FightUi");
         var main = Make<zqMainChar>();
         main.init(Info());
@@ -229,7 +232,7 @@ public class MainCharTests : ActorLevelTestBase
             zqMainChar.DeathOutcome.GuildBoss => "guild boss result 7",
             _ => null,
         };
-        Assert.Equal(report == null ? [] : new[] { report }, Rec2.Calls.Where(c => c.Contains("result")));
+        Assert.Equal(report == null ? [] : new[] { report }, CharacterRecorder.BossResults());
         bool retainersDie = expected is zqMainChar.DeathOutcome.WorldBoss or zqMainChar.DeathOutcome.GuildWorldBoss or zqMainChar.DeathOutcome.GuildBoss;
         Assert.Equal(retainersDie, pet.GetCurrentHP() == 0);
     }

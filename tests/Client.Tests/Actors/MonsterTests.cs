@@ -293,7 +293,7 @@ public class MonsterTests : ActorLevelTestBase
     public void A_world_boss_takes_its_HP_from_the_record_and_its_maximum_with_the_boss_buff()
     {
         Rec2.Boss.m_Blood = 777;
-        Rec2.Boss.m_Percent = 5000;
+        Rec2.Boss.m_BossBuff.m_Percent = 5000;
         MonsterRow(20001, maxHp: 1000);
         var m = Monster<zqGameMonster>("boss", Vector3.Zero, 20001, true);
         m.monsterType = EMonsterType.MT_WorldBoss;

@@ -155,16 +155,11 @@ public class DamageTests : ActorLevelTestBase
     public void With_statistics_off_nothing_changes_and_the_record_still_counts_as_a_hurt()
     {
         var (hero, wolf, action) = Pair();
-        ClientServices.Current.Absent.ActGameStatistics = new StatisticsOff();
+        zqActGameMgr.Instance!.m_bStatisticsStart = false;
         var dr = Battle.testHurt(hero, hero, action, wolf, 0, 0, 1, AttackType.SkillAction);
         Assert.Equal((0, eBT_BaseHurt), (dr.damage, dr.bubbleType));
         Assert.True(ImageFontWnd.IsHurtOther(dr.bubbleType));
         Assert.Equal(5000, wolf.GetCurrentHP());
-    }
-
-    sealed class StatisticsOff : IActGameStatistics
-    {
-        public bool m_bStatisticsStart => false;
     }
 
     [Fact]

@@ -19,13 +19,12 @@ public sealed class TownViewTests : AppHost
         global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 4, 20, 0, 0));
         ClientServices.Current.Absent.Activity = new Activities(() => m_flags);
         _ = zqUICharacter.Instance;
-        zqActGameMgr.Reset();
+        zqActGameMgr.Instance!.ClearData();
     }
 
     public override void Dispose()
     {
         zqConfDataMgr.Instance.m_ActIconConfigList.Clear();
-        zqActGameMgr.Reset();
         Device.ScreenWidth = m_screenWidth;
         Device.ScreenHeight = m_screenHeight;
         base.Dispose();
@@ -116,7 +115,7 @@ public sealed class TownViewTests : AppHost
             var (hud, _, icons) = Hud(heroLevel);
             Refresh(hud);
             Assert.Equal(shown, Shown(icons).Contains(act));
-            Assert.Equal(shown && act == 1002, zqActGameMgr.bWorldBossBegin);
+            Assert.Equal(shown && act == 1002, zqActGameMgr.Instance!.bWorldBossBegin);
         }
         finally { zqConfDataMgr.Instance.m_actCenterDB.Clear(); }
     }

@@ -127,8 +127,8 @@ public sealed class ResultRuleTests : AppHost
         zqLevelTmpBag.Add(5001, 70000);
         zqLevelTmpBag.Add(5002, 1);
         zqLevelTmpBag.Add(5001, 5);
-        zqActGameMgr.m_uuLapBossLastBlood = 1000;
-        zqActGameMgr.m_uuLapBossNowBlood = 1200;
+        zqActGameMgr.Instance!.m_uuLapBossLastBlood = 1000;
+        zqActGameMgr.Instance!.m_uuLapBossNowBlood = 1200;
         var r = zqActGameMsg.BuildLevelResultReport(ui, 1, 0);
         Assert.Equal(((byte)1, 0u, 1234u, (ushort)2, (ushort)2, (byte)1, (byte)1), (r.m_LevelBattleType, r.m_Result, r.m_Money, r.m_ItemCount, r.m_ReliveCount, r.m_UsedAutoAttack, r.m_MultiVal));
         Assert.Equal((5001u, 70005), (r.m_Item[0]!.m_TemplateID, r.m_Item[0]!.m_Count));

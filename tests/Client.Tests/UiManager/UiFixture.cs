@@ -66,12 +66,19 @@ static class UiFixture
               { "name": "Label_count", "components": [ { "type": "UILabel" } ] } ] } ] }
         """;
 
+    /// <summary>The boss fight's end dialog: its text label and its OK button, both with the dialog component.</summary>
+    public const string AwardDlgPrefab = """
+        { "name": "AwardMsgDlg", "components": [ { "type": "UIPanel" }, { "type": "zqAwardMsgDlg" } ],
+          "children": [ { "name": "label", "components": [ { "type": "UILabel" } ] },
+            { "name": "btnAmsgOk", "components": [ { "type": "UISprite" }, { "type": "zqAwardMsgDlg" } ] } ] }
+        """;
+
     public static string Window(string name) => $$"""{ "name": "{{name}}", "components": [ { "type": "UIPanel" } ], "children": [ { "name": "Label", "components": [ { "type": "UILabel" } ] } ] }""";
 
     /// <summary>Keys of the windows the tests load from bundles.</summary>
     public static readonly string[] BundleWindows =
         ["TeamCopyWnd", UiWindows.ScrollText, UiWindows.RestartBox, UiWindows.MatchingPanel, UiWindows.Jiesuan, UiWindows.JiesuanNew, "ShowTip", "challengebuywnd", UiWindows.PetDrugScroll,
-         zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey];
+         zqUICharacter.ConfigWndKey, zqUICharacter.ConfigWndFKey, zqUICharacter.InputBoxKey, UiWindows.AwardMsgDlg];
 
     /// <summary>A silent PCM wave: header and an empty data chunk.</summary>
     public static byte[] Wav()
@@ -118,6 +125,7 @@ static class UiFixture
                 zqUICharacter.ConfigWndKey => ConfigPrefab,
                 zqUICharacter.ConfigWndFKey => ConfigFPrefab,
                 zqUICharacter.InputBoxKey => InputBoxPrefab,
+                UiWindows.AwardMsgDlg => AwardDlgPrefab,
                 _ => Window(Path.GetFileNameWithoutExtension(def.Path)),
             };
             w.Add(def.Path, json);

@@ -64,6 +64,9 @@ public sealed class LocalServerOptions
     /// <summary>Several players together: teams, shared scenes, matches and robots.</summary>
     public global::LocalServer.World.WorldOptions World { get; set; } = new();
 
+    /// <summary>The world boss and the activity dungeons.</summary>
+    public Bosses.BossOptions Bosses { get; set; } = new();
+
     /// <summary>Minutes the client subtracts from a server time to get the server's wall clock; null uses this machine's zone.</summary>
     public short? TimeZoneMinutes { get; set; }
 

@@ -122,7 +122,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
                 if (state.SelectedRole != 0 && _world.Handle(peer, frame.Message)) break;
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -154,6 +154,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     {
         EndTownVisit(peer);
         _world.Dropped(peer);
+        EndBossFight(peer);
         if (!_states.TryRemove(peer, out var state)) return;
         state.HeartBeat?.Dispose();
         state.Watch?.Dispose();
@@ -419,6 +420,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
     public void Dispose()
     {
         _world.Dispose();
+        StopBossWatch();
         foreach (var s in _states.Values)
         {
             s.HeartBeat?.Dispose();

@@ -85,6 +85,7 @@ public sealed partial class ServerStore : IDisposable
             store.Migrate();
             store.MigrateLevels();
             store.MigratePvp();
+            store.MigrateBosses();
         }
         catch
         {

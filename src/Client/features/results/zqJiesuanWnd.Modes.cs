@@ -151,6 +151,14 @@ public sealed partial class zqJiesuanWnd
             tower.m_bShowInJiesuan = false;
             root?.SetActive(false);
         }
+        else if (kind is LT.WorldBoss or LT.GuildWorldBoss or LT.GuildBoss && Ui is { bossJiesuanText.Length: > 0 } boss)
+        {
+            // The boss fight's damage line in place of the time.
+            Text(LabelOf(HeroScore), boss.bossJiesuanText);
+            boss.bossJiesuanText = string.Empty;
+            HeroScore?.SetActive(true);
+            root?.SetActive(false);
+        }
         else if (kind == LT.GuildMine) GuildMinePanel();
         else root?.SetActive(result != ResultType.End);
     }

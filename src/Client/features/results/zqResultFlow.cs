@@ -22,7 +22,6 @@ public static class zqResultFlow
     {
         zqHellResult.Reset();
         zqLevelTmpBag.Clear();
-        zqActGameMgr.Reset();
     }
 
     /// <summary>The role's (and war pets') level and experience before the settlement, role first.</summary>
@@ -86,47 +85,4 @@ public static class zqLevelTmpBag
     }
 
     public static void Add(uint itemId, long count) => lines.Add((itemId, count));
-}
-
-/// <summary>The abyss boss fight's state the result report reads.</summary>
-public static class zqActGameMgr
-{
-    public const int EBJ_LAP_BOSS_RUN = 0, EBJ_LAP_MAN_DEAD = 1, EBJ_LAP_MAN_KILLBOSS = 2;
-    public static long m_uuLapBossLastBlood, m_uuLapBossNowBlood;
-    public static bool m_bIsKilledBoss, m_bTiggerLapBossWnd;
-    public static int m_EBossJiesuanType;
-    /// <summary>The pet drug the fight carries (template id), 0 for none.</summary>
-    public static int m_EquippedPetDrug;
-
-    /// <summary>Today's rows of the activity timetable, and the day of month they were taken for.</summary>
-    public static readonly List<SActHintIconData> m_listActIconData = new();
-    public static int m_iLastFrame_Day = -1;
-    /// <summary>The world boss is on (its town icon shows).</summary>
-    public static bool bWorldBossBegin;
-
-    /// <summary>Takes today's copies of the timetable rows when the server's day of month changed.</summary>
-    public static void RefreshToday(DateTime server)
-    {
-        if (server.Day == m_iLastFrame_Day) return;
-        m_listActIconData.Clear();
-        foreach (var row in zqConfDataMgr.Instance.m_ActIconConfigList)
-            if (row.iWeekday == (int)server.DayOfWeek)
-                m_listActIconData.Add(new SActHintIconData
-                {
-                    iIndex = row.iIndex, iActID = row.iActID, strActName = row.strActName, iWeekday = row.iWeekday, iBegin_hour = row.iBegin_hour,
-                    iBegin_minute = row.iBegin_minute, iEnd_hour = row.iEnd_hour, iEnd_minute = row.iEnd_minute, strIcon = row.strIcon,
-                });
-        m_iLastFrame_Day = server.Day;
-    }
-
-    public static void Reset()
-    {
-        m_listActIconData.Clear();
-        m_iLastFrame_Day = -1;
-        bWorldBossBegin = false;
-        m_uuLapBossLastBlood = m_uuLapBossNowBlood = 0;
-        m_bIsKilledBoss = m_bTiggerLapBossWnd = false;
-        m_EBossJiesuanType = 0;
-        m_EquippedPetDrug = 0;
-    }
 }

@@ -113,21 +113,6 @@ public interface IFightHudTeams
     CampResources? CampResourceInfo { get; }
 }
 
-/// <summary>What the HUD's activity line reads of the activity, world boss and guild boss managers.</summary>
-public interface IFightHudActivities
-{
-    /// <summary>The activity manager's `m_AttackInfo`, emptied by the call; null when `m_eATType` is `eAT_MD` or `eAT_Invalid`.</summary>
-    string? TakeAttackInfo();
-    /// <summary>The world boss's `m_EndTime` in server milliseconds, none without one.</summary>
-    ulong? WorldBossEnd { get; }
-    /// <summary>The world boss manager's `m_fBossEndTime`.</summary>
-    void SetBossEndTime(float seconds);
-    /// <summary>The guild world boss's `m_Stop` in server milliseconds.</summary>
-    ulong? GuildWorldBossStop { get; }
-    /// <summary>The current guild boss's `m_StartTime` (server milliseconds) and its level item's `iExistSeconds`.</summary>
-    (ulong Start, int ExistSeconds)? GuildBoss { get; }
-}
-
 /// <summary>The HUD's view while pets, items and the mall are absent: no pets, no pet drug, VIP level 0.</summary>
 public sealed class FightHudFeaturesAbsent : AbsentPort, IFightHudFeatures
 {
@@ -178,16 +163,6 @@ public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
     public IReadOnlyList<int> CampBuyBuffs => [];
     public int GetBuffIndex(int buffId) => -1;
     public CampResources? CampResourceInfo => null;
-}
-
-/// <summary>The HUD's view while the activity managers are absent: no activity text, no boss times.</summary>
-public sealed class FightHudActivitiesAbsent : AbsentPort, IFightHudActivities
-{
-    public string? TakeAttackInfo() => null;
-    public ulong? WorldBossEnd => null;
-    public void SetBossEndTime(float seconds) { }
-    public ulong? GuildWorldBossStop => null;
-    public (ulong Start, int ExistSeconds)? GuildBoss => null;
 }
 
 /// <summary>The hero's automatic fighter as the fight modes switch it: full automatic also casts the skills.</summary>

@@ -14,7 +14,6 @@ public sealed partial class zqFightUi_1
 {
     public const string RedBack = "HongSeBanTouMingTiao", BlueBack = "LanSeBanTouMingTiao";
 
-    static IFightHudActivities Activities => ClientServices.Current.Absent.FightHudActivities;
     static ulong ServerNowMs => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.ServerTimeNow : 0;
     static ulong HeroDbid => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
 
@@ -421,7 +420,7 @@ public sealed partial class zqFightUi_1
     /// <summary>The activity line of an activity dungeon: the attack info while the activity is one that has it.</summary>
     void SetUpAttackInfo()
     {
-        if (Activities.TakeAttackInfo() is { } text)
+        if (zqPTManager.Instance?.TakeAttackInfo() is { } text)
         {
             Show(pt_count, true);
             SetPT(text);
@@ -438,18 +437,20 @@ public sealed partial class zqFightUi_1
     public void UpdateWorldBossUI()
     {
         var type = LevelType;
-        ulong? end = type == LT.WorldBoss ? Activities.WorldBossEnd : type == LT.GuildWorldBoss ? Activities.GuildWorldBossStop : null;
+        ulong? end = type == LT.WorldBoss ? zqActGameMgr.Instance?.m_WorldBossInfo.m_EndTime
+            : type == LT.GuildWorldBoss ? zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Stop : null;
         if (end is not { } e) return;
         ulong now = ServerNowMs;
         long s = now < e ? (long)((e - now) / 1000) : 0;
         SetActivityText(ActivityCountdown(s));
-        if (type == LT.WorldBoss) Activities.SetBossEndTime(s);
+        if (type == LT.WorldBoss && zqActGameMgr.Instance is { } mgr) mgr.m_fBossEndTime = s;
     }
 
     public void UpdateGuildBossUI()
     {
-        if (LevelType != LT.GuildBoss || Activities.GuildBoss is not var (start, exist)) return;
-        long r = exist - ((long)ServerNowMs - (long)start) / 1000;
+        if (LevelType != LT.GuildBoss || zqGuildBossMgr.Instance is not { } guild || guild.GetGuildBossByUID(guild.m_iCurBossUID) is not { } boss
+            || zqConfDataMgr.Instance.GetGuildBossLevelItem(guild.m_iCurBossTID) is not { } item) return;
+        long r = item.iExistSeconds - ((long)ServerNowMs - (long)boss.m_StartTime) / 1000;
         SetActivityText(GuildBossCountdown(r));
     }
 

@@ -72,6 +72,9 @@ public static class UiWindows
     public const string MatchingPanel = "ShowMatchingPanel";
     public const string SkipGuide = "ShowSkipGuide";
     public const string SelectServer = "ShowSelectSrvWnd";
+    // The boss fights' end dialog, one copy for the abyss and the world bosses and one for the guild boss.
+    public const string AwardMsgDlg = "awardMsgDlg", GuildBossAwardMsgDlg = "guildBossAwardMsgDlg";
+    public const string AwardMsgDlgPath = "UI/UIPrefab/$Home2/AwardMsgDlg.prefab";
 
     public static readonly WndDef[] All =
     [
@@ -99,6 +102,8 @@ public static class UiWindows
         new(Jiesuan, "UI/$result/jiesuanWnd.prefab", WndParent.UIRoot),
         new(JiesuanNew, "UI/$result/jiesuanWndNew.prefab", WndParent.UIRoot),
         new(JiesuanHell, "UI/$result/jiesuanWndHell.prefab", WndParent.UIRoot),
+        new(AwardMsgDlg, AwardMsgDlgPath, Z: -650),
+        new(GuildBossAwardMsgDlg, AwardMsgDlgPath, Z: -650),
         new("ShowTuitu", "UI/UIPrefab/$Home/LevelWnd.prefab", Spinner: true),
         new("ShowSweepWnd", "UI/UIPrefab/$Home2/SweepWnd.prefab"),
         new("ShowTip", "UI/UIPrefab/$TipWnd.prefab", Z: -800, Spinner: true),

@@ -119,6 +119,9 @@ public sealed partial class ConfigWndBtn
                 ClientServices.Current.Absent.Pvp.DualLeave();
                 return;
             case LT.GuildBoss: break;
+            // Leaving a world boss is its fight's result 1.
+            case LT.WorldBoss: zqActGameMsg.Send_CS_WB_RESULT_REQ(1); break;
+            case LT.GuildWorldBoss: zqGuildWorldBossMsg.Send_CS_GUILD_WB_RESULT_REQ(1); break;
             default:
                 ZQNetGlobal.SendMessage(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
                 break;

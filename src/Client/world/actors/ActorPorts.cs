@@ -19,12 +19,6 @@ public interface IEffectPool
     void UnloadResource(string name, GameObject instance);
 }
 
-/// <summary>The activity game manager's switch of the fight's battle statistics.</summary>
-public interface IActGameStatistics
-{
-    bool m_bStatisticsStart { get; }
-}
-
 /// <summary>The actor messages the actor base sends.</summary>
 public interface IActorMsgSender
 {
@@ -140,12 +134,6 @@ public sealed class EffectPoolAbsent : IEffectPool
     {
         if (instance != null && instance.IsAlive) EngineObject.Destroy(instance);
     }
-}
-
-/// <summary>Without the activity game manager the statistics run, as they do when the manager is created.</summary>
-public sealed class ActGameAbsent : AbsentPort, IActGameStatistics
-{
-    public bool m_bStatisticsStart => true;
 }
 
 public sealed class ActorMsgAbsent : IActorMsgSender

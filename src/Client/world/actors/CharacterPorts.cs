@@ -91,6 +91,8 @@ public interface IGuildState
     bool bIsShowGuildName { get; }
     /// <summary>Raised with (technology id, new level) when a guild technology rises.</summary>
     event Action<int, int>? TechUp;
+    /// <summary>`zqGuildManager.m_activity` = the guild's activeness, then `Refresh_BaseInfo`.</summary>
+    void SetActivity(int activity);
 }
 
 /// <summary>What the characters read of the pet manager.</summary>
@@ -142,35 +144,6 @@ public interface IRivalSources
 {
     /// <summary>The arena manager's (types PVP, DeadOrAlive, PVP_TeamSync), the ladder's (WorldHero) or the tower's (FmTower); none elsewhere.</summary>
     RivalData? GetRival(zqGameLevel.LevelType type);
-}
-
-/// <summary>The world boss record of the activity manager.</summary>
-public sealed class WorldBossInfo
-{
-    public int m_Status;
-    public int m_Blood;
-    /// <summary>Ten-thousandths of extra maximum HP.</summary>
-    public int m_Percent;
-    public int m_BuffID;
-}
-
-/// <summary>The activity game and boss managers.</summary>
-public interface IBossFights
-{
-    int m_uuLapBossLastBlood { get; }
-    WorldBossInfo m_WorldBossInfo { get; }
-    /// <summary>The guild world boss record: status and current HP.</summary>
-    (int Status, int Blood) GuildWorldBoss { get; }
-    int m_iCurBossUID { get; }
-    int m_iCurBossTID { get; }
-    /// <summary>Damage dealt so far to the guild boss of that uid; none for no such boss.</summary>
-    int? GuildBossDamage(int uid);
-    /// <summary>The lap boss killed the player: the activity manager's result type `EBJ_LAP_MAN_DEAD` and the level result report.</summary>
-    void LapBossPlayerDead();
-    /// <summary>`m_bIsKilledBoss` false, `EBJ_WB_MAN_DEAD` and `Send_CS_WB_RESULT_REQ`(0).</summary>
-    void WorldBossPlayerDead();
-    void GuildWorldBossPlayerDead();
-    void SendGuildBossResult(int uid);
 }
 
 /// <summary>The pet-training and activity dungeons.</summary>
@@ -247,6 +220,7 @@ public sealed class GuildStateAbsent : AbsentPort, IGuildState
     public IReadOnlyList<HeaderProto.SGuildTech> m_lstTech => [];
     public bool bIsShowGuildName => false;
     public event Action<int, int>? TechUp { add { } remove { } }
+    public void SetActivity(int activity) => Absent();
 }
 
 public sealed class PetStateAbsent : AbsentPort, IPetState
@@ -275,21 +249,6 @@ public sealed class ItemBuffsAbsent : AbsentPort, IItemBuffs
 public sealed class RivalSourcesAbsent : AbsentPort, IRivalSources
 {
     public RivalData? GetRival(zqGameLevel.LevelType type) { Absent(); return null; }
-}
-
-/// <summary>No boss record: a boss starts with the HP its row holds; nothing is reported.</summary>
-public sealed class BossFightsAbsent : AbsentPort, IBossFights
-{
-    public int m_uuLapBossLastBlood => 0;
-    public WorldBossInfo m_WorldBossInfo { get; } = new();
-    public (int Status, int Blood) GuildWorldBoss => (0, 0);
-    public int m_iCurBossUID => 0;
-    public int m_iCurBossTID => 0;
-    public int? GuildBossDamage(int uid) => null;
-    public void LapBossPlayerDead() => Absent();
-    public void WorldBossPlayerDead() => Absent();
-    public void GuildWorldBossPlayerDead() => Absent();
-    public void SendGuildBossResult(int uid) => Absent();
 }
 
 public sealed class PetTrainingAbsent : AbsentPort, IPetTraining

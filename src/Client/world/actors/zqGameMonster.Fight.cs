@@ -173,40 +173,31 @@ public partial class zqGameMonster
 
     void StartingHP(zqMonsterProperty p, zqMonsterProperty row)
     {
-        var bosses = ClientServices.Current.Absent.BossFights;
+        var act = zqActGameMgr.Instance;
+        var guild = zqGuildBossMgr.Instance;
         switch (monsterType)
         {
             case EMonsterType.MT_LapBoss:
-                p.HP = bosses.m_uuLapBossLastBlood;
+                p.HP = act?.m_uuLapBossLastBlood ?? p.MaxHP;
                 break;
-            case EMonsterType.MT_WorldBoss:
-                var wb = bosses.m_WorldBossInfo;
+            case EMonsterType.MT_WorldBoss when act != null:
+                var wb = act.m_WorldBossInfo;
                 p.HP = wb.m_Blood;
-                p.MaxHP = (int)(row.MaxHP * (1.0 + wb.m_Percent / 10000.0));
-                if (wb.m_BuffID > 0) AddBuff(wb.m_BuffID, 0, this);
+                p.MaxHP = (int)(row.MaxHP * (1.0 + wb.m_BossBuff.m_Percent / 10000.0));
+                if (wb.m_BossBuff.m_BuffID > 0) AddBuff(wb.m_BossBuff.m_BuffID, 0, this);
                 break;
             case EMonsterType.MT_GuildBoss:
-                if (bosses.GuildBossDamage(bosses.m_iCurBossUID) is { } damage && GuildBossMaxHP(bosses.m_iCurBossTID) is { } max)
-                    p.HP = Math.Max(0, max - damage);
+                if (guild?.GetGuildBossByUID(guild.m_iCurBossUID) is { } boss && zqConfDataMgr.Instance.GetGuildBossLevelItem(guild.m_iCurBossTID) is { } item)
+                    p.HP = (int)Math.Max(0L, item.iMaxHP - (long)Math.Min(boss.m_Damage, (ulong)long.MaxValue));
                 break;
             case EMonsterType.MT_GuildWorldBoss:
-                p.HP = bosses.GuildWorldBoss.Blood;
+                p.HP = zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Blood ?? p.MaxHP;
                 break;
             default:
                 p.HP = p.MaxHP;
                 break;
         }
         if (instance is { testMode: true }) p.HP = p.MaxHP;
-    }
-
-    /// <summary>The guild boss level record's maximum HP (none for ids at or below 0 or without a record).</summary>
-    static int? GuildBossMaxHP(int templateId)
-    {
-        if (templateId <= 0 || zqConfDataMgr.Instance.GetTable("guildbosslevel") is not { } table) return null;
-        for (int i = 0; i < table.Count; i++)
-            if (table.ValueByIndex(i) is zqHashtable row && zqConfDataMgr.IntOr(row, "iTID") == templateId)
-                return zqConfDataMgr.IntOr(row, "iMaxHP");
-        return null;
     }
 
     static int RoundEven(double v) => (int)Math.Round(v, MidpointRounding.ToEven);

@@ -295,7 +295,6 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         }
         ClearNotDeathHoldBuffer();
         var outcome = DeathRuleOf(level?.levelType ?? LevelType.None, level?.tuiTuLogic != null);
-        var bosses = ClientServices.Current.Absent.BossFights;
         switch (outcome)
         {
             case DeathOutcome.Nothing:
@@ -304,22 +303,22 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
                 ClientServices.Current.Absent.PetTraining.Fail();
                 return r;
             case DeathOutcome.LapBoss:
-                bosses.LapBossPlayerDead();
+                zqActGameMsg.LapBossHeroDead();
                 break;
-            case DeathOutcome.WorldBoss when bosses.m_WorldBossInfo.m_Status == 2:
+            case DeathOutcome.WorldBoss when zqActGameMgr.Instance?.m_WorldBossInfo.m_Status == 2:
                 KillRetainers();
-                bosses.WorldBossPlayerDead();
+                zqActGameMsg.WorldBossHeroDead();
                 break;
-            case DeathOutcome.GuildWorldBoss when bosses.GuildWorldBoss.Status == 1:
+            case DeathOutcome.GuildWorldBoss when zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Status == 1:
                 KillRetainers();
-                bosses.GuildWorldBossPlayerDead();
+                zqGuildWorldBossMsg.GuildWorldBossHeroDead();
                 break;
             case DeathOutcome.GuildBoss:
                 KillRetainers();
                 Invoke(() =>
                 {
                     Debug.Log("guild boss:mainchar dead! And Request Jiesuan!");
-                    ClientServices.Current.Absent.BossFights.SendGuildBossResult(ClientServices.Current.Absent.BossFights.m_iCurBossUID);
+                    zqGuildBossMsg.Send_CS_GUILD_BOSS_RESULT_REQ(zqGuildBossMgr.Instance?.m_iCurBossUID ?? 0, false);
                 }, 1f);
                 break;
             case DeathOutcome.Relive15v15:

@@ -113,8 +113,6 @@ public interface ILevelModes
     void OpenBlockDoor(GameObject door);
     /// <summary>The team manager's own camp.</summary>
     int SelfCamp { get; }
-    void ApplyWorldBossBuffs();
-    void ApplyGuildWorldBossBuff();
     void SubscribeTeamKill();
     void ClearGuildWarFlags();
     void ResetTeamScores();

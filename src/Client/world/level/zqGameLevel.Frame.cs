@@ -11,6 +11,8 @@ public sealed partial class zqGameLevel
     public const float PropertyReportMin = 10f, PropertyReportMax = 20f;
     float m_nextPropertyReport = -1f;
 
+    static zqGameActor? Hero => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.mainChar : null;
+
     protected override void Start()
     {
         var ui = LevelPorts.UI;
@@ -31,7 +33,8 @@ public sealed partial class zqGameLevel
             mClientTime = (ulong)(Time.LocalNow.Ticks / 10_000);
         }
 
-        // 4-6.
+        // 4-6; a new fight's damage statistics run.
+        zqActGameMgr.Instance?.OnLevelStart();
         ui.OpenFullAutoFight = false;
         if (zqConfDataMgr.Instance.GetSetting("CFG_Camera") == "1") mainCamera?.ChangeCameraDistance();
         mainChar = player?.LoadMainChar(this);
@@ -46,11 +49,12 @@ public sealed partial class zqGameLevel
             case LevelType.PVP or LevelType.WorldHero or LevelType.FmTower or LevelType.GuildMine:
                 LevelPorts.Characters?.SetupRival(this);
                 break;
-            case LevelType.WorldBoss when mainChar != null:
-                modes?.ApplyWorldBossBuffs();
+            case LevelType.WorldBoss when mainChar != null && Hero is { } hero:
+                zqActGameMgr.Instance?.ApplyWorldBossBuffs(hero);
                 break;
-            case LevelType.GuildWorldBoss when mainChar != null:
-                modes?.ApplyGuildWorldBossBuff();
+            case LevelType.GuildWorldBoss when mainChar != null && Hero is { } hero
+                && zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo?.m_Atk.m_BufId is > 0 and var buff:
+                hero.AddBuff(buff, 0, hero);
                 break;
         }
 

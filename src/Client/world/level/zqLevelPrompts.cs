@@ -9,25 +9,11 @@ namespace ZQ;
 /// <summary>What a tip does when it is hit.</summary>
 public enum eLevelTip { eLT_Msg = 0, eLT_BubbleMsg = 1, eLT_PTEnd = 2, eLT_CountDown = 3, eLT_Time = 4 }
 
-/// <summary>
-/// What the level prompts need of the activity dungeons: their end, the prompt line kept for a HUD
-/// that is not there, and the world boss's HP reset.
-/// </summary>
+/// <summary>What the level prompts need of the activity dungeons: their end.</summary>
 public partial interface IActivityServices
 {
     /// <summary>Ends the running activity dungeon as won.</summary>
     void PT_End();
-    /// <summary>Keeps the prompt line for the fight HUD to show once it exists.</summary>
-    void StoreAttackInfo(string line);
-    /// <summary>When the world boss's HP is to be reset: its HP now, the flag cleared; else null.</summary>
-    int? TakeWorldBossHpReset();
-}
-
-/// <summary>What the level prompts need of the guild: its world boss's HP reset.</summary>
-public partial interface IGuildServices
-{
-    /// <summary>When the guild's world boss's HP is to be reset: its HP now, the flag cleared; else null.</summary>
-    int? TakeGuildWorldBossHpReset();
 }
 
 /// <summary>Shared look-ups of the level prompts.</summary>
@@ -89,7 +75,7 @@ public class zqLevelTip : zqBaseTrigger
         {
             case eLevelTip.eLT_Msg:
                 if (ui?.fightUi is { IsAlive: true } hud) hud.GetComponent<zqFightUi_1>()?.SetPT(m_strTip);
-                else ClientServices.Current.Absent.Activity.StoreAttackInfo(m_strTip);
+                else if (zqPTManager.Instance is { } pt) pt.m_AttackInfo = m_strTip;
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_BubbleMsg:
@@ -378,8 +364,17 @@ public class zqHPUIMgr : zqTriggerReceiver
             LastHP = hp;
             PushHp(hp);
         }
-        if (ClientServices.Current.Absent.Activity.TakeWorldBossHpReset() is { } blood) m.SetCurrentHP(blood);
-        if (ClientServices.Current.Absent.Guild.TakeGuildWorldBossHpReset() is { } guildBlood) m.SetCurrentHP(guildBlood);
+        // A boss result brought the server's HP: the bar's boss takes it once.
+        if (zqActGameMsg.bNeedResetWorldBossHP && zqActGameMgr.Instance is { } act)
+        {
+            zqActGameMsg.bNeedResetWorldBossHP = false;
+            m.SetCurrentHP(act.m_WorldBossInfo.m_Blood);
+        }
+        if (zqGuildWorldBossMsg.bNeedResetGuildWorldBossHP && zqGuildWorldBossMgr.Instance?.m_GuildWorldBossInfo is { } guild)
+        {
+            zqGuildWorldBossMsg.bNeedResetGuildWorldBossHP = false;
+            m.SetCurrentHP(guild.m_Blood);
+        }
         if (m.GetCurrentHP() < 1) fightUi.HideMonsterHp();
     }
 }

@@ -60,7 +60,8 @@ public sealed partial class zqTown_1
         if (now - mLastActCheckTime <= IconSeconds) return;
         mLastActCheckTime = now;
         DateTime server = zqGlobalDatabase.ServerNow() ?? Db!.ServerDateTime;
-        zqActGameMgr.RefreshToday(server);
+        var act = zqActGameMgr.Instance;
+        act?.RefreshToday(server);
         int n = Math.Min(Btn_ActIcon.Length, bShow.Length);
         for (int j = 0; j < n; j++)
         {
@@ -81,7 +82,7 @@ public sealed partial class zqTown_1
         if (i < n)
         {
             int minute = server.Hour * 60 + server.Minute;
-            foreach (var row in zqActGameMgr.m_listActIconData)
+            foreach (var row in act?.m_listActIconData ?? [])
             {
                 if (i > TimetableLastSlot || i >= n) break;
                 if (minute < row.iBegin_hour * 60 + row.iBegin_minute || minute >= row.iEnd_hour * 60 + row.iEnd_minute) continue;
@@ -136,7 +137,7 @@ public sealed partial class zqTown_1
                 bg.Transform.LocalScale = Vector3.One;
             }
         }
-        zqActGameMgr.bWorldBossBegin = worldBoss;
+        if (zqActGameMgr.Instance is { } act) act.bWorldBossBegin = worldBoss;
     }
 
     /// <summary>The trade market's lock and grey picture until the market opens.</summary>

@@ -47,17 +47,17 @@ public class zqTuiTuEnd : zqTriggerReceiver
             case LevelType.LapBoss:
                 Time.TimeScale = 1f;
                 Debug.Log("lap boss and Request Jiesuan!");
-                ClientServices.Current.Absent.LevelEndBosses.LapBossKilled();
+                zqActGameMsg.LapBossKilled();
                 Report(level, obj);
                 break;
             case LevelType.WorldBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("world boss and Request Jiesuan!"); ClientServices.Current.Absent.LevelEndBosses.SendWorldBossResult(); }));
+                StartCoroutine(Delayed(() => { Debug.Log("world boss and Request Jiesuan!"); zqActGameMsg.WorldBossKilledByHero(); }));
                 break;
             case LevelType.GuildBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("guild boss:Boss dead! And Request Jiesuan!"); ClientServices.Current.Absent.BossFights.SendGuildBossResult(ClientServices.Current.Absent.BossFights.m_iCurBossUID); }));
+                StartCoroutine(Delayed(() => { Debug.Log("guild boss:Boss dead! And Request Jiesuan!"); zqGuildBossMsg.Send_CS_GUILD_BOSS_RESULT_REQ(zqGuildBossMgr.Instance?.m_iCurBossUID ?? 0, true); }));
                 break;
             case LevelType.GuildWorldBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("guild world boss and Request Jiesuan!"); ClientServices.Current.Absent.LevelEndBosses.SendGuildWorldBossResult(); }));
+                StartCoroutine(Delayed(() => { Debug.Log("guild world boss and Request Jiesuan!"); zqGuildWorldBossMsg.GuildWorldBossKilledByHero(); }));
                 break;
             default:
                 Debug.Log("TuituEnd and Request Jiesuan!");
@@ -93,20 +93,3 @@ public class zqTuiTuEnd : zqTriggerReceiver
     }
 }
 
-/// <summary>The boss activity managers' result requests of the level end.</summary>
-public interface ILevelEndBosses
-{
-    /// <summary>Marks the lap boss killed by the player (`EBJ_LAP_MAN_KILLBOSS`, its HP 0).</summary>
-    void LapBossKilled();
-    /// <summary>The world boss killed: `EBJ_WB_MAN_KILLBOSS` and `CS_WB_RESULT_REQ` with result 0.</summary>
-    void SendWorldBossResult();
-    /// <summary>The guild world boss killed: `EBJ_WB_MAN_KILLBOSS` and `CS_GUILD_WB_RESULT_REQ` with result 0.</summary>
-    void SendGuildWorldBossResult();
-}
-
-public sealed class AbsentLevelEndBosses : AbsentPort, ILevelEndBosses
-{
-    public void LapBossKilled() => Absent();
-    public void SendWorldBossResult() => Absent();
-    public void SendGuildWorldBossResult() => Absent();
-}

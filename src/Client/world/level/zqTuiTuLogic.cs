@@ -441,7 +441,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hp.Level, exp = hp.Experience });
         }
         var report = new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_UsedAutoAttack = (byte)(ui?.m_bOpenFullAutoFight == true ? 1 : 0) };
-        if (ui != null) Login.zqActGameMsg.SetPetDrugUseTimes(report, ui);
+        zqActGameMsg.SetPetDrugUseTimes(report.m_UseItem);
         var bag = ZQGlobal.tmpBag;
         if (boss?.GetComponent<zqGameMonster>()?.mDropInfo is { } drop)
             bag.FillReport(report, drop.items.Select(id => new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 }).ToList(), drop.money);
@@ -467,9 +467,11 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     {
         if (ui?.battleType == 1)
         {
-            long damage = zqActGameMgr.m_uuLapBossLastBlood - zqActGameMgr.m_uuLapBossNowBlood;
+            var mgr = zqActGameMgr.Instance;
+            long last = mgr?.m_uuLapBossLastBlood ?? 0;
+            long damage = last - (mgr?.m_uuLapBossNowBlood ?? 0);
             report.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
-            return (int)zqConfDataMgr.GetLapBossResult(ui.iCurrentLevelID, (int)Math.Clamp(zqActGameMgr.m_uuLapBossLastBlood, 0, int.MaxValue), report.m_ActivityAbyssTotalDamage);
+            return (int)zqConfDataMgr.GetLapBossResult(ui.iCurrentLevelID, (int)Math.Clamp(last, 0, int.MaxValue), report.m_ActivityAbyssTotalDamage);
         }
         var tasks = zqLevelTaskMgr.Instance!;
         tasks.AddResult(0, true);

@@ -62,7 +62,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Win.Sweepable = true;
         Hero.EP = 60;
         Click(name);
-        Assert.Equal(expected, All());
+        AssertDid(expected);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Win.PtWnd = Window("ptwnd");
         Click("Button_PT_enter2");
         Assert.Equal(1, Difficulty);
-        Assert.Equal("m_lastposition=120", Log[^1]);
+        Assert.Equal(120f, zqPTManager.Instance!.m_lastposition.Y);
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Act.PassPt = 9001;
         Hero.Level = 50;
         Click("Button_PT_enter3");
-        Assert.Equal(["m_ChoiceLevel=3", "line " + zqRoleWndButton.PtLockedText + " " + Yellow], All());
+        AssertDid("m_ChoiceLevel=3", "line " + zqRoleWndButton.PtLockedText + " " + Yellow);
     }
 
     [Fact]
@@ -112,14 +112,14 @@ public class ActivityDungeonActionTests : PvpRowTest
         zqLevelLoading.UnactiveLoadingUI();
         Hero.EP = 4;
         Click("Button_PT_enter2");
-        Assert.Equal(["m_ChoiceLevel=2", "OpenBuyActionPanel"], All());
+        AssertDid("m_ChoiceLevel=2", "OpenBuyActionPanel");
     }
 
     [Fact]
     public void A_level_without_a_template_row_does_nothing_after_its_choice()
     {
         Click("Button_PT_enter9");
-        Assert.Equal(["m_ChoiceLevel=9"], All());
+        AssertDid("m_ChoiceLevel=9");
         Assert.Equal(8, Difficulty);
     }
 
@@ -150,7 +150,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Act.Type = 2;
         Ui.lastSweepBtn_MONEY_DUNGEONS = true;
         Tap(MdRow("Button_PT_enter0", "2"));
-        Assert.Equal(["m_MDChoiceLevel=2", "m_ChoiceLevel=2", "send level 4 8002 2 0 1", "curId=8002", "ClearTmpBag", "loading 12 [mdloading]"], All());
+        AssertDid("m_MDChoiceLevel=2", "m_ChoiceLevel=2", "send level 4 8002 2 0 1", "curId=8002", "ClearTmpBag", "loading 12 [mdloading]");
         Assert.False(Ui.lastSweepBtn_MONEY_DUNGEONS);
     }
 
@@ -204,7 +204,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Hero.Level = level;
         Hero.EP = ep;
         Click("Button_SD_enter2");
-        Assert.Equal(["Set_SweepLevel_MONEY_DUNGEONS 2", "m_MDChoiceLevel=2", expected], All());
+        AssertDid("Set_SweepLevel_MONEY_DUNGEONS 2", "m_MDChoiceLevel=2", expected);
         Assert.Equal(1, Difficulty);
     }
 

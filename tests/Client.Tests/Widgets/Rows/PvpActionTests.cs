@@ -195,15 +195,15 @@ public class PvpActionTests : PvpRowTest
     }
 
     [Theory]
-    [InlineData(1, "Button_onetime", 30u, new[] { "BuyPt 1", "ShowPTWnd True 1 0 False" })]
-    [InlineData(1, "Button_all", 60u, new[] { "BuyPt 3", "ShowPTWnd True 1 0 False" })]
-    [InlineData(1, "Button_all", 59u, new[] { RechargeBox })]
-    [InlineData(4, "Button_onetime", 25u, new[] { "BuyMd 1", "ShowPTWnd True 2 0 False" })]
-    [InlineData(4, "Button_all", 50u, new[] { "BuyMd 2", "ShowPTWnd True 2 0 False" })]
-    [InlineData(4, "Button_onetime", 24u, new[] { RechargeBox })]
-    [InlineData(5, "Button_all", 10u, new[] { "BuyFd 1", "ShowPTWnd True 3 0 False" })]
-    [InlineData(5, "Button_onetime", 9u, new[] { RechargeBox })]
-    public void Dungeon_entries_are_paid_in_diamonds_and_reopen_the_trial_window(int type, string name, uint diamonds, string[] expected)
+    [InlineData(1, "Button_onetime", 30u, 1, new[] { "ShowPTWnd True 1 0 False", BuyBox })]
+    [InlineData(1, "Button_all", 60u, 3, new[] { "ShowPTWnd True 1 0 False", BuyBox })]
+    [InlineData(1, "Button_all", 59u, 0, new[] { RechargeBox })]
+    [InlineData(4, "Button_onetime", 25u, 1, new[] { "ShowPTWnd True 2 0 False", BuyBox })]
+    [InlineData(4, "Button_all", 50u, 2, new[] { "ShowPTWnd True 2 0 False", BuyBox })]
+    [InlineData(4, "Button_onetime", 24u, 0, new[] { RechargeBox })]
+    [InlineData(5, "Button_all", 10u, 1, new[] { "ShowPTWnd True 3 0 False", BuyBox })]
+    [InlineData(5, "Button_onetime", 9u, 0, new[] { RechargeBox })]
+    public void Dungeon_entries_are_paid_in_diamonds_and_reopen_the_trial_window(int type, string name, uint diamonds, int count, string[] expected)
     {
         Pvp.BuyWndType = type;
         Act.BuyPt = 3;
@@ -212,9 +212,14 @@ public class PvpActionTests : PvpRowTest
         ConfigValue("ptcost", 25);
         Hero.NonCash = diamonds;
         Hero.Cash = 0;
+        zqMsgBox.param = null;
         Click(name);
         Assert.Equal(expected, All());
+        // The purchase asks first; the box keeps the count its confirm sends.
+        if (count > 0) Assert.Equal([count], zqMsgBox.param!);
     }
+
+    const string BuyBox = "box okcancel [CostIdealMoneyConfirm]";
 
     [Fact]
     public void Buying_all_with_none_left_asks_for_nothing()

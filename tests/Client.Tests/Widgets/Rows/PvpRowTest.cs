@@ -40,13 +40,13 @@ public abstract class PvpRowTest : WidgetTest
     protected static readonly string[] TextKeys =
     [
         "nocash", "worship", "worship2", "nomoney", "nohonour", "bagfull",
-        "pt", "ptnotime", "ptover", "ptenterfail", "ptbuy", "ptloading", "mdloading", "fdloading",
+        "pt", "ptnotime", "ptover", "ptenterfail", "ptbuy", "ptloading", "mdloading", "fdloading", "CostIdealMoneyConfirm",
     ];
 
     protected PvpRowTest()
     {
         Pvp = new FakePvp(Log);
-        Act = new FakeActivity(Log);
+        Act = new FakeActivity();
         Win = new FakeWindows(Log);
         World = new FakeWorld(Log);
         ClientServices.Current.Absent.Pvp = Pvp;
@@ -128,6 +128,26 @@ public abstract class PvpRowTest : WidgetTest
     protected string? Box() =>
         Ui.msgBoxWnd is { ActiveSelf: true } && Ui.GetMsgBoxContract() is PlainMsgBox b ? (b.IsOkCancelMode ? "okcancel " : "ok ") + b.Text : null;
 
+    /// <summary>
+    /// What a click did (port calls, sends, lines and the box, as <see cref="All"/>), with the
+    /// activity manager's fields it set given as "m_Field=value".
+    /// </summary>
+    protected void AssertDid(params string[] expected)
+    {
+        Assert.Equal(expected.Where(e => !e.StartsWith("m_", StringComparison.Ordinal)).ToList(), All());
+        var pt = zqPTManager.Instance!;
+        foreach (var f in expected.Where(e => e.StartsWith("m_", StringComparison.Ordinal)))
+        {
+            var (name, value) = (f[..f.IndexOf('=')], f[(f.IndexOf('=') + 1)..]);
+            int actual = name switch
+            {
+                "m_ChoiceLevel" => pt.m_ChoiceLevel, "m_MDChoiceLevel" => pt.m_MDChoiceLevel, "m_FDChoiceLevel" => pt.m_FDChoiceLevel,
+                _ => throw new ArgumentException(name),
+            };
+            Assert.Equal(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture), actual);
+        }
+    }
+
     /// <summary>Everything a click did: port calls and sends in order, the campaign level and the bag it set, the loading screen shown, then the lines and the box.</summary>
     protected List<string> All()
     {
@@ -191,33 +211,28 @@ public sealed class FakePvp(List<string> log) : IPvpServicesFake
     void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => log.Add($"PvpBuy {count}");
 }
 
-public sealed class FakeActivity(List<string> log) : IActivityGameServicesFake
+/// <summary>The activity dungeons' counts as the activity manager holds them, and the prices and the window's scroll a test sets.</summary>
+public sealed class FakeActivity : IActivityGameServicesFake
 {
-    public int Type = 1, PassPt, PassMd, PassFd, MdTimes, BuyPt, BuyMd, BuyFd;
-    public readonly Dictionary<int, int> PtClears = new(), FdClears = new();
+    static zqPTManager Pt => zqPTManager.Instance!;
+    public int Type { get => (int)Pt.m_eATType; set => Pt.m_eATType = (eActivityType)value; }
+    public int PassPt { get => Pt.m_PassLevelLayer; set => Pt.m_PassLevelLayer = value; }
+    public int PassMd { get => Pt.m_MDPassLevelLayer; set => Pt.m_MDPassLevelLayer = value; }
+    public int PassFd { get => Pt.m_FDPassLevelLayer; set => Pt.m_FDPassLevelLayer = value; }
+    public int MdTimes { get => Pt.m_MDTimes; set => Pt.m_MDTimes = (ushort)value; }
+    public int BuyPt { get => Pt.m_BuyTimes; set => Pt.m_BuyTimes = (ushort)value; }
+    public int BuyMd { get => Pt.m_MDBuyTimes; set => Pt.m_MDBuyTimes = (ushort)value; }
+    public int BuyFd { get => Pt.m_FDBuyTimes; set => Pt.m_FDBuyTimes = (ushort)value; }
+    public Dictionary<int, int> PtClears => Pt.m_PTPassLevels;
+    public Dictionary<int, int> FdClears => Pt.m_FDPassLevels;
     /// <summary>Price of a purchase with k still buyable.</summary>
     public Func<int, int, int> Cost = (type, k) => 10 * k;
     public Vector3 Scroll = new(0, 120, 0);
 
-    int IActivityGameServices.m_eATType => Type;
-    int IActivityGameServices.m_ChoiceLevel { get => 0; set => log.Add($"m_ChoiceLevel={value}"); }
-    int IActivityGameServices.m_MDChoiceLevel { get => 0; set => log.Add($"m_MDChoiceLevel={value}"); }
-    int IActivityGameServices.m_FDChoiceLevel { get => 0; set => log.Add($"m_FDChoiceLevel={value}"); }
-    int IActivityGameServices.m_PassLevelLayer => PassPt;
-    int IActivityGameServices.m_MDPassLevelLayer => PassMd;
-    int IActivityGameServices.m_FDPassLevelLayer => PassFd;
-    IReadOnlyDictionary<int, int> IActivityGameServices.m_PTPassLevels => PtClears;
-    IReadOnlyDictionary<int, int> IActivityGameServices.m_FDPassLevels => FdClears;
-    int IActivityGameServices.m_MDTimes => MdTimes;
-    int IActivityGameServices.m_BuyTimes => BuyPt;
-    int IActivityGameServices.m_MDBuyTimes => BuyMd;
-    int IActivityGameServices.m_FDBuyTimes => BuyFd;
-    Vector3 IActivityGameServices.m_lastposition { get => Vector3.Zero; set => log.Add($"m_lastposition={value.Y}"); }
+    public FakeActivity() => Type = 1;
+
     int IActivityGameServices.GetBuyTimeCost(int type, int remaining) => Cost(type, remaining);
     Vector3 IActivityGameServices.GetLastPosition() => Scroll;
-    void IActivityGameServices.Send_CSID_BUY_PT_TIMES_REQ(int count) => log.Add($"BuyPt {count}");
-    void IActivityGameServices.Send_CSID_BUY_MD_TIMES_REQ(int count) => log.Add($"BuyMd {count}");
-    void IActivityGameServices.Send_CSID_BUY_FD_TIMES_REQ(int count) => log.Add($"BuyFd {count}");
 }
 
 public sealed class FakeWindows(List<string> log) : IFeatureWindowServicesFake

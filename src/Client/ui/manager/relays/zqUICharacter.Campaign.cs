@@ -135,12 +135,6 @@ public sealed partial class zqUICharacter
     public void LevelUp(int type) => NotBuilt();
     public bool IsLevelUp() { NotBuilt(); return false; }
     public void SetAbyssJiesuanInfo() => NotBuilt();
-    public void ShowAwardMsgDlg(bool show) => NotBuilt();
-    public void ShowGuildWorldBossAwardMsgDlg(bool show) => NotBuilt();
-    public void ShowGuildBossAwardMsgDlg(bool show, string text) => NotBuilt();
-    public void SetWorldBossJiesuanInfo() => NotBuilt();
-    public void SetGuildBossJiesuanInfo() => NotBuilt();
-    public void SetGuildWorldBossJiesuanInfo() => NotBuilt();
     public void ShowSweepJiesuanWnd(object robResult) => NotBuilt();
     public void ShowQuickPvpResultWnd() => NotBuilt();
     /// <summary>The prize sound, then the success effect over the interface.</summary>
@@ -150,5 +144,5 @@ public sealed partial class zqUICharacter
         zqCopyItem.ShowSuccess();
     }
     public void ShowLuBinWarSettle(bool show) => NotBuilt();
-    public GameObject? teamResultWnd, guildWarjiesuanWnd, awardMsgDlg;
+    public GameObject? teamResultWnd, guildWarjiesuanWnd;
 }

@@ -31,7 +31,7 @@ public sealed partial class zqRoleWndButton
         string n = go.Name;
         if (n == "btn_pt_close")
         {
-            ClientServices.Current.Absent.Windows?.ShowPTWnd(false, ClientServices.Current.Absent.ActivityGames?.m_eATType ?? 0, Vector3.Zero, false);
+            ClientServices.Current.Absent.Windows?.ShowPTWnd(false, (int)(zqPTManager.Instance?.m_eATType ?? eActivityType.eAT_Invalid), Vector3.Zero, false);
             PvpLeaveLevel(zqGameLevel.LevelType.PET_TRAIN, zqGameLevel.LevelType.MD_Level, zqGameLevel.LevelType.FD_Level);
         }
         else if (n == "Button_PT_buytimes") OpenPtBuyTime();
@@ -41,12 +41,12 @@ public sealed partial class zqRoleWndButton
 
     static void EnterPtLevel(GameObject go, int n)
     {
-        var act = ClientServices.Current.Absent.ActivityGames;
+        var act = zqPTManager.Instance;
         var ui = zqUICharacter.Instance;
         var prop = PvpMainProp;
         var db = zqGlobalDatabase.Instance;
         if (act == null || ui == null || prop == null || db == null) return;
-        int type = act.m_eATType;
+        int type = (int)act.m_eATType;
         if (type is < 1 or > 3) return;
         // The money dungeon's rows are reused for any level: the label tells which one.
         if (type == 2) n = PtLabelLevel(go);
@@ -113,7 +113,7 @@ public sealed partial class zqRoleWndButton
         act.m_ChoiceLevel = n;
         WidgetPorts.Send(req);
         ZQGlobal.tmpBag.Clear();
-        if (ClientServices.Current.Absent.Windows?.ptWnd != null) act.m_lastposition = act.GetLastPosition();
+        if (ClientServices.Current.Absent.Windows?.ptWnd != null) act.m_lastposition = ClientServices.Current.Absent.ActivityGames.GetLastPosition();
     }
 
     /// <summary>The level number the row's label shows; -1 without a label or a number.</summary>
@@ -125,10 +125,10 @@ public sealed partial class zqRoleWndButton
 
     static void SweepMoneyLevel(int b)
     {
-        var act = ClientServices.Current.Absent.ActivityGames;
+        var act = zqPTManager.Instance;
         var ui = zqUICharacter.Instance;
         var db = zqGlobalDatabase.Instance;
-        if (act == null || ui == null || db == null || act.m_eATType != 2) return;
+        if (act == null || ui == null || db == null || act.m_eATType != eActivityType.eAT_MD) return;
         if (b is < 0 or > byte.MaxValue)
         {
             Debug.LogError("money dungeon sweep: bad level number " + b);
@@ -167,13 +167,13 @@ public sealed partial class zqRoleWndButton
     /// </summary>
     public static void OpenPtBuyTime()
     {
-        var act = ClientServices.Current.Absent.ActivityGames;
+        var act = zqPTManager.Instance;
         if (act == null) return;
         (byte kind, int left)? buy = act.m_eATType switch
         {
-            1 => (1, act.m_BuyTimes),
-            2 => (4, act.m_MDBuyTimes),
-            3 => (5, act.m_FDBuyTimes),
+            eActivityType.eAT_PT => (1, act.m_BuyTimes),
+            eActivityType.eAT_MD => (4, act.m_MDBuyTimes),
+            eActivityType.eAT_FD => (5, act.m_FDBuyTimes),
             _ => null,
         };
         if (buy is not var (kind, left)) return;

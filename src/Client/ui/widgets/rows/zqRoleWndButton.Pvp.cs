@@ -175,7 +175,8 @@ public sealed partial class zqRoleWndButton
     {
         var ui = zqUICharacter.Instance;
         var pvp = ClientServices.Current.Absent.Pvp;
-        var act = ClientServices.Current.Absent.ActivityGames;
+        var act = zqPTManager.Instance;
+        var prices = ClientServices.Current.Absent.ActivityGames;
         var win = ClientServices.Current.Absent.Windows;
         if (ui == null || pvp == null) return;
         switch (pvp.m_buyWndType)
@@ -189,7 +190,7 @@ public sealed partial class zqRoleWndButton
                 break;
             }
             case 1:
-                if (act != null) BuyEntries(ui, 1, act.m_BuyTimes, all, k => act.GetBuyTimeCost(1, k), act.Send_CSID_BUY_PT_TIMES_REQ);
+                if (act != null) BuyEntries(ui, 1, act.m_BuyTimes, all, k => prices.GetBuyTimeCost(1, k), n => zqActGameMsg.Send_CSID_BUY_PT_TIMES_REQ(n));
                 break;
             case 2:
             {
@@ -204,11 +205,11 @@ public sealed partial class zqRoleWndButton
                 if (act != null)
                 {
                     int price = Math.Max(0, zqConfDataMgr.Instance.GetConfigValue("ptcost"));
-                    BuyEntries(ui, 2, act.m_MDBuyTimes, all, _ => price, act.Send_CSID_BUY_MD_TIMES_REQ);
+                    BuyEntries(ui, 2, act.m_MDBuyTimes, all, _ => price, n => zqActGameMsg.Send_CSID_BUY_MD_TIMES_REQ(n));
                 }
                 break;
             case 5:
-                if (act != null) BuyEntries(ui, 3, act.m_FDBuyTimes, all, k => act.GetBuyTimeCost(3, k), act.Send_CSID_BUY_FD_TIMES_REQ);
+                if (act != null) BuyEntries(ui, 3, act.m_FDBuyTimes, all, k => prices.GetBuyTimeCost(3, k), n => zqActGameMsg.Send_CSID_BUY_FD_TIMES_REQ(n));
                 break;
         }
     }

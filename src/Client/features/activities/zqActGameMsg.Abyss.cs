@@ -2,7 +2,7 @@ using Engine;
 using ZQ.Net;
 using static Protocol.CliProto;
 
-namespace ZQ.Login;
+namespace ZQ;
 
 public static partial class zqActGameMsg
 {
@@ -19,19 +19,13 @@ public static partial class zqActGameMsg
         if (ui == null) return;
         ui.ReflashJiesuanLastLevel();
         var report = BuildLevelResultReport(ui, zqLevelInfo.curId, zqLevelTaskScore);
+        // The abyss fight reported: a later end notice of it reports nothing more.
+        if (ui.battleType == 1 && zqActGameMgr.Instance is { } mgr) mgr.m_bLapBossResultSent = true;
         ZQNetGlobal.SendMessage(report);
     }
 
     /// <summary>The star-task score the grade counts outside the abyss (0 before any level's tasks).</summary>
     static int zqLevelTaskScore => zqLevelTaskMgr.HasInstance && zqLevelTaskMgr.Instance is { } tasks ? tasks.score : 0;
-
-    /// <summary>The pet drug's line of a level report: the equipped drug and its uses, when one was used.</summary>
-    public static void SetPetDrugUseTimes(CS_LEVEL_RESULT_NTF r, zqUICharacter ui)
-    {
-        if (ui.petDrugUseMaxTimes == ui.petDrugUseTimes || zqActGameMgr.m_EquippedPetDrug <= 0) return;
-        r.m_UseItem.m_UseItem[0] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = (uint)zqActGameMgr.m_EquippedPetDrug, m_Count = ui.petDrugUseMaxTimes - ui.petDrugUseTimes };
-        r.m_UseItem.m_UseItemCount = 1;
-    }
 
     public static CS_LEVEL_RESULT_NTF BuildLevelResultReport(zqUICharacter ui, int levelId, int taskScore)
     {
@@ -55,11 +49,13 @@ public static partial class zqActGameMsg
         for (int i = 0; i < n; i++)
             r.m_Item[i] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = merged[i].Id, m_Count = (int)Math.Clamp(merged[i].Count, int.MinValue, int.MaxValue) };
         r.m_ItemCount = (ushort)n;
-        SetPetDrugUseTimes(r, ui);
-        long damage = zqActGameMgr.m_uuLapBossLastBlood - zqActGameMgr.m_uuLapBossNowBlood;
+        SetPetDrugUseTimes(r.m_UseItem);
+        var mgr = zqActGameMgr.Instance;
+        long last = mgr?.m_uuLapBossLastBlood ?? 0;
+        long damage = last - (mgr?.m_uuLapBossNowBlood ?? 0);
         r.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
         int grade = ui.battleType == 1
-            ? (int)zqConfDataMgr.GetLapBossResult(levelId, (int)Math.Clamp(zqActGameMgr.m_uuLapBossLastBlood, 0, int.MaxValue), (int)Math.Clamp(damage, int.MinValue, int.MaxValue))
+            ? (int)zqConfDataMgr.GetLapBossResult(levelId, (int)Math.Clamp(last, 0, int.MaxValue), (int)Math.Clamp(damage, int.MinValue, int.MaxValue))
             : taskScore + 1;
         ui.m_fightScore = grade;
         r.m_CompleteResult = (byte)grade;

@@ -1,0 +1,85 @@
+namespace ZQ;
+
+/// <summary>
+/// The activity windows the boss and activity messages refresh: the abyss window, the world-boss
+/// window, the activity and PVP centres, the guild-boss windows and the guild world-boss windows.
+/// They are not in this client yet; the client life holds <see cref="ActivityGameWindowsAbsent"/>.
+/// Each "Built" member says whether that window is in the client at all: while it is not, an
+/// enter reply switches to the boss level itself, as the window's next frame would.
+/// </summary>
+public interface IActivityGameWindows
+{
+    // The abyss window (`zqUILapBossWnd` on `zqActGameControl.m_UILapBossWnd`).
+    bool LapBossWndExists { get; }
+    void RefreshMyItemListPage();
+    void RefreshOtherItemListPage();
+    void SetOneMyIconSelected(ulong abyssId);
+    void SetFirstOtherIconSelected();
+    /// <summary>The abyss entry was accepted (`m_bLapBossAck`).</summary>
+    void LapBossAck();
+
+    // The world-boss window (`zqUIWorldBossWnd` on `zqActGameControl.m_UIWorldBossWnd`).
+    bool WorldBossWndBuilt { get; }
+    bool WorldBossWndExists { get; }
+    void RefreshWorldBossUI();
+    void RefreshLBItemListPage();
+    void OnTweenScale();
+    void SetWorldBossModelVisible(bool visible);
+    /// <summary>The enter reply arrived (`m_bWorldBossAck`): the window switches to the level on its next frame.</summary>
+    void WorldBossAck();
+
+    // The activity centre (`zqUIActBaseWnd`) and the PVP centre, each only while shown.
+    void RefreshActListPage();
+    void ReflashPvpCard();
+
+    // The guild-boss list and boss windows (`zqGuildBossControl`).
+    bool GuildBossWndBuilt { get; }
+    /// <summary>The list window is shown: `RefreshBossCardList`.</summary>
+    void RefreshBossCardList();
+    /// <summary>The boss window is shown on this boss kind: `ShowGuildBossUI`, `RefreshBossAwardList`, `RefreshBossRankList`, `ShowRightUIPanel`.</summary>
+    void GuildBossChanged(int bossKind);
+    /// <summary>The boss window is shown: its model hidden and `m_bGuildBossAck` set.</summary>
+    void GuildBossAck();
+
+    // The guild world-boss window and its detail window (`zqGuildWorldBossControl`).
+    bool GuildWorldBossWndBuilt { get; }
+    bool GuildWorldBossWndExists { get; }
+    void OnRecvBossInfoMsg();
+    void ReflashGuildBossPlayerBuff();
+    void ReflashBtnRmbUI();
+    /// <summary>Its model hidden and `m_bGuildWorldBossAck` set.</summary>
+    void GuildWorldBossAck();
+    /// <summary>The detail window exists: `ReflashRankListUI`.</summary>
+    void ReflashRankListUI();
+}
+
+/// <summary>No activity window yet: nothing is shown or refreshed, and the boss levels are entered without them.</summary>
+public sealed class ActivityGameWindowsAbsent : AbsentPort, IActivityGameWindows
+{
+    public bool LapBossWndExists => false;
+    public void RefreshMyItemListPage() => Absent();
+    public void RefreshOtherItemListPage() => Absent();
+    public void SetOneMyIconSelected(ulong abyssId) => Absent();
+    public void SetFirstOtherIconSelected() => Absent();
+    public void LapBossAck() => Absent();
+    public bool WorldBossWndBuilt => false;
+    public bool WorldBossWndExists => false;
+    public void RefreshWorldBossUI() => Absent();
+    public void RefreshLBItemListPage() => Absent();
+    public void OnTweenScale() => Absent();
+    public void SetWorldBossModelVisible(bool visible) => Absent();
+    public void WorldBossAck() => Absent();
+    public void RefreshActListPage() { }
+    public void ReflashPvpCard() { }
+    public bool GuildBossWndBuilt => false;
+    public void RefreshBossCardList() { }
+    public void GuildBossChanged(int bossKind) { }
+    public void GuildBossAck() => Absent();
+    public bool GuildWorldBossWndBuilt => false;
+    public bool GuildWorldBossWndExists => false;
+    public void OnRecvBossInfoMsg() { }
+    public void ReflashGuildBossPlayerBuff() { }
+    public void ReflashBtnRmbUI() { }
+    public void GuildWorldBossAck() => Absent();
+    public void ReflashRankListUI() { }
+}

@@ -1,0 +1,65 @@
+using LocalServer.Bosses;
+using ZQ;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The world boss as the local gate serves it: its level (the test level's arena with the boss
+/// alone), the level's record and texts, the boss template, prices and inspire buffs, and the end
+/// dialog of the boss fights.
+/// </summary>
+public static class Bosses
+{
+    public static readonly BossCatalogue Catalogue = BossCatalogue.Sample();
+    static readonly BossOptions Prices = new();
+    static readonly Ui Common = new(Art.CommonAtlas);
+
+    static string SceneOf(BossLevelDef l) => l.Scene[(l.Scene.LastIndexOf('/') + 1)..];
+
+    /// <summary>The world boss's level: the campaign arena, ground reddened, the content's boss as the world boss.</summary>
+    public static readonly TestLevel.Variant WorldBossScene =
+        new(SceneOf(Catalogue.WorldBossLevel), "#5a3a3a", 5001, 5003, Catalogue.BossMonster, LevelType: Catalogue.WorldBossLevel.LevelType, BossType: Catalogue.WorldBossLevel.MonsterType);
+
+    public static void AddAll(ContentSet content)
+    {
+        TestLevel.Add(content, WorldBossScene);
+        content.Add(UiWindows.AwardMsgDlgPath, AwardDlg());
+    }
+
+    static string P(string file) => ConfigFileList.Folder + file;
+
+    public static void Apply(SortedDictionary<string, byte[]> files)
+    {
+        var l = Catalogue.WorldBossLevel;
+        var records = zqBinaryFormatter.ReadBinaryTable(files[P("level-2.bytes")]).Where(r => r != null).Cast<object>().ToList();
+        records.Add(new zqLevelProperty
+        {
+            ID = l.LevelId, ShowName = l.Name, Name = "worldboss_" + l.LevelId, Scene = l.Scene, Kill = 1, Level = 1, DailyTimes = 1,
+            MaxSummonCount = 2, MultipleMonster = 10000, MaxHPRatio = [10000], AtkDmgMin = [10000], AtkDmgMax = [10000], DefRatio = [10000],
+        });
+        files[P("level-2.bytes")] = zqBinaryFormatter.BinaryTableBytes(records);
+        files[P("dmkzworldbossconfig.worldbosstemplates.txt")] = Tables.Csv(["id", "LevelID", "MonsterTemplateID", "BossName"],
+            [(int)Catalogue.WorldBossTemplate, l.LevelId, Catalogue.BossMonster, Catalogue.WorldBossName]);
+        files[P("dmkzworldbossconfig.worldbossparam.txt")] = Tables.Csv(["id", "value"],
+            ["WBInspireCostCash", Prices.InspireCostCash], ["WBInspireCostMoney", Prices.InspireCostMoney], ["WBReliveCostCash", Prices.ReliveCostCash]);
+        // The activity centre's rows of the activities the gate serves: open every day from level 1.
+        files[P("actcenter.txt")] = Tables.Csv(["id", "UID", "WndType", "ActID", "Icon", "ActName", "OpenTime1", "OpenTime2", "OpenTime3", "OpenTime4", "OpenTime5", "OpenTime6", "OpenTime7", "OpenLevel", "MaxTimes", "Energy"],
+            [1, 1, 1, 1002, "sjboss", Catalogue.WorldBossLevel.Name, 1, 1, 1, 1, 1, 1, 1, 1, 1, 0],
+            [2, 2, 1, 1003, "cwxl", "宠物训练", 1, 1, 1, 1, 1, 1, 1, 1, Prices.PtFree, 0],
+            [3, 3, 1, 1004, "jbfb", "金币副本", 1, 1, 1, 1, 1, 1, 1, 1, Prices.MdFree, 0],
+            [4, 4, 1, 1005, "zbsl", "装备试炼", 1, 1, 1, 1, 1, 1, 1, 1, Prices.FdFree, 0]);
+        files[P("dmkzworldbossconfig.worldbossinspiretemplates.txt")] = Tables.Csv(["id", "TemplateID", "BuffID"],
+            Enumerable.Range(1, zqActGameMsg.InspireMax).Select(i => new object[] { i, i, Catalogue.InspireBuff(i) }).ToArray());
+    }
+
+    /// <summary>The end dialog: the reason and countdown line, and the OK that moves on at once; both carry the dialog.</summary>
+    static Node AwardDlg()
+    {
+        var root = Common.Panel(new Node("AwardMsgDlg"), 65).With("zqAwardMsgDlg");
+        Common.Mask(root);
+        Common.Frame(root, "bg", 560, 300, 1, "战斗结束");
+        Ui.Label(root.Child(zqAwardMsgDlg.TextLabel).At(0, 20), "", 24, 480, 140, 4);
+        Common.Button(root, zqAwardMsgDlg.OkButton, 0, -95, 180, 56, 5, textSprite: "queding").With("zqAwardMsgDlg");
+        return root;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Text.Json.Serialization;
+
+namespace LocalServer.Bosses;
+
+/// <summary>One boss level of the sample content: its level id, scene and level type, and the monster it is fought as.</summary>
+public sealed record BossLevelDef(int LevelId, string Name, string Scene, string LevelType, string MonsterType);
+
+/// <summary>
+/// The world boss and the boss levels the gate serves and the sample content shows: the boss
+/// template, its monster (the content's boss monster, whose HP the boss buff raises), the
+/// inspire levels' buffs, today's pet bonus rows, and the levels of the three bosses.
+/// </summary>
+public sealed class BossCatalogue
+{
+    public uint WorldBossTemplate { get; init; } = 1;
+    public string WorldBossName { get; init; } = "深渊魔王";
+    /// <summary>The content's boss monster and the maximum HP its row holds.</summary>
+    public int BossMonster { get; init; } = 5004;
+    public int BossMonsterMaxHp { get; init; } = 1000;
+    public int BossMonsterBars { get; init; } = 5;
+    public BossLevelDef WorldBossLevel { get; init; } = new(81001, "魔王城堡", "Level/$worldboss_1", "WorldBoss", "MT_WorldBoss");
+    public BossLevelDef GuildBossLevel { get; init; } = new(82001, "公会BOSS", "Level/$guildboss_1", "GuildBoss", "MT_GuildBoss");
+    public BossLevelDef GuildWorldBossLevel { get; init; } = new(83001, "公会魔王", "Level/$guildworldboss_1", "GuildWorldBoss", "MT_GuildWorldBoss");
+    /// <summary>The inspire level's buff (level 1..10; each level 10 % more attack).</summary>
+    public int InspireBuff(int level) => 9100 + level;
+    /// <summary>Today's pet bonus by weekday (0 Sunday): the two pets and their buffs.</summary>
+    public IReadOnlyList<(int WeekDay, int Pet, int Buff, int Pet2, int Buff2)> PetBonus { get; init; } =
+        Enumerable.Range(0, 7).Select(d => (d, 101, 9201, 102, 9202)).ToList();
+
+    public IEnumerable<BossLevelDef> Levels => [WorldBossLevel, GuildBossLevel, GuildWorldBossLevel];
+
+    public static BossCatalogue Sample() => new();
+}
+
+/// <summary>
+/// The world boss's schedule and prices and the activity dungeons' daily entries the gate serves.
+/// An event starts every <see cref="EventPeriodMinutes"/> (from <see cref="EventOffsetMinutes"/>
+/// after midnight) and runs <see cref="EventMinutes"/>; by default one all day.
+/// </summary>
+public sealed class BossOptions
+{
+    [JsonIgnore]
+    public BossCatalogue Catalogue { get; set; } = BossCatalogue.Sample();
+
+    /// <summary>The boss's clock; none means the campaign's (the server's local clock).</summary>
+    [JsonIgnore]
+    public Func<DateTimeOffset>? Clock { get; set; }
+
+    public int EventPeriodMinutes { get; set; } = 24 * 60;
+    public int EventOffsetMinutes { get; set; }
+    public int EventMinutes { get; set; } = 24 * 60;
+    /// <summary>The boss buff in ten-thousandths of extra HP (20000: three times the monster's HP).</summary>
+    public int BossHpPercent { get; set; } = 20000;
+    public int InspireCostMoney { get; set; } = 500;
+    public int InspireCostCash { get; set; } = 20;
+    public int ReliveCostCash { get; set; } = 10;
+    public int GoldInspireCoolSeconds { get; set; } = 60;
+    /// <summary>How long a fallen fighter waits before entering again for free.</summary>
+    public int ReliveWaitSeconds { get; set; } = 30;
+    /// <summary>How often the gate looks for fights whose boss fled.</summary>
+    public int FleeCheckMs { get; set; } = 250;
+
+    /// <summary>Free and buyable entries a day of pet training, the money dungeon and equipment training.</summary>
+    public int PtFree { get; set; } = 3;
+    public int PtBuy { get; set; } = 5;
+    public int MdFree { get; set; } = 3;
+    public int MdBuy { get; set; } = 3;
+    public int FdFree { get; set; } = 3;
+    public int FdBuy { get; set; } = 5;
+    /// <summary>The diamonds of the n-th purchase of a day (the last price for any later one); the money dungeon's is one price.</summary>
+    public int[] PtBuyCosts { get; set; } = [10, 20, 30, 50, 80];
+    public int[] FdBuyCosts { get; set; } = [10, 20, 30, 50, 80];
+    public int MdBuyCost { get; set; } = 25;
+
+    public int CodeNotRunning { get; set; } = 1;
+    public int CodeRelivePending { get; set; } = 2;
+    public int CodeAlreadyPlayed { get; set; } = 10;
+}

@@ -1,0 +1,353 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>One world-boss event: its id (the start in ms), template, HP now and in full, window, and when it was killed (0 while alive).</summary>
+public sealed record WorldBossEvent(long Id, uint Template, int Blood, int MaxBlood, long StartMs, long EndMs, long KilledMs);
+
+/// <summary>A role in a world-boss event: its damage, inspire level, gold cool-down, relive wait, fight and participation marks.</summary>
+public sealed record WorldBossFighter(ulong Role, string Name, int Job, int Military, int Damage, int Inspire, long MoneyCoolUntilMs,
+    long ReliveUntilMs, bool InFight, bool Done, string LastResult, long BulletSeen);
+
+/// <summary>What a reported world-boss fight came to.</summary>
+public sealed record WorldBossReport(WorldBossEvent Event, WorldBossFighter Fighter, int Credited, bool KilledNow, bool Repeated);
+
+// The world boss and the activity dungeons' daily entries: tables of their own with their own
+// schema version. One boss HP per event, shared by every role; each change is one transaction.
+public sealed partial class ServerStore
+{
+    public const int CurrentBossSchemaVersion = 1;
+
+    private static readonly string[] BossMigrations =
+    {
+        // 0 -> 1: world-boss events, their fighters and bullet lines; activity entries per day.
+        """
+        CREATE TABLE wb_events(
+            event_id INTEGER PRIMARY KEY,
+            template INTEGER NOT NULL,
+            blood INTEGER NOT NULL,
+            max_blood INTEGER NOT NULL,
+            start_ms INTEGER NOT NULL,
+            end_ms INTEGER NOT NULL,
+            killed_ms INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE wb_fighters(
+            event_id INTEGER NOT NULL REFERENCES wb_events(event_id) ON DELETE CASCADE,
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            name TEXT NOT NULL,
+            job INTEGER NOT NULL,
+            military INTEGER NOT NULL,
+            damage INTEGER NOT NULL DEFAULT 0,
+            inspire INTEGER NOT NULL DEFAULT 0,
+            money_cool_until INTEGER NOT NULL DEFAULT 0,
+            relive_until INTEGER NOT NULL DEFAULT 0,
+            in_fight INTEGER NOT NULL DEFAULT 0,
+            done INTEGER NOT NULL DEFAULT 0,
+            last_result TEXT NOT NULL DEFAULT '',
+            bullet_seen INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY(event_id, role_id));
+        CREATE TABLE wb_bullets(
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            event_id INTEGER NOT NULL REFERENCES wb_events(event_id) ON DELETE CASCADE,
+            role_id INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            damage INTEGER NOT NULL);
+        CREATE TABLE role_activity_days(
+            role_id INTEGER NOT NULL REFERENCES roles(dbid) ON DELETE CASCADE,
+            day INTEGER NOT NULL,
+            act INTEGER NOT NULL,
+            used INTEGER NOT NULL DEFAULT 0,
+            bought INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY(role_id, day, act));
+        """,
+    };
+
+    private void MigrateBosses()
+    {
+        lock (_lock)
+        {
+            Exec("CREATE TABLE IF NOT EXISTS boss_schema_version(version INTEGER NOT NULL);");
+            int v = ReadBossVersion();
+            if (v > CurrentBossSchemaVersion)
+                throw new InvalidDataException($"boss schema version {v} is newer than this server ({CurrentBossSchemaVersion})");
+            for (; v < CurrentBossSchemaVersion; v++)
+            {
+                using var tx = _db.BeginTransaction();
+                Exec(BossMigrations[v], tx);
+                Exec("DELETE FROM boss_schema_version; INSERT INTO boss_schema_version(version) VALUES(" + (v + 1) + ");", tx);
+                tx.Commit();
+            }
+        }
+    }
+
+    public int BossSchemaVersion
+    {
+        get { lock (_lock) return ReadBossVersion(); }
+    }
+
+    private int ReadBossVersion()
+    {
+        using var cmd = Command("SELECT version FROM boss_schema_version LIMIT 1;");
+        return cmd.ExecuteScalar() is long l ? (int)l : 0;
+    }
+
+    // ---- world boss ----
+
+    /// <summary>The event with this id, made at full HP when it is not stored yet.</summary>
+    public WorldBossEvent WorldBossEvent(long id, uint template, int maxBlood, long startMs, long endMs)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var cmd = Command("INSERT OR IGNORE INTO wb_events(event_id, template, blood, max_blood, start_ms, end_ms) VALUES($e, $t, $b, $b, $s, $x);", tx))
+            {
+                Bind(cmd, ("$e", id), ("$t", (long)template), ("$b", maxBlood), ("$s", startMs), ("$x", endMs));
+                cmd.ExecuteNonQuery();
+            }
+            var ev = ReadEvent(id, tx)!;
+            tx.Commit();
+            return ev;
+        }
+    }
+
+    private WorldBossEvent? ReadEvent(long id, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT template, blood, max_blood, start_ms, end_ms, killed_ms FROM wb_events WHERE event_id = $e;", tx);
+        cmd.Parameters.AddWithValue("$e", id);
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? new WorldBossEvent(id, (uint)r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5)) : null;
+    }
+
+    /// <summary>Sets an event's HP (tests and settings put a boss near its end).</summary>
+    public void SetWorldBossBlood(long id, int blood)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("UPDATE wb_events SET blood = $b WHERE event_id = $e;");
+            Bind(cmd, ("$e", id), ("$b", Math.Max(0, blood)));
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    const string FighterColumns = "role_id, name, job, military, damage, inspire, money_cool_until, relive_until, in_fight, done, last_result, bullet_seen";
+
+    private static WorldBossFighter ReadFighter(SqliteDataReader r) => new(
+        (ulong)r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt32(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6), r.GetInt64(7),
+        r.GetInt32(8) != 0, r.GetInt32(9) != 0, r.GetString(10), r.GetInt64(11));
+
+    private WorldBossFighter? Fighter(long ev, ulong role, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT " + FighterColumns + " FROM wb_fighters WHERE event_id = $e AND role_id = $r;", tx);
+        Bind(cmd, ("$e", ev), ("$r", (long)role));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? ReadFighter(r) : null;
+    }
+
+    public WorldBossFighter? WorldBossFighter(long ev, ulong role)
+    {
+        lock (_lock) return Fighter(ev, role, null);
+    }
+
+    /// <summary>An event's fighters, most damage first (role id breaking ties).</summary>
+    public IReadOnlyList<WorldBossFighter> WorldBossFighters(long ev)
+    {
+        lock (_lock)
+        {
+            var list = new List<WorldBossFighter>();
+            using var cmd = Command("SELECT " + FighterColumns + " FROM wb_fighters WHERE event_id = $e ORDER BY damage DESC, role_id;");
+            cmd.Parameters.AddWithValue("$e", ev);
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) list.Add(ReadFighter(r));
+            return list;
+        }
+    }
+
+    /// <summary>The role's fighter row of the event, made when missing (its name, job and military level written fresh).</summary>
+    private WorldBossFighter Join(long ev, ulong role, string name, int job, int military, SqliteTransaction tx)
+    {
+        using (var cmd = Command("""
+            INSERT INTO wb_fighters(event_id, role_id, name, job, military) VALUES($e, $r, $n, $j, $m)
+            ON CONFLICT(event_id, role_id) DO UPDATE SET name = $n, job = $j, military = $m;
+            """, tx))
+        {
+            Bind(cmd, ("$e", ev), ("$r", (long)role), ("$n", name), ("$j", job), ("$m", military));
+            cmd.ExecuteNonQuery();
+        }
+        return Fighter(ev, role, tx)!;
+    }
+
+    private bool Spend(ulong role, long money, long diamonds, SqliteTransaction tx)
+    {
+        var purse = ReadPurse(role, tx)?.Purse;
+        if (purse is null || purse.NonMoney < money || (long)purse.NonCash + purse.Cash < diamonds) return false;
+        long fromNonCash = Math.Min(diamonds, purse.NonCash);
+        AddToPurse(role, -money, -fromNonCash, -(diamonds - fromNonCash), 0, 0, tx);
+        return true;
+    }
+
+    /// <summary>
+    /// One inspire level more, paid in gold (kind 0, then a cool-down) or diamonds (kind 1): the
+    /// new level and the cool-down's end, or null when refused (top level, cooling, short of money).
+    /// </summary>
+    public (int Level, long CoolUntilMs)? InspireWorldBoss(long ev, ulong role, string name, int job, int military, int kind,
+        int moneyCost, int cashCost, long now, long coolMs, int maxLevel)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var f = Join(ev, role, name, job, military, tx);
+            bool gold = kind == 0;
+            if (f.Inspire >= maxLevel || gold && f.MoneyCoolUntilMs > now || !Spend(role, gold ? moneyCost : 0, gold ? 0 : cashCost, tx)) return null;
+            long cool = gold ? now + coolMs : f.MoneyCoolUntilMs;
+            using (var cmd = Command("UPDATE wb_fighters SET inspire = inspire + 1, money_cool_until = $c WHERE event_id = $e AND role_id = $r;", tx))
+            {
+                Bind(cmd, ("$e", ev), ("$r", (long)role), ("$c", cool));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return (f.Inspire + 1, cool);
+        }
+    }
+
+    /// <summary>A fallen fighter pays to come back at once: false when no wait is running or diamonds are short.</summary>
+    public bool ReliveWorldBoss(long ev, ulong role, int cashCost, long now)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (Fighter(ev, role, tx) is not { } f || f.ReliveUntilMs <= now || !Spend(role, 0, cashCost, tx)) return false;
+            using (var cmd = Command("UPDATE wb_fighters SET relive_until = 0 WHERE event_id = $e AND role_id = $r;", tx))
+            {
+                Bind(cmd, ("$e", ev), ("$r", (long)role));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return true;
+        }
+    }
+
+    /// <summary>A fighter enters: 0, or why not (already played, waiting to relive).</summary>
+    public int EnterWorldBoss(long ev, ulong role, string name, int job, int military, long now, int codeDone, int codeWaiting)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var f = Join(ev, role, name, job, military, tx);
+            int code = f.Done ? codeDone : f.ReliveUntilMs > now ? codeWaiting : 0;
+            if (code == 0)
+            {
+                using var cmd = Command("UPDATE wb_fighters SET in_fight = 1 WHERE event_id = $e AND role_id = $r;", tx);
+                Bind(cmd, ("$e", ev), ("$r", (long)role));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return code;
+        }
+    }
+
+    /// <summary>
+    /// A fight's result: its damage, at most the HP left, comes off the shared HP; the boss killed
+    /// now, a fighter that left (result 1) or fought after the end is done for the event, one that
+    /// fell waits to relive. A result again with the same fingerprint (resent after a lost
+    /// answer) changes nothing. Null when the role was in no fight of the event.
+    /// </summary>
+    public WorldBossReport? ReportWorldBoss(long ev, ulong role, int result, int damage, string fingerprint, long now, long reliveWaitMs)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            if (ReadEvent(ev, tx) is not { } e || Fighter(ev, role, tx) is not { } f) return null;
+            if (!f.InFight) return fingerprint.Length > 0 && f.LastResult == fingerprint ? new WorldBossReport(e, f, 0, false, true) : null;
+            int credited = Math.Clamp(damage, 0, e.Blood);
+            int blood = e.Blood - credited;
+            bool killedNow = credited > 0 && blood == 0 && e.KilledMs == 0;
+            bool done = result == 1 || killedNow || e.KilledMs != 0 || now >= e.EndMs;
+            using (var cmd = Command("UPDATE wb_events SET blood = $b, killed_ms = CASE WHEN $k = 1 THEN $n ELSE killed_ms END WHERE event_id = $e;", tx))
+            {
+                Bind(cmd, ("$e", ev), ("$b", blood), ("$k", killedNow ? 1 : 0), ("$n", now));
+                cmd.ExecuteNonQuery();
+            }
+            using (var cmd = Command("""
+                UPDATE wb_fighters SET damage = damage + $d, in_fight = 0, done = MAX(done, $done), relive_until = $w, last_result = $f
+                WHERE event_id = $e AND role_id = $r;
+                """, tx))
+            {
+                Bind(cmd, ("$e", ev), ("$r", (long)role), ("$d", credited), ("$done", done ? 1 : 0), ("$w", done ? 0L : now + reliveWaitMs), ("$f", fingerprint));
+                cmd.ExecuteNonQuery();
+            }
+            if (credited > 0)
+                using (var cmd = Command("INSERT INTO wb_bullets(event_id, role_id, name, damage) VALUES($e, $r, $n, $d);", tx))
+                {
+                    Bind(cmd, ("$e", ev), ("$r", (long)role), ("$n", f.Name), ("$d", credited));
+                    cmd.ExecuteNonQuery();
+                }
+            var after = (ReadEvent(ev, tx)!, Fighter(ev, role, tx)!);
+            tx.Commit();
+            return new WorldBossReport(after.Item1, after.Item2, credited, killedNow, false);
+        }
+    }
+
+    /// <summary>Other fighters' hits the role has not seen yet, oldest first, at most <paramref name="max"/>; they count as seen.</summary>
+    public IReadOnlyList<(string Name, int Damage)> TakeWorldBossBullets(long ev, ulong role, int max)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            long seen = Fighter(ev, role, tx)?.BulletSeen ?? 0;
+            var lines = new List<(long Id, string Name, int Damage)>();
+            using (var cmd = Command("SELECT id, name, damage FROM wb_bullets WHERE event_id = $e AND id > $s AND role_id != $r ORDER BY id LIMIT $m;", tx))
+            {
+                Bind(cmd, ("$e", ev), ("$s", seen), ("$r", (long)role), ("$m", max));
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) lines.Add((r.GetInt64(0), r.GetString(1), r.GetInt32(2)));
+            }
+            if (lines.Count > 0)
+                using (var cmd = Command("UPDATE wb_fighters SET bullet_seen = $s WHERE event_id = $e AND role_id = $r;", tx))
+                {
+                    Bind(cmd, ("$e", ev), ("$r", (long)role), ("$s", lines[^1].Id));
+                    cmd.ExecuteNonQuery();
+                }
+            tx.Commit();
+            return lines.Select(l => (l.Name, l.Damage)).ToList();
+        }
+    }
+
+    // ---- activity dungeons ----
+
+    /// <summary>The role's entries of an activity today: used and bought.</summary>
+    public (int Used, int Bought) ActivityEntries(ulong role, int day, int act)
+    {
+        lock (_lock) return ReadEntries(role, day, act, null);
+    }
+
+    private (int Used, int Bought) ReadEntries(ulong role, int day, int act, SqliteTransaction? tx)
+    {
+        using var cmd = Command("SELECT used, bought FROM role_activity_days WHERE role_id = $r AND day = $d AND act = $a;", tx);
+        Bind(cmd, ("$r", (long)role), ("$d", day), ("$a", act));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? (r.GetInt32(0), r.GetInt32(1)) : (0, 0);
+    }
+
+    /// <summary>Buys <paramref name="count"/> more entries for the summed price: false (nothing bought) beyond the limit or short of diamonds.</summary>
+    public bool BuyActivityEntries(ulong role, int day, int act, int count, int limit, Func<int, int> priceOfNth)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var (_, bought) = ReadEntries(role, day, act, tx);
+            if (count < 1 || bought + count > limit) return false;
+            long cost = 0;
+            for (int n = bought + 1; n <= bought + count; n++) cost += priceOfNth(n);
+            if (!Spend(role, 0, cost, tx)) return false;
+            using (var cmd = Command("""
+                INSERT INTO role_activity_days(role_id, day, act, bought) VALUES($r, $d, $a, $n)
+                ON CONFLICT(role_id, day, act) DO UPDATE SET bought = bought + $n;
+                """, tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$d", day), ("$a", act), ("$n", count));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return true;
+        }
+    }
+}
