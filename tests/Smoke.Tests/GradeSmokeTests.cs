@@ -8,7 +8,8 @@ namespace Smoke.Tests;
 /// <summary>
 /// The level's grade from its star tasks, in the real window: a strong warrior enters the first
 /// level and does nothing until the three-minute task's line on the HUD turns red, then clears
-/// it in full auto without dying. The result window ticks the two tasks met and shows two stars.
+/// it in full auto without dying. The result window ticks the two tasks met and shows two stars;
+/// the report the gate got carries the grade and the fight's figures.
 /// With ZQ_SCREENSHOTS set its pictures are kept as grade-NN-step.png.
 /// </summary>
 public sealed class GradeSmokeTests : IDisposable
@@ -57,6 +58,14 @@ public sealed class GradeSmokeTests : IDisposable
         Assert.Equal([true, false, true], Enumerable.Range(0, 3).Select(i => Ticked(result, i)));
         // Two stars: the third (levelS) shows nothing, the other two keep their star.
         Assert.Equal(("star", "star", ""), (Star(result, "levelB"), Star(result, "levelA"), Star(result, "levelS")));
+        // The report's figures as the gate got them: the grade, a fight past the clock's three
+        // minutes, the level's five monsters killed, a combo and the skills full auto used.
+        var report = _g.Server.Gate.LastLevelResult(role.DbId)!;
+        Assert.Equal(2, report.m_CompleteResult);
+        Assert.InRange(report.m_CompleteSec, 180, 1800);
+        Assert.Superset(new HashSet<uint> { 1, 2, 3, 4, 5 }, report.m_Kills.Take(report.m_KillCount).Select(k => k!.m_Index).ToHashSet());
+        Assert.True(report.m_MaxCombo > 0, "no combo in the report");
+        Assert.True(report.m_SkillCount > 0, "no skill in the report");
         _g.Shot("03-result-two-stars");
     }
 }

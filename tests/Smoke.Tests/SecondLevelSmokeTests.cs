@@ -62,12 +62,10 @@ public sealed class SecondLevelSmokeTests : IDisposable
         StartLevel(_g, 2, Scene);
         _g.Until(d => InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2, "area 1 awake", 60);
 
-        // Chain lightning as the skeletons come: S twice; the ribbons link them.
+        // Chain lightning as the skeletons come: S twice quickly, the second press while the first
+        // strike plays (a loaded game's frames can outlast its combo window); the ribbons link them.
         WalkUntil(d => Nearest(d, "Area1"), d => Vector3.Distance(HeroAt(d), Nearest(d, "Area1")) < 5f, "the skeletons before the hero");
-        long cast = _g.Frame();
-        _g.Tap("s");
-        _g.Until(d => (long?)d["frame"] >= cast + 20, "twenty frames after the first cast", 30);
-        _g.Tap("s");
+        _g.Tap("s", "s");
         _g.Until(d => (int?)Fight(d)["chainRibbons"] > 0, "the chain lightning's ribbons", 30);
         _g.Shot("01-chain-lightning");
 

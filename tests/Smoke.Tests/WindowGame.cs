@@ -324,11 +324,11 @@ public sealed class WindowGame : IDisposable
         return Until(done, effect + " after the key " + key + " from frame " + from, seconds);
     }
 
-    /// <summary>A key pressed and let go, its effect checked by the caller's own wait.</summary>
-    public void Tap(string key)
+    /// <summary>Keys pressed and let go one after the other without a pause (twice the same key: a double tap), their effect checked by the caller's own wait.</summary>
+    public void Tap(params string[] keys)
     {
-        Xdotool("windowfocus", "--sync", _window, "key", key);
-        Steps.Add("key " + key);
+        Xdotool(["windowfocus", "--sync", _window, "key", .. keys]);
+        Steps.Add("key " + string.Join(' ', keys));
     }
 
     /// <summary>A click at a window point, its effect checked by the caller's own wait.</summary>

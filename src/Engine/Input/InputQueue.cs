@@ -13,7 +13,8 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position =
 /// wheel event in the order it happened (a test or a scripted player adds its own the same way);
 /// each frame, right after the input hooks, the host hands the frame's events to <see cref="Input"/>
 /// (keys held and their edges, typed text, wheel, finger 0) and, in the same order, to the UI
-/// camera, so a press and a release inside one frame still make a click.
+/// camera, so a press and a release inside one frame still make a click. A key pressed a second
+/// time within one frame is delivered, with what followed it, on the next frame.
 /// </summary>
 public static class InputQueue
 {
@@ -91,8 +92,20 @@ public static class InputQueue
         int h = Device.ScreenHeight;
         bool touched = false;
         bool wasDown = s_touchDown;
-        foreach (var e in events)
+        s_pressed.Clear();
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
+            // A key pressed again within one long frame would make no edge of its own: the second
+            // press and everything after it wait for the next frame, so no press is lost.
+            if (e.Kind == InputEventKind.KeyDown && !Input.GetKey(e.Key) && !s_pressed.Add(e.Key))
+            {
+                var later = events.GetRange(i, events.Count - i);
+                lock (s_lock) s_pending.InsertRange(0, later);
+                // The pointer's place is then this frame's own, not the one after the waiting events.
+                if (later.Exists(l => l.Kind is InputEventKind.PointerMove or InputEventKind.PointerDown or InputEventKind.PointerUp)) known = false;
+                break;
+            }
             switch (e.Kind)
             {
                 case InputEventKind.PointerMove:
@@ -130,6 +143,7 @@ public static class InputQueue
     }
 
     static bool s_touchDown;
+    static readonly HashSet<KeyCode> s_pressed = new();
 
     static Touch? NextTouch(InputEventKind kind, Vector2 pos)
     {

@@ -196,8 +196,14 @@ public sealed partial class GateServer
 
     // ---- results ----
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<ulong, CS_LEVEL_RESULT_NTF> _lastResults = new();
+
+    /// <summary>The last level result a role sent (its figures as they came), or null.</summary>
+    public CS_LEVEL_RESULT_NTF? LastLevelResult(ulong role) => _lastResults.GetValueOrDefault(role);
+
     private void OnLevelResult(PeerConnection peer, RoleRecord role, CS_LEVEL_RESULT_NTF result)
     {
+        _lastResults[role.DbId] = result;
         var run = _store.GetRun(role.DbId);
         if (run is null && SettledBefore(role, result) is { } before)
         {
