@@ -231,6 +231,8 @@ public static class Scenes
         // The grass and the plaza's top lie a little under the walking height, so the ground shadow of
         // whoever stands on them stays clear over both.
         objs.Add(Mesh("ground", "Plane", 0, -0.04f, 0, 80, 1, 80, "#5a7a44"));
+        // What the characters stand on: a slab whose top is the walking height (they move with gravity).
+        objs.Add(new Node("ground_solid").At(0, -0.5f, 0).Scaled(80, 1, 80).With("BoxCollider", ("size", new float[] { 1, 1, 1 })));
         objs.Add(Mesh("plaza", "Cylinder", 0, -0.045f, 0, 14, 0.04f, 14, "#b8a888"));
         foreach (var b in blocks)
         {
@@ -247,7 +249,8 @@ public static class Scenes
         // The town stands where the client places the player in it.
         var c = zqGlobalDatabase.TownCentre;
         foreach (var o in objs) o.Position = [o.Position[0] + c.X, o.Position[1] + c.Y, o.Position[2] + c.Z];
-        var nav = NavMesh(34, 34, 0.8f, blocks);
+        // Flat like the slab: the height correction puts a character on the higher of the two.
+        var nav = NavMesh(34, 34, 0f, blocks);
         var verts = nav["vertices"]!.AsArray();
         for (int i = 0; i < verts.Count; i++) verts[i] = R((float)verts[i]!.GetValue<double>() + (i % 3) switch { 0 => c.X, 1 => c.Y, _ => c.Z });
         var colliders = Colliders(blocks.Select(b => b with { X = b.X + c.X, Z = b.Z + c.Z }));

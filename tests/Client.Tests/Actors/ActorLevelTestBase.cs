@@ -44,28 +44,6 @@ public sealed class TestFightLogic : IzqTuiTuLogic
     }
 }
 
-/// <summary>A hex grid of one flat ground height whose cells are always found.</summary>
-public sealed class FlatGrid(float height) : IHexagonGrid
-{
-    public float fXStep => 1f;
-    public int Injects, UnInjects;
-    public bool Position_Coord(Vector3 position, out HexCoord cell, out int layer)
-    {
-        cell = new HexCoord((int)position.X, (int)position.Z);
-        layer = 0;
-        return true;
-    }
-    public Vector3 Coord_Position(HexCoord cell, int layer) => new(cell.X, height, cell.Y);
-    public bool FindInjectCell(Vector3 position, float radius, List<HexCoord> cells)
-    {
-        cells.Clear();
-        cells.Add(new HexCoord((int)position.X, (int)position.Z));
-        return true;
-    }
-    public void InjectActor(List<HexCoord> cells) => Injects++;
-    public void UnInjectActor(List<HexCoord> cells) => UnInjects++;
-}
-
 /// <summary>A fight level scene with its actor manager and battle system; actors are objects placed in it.</summary>
 public abstract class ActorLevelTestBase : LevelTestBase
 {

@@ -125,37 +125,45 @@ public class MovementTests : ActorLevelTestBase
         Assert.Equal(bigBefore, big.Transform.Position);
     }
 
+    /// <summary>The level's grid made by hand: a flat floor of 6 × 6 cells at height 0 from the origin.</summary>
+    static Hexagon.Manager FlatGrid() => Client.Tests.Navigation.HandGrid.DrawShared("......", "......", "......", "......", "......", "......");
+
+    static readonly Vector3 OnGrid = new(1.6f, 0f, 2f * Client.Tests.Navigation.HandGrid.RowStep);
+
     [Fact]
     public void Height_is_corrected_from_the_grid_only_beyond_three_quarters_of_a_metre()
     {
-        ActorPorts.Hexagon = new FlatGrid(0f);
-        var a = Spawn<zqGameActor>("a", new Vector3(0f, 0.5f, 0f), controller: false);
+        FlatGrid();
+        var a = Spawn<zqGameActor>("a", OnGrid + new Vector3(0f, 0.5f, 0f), controller: false);
         a.CorrectHeight();
         Assert.Equal(0.5f, a.Transform.Position.Y);
-        a.Transform.Position = new Vector3(0f, 1f, 0f);
+        a.Transform.Position = OnGrid + new Vector3(0f, 1f, 0f);
         a.CorrectHeight();
-        Assert.Equal(0f, a.Transform.Position.Y);
+        Assert.Equal(0f, a.Transform.Position.Y, 3);
         var ground = new GameObject("ledge");
-        ground.Transform.Position = new Vector3(0f, 2f, 0f);
+        ground.Transform.Position = OnGrid + new Vector3(0f, 2f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
         a.CorrectHeight();
         Assert.Equal(2.5f, a.Transform.Position.Y, 3);
+        // Off the grid nothing is corrected.
+        a.Transform.Position = new Vector3(-50f, 9f, -50f);
+        a.CorrectHeight();
+        Assert.Equal(9f, a.Transform.Position.Y);
     }
 
     [Fact]
     public void Grid_cells_are_occupied_again_only_after_a_fifth_of_a_cell()
     {
-        var grid = new FlatGrid(0f);
-        ActorPorts.Hexagon = grid;
-        var a = Spawn<zqGameActor>("a", Vector3.Zero, controller: false);
-        a.mLastHexagonInjectPosition = Vector3.Zero;
-        a.Transform.Position = new Vector3(0.1f, 0f, 0f);
+        var grid = FlatGrid();
+        var a = Spawn<zqGameActor>("a", OnGrid, controller: false);
+        a.mLastHexagonInjectPosition = OnGrid;
+        a.Transform.Position = OnGrid + new Vector3(0.1f * grid.fXStep, 0f, 0f);
         a.UpdateHexagonInject();
-        Assert.Equal(0, grid.Injects);
-        a.Transform.Position = new Vector3(0.2f, 0f, 0f);
+        Assert.Empty(a.GetInjectCell());
+        a.Transform.Position = OnGrid + new Vector3(0.2f * grid.fXStep + 0.001f, 0f, 0f);
         a.UpdateHexagonInject();
-        Assert.Equal((1, 1), (grid.Injects, grid.UnInjects));
-        Assert.Single(a.GetInjectCell());
+        Assert.NotEmpty(a.GetInjectCell());
+        Assert.Equal(a.Transform.Position, a.mLastHexagonInjectPosition);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Hexagon;
+using ZQ;
 
 namespace Client.Tests.Navigation;
 
@@ -10,19 +11,17 @@ static class HandGrid
     public const float RowStep = 0.8f * 0.5f * 1.7320508f;
 
     /// <summary>An empty usable grid at the origin: no cells yet, state OK.</summary>
-    public static Manager Empty(int xCount, int zCount, float layerHeight = 0.1f)
+    public static Manager Empty(int xCount, int zCount, float layerHeight = 0.1f, Manager? into = null)
     {
-        var m = new Manager
-        {
-            xCount = xCount,
-            zCount = zCount,
-            fZStep = RowStep,
-            fYLayerHeight = layerHeight,
-            bound_min = Vector3.Zero,
-            bound_max = new Vector3(xCount * 0.8f, 25.5f * layerHeight, zCount * RowStep),
-            xTileCount = (xCount + 15) / 16,
-            zTileCount = (zCount + 15) / 16,
-        };
+        var m = into ?? new Manager();
+        m.xCount = xCount;
+        m.zCount = zCount;
+        m.fZStep = RowStep;
+        m.fYLayerHeight = layerHeight;
+        m.bound_min = Vector3.Zero;
+        m.bound_max = new Vector3(xCount * 0.8f, 25.5f * layerHeight, zCount * RowStep);
+        m.xTileCount = (xCount + 15) / 16;
+        m.zTileCount = (zCount + 15) / 16;
         m.tileData = new Tile?[m.xTileCount * m.zTileCount];
         m.finder = new PathFinder(m);
         m.m_DataState = NavDataState.OK;
@@ -45,10 +44,19 @@ static class HandGrid
     /// A grid drawn in text, top line the highest row: '.' open floor (step 0, no edge or actor
     /// counts), any other character no cell, digits 1-7 a floor with that many actors.
     /// </summary>
-    public static Manager Draw(params string[] rows)
+    public static Manager Draw(params string[] rows) => Draw(null, rows);
+
+    /// <summary>As above, drawn into the process-wide grid the level and its actors use (made afresh).</summary>
+    public static Manager DrawShared(params string[] rows)
+    {
+        TSingleton<Manager>.RleaseSingleton();
+        return Draw(TSingleton<Manager>.GetSingleton(), rows);
+    }
+
+    static Manager Draw(Manager? into, string[] rows)
     {
         int zCount = rows.Length, xCount = rows.Max(r => r.Length);
-        var m = Empty(xCount, zCount);
+        var m = Empty(xCount, zCount, into: into);
         for (int z = 0; z < zCount; z++)
         {
             string row = rows[zCount - 1 - z];

@@ -68,7 +68,8 @@ public static class RoleRules
             Def: 10 + lv * 6,
             Str: 10 + lv * 2, Int: 10 + lv * 2, Dex: 10 + lv * 2, Sta: 10 + lv * 2, Fai: 10 + lv,
             Hit: 100 + lv * 3, Dodge: 20 + lv, Cri: 10 + lv, Flex: 10 + lv,
-            CriDmg: 150, MoveSpeed: 600, AttSpeed: 100, MaxEP: 100, MaxAP: 100);
+            // Millimetres a second: 5 m/s in a level, 6.65 in the town.
+            CriDmg: 150, MoveSpeed: 5000, AttSpeed: 100, MaxEP: 100, MaxAP: 100);
     }
 }
 

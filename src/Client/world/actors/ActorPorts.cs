@@ -18,23 +18,6 @@ public interface IEffectPool
     void UnloadResource(string name, GameObject instance);
 }
 
-/// <summary>The hexagon navigation grid's occupation service.</summary>
-public interface IHexagonGrid
-{
-    float fXStep { get; }
-    /// <summary>The cell and height layer under a world position; false outside the grid or while it is not ready.</summary>
-    bool Position_Coord(Vector3 position, out HexCoord cell, out int layer);
-    Vector3 Coord_Position(HexCoord cell, int layer);
-    /// <summary>Fills the list with the cells a circle covers; false when none.</summary>
-    bool FindInjectCell(Vector3 position, float radius, List<HexCoord> cells);
-    /// <summary>Marks the cells occupied on the grid's worker (the list is copied).</summary>
-    void InjectActor(List<HexCoord> cells);
-    void UnInjectActor(List<HexCoord> cells);
-}
-
-/// <summary>A cell of the hexagon grid.</summary>
-public readonly record struct HexCoord(int X, int Y);
-
 /// <summary>The activity game manager's switch of the fight's battle statistics.</summary>
 public interface IActGameStatistics
 {
@@ -125,7 +108,6 @@ public interface IzqHPBar
 public static class ActorPorts
 {
     public static IEffectPool EffectPool = null!;
-    public static IHexagonGrid Hexagon = null!;
     public static IActGameStatistics ActGame = null!;
     public static IActorMsgSender ActorMsg = null!;
     public static ISkillSummonPets SkillSummonPets = null!;
@@ -139,7 +121,6 @@ public static class ActorPorts
     public static void ResetAll()
     {
         EffectPool = new EffectPoolAbsent();
-        Hexagon = new HexagonGridAbsent();
         ActGame = new ActGameAbsent();
         ActorMsg = new ActorMsgAbsent();
         SkillSummonPets = new SkillSummonPetsAbsent();
@@ -151,7 +132,7 @@ public static class ActorPorts
     /// <summary>The features the ports stand in for while they are absent.</summary>
     public static readonly string[] AbsentFeatures =
     [
-        "effect pool (effects load without reuse)", "hexagon grid occupation", "activity game statistics switch",
+        "effect pool (effects load without reuse)", "activity game statistics switch",
         "pet manager (skill-summoned pets' scaling)", "follow camera shake and zoom",
         "role, PVP, team and guild state", "item store, mall and skill windows",
     ];
@@ -180,31 +161,6 @@ public sealed class EffectPoolAbsent : IEffectPool
     {
         if (instance != null && instance.IsAlive) EngineObject.Destroy(instance);
     }
-}
-
-public sealed class HexagonGridAbsent : IHexagonGrid
-{
-    public float fXStep => 1f;
-
-    public bool Position_Coord(Vector3 position, out HexCoord cell, out int layer)
-    {
-        ActorPorts.LogAbsent("hexagon grid");
-        cell = default;
-        layer = 0;
-        return false;
-    }
-
-    public Vector3 Coord_Position(HexCoord cell, int layer) => Vector3.Zero;
-
-    public bool FindInjectCell(Vector3 position, float radius, List<HexCoord> cells)
-    {
-        ActorPorts.LogAbsent("hexagon grid");
-        cells.Clear();
-        return false;
-    }
-
-    public void InjectActor(List<HexCoord> cells) { }
-    public void UnInjectActor(List<HexCoord> cells) { }
 }
 
 /// <summary>Without the activity game manager the statistics run, as they do when the manager is created.</summary>

@@ -15,6 +15,8 @@ public partial class zqGameActor
     public const float MaxMoveStep = 0.06f;
 
     static readonly zqCapsuleShape myShape = new(), otherShape = new();
+    /// <summary>The level's navigation grid: ground heights and the cells actors occupy.</summary>
+    static Hexagon.Manager Grid => TSingleton<Hexagon.Manager>.GetSingleton();
     static readonly int s_groundMask = LayerMask.GetMask("Collider", "ViewCollider", "Default", "Maincity");
 
     /// <summary>The horizontal unit move direction; writing drops the vertical part and normalises.</summary>
@@ -168,8 +170,10 @@ public partial class zqGameActor
         mLastHeightFixTime = Time.GameTime;
         var pos = Transform.Position;
         var above = pos + new Vector3(0f, 1000f, 0f);
-        if (!ActorPorts.Hexagon.Position_Coord(above, out var cell, out int layer)) return;
-        float ground = ActorPorts.Hexagon.Coord_Position(cell, layer).Y;
+        Hexagon.Coord cell = default;
+        ushort word = 0;
+        if (!Grid.Position_Coord(above, ref cell, ref word)) return;
+        float ground = Grid.Coord_Position(cell, word).Y;
         foreach (var hit in Physics.RaycastAll(above, -Vector3.UnitY, 10000f, s_groundMask))
         {
             // Other actors' bodies are never ground.
@@ -186,7 +190,7 @@ public partial class zqGameActor
     {
         var p = Transform.Position;
         float dx = p.X - mLastHexagonInjectPosition.X, dz = p.Z - mLastHexagonInjectPosition.Z;
-        if (MathF.Sqrt(dx * dx + dz * dz) < 0.2f * ActorPorts.Hexagon.fXStep) return;
+        if (MathF.Sqrt(dx * dx + dz * dz) < 0.2f * Grid.fXStep) return;
         mLastHexagonInjectPosition = p;
         UnInject(true);
         if (IsActive()) Inject(true);
@@ -194,13 +198,13 @@ public partial class zqGameActor
 
     public void Inject(bool findCells)
     {
-        if (findCells && !ActorPorts.Hexagon.FindInjectCell(Transform.Position, getRadius(), mDynamicHexagonWeight)) return;
-        ActorPorts.Hexagon.InjectActor(mDynamicHexagonWeight);
+        if (findCells && !Grid.FindInjectCell(Transform.Position, getRadius(), mDynamicHexagonWeight)) return;
+        Grid.InjectActor(mDynamicHexagonWeight);
     }
 
     public void UnInject(bool clear)
     {
-        ActorPorts.Hexagon.UnInjectActor(mDynamicHexagonWeight);
+        Grid.UnInjectActor(mDynamicHexagonWeight);
         if (clear) mDynamicHexagonWeight.Clear();
     }
 

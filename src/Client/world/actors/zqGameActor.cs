@@ -77,7 +77,7 @@ public partial class zqGameActor : zqActorInterface
     [NonSerialized] public float mBlockedTime;
     [NonSerialized] public float mLastHeightFixTime;
     [NonSerialized] public Vector3 mLastHexagonInjectPosition;
-    [NonSerialized] public readonly List<HexCoord> mDynamicHexagonWeight = new();
+    [NonSerialized] public readonly List<Hexagon.Coord> mDynamicHexagonWeight = new();
     public NotifySummonedDelegate? NotifySummoned;
     public NotifyKilledDelegate? NotifyKilled;
     public NotifyHurtDelegate? NotifyHurt;
@@ -156,7 +156,7 @@ public partial class zqGameActor : zqActorInterface
         }
     }
 
-    public List<HexCoord> GetInjectCell() => mDynamicHexagonWeight;
+    public List<Hexagon.Coord> GetInjectCell() => mDynamicHexagonWeight;
     public override HeaderProto.ERoleJob GetJob() => (HeaderProto.ERoleJob)mJob;
     public override Vector3 GetDirection() => mFaceDirection;
 
