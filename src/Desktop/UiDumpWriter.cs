@@ -48,6 +48,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         var state = GameState();
         state["fight"] = _fight.State();
         state["mapChapter"] = FightDump.MapChapter();
+        state["hero"] = HeroDump.State();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,

@@ -97,7 +97,10 @@ public static class Outfits
     public static void AddAll(ContentSet content)
     {
         content.Add(MainCharLevelPlayer.YellowRing, new Node("Fx_Go_Yellow").Add(Flat("ring", "Cylinder", 0f, 0f, 1.3f, 1.3f, "#ffd02060")));
-        content.Add(MainCharLevelPlayer.MoveDirection, new Node("FX_MoveDirection").Add(Flat("arrow", "Box", 0f, 0.95f, 0.14f, 0.5f, "#ffffffa0")));
+        // The facing mark: a chevron on the ground ahead of the feet, pointing the way the player faces.
+        content.Add(MainCharLevelPlayer.MoveDirection, new Node("FX_MoveDirection")
+            .Add(Flat("arrow_l", "Box", -0.11f, 0.9f, 0.07f, 0.32f, "#ffe070a0").Rot(0, -40, 0))
+            .Add(Flat("arrow_r", "Box", 0.11f, 0.9f, 0.07f, 0.32f, "#ffe070a0").Rot(0, 40, 0)));
         foreach (var (_, _, key, _) in Tables.BaseJobs)
         {
             string tint = s_tints.GetValueOrDefault(key, "#ffffff90");

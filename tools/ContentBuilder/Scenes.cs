@@ -249,8 +249,8 @@ public static class Scenes
         // The town stands where the client places the player in it.
         var c = zqGlobalDatabase.TownCentre;
         foreach (var o in objs) o.Position = [o.Position[0] + c.X, o.Position[1] + c.Y, o.Position[2] + c.Z];
-        // Flat like the slab: the height correction puts a character on the higher of the two.
-        var nav = NavMesh(34, 34, 0f, blocks);
+        // Within a few centimetres of the slab (the height correction acts beyond 0.75 m), as the role stage's.
+        var nav = NavMesh(34, 34, 0.05f, blocks);
         var verts = nav["vertices"]!.AsArray();
         for (int i = 0; i < verts.Count; i++) verts[i] = R((float)verts[i]!.GetValue<double>() + (i % 3) switch { 0 => c.X, 1 => c.Y, _ => c.Z });
         var colliders = Colliders(blocks.Select(b => b with { X = b.X + c.X, Z = b.Z + c.Z }));

@@ -177,6 +177,62 @@ public sealed class ResultFlowTests : IDisposable
         _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene, "the town");
     }
 
+    /// <summary>The hero stands: out of the death state, with no death clip playing, and alive.</summary>
+    static void AssertUpright(string where)
+    {
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        Assert.True(hero.GetCurrentHP() > 0, where + ": the hero has no HP");
+        Assert.False(ReferenceEquals(hero.logicTSM.statePointer, hero.logicTSM.die), where + ": the hero is still in his death state");
+        foreach (var die in new[] { hero.logicTSM.die?.info, zqBaseState.DeathKnockClip })
+            Assert.False(die != null && hero.mAnimController?.IsPlaying(die) == true, where + ": the death clip still plays");
+        // On his feet: the head stands well above them (a fall's pose leaves it near the ground).
+        var head = hero.renderNodeObjects["Bip01 Head"] as Transform;
+        Assert.NotNull(head);
+        Assert.True(head!.Position.Y - hero.Transform.Position.Y > 1.2f, where + ": the head at " + (head.Position.Y - hero.Transform.Position.Y) + " m over the feet");
+    }
+
+    [Fact]
+    public void A_fallen_hero_stands_up_in_the_town_and_walks_and_fights_upright_in_the_next_level()
+    {
+        EnterLevel();
+        // Both death clips: the level's die state plays the knock-back fall on odd frames.
+        var hero0 = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        hero0.mAnimController!.Play(zqBaseState.DeathKnockClip, Engine.Animations.PlayMode.StopAll);
+        _h.Road.Frames(60);
+        FallAndGiveUp();
+        _h.Road.Until(() => _h.Ui.jiesuanWnd is { ActiveInHierarchy: true }, "the classic result window");
+        var wnd = _h.Ui.jiesuanWnd!;
+        _h.Road.Until(() => !zqUILoading.IsSmallLoadingUIActive(), "the result window's spinner gone");
+        _h.Pointer.Click(Part(wnd, R.Click));
+        var next = Part(wnd, R.Next);
+        _h.Road.Until(() => next.ActiveSelf, "the first page's buttons");
+        _h.Pointer.Click(next);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible, "the town");
+        _h.Road.Frames(30);
+        AssertUpright("in the town");
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        var before = hero.Transform.Position;
+        InputQueue.KeyDown(KeyCode.W);
+        _h.Road.Frames(30);
+        InputQueue.KeyUp(KeyCode.W);
+        Assert.True(Vector3.Distance(before, hero.Transform.Position) > 1f, "the hero walks in the town");
+        AssertUpright("walking in the town");
+        // The next level: he stands at its start and walks.
+        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
+        _h.Idle();
+        var entry = GameObject.Find(P.Chapter + 11)!;
+        _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
+        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
+        _h.Idle();
+        var chapter = _h.Ui.mCampaignMgr!;
+        _h.Pointer.Click(chapter.m_LevelBtns[0]!.GameObject);
+        _h.Idle();
+        _h.Pointer.Click(chapter.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1" && !zqLevelLoading.g_bLoadingUIVisible && Milestone.FightRoad.FindHud() is not null, "the level again");
+        _h.Road.Frames(30);
+        AssertUpright("at the next level's start");
+    }
+
     [Fact]
     public void The_fail_guides_skill_offer_inside_a_fight_remembers_the_choice_and_jumps_to_the_town()
     {
