@@ -29,18 +29,8 @@ public sealed partial class ClientLoadTests
     [InlineData(1, 0, new uint[] { 1100, 1101, 1102, 1103, 1104, 1105 })]
     public void A_role_character_in_its_outfit_stands_on_whole_legs_and_holds_its_weapon_clear_of_the_ground(int job, int gender, uint[] outfit)
     {
-        StartUp();
-        zqConfDataMgr.Clear();
-        var conf = zqConfDataMgr.Instance;
-        conf.Init(false);
-        FramesUntil(conf.isInitFinish);
-        var go = new GameObject("@CreateChar2");
-        go.AddComponent<AudioSource>();
-        var ch = go.AddComponent<zqLoginChar>();
-        ch.StartLoad();
-        ch.init(new zqGameActorCreateInfo { mJob = (byte)job, mBaseJob = (byte)job, mGender = (byte)gender, mHairStyle = 2, mSkinColor = 3 });
-        ch.updateAvatar(outfit, outfit.Length);
-        ch.RequestEnd();
+        var ch = RoleCharacter(job, gender, outfit);
+        var go = ch.GameObject;
         FramesUntil(() => ch.IsShowAnimPlaying());
         FramesUntil(() => !ch.IsShowAnimPlaying() && ch.mAnimController!.IsPlaying(zqConfDataMgr.IdleClip));
         var covered = CoveredBones(go);

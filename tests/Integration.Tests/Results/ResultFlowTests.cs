@@ -37,6 +37,12 @@ public sealed class ResultFlowTests : IDisposable
     void EnterLevel()
     {
         _h.EnterTown();
+        EnterLevelFromTown();
+    }
+
+    /// <summary>From the town shown into the first campaign level, by mouse.</summary>
+    void EnterLevelFromTown()
+    {
         _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
         _h.Idle();
         var entry = GameObject.Find(P.Chapter + 11)!;
@@ -217,18 +223,8 @@ public sealed class ResultFlowTests : IDisposable
         InputQueue.KeyUp(KeyCode.W);
         Assert.True(Vector3.Distance(before, hero.Transform.Position) > 1f, "the hero walks in the town");
         AssertUpright("walking in the town");
-        // The next level: he stands at its start and walks.
-        _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
-        _h.Idle();
-        var entry = GameObject.Find(P.Chapter + 11)!;
-        _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
-        _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
-        _h.Idle();
-        var chapter = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(chapter.m_LevelBtns[0]!.GameObject);
-        _h.Idle();
-        _h.Pointer.Click(chapter.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
-        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1" && !zqLevelLoading.g_bLoadingUIVisible && Milestone.FightRoad.FindHud() is not null, "the level again");
+        // The next level: he stands at its start.
+        EnterLevelFromTown();
         _h.Road.Frames(30);
         AssertUpright("at the next level's start");
     }
