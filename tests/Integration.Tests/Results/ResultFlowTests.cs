@@ -17,7 +17,8 @@ namespace Integration.Tests.Results;
 /// <summary>
 /// The end of a level against the local gate, by mouse: the level sends its own result report (at
 /// its end receiver, or when the fallen hero gives up), the gate's settlement comes back, and the
-/// victory sequence, the result windows and their buttons follow.
+/// victory sequence, the result windows and their buttons follow; the level the experience climbs
+/// and a prepare-panel boost's diamonds stay with the role.
 /// </summary>
 public sealed class ResultFlowTests : IDisposable
 {
@@ -43,16 +44,30 @@ public sealed class ResultFlowTests : IDisposable
     /// <summary>From the town shown into the first campaign level, by mouse.</summary>
     void EnterLevelFromTown()
     {
+        OpenFirstPrepare();
+        StartFromPrepare();
+    }
+
+    /// <summary>From the town shown: the campaign map, the first chapter's window, its first level's prepare panel.</summary>
+    void OpenFirstPrepare()
+    {
         _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
         _h.Idle();
         var entry = GameObject.Find(P.Chapter + 11)!;
         _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
         _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
         _h.Idle();
-        var wnd = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
+        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
         _h.Idle();
-        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
+    }
+
+    GameObject Prepare(string path) => _h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(path)?.GameObject
+        ?? throw new Xunit.Sdk.XunitException("the prepare panel lacks " + path);
+
+    /// <summary>The open prepare panel's start: the level with its hero and fight HUD.</summary>
+    void StartFromPrepare()
+    {
+        _h.Pointer.Click(Prepare(P.Start));
         _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1" && zqGameLevel.instance?.mainCamera is zqGameCamera
             && zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible
             && Milestone.FightRoad.FindHud() is not null, "the level with its hero and fight HUD");
@@ -344,5 +359,65 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(expected.Count, hell.Shown.Count);
         _h.Pointer.Click(Part(hell.GameObject, R.HellDmgBtn));
         Assert.True(Part(hell.GameObject, R.Dmg).ActiveInHierarchy);
+    }
+
+    // ---- what a level's end and its start cost leave on the role ----
+
+    string TownLevel() => _h.Town("MainCity/topleft/Level").GetComponent<UILabel>()!.Text;
+    int GateLevel() => _h.Store.FindRole(_h.RoleId)!.Level;
+    long Diamonds() { var p = _h.Store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today); return (long)p.NonCash + p.Cash; }
+
+    [Fact]
+    public void A_won_levels_experience_climbs_a_level_the_town_role_selection_and_the_next_life_show()
+    {
+        _h.EnterTown();
+        Assert.Equal("等级 1", TownLevel());
+        EnterLevelFromTown();
+        zqGameLevel.instance!.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!
+            .OnTriggerHitted(zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject, new int[4]);
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the result window", 90);
+        var wnd = _h.Ui.GetWnd(UiWindows.JiesuanNew)!;
+        var result = wnd.GetComponent<zqJiesuanWndNew>()!;
+        _h.Road.Until(() => result.itemStop && result.expStop, "the rewards and experience");
+        // The gate climbed the level the window shows.
+        Assert.True(result.bLvup, "the result window shows no level-up");
+        Assert.Equal(2, GateLevel());
+        Assert.Equal(2, zqGlobalDatabase.Instance!.MainCharBaseProp!.Level);
+        Assert.Equal(RoleRulesLeft(), (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.Experience);
+        _h.Pointer.Click(wnd.Transform.Find(R.NewBackTown)!.GameObject);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible && _h.Ui.townUi is { ActiveInHierarchy: true }, "the town");
+        _h.Idle();
+        Assert.Equal("等级 2", TownLevel());
+        Assert.Equal(2, ((zqGameActor)zqGlobalDatabase.Instance!.mainChar!).Property!.Level);
+
+        // A new client life: role selection lists the role at level 2, and the town shows it.
+        _h.BetweenLives(_ => { });
+        _h.EnterTown();
+        Assert.Equal(2, ZQNetGlobal.playerList.First(p => p?.mDBID == _h.RoleId)!.mLevel);
+        Assert.Equal("等级 2", TownLevel());
+    }
+
+    static long RoleRulesLeft() => LocalServer.Servers.RoleRules.Climb(1, 120).Experience;
+
+    [Fact]
+    public void The_attack_boost_takes_its_ten_diamonds_once_and_the_hero_enters_with_its_buff()
+    {
+        _h.EnterTown();
+        long before = Diamonds();
+        OpenFirstPrepare();
+        _h.Pointer.Click(Prepare(P.Buff1));
+        _h.Road.Until(() => ActiveConfirm() != null, "the boost's confirm box");
+        _h.Idle();
+        _h.Pointer.Click(ActiveConfirm()!);
+        _h.Idle();
+        // Chosen, not paid yet: the start pays.
+        Assert.Equal(before, Diamonds());
+        StartFromPrepare();
+        Assert.Equal(before - 10, Diamonds());
+        Assert.Equal(before - 10, zqGlobalDatabase.Instance!.MainCharBaseProp!.NonCash + zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash);
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        _h.Road.Until(() => hero.GetBuffs().Any(b => b.templateId == 10002), "the boost's buff on the hero");
+        // One level request with the boost, paid once.
+        Assert.Single(_h.Road.Server.Controls.Received.Ids(ServerKind.Gate), i => i == CS_LEVEL_REQ.static_id);
     }
 }

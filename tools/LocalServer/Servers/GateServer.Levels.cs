@@ -114,7 +114,7 @@ public sealed partial class GateServer
 
     private void OnLevelRequest(PeerConnection peer, RoleRecord role, CS_LEVEL_REQ req)
     {
-        uint code = CheckLevelRequest(role, req, out var level, out int multiple);
+        uint code = CheckLevelRequest(role, req, out var level, out int multiple, out var boost);
         if (code != 0 || level is null)
         {
             _log.Info($"gate#{peer.Number}: level {req.m_LevelID} of role {role.DbId} refused with {code}");
@@ -123,26 +123,33 @@ public sealed partial class GateServer
         }
         bool quick = req.m_QuickEnd == 1;
         var run = new LevelRun(level.Id, req.m_LevelBattleType, quick, multiple, level.Monsters, NowMs);
-        if (!_store.StartRun(role.DbId, run, level.Energy * multiple, quick))
+        if (!_store.StartRun(role.DbId, run, level.Energy * multiple, quick, boost?.Money ?? 0, boost?.Diamonds ?? 0))
         {
             peer.Send(new SC_LEVEL_ACK { m_LevelBattleType = req.m_LevelBattleType, m_Result = quick ? Levels.CodeNoTicket : Levels.CodeNoEnergy, m_QuickEnd = req.m_QuickEnd });
             return;
         }
-        _log.Info($"gate#{peer.Number}: role {role.DbId} starts level {level.Id}{(quick ? " (sweep)" : "")} x{multiple}");
+        _log.Info($"gate#{peer.Number}: role {role.DbId} starts level {level.Id}{(quick ? " (sweep)" : "")} x{multiple}"
+            + (boost is null ? "" : $" with boost {boost.BuffId} for {boost.Money} money and {boost.Diamonds} diamonds"));
         NewEndBox(role);
         var ack = new SC_LEVEL_ACK
         {
             m_LevelBattleType = req.m_LevelBattleType, m_Result = 0, m_QuickEnd = req.m_QuickEnd,
             m_FreeReliveCount = Levels.FreeRelives, m_RelivePrice = Levels.RelivePrice,
         };
+        if (boost is not null)
+        {
+            ack.m_InitialBuffCount = 1;
+            ack.m_InitialBuffID[0] = boost.BuffId;
+        }
         FillMonsters(ack.m_Monster, level.Monsters);
         peer.Send(ack, VolatileOf(role));
     }
 
-    private uint CheckLevelRequest(RoleRecord role, CS_LEVEL_REQ req, out LevelDef? level, out int multiple)
+    private uint CheckLevelRequest(RoleRecord role, CS_LEVEL_REQ req, out LevelDef? level, out int multiple, out LevelBoost? boost)
     {
         multiple = Math.Max(1, (int)req.m_MultiVal);
         level = null;
+        boost = null;
         if (req.m_LevelBattleType != 0) return Levels.CodeLevelKindNotServed;
         level = Catalogue.Find((int)Math.Min(req.m_LevelID, int.MaxValue));
         if (level is null) return Levels.CodeNoSuchLevel;
@@ -152,7 +159,15 @@ public sealed partial class GateServer
         if (multiple != 1 && (quick || !level.MultipleNum.Contains(multiple))) return Levels.CodeBadRequest;
         var mine = progress.GetValueOrDefault(level.Id);
         if (level.DailyTimes - (mine?.UsedTimes ?? 0) < multiple) return Levels.CodeNoRunsLeft;
-        if (PurseOf(role).Ep < level.Energy * multiple) return Levels.CodeNoEnergy;
+        var purse = PurseOf(role);
+        if (purse.Ep < level.Energy * multiple) return Levels.CodeNoEnergy;
+        if (req.m_BuffID != 0)
+        {
+            // A sweep fights nothing: a boost comes only with a fought run.
+            boost = quick ? null : Levels.Boosts.Find(b => b.BuffId == req.m_BuffID);
+            if (boost is null) return Levels.CodeBadRequest;
+            if (purse.NonMoney < boost.Money || (long)purse.NonCash + purse.Cash < boost.Diamonds) return Levels.CodeBoostUnpaid;
+        }
         if (quick)
         {
             if ((mine?.Crystal ?? 0) < 3 || role.Level <= 9) return Levels.CodeSweepNeedsStars;
@@ -211,7 +226,21 @@ public sealed partial class GateServer
             m_Money = (uint)Math.Min(money, uint.MaxValue), m_Experience = (uint)Math.Min(exp, uint.MaxValue),
         };
         FillGiven(ntf.m_Items, given);
-        peer.Send(ntf, VolatileOf(role), LevelInfo(role));
+        var (now, up) = ClimbLevels(peer, role);
+        peer.Send([ntf, .. up.Take(1), VolatileOf(now), LevelInfo(now), .. up.Skip(1)]);
+    }
+
+    /// <summary>
+    /// Experience gained turns into levels by the ladder. Gives the role as it is now and, when it
+    /// climbed, its new base properties (the level-up the client shows, sent before the purse) and
+    /// the skills of its new level (sent last).
+    /// </summary>
+    private (RoleRecord Now, CMessage[] LevelUp) ClimbLevels(PeerConnection peer, RoleRecord role)
+    {
+        var (before, after) = _store.ClimbLevels(role.DbId, RoleRules.Climb);
+        if (after <= before || _store.FindRole(role.DbId) is not { } now || _store.FindAccount(now.AccountId) is not { } account) return (role, []);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} reaches level {after} (was {before})");
+        return (now, [WithPurse(BasePro(now, account), now), Skills(now)]);
     }
 
     /// <summary>The items a report names, merged by template.</summary>

@@ -32,8 +32,13 @@ public sealed partial class GateServer
             m_LevelID = (uint)run.LevelId, m_QuickEnd = run.QuickEnd ? (byte)1 : (byte)0, m_Money = result.m_Money, m_Experience = (uint)exp,
         };
         FillGiven(ntf.m_Items, given);
-        if (result.m_Money == 0 && given.Count == 0 && exp == 0) peer.Send(ntf);
-        else peer.Send(ntf, VolatileOf(role));
+        if (result.m_Money == 0 && given.Count == 0 && exp == 0)
+        {
+            peer.Send(ntf);
+            return;
+        }
+        var (now, up) = ClimbLevels(peer, role);
+        peer.Send([ntf, .. up.Take(1), VolatileOf(now), .. up.Skip(1)]);
     }
 
     /// <summary>What a lost run of the level earns: a tenth of the level's experience.</summary>
