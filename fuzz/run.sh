@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Coverage-guided fuzzing of every reader of outside input under AFL++.
 #   fuzz/run.sh [seconds-per-target] [target...]
-# Runs each target for the budget (a few at a time), prints AFL's counts per target and copies
+# Runs each target for the budget (a few at a time) from its seeds (fuzz/corpus/TARGET/) and, where
+# there is one, its dictionary (fuzz/dict/TARGET.dict), prints AFL's counts per target and copies
 # every crash or hang into tests/Fuzz.Regression/inputs/<target>/ as a regression input.
 # Exits 1 when a crash was found; without afl-fuzz (and no way to install it) it skips with 0.
 set -uo pipefail
@@ -46,7 +47,10 @@ run_one() {
   rm -rf "$out"; mkdir -p "$out"
   # Each fuzzer in a session of its own: one ending must not take the others' targets with it.
   # An input that runs over 100 ms is a hang ("+": a seed slowed by the first run's compiling is skipped, not fatal).
-  setsid -w afl-fuzz -i "fuzz/corpus/$t" -o "$out" -V "$secs" -t 100+ -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
+  # A target's dictionary (fuzz/dict/) gives the fuzzer its format's words to splice in.
+  local dict=()
+  [ -f "fuzz/dict/$t.dict" ] && dict=(-x "fuzz/dict/$t.dict")
+  setsid -w afl-fuzz -i "fuzz/corpus/$t" -o "$out" "${dict[@]}" -V "$secs" -t 100+ -m none -- dotnet "$bin/ZqFuzz.dll" "$t" \
     >"$work/$t.log" 2>&1
   local rc=$?
   # The fuzzing loop runs in the target's process: a fault that kills it (a stack overflow) ends

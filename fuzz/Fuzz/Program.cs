@@ -5,9 +5,14 @@ using ZQ.Fuzz;
 // ZqFuzz replay TARGET F…  run inputs once each; exit 1 on the first fault
 // ZqFuzz seed DIR          write the seed corpora, one folder per target
 // ZqFuzz list              print the target names
-if (args.Length == 0) { Console.Error.WriteLine("usage: ZqFuzz TARGET | replay TARGET FILE... | seed DIR | list"); return 2; }
+// ZqFuzz hostile [write DIR | NAME FILE]
+//                          list the hostile inputs, write them to DIR, or read one from its file
+//                          through its reader and print the time, the allocation and the peak RSS
+if (args.Length == 0) { Console.Error.WriteLine("usage: ZqFuzz TARGET | replay TARGET FILE... | seed DIR | list | hostile [write DIR | NAME FILE]"); return 2; }
 switch (args[0])
 {
+    case "hostile":
+        return Hostile.Run(args[1..]);
     case "list":
         foreach (var name in FuzzTargets.All.Keys) Console.WriteLine(name);
         return 0;

@@ -121,7 +121,15 @@ static class Seeds
         AddText("prefs", "{\n  \"a\": { \"int\": 3 },\n  \"b\": { \"float\": \"0.25\" },\n  \"c\": { \"text\": \"文本\" }\n}");
         AddText("prefs", "{\"x\":{\"int\":2147483648},\"y\":{\"float\":\"NaN\"}}");
 
-        Add("glb", Engine.Models.GltfModel.Write(SeedModel()));
+        var glb = Engine.Models.GltfModel.Write(SeedModel());
+        Add("glb", glb);
+        // Bare JSON (the target makes it a file): the fuzzer's changes keep the chunk lengths
+        // right, and these reach the limits' edges: the model itself, a chain at the depth limit,
+        // animated nodes of long names, a mesh on several nodes.
+        AddText("glb", Embedded(HostileInputs.Unpack(glb)));
+        AddText("glb", Embedded(HostileInputs.Chain(Engine.Models.GltfModel.MaxDepth, i => "n" + i)));
+        AddText("glb", Embedded(HostileInputs.Chains(8, 4, i => i + new string('x', 60), animated: true)));
+        AddText("glb", Embedded(HostileInputs.MeshOnNodes(8, 6)));
         // Assets inside bundles.
         AddText("prefab", """
             { "name": "Bag", "active": true, "layer": "UI", "tag": "Untagged",
@@ -139,6 +147,13 @@ static class Seeds
             { "name": "town", "settings": { "ambient": "#404040", "light": { "direction": [0, -1, 0], "color": "#ffeecc", "intensity": 1.5 },
               "lightmaps": [ "LightMaps/a.png" ], "navmesh": { "vertices": [0, 0, 0, 1, 0, 0, 0, 0, 1], "triangles": [0, 1, 2] } },
               "objects": [ { "name": "@GameLevel", "children": [ { "name": "@MainCamera", "tag": "MainCamera" } ] }, { "name": "Ground" } ] }
+            """);
+        // Objects nested as deep as the JSON reader goes, and a walkable mesh of kilometres.
+        AddText("scene", "{ \"name\": \"deep\", \"objects\": [ " + string.Concat(Enumerable.Range(0, 30).Select(i => $"{{ \"name\": \"o{i}\", \"children\": [ ")) +
+            "{ \"name\": \"leaf\" }" + string.Concat(Enumerable.Repeat(" ] }", 30)) + " ] }");
+        AddText("scene", """
+            { "name": "wide", "settings": { "navmesh": { "vertices": [-6500, 0, -5500, 6500, 0, -5500, 6500, 12, 5500, -6500, 0, 5500, 0, 1e6, 0],
+              "triangles": [0, 1, 2, 0, 2, 3, 1, 2, 4] } }, "objects": [ { "name": "Ground" } ] }
             """);
         AddText("model", """
             { "name": "Warrior_0", "wrap": "Loop", "defaultClip": "idle01", "playAutomatically": true,
@@ -166,6 +181,7 @@ static class Seeds
         AddText("dependencyxml", """<?xml version="1.0" encoding="utf-8"?><Pets><Pet id="7"><Res>Model/$pet/p.model</Res></Pet></Pets>""");
         AddText("aitable", AITableSeeds[0]);
         AddText("aitable", AITableSeeds[1]);
+        Add("aitable", HostileInputs.NestedTable(zqAITable.MaxDepth));
         AddText("webreplies", """{"Msg":{"Banshu":{"isReview":"1","areaid":"8"},"Resource":"1234"}}""");
         AddText("webreplies", """{"result":1}""");
         AddText("webreplies", """{"Msg":{"servermapping":{"1":{"area":"2","server":[{"3":"5","4":"6"}]}}}}""");
@@ -178,6 +194,15 @@ static class Seeds
         }
         foreach (var t in FuzzTargets.All.Keys)
             if (!seeds.ContainsKey(t)) throw new InvalidOperationException("no seeds for " + t);
+    }
+
+    /// <summary>The JSON of a ".glb" with its binary chunk as the first buffer's "data:" address.</summary>
+    static string Embedded((string Json, byte[]? Bin) file)
+    {
+        if (file.Bin == null) return file.Json;
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(file.Json)!;
+        doc["buffers"]![0]!["uri"] = "data:application/octet-stream;base64," + Convert.ToBase64String(file.Bin);
+        return doc.ToJsonString();
     }
 
     /// <summary>A two-bone model with a skinned box on both bones, a texture-less material and a clip with an event.</summary>

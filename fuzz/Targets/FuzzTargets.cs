@@ -84,13 +84,23 @@ public static class FuzzTargets
     /// <summary>What the receive path logs when a decoder throws.</summary>
     const string DecodeExceptionMark = " Decode Exception!";
 
-    /// <summary>Quiets the logs (they cost more than the readers) and registers every message decoder.</summary>
+    static bool s_quiet;
+
+    /// <summary>Quiets the logs (they cost more than the readers); a logged line is still counted.</summary>
+    public static void QuietLogs()
+    {
+        if (s_quiet) return;
+        s_quiet = true;
+        EngineLog.Sink = null;
+        EngineLog.LogMessageReceivedThreaded += static (_, _, _) => s_logLines++;
+    }
+
+    /// <summary>Quiets the logs and registers every message decoder and the client's component types.</summary>
     public static void Prepare()
     {
         if (s_ready) return;
         s_ready = true;
-        EngineLog.Sink = null;
-        EngineLog.LogMessageReceivedThreaded += static (_, _, _) => s_logLines++;
+        QuietLogs();
         NRVX.LogInfo = NRVX.LogWarning = null;
         // A decoder that throws is caught by the receive path and logged; here it is a fault.
         NRVX.LogError = static line => { if (line.Contains(DecodeExceptionMark, StringComparison.Ordinal)) s_decodeException ??= line; };
@@ -213,11 +223,19 @@ public static class FuzzTargets
         mgr.LoadRoleSetting(Text(input));
     }
 
+    /// <summary>
+    /// The ".glb" the <c>glb</c> target reads for an input: the input itself when it starts as a
+    /// ".glb" does, else a ".glb" whose JSON chunk is the input. A change to a file's JSON breaks its
+    /// chunk lengths, which the reader checks first; as bare JSON (buffers in "data:" addresses)
+    /// the fuzzer's changes reach the nodes, meshes and clips.
+    /// </summary>
+    public static byte[] GlbInput(byte[] input) => input.AsSpan().StartsWith("glTF"u8) ? input : Engine.Testing.GlbFile.Pack(input);
+
     // A model file as the asset store reads it: nodes, meshes, skins, materials and clips, every clip sampled once.
     static void GlbModel(byte[] input)
     {
         Engine.Models.ModelAsset model;
-        try { model = Engine.Models.GltfModel.Read(input, "fuzz.glb", null); }
+        try { model = Engine.Models.GltfModel.Read(GlbInput(input), "fuzz.glb", null); }
         catch (InvalidDataException) { return; }
         foreach (var clip in model.Clips)
             foreach (var track in clip.Tracks) GC.KeepAlive((track.SamplePosition(clip.Length * 0.5f), track.SampleRotation(0f), track.SampleScale(clip.Length)));

@@ -21,6 +21,7 @@ public class SeedTests
         Assert.All(Seeds("prefab"), b => Assert.Empty(PrefabLint.CheckPrefab(b, "seed.prefab")));
         Assert.All(Seeds("scene"), b => Assert.Empty(PrefabLint.CheckScene(b, "seed.scene")));
         Assert.All(Seeds("model"), b => Assert.NotEmpty(ModelAsset.Parse(b, "seed.model", null).Clips));
+        Assert.All(Seeds("glb"), b => Assert.NotEmpty(GltfModel.Read(ZQ.Fuzz.FuzzTargets.GlbInput(b), "seed.glb", null).AllNodes()));
         Assert.All(Seeds("clip"), b => Assert.NotEmpty(ClipAsset.Parse(b, "seed.clip").Clips));
         Assert.All(Seeds("atlas"), b => Assert.Equal(2, Atlas.Parse(b, "UI/seed.atlas").Sprites.Count));
         Assert.All(Seeds("image"), b => Assert.Equal(5, Texture2D.Decode(b)!.Width));

@@ -74,7 +74,7 @@ public class zqCSVFile : zqHashtable
             if (header)
             {
                 ReadHeader(text.AsSpan(at, length));
-                Lines = new TextLines(text, lines, HeaderString.Count);
+                Lines = new TextLines(text, lines, HeaderString.Count, pos);
                 header = false;
                 continue;
             }

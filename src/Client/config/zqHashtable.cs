@@ -309,10 +309,17 @@ internal sealed class TextLines
     public int[] Starts;
     int _count;
 
-    public TextLines(string text, int lines, int cellsPerLine = 8)
+    /// <summary>
+    /// Room for <paramref name="lines"/> rows of the header's width, but never more than the text from
+    /// <paramref name="rowsFrom"/> on can fill: each cell after a row's first follows a comma, so
+    /// a row takes at most its characters plus two starts. Short rows under a wide header would
+    /// otherwise reserve rows × header cells before a row is read.
+    /// </summary>
+    public TextLines(string text, int lines, int cellsPerLine = 8, int rowsFrom = 0)
     {
         Text = text;
-        long cells = (long)Math.Max(lines, 1) * (Math.Max(cellsPerLine, 1) + 1);
+        long rows = Math.Max(lines, 1);
+        long cells = Math.Min(rows * (Math.Max(cellsPerLine, 1) + 1), text.Length - (long)Math.Clamp(rowsFrom, 0, text.Length) + 2 * (rows + 1));
         // Every slot is written before it is read: no need to clear the array first.
         Starts = GC.AllocateUninitializedArray<int>((int)Math.Min(cells, Array.MaxLength / 2));
         Texts = new CellTexts(2 * lines);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Animations;
 using Engine.Assets;
@@ -26,9 +27,28 @@ namespace Engine.Models;
 /// </summary>
 public static class GltfModel
 {
-    /// <summary>Most vertices one file may bring (a character is a few thousand).</summary>
-    public const int MaxVertices = 1 << 20;
+    /// <summary>
+    /// Most vertices a model draws: every node that draws a mesh counts its vertices, so a mesh
+    /// placed on many nodes counts on each (a character is a few thousand; the renderer takes at
+    /// most 65,535 per mesh).
+    /// </summary>
+    public const int MaxVertices = 1 << 18;
+    /// <summary>Most nodes one file may have (a character's skeleton and meshes are a few hundred).</summary>
     public const int MaxNodes = 1024;
+    /// <summary>
+    /// Deepest chain of children (a skeleton is some fifteen bones deep): the glTF library checks
+    /// and walks the nodes recursively, and a chain of tens of thousands overflows the stack.
+    /// </summary>
+    public const int MaxDepth = 64;
+    /// <summary>Longest node name (bone names are a few tens of characters).</summary>
+    public const int MaxNameLength = 256;
+    /// <summary>
+    /// Longest path of a node (the names from its top node down, joined by "/"): clips key their
+    /// tracks on it, so it is made for every animated node and grows with depth times name length.
+    /// </summary>
+    public const int MaxPathLength = 1024;
+    /// <summary>Most nodes that draw a mesh: each becomes a renderer with its own material copies in every instance of the model.</summary>
+    public const int MaxMeshNodes = 256;
     public const int MaxKeys = 1 << 20;
     /// <summary>A cubic channel is resampled into at most this many keys per key it has.</summary>
     public const int MaxResamplesPerKey = 16;
@@ -84,61 +104,119 @@ public static class GltfModel
             if (System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan((int)next + 4)) != 0x004E4942 || binLength > b.Length - next - 8) throw Bad("a chunk runs past the end");
         }
         // Bad text inside strings and repeated keys show only when the values are read.
-        try { CheckSizes(b, binLength, (int)jsonLength, Bad); }
+        try
+        {
+            CheckNodeCount(b.AsSpan(20, (int)jsonLength), Bad);
+            CheckSizes(b, binLength, (int)jsonLength, Bad);
+        }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException or FormatException) { throw Bad(e.Message); }
+    }
+
+    /// <summary>The nodes counted as the JSON streams by, before any of it is built: a file of more than <see cref="MaxNodes"/> costs no more than the count.</summary>
+    static void CheckNodeCount(ReadOnlySpan<byte> json, Func<string, InvalidDataException> Bad)
+    {
+        var r = new Utf8JsonReader(json);
+        // Anything but an object is refused by the full read below.
+        if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return;
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+        {
+            bool nodes = r.ValueTextEquals("nodes"u8);
+            r.Read();
+            if (!nodes || r.TokenType != JsonTokenType.StartArray)
+            {
+                r.Skip();
+                continue;
+            }
+            int count = 0;
+            while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+            {
+                if (++count > MaxNodes) throw Bad($"more than {MaxNodes} nodes");
+                r.Skip();
+            }
+        }
     }
 
     static void CheckSizes(byte[] b, long binLength, int jsonLength, Func<string, InvalidDataException> Bad)
     {
-        if (JsonNode.Parse(b.AsSpan(20, jsonLength)) is not JsonObject doc) throw Bad("the JSON chunk is no object");
-        static long Num(JsonNode? n, string key, long fallback = 0) => n?[key] is JsonValue v && v.TryGetValue(out double d) && d >= 0 && d <= int.MaxValue && d == Math.Floor(d) ? (long)d : n?[key] is null ? fallback : -1;
+        // A key given twice would let this check read one value and the glTF library another.
+        using var json = JsonDocument.Parse(b.AsMemory(20, jsonLength), new JsonDocumentOptions { AllowDuplicateProperties = false });
+        var doc = json.RootElement;
+        if (doc.ValueKind != JsonValueKind.Object) throw Bad("the JSON chunk is no object");
+        // The nodes first: the glTF library walks them recursively as it parses and checks.
+        var nodes = Items(doc, "nodes");
+        if (nodes.Length > MaxNodes) throw Bad($"more than {MaxNodes} nodes");
+        CheckNodeTrees(nodes, Bad);
         var bufferLengths = new List<long>();
-        foreach (var buf in doc["buffers"] as JsonArray ?? [])
+        foreach (var buf in Items(doc, "buffers"))
         {
             long len = Num(buf, "byteLength", -1);
-            var uri = Text(buf as JsonObject, "uri");
+            var uri = Text(buf, "uri");
             long carried = uri == null ? binLength : uri.StartsWith("data:", StringComparison.Ordinal) ? uri.Length : throw Bad("a buffer names another file");
             if (len < 0 || len > carried) throw Bad("a buffer is longer than the data it has");
             bufferLengths.Add(len);
         }
-        foreach (var img in doc["images"] as JsonArray ?? [])
-            if (Text(img as JsonObject, "uri") is { } uri && !uri.StartsWith("data:", StringComparison.Ordinal)) throw Bad("an image names another file");
+        foreach (var img in Items(doc, "images"))
+            if (Text(img, "uri") is { } uri && !uri.StartsWith("data:", StringComparison.Ordinal)) throw Bad("an image names another file");
         var viewLengths = new List<long>();
-        foreach (var view in doc["bufferViews"] as JsonArray ?? [])
+        foreach (var view in Items(doc, "bufferViews"))
         {
             long buffer = Num(view, "buffer", -1), offset = Num(view, "byteOffset"), len = Num(view, "byteLength", -1);
             if (buffer < 0 || buffer >= bufferLengths.Count || offset < 0 || len < 0 || offset + len > bufferLengths[(int)buffer]) throw Bad("a buffer view runs past its buffer");
             viewLengths.Add(len);
         }
-        foreach (var acc in doc["accessors"] as JsonArray ?? [])
+        var accessorCounts = new List<long>();
+        foreach (var acc in Items(doc, "accessors"))
         {
             long count = Num(acc, "count", -1);
-            int width = Text(acc as JsonObject, "type") switch { "SCALAR" => 1, "VEC2" => 2, "VEC3" => 3, "VEC4" => 4, "MAT2" => 4, "MAT3" => 9, "MAT4" => 16, _ => 0 };
+            int width = Text(acc, "type") switch { "SCALAR" => 1, "VEC2" => 2, "VEC3" => 3, "VEC4" => 4, "MAT2" => 4, "MAT3" => 9, "MAT4" => 16, _ => 0 };
             long component = Num(acc, "componentType") switch { 5120 or 5121 => 1, 5122 or 5123 => 2, _ => 4 };
             // Whatever an accessor holds (its view's bytes, or zeros under sparse values) must be no more than the file could carry.
             if (count < 0 || width == 0 || count * width * component > b.Length) throw Bad("an accessor holds more than the file carries");
-            long view = Num(acc, "bufferView", -1);
-            if (acc?["bufferView"] != null && (view < 0 || view >= viewLengths.Count)) throw Bad("an accessor names no buffer view");
+            if (acc.TryGetProperty("bufferView", out _))
+            {
+                long view = Num(acc, "bufferView", -1);
+                if (view < 0 || view >= viewLengths.Count) throw Bad("an accessor names no buffer view");
+            }
+            accessorCounts.Add(count);
         }
-        CheckNodeTrees(doc["nodes"] as JsonArray ?? [], Bad);
+        CheckDrawnVertices(doc, nodes, accessorCounts, Bad);
     }
+
+    /// <summary>The elements of an array member, none when it is absent or no array (the glTF library refuses those).</summary>
+    static JsonElement[] Items(JsonElement o, string key) =>
+        o.ValueKind == JsonValueKind.Object && o.TryGetProperty(key, out var a) && a.ValueKind == JsonValueKind.Array ? [.. a.EnumerateArray()] : [];
+
+    /// <summary>A whole number from 0 to int.MaxValue, <paramref name="fallback"/> when absent, -1 for anything else.</summary>
+    static long Num(JsonElement o, string key, long fallback = 0)
+    {
+        if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty(key, out var v)) return fallback;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= 0 && d <= int.MaxValue && d == Math.Floor(d) ? (long)d : -1;
+    }
+
+    static string? Text(JsonElement o, string key) =>
+        o.ValueKind == JsonValueKind.Object && o.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
     /// <summary>
     /// The nodes must form trees: every child names a node, no node has two parents, and no chain
     /// of children comes back to where it started (the glTF library walks parent chains and would
-    /// loop forever on a loop outside every scene).
+    /// loop forever on a loop outside every scene). The trees are at most <see cref="MaxDepth"/>
+    /// deep, names at most <see cref="MaxNameLength"/> long and paths <see cref="MaxPathLength"/>.
     /// </summary>
-    static void CheckNodeTrees(JsonArray nodes, Func<string, InvalidDataException> Bad)
+    static void CheckNodeTrees(JsonElement[] nodes, Func<string, InvalidDataException> Bad)
     {
-        var parent = new int[nodes.Count];
+        var parent = new int[nodes.Length];
         Array.Fill(parent, -1);
-        var children = new List<int>[nodes.Count];
-        for (int i = 0; i < nodes.Count; i++)
+        var children = new List<int>[nodes.Length];
+        var nameLength = new int[nodes.Length];
+        for (int i = 0; i < nodes.Length; i++)
         {
+            var name = Text(nodes[i], "name");
+            if (name is { Length: > MaxNameLength }) throw Bad($"a node's name is {name.Length} characters long (at most {MaxNameLength})");
+            nameLength[i] = string.IsNullOrEmpty(name) ? DefaultName(i).Length : name.Length;
             children[i] = [];
-            foreach (var c in nodes[i]?["children"] as JsonArray ?? [])
+            foreach (var c in Items(nodes[i], "children"))
             {
-                if (c is not JsonValue v || !v.TryGetValue(out double d) || d < 0 || d >= nodes.Count || d != Math.Floor(d)) throw Bad("a node's child names no node");
+                if (c.ValueKind != JsonValueKind.Number || !c.TryGetDouble(out double d) || d < 0 || d >= nodes.Length || d != Math.Floor(d)) throw Bad("a node's child names no node");
                 int child = (int)d;
                 if (parent[child] >= 0 || child == i) throw Bad("a node is the child of two nodes or of itself");
                 parent[child] = i;
@@ -146,36 +224,66 @@ public static class GltfModel
             }
         }
         // With one parent each, a node outside every tree from a root sits on a loop.
-        var stack = new Stack<int>();
-        for (int i = 0; i < nodes.Count; i++) if (parent[i] < 0) stack.Push(i);
+        var stack = new Stack<(int Node, int Depth, int PathLength)>();
+        for (int i = 0; i < nodes.Length; i++) if (parent[i] < 0) stack.Push((i, 1, nameLength[i]));
         int reached = 0;
-        while (stack.TryPop(out int n))
+        while (stack.TryPop(out var at))
         {
             reached++;
-            foreach (var c in children[n]) stack.Push(c);
+            if (at.Depth > MaxDepth) throw Bad($"the nodes' children nest more than {MaxDepth} deep");
+            if (at.PathLength > MaxPathLength) throw Bad($"a node's path is more than {MaxPathLength} characters long");
+            foreach (var c in children[at.Node]) stack.Push((c, at.Depth + 1, at.PathLength + 1 + nameLength[c]));
         }
-        if (reached != nodes.Count) throw Bad("the nodes' children form a loop");
+        if (reached != nodes.Length) throw Bad("the nodes' children form a loop");
     }
+
+    /// <summary>
+    /// What the nodes draw: at most <see cref="MaxMeshNodes"/> of them a mesh, at most
+    /// <see cref="MaxVertices"/> vertices over all of them (a mesh counts on every node it is on).
+    /// </summary>
+    static void CheckDrawnVertices(JsonElement doc, JsonElement[] nodes, List<long> accessorCounts, Func<string, InvalidDataException> Bad)
+    {
+        var meshes = Items(doc, "meshes");
+        var meshVertices = new long[meshes.Length];
+        for (int m = 0; m < meshes.Length; m++)
+            foreach (var p in Items(meshes[m], "primitives"))
+            {
+                if (p.ValueKind != JsonValueKind.Object || !p.TryGetProperty("attributes", out var attributes)) continue;
+                long position = Num(attributes, "POSITION", -1);
+                if (position >= accessorCounts.Count) throw Bad("a mesh's positions name no accessor");
+                if (position >= 0) meshVertices[m] += accessorCounts[(int)position];
+            }
+        long drawn = 0;
+        int meshNodes = 0;
+        foreach (var n in nodes)
+        {
+            if (n.ValueKind != JsonValueKind.Object || !n.TryGetProperty("mesh", out _)) continue;
+            long m = Num(n, "mesh", -1);
+            if (m < 0 || m >= meshes.Length) throw Bad("a node names no mesh");
+            if (++meshNodes > MaxMeshNodes) throw Bad($"more than {MaxMeshNodes} nodes draw a mesh");
+            drawn += meshVertices[m];
+            if (drawn > MaxVertices) throw Bad($"the nodes draw more than {MaxVertices} vertices");
+        }
+    }
+
+    /// <summary>The name of a node that has none.</summary>
+    static string DefaultName(int index) => "node" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static ModelAsset Convert(ModelRoot root, string source, AssetStore? store)
     {
-        if (root.LogicalNodes.Count > MaxNodes) throw new InvalidDataException($"{source}: {root.LogicalNodes.Count} nodes (at most {MaxNodes})");
         var scene = root.DefaultScene ?? (root.LogicalScenes.Count > 0 ? root.LogicalScenes[0] : null);
         var extras = root.Extras as JsonObject;
         string name = Text(extras, "name") ?? System.IO.Path.GetFileName(source).Split('.')[0];
         var materials = root.LogicalMaterials.Select(m => ReadMaterial(m, source)).ToArray();
         var byNode = new Dictionary<Node, BoneNode>();
+        var parts = new Dictionary<(GMesh, Skin?), ModelPart>();
         var roots = new List<BoneNode>();
         int vertexBudget = MaxVertices;
         if (scene != null)
-            foreach (var n in scene.VisualChildren) roots.Add(ReadNode(n, byNode, materials, source, ref vertexBudget));
+            foreach (var n in scene.VisualChildren) roots.Add(ReadNode(n, null, byNode, parts, materials, source, ref vertexBudget));
         var clips = new List<AnimationClip>();
-        // Indexing the nodes gives each its path from the model root, which the clips key on.
-        _ = new ModelAsset(name, roots, [], [], store, uniqueNames: false);
-        var paths = new Dictionary<Node, string>();
-        foreach (var (node, bone) in byNode) paths[node] = bone.Path;
         int keyBudget = MaxKeys;
-        foreach (var a in root.LogicalAnimations) clips.Add(ReadClip(a, paths, source, ref keyBudget));
+        foreach (var a in root.LogicalAnimations) clips.Add(ReadClip(a, byNode, source, ref keyBudget));
         var wrap = WrapMode.Default;
         if (Text(extras, "wrap") is { } w && !Enum.TryParse(w, true, out wrap)) throw new InvalidDataException($"{source}: unknown wrap mode {w}");
         return new ModelAsset(name, roots, [], clips, store, uniqueNames: false)
@@ -211,15 +319,26 @@ public static class GltfModel
         return mat;
     }
 
-    static BoneNode ReadNode(Node n, Dictionary<Node, BoneNode> byNode, EngineMaterial[] materials, string source, ref int vertexBudget)
+    static BoneNode ReadNode(Node n, BoneNode? parent, Dictionary<Node, BoneNode> byNode, Dictionary<(GMesh, Skin?), ModelPart> parts,
+        EngineMaterial[] materials, string source, ref int vertexBudget)
     {
-        var b = new BoneNode { Name = string.IsNullOrEmpty(n.Name) ? "node" + n.LogicalIndex : n.Name };
+        var b = new BoneNode { Name = string.IsNullOrEmpty(n.Name) ? DefaultName(n.LogicalIndex) : n.Name };
+        b.SetParent(parent);
         var local = Mirror(n.LocalMatrix);
         if (Matrix4x4.Decompose(local, out var s, out var r, out var t)) { b.Position = t; b.Rotation = Rotations.Normalize(r); b.Scale = s; }
         else b.Position = local.Translation;
         byNode[n] = b;
-        if (n.Mesh != null) b.MeshPart = ReadMesh(n, b.Name, materials, source, ref vertexBudget);
-        foreach (var c in n.VisualChildren) b.Children.Add(ReadNode(c, byNode, materials, source, ref vertexBudget));
+        if (n.Mesh != null)
+        {
+            // A mesh on several nodes (with the same skin) is read once; each node draws it under its own name.
+            if (!parts.TryGetValue((n.Mesh, n.Skin), out var part))
+                parts[(n.Mesh, n.Skin)] = part = ReadMesh(n, b.Name, materials, source, ref vertexBudget);
+            b.MeshPart = part.Name == b.Name ? part : new ModelPart
+            {
+                Name = b.Name, Mesh = part.Mesh, Materials = part.Materials, Skinned = part.Skinned, BoneNames = part.BoneNames, RootBone = part.RootBone,
+            };
+        }
+        foreach (var c in n.VisualChildren) b.Children.Add(ReadNode(c, b, byNode, parts, materials, source, ref vertexBudget));
         return b;
     }
 
@@ -275,7 +394,7 @@ public static class GltfModel
             for (int i = 0; i < joints; i++)
             {
                 var (jn, ibm) = skin.GetJoint(i);
-                names[i] = string.IsNullOrEmpty(jn.Name) ? "node" + jn.LogicalIndex : jn.Name;
+                names[i] = string.IsNullOrEmpty(jn.Name) ? DefaultName(jn.LogicalIndex) : jn.Name;
                 binds[i] = Mirror(ibm);
             }
             foreach (var w in weights)
@@ -303,7 +422,7 @@ public static class GltfModel
         return new BoneWeight { Bone0 = (int)j.X, Bone1 = (int)j.Y, Bone2 = (int)j.Z, Bone3 = (int)j.W, Weight0 = w.X, Weight1 = w.Y, Weight2 = w.Z, Weight3 = w.W };
     }
 
-    static AnimationClip ReadClip(SharpGLTF.Schema2.Animation a, Dictionary<Node, string> paths, string source, ref int keyBudget)
+    static AnimationClip ReadClip(SharpGLTF.Schema2.Animation a, Dictionary<Node, BoneNode> byNode, string source, ref int keyBudget)
     {
         var extras = a.Extras as JsonObject;
         string name = string.IsNullOrEmpty(a.Name) ? "clip" + a.LogicalIndex : a.Name;
@@ -314,8 +433,8 @@ public static class GltfModel
         var clip = new AnimationClip(name, length, wrap) { FrameRate = Math.Clamp(Number(extras, "frameRate", 30f), 1f, 240f) };
         foreach (var ch in a.Channels)
         {
-            if (ch.TargetNode == null || !paths.TryGetValue(ch.TargetNode, out var path)) continue;
-            var track = clip.Track(path);
+            if (ch.TargetNode == null || !byNode.TryGetValue(ch.TargetNode, out var bone)) continue;
+            var track = clip.Track(bone.Path);
             switch (ch.TargetNodePath)
             {
                 case PropertyPath.translation:

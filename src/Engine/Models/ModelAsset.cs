@@ -14,10 +14,40 @@ public sealed class BoneNode
     public Quaternion Rotation = Quaternion.Identity;
     public Vector3 Scale = Vector3.One;
     public readonly List<BoneNode> Children = new();
-    /// <summary>Path from the model root object ("Bip01/Bip01 Pelvis").</summary>
-    public string Path = string.Empty;
+    /// <summary>
+    /// Path from the model root object ("Bip01/Bip01 Pelvis"), made when first asked for: a deep
+    /// tree of long names would otherwise hold depth times name length for every node.
+    /// </summary>
+    public string Path => _path ??= MakePath();
+    /// <summary>The node this one hangs under in its model (none for a top-level node).</summary>
+    public BoneNode? Parent { get; private set; }
+    string? _path;
     /// <summary>The mesh this node draws (imported models): a static mesh on the node, or a skinned mesh bound to bones by name.</summary>
     public ModelPart? MeshPart;
+
+    /// <summary>Hangs the node under <paramref name="parent"/> (none: top level); its path is made anew.</summary>
+    internal void SetParent(BoneNode? parent)
+    {
+        Parent = parent;
+        _path = null;
+    }
+
+    // The names up the parents, written from the end: no path of an ancestor is made on the way.
+    string MakePath()
+    {
+        int length = -1;
+        for (var n = this; n != null; n = n.Parent) length += n.Name.Length + 1;
+        return string.Create(length, this, static (span, node) =>
+        {
+            int end = span.Length;
+            for (var n = node; n != null; n = n.Parent)
+            {
+                n.Name.AsSpan().CopyTo(span[(end - n.Name.Length)..]);
+                end -= n.Name.Length;
+                if (--end >= 0) span[end] = '/';
+            }
+        });
+    }
 }
 
 /// <summary>A rigid primitive of a model part.</summary>
@@ -81,7 +111,7 @@ public sealed class ModelAsset : Asset
         Parts = parts;
         Clips = clips;
         _store = store;
-        foreach (var r in roots) Index(r, string.Empty, uniqueNames);
+        foreach (var r in roots) Index(r, null, uniqueNames);
     }
 
     public string ModelName { get; }
@@ -113,15 +143,15 @@ public sealed class ModelAsset : Asset
     /// <summary>The clip of a name, or null.</summary>
     public AnimationClip? GetClip(string name) => Clips.FirstOrDefault(c => c.Name == name);
 
-    void Index(BoneNode b, string parentPath, bool unique)
+    void Index(BoneNode b, BoneNode? parent, bool unique)
     {
-        b.Path = parentPath.Length == 0 ? b.Name : parentPath + "/" + b.Name;
+        b.SetParent(parent);
         if (!_bones.TryAdd(b.Name, b))
         {
             if (unique) throw new InvalidDataException($"model {ModelName}: bone name '{b.Name}' is used twice");
             _bones[b.Name] = b;
         }
-        foreach (var c in b.Children) Index(c, b.Path, unique);
+        foreach (var c in b.Children) Index(c, b, unique);
     }
 
     public static ModelAsset Parse(byte[] json, string source, AssetStore? store)

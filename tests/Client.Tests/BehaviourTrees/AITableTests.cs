@@ -73,6 +73,35 @@ public class AITableTests
         Assert.Equal(loaded, table.mAITable.Count);
     }
 
+    /// <summary>A table whose elements nest <paramref name="levels"/> deep, the table's own included: event nodes inside each other, a trigger in the last.</summary>
+    static string Nested(int levels) =>
+        "<AITable><AIEventRootNode id=\"1\" name=\"deep\">" + string.Concat(Enumerable.Repeat("<AIEventNode id=\"2\" maxtickcount=\"0\">", levels - 3))
+        + "<AITrigger id=\"101\" usage=\"3\"/>" + string.Concat(Enumerable.Repeat("</AIEventNode>", levels - 3)) + "</AIEventRootNode></AITable>";
+
+    [Theory]
+    [InlineData(zqAITable.MaxDepth + 1)]
+    [InlineData(100_000)]
+    public void A_table_nested_past_the_depth_limit_is_refused_whole_before_its_tree_is_built(int levels)
+    {
+        using var log = new LogCapture();
+        var table = new zqAITable();
+        Assert.Equal(1, table.Load(Nested(levels), "deep.xml"));
+        Assert.Empty(table.mAITable);
+        Assert.True(log.Has(LogType.Error, $"behaviour table deep.xml: elements nest more than {zqAITable.MaxDepth} deep (line 1); the table is not read"));
+    }
+
+    [Fact]
+    public void A_table_nested_to_the_depth_limit_reads_and_copies()
+    {
+        var table = new zqAITable();
+        Assert.Equal(0, table.Load(Nested(zqAITable.MaxDepth), "deep.xml"));
+        zqBehaviourEventNode node = table.GetBehaviourEventTree(1)!;
+        int depth = 2;
+        while (node.mChildBehaviourEventNodeList.Count > 0) { node = Assert.Single(node.mChildBehaviourEventNodeList); depth++; }
+        Assert.Equal(zqAITable.MaxDepth - 1, depth);
+        Assert.Single(node.mBehaviourTriggerList);
+    }
+
     [Fact]
     public void Units_optional_attributes_nesting_limits_and_skipped_types()
     {

@@ -94,6 +94,9 @@ public class ActionStateTextTests
     [InlineData("1#a$b$c$d$True@nostar")]
     [InlineData("1#a$b$c$d$True@k*0x1;;2")]
     [InlineData("1#a$b$c$d$True@k*x12")]
+    [InlineData("99999999999#a$b$c$d$True")]
+    [InlineData("1#a$b$c$d$True@k*0:99999999999")]
+    [InlineData("1#a$b$c$d$True@k*3:1;-2147483649")]
     public void Malformed_texts_fail_as_a_whole(string text) =>
         Assert.Throws<FormatException>(() => zqActionState.deserializeStateData(text, out _, false));
 

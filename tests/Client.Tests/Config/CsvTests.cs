@@ -306,6 +306,21 @@ public class CsvTests
     }
 
     [Fact]
+    public void ShortRowsUnderAWideHeaderReserveByTheTextNotByRowsTimesColumns()
+    {
+        // 23,000 columns over 12,000 distinct one-cell rows, 117 KB: rows × columns would be 276 million cell starts.
+        string text = string.Join(",", Enumerable.Repeat("a", 23_000)) + "\r\n" + string.Concat(Enumerable.Range(0, 12_000).Select(i => i + "\r\n"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var t = Parse(text);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(used < 16 << 20, $"{used} bytes for {text.Length} characters");
+        Assert.Equal(12_000, t.Count);
+        var last = (zqHashtable)t[11_999]!;
+        Assert.Equal((1, "11999"), (last.Count, last.ValueByIndex(0)));
+        Assert.Null(last.ValueByIndex(1));
+    }
+
+    [Fact]
     public void ZqCsvMissingAssetCallsBack()
     {
         var c = new ZQCSV();

@@ -200,24 +200,7 @@ public class GltfTests : HostTest
         Assert.Contains(Errors, e => e.Contains("model/$bad/bad_hero.glb"));
     }
 
-    /// <summary>The file with its JSON chunk changed (the binary chunk kept), lengths written anew.</summary>
-    static byte[] WithJson(byte[] glb, Func<string, string> edit)
-    {
-        int jsonLength = BitConverter.ToInt32(glb, 12);
-        var json = System.Text.Encoding.UTF8.GetBytes(edit(System.Text.Encoding.UTF8.GetString(glb, 20, jsonLength)));
-        int padded = (json.Length + 3) & ~3;
-        var rest = glb.AsSpan(20 + jsonLength);
-        var o = new byte[20 + padded + rest.Length];
-        "glTF"u8.CopyTo(o);
-        BitConverter.GetBytes(2).CopyTo(o, 4);
-        BitConverter.GetBytes(o.Length).CopyTo(o, 8);
-        BitConverter.GetBytes(padded).CopyTo(o, 12);
-        "JSON"u8.CopyTo(o.AsSpan(16));
-        o.AsSpan(20, padded).Fill((byte)' ');
-        json.CopyTo(o, 20);
-        rest.CopyTo(o.AsSpan(20 + padded));
-        return o;
-    }
+    static byte[] WithJson(byte[] glb, Func<string, string> edit) => Engine.Testing.GlbFile.WithJson(glb, edit);
 
     [Theory]
     [InlineData("\"buffers\":[{", "\"buffers\":[{\"uri\":\"../../secret.bin\",", "names another file")]
@@ -233,6 +216,120 @@ public class GltfTests : HostTest
         Assert.Contains(reason, e.Message);
         // The same edit left out reads.
         Assert.NotNull(GltfModel.Read(WithJson(GltfModel.Write(Rig("hero")), j => j), "fine.glb", null));
+    }
+
+    /// <summary>Top-level chains of <paramref name="depth"/> nodes, <paramref name="count"/> in all, named by <paramref name="name"/>; a mesh on the nodes <paramref name="withMesh"/> picks.</summary>
+    static byte[] Chains(int count, int depth, Func<int, string> name, Func<int, bool>? withMesh = null, int vertices = 3)
+    {
+        var root = SharpGLTF.Schema2.ModelRoot.CreateModel();
+        var scene = root.UseScene(0);
+        SharpGLTF.Schema2.Mesh? mesh = null;
+        if (withMesh != null)
+        {
+            mesh = root.CreateMesh("shared");
+            var positions = Enumerable.Range(0, vertices).Select(v => new Vector3(v % 3 == 1 ? 1 : 0, 0, v % 3 == 2 ? 1 : 0)).ToArray();
+            var view = root.UseBufferView(System.Runtime.InteropServices.MemoryMarshal.AsBytes(positions.AsSpan()).ToArray(), 0, null, 0, SharpGLTF.Schema2.BufferMode.ARRAY_BUFFER);
+            var accessor = root.CreateAccessor();
+            accessor.SetVertexData(view, 0, vertices, new SharpGLTF.Memory.AttributeFormat(SharpGLTF.Schema2.DimensionType.VEC3, SharpGLTF.Schema2.EncodingType.FLOAT, false));
+            mesh.CreatePrimitive().SetVertexAccessor("POSITION", accessor);
+        }
+        SharpGLTF.Schema2.Node? last = null;
+        for (int i = 0; i < count; i++)
+        {
+            var node = i % depth == 0 ? scene.CreateNode(name(i)) : last!.CreateNode(name(i));
+            if (withMesh?.Invoke(i) == true) node.Mesh = mesh;
+            last = node;
+        }
+        return root.WriteGLB().ToArray();
+    }
+
+    static string Named(int i, int length) => i + new string('x', length - i.ToString(System.Globalization.CultureInfo.InvariantCulture).Length);
+
+    public static TheoryData<string, string> OverTheLimits => new()
+    {
+        { "chain", $"nest more than {GltfModel.MaxDepth} deep" },
+        { "nodes", $"more than {GltfModel.MaxNodes} nodes" },
+        { "name", $"{GltfModel.MaxNameLength + 1} characters long (at most {GltfModel.MaxNameLength})" },
+        { "path", $"path is more than {GltfModel.MaxPathLength} characters" },
+        { "mesh nodes", $"more than {GltfModel.MaxMeshNodes} nodes draw a mesh" },
+        { "vertices", $"draw more than {GltfModel.MaxVertices} vertices" },
+    };
+
+    static byte[] OneOver(string limit) => limit switch
+    {
+        "chain" => Chains(GltfModel.MaxDepth + 1, GltfModel.MaxDepth + 1, i => "n" + i),
+        "nodes" => Chains(GltfModel.MaxNodes + 1, 1, i => "n" + i),
+        "name" => Chains(2, 2, i => Named(i, GltfModel.MaxNameLength + i)),
+        // Five names of 204 and their slashes: 1,024 characters, one over.
+        "path" => Chains(5, 5, i => Named(i, i == 4 ? 205 : 204)),
+        "mesh nodes" => Chains(GltfModel.MaxMeshNodes + 1, 1, i => "n" + i, _ => true),
+        "vertices" => Chains(GltfModel.MaxMeshNodes, 1, i => "n" + i, _ => true, vertices: GltfModel.MaxVertices / GltfModel.MaxMeshNodes + 1),
+        _ => throw new ArgumentOutOfRangeException(nameof(limit)),
+    };
+
+    static byte[] AtTheLimit(string limit) => limit switch
+    {
+        "chain" => Chains(GltfModel.MaxDepth, GltfModel.MaxDepth, i => "n" + i),
+        "nodes" => Chains(GltfModel.MaxNodes, 1, i => "n" + i),
+        "name" => Chains(2, 2, i => Named(i, GltfModel.MaxNameLength)),
+        "path" => Chains(5, 5, i => Named(i, 204)),
+        "mesh nodes" => Chains(GltfModel.MaxMeshNodes, 1, i => "n" + i, _ => true),
+        "vertices" => Chains(GltfModel.MaxMeshNodes, 1, i => "n" + i, _ => true, vertices: GltfModel.MaxVertices / GltfModel.MaxMeshNodes),
+        _ => throw new ArgumentOutOfRangeException(nameof(limit)),
+    };
+
+    [Theory]
+    [MemberData(nameof(OverTheLimits))]
+    public void AFileOverALimitIsRefusedBeforeTheGlTFLibraryReadsItAndOneAtTheLimitReads(string limit, string reason)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => GltfModel.Read(OneOver(limit), "big.glb", null));
+        Assert.Contains("big.glb", e.Message);
+        Assert.Contains(reason, e.Message);
+        Assert.NotEmpty(GltfModel.Read(AtTheLimit(limit), "edge.glb", null).AllNodes());
+    }
+
+    [Fact]
+    public void AFileOverALimitLoadsAsNothingWithItsReasonLogged()
+    {
+        var src = new MemoryAssetSource();
+        src.Add("Model/$deep/deep.glb", OneOver("chain"));
+        AssetStore.Main.AddSource(src);
+        Assert.Null(AssetStore.Main.Load<ModelAsset>("Model/$deep/deep.glb"));
+        Assert.Contains(Errors, e => e.Contains("model/$deep/deep.glb") && e.Contains($"nest more than {GltfModel.MaxDepth} deep"));
+    }
+
+    [Fact]
+    public void AChainOfAHundredThousandNodesIsRefusedFromItsCount()
+    {
+        // Written by hand: the glTF library's own writer would walk the chain recursively.
+        var json = new System.Text.StringBuilder("{\"asset\":{\"version\":\"2.0\"},\"scenes\":[{\"nodes\":[0]}],\"nodes\":[");
+        for (int i = 0; i < 100_000; i++) json.Append(i > 0 ? "," : "").Append("{\"children\":[").Append(i + 1 < 100_000 ? i + 1 : 0).Append("]}");
+        var bytes = WithJson(GltfModel.Write(Rig("hero")), _ => json.Append("]}").ToString());
+        var e = Assert.Throws<InvalidDataException>(() => GltfModel.Read(bytes, "chain.glb", null));
+        Assert.Contains($"more than {GltfModel.MaxNodes} nodes", e.Message);
+    }
+
+    [Fact]
+    public void AMeshOnSeveralNodesIsReadOnceAndDrawnUnderEachNodesName()
+    {
+        var model = GltfModel.Read(Chains(GltfModel.MaxMeshNodes, 1, i => "n" + i, _ => true, vertices: 6), "many.glb", null);
+        var parts = model.Roots.Select(r => r.MeshPart!).ToArray();
+        Assert.Equal(GltfModel.MaxMeshNodes, parts.Length);
+        Assert.All(parts, p => Assert.Same(parts[0].Mesh, p.Mesh));
+        Assert.Equal(model.Roots.Select(r => r.Name), parts.Select(p => p.Name));
+        Assert.Equal(6, parts[0].Mesh!.VertexCount);
+    }
+
+    [Fact]
+    public void ANodesPathIsItsNamesFromTheTopAndFollowsItsModel()
+    {
+        var model = GltfModel.Read(Chains(3, 3, i => "n" + i), "chain.glb", null);
+        var deepest = model.AllNodes().Last();
+        Assert.Equal("n0/n1/n2", deepest.Path);
+        Assert.Equal("n0/n1", deepest.Parent!.Path);
+        // Indexed again as the top of a model of its own, the node's path starts at itself.
+        _ = new ModelAsset("part", [deepest], [], [], null, uniqueNames: false);
+        Assert.Equal("n2", deepest.Path);
     }
 
     [Fact]

@@ -56,7 +56,9 @@ public sealed class zqActionState(string name, string enterFuncName, string upda
         _ => throw new FormatException("action state: passive flag is not True or False: \"" + s + "\""),
     };
 
-    static int ParseInt(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    // A number past 32 bits is as malformed as one that is no number: the whole text fails alike.
+    static int ParseInt(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
+        ? v : throw new FormatException("action states: \"" + s + "\" is not a whole number of 32 bits");
     static float ParseFloat(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>One typed value: the type digit, one skipped character, then the value or a ";" list.</summary>

@@ -8,11 +8,19 @@ namespace ZQ;
 /// <summary>
 /// The behaviour-tree templates of "$Conf/AITable.xml", keyed by template id. Every actor gets its
 /// own deep copy. A malformed element costs only the template that holds it: it is logged with its
-/// place and that template is skipped, the later ones still load.
+/// place and that template is skipped, the later ones still load. A text nested deeper than
+/// <see cref="MaxDepth"/> is refused whole, before its tree is built.
 /// </summary>
 public sealed class zqAITable
 {
     public const string DefaultPath = "$Conf/AITable.xml";
+
+    /// <summary>
+    /// Deepest nesting of elements, the table's own included (a template's event nodes nest a few
+    /// levels): reading and copying a template recurse per level, and some twenty thousand levels
+    /// overflow the stack.
+    /// </summary>
+    public const int MaxDepth = 32;
 
     static zqAITable? s_instance;
     public static zqAITable Instance => s_instance ??= new zqAITable();
@@ -65,6 +73,11 @@ public sealed class zqAITable
         var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
         try
         {
+            if (TooDeep(xml, settings) is { } line)
+            {
+                Debug.LogError($"behaviour table {source}: elements nest more than {MaxDepth} deep (line {line}); the table is not read");
+                return (roots, 1);
+            }
             using var reader = XmlReader.Create(new StringReader(xml), settings);
             doc.Load(reader);
         }
@@ -92,6 +105,15 @@ public sealed class zqAITable
             }
         }
         return (roots, errors);
+    }
+
+    /// <summary>The line of the first element nested past <see cref="MaxDepth"/>, read as a stream before any tree is built; none when there is none.</summary>
+    static int? TooDeep(string xml, XmlReaderSettings settings)
+    {
+        using var reader = XmlReader.Create(new StringReader(xml), settings);
+        while (reader.Read())
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth >= MaxDepth) return ((IXmlLineInfo)reader).LineNumber;
+        return null;
     }
 
     public static zqBehaviourEventRootNode LoadBehaviourEventRootNode(XmlElement e)
