@@ -136,6 +136,12 @@ public static class FightHud
         PetArea(root);
         Settings(root);
         Panels(root);
+        // Each group keeps its place at its side of the screen on any shape (on 4:3 the screen is taller in design units).
+        root.PinChildren(("Player", "TopLeft"), ("Team", "TopLeft"), ("btn_bonus", "TopLeft"), ("multiple", "TopLeft"),
+            ("Boss", "Top"), ("HpBar_Senior", "Top"), ("pvpHpBarFor1v1", "Top"), ("pvpHpBarFor3v3", "TopRight"), ("GuildWar", "Top"),
+            ("PVP15V15ResourceShow", "Top"), ("pt_count", "Top"), ("Set", "TopRight"), ("Time", "TopRight"),
+            ("Skill", "BottomRight"), ("combo", "Right"), ("comboPanel", "Right"), ("Pet", "BottomLeft"),
+            ("taskpanel", "Left"), ("LootPanel", "Left"), ("TeamChallenge", "Left"), ("chatPos", "BottomLeft"), ("chatMidPos", "Bottom"));
         return root;
     }
 
@@ -239,7 +245,7 @@ public static class FightHud
     {
         var skill = root.Child("Skill");
         (string Name, float X, float Y, int Size, int Id)[] buttons =
-            [("Normal", 520, -250, 130, 1001), ("Skill1", 370, -300, 80, 1002), ("Skill2", 380, -180, 90, 0), ("Skill3", 460, -95, 90, 0), ("Skill4", 575, -70, 90, 0)];
+            [("Normal", 520, -250, 130, 1001), ("Skill1", 370, -288, 80, 1002), ("Skill2", 380, -180, 90, 0), ("Skill3", 460, -95, 90, 0), ("Skill4", 575, -70, 90, 0)];
         foreach (var (panelName, manual) in new[] { ("at", false), ("mt", true) })
         {
             var panel = skill.Child(panelName);
@@ -341,7 +347,8 @@ public static class FightHud
 
         var weak = root.Child("weak").Inactive();
         foreach (var (name, x, y, sx, sy) in new[] { ("lefttop", -480f, 180f, 1f, 1f), ("leftbottom", -480f, -180f, 1f, -1f), ("righttop", 480f, 180f, -1f, 1f), ("rightbottom", 480f, -180f, -1f, -1f) })
-            F.Sprite(weak.Child(name).At(x, y).Scaled(sx, sy, 1), "weak_corner", 320, 362, 1, false);
+            // Each corner covers a quarter of the screen whatever its height (the HUD sizes them by it).
+            F.Sprite(weak.Child(name).At(x, y).Scaled(sx, sy, 1), "weak_corner", 320, 362, 1, false).Pin(x < 0 ? "Left" : "Right", y > 0 ? 0.25f : -0.25f);
 
         var team = root.Child("Team").At(-611, 324).Inactive();
         for (int i = 0; i < 4; i++)

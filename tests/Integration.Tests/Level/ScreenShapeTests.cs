@@ -1,0 +1,92 @@
+using Engine;
+using Engine.UI;
+using Integration.Tests.Milestone;
+using ZQ;
+
+namespace Integration.Tests.Level;
+
+/// <summary>
+/// The town HUD and the fight HUD on screens of other shapes, headless against the local gate:
+/// at 4:3 (1024 × 768), 16:9 (1280 × 720 and 1920 × 1080) and a wide phone (2340 × 1080), every
+/// widget they show lies on the screen, and the groups pinned to a side or corner keep their
+/// distance to it in design units, also after the window is resized in the town and in the level.
+/// </summary>
+public sealed class ScreenShapeTests : IDisposable
+{
+    readonly FightRoad _road = new();
+
+    public void Dispose()
+    {
+        Device.ScreenWidth = 1280;
+        Device.ScreenHeight = 720;
+        _road.Dispose();
+    }
+
+    static readonly (int W, int H)[] Shapes = [(1024, 768), (1280, 720), (1920, 1080), (2340, 1080)];
+
+    /// <summary>The window takes a new size; the UI adaptation re-checks every 30 frames.</summary>
+    void Resize(int w, int h)
+    {
+        Device.ScreenWidth = w;
+        Device.ScreenHeight = h;
+        _road.H.Road.Frames(40);
+    }
+
+    /// <summary>Every shown widget under the object lies on the screen (a pixel of rounding allowed).</summary>
+    static void AllOnScreen(GameObject root, string where)
+    {
+        foreach (var w in root.GetComponentsInChildren<UIWidget>(false))
+        {
+            if (!w.GameObject.ActiveInHierarchy || !w.IsVisible || w.Width <= 0 || w.Height <= 0) continue;
+            if (UIDriver.RectOf(w.GameObject) is not { } r) continue;
+            Assert.True(r.X >= -1 && r.Y >= -1 && r.X + r.Width <= Device.ScreenWidth + 1 && r.Y + r.Height <= Device.ScreenHeight + 1,
+                $"{where} at {Device.ScreenWidth}x{Device.ScreenHeight}: {UIDriver.PathOf(w.GameObject)} at {r} is off the screen");
+        }
+    }
+
+    /// <summary>The distances of a widget to the screen's left, top, right and bottom in design units.</summary>
+    static (float Left, float Top, float Right, float Bottom) Gaps(GameObject go)
+    {
+        var r = UIDriver.RectOf(go) ?? throw new Xunit.Sdk.XunitException(go.Name + " is not shown");
+        float units = (UIRoot.FindRoot(go.Transform) ?? throw new Xunit.Sdk.XunitException(go.Name + " is under no UI root")).PixelSizeAdjustment;
+        return (r.X * units, r.Y * units, (Device.ScreenWidth - r.X - r.Width) * units, (Device.ScreenHeight - r.Y - r.Height) * units);
+    }
+
+    /// <summary>At every shape the widgets lie on the screen and each pinned one keeps its gaps to its sides as at 1280 × 720.</summary>
+    void CheckShapes(GameObject root, string where, params (string Path, bool Left, bool Top)[] pinned)
+    {
+        GameObject Part(string path) => root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException(where + " lacks " + path);
+        Resize(1280, 720);
+        var design = pinned.Select(p => Gaps(Part(p.Path))).ToArray();
+        foreach (var (w, h) in Shapes)
+        {
+            Resize(w, h);
+            AllOnScreen(root, where);
+            for (int i = 0; i < pinned.Length; i++)
+            {
+                var (path, left, top) = pinned[i];
+                var now = Gaps(Part(path));
+                float dx = left ? now.Left - design[i].Left : now.Right - design[i].Right;
+                float dy = top ? now.Top - design[i].Top : now.Bottom - design[i].Bottom;
+                Assert.True(MathF.Abs(dx) < 2f && MathF.Abs(dy) < 2f, $"{where} at {w}x{h}: {path} moved off its corner by ({dx}, {dy}) design units");
+            }
+        }
+        Resize(1280, 720);
+    }
+
+    [Fact]
+    public void The_town_and_fight_HUDs_keep_their_corners_and_stay_on_screen_at_4_3_16_9_and_a_wide_phone()
+    {
+        _road.H.EnterTown();
+        CheckShapes(_road.Ui.townUi!, "the town HUD",
+            ("MainCity/topleft/bg", true, true), ("MainCity/topright/bg", false, true),
+            ("MainCity/" + CampaignAssetPaths.WorldButton, false, false), ("MainCity/rightbottom/bg1/" + zqRoleWndButton.Town.SysBarBackground, false, false));
+
+        _road.OpenChapter();
+        _road.StartFirstLevel();
+        _road.H.Idle();
+        var hud = FightRoad.Hud.GameObject;
+        CheckShapes(hud, "the fight HUD",
+            ("Player/bg", true, true), ("Set/btn_fightsetting", false, true), ("Skill/mt/Normal/suodi", false, false), ("Skill/atmt/atmt_mt", false, false));
+    }
+}
