@@ -27,7 +27,8 @@ public static class AbsentFeatures
     public static IReadOnlyList<Entry> Records => s_records;
 
     /// <summary>The features named in the list, each once.</summary>
-    public static IEnumerable<string> Features => s_entries.Concat(s_ports).Concat(Ports).Concat(s_records).Select(e => e.Feature).Distinct(StringComparer.Ordinal);
+    public static IEnumerable<string> Features => s_entries.Concat(s_ports).Concat(Ports).Concat(s_records).Select(e => e.Feature)
+        .Concat(Buttons.Select(b => b.Feature)).Distinct(StringComparer.Ordinal);
 
     // The features, as the README's "What it does not do" names them.
     public const string Mall = "the mall, shops and activity purchases";
@@ -44,6 +45,49 @@ public static class AbsentFeatures
     public const string Skills = "the skill window and the job's skill assets kept in the town";
     public const string TouchWalk = "actions on the arrival of a touch walk";
     public const string Activities = "activities, missions and activity games";
+    public const string Ranks = "rankings";
+    public const string AccountBinding = "binding a guest account to a platform account";
+
+    /// <summary>A button that leads into an absent feature: its scene object's name, where it stands and its text.</summary>
+    public sealed record Button(string Name, string Where, string Text, string Feature);
+
+    /// <summary>
+    /// The buttons whose feature is not built yet, by the scene object's name (as the system-unlock
+    /// table names the buttons of its systems). Each is locked as a locked system's button is
+    /// (greyed, its lock mark shown, a click answering with <see cref="NotOpenText"/> instead of
+    /// acting), or, when no named-button script serves it, disabled. A feature that gets built takes
+    /// its buttons out of this list, and they come alive (the README's list is made from it).
+    /// </summary>
+    public static readonly IReadOnlyList<Button> Buttons =
+    [
+        new("Btn_Pet", "town HUD, top row", "宠物", Pets),
+        new("sercetshop", "town HUD, top row", "神秘", Mall),
+        new("btn_EnterLubinwar", "town HUD, top row", "竞技", Pvp),
+        .. Enumerable.Range(0, 6).Select(i => new Button("ActIcon" + i, "town HUD, activity hint icons", "日, 王 …", Activities)),
+        new("btn_branchquest", "town HUD, left", "支线", Activities),
+        new("Btn_Act", "town HUD, bottom bar", "活动", Activities),
+        new("Btn_Skill", "town HUD, bottom bar", "技能", Skills),
+        new("Btn_Role", "town HUD, bottom bar", "角色", Items),
+        new("Btn_Guild", "town system panel", "公会", Guild),
+        new("Btn_Team", "town system panel", "组队", Pvp),
+        new("Btn_Pvp", "town system panel", "竞技", Pvp),
+        new("Btn_Rune", "town system panel", "符文", Items),
+        new("petshop", "town system panel", "宠物店", Mall),
+        new("Btn_HandBook", "town system panel", "图鉴", Items),
+        new("Btn_Rank", "town system panel", "排行", Ranks),
+        new("Btn_Comm", "town system panel", "好友", Chat),
+        new("btn_BattlePass", "town system panel", "战令", Mall),
+        new("btn_bindaccount", "settings window, account page", "绑定账号", AccountBinding),
+        .. Enumerable.Range(1, 4).Select(i => new Button("skill" + i, "role creation, race page", "技 (skill tips)", Skills)),
+    ];
+
+    /// <summary>The client's own line for a function that is not open yet.</summary>
+    public const string NotOpenText = zqTabControl.NotOpen;
+
+    static readonly Dictionary<string, Button> s_buttons = Buttons.ToDictionary(b => b.Name, StringComparer.Ordinal);
+
+    /// <summary>The absent feature a button of this name leads into, or null when it is live.</summary>
+    public static string? ButtonFeature(string name) => s_buttons.TryGetValue(name, out var b) ? b.Feature : null;
 
     /// <summary>
     /// The absent features' interface ports without a stand-in: empty until the feature is built

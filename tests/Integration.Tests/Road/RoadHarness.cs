@@ -130,6 +130,7 @@ public sealed class RoadHarness : IDisposable
         zqLevelLoading.Reset();
         zqUILoading.Reset();
         SDKLoginManager.Reset();
+        Welkin.Platform = new DesktopAccountPlatform();
         WPUSH_API.Reset();
         Net.NetHarness.ResetHooks();
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;

@@ -56,4 +56,19 @@ public sealed class TownWalkTests : IDisposable
         var moved = hero.Transform.Position - start;
         Assert.True(new Vector2(moved.X, moved.Z).Length() > 3f, "the hero walked " + moved);
     }
+
+    [Fact]
+    public void One_short_press_of_W_moves_the_hero_a_step()
+    {
+        _road.Boot();
+        _road.WalkToTown("一步");
+        var hero = Hero();
+        var start = hero.Transform.Position;
+        InputQueue.KeyDown(KeyCode.W);
+        _road.Frames(8);
+        InputQueue.KeyUp(KeyCode.W);
+        _road.Frames(10);
+        var moved = hero.Transform.Position - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 0.5f, "a press walked the hero " + moved);
+    }
 }

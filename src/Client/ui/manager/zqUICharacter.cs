@@ -146,6 +146,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
         go.Transform.LocalRotation = Quaternion.Identity;
         go.Transform.LocalScale = Vector3.One;
         if (def.Component != null) AddNamedComponent(go, def.Component);
+        zqSystemMgr.LockAbsentButtons(go);
         return go;
     }
 

@@ -6,12 +6,14 @@ using ZQ;
 namespace Integration.Tests.Level;
 
 /// <summary>
-/// The town HUD and the fight HUD on screens of other shapes, headless against the local gate:
-/// at 4:3 (1024 × 768), 16:9 (1280 × 720 and 1920 × 1080) and a wide phone (2340 × 1080), every
-/// widget they show lies on the screen, and the groups pinned to a side or corner keep their
-/// distance to it in design units, also after the window is resized in the town and in the level.
+/// The town HUD and the fight HUD, headless against the local gate. On screens of other shapes, at
+/// 4:3 (1024 × 768), 16:9 (1280 × 720 and 1920 × 1080) and a wide phone (2340 × 1080), every widget
+/// they show lies on the screen, and the groups pinned to a side or corner keep their distance to
+/// it in design units, also after the window is resized in the town and in the level. The Back key
+/// in a fight with nothing open brings up the fight's settings window, which pauses the fight and
+/// holds the way out (with its question); Back again closes it and the fight goes on.
 /// </summary>
-public sealed class ScreenShapeTests : IDisposable
+public sealed class HudRoadTests : IDisposable
 {
     readonly FightRoad _road = new();
 
@@ -88,5 +90,71 @@ public sealed class ScreenShapeTests : IDisposable
         var hud = FightRoad.Hud.GameObject;
         CheckShapes(hud, "the fight HUD",
             ("Player/bg", true, true), ("Set/btn_fightsetting", false, true), ("Skill/mt/Normal/suodi", false, false), ("Skill/atmt/atmt_mt", false, false));
+    }
+
+    /// <summary>A new role from the town into the first campaign level, its HUD settled.</summary>
+    void IntoFirstLevel()
+    {
+        _road.H.EnterTown();
+        _road.OpenChapter();
+        _road.StartFirstLevel();
+        _road.H.Idle();
+    }
+
+    void Back()
+    {
+        _road.H.Road.Key(KeyCode.Escape);
+        _road.H.Road.Frames(30);
+    }
+
+    [Fact]
+    public void The_Back_key_pauses_the_fight_in_its_settings_and_asks_before_leaving()
+    {
+        IntoFirstLevel();
+        var ui = _road.Ui;
+        Back();
+        Assert.True(ui.configWndF is { ActiveInHierarchy: true }, "the fight's settings by the Back key");
+        Assert.Equal(0f, Time.TimeScale);
+        Back();
+        Assert.False(ui.configWndF is { ActiveInHierarchy: true }, "closed by the Back key");
+        Assert.Equal(1f, Time.TimeScale);
+
+        // The way out asks; Back is the question's cancel, and the level goes on.
+        Back();
+        _road.H.Idle();
+        _road.H.Pointer.Click(ui.configWndF!.Transform.Find("btn_back")!.GameObject);
+        _road.H.Road.Until(() => ui.msgBoxWnd is { ActiveInHierarchy: true }, "the question before leaving");
+        _road.H.Road.Frames(20);
+        Back();
+        Assert.False(ui.msgBoxWnd is { ActiveInHierarchy: true });
+        Assert.Equal(FightRoad.LevelScene, SceneManager.ActiveSceneName);
+        Assert.Equal(0, _road.ResultsSent());
+    }
+
+    [Fact]
+    public void A_boss_skills_name_goes_after_a_moment_and_holding_X_runs_the_attack_chain_as_holding_2_does()
+    {
+        IntoFirstLevel();
+        // A boss skill's name pops up and goes after a moment.
+        var hud = FightRoad.Hud;
+        _road.Ui.ShowBossSkillName("根须缠绕");
+        _road.H.Road.Frames(10);
+        Assert.True(hud.bossSkillName!.GameObject.ActiveInHierarchy);
+        _road.H.Road.Frames(200);
+        Assert.False(hud.bossSkillName.GameObject.ActiveInHierarchy, "the boss skill's name stays");
+
+        foreach (var key in new[] { KeyCode.X, KeyCode.Alpha2 })
+        {
+            var seen = new List<int>();
+            InputQueue.KeyDown(key);
+            for (int i = 0; i < 150; i++)
+            {
+                _road.H.Road.Frames(1);
+                if (FightRoad.Hero.logicTSM.statePointer?.id is int id && (seen.Count == 0 || seen[^1] != id)) seen.Add(id);
+            }
+            InputQueue.KeyUp(key);
+            _road.H.Road.Frames(60);
+            Assert.True(seen.Contains(100101) && seen.Contains(100102) && seen.Contains(100103), key + " held: states " + string.Join(",", seen));
+        }
     }
 }
