@@ -179,6 +179,7 @@ static class Seeds
         Add("font", TinyFont(format12: true));
         AddText("dependencyxml", """<Monsters><Monster id="101"><Res>Effect/$a/x</Res><Res> Model/$m/y.model </Res></Monster><Monster id="102"/></Monsters>""");
         AddText("dependencyxml", """<?xml version="1.0" encoding="utf-8"?><Pets><Pet id="7"><Res>Model/$pet/p.model</Res></Pet></Pets>""");
+        foreach (var scene in NavSceneSeeds()) AddText("navgrid", scene);
         AddText("aitable", AITableSeeds[0]);
         AddText("aitable", AITableSeeds[1]);
         Add("aitable", HostileInputs.NestedTable(zqAITable.MaxDepth));
@@ -194,6 +195,19 @@ static class Seeds
         }
         foreach (var t in FuzzTargets.All.Keys)
             if (!seeds.ContainsKey(t)) throw new InvalidOperationException("no seeds for " + t);
+    }
+
+    /// <summary>
+    /// Walkable meshes from a level's size to past every limit of the grid: a floor with a bridge
+    /// over it and a ramp, a floor near the largest grid with a walled-off corner, a span of
+    /// kilometres, and a column of stacked floors.
+    /// </summary>
+    static IEnumerable<string> NavSceneSeeds()
+    {
+        yield return HostileInputs.NavScene((0, 0, 12, 10, 0), (4, 2, 6, 8, 3), (12, 0, 14, 10, 0.5f));
+        yield return HostileInputs.NavScene((0, 0, 780, 640, 0), (785, 645, 786, 646, 0));
+        yield return HostileInputs.NavScene((0, 0, 13000, 11000, 0));
+        yield return HostileInputs.NavScene(HostileInputs.Floors(256, 6, 0.5f));
     }
 
     /// <summary>The JSON of a ".glb" with its binary chunk as the first buffer's "data:" address.</summary>

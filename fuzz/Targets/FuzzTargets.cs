@@ -67,6 +67,7 @@ public static class FuzzTargets
         ["glb"] = GlbModel,
         ["prefab"] = PrefabFile,
         ["scene"] = SceneFile,
+        ["navgrid"] = NavigationGrid,
         ["model"] = ModelFile,
         ["clip"] = ClipFile,
         ["atlas"] = AtlasFile,
@@ -260,6 +261,38 @@ public static class FuzzTargets
     }
 
     static void SceneFile(byte[] input) => PrefabLint.CheckScene(input, "fuzz.scene", static _ => true);
+
+    // Made at the first input: instrumented code may run only inside the fuzzing loop.
+    static Hexagon.Manager? s_Grid;
+    static readonly List<Hexagon.Coord> s_Cells = new();
+
+    // A scene's walkable mesh as a level's creation takes it: the grid built (here on the caller,
+    // as the worker would), then paths between its corners and its middle, an actor's footprint
+    // occupied and left, and lookups; the grid is kept for the next input, as the game keeps it.
+    static void NavigationGrid(byte[] input)
+    {
+        SceneAsset scene;
+        try { scene = SceneAsset.Parse(input, "fuzz.scene", null); } catch (PrefabFormatException) { return; }
+        var grid = s_Grid ??= new Hexagon.Manager();
+        if (!grid.Init(true, scene.Settings.NavMesh)) return;
+        var lo = grid.bound_min;
+        var hi = grid.bound_max;
+        var mid = (lo + hi) * 0.5f;
+        grid.FindPath(lo, hi, out _, true);
+        grid.FindPath(mid, new System.Numerics.Vector3(lo.X, hi.Y, hi.Z), out _, true);
+        s_Cells.Clear();
+        if (grid.FindInjectCell(mid, 0.5f, s_Cells))
+        {
+            grid.InjectActor(s_Cells);
+            grid.UnInjectActor(s_Cells);
+            grid.RunPendingTasks();
+        }
+        Hexagon.Coord c = default;
+        ushort word = 0;
+        grid.Position_Coord_Radius(hi, ref c, ref word);
+        grid.NavMesh_RayCast(new Ray(mid + new System.Numerics.Vector3(0, 10, 0), -System.Numerics.Vector3.UnitY), out _, 100f);
+        grid.Release();
+    }
 
     static void ModelFile(byte[] input)
     {

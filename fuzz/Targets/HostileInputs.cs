@@ -58,7 +58,35 @@ public static class HostileInputs
         new("actionstates-property-past-32-bits", ActionStates, () => "1#a$b$c$d$True@k*0:99999999999"u8.ToArray()),
         new("csv-wide-header-and-distinct-rows-69k", "csv", () => WideTable(23_000, 4_600)),
         new("csv-wide-header-and-distinct-rows-117k", "csv", () => WideTable(23_000, 12_000)),
+        // Walkable meshes past the navigation grid's limits, and one at them.
+        new("navgrid-span-13km-by-11km", "navgrid", () => Utf8(NavScene((0, 0, 13000, 11000, 0)))),
+        new("navgrid-span-12km-of-256-floors", "navgrid", () => Utf8(NavScene(Floors(256, 12000, 0.5f)))),
+        new("navgrid-256-stacked-floors", "navgrid", () => Utf8(NavScene(Floors(256, 6, 0.5f)))),
+        new("navgrid-copies-needing-too-many-down-rays", "navgrid", () => Utf8(NavScene(Floors(600, 60, 0.001f)))),
+        new("navgrid-vertex-beyond-the-float-range", "navgrid", () => Utf8(NavScene((0, 0, 4, 4, 0), (0, 0, float.PositiveInfinity, 4, 0)))),
+        new("navgrid-unreachable-goal-on-the-largest-grid", "navgrid", () => Utf8(NavScene((0, 0, 500, 440, 0), (503, 443, 504.5f, 444.5f, 0)))),
     ];
+
+    static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    /// <summary>A scene file holding only a walkable mesh of level quads (x0, z0, x1, z1, height); a coordinate past the float range is written as 1e39.</summary>
+    public static string NavScene(params (float X0, float Z0, float X1, float Z1, float Y)[] quads)
+    {
+        static string N(float f) => float.IsPositiveInfinity(f) ? "1e39" : f.ToString(CultureInfo.InvariantCulture);
+        var v = new List<string>();
+        var t = new List<string>();
+        foreach (var (x0, z0, x1, z1, y) in quads)
+        {
+            int o = v.Count;
+            foreach (var (x, z) in new[] { (x0, z0), (x0, z1), (x1, z1), (x1, z0) }) v.Add($"{N(x)},{N(y)},{N(z)}");
+            t.Add($"{o},{o + 1},{o + 2},{o},{o + 2},{o + 3}");
+        }
+        return "{\"settings\":{\"navmesh\":{\"vertices\":[" + string.Join(",", v) + "],\"triangles\":[" + string.Join(",", t) + "]}}}";
+    }
+
+    /// <summary>Square floors of one size stacked from height 0.</summary>
+    public static (float, float, float, float, float)[] Floors(int count, float size, float spacing) =>
+        Enumerable.Range(0, count).Select(i => (0f, 0f, size, size, i * spacing)).ToArray();
 
     static void ActionStateText(byte[] bytes)
     {

@@ -51,6 +51,30 @@ public class TestLevelTests
     }
 
     [Fact]
+    public void The_levels_grid_has_no_cell_under_a_cross_wall_and_its_paths_go_through_the_doors()
+    {
+        var (verts, tris) = TestLevel.WalkableMesh();
+        var grid = new Hexagon.Manager();
+        Assert.True(grid.Init(true, new Engine.NavMeshTriangulation(verts.ToArray(), tris.ToArray())));
+        for (int z = 0; z < grid.zCount; z++)
+            for (int x = 0; x < grid.xCount; x++)
+                for (int y = 0; y < grid.GetTileLayerCount(new Hexagon.Coord(x, 0, z)); y++)
+                {
+                    var c = new Hexagon.Coord(x, y, z);
+                    ushort w = grid.GetHeight(c);
+                    if (w == 0) continue;
+                    var p = grid.Coord_Position(c, w);
+                    // A cell centre inside a wall (1 m thick) or within half a cell of its faces.
+                    foreach (float wall in new[] { 0f, 16f })
+                        Assert.False(MathF.Abs(p.Z - wall) < 0.9f && MathF.Abs(p.X) > 2.4f, $"a cell at {p} under the wall at z {wall}");
+                }
+        // From the yard's corner to the arena's: through both doors.
+        Assert.True(grid.FindPath(new System.Numerics.Vector3(-8f, 0f, -18f), new System.Numerics.Vector3(8f, TestLevel.UpperHeight, 28f), out var path, true));
+        foreach (float wall in new[] { 0f, 16f })
+            Assert.All(path!.Where(p => MathF.Abs(p.Z - wall) < 0.6f), p => Assert.InRange(p.X, -2f, 2f));
+    }
+
+    [Fact]
     public void The_chapter_levels_load_the_test_level_and_its_variants()
     {
         var scenes = CampaignScenes.SceneNames.ToList();

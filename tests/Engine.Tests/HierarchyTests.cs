@@ -30,6 +30,37 @@ public class HierarchyTests : HostTest
         Assert.Same(c, GameObject.Find("/root/a/b/c"));
     }
 
+    sealed class Watcher : ITransformObserver
+    {
+        public readonly List<Transform> Told = new();
+        public void OnTransformChanged(Transform transform) => Told.Add(transform);
+    }
+
+    [Fact]
+    public void An_observer_is_told_of_the_first_change_of_the_world_pose_after_each_read()
+    {
+        var root = new GameObject("root");
+        var child = Child(root, "child");
+        var w = new Watcher();
+        child.Transform.AddObserver(w);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        // No read since: the next change is not told again.
+        child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Assert.Single(w.Told);
+        _ = child.Transform.Position;
+        // A parent's move moves the child.
+        root.Transform.Position = new Vector3(0, 0, 5);
+        Assert.Equal(2, w.Told.Count);
+        Assert.All(w.Told, t => Assert.Same(child.Transform, t));
+        _ = child.Transform.Position;
+        child.Transform.SetParent(null, false);
+        Assert.Equal(3, w.Told.Count);
+        child.Transform.RemoveObserver(w);
+        _ = child.Transform.Position;
+        child.Transform.Position = Vector3.One;
+        Assert.Equal(3, w.Told.Count);
+    }
+
     [Fact]
     public void Names_compare_exactly_without_normalisation()
     {

@@ -84,9 +84,15 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal(1, (await gate.ExpectAsync<SC_TEAM_ENGGAME_DROP_ACK>()).m_Result);
         Assert.Equal(bag.Sum(b => b.Count), _server.Host.Store.GetBag(role).Sum(b => b.Count));
 
-        // A new run brings a new box.
+        // A new run (the first one ended) brings a new box; asking again for the open run does not.
+        gate.Send(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+        await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>();
+        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
         await StartAsync(gate);
         gate.Send(new CS_TEAM_ENGGAME_DROP_REQ { m_Type = 0 });
         Assert.Equal(0, (await gate.ExpectAsync<SC_TEAM_ENGGAME_DROP_ACK>()).m_Result);
+        await StartAsync(gate);
+        gate.Send(new CS_TEAM_ENGGAME_DROP_REQ { m_Type = 0 });
+        Assert.Equal(1, (await gate.ExpectAsync<SC_TEAM_ENGGAME_DROP_ACK>()).m_Result);
     }
 }

@@ -264,7 +264,7 @@ public sealed class LevelTests : IDisposable
     }
 
     [Fact]
-    public async Task A_result_without_a_started_level_and_a_second_result_for_one_start_are_refused()
+    public async Task A_result_without_a_started_level_and_another_result_for_a_settled_start_are_refused()
     {
         var (gate, _, _, _) = await EnterAsync("eve", "伊芙");
         using (gate)
@@ -273,8 +273,77 @@ public sealed class LevelTests : IDisposable
             Assert.Contains("8211", Encoding.UTF8.GetString((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
             var report = Report(await StartAsync(gate, 11011), 3);
             await FinishAsync(gate, report);
+            report.m_CompleteResult = 2;
             gate.Send(report);
             Assert.Contains("8211", Encoding.UTF8.GetString((await gate.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
+        }
+    }
+
+    /// <summary>What the role owns, as the store keeps it.</summary>
+    (Purse Purse, string Bag, string Levels) Owned(ulong role)
+    {
+        var store = _server.Host.Store;
+        int day = ServerStore.DayOf(DateTimeOffset.Now);
+        return (store.GetPurse(role, 0, 0, 100, 0, day), string.Join(",", store.GetBag(role)), string.Join(",", store.GetLevels(role, day)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public async Task A_result_sent_again_after_its_settlement_gets_the_same_settlement_and_pays_once_also_after_a_restart(byte lost)
+    {
+        var (gate, role, _, _) = await EnterAsync("ida" + lost, "艾达" + lost);
+        var report = Report(await StartAsync(gate, 11011), 3);
+        report.m_Result = lost;
+        var (chest, _, _) = lost == 0 ? await FinishAsync(gate, report) : (await SendLostAsync(gate, report), null!, null!);
+        var owned = Owned(role);
+
+        // The answer was lost with the connection; the client sends the same result again.
+        var again = lost == 0 ? (await FinishAsync(gate, report)).Chest : await SendLostAsync(gate, report);
+        Assert.Equal(ProtoJson.Write(chest), ProtoJson.Write(again));
+        Assert.Equal(owned, Owned(role));
+        gate.Dispose();
+
+        _server.Restart();
+        var (gate2, _, _, _) = await EnterAsync("ida" + lost, "", role);
+        using (gate2)
+        {
+            var later = lost == 0 ? (await FinishAsync(gate2, report)).Chest : await SendLostAsync(gate2, report);
+            Assert.Equal(ProtoJson.Write(chest), ProtoJson.Write(later));
+            Assert.Equal(owned, Owned(role));
+            // A new run's result is its own: the old one no longer settles anything.
+            await StartAsync(gate2, 11011);
+            await SendLostAsync(gate2, new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+            gate2.Send(report);
+            Assert.Contains("8211", Encoding.UTF8.GetString((await gate2.ExpectAsync<SC_ERROR_NTF>()).m_Data.m_Error));
+        }
+    }
+
+    /// <summary>A lost result and its settlement (with the purse that follows it: a lost level still earns experience).</summary>
+    static async Task<SC_TREASURE_CHEST_NTF> SendLostAsync(WireClient gate, CS_LEVEL_RESULT_NTF report)
+    {
+        gate.Send(report);
+        var chest = await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>();
+        await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
+        return chest;
+    }
+
+    [Fact]
+    public async Task A_level_asked_again_while_its_run_is_open_gets_that_run_and_takes_its_energy_once()
+    {
+        var (gate, role, _, _) = await EnterAsync("gus", "古斯");
+        using (gate)
+        {
+            var first = await StartAsync(gate, 11011);
+            var owned = Owned(role);
+            var again = await StartAsync(gate, 11011);
+            Assert.Equal(0u, again.m_Result);
+            Assert.Equal(ProtoJson.Write(first), ProtoJson.Write(again));
+            Assert.Equal(owned, Owned(role));
+            // A sweep of it is not that run: refused as any sweep without three stars.
+            Assert.Equal(8205u, (await StartAsync(gate, 11011, quick: 1)).m_Result);
+            await FinishAsync(gate, Report(again, 3));
+            Assert.Equal(1, _server.Host.Store.GetLevels(role, ServerStore.DayOf(DateTimeOffset.Now)).Single(l => l.LevelId == 11011).UsedTimes);
         }
     }
 

@@ -176,16 +176,18 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
-    public void A_decoder_cannot_read_into_the_next_frame()
+    public void A_decoder_cannot_read_into_the_next_frame_and_a_body_that_does_not_decode_is_a_protocol_error()
     {
         var shortFrame = Frame(new PadMessage(8));
         BinaryPrimitives.WriteUInt16BigEndian(shortFrame.AsSpan(8), 14);
         var next = Frame(Select(6));
         var all = shortFrame.Concat(next).ToArray();
         arc4.Init();
-        _nrvx.DispatchFrames(all, 0, all.Length);
-        Assert.Equal(new[] { (14, 6UL) }, _got);
+        // The 8-byte body is too short for its 12-byte message, though the next frame's bytes follow it.
+        Assert.Equal(-1, _nrvx.DispatchFrames(all, 0, all.Length));
+        Assert.Empty(_got);
         Assert.Contains("I 14 Decode Failed!", _log);
+        Assert.Contains(_log, l => l.StartsWith("E protocol error", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -296,7 +298,7 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_decoder_is_logged_as_an_error_and_the_frame_dropped()
+    public void A_throwing_decoder_is_logged_as_an_error_and_ends_the_dispatch_as_a_protocol_error()
     {
         const ushort id = 8001;
         _nrvx.AddEncode_Decode(id, PadMessage.Encode, (ref CNetData _) => throw new InvalidDataException("bad"));
@@ -304,9 +306,9 @@ public sealed class FrameTests : IDisposable
         var pad = new PadMessage(2) { id = id };
         var all = Frame(pad).Concat(Frame(Select(4))).ToArray();
         arc4.Init();
-        _nrvx.DispatchFrames(all, 0, all.Length);
+        Assert.Equal(-1, _nrvx.DispatchFrames(all, 0, all.Length));
         _nrvx.SetCallback(id, null);
-        Assert.Equal(new[] { (14, 4UL) }, _got);
+        Assert.Empty(_got);
         Assert.Contains(_log, l => l.StartsWith("E bad\n8001 Decode Exception!\n"));
     }
 

@@ -236,8 +236,9 @@ public static class TestLevel
         return set;
     }
 
+    /// <summary>Whether the 1 m square centred at (x, z) lies partly under a cross wall (1 m thick at z 0 and 16, beside its 4 m door).</summary>
     static bool InWall(float x, float z) =>
-        MathF.Abs(z) < 0.5f && MathF.Abs(x) > 2f || MathF.Abs(z - 16f) < 0.5f && MathF.Abs(x) > 2f;
+        MathF.Abs(z) < 1f && MathF.Abs(x) > 2f || MathF.Abs(z - 16f) < 1f && MathF.Abs(x) > 2f;
 
     /// <summary>The walkable triangles: 1 m squares of the floors (not under the cross walls), the ramp and the upper floors.</summary>
     public static (List<Vector3> Vertices, List<int> Triangles) WalkableMesh()

@@ -65,244 +65,103 @@ static class SampleLevel
     }
 }
 
-/// <summary>What both comparison searches share: the cells a step may enter and the cost of entering one.</summary>
-static class Step
+/// <summary>The grids the searches run on, each built once per process.</summary>
+static class BenchGrids
 {
-    /// <summary>The unvisited walkable floors of the six neighbours within the climb limit, with their words.</summary>
-    /// <summary>Visited cells carry the search's stamp in <paramref name="visited"/>, one entry per cell and layer.</summary>
-    public static void Open(Manager g, Coord cell, Coord[] around, List<(Coord Cell, ushort Word)> into, int[] visited, int stamp, int layers)
+    static readonly Dictionary<string, Manager> s_built = new();
+
+    /// <summary>"level": the sample level; "actors": the same with actors standing about; "test level": the campaign's test level.</summary>
+    public static Manager Get(string name)
     {
-        into.Clear();
-        int height = g.GetHeight(cell) & Tile.HeightMask;
-        cell.Neighbour(around);
-        foreach (var a in around)
+        lock (s_built)
         {
-            var n = a;
-            if (!g.IsCoordValid(n)) continue;
-            int floors = g.GetTileLayerCount(n);
-            for (int y = 0; y < floors; y++)
+            if (s_built.TryGetValue(name, out var g)) return g;
+            g = name switch
             {
-                n.y = y;
-                ushort w = g.GetHeight(n);
-                if ((w & Tile.Walkable) == 0 || visited[Slot(g, n, layers)] == stamp) continue;
-                float climb = g.fYLayerHeight * ((w & Tile.HeightMask) - height);
-                if (climb > PathFinder.MaxClimb || climb < -PathFinder.MaxClimb) continue;
-                into.Add((n, w));
-            }
+                "level" => SampleLevel.Grid(),
+                "actors" => WithActors(SampleLevel.Grid()),
+                "test level" => Built(TestLevelMesh()),
+                _ => throw new ArgumentException(name),
+            };
+            return s_built[name] = g;
         }
     }
 
-    public static int Slot(Manager g, Coord c, int layers) => (c.z * g.xCount + c.x) * layers + c.y;
-
-    /// <summary>The game's step cost: edge midpoint to edge midpoint (half a cell out of the start), plus 10 per missing neighbour and per actor.</summary>
-    public static float Cost(Manager g, ushort w, Vector3 p, Vector3? grandparent)
-        => (grandparent is { } gp ? Vector3.Distance(p, gp) * 0.5f : g.fXStep * 0.5f)
-           + PathFinder.StaticWeightScale * ((w & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift)
-           + PathFinder.DynamicWeightScale * ((w & Tile.ActorWeightMask) >> Tile.ActorWeightShift);
-}
-
-/// <summary>
-/// The textbook A* the game's search is held against: the same grid reads, step costs,
-/// heuristic weight and first-route-stands rule, a new node object per cell reached, a visited
-/// stamp per cell and layer, and the library's binary heap keyed on (key, push order).
-/// </summary>
-sealed class PlainHeapAStar
-{
-    sealed class Node
+    static Manager Built(NavMeshTriangulation mesh)
     {
-        public Coord c;
-        public Vector3 p;
-        public float walk;
-        public Node? parent;
+        var m = new Manager();
+        if (!m.Init(true, mesh)) throw new InvalidOperationException("the mesh did not build");
+        return m;
     }
 
-    readonly Manager m_Grid;
-    readonly int m_Layers;
-    readonly int[] m_Visited;
-    int m_Stamp;
-    readonly PriorityQueue<Node, (float, int)> m_Open = new();
-    readonly Coord[] m_Around = new Coord[6];
-    readonly List<(Coord, ushort)> m_Next = new();
-
-    public PlainHeapAStar(Manager grid)
+    /// <summary>The test level's walkable mesh as the content builder writes it: the yard, the hall, the ramp and the upper floor.</summary>
+    public static NavMeshTriangulation TestLevelMesh()
     {
-        m_Grid = grid;
-        m_Layers = HeapAStar.MaxLayers(grid);
-        m_Visited = new int[grid.xCount * grid.zCount * m_Layers];
+        var (v, t) = ContentBuilder.TestLevel.WalkableMesh();
+        return new NavMeshTriangulation(v.ToArray(), t.ToArray());
     }
 
-    int Slot(Coord c) => Step.Slot(m_Grid, c, m_Layers);
-
-    public bool Find(Vector3 begin, Vector3 end, out List<Vector3>? found)
+    /// <summary>One floor in twelve with one to three actors on it (seeded): what a crowd leaves in the words.</summary>
+    public static Manager WithActors(Manager g)
     {
-        found = null;
-        var g = m_Grid;
-        Coord from = default, to = default;
-        ushort fw = 0, tw = 0;
-        if (!g.Position_Coord_Radius(begin, ref from, ref fw) || !g.Position_Coord_Radius(end, ref to, ref tw)) return false;
-        m_Stamp++;
-        m_Open.Clear();
-        int seq = 0;
-        var start = new Node { c = from, p = g.Coord_Position(from, g.GetHeight(from)) };
-        m_Visited[Slot(from)] = m_Stamp;
-        m_Open.Enqueue(start, (Vector3.Distance(start.p, end) * PathFinder.HeuristicWeightScale, seq++));
-        while (m_Open.TryDequeue(out var at, out _))
-        {
-            if (at.c.Equal(to))
-            {
-                var path = new List<Vector3> { at.p };
-                for (var n = at; n.parent != null; n = n.parent) path.Add((n.p + n.parent.p) * 0.5f);
-                path.Reverse();
-                found = path;
-                return true;
-            }
-            Step.Open(g, at.c, m_Around, m_Next, m_Visited, m_Stamp, m_Layers);
-            foreach (var (n, w) in m_Next)
-            {
-                var child = new Node { c = n, p = g.Coord_Position(n, w), parent = at };
-                child.walk = at.walk + Step.Cost(g, w, child.p, at.parent?.p);
-                float left = Vector3.Distance((child.p + at.p) * 0.5f, end);
-                m_Visited[Slot(n)] = m_Stamp;
-                m_Open.Enqueue(child, (child.walk + left * PathFinder.HeuristicWeightScale, seq++));
-            }
-        }
-        return false;
-    }
-}
-
-/// <summary>The same search with its nodes in arrays instead of objects (a tuned form, for comparison).</summary>
-sealed class HeapAStar
-{
-    readonly Manager m_Grid;
-    readonly int m_Layers;
-    readonly int[] m_Visited;
-    int m_Stamp;
-    readonly PriorityQueue<int, (float, int)> m_Open = new();
-    Coord[] m_Cell = new Coord[4096];
-    Vector3[] m_Pos = new Vector3[4096];
-    float[] m_Walk = new float[4096];
-    int[] m_Parent = new int[4096];
-    readonly Coord[] m_Around = new Coord[6];
-    readonly List<(Coord, ushort)> m_Next = new();
-
-    public HeapAStar(Manager grid)
-    {
-        m_Grid = grid;
-        m_Layers = MaxLayers(grid);
-        m_Visited = new int[grid.xCount * grid.zCount * m_Layers];
-    }
-
-    public static int MaxLayers(Manager grid)
-    {
-        int layers = 1;
-        for (int tz = 0; tz < grid.zTileCount; tz++)
-            for (int tx = 0; tx < grid.xTileCount; tx++) layers = Math.Max(layers, grid.GetTileLayerCount(tx, tz));
-        return layers;
-    }
-
-    int Slot(Coord c) => Step.Slot(m_Grid, c, m_Layers);
-
-    int Add(int count, Coord c, int parent, Vector3 p, float walk)
-    {
-        if (count == m_Cell.Length)
-        {
-            Array.Resize(ref m_Cell, count * 2);
-            Array.Resize(ref m_Pos, count * 2);
-            Array.Resize(ref m_Walk, count * 2);
-            Array.Resize(ref m_Parent, count * 2);
-        }
-        m_Cell[count] = c;
-        m_Pos[count] = p;
-        m_Walk[count] = walk;
-        m_Parent[count] = parent;
-        return count;
-    }
-
-    /// <summary>A new path list per search, as the game hands each requester its own.</summary>
-    public bool Find(Vector3 begin, Vector3 end, out List<Vector3>? found)
-    {
-        found = null;
-        var path = new List<Vector3>();
-        var g = m_Grid;
-        Coord from = default, to = default;
-        ushort fw = 0, tw = 0;
-        if (!g.Position_Coord_Radius(begin, ref from, ref fw) || !g.Position_Coord_Radius(end, ref to, ref tw)) return false;
-        if (++m_Stamp == int.MaxValue) { Array.Clear(m_Visited); m_Stamp = 1; }
-        m_Open.Clear();
-        int count = 0, seq = 0;
-        var p0 = g.Coord_Position(from, g.GetHeight(from));
-        Add(count++, from, -1, p0, 0f);
-        m_Visited[Slot(from)] = m_Stamp;
-        m_Open.Enqueue(0, (Vector3.Distance(p0, end) * PathFinder.HeuristicWeightScale, seq++));
-        while (m_Open.TryDequeue(out int at, out _))
-        {
-            var cell = m_Cell[at];
-            if (cell.Equal(to))
-            {
-                path.Add(m_Pos[at]);
-                for (int n = at; m_Parent[n] >= 0; n = m_Parent[n]) path.Add((m_Pos[n] + m_Pos[m_Parent[n]]) * 0.5f);
-                path.Reverse();
-                found = path;
-                return true;
-            }
-            int parent = m_Parent[at];
-            Step.Open(g, cell, m_Around, m_Next, m_Visited, m_Stamp, m_Layers);
-            foreach (var (n, w) in m_Next)
-            {
-                var p = g.Coord_Position(n, w);
-                float walk = m_Walk[at] + Step.Cost(g, w, p, parent < 0 ? null : m_Pos[parent]);
-                float left = Vector3.Distance((p + m_Pos[at]) * 0.5f, end);
-                int id = Add(count++, n, at, p, walk);
-                m_Visited[Slot(n)] = m_Stamp;
-                m_Open.Enqueue(id, (walk + left * PathFinder.HeuristicWeightScale, seq++));
-            }
-        }
-        return false;
+        var random = new Random(55);
+        foreach (var tile in g.tileData!)
+            if (tile != null)
+                foreach (var layer in tile.layerData)
+                    if (layer != null)
+                        for (int i = 0; i < layer.Length; i++)
+                            if (layer[i] != 0 && random.Next(12) == 0) layer[i] = (ushort)(layer[i] | random.Next(1, 4) << Tile.ActorWeightShift);
+        return g;
     }
 }
 
 /// <summary>
-/// The game's path search against the plain binary-heap A* (and its tuned array form) on the
-/// 250 × 290 sample level, for a short walk, a walk across the level among the buildings, and a
-/// goal no route reaches (the whole reachable level is searched).
+/// The game's path search against the plain binary-heap A* (<see cref="PlainAStar"/>) on three
+/// grids: the 250 × 290 sample level, the same with actors standing on one floor in twelve, and
+/// the campaign's test level; a short walk, a walk across among the buildings, and a goal no
+/// route reaches (the whole reachable level is searched), and on the test level the way from the
+/// yard's birth to the boss arena on the upper floor.
 /// </summary>
 [MemoryDiagnoser]
 public class PathSearchBenchmark
 {
     Manager m_Grid = null!;
-    PlainHeapAStar m_Plain = null!;
-    HeapAStar m_Heap = null!;
+    PlainAStar m_Plain = null!;
     Vector3 m_From, m_To;
 
-    [Params("short", "across", "unreachable")]
-    public string Case = "across";
+    [Params("level short", "level across", "level unreachable", "actors short", "actors across", "actors unreachable", "test level arena", "test level hall")]
+    public string Case = "level across";
+
+    /// <summary>The grid and the two ends of a case.</summary>
+    public static (Manager Grid, Vector3 From, Vector3 To) Of(string name)
+    {
+        string grid = name.StartsWith("test level", StringComparison.Ordinal) ? "test level" : name[..name.IndexOf(' ')];
+        var (from, to) = name[(name.LastIndexOf(' ') + 1)..] switch
+        {
+            "short" => (new Vector3(30, 0, 15), new Vector3(48, 0, 26)),
+            "across" => (new Vector3(3, 0, 3), new Vector3(195, 0, 196)),
+            "unreachable" => (new Vector3(100, 0, 100), new Vector3(170, 0, 30)),
+            "arena" => (ContentBuilder.TestLevel.Birth, new Vector3(0, ContentBuilder.TestLevel.UpperHeight, 26)),
+            _ => (ContentBuilder.TestLevel.Birth, ContentBuilder.TestLevel.HallEntry),
+        };
+        return (BenchGrids.Get(grid), from, to);
+    }
 
     [GlobalSetup]
     public void Setup()
     {
         EngineLog.Sink = null;
-        m_Grid = SampleLevel.Grid();
-        m_Plain = new PlainHeapAStar(m_Grid);
-        m_Heap = new HeapAStar(m_Grid);
-        (m_From, m_To) = Case switch
-        {
-            "short" => (new Vector3(30, 0, 15), new Vector3(48, 0, 26)),
-            "across" => (new Vector3(3, 0, 3), new Vector3(195, 0, 196)),
-            _ => (new Vector3(100, 0, 100), new Vector3(170, 0, 30)),
-        };
-        // Both searches find the same path.
+        (m_Grid, m_From, m_To) = Of(Case);
+        m_Plain = new PlainAStar(m_Grid);
+        // Both searches find the same path (or both none).
         bool a = m_Grid.FindPath(m_From, m_To, out var game, true);
         bool b = m_Plain.Find(m_From, m_To, out var plain);
-        bool c = m_Heap.Find(m_From, m_To, out var tuned);
-        if (a != b || a != c || a && (!game!.SequenceEqual(plain!) || !game.SequenceEqual(tuned!)))
-            throw new InvalidOperationException($"the searches disagree on {Case}");
+        if (a != b || a && !game!.SequenceEqual(plain!)) throw new InvalidOperationException($"the searches disagree on {Case}");
+        if (Case.EndsWith("unreachable", StringComparison.Ordinal) == a) throw new InvalidOperationException($"{Case}: found {a}");
     }
 
     [Benchmark(Baseline = true)]
-    public bool BinaryHeapAStar() => m_Plain.Find(m_From, m_To, out _);
-
-    [Benchmark]
-    public bool ArrayBinaryHeapAStar() => m_Heap.Find(m_From, m_To, out _);
+    public bool PlainBinaryHeapAStar() => m_Plain.Find(m_From, m_To, out _);
 
     [Benchmark]
     public bool GameAStar() => m_Grid.FindPath(m_From, m_To, out _, true);

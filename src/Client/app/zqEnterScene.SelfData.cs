@@ -195,10 +195,29 @@ public static partial class zqEnterScene
             Ui?.TuiTu_To_WorldMap();
             return;
         }
+        if (SettledAlready()) return;
         var ui = Ui;
         if (ui != null) ui.jiesuanMsg = m;
         if (ui?.battleType != 1) zqLevelInfo.EndLevel((int)m.m_LevelID, m.m_CurGetStar);
         zqResultFlow.OnLevelResult(m);
+    }
+
+    // The fight level whose run was settled. A level object plays one run, so a second settlement
+    // there is a resent result's answer (the gate answers a resend with the same settlement).
+    static readonly WeakReference<IAppLevel?> s_settledLevel = new(null);
+
+    /// <summary>Whether the current fight level has shown its settlement already (the town settles sweeps, any number).</summary>
+    static bool SettledAlready()
+    {
+        var level = AppPorts.Level;
+        if (level == null || level.LevelType == (int)zqGameLevel.LevelType.WorldMap) return false;
+        if (s_settledLevel.TryGetTarget(out var settled) && ReferenceEquals(settled, level))
+        {
+            Debug.LogWarning("the level's settlement came again; it was shown once already");
+            return true;
+        }
+        s_settledLevel.SetTarget(level);
+        return false;
     }
 
     /// <summary>One sweep run settled: recorded in the level store, its button refreshed, its card taken, its line added.</summary>

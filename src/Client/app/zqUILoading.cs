@@ -126,5 +126,6 @@ public sealed class zqUIReconnect : Behaviour
         else Debug.LogWarning("reconnect: no connection class");
     }
 
-    public void OnQuitClick(GameObject? button) => Engine.Application.Quit();
+    /// <summary>The failure state's second button: the re-login is given up for the login screen, where the player starts again (on the desktop the game stays open).</summary>
+    public void OnQuitClick(GameObject? button) => Net.ZQNetGlobal.OnReconnectQuit();
 }

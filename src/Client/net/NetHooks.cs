@@ -8,6 +8,8 @@ public enum GameLevelType
 {
     None = 0,
     WorldMap = 2,
+    /// <summary>A campaign fight: not networked, its loss repaired all the same.</summary>
+    Fight = 3,
     Login = 4,
     SelectRole = 5,
     DeadOrAlive = 11,

@@ -27,6 +27,16 @@ public sealed class NetSettings
     public bool IsDesktopBuild { get; set; } = true;
     /// <summary>Gate connect attempts of one gate thread before it gives up.</summary>
     public int GateConnectAttempts { get; set; } = 10_000;
+    /// <summary>
+    /// How long a re-login may try (its waits growing 3 s, 4 s, 5 s …) before it is given up and
+    /// the reconnect window asks the player to try again or to go back to the login screen.
+    /// </summary>
+    public int ReconnectGiveUpMs { get; set; } = 120_000;
+    /// <summary>
+    /// How long a reply awaited by <see cref="ZQNetGlobal.SendMessageWaitRecv"/> may take while the
+    /// gate connection stands before the wait is given up and the player told.
+    /// </summary>
+    public int ReplyTimeoutMs { get; set; } = 15_000;
     /// <summary>Resource level sent in the login request (desktop 30).</summary>
     public uint ResourceLevel { get; set; } = 30;
     /// <summary>

@@ -173,6 +173,12 @@ public static partial class ZQNetGlobal
             Debug.LogWarning("ZQNetGlobal.doGateLogin: the gate refused the session; no gate login until a new login");
             return;
         }
+        if (s_gateGaveUp)
+        {
+            // The player's new try after the retries gave up: at once, with a new limit.
+            s_gateFailures = 0;
+            s_repairStart = 0;
+        }
         SetReConnectGate(bReConnect);
         // A request still awaiting its reply goes out again once the re-login is through.
         if (bReConnectGate && waitMessageID != 0 && reqMessage != null)

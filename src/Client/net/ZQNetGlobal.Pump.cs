@@ -26,6 +26,7 @@ public static partial class ZQNetGlobal
         s_levelType = (int)LevelType;
         if (client is null) return;
         long now = TimeNow;
+        if (RepairOverItsLimit(now)) return;
 
         if (!client.m_bConnect)
         {
@@ -76,6 +77,8 @@ public static partial class ZQNetGlobal
             return;
         }
 
+        WatchAwaitedReply(now);
+
         if (bReConnectGate || !isGateClient)
         {
             lastHeartBeatTime = now;
@@ -87,6 +90,80 @@ public static partial class ZQNetGlobal
 
         Debug.Log("Last HeartBeat Time > 30s");
         if (client.m_bConnect) RepairLostGate();
+    }
+
+    /// <summary>
+    /// A re-login that has tried for its limit without coming through is given up: the gate
+    /// thread is stopped and woken, the connection closed, and the reconnect window asks the
+    /// player to try again or to go back to the login screen. The cache stays for a new try.
+    /// </summary>
+    static bool RepairOverItsLimit(long now)
+    {
+        if (!bReConnectGate)
+        {
+            s_repairStart = 0;
+            return false;
+        }
+        if (s_gateGaveUp) return false;
+        if (s_repairStart == 0)
+        {
+            s_repairStart = now;
+            return false;
+        }
+        if (now - s_repairStart < settings.ReconnectGiveUpMs * 10_000L) return false;
+        Debug.Log("reconnect given up after " + (now - s_repairStart) / 10_000_000 + " s of trying");
+        StopConnectThreads();
+        client.DisConnect();
+        s_gateAnswerDeadline = 0;
+        s_gateLoginPending = false;
+        GateGaveUp();
+        return true;
+    }
+
+    /// <summary>
+    /// A reply awaited longer than its time while the gate connection stood. The connection is
+    /// asked first, with a heart beat it must answer: answered, the gate chose not to reply, so
+    /// the wait is given up and the player told (a screen waiting on it is let go) and the
+    /// connection stays; unanswered within the heart beat's answer time, the connection is
+    /// repaired like any loss and the request goes out again after the re-login. The time counts
+    /// only while no re-login runs, and on the unscaled clock (a victory's slow motion stretches
+    /// the game time the heart beat's own answer check uses).
+    /// </summary>
+    static void WatchAwaitedReply(long now)
+    {
+        if (waitMessageID == 0 || bReConnectGate || !isGateClient)
+        {
+            s_replyDeadline = s_replyProbe = 0;
+            return;
+        }
+        if (s_replyDeadline == 0)
+        {
+            s_replyDeadline = now + settings.ReplyTimeoutMs * 10_000L;
+            return;
+        }
+        if (now < s_replyDeadline) return;
+        if (s_replyProbe == 0)
+        {
+            Debug.Log("no reply " + waitMessageID + " within " + settings.ReplyTimeoutMs + " ms: the connection is asked");
+            s_replyProbe = now;
+            client.Send(new CG_HEART_BEAT());
+            return;
+        }
+        if (s_lastBeatAnswer < s_replyProbe)
+        {
+            if (now - s_replyProbe < settings.HeartBeatAnswerSeconds * 10_000_000L) return;
+            Debug.Log("no answer to the awaited reply's heart beat: the connection is repaired");
+            s_replyDeadline = s_replyProbe = 0;
+            RepairLostGate();
+            return;
+        }
+        Debug.LogWarning("no reply " + waitMessageID + " within " + settings.ReplyTimeoutMs + " ms on a standing connection: the wait is given up");
+        waitMessageID = 0;
+        reqMessage = null;
+        s_replyDeadline = s_replyProbe = 0;
+        var loading = NetHooks.zqUILoading;
+        if (loading != null && loading.IsSmallLoadingUIActive()) loading.ActiveSmallLoadingUI(false, 60);
+        ShowLine(TextReplyTimedOut);
     }
 
     /// <summary>
@@ -116,9 +193,21 @@ public static partial class ZQNetGlobal
 
     public static void msgGC_HEART_BEAT(int iMsgID, ref CMessage msg) => lastHeartBeatTime = TimeNow;
 
-    public static void msgGC_HEART_BEAT_ACK(int iMsgID, ref CMessage msg) => SendHeartBeatTime = 0;
+    public static void msgGC_HEART_BEAT_ACK(int iMsgID, ref CMessage msg)
+    {
+        SendHeartBeatTime = 0;
+        s_lastBeatAnswer = TimeNow;
+    }
 
-    /// <summary>Clean-up after a loss; in the networked levels a gate re-login starts.</summary>
+    /// <summary>
+    /// Whether a loss in a level of this type starts the re-login at once. Every level of a gate
+    /// session does (a campaign fight, the role screens, between scenes), not only the networked
+    /// ones: waiting for the next request left a fight offline, untold, until its result. The
+    /// login screen's first login fails instead, and the player starts it again.
+    /// </summary>
+    static bool RepairsAtOnce(GameLevelType type) => isGateClient && type != GameLevelType.Login;
+
+    /// <summary>Clean-up after a loss, and a gate re-login (the networked levels lose their other players and retainers).</summary>
     public static void OnDisconnect() => CleanUpAfterLoss(relogin: true);
 
     /// <summary>The same clean-up without a re-login (the account logged in elsewhere).</summary>
@@ -128,9 +217,10 @@ public static partial class ZQNetGlobal
     {
         var level = NetHooks.zqGameLevel;
         var type = level?.levelType ?? GameLevelType.None;
-        if (level != null && IsNetworkedLevel(type))
+        bool networked = level != null && IsNetworkedLevel(type);
+        if (networked)
         {
-            level.DestroyAllOtherChar();
+            level!.DestroyAllOtherChar();
             if (type != GameLevelType.LuBinWar)
             {
                 foreach (var name in level.DestroyMainCharRetainers()) Debug.Log("OnDisconnect name:" + name);
@@ -139,8 +229,8 @@ public static partial class ZQNetGlobal
             {
                 level.HideNetMonsters();
             }
-            if (relogin) doGateLogin(true);
         }
+        if (relogin && (networked || RepairsAtOnce(type))) doGateLogin(true);
         var loading = NetHooks.zqUILoading;
         if (loading != null && loading.IsSmallLoadingUIActive()) loading.ActiveSmallLoadingUI(false, 60);
         if (level != null && IsSharedBattleLevel(type)) AddIgnoreMsg(ChaosDamageMsgId);
@@ -162,9 +252,10 @@ public static partial class ZQNetGlobal
             if (done < cacheMessage.Count) Debug.LogWarning("Send cacheMessage stopped: " + (cacheMessage.Count - done) + " kept for the next re-login");
             else
             {
-                // The re-login came through: the next loss reconnects at once again.
+                // The re-login came through: the next loss reconnects at once again, with a new limit.
                 s_gateLoginPending = false;
                 s_gateFailures = 0;
+                s_repairStart = 0;
             }
             cacheMessage.RemoveRange(0, done);
             Debug.Log("Clear cacheMessage");

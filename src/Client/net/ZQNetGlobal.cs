@@ -91,6 +91,17 @@ public static partial class ZQNetGlobal
     // Gate connections in a row that were lost before their gate login came through; the next
     // attempt waits as a refused connect would, so a gate that accepts and closes is not hammered.
     static int s_gateFailures;
+    // TimeNow at which the running re-login began (its limit counts from there); 0 when none runs.
+    static long s_repairStart;
+    // TimeNow by which the awaited reply must come; 0 while nothing is awaited or it is not counted.
+    static long s_replyDeadline;
+    // TimeNow at which the heart beat asking the connection about a late reply went out; 0 when none.
+    static long s_replyProbe;
+    // TimeNow of the last heart beat answer from the gate.
+    static long s_lastBeatAnswer;
+
+    /// <summary>Told when an awaited reply does not come in time.</summary>
+    public const string TextReplyTimedOut = "网络请求超时，请重试";
 
     static long TimeNow => NetHooks.zqGlobalDatabase.TimeNow;
     static GameLevelType LevelType => NetHooks.zqGameLevel?.levelType ?? GameLevelType.None;
@@ -219,6 +230,7 @@ public static partial class ZQNetGlobal
     {
         reqMessage = msg;
         waitMessageID = waitMSG;
+        s_replyDeadline = s_replyProbe = 0;
         SendMessage(msg);
     }
 
@@ -251,6 +263,7 @@ public static partial class ZQNetGlobal
     /// <summary>No movement sync is produced while a re-login runs.</summary>
     public static void SetReConnectGate(bool bReConnect)
     {
+        if (bReConnect && s_repairStart == 0) s_repairStart = TimeNow;
         bReConnectGate = bReConnect;
         NetHooks.SetSendMoveSync?.Invoke(!bReConnect);
     }
@@ -315,10 +328,7 @@ public static partial class ZQNetGlobal
     public static void AbandonLogin(string reason)
     {
         Debug.Log("login given up: " + reason);
-        Interlocked.Increment(ref s_epoch);
-        var cancel = s_cancel;
-        s_cancel = new CancellationTokenSource();
-        cancel.Cancel();
+        StopConnectThreads();
         client.DisConnect();
         connecting = bConectingGate = isGateClient = false;
         SetReConnectGate(false);
@@ -327,10 +337,33 @@ public static partial class ZQNetGlobal
         s_gateLoginPending = false;
         s_gateFailures = 0;
         s_gateGaveUp = false;
+        s_repairStart = s_replyDeadline = s_replyProbe = 0;
         waitMessageID = 0;
         reqMessage = null;
         ClearCache("login given up");
         NetHooks.zqUICharacter?.HideReconnectWnd();
+    }
+
+    /// <summary>
+    /// The connect threads are let go: what they still post is dropped (a connection they make is
+    /// closed) and their waits are woken.
+    /// </summary>
+    static void StopConnectThreads()
+    {
+        Interlocked.Increment(ref s_epoch);
+        var cancel = s_cancel;
+        s_cancel = new CancellationTokenSource();
+        cancel.Cancel();
+    }
+
+    /// <summary>
+    /// The reconnect window's quit, once the retries gave up: the re-login is abandoned with its
+    /// cache and the player goes back to the login screen to start again.
+    /// </summary>
+    public static void OnReconnectQuit()
+    {
+        AbandonLogin("the player left the reconnect for the login screen");
+        OnRestart();
     }
 
     static void RunPosted()
@@ -387,5 +420,6 @@ public static partial class ZQNetGlobal
         s_gateAnswerDeadline = 0;
         s_gateLoginPending = false;
         s_gateFailures = 0;
+        s_repairStart = s_replyDeadline = s_replyProbe = s_lastBeatAnswer = 0;
     }
 }

@@ -6,6 +6,15 @@ namespace Engine;
 public enum Space { World, Self }
 
 /// <summary>
+/// Told when a transform's world pose changes (it moved, turned, or a parent did). A notice comes
+/// once after each read of the pose: an observer that wants the next one reads the pose again.
+/// </summary>
+public interface ITransformObserver
+{
+    void OnTransformChanged(Transform transform);
+}
+
+/// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the child order.
 /// Axes: +X right, +Y up, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
 /// </summary>
@@ -21,6 +30,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     bool _worldValid;
     /// <summary>Live colliders on this object; told when the world pose changes.</summary>
     internal List<Collider>? _colliders;
+    List<ITransformObserver>? _observers;
 
     internal Transform() { }
 
@@ -225,12 +235,22 @@ public sealed class Transform : Component, IEnumerable<Transform>
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
     public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
 
+    /// <summary>Adds an observer of the world pose (see <see cref="ITransformObserver"/>); the pose is read, so the next change is told.</summary>
+    public void AddObserver(ITransformObserver observer)
+    {
+        (_observers ??= new List<ITransformObserver>()).Add(observer);
+        Validate();
+    }
+
+    public void RemoveObserver(ITransformObserver observer) => _observers?.Remove(observer);
+
     // A valid transform always has a valid parent, so invalidation can stop at the first invalid node.
     void Invalidate()
     {
         if (!_worldValid) return;
         _worldValid = false;
         if (_colliders != null) foreach (var c in _colliders) c.MarkMoved();
+        if (_observers != null) foreach (var o in _observers) o.OnTransformChanged(this);
         foreach (var c in _children) c.Invalidate();
     }
 

@@ -147,9 +147,11 @@ public sealed class NRVX
     }
 
     /// <summary>
-    /// Deciphers and dispatches the complete frame at <paramref name="offset"/>. False for a frame
-    /// shorter than its own header (a protocol error: the caller drops the connection); nothing
-    /// of it is then deciphered or decoded.
+    /// Deciphers and dispatches the complete frame at <paramref name="offset"/>. False on a
+    /// protocol error, which the caller answers by dropping the connection: a frame shorter than
+    /// its own header (nothing of it is deciphered or decoded), or a body of a handled id that
+    /// does not decode (a body the peer did not encipher with this stream leaves every later
+    /// frame out of step with it). A frame of an id nothing handles is skipped undecoded.
     /// </summary>
     public bool OnRecv(byte[] buffer, int offset)
     {
@@ -184,12 +186,13 @@ public sealed class NRVX
         catch (Exception e)
         {
             LogError?.Invoke(e.Message + "\n" + msgId + " Decode Exception!\n" + e.StackTrace);
-            return true;
+            return false;
         }
         if (msg is null)
         {
             LogInfo?.Invoke(msgId + " Decode Failed!");
-            return true;
+            LogError?.Invoke("protocol error: the body of message " + msgId + " does not decode");
+            return false;
         }
 
         // The message's JSON and its type name cost more than decoding it: both are built only for a line that is written.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Protocol;
 using ZQ;
+using Client.Tests.Navigation;
 using static Protocol.HeaderProto.ECreatureActionState;
 using static Protocol.HeaderProto.EMoveActionType;
 
@@ -125,45 +126,82 @@ public class MovementTests : ActorLevelTestBase
         Assert.Equal(bigBefore, big.Transform.Position);
     }
 
-    /// <summary>The level's grid made by hand: a flat floor of 6 × 6 cells at height 0 from the origin.</summary>
-    static Hexagon.Manager FlatGrid() => Client.Tests.Navigation.HandGrid.DrawShared("......", "......", "......", "......", "......", "......");
-
-    static readonly Vector3 OnGrid = new(1.6f, 0f, 2f * Client.Tests.Navigation.HandGrid.RowStep);
+    /// <summary>The process's grid built at once over a flat 16 × 16 m floor at height 0 round the origin.</summary>
+    static Hexagon.Manager FlatFloor()
+    {
+        Assert.True(Grid.Init(true, HandGrid.Mesh(HandGrid.Rect(-8f, -8f, 8f, 8f, 0f))));
+        return Grid;
+    }
 
     [Fact]
     public void Height_is_corrected_from_the_grid_only_beyond_three_quarters_of_a_metre()
     {
-        FlatGrid();
-        var a = Spawn<zqGameActor>("a", OnGrid + new Vector3(0f, 0.5f, 0f), controller: false);
+        FlatFloor();
+        var a = Spawn<zqGameActor>("a", new Vector3(0f, 0.5f, 0f), controller: false);
         a.CorrectHeight();
         Assert.Equal(0.5f, a.Transform.Position.Y);
-        a.Transform.Position = OnGrid + new Vector3(0f, 1f, 0f);
+        a.Transform.Position = new Vector3(0f, 1f, 0f);
         a.CorrectHeight();
-        Assert.Equal(0f, a.Transform.Position.Y, 3);
+        Assert.Equal(0f, a.Transform.Position.Y);
         var ground = new GameObject("ledge");
-        ground.Transform.Position = OnGrid + new Vector3(0f, 2f, 0f);
+        ground.Transform.Position = new Vector3(0f, 2f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
         a.CorrectHeight();
         Assert.Equal(2.5f, a.Transform.Position.Y, 3);
         // Off the grid nothing is corrected.
-        a.Transform.Position = new Vector3(-50f, 9f, -50f);
+        a.Transform.Position = new Vector3(30f, 5f, 0f);
         a.CorrectHeight();
-        Assert.Equal(9f, a.Transform.Position.Y);
+        Assert.Equal(5f, a.Transform.Position.Y);
+    }
+
+    static int Occupied(Hexagon.Manager grid, IEnumerable<Hexagon.Coord> cells) => cells.Count(c => HandGrid.Actors(grid, c) > 0);
+
+    [Fact]
+    public void Grid_cells_are_occupied_again_only_after_a_fifth_of_a_cell_and_left_when_the_actor_moves_on_or_goes()
+    {
+        var grid = FlatFloor();
+        var a = Spawn<zqGameActor>("a", Vector3.Zero, controller: false);
+        a.mLastHexagonInjectPosition = Vector3.Zero;
+        a.Transform.Position = new Vector3(0.1f, 0f, 0f);
+        a.UpdateHexagonInject();
+        Assert.Empty(a.GetInjectCell());
+        a.Transform.Position = new Vector3(0.2f, 0f, 0f);
+        a.UpdateHexagonInject();
+        var first = a.GetInjectCell().ToList();
+        // Radius 0.5: the cells whose centre is within 0.9 m, each on the floor's layer.
+        Assert.InRange(first.Count, 3, 7);
+        grid.RunPendingTasks();
+        Assert.Equal(first.Count, Occupied(grid, first));
+        a.Transform.Position = new Vector3(4f, 0f, 3f);
+        a.UpdateHexagonInject();
+        grid.RunPendingTasks();
+        Assert.Equal(0, Occupied(grid, first));
+        var second = a.GetInjectCell().ToList();
+        Assert.Equal(second.Count, Occupied(grid, second));
+        EngineObject.DestroyImmediate(a.GameObject);
+        grid.RunPendingTasks();
+        Assert.Equal(0, Occupied(grid, second));
     }
 
     [Fact]
-    public void Grid_cells_are_occupied_again_only_after_a_fifth_of_a_cell()
+    public void Cells_taken_on_an_earlier_grid_are_forgotten_not_given_back_to_the_next()
     {
-        var grid = FlatGrid();
-        var a = Spawn<zqGameActor>("a", OnGrid, controller: false);
-        a.mLastHexagonInjectPosition = OnGrid;
-        a.Transform.Position = OnGrid + new Vector3(0.1f * grid.fXStep, 0f, 0f);
-        a.UpdateHexagonInject();
+        var grid = FlatFloor();
+        var a = Spawn<zqGameActor>("a", Vector3.Zero, controller: false);
+        a.Inject(true);
+        grid.RunPendingTasks();
+        var held = a.GetInjectCell().ToList();
+        Assert.NotEmpty(held);
+        // The next level's grid, where another actor stands on the same cells.
+        FlatFloor();
+        var b = Spawn<zqGameActor>("b", Vector3.Zero, controller: false);
+        b.Inject(true);
+        grid.RunPendingTasks();
+        a.UnInject(true);
+        a.Inject(false);
+        grid.RunPendingTasks();
         Assert.Empty(a.GetInjectCell());
-        a.Transform.Position = OnGrid + new Vector3(0.2f * grid.fXStep + 0.001f, 0f, 0f);
-        a.UpdateHexagonInject();
-        Assert.NotEmpty(a.GetInjectCell());
-        Assert.Equal(a.Transform.Position, a.mLastHexagonInjectPosition);
+        Assert.All(held, c => Assert.Equal(1, HandGrid.Actors(grid, c)));
     }
 
     [Fact]

@@ -370,4 +370,24 @@ public class SceneEntryTests : AppHost
         net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
         Assert.NotNull(ui.jiesuanMsg);
     }
+
+    [Fact]
+    public void A_fight_level_shows_one_settlement_a_resend_is_answered_with_while_the_town_and_a_new_level_show_theirs()
+    {
+        var ui = zqUICharacter.Instance!;
+        uint Shown() => ((SC_TREASURE_CHEST_NTF)ui.jiesuanMsg!).m_Money;
+        zqEnterScene.init();
+        AppPorts.Level = new FakeLevel(3);
+        net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
+        net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
+        Assert.Equal(5u, Shown());
+        lock (Logs) Assert.Contains(Logs, l => l.Message.Contains("the level's settlement came again", StringComparison.Ordinal));
+        AppPorts.Level = new FakeLevel(2);
+        net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 6, m_Items = new HeaderProto.SXITEMS() });
+        net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 7, m_Items = new HeaderProto.SXITEMS() });
+        Assert.Equal(7u, Shown());
+        AppPorts.Level = new FakeLevel(3);
+        net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 8, m_Items = new HeaderProto.SXITEMS() });
+        Assert.Equal(8u, Shown());
+    }
 }

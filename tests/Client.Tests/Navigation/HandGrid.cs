@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Hexagon;
-using ZQ;
 
 namespace Client.Tests.Navigation;
 
@@ -11,17 +10,19 @@ static class HandGrid
     public const float RowStep = 0.8f * 0.5f * 1.7320508f;
 
     /// <summary>An empty usable grid at the origin: no cells yet, state OK.</summary>
-    public static Manager Empty(int xCount, int zCount, float layerHeight = 0.1f, Manager? into = null)
+    public static Manager Empty(int xCount, int zCount, float layerHeight = 0.1f)
     {
-        var m = into ?? new Manager();
-        m.xCount = xCount;
-        m.zCount = zCount;
-        m.fZStep = RowStep;
-        m.fYLayerHeight = layerHeight;
-        m.bound_min = Vector3.Zero;
-        m.bound_max = new Vector3(xCount * 0.8f, 25.5f * layerHeight, zCount * RowStep);
-        m.xTileCount = (xCount + 15) / 16;
-        m.zTileCount = (zCount + 15) / 16;
+        var m = new Manager
+        {
+            xCount = xCount,
+            zCount = zCount,
+            fZStep = RowStep,
+            fYLayerHeight = layerHeight,
+            bound_min = Vector3.Zero,
+            bound_max = new Vector3(xCount * 0.8f, 25.5f * layerHeight, zCount * RowStep),
+            xTileCount = (xCount + 15) / 16,
+            zTileCount = (zCount + 15) / 16,
+        };
         m.tileData = new Tile?[m.xTileCount * m.zTileCount];
         m.finder = new PathFinder(m);
         m.m_DataState = NavDataState.OK;
@@ -44,19 +45,10 @@ static class HandGrid
     /// A grid drawn in text, top line the highest row: '.' open floor (step 0, no edge or actor
     /// counts), any other character no cell, digits 1-7 a floor with that many actors.
     /// </summary>
-    public static Manager Draw(params string[] rows) => Draw(null, rows);
-
-    /// <summary>As above, drawn into the process-wide grid the level and its actors use (made afresh).</summary>
-    public static Manager DrawShared(params string[] rows)
-    {
-        TSingleton<Manager>.RleaseSingleton();
-        return Draw(TSingleton<Manager>.GetSingleton(), rows);
-    }
-
-    static Manager Draw(Manager? into, string[] rows)
+    public static Manager Draw(params string[] rows)
     {
         int zCount = rows.Length, xCount = rows.Max(r => r.Length);
-        var m = Empty(xCount, zCount, into: into);
+        var m = Empty(xCount, zCount);
         for (int z = 0; z < zCount; z++)
         {
             string row = rows[zCount - 1 - z];
@@ -81,6 +73,20 @@ static class HandGrid
                         foreach (var w in layer)
                             if ((w & Tile.HasSearch) != 0) n++;
         return n;
+    }
+
+    /// <summary>The cells (layer 0) a path of edge midpoints passes on a level grid, read back from the points: both cells of each edge, and the goal.</summary>
+    public static List<(int X, int Z)> CellsOf(Manager m, List<Vector3> path)
+    {
+        var cells = new List<(int, int)>();
+        for (int z = 0; z < m.zCount; z++)
+            for (int x = 0; x < m.xCount; x++)
+            {
+                var c = m.Coord_Position(new Coord(x, 0, z), m.GetHeight(new Coord(x, 0, z)));
+                if (m.GetHeight(new Coord(x, 0, z)) != 0 && path.Any(p => MathF.Abs(Vector3.Distance(p, c) - 0.4f) < 1e-3f || Vector3.Distance(p, c) < 1e-3f))
+                    cells.Add((x, z));
+            }
+        return cells;
     }
 
     /// <summary>The actor count of a cell.</summary>

@@ -27,20 +27,6 @@ public sealed class PathSearchTests
         }
     }
 
-    /// <summary>The cells a path of edge midpoints passes, read back from the points.</summary>
-    static List<(int X, int Z)> CellsOf(Manager m, List<Vector3> path)
-    {
-        var cells = new List<(int, int)>();
-        for (int z = 0; z < m.zCount; z++)
-            for (int x = 0; x < m.xCount; x++)
-            {
-                var c = Centre(m, x, z);
-                if (m.GetHeight(new Coord(x, 0, z)) != 0 && path.Any(p => MathF.Abs(Vector3.Distance(p, c) - 0.4f) < 1e-3f || Vector3.Distance(p, c) < 1e-3f))
-                    cells.Add((x, z));
-            }
-        return cells;
-    }
-
     [Fact]
     public void A_corridor_path_runs_through_the_edge_midpoints_with_the_expected_keys()
     {

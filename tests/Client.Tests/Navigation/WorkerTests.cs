@@ -307,10 +307,29 @@ public sealed class WorkerTests : IDisposable
         Assert.False(m.WorkerAlive);
         Assert.Equal(1, LogCount(LogType.Log, "Haxgon OnApplicationQuit"));
         Assert.Equal(1, LogCount(LogType.Warning, "InternalUpdate End"));
-        // Never started again: a later level builds nothing.
-        Assert.True(m.Init(false, Mesh(Rect(0, 0, 4, 4, 0f))));
-        Assert.False(m.WorkerAlive);
-        Assert.Equal(NavDataState.NeedReBuild, m.m_DataState);
+        Assert.False(m.m_bThreadRunning);
+    }
+
+    [Fact]
+    public void A_grid_of_the_next_client_life_starts_a_new_worker_that_builds_and_searches()
+    {
+        var m = Started(Mesh(Rect(0, 0, 20, 20, 0f)));
+        var first = new PathFindTask { start = new Vector3(1, 0, 1), end = new Vector3(18, 0, 18) };
+        m.AddTask(first);
+        // The life ends at once: the worker may be in the middle of the search.
+        m.OnApplicationQuit();
+        Assert.True(m.Init(false, Mesh(Rect(0, 0, 8, 8, 0f))));
+        Assert.True(m.WorkerAlive);
+        Assert.False(m.m_AppExit);
+        Until(() => m.m_DataState == NavDataState.OK, "the next life's worker did not build the grid");
+        var task = new PathFindTask { start = new Vector3(1, 0, 1), end = new Vector3(7, 0, 7) };
+        m.AddTask(task);
+        Until(() => task.state == NavDataState.OK, "the next life's worker did not search");
+        Assert.NotEmpty(task.path!);
+        // One worker runs; the one told to stop has ended.
+        Until(() => LogCount(LogType.Warning, "InternalUpdate End") == 1, "the first worker did not end");
+        Assert.Equal(2, LogCount(LogType.Warning, "InternalUpdate Begin"));
+        Assert.True(m.m_bThreadRunning);
     }
 
     [Fact]

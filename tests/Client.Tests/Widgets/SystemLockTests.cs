@@ -168,7 +168,17 @@ public class SystemLockTests : WidgetTest
         plain.AddComponent<UIBoxCollider>();
         var button = plain.AddComponent<UIButton>();
         var live = Btn("sysLevel");
+        // A town button drawn by its own sprite (no lock background): it is greyed with its text.
+        var role = new GameObject("Btn_Role");
+        role.Transform.SetParent(UICam.Transform, false);
+        role.AddComponent<UISprite>();
+        var roleButton = role.AddComponent<UIButton>();
+        role.AddComponent<zqRoleWndButton>();
+        var text = Add(role, "Label").AddComponent<UILabel>();
         zqSystemMgr.LockAbsentButtons(UICam);
+        Assert.True(IsLocked(role));
+        Assert.True(roleButton.defaultColor.R < 0.6f && role.GetComponent<UISprite>()!.Color.R < 0.6f, "the button is not greyed: " + role.GetComponent<UISprite>()!.Color);
+        Assert.True(text.Color.R < 0.8f, "its text is not greyed");
         Assert.True(IsLocked(skill));
         Assert.Equal(AbsentFeatures.NotOpenText, skill.GetComponent<zqRoleWndButton>()!.mSystemLockInfo);
         Assert.True(skill.Transform.Find("sp_lock")!.GameObject.ActiveSelf);

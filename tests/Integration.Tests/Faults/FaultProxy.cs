@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using System.Threading.Channels;
 using Protocol;
 
 namespace Integration.Tests.Faults;
@@ -23,9 +24,11 @@ public enum FrameFault
 /// <summary>
 /// A TCP forwarder on 127.0.0.1 between the client and one stand-in server that cuts the byte
 /// stream into frames (the header is never enciphered) and can break it: close or go silent on a
-/// frame id, close every connection at once, write one byte at a time, merge frames, and put
-/// garbage, unknown ids or impossible lengths in front of the next frame. It records the ids it
-/// passed each way.
+/// frame id or at once, close after a number of bytes, reset in the middle of a frame, hold what
+/// goes to the client for a while, close every connection and refuse the next ones (a flapping
+/// link), write one byte at a time, merge frames, and put garbage, frames with a random body,
+/// unknown ids or impossible lengths in front of the next frame. It records the ids it passed
+/// each way.
 /// </summary>
 public sealed class FaultProxy : IDisposable
 {
@@ -34,7 +37,11 @@ public sealed class FaultProxy : IDisposable
     readonly CancellationTokenSource _stop = new();
     readonly List<(Way Way, int Connection, ushort Id)> _seen = new();
     readonly ConcurrentBag<TcpClient> _open = new();
+    readonly ConcurrentDictionary<Link, bool> _links = new();
     int _connections;
+    int _refuseNext;
+    long _dropAfter = -1;
+    int _resetNext;
 
     public FaultProxy(int targetPort)
     {
@@ -58,6 +65,14 @@ public sealed class FaultProxy : IDisposable
     /// <summary>Frames to the client are held a moment and written together.</summary>
     public volatile bool MergeFrames;
 
+    /// <summary>What goes to the client is held this long before it is written (a slow link; the order is kept).</summary>
+    public TimeSpan DelayToClient
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref _delayTicks));
+        set => Interlocked.Exchange(ref _delayTicks, value.Ticks);
+    }
+    long _delayTicks;
+
     /// <summary>Faults by way and id, applied to every connection.</summary>
     public readonly ConcurrentDictionary<(Way, ushort), FrameFault> Faults = new();
     readonly ConcurrentDictionary<(Way, ushort), bool> _once = new();
@@ -69,12 +84,41 @@ public sealed class FaultProxy : IDisposable
         Faults[(way, id)] = fault;
     }
 
+    /// <summary>After <paramref name="bytes"/> more bytes to the client (wherever a frame stands) the connection is closed.</summary>
+    public void DropAfterBytes(long bytes) => Interlocked.Exchange(ref _dropAfter, bytes);
+
+    /// <summary>The next frame to the client goes out half, then the connection is reset.</summary>
+    public void ResetMidFrame() => Interlocked.Exchange(ref _resetNext, 1);
+
+    /// <summary>From now on nothing reaches the client on the open connections; they stay open.</summary>
+    public void SilenceNow()
+    {
+        foreach (var link in _links.Keys) link.Silent = true;
+    }
+
+    /// <summary>Every open connection is closed now.</summary>
+    public void DropNow() => Flap(0);
+
+    /// <summary>
+    /// The link flaps: every open connection is closed, and the next <paramref name="refused"/>
+    /// connections are accepted and closed at once; then they pass again.
+    /// </summary>
+    public void Flap(int refused)
+    {
+        Interlocked.Exchange(ref _refuseNext, refused);
+        foreach (var link in _links.Keys) link.Close();
+    }
+
     /// <summary>Every fault off: the proxy forwards as it is.</summary>
     public void Heal()
     {
         Faults.Clear();
         _once.Clear();
         AcceptAndClose = OneByteWrites = MergeFrames = false;
+        DelayToClient = TimeSpan.Zero;
+        Interlocked.Exchange(ref _dropAfter, -1);
+        Interlocked.Exchange(ref _resetNext, 0);
+        Interlocked.Exchange(ref _refuseNext, 0);
         InjectToClient.Clear();
     }
 
@@ -95,12 +139,21 @@ public sealed class FaultProxy : IDisposable
     }
 
     /// <summary>A header with no body: an id the client has no table entry for does not disturb its cipher.</summary>
-    public static byte[] EmptyFrame(ushort id)
+    public static byte[] EmptyFrame(ushort id) => FrameWithBody(id, []);
+
+    /// <summary>
+    /// A well-formed frame of <paramref name="id"/> whose body is <paramref name="length"/> random
+    /// bytes: never enciphered by the server's stream, so it also puts the client's stream out of step.
+    /// </summary>
+    public static byte[] RandomBody(ushort id, int length, int seed = 11) => FrameWithBody(id, Garbage(length, seed));
+
+    static byte[] FrameWithBody(ushort id, byte[] body)
     {
-        var f = new byte[NRVX.HEADER_LENGTH];
+        var f = new byte[NRVX.HEADER_LENGTH + body.Length];
         BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(2), NRVX.PKG_MARK);
-        BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(NRVX.DATA_LEN_OFFSET), NRVX.HEADER_LENGTH - 8);
+        BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(NRVX.DATA_LEN_OFFSET), (ushort)(f.Length - 8));
         BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(NRVX.MSG_OFFSET), id);
+        body.CopyTo(f, NRVX.HEADER_LENGTH);
         return f;
     }
 
@@ -123,12 +176,22 @@ public sealed class FaultProxy : IDisposable
             try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException) { return; }
             int n = Interlocked.Increment(ref _connections);
-            if (AcceptAndClose)
+            if (AcceptAndClose || TakeRefusal())
             {
                 client.Close();
                 continue;
             }
             _ = Serve(client, n);
+        }
+    }
+
+    bool TakeRefusal()
+    {
+        while (true)
+        {
+            int left = Volatile.Read(ref _refuseNext);
+            if (left <= 0) return false;
+            if (Interlocked.CompareExchange(ref _refuseNext, left - 1, left) == left) return true;
         }
     }
 
@@ -146,22 +209,40 @@ public sealed class FaultProxy : IDisposable
             return;
         }
         var link = new Link(client, server);
-        await Task.WhenAll(Pump(link, n, Way.ToServer, client.GetStream(), server.GetStream()),
-            Pump(link, n, Way.ToClient, server.GetStream(), client.GetStream()));
+        _links[link] = true;
+        await Task.WhenAll(Pump(link, Way.ToServer, server.GetStream()), Pump(link, Way.ToClient, client.GetStream()),
+            Forward(link, n, client.GetStream(), Way.ToServer), Forward(link, n, server.GetStream(), Way.ToClient));
         link.Close();
+        _links.TryRemove(link, out _);
     }
 
-    /// <summary>One forwarded connection: both sockets and whether it went silent.</summary>
+    /// <summary>One forwarded connection: both sockets, whether it went silent, and what waits to be written each way.</summary>
     sealed class Link(TcpClient client, TcpClient server)
     {
         public volatile bool Silent;
         int _closed;
+        public readonly Channel<Out> ToServer = Channel.CreateUnbounded<Out>(), ToClient = Channel.CreateUnbounded<Out>();
+
+        public Channel<Out> Queue(Way way) => way == Way.ToServer ? ToServer : ToClient;
 
         public void Close()
         {
             if (Interlocked.Exchange(ref _closed, 1) != 0) return;
+            ToServer.Writer.TryComplete();
+            ToClient.Writer.TryComplete();
             try { client.Client.Shutdown(SocketShutdown.Both); } catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
             try { server.Client.Shutdown(SocketShutdown.Both); } catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+            client.Close();
+            server.Close();
+        }
+
+        /// <summary>Closes with a reset: the client's socket is let go without the orderly end.</summary>
+        public void Reset()
+        {
+            if (Interlocked.Exchange(ref _closed, 1) != 0) return;
+            ToServer.Writer.TryComplete();
+            ToClient.Writer.TryComplete();
+            try { client.Client.LingerState = new LingerOption(true, 0); } catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
             client.Close();
             server.Close();
         }
@@ -169,10 +250,17 @@ public sealed class FaultProxy : IDisposable
         public bool Closed => Volatile.Read(ref _closed) != 0;
     }
 
-    async Task Pump(Link link, int n, Way way, NetworkStream from, NetworkStream to)
+    /// <summary>What is written one way: bytes due at a time, then maybe the end of the connection.</summary>
+    readonly record struct Out(byte[] Bytes, long DueTicks, Ending End = Ending.None);
+
+    enum Ending { None, Close, Reset }
+
+    /// <summary>Reads one side, cuts the frames, applies the faults and queues what passes for the other side.</summary>
+    async Task Forward(Link link, int n, NetworkStream from, Way way)
     {
         var buf = new byte[1 << 17];
         int have = 0;
+        var queue = link.Queue(way).Writer;
         try
         {
             while (!link.Closed)
@@ -186,9 +274,11 @@ public sealed class FaultProxy : IDisposable
                     await Task.Delay(15, _stop.Token);
                     while (from.DataAvailable && have < buf.Length) have += await from.ReadAsync(buf.AsMemory(have), _stop.Token);
                 }
+                long due = DateTime.UtcNow.Ticks + (way == Way.ToClient ? Interlocked.Read(ref _delayTicks) : 0);
                 var outgoing = new List<byte[]>();
                 int used = 0;
-                while (have - used >= NRVX.HEADER_LENGTH)
+                var end = Ending.None;
+                while (end == Ending.None && have - used >= NRVX.HEADER_LENGTH)
                 {
                     int len = BinaryPrimitives.ReadUInt16BigEndian(buf.AsSpan(used + NRVX.DATA_LEN_OFFSET)) + 8;
                     if (len < NRVX.HEADER_LENGTH) len = have - used;
@@ -201,44 +291,42 @@ public sealed class FaultProxy : IDisposable
                     if (faulty && _once.TryRemove((way, id), out _)) Faults.TryRemove((way, id), out _);
                     if (faulty && fault == FrameFault.Drop)
                     {
-                        await Write(to, way, outgoing);
-                        link.Close();
-                        return;
+                        end = Ending.Close;
+                        break;
                     }
                     if (way == Way.ToClient && link.Silent) continue;
                     if (faulty && fault == FrameFault.Swallow) continue;
                     if (way == Way.ToClient)
+                    {
                         while (InjectToClient.TryDequeue(out var junk)) outgoing.Add(junk);
+                        if (Interlocked.Exchange(ref _resetNext, 0) == 1)
+                        {
+                            outgoing.Add(frame[..(frame.Length / 2)]);
+                            end = Ending.Reset;
+                            break;
+                        }
+                    }
                     outgoing.Add(frame);
                     if (faulty && fault == FrameFault.Silence)
                     {
-                        await Write(to, way, outgoing);
+                        Queue(queue, outgoing, due, Ending.None);
                         outgoing.Clear();
                         link.Silent = true;
                     }
                 }
                 Buffer.BlockCopy(buf, used, buf, 0, have - used);
                 have -= used;
-                await Write(to, way, outgoing);
+                Queue(queue, outgoing, due, end);
+                if (end != Ending.None) return;
             }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException) { }
-        link.Close();
+        queue.TryWrite(new Out([], 0, Ending.Close));
     }
 
-    async Task Write(NetworkStream to, Way way, List<byte[]> frames)
+    static void Queue(ChannelWriter<Out> queue, List<byte[]> frames, long due, Ending end)
     {
-        if (frames.Count == 0) return;
-        if (way == Way.ToClient && OneByteWrites)
-        {
-            foreach (var f in frames)
-                for (int i = 0; i < f.Length; i++)
-                {
-                    await to.WriteAsync(f.AsMemory(i, 1), _stop.Token);
-                    await to.FlushAsync(_stop.Token);
-                }
-            return;
-        }
+        if (frames.Count == 0 && end == Ending.None) return;
         var all = new byte[frames.Sum(f => f.Length)];
         int at = 0;
         foreach (var f in frames)
@@ -246,7 +334,62 @@ public sealed class FaultProxy : IDisposable
             f.CopyTo(all, at);
             at += f.Length;
         }
-        await to.WriteAsync(all, _stop.Token);
+        queue.TryWrite(new Out(all, due, end));
+    }
+
+    /// <summary>Writes what one way queued, each when it is due, and ends the connection where it was ended.</summary>
+    async Task Pump(Link link, Way way, NetworkStream to)
+    {
+        var queue = link.Queue(way).Reader;
+        try
+        {
+            await foreach (var o in queue.ReadAllAsync(_stop.Token))
+            {
+                long wait = o.DueTicks - DateTime.UtcNow.Ticks;
+                if (wait > 0) await Task.Delay(TimeSpan.FromTicks(wait), _stop.Token);
+                var bytes = o.Bytes;
+                bool cut = false;
+                if (way == Way.ToClient && bytes.Length > 0)
+                {
+                    long budget = Interlocked.Read(ref _dropAfter);
+                    if (budget >= 0)
+                    {
+                        long pass = Math.Min(budget, bytes.Length);
+                        Interlocked.Exchange(ref _dropAfter, budget - pass == 0 && pass < bytes.Length ? -1 : budget - pass);
+                        cut = pass < bytes.Length;
+                        bytes = bytes[..(int)pass];
+                    }
+                }
+                await Write(to, way, bytes);
+                if (cut || o.End == Ending.Close)
+                {
+                    link.Close();
+                    return;
+                }
+                if (o.End == Ending.Reset)
+                {
+                    link.Reset();
+                    return;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException) { }
+        link.Close();
+    }
+
+    async Task Write(NetworkStream to, Way way, byte[] bytes)
+    {
+        if (bytes.Length == 0) return;
+        if (way == Way.ToClient && OneByteWrites)
+        {
+            for (int i = 0; i < bytes.Length; i++)
+            {
+                await to.WriteAsync(bytes.AsMemory(i, 1), _stop.Token);
+                await to.FlushAsync(_stop.Token);
+            }
+            return;
+        }
+        await to.WriteAsync(bytes, _stop.Token);
     }
 
     public void Dispose()

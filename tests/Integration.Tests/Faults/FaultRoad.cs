@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Integration.Tests.Road;
 using LocalServer.Servers;
@@ -8,6 +9,7 @@ using Protocol;
 using ZQ;
 using ZQ.Login;
 using ZQ.Net;
+using static Protocol.CliProto;
 
 namespace Integration.Tests.Faults;
 
@@ -80,15 +82,24 @@ public sealed class FaultRoad : IDisposable
     }
 
     /// <summary>
-    /// One frame. While a heart beat awaits its answer the clock moves in short frames: the
-    /// answer travels in real time, and the client's clock must not outrun a healthy gate.
+    /// One frame. While a heart beat or a request awaits its answer the clock moves in short
+    /// frames: the answer travels in real time, and the client's clock must not outrun a healthy gate.
     /// </summary>
     void Frame(float step)
     {
-        bool waiting = ZQNetGlobal.SendHeartBeatTime != 0 && ZQNetGlobal.client.m_bConnect;
+        bool waiting = (ZQNetGlobal.SendHeartBeatTime != 0 || ZQNetGlobal.waitMessageID != 0) && ZQNetGlobal.client.m_bConnect;
         Road.Engine.Step(waiting ? 1f / 60f : step);
         Thread.Sleep(waiting ? 2 : 1);
+        if (_realTimeFrom is not { } from) return;
+        // The clock is held to the wall's: a link's delay (real time) is a delay on the client's clock too.
+        double ahead = Now - from.Clock - (DateTime.UtcNow - from.Wall).TotalSeconds;
+        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
+
+    (double Clock, DateTime Wall)? _realTimeFrom;
+
+    /// <summary>From now on the client's clock runs no faster than real time.</summary>
+    public void RealTime() => _realTimeFrom = (Now, DateTime.UtcNow);
 
     /// <summary>
     /// A tap on the widget once a pointer can reach it (a wait mask or a window sliding in holds it
@@ -96,7 +107,9 @@ public sealed class FaultRoad : IDisposable
     /// </summary>
     public void Tap(GameObject target)
     {
-        RunUntil(() => UIDriver.IsClickable(target), "a reachable " + UIDriver.PathOf(target), 10);
+        string? why = null;
+        try { RunUntil(() => (why = UIDriver.WhyNotClickable(target, out _)) == null, "a reachable " + UIDriver.PathOf(target), 10); }
+        catch (Xunit.Sdk.XunitException e) { throw new Xunit.Sdk.XunitException("(" + why + ") " + e.Message); }
         UIDriver.Click(target);
         for (int i = 0; i < 3; i++) Road.Engine.Step(1f / 60f);
     }
@@ -183,10 +196,112 @@ public sealed class FaultRoad : IDisposable
     public GameObject? BoxConfirm => zqUICharacter.Instance?.msgBoxWnd?.Transform.Find(WidgetPaths.MsgConfirm)?.GameObject;
 
     /// <summary>In the town, connected, no re-login running, no reconnect window.</summary>
-    public bool TownUsable =>
-        SceneManager.ActiveSceneName == RoadAssetPaths.TownScene
-        && ZQNetGlobal.client.m_bConnect && !ZQNetGlobal.bReConnectGate
-        && zqUICharacter.Instance?.GetWnd(UiWindows.Reconnect) is not { ActiveInHierarchy: true };
+    public bool TownUsable => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && Connected;
+
+    /// <summary>Connected, no re-login running, no reconnect window.</summary>
+    public static bool Connected =>
+        ZQNetGlobal.client.m_bConnect && !ZQNetGlobal.bReConnectGate && ReconnectWindow is not { ActiveInHierarchy: true };
+
+    public static GameObject? ReconnectWindow => zqUICharacter.Instance?.GetWnd(UiWindows.Reconnect);
+
+    /// <summary>The reconnect window's state: waiting with its turning icon, or asking with its two buttons.</summary>
+    public static zqUIReconnect? Reconnect => ReconnectWindow is { ActiveInHierarchy: true } w ? w.GetComponent<zqUIReconnect>() : null;
+
+    public static bool ReconnectAsks => Reconnect is { btReconnect.ActiveInHierarchy: true, btQuit.ActiveInHierarchy: true } r && r.CurrentText == zqUIReconnect.FailText;
+
+    // ---- the campaign ----
+
+    public const string LevelScene = "$tuitu_1_1";
+    public const uint FirstLevel = 11011;
+
+    /// <summary>In the first level with its hero and fight HUD, the loading screen gone.</summary>
+    public static bool InLevel =>
+        SceneManager.ActiveSceneName == LevelScene && zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic && zqGameLevel.instance.mainCamera is zqGameCamera
+        && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null } && !zqLevelLoading.g_bLoadingUIVisible
+        && GameObject.Find(zqFightUi_1.RootName) is not null;
+
+    /// <summary>Frames for the windows' slides and input locks to pass.</summary>
+    public void Settle()
+    {
+        Road.Frames(45);
+        RunUntil(() => !zqUILoading.IsSmallLoadingUIActive(), "the input lock to go", 10);
+    }
+
+    /// <summary>
+    /// From the town by mouse: the world button, the first chapter on the map, the first level's
+    /// button and the prepare panel's start, then the level behind its loading screen.
+    /// </summary>
+    public void EnterFirstLevel(Action? beforeStart = null)
+    {
+        var ui = zqUICharacter.Instance!;
+        RunUntil(() => zqLevelInfo.Loaded && zqLevelInfo.First((int)FirstLevel) is { valid: true } && ui.townUi is { ActiveInHierarchy: true }, "the campaign progress", 10);
+        var world = ui.townUi!.Transform.Find(zqTown_1.MainCityFace + "/" + CampaignAssetPaths.WorldButton)!.GameObject;
+        // The game notice shows as the first town of a life starts; its close button takes it down.
+        RunUntil(() => !ui.m_bBBSWndFirst, "the town's start", 10);
+        CloseNotice();
+        Tap(world);
+        Settle();
+        var map = zqGameLevel.instance!.worldmapCamera!.GetComponent<Camera>()!;
+        var pointer = new Campaign.PointerDriver(Road.Frames);
+        pointer.ClickAt(Campaign.PointerDriver.ScreenOf(map, GameObject.Find(CampaignAssetPaths.Chapter + 11)!.Transform.Position + new Vector3(0, 4, 0)));
+        RunUntil(() => ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window", 10);
+        Settle();
+        Tap(ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
+        Settle();
+        beforeStart?.Invoke();
+        Tap(ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(CampaignAssetPaths.Start)!.GameObject);
+        RunUntil(() => InLevel, "the level with its hero and fight HUD", 30);
+    }
+
+    /// <summary>
+    /// The notice board closed by its button when it shows. A close within two seconds of the
+    /// last one (the login screen's board) is not taken: the player taps again.
+    /// </summary>
+    public void CloseNotice()
+    {
+        double next = 0;
+        RunUntil(() =>
+        {
+            if (UIDriver.Find(RoadHarness.NoticeClose) is not { ActiveInHierarchy: true } close) return true;
+            if (Now >= next && UIDriver.IsClickable(close))
+            {
+                UIDriver.Click(close);
+                next = Now + 0.5;
+            }
+            return false;
+        }, "the notice board closed", 10);
+    }
+
+    /// <summary>What the role owns on the gate: its purse and the count of its bag's items.</summary>
+    public (Purse Purse, int Bag) Owned(ulong role) =>
+        (Road.Server.Store.GetPurse(role, 0, 0, 100, 0, Today), Road.Server.Store.GetBag(role).Sum(b => b.Count));
+
+    public static int Today => ServerStore.DayOf(DateTimeOffset.Now);
+
+    /// <summary>
+    /// The level's settlement shown once, with its result window and rewards, and paid once: the
+    /// money and the items of one settlement on the gate, one run counted with its stars.
+    /// </summary>
+    public void SettledOnce(ulong role, (Purse Purse, int Bag) before)
+    {
+        var ui = zqUICharacter.Instance!;
+        RunUntil(() => ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true } w && w.GetComponent<zqJiesuanWndNew>()!.itemStop,
+            "the result window with its rewards", 60);
+        var msg = (SC_TREASURE_CHEST_NTF)ui.jiesuanMsg!;
+        Assert.True(((zqGameCamera)zqGameLevel.instance!.mainCamera!).bVectory);
+        Assert.Single(EngineObject.FindObjectsOfType<zqJiesuanWndNew>(), w => w.GameObject.ActiveInHierarchy);
+        Assert.False(Road.Logged("the level's settlement came again"));
+        var (purse, bag) = Owned(role);
+        Assert.Equal(before.Purse.NonMoney + msg.m_Money, purse.NonMoney);
+        Assert.Equal(before.Bag + Enumerable.Range(0, msg.m_Items.m_ItemCount).Sum(i => msg.m_Items.m_Items[i]!.m_CT), bag);
+        var record = Road.Server.Store.GetLevels(role, Today).Single(l => l.LevelId == FirstLevel);
+        Assert.Equal((1, 3), (record.UsedTimes, record.Crystal));
+        Assert.Equal(purse.NonMoney, zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney);
+    }
+
+    /// <summary>The level's end receiver, as the boss's fall sets it off (with the boss, whose drops the report carries): the level sends its own result.</summary>
+    public static void EndLevel() => zqGameLevel.instance!.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!
+        .OnTriggerHitted(zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject, new int[4]);
 
     public void Dispose()
     {

@@ -42,6 +42,7 @@ public sealed class FightLevelTests : IDisposable
         _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
         _h.Road.Until(() => SceneManager.ActiveSceneName == TestLevelScene && zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic { cameraShaker: not null }
             && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null }, "the test level started with its hero");
+        _h.Road.UntilGrid();
     }
 
     const string TestLevelScene = "$tuitu_1_1";
@@ -114,6 +115,7 @@ public sealed class FightLevelTests : IDisposable
         Assert.True(zqLevelInfo.IsLevelFinish(11011));
         _h.Road.Frames(30);
         Assert.Equal(1, Reports());
+        _h.Road.AssertPathsFound();
         Assert.Equal(money + boss.mDropInfo.money, (int)_h.Store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
     }
 

@@ -103,6 +103,7 @@ public sealed class FightRoad : IDisposable
                 && FindHud() is not null;
         }, "the level with its hero and fight HUD behind the loading screen", 60);
         Assert.True(loadingSeen, "the loading screen showed");
+        H.Road.UntilGrid();
     }
 
     // ---- the keyboard fight ---------------------------------------------------------------------
@@ -164,7 +165,7 @@ public sealed class FightRoad : IDisposable
         H.Road.Until(() =>
         {
             NoteJobSkillCooldown();
-            if (done()) { ReleaseKeys(); return true; }
+            if (done()) { ReleaseKeys(); H.Road.AssertPathsFound(); return true; }
             if (tick++ % 4 != 0) return false;
             var target = NearestEnemy();
             var hero = Hero;
@@ -194,7 +195,7 @@ public sealed class FightRoad : IDisposable
         int tick = 0;
         H.Road.Until(() =>
         {
-            if (done()) { ReleaseKeys(); return true; }
+            if (done()) { ReleaseKeys(); H.Road.AssertPathsFound(); return true; }
             if (tick++ % 4 != 0) return false;
             var to = LevelWalk.Waypoint(Hero.Transform.Position, point) - Hero.Transform.Position;
             to.Y = 0f;

@@ -52,6 +52,7 @@ public sealed class FullAutoRoadTests : IDisposable
             () => "the boss's fall in full auto (hero at " + FightRoad.Hero.Transform.Position + " hp " + FightRoad.Hero.GetCurrentHP() + "; monsters "
                 + string.Join(", ", EngineObject.FindObjectsOfType<zqGameMonster>().Where(FightRoad.Alive).Select(m => m.GameObject.Name + "@" + m.Transform.Position + " hp " + m.GetCurrentHP())) + ")", 300);
         Assert.True(FightRoad.Hero.GetCurrentHP() > 0, "the hero outlived the boss");
+        h.Road.AssertPathsFound();
         Assert.All(FightRoad.Monsters("Area1").Concat(FightRoad.Monsters("Area2")), m => Assert.True(m.GetCurrentHP() <= 0, m.GameObject.Name));
         h.Road.Until(() => h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the result window", 90);
         Assert.Equal(1, _r.ResultsSent());

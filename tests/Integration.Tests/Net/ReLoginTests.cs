@@ -11,12 +11,12 @@ public sealed class ReLoginTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    /// <summary>Makes the gate close the connection on the next line-info request.</summary>
-    void DropGate(bool networked = true)
+    /// <summary>Makes the gate close the connection on the next line-info request; the loss starts the re-login.</summary>
+    void DropGate()
     {
         _h.Controls.GateFaults.DropOnRequest[CG_GET_LINE_INFO_REQ.static_id] = true;
         ZQNetGlobal.SendMessage(new CG_GET_LINE_INFO_REQ());
-        _h.PumpUntil(() => networked ? ZQNetGlobal.bReConnectGate : !ZQNetGlobal.client.m_bConnect, "the loss to be noticed");
+        _h.PumpUntil(() => ZQNetGlobal.bReConnectGate, "the loss to be noticed");
         _h.Controls.GateFaults.DropOnRequest.Clear();
     }
 
@@ -55,15 +55,16 @@ public sealed class ReLoginTests : IDisposable
     }
 
     [Fact]
-    public void On_the_role_select_level_the_role_list_flushes_the_cache()
+    public void On_the_role_select_level_the_loss_starts_the_relogin_and_the_role_list_flushes_the_cache()
     {
         _h.CreateRole();
         _h.LoginToRoleList();
         _h.Level.levelType = GameLevelType.SelectRole;
         int before = _h.GateIds().Count;
-        DropGate(networked: false);
-        Assert.False(ZQNetGlobal.bReConnectGate);
-        // Not a networked level: the pump only notices; the next message starts the re-login.
+        int shown = _h.UI.ReconnectShown;
+        // Not a networked level, and yet repaired at once, with the window: no message has to come first.
+        DropGate();
+        Assert.True(_h.UI.ReconnectShown > shown);
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.RoleListRec, "the flush at the role list");
         _h.WaitForGate(ids => ids.Count >= before + 3, "the flushed request");

@@ -27,11 +27,9 @@ public sealed class WireFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData(MalformedKind.UnknownId, null)]
-    [InlineData(MalformedKind.IdOutOfRange, null)]
-    [InlineData(MalformedKind.OverCapacityCount, "5 Decode Failed!")]
-    [InlineData(MalformedKind.TruncatedBody, "2 Decode Failed!")]
-    public void Bad_frames_are_dropped_and_the_next_frame_still_deciphers(MalformedKind kind, string? logged)
+    [InlineData(MalformedKind.UnknownId)]
+    [InlineData(MalformedKind.IdOutOfRange)]
+    public void Frames_of_ids_nothing_handles_are_skipped_and_the_next_frame_still_deciphers(MalformedKind kind)
     {
         _h.EnterTown();
         int replies = _h.Flow.GateReplies;
@@ -41,17 +39,20 @@ public sealed class WireFaultTests : IDisposable
         Assert.True(ZQNetGlobal.client.m_bConnect);
         Assert.False(ZQNetGlobal.bReConnectGate);
         Assert.Equal(replies, _h.Flow.GateReplies);
-        if (logged != null) Assert.True(_h.Logged(logged));
     }
 
-    [Fact]
-    public void Frame_shorter_than_its_header_drops_the_connection_and_repairs_it()
+    [Theory]
+    [InlineData(MalformedKind.ShortDataLength, "protocol error: frame data length")]
+    [InlineData(MalformedKind.OverCapacityCount, "5 Decode Failed!")]
+    [InlineData(MalformedKind.TruncatedBody, "2 Decode Failed!")]
+    public void A_frame_shorter_than_its_header_or_a_body_that_does_not_decode_drops_the_connection_and_repairs_it(MalformedKind kind, string logged)
     {
         _h.EnterTown();
-        _h.Controls.GateFaults.MalformedBeforeNextAnswer.Enqueue(MalformedKind.ShortDataLength);
+        _h.Controls.GateFaults.MalformedBeforeNextAnswer.Enqueue(kind);
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
         _h.PumpUntil(() => ZQNetGlobal.bReConnectGate, "the protocol error");
-        Assert.True(_h.Logged("protocol error"));
+        Assert.True(_h.Logged(logged));
+        Assert.True(_h.UI.ReconnectShown >= 2);
         Assert.Equal(0, _h.Flow.OpenServerTimes);
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the re-login");
     }

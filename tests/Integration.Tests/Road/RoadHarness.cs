@@ -144,6 +144,8 @@ public sealed class RoadHarness : IDisposable
         LoginUI.m_btEnterGameButton = null;
         LoginUI.RoleSceneLoads = 0;
         CreateChar.Instance = null;
+        // The settings window's pages, found by its back button as it starts: the last life's stay alive with their host.
+        ConfigWndBtn.ResetStatics();
         CampaignWiring.ResetAll();
         AbsentFeatures.Disconnect();
     }
@@ -271,6 +273,29 @@ public sealed class RoadHarness : IDisposable
     public bool Logged(string part)
     {
         lock (Logs) return Logs.Any(l => l.Text.Contains(part, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Until the level's navigation grid is built on the worker (the monsters' paths come from it)
+    /// and the hero stands on it: the cells under the hero count one actor more.
+    /// </summary>
+    public void UntilGrid()
+    {
+        static Hexagon.Manager Grid() => TSingleton<Hexagon.Manager>.GetSingleton();
+        Until(() => Grid().m_DataState == Hexagon.NavDataState.OK && Grid().WorkerAlive, "the level's navigation grid and its worker");
+        Until(() => zqGlobalDatabase.Instance?.mainChar is zqGameActor { } hero && hero.GetInjectCell().Count > 0 && Grid().PendingTaskCount == 0
+            && hero.GetInjectCell().All(c => (Grid().GetHeight(c) & Hexagon.Tile.ActorWeightMask) != 0), "the hero occupying its cells of the grid");
+    }
+
+    /// <summary>What a mover logs when its path search failed (it then walks straight, as it does without a grid).</summary>
+    public const string PathFailed = "Calc Nav Path Failed!";
+
+    /// <summary>Fails when a path search of this life failed or the grid was absent: a fight that walks straight has not been tested.</summary>
+    public void AssertPathsFound()
+    {
+        int failed;
+        lock (Logs) failed = Logs.Count(l => l.Text.Contains(PathFailed, StringComparison.Ordinal));
+        Assert.True(failed == 0, $"{failed} path searches failed (\"{PathFailed}\"); last lines: {string.Join(" | ", LastLines(12))}");
     }
 
     public void Dispose()

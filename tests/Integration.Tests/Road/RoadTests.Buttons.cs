@@ -48,16 +48,13 @@ public sealed partial class RoadTests
     {
         _road.Boot();
         _road.WalkToTown("帮助");
-        _road.Click(SettingsButton);
-        _road.Click("ConfigWnd(Clone)/btn_AccountTab");
+        AccountPage();
         string agreement = "ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_agreement";
         var tint = UIDriver.Find(agreement)!.GetComponent<UIButton>()!;
         _road.Click(agreement);
         _road.Until(() => Engine.UI.UIDriver.Find("AgreementWnd(Clone)/Btn_bbswnd_close") != null, "the agreement");
         _road.Click("AgreementWnd(Clone)/Btn_bbswnd_close");
-        _road.Click(SettingsButton);
-        _road.Click("ConfigWnd(Clone)/btn_AccountTab");
-        _road.Frames(20);
+        AccountPage();
         Assert.Equal(UIButtonColor.State.Normal, tint.state);
         // No browser here: the help page's own text in the notice board.
         _road.Click("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_help");
@@ -65,8 +62,7 @@ public sealed partial class RoadTests
         _road.Until(() => EngineObject.FindObjectsOfType<UILabel>().Any(l => l.GameObject.ActiveInHierarchy && l.Text.Contains("本地服的帮助页面", StringComparison.Ordinal)), "the help page's text");
         // The account binding is not open yet.
         _road.Click("bbsWnd(Clone)/Btn_bbswnd_close");
-        _road.Click(SettingsButton);
-        _road.Click("ConfigWnd(Clone)/btn_AccountTab");
+        AccountPage();
         Assert.True(Locked(UIDriver.Find("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_bindaccount")!));
     }
 
@@ -76,8 +72,7 @@ public sealed partial class RoadTests
         _road.Boot();
         _road.WalkToTown("原账号");
         string first = ZQGlobal.userid;
-        _road.Click(SettingsButton);
-        _road.Click("ConfigWnd(Clone)/btn_AccountTab");
+        AccountPage();
         _road.Click("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_changeaccount");
         _road.Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm);
         _road.Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && RoadHarness.Clickable("LoginWnd/Input"), "the account field on the login screen", 60);
@@ -96,4 +91,15 @@ public sealed partial class RoadTests
     }
 
     void Key(KeyCode key, int times) => _road.Key(key, times);
+
+    /// <summary>The settings window's account page, the other pages put away.</summary>
+    void AccountPage()
+    {
+        _road.Click(SettingsButton);
+        // The window's back button finds and hides the pages as it starts: a tab chosen before that is hidden again.
+        _road.Until(() => ConfigWndBtn.mAccountTab is { IsAlive: true } && ConfigWndBtn.mLineTab is { IsAlive: true }, "the settings window started");
+        _road.Click("ConfigWnd(Clone)/btn_AccountTab");
+        _road.Until(() => Shown("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab) && !Shown("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.LineTab), "the account page");
+        _road.Frames(20);
+    }
 }

@@ -114,6 +114,14 @@ public sealed partial class GateServer
 
     private void OnLevelRequest(PeerConnection peer, RoleRecord role, CS_LEVEL_REQ req)
     {
+        if (_store.GetRun(role.DbId) is { } open && SameRun(open, req))
+        {
+            // Asked again for the run it started (its answer lost with the connection, or given up
+            // waiting): the same answer, the energy and ticket taken once.
+            _log.Info($"gate#{peer.Number}: role {role.DbId} asked again for level {open.LevelId}; its open run answered, nothing taken again");
+            SendLevelAck(peer, role, req, open.Drops, req.m_QuickEnd == 1 ? null : Levels.Boosts.Find(b => b.BuffId == req.m_BuffID));
+            return;
+        }
         uint code = CheckLevelRequest(role, req, out var level, out int multiple, out var boost);
         if (code != 0 || level is null)
         {
@@ -131,6 +139,15 @@ public sealed partial class GateServer
         _log.Info($"gate#{peer.Number}: role {role.DbId} starts level {level.Id}{(quick ? " (sweep)" : "")} x{multiple}"
             + (boost is null ? "" : $" with boost {boost.BuffId} for {boost.Money} money and {boost.Diamonds} diamonds"));
         NewEndBox(role);
+        SendLevelAck(peer, role, req, level.Monsters, boost);
+    }
+
+    private static bool SameRun(LevelRun run, CS_LEVEL_REQ req) =>
+        run.LevelId == req.m_LevelID && run.BattleType == req.m_LevelBattleType && run.QuickEnd == (req.m_QuickEnd == 1) && run.Multiple == Math.Max(1, (int)req.m_MultiVal);
+
+    /// <summary>The accepted start: the level's drops, the revive terms and, with a boost, the buff the level starts with.</summary>
+    private void SendLevelAck(PeerConnection peer, RoleRecord role, CS_LEVEL_REQ req, IReadOnlyList<MonsterDrop> drops, LevelBoost? boost)
+    {
         var ack = new SC_LEVEL_ACK
         {
             m_LevelBattleType = req.m_LevelBattleType, m_Result = 0, m_QuickEnd = req.m_QuickEnd,
@@ -141,7 +158,7 @@ public sealed partial class GateServer
             ack.m_InitialBuffCount = 1;
             ack.m_InitialBuffID[0] = boost.BuffId;
         }
-        FillMonsters(ack.m_Monster, level.Monsters);
+        FillMonsters(ack.m_Monster, drops);
         peer.Send(ack, VolatileOf(role));
     }
 
@@ -197,6 +214,12 @@ public sealed partial class GateServer
     private void OnLevelResult(PeerConnection peer, RoleRecord role, CS_LEVEL_RESULT_NTF result)
     {
         var run = _store.GetRun(role.DbId);
+        if (run is null && SettledBefore(role, result) is { } before)
+        {
+            _log.Info($"gate#{peer.Number}: role {role.DbId} sent the result of level {before.LevelId} again; answered with its settlement, nothing paid again");
+            SendSettlement(peer, role, before);
+            return;
+        }
         if (run is null || run.BattleType != result.m_LevelBattleType)
         {
             RefuseResult(peer, role, Levels.CodeResultNotStarted, run is null ? "no level was started" : "another kind of level was started");
@@ -218,29 +241,9 @@ public sealed partial class GateServer
         var items = Reported(result).Select(i => (i.Tid, i.Count * mult)).ToList();
         int stars = Math.Clamp((int)result.m_CompleteResult, 1, 3);
         long money = (long)result.m_Money * mult, exp = (long)(level?.Experience ?? 0) * mult;
-        var (after, given) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items);
+        var (after, settled) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd);
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
-        var ntf = new SC_TREASURE_CHEST_NTF
-        {
-            m_LevelID = (uint)run.LevelId, m_CurGetStar = (byte)after.Crystal, m_QuickEnd = run.QuickEnd ? (byte)1 : (byte)0,
-            m_Money = (uint)Math.Min(money, uint.MaxValue), m_Experience = (uint)Math.Min(exp, uint.MaxValue),
-        };
-        FillGiven(ntf.m_Items, given);
-        var (now, up) = ClimbLevels(peer, role);
-        peer.Send([ntf, .. up.Take(1), VolatileOf(now), LevelInfo(now), .. up.Skip(1)]);
-    }
-
-    /// <summary>
-    /// Experience gained turns into levels by the ladder. Gives the role as it is now and, when it
-    /// climbed, its new base properties (the level-up the client shows, sent before the purse) and
-    /// the skills of its new level (sent last).
-    /// </summary>
-    private (RoleRecord Now, CMessage[] LevelUp) ClimbLevels(PeerConnection peer, RoleRecord role)
-    {
-        var (before, after) = _store.ClimbLevels(role.DbId, RoleRules.Climb);
-        if (after <= before || _store.FindRole(role.DbId) is not { } now || _store.FindAccount(now.AccountId) is not { } account) return (role, []);
-        _log.Info($"gate#{peer.Number}: role {role.DbId} reaches level {after} (was {before})");
-        return (now, [WithPurse(BasePro(now, account), now), Skills(now)]);
+        SendSettlement(peer, role, settled);
     }
 
     /// <summary>The items a report names, merged by template.</summary>

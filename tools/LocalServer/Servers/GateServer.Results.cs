@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using LocalServer.Hosting;
 using LocalServer.Levels;
 using LocalServer.Storage;
@@ -23,26 +24,68 @@ public sealed partial class GateServer
 
     private void OnLevelLost(PeerConnection peer, RoleRecord role, LevelRun run, CS_LEVEL_RESULT_NTF result)
     {
-        var items = Reported(result);
         long exp = LostExperience(Catalogue.Find(run.LevelId));
-        var given = _store.Give(role.DbId, result.m_Money, items, endRun: true, exp);
-        _log.Info($"gate#{peer.Number}: role {role.DbId} lost level {run.LevelId}, keeping {result.m_Money} money and {given.Count} kinds of items, earning {exp} experience");
+        var settled = _store.EndLostRun(role.DbId, run.LevelId, Fingerprint(result), run.QuickEnd, result.m_Money, Reported(result), exp);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} lost level {run.LevelId}, keeping {result.m_Money} money and {settled.Items.Count} kinds of items, earning {exp} experience");
+        SendSettlement(peer, role, settled);
+    }
+
+    /// <summary>What a lost run of the level earns: a tenth of the level's experience.</summary>
+    public static long LostExperience(LevelDef? level) => (level?.Experience ?? 0) / 10;
+
+    /// <summary>
+    /// The settlement notice with what the role's purse and progress are now: a won run with its
+    /// purse and progress, a lost one with its purse when it earned anything.
+    /// </summary>
+    private void SendSettlement(PeerConnection peer, RoleRecord role, Settlement s)
+    {
         var ntf = new SC_TREASURE_CHEST_NTF
         {
-            m_LevelID = (uint)run.LevelId, m_QuickEnd = run.QuickEnd ? (byte)1 : (byte)0, m_Money = result.m_Money, m_Experience = (uint)exp,
+            m_LevelID = (uint)s.LevelId, m_CurGetStar = (byte)s.Stars, m_QuickEnd = s.QuickEnd ? (byte)1 : (byte)0,
+            m_Money = (uint)Math.Clamp(s.Money, 0, uint.MaxValue), m_Experience = (uint)Math.Clamp(s.Experience, 0, uint.MaxValue),
         };
-        FillGiven(ntf.m_Items, given);
-        if (result.m_Money == 0 && given.Count == 0 && exp == 0)
+        int n = Math.Min(s.Items.Count, ntf.m_Items.m_Items.Length);
+        ntf.m_Items.m_ItemCount = (ushort)n;
+        for (int i = 0; i < n; i++) ntf.m_Items.m_Items[i] = new SXITEM { m_UID = s.Items[i].Uid, m_TID = (int)s.Items[i].Tid, m_CT = s.Items[i].Count };
+        if (!s.Won && s.Money == 0 && s.Items.Count == 0 && s.Experience == 0)
         {
             peer.Send(ntf);
             return;
         }
         var (now, up) = ClimbLevels(peer, role);
-        peer.Send([ntf, .. up.Take(1), VolatileOf(now), .. up.Skip(1)]);
+        if (s.Won) peer.Send([ntf, .. up.Take(1), VolatileOf(now), LevelInfo(now), .. up.Skip(1)]);
+        else peer.Send([ntf, .. up.Take(1), VolatileOf(now), .. up.Skip(1)]);
     }
 
-    /// <summary>What a lost run of the level earns: a tenth of the level's experience.</summary>
-    public static long LostExperience(LevelDef? level) => (level?.Experience ?? 0) / 10;
+    /// <summary>
+    /// Experience gained turns into levels by the ladder. Gives the role as it is now and, when it
+    /// climbed, its new base properties (the level-up the client shows, sent before the purse) and
+    /// the skills of its new level (sent last).
+    /// </summary>
+    private (RoleRecord Now, CMessage[] LevelUp) ClimbLevels(PeerConnection peer, RoleRecord role)
+    {
+        var (before, after) = _store.ClimbLevels(role.DbId, RoleRules.Climb);
+        if (after <= before || _store.FindRole(role.DbId) is not { } now || _store.FindAccount(now.AccountId) is not { } account) return (role, []);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} reaches level {after} (was {before})");
+        return (now, [WithPurse(BasePro(now, account), now), Skills(now)]);
+    }
+
+    /// <summary>
+    /// A result whose run was settled already (its answer lost with the connection, the client
+    /// sends it again once it is back): the same settlement again, nothing paid twice. Null when
+    /// the result is not the last one settled.
+    /// </summary>
+    private Settlement? SettledBefore(RoleRecord role, CS_LEVEL_RESULT_NTF result) =>
+        _store.GetSettlement(role.DbId) is { Report.Length: > 0 } s && s.Report == Fingerprint(result) ? s : null;
+
+    /// <summary>A result's fingerprint: the digest of its body as the catalogue encodes it, so a resend matches it byte for byte.</summary>
+    public static string Fingerprint(CS_LEVEL_RESULT_NTF result)
+    {
+        var enc = MessageTable.Default.Find(result.id)?.Encode;
+        var body = new CNetData(FrameCodec.MaxFrame);
+        if (enc is null || enc(result, ref body) < 0) return "";
+        return Convert.ToHexString(SHA256.HashData(body.m_Buffer.AsSpan(0, body.GetDataLen())));
+    }
 
     private static void FillGiven(SXITEMS into, IReadOnlyList<(BagItem Stack, int Added)> given)
     {

@@ -17,11 +17,19 @@ public sealed record BagItem(ulong Uid, uint Tid, int Count);
 /// <summary>A level the role started and has not reported yet, with the drops the gate gave it.</summary>
 public sealed record LevelRun(int LevelId, byte BattleType, bool QuickEnd, int Multiple, IReadOnlyList<MonsterDrop> Drops, long StartedMs);
 
+/// <summary>
+/// What the gate answered the role's last level result with: the result's fingerprint, the level,
+/// won or lost, the stars then recorded, money, experience and the bag stacks the items went to.
+/// A resend of that result gets the same answer and pays nothing again.
+/// </summary>
+public sealed record Settlement(string Report, int LevelId, bool Won, int Stars, bool QuickEnd, long Money, long Experience,
+    IReadOnlyList<(ulong Uid, uint Tid, int Count)> Items);
+
 // The campaign side of the store: level progress, star boxes, purses, the bag and the started runs,
 // in tables of their own with their own schema version, so the role tables stay as they are.
 public sealed partial class ServerStore
 {
-    public const int CurrentLevelSchemaVersion = 1;
+    public const int CurrentLevelSchemaVersion = 2;
 
     private static readonly string[] LevelMigrations =
     {
@@ -61,6 +69,19 @@ public sealed partial class ServerStore
             multiple INTEGER NOT NULL,
             drops TEXT NOT NULL,
             started_ms INTEGER NOT NULL);
+        """,
+        // 1 -> 2: the last settlement of each role, so a resent result is answered the same.
+        """
+        CREATE TABLE role_settlements(
+            role_id INTEGER PRIMARY KEY REFERENCES roles(dbid) ON DELETE CASCADE,
+            report TEXT NOT NULL,
+            level_id INTEGER NOT NULL,
+            won INTEGER NOT NULL,
+            stars INTEGER NOT NULL,
+            quick_end INTEGER NOT NULL,
+            money INTEGER NOT NULL,
+            experience INTEGER NOT NULL,
+            items TEXT NOT NULL);
         """,
     };
 
@@ -357,6 +378,12 @@ public sealed partial class ServerStore
             // A boost's diamonds: those bought with money go first, the given ones after (as a reset's).
             long fromNonCash = Math.Min(diamonds, p.Purse.NonCash);
             AddToPurse(role, -(long)money, -fromNonCash, -(diamonds - fromNonCash), 0, -energy, tx);
+            // A new run: a result from now on is its own, not a resend of the last one.
+            using (var forget = Command("DELETE FROM role_settlements WHERE role_id = $r;", tx))
+            {
+                forget.Parameters.AddWithValue("$r", (long)role);
+                forget.ExecuteNonQuery();
+            }
             using var cmd = Command("""
                 INSERT INTO role_runs(role_id, level_id, battle_type, quick_end, multiple, drops, started_ms) VALUES($r, $l, $b, $q, $m, $d, $t)
                 ON CONFLICT(role_id) DO UPDATE SET level_id = $l, battle_type = $b, quick_end = $q, multiple = $m, drops = $d, started_ms = $t;
@@ -396,11 +423,12 @@ public sealed partial class ServerStore
 
     /// <summary>
     /// Ends the started run won: the run is forgotten, the level's best stars and runs recorded,
-    /// money and experience added and the items put in the bag, all in one transaction. Gives the
-    /// level's record after and the bag stacks the items went to.
+    /// money and experience added and the items put in the bag, all in one transaction with the
+    /// settlement kept for a resend of <paramref name="report"/>. Gives the level's record after
+    /// and the settlement.
     /// </summary>
-    public (LevelProgress Level, IReadOnlyList<(BagItem Stack, int Added)> Items) FinishRun(ulong role, int levelId, int stars, int runs, int day,
-        long money, long exp, IReadOnlyList<(uint Tid, int Count)> items)
+    public (LevelProgress Level, Settlement Settled) FinishRun(ulong role, int levelId, int stars, int runs, int day,
+        long money, long exp, IReadOnlyList<(uint Tid, int Count)> items, string report, bool quickEnd)
     {
         lock (_lock)
         {
@@ -414,37 +442,93 @@ public sealed partial class ServerStore
             var after = p with { Crystal = Math.Max(p.Crystal, stars), UsedTimes = p.UsedTimes + runs, Day = day };
             WriteLevel(role, after, tx);
             AddToPurse(role, money, 0, 0, exp, 0, tx);
-            var given = new List<(BagItem, int)>();
-            foreach (var (tid, count) in items)
-                if (count > 0) given.Add((AddItem(role, tid, count, tx), count));
+            var settled = new Settlement(report, levelId, true, after.Crystal, quickEnd, money, exp, Stacks(AddItems(role, items, tx)));
+            WriteSettlement(role, settled, tx);
             tx.Commit();
-            return (after, given);
+            return (after, settled);
         }
     }
 
     /// <summary>
-    /// Gives money, experience and items outside a won run (a lost run's pick-ups and consolation,
-    /// a treasure box), in one transaction; a lost run is forgotten with it. Gives the bag stacks
-    /// the items went to.
+    /// Ends the started run lost: the run is forgotten, and what was picked up and the consolation
+    /// experience are given, in one transaction with the settlement kept for a resend of
+    /// <paramref name="report"/>. Gives the settlement.
+    /// </summary>
+    public Settlement EndLostRun(ulong role, int levelId, string report, bool quickEnd, long money, IReadOnlyList<(uint Tid, int Count)> items, long exp)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var settled = new Settlement(report, levelId, false, 0, quickEnd, money, exp, Stacks(GiveIn(role, money, items, endRun: true, exp, tx)));
+            WriteSettlement(role, settled, tx);
+            tx.Commit();
+            return settled;
+        }
+    }
+
+    /// <summary>The role's last settlement, or null (none yet, or a run started since).</summary>
+    public Settlement? GetSettlement(ulong role)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("SELECT report, level_id, won, stars, quick_end, money, experience, items FROM role_settlements WHERE role_id = $r;");
+            cmd.Parameters.AddWithValue("$r", (long)role);
+            using var r = cmd.ExecuteReader();
+            if (!r.Read()) return null;
+            using var doc = JsonDocument.Parse(r.GetString(7));
+            var items = doc.RootElement.EnumerateArray().Select(i => (i[0].GetUInt64(), i[1].GetUInt32(), i[2].GetInt32())).ToList();
+            return new Settlement(r.GetString(0), r.GetInt32(1), r.GetInt64(2) != 0, r.GetInt32(3), r.GetInt64(4) != 0, r.GetInt64(5), r.GetInt64(6), items);
+        }
+    }
+
+    private void WriteSettlement(ulong role, Settlement s, SqliteTransaction tx)
+    {
+        using var cmd = Command("""
+            INSERT INTO role_settlements(role_id, report, level_id, won, stars, quick_end, money, experience, items) VALUES($r, $p, $l, $w, $s, $q, $m, $x, $i)
+            ON CONFLICT(role_id) DO UPDATE SET report = $p, level_id = $l, won = $w, stars = $s, quick_end = $q, money = $m, experience = $x, items = $i;
+            """, tx);
+        Bind(cmd, ("$r", (long)role), ("$p", s.Report), ("$l", s.LevelId), ("$w", s.Won ? 1 : 0), ("$s", s.Stars), ("$q", s.QuickEnd ? 1 : 0),
+            ("$m", s.Money), ("$x", s.Experience), ("$i", JsonSerializer.Serialize(s.Items.Select(i => new object[] { i.Uid, i.Tid, i.Count }))));
+        cmd.ExecuteNonQuery();
+    }
+
+    private static List<(ulong Uid, uint Tid, int Count)> Stacks(IReadOnlyList<(BagItem Stack, int Added)> given) =>
+        given.Select(g => (g.Stack.Uid, g.Stack.Tid, g.Added)).ToList();
+
+    private List<(BagItem, int)> AddItems(ulong role, IReadOnlyList<(uint Tid, int Count)> items, SqliteTransaction tx)
+    {
+        var given = new List<(BagItem, int)>();
+        foreach (var (tid, count) in items)
+            if (count > 0) given.Add((AddItem(role, tid, count, tx), count));
+        return given;
+    }
+
+    /// <summary>
+    /// Gives money, experience and items outside a settled run (a treasure box), in one
+    /// transaction; with <paramref name="endRun"/> the started run is forgotten with it. Gives the
+    /// bag stacks the items went to.
     /// </summary>
     public IReadOnlyList<(BagItem Stack, int Added)> Give(ulong role, long money, IReadOnlyList<(uint Tid, int Count)> items, bool endRun, long exp = 0)
     {
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
-            if (endRun)
-                using (var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx))
-                {
-                    cmd.Parameters.AddWithValue("$r", (long)role);
-                    cmd.ExecuteNonQuery();
-                }
-            AddToPurse(role, money, 0, 0, exp, 0, tx);
-            var given = new List<(BagItem, int)>();
-            foreach (var (tid, count) in items)
-                if (count > 0) given.Add((AddItem(role, tid, count, tx), count));
+            var given = GiveIn(role, money, items, endRun, exp, tx);
             tx.Commit();
             return given;
         }
+    }
+
+    private List<(BagItem, int)> GiveIn(ulong role, long money, IReadOnlyList<(uint Tid, int Count)> items, bool endRun, long exp, SqliteTransaction tx)
+    {
+        if (endRun)
+            using (var cmd = Command("DELETE FROM role_runs WHERE role_id = $r;", tx))
+            {
+                cmd.Parameters.AddWithValue("$r", (long)role);
+                cmd.ExecuteNonQuery();
+            }
+        AddToPurse(role, money, 0, 0, exp, 0, tx);
+        return AddItems(role, items, tx);
     }
 
     private static string DropsJson(IReadOnlyList<MonsterDrop> drops) =>

@@ -178,7 +178,12 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
             var go = t.GameObject;
             if (AbsentFeatures.ButtonFeature(go.Name) == null) continue;
             // The secret shop's button acts on its own lock, so it is disabled like the unnamed ones.
-            if (go.GetComponent<zqRoleWndButton>() != null && go.Name != zqRoleWndButton.SecretShop) LockLook(go, true, AbsentFeatures.NotOpenText);
+            if (go.GetComponent<zqRoleWndButton>() != null && go.Name != zqRoleWndButton.SecretShop)
+            {
+                LockLook(go, true, AbsentFeatures.NotOpenText);
+                // Without a lock background of its own the button itself and its text are greyed.
+                if (go.Transform.Find(WidgetPaths.LockBackground) == null) Grey(go);
+            }
             else if (go.GetComponent<UIButton>() is { } button) button.isEnabled = false;
             else
             {
@@ -186,6 +191,13 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
                 foreach (var w in go.GetComponentsInChildren<UIWidget>(true)) w.Color = LockedTint * w.Color;
             }
         }
+    }
+
+    /// <summary>A live button shown greyed: its colour at rest (which its hover and press tints start from) and its labels.</summary>
+    static void Grey(GameObject go)
+    {
+        if (go.GetComponent<UIButtonColor>() is { } colour) colour.defaultColor = colour.disabledColor * colour.defaultColor;
+        foreach (var label in go.GetComponentsInChildren<UILabel>(true)) label.Color = LockedTint * label.Color;
     }
 
     /// <summary>Shows a kind-4 button from its limit level and opens it from the open level (or the VIP level); true while locked.</summary>

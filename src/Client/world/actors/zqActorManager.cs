@@ -77,6 +77,16 @@ public sealed class zqActorManager
     public readonly ActorList tempList = new(16);
     public readonly ActorList tempListRet = new(16);
 
+    /// <summary>
+    /// Members from which the searches read the index of where actors stand instead of walking
+    /// every group: below it the walk is as quick (and a level's usual crowd is below it).
+    /// </summary>
+    public int IndexFrom = 64;
+
+    /// <summary>Where every registered actor stands, kept as they move.</summary>
+    public readonly ActorIndex index = new();
+    readonly List<zqActorInterface> m_Near = new();
+
     // ---- registration ----------------------------------------------------------------------------
 
     public void AddActor(zqActorInterface? actor)
@@ -84,13 +94,16 @@ public sealed class zqActorManager
         if (actor == null) return;
         int g = (int)actor.GetGroupID();
         if (!AllActor.TryGetValue(g, out var list)) AllActor[g] = list = new List<zqActorInterface>(5);
-        if (!list.Contains(actor)) list.Add(actor);
+        if (list.Contains(actor)) return;
+        list.Add(actor);
+        index.Add(actor, g);
     }
 
     public void RemoveActor(zqActorInterface? actor)
     {
         if (actor == null) return;
-        if (AllActor.TryGetValue((int)actor.GetGroupID(), out var list)) list.Remove(actor);
+        int g = (int)actor.GetGroupID();
+        if (AllActor.TryGetValue(g, out var list) && list.Remove(actor)) index.Remove(actor, g);
     }
 
     public Dictionary<int, List<zqActorInterface>> GetAllActor() => AllActor;
@@ -186,6 +199,87 @@ public sealed class zqActorManager
             if (Relation(own, g) == relation) GetGroupActor(g, into, activeOnly);
     }
 
+    /// <summary>The groups (bit g for group g) a target type reads, or 0 for the kinds that read no group.</summary>
+    static int GroupsOf(int own, int targetType)
+    {
+        int mask = 0;
+        switch ((HeaderProto.ESkillObjType)targetType)
+        {
+            case SKILL_OBJ_TEAM or SKILL_OBJ_TEAM_EXCLOUD_SELF:
+                return (uint)own < GroupCount ? 1 << own : 0;
+            case SKILL_OBJ_FRIENDLY_ROLE or SKILL_OBJ_FRIENDLY_EXCLOUD_SELF or SKILL_OBJ_FRIENDLY:
+                for (int g = 0; g < GroupCount; g++) if (Relation(own, g) == GroupType.GT_Friend) mask |= 1 << g;
+                return mask;
+            case SKILL_OBJ_ENEMY:
+                for (int g = 0; g < GroupCount; g++) if (Relation(own, g) == GroupType.GT_Enemy) mask |= 1 << g;
+                return mask;
+            case SKILL_OBJ_ALL or SKILL_OBJ_ALL_EXCLOUD_SELF:
+                return (1 << GroupCount) - 1;
+            default:
+                return 0;
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Collect"/>, for a search that only takes actors standing within
+    /// <paramref name="reach"/> metres of <paramref name="point"/> in the ground plane: with a
+    /// large crowd, only the actors the index finds near the point, in the same order, with the
+    /// same exclusions, so the search's result is the full walk's.
+    /// </summary>
+    void CollectNear(zqActorInterface? actor, int targetType, bool activeOnly, ActorList into, Vector3 point, float reach)
+    {
+        int groups = actor == null || index.Count < IndexFrom ? 0 : GroupsOf((int)actor.GetGroupID(), targetType);
+        m_Near.Clear();
+        if (groups == 0 || !index.Near(point, reach, groups, m_Near))
+        {
+            Collect(actor, targetType, activeOnly, into);
+            return;
+        }
+        into.Clear();
+        bool excludeSelf = (HeaderProto.ESkillObjType)targetType is SKILL_OBJ_TEAM_EXCLOUD_SELF or SKILL_OBJ_FRIENDLY_ROLE
+            or SKILL_OBJ_FRIENDLY_EXCLOUD_SELF or SKILL_OBJ_ALL_EXCLOUD_SELF;
+        foreach (var a in m_Near)
+        {
+            if (a == null || !a.IsAlive || a.m_bHide) continue;
+            if (activeOnly && (!a.IsActive() || a.GetCurrentHP() <= 0)) continue;
+            // Only the first time the actor is met, as the full walk removes it once.
+            if (excludeSelf && ReferenceEquals(a, actor))
+            {
+                excludeSelf = false;
+                continue;
+            }
+            into.Add(a);
+        }
+        m_Near.Clear();
+    }
+
+    /// <summary>
+    /// How far from the area's origin (ground plane) an actor of radius <paramref name="radius"/>
+    /// may stand and still be inside a strike area of type 1 (circle), 5 (sector) or 7 (box); the
+    /// largest float when a box has no horizontal direction (it then reaches everywhere).
+    /// </summary>
+    public static float AreaReach(int areaType, Vector3 dir, float distance, int angle, float radius)
+    {
+        switch ((HeaderProto.ESkillAreaType)areaType)
+        {
+            case HeaderProto.ESkillAreaType.SKILL_AREA_TYPE_ROUND:
+                return MathF.Abs(distance) + radius;
+            case HeaderProto.ESkillAreaType.SKILL_AREA_TYPE_FACE_ARC:
+                return MathF.Max(distance, 0f) + radius;
+            case HeaderProto.ESkillAreaType.SKILL_AREA_TYPE_FACE:
+            {
+                // Across: within the half width and the radius; along: from behind by the radius to
+                // the length and the radius, the direction's height part reaching 2 m and the radius.
+                float flat = MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z);
+                if (!(flat > 1e-3f)) return float.MaxValue;
+                float across = MathF.Abs(angle * 0.001f) + radius, along = MathF.Abs(distance) + radius + MathF.Abs(dir.Y) * (2f + radius);
+                return MathF.Sqrt(across * across + along * along) / flat;
+            }
+            default:
+                return radius;
+        }
+    }
+
     /// <summary>Whether a candidate lies inside a strike area of type 1 (circle), 5 (sector) or 7 (box).</summary>
     public static bool InArea(int areaType, Vector3 origin, Vector3 dir, float distance, int angle, zqActorInterface candidate)
     {
@@ -208,7 +302,7 @@ public sealed class zqActorManager
     public zqActorInterface? FindNearestActorActiveFirst(zqActorInterface? actor, int targetType, Vector3 origin, Vector3 dir,
         int areaType, int angle, float distance)
     {
-        Collect(actor, targetType, false, tempList);
+        CollectNear(actor, targetType, false, tempList, origin, AreaReach(areaType, dir, distance, angle, index.MaxRadius));
         zqActorInterface? active = null, inactive = null;
         float bestActive = 99999f, bestInactive = 99999f;
         for (int i = 0; i < tempList.Count; i++)
@@ -229,7 +323,7 @@ public sealed class zqActorManager
     public zqActorInterface? FindNearestActor(zqActorInterface? actor, int targetType, Vector3 origin, Vector3 dir,
         int areaType, int angle, float distance, bool activeOnly)
     {
-        Collect(actor, targetType, activeOnly, tempList);
+        CollectNear(actor, targetType, activeOnly, tempList, origin, AreaReach(areaType, dir, distance, angle, index.MaxRadius));
         zqActorInterface? best = null;
         float bestD = 99999f;
         for (int i = 0; i < tempList.Count; i++)
@@ -249,7 +343,7 @@ public sealed class zqActorManager
     public ActorList FindActor(zqActorInterface? actor, int targetType, Vector3 origin, Vector3 dir, int areaType, int angle,
         float distance, bool activeOnly)
     {
-        Collect(actor, targetType, activeOnly, tempList);
+        CollectNear(actor, targetType, activeOnly, tempList, origin, AreaReach(areaType, dir, distance, angle, index.MaxRadius));
         tempListRet.Clear();
         for (int i = 0; i < tempList.Count; i++)
         {
@@ -333,8 +427,8 @@ public sealed class zqActorManager
     public zqActorInterface? FindBestTarget(zqActorInterface? attacker, int targetType, float distance, Vector3 moveDir)
     {
         if (attacker == null) return null;
-        Collect(attacker, targetType, true, tempList);
         var from = attacker.Transform.Position;
+        CollectNear(attacker, targetType, true, tempList, from, distance);
         zqActorInterface? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < tempList.Count; i++)
@@ -362,9 +456,9 @@ public sealed class zqActorManager
     public zqActorInterface? FindNearestAngle(zqActorInterface? actor, int targetType, Vector3 dir, float distance, float angle)
     {
         if (actor == null) return null;
-        Collect(actor, targetType, true, tempList);
-        float t = MathF.Cos(angle / 180f * 3.1415927f);
         var from = actor.Transform.Position;
+        CollectNear(actor, targetType, true, tempList, from, distance);
+        float t = MathF.Cos(angle / 180f * 3.1415927f);
         var flatDir = FlatUnit(dir);
         zqActorInterface? pick = null;
         for (int i = 0; i < tempList.Count; i++)

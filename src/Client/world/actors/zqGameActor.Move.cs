@@ -15,8 +15,6 @@ public partial class zqGameActor
     public const float MaxMoveStep = 0.06f;
 
     static readonly zqCapsuleShape myShape = new(), otherShape = new();
-    /// <summary>The level's navigation grid: ground heights and the cells actors occupy.</summary>
-    static Hexagon.Manager Grid => TSingleton<Hexagon.Manager>.GetSingleton();
     static readonly int s_groundMask = LayerMask.GetMask("Collider", "ViewCollider", "Default", "Maincity");
 
     /// <summary>The horizontal unit move direction; writing drops the vertical part and normalises.</summary>
@@ -32,10 +30,20 @@ public partial class zqGameActor
     }
 
     /// <summary>Moves by <paramref name="delta"/> (metres per second) for <paramref name="dt"/> seconds (negative: this frame, capped).</summary>
+    Hexagon.RefusalLog? m_Refusals;
+
+    /// <summary>False, with an error, for a move or turn that is not finite (it would put the actor nowhere).</summary>
+    bool Usable(Vector3 v, float dt, string what)
+    {
+        if (Hexagon.Manager.IsFinite(v) && !float.IsNaN(dt) && !float.IsInfinity(dt)) return true;
+        (m_Refusals ??= new("actor movement")).Refuse(what, $"{GameObject.Name}: refused {v} over {dt} s: not finite");
+        return false;
+    }
+
     public virtual void moveInternal(Vector3 delta, float dt)
     {
         var cc = mMotionController;
-        if (cc == null || !cc.Enabled || !cc.IsAlive) return;
+        if (cc == null || !cc.Enabled || !cc.IsAlive || !Usable(delta, dt, nameof(moveInternal))) return;
         if (CheckDebuffState(CREATURE_ACTION_STATE_STAY) || CheckDebuffState(CREATURE_ACTION_STATE_HOLD)
             || CheckDebuffState(CREATURE_ACTION_STATE_STUN) || CheckDebuffState(CREATURE_ACTION_STATE_KNOCKBACK))
             return;
@@ -103,7 +111,7 @@ public partial class zqGameActor
     /// <summary>Turns towards a direction, at once or smoothly (5 per second of the turn, done within 0.2 s of calls).</summary>
     public virtual void spinToTargetDirection(Vector3 t, bool immediate)
     {
-        if (CheckDebuffState(CREATURE_ACTION_STATE_HOLD) || CheckDebuffState(CREATURE_ACTION_STATE_STUN)) return;
+        if (CheckDebuffState(CREATURE_ACTION_STATE_HOLD) || CheckDebuffState(CREATURE_ACTION_STATE_STUN) || !Usable(t, 0f, nameof(spinToTargetDirection))) return;
         if (MathF.Abs(t.X) <= 0.1f && MathF.Abs(t.Y) <= 0.1f && MathF.Abs(t.Z) <= 0.1f) return;
         if (Vector3.Dot(t, mFaceDirection) > 0.9999f)
         {
@@ -164,16 +172,20 @@ public partial class zqGameActor
 
     partial void FrameHeight() => CorrectHeight();
 
+    /// <summary>The level's navigation grid (one per process; empty while no level is built).</summary>
+    static Hexagon.Manager Grid => TSingleton<Hexagon.Manager>.GetSingleton();
+
     /// <summary>Puts the actor back on the ground when it is more than 0.75 m above or below it.</summary>
     public void CorrectHeight()
     {
         mLastHeightFixTime = Time.GameTime;
         var pos = Transform.Position;
         var above = pos + new Vector3(0f, 1000f, 0f);
+        var grid = Grid;
         Hexagon.Coord cell = default;
         ushort word = 0;
-        if (!Grid.Position_Coord(above, ref cell, ref word)) return;
-        float ground = Grid.Coord_Position(cell, word).Y;
+        if (!grid.Position_Coord(above, ref cell, ref word)) return;
+        float ground = grid.Coord_Position(cell, word).Y;
         foreach (var hit in Physics.RaycastAll(above, -Vector3.UnitY, 10000f, s_groundMask))
         {
             // Other actors' bodies are never ground.
@@ -196,15 +208,29 @@ public partial class zqGameActor
         if (IsActive()) Inject(true);
     }
 
+    /// <summary>
+    /// Occupies the cells of the list, found anew at the actor's position first when asked. Cells
+    /// still held are given back before new ones are found, so an actor occupies one footprint.
+    /// </summary>
     public void Inject(bool findCells)
     {
-        if (findCells && !Grid.FindInjectCell(Transform.Position, getRadius(), mDynamicHexagonWeight)) return;
-        Grid.InjectActor(mDynamicHexagonWeight);
+        var grid = Grid;
+        if (findCells)
+        {
+            if (mDynamicHexagonWeight.Count > 0) UnInject(true);
+            if (!grid.FindInjectCell(Transform.Position, getRadius(), mDynamicHexagonWeight)) return;
+            mHexagonGridGeneration = grid.Generation;
+        }
+        else if (mHexagonGridGeneration != grid.Generation) return;
+        grid.InjectActor(mDynamicHexagonWeight);
     }
 
+    /// <summary>Gives the cells of the list back; cells of an earlier grid (the actor came from another level) are only forgotten.</summary>
+    /// <remarks>An inject or un-inject without finding cells leaves cells of an earlier grid alone.</remarks>
     public void UnInject(bool clear)
     {
-        Grid.UnInjectActor(mDynamicHexagonWeight);
+        var grid = Grid;
+        if (mHexagonGridGeneration == grid.Generation) grid.UnInjectActor(mDynamicHexagonWeight);
         if (clear) mDynamicHexagonWeight.Clear();
     }
 
@@ -236,7 +262,7 @@ public partial class zqGameActor
         var v = Vector3.Zero;
         foreach (var t in tpInfo)
         {
-            if (OrderAge(t) >= t.MoveTime) continue;
+            if (OrderAge(t) >= t.MoveTime || !Usable(t.castCenter * t.MoveSpeed, 0f, "teleport order")) continue;
             var d = t.Type == 0 ? pos - t.castCenter : t.castCenter - pos;
             float len = d.Length();
             v += (len > 0.00001f ? d / len : Vector3.Zero) * t.MoveSpeed;

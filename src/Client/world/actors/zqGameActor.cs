@@ -78,6 +78,8 @@ public partial class zqGameActor : zqActorInterface
     [NonSerialized] public float mLastHeightFixTime;
     [NonSerialized] public Vector3 mLastHexagonInjectPosition;
     [NonSerialized] public readonly List<Hexagon.Coord> mDynamicHexagonWeight = new();
+    /// <summary>The grid the cells of <see cref="mDynamicHexagonWeight"/> were occupied on.</summary>
+    [NonSerialized] public int mHexagonGridGeneration = -1;
     public NotifySummonedDelegate? NotifySummoned;
     public NotifyKilledDelegate? NotifyKilled;
     public NotifyHurtDelegate? NotifyHurt;
@@ -191,6 +193,8 @@ public partial class zqGameActor : zqActorInterface
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        // An actor that goes without dying (a player leaving, the level's end) leaves its cells too.
+        if (mDynamicHexagonWeight.Count > 0) UnInject(true);
         zqBehaviourManager.Instance.RemoveFromAll(this);
         if (mMaster != null)
         {

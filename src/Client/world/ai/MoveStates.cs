@@ -36,9 +36,32 @@ public class MovePointState : BehaviourState
 
     static Manager Grid => TSingleton<Manager>.GetSingleton();
 
+    /// <summary>How long a walk whose search stopped at its limits goes straight before it asks again (from nearer, the search is shorter).</summary>
+    public const float RetryAfterLimit = 1f;
+
+    /// <summary>Game time at which a search that met its limits is asked again; 0 with none waiting.</summary>
+    public float mRetryTime;
+
+    internal readonly RefusalLog m_Refusals = new("movement");
+
+    /// <summary>False, with an error, for a walk from or to a place that is not a finite position.</summary>
+    bool Usable(Vector3 from, Vector3 to, string what)
+    {
+        if (Manager.IsFinite(from) && Manager.IsFinite(to)) return true;
+        m_Refusals.Refuse(what, $"refused a walk from {from} to {to}: not a finite position");
+        return false;
+    }
+
     public override void Begin(AutoFight kAutoFight)
     {
         mSrcPosition = kAutoFight.GetPosition();
+        mRetryTime = 0f;
+        if (!Usable(mSrcPosition, mDstPosition, nameof(MovePointState)))
+        {
+            mActive = false;
+            End(kAutoFight);
+            return;
+        }
         if (Vector3.Distance(mSrcPosition, mDstPosition) < mMinDistance)
         {
             mActive = false;
@@ -57,9 +80,8 @@ public class MovePointState : BehaviourState
         task.start = actor.Transform.Position;
         task.end = mDstPosition;
         task.bCancel = false;
-        // The actor's occupied cells are kept without their layer, so the walker's own footprint
-        // is not lifted here; the grid's cost of one occupied cell does not block a start cell.
-        task.startCell = new List<Coord>();
+        // The walker's own footprint is lifted for the search, so it does not weigh on its own way out.
+        task.startCell = actor.mHexagonGridGeneration == Grid.Generation ? new List<Coord>(actor.mDynamicHexagonWeight) : new List<Coord>();
         task.endCell = null;
         Grid.AddTask(task);
         NotifyPathFind?.Invoke(autoFight, EPathFindType.OK);
@@ -71,6 +93,8 @@ public class MovePointState : BehaviourState
         {
             request.state = NavDataState.PostFind;
             Debug.Log("Calc Nav Path Failed!");
+            // Cut short by the search's limits: straight on for now, and ask again from nearer.
+            if (request.limitReached) mRetryTime = Time.GameTime + RetryAfterLimit;
             mWalkPath.Add(request.end);
             mWalkDistance.Add(Vector3.Distance(request.start, request.end));
             return;
@@ -94,6 +118,11 @@ public class MovePointState : BehaviourState
     /// <summary>Adopts a ready path as it is (at least one point) and runs without a search.</summary>
     public void SetPath(List<Vector3> path)
     {
+        if (path.Count == 0 || !path.TrueForAll(Manager.IsFinite))
+        {
+            m_Refusals.Refuse(nameof(SetPath), $"refused a path of {path.Count} points: empty, or not all finite positions");
+            return;
+        }
         mWalkPath = path;
         mReachType = EReachType.RT_ByDistance;
         mActive = true;
@@ -107,7 +136,16 @@ public class MovePointState : BehaviourState
     {
         if (task.state is NavDataState.OK or NavDataState.Failed) CalcResult(task);
         if (!mActive) return;
+        RetryAfterTheLimit();
         Walk(kAutoFight);
+    }
+
+    /// <summary>Asks again once the wait after a search cut short by its limits is over.</summary>
+    protected void RetryAfterTheLimit()
+    {
+        if (mRetryTime <= 0f || Time.GameTime < mRetryTime) return;
+        mRetryTime = 0f;
+        if (autoFight?.mActor is { } actor && Manager.IsFinite(actor.Transform.Position)) FindPath();
     }
 
     /// <summary>The arrival test and the waypoint step of one tick.</summary>
@@ -155,6 +193,7 @@ public class MovePointState : BehaviourState
     {
         kAutoFight.StopMove();
         task.bCancel = true;
+        mRetryTime = 0f;
         mWalkPath.Clear();
         kAutoFight.OnMovePointEnd(this);
     }
@@ -168,6 +207,7 @@ public class PetMovePointState : MovePointState
         if (kAutoFight is not PetAutoFight) return;
         if (task.state is NavDataState.OK or NavDataState.Failed) CalcResult(task);
         if (!mActive) return;
+        RetryAfterTheLimit();
         if (IsInBossBackArea(kAutoFight))
         {
             mActive = false;
@@ -211,8 +251,8 @@ public class MoveTargetState : BehaviourState
     public EReachType ReachType { get => state.mReachType; set => state.mReachType = value; }
     public float MinDistance { get => state.mMinDistance; set => state.mMinDistance = value; }
 
-    /// <summary>A destroyed actor counts as gone at once.</summary>
-    bool TargetGone => target == null || !target.IsAlive;
+    /// <summary>A destroyed actor counts as gone at once, and so does one that is nowhere (not a finite position).</summary>
+    bool TargetGone => target == null || !target.IsAlive || !Manager.IsFinite(target.Transform.Position);
 
     public override void Begin(AutoFight kAutoFight)
     {
@@ -231,6 +271,8 @@ public class MoveTargetState : BehaviourState
 
     public override void Update(AutoFight kAutoFight)
     {
+        if (target is { IsAlive: true } t && !Manager.IsFinite(t.Transform.Position))
+            state.m_Refusals.Refuse(nameof(MoveTargetState), $"stopped following {t.GameObject.Name}: it is not at a finite position");
         if ((mAutoDeactive && !state.mActive) || TargetGone)
         {
             mActive = false;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using ZQ;
 
@@ -24,15 +25,21 @@ public sealed class NavData
 
 public static class Common
 {
-    /// <summary>The smallest and largest x, y and z over the vertices (zero without any).</summary>
-    public static void CalcBound(Vector3[] vertices, out Vector3 min, out Vector3 max)
+    /// <summary>
+    /// The smallest and largest x, y and z over the vertices (zero without any); false when a
+    /// vertex has a coordinate that is not a finite number (the bounds then mean nothing).
+    /// </summary>
+    public static bool CalcBound(Vector3[] vertices, out Vector3 min, out Vector3 max)
     {
         min = max = vertices.Length > 0 ? vertices[0] : Vector3.Zero;
+        bool finite = true;
         foreach (var v in vertices)
         {
+            finite &= Manager.IsFinite(v);
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
+        return finite;
     }
 }
 
@@ -93,6 +100,25 @@ public sealed partial class Manager
     public const float MinLayerHeight = 1e-3f;
     /// <summary>Columns or rows beyond this (about 13 km) mean broken mesh data, not a level.</summary>
     public const int MaxCellsPerAxis = 16384;
+    /// <summary>
+    /// Columns × rows a grid may have: about 540 × 540 m, seven times the largest sample level
+    /// (250 × 290 cells), so a level's words (1 MiB a floor at most), its build (some tens of
+    /// milliseconds) and a sweep of its search marks stay small. A walkable mesh spread wider is
+    /// broken data: a few far vertices once asked for 258 million cells.
+    /// </summary>
+    public const int MaxGridCells = 1 << 19;
+    /// <summary>
+    /// Floors one column may hold: levels stack a few (a hall under a gallery under a roof walk);
+    /// each search step and the edge pass read every floor of six columns, so a mesh of hundreds of
+    /// stacked copies would make each of them hundreds of times slower. Floors beyond it are left out.
+    /// </summary>
+    public const int MaxFloorsPerColumn = 8;
+    /// <summary>
+    /// Down-rays a build may cast (one per cell centre under each triangle's bounding rectangle),
+    /// counted from the triangles before anything is made: some tens of milliseconds of the
+    /// worker's time. The sample level of 72,544 one-metre triangles needs about 600,000.
+    /// </summary>
+    public const long MaxRayTests = 1L << 21;
     public const int ExportBufferSize = 1048576;
 
     /// <summary>The triangulation of the current level, from <see cref="Init(bool)"/> to <see cref="Release"/>.</summary>
@@ -104,6 +130,9 @@ public sealed partial class Manager
     /// <summary>Held for a build and for each task the worker runs; Init and Release take it too, so they wait for either.</summary>
     readonly object m_GridLock = new();
     int m_Generation;
+
+    /// <summary>Counts the grids set up in this process; cells taken on one grid mean nothing on the next.</summary>
+    public int Generation => Volatile.Read(ref m_Generation);
 
     /// <summary>The cells are being built (a scene change waits for this to end).</summary>
     public bool IsBuilding => m_DataState == NavDataState.Computing;
@@ -125,23 +154,29 @@ public sealed partial class Manager
             fZStep = fXStep * 0.5f * 1.7320508f;
             if (mesh.Vertices.Count == 0) return false;
             var data = NavData.From(mesh);
-            Common.CalcBound(data.vertices, out var min, out var max);
-            if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
+            if (!Common.CalcBound(data.vertices, out var min, out var max))
             {
                 Debug.LogError("navigation mesh has coordinates that are not numbers; no grid for this scene");
                 return false;
             }
             float columns = (max.X - min.X) / fXStep, rows = (max.Z - min.Z) / fZStep;
-            if (columns >= MaxCellsPerAxis || rows >= MaxCellsPerAxis)
+            if (columns >= MaxCellsPerAxis || rows >= MaxCellsPerAxis || ((long)columns + 1) * ((long)rows + 1) > MaxGridCells)
             {
-                Debug.LogError($"navigation mesh spans {max.X - min.X:0} x {max.Z - min.Z:0} m, too large for a grid; no grid for this scene");
+                Debug.LogError($"navigation mesh spans {max.X - min.X:0} x {max.Z - min.Z:0} m, too large for a grid (at most {MaxGridCells} cells); no grid for this scene");
+                return false;
+            }
+            int xc = (int)columns + 1, zc = (int)rows + 1;
+            long rays = RayTests(data, min, xc, zc);
+            if (rays > MaxRayTests)
+            {
+                Debug.LogError($"navigation mesh of {data.indices.Length / 3} triangles needs {rays} down-rays, more than the {MaxRayTests} a build may cast; no grid for this scene");
                 return false;
             }
             temp_navdata = data;
             bound_min = min;
             bound_max = max;
-            xCount = (int)columns + 1;
-            zCount = (int)rows + 1;
+            xCount = xc;
+            zCount = zc;
             fYLayerHeight = MathF.Max((max.Y - min.Y) / 255f, MinLayerHeight);
             xTileCount = (xCount + TileSizeMask) / TileSize;
             zTileCount = (zCount + TileSizeMask) / TileSize;
@@ -156,11 +191,34 @@ public sealed partial class Manager
             else
             {
                 HookQuit();
-                if (!m_bThreadRunning) StartWorker();
+                EnsureWorker();
                 Wake();
             }
             return true;
         }
+    }
+
+    /// <summary>The down-rays <see cref="BuildHexagonData"/> will cast: the cells of each triangle's bounding rectangle inside the grid.</summary>
+    long RayTests(NavData data, Vector3 min, int columns, int rows)
+    {
+        long n = 0;
+        var v = data.vertices;
+        var idx = data.indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var (j0, j1, k0, k1) = Rectangle(v[idx[t]], v[idx[t + 1]], v[idx[t + 2]], min);
+            long w = Math.Min(j1, columns - 1) - Math.Max(j0, 0) + 1, h = Math.Min(k1, rows - 1) - Math.Max(k0, 0) + 1;
+            if (w > 0 && h > 0) n += w * h;
+        }
+        return n;
+    }
+
+    /// <summary>The columns j0..j1 and rows k0..k1 (before clipping to the grid) of a triangle's bounding rectangle.</summary>
+    (int j0, int j1, int k0, int k1) Rectangle(Vector3 a, Vector3 b, Vector3 c, Vector3 min)
+    {
+        float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+        float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+        return ((int)((minX - min.X) / fXStep), (int)((maxX - min.X) / fXStep) + 1, (int)((minZ - min.Z) / fZStep), (int)((maxZ - min.Z) / fZStep) + 1);
     }
 
     /// <summary>Rasterises the triangles and counts the edges; the state becomes OK only after the last word is written.</summary>
@@ -199,13 +257,11 @@ public sealed partial class Manager
         if (indices.Length < 3) return;
         var down = new Vector3(0f, -1f, 0f);
         float top = bound_max.Y + 1f;
+        m_DroppedFloors = 0;
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             Vector3 a = vertices[indices[t]], b = vertices[indices[t + 1]], c = vertices[indices[t + 2]];
-            float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
-            float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
-            int j0 = (int)((minX - bound_min.X) / fXStep), j1 = (int)((maxX - bound_min.X) / fXStep) + 1;
-            int k0 = (int)((minZ - bound_min.Z) / fZStep), k1 = (int)((maxZ - bound_min.Z) / fZStep) + 1;
+            var (j0, j1, k0, k1) = Rectangle(a, b, c, bound_min);
             for (int k = Math.Max(k0, 0); k <= k1 && k < zCount; k++)
             {
                 float shift = (k & 1) != 0 ? fXStep * 0.5f : 0f;
@@ -219,15 +275,19 @@ public sealed partial class Manager
                 }
             }
         }
+        if (m_DroppedFloors > 0)
+            Debug.LogError($"navigation mesh stacks more than {MaxFloorsPerColumn} floors over one cell {m_DroppedFloors} times; the floors of the later triangles were left out");
     }
 
-    /// <summary>Stores one floor hit, making the cell's tile when needed.</summary>
+    int m_DroppedFloors;
+
+    /// <summary>Stores one floor hit, making the cell's tile when needed; a floor beyond <see cref="MaxFloorsPerColumn"/> is counted and dropped.</summary>
     public void SavePoint(int x, int z, uint step)
     {
         var tiles = tileData!;
         int i = (x >> TileSizeShift) + (z >> TileSizeShift) * xTileCount;
         var tile = tiles[i] ??= new Tile();
-        tile.Insert(x & TileSizeMask, z & TileSizeMask, Math.Min(step, 255u));
+        if (!tile.Insert(x & TileSizeMask, z & TileSizeMask, Math.Min(step, 255u), MaxFloorsPerColumn)) m_DroppedFloors++;
     }
 
     /// <summary>
@@ -238,38 +298,58 @@ public sealed partial class Manager
     {
         var tiles = tileData;
         if (tiles == null) return;
-        var around = new Coord[6];
-        for (int z = 0; z < zCount; z++)
-            for (int x = 0; x < xCount; x++)
+        // Whether floors d steps apart (index d + 255) are neighbours: the metres' test, once per step difference.
+        Span<bool> near = stackalloc bool[511];
+        for (int d = -255; d <= 255; d++)
+        {
+            float metres = fYLayerHeight * d;
+            near[d + 255] = metres > -0.5f && metres < 0.5f;
+        }
+        Span<int> dx = stackalloc int[6], dz = stackalloc int[6];
+        int[] steps = new int[6 * 8];
+        for (int tz = 0; tz < zTileCount; tz++)
+            for (int tx = 0; tx < xTileCount; tx++)
             {
-                var tile = TileAt(x, z);
+                var tile = tiles[tx + tz * xTileCount];
                 if (tile == null) continue;
-                int index = (x & TileSizeMask) + (z & TileSizeMask) * TileSize;
-                new Coord(x, 0, z).Neighbour(around);
-                for (int y = 0; y < tile.layerData.Count; y++)
-                {
-                    var layer = tile.layerData[y];
-                    if (layer == null) continue;
-                    ushort w = layer[index];
-                    if (w == 0) continue;
-                    int count = 0;
-                    foreach (var n in around)
+                var layers = tile.layerData;
+                for (int lz = 0; lz < TileSize; lz++)
+                    for (int lx = 0; lx < TileSize; lx++)
                     {
-                        if (!IsCoordValid(n)) continue;
-                        var other = TileAt(n.x, n.z);
-                        if (other == null) continue;
-                        int ni = (n.x & TileSizeMask) + (n.z & TileSizeMask) * TileSize;
-                        foreach (var ol in other.layerData)
+                        int x = (tx << TileSizeShift) + lx, z = (tz << TileSizeShift) + lz, index = lx + lz * TileSize;
+                        if (x >= xCount || z >= zCount) continue;
+                        bool any = false;
+                        foreach (var layer in CollectionsMarshal.AsSpan(layers)) any |= layer != null && layer[index] != 0;
+                        if (!any) continue;
+                        // The floors of the six neighbouring columns (NE, NW, W, SW, SE, E), read once for all floors of this one.
+                        int s = (z & 1) != 0 ? 1 : 0, found = 0;
+                        dx[0] = s; dz[0] = 1; dx[1] = s - 1; dz[1] = 1; dx[2] = -1; dz[2] = 0;
+                        dx[3] = s - 1; dz[3] = -1; dx[4] = s; dz[4] = -1; dx[5] = 1; dz[5] = 0;
+                        for (int i = 0; i < 6; i++)
                         {
-                            if (ol == null) continue;
-                            ushort nw = ol[ni];
-                            if ((nw & Tile.Walkable) == 0) continue;
-                            float d = fYLayerHeight * ((w & Tile.HeightMask) - (nw & Tile.HeightMask));
-                            if (d > -0.5f && d < 0.5f) count++;
+                            int nx = x + dx[i], nz = z + dz[i];
+                            if ((uint)nx >= (uint)xCount || (uint)nz >= (uint)zCount) continue;
+                            var other = (nx >> TileSizeShift) == tx && (nz >> TileSizeShift) == tz ? tile : TileAt(nx, nz);
+                            if (other == null) continue;
+                            int ni = (nx & TileSizeMask) + (nz & TileSizeMask) * TileSize;
+                            foreach (var ol in CollectionsMarshal.AsSpan(other.layerData))
+                            {
+                                if (ol == null || (ol[ni] & Tile.Walkable) == 0) continue;
+                                if (found == steps.Length) Array.Resize(ref steps, found * 2);
+                                steps[found++] = ol[ni] & Tile.HeightMask;
+                            }
+                        }
+                        foreach (var layer in CollectionsMarshal.AsSpan(layers))
+                        {
+                            if (layer == null) continue;
+                            ushort w = layer[index];
+                            if (w == 0) continue;
+                            int own = (w & Tile.HeightMask) + 255, count = 0;
+                            for (int i = 0; i < found; i++)
+                                if (near[own - steps[i]]) count++;
+                            layer[index] = (ushort)(w | (0x600 - Math.Min(count, 6) * Tile.EdgeWeightStep));
                         }
                     }
-                    layer[index] = (ushort)(w | (0x600 - Math.Min(count, 6) * Tile.EdgeWeightStep));
-                }
             }
     }
 
@@ -313,6 +393,8 @@ public sealed partial class Manager
             Debug.Log("NavMesh_RayCast error");
             return false;
         }
+        if (!Usable(kRay.Origin, "NavMesh_RayCast origin") || !Usable(kRay.Direction, "NavMesh_RayCast direction")) return false;
+        if (float.IsNaN(fMax)) return false;
         var idx = data.indices;
         if (idx.Length == 0) return false;
         var verts = data.vertices;

@@ -88,6 +88,7 @@ public sealed partial class Manager
     {
         Coord start = default;
         ushort word = 0;
+        if (!Usable(direction, nameof(RayCast))) return false;
         if (!Position_Coord_Radius(origin, ref start, ref word))
         {
             Debug.Log(origin + " is not in navdata!");

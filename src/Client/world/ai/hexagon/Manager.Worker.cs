@@ -15,14 +15,23 @@ public sealed partial class Manager
 
     public readonly object m_TaskLock = new();
     public readonly Queue<Task> m_lstTask = new();
+    /// <summary>A worker thread runs (set when one starts, cleared when it ends).</summary>
     public volatile bool m_bThreadRunning;
+    /// <summary>A quit asked the worker to stop; the next client life's first grid clears it and starts a new worker.</summary>
     public volatile bool m_AppExit;
     /// <summary>Footprint scratch, main thread only.</summary>
     public Coord kCoord1;
     public readonly List<Coord> kNeighbourCoord1 = new();
 
     Thread? m_Thread;
+    /// <summary>The running worker's own stop request: a worker told to stop stays stopped when a later one starts.</summary>
+    volatile StopFlag m_Stop = new();
     readonly AutoResetEvent m_Wake = new(false);
+
+    sealed class StopFlag
+    {
+        public volatile bool stop;
+    }
 
     /// <summary>Tasks queued and not yet taken by the worker.</summary>
     public int PendingTaskCount
@@ -33,11 +42,19 @@ public sealed partial class Manager
     /// <summary>The worker thread is alive.</summary>
     public bool WorkerAlive => m_Thread is { IsAlive: true };
 
-    void StartWorker()
+    /// <summary>
+    /// Starts the worker unless one runs and no quit was asked. After a quit (a client life ended
+    /// in this process) a new worker starts: the old one finishes its task and ends on its own flag.
+    /// </summary>
+    void EnsureWorker()
     {
-        if (m_AppExit) return;
+        if (m_bThreadRunning && !m_AppExit && WorkerAlive) return;
+        m_Stop.stop = true;
+        m_Stop = new StopFlag();
+        m_AppExit = false;
         m_bThreadRunning = true;
-        m_Thread = new Thread(InternalUpdate) { IsBackground = true, Name = "navigation worker" };
+        var stop = m_Stop;
+        m_Thread = new Thread(() => InternalUpdate(stop)) { IsBackground = true, Name = "navigation worker" };
         m_Thread.Start();
     }
 
@@ -61,7 +78,8 @@ public sealed partial class Manager
         lock (task)
         {
             int request = ++task.m_Sequence;
-            if (m_DataState != NavDataState.OK)
+            task.limitReached = false;
+            if (m_DataState != NavDataState.OK || !Usable(task.start, "AddTask start") || !Usable(task.end, "AddTask end"))
             {
                 task.state = NavDataState.Failed;
                 return;
@@ -80,14 +98,15 @@ public sealed partial class Manager
 
     void QueueCounts(TaskType type, List<Coord>? cells)
     {
-        if (m_DataState != NavDataState.OK) return;
+        if (m_DataState != NavDataState.OK || cells is not { Count: > 0 }) return;
         Enqueue(new InjectTask(type) { startCell = cells == null ? null : new List<Coord>(cells), state = NavDataState.Waiting });
     }
 
-    /// <summary>Asks the worker to stop after its current task or sleep; it is never started again.</summary>
+    /// <summary>Asks the worker to stop after its current task or sleep; only a grid set up in a later client life starts another.</summary>
     public void OnApplicationQuit()
     {
         m_AppExit = true;
+        m_Stop.stop = true;
         Debug.Log("Haxgon OnApplicationQuit");
         Wake();
     }
@@ -101,17 +120,36 @@ public sealed partial class Manager
         Application.Quitting += OnQuitting;
     }
 
+    /// <summary>The client life ends: the worker stops, and the grid and its queue go with the life.</summary>
     void OnQuitting()
     {
         OnApplicationQuit();
-        if (!JoinWorker(QuitJoinTimeout)) Debug.LogError($"navigation worker still busy {QuitJoinTimeout.TotalSeconds:0} s after quit; leaving it");
+        if (!JoinWorker(QuitJoinTimeout))
+        {
+            Debug.LogError($"navigation worker still busy {QuitJoinTimeout.TotalSeconds:0} s after quit; leaving it");
+            return;
+        }
+        Release();
     }
 
-    /// <summary>The worker's body: build when asked, then drain the tasks first in first out.</summary>
-    public void InternalUpdate()
+    /// <summary>The worker's body on the caller's thread, until a quit: build when asked, then drain the tasks first in first out.</summary>
+    public void InternalUpdate() => InternalUpdate(m_Stop);
+
+    void InternalUpdate(StopFlag exit)
     {
         Debug.LogWarning("InternalUpdate Begin");
-        while (!m_AppExit)
+        try { Work(exit); }
+        finally
+        {
+            // A later worker may have started already: only the current one's end clears the mark.
+            if (exit == m_Stop) m_bThreadRunning = false;
+            Debug.LogWarning("InternalUpdate End");
+        }
+    }
+
+    void Work(StopFlag exit)
+    {
+        while (!exit.stop)
         {
             var st = m_DataState;
             if (st == NavDataState.NeedReBuild)
@@ -137,10 +175,15 @@ public sealed partial class Manager
             {
                 // Released (and perhaps set up again) since it was queued: not this grid's task.
                 if (m_DataState != NavDataState.OK || task.generation != m_Generation) continue;
-                RunTask(task);
+                try { RunTask(task); }
+                catch (Exception e)
+                {
+                    // A damaged grid must not end the worker: the next task may be sound.
+                    Debug.LogError("navigation task failed: " + e.Message);
+                    Debug.LogError(e.StackTrace ?? string.Empty);
+                }
             }
         }
-        Debug.LogWarning("InternalUpdate End");
     }
 
     void SafeBuild()
@@ -172,8 +215,17 @@ public sealed partial class Manager
         var cells = copy.startCell;
         List<Vector3>? path = null;
         bool found = false;
+        bool limit = false;
         InternalUnInjectActor(cells);
-        try { found = FindPath(copy.start, copy.end, out path, true); }
+        try
+        {
+            found = FindPath(copy.start, copy.end, out path, true);
+            if (!found && finder?.LastEnd == SearchEnd.LimitReached)
+            {
+                limit = true;
+                m_Refusals.Refuse("path search", $"from {copy.start} to {copy.end} stopped at its limit after {finder.LastExpanded} cells; the mover asks again later");
+            }
+        }
         catch (Exception e)
         {
             Debug.LogError(e.Message);
@@ -186,6 +238,7 @@ public sealed partial class Manager
         {
             if (copy.owner != null && owner.m_Sequence != copy.sequence) return;
             owner.path = found ? path : null;
+            owner.limitReached = limit;
             owner.state = found ? NavDataState.OK : NavDataState.Failed;
         }
     }
@@ -252,7 +305,9 @@ public sealed partial class Manager
     /// </summary>
     public bool FindInjectCell(Vector3 position, float fRadius, List<Coord> list)
     {
-        if (m_DataState != NavDataState.OK || tileData == null) return false;
+        if (m_DataState != NavDataState.OK || tileData == null || !Usable(position, nameof(FindInjectCell))) return false;
+        // A radius that is not a number covers the actor's own cell only.
+        if (!(fRadius >= 0f)) fRadius = 0f;
         ushort word = 0;
         if (!Position_Coord(position, ref kCoord1, ref word)) return false;
         int own = word & Tile.HeightMask;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hexagon;
 
@@ -116,10 +117,31 @@ public sealed partial class Manager
     // ---- positions -----------------------------------------------------------------------
 
     /// <summary>Centre of the cell's floor; the height comes from the word passed, not the layer.</summary>
-    public Vector3 Coord_Position(Coord v, ushort word) => new(
-        bound_min.X + fXStep * v.x + (v.OddRow ? fXStep * 0.5f : 0f),
-        bound_min.Y + fYLayerHeight * (word & Tile.HeightMask),
-        bound_min.Z + fZStep * v.z);
+    public Vector3 Coord_Position(Coord v, ushort word) => CellCentre(bound_min, fXStep, fZStep, fYLayerHeight, v.x, v.z, word);
+
+    /// <summary>The floor centre of column x, row z at the word's height step, from the grid's measures (what every search step computes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector3 CellCentre(Vector3 origin, float xStep, float zStep, float layerHeight, int x, int z, ushort word) => new(
+        origin.X + xStep * x + ((z & 1) != 0 ? xStep * 0.5f : 0f),
+        origin.Y + layerHeight * (word & Tile.HeightMask),
+        origin.Z + zStep * z);
+
+    /// <summary>Whether every coordinate is a number and finite (positions from outside are checked before any cell is looked up).</summary>
+    public static bool IsFinite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
+
+    /// <summary>
+    /// Refuses a position that is not finite: false, with an error line naming the entry at most
+    /// once a second per entry (a broken actor asks every frame), counting the ones not logged.
+    /// True for a usable position.
+    /// </summary>
+    public bool Usable(Vector3 p, string entry)
+    {
+        if (IsFinite(p)) return true;
+        m_Refusals.Refuse(entry, "refused a position that is not a finite number " + p);
+        return false;
+    }
+
+    readonly RefusalLog m_Refusals = new("navigation");
 
     /// <summary>
     /// The height step a position probes with (its height lifted by <see cref="fHeightFix"/>).
@@ -127,6 +149,7 @@ public sealed partial class Manager
     /// </summary>
     public ushort ProbeStep(float y)
     {
+        // A height that is not a number probes nothing rather than the lowest floor.
         float s = (y + fHeightFix - bound_min.Y) / fYLayerHeight;
         if (!(s > 0f)) return 0;
         return s >= ushort.MaxValue ? ushort.MaxValue : (ushort)(int)s;
@@ -143,7 +166,7 @@ public sealed partial class Manager
     /// <summary>The cell and layer under a position: the floor it stands on, or the nearest below its feet plus fHeightFix.</summary>
     public bool Position_Coord(Vector3 p, ref Coord v, ref ushort word)
     {
-        if (m_DataState != NavDataState.OK || tileData == null) return false;
+        if (m_DataState != NavDataState.OK || tileData == null || !Usable(p, nameof(Position_Coord))) return false;
         ColumnRow(p, ref v);
         if (!IsCoordValid(v)) return false;
         word = ProbeStep(p.Y);
@@ -156,7 +179,7 @@ public sealed partial class Manager
     /// </summary>
     public bool Position_Coord_Radius(Vector3 p, ref Coord v, ref ushort word)
     {
-        if (m_DataState != NavDataState.OK) return false;
+        if (m_DataState != NavDataState.OK || !Usable(p, nameof(Position_Coord_Radius))) return false;
         if (Position_Coord(p, ref v, ref word) && Vector3.Distance(Coord_Position(v, word), p) <= 1.0f) return true;
         if (tileData == null) return false;
         ColumnRow(p, ref v);
@@ -217,6 +240,7 @@ public sealed partial class Manager
     /// </summary>
     public bool CalcNearest(Vector3 p, Coord[] neighbour, ref Coord v, ref ushort word)
     {
+        if (!Usable(p, nameof(CalcNearest))) return false;
         ushort probe = word;
         bool found = false;
         float bestDistance = 0f;

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using ZQ;
 using Debug = ZQ.Debug;
 
 namespace Hexagon;
 
-/// <summary>A cell reached by the search: its floor centre, the cost so far and the distance left.</summary>
+/// <summary>A cell reached by the search, as the inspection search hands it out: its floor centre, the cost so far and the distance left.</summary>
 public sealed class SearchNode
 {
     public SearchNode? parent;
@@ -17,9 +19,6 @@ public sealed class SearchNode
     public float distance;
     /// <summary>The cell's floor centre.</summary>
     public Vector3 p;
-    /// <summary>Where the cell's word lives, so clearing its search mark needs no lookup.</summary>
-    internal ushort[]? layer;
-    internal int index;
 
     /// <summary>The open list's key.</summary>
     public float weight => walk_distance + distance * PathFinder.HeuristicWeightScale;
@@ -30,6 +29,19 @@ public sealed class SearchNode
     }
 }
 
+/// <summary>How a search ended.</summary>
+public enum SearchEnd
+{
+    /// <summary>The goal cell was reached.</summary>
+    Found,
+    /// <summary>Every cell reachable from the start was searched: no route leads to the goal.</summary>
+    NoRoute,
+    /// <summary>The start or the goal has no cell, or was not a usable position.</summary>
+    NoCell,
+    /// <summary>Stopped at <see cref="PathFinder.MaxExpandedCells"/> or <see cref="PathFinder.MaxSearchTime"/>: the requester may ask again later.</summary>
+    LimitReached,
+}
+
 /// <summary>
 /// The path search over the grid. It prefers routes away from the edges of walkable ground and
 /// from cells other actors stand on, measures its steps between the midpoints of the cell edges
@@ -37,6 +49,13 @@ public sealed class SearchNode
 /// rather than the shortest one: the first route to a cell stands and closed cells never reopen.
 /// Runs on the navigation worker only.
 /// </summary>
+/// <remarks>
+/// The nodes of a search live in one array of structs and the open list is a heap of 64-bit keys
+/// (the key's bits, then the push order), so a search allocates nothing once its arrays have
+/// grown, equal keys come out in push order, and each comparison is one instruction. A cell's
+/// search bit in its word is the visited mark; the marks are cleared from the node array (or in
+/// one sweep of the grid when the search touched much of it) whatever way the search ends.
+/// </remarks>
 public sealed class PathFinder
 {
     /// <summary>Cost per missing neighbour of a cell entered.</summary>
@@ -51,47 +70,103 @@ public sealed class PathFinder
     /// <summary>A height difference above this between neighbouring floors is not crossed.</summary>
     public const float MaxClimb = 1f;
 
+    /// <summary>
+    /// Cells a search may close before it gives up. The weighted heuristic reaches a goal across
+    /// the largest sample level (250 × 290 cells) in under a thousand; 65,536 is the whole of a
+    /// level that size, so only a goal no route reaches, on a grid larger than a level, meets it
+    /// (about 10 ms of the worker's time, which every other mover waits for).
+    /// </summary>
+    public const int MaxExpandedCells = 1 << 16;
+
+    /// <summary>Nodes a search may make (a cell of six neighbours on several floors makes several a step): bounds its memory.</summary>
+    public const int MaxSearchNodes = MaxExpandedCells * 4;
+
+    /// <summary>
+    /// Time a search may take, a guard for a machine far slower than the cell limit assumes: the
+    /// worker is the only one, so a long search holds back every mover's path.
+    /// </summary>
+    public static readonly TimeSpan MaxSearchTime = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>Closed cells between two looks at the clock.</summary>
+    const int ClockEvery = 256;
+
     public readonly Manager mgr;
-    /// <summary>The closed list of the running search, reused between searches.</summary>
-    public readonly List<SearchNode> lstSearch = new();
-    readonly BT.BinaryTree m_Open = new();
-    readonly Coord[] m_Around = new Coord[6];
+
+    struct Node
+    {
+        public Vector3 p;
+        public float walk;
+        public float distance;
+        public int parent;
+        public Coord v;
+        /// <summary>Where the cell's word lives, so the mark is cleared without a lookup.</summary>
+        public ushort[] layer;
+        public int index;
+    }
+
+    struct Open
+    {
+        public ulong key;
+        public int node;
+    }
+
+    Node[] m_Nodes = new Node[1024];
+    int m_NodeCount;
+    Open[] m_Heap = new Open[1024];
+    int m_HeapCount;
+    uint m_Pushes;
+    /// <summary>The nodes closed by the last search, in the order they were closed (its last is the goal on success).</summary>
+    int[] m_Closed = new int[1024];
+    int m_ClosedCount;
+
+    /// <summary>How the last search ended (worker thread).</summary>
+    public SearchEnd LastEnd { get; private set; }
+
+    /// <summary>Cells the last search closed.</summary>
+    public int LastExpanded => m_ClosedCount;
 
     public PathFinder(Manager mgr) => this.mgr = mgr;
 
     /// <summary>
     /// A path from <paramref name="begin"/> to <paramref name="end"/>: with <paramref name="OptimizePath"/>
     /// the midpoint of every cell edge crossed, then the goal cell's centre (the start cell's centre
-    /// is left out). False, with no path, when either end has no cell or no route leads there; the
-    /// search marks are cleared and the nodes returned in every case, errors included.
+    /// is left out). False, with no path, when either end has no cell, no route leads there, or the
+    /// search met its limits (<see cref="LastEnd"/> tells which); the search marks are cleared in
+    /// every case, errors included.
     /// </summary>
     public bool AStar(Vector3 begin, Vector3 end, out List<Vector3>? path, bool OptimizePath)
     {
         path = null;
+        LastEnd = SearchEnd.NoCell;
+        m_ClosedCount = 0;
+        if (!mgr.Usable(begin, "path search start") || !mgr.Usable(end, "path search end")) return false;
         Coord from = default, to = default;
         ushort fromWord = 0, toWord = 0;
         if (!mgr.Position_Coord_Radius(begin, ref from, ref fromWord) || !mgr.Position_Coord_Radius(end, ref to, ref toWord)) return false;
-        var open = m_Open;
         try
         {
-            open.Clear();
-            var start = NewSearchNode(from, end);
-            open.Push(start.weight, start);
-            mgr.AddSearchMark(from);
-            if (!WalkHoneycomb(to, end, lstSearch, open)) return false;
-            // The goal's centre, after one point per step back to the start (front to back).
-            var goal = lstSearch[^1];
-            int steps = 0;
-            for (var n = goal; n.parent != null; n = n.parent) steps++;
-            var points = new Vector3[steps + 1];
-            points[steps] = goal.p;
-            int i = steps;
-            for (var n = goal; n.parent != null; n = n.parent)
-                points[--i] = OptimizePath ? (n.p + n.parent.p) * 0.5f : n.p;
-            path = new List<Vector3>(points);
+            LastEnd = WalkHoneycomb(from, to, end);
+            if (LastEnd != SearchEnd.Found) return false;
+            path = BuildPath(m_Closed[m_ClosedCount - 1], OptimizePath);
             return true;
         }
-        finally { ClearSearchMask(lstSearch, open); }
+        finally { ClearSearchMask(); }
+    }
+
+    /// <summary>The goal's centre after one point per step back to the start, front to back.</summary>
+    List<Vector3> BuildPath(int goal, bool optimize)
+    {
+        var nodes = m_Nodes;
+        int steps = 0;
+        for (int n = goal; nodes[n].parent >= 0; n = nodes[n].parent) steps++;
+        var path = new List<Vector3>(steps + 1);
+        CollectionsMarshal.SetCount(path, steps + 1);
+        var points = CollectionsMarshal.AsSpan(path);
+        points[steps] = nodes[goal].p;
+        int i = steps;
+        for (int n = goal; nodes[n].parent >= 0; n = nodes[n].parent)
+            points[--i] = optimize ? (nodes[n].p + nodes[nodes[n].parent].p) * 0.5f : nodes[n].p;
+        return path;
     }
 
     /// <summary>A pooled node for a cell, its centre from the cell's word and its distance to the end position.</summary>
@@ -100,12 +175,19 @@ public sealed class PathFinder
         var node = mgr.AllocNode();
         node.p = mgr.Coord_Position(v, mgr.GetHeight(v));
         node.parent = null;
-        node.layer = null;
         node.v = v;
         node.walk_distance = 0f;
         node.distance = Vector3.Distance(node.p, end);
         return node;
     }
+
+    /// <summary>The geometric part of a step: half a cell out of the start, else half the way between the node's and its grandparent's centres (edge midpoint to edge midpoint).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float EdgeStep(float halfCell, Vector3 p, Vector3 grand, bool firstStep) => firstStep ? halfCell : Vector3.Distance(p, grand) * 0.5f;
+
+    /// <summary>A step's cost: its geometric part plus 10 per missing neighbour and 10 per actor of the cell entered.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float StepCost(float e, float edgeCost, float actorCost) => e + edgeCost + actorCost;
 
     /// <summary>
     /// The cost of entering a node's cell: the distance between the edge midpoints the path uses
@@ -121,112 +203,232 @@ public sealed class PathFinder
             if (parent == null) e = 0f;
             else
             {
-                var grand = parent.parent;
-                e = grand == null ? mgr.fXStep * 0.5f : Vector3.Distance(node.p, grand.p) * 0.5f;
+                e = EdgeStep(mgr.fXStep * 0.5f, node.p, parent.parent?.p ?? default, parent.parent == null);
                 node.distance = Vector3.Distance((node.p + parent.p) * 0.5f, end);
             }
         }
         else e = mgr.fXStep;
         int edges = (childWord & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift;
         int actors = (childWord & Tile.ActorWeightMask) >> Tile.ActorWeightShift;
-        return e + StaticWeightScale * edges + DynamicWeightScale * actors;
+        return StepCost(e, StaticWeightScale * edges, DynamicWeightScale * actors);
+    }
+
+    /// <summary>Orders floats as their bits: the order of the values (negative ones included).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ulong KeyOf(float f, uint order)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(f);
+        bits = (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
+        return (ulong)bits << 32 | order;
+    }
+
+    static float KeyValue(ulong key)
+    {
+        uint bits = (uint)(key >> 32);
+        bits = (bits & 0x80000000u) != 0 ? bits & 0x7FFFFFFFu : ~bits;
+        return BitConverter.UInt32BitsToSingle(bits);
+    }
+
+    int AddNode(Coord v, Vector3 p, float walk, float distance, int parent, ushort[] layer, int index)
+    {
+        if (m_NodeCount == m_Nodes.Length) Array.Resize(ref m_Nodes, m_NodeCount * 2);
+        int id = m_NodeCount++;
+        ref var n = ref m_Nodes[id];
+        n.p = p;
+        n.walk = walk;
+        n.distance = distance;
+        n.parent = parent;
+        n.v = v;
+        n.layer = layer;
+        n.index = index;
+        layer[index] |= Tile.HasSearch;
+        return id;
+    }
+
+    // The open list: a heap of four children a node on (key, push order).
+
+    void Push(float weight, int node)
+    {
+        if (m_HeapCount == m_Heap.Length) Array.Resize(ref m_Heap, m_HeapCount * 2);
+        ulong key = KeyOf(weight, m_Pushes++);
+        var heap = m_Heap;
+        int i = m_HeapCount++;
+        while (i > 0)
+        {
+            int up = (i - 1) >> 2;
+            if (heap[up].key <= key) break;
+            heap[i] = heap[up];
+            i = up;
+        }
+        heap[i].key = key;
+        heap[i].node = node;
+    }
+
+    int Pop()
+    {
+        var heap = m_Heap;
+        int top = heap[0].node;
+        var last = heap[--m_HeapCount];
+        int count = m_HeapCount;
+        int i = 0;
+        while (true)
+        {
+            int first = (i << 2) + 1;
+            if (first >= count) break;
+            int c = first;
+            ulong best = heap[first].key;
+            int end = Math.Min(first + 4, count);
+            for (int k = first + 1; k < end; k++)
+                if (heap[k].key < best) { best = heap[k].key; c = k; }
+            if (best >= last.key) break;
+            heap[i] = heap[c];
+            i = c;
+        }
+        if (count > 0) heap[i] = last;
+        return top;
     }
 
     /// <summary>
-    /// The main loop: pop the best node, close it, stop at the goal cell, else open every walkable,
-    /// unmarked floor of the six neighbouring columns within 1 m of height. False when the open list empties.
+    /// The main loop, from the start cell: pop the best node, close it, stop at the goal cell, else
+    /// open every walkable, unmarked floor of the six neighbouring columns within 1 m of height.
+    /// Ends without a route when the open list empties, or at the search's limits.
     /// </summary>
-    public bool WalkHoneycomb(Coord vend, Vector3 end, List<SearchNode> closed, BT.BinaryTree open)
+    public SearchEnd WalkHoneycomb(Coord from, Coord vend, Vector3 end)
     {
-        var around = m_Around;
         var m = mgr;
-        float layerHeight = m.fYLayerHeight;
-        while (open.Pop() is SearchNode node)
+        var tiles = m.tileData;
+        m_NodeCount = 0;
+        m_HeapCount = 0;
+        m_ClosedCount = 0;
+        m_Pushes = 0;
+        if (tiles == null) return SearchEnd.NoCell;
+        var startTile = m.TileAt(from.x, from.z);
+        var startLayer = startTile?.GetLayerData(from.y);
+        if (startLayer == null) return SearchEnd.NoCell;
+
+        // The tuning values and the grid's measures for this search, in locals.
+        float fx = m.fXStep, fz = m.fZStep, fy = m.fYLayerHeight, halfCell = fx * 0.5f;
+        var origin = m.bound_min;
+        int xCount = m.xCount, zCount = m.zCount, xTiles = m.xTileCount;
+        bool middle = MiddlePointWeight;
+        float heuristic = HeuristicWeightScale;
+        Span<float> edgeCost = stackalloc float[8], actorCost = stackalloc float[8];
+        for (int i = 0; i < 8; i++)
         {
-            closed.Add(node);
-            if (node.v.Equal(vend)) return true;
-            ushort h = m.GetHeight(node.v);
-            int height = h & Tile.HeightMask;
-            node.v.Neighbour(around);
-            for (int i = 0; i < 6; i++)
+            edgeCost[i] = StaticWeightScale * i;
+            actorCost[i] = DynamicWeightScale * i;
+        }
+        var climbable = Climbable(fy);
+
+        int startIndex = (from.x & Manager.TileSizeMask) + (from.z & Manager.TileSizeMask) * Manager.TileSize;
+        var p0 = Manager.CellCentre(origin, fx, fz, fy, from.x, from.z, m.GetHeight(from));
+        Push(0f + Vector3.Distance(p0, end) * heuristic, AddNode(from, p0, 0f, Vector3.Distance(p0, end), -1, startLayer, startIndex));
+
+        long deadline = Stopwatch.GetTimestamp() + (long)(MaxSearchTime.TotalSeconds * Stopwatch.Frequency);
+        while (m_HeapCount > 0)
+        {
+            int at = Pop();
+            if (m_ClosedCount == m_Closed.Length) Array.Resize(ref m_Closed, m_ClosedCount * 2);
+            m_Closed[m_ClosedCount++] = at;
+            ref var node = ref m_Nodes[at];
+            var cell = node.v;
+            if (cell.x == vend.x && cell.y == vend.y && cell.z == vend.z) return SearchEnd.Found;
+            if (m_ClosedCount >= MaxExpandedCells || m_NodeCount >= MaxSearchNodes
+                || (m_ClosedCount % ClockEvery == 0 && Stopwatch.GetTimestamp() > deadline))
+                return SearchEnd.LimitReached;
+
+            int height = node.layer[node.index] & Tile.HeightMask;
+            var nodeP = node.p;
+            float nodeWalk = node.walk;
+            int grand = node.parent;
+            var grandP = grand >= 0 ? m_Nodes[grand].p : default;
+            int s = (cell.z & 1) != 0 ? 1 : 0;
+            for (int dir = 0; dir < 6; dir++)
             {
-                var n = around[i];
-                if (!m.IsCoordValid(n)) continue;
-                var tile = m.TileAt(n.x, n.z);
-                if (tile == null) continue;
-                int index = (n.x & Manager.TileSizeMask) + (n.z & Manager.TileSizeMask) * Manager.TileSize;
-                var layers = tile.layerData;
-                for (int y = 0; y < layers.Count; y++)
+                // NE, NW, W, SW, SE, E.
+                int nx, nz;
+                switch (dir)
+                {
+                    case 0: nx = cell.x + s; nz = cell.z + 1; break;
+                    case 1: nx = cell.x - 1 + s; nz = cell.z + 1; break;
+                    case 2: nx = cell.x - 1; nz = cell.z; break;
+                    case 3: nx = cell.x - 1 + s; nz = cell.z - 1; break;
+                    case 4: nx = cell.x + s; nz = cell.z - 1; break;
+                    default: nx = cell.x + 1; nz = cell.z; break;
+                }
+                if ((uint)nx >= (uint)xCount || (uint)nz >= (uint)zCount) continue;
+                int ti = (nx >> Manager.TileSizeShift) + (nz >> Manager.TileSizeShift) * xTiles;
+                if ((uint)ti >= (uint)tiles.Length || tiles[ti] is not { } tile) continue;
+                int index = (nx & Manager.TileSizeMask) + (nz & Manager.TileSizeMask) * Manager.TileSize;
+                var layers = CollectionsMarshal.AsSpan(tile.layerData);
+                for (int y = 0; y < layers.Length; y++)
                 {
                     var layer = layers[y];
                     if (layer == null) continue;
                     ushort w = layer[index];
-                    if ((w & Tile.Walkable) == 0 || (w & Tile.HasSearch) != 0) continue;
-                    float climb = layerHeight * ((w & Tile.HeightMask) - height);
-                    if (climb > MaxClimb || climb < -MaxClimb) continue;
-                    n.y = y;
-                    // NewSearchNode with the word at hand (its distance is measured by CalcWeight).
-                    var child = m.AllocNode();
-                    child.v = n;
-                    child.p = m.Coord_Position(n, w);
-                    child.parent = node;
-                    child.layer = layer;
-                    child.index = index;
-                    child.walk_distance = 0f;
-                    if (!MiddlePointWeight) child.distance = Vector3.Distance(child.p, end);
-                    child.walk_distance = CalcWeight(child, end, h, w) + node.walk_distance;
-                    open.Push(child.weight, child);
-                    layer[index] = (ushort)(w | Tile.HasSearch);
+                    if ((w & (Tile.Walkable | Tile.HasSearch)) != Tile.Walkable) continue;
+                    if (!climbable[(w & Tile.HeightMask) - height + 255]) continue;
+                    var p = Manager.CellCentre(origin, fx, fz, fy, nx, nz, w);
+                    float e, distance;
+                    if (middle)
+                    {
+                        e = EdgeStep(halfCell, p, grandP, grand < 0);
+                        distance = Vector3.Distance((p + nodeP) * 0.5f, end);
+                    }
+                    else
+                    {
+                        e = fx;
+                        distance = Vector3.Distance(p, end);
+                    }
+                    float walk = StepCost(e, edgeCost[(w & Tile.EdgeWeightMask) >> Tile.EdgeWeightShift], actorCost[(w & Tile.ActorWeightMask) >> Tile.ActorWeightShift]) + nodeWalk;
+                    Push(walk + distance * heuristic, AddNode(new Coord(nx, y, nz), p, walk, distance, at, layer, index));
                 }
             }
         }
-        return false;
+        return SearchEnd.NoRoute;
     }
 
-    /// <summary>Clears the marks of every node, returns every node to the pool and empties both lists.</summary>
-    public void ClearSearchMask(List<SearchNode> closed, BT.BinaryTree open)
+    bool[] m_Climbable = new bool[511];
+    float m_ClimbableFor = float.NaN;
+
+    /// <summary>For each height difference in steps (−255 to 255, at index + 255): whether a step may climb or drop it, by the metres' test.</summary>
+    bool[] Climbable(float layerHeight)
+    {
+        if (m_ClimbableFor.Equals(layerHeight)) return m_Climbable;
+        for (int d = -255; d <= 255; d++)
+        {
+            float climb = layerHeight * d;
+            m_Climbable[d + 255] = !(climb > MaxClimb || climb < -MaxClimb);
+        }
+        m_ClimbableFor = layerHeight;
+        return m_Climbable;
+    }
+
+    /// <summary>Clears the marks of every node of the last search.</summary>
+    public void ClearSearchMask()
     {
         // A search that touched more than a sixty-fourth of the grid clears every word in one
         // sweep (vectorised, about a tenth of a nanosecond a word) rather than visiting its
-        // nodes scattered in memory; only as many nodes as the pool takes back are visited then.
-        bool sweep = (closed.Count + open.Count) * 64L > mgr.SearchableWords;
-        if (sweep) mgr.ClearAllSearchMarks();
-        foreach (var n in closed)
+        // nodes scattered in memory.
+        if (m_NodeCount * 64L > mgr.SearchableWords) mgr.ClearAllSearchMarks();
+        else
         {
-            if (sweep && mgr.PoolNodeCount >= Manager.NodePoolSize) break;
-            if (!sweep) Unmark(n);
-            mgr.FreeNode(n);
+            var nodes = m_Nodes;
+            for (int i = 0; i < m_NodeCount; i++) nodes[i].layer[nodes[i].index] &= unchecked((ushort)~Tile.HasSearch);
         }
-        closed.Clear();
-        for (int i = 0; i < open.Count; i++)
-        {
-            if (open.ObjAt(i) is not SearchNode n) continue;
-            if (!sweep) Unmark(n);
-            mgr.FreeNode(n);
-        }
-        open.Clear();
-    }
-
-    void Unmark(SearchNode n)
-    {
-        if (n.layer != null) n.layer[n.index] &= unchecked((ushort)~Tile.HasSearch);
-        else mgr.RemoveSearchMark(n.v);
-    }
-
-    /// <summary>Clears the marks only; both lists keep their nodes (for the inspection search's markers).</summary>
-    public void ClearSearchMaskOnly(List<SearchNode> closed, BT.BinaryTree open)
-    {
-        foreach (var n in closed) Unmark(n);
-        for (int i = 0; i < open.Count; i++)
-            if (open.ObjAt(i) is SearchNode n) Unmark(n);
+        // The arrays keep their size (and their stale layer references) for the next search.
+        m_NodeCount = 0;
+        m_HeapCount = 0;
     }
 
     /// <summary>
-    /// The inspection search: as <see cref="AStar"/> but aiming at the end cell's centre, filling
-    /// the lists the caller gives and keeping their nodes, timing itself. True when the end cell was reached.
+    /// The inspection search: as <see cref="AStar"/> but aiming at the end cell's centre, handing
+    /// out the closed cells in the order they were closed and the open ones in a tree, as nodes
+    /// from the manager's pool that the caller keeps; timed. True when the end cell was reached.
     /// </summary>
     public bool DebugAStar(Vector3 begin, Vector3 end, List<SearchNode> closed, BT.BinaryTree open)
     {
+        if (!mgr.Usable(begin, "path search start") || !mgr.Usable(end, "path search end")) return false;
         Coord from = default, to = default;
         ushort fromWord = 0, toWord = 0;
         if (!mgr.Position_Coord_Radius(begin, ref from, ref fromWord) || !mgr.Position_Coord_Radius(end, ref to, ref toWord)) return false;
@@ -234,20 +436,42 @@ public sealed class PathFinder
         var watch = Stopwatch.StartNew();
         try
         {
-            var start = NewSearchNode(from, goal);
-            open.Push(start.weight, start);
-            mgr.AddSearchMark(from);
-            return WalkHoneycomb(to, goal, closed, open);
+            LastEnd = WalkHoneycomb(from, to, goal);
+            HandOut(closed, open);
+            return LastEnd == SearchEnd.Found;
         }
         finally
         {
-            ClearSearchMaskOnly(closed, open);
+            ClearSearchMask();
             Debug.Log("DebugAStar " + (watch.Elapsed.Ticks * 0.0001).ToString("0.###", CultureInfo.InvariantCulture) + " ms");
         }
     }
+
+    /// <summary>The last search's nodes as objects: the closed ones in order, the open ones pushed in their push order.</summary>
+    void HandOut(List<SearchNode> closed, BT.BinaryTree open)
+    {
+        var made = new SearchNode?[m_NodeCount];
+        SearchNode Make(int id)
+        {
+            if (made[id] is { } done) return done;
+            ref var n = ref m_Nodes[id];
+            var o = mgr.AllocNode();
+            o.v = n.v;
+            o.p = n.p;
+            o.walk_distance = n.walk;
+            o.distance = n.distance;
+            o.parent = n.parent >= 0 ? Make(n.parent) : null;
+            return made[id] = o;
+        }
+        for (int i = 0; i < m_ClosedCount; i++) closed.Add(Make(m_Closed[i]));
+        var waiting = new Open[m_HeapCount];
+        Array.Copy(m_Heap, waiting, m_HeapCount);
+        Array.Sort(waiting, static (a, b) => ((uint)a.key).CompareTo((uint)b.key));
+        foreach (var e in waiting) open.Push(KeyValue(e.key), Make(e.node));
+    }
 }
 
-// Search nodes come from a pool of up to 1024, so a typical search allocates none.
+// Search nodes for the inspection search come from a pool of up to 1024.
 public sealed partial class Manager
 {
     public const int NodePoolSize = 1024;
@@ -269,7 +493,6 @@ public sealed partial class Manager
     {
         if (node == null || PoolNodeCount >= NodePoolSize) return;
         node.parent = null;
-        node.layer = null;
         lstNodePool[PoolNodeCount++] = node;
     }
 
@@ -319,7 +542,7 @@ public sealed partial class Manager
         for (; i < words.Length; i++) words[i] &= unchecked((ushort)~Tile.HasSearch);
     }
 
-    /// <summary>The search of a path task (worker thread).</summary>
+    /// <summary>The search of a path task (worker thread); <see cref="PathFinder.LastEnd"/> tells why it failed.</summary>
     public bool FindPath(Vector3 begin, Vector3 end, out List<Vector3>? path, bool OptimizePath)
     {
         path = null;

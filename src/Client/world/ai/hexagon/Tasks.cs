@@ -51,6 +51,8 @@ public sealed class PathFindTask : Task
     public List<Coord>? startCell;
     /// <summary>Requesters set it to null; the worker does not read it.</summary>
     public List<Coord>? endCell;
+    /// <summary>With <see cref="NavDataState.Failed"/>: the search stopped at its limits, not for want of a route (asking again from nearer may succeed).</summary>
+    public bool limitReached;
 
     /// <summary>Number of the latest request made with this task (guarded by the task itself).</summary>
     internal int m_Sequence;

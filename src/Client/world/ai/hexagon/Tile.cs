@@ -65,9 +65,10 @@ public sealed class Tile
 
     /// <summary>
     /// Stores a floor hit at a height step: in the first layer with no cell there, unless a layer
-    /// already holds a floor at that step; a new layer when every layer is taken.
+    /// already holds a floor at that step; a new layer when every layer is taken and fewer than
+    /// <paramref name="maxLayers"/> exist. False when the floor was left out for that limit.
     /// </summary>
-    public void Insert(int x, int z, uint step)
+    public bool Insert(int x, int z, uint step, int maxLayers = int.MaxValue)
     {
         int index = Index(x, z);
         ushort word = (ushort)((step & HeightMask) | Walkable);
@@ -78,13 +79,15 @@ public sealed class Tile
             if (w == 0)
             {
                 layer[index] = word;
-                return;
+                return true;
             }
-            if ((w & HeightMask) == (step & HeightMask)) return;
+            if ((w & HeightMask) == (step & HeightMask)) return true;
         }
+        if (layerData.Count >= maxLayers) return false;
         var added = Manager.AllocNavData();
         added[index] = word;
         layerData.Add(added);
+        return true;
     }
 
     /// <summary>Hands every layer array back to the free-array cache.</summary>

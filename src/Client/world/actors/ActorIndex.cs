@@ -1,0 +1,194 @@
+using System.Numerics;
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// Where the actor manager's members stand: square cells of <see cref="CellSize"/> over the ground
+/// plane, each listing the members inside it. A member's transform tells the index when it moves,
+/// and the index files it again at the next search, so a search always sees every actor where it
+/// is now. A search asks for the members of some groups within a reach of a point and gets them in
+/// the manager's own order (group, then registration), so it reads them exactly as the full walk
+/// over the groups would, only without the far ones.
+/// </summary>
+public sealed class ActorIndex
+{
+    /// <summary>Metres a cell spans: about the reach of a melee skill, so a typical search reads a few cells.</summary>
+    public const float CellSize = 4f;
+
+    /// <summary>
+    /// A member wider than this, or not at a finite position, is kept aside and read by every
+    /// search (a large boss would otherwise widen every search by its radius).
+    /// </summary>
+    public const float LargeRadius = CellSize;
+
+    /// <summary>One actor's place in one group's list.</summary>
+    public sealed class Member(ActorIndex index, zqActorInterface actor, int group, long order) : ITransformObserver
+    {
+        public readonly zqActorInterface actor = actor;
+        public readonly int group = group;
+        /// <summary>When the actor joined the group's list: the lists keep that order.</summary>
+        public readonly long order = order;
+        internal long cell = Unfiled;
+        internal int slot = -1;
+        internal bool dirty;
+
+        public void OnTransformChanged(Transform transform)
+        {
+            if (dirty) return;
+            dirty = true;
+            index.m_Dirty.Add(this);
+        }
+    }
+
+    const long Unfiled = long.MinValue, Aside = long.MaxValue;
+
+    readonly Dictionary<long, List<Member>> m_Cells = new();
+    readonly List<Member> m_Aside = new();
+    readonly List<Member> m_Dirty = new();
+    readonly Dictionary<(zqActorInterface, int), Member> m_Members = new();
+    readonly Stack<List<Member>> m_Spare = new();
+    /// <summary>Members per group (0 to 31).</summary>
+    readonly int[] m_InGroup = new int[32];
+    long m_NextOrder;
+    /// <summary>The widest radius of a member filed in a cell (members wider are aside).</summary>
+    float m_MaxRadius;
+    Member[] m_Found = new Member[64];
+    long[] m_Keys = new long[64];
+
+    /// <summary>Members of all groups.</summary>
+    public int Count => m_Members.Count;
+
+    static long Key(int cx, int cz) => (long)cx << 32 | (uint)cz;
+
+    public void Add(zqActorInterface actor, int group)
+    {
+        if (m_Members.ContainsKey((actor, group))) return;
+        var m = new Member(this, actor, group, m_NextOrder++);
+        m_Members[(actor, group)] = m;
+        if ((uint)group < 32) m_InGroup[group]++;
+        actor.Transform.AddObserver(m);
+        File(m);
+    }
+
+    public void Remove(zqActorInterface actor, int group)
+    {
+        if (!m_Members.Remove((actor, group), out var m)) return;
+        if ((uint)group < 32) m_InGroup[group]--;
+        actor.Transform.RemoveObserver(m);
+        Unfile(m);
+        if (m.dirty) m_Dirty.Remove(m);
+    }
+
+    void Unfile(Member m)
+    {
+        var list = m.cell == Aside ? m_Aside : m.cell == Unfiled ? null : m_Cells[m.cell];
+        if (list == null) return;
+        var last = list[^1];
+        list[m.slot] = last;
+        last.slot = m.slot;
+        list.RemoveAt(list.Count - 1);
+        if (list.Count == 0 && m.cell != Aside)
+        {
+            m_Cells.Remove(m.cell);
+            m_Spare.Push(list);
+        }
+        m.cell = Unfiled;
+        m.slot = -1;
+    }
+
+    /// <summary>Files a member by where it stands now (reading the pose, so its next move is told).</summary>
+    void File(Member m)
+    {
+        var p = m.actor.Transform.Position;
+        float r = m.actor.IsAlive ? m.actor.getRadius() : 0f;
+        long cell = !m.actor.IsAlive || !float.IsFinite(p.X) || !float.IsFinite(p.Z) || !(r <= LargeRadius)
+            ? Aside : Key((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+        if (cell == m.cell) return;
+        Unfile(m);
+        List<Member> list;
+        if (cell == Aside) list = m_Aside;
+        else
+        {
+            if (!m_Cells.TryGetValue(cell, out list!)) m_Cells[cell] = list = m_Spare.Count > 0 ? m_Spare.Pop() : new List<Member>(4);
+            if (r > m_MaxRadius) m_MaxRadius = r;
+        }
+        m.cell = cell;
+        m.slot = list.Count;
+        list.Add(m);
+    }
+
+    /// <summary>Files again every member that moved since the last search.</summary>
+    void Refresh()
+    {
+        // A member is read (and so re-armed) before it is marked clean: a move while filing is told again.
+        for (int i = 0; i < m_Dirty.Count; i++)
+        {
+            var m = m_Dirty[i];
+            m.dirty = false;
+            File(m);
+        }
+        m_Dirty.Clear();
+    }
+
+    /// <summary>The widest radius a member in a cell has (the rest are read by every search), with every move so far filed.</summary>
+    public float MaxRadius
+    {
+        get
+        {
+            Refresh();
+            return m_MaxRadius;
+        }
+    }
+
+    /// <summary>
+    /// Appends to <paramref name="into"/> the members of the groups in <paramref name="groups"/>
+    /// (bit g for group g) standing within <paramref name="reach"/> metres of the point in the
+    /// ground plane (and some farther), in the manager's order; the caller's own tests decide.
+    /// False, with nothing appended, when the reach is not finite, covers more cells than are in
+    /// use, or when the groups asked for have so few members that walking them all is quicker than
+    /// looking the cells up (a crowd of monsters searching for the few players).
+    /// </summary>
+    public bool Near(Vector3 point, float reach, int groups, List<zqActorInterface> into)
+    {
+        Refresh();
+        float r = reach;
+        // A little more, for the rounding of the callers' own distance tests.
+        r += r * 1e-4f + 0.01f;
+        if (!(r >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Z) || r > 1e6f) return false;
+        int x0 = (int)MathF.Floor((point.X - r) / CellSize), x1 = (int)MathF.Floor((point.X + r) / CellSize);
+        int z0 = (int)MathF.Floor((point.Z - r) / CellSize), z1 = (int)MathF.Floor((point.Z + r) / CellSize);
+        long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (cells > m_Cells.Count) return false;
+        long members = 0;
+        for (int g = 0; g < 32; g++)
+            if ((groups & (1 << g)) != 0) members += m_InGroup[g];
+        // A cell looked up costs about as much as two members walked.
+        if (members <= cells * 2) return false;
+        int found = 0;
+        for (int cx = x0; cx <= x1; cx++)
+            for (int cz = z0; cz <= z1; cz++)
+                if (m_Cells.TryGetValue(Key(cx, cz), out var list))
+                    foreach (var m in list) Take(m, groups, ref found);
+        foreach (var m in m_Aside) Take(m, groups, ref found);
+        Array.Sort(m_Keys, m_Found, 0, found);
+        for (int i = 0; i < found; i++)
+        {
+            into.Add(m_Found[i].actor);
+            m_Found[i] = null!;
+        }
+        return true;
+    }
+
+    void Take(Member m, int groups, ref int found)
+    {
+        if ((uint)m.group >= 32 || (groups & (1 << m.group)) == 0) return;
+        if (found == m_Found.Length)
+        {
+            Array.Resize(ref m_Found, found * 2);
+            Array.Resize(ref m_Keys, found * 2);
+        }
+        m_Found[found] = m;
+        m_Keys[found++] = (long)m.group << 48 | m.order;
+    }
+}
