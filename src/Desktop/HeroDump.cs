@@ -9,6 +9,7 @@ namespace Desktop;
 /// <summary>
 /// The player's character in the `--ui-dump` state wherever it stands (town or level): its name,
 /// plate, level, job, position and the ground under it, its logic state and the clips it plays,
+/// the height of its skeleton's root (its body's build),
 /// the avatar parts it wears (by material) and whether its weapon is in its hand, for outside tools to check
 /// what a person sees.
 /// </summary>
@@ -25,10 +26,12 @@ public static class HeroDump
             foreach (var s in anim.Where(s => s.Enabled && s.Weight > 0.01f).OrderByDescending(s => s.Layer).ThenByDescending(s => s.Weight))
                 clips.Add(s.Name);
         var parts = new JsonObject();
-        foreach (var name in new[] { "body", "hands", "feet", "head", "face", ModelAssetPaths.WeaponPart })
+        foreach (var name in new[] { "body", "hands", "feet", "head", "face" })
             if (hero.renderNodeObjects[name] is Transform t && t.IsAlive && t.GameObject.GetComponentInChildren<Renderer>() is { } r)
                 parts[name] = r.Material?.Name ?? t.GameObject.Name;
-        var weapon = hero.renderNodeObjects[ModelAssetPaths.WeaponPart] as Transform;
+        // A weapon hangs on its anchor bone as a model of its own: found by its part's name under the body.
+        var weapon = hero.renderNode?.GetComponentsInChildren<Transform>(false).FirstOrDefault(t => t.GameObject.Name == ModelAssetPaths.WeaponPart);
+        if (weapon?.GameObject.GetComponentInChildren<Renderer>() is { } w) parts[ModelAssetPaths.WeaponPart] = w.Material?.Name ?? weapon.GameObject.Name;
         var die = hero.logicTSM.die;
         return new JsonObject
         {
@@ -42,6 +45,8 @@ public static class HeroDump
             ["dead"] = hero.GetCurrentHP() <= 0 || ReferenceEquals(hero.logicTSM.statePointer, die),
             ["clips"] = clips,
             ["parts"] = parts,
+            // The skeleton root's height over the feet: the hero's and the heroine's bodies differ.
+            ["rootHeight"] = hero.renderNodeObjects[ModelAssetPaths.BoneRoot] is Transform root && root.IsAlive ? MathF.Round(root.LocalPosition.Y, 3) : null,
             ["weaponInHand"] = weapon is { IsAlive: true } && hero.renderNodeObjects["Bip01 R Hand"] is Transform hand && weapon.IsChildOf(hand),
             ["screen"] = Camera.Main is { } cam && cam.WorldToScreenPoint(pos + new Vector3(0f, 1f, 0f)) is { Z: > 0f } p
                 ? new JsonArray(MathF.Round(p.X, 1), MathF.Round(Device.ScreenHeight - p.Y, 1)) : null,

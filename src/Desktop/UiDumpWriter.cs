@@ -96,6 +96,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
                 : null,
             ["money"] = ZQ.UiPorts.HeroProperty?.Invoke("NonMoney"),
+            // Diamonds: those bought and those given.
+            ["diamonds"] = ZQ.UiPorts.HeroProperty?.Invoke("NonCash") + ZQ.UiPorts.HeroProperty?.Invoke("Cash"),
         };
     }
 

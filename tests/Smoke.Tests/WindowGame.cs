@@ -32,6 +32,9 @@ public sealed class WindowGame : IDisposable
 
     public LocalServerHost Server => _server ?? throw new InvalidOperationException("not launched");
 
+    /// <summary>The window's size (the game's `--size`), which every picture has.</summary>
+    public (int Width, int Height) Size { get; init; } = (1280, 720);
+
     public void Dispose()
     {
         try { Xdotool("keyup", "Up", "Down", "Left", "Right", "w", "a", "s", "d", "2"); } catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or System.ComponentModel.Win32Exception) { }
@@ -173,6 +176,15 @@ public sealed class WindowGame : IDisposable
 
     public void Key(string key) => Xdotool("windowfocus", "--sync", _window, "key", key);
 
+    /// <summary>A key pressed once, then its effect awaited on the game's state; the dump that shows it.</summary>
+    public JsonObject Key(string key, string effect, Func<JsonObject, bool> done, double seconds = 60)
+    {
+        Key(key);
+        Steps.Add(key);
+        Until(done, effect + " by " + key, seconds);
+        return ReadDump()!;
+    }
+
     /// <summary>
     /// A picture of the next frame from the game itself; checked to be the window's size and not
     /// blank. With a keep prefix and ZQ_SCREENSHOTS set, also kept there.
@@ -197,10 +209,10 @@ public sealed class WindowGame : IDisposable
         while (!File.Exists(file) && DateTime.UtcNow < end) Thread.Sleep(50);
         Assert.True(File.Exists(file), "no picture for " + name);
         var t = Texture2D.Decode(File.ReadAllBytes(file), file)!;
-        Assert.Equal((1280, 720), (t.Width, t.Height));
+        Assert.Equal(Size, (t.Width, t.Height));
         var seen = new HashSet<(byte, byte, byte)>();
-        for (int y = 10; y < 720; y += 37)
-            for (int x = 10; x < 1280; x += 53)
+        for (int y = 10; y < Size.Height; y += 37)
+            for (int x = 10; x < Size.Width; x += 53)
             {
                 var (r, g, b, _) = t.GetPixel(x, y).ToBytes();
                 seen.Add((r, g, b));
@@ -222,7 +234,8 @@ public sealed class WindowGame : IDisposable
     }
 
     /// <summary>The stand-in servers and the game in its window, at the login screen's first button.</summary>
-    public void Launch(int newRoleLevel = 1)
+    /// <param name="setup">More settings of the servers.</param>
+    public void Launch(int newRoleLevel = 1, Action<LocalServerOptions>? setup = null)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: install xvfb (scripts/install-deps.sh)");
         Skip.IfNot(Have("xdotool"), "no xdotool: scripts/install-deps.sh installs it");
@@ -230,9 +243,25 @@ public sealed class WindowGame : IDisposable
         var content = Path.Combine(_dir, "content");
         var problems = ContentBuilder.Builder.Run(content);
         Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
-        _server = new LocalServerHost(new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content,
-            Roles = new RoleRuleOptions { NewRoleLevel = newRoleLevel } });
+        var options = new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content,
+            Roles = new RoleRuleOptions { NewRoleLevel = newRoleLevel } };
+        setup?.Invoke(options);
+        _server = new LocalServerHost(options);
         _server.Start();
+        StartGame();
+    }
+
+    /// <summary>
+    /// The game quit and started again on the same data and servers, as a player restarts it: the
+    /// road goes on at the login screen's first button.
+    /// </summary>
+    public void Restart()
+    {
+        Steps.Add("restart");
+        _game!.Kill(entireProcessTree: true);
+        Assert.True(_game.WaitForExit(30_000), "the game did not end");
+        _game.Dispose();
+        File.Delete(Dump);
         StartGame();
     }
 
@@ -245,6 +274,7 @@ public sealed class WindowGame : IDisposable
         {
             Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--content", content, "--data", Path.Combine(_dir, "data"),
             "--area-url", Server.HttpBaseUrl + "arealist?areaid=", "--platform-url", Server.HttpBaseUrl, "--ui-dump", Dump,
+            "--size", Size.Width + "x" + Size.Height,
         }) psi.ArgumentList.Add(a);
         _game = Process.Start(psi)!;
         // The game's output goes beside the pictures, for looking into a failed run.
@@ -263,7 +293,8 @@ public sealed class WindowGame : IDisposable
     /// last one, or <paramref name="job"/> picked again at the end), the look page, a hair style
     /// and colour, a random name, then the typed one; pictures on the way when asked.
     /// </summary>
-    public void CreateRoleToTown(string name, bool shots, string? job = null)
+    /// <param name="onLookPage">Run on the look page once its hair is chosen, before the name (a road's own checks there).</param>
+    public void CreateRoleToTown(string name, bool shots, string? job = null, Action? onLookPage = null)
     {
         Click("AgreementWnd(Clone)/Btn_bbswnd_close", 90);
         Click("bbsWnd(Clone)/Btn_bbswnd_close");
@@ -289,6 +320,7 @@ public sealed class WindowGame : IDisposable
         ClickUntil(style < 7 ? "sp_hair/bt_right_style" : "sp_hair/bt_left_style", d => (int?)d["state"]!["hairStyle"] != style, "another hair style");
         int colour = (int?)State()["hairColor"] ?? 0;
         ClickUntil(colour < 7 ? "sp_hair/bt_right_color" : "sp_hair/bt_left_color", d => (int?)d["state"]!["hairColor"] != colour, "another hair colour");
+        onLookPage?.Invoke();
         ClickUntil("sp_username/bt_random_username", d => (string?)Widget(d, "sp_username/ip_username")?["value"] is { Length: > 0 }, "a random name");
         Click("sp_username/ip_username");
         Xdotool("key", "--delay", "20", "End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");

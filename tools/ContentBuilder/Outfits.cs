@@ -118,8 +118,9 @@ public static class Outfits
             content.Add("Music/" + file, Sounds.Tone(pitch, pitch / 2, 0.6f, 3));
         // The facing mark: a chevron on the ground ahead of the feet, pointing the way the player faces.
         content.Add(MainCharLevelPlayer.MoveDirection, new Node("FX_MoveDirection")
-            .Add(Flat("arrow_l", "Box", -0.11f, 0.9f, 0.07f, 0.32f, "#ffe070a0").Rot(0, -40, 0))
-            .Add(Flat("arrow_r", "Box", 0.11f, 0.9f, 0.07f, 0.32f, "#ffe070a0").Rot(0, 40, 0)));
+            // Each arm's front end leans in to the tip (a turn about the vertical by a positive angle takes +z towards +x).
+            .Add(Flat("arrow_l", "Box", -0.11f, 0.9f, 0.07f, 0.32f, "#ffe070a0").Rot(0, 40, 0))
+            .Add(Flat("arrow_r", "Box", 0.11f, 0.9f, 0.07f, 0.32f, "#ffe070a0").Rot(0, -40, 0)));
         foreach (var (_, _, key, _) in Tables.BaseJobs)
         {
             string tint = s_tints.GetValueOrDefault(key, "#ffffff90");
