@@ -10,12 +10,14 @@ public sealed class DesktopOptions
     public bool Headless;
     public string? ContentDir;
     public string? DataDir;
-    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content), "nav" (a small level for the navigation overlay), "figures" / "crowd" (skinned models, lights, effects, trails), "fight" / "fight-demo" (the fight runtime), "combat" / "combat-demo" / "combat-summons-demo" (skills with buffs, summons and chain lightning; needs --content), "auto-fight" (automatic fighting against wolves steered by their controllers; needs --content), "fighthud" / "fighthud-demo" (the fight HUD over the skills' level; needs --content); any other name opens that level scene of the content with a sample hero ("tuitu_1_1", the test level; needs --content).</summary>
+    /// <summary>A built-in scene to show instead of the game: "test" / "test-loaded" (the backend's test scene), "video", "msgbox" (the UI manager's box and line over a scene; needs --content), "nav" (a small level for the navigation overlay), "figures" / "crowd" (skinned models, lights, effects, trails), "fight" / "fight-demo" (the fight runtime), "combat" / "combat-demo" / "combat-summons-demo" (skills with buffs, summons and chain lightning; needs --content), "auto-fight" (automatic fighting against wolves steered by their controllers; needs --content), "fighthud" / "fighthud-demo" (the fight HUD over the skills' level; needs --content), "ui3d" / "ui3d-crowd" (3D models, a preview camera, effects and a name field inside a window); any other name opens that level scene of the content with a sample hero ("tuitu_1_1", the test level; needs --content).</summary>
     public string? Scene;
     /// <summary>Draw 3D through the immediate batch (the older path) instead of the GPU buffers.</summary>
     public bool Immediate;
     /// <summary>Where skinned meshes blend: "gpu" or "cpu".</summary>
     public string? Skinning;
+    /// <summary>Four samples a pixel ("--msaa on", the default) or one ("--msaa off": a software renderer's pixel work falls by more than half, edges go unsmoothed).</summary>
+    public bool Multisample = true;
     /// <summary>The window's size in pixels ("--size 1024x768"); 1280×720 by default.</summary>
     public int Width = 1280, Height = 720;
     /// <summary>The sample hero's job in a level scene ("--job 4": the mage); the warrior by default.</summary>
@@ -42,6 +44,11 @@ public sealed class DesktopOptions
                 case "--skinning":
                     o.Skinning = Next();
                     if (o.Skinning is not ("gpu" or "cpu")) throw new ArgumentException("--skinning takes gpu or cpu");
+                    break;
+                case "--msaa":
+                    string m = Next();
+                    if (m is not ("on" or "off")) throw new ArgumentException("--msaa takes on or off");
+                    o.Multisample = m == "on";
                     break;
                 case "--size":
                     var wh = Next().Split('x');

@@ -11,20 +11,25 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
+// The scripted fight runs on a clock of its own frames (its shakes and numbers read the real
+// time too), so its picture is the same on a loaded machine.
+var demoClock = options.Scene == "fight-demo" ? new Engine.ManualClock() : null;
 using var host = new Engine.EngineHost(new Engine.EngineHostOptions
 {
     PersistentDataPath = options.DataDir,
     BuiltinContentPath = options.ContentDir,
+    Clock = demoClock,
 });
 
 if (options.Headless)
 {
     if (options.Scene == "test") TestScene.Build();
     if (options.Scene == "figures") FigureScene.Build();
+    if (options.Scene is "ui3d" or "ui3d-crowd") Ui3dScene.Build(options.Scene == "ui3d-crowd");
     if (options.Scene == "video") TestScene.BuildVideo(0.5f);
     if (options.Scene == "auto-fight")
     {
@@ -71,7 +76,7 @@ if (options.Headless)
     return 0;
 }
 
-using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title);
+using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title, options.Multisample);
 app.Scene.Immediate = options.Immediate;
 if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
 if (options.Scene == "figures") FigureScene.Build();
@@ -100,6 +105,11 @@ if (options.Scene is "test" or "test-loaded")
     app.Textures.Register(TestScene.AtlasTexture, TestScene.AtlasImage());
     app.Textures.Register(TestScene.PreviewTexture, TestScene.Build(loaded ? 200 : 0, loaded ? 300 : 0));
 }
+if (options.Scene is "ui3d" or "ui3d-crowd")
+{
+    app.Textures.Register(Ui3dScene.AtlasTexture, TestScene.AtlasImage());
+    Ui3dScene.Build(options.Scene == "ui3d-crowd");
+}
 if (options.Scene == "video") TestScene.BuildVideo(30f);
 if (options.Scene == "msgbox")
 {
@@ -122,7 +132,24 @@ if (options.Scene is "fight" or "fight-demo")
     }
     // The scripted fight runs fixed steps to the middle of a sword swing, so its picture is the same every run.
     if (options.Scene == "fight-demo")
-        for (int i = 0; i < FightScene.DemoFrames; i++) app.Frame(1f / 60f);
+    {
+        void Step(bool capture = false)
+        {
+            demoClock!.Advance(1.0 / 60.0);
+            app.Frame(1f / 60f, capture);
+        }
+        for (int i = 0; i < 3600 && !FightDirector.ScriptStarted; i++) Step();
+        for (int i = 1; i < FightScene.DemoFrames; i++) Step();
+        // The picture is of the script's own last frame, when the run's frames are spent by then.
+        bool shot = options.Screenshot != null && options.Frames <= Engine.Time.FrameCount + 1;
+        Step(shot);
+        if (shot)
+        {
+            app.SaveScreenshot(options.Screenshot!);
+            host.Quit();
+            return 0;
+        }
+    }
 }
 if (options.Scene is "combat" or "combat-demo" or "combat-summons-demo")
 {
@@ -148,7 +175,9 @@ if (options.Scene is "fighthud" or "fighthud-demo")
 if (options.Scene == "nav") StartNavScene(boot);
 if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss, boot.Movies)) return 1;
 if (options.Scene == null) GameBoot.Start(boot);
-if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
+if (boot.TimingsFile != null && options.Scene is "ui3d" or "ui3d-crowd" or "test" or "test-loaded")
+    WriteTimings(boot.TimingsFile, Ui3dScene.Timings(app, options.Frames < 0 ? 600 : Math.Max(1, options.Frames), () => host.QuitRequested || app.CloseRequested));
+else if (boot.ResultTourDir != null) ResultTour.Run(host, app, boot.ResultTourDir);
 else if (boot.CampaignTourDir != null)
 {
     // The road by the road tour (no pictures), then the campaign, both clicking through the input queue.
@@ -172,10 +201,15 @@ else if (boot.CampaignTourDir != null)
 else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
 {
     // Unthrottled, so the figure is the frame's own work; the game clock gets the frames' real times.
-    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames));
+    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames)) { WindowStats = () => app.LastFrame };
     Engine.Application.TargetFrameRate = 0;
     while (!host.QuitRequested && !app.CloseRequested && !level.Done)
-        level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime()));
+    {
+        // With --screenshot, the picture of the last timed frame.
+        bool shot = options.Screenshot != null && level.Last;
+        level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot));
+    }
+    if (options.Screenshot != null) app.SaveScreenshot(options.Screenshot);
     WriteTimings(boot.TimingsFile, level.Report($"window, whole drawn frame; the last: {app.LastFrameDrawCalls} draw calls, {app.LastFrameTriangles} triangles"));
 }
 else if (boot.TourDir != null || boot.TimingsFile != null)

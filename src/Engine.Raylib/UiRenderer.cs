@@ -11,14 +11,15 @@ using Camera = Engine.Rendering.Camera;
 using EngineColor = Engine.Color;
 
 /// <summary>
-/// Paints the interface: the UI camera's 3D renderers first (depth written), then every panel's
-/// batches back to front, depth-tested against those renderers but not writing depth, each
-/// scissored to its clip rectangle; particles under a panel follow that panel's widgets.
-/// UI world units are screen pixels from the centre, y up; depth covers ±1000 interface units.
+/// Paints the interface by the engine's <see cref="UIDrawPlan"/>: the UI camera's 3D renderers
+/// first (depth written, the fixed interface light), then every panel's batches back to front,
+/// depth-tested against those renderers but not writing depth, each scissored to its clip
+/// rectangle; particles under a panel follow that panel's widgets. UI world units are screen
+/// pixels from the centre, y up; depth covers ±1000 interface units.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    public const float DepthRange = 1000f;
+    public const float DepthRange = UIDrawPlan.DepthRange;
 
     readonly TextureCache _textures;
     readonly SceneRenderer _scene;
@@ -26,8 +27,7 @@ public sealed class UiRenderer : IDisposable
     readonly GlyphAtlas _glyphs = new();
     readonly List<Renderer> _renderers = new();
     readonly List<ParticleEmitter> _emitters = new();
-    readonly Dictionary<UIPanel, List<ParticleEmitter>> _panelEmitters = new();
-    readonly List<ParticleEmitter> _one = new(1);
+    readonly UIDrawPlan _plan = new();
 
     // Soft clipping fades alpha towards the clip edges over the softness, in window pixels.
     const string SoftClipFragment = """
@@ -77,18 +77,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>The projection of interface space: pixels from the screen centre, z from −range (near) to +range (far).</summary>
-    public static Matrix4x4 Projection(int width, int height, float depthRange)
-        => Matrix4x4.CreateScale(2f / Math.Max(1, width), 2f / Math.Max(1, height), 1f / depthRange);
-
-    /// <summary>The enabled UI camera of the loaded scenes (first found), or null.</summary>
-    public static UICamera? FindUICamera()
-    {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.GetRootObjects())
-                foreach (var c in root.GetComponentsInChildren<UICamera>(false))
-                    if (c.Enabled) return c;
-        return null;
-    }
+    public static Matrix4x4 Projection(int width, int height, float depthRange) => UIDrawPlan.Projection(width, height, depthRange);
 
     public void Draw(int width, int height)
     {
@@ -127,41 +116,35 @@ public sealed class UiRenderer : IDisposable
 
     void DrawInterface(int width, int height)
     {
-        var uiCamera = FindUICamera();
+        // The UI system's camera: the one whose events the hit tests answer.
+        var uiCamera = UIDrawPlan.FindUICamera();
         if (uiCamera == null) return;
-        float scale = UIRoot.List.Count > 0 ? UIRoot.List[0].Transform.LossyScale.Y : 1f;
-        float range = DepthRange * MathF.Max(scale, 1e-3f);
+        _renderers.Clear();
+        _emitters.Clear();
+        var camera = uiCamera.GetComponent<Camera>();
+        // Its part of the frame's one walk of the scenes.
+        if (camera != null) _scene.Collect(camera, _renderers, null, _emitters);
+        var plan = _plan;
+        plan.Build(uiCamera, _renderers, _emitters);
         _scene.Flush();
         Rlgl.Viewport(0, 0, width, height);
         SceneRenderer.ClearDepthOnly();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, range)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(width, height, plan.Range)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
 
-        var camera = uiCamera.GetComponent<Camera>();
-        _panelEmitters.Clear();
-        if (camera != null)
-        {
-            _renderers.Clear();
-            camera.CollectRenderers(_renderers);
-            _scene.DrawRenderers(_renderers, new Vector3(0, 0, -range), LightSetup.Interface);
-            SceneRenderer.CollectEmitters(camera, _emitters);
-            foreach (var e in _emitters)
-            {
-                var panel = UIPanel.Find(e.Transform);
-                if (panel == null) { _one.Clear(); _one.Add(e); _scene.DrawParticles(_one, Vector3.UnitX, Vector3.UnitY); continue; }
-                if (!_panelEmitters.TryGetValue(panel, out var list)) _panelEmitters[panel] = list = new();
-                list.Add(e);
-            }
-        }
+        if (plan.Models.Count > 0) _scene.DrawRenderers(_renderers, new Vector3(0, 0, -plan.Range), LightSetup.Interface);
+        if (plan.LooseEmitters.Count > 0) _scene.DrawParticles(plan.LooseEmitters, Vector3.UnitX, Vector3.UnitY);
 
         _scene.EndState();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        foreach (var panel in UISystem.Current.PanelsInDrawOrder)
+        var panels = plan.Panels;
+        for (int p = 0; p < panels.Count; p++)
         {
-            if (!panel.IsActiveAndEnabled) continue;
-            foreach (var dc in panel.DrawCalls) DrawBatch(dc, width, height);
-            if (_panelEmitters.TryGetValue(panel, out var emitters))
+            var panel = panels[p];
+            var calls = panel.DrawCalls;
+            for (int i = 0; i < calls.Count; i++) DrawBatch(calls[i], width, height);
+            if (plan.EmittersAfter(panel) is { } emitters)
             {
                 _scene.DrawParticles(emitters, Vector3.UnitX, Vector3.UnitY);
                 Rlgl.EnableDepthTest();
@@ -184,6 +167,8 @@ public sealed class UiRenderer : IDisposable
             int x0 = (int)MathF.Floor(r.X + width * 0.5f), y0 = (int)MathF.Floor(r.Y + height * 0.5f);
             int x1 = (int)MathF.Ceiling(r.X + r.Z + width * 0.5f), y1 = (int)MathF.Ceiling(r.Y + r.W + height * 0.5f);
             if (x1 <= x0 || y1 <= y0) return;
+            // The scissor applies when the batch is sent: what is pending goes first.
+            _scene.Flush();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
             soft = _softnessLoc >= 0 && (dc.ClipSoftness.X > 0f || dc.ClipSoftness.Y > 0f);
@@ -201,16 +186,18 @@ public sealed class UiRenderer : IDisposable
                 DrawQuads(dc.Vertices, _textures.Get(dc.TextureName), false);
                 break;
             case DrawCallKind.Texture:
-                var t = _textures.Find(dc.TextureName);
+                var t = dc.Texture ?? _textures.Find(dc.TextureName);
                 DrawQuads(dc.Vertices, t != null ? _textures.Get(t) : _textures.White, TextureCache.IsTarget(t));
                 break;
             case DrawCallKind.Text:
                 DrawText(dc);
                 break;
         }
+        // Unclipped batches stay pending, so the next one with the same texture joins their draw.
+        if (!dc.Clipped) return;
         _scene.Flush();
         if (soft) Raylib.EndShaderMode();
-        if (dc.Clipped) Rlgl.DisableScissorTest();
+        Rlgl.DisableScissorTest();
     }
 
     static byte B(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);

@@ -124,7 +124,6 @@ public abstract class FightHudTest : IDisposable
     protected readonly FakeFightFeatures Features = new();
     protected readonly FakeFightTeams Teams = new();
     protected readonly FakeFightActivities Activities = new();
-    readonly (IFightHudFeatures, IFightHudTeams, IFightHudActivities) _connected;
     readonly Action<string, string, LogType> _capture;
     readonly string _persist;
     protected TestHero Hero = null!;
@@ -147,16 +146,16 @@ public abstract class FightHudTest : IDisposable
         };
         EngineLog.LogMessageReceivedThreaded += _capture;
         Host = new EngineHost(new EngineHostOptions { Clock = Clock, RandomSeed = 1, TimeZone = TimeZoneInfo.Utc, PersistentDataPath = _persist, BuiltinContentPath = dir });
+        var absent = ClientLife.Start().Services.Absent;
+        absent.FightHudFeatures = Features;
+        absent.FightHudTeams = Teams;
+        absent.FightHudActivities = Activities;
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();
         BundleGlobal.PackagePath = dir;
         BundleGlobal.LocalPath = _persist;
         TypeRegistry.RegisterAssembly(typeof(zqUIReconnect).Assembly);
         AppWiring.Install();
-        _connected = (FightHudPorts.Features, FightHudPorts.Teams, FightHudPorts.Activities);
-        FightHudPorts.Features = Features;
-        FightHudPorts.Teams = Teams;
-        FightHudPorts.Activities = Activities;
         zqConfDataMgr.Clear();
         zqConfDataMgr.Instance.SettingFolder = _persist;
         zqTime.timeScale = 1f;
@@ -174,7 +173,6 @@ public abstract class FightHudTest : IDisposable
     public virtual void Dispose()
     {
         EngineLog.LogMessageReceivedThreaded -= _capture;
-        (FightHudPorts.Features, FightHudPorts.Teams, FightHudPorts.Activities) = _connected;
         zqFightUi_1.ComboClock = () => Time.LocalNow.Ticks / 10_000_000;
         zqGameLevel.instance = null;
         zqTime.timeScale = 1f;

@@ -17,13 +17,22 @@ public sealed class HitRecorder : zqTriggerReceiver
 /// <summary>The level prompts and the revive windows over the built fight HUD and windows, their clocks stepped frame by frame.</summary>
 public sealed class LevelPromptTests : FightHudTest
 {
-    readonly Action? _ptEnd = LevelPromptHooks.PT_End;
-    readonly Action<string>? _store = LevelPromptHooks.StoreAttackInfo;
+    /// <summary>The activity dungeons as the prompts reach them: their end and the kept prompt line.</summary>
+    sealed class Dungeons : IActivityServicesFake
+    {
+        public Action? End;
+        public Action<string>? Store;
+        bool IActivityServices.IsShowRedPoint() => false;
+        void IActivityServices.PT_End() => End?.Invoke();
+        void IActivityServices.StoreAttackInfo(string line) => Store?.Invoke(line);
+    }
+
+    readonly Dungeons _dungeons = new();
+
+    public LevelPromptTests() => ClientServices.Current.Absent.Activity = _dungeons;
 
     public override void Dispose()
     {
-        LevelPromptHooks.PT_End = _ptEnd;
-        LevelPromptHooks.StoreAttackInfo = _store;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.moviedialogue = false;
         base.Dispose();
     }
@@ -66,7 +75,7 @@ public sealed class LevelPromptTests : FightHudTest
     {
         Enter(LT.Fight);
         int ends = 0;
-        LevelPromptHooks.PT_End = () => ends++;
+        _dungeons.End = () => ends++;
         const string tip = "击败森林野狼，打开前方的大门！";
         var (t, enter, leave) = Trigger<zqLevelTip>(x => { x.m_Type = kind; x.m_strTip = tip; x.m_nTime = 2; x.OnceLife = true; });
         Assert.Equal(TriggerType.LevelTip, t.triggerType);
@@ -110,7 +119,7 @@ public sealed class LevelPromptTests : FightHudTest
     public void A_prompt_line_without_a_fight_HUD_is_kept_for_it()
     {
         var kept = new List<string>();
-        LevelPromptHooks.StoreAttackInfo = kept.Add;
+        _dungeons.Store = kept.Add;
         var (t, _, leave) = Trigger<zqLevelTip>(x => x.m_strTip = "守住大门");
         t.OnTriggerHitted(null, P(0, 0));
         Assert.Equal(["守住大门"], kept);

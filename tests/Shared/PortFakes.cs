@@ -41,6 +41,15 @@ public interface IActivityServicesFake : IActivityServices
     bool IActivityServices.IsHaveActivityOpen() => s_absent.IsHaveActivityOpen();
     bool IActivityServices.m_bActivityClose => s_absent.m_bActivityClose;
     void IActivityServices.Open(int index) => s_absent.Open(index);
+    bool IActivityServices.IsShowRedPoint() => s_absent.IsShowRedPoint();
+    bool IActivityServices.CanStartNextContunueLevel => s_absent.CanStartNextContunueLevel;
+    void IActivityServices.PT_End() => s_absent.PT_End();
+    void IActivityServices.StoreAttackInfo(string line) => s_absent.StoreAttackInfo(line);
+    int? IActivityServices.TakeWorldBossHpReset() => s_absent.TakeWorldBossHpReset();
+    TownActFlags IActivityServices.ActivityIcons => s_absent.ActivityIcons;
+    void IActivityServices.CheckActivityStates() => s_absent.CheckActivityStates();
+    bool IActivityServices.IsBigClassTheme(ActivityThemes theme) => s_absent.IsBigClassTheme(theme);
+    void IActivityServices.OpenActivityCentre(int index) => s_absent.OpenActivityCentre(index);
 }
 
 public interface IActorServicesFake : IActorServices
@@ -58,6 +67,7 @@ public interface ICampaignServicesFake : ICampaignServices
     int ICampaignServices.curId { set => s_absent.curId = value; }
     int ICampaignServices.ReliveLimit(int levelId) => s_absent.ReliveLimit(levelId);
     IReadOnlyList<ICampaignLevelRow> ICampaignServices.levelInfos => s_absent.levelInfos;
+    bool? ICampaignServices.IsLevelValid(int levelId) => s_absent.IsLevelValid(levelId);
 }
 
 public interface ICombatServicesFake : ICombatServices
@@ -67,6 +77,8 @@ public interface ICombatServicesFake : ICombatServices
     int ICombatServices.learnedPoint => s_absent.learnedPoint;
     object? ICombatServices.GetSkill(int templateId) => s_absent.GetSkill(templateId);
     void ICombatServices.notifyResetPasstiveSkill() => s_absent.notifyResetPasstiveSkill();
+    void ICombatServices.SkillWndJobAtlasLoaded() => s_absent.SkillWndJobAtlasLoaded();
+    void ICombatServices.KeepJobAssets(int job) => s_absent.KeepJobAssets(job);
 }
 
 public interface IDivineEquipServicesFake : IDivineEquipServices
@@ -169,6 +181,8 @@ public interface IGameStateServicesFake : IGameStateServices
     private static readonly IGameStateServices s_absent = new AbsentGameStateServices();
     void IGameStateServices.ClearTmpBag() => s_absent.ClearTmpBag();
     int? IGameStateServices.mVipLevel => s_absent.mVipLevel;
+    int? IGameStateServices.Level => s_absent.Level;
+    int IGameStateServices.Job => s_absent.Job;
 }
 
 public interface IGuildMineServicesFake : IGuildMineServices
@@ -207,6 +221,11 @@ public interface IGuildServicesFake : IGuildServices
     void IGuildServices.SortMembers() => s_absent.SortMembers();
     void IGuildServices.SortGuildApplyList() => s_absent.SortGuildApplyList();
     bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) => s_absent.Send_CS_ROLE_INF_REQ(roleId, reqType, depth);
+    void IGuildServices.InitGuildFlag() => s_absent.InitGuildFlag();
+    void IGuildServices.InitGuildWarTime() => s_absent.InitGuildWarTime();
+    int? IGuildServices.TakeGuildWorldBossHpReset() => s_absent.TakeGuildWorldBossHpReset();
+    TownActFlags IGuildServices.GuildIcons => s_absent.GuildIcons;
+    long IGuildServices.GuildContribution => s_absent.GuildContribution;
 }
 
 public interface IHandbookServicesFake : IHandbookServices
@@ -223,6 +242,9 @@ public interface IHandbookServicesFake : IHandbookServices
     void IHandbookServices.ShowTab(int tab) => s_absent.ShowTab(tab);
     void IHandbookServices.ShowProWindow(bool show) => s_absent.ShowProWindow(show);
     void IHandbookServices.TryLevelUp() => s_absent.TryLevelUp();
+    bool IHandbookServices.CanLevelUp() => s_absent.CanLevelUp();
+    bool IHandbookServices.CanActivateOrGainPet() => s_absent.CanActivateOrGainPet();
+    bool IHandbookServices.CanActivateSoulOrFashion() => s_absent.CanActivateSoulOrFashion();
 }
 
 public interface IItemServicesFake : IItemServices
@@ -240,6 +262,18 @@ public interface IItemServicesFake : IItemServices
     void IItemServices.notifyLockItem(ulong itemId, bool bLock) => s_absent.notifyLockItem(itemId, bLock);
     void IItemServices.notifyItemUp(string itemId, ulong[] ids, int upType, bool useProtect) => s_absent.notifyItemUp(itemId, ids, upType, useProtect);
     int IItemServices.GetItemCount(int templateId) => s_absent.GetItemCount(templateId);
+    int IItemServices.BagItemCount => s_absent.BagItemCount;
+    int IItemServices.MaxBagNum => s_absent.MaxBagNum;
+    ScoredItem? IItemServices.ItemOf(ulong uid) => s_absent.ItemOf(uid);
+    void IItemServices.InitItemStore(bool testMode) => s_absent.InitItemStore(testMode);
+    List<ulong>? IItemServices.UseList => s_absent.UseList;
+    void IItemServices.UseItem(ulong instanceId) => s_absent.UseItem(instanceId);
+    bool IItemServices.UseItemAffordable(ulong instanceId) => s_absent.UseItemAffordable(instanceId);
+    IEnumerable<zqGameItem> IItemServices.HeldEquipment => s_absent.HeldEquipment;
+    bool IItemServices.RequestBonus() => s_absent.RequestBonus();
+    void IItemServices.ResetRuneRedPoints() => s_absent.ResetRuneRedPoints();
+    IEnumerable<string> IItemServices.WornModelPaths => s_absent.WornModelPaths;
+    (bool IsBonus, string BonusName) IItemServices.Bonus => s_absent.Bonus;
 }
 
 public interface ILevelServicesFake : ILevelServices
@@ -269,12 +303,29 @@ public interface IMallServicesFake : IMallServices
     bool IMallServices.IsOpen(int shopType) => s_absent.IsOpen(shopType);
     int? IMallServices.ShopInfoRefreshedCount(int shopType) => s_absent.ShopInfoRefreshedCount(shopType);
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => s_absent.GetRefreshCost(shopType, refreshNum, costType);
+    int IMallServices.VipLevel => s_absent.VipLevel;
+    DateTime IMallServices.ServerStartTime => s_absent.ServerStartTime;
+    DateTime IMallServices.PlayerCreateTime => s_absent.PlayerCreateTime;
+    int IMallServices.ProductBoughtCount(int goodsId) => s_absent.ProductBoughtCount(goodsId);
+    int IMallServices.EnergyCount => s_absent.EnergyCount;
+    IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) => s_absent.CommonShopGoods(shopType);
+    void IMallServices.OnServerTimeKnown(DateTime localServerTime) => s_absent.OnServerTimeKnown(localServerTime);
+    void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => s_absent.OnBaseProFeatures(old, record, levelUp);
+    void IMallServices.MallRefresh() => s_absent.MallRefresh();
+    bool IMallServices.CardShowRunning => s_absent.CardShowRunning;
+    TownActFlags IMallServices.MallIcons => s_absent.MallIcons;
+    bool IMallServices.MarketUnlocked => s_absent.MarketUnlocked;
+    bool IMallServices.ThemeTimesKnown => s_absent.ThemeTimesKnown;
+    void IMallServices.FillThemeItem(GameObject item, ActivityThemes theme) => s_absent.FillThemeItem(item, theme);
+    void IMallServices.RefreshThemeItem(GameObject item, ActivityThemes theme) => s_absent.RefreshThemeItem(item, theme);
 }
 
 public interface IMissionServicesFake : IMissionServices
 {
     private static readonly IMissionServices s_absent = new AbsentMissionServices();
     void IMissionServices.MoveNpcCB(int taskId) => s_absent.MoveNpcCB(taskId);
+    int IMissionServices.CurrentMainTaskId() => s_absent.CurrentMainTaskId();
+    int IMissionServices.unLockId { set => s_absent.unLockId = value; }
 }
 
 public interface INavigationServicesFake : INavigationServices
@@ -293,6 +344,14 @@ public interface IPetServicesFake : IPetServices
     bool IPetServices.IsPersonCanImprove() => s_absent.IsPersonCanImprove();
     void IPetServices.ShowPersonCanImproveWnd() => s_absent.ShowPersonCanImproveWnd();
     void IPetServices.ClearPetRedPoint(NewInfoType type) => s_absent.ClearPetRedPoint(type);
+    int IPetServices.WarTeamPetCount => s_absent.WarTeamPetCount;
+    int? IPetServices.PetTotalAttack(ulong uid) => s_absent.PetTotalAttack(uid);
+    ulong IPetServices.PetAtTeamPosition(int position) => s_absent.PetAtTeamPosition(position);
+    zqActorProperty? IPetServices.PetPropertiesOf(uint templateId, int star, int level) => s_absent.PetPropertiesOf(templateId, star, level);
+    long IPetServices.PetNeedExp(ulong petId, int level) => s_absent.PetNeedExp(petId, level);
+    bool IPetServices.WarTeamCanImprove => s_absent.WarTeamCanImprove;
+    bool IPetServices.PetDrugDue => s_absent.PetDrugDue;
+    void IPetServices.PetRedPoints() => s_absent.PetRedPoints();
 }
 
 public interface IPetWindowServicesFake : IPetWindowServices
@@ -351,6 +410,18 @@ public interface IPvpServicesFake : IPvpServices
     void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => s_absent.Send_CS_SKY_RANK_REVENGE_REQ(roleId);
     void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => s_absent.Send_CS_SKY_WAR_BUY_REQ(count);
     void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => s_absent.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(count);
+    void IPvpServices.ArrivalActions(int levelType) => s_absent.ArrivalActions(levelType);
+    void IPvpServices.SendSoloDecline(ulong roleId) => s_absent.SendSoloDecline(roleId);
+    void IPvpServices.SendChaosBaseProNtf() => s_absent.SendChaosBaseProNtf();
+    bool IPvpServices.TeamInGame => s_absent.TeamInGame;
+    bool IPvpServices.TeamLevelLoaded => s_absent.TeamLevelLoaded;
+    void IPvpServices.OnDataEndFeatures(bool relogin) => s_absent.OnDataEndFeatures(relogin);
+    string IPvpServices.NameMarkup(string escapedName) => s_absent.NameMarkup(escapedName);
+    void IPvpServices.LubinLeave() => s_absent.LubinLeave();
+    void IPvpServices.TeamLeave() => s_absent.TeamLeave();
+    void IPvpServices.DualLeave() => s_absent.DualLeave();
+    bool IPvpServices.LubinRedPoint => s_absent.LubinRedPoint;
+    TownActFlags IPvpServices.PvpIcons => s_absent.PvpIcons;
 }
 
 public interface IRoleWindowServicesFake : IRoleWindowServices
@@ -371,6 +442,7 @@ public interface IRuneServicesFake : IRuneServices
     private static readonly IRuneServices s_absent = new AbsentRuneServices();
     void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => s_absent.ActiveSpellWnd(lastWnd);
     void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => s_absent.ActiveStarArrayMainWnd(lastWnd, depth, bReturnRoleWnd);
+    int IRuneServices.SmeltWindowMask => s_absent.SmeltWindowMask;
 }
 
 public interface ISocialServicesFake : ISocialServices
@@ -389,10 +461,39 @@ public interface ISocialServicesFake : ISocialServices
     void ISocialServices.notifySendAllAp() => s_absent.notifySendAllAp();
     void ISocialServices.notifyReceiveAllAp() => s_absent.notifyReceiveAllAp();
     bool ISocialServices.isFreshInfo { get => s_absent.isFreshInfo; set => s_absent.isFreshInfo = value; }
+    void ISocialServices.NotifyUpdateConfig(string roleSettings) => s_absent.NotifyUpdateConfig(roleSettings);
+    void ISocialServices.SetMaxChatNum(int count) => s_absent.SetMaxChatNum(count);
+    void ISocialServices.MaskWordInit(string[] words) => s_absent.MaskWordInit(words);
+    void ISocialServices.ResetMailFlash() => s_absent.ResetMailFlash();
 }
 
 public interface ITeamServicesFake : ITeamServices
 {
     private static readonly ITeamServices s_absent = new AbsentTeamServices();
     ulong ITeamServices.teamId => s_absent.teamId;
+}
+
+/// <summary>An item store that only knows its role bag: the count and the capacity as the test sets them.</summary>
+public sealed class BagFake : IItemServicesFake
+{
+    public Func<int> Count = () => 0;
+    public Func<int> Max = () => int.MaxValue;
+    int IItemServices.BagItemCount => Count();
+    int IItemServices.MaxBagNum => Max();
+}
+
+/// <summary>A device as the test sets it (a phone's platform, memory, battery, orientation) that records what the game asked of it.</summary>
+public sealed class DeviceFake : IDeviceServices
+{
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    public bool IsDesktopBuild { get; set; } = true;
+    public int SystemMemoryMB { get; set; } = 8192;
+    public float BatteryLevel { get; set; } = -1f;
+    public int Scheduled;
+    public readonly List<long> Vibrated = new();
+    public bool StoreOpened;
+    public DeviceOrientation Orientation { get; set; } = DeviceOrientation.LandscapeLeft;
+    public void ScheduleLocalPush(IReadOnlyList<string> lines) => Scheduled++;
+    public void Vibrate(long milliseconds) => Vibrated.Add(milliseconds);
+    public void OpenPackageDownload() => StoreOpened = true;
 }

@@ -86,7 +86,7 @@ public class LevelHudSceneTests
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, wolves) = OpenLevel(app);
             // The sample hero's learned skills are on the buttons, live.
             Assert.Equal(1001UL, UIDriver.Find(AttackButton)!.GetComponent<zqShortCutIcon>()!.id);
@@ -178,15 +178,15 @@ public class LevelHudMapSceneTests
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
         string content = Path.Combine(Path.GetTempPath(), "zq-levelmap-content-" + Guid.NewGuid().ToString("N"));
         string data = content + "-data";
-        var connected = FightHudPorts.Features;
-        FightHudPorts.Features = new DrugCarrier();
         try
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            // The pet feature's stand-in of this life carries a pet drug.
+            ClientServices.Current.Absent.FightHudFeatures = new DrugCarrier();
+            using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, _) = LevelHudSceneTests.OpenLevel(app);
-            Assert.IsType<DrugCarrier>(FightHudPorts.Features);
+            Assert.IsType<DrugCarrier>(ClientServices.Current.Absent.FightHudFeatures);
 
             // The battle logic's mini map for a level that shows one.
             if (zqLevelInfo.curId == 0) zqLevelInfo.curId = Desktop.LevelScene.ClearedLevels[0];
@@ -239,7 +239,6 @@ public class LevelHudMapSceneTests
         }
         finally
         {
-            FightHudPorts.Features = connected;
             LevelHudSceneTests.CloseLevel();
             foreach (var dir in new[] { content, data }) if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }

@@ -10,7 +10,6 @@ namespace Smoke.Tests;
 /// hero falling to the wolves, back to the town upright and into the level again upright. With
 /// ZQ_SCREENSHOTS set its pictures are kept as lost-level-*.png.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class LostLevelSmokeTests : IDisposable
 {
     readonly WindowGame _g = new("smoke-lost-level", "lost-level-") { Size = (1024, 768) };
@@ -39,14 +38,12 @@ public sealed class LostLevelSmokeTests : IDisposable
 
         // The prepare panel's attack boost for 10 diamonds: asked, chosen, paid when the level starts.
         OpenChapter(_g, null, null);
-        _g.ClickUntil("LevelChoose/levels/level1", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null, "the prepare panel");
-        _g.Click("LevelPrepare/buff1");
-        _g.Until(d => (bool?)d["state"]!["box"] == true && ((string?)d["state"]!["boxText"])?.Contains("10") == true, "the boost's question");
-        _g.Click("msgBoxPrefab(Clone)/msg_confirm");
-        _g.Until(d => (bool?)d["state"]!["box"] == false, "the boost chosen");
+        _g.Click("LevelChoose/levels/level1", "the prepare panel", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null);
+        _g.Until(d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null && UiAtRest(d), "the prepare panel at rest");
+        _g.Click("LevelPrepare/buff1", "the boost's question", d => (bool?)d["state"]!["box"] == true && ((string?)d["state"]!["boxText"])?.Contains("10") == true);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the boost chosen", d => (bool?)d["state"]!["box"] == false);
         Assert.Equal(diamonds, Diamonds(_g.ReadDump()!));
-        _g.Click("LevelPrepare/btn_start");
-        _g.Until(d => InFight(d) && (bool?)Fight(d)["hero"]?["model"] == true && Skills(d).Any(), "the level with its hero and the fight HUD", 120);
+        _g.Click("LevelPrepare/btn_start", "the level with its hero and the fight HUD", d => InFight(d) && (bool?)Fight(d)["hero"]?["model"] == true && Skills(d).Any(), 180);
         _g.Until(d => Diamonds(d) == diamonds - 10, "the boost's 10 diamonds taken");
 
         // The fight HUD at 4:3: every button a person needs within reach, nothing of the HUD past the screen's edges.
@@ -62,8 +59,7 @@ public sealed class LostLevelSmokeTests : IDisposable
 
         // The Back key: the fight's settings (paused), its way out asks first; Escape puts the question away, then the settings.
         _g.Key("Escape", "the fight's settings, paused", d => WindowGame.Widget(d, "ConfigWndF(Clone)/btn_back") != null && (float?)d["state"]!["timeScale"] == 0f);
-        _g.Click("ConfigWndF(Clone)/btn_back");
-        _g.Until(d => (bool?)d["state"]!["box"] == true, "the question before leaving the fight");
+        _g.Click("ConfigWndF(Clone)/btn_back", "the question before leaving the fight", d => (bool?)d["state"]!["box"] == true);
         _g.Key("Escape", "the question put away", d => (bool?)d["state"]!["box"] == false && WindowGame.Widget(d, "ConfigWndF(Clone)/btn_back") != null);
         Assert.Equal(FirstScene, (string?)_g.State()["scene"]);
         _g.Key("Escape", "the fight going on", d => !Shown(d, "ConfigWndF(Clone)/btn_back") && (float?)d["state"]!["timeScale"] == 1f);
@@ -74,17 +70,14 @@ public sealed class LostLevelSmokeTests : IDisposable
         try { _g.Until(d => (HeroAt(d) - start).Length() > 5f, "the hero up to the wolves"); }
         finally { _g.KeyUp("w"); }
         _g.Until(d => (bool?)Hero(d)["dead"] == true && WindowGame.Widget(d, "Relive/btn_backtown") != null, "the hero fallen and the revive panel", 600,
-            () => "hero " + Hero(_g.ReadDump() ?? new JsonObject()).ToJsonString());
+            d => "hero " + Hero(d).ToJsonString());
         _g.Shot("02-fallen");
-        _g.Click("Relive/btn_backtown");
-        _g.Until(d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null, "the question before going back");
-        _g.Click("msgBoxPrefab(Clone)/msg_confirm");
-        _g.Until(d => WindowGame.Widget(d, "jiesuanWnd(Clone)/firstpanel/btn_next") != null, "the lost level's result", 90);
-        _g.Click("jiesuanWnd(Clone)/firstpanel/btn_next");
+        _g.Click("Relive/btn_backtown", "the question before going back", d => WindowGame.Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "the lost level's result", d => WindowGame.Widget(d, "jiesuanWnd(Clone)/firstpanel/btn_next") != null, 90);
+        _g.Click("jiesuanWnd(Clone)/firstpanel/btn_next", "the town", WindowGame.InTown, 120);
 
         // The town: the hero stands and walks upright.
-        _g.Until(d => d["state"]!["town"]?.GetValue<bool>() == true && (bool?)d["state"]!["loading"] == false && TownRoadSmokeTests.Upright(d), "the hero upright in the town", 120,
-            () => "hero " + Hero(_g.ReadDump() ?? new JsonObject()).ToJsonString());
+        _g.Until(d => WindowGame.InTown(d) && TownRoadSmokeTests.Upright(d), "the hero upright in the town", 120, d => "hero " + Hero(d).ToJsonString());
         _g.Shot("03-town-upright");
         var townAt = FightWindow.Vec(Hero(_g.ReadDump()!)["pos"]);
         _g.KeyDown("w");

@@ -13,7 +13,6 @@ namespace Smoke.Tests;
 /// walking the town in its own body and name. With ZQ_SCREENSHOTS set its pictures are kept as
 /// town-road-*.png.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class TownRoadSmokeTests : IDisposable
 {
     readonly WindowGame _g = new("smoke-town-road", "town-road-");
@@ -94,8 +93,7 @@ public sealed class TownRoadSmokeTests : IDisposable
             _g.Key("Escape", "the quit question put away", d => (bool?)d["state"]!["box"] == false && Widget(d, racePage) != null);
             Assert.Equal("$SelectRole", (string?)_g.State()["scene"]);
             // Next again: the look chosen is kept.
-            _g.Click("CreateCharWnd1/sp_link1/next");
-            _g.Until(d => Widget(d, lookPage) != null || Widget(d, "sp_hair/bt_left_style") != null, "the look page again");
+            _g.Click(racePage, "the look page again", d => Widget(d, lookPage) != null || Widget(d, "sp_hair/bt_left_style") != null);
             var again = _g.State();
             Assert.Equal((style, colour), ((int)again["hairStyle"]!, (int)again["hairColor"]!));
         });
@@ -107,43 +105,35 @@ public sealed class TownRoadSmokeTests : IDisposable
         foreach (var key in new[] { "w", "a", "s", "d" }) Walk(key, 2.5, "02-walk-" + key);
 
         // The Back key: the system panel, then with nothing open the settings, then the agreement opened from them.
-        _g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName);
-        _g.Until(d => Widget(d, "SysPanel/TableBig/Btn_Guild") != null, "the system panel");
+        _g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel", d => Widget(d, "SysPanel/TableBig/Btn_Guild") != null);
         _g.Key("Escape", "the system panel closed", d => !Shown(d, "SysPanel/TableBig/Btn_Guild"));
         _g.Key("Escape", "the settings window", d => Widget(d, "ConfigWnd(Clone)/btn_close") != null);
         _g.Key("Escape", "the settings window closed", d => !Shown(d, "ConfigWnd(Clone)/btn_close"));
-        _g.Click("TownSet/btn_townset");
-        _g.Click("ConfigWnd(Clone)/btn_AccountTab");
-        _g.Click("AccountTab/btn_agreement");
-        _g.Until(d => Widget(d, "AgreementWnd(Clone)/Btn_bbswnd_close") != null, "the agreement");
+        _g.Click("TownSet/btn_townset", "the settings window", d => Widget(d, "ConfigWnd(Clone)/btn_AccountTab") != null);
+        _g.Click("ConfigWnd(Clone)/btn_AccountTab", "the account page", d => Widget(d, "AccountTab/btn_agreement") != null);
+        _g.Click("AccountTab/btn_agreement", "the agreement", d => Widget(d, "AgreementWnd(Clone)/Btn_bbswnd_close") != null);
         _g.Key("Escape", "the agreement closed", d => !Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") && Widget(d, "TownSet/btn_townset") != null);
 
         // A button into a feature not built yet: greyed, its click answers with the not-open line.
-        _g.Click("topbtns/Btn_Pet");
-        _g.Until(d => (d["widgets"] as JsonArray)!.OfType<JsonObject>().Any(w => (string?)w["text"] == ZQ.AbsentFeatures.NotOpenText), "the not-open line");
+        _g.Click("topbtns/Btn_Pet", "the not-open line", d => (d["widgets"] as JsonArray)!.OfType<JsonObject>().Any(w => (string?)w["text"] == ZQ.AbsentFeatures.NotOpenText));
 
         // A second role in this run: back to role selection, the empty slot (Escape goes back to the selection), a warrior.
-        _g.Click("TownSet/btn_townset");
-        _g.Click("ConfigWnd(Clone)/btn_back");
-        _g.Click("msgBoxPrefab(Clone)/msg_confirm");
-        _g.Until(d => (string?)d["state"]!["scene"] == "$SelectRole" && Widget(d, "SelectCharWnd(Clone)/sp_link/role1") != null, "role selection");
-        _g.Click("SelectCharWnd(Clone)/sp_link/role1");
-        _g.Until(d => Widget(d, racePage) != null, "the creation's race page");
+        _g.Click("TownSet/btn_townset", "the settings window", d => Widget(d, "ConfigWnd(Clone)/btn_back") != null);
+        _g.Click("ConfigWnd(Clone)/btn_back", "the box asking to go back", d => Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
+        _g.Click("msgBoxPrefab(Clone)/msg_confirm", "role selection", d => (string?)d["state"]!["scene"] == "$SelectRole" && Widget(d, "SelectCharWnd(Clone)/sp_link/role1") != null, 90);
+        _g.Click("SelectCharWnd(Clone)/sp_link/role1", "the creation's race page", d => Widget(d, racePage) != null);
         _g.Key("Escape", "role selection again", d => Widget(d, "SelectCharWnd(Clone)/sp_link/role1") != null && !Shown(d, racePage));
-        _g.Click("SelectCharWnd(Clone)/sp_link/role1");
         // The race page opens on a race of its own choosing: the warrior, unless it chose him (then his button is not live).
-        _g.Until(d => Widget(d, racePage) != null && d["state"]!["createRace"] != null, "the creation's race page");
+        _g.Click("SelectCharWnd(Clone)/sp_link/role1", "the creation's race page", d => Widget(d, racePage) != null && d["state"]!["createRace"] != null && (bool?)d["state"]!["smallLoading"] == false);
         if ((int?)_g.State()["createRace"] != 0)
-            _g.ClickUntil("CreateCharWnd1/sp_link1/sp_racebg/bt_race_warrior", d => (int?)d["state"]!["createRace"] == 0, "race warrior");
-        _g.Click(racePage);
-        _g.ClickUntil("sp_username/bt_random_username", d => (string?)Widget(d, "sp_username/ip_username")?["value"] is { Length: > 0 }, "a random name");
-        _g.Click("sp_username/ip_username");
-        _g.Xdotool("key", "--delay", "20", "End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
-        _g.Xdotool("type", "--delay", "40", "Second");
-        _g.Until(d => (string?)Widget(d, "sp_username/ip_username")?["value"] == "Second", "the typed name");
-        _g.Click("sp_link2/bt_start");
-        _g.Until(d => d["state"]!["town"]?.GetValue<bool>() == true && (bool?)d["state"]!["loading"] == false
-            && (string?)Hero(d)["name"] == "Second" && Hero(d)["rootHeight"] != null && OnTheGround(d), "the second role in the town", 90);
+            _g.Click("CreateCharWnd1/sp_link1/sp_racebg/bt_race_warrior", "race warrior", d => (int?)d["state"]!["createRace"] == 0 && (bool?)d["state"]!["smallLoading"] == false);
+        _g.Click(racePage, "the look page", d => Widget(d, lookPage) != null || Widget(d, "sp_hair/bt_left_style") != null);
+        _g.Click("sp_username/bt_random_username", "a random name", d => (string?)WindowGame.Shown(d, "sp_username/ip_username")?["value"] is { Length: > 0 });
+        _g.Click("sp_username/ip_username", "the name field selected", d => (bool?)WindowGame.Shown(d, "sp_username/ip_username")?["selected"] == true);
+        _g.Type([.. Enumerable.Repeat("BackSpace", 8).Prepend("End"), "Second"]);
+        _g.Until(d => (string?)WindowGame.Shown(d, "sp_username/ip_username")?["value"] == "Second", "the typed name");
+        _g.Click("sp_link2/bt_start", "the second role in the town", d => WindowGame.InTown(d)
+            && (string?)Hero(d)["name"] == "Second" && Hero(d)["rootHeight"] != null && OnTheGround(d), 120);
         var second = Hero(_g.ReadDump()!);
         Assert.Equal(("Second", "Second", 1), ((string?)second["name"], (string?)second["plate"], (int?)second["job"]));
         Assert.Equal(("Walker", 4), ((string?)first["name"], (int?)first["job"]));

@@ -5,9 +5,9 @@ using static Protocol.HeaderProto;
 
 namespace ZQ;
 
-// The widget ports' answers while their feature is not in this client: nothing done, an empty
-// list, a zero count, the "closed" answer. The start-up connects one to each port whose feature is
-// absent (AbsentFeatures); a built feature's own class implements every member of its port.
+// The ports' answers while their feature is not in this client: nothing done, an empty list, a
+// zero count, the "closed" answer. The client life's registry (AbsentFeatures) holds one per port
+// whose feature is absent; a built feature's own class implements every member of its port.
 
 /// <summary>An absent feature's port: the first call logs that the feature is not here, once.</summary>
 public abstract class AbsentPort
@@ -75,6 +75,14 @@ public sealed class AbsentActivityServices : AbsentPort, IActivityServices
     bool IActivityServices.IsHaveActivityOpen() { Absent(); return false; }
     bool IActivityServices.m_bActivityClose { get { Absent(); return false; } }
     void IActivityServices.Open(int index) => Absent();
+    bool IActivityServices.CanStartNextContunueLevel { get { Absent(); return true; } }
+    void IActivityServices.PT_End() => Absent();
+    void IActivityServices.StoreAttackInfo(string line) => Absent();
+    int? IActivityServices.TakeWorldBossHpReset() { Absent(); return null; }
+    TownActFlags IActivityServices.ActivityIcons { get { Absent(); return TownActFlags.None; } }
+    void IActivityServices.CheckActivityStates() => Absent();
+    bool IActivityServices.IsBigClassTheme(ActivityThemes theme) { Absent(); return false; }
+    void IActivityServices.OpenActivityCentre(int index) => Absent();
 }
 
 public sealed class AbsentActorServices : AbsentPort, IActorServices
@@ -99,6 +107,8 @@ public sealed class AbsentCombatServices : AbsentPort, ICombatServices
     int ICombatServices.learnedPoint { get { Absent(); return 0; } }
     object? ICombatServices.GetSkill(int templateId) { Absent(); return null; }
     void ICombatServices.notifyResetPasstiveSkill() => Absent();
+    void ICombatServices.SkillWndJobAtlasLoaded() => Absent();
+    void ICombatServices.KeepJobAssets(int job) => Absent();
 }
 
 public sealed class AbsentDivineEquipServices : AbsentPort, IDivineEquipServices
@@ -235,6 +245,11 @@ public sealed class AbsentGuildServices : AbsentPort, IGuildServices
     void IGuildServices.SortMembers() => Absent();
     void IGuildServices.SortGuildApplyList() => Absent();
     bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { Absent(); return false; }
+    void IGuildServices.InitGuildFlag() => Absent();
+    void IGuildServices.InitGuildWarTime() => Absent();
+    int? IGuildServices.TakeGuildWorldBossHpReset() { Absent(); return null; }
+    TownActFlags IGuildServices.GuildIcons { get { Absent(); return TownActFlags.None; } }
+    long IGuildServices.GuildContribution { get { Absent(); return 0; } }
 }
 
 public sealed class AbsentHandbookServices : AbsentPort, IHandbookServices
@@ -269,6 +284,19 @@ public sealed class AbsentItemServices : AbsentPort, IItemServices
     void IItemServices.notifyLockItem(ulong itemId, bool bLock) => Absent();
     void IItemServices.notifyItemUp(string itemId, ulong[] ids, int upType, bool useProtect) => Absent();
     int IItemServices.GetItemCount(int templateId) { Absent(); return 0; }
+    int IItemServices.BagItemCount { get { Absent(); return 0; } }
+    // The bag of a client without items is never full.
+    int IItemServices.MaxBagNum { get { Absent(); return int.MaxValue; } }
+    ScoredItem? IItemServices.ItemOf(ulong uid) { Absent(); return null; }
+    void IItemServices.InitItemStore(bool testMode) => Absent();
+    List<ulong>? IItemServices.UseList { get { Absent(); return null; } }
+    void IItemServices.UseItem(ulong instanceId) => Absent();
+    bool IItemServices.UseItemAffordable(ulong instanceId) { Absent(); return false; }
+    IEnumerable<zqGameItem> IItemServices.HeldEquipment { get { Absent(); return []; } }
+    bool IItemServices.RequestBonus() { Absent(); return false; }
+    void IItemServices.ResetRuneRedPoints() => Absent();
+    IEnumerable<string> IItemServices.WornModelPaths { get { Absent(); return []; } }
+    (bool IsBonus, string BonusName) IItemServices.Bonus { get { Absent(); return (false, string.Empty); } }
 }
 
 public sealed class AbsentLevelServices : AbsentPort, ILevelServices
@@ -297,6 +325,20 @@ public sealed class AbsentMallServices : AbsentPort, IMallServices
     bool IMallServices.IsOpen(int shopType) { Absent(); return false; }
     int? IMallServices.ShopInfoRefreshedCount(int shopType) { Absent(); return null; }
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) { Absent(); return string.Empty; }
+    DateTime IMallServices.ServerStartTime { get { Absent(); return DateTime.MinValue; } }
+    DateTime IMallServices.PlayerCreateTime { get { Absent(); return DateTime.MinValue; } }
+    int IMallServices.ProductBoughtCount(int goodsId) { Absent(); return 0; }
+    int IMallServices.EnergyCount { get { Absent(); return 0; } }
+    IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) { Absent(); return null; }
+    void IMallServices.OnServerTimeKnown(DateTime localServerTime) => Absent();
+    void IMallServices.OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp) => Absent();
+    void IMallServices.MallRefresh() => Absent();
+    bool IMallServices.CardShowRunning { get { Absent(); return false; } }
+    TownActFlags IMallServices.MallIcons { get { Absent(); return TownActFlags.None; } }
+    bool IMallServices.MarketUnlocked { get { Absent(); return false; } }
+    bool IMallServices.ThemeTimesKnown { get { Absent(); return false; } }
+    void IMallServices.FillThemeItem(GameObject item, ActivityThemes theme) => Absent();
+    void IMallServices.RefreshThemeItem(GameObject item, ActivityThemes theme) => Absent();
 }
 
 public sealed class AbsentMissionServices : AbsentPort, IMissionServices
@@ -320,6 +362,14 @@ public sealed class AbsentPetServices : AbsentPort, IPetServices
     bool IPetServices.IsPersonCanImprove() { Absent(); return false; }
     void IPetServices.ShowPersonCanImproveWnd() => Absent();
     void IPetServices.ClearPetRedPoint(NewInfoType type) => Absent();
+    int IPetServices.WarTeamPetCount { get { Absent(); return 0; } }
+    int? IPetServices.PetTotalAttack(ulong uid) { Absent(); return null; }
+    ulong IPetServices.PetAtTeamPosition(int position) { Absent(); return ulong.MaxValue; }
+    zqActorProperty? IPetServices.PetPropertiesOf(uint templateId, int star, int level) { Absent(); return null; }
+    long IPetServices.PetNeedExp(ulong petId, int level) { Absent(); return 0; }
+    bool IPetServices.WarTeamCanImprove { get { Absent(); return false; } }
+    bool IPetServices.PetDrugDue { get { Absent(); return false; } }
+    void IPetServices.PetRedPoints() => Absent();
 }
 
 public sealed class AbsentPetWindowServices : AbsentPort, IPetWindowServices
@@ -375,6 +425,18 @@ public sealed class AbsentPvpServices : AbsentPort, IPvpServices
     void IPvpServices.Send_CS_SKY_RANK_REVENGE_REQ(ulong roleId) => Absent();
     void IPvpServices.Send_CS_SKY_WAR_BUY_REQ(int count) => Absent();
     void IPvpServices.Send_CS_PVP_BUY_CHALLENGE_TIMES_REQ(int count) => Absent();
+    void IPvpServices.ArrivalActions(int levelType) => Absent();
+    void IPvpServices.SendSoloDecline(ulong roleId) => Absent();
+    void IPvpServices.SendChaosBaseProNtf() => Absent();
+    bool IPvpServices.TeamInGame { get { Absent(); return false; } }
+    bool IPvpServices.TeamLevelLoaded { get { Absent(); return true; } }
+    void IPvpServices.OnDataEndFeatures(bool relogin) => Absent();
+    string IPvpServices.NameMarkup(string escapedName) { Absent(); return escapedName; }
+    void IPvpServices.LubinLeave() => Absent();
+    void IPvpServices.TeamLeave() => Absent();
+    void IPvpServices.DualLeave() => Absent();
+    bool IPvpServices.LubinRedPoint { get { Absent(); return false; } }
+    TownActFlags IPvpServices.PvpIcons { get { Absent(); return TownActFlags.None; } }
 }
 
 public sealed class AbsentRoleWindowServices : AbsentPort, IRoleWindowServices
@@ -393,6 +455,7 @@ public sealed class AbsentRuneServices : AbsentPort, IRuneServices
 {
     void IRuneServices.ActiveSpellWnd(GameObject? lastWnd) => Absent();
     void IRuneServices.ActiveStarArrayMainWnd(GameObject? lastWnd, int depth, bool bReturnRoleWnd) => Absent();
+    int IRuneServices.SmeltWindowMask { get { Absent(); return 0; } }
 }
 
 public sealed class AbsentSocialServices : AbsentPort, ISocialServices
@@ -410,9 +473,91 @@ public sealed class AbsentSocialServices : AbsentPort, ISocialServices
     void ISocialServices.notifySendAllAp() => Absent();
     void ISocialServices.notifyReceiveAllAp() => Absent();
     bool ISocialServices.isFreshInfo { get { Absent(); return false; } set => Absent(); }
+    void ISocialServices.NotifyUpdateConfig(string roleSettings) => Absent();
+    void ISocialServices.SetMaxChatNum(int count) => Absent();
+    void ISocialServices.MaskWordInit(string[] words) => Absent();
+    void ISocialServices.ResetMailFlash() => Absent();
 }
 
 public sealed class AbsentTeamServices : AbsentPort, ITeamServices
 {
     ulong ITeamServices.teamId { get { Absent(); return 0; } }
+}
+
+public sealed class AbsentMarketServices : AbsentPort, IMarketServices
+{
+}
+
+/// <summary>The top bar without the shop, the pet draw, the tasks and the market: nothing opens.</summary>
+public sealed class AbsentTopBarServices : AbsentPort, ITopBarServices
+{
+    bool? ITopBarServices.StaminaFull { get { Absent(); return null; } }
+    void ITopBarServices.OpenBuyStamina() => Absent();
+    void ITopBarServices.OpenMall(string tab, GameObject? back) => Absent();
+    GameObject? ITopBarServices.PetDrawWnd { get { Absent(); return null; } }
+    int ITopBarServices.PetDrawStep { get { Absent(); return 0; } }
+    void ITopBarServices.OpenPetDraw(GameObject? back, bool cardOnly, int lookCard) => Absent();
+    int ITopBarServices.CampaignStars(int levelId) { Absent(); return 0; }
+    void ITopBarServices.MarkDivineEquipBagOpen() => Absent();
+    void ITopBarServices.OpenGoldFinger() => Absent();
+    void ITopBarServices.OpenDailyTask() => Absent();
+    void ITopBarServices.OpenMainTask() => Absent();
+    void ITopBarServices.OpenBranchTask() => Absent();
+    void ITopBarServices.HideItemTip() => Absent();
+    bool ITopBarServices.MarketUnlocked { get { Absent(); return false; } }
+    void ITopBarServices.Send_CS_GET_ACTIVITY_STATUS_REQ(int type) => Absent();
+}
+
+/// <summary>The settings window without the camera views, the voice service, the hat, the guild name and the touch guide.</summary>
+public sealed class AbsentSettingsServices : AbsentPort, ISettingsServices
+{
+    void ISettingsServices.ChangeCameraDistance() => Absent();
+    bool ISettingsServices.VoiceOpen { get { Absent(); return false; } }
+    void ISettingsServices.SetVoiceFlag(string key, bool on) => Absent();
+    bool ISettingsServices.WithHat { get { Absent(); return false; } }
+    void ISettingsServices.SendHat(bool on) => Absent();
+    bool ISettingsServices.ShowGuildName { get { Absent(); return false; } set => Absent(); }
+    void ISettingsServices.RefreshActorsTitleInfo() => Absent();
+    void ISettingsServices.ClientLogReport(int move, int sendType) => Absent();
+    // No guide to offer: answered as one already settled, so the touch control asks nothing.
+    int? ISettingsServices.GuideKey { get { Absent(); return 0; } }
+    void ISettingsServices.TouchGuide() => Absent();
+    void ISettingsServices.SkipTouchGuide() => Absent();
+    void ISettingsServices.ClearTouchGuide() => Absent();
+}
+
+public sealed class AbsentDesktopGraphics : AbsentPort, IDesktopGraphics
+{
+    void IDesktopGraphics.SetResolution(int width, int height, bool fullScreen) => Absent();
+    void IDesktopGraphics.SetVSync(bool on) => Absent();
+    void IDesktopGraphics.ReapplyQuality() => Absent();
+}
+
+public sealed class AbsentTouchWalkServices : AbsentPort, ITouchWalkServices
+{
+    void ITouchWalkServices.StopMove(bool stop) => Absent();
+}
+
+public sealed class AbsentLogoutFeatures : AbsentPort, Login.ILogoutFeatures
+{
+    void Login.ILogoutFeatures.OnLogoutFeatures() => Absent();
+}
+
+/// <summary>The level without the mode managers: no rival birth point, no fight countdown, camp 0, no mode buffs.</summary>
+public sealed class AbsentLevelModes : AbsentPort, ILevelModes
+{
+    void ILevelModes.SetRivalBirthPoint(zqGameLevel.LevelType type, Vector3 point) => Absent();
+    bool ILevelModes.IsFightCountdown(zqGameLevel.LevelType type) { Absent(); return false; }
+    void ILevelModes.OpenBlockDoor(GameObject door) => Absent();
+    int ILevelModes.SelfCamp { get { Absent(); return 0; } }
+    void ILevelModes.ApplyWorldBossBuffs() => Absent();
+    void ILevelModes.ApplyGuildWorldBossBuff() => Absent();
+    void ILevelModes.SubscribeTeamKill() => Absent();
+    void ILevelModes.ClearGuildWarFlags() => Absent();
+    void ILevelModes.ResetTeamScores() => Absent();
+    IReadOnlyList<int> ILevelModes.PVP15V15BoughtBuffs { get { Absent(); return []; } }
+    void ILevelModes.ClearPVP15V15Result() => Absent();
+    void ILevelModes.RequestMysteryShop() => Absent();
+    void ILevelModes.ActivityLevelStart() => Absent();
+    void ILevelModes.OnLoadActivityLevel(ResLoadParams? bag, object? asset) => Absent();
 }

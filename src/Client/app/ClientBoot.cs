@@ -9,11 +9,9 @@ public static class ClientBoot
     /// <summary>The opening video among the app's built-in resources.</summary>
     public const string OpeningVideo = "video/opening.video";
 
-    /// <summary>Points the log facade at the engine's data folder and places the opening scene's objects.</summary>
+    /// <summary>Places the opening scene's objects.</summary>
     public static zqGameCG Start(string video = OpeningVideo)
     {
-        Debug.PersistentDataPath = () => Paths.PersistentDataPath;
-        Debug.LocalNow = () => Engine.Time.LocalNow;
         var go = new GameObject("GameCG");
         go.SetActive(false);
         var player = go.AddComponent<VideoPlayer>();

@@ -6,8 +6,7 @@ namespace ZQ;
 /// <summary>
 /// The composition root's last step, on the one start-up path (<see cref="AppWiring.Install"/>,
 /// used by the desktop program, its tours and the integration tests): the hooks that stay at a
-/// seam between two parts of this client are connected to the part that serves them, then every
-/// hook of a feature not built yet to its stand-in (<see cref="AbsentFeatures"/>). A hook a test
+/// seam between two parts of this client are connected to the part that serves them. A hook a test
 /// already filled is left as it is.
 /// </summary>
 public static class ClientWiring
@@ -18,35 +17,12 @@ public static class ClientWiring
 
     public static void Install()
     {
-        // The table manager reads the game state, the role and the UI manager's purse.
-        ActivityHooks.ServerDateTime ??= static () => UiPorts.ServerNow?.Invoke() ?? DateTime.Now;
-        ActivityHooks.MainCharLevel ??= static () => Hero?.Level;
-        zqConfDataMgr.MainCharGender ??= static () => ZQNetGlobal.GetLastSelectRole()?.mGender ?? 0;
-        zqConfDataMgr.CheckMoney ??= static (type, amount) =>
-            amount >= 0 && Ui is { } ui && ui.CheckMoney((Protocol.HeaderProto.EMoneyType)type, (uint)amount);
-        BundleGlobal.SetSetting ??= static (key, value) => Conf.SetSetting(key, value);
-
-        // The UI manager's texts and the loading screen.
-        zqUICharacter.ShowString ??= static key => AppPorts.GetShowStr(key);
-        zqUICharacter.JobName ??= static job => Conf.GetJobName(job);
-        zqUICharacter.IsLevelLoading ??= static () => zqLevelLoading.g_bLoadingUIVisible;
-        zqUICharacter.SendDisappearFlag ??= static flag => LevelPorts.Player?.SendDisappearFlag(flag);
-        // Back at role selection the player is no longer away from the town.
-        zqUICharacter.ResetActorSceneFlag ??= static () => zqActorMsg.DisappearFlag = 0;
-
         // The character leaves sight while a scene switch runs; the next level places it again.
         UiPorts.HideMainChar ??= static () =>
         {
             if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { IsAlive: true } mc)
                 mc.Transform.Position = new System.Numerics.Vector3(0f, -10000f, 0f);
         };
-        AtlasHooks.LoadAtlas ??= static (path, target, spriteName) =>
-            zqResourceMgr.Instance.LoadResourceImmediately(path, (_, asset) =>
-            {
-                if (!target.IsAlive || asset is not Engine.Assets.Atlas atlas) return;
-                target.atlas = atlas;
-                target.spriteName = spriteName;
-            }, new ResLoadParams(), typeof(Engine.Assets.Atlas));
 
         // The level's start and the login's end of the tables.
         LevelPorts.ScreenManagerInit ??= static () => ScreenManager.Instance?.Init();
@@ -54,19 +30,14 @@ public static class ClientWiring
 
         // The widgets read the hero's level and job from its base properties.
         WidgetPorts.GameState ??= new GameState();
-
-        AbsentFeatures.Connect();
     }
 
-    /// <summary>The game state as the widgets read it: the hero's base properties (the VIP level is the mall's, the temporary bag the items').</summary>
+    /// <summary>The game state as the widgets read it: the hero's base properties, its VIP level, the level's pick-ups.</summary>
     sealed class GameState : IGameStateServices
     {
-        static readonly IGameStateServices s_mall = new AbsentGameStateServices().Named("WidgetPorts.GameState.mVipLevel", AbsentFeatures.Mall);
-        static readonly IGameStateServices s_items = new AbsentGameStateServices().Named("WidgetPorts.GameState.ClearTmpBag", AbsentFeatures.Items);
-
         public int? Level => Hero?.Level;
         public int Job => Hero is { } p ? (int)p.Job : 0;
-        public int? mVipLevel => s_mall.mVipLevel;
-        public void ClearTmpBag() => s_items.ClearTmpBag();
+        public int? mVipLevel => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { } hero ? hero.mVipLevel : null;
+        public void ClearTmpBag() => ZQGlobal.tmpBag.Clear();
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Engine;
+using ZQ.Net;
 
 namespace ZQ;
 
@@ -32,15 +33,12 @@ public sealed class CommonMemmory : Singleton<CommonMemmory>
     public bool InDebugCSV;
     public CSVCreater? csv;
 
-    /// <summary>System memory in MB (the device's; tests set it).</summary>
-    public static Func<int> SystemMemoryMB = () => Device.SystemMemoryMB;
-
     static PreferenceStore Prefs => PreferenceStore.Shared;
 
     protected override void Awake()
     {
         EngineObject.DontDestroyOnLoad(GameObject);
-        isGoodMobile = SystemMemoryMB() > GoodMobileMemoryMB;
+        isGoodMobile = ClientServices.Current.Device.SystemMemoryMB > GoodMobileMemoryMB;
     }
 
     protected override void Start()
@@ -111,7 +109,7 @@ public sealed class CommonMemmory : Singleton<CommonMemmory>
     public const string TransitionScene = "temp";
 
     /// <summary>Unloads what nothing references any more (the resource manager's unreferenced entries).</summary>
-    public static Func<int> UnloadUnusedAssets = () => zqResourceMgr.Instance.ClearForSceneLoad();
+    static void UnloadUnusedAssets() => zqResourceMgr.Instance.ClearForSceneLoad();
 
     public IEnumerator LoadNewLevel()
     {
@@ -139,9 +137,9 @@ public sealed class CommonMemmory : Singleton<CommonMemmory>
         Debug.LogWarning("role report without an account platform: createRole " + id);
     }
 
-    public static void EnterGamePnest(string Name, string lv, string id, AppRole? playerInfo)
+    public static void EnterGamePnest(string Name, string lv, string id, zqPlayerInfo? playerInfo)
     {
-        Debug.Log("EnterGamePnest  serverId  Pay_AreaID=====" + (AppPorts.Net?.serverId ?? 0));
+        Debug.Log("EnterGamePnest  serverId  Pay_AreaID=====" + ZQNetGlobal.serverId);
         if (Engine.Application.Platform != RuntimePlatform.Android || !onlyonce) return;
         onlyonce = false;
         Debug.LogWarning("role report without an account platform: enterServer " + id);
@@ -151,7 +149,7 @@ public sealed class CommonMemmory : Singleton<CommonMemmory>
     {
         RoleLv = lv;
         if (Engine.Application.Platform != RuntimePlatform.Android) return;
-        RoleName = AppPorts.Net?.GetLastSelectRole()?.mRoleName ?? string.Empty;
+        RoleName = ZQNetGlobal.GetLastSelectRole()?.mRoleName ?? string.Empty;
         Debug.LogWarning("role report without an account platform: levelUp " + lv);
     }
 
@@ -261,7 +259,7 @@ public sealed class CommonMemmory : Singleton<CommonMemmory>
             else list.Append(e.itemInfo.bundlePath).Append('\n');
         }
         string head = "sum:" + sum + "  global:" + global + "  dontUnload:" + keep;
-        AppPorts.UI?.ShowOkMsg(head);
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowOkMsg(head);
         Debug.Log(head);
         Debug.Log(list.ToString());
     }

@@ -96,15 +96,13 @@ public sealed class CommonScene : Behaviour
     public static SingleSceneLightMappingData? LMdata;
     public static LightmapData[]? lightmapDatas;
 
-    /// <summary>Requests a resource (path, callback, bag, type); the resource manager's fast queue unless replaced.</summary>
-    public static Action<string, ResLoadDelegate, ResLoadParams, Type?> Load =
-        (p, cb, bag, t) => zqResourceMgr.Instance.LoadResource(p, cb, bag, t, 2);
-    /// <summary>Installs the lightmaps as the scene's; by default the active scene's lightmap list gets their texture paths.</summary>
-    public static Action<LightmapData[]> InstallLightmaps = DefaultInstall;
+    /// <summary>Requests a resource (path, callback, bag, type) on the resource manager's fast queue.</summary>
+    static void Load(string path, ResLoadDelegate callback, ResLoadParams bag, Type? type) => zqResourceMgr.Instance.LoadResource(path, callback, bag, type, 2);
     /// <summary>The active renderers of the loaded scenes.</summary>
     static IEnumerable<ILightmappedRenderer> Renderers() => EngineObject.FindObjectsOfType<ILightmappedRenderer>();
 
-    static void DefaultInstall(LightmapData[] maps) =>
+    /// <summary>Installs the lightmaps as the scene's: the active scene's lightmap list gets their texture paths.</summary>
+    static void InstallLightmaps(LightmapData[] maps) =>
         SceneManager.ActiveScene.Settings.Lightmaps = maps.Select(m => m.lightmapColor?.Path ?? string.Empty).ToArray();
 
     /// <summary>"$Scenes/a/$b.unity" → "$LightMappingUVData/Scenes_a_b.unity.xml".</summary>

@@ -23,20 +23,6 @@ public static class Debug
     public static string? logFolder;
     static readonly ConcurrentQueue<string> m_LogQuene = new();
 
-    /// <summary>Where the persistent data folder is; the app wires this to the engine's paths.</summary>
-    public static Func<string> PersistentDataPath = DefaultDataPath;
-
-    /// <summary>The local clock used for file names and line times (tests replace it).</summary>
-    public static Func<DateTime> LocalNow = () => DateTime.Now;
-
-    static string DefaultDataPath()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "zqgame");
-    }
 
     static string Text(object? msg) => msg?.ToString() ?? string.Empty;
 
@@ -166,9 +152,9 @@ public static class Debug
 
     static void InitWriteStream()
     {
-        logFolder = PersistentDataPath() + "/logs/";
+        logFolder = Engine.Paths.PersistentDataPath + "/logs/";
         Directory.CreateDirectory(logFolder);
-        DateTime t = LocalNow();
+        DateTime t = Engine.Time.LocalNow;
         string path;
         int plus = 0;
         do
@@ -231,7 +217,7 @@ public static class Debug
     {
         if (_writer == null) return;
         var sb = new StringBuilder(64 + message.Length);
-        sb.Append('[').Append(LocalNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
+        sb.Append('[').Append(Engine.Time.LocalNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
           .Append(level).Append("] ").Append(tag).Append(' ').Append(message);
         if (!string.IsNullOrEmpty(stackTrace)) sb.Append('\n').Append(stackTrace);
         m_LogQuene.Enqueue(sb.ToString());

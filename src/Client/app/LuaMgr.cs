@@ -16,8 +16,6 @@ public sealed class LuaMgr : Singleton<LuaMgr>
 {
     /// <summary>The script bundle's path in the bundle list.</summary>
     public static string ScriptBundlePath = "Lua/$lua.asb3d";
-    /// <summary>Gets the script bundle (the bundle manager's load unless replaced).</summary>
-    public static Func<BundleArchive?> LoadScriptBundle = () => BundleGlobal.LoadBundle(ScriptBundlePath);
     /// <summary>Inside an editor scripts come from the project, so the bundle loader gives nothing.</summary>
     public static bool IsEditor;
 
@@ -40,7 +38,7 @@ public sealed class LuaMgr : Singleton<LuaMgr>
         m_luaEnv = NewEnv();
     }
 
-    public BundleArchive? LuaAssetBundle => m_luaAssetBundle ??= LoadScriptBundle();
+    public BundleArchive? LuaAssetBundle => m_luaAssetBundle ??= BundleGlobal.LoadBundle(ScriptBundlePath);
 
     Lua NewEnv()
     {

@@ -1,5 +1,6 @@
 using Protocol;
 using static Protocol.CliProto;
+using ZQ.Net;
 
 namespace ZQ;
 
@@ -14,10 +15,6 @@ public static partial class zqEnterScene
     /// <summary>Pushes a changed property to the labels bound to it (key, value text).</summary>
     static void SetProperty(string key, string value) =>
         Ui?.SetProperty(key, new System.Collections.Hashtable { ["value"] = value });
-    /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
-    public static Action<zqPlayerProperty?, zqPlayerProperty, bool>? OnBaseProFeatures;
-    /// <summary>Whether a bonus event runs, and its name (the item store's).</summary>
-    public static Func<(bool IsBonus, string BonusName)>? Bonus;
     /// <summary>Colour code of an item's quality and its display name (the item table's; the id's text for an unknown item).</summary>
     public static (string Colour, string Name) ItemDisplay(int id)
     {
@@ -84,7 +81,7 @@ public static partial class zqEnterScene
         }
         if (levelUp) zqLevelInfo.CheckNextCampaign();
         RefreshInfo(old, rec);
-        OnBaseProFeatures?.Invoke(old, rec, levelUp);
+        ClientServices.Current.Absent.Mall.OnBaseProFeatures(old, rec, levelUp);
         if (ui != null) UpdateScore(ui, levelUp);
     }
 
@@ -113,7 +110,7 @@ public static partial class zqEnterScene
                 SetProperty("AttDmg", ((now.AtkDmgMin + now.AtkDmgMax) / 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
             SetProperty(f.Name, Convert.ToString(b, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
         }
-        SetProperty("Score", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", AppPorts.GetShowStr("Score"), zqConfDataMgr.PlayerScore()));
+        SetProperty("Score", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", zqConfDataMgr.Instance.GetShowStr("Score"), zqConfDataMgr.PlayerScore()));
     }
 
     static long Volatile(SC_SELF_VOLATILE_PRO m, string name) => name switch
@@ -132,7 +129,7 @@ public static partial class zqEnterScene
     {
         if (msg is not SC_SELF_VOLATILE_PRO m || Db is not { } db) return;
         var p = db.MainCharBaseProp;
-        if (p == null) { MallRefresh?.Invoke(); return; }
+        if (p == null) { ClientServices.Current.Absent.Mall.MallRefresh(); return; }
         foreach (var (name, item) in GainOrder)
         {
             long gain = Volatile(m, name) - Current(p, name);
@@ -141,13 +138,13 @@ public static partial class zqEnterScene
             {
                 ui.m_lstopenTreasure.Add(new stTreasure(0, item, gain));
             }
-            else if (Bonus?.Invoke() is (true, var bonusName))
+            else if (ClientServices.Current.Absent.Items.Bonus is (true, var bonusName))
             {
                 var (colour, itemName) = ItemDisplay(item);
                 string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}",
-                    YellowCode, string.Format(System.Globalization.CultureInfo.InvariantCulture, AppPorts.GetShowStr("BonusGet"), bonusName),
+                    YellowCode, string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusGet") ?? string.Empty, bonusName),
                     colour, itemName, YellowCode, "x" + gain);
-                AppPorts.UI?.ShowMessageLine(line, AppPorts.Yellow);
+                Ui?.ShowMsgLine(line, zqUICharacter.Yellow, 0, false);
             }
         }
         var before = p.ClonePlayer();
@@ -157,11 +154,8 @@ public static partial class zqEnterScene
         p.NewCoin4 = m.m_NewCoin4; p.NewCoin5 = m.m_NewCoin5; p.Flagment = m.m_Flagment;
         p.MilitaryLevel = m.m_MilitaryLevel; p.MarketCoin = m.m_MarketCoin;
         RefreshVolatile(before, p);
-        MallRefresh?.Invoke();
+        ClientServices.Current.Absent.Mall.MallRefresh();
     }
-
-    /// <summary>The mall manager's attribute refresh after every volatile notice.</summary>
-    public static Action? MallRefresh;
 
     static readonly string[] VolatileFields =
         ["NonMoney", "NonCash", "Cash", "EP", "Experience", "AP", "NewCoin1", "NewCoin2", "NewCoin3", "NewCoin4", "NewCoin5", "Flagment", "MilitaryLevel", "MarketCoin"];
@@ -184,7 +178,7 @@ public static partial class zqEnterScene
 
     public static void msg_SC_TREASURE_CHEST_NTF(int id, ref CMessage msg)
     {
-        if (msg is not SC_TREASURE_CHEST_NTF m || AppPorts.Level == null) return;
+        if (msg is not SC_TREASURE_CHEST_NTF m || zqGameLevel.instance == null) return;
         if (m.m_QuickEnd == 1)
         {
             OnSweepSettled(m);
@@ -204,13 +198,13 @@ public static partial class zqEnterScene
 
     // The fight level whose run was settled. A level object plays one run, so a second settlement
     // there is a resent result's answer (the gate answers a resend with the same settlement).
-    static readonly WeakReference<IAppLevel?> s_settledLevel = new(null);
+    static readonly WeakReference<zqGameLevel?> s_settledLevel = new(null);
 
     /// <summary>Whether the current fight level has shown its settlement already (the town settles sweeps, any number).</summary>
     static bool SettledAlready()
     {
-        var level = AppPorts.Level;
-        if (level == null || level.LevelType == (int)zqGameLevel.LevelType.WorldMap) return false;
+        var level = zqGameLevel.instance;
+        if (level == null || level.levelType == zqGameLevel.LevelType.WorldMap) return false;
         if (s_settledLevel.TryGetTarget(out var settled) && ReferenceEquals(settled, level))
         {
             Debug.LogWarning("the level's settlement came again; it was shown once already");
@@ -231,7 +225,7 @@ public static partial class zqEnterScene
             if (index is >= 0 and < 6) chapter.m_LevelBtns[index]?.UpdateLevelButton(chapter.m_BattleID, false);
         }
         if (m.m_GetCount != 0 && m.m_CardInfos.Length > 0 && m.m_CardInfos[0] is { } card)
-            AppPorts.Net?.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
+            ZQNetGlobal.SendMessage(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = card.m_IndexID });
         ui?.AddSweepInfo(m);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Protocol;
+using ZQ.Net;
 using static Protocol.CliProto;
 
 namespace ZQ;
@@ -17,43 +18,30 @@ public static partial class zqEnterScene
     /// <summary>Level types whose level keeps running through a gate re-login (by the server's scene id and type).</summary>
     static readonly int[] NetworkedTypes = [18, 11, 16, 26, 19, 22, 21, 24, 25];
 
-    /// <summary>Team-mode hooks of the re-login branch: chaos-battle property notice, team state.</summary>
-    public static Action? SendChaosBaseProNtf;
-    public static Func<bool>? TeamInGame;
-    public static Func<bool>? TeamLevelLoaded;
-    /// <summary>Runs the feature side of the data end (team monsters, window hiding, SDK report).</summary>
-    public static Action<bool>? OnDataEndFeatures;
-    /// <summary>Runs the feature side of the entry reply not built yet (mall themes, guild mine) with the local server time.</summary>
-    public static Action<DateTime>? OnServerTimeKnown;
-
     static zqGlobalDatabase? Db => zqGlobalDatabase.Instance;
+    /// <summary>The current level's type (the level object's), −1 without a level.</summary>
+    static int LevelType => zqGameLevel.instance is { } level ? (int)level.levelType : -1;
 
     public static bool init()
     {
         Debug.Log("zqEnterScene.init");
-        var net = AppPorts.Net;
-        if (net == null) { Debug.LogError("zqEnterScene.init without a connection class"); return false; }
-        net.setCallBackFunc(SC_SELF_LOADSCENE.static_id, msg_SCID_SELF_LOADSCENE);
-        net.setCallBackFunc(SC_SELF_BASE_PRO.static_id, msg_SCID_SELF_BASE_PRO);
-        net.setCallBackFunc(SC_SELF_DATA_END.static_id, msg_SCID_SELF_DATA_END);
-        net.setCallBackFunc(SC_SELF_ENTERSCENE.static_id, msg_SCID_SELF_ENTERSCENE);
-        net.setCallBackFunc(SC_TREASURE_CHEST_NTF.static_id, msg_SC_TREASURE_CHEST_NTF);
-        net.setCallBackFunc(SC_SELF_VOLATILE_PRO.static_id, msg_SCID_SELF_VOLATILE_PRO);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_LOADSCENE.static_id, msg_SCID_SELF_LOADSCENE);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_BASE_PRO.static_id, msg_SCID_SELF_BASE_PRO);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_DATA_END.static_id, msg_SCID_SELF_DATA_END);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_ENTERSCENE.static_id, msg_SCID_SELF_ENTERSCENE);
+        ZQNetGlobal.setCallBackFunc(SC_TREASURE_CHEST_NTF.static_id, msg_SC_TREASURE_CHEST_NTF);
+        ZQNetGlobal.setCallBackFunc(SC_SELF_VOLATILE_PRO.static_id, msg_SCID_SELF_VOLATILE_PRO);
         // The reply, not the request the client sends itself.
-        net.setCallBackFunc(GSPKG_SWITCHSCENE_ACK.static_id, msg_GSID_SWITCHSCENE);
-        net.setCallBackFunc(SC_ERROR_NTF.static_id, msg_SCID_ERROR_NTF);
-        net.setCallBackFunc(GC_GET_LINE_INFO_ACK.static_id, msg_GCID_GET_LINE_INFO_ACK);
-        net.setCallBackFunc(SC_GET_SERVER_TIME_ACK.static_id, msg_SCID_GET_SERVER_TIME_ACK);
+        ZQNetGlobal.setCallBackFunc(GSPKG_SWITCHSCENE_ACK.static_id, msg_GSID_SWITCHSCENE);
+        ZQNetGlobal.setCallBackFunc(SC_ERROR_NTF.static_id, msg_SCID_ERROR_NTF);
+        ZQNetGlobal.setCallBackFunc(GC_GET_LINE_INFO_ACK.static_id, msg_GCID_GET_LINE_INFO_ACK);
+        ZQNetGlobal.setCallBackFunc(SC_GET_SERVER_TIME_ACK.static_id, msg_SCID_GET_SERVER_TIME_ACK);
         return true;
     }
 
     public static void finl() { }
 
-    static void Send(CMessage m)
-    {
-        if (AppPorts.Net is { } net) net.SendMessage(m);
-        else Debug.LogWarning("no connection: " + m.GetType().Name + " not sent");
-    }
+    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
 
     public static bool notifeLineInfo()
     {
@@ -72,7 +60,7 @@ public static partial class zqEnterScene
     {
         m_Error = 0,
         m_SceneId = Db?.SceneId ?? 0,
-        m_NetworkState = (byte)(AppPorts.Net?.NetworkStatus ?? 0),
+        m_NetworkState = (byte)ZQNetGlobal.NetworkStatus,
     };
 
     public static bool notifyWantEnterScene(uint sceneId)
@@ -89,26 +77,24 @@ public static partial class zqEnterScene
     public static void msg_SCID_SELF_LOADSCENE(int id, ref CMessage msg)
     {
         if (msg is not SC_SELF_LOADSCENE m || Db is not { } db) return;
-        var net = AppPorts.Net;
-        if (net is { bReConnectGate: true })
+        if (ZQNetGlobal.bReConnectGate)
         {
-            int type = AppPorts.Level?.LevelType ?? -1;
-            switch (type)
+            switch (LevelType)
             {
                 case 18 or 2:
                     db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
                     break;
                 case 16 or 26 or 11 or 22 or 25 or 21 or 24:
                     db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
-                    SendChaosBaseProNtf?.Invoke();
+                    ClientServices.Current.Absent.Pvp.SendChaosBaseProNtf();
                     break;
                 case 19:
-                    SendChaosBaseProNtf?.Invoke();
-                    if (!(TeamInGame?.Invoke() ?? false))
+                    ClientServices.Current.Absent.Pvp.SendChaosBaseProNtf();
+                    if (!ClientServices.Current.Absent.Pvp.TeamInGame)
                     {
                         LogLoadScene(m);
                         db.SceneId = m.m_SceneId; db.SceneType = m.m_SceneType;
-                        net.bHeartBeat = true;
+                        ZQNetGlobal.bHeartBeat = true;
                     }
                     break;
             }
@@ -118,7 +104,7 @@ public static partial class zqEnterScene
         LogLoadScene(m);
         db.SceneId = m.m_SceneId;
         db.SceneType = m.m_SceneType;
-        if (net != null) net.bHeartBeat = true;
+        ZQNetGlobal.bHeartBeat = true;
     }
 
     static void LogLoadScene(SC_SELF_LOADSCENE m)
@@ -136,16 +122,15 @@ public static partial class zqEnterScene
         if (levelType is not int type) return ReloginOutcome.NoLevel;
         if (serverSceneType == 2 && Array.IndexOf(NetworkedTypes, type) >= 0) return ReloginOutcome.LoadScene;
         if (serverSceneType != 2 && type == 2) return ReloginOutcome.LoadScene;
-        if (type == 21 && !(TeamLevelLoaded?.Invoke() ?? true)) return ReloginOutcome.LoadScene;
+        if (type == 21 && !ClientServices.Current.Absent.Pvp.TeamLevelLoaded) return ReloginOutcome.LoadScene;
         return ReloginOutcome.GoOn;
     }
 
     public static void msg_SCID_SELF_DATA_END(int id, ref CMessage msg)
     {
         Debug.Log("<- SCID_SELF_DATA_END : server finished init data sending!");
-        var net = AppPorts.Net;
-        bool relogin = net is { bReConnectGate: true };
-        OnDataEndFeatures?.Invoke(relogin);
+        bool relogin = ZQNetGlobal.bReConnectGate;
+        ClientServices.Current.Absent.Pvp.OnDataEndFeatures(relogin);
         if (!relogin)
         {
             zqTown_1.ReInGame();
@@ -153,25 +138,25 @@ public static partial class zqEnterScene
             LoadScene();
             return;
         }
-        net!.SendEnterScene();
-        net.SendCache();
-        var level = AppPorts.Level;
+        ZQNetGlobal.SendEnterScene();
+        ZQNetGlobal.SendCache();
+        var level = zqGameLevel.instance;
         var db = Db;
-        var outcome = DecideRelogin(level?.LevelType, db?.SceneType ?? 0);
+        var outcome = DecideRelogin(level == null ? null : (int)level.levelType, db?.SceneType ?? 0);
         if (outcome == ReloginOutcome.NoLevel) return;
         if (outcome == ReloginOutcome.GoOn)
         {
-            Debug.Log("SCID_SELF_DATA_END scenetype:" + db?.SceneType + "  sceneid:" + db?.SceneId + "level type:" + level!.LevelTypeName);
+            Debug.Log("SCID_SELF_DATA_END scenetype:" + db?.SceneType + "  sceneid:" + db?.SceneId + "level type:" + level!.levelType);
             zqLevelLoading.UnactiveLoadingUI();
             return;
         }
-        if (level!.LevelType == 21 && db?.SceneType != 2) Debug.Log("SCID_SELF_DATA_END loadscene");
+        if ((int)level!.levelType == 21 && db?.SceneType != 2) Debug.Log("SCID_SELF_DATA_END loadscene");
         LoadScene();
     }
 
     static void LoadScene()
     {
-        if (AppPorts.UI is { } ui) ui.LoadScene();
+        if (Ui is { } ui) ui.LoadScene();
         else Debug.LogError("scene load asked with no window manager");
     }
 
@@ -179,14 +164,14 @@ public static partial class zqEnterScene
     {
         if (msg is not SC_SELF_ENTERSCENE m) return;
         Debug.Log("<- SCID_SELF_ENTERSCENE : client start load scene!@ " + Engine.Time.LocalNow.Ticks / 10000);
-        if (AppPorts.Level == null || Db is not { } db) return;
+        if (zqGameLevel.instance == null || Db is not { } db) return;
         db.mServermTimeZone = m.m_ServermTimeZone;
         db.ServerBeginTime = m.m_ServerTime;
         db.UpdateServerTime();
         var t = zqGlobalDatabase.ConvertServerTimeToClientTime(db.mServerBeginTime + db.mTimeFromServerBeginTime);
         // The timed notices still due today are armed; the mall's themes and the guild mine come with their features.
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.EnableNoticesFor(t);
-        OnServerTimeKnown?.Invoke(t);
+        ClientServices.Current.Absent.Mall.OnServerTimeKnown(t);
     }
 
     public static void msg_SCID_GET_SERVER_TIME_ACK(int id, ref CMessage msg)
@@ -204,12 +189,15 @@ public static partial class zqEnterScene
         switch (m.m_Data.m_Type)
         {
             case 1: Debug.Log(text); break;
-            case 2: AppPorts.UI?.ShowOkMsg(text.Trim()); break;
-            default: AppPorts.UI?.ShowMessageLine(text.Trim(), AppPorts.Yellow); break;
+            case 2: Ui?.ShowOkMsg(text.Trim()); break;
+            default: Ui?.ShowMsgLine(text.Trim(), zqUICharacter.Yellow, 0, false); break;
         }
     }
 
-    public static void msg_GCID_GET_LINE_INFO_ACK(int id, ref CMessage msg) => AppPorts.UI?.ShowLineInfo(msg);
+    public static void msg_GCID_GET_LINE_INFO_ACK(int id, ref CMessage msg)
+    {
+        if (msg is GC_GET_LINE_INFO_ACK ack) Ui?.ShowLineInfo(ack);
+    }
 
     public static void msg_GSID_SWITCHSCENE(int id, ref CMessage msg)
     {
@@ -218,18 +206,20 @@ public static partial class zqEnterScene
         if (m.m_ErrCode == 0) return;
         NRVX.Error((uint)m.m_ErrCode);
         Debug.Log("SWITCHSCENE_ACK Error=" + m.m_ErrCode + " Jump To MainCity");
-        AppPorts.UI?.JumpToMainCity();
+        Ui?.SwitchSceneRefused();
     }
 
     // ---- preloads before a scene load ----
 
     /// <summary>The "animation" table's row of a job (cells from the second column on), or null.</summary>
-    public static Func<int, IReadOnlyList<string>?> AnimationRow = _ => null;
+    public static IReadOnlyList<string>? AnimationRow(int job) => zqConfDataMgr.Instance.GetTable("animation")?[(byte)job] is zqHashtable row
+        ? row.Values.Skip(1).Select(v => v as string ?? string.Empty).ToList()
+        : null;
+
     /// <summary>The "Filename" of the "hair" row with the key, or null.</summary>
-    public static Func<int, string?> HairFile = _ => null;
-    /// <summary>Worn items in bag 2: their model paths (empty ones skipped by the caller).</summary>
-    public static Func<IEnumerable<string>>? WornModelPaths;
-    public static Func<bool> LowMemory = () => false;
+    public static string? HairFile(int key) => (zqConfDataMgr.Instance.GetTable("hair")?[key] as zqHashtable)?["Filename"] as string;
+
+    static bool LowMemory() => zqConfDataMgr.Instance.m_bLowMemory;
 
     static void Preload(string path, int priority = 0)
     {
@@ -257,8 +247,8 @@ public static partial class zqEnterScene
         PreLoadAnimation(job);
         if (!LowMemory())
             foreach (var f in TownAnimations(job)) Preload(f);
-        foreach (var m in WornModelPaths?.Invoke() ?? []) Preload(m);
-        if (AppPorts.Net?.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
+        foreach (var m in ClientServices.Current.Absent.Items.WornModelPaths) Preload(m);
+        if (ZQNetGlobal.GetLastSelectRole() is { } role && HairFile(role.mGender * 10 + role.mHairStyle + 101) is { } hair)
             Preload(hair);
         PreLoadBuffEffect(job);
     }
@@ -298,4 +288,37 @@ public static partial class zqEnterScene
     {
         foreach (var e in BuffEffects(job)) Preload(e);
     }
+}
+
+/// <summary>What the scene entry asks of the team and PVP modes: the re-login branch and the feature side of the data end.</summary>
+public partial interface IPvpServices
+{
+    /// <summary>Sends the chaos battle's base-property notice.</summary>
+    void SendChaosBaseProNtf();
+    /// <summary>The team is in its level.</summary>
+    bool TeamInGame { get; }
+    /// <summary>The team manager has loaded the guild-war level.</summary>
+    bool TeamLevelLoaded { get; }
+    /// <summary>The feature side of the data end (team monsters, window hiding, SDK report).</summary>
+    void OnDataEndFeatures(bool relogin);
+}
+
+/// <summary>What the scene entry asks of the mall: the feature side of the entry reply, and the attribute refresh of every volatile notice.</summary>
+public partial interface IMallServices
+{
+    /// <summary>The entry reply's side not built yet (mall themes, guild mine), with the local server time.</summary>
+    void OnServerTimeKnown(DateTime localServerTime);
+    /// <summary>The feature side of a base-property message (mall, PVP, voice, red points; old record, new record, levelled up).</summary>
+    void OnBaseProFeatures(zqPlayerProperty? old, zqPlayerProperty record, bool levelUp);
+    /// <summary>The mall manager's attribute refresh after every volatile notice.</summary>
+    void MallRefresh();
+}
+
+/// <summary>What the scene entry asks of the item store.</summary>
+public partial interface IItemServices
+{
+    /// <summary>Worn items in bag 2: their model paths (empty ones skipped by the caller).</summary>
+    IEnumerable<string> WornModelPaths { get; }
+    /// <summary>Whether a bonus event runs, and its name.</summary>
+    (bool IsBonus, string BonusName) Bonus { get; }
 }

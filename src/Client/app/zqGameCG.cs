@@ -15,10 +15,6 @@ public sealed class zqGameCG : Behaviour
     /// <summary>Set once the continuation ran; later triggers do nothing.</summary>
     public bool m_bContinued;
 
-    /// <summary>Starts the default font's load (the table manager installs it).</summary>
-    public static Action? LoadDefaultFont;
-    /// <summary>The stepwise task that reads the bundle list and loads the login scene.</summary>
-    public static Func<System.Collections.IEnumerator> ReadBundleList = BundleGlobal.GetLocalBundleinfoData;
 
     protected override void Awake()
     {
@@ -61,8 +57,8 @@ public sealed class zqGameCG : Behaviour
         m_bContinued = true;
         if (_mediaPlayer != null && _mediaPlayer.IsOpen) _mediaPlayer.CloseMedia();
         Debug.Log("CloseVideoAndLoadLoginScene");
-        LoadDefaultFont?.Invoke();
-        StartCoroutine(ReadBundleList());
+        zqConfDataMgr.Instance.LoadDefaultFont();
+        StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
     }
 
     protected override void OnDestroy()

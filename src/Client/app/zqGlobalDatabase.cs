@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using ZQ.Net;
 
 namespace ZQ;
 
@@ -134,8 +135,7 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
         if (SOLO_TIME > 0) SOLO_TIME -= unscaledDelta;
         if (HasSoloInvite && SOLO_TIME <= 0)
         {
-            if (AppPorts.SendSoloDecline is { } decline) decline(SOLO_DBID);
-            else Debug.LogWarning("duel invitation expired with no one to send the refusal");
+            ClientServices.Current.Absent.Pvp.SendSoloDecline(SOLO_DBID);
             HasSoloInvite = false;
         }
         UpdateServerTime();
@@ -163,6 +163,10 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
 
     public static DateTime ConvertServerTimeToClientTime(ulong ms) =>
         Engine.Time.ToLocalTime((long)ms);
+
+    /// <summary>The server clock as a local date-time; none until the scene entry has set it.</summary>
+    public static DateTime? ServerNow() =>
+        HasInstance && Instance is { mServerBeginTime: > 0 } db ? ConvertServerTimeToClientTime(db.ServerTimeNow) : null;
 
     public void UpdateServerTime() => ServerDateTime = ConvertServerTimeToClientTime(mServerBeginTime + mTimeFromServerBeginTime);
 
@@ -232,14 +236,12 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
         }
         Debug.Log("OnApplicaitionPause false");
         bIsRefreshLocalPush = false;
-        var level = AppPorts.Level;
-        if (level != null && !IsEditor && !level.IsLoginLevel && lastPauseTime != 0 && watch - lastPauseTime > ReloginPauseTicks)
+        var level = zqGameLevel.instance;
+        if (level != null && !IsEditor && level.levelType != zqGameLevel.LevelType.Login && lastPauseTime != 0 && watch - lastPauseTime > ReloginPauseTicks)
         {
-            var net = AppPorts.Net;
-            if (net == null) { Debug.LogWarning("long pause: no connection to re-login"); return; }
-            net.disConnect();
-            net.OnDisconnect();
-            net.doGateLogin(true);
+            ZQNetGlobal.disConnect();
+            ZQNetGlobal.OnDisconnect();
+            ZQNetGlobal.doGateLogin(true);
         }
     }
 
@@ -253,7 +255,7 @@ public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
     {
         if (bIsRefreshLocalPush) return;
         bIsRefreshLocalPush = true;
-        if (LocalPushString.Count > 0) AppPorts.ScheduleLocalPush?.Invoke(LocalPushString);
+        if (LocalPushString.Count > 0) ClientServices.Current.Device.ScheduleLocalPush(LocalPushString);
     }
 }
 
@@ -262,4 +264,11 @@ public static class globalInterface
 {
     public static uint uniqueID;
     public static uint GenUniqueID() => ++uniqueID;
+}
+
+/// <summary>What the game state asks of the duel modes.</summary>
+public partial interface IPvpServices
+{
+    /// <summary>Declines an open duel invitation from the role id (`CS_SOLO_REPLY_REQ` with result 1).</summary>
+    void SendSoloDecline(ulong roleId);
 }

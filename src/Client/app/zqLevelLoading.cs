@@ -39,14 +39,8 @@ public sealed class zqLevelLoading : Behaviour
     public static string ProgressText = string.Empty, CityName = string.Empty, RoleName = string.Empty, RoleName2 = string.Empty, VsText = string.Empty;
     public static float BarWidth;
 
-    /// <summary>Progress of the running scene load, 0..1 (the bundle manager's).</summary>
-    public static Func<float> SceneProgress = BundleGlobal.GetLevelProgress;
-    /// <summary>Name of the scene that has loaded (the screen waits for the town UI in the town scene).</summary>
-    public static Func<string> LoadedSceneName = () => SceneManager.ActiveSceneName;
     /// <summary>Requests a loading picture (path, is-first, is-duel); the answer comes to <see cref="LoadTexCallback"/>.</summary>
-    public static Action<string, bool, bool>? RequestTexture = DefaultRequestTexture;
-
-    static void DefaultRequestTexture(string path, bool first, bool pk) =>
+    static void RequestTexture(string path, bool first, bool pk) =>
         zqResourceMgr.Instance.LoadResourceImmediately(path, (_, asset) => LoadTexCallback(first, pk, asset),
             new ResLoadParams { userdata0 = first, userdata1 = pk }, typeof(Texture));
 
@@ -67,16 +61,9 @@ public sealed class zqLevelLoading : Behaviour
         m_levelProgress[levelType] = mask;
     }
 
-    sealed class BundlePort : ILevelLoading
-    {
-        public float m_loadtime { get => zqLevelLoading.m_loadtime; set => zqLevelLoading.m_loadtime = value; }
-        public void OnLevelLoadFinish() => zqLevelLoading.OnLevelLoadFinish();
-    }
-
     /// <summary>Finds the screen under the UI camera's "Anchorloading/root" once.</summary>
     public static void Init(GameObject? uiCamera)
     {
-        BundleGlobal.LevelLoading ??= new BundlePort();
         if (m_oLoadingUI != null && m_oLoadingUI.IsAlive) return;
         var root = uiCamera?.Transform.Find("Anchorloading/root")?.GameObject;
         if (root == null) return;
@@ -104,7 +91,7 @@ public sealed class zqLevelLoading : Behaviour
     {
         if (m_LevelType == 5) return;
         int n = GameRandom.Range(1, 5);
-        RequestTexture?.Invoke(TexturePath(bPk, n), bFirst, bPk);
+        RequestTexture(TexturePath(bPk, n), bFirst, bPk);
         OnNextTextureLoadFinish();
     }
 
@@ -118,8 +105,15 @@ public sealed class zqLevelLoading : Behaviour
         else m_pkTexture = texture;
     }
 
-    /// <summary>The "tips" cells of the table "levelLoadingTips" (the table manager's), or null.</summary>
-    public static Func<IReadOnlyList<string>?> LoadingTips = () => null;
+    /// <summary>The "tips" cells of the table "levelLoadingTips" (the table manager's).</summary>
+    static List<string> LoadingTips()
+    {
+        var tips = new List<string>();
+        if (zqConfDataMgr.Instance.GetTable("levelLoadingTips") is not { } table) return tips;
+        for (int i = 0; i < table.Count; i++)
+            if (table.ValueByIndex(i) is zqHashtable row && row["tips"] is string s) tips.Add(s);
+        return tips;
+    }
     public static string TipText = string.Empty;
 
     public static void ResetProgress()
@@ -169,8 +163,6 @@ public sealed class zqLevelLoading : Behaviour
         SetText(m_lbProgress, string.Empty);
     }
 
-    /// <summary>A role setting of the selected role (the table manager's), "" when unset.</summary>
-    public static Func<string, string> GetRoleSetting = _ => string.Empty;
 
     /// <summary>The world-map form: the town name for a non-zero index, the continent otherwise.</summary>
     public static void ActiveLoadingUI(int idx) =>
@@ -186,7 +178,7 @@ public sealed class zqLevelLoading : Behaviour
                 break;
             case 19 or 21 or 22 or 24:
                 CityName = leveltype switch { 19 => "TeamPvp", 21 => "guildwarpvp", 22 => "DualBattle", _ => "pvp15v15warpvp" };
-                CityName = AppPorts.GetShowStr(CityName);
+                CityName = zqConfDataMgr.Instance.GetShowStr(CityName) ?? string.Empty;
                 RoleName = RoleName2 = VsText = string.Empty;
                 break;
             default:
@@ -206,7 +198,7 @@ public sealed class zqLevelLoading : Behaviour
         var host = m_lbProgress?.GetComponent<zqLevelLoading>();
         if (host != null && m_lbProgress!.ActiveInHierarchy) host.StartUpdate();
         else m_bStartTask = true;
-        int current = AppPorts.Level?.LevelType ?? -1;
+        int current = zqGameLevel.CurrentType;
         if (current == 11) m_chaosChar = 0;
         if (current is 6 or 10 or 23 or 15) m_levelAnimationDoor = 0;
         m_petCount = 0;
@@ -224,7 +216,7 @@ public sealed class zqLevelLoading : Behaviour
         if (m_levelProgress.TryGetValue(levelType, out uint mask))
         {
             mask &= ~(1u << BitMainChar);
-            int pets = AppPorts.WarTeamPetCount?.Invoke() ?? 0;
+            int pets = ClientServices.Current.Absent.Pets.WarTeamPetCount;
             if (pets == 1) mask &= ~(1u << BitPet2);
             else if (pets <= 0) mask &= ~((1u << BitPet1) | (1u << BitPet2));
             m_levelprogressFlag = mask;
@@ -240,7 +232,7 @@ public sealed class zqLevelLoading : Behaviour
         for (int b = 0; b < 32; b++)
         {
             if ((m_levelprogressFlag & (1u << b)) == 0) continue;
-            left += b == BitLevel ? (uint)((1f - Math.Clamp(SceneProgress(), 0f, 1f)) * m_weightArray[b]) : m_weightArray[b];
+            left += b == BitLevel ? (uint)((1f - Math.Clamp(BundleGlobal.GetLevelProgress(), 0f, 1f)) * m_weightArray[b]) : m_weightArray[b];
         }
         return (float)(m_totalWeight - Math.Min(left, m_totalWeight)) / m_totalWeight;
     }
@@ -283,10 +275,10 @@ public sealed class zqLevelLoading : Behaviour
         {
             if (ProgressStep())
             {
-                if (LoadedSceneName() == TownScene)
+                if (SceneManager.ActiveSceneName == TownScene)
                 {
                     yield return null;
-                    while (!(AppPorts.UI?.TownUiExists ?? true)) yield return null;
+                    while (zqUICharacter.HasInstance && zqUICharacter.Instance!.townUi is not { IsAlive: true }) yield return null;
                     yield return null;
                 }
                 else
@@ -325,7 +317,7 @@ public sealed class zqLevelLoading : Behaviour
         }
         m_oLoadingUI?.SetActive(false);
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.DeleteMatchingPanel();
-        CommonMemmory.Log("load scene " + LoadedSceneName() + " time is " +
+        CommonMemmory.Log("load scene " + SceneManager.ActiveSceneName + " time is " +
             (Engine.Time.RealtimeSinceStartup - m_loadtime).ToString(CultureInfo.InvariantCulture));
         m_loadtime = 0;
         g_bLoadingUIVisible = false;
@@ -334,17 +326,17 @@ public sealed class zqLevelLoading : Behaviour
     /// <summary>The arrival actions of the new level.</summary>
     public static void LevelLoadingFinish()
     {
-        int type = AppPorts.Level?.LevelType ?? -1;
+        int type = zqGameLevel.CurrentType;
         if (zqGameLevel.instance is { } level && zqUICharacter.HasInstance) level.StartEntryDialogue(zqUICharacter.Instance!.iCurrentLevelID);
-        AppPorts.ArrivalActions?.Invoke(type);
+        ClientServices.Current.Absent.Pvp.ArrivalActions(type);
         string? line = type switch
         {
             11 or 21 or 24 => "等待其他玩家准备中.....",
-            2 when GetRoleSetting("showother") == "0" => "已设置在主城内隐藏其他玩家。",
-            2 when GetRoleSetting("showotheravatar") == "0" => "已设置在主城内隐藏其他玩家的时装。",
+            2 when zqConfDataMgr.Instance.GetRoleSetting("showother") == "0" => "已设置在主城内隐藏其他玩家。",
+            2 when zqConfDataMgr.Instance.GetRoleSetting("showotheravatar") == "0" => "已设置在主城内隐藏其他玩家的时装。",
             _ => null,
         };
-        if (line != null) AppPorts.UI?.ShowMessageLine(line, AppPorts.Yellow);
+        if (line != null && zqUICharacter.HasInstance) zqUICharacter.Instance!.ShowMsgLine(line, zqUICharacter.Yellow, 0, false);
         // Broadcasts queued while the screen was up scroll once the new level shows.
         if (zqUICharacter.HasInstance && zqUICharacter.Instance!.m_lstScrollText.Count > 0) zqUICharacter.Instance.ShowScrollTextWnd(true);
     }
@@ -387,12 +379,21 @@ public sealed class zqLevelLoading : Behaviour
         m_bStart = m_bStartTask = g_bLoadingUIVisible = false;
         m_loadtime = 0;
         m_chaosChar = m_levelAnimationDoor = m_petCount = m_LevelType = 0;
-        SceneProgress = BundleGlobal.GetLevelProgress;
-        LoadedSceneName = () => SceneManager.ActiveSceneName;
-        RequestTexture = DefaultRequestTexture;
-        LoadingTips = () => null;
-        GetRoleSetting = _ => string.Empty;
         TipText = string.Empty;
         m_nextTexture = m_pkTexture = null;
     }
+}
+
+/// <summary>What the loading screen asks of the duel modes: the arrival actions of a new level.</summary>
+public partial interface IPvpServices
+{
+    /// <summary>Fires the level-entry arrival actions of the level type.</summary>
+    void ArrivalActions(int levelType);
+}
+
+/// <summary>What the loading screen asks of the pet store: its pet steps count the war team's pets.</summary>
+public partial interface IPetServices
+{
+    /// <summary>Number of pets in the first two war-team slots (0, 1 or 2).</summary>
+    int WarTeamPetCount { get; }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using ZQ.Net;
+using Engine.Assets;
 
 namespace ZQ;
 
@@ -24,7 +26,8 @@ public sealed class zqUILoading : Behaviour
 
     public static void Init()
     {
-        var prefab = AppPorts.LoadPrefab(AssetPath);
+        // The wait mask ships with the app: its built-in resources first, then the content.
+        var prefab = AssetStore.Builtin.TryLoad<Prefab>(AssetPath + ".prefab") ?? AssetStore.Main.TryLoad<Prefab>(AssetPath + ".prefab");
         if (prefab == null)
         {
             Debug.Log("ShowUILoadingWait error");
@@ -99,9 +102,6 @@ public sealed class zqUIReconnect : Behaviour
     public GameObject? btQuit;
     public string strConnectText = "努力连接中...";
 
-    /// <summary>Sets the message label's text; the UI layer wires its label widget.</summary>
-    public static Action<GameObject, string>? SetLabelText;
-
     /// <summary>The text shown now (kept for the label binding and for inspection).</summary>
     public string CurrentText { get; private set; } = string.Empty;
 
@@ -114,7 +114,7 @@ public sealed class zqUIReconnect : Behaviour
     {
         if (spLoading is null || !spLoading.IsAlive) return;
         CurrentText = bShow ? FailText : strConnectText;
-        if (lbText != null) SetLabelText?.Invoke(lbText, CurrentText);
+        if (lbText?.GetComponent<Engine.UI.UILabel>() is { } label) label.Text = CurrentText;
         spLoading.SetActive(!bShow);
         btReconnect?.SetActive(bShow);
         btQuit?.SetActive(bShow);
@@ -122,8 +122,7 @@ public sealed class zqUIReconnect : Behaviour
 
     public void OnReconnetClick(GameObject? button)
     {
-        if (AppPorts.Net is { } net) net.doGateLogin(true);
-        else Debug.LogWarning("reconnect: no connection class");
+        ZQNetGlobal.doGateLogin(true);
     }
 
     /// <summary>The failure state's second button: the re-login is given up for the login screen, where the player starts again (on the desktop the game stays open).</summary>

@@ -3,21 +3,27 @@ using System.Reflection;
 
 namespace ZQ;
 
-/// <summary>What the activity tables need of the game state and the mall (set by those managers).</summary>
-public static class ActivityHooks
+/// <summary>What the activity tables read of the mall.</summary>
+public partial interface IMallServices
 {
-    /// <summary>The server clock as a local date-time.</summary>
-    public static Func<DateTime>? ServerDateTime;
-    public static Func<DateTime>? ServerStartTime;
-    public static Func<DateTime>? PlayerCreateTime;
-    /// <summary>The main character's level; none while there is no main character.</summary>
-    public static Func<int?>? MainCharLevel;
+    /// <summary>The server's opening moment as a local date-time.</summary>
+    DateTime ServerStartTime { get; }
+    /// <summary>When the role was created, as a local date-time.</summary>
+    DateTime PlayerCreateTime { get; }
     /// <summary>How often the hero bought a shop good.</summary>
-    public static Func<int, int>? ProductBoughtCount;
+    int ProductBoughtCount(int goodsId);
     /// <summary>Stamina purchases made today.</summary>
-    public static Func<int>? EnergyCount;
+    int EnergyCount { get; }
+}
 
-    internal static DateTime Now => ServerDateTime?.Invoke() ?? DateTime.Now;
+/// <summary>What the activity tables read of the game state: its server clock and the hero's level.</summary>
+static class ActivityClock
+{
+    /// <summary>The server clock as a local date-time; the local clock until the scene entry has set it.</summary>
+    internal static DateTime Now => zqGlobalDatabase.ServerNow() ?? Engine.Time.LocalNow;
+
+    /// <summary>The main character's level; none while there is no main character.</summary>
+    internal static int? MainCharLevel => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null)?.Level;
 }
 
 public class ActivityThemes
@@ -216,7 +222,7 @@ public partial class zqConfDataMgr
     public void RefreshActivityActiveThemes()
     {
         m_ActivityActiveThemesDB.Clear();
-        DateTime now = ActivityHooks.Now;
+        DateTime now = ActivityClock.Now;
         Debug.Log("RefreshActivityActiveThemes" + now.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < m_ActivityThemesDB.Count; i++)
         {
@@ -229,7 +235,7 @@ public partial class zqConfDataMgr
             }
             Debug.Log(i + "--i---" + a.Name + " begin" + a.begin.ToString(CultureInfo.InvariantCulture) + "  end" + a.end.ToString(CultureInfo.InvariantCulture));
             if (a.TimeType is not (0 or 1 or 3) || now < a.begin || now > a.end) continue;
-            int? level = ActivityHooks.MainCharLevel?.Invoke();
+            int? level = ActivityClock.MainCharLevel;
             if (level == null)
             {
                 Debug.LogError("RefreshActivityActiveThemes MainChar is Null");
@@ -242,7 +248,7 @@ public partial class zqConfDataMgr
     public ActivityThemes? GetActivityThemesByID(int id) => m_ActivityActiveThemesDB.Find(a => a.ThemeID == id);
 
     public DateTime GetDateTimeAwayfromServerStart(int days) =>
-        (ActivityHooks.ServerStartTime?.Invoke() ?? DateTime.MinValue).Date.AddDays(days).AddHours(4);
+        ClientServices.Current.Absent.Mall.ServerStartTime.Date.AddDays(days).AddHours(4);
 
     /// <summary>
     /// Day offsets from role creation at 04:00; a role created before 04:00 belongs to the game
@@ -250,7 +256,7 @@ public partial class zqConfDataMgr
     /// </summary>
     public DateTime GetDateTimeAwayfromPlayerCreate(int days)
     {
-        DateTime created = ActivityHooks.PlayerCreateTime?.Invoke() ?? DateTime.MinValue;
+        DateTime created = ClientServices.Current.Absent.Mall.PlayerCreateTime;
         DateTime t = created.Date.AddDays(days).AddHours(4);
         return created.Hour < 4 && t > DateTime.MinValue.AddDays(1) ? t.AddDays(-1) : t;
     }
@@ -277,7 +283,7 @@ public partial class zqConfDataMgr
         return c;
     }
 
-    static bool SoldOut(ActivityCharge c) => c.limitType != 0 && (ActivityHooks.ProductBoughtCount?.Invoke(c.GoodsID) ?? 0) >= c.limitNum;
+    static bool SoldOut(ActivityCharge c) => c.limitType != 0 && ClientServices.Current.Absent.Mall.ProductBoughtCount(c.GoodsID) >= c.limitNum;
 
     public static int SortActivityChargeList(ActivityCharge a, ActivityCharge b)
     {
@@ -292,8 +298,8 @@ public partial class zqConfDataMgr
     public bool IsInActivityBuyFavorable(int buyType)
     {
         if (buyType != 1) return false;
-        DateTime now = ActivityHooks.Now;
-        int next = (ActivityHooks.EnergyCount?.Invoke() ?? 0) + 1;
+        DateTime now = ActivityClock.Now;
+        int next = ClientServices.Current.Absent.Mall.EnergyCount + 1;
         return m_ActivityBuyFavorablesDB.Any(f => f.Type == 1 && f.BeginTime <= now && now <= f.EndTime && f.VaildTimes != null && f.VaildTimes.Contains(next));
     }
 

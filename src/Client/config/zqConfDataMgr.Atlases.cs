@@ -12,13 +12,12 @@ public interface ISpriteTarget
     void MakePixelPerfect();
 }
 
-/// <summary>What the atlas loaders need of the window manager (set by it).</summary>
-public static class AtlasHooks
+
+/// <summary>What the atlas loaders tell the skill window.</summary>
+public partial interface ICombatServices
 {
-    /// <summary>The window manager's own atlas load: path, sprite, sprite name.</summary>
-    public static Action<string, ISpriteTarget, string>? LoadAtlas;
     /// <summary>The skill window redraws its job buttons after the main character's job atlas arrived.</summary>
-    public static Action? SkillWndJobAtlasLoaded;
+    void SkillWndJobAtlasLoaded();
 }
 
 /// <summary>Shared atlases loaded on demand and kept for the process; item, job, skill and head pictures.</summary>
@@ -160,7 +159,7 @@ public partial class zqConfDataMgr
                 if (p.userdata2 is true)
                 {
                     jobAtlas = atlas;
-                    AtlasHooks.SkillWndJobAtlasLoaded?.Invoke();
+                    ClientServices.Current.Absent.Combat.SkillWndJobAtlasLoaded();
                 }
                 break;
             }
@@ -284,7 +283,12 @@ public partial class zqConfDataMgr
             return true;
         }
         if (itemId != 112) return false;
-        AtlasHooks.LoadAtlas?.Invoke("UI/$skill/skillimg.prefab", sprite, "Tjnzj_x");
+        zqResourceMgr.Instance.LoadResourceImmediately("UI/$skill/skillimg.prefab", (_, asset) =>
+        {
+            if (!sprite.IsAlive || asset is not Engine.Assets.Atlas atlas) return;
+            sprite.atlas = atlas;
+            sprite.spriteName = "Tjnzj_x";
+        }, new ResLoadParams(), typeof(Engine.Assets.Atlas));
         return true;
     }
 

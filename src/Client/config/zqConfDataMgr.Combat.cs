@@ -78,11 +78,8 @@ public partial class zqConfDataMgr
     /// <summary>Loading-screen steps by level type (bit 0 "mainchar" … bit 7 "nextTexture"); the loading screen reads it.</summary>
     public Dictionary<int, uint> m_levelProgress = new();
 
-    /// <summary>The job of the main character's base property (set by the game state).</summary>
-    public static Func<int>? MainCharJob;
-
-    /// <summary>World position of the running level's NPC root (set by the level).</summary>
-    public static Func<Vector3>? NpcRootPosition;
+    /// <summary>The job of the main character's base property, 0 without one.</summary>
+    static int MainCharJob() => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null)?.Job ?? 0;
 
     void CreateSkillEffect(zqCSVFile table)
     {
@@ -189,11 +186,11 @@ public partial class zqConfDataMgr
     public zqSkillProperty? GetSkill(int id, int job) =>
         job >= 0 && job < m_vecJobSkillInfo.Length ? m_vecJobSkillInfo[job]?[id] as zqSkillProperty : null;
 
-    public zqSkillProperty? GetSelfSkill(int id) => MainCharJob == null ? null : GetSkill(id, MainCharJob());
+    public zqSkillProperty? GetSelfSkill(int id) => GetSkill(id, MainCharJob());
 
     public zqHashtable? GetSelfSkillList()
     {
-        int job = MainCharJob?.Invoke() ?? -1;
+        int job = MainCharJob();
         return job >= 0 && job < m_vecJobSkillInfo.Length ? m_vecJobSkillInfo[job] : null;
     }
 
@@ -248,7 +245,7 @@ public partial class zqConfDataMgr
     public bool ShowMovie(int levelId)
     {
         if (!m_Movie.ContainsKey(levelId)) return false;
-        if (AppPorts.Net?.GetLastSelectRole() is not { } role) return false;
+        if (ZQ.Net.ZQNetGlobal.GetLastSelectRole() is not { } role) return false;
         string seen = GetRoleSetting(MovieDialogueSetting + role.mRoleName);
         return seen.Length == 0 || (ConfigNumber.TryInt(seen, out int stage) && stage < levelId);
     }
@@ -261,7 +258,7 @@ public partial class zqConfDataMgr
             Debug.Log("Cannot Get MovieDialogueNpcPos");
             return false;
         }
-        Vector3 root = NpcRootPosition?.Invoke() ?? Vector3.Zero;
+        Vector3 root = zqGameLevel.instance?.npcRoot?.Position ?? Vector3.Zero;
         pos = root + new Vector3(ConfigNumber.Float(TextCell(row, "Px")), ConfigNumber.Float(TextCell(row, "Py")), ConfigNumber.Float(TextCell(row, "Pz")));
         return true;
     }

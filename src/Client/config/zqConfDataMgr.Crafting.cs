@@ -118,16 +118,13 @@ public partial class zqConfDataMgr
         return result;
     }
 
-    /// <summary>The smelting window's current kind, and how many items of a template the hero holds (set by those features).</summary>
-    public static Func<int>? SmeltWindowMask;
-    public static Func<int, int>? HeldItemCount;
-
     /// <summary>How many units of the current smelting kind's currency the hero holds.</summary>
     public int GetBeginSmeltCurrencyNumFromConf()
     {
         int cost = 0, currency = 0;
-        GetSmeltAwardsAndCost(0, SmeltWindowMask?.Invoke() ?? 0, ref cost, ref currency);
-        return currency == 0 ? 0 : HeldItemCount?.Invoke(currency) ?? 0;
+        var absent = ClientServices.Current.Absent;
+        GetSmeltAwardsAndCost(0, absent.Runes.SmeltWindowMask, ref cost, ref currency);
+        return currency == 0 ? 0 : absent.Items.GetItemCount(currency);
     }
 
     public List<int>? GetBoxSpend(int mask)
@@ -213,4 +210,11 @@ public partial class zqConfDataMgr
         zqHashtable? row = Rows(GetTable("ItemMakeClientTempitem")).FirstOrDefault(r => IntOr(r, "item", int.MinValue) == id);
         return IntOr(row, "makeitem");
     }
+}
+
+/// <summary>What the smelting lookups read of the smelting window.</summary>
+public partial interface IRuneServices
+{
+    /// <summary>The smelting window's current kind of smelting (mask 1 soul, 2 stone, 3 material, 4 soul equipment).</summary>
+    int SmeltWindowMask { get; }
 }

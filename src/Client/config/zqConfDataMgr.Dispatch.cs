@@ -34,7 +34,8 @@ public partial class zqConfDataMgr
         ["levelProgress"] = (m, t) => m.CreateLevelProgress(t),
         ["dmkzworldbossconfig.barrageConfig"] = (m, t) => m.LoadWbBarrageList(),
         ["moviedialogue"] = (m, t) => m.CreateMovie(t),
-        ["newinfo"] = (m, t) => NewInfoHook.Init?.Invoke(t),
+        // The red-point tree starts from its table; a table load without a host (tools) has no tree.
+        ["newinfo"] = (m, t) => { if (Engine.EngineHost.Current != null) zqNewInfoMgr.Instance?.Init(t); },
         ["dmkzxactivitytemplateconfig.activitybuyfavorables"] = (m, t) => m.LoadActivityBuyFavorablesDB(t),
         ["dmkzlevelcardconfig.taskpoint"] = (m, t) => m.LoadDailyTaskPointDB(t),
         ["dmkzlevelcardconfig.daypointreward"] = (m, t) => m.LoadDayPointAwardDB(t),
@@ -92,8 +93,4 @@ public partial class zqConfDataMgr
     public static bool HasTextBuilder(string baseName) => TextBuilders.ContainsKey(baseName);
 }
 
-/// <summary>The red-point tree's start from the "newinfo" table (set by the UI widgets).</summary>
-public static class NewInfoHook
-{
-    public static Action<zqCSVFile>? Init;
-}
+

@@ -34,15 +34,21 @@ public sealed class GraphicDeviceInfo
     }
 }
 
-/// <summary>Where the graphic choice takes effect (the desktop backend and the chat feature set what they handle).</summary>
-public static class GraphicHooks
+/// <summary>Where the graphic choice takes effect on the desktop window.</summary>
+public interface IDesktopGraphics
 {
     /// <summary>Width, height, full screen. Phones switch to full screen; the desktop resizes its window.</summary>
-    public static Action<int, int, bool>? SetResolution;
-    public static Action<int>? SetMaxChatNum;
-    public static Action<bool>? SetVSync;
+    void SetResolution(int width, int height, bool fullScreen);
+    void SetVSync(bool on);
     /// <summary>The engine's quality level set again with its expensive changes.</summary>
-    public static Action? ReapplyQuality;
+    void ReapplyQuality();
+}
+
+/// <summary>What the graphic choice sets in the chat.</summary>
+public partial interface ISocialServices
+{
+    /// <summary>The length at which the chat lists drop their oldest entry.</summary>
+    void SetMaxChatNum(int count);
 }
 
 /// <summary>Device tiers, the graphic table, display filters and single values of "config"; the default font.</summary>
@@ -139,16 +145,16 @@ public partial class zqConfDataMgr
             int w = t * d.OriginWidth / d.OriginHeight;
             bool phone = d.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
             // A desktop window is resized, never switched to full screen.
-            if (t > 0) GraphicHooks.SetResolution?.Invoke(w, t, phone);
+            if (t > 0) ClientServices.Current.Absent.Graphics.SetResolution(w, t, phone);
         }
         m_TextureLimit = m_bLowMemory ? 1 : mGConfig[row, 4];
         Application.TargetFrameRate = GetSetting("CFG_Frame") == "1" ? 60 : 30;
         if (d.Platform == RuntimePlatform.Android)
         {
-            GraphicHooks.SetMaxChatNum?.Invoke(d.MemoryMB is >= 1 and <= 1549 ? 30 : mGConfig[row, 8]);
-            GraphicHooks.SetVSync?.Invoke(false);
+            ClientServices.Current.Absent.Social.SetMaxChatNum(d.MemoryMB is >= 1 and <= 1549 ? 30 : mGConfig[row, 8]);
+            ClientServices.Current.Absent.Graphics.SetVSync(false);
         }
-        if (!startUp) GraphicHooks.ReapplyQuality?.Invoke();
+        if (!startUp) ClientServices.Current.Absent.Graphics.ReapplyQuality();
     }
 
     public static int TargetHeight(int limit, SCREEN_ASPECT_RATIO aspect)

@@ -50,7 +50,8 @@ public partial class zqConfDataMgr
     public List<DivineEquipInheritItem> m_InheritDivineEquipDB = new();
 
     /// <summary>The gender of the main character, for the gender screen of item lists (set by the game state).</summary>
-    public static Func<int>? MainCharGender;
+    /// <summary>The last selected role's gender, 0 without one.</summary>
+    static int MainCharGender() => ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mGender ?? 0;
 
     /// <summary>Upgrade-group property names, in property-list order.</summary>
     public static readonly string[] PropertyIndex =
@@ -106,7 +107,7 @@ public partial class zqConfDataMgr
     {
         var list = new List<zqItemProperty>();
         if (m_ItemProperty == null) return list;
-        int gender = genderScreen != 0 ? MainCharGender?.Invoke() ?? 0 : 0;
+        int gender = genderScreen != 0 ? MainCharGender() : 0;
         foreach (object? v in m_ItemProperty.Values)
         {
             if (v is not zqItemProperty t || t.ItemObjType != objType || t.SubClass != subClass) continue;

@@ -303,8 +303,8 @@ public partial class zqConfDataMgr
         }
         CreateTable_IntValue(table);
         if (name == BarrageTxt) LoadWbBarrageList();
-        else if (name == "config") GuildHooks.InitGuildFlag?.Invoke();
-        else if (name == "dmkzguildpvpconfig.guildpvpopens") GuildHooks.InitGuildWarTime?.Invoke();
+        else if (name == "config") ClientServices.Current.Absent.Guild.InitGuildFlag();
+        else if (name == "dmkzguildpvpconfig.guildpvpopens") ClientServices.Current.Absent.Guild.InitGuildWarTime();
     }
 
     /// <summary>Completion of a compressed table: stored, then the few that feed a store.</summary>
@@ -357,7 +357,7 @@ public partial class zqConfDataMgr
         if (name == "maskword")
         {
             string[] words = content as string[] ?? throw new InvalidDataException("maskword holds no text array");
-            MaskWordHook.TInit?.Invoke(words);
+            ClientServices.Current.Absent.Social.MaskWordInit(words);
             m_Maskword = words;
             return;
         }
@@ -445,15 +445,15 @@ public partial class zqConfDataMgr
     }
 }
 
-/// <summary>What the guild feature does when its tables arrive (set by the guild manager).</summary>
-public static class GuildHooks
+/// <summary>What the guild feature does when its tables arrive.</summary>
+public partial interface IGuildServices
 {
-    public static Action? InitGuildFlag;
-    public static Action? InitGuildWarTime;
+    void InitGuildFlag();
+    void InitGuildWarTime();
 }
 
-/// <summary>The chat word filter's start, given the mask words (set by the chat feature).</summary>
-public static class MaskWordHook
+/// <summary>The chat word filter's start, given the mask words.</summary>
+public partial interface ISocialServices
 {
-    public static Action<string[]>? TInit;
+    void MaskWordInit(string[] words);
 }

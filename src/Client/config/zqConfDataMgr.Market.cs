@@ -178,7 +178,7 @@ public partial class zqConfDataMgr
 
     public DateTime GetBlackMarketOpenTime()
     {
-        DateTime now = ActivityHooks.Now;
+        DateTime now = ActivityClock.Now;
         if (now < GetBlackMarketOpenEarliestTime() || now > GetBlackMarketOpenLaterestTime()) return DateTime.MaxValue;
         for (int i = 0; i < m_BlackMarketOpenTimeDB.Count; i++)
         {

@@ -127,7 +127,7 @@ public partial class zqConfDataMgr
     (TeamChallengeOpenTime Period, DateTime Result)? CurrentTeamChallengePeriod()
     {
         if (m_TeamChallengeOpenTimeDB.Count == 0) return null;
-        DateTime now = ActivityHooks.Now;
+        DateTime now = ActivityClock.Now;
         (TeamChallengeOpenTime, DateTime) last = default;
         foreach (TeamChallengeOpenTime p in m_TeamChallengeOpenTimeDB)
         {
@@ -208,7 +208,7 @@ public partial class zqConfDataMgr
 
     void CreateActivityNotify(zqCSVFile t)
     {
-        DateTime now = ActivityHooks.Now;
+        DateTime now = ActivityClock.Now;
         // The notices are the window manager's: its frame shows them from its own list.
         var list = zqUICharacter.HasInstance ? zqUICharacter.Instance!.lstActivityNotifyInfo : null;
         if (list == null) Debug.LogWarning("the notice table is read with no window manager: its notices are not kept");

@@ -16,19 +16,22 @@ public sealed class ScoredItem
     public int[]? iEnchantsBuffId, iEnchantsNum;
 }
 
-/// <summary>What the scores need of the game state and the pet store (set by them).</summary>
-public static class ScoreHooks
+/// <summary>What the scores read of the pet store.</summary>
+public partial interface IPetServices
 {
-    /// <summary>The hero's total attack value; none while there is no main character.</summary>
-    public static Func<int?>? MainCharTotalAttack;
     /// <summary>A pet's total attack value by unique id; none when there is no such pet.</summary>
-    public static Func<ulong, int?>? PetTotalAttack;
+    int? PetTotalAttack(ulong uid);
     /// <summary>The pet id at a war-team position (all ones for an empty slot).</summary>
-    public static Func<int, ulong>? PetAtTeamPosition;
+    ulong PetAtTeamPosition(int position);
     /// <summary>A pet template's computed properties at a star level and level.</summary>
-    public static Func<uint, int, int, zqActorProperty?>? PetPropertiesOf;
+    zqActorProperty? PetPropertiesOf(uint templateId, int star, int level);
+}
+
+/// <summary>What the scores read of the item store.</summary>
+public partial interface IItemServices
+{
     /// <summary>The owned item of a unique id (the item store, the make preview or the last chat link).</summary>
-    public static Func<ulong, ScoredItem?>? ItemOf;
+    ScoredItem? ItemOf(ulong uid);
 }
 
 /// <summary>Scores of owned items, fashion, gems, the hero and pets; buff lines; passive skills.</summary>
@@ -36,7 +39,7 @@ public partial class zqConfDataMgr
 {
     public const int PetTeamSize = 4;
 
-    public int GetItemScore(ulong uid) => ScoreHooks.ItemOf?.Invoke(uid) is { } item ? GetItemScore(item) : 0;
+    public int GetItemScore(ulong uid) => ClientServices.Current.Absent.Items.ItemOf(uid) is { } item ? GetItemScore(item) : 0;
 
     public int GetItemScore(ScoredItem item)
     {
@@ -91,20 +94,22 @@ public partial class zqConfDataMgr
         return (int)(sum / 10000);
     }
 
-    public static int PlayerScore() => ScoreHooks.MainCharTotalAttack?.Invoke() ?? 0;
+    /// <summary>The hero's total attack value; 0 while there is no main character.</summary>
+    public static int PlayerScore() => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null)?.TotalAttack ?? 0;
 
-    public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : ScoreHooks.PetTotalAttack?.Invoke(uid) ?? 0;
+    public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : ClientServices.Current.Absent.Pets.PetTotalAttack(uid) ?? 0;
 
     public static int PlayerTocalScore()
     {
         int total = PlayerScore();
-        for (int i = 0; i < PetTeamSize; i++) total += GetPetScore(ScoreHooks.PetAtTeamPosition?.Invoke(i) ?? ulong.MaxValue);
+        var pets = ClientServices.Current.Absent.Pets;
+        for (int i = 0; i < PetTeamSize; i++) total += GetPetScore(pets.PetAtTeamPosition(i));
         return total;
     }
 
     public int GetPetScoreByTemplateID(uint tid, int star, int level)
     {
-        if (tid == 0 || ScoreHooks.PetPropertiesOf?.Invoke(tid, star, level) is not { } p) return 0;
+        if (tid == 0 || ClientServices.Current.Absent.Pets.PetPropertiesOf(tid, star, level) is not { } p) return 0;
         long sum = 0;
         for (int n = 0; n <= 26; n++)
         {

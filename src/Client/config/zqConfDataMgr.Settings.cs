@@ -18,9 +18,6 @@ public partial class zqConfDataMgr
     /// <summary>The folder of the settings file; the engine's persistent data path unless a test sets one.</summary>
     public string? SettingFolder;
 
-    /// <summary>Sends the whole role-settings text to the server (set by the chat feature).</summary>
-    public static Action<string>? NotifyUpdateConfig;
-
     string SettingPath => Path.Combine(SettingFolder ?? Paths.PersistentDataPath, SettingFileName);
 
     public void InitSetting() => settingTable["tg_vibrate"] = "1";
@@ -118,7 +115,7 @@ public partial class zqConfDataMgr
     public void SetRoleSetting(string key, string value)
     {
         if (key.Length != 0) roleSetting[key] = value;
-        NotifyUpdateConfig?.Invoke(RoleSettingText());
+        ClientServices.Current.Absent.Social.NotifyUpdateConfig(RoleSettingText());
     }
 
     public string RoleSettingText()
@@ -136,4 +133,11 @@ public partial class zqConfDataMgr
             text = text.Replace("guide2,", "guide1,1370;guide2,", StringComparison.Ordinal);
         LoadRoleSetting(text);
     }
+}
+
+/// <summary>What the role settings ask of the chat's messages.</summary>
+public partial interface ISocialServices
+{
+    /// <summary>Sends the whole role-settings text to the server.</summary>
+    void NotifyUpdateConfig(string roleSettings);
 }

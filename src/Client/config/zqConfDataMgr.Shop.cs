@@ -26,14 +26,19 @@ public class zqTitle_ConfigData
     public int mC0Condition, mC0Para0, mC0Para1, mC0Para2, mC0Para3;
 }
 
+/// <summary>What the shop lookups read of the shop manager.</summary>
+public partial interface IMallServices
+{
+    /// <summary>The goods of a common shop type; none before they arrive.</summary>
+    IReadOnlyList<ShopGood>? CommonShopGoods(int shopType);
+}
+
 /// <summary>Shop, VIP, mail and title lookups.</summary>
 public partial class zqConfDataMgr
 {
-    /// <summary>The goods of a common shop type; none before they arrive (set by the shop manager).</summary>
-    public static Func<int, IReadOnlyList<ShopGood>?>? CommonShopGoods;
-
-    /// <summary>Whether the hero holds an amount of a money type (set by the UI manager).</summary>
-    public static Func<int, int, bool>? CheckMoney;
+    /// <summary>Whether the hero holds an amount of a money type (the UI manager's purse).</summary>
+    static bool CheckMoney(int type, int amount) =>
+        amount >= 0 && zqUICharacter.HasInstance && zqUICharacter.Instance!.CheckMoney((Protocol.HeaderProto.EMoneyType)type, (uint)amount);
 
 
     const string Shops = "dmkzshopconfig.shops";
@@ -81,7 +86,7 @@ public partial class zqConfDataMgr
     public List<stShopItemInfo> GetShopGoods(int shopType, int itemId)
     {
         var list = new List<stShopItemInfo>();
-        IReadOnlyList<ShopGood>? goods = CommonShopGoods?.Invoke(shopType);
+        IReadOnlyList<ShopGood>? goods = ClientServices.Current.Absent.Mall.CommonShopGoods(shopType);
         if (goods == null) return list;
         zqHashtable? pool = GetTable("dmkzshopconfig.commonshops_goodspool");
         foreach (ShopGood g in goods)
@@ -90,8 +95,8 @@ public partial class zqConfDataMgr
             int price = IntOr(row, "CostNum"), type = IntOr(row, "CostType");
             bool pay = type switch
             {
-                6 => CheckMoney?.Invoke(14, price) ?? false,
-                1 => CheckMoney?.Invoke(1, price) ?? false,
+                6 => CheckMoney(14, price),
+                1 => CheckMoney(1, price),
                 _ => false,
             };
             list.Add(new stShopItemInfo { itemInfo = new ShopGood { m_UID = g.m_UID, m_Pos = g.m_Pos }, bPayEnable = pay, costType = type, templateID = itemId });

@@ -11,11 +11,13 @@ public partial class zqConfDataMgr
     const BindingFlags PublicFields = BindingFlags.Public | BindingFlags.Instance;
     static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>The device's time zone (tests pin it).</summary>
-    public TimeZoneInfo LocalZone = TimeZoneInfo.Local;
+    TimeZoneInfo? _zone;
 
-    /// <summary>The device's UTC clock (tests pin it).</summary>
-    public Func<DateTime> ClockUtcNow = () => DateTime.UtcNow;
+    /// <summary>The zone of local dates: the engine's (beside its clock) unless pinned.</summary>
+    public TimeZoneInfo LocalZone { get => _zone ?? Engine.Time.TimeZone; set => _zone = value; }
+
+    /// <summary>The UTC clock: the engine host's.</summary>
+    public Func<DateTime> ClockUtcNow = () => Engine.Time.UtcNow;
 
     // ---- cell converters ---------------------------------------------------------------------
 

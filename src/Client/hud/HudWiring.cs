@@ -15,7 +15,6 @@ public static class HudWiring
         LevelPorts.Input = new LevelFightInput();
         ActorPorts.EffectPool = new PooledEffects();
         ActorPorts.Camera = new LevelCameraEffects();
-        BundleGlobal.ClearEffectPool = ClearEffectPool;
         FightInputPorts.World = new LevelInputWorld();
         WidgetPorts.FightHud = new FightHudRowServices();
         CharacterPorts.FightHud = new FightHudActors();
@@ -29,18 +28,15 @@ public static class HudWiring
     {
         if (zqLevelTaskMgr.HasInstance) zqLevelTaskMgr.Instance?.OnLevelSceneLoaded();
     }
-
-    /// <summary>Empties the effect pool (its marked names stay); nothing when it was never made.</summary>
-    public static void ClearEffectPool()
-    {
-        if (EffectPool.HasInstance) EffectPool.Instance?.Clear();
-    }
 }
 
 /// <summary>The level's fight HUD services: the effect pool, the follow camera, the per-level reset of the floating texts.</summary>
 public sealed class LevelFightHud : ILevelFightHud
 {
-    public void EffectPoolClear() => HudWiring.ClearEffectPool();
+    public void EffectPoolClear()
+    {
+        if (EffectPool.HasInstance) EffectPool.Instance?.Clear();
+    }
 
     public IzqGameCamera? AttachGameCamera(GameObject cameraObject, zqGameLevel level)
         => cameraObject.GetComponent<zqGameCamera>() ?? cameraObject.AddComponent<zqGameCamera>();

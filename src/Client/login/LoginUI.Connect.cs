@@ -247,8 +247,6 @@ public sealed partial class LoginUI
 /// </summary>
 public static partial class zqActGameMsg
 {
-    public static Action? OnLogoutFeatures;
-
     /// <summary>
     /// Drops the role's client state: the character it played (kept across scenes, so the next role
     /// would otherwise be adopted into it) and the features' state, and forgets the selected role.
@@ -260,7 +258,7 @@ public static partial class zqActGameMsg
             if (hero.IsAlive && hero.GameObject.IsAlive) EngineObject.Destroy(hero.GameObject);
             zqGlobalDatabase.Instance.mainChar = null;
         }
-        OnLogoutFeatures?.Invoke();
+        ClientServices.Current.Absent.Logout.OnLogoutFeatures();
         ZQNetGlobal.kPlayerInfo = null;
     }
 
@@ -323,4 +321,11 @@ public sealed class LoginNetHooks : ILoginUI, ISelectRole, ILoginFlow
         if (AccountLogout != null) AccountLogout(platformLogout);
         else Debug.Log("account logout without a settings window");
     }
+}
+
+/// <summary>What a logout asks of the features not built yet.</summary>
+public interface ILogoutFeatures
+{
+    /// <summary>The features' own part of a logout (the role state of their managers).</summary>
+    void OnLogoutFeatures();
 }

@@ -22,7 +22,7 @@ public sealed partial class BundleGlobal
     /// <summary>Loads a scene behind the loading screen (the caller shows it first): windows are cleaned up, then the load is queued.</summary>
     public static void StartLoadBundleLevel(string bundlePath, string sceneName)
     {
-        try { OnBundleLevelStart?.Invoke(); }
+        try { if (zqUICharacter.HasInstance) zqUICharacter.Instance!.OnSceneSwitchCleanUp(); }
         catch (Exception e) { Debug.LogException(e); }
         LoadLevel(bundlePath, sceneName);
     }
@@ -43,7 +43,7 @@ public sealed partial class BundleGlobal
     }
 
     /// <summary>Sets the progress parts directly (the start-up chain's own loads).</summary>
-    internal static void SetProgress(float dependencies, float asset)
+    public static void SetProgress(float dependencies, float asset)
     {
         s_depProgress = dependencies;
         s_assetProgress = asset;
@@ -56,7 +56,7 @@ public sealed partial class BundleGlobal
         var grid = TSingleton<Hexagon.Manager>.GetSingleton();
         while (grid.IsBuilding) yield return null;
         grid.Release();
-        try { ClearEffectPool?.Invoke(); }
+        try { if (EffectPool.HasInstance) EffectPool.Instance?.Clear(); }
         catch (Exception e) { Debug.LogException(e); }
         zqResourceMgr.Instance.ClearForSceneLoad();
         if (IsMobile) UnloadUnmarkedBundles();
@@ -96,13 +96,9 @@ public sealed partial class BundleGlobal
         AssetStore.Main.Unload(scenePath);
         if (levelProgress.IsError) { Debug.LogError($"scene {s.SceneName} could not be opened: {levelProgress.Error}"); yield break; }
 
-        var screen = LevelLoading;
-        float shownAt = screen?.m_loadtime ?? 0f;
+        float shownAt = zqLevelLoading.m_loadtime;
         Debug.Log("BundleGlobal", $"load level {s.SceneName} time is {Time.RealtimeSinceStartup - (shownAt > 0 ? shownAt : start):0.000}");
-        if (screen != null)
-        {
-            try { screen.OnLevelLoadFinish(); }
-            catch (Exception e) { Debug.LogException(e); }
-        }
+        try { zqLevelLoading.OnLevelLoadFinish(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 }

@@ -215,7 +215,7 @@ public sealed partial class BundleGlobal
     /// </summary>
     public static bool StartCheckFullResource()
     {
-        if (!IsMobile || MobilePlatformFolder == "0/") SetSetting?.Invoke("isResourceCompress", ResourceVersion);
+        if (!IsMobile || MobilePlatformFolder == "0/") zqConfDataMgr.Instance.SetSetting("isResourceCompress", ResourceVersion);
         if (AppVersion.GetValueOrDefault("FullResource") != "1") return false;
         FullResourceFinished = false;
         var todo = bundles.Select((e, i) => (e, i)).Where(x => x.e is { downloaded: false }).ToList();

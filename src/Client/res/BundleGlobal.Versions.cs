@@ -44,12 +44,6 @@ public sealed partial class BundleGlobal
     /// <summary>Bundles refused by the last update (bad checksum, unreadable), by bundle path.</summary>
     public static readonly List<string> failedBundles = new();
 
-    /// <summary>Shows a box with one button (the UI manager plugs its message box in here).</summary>
-    public static Action<string, Action>? ShowRestartBox;
-    /// <summary>Sends the player to the new package (store, updater or download page).</summary>
-    public static Action? OpenPackageDownload;
-    /// <summary>Writes a setting (the settings store plugs in here).</summary>
-    public static Action<string, string>? SetSetting;
 
     static void ResetVersions()
     {
@@ -65,9 +59,6 @@ public sealed partial class BundleGlobal
         updateInfo = string.Empty;
         FullResourceFinished = false;
         failedBundles.Clear();
-        ShowRestartBox = null;
-        OpenPackageDownload = null;
-        SetSetting = null;
     }
 
     /// <summary>The built-in "AppVersion" record (lines key=value), read once.</summary>
@@ -141,8 +132,8 @@ public sealed partial class BundleGlobal
     public static void ForceUpdatePkg()
     {
         const string text = "游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端";
-        if (IsMobile && MobilePlatformFolder == "0/") SetSetting?.Invoke("firstEnter", "1");
-        if (ShowRestartBox != null) ShowRestartBox(text, () => OpenPackageDownload?.Invoke());
+        if (IsMobile && MobilePlatformFolder == "0/") zqConfDataMgr.Instance.SetSetting("firstEnter", "1");
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.ActiveMsgBoxRestartWnd(text, () => ClientServices.Current.Device.OpenPackageDownload(), "qd", true);
         else Debug.LogError(text);
     }
 

@@ -32,14 +32,6 @@ public sealed partial class BundleGlobal : Behaviour
     public static bool InternalNetDebug;
     public static bool LoadProfile;
 
-    /// <summary>The heartbeat sender (the network layer plugs its heartbeat in here).</summary>
-    public static Action? HeartBeatHook;
-    /// <summary>The loading screen, told when a scene load finished.</summary>
-    public static ILevelLoading? LevelLoading;
-    /// <summary>Runs when a scene starts loading behind the loading screen (window clean-up).</summary>
-    public static Action? OnBundleLevelStart;
-    /// <summary>Empties the effect pool at a scene load.</summary>
-    public static Action? ClearEffectPool;
 
     static readonly List<LoadItem> m_FastList = new(), m_NormalList = new(), m_SlowList = new();
     static string? s_localPath, s_packagePath;
@@ -89,7 +81,6 @@ public sealed partial class BundleGlobal : Behaviour
         s_index.Clear();
         m_FastList.Clear(); m_NormalList.Clear(); m_SlowList.Clear();
         bundleTest = true; IsMobile = false; InternalNetDebug = false; LoadProfile = false;
-        HeartBeatHook = null; LevelLoading = null; OnBundleLevelStart = null; ClearEffectPool = null;
         s_localPath = null; s_packagePath = null;
         s_depProgress = 0; s_assetProgress = 0; levelProgress = null;
         ResetVersions();
@@ -115,7 +106,7 @@ public sealed partial class BundleGlobal : Behaviour
 
     void SendHeartBeat()
     {
-        try { HeartBeatHook?.Invoke(); }
+        try { ZQ.Net.ZQNetGlobal.HeartBeatMain(); }
         catch (Exception e) { Debug.LogException(e); }
     }
 

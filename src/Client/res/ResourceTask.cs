@@ -36,10 +36,3 @@ public sealed class BundleKeepLoadItem(int index) : LoadItem
     public int Index { get; } = index;
 }
 
-/// <summary>What the bundle manager needs from the loading screen (it owns the screen; we only report).</summary>
-public interface ILevelLoading
-{
-    /// <summary>Seconds since start-up when the screen was shown; 0 when none.</summary>
-    float m_loadtime { get; set; }
-    void OnLevelLoadFinish();
-}

@@ -19,9 +19,6 @@ public static class zqBigMemory
     public static bool mBigMemory;
     public static GameObject? mBossShow;
 
-    /// <summary>Where the boss-show object hangs (the UI root; the UI manager plugs it in).</summary>
-    public static Func<Transform?>? UiRoot;
-
     /// <summary>Release checks by window name: true keeps the window at a scene switch.</summary>
     public static readonly Dictionary<string, Func<GameObject, bool>> ReleaseChecks = new(StringComparer.Ordinal);
 
@@ -38,7 +35,7 @@ public static class zqBigMemory
     static void OnBossShow(ResLoadParams? p, object? asset)
     {
         if (asset is not Prefab prefab) return;
-        var go = prefab.Instantiate(UiRoot?.Invoke());
+        var go = prefab.Instantiate(UiPorts.UIRoot()?.Transform);
         go.Name = "BossShow";
         go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         go.Transform.LocalRotation = System.Numerics.Quaternion.Identity;

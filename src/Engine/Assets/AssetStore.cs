@@ -80,12 +80,24 @@ public sealed class AssetStore
     public static string ModelFile(string normalisedPath)
         => normalisedPath.EndsWith(".fbx", StringComparison.Ordinal) ? normalisedPath[..^4] + ".glb" : normalisedPath;
 
+    /// <summary>What a requested ".mp3" the store lacks is found as: the same name in another sound format.</summary>
+    static readonly string[] AudioStandIns = [".wav", ".ogg"];
+
     (IAssetSource Source, string Path)? Locate(string norm)
     {
         norm = ModelFile(norm);
         IAssetSource[] sources;
         lock (_lock) sources = _sources.ToArray();
         foreach (var s in sources) if (s.Contains(norm)) return (s, norm);
+        if (norm.EndsWith(".mp3", StringComparison.Ordinal))
+        {
+            // Sample content carries its voices as WAV (no MP3 encoder at build time) under the same names.
+            foreach (var alt in AudioStandIns)
+            {
+                var other = norm[..^4] + alt;
+                foreach (var s in sources) if (s.Contains(other)) return (s, other);
+            }
+        }
         if (AssetPath.KindOf(norm) != AssetKind.Unknown) return null;
         // No extension given: the first path (in order) whose stem matches.
         foreach (var s in sources)

@@ -277,3 +277,26 @@ public static class EffectStatus
             if (!e.Loop) { e.Stop(clear: true); e.Play(); }
     }
 }
+
+/// <summary>
+/// Gives an effect a life: its object is destroyed <see cref="Seconds"/> after the component
+/// first ran (game time, or real frame time with <see cref="IgnoreTimeScale"/>). Switched off
+/// and on again, the count starts anew.
+/// </summary>
+public sealed class DestroyAfterSeconds : Behaviour
+{
+    public float Seconds = 1f;
+    public bool IgnoreTimeScale;
+    float _age;
+
+    /// <summary>Seconds counted so far.</summary>
+    public float Age => _age;
+
+    protected internal override void OnEnable() => _age = 0f;
+
+    protected internal override void Update()
+    {
+        _age += IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (_age >= Seconds - (float)Time.Tolerance) Destroy(GameObject);
+    }
+}

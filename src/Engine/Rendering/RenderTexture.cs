@@ -11,6 +11,7 @@ public enum RenderTextureFormat { ARGB32, RGB565, Depth }
 /// </summary>
 public sealed class RenderTexture : TextureBase
 {
+    static int s_made;
     readonly List<Component> _displays = new();
     int _width, _height;
 
@@ -21,7 +22,8 @@ public sealed class RenderTexture : TextureBase
         _height = height;
         DepthBits = depthBits;
         Format = format;
-        Path = $"rendertexture/{width}x{height}";
+        // Unique, so widgets and batches tell two textures of one size apart.
+        Path = $"rendertexture/{Interlocked.Increment(ref s_made)}/{width}x{height}";
     }
 
     public override int Width => _width;

@@ -23,6 +23,7 @@ public enum FramePhase
 public sealed class EngineHostOptions
 {
     public IClock? Clock;
+    /// <summary>The zone of local times (default UTC+8, the servers' zone).</summary>
     public TimeZoneInfo? TimeZone;
     public int? RandomSeed;
     /// <summary>Culture of the app (sorts and formats); data files always parse invariant.</summary>
@@ -67,7 +68,7 @@ public sealed class EngineHost : IDisposable
         s_current = this;
         MainThreadDispatcher.Clear();
         MainThreadDispatcher.SetMainThread();
-        Time.Reset(Clock, options.TimeZone ?? TimeZoneInfo.Local);
+        Time.Reset(Clock, options.TimeZone ?? Time.DefaultTimeZone);
         _lastClockSeconds = Clock.Seconds;
         GameRandom.Seed(options.RandomSeed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Paths.PersistentDataPath = options.PersistentDataPath;
@@ -133,6 +134,7 @@ public sealed class EngineHost : IDisposable
         Time.s_frameCount++;
         Time.s_unscaledDelta = delta;
         Time.s_unscaledTime += delta;
+        Time.DropDeadPausers();
         float scaled = delta * Time.TimeScale;
         Time.s_delta = scaled;
         Time.s_gameTime += scaled;

@@ -37,15 +37,46 @@ public static class Time
     /// <summary>Frames begun so far (1 during the first frame).</summary>
     public static int FrameCount => s_frameCount;
 
-    /// <summary>Scale of game time; 0 pauses scaled time, timers and fixed steps.</summary>
+    /// <summary>
+    /// Scale of game time; 0 pauses scaled time, timers and fixed steps. While an owner holds a
+    /// pause (<see cref="Pause"/>) it reads 0 and a value set meanwhile is the one the game goes
+    /// back to when the last owner lets go.
+    /// </summary>
     public static float TimeScale
     {
-        get => s_timeScale;
+        get => s_pausers.Count > 0 ? 0f : s_timeScale;
         set
         {
             if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "time scale must be >= 0");
             s_timeScale = value;
         }
+    }
+
+    // Windows that stop the game while shown hold it here, so one closing does not lift another's pause.
+    static readonly HashSet<object> s_pausers = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Holds game time at scale 0 for <paramref name="owner"/> until it calls <see cref="Resume"/> (or, an engine object, is destroyed).</summary>
+    public static void Pause(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        s_pausers.Add(owner);
+    }
+
+    /// <summary>Lets go of the owner's pause; false when it held none. The scale comes back when no owner is left.</summary>
+    public static bool Resume(object owner) => owner != null && s_pausers.Remove(owner);
+
+    /// <summary>Owners holding the game paused.</summary>
+    public static int PauseCount => s_pausers.Count;
+
+    public static bool IsPausedBy(object owner) => owner != null && s_pausers.Contains(owner);
+
+    /// <summary>The scale set by the game, whatever the pauses (what comes back when they end).</summary>
+    public static float UnpausedTimeScale => s_timeScale;
+
+    /// <summary>An owner destroyed without letting go no longer holds the game.</summary>
+    internal static void DropDeadPausers()
+    {
+        if (s_pausers.Count > 0) s_pausers.RemoveWhere(static o => o is EngineObject e && !e.IsAlive);
     }
 
     /// <summary>Seconds per fixed step: 0.02 (50 steps a second) unless changed.</summary>
@@ -57,8 +88,11 @@ public static class Time
 
     public static bool InFixedTimeStep => s_inFixedStep;
 
-    /// <summary>The device's time zone (injectable by the host).</summary>
-    public static TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
+    /// <summary>The game's own zone when the host is given none: the servers' opening hours are China time.</summary>
+    public static readonly TimeZoneInfo DefaultTimeZone = TimeZoneInfo.CreateCustomTimeZone("UTC+08", TimeSpan.FromHours(8), "UTC+08:00", "UTC+08:00");
+
+    /// <summary>The zone local times are shown in (injectable by the host, <see cref="DefaultTimeZone"/> unless given).</summary>
+    public static TimeZoneInfo TimeZone { get; set; } = DefaultTimeZone;
 
     public static DateTime UtcNow => Clock.UtcNow;
     public static DateTime LocalNow => TimeZoneInfo.ConvertTimeFromUtc(Clock.UtcNow, TimeZone);
@@ -80,6 +114,7 @@ public static class Time
         s_frameCount = 0;
         s_inFixedStep = false;
         s_timeScale = 1f;
+        s_pausers.Clear();
         FixedDeltaTime = DefaultFixedDeltaTime;
         MaximumDeltaTime = 1f / 3f;
     }

@@ -60,7 +60,8 @@ public sealed class UIBoxCollider : Behaviour
     }
 }
 
-public enum UIKey { None, Backspace, Delete, Return, Escape, Tab, Left, Right, Up, Down, Home, End }
+/// <summary>Editing keys; <see cref="Paste"/> is Ctrl+V (the clipboard's text goes to the focused field).</summary>
+public enum UIKey { None, Backspace, Delete, Return, Escape, Tab, Left, Right, Up, Down, Home, End, Paste }
 
 public enum UIInputEventKind { Pointer, Text, Key, Scroll }
 
@@ -116,7 +117,7 @@ public sealed class UIInputState
 
     internal void AddKey(KeyCode key)
     {
-        var k = ToUIKey(key);
+        var k = key == KeyCode.V && (Engine.Input.GetKey(KeyCode.LeftControl) || Engine.Input.GetKey(KeyCode.RightControl)) ? UIKey.Paste : ToUIKey(key);
         if (k == UIKey.None) return;
         Keys.Add(k);
         _events.Add(new UIInputEvent(UIInputEventKind.Key, Key: k));
@@ -183,6 +184,20 @@ public sealed class UICamera : Behaviour
 
     static bool s_delivering;
 
+    /// <summary>One press, release or click as the UI took it: the frame, the screen point and what it hit.</summary>
+    public readonly record struct PointerStep(int Frame, string Kind, Vector2 Position, string? Hit);
+
+    static readonly Queue<PointerStep> s_steps = new();
+
+    /// <summary>The last pointer steps (oldest first), for debug dumps: where a lost click went.</summary>
+    public static PointerStep[] RecentSteps() => s_steps.ToArray();
+
+    static void Step(string kind, Vector2 pos, GameObject? hit)
+    {
+        if (s_steps.Count == 16) s_steps.Dequeue();
+        s_steps.Enqueue(new PointerStep(Time.FrameCount, kind, pos, hit != null ? UIDriver.PathOf(hit) : null));
+    }
+
     /// <summary>Whether the pointer is over a collider (what game input checks before acting on a touch).</summary>
     public static bool IsOverUI => HoveredObject != null || CurrentTouch.Pressed != null;
 
@@ -192,6 +207,7 @@ public sealed class UICamera : Behaviour
         CurrentTouch = new MouseOrTouch();
         HoveredObject = SelectedObject = LastHit = GenericEventHandler = null;
         OnPressGlobal = null;
+        s_steps.Clear();
         dicEvtName2ListeningWnds = new(StringComparer.Ordinal);
         s_delivering = false;
     }
@@ -340,6 +356,7 @@ public sealed class UICamera : Behaviour
         t.DragStarted = false;
         t.TotalDelta = Vector2.Zero;
         t.PressTime = Time.RealtimeSinceStartup;
+        Step("press", t.Pos, hit);
         HoveredObject = hit;
         RaiseGlobal(hit, true);
         if (hit != null) Notify(hit, "OnPress", true);
@@ -363,6 +380,7 @@ public sealed class UICamera : Behaviour
     {
         t.Down = false;
         var pressed = t.Pressed;
+        Step(t.DragStarted ? "drop" : "release", t.Pos, hit);
         // The release goes to the pressed object wherever the pointer is, even if it went inactive.
         if (pressed != null) Notify(pressed, "OnPress", false, evenIfInactive: true);
         if (t.DragStarted)
@@ -374,6 +392,7 @@ public sealed class UICamera : Behaviour
         {
             float now = Time.RealtimeSinceStartup;
             bool dbl = t.LastClicked == pressed && now - t.LastClickTime < DoubleClickTime;
+            Step("click", t.Pos, pressed);
             Notify(pressed, "OnClick", null);
             if (dbl) { Notify(pressed, "OnDoubleClick", null); t.LastClicked = null; }
             else { t.LastClicked = pressed; t.LastClickTime = now; }

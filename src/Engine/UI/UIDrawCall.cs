@@ -45,6 +45,8 @@ public sealed class UIDrawCall
     /// <summary>Texture asset name (atlas texture or the texture widget's texture).</summary>
     public string TextureName { get; internal set; } = "";
     public string ShaderName { get; internal set; } = "";
+    /// <summary>The texture object a texture widget shows (a render texture), else null and <see cref="TextureName"/> names it.</summary>
+    public Engine.Assets.TextureBase? Texture { get; internal set; }
     /// <summary>Quads, four vertices each (bottom-left, top-left, top-right, bottom-right).</summary>
     public List<UIVertex> Vertices { get; } = new();
     public List<UIGlyph> Glyphs { get; } = new();
@@ -69,7 +71,7 @@ public sealed class UIDrawCall
     {
         Vertices.Clear();
         Glyphs.Clear();
-        Atlas = null; Font = null; TextureName = ""; ShaderName = "";
+        Atlas = null; Font = null; TextureName = ""; ShaderName = ""; Texture = null;
         WidgetCount = 0;
     }
 }

@@ -418,6 +418,7 @@ public sealed class UIPanel : Behaviour
                 current.Atlas = w.BatchAtlas;
                 current.Font = w.BatchFont;
                 current.TextureName = kind == DrawCallKind.Sprite ? w.BatchAtlas?.TextureName ?? "" : w.BatchTexture;
+                current.Texture = w.BatchTextureObject;
                 current.ShaderName = w.BatchShader;
                 current.DepthStart = w.Depth;
                 current.Clipped = clipped;

@@ -262,6 +262,8 @@ public sealed class UITexture : UIWidget
     /// <summary>Pixel size of the texture, for <see cref="MakePixelPerfect"/> (the loader fills it).</summary>
     public int TextureWidth, TextureHeight;
 
+    [NonSerialized] Engine.Assets.TextureBase? _texture;
+
     /// <summary>Texture asset name (or a render-texture name the backend knows); empty draws nothing.</summary>
     public string MainTexture
     {
@@ -275,7 +277,43 @@ public sealed class UITexture : UIWidget
             }
             return mTexture;
         }
-        set { value ??= ""; mTextureAsset = null; if (value != mTexture) { mTexture = value; MarkAsChanged(); } }
+        set { value ??= ""; mTextureAsset = null; SetTexture(null); if (value != mTexture) { mTexture = value; MarkAsChanged(); } }
+    }
+
+    /// <summary>
+    /// A texture object shown as it is (a camera's render texture: several widgets may show one,
+    /// each listed in its displays; headless it has no pixels). Null shows <see cref="MainTexture"/> by name.
+    /// </summary>
+    public Engine.Assets.TextureBase? Texture
+    {
+        get => _texture;
+        set
+        {
+            var name = value?.Path ?? "";
+            mTextureAsset = null;
+            SetTexture(value);
+            if (value != null)
+            {
+                TextureWidth = value.Width;
+                TextureHeight = value.Height;
+            }
+            if (name != mTexture) mTexture = name;
+            MarkAsChanged();
+        }
+    }
+
+    void SetTexture(Engine.Assets.TextureBase? t)
+    {
+        if (ReferenceEquals(t, _texture)) return;
+        if (_texture is Rendering.RenderTexture old) old.RemoveDisplay(this);
+        _texture = t;
+        if (t is Rendering.RenderTexture rt) rt.AddDisplay(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_texture is Rendering.RenderTexture rt) rt.RemoveDisplay(this);
     }
 
     /// <summary>UV rectangle: x, y, width, height in 0..1.</summary>
@@ -286,6 +324,7 @@ public sealed class UITexture : UIWidget
     public override bool HasContent => MainTexture.Length > 0;
     internal override DrawCallKind Kind => DrawCallKind.Texture;
     internal override string BatchTexture => MainTexture;
+    internal override Engine.Assets.TextureBase? BatchTextureObject => _texture;
     internal override string BatchShader => mMaterial.Length > 0 ? mMaterial : mShader;
 
     public override void MakePixelPerfect()

@@ -111,7 +111,7 @@ public sealed class UIInput : Behaviour
     public readonly List<EventDelegate> onSubmit = new();
     public readonly List<EventDelegate> onChange = new();
     [SerializeField] string mValue = "";
-    int _caret;
+    int _at;
     bool _selected;
 
     public bool isSelected
@@ -127,7 +127,7 @@ public sealed class UIInput : Behaviour
     }
 
     /// <summary>Caret position within the value (0..length).</summary>
-    public int cursorPosition { get => _caret; set => _caret = Math.Clamp(value, 0, mValue.Length); }
+    public int cursorPosition { get => _at; set { _at = Math.Clamp(value, 0, mValue.Length); PlaceCaret(); } }
 
     public bool isMultiLine => onReturnKey == OnReturnKey.NewLine || (onReturnKey == OnReturnKey.Default && label != null && label.MaxLineCount != 1 && label.OverflowMethod != UILabel.Overflow.ClampContent);
 
@@ -141,7 +141,7 @@ public sealed class UIInput : Behaviour
             if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
             if (value == mValue) { UpdateLabel(); return; }
             mValue = value;
-            _caret = mValue.Length;
+            _at = mValue.Length;
             UpdateLabel();
             RaiseChange();
         }
@@ -152,7 +152,7 @@ public sealed class UIInput : Behaviour
     void OnSelect(bool isSelected)
     {
         _selected = isSelected;
-        if (isSelected) { selection = this; _caret = mValue.Length; }
+        if (isSelected) { selection = this; _at = mValue.Length; }
         else if (selection == this) selection = null;
         UpdateLabel();
     }
@@ -170,42 +170,58 @@ public sealed class UIInput : Behaviour
         switch (key)
         {
             case UIKey.Backspace:
-                if (_caret > 0) { _caret--; SetText(mValue.Remove(_caret, 1)); }
+                if (_at > 0) { int n = UnitsBefore(_at); _at -= n; SetText(mValue.Remove(_at, n)); }
                 break;
             case UIKey.Delete:
-                if (_caret < mValue.Length) SetText(mValue.Remove(_caret, 1));
+                if (_at < mValue.Length) SetText(mValue.Remove(_at, UnitsAfter(_at)));
                 break;
-            case UIKey.Left: _caret = Math.Max(0, _caret - 1); break;
-            case UIKey.Right: _caret = Math.Min(mValue.Length, _caret + 1); break;
-            case UIKey.Home: _caret = 0; break;
-            case UIKey.End: _caret = mValue.Length; break;
+            case UIKey.Left: _at = Math.Max(0, _at - UnitsBefore(_at)); break;
+            case UIKey.Right: _at = Math.Min(mValue.Length, _at + UnitsAfter(_at)); break;
+            case UIKey.Home: _at = 0; break;
+            case UIKey.End: _at = mValue.Length; break;
             case UIKey.Return:
                 if (isMultiLine) Insert("\n");
                 else Submit();
                 break;
             case UIKey.Escape: isSelected = false; break;
+            case UIKey.Paste: Insert(Engine.Input.Clipboard); break;
         }
+        PlaceCaret();
     }
 
-    /// <summary>Inserts text at the caret, character by character through the validator and the limit.</summary>
+    /// <summary>Inserts text at the caret, character by character through the validator and the limit (typed, committed by an input method or pasted alike).</summary>
     public void Insert(string text)
     {
         var sb = new StringBuilder(mValue);
-        int caret = _caret;
-        foreach (char raw in text)
+        int caret = _at;
+        for (int i = 0; i < text.Length; i++)
         {
-            if (characterLimit > 0 && sb.Length >= characterLimit) break;
-            char c = raw;
-            if (c == '\r') continue;
+            char c = text[i];
+            // A character outside the basic plane is two code units: both go in or neither.
+            bool pair = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
+            if (characterLimit > 0 && sb.Length + (pair ? 2 : 1) > characterLimit) break;
+            if (c == '\r' || char.IsSurrogate(c) && !pair) continue;
             if (c == '\n' && !isMultiLine) continue;
-            c = Validate(sb.ToString(), caret, c);
-            if (c == 0) continue;
-            sb.Insert(caret, c);
+            char v = Validate(sb.ToString(), caret, c);
+            if (pair)
+            {
+                i++;
+                if (v == 0) continue;
+                sb.Insert(caret, text.AsSpan(i - 1, 2));
+                caret += 2;
+                continue;
+            }
+            if (v == 0) continue;
+            sb.Insert(caret, v);
             caret++;
         }
-        _caret = caret;
+        _at = caret;
         SetText(sb.ToString());
     }
+
+    // The caret steps over a character outside the basic plane whole.
+    int UnitsBefore(int at) => at >= 2 && char.IsSurrogatePair(mValue[at - 2], mValue[at - 1]) ? 2 : at > 0 ? 1 : 0;
+    int UnitsAfter(int at) => at + 1 < mValue.Length && char.IsSurrogatePair(mValue[at], mValue[at + 1]) ? 2 : at < mValue.Length ? 1 : 0;
 
     char Validate(string text, int pos, char ch)
     {
@@ -229,7 +245,7 @@ public sealed class UIInput : Behaviour
     {
         if (text == mValue) return;
         mValue = text;
-        _caret = Math.Clamp(_caret, 0, mValue.Length);
+        _at = Math.Clamp(_at, 0, mValue.Length);
         UpdateLabel();
         RaiseChange();
     }
@@ -270,55 +286,171 @@ public sealed class UIInput : Behaviour
         // Typed text is shown as typed: mark-up in it is not interpreted.
         label.SupportEncoding = false;
         label.Text = shownText;
+        PlaceCaret();
+    }
+
+    /// <summary>Seconds the caret is shown, then hidden, while the field is selected (real time).</summary>
+    public const float CaretBlink = 0.5f;
+    [NonSerialized] UILabel? _caretLabel;
+    float _blinkFrom;
+
+    /// <summary>The caret drawn while the field is selected: a "|" at the caret's place in the shown text (made at the first selection).</summary>
+    public UILabel? caret => _caretLabel;
+
+    protected internal override void Update()
+    {
+        if (_caretLabel == null || !_selected) return;
+        bool on = (int)((Time.UnscaledTime - _blinkFrom) / CaretBlink) % 2 == 0;
+        if (_caretLabel.Enabled != on) _caretLabel.Enabled = on;
+    }
+
+    void PlaceCaret()
+    {
+        if (label == null || !label.IsAlive) return;
+        if (!_selected)
+        {
+            if (_caretLabel != null && _caretLabel.IsAlive) _caretLabel.Enabled = false;
+            return;
+        }
+        if (_caretLabel == null || !_caretLabel.IsAlive)
+        {
+            var go = new GameObject("Caret") { Layer = label.GameObject.Layer };
+            go.Transform.SetParent(label.Transform, false);
+            _caretLabel = go.AddComponent<UILabel>();
+            _caretLabel.Pivot = Pivot.Top;
+            _caretLabel.OverflowMethod = UILabel.Overflow.ResizeFreely;
+            _caretLabel.SupportEncoding = false;
+            _caretLabel.Text = "|";
+        }
+        _caretLabel.FontSize = label.FinalFontSize;
+        _caretLabel.Color = label.Color;
+        _caretLabel.Depth = label.Depth + 1;
+        _caretLabel.Transform.LocalPosition = CaretPoint(label);
+        _caretLabel.Enabled = true;
+        _blinkFrom = Time.UnscaledTime;
+    }
+
+    /// <summary>The top of the caret in the label's units: the left edge of the character after it, or the right edge of the one before.</summary>
+    Vector3 CaretPoint(UILabel l)
+    {
+        var glyphs = l.Glyphs;
+        var shown = l.Text;
+        int end = Math.Min(_at, shown.Length), g = 0;
+        for (int i = 0; i < end; i++)
+        {
+            char c = shown[i];
+            if (c == '\r' || c == '\n' || char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(shown[i - 1])) continue;
+            g++;
+        }
+        bool afterBreak = end > 0 && shown[end - 1] == '\n';
+        var r = l.LocalRect;
+        if (g < glyphs.Count) return glyphs[g].Position;
+        if (g > 0 && !afterBreak) { var last = glyphs[g - 1]; return last.Position + new Vector3(last.Advance, 0f, 0f); }
+        float x = r.X, top = r.W;
+        if (l.Pivot is Pivot.Top or Pivot.Center or Pivot.Bottom) x = (r.X + r.Z) * 0.5f;
+        else if (l.Pivot is Pivot.TopRight or Pivot.Right or Pivot.BottomRight) x = r.Z;
+        if (g > 0) top = glyphs[g - 1].Position.Y - l.FinalFontSize - l.SpacingY;
+        else if (l.Pivot is Pivot.Left or Pivot.Center or Pivot.Right) top = (r.Y + r.W) * 0.5f + l.FinalFontSize * 0.5f;
+        return new Vector3(x, top, 0f);
     }
 }
 
-/// <summary>An item the player drags: it ignores its own collider meanwhile, follows the pointer and reports the surface it was dropped on.</summary>
+/// <summary>
+/// An item the player drags: it ignores its own collider meanwhile (so the surface below is hit),
+/// follows the pointer by its delta in its parent's units, raises the panel on its own object by
+/// one while dragged, and reports the surface it was dropped on (or none). Subclasses replace the
+/// steps: <see cref="Start"/>, <see cref="OnDragDropStart"/>, <see cref="OnDragDropMove"/>,
+/// <see cref="OnDragDropRelease"/>, <see cref="OnDragDropEnd"/>; <see cref="DragBy"/> is a move
+/// made from code.
+/// </summary>
 public class UIDragDropItem : Behaviour
 {
     /// <summary>Called on release with the surface under the pointer (null for none).</summary>
     public Action<UIDragDropItem, GameObject?>? onDropSurface;
     public bool returnToStart = true;
+    /// <summary>Whether the panel on the item's own object is one depth higher while it is dragged.</summary>
+    public bool raiseOwnPanel = true;
     Vector3 _startPos;
     bool _dragging;
+    UIPanel? _raised;
 
     public bool isDragging => _dragging;
+    /// <summary>The item's local position when the drag began.</summary>
+    public Vector3 dragStartPosition => _startPos;
+
+    protected internal override void Start() { }
 
     void OnDragStart()
     {
         if (!Enabled || !IsActiveAndEnabled) return;
         _dragging = true;
-        _startPos = Transform.LocalPosition;
         UICamera.IgnoredCollider = GetComponent<UIBoxCollider>();
+        OnDragDropStart();
     }
 
     void OnDrag(Vector2 delta)
     {
         if (!_dragging) return;
-        Transform.Position += new Vector3(delta.X, delta.Y, 0f);
+        // Screen pixels (y up) are the UI's world units; the item moves in its parent's units.
+        var world = new Vector3(delta.X, delta.Y, 0f);
+        var parent = Transform.Parent;
+        OnDragDropMove(parent != null ? parent.InverseTransformVector(world) : world);
     }
 
     void OnDragEnd()
     {
         if (!_dragging) return;
-        _dragging = false;
-        if (UICamera.IgnoredCollider == GetComponent<UIBoxCollider>()) UICamera.IgnoredCollider = null;
         var surface = UICamera.CurrentTouch.Current;
         if (surface == GameObject) surface = null;
-        if (returnToStart) Transform.LocalPosition = _startPos;
+        StopDragging(surface);
+    }
+
+    void StopDragging(GameObject? surface)
+    {
+        _dragging = false;
+        if (UICamera.IgnoredCollider == GetComponent<UIBoxCollider>()) UICamera.IgnoredCollider = null;
         OnDragDropRelease(surface);
-        try { onDropSurface?.Invoke(this, surface); }
-        catch (Exception e) { EngineLog.LogException(e); }
+        OnDragDropEnd();
     }
 
     protected internal override void OnDisable()
     {
         if (_dragging && UICamera.IgnoredCollider == GetComponent<UIBoxCollider>()) UICamera.IgnoredCollider = null;
+        if (_dragging) OnDragDropEnd();
         _dragging = false;
     }
 
-    /// <summary>Override to act on a drop.</summary>
-    protected virtual void OnDragDropRelease(GameObject? surface) { }
+    /// <summary>The drag began: remembers the place and raises the item's own panel.</summary>
+    protected virtual void OnDragDropStart()
+    {
+        _startPos = Transform.LocalPosition;
+        if (raiseOwnPanel && GetComponent<UIPanel>() is { } panel)
+        {
+            panel.Depth += 1;
+            _raised = panel;
+        }
+    }
+
+    /// <summary>One step of the drag, in the parent's units.</summary>
+    protected virtual void OnDragDropMove(Vector3 delta) => Transform.LocalPosition += delta;
+
+    /// <summary>Moves the item as a drag step would (also while no drag runs).</summary>
+    public void DragBy(Vector3 delta) => OnDragDropMove(delta);
+
+    /// <summary>Released over <paramref name="surface"/> (null: over nothing): back to the start when asked, then the drop is reported.</summary>
+    protected virtual void OnDragDropRelease(GameObject? surface)
+    {
+        if (returnToStart) Transform.LocalPosition = _startPos;
+        try { onDropSurface?.Invoke(this, surface); }
+        catch (Exception e) { EngineLog.LogException(e); }
+    }
+
+    /// <summary>After the release: the raised panel goes back.</summary>
+    protected virtual void OnDragDropEnd()
+    {
+        if (_raised != null && _raised.IsAlive) _raised.Depth -= 1;
+        _raised = null;
+    }
 }
 
 /// <summary>Plays the tweens of a target (optionally its children) on a pointer trigger.</summary>

@@ -182,6 +182,7 @@ public class UIWidget : Behaviour
     internal virtual UIAtlas? BatchAtlas => null;
     internal virtual UIFont? BatchFont => null;
     internal virtual string BatchTexture => "";
+    internal virtual Engine.Assets.TextureBase? BatchTextureObject => null;
     internal virtual string BatchShader => "";
 
     /// <summary>Flags the geometry for a rebuild at the next layout.</summary>

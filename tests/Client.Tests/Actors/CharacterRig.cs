@@ -53,13 +53,13 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     /// <summary>Puts itself into the character ports it stands for.</summary>
     public CharacterRecorder Install()
     {
-        CharacterPorts.Level = this;
+        ClientServices.Current.Absent.CharacterLevel = this;
         CharacterPorts.FightHud = this;
-        CharacterPorts.Bosses = this;
-        CharacterPorts.PetTraining = this;
+        ClientServices.Current.Absent.BossFights = this;
+        ClientServices.Current.Absent.PetTraining = this;
         CharacterPorts.Behaviour = this;
-        CharacterPorts.Progress = this;
-        CharacterPorts.Pets = this;
+        ClientServices.Current.Absent.ProgressBuffs = this;
+        ClientServices.Current.Absent.PetState = this;
         return this;
     }
 }

@@ -57,7 +57,7 @@ public class MainCharTests : ActorLevelTestBase
     {
         CharacterPorts.ResetAll();
         Rec2.Install();
-        CharacterPorts.Guild = Guild;
+        ClientServices.Current.Absent.GuildState = Guild;
         Db = zqGlobalDatabase.Instance!;
         Assert.NotNull(zqUICharacter.Instance);
         Db.MainCharBaseProp = new zqPlayerProperty
@@ -123,7 +123,7 @@ public class MainCharTests : ActorLevelTestBase
 
         var main = Make<RecordingMainChar>();
         Rec2.Node = new RecordingNode(main.Steps);
-        CharacterPorts.Level = new GuideLog(main.Steps);
+        ClientServices.Current.Absent.CharacterLevel = new GuideLog(main.Steps);
         main.init(Info(military: 3));
 
         Assert.Equal(

@@ -270,7 +270,7 @@ public class MonsterTests : ActorLevelTestBase
     {
         Level.levelType = type;
         zqUICharacter.Instance!.multiMonsterProperty = multi;
-        CharacterPorts.Team = new Team(team);
+        ClientServices.Current.Absent.TeamState = new Team(team);
         Rec2.Scaling = new LevelScaling
         {
             MaxHPRatio = [5000, 10000, 20000], AtkDmgMin = [10000, 10000, 10000], AtkDmgMax = [10000, 10000, 10000], DefRatio = [5000, 10000, 30000],

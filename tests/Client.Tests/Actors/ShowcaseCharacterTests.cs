@@ -168,8 +168,8 @@ public class RivalTests : PlayerActorTestBase
     public void An_arena_rival_takes_the_item_suit_pet_guild_and_title_buffs_and_the_tower_rival_no_list_buffs()
     {
         Templates(30, 50, 7001, 201, 63, 61, 62);
-        CharacterPorts.ItemBuffs = new Sums();
-        CharacterPorts.Rivals = new Sources(Data());
+        ClientServices.Current.Absent.ItemBuffs = new Sums();
+        ClientServices.Current.Absent.Rivals = new Sources(Data());
         Level.levelType = LevelType.PVP;
         var arena = Character<zqOtherPVPChar>("arena");
         Assert.Equal([30, 50, 63, 201, 7001], Added(arena).Take(5).Order());
@@ -208,7 +208,7 @@ public class RivalTests : PlayerActorTestBase
     [Fact]
     public void Skill_and_summon_damage_breaks_control_buffs_and_buff_damage_does_not()
     {
-        CharacterPorts.Rivals = new Sources(Data());
+        ClientServices.Current.Absent.Rivals = new Sources(Data());
         Level.levelType = LevelType.PVP;
         var hold = new SBuffProperty { dwTemplateId = 90, dwClassID = 90, dwSwapFlag = 90, byClass = 0, bySubClass = 1, szName_ROLE_NAME_LEN_ = "hold" };
         (Conf.m_Buff ??= new zqHashtable())[90] = hold;
@@ -227,7 +227,7 @@ public class RivalTests : PlayerActorTestBase
     public void The_rival_looks_for_the_nearest_enemy_every_two_seconds()
     {
         Enemies(1, 6);
-        CharacterPorts.Rivals = new Sources(Data());
+        ClientServices.Current.Absent.Rivals = new Sources(Data());
         Level.levelType = LevelType.PVP;
         var r = Character<zqOtherPVPChar>("rival");
         var hero = Spawn<zqGameActor>("hero", new Vector3(0f, 0f, 3f), GroupIDType.GIT_PlayerA);
@@ -370,7 +370,7 @@ public class NetMonsterTests : ActorLevelTestBase
     {
         CharacterPorts.ResetAll();
         CharacterPorts.MoveSync = Move;
-        CharacterPorts.Team = Team;
+        ClientServices.Current.Absent.TeamState = Team;
         CharacterPorts.Msg = Team;
     }
 

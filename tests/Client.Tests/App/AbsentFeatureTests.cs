@@ -5,65 +5,53 @@ namespace Client.Tests.App;
 
 public class AbsentFeatureTests : AppHost
 {
-    public override void Dispose()
-    {
-        AbsentFeatures.Disconnect();
-        AppPorts.WarTeamPetCount = null;
-        base.Dispose();
-    }
-
     [Fact]
     public void A_stand_in_logs_its_feature_once_and_answers_as_the_absence_does()
     {
-        zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
-        AppPorts.WarTeamPetCount = null;
-        AppPorts.ArrivalActions = null;
-        AbsentFeatures.Connect();
-        Assert.Equal(0, AppPorts.WarTeamPetCount!());
-        Assert.Equal(0, AppPorts.WarTeamPetCount!());
-        AppPorts.ArrivalActions!(2);
+        IPetServices pets = ClientServices.Current.Absent.Pets;
+        Assert.Equal(0, pets.WarTeamPetCount);
+        Assert.Equal(0, pets.WarTeamPetCount);
+        ClientServices.Current.Absent.Pvp.ArrivalActions(2);
         // The bag of a client without items is never full.
-        Assert.Equal((0, int.MaxValue), (zqUICharacter.BagItemCount!(), zqUICharacter.MaxBagNum!()));
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeatures.Pets + " (AppPorts.WarTeamPetCount)"));
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeatures.Pvp + " (AppPorts.ArrivalActions)"));
-        Assert.Contains(AbsentFeatures.Entries, e => e is { Hook: "AppPorts.WarTeamPetCount", Feature: AbsentFeatures.Pets });
-        AbsentFeatures.Disconnect();
-        Assert.Null(AppPorts.WarTeamPetCount);
-        Assert.Null(zqUICharacter.MaxBagNum);
+        IItemServices items = ClientServices.Current.Absent.Items;
+        Assert.Equal((0, int.MaxValue), (items.BagItemCount, items.MaxBagNum));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pets + " (Pets)"));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pvp + " (Pvp)"));
+        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "Pets", Feature: AbsentFeature.Pets, OnStandIn: true });
     }
 
     [Fact]
-    public void An_absent_port_holds_its_stand_in_which_logs_once_and_gives_the_closed_answers()
+    public void An_absent_port_holds_its_stand_in_which_gives_the_closed_answers()
     {
-        WidgetPorts.ResetAll();
-        AbsentFeatures.Connect();
-        var pvp = Assert.IsType<AbsentPvpServices>(WidgetPorts.Pvp);
+        var pvp = Assert.IsType<AbsentPvpServices>(ClientServices.Current.Absent.Pvp);
         IPvpServices port = pvp;
         Assert.Equal((0, -1, 127), (port.nChallenge, port.m_RivalIndex, port.m_clickWorshipIndex));
         port.m_RivalIndex = 3;
         Assert.Equal(-1, port.m_RivalIndex);
         Assert.Empty(port.m_listRival);
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeatures.Pvp + " (WidgetPorts.Pvp)"));
-        Assert.Contains(AbsentFeatures.PortStandIns, e => e is { Hook: "WidgetPorts.Pvp", Feature: AbsentFeatures.Pvp });
         // The pet heads of an absent pet store stay hidden.
         var head = new GameObject("head");
-        WidgetPorts.PetWindows!.SetPetHead(head, 7, true);
+        ClientServices.Current.Absent.PetWindows.SetPetHead(head, 7, true);
         Assert.False(head.ActiveSelf);
-        AbsentFeatures.Disconnect();
-        Assert.Null(WidgetPorts.Pvp);
-        Assert.Null(WidgetPorts.Windows);
     }
 
     [Fact]
-    public void A_port_filled_before_keeps_its_implementation()
+    public void A_port_a_test_filled_is_no_longer_on_its_stand_in_and_a_new_life_starts_on_the_stand_ins()
     {
-        WidgetPorts.ResetAll();
         IMallServices mine = new AbsentMallServices();
-        WidgetPorts.Mall = mine;
-        AbsentFeatures.Connect();
-        Assert.Same(mine, WidgetPorts.Mall);
-        Assert.DoesNotContain(AbsentFeatures.PortStandIns, e => e.Hook == "WidgetPorts.Mall");
-        WidgetPorts.ResetAll();
+        ClientServices.Current.Absent.Mall = mine;
+        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "Mall", OnStandIn: false });
+        ClientLife.Start();
+        Assert.NotSame(mine, ClientServices.Current.Absent.Mall);
+        Assert.All(ClientServices.Current.Absent.Entries, e => Assert.True(e.OnStandIn, e.Port));
+    }
+
+    [Fact]
+    public void Every_port_of_the_registry_starts_on_a_stand_in_named_with_its_feature()
+    {
+        var absent = new AbsentFeatures();
+        Assert.All(absent.Entries, e => Assert.True(e.OnStandIn && AbsentFeatures.Features.Contains(e.Feature), e.Port));
+        Assert.Equal(absent.Entries.Count, absent.Entries.Select(e => e.Port).Distinct().Count());
     }
 
     /// <summary>
@@ -82,17 +70,6 @@ public class AbsentFeatureTests : AppHost
                 .Where(m => !m.IsAbstract).Select(m => t.Name + "." + m.Name))
             .Order(StringComparer.Ordinal).ToList();
         Assert.True(withBodies.Count == 0, "interface members with a default body: " + string.Join(", ", withBodies));
-    }
-
-    [Fact]
-    public void A_hook_connected_before_keeps_its_connection()
-    {
-        Func<int> mine = () => 2;
-        AppPorts.WarTeamPetCount = mine;
-        AbsentFeatures.Connect();
-        Assert.Same(mine, AppPorts.WarTeamPetCount);
-        // Connected by its own feature, it is not listed as absent.
-        Assert.DoesNotContain(AbsentFeatures.Entries, e => e.Hook == "AppPorts.WarTeamPetCount");
     }
 
     [Fact]

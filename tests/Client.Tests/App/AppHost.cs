@@ -26,7 +26,7 @@ public abstract class AppHost : IDisposable
             TimeZone = TimeZoneInfo.Utc,
             PersistentDataPath = DataDir,
         });
-        AppPorts.ResetAll();
+        ClientLife.Start();
         ZQ.Net.NetHooks.zqGameLevel = null;
         zqUILoading.Reset();
         Engine.Assets.AssetStore.Main.AddSource(Files);
@@ -57,7 +57,6 @@ public abstract class AppHost : IDisposable
     {
         EngineLog.LogMessageReceivedThreaded -= _capture;
         Host.Dispose();
-        AppPorts.ResetAll();
         ZQ.Net.NetHooks.zqGameLevel = null;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);

@@ -7,17 +7,23 @@ namespace Client.Tests.App;
 public class DebugLogFileTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zq-log-" + Guid.NewGuid().ToString("N"));
+    // The engine's clock and data folder: the log's file names and line times come from them.
+    readonly Engine.EngineHost _host;
 
     public DebugLogFileTests()
     {
-        Debug.PersistentDataPath = () => dir;
-        Debug.LocalNow = () => new DateTime(2026, 3, 4, 5, 6, 7, 890);
+        _host = new Engine.EngineHost(new Engine.EngineHostOptions
+        {
+            Clock = new Engine.ManualClock(new DateTime(2026, 3, 4, 5, 6, 7, 890, DateTimeKind.Utc)),
+            TimeZone = TimeZoneInfo.Utc,
+            PersistentDataPath = dir,
+        });
     }
 
     public void Dispose()
     {
         Debug.StopAndJoin();
-        Debug.LocalNow = () => DateTime.Now;
+        _host.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

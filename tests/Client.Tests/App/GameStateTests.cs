@@ -39,24 +39,33 @@ public class GameStateTests : AppHost
     [InlineData(100.0, 0, true, false)]
     public void ResumingAfterALongPauseLogsInAgain(double pauseSeconds, int levelType, bool login, bool relogin)
     {
-        var net = new FakeNet();
-        AppPorts.Net = net;
-        AppPorts.Level = new FakeLevel(levelType, login);
+        using var net = new global::Tests.Shared.WireTap();
+        global::Tests.Shared.TestLevel.Stand(login ? zqGameLevel.LevelType.Login : (zqGameLevel.LevelType)levelType);
         zqGlobalDatabase.Instance!.ToString();
         Frame();
         Frame();
         Host.NotifyPause(true);
         Clock.Advance(pauseSeconds);
-        Host.NotifyPause(false);
-        if (relogin) Assert.Equal(["disConnect", "OnDisconnect", "doGateLogin True"], net.Calls);
-        else Assert.Empty(net.Calls);
+        try
+        {
+            Host.NotifyPause(false);
+            // A re-login drops the connection and logs in to the gate again; a short pause leaves the connection as it was.
+            Assert.Equal(relogin, !ZQ.Net.ZQNetGlobal.client.m_bConnect);
+            Assert.Equal(relogin, ZQ.Net.ZQNetGlobal.bReConnectGate);
+        }
+        finally
+        {
+            ZQ.Net.ZQNetGlobal.Shutdown();
+            ZQ.Net.ZQNetGlobal.bReConnectGate = false;
+            zqGameLevel.instance = null;
+        }
     }
 
     [Fact]
     public void AnUnansweredDuelIsDeclinedOnce()
     {
         var declined = new List<ulong>();
-        AppPorts.SendSoloDecline = declined.Add;
+        ClientServices.Current.Absent.Pvp = new Duels(declined);
         var db = zqGlobalDatabase.Instance!;
         Frame();
         db.HasSoloInvite = true;
@@ -72,17 +81,17 @@ public class GameStateTests : AppHost
     [Fact]
     public void LocalPushIsScheduledOncePerFocusLoss()
     {
-        var scheduled = 0;
-        AppPorts.ScheduleLocalPush = _ => scheduled++;
+        var phone = new DeviceFake();
+        ClientServices.Current.Device = phone;
         var db = zqGlobalDatabase.Instance!;
         db.LocalPushString.Add("体力已满");
         Frame();
         Host.NotifyFocus(false);
-        Assert.Equal(0, scheduled);
+        Assert.Equal(0, phone.Scheduled);
         Host.NotifyFocus(true);
         Host.NotifyFocus(false);
         Host.NotifyPause(true);
-        Assert.Equal(1, scheduled);
+        Assert.Equal(1, phone.Scheduled);
     }
 
     [Fact]
@@ -117,5 +126,10 @@ public class GameStateTests : AppHost
         Assert.Same(withUiRoot ? uiRoot : cam, db.UICamera);
         LoadEmptyScene("next");
         Assert.True(root.IsAlive);
+    }
+
+    sealed class Duels(List<ulong> declined) : IPvpServicesFake
+    {
+        void IPvpServices.SendSoloDecline(ulong roleId) => declined.Add(roleId);
     }
 }

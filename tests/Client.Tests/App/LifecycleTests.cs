@@ -1,17 +1,17 @@
 using System.Text;
 using Engine;
 using Protocol;
+using Tests.Shared;
 using ZQ;
 
 namespace Client.Tests.App;
 
 public class LifecycleTests : AppHost
 {
-    readonly FakeNet net = new();
+    readonly WireTap net = new();
 
     public LifecycleTests()
     {
-        AppPorts.Net = net;
         BundleGlobal.LocalPath = DataDir;
         Directory.CreateDirectory(DataDir);
         CommonMemmory.quitGame = false;
@@ -20,6 +20,13 @@ public class LifecycleTests : AppHost
     }
 
     int TimeRequests => net.Sent.Count(m => m is CliProto.SC_GET_SERVER_TIME_REQ);
+
+    public override void Dispose()
+    {
+        net.Dispose();
+        ZQ.Net.ZQNetGlobal.Shutdown();
+        base.Dispose();
+    }
 
     [Fact]
     public void BackgroundAndBackGivesOnePauseAndOneClockRequest()
@@ -62,15 +69,11 @@ public class LifecycleTests : AppHost
     [InlineData(1228, false)]
     public void ClearResourceMakesTheComponentOnSmallDevices(int mb, bool good)
     {
-        CommonMemmory.SystemMemoryMB = () => mb;
-        try
-        {
-            CommonMemmory.ClearResource();
-            Assert.True(CommonMemmory.HasInstance);
-            Assert.Equal(good, CommonMemmory.isGoodMobile);
-            CommonMemmory.ClearResource();
-        }
-        finally { CommonMemmory.SystemMemoryMB = () => Device.SystemMemoryMB; }
+        ClientServices.Current.Device = new DeviceFake { SystemMemoryMB = mb };
+        CommonMemmory.ClearResource();
+        Assert.True(CommonMemmory.HasInstance);
+        Assert.Equal(good, CommonMemmory.isGoodMobile);
+        CommonMemmory.ClearResource();
     }
 
     [Fact]
@@ -167,8 +170,11 @@ public class LifecycleTests : AppHost
     [InlineData("next", "next")]
     public void TransitionSwitchUnloadsThenLoadsTheTarget(string target, string endScene)
     {
-        int unloads = 0;
-        CommonMemmory.UnloadUnusedAssets = () => ++unloads;
+        // An unreferenced entry of the resource manager: the unload before the target's load drops it.
+        zqResourceMgr.Instance.PreLoadResource("UI/unused.prefab");
+        var unused = zqResourceMgr.Instance.GetEntry("UI/unused.prefab")!;
+        unused.state = zqResourceMgr.ResState.Loaded;
+        unused.waiting.Clear();
         try
         {
             Files.Add("scenes/temp.scene", """{"name": "temp", "objects": []}""");
@@ -178,12 +184,11 @@ public class LifecycleTests : AppHost
             for (int i = 0; i < 1000 && SceneManager.ActiveSceneName != endScene; i++) { Thread.Sleep(1); Frame(); }
             for (int i = 0; i < 5; i++) Frame();
             Assert.Equal(endScene, SceneManager.ActiveSceneName);
-            Assert.Equal(1, unloads);
+            Assert.Null(zqResourceMgr.Instance.GetEntry("UI/unused.prefab"));
             Assert.Equal(target.Length > 0, BundleGlobal.levelProgress != null);
         }
         finally
         {
-            CommonMemmory.UnloadUnusedAssets = () => zqResourceMgr.Instance.ClearForSceneLoad();
             BundleGlobal.ClearProgress();
         }
     }
@@ -207,7 +212,8 @@ public class LifecycleTests : AppHost
         Assert.True(w.spLoading.ActiveSelf);
         Assert.False(w.btReconnect.ActiveSelf);
         w.OnReconnetClick(w.btReconnect);
-        Assert.Equal(["doGateLogin True"], net.Calls);
+        // The gate login runs again: a re-login is under way.
+        Assert.True(ZQ.Net.ZQNetGlobal.bReConnectGate);
     }
 
     [Fact]
@@ -228,8 +234,6 @@ public class LifecycleTests : AppHost
     [Fact]
     public void BundleListCountsGlobalAndKeptBundles()
     {
-        var ui = new FakeUI();
-        AppPorts.UI = ui;
         var empty = ZQ.Res.BundleArchive.FromBytes(new ZQ.Res.BundleWriter("a").Add("x.txt", "1").ToArray());
         var saved = BundleGlobal.bundles;
         BundleGlobal.bundles =
@@ -242,7 +246,7 @@ public class LifecycleTests : AppHost
         try
         {
             CommonMemmory.DebugBundle();
-            Assert.Equal(["ok sum:3  global:1  dontUnload:1"], ui.Calls);
+            Assert.Equal(1, LogCount("sum:3  global:1  dontUnload:1"));
             Assert.Equal(1, LogCount("Global : UI/a.asb3d\ndontUnload : UI/b.asb3d\nUI/c.asb3d\n"));
         }
         finally { BundleGlobal.bundles = saved; }

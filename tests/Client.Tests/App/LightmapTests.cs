@@ -16,21 +16,24 @@ public sealed class TestRenderer : Behaviour, ILightmappedRenderer
 
 public class LightmapTests : AppHost
 {
-    readonly List<(string Path, ResLoadDelegate Cb, ResLoadParams Bag)> requests = new();
-    readonly List<LightmapData[]> installed = new();
-
     public LightmapTests()
     {
-        CommonScene.Load = (p, cb, bag, _) => requests.Add((p, cb, bag));
-        CommonScene.InstallLightmaps = installed.Add;
+        zqResourceMgr.ResetInstance();
+        CommonScene.lightmapDatas = null;
     }
 
     public override void Dispose()
     {
-        CommonScene.Load = (p, cb, bag, t) => zqResourceMgr.Instance.LoadResource(p, cb, bag, t, 2);
-        CommonScene.InstallLightmaps = m => SceneManager.ActiveScene.Settings.Lightmaps = m.Select(x => x.lightmapColor?.Path ?? "").ToArray();
+        CommonScene.lightmapDatas = null;
+        zqResourceMgr.ResetInstance();
         base.Dispose();
     }
+
+    /// <summary>The resource manager's requests (their paths lower-cased, as it keys them), in the order asked (nothing loads them here: the test answers).</summary>
+    static List<zqResourceMgr.ResEntry> requests => zqResourceMgr.Instance.Entries.Values.ToList();
+
+    /// <summary>The lightmaps installed as the scene's, once both of their textures have answered.</summary>
+    static List<LightmapData[]> installed => CommonScene.lightmapDatas is { } maps && SceneManager.ActiveScene.Settings.Lightmaps.Length == maps.Length ? [maps] : [];
 
     static string Xml(string second, params (string name, Vector3 pos, int index, string mesh)[] r)
     {
@@ -50,7 +53,16 @@ public class LightmapTests : AppHost
 
     static Texture Tex() => new([], 1, 1);
 
-    void Answer(int i, object? asset) => requests[i].Cb(requests[i].Bag, asset);
+    /// <summary>The load of the i-th request finishes with the asset, as the resource manager ends a task.</summary>
+    static void Answer(int i, object? asset)
+    {
+        var entry = requests[i];
+        entry.asset = asset;
+        entry.state = asset != null ? zqResourceMgr.ResState.Loaded : zqResourceMgr.ResState.Failed;
+        var waiting = entry.waiting.ToArray();
+        entry.waiting.Clear();
+        foreach (var (cb, bag) in waiting) zqResourceMgr.InvokeGuarded(cb, bag, asset);
+    }
 
     [Fact]
     public void SceneAssetPathsMapToOneXmlName() =>
@@ -60,7 +72,7 @@ public class LightmapTests : AppHost
     public void OneLightmapIsInstalledWithTheFirstTexture()
     {
         CommonScene.OnUVXmlLoad(null, new TextAsset(System.Text.Encoding.UTF8.GetBytes(Xml(""))));
-        Assert.Equal("LightMaps/Scenes_town_Lightmap-0_comp_light.exr", requests[0].Path);
+        Assert.Equal("lightmaps/scenes_town_lightmap-0_comp_light.exr", requests[0].path);
         Answer(0, Tex());
         var maps = Assert.Single(installed);
         Assert.Single(maps);
@@ -73,7 +85,7 @@ public class LightmapTests : AppHost
         CommonScene.OnUVXmlLoad(null, new TextAsset(System.Text.Encoding.UTF8.GetBytes(Xml("Scenes/town/b.exr"))));
         Answer(0, null);
         Assert.Empty(installed);
-        Assert.Equal("LightMaps/Scenes_town_b.exr", requests[1].Path);
+        Assert.Equal("lightmaps/scenes_town_b.exr", requests[1].path);
         Answer(1, Tex());
         var maps = Assert.Single(installed);
         Assert.Equal(2, maps.Length);
@@ -91,11 +103,11 @@ public class LightmapTests : AppHost
         var kept = new GameObject("tree").AddComponent<TestRenderer>();
         CommonScene.OnUVXmlLoad(null, new TextAsset(System.Text.Encoding.UTF8.GetBytes(
             Xml("", ("rock", new Vector3(1, 0, 0), 2, "$rock_$lm"), ("tree", Vector3.Zero, -1, "tree")))));
-        var meshReqs = requests.Where(r => r.Path.StartsWith("$Mesh/", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["$Mesh/rock_lm.asset", "$Mesh/tree.asset"], meshReqs.Select(r => r.Path));
+        var meshReqs = requests.Select((r, i) => (r, i)).Where(x => x.r.path.StartsWith("$mesh/", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["$mesh/rock_lm.asset", "$mesh/tree.asset"], meshReqs.Select(x => x.r.path));
         var mesh = new object();
-        meshReqs[0].Cb(meshReqs[0].Bag, mesh);
-        meshReqs[1].Cb(meshReqs[1].Bag, null);
+        Answer(meshReqs[0].i, mesh);
+        Answer(meshReqs[1].i, null);
         Assert.Same(mesh, near.Mesh);
         Assert.Equal(2, near.LightmapIndex);
         Assert.Null(exact.Mesh);

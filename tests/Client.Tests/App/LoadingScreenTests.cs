@@ -4,19 +4,21 @@ namespace Client.Tests.App;
 
 public class LoadingScreenTests : AppHost
 {
-    float scene;
-
     public LoadingScreenTests()
     {
         zqLevelLoading.Reset();
-        zqLevelLoading.SceneProgress = () => scene;
+        BundleGlobal.ClearProgress();
     }
 
     public override void Dispose()
     {
         zqLevelLoading.Reset();
+        BundleGlobal.ClearProgress();
         base.Dispose();
     }
+
+    /// <summary>Half of the scene load done, as the bundle manager's load loop reports it (the scene bundle's share).</summary>
+    static void HalfTheScene() => BundleGlobal.SetProgress(0f, 0.5f / 0.6f);
 
     static void Row(int type, params string[] cols) =>
         zqLevelLoading.SetLevelProgressRow(type, c => cols.Contains(c) ? "1" : "0");
@@ -28,7 +30,7 @@ public class LoadingScreenTests : AppHost
         zqLevelLoading.ActiveLoadingUI(7, "城", null, "", "");
         Assert.Equal(151u, zqLevelLoading.m_totalWeight);
         Assert.Equal(1u << 3, zqLevelLoading.m_levelprogressFlag);
-        scene = 0.5f;
+        HalfTheScene();
         zqLevelLoading.ProgressStep();
         Assert.Equal("50%", zqLevelLoading.ProgressText);
         Assert.False(zqLevelLoading.IsSceneLoadComplete());
@@ -44,7 +46,7 @@ public class LoadingScreenTests : AppHost
     [InlineData(2, (1u << 1) | (1u << 2))]
     public void PetStepsFollowTheWarTeam(int pets, uint petBits)
     {
-        AppPorts.WarTeamPetCount = () => pets;
+        ClientServices.Current.Absent.Pets = new WarTeam(pets);
         Row(9, "pet1", "pet2", "level");
         zqLevelLoading.ActiveLoadingUI(9, "", null, "", "");
         Assert.Equal(petBits | (1u << 3), zqLevelLoading.m_levelprogressFlag);
@@ -53,7 +55,7 @@ public class LoadingScreenTests : AppHost
     [Fact]
     public void AThirdPetNoticeLeavesTheSceneStep()
     {
-        AppPorts.WarTeamPetCount = () => 2;
+        ClientServices.Current.Absent.Pets = new WarTeam(2);
         Row(9, "pet1", "pet2", "level");
         zqLevelLoading.ActiveLoadingUI(9, "", null, "", "");
         zqLevelLoading.OnSelfPetLoadFinish();
@@ -110,12 +112,26 @@ public class LoadingScreenTests : AppHost
     [InlineData(2, "1", "1", null)]
     public void ArrivalLines(int type, string showOther, string showAvatar, string? line)
     {
-        var ui = new FakeUI();
-        AppPorts.UI = ui;
-        AppPorts.Level = new FakeLevel(type);
-        zqLevelLoading.GetRoleSetting = k => k == "showother" ? showOther : showAvatar;
-        zqLevelLoading.LevelLoadingFinish();
-        Assert.Equal(line == null ? [] : ["line " + line], ui.Calls);
+        // The UI manager's floating lines, from the app's built-in line.
+        var builtin = new Engine.Assets.MemoryAssetSource();
+        builtin.Add(UiWindows.MsgLine + ".prefab", Client.Tests.UiManager.UiFixture.LinePrefab);
+        Engine.Assets.AssetStore.Builtin.AddSource(builtin);
+        new Engine.GameObject(UiWindows.UICameraName);
+        var ui = zqUICharacter.Instance!;
+        global::Tests.Shared.TestLevel.Stand(type);
+        var conf = zqConfDataMgr.Instance;
+        conf.SetRoleSettingNoWrite("showother", showOther);
+        conf.SetRoleSettingNoWrite("showotheravatar", showAvatar);
+        try
+        {
+            zqLevelLoading.LevelLoadingFinish();
+            Assert.Equal(line, ui.MsgLines?.SingleOrDefault(l => l.taken)?.label?.Text);
+        }
+        finally
+        {
+            conf.roleSetting.Clear();
+            zqGameLevel.instance = null;
+        }
     }
 
     [Theory]
@@ -123,9 +139,8 @@ public class LoadingScreenTests : AppHost
     [InlineData("$pve_1", false)]
     public void TheTownSceneWaitsForItsWindow(string sceneName, bool waits)
     {
-        var ui = new FakeUI { TownUiExists = false };
-        AppPorts.UI = ui;
-        zqLevelLoading.LoadedSceneName = () => sceneName;
+        var ui = zqUICharacter.Instance!;
+        LoadEmptyScene(sceneName);
         var cam = new Engine.GameObject("UICamera");
         var root = new Engine.GameObject("root");
         var anchor = new Engine.GameObject("Anchorloading");
@@ -137,7 +152,7 @@ public class LoadingScreenTests : AppHost
         zqLevelLoading.ActiveLoadingUI(1, "", null, "", "");
         for (int i = 0; i < 6; i++) Frame();
         Assert.Equal(waits, zqLevelLoading.g_bLoadingUIVisible);
-        ui.TownUiExists = true;
+        ui.townUi = new Engine.GameObject("TownUI");
         for (int i = 0; i < 3; i++) Frame();
         Assert.False(zqLevelLoading.g_bLoadingUIVisible);
         Assert.False(root.ActiveSelf);
@@ -166,7 +181,7 @@ public class LoadingScreenTests : AppHost
         zqLevelLoading.Init(cam);
         Row(4, "level");
         zqLevelLoading.ActiveLoadingUI(4, "幽暗森林", null, "", "");
-        scene = 0.5f;
+        HalfTheScene();
         zqLevelLoading.ProgressStep();
         Assert.Equal("幽暗森林", city.Text);
         Assert.Equal("50%", percent.Text);
@@ -181,28 +196,38 @@ public class LoadingScreenTests : AppHost
     [Fact]
     public void ATipIsPickedAndAFontRebuildEmptiesTheTexts()
     {
-        zqLevelLoading.LoadingTips = () => ["多加练习"];
+        var tips = new zqCSVFile();
+        tips.Load("id,tips\r\n1,多加练习\r\n", true);
+        zqConfDataMgr.Instance.dataTable["levelLoadingTips"] = tips;
         zqLevelLoading.ActiveLoadingUI(3, "", null, "", "");
         Assert.Equal("多加练习", zqLevelLoading.TipText);
         zqLevelLoading.OnFontTextureRebuilt();
         Assert.Equal("", zqLevelLoading.TipText);
         Assert.Equal("", zqLevelLoading.ProgressText);
+        zqConfDataMgr.Instance.dataTable.Remove("levelLoadingTips");
     }
 
     [Fact]
     public void TheNextPictureIsRequestedAndKept()
     {
-        var asked = new List<(string, bool, bool)>();
-        zqLevelLoading.RequestTexture = (p, f, k) => asked.Add((p, f, k));
+        zqResourceMgr.ResetInstance();
         zqLevelLoading.SetLevelProgressRow(4, c => c is "level" or "nextTexture" ? "1" : "0");
         zqLevelLoading.ActiveLoadingUI(4, "", null, "", "");
-        var (path, first, pk) = Assert.Single(asked);
-        Assert.Matches(@"^UI/LoadingTex/\$LT_kz[1-4]\.png$", path);
-        Assert.False(first || pk);
+        // The picture is asked of the resource manager, with whether it is the first and a duel's.
+        var asked = Assert.Single(zqResourceMgr.Instance.Entries.Values, e => e.path.StartsWith("ui/loadingtex/", StringComparison.Ordinal));
+        Assert.Matches(@"^ui/loadingtex/\$lt_kz[1-4]\.png$", asked.path);
+        var (_, bag) = Assert.Single(asked.waiting);
+        Assert.False(bag!.userdata0 is true || bag.userdata1 is true);
         var tex = new Engine.Assets.Texture([], 1, 1);
         zqLevelLoading.LoadTexCallback(false, false, tex);
         Assert.Same(tex, zqLevelLoading.m_nextTexture);
         zqLevelLoading.LoadTexCallback(false, true, null);
         Assert.Equal(1, LogCount("LoadTexCallback null"));
+        zqResourceMgr.ResetInstance();
+    }
+
+    sealed class WarTeam(int pets) : IPetServicesFake
+    {
+        int IPetServices.WarTeamPetCount => pets;
     }
 }

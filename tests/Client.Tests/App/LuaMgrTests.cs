@@ -12,13 +12,8 @@ public class LuaMgrTests : AppHost
             .Add("lua/main.lua", "local u = require('game.util') greeting = u.greet('世界')")
             .Add("lua/disablemain.lua", "disabled = (disabled or 0) + 1")
             .ToArray());
-        LuaMgr.LoadScriptBundle = () => bundle;
-    }
-
-    public override void Dispose()
-    {
-        LuaMgr.LoadScriptBundle = () => BundleGlobal.LoadBundle(LuaMgr.ScriptBundlePath);
-        base.Dispose();
+        // The script bundle as the bundle manager would have loaded it.
+        LuaMgr.Instance!.m_luaAssetBundle = bundle;
     }
 
     [Fact]

@@ -8,28 +8,19 @@ namespace Client.Tests.App;
 [Collection("log file")]
 public class OpeningVideoTests : AppHost
 {
-    int listReads, fonts;
+    /// <summary>The continuation's runs: each loads the default font and starts the bundle list's read.</summary>
+    int listReads => LogCount("CloseVideoAndLoadLoginScene");
+    int fonts => listReads;
 
     public OpeningVideoTests()
     {
-        Debug.PersistentDataPath = () => DataDir;
-        zqGameCG.ReadBundleList = Count;
-        zqGameCG.LoadDefaultFont = () => fonts++;
         Files.Add("video/opening.video", """{"title": "序章", "duration": 3}""");
         Files.Add("video/broken.video", "not json");
-    }
-
-    IEnumerator Count()
-    {
-        listReads++;
-        yield break;
     }
 
     public override void Dispose()
     {
         Debug.StopAndJoin();
-        zqGameCG.ReadBundleList = BundleGlobal.GetLocalBundleinfoData;
-        zqGameCG.LoadDefaultFont = null;
         base.Dispose();
     }
 
@@ -153,7 +144,6 @@ public class OpeningVideoTests : AppHost
         Assert.NotNull(cg._mediaPlayer);
         Assert.Equal(1, listReads);
         Debug.StopAndJoin();
-        Debug.PersistentDataPath = () => DataDir;
         Assert.True(Directory.Exists(Path.Combine(Paths.PersistentDataPath, "logs")));
     }
 }

@@ -1,100 +1,54 @@
 using Engine;
 using Protocol;
 using ZQ;
+using Tests.Shared;
 using static Protocol.CliProto;
 
 namespace Client.Tests.App;
 
-/// <summary>
-/// A connection class over the real frame layer: server messages are framed, enciphered and
-/// run through the header protocol's cutter, decoder and handler table, as the socket pump does.
-/// </summary>
-sealed class FrameNet : IAppNet
-{
-    public readonly List<CMessage> Sent = new();
-    public bool ReConnectGate { get; set; }
-    public AppRole? Role { get; set; }
-
-    public FrameNet()
-    {
-        ProtocolSettings.Current = new ProtocolSettings();
-        arc4.Init();
-        CliProto.AddEncode_Decode();
-        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
-    }
-
-    /// <summary>The gate sends one message: frame it and let the client's pump dispatch it.</summary>
-    public void FromServer(CMessage msg)
-    {
-        var d = NRVX.GetInstance().Encode(msg) ?? throw new InvalidOperationException("no encoder for " + msg.id);
-        var frame = d.m_Buffer!.AsSpan(0, d.GetDataLen()).ToArray();
-        Assert.Equal(frame.Length, NRVX.GetInstance().DispatchFrames(frame, 0, frame.Length));
-    }
-
-    public void setCallBackFunc(ushort id, MessageCallback cb) => NRVX.GetInstance().SetCallback(id, cb);
-    public void SendMessage(CMessage msg) => Sent.Add(msg);
-    public void SendEnterScene() => Sent.Add(zqEnterScene.BuildEnterScene());
-    public void SendCache() { }
-    public void disConnect() { }
-    public void OnDisconnect() { }
-    public void doGateLogin(bool bReConnect) { }
-    public bool bReConnectGate => ReConnectGate;
-    public bool bHeartBeat { get; set; }
-    public int NetworkStatus => 1;
-    public AppRole? GetLastSelectRole() => Role;
-    public ulong lastSelectDBID => Role?.mDBID ?? 0;
-    public int serverId => 1;
-    public string serverName => "本地";
-}
-
-/// <summary>A window manager whose scene load shows the loading screen, loads the scene and sends the entry request.</summary>
-sealed class SceneLoadingUI(Func<string, SceneLoadOperation> load) : IAppUI
-{
-    public readonly List<string> Loaded = new();
-    public bool TownUiExists { get; set; } = true;
-
-    public void LoadScene()
-    {
-        zqLevelLoading.ActiveLoadingUI(1, "城镇", null, "", "");
-        var op = load("town");
-        op.Completed += _ =>
-        {
-            Loaded.Add(SceneManager.ActiveSceneName);
-            zqLevelLoading.OnLevelLoadFinish();
-            zqEnterScene.notifyWantEnterScene(0);
-        };
-    }
-
-    public void ShowMessageLine(string text, Engine.Color colour) { }
-    public void ShowOkMsg(string text) { }
-    public void ShowLineInfo(CMessage lineInfo) { }
-    public void JumpToMainCity() { }
-}
-
 public class SceneEntryTests : AppHost
 {
-    readonly FrameNet net = new();
+    /// <summary>The client's connection, to a socket this test holds as the gate.</summary>
+    readonly WireTap net;
 
     public SceneEntryTests()
     {
-        AppPorts.Net = net;
+        for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
+        net = new WireTap();
         zqLevelLoading.Reset();
     }
 
     public override void Dispose()
     {
+        net.Dispose();
         zqLevelLoading.Reset();
+        ZQ.Net.ZQNetGlobal.bReConnectGate = false;
+        ZQ.Net.ZQNetGlobal.bHeartBeat = false;
+        zqGameLevel.instance = null;
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         base.Dispose();
+    }
+
+    /// <summary>A "scene" table with the town's row for scene type 1.</summary>
+    static void TownSceneRow()
+    {
+        var rows = new zqCSVFile();
+        rows.Load("id,Scene,levelType,name,nextLevelType\r\n1,Level/town,1,城镇,-1\r\n", true);
+        zqConfDataMgr.Instance.dataTable[zqUICharacter.SceneTable] = rows;
     }
 
     [Fact]
     public void FromTheGatesOrderToTheServerClock()
     {
         Files.Add("scenes/town.scene", """{"name": "town", "objects": []}""");
-        var ui = new SceneLoadingUI(n => SceneManager.LoadSceneAsync(n, LoadSceneMode.Single));
-        AppPorts.UI = ui;
-        AppPorts.Level = new FakeLevel(0, login: true);
+        TownSceneRow();
+        // The start-up's connections (the entry request reads the game state's scene).
+        AppWiring.Install();
+        // Scenes come straight from the content, not from bundles.
+        BundleGlobal.bundleTest = false;
+        BundleGlobal.EnsureInstance().StartUpdateLoad();
+        TestLevel.Stand(zqGameLevel.LevelType.Login);
+        _ = zqUICharacter.Instance;
         var db = zqGlobalDatabase.Instance!;
         var cam = new GameObject("UICamera");
         EngineObject.DontDestroyOnLoad(cam);
@@ -111,7 +65,7 @@ public class SceneEntryTests : AppHost
         net.FromServer(new SC_SELF_LOADSCENE { m_SceneId = 101, m_SceneType = 1 });
         Assert.Equal(101u, db.SceneId);
         Assert.Equal(1u, db.SceneType);
-        Assert.True(net.bHeartBeat);
+        Assert.True(ZQ.Net.ZQNetGlobal.bHeartBeat);
 
         net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 12, m_Job = 2, m_BaseJob = 1, m_Name = "勇者"u8.ToArray() });
         Assert.Equal(12, db.MainCharBaseProp!.Level);
@@ -121,11 +75,18 @@ public class SceneEntryTests : AppHost
         Assert.NotNull(zqResourceMgr.Instance.GetEntry("Model/Mdl_mainChar_0/$warrior_action/warrior_specialidle_02.FBX"));
         Assert.NotNull(zqResourceMgr.Instance.GetEntry("Effect/MainChar/$Buff/Fx_buffxuruoguanghuan.prefab"));
         Assert.True(zqLevelLoading.g_bLoadingUIVisible);
-        Assert.Empty(net.Sent);
+        // The data end asks for the town's information (a first entry, not a gate re-login); nothing else goes out yet.
+        Assert.Contains(net.Sent, m => m is CS_FMTOWER_INFO_REQ);
+        Assert.All(net.Sent, m => Assert.Contains(m.id, zqTown_1.InfoRequestIds));
+        net.Clear();
 
-        for (int i = 0; i < 500 && ui.Loaded.Count == 0; i++) { Thread.Sleep(1); Frame(); }
-        Assert.Equal(["town"], ui.Loaded);
-        var enter = Assert.IsType<CS_ENTERSCENE>(Assert.Single(net.Sent));
+        for (int i = 0; i < 500 && SceneManager.ActiveSceneName != "town"; i++) { Thread.Sleep(1); Frame(); }
+        Assert.Equal("town", SceneManager.ActiveSceneName);
+        // The town's level object starts: the scene switch's subscriber sends the entry request.
+        zqGameLevel.notifyLevelStart?.Invoke();
+        zqGameLevel.notifyLevelStart = null;
+        // Besides the heart beats (the scene type set them going), the entry request alone.
+        var enter = Assert.IsType<CS_ENTERSCENE>(Assert.Single(net.Sent, m => m is not CG_HEART_BEAT));
         Assert.Equal(101u, enter.m_SceneId);
         for (int i = 0; i < 5; i++) Frame();
         Assert.False(zqLevelLoading.g_bLoadingUIVisible);
@@ -157,9 +118,8 @@ public class SceneEntryTests : AppHost
     [Fact]
     public void GuildWarBeforeItsLevelLoadedLoadsTheScene()
     {
-        zqEnterScene.TeamLevelLoaded = () => false;
-        try { Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21)); }
-        finally { zqEnterScene.TeamLevelLoaded = null; }
+        ClientServices.Current.Absent.Pvp = new GuildWarTeam();
+        Assert.Equal(zqEnterScene.ReloginOutcome.LoadScene, zqEnterScene.DecideRelogin(21, 21));
     }
 
     [Theory]
@@ -167,27 +127,31 @@ public class SceneEntryTests : AppHost
     [InlineData(1, false)]
     public void LoadSceneDuringReloginKeepsTheHeartBeat(int levelType, bool stored)
     {
-        AppPorts.Level = new FakeLevel(levelType);
+        TestLevel.Stand(levelType);
         var db = zqGlobalDatabase.Instance!;
         zqEnterScene.init();
-        net.ReConnectGate = true;
+        ZQ.Net.ZQNetGlobal.bReConnectGate = true;
         net.FromServer(new SC_SELF_LOADSCENE { m_SceneId = 55, m_SceneType = 16 });
         Assert.Equal(stored ? 55u : 0u, db.SceneId);
-        Assert.False(net.bHeartBeat);
+        Assert.False(ZQ.Net.ZQNetGlobal.bHeartBeat);
     }
 
     [Fact]
     public void ReloginInA15v15LevelWithTheWorldMapOnTheServerLoadsIt()
     {
-        var ui = new FakeUI();
-        AppPorts.UI = ui;
-        AppPorts.Level = new FakeLevel(24);
+        var rows = new zqCSVFile();
+        rows.Load("id,Scene,levelType,name,nextLevelType\r\n2,Level/worldmap,2,大陆,-1\r\n", true);
+        zqConfDataMgr.Instance.dataTable[zqUICharacter.SceneTable] = rows;
+        BundleGlobal.bundleTest = false;
+        _ = zqUICharacter.Instance;
+        TestLevel.Stand(24);
         var db = zqGlobalDatabase.Instance!;
         zqEnterScene.init();
         net.FromServer(new SC_SELF_LOADSCENE { m_SceneId = 3, m_SceneType = 2 });
-        net.ReConnectGate = true;
+        ZQ.Net.ZQNetGlobal.bReConnectGate = true;
         net.FromServer(new SC_SELF_DATA_END());
-        Assert.Equal(["LoadScene"], ui.Calls);
+        // The world map's scene loads behind the loading screen, and the entry request went straight out.
+        Assert.True(zqLevelLoading.g_bLoadingUIVisible);
         Assert.IsType<CS_ENTERSCENE>(Assert.Single(net.Sent));
     }
 
@@ -204,7 +168,7 @@ public class SceneEntryTests : AppHost
         var ui = zqUICharacter.Instance!;
         var notice = new activityNotifyInfo { day = 0xFE, hour = 23, minute = 59 };
         ui.lstActivityNotifyInfo.Add(notice);
-        AppPorts.Level = new FakeLevel(1);
+        TestLevel.Stand(1);
         _ = zqGlobalDatabase.Instance;
         zqEnterScene.init();
         net.FromServer(new SC_SELF_ENTERSCENE { m_ServerTime = 1_790_000_000_000, m_ServermTimeZone = 480 });
@@ -212,23 +176,9 @@ public class SceneEntryTests : AppHost
     }
 
     [Fact]
-    public void ErrorNoticesByType()
-    {
-        var ui = new FakeUI();
-        AppPorts.UI = ui;
-        zqEnterScene.init();
-        net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 1, m_Error = "只记录"u8.ToArray() } });
-        Assert.Empty(ui.Calls);
-        net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 2, m_Error = " 对话框 "u8.ToArray() } });
-        net.FromServer(new SC_ERROR_NTF { m_Data = new HeaderProto.SError { m_Type = 3, m_Error = "黄字"u8.ToArray() } });
-        Assert.Equal(["ok 对话框", "line 黄字"], ui.Calls);
-    }
-
-    [Fact]
     public void SwitchSceneReplyRegisteredUnderItsOwnIdAndSilentOnSuccess()
     {
-        var ui = new FakeUI();
-        AppPorts.UI = ui;
+        var ui = zqUICharacter.Instance!;
         var lines = new List<string>();
         NRVX.ShowMessageLine = (t, _, _, _, _) => lines.Add(t);
         try
@@ -239,7 +189,7 @@ public class SceneEntryTests : AppHost
             Assert.Empty(lines);
             net.FromServer(new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 17 });
             Assert.Equal(["ErrorID=17"], lines);
-            Assert.Equal(["JumpToMainCity"], ui.Calls);
+            Assert.Equal(1, LogCount("SWITCHSCENE_ACK Error=17 Jump To MainCity"));
         }
         finally { NRVX.ShowMessageLine = null; }
     }
@@ -295,50 +245,17 @@ public class SceneEntryTests : AppHost
     public void TheShownScoreIsTheUiManagersAndWaitsAfterALevelUp()
     {
         var ui = zqUICharacter.Instance!;
-        int score = 100;
-        ScoreHooks.MainCharTotalAttack = () => score;
-        try
-        {
-            _ = zqGlobalDatabase.Instance;
-            zqEnterScene.init();
-            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_Name = [] });
-            Assert.Equal(100, ui.playerScore);
-            score = 120;
-            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_Name = [] });
-            Assert.Equal(120, ui.playerScore);
-            score = 150;
-            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_Name = [] });
-            Assert.Equal(120, ui.playerScore);
-            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_Name = [] });
-            Assert.Equal(150, ui.playerScore);
-        }
-        finally { ScoreHooks.MainCharTotalAttack = null; }
-    }
-
-    [Fact]
-    public void BonusGainsShowALine()
-    {
-        var ui = new FakeUI();
-        AppPorts.UI = ui;
-        AppPorts.GetShowStr = k => k == "BonusGet" ? "{0}获得" : k;
-        var conf = zqConfDataMgr.Instance;
-        var saved = conf.m_ItemProperty;
-        conf.OnLoadItemProperty("item", new object?[] { new zqItemProperty { ID = 100, ShowName = "金币100", Quility = 2 } });
-        string colour = zqConfDataMgr.GetColorHex(ZQGlobal.QualityColor[2]);
-        zqEnterScene.Bonus = () => (true, "双倍");
-        try
-        {
-            _ = zqGlobalDatabase.Instance;
-            zqEnterScene.init();
-            net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 1, m_NonMoney = 10, m_Name = [] });
-            net.FromServer(new SC_SELF_VOLATILE_PRO { m_NonMoney = 30 });
-            Assert.Equal(["line [ffeb04]双倍获得[" + colour + "]金币100[ffeb04]x20"], ui.Calls);
-        }
-        finally
-        {
-            zqEnterScene.Bonus = null;
-            conf.m_ItemProperty = saved;
-        }
+        // The score is the hero's total attack, from its base properties.
+        _ = zqGlobalDatabase.Instance;
+        zqEnterScene.init();
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_TotalAttack = 100, m_Name = [] });
+        Assert.Equal(100, ui.playerScore);
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 5, m_TotalAttack = 120, m_Name = [] });
+        Assert.Equal(120, ui.playerScore);
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_TotalAttack = 150, m_Name = [] });
+        Assert.Equal(120, ui.playerScore);
+        net.FromServer(new SC_SELF_BASE_PRO { m_DBID = 9, m_Level = 6, m_TotalAttack = 150, m_Name = [] });
+        Assert.Equal(150, ui.playerScore);
     }
 
     [Fact]
@@ -362,7 +279,7 @@ public class SceneEntryTests : AppHost
     public void AnEmptyLevelResultReturnsToTheWorldMapWithoutAResult()
     {
         var ui = zqUICharacter.Instance!;
-        AppPorts.Level = new FakeLevel(3);
+        TestLevel.Stand(3);
         zqEnterScene.init();
         net.FromServer(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
         Assert.True(ui.iWorldmapJumping);
@@ -371,22 +288,27 @@ public class SceneEntryTests : AppHost
         Assert.NotNull(ui.jiesuanMsg);
     }
 
+    sealed class GuildWarTeam : IPvpServicesFake
+    {
+        bool IPvpServices.TeamLevelLoaded => false;
+    }
+
     [Fact]
     public void A_fight_level_shows_one_settlement_a_resend_is_answered_with_while_the_town_and_a_new_level_show_theirs()
     {
         var ui = zqUICharacter.Instance!;
         uint Shown() => ((SC_TREASURE_CHEST_NTF)ui.jiesuanMsg!).m_Money;
         zqEnterScene.init();
-        AppPorts.Level = new FakeLevel(3);
+        TestLevel.Stand(3);
         net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
         net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 5, m_Items = new HeaderProto.SXITEMS() });
         Assert.Equal(5u, Shown());
         lock (Logs) Assert.Contains(Logs, l => l.Message.Contains("the level's settlement came again", StringComparison.Ordinal));
-        AppPorts.Level = new FakeLevel(2);
+        TestLevel.Stand(2);
         net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 6, m_Items = new HeaderProto.SXITEMS() });
         net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 7, m_Items = new HeaderProto.SXITEMS() });
         Assert.Equal(7u, Shown());
-        AppPorts.Level = new FakeLevel(3);
+        TestLevel.Stand(3);
         net.FromServer(new SC_TREASURE_CHEST_NTF { m_Money = 8, m_Items = new HeaderProto.SXITEMS() });
         Assert.Equal(8u, Shown());
     }

@@ -13,7 +13,6 @@ public class WiringTests : AppHost
         NetHooks.zqUILoading = null;
         NetFeatures.Set("zqEnterScene.init", null);
         ZQNetGlobal.bHeartBeat = false;
-        AbsentFeatures.Disconnect();
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
         base.Dispose();
     }
@@ -26,7 +25,7 @@ public class WiringTests : AppHost
         AppWiring.Install();
         var db = zqGlobalDatabase.Instance!;
         Frame();
-        Assert.Null(AppPorts.Level);
+        Assert.Null(zqGameLevel.instance);
         Assert.True(zqEnterScene.init());
         var cb = NRVX.GetInstance().GetCallback(SC_SELF_LOADSCENE.static_id);
         Assert.NotNull(cb);
@@ -57,10 +56,6 @@ public class WiringTests : AppHost
         {
             conf.m_levelProgress.Remove(77);
             zqLevelLoading.Reset();
-            zqEnterScene.AnimationRow = _ => null;
-            zqEnterScene.HairFile = _ => null;
-            zqEnterScene.LowMemory = () => false;
-            zqGameCG.LoadDefaultFont = null;
         }
     }
 }

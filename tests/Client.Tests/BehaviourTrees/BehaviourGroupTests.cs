@@ -93,7 +93,7 @@ public class BehaviourGroupTests : BehaviourTestBase
     [InlineData(1, 0, null, null)]
     public void A_pets_template_id_is_bounds_checked(int ability, int reborn, int[]? aiid, int? expected)
     {
-        CharacterPorts.Pets = new Reborn(reborn);
+        ClientServices.Current.Absent.PetState = new Reborn(reborn);
         var go = new GameObject("pet");
         var pet = go.AddComponent<zqGameMonster>();
         pet.actorType = ActorType.AT_Pet;

@@ -155,7 +155,7 @@ public class DamageTests : ActorLevelTestBase
     public void With_statistics_off_nothing_changes_and_the_record_still_counts_as_a_hurt()
     {
         var (hero, wolf, action) = Pair();
-        ActorPorts.ActGame = new StatisticsOff();
+        ClientServices.Current.Absent.ActGameStatistics = new StatisticsOff();
         var dr = Battle.testHurt(hero, hero, action, wolf, 0, 0, 1, AttackType.SkillAction);
         Assert.Equal((0, eBT_BaseHurt), (dr.damage, dr.bubbleType));
         Assert.True(ImageFontWnd.IsHurtOther(dr.bubbleType));

@@ -15,7 +15,6 @@ public class SkillTreeTests : UiTest
         Db = zqGlobalDatabase.Instance!;
         zqConfDataMgr.Clear();
         ActorPorts.ResetAll();
-        zqConfDataMgr.MainCharJob = () => Db.MainCharBaseProp?.Job ?? 0;
         Db.MainCharBaseProp = new zqPlayerProperty { Job = 1, Level = 30, NonMoney = 1000 };
         var job = new zqHashtable();
         foreach (var p in new[]
@@ -33,7 +32,6 @@ public class SkillTreeTests : UiTest
     public override void Dispose()
     {
         zqConfDataMgr.Clear();
-        zqConfDataMgr.MainCharJob = null;
         base.Dispose();
     }
 

@@ -1,18 +1,32 @@
+using Tests.Shared;
 using ZQ;
 
 namespace Client.Tests.Config2;
 
 public sealed class ActivityTableTests : IDisposable
 {
-    public void Dispose()
+    /// <summary>The mall's answers the activity tables read.</summary>
+    sealed class Mall : IMallServicesFake
     {
-        ActivityHooks.ServerDateTime = null;
-        ActivityHooks.ServerStartTime = null;
-        ActivityHooks.PlayerCreateTime = null;
-        ActivityHooks.MainCharLevel = null;
-        ActivityHooks.ProductBoughtCount = null;
-        ActivityHooks.EnergyCount = null;
+        public DateTime ServerStartTime, PlayerCreateTime;
+        public Func<int, int> Bought = _ => 0;
+        public int Energy;
+        int IMallServices.VipLevel => 0;
+        DateTime IMallServices.ServerStartTime => ServerStartTime;
+        DateTime IMallServices.PlayerCreateTime => PlayerCreateTime;
+        int IMallServices.ProductBoughtCount(int goodsId) => Bought(goodsId);
+        int IMallServices.EnergyCount => Energy;
     }
+
+    readonly Mall _mall = new();
+    readonly ServerClock _clock = new();
+
+    public ActivityTableTests() => ClientLife.Start().Services.Absent.Mall = _mall;
+
+    public void Dispose() => _clock.Dispose();
+
+    /// <summary>The hero of the given level (its base properties), as the scene entry leaves it.</summary>
+    static void HeroLevel(int level) => zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = level };
 
     const string ThemeHeader = "id,ThemeID,Name,minLevel,TimeType,begin,end,showPic,sortOrder,isValid,showBigPic,showBigBg,showLeft";
 
@@ -39,10 +53,10 @@ public sealed class ActivityTableTests : IDisposable
     public void Open_themes_follow_the_server_clock(int y, int mo, int d, int h, int mi, int[] open)
     {
         var m = Themes();
-        ActivityHooks.ServerDateTime = () => new DateTime(y, mo, d, h, mi, 0);
-        ActivityHooks.ServerStartTime = () => new DateTime(2026, 1, 4, 15, 0, 0);
-        ActivityHooks.PlayerCreateTime = () => new DateTime(2025, 1, 1, 12, 0, 0);
-        ActivityHooks.MainCharLevel = () => 20;
+        _clock.Set(new DateTime(y, mo, d, h, mi, 0));
+        _mall.ServerStartTime = new DateTime(2026, 1, 4, 15, 0, 0);
+        _mall.PlayerCreateTime = new DateTime(2025, 1, 1, 12, 0, 0);
+        HeroLevel(20);
         m.RefreshActivityActiveThemes();
         Assert.Equal(open, m.m_ActivityActiveThemesDB.Select(t => t.ThemeID));
         Assert.Null(m.GetActivityThemesByID(13));
@@ -52,8 +66,8 @@ public sealed class ActivityTableTests : IDisposable
     public void Refresh_without_a_main_character_stops_at_the_first_open_theme()
     {
         var m = Themes();
-        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, 5);
-        ActivityHooks.ServerStartTime = () => new DateTime(2026, 1, 4);
+        _clock.Set(new DateTime(2026, 1, 5));
+        _mall.ServerStartTime = new DateTime(2026, 1, 4);
         m.RefreshActivityActiveThemes();
         Assert.Empty(m.m_ActivityActiveThemesDB);
     }
@@ -65,7 +79,7 @@ public sealed class ActivityTableTests : IDisposable
     [InlineData(15, 3, 30, 0, 2026, 1, 14)]
     public void Day_offsets_from_role_creation(int day, int hour, int minute, int offset, int y, int mo, int d)
     {
-        ActivityHooks.PlayerCreateTime = () => new DateTime(2026, 1, day, hour, minute, 0);
+        _mall.PlayerCreateTime = new DateTime(2026, 1, day, hour, minute, 0);
         Assert.Equal(new DateTime(y, mo, d, 4, 0, 0), new zqConfDataMgr().GetDateTimeAwayfromPlayerCreate(offset));
     }
 
@@ -88,7 +102,7 @@ public sealed class ActivityTableTests : IDisposable
             .Text("dmkzshopconfig.shops", "id,LimitationType,LimitationNum", "1,1,2", "2,0,0")
             .Text("dmkzlevelcardconfig.activitycharge", "id,ID,Name,costType,costDetail,r0_ItemID,r0_Count,r1_ItemID,r1_Count,r2_ItemID,r2_Count,r3_ItemID,r3_Count,Decription,sortOrder,GoodsID",
                 "1,1,a,1,x,0,0,0,0,0,0,0,0,d,1,1", "2,2,b,1,x,0,0,0,0,0,0,0,0,d,2,2", "3,3,c,1,x,0,0,0,0,0,0,0,0,d,0,9");
-        ActivityHooks.ProductBoughtCount = g => g == 1 ? 2 : 100;
+        _mall.Bought = g => g == 1 ? 2 : 100;
         var list = new[] { 1, 2, 3 }.Select(i => m.GetActivityChargeByID(i)!).ToList();
         Assert.Equal((1, 2), (list[0].limitType, list[0].limitNum));
         Assert.Equal(0, list[2].limitType);
@@ -102,12 +116,12 @@ public sealed class ActivityTableTests : IDisposable
     {
         var m = new zqConfDataMgr().Text("dmkzxactivitytemplateconfig.activitybuyfavorables", "id,ID,Type,BeginTime,EndTime,VaildTimes,CalParaPercent",
             "1,1,1,2026/1/1,2026/1/3/12/0/0,2|3,150", "2,2,2,2026/1/1,2026/1/3,1,80");
-        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, 3, 12, 0, 0);
-        ActivityHooks.EnergyCount = () => 1;
+        _clock.Set(new DateTime(2026, 1, 3, 12, 0, 0));
+        _mall.Energy = 1;
         Assert.True(m.IsInActivityBuyFavorable(1));
         Assert.False(m.IsInActivityBuyFavorable(2));
         Assert.Equal(80, m.GetCalParaPercentByType(2));
-        ActivityHooks.EnergyCount = () => 3;
+        _mall.Energy = 3;
         Assert.False(m.IsInActivityBuyFavorable(1));
         Assert.Equal(new DateTime(2026, 1, 1, 4, 0, 0), m.m_ActivityBuyFavorablesDB[0].BeginTime);
     }

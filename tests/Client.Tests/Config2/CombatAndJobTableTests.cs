@@ -80,10 +80,9 @@ public class CombatAndJobTableTests
         const string header = "id,StageId,NpcName,NpcModel,DialogueSequence,DialogueEnd,DialogueType,DialogueContent,portrait,NpcNoShow,NpcShow,DialogueDub";
         var m = new zqConfDataMgr().Text("moviedialogue", header, "1,5,甲,m1,1,1,0,你好,p,0,1,d");
         m.LoadRoleSetting("MovieDialogue_勇者," + seen + ";MovieDialogue_别人,1;");
-        var net = new Client.Tests.App.FakeNet { Role = role == null ? null : new AppRole(role, 1, 1, 1, 0, 0) };
-        AppPorts.Net = net;
+        ZQ.Net.ZQNetGlobal.kPlayerInfo = role == null ? null : new ZQ.Net.zqPlayerInfo { mRoleName = role, mDBID = 1, mJob = 1, mLevel = 1 };
         try { Assert.Equal(show, m.ShowMovie(level)); }
-        finally { AppPorts.Net = null; }
+        finally { ZQ.Net.ZQNetGlobal.kPlayerInfo = null; }
     }
 
     [Fact]
@@ -139,7 +138,14 @@ public class CombatAndJobTableTests
     public void Dialogue_npc_position_adds_the_offsets_to_the_npc_root()
     {
         var m = new zqConfDataMgr().Text("NpcInformation", "id,PrefabName,Px,Py,Pz", "1,npc_a,1.5,0,-2");
-        zqConfDataMgr.NpcRootPosition = () => new Vector3(10, 1, 1);
+        // The running level's NPC root: its position is where the offsets start.
+        using var host = new Engine.EngineHost();
+        var standIn = new Engine.GameObject("level");
+        standIn.SetActive(false);
+        var level = standIn.AddComponent<zqGameLevel>();
+        level.npcRoot = new Engine.GameObject("npcRoot").Transform;
+        level.npcRoot.Position = new Vector3(10, 1, 1);
+        zqGameLevel.instance = level;
         try
         {
             var pos = Vector3.One;
@@ -151,7 +157,7 @@ public class CombatAndJobTableTests
         }
         finally
         {
-            zqConfDataMgr.NpcRootPosition = null;
+            zqGameLevel.instance = null;
         }
     }
 

@@ -52,17 +52,10 @@ public class CraftingAndShopTableTests
         Assert.Equal([100, 200, 300, 400], m.GetBoxSpend(1));
         Assert.Null(m.GetBoxSpend(0));
         Assert.Equal([2, 4], m.GetOpeningSmeltMask());
-        zqConfDataMgr.SmeltWindowMask = () => 2;
-        zqConfDataMgr.HeldItemCount = tid => tid == 91 ? 17 : 0;
-        try
-        {
-            Assert.Equal(17, m.GetBeginSmeltCurrencyNumFromConf());
-        }
-        finally
-        {
-            zqConfDataMgr.SmeltWindowMask = null;
-            zqConfDataMgr.HeldItemCount = null;
-        }
+        var absent = ClientLife.Start().Services.Absent;
+        absent.Runes = new SmeltWindow(2);
+        absent.Items = new Held(tid => tid == 91 ? 17 : 0);
+        Assert.Equal(17, m.GetBeginSmeltCurrencyNumFromConf());
     }
 
     [Fact]
@@ -119,7 +112,7 @@ public class CraftingAndShopTableTests
     }
 
     [Fact]
-    public void Shop_rows_by_item_and_common_goods_affordability()
+    public void Shop_rows_by_item_and_key()
     {
         var m = new zqConfDataMgr()
             .Text("dmkzshopconfig.shops", "id,GoodsID,ItemId,ClassID,SpiritNum,GoodsName", "1,1,500,3,60,药水", "2,2,600,4,0,宝石")
@@ -129,19 +122,6 @@ public class CraftingAndShopTableTests
         Assert.Equal("宝石", m.GetShopsValueByStringKey(2, "GoodsName"));
         Assert.Equal("", m.GetShopsValueByStringKey(3, "GoodsName"));
         Assert.Equal("药水", m.GetShopActionPointsValueByStringKey(60, "GoodsName"));
-        zqConfDataMgr.CommonShopGoods = k => k == 1 ? [new ShopGood { m_UID = 11, m_Pos = 0 }, new ShopGood { m_UID = 12, m_Pos = 1 }, new ShopGood { m_UID = 13, m_Pos = 2 }, new ShopGood { m_UID = 14, m_Pos = 3 }] : null;
-        zqConfDataMgr.CheckMoney = (type, amount) => type == 14 && amount <= 10 || type == 1 && amount <= 15;
-        try
-        {
-            var goods = m.GetShopGoods(1, 500);
-            Assert.Equal([(11UL, true, 6), (12UL, false, 1), (13UL, false, 2)], goods.Select(g => (g.itemInfo.m_UID, g.bPayEnable, g.costType)));
-            Assert.Empty(m.GetShopGoods(2, 500));
-        }
-        finally
-        {
-            zqConfDataMgr.CommonShopGoods = null;
-            zqConfDataMgr.CheckMoney = null;
-        }
     }
 
     [Theory]
@@ -179,5 +159,37 @@ public class CraftingAndShopTableTests
         var m = new zqConfDataMgr().Text("mailhead", "id,headname,headtex", "1,系统,tex_sys");
         Assert.Equal("tex_sys", m.GetMailHeadTex("系统"));
         Assert.Equal("", m.GetMailHeadTex("无"));
+    }
+
+    sealed class SmeltWindow(int mask) : IRuneServicesFake
+    {
+        int IRuneServices.SmeltWindowMask => mask;
+    }
+
+    sealed class Held(Func<int, int> count) : IItemServicesFake
+    {
+        int IItemServices.GetItemCount(int templateId) => count(templateId);
+    }
+
+    internal sealed class CommonShop(Func<int, IReadOnlyList<ShopGood>?> goods) : IMallServicesFake
+    {
+        int IMallServices.VipLevel => 0;
+        IReadOnlyList<ShopGood>? IMallServices.CommonShopGoods(int shopType) => goods(shopType);
+    }
+}
+
+/// <summary>The common shop's goods answer whether the hero's purse pays each one (a UI manager and a hero are up).</summary>
+public class ShopGoodsAffordabilityTests : Client.Tests.UiManager.UiTest
+{
+    [Fact]
+    public void Common_goods_are_payable_from_the_heros_purse_by_their_cost_type()
+    {
+        var m = new zqConfDataMgr()
+            .Text("dmkzshopconfig.commonshops_goodspool", "id,ItemId,CostNum,CostType", "11,500,10,6", "12,500,20,1", "13,500,5,2", "14,600,1,1");
+        ClientServices.Current.Absent.Mall = new CraftingAndShopTableTests.CommonShop(k => k == 1 ? [new ShopGood { m_UID = 11, m_Pos = 0 }, new ShopGood { m_UID = 12, m_Pos = 1 }, new ShopGood { m_UID = 13, m_Pos = 2 }, new ShopGood { m_UID = 14, m_Pos = 3 }] : null);
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { NewCoin4 = 10, Cash = 15 };
+        var goods = m.GetShopGoods(1, 500);
+        Assert.Equal([(11UL, true, 6), (12UL, false, 1), (13UL, false, 2)], goods.Select(g => (g.itemInfo.m_UID, g.bPayEnable, g.costType)));
+        Assert.Empty(m.GetShopGoods(2, 500));
     }
 }

@@ -12,14 +12,13 @@ public sealed class GraphicConfigTests : IDisposable
     public GraphicConfigTests()
     {
         Directory.CreateDirectory(dir);
-        GraphicHooks.SetResolution = (w, h, f) => resolutions.Add((w, h, f));
-        GraphicHooks.SetMaxChatNum = chat.Add;
+        var absent = ClientLife.Start().Services.Absent;
+        absent.Graphics = new Window(resolutions);
+        absent.Social = new Chat(chat);
     }
 
     public void Dispose()
     {
-        GraphicHooks.SetResolution = null;
-        GraphicHooks.SetMaxChatNum = null;
         Application.TargetFrameRate = -1;
         Directory.Delete(dir, true);
     }
@@ -140,5 +139,17 @@ public sealed class GraphicConfigTests : IDisposable
         Assert.Equal("abc", m.GetConfigStringValue("name"));
         Assert.Equal("3", m.GetConfigStringValue("guildwarflag0"));
         Assert.Equal("", m.GetConfigStringValue("none"));
+    }
+
+    sealed class Window(List<(int W, int H, bool Full)> resolutions) : IDesktopGraphics
+    {
+        public void SetResolution(int width, int height, bool fullScreen) => resolutions.Add((width, height, fullScreen));
+        public void SetVSync(bool on) { }
+        public void ReapplyQuality() { }
+    }
+
+    sealed class Chat(List<int> chat) : ISocialServicesFake
+    {
+        void ISocialServices.SetMaxChatNum(int count) => chat.Add(count);
     }
 }

@@ -85,7 +85,8 @@ public class ItemTableTests
                 new zqItemProperty { ID = 2, ItemObjType = 3, SubClass = 2, NeedSex = 1 },
                 new zqItemProperty { ID = 3, ItemObjType = 3, SubClass = 2, NeedSex = 2 },
                 new zqItemProperty { ID = 4, ItemObjType = 3, SubClass = 1 });
-        zqConfDataMgr.MainCharGender = () => 2;
+        var selected = ZQ.Net.ZQNetGlobal.kPlayerInfo;
+        ZQ.Net.ZQNetGlobal.kPlayerInfo = new ZQ.Net.zqPlayerInfo { mGender = 2 };
         try
         {
             Assert.Equal([1, 3], m.GetItemsByClass(3, 2, 1).Select(t => t.ID));
@@ -93,7 +94,7 @@ public class ItemTableTests
         }
         finally
         {
-            zqConfDataMgr.MainCharGender = null;
+            ZQ.Net.ZQNetGlobal.kPlayerInfo = selected;
         }
         var info = m.GetItemInfoById(1)!;
         Assert.NotSame(m.GetItemById(1), info);

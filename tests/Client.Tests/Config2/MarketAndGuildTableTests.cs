@@ -1,10 +1,13 @@
+using Tests.Shared;
 using ZQ;
 
 namespace Client.Tests.Config2;
 
 public sealed class MarketAndGuildTableTests : IDisposable
 {
-    public void Dispose() => ActivityHooks.ServerDateTime = null;
+    readonly ServerClock _clock = new();
+
+    public void Dispose() => _clock.Dispose();
 
     static zqConfDataMgr Market() => new zqConfDataMgr()
         .Text("TradingItemClass", "id,ID,Name,LevelFilter,Order,IsValid,IsCharacter", "1,1,装备,2,5,1,0", "2,2,宠物,0,1,1,0", "3,3,停用,0,0,0,0")
@@ -48,7 +51,7 @@ public sealed class MarketAndGuildTableTests : IDisposable
     {
         var m = Market();
         Assert.Equal("2026-1-5-12-00-00", m.m_BlackMarketOpenTimeDB[0].FreshTime);
-        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, day, hour, 0, 0);
+        _clock.Set(new DateTime(2026, 1, day, hour, 0, 0));
         DateTime expected = expectedDay == 0 ? DateTime.MaxValue : new DateTime(2026, 1, expectedDay, 12, 0, 0);
         Assert.Equal(expected, m.GetBlackMarketOpenTime());
     }

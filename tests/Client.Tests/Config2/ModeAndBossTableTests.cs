@@ -1,10 +1,13 @@
+using Tests.Shared;
 using ZQ;
 
 namespace Client.Tests.Config2;
 
 public sealed class ModeAndBossTableTests : IDisposable
 {
-    public void Dispose() => ActivityHooks.ServerDateTime = null;
+    readonly ServerClock _clock = new();
+
+    public void Dispose() => _clock.Dispose();
 
     [Theory]
     [InlineData(5, 0, 1, 7)]
@@ -14,7 +17,7 @@ public sealed class ModeAndBossTableTests : IDisposable
     public void Team_challenge_periods_follow_the_server_clock(int day, int hour, int pool, int resultDay)
     {
         var m = new zqConfDataMgr().Text("dmkzroleconfig.teamchopens", "id,ID,ResultTime,PoolID", "1,1,2026-1-7 20:00:00,1", "2,2,2026-1-14 20:00:00,2");
-        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, day, hour, 0, 0);
+        _clock.Set(new DateTime(2026, 1, day, hour, 0, 0));
         Assert.Equal(pool, m.GetPoolIDByCurSeverTime());
         Assert.Equal(new DateTime(2026, 1, resultDay, 20, 0, 0), m.GetResultTimeByCurSeverTime());
         Assert.Equal(0, new zqConfDataMgr().GetPoolIDByCurSeverTime());

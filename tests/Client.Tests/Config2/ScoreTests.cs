@@ -4,14 +4,30 @@ namespace Client.Tests.Config2;
 
 public sealed class ScoreTests : IDisposable
 {
-    public void Dispose()
+    sealed class Stores : IPetServicesFake, IItemServicesFake
     {
-        ScoreHooks.MainCharTotalAttack = null;
-        ScoreHooks.PetTotalAttack = null;
-        ScoreHooks.PetAtTeamPosition = null;
-        ScoreHooks.PetPropertiesOf = null;
-        ScoreHooks.ItemOf = null;
+        public Func<ulong, int?> Attack = _ => null;
+        public Func<int, ulong> AtPosition = _ => ulong.MaxValue;
+        public Func<uint, int, int, zqActorProperty?> Properties = (_, _, _) => null;
+        public Func<ulong, ScoredItem?> Item = _ => null;
+        int? IPetServices.PetTotalAttack(ulong uid) => Attack(uid);
+        ulong IPetServices.PetAtTeamPosition(int position) => AtPosition(position);
+        zqActorProperty? IPetServices.PetPropertiesOf(uint templateId, int star, int level) => Properties(templateId, star, level);
+        ScoredItem? IItemServices.ItemOf(ulong uid) => Item(uid);
     }
+
+    readonly Stores _stores = new();
+    // The hero's score is read from the game state, which lives on an engine host.
+    readonly Engine.EngineHost _host = new();
+
+    public ScoreTests()
+    {
+        var absent = ClientLife.Start().Services.Absent;
+        absent.Pets = _stores;
+        absent.Items = _stores;
+    }
+
+    public void Dispose() => _host.Dispose();
 
     const string ScoreHeader = "id,Str,Int,Dex,Sta,Fai,MaxHP,MaxSP,HPtick,SPtick,AtkDmgMin,AtkDmgMax,Def,IceAtt,FireAtt,PoisonAtt,ThunderAtt,IceDef,FireDef,PoisonDef,ThunderDef,Pierce,Hit,Dodge,Cri,Flex,CriDmg,CriDmgDef";
 
@@ -40,7 +56,7 @@ public sealed class ScoreTests : IDisposable
         var gems = new ScoredItem { templateID = 10, upLevel = 0, gemTids = [20, 0, 21] };
         Assert.Equal(3 * 15000 + 2 * 20000, m.GetItemGemScore(gems));
         Assert.Equal((10 * 10000 + 100 * 10000 + 45000 + 40000) / 10000, m.GetItemScore(gems));
-        ScoreHooks.ItemOf = uid => uid == 5 ? gems : null;
+        _stores.Item = uid => uid == 5 ? gems : null;
         Assert.Equal(m.GetItemScore(gems), m.GetItemScore(5UL));
         Assert.Equal(0, m.GetItemScore(6UL));
     }
@@ -59,12 +75,12 @@ public sealed class ScoreTests : IDisposable
     {
         var m = Scored();
         Assert.Equal(0, zqConfDataMgr.PlayerScore());
-        ScoreHooks.MainCharTotalAttack = () => 1000;
-        ScoreHooks.PetTotalAttack = uid => uid == 7 ? 300 : null;
-        ScoreHooks.PetAtTeamPosition = i => i == 0 ? 7UL : i == 1 ? 8UL : ulong.MaxValue;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { TotalAttack = 1000 };
+        _stores.Attack = uid => uid == 7 ? 300 : null;
+        _stores.AtPosition = i => i == 0 ? 7UL : i == 1 ? 8UL : ulong.MaxValue;
         Assert.Equal(1300, zqConfDataMgr.PlayerTocalScore());
         Assert.Equal(0, zqConfDataMgr.GetPetScore(ulong.MaxValue));
-        ScoreHooks.PetPropertiesOf = (t, s, l) => new zqActorProperty { Hit = 10000, CriDmg = 15000, Str = t == 2 ? 1 : 0 };
+        _stores.Properties = (t, s, l) => new zqActorProperty { Hit = 10000, CriDmg = 15000, Str = t == 2 ? 1 : 0 };
         Assert.Equal(0, m.GetPetScoreByTemplateID(1, 0, 1));
         Assert.Equal(2, m.GetPetScoreByTemplateID(2, 0, 1));
         Assert.Equal(0, m.GetPetScoreByTemplateID(0, 0, 1));

@@ -142,20 +142,19 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void SetRoleSetting_sends_the_whole_set_with_each_key_once()
     {
-        var sent = new List<string>();
-        zqConfDataMgr.NotifyUpdateConfig = sent.Add;
-        try
-        {
-            mgr.LoadRoleSetting("a,1;b,2;");
-            mgr.SetRoleSetting("a", "9");
-            mgr.SetRoleSettingNoWrite("c", "3");
-            Assert.Equal(["a,9;b,2;"], sent);
-            mgr.SetRoleSetting("", "");
-            Assert.Equal("a,9;b,2;c,3;", sent[1]);
-        }
-        finally
-        {
-            zqConfDataMgr.NotifyUpdateConfig = null;
-        }
+        var chat = new Chat();
+        ClientLife.Start().Services.Absent.Social = chat;
+        mgr.LoadRoleSetting("a,1;b,2;");
+        mgr.SetRoleSetting("a", "9");
+        mgr.SetRoleSettingNoWrite("c", "3");
+        Assert.Equal(["a,9;b,2;"], chat.Sent);
+        mgr.SetRoleSetting("", "");
+        Assert.Equal("a,9;b,2;c,3;", chat.Sent[1]);
+    }
+
+    sealed class Chat : ISocialServicesFake
+    {
+        public readonly List<string> Sent = new();
+        void ISocialServices.NotifyUpdateConfig(string roleSettings) => Sent.Add(roleSettings);
     }
 }

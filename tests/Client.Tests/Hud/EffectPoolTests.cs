@@ -173,20 +173,6 @@ public class EffectPoolTests : HudTest
     }
 
     [Fact]
-    public void The_bundle_loads_clear_the_pool_through_the_start_up_wiring()
-    {
-        HudWiring.Install();
-        try
-        {
-            Pool.UnloadResource(Spark, new GameObject("idle"));
-            BundleGlobal.ClearEffectPool!();
-            Assert.Equal(0, Pool.IdleCount(Spark));
-            Assert.IsType<PooledEffects>(ActorPorts.EffectPool);
-        }
-        finally { BundleGlobal.ClearEffectPool = null; LevelPorts.ResetAll(); }
-    }
-
-    [Fact]
     public void A_failed_asset_gives_the_caller_nothing_and_drops_the_taken_instance()
     {
         var idle = new GameObject("idle");

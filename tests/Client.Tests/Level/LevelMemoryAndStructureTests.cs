@@ -20,8 +20,8 @@ public sealed class LevelMemoryAndStructureTests : LevelTestBase
     public void Device_memory_bands_switch_low_memory_mode_and_the_quality_level(RuntimePlatform platform, int mb, bool low)
     {
         Assert.Equal(low, IsLowMemoryDevice(platform, mb));
-        LevelPorts.DevicePlatform = () => platform;
-        LevelPorts.SystemMemoryMB = () => mb;
+        Rec.Device.Platform = platform;
+        Rec.Device.SystemMemoryMB = mb;
         LoadLevel(LevelType.Login);
         Assert.Equal(low, zqConfDataMgr.Instance.m_bLowMemory);
         Assert.Equal(low ? 0 : 1, QualitySettings.GetQualityLevel());
@@ -33,8 +33,8 @@ public sealed class LevelMemoryAndStructureTests : LevelTestBase
     public void Low_memory_mode_is_never_cleared_by_a_larger_report()
     {
         zqConfDataMgr.Instance.m_bLowMemory = true;
-        LevelPorts.DevicePlatform = () => RuntimePlatform.Android;
-        LevelPorts.SystemMemoryMB = () => 4000;
+        Rec.Device.Platform = RuntimePlatform.Android;
+        Rec.Device.SystemMemoryMB = 4000;
         LoadLevel(LevelType.Fight);
         Assert.True(zqConfDataMgr.Instance.m_bLowMemory);
         Assert.Equal(0, QualitySettings.GetQualityLevel());

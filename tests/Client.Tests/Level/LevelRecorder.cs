@@ -7,10 +7,12 @@ namespace Client.Tests.Level;
 
 /// <summary>One stand-in for every service the level object calls; records each call in order.</summary>
 sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlayer, ILevelCharacters,
-    ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelPlatform, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera
+    ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelPlatform, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera, IItemServicesFake
 {
     public readonly List<string> Calls = new();
     void R(string call) => Calls.Add(call);
+
+    void IItemServices.InitItemStore(bool testMode) => R("Items.Init " + testMode);
 
     public bool GiveMainChar = true;
     public bool Countdown;
@@ -21,6 +23,8 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     public byte Disappear;
     public Vector3 CameraPosition;
     public GameObject? HeroObject;
+    /// <summary>The device the level runs on (a desktop with 4 GB unless a test says otherwise).</summary>
+    public readonly DeviceFake Device = new() { SystemMemoryMB = 4096 };
 
     /// <summary>Installs itself in every level port.</summary>
     public LevelRecorder Install()
@@ -29,20 +33,18 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
         LevelPorts.StartLogWriter = () => R("StartLogWriter");
         LevelPorts.ScreenManagerInit = () => R("ScreenManagerInit");
         LevelPorts.Hud = this;
-        LevelPorts.Items = t => R("Items.Init " + t);
+        ClientServices.Current.Absent.Items = this;
         LevelPorts.Player = this;
         LevelPorts.Characters = this;
         LevelPorts.Navigation = this;
-        LevelPorts.Modes = this;
+        ClientServices.Current.Absent.LevelModes = this;
         LevelPorts.Input = this;
         LevelPorts.TownHud = this;
         LevelPorts.Platform = this;
         LevelPorts.UI = this;
         LevelPorts.Net = this;
         LevelPorts.Resources = this;
-        LevelPorts.DevicePlatform = () => RuntimePlatform.Desktop;
-        LevelPorts.SystemMemoryMB = () => 4096;
-        LevelPorts.IsDesktopBuild = () => true;
+        ClientServices.Current.Device = Device;
         return this;
     }
 

@@ -100,7 +100,7 @@ public sealed class LevelStepsTests : LevelTestBase
     public void Login_on_a_relogin_disconnects_instead_of_playing_the_movie()
     {
         zqGlobalDatabase.Instance!.bRelogin = true;
-        LevelPorts.DevicePlatform = () => RuntimePlatform.Android;
+        Rec.Device.Platform = RuntimePlatform.Android;
         LoadLevel(LevelType.Login);
         Assert.Contains("Net.disConnect", Rec.Calls);
         Assert.DoesNotContain("Platform.PlayMovie", Rec.Calls);
@@ -111,7 +111,7 @@ public sealed class LevelStepsTests : LevelTestBase
     {
         // The app version record is read once per process: an earlier test's record must not count.
         BundleGlobal.ResetAll();
-        LevelPorts.DevicePlatform = () => RuntimePlatform.Android;
+        Rec.Device.Platform = RuntimePlatform.Android;
         LoadLevel(LevelType.Login, camera: false, scene: MovieCamera);
         // No downloaded copy: the package's, which any touch ends.
         Assert.Contains("Platform.PlayMovie Movie__VI_zirur.uz4 True", Rec.Calls);
@@ -125,7 +125,7 @@ public sealed class LevelStepsTests : LevelTestBase
     public void A_downloaded_intro_movie_is_played_from_the_data_folder_and_a_camera_without_the_player_lets_the_login_go_on()
     {
         BundleGlobal.ResetAll();
-        LevelPorts.DevicePlatform = () => RuntimePlatform.Android;
+        Rec.Device.Platform = RuntimePlatform.Android;
         Directory.CreateDirectory(Paths.PersistentDataPath);
         string stored = Paths.PersistentDataPath + "/" + zqMovieVideo.StoredPrefix + zqMovieVideo.IntroMovie;
         File.WriteAllBytes(stored, [1]);
@@ -166,7 +166,7 @@ public sealed class LevelStepsTests : LevelTestBase
         Assert.Equal(LevelType.PVE, level.levelType);
         Assert.Equal(LevelType.None, zqGameLevel.NextLevelType);
         Assert.Equal(GameLevelType.PVE, NetHooks.zqGameLevel!.levelType);
-        Assert.Equal(16, AppPorts.Level!.LevelType);
+        Assert.Equal(16, zqGameLevel.CurrentType);
     }
 
     [Fact]
@@ -258,27 +258,19 @@ public sealed class LevelStepsTests : LevelTestBase
     [Fact]
     public void The_scene_switch_forces_the_next_type_and_hears_the_level_start_once()
     {
-        zqGameLevel.InstallUiPorts();
-        try
-        {
-            int heard = 0;
-            Action onLoadEnd = () => heard++;
-            UiPorts.SetNextLevelType!(16);
-            UiPorts.UnsubscribeLevelStart!(onLoadEnd);
-            UiPorts.SubscribeLevelStart!(onLoadEnd);
-            Action other = () => heard += 10;
-            UiPorts.SubscribeLevelStart(other);
-            UiPorts.UnsubscribeLevelStart(other);
+        int heard = 0;
+        NotifyLevelAwake onLoadEnd = () => heard++;
+        zqGameLevel.NextLevelType = LevelType.PVE;
+        zqGameLevel.notifyLevelStart -= onLoadEnd;
+        zqGameLevel.notifyLevelStart += onLoadEnd;
+        NotifyLevelAwake other = () => heard += 10;
+        zqGameLevel.notifyLevelStart += other;
+        zqGameLevel.notifyLevelStart -= other;
 
-            var level = LoadLevel(LevelType.Fight);
-            Assert.Equal(LevelType.PVE, level.levelType);
-            Assert.Equal(1, heard);
-            Assert.Null(zqGameLevel.notifyLevelStart);
-
-            UiPorts.SetNextLevelType(99);
-            Assert.Equal(LevelType.None, zqGameLevel.NextLevelType);
-        }
-        finally { UiPorts.ResetAll(); }
+        var level = LoadLevel(LevelType.Fight);
+        Assert.Equal(LevelType.PVE, level.levelType);
+        Assert.Equal(1, heard);
+        Assert.Null(zqGameLevel.notifyLevelStart);
     }
 
     [Theory]
@@ -356,11 +348,10 @@ public sealed class LevelStepsTests : LevelTestBase
     {
         var level = LoadLevel(LevelType.Login);
         Assert.Same(level, NetHooks.zqGameLevel);
-        Assert.True(AppPorts.Level!.IsLoginLevel);
+        Assert.Equal(LevelType.Login, zqGameLevel.instance!.levelType);
         EngineObject.DestroyImmediate(level.GameObject);
         Assert.Null(zqGameLevel.instance);
         Assert.Null(NetHooks.zqGameLevel);
-        Assert.Null(AppPorts.Level);
         Assert.Contains("Navigation.BehaviourRemoveAll", Rec.Calls);
     }
 }

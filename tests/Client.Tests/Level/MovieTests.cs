@@ -187,8 +187,8 @@ public sealed class MovieTests : ActorLevelTestBase
     public void The_level_entry_dialogue_plays_once_per_role_and_never_below_the_highest_seen(string seen, bool plays)
     {
         Files.Add(zqMovieDialogue.WindowAsset, WindowJson);
-        AppPorts.Net = new Client.Tests.App.FakeNet { Role = new AppRole("勇者", 1, 1, 1, 0, 0) };
-        AppPorts.Level = Level;
+        ZQ.Net.ZQNetGlobal.kPlayerInfo = new ZQ.Net.zqPlayerInfo { mRoleName = "勇者", mDBID = 1, mJob = 1, mLevel = 1 };
+        zqGameLevel.instance = Level;
         try
         {
             Conf.SetRoleSettingNoWrite(zqConfDataMgr.MovieDialogueSetting + "勇者", seen);
@@ -200,8 +200,7 @@ public sealed class MovieTests : ActorLevelTestBase
         }
         finally
         {
-            AppPorts.Net = null;
-            AppPorts.Level = null;
+            ZQ.Net.ZQNetGlobal.kPlayerInfo = null;
         }
     }
 

@@ -9,7 +9,6 @@ namespace Client.Tests.Level;
 /// <summary>The town HUD's requests, small displays and system panel.</summary>
 public sealed class TownHudTests : AppHost
 {
-    readonly Func<int> m_battery = zqTown_1.BatteryPercent;
     DateTime? m_serverNow;
 
     public TownHudTests()
@@ -21,7 +20,6 @@ public sealed class TownHudTests : AppHost
 
     public override void Dispose()
     {
-        zqTown_1.BatteryPercent = m_battery;
         UiPorts.ResetAll();
         base.Dispose();
     }
@@ -109,7 +107,7 @@ public sealed class TownHudTests : AppHost
     [InlineData(90, "dc4")]
     public void The_battery_sprite_follows_the_devices_level(int percent, string sprite)
     {
-        zqTown_1.BatteryPercent = () => percent;
+        ClientServices.Current.Device = new DeviceFake { BatteryLevel = percent < 0 ? -1f : percent / 100f };
         var (_, root) = Hud();
         Frame();
         var icon = root.Transform.Find("MainCity/" + zqTown_1.BatteryName)!.GetComponent<UISprite>()!;
@@ -139,7 +137,11 @@ public sealed class TownHudTests : AppHost
     [InlineData(60, "lefttime1minute")]
     [InlineData(59, "lefttime59second")]
     [InlineData(0, null)]
-    public void The_mystery_shop_label_counts_in_the_largest_unit(int seconds, string? text) => Assert.Equal(text, zqTown_1.MysteryShopText(seconds));
+    public void The_mystery_shop_label_counts_in_the_largest_unit(int seconds, string? text)
+    {
+        zqConfDataMgr.Instance.m_ShowStr = new[] { "lefttime", "hour", "minute", "second" }.ToDictionary(k => (object)k, k => (object?)k);
+        Assert.Equal(text, zqTown_1.MysteryShopText(seconds));
+    }
 
     [Fact]
     public void The_activity_times_are_asked_for_again_only_when_the_server_clock_passes_four()

@@ -18,14 +18,13 @@ public sealed class TownViewTests : AppHost
     {
         ZQNetGlobal.isGateClient = false;
         UiPorts.ServerNow = () => m_now;
-        TownHudHooks.ActivityIcons = () => m_flags;
+        ClientServices.Current.Absent.Activity = new Activities(() => m_flags);
         _ = zqUICharacter.Instance;
         zqActGameMgr.Reset();
     }
 
     public override void Dispose()
     {
-        TownHudHooks.ActivityIcons = null;
         UiPorts.ResetAll();
         zqConfDataMgr.Instance.m_ActIconConfigList.Clear();
         zqActGameMgr.Reset();
@@ -179,16 +178,12 @@ public sealed class TownViewTests : AppHost
     [InlineData(7, true)]
     public void The_power_up_arrow_waits_for_level_7(int level, bool shown)
     {
-        TownHudHooks.HeldEquipment = () => [new zqGameItem { upLevel = 1, makeItemLv = 99 }];
-        try
-        {
-            var (hud, root, _) = Hud(level);
-            hud.powerUp = Child(root, "powerUp");
-            hud.checkTime = 0;
-            Frame(2.5f);
-            Assert.Equal(shown, hud.powerUp.ActiveSelf);
-        }
-        finally { TownHudHooks.HeldEquipment = null; }
+        ClientServices.Current.Absent.Items = new Equipment([new zqGameItem { upLevel = 1, makeItemLv = 99 }]);
+        var (hud, root, _) = Hud(level);
+        hud.powerUp = Child(root, "powerUp");
+        hud.checkTime = 0;
+        Frame(2.5f);
+        Assert.Equal(shown, hud.powerUp.ActiveSelf);
     }
 
     [Fact]
@@ -263,5 +258,16 @@ public sealed class TownViewTests : AppHost
         Assert.False(hud.m_ThemeScrollViewisDrag);
         Assert.Equal(to, hud.temp_theme_showindex);
         Assert.Equal(-hud.theme_pic_length * to, view.Transform.LocalPosition.X, 0);
+    }
+
+    sealed class Activities(Func<TownActFlags> flags) : IActivityServicesFake
+    {
+        bool IActivityServices.IsShowRedPoint() => false;
+        TownActFlags IActivityServices.ActivityIcons => flags();
+    }
+
+    sealed class Equipment(IEnumerable<zqGameItem> held) : IItemServicesFake
+    {
+        IEnumerable<zqGameItem> IItemServices.HeldEquipment => held;
     }
 }

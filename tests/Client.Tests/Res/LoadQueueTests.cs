@@ -178,10 +178,17 @@ public class LoadQueueTests : ResTest
         mgr.LoadResource(ResFixture.CommonPng, (p, o) => n++, null);
         FramesUntil(() => n == 2 && mgr.GetEntry(ResFixture.CommonAtlas)!.state == zqResourceMgr.ResState.Loaded);
         mgr.GetEntry(ResFixture.CommonPng)!.refCount = 2;
-        int cleanups = 0;
-        BundleGlobal.OnBundleLevelStart = () => cleanups++;
+        // The UI manager's scene-switch clean-up runs as the load starts: the chat panes under the UI root go.
+        var chat = new GameObject(UiWindows.ChatRoots[0]);
+        chat.Transform.SetParent(new GameObject(UiWindows.UIRootName).Transform, false);
+        Assert.NotNull(zqUICharacter.Instance);
+        // The effect pool empties as the scene load starts.
+        const string Spark = "Effect/Hit/$spark/spark.prefab";
+        EffectPool.Instance!.UnloadResource(Spark, new GameObject("idle"));
+        Assert.Equal(1, EffectPool.Instance.IdleCount(Spark));
         BundleGlobal.StartLoadBundleLevel(BundleGlobal.LoginBundle, BundleGlobal.LoginScene);
-        Assert.Equal(1, cleanups);
+        Assert.False(chat.ActiveSelf);
+        FramesUntil(() => EffectPool.Instance.IdleCount(Spark) == 0);
         bool waitingAnswered = false;
         mgr.LoadResource(ResFixture.FightPrefab, (p, o) => waitingAnswered = true, null, null, 3); // slow: waits behind the scene
         FramesUntil(() => SceneManager.ActiveSceneName == "$login");
@@ -197,25 +204,25 @@ public class LoadQueueTests : ResTest
 
     sealed class Opening : Behaviour { }
 
-    sealed class Screen : ILevelLoading
+    /// <summary>The heart beats the client sent so far.</summary>
+    sealed class Beats(global::Tests.Shared.WireTap wire)
     {
-        public float m_loadtime { get; set; }
-        public int finished;
-        public void OnLevelLoadFinish() => finished++;
+        public int Count => wire.SentOf<Protocol.CliProto.CG_HEART_BEAT>().Count();
     }
+
 
     [Fact]
     public void Start_up_chain_loads_the_login_scene_from_its_bundle_chain()
     {
         ResFixture.WritePackage(Package);
-        var screen = new Screen();
-        BundleGlobal.LevelLoading = screen;
+        // The loading screen waits on the scene step; the scene's load finishing clears it.
+        zqLevelLoading.m_levelprogressFlag = 1u << 3;
         // Run on the caller's component, as the opening controller does; the manager is made on demand.
         var opening = new GameObject("Opening").AddComponent<Opening>();
         EngineObject.DontDestroyOnLoad(opening.GameObject);
         opening.StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
         Assert.NotNull(BundleGlobal.Instance);
-        FramesUntil(() => screen.finished == 1);
+        FramesUntil(() => zqLevelLoading.m_levelprogressFlag == 0);
         Assert.Equal("$login", SceneManager.ActiveSceneName);
         Assert.NotNull(GameObject.Find("@GameLevel"));
         Assert.Equal(4, BundleGlobal.bundles.Length);
@@ -236,13 +243,12 @@ public class LoadQueueTests : ResTest
         Directory.CreateDirectory(Path.Combine(Package, "Level"));
         File.WriteAllText(Path.Combine(Package, "Level", "$login.scene"), """{ "name": "$login", "objects": [ { "name": "@GameLevel" } ] }""");
         BundleGlobal.bundleTest = false;
-        var screen = new Screen();
-        BundleGlobal.LevelLoading = screen;
+        zqLevelLoading.m_levelprogressFlag = 1u << 3;
         StartManager(startLoop: false);
         Manager.StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
         object? got = null;
         zqResourceMgr.Instance.LoadResource(ResFixture.CommonPrefab, (p, o) => got = o, null);
-        FramesUntil(() => screen.finished == 1 && got != null);
+        FramesUntil(() => zqLevelLoading.m_levelprogressFlag == 0 && got != null);
         Assert.IsType<Prefab>(got);
         Assert.NotNull(GameObject.Find("@GameLevel"));
     }
@@ -251,16 +257,18 @@ public class LoadQueueTests : ResTest
     public void Heartbeat_every_five_seconds_of_unscaled_time_and_at_a_scene_load()
     {
         UseFixtureBundles();
-        var beats = new List<int>();
-        BundleGlobal.HeartBeatHook = () => beats.Add(Time.FrameCount);
+        // The heart beats go over the client's connection: a wire this test reads.
+        using var wire = new global::Tests.Shared.WireTap();
+        ZQ.Net.ZQNetGlobal.bHeartBeat = true;
+        var beats = new Beats(wire);
         StartManager();
         Time.TimeScale = 0f;
         Host.Step(1f, 5);
-        Assert.Empty(beats);
+        Assert.Equal(0, beats.Count);
         Host.Step(0.5f);
-        Assert.Single(beats);
+        Assert.Equal(1, beats.Count);
         Host.Step(1f, 5);
-        Assert.Single(beats);
+        Assert.Equal(1, beats.Count);
         Host.Step(0.1f);
         Assert.Equal(2, beats.Count);
         BundleGlobal.LoadLevel(BundleGlobal.LoginBundle, BundleGlobal.LoginScene);
@@ -271,6 +279,7 @@ public class LoadQueueTests : ResTest
         Assert.Equal(3, beats.Count);
         Host.Step(1.1f);
         Assert.Equal(4, beats.Count);
+        ZQ.Net.ZQNetGlobal.bHeartBeat = false;
     }
 
     [Fact]
@@ -314,7 +323,6 @@ public class LoadQueueTests : ResTest
         Manager.StartCoroutine(BundleGlobal.GetLocalBundleinfoData());
         var uiRoot = new GameObject("UIRoot");
         EngineObject.DontDestroyOnLoad(uiRoot);
-        zqBigMemory.UiRoot = () => uiRoot.Transform;
         zqBigMemory.Init(4096);
         Assert.True(zqBigMemory.mBiggestMemory);
         FramesUntil(() => zqBigMemory.mBossShow != null);
@@ -333,6 +341,5 @@ public class LoadQueueTests : ResTest
         Assert.True(zqBigMemory.CheckRelease(new GameObject("TipWnd")));
         Assert.False(zqBigMemory.CheckRelease(new GameObject("Other")));
         zqBigMemory.ReleaseChecks.Clear();
-        zqBigMemory.UiRoot = null;
     }
 }

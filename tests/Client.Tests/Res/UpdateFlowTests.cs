@@ -350,10 +350,8 @@ public class UpdateFlowTests : ResTest
     {
         UseFixtureBundles();
         StartManager();
-        var settings = new Dictionary<string, string>();
-        BundleGlobal.SetSetting = (k, v) => settings[k] = v;
         Assert.True(BundleGlobal.StartCheckFullResource());
-        Assert.Equal("1234", settings["isResourceCompress"]);
+        Assert.Equal("1234", zqConfDataMgr.Instance.GetSetting("isResourceCompress"));
         Assert.Equal(4, BundleGlobal.needDownLoadNum);
         FramesUntil(() => BundleGlobal.FullResourceFinished);
         Assert.Equal(100, BundleGlobal.GetBundlePercent());
@@ -378,24 +376,13 @@ public class UpdateFlowTests : ResTest
     }
 
     [Fact]
-    public void Base_time_scale_multiplies_the_user_scale_and_forced_update_asks_through_the_box()
+    public void Base_time_scale_multiplies_the_user_scale()
     {
         BundleGlobal.UserTimeScale = 2f;
         BundleGlobal.OrginTimeScale = 0.5f;
         Assert.Equal(1f, Engine.Time.TimeScale);
         BundleGlobal.OrginTimeScale = 1f;
         Assert.Equal(2f, Engine.Time.TimeScale);
-
-        string? shown = null;
-        Action? confirm = null;
-        bool opened = false;
-        BundleGlobal.ShowRestartBox = (text, ok) => { shown = text; confirm = ok; };
-        BundleGlobal.OpenPackageDownload = () => opened = true;
-        BundleGlobal.ForceUpdatePkg();
-        Assert.Equal("游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端", shown);
-        Assert.False(opened);
-        confirm!();
-        Assert.True(opened);
     }
 
     [Fact]

@@ -219,12 +219,12 @@ public sealed class ResultRuleTests : AppHost
     [Fact]
     public void An_arena_loss_shows_its_points_with_the_sign_lower_down_and_clears_the_flag()
     {
-        zqResultModes.pvp = new() { m_bShowInJiesuan = true, mbWin = false, nJiesuan_score = -12, nJiesuan_reputation = 7 };
+        ClientServices.Current.Absent.ArenaResult = new() { m_bShowInJiesuan = true, mbWin = false, nJiesuan_score = -12, nJiesuan_reputation = 7 };
         var wnd = Classic(zqGameLevel.LevelType.PVP);
         wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
         Assert.Equal(("积分：[ffd200]-12", "声望：[ffd200]+7"), (Text(wnd, ResultAssetPaths.PvpScore), Text(wnd, ResultAssetPaths.PvpReputation)));
         Assert.Equal(-390, At(wnd, ResultAssetPaths.PvpRoot).Transform.LocalPosition.Y);
-        Assert.False(zqResultModes.pvp!.m_bShowInJiesuan);
+        Assert.False(ClientServices.Current.Absent.ArenaResult.m_bShowInJiesuan);
         Assert.True(wnd.m_bShowPvp);
         Assert.False(At(wnd, ResultAssetPaths.TimeRoot).ActiveSelf);
         zqGameLevel.instance = null;
@@ -233,7 +233,7 @@ public sealed class ResultRuleTests : AppHost
     [Fact]
     public void A_guild_mine_result_lays_out_the_amounts_it_has_and_shows_rob_points_without_sign()
     {
-        zqResultModes.guildMine = new() { m_iWinType = 1, m_iMineType = 2, m_iItemCount = 0, m_iActivityCount = 5, m_iContribution = 3, m_GuildPiratePoint = -40, m_RolePiratePoint = 9 };
+        ClientServices.Current.Absent.MineResult = new() { m_iWinType = 1, m_iMineType = 2, m_iItemCount = 0, m_iActivityCount = 5, m_iContribution = 3, m_GuildPiratePoint = -40, m_RolePiratePoint = 9 };
         var wnd = Classic(zqGameLevel.LevelType.GuildMine);
         wnd.SetInfo(new SC_TREASURE_CHEST_NTF { m_Items = new HeaderProto.SXITEMS() });
         string mine = ResultAssetPaths.ScoreBg + "/guildMine/";

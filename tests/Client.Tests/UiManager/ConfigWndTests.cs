@@ -191,7 +191,7 @@ public class ConfigWndTests : UiTest
     public void Line_replies_and_the_current_line_are_dropped_before_the_town_form_exists()
     {
         Ui.SetCurLine(3);
-        ((IAppUI)Ui).ShowLineInfo(Reply(7, 8));
+        Ui.ShowLineInfo(Reply(7, 8));
         Open(false);
         Ui.SetCurLine(3);
         Ui.ShowLineInfo(Reply(7, 8));
@@ -211,14 +211,9 @@ public class ConfigWndTests : UiTest
         Ui.SetCurLine(3);
         Assert.Equal("当前线路：3线", label.Text);
 
-        ((IAppUI)Ui).ShowLineInfo(Reply(7, 8, 9));
+        Ui.ShowLineInfo(Reply(7, 8, 9));
         Assert.Equal(3, view.list.Count);
         Assert.All(view.list, b => Assert.True(b.GameObject.ActiveSelf));
         Assert.Equal("2线", view.list[1].GetComponentInChildren<UILabel>()!.Text);
-
-        // A reply of another kind is refused with a clear error.
-        ((IAppUI)Ui).ShowLineInfo(new CliProto.CG_GET_LINE_INFO_REQ());
-        Assert.Contains(Errors, e => e.Contains("line reply of the wrong kind", StringComparison.Ordinal));
-        Assert.Equal(3, view.list.Count);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Protocol;
 using ZQ;
 
 namespace Client.Tests.UiManager;
@@ -138,14 +139,10 @@ public class UpdateTests : UiTest
     [InlineData("1|3|5", 4, false)]
     public void The_notice_table_fills_the_list_the_manager_shows_by_weekday(string week, int daysAfterSunday, bool due)
     {
-        ActivityHooks.ServerDateTime = () => new DateTime(2026, 1, 4, 10, 0, 0).AddDays(daysAfterSunday);
-        try
-        {
-            Client.Tests.Config2.Tables.Text(new zqConfDataMgr(), "activityNotify", "id,week,hour,minute,msg", $"1,{week},12,30,开始");
-            var n = Assert.Single(Ui.lstActivityNotifyInfo);
-            Assert.Equal(("开始", due), (n.strMsg, n.bEnable));
-        }
-        finally { ActivityHooks.ServerDateTime = null; }
+        global::Tests.Shared.ServerClock.At(new DateTime(2026, 1, 4, 10, 0, 0).AddDays(daysAfterSunday));
+        Client.Tests.Config2.Tables.Text(new zqConfDataMgr(), "activityNotify", "id,week,hour,minute,msg", $"1,{week},12,30,开始");
+        var n = Assert.Single(Ui.lstActivityNotifyInfo);
+        Assert.Equal(("开始", due), (n.strMsg, n.bEnable));
     }
 
     [Fact]
@@ -259,23 +256,33 @@ public class SceneTests : UiTest
     public void LoadScene_reads_the_scene_row_loads_behind_the_loading_screen_and_enters_once_loaded()
     {
         var calls = new List<string>();
-        Action? levelStart = null;
         UiPorts.SceneType = () => 7;
         var row = new Hashtable { ["Scene"] = "Level/$login", ["nextLevelType"] = "-1", ["levelType"] = 4, ["name"] = "登录" };
         UiPorts.TableRow = (t, id) => t == "scene" && id == 7 ? c => row[c] : null;
         UiPorts.ShowLoadingScreen = (lt, name) => calls.Add($"loading {lt} {name}");
-        UiPorts.SetNextLevelType = n => calls.Add("next " + n);
-        UiPorts.SubscribeLevelStart = a => levelStart += a;
-        UiPorts.UnsubscribeLevelStart = a => levelStart -= a;
         UiPorts.EnterScene = () => calls.Add("enter");
         Ui.PushWnd("Bag");
+        zqGameLevel.notifyLevelStart = null;
+        zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
 
         Assert.True(Ui.LoadScene());
         Assert.Equal(0, Ui.WndStackCount);   // the clean-up ran
+        Assert.Equal(zqGameLevel.LevelType.None, zqGameLevel.NextLevelType);
         FramesUntil(() => SceneManager.ActiveSceneName == "$login");
-        levelStart?.Invoke();
-        levelStart?.Invoke();
+        // The level start is heard once, however often it is told.
+        zqGameLevel.notifyLevelStart?.Invoke();
+        zqGameLevel.notifyLevelStart?.Invoke();
         Assert.Equal(["loading 4 登录", "enter"], calls);
+
+        // A row's next level type is forced on the next level; one the level does not know is none.
+        row["nextLevelType"] = "16";
+        Assert.True(Ui.LoadScene());
+        Assert.Equal(zqGameLevel.LevelType.PVE, zqGameLevel.NextLevelType);
+        row["nextLevelType"] = "99";
+        Assert.True(Ui.LoadScene());
+        Assert.Equal(zqGameLevel.LevelType.None, zqGameLevel.NextLevelType);
+        zqGameLevel.notifyLevelStart = null;
+        FramesUntil(() => SceneManager.ActiveSceneName == "$login");
 
         UiPorts.SceneType = () => 8;
         Assert.False(Ui.LoadScene());
@@ -336,7 +343,7 @@ public class SceneTests : UiTest
         UiPorts.LevelType = () => 2;
         Ui.SwitchScene(2, 201);
         // The core's answer to a refusal is a jump to the town: it ends the failed switch instead.
-        ((IAppUI)Ui).JumpToMainCity();
+        Ui.SwitchSceneRefused();
         Assert.Equal([(2, 201)], sent);
         Assert.Equal(1, hidden);
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == zqUICharacter.SwitchSceneFailed);
@@ -397,12 +404,11 @@ public class PetDrugQueueTests : UiTest
 public class PortTests : UiTest
 {
     [Fact]
-    public void The_manager_serves_the_app_core_and_the_network_ports()
+    public void The_manager_serves_the_network_port_and_shows_the_yellow_line()
     {
-        Assert.Same(Ui, AppPorts.UI);
         Assert.Same(Ui, ZQ.Net.NetHooks.zqUICharacter);
-        AppPorts.UI!.ShowMessageLine("黄色", AppPorts.Yellow);
-        Assert.Equal(AppPorts.Yellow, Ui.MsgLines![0].label!.Color);
+        Ui.ShowMsgLine("黄色", zqUICharacter.Yellow, 0, false);
+        Assert.Equal(zqUICharacter.Yellow, Ui.MsgLines![0].label!.Color);
         int ok = 0;
         ZQ.Net.NetHooks.zqUICharacter!.ShowOkMsg("断开", () => ok++, true, 0, true);
         Assert.Equal(2000, Ui.msgBoxWnd!.GetComponent<UIPanel>()!.Depth);
@@ -462,20 +468,23 @@ public class SmallServiceTests : UiTest
     [InlineData("$Abattoir_1", "gone 1")]
     public void A_client_only_switch_tells_what_the_target_scene_needs(string scene, string told)
     {
-        var calls = new List<string>();
-        zqUICharacter.ResetActorSceneFlag = () => calls.Add("reset");
-        zqUICharacter.SendDisappearFlag = f => calls.Add("gone " + f);
+        var sent = new List<CMessage>();
+        var send = zqActorMsg.Send;
+        zqActorMsg.Send = sent.Add;
+        zqActorMsg.DisappearFlag = 1;
         try
         {
             Ui.PushWnd("Bag");
             Ui.SwitchSceneOnlyClient("Level/$none.scn.asb3d", scene);
+            var calls = sent.OfType<CliProto.CS_DISAPPEAR_FLAG_NTF>().Select(m => "gone " + m.m_Disappear).ToList();
+            if (zqActorMsg.DisappearFlag == 0) calls.Add("reset");
             Assert.Equal(told, string.Join(",", calls));
             Assert.Equal(0, Ui.WndStackCount);
         }
         finally
         {
-            zqUICharacter.ResetActorSceneFlag = null;
-            zqUICharacter.SendDisappearFlag = null;
+            zqActorMsg.Send = send;
+            zqActorMsg.DisappearFlag = 0;
         }
     }
 
@@ -522,11 +531,15 @@ public class BuiltInWindowTests : UiTest
     [Fact]
     public void The_bundle_managers_forced_update_uses_the_restart_box()
     {
-        int confirmed = 0;
-        BundleGlobal.ShowRestartBox!("游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端", () => confirmed++);
+        var device = new DeviceFake();
+        ClientServices.Current.Device = device;
+        BundleGlobal.ForceUpdatePkg();
         FramesUntil(() => Ui.GetWnd(UiWindows.RestartBox) is { ActiveSelf: true });
+        Assert.Equal("游戏检测到重要更新，请前往官网或APPSTORE下载最新客户端", Ui.GetWnd(UiWindows.RestartBox)!.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!.Text);
+        Assert.False(device.StoreOpened);
         Ui.MsgRestartClickOK();
-        Assert.Equal(1, confirmed);
+        // The box's confirmation sends the player to the new package.
+        Assert.True(device.StoreOpened);
     }
 }
 
@@ -565,9 +578,10 @@ public class GroupAndBagTests : UiTest
     [InlineData(98, 3, true)]
     public void CheckBagFull_shows_the_bag_full_line(int count, int adding, bool full)
     {
-        zqUICharacter.BagItemCount = () => count;
-        zqUICharacter.MaxBagNum = () => 100;
-        zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
+        ClientServices.Current.Absent.Items = new BagFake { Count = () => count, Max = () => 100 };
+        var conf = zqConfDataMgr.Instance;
+        var texts = conf.m_ShowStr;
+        conf.m_ShowStr = new Dictionary<object, object?> { ["bagfull"] = "背包已满" };
         try
         {
             Assert.Equal(full, Ui.CheckBagFull(adding));
@@ -577,8 +591,7 @@ public class GroupAndBagTests : UiTest
         }
         finally
         {
-            zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
-            zqUICharacter.ShowString = null;
+            conf.m_ShowStr = texts;
         }
     }
 }

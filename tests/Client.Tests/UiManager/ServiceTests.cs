@@ -105,12 +105,12 @@ public class ServiceTests : UiTest
     [InlineData("", false)]
     public void Vibrate_follows_the_setting(string setting, bool vibrates)
     {
-        var got = new List<long>();
+        var phone = new DeviceFake();
         UiPorts.GetSetting = _ => setting;
-        UiPorts.PlatformVibrate = got.Add;
+        ClientServices.Current.Device = phone;
         Ui.Vibrate(200);
-        Assert.Equal(vibrates ? [200L] : [], got);
-        UiPorts.PlatformVibrate = null;   // the desktop: nothing to call
+        Assert.Equal(vibrates ? [200L] : new List<long>(), phone.Vibrated);
+        ClientServices.Current.Device = new DesktopDevice();   // the desktop: no vibration, said once
         Ui.Vibrate(200);
     }
 
@@ -145,14 +145,10 @@ public class FeatureWindowRelayTests : UiTest
         Assert.False(Ui.IsSweep_MONEY_DUNGEONS());
         Ui.ShowSkillWnd();   // nothing installed: logged once, nothing else
         var w = new Windows();
-        WidgetPorts.Windows = w;
-        try
-        {
-            Ui.ShowSkillWnd();
-            Ui.ShowGuildShopWnd(true, 3);
-            Assert.True(Ui.IsSweep_MONEY_DUNGEONS());
-            Assert.Equal(["skill", "guild shop True 3"], w.Log);
-        }
-        finally { WidgetPorts.Windows = null; }
+        ClientServices.Current.Absent.Windows = w;
+        Ui.ShowSkillWnd();
+        Ui.ShowGuildShopWnd(true, 3);
+        Assert.True(Ui.IsSweep_MONEY_DUNGEONS());
+        Assert.Equal(["skill", "guild shop True 3"], w.Log);
     }
 }

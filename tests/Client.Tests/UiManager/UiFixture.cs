@@ -167,7 +167,6 @@ public abstract class UiTest : ResTest
     public override void Dispose()
     {
         UiPorts.ResetAll();
-        AppPorts.UI = null;
         ZQ.Net.NetHooks.zqUICharacter = null;
         zqBigMemory.ReleaseChecks.Clear();
         base.Dispose();

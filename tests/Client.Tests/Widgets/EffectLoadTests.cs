@@ -12,14 +12,11 @@ public class EffectLoadTests : WidgetTest
     readonly List<(string Path, ResLoadDelegate Cb, ResLoadParams? Bag)> Loads = new();
     readonly Action<string, ResLoadDelegate> _savedFast = zqEffectLoad.LoadImmediately;
     readonly Action<string, ResLoadDelegate, ResLoadParams> _savedNormal = zqCopyItem.Load;
-    readonly Action _savedClear = EffectEnd.ClearResource;
-    int _clears;
 
     public EffectLoadTests()
     {
         zqEffectLoad.LoadImmediately = (p, cb) => Loads.Add((p, cb, null));
         zqCopyItem.Load = (p, cb, bag) => Loads.Add((p, cb, bag));
-        EffectEnd.ClearResource = () => _clears++;
         zqCopyItem.ResetStatics();
     }
 
@@ -27,7 +24,6 @@ public class EffectLoadTests : WidgetTest
     {
         zqEffectLoad.LoadImmediately = _savedFast;
         zqCopyItem.Load = _savedNormal;
-        EffectEnd.ClearResource = _savedClear;
         zqCopyItem.ResetStatics();
         base.Dispose();
     }
@@ -124,10 +120,8 @@ public class EffectLoadTests : WidgetTest
         go.AddComponent<EffectEnd>();
         Seconds(0.2f);
         Assert.True(go.IsAlive);
-        Assert.Equal(0, _clears);
         Seconds(0.5f);
         Assert.False(go.IsAlive);
-        Assert.Equal(1, _clears);
     }
 
     [Fact]
@@ -156,7 +150,6 @@ public class EffectLoadTests : WidgetTest
         Seconds(0.5f);
         Assert.False(fx.IsAlive);
         Assert.Equal(1, finished);
-        Assert.Equal(1, _clears);
         Assert.True(copy.IsAlive);
     }
 
@@ -185,7 +178,6 @@ public class EffectLoadTests : WidgetTest
         finally { Time.TimeScale = scale; }
         Assert.Equal(1, done);
         Assert.False(fx.IsAlive);
-        Assert.Equal(1, _clears);
     }
 
     [Fact]

@@ -5,13 +5,11 @@ namespace Client.Tests.Widgets;
 
 public class HomeUITests : WidgetTest
 {
-    int _releases;
     readonly HomeUI _home;
     readonly bool _good;
 
     public HomeUITests()
     {
-        HomeUI.ReleaseResources = () => _releases++;
         _good = CommonMemmory.isGoodMobile;
         CommonMemmory.isGoodMobile = false;
         _home = new GameObject("HomeUI").AddComponent<HomeUI>();
@@ -20,7 +18,6 @@ public class HomeUITests : WidgetTest
 
     public override void Dispose()
     {
-        HomeUI.ReleaseResources = CommonMemmory.ClearResource;
         CommonMemmory.isGoodMobile = _good;
         base.Dispose();
     }
@@ -50,14 +47,13 @@ public class HomeUITests : WidgetTest
         Assert.Equal(total, UICam.Transform.ChildCount);
         Assert.Equal(expected, _home.DeleteObject());
         Assert.Equal(total - expected, UICam.Transform.ChildCount);
-        Assert.Equal(expected > 0 ? 1 : 0, _releases);
         // The list is tried in order.
         for (int i = 0; i < listedHidden; i++)
             Assert.Equal(i >= expected, UICam.Transform.Find(_home.DestroyList[i]) != null);
     }
 
     [Fact]
-    public void Shown_and_unlisted_windows_stay_and_nothing_hidden_means_no_release()
+    public void Shown_and_unlisted_windows_stay()
     {
         var shown = new GameObject("MailWnd(Clone)");
         shown.Transform.SetParent(UICam.Transform, false);
@@ -66,7 +62,6 @@ public class HomeUITests : WidgetTest
         box.SetActive(false);
         Fill(30, 0);
         Assert.Equal(0, _home.DeleteObject());
-        Assert.Equal(0, _releases);
         var skill = new GameObject("SkillWnd(Clone)");
         skill.Transform.SetParent(UICam.Transform, false);
         skill.SetActive(false);

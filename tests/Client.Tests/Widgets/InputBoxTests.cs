@@ -83,7 +83,7 @@ public class InputBoxTests : WidgetTest
         b.m_input.value = "x";
         b.Confirm_Click();
         Assert.Null(Ui.msgBoxWnd);
-        WidgetPorts.Items = new Bag();
+        ClientServices.Current.Absent.Items = new Bag();
         b.Init(1);
         Assert.Equal("[ffffff]需要：[00ff00]2/1 ", b.m_itemCount.Text);
         Assert.Equal("", b.m_input.value);

@@ -138,8 +138,8 @@ public class NewInfoTests : WidgetTest
         var hb = Add(town, zqNewInfoMgr.HandBookDot);
         var bp = Add(town, zqNewInfoMgr.BattlePassDot);
         var book = new Book { Level = true };
-        WidgetPorts.Handbook = book;
-        WidgetPorts.Activity = book;
+        ClientServices.Current.Absent.Handbook = book;
+        ClientServices.Current.Absent.Activity = book;
         WidgetPorts.TownUi = () => town;
         Time.TimeScale = 0;
         try

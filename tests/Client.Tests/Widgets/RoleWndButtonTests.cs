@@ -1,36 +1,42 @@
 using Engine;
 using Engine.UI;
 using ZQ;
+using ZQ.Net;
 
 namespace Client.Tests.Widgets;
 
 public class RoleWndButtonTests : WidgetTest
 {
-    readonly List<string> Calls = new();
-
-    sealed class Rows(List<string> log, ButtonRowGroup g) : IButtonRowActions
-    {
-        public void Run(string name, zqRoleWndButton button) => log.Add($"{g}:{name}");
-    }
-
-    sealed class Subs(List<string> log) : IButtonSubActions
-    {
-        public void Run(ButtonSubDispatcher d, string name, GameObject obj, int row) => log.Add($"{d}:{name}:{row}");
-    }
-
     public RoleWndButtonTests()
     {
-        foreach (var g in Enum.GetValues<ButtonRowGroup>()) zqRoleWndButton.RowActions[g] = new Rows(Calls, g);
-        zqRoleWndButton.SubActions = new Subs(Calls);
-        zqRoleWndButton.ServerCount = () => 3;
+        ZQGlobal.userid = "u1";
+        ZQNetGlobal.m_lstSrvInfo = [Server(1), Server(2), Server(3)];
     }
 
     public override void Dispose()
     {
-        zqRoleWndButton.RowActions.Clear();
-        zqRoleWndButton.SubActions = null;
-        zqRoleWndButton.ServerCount = () => 0;
+        ZQNetGlobal.m_lstSrvInfo = new();
         base.Dispose();
+    }
+
+    static JsonNode Server(int id)
+    {
+        var n = new JsonNode();
+        int pos = 0;
+        Assert.True(n.Parse($$"""{"ServerID":"{{id}}","ServerName":"服{{id}}"}""", ref pos));
+        return n.children[0];
+    }
+
+    /// <summary>The route of a click written "group:name", "dispatcher:name:row", or "" for none.</summary>
+    static string Where(zqRoleWndButton b)
+    {
+        var r = zqRoleWndButton.Route(b.GameObject);
+        return r.Kind switch
+        {
+            ButtonRouteKind.Row => $"{r.Group}:{b.GameObject.Name}",
+            ButtonRouteKind.Sub => $"{r.Sub}:{b.GameObject.Name}:{r.Row}",
+            _ => "",
+        };
     }
 
     zqRoleWndButton Button(string name, string? parent = null, string? grand = null)
@@ -69,9 +75,9 @@ public class RoleWndButtonTests : WidgetTest
     [MemberData(nameof(AllRows))]
     public void Every_row_reaches_its_group_once_and_never_the_sub_dispatchers(ButtonRowGroup g, string name)
     {
-        Button(name).OnClick();
-        if (zqRoleWndButton.SilentRows.Contains(name)) Assert.Empty(Calls);
-        else Assert.Equal([$"{g}:{name}"], Calls);
+        var r = zqRoleWndButton.Route(Button(name).GameObject);
+        if (zqRoleWndButton.SilentRows.Contains(name)) Assert.Equal(new ButtonRoute(ButtonRouteKind.Silent, g), r);
+        else Assert.Equal(new ButtonRoute(ButtonRouteKind.Row, g), r);
     }
 
     [Fact]
@@ -79,13 +85,12 @@ public class RoleWndButtonTests : WidgetTest
     {
         int ok = 0, cancel = 0;
         Ui.ShowOkCanelMsg("?", () => ok++, () => cancel++, 0, -710);
-        Button("msg_cancel").OnClick();
+        Tap(Button("msg_cancel"));
         Assert.Equal((0, 1), (ok, cancel));
         Ui.ShowOkCanelMsg("?", () => ok++, () => cancel++, 0, -710);
-        Button("msg_confirm").OnClick();
+        Tap(Button("msg_confirm"));
         Assert.Equal((1, 1), (ok, cancel));
-        foreach (var n in zqRoleWndButton.MsgBoxRows) Button(n).OnClick();
-        Assert.Empty(Calls);
+        Assert.All(zqRoleWndButton.MsgBoxRows, n => Assert.Equal(new ButtonRoute(ButtonRouteKind.Row, ButtonRowGroup.MsgBox), zqRoleWndButton.Route(Button(n).GameObject)));
     }
 
     [Theory]
@@ -107,30 +112,30 @@ public class RoleWndButtonTests : WidgetTest
     [InlineData("nothing_here", null, null, "")]
     public void Unlisted_names_go_to_the_first_sub_dispatcher_that_knows_them(string name, string? parent, string? grand, string expect)
     {
-        Button(name, parent, grand).OnClick();
-        Assert.Equal(expect.Length == 0 ? [] : new[] { expect }, Calls);
+        Assert.Equal(expect, Where(Button(name, parent, grand)));
     }
 
     [Fact]
     public void A_server_row_item_is_taken_by_the_server_list_before_the_guild_swallows_it()
     {
-        Button("item1", "Panel_srvlist").OnClick();
-        Assert.Equal(["SelectSrv:item1:1"], Calls);
+        Assert.Equal("SelectSrv:item1:1", Where(Button("item1", "Panel_srvlist")));
     }
 
     [Fact]
     public void Hooks_run_once_even_on_a_locked_button_whose_text_shows_and_no_action_follows()
     {
-        var b = Button("Btn_Role");
+        int ok = 0, cancel = 0, hooks = 0;
+        Ui.ShowOkCanelMsg("?", () => ok++, () => cancel++, 0, -710);
+        var b = Button("msg_cancel");
         b.mSystemLock = true;
         b.mSystemLockInfo = "30级开放";
-        b.onClick.Add(() => Calls.Add("hook"));
-        b.OnClick();
-        Assert.Equal(["hook"], Calls);
+        b.onClick.Add(() => hooks++);
+        Tap(b);
+        Assert.Equal((1, 0), (hooks, cancel));
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == "30级开放");
         b.mSystemLock = false;
-        b.OnClick();
-        Assert.Equal(["hook", "Town:Btn_Role"], Calls);
+        Tap(b);
+        Assert.Equal((1, 1, 0), (hooks, cancel, ok));
     }
 
     [Fact]
@@ -138,27 +143,29 @@ public class RoleWndButtonTests : WidgetTest
     {
         var b = Button(zqRoleWndButton.SecretShop);
         b.mSystemLock = true;
-        b.OnClick();
-        Assert.Equal(["Town:sercetshop"], Calls);
+        b.mSystemLockInfo = "30级开放";
+        Tap(b);
+        Assert.DoesNotContain(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == "30级开放");
+        Assert.Equal("Town:" + zqRoleWndButton.SecretShop, Where(b));
     }
 
     [Fact]
     public void A_disabled_button_ignores_the_click_and_keeps_its_hooks()
     {
-        var b = Button("Btn_Role");
+        int cancel = 0, hooks = 0;
+        Ui.ShowOkCanelMsg("?", () => { }, () => cancel++, 0, -710);
+        var b = Button("msg_cancel");
         var ui = b.GameObject.AddComponent<UIButton>();
         ui.isEnabled = false;
-        b.onClick.Add(() => Calls.Add("hook"));
-        b.OnClick();
-        Assert.Empty(Calls);
+        b.onClick.Add(() => hooks++);
+        Tap(b);
+        Assert.Equal((0, 0), (hooks, cancel));
         Assert.Single(b.onClick);
     }
 
     [Fact]
     public void Case_matters_in_names()
     {
-        Button("btn_addfri").OnClick();
-        Button("btn_AddFri").OnClick();
-        Assert.Equal(["Social:btn_addfri", "Social:btn_AddFri"], Calls);
+        Assert.Equal(["Social:btn_addfri", "Social:btn_AddFri"], [Where(Button("btn_addfri")), Where(Button("btn_AddFri"))]);
     }
 }

@@ -32,7 +32,6 @@ public class RowButtonTests : WidgetTest
         WidgetPorts.ResetAll();
         ZQ.Login.WPUSH_API.OnIOS = false;
         ZQ.Login.WPUSH_API.isReview = 0;
-        zqDualRankItem.Send_CS_ROLE_INF_REQ = null;
         base.Dispose();
     }
 
@@ -49,7 +48,7 @@ public class RowButtonTests : WidgetTest
         ZQ.Login.WPUSH_API.OnIOS = review;
         ZQ.Login.WPUSH_API.isReview = review ? 1 : 0;
         var b = new GameObject(name).AddComponent<zqTempBtn>();
-        b.OnClick();
+        Tap(b);
         Assert.Equal(shown, NotOpenShown);
     }
 
@@ -57,7 +56,7 @@ public class RowButtonTests : WidgetTest
     public void An_enabled_change_shows_no_closed_line()
     {
         Conf.m_changejob[0].Enable = 1;
-        new GameObject("job1").AddComponent<zqTempBtn>().OnClick();
+        Tap(new GameObject("job1").AddComponent<zqTempBtn>());
         Assert.False(NotOpenShown);
     }
 
@@ -65,10 +64,10 @@ public class RowButtonTests : WidgetTest
     public void A_rank_row_asks_for_its_role_tip()
     {
         var sent = new List<(ulong, int, int)>();
-        zqDualRankItem.Send_CS_ROLE_INF_REQ = (id, t, d) => sent.Add((id, t, d));
+        ClientServices.Current.Absent.Guild = new RoleInfo(sent);
         var row = new GameObject("row").AddComponent<zqDualRankItem>();
         row.SetDBID(0x1_0000_0007UL);
-        row.OnClick();
+        Tap(row);
         Assert.Equal([(0x1_0000_0007UL, 101, -400)], sent);
     }
 
@@ -93,5 +92,10 @@ public class RowButtonTests : WidgetTest
             Assert.Equal(-36f, e.Y > 180f ? e.Y - 360f : e.Y, 2);
         }
         finally { zqGameLevel.instance = old; }
+    }
+
+    sealed class RoleInfo(List<(ulong, int, int)> sent) : IGuildServicesFake
+    {
+        bool IGuildServices.Send_CS_ROLE_INF_REQ(ulong roleId, int reqType, int depth) { sent.Add((roleId, reqType, depth)); return true; }
     }
 }

@@ -26,7 +26,7 @@ public class SystemLockTests : WidgetTest
 
     public SystemLockTests()
     {
-        WidgetPorts.GameState = W; WidgetPorts.Campaign = W; WidgetPorts.Mall = W; WidgetPorts.Missions = W;
+        WidgetPorts.GameState = W; WidgetPorts.Campaign = W; ClientServices.Current.Absent.Mall = W; ClientServices.Current.Absent.Missions = W;
         var t = new zqCSVFile();
         t.Load("key,system,type,condition,lockinfo\r\n" +
                "sysLevel,sysLevel,0,20,20级开放\r\n" +
@@ -167,6 +167,7 @@ public class SystemLockTests : WidgetTest
         plain.Transform.SetParent(UICam.Transform, false);
         plain.AddComponent<UIBoxCollider>();
         var button = plain.AddComponent<UIButton>();
+        var plainText = Add(plain, "Label").AddComponent<UILabel>();
         var live = Btn("sysLevel");
         // A town button drawn by its own sprite (no lock background): it is greyed with its text.
         var role = new GameObject("Btn_Role");
@@ -183,6 +184,7 @@ public class SystemLockTests : WidgetTest
         Assert.Equal(AbsentFeatures.NotOpenText, skill.GetComponent<zqRoleWndButton>()!.mSystemLockInfo);
         Assert.True(skill.Transform.Find("sp_lock")!.GameObject.ActiveSelf);
         Assert.False(button.isEnabled);
+        Assert.True(plainText.Color.R < 0.8f, "the disabled button's text is not greyed");
         Assert.False(IsLocked(live));
         // A row naming the absent button does not open it.
         var t = (zqCSVFile)Conf.dataTable[zqSystemMgr.TableName]!;

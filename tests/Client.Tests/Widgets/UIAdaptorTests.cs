@@ -89,7 +89,7 @@ public class UIAdaptorTests : ScreenShapeTest
         Host.Step(0.01f, 1);
         Assert.Equal(Engine.UI.UIRoot.Scaling.FitHeight, root.ScalingStyle);
         Assert.Equal(1, changes);
-        UIAdaptor.Orientation = () => DeviceOrientation.LandscapeRight;
+        ClientServices.Current.Device = new DeviceFake { Orientation = DeviceOrientation.LandscapeRight };
         Host.Step(0.01f, 60);
         Assert.Equal(2, turns);
         Assert.Equal(1, changes);

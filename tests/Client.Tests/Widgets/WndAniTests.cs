@@ -242,11 +242,16 @@ public class WndAniTests : WidgetTest
     public void Every_show_drops_the_touch_walk_callback()
     {
         var calls = new List<bool>();
-        WndAni.TouchWalk = b => calls.Add(b);
+        ClientServices.Current.Absent.TouchWalk = new TouchWalk(calls);
         var w = Window("N(Clone)");
         WndAni.ShowWndAni(w, false, "", 0.1f);
         WndAni.ShowWndAniImm(w, "");
         WndAni.ShowWndAni3(w, 0);
         Assert.Equal([false, false, false], calls);
+    }
+
+    sealed class TouchWalk(List<bool> calls) : ITouchWalkServices
+    {
+        public void StopMove(bool stop) => calls.Add(stop);
     }
 }

@@ -75,6 +75,24 @@ public class AnimationTests : HostTest
     }
 
     [Fact]
+    public void WrapModeChangedWhileAClipPlaysTakesEffectAtOnce()
+    {
+        var (anim, _) = Rig(Slide("c", 1f, 0f, 4f, WrapMode.Once), Slide("d", 1f, 0f, 4f, WrapMode.Once));
+        anim.Play("c");
+        Host.Step(Dt, 2);
+        anim["c"]!.WrapMode = WrapMode.Loop; // one state
+        Host.Step(Dt, 8);
+        Assert.True(anim.IsPlaying("c"));
+        Assert.True(anim["c"]!.NormalizedTime > 1f);
+        anim.WrapMode = WrapMode.ClampForever; // every state
+        Assert.Equal(WrapMode.ClampForever, anim["d"]!.WrapMode);
+        anim.Play("d");
+        Host.Step(Dt, 8);
+        Assert.True(anim.IsPlaying("d"));
+        Assert.Equal(1f, anim["d"]!.NormalizedTime, 4);
+    }
+
+    [Fact]
     public void HigherLayerPlaysOverLowerWhichResumesWhenItEnds()
     {
         var (anim, bone) = Rig(Slide("idle", 4f, 0f, 4f, WrapMode.Loop), Slide("hit", 0.5f, 10f, 10f, WrapMode.Once));

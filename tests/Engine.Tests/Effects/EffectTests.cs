@@ -109,4 +109,52 @@ public class EffectTests : HostTest
         child.SetActive(false);
         Assert.True(EffectStatus.IsFinished(fx));
     }
+
+    [Theory]
+    [InlineData(false, true)]   // game time: held while the game is paused
+    [InlineData(true, false)]   // real time: goes on at scale 0
+    public void A_life_component_destroys_its_effect_after_its_seconds(bool realTime, bool aliveAfterPausedSecond)
+    {
+        var fx = new GameObject("Fx_Shengjichenggong");
+        var life = fx.AddComponent<DestroyAfterSeconds>();
+        life.Seconds = 1f;
+        life.IgnoreTimeScale = realTime;
+        Host.Step(0.1f, 5);
+        fx.SetActive(false);
+        fx.SetActive(true); // the count starts anew
+        Host.Step(0.1f, 5);
+        Assert.True(fx.IsAlive);
+        Time.TimeScale = 0f;
+        Host.Step(0.25f, 4);
+        Assert.Equal(aliveAfterPausedSecond, fx.IsAlive);
+        Time.TimeScale = 1f;
+        Host.Step(0.5f, 2);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
+    public void A_childs_emitter_plays_when_told_and_a_finish_comes_once_the_clips_are_done()
+    {
+        var fx = new GameObject("fx");
+        var child = new GameObject("spark");
+        child.Transform.SetParent(fx.Transform, false);
+        var e = child.AddComponent<ParticleEmitter>();
+        e.PlayOnEnable = false;
+        e.Loop = false;
+        e.Duration = 0.2f;
+        e.Burst = 4;
+        e.Stop(clear: true);
+        var anim = fx.AddComponent<Anim>();
+        anim.AddClip(Fade("show", 0.3f, WrapMode.Once));
+        anim.Play("show");
+        Host.Step(0.05f);
+        Assert.False(e.IsPlaying);
+        EffectStatus.Emitters(fx)[0].Play();
+        Host.Step(0.05f);
+        Assert.True(e.IsPlaying);
+        Assert.Equal(4, e.ParticleCount);
+        Assert.False(EffectStatus.IsFinished(fx));
+        Host.Step(0.1f, 3);
+        Assert.True(EffectStatus.IsFinished(fx));
+    }
 }

@@ -87,6 +87,100 @@ public class ControlTests : UITestBase
         Assert.Equal(1, submits);
     }
 
+    // Each step: "t:text" typed (or committed by an input method), "k:Key" an editing key,
+    // "v:text" Ctrl+V with the text on the clipboard; the validator refuses digits and reports
+    // where each character goes.
+    [Theory]
+    [InlineData("t:龙傲天", "龙傲天", 3, "0龙 1傲 2天")]
+    [InlineData("t:ab|k:Left|t:X", "aXb", 2, "0a 1b 1X")]
+    [InlineData("t:ab|k:Home|t:龙", "龙ab", 1, "0a 1b 0龙")]
+    [InlineData("t:a1b2", "ab", 2, "0a 11 1b 22")]
+    [InlineData("t:工会|k:Home|v:新的|k:End|t:!", "新的工会!", 5, "0工 1会 0新 1的 4!")]
+    [InlineData("t:ab|k:Left|k:Backspace", "b", 0, "0a 1b")]
+    [InlineData("t:abcdefgh", "abcdef", 6, "0a 1b 2c 3d 4e 5f")] // the run-time limit of 6
+    [InlineData("v:一二三四五六七八", "一二三四五六", 6, "0一 1二 2三 3四 4五 5六")]
+    [InlineData("t:a😀|k:Backspace|k:Backspace", "", 0, "0a 1\\ud83d")]
+    public void Validation_sees_each_character_at_the_caret(string steps, string value, int caret, string seen)
+    {
+        var input = Input(out _, out _);
+        var calls = new List<string>();
+        input.characterLimit = 6;
+        input.onValidate = (text, pos, ch) =>
+        {
+            calls.Add(pos + (char.IsSurrogate(ch) ? "\\u" + ((int)ch).ToString("x4") : ch.ToString()));
+            return char.IsAsciiDigit(ch) ? (char)0 : ch;
+        };
+        int changes = 0;
+        EventDelegate.Add(input.onChange, () => changes++);
+        Click(Centre);
+        foreach (var step in steps.Split('|'))
+        {
+            var arg = step[2..];
+            switch (step[0])
+            {
+                case 't': Type(arg); break;
+                case 'k': Type("", Enum.Parse<UIKey>(arg)); break;
+                case 'v':
+                    Engine.Input.Clipboard = arg;
+                    InputQueue.KeyDown(KeyCode.LeftControl);
+                    InputQueue.KeyDown(KeyCode.V);
+                    InputQueue.KeyUp(KeyCode.V);
+                    InputQueue.KeyUp(KeyCode.LeftControl);
+                    Frame();
+                    break;
+            }
+        }
+        Assert.Equal(value, input.value);
+        Assert.Equal(caret, input.cursorPosition);
+        Assert.Equal(seen, string.Join(" ", calls));
+        Assert.True(changes > 0);
+    }
+
+    [Fact]
+    public void The_caret_is_drawn_at_its_place_while_selected_and_blinks()
+    {
+        var input = Input(out var label, out _);
+        Assert.Null(input.caret);
+        Click(Centre);
+        var caret = input.caret!;
+        Assert.True(caret.Enabled);
+        Assert.Equal("|", caret.Text);
+        Assert.Same(label.Transform, caret.Transform.Parent);
+        Type("龙傲天");
+        var g = label.Glyphs;
+        Assert.Equal(g[2].Position.X + g[2].Advance, caret.Transform.LocalPosition.X, 3); // after the last
+        Type("", UIKey.Left, UIKey.Left);
+        Assert.Equal(g[1].Position.X, caret.Transform.LocalPosition.X, 3); // before the second
+        Assert.Equal(g[1].Position.Y, caret.Transform.LocalPosition.Y, 3);
+        Host.Step(UIInput.CaretBlink * 0.5f);
+        Host.Step(UIInput.CaretBlink);
+        Assert.False(caret.Enabled); // the off half of the blink
+        Host.Step(UIInput.CaretBlink);
+        Assert.True(caret.Enabled);
+        input.isSelected = false;
+        Assert.False(caret.Enabled);
+        Host.Step(UIInput.CaretBlink, 3);
+        Assert.False(caret.Enabled);
+    }
+
+    [Fact]
+    public void V_without_control_is_only_a_key_and_a_multi_line_field_takes_a_pasted_newline()
+    {
+        var input = Input(out var label, out _);
+        input.onReturnKey = UIInput.OnReturnKey.NewLine;
+        Click(Centre);
+        Engine.Input.Clipboard = "第一行\r\n第二行";
+        InputQueue.KeyDown(KeyCode.V);
+        Frame();
+        Assert.Equal("", input.value);
+        InputQueue.KeyUp(KeyCode.V);
+        InputQueue.KeyDown(KeyCode.RightControl);
+        InputQueue.KeyDown(KeyCode.V);
+        Frame();
+        Assert.Equal("第一行\n第二行", input.value);
+        Assert.Equal("第一行\n第二行", label.Text);
+    }
+
     [Fact]
     public void Password_masks_the_shown_text_and_multi_line_takes_newlines()
     {
@@ -221,6 +315,60 @@ public class ControlTests : UITestBase
         Release();
         Assert.Equal(2, drops);
         Assert.Equal(0f, item.Transform.LocalPosition.X, 3);
+    }
+
+    /// <summary>A map dragged at 2.5 times the pointer, held inside ±100, snapping to a point on release.</summary>
+    public sealed class MapDrag : UIDragDropItem
+    {
+        public readonly List<string> Steps = new();
+        protected internal override void Start() { base.Start(); Steps.Add("start"); }
+        protected override void OnDragDropStart() { base.OnDragDropStart(); Steps.Add("begin"); }
+        protected override void OnDragDropMove(Vector3 delta)
+        {
+            base.OnDragDropMove(delta * 2.5f);
+            var p = Transform.LocalPosition;
+            var clamped = Vector3.Clamp(p, new Vector3(-100, -100, p.Z), new Vector3(100, 100, p.Z));
+            if (clamped != p) base.OnDragDropMove(clamped - p);
+        }
+        protected override void OnDragDropRelease(GameObject? surface)
+        {
+            Steps.Add("release:" + (surface?.Name ?? "none"));
+            // A drag from code goes through the replaced step too: 0.4 × 2.5 lands on the point.
+            DragBy((new Vector3(50, 100, 0) - Transform.LocalPosition) * 0.4f);
+            base.OnDragDropRelease(surface);
+        }
+        protected override void OnDragDropEnd() { Steps.Add("end"); base.OnDragDropEnd(); }
+    }
+
+    [Fact]
+    public void Drag_item_steps_can_be_replaced_and_its_own_panel_is_raised_by_one_while_dragged()
+    {
+        var back = Panel("back", depth: 5);
+        var surface = Sprite(back.GameObject, "Root", 1, 1280, 720, collider: true);
+        var slotGo = Child(RootGo, "slot");
+        var slotPanel = slotGo.AddComponent<UIPanel>();
+        slotPanel.Depth = 7;
+        var icon = slotGo.AddComponent<UISprite>();
+        icon.Atlas = AtlasA; icon.SpriteName = "icon"; icon.SetDimensions(60, 60);
+        UIBoxCollider.AddTo(slotGo);
+        var map = slotGo.AddComponent<MapDrag>();
+        map.returnToStart = false;
+        GameObject? reported = null;
+        map.onDropSurface = (_, s) => reported = s;
+        Frame();
+
+        Press(Centre);
+        MoveTo(Centre + new Vector2(12, 0)); // past the threshold: the drag begins with this step
+        Assert.Equal(8, slotPanel.Depth);
+        Assert.Equal(30f, map.Transform.LocalPosition.X, 3);
+        MoveTo(Centre + new Vector2(12, -100)); // 100 px up is 250 units, held at 100
+        Assert.Equal(100f, map.Transform.LocalPosition.Y, 3);
+        Assert.Same(surface.GameObject, UICamera.LastHit); // its own collider is ignored while dragged
+        Release();
+        Assert.Equal(["start", "begin", "release:Root", "end"], map.Steps);
+        Assert.Same(surface.GameObject, reported);
+        Assert.Equal(7, slotPanel.Depth);
+        Assert.Equal(new Vector3(50, 100, 0), map.Transform.LocalPosition);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -58,17 +59,36 @@ public class PointerTests : UITestBase
         Assert.Null(UIDriver.Find("other/btn"));
     }
 
-    [Fact]
-    public void Release_goes_to_the_pressed_object_wherever_the_pointer_is_and_gives_no_click()
+    // The pointer rules in one table: what the pressed object ("a") and another under the
+    // release point ("b", 300 px right) hear for each way of pressing and letting go.
+    [Theory]
+    [InlineData("tap", "press select release click", "")]
+    [InlineData("move 8 px, release", "press select release click", "")]        // inside the drag threshold
+    [InlineData("move 12 px, release", "press select dragstart drag(12,0) release dragend drop(a)", "")]
+    [InlineData("hold 5 s, release", "press select release click", "")]        // a long hold still clicks
+    [InlineData("release over b", "press select release", "")]                 // release goes to the press target
+    [InlineData("drag onto b", "press select dragstart drag(300,0) release dragend", "drop(a)")]
+    [InlineData("disabled component", "press select release click", "")]       // messages reach disabled components
+    [InlineData("deactivated while held", "press select release", "")]         // its release still comes, no click
+    public void Pointer_rules(string how, string heardByA, string heardByB)
     {
-        var (a, _) = Target("a");
+        var (a, sa) = Target("a");
         var (b, _) = Target("b", pos: new Vector3(300, 0, 0));
+        var over = new Vector2(940, 360);
+        if (how == "disabled component") a.Enabled = false;
         Press(Centre);
-        MoveTo(new Vector2(645, 360)); // within the drag threshold
-        Release(new Vector2(940, 360)); // over b
-        Assert.Equal(new[] { "press", "select", "release" }, a.Journal);
-        Assert.DoesNotContain("release", b.Journal);
-        Assert.DoesNotContain("click", b.Journal);
+        switch (how)
+        {
+            case "move 8 px, release": MoveTo(Centre + new Vector2(8, 0)); break;
+            case "move 12 px, release": MoveTo(Centre + new Vector2(12, 0)); break;
+            case "hold 5 s, release": Host.Step(0.5f, 10); break;
+            case "release over b": MoveTo(Centre + new Vector2(5, 0)); break;
+            case "drag onto b": MoveTo(over); break;
+            case "deactivated while held": sa.GameObject.SetActive(false); break;
+        }
+        Release(how == "release over b" ? over : null); // the pointer lets go over b without a move between
+        Assert.Equal(heardByA, string.Join(" ", a.Journal));
+        Assert.Equal(heardByB, string.Join(" ", b.Journal));
     }
 
     [Fact]
@@ -80,16 +100,6 @@ public class PointerTests : UITestBase
         MoveTo(new Vector2(652, 350)); // up on screen is +y
         Release();
         Assert.Equal(new[] { "press", "select", "dragstart", "drag(12,0)", "drag(0,10)", "release", "dragend", "drop(btn)" }, probe.Journal);
-    }
-
-    [Fact]
-    public void Long_hold_without_drag_still_clicks()
-    {
-        var (probe, _) = Target();
-        Press(Centre);
-        Host.Step(0.5f, 10);
-        Release();
-        Assert.Contains("click", probe.Journal);
     }
 
     [Fact]
@@ -219,5 +229,55 @@ public class PointerTests : UITestBase
         l.onClick = go => got.Add("click:" + go.Name);
         Click(Centre);
         Assert.Equal(new[] { "pressTrue", "pressFalse", "click:btn" }, got);
+    }
+}
+
+public class PointerTraceTests : UITestBase
+{
+    [Fact]
+    public void The_recent_steps_name_each_press_release_and_click_with_its_frame_point_and_hit()
+    {
+        var s = Sprite(Panel("p").GameObject, "btn", 1, collider: true);
+        Click(Centre);
+        // A press on nothing and a drag away from the button: no click.
+        UIDriver.ClickAt(new Vector2(20, 20));
+        Frame();
+        UIDriver.DragAt(Centre, Centre + new Vector2(300, 0));
+        Frame();
+        var steps = UICamera.RecentSteps();
+        Assert.Equal(["press", "release", "click", "press", "release", "press", "drop"], steps.Select(p => p.Kind));
+        Assert.Equal(UIDriver.PathOf(s.GameObject), steps[2].Hit);
+        Assert.Equal(Centre, steps[2].Position);
+        Assert.Null(steps[3].Hit);
+        Assert.True(steps[3].Frame > steps[2].Frame);
+        for (int i = 0; i < 20; i++) Click(new Vector2(20, 20));
+        Assert.Equal(16, UICamera.RecentSteps().Length);
+    }
+
+    [Fact]
+    public void The_dump_marks_widgets_a_one_shot_tween_moves_and_the_selected_one()
+    {
+        var panel = Panel("p");
+        var s = Sprite(panel.GameObject, "btn", 1, collider: true);
+        var slide = panel.GameObject.AddComponent<TweenPosition>();
+        slide.from = new Vector3(-200, 0, 0);
+        slide.to = Vector3.Zero;
+        slide.duration = 0.5f;
+        slide.PlayForward();
+        Frame();
+        JsonObject Btn() => Engine.UI.UIDump.Widgets().OfType<JsonObject>().Single(w => (string?)w["name"] == "btn");
+        Assert.True((bool?)Btn()["moving"]);
+        Assert.Single(Engine.UI.UIDump.MovingRoots());
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.Null(Btn()["moving"]);
+        Assert.Empty(Engine.UI.UIDump.MovingRoots());
+        Click(Centre);
+        Assert.True((bool?)Btn()["selected"]);
+        // A looping tween never ends: it does not count.
+        var pulse = s.GameObject.AddComponent<TweenScale>();
+        pulse.style = UITweener.Style.PingPong;
+        pulse.PlayForward();
+        Frame();
+        Assert.Null(Btn()["moving"]);
     }
 }

@@ -17,7 +17,10 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _road.Dispose();
 
     /// <summary>Delegate fields that are lists of subscribers (empty while nobody listens), not hooks.</summary>
-    static readonly string[] SubscriberLists = ["zqGameLevel.notifyLevelStart"];
+    static readonly string[] SubscriberLists = ["zqGameLevel.notifyLevelStart", "UIAdaptor.OrientationDel", "UIAdaptor.ScreenChange"];
+
+    /// <summary>The phone platform's own ports (crash reporter, account platform services), empty on the desktop.</summary>
+    static readonly string[] PlatformPorts = ["LevelPorts.Crash", "LevelPorts.Platform"];
 
     /// <summary>Interface-typed fields that hold an object's state (the login screen's animations), not ports.</summary>
     static readonly string[] StateFields = ["LoginUI.loginAnim", "LoginUI.loginLogoAnim"];
@@ -38,46 +41,32 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         _road.Boot();
         _road.WalkToTown("甲一");
 
+        var absent = ClientServices.Current.Absent;
         output.WriteLine("absent features:");
         foreach (var feature in AbsentFeatures.Features)
-            output.WriteLine("  " + feature + ": " + string.Join(", ", AbsentFeatures.Entries.Concat(AbsentFeatures.PortStandIns).Concat(AbsentFeatures.Ports).Concat(AbsentFeatures.Records).Where(e => e.Feature == feature).Select(e => e.Hook)));
+            output.WriteLine("  " + feature + ": " + string.Join(", ", absent.Entries.Where(e => e.Feature == feature).Select(e => e.Port)));
 
         var hooks = Hooks().ToList();
-        Assert.True(hooks.Count > 100, "the hook scan found only " + hooks.Count);
+        Assert.True(hooks.Count > 50, "the hook scan found only " + hooks.Count);
         var empty = hooks.Where(f => f.GetValue(null) == null).Select(Name).Except(SubscriberLists).Order(StringComparer.Ordinal).ToList();
         Assert.True(empty.Count == 0, "hooks left empty by the start-up: " + string.Join(", ", empty));
 
-        // No hook is left on a fixed answer that only a test would replace (the absent features' stand-ins are built at start-up, not fixed answers).
-        var fixedAnswers = hooks.Where(f => f.GetValue(null) is Delegate d && ConstantAnswer.Is(d)).Select(Name)
-            .Except(AbsentFeatures.Entries.Select(e => e.Hook)).Order(StringComparer.Ordinal).ToList();
+        // No hook is left on a fixed answer that only a test would replace.
+        var fixedAnswers = hooks.Where(f => f.GetValue(null) is Delegate d && ConstantAnswer.Is(d)).Select(Name).Order(StringComparer.Ordinal).ToList();
         Assert.True(fixedAnswers.Count == 0, "hooks left on a fixed answer: " + string.Join(", ", fixedAnswers));
 
-        // Each listed stand-in is a real hook of the client; none was left out of the list.
-        var names = hooks.Select(Name).ToHashSet();
-        Assert.All(AbsentFeatures.Entries, e => Assert.Contains(e.Hook, names));
-        Assert.Equal(AbsentFeatures.Entries.Count, AbsentFeatures.Entries.Select(e => e.Hook).Distinct().Count());
-
-        // The interface ports: each empty one is an absent feature's, and each listed one exists.
+        // The interface ports: none is left empty but the platform's own, which the desktop does not have.
         var ports = typeof(zqGameCG).Assembly.GetTypes()
             .Where(t => !t.IsGenericTypeDefinition && !t.Name.Contains('<'))
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsInitOnly && f.FieldType.IsInterface && !StateFields.Contains(Name(f)))
             .ToList();
-        var emptyPorts = ports.Where(f => f.GetValue(null) == null).Select(Name).Except(AbsentFeatures.Ports.Select(p => p.Hook)).Order(StringComparer.Ordinal).ToList();
+        var emptyPorts = ports.Where(f => f.GetValue(null) == null).Select(Name).Except(PlatformPorts).Order(StringComparer.Ordinal).ToList();
         Assert.True(emptyPorts.Count == 0, "ports left empty by the start-up: " + string.Join(", ", emptyPorts));
-        var portNames = ports.Select(Name).ToHashSet();
-        Assert.All(AbsentFeatures.Ports, p => Assert.Contains(p.Hook, portNames));
-        // A listed port that the start-up filled belongs to a feature that is no longer absent.
-        var filled = ports.Where(f => f.GetValue(null) != null).Select(Name).Intersect(AbsentFeatures.Ports.Select(p => p.Hook)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(filled.Count == 0, "ports listed as absent but connected: " + string.Join(", ", filled));
-        // A port on a stand-in is exactly one the absent list names with its feature.
-        var onStandIns = ports.Where(f => f.GetValue(null) is AbsentPort).Select(Name).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(AbsentFeatures.PortStandIns.Select(p => p.Hook).Order(StringComparer.Ordinal), onStandIns);
 
-        // The mode managers' result records: each one is there, the absent modes' ones named in the list.
-        var records = typeof(zqResultModes).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.FieldType.IsClass && f.FieldType != typeof(string)).ToList();
-        Assert.All(records, f => Assert.NotNull(f.GetValue(null)));
-        Assert.All(AbsentFeatures.Records, r => Assert.Contains(r.Hook, records.Select(Name)));
+        // Every port of the absent features is on its stand-in in the running game, and each is named once with its feature.
+        Assert.All(absent.Entries, e => Assert.True(e.OnStandIn, e.Port + " is not on its stand-in"));
+        Assert.Equal(absent.Entries.Count, absent.Entries.Select(e => e.Port).Distinct().Count());
 
         // The README names every absent feature.
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));

@@ -7,30 +7,6 @@ using static Protocol.CliProto;
 
 namespace Integration.Tests.App;
 
-/// <summary>The window manager's part of the scene change: loading screen, scene load, then the entry request.</summary>
-sealed class TownLoadingUI : IAppUI
-{
-    public readonly List<string> Loaded = new();
-    public bool TownUiExists => true;
-
-    public void LoadScene()
-    {
-        zqLevelLoading.ActiveLoadingUI(2, "光明城鲁米纳", null, "", "");
-        var op = SceneManager.LoadSceneAsync("town", LoadSceneMode.Single);
-        op.Completed += _ =>
-        {
-            Loaded.Add(SceneManager.ActiveSceneName);
-            zqLevelLoading.OnLevelLoadFinish();
-            zqEnterScene.notifyWantEnterScene(0);
-        };
-    }
-
-    public void ShowMessageLine(string text, Engine.Color colour) { }
-    public void ShowOkMsg(string text) { }
-    public void ShowLineInfo(CMessage lineInfo) { }
-    public void JumpToMainCity() { }
-}
-
 /// <summary>Scene entry of the app core against the local login and gate servers over loopback sockets.</summary>
 public sealed class SceneEntryRoadTests : IDisposable
 {
@@ -41,15 +17,14 @@ public sealed class SceneEntryRoadTests : IDisposable
     {
         _files.Add("scenes/town.scene", """{"name": "town", "objects": []}""");
         Engine.Assets.AssetStore.Main.AddSource(_files);
-        AppPorts.ResetAll();
         zqLevelLoading.Reset();
     }
 
     public void Dispose()
     {
-        AppPorts.ResetAll();
         zqLevelLoading.Reset();
         NetFeatures.Set("zqEnterScene.init", null);
+        BundleGlobal.ResetAll();
         _h.Dispose();
     }
 
@@ -57,8 +32,13 @@ public sealed class SceneEntryRoadTests : IDisposable
     public void SelfDataLoadsTheTownBehindTheLoadingScreenAndTheEntryReplySetsTheClock()
     {
         AppWiring.Install();
-        var ui = new TownLoadingUI();
-        AppPorts.UI = ui;
+        // The town's row of the "scene" table; its scene comes straight from the content, not from a bundle.
+        var rows = new zqCSVFile();
+        rows.Load("id,Scene,levelType,name,nextLevelType\r\n2,Level/town,2,光明城鲁米纳,-1\r\n", true);
+        zqConfDataMgr.Instance.dataTable[zqUICharacter.SceneTable] = rows;
+        BundleGlobal.bundleTest = false;
+        BundleGlobal.EnsureInstance().StartUpdateLoad();
+        _ = zqUICharacter.Instance;
         var cam = new GameObject("UICamera");
         GameObject.DontDestroyOnLoad(cam);
         var anchor = new GameObject("Anchorloading");
@@ -81,10 +61,18 @@ public sealed class SceneEntryRoadTests : IDisposable
         ZQNetGlobal.SendMessage(new CG_SELECTROLE { m_RoleDBID = role });
 
         var end = DateTime.UtcNow.AddSeconds(10);
+        bool started = false;
         while (db.mServerBeginTime == 0)
         {
             ZQNetGlobal.DoReceive();
             EngineHost.Current!.Step(1f / 60f);
+            // The town's level object starts once its scene is in: the scene switch's subscriber sends the entry request.
+            if (!started && SceneManager.ActiveSceneName == "town")
+            {
+                started = true;
+                zqGameLevel.notifyLevelStart?.Invoke();
+                zqGameLevel.notifyLevelStart = null;
+            }
             Assert.True(DateTime.UtcNow < end, "no scene entry reply");
             Thread.Sleep(1);
         }
@@ -94,7 +82,7 @@ public sealed class SceneEntryRoadTests : IDisposable
         Assert.Equal(1u, db.SceneId);
         Assert.True(ZQNetGlobal.bHeartBeat);
         Assert.NotNull(db.MainCharBaseProp);
-        Assert.Equal(["town"], ui.Loaded);
+        Assert.Equal("town", SceneManager.ActiveSceneName);
         Assert.Equal([CG_LOGIN.static_id, CG_SELECTROLE.static_id, CS_ENTERSCENE.static_id], _h.GateIds());
         // The role's data ended: the town's entry requests went out with it.
         Assert.Contains(CS_FMTOWER_INFO_REQ.static_id, _h.GateIds(withTownRequests: true));

@@ -82,8 +82,6 @@ public sealed class CampaignProgressTests : IDisposable
 
     public void Dispose()
     {
-        WidgetPorts.Mall = null;
-        WidgetPorts.Items = null;
         _h.Dispose();
     }
 
@@ -237,9 +235,9 @@ public sealed class CampaignProgressTests : IDisposable
             _h.Store.SetRoleLevel(role, 12);
             _h.Store.SetLevelProgress(role, new LocalServer.Storage.LevelProgress(11011, 3, 2, 0, CampaignHarness.Today));
         });
-        WidgetPorts.Mall = new Vip();
+        ClientServices.Current.Absent.Mall = new Vip();
         ulong role = _h.RoleId;
-        WidgetPorts.Items = new Tickets(() => _h.Store.CountItem(role, 106));
+        ClientServices.Current.Absent.Items = new Tickets(() => _h.Store.CountItem(role, 106));
         OpenChapter(11);
         var wnd = _h.Ui.mCampaignMgr!;
         _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);

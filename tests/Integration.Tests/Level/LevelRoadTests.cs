@@ -85,7 +85,7 @@ public sealed class LevelRoadTests : IDisposable
         ulong role = _h.CreateRole();
 
         Load("login");
-        Assert.True(AppPorts.Level!.IsLoginLevel);
+        Assert.Equal((int)GameLevelType.Login, zqGameLevel.CurrentType);
         levelTypes.Add(NetHooks.zqGameLevel!.levelType);
         ZQNetGlobal.doConnectLogin(1, new GameObject("start"));
         FramesUntil(() => _h.Flow.RoleLists > 0, "the role list");

@@ -14,6 +14,7 @@ public static class SampleContent
     static readonly Lazy<string> s_dir = new(() =>
     {
         var dir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
+        RemoveAtExit(dir);
         var problems = ContentBuilder.Builder.Run(dir);
         Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
         return dir;
@@ -25,6 +26,7 @@ public static class SampleContent
     public static string Copy()
     {
         var to = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
+        RemoveAtExit(to);
         foreach (var f in Directory.EnumerateFiles(Dir, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(to, Path.GetRelativePath(Dir, f));
@@ -33,6 +35,9 @@ public static class SampleContent
         }
         return to;
     }
+
+    /// <summary>The test run's content goes when the run ends (the machine's disk is shared by many runs).</summary>
+    static void RemoveAtExit(string dir) => AppDomain.CurrentDomain.ProcessExit += (_, _) => RoadHarness.RemoveFolder(dir);
 }
 
 /// <summary>
@@ -124,7 +129,6 @@ public sealed class RoadHarness : IDisposable
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();
         zqConfDataMgr.Clear();
-        AppPorts.ResetAll();
         LoginPorts.ResetAll();
         LevelPorts.ResetAll();
         zqLevelLoading.Reset();
@@ -147,7 +151,6 @@ public sealed class RoadHarness : IDisposable
         // The settings window's pages, found by its back button as it starts: the last life's stay alive with their host.
         ConfigWndBtn.ResetStatics();
         CampaignWiring.ResetAll();
-        AbsentFeatures.Disconnect();
     }
 
     /// <summary>Frames at the window's pace until the condition holds; a miss names the step and the last log lines.</summary>
@@ -305,5 +308,14 @@ public sealed class RoadHarness : IDisposable
         ResetProcessState();
         EngineLog.LogMessageReceivedThreaded -= _capture;
         Server.Dispose();
+        // The folders go with the harness (the last run's log above stays for a look into a failure).
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        RemoveFolder(DataDir);
+        RemoveFolder(StateDir);
+    }
+
+    internal static void RemoveFolder(string dir)
+    {
+        try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -25,11 +25,6 @@ public sealed class TownInteractionTests : IDisposable
 
     public void Dispose()
     {
-        WidgetPorts.Social = null;
-        WidgetPorts.Guild = null;
-        WidgetPorts.Team = null;
-        WidgetPorts.Pvp = null;
-        WidgetPorts.Windows = null;
         WidgetPorts.Send = m => ZQ.Net.ZQNetGlobal.SendMessage(m);
         _road.Dispose();
     }
@@ -67,11 +62,11 @@ public sealed class TownInteractionTests : IDisposable
             "the town" + (walker ? " with the other player" : ""), 60);
         _road.Frames(30);
         _pointer = new PointerDriver(_road.Frames);
-        WidgetPorts.Social = _fakes;
-        WidgetPorts.Guild = _fakes;
-        WidgetPorts.Team = _fakes;
-        WidgetPorts.Pvp = _fakes;
-        WidgetPorts.Windows = _fakes;
+        ClientServices.Current.Absent.Social = _fakes;
+        ClientServices.Current.Absent.Guild = _fakes;
+        ClientServices.Current.Absent.Team = _fakes;
+        ClientServices.Current.Absent.Pvp = _fakes;
+        ClientServices.Current.Absent.Windows = _fakes;
         WidgetPorts.Send = m => _sent.Add(m);
     }
 

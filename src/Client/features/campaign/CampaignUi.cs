@@ -32,7 +32,7 @@ public static class CampaignUi
     public static void Sound(string file) => Ui?.PlayAudio(file, 1f, 0);
 
     /// <summary>The stamina purchase panel (the mall's).</summary>
-    public static void BuyEnergy() => WidgetPorts.Mall?.OpenBuyActionPanel();
+    public static void BuyEnergy() => ClientServices.Current.Absent.Mall?.OpenBuyActionPanel();
 
     public static T? Child<T>(GameObject root, string path) where T : Component => root.Transform.Find(path)?.GameObject.GetComponent<T>();
     public static GameObject? Child(GameObject root, string path) => root.Transform.Find(path)?.GameObject;
@@ -48,8 +48,8 @@ public static class CampaignUi
     }
 
     /// <summary>The bag or the pet bag is full (the item and pet stores' counts; unknown counts are not full).</summary>
-    public static bool BagFull() => zqUICharacter.BagItemCount is { } n && zqUICharacter.MaxBagNum is { } max && n() >= max();
-    public static bool PetBagFull() => WidgetPorts.Pets is { } p && p.GetMyPetCount() >= p.GetMyPetMaxCount();
+    public static bool BagFull() => ClientServices.Current.Absent.Items is var items && items.BagItemCount >= items.MaxBagNum;
+    public static bool PetBagFull() => ClientServices.Current.Absent.Pets is var p && p.GetMyPetCount() >= p.GetMyPetMaxCount();
 
     /// <summary>
     /// Fills the window manager's sweep-all lists from a chapter's level buttons: the expert levels

@@ -119,8 +119,8 @@ public sealed class LevelPrepare_1 : Behaviour
         for (int i = 0; i < m_PetTeam.Length; i++)
         {
             if (m_PetTeam[i] is not { } head) continue;
-            long id = WidgetPorts.Pets?.GetPetFromTeamByIndex(i) ?? -1;
-            if (WidgetPorts.PetWindows is { } windows) windows.SetPetHead(head, id, false);
+            long id = ClientServices.Current.Absent.Pets?.GetPetFromTeamByIndex(i) ?? -1;
+            if (ClientServices.Current.Absent.PetWindows is { } windows) windows.SetPetHead(head, id, false);
             else head.SetActive(id is not (0 or -1));
         }
         var hero = CampaignUi.Hero;
@@ -203,7 +203,7 @@ public sealed class LevelPrepare_1 : Behaviour
             CampaignUi.YellowLine(PetLocked);
             return;
         }
-        if (WidgetPorts.PetWindows is { } w)
+        if (ClientServices.Current.Absent.PetWindows is { } w)
         {
             w.LevelPrepareWnd = GameObject;
             w.ActivePetWarPnl(null, -1, 0);
@@ -226,7 +226,7 @@ public sealed class LevelPrepare_1 : Behaviour
             CampaignUi.BuyEnergy();
             return;
         }
-        WidgetPorts.Pets?.OnEnterLevel();
+        ClientServices.Current.Absent.Pets?.OnEnterLevel();
         var req = new CS_LEVEL_REQ
         {
             m_LevelBattleType = 0, m_LevelID = (uint)m_iLevelID, m_MultiVal = (byte)Math.Clamp(m_MultipleNum, 0, 255), m_BuffID = BuffId(m_iChooseBuff),

@@ -52,7 +52,7 @@ public sealed class zqSweepWnd : Behaviour
 
     protected override void Start() => Ui?.lvupChange.Clear();
 
-    static int Tickets => WidgetPorts.Items?.GetItemCount(TicketItem) ?? 0;
+    static int Tickets => ClientServices.Current.Absent.Items?.GetItemCount(TicketItem) ?? 0;
 
     static string TicketText() => Format(CampaignUi.Text("SweepItemNum1"), Tickets.ToString(CultureInfo.InvariantCulture));
 
@@ -145,7 +145,7 @@ public sealed class zqSweepWnd : Behaviour
     public void OnSweepAll()
     {
         if (Ui is not { } ui) return;
-        if ((WidgetPorts.Mall?.VipLevel ?? 0) == 0)
+        if ((ClientServices.Current.Absent.Mall?.VipLevel ?? 0) == 0)
         {
             CampaignUi.Ask(CampaignUi.Text("sweepviplimit"), () => Ui?.ReCharge());
             return;
@@ -222,7 +222,7 @@ public sealed class zqSweepWnd : Behaviour
     {
         if (Ui is not { } ui) return;
         int wanted = ui.isSpecialSweep ? ui.sweepIds.Count : ui.sweepTime;
-        WidgetPorts.Mall?.ActiveBatchPanel(true, TicketItem, wanted - Tickets, 19, OnBuySuccess, null);
+        ClientServices.Current.Absent.Mall?.ActiveBatchPanel(true, TicketItem, wanted - Tickets, 19, OnBuySuccess, null);
     }
 
     public void OnBuySuccess()
@@ -405,7 +405,7 @@ public sealed class zqSweepWnd : Behaviour
         CampaignUi.Sound("$UI_sound/button_click.wav");
         WndAni.HideWndAni3(GameObject, 0);
         Clear();
-        if (WidgetPorts.Mall is { MysteryShopNotifyState: 2 } mall)
+        if (ClientServices.Current.Absent.Mall is { MysteryShopNotifyState: 2 } mall)
         {
             mall.MysteryShopNotifyState = 0;
             Ui?.ShowMysteryShopOpen(true);

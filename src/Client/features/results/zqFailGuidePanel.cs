@@ -37,14 +37,14 @@ public sealed class zqFailGuidePanel : Behaviour
         var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.MainCharBaseProp : null;
         int level = hero?.Level ?? 0;
         bool up = false, make = false, skill = false;
-        foreach (var item in WidgetPorts.Items?.GetAllItem(1, 0) ?? [])
+        foreach (var item in ClientServices.Current.Absent.Items?.GetAllItem(1, 0) ?? [])
         {
             if (item.equipPos < 0) continue;
             if (item.upLevel < level) up = true;
             if (level >= item.makeItemLv) make = true;
         }
         skill = SkillToRaise(hero);
-        bool pet = WidgetPorts.Pets?.IsPersonCanImprove() ?? false;
+        bool pet = ClientServices.Current.Absent.Pets?.IsPersonCanImprove() ?? false;
         if (LevelKind == LT.GuildMine) (up, make, skill, pet) = (false, false, false, true);
         _chosen = [up, make, skill, pet];
         WndAni.ShowWndAni3(GameObject, 0);
@@ -106,7 +106,7 @@ public sealed class zqFailGuidePanel : Behaviour
     public void ShowPet() => Choose(FailChooseType.Pet, () =>
     {
         OnClose();
-        WidgetPorts.Pets?.ShowPersonCanImproveWnd();
+        ClientServices.Current.Absent.Pets?.ShowPersonCanImproveWnd();
     });
 
     public void OnClose()

@@ -8,34 +8,21 @@ namespace ZQ;
 
 /// <summary>
 /// The mode results the classic window shows beside the rewards. The mode managers leave their
-/// outcome here when their fight ends; the window reads it once and clears the flags. A record is
-/// the mode manager's; while that mode is not in this client the start-up gives it an empty record
-/// nobody fills (<see cref="AbsentFeatures"/>).
+/// outcome in these records when their fight ends; the window reads it once and clears the flags.
+/// A record is its mode manager's; while that mode is not in this client the client life holds an
+/// empty record nobody fills (<see cref="AbsentFeatures"/>).
 /// </summary>
 public static class zqResultModes
 {
     public sealed class Arena { public bool m_bShowInJiesuan, mbWin; public int nJiesuan_score; public uint nJiesuan_reputation; }
     public sealed class Ladder { public bool m_bShowInJiesuan, mbWin; public uint m_Rank, m_PreRank; }
+    public sealed class Duel { public int jiesuanScore; }
+    public sealed class ActivityDungeon { public bool m_bShowInJiesuan; }
     public sealed class Tower { public bool m_bShowInJiesuan, mbWin; public int m_iGetFMStar, m_iGetFMMoney; }
     public sealed class Mine
     {
         public bool mbWin;
         public int m_iMineType, m_iItemCount, m_iActivityCount, m_iContribution, m_iWinType, m_RolePiratePoint, m_GuildPiratePoint;
-    }
-
-    public static Arena? pvp;
-    public static Ladder? worldHero;
-    public static Tower? fmTower;
-    public static Mine? guildMine;
-    public static bool activityShowInJiesuan;
-    public static int duelScore;
-    public static string SOLO_NAME = string.Empty;
-    public static ulong SOLO_DBID;
-
-    public static void Reset()
-    {
-        pvp = null; worldHero = null; fmTower = null; guildMine = null;
-        activityShowInJiesuan = false; duelScore = 0; SOLO_NAME = string.Empty; SOLO_DBID = 0;
     }
 }
 
@@ -91,7 +78,7 @@ public sealed partial class zqJiesuanWnd
     {
         var root = timeRoot;
         var kind = LevelKind;
-        if (zqResultModes.pvp is { m_bShowInJiesuan: true } arena)
+        if (ClientServices.Current.Absent.ArenaResult is { m_bShowInJiesuan: true } arena)
         {
             ResultSound(arena.mbWin);
             if (pvpRoot != null) pvpRoot.Transform.LocalPosition = new Vector3(0, arena.mbWin ? -355 : -390, 0);
@@ -103,23 +90,24 @@ public sealed partial class zqJiesuanWnd
         }
         else if (kind == LT.PVP_Sync)
         {
-            zqResultModes.SOLO_DBID = 0;
+            var db = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
+            if (db != null) db.SOLO_DBID = 0;
             m_bShowPvp = true;
             string key = result == ResultType.Fail ? "SoloLose" : result == ResultType.End ? "SoloEnd" : "SoloWin";
-            Text(LabelOf(HeroScore), Show(key, zqResultModes.SOLO_NAME));
+            Text(LabelOf(HeroScore), Show(key, db?.SOLO_NAME ?? string.Empty));
             HeroScore?.SetActive(true);
         }
         else if (kind == LT.DualBattle)
         {
             m_bShowPvp = true;
             string key = result == ResultType.Victory ? "DualResultWin1" : result == ResultType.Fail ? "DualResultLose1" : "DualResultTie1";
-            Text(LabelOf(HeroScore), Show(key, N(zqResultModes.duelScore)));
+            Text(LabelOf(HeroScore), Show(key, N(ClientServices.Current.Absent.DuelResult.jiesuanScore)));
             if (result != ResultType.Fail && HeroScore is { Transform.ChildCount: > 0 })
                 HeroScore.Transform.GetChild(0).GameObject.GetComponent<zqjiesuanIcon>()?.SetRole(0);
             HeroScore?.SetActive(true);
             root?.SetActive(false);
         }
-        else if (zqResultModes.worldHero is { m_bShowInJiesuan: true } ladder)
+        else if (ClientServices.Current.Absent.LadderResult is { m_bShowInJiesuan: true } ladder)
         {
             ResultSound(ladder.mbWin);
             ladder.m_bShowInJiesuan = false;
@@ -132,12 +120,12 @@ public sealed partial class zqJiesuanWnd
             }
             m_bShowPvp = true;
         }
-        else if (zqResultModes.activityShowInJiesuan)
+        else if (ClientServices.Current.Absent.ActivityDungeonResult is { m_bShowInJiesuan: true } dungeon)
         {
-            zqResultModes.activityShowInJiesuan = false;
+            dungeon.m_bShowInJiesuan = false;
             root?.SetActive(false);
         }
-        else if (zqResultModes.fmTower is { m_bShowInJiesuan: true } tower)
+        else if (ClientServices.Current.Absent.TowerResult is { m_bShowInJiesuan: true } tower)
         {
             ResultSound(tower.mbWin);
             if (fmTower != null)
@@ -169,11 +157,7 @@ public sealed partial class zqJiesuanWnd
 
     void GuildMinePanel()
     {
-        if (zqResultModes.guildMine is not { } a)
-        {
-            Debug.LogError("guild mine result without the guild mine's record");
-            return;
-        }
+        var a = ClientServices.Current.Absent.MineResult;
         ResultSound(a.mbWin);
         Text(labelGuildPirateGoal, "公会掠夺积分 [FFD200]x" + N(Math.Abs((long)a.m_GuildPiratePoint)));
         labelGuildPirateGoal?.GameObject.SetActive(true);

@@ -152,7 +152,7 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
         var pets = new List<(ulong Id, int Tid, long Count)>();
         foreach (var it in Items(msg.m_Items))
         {
-            if (WidgetPorts.Items?.getItem(it.m_UID) is { } owned)
+            if (ClientServices.Current.Absent.Items?.getItem(it.m_UID) is { } owned)
             {
                 owned.newFlag = true;
                 Merge(bag, owned.instanceID, it.m_TID, it.m_CT, mergeAlways: true);
@@ -226,7 +226,7 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
             else
             {
                 icon.SetPet(entry.id, exp, 0, string.Empty);
-                if ((zqjiesuanIcon.PetNeedExp?.Invoke(entry.id, entry.level) ?? 0) != 0) lvMax = false;
+                if (ClientServices.Current.Absent.Pets.PetNeedExp(entry.id, entry.level) != 0) lvMax = false;
                 if (entry.level >= roleAfter) icon.SetNoExp();
                 icon.SetLevel(entry.level, (long)entry.exp);
             }

@@ -30,9 +30,6 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
     public int countDown;
     bool _started;
 
-    /// <summary>Whether the money dungeon has a next floor to enter (the trial manager's answer).</summary>
-    public static Func<bool>? CanStartNextContunueLevel;
-
     /// <summary>The star-task store's results: met per index, and the level they belong to.</summary>
     static (bool[] Met, int LevelId) TaskResults()
     {
@@ -137,7 +134,7 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         {
             PlaceButtons();
             if (word != null) word.Text = "下一关";
-            bool next = CanStartNextContunueLevel?.Invoke() ?? true;
+            bool next = ClientServices.Current.Absent.Activity.CanStartNextContunueLevel;
             goBtnGoon?.SetActive(next);
             if (next) countDownCoroutine = StartCoroutine(AutoNextLevel(5));
         }
@@ -223,4 +220,11 @@ public sealed class zqJiesuanWndNew : zqJiesuanWndBase
         ShowDmgPanel();
         ClearCountDownCoroutine();
     }
+}
+
+/// <summary>What the newer result window asks of the activity dungeons.</summary>
+public partial interface IActivityServices
+{
+    /// <summary>Whether the money dungeon has a next floor to enter (the trial manager's answer).</summary>
+    bool CanStartNextContunueLevel { get; }
 }

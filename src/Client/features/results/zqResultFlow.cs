@@ -22,7 +22,6 @@ public static class zqResultFlow
     public static void ResetAll()
     {
         zqHellResult.Reset();
-        zqResultModes.Reset();
         zqLevelTmpBag.Clear();
         zqActGameMgr.Reset();
     }

@@ -20,9 +20,6 @@ public sealed class zqjiesuanIcon : Behaviour
 
     protected override void Awake() => lvUp ??= GameObject.Transform.Find("lvUp")?.GameObject;
 
-    /// <summary>The experience a pet needs at a level (0: its highest); the pet store answers once it is there.</summary>
-    public static Func<ulong, int, long>? PetNeedExp;
-
     T? Part<T>(string child) where T : Component => GameObject.Transform.Find(child)?.GameObject.GetComponent<T>();
 
     static string Gain(long exp) => "EXP+" + exp.ToString(CultureInfo.InvariantCulture);
@@ -70,7 +67,7 @@ public sealed class zqjiesuanIcon : Behaviour
         if (Part<UISprite>("bar") is { } b) b.FillAmount = Math.Clamp(f, 0f, 1f);
     }
 
-    long Need(int level) => isRole ? zqConfDataMgr.Instance.GetLevelExp(Hero?.BaseJob ?? 0, level) : PetNeedExp?.Invoke(petId, level) ?? 0;
+    long Need(int level) => isRole ? zqConfDataMgr.Instance.GetLevelExp(Hero?.BaseJob ?? 0, level) : ClientServices.Current.Absent.Pets.PetNeedExp(petId, level);
 
     /// <summary>Adds experience; true when the icon stands at its highest level. <paramref name="hasUp"/> reports the first level-up only.</summary>
     public bool ChangeLevel(long e, ref bool hasUp)
@@ -113,4 +110,11 @@ public sealed class zqjiesuanIcon : Behaviour
         ShowLevel();
         return max;
     }
+}
+
+/// <summary>What the result icons read of the pet store.</summary>
+public partial interface IPetServices
+{
+    /// <summary>The experience a pet needs at a level (0: its highest).</summary>
+    long PetNeedExp(ulong petId, int level);
 }

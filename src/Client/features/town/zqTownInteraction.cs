@@ -150,17 +150,17 @@ public sealed class zqTownInteraction : Behaviour
             Place(btn[i], y);
             y -= 70;
         }
-        if (WidgetPorts.Social?.IsFriend(who.name) != true) Stack(0);
+        if (ClientServices.Current.Absent.Social?.IsFriend(who.name) != true) Stack(0);
         Stack(1);
         Stack(4);
         Stack(5);
-        if ((WidgetPorts.Team?.teamId ?? 0) != 0) Stack(6);
-        ulong ownGuild = WidgetPorts.Guild?.m_DBID ?? 0;
+        if ((ClientServices.Current.Absent.Team?.teamId ?? 0) != 0) Stack(6);
+        ulong ownGuild = ClientServices.Current.Absent.Guild?.m_DBID ?? 0;
         if (who.guildID != 0)
         {
             if (ownGuild == 0) Stack(3);
         }
-        else if (ownGuild != 0 && WidgetPorts.Guild?.m_position is GuildPresident or GuildVicePresident) Stack(2);
+        else if (ownGuild != 0 && ClientServices.Current.Absent.Guild?.m_position is GuildPresident or GuildVicePresident) Stack(2);
     }
 
     /// <summary>The stacked buttons from the top, by name (for the tests and the screen dump).</summary>
@@ -169,17 +169,17 @@ public sealed class zqTownInteraction : Behaviour
 
     public void AddFriend(GameObject? _)
     {
-        if (Chosen is { } who) Port(WidgetPorts.Social, AbsentFeatures.Chat)?.notifyAddFri(who.name);
+        if (Chosen is { } who) ClientServices.Current.Absent.Social.notifyAddFri(who.name);
     }
 
     public void Equip(GameObject? _)
     {
-        if (Chosen is { } who) Port(WidgetPorts.Guild, AbsentFeatures.Guild)?.Send_CS_ROLE_INF_REQ(who.DBID, RoleInfoType, RoleTipDepth);
+        if (Chosen is { } who) ClientServices.Current.Absent.Guild.Send_CS_ROLE_INF_REQ(who.DBID, RoleInfoType, RoleTipDepth);
     }
 
     public void ChatPrivate(GameObject? _)
     {
-        if (Chosen is { } who) Port(WidgetPorts.Windows, AbsentFeatures.Items)?.ChangeChatToPrivate(who.name);
+        if (Chosen is { } who) ClientServices.Current.Absent.Windows.ChangeChatToPrivate(who.name);
         Close(null);
     }
 
@@ -199,7 +199,7 @@ public sealed class zqTownInteraction : Behaviour
         }
         if (Chosen is not { } who) return;
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.SOLO_NAME = who.name.Trim();
-        Port(WidgetPorts.Pvp, AbsentFeatures.Pvp)?.sendSOLO_APPLY_REQ(who.DBID);
+        ClientServices.Current.Absent.Pvp.sendSOLO_APPLY_REQ(who.DBID);
     }
 
     public void InviteGuild(GameObject? _)
@@ -214,8 +214,8 @@ public sealed class zqTownInteraction : Behaviour
         msg.m_Req.m_Type = 1;
         msg.m_Req.m_RoleId = who.DBID;
         msg.m_Req.m_Name = Encoding.UTF8.GetBytes(who.name);
-        msg.m_Req.m_GuildDBId = WidgetPorts.Guild?.m_DBID ?? 0;
-        msg.m_Req.m_GuildName = Encoding.UTF8.GetBytes(WidgetPorts.Guild?.m_GuildName ?? string.Empty);
+        msg.m_Req.m_GuildDBId = ClientServices.Current.Absent.Guild?.m_DBID ?? 0;
+        msg.m_Req.m_GuildName = Encoding.UTF8.GetBytes(ClientServices.Current.Absent.Guild?.m_GuildName ?? string.Empty);
         WidgetPorts.Send(msg);
     }
 
@@ -230,13 +230,6 @@ public sealed class zqTownInteraction : Behaviour
         var msg = new CS_GUILD_ENTER_REQ();
         msg.m_Req.m_GuildDBId = who.guildID;
         WidgetPorts.Send(msg);
-    }
-
-    // An action whose feature is not built says so once and does nothing.
-    static T? Port<T>(T? port, string feature) where T : class
-    {
-        if (port == null) ActorPorts.LogAbsent(feature + " (town player pop-up)");
-        return port;
     }
 
     public void Close(GameObject? _) => Ui?.ShowTownInteraction(false, null, 0);

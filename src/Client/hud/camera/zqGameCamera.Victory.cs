@@ -160,7 +160,7 @@ public sealed partial class zqGameCamera
         yield return BeginShow();
         yield return new WaitForSeconds(0.15f);
         Debug.Log(log);
-        HudWiring.ClearEffectPool();
+        if (EffectPool.HasInstance) EffectPool.Instance?.Clear();
         yield return new WaitForSeconds(0.1f);
         open();
     }

@@ -5,7 +5,7 @@ public sealed record FightPet(ulong DBID, int TemplateID, string Icon, int Quali
 
 /// <summary>
 /// What the fight HUD asks of the pet store, the item store, the mall and the battle logic's pet
-/// calls. Those subsystems are not in this client yet; the start-up connects
+/// calls. Those subsystems are not in this client yet; the client life holds
 /// <see cref="FightHudFeaturesAbsent"/>.
 /// </summary>
 public interface IFightHudFeatures
@@ -53,7 +53,7 @@ public enum FightTeamKind { PVP3V3, GuildPVP, PVE, PVP15V15 }
 
 /// <summary>
 /// What the fight HUD's team, versus and guild-war displays read of the team manager, the PVP
-/// modes' managers and the guild manager. Not in this client yet; the start-up connects
+/// modes' managers and the guild manager. Not in this client yet; the client life holds
 /// <see cref="FightHudTeamsAbsent"/>.
 /// </summary>
 public interface IFightHudTeams
@@ -128,14 +128,6 @@ public interface IFightHudActivities
     (ulong Start, int ExistSeconds)? GuildBoss { get; }
 }
 
-/// <summary>The fight HUD's ports to the subsystems it reads but this client does not have yet; the start-up connects them.</summary>
-public static class FightHudPorts
-{
-    public static IFightHudFeatures Features = null!;
-    public static IFightHudTeams Teams = null!;
-    public static IFightHudActivities Activities = null!;
-}
-
 /// <summary>The HUD's view while pets, items and the mall are absent: no pets, no pet drug, VIP level 0.</summary>
 public sealed class FightHudFeaturesAbsent : AbsentPort, IFightHudFeatures
 {
@@ -166,7 +158,7 @@ public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
     public bool GetRivalFlag(ulong dbid) => false;
     public void SetTeamType(FightTeamKind kind) { }
     public void SetInGame() { }
-    public void NotifyTeamPVPInfo() => ActorPorts.LogAbsent("3v3 information request");
+    public void NotifyTeamPVPInfo() => Absent();
     public (int EvilValue, int SceneType) HellEvil => (0, 0);
     public int SelfCamp => 0;
     public int[] GuildWarScores => [0, 0];
@@ -179,8 +171,8 @@ public sealed class FightHudTeamsAbsent : AbsentPort, IFightHudTeams
     public bool ChallengeTimeBought => false;
     public int TeamChallengeBoughtTimes => 0;
     public int TeamChallengeKilledBosses => 0;
-    public void BuyTeamChallengeTime() => ActorPorts.LogAbsent("team challenge purchases");
-    public void BuyTeamChallengeBuff(int buffId) => ActorPorts.LogAbsent("team challenge purchases");
+    public void BuyTeamChallengeTime() => Absent();
+    public void BuyTeamChallengeBuff(int buffId) => Absent();
     public ulong PvpId => 0;
     public zqGameActor? ArenaRival => null;
     public IReadOnlyList<int> CampBuyBuffs => [];

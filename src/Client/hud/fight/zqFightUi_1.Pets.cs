@@ -8,8 +8,8 @@ namespace ZQ;
 // Pet icons, pet skill buttons, the pet-drug button and the buff rows.
 public sealed partial class zqFightUi_1
 {
-    static IFightHudFeatures Features => FightHudPorts.Features;
-    static IFightHudTeams Teams => FightHudPorts.Teams;
+    static IFightHudFeatures Features => ClientServices.Current.Absent.FightHudFeatures;
+    static IFightHudTeams Teams => ClientServices.Current.Absent.FightHudTeams;
 
     /// <summary>The "petdrug" row of a drug template, or none.</summary>
     public static zqHashtable? PetDrugRow(int drug) => drug == 0 ? null : zqConfDataMgr.Instance.GetTable("petdrug")?[drug] as zqHashtable;

@@ -14,7 +14,7 @@ public sealed partial class zqFightUi_1
 {
     public const string RedBack = "HongSeBanTouMingTiao", BlueBack = "LanSeBanTouMingTiao";
 
-    static IFightHudActivities Activities => FightHudPorts.Activities;
+    static IFightHudActivities Activities => ClientServices.Current.Absent.FightHudActivities;
     static ulong ServerNowMs => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.ServerTimeNow : 0;
     static ulong HeroDbid => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.DBID ?? 0 : 0;
 

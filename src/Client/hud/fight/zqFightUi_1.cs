@@ -137,7 +137,7 @@ public sealed partial class zqFightUi_1 : Behaviour
     public int iATMTState;
 
     /// <summary>The device battery in percent, −1 when the device cannot report it.</summary>
-    public static Func<int> BatteryLevel = () => Device.BatteryLevel < 0f ? -1 : (int)(Device.BatteryLevel * 100f);
+    static int BatteryLevel() => ClientServices.Current.Device.BatteryLevel is var b && b < 0f ? -1 : (int)(b * 100f);
 
     /// <summary>The HUD component on the UI manager's fight HUD, or none.</summary>
     public static zqFightUi_1? Current => Ui?.fightUi is { IsAlive: true } go ? go.GetComponent<zqFightUi_1>() : null;
@@ -319,7 +319,7 @@ public sealed partial class zqFightUi_1 : Behaviour
         var layout = LayoutOf(type);
         var hero = Hero;
         var conf = zqConfDataMgr.Instance;
-        var features = FightHudPorts.Features;
+        var features = ClientServices.Current.Absent.FightHudFeatures;
 
         // 1: the pet-drug button is decided now and shown with the pet area.
         var drugIcon = Find<zqShortCutIcon>(m_petDrugSkill, "Btn");

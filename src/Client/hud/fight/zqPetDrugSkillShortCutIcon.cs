@@ -30,7 +30,7 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     {
         if (!pressed || Hero is not { } hero) return;
         if (hero.CheckDebuffState(ECreatureActionState.CREATURE_ACTION_STATE_LIMIT_SKILL) || hero.CheckBuff(4, NoDrugBuff) || cooldown > 0f) return;
-        int drug = FightHudPorts.Features.EquippedPetDrug;
+        int drug = ClientServices.Current.Absent.FightHudFeatures.EquippedPetDrug;
         if (drug == 0 || (Ui?.petDrugUseTimes ?? 0) <= 0) return;
         if (ServerRunsFight(LevelType)) Send(new CS_USE_PETDRUG_REQ { m_ItemID = drug });
         else UsePetDrug(drug);
@@ -47,7 +47,7 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     public static void UsePetDrug(int templateId)
     {
         var buffs = DrugBuffs(templateId);
-        int level = FightHudPorts.Features.PetDrugTupoLevel;
+        int level = ClientServices.Current.Absent.FightHudFeatures.PetDrugTupoLevel;
         if (level < 0 || level >= buffs.Length || Hero is not { } hero || Ui is not { } ui) return;
         ui.SubPetDrugUseTimes();
         if (int.TryParse(buffs[level], out int buff)) hero.AddBuff(buff, 0, hero);

@@ -23,7 +23,7 @@ public sealed class zqPetShortCutIcon : Behaviour
     public Vector3 ActiveScale = Vector3.One;
     public Vector3 DeactiveScale = new(0.7f, 0.7f, 0.7f);
 
-    static IFightHudFeatures Pets => FightHudPorts.Features;
+    static IFightHudFeatures Pets => ClientServices.Current.Absent.FightHudFeatures;
     bool HasPet => Pet_DBID1 != 0 || Pet_DBID2 != 0;
 
     protected override void Awake()

@@ -32,7 +32,7 @@ public sealed class zqSmallMap : Behaviour
     public Vector2 m_texSize, m_mapSize;
     public UISprite? m_campbg0, m_campbg1;
 
-    static IFightHudTeams Team => FightHudPorts.Teams;
+    static IFightHudTeams Team => ClientServices.Current.Absent.FightHudTeams;
 
     protected override void Awake()
     {

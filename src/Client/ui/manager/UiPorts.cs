@@ -25,11 +25,6 @@ public static class UiPorts
     public static Func<int>? LevelType = DefaultLevelType;
     /// <summary>The loaded scene's name ("$worldmap_1" is the town).</summary>
     public static Func<string> SceneName = DefaultSceneName;
-    /// <summary>Sets the next level type a scene row names.</summary>
-    public static Action<int>? SetNextLevelType;
-    /// <summary>Adds or removes a handler of the level-start notice.</summary>
-    public static Action<Action>? SubscribeLevelStart;
-    public static Action<Action>? UnsubscribeLevelStart;
 
     /// <summary>The server clock as a date and time; null until the server clock is known.</summary>
     public static Func<DateTime?>? ServerNow = DefaultServerNow;
@@ -58,9 +53,6 @@ public static class UiPorts
     /// <summary>Moves the main character out of sight before a switch.</summary>
     public static Action? HideMainChar;
 
-    /// <summary>The platform's vibration; none on the desktop.</summary>
-    public static Action<long>? PlatformVibrate;
-
     public static IWndAni WndAni = new PlainWndAni();
 
     static GameObject? DefaultUICamera() =>
@@ -70,12 +62,11 @@ public static class UiPorts
     static void DefaultEnterScene()
     {
         zqGlobalDatabase.Instance?.StampLocalBegin();
-        if (AppPorts.Net == null) Debug.LogError("scene entry without a connection");
-        else AppPorts.Net.SendEnterScene();
+        ZQ.Net.ZQNetGlobal.SendEnterScene();
     }
 
     static string DefaultSceneName() => SceneManager.ActiveSceneName;
-    static int DefaultLevelType() => AppPorts.Level?.LevelType ?? -1;
+    static int DefaultLevelType() => zqGameLevel.CurrentType;
     static uint DefaultSceneType() => zqGlobalDatabase.Instance?.SceneType ?? 0;
     static string DefaultGetSetting(string key) => zqConfDataMgr.Instance.GetSetting(key);
     static void DefaultSetSetting(string key, string value) => zqConfDataMgr.Instance.SetSetting(key, value);
@@ -111,9 +102,6 @@ public static class UiPorts
         ShowLoadingScreen = DefaultLoadingScreen;
         LevelType = DefaultLevelType;
         SceneName = DefaultSceneName;
-        SetNextLevelType = null;
-        SubscribeLevelStart = null;
-        UnsubscribeLevelStart = null;
         ServerNow = DefaultServerNow;
         SceneType = DefaultSceneType;
         TableRow = DefaultTableRow;
@@ -126,7 +114,6 @@ public static class UiPorts
         CanSwitchScene = null;
         HideLoadingScreen = zqLevelLoading.UnactiveLoadingUI;
         HideMainChar = null;
-        PlatformVibrate = null;
         WndAni = new PlainWndAni();
     }
 }

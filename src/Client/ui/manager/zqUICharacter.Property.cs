@@ -8,10 +8,6 @@ public sealed partial class zqUICharacter
     readonly Dictionary<string, List<zqUICharacterChild>> m_Children = new(StringComparer.Ordinal);
     readonly Dictionary<string, Hashtable> m_Properties = new(StringComparer.Ordinal);
 
-    /// <summary>Military-rank colour mark-up of a name (from the rank table); null = plain.</summary>
-    public static Func<string, string>? NameMarkup;
-    /// <summary>The job's display name; null = the number.</summary>
-    public static Func<int, string>? JobName;
 
     static readonly HashSet<string> s_hundredths = new(StringComparer.Ordinal) { "MoveSpeedModPer", "AttSpeedModPer", "StunModify" };
     static readonly HashSet<string> s_money = new(StringComparer.Ordinal)
@@ -93,9 +89,9 @@ public sealed partial class zqUICharacter
     public static string FormatProperty(string key, object? value)
     {
         // A role name is the player's own text: escaped before any colouring is put around it.
-        if (key == "Name") return NameMarkup?.Invoke(Engine.UI.UIMarkup.Escape(Text(value))) ?? Engine.UI.UIMarkup.Escape(Text(value));
+        if (key == "Name") return ClientServices.Current.Absent.Pvp.NameMarkup(Engine.UI.UIMarkup.Escape(Text(value)));
         if (!TryNumber(value, out double d)) return Text(value);
-        if (key == "Job") return JobName?.Invoke((int)d) ?? Text(value);
+        if (key == "Job") return zqConfDataMgr.Instance.GetJobName((int)d);
         if (s_hundredths.Contains(key)) return (d / 100.0).ToString("0.##", CultureInfo.InvariantCulture);
         if (s_money.Contains(key)) return Math.Round(d).ToString("#,0", CultureInfo.InvariantCulture);
         if (s_whole.Contains(key)) return Math.Round(d).ToString("0", CultureInfo.InvariantCulture);
@@ -105,21 +101,16 @@ public sealed partial class zqUICharacter
     /// <summary>"BagNum" := "count/max" of the role bag.</summary>
     public void UpdateBagNum()
     {
-        if (BagItemCount == null || MaxBagNum == null) { NotBuilt(); return; }
-        SetProperty("BagNum", new Hashtable { ["value"] = $"{BagItemCount()}/{MaxBagNum()}" });
+        var items = ClientServices.Current.Absent.Items;
+        SetProperty("BagNum", new Hashtable { ["value"] = $"{items.BagItemCount}/{items.MaxBagNum}" });
     }
-
-    /// <summary>The item store's bag count and capacity (the items issue plugs them in).</summary>
-    public static Func<int>? BagItemCount, MaxBagNum;
-    /// <summary>A text of the show-string table by key.</summary>
-    public static Func<string, string>? ShowString;
 
     /// <summary>When the bag cannot take <paramref name="count"/> more: the "bagfull" text as a yellow line and true.</summary>
     public bool CheckBagFull(int count)
     {
-        if (BagItemCount == null || MaxBagNum == null) { NotBuilt(); return false; }
-        if (BagItemCount() + count <= MaxBagNum()) return false;
-        ShowMsgLine(ShowString?.Invoke("bagfull") ?? "bagfull", Engine.Color.Yellow, 0, false);
+        var items = ClientServices.Current.Absent.Items;
+        if (items.BagItemCount + count <= items.MaxBagNum) return false;
+        ShowMsgLine(zqConfDataMgr.Instance.GetShowStr("bagfull") ?? string.Empty, Engine.Color.Yellow, 0, false);
         return true;
     }
 
@@ -137,4 +128,18 @@ public sealed partial class zqUICharacter
     public void NotifyPetDrugEquip() => mNotifyPetDrugEquip?.Invoke();
     public void NotifyPetTrain() => mNotifyPetTrain?.Invoke();
     public void NotifyStarArrayActive() => mNotifyStarArrayActive?.Invoke();
+}
+
+/// <summary>What the property labels read of the item store: the role bag's count and capacity.</summary>
+public partial interface IItemServices
+{
+    int BagItemCount { get; }
+    int MaxBagNum { get; }
+}
+
+/// <summary>What the property labels ask of the PVP modes.</summary>
+public partial interface IPvpServices
+{
+    /// <summary>The military-rank colour mark-up around an escaped role name.</summary>
+    string NameMarkup(string escapedName);
 }

@@ -19,14 +19,9 @@ public sealed partial class zqUICharacter
     public readonly List<stDialogueCharacter> DialogueCharacterList = new();
     public GameObject? createRoleWnd;
 
-    /// <summary>Clears the hero's actor flags for the role scene; tells the server the hero left (flag).</summary>
-    public static Action? ResetActorSceneFlag;
-    public static Action<byte>? SendDisappearFlag;
-    /// <summary>Whether a level loading is already under way.</summary>
-    public static Func<bool>? IsLevelLoading;
 
-    Action? m_onLoadEnd;
-    Action OnLoadEndHandler => m_onLoadEnd ??= onLoadEnd;
+    NotifyLevelAwake? m_onLoadEnd;
+    NotifyLevelAwake OnLoadEndHandler => m_onLoadEnd ??= onLoadEnd;
 
     static int ToInt(object? v, int fallback) =>
         v != null && int.TryParse(Convert.ToString(v, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : fallback;
@@ -61,9 +56,9 @@ public sealed partial class zqUICharacter
             return false;
         }
         int next = ToInt(row("nextLevelType"), -1);
-        if (next != -1) UiPorts.SetNextLevelType?.Invoke(next);
-        UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
-        UiPorts.SubscribeLevelStart?.Invoke(OnLoadEndHandler);
+        if (next != -1) zqGameLevel.NextLevelType = Enum.IsDefined(typeof(zqGameLevel.LevelType), next) ? (zqGameLevel.LevelType)next : zqGameLevel.LevelType.None;
+        zqGameLevel.notifyLevelStart -= OnLoadEndHandler;
+        zqGameLevel.notifyLevelStart += OnLoadEndHandler;
         UiPorts.ShowLoadingScreen?.Invoke(ToInt(row("levelType"), -1), Convert.ToString(row("name"), CultureInfo.InvariantCulture) ?? string.Empty);
         BundleGlobal.StartLoadBundleLevel(scene.Value.Bundle, scene.Value.Scene);
         return true;
@@ -73,7 +68,7 @@ public sealed partial class zqUICharacter
     public void onLoadEnd()
     {
         m_switchSince = -1f;
-        UiPorts.UnsubscribeLevelStart?.Invoke(OnLoadEndHandler);
+        zqGameLevel.notifyLevelStart -= OnLoadEndHandler;
         iWorldmapJumping = false;
         UiPorts.EnterScene?.Invoke();
     }
@@ -138,8 +133,9 @@ public sealed partial class zqUICharacter
     public void SwitchSceneOnlyClient(string bundlePath, string sceneName)
     {
         if ((UiPorts.LevelType?.Invoke() ?? -1) != LevelWorldMap) UiPorts.HideMainChar?.Invoke();
-        if (sceneName == RoleScene) ResetActorSceneFlag?.Invoke();
-        else if (sceneName != UiWindows.WorldMapScene) SendDisappearFlag?.Invoke(1);
+        // Back at role selection the player is no longer away from the town; a client-only level tells the server the hero left.
+        if (sceneName == RoleScene) zqActorMsg.DisappearFlag = 0;
+        else if (sceneName != UiWindows.WorldMapScene) zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF(1);
         ClearData();
         BundleGlobal.StartLoadBundleLevel(bundlePath, sceneName);
     }
@@ -161,7 +157,7 @@ public sealed partial class zqUICharacter
     /// <summary>Leaves the level for the world-map town once; a second call while the jump runs does nothing.</summary>
     public void TuiTu_To_WorldMap()
     {
-        if (iWorldmapJumping || (IsLevelLoading?.Invoke() ?? false)) return;
+        if (iWorldmapJumping || zqLevelLoading.g_bLoadingUIVisible) return;
         backWorld = true;
         zqCopyItem.HideSuccess();
         iWorldmapJumping = true;
@@ -179,7 +175,7 @@ public sealed partial class zqUICharacter
         townUi = wnd;
         wnd.SetActive(true);
         // The role's name is not among its base properties: the selected role gives it.
-        if (GetProperty("Name") == null && AppPorts.Net?.GetLastSelectRole() is { } role)
+        if (GetProperty("Name") == null && ZQ.Net.ZQNetGlobal.GetLastSelectRole() is { } role)
             SetProperty("Name", new System.Collections.Hashtable { ["value"] = role.mRoleName });
         RefreshRoleInfo();
     }

@@ -77,7 +77,7 @@ public sealed partial class zqUICharacter
     public void Vibrate(long ms)
     {
         if ((UiPorts.GetSetting?.Invoke("tg_vibrate") ?? string.Empty) != "1") return;
-        UiPorts.PlatformVibrate?.Invoke(ms);
+        ClientServices.Current.Device.Vibrate(ms);
     }
 
     /// <summary>Gives the sprite the atlas at the path (loaded once) and the sprite name.</summary>

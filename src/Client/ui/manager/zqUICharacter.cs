@@ -15,7 +15,7 @@ namespace ZQ;
 /// scene switching; the return-jump stack; the Back key; the per-frame notices and settlements.
 /// Feature windows plug in through the partial files per feature area.
 /// </summary>
-public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, IzqUICharacter
+public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUICharacter
 {
     /// <summary>Makes the manager and plugs it into the app core's and the network's ports (start-up).</summary>
     public static zqUICharacter? Install() => Instance;
@@ -35,26 +35,13 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IAppUI, Iz
     {
         // Window prefabs carry the client's components (bound labels, window components).
         TypeRegistry.RegisterAssembly(typeof(zqUICharacter).Assembly);
-        AppPorts.UI ??= this;
         NetHooks.zqUICharacter ??= this;
-        BundleGlobal.OnBundleLevelStart += OnSceneSwitchCleanUp;
-        zqBigMemory.UiRoot ??= () => UiPorts.UIRoot()?.Transform;
-        BundleGlobal.ShowRestartBox ??= static (text, confirm) => Instance?.ActiveMsgBoxRestartWnd(text, () => confirm(), "qd", true);
-        zqUIReconnect.SetLabelText ??= SetLabel;
     }
 
     protected override void OnDestroy()
     {
-        BundleGlobal.OnBundleLevelStart -= OnSceneSwitchCleanUp;
-        if (ReferenceEquals(AppPorts.UI, this)) AppPorts.UI = null;
         if (ReferenceEquals(NetHooks.zqUICharacter, this)) NetHooks.zqUICharacter = null;
         base.OnDestroy();
-    }
-
-    static void SetLabel(GameObject go, string text)
-    {
-        var label = go.GetComponent<UILabel>();
-        if (label != null) label.Text = text;
     }
 
     WndSlot Slot(string key)

@@ -67,8 +67,6 @@ public sealed class zqBgClickCloseWnd : Behaviour
 public sealed class zqClosePanelButtons : Behaviour
 {
     public GameObject? m_targetClosePanel;
-    /// <summary>True while a drawn-card show runs (the mall's pet draw).</summary>
-    public static Func<bool>? CardShowRunning;
 
     protected override void Start()
     {
@@ -78,7 +76,7 @@ public sealed class zqClosePanelButtons : Behaviour
 
     public void CloseBtnClick()
     {
-        if (CardShowRunning?.Invoke() ?? false) return;
+        if (ClientServices.Current.Absent.Mall.CardShowRunning) return;
         m_targetClosePanel?.SetActive(false);
     }
 }
@@ -146,4 +144,11 @@ public sealed class zqPressBtn : Behaviour
         if (down && !isBig) { Transform.LocalScale *= num; isBig = true; }
         else if (!down && isBig) { Transform.LocalScale /= num; isBig = false; }
     }
+}
+
+/// <summary>What the close buttons ask of the mall's pet draw.</summary>
+public partial interface IMallServices
+{
+    /// <summary>True while a drawn-card show runs.</summary>
+    bool CardShowRunning { get; }
 }

@@ -171,7 +171,7 @@ public sealed partial class ConfigWndBtn
         switch (CurrentLevelType)
         {
             case LT.DualBattle:
-                DualLeave?.Invoke();
+                ClientServices.Current.Absent.Pvp.DualLeave();
                 return;
             case LT.GuildBoss: break;
             default:
@@ -182,18 +182,15 @@ public sealed partial class ConfigWndBtn
         Ui?.TuiTu_To_WorldMap();
     }
 
-    public static void OnLevelPve() => TeamLeave?.Invoke();
+    public static void OnLevelPve() => ClientServices.Current.Absent.Pvp.TeamLeave();
     public static void OnJumpToMainCity() => zqUICharacter.JumpToMainCity();
 
     /// <summary>Leaves the cross-server team dungeon, then jumps to town.</summary>
     public static void LubinJumpMainCity()
     {
-        LubinLeave?.Invoke();
+        ClientServices.Current.Absent.Pvp.LubinLeave();
         zqUICharacter.JumpToMainCity();
     }
-
-    /// <summary>The team managers' leave requests, installed when those land.</summary>
-    public static Action? LubinLeave, TeamLeave, DualLeave;
 
     /// <summary>Back to role selection; the server's leave reply loads the role scene.</summary>
     public static void OnBackChar()
@@ -266,4 +263,12 @@ public sealed partial class ConfigWndBtn
     public const int WrittenOffCommand = 1002;
 
     public static void OnQuitGame() => QuitApplication();
+}
+
+/// <summary>The team managers' leave requests the settings window makes.</summary>
+public partial interface IPvpServices
+{
+    void LubinLeave();
+    void TeamLeave();
+    void DualLeave();
 }

@@ -33,7 +33,7 @@ public sealed partial class ConfigWndBtn : Behaviour
         { "btn_back", "btn_quit", "btn_changeaccount", "btn_changerole", "btn_deleteaccount", "btn_help", "btn_notice", "btn_agreement", "btn_privacy", "btn_platform" };
 
     static zqConfDataMgr Conf => zqConfDataMgr.Instance;
-    static ISettingsServices? Svc => WidgetPorts.Settings;
+    static ISettingsServices? Svc => ClientServices.Current.Absent.Settings;
     static string Get(string k) => Conf.GetSetting(k);
     static void Set(string k, string v) => Conf.SetSettingNoWrite(k, v);
     static bool InTown => (UiPorts.LevelType?.Invoke() ?? -1) == LevelWorldMap;

@@ -79,9 +79,6 @@ public sealed class zqEffectFinish : Behaviour
 /// <summary>Removes the effect once its parts have played out, and lets the resource cache shrink.</summary>
 public sealed class EffectEnd : Behaviour
 {
-    /// <summary>The resource clean-up after an effect went (the app core's).</summary>
-    public static Action ClearResource = CommonMemmory.ClearResource;
-
     protected override void Update() => EndWhenDone(GameObject);
 
     /// <summary>Destroys a finished effect; true when it went.</summary>
@@ -89,7 +86,7 @@ public sealed class EffectEnd : Behaviour
     {
         if (EffectAssets.EffectRunning(go)) return false;
         EngineObject.Destroy(go);
-        ClearResource();
+        CommonMemmory.ClearResource();
         return true;
     }
 }

@@ -15,32 +15,19 @@ public partial interface IActivityServices
     bool IsShowRedPoint();
 }
 
-/// <summary>
-/// The later subsystems the widgets reach, each through a narrow interface; empty until the
-/// subsystem lands and installs itself (the widgets then skip the call).
-/// </summary>
+/// <summary>The subsystems built beside the widgets, as the widgets reach them.</summary>
 public static partial class WidgetPorts
 {
-    public static IHandbookServices? Handbook;
-    public static IActivityServices? Activity;
     /// <summary>The town window (the UI manager's townUi).</summary>
     public static Func<Engine.GameObject?> TownUi = () => null;
     public static IGameStateServices? GameState;
     public static ICampaignServices? Campaign;
-    public static IMallServices? Mall;
-    public static IMissionServices? Missions;
-    public static ISettingsServices? Settings;
 
     public static void ResetAll()
     {
         ResetRowPorts();
-        Settings = null;
         GameState = null;
         Campaign = null;
-        Mall = null;
-        Missions = null;
-        Handbook = null;
-        Activity = null;
         TownUi = () => null;
     }
 }

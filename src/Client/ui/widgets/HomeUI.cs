@@ -11,9 +11,6 @@ public sealed class HomeUI : Behaviour
     static HomeUI? s_home;
     public static HomeUI? Instance => s_home;
 
-    /// <summary>Releases unused resources after a trim; replaced by tests.</summary>
-    public static Action ReleaseResources = CommonMemmory.ClearResource;
-
     public int maxNum = 20;
 
     public string[] DestroyList =
@@ -61,7 +58,7 @@ public sealed class HomeUI : Behaviour
                 DestroyImmediate(child);
                 destroyed++;
             }
-            if (destroyed > 0) ReleaseResources();
+            if (destroyed > 0) CommonMemmory.ClearResource();
         }
         catch (Exception e)
         {

@@ -36,15 +36,11 @@ public sealed class zqDualRankItem : Behaviour
     /// <summary>Request type of the role-tip query and the depth the tip is placed at.</summary>
     public const int ReqType = 101, TipDepth = -400;
 
-    /// <summary>Sends the role-information request (id, request type, tip depth); set by the guild messages.</summary>
-    public static Action<ulong, int, int>? Send_CS_ROLE_INF_REQ;
-
     public void SetDBID(ulong id) => DBID = id;
 
     public void OnClick()
     {
-        if (Send_CS_ROLE_INF_REQ == null) { Debug.LogError("zqDualRankItem: role info request not wired"); return; }
-        Send_CS_ROLE_INF_REQ(DBID, ReqType, TipDepth);
+        ClientServices.Current.Absent.Guild.Send_CS_ROLE_INF_REQ(DBID, ReqType, TipDepth);
     }
 }
 

@@ -13,15 +13,13 @@ public sealed class ShowMoney : Behaviour
     public UILabel? mCash1, mCash2, mMoney, mFragment, mMarketCoin, mHunJingDiaoXiang, mFashionFragment, mTili, mMaxTili, mGuildgx;
 
     /// <summary>Count of an owned item template (the item store's); 0 without one.</summary>
-    public static long ItemCount(int templateId) => WidgetPorts.Items?.GetItemCount(templateId) ?? 0;
+    public static long ItemCount(int templateId) => ClientServices.Current.Absent.Items?.GetItemCount(templateId) ?? 0;
     /// <summary>The fashion coin's item id (the first fashion composition reward's coin); 0 when the table has no such row.</summary>
     public static int FashionCoinId()
     {
         var conf = zqConfDataMgr.Instance;
         return conf.GetAvatarCompRewardInfo(1) == null ? 0 : conf.GetAvaCoinID(1);
     }
-    /// <summary>The role's guild contribution (the guild's).</summary>
-    public static Func<long>? GuildContribution;
 
     UILabel? Label(string path)
     {
@@ -66,6 +64,13 @@ public sealed class ShowMoney : Behaviour
         Put(mFashionFragment, coin == 0 ? 0 : ItemCount(coin));
         if (mTili != null) mTili.Text = P("EP").ToString(CultureInfo.InvariantCulture);
         if (mMaxTili != null) mMaxTili.Text = "/" + P("MaxEP").ToString(CultureInfo.InvariantCulture);
-        Put(mGuildgx, GuildContribution?.Invoke() ?? 0);
+        Put(mGuildgx, ClientServices.Current.Absent.Guild.GuildContribution);
     }
+}
+
+/// <summary>What the money labels read of the guild.</summary>
+public partial interface IGuildServices
+{
+    /// <summary>The role's guild contribution.</summary>
+    long GuildContribution { get; }
 }

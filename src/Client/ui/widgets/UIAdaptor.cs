@@ -26,10 +26,8 @@ public sealed class UIAdaptor : Behaviour
     public static float LastScreenRatio = 1.77f;
     public static Action? OrientationDel;
     public static Action? ScreenChange;
-    /// <summary>The device orientation (the phone's; the desktop window stays landscape).</summary>
-    public static Func<DeviceOrientation>? Orientation;
 
-    static DeviceOrientation CurrentOrientation() => Orientation?.Invoke() ?? DeviceOrientation.LandscapeLeft;
+    static DeviceOrientation CurrentOrientation() => ClientServices.Current.Device.Orientation;
 
     public static float Ratio => (float)Device.ScreenWidth / Math.Max(1, Device.ScreenHeight);
 
@@ -84,7 +82,6 @@ public sealed class UIAdaptor : Behaviour
         LastScreenRatio = 1.77f;
         OrientationDel = null;
         ScreenChange = null;
-        Orientation = null;
     }
 }
 

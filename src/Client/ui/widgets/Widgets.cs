@@ -10,7 +10,6 @@ public static class Widgets
         // Window assets name the client's components by type name.
         TypeRegistry.RegisterAssembly(typeof(Widgets).Assembly);
         UiPorts.WndAni = new WndAniPort();
-        zqNewInfoMgr.InstallTableHook();
         ZQ.Login.LoginNetHooks.AccountLogout = ConfigWndBtn.OnLoginOutAccount;
         zqRoleWndButton.InstallRoleReplies();
     }

@@ -29,8 +29,6 @@ public sealed class WndAni : Behaviour
 
     /// <summary>The input lock (on, time-out seconds); the small wait screen by default.</summary>
     public static Action<bool, float> Lock = (on, t) => zqUILoading.ActiveSmallLoadingUI(on, t);
-    /// <summary>The main character's touch walk: false drops its arrival callback, true stops it.</summary>
-    public static Action<bool>? TouchWalk;
     /// <summary>Full-screen windows hide the town behind them (the UI manager's switch).</summary>
     public static Action<bool, GameObject?> FullScreen = (show, wnd) => zqUICharacter.Instance?.ShowFullScreenUI(show, wnd);
     /// <summary>UI sounds (the UI manager's player).</summary>
@@ -39,7 +37,7 @@ public sealed class WndAni : Behaviour
     static void LockOn(float t) => Lock(true, t);
     static void LockOff() => Lock(false, 60f);
 
-    public static void StopMove(bool BStopMove) => TouchWalk?.Invoke(BStopMove);
+    public static void StopMove(bool BStopMove) => ClientServices.Current.Absent.TouchWalk.StopMove(BStopMove);
 
     static WndAniCB? Hook(GameObject w) => w.GetComponent<WndAniCB>();
 
@@ -479,7 +477,6 @@ public sealed class WndAni : Behaviour
         Array.Clear(mPanels);
         WndNow = null;
         Lock = (on, t) => zqUILoading.ActiveSmallLoadingUI(on, t);
-        TouchWalk = null;
         FullScreen = (show, wnd) => zqUICharacter.Instance?.ShowFullScreenUI(show, wnd);
         PlaySound = f => zqUICharacter.Instance?.PlayAudio(f, 1f, 0);
     }
@@ -566,4 +563,11 @@ public sealed class WndAniCB : Behaviour
     {
         if (HideHooks.TryGetValue(GameObject.Name, out var a)) a(this);
     }
+}
+
+/// <summary>The main character's touch walk as the window animations stop it.</summary>
+public interface ITouchWalkServices
+{
+    /// <summary>False drops the walk's arrival callback, true stops it.</summary>
+    void StopMove(bool stop);
 }

@@ -46,6 +46,6 @@ public sealed class zqAutoDestory : Behaviour
         }
         actor = null;
         EngineObject.Destroy(GameObject);
-        EffectEnd.ClearResource();
+        CommonMemmory.ClearResource();
     }
 }

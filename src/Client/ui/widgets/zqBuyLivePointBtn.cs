@@ -35,8 +35,6 @@ public sealed class zqBuyLivePointBtn : Behaviour
     public const string StaminaFullText = "您的体力已满,无需购买！";
     public const int PetShopLevel = 11051, TradeActivityType = 12;
 
-    public static ITopBarServices? Svc;
-
     /// <summary>The window to return to from the shop, and the panel sliding back after the task-bar tween.</summary>
     public GameObject? mObj1;
 
@@ -47,8 +45,7 @@ public sealed class zqBuyLivePointBtn : Behaviour
 
     public void OnClick()
     {
-        var s = Svc;
-        if (s == null) { Debug.LogError("top-bar button without its services: " + GameObject.Name); return; }
+        var s = ClientServices.Current.Absent.TopBar;
         switch (GameObject.Name)
         {
             case "buyEnergy":

@@ -29,13 +29,6 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
     public bool hasNew;
     public float timecount;
 
-    /// <summary>Hooks the tree start into the table manager's "newinfo" step.</summary>
-    public static void InstallTableHook() => NewInfoHook.Init = t =>
-    {
-        // The manager lives on the running host; a table load without one (tools) has no tree.
-        if (EngineHost.Current != null) Instance?.Init(t);
-    };
-
     public void Init() => Init(zqConfDataMgr.Instance?.GetTable("newinfo"));
 
     public void Init(zqHashtable? table)
@@ -236,14 +229,14 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
 
     public void RefreshHandBookRedPoint()
     {
-        var h = WidgetPorts.Handbook;
+        var h = ClientServices.Current.Absent.Handbook;
         bool lit = h != null && (h.CanLevelUp() || h.CanActivateOrGainPet() || h.CanActivateSoulOrFashion());
         WidgetPorts.TownUi()?.Transform.Find(HandBookDot)?.GameObject.SetActive(lit);
     }
 
     public void RefreshBattlePassRedPoint()
     {
-        bool lit = WidgetPorts.Activity?.IsShowRedPoint() ?? false;
+        bool lit = ClientServices.Current.Absent.Activity?.IsShowRedPoint() ?? false;
         WidgetPorts.TownUi()?.Transform.Find(BattlePassDot)?.GameObject.SetActive(lit);
     }
 }

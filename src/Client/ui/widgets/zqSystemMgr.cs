@@ -16,8 +16,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
 
     public readonly List<SystemUnlockBtn> sysList = new();
 
-    /// <summary>The table; the table manager's by default.</summary>
-    public static Func<zqHashtable?> Table = () => zqConfDataMgr.Instance.GetTable(TableName);
+    static zqHashtable? Table() => zqConfDataMgr.Instance.GetTable(TableName);
 
     public void Register(SystemUnlockBtn btn)
     {
@@ -45,7 +44,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
     }
 
     static int Level => WidgetPorts.GameState?.Level ?? 0;
-    static int Vip => WidgetPorts.Mall?.VipLevel ?? 0;
+    static int Vip => ClientServices.Current.Absent.Mall?.VipLevel ?? 0;
 
     /// <summary>The task id of the character's job among the four (jobs 1, 4, 7, 10); 0 for any other job.</summary>
     static int TaskFor(int[] ids) => (WidgetPorts.GameState?.Level == null ? 0 : WidgetPorts.GameState.Job) switch
@@ -65,7 +64,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
                 var ids = Fields(condition, 4);
                 if (ids == null) return false;
                 int need = TaskFor(ids);
-                int current = WidgetPorts.Missions?.CurrentMainTaskId() ?? 0;
+                int current = ClientServices.Current.Absent.Missions?.CurrentMainTaskId() ?? 0;
                 if (need <= current) return true;
                 waitTask = need;
                 return false;
@@ -137,7 +136,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
         // A button into a feature this client does not have stays locked whatever its row says.
         if (AbsentFeatures.ButtonFeature(name) != null) bLock = true;
         LockLook(b.GameObject, bLock, bLock && AbsentFeatures.ButtonFeature(name) != null ? AbsentFeatures.NotOpenText : row?["lockinfo"]?.ToString() ?? string.Empty);
-        if (WidgetPorts.Missions != null) WidgetPorts.Missions.unLockId = lowestTask;
+        if (ClientServices.Current.Absent.Missions != null) ClientServices.Current.Absent.Missions.unLockId = lowestTask;
     }
 
     /// <summary>A system button's locked look (its icons hidden, its lock shown, greyed, a click answering with the text) or its open look.</summary>
@@ -184,7 +183,12 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
                 // Without a lock background of its own the button itself and its text are greyed.
                 if (go.Transform.Find(WidgetPaths.LockBackground) == null) Grey(go);
             }
-            else if (go.GetComponent<UIButton>() is { } button) button.isEnabled = false;
+            else if (go.GetComponent<UIButton>() is { } button)
+            {
+                button.isEnabled = false;
+                // Its text too: a disabled button tints only its own sprite, and a white text over it still looked live.
+                foreach (var label in go.GetComponentsInChildren<UILabel>(true)) label.Color = LockedTint * label.Color;
+            }
             else
             {
                 if (go.GetComponent<UIBoxCollider>() is { } box) box.Enabled = false;

@@ -5,9 +5,10 @@ using Protocol;
 
 namespace ZQ;
 
-// What actors and the fight ask of subsystems that are not in the client yet. Each port starts on
-// its "absent" form, which logs once and does the least harmful thing; the start-up path
-// (ActorWiring.Install) connects them, and each later subsystem puts its own in their place.
+// What actors and the fight ask of other subsystems. The ports of features not in this client yet
+// hold their stand-ins in the client life's registry (AbsentFeatures); the ports here start on an
+// "absent" form that logs once and does the least harmful thing, and the start-up path
+// (ActorWiring.Install) connects them.
 
 /// <summary>The effect pool: pooled instances of effect assets by name.</summary>
 public interface IEffectPool
@@ -108,12 +109,8 @@ public interface IzqHPBar
 public static class ActorPorts
 {
     public static IEffectPool EffectPool = null!;
-    public static IActGameStatistics ActGame = null!;
     public static IActorMsgSender ActorMsg = null!;
-    public static ISkillSummonPets SkillSummonPets = null!;
     public static IGameCameraEffects Camera = null!;
-    public static IModeState Modes = null!;
-    public static ISkillFeatureServices SkillFeatures = null!;
 
     static ActorPorts() => ResetAll();
 
@@ -121,30 +118,12 @@ public static class ActorPorts
     public static void ResetAll()
     {
         EffectPool = new EffectPoolAbsent();
-        ActGame = new ActGameAbsent();
         ActorMsg = new ActorMsgAbsent();
-        SkillSummonPets = new SkillSummonPetsAbsent();
         Camera = new CameraEffectsAbsent();
-        Modes = new ModeStateAbsent();
-        SkillFeatures = new SkillFeaturesAbsent();
     }
 
-    /// <summary>The features the ports stand in for while they are absent.</summary>
-    public static readonly string[] AbsentFeatures =
-    [
-        "effect pool (effects load without reuse)", "activity game statistics switch",
-        "pet manager (skill-summoned pets' scaling)", "follow camera shake and zoom",
-        "role, PVP, team and guild state", "item store, mall and skill windows",
-    ];
-
-    static readonly HashSet<string> s_logged = new(StringComparer.Ordinal);
-
-    /// <summary>Logs once per feature that an absent port was used.</summary>
-    public static void LogAbsent(string feature)
-    {
-        lock (s_logged)
-            if (s_logged.Add(feature)) Debug.LogWarning("not in this client yet: " + feature);
-    }
+    /// <summary>Logs once per client life that an absent part was used.</summary>
+    public static void LogAbsent(string feature) => ClientLife.Current.NotYet(feature);
 }
 
 /// <summary>No pool: assets load through the resource manager and instances are destroyed when given back.</summary>
@@ -164,7 +143,7 @@ public sealed class EffectPoolAbsent : IEffectPool
 }
 
 /// <summary>Without the activity game manager the statistics run, as they do when the manager is created.</summary>
-public sealed class ActGameAbsent : IActGameStatistics
+public sealed class ActGameAbsent : AbsentPort, IActGameStatistics
 {
     public bool m_bStatisticsStart => true;
 }
@@ -179,7 +158,7 @@ public sealed class ActorMsgAbsent : IActorMsgSender
 }
 
 /// <summary>Without the pet manager the scaling entries are kept here, first entry per template.</summary>
-public sealed class SkillSummonPetsAbsent : ISkillSummonPets
+public sealed class SkillSummonPetsAbsent : AbsentPort, ISkillSummonPets
 {
     readonly Dictionary<int, SSkillSummon> _table = new();
 
@@ -188,7 +167,7 @@ public sealed class SkillSummonPetsAbsent : ISkillSummonPets
 
     public void AddSkillSummon(int petTemplateId, SSkillSummon scaling)
     {
-        ActorPorts.LogAbsent("pet manager");
+        Absent();
         _table.TryAdd(petTemplateId, scaling);
     }
 }
@@ -201,7 +180,7 @@ public sealed class CameraEffectsAbsent : IGameCameraEffects
 }
 
 /// <summary>No job change running, not alone in a chaos battle, no guild flags, nobody of the own camp.</summary>
-public sealed class ModeStateAbsent : IModeState
+public sealed class ModeStateAbsent : AbsentPort, IModeState
 {
     public bool ChangeJobIng => false;
     public bool m_bOnlySelfPlayer => false;
@@ -210,17 +189,17 @@ public sealed class ModeStateAbsent : IModeState
     public bool IsOwnCamp(ulong roleDbid) => false;
 }
 
-public sealed class SkillFeaturesAbsent : ISkillFeatureServices
+public sealed class SkillFeaturesAbsent : AbsentPort, ISkillFeatureServices
 {
-    public int GetItemCount(int templateId) { ActorPorts.LogAbsent("item store"); return 0; }
-    public void ShowItemGetTips(int itemId, int count, float delay, bool received) => ActorPorts.LogAbsent("mall tips");
-    public void RefreshSkillWnd(int flag) => ActorPorts.LogAbsent("skill window");
-    public void SetExpert() => ActorPorts.LogAbsent("skill window");
-    public void FlashPassiveIcon(int skillId) => ActorPorts.LogAbsent("skill icons");
+    public int GetItemCount(int templateId) { Absent(); return 0; }
+    public void ShowItemGetTips(int itemId, int count, float delay, bool received) => Absent();
+    public void RefreshSkillWnd(int flag) => Absent();
+    public void SetExpert() => Absent();
+    public void FlashPassiveIcon(int skillId) => Absent();
     public bool IsExpertWndActive() => false;
-    public void RefreshExpertWnd() => ActorPorts.LogAbsent("expert window");
-    public void SetExpertRedPoint(int slot, bool on) => ActorPorts.LogAbsent("expert window");
-    public void SetAcNum(int count) => ActorPorts.LogAbsent("expert window");
+    public void RefreshExpertWnd() => Absent();
+    public void SetExpertRedPoint(int slot, bool on) => Absent();
+    public void SetAcNum(int count) => Absent();
 }
 
 /// <summary>Particle systems under an object, the pool's collector.</summary>

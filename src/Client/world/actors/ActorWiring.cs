@@ -5,9 +5,7 @@ namespace ZQ;
 /// <summary>
 /// Connects the actors and the fight at start-up: the skill messages' registration with the
 /// connection class, the table lookups that read the main character, the level's player port
-/// (the main character made and re-adopted by each level), the widget rows' view of the player,
-/// and the ports of the subsystems not in the client yet (each on its absent form, named in
-/// <see cref="ActorPorts.AbsentFeatures"/> and <see cref="CharacterPorts.AbsentFeatures"/>).
+/// (the main character made and re-adopted by each level) and the widget rows' view of the player.
 /// </summary>
 public static class ActorWiring
 {
@@ -26,9 +24,5 @@ public static class ActorWiring
         ActorPorts.ActorMsg = actorMsg;
         CharacterPorts.Msg = actorMsg;
         NetHooks.SetSendMoveSync = on => zqActorMsg.m_bSendMoveSync = on;
-        zqUICharacter.SendDisappearFlag = zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF;
-        zqConfDataMgr.MainCharJob = static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.Job ?? 0 : 0;
-        ScoreHooks.MainCharTotalAttack ??= static () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp?.TotalAttack ?? 0 : 0;
-        Debug.Log("actors: not in this client yet: " + string.Join(", ", ActorPorts.AbsentFeatures.Concat(CharacterPorts.AbsentFeatures)));
     }
 }

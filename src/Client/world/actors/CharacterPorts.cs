@@ -4,10 +4,10 @@ using Protocol;
 
 namespace ZQ;
 
-// What the player-shaped characters, monsters, plates and the bird ask of subsystems that are not
-// in the client yet: the fight HUD, and the feature managers whose data turns into buffs and starting
-// values. Each port starts on its absent form, which logs once and does the least harmful thing;
-// ActorWiring.Install connects them, and each later subsystem puts its own in their place.
+// What the player-shaped characters, monsters, plates and the bird ask of other subsystems: the
+// fight HUD, and the feature managers whose data turns into buffs and starting values. The ports of
+// features not in this client yet hold their stand-ins in the client life's registry
+// (AbsentFeatures); ActorWiring.Install connects the rest.
 
 /// <summary>An automatic-fighting driver an actor holds (the touch fighter, the arena fighter, a monster's or a pet's).</summary>
 public interface IAutoFight
@@ -221,15 +221,6 @@ public static class CharacterPorts
     public static IBehaviourNodes Behaviour = null!;
     public static IMoveSyncFactory MoveSync = null!;
     public static IFightHudActors FightHud = null!;
-    public static IGuildState Guild = null!;
-    public static IPetState Pets = null!;
-    public static IProgressBuffs Progress = null!;
-    public static IItemBuffs ItemBuffs = null!;
-    public static IRivalSources Rivals = null!;
-    public static IBossFights Bosses = null!;
-    public static IPetTraining PetTraining = null!;
-    public static ITeamState Team = null!;
-    public static ICharacterLevelServices Level = null!;
     public static ICharacterMsg Msg = null!;
 
     static CharacterPorts() => ResetAll();
@@ -239,24 +230,8 @@ public static class CharacterPorts
         Behaviour = zqBehaviourManager.Instance;
         MoveSync = new MoveSyncFactory();
         FightHud = new FightHudActorsAbsent();
-        Guild = new GuildStateAbsent();
-        Pets = new PetStateAbsent();
-        Progress = new ProgressBuffsAbsent();
-        ItemBuffs = new ItemBuffsAbsent();
-        Rivals = new RivalSourcesAbsent();
-        Bosses = new BossFightsAbsent();
-        PetTraining = new PetTrainingAbsent();
-        Team = new TeamStateAbsent();
-        Level = new CharacterLevelServicesAbsent();
         Msg = new CharacterMsgAbsent();
     }
-
-    public static readonly string[] AbsentFeatures =
-    [
-        "fight HUD weak display and skill marks",
-        "guild manager", "pet manager", "handbook, titles and the team dungeon bag", "item buff sums", "rival data of the PVP modes",
-        "boss and activity managers", "pet training", "team manager", "level records, boss shows and the guide",
-    ];
 }
 
 public sealed class FightHudActorsAbsent : IFightHudActors
@@ -265,7 +240,7 @@ public sealed class FightHudActorsAbsent : IFightHudActors
     public void OnNextSkill(int skillId) { }
 }
 
-public sealed class GuildStateAbsent : IGuildState
+public sealed class GuildStateAbsent : AbsentPort, IGuildState
 {
     public ulong m_DBID => 0;
     public string m_name => string.Empty;
@@ -274,36 +249,36 @@ public sealed class GuildStateAbsent : IGuildState
     public event Action<int, int>? TechUp { add { } remove { } }
 }
 
-public sealed class PetStateAbsent : IPetState
+public sealed class PetStateAbsent : AbsentPort, IPetState
 {
     public List<int>? GetPetGroupBuff(zqActorInterface actor) => null;
-    public zqPetProperty? GetPetPropertyFromDBID(ulong dbid) { ActorPorts.LogAbsent("pet manager"); return null; }
+    public zqPetProperty? GetPetPropertyFromDBID(ulong dbid) { Absent(); return null; }
     public int ReBornLevel(zqPetProperty pet) => 0;
 }
 
-public sealed class ProgressBuffsAbsent : IProgressBuffs
+public sealed class ProgressBuffsAbsent : AbsentPort, IProgressBuffs
 {
     public List<int>? HandBookBuffs => null;
     public int curUsedTitleId => -1;
     public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => null;
 }
 
-public sealed class ItemBuffsAbsent : IItemBuffs
+public sealed class ItemBuffsAbsent : AbsentPort, IItemBuffs
 {
-    public void GetSpellBuff(zqGameItem rune, List<int> buffs) => ActorPorts.LogAbsent("item buff sums");
-    public void GetDivineBuff(zqGameItem piece, List<int> buffs) => ActorPorts.LogAbsent("item buff sums");
+    public void GetSpellBuff(zqGameItem rune, List<int> buffs) => Absent();
+    public void GetDivineBuff(zqGameItem piece, List<int> buffs) => Absent();
     public void GetSuitInfo(zqGameItem item, Dictionary<int, int> suits) { }
     public void GetSuitBuff(int suitId, int count, List<int> buffs) { }
     public void GetSpellSuitBuff(int suitId, int count, List<int> buffs) { }
 }
 
-public sealed class RivalSourcesAbsent : IRivalSources
+public sealed class RivalSourcesAbsent : AbsentPort, IRivalSources
 {
-    public RivalData? GetRival(zqGameLevel.LevelType type) { ActorPorts.LogAbsent("rival data of the PVP modes"); return null; }
+    public RivalData? GetRival(zqGameLevel.LevelType type) { Absent(); return null; }
 }
 
 /// <summary>No boss record: a boss starts with the HP its row holds; nothing is reported.</summary>
-public sealed class BossFightsAbsent : IBossFights
+public sealed class BossFightsAbsent : AbsentPort, IBossFights
 {
     public int m_uuLapBossLastBlood => 0;
     public WorldBossInfo m_WorldBossInfo { get; } = new();
@@ -311,30 +286,30 @@ public sealed class BossFightsAbsent : IBossFights
     public int m_iCurBossUID => 0;
     public int m_iCurBossTID => 0;
     public int? GuildBossDamage(int uid) => null;
-    public void LapBossPlayerDead() => ActorPorts.LogAbsent("boss and activity managers");
-    public void WorldBossPlayerDead() => ActorPorts.LogAbsent("boss and activity managers");
-    public void GuildWorldBossPlayerDead() => ActorPorts.LogAbsent("boss and activity managers");
-    public void SendGuildBossResult(int uid) => ActorPorts.LogAbsent("boss and activity managers");
+    public void LapBossPlayerDead() => Absent();
+    public void WorldBossPlayerDead() => Absent();
+    public void GuildWorldBossPlayerDead() => Absent();
+    public void SendGuildBossResult(int uid) => Absent();
 }
 
-public sealed class PetTrainingAbsent : IPetTraining
+public sealed class PetTrainingAbsent : AbsentPort, IPetTraining
 {
-    public void Fail() => ActorPorts.LogAbsent("pet training");
+    public void Fail() => Absent();
     public void NotifyMonsterKilled(zqActorInterface actor) { }
 }
 
-public sealed class TeamStateAbsent : ITeamState
+public sealed class TeamStateAbsent : AbsentPort, ITeamState
 {
     public int teamCount => 0;
     public int levelId => 0;
     public List<CliProto.SMonsterAppearInfo> m_lstnetMonster { get; } = new();
 }
 
-public sealed class CharacterLevelServicesAbsent : ICharacterLevelServices
+public sealed class CharacterLevelServicesAbsent : AbsentPort, ICharacterLevelServices
 {
     public LevelScaling? GetLevelInfoByLevelId(int levelId) => null;
-    public void InitGuide(string roleName) => ActorPorts.LogAbsent("tutorial guide");
-    public void OpenDailyMissions() => ActorPorts.LogAbsent("daily mission panel");
+    public void InitGuide(string roleName) => Absent();
+    public void OpenDailyMissions() => Absent();
 }
 
 public sealed class CharacterMsgAbsent : ICharacterMsg

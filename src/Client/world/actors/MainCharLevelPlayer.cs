@@ -28,8 +28,8 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
         info.militaryLevel = baseProp.MilitaryLevel;
         info.mbWithHat = baseProp.WithHat == 1;
         info.mbHideAvatar = baseProp.HideAvatar == 1;
-        info.mGuildID = CharacterPorts.Guild.m_DBID;
-        info.mGuildName = CharacterPorts.Guild.m_name;
+        info.mGuildID = ClientServices.Current.Absent.GuildState.m_DBID;
+        info.mGuildName = ClientServices.Current.Absent.GuildState.m_name;
         return info;
     }
 
@@ -38,7 +38,7 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
         if (Db is not { MainCharBaseProp: { } baseProp } db || !level.hasMainChar) return null;
         var info = CreateInfoOfSelectedRole(baseProp);
         var main = createMainChar(level, info, level.birthPosition, level.birthDirection);
-        if (CharacterPorts.Guild.m_DBID != 0) main.RefreshMainTownGuildNameInfo();
+        if (ClientServices.Current.Absent.GuildState.m_DBID != 0) main.RefreshMainTownGuildNameInfo();
         main.ChangeRunIdleAction(main.mJob);
         (main.mAutoFight as IAutoFight)?.NotifyChangeTarget?.Invoke(main, null, null);
         main.castDamage = main.castDamageExcess = main.castHealth = main.castHealthExcess = main.receiveDamage = main.receiveHealth = 0;

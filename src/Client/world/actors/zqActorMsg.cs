@@ -298,7 +298,7 @@ public static partial class zqActorMsg
 
     public static void msg_SCID_MONSTER_APPEAR(int id, SC_MONSTER_APPEAR msg)
     {
-        var pending = CharacterPorts.Team.m_lstnetMonster;
+        var pending = ClientServices.Current.Absent.TeamState.m_lstnetMonster;
         pending.Clear();
         if (instance is not { } level)
         {

@@ -42,7 +42,7 @@ public partial class zqGameActor
         if ((attacker is zqGameActor ga && ga.isShowBubble) || IsMainChar) ShowDamageBubble(dr);
         if (h0 > 0 && GetCurrentHP() < 1)
         {
-            if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.DeadOrAlive } && ActorPorts.Modes.m_bOnlySelfPlayer
+            if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.DeadOrAlive } && ClientServices.Current.Absent.ModeState.m_bOnlySelfPlayer
                 && db?.MainCharBaseProp is { } own && own.DBID == mDBID)
             {
                 ActorPorts.ActorMsg.Send_CS_CLIENT_OBJ_KILLED_NTF(attacker is zqGameActor k ? k.mDBID : 0, mDBID);
@@ -130,7 +130,7 @@ public partial class zqGameActor
         uint guildColour = Rgba(255, 248, 131, 255);
         if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.GuildWar })
         {
-            bool own = (Db?.MainCharBaseProp is { } me && me.DBID == mDBID) || ActorPorts.Modes.IsOwnCamp(mDBID);
+            bool own = (Db?.MainCharBaseProp is { } me && me.DBID == mDBID) || ClientServices.Current.Absent.ModeState.IsOwnCamp(mDBID);
             guildColour = own ? Rgba(0, 150, 255, 255) : Rgba(255, 0, 0, 255);
         }
         var bag = new ResLoadParams

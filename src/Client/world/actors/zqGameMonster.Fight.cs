@@ -144,7 +144,7 @@ public partial class zqGameMonster
         if (actorType != ActorType.AT_Pet && GetAbility() is >= 3 and <= 5) ApplyBossLook();
         AddPassiveSkillBuff();
         if (CurrentType is LevelType.PET_TRAIN or LevelType.MD_Level or LevelType.FD_Level)
-            NotifyKilled += CharacterPorts.PetTraining.NotifyMonsterKilled;
+            NotifyKilled += ClientServices.Current.Absent.PetTraining.NotifyMonsterKilled;
     }
 
     bool SetUpProperty()
@@ -172,7 +172,7 @@ public partial class zqGameMonster
 
     void StartingHP(zqMonsterProperty p, zqMonsterProperty row)
     {
-        var bosses = CharacterPorts.Bosses;
+        var bosses = ClientServices.Current.Absent.BossFights;
         switch (monsterType)
         {
             case EMonsterType.MT_LapBoss:
@@ -224,8 +224,8 @@ public partial class zqGameMonster
             p.HP = p.MaxHP;
         }
         if (type != LevelType.HellPVE) return;
-        int i = Math.Max(1, CharacterPorts.Team.teamCount) - 1;
-        if (CharacterPorts.Level.GetLevelInfoByLevelId(CharacterPorts.Team.levelId) is not { } rec) return;
+        int i = Math.Max(1, ClientServices.Current.Absent.TeamState.teamCount) - 1;
+        if (ClientServices.Current.Absent.CharacterLevel.GetLevelInfoByLevelId(ClientServices.Current.Absent.TeamState.levelId) is not { } rec) return;
         static int At(int[] a, int i) => i < a.Length ? a[i] : 10000;
         p.HP = (int)Math.Floor(At(rec.MaxHPRatio, i) * 0.0001 * p.HP);
         p.MaxHP = p.HP;
@@ -300,7 +300,7 @@ public partial class zqGameMonster
     /// <summary>The extra skills a pet's rebirth level opens (2 without a row of the growth table).</summary>
     public static int PetOpenSkills(zqPetProperty pet)
     {
-        int reborn = CharacterPorts.Pets.ReBornLevel(pet);
+        int reborn = ClientServices.Current.Absent.PetState.ReBornLevel(pet);
         if (reborn == 0) return 0;
         if (zqConfDataMgr.Instance.GetTable("petExpWater") is { } t)
             for (int i = 0; i < t.Count; i++)
@@ -375,8 +375,8 @@ public partial class zqGameMonster
         2 => pet.Up >= pet.SkillInfo2_GetUpLevel,
         3 => pet.Up >= pet.SkillInfo3_GetUpLevel,
         4 => pet.Up >= pet.SkillInfo4_GetUpLevel,
-        5 => CharacterPorts.Pets.ReBornLevel(pet) != 0 && PetOpenSkills(pet) > 0,
-        6 => CharacterPorts.Pets.ReBornLevel(pet) != 0 && PetOpenSkills(pet) > 1,
+        5 => ClientServices.Current.Absent.PetState.ReBornLevel(pet) != 0 && PetOpenSkills(pet) > 0,
+        6 => ClientServices.Current.Absent.PetState.ReBornLevel(pet) != 0 && PetOpenSkills(pet) > 1,
         _ => false,
     };
 
@@ -401,7 +401,7 @@ public partial class zqGameMonster
     public override zqActorProperty? GetBaseProperty()
     {
         if (actorType == ActorType.AT_Pet)
-            return PetBasePro ?? CharacterPorts.Pets.GetPetPropertyFromDBID(mDBID) ?? SkillSummonPetTemplate(templateId);
+            return PetBasePro ?? ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(mDBID) ?? SkillSummonPetTemplate(templateId);
         return zqConfDataMgr.Instance.MonsterProperty[templateId] as zqMonsterProperty;
     }
 

@@ -51,8 +51,8 @@ public partial class zqMainChar
     public void ClearJingLianBuff() => ClearGroup(GemBuffs(Db?.JingLianGemBuff));
     public void AddJobBuff() => AddGroup(Db?.jobBuff);
     public void ClearJobBuff() => ClearGroup(Db?.jobBuff);
-    public void AddHandBookBuff() => AddGroup(CharacterPorts.Progress.HandBookBuffs);
-    public void ClearHandBookBuff() => ClearGroup(CharacterPorts.Progress.HandBookBuffs);
+    public void AddHandBookBuff() => AddGroup(ClientServices.Current.Absent.ProgressBuffs.HandBookBuffs);
+    public void ClearHandBookBuff() => ClearGroup(ClientServices.Current.Absent.ProgressBuffs.HandBookBuffs);
 
     /// <summary>
     /// How an owner replaces its group: the old ids go, the new list is stored, the new ids come.
@@ -75,7 +75,7 @@ public partial class zqMainChar
 
     public void AddGuildTechBuff()
     {
-        foreach (var tech in CharacterPorts.Guild.m_lstTech)
+        foreach (var tech in ClientServices.Current.Absent.GuildState.m_lstTech)
             if (tech != null && GuildTechBuff(tech.m_TechID, tech.m_Level) is var id and >= 0) AddBuff(id, 0, this);
     }
 
@@ -84,7 +84,7 @@ public partial class zqMainChar
     {
         var old = RefreshBuffBegin();
         if (old == null) return;
-        foreach (var tech in CharacterPorts.Guild.m_lstTech)
+        foreach (var tech in ClientServices.Current.Absent.GuildState.m_lstTech)
         {
             if (tech == null || tech.m_TechID != techId || tech.m_Level != level) continue;
             if (GuildTechBuff(techId, level - 1) is var before and >= 0) RemoveBuff(before);
@@ -96,8 +96,8 @@ public partial class zqMainChar
 
     public void RefreshMainTownGuildNameInfo()
     {
-        mGuildID = CharacterPorts.Guild.m_DBID;
-        mGuildName = CharacterPorts.Guild.m_name;
+        mGuildID = ClientServices.Current.Absent.GuildState.m_DBID;
+        mGuildName = ClientServices.Current.Absent.GuildState.m_name;
     }
 
     static int TitleBuff(int titleId) =>
@@ -106,7 +106,7 @@ public partial class zqMainChar
     /// <summary>The worn title's buff replaces the previous title's.</summary>
     public void RefreshMainTownTitleInfo()
     {
-        int now = CharacterPorts.Progress.curUsedTitleId;
+        int now = ClientServices.Current.Absent.ProgressBuffs.curUsedTitleId;
         if (mTitleID == now) return;
         if (TitleBuff(mTitleID) is var old and >= 0) RemoveBuff(old);
         mTitleID = now;
@@ -116,7 +116,7 @@ public partial class zqMainChar
     /// <summary>The cross-server team dungeon run: the buffs of its temporary items, logged as not kept across scenes.</summary>
     public void RefreshTemporaryBuff()
     {
-        if (zqGameLevel.instance?.levelType != zqGameLevel.LevelType.LuBinWar || CharacterPorts.Progress.allItemInbag is not { } bag) return;
+        if (zqGameLevel.instance?.levelType != zqGameLevel.LevelType.LuBinWar || ClientServices.Current.Absent.ProgressBuffs.allItemInbag is not { } bag) return;
         var ids = new List<int>();
         foreach (var item in bag)
         {

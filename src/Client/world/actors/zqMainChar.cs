@@ -57,13 +57,13 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         mBlockDetection = true;
         mBlockDetectionTime = 3f;
         NotifyBlocked += NotifyFindBlocked;
-        CharacterPorts.Guild.TechUp += GuildTechUp;
+        ClientServices.Current.Absent.GuildState.TechUp += GuildTechUp;
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) mSkillPropertyChanged += ui.ShowSkillPropertyChange;
     }
 
     protected override void OnDestroy()
     {
-        CharacterPorts.Guild.TechUp -= GuildTechUp;
+        ClientServices.Current.Absent.GuildState.TechUp -= GuildTechUp;
         base.OnDestroy();
     }
 
@@ -95,10 +95,10 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
             SetItemInfo(db.MainCharSpellItemInfo);
             if (db.MainCharSkillInfo != null) SetSkillInfo(db.MainCharSkillInfo);
         }
-        if (CharacterPorts.Pets.GetPetGroupBuff(this) is { } petBuffs)
+        if (ClientServices.Current.Absent.PetState.GetPetGroupBuff(this) is { } petBuffs)
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
-        CharacterPorts.Level.InitGuide(Property?.Name ?? string.Empty);
+        ClientServices.Current.Absent.CharacterLevel.InitGuide(Property?.Name ?? string.Empty);
         CharacterPorts.Behaviour.FindBehaviourNode(1)?.AddActor(this);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
         AddMilitaryBuff(info.militaryLevel);
@@ -298,13 +298,13 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
         }
         ClearNotDeathHoldBuffer();
         var outcome = DeathRuleOf(level?.levelType ?? LevelType.None, level?.tuiTuLogic != null);
-        var bosses = CharacterPorts.Bosses;
+        var bosses = ClientServices.Current.Absent.BossFights;
         switch (outcome)
         {
             case DeathOutcome.Nothing:
                 return r;
             case DeathOutcome.PetTrainingFail:
-                CharacterPorts.PetTraining.Fail();
+                ClientServices.Current.Absent.PetTraining.Fail();
                 return r;
             case DeathOutcome.LapBoss:
                 bosses.LapBossPlayerDead();
@@ -322,7 +322,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
                 Invoke(() =>
                 {
                     Debug.Log("guild boss:mainchar dead! And Request Jiesuan!");
-                    CharacterPorts.Bosses.SendGuildBossResult(CharacterPorts.Bosses.m_iCurBossUID);
+                    ClientServices.Current.Absent.BossFights.SendGuildBossResult(ClientServices.Current.Absent.BossFights.m_iCurBossUID);
                 }, 1f);
                 break;
             case DeathOutcome.Relive15v15:
@@ -496,7 +496,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
     }
 
     static bool BattleBuffsReported =>
-        ActorPorts.Modes.ChaosFightStarted && instance?.levelType is not (LevelType.MainCity or LevelType.WorldMap);
+        ClientServices.Current.Absent.ModeState.ChaosFightStarted && instance?.levelType is not (LevelType.MainCity or LevelType.WorldMap);
 
     public override void SendAddBattleBuff(int templateId, int layer)
     {

@@ -52,7 +52,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
             }
         }
         else if (type is LevelType.PVP or LevelType.DeadOrAlive or LevelType.PVP_TeamSync or LevelType.WorldHero or LevelType.FmTower
-                 && CharacterPorts.Rivals.GetRival(type) is { } rival)
+                 && ClientServices.Current.Absent.Rivals.GetRival(type) is { } rival)
         {
             mBaseProperty = rival.mPVPBaseProperty;
             Property = mBaseProperty?.Clone();
@@ -90,7 +90,7 @@ public class zqOtherPVPChar : zqGameActor_Impl
         if (items == null) return;
         var equipSuits = new Dictionary<int, int>();
         var runeSuits = new Dictionary<int, int>();
-        var sums = CharacterPorts.ItemBuffs;
+        var sums = ClientServices.Current.Absent.ItemBuffs;
         foreach (DictionaryEntry e in items)
         {
             if (e.Value is not zqGameItem item) continue;

@@ -94,7 +94,7 @@ public class zqBattleSystem
         };
         var P = castActor.Property;
         var T = targetActor.GetProperty();
-        if (P == null || T == null || !ActorPorts.ActGame.m_bStatisticsStart) return dr;
+        if (P == null || T == null || !ClientServices.Current.Absent.ActGameStatistics.m_bStatisticsStart) return dr;
         var A = _state;
         if (A.dwAtkPowerPer_10_ is not { } powers || A.dwDmg_10_ is not { } flats || (uint)hitPoint >= (uint)powers.Length || (uint)hitPoint >= (uint)flats.Length)
         {

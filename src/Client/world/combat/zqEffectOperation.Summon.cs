@@ -263,7 +263,7 @@ public partial class zqEffectOperation
     /// </summary>
     static bool PetSummon(zqActorInterface? actor, Operation op, OpParameter param)
     {
-        var pets = ActorPorts.SkillSummonPets;
+        var pets = ClientServices.Current.Absent.SkillSummonPets;
         if (!pets.HasSkillSummon(param.data))
             pets.AddSkillSummon(param.data, new SSkillSummon
             {

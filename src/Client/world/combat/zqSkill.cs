@@ -77,7 +77,7 @@ public class zqSkill
         {
             int buff = change[0];
             ulong dbid = actor is zqGameActor ga ? ga.mDBID : 0;
-            if (level.levelType == zqGameLevel.LevelType.DeadOrAlive && !ActorPorts.Modes.ChaosFightStarted)
+            if (level.levelType == zqGameLevel.LevelType.DeadOrAlive && !ClientServices.Current.Absent.ModeState.ChaosFightStarted)
                 level.AddDelayBuff(dbid, buff);
             else
             {
@@ -223,7 +223,7 @@ public partial class zqSkillProperty
             var hero = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null;
             return hero != null && hero.NonMoney >= row.nNeedMoney;
         }
-        return ActorPorts.SkillFeatures.GetItemCount(row.nNeedBookId) >= row.nNeedBookCount;
+        return ClientServices.Current.Absent.SkillFeatures.GetItemCount(row.nNeedBookId) >= row.nNeedBookCount;
     }
 
     public bool CanLevelUp(zqActorInterface? actor) =>

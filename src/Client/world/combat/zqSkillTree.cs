@@ -193,8 +193,8 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
             ActiveIndex = row.Index;
             ApplySlot(ActiveIndex, true);
         }
-        ActorPorts.SkillFeatures.RefreshExpertWnd();
-        ActorPorts.SkillFeatures.SetExpert();
+        ClientServices.Current.Absent.SkillFeatures.RefreshExpertWnd();
+        ClientServices.Current.Absent.SkillFeatures.SetExpert();
     }
 
     /// <summary>
@@ -228,7 +228,7 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
     public void CheckExpert()
     {
         zqNewInfoMgr.Instance?.ClearNewInfo(NewInfoType.Type_ExpertSkill);
-        for (int i = 1; i <= 3; i++) ActorPorts.SkillFeatures.SetExpertRedPoint(i, false);
+        for (int i = 1; i <= 3; i++) ClientServices.Current.Absent.SkillFeatures.SetExpertRedPoint(i, false);
         for (int slot = 101, dot = 1; slot <= 103; slot++, dot++)
         {
             if (GetExpertSkill(slot) is not { } expert) continue;
@@ -238,7 +238,7 @@ public sealed class zqGameSkillMgr : Singleton<zqGameSkillMgr>
             if (expert.IsLearn == 0 && acCount >= expert.dwCostArcaneCrystal)
             {
                 zqNewInfoMgr.Instance?.CreateNewInfo(NewInfoType.Type_ExpertSkill);
-                ActorPorts.SkillFeatures.SetExpertRedPoint(dot, true);
+                ClientServices.Current.Absent.SkillFeatures.SetExpertRedPoint(dot, true);
             }
         }
     }
@@ -355,7 +355,7 @@ public static class zqSkillMsg
         }
         if (zqGameLevel.instance != null)
         {
-            ActorPorts.SkillFeatures.RefreshSkillWnd(0);
+            ClientServices.Current.Absent.SkillFeatures.RefreshSkillWnd(0);
             db?.mainChar?.SetSkillInfo(table);
         }
         mgr.RefreshRedPoint();
@@ -376,14 +376,14 @@ public static class zqSkillMsg
         }
         else row.IsActive = 0;
         if (row.byIsPassive == 0) mgr.newSkill = (int)m.m_Info.m_SkillID;
-        if (ActorPorts.SkillFeatures.IsExpertWndActive())
+        if (ClientServices.Current.Absent.SkillFeatures.IsExpertWndActive())
         {
-            ActorPorts.SkillFeatures.RefreshExpertWnd();
+            ClientServices.Current.Absent.SkillFeatures.RefreshExpertWnd();
             YellowLine(zqConfDataMgr.Instance.GetShowStr(row.byIsPassive == 1 ? "LevelSucees" : "ExpertLearn") ?? string.Empty);
         }
-        else ActorPorts.SkillFeatures.RefreshSkillWnd(0);
+        else ClientServices.Current.Absent.SkillFeatures.RefreshSkillWnd(0);
         var ui = Ui;
-        if (ui != null && !ui.IsTipShow()) ActorPorts.SkillFeatures.FlashPassiveIcon(skillId);
+        if (ui != null && !ui.IsTipShow()) ClientServices.Current.Absent.SkillFeatures.FlashPassiveIcon(skillId);
         if (ui != null)
         {
             ui.PlayAudio("$UI_sound_1/gem_synthetic.wav", 1f, 0);
@@ -410,7 +410,7 @@ public static class zqSkillMsg
         if (msg is not SC_ARCAN_ECRYSTAL_NTF m || Mgr is not { } mgr) return;
         AddTreasure(m.m_ArcaneCrystalCount);
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
-        ActorPorts.SkillFeatures.SetAcNum(mgr.acCount);
+        ClientServices.Current.Absent.SkillFeatures.SetAcNum(mgr.acCount);
     }
 
     /// <summary>The expert choice; a refusal changes nothing.</summary>
@@ -432,8 +432,8 @@ public static class zqSkillMsg
         mgr.ACCount = (int)m.m_ArcaneCrystalCount;
         zqGameSkillMgr.ExpertResetCT = m.m_ResetCT;
         zqGameSkillMgr.ExpertResetTM = m.m_ResetTM;
-        if (!ActorPorts.SkillFeatures.IsExpertWndActive()) return;
-        ActorPorts.SkillFeatures.RefreshExpertWnd();
+        if (!ClientServices.Current.Absent.SkillFeatures.IsExpertWndActive()) return;
+        ClientServices.Current.Absent.SkillFeatures.RefreshExpertWnd();
         YellowLine(zqConfDataMgr.Instance.GetShowStr("ReSetExpertSuccess") ?? string.Empty);
     }
 
@@ -445,8 +445,8 @@ public static class zqSkillMsg
         YellowLine("重置技能等级成功");
         int n = Math.Min(m.m_Items?.m_ItemCount ?? 0, m.m_Items?.m_Items?.Length ?? 0);
         for (int i = 0; i < n; i++)
-            if (m.m_Items!.m_Items[i] is { } item) ActorPorts.SkillFeatures.ShowItemGetTips(item.m_TID, item.m_CT, 0f, true);
-        if (m.m_Money != 0) ActorPorts.SkillFeatures.ShowItemGetTips(100, (int)m.m_Money, 0f, true);
+            if (m.m_Items!.m_Items[i] is { } item) ClientServices.Current.Absent.SkillFeatures.ShowItemGetTips(item.m_TID, item.m_CT, 0f, true);
+        if (m.m_Money != 0) ClientServices.Current.Absent.SkillFeatures.ShowItemGetTips(100, (int)m.m_Money, 0f, true);
     }
 
     /// <summary>Exists for the message; the client registers no handler for it.</summary>

@@ -69,5 +69,5 @@ public sealed class LevelResourceAdapter : ILevelResources
     public object? Load(string path) => zqResourceMgr.Instance.Load(path);
     public void LoadResource(string path, ResLoadDelegate callback, ResLoadParams bag) => zqResourceMgr.Instance.LoadResource(path, callback, bag);
     public void MarkUnloadBundle(zqGameLevel.LevelType type) => LevelBundleMarks.MarkUnloadBundle(type);
-    public void UnloadUnusedAssets() => CommonMemmory.UnloadUnusedAssets();
+    public void UnloadUnusedAssets() => zqResourceMgr.Instance.ClearForSceneLoad();
 }

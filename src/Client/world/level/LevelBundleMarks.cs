@@ -25,9 +25,6 @@ public static class LevelBundleMarks
         "Music/$warrior_sound/run_dirt_road_1.wav",
     ];
 
-    /// <summary>The player's job assets kept in the town (skill effects and sounds, icons); set when the job tables land.</summary>
-    public static Action<int>? KeepJobAssets;
-
     public static void MarkUnloadBundle(zqGameLevel.LevelType type)
     {
         switch (type)
@@ -45,8 +42,15 @@ public static class LevelBundleMarks
                 foreach (var a in TownKeptAssets) res.PreLoadResourceDontUnload(a);
                 zqBigMemory.MarkUnloadBundleOnBigMemory();
                 if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.MainCharBaseProp is { } prop)
-                    KeepJobAssets?.Invoke(prop.Job);
+                    ClientServices.Current.Absent.Combat.KeepJobAssets(prop.Job);
                 break;
         }
     }
+}
+
+/// <summary>What the town's bundle marks ask of the skills.</summary>
+public partial interface ICombatServices
+{
+    /// <summary>Keeps the player's job assets in the town (skill effects and sounds, icons).</summary>
+    void KeepJobAssets(int job);
 }

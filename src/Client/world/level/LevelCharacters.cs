@@ -8,7 +8,7 @@ namespace ZQ;
 /// <summary>
 /// The level's other characters: networked monsters placed in the scene, the clean-up on a lost
 /// connection, the town's NPCs from "NpcInformation", and the camp flags. Rivals of the duel modes
-/// need their modes' data (<see cref="CharacterPorts.Rivals"/>), which comes with those modes.
+/// need their modes' data (the rivals' port of the absent features), which comes with those modes.
 /// </summary>
 public sealed class LevelCharacters : ILevelCharacters
 {
@@ -16,7 +16,7 @@ public sealed class LevelCharacters : ILevelCharacters
 
     public void SetupRival(zqGameLevel level)
     {
-        if (CharacterPorts.Rivals.GetRival(level.levelType) is not { mPVPBaseProperty: { } rival }) return;
+        if (ClientServices.Current.Absent.Rivals.GetRival(level.levelType) is not { mPVPBaseProperty: { } rival }) return;
         var info = new zqGameActorCreateInfo
         {
             mDBID = rival.DBID, mGender = (byte)rival.Sex, mBaseJob = (byte)rival.BaseJob, mJob = (byte)rival.Job, mRoleName = rival.Name ?? string.Empty,

@@ -208,24 +208,15 @@ public static class LevelPorts
     public static Action? ScreenManagerInit;
     public static Action StartLogWriter = null!;
     public static ILevelFightHud? Hud;
-    /// <summary>Initialises the item store with the test flag.</summary>
-    public static Action<bool>? Items;
     public static ILevelPlayer? Player;
     public static ILevelCharacters? Characters;
     public static ILevelNavigation? Navigation;
-    public static ILevelModes? Modes;
     public static ILevelInput? Input;
     public static ITownHud? TownHud;
     public static ILevelPlatform? Platform;
     public static ILevelUI UI = null!;
     public static ILevelNet Net = null!;
     public static ILevelResources Resources = null!;
-
-    /// <summary>The device's platform and reported memory, for the low-memory switch.</summary>
-    public static Func<RuntimePlatform> DevicePlatform = null!;
-    public static Func<int> SystemMemoryMB = null!;
-    /// <summary>Whether this is the desktop build (canvas root and privacy agreement at login).</summary>
-    public static Func<bool> IsDesktopBuild = null!;
 
     static LevelPorts() => ResetAll();
 
@@ -236,19 +227,14 @@ public static class LevelPorts
         ScreenManagerInit = null;
         StartLogWriter = Debug.InitWriteThread;
         Hud = null;
-        Items = null;
         Player = null;
         Characters = null;
         Navigation = zqBehaviourManager.Instance;
-        Modes = null;
         Input = null;
         TownHud = null;
         Platform = null;
         UI = new LevelUiAdapter();
         Net = new LevelNetAdapter();
         Resources = new LevelResourceAdapter();
-        DevicePlatform = () => Application.Platform;
-        SystemMemoryMB = () => Device.SystemMemoryMB;
-        IsDesktopBuild = () => !Application.IsMobilePlatform;
     }
 }

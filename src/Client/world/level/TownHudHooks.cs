@@ -16,52 +16,87 @@ public enum TownActFlags
     BattlePassOpen = 1 << 12, BattlePassRedPoint = 1 << 13,
 }
 
-/// <summary>
-/// The town HUD's boundary to the features that are not in this client yet (the item store, pets,
-/// the activity centre, the mall, team and guild managers). Each is connected at start-up, by its
-/// feature or by <see cref="AbsentFeatures"/>.
-/// </summary>
-public static class TownHudHooks
+// What the town HUD's icons, quick-use item, power-up arrow and red points read of the features
+// that are not in this client yet; each answers through its feature's port (AbsentFeatures).
+
+public partial interface IItemServices
 {
     /// <summary>The item store's quick-use list (item instance ids, first shown), or null.</summary>
-    public static Func<List<ulong>?>? UseList;
+    List<ulong>? UseList { get; }
     /// <summary>The item store uses an item of the list.</summary>
-    public static Action<ulong>? UseItem;
+    void UseItem(ulong instanceId);
     /// <summary>The item still has what its use costs in the bag.</summary>
-    public static Func<ulong, bool>? UseItemAffordable;
+    bool UseItemAffordable(ulong instanceId);
     /// <summary>The equipment the player holds (item classes 0 to 2).</summary>
-    public static Func<IEnumerable<zqGameItem>>? HeldEquipment;
+    IEnumerable<zqGameItem> HeldEquipment { get; }
     /// <summary>Asks for the pending bonuses when there are any; false when there are none.</summary>
-    public static Func<bool>? RequestBonus;
+    bool RequestBonus();
+    /// <summary>The spell and divine-equipment red points, refreshed on each face change.</summary>
+    void ResetRuneRedPoints();
+}
 
-    /// <summary>The pet manager's answer: the war team can be improved.</summary>
-    public static Func<bool>? WarTeamCanImprove;
+public partial interface IPetServices
+{
+    /// <summary>The war team can be improved.</summary>
+    bool WarTeamCanImprove { get; }
     /// <summary>No pet drug worn while an owned pet has one in the bag.</summary>
-    public static Func<bool>? PetDrugDue;
+    bool PetDrugDue { get; }
     /// <summary>The pet manager refreshes its training and war-team red points.</summary>
-    public static Action? PetRedPoints;
+    void PetRedPoints();
+}
 
-    /// <summary>The chat's mail flash and the item store's spell and divine-equipment red points, refreshed on each face change.</summary>
-    public static Action? ResetMailFlash, ResetRuneRedPoints;
+public partial interface ISocialServices
+{
+    /// <summary>The chat's mail flash, refreshed on each face change.</summary>
+    void ResetMailFlash();
+}
 
+public partial interface IPvpServices
+{
     /// <summary>The cross-server team manager's red point of the Lubin war.</summary>
-    public static Func<bool>? LubinRedPoint;
+    bool LubinRedPoint { get; }
+    /// <summary>The PVP states behind the town's hint icons.</summary>
+    TownActFlags PvpIcons { get; }
+}
 
-    /// <summary>The activity centre's, mall's, PVP's and guild's states behind the hint icons.</summary>
-    public static Func<TownActFlags>? ActivityIcons, MallIcons, PvpIcons, GuildIcons;
+public partial interface IGuildServices
+{
+    /// <summary>The guild's states behind the town's hint icons.</summary>
+    TownActFlags GuildIcons { get; }
+}
+
+public partial interface IMallServices
+{
+    /// <summary>The mall's states behind the town's hint icons.</summary>
+    TownActFlags MallIcons { get; }
     /// <summary>The trade market is unlocked.</summary>
-    public static Func<bool>? MarketUnlocked;
-
+    bool MarketUnlocked { get; }
     /// <summary>The mall manager knows the server time and the server's start time.</summary>
-    public static Func<bool>? ThemeTimesKnown;
-    /// <summary>The activity centre lets the themes' states be checked; then whether a theme is a big-class one.</summary>
-    public static Action? CheckActivityStates;
-    public static Func<ActivityThemes, bool>? IsBigClassTheme;
-    /// <summary>The mall manager fills a carousel item from its theme, and writes its time left and red point.</summary>
-    public static Action<GameObject, ActivityThemes>? FillThemeItem, RefreshThemeItem;
-    /// <summary>The activity centre opens at a carousel index.</summary>
-    public static Action<int>? OpenActivityCentre;
+    bool ThemeTimesKnown { get; }
+    /// <summary>Fills a carousel item from its theme.</summary>
+    void FillThemeItem(GameObject item, ActivityThemes theme);
+    /// <summary>Writes a carousel item's time left and red point.</summary>
+    void RefreshThemeItem(GameObject item, ActivityThemes theme);
+}
 
-    public static TownActFlags ActFlags() =>
-        (ActivityIcons?.Invoke() ?? 0) | (MallIcons?.Invoke() ?? 0) | (PvpIcons?.Invoke() ?? 0) | (GuildIcons?.Invoke() ?? 0);
+public partial interface IActivityServices
+{
+    /// <summary>The activity centre's states behind the town's hint icons.</summary>
+    TownActFlags ActivityIcons { get; }
+    /// <summary>The activity centre lets the themes' states be checked.</summary>
+    void CheckActivityStates();
+    /// <summary>Whether a theme is a big-class one.</summary>
+    bool IsBigClassTheme(ActivityThemes theme);
+    /// <summary>The activity centre opens at a carousel index.</summary>
+    void OpenActivityCentre(int index);
+}
+
+/// <summary>The town HUD's hint icons' flags, gathered from the features behind them.</summary>
+public static class TownHudHooks
+{
+    public static TownActFlags ActFlags()
+    {
+        var absent = ClientServices.Current.Absent;
+        return absent.Activity.ActivityIcons | absent.Mall.MallIcons | absent.Pvp.PvpIcons | absent.Guild.GuildIcons;
+    }
 }

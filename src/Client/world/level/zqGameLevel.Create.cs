@@ -68,7 +68,7 @@ public sealed partial class zqGameLevel
 
         // 10-11: low-memory mode and quality level.
         var conf = zqConfDataMgr.Instance;
-        if (IsLowMemoryDevice(LevelPorts.DevicePlatform(), LevelPorts.SystemMemoryMB()))
+        if (IsLowMemoryDevice(ClientServices.Current.Device.Platform, ClientServices.Current.Device.SystemMemoryMB))
         {
             conf.m_bLowMemory = true;
             Debug.Log("LowMemoryMode = Enable");
@@ -85,7 +85,7 @@ public sealed partial class zqGameLevel
                 db.TestMode = 0;
                 db.InitWindowRoot();
             }
-            if (LevelPorts.IsDesktopBuild())
+            if (ClientServices.Current.Device.IsDesktopBuild)
             {
                 db?.CreateCanvasRoot();
                 LevelPorts.Platform?.DoPrivacyAgreement();
@@ -101,7 +101,7 @@ public sealed partial class zqGameLevel
             LevelPorts.Resources.LoadTestTables();
         }
         LevelPorts.Resources.InitResourceManager(testMode);
-        LevelPorts.Items?.Invoke(testMode);
+        ClientServices.Current.Absent.Items.InitItemStore(testMode);
         db?.init(testMode);
         if (testMode && db != null && db.MainCharBaseProp == null) db.MainCharBaseProp = TestPlayerProperty();
         zqTime.timeScale = 1f;
@@ -167,7 +167,7 @@ public sealed partial class zqGameLevel
     /// <summary>Plays the opening movie on phones when the camera carries the movie component.</summary>
     public void PlayMovie()
     {
-        if (LevelPorts.DevicePlatform() is not (RuntimePlatform.Android or RuntimePlatform.IPhone)) return;
+        if (ClientServices.Current.Device.Platform is not (RuntimePlatform.Android or RuntimePlatform.IPhone)) return;
         zqMovieVideo.PlayIntro(GameObject.Find(LevelPaths.MainCamera));
     }
 
@@ -230,7 +230,7 @@ public sealed partial class zqGameLevel
                 SetCampBirth();
                 break;
             case LevelType.PVP_15V15:
-                DrawBirth((LevelPorts.Modes?.SelfCamp ?? 0) == 0 ? LevelPaths.BirthPointBlue : LevelPaths.BirthPointRed, 0, db);
+                DrawBirth((ClientServices.Current.Absent.LevelModes?.SelfCamp ?? 0) == 0 ? LevelPaths.BirthPointBlue : LevelPaths.BirthPointRed, 0, db);
                 break;
         }
     }
@@ -270,7 +270,7 @@ public sealed partial class zqGameLevel
     public void SetCampBirth()
     {
         var db = Db;
-        if ((LevelPorts.Modes?.SelfCamp ?? 0) == 1)
+        if ((ClientServices.Current.Absent.LevelModes?.SelfCamp ?? 0) == 1)
         {
             if (GameObject.Find(LevelPaths.BirthPoint2) is { } p)
             {
@@ -347,7 +347,7 @@ public sealed partial class zqGameLevel
                     m_blockDoor3 = GameObject.Find(LevelPaths.BlockDoor + 3);
                     m_blockDoor4 = GameObject.Find(LevelPaths.BlockDoor + 4);
                 }
-                if (GameObject.Find(LevelPaths.BirthPoint2) is { } rival) LevelPorts.Modes?.SetRivalBirthPoint(levelType, rival.Transform.Position);
+                if (GameObject.Find(LevelPaths.BirthPoint2) is { } rival) ClientServices.Current.Absent.LevelModes?.SetRivalBirthPoint(levelType, rival.Transform.Position);
                 break;
             case LevelType.PVP_Sync or LevelType.PVP_TeamSync or LevelType.DualBattle:
                 m_blockDoor1 = GameObject.Find(LevelPaths.BlockDoor + 1);
@@ -399,4 +399,11 @@ public sealed partial class zqGameLevel
         }
         LevelPorts.Resources.UnloadUnusedAssets();
     }
+}
+
+/// <summary>What the level's creation asks of the item store.</summary>
+public partial interface IItemServices
+{
+    /// <summary>Initialises the item store with the test flag.</summary>
+    void InitItemStore(bool testMode);
 }

@@ -15,7 +15,7 @@ public sealed partial class zqGameLevel
     {
         var ui = LevelPorts.UI;
         var player = LevelPorts.Player;
-        var modes = LevelPorts.Modes;
+        var modes = ClientServices.Current.Absent.LevelModes;
         Debug.Log("zqGameLevel.Start levelType:" + levelType);
 
         // 1-3: drops may be made; the scene switch's subscribers are told once.
@@ -177,7 +177,7 @@ public sealed partial class zqGameLevel
         UpdateShaderGlobals();
 
         // 5: duel doors open when the fight countdown begins.
-        if (IsDoorDuelType(levelType) && !m_bDoorOpen && LevelPorts.Modes is { } modes && modes.IsFightCountdown(levelType))
+        if (IsDoorDuelType(levelType) && !m_bDoorOpen && ClientServices.Current.Absent.LevelModes is { } modes && modes.IsFightCountdown(levelType))
         {
             foreach (var door in BlockDoors)
                 if (door != null) modes.OpenBlockDoor(door);

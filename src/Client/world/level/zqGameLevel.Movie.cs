@@ -23,7 +23,7 @@ public sealed partial class zqGameLevel
     public bool StartEntryDialogue(int levelId)
     {
         var conf = zqConfDataMgr.Instance;
-        if (!conf.ShowMovie(levelId) || AppPorts.Net?.GetLastSelectRole() is not { } role) return false;
+        if (!conf.ShowMovie(levelId) || ZQ.Net.ZQNetGlobal.GetLastSelectRole() is not { } role) return false;
         if (MainCamObject()?.GetComponent<zqGameCamera>() is { } cam) cam.mMainCharFollow = false;
         conf.SetRoleSetting(zqConfDataMgr.MovieDialogueSetting + role.mRoleName, ConfigNumber.Text(levelId));
         AddMovieDialogue().SetMovieInfo(levelId, true, false);

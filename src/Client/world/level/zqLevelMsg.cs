@@ -89,7 +89,7 @@ public static class zqLevelMsg
     /// </summary>
     public static bool EnterActivityLevel(byte battleType)
     {
-        int choice = WidgetPorts.ActivityGames?.m_ChoiceLevel ?? 0;
+        int choice = ClientServices.Current.Absent.ActivityGames?.m_ChoiceLevel ?? 0;
         var row = ActivityTemplates(battleType) is { } t ? zqConfDataMgr.Instance.GetTable(t)?[choice] as zqHashtable : null;
         int levelId = row != null ? zqConfDataMgr.IntOr(row, "LevelID") : 0;
         if (zqLevelInfo.GetLevelInfoByLevelId(levelId) is not { Scene: { Length: > 0 } sceneField } record)

@@ -10,20 +10,24 @@ namespace ZQ;
 public enum eLevelTip { eLT_Msg = 0, eLT_BubbleMsg = 1, eLT_PTEnd = 2, eLT_CountDown = 3, eLT_Time = 4 }
 
 /// <summary>
-/// What the level prompts need of features this client does not have yet: the activity dungeons
-/// (their end, and the prompt line kept for a HUD that is not there) and the world bosses' HP
-/// resets. Connected at start-up (absent ones answer as their absence does: nothing kept, no reset).
+/// What the level prompts need of the activity dungeons: their end, the prompt line kept for a HUD
+/// that is not there, and the world boss's HP reset.
 /// </summary>
-public static class LevelPromptHooks
+public partial interface IActivityServices
 {
     /// <summary>Ends the running activity dungeon as won.</summary>
-    public static Action? PT_End;
+    void PT_End();
     /// <summary>Keeps the prompt line for the fight HUD to show once it exists.</summary>
-    public static Action<string>? StoreAttackInfo;
+    void StoreAttackInfo(string line);
     /// <summary>When the world boss's HP is to be reset: its HP now, the flag cleared; else null.</summary>
-    public static Func<int?>? TakeWorldBossHpReset;
-    /// <summary>The same for the guild's world boss.</summary>
-    public static Func<int?>? TakeGuildWorldBossHpReset;
+    int? TakeWorldBossHpReset();
+}
+
+/// <summary>What the level prompts need of the guild: its world boss's HP reset.</summary>
+public partial interface IGuildServices
+{
+    /// <summary>When the guild's world boss's HP is to be reset: its HP now, the flag cleared; else null.</summary>
+    int? TakeGuildWorldBossHpReset();
 }
 
 /// <summary>Shared look-ups of the level prompts.</summary>
@@ -85,7 +89,7 @@ public class zqLevelTip : zqBaseTrigger
         {
             case eLevelTip.eLT_Msg:
                 if (ui?.fightUi is { IsAlive: true } hud) hud.GetComponent<zqFightUi_1>()?.SetPT(m_strTip);
-                else LevelPromptHooks.StoreAttackInfo?.Invoke(m_strTip);
+                else ClientServices.Current.Absent.Activity.StoreAttackInfo(m_strTip);
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_BubbleMsg:
@@ -93,7 +97,7 @@ public class zqLevelTip : zqBaseTrigger
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_PTEnd:
-                LevelPromptHooks.PT_End?.Invoke();
+                ClientServices.Current.Absent.Activity.PT_End();
                 WhenLeaveTrigger(GameObject, new int[4]);
                 break;
             case eLevelTip.eLT_CountDown:
@@ -374,8 +378,8 @@ public class zqHPUIMgr : zqTriggerReceiver
             LastHP = hp;
             PushHp(hp);
         }
-        if (LevelPromptHooks.TakeWorldBossHpReset?.Invoke() is { } blood) m.SetCurrentHP(blood);
-        if (LevelPromptHooks.TakeGuildWorldBossHpReset?.Invoke() is { } guildBlood) m.SetCurrentHP(guildBlood);
+        if (ClientServices.Current.Absent.Activity.TakeWorldBossHpReset() is { } blood) m.SetCurrentHP(blood);
+        if (ClientServices.Current.Absent.Guild.TakeGuildWorldBossHpReset() is { } guildBlood) m.SetCurrentHP(guildBlood);
         if (m.GetCurrentHP() < 1) fightUi.HideMonsterHp();
     }
 }

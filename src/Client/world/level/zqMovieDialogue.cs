@@ -26,7 +26,7 @@ public sealed class zqDialogueCharacter : Behaviour
         });
         var conf = zqConfDataMgr.Instance;
         int level = ui.iCurrentLevelID;
-        if (!conf.m_Movie.TryGetValue(level, out var stage) || AppPorts.Net?.GetLastSelectRole() is not { } role) return;
+        if (!conf.m_Movie.TryGetValue(level, out var stage) || ZQ.Net.ZQNetGlobal.GetLastSelectRole() is not { } role) return;
         string seen = conf.GetRoleSetting(zqConfDataMgr.MovieDialogueSetting + role.mRoleName);
         if (seen.Length > 0 && ConfigNumber.TryInt(seen, out int n) && n >= level) GameObject.SetActive(false);
         foreach (var row in stage.movieList ?? [])

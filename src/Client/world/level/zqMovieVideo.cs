@@ -13,7 +13,7 @@ public sealed class zqMovieVideo : Behaviour
     public const string IntroMovie = "VI_zirur.uz4", StoredPrefix = "Movie__";
     public const float IosStartDelay = 0.1f;
 
-    static RuntimePlatform Platform => LevelPorts.DevicePlatform?.Invoke() ?? Application.Platform;
+    static RuntimePlatform Platform => ClientServices.Current.Device.Platform;
 
     /// <summary>The folder of the downloaded copies; on iOS under review the "Documents" part becomes "tmp". Null off the phones.</summary>
     public static string? MovieFolder(RuntimePlatform platform, string persistentPath, bool review) => platform switch

@@ -143,7 +143,7 @@ public sealed partial class zqTown_1
     void UpdateTradeLock()
     {
         if (Transform.Find(TradeLock)?.GameObject is not { } lockIcon) return;
-        bool open = TownHudHooks.MarketUnlocked?.Invoke() ?? false;
+        bool open = ClientServices.Current.Absent.Mall.MarketUnlocked;
         lockIcon.SetActive(!open);
         if (Transform.Find(TradeBg)?.GetComponent<UIWidget>() is { } bg) bg.Color = open ? new Color(1f, 1f, 1f, 1f) : new Color(0.7f, 0.7f, 0.7f, 1f);
     }
@@ -159,9 +159,9 @@ public sealed partial class zqTown_1
     /// <summary>Builds the carousel once the mall knows the server's times.</summary>
     public void InitActivityTheme()
     {
-        if (activityThemeInited || !(TownHudHooks.ThemeTimesKnown?.Invoke() ?? false)) return;
+        if (activityThemeInited || !ClientServices.Current.Absent.Mall.ThemeTimesKnown) return;
         zqConfDataMgr.Instance.RefreshActivityActiveThemes();
-        TownHudHooks.CheckActivityStates?.Invoke();
+        ClientServices.Current.Absent.Activity.CheckActivityStates();
         SetActivityTheme();
     }
 
@@ -181,7 +181,7 @@ public sealed partial class zqTown_1
         for (int t = 0; t < Math.Min(ThemeSlots, themes.Count); t++)
         {
             var theme = themes[t];
-            if (!(TownHudHooks.IsBigClassTheme?.Invoke(theme) ?? false)) continue;
+            if (!ClientServices.Current.Absent.Activity.IsBigClassTheme(theme)) continue;
             var item = view.Find(ThemeItem + k)?.GameObject;
             if (item == null && itemBase != null)
             {
@@ -191,7 +191,7 @@ public sealed partial class zqTown_1
             if (item != null)
             {
                 item.SetActive(true);
-                TownHudHooks.FillThemeItem?.Invoke(item, theme);
+                ClientServices.Current.Absent.Mall.FillThemeItem(item, theme);
                 activityBtnClass[k] = theme.ThemeID;
                 UIEventListener.Get(item).onClick = ActivityThemeIconClick;
                 if (itemBase != null) item.Transform.LocalPosition = itemBase.LocalPosition + new Vector3(theme_pic_length * k, 0, 0);
@@ -295,7 +295,7 @@ public sealed partial class zqTown_1
     public void ActivityThemeIconClick(GameObject item)
     {
         if (item.Name.Length > 4 && int.TryParse(item.Name.AsSpan(4), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int k))
-            TownHudHooks.OpenActivityCentre?.Invoke(k);
+            ClientServices.Current.Absent.Activity.OpenActivityCentre(k);
         ActivityThemeIconFinishDrag();
     }
 
@@ -306,6 +306,6 @@ public sealed partial class zqTown_1
         for (int k = 0; k < ThemeSlots; k++)
             if (activityBtnClass[k] != 0 && view.Find(ThemeItem + k)?.GameObject is { } item
                 && zqConfDataMgr.Instance.GetActivityThemesByID(activityBtnClass[k]) is { } theme)
-                TownHudHooks.RefreshThemeItem?.Invoke(item, theme);
+                ClientServices.Current.Absent.Mall.RefreshThemeItem(item, theme);
     }
 }

@@ -53,7 +53,7 @@ public sealed partial class zqTown_1
         levelinfoTemplate?.SetActive(false);
     }
 
-    static List<ulong>? UseList => TownHudHooks.UseList?.Invoke();
+    static List<ulong>? UseList => ClientServices.Current.Absent.Items.UseList;
 
     void ShowFirstUseItem()
     {
@@ -71,7 +71,7 @@ public sealed partial class zqTown_1
             case FailChooseType.ItemMake: ui.ShowRoleWnd(true, false, false, false); break;
             case FailChooseType.ItemUp: ui.ShowRoleWndItemUp(true); break;
             case FailChooseType.Skill: ui.ShowSkillWnd(); break;
-            case FailChooseType.Pet: WidgetPorts.PetWindows?.ActivePetListPnl(null, false, true, 0, 0); break;
+            case FailChooseType.Pet: ClientServices.Current.Absent.PetWindows?.ActivePetListPnl(null, false, true, 0, 0); break;
         }
         ui.failType = FailChooseType.None;
         ui.failFlag = false;
@@ -89,7 +89,7 @@ public sealed partial class zqTown_1
     public void ShowVIP()
     {
         if (vipIcon == null) return;
-        int vip = WidgetPorts.Mall?.VipLevel ?? 0;
+        int vip = ClientServices.Current.Absent.Mall?.VipLevel ?? 0;
         bool show = vip > 0 && !Login.WPUSH_API.IsReview();
         vipIcon.GameObject.SetActive(show);
         if (!show) return;
@@ -102,7 +102,7 @@ public sealed partial class zqTown_1
     /// <summary>The secret shop's lock shows while that shop is closed.</summary>
     public void OpenSecretShop()
     {
-        Find(SecretShopLock)?.SetActive(!(WidgetPorts.Mall?.IsOpen(0) ?? false));
+        Find(SecretShopLock)?.SetActive(!(ClientServices.Current.Absent.Mall?.IsOpen(0) ?? false));
     }
 
     public void SetDragPanel(bool show) => dragPanel?.SetActive(show);
@@ -114,7 +114,7 @@ public sealed partial class zqTown_1
 
     public void OnUseItem()
     {
-        if (UseList is { Count: > 0 } list) TownHudHooks.UseItem?.Invoke(list[0]);
+        if (UseList is { Count: > 0 } list) ClientServices.Current.Absent.Items.UseItem(list[0]);
     }
 
     public void OnSkipItem()
@@ -128,13 +128,13 @@ public sealed partial class zqTown_1
     public void RefreshQuickItem()
     {
         var list = UseList;
-        if (list is { Count: > 0 } && (list[0] == 0 || !(TownHudHooks.UseItemAffordable?.Invoke(list[0]) ?? false))) list.RemoveAt(0);
+        if (list is { Count: > 0 } && (list[0] == 0 || !ClientServices.Current.Absent.Items.UseItemAffordable(list[0]))) list.RemoveAt(0);
         ShowFirstUseItem();
     }
 
     public void OnBonusBtn()
     {
-        if (!(TownHudHooks.RequestBonus?.Invoke() ?? false)) UI?.RefreshBonus();
+        if (!ClientServices.Current.Absent.Items.RequestBonus()) UI?.RefreshBonus();
     }
 
     public void ShowPowerUp() => UI?.ShowGuideBookWnd(true);
@@ -153,7 +153,7 @@ public sealed partial class zqTown_1
     {
         if (Db?.MainCharBaseProp is not { } hero || hero.Level < PowerUpLevel) return false;
         tempItemCount = 0;
-        foreach (var item in TownHudHooks.HeldEquipment?.Invoke() ?? [])
+        foreach (var item in ClientServices.Current.Absent.Items.HeldEquipment)
         {
             if (tempItemCount == tempItems.Length) Array.Resize(ref tempItems, tempItems.Length * 2);
             tempItems[tempItemCount++] = item;
@@ -165,14 +165,14 @@ public sealed partial class zqTown_1
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar main && main.skillTree is { } tree)
             foreach (var s in tree.AllSkill)
                 if (s?.skillProperty is { } p && p.byIsPassive != 1 && p.CanLevelUp(main)) return true;
-        return TownHudHooks.WarTeamCanImprove?.Invoke() ?? false;
+        return ClientServices.Current.Absent.Pets.WarTeamCanImprove;
     }
 
     /// <summary>The pet-drug red point (only while the HUD is shown).</summary>
     public void RefreshPetDrugRedpoint()
     {
         if (!GameObject.ActiveInHierarchy || zqNewInfoMgr.Instance is not { } mgr) return;
-        if (TownHudHooks.PetDrugDue?.Invoke() ?? false) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
+        if (ClientServices.Current.Absent.Pets.PetDrugDue) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
         else mgr.ClearNewInfo(NewInfoType.Type_PetDrug);
     }
 
@@ -184,8 +184,8 @@ public sealed partial class zqTown_1
         m_RedPointsStarted = true;
         bool lubin = first || Tick(ref LCreateTime, 5f, dt), pets = first || Tick(ref pCreateTime, 5f, dt);
         Tick(ref fCreateTime, 1f, dt);
-        if (lubin) LubinRedPoint?.SetActive(TownHudHooks.LubinRedPoint?.Invoke() ?? false);
-        if (pets) TownHudHooks.PetRedPoints?.Invoke();
+        if (lubin) LubinRedPoint?.SetActive(ClientServices.Current.Absent.Pvp.LubinRedPoint);
+        if (pets) ClientServices.Current.Absent.Pets.PetRedPoints();
     }
 
     static bool Tick(ref float timer, float period, float dt)

@@ -30,7 +30,7 @@ public sealed partial class zqTown_1
     public static bool g_bShowExpExtra;
     public static bool needUpdate = true;
     /// <summary>The device's battery level in percent (negative: unknown).</summary>
-    public static Func<int> BatteryPercent = static () => Device.BatteryLevel < 0f ? -1 : (int)MathF.Round(Device.BatteryLevel * 100f);
+    static int BatteryPercent() => ClientServices.Current.Device.BatteryLevel is var b && b < 0f ? -1 : (int)MathF.Round(b * 100f);
 
     static zqUICharacter? UI => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
@@ -199,10 +199,10 @@ public sealed partial class zqTown_1
     public void RefreshExpExtraREQ()
     {
         ExpExtra ??= Find(ExpExtraPath);
-        int min = ConfigNumber.TryInt(AppPorts.GetShowStr("Minlevel"), out int v) ? v : int.MaxValue;
+        int min = ConfigNumber.TryInt(zqConfDataMgr.Instance.GetShowStr("Minlevel") ?? string.Empty, out int v) ? v : int.MaxValue;
         if (Db?.MainCharBaseProp is { } hero && hero.Level >= min)
         {
-            if (AppPorts.Net?.GetLastSelectRole() is { } role) Send(new CS_ROLE_RANK_REQ { m_Req = new HeaderProto.SRankRoleReq { m_RoleDBID = role.mDBID, m_RankType = 0, m_Page = 0 } });
+            if (ZQ.Net.ZQNetGlobal.GetLastSelectRole() is { } role) Send(new CS_ROLE_RANK_REQ { m_Req = new HeaderProto.SRankRoleReq { m_RoleDBID = role.mDBID, m_RankType = 0, m_Page = 0 } });
             return;
         }
         ExpExtra?.SetActive(false);
@@ -215,7 +215,7 @@ public sealed partial class zqTown_1
     /// </summary>
     public void RefreshExpExtra(IReadOnlyList<int> topLevels)
     {
-        int max = ConfigNumber.TryInt(AppPorts.GetShowStr("Maxlevel"), out int v) ? v : 0;
+        int max = ConfigNumber.TryInt(zqConfDataMgr.Instance.GetShowStr("Maxlevel") ?? string.Empty, out int v) ? v : 0;
         bool show = false;
         if (topLevels.Count > 0 && topLevels[0] >= max)
         {
@@ -248,7 +248,7 @@ public sealed partial class zqTown_1
     {
         if (seconds < 1) return null;
         var (value, unit) = seconds > 3599 ? (seconds / 3600, "hour") : seconds > 59 ? (seconds / 60, "minute") : (seconds, "second");
-        return AppPorts.GetShowStr("lefttime") + value.ToString(CultureInfo.InvariantCulture) + AppPorts.GetShowStr(unit);
+        return zqConfDataMgr.Instance.GetShowStr("lefttime") + value.ToString(CultureInfo.InvariantCulture) + zqConfDataMgr.Instance.GetShowStr(unit);
     }
 
     public void UpdateMysteryShopLeftTime(int seconds)

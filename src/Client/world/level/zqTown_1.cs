@@ -95,8 +95,8 @@ public sealed partial class zqTown_1 : Behaviour
     /// <summary>The mail flash and the spell and divine-equipment red points start over on each face change.</summary>
     static void ResetMailAndRuneMarks()
     {
-        TownHudHooks.ResetMailFlash?.Invoke();
-        TownHudHooks.ResetRuneRedPoints?.Invoke();
+        ClientServices.Current.Absent.Social.ResetMailFlash();
+        ClientServices.Current.Absent.Items.ResetRuneRedPoints();
     }
 
     public void ShowCameraEffect(bool bImm)

@@ -47,17 +47,17 @@ public class zqTuiTuEnd : zqTriggerReceiver
             case LevelType.LapBoss:
                 Time.TimeScale = 1f;
                 Debug.Log("lap boss and Request Jiesuan!");
-                LevelEndPorts.Bosses.LapBossKilled();
+                ClientServices.Current.Absent.LevelEndBosses.LapBossKilled();
                 Report(level, obj);
                 break;
             case LevelType.WorldBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("world boss and Request Jiesuan!"); LevelEndPorts.Bosses.SendWorldBossResult(); }));
+                StartCoroutine(Delayed(() => { Debug.Log("world boss and Request Jiesuan!"); ClientServices.Current.Absent.LevelEndBosses.SendWorldBossResult(); }));
                 break;
             case LevelType.GuildBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("guild boss:Boss dead! And Request Jiesuan!"); CharacterPorts.Bosses.SendGuildBossResult(CharacterPorts.Bosses.m_iCurBossUID); }));
+                StartCoroutine(Delayed(() => { Debug.Log("guild boss:Boss dead! And Request Jiesuan!"); ClientServices.Current.Absent.BossFights.SendGuildBossResult(ClientServices.Current.Absent.BossFights.m_iCurBossUID); }));
                 break;
             case LevelType.GuildWorldBoss:
-                StartCoroutine(Delayed(() => { Debug.Log("guild world boss and Request Jiesuan!"); LevelEndPorts.Bosses.SendGuildWorldBossResult(); }));
+                StartCoroutine(Delayed(() => { Debug.Log("guild world boss and Request Jiesuan!"); ClientServices.Current.Absent.LevelEndBosses.SendGuildWorldBossResult(); }));
                 break;
             default:
                 Debug.Log("TuituEnd and Request Jiesuan!");
@@ -104,17 +104,9 @@ public interface ILevelEndBosses
     void SendGuildWorldBossResult();
 }
 
-/// <summary>The boss modes' managers the level end reports to; they come with their own subsystems.</summary>
-public static class LevelEndPorts
+public sealed class AbsentLevelEndBosses : AbsentPort, ILevelEndBosses
 {
-    public static ILevelEndBosses Bosses = new LevelEndBossesAbsent();
-
-    public static void ResetAll() => Bosses = new LevelEndBossesAbsent();
-}
-
-public sealed class LevelEndBossesAbsent : ILevelEndBosses
-{
-    public void LapBossKilled() => ActorPorts.LogAbsent("boss and activity managers");
-    public void SendWorldBossResult() => ActorPorts.LogAbsent("boss and activity managers");
-    public void SendGuildWorldBossResult() => ActorPorts.LogAbsent("boss and activity managers");
+    public void LapBossKilled() => Absent();
+    public void SendWorldBossResult() => Absent();
+    public void SendGuildWorldBossResult() => Absent();
 }

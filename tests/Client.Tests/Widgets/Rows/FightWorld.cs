@@ -31,7 +31,7 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
     public void Install()
     {
         WidgetPorts.Actors = this; WidgetPorts.Levels = this; WidgetPorts.FightHud = this; WidgetPorts.Campaign = this;
-        WidgetPorts.Pvp = this; WidgetPorts.GuildMine = this; WidgetPorts.Social = this; WidgetPorts.Windows = this;
+        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.GuildMine = this; ClientServices.Current.Absent.Social = this; ClientServices.Current.Absent.Windows = this;
         WidgetPorts.Send = m => Log.Add("send " + Describe(m));
     }
 

@@ -5,12 +5,6 @@ namespace Client.Tests.Widgets.Rows;
 
 public class GuildActionTests : GuildServerTest
 {
-    public override void Dispose()
-    {
-        zqUICharacter.BagItemCount = null;
-        zqUICharacter.MaxBagNum = null;
-        base.Dispose();
-    }
 
     /// <summary>Every name the guild dispatcher answers, with the parents it needs, and what a click on it leaves.</summary>
     public static IEnumerable<object?[]> AllNames() =>
@@ -103,7 +97,7 @@ public class GuildActionTests : GuildServerTest
         Money["NonMoney"] = 1_000_000;
         var b = Button("Sprite_lowpray_cost");
         b.Minmoney = minmoney;
-        b.OnClick();
+        Tap(b);
         Assert.Equal(expect, Outcome());
     }
 
@@ -314,7 +308,7 @@ public class GuildActionTests : GuildServerTest
         Table(zqRoleWndButton.GoodsPoolTable, "ID,CostNum,RefreshBuyLimit\r\n900,30,0\r\n");
         P.Slots = [new(900, 4, 0)];
         var mall = new OtherShopMall(P);
-        WidgetPorts.Mall = mall;
+        ClientServices.Current.Absent.Mall = mall;
         Click("btn_guildbuy", "item0");
         Assert.Equal(expect, Outcome());
     }
@@ -329,11 +323,11 @@ public class GuildActionTests : GuildServerTest
     [Fact]
     public void A_full_bag_a_missing_shop_window_or_goods_row_stop_the_purchase()
     {
-        zqUICharacter.BagItemCount = () => 50;
-        zqUICharacter.MaxBagNum = () => 50;
+        var bag = new BagFake { Count = () => 50, Max = () => 50 };
+        ClientServices.Current.Absent.Items = bag;
         Click("btn_guildbuy", "item0");
-        Assert.Equal(["line bagfull"], TakenLines.Select(l => "line " + l.label!.Text));
-        zqUICharacter.BagItemCount = () => 0;
+        Assert.Equal(["line T:bagfull"], TakenLines.Select(l => "line " + l.label!.Text));
+        bag.Count = () => 0;
         P.Shop = null;
         Click("btn_guildbuy", "item0");
         P.Shop = new FakeGuildShop(3);
@@ -347,6 +341,7 @@ public class GuildActionTests : GuildServerTest
     public void Without_the_guild_ports_every_guild_name_is_quiet()
     {
         WidgetPorts.ResetAll();
+        ClientLife.Start();
         var sent = new List<string>();
         WidgetPorts.Send = m => sent.Add(m.GetType().Name);
         foreach (var row in AllNames())
@@ -362,7 +357,8 @@ public class GuildActionTests : GuildServerTest
     public void A_favourable_purchase_scales_the_cost_only_while_it_runs()
     {
         Assert.Equal(120u, zqRoleWndButton.GetCost(120, 1));
-        var now = DateTime.Now;
+        // Without the server clock the game's local clock decides.
+        var now = Engine.Time.LocalNow;
         Conf.m_ActivityBuyFavorablesDB.Add(new ActivityBuyFavorable { Type = 1, CalParaPercent = 75, BeginTime = now.AddDays(-1), EndTime = now.AddDays(1), VaildTimes = [1] });
         try
         {

@@ -140,14 +140,14 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
 
     public void Install()
     {
-        WidgetPorts.Guild = this;
-        WidgetPorts.Windows = this;
-        WidgetPorts.Pvp = this;
-        WidgetPorts.Mall = this;
-        WidgetPorts.Social = this;
-        WidgetPorts.Platform = this;
-        WidgetPorts.Team = this;
-        WidgetPorts.GuildMine = this;
+        ClientServices.Current.Absent.Guild = this;
+        ClientServices.Current.Absent.Windows = this;
+        ClientServices.Current.Absent.Pvp = this;
+        ClientServices.Current.Absent.Mall = this;
+        ClientServices.Current.Absent.Social = this;
+        ClientServices.Current.Absent.Platform = this;
+        ClientServices.Current.Absent.Team = this;
+        ClientServices.Current.Absent.GuildMine = this;
         WidgetPorts.Send = m => Log.Add(Describe(m));
     }
 
@@ -212,7 +212,6 @@ public abstract class GuildServerTest : WidgetTest
         Conf.m_ShowStr = _texts;
         zqMsgBox.param = null;
         zqRoleWndButton.asWin = null;
-        zqRoleWndButton.ServerCount = zqRoleWndButton.UserServerCount;
         WidgetPorts.ResetAll();
         base.Dispose();
     }
@@ -228,7 +227,7 @@ public abstract class GuildServerTest : WidgetTest
         return go.AddComponent<zqRoleWndButton>();
     }
 
-    protected void Click(string name, string? parent = null, string? grand = null) => Button(name, parent, grand).OnClick();
+    protected void Click(string name, string? parent = null, string? grand = null) => Tap(Button(name, parent, grand));
 
     protected IEnumerable<MsgLine> TakenLines => Ui.MsgLines?.Where(l => l.taken) ?? [];
 

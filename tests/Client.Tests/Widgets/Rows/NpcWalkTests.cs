@@ -49,11 +49,11 @@ public class NpcWalkTests : WidgetTest
     {
         WidgetPorts.Navigation = F;
         WidgetPorts.Actors = F;
-        WidgetPorts.Missions = F;
+        ClientServices.Current.Absent.Missions = F;
         WidgetPorts.Levels = F;
-        WidgetPorts.ActivityGames = F;
-        WidgetPorts.Pvp = F;
-        WidgetPorts.Windows = F;
+        ClientServices.Current.Absent.ActivityGames = F;
+        ClientServices.Current.Absent.Pvp = F;
+        ClientServices.Current.Absent.Windows = F;
         WidgetPorts.Send = Sent.Add;
         zqRoleWndButton.NpcRandom = () => 0.5f;
         Conf.Text("NpcInformation", "id,PrefabName,Px,Py,Pz",

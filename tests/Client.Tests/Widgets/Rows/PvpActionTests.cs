@@ -237,7 +237,7 @@ public class PvpActionTests : PvpRowTest
     [Fact]
     public void Without_the_pvp_modes_the_names_are_still_answered_and_do_nothing()
     {
-        WidgetPorts.Pvp = null;
+        ClientLife.Start();
         var b = Button("btn_hero_startpk", "item0");
         Assert.True(zqRoleWndButton.PVPOnClick(b.GameObject));
         Click("Button_onetime");

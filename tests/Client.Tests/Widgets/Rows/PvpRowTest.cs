@@ -36,12 +36,12 @@ public abstract class PvpRowTest : WidgetTest
         Act = new FakeActivity(Log);
         Win = new FakeWindows(Log);
         World = new FakeWorld(Log);
-        WidgetPorts.Pvp = Pvp;
-        WidgetPorts.ActivityGames = Act;
-        WidgetPorts.Windows = Win;
-        WidgetPorts.Guild = World;
-        WidgetPorts.GuildMine = World;
-        WidgetPorts.Mall = World;
+        ClientServices.Current.Absent.Pvp = Pvp;
+        ClientServices.Current.Absent.ActivityGames = Act;
+        ClientServices.Current.Absent.Windows = Win;
+        ClientServices.Current.Absent.Guild = World;
+        ClientServices.Current.Absent.GuildMine = World;
+        ClientServices.Current.Absent.Mall = World;
         WidgetPorts.Campaign = World;
         WidgetPorts.GameState = World;
         WidgetPorts.Send = m => Log.Add(Sent(m));
@@ -53,9 +53,7 @@ public abstract class PvpRowTest : WidgetTest
             "NonMoney" => Hero.NonMoney, "NonCash" => Hero.NonCash, "Cash" => Hero.Cash, "NewCoin1" => Hero.NewCoin1,
             _ => 0,
         };
-        zqUICharacter.BagItemCount = () => BagCount;
-        zqUICharacter.MaxBagNum = () => BagMax;
-        zqUICharacter.ShowString = k => "[" + k + "]";
+        ClientServices.Current.Absent.Items = new BagFake { Count = () => BagCount, Max = () => BagMax };
         _oldTexts = Conf.m_ShowStr;
         Conf.m_ShowStr = TextKeys.ToDictionary(k => (object)k, k => (object?)("[" + k + "]"));
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
@@ -71,8 +69,6 @@ public abstract class PvpRowTest : WidgetTest
             db.MainCharBaseProp = null;
             db.LevelDifficulty = -1;
         }
-        zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
-        zqUICharacter.ShowString = null;
         WidgetPorts.ResetAll();
         base.Dispose();
     }
@@ -106,7 +102,7 @@ public abstract class PvpRowTest : WidgetTest
         return go.AddComponent<zqRoleWndButton>();
     }
 
-    protected void Click(string name, string? parent = null) => Button(name, parent).OnClick();
+    protected void Click(string name, string? parent = null) => Tap(Button(name, parent));
 
     /// <summary>The message lines taken, in order, as "line text (r,g,b)".</summary>
     protected List<string> Lines() =>

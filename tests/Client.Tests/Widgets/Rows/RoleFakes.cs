@@ -90,17 +90,24 @@ sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWin
     public void ActiveBatchPanel(bool rapid, int itemId, int itemNum, int shopType, Action? onSuccess, object? userData)
         => L($"ActiveBatchPanel({rapid},{itemId},{itemNum},{shopType},{onSuccess == null},{userData})");
 
+    // the role bag and the scored items
+    public int BagCount = 10, BagMax = 50;
+    public Func<ulong, ScoredItem?> Scored = _ => null;
+    int IItemServices.BagItemCount => BagCount;
+    int IItemServices.MaxBagNum => BagMax;
+    ScoredItem? IItemServices.ItemOf(ulong uid) => Scored(uid);
+
     // game state
     public int? Level => RoleLevel;
     public int Job => 1;
 
     public void Install()
     {
-        WidgetPorts.Items = this;
-        WidgetPorts.Windows = this;
-        WidgetPorts.RoleWindows = this;
-        WidgetPorts.Handbook = this;
-        WidgetPorts.Mall = this;
+        ClientServices.Current.Absent.Items = this;
+        ClientServices.Current.Absent.Windows = this;
+        ClientServices.Current.Absent.RoleWindows = this;
+        ClientServices.Current.Absent.Handbook = this;
+        ClientServices.Current.Absent.Mall = this;
         WidgetPorts.GameState = this;
     }
 }

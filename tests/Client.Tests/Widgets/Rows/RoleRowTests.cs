@@ -15,8 +15,6 @@ public class RoleRowTests : WidgetTest
     readonly zqGameItem TipItem, UpItem;
     readonly Dictionary<object, object?>? _oldStr;
     readonly zqHashtable? _oldItems;
-    readonly Func<int>? _oldBagCount, _oldBagMax;
-    readonly Func<string, string>? _oldShowString;
 
     public RoleRowTests()
     {
@@ -35,12 +33,7 @@ public class RoleRowTests : WidgetTest
             conf.m_ShowStr[key] = "[" + key + "]";
         conf.m_ItemProperty = new zqHashtable();
         Template(TippedTemplate, quality: 4, slot: Slot);
-        _oldBagCount = zqUICharacter.BagItemCount;
-        _oldBagMax = zqUICharacter.MaxBagNum;
-        _oldShowString = zqUICharacter.ShowString;
-        zqUICharacter.BagItemCount = () => 10;
-        zqUICharacter.MaxBagNum = () => 50;
-        zqUICharacter.ShowString = k => "[" + k + "]";
+        conf.m_ShowStr["bagfull"] = "[bagfull]";
 
         TipItem = Item(Tipped, bag: 1, slot: Slot);
         TipItem.templateID = TippedTemplate;
@@ -65,11 +58,7 @@ public class RoleRowTests : WidgetTest
         conf.m_ItemProperty = _oldItems;
         conf.dataTable.Remove(zqRoleWndButton.GoodsPoolTable);
         conf.dataTable.Remove(zqSystemMgr.TableName);
-        zqUICharacter.BagItemCount = _oldBagCount;
-        zqUICharacter.MaxBagNum = _oldBagMax;
-        zqUICharacter.ShowString = _oldShowString;
         zqRoleWndButton.ItemScore = zqRoleWndButton.DefaultItemScore;
-        ScoreHooks.ItemOf = null;
         zqRoleWndButton.m_pendingSells = 0;
         zqMsgBox.param = null;
         ZQ.Net.ZQNetGlobal.setCallBackFunc(SC_ROLE_EVENT_ACK.static_id, null);
@@ -109,7 +98,7 @@ public class RoleRowTests : WidgetTest
     /// <summary>The port calls and sends, then the message lines shown and the open box.</summary>
     List<string> Click(string name, string? word = null)
     {
-        Button(name, word).OnClick();
+        Tap(Button(name, word));
         return Outcome();
     }
 
@@ -194,9 +183,10 @@ public class RoleRowTests : WidgetTest
     public void Rows_without_their_windows_or_tipped_item_do_nothing_and_do_not_throw()
     {
         WidgetPorts.ResetAll();
+        ClientLife.Start();
         WidgetPorts.Send = m => F.Log.Add(Describe(m));
         foreach (var name in zqRoleWndButton.RoleRows.Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
-            Button(name, "Tgm").OnClick();
+            Tap(Button(name, "Tgm"));
         Assert.Empty(F.Log);
         // Without an item store nothing can be sold and no gem pair exists.
         Assert.Equal(["line [NoItemCanSell]"], Click("btn_allsell"));
@@ -278,7 +268,7 @@ public class RoleRowTests : WidgetTest
     public void Taking_off_with_the_bag_over_capacity_sends_nothing_and_keeps_the_tip()
     {
         TipItem.bagIndex = 2;
-        zqUICharacter.BagItemCount = () => 51;
+        F.BagCount = 51;
         Assert.Equal(["line [bagfull]"], Click("btn_TakeOn"));
     }
 
@@ -360,7 +350,7 @@ public class RoleRowTests : WidgetTest
     [Fact]
     public void An_item_whose_template_is_missing_scores_zero_instead_of_failing_the_click()
     {
-        ScoreHooks.ItemOf = id => new ScoredItem { templateID = 424242 };
+        F.Scored = id => new ScoredItem { templateID = 424242 };
         Assert.Equal(0, zqRoleWndButton.DefaultItemScore(1));
     }
 
@@ -381,9 +371,9 @@ public class RoleRowTests : WidgetTest
         var bg = Add(b.GameObject, "Background").AddComponent<UISprite>();
         mark.SpriteName = string.Empty;
         bg.SpriteName = "btn_2";
-        b.OnClick();
+        Tap(b);
         Assert.Equal(("g2", "btn_2dis"), (mark.SpriteName, bg.SpriteName));
-        b.OnClick();
+        Tap(b);
         Assert.Equal((string.Empty, "btn_2"), (mark.SpriteName, bg.SpriteName));
         Assert.Equal(["AddItemByQuility(3)", "AddItemByQuility(3)"], F.Log);
     }
@@ -398,7 +388,7 @@ public class RoleRowTests : WidgetTest
         var w = Window("RoleWnd");
         var labels = zqRoleWndButton.BagTabLabels.Select(n => Add(w, n).AddComponent<UISprite>()).ToArray();
         var tabs = zqRoleWndButton.BagTabs.Select(n => Add(w, "tabs/" + n).AddComponent<UIButton>()).ToArray();
-        tabs[clicked].GameObject.AddComponent<zqRoleWndButton>().OnClick();
+        Tap(tabs[clicked].GameObject.AddComponent<zqRoleWndButton>());
         for (int i = 0; i < 4; i++)
         {
             Assert.Equal(zqRoleWndButton.BagTabSprites[i] + (i == clicked ? "" : "_nml"), labels[i].SpriteName);

@@ -97,12 +97,11 @@ public abstract class SkillSocialRowTest : WidgetTest
 
     protected readonly List<string> Log = new();
     protected readonly SkillSocialFake Fake;
-    protected readonly zqPlayerProperty Hero = new() { NonMoney = 1000, NonCash = 40, Cash = 20, DBID = 9 };
+    protected readonly zqPlayerProperty Hero = new() { Job = 1, NonMoney = 1000, NonCash = 40, Cash = 20, DBID = 9 };
     protected readonly GameObject SkillTip, PassiveTip;
 
     readonly Dictionary<object, object?>? m_oldTexts;
     readonly zqHashtable? m_oldSkills;
-    readonly Func<int>? m_oldJob;
     readonly zqPlayerInfo? m_oldFirstRole;
 
     static zqSkillProperty Skill(int id, int uid, int points = 2, int next = 0, int money = 0, int bookId = 0, int books = 0, int cash = 0) =>
@@ -127,8 +126,6 @@ public abstract class SkillSocialRowTest : WidgetTest
                  })
             skills[s.dwTemplateID] = s;
         conf.m_vecJobSkillInfo[1] = skills;
-        m_oldJob = zqConfDataMgr.MainCharJob;
-        zqConfDataMgr.MainCharJob = () => 1;
 
         Fake = new SkillSocialFake(Log);
         Fake.LearnedSkills.Add(Active);
@@ -136,14 +133,14 @@ public abstract class SkillSocialRowTest : WidgetTest
         Fake.Icons["item1"] = Active;
         Fake.Entries["gp"] = ("1001", "阿甘");
         Fake.Entries["ggp"] = ("2002", "小明");
-        WidgetPorts.Combat = Fake;
-        WidgetPorts.RoleWindows = Fake;
-        WidgetPorts.Items = Fake;
-        WidgetPorts.Windows = Fake;
-        WidgetPorts.Social = Fake;
-        WidgetPorts.Platform = Fake;
-        WidgetPorts.Team = Fake;
-        WidgetPorts.Guild = Fake;
+        ClientServices.Current.Absent.Combat = Fake;
+        ClientServices.Current.Absent.RoleWindows = Fake;
+        ClientServices.Current.Absent.Items = Fake;
+        ClientServices.Current.Absent.Windows = Fake;
+        ClientServices.Current.Absent.Social = Fake;
+        ClientServices.Current.Absent.Platform = Fake;
+        ClientServices.Current.Absent.Team = Fake;
+        ClientServices.Current.Absent.Guild = Fake;
         WidgetPorts.Send = m => Log.Add(Describe(m));
         UiPorts.SmallLoading = (on, s) => Log.Add($"spinner {on} {s}");
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
@@ -170,7 +167,6 @@ public abstract class SkillSocialRowTest : WidgetTest
         var conf = zqConfDataMgr.Instance;
         conf.m_ShowStr = m_oldTexts;
         conf.m_vecJobSkillInfo[1] = m_oldSkills;
-        zqConfDataMgr.MainCharJob = m_oldJob;
         ZQNetGlobal.playerList[0] = m_oldFirstRole;
         ZQNetGlobal.lastSelectDBID = 0;
         ZQNetGlobal.kPlayerInfo = m_oldSelected;
@@ -197,7 +193,7 @@ public abstract class SkillSocialRowTest : WidgetTest
         return go.AddComponent<zqRoleWndButton>();
     }
 
-    protected void Click(string name, string parent = "item1") => Button(name, parent).OnClick();
+    protected void Click(string name, string parent = "item1") => Tap(Button(name, parent));
 
     static string ColourName(Color c) =>
         c == Color.White ? "white" : c == new Color(1, 1, 0, 1) ? "yellow" : c == new Color(1f, 0.92156863f, 0.015686275f, 1f) ? "gold" : c.ToString();

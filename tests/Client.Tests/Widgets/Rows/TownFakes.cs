@@ -78,10 +78,10 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetServicesFake, IPetWindo
 
     public void Install()
     {
-        WidgetPorts.Windows = this; WidgetPorts.Pets = this; WidgetPorts.PetWindows = this; WidgetPorts.RoleWindows = this;
-        WidgetPorts.Pvp = this; WidgetPorts.ActivityGames = this; WidgetPorts.Runes = this; WidgetPorts.DivineEquip = this;
-        WidgetPorts.Activity = this; WidgetPorts.Levels = this; WidgetPorts.Platform = this; WidgetPorts.Mall = this;
-        WidgetPorts.GameState = this; WidgetPorts.Handbook = this;
+        ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.Pets = this; ClientServices.Current.Absent.PetWindows = this; ClientServices.Current.Absent.RoleWindows = this;
+        ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.ActivityGames = this; ClientServices.Current.Absent.Runes = this; ClientServices.Current.Absent.DivineEquip = this;
+        ClientServices.Current.Absent.Activity = this; WidgetPorts.Levels = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
+        WidgetPorts.GameState = this; ClientServices.Current.Absent.Handbook = this;
         WidgetPorts.TownUi = () => Town;
         WidgetPorts.Send = m => L("send " + m.GetType().Name);
     }

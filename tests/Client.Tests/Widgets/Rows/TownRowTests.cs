@@ -9,6 +9,7 @@ namespace Client.Tests.Widgets.Rows;
 
 public class TownRowTests : WidgetTest
 {
+    readonly BagFake _bag = new() { Count = () => 10, Max = () => 100 };
     static readonly Color Gold = new(1f, 0.92156863f, 0.015686275f, 1f), Yellow = new(1f, 1f, 0f, 1f);
 
     readonly TownWorld W = new();
@@ -36,9 +37,8 @@ public class TownRowTests : WidgetTest
         var shops = new zqCSVFile();
         shops.Load("ID,RefreshCostType\r\n0,1\r\n", true);
         Conf.dataTable[zqRoleWndButton.Town.CommonShopsTable] = shops;
-        zqUICharacter.BagItemCount = () => 10;
-        zqUICharacter.MaxBagNum = () => 100;
-        zqUICharacter.ShowString = k => k == "bagfull" ? "背包已满" : k;
+        ClientServices.Current.Absent.Items = _bag;
+        Conf.m_ShowStr["bagfull"] = "背包已满";
         ZQNetGlobal.serverNotice = "今日公告";
         ZQNetGlobal.lastSelectDBID = 42;
         SDKLoginManager.WELKIN_CODE = 0;
@@ -66,8 +66,6 @@ public class TownRowTests : WidgetTest
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
         Conf.roleSetting.Clear();
-        zqUICharacter.BagItemCount = zqUICharacter.MaxBagNum = null;
-        zqUICharacter.ShowString = null;
         ZQNetGlobal.serverNotice = "";
         ZQNetGlobal.lastSelectDBID = 0;
         SDKLoginManager.Reset();
@@ -102,6 +100,7 @@ public class TownRowTests : WidgetTest
         var b = Button(path);
         var go = b.GameObject;
         bool board = Ui.IsbbsWndActive();
+        // The handler itself: what it asks for is read before a frame takes it (the scene loader, the tweens).
         b.OnClick();
         var log = new List<string>(W.Log);
         W.Log.Clear();
@@ -186,7 +185,7 @@ public class TownRowTests : WidgetTest
         ConfigWndBtn.ResetStatics();
         try
         {
-            Button(name).OnClick();
+            Tap(Button(name));
             FramesUntil(() => (town ? Ui.configWnd : Ui.configWndF) != null);
             var wnd = (town ? Ui.configWnd : Ui.configWndF)!;
             Assert.True(wnd.ActiveSelf);
@@ -211,15 +210,15 @@ public class TownRowTests : WidgetTest
     public void The_bar_toggles_at_most_once_a_second_of_real_time_for_all_bar_buttons()
     {
         var first = Button("rightbottom/bg1/Btn_Push");
-        first.OnClick();
+        Tap(first);
         var move = Bar.GetComponent<TweenPosition>()!;
         Assert.True(move.Enabled);
         move.Enabled = false;
         Clock.Advance(0.9);
-        Button("other/Btn_Push").OnClick();
+        Tap(Button("other/Btn_Push"));
         Assert.False(move.Enabled);
         Clock.Advance(0.2);
-        first.OnClick();
+        Tap(first);
         Assert.True(move.Enabled);
     }
 
@@ -228,13 +227,13 @@ public class TownRowTests : WidgetTest
     {
         Bar.SetActive(false);
         var b = Button("Btn_Push");
-        b.OnClick();
+        Tap(b);
         Bar.SetActive(true);
         Clock.Advance(0.5);
-        b.OnClick();
+        Tap(b);
         Assert.False(Bar.GetComponent<TweenPosition>()!.Enabled);
         Clock.Advance(0.6);
-        b.OnClick();
+        Tap(b);
         Assert.True(Bar.GetComponent<TweenPosition>()!.Enabled);
     }
 
@@ -248,6 +247,7 @@ public class TownRowTests : WidgetTest
         Bar.Transform.LocalPosition = new System.Numerics.Vector3(x, 0, 0);
         var b = Button("Btn_Push");
         foreach (var t in BarTweens(b.GameObject)) t.tweenFactor = 0.5f;
+        // The handler itself: the tweens' start before a frame moves them.
         b.OnClick();
         var (move, fade, turn) = (Bar.GetComponent<TweenPosition>()!, BarBg.GetComponent<TweenAlpha>()!, b.GameObject.GetComponent<TweenRotation>()!);
         foreach (var t in new UITweener[] { move, fade, turn })
@@ -362,7 +362,7 @@ public class TownRowTests : WidgetTest
     [Fact]
     public void A_full_bag_stops_the_purchase_before_any_request()
     {
-        zqUICharacter.BagItemCount = () => 100;
+        _bag.Count = () => 100;
         Assert.Equal(["line gold 背包已满"], Click("item3/bg/Button_buy"));
     }
 

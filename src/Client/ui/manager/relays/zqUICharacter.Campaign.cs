@@ -106,8 +106,8 @@ public sealed partial class zqUICharacter
     {
         if (index >= 0 && index < sweepIds.Count) sweepIds.RemoveAt(index);
     }
-    public void Set_SweepLevel_MONEY_DUNGEONS(int level) { if (WidgetPorts.Windows is { } w) w.Set_SweepLevel_MONEY_DUNGEONS(level); else NotBuilt(); }
-    public bool IsSweep_MONEY_DUNGEONS() { if (WidgetPorts.Windows is { } w) return w.IsSweep_MONEY_DUNGEONS(); NotBuilt(); return false; }
+    public void Set_SweepLevel_MONEY_DUNGEONS(int level) { if (ClientServices.Current.Absent.Windows is { } w) w.Set_SweepLevel_MONEY_DUNGEONS(level); else NotBuilt(); }
+    public bool IsSweep_MONEY_DUNGEONS() { if (ClientServices.Current.Absent.Windows is { } w) return w.IsSweep_MONEY_DUNGEONS(); NotBuilt(); return false; }
 
     zqJiesuanWnd? ClassicResult => jiesuanWnd?.GetComponent<zqJiesuanWnd>();
     /// <summary>The classic result window's page steps: 1 the first page may move on, 2 the cards are done.</summary>

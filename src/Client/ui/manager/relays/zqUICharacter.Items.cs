@@ -26,42 +26,42 @@ public sealed partial class zqUICharacter
 
     public void ShowTip(TipType kind, ulong id) => ShowTip(kind, id, false, false, true, PanelType.Panel_None, false, true, -1);
     public void ShowTip(TipType kind, ulong id, bool bShowSource, bool isNeedBtn, bool bInBag, PanelType panel, bool isPreLoad, bool bWndAni, int job) => NotBuilt();
-    public void HideTip(bool bImm = false) { if (WidgetPorts.Windows is { } w) w.HideTip(bImm); else NotBuilt(); }
+    public void HideTip(bool bImm = false) { if (ClientServices.Current.Absent.Windows is { } w) w.HideTip(bImm); else NotBuilt(); }
     public void RefreshTip() => NotBuilt();
     public void TipNextSkill() => NotBuilt();
     public void SetTipSkillID(int skillId) => NotBuilt();
     public bool IsTipShow() => tipWnd is { ActiveInHierarchy: true };
     public void ShowSkillTip(TipType type, int skillId, int job) => NotBuilt();
     public void PushTipWnd() => NotBuilt();
-    public void ShowSourcePanel(int templateId, bool move) { if (WidgetPorts.Windows is { } w) w.ShowSourcePanel(templateId, move); else NotBuilt(); }
+    public void ShowSourcePanel(int templateId, bool move) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowSourcePanel(templateId, move); else NotBuilt(); }
     public void HideSourcePanel() => GetWnd("ShowSourcePanel")?.SetActive(false);
-    public void ShowItemSelectWnd(SelectType type) { if (WidgetPorts.Windows is { } w) w.ShowItemSelectWnd(type); else NotBuilt(); }
+    public void ShowItemSelectWnd(SelectType type) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowItemSelectWnd(type); else NotBuilt(); }
     public void AddEventOnSelectWnd(Delegate callback) => NotBuilt();
     public bool AddSelectItem(ulong id) { NotBuilt(); return false; }
     public void RemoveSelectItem(ulong id) => NotBuilt();
     public void ClearSelectList() => NotBuilt();
-    public void SortSelectWnd(int sort) { if (WidgetPorts.Windows is { } w) w.SortSelectWnd(sort); else NotBuilt(); }
+    public void SortSelectWnd(int sort) { if (ClientServices.Current.Absent.Windows is { } w) w.SortSelectWnd(sort); else NotBuilt(); }
     public IDictionary<ulong, int>? GetSelectList() { NotBuilt(); return null; }
     public object? GetSelectWndAllItem() { NotBuilt(); return null; }
     public SelectType GetSelectType() { NotBuilt(); return SelectType.ItemSell; }
-    public void AddItemByQuility(int quality) { if (WidgetPorts.Windows is { } w) w.AddItemByQuility(quality); else NotBuilt(); }
+    public void AddItemByQuility(int quality) { if (ClientServices.Current.Absent.Windows is { } w) w.AddItemByQuility(quality); else NotBuilt(); }
     public void HideSelectWnd() => NotBuilt();
-    public void SetSelectWndNeedPos(int slot) { if (WidgetPorts.Windows is { } w) w.SetSelectWndNeedPos(slot); else NotBuilt(); }
-    public void OnChangeEquip() { if (WidgetPorts.Windows is { } w) w.OnChangeEquip(); else NotBuilt(); }
-    public void ShowOpenTreasureWnd(bool show, ulong boxUid) { if (WidgetPorts.Windows is { } w) w.ShowOpenTreasureWnd(show, boxUid); else NotBuilt(); }
+    public void SetSelectWndNeedPos(int slot) { if (ClientServices.Current.Absent.Windows is { } w) w.SetSelectWndNeedPos(slot); else NotBuilt(); }
+    public void OnChangeEquip() { if (ClientServices.Current.Absent.Windows is { } w) w.OnChangeEquip(); else NotBuilt(); }
+    public void ShowOpenTreasureWnd(bool show, ulong boxUid) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowOpenTreasureWnd(show, boxUid); else NotBuilt(); }
     public void ShowOpenSelectTreasureWnd(bool show, ulong uid) => NotBuilt();
-    public void ShowTreasureResultWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowTreasureResultWnd(show); else NotBuilt(); }
+    public void ShowTreasureResultWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowTreasureResultWnd(show); else NotBuilt(); }
     /// <summary>Empty by design.</summary>
     public void ShowItemUpWnd(bool town, PanelType panel) { }
-    public void HideItemUpWnd() { if (WidgetPorts.Windows is { } w) w.HideItemUpWnd(); else NotBuilt(); }
+    public void HideItemUpWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideItemUpWnd(); else NotBuilt(); }
 
-    public void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) { if (WidgetPorts.Windows is { } w) w.ShowRoleWnd(isRole, bPreLoad, bMall, bConvert); else NotBuilt(); }
+    public void ShowRoleWnd(bool isRole, bool bPreLoad, bool bMall, bool bConvert) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowRoleWnd(isRole, bPreLoad, bMall, bConvert); else NotBuilt(); }
     public void ShowRoleWndItemUp(bool up) => NotBuilt();
     public void ShowRoleWndGem() => NotBuilt();
-    public void HideRoleWnd() { if (WidgetPorts.Windows is { } w) w.HideRoleWnd(); else NotBuilt(); }
-    public void ShowBag() { if (WidgetPorts.Windows is { } w) w.ShowBag(); else NotBuilt(); }
-    public void ShowRoleProperty() { if (WidgetPorts.Windows is { } w) w.ShowRoleProperty(); else NotBuilt(); }
-    public void RefreshBag() { if (WidgetPorts.Windows is { } w) w.RefreshBag(); else NotBuilt(); }
+    public void HideRoleWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideRoleWnd(); else NotBuilt(); }
+    public void ShowBag() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowBag(); else NotBuilt(); }
+    public void ShowRoleProperty() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowRoleProperty(); else NotBuilt(); }
+    public void RefreshBag() { if (ClientServices.Current.Absent.Windows is { } w) w.RefreshBag(); else NotBuilt(); }
     public void RefreshEquip() => NotBuilt();
     public void RefreshRoleTitle() => NotBuilt();
     public void UpdateTargetIcon(ulong uid) => NotBuilt();
@@ -71,10 +71,10 @@ public sealed partial class zqUICharacter
     public void ShowGemMergePanel(ulong id) => NotBuilt();
     public void SetGemMergeMoney(string one, string all) => NotBuilt();
     public void ShowGemHelpWnd() => NotBuilt();
-    public void ShowDetail() { if (WidgetPorts.Windows is { } w) w.ShowDetail(); else NotBuilt(); }
-    public void ShowSkillWnd() { if (WidgetPorts.Windows is { } w) w.ShowSkillWnd(); else NotBuilt(); }
+    public void ShowDetail() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowDetail(); else NotBuilt(); }
+    public void ShowSkillWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowSkillWnd(); else NotBuilt(); }
     public void ShowImproveSkill() => NotBuilt();
-    public void HideSkillWnd() { if (WidgetPorts.Windows is { } w) w.HideSkillWnd(); else NotBuilt(); }
+    public void HideSkillWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideSkillWnd(); else NotBuilt(); }
     public void ShowSkillInfo(int id) { curSkillId = id; NotBuilt(); }
     public object? GetSkillWnd() { NotBuilt(); return null; }
     public void DestroySkillWnd() => DestroyWnd("ShowSkillWnd");
@@ -84,7 +84,7 @@ public sealed partial class zqUICharacter
     public void ShowRankListWnd() => NotBuilt();
     public void ShowRoleTipWnd() => NotBuilt();
 
-    public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { if (WidgetPorts.Windows is { } w) w.ShowFashionWnd(bShow, bMall, bConvert); else NotBuilt(); }
+    public void ShowFashionWnd(bool bShow, bool bMall, bool bConvert) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFashionWnd(bShow, bMall, bConvert); else NotBuilt(); }
     public void ShowFMergeSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();
     public void ShowFTransformSelectItemWnd(bool show, ulong uid1, ulong uid2) => NotBuilt();
     public void ShowFEnchantsSelectItemWnd(bool show, ulong enchantsUid) => NotBuilt();
@@ -99,7 +99,7 @@ public sealed partial class zqUICharacter
     public void TakeOnShoppingCart() => NotBuilt();
     public void RefreshMergeSelectItemWnd() => NotBuilt();
     public void ShowGuildActivityIntroduce(bool show, int type, float zDepth) => NotBuilt();
-    public void ShowHandBookWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowHandBookWnd(show); else NotBuilt(); }
+    public void ShowHandBookWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowHandBookWnd(show); else NotBuilt(); }
 
     /// <summary>
     /// The fight's pet-drug uses: the row's "maxusetime" but no more than the drugs owned; a use
@@ -108,16 +108,16 @@ public sealed partial class zqUICharacter
     public void InitPetDrugUseTimes()
     {
         bLoadPetDrug = false;
-        int drug = FightHudPorts.Features.EquippedPetDrug;
+        int drug = ClientServices.Current.Absent.FightHudFeatures.EquippedPetDrug;
         petDrugUseTimes = petDrugUseMaxTimes = drug == 0 ? 0 : GetPetDrugMaxTimes(drug);
         if (drug == 0 || zqConfDataMgr.Instance.GetItemById(drug) is not { } item || !zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { mServerBeginTime: > 0 } db) return;
-        long elapsed = (long)(db.ServerTimeNow / 1000) - (long)FightHudPorts.Features.LastPetDrugUseTime;
+        long elapsed = (long)(db.ServerTimeNow / 1000) - (long)ClientServices.Current.Absent.FightHudFeatures.LastPetDrugUseTime;
         if (elapsed < item.CoolDownTime && fightUi is { ActiveInHierarchy: true } && Hud is { } hud)
             hud.setPetDrugSkillCoolDown(item.CoolDownTime - Math.Max(0, elapsed));
     }
 
     public int GetPetDrugMaxTimes(int drugTemplateId) =>
-        Math.Min(zqConfDataMgr.Instance.GetPetDrugMaxTimes(drugTemplateId), FightHudPorts.Features.OwnedItemCount(drugTemplateId));
+        Math.Min(zqConfDataMgr.Instance.GetPetDrugMaxTimes(drugTemplateId), ClientServices.Current.Absent.FightHudFeatures.OwnedItemCount(drugTemplateId));
 
     /// <summary>One use fewer; the HUD's button shows what is left.</summary>
     public void SubPetDrugUseTimes()

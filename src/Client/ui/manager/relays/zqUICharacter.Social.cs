@@ -10,12 +10,12 @@ public sealed partial class zqUICharacter
     public object? maskPanel, skipGuide;
     public string curFriId = string.Empty;
 
-    public void ShowTeamCopyWnd(int panelIndex) { if (WidgetPorts.Windows is { } w) w.ShowTeamCopyWnd(panelIndex); else NotBuilt(); }
+    public void ShowTeamCopyWnd(int panelIndex) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowTeamCopyWnd(panelIndex); else NotBuilt(); }
     public void HideTeamCopyWnd(bool animated) => NotBuilt();
     public bool IsTeamCopyWndActive() => GetWnd("TeamCopyWnd") is { ActiveInHierarchy: true };
     public void SelectCopy(object entry) => NotBuilt();
     public void ShowTeamHellWnd(bool show) => NotBuilt();
-    public void showTeamChallengeWnd(bool show) { if (WidgetPorts.Windows is { } w) w.showTeamChallengeWnd(show); else NotBuilt(); }
+    public void showTeamChallengeWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.showTeamChallengeWnd(show); else NotBuilt(); }
     public void ShowTeamChallengeRewardWnd(bool show) => NotBuilt();
     public void ShowTeamChallengeSingleKillRankWnd(bool show) => NotBuilt();
     public void ShowTeamInviteWnd() => NotBuilt();
@@ -34,23 +34,23 @@ public sealed partial class zqUICharacter
     public void ShowLuBinWarRank(bool show) => NotBuilt();
 
     public void ShowPVPMain(bool bShow) => ShowPVPMain(bShow, true);
-    public void ShowPVPMain(bool bShow, bool bRealShow) { if (WidgetPorts.Windows is { } w) w.ShowPVPMain(bShow, bRealShow); else NotBuilt(); }
-    public void ShowPVPTitle(bool show) { if (WidgetPorts.Windows is { } w) w.ShowPVPTitle(show); else NotBuilt(); }
+    public void ShowPVPMain(bool bShow, bool bRealShow) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVPMain(bShow, bRealShow); else NotBuilt(); }
+    public void ShowPVPTitle(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVPTitle(show); else NotBuilt(); }
     public void ShowPVPTitleUpWnd(bool show, int nType) => NotBuilt();
-    public void ShowPVPRefreshWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowPVPRefreshWnd(show); else NotBuilt(); }
-    public void ShowPVPRewards(bool show) { if (WidgetPorts.Windows is { } w) w.ShowPVPRewards(show); else NotBuilt(); }
-    public void ShowChallengeBuyWnd(byte kind) { if (WidgetPorts.Windows is { } w) w.ShowChallengeBuyWnd(kind); else NotBuilt(); }
+    public void ShowPVPRefreshWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVPRefreshWnd(show); else NotBuilt(); }
+    public void ShowPVPRewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVPRewards(show); else NotBuilt(); }
+    public void ShowChallengeBuyWnd(byte kind) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowChallengeBuyWnd(kind); else NotBuilt(); }
     public void HideChallengeBuyWnd() => GetWnd("challengebuywnd")?.SetActive(false);
     /// <summary>No caller and no load step, kept for the arena's table.</summary>
     public void ShowPVPJiesuanWnd() { }
-    public void ShowWorldHero(bool show) { if (WidgetPorts.Windows is { } w) w.ShowWorldHero(show); else NotBuilt(); }
+    public void ShowWorldHero(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowWorldHero(show); else NotBuilt(); }
     public void ShowWorldHeroRewards(bool show) => NotBuilt();
     public void ShowWorldheroHpbarWnd(bool show) => NotBuilt();
     public void InitpetWorldherohpBar() => NotBuilt();
     public void ShowBattleWnd() => NotBuilt();
     public void HideBattleWnd() => NotBuilt();
     public void RefreshBattleReward() => NotBuilt();
-    public void ShowBattleRewards(bool show) { if (WidgetPorts.Windows is { } w) w.ShowBattleRewards(show); else NotBuilt(); }
+    public void ShowBattleRewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowBattleRewards(show); else NotBuilt(); }
     public void ShowTeamPVPWnd() => NotBuilt();
     public void RefreshTeamPVPWnd() => NotBuilt();
     public void RefreshTeamPVPInfo() => NotBuilt();
@@ -60,31 +60,31 @@ public sealed partial class zqUICharacter
     public void RefreshPVP15V15Reward() => NotBuilt();
     public void ShowPVP15V15ResultWnd(bool show, object? result) => NotBuilt();
     public void ShowPVP15V15CampInfoWnd(bool show) => NotBuilt();
-    public void ShowPVP15V15Rewards(bool show) { if (WidgetPorts.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
-    public void ShowPTWnd(bool show, int type, System.Numerics.Vector3 lastPos, bool reset) { if (WidgetPorts.Windows is { } w) w.ShowPTWnd(show, type, lastPos, reset); else NotBuilt(); }
+    public void ShowPVP15V15Rewards(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPVP15V15Rewards(show); else NotBuilt(); }
+    public void ShowPTWnd(bool show, int type, System.Numerics.Vector3 lastPos, bool reset) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowPTWnd(show, type, lastPos, reset); else NotBuilt(); }
 
-    public void ShowGuildMainWnd(bool show, bool fadeIn) { if (WidgetPorts.Windows is { } w) w.ShowGuildMainWnd(show, fadeIn); else NotBuilt(); }
-    public void ShowGuildViewWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowGuildViewWnd(show); else NotBuilt(); }
+    public void ShowGuildMainWnd(bool show, bool fadeIn) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildMainWnd(show, fadeIn); else NotBuilt(); }
+    public void ShowGuildViewWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildViewWnd(show); else NotBuilt(); }
     public void ShowGuildCreateWnd(bool show) => NotBuilt();
-    public void ShowGuildRoomWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowGuildRoomWnd(show); else NotBuilt(); }
-    public void ShowGuildNoticeEdit(bool show, string text, int type) { if (WidgetPorts.Windows is { } w) w.ShowGuildNoticeEdit(show, text, type); else NotBuilt(); }
-    public void ShowGuildActWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowGuildActWnd(show); else NotBuilt(); }
+    public void ShowGuildRoomWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildRoomWnd(show); else NotBuilt(); }
+    public void ShowGuildNoticeEdit(bool show, string text, int type) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildNoticeEdit(show, text, type); else NotBuilt(); }
+    public void ShowGuildActWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildActWnd(show); else NotBuilt(); }
     public void ShowGuildActivity(bool show) => NotBuilt();
     public void ShowInviteWnd(bool show, int inviteType, int listType, float depth) => NotBuilt();
-    public void ShowGuildScienceTechWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowGuildScienceTechWnd(show); else NotBuilt(); }
-    public void ShowGuildPrayWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowGuildPrayWnd(show); else NotBuilt(); }
-    public void ShowGuildShopWnd(bool show, int shopType) { if (WidgetPorts.Windows is { } w) w.ShowGuildShopWnd(show, shopType); else NotBuilt(); }
-    public void ShowGuildParty(bool show) { if (WidgetPorts.Windows is { } w) w.ShowGuildParty(show); else NotBuilt(); }
+    public void ShowGuildScienceTechWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildScienceTechWnd(show); else NotBuilt(); }
+    public void ShowGuildPrayWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildPrayWnd(show); else NotBuilt(); }
+    public void ShowGuildShopWnd(bool show, int shopType) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildShopWnd(show, shopType); else NotBuilt(); }
+    public void ShowGuildParty(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildParty(show); else NotBuilt(); }
     public void ShowGuildPartyHoldWnd(bool show) => NotBuilt();
     public void ShowGuildPartyIntroduce(bool show) => NotBuilt();
     public void ShowGuildPartyDetail(bool show, ulong uid, bool fadeIn) => NotBuilt();
-    public void ShowGuildWarTeamlistWnd(bool show, int sceneId) { if (WidgetPorts.Windows is { } w) w.ShowGuildWarTeamlistWnd(show, sceneId); else NotBuilt(); }
+    public void ShowGuildWarTeamlistWnd(bool show, int sceneId) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowGuildWarTeamlistWnd(show, sceneId); else NotBuilt(); }
     public void ShowGuildWarTeammateWnd(bool show) => NotBuilt();
     public void ShowGuildWarJiesuanWnd(bool show, object? result) => NotBuilt();
     public void ShowGuildWarRanklistWnd(bool show) => NotBuilt();
     public void ShowGuildRewardWnd(bool show) => NotBuilt();
 
-    public void ShowMysteryShop(bool show) { if (WidgetPorts.Windows is { } w) w.ShowMysteryShop(show); else NotBuilt(); }
+    public void ShowMysteryShop(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowMysteryShop(show); else NotBuilt(); }
     public void ShowMysteryShopOpen(bool show) => NotBuilt();
     public void ShowFirstChargeWnd(bool show) => NotBuilt();
     public void ShowFundWnd(bool show) => NotBuilt();
@@ -94,7 +94,7 @@ public sealed partial class zqUICharacter
     public void ShowSharePnl(bool show) => NotBuilt();
     public void ShowPowerUpWnd() => NotBuilt();
     public void ShowGuideBookWnd(bool show) => NotBuilt();
-    public void ShowSmeltWnd(bool show) { if (WidgetPorts.Windows is { } w) w.ShowSmeltWnd(show); else NotBuilt(); }
+    public void ShowSmeltWnd(bool show) { if (ClientServices.Current.Absent.Windows is { } w) w.ShowSmeltWnd(show); else NotBuilt(); }
     /// <summary>Closes all windows and opens the mall on its recharge tab.</summary>
     public void ReCharge() { HideAllWnd(); NotBuilt(); }
     public void OpenGoldFinger() => NotBuilt();
@@ -145,24 +145,24 @@ public sealed partial class zqUICharacter
         if (show) wnd.GetComponent<ZQ.Login.SelectSrvWnd>()?.UpdateSrvList();
     }
 
-    public void ChangeChatToPrivate(string name) { if (WidgetPorts.Windows is { } w) w.ChangeChatToPrivate(name); else NotBuilt(); }
+    public void ChangeChatToPrivate(string name) { if (ClientServices.Current.Absent.Windows is { } w) w.ChangeChatToPrivate(name); else NotBuilt(); }
     public void OnShowChatPanelMoveEnd() => NotBuilt();
     public void SendChat(object chat) => NotBuilt();
-    public void CreateOrClearChatPrivateRedPoint(bool on) { if (WidgetPorts.Windows is { } w) w.CreateOrClearChatPrivateRedPoint(on); else NotBuilt(); }
-    public void ShowFriendWnd() { if (WidgetPorts.Windows is { } w) w.ShowFriendWnd(); else NotBuilt(); }
-    public void HideFriendWnd() { if (WidgetPorts.Windows is { } w) w.HideFriendWnd(); else NotBuilt(); }
+    public void CreateOrClearChatPrivateRedPoint(bool on) { if (ClientServices.Current.Absent.Windows is { } w) w.CreateOrClearChatPrivateRedPoint(on); else NotBuilt(); }
+    public void ShowFriendWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFriendWnd(); else NotBuilt(); }
+    public void HideFriendWnd() { if (ClientServices.Current.Absent.Windows is { } w) w.HideFriendWnd(); else NotBuilt(); }
     public void RefreshFri() => NotBuilt();
     public void RefreshFriRequest() => NotBuilt();
     public void ShowSearchFri() => NotBuilt();
     public void RefreshRecommendFriend() => NotBuilt();
-    public void ShowFriendTab() { if (WidgetPorts.Windows is { } w) w.ShowFriendTab(); else NotBuilt(); }
-    public void ShowAddFriTab() { if (WidgetPorts.Windows is { } w) w.ShowAddFriTab(); else NotBuilt(); }
-    public void ShowInviteFriTab() { if (WidgetPorts.Windows is { } w) w.ShowInviteFriTab(); else NotBuilt(); }
-    public void HideFriInfo() { if (WidgetPorts.Windows is { } w) w.HideFriInfo(); else NotBuilt(); }
-    public void ShowFriAvatar() { if (WidgetPorts.Windows is { } w) w.ShowFriAvatar(); else NotBuilt(); }
+    public void ShowFriendTab() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFriendTab(); else NotBuilt(); }
+    public void ShowAddFriTab() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowAddFriTab(); else NotBuilt(); }
+    public void ShowInviteFriTab() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowInviteFriTab(); else NotBuilt(); }
+    public void HideFriInfo() { if (ClientServices.Current.Absent.Windows is { } w) w.HideFriInfo(); else NotBuilt(); }
+    public void ShowFriAvatar() { if (ClientServices.Current.Absent.Windows is { } w) w.ShowFriAvatar(); else NotBuilt(); }
     public void ShowFriPetAvatar() => NotBuilt();
     public void ShowFriendOnline() => NotBuilt();
-    public string GetSearchFriName() { if (WidgetPorts.Windows is { } w) return w.GetSearchFriName(); NotBuilt(); return string.Empty; }
+    public string GetSearchFriName() { if (ClientServices.Current.Absent.Windows is { } w) return w.GetSearchFriName(); NotBuilt(); return string.Empty; }
     public void SetCurFriId(string id) => curFriId = id ?? string.Empty;
     public string GetCurFriId() => curFriId;
 }

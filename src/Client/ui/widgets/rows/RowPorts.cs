@@ -3,8 +3,9 @@ using ProtoMessage = Protocol.CMessage;
 namespace ZQ;
 
 // The feature subsystems the named-button rows reach. A built feature implements every member of
-// its port; a port whose feature is not there holds its stand-in (AbsentPorts), which does nothing
-// or gives the "closed" answer. Members are added beside the rows that use them (partial interfaces).
+// its port; a port whose feature is not there holds its stand-in in the client life's registry
+// (AbsentFeatures), which does nothing or gives the "closed" answer. Members are added beside the
+// rows that use them (partial interfaces).
 
 /// <summary>Characters: the hero's properties and actions.</summary>
 public partial interface IActorServices { }
@@ -50,25 +51,9 @@ public partial interface IFeatureWindowServices { }
 public static partial class WidgetPorts
 {
     public static IActorServices? Actors;
-    public static ICombatServices? Combat;
     public static INavigationServices? Navigation;
     public static ILevelServices? Levels;
     public static IFightHudServices? FightHud;
-    public static IItemServices? Items;
-    public static IRuneServices? Runes;
-    public static IDivineEquipServices? DivineEquip;
-    public static IPetServices? Pets;
-    public static IPetWindowServices? PetWindows;
-    public static IRoleWindowServices? RoleWindows;
-    public static ITeamServices? Team;
-    public static IPvpServices? Pvp;
-    public static IGuildServices? Guild;
-    public static IGuildMineServices? GuildMine;
-    public static IActivityGameServices? ActivityGames;
-    public static IMarketServices? Market;
-    public static ISocialServices? Social;
-    public static IPlatformServices? Platform;
-    public static IFeatureWindowServices? Windows;
 
     /// <summary>Where the rows send their requests (the game connection; tests capture them).</summary>
     public static Action<ProtoMessage> Send = DefaultSend;
@@ -78,25 +63,9 @@ public static partial class WidgetPorts
     static void ResetRowPorts()
     {
         Actors = null;
-        Combat = null;
         Navigation = null;
         Levels = null;
         FightHud = null;
-        Items = null;
-        Runes = null;
-        DivineEquip = null;
-        Pets = null;
-        PetWindows = null;
-        RoleWindows = null;
-        Team = null;
-        Pvp = null;
-        Guild = null;
-        GuildMine = null;
-        ActivityGames = null;
-        Market = null;
-        Social = null;
-        Platform = null;
-        Windows = null;
         Send = DefaultSend;
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class zqRoleWndButton
         string n = go.Name;
         if (n == "btn_pt_close")
         {
-            WidgetPorts.Windows?.ShowPTWnd(false, WidgetPorts.ActivityGames?.m_eATType ?? 0, Vector3.Zero, false);
+            ClientServices.Current.Absent.Windows?.ShowPTWnd(false, ClientServices.Current.Absent.ActivityGames?.m_eATType ?? 0, Vector3.Zero, false);
             PvpLeaveLevel(zqGameLevel.LevelType.PET_TRAIN, zqGameLevel.LevelType.MD_Level, zqGameLevel.LevelType.FD_Level);
         }
         else if (n == "Button_PT_buytimes") OpenPtBuyTime();
@@ -41,7 +41,7 @@ public sealed partial class zqRoleWndButton
 
     static void EnterPtLevel(GameObject go, int n)
     {
-        var act = WidgetPorts.ActivityGames;
+        var act = ClientServices.Current.Absent.ActivityGames;
         var ui = zqUICharacter.Instance;
         var prop = PvpMainProp;
         var db = zqGlobalDatabase.Instance;
@@ -84,17 +84,17 @@ public sealed partial class zqRoleWndButton
         if (level == null) return;
         if (prop.EP < zqConfDataMgr.IntOr(level, "Tili"))
         {
-            WidgetPorts.Mall?.OpenBuyActionPanel();
+            ClientServices.Current.Absent.Mall?.OpenBuyActionPanel();
             return;
         }
         int levelId = zqConfDataMgr.IntOr(level, "LevelID");
         if (type != 2)
         {
             var clears = type == 1 ? act.m_PTPassLevels : act.m_FDPassLevels;
-            int vip = WidgetPorts.Mall?.VipLevel ?? 0;
+            int vip = ClientServices.Current.Absent.Mall?.VipLevel ?? 0;
             if (vip >= zqConfDataMgr.IntOr(level, "VipLevel", int.MaxValue) && clears.GetValueOrDefault(levelId) >= 1)
             {
-                WidgetPorts.Windows?.ShowActivitySweepWnd(kind.Sweep, levelId);
+                ClientServices.Current.Absent.Windows?.ShowActivitySweepWnd(kind.Sweep, levelId);
                 db.LevelDifficulty = -1;
                 return;
             }
@@ -113,7 +113,7 @@ public sealed partial class zqRoleWndButton
         act.m_ChoiceLevel = n;
         WidgetPorts.Send(req);
         WidgetPorts.GameState?.ClearTmpBag();
-        if (WidgetPorts.Windows?.ptWnd != null) act.m_lastposition = act.GetLastPosition();
+        if (ClientServices.Current.Absent.Windows?.ptWnd != null) act.m_lastposition = act.GetLastPosition();
     }
 
     /// <summary>The level number the row's label shows; -1 without a label or a number.</summary>
@@ -125,7 +125,7 @@ public sealed partial class zqRoleWndButton
 
     static void SweepMoneyLevel(int b)
     {
-        var act = WidgetPorts.ActivityGames;
+        var act = ClientServices.Current.Absent.ActivityGames;
         var ui = zqUICharacter.Instance;
         var db = zqGlobalDatabase.Instance;
         if (act == null || ui == null || db == null || act.m_eATType != 2) return;
@@ -134,7 +134,7 @@ public sealed partial class zqRoleWndButton
             Debug.LogError("money dungeon sweep: bad level number " + b);
             return;
         }
-        var win = WidgetPorts.Windows;
+        var win = ClientServices.Current.Absent.Windows;
         ui.lastSweepBtn_MONEY_DUNGEONS = true;
         win?.Set_SweepLevel_MONEY_DUNGEONS(b);
         if (act.m_MDTimes == 0)
@@ -167,7 +167,7 @@ public sealed partial class zqRoleWndButton
     /// </summary>
     public static void OpenPtBuyTime()
     {
-        var act = WidgetPorts.ActivityGames;
+        var act = ClientServices.Current.Absent.ActivityGames;
         if (act == null) return;
         (byte kind, int left)? buy = act.m_eATType switch
         {
@@ -177,7 +177,7 @@ public sealed partial class zqRoleWndButton
             _ => null,
         };
         if (buy is not var (kind, left)) return;
-        if (left != 0) WidgetPorts.Windows?.ShowChallengeBuyWnd(kind);
+        if (left != 0) ClientServices.Current.Absent.Windows?.ShowChallengeBuyWnd(kind);
         else zqUICharacter.Instance?.ShowMsgLine(Text("ptbuy"), Color.Yellow, 0, false);
     }
 
@@ -185,6 +185,6 @@ public sealed partial class zqRoleWndButton
     public void OnPTBuy()
     {
         zqUICharacter.Instance?.HideAllWnd();
-        WidgetPorts.Mall?.ActiveMainPanel(WidgetPorts.Windows?.ptWnd, MallVipTab, null);
+        ClientServices.Current.Absent.Mall?.ActiveMainPanel(ClientServices.Current.Absent.Windows?.ptWnd, MallVipTab, null);
     }
 }

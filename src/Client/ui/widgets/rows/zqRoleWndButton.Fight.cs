@@ -30,8 +30,8 @@ public sealed partial class zqRoleWndButton
 
     void FightRow(string name)
     {
-        var pvp = WidgetPorts.Pvp;
-        var windows = WidgetPorts.Windows;
+        var pvp = ClientServices.Current.Absent.Pvp;
+        var windows = ClientServices.Current.Absent.Windows;
         switch (name)
         {
             case "HeadBg": OnHeadBg(); break;
@@ -44,7 +44,7 @@ public sealed partial class zqRoleWndButton
             case "btn_pvp15v15relive": Relive15V15(0); break;
             case "btn_pvp15v15reliverightnow": Relive15V15(1); break;
             case "btn_jiesuanAddfri":
-                WidgetPorts.Social?.notifyAddFri(windows?.GetSearchFriName() ?? string.Empty);
+                ClientServices.Current.Absent.Social?.notifyAddFri(windows?.GetSearchFriName() ?? string.Empty);
                 FinishTuitu();
                 break;
             case "btn_jiesuanNofri": FinishTuitu(); break;
@@ -224,8 +224,8 @@ public sealed partial class zqRoleWndButton
     {
         switch (FightLevelType)
         {
-            case LT.PVP: WidgetPorts.Pvp?.BackTown(); return true;
-            case LT.FmTower: WidgetPorts.GuildMine?.KillMe(null); return true;
+            case LT.PVP: ClientServices.Current.Absent.Pvp?.BackTown(); return true;
+            case LT.FmTower: ClientServices.Current.Absent.GuildMine?.KillMe(null); return true;
             default: return false;
         }
     }
@@ -235,7 +235,7 @@ public sealed partial class zqRoleWndButton
         if (FightLevelType != LT.PVP_15V15) return;
         var p = FightHero;
         if (p == null) return;
-        var pvp = WidgetPorts.Pvp;
+        var pvp = ClientServices.Current.Absent.Pvp;
         int cost = type == 0 ? pvp?.GetReliveCost(0) ?? 0 : pvp?.GetReliveRightNowCost(0) ?? 0;
         if (p.Cash < cost)
         {
@@ -260,7 +260,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         SwitchToCampTheme();
-        WidgetPorts.Windows?.ShowTuitu();
+        ClientServices.Current.Absent.Windows?.ShowTuitu();
     }
 
     /// <summary>Remembers the level's playing music source and loads the campaign theme onto it.</summary>
@@ -284,7 +284,7 @@ public sealed partial class zqRoleWndButton
 
     void ChallengeRival()
     {
-        var pvp = WidgetPorts.Pvp;
+        var pvp = ClientServices.Current.Absent.Pvp;
         if ((pvp?.nChallenge ?? 0) == 0)
         {
             Yellow(Text("PVPTimesError"));
@@ -301,7 +301,7 @@ public sealed partial class zqRoleWndButton
     void ClaimReputationReward()
     {
         int i = FightParentDigit();
-        var lst = WidgetPorts.Pvp?.PvpWndLst;
+        var lst = ClientServices.Current.Absent.Pvp?.PvpWndLst;
         if (lst == null || i < 0 || i >= lst.Count) return;
         var row = zqConfDataMgr.Rows(zqConfDataMgr.Instance.GetTable("reputationRewards")).ElementAtOrDefault(i);
         if (row == null)
@@ -310,7 +310,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         int need = zqConfDataMgr.IntCell(row, "reputation");
-        if (WidgetPorts.Pvp!.nDayReputation < need) Yellow(Text("pvprewardfail"));
+        if (ClientServices.Current.Absent.Pvp!.nDayReputation < need) Yellow(Text("pvprewardfail"));
         else SendFight(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = (uint)(lst[i] + 1) });
     }
 
@@ -320,7 +320,7 @@ public sealed partial class zqRoleWndButton
         float now = Time.UnscaledTime;
         if (now - m_lastpvpRefresh > PvpRefreshGap)
         {
-            WidgetPorts.Windows?.ShowPVPRefreshWnd(true);
+            ClientServices.Current.Absent.Windows?.ShowPVPRefreshWnd(true);
             m_lastpvpRefresh = now;
         }
         else Yellow(Text("pvprefreshtip"));

@@ -26,8 +26,8 @@ public sealed partial class zqRoleWndButton
 
     static void GuildAction(GameObject go, int row, zqRoleWndButton? b)
     {
-        var g = WidgetPorts.Guild;
-        var w = WidgetPorts.Windows;
+        var g = ClientServices.Current.Absent.Guild;
+        var w = ClientServices.Current.Absent.Windows;
         string n = go.Name;
         if (GuildSortHeader(n, g)) return;
         switch (n)
@@ -93,7 +93,7 @@ public sealed partial class zqRoleWndButton
         {
             if (g == null) return true;
             (g.m_Guildlist_sortType, g.m_Guildlist_sortAscend) = GuildNextSort(g.m_Guildlist_sortType, g.m_Guildlist_sortAscend, col);
-            if (!string.IsNullOrEmpty(WidgetPorts.Windows?.guildViewWnd?.GetSearchWords())) g.SortGuildFindList();
+            if (!string.IsNullOrEmpty(ClientServices.Current.Absent.Windows?.guildViewWnd?.GetSearchWords())) g.SortGuildFindList();
             else g.SortGuildList();
             return true;
         }
@@ -133,18 +133,18 @@ public sealed partial class zqRoleWndButton
 
     static GuildMemberEntry? FindGuildMember(ulong roleId)
     {
-        foreach (var m in WidgetPorts.Guild?.m_memberList ?? [])
+        foreach (var m in ClientServices.Current.Absent.Guild?.m_memberList ?? [])
             if (m.RoleID == roleId) return m;
         return null;
     }
 
     static void GuildRoleTipAction(string n, IzqRoleTipWnd tip)
     {
-        var w = WidgetPorts.Windows;
+        var w = ClientServices.Current.Absent.Windows;
         switch (n)
         {
             case "btn_impeach":
-                if ((WidgetPorts.Guild?.m_position ?? 0) != GuildPresident) WidgetPorts.Send(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
+                if ((ClientServices.Current.Absent.Guild?.m_position ?? 0) != GuildPresident) WidgetPorts.Send(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
                 else Info(Text("operateself"));
                 break;
             case "btn_kickout":
@@ -155,7 +155,7 @@ public sealed partial class zqRoleWndButton
             case "btn_guildposdown": DemoteMember(tip.m_DBID); break;
             case "btn_pk":
                 if (zqGlobalDatabase.Instance is { } db) db.SOLO_NAME = (tip.m_strName ?? string.Empty).Trim();
-                WidgetPorts.Pvp?.sendSOLO_APPLY_REQ(tip.m_DBID);
+                ClientServices.Current.Absent.Pvp?.sendSOLO_APPLY_REQ(tip.m_DBID);
                 break;
             case "btn_privatechat":
                 w?.ShowRoleTipWnd(null, false, RoleTipHideRank);
@@ -199,13 +199,13 @@ public sealed partial class zqRoleWndButton
     /// <summary>Confirmed hand-over of the presidency to the role tip's player.</summary>
     public static void guildPos_Confirm()
     {
-        if (WidgetPorts.Windows?.roleTipWnd is { } tip) SendGuildPosition(tip.m_DBID, GuildPresident);
+        if (ClientServices.Current.Absent.Windows?.roleTipWnd is { } tip) SendGuildPosition(tip.m_DBID, GuildPresident);
     }
 
     /// <summary>Confirmed kick-out of the role tip's player.</summary>
     public static void OnConfirmKickout()
     {
-        if (WidgetPorts.Windows?.roleTipWnd is not { } tip) return;
+        if (ClientServices.Current.Absent.Windows?.roleTipWnd is not { } tip) return;
         var msg = new CS_GUILD_KICKOUT_REQ();
         msg.m_Req.m_RoleId = tip.m_DBID;
         WidgetPorts.Send(msg);
@@ -213,7 +213,7 @@ public sealed partial class zqRoleWndButton
 
     public static void LeaveGuild() => WidgetPorts.Send(new CS_GUILD_LEAVE_REQ());
 
-    public static void OpenGuildPrayWnd() => WidgetPorts.Windows?.ShowGuildPrayWnd(true);
+    public static void OpenGuildPrayWnd() => ClientServices.Current.Absent.Windows?.ShowGuildPrayWnd(true);
 
     static void DismissGuild(IGuildServices? g)
     {
@@ -224,10 +224,10 @@ public sealed partial class zqRoleWndButton
 
     static void EnterGuild(GameObject go)
     {
-        var g = WidgetPorts.Guild;
+        var g = ClientServices.Current.Absent.Guild;
         if (g == null) return;
         int r = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
-        var list = WidgetPorts.Windows?.guildViewWnd?.m_bSearch == true ? g.m_guildFoundlist : g.m_guildlist;
+        var list = ClientServices.Current.Absent.Windows?.guildViewWnd?.m_bSearch == true ? g.m_guildFoundlist : g.m_guildlist;
         int i = GuildListIndex(r, list.Count, g.m_Guildlist_sortAscend);
         if (i < 0) return;
         var guild = list[i];
@@ -266,7 +266,7 @@ public sealed partial class zqRoleWndButton
             if (money == HeaderProto.EMoneyType.MONEYTYPE_MONEY) Yellow(Text("nomoney"));
             else ui.ShowReChargeOkCanel();
         }
-        else if ((WidgetPorts.Guild?.m_nPrayTime ?? 0) <= 0) Yellow(Text("guildprayover"));
+        else if ((ClientServices.Current.Absent.Guild?.m_nPrayTime ?? 0) <= 0) Yellow(Text("guildprayover"));
         var msg = new CS_GUILD_PRAY_REQ();
         msg.m_Req.m_Type = level;
         WidgetPorts.Send(msg);
@@ -278,10 +278,10 @@ public sealed partial class zqRoleWndButton
     {
         var ui = zqUICharacter.Instance;
         if (ui == null || ui.CheckBagFull(1)) return;
-        if (WidgetPorts.Windows?.guildShopWnd is not { } shop) return;
+        if (ClientServices.Current.Absent.Windows?.guildShopWnd is not { } shop) return;
         int shopType = shop.m_eShopType;
         int i = RowAfter(go.Transform.Parent?.GameObject.Name, 4);
-        var slots = WidgetPorts.Mall?.ShopItem(shopType) ?? [];
+        var slots = ClientServices.Current.Absent.Mall?.ShopItem(shopType) ?? [];
         if (i < 0 || i >= slots.Count) return;
         var slot = slots[i];
         if (zqConfDataMgr.Instance.GetTable(GoodsPoolTable)?[slot.m_UID] is not zqHashtable row)
@@ -294,7 +294,7 @@ public sealed partial class zqRoleWndButton
         long left = limit == 0 ? long.MaxValue : (long)limit - slot.m_Bought;
         if (shopType == GuildShopType)
         {
-            if ((WidgetPorts.Guild?.m_contribution ?? 0) < (long)price)
+            if ((ClientServices.Current.Absent.Guild?.m_contribution ?? 0) < (long)price)
             {
                 Confirm(Text("guildshopnoContribution"), OpenGuildPrayWnd);
                 return;
@@ -311,7 +311,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         zqMsgBox.param = [shopType, slot.m_UID, (byte)slot.m_Pos, 1, 0];
-        WidgetPorts.Mall?.Send_COMMON_SHOP_BUY_REQ();
+        ClientServices.Current.Absent.Mall?.Send_COMMON_SHOP_BUY_REQ();
     }
 
     /// <summary>A price under a running favourable-purchase activity of that type; the price itself otherwise.</summary>

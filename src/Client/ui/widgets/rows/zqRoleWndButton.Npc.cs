@@ -82,10 +82,10 @@ public sealed partial class zqRoleWndButton
         {
             case 0: WidgetPorts.Send(new CliProto.CS_GUILD_INFO_REQ()); break;
             case 1: WidgetPorts.Levels?.ShowWorldmap(false); break;
-            case 2: WidgetPorts.ActivityGames?.ActiveActBaseWnd(null); break;
-            case 3: WidgetPorts.Pvp?.OpenPanel(); break;
-            case 4: WidgetPorts.Windows?.ShowTeamCopyWnd(TeamCopyPanel); break;
-            default: WidgetPorts.Missions?.MoveNpcCB(action); break;
+            case 2: ClientServices.Current.Absent.ActivityGames?.ActiveActBaseWnd(null); break;
+            case 3: ClientServices.Current.Absent.Pvp?.OpenPanel(); break;
+            case 4: ClientServices.Current.Absent.Windows?.ShowTeamCopyWnd(TeamCopyPanel); break;
+            default: ClientServices.Current.Absent.Missions?.MoveNpcCB(action); break;
         }
     }
 

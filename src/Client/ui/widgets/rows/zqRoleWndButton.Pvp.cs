@@ -21,8 +21,8 @@ public sealed partial class zqRoleWndButton
 
     static void PvpAction(GameObject go, zqRoleWndButton? b)
     {
-        var pvp = WidgetPorts.Pvp;
-        var win = WidgetPorts.Windows;
+        var pvp = ClientServices.Current.Absent.Pvp;
+        var win = ClientServices.Current.Absent.Windows;
         switch (go.Name)
         {
             case "Button_pvpmainclose":
@@ -69,7 +69,7 @@ public sealed partial class zqRoleWndButton
                     Debug.LogError("btn_wh_buy: no slot number in " + go.Transform.Parent?.GameObject.Name);
                     return;
                 }
-                WidgetPorts.Mall?.Buy(slot, HeroLadderShop);
+                ClientServices.Current.Absent.Mall?.Buy(slot, HeroLadderShop);
                 break;
             }
             case "btn_worldheroeswnd_close":
@@ -79,7 +79,7 @@ public sealed partial class zqRoleWndButton
             case "Button_pvprewardclose":
                 win?.ShowPVPRewards(false);
                 win?.ShowBattleRewards(false);
-                WidgetPorts.GuildMine?.ShowGuildMinePVPRewards(false, 0);
+                ClientServices.Current.Absent.GuildMine?.ShowGuildMinePVPRewards(false, 0);
                 win?.ShowPVP15V15Rewards(false);
                 break;
             case "Sprite_rankheadicon":
@@ -116,12 +116,12 @@ public sealed partial class zqRoleWndButton
     /// <summary>The report of a newest-first row: row r is stored entry count - 1 - r.</summary>
     static HeaderProto.SKYRANK? NewestReport(GameObject go)
     {
-        var reports = WidgetPorts.Pvp?.m_lstPKRecord ?? [];
+        var reports = ClientServices.Current.Absent.Pvp?.m_lstPKRecord ?? [];
         int i = PvpParentRow(go, 4);
         return i >= 0 && i < reports.Count ? reports[reports.Count - 1 - i] : null;
     }
 
-    static void PvpRoleInfo(ulong roleId) => WidgetPorts.Guild?.Send_CS_ROLE_INF_REQ(roleId, RoleInfoReqType, 0);
+    static void PvpRoleInfo(ulong roleId) => ClientServices.Current.Absent.Guild?.Send_CS_ROLE_INF_REQ(roleId, RoleInfoReqType, 0);
 
     /// <summary>Closing a mode's window inside that mode's level leaves for the world-map town.</summary>
     static void PvpLeaveLevel(params zqGameLevel.LevelType[] types)
@@ -151,7 +151,7 @@ public sealed partial class zqRoleWndButton
             ui.ShowOkMsg(Text("nocash"));
             return;
         }
-        var pvp = WidgetPorts.Pvp;
+        var pvp = ClientServices.Current.Absent.Pvp;
         var marks = pvp?.m_listWorshipMark ?? [];
         if (pvp == null || p >= marks.Count) ui.ShowOkMsg(Text("worship2"));
         else if (marks[p].m_CanWorship != 0)
@@ -174,9 +174,9 @@ public sealed partial class zqRoleWndButton
     static void BuyTimes(bool all)
     {
         var ui = zqUICharacter.Instance;
-        var pvp = WidgetPorts.Pvp;
-        var act = WidgetPorts.ActivityGames;
-        var win = WidgetPorts.Windows;
+        var pvp = ClientServices.Current.Absent.Pvp;
+        var act = ClientServices.Current.Absent.ActivityGames;
+        var win = ClientServices.Current.Absent.Windows;
         if (ui == null || pvp == null) return;
         switch (pvp.m_buyWndType)
         {
@@ -229,7 +229,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         send(count);
-        WidgetPorts.Windows?.ShowPTWnd(true, ptType, Vector3.Zero, false);
+        ClientServices.Current.Absent.Windows?.ShowPTWnd(true, ptType, Vector3.Zero, false);
     }
 
     /// <summary>

@@ -14,8 +14,8 @@ public sealed partial class zqRoleWndButton
 
 
     static zqUICharacter? Ui => zqUICharacter.Instance;
-    static IFeatureWindowServices? Wnds => WidgetPorts.Windows;
-    static IItemServices? Store => WidgetPorts.Items;
+    static IFeatureWindowServices? Wnds => ClientServices.Current.Absent.Windows;
+    static IItemServices? Store => ClientServices.Current.Absent.Items;
 
     static void HideTip() => Wnds?.HideTip(false);
 
@@ -72,7 +72,7 @@ public sealed partial class zqRoleWndButton
 
     static void SetBagFilter(int filter)
     {
-        if (WidgetPorts.RoleWindows is { } r) r.itemFilter = filter;
+        if (ClientServices.Current.Absent.RoleWindows is { } r) r.itemFilter = filter;
         Wnds?.RefreshBag();
     }
 
@@ -120,6 +120,6 @@ public sealed partial class zqRoleWndButton
     static void HideDivineInfo()
     {
         if (Wnds?.roleTipWnd == null) return;
-        WidgetPorts.RoleWindows?.ShowDivineInfo(false, NoItemId, 0);
+        ClientServices.Current.Absent.RoleWindows?.ShowDivineInfo(false, NoItemId, 0);
     }
 }

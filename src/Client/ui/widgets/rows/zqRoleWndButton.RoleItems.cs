@@ -40,12 +40,12 @@ public sealed partial class zqRoleWndButton
         {
             if (ui.lastPanlType == Panel_FConvertSelectItem)
             {
-                if (Wnds?.FConvertPanelWnd_ != null) WidgetPorts.Handbook?.CheckAddConvertItem(ui.lastTipId);
+                if (Wnds?.FConvertPanelWnd_ != null) ClientServices.Current.Absent.Handbook?.CheckAddConvertItem(ui.lastTipId);
                 HideTip();
             }
             else if (ui.lastPanlType == Panel_FConvertItem)
             {
-                if (Wnds?.FConvertPanelWnd_ != null) WidgetPorts.Handbook?.RemoveConvertItem(ui.lastTipId);
+                if (Wnds?.FConvertPanelWnd_ != null) ClientServices.Current.Absent.Handbook?.RemoveConvertItem(ui.lastTipId);
                 HideTip();
             }
             else if (item.bagIndex is BagIndexEquip or BagIndexOtherWorn)
@@ -64,13 +64,13 @@ public sealed partial class zqRoleWndButton
             return;
         }
         // A fashion shown from a handbook or the mall: only its preview is changed.
-        if (IsOpen(Wnds?.handBookWnd)) WidgetPorts.Handbook?.FashionItemTakeOff(ui.lastTipId);
-        else if (IsOpen(Wnds?.fashionHandbook)) WidgetPorts.Handbook?.TryTakeOff(unchecked((int)ui.lastTipId));
-        else if (WidgetPorts.Mall?.m_MallFashionPanel != null)
+        if (IsOpen(Wnds?.handBookWnd)) ClientServices.Current.Absent.Handbook?.FashionItemTakeOff(ui.lastTipId);
+        else if (IsOpen(Wnds?.fashionHandbook)) ClientServices.Current.Absent.Handbook?.TryTakeOff(unchecked((int)ui.lastTipId));
+        else if (ClientServices.Current.Absent.Mall?.m_MallFashionPanel != null)
         {
             string? word = WordSprite;
-            if (word == TryOnSprite) WidgetPorts.Handbook?.FMallTryOn();
-            else if (word == TakeOffSprite) WidgetPorts.Handbook?.FMallTakeOff(ui.lastFashionUid);
+            if (word == TryOnSprite) ClientServices.Current.Absent.Handbook?.FMallTryOn();
+            else if (word == TakeOffSprite) ClientServices.Current.Absent.Handbook?.FMallTakeOff(ui.lastFashionUid);
         }
         HideTip();
     }
@@ -245,7 +245,7 @@ public sealed partial class zqRoleWndButton
             if (ui.lastPanlType == Panel_FEquip)
             {
                 zqMsgBox.param = [eST_Fashion, ui.lastFashionUid, ui.lastfashionPos, 1, 2];
-                WidgetPorts.Mall?.Send_COMMON_SHOP_BUY_REQ();
+                ClientServices.Current.Absent.Mall?.Send_COMMON_SHOP_BUY_REQ();
             }
             else BuyFashionFromMall();
             HideTip();
@@ -268,10 +268,10 @@ public sealed partial class zqRoleWndButton
                 Debug.LogError("BuyFashionFromMall item == null");
                 return;
             }
-            foreach (var cartItem in WidgetPorts.Handbook?.m_shoppingcart ?? [])
+            foreach (var cartItem in ClientServices.Current.Absent.Handbook?.m_shoppingcart ?? [])
                 if (cartItem.equipPos == itemRow.Character) taken = true;
         }
-        WidgetPorts.Mall?.ActiveBatchPanel(true, ui.lastFashionUid, ui.lastfashionPos, eST_Fashion, null, taken ? 0 : 1);
+        ClientServices.Current.Absent.Mall?.ActiveBatchPanel(true, ui.lastFashionUid, ui.lastfashionPos, eST_Fashion, null, taken ? 0 : 1);
     }
 
     void Enchants()
@@ -290,7 +290,7 @@ public sealed partial class zqRoleWndButton
             return;
         }
         if (Wnds?.fashionWnd == null) return;
-        WidgetPorts.Handbook?.ShowFEnchants(ui.lastTipId);
+        ClientServices.Current.Absent.Handbook?.ShowFEnchants(ui.lastTipId);
         HideTip();
     }
 }

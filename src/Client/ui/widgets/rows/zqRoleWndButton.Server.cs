@@ -30,7 +30,7 @@ public sealed partial class zqRoleWndButton
 
     static void RoleTipAction(GameObject go)
     {
-        var w = WidgetPorts.Windows;
+        var w = ClientServices.Current.Absent.Windows;
         if (go.Name == "btn_roletipwnd_close")
         {
             w?.ShowRoleTipWnd(null, false, RoleTipHideRank);
@@ -50,7 +50,7 @@ public sealed partial class zqRoleWndButton
 
     static void PetCardAction(GameObject go)
     {
-        var mall = WidgetPorts.Mall;
+        var mall = ClientServices.Current.Absent.Mall;
         var panel = mall?.m_magicTowerPanel;
         if (panel == null) return;
         var draw = mall!.MagicTowerPanel;
@@ -70,13 +70,13 @@ public sealed partial class zqRoleWndButton
 
     static void TreasureAction(GameObject go)
     {
-        var w = WidgetPorts.Windows;
+        var w = ClientServices.Current.Absent.Windows;
         switch (go.Name)
         {
             case "btn_opentreasureclose": w?.ShowOpenTreasureWnd(false, 0); break;
             case "btn_treasureresultclose" or "treasureresult_confirm":
                 w?.ShowTreasureResultWnd(false);
-                if (zqUICharacter.Instance?.m_bFMTowerQuickSaoDang == true && WidgetPorts.GuildMine is { } tower) tower.bShowSaoDangPnl = false;
+                if (zqUICharacter.Instance?.m_bFMTowerQuickSaoDang == true && ClientServices.Current.Absent.GuildMine is { } tower) tower.bShowSaoDangPnl = false;
                 break;
             case "treasureresult_bg":
                 if (w?.smeltWnd is { IsAlive: true, ActiveSelf: true }) w.ShowTreasureResultWnd(false);
@@ -89,8 +89,8 @@ public sealed partial class zqRoleWndButton
     /// <summary>Switches the chat to <see cref="switchType"/>, leaving a customer-service queue first.</summary>
     public void ClickSwitchChat2()
     {
-        var chat = WidgetPorts.Social;
-        var kefu = WidgetPorts.Platform;
+        var chat = ClientServices.Current.Absent.Social;
+        var kefu = ClientServices.Current.Absent.Platform;
         if ((chat?.curChatType ?? 0) == ChatCustomerService && kefu?.myMsgType is KefuConnecting or KefuChatting) kefu.QuitKeFu();
         if (chat != null)
         {
@@ -100,9 +100,9 @@ public sealed partial class zqRoleWndButton
         }
         switch (switchType)
         {
-            case ChatPrivate: WidgetPorts.Windows?.CreateOrClearChatPrivateRedPoint(false); break;
-            case ChatTeam when (WidgetPorts.Team?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
-            case ChatGuild when (WidgetPorts.Guild?.m_DBID ?? 0) == 0: Gold(Text("NoGuild")); break;
+            case ChatPrivate: ClientServices.Current.Absent.Windows?.CreateOrClearChatPrivateRedPoint(false); break;
+            case ChatTeam when (ClientServices.Current.Absent.Team?.teamId ?? 0) == 0: Gold(Text("ChatNoTeam")); break;
+            case ChatGuild when (ClientServices.Current.Absent.Guild?.m_DBID ?? 0) == 0: Gold(Text("NoGuild")); break;
             case ChatCustomerService: kefu?.StartReadyKefu(); break;
         }
     }
@@ -124,7 +124,7 @@ public sealed partial class zqRoleWndButton
         if (EndsOwnFight()) return;
         WidgetPorts.Send(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
         SwitchToCampTheme();
-        WidgetPorts.Windows?.ShowTuitu();
+        ClientServices.Current.Absent.Windows?.ShowTuitu();
     }
 
     /// <summary>Plays a copy of the loaded clip, looping, on the remembered level music source.</summary>
@@ -155,12 +155,12 @@ public sealed partial class zqRoleWndButton
     {
         if (zqUICharacter.Instance is not { } ui) return;
         WidgetPorts.Send(new CS_ROLE_EVENT_REQ { m_ItemUUID = ui.lastTipId, m_EventType = 0 });
-        WidgetPorts.Windows?.HideTip();
+        ClientServices.Current.Absent.Windows?.HideTip();
     }
 
     /// <summary>Confirmed paid refresh of the secret shop.</summary>
     public static void Send_RefreshMsg() => WidgetPorts.Send(new CS_COMMON_SHOP_REFRESH_REQ { m_ShopType = 0 });
 
     /// <summary>Opens the mall on its recharge tab.</summary>
-    public static void OpenReChargeWnd() => WidgetPorts.Mall?.ActiveMainPanel(null, 2, null);
+    public static void OpenReChargeWnd() => ClientServices.Current.Absent.Mall?.ActiveMainPanel(null, 2, null);
 }

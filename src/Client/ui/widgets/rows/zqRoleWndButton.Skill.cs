@@ -23,7 +23,7 @@ public sealed partial class zqRoleWndButton
         switch (name)
         {
             case "close_skill":
-                WidgetPorts.Windows?.HideSkillWnd();
+                ClientServices.Current.Absent.Windows?.HideSkillWnd();
                 HomeUI.CloseWindow();
                 break;
             case "btn_learn": LearnIconSkill(); break;
@@ -34,11 +34,11 @@ public sealed partial class zqRoleWndButton
                 Gold(NoCashSkillText);
                 break;
             case "btn_skillreset":
-                if ((WidgetPorts.Combat?.learnedPoint ?? 0) < 1) White(Text("SkillResetNoNeed"));
+                if ((ClientServices.Current.Absent.Combat?.learnedPoint ?? 0) < 1) White(Text("SkillResetNoNeed"));
                 else Confirm(Text("SkillReset"), OnResetSkill);
                 break;
             case "btn_resetSkill":
-                Confirm(PassiveResetText, () => WidgetPorts.Combat?.notifyResetPasstiveSkill());
+                Confirm(PassiveResetText, () => ClientServices.Current.Absent.Combat?.notifyResetPasstiveSkill());
                 break;
             case "close_skilltip":
             case "btn_skillcancel":
@@ -101,7 +101,7 @@ public sealed partial class zqRoleWndButton
 
     static bool HasSkillPoints(zqSkillProperty row)
     {
-        if ((WidgetPorts.Combat?.skillPoint ?? 0) >= row.dwCostSkillPoint) return true;
+        if ((ClientServices.Current.Absent.Combat?.skillPoint ?? 0) >= row.dwCostSkillPoint) return true;
         Gold(Text("NoSkillPoint"));
         return false;
     }
@@ -110,10 +110,10 @@ public sealed partial class zqRoleWndButton
     void LearnIconSkill()
     {
         var parent = GameObject.Transform.Parent?.GameObject;
-        if (parent == null || WidgetPorts.RoleWindows?.skillId(parent) is not int id) return;
+        if (parent == null || ClientServices.Current.Absent.RoleWindows?.skillId(parent) is not int id) return;
         var row = zqConfDataMgr.Instance.GetSelfSkill(id);
         if (row == null || !HasSkillPoints(row)) return;
-        if (WidgetPorts.Combat?.GetSkill(id) != null && row.NextLevel != 0) id = row.NextLevel;
+        if (ClientServices.Current.Absent.Combat?.GetSkill(id) != null && row.NextLevel != 0) id = row.NextLevel;
         LearnSkill(id, SkillLearnType.Points);
     }
 
@@ -121,7 +121,7 @@ public sealed partial class zqRoleWndButton
     {
         var row = TippedSkill();
         if (row == null || !HasSkillPoints(row)) return;
-        WidgetPorts.Windows?.HideTip();
+        ClientServices.Current.Absent.Windows?.HideTip();
         LearnSkill(TippedSkillId(), SkillLearnType.Points);
     }
 
@@ -137,8 +137,8 @@ public sealed partial class zqRoleWndButton
             else LearnSkill(row.dwTemplateID, SkillLearnType.Points);
             return;
         }
-        if ((WidgetPorts.Items?.GetItemCount(row.nNeedBookId) ?? 0) < row.nNeedBookCount)
-            WidgetPorts.Windows?.ShowSourcePanel(row.nNeedBookId, false);
+        if ((ClientServices.Current.Absent.Items?.GetItemCount(row.nNeedBookId) ?? 0) < row.nNeedBookCount)
+            ClientServices.Current.Absent.Windows?.ShowSourcePanel(row.nNeedBookId, false);
         else
             LearnSkill(row.dwTemplateID, SkillLearnType.Book);
     }

@@ -14,8 +14,8 @@ public sealed partial class zqRoleWndButton
 
     void SocialRow(string name)
     {
-        var win = WidgetPorts.Windows;
-        var social = WidgetPorts.Social;
+        var win = ClientServices.Current.Absent.Windows;
+        var social = ClientServices.Current.Absent.Social;
         var ui = zqUICharacter.Instance;
         switch (name)
         {
@@ -90,7 +90,7 @@ public sealed partial class zqRoleWndButton
     {
         var t = GameObject.Transform;
         for (int i = 0; i < up && t != null; i++) t = t.Parent;
-        return t == null ? null : WidgetPorts.Social?.GetFriendInfo(t.GameObject);
+        return t == null ? null : ClientServices.Current.Absent.Social?.GetFriendInfo(t.GameObject);
     }
 
     /// <summary>A role id sent as decimal text; a malformed one is logged and gives null.</summary>
@@ -104,8 +104,8 @@ public sealed partial class zqRoleWndButton
     /// <summary>Removes the friend shown in the friend detail and closes the role tip.</summary>
     public void OnDelFriend()
     {
-        WidgetPorts.Social?.notifyRemoveFri(zqUICharacter.Instance?.curFriId ?? string.Empty);
-        WidgetPorts.Windows?.ShowRoleTipWnd(null, false, (int)HeaderProto.ERankType.RANKTYPE_FRIEND);
+        ClientServices.Current.Absent.Social?.notifyRemoveFri(zqUICharacter.Instance?.curFriId ?? string.Empty);
+        ClientServices.Current.Absent.Windows?.ShowRoleTipWnd(null, false, (int)HeaderProto.ERankType.RANKTYPE_FRIEND);
     }
 
     /// <summary>Answers a friend request of the role with that id.</summary>
@@ -123,18 +123,18 @@ public sealed partial class zqRoleWndButton
     {
         if (zqUICharacter.Instance is { } ui) ui.curFriId = id;
         if (RoleId(id, "friend view") is ulong dbid)
-            WidgetPorts.Guild?.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
+            ClientServices.Current.Absent.Guild?.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_MAIN, 0);
     }
 
     // Never oneself, never a friend twice, never the role logged in with.
     static void AddRoleTipFriend()
     {
-        string? name = WidgetPorts.Windows?.GetOtherRoleName();
-        if (string.IsNullOrEmpty(name) || WidgetPorts.RoleWindows?.RoleTipDBID is not ulong shown) return;
+        string? name = ClientServices.Current.Absent.Windows?.GetOtherRoleName();
+        if (string.IsNullOrEmpty(name) || ClientServices.Current.Absent.RoleWindows?.RoleTipDBID is not ulong shown) return;
         if (Hero?.DBID == shown) Info(Text("operateself"));
-        else if (WidgetPorts.Social?.IsFriend(name) == true) Info(Text("Friendalready"));
+        else if (ClientServices.Current.Absent.Social?.IsFriend(name) == true) Info(Text("Friendalready"));
         else if (name == ZQ.Net.ZQNetGlobal.GetLastSelectRole()?.mRoleName) Info(Text("Addselffriend"));
-        else WidgetPorts.Social?.notifyAddFri(name);
+        else ClientServices.Current.Absent.Social?.notifyAddFri(name);
     }
 
     /// <summary>
@@ -147,7 +147,7 @@ public sealed partial class zqRoleWndButton
         if (now - mlastSendmsg <= RankRequestGuard) return;
         ulong role = ZQ.Net.ZQNetGlobal.lastSelectDBID;
         int pages = rankType == HeaderProto.ERankType.RANKTYPE_GUILDATTACK ? 1 : 3;
-        for (int page = 0; page < pages; page++) WidgetPorts.RoleWindows?.Send_CS_ROLE_RANK_REQ(role, (int)rankType, page);
+        for (int page = 0; page < pages; page++) ClientServices.Current.Absent.RoleWindows?.Send_CS_ROLE_RANK_REQ(role, (int)rankType, page);
         mlastSendmsg = now;
     }
 
@@ -157,10 +157,10 @@ public sealed partial class zqRoleWndButton
     void ViewRankEntry()
     {
         int index = RowAfter(GameObject.Transform.Parent?.GameObject.Name, RankRowPrefix);
-        var ranks = WidgetPorts.RoleWindows;
+        var ranks = ClientServices.Current.Absent.RoleWindows;
         if (ranks?.m_Avatar is not { } lists || !lists.TryGetValue(ranks.rankType, out var list)) return;
         if (index < 0 || index >= list.Count) return;
         if (RoleId(list[index], "rank entry") is ulong dbid)
-            WidgetPorts.Guild?.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
+            ClientServices.Current.Absent.Guild?.Send_CS_ROLE_INF_REQ(dbid, (int)HeaderProto.ERankType.RANKTYPE_RANKLIST, 0);
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class zqRoleWndButton
 
         internal static void Run(zqRoleWndButton b, string name)
         {
-            var w = WidgetPorts.Windows;
+            var w = ClientServices.Current.Absent.Windows;
             switch (name)
             {
                 case "Btn_Role":
@@ -32,13 +32,13 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "Btn_Skill": w?.ShowSkillWnd(); break;
                 case "Btn_Pet":
-                    WidgetPorts.Pets?.ClearPetRedPoint(NewInfoType.Type_NewPet);
-                    WidgetPorts.Pets?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);
-                    WidgetPorts.PetWindows?.ActivePetListPnl(null, true, false, 0, 0);
+                    ClientServices.Current.Absent.Pets?.ClearPetRedPoint(NewInfoType.Type_NewPet);
+                    ClientServices.Current.Absent.Pets?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);
+                    ClientServices.Current.Absent.PetWindows?.ActivePetListPnl(null, true, false, 0, 0);
                     break;
                 case "Btn_PetTeam":
                     UiPorts.SmallLoading?.Invoke(true, 60);
-                    WidgetPorts.PetWindows?.ActivePetWarPnl(null, -1, 0);
+                    ClientServices.Current.Absent.PetWindows?.ActivePetWarPnl(null, -1, 0);
                     break;
                 case "Btn_Team": w?.ShowTeamCopyWnd(1); break;
                 case "Btn_Guild": WidgetPorts.Send(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
@@ -46,26 +46,26 @@ public sealed partial class zqRoleWndButton
                     b.RequestRanklist(RankTotalAttack);
                     w?.ShowRankListWnd(true);
                     break;
-                case "Btn_Pvp": WidgetPorts.Pvp?.OpenPanel(); break;
-                case "Btn_Act": WidgetPorts.ActivityGames?.ActiveActBaseWnd(null); break;
-                case "Btn_Rune": WidgetPorts.Runes?.ActiveSpellWnd(null); break;
+                case "Btn_Pvp": ClientServices.Current.Absent.Pvp?.OpenPanel(); break;
+                case "Btn_Act": ClientServices.Current.Absent.ActivityGames?.ActiveActBaseWnd(null); break;
+                case "Btn_Rune": ClientServices.Current.Absent.Runes?.ActiveSpellWnd(null); break;
                 case "Btn_HandBook": w?.ShowHandBookWnd(true); break;
                 case "Btn_Comm": w?.ShowFriendWnd(); break;
                 case "Btn_Push": ToggleSysBar(); break;
-                case "btn_award_center": WidgetPorts.Activity?.OpenPanel(); break;
-                case "btn_BattlePass": WidgetPorts.Activity?.CS_PASSCHECK_INFO_REQ(1, 0); break;
+                case "btn_award_center": ClientServices.Current.Absent.Activity?.OpenPanel(); break;
+                case "btn_BattlePass": ClientServices.Current.Absent.Activity?.CS_PASSCHECK_INFO_REQ(1, 0); break;
                 case "activityonline": OnActivityOnline(); break;
                 case "btn_team_challenge": w?.showTeamChallengeWnd(true); break;
                 case "btn_EnterLubinwar": WidgetPorts.Send(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
                 case "ShowPlayer":
-                    if (!(WidgetPorts.RoleWindows?.EnableChangJob() ?? false)) Gold(Text("changejobopen"));
+                    if (!(ClientServices.Current.Absent.RoleWindows?.EnableChangJob() ?? false)) Gold(Text("changejobopen"));
                     w?.ShowChangeJob(true);
                     break;
                 case "tab_starArray":
                     if (zqSystemMgr.Instance?.CheckSystemLockByLevel(name) ?? false) break;
-                    WidgetPorts.Runes?.ActiveStarArrayMainWnd(null, 0, true);
+                    ClientServices.Current.Absent.Runes?.ActiveStarArrayMainWnd(null, 0, true);
                     break;
-                case "tab_divineEquip": WidgetPorts.DivineEquip?.ActiveDivineEquipWnd(null); break;
+                case "tab_divineEquip": ClientServices.Current.Absent.DivineEquip?.ActiveDivineEquipWnd(null); break;
                 case "tab_fashion":
                     w?.ShowFashionWnd(true, false, false);
                     zqSystemMgr.Instance?.CheckSystemLock();
@@ -92,7 +92,7 @@ public sealed partial class zqRoleWndButton
                     if (b.GameObject.Transform.Parent?.GameObject.Name == BbsClone) HideBbs();
                     break;
                 case "Btn_selectserverwnd_close": UI?.ShowSelectSrvWnd(false); break;
-                case "sp_VIP": WidgetPorts.Mall?.ActiveMainPanel(null, MallTabVip, null); break;
+                case "sp_VIP": ClientServices.Current.Absent.Mall?.ActiveMainPanel(null, MallTabVip, null); break;
                 case SecretShop: OnSecretShop(); break;
                 case "btn_mysteryshopclose": w?.ShowMysteryShop(false); break;
                 case "Button_fresh": OnMysteryShopRefresh(); break;
@@ -102,16 +102,16 @@ public sealed partial class zqRoleWndButton
                 case "tj_tab_hunyin": HandBookTab(2); break;
                 case "tj_tab_shizhuang": HandBookTab(3); break;
                 case "TjShowPropBtn":
-                    if (w?.handBookWnd != null) WidgetPorts.Handbook?.ShowProWindow(true);
+                    if (w?.handBookWnd != null) ClientServices.Current.Absent.Handbook?.ShowProWindow(true);
                     break;
-                case "TjLevelUpBtn": WidgetPorts.Handbook?.TryLevelUp(); break;
+                case "TjLevelUpBtn": ClientServices.Current.Absent.Handbook?.TryLevelUp(); break;
                 default: Debug.LogWarning("town button without an action: " + name); break;
             }
         }
 
         static void OnActivityOnline()
         {
-            var a = WidgetPorts.Activity;
+            var a = ClientServices.Current.Absent.Activity;
             if (a == null || !a.IsHaveActivityOpen()) UI?.ShowMsgLine(NoActivityOpen, MSGCOLOR.Yellow);
             else if (a.m_bActivityClose) Info(Text("activityclose"));
             else a.Open(0);
@@ -119,13 +119,13 @@ public sealed partial class zqRoleWndButton
 
         static void Share(int shareType)
         {
-            var p = WidgetPorts.Platform;
+            var p = ClientServices.Current.Absent.Platform;
             if (p != null && p.IsNewApp()) p.TakePhoto(shareType);
         }
 
         static void HandBookTab(int tab)
         {
-            if (WidgetPorts.Windows?.handBookWnd != null) WidgetPorts.Handbook?.ShowTab(tab);
+            if (ClientServices.Current.Absent.Windows?.handBookWnd != null) ClientServices.Current.Absent.Handbook?.ShowTab(tab);
         }
     }
 }

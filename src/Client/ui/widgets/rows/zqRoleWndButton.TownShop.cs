@@ -67,13 +67,13 @@ public sealed partial class zqRoleWndButton
         /// <summary>Opens past its system lock: the VIP level or an already open shop decides.</summary>
         static void OnSecretShop()
         {
-            var mall = WidgetPorts.Mall;
+            var mall = ClientServices.Current.Absent.Mall;
             int? vip = WidgetPorts.GameState?.mVipLevel;
             if (vip == null) return;
             int need = mall?.openNeedVipLevel ?? 0;
             if (vip.Value >= need || (mall?.IsOpen(SecretShopType) ?? false))
             {
-                WidgetPorts.Windows?.ShowMysteryShop(true);
+                ClientServices.Current.Absent.Windows?.ShowMysteryShop(true);
                 return;
             }
             Confirm(Text("mysteryshop1") + need.ToString(CultureInfo.InvariantCulture) + Text("mysteryshop2"), OpenReChargeWnd);
@@ -82,7 +82,7 @@ public sealed partial class zqRoleWndButton
         static void OnMysteryShopRefresh()
         {
             if (zqConfDataMgr.Instance.GetTable(CommonShopsTable)?[SecretShopType] is not zqHashtable row) return;
-            var mall = WidgetPorts.Mall;
+            var mall = ClientServices.Current.Absent.Mall;
             if (mall?.ShopInfoRefreshedCount(SecretShopType) is not int count) return;
             var cell = Convert.ToString(row[RefreshCostColumn], CultureInfo.InvariantCulture);
             if (!int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int costType))
@@ -104,7 +104,7 @@ public sealed partial class zqRoleWndButton
                 Debug.LogError("mystery shop buy: no goods slot in " + (grand ?? "(no grandparent)"));
                 return;
             }
-            WidgetPorts.Mall?.Buy(index, SecretShopType);
+            ClientServices.Current.Absent.Mall?.Buy(index, SecretShopType);
         }
     }
 }

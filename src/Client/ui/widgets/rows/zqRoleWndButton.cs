@@ -10,19 +10,18 @@ public enum ButtonRowGroup { MsgBox, Town, Role, Skill, Social, Fight }
 /// <summary>The fall-through dispatchers, in the order a name is offered to them.</summary>
 public enum ButtonSubDispatcher { PVP, SelectSrv, RoleTip, PT, Guild, PetCard, OpenTreasure }
 
-/// <summary>The actions of one group of rows; the subsystem behind the group installs it.</summary>
-public interface IButtonRowActions
-{
-    void Run(string name, zqRoleWndButton button);
-}
+/// <summary>What a click on a named button does: a row of the table, a row that answers and does nothing, a sub-dispatcher, a name a sub-dispatcher swallows, or nothing.</summary>
+public enum ButtonRouteKind { None, Row, Silent, Sub, Swallowed }
 
 /// <summary>
-/// The actions behind a sub-dispatcher; <paramref name="row"/> is the row number the name or its
-/// parents carry, -1 when the name has none.
+/// Where a click goes: for a row its group, for a sub-dispatcher which one and the row number the
+/// name or its parents carry (-1 when the name has none).
 /// </summary>
-public interface IButtonSubActions
+public readonly record struct ButtonRoute(ButtonRouteKind Kind, ButtonRowGroup Group = default, ButtonSubDispatcher Sub = default, int Row = -1)
 {
-    void Run(ButtonSubDispatcher dispatcher, string name, GameObject obj, int row);
+    public static readonly ButtonRoute None = new(ButtonRouteKind.None);
+    public static readonly ButtonRoute Swallowed = new(ButtonRouteKind.Swallowed);
+    public static ButtonRoute To(ButtonSubDispatcher d, int row = -1) => new(ButtonRouteKind.Sub, Sub: d, Row: row);
 }
 
 /// <summary>
@@ -46,14 +45,6 @@ public sealed partial class zqRoleWndButton : Behaviour
     public static float fLastClick;
     public static readonly string[] npcName = ["Npc_human_erlich", "Npc_human_elite_trooper", "Npc_human_myun_prefab", "Npc_human_katrina_prefab", "Npc_human_myun_prefab"];
 
-    /// <summary>
-    /// Replacements for a group's own rows or for the sub-dispatchers' actions (tests of the
-    /// dispatch order install them); empty in the game.
-    /// </summary>
-    public static readonly Dictionary<ButtonRowGroup, IButtonRowActions> RowActions = new();
-    public static IButtonSubActions? SubActions;
-    /// <summary>Number of entries of the user's server list (rows past it are not handled).</summary>
-    public static Func<int> ServerCount = UserServerCount;
 
     public static readonly string[] MsgBoxRows =
     [
@@ -114,31 +105,19 @@ public sealed partial class zqRoleWndButton : Behaviour
     public static readonly HashSet<string> SilentRows = new(StringComparer.Ordinal)
         { "btn_equip", "btn_equipTab", "btn_setallitem", "btn_beginup", "btn_selectItemOK" };
 
-    static readonly Dictionary<string, Action<zqRoleWndButton>> s_table = BuildTable();
+    static readonly Dictionary<string, ButtonRowGroup> s_table = BuildTable();
 
     /// <summary>Every row of the table by its exact name.</summary>
     public static IReadOnlyCollection<string> TableNames => s_table.Keys;
 
-    static Dictionary<string, Action<zqRoleWndButton>> BuildTable()
+    static Dictionary<string, ButtonRowGroup> BuildTable()
     {
-        var t = new Dictionary<string, Action<zqRoleWndButton>>(StringComparer.Ordinal)
-        {
-            ["msg_confirm"] = _ => zqUICharacter.Instance?.MsgClickOK(),
-            ["msg_cancel"] = _ => zqUICharacter.Instance?.MsgClickCancel(),
-            ["msg_isknownconfirm"] = _ => zqUICharacter.Instance?.MsgIsKnownClickOK(),
-            ["msg_isknowncancel"] = _ => zqUICharacter.Instance?.MsgIsKnownClickCancel(),
-            ["msg_Restartconfirm"] = _ => zqUICharacter.Instance?.MsgRestartClickOK(),
-            ["msg_UseOne"] = _ => zqUICharacter.Instance?.MsgUseClickOneOK(),
-            ["msg_UseTen"] = _ => zqUICharacter.Instance?.MsgUseClickTenOK(),
-        };
+        var t = new Dictionary<string, ButtonRowGroup>(StringComparer.Ordinal);
         void Group(ButtonRowGroup g, string[] names)
         {
-            foreach (var n in names)
-            {
-                if (t.ContainsKey(n)) continue;
-                t[n] = SilentRows.Contains(n) ? _ => { } : b => RunRow(g, n, b);
-            }
+            foreach (var n in names) t.TryAdd(n, g);
         }
+        Group(ButtonRowGroup.MsgBox, MsgBoxRows);
         Group(ButtonRowGroup.Town, TownRows);
         Group(ButtonRowGroup.Role, RoleRows);
         Group(ButtonRowGroup.Skill, SkillRows);
@@ -147,20 +126,31 @@ public sealed partial class zqRoleWndButton : Behaviour
         return t;
     }
 
-    static void RunRow(ButtonRowGroup g, string name, zqRoleWndButton b)
+    static void MsgBoxRow(string name)
     {
-        if (RowActions.TryGetValue(g, out var a))
+        var ui = zqUICharacter.Instance;
+        switch (name)
         {
-            a.Run(name, b);
-            return;
+            case "msg_confirm": ui?.MsgClickOK(); break;
+            case "msg_cancel": ui?.MsgClickCancel(); break;
+            case "msg_isknownconfirm": ui?.MsgIsKnownClickOK(); break;
+            case "msg_isknowncancel": ui?.MsgIsKnownClickCancel(); break;
+            case "msg_Restartconfirm": ui?.MsgRestartClickOK(); break;
+            case "msg_UseOne": ui?.MsgUseClickOneOK(); break;
+            case "msg_UseTen": ui?.MsgUseClickTenOK(); break;
         }
+    }
+
+    void RunRow(ButtonRowGroup g, string name)
+    {
         switch (g)
         {
-            case ButtonRowGroup.Town: b.TownRow(name); break;
-            case ButtonRowGroup.Role: b.RoleRow(name); break;
-            case ButtonRowGroup.Skill: b.SkillRow(name); break;
-            case ButtonRowGroup.Social: b.SocialRow(name); break;
-            case ButtonRowGroup.Fight: b.FightRow(name); break;
+            case ButtonRowGroup.MsgBox: MsgBoxRow(name); break;
+            case ButtonRowGroup.Town: TownRow(name); break;
+            case ButtonRowGroup.Role: RoleRow(name); break;
+            case ButtonRowGroup.Skill: SkillRow(name); break;
+            case ButtonRowGroup.Social: SocialRow(name); break;
+            case ButtonRowGroup.Fight: FightRow(name); break;
         }
     }
 
@@ -190,19 +180,39 @@ public sealed partial class zqRoleWndButton : Behaviour
             if (!string.IsNullOrEmpty(mSystemLockInfo)) zqUICharacter.Instance?.ShowMsgLine(mSystemLockInfo, MSGCOLOR.Yellow);
             return;
         }
-        if (s_table.TryGetValue(name, out var action))
+        Run(Route(GameObject), GameObject);
+    }
+
+    /// <summary>
+    /// Where a click on this object goes, by its name (and its parents' names): the exact-name
+    /// table first, then the sub-dispatchers in their fixed order.
+    /// </summary>
+    public static ButtonRoute Route(GameObject go)
+    {
+        string name = go.Name;
+        if (s_table.TryGetValue(name, out var g))
+            return new ButtonRoute(SilentRows.Contains(name) ? ButtonRouteKind.Silent : ButtonRouteKind.Row, g);
+        return PvpRoute(go) ?? SelectSrvRoute(go) ?? RoleTipRoute(go) ?? PtRoute(go) ?? GuildRoute(go) ?? PetCardRoute(go) ?? TreasureRoute(go)
+            ?? ButtonRoute.None;
+    }
+
+    /// <summary>Does what the route says.</summary>
+    static void Run(ButtonRoute r, GameObject go)
+    {
+        var b = go.GetComponent<zqRoleWndButton>();
+        switch (r.Kind)
         {
-            action(this);
-            return;
+            case ButtonRouteKind.Row: b?.RunRow(r.Group, go.Name); break;
+            case ButtonRouteKind.Sub: RunSub(r, go, b); break;
         }
-        var go = GameObject;
-        if (PVPOnClick(go)) return;
-        if (SelectSrv(go)) return;
-        if (RoleTipOnClick(go)) return;
-        if (PTOnClick(go)) return;
-        if (GuildOnClick(go)) return;
-        if (PetCardOnClick(go)) return;
-        OpenTreasureClick(go);
+    }
+
+    /// <summary>Runs <paramref name="go"/>'s route when it is the sub-dispatcher's; whether the dispatcher took the name.</summary>
+    static bool Take(ButtonRoute? r, GameObject go)
+    {
+        if (r is not { } route) return false;
+        Run(route, go);
+        return true;
     }
 
     /// <summary>The decimal number after a prefix of <paramref name="skip"/> characters; -1 when there is none.</summary>
@@ -212,25 +222,18 @@ public sealed partial class zqRoleWndButton : Behaviour
         return int.TryParse(name.AsSpan(skip), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : -1;
     }
 
-    static bool Sub(ButtonSubDispatcher d, GameObject go, int row = -1)
+    static void RunSub(ButtonRoute r, GameObject go, zqRoleWndButton? b)
     {
-        if (SubActions != null)
-        {
-            SubActions.Run(d, go.Name, go, row);
-            return true;
-        }
-        var b = go.GetComponent<zqRoleWndButton>();
-        switch (d)
+        switch (r.Sub)
         {
             case ButtonSubDispatcher.PVP: PvpAction(go, b); break;
-            case ButtonSubDispatcher.SelectSrv: SelectSrvAction(go, row); break;
+            case ButtonSubDispatcher.SelectSrv: SelectSrvAction(go, r.Row); break;
             case ButtonSubDispatcher.RoleTip: RoleTipAction(go); break;
-            case ButtonSubDispatcher.PT: PtAction(go, row); break;
-            case ButtonSubDispatcher.Guild: GuildAction(go, row, b); break;
+            case ButtonSubDispatcher.PT: PtAction(go, r.Row); break;
+            case ButtonSubDispatcher.Guild: GuildAction(go, r.Row, b); break;
             case ButtonSubDispatcher.PetCard: PetCardAction(go); break;
             case ButtonSubDispatcher.OpenTreasure: TreasureAction(go); break;
         }
-        return true;
     }
 
     public static readonly HashSet<string> PvpNames = new(StringComparer.Ordinal)
@@ -240,23 +243,27 @@ public sealed partial class zqRoleWndButton : Behaviour
         "Button_pvprewardclose", "Sprite_rankheadicon", "Sprite_whheadicon", "Button_buyTime_quit", "Button_onetime", "Button_all",
     };
 
-    public static bool PVPOnClick(GameObject go)
+    public static bool PVPOnClick(GameObject go) => Take(PvpRoute(go), go);
+
+    static ButtonRoute? PvpRoute(GameObject go)
     {
-        if (!PvpNames.Contains(go.Name)) return false;
-        if (go.Name == "btn_formation") return true;
-        return Sub(ButtonSubDispatcher.PVP, go);
+        if (!PvpNames.Contains(go.Name)) return null;
+        if (go.Name == "btn_formation") return ButtonRoute.Swallowed;
+        return ButtonRoute.To(ButtonSubDispatcher.PVP);
     }
 
     public const string ServerListPanel = "Panel_srvlist";
 
     /// <summary>A server row "item"+i under "Panel_srvlist", inside the user's server list.</summary>
-    public static bool SelectSrv(GameObject go)
+    public static bool SelectSrv(GameObject go) => Take(SelectSrvRoute(go), go);
+
+    static ButtonRoute? SelectSrvRoute(GameObject go)
     {
         var parent = go.Transform.Parent;
-        if (parent == null || parent.GameObject.Name != ServerListPanel) return false;
+        if (parent == null || parent.GameObject.Name != ServerListPanel) return null;
         int i = RowAfter(go.Name, 4);
-        if (i < 0 || i >= ServerCount()) return false;
-        return Sub(ButtonSubDispatcher.SelectSrv, go, i);
+        if (i < 0 || i >= UserServerCount()) return null;
+        return ButtonRoute.To(ButtonSubDispatcher.SelectSrv, i);
     }
 
     public static readonly HashSet<string> RoleTipNames = new(StringComparer.Ordinal)
@@ -264,19 +271,23 @@ public sealed partial class zqRoleWndButton : Behaviour
         "tab_equip_roletip", "tab_fashion_roletip", "tab_pet_roletip", "tab_fuwen_roletip", "tab_shenqi_roletip", "tab_xingzhen_roletip", "btn_roletipwnd_close",
     };
 
-    public static bool RoleTipOnClick(GameObject go) => RoleTipNames.Contains(go.Name) && Sub(ButtonSubDispatcher.RoleTip, go);
+    public static bool RoleTipOnClick(GameObject go) => Take(RoleTipRoute(go), go);
+
+    static ButtonRoute? RoleTipRoute(GameObject go) => RoleTipNames.Contains(go.Name) ? ButtonRoute.To(ButtonSubDispatcher.RoleTip) : null;
 
     public const string PtEnter = "Button_PT_enter";
     public const string SdEnter = "Button_SD_enter";
 
     /// <summary>Trial window buttons; enter and sweep buttons carry the level number after their 15-character prefix.</summary>
-    public static bool PTOnClick(GameObject go)
+    public static bool PTOnClick(GameObject go) => Take(PtRoute(go), go);
+
+    static ButtonRoute? PtRoute(GameObject go)
     {
         string n = go.Name;
-        if (n is "btn_pt_close" or "Button_PT_buytimes") return Sub(ButtonSubDispatcher.PT, go);
+        if (n is "btn_pt_close" or "Button_PT_buytimes") return ButtonRoute.To(ButtonSubDispatcher.PT);
         if (n.Contains(PtEnter, StringComparison.Ordinal) || n.Contains(SdEnter, StringComparison.Ordinal))
-            return Sub(ButtonSubDispatcher.PT, go, RowAfter(n, PtEnter.Length));
-        return false;
+            return ButtonRoute.To(ButtonSubDispatcher.PT, RowAfter(n, PtEnter.Length));
+        return null;
     }
 
     public static readonly HashSet<string> GuildNames = new(StringComparer.Ordinal)
@@ -295,32 +306,35 @@ public sealed partial class zqRoleWndButton : Behaviour
     public const string GuildListPanel = "Panel_guildlist";
 
     /// <summary>Guild buttons. Every name containing "item" is answered here, so later dispatchers never see it.</summary>
-    public static bool GuildOnClick(GameObject go)
+    public static bool GuildOnClick(GameObject go) => Take(GuildRoute(go), go);
+
+    static ButtonRoute? GuildRoute(GameObject go)
     {
         string n = go.Name;
         if (GuildNames.Contains(n))
         {
-            if (n is "btn_find_guild" or "btn_guildsciencetech_learn") return true;
+            if (n is "btn_find_guild" or "btn_guildsciencetech_learn") return ButtonRoute.Swallowed;
             int row = n.StartsWith("btn_guild", StringComparison.Ordinal) && n.Length == 10 ? RowAfter(n, 9)
                 : n is "btn_guildapplyagree" or "btn_guildapplyrefuse" ? RowAfter(go.Transform.Parent?.Parent?.GameObject.Name, 4) : -1;
-            return Sub(ButtonSubDispatcher.Guild, go, row);
+            return ButtonRoute.To(ButtonSubDispatcher.Guild, row);
         }
         if (n.Contains("item", StringComparison.Ordinal))
-        {
-            if (go.Transform.Parent?.GameObject.Name == GuildListPanel) Sub(ButtonSubDispatcher.Guild, go, RowAfter(n, 4));
-            return true;
-        }
-        if (n.Contains("guild_member", StringComparison.Ordinal)) return Sub(ButtonSubDispatcher.Guild, go);
-        return false;
+            return go.Transform.Parent?.GameObject.Name == GuildListPanel ? ButtonRoute.To(ButtonSubDispatcher.Guild, RowAfter(n, 4)) : ButtonRoute.Swallowed;
+        if (n.Contains("guild_member", StringComparison.Ordinal)) return ButtonRoute.To(ButtonSubDispatcher.Guild);
+        return null;
     }
 
     public static readonly HashSet<string> PetCardNames = new(StringComparer.Ordinal)
         { "petcard_againone", "petcard_againten", "petcard_comfirm", "cardshow_confirm", "btn_petcardclose" };
 
-    public static bool PetCardOnClick(GameObject go) => PetCardNames.Contains(go.Name) && Sub(ButtonSubDispatcher.PetCard, go);
+    public static bool PetCardOnClick(GameObject go) => Take(PetCardRoute(go), go);
+
+    static ButtonRoute? PetCardRoute(GameObject go) => PetCardNames.Contains(go.Name) ? ButtonRoute.To(ButtonSubDispatcher.PetCard) : null;
 
     public static readonly HashSet<string> TreasureNames = new(StringComparer.Ordinal)
         { "btn_opentreasureclose", "btn_treasureresultclose", "treasureresult_confirm", "treasureresult_bg" };
 
-    public static bool OpenTreasureClick(GameObject go) => TreasureNames.Contains(go.Name) && Sub(ButtonSubDispatcher.OpenTreasure, go);
+    public static bool OpenTreasureClick(GameObject go) => Take(TreasureRoute(go), go);
+
+    static ButtonRoute? TreasureRoute(GameObject go) => TreasureNames.Contains(go.Name) ? ButtonRoute.To(ButtonSubDispatcher.OpenTreasure) : null;
 }

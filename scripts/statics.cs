@@ -1,0 +1,84 @@
+#:property PublishAot=false
+// Counts the client's class-level state: static delegate hooks, static interface ports and
+// mutable statics, each sorted into the game's own fields (scripts/statics/system.txt), the short
+// allow-list (scripts/statics/allowed.txt) and the rest; and the members of the client life's
+// services object and its absent-feature registry.
+// Usage: dotnet run scripts/statics.cs -- path/to/Client.dll [--list]
+using System.Reflection;
+using System.Runtime.Loader;
+
+if (args.Length < 1) { Console.Error.WriteLine("usage: statics.cs CLIENT_DLL [--list]"); return 2; }
+string dll = Path.GetFullPath(args[0]);
+bool list = args.Contains("--list");
+string dir = Directory.GetCurrentDirectory();
+string listDir = Path.Combine(dir, "scripts", "statics");
+
+var context = new AssemblyLoadContext("census");
+context.Resolving += (c, name) =>
+{
+    var p = Path.Combine(Path.GetDirectoryName(dll)!, name.Name + ".dll");
+    return File.Exists(p) ? c.LoadFromAssemblyPath(p) : null;
+};
+var asm = context.LoadFromAssemblyPath(dll);
+Type[] types;
+try { types = asm.GetTypes(); }
+catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+
+static string TypeName(Type t)
+{
+    string n = t.Name;
+    int tick = n.IndexOf('`');
+    if (tick >= 0) n = n[..tick];
+    return t.DeclaringType != null ? TypeName(t.DeclaringType) + "." + n : n;
+}
+
+static HashSet<string> ReadList(string path) =>
+    File.Exists(path)
+        ? File.ReadLines(path).Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0).Select(l => l.Split(' ', 2)[0]).ToHashSet(StringComparer.Ordinal)
+        : new HashSet<string>(StringComparer.Ordinal);
+
+var system = ReadList(Path.Combine(listDir, "system.txt"));
+var allowed = ReadList(Path.Combine(listDir, "allowed.txt"));
+
+const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+var statics = new List<(string Name, Type Type)>();
+foreach (var t in types.Where(t => !t.Name.Contains('<') && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true))
+{
+    foreach (var f in t.GetFields(All))
+        if (!f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<') && (f.IsPublic || f.IsAssembly || f.IsFamilyOrAssembly))
+            statics.Add((TypeName(t) + "." + f.Name, f.FieldType));
+    foreach (var p in t.GetProperties(All))
+        if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true)
+            statics.Add((TypeName(t) + "." + p.Name, p.PropertyType));
+}
+
+bool IsHook(Type t) => typeof(Delegate).IsAssignableFrom(t) || t.BaseType?.FullName == "System.MulticastDelegate";
+bool IsPort(Type t) => t.IsInterface;
+string Kind(string name) => system.Contains(name) ? "system" : allowed.Contains(name) ? "allowed" : "other";
+
+void Report(string title, IEnumerable<(string Name, Type Type)> set)
+{
+    var items = set.OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
+    var by = items.GroupBy(i => Kind(i.Name)).ToDictionary(g => g.Key, g => g.Count());
+    Console.WriteLine($"{title}: {items.Count} (the game's own {by.GetValueOrDefault("system")}, allowed {by.GetValueOrDefault("allowed")}, other {by.GetValueOrDefault("other")})");
+    if (list)
+        foreach (var i in items) Console.WriteLine($"    {Kind(i.Name),-7} {i.Name} : {i.Type.Name}");
+}
+
+Report("static delegate hooks", statics.Where(s => IsHook(s.Type)));
+Report("static interface ports", statics.Where(s => IsPort(s.Type)));
+Report("mutable statics", statics);
+
+var services = asm.GetType("ZQ.ClientServices");
+var absent = asm.GetType("ZQ.AbsentFeatures");
+if (services != null)
+{
+    var ports = services.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.PropertyType.IsInterface).ToList();
+    Console.WriteLine($"client services (one per client life): {ports.Count} boundary ports ({string.Join(", ", ports.Select(p => p.Name))})");
+}
+if (absent != null)
+{
+    var ports = absent.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CustomAttributes.Any(a => a.AttributeType.Name == "AbsentAttribute")).ToList();
+    Console.WriteLine($"absent features' registry: {ports.Count} ports on stand-ins ({ports.Count(p => p.PropertyType.IsInterface)} interfaces, {ports.Count(p => !p.PropertyType.IsInterface)} result records)");
+}
+return 0;

@@ -1,0 +1,69 @@
+using Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// One life of the client, from the start-up of the composition root (the desktop program, a tour,
+/// a test) to its quit. It holds the services at the client's boundaries and the client's own
+/// state that is not the game's class-level fields; starting a life puts those fields back where a
+/// fresh process has them, so a second life in one process starts as clean as the first.
+/// </summary>
+public sealed class ClientLife
+{
+    static volatile ClientLife? s_current;
+    static readonly object s_lock = new();
+
+    /// <summary>
+    /// The life running now. A life belongs to the engine host it started with: code reached under
+    /// a host whose life was never started (a headless test's own host) runs in a life of the
+    /// desktop's services made for that host.
+    /// </summary>
+    public static ClientLife Current
+    {
+        get
+        {
+            var life = s_current;
+            var host = EngineHost.Current;
+            if (life != null && ReferenceEquals(life._host, host)) return life;
+            lock (s_lock)
+            {
+                if (s_current is { } now && ReferenceEquals(now._host, host)) return now;
+                return s_current = new ClientLife(new ClientServices(), host);
+            }
+        }
+    }
+
+    /// <summary>The client's boundaries and the stand-ins of its absent features, held once per life.</summary>
+    public ClientServices Services { get; }
+
+    readonly EngineHost? _host;
+
+    ClientLife(ClientServices services, EngineHost? host)
+    {
+        Services = services;
+        _host = host;
+    }
+
+    readonly HashSet<string> _notYet = new(StringComparer.Ordinal);
+
+    /// <summary>Logs once in this life that a part not in this client yet was reached.</summary>
+    public void NotYet(string what)
+    {
+        lock (_notYet)
+            if (!_notYet.Add(what)) return;
+        Debug.LogWarning("not in this client yet: " + what);
+    }
+
+    /// <summary>
+    /// Starts a new life on the given services (the desktop's when none are given): the game's
+    /// class-level state is put back as a fresh process has it, and the last life's own state is
+    /// dropped with it.
+    /// </summary>
+    public static ClientLife Start(ClientServices? services = null)
+    {
+        ClientStatics.Reset();
+        var life = new ClientLife(services ?? new ClientServices(), EngineHost.Current);
+        lock (s_lock) s_current = life;
+        return life;
+    }
+}

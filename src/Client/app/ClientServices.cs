@@ -1,0 +1,22 @@
+namespace ZQ;
+
+/// <summary>
+/// What the client meets outside itself, one object per client life: each boundary is an
+/// interface with its one production implementation (the desktop's), replaced by a test or a
+/// tour when it builds the life. The features not built yet are here too, each by its stand-in
+/// (<see cref="Absent"/>); a feature built later deletes its stand-in and is called directly.
+/// </summary>
+public sealed class ClientServices
+{
+    /// <summary>The services of the life running now.</summary>
+    public static ClientServices Current => ClientLife.Current.Services;
+
+    /// <summary>The draws of the fight and of everything else the game leaves to chance.</summary>
+    public IFightRandom Random { get; set; } = new GameRandomSource();
+
+    /// <summary>The device: its platform, memory, battery and orientation, and the phone's own services (the desktop has none).</summary>
+    public IDeviceServices Device { get; set; } = new DesktopDevice();
+
+    /// <summary>The stand-ins of the features this client does not have yet.</summary>
+    public AbsentFeatures Absent { get; init; } = new();
+}

@@ -1,0 +1,94 @@
+using System.Net;
+using System.Net.Sockets;
+using LocalServer.Wire;
+using Protocol;
+using ZQ.Net;
+
+namespace Tests.Shared;
+
+/// <summary>
+/// The client's connection, made to a loopback socket the test holds as the gate would: what the
+/// client sends arrives here deciphered and decoded in its own cipher stream; what the test sends
+/// from here the client's pump receives. A test watches the real send path this way instead of
+/// replacing it.
+/// </summary>
+public sealed class WireTap : IDisposable
+{
+    readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    readonly Socket _peer;
+    readonly FrameCodec _codec = new(ProtocolSettings.Current, MessageTable.Default);
+    readonly List<byte> _pending = new();
+    readonly List<CMessage> _sent = new();
+
+    /// <summary>Called with each message as it is read off the wire, in order (a test's call log interleaves them).</summary>
+    public Action<CMessage>? OnSent;
+
+    public WireTap()
+    {
+        CliProto.AddEncode_Decode();
+        _listener.Start();
+        int port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        var conn = ZQNetGlobal.client.Connect(IPAddress.Loopback, port) ?? throw new InvalidOperationException("the client did not connect to the wire tap");
+        _peer = _listener.AcceptSocket();
+        _peer.NoDelay = true;
+        if (!ZQNetGlobal.client.Adopt(conn)) throw new InvalidOperationException("the client did not take the wire tap's connection");
+    }
+
+    /// <summary>Every message the client sent so far, in order.</summary>
+    public IReadOnlyList<CMessage> Sent
+    {
+        get
+        {
+            Drain();
+            return _sent;
+        }
+    }
+
+    /// <summary>The sent messages of one type.</summary>
+    public IEnumerable<T> SentOf<T>() where T : CMessage => Sent.OfType<T>();
+
+    /// <summary>Forgets what was sent so far.</summary>
+    public void Clear()
+    {
+        Drain();
+        _sent.Clear();
+    }
+
+    /// <summary>Reads every whole frame the client's sends have put on the wire.</summary>
+    public void Drain()
+    {
+        // A loopback send is in the peer's buffer when the client's call returns; a short poll covers a busy machine.
+        while (_peer.Poll(_pending.Count > 0 ? 20_000 : 1_000, SelectMode.SelectRead) && _peer.Available > 0)
+        {
+            var buf = new byte[_peer.Available];
+            int n = _peer.Receive(buf);
+            if (n <= 0) break;
+            _pending.AddRange(buf.AsSpan(0, n).ToArray());
+            int len;
+            while ((len = FrameCodec.FrameLength(_pending.ToArray())) > 0)
+            {
+                var frame = _codec.Open(_pending.GetRange(0, len).ToArray());
+                _pending.RemoveRange(0, len);
+                if (frame.Message is not { } m) continue;
+                _sent.Add(m);
+                OnSent?.Invoke(m);
+            }
+        }
+    }
+
+    /// <summary>Sends a message as the server and runs the client's receive pump until it was handled.</summary>
+    public void FromServer(CMessage msg)
+    {
+        var frame = _codec.Encode(msg) ?? throw new InvalidOperationException("message " + msg.id + " does not encode");
+        _peer.Send(frame);
+        for (int i = 0; i < 200 && ZQNetGlobal.client.Current?.Socket.Available is not > 0; i++) Thread.Sleep(1);
+        ZQNetGlobal.DoReceive();
+    }
+
+    public void Dispose()
+    {
+        ZQNetGlobal.client.DisConnect();
+        _peer.Dispose();
+        _listener.Stop();
+    }
+}
