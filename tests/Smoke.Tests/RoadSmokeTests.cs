@@ -80,8 +80,9 @@ public sealed class TownHudSmokeTests : IDisposable
         // A role past the first levels' gates: the branch quest, the power-up check and the elite map are open to it.
         _g.Launch(new GameRun { NewRoleLevel = 25 });
         _g.CreateRoleToTown("Smoke3", shots: false);
+        // The secret shop's button is shown disabled until the mall exists.
         _g.Until(d => Shown(d, "MainCity/topleft/headicon") && Shown(d, "MainCity/timer") && Shown(d, "MainCity/left/btn_branchquest")
-            && Widget(d, "MainCity/rightbottom/Sys1/SysBtns/Btn_Role") != null && Widget(d, "MainCity/topbtns/sercetshop") != null, "the full town HUD");
+            && Widget(d, "MainCity/rightbottom/Sys1/SysBtns/Btn_Role") != null && Shown(d, "MainCity/topbtns/sercetshop"), "the full town HUD");
         _g.Shot("town-hud");
         // The system panel: opened, its notice entry opens the notice board, closed again.
         _g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel",
