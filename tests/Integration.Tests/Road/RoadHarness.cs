@@ -14,7 +14,6 @@ public static class SampleContent
     static readonly Lazy<string> s_dir = new(() =>
     {
         var dir = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
-        RemoveAtExit(dir);
         var problems = ContentBuilder.Builder.Run(dir);
         Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
         return dir;
@@ -26,7 +25,6 @@ public static class SampleContent
     public static string Copy()
     {
         var to = Path.Combine(Path.GetTempPath(), "zq-road-tests", "content-" + Guid.NewGuid().ToString("N"));
-        RemoveAtExit(to);
         foreach (var f in Directory.EnumerateFiles(Dir, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(to, Path.GetRelativePath(Dir, f));
@@ -35,9 +33,6 @@ public static class SampleContent
         }
         return to;
     }
-
-    /// <summary>The test run's content goes when the run ends (the machine's disk is shared by many runs).</summary>
-    static void RemoveAtExit(string dir) => AppDomain.CurrentDomain.ProcessExit += (_, _) => RoadHarness.RemoveFolder(dir);
 }
 
 /// <summary>
@@ -216,7 +211,7 @@ public sealed class RoadHarness : IDisposable
     /// agreement when it shows, the login notice, the start button, then a new role (race page,
     /// look page, the typed name) or the first saved one, and the town's game notice closed.
     /// </summary>
-    public void WalkToTown(string roleName)
+    public void WalkToTown(string roleName, string? race = null)
     {
         Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && (Clickable(AgreementAccept) || Clickable(NoticeClose)), "the login screen");
         if (Clickable(AgreementAccept)) Click(AgreementAccept);
@@ -227,6 +222,13 @@ public sealed class RoadHarness : IDisposable
         Until(() => ZQNetGlobal.roleCount == 0 ? Clickable(next) : Clickable(Select + "sp_link/role0"), "the role creation or selection");
         if (ZQNetGlobal.roleCount == 0)
         {
+            if (race != null)
+            {
+                string button = Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + race;
+                Until(() => Clickable(button), "the race button " + race);
+                Click(button);
+                Frames(30);
+            }
             Click(next);
             Click(Create + LoginPaths.NameInput);
             var input = global::Engine.UI.UIDriver.Find(Create + LoginPaths.NameInput)!.GetComponent<global::Engine.UI.UIInput>()!;
@@ -308,14 +310,5 @@ public sealed class RoadHarness : IDisposable
         ResetProcessState();
         EngineLog.LogMessageReceivedThreaded -= _capture;
         Server.Dispose();
-        // The folders go with the harness (the last run's log above stays for a look into a failure).
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        RemoveFolder(DataDir);
-        RemoveFolder(StateDir);
-    }
-
-    internal static void RemoveFolder(string dir)
-    {
-        try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
