@@ -31,7 +31,7 @@ public sealed partial class zqUICharacter
     /// <summary>Enter on an open box presses its confirm: the restart box first (it is on top), then the shared box, then the don't-ask-again box.</summary>
     public bool DoReturn()
     {
-        if (UiPorts.IsSmallLoadingActive?.Invoke() ?? false) return false;
+        if (zqUILoading.IsSmallLoadingUIActive()) return false;
         if (GetWnd(UiWindows.RestartBox) is { ActiveInHierarchy: true } restart) { BoxOf(restart).OnClickOK(); return true; }
         if (msgBoxWnd is { ActiveInHierarchy: true } box) { BoxOf(box).OnClickOK(); return true; }
         if (msgBoxWndForIsKnown is { ActiveInHierarchy: true } known && known.GetComponent<IMsgBoxForIsKnown>() is { } k) { k.OnClickOK(); return true; }
@@ -45,7 +45,7 @@ public sealed partial class zqUICharacter
     /// </summary>
     public bool DoEscape()
     {
-        if (UiPorts.IsSmallLoadingActive?.Invoke() ?? false) return false;
+        if (zqUILoading.IsSmallLoadingUIActive()) return false;
         // The restart box stands over everything and has one button.
         if (GetWnd(UiWindows.RestartBox) is { ActiveInHierarchy: true } restart) { BoxOf(restart).OnClickOK(); return true; }
         if (msgBoxWnd is { ActiveInHierarchy: true } box)
@@ -112,13 +112,13 @@ public sealed partial class zqUICharacter
     bool BackWithNothingOpen()
     {
         if (zqLevelLoading.g_bLoadingUIVisible) return false;
-        string scene = UiPorts.SceneName();
+        string scene = SceneManager.ActiveSceneName;
         if (scene is LoginPaths.LoginScene or LoginPaths.LoginSceneBuiltin or LoginPaths.RoleScene)
         {
             ShowOkCanelMsg(zqConfDataMgr.Instance.GetShowStr("QuitGameConfirm") ?? string.Empty, ConfigWndBtn.ExitPlatform, null, 0, -710f);
             return true;
         }
-        if (townUi is { ActiveInHierarchy: true } && UiPorts.LevelType?.Invoke() == (int)zqGameLevel.LevelType.WorldMap)
+        if (townUi is { ActiveInHierarchy: true } && zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.WorldMap)
         {
             ShowConfigWnd(true);
             return true;

@@ -19,10 +19,8 @@ public sealed partial class ConfigWndBtn
     public const string OpenedInBrowser = "已在浏览器中打开";
     public const string NoBrowser = "无法打开浏览器，网址：";
     public const string NoNotice = "暂无公告";
-    /// <summary>Quits the application.</summary>
-    public static Action QuitApplication = () => Environment.Exit(0);
 
-    static LT CurrentLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
+    static LT CurrentLevelType => (LT)zqGameLevel.CurrentType;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static string Str(string key) => Conf.GetShowStr(key) ?? string.Empty;
     /// <summary>The confirm-and-cancel box of the leave actions; replaced by tests.</summary>
@@ -79,7 +77,7 @@ public sealed partial class ConfigWndBtn
     /// </summary>
     static void Browse(string url)
     {
-        if (LoginPorts.OpenUrl(url))
+        if (ClientServices.Current.Browser.Open(url))
         {
             Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
             return;
@@ -93,10 +91,10 @@ public sealed partial class ConfigWndBtn
 
     static System.Collections.IEnumerator ShowPageInGame(string url)
     {
-        UiPorts.SmallLoading?.Invoke(true, 10);
-        var get = LoginPorts.HttpGet(url, PageBytes);
+        zqUILoading.ActiveSmallLoadingUI(true, 10);
+        var get = ClientServices.Current.Http.Get(url, PageBytes);
         while (!get.IsCompleted) yield return null;
-        UiPorts.SmallLoading?.Invoke(false, 0);
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
         var reply = get.Result;
         string text;
         try { text = reply.Ok ? PageText(reply.Text) : string.Empty; }
@@ -242,10 +240,10 @@ public sealed partial class ConfigWndBtn
         ZQNetGlobal.roleCount = 0;
         zqResourceMgr.Instance.ClearAll();
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = true;
-        if (UiPorts.SceneName() != LoginPaths.LoginScene) LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
+        if (SceneManager.ActiveSceneName != LoginPaths.LoginScene) LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
     }
 
-    public static void ExitPlatform() => QuitApplication();
+    public static void ExitPlatform() => Application.Quit();
 
     /// <summary>Deletes the platform account; the player is logged out once the platform confirms.</summary>
     public static void DeleteMsgBoxOK()
@@ -262,7 +260,7 @@ public sealed partial class ConfigWndBtn
 
     public const int WrittenOffCommand = 1002;
 
-    public static void OnQuitGame() => QuitApplication();
+    public static void OnQuitGame() => Application.Quit();
 }
 
 /// <summary>The team managers' leave requests the settings window makes.</summary>
