@@ -40,11 +40,27 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         try { File.Delete(ShotRequest); } catch (IOException) { }
     }
 
+    // The floating message lines live 1.6 s of game time, fewer frames than a loaded machine runs
+    // between two dumps: the last ones taken, watched every frame.
+    readonly List<string> _msgLinesSeen = new();
+
+    void ObserveMsgLines()
+    {
+        if (!zqUICharacter.HasInstance || zqUICharacter.Instance!.MsgLines is not { } lines) return;
+        foreach (var l in lines)
+            if (l.taken && l.label?.Text is { Length: > 0 } text && (_msgLinesSeen.Count == 0 || _msgLinesSeen[^1] != text))
+            {
+                _msgLinesSeen.Add(text);
+                if (_msgLinesSeen.Count > 8) _msgLinesSeen.RemoveAt(0);
+            }
+    }
+
     /// <summary>After a frame: writes the dump every few frames (and always after a picture).</summary>
     public void AfterFrame(bool force = false)
     {
         _fight.Observe();
         ObserveClips();
+        ObserveMsgLines();
         if (!force && Time.FrameCount % everyFrames != 0) return;
         var state = GameState();
         state["hero"] = Hero();
@@ -54,6 +70,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         _gone.Clear();
         state["fight"] = _fight.State();
         state["mapChapter"] = FightDump.MapChapter();
+        state["hero"] = HeroDump.State();
+        state["msgLines"] = new JsonArray([.. _msgLinesSeen.Select(t => (System.Text.Json.Nodes.JsonNode?)t)]);
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -105,6 +123,8 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
                 : null,
             ["money"] = ZQ.zqUICharacter.HeroProperty("NonMoney"),
+            // Diamonds: those bought and those given.
+            ["diamonds"] = ZQ.zqUICharacter.HeroProperty("NonCash") + ZQ.zqUICharacter.HeroProperty("Cash"),
             // The player a duel was last asked of.
             ["soloName"] = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SOLO_NAME : null,
             // One-shot UI tweens running: windows still sliding, fading or scaling in.

@@ -90,6 +90,37 @@ public class CharacterTests
         Assert.True(most > 0.3f, $"the show clip moved vertices by at most {most}");
     }
 
+    /// <summary>Each fight clip after a fall to the ground: the one played next stands the body up again, every bone back in its own pose.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void After_a_death_fall_the_next_clip_stands_the_body_up_and_bends_no_limb_it_leaves_alone(int line)
+    {
+        using var host = new EngineHost(new EngineHostOptions { Clock = new ManualClock() });
+        var l = ModelAssetPaths.Lines[line];
+        var body = GltfModel.Read(Written(line % 2 == 0 ? ModelAssetPaths.HeroBody : ModelAssetPaths.HeroineBody), "body.glb", null).Instantiate();
+        var anim = body.GetComponent<Engine.Animations.Animation>()!;
+        foreach (var c in GltfModel.Read(Written(ModelAssetPaths.FightHolder(l)), "fight.glb", null).Clips) anim.AddClip(c);
+        var head = body.Transform.Find(ModelAssetPaths.HeadPath)!;
+        var thigh = body.Transform.Find("Bip01/Bip01 Pelvis/Bip01 L Thigh")!;
+        float Standing() => head.Position.Y - body.Transform.Position.Y;
+        anim.Sample();
+        float upright = Standing();
+        var thighRest = thigh.LocalRotation;
+        foreach (var next in new[] { l.Idle, l.Run, l.Attacks[0], l.Stun })
+            foreach (var fall in new[] { zqBaseState.DeathKnockClip, l.Die, l.Roll })
+            {
+                anim.Play(fall, Engine.Animations.PlayMode.StopAll);
+                for (int i = 0; i < 40; i++) host.Step(0.05f);
+                anim.Stop(fall);
+                anim.Play(next, Engine.Animations.PlayMode.StopAll);
+                host.Step(0.02f);
+                Assert.True(Standing() > upright * 0.85f, $"{line}: after {fall}, {next} holds the head at {Standing()} (standing {upright})");
+                if (next != l.Run && next != l.Attacks[0]) Assert.True(Rotations.Angle(thigh.LocalRotation, thighRest) < 5f, $"{line}: after {fall}, {next} keeps the thigh bent");
+            }
+    }
+
     [Fact]
     public void An_avatar_part_from_the_content_rebinds_onto_the_body_by_bone_names()
     {

@@ -7,10 +7,8 @@ namespace ContentBuilder.Tests;
 
 public sealed partial class ClientLoadTests
 {
-    [Theory]
-    [InlineData(1, 0, new uint[] { 1000, 1001, 1003, 1004 })]
-    [InlineData(4, 1, new uint[] { 4000, 4003, 4004 })]
-    public void A_role_character_of_the_content_shows_its_job_look_plays_its_show_then_idles_and_takes_hair_changes(int job, int gender, uint[] outfit)
+    /// <summary>The role screens' character of a job and gender in the outfit, its loads asked for.</summary>
+    zqLoginChar RoleCharacter(int job, int gender, uint[] outfit, bool visible = true)
     {
         StartUp();
         zqConfDataMgr.Clear();
@@ -21,10 +19,20 @@ public sealed partial class ClientLoadTests
         go.AddComponent<AudioSource>();
         var ch = go.AddComponent<zqLoginChar>();
         ch.StartLoad();
-        ch.SetVisiable_WhenLoading(false);
+        if (!visible) ch.SetVisiable_WhenLoading(false);
         ch.init(new zqGameActorCreateInfo { mJob = (byte)job, mBaseJob = (byte)job, mGender = (byte)gender, mHairStyle = 2, mSkinColor = 3 });
         ch.updateAvatar(outfit, outfit.Length);
         ch.RequestEnd();
+        return ch;
+    }
+
+    [Theory]
+    [InlineData(1, 0, new uint[] { 1000, 1001, 1003, 1004 })]
+    [InlineData(4, 1, new uint[] { 4000, 4003, 4004 })]
+    public void A_role_character_of_the_content_shows_its_job_look_plays_its_show_then_idles_and_takes_hair_changes(int job, int gender, uint[] outfit)
+    {
+        var ch = RoleCharacter(job, gender, outfit, visible: false);
+        var go = ch.GameObject;
         FramesUntil(() => ch.IsShowAnimPlaying());
         Assert.Equal(ModelAssetPaths.BodyPath(job), zqGameActor_Impl.BodyPath(job));
         Assert.All(go.GetComponentsInChildren<Renderer>(true), r => Assert.True(r.Enabled));

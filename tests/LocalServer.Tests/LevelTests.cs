@@ -1,5 +1,6 @@
 using System.Text;
 using LocalServer.Levels;
+using LocalServer.Servers;
 using LocalServer.Storage;
 using Protocol;
 using static Protocol.CliProto;
@@ -53,13 +54,78 @@ public sealed class LevelTests : IDisposable
         return r;
     }
 
-    static async Task<(SC_TREASURE_CHEST_NTF Chest, SC_SELF_VOLATILE_PRO Purse, SC_LEVEL_INFO Info)> FinishAsync(WireClient gate, CS_LEVEL_RESULT_NTF report)
+    async Task<(SC_TREASURE_CHEST_NTF Chest, SC_SELF_VOLATILE_PRO Purse, SC_LEVEL_INFO Info)> FinishAsync(WireClient gate, CS_LEVEL_RESULT_NTF report)
     {
         gate.Send(report);
-        return (await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>(), await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>(), await gate.ExpectAsync<SC_LEVEL_INFO>());
+        var chest = await gate.ExpectAsync<SC_TREASURE_CHEST_NTF>();
+        // A role the experience climbed a level gets its new base properties before the purse, its skills last.
+        var next = (await gate.ReceiveAsync()).Message;
+        LevelUp = next as SC_SELF_BASE_PRO;
+        var purse = LevelUp != null ? await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>() : Assert.IsType<SC_SELF_VOLATILE_PRO>(next);
+        var info = await gate.ExpectAsync<SC_LEVEL_INFO>();
+        LevelUpSkills = LevelUp != null ? await gate.ExpectAsync<SC_USER_SKILLS_NTF>() : null;
+        return (chest, purse, info);
     }
 
+    /// <summary>The level-up the last finished level brought, if any.</summary>
+    SC_SELF_BASE_PRO? LevelUp;
+    SC_USER_SKILLS_NTF? LevelUpSkills;
+
     async Task WinAsync(WireClient gate, uint level, byte stars = 3) => await FinishAsync(gate, Report(await StartAsync(gate, level), stars));
+
+    [Theory]
+    [InlineData(0L, 1, 20L)]      // the first level's 120: the hundred level 1 needs taken, level 2 with 20
+    [InlineData(380L, 2, 0L)]     // 500 in all: 100 for level 1, 400 for level 2, level 3 with none left
+    public async Task A_won_levels_experience_climbs_the_roles_level_which_the_next_selection_keeps(long had, int expectLevelUps, long expectLeft)
+    {
+        var (gate, role, _, _) = await EnterAsync("lev" + had, "升级" + had);
+        var day = ServerStore.DayOf(DateTimeOffset.Now);
+        var p = _server.Host.Store.GetPurse(role, 0, 0, 100, 0, day);
+        _server.Host.Store.SetPurse(role, p with { Experience = had });
+        var (chest, purse, _) = await FinishAsync(gate, Report(await StartAsync(gate, 11011), 3));
+        Assert.Equal(120u, chest.m_Experience);
+        int level = 1 + expectLevelUps;
+        Assert.NotNull(LevelUp);
+        Assert.Equal((level, expectLeft), (LevelUp!.m_Level, (long)LevelUp.m_Experience));
+        Assert.Equal(expectLeft, (long)purse.m_Experience);
+        Assert.Equal(level, purse.m_Level);
+        Assert.True(LevelUp.m_MaxHP > RoleRules.StatsFor(1, 1).MaxHP, "the new level's numbers");
+        Assert.Equal(RoleRules.LearnedSkills(level).Length, LevelUpSkills!.m_Count);
+        gate.Dispose();
+        var (again, _) = await Road.EnterGateAsync(_server, "lev" + had);
+        using (again)
+        {
+            var (pro2, _) = await SelectAsync(again, role);
+            Assert.Equal(level, pro2.m_Level);
+        }
+    }
+
+    [Fact]
+    public async Task A_boost_is_paid_once_at_the_start_and_the_level_starts_with_its_buff_an_unpaid_or_unknown_one_is_refused()
+    {
+        var (gate, role, pro, _) = await EnterAsync("boost", "强化");
+        var day = ServerStore.DayOf(DateTimeOffset.Now);
+        using (gate)
+        {
+            gate.Send(new CS_LEVEL_REQ { m_LevelID = 11011, m_MultiVal = 1, m_BuffID = 10002 });
+            var ack = await gate.ExpectAsync<SC_LEVEL_ACK>();
+            Assert.Equal((0u, (ushort)1, 10002u), (ack.m_Result, ack.m_InitialBuffCount, ack.m_InitialBuffID[0]));
+            Assert.Equal(pro.m_NonCash - 10, (await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>()).m_NonCash);
+            // The result settles the run and takes nothing more.
+            await FinishAsync(gate, Report(ack, 3));
+            Assert.Equal(pro.m_NonCash - 10, _server.Host.Store.GetPurse(role, 0, 0, 100, 0, day).NonCash);
+
+            var before = _server.Host.Store.GetPurse(role, 0, 0, 100, 0, day);
+            foreach (var (buff, diamonds, code) in new[] { (99u, before.NonCash, _server.Host.Options.Levels.CodeBadRequest), (10004u, 5u, _server.Host.Options.Levels.CodeBoostUnpaid) })
+            {
+                _server.Host.Store.SetPurse(role, before with { NonCash = diamonds, Cash = 0 });
+                gate.Send(new CS_LEVEL_REQ { m_LevelID = 11011, m_MultiVal = 1, m_BuffID = buff });
+                Assert.Equal(code, (await gate.ExpectAsync<SC_LEVEL_ACK>()).m_Result);
+                var after = _server.Host.Store.GetPurse(role, 0, 0, 100, 0, day);
+                Assert.Equal((diamonds, before.Ep), (after.NonCash, after.Ep));
+            }
+        }
+    }
 
     [Fact]
     public async Task A_level_is_started_settled_reset_and_read_back_after_a_restart()

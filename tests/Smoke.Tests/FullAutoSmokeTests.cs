@@ -9,7 +9,9 @@ namespace Smoke.Tests;
 /// Full auto in the real window: a level-10 role that has cleared the first level with three
 /// stars enters it again from the town, clicks the fight HUD's mode button with the OS mouse until
 /// full auto, then gives no input at all: the hero clears the level by himself and the result
-/// window shows. With ZQ_SCREENSHOTS set, its pictures are kept as full-auto-NN-step.png.
+/// window shows. The role stood 50 experience short of its next level: the result shows the level
+/// climbed, the town shows it, and so do role selection and the town after a restart of the game.
+/// With ZQ_SCREENSHOTS set, its pictures are kept as full-auto-NN-step.png.
 /// </summary>
 public sealed class FullAutoSmokeTests : IDisposable
 {
@@ -35,6 +37,10 @@ public sealed class FullAutoSmokeTests : IDisposable
         var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId);
         Assert.Equal(RoleName, role?.Name);
         _g.Server.Store.SetLevelProgress(role!.DbId, new LevelProgress(FirstLevel, 3, 0, 0, ServerStore.DayOf(DateTimeOffset.Now)));
+        // 50 short of the next level: the level's experience climbs it.
+        var levels = _g.Server.Options.Levels;
+        var purse = _g.Server.Store.GetPurse(role.DbId, levels.StartingMoney, levels.StartingDiamonds, levels.MaxEnergy, levels.StartingTickets, ServerStore.DayOf(DateTimeOffset.Now));
+        _g.Server.Store.SetPurse(role.DbId, purse with { Experience = LocalServer.Servers.RoleRules.ExperienceToNext(RoleLevel) - 50 });
         _g.BackToSelectionAndEnter();
         Assert.Equal(RoleLevel, (int?)(_g.State()["roles"] as JsonArray)?.OfType<JsonObject>().Single()["level"]);
 
@@ -58,5 +64,28 @@ public sealed class FullAutoSmokeTests : IDisposable
         var result = _g.Until(d => (bool?)Fight(d)["resultShown"] == true && UiAtRest(d), "the result window's rewards at rest", 120);
         Assert.True((int?)Fight(result)["fightScore"] > 0, "no stars in the result");
         _g.Shot("02-result");
+
+        // The level climbed: the result says so, the town shows it.
+        Assert.True(_g.ReadDump()!["widgets"]!.AsArray().OfType<JsonObject>().Any(w => (string?)w["text"] == "升级!"), "the result shows no level-up");
+        _g.Click("btnRoot/btn_backtown", "the town", d => WindowGame.InTown(d) && WindowGame.Widget(d, "TownSet/btn_townset") != null, 120);
+        _g.Until(d => AtNewLevel(d), "the new level in the town");
+        Assert.Equal(RoleLevel + 1, _g.Server.Store.FindRole(role.DbId)!.Level);
+        _g.Shot("03-town-level-up");
+
+        // The game restarted: role selection lists the new level, the town shows it.
+        _g.Restart();
+        _g.Click("bbsWnd(Clone)/Btn_bbswnd_close", "the notice closed", d => WindowGame.Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null, 120);
+        _g.Click("LoginWnd/bt_StartGame", "role selection after the restart",
+            d => (string?)d["state"]!["scene"] == "$SelectRole" && WindowGame.Widget(d, "SelectCharWnd(Clone)/bt_start") != null, 90);
+        Assert.Equal(RoleLevel + 1, (int?)(_g.State()["roles"] as JsonArray)?.OfType<JsonObject>().Single()["level"]);
+        _g.Click("SelectCharWnd(Clone)/sp_link/role0", "the role's slot chosen",
+            d => WindowGame.Shown(d, "SelectCharWnd(Clone)/sp_link/role0/" + ZQ.Login.LoginPaths.SlotHighlight) != null && WindowGame.Widget(d, "SelectCharWnd(Clone)/bt_start") != null);
+        _g.Click("SelectCharWnd(Clone)/bt_start", "the new level in the town after the restart", d => WindowGame.InTown(d) && AtNewLevel(d), 120);
+        _g.Shot("04-town-after-restart");
     }
+
+    static bool AtNewLevel(JsonObject d) =>
+        (int?)Hero(d)["level"] == RoleLevel + 1 && (string?)WindowGame.Shown(d, "MainCity/topleft/Level")?["text"] == "等级 " + (RoleLevel + 1);
+
+    static JsonObject Hero(JsonObject d) => d["state"]!["hero"] as JsonObject ?? new JsonObject();
 }

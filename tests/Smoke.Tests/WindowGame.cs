@@ -60,6 +60,9 @@ public sealed class WindowGame : IDisposable
 
     public LocalServerHost Server => _server ?? throw new InvalidOperationException("this run has no servers");
 
+    /// <summary>The window's size (the game's `--size`, its virtual screen's), which every picture has.</summary>
+    public (int Width, int Height) Size { get; init; } = (1280, 720);
+
     public void Dispose()
     {
         try { if (_held.Count > 0) KeyUp([.. _held]); if (_buttonHeld) MouseUp(); }
@@ -81,7 +84,11 @@ public sealed class WindowGame : IDisposable
         Directory.CreateDirectory(_dir);
         Directory.CreateDirectory(_shots);
         var content = SampleContent.Dir;
-        var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--content", content, "--data", Path.Combine(_dir, "data"), "--ui-dump", DumpFile };
+        var args = new List<string>
+        {
+            Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--content", content, "--data", Path.Combine(_dir, "data"), "--ui-dump", DumpFile,
+            "--size", Size.Width + "x" + Size.Height,
+        };
         if (run.Servers)
         {
             var options = new LocalServerOptions
@@ -95,10 +102,34 @@ public sealed class WindowGame : IDisposable
             args.AddRange(["--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl]);
         }
         args.AddRange(run.Args);
-        _screen = VirtualScreen.Start();
+        _args = args;
+        _screen = VirtualScreen.Start(Size.Width, Size.Height);
+        StartGame();
+    }
+
+    List<string> _args = [];
+
+    /// <summary>
+    /// The game quit and started again on the same data and servers, as a player restarts it: the
+    /// road goes on at the login screen.
+    /// </summary>
+    public void Restart()
+    {
+        Steps.Add("restart");
+        _game!.Kill(entireProcessTree: true);
+        Assert.True(_game.WaitForExit(30_000), "the game did not end");
+        _game.Dispose();
+        File.Delete(DumpFile);
+        _last = null;
+        StartGame();
+    }
+
+    /// <summary>The game's process in its window on this run's screen, writing its first dump.</summary>
+    void StartGame()
+    {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = _screen.Display;
+        foreach (var a in _args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = _screen!.Display;
         // The software renderer's threads: a few per game, as many games share the machine.
         psi.Environment["LP_NUM_THREADS"] = "2";
         _game = Process.Start(psi)!;
@@ -368,10 +399,10 @@ public sealed class WindowGame : IDisposable
         start?.Invoke();
         Until(_ => File.Exists(file), "the picture " + name, start != null ? 120 : 60);
         var t = Texture2D.Decode(File.ReadAllBytes(file), file)!;
-        Assert.Equal((1280, 720), (t.Width, t.Height));
+        Assert.Equal(Size, (t.Width, t.Height));
         var seen = new HashSet<(byte, byte, byte)>();
-        for (int y = 10; y < 720; y += 37)
-            for (int x = 10; x < 1280; x += 53)
+        for (int y = 10; y < Size.Height; y += 37)
+            for (int x = 10; x < Size.Width; x += 53)
             {
                 var (r, g, b, _) = t.GetPixel(x, y).ToBytes();
                 seen.Add((r, g, b));
@@ -394,7 +425,8 @@ public sealed class WindowGame : IDisposable
 
     // ---- the road's shared steps ------------------------------------------------------------------
 
-    static bool InTown(JsonObject d) => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["loading"]?.GetValue<bool>() == false;
+    /// <summary>In the town, its load over.</summary>
+    public static bool InTown(JsonObject d) => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["loading"]?.GetValue<bool>() == false;
 
     /// <summary>
     /// Login screen (agreement, notice, server list, start), then role creation: every job (the
@@ -402,7 +434,8 @@ public sealed class WindowGame : IDisposable
     /// and colour, a random name, then the typed one; the town with its notice closed. Pictures
     /// on the way when asked.
     /// </summary>
-    public void CreateRoleToTown(string name, bool shots, string? job = null)
+    /// <param name="onLookPage">Run on the look page once its hair is chosen, before the name (a road's own checks there).</param>
+    public void CreateRoleToTown(string name, bool shots, string? job = null, Action? onLookPage = null)
     {
         Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
         Click("bbsWnd(Clone)/Btn_bbswnd_close", "the notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null);
@@ -425,6 +458,7 @@ public sealed class WindowGame : IDisposable
         Click(style < 7 ? "sp_hair/bt_right_style" : "sp_hair/bt_left_style", "another hair style", d => (int?)d["state"]!["hairStyle"] != style);
         int colour = (int?)State()["hairColor"] ?? 0;
         Click(colour < 7 ? "sp_hair/bt_right_color" : "sp_hair/bt_left_color", "another hair colour", d => (int?)d["state"]!["hairColor"] != colour);
+        onLookPage?.Invoke();
         Click("sp_username/bt_random_username", "a random name", d => (string?)Shown(d, "sp_username/ip_username")?["value"] is { Length: > 0 });
         Click("sp_username/ip_username", "the name field selected", d => (bool?)Shown(d, "sp_username/ip_username")?["selected"] == true);
         Type([.. Enumerable.Repeat("BackSpace", 8).Prepend("End"), name]);

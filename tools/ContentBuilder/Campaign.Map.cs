@@ -75,6 +75,9 @@ public static class CampaignMap
         yield return map;
     }
 
+    /// <summary>A full-screen surface's size in design units, enough for any screen shape.</summary>
+    const int CoverWidth = 2000, CoverHeight = 1200;
+
     /// <summary>The HUD's faces: the campaign button on the main city, and the map face with its tabs and drag surface.</summary>
     public static void AddTownFaces(Node root)
     {
@@ -82,14 +85,21 @@ public static class CampaignMap
             ("YunEffect", new object[] { "Yun/cloud0", "Yun/cloud1", "Yun/cloud2" }), .. TownHud.Fields]);
         var city = root.Find(zqTown_1.MainCityFace)!;
         Common.Button(city, P.WorldButton, 548, -268, 150, 72, 4, label: "征 战").With("zqRoleWndButton");
+        // The town face's groups keep their sides of the screen on any shape.
+        city.PinChildren(("topleft", "TopLeft"), ("topright", "TopRight"), (zqTown_1.TimerName, "TopRight"), (zqTown_1.BatteryName, "TopRight"),
+            ("left/btn_branchquest", "Left"), ("Both/titlebg/Player/exp_extra", "TopLeft"), ("powerUp", "Top"), ("useItem", "Right"),
+            ("actIcons", "Top"), ("theme", "Right"), ("topbtns", "Top"), ("rightbottom", "BottomRight"), ("chatPos", "BottomLeft"),
+            ("chatMid", "Bottom"), (zqTown_1.SysButtonName, "BottomRight"), (P.WorldButton, "BottomRight"));
 
         var face = root.Child(zqTown_1.WorldMapFace).Inactive();
-        var drag = Common.Sprite(face.Child(P.DragPanel), "white", 1400, 800, 0, false, "#ffffff00");
-        Ui.Collider(drag, 1400, 800).With("zqCameraDrag", ("change", DragSensitivity));
+        // The drag surface covers the screen of any shape (4:3 is 960 design units high, 2.2:1 1584 wide).
+        var drag = Common.Sprite(face.Child(P.DragPanel), "white", CoverWidth, CoverHeight, 0, false, "#ffffff00");
+        Ui.Collider(drag, CoverWidth, CoverHeight).With("zqCameraDrag", ("change", DragSensitivity));
         Common.Button(face, P.TownButton, -548, 300, 160, 56, 4, label: "返回主城", body: "btn_blue").With("zqRoleWndButton");
-        Ui.Label(face.Child("lb_map").At(0, 310), "征战地图", 30, 300, 40, 4, Ui.TitleColour);
+        Ui.Label(face.Child("lb_map").At(0, 310), "征战地图", 30, 300, 40, 4, Ui.TitleColour).Pin("Top");
         TownHud.AddToWorldMap(face);
-        var tabs = face.Child("tabs").At(0, -300);
+        face.PinChildren((P.TownButton, "TopLeft"), ("rates", "Bottom"));
+        var tabs = face.Child("tabs").At(0, -300).Pin("Bottom");
         string[] names = ["普通", "精英", "专家", "地狱"];
         var tabPaths = Enumerable.Range(1, 4).Select(i => zqTown_1.WorldMapFace + "/tabs/" + zqTown_1.DifficultyTab + i).ToArray();
         for (int i = 1; i <= 4; i++)
@@ -103,7 +113,7 @@ public static class CampaignMap
         }
 
         var yun = Common.Panel(root.Child("Yun"), 70);
-        Common.Sprite(yun.Child("cloud0"), "white", 1400, 800, 0, false, "#eef2ff")
+        Common.Sprite(yun.Child("cloud0"), "white", CoverWidth, CoverHeight, 0, false, "#eef2ff")
             .WithState("TweenAlpha", false, ("from", 0f), ("to", 1f), ("mDuration", 0.4f)).Inactive();
         for (int i = 1; i <= 2; i++)
         {

@@ -81,6 +81,10 @@ public static class CampaignWindows
         Common.Sprite(box2.Child(P.Box2Fx), "light", 104, 104, 3, false, "#ffe080c0");
         Clicks(Common.Button(choose, P.SweepAll, -240, -310, 160, 44, 5, label: "全部扫荡")).Inactive();
 
+        // Where the preparation panel opens, until a level is chosen: what to do there.
+        var hint = Common.Sprite(choose.Child("prepareHint").At(260, 6), "panel_dark", 400, 540, 2);
+        Label(hint, "title", 0, 40, "选择左侧的关卡", 28, 360, 3, Ui.TitleColour);
+        Label(hint, "text", 0, -20, "查看推荐战力、掉落与体力，然后开始挑战", 20, 360, 3, Ui.DimColour);
         choose.Add(PreparePanel());
         return root;
     }

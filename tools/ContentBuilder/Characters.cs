@@ -76,29 +76,47 @@ public static class Characters
 
     static Material Mat(string name, string shader = "Standard") => new(shader) { Name = name, Color = Color.White };
 
-    /// <summary>Clothes and skin of a humanoid: torso, head, arms, legs in the colours given.</summary>
-    static void HumanoidBody(SkinnedMeshBuilder m, float w, float h, Color skin, Color shirt, Color legs, Color shoes)
+    /// <summary>Clothes and skin of a humanoid: torso, head, arms, legs in the colours given, in one mesh.</summary>
+    static void HumanoidBody(SkinnedMeshBuilder m, float w, float h, Color skin, Color shirt, Color legs, Color shoes) =>
+        HumanoidBody(_ => m, w, h, skin, shirt, legs, shoes);
+
+    /// <summary>
+    /// As above, each piece into the mesh of the avatar part that covers it ("body": pelvis, torso,
+    /// upper arms and thighs; "hands": forearms and hands; "feet": calves and feet), the head and
+    /// neck into "skin", which no part replaces.
+    /// </summary>
+    static void HumanoidBody(Func<string, SkinnedMeshBuilder> piece, float w, float h, Color skin, Color shirt, Color legs, Color shoes)
     {
-        m.Box("Bip01 Pelvis", V(0, 0.02f, 0), V(0.32f * w, 0.16f * h, 0.2f), legs);
-        m.Box(ModelAssetPaths.Spine, V(0, 0.12f * h, 0), V(0.3f * w, 0.22f * h, 0.19f), shirt, blendBone: "Bip01 Pelvis", blend: 0.4f);
-        m.Box(ModelAssetPaths.AttackTarget, V(0, 0.1f * h, 0), V(0.38f * w, 0.26f * h, 0.22f), shirt, blendBone: ModelAssetPaths.Spine, blend: 0.4f);
-        m.Box("Bip01 Neck", V(0, 0.04f * h, 0), V(0.08f, 0.1f * h, 0.08f), skin);
-        m.Box("Bip01 Head", V(0, 0.11f * h, 0.01f), V(0.19f, 0.23f * h, 0.21f), skin);
+        var body = piece("body");
+        var head = piece(SkinPiece);
+        var hands = piece("hands");
+        var feet = piece("feet");
+        body.Box("Bip01 Pelvis", V(0, 0.02f, 0), V(0.32f * w, 0.16f * h, 0.2f), legs);
+        body.Box(ModelAssetPaths.Spine, V(0, 0.12f * h, 0), V(0.3f * w, 0.22f * h, 0.19f), shirt, blendBone: "Bip01 Pelvis", blend: 0.4f);
+        body.Box(ModelAssetPaths.AttackTarget, V(0, 0.1f * h, 0), V(0.38f * w, 0.26f * h, 0.22f), shirt, blendBone: ModelAssetPaths.Spine, blend: 0.4f);
+        head.Box("Bip01 Neck", V(0, 0.04f * h, 0), V(0.08f, 0.1f * h, 0.08f), skin);
+        head.Box("Bip01 Head", V(0, 0.11f * h, 0.01f), V(0.19f, 0.23f * h, 0.21f), skin);
         // A face to tell the front by: eyes, and hair over the crown and the back of the head.
-        m.Box("Bip01 Head", V(-0.045f, 0.13f * h, 0.11f), V(0.035f, 0.025f, 0.01f), C(0x201818));
-        m.Box("Bip01 Head", V(0.045f, 0.13f * h, 0.11f), V(0.035f, 0.025f, 0.01f), C(0x201818));
-        m.Box("Bip01 Head", V(0, 0.23f * h, -0.01f), V(0.2f, 0.04f, 0.23f), C(0x2a1c14));
-        m.Box("Bip01 Head", V(0, 0.14f * h, -0.105f), V(0.2f, 0.18f * h, 0.03f), C(0x2a1c14));
+        head.Box("Bip01 Head", V(-0.045f, 0.13f * h, 0.11f), V(0.035f, 0.025f, 0.01f), C(0x201818));
+        head.Box("Bip01 Head", V(0.045f, 0.13f * h, 0.11f), V(0.035f, 0.025f, 0.01f), C(0x201818));
+        head.Box("Bip01 Head", V(0, 0.23f * h, -0.01f), V(0.2f, 0.04f, 0.23f), C(0x2a1c14));
+        head.Box("Bip01 Head", V(0, 0.14f * h, -0.105f), V(0.2f, 0.18f * h, 0.03f), C(0x2a1c14));
         foreach (var side in new[] { "L", "R" })
         {
-            m.Box($"Bip01 {side} UpperArm", V(0, -0.13f * h, 0), V(0.09f, 0.28f * h, 0.09f), shirt, rotation: null, blendBone: $"Bip01 {side} Clavicle", blend: 0.3f, taper: 0.85f);
-            m.Box($"Bip01 {side} Forearm", V(0, -0.12f * h, 0), V(0.075f, 0.26f * h, 0.075f), skin, blendBone: $"Bip01 {side} UpperArm", blend: 0.5f, taper: 0.8f);
-            m.Box($"Bip01 {side} Hand", V(0, -0.05f * h, 0.01f), V(0.07f, 0.1f, 0.05f), skin);
-            m.Box($"Bip01 {side} Thigh", V(0, -0.2f * h, 0), V(0.13f * w, 0.42f * h, 0.14f), legs, blendBone: "Bip01 Pelvis", blend: 0.35f, taper: 0.85f);
-            m.Box($"Bip01 {side} Calf", V(0, -0.2f * h, 0), V(0.1f, 0.42f * h, 0.11f), legs, blendBone: $"Bip01 {side} Thigh", blend: 0.5f, taper: 0.8f);
-            m.Box($"Bip01 {side} Foot", V(0, -0.04f, 0.05f), V(0.1f, 0.07f, 0.22f), shoes);
+            body.Box($"Bip01 {side} UpperArm", V(0, -0.13f * h, 0), V(0.09f, 0.28f * h, 0.09f), shirt, rotation: null, blendBone: $"Bip01 {side} Clavicle", blend: 0.3f, taper: 0.85f);
+            hands.Box($"Bip01 {side} Forearm", V(0, -0.12f * h, 0), V(0.075f, 0.26f * h, 0.075f), skin, blendBone: $"Bip01 {side} UpperArm", blend: 0.5f, taper: 0.8f);
+            hands.Box($"Bip01 {side} Hand", V(0, -0.05f * h, 0.01f), V(0.07f, 0.1f, 0.05f), skin);
+            Thigh(body, side, w, h, legs);
+            feet.Box($"Bip01 {side} Calf", V(0, -0.2f * h, 0), V(0.1f, 0.42f * h, 0.11f), legs, blendBone: $"Bip01 {side} Thigh", blend: 0.5f, taper: 0.8f);
+            feet.Box($"Bip01 {side} Foot", V(0, -0.04f, 0.05f), V(0.1f, 0.07f, 0.22f), shoes);
         }
     }
+
+    static void Thigh(SkinnedMeshBuilder m, string side, float w, float h, Color legs) =>
+        m.Box($"Bip01 {side} Thigh", V(0, -0.2f * h, 0), V(0.13f * w, 0.42f * h, 0.14f), legs, blendBone: "Bip01 Pelvis", blend: 0.35f, taper: 0.85f);
+
+    /// <summary>The base body's head and neck: no avatar part is named so, so no part takes them away.</summary>
+    public const string SkinPiece = "skin";
 
     static ModelAsset Model(string name, BoneNode skeleton, IEnumerable<BoneNode> meshNodes, IEnumerable<AnimationClip> clips, string defaultClip = "")
     {
@@ -142,10 +160,21 @@ public static class Characters
 
         public bool Has(string bone) => _paths.ContainsKey(bone);
 
+        /// <summary>
+        /// A clip whose every bone is keyed: the ones the motion leaves alone hold their bind pose (and
+        /// the root its place), so a clip played after another never keeps that one's pose (a death's
+        /// fall, a roll's bent legs).
+        /// </summary>
         public AnimationClip Clip(string name, float length, WrapMode wrap, Action<AnimationClip> keys)
         {
             var clip = new AnimationClip(name, length, wrap);
             keys(clip);
+            foreach (var (bone, node) in _bones)
+            {
+                var track = clip.Track(_paths[bone]);
+                if (track.RotationKeys.Length == 0) track.AddRotation(0f, node.Rotation);
+                if (ReferenceEquals(node, skeleton) && track.PositionKeys.Length == 0) track.AddPosition(0f, node.Position);
+            }
             return clip;
         }
 
@@ -326,11 +355,13 @@ public static class Characters
     {
         float w = sex == 1 ? 0.88f : 1f, h = sex == 1 ? 0.95f : 1f;
         var skel = Humanoid(w, h);
-        var mesh = new SkinnedMeshBuilder([skel]);
-        HumanoidBody(mesh, w, h, Skin, sex == 1 ? C(0x9a6ab0) : C(0x5a7aa0), C(0x4a4038), C(0x2a2018));
+        // One mesh per piece an avatar part replaces, so a worn part takes away only what it covers.
+        var pieces = new Dictionary<string, SkinnedMeshBuilder>(StringComparer.Ordinal);
+        HumanoidBody(p => pieces.TryGetValue(p, out var b) ? b : pieces[p] = new SkinnedMeshBuilder([skel]),
+            w, h, Skin, sex == 1 ? C(0x9a6ab0) : C(0x5a7aa0), C(0x4a4038), C(0x2a2018));
         var m = new ClipMaker(skel);
         var name = Path.GetFileNameWithoutExtension(sex == 0 ? ModelAssetPaths.HeroBody : ModelAssetPaths.HeroineBody);
-        return Model(name, skel, [SkinnedNode("body", mesh, Mat("body"))],
+        return Model(name, skel, pieces.Select(p => SkinnedNode(p.Key, p.Value, Mat(p.Key == "body" ? "body" : "body_" + p.Key))),
             [Moves.Idle(m, zqConfDataMgr.IdleClip), Moves.BeginShow(m, "begin_show"), Moves.Show(m, "show")], zqConfDataMgr.IdleClip);
     }
 
@@ -382,7 +413,11 @@ public static class Characters
                 m.Box(ModelAssetPaths.Spine, V(0, 0.1f, 0), V(0.34f * w, 0.24f, 0.22f), main, blendBone: "Bip01 Pelvis", blend: 0.4f);
                 m.Box("Bip01 Pelvis", V(0, -0.04f, 0), V(0.36f * w, 0.16f, 0.23f), trim);
                 foreach (var side in new[] { "L", "R" })
+                {
                     m.Box($"Bip01 {side} UpperArm", V(0, -0.02f, 0), V(0.14f, 0.1f, 0.14f), trim);
+                    // The body part takes the base body's thighs away with its own: the legs down to the boots.
+                    Thigh(m, side, w, SexOf(l) == 1 ? 0.95f : 1f, C(0x3a3028));
+                }
                 break;
             case "hands":
                 foreach (var side in new[] { "L", "R" })
@@ -394,7 +429,7 @@ public static class Characters
             default:
                 foreach (var side in new[] { "L", "R" })
                 {
-                    m.Box($"Bip01 {side} Calf", V(0, -0.28f, 0), V(0.12f, 0.2f, 0.13f), main);
+                    m.Box($"Bip01 {side} Calf", V(0, -0.21f, 0), V(0.12f, 0.4f, 0.13f), main, blendBone: $"Bip01 {side} Thigh", blend: 0.5f);
                     m.Box($"Bip01 {side} Foot", V(0, -0.04f, 0.05f), V(0.12f, 0.09f, 0.25f), trim);
                 }
                 break;
@@ -422,8 +457,15 @@ public static class Characters
         {
             switch (line)
             {
-                case 0: m.Box(n, V(0, -0.45f, 0), V(0.06f, 0.8f, 0.02f), C(0xd8d8e0)); m.Box(n, V(0, 0, 0), V(0.22f, 0.04f, 0.05f), trim); m.Box(n, V(0, 0.1f, 0), V(0.04f, 0.18f, 0.04f), main); break;
-                case 1: m.Box(n, V(0, -0.2f, 0), V(0.04f, 1.1f, 0.04f), C(0x8a5a30)); m.Box(n, V(0, -0.8f, 0), V(0.12f, 0.12f, 0.12f), C(0x60a0ff)); break;
+                case 0:
+                    // Held pointing forward and a little down, so the blade clears the ground by the hanging hand.
+                    var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -65f * Rotations.Deg2Rad);
+                    m.Box(n, Vector3.Transform(V(0, -0.45f, 0), tilt), V(0.06f, 0.8f, 0.02f), C(0xd8d8e0), tilt);
+                    m.Box(n, V(0, 0, 0), V(0.22f, 0.04f, 0.05f), trim, tilt);
+                    m.Box(n, Vector3.Transform(V(0, 0.1f, 0), tilt), V(0.04f, 0.18f, 0.04f), main, tilt);
+                    break;
+                // The staff's orb above the hand, its foot clear of the ground.
+                case 1: m.Box(n, V(0, 0f, 0), V(0.04f, 1f, 0.04f), C(0x8a5a30)); m.Box(n, V(0, 0.55f, 0), V(0.12f, 0.12f, 0.12f), C(0x60a0ff)); break;
                 case 2: m.Box(n, V(0, -0.1f, 0), V(0.03f, 0.9f, 0.03f), C(0x6a4a2a)); m.Box(n, V(0, -0.1f, 0.06f), V(0.01f, 0.85f, 0.01f), C(0xe0e0e0)); break;
                 default: m.Box(n, V(0, -0.25f, 0), V(0.04f, 0.7f, 0.04f), trim); m.Box(n, V(0, -0.62f, 0), V(0.14f, 0.14f, 0.14f), C(0xf8f0a0)); break;
             }

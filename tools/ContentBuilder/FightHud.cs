@@ -22,13 +22,31 @@ public static class FightHud
     static readonly Ui Common = new(Art.CommonAtlas);
     const string Yellow = "#ffe040";
 
+    public const string BossSkillNameClip = "UI/UIPrefab/$Fight/BossSkillName.clip";
+
+    /// <summary>The boss skill name's clip: a pop to full size, 2.5 s on screen, then off.</summary>
+    static System.Text.Json.Nodes.JsonObject BossSkillNameClips() => new()
+    {
+        ["clips"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+        {
+            ["name"] = "bossskillname", ["length"] = 2.5, ["wrap"] = "Once",
+            ["tracks"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+            {
+                ["path"] = "",
+                ["scale"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonArray(0, 1.6, 1.6, 1), new System.Text.Json.Nodes.JsonArray(0.2, 1, 1, 1), new System.Text.Json.Nodes.JsonArray(2.5, 1, 1, 1)),
+                ["active"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonArray(0, 1), new System.Text.Json.Nodes.JsonArray(2.5, 0)),
+            }),
+        }),
+    };
+
     public static void AddAll(ContentSet content, Art art)
     {
         var (png, atlas) = art.BuildAtlas("fight.png", art.FightHudSprites());
         content.Add(Art.FightAtlas, atlas);
         content.Add("UI/$FightUI/fight.png", png);
         content.Add(zqFightUi_1.AssetPath, Window());
-        content.BundleOf(BundleGlobal.ResNameToBundleName(zqFightUi_1.AssetPath)).Dependencies.Add(Art.FightBundle);
+        content.Add(BossSkillNameClip, ContentSet.Json(BossSkillNameClips()));
+        content.BundleOf(BundleGlobal.ResNameToBundleName(zqFightUi_1.AssetPath)).Dependencies.UnionWith([Art.FightBundle, BundleGlobal.ResNameToBundleName(BossSkillNameClip)]);
         content.Add("Music/" + zqFightUi_1.HeartBeat, Sounds.Tone(90, 60, 0.25f, 8));
         content.Add("Music/" + zqTimeCountDown2.TickSound, Sounds.Tone(1200, 1000, 0.08f, 6));
         content.Add("Music/" + zqPetDrugSkillShortCutIcon.SummonSound, Sounds.Tone(500, 900, 0.3f, 6));
@@ -136,6 +154,12 @@ public static class FightHud
         PetArea(root);
         Settings(root);
         Panels(root);
+        // Each group keeps its place at its side of the screen on any shape (on 4:3 the screen is taller in design units).
+        root.PinChildren(("Player", "TopLeft"), ("Team", "TopLeft"), ("btn_bonus", "TopLeft"), ("multiple", "TopLeft"),
+            ("Boss", "Top"), ("HpBar_Senior", "Top"), ("pvpHpBarFor1v1", "Top"), ("pvpHpBarFor3v3", "TopRight"), ("GuildWar", "Top"),
+            ("PVP15V15ResourceShow", "Top"), ("pt_count", "Top"), ("Set", "TopRight"), ("Time", "TopRight"),
+            ("Skill", "BottomRight"), ("combo", "Right"), ("comboPanel", "Right"), ("Pet", "BottomLeft"),
+            ("taskpanel", "Left"), ("LootPanel", "Left"), ("TeamChallenge", "Left"), ("chatPos", "BottomLeft"), ("chatMidPos", "Bottom"));
         return root;
     }
 
@@ -239,7 +263,7 @@ public static class FightHud
     {
         var skill = root.Child("Skill");
         (string Name, float X, float Y, int Size, int Id)[] buttons =
-            [("Normal", 520, -250, 130, 1001), ("Skill1", 370, -300, 80, 1002), ("Skill2", 380, -180, 90, 0), ("Skill3", 460, -95, 90, 0), ("Skill4", 575, -70, 90, 0)];
+            [("Normal", 520, -250, 130, 1001), ("Skill1", 370, -288, 80, 1002), ("Skill2", 380, -180, 90, 0), ("Skill3", 460, -95, 90, 0), ("Skill4", 575, -70, 90, 0)];
         foreach (var (panelName, manual) in new[] { ("at", false), ("mt", true) })
         {
             var panel = skill.Child(panelName);
@@ -341,7 +365,8 @@ public static class FightHud
 
         var weak = root.Child("weak").Inactive();
         foreach (var (name, x, y, sx, sy) in new[] { ("lefttop", -480f, 180f, 1f, 1f), ("leftbottom", -480f, -180f, 1f, -1f), ("righttop", 480f, 180f, -1f, 1f), ("rightbottom", 480f, -180f, -1f, -1f) })
-            F.Sprite(weak.Child(name).At(x, y).Scaled(sx, sy, 1), "weak_corner", 320, 362, 1, false);
+            // Each corner covers a quarter of the screen whatever its height (the HUD sizes them by it).
+            F.Sprite(weak.Child(name).At(x, y).Scaled(sx, sy, 1), "weak_corner", 320, 362, 1, false).Pin(x < 0 ? "Left" : "Right", y > 0 ? 0.25f : -0.25f);
 
         var team = root.Child("Team").At(-611, 324).Inactive();
         for (int i = 0; i < 4; i++)
@@ -414,7 +439,9 @@ public static class FightHud
         var bonus = Ui.Collider(F.Sprite(root.Child("btn_bonus").At(-300, 290), "bonus", 56, 56, 4, false), 56, 56).Inactive();
         Label(bonus, "BonusName", 0, -36, "", 14, 100, 5);
         Label(root, "bossTime", 0, 330, "0", 18, 80, 4).Inactive();
-        var skillName = Ui.Label(root.Child("label_bossskillname").At(0, 160), "", 30, 500, 40, 6, "#ff6040").Inactive();
+        // The boss's skill name pops up, stands a moment and goes: its clip restarts at each cast and switches the label off at its end.
+        var skillName = Ui.Label(root.Child("label_bossskillname").At(0, 160), "", 30, 500, 40, 6, "#ff6040").Inactive()
+            .With("Animation", ("ClipFiles", new[] { BossSkillNameClip }), ("DefaultClip", "bossskillname"), ("PlayAutomatically", true));
         skillName.Name = "label_bossskillname";
         var multiple = F.Sprite(root.Child("multiple").At(-300, 240), "2b_icon", 72, 40, 4, false).Inactive();
         Label(multiple, "Label", 0, -30, "", 16, 100, 5, Yellow);

@@ -54,6 +54,35 @@ public sealed class Node(string name)
 
     public bool HasComponent(string type) => _components.Any(c => c.Type == type);
 
+    /// <summary>The design screen the interface is laid out on; its sides are where pinned nodes keep their distance.</summary>
+    public const float DesignWidth = 1280f, DesignHeight = 720f;
+
+    /// <summary>
+    /// Pins the node, placed for the 1280 × 720 design screen, to a side or corner of the screen
+    /// ("TopLeft", "Top", "TopRight", "Left", "Right", "BottomLeft", "Bottom", "BottomRight"): it
+    /// keeps its distance to that side in design units on any screen shape, as a screen anchor.
+    /// </summary>
+    public Node Pin(string side)
+    {
+        float sx = side.EndsWith("Left", StringComparison.Ordinal) ? -DesignWidth / 2 : side.EndsWith("Right", StringComparison.Ordinal) ? DesignWidth / 2 : 0f;
+        float sy = side.StartsWith("Top", StringComparison.Ordinal) ? DesignHeight / 2 : side.StartsWith("Bottom", StringComparison.Ordinal) ? -DesignHeight / 2 : 0f;
+        return With("UIAnchor", ("side", side), ("pixelOffset", new[] { Position[0] - sx, Position[1] - sy }));
+    }
+
+    /// <summary>Pins the node to a side with its height as a share of the screen's (a quarter up: 0.25), keeping its distance to the side.</summary>
+    public Node Pin(string side, float relativeY)
+    {
+        float sx = side.EndsWith("Left", StringComparison.Ordinal) ? -DesignWidth / 2 : side.EndsWith("Right", StringComparison.Ordinal) ? DesignWidth / 2 : 0f;
+        return With("UIAnchor", ("side", side), ("relativeOffset", new[] { 0f, relativeY }), ("pixelOffset", new[] { Position[0] - sx, 0f }));
+    }
+
+    /// <summary>Pins each named child (a "/"-separated path) to its side; a missing one is a builder error.</summary>
+    public Node PinChildren(params (string Path, string Side)[] pins)
+    {
+        foreach (var (path, side) in pins) (Find(path) ?? throw new InvalidOperationException(Name + " has no " + path + " to pin")).Pin(side);
+        return this;
+    }
+
     public IEnumerable<Node> Walk() => Children.SelectMany(c => c.Walk()).Prepend(this);
 
     public JsonObject ToJson()

@@ -97,7 +97,30 @@ public static class Outfits
     public static void AddAll(ContentSet content)
     {
         content.Add(MainCharLevelPlayer.YellowRing, new Node("Fx_Go_Yellow").Add(Flat("ring", "Cylinder", 0f, 0f, 1.3f, 1.3f, "#ffd02060")));
-        content.Add(MainCharLevelPlayer.MoveDirection, new Node("FX_MoveDirection").Add(Flat("arrow", "Box", 0f, 0.95f, 0.14f, 0.5f, "#ffffffa0")));
+        // A monster's strike areas, scaled by the skill to its reach: a disc, a rectangle ahead, the sectors by their angle.
+        const string Warn = "#ff302870";
+        content.Add("Effect/$Alarm/FX_Alarm360.prefab", new Node("FX_Alarm360").Add(Flat("area", "Cylinder", 0f, 0f, 2f, 2f, Warn)));
+        content.Add("Effect/$Alarm/FX_AlarmQuad.prefab", new Node("FX_AlarmQuad").Add(Flat("area", "Box", 0f, 0.5f, 1f, 1f, Warn)));
+        foreach (int angle in new[] { 30, 45, 60, 90, 120, 180 })
+        {
+            // A fan of thin wedges from the origin, each a box turned about the vertical.
+            var fan = new Node("FX_Alarm" + angle);
+            int n = Math.Max(2, angle / 15);
+            for (int i = 0; i < n; i++)
+            {
+                float a = -angle / 2f + angle * (i + 0.5f) / n, r = a * MathF.PI / 180f;
+                fan.Add(Flat("wedge" + i, "Box", MathF.Sin(r) * 0.5f, MathF.Cos(r) * 0.5f, 2f * MathF.PI / 180f * angle / n, 1f, Warn).Rot(0, a, 0));
+            }
+            content.Add("Effect/$Alarm/FX_Alarm" + angle + ".prefab", fan);
+        }
+        // The player's death cries, per job line.
+        foreach (var (file, pitch) in new[] { ("$warrior_sound/m_2_die_01.wav", 220), ("$mage_sound/w_2_die_02.wav", 420), ("$ranger_sound/m_4_die_02.wav", 260), ("$cleric_sound/woman_die_01.wav", 460) })
+            content.Add("Music/" + file, Sounds.Tone(pitch, pitch / 2, 0.6f, 3));
+        // The facing mark: a chevron on the ground ahead of the feet, pointing the way the player faces.
+        content.Add(MainCharLevelPlayer.MoveDirection, new Node("FX_MoveDirection")
+            // Each arm's front end leans in to the tip (a turn about the vertical by a positive angle takes +z towards +x).
+            .Add(Flat("arrow_l", "Box", -0.11f, 0.9f, 0.07f, 0.32f, "#ffe070a0").Rot(0, 40, 0))
+            .Add(Flat("arrow_r", "Box", 0.11f, 0.9f, 0.07f, 0.32f, "#ffe070a0").Rot(0, -40, 0)));
         foreach (var (_, _, key, _) in Tables.BaseJobs)
         {
             string tint = s_tints.GetValueOrDefault(key, "#ffffff90");

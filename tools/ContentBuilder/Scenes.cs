@@ -218,6 +218,11 @@ public static class Scenes
         return Scene(RoadAssetPaths.SelectRoleScene, "#505878", objs, NavMesh(6, 6, 0.05f, blocks), Colliders(blocks));
     }
 
+    /// <summary>Where the town's walls stand from its centre (the walkable square inside them), and how wide its ground is.</summary>
+    public static readonly (float West, float East, float South, float North) TownWalls = (-14f, 14f, -12f, 14f);
+
+    public const float TownGround = 140f;
+
     public static JsonObject Town()
     {
         var blocks = new List<Block>();
@@ -225,7 +230,8 @@ public static class Scenes
         string[] colours = ["#8a6a4a", "#a07a50", "#7a8a9a", "#8a5a5a", "#9a9aa0", "#b09070"];
         for (int i = 0; i < 12; i++)
         {
-            float a = i * MathF.PI * 2 / 12, r = 18 + (i % 3) * 4;
+            // The houses behind the follow camera stand farther out, so the camera stays out of them.
+            float a = i * MathF.PI * 2 / 12, r = 18 + (i % 3) * 4 + (MathF.Sin(a) < -0.1f ? 8 : 0);
             blocks.Add(new(names[i % names.Length] + "_" + i, MathF.Round(MathF.Cos(a) * r, 2), MathF.Round(MathF.Sin(a) * r, 2),
                 4 + i % 3, 5 + (i % 4) * 2, 4 + (i + 1) % 3, colours[i % colours.Length]));
         }
@@ -237,7 +243,23 @@ public static class Scenes
         var objs = Anchors("TownLevel", 5.5f, -8f, birthZ: -2f, pitch: 34f);
         // The grass and the plaza's top lie a little under the walking height, so the ground shadow of
         // whoever stands on them stays clear over both.
-        objs.Add(Mesh("ground", "Plane", 0, -0.04f, 0, 80, 1, 80, "#5a7a44"));
+        // The grass reaches well past the walls, so the camera behind a hero at a wall still looks at the town's ground.
+        objs.Add(Mesh("ground", "Plane", 0, -0.04f, 0, TownGround, 1, TownGround, "#5a7a44"));
+        // What the characters stand on: a slab whose top is the walking height (they move with gravity).
+        objs.Add(new Node("ground_solid").At(0, -0.5f, 0).Scaled(TownGround, 1, TownGround).With("BoxCollider", ("size", new float[] { 1, 1, 1 })));
+        // The town's edge: unseen walls hold the characters in (through the gaps between the houses a
+        // hero walked on past the trees, off the ground and into the void below). The follow camera
+        // looks from 8 m south of the hero: the south wall keeps it north of the houses behind (or
+        // inside one, whose faces are culled), the east and west walls keep the houses beside it out of
+        // its view.
+        float cx = (TownWalls.East + TownWalls.West) / 2, cz = (TownWalls.North + TownWalls.South) / 2;
+        float sx = TownWalls.East - TownWalls.West, sz = TownWalls.North - TownWalls.South;
+        foreach (var (name, x, z, wx, wz) in new[]
+        {
+            ("bound_n", cx, TownWalls.North + 0.5f, sx + 2f, 1f), ("bound_s", cx, TownWalls.South - 0.5f, sx + 2f, 1f),
+            ("bound_e", TownWalls.East + 0.5f, cz, 1f, sz), ("bound_w", TownWalls.West - 0.5f, cz, 1f, sz),
+        })
+            objs.Add(new Node(name).At(x, 2f, z).Scaled(wx, 4f, wz).With("BoxCollider", ("size", new float[] { 1, 1, 1 })));
         objs.Add(Mesh("plaza", "Cylinder", 0, -0.045f, 0, 14, 0.04f, 14, "#b8a888"));
         foreach (var b in blocks)
         {
@@ -254,7 +276,8 @@ public static class Scenes
         // The town stands where the client places the player in it.
         var c = zqGlobalDatabase.TownCentre;
         foreach (var o in objs) o.Position = [o.Position[0] + c.X, o.Position[1] + c.Y, o.Position[2] + c.Z];
-        var nav = NavMesh(34, 34, 0.8f, blocks);
+        // Within a few centimetres of the slab (the height correction acts beyond 0.75 m), as the role stage's.
+        var nav = NavMesh(34, 34, 0.05f, blocks);
         var verts = nav["vertices"]!.AsArray();
         for (int i = 0; i < verts.Count; i++) verts[i] = R((float)verts[i]!.GetValue<double>() + (i % 3) switch { 0 => c.X, 1 => c.Y, _ => c.Z });
         var colliders = Colliders(blocks.Select(b => b with { X = b.X + c.X, Z = b.Z + c.Z }));

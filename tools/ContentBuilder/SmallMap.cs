@@ -35,10 +35,10 @@ public static class SmallMap
     static Node Window()
     {
         var root = M.Panel(new Node("SmallMap"), 15).With("zqSmallMap");
-        var bg = M.Sprite(root.Child("Sprite_bg").At(At.X, At.Y), Picture, TexSize, TexSize, 0, false);
+        var bg = M.Sprite(root.Child("Sprite_bg").At(At.X, At.Y), Picture, TexSize, TexSize, 0, false).Pin("TopRight");
         M.Sprite(bg.Child("camp0").At(0, TexSize / 4f), "13", TexSize, TexSize / 2, 1, false);
         M.Sprite(bg.Child("camp1").At(0, -TexSize / 4f), "14", TexSize, TexSize / 2, 1, false);
-        var markers = root.Child("root").At(At.X, At.Y);
+        var markers = root.Child("root").At(At.X, At.Y).Pin("TopRight");
         var template = markers.Child("0").With("zqSmallMapIcon").Inactive();
         M.Sprite(template.Child("char"), "4", 14, 14, 3, false);
         return root;

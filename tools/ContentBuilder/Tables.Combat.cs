@@ -196,6 +196,14 @@ public static partial class Tables
 
     static int[] Ten(int v) => Enumerable.Repeat(v, 10).ToArray();
 
+    /// <summary>A boost buff of the level's prepare panel: the whole level long, not stacking.</summary>
+    static SBuffProperty Boost(int id, string name, string text, int[] effects) => new()
+    {
+        dwTemplateId = id, dwClassID = id, szName_ROLE_NAME_LEN_ = name, szDescription_DESCRIPTION_LEN_ = text,
+        byLevel = 1, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = id,
+        adwBuffEffect_8_ = Eight(effects), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
+    };
+
     static int[] Eight(int[]? v)
     {
         var a = new int[8];
@@ -287,6 +295,11 @@ public static partial class Tables
                 byLevel = 1, byClass = 1, IsRefresh = 1, byAugment = 1, dwSwapFlag = EnrageBuff,
                 adwBuffEffect_8_ = Eight([9105, 9106]), bySpringCondition_4_ = new int[4], dwSrpingConditionParam_4_ = new int[4],
             },
+            // The prepare panel's boosts, held the whole level: a tenth more attack, or defence (bought with money or diamonds).
+            Boost(10001, "攻击强化", "攻击力提高10%。", [9107, 9108]),
+            Boost(10002, "攻击强化", "攻击力提高10%。", [9107, 9108]),
+            Boost(10003, "防御强化", "防御力提高10%。", [9109]),
+            Boost(10004, "防御强化", "防御力提高10%。", [9109]),
         }));
         // The stun's start effect is run again with "remove" when the buff ends, which releases the stun.
         yield return (P("buffeffect-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
@@ -299,6 +312,9 @@ public static partial class Tables
             new SBuffEffect { effectID = 9105, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 9, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 5000 },
             new SBuffEffect { effectID = 9106, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 10, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 5000 },
             new SBuffEffect { effectID = 9104, byEffectType = 4, byEffectExplain = 0, dwOperationID = 305, dwOperationData = 5, dwPeriodicData = 18, dwEXData = 10000 },
+            new SBuffEffect { effectID = 9107, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 9, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
+            new SBuffEffect { effectID = 9108, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 10, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
+            new SBuffEffect { effectID = 9109, byEffectType = (int)HeaderProto.EBuffEffectType.BUFF_EFFECT_MOD_PRO, byEffectExplain = 11, dwOperationID = 0, dwOperationData = 1, dwOperationData1 = 1000 },
         }));
         yield return (P("summonobject-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {

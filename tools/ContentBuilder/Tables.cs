@@ -142,10 +142,11 @@ public static partial class Tables
             ["MaxRoleLevel", 80], ["MaxRoleCount", 4], ["TownSceneID", TownSceneId], ["ChatCD", 5], ["GuildOpenLevel", 20], ["ContinuelimitLevel", 1]));
 
         var lv = new zqCompressCSVWriter(["id", "Job", "Level", "Exp"]);
-        for (int l = 1; l <= 20; l++) lv.AddRow([l, 0, l, l * l * 100]);
+        // The gate's own ladder: the experience each level needs for the next (0 at the top).
+        for (int l = 1; l <= LocalServer.Servers.RoleRules.TopLevel; l++) lv.AddRow([l, 0, l, (int)LocalServer.Servers.RoleRules.ExperienceToNext(l)]);
         // Each base job climbs the same ladder (the result windows' experience bars read it by job).
         foreach (int job in new[] { 1, 4, 7, 10 })
-            for (int l = 1; l <= 20; l++) lv.AddRow([job * 100 + l, job, l, l * l * 100]);
+            for (int l = 1; l <= LocalServer.Servers.RoleRules.TopLevel; l++) lv.AddRow([job * 100 + l, job, l, (int)LocalServer.Servers.RoleRules.ExperienceToNext(l)]);
         yield return (P("rolelevels-2.bytes"), lv.ToBytes());
 
         yield return (P("stringtable-3.bytes"), zqCompressCSV2Writer.KeyValues(StringTable().Select(kv => new KeyValuePair<object, object>(kv.Key, kv.Value))));

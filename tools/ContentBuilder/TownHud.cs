@@ -147,12 +147,12 @@ public static class TownHud
             .WithState("TweenPosition", false, ("from", new float[] { 0, -60, 0 }), ("to", new float[] { 0, 0, 0 }), ("mDuration", 0.25f));
         Common.Frame(panel, "bg", 560, 320, 10, "系统");
         Common.Button(panel, zqTown_1.SysCloseName, 250, 130, 48, 48, 12, label: "×", body: "btn_blue", onClick: [Ui.Binding("", "zqTown_1", nameof(zqTown_1.OnSysCloseBtn))]);
-        Entries(panel.Child("TableBig").At(-200, 70).With("UITable", ("columns", 5), ("padding", new float[] { 6, 6 })), 12,
+        Entries(panel.Child("TableBig").At(-250, 70).With("UITable", ("columns", 5), ("padding", new float[] { 6, 6 })), 12,
             ("Btn_Guild", "公会"), ("Btn_Team", "组队"), ("Btn_Pvp", "竞技"), ("Btn_Rune", "符文"));
         // The pet shop opens from its own button component and stays locked until its campaign level has a star.
         var petshop = Common.Button(panel.Find("TableBig")!, "petshop", 400, 0, 92, 52, 12, label: "宠物店").With("zqBuyLivePointBtn");
         Common.Sprite(petshop.Child("sp_lock").At(30, 16), "x", 18, 18, 15, false);
-        Entries(panel.Child("TableSmall").At(-200, -10).With("UITable", ("columns", 4), ("padding", new float[] { 6, 6 })), 12,
+        Entries(panel.Child("TableSmall").At(-250, -10).With("UITable", ("columns", 4), ("padding", new float[] { 6, 6 })), 12,
             ("Btn_HandBook", "图鉴"), ("Btn_Rank", "排行"), ("Btn_Comm", "好友"), ("btn_BattlePass", "战令"));
         Entries(panel.Child("SettingGrid").At(-60, -100).With("UIGrid", ("arrangement", "Horizontal"), ("cellWidth", 120f), ("cellHeight", 60f)), 12,
             ("bt_systemnotice", "公告"));

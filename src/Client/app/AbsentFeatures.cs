@@ -18,6 +18,8 @@ public static class AbsentFeature
     public const string Activities = "activities, missions and activity games";
     public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation, crash reports)";
     public const string DesktopGraphics = "graphics settings of the desktop window";
+    public const string Ranks = "rankings";
+    public const string AccountBinding = "binding a guest account to a platform account";
 }
 
 /// <summary>Names the absent feature an entry of <see cref="AbsentFeatures"/> stands in for.</summary>
@@ -115,6 +117,47 @@ public sealed class AbsentFeatures
     /// <summary>The ports' types, by port name (interfaces, and the result records' classes).</summary>
     public static IReadOnlyDictionary<string, Type> PortTypes => s_ports.ToDictionary(p => p.Name, p => p.PropertyType);
 
-    /// <summary>The features named in the registry, each once.</summary>
-    public static IEnumerable<string> Features => s_ports.Select(Feature).Distinct(StringComparer.Ordinal);
+    /// <summary>The features named in the registry (its ports and its buttons), each once.</summary>
+    public static IEnumerable<string> Features => s_ports.Select(Feature).Concat(Buttons.Select(b => b.Feature)).Distinct(StringComparer.Ordinal);
+
+    /// <summary>A button that leads into an absent feature: its scene object's name, where it stands and its text.</summary>
+    public sealed record Button(string Name, string Where, string Text, string Feature);
+
+    /// <summary>
+    /// The buttons whose feature is not built yet, by the scene object's name (as the system-unlock
+    /// table names the buttons of its systems). Each is locked as a locked system's button is
+    /// (greyed, its lock mark shown, a click answering with <see cref="NotOpenText"/> instead of
+    /// acting), or, when no named-button script serves it, disabled. A feature that gets built takes
+    /// its buttons out of this list, and they come alive (the README's list is made from it).
+    /// </summary>
+    public static readonly IReadOnlyList<Button> Buttons =
+    [
+        new("Btn_Pet", "town HUD, top row", "宠物", AbsentFeature.Pets),
+        new("sercetshop", "town HUD, top row", "神秘", AbsentFeature.Mall),
+        new("btn_EnterLubinwar", "town HUD, top row", "竞技", AbsentFeature.Pvp),
+        .. Enumerable.Range(0, 6).Select(i => new Button("ActIcon" + i, "town HUD, activity hint icons", "日, 王 …", AbsentFeature.Activities)),
+        new("btn_branchquest", "town HUD, left", "支线", AbsentFeature.Activities),
+        new("Btn_Act", "town HUD, bottom bar", "活动", AbsentFeature.Activities),
+        new("Btn_Skill", "town HUD, bottom bar", "技能", AbsentFeature.Skills),
+        new("Btn_Role", "town HUD, bottom bar", "角色", AbsentFeature.Items),
+        new("Btn_Guild", "town system panel", "公会", AbsentFeature.Guild),
+        new("Btn_Team", "town system panel", "组队", AbsentFeature.Pvp),
+        new("Btn_Pvp", "town system panel", "竞技", AbsentFeature.Pvp),
+        new("Btn_Rune", "town system panel", "符文", AbsentFeature.Crafting),
+        new("petshop", "town system panel", "宠物店", AbsentFeature.Mall),
+        new("Btn_HandBook", "town system panel", "图鉴", AbsentFeature.Items),
+        new("Btn_Rank", "town system panel", "排行", AbsentFeature.Ranks),
+        new("Btn_Comm", "town system panel", "好友", AbsentFeature.Chat),
+        new("btn_BattlePass", "town system panel", "战令", AbsentFeature.Mall),
+        new("btn_bindaccount", "settings window, account page", "绑定账号", AbsentFeature.AccountBinding),
+        .. Enumerable.Range(1, 4).Select(i => new Button("skill" + i, "role creation, race page", "技 (skill tips)", AbsentFeature.Skills)),
+    ];
+
+    /// <summary>The client's own line for a function that is not open yet.</summary>
+    public const string NotOpenText = zqTabControl.NotOpen;
+
+    static readonly Dictionary<string, Button> s_buttons = Buttons.ToDictionary(b => b.Name, StringComparer.Ordinal);
+
+    /// <summary>The absent feature a button of this name leads into, or null when it is live.</summary>
+    public static string? ButtonFeature(string name) => s_buttons.TryGetValue(name, out var b) ? b.Feature : null;
 }

@@ -36,8 +36,11 @@ public interface IAccountPlatform
 }
 
 /// <summary>
-/// The desktop form of the platform: answers start-up and login at once with code 0 and the local
-/// account's user id and ticket (the typed user name when there is one).
+/// The desktop form of the platform: answers start-up at once with code 0, and the first login with
+/// the local account's user id and ticket (the typed user name when there is one). After a logout
+/// (the account switch) it asks which account to log in as, as a platform's own login does: the
+/// login screen shows its account field (<see cref="AccountWanted"/>), and the account typed there
+/// is logged in with its own ticket, so it is an account of its own on the server.
 /// </summary>
 public sealed class DesktopAccountPlatform : IAccountPlatform
 {
@@ -50,19 +53,59 @@ public sealed class DesktopAccountPlatform : IAccountPlatform
     public readonly List<(string Area, string Group)> Areas = new();
     public int InitCode;
     public int LoginCode;
+    string? _account;
+    bool _ask;
+    Action<int, NameValueCollection>? _pending;
+
+    /// <summary>Raised (main thread) when a login waits for the account to be typed.</summary>
+    public static event Action? AccountWanted;
 
     public string ChannelCode => string.Empty;
+
+    /// <summary>The account the platform logs in as.</summary>
+    public string Account => _account ?? (string.IsNullOrEmpty(ZQGlobal.ptUserName) ? UserId : ZQGlobal.ptUserName);
+
+    /// <summary>Whether a login waits for <see cref="AnswerAccount"/>.</summary>
+    public bool WaitsForAccount => _pending != null;
+
+    /// <summary>The ticket of an account: the local account keeps the one its saves were made with.</summary>
+    public string TicketOf(string account) => account == UserId ? Ticket : Ticket + "/" + account;
 
     public void Init(string appId, Action<int, NameValueCollection> onInit) => SDKLoginManager.Post(() => onInit(InitCode, new NameValueCollection()));
 
     public void Login(Action<int, NameValueCollection> onLogin)
     {
-        string user = string.IsNullOrEmpty(ZQGlobal.ptUserName) ? UserId : ZQGlobal.ptUserName;
-        var data = new NameValueCollection { ["userid"] = user, ["userId"] = user, ["ticket"] = Ticket };
+        if (_ask)
+        {
+            _pending = onLogin;
+            SDKLoginManager.Post(() => AccountWanted?.Invoke());
+            return;
+        }
+        Answer(onLogin, Account);
+    }
+
+    void Answer(Action<int, NameValueCollection> onLogin, string user)
+    {
+        var data = new NameValueCollection { ["userid"] = user, ["userId"] = user, ["ticket"] = TicketOf(user) };
         SDKLoginManager.Post(() => onLogin(LoginCode, data));
     }
 
-    public void Logout(Action<int, string, NameValueCollection> callback) => SDKLoginManager.Post(() => callback(0, string.Empty, new NameValueCollection()));
+    /// <summary>The account typed for the waiting login (an empty one keeps the last); false when no login waits.</summary>
+    public bool AnswerAccount(string typed)
+    {
+        if (_pending is not { } onLogin) return false;
+        _pending = null;
+        _ask = false;
+        if (typed.Trim().Length > 0) _account = typed.Trim();
+        Answer(onLogin, Account);
+        return true;
+    }
+
+    public void Logout(Action<int, string, NameValueCollection> callback)
+    {
+        _ask = true;
+        SDKLoginManager.Post(() => callback(0, string.Empty, new NameValueCollection()));
+    }
     public void LoginArea(string area, string group) => Areas.Add((area, group));
 
     public void DoExtend(int command, NameValueCollection parameters, Action<int, string, NameValueCollection>? callback)

@@ -34,6 +34,8 @@ public sealed class CreateChar : Behaviour
     public GameObject? mLoginCharObject;
     public zqLoginChar? mLoginChar;
     public int mSelectedRace, mGender, mHairStyle, mHairColor, mJob;
+    /// <summary>The race whose look the look page last showed (-1 none): going back and on again keeps the look chosen.</summary>
+    public int m_lookRace = -1;
     public string m_strNewCharName = string.Empty;
     public bool m_bCreateRec;
     public readonly List<DragPanelHairIcon> m_HairStyleObjectArray = new(), m_HairColorObjectArray = new();
@@ -98,6 +100,7 @@ public sealed class CreateChar : Behaviour
     {
         foreach (var path in LoginPaths.RaceButtons)
             if (GameObject.Transform.Find(path + "/Background")?.GameObject.GetComponent<TweenScale>() is { } t) { t.Enabled = false; t.ResetToBeginning(); t.Sample(0f, true); }
+        if (race != mSelectedRace) m_lookRace = -1;
         mSelectedRace = race;
         if (race is < 0 or > 3) return;
         (mJob, mGender, _) = Races[race];
@@ -117,8 +120,13 @@ public sealed class CreateChar : Behaviour
         mJob = race * 3 + 1;
         foreach (var i in m_HairStyleObjectArray) i.SetLook(mGender, i.m_IconId - 1, 0);
         foreach (var i in m_HairColorObjectArray) i.SetLook(mGender, i.mHairStyle, i.m_IconId - 1);
-        mHairStyle = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
-        mHairColor = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
+        // A new look the first time the race comes to this page; back and on again keeps the one chosen.
+        if (race != m_lookRace)
+        {
+            mHairStyle = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
+            mHairColor = (int)(SelectRole.Rng.NextDouble() * 100) % 8;
+            m_lookRace = race;
+        }
         m_HairStyleObjectArray.FirstOrDefault(i => i.m_IconId == mHairStyle + 1)?.Select();
         m_HairColorObjectArray.FirstOrDefault(i => i.m_IconId == mHairColor + 1)?.Select();
         RemoveModel();
@@ -185,6 +193,7 @@ public sealed class CreateChar : Behaviour
 
     public void LeaveCreateUI()
     {
+        m_lookRace = -1;
         GameObject.SetActive(false);
         mLoginCharObject?.SetActive(false);
     }

@@ -12,7 +12,8 @@ public sealed class EnterGameButton : Behaviour
 
     protected override void Start()
     {
-        if (input != null && LoginPorts.DesktopPlayer) input.SetActive(TencentCenter.platformtype == ClientType.PlatformGMClient);
+        if (input != null && LoginPorts.DesktopPlayer)
+            input.SetActive(TencentCenter.platformtype == ClientType.PlatformGMClient || Welkin.Platform is DesktopAccountPlatform { WaitsForAccount: true });
     }
 
     protected override void Update()
@@ -62,6 +63,14 @@ public sealed class EnterGameButton : Behaviour
     public void EnterGame()
     {
         string typed = input?.GetComponent<UIInput>()?.value ?? string.Empty;
+        // The desktop platform waiting for the account to switch to: the typed one logs in, the field goes.
+        if (Welkin.Platform is DesktopAccountPlatform { WaitsForAccount: true } desktop)
+        {
+            desktop.AnswerAccount(typed);
+            input?.SetActive(false);
+            LoginPorts.UI.HideLoginMsg();
+            return;
+        }
         if (TencentCenter.platformtype == ClientType.PlatformGMClient) ZQGlobal.ptUserName = typed;
         if (LoginPorts.UIRoot() == null) return;
         var ui = GameObject.Find(LoginPaths.GameLevel)?.GetComponent<LoginUI>() ?? LoginUI.Instance;

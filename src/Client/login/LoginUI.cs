@@ -153,7 +153,10 @@ public sealed partial class LoginUI : Behaviour
         m_lbHeathSong = GameObject.Find(LoginPaths.HealthText);
         SetVersionInfo("???");
         m_userNameInput = GameObject.Find(LoginPaths.UserNameInput);
-        m_userNameInput?.SetActive(LoginPorts.DesktopPlayer && TencentCenter.platformtype == ClientType.PlatformGMClient);
+        m_userNameInput?.SetActive(LoginPorts.DesktopPlayer && (TencentCenter.platformtype == ClientType.PlatformGMClient
+            || Welkin.Platform is DesktopAccountPlatform { WaitsForAccount: true }));
+        DesktopAccountPlatform.AccountWanted -= ShowAccountField;
+        DesktopAccountPlatform.AccountWanted += ShowAccountField;
         m_lbUpdateInfo = GameObject.Find(LoginPaths.UpdateLabel)?.GetComponent<UILabel>();
         m_slUpdateBar = GameObject.Find(LoginPaths.UpdateBar)?.GetComponent<UIProgressBar>();
         m_slUpdateBar?.GameObject.SetActive(false);
@@ -209,8 +212,25 @@ public sealed partial class LoginUI : Behaviour
         if (s != null && s.IsAlive) s.SpriteName = on ? name : string.Empty;
     }
 
+    /// <summary>
+    /// The desktop platform asks which account to log in as (after an account switch): the account
+    /// field with the last account in it, and the start button that answers with what is typed.
+    /// </summary>
+    static void ShowAccountField()
+    {
+        if (m_userNameInput is not { IsAlive: true } field) return;
+        field.SetActive(true);
+        if (field.GetComponent<UIInput>() is { } input && Welkin.Platform is DesktopAccountPlatform desktop) input.value = desktop.Account;
+        Show(m_btEnterGameButton, true);
+        Show(m_lbHeathSong, false);
+        UI.ShowLoginMsg(AccountPrompt);
+    }
+
+    public const string AccountPrompt = "请输入要登录的账号，然后点击开始游戏";
+
     protected override void OnDestroy()
     {
+        DesktopAccountPlatform.AccountWanted -= ShowAccountField;
         if (ReferenceEquals(_instance, this)) _instance = null;
         m_download?.Destory();
         m_download = null;

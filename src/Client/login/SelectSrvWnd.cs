@@ -41,7 +41,14 @@ public sealed class SelectSrvWnd : Behaviour
     {
         var list = ZQNetGlobal.GetServerList(ZQGlobal.userid);
         if (lb_SrvName != null) lb_SrvName.Text = ZQNetGlobal.serverName;
-        if (lb_SrvName2 != null) lb_SrvName2.Text = list.Count > 0 ? list[0].Attribute("ServerName") : string.Empty;
+        if (lb_SrvName2 != null)
+        {
+            lb_SrvName2.Text = list.Count > 0 ? list[0].Attribute("ServerName") : string.Empty;
+            // The list's first server beside the chosen one only when it is another one (one server would stand there twice).
+            bool other = list.Count > 0 && !(int.TryParse(list[0].Attribute("ServerID"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int first)
+                && first == ZQNetGlobal.serverId);
+            lb_SrvName2.Transform.Parent?.GameObject.SetActive(other);
+        }
         if (lb_NewP != null) lb_NewP.Text = g_bIsNewServer ? "已选服务器" : "最近登录";
         UpdateGroupPanel();
         UpdateServerPanel();

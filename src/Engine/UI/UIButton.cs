@@ -42,6 +42,12 @@ public class UIButtonColor : Behaviour
 
     protected internal override void Awake() => ReadDefault();
 
+    /// <summary>A button put away while hovered or pressed (its window closed by the click) comes back in its normal colour.</summary>
+    protected internal override void OnDisable()
+    {
+        if (_state is State.Hover or State.Pressed) SetState(State.Normal);
+    }
+
     public virtual bool isEnabled
     {
         get => IsActiveAndEnabled;

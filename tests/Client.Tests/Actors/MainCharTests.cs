@@ -281,6 +281,11 @@ public class MainCharTests : ActorLevelTestBase
         main.AddHP(1);
         Assert.Equal(["hp+1"], Bubbles.Shown);
         Assert.Equal(4901, zqUICharacter.Instance!.GetProperty("HP")!["value"]);
+        // A heal past the maximum shows what it healed; at full health (a regeneration tick) nothing.
+        main.AddHP(500);
+        main.AddHP(5);
+        Assert.Equal(["hp+1", "hp+99"], Bubbles.Shown);
+        main.AddHP(-99);
         Level.levelType = LevelType.WorldMap;
         Assert.Equal(0, main.AddSP(-5));
         Assert.Equal(100, main.Property!.SP);

@@ -161,4 +161,48 @@ public class SystemLockTests : WidgetTest
         Assert.False(IsLocked(b));
         Assert.False(zqSystemMgr.Instance.CheckSystemLockByLevel("sysLevel"));
     }
+
+    [Fact]
+    public void A_button_into_an_absent_feature_is_locked_with_the_not_open_line_even_when_its_row_opens_it()
+    {
+        var skill = Btn("Btn_Skill");
+        var plain = new GameObject("skill1");
+        plain.Transform.SetParent(UICam.Transform, false);
+        plain.AddComponent<UIBoxCollider>();
+        var button = plain.AddComponent<UIButton>();
+        var plainText = Add(plain, "Label").AddComponent<UILabel>();
+        var live = Btn("sysLevel");
+        // A town button drawn by its own sprite (no lock background): it is greyed with its text.
+        var role = new GameObject("Btn_Role");
+        role.Transform.SetParent(UICam.Transform, false);
+        role.AddComponent<UISprite>();
+        var roleButton = role.AddComponent<UIButton>();
+        role.AddComponent<zqRoleWndButton>();
+        var text = Add(role, "Label").AddComponent<UILabel>();
+        zqSystemMgr.LockAbsentButtons(UICam);
+        Assert.True(IsLocked(role));
+        Assert.True(roleButton.defaultColor.R < 0.6f && role.GetComponent<UISprite>()!.Color.R < 0.6f, "the button is not greyed: " + role.GetComponent<UISprite>()!.Color);
+        Assert.True(text.Color.R < 0.8f, "its text is not greyed");
+        Assert.True(IsLocked(skill));
+        Assert.Equal(AbsentFeatures.NotOpenText, skill.GetComponent<zqRoleWndButton>()!.mSystemLockInfo);
+        Assert.True(skill.Transform.Find("sp_lock")!.GameObject.ActiveSelf);
+        Assert.False(button.isEnabled);
+        Assert.True(plainText.Color.R < 0.8f, "the disabled button's text is not greyed");
+        Assert.False(IsLocked(live));
+        // A row naming the absent button does not open it.
+        var t = (zqCSVFile)Conf.dataTable[zqSystemMgr.TableName]!;
+        t.Load("key,system,type,condition,lockinfo\r\nBtn_Skill,Btn_Skill,0,1,1级开放\r\n", true);
+        W.Lv = 50;
+        zqSystemMgr.Instance!.CheckSystemLock();
+        Assert.True(IsLocked(skill));
+        // Its click answers with the line and does nothing else.
+        skill.GetComponent<zqRoleWndButton>()!.OnClick();
+        Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == AbsentFeatures.NotOpenText);
+    }
+
+    [Theory]
+    [InlineData("<html><head><title>帮助</title><style>p{}</style></head><body><h1>帮助</h1><p>第一段 &amp; 更多</p><p>第二段</p></body></html>", "帮助\n帮助\n第一段 & 更多\n第二段")]
+    [InlineData("<p>a<br>b</p><script>alert(1)</script>", "a\nb")]
+    [InlineData("", "")]
+    public void A_page_read_for_the_game_keeps_its_text_by_lines(string html, string text) => Assert.Equal(text, ConfigWndBtn.PageText(html));
 }

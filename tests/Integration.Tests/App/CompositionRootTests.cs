@@ -76,6 +76,37 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         Assert.All(AbsentFeatures.Features, f => Assert.Contains(f, notDone, StringComparison.Ordinal));
     }
 
+    const string ButtonsStart = "<!-- absent buttons: made from AbsentFeatures.Buttons -->", ButtonsEnd = "<!-- end of absent buttons -->";
+
+    /// <summary>The README's list of the buttons locked until their feature exists, made from the registry.</summary>
+    static string ButtonList()
+    {
+        var rows = AbsentFeatures.Buttons.GroupBy(b => (b.Where, b.Text, b.Feature))
+            .Select(g => $"| {g.Key.Text} | {g.Key.Where} | `{string.Join("`, `", g.Select(b => b.Name))}` | {g.Key.Feature} |");
+        return string.Join("\n", ["| button | where | object | until this is built |", "|---|---|---|---|", .. rows]);
+    }
+
+    /// <summary>
+    /// The README lists exactly the registry's buttons (ZQ_WRITE_README=1 writes the list there when
+    /// the registry changed).
+    /// </summary>
+    [Fact]
+    public void The_READMEs_list_of_locked_buttons_is_the_absent_feature_registrys()
+    {
+        string path = Path.Combine(RepoRoot(), "README.md");
+        string readme = File.ReadAllText(path);
+        int a = readme.IndexOf(ButtonsStart, StringComparison.Ordinal), b = readme.IndexOf(ButtonsEnd, StringComparison.Ordinal);
+        Assert.True(a >= 0 && b > a, "the README has no list of the locked buttons");
+        string want = ButtonsStart + "\n" + ButtonList() + "\n" + ButtonsEnd;
+        string have = readme[a..(b + ButtonsEnd.Length)];
+        if (have != want && Environment.GetEnvironmentVariable("ZQ_WRITE_README") == "1")
+        {
+            File.WriteAllText(path, readme[..a] + want + readme[(b + ButtonsEnd.Length)..]);
+            return;
+        }
+        Assert.Equal(want, have);
+    }
+
     /// <summary>The boundaries the client meets outside itself, as the services object holds them.</summary>
     static readonly string[] Boundaries = ["Browser", "Device", "Http", "Random"];
 

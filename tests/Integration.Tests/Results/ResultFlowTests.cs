@@ -17,7 +17,8 @@ namespace Integration.Tests.Results;
 /// <summary>
 /// The end of a level against the local gate, by mouse: the level sends its own result report (at
 /// its end receiver, or when the fallen hero gives up), the gate's settlement comes back, and the
-/// victory sequence, the result windows and their buttons follow.
+/// victory sequence, the result windows and their buttons follow; the level the experience climbs
+/// and a prepare-panel boost's diamonds stay with the role.
 /// </summary>
 public sealed class ResultFlowTests : IDisposable
 {
@@ -37,16 +38,36 @@ public sealed class ResultFlowTests : IDisposable
     void EnterLevel(int index = 0, string scene = "$tuitu_1_1")
     {
         _h.EnterTown();
+        EnterLevelFromTown(index, scene);
+    }
+
+    /// <summary>From the town shown into a campaign level of the first chapter, by mouse.</summary>
+    void EnterLevelFromTown(int index = 0, string scene = "$tuitu_1_1")
+    {
+        OpenFirstPrepare(index);
+        StartFromPrepare(scene);
+    }
+
+    /// <summary>From the town shown: the campaign map, the first chapter's window, a level's prepare panel (0 the first).</summary>
+    void OpenFirstPrepare(int index = 0)
+    {
         _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
         _h.Idle();
         var entry = GameObject.Find(P.Chapter + 11)!;
         _h.Pointer.ClickAt(PointerDriver.ScreenOf(MapCamera, entry.Transform.Position + new Vector3(0, 4, 0)));
         _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
         _h.Idle();
-        var wnd = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(wnd.m_LevelBtns[index]!.GameObject);
+        _h.Pointer.Click(_h.Ui.mCampaignMgr!.m_LevelBtns[index]!.GameObject);
         _h.Idle();
-        _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
+    }
+
+    GameObject Prepare(string path) => _h.Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(path)?.GameObject
+        ?? throw new Xunit.Sdk.XunitException("the prepare panel lacks " + path);
+
+    /// <summary>The open prepare panel's start: the level with its hero and fight HUD.</summary>
+    void StartFromPrepare(string scene = "$tuitu_1_1")
+    {
+        _h.Pointer.Click(Prepare(P.Start));
         _h.Road.Until(() => SceneManager.ActiveSceneName == scene && zqGameLevel.instance?.mainCamera is zqGameCamera
             && zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible
             && Milestone.FightRoad.FindHud() is not null, "the level with its hero and fight HUD");
@@ -229,6 +250,52 @@ public sealed class ResultFlowTests : IDisposable
         _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene, "the town");
     }
 
+    /// <summary>The hero stands: out of the death state, with no death clip playing, and alive.</summary>
+    static void AssertUpright(string where)
+    {
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        Assert.True(hero.GetCurrentHP() > 0, where + ": the hero has no HP");
+        Assert.False(ReferenceEquals(hero.logicTSM.statePointer, hero.logicTSM.die), where + ": the hero is still in his death state");
+        foreach (var die in new[] { hero.logicTSM.die?.info, zqBaseState.DeathKnockClip })
+            Assert.False(die != null && hero.mAnimController?.IsPlaying(die) == true, where + ": the death clip still plays");
+        // On his feet: the head stands well above them (a fall's pose leaves it near the ground).
+        var head = hero.renderNodeObjects["Bip01 Head"] as Transform;
+        Assert.NotNull(head);
+        Assert.True(head!.Position.Y - hero.Transform.Position.Y > 1.2f, where + ": the head at " + (head.Position.Y - hero.Transform.Position.Y) + " m over the feet");
+    }
+
+    [Fact]
+    public void A_fallen_hero_stands_up_in_the_town_and_walks_and_fights_upright_in_the_next_level()
+    {
+        EnterLevel();
+        // Both death clips: the level's die state plays the knock-back fall on odd frames.
+        var hero0 = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        hero0.mAnimController!.Play(zqBaseState.DeathKnockClip, Engine.Animations.PlayMode.StopAll);
+        _h.Road.Frames(60);
+        FallAndGiveUp();
+        _h.Road.Until(() => _h.Ui.jiesuanWnd is { ActiveInHierarchy: true }, "the classic result window");
+        var wnd = _h.Ui.jiesuanWnd!;
+        _h.Road.Until(() => !zqUILoading.IsSmallLoadingUIActive(), "the result window's spinner gone");
+        _h.Pointer.Click(Part(wnd, R.Click));
+        var next = Part(wnd, R.Next);
+        _h.Road.Until(() => next.ActiveSelf, "the first page's buttons");
+        _h.Pointer.Click(next);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible, "the town");
+        _h.Road.Frames(30);
+        AssertUpright("in the town");
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        var before = hero.Transform.Position;
+        InputQueue.KeyDown(KeyCode.W);
+        _h.Road.Frames(30);
+        InputQueue.KeyUp(KeyCode.W);
+        Assert.True(Vector3.Distance(before, hero.Transform.Position) > 1f, "the hero walks in the town");
+        AssertUpright("walking in the town");
+        // The next level: he stands at its start.
+        EnterLevelFromTown();
+        _h.Road.Frames(30);
+        AssertUpright("at the next level's start");
+    }
+
     [Fact]
     public void The_fail_guides_skill_offer_inside_a_fight_remembers_the_choice_and_jumps_to_the_town()
     {
@@ -344,5 +411,65 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(expected.Count, hell.Shown.Count);
         _h.Pointer.Click(Part(hell.GameObject, R.HellDmgBtn));
         Assert.True(Part(hell.GameObject, R.Dmg).ActiveInHierarchy);
+    }
+
+    // ---- what a level's end and its start cost leave on the role ----
+
+    string TownLevel() => _h.Town("MainCity/topleft/Level").GetComponent<UILabel>()!.Text;
+    int GateLevel() => _h.Store.FindRole(_h.RoleId)!.Level;
+    long Diamonds() { var p = _h.Store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today); return (long)p.NonCash + p.Cash; }
+
+    [Fact]
+    public void A_won_levels_experience_climbs_a_level_the_town_role_selection_and_the_next_life_show()
+    {
+        _h.EnterTown();
+        Assert.Equal("等级 1", TownLevel());
+        EnterLevelFromTown();
+        zqGameLevel.instance!.Transform.Find("TuiTuEnd")!.GameObject.GetComponent<zqTuiTuEnd>()!
+            .OnTriggerHitted(zqGameLevel.instance!.Transform.Find("Areas/Area3/boss")!.GameObject, new int[4]);
+        _h.Road.Until(() => _h.Ui.GetWnd(UiWindows.JiesuanNew) is { ActiveInHierarchy: true }, "the result window", 90);
+        var wnd = _h.Ui.GetWnd(UiWindows.JiesuanNew)!;
+        var result = wnd.GetComponent<zqJiesuanWndNew>()!;
+        _h.Road.Until(() => result.itemStop && result.expStop, "the rewards and experience");
+        // The gate climbed the level the window shows.
+        Assert.True(result.bLvup, "the result window shows no level-up");
+        Assert.Equal(2, GateLevel());
+        Assert.Equal(2, zqGlobalDatabase.Instance!.MainCharBaseProp!.Level);
+        Assert.Equal(RoleRulesLeft(), (long)zqGlobalDatabase.Instance!.MainCharBaseProp!.Experience);
+        _h.Pointer.Click(wnd.Transform.Find(R.NewBackTown)!.GameObject);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && !zqLevelLoading.g_bLoadingUIVisible && _h.Ui.townUi is { ActiveInHierarchy: true }, "the town");
+        _h.Idle();
+        Assert.Equal("等级 2", TownLevel());
+        Assert.Equal(2, ((zqGameActor)zqGlobalDatabase.Instance!.mainChar!).Property!.Level);
+
+        // A new client life: role selection lists the role at level 2, and the town shows it.
+        _h.BetweenLives(_ => { });
+        _h.EnterTown();
+        Assert.Equal(2, ZQNetGlobal.playerList.First(p => p?.mDBID == _h.RoleId)!.mLevel);
+        Assert.Equal("等级 2", TownLevel());
+    }
+
+    static long RoleRulesLeft() => LocalServer.Servers.RoleRules.Climb(1, 120).Experience;
+
+    [Fact]
+    public void The_attack_boost_takes_its_ten_diamonds_once_and_the_hero_enters_with_its_buff()
+    {
+        _h.EnterTown();
+        long before = Diamonds();
+        OpenFirstPrepare();
+        _h.Pointer.Click(Prepare(P.Buff1));
+        _h.Road.Until(() => ActiveConfirm() != null, "the boost's confirm box");
+        _h.Idle();
+        _h.Pointer.Click(ActiveConfirm()!);
+        _h.Idle();
+        // Chosen, not paid yet: the start pays.
+        Assert.Equal(before, Diamonds());
+        StartFromPrepare();
+        Assert.Equal(before - 10, Diamonds());
+        Assert.Equal(before - 10, zqGlobalDatabase.Instance!.MainCharBaseProp!.NonCash + zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash);
+        var hero = (zqGameActor)zqGlobalDatabase.Instance!.mainChar!;
+        _h.Road.Until(() => hero.GetBuffs().Any(b => b.templateId == 10002), "the boost's buff on the hero");
+        // One level request with the boost, paid once.
+        Assert.Single(_h.Road.Server.Controls.Received.Ids(ServerKind.Gate), i => i == CS_LEVEL_REQ.static_id);
     }
 }

@@ -180,10 +180,18 @@ public sealed class RoadHarness : IDisposable
     /// agreement when it shows, the login notice, the start button, then a new role (race page,
     /// look page, the typed name) or the first saved one, and the town's game notice closed.
     /// </summary>
-    /// <param name="again">A login after a logout in the same life: the login screen shows no agreement and no notice then.</param>
+    /// <param name="again">A login after the account's logout in the same life: the login screen shows no agreement and no notice then, and asks for the account.</param>
     public void WalkToTown(string roleName, string? race = null, bool again = false)
     {
-        if (again) Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && Clickable(StartButton), "the login screen's start button");
+        if (again)
+        {
+            // After the logout the desktop platform asks for the account, its field holding the last
+            // one: the start answers it, then starts once the platform logged that account in.
+            Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && Clickable(StartButton)
+                && Welkin.Platform is DesktopAccountPlatform { WaitsForAccount: true }, "the login screen asking for the account");
+            Click(StartButton);
+            Until(() => SDKLoginManager.WELKIN_CODE == 0 && Clickable(StartButton), "the account logged in again");
+        }
         else
         {
             Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && (Clickable(AgreementAccept) || Clickable(NoticeClose)), "the login screen");

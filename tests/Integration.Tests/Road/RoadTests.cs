@@ -186,6 +186,44 @@ public sealed partial class RoadTests : IDisposable
         SelectAndEnter(RoleName);
     }
 
+    /// <summary>The player's character in the town: its name, plate, job and the height of its skeleton's root (the base body's build).</summary>
+    static (string? Name, string? Plate, byte Job, float? Root) TownHero()
+    {
+        var hero = Assert.IsType<zqMainChar>(zqGlobalDatabase.Instance!.mainChar);
+        return (hero.mName, hero.CommonHPBar?.GetComponent<zqHPBar_1>()?.text?.Text, hero.mJob, (hero.renderNodeObjects[ModelAssetPaths.BoneRoot] as Transform)?.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_second_role_made_in_the_same_run_walks_the_town_in_its_own_body_and_name()
+    {
+        _road.Boot();
+        ToLoginScreen(agreementExpected: true);
+        ChooseServer();
+        Start();
+        CreateTheRole("先行者", race: 0);
+        EnterTown();
+        _road.Until(() => TownHero().Root != null && TownHero().Plate != null, "the first role's character");
+        var first = TownHero();
+        Assert.Equal(("先行者", "先行者", (byte)1), (first.Name, first.Plate, first.Job));
+
+        _road.Click(SettingsButton);
+        _road.Click("ConfigWnd(Clone)/btn_back");
+        _road.Click("msgBoxPrefab(Clone)/" + WidgetPaths.MsgConfirm);
+        _road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene again");
+        // Leaving the game to the role scene drops the character it played.
+        _road.Until(() => zqGlobalDatabase.Instance!.mainChar == null, "the first role's character gone");
+        // The empty slot beside the role: the creation screen, a mage this time.
+        _road.Click(Select + "sp_link/role1");
+        _road.Until(() => RoadHarness.Clickable(Create + "CreateCharWnd1/sp_link1/next"), "the creation screen");
+        CreateTheRole("后来者", race: 1);
+        EnterTown();
+        _road.Until(() => TownHero().Root != null && TownHero().Plate != null, "the second role's character");
+        var second = TownHero();
+        Assert.Equal(("后来者", "后来者", (byte)4), (second.Name, second.Plate, second.Job));
+        // The heroine's body, not the first role's hero.
+        Assert.True(second.Root < first.Root, $"the skeleton's root at {second.Root} (the first role's at {first.Root})");
+    }
+
     [Fact]
     public void A_restart_keeps_the_settings_the_chosen_server_and_the_created_role()
     {

@@ -24,6 +24,10 @@ public sealed class LevelOptions
     public ushort FreeRelives { get; set; } = 1;
     public uint RelivePrice { get; set; } = 20;
 
+    /// <summary>The prepare panel's paid boosts: the buff a level request asks for and what it costs; the level starts with the buff.</summary>
+    public List<LevelBoost> Boosts { get; set; } =
+        [new(10001, 1000, 0), new(10003, 1000, 0), new(10002, 0, 10), new(10004, 0, 10)];
+
     public uint CodeNoSuchLevel { get; set; } = 8201;
     public uint CodeLevelLocked { get; set; } = 8202;
     public uint CodeNoRunsLeft { get; set; } = 8203;
@@ -32,6 +36,8 @@ public sealed class LevelOptions
     public uint CodeNoTicket { get; set; } = 8206;
     public uint CodeLevelKindNotServed { get; set; } = 8207;
     public uint CodeBadRequest { get; set; } = 8208;
+    /// <summary>A boost the purse cannot pay for.</summary>
+    public uint CodeBoostUnpaid { get; set; } = 8209;
     /// <summary>A result for no level the role started (or for another level than the one started).</summary>
     public int CodeResultNotStarted { get; set; } = 8211;
     /// <summary>A result the level cannot have given: more money, items, kills, stars or damage than it holds.</summary>
@@ -41,6 +47,9 @@ public sealed class LevelOptions
     /// <summary>What the end-of-run treasure box holds (item template, count); opened once per level run.</summary>
     public List<HellBoxItem> HellBox { get; set; } = [new(1002, 3), new(106, 1)];
 }
+
+/// <summary>A paid boost of a level: its buff, paid in money or diamonds.</summary>
+public sealed record LevelBoost(uint BuffId, uint Money, uint Diamonds);
 
 /// <summary>One line of the end-of-run treasure box.</summary>
 public sealed record HellBoxItem(uint Tid, int Count);

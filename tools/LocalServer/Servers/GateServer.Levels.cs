@@ -119,10 +119,10 @@ public sealed partial class GateServer
             // Asked again for the run it started (its answer lost with the connection, or given up
             // waiting): the same answer, the energy and ticket taken once.
             _log.Info($"gate#{peer.Number}: role {role.DbId} asked again for level {open.LevelId}; its open run answered, nothing taken again");
-            SendLevelAck(peer, role, req, open.Drops);
+            SendLevelAck(peer, role, req, open.Drops, req.m_QuickEnd == 1 ? null : Levels.Boosts.Find(b => b.BuffId == req.m_BuffID));
             return;
         }
-        uint code = CheckLevelRequest(role, req, out var level, out int multiple);
+        uint code = CheckLevelRequest(role, req, out var level, out int multiple, out var boost);
         if (code != 0 || level is null)
         {
             _log.Info($"gate#{peer.Number}: level {req.m_LevelID} of role {role.DbId} refused with {code}");
@@ -131,34 +131,42 @@ public sealed partial class GateServer
         }
         bool quick = req.m_QuickEnd == 1;
         var run = new LevelRun(level.Id, req.m_LevelBattleType, quick, multiple, level.Monsters, NowMs);
-        if (!_store.StartRun(role.DbId, run, level.Energy * multiple, quick))
+        if (!_store.StartRun(role.DbId, run, level.Energy * multiple, quick, boost?.Money ?? 0, boost?.Diamonds ?? 0))
         {
             peer.Send(new SC_LEVEL_ACK { m_LevelBattleType = req.m_LevelBattleType, m_Result = quick ? Levels.CodeNoTicket : Levels.CodeNoEnergy, m_QuickEnd = req.m_QuickEnd });
             return;
         }
-        _log.Info($"gate#{peer.Number}: role {role.DbId} starts level {level.Id}{(quick ? " (sweep)" : "")} x{multiple}");
+        _log.Info($"gate#{peer.Number}: role {role.DbId} starts level {level.Id}{(quick ? " (sweep)" : "")} x{multiple}"
+            + (boost is null ? "" : $" with boost {boost.BuffId} for {boost.Money} money and {boost.Diamonds} diamonds"));
         NewEndBox(role);
-        SendLevelAck(peer, role, req, level.Monsters);
+        SendLevelAck(peer, role, req, level.Monsters, boost);
     }
 
     private static bool SameRun(LevelRun run, CS_LEVEL_REQ req) =>
         run.LevelId == req.m_LevelID && run.BattleType == req.m_LevelBattleType && run.QuickEnd == (req.m_QuickEnd == 1) && run.Multiple == Math.Max(1, (int)req.m_MultiVal);
 
-    private void SendLevelAck(PeerConnection peer, RoleRecord role, CS_LEVEL_REQ req, IReadOnlyList<MonsterDrop> drops)
+    /// <summary>The accepted start: the level's drops, the revive terms and, with a boost, the buff the level starts with.</summary>
+    private void SendLevelAck(PeerConnection peer, RoleRecord role, CS_LEVEL_REQ req, IReadOnlyList<MonsterDrop> drops, LevelBoost? boost)
     {
         var ack = new SC_LEVEL_ACK
         {
             m_LevelBattleType = req.m_LevelBattleType, m_Result = 0, m_QuickEnd = req.m_QuickEnd,
             m_FreeReliveCount = Levels.FreeRelives, m_RelivePrice = Levels.RelivePrice,
         };
+        if (boost is not null)
+        {
+            ack.m_InitialBuffCount = 1;
+            ack.m_InitialBuffID[0] = boost.BuffId;
+        }
         FillMonsters(ack.m_Monster, drops);
         peer.Send(ack, VolatileOf(role));
     }
 
-    private uint CheckLevelRequest(RoleRecord role, CS_LEVEL_REQ req, out LevelDef? level, out int multiple)
+    private uint CheckLevelRequest(RoleRecord role, CS_LEVEL_REQ req, out LevelDef? level, out int multiple, out LevelBoost? boost)
     {
         multiple = Math.Max(1, (int)req.m_MultiVal);
         level = null;
+        boost = null;
         if (req.m_LevelBattleType != 0) return Levels.CodeLevelKindNotServed;
         level = Catalogue.Find((int)Math.Min(req.m_LevelID, int.MaxValue));
         if (level is null) return Levels.CodeNoSuchLevel;
@@ -168,7 +176,15 @@ public sealed partial class GateServer
         if (multiple != 1 && (quick || !level.MultipleNum.Contains(multiple))) return Levels.CodeBadRequest;
         var mine = progress.GetValueOrDefault(level.Id);
         if (level.DailyTimes - (mine?.UsedTimes ?? 0) < multiple) return Levels.CodeNoRunsLeft;
-        if (PurseOf(role).Ep < level.Energy * multiple) return Levels.CodeNoEnergy;
+        var purse = PurseOf(role);
+        if (purse.Ep < level.Energy * multiple) return Levels.CodeNoEnergy;
+        if (req.m_BuffID != 0)
+        {
+            // A sweep fights nothing: a boost comes only with a fought run.
+            boost = quick ? null : Levels.Boosts.Find(b => b.BuffId == req.m_BuffID);
+            if (boost is null) return Levels.CodeBadRequest;
+            if (purse.NonMoney < boost.Money || (long)purse.NonCash + purse.Cash < boost.Diamonds) return Levels.CodeBoostUnpaid;
+        }
         if (quick)
         {
             if ((mine?.Crystal ?? 0) < 3 || role.Level <= 9) return Levels.CodeSweepNeedsStars;

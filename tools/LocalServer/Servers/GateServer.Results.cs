@@ -115,9 +115,27 @@ public sealed partial class GateServer
         ntf.m_Items.m_ItemCount = (ushort)n;
         for (int i = 0; i < n; i++) ntf.m_Items.m_Items[i] = new SXITEM { m_UID = s.Items[i].Uid, m_TID = (int)s.Items[i].Tid, m_CT = s.Items[i].Count };
         if (s.Won) cards?.Invoke(ntf);
-        if (s.Won) peer.Send(ntf, VolatileOf(role), LevelInfo(role));
-        else if (s.Money == 0 && s.Items.Count == 0 && s.Experience == 0) peer.Send(ntf);
-        else peer.Send(ntf, VolatileOf(role));
+        if (!s.Won && s.Money == 0 && s.Items.Count == 0 && s.Experience == 0)
+        {
+            peer.Send(ntf);
+            return;
+        }
+        var (now, up) = ClimbLevels(peer, role);
+        if (s.Won) peer.Send([ntf, .. up.Take(1), VolatileOf(now), LevelInfo(now), .. up.Skip(1)]);
+        else peer.Send([ntf, .. up.Take(1), VolatileOf(now), .. up.Skip(1)]);
+    }
+
+    /// <summary>
+    /// Experience gained turns into levels by the ladder. Gives the role as it is now and, when it
+    /// climbed, its new base properties (the level-up the client shows, sent before the purse) and
+    /// the skills of its new level (sent last).
+    /// </summary>
+    private (RoleRecord Now, CMessage[] LevelUp) ClimbLevels(PeerConnection peer, RoleRecord role)
+    {
+        var (before, after) = _store.ClimbLevels(role.DbId, RoleRules.Climb);
+        if (after <= before || _store.FindRole(role.DbId) is not { } now || _store.FindAccount(now.AccountId) is not { } account) return (role, []);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} reaches level {after} (was {before})");
+        return (now, [WithPurse(BasePro(now, account), now), Skills(now)]);
     }
 
     /// <summary>

@@ -31,6 +31,23 @@ public static class RoleRules
     /// </summary>
     public static readonly (int Skill, int Level)[] SkillLadder = [(1001, 1), (1002, 1), (1101, 1), (1102, 4), (1103, 7), (1104, 10)];
 
+    /// <summary>The highest level a role climbs to; the content's level table has a row up to it.</summary>
+    public const int TopLevel = 20;
+
+    /// <summary>The experience a role of the level needs for the next (every job alike, as the content's level table); 0 at the top.</summary>
+    public static long ExperienceToNext(int level) => level is >= 1 and < TopLevel ? (long)level * level * 100 : 0;
+
+    /// <summary>The level and the experience left after adding experience to a role of the level.</summary>
+    public static (int Level, long Experience) Climb(int level, long experience)
+    {
+        for (long need = ExperienceToNext(level); need > 0 && experience >= need; need = ExperienceToNext(level))
+        {
+            experience -= need;
+            level++;
+        }
+        return (level, experience);
+    }
+
     /// <summary>The level a skill of the ladder is learned at; 0 for a skill not on it.</summary>
     public static int LearnLevel(int skill) => Array.Find(SkillLadder, s => s.Skill == skill).Level;
 
@@ -123,6 +140,7 @@ public static class RoleRules
             Def: 10 + lv * 6,
             Str: 10 + lv * 2, Int: 10 + lv * 2, Dex: 10 + lv * 2, Sta: 10 + lv * 2, Fai: 10 + lv,
             Hit: 100 + lv * 3, Dodge: 20 + lv, Cri: 10 + lv, Flex: 10 + lv,
+            // Millimetres a second: 5 m/s in a level, 6.65 in the town.
             CriDmg: 150, MoveSpeed: 5000, AttSpeed: 100, MaxEP: 100, MaxAP: 100);
     }
 }

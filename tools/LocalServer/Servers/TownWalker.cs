@@ -15,10 +15,13 @@ public sealed class TownOptions
     public float CentreX { get; set; } = 165.52f;
     public float CentreY { get; set; } = -2.37167f;
     public float CentreZ { get; set; } = 144.31f;
-    /// <summary>The loop as offsets (x, z) from the centre; a point marked portal is reached by a jump.</summary>
+    /// <summary>
+    /// The loop as offsets (x, z) from the centre, inside the town's walls; a point marked portal is
+    /// reached by a jump (farther than the client's catch-up walks, so it jumps there too).
+    /// </summary>
     public List<TownPoint> Loop { get; set; } =
     [
-        new(-5f, -5f), new(5f, -5f, Cast: true), new(5f, 5f), new(-5f, 5f, Cast: true), new(-20f, -10f, Portal: true),
+        new(-5f, -5f), new(5f, -5f, Cast: true), new(5f, 5f), new(-5f, 5f, Cast: true), new(12f, -10f, Portal: true),
     ];
     /// <summary>Walking speed in metres per second.</summary>
     public float Speed { get; set; } = 3f;

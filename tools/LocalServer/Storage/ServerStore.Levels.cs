@@ -225,6 +225,40 @@ public sealed partial class ServerStore
         cmd.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Turns the role's experience into levels by the ladder given (the experience a level needs for
+    /// the next, 0 at the top): each level reached takes its need off. Gives the level before and after.
+    /// </summary>
+    public (int Before, int After) ClimbLevels(ulong role, Func<int, long, (int Level, long Experience)> climb)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            int before;
+            using (var cmd = Command("SELECT level FROM roles WHERE dbid = $r;", tx))
+            {
+                cmd.Parameters.AddWithValue("$r", (long)role);
+                if (cmd.ExecuteScalar() is not long l) return (0, 0);
+                before = (int)l;
+            }
+            if (ReadPurse(role, tx) is not { } p) return (before, before);
+            var (after, left) = climb(before, p.Purse.Experience);
+            if (after == before) return (before, before);
+            using (var cmd = Command("UPDATE roles SET level = $l WHERE dbid = $r;", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$l", after));
+                cmd.ExecuteNonQuery();
+            }
+            using (var cmd = Command("UPDATE role_purses SET experience = $x WHERE role_id = $r;", tx))
+            {
+                Bind(cmd, ("$r", (long)role), ("$x", left));
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return (before, after);
+        }
+    }
+
     /// <summary>Sets a role's level (tests and settings make roles that may sweep).</summary>
     public void SetRoleLevel(ulong role, int level)
     {
@@ -336,17 +370,20 @@ public sealed partial class ServerStore
     // ---- runs ----
 
     /// <summary>
-    /// Starts a run: the energy and (for a sweep) a ticket are taken and the run is kept until its
-    /// result arrives. False, with nothing changed, when the energy or the ticket is not there.
+    /// Starts a run: the energy, a boost's money or diamonds and (for a sweep) a ticket are taken and
+    /// the run is kept until its result arrives. False, with nothing changed, when any is not there.
     /// </summary>
-    public bool StartRun(ulong role, LevelRun run, int energy, bool takeTicket)
+    public bool StartRun(ulong role, LevelRun run, int energy, bool takeTicket, uint money = 0, uint diamonds = 0)
     {
         lock (_lock)
         {
             using var tx = _db.BeginTransaction();
             if (ReadPurse(role, tx) is not { } p || p.Purse.Ep < energy) return false;
+            if (p.Purse.NonMoney < money || (long)p.Purse.NonCash + p.Purse.Cash < diamonds) return false;
             if (takeTicket && !TakeItem(role, LevelCatalogue.TicketItem, 1, tx)) return false;
-            AddToPurse(role, 0, 0, 0, 0, -energy, tx);
+            // A boost's diamonds: those bought with money go first, the given ones after (as a reset's).
+            long fromNonCash = Math.Min(diamonds, p.Purse.NonCash);
+            AddToPurse(role, -(long)money, -fromNonCash, -(diamonds - fromNonCash), 0, -energy, tx);
             // A new run: a result from now on is its own, not a resend of the last one.
             using (var forget = Command("DELETE FROM role_settlements WHERE role_id = $r;", tx))
             {

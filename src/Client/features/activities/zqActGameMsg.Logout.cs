@@ -11,8 +11,17 @@ namespace ZQ;
 /// </summary>
 public static partial class zqActGameMsg
 {
+    /// <summary>
+    /// Drops the role's client state: the character it played (kept across scenes, so the next role
+    /// would otherwise be adopted into it) and the features' state, and forgets the selected role.
+    /// </summary>
     public static void Logout()
     {
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is { } hero)
+        {
+            if (hero.IsAlive && hero.GameObject.IsAlive) EngineObject.Destroy(hero.GameObject);
+            zqGlobalDatabase.Instance.mainChar = null;
+        }
         ClientServices.Current.Absent.Logout.OnLogoutFeatures();
         ZQNetGlobal.kPlayerInfo = null;
     }

@@ -298,7 +298,8 @@ public sealed partial class zqFightUi_1 : Behaviour
             return;
         }
         if (ui.fightUi is { IsAlive: true }) return;
-        var parent = zqGlobalDatabase.Instance?.UICamera?.Transform.Parent ?? zqGlobalDatabase.Instance?.UICamera?.Transform;
+        // Under the UI root, whose scale lays the HUD out in design units on every screen shape.
+        var parent = zqGlobalDatabase.Instance?.UICamera?.Transform;
         var go = prefab.Instantiate(parent);
         go.Name = RootName;
         go.Transform.LocalPosition = Vector3.Zero;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using ZQ.Login;
 
 namespace ZQ;
 
@@ -55,6 +56,7 @@ public sealed partial class zqUICharacter
         }
         if (msgBoxWndForIsKnown is { ActiveInHierarchy: true } known && known.GetComponent<IMsgBoxForIsKnown>() is { } k) { k.OnClickCancel(); return true; }
         if (GetWnd(UiWindows.UseBox) is { ActiveInHierarchy: true } use && use.GetComponent<zqMsgBoxForUse>() is { } u) { u.ClickCancel(); return true; }
+        RegisterRoadEscapes();
         foreach (var e in m_Escapes.ToArray())
         {
             bool open;
@@ -63,6 +65,67 @@ public sealed partial class zqUICharacter
             if (!open) continue;
             try { e.Close(); }
             catch (Exception ex) { Debug.LogException(ex); }
+            return true;
+        }
+        return BackWithNothingOpen();
+    }
+
+    bool m_roadEscapes;
+    const string RoleCreationEscape = "createRole";
+
+    /// <summary>
+    /// The road's windows in the Back key's order, after the boards and pop-ups opened over them:
+    /// the read-only agreement (the one the login shows must be accepted), the settings window in
+    /// either form, the town's system panel and role creation's back steps.
+    /// </summary>
+    void RegisterRoadEscapes()
+    {
+        if (m_roadEscapes) return;
+        m_roadEscapes = true;
+        RegisterEscape(EscapeGroup.Popups, UiWindows.Agreement,
+            () => ReadOnlyAgreement() != null, () => ReadOnlyAgreement()?.Close_Click(null));
+        RegisterEscape(EscapeGroup.Popups + 50, ConfigWndKey,
+            () => configWnd is { ActiveInHierarchy: true } || configWndF is { ActiveInHierarchy: true }, () => HideConfigWnd());
+        RegisterEscape(EscapeGroup.Popups + 50, zqTown_1.SysPanelName,
+            () => zqTown_1.Instance?.sysEntrancePanel is { ActiveInHierarchy: true }, () => zqTown_1.Instance?.OnSysCloseBtn());
+        RegisterEscape(EscapeGroup.Popups + 50, RoleCreationEscape, () => RoleCreationBack() != null, () => RoleCreationBack()?.OnClick());
+    }
+
+    Login.zqAgreementWnd? ReadOnlyAgreement() =>
+        GetWnd(UiWindows.Agreement)?.GetComponent<Login.zqAgreementWnd>() is { m_nType: 2, GameObject.ActiveInHierarchy: true } a ? a : null;
+
+    /// <summary>Role creation's shown back button: the look page's (to the race page), else the race page's (to role selection, when there are roles).</summary>
+    Login.BackSelectRole? RoleCreationBack()
+    {
+        if (createRoleWnd is not { ActiveInHierarchy: true } wnd) return null;
+        foreach (var name in new[] { LoginPaths.BackRoleCreate, LoginPaths.BackRoleSelect })
+            foreach (var b in wnd.GetComponentsInChildren<Login.BackSelectRole>(false))
+                if (b.GameObject.Name == name && b.GameObject.ActiveInHierarchy && b.GetComponent<UIButton>() is not { isEnabled: false }) return b;
+        return null;
+    }
+
+    /// <summary>
+    /// The Back key with no window to close: the settings window in the town (its town form) and in
+    /// a fight (its fight form, which pauses the fight and holds the way out, with its question);
+    /// on the login and role screens the question whether to quit the game.
+    /// </summary>
+    bool BackWithNothingOpen()
+    {
+        if (zqLevelLoading.g_bLoadingUIVisible) return false;
+        string scene = SceneManager.ActiveSceneName;
+        if (scene is LoginPaths.LoginScene or LoginPaths.LoginSceneBuiltin or LoginPaths.RoleScene)
+        {
+            ShowOkCanelMsg(zqConfDataMgr.Instance.GetShowStr("QuitGameConfirm") ?? string.Empty, ConfigWndBtn.ExitPlatform, null, 0, -710f);
+            return true;
+        }
+        if (townUi is { ActiveInHierarchy: true } && zqGameLevel.CurrentType == (int)zqGameLevel.LevelType.WorldMap)
+        {
+            ShowConfigWnd(true);
+            return true;
+        }
+        if (fightUi is { ActiveInHierarchy: true } && zqGameLevel.instance is { tuiTuLogic: not null })
+        {
+            ShowConfigWnd(false);
             return true;
         }
         return false;

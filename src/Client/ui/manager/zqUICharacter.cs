@@ -133,6 +133,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUIChara
         go.Transform.LocalRotation = Quaternion.Identity;
         go.Transform.LocalScale = Vector3.One;
         if (def.Component != null) AddNamedComponent(go, def.Component);
+        zqSystemMgr.LockAbsentButtons(go);
         return go;
     }
 

@@ -53,7 +53,12 @@ public sealed partial class ConfigWndBtn
             case "btn_privacy":
                 Welkin.GetAgreement(WelkinKey.AppID, (code, data) =>
                 {
-                    if (code == 0 && PrivacyUrl(data["privacyPolicy"], data["data"]) is { Length: > 0 } url) Browse(url);
+                    if (code == 0 && PrivacyUrl(data["privacyPolicy"], data["data"]) is { Length: > 0 } url)
+                    {
+                        Browse(url);
+                        Ui?.HideConfigWnd(true);
+                    }
+                    else Ui?.ShowMsgLine(NoPrivacyPage, MSGCOLOR.Yellow);
                 });
                 break;
             case "btn_agreement":
@@ -65,10 +70,58 @@ public sealed partial class ConfigWndBtn
         }
     }
 
+    /// <summary>
+    /// Opens a page in the system browser; where there is none, the page's text in the game's text
+    /// window (the notice board), or, when the page cannot be read either, a box with its address,
+    /// which is also put on the clipboard.
+    /// </summary>
     static void Browse(string url)
     {
-        if (ClientServices.Current.Browser.Open(url)) Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
-        else Ui?.ShowMsgLine(NoBrowser + url, MSGCOLOR.Yellow);
+        if (ClientServices.Current.Browser.Open(url))
+        {
+            Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
+            return;
+        }
+        if (Ui is not { } ui) return;
+        ui.StartCoroutine(ShowPageInGame(url));
+    }
+
+    /// <summary>The most of a page the game reads to show it.</summary>
+    public const int PageBytes = 256 << 10;
+
+    static System.Collections.IEnumerator ShowPageInGame(string url)
+    {
+        zqUILoading.ActiveSmallLoadingUI(true, 10);
+        var get = ClientServices.Current.Http.Get(url, PageBytes);
+        while (!get.IsCompleted) yield return null;
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
+        var reply = get.Result;
+        string text;
+        try { text = reply.Ok ? PageText(reply.Text) : string.Empty; }
+        catch (System.Text.RegularExpressions.RegexMatchTimeoutException) { text = string.Empty; }
+        if (text.Length > 0)
+        {
+            Ui?.ShowbbsWnd(true, Engine.UI.UIMarkup.Escape(text), false, true);
+            yield break;
+        }
+        Debug.LogWarning("page " + url + " not shown: " + (reply.Ok ? "no text" : reply.Error));
+        Input.Clipboard = url;
+        Ui?.ShowOkMsg(NoBrowser + url + "\n" + AddressCopied);
+    }
+
+    public const string AddressCopied = "（网址已复制）";
+    public const string NoPrivacyPage = "暂时无法获取隐私政策";
+
+    /// <summary>The readable text of an HTML page: its elements' text, block ends as line breaks, entities decoded, blank lines dropped.</summary>
+    public static string PageText(string html)
+    {
+        var noScripts = System.Text.RegularExpressions.Regex.Replace(html, "<(script|style)[^>]*>.*?</\\1>", " ",
+            System.Text.RegularExpressions.RegexOptions.Singleline | System.Text.RegularExpressions.RegexOptions.IgnoreCase, TimeSpan.FromSeconds(1));
+        var breaks = System.Text.RegularExpressions.Regex.Replace(noScripts, "<\\s*(br|/p|/h[1-6]|/li|/div|/title)\\b[^>]*>", "\n",
+            System.Text.RegularExpressions.RegexOptions.IgnoreCase, TimeSpan.FromSeconds(1));
+        var bare = System.Text.RegularExpressions.Regex.Replace(breaks, "<[^>]*>", string.Empty, System.Text.RegularExpressions.RegexOptions.None, TimeSpan.FromSeconds(1));
+        var lines = System.Net.WebUtility.HtmlDecode(bare).Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0);
+        return string.Join("\n", lines);
     }
 
     /// <summary>The privacy page: the reply's own URL, else the first type-2 entry of the "agreements" in its data.</summary>

@@ -695,7 +695,7 @@ public partial class zqGameMonster
     {
         int before = GetCurrentHP();
         int result = base.AddHP(iHP);
-        if (iHP > 0 && actorType == ActorType.AT_Pet && instance?.tuiTuLogic?.bubbleWindow is { } w) w.CreateHPIncNumber(iHP, GameObject);
+        if (iHP > 0 && GetCurrentHP() > before && actorType == ActorType.AT_Pet && instance?.tuiTuLogic?.bubbleWindow is { } w) w.CreateHPIncNumber(GetCurrentHP() - before, GameObject);
         if (GetCurrentHP() > 0)
         {
             ShowHPBar(true);

@@ -55,7 +55,8 @@ public class zqBaseState : zqAttackCB
     public float fEndTime = -1f;
     public float fCurrentTime;
 
-    static readonly string[] DieSounds =
+    /// <summary>The player's death cries by job line (under "Music/").</summary>
+    public static readonly string[] DieSounds =
         ["$warrior_sound/m_2_die_01.wav", "$mage_sound/w_2_die_02.wav", "$ranger_sound/m_4_die_02.wav", "$cleric_sound/woman_die_01.wav"];
 
     public void CallStateEvent(eStateEventType type) => StateEvent?.Invoke(type);
@@ -487,11 +488,11 @@ public class zqBaseState : zqAttackCB
         switch (r.byAoeAreaType)
         {
             case 1:
-                path = "Effect/$Alarm/FX_Alarm360.prefab";
+                path = Alarm360;
                 scale = new Vector3(r.nAoeArea * 0.001f);
                 break;
             case 7:
-                path = "Effect/$Alarm/FX_AlarmQuad.prefab";
+                path = AlarmQuad;
                 scale = new Vector3(r.nAoeAreaData * 0.001f, 1f, r.nAoeArea * 0.001f);
                 break;
             case 5:
@@ -508,6 +509,11 @@ public class zqBaseState : zqAttackCB
         };
         ActorPorts.EffectPool.LoadResource(path, OnLoadAlarm, bag);
     }
+
+    public const string Alarm360 = "Effect/$Alarm/FX_Alarm360.prefab", AlarmQuad = "Effect/$Alarm/FX_AlarmQuad.prefab";
+
+    /// <summary>Every strike-area marker a monster's step may show.</summary>
+    public static IEnumerable<string> AlarmPaths => new[] { 0, 31, 46, 61, 91, 121 }.Select(AlarmForAngle).Prepend(AlarmQuad).Prepend(Alarm360);
 
     public static string AlarmForAngle(int a) => a switch
     {

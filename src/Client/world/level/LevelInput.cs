@@ -124,13 +124,14 @@ public static class LevelKeys
         if (level.levelType is LevelType.WorldMap or LevelType.WorldHero or LevelType.GuildMine) return;
         if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { } db) return;
         var hero = db.mainChar;
-        if (Down(KeyCode.Alpha2, KeyCode.JoystickButton0))
+        // The basic attack's keys, 2 and X (and their pad buttons): a press strikes, holding one repeats the chain.
+        if (Down(KeyCode.Alpha2, KeyCode.JoystickButton0) || Down(KeyCode.X, KeyCode.JoystickButton4))
         {
             db.AutoCommonSkill = true;
             db.AutoCommonTime = Time.GameTime;
             hero?.CastSkill(BasicAttack);
         }
-        if (Up(KeyCode.Alpha2, KeyCode.JoystickButton0)) db.AutoCommonSkill = false;
+        if ((Up(KeyCode.Alpha2, KeyCode.JoystickButton0) || Up(KeyCode.X, KeyCode.JoystickButton4)) && !AttackKeyHeld()) db.AutoCommonSkill = false;
         if (db.AutoCommonSkill && hero != null && Time.GameTime - db.AutoCommonTime > RepeatSeconds)
         {
             db.AutoCommonTime = Time.GameTime;
@@ -148,6 +149,8 @@ public static class LevelKeys
         if (Down(KeyCode.S, KeyCode.JoystickButton2) && heroLevel >= 3) hero.CastSkill(SlotSkill(hero, 1));
         if (Down(KeyCode.D, KeyCode.JoystickButton3) && heroLevel >= 10) hero.CastSkill(SlotSkill(hero, 2));
         if (Input.GetKeyDown(KeyCode.F) && heroLevel >= 10) hero.CastSkill(SlotSkill(hero, 3));
-        if (Down(KeyCode.X, KeyCode.JoystickButton4)) hero.CastSkill(BasicAttack);
     }
+
+    static bool AttackKeyHeld() =>
+        Input.GetKey(KeyCode.Alpha2) || Input.GetKey(KeyCode.X) || Input.GetKey(KeyCode.JoystickButton0) || Input.GetKey(KeyCode.JoystickButton4);
 }

@@ -1,0 +1,82 @@
+using Engine;
+using ZQ;
+using ZQ.Login;
+
+namespace Integration.Tests.Road;
+
+// The Back key (Escape) on the road, pressed at the input boundary: one window a press in the
+// order of the open windows, the settings window when nothing is open in the town, and the
+// quit question on the login and role screens.
+public sealed partial class RoadTests
+{
+    static bool BoxShown(string text) => zqUICharacter.Instance!.msgBoxWnd is { ActiveInHierarchy: true } box
+        && box.Transform.Find(UiWindows.BoxTextLabel)?.GameObject.GetComponent<Engine.UI.UILabel>()?.Text == text;
+
+    void Back(Func<bool> effect, string step)
+    {
+        _road.Key(KeyCode.Escape);
+        _road.Until(effect, step);
+        _road.Frames(30);
+    }
+
+    static bool Shown(string path) => Engine.UI.UIDriver.Find(path) is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void The_Back_key_asks_before_quitting_steps_back_through_role_creation_and_keeps_the_look_chosen()
+    {
+        _road.Boot();
+        ToLoginScreen(agreementExpected: true);
+        string quit = zqConfDataMgr.Instance.GetShowStr("QuitGameConfirm")!;
+        // Nothing to close on the login screen: the question; Back again is its cancel.
+        Back(() => BoxShown(quit), "the quit question on the login screen");
+        Back(() => !BoxShown(quit), "the quit question cancelled");
+        Assert.Equal(BundleGlobal.LoginScene, SceneManager.ActiveSceneName);
+
+        Start();
+        const string next = Create + "CreateCharWnd1/sp_link1/next";
+        _road.UntilClickable(next);
+        // The race page of a first role has no way back: the question again.
+        Back(() => BoxShown(quit), "the quit question on role creation");
+        Back(() => !BoxShown(quit), "the quit question cancelled again");
+        _road.Click(Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_mage");
+        _road.Frames(40);
+        _road.Click(next);
+        var cc = CreateChar.Instance!;
+        string right = Create + "CreateCharWnd2/sp_link2/sp_hair/bt_right_style", left = Create + "CreateCharWnd2/sp_link2/sp_hair/bt_left_style";
+        string lookPage = Create + "CreateCharWnd2/sp_link2/sp_username/bt_random_username";
+        _road.UntilClickable(lookPage);
+        int style = cc.mHairStyle;
+        _road.Click(style < 7 ? right : left);
+        _road.Until(() => cc.mHairStyle != style, "another hair style");
+        int chosen = cc.mHairStyle, colour = cc.mHairColor;
+        // Back: the look page to the race page; on again, the look chosen is still there.
+        Back(() => Shown(next) && !Shown(lookPage), "the race page again");
+        _road.Click(next);
+        _road.UntilClickable(lookPage);
+        Assert.Equal((chosen, colour), (cc.mHairStyle, cc.mHairColor));
+    }
+
+    [Fact]
+    public void In_the_town_the_Back_key_opens_the_settings_and_closes_them_the_agreement_and_the_system_panel()
+    {
+        _road.Boot();
+        _road.WalkToTown("返回键");
+        var ui = zqUICharacter.Instance!;
+        Back(() => ui.configWnd is { ActiveInHierarchy: true }, "the settings window by the Back key");
+        _road.Click("ConfigWnd(Clone)/btn_AccountTab");
+        _road.Click("ConfigWnd(Clone)/" + ZQ.SettingsAssetPaths.AccountTab + "/btn_agreement");
+        _road.Until(() => Shown("AgreementWnd(Clone)/Btn_bbswnd_close"), "the agreement over the settings");
+        _road.Frames(30);
+        // The agreement took the settings' place: Back closes it, and with nothing open brings the settings again.
+        Back(() => !Shown("AgreementWnd(Clone)/Btn_bbswnd_close"), "the agreement closed");
+        Assert.True(ui.configWnd is not { ActiveInHierarchy: true }, "one window a press");
+        Back(() => ui.configWnd is { ActiveInHierarchy: true }, "the settings again");
+        Back(() => ui.configWnd is not { ActiveInHierarchy: true }, "the settings closed");
+
+        _road.Click("MainCity/" + zqTown_1.SysButtonName);
+        _road.Until(() => zqTown_1.Instance?.sysEntrancePanel is { ActiveInHierarchy: true }, "the system panel");
+        _road.Frames(30);
+        Back(() => zqTown_1.Instance?.sysEntrancePanel is not { ActiveInHierarchy: true }, "the system panel closed");
+        Assert.True(ui.configWnd is not { ActiveInHierarchy: true }, "one window a press");
+    }
+}
