@@ -334,26 +334,6 @@ public interface INavigationServicesFake : INavigationServices
     void INavigationServices.SetPoint(Vector3 point, MovePointNotify? callback, int id) => s_absent.SetPoint(point, callback, id);
 }
 
-public interface IPetServicesFake : IPetServices
-{
-    private static readonly IPetServices s_absent = new AbsentPetServices();
-    long IPetServices.GetPetFromTeamByIndex(int index) => s_absent.GetPetFromTeamByIndex(index);
-    void IPetServices.OnEnterLevel() => s_absent.OnEnterLevel();
-    int IPetServices.GetMyPetCount() => s_absent.GetMyPetCount();
-    int IPetServices.GetMyPetMaxCount() => s_absent.GetMyPetMaxCount();
-    bool IPetServices.IsPersonCanImprove() => s_absent.IsPersonCanImprove();
-    void IPetServices.ShowPersonCanImproveWnd() => s_absent.ShowPersonCanImproveWnd();
-    void IPetServices.ClearPetRedPoint(NewInfoType type) => s_absent.ClearPetRedPoint(type);
-    int IPetServices.WarTeamPetCount => s_absent.WarTeamPetCount;
-    int? IPetServices.PetTotalAttack(ulong uid) => s_absent.PetTotalAttack(uid);
-    ulong IPetServices.PetAtTeamPosition(int position) => s_absent.PetAtTeamPosition(position);
-    zqActorProperty? IPetServices.PetPropertiesOf(uint templateId, int star, int level) => s_absent.PetPropertiesOf(templateId, star, level);
-    long IPetServices.PetNeedExp(ulong petId, int level) => s_absent.PetNeedExp(petId, level);
-    bool IPetServices.WarTeamCanImprove => s_absent.WarTeamCanImprove;
-    bool IPetServices.PetDrugDue => s_absent.PetDrugDue;
-    void IPetServices.PetRedPoints() => s_absent.PetRedPoints();
-}
-
 public interface IPetWindowServicesFake : IPetWindowServices
 {
     private static readonly IPetWindowServices s_absent = new AbsentPetWindowServices();

@@ -21,6 +21,7 @@ public static class AppWiring
             ZQNetGlobal.SendMessage(new CliProto.GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = (uint)template, m_SceneID = unchecked((uint)scene) });
         Widgets.Install();
         CampaignWiring.Install();
+        PetWiring.Install();
         ActorWiring.Install();
         HudWiring.Install();
         zqResultFlow.Install();

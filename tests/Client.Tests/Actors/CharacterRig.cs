@@ -8,11 +8,11 @@ using ZQ;
 namespace Client.Tests.Actors;
 
 /// <summary>Records what the characters ask of the level-side services, the HUD, the bosses and the pet training.</summary>
-public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors, IBossFights, IPetTraining, IBehaviourNodes, IProgressBuffs, IPetState
+public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors, IBossFights, IPetTraining, IBehaviourNodes, IProgressBuffs
 {
     public readonly List<string> Calls = new();
     public readonly WorldBossInfo Boss = new();
-    public List<int>? HandBook, PetGroups;
+    public List<int>? HandBook;
     public int Title = -1;
     public readonly List<HeaderProto.TempItem?> Bag = new();
     public IBehaviourNode? Node;
@@ -46,10 +46,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     public int curUsedTitleId => Title;
     public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => Bag;
 
-    public List<int>? GetPetGroupBuff(zqActorInterface actor) => PetGroups;
-    public zqPetProperty? GetPetPropertyFromDBID(ulong dbid) => null;
-    public int ReBornLevel(zqPetProperty pet) => 0;
-
     /// <summary>Puts itself into the character ports it stands for.</summary>
     public CharacterRecorder Install()
     {
@@ -59,7 +55,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
         ClientServices.Current.Absent.PetTraining = this;
         CharacterPorts.Behaviour = this;
         ClientServices.Current.Absent.ProgressBuffs = this;
-        ClientServices.Current.Absent.PetState = this;
         return this;
     }
 }

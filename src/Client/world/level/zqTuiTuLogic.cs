@@ -242,14 +242,14 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public bool ActivePet(ulong dbid)
     {
         if (Type is { } t && Array.IndexOf(NoPetLevels, t) >= 0) return false;
-        if (dbid == EmptyPetSlot || ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(dbid) == null) return false;
+        if (dbid == EmptyPetSlot || zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid) == null) return false;
         CreatePet(dbid, null);
         return true;
     }
 
     public void CreatePet(ulong dbid, SSummonAppear? summon)
     {
-        var template = ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(dbid);
+        var template = zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid);
         if (template == null && summon != null) template = zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)summon.m_Tid);
         if (template == null || Db?.mainChar is not { } master) return;
         if (master.GetRetainer(dbid) is not zqGameMonster pet)
@@ -275,7 +275,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (instance == null || asset == null || bag?.userdata0 is not ulong dbid || Db?.mainChar is not { } master || master.GetRetainer(dbid) != null) return;
         var summon = bag.userdata1 as SSummonAppear;
         if (bag.userdata2 is not zqPetProperty template) return;
-        if (summon == null && ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(dbid) == null) return;
+        if (summon == null && zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid) == null) return;
         var go = new GameObject("pet_" + dbid);
         var body = zqGameActor.InstantiateNamed(asset);
         if (body == null)
@@ -333,7 +333,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (hp > 0) pet.AddHP(-hp);
         pet.uniqueId = 0;
         mActivePetCount--;
-        if (ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(pet.mDBID) is { } record)
+        if (zqNewPetMgr.Instance?.GetPetPropertyFromDBID(pet.mDBID) is { } record)
         {
             record.HP = hp;
             PetChangedCB?.Invoke(pet, false);
@@ -350,7 +350,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     /// <summary>A skill-summoned pet takes its share of the master's values and its buff, as the pet manager's entry says.</summary>
     public static void ModifySkillSummonProperty(zqGameMonster pet, SSummonAppear summon, zqActorProperty? master)
     {
-        if (master == null || !ClientServices.Current.Absent.SkillSummonPets.TryGetSkillSummon(summon.m_Tid, out var s)) return;
+        if (master == null || zqNewPetMgr.Instance is not { } store || !store.TryGetSkillSummon(summon.m_Tid, out var s)) return;
         pet.m_bSkillSummon = true;
         pet.Transform.Position = new Vector3(summon.m_Pos.m_X / 1000f, summon.m_Pos.m_Y / 1000f, summon.m_Pos.m_Z / 1000f);
         pet.Transform.Rotation = Quaternion.Identity;
