@@ -211,7 +211,8 @@ public sealed partial class zqNewPetMgr
             if (index != -1) Add(index, zqConfDataMgr.ItemPropertyValue(t, index));
         foreach (int sap in randoms)
             foreach (var p in Conf.GetBuffProperty(sap)) Add(p.propIndex, p.iValue);
-        if (Conf.GetTable("score")?[1] == null) return 0;
+        // The weights are the score table's first row.
+        if (Conf.GetTable("score") is not { Count: > 0 }) return 0;
         long sum = 0;
         foreach (var (index, value) in lines) sum += (long)zqConfDataMgr.PropertyValue(Conf.m_Score, index) * value;
         return (int)(sum / 10000);
