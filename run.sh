@@ -17,7 +17,7 @@ bin() { echo "$root/$1/bin/Release/net10.0/$2.dll"; }
 
 # Sample content: rebuilt when the builder or the client code is newer than the last build.
 stamp="$root/content/.built"
-if [ ! -f "$stamp" ] || [ -n "$(find tools/ContentBuilder tools/LocalServer/Levels src/Client src/Engine src/Protocol -name '*.cs' -newer "$stamp" -print -quit)" ]; then
+if [ ! -f "$stamp" ] || [ -n "$(find tools/ContentBuilder tools/LocalServer/Levels tools/LocalServer/Pets src/Client src/Engine src/Protocol -name '*.cs' -newer "$stamp" -print -quit)" ]; then
   echo "building sample content into content/"
   dotnet "$(bin tools/ContentBuilder ContentBuilder)" --out "$root/content"
   touch "$stamp"

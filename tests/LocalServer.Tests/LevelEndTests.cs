@@ -23,6 +23,7 @@ public sealed class LevelEndTests : IDisposable
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
         await gate.ExpectAsync<SC_LEVEL_INFO>();
         await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
+        await gate.ExpectPetEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (gate, role);
     }

@@ -33,6 +33,7 @@ public sealed class LevelTests : IDisposable
         await gate.ExpectAsync<SC_SELF_VOLATILE_PRO>();
         var info = await gate.ExpectAsync<SC_LEVEL_INFO>();
         await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
+        await gate.ExpectPetEntryAsync();
         await gate.ExpectAsync<SC_SELF_DATA_END>();
         return (pro, info);
     }

@@ -57,6 +57,7 @@ public static class Builder
         Scenes.AddAll(content);
         Models.AddAll(content);
         Characters.AddAll(content);
+        Tables.AddPetAssets(content);
         content.Add(BehaviourTable.Path, Encoding.UTF8.GetBytes(BehaviourTable.Xml + "\n"));
         Outfits.AddAll(content);
         Outfits.AddIconAtlases(content, art);

@@ -108,7 +108,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case GSPKG_LEAVEGAME_REQ leave: OnLeaveGame(peer, state, leave); break;
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -306,13 +306,16 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         _log.Info($"gate#{peer.Number}: role {role.DbId} enters scene {_options.Scene.TownSceneId}");
         var scene = _options.Scene;
         peer.Send(
+        [
             new GC_SELECTROLE { m_ErrCode = 0 },
             new SC_SELF_LOADSCENE { m_SceneId = scene.TownSceneId, m_SceneType = scene.TownSceneType },
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
             Skills(role),
-            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId });
+            .. PetEntry(role),
+            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
+        ]);
     }
 
     /// <summary>
@@ -331,13 +334,16 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         uint sceneId = req.m_SceneID == uint.MaxValue ? scene.TownSceneId : req.m_SceneID;
         _log.Info($"gate#{peer.Number}: role {role.DbId} switches to scene {sceneId}");
         peer.Send(
+        [
             new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = sceneId },
             new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = scene.TownSceneType },
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
             Skills(role),
-            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId });
+            .. PetEntry(role),
+            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
+        ]);
     }
 
     /// <summary>The skills the role's level has taught it (after its base properties, which name its job).</summary>

@@ -84,6 +84,7 @@ public sealed partial class ServerStore : IDisposable
             if (path is not null) store.Exec("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
             store.Migrate();
             store.MigrateLevels();
+            store.MigratePets();
         }
         catch
         {
