@@ -161,6 +161,23 @@ public sealed partial class GateServer
         }
     }
 
+    /// <summary>
+    /// A change of a role's pets made on the gate's side (a gift, a pet taken away) and told to the
+    /// role's connection with the same notices a request's change sends; gives how many connections got them.
+    /// </summary>
+    public int ChangeRolePets(ulong roleId, Action<PetData> change)
+    {
+        var role = _store.FindRole(roleId) ?? throw new ArgumentException("no role " + roleId, nameof(roleId));
+        var before = _store.GetPets(roleId);
+        _store.ChangePets(roleId, d => { change(d); return 0; });
+        var c = Changes(before, _store.GetPets(roleId), role);
+        CMessage[] notices = [.. c.Gathers, .. c.Items, .. c.PetNotices, .. c.Team];
+        int n = 0;
+        foreach (var (peer, state) in _states)
+            if (state.SelectedRole == roleId && notices.Length > 0 && peer.Send(notices)) n++;
+        return n;
+    }
+
     // ---- requests ------------------------------------------------------------------------------
 
     static bool IsPetRequest(CMessage m) => m is CS_SET_BATTLE_PET_REQ or CS_PET_TEAM_RPT or CS_PET_GET_EXP_RPT or CS_PET_UP_REQ or CS_PET_MERGE_REQ

@@ -276,17 +276,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         var summon = bag.userdata1 as SSummonAppear;
         if (bag.userdata2 is not zqPetProperty template) return;
         if (summon == null && zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid) == null) return;
-        var go = new GameObject("pet_" + dbid);
-        var body = zqGameActor.InstantiateNamed(asset);
-        if (body == null)
-        {
-            Destroy(go);
-            return;
-        }
-        body.Name = zqGameActor_Impl.RenderNodeName;
-        body.Transform.SetParent(go.Transform, false);
-        var cc = go.AddComponent<CharacterController>();
-        cc.Center = new Vector3(0f, 1f, 0f);
+        if (PetObject(asset, dbid) is not { } go) return;
         var pet = go.AddComponent<zqGameMonster>();
         pet.actorType = ActorType.AT_Pet;
         pet.groupid = GroupIDType.GIT_PlayerA;
@@ -320,6 +310,27 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         pet.mIsReleaseBigStroke = Type is LevelType.WorldHero or LevelType.GuildMine;
         pet.AddtionHpBuffID();
         zqLevelLoading.OnSelfPetLoadFinish();
+    }
+
+    /// <summary>
+    /// The pet's object: a prefab that carries its body and controller is the object itself (its
+    /// body comes when it wakes); a bare model becomes the body of a new object with a controller.
+    /// </summary>
+    static GameObject? PetObject(object asset, ulong dbid)
+    {
+        if (asset is not Engine.Models.ModelAsset && EffectAssets.Spawn(asset, null) is { } spawned)
+        {
+            spawned.Name = "pet_" + dbid;
+            if (spawned.GetComponent<CharacterController>() == null) spawned.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
+            return spawned;
+        }
+        var body = zqGameActor.InstantiateNamed(asset);
+        if (body == null) return null;
+        var go = new GameObject("pet_" + dbid);
+        body.Name = zqGameActor_Impl.RenderNodeName;
+        body.Transform.SetParent(go.Transform, false);
+        go.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
+        return go;
     }
 
     public void OnPetKilled(zqActorInterface actor)
