@@ -23,12 +23,40 @@ if [ ! -f "$stamp" ] || [ -n "$(find tools/ContentBuilder tools/LocalServer/Leve
   touch "$stamp"
 fi
 
-# Local stand-in servers on loopback, stopped when the game ends.
-dotnet "$(bin tools/LocalServer LocalServer)" --content "$root/content" --state "$state" >"$state/localserver.log" 2>&1 &
-server=$!
-trap 'kill $server 2>/dev/null || true' EXIT
+# Local stand-in servers on loopback, stopped when the game ends. The game is started only against
+# the server this script started: it gets that server's own addresses. When one of the usual ports
+# (login 8000, gate 8001, HTTP 8088) is held by another program, the server takes free ones.
+server=
+trap '[ -n "$server" ] && kill $server 2>/dev/null || true' EXIT
+log="$state/localserver.log"
+start_server() {
+  : >"$log"
+  dotnet "$(bin tools/LocalServer LocalServer)" --content "$root/content" --state "$state" "$@" >"$log" 2>&1 &
+  server=$!
+  # Up once it prints its area list (after every port is bound); gone when it exits first.
+  for _ in $(seq 1 600); do
+    grep -q '^area-list ' "$log" && return 0
+    kill -0 "$server" 2>/dev/null || { wait "$server" 2>/dev/null || true; server=; return 1; }
+    sleep 0.1
+  done
+  kill "$server" 2>/dev/null || true; server=
+  echo "localserver: not up after 60 s" >>"$log"
+  return 1
+}
+if ! start_server; then
+  if grep -qi 'address already in use' "$log"; then
+    echo "a port of the local servers (8000, 8001 or 8088) is taken by another program: the local servers take free ports"
+    start_server --login-port 0 --gate-port 0 --http-port 0 || { cat "$log" >&2; echo "the local servers could not start (log: $log): the game is not started" >&2; exit 1; }
+  else
+    cat "$log" >&2
+    echo "the local servers could not start (log: $log): the game is not started" >&2
+    exit 1
+  fi
+fi
+http=$(sed -n 's/^http-port //p' "$log" | head -1)
+echo "local servers: login port $(sed -n 's/^login-port //p' "$log" | head -1), gate port $(sed -n 's/^gate-port //p' "$log" | head -1), HTTP port $http"
 
-game=(dotnet "$(bin src/Desktop zqgame)" --content "$root/content" "$@")
+game=(dotnet "$(bin src/Desktop zqgame)" --content "$root/content" --area-url "http://127.0.0.1:$http/arealist?areaid=" --platform-url "http://127.0.0.1:$http" "$@")
 if [ $headless -eq 0 ] && [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   if ! command -v xvfb-run >/dev/null 2>&1; then
     bash scripts/install-deps.sh || { echo "no display and Xvfb could not be installed: run with --headless, or install xvfb" >&2; exit 1; }

@@ -1,7 +1,16 @@
 #!/usr/bin/env bash
 # Builds everything and runs every test project; ends with one summary line.
+# --repeat-window N: runs only the window tests (tests/Smoke.Tests), N times, and prints each
+# test's pass count (a flake report; run it under load).
 set -uo pipefail
 cd "$(dirname "$0")"
+repeat=0
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --repeat-window) repeat="${2:?--repeat-window takes a count}"; shift 2 ;;
+    *) echo "usage: ./test.sh [--repeat-window N]"; exit 2 ;;
+  esac
+done
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 results=artifacts/test-results
 rm -rf "$results"; mkdir -p "$results"
@@ -16,9 +25,27 @@ if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   wrap=(xvfb-run -a -s "-screen 0 1280x720x24")
 fi
 
-"${wrap[@]}" dotnet test ZqClient.slnx -c Release --no-build -nologo \
+if [ "$repeat" -gt 0 ]; then
+  rc=0
+  for i in $(seq 1 "$repeat"); do
+    start=$(date +%s)
+    "${wrap[@]}" dotnet test tests/Smoke.Tests -c Release --no-build -nologo --blame \
+      --logger "trx;LogFileName=window-$i.trx" --results-directory "$results" >"$results/window-$i.log" 2>&1 || rc=1
+    echo "window run $i of $repeat: $(( $(date +%s) - start )) s, $(grep -o '<UnitTestResult [^>]*outcome="Failed"' "$results/window-$i.trx" 2>/dev/null | wc -l) failed"
+  done
+  echo "passes of $repeat runs, per window test:"
+  for f in "$results"/window-*.trx; do
+    grep -o '<UnitTestResult [^>]*>' "$f" | sed -E 's/.*testName="([^"]*)".*outcome="([^"]*)".*/\2 \1/'
+  done | awk -v n="$repeat" '{ o = $1; $1 = ""; t = substr($0, 2); runs[t]++; if (o == "Passed") ok[t]++; else if (o != "Failed") skip[t]++ }
+    END { for (t in runs) printf "%3d/%d%s %s\n", ok[t], n, (skip[t] ? " (" skip[t] " skipped)" : ""), t }' | sort -k2
+fi
+
+if [ "$repeat" -eq 0 ]; then
+# --blame: a test host that crashes names the test it was running.
+"${wrap[@]}" dotnet test ZqClient.slnx -c Release --no-build -nologo --blame \
   --logger "trx" --results-directory "$results" -- RunConfiguration.TreatNoTestsAsError=false
 rc=$?
+fi
 
 passed=0; failed=0; skipped=0
 for f in "$results"/*.trx; do

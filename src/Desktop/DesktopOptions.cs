@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public bool Immediate;
     /// <summary>Where skinned meshes blend: "gpu" or "cpu".</summary>
     public string? Skinning;
+    /// <summary>Four samples a pixel ("--msaa on", the default) or one ("--msaa off": a software renderer's pixel work falls by more than half, edges go unsmoothed).</summary>
+    public bool Multisample = true;
     /// <summary>The window's size in pixels ("--size 1024x768"); 1280×720 by default.</summary>
     public int Width = 1280, Height = 720;
     /// <summary>The sample hero's job in a level scene ("--job 4": the mage); the warrior by default.</summary>
@@ -42,6 +44,11 @@ public sealed class DesktopOptions
                 case "--skinning":
                     o.Skinning = Next();
                     if (o.Skinning is not ("gpu" or "cpu")) throw new ArgumentException("--skinning takes gpu or cpu");
+                    break;
+                case "--msaa":
+                    string m = Next();
+                    if (m is not ("on" or "off")) throw new ArgumentException("--msaa takes on or off");
+                    o.Multisample = m == "on";
                     break;
                 case "--size":
                     var wh = Next().Split('x');

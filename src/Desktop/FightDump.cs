@@ -108,6 +108,10 @@ public sealed class FightDump
                 ["keySkill"] = LevelKeys.SlotSkill(hero, 0),
             },
             ["fightMode"] = zqFightUi_1.Current?.iATMTState,
+            // The floating joystick: the finger that holds it (-1: none) and whether it shows.
+            ["stick"] = zqGlobalDatabase.Instance?.mFingerObject?.GetComponent<FingerInputInitializer>() is { } touch
+                ? new JsonObject { ["finger"] = touch.MoveDirFingerIndex, ["shown"] = touch.MoveDirBG is { ActiveSelf: true } }
+                : null,
             ["right"] = Vec(level.moveRightDirection),
             ["front"] = Vec(level.moveFrontDirection),
             ["monsters"] = monsters,

@@ -307,9 +307,29 @@ public sealed class FightDirector : Behaviour
 
     protected override void Start() => monsters = FightScene.Dress();
 
+    float _start = -1f;
+
+    /// <summary>
+    /// Whether the scripted fight's clock runs: it starts once the hero stands and the numbers'
+    /// fonts and prefabs are in (they load on the worker threads, and a number asked for before
+    /// is dropped), so its picture is the same on a loaded machine.
+    /// </summary>
+    public static bool ScriptStarted { get; private set; }
+
+    static bool NumbersIn(ImageFontWnd? w) => w is { m_PrefabImageNumber: not null, m_FontTargetDamageNorm: not null, m_FontHPInc: not null,
+        m_FontPlayerDamage: not null, m_PrefabImageMiss: not null, m_PrefabBuffText: not null };
+
     protected override void Update()
     {
-        float now = Time.GameTime;
+        if (scripted && _start < 0f)
+        {
+            if (zqGlobalDatabase.Instance?.mainChar == null || !NumbersIn(EngineObject.FindObjectOfType<ImageFontWnd>())) return;
+            _start = Time.GameTime;
+            ScriptStarted = true;
+            // The same shakes every run, from the script's start.
+            GameRandom.Seed(7);
+        }
+        float now = Time.GameTime - (scripted ? _start : 0f);
         if (scripted) Script(++_frame);
         var wnd = EngineObject.FindObjectOfType<ImageFontWnd>();
         var hero = zqGlobalDatabase.Instance?.mainChar;

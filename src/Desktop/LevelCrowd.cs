@@ -79,11 +79,19 @@ public static class LevelCrowd
 public sealed class LevelTimings(int monsters, int frames)
 {
     readonly List<double> _frames = new();
+    readonly List<long> _allocated = new();
+    readonly List<Engine.RaylibBackend.FrameStats> _window = new();
+
+    /// <summary>The window's figures of the frame just run (set for a window run).</summary>
+    public Func<Engine.RaylibBackend.FrameStats>? WindowStats;
     readonly Stopwatch _frameClock = new();
     double? _loadSeconds;
     int _made = -1;
 
     public bool Done => _frames.Count >= frames;
+
+    /// <summary>The next frame is the last timed one.</summary>
+    public bool Last => _made >= 0 && _frames.Count == frames - 1;
 
     /// <summary>Runs one frame through <paramref name="frame"/> and records it once the crowd is in.</summary>
     public void Frame(Action frame)
@@ -95,9 +103,21 @@ public sealed class LevelTimings(int monsters, int frames)
             _made = LevelCrowd.FillTo(monsters);
         }
         bool timed = _made >= 0;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         _frameClock.Restart();
         frame();
-        if (timed) _frames.Add(_frameClock.Elapsed.TotalMilliseconds);
+        if (!timed) return;
+        _frames.Add(_frameClock.Elapsed.TotalMilliseconds);
+        _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+        if (WindowStats != null) _window.Add(WindowStats());
+    }
+
+    /// <summary>Median, p95 and largest bytes, and in how many frames nothing was allocated.</summary>
+    static string Allocations(string what, List<long> bytes)
+    {
+        var v = bytes.Order().ToArray();
+        return string.Format(CultureInfo.InvariantCulture, "{0}: median {1:N0} B, p95 {2:N0} B, max {3:N0} B; none in {4} of {5} frames",
+            what, v[v.Length / 2], v[Math.Min(v.Length - 1, (int)(0.95 * v.Length))], v[^1], v.Count(b => b == 0), v.Length);
     }
 
     public string Report(string how)
@@ -114,6 +134,24 @@ public sealed class LevelTimings(int monsters, int frames)
             double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
             sb.AppendLine(string.Format(inv, "fight with {0} monsters awake at the end ({1} added, {6} with a target): {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, max {5:0.00} ms",
                 awake, _made, sorted.Length, At(0.5), At(0.95), sorted[^1], engaged));
+        }
+        if (_allocated.Count > 0) sb.AppendLine(Allocations("allocated per frame on the main thread, whole frame", _allocated));
+        if (_window.Count > 0)
+        {
+            string Times(string what, Func<Engine.RaylibBackend.FrameStats, double> f)
+            {
+                var v = _window.Select(f).Order().ToArray();
+                return string.Format(inv, "{0} {1:0.00} / {2:0.00} ms", what, v[v.Length / 2], v[Math.Min(v.Length - 1, (int)(0.95 * v.Length))]);
+            }
+            string Counts(string what, Func<Engine.RaylibBackend.FrameStats, int> f)
+            {
+                var v = _window.Select(f).Order().ToArray();
+                return string.Format(inv, "{0:N0} / {1:N0} {2}", v[v.Length / 2], v[^1], what);
+            }
+            sb.AppendLine("per frame, median / p95: " + string.Join(", ", Times("logic", w => w.LogicMs), Times("drawing", w => w.DrawMs),
+                Times("time to submit (the client's part of the drawing)", w => w.SubmitMs), Times("in the GL driver's calls", w => w.DriverMs), Times("present", w => w.PresentMs)));
+            sb.AppendLine("drawn per frame, median / max: " + string.Join(", ", Counts("draw calls", w => w.DrawCalls), Counts("triangles", w => w.Triangles), Counts("renderers culled", w => w.Culled)));
+            sb.AppendLine(Allocations("allocated per frame on the main thread, drawing", _window.Select(w => w.DrawAllocatedBytes).ToList()));
         }
         using var self = Process.GetCurrentProcess();
         sb.AppendLine(string.Format(inv, "peak resident memory: {0:0} MiB", self.PeakWorkingSet64 / (1024.0 * 1024.0)));

@@ -11,14 +11,18 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME]");
     return 2;
 }
 
+// The scripted fight runs on a clock of its own frames (its shakes and numbers read the real
+// time too), so its picture is the same on a loaded machine.
+var demoClock = options.Scene == "fight-demo" ? new Engine.ManualClock() : null;
 using var host = new Engine.EngineHost(new Engine.EngineHostOptions
 {
     PersistentDataPath = options.DataDir,
     BuiltinContentPath = options.ContentDir,
+    Clock = demoClock,
 });
 
 if (options.Headless)
@@ -72,7 +76,7 @@ if (options.Headless)
     return 0;
 }
 
-using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title);
+using var app = new DesktopApp(host, options.Width, options.Height, ZQ.ClientInfo.Title, options.Multisample);
 app.Scene.Immediate = options.Immediate;
 if (options.Skinning == "cpu") app.Scene.Gpu.Skinning = SkinningMode.Cpu;
 if (options.Scene == "figures") FigureScene.Build();
@@ -128,7 +132,24 @@ if (options.Scene is "fight" or "fight-demo")
     }
     // The scripted fight runs fixed steps to the middle of a sword swing, so its picture is the same every run.
     if (options.Scene == "fight-demo")
-        for (int i = 0; i < FightScene.DemoFrames; i++) app.Frame(1f / 60f);
+    {
+        void Step(bool capture = false)
+        {
+            demoClock!.Advance(1.0 / 60.0);
+            app.Frame(1f / 60f, capture);
+        }
+        for (int i = 0; i < 3600 && !FightDirector.ScriptStarted; i++) Step();
+        for (int i = 1; i < FightScene.DemoFrames; i++) Step();
+        // The picture is of the script's own last frame, when the run's frames are spent by then.
+        bool shot = options.Screenshot != null && options.Frames <= Engine.Time.FrameCount + 1;
+        Step(shot);
+        if (shot)
+        {
+            app.SaveScreenshot(options.Screenshot!);
+            host.Quit();
+            return 0;
+        }
+    }
 }
 if (options.Scene is "combat" or "combat-demo" or "combat-summons-demo")
 {
@@ -180,10 +201,15 @@ else if (boot.CampaignTourDir != null)
 else if (boot.TimingsFile != null && LevelScene.IsLevelName(options.Scene))
 {
     // Unthrottled, so the figure is the frame's own work; the game clock gets the frames' real times.
-    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames));
+    var level = new LevelTimings(boot.Monsters, options.Frames < 0 ? 600 : Math.Max(1, options.Frames)) { WindowStats = () => app.LastFrame };
     Engine.Application.TargetFrameRate = 0;
     while (!host.QuitRequested && !app.CloseRequested && !level.Done)
-        level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime()));
+    {
+        // With --screenshot, the picture of the last timed frame.
+        bool shot = options.Screenshot != null && level.Last;
+        level.Frame(() => app.Frame(Engine.Time.FrameCount == 0 ? 0f : Raylib_cs.Raylib.GetFrameTime(), shot));
+    }
+    if (options.Screenshot != null) app.SaveScreenshot(options.Screenshot);
     WriteTimings(boot.TimingsFile, level.Report($"window, whole drawn frame; the last: {app.LastFrameDrawCalls} draw calls, {app.LastFrameTriangles} triangles"));
 }
 else if (boot.TourDir != null || boot.TimingsFile != null)

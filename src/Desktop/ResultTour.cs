@@ -38,6 +38,10 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
         Console.WriteLine("result tour: " + string.Join(", ", road.Reached.Concat(campaign.Reached).Concat(result.Reached)));
     }
 
+    /// <summary>How long into the victory pose its picture is taken.</summary>
+    const float PoseSeconds = 1f / 3f;
+    float _poseAt = -1f;
+
     static zqGameCamera? Cam => zqGameLevel.instance?.mainCamera as zqGameCamera;
     static GameObject? NewWnd => zqUICharacter.Instance?.GetWnd(UiWindows.JiesuanNew);
 
@@ -66,7 +70,13 @@ public sealed class ResultTour() : PointerTour("result", 30, 60 * 300)
                 }
                 break;
             case 2:
-                if (Settle(Cam is { iVectoryPhase: 1 } && Cam.victoryBox != null, 20)) return Shot("victory");
+                // A third of a second into the pose, by the game's clock: the open box is taken away
+                // about two seconds after the pose starts, which a count of slow frames would outlast.
+                if (Cam is { iVectoryPhase: 1, victoryBox: { } box } && box.GameObject.IsAlive)
+                {
+                    if (_poseAt < 0f) _poseAt = Time.GameTime;
+                    if (Time.GameTime - _poseAt >= PoseSeconds) return Shot("victory");
+                }
                 break;
             case 3:
                 if (Settle(NewWnd is { ActiveInHierarchy: true } w && w.GetComponent<zqJiesuanWndNew>() is { itemStop: true }, 45)) return Shot("result");

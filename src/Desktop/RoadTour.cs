@@ -32,7 +32,10 @@ public sealed class RoadTour
 
     public RoadTour()
     {
-        Step("00-opening", () => Settle(Engine.Media.VideoPlayer.Playing.Count > 0, 20) && Shot("road-00-opening.png"));
+        // The opening's picture once it has played a few frames; a loaded machine can play it out in
+        // fewer, and then the login screen is up and the tour goes on without that picture.
+        Step("00-opening", () => Settle(Engine.Media.VideoPlayer.Playing.Count > 0, 20) && Shot("road-00-opening.png"),
+            optional: () => LoginUI.Instance != null && Engine.Media.VideoPlayer.Playing.Count == 0);
         // The agreement on a first start only: a later start is past it at once.
         Step("01-login", () => Settle(Clickable("AgreementWnd(Clone)/Btn_bbswnd_close"), 20) && Shot("road-01-login.png"), optional: PastAgreement);
         Step("agreement accepted", () => Click("AgreementWnd(Clone)/Btn_bbswnd_close"), optional: PastAgreement);

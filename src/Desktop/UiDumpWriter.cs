@@ -54,6 +54,11 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["screen"] = new JsonArray(Device.ScreenWidth, Device.ScreenHeight),
             ["state"] = state,
             ["widgets"] = UIDump.Widgets(),
+            // The UI's last presses, releases and clicks: where a click that had no effect went.
+            ["pointer"] = new JsonArray([.. UICamera.RecentSteps().Select(p => (System.Text.Json.Nodes.JsonNode)new JsonObject
+            {
+                ["frame"] = p.Frame, ["kind"] = p.Kind, ["at"] = new JsonArray(MathF.Round(p.Position.X), MathF.Round(p.Position.Y)), ["hit"] = p.Hit,
+            })]),
         };
         var dir = Path.GetDirectoryName(_file);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -95,6 +100,10 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
                 : null,
             ["money"] = ZQ.UiPorts.HeroProperty?.Invoke("NonMoney"),
+            // The player a duel was last asked of.
+            ["soloName"] = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SOLO_NAME : null,
+            // One-shot UI tweens running: windows still sliding, fading or scaling in.
+            ["uiMoving"] = UIDump.MovingRoots().Count,
         };
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -27,12 +28,15 @@ public sealed class DesktopApp : IDisposable
     bool _focused = true, _minimised, _inFrame;
     int _fps = int.MinValue, _vsync = -1;
     Engine.Imaging.Texture2D? _capture;
+    readonly Action<Camera> _renderCamera;
+    readonly Action _drawInterface, _frameDrawn;
 
-    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "")
+    /// <summary>Opens the window; <paramref name="multisample"/> asks for four samples a pixel (smooth edges, four times the pixel work).</summary>
+    public DesktopApp(EngineHost host, int width = 1280, int height = 720, string title = "", bool multisample = true)
     {
         _host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         // Escape is the game's Back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,6 +57,9 @@ public sealed class DesktopApp : IDisposable
         Audio.Device = _audio ?? (IAudioDevice)SilentAudioDevice.Instance;
         UIPlaySound.Player = (clip, volume) => Audio.PlayUISound(clip, volume);
 
+        _renderCamera = RenderCamera;
+        _drawInterface = DrawInterface;
+        _frameDrawn = RaiseFrameDrawn;
         host.AddHook(FramePhase.Input, ReadDevices);
         Camera.Rendered += OnCameraRendered;
     }
@@ -106,33 +113,75 @@ public sealed class DesktopApp : IDisposable
         // Outside a window frame (a headless step) there is nothing to draw into; the UI camera
         // draws in the interface pass.
         if (!_inFrame || camera.GetComponent<UICamera>() != null) return;
-        Guard.Run(() =>
+        Guard.Run(camera, _renderCamera);
+    }
+
+    void RenderCamera(Camera camera)
+    {
+        long t = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+        try
         {
             _scene.RenderCamera(camera, Device.ScreenWidth, Device.ScreenHeight);
             _overlay.Draw(camera, Device.ScreenWidth, Device.ScreenHeight);
-        });
+        }
+        finally
+        {
+            _drawTicks += Stopwatch.GetTimestamp() - t;
+            _drawBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
     }
+
+    long _drawTicks, _drawBytes;
+
+    /// <summary>What the last frame cost and drew.</summary>
+    public FrameStats LastFrame { get; private set; }
+
+    void DrawInterface() => _ui.Draw(Device.ScreenWidth, Device.ScreenHeight);
 
     /// <summary>One loop turn: frame, cameras, interface, present. Captures the picture when asked.</summary>
     public void Frame(float delta, bool capture = false)
     {
+        long start = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+        _drawTicks = _drawBytes = 0;
+        DriverClock.Ticks = 0;
         _scene.ResetStats();
+        _scene.BeginFrame();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)255));
+        Rlgl.ClearColor(0, 0, 0, 255);
+        if (!NativeGl.ClearAll()) Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)255));
         _inFrame = true;
+        long logicEnd, cameraTicks;
         try
         {
             _host.RunFrame(delta);
-            Guard.Run(() => _ui.Draw(Device.ScreenWidth, Device.ScreenHeight));
+            logicEnd = Stopwatch.GetTimestamp();
+            cameraTicks = _drawTicks;
+            long uiBytes = GC.GetAllocatedBytesForCurrentThread();
+            Guard.Run(_drawInterface);
+            long t = DriverClock.Start();
+            Rlgl.DrawRenderBatchActive();
+            DriverClock.Stop(t);
+            _drawTicks += Stopwatch.GetTimestamp() - logicEnd;
+            _drawBytes += GC.GetAllocatedBytesForCurrentThread() - uiBytes;
         }
         finally { _inFrame = false; }
-        Rlgl.DrawRenderBatchActive();
+        long driver = DriverClock.Ticks;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (capture) _capture = ReadScreen();
-        Guard.Run(() => FrameDrawn?.Invoke());
+        Guard.Run(_frameDrawn);
         LastFrameDrawCalls = _scene.DrawCalls;
         LastFrameTriangles = _scene.Triangles;
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long end = Stopwatch.GetTimestamp();
+        // The cameras draw inside the game's frame (its draw phase): its logic is the rest of it.
+        double draw = DriverClock.Ms(_drawTicks);
+        LastFrame = new FrameStats(DriverClock.Ms(end - start), DriverClock.Ms(logicEnd - start - cameraTicks), draw,
+            draw - DriverClock.Ms(driver), DriverClock.Ms(driver), DriverClock.Ms(end - presentStart),
+            _scene.DrawCalls, _scene.Triangles, _scene.Culled, allocated, _drawBytes);
     }
+
+    void RaiseFrameDrawn() => FrameDrawn?.Invoke();
 
     /// <summary>Runs until the window closes, the host quits, or <paramref name="frames"/> frames ran (negative: no limit).</summary>
     public void Run(int frames = -1, string? screenshot = null)

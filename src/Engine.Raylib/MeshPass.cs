@@ -54,6 +54,11 @@ public sealed unsafe class MeshPass : IDisposable
         uniform int boneBase;
         uniform int boneStride;
         uniform int skinned;
+        uniform int instanced;
+        uniform int shadow;
+        uniform int shadowBase;
+        uniform float shadowY;
+        uniform vec3 shadowDir;
         uniform vec4 uvTransform;
         uniform int flipV;
         uniform int lit;
@@ -65,7 +70,7 @@ public sealed unsafe class MeshPass : IDisposable
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragLight;
-        // A bone's matrix is four texels of one row of the frame's bone texture (its matrix rows, column form).
+        // A bone's (or an instance's) matrix is four texels of one row of the frame's matrix texture (its matrix rows, column form).
         mat4 bone(float i)
         {
             int row = boneBase + gl_InstanceID * boneStride + int(i);
@@ -84,6 +89,33 @@ public sealed unsafe class MeshPass : IDisposable
                 if (vertexBoneWeights.w > 0.0) s += bone(vertexBoneIds.w) * vertexBoneWeights.w;
                 p = s * p;
                 n = s * n;
+            }
+            else if (instanced == 1)
+            {
+                // An instance's world matrix, then its normal matrix, on two rows of the texture.
+                p = bone(0.0) * p;
+                n = bone(1.0) * n;
+            }
+            if (shadow == 1)
+            {
+                // Flattened along the sun onto the ground plane under the figure, a little above it.
+                float ground = shadowY, on = 1.0;
+                if (shadowBase >= 0)
+                {
+                    vec4 row = texelFetch(boneTexture, ivec2(0, shadowBase + gl_InstanceID), 0);
+                    ground = row.x;
+                    on = row.y;
+                }
+                vec4 w = matModel * p;
+                w.xyz -= shadowDir * ((w.y - ground) / min(shadowDir.y, -0.05));
+                w.y = ground + 0.02;
+                fragPosition = w.xyz;
+                fragNormal = vec3(0.0, 1.0, 0.0);
+                fragLight = vec3(1.0);
+                fragTexCoord = vec2(0.0);
+                fragColor = vec4(1.0);
+                gl_Position = on > 0.5 ? mvp * w : vec4(0.0, 0.0, 2.0, 1.0);
+                return;
             }
             fragPosition = vec3(matModel * p);
             fragNormal = vec3(matNormal * n);
@@ -110,9 +142,12 @@ public sealed unsafe class MeshPass : IDisposable
         uniform int pointCount;
         uniform vec4 pointPos[8];
         uniform vec4 pointColor[8];
+        uniform int shadow;
+        uniform vec4 shadowColor;
         out vec4 finalColor;
         void main()
         {
+            if (shadow == 1) { finalColor = shadowColor; return; }
             vec4 c = texture(texture0, fragTexCoord) * tint * fragColor;
             vec3 l = fragLight;
             if (pointCount > 0)
@@ -140,7 +175,8 @@ public sealed unsafe class MeshPass : IDisposable
     }
 
     readonly Shader _shader;
-    readonly int _mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned, _uvTransform, _flipV, _texture0, _tint, _add, _lit, _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor;
+    readonly int _mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned, _instanced, _uvTransform, _flipV, _texture0, _tint, _add, _lit, _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor;
+    readonly int _shadow, _shadowBase, _shadowY, _shadowDir, _shadowColor;
     readonly int _aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights;
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _cpuSkinned = new(ReferenceEqualityComparer.Instance);
@@ -164,6 +200,8 @@ public sealed unsafe class MeshPass : IDisposable
         int U(string name) => Raylib.GetShaderLocation(_shader, name);
         int A(string name) => Raylib.GetShaderLocationAttrib(_shader, name);
         (_mvp, _model, _normalMatrix, _boneTex, _boneBaseLoc, _boneStride, _skinned) = (U("mvp"), U("matModel"), U("matNormal"), U("boneTexture"), U("boneBase"), U("boneStride"), U("skinned"));
+        _instanced = U("instanced");
+        (_shadow, _shadowBase, _shadowY, _shadowDir, _shadowColor) = (U("shadow"), U("shadowBase"), U("shadowY"), U("shadowDir"), U("shadowColor"));
         (_uvTransform, _flipV, _texture0, _tint, _add, _lit) = (U("uvTransform"), U("flipV"), U("texture0"), U("tint"), U("addColor"), U("lit"));
         (_lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor) = (U("lightDir"), U("lightColor"), U("ambient"), U("pointCount"), U("pointPos"), U("pointColor"));
         (_aPosition, _aUv, _aNormal, _aColor, _aBoneIds, _aBoneWeights) = (A("vertexPosition"), A("vertexTexCoord"), A("vertexNormal"), A("vertexColor"), A("vertexBoneIds"), A("vertexBoneWeights"));
@@ -183,13 +221,21 @@ public sealed unsafe class MeshPass : IDisposable
 
     public static bool Fits(Mesh mesh) => mesh.VertexCount is > 0 and <= MaxVertices && mesh.Triangles.Length >= 3;
 
-    /// <summary>Starts a frame: buffers no draw has used for a while go.</summary>
+    readonly List<Mesh> _stale = new();
+    readonly List<SkinnedMeshRenderer> _staleSkinned = new();
+
+    /// <summary>Starts a pass: buffers no draw has used for a while go; the light is sent again at its first use.</summary>
     public void BeginFrame()
     {
+        _lightSent = false;
         _frame++;
         if (_frame % 60 != 0) return;
-        foreach (var (mesh, g) in _meshes.Where(e => _frame - e.Value.LastFrame > KeepFrames).ToList()) { Release(g); _meshes.Remove(mesh); }
-        foreach (var (r, g) in _cpuSkinned.Where(e => _frame - e.Value.LastFrame > KeepFrames).ToList()) { Release(g); _cpuSkinned.Remove(r); _cpuScratch.Remove(r); }
+        _stale.Clear();
+        foreach (var (mesh, g) in _meshes) if (_frame - g.LastFrame > KeepFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale) { Release(_meshes[mesh]); _meshes.Remove(mesh); }
+        _staleSkinned.Clear();
+        foreach (var (r, g) in _cpuSkinned) if (_frame - g.LastFrame > KeepFrames) _staleSkinned.Add(r);
+        foreach (var r in _staleSkinned) { Release(_cpuSkinned[r]); _cpuSkinned.Remove(r); _cpuScratch.Remove(r); }
     }
 
     GpuMesh Resident(Mesh mesh)
@@ -236,13 +282,16 @@ public sealed unsafe class MeshPass : IDisposable
             g.BoneIds = Buffer(g.BoneIds, ids.AsSpan(), 4, _aBoneIds, g.Dynamic);
             g.BoneWeights = Buffer(g.BoneWeights, weights.AsSpan(), 4, _aBoneWeights, g.Dynamic);
         }
-        var idx = new ushort[indices];
+        if (_indexScratch.Length < indices) _indexScratch = new ushort[Math.Max(indices, _indexScratch.Length * 2)];
+        var idx = _indexScratch;
         var tris = mesh.Triangles;
         for (int i = 0; i < indices; i++) idx[i] = (ushort)tris[i];
         fixed (ushort* p = idx)
         {
+            long t = DriverClock.Start();
             if (inPlace) Rlgl.UpdateVertexBufferElements(g.Indices, p, indices * 2, 0);
             else g.Indices = Rlgl.LoadVertexBufferElement(p, indices * 2, g.Dynamic);
+            DriverClock.Stop(t);
         }
         Rlgl.DisableVertexArray();
         g.Vertices = n;
@@ -251,13 +300,17 @@ public sealed unsafe class MeshPass : IDisposable
         if (inPlace) Updates++; else Uploads++;
     }
 
+    ushort[] _indexScratch = new ushort[256];
+
     uint Buffer<T>(uint vbo, Span<T> data, int components, int location, bool dynamic) where T : unmanaged
     {
         fixed (T* p = data)
         {
             int bytes = data.Length * sizeof(T);
-            if (vbo != 0) { Rlgl.UpdateVertexBuffer(vbo, p, bytes, 0); return vbo; }
+            long t = DriverClock.Start();
+            if (vbo != 0) { Rlgl.UpdateVertexBuffer(vbo, p, bytes, 0); DriverClock.Stop(t); return vbo; }
             vbo = Rlgl.LoadVertexBuffer(p, bytes, dynamic);
+            DriverClock.Stop(t);
         }
         if (location >= 0)
         {
@@ -270,7 +323,8 @@ public sealed unsafe class MeshPass : IDisposable
     static void Release(GpuMesh g)
     {
         if (g.Vao == 0) return;
-        foreach (var b in new[] { g.Position, g.Normal, g.Uv, g.Color, g.BoneIds, g.BoneWeights, g.Indices })
+        ReadOnlySpan<uint> buffers = [g.Position, g.Normal, g.Uv, g.Color, g.BoneIds, g.BoneWeights, g.Indices];
+        foreach (var b in buffers)
             if (b != 0) Rlgl.UnloadVertexBuffer(b);
         Rlgl.UnloadVertexArray(g.Vao);
         g.Vao = g.Position = g.Normal = g.Uv = g.Color = g.BoneIds = g.BoneWeights = g.Indices = 0;
@@ -308,6 +362,70 @@ public sealed unsafe class MeshPass : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Takes an instance's world matrix (and its normal matrix) for an instanced draw of a rigid
+    /// mesh; gives its first row. Instances of one draw are added one after another.
+    /// </summary>
+    public int AddInstance(in Matrix4x4 world)
+    {
+        if (_bones.Length < _boneCount + 2) Array.Resize(ref _bones, Math.Max(_bones.Length * 2, _boneCount + 2));
+        int row = _boneCount;
+        _bones[row] = world;
+        Matrix4x4.Invert(world, out var inv);
+        // Normals go by the inverse transpose; the texture holds the transpose of what the shader reads.
+        _bones[row + 1] = Matrix4x4.Transpose(inv);
+        _boneCount += 2;
+        return row;
+    }
+
+    /// <summary>Draws <paramref name="count"/> instances of one sub-mesh, their matrices from <paramref name="firstRow"/> on (see <see cref="AddInstance"/>).</summary>
+    public void DrawInstanced(Mesh mesh, int subMesh, int firstRow, int count, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light)
+    {
+        var g = Resident(mesh);
+        Issue(g, mesh.GetSubMesh(subMesh), Matrix4x4.Identity, viewProjection, look, light, boneBase: firstRow, instances: count, stride: 2, rigid: true);
+    }
+
+    /// <summary>Takes a figure's ground height (and whether it casts a shadow) for an instanced shadow draw; gives its row.</summary>
+    public int AddShadowRow(float ground, bool casts)
+    {
+        if (_bones.Length < _boneCount + 1) Array.Resize(ref _bones, Math.Max(_bones.Length * 2, _boneCount + 1));
+        _bones[_boneCount] = new Matrix4x4(ground, casts ? 1f : 0f, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+        return _boneCount++;
+    }
+
+    bool _inShadow;
+    int _shadowRows = -1;
+    float _ground;
+
+    /// <summary>
+    /// Starts drawing ground shadows: the next skinned draws are flattened along <paramref name="sun"/>
+    /// onto their figures' ground, in one colour. <see cref="EndShadows"/> returns to ordinary drawing.
+    /// </summary>
+    public void BeginShadows(Vector3 sun, Engine.Color colour)
+    {
+        Rlgl.EnableShader(_shader.Id);
+        SetInt(_shadow, 1);
+        var dir = sun;
+        Rlgl.SetUniform(_shadowDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
+        SetVec4(_shadowColor, new Vector4(colour.R, colour.G, colour.B, colour.A));
+        _inShadow = true;
+    }
+
+    /// <summary>The ground for the next shadow draws: one height for all, or (instanced) rows from <see cref="AddShadowRow"/>.</summary>
+    public void ShadowGround(float ground, int firstRow = -1)
+    {
+        _ground = ground;
+        _shadowRows = firstRow;
+    }
+
+    public void EndShadows()
+    {
+        Rlgl.EnableShader(_shader.Id);
+        SetInt(_shadow, 0);
+        _inShadow = false;
+        _shadowRows = -1;
+    }
+
     /// <summary>Sends the pass's bone matrices (four float texels a bone, one row each) in one upload.</summary>
     public void SendSkins()
     {
@@ -318,7 +436,9 @@ public sealed unsafe class MeshPass : IDisposable
             _boneTextureRows = Math.Max(256, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)_boneCount));
             _boneTexture = Rlgl.LoadTexture(null, 4, _boneTextureRows, PixelFormat.UncompressedR32G32B32A32, 1);
         }
+        long t = DriverClock.Start();
         fixed (Matrix4x4* m = _bones) Rlgl.UpdateTexture(_boneTexture, 0, 0, 4, _boneCount, PixelFormat.UncompressedR32G32B32A32, m);
+        DriverClock.Stop(t);
     }
 
     /// <summary>
@@ -336,18 +456,22 @@ public sealed unsafe class MeshPass : IDisposable
             Issue(g, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, looks[s], light, boneBase: first, instances: group.Count, stride: stride);
     }
 
-    /// <summary>Draws a skinned renderer's shared mesh posed by its bones (GPU or CPU blending, see <see cref="Skinning"/>).</summary>
-    public void DrawSkinned(SkinnedMeshRenderer r, Matrix4x4 viewProjection, Func<int, (Material Material, DrawLook Look)> lookOf, in LightSetup light)
+    GpuMesh? _skinnedMesh;
+    int _skinnedBase;
+    Mesh? _skinnedShared;
+
+    /// <summary>
+    /// Readies a skinned renderer's shared mesh posed by its bones for <see cref="DrawSkinnedPart"/>:
+    /// its rows of the bone texture (GPU skinning), or its own buffer blended on the CPU now.
+    /// </summary>
+    public void BeginSkinned(SkinnedMeshRenderer r)
     {
         var mesh = r.SharedMesh!;
+        _skinnedShared = mesh;
         if (Skinning == SkinningMode.Gpu && _boneBase.TryGetValue(r, out int first))
         {
-            var g = Resident(mesh);
-            for (int s = 0; s < mesh.SubMeshCount; s++)
-            {
-                var (_, look) = lookOf(s);
-                Issue(g, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, look, light, boneBase: first);
-            }
+            _skinnedMesh = Resident(mesh);
+            _skinnedBase = first;
             return;
         }
         var skin = r.ComputeSkinMatrices();
@@ -359,20 +483,26 @@ public sealed unsafe class MeshPass : IDisposable
         if (cg.Version != mesh.Version || cg.Vao == 0) Send(cg, mesh, scratch.P, scratch.N, dynamicHint: true);
         else
         {
+            long t = DriverClock.Start();
             fixed (Vector3* p = scratch.P) Rlgl.UpdateVertexBuffer(cg.Position, p, scratch.P.Length * 12, 0);
             if (cg.Normal != 0) fixed (Vector3* n = scratch.N) Rlgl.UpdateVertexBuffer(cg.Normal, n, scratch.N.Length * 12, 0);
+            DriverClock.Stop(t);
             Updates++;
         }
         cg.LastFrame = _frame;
-        for (int s = 0; s < mesh.SubMeshCount; s++)
-        {
-            var (_, look) = lookOf(s);
-            Issue(cg, mesh.GetSubMesh(s), Matrix4x4.Identity, viewProjection, look, light, boneBase: -1);
-        }
+        _skinnedMesh = cg;
+        _skinnedBase = -1;
+    }
+
+    /// <summary>Draws one sub-mesh of the renderer readied by <see cref="BeginSkinned"/>.</summary>
+    public void DrawSkinnedPart(int subMesh, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light)
+    {
+        if (_skinnedMesh == null || _skinnedShared == null) return;
+        Issue(_skinnedMesh, _skinnedShared.GetSubMesh(subMesh), Matrix4x4.Identity, viewProjection, look, light, boneBase: _skinnedBase);
     }
 
     void Issue(GpuMesh g, SubMesh range, Matrix4x4 world, Matrix4x4 viewProjection, in DrawLook look, in LightSetup light, int boneBase,
-        int instances = 1, int stride = 0)
+        int instances = 1, int stride = 0, bool rigid = false)
     {
         if (range.Count < 3) return;
         Rlgl.EnableShader(_shader.Id);
@@ -381,9 +511,16 @@ public sealed unsafe class MeshPass : IDisposable
         Matrix4x4.Invert(world, out var inv);
         // Normals go by the inverse transpose; in column form that is the inverse itself.
         Rlgl.SetUniformMatrix(_normalMatrix, inv);
-        int skinned = boneBase >= 0 && g.BoneIds != 0 && _boneTexture != 0 ? 1 : 0;
+        int skinned = !rigid && boneBase >= 0 && g.BoneIds != 0 && _boneTexture != 0 ? 1 : 0;
+        int instanced = rigid && _boneTexture != 0 ? 1 : 0;
         SetInt(_skinned, skinned);
-        if (skinned == 1)
+        SetInt(_instanced, instanced);
+        if (_inShadow)
+        {
+            SetInt(_shadowBase, _shadowRows);
+            SetFloat(_shadowY, _ground);
+        }
+        if (skinned == 1 || instanced == 1 || _inShadow)
         {
             SetInt(_boneBaseLoc, boneBase);
             SetInt(_boneStride, stride);
@@ -412,8 +549,10 @@ public sealed unsafe class MeshPass : IDisposable
             var up = new Vector3(0, 1, 0);
             Rlgl.SetVertexAttributeDefault(_aNormal, &up, (int)ShaderAttributeDataType.Vec3, 3);
         }
+        long t = DriverClock.Start();
         if (instances > 1) Rlgl.DrawVertexArrayElementsInstanced(range.Start, range.Count, null, instances);
         else Rlgl.DrawVertexArrayElements(range.Start, range.Count, null);
+        DriverClock.Stop(t);
         // The program, vertex array and textures stay bound for the next mesh: the batch binds its
         // own when it draws, and rebinding per draw costs software GL a revalidation each time.
         Rlgl.ActiveTextureSlot(0);
@@ -459,6 +598,13 @@ public sealed unsafe class MeshPass : IDisposable
         if (loc < 0 || _sent.TryGetValue(loc, out var old) && old.X == v) return;
         _sent[loc] = new Vector4(v, 0, 0, 0);
         Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    void SetFloat(int loc, float v)
+    {
+        if (loc < 0 || _sent.TryGetValue(loc, out var old) && old.X == v) return;
+        _sent[loc] = new Vector4(v, 0, 0, 0);
+        Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
     void SetVec4(int loc, Vector4 v)

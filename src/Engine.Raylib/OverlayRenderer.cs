@@ -36,9 +36,8 @@ public sealed class OverlayRenderer
     public void Draw(Camera camera, int screenWidth, int screenHeight)
     {
         if (camera.TargetTexture != null) return;
-        _renderers.Clear();
-        camera.CollectRenderers(_renderers);
-        _renderers.RemoveAll(r => r is not MeshRenderer || !IsOverlay(r.Material));
+        _scene.Collect(camera, _renderers, null, null);
+        _renderers.RemoveAll(static r => r is not MeshRenderer || !IsOverlay(r.Material));
         if (_renderers.Count == 0) return;
         var rect = camera.Rect;
         Rlgl.Viewport((int)(rect.X * screenWidth), (int)(rect.Y * screenHeight), (int)(rect.Z * screenWidth), (int)(rect.W * screenHeight));

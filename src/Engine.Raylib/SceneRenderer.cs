@@ -23,16 +23,35 @@ public readonly record struct LightSetup(Vector3 Direction, EngineColor Color, E
     public static readonly LightSetup Interface = new(Vector3.Normalize(new Vector3(-0.3f, -0.5f, 1f)), new(0.75f, 0.75f, 0.75f), new(0.45f, 0.45f, 0.45f));
 
     /// <summary>The active scene's directional light and ambient, with the enabled point lights (nearest the eye first, at most <see cref="MeshPass.MaxPointLights"/>).</summary>
-    public static LightSetup FromScene(IReadOnlyList<Light>? lights = null, Vector3 eye = default)
+    public static LightSetup FromScene(IReadOnlyList<Light>? lights = null, Vector3 eye = default) => FromScene(lights, eye, null);
+
+    /// <summary>The same, reusing <paramref name="last"/> for the point lights when they are what it holds (so an unchanged light allocates nothing).</summary>
+    internal static LightSetup FromScene(IReadOnlyList<Light>? lights, Vector3 eye, PointLightInfo[]? last)
     {
         var s = SceneManager.LoadedScenes.Count > 0 ? SceneManager.ActiveScene.Settings : new SceneSettings();
         var dir = s.LightDirection.LengthSquared() > 0 ? Vector3.Normalize(s.LightDirection) : -Vector3.UnitY;
         PointLightInfo[]? points = null;
         if (lights is { Count: > 0 })
-            points = lights.Where(l => l.Type == LightType.Point)
-                .OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, eye))
-                .Take(MeshPass.MaxPointLights)
-                .Select(l => new PointLightInfo(l.Transform.Position, l.Range, l.Color * l.Intensity)).ToArray();
+        {
+            Span<PointLightInfo> near = stackalloc PointLightInfo[MeshPass.MaxPointLights];
+            Span<float> dist = stackalloc float[MeshPass.MaxPointLights];
+            int n = 0;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                var l = lights[i];
+                if (l.Type != LightType.Point) continue;
+                float d = Vector3.DistanceSquared(l.Transform.Position, eye);
+                // Nearest first, the first of equals first (a stable order), the farthest past the limit dropped.
+                int at = n;
+                while (at > 0 && dist[at - 1] > d) at--;
+                if (at >= MeshPass.MaxPointLights) continue;
+                for (int k = Math.Min(n, MeshPass.MaxPointLights - 1); k > at; k--) { near[k] = near[k - 1]; dist[k] = dist[k - 1]; }
+                near[at] = new PointLightInfo(l.Transform.Position, l.Range, l.Color * l.Intensity);
+                dist[at] = d;
+                n = Math.Min(n + 1, MeshPass.MaxPointLights);
+            }
+            points = last is { } prev && prev.AsSpan().SequenceEqual(near[..n]) ? prev : near[..n].ToArray();
+        }
         return new LightSetup(dir, s.LightColor * s.LightIntensity, s.Ambient, points);
     }
 
@@ -73,13 +92,29 @@ public sealed class SceneRenderer : IDisposable
     readonly List<Light> _lights = new();
     readonly MeshPass _gpu = new();
     readonly Mesh _baked = new("baked");
+    // The frame's one walk of the scenes: every camera of the frame takes its part of it.
+    readonly List<Renderer> _frameRenderers = new();
+    readonly List<Light> _frameLights = new();
+    readonly List<ParticleEmitter> _frameEmitters = new();
+    bool _walked;
+    PointLightInfo[]? _lastPoints;
     Particle[] _particles = new Particle[256];
     Texture2D _particleTexture;
     bool _hasParticleTexture;
     Matrix4x4 _viewProjection = Matrix4x4.Identity;
     Vector3 _eye;
 
-    public SceneRenderer(TextureCache textures) => _textures = textures;
+    readonly ParticlePass _particlePass = new();
+    readonly Func<ParticleEmitter, uint> _particleTextureOf;
+    readonly Func<ParticleEmitter, bool> _additiveOf = static e => IsAdditive(e.Material);
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _particleTextureOf = e => e.Material.MainTexture != null ? _textures.Get(e.Material.MainTexture).Id : _particleTexture.Id;
+    }
+
+    static bool IsAdditive(Material m) => m.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Every vertex through the immediate batch, lit on the CPU (instead of the GPU buffers).</summary>
     public bool Immediate { get; set; }
@@ -91,13 +126,20 @@ public sealed class SceneRenderer : IDisposable
     public FontSystem? Fonts { get; set; }
     public GlyphAtlas? Glyphs { get; set; }
 
-    public void Dispose() => _gpu.Dispose();
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        _particlePass.Dispose();
+    }
 
     /// <summary>Batches sent to the GPU since the last <see cref="ResetStats"/>.</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 
-    public void ResetStats() { DrawCalls = 0; Triangles = 0; }
+    /// <summary>Renderers left out since the last <see cref="ResetStats"/> because their bounds lay outside the view.</summary>
+    public int Culled { get; private set; }
+
+    public void ResetStats() { DrawCalls = 0; Triangles = 0; Culled = 0; }
 
     uint _texture = uint.MaxValue;
     int _cull = -1;
@@ -105,7 +147,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Sends what is batched; the next texture starts a new draw call.</summary>
     internal void Flush()
     {
+        long t = DriverClock.Start();
         Rlgl.DrawRenderBatchActive();
+        DriverClock.Stop(t);
         _texture = uint.MaxValue;
     }
 
@@ -147,7 +191,10 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     internal void Reserve(int vertices)
     {
-        if (!Rlgl.CheckRenderBatchLimit(vertices)) return;
+        long t = DriverClock.Start();
+        bool sent = Rlgl.CheckRenderBatchLimit(vertices);
+        DriverClock.Stop(t);
+        if (!sent) return;
         if (_texture != uint.MaxValue)
         {
             Rlgl.SetTexture(_texture);
@@ -190,11 +237,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.SetMatrixProjection(Gl(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Gl(camera.WorldToCameraMatrix));
-        _renderers.Clear();
-        camera.CollectRenderers(_renderers);
-        CollectLights(camera, _lights);
-        DrawRenderers(_renderers, camera.Transform.Position, LightSetup.FromScene(_lights, camera.Transform.Position));
-        CollectEmitters(camera, _emitters);
+        var frustum = Frustum.Of(camera);
+        Collect(camera, _renderers, _lights, _emitters, frustum);
+        var eye = camera.Transform.Position;
+        var light = LightSetup.FromScene(_lights, eye, _lastPoints);
+        _lastPoints = light.Points;
+        // Ground shadows on what a screen camera shows (a view into a texture has no ground under its figures).
+        _shadows = !offscreen && QualitySettings.ProjectedShadows;
+        DrawRenderers(_renderers, eye, light);
+        _shadows = false;
         DrawParticles(_emitters, camera.Transform.Right, camera.Transform.Up);
         Flush();
         Rlgl.DisableDepthTest();
@@ -211,7 +262,9 @@ public sealed class SceneRenderer : IDisposable
                 var c = camera.BackgroundColor;
                 // An off-screen preview keeps its background's alpha so widgets show through it.
                 Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), offscreen ? ToByte(c.A) : (byte)255);
-                Rlgl.ClearScreenBuffers();
+                long t = DriverClock.Start();
+                if (!NativeGl.ClearAll()) Rlgl.ClearScreenBuffers();
+                DriverClock.Stop(t);
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.DrawRenderBatchActive();
@@ -230,124 +283,330 @@ public sealed class SceneRenderer : IDisposable
 
     static byte ToByte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
+    /// <summary>Starts a frame: the next camera walks the scenes again.</summary>
+    public void BeginFrame() => _walked = false;
+
+    void Walk()
+    {
+        if (_walked) return;
+        _frameRenderers.Clear();
+        _frameLights.Clear();
+        _frameEmitters.Clear();
+        SceneWalk.Collect(_frameRenderers, _frameLights, _frameEmitters);
+        _walked = true;
+    }
+
+    /// <summary>
+    /// A camera's part of the frame's walk: the renderers on its layers (those of meshes and skins
+    /// only when their bounds meet <paramref name="frustum"/>), its lights, and its emitters with
+    /// live particles. Null lists are skipped.
+    /// </summary>
+    public void Collect(Camera camera, List<Renderer>? renderers, List<Light>? lights, List<ParticleEmitter>? emitters, Frustum? frustum = null)
+    {
+        Walk();
+        int mask = camera.CullingMask;
+        if (renderers != null)
+        {
+            renderers.Clear();
+            foreach (var r in _frameRenderers)
+            {
+                if (!LayerMask.Contains(mask, r.GameObject.Layer)) continue;
+                if (frustum is { } f && r is MeshRenderer or SkinnedMeshRenderer && !camera.Sees(f, r)) { Culled++; continue; }
+                renderers.Add(r);
+            }
+        }
+        if (lights != null)
+        {
+            lights.Clear();
+            foreach (var l in _frameLights) if (LayerMask.Contains(mask, l.GameObject.Layer)) lights.Add(l);
+        }
+        if (emitters != null)
+        {
+            emitters.Clear();
+            foreach (var e in _frameEmitters) if (LayerMask.Contains(mask, e.GameObject.Layer) && e.ParticleCount > 0) emitters.Add(e);
+        }
+    }
+
     /// <summary>Emitters on active objects the camera's mask holds.</summary>
     public static void CollectEmitters(Camera camera, List<ParticleEmitter> into)
     {
         into.Clear();
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.GetRootObjects())
-                foreach (var e in root.GetComponentsInChildren<ParticleEmitter>(false))
-                    if (e.Enabled && camera.Sees(e.GameObject) && e.ParticleCount > 0) into.Add(e);
+        SceneWalk.Collect(null, null, into, camera.CullingMask);
+        into.RemoveAll(static e => e.ParticleCount == 0);
     }
 
-    /// <summary>Enabled lights on active objects the camera's mask holds (and whose own mask holds the camera's layer).</summary>
+    /// <summary>Enabled lights on active objects the camera's mask holds.</summary>
     public static void CollectLights(Camera camera, List<Light> into)
     {
         into.Clear();
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.GetRootObjects())
-                foreach (var l in root.GetComponentsInChildren<Light>(false))
-                    if (l.Enabled && camera.Sees(l.GameObject)) into.Add(l);
+        SceneWalk.Collect(null, into, null, camera.CullingMask);
     }
 
-    /// <summary>Opaque renderers first with depth writes, then blended ones back to front without.</summary>
+    /// <summary>
+    /// Opaque renderers first with depth writes, then blended ones back to front without. Opaque
+    /// GPU-skinned renderers of one mesh and look draw together first; opaque mesh renderers of one
+    /// mesh and look draw together, in the place of the first of them.
+    /// </summary>
     public void DrawRenderers(IReadOnlyList<Renderer> renderers, Vector3 eye, LightSetup light)
     {
         Flush();
         // The matrices rlgl holds now (GL form) give the view-projection for draws outside the batch.
         _viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
         _eye = eye;
+        _light = light;
         _gpu.BeginFrame();
-        GroupSkins(renderers, light);
+        _transparent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!OverlayRenderer.IsOverlay(r.Material) && IsBlended(r.Material)) _transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
+        }
+        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Group(renderers, light);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         DrawSkinGroups();
-        _transparent.Clear();
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r is SkinnedMeshRenderer sk && _grouped.Contains(sk)) continue;
-            if (OverlayRenderer.IsOverlay(r.Material)) continue;
-            if (IsBlended(r.Material)) _transparent.Add((r, Vector3.DistanceSquared(r.WorldBounds.Center, eye)));
-            else DrawRenderer(r, light);
+            if (OverlayRenderer.IsOverlay(r.Material) || IsBlended(r.Material)) continue;
+            if (r is MeshRenderer && _meshGroupOf.TryGetValue(r, out int gi))
+            {
+                var g = _meshGroups[gi];
+                if (g.Rows.Count > 1)
+                {
+                    if (ReferenceEquals(g.First, r)) DrawMeshGroup(g);
+                    continue;
+                }
+            }
+            DrawRenderer(r, light);
         }
+        if (_shadows) DrawShadows(renderers);
         if (_transparent.Count > 0)
         {
             Flush();
             Rlgl.DisableDepthMask();
-            _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-            foreach (var (r, _) in _transparent) DrawRenderer(r, light);
+            int run = 0;
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                // A run of like meshes next to each other in the back-to-front order draws as one.
+                if (run < _runs.Count && _runs[run].Start == i)
+                {
+                    var (start, count, g) = _runs[run++];
+                    DrawMeshGroup(g);
+                    i = start + count - 1;
+                    continue;
+                }
+                DrawRenderer(_transparent[i].R, light);
+            }
             Flush();
             Rlgl.EnableDepthMask();
         }
         EndState();
     }
 
-    /// <summary>Opaque skinned renderers drawn together: the same mesh, looks, culling and reaching lights.</summary>
-    sealed class SkinGroup
+    /// <summary>Renderers drawn together: the same mesh, looks and culling per sub-mesh, and the same reaching point lights.</summary>
+    sealed class DrawGroup
     {
         public Mesh Mesh = null!;
         public readonly List<DrawLook> Looks = new();
         public readonly List<CullMode> Culls = new();
+        public int Reach;
+        public int Bones;
         public LightSetup Light;
+        public Renderer First = null!;
         public readonly List<SkinnedMeshRenderer> Members = new();
+        /// <summary>Rigid meshes: each member's world matrix, then its first row in the matrix texture.</summary>
+        public readonly List<Matrix4x4> Worlds = new();
+        public readonly List<int> Rows = new();
+        public bool SameCull;
+        /// <summary>Skin groups under ground shadows: the first of the members' ground rows.</summary>
+        public int ShadowRows = -1;
     }
 
-    readonly List<SkinGroup> _groups = new();
+    // Pools of groups: the first _skinCount and _meshCount of them are this pass's (runs: _runs).
+    readonly List<DrawGroup> _groups = new();
+    readonly List<DrawGroup> _meshGroups = new();
+    int _skinCount, _meshCount;
+    readonly Dictionary<Renderer, int> _meshGroupOf = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<SkinnedMeshRenderer> _grouped = new(ReferenceEqualityComparer.Instance);
     readonly List<DrawLook> _looks = new();
     readonly List<CullMode> _culls = new();
+    LightSetup _light;
+    bool _shadows;
 
     /// <summary>
-    /// Sorts the pass's opaque GPU-skinned renderers into groups, then puts their skin matrices into
-    /// the bone texture group by group (members one after another) and the other skinned renderers'
-    /// after them, and sends it once.
+    /// Sorts the pass's opaque GPU-skinned renderers and opaque mesh renderers into groups, then
+    /// puts the skin matrices group by group into the pass's matrix texture (members one after
+    /// another), the mesh groups' instance matrices after them, the other skinned renderers'
+    /// last, and sends it once.
     /// </summary>
-    void GroupSkins(IReadOnlyList<Renderer> renderers, LightSetup light)
+    void Group(IReadOnlyList<Renderer> renderers, LightSetup light)
     {
         _gpu.BeginSkins();
-        foreach (var g in _groups) g.Members.Clear();
         _grouped.Clear();
+        _meshGroupOf.Clear();
+        _skinCount = _meshCount = 0;
+        _runs.Clear();
         if (Immediate || !_gpu.IsValid) return;
-        int used = 0;
-        foreach (var r in renderers)
+        int skins = 0, meshes = 0;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (r is not SkinnedMeshRenderer { Pieces.Count: 0, IsWeighted: true, SharedMesh: { } mesh } sr || !MeshPass.Fits(mesh)) continue;
-            if (_gpu.Skinning != SkinningMode.Gpu || IsBlended(r.Material)) { _gpu.AddSkin(sr); continue; }
-            _looks.Clear();
-            _culls.Clear();
-            for (int s = 0; s < mesh.SubMeshCount; s++) { var m = MaterialAt(sr, s); _looks.Add(Look(m)); _culls.Add(CullOf(m)); }
-            var reach = Reaching(light, (sr.RootBone ?? sr.Transform).Position, mesh.Bounds.Size.Length());
-            SkinGroup? group = null;
-            for (int i = 0; i < used && group == null; i++)
+            var r = renderers[i];
+            if (r is SkinnedMeshRenderer { Pieces.Count: 0, IsWeighted: true, SharedMesh: { } skinMesh } sr && MeshPass.Fits(skinMesh))
+            {
+                if (_gpu.Skinning != SkinningMode.Gpu || IsBlended(r.Material)) continue;
+                LooksOf(r, skinMesh);
+                int reach = ReachMask(light, (sr.RootBone ?? sr.Transform).Position, skinMesh.Bounds.Size.Length());
+                int bones = sr.ComputeSkinMatrices().Length;
+                var group = Find(_groups, skins, skinMesh, reach, bones);
+                if (group == null) group = Open(_groups, ref skins, skinMesh, reach, bones, r, light);
+                group.Members.Add(sr);
+            }
+            else if (r is MeshRenderer mr && !IsBlended(r.Material) && !OverlayRenderer.IsOverlay(r.Material)
+                     && mr.GetComponent<MeshFilter>()?.Mesh is { } mesh && MeshPass.Fits(mesh))
+            {
+                LooksOf(r, mesh);
+                var b = r.WorldBounds;
+                int reach = ReachMask(light, b.Center, b.Size.Length() * 0.5f);
+                int at = FindIndex(_meshGroups, meshes, mesh, reach, 0);
+                if (at < 0) { at = meshes; Open(_meshGroups, ref meshes, mesh, reach, 0, r, light); }
+                var group = _meshGroups[at];
+                _meshGroupOf[r] = at;
+                group.Worlds.Add(r.Transform.LocalToWorldMatrix);
+                group.Rows.Add(-1);
+            }
+        }
+        _skinCount = skins;
+        _meshCount = meshes;
+        for (int i = 0; i < _skinCount; i++)
+            foreach (var m in _groups[i].Members)
+                if (_gpu.AddSkin(m)) _grouped.Add(m);
+        for (int i = 0; i < _meshCount; i++)
+        {
+            var g = _meshGroups[i];
+            if (g.Rows.Count > 1)
+                for (int k = 0; k < g.Worlds.Count; k++) g.Rows[k] = _gpu.AddInstance(g.Worlds[k]);
+        }
+        FindRuns(light);
+        if (_shadows)
+            for (int i = 0; i < _skinCount; i++)
             {
                 var g = _groups[i];
-                if (ReferenceEquals(g.Mesh, mesh) && g.Light == reach && g.Looks.SequenceEqual(_looks) && g.Culls.SequenceEqual(_culls)
-                    && g.Members[0].ComputeSkinMatrices().Length == sr.ComputeSkinMatrices().Length) group = g;
+                g.ShadowRows = -1;
+                if (g.Members.Count == 0 || !_grouped.Contains(g.Members[0])) continue;
+                foreach (var m in g.Members)
+                {
+                    int row = _gpu.AddShadowRow(m.Transform.Position.Y, m.CastShadows);
+                    if (g.ShadowRows < 0) g.ShadowRows = row;
+                }
             }
-            if (group == null)
-            {
-                if (used == _groups.Count) _groups.Add(new SkinGroup());
-                group = _groups[used++];
-                group.Mesh = mesh;
-                group.Light = reach;
-                group.Looks.Clear(); group.Looks.AddRange(_looks);
-                group.Culls.Clear(); group.Culls.AddRange(_culls);
-            }
-            group.Members.Add(sr);
-        }
-        _groups.RemoveRange(used, _groups.Count - used);
-        foreach (var g in _groups)
-            foreach (var m in g.Members)
-                if (_gpu.AddSkin(m)) _grouped.Add(m);
-        foreach (var r in renderers)
-            if (r is SkinnedMeshRenderer { Pieces.Count: 0, IsWeighted: true, SharedMesh: { } mesh } sr && MeshPass.Fits(mesh) && !_grouped.Contains(sr)) _gpu.AddSkin(sr);
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] is SkinnedMeshRenderer { Pieces.Count: 0, IsWeighted: true, SharedMesh: { } mesh } sr && MeshPass.Fits(mesh) && !_grouped.Contains(sr)) _gpu.AddSkin(sr);
         _gpu.SendSkins();
+    }
+
+    // Runs of the sorted blended renderers drawn as one: first index, length, instances.
+    readonly List<(int Start, int Count, DrawGroup Group)> _runs = new();
+    readonly List<DrawGroup> _runGroups = new();
+
+    /// <summary>
+    /// Finds the runs of blended mesh renderers of one mesh and look next to each other in the
+    /// back-to-front order (drawing them in one instanced draw keeps that order) and takes their
+    /// instance matrices.
+    /// </summary>
+    void FindRuns(LightSetup light)
+    {
+        _runs.Clear();
+        int used = 0;
+        DrawGroup? open = null;
+        int openStart = 0;
+        for (int i = 0; i <= _transparent.Count; i++)
+        {
+            DrawGroup? next = null;
+            if (i < _transparent.Count && _transparent[i].R is MeshRenderer mr && mr.GetComponent<MeshFilter>()?.Mesh is { } mesh && MeshPass.Fits(mesh))
+            {
+                LooksOf(mr, mesh);
+                var b = mr.WorldBounds;
+                int reach = ReachMask(light, b.Center, b.Size.Length() * 0.5f);
+                if (open != null && Matches(open, mesh, reach, 0)) next = open;
+                else
+                {
+                    if (open != null && open.Worlds.Count > 1) _runs.Add((openStart, open.Worlds.Count, open));
+                    else if (open != null) used--;
+                    next = Open(_runGroups, ref used, mesh, reach, 0, mr, light);
+                    openStart = i;
+                }
+                next.Worlds.Add(mr.Transform.LocalToWorldMatrix);
+                open = next;
+                continue;
+            }
+            if (open != null && open.Worlds.Count > 1) _runs.Add((openStart, open.Worlds.Count, open));
+            else if (open != null) used--;
+            open = null;
+        }
+        foreach (var (_, _, g) in _runs)
+        {
+            g.Rows.Clear();
+            foreach (var w in g.Worlds) g.Rows.Add(_gpu.AddInstance(w));
+        }
+    }
+
+    /// <summary>Fills the scratch looks and culls of a renderer's sub-meshes.</summary>
+    void LooksOf(Renderer r, Mesh mesh)
+    {
+        _looks.Clear();
+        _culls.Clear();
+        for (int s = 0; s < mesh.SubMeshCount; s++) { var m = MaterialAt(r, s); _looks.Add(Look(m)); _culls.Add(CullOf(m)); }
+    }
+
+    DrawGroup? Find(List<DrawGroup> groups, int used, Mesh mesh, int reach, int bones)
+    {
+        int i = FindIndex(groups, used, mesh, reach, bones);
+        return i < 0 ? null : groups[i];
+    }
+
+    int FindIndex(List<DrawGroup> groups, int used, Mesh mesh, int reach, int bones)
+    {
+        for (int i = 0; i < used; i++)
+            if (Matches(groups[i], mesh, reach, bones)) return i;
+        return -1;
+    }
+
+    /// <summary>Whether a group draws this mesh with the scratch looks and culls.</summary>
+    bool Matches(DrawGroup g, Mesh mesh, int reach, int bones)
+    {
+        if (!ReferenceEquals(g.Mesh, mesh) || g.Reach != reach || g.Bones != bones || g.Looks.Count != _looks.Count) return false;
+        for (int k = 0; k < _looks.Count; k++)
+            if (g.Looks[k] != _looks[k] || g.Culls[k] != _culls[k]) return false;
+        return true;
+    }
+
+    DrawGroup Open(List<DrawGroup> groups, ref int used, Mesh mesh, int reach, int bones, Renderer first, LightSetup light)
+    {
+        if (used == groups.Count) groups.Add(new DrawGroup());
+        var g = groups[used++];
+        g.Mesh = mesh;
+        g.Reach = reach;
+        g.Bones = bones;
+        g.Light = Subset(light, reach);
+        g.First = first;
+        g.Members.Clear();
+        g.Worlds.Clear();
+        g.Rows.Clear();
+        g.Looks.Clear(); g.Looks.AddRange(_looks);
+        g.Culls.Clear(); g.Culls.AddRange(_culls);
+        g.SameCull = true;
+        for (int k = 1; k < _culls.Count; k++) g.SameCull &= _culls[k] == _culls[0];
+        return g;
     }
 
     void DrawSkinGroups()
     {
-        foreach (var g in _groups)
+        for (int i = 0; i < _skinCount; i++)
         {
+            var g = _groups[i];
             if (g.Members.Count == 0 || !_grouped.Contains(g.Members[0])) continue;
             Flush();
             for (int s = 0; s < g.Culls.Count; s++)
@@ -357,10 +616,73 @@ public sealed class SceneRenderer : IDisposable
                 Triangles += g.Mesh.GetSubMesh(s).Count / 3 * g.Members.Count;
             }
             // One draw per sub-mesh; a mesh whose sub-meshes cull differently draws them apart.
-            if (g.Culls.Distinct().Count() == 1) _gpu.DrawSkinnedGroup(g.Members, _viewProjection, g.Looks, g.Light);
+            if (g.SameCull) _gpu.DrawSkinnedGroup(g.Members, _viewProjection, g.Looks, g.Light);
             else
                 foreach (var m in g.Members)
-                    _gpu.DrawSkinned(m, _viewProjection, s => { Cull(g.Culls[s]); return (MaterialAt(m, s), g.Looks[s]); }, g.Light);
+                {
+                    _gpu.BeginSkinned(m);
+                    for (int s = 0; s < g.Culls.Count; s++) { Cull(g.Culls[s]); _gpu.DrawSkinnedPart(s, _viewProjection, g.Looks[s], g.Light); }
+                }
+        }
+    }
+
+    /// <summary>The colour of ground shadows: black at 40 %, the blob under an actor is 50 %.</summary>
+    static readonly EngineColor ShadowColour = new(0f, 0f, 0f, 0.4f);
+
+    /// <summary>
+    /// Ground shadows of the opaque skinned figures that cast them: each flattened along the sun onto
+    /// the plane under its object, blended, depth-tested without depth writes; the stencil lets each
+    /// pixel darken once where a figure's shadow overlaps itself or another's.
+    /// </summary>
+    void DrawShadows(IReadOnlyList<Renderer> renderers)
+    {
+        if (Immediate || !_gpu.IsValid || _gpu.Skinning != SkinningMode.Gpu) return;
+        Flush();
+        // Flattened, a closed figure's faces towards the sun cover its whole shadow, as do the others:
+        // half of them are enough, and the rasteriser fills each shadow pixel half as often.
+        Cull(CullMode.Back);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        NativeGl.BeginOncePerPixel();
+        _gpu.BeginShadows(_light.Direction, ShadowColour);
+        for (int gi = 0; gi < _skinCount; gi++)
+        {
+            var g = _groups[gi];
+            if (g.ShadowRows < 0) continue;
+            bool any = false;
+            foreach (var m in g.Members) any |= m.CastShadows;
+            if (!any) continue;
+            _gpu.ShadowGround(0f, g.ShadowRows);
+            _gpu.DrawSkinnedGroup(g.Members, _viewProjection, g.Looks, g.Light);
+            DrawCalls += g.Mesh.SubMeshCount;
+            Triangles += g.Mesh.Triangles.Length / 3 * g.Members.Count;
+        }
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not SkinnedMeshRenderer { CastShadows: true, Pieces.Count: 0, IsWeighted: true, SharedMesh: { } mesh } sr
+                || _grouped.Contains(sr) || !UseGpu(mesh) || IsBlended(sr.Material) || OverlayRenderer.IsOverlay(sr.Material)) continue;
+            _gpu.ShadowGround(sr.Transform.Position.Y);
+            _gpu.BeginSkinned(sr);
+            for (int s = 0; s < mesh.SubMeshCount; s++) _gpu.DrawSkinnedPart(s, _viewProjection, default, _light);
+            DrawCalls += mesh.SubMeshCount;
+            Triangles += mesh.Triangles.Length / 3;
+        }
+        _gpu.EndShadows();
+        Flush();
+        NativeGl.EndOncePerPixel();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A mesh group's members in one instanced draw per sub-mesh.</summary>
+    void DrawMeshGroup(DrawGroup g)
+    {
+        Flush();
+        for (int s = 0; s < g.Mesh.SubMeshCount; s++)
+        {
+            Cull(g.Culls[s]);
+            _gpu.DrawInstanced(g.Mesh, s, g.Rows[0], g.Rows.Count, _viewProjection, g.Looks[s], g.Light);
+            DrawCalls++;
+            Triangles += g.Mesh.GetSubMesh(s).Count / 3 * g.Rows.Count;
         }
     }
 
@@ -392,15 +714,16 @@ public sealed class SceneRenderer : IDisposable
                     else if (UseGpu(shared))
                     {
                         Flush();
-                        var reach = Reaching(light, (sr.RootBone ?? sr.Transform).Position, shared.Bounds.Size.Length());
-                        _gpu.DrawSkinned(sr, _viewProjection, s =>
+                        var reach = Subset(light, ReachMask(light, (sr.RootBone ?? sr.Transform).Position, shared.Bounds.Size.Length()));
+                        _gpu.BeginSkinned(sr);
+                        for (int s = 0; s < shared.SubMeshCount; s++)
                         {
                             var m = MaterialAt(sr, s);
                             Cull(CullOf(m));
                             DrawCalls++;
                             Triangles += shared.GetSubMesh(s).Count / 3;
-                            return (m, Look(m));
-                        }, reach);
+                            _gpu.DrawSkinnedPart(s, _viewProjection, Look(m), reach);
+                        }
                     }
                     else
                     {
@@ -444,15 +767,34 @@ public sealed class SceneRenderer : IDisposable
         for (int s = 0; s < mesh.SubMeshCount; s++) DrawMesh(mesh, world, MaterialAt(r, s), light, mesh.GetSubMesh(s));
     }
 
-    /// <summary>The light with only the point lights whose reach meets a sphere (the rest cost pixels and add nothing).</summary>
-    static LightSetup Reaching(LightSetup light, Vector3 centre, float radius)
+    /// <summary>Which of the point lights (bit i for light i) reach a sphere: the rest cost pixels and add nothing.</summary>
+    static int ReachMask(LightSetup light, Vector3 centre, float radius)
+    {
+        if (light.Points is not { Length: > 0 } points) return 0;
+        int mask = 0;
+        for (int i = 0; i < points.Length; i++)
+            if (Vector3.Distance(points[i].Position, centre) < points[i].Range + radius) mask |= 1 << i;
+        return mask;
+    }
+
+    // The light with some of its point lights, one array per subset and pass.
+    readonly Dictionary<int, PointLightInfo[]> _subsets = new();
+
+    PointLightInfo[]? _subsetsOf;
+
+    LightSetup Subset(LightSetup light, int mask)
     {
         if (light.Points is not { Length: > 0 } points) return light;
-        int n = 0;
-        foreach (var p in points) if (Vector3.Distance(p.Position, centre) < p.Range + radius) n++;
-        if (n == points.Length) return light;
-        if (n == 0) return light with { Points = null };
-        return light with { Points = points.Where(p => Vector3.Distance(p.Position, centre) < p.Range + radius).ToArray() };
+        if (!ReferenceEquals(points, _subsetsOf)) { _subsets.Clear(); _subsetsOf = points; }
+        if (mask == (1 << points.Length) - 1) return light;
+        if (mask == 0) return light with { Points = null };
+        if (!_subsets.TryGetValue(mask, out var subset))
+        {
+            subset = new PointLightInfo[System.Numerics.BitOperations.PopCount((uint)mask)];
+            for (int i = 0, k = 0; i < points.Length; i++) if ((mask & (1 << i)) != 0) subset[k++] = points[i];
+            _subsets[mask] = subset;
+        }
+        return light with { Points = subset };
     }
 
     void DrawGpu(Mesh mesh, int subMesh, Matrix4x4 world, Material material, LightSetup light)
@@ -460,7 +802,7 @@ public sealed class SceneRenderer : IDisposable
         Flush();
         Cull(CullOf(material));
         var b = Renderer.TransformBounds(mesh.Bounds, world);
-        _gpu.Draw(mesh, subMesh, world, _viewProjection, material, Look(material), Reaching(light, b.Center, b.Size.Length() * 0.5f));
+        _gpu.Draw(mesh, subMesh, world, _viewProjection, material, Look(material), Subset(light, ReachMask(light, b.Center, b.Size.Length() * 0.5f)));
         DrawCalls++;
         Triangles += mesh.GetSubMesh(subMesh).Count / 3;
     }
@@ -585,7 +927,11 @@ public sealed class SceneRenderer : IDisposable
 
     static bool IsParticleShader(Material m) => m.Shader.Contains("Particle", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Particles as quads facing the camera (right and up are the camera's axes), blended, depth-tested without depth writes.</summary>
+    /// <summary>
+    /// Particles as quads facing the camera (right and up are the camera's axes), blended, depth-tested
+    /// without depth writes: on the GPU one draw per material (<see cref="ParticlePass"/>), else
+    /// through the immediate batch emitter by emitter.
+    /// </summary>
     public void DrawParticles(IReadOnlyList<ParticleEmitter> emitters, Vector3 right, Vector3 up)
     {
         if (emitters.Count == 0) return;
@@ -593,12 +939,21 @@ public sealed class SceneRenderer : IDisposable
         EndState();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
+        if (!Immediate && _particlePass.IsValid)
+        {
+            var viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+            Triangles += _particlePass.Draw(emitters, right, up, viewProjection, _particleTextureOf, _additiveOf);
+            DrawCalls += _particlePass.LastDraws;
+            _texture = uint.MaxValue;
+            Rlgl.EnableDepthMask();
+            return;
+        }
         foreach (var e in emitters)
         {
             if (_particles.Length < e.ParticleCount) _particles = new Particle[e.ParticleCount * 2];
             int n = e.GetParticles(_particles);
             var mat = e.Material;
-            bool additive = mat.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase);
+            bool additive = IsAdditive(mat);
             if (additive) { Flush(); Rlgl.SetBlendMode(BlendMode.Additive); }
             var tint = mat.Color * (mat.HasProperty("_TintColor") ? mat.GetColor("_TintColor") * 2f : EngineColor.White);
             Use(mat.MainTexture != null ? _textures.Get(mat.MainTexture).Id : _particleTexture.Id, CullMode.Off);

@@ -122,11 +122,8 @@ public sealed class UiRenderer : IDisposable
         _renderers.Clear();
         _emitters.Clear();
         var camera = uiCamera.GetComponent<Camera>();
-        if (camera != null)
-        {
-            camera.CollectRenderers(_renderers);
-            SceneRenderer.CollectEmitters(camera, _emitters);
-        }
+        // Its part of the frame's one walk of the scenes.
+        if (camera != null) _scene.Collect(camera, _renderers, null, _emitters);
         var plan = _plan;
         plan.Build(uiCamera, _renderers, _emitters);
         _scene.Flush();
@@ -170,6 +167,8 @@ public sealed class UiRenderer : IDisposable
             int x0 = (int)MathF.Floor(r.X + width * 0.5f), y0 = (int)MathF.Floor(r.Y + height * 0.5f);
             int x1 = (int)MathF.Ceiling(r.X + r.Z + width * 0.5f), y1 = (int)MathF.Ceiling(r.Y + r.W + height * 0.5f);
             if (x1 <= x0 || y1 <= y0) return;
+            // The scissor applies when the batch is sent: what is pending goes first.
+            _scene.Flush();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
             soft = _softnessLoc >= 0 && (dc.ClipSoftness.X > 0f || dc.ClipSoftness.Y > 0f);
@@ -194,9 +193,11 @@ public sealed class UiRenderer : IDisposable
                 DrawText(dc);
                 break;
         }
+        // Unclipped batches stay pending, so the next one with the same texture joins their draw.
+        if (!dc.Clipped) return;
         _scene.Flush();
         if (soft) Raylib.EndShaderMode();
-        if (dc.Clipped) Rlgl.DisableScissorTest();
+        Rlgl.DisableScissorTest();
     }
 
     static byte B(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);

@@ -61,7 +61,7 @@ public class AutoFightSceneTests
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             BundleGlobal.ResetAll();
             GameRandom.Seed(11);
             Desktop.AutoFightScene.Build();

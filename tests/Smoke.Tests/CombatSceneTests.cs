@@ -47,7 +47,7 @@ public class CombatSceneTests
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             // The bundle manager's statics follow the content of an earlier window test otherwise.
             BundleGlobal.ResetAll();
             Desktop.CombatScene.Build();

@@ -38,7 +38,7 @@ public class FightHudSceneTests
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             // The bundle and resource managers' statics follow the content of an earlier window test otherwise.
             BundleGlobal.ResetAll();
             zqResourceMgr.ResetInstance();

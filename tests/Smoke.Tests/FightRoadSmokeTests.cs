@@ -15,7 +15,6 @@ namespace Smoke.Tests;
 /// back to the town with the rewards and the stars. A picture of each step; with ZQ_SCREENSHOTS set
 /// to a folder (docs/screenshots) they are kept there as fight-road-NN-step.png.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class FightRoadSmokeTests : IDisposable
 {
     const string RoleName = "Fighter";
@@ -58,15 +57,25 @@ public sealed class FightRoadSmokeTests : IDisposable
     /// <summary>Job skills whose press showed their cooldown on the HUD, by how they were pressed, with the longest cooldown seen.</summary>
     readonly Dictionary<(int Skill, string By), float> _cooldownsSeen = new();
     int _skillClicks, _skillKeys, _pressesLost;
+    bool _skillShot;
     bool _byKeyNext;
 
     /// <summary>How long (in dumps) a press may take to show its cooldown: the chain's step and the skill's own clip play first.</summary>
     const int PressDumps = 40;
 
+    static readonly int[] Chain = [100101, 100102, 100103];
+
+    bool SeenBy(string by) => _cooldownsSeen.Keys.Any(k => JobSkill(k.Skill) && k.By == by);
+
+    /// <summary>Whether a skill press is still owed: one shown by its click and one by its key.</summary>
+    bool SkillOwed => !SeenBy(ByClick) || !SeenBy(ByKey);
+
     /// <summary>
     /// Fights by keys until the condition holds: walks to the target with the arrows (through the
-    /// door gaps), then holds the attack key, turning to it now and then; every few dumps it presses
-    /// a job skill whose cooldown is over, in turn by the mouse on its HUD button and by the A key.
+    /// door gaps), then holds the attack key, turning to it now and then. Once the attack chain
+    /// has played whole, it presses a job skill whose cooldown is over, in turn by the mouse on its
+    /// HUD button and by the A key: at every chance while one of each has not shown its cooldown
+    /// (with no target left too), then every few dumps.
     /// </summary>
     void FightUntil(Func<JsonObject, bool> done, string step, double seconds = 240)
     {
@@ -87,8 +96,15 @@ public sealed class FightRoadSmokeTests : IDisposable
             tick++;
             var target = Target(d);
             var hero = Fight(d)["hero"]!;
-            if (target == null || (int?)hero["hp"] <= 0) { Hold(); why = "no target"; return false; }
             if (WaitForPress(d, tick)) { why = "waiting for " + _press; return false; }
+            bool chainSeen = Contains(_states, Chain);
+            if (target == null || (int?)hero["hp"] <= 0)
+            {
+                if ((int?)hero["hp"] > 0 && SkillOwed && PressSkill(d, tick)) { why = "a skill owed, no target"; return false; }
+                Hold();
+                why = "no target";
+                return false;
+            }
             var at = HeroAt(d);
             var goal = Vec(target["pos"]);
             var to = goal - at;
@@ -103,9 +119,10 @@ public sealed class FightRoadSmokeTests : IDisposable
                 Hold([.. LevelWalk.Toward(next, right, front).Select(Key)]);
             }
             else if (tick % 6 == 0) Hold([.. LevelWalk.Toward(to, right, front).Select(Key), "2"]);
-            else if (tick % 5 != 0 || !PressSkill(d, tick)) Hold("2");
+            // A press lets go of the attack key: not before the chain played whole once.
+            else if (!chainSeen || (tick % 5 != 0 && !SkillOwed) || !PressSkill(d, tick)) Hold("2");
             return false;
-        }, step, seconds, () => why + "; held " + string.Join("+", _held) + "; " + CastsSeen());
+        }, step, seconds, _ => why + "; held " + string.Join("+", _held) + "; " + CastsSeen() + "; states " + string.Join(",", _states.TakeLast(12)));
     }
 
     /// <summary>
@@ -121,6 +138,13 @@ public sealed class FightRoadSmokeTests : IDisposable
             var key = (press.Skill, press.By);
             _cooldownsSeen[key] = Math.Max((float)shown["cooldown"]!, _cooldownsSeen.GetValueOrDefault(key));
             _press = null;
+            // The first skill cast by its click: a picture of its cooldown's digits on its button, at
+            // once (a short cooldown can be over by the next dump of a loaded machine).
+            if (press.By == ByClick && !_skillShot)
+            {
+                _g.Shot("12-skill-cooldown");
+                _skillShot = true;
+            }
             _byKeyNext = !_byKeyNext;
             return false;
         }
@@ -141,14 +165,14 @@ public sealed class FightRoadSmokeTests : IDisposable
         if (_byKeyNext && ready.Any(s => (int?)s["skill"] == keySkill))
         {
             Hold();
-            _g.Key("a");
+            _g.Tap("a");
             _skillKeys++;
             _press = new Press(keySkill, tick, ByKey);
             return true;
         }
         if (ready.FirstOrDefault() is not { } skill || Point(ButtonUnder(d, (string)skill["path"]!)!["point"]) is not { } p) return false;
         Hold();
-        _g.ClickAt(p.X, p.Y);
+        _g.Tap(p.X, p.Y);
         _skillClicks++;
         _press = new Press((int)skill["skill"]!, tick, ByClick);
         return true;
@@ -165,9 +189,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Launch();
         _g.CreateRoleToTown(RoleName, shots: false, job: "warrior");
         Assert.Equal(1, (int?)(_g.State()["roles"] as JsonArray)?.OfType<JsonObject>().Single()["level"]);
-        _g.Frames(60);
-        long money0 = (long?)_g.State()["money"] ?? -1;
-        Assert.True(money0 >= 0, "no purse in the town");
+        long money0 = (long?)_g.Until(d => (long?)d["state"]!["money"] >= 0 && UiAtRest(d), "the town's purse")["state"]!["money"] ?? -1;
         _g.Shot("01-town");
 
         // The campaign map and the first chapter's window: its first level open, no stars yet.
@@ -181,8 +203,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d => (bool?)Fight(d)["countdownNow"] == true, "the start countdown", 30);
         _g.Shot("06-countdown");
         Assert.DoesNotContain(InArea(_g.ReadDump()!, "Area1"), m => (bool?)m["active"] == true);
-        _g.Until(d => InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2, "area 1 awake", 60);
-        _g.Frames(30);
+        _g.Until(d => InArea(d, "Area1").Count(m => (bool?)m["active"] == true) == 2 && (bool?)Fight(d)["countdownNow"] == false, "area 1 awake", 60);
         _g.Shot("07-level");
         Assert.True(DoorClosed(_g.ReadDump()!, "Door1"), "door 1 is open before area 1 is cleared");
 
@@ -192,48 +213,40 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d => HeroAt(d).Z - p0.Z > 1.5f, "the hero walking by W");
         _g.Shot("08-move-keys");
         _g.KeyUp("w");
-        _g.Frames(10);
-        var p1 = HeroAt(_g.ReadDump()!);
-        _g.DragTo(300, 520, 252, 424);
+        var p1 = HeroAt(Standing(_g, "the hero standing after W"));
         try
         {
-            _g.Until(d => Vector3.Distance(HeroAt(d), p1) > 1.5f, "the hero walking by the joystick");
+            _g.DragTo(300, 520, 252, 424, "the hero walking by the held joystick",
+                d => (int?)Fight(d)["stick"]?["finger"] == 0 && (bool?)Fight(d)["stick"]?["shown"] == true && Vector3.Distance(HeroAt(d), p1) > 1.5f);
             _g.Shot("09-joystick");
         }
         finally { _g.MouseUp(); }
 
         // Taps: the fight settings' tap control, a tap on the ground beside the hero, the joystick control again.
-        _g.ClickUntil("Set/btn_fightsetting", d => WindowGame.Widget(d, "tg_move1") != null, "the fight settings");
-        _g.ClickUntil("tg_move1", d => (bool?)Fight(d)["hero"]?["autoMode"] == true, "the tap control");
-        _g.Click("btn_closeF");
-        _g.Until(d => WindowGame.Widget(d, "tg_move1") == null, "the settings closed");
-        var d2 = _g.ReadDump()!;
+        _g.Click("Set/btn_fightsetting", "the fight settings", d => WindowGame.Widget(d, "tg_move1") != null);
+        _g.Click("tg_move1", "the tap control", d => (bool?)Fight(d)["hero"]?["autoMode"] == true);
+        _g.Click("btn_closeF", "the settings closed", d => WindowGame.Shown(d, "tg_move1") == null);
+        var d2 = Standing(_g, "the hero standing after the joystick");
         var p2 = HeroAt(d2);
         var hs = Point(Fight(d2)["hero"]!["screen"]) ?? throw new Xunit.Sdk.XunitException("the hero is off screen");
-        _g.ClickAt(hs.X - 160, hs.Y + 60);
-        _g.Until(d => Vector3.Distance(HeroAt(d), p2) > 1.5f, "the hero walking to the tap");
+        _g.ClickAt(hs.X - 160, hs.Y + 60, "the hero walking to the tap", d => Vector3.Distance(HeroAt(d), p2) > 1.5f);
         _g.Shot("10-tap");
-        _g.ClickUntil("Set/btn_fightsetting", d => WindowGame.Widget(d, "tg_move2") != null, "the fight settings again");
-        _g.ClickUntil("tg_move2", d => (bool?)Fight(d)["hero"]?["autoMode"] == false, "the joystick control");
-        _g.Click("btn_closeF");
-        _g.Until(d => WindowGame.Widget(d, "tg_move2") == null, "the settings closed again");
+        _g.Click("Set/btn_fightsetting", "the fight settings again", d => WindowGame.Widget(d, "tg_move2") != null);
+        _g.Click("tg_move2", "the joystick control", d => (bool?)Fight(d)["hero"]?["autoMode"] == false);
+        _g.Click("btn_closeF", "the settings closed again", d => WindowGame.Shown(d, "tg_move2") == null);
 
         // Area 1: the wolves come for the hero; the attack chain, the numbers, a skill from the HUD, a roll.
         var wolves0 = InArea(_g.ReadDump()!, "Area1").ToDictionary(m => (string)m["name"]!, m => Vec(m["pos"]));
         var states = _states;
-        int numbers = 0;
-        bool chased = false, rolled = false, numbersShot = false, skillShot = false, lootShot = false;
+        int numbers = 0, loot = 0;
+        bool chased = false, rolled = false, numbersShot = false, lootShot = false;
         FightUntil(d =>
         {
             numbers = Math.Max(numbers, (int?)Fight(d)["numbers"] ?? 0);
+            // Each dump tells the drops shown since the one before.
+            loot = Math.Max(loot, (int?)Fight(d)["loot"] ?? 0);
             chased |= InArea(d, "Area1").Any(m => wolves0.TryGetValue((string)m["name"]!, out var w0) && Vector3.Distance(Vec(m["pos"]), w0) > 1f);
             if (!numbersShot && (int?)Fight(d)["numbers"] > 0) { _g.Shot("11-attack-numbers"); numbersShot = true; }
-            // A job skill cast by its click, its cooldown's digits on its button.
-            if (!skillShot && Skills(d).Any(s => CoolingOnHud(s) && _cooldownsSeen.ContainsKey(((int?)s["skill"] ?? 0, ByClick))))
-            {
-                _g.Shot("12-skill-cooldown");
-                skillShot = true;
-            }
             // A fallen wolf's drops lying or flying to the hero.
             if (!lootShot && (int?)Fight(d)["lootNow"] > 0)
             {
@@ -242,28 +255,32 @@ public sealed class FightRoadSmokeTests : IDisposable
             }
             if (!rolled && numbersShot)
             {
-                _g.Key("c");
+                _g.Tap("c");
                 rolled = true;
             }
-            return InArea(d, "Area1").All(m => !Alive(m));
+            // A skill press still waiting for its cooldown's digits is seen to its end, and one by a click is owed.
+            return InArea(d, "Area1").All(m => !Alive(m)) && _press == null && SeenBy(ByClick);
         }, "area 1 cleared by the hero");
         var cleared = _g.ReadDump()!;
         Assert.True(chased, "area 1's wolves never came for the hero");
         Assert.True(numbers > 0, "no floating number");
-        Assert.True(Contains(states, [100101, 100102, 100103]), "attack chain states: " + string.Join(",", states));
+        Assert.True(Contains(states, Chain), "attack chain states: " + string.Join(",", states));
         Assert.True(_cooldownsSeen.Keys.Any(k => JobSkill(k.Skill) && k.By == ByClick), "no job skill's cooldown on the HUD after its click: " + CastsSeen());
-        Assert.True(skillShot, "no picture of a clicked skill's cooldown");
+        Assert.True(_skillShot, "no picture of a clicked skill's cooldown");
         Assert.True((int?)Fight(cleared)["hero"]!["rolls"] > 0 || states.Any(s => s / 100 == 1002), "no roll");
         Assert.All(InArea(cleared, "Area1"), m => Assert.Equal(1, (int?)m["deaths"]));
 
         // The wolves' drops fly into the hero's bag; door 1 opens and area 2 wakes.
-        _g.Until(d => (int?)Fight(d)["bagMoney"] > 0 && (int?)Fight(d)["bagItems"] > 0, "the wolves' drops in the bag", 30);
-        Assert.True((int?)Fight(_g.ReadDump()!)["loot"] > 0, "no drop showed");
+        _g.Until(d =>
+        {
+            loot = Math.Max(loot, (int?)Fight(d)["loot"] ?? 0);
+            return (int?)Fight(d)["bagMoney"] > 0 && (int?)Fight(d)["bagItems"] > 0;
+        }, "the wolves' drops in the bag", 30);
+        Assert.True(loot > 0, "no drop showed");
         _g.Until(d => !DoorClosed(d, "Door1"), "door 1 open", 60);
-        _g.Frames(20);
         _g.Shot("14-door-open");
 
-        FightUntil(d => InArea(d, "Area2").Any() && InArea(d, "Area2").All(m => !Alive(m)), "area 2 cleared by the hero", 300);
+        FightUntil(d => InArea(d, "Area2").Any() && InArea(d, "Area2").All(m => !Alive(m)) && _press == null && SeenBy(ByKey), "area 2 cleared by the hero", 300);
         _g.Until(d => !DoorClosed(d, "Door2"), "door 2 open", 60);
         Assert.True(_cooldownsSeen.Keys.Any(k => JobSkill(k.Skill) && k.By == ByKey), "no job skill's cooldown on the HUD after its key: " + CastsSeen());
 
@@ -288,20 +305,30 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d => (int?)Fight(d)["victoryPhase"] == 1 && (bool?)Fight(d)["victoryBox"] == true, "the victory", 60);
         // The camera close on the hero and the box: few colours, but not a blank frame.
         _g.Shot("16-victory", colours: 10);
-        _g.Until(d => (bool?)Fight(d)["resultShown"] == true, "the result window's rewards", 90);
-        _g.Frames(30);
-        var result = _g.ReadDump()!;
+        var result = _g.Until(d => (bool?)Fight(d)["resultShown"] == true && UiAtRest(d), "the result window's rewards at rest", 90);
         Assert.True((int?)Fight(result)["fightScore"] > 0, "no stars in the result");
         Assert.True((int?)Fight(result)["rewards"] > 0, "no rewards shown");
         _g.Shot("17-result");
-        _g.ClickUntil("btnRoot/btn_backtown", d => (bool?)d["state"]!["town"] == true && (bool?)d["state"]!["loading"] == false, "the town after the level", 4, 90);
-        _g.Until(d => WindowGame.Widget(d, "MainCity/world") != null, "the town HUD after the level", 60);
-        _g.Frames(30);
-        Assert.True((long?)_g.State()["money"] > money0, $"the purse: {_g.State()["money"]} (was {money0})");
+        _g.Click("btnRoot/btn_backtown", "the town after the level", d => (bool?)d["state"]!["town"] == true && (bool?)d["state"]!["loading"] == false, 120);
+        _g.Until(d => WindowGame.Widget(d, "MainCity/world") != null && (long?)d["state"]!["money"] > money0 && UiAtRest(d), "the town HUD after the level with the purse grown", 60,
+            d => $"purse {d["state"]!["money"]} (was {money0})");
         _g.Shot("18-town-rewards");
         OpenChapter(_g, null, "19-chapter-stars");
         var stars = Stars(_g.ReadDump()!);
         Assert.Contains(LevelBtns_1.Filled, stars);
+    }
+
+    /// <summary>A dump in which the hero stands where the dump before showed him.</summary>
+    static JsonObject Standing(WindowGame g, string what)
+    {
+        Vector3? before = null;
+        return g.Until(d =>
+        {
+            var at = HeroAt(d);
+            bool still = before is { } b && Vector3.Distance(b, at) < 0.01f;
+            before = at;
+            return still;
+        }, what, 30, d => "hero at " + HeroAt(d));
     }
 
     static bool Contains(List<int> seen, int[] run)

@@ -43,7 +43,7 @@ public class FightSceneTests
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             Desktop.FightScene.Build(scripted: false);
             var sw = Stopwatch.StartNew();
             zqGameActor? hero = null;
@@ -101,19 +101,23 @@ public class FightSceneTests
         }
     }
 
+}
+
+/// <summary>The scripted fight's picture (<c>zqgame --scene fight-demo</c>), a run of its own beside the other window tests.</summary>
+public class FightDemoSceneTests
+{
     static int Count(Texture2D t, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
         => WindowSmokeTests.Count(t, x0, y0, x1, y1, match);
 
     [SkippableFact]
     public void The_scripted_fight_shows_the_joystick_floating_numbers_and_a_trail()
     {
-        WindowSmokeTests.SkipWithoutDisplay();
-        string content = Path.Combine(Path.GetTempPath(), "zq-fight-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
-        string shot = content + ".png";
+        WindowSmokeTests.SkipWithoutScreen();
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-fight-demo-" + Guid.NewGuid().ToString("N"));
+        string shot = data + ".png";
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             WindowSmokeTests.Run("zqgame.dll", ["--scene", "fight-demo", "--content", content, "--data", data, "--frames", "1", "--screenshot", shot]);
             var t = Texture2D.Decode(File.ReadAllBytes(shot), shot) ?? throw new InvalidDataException("screenshot does not decode");
             Assert.Equal((1280, 720), (t.Width, t.Height));
@@ -131,7 +135,7 @@ public class FightSceneTests
         }
         finally
         {
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
             if (File.Exists(shot)) File.Delete(shot);
         }
     }

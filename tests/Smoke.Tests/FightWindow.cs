@@ -40,26 +40,23 @@ public static class FightWindow
         (d["widgets"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(w =>
             ((string?)w["path"])?.StartsWith(path, StringComparison.Ordinal) == true && (bool?)w["clickable"] == true);
 
+    /// <summary>No one-shot UI tween runs: the windows stand where they will stay.</summary>
+    public static bool UiAtRest(JsonObject d) => (int?)d["state"]!["uiMoving"] == 0;
+
     /// <summary>The town's campaign button, the first chapter's entry on the map: the chapter window.</summary>
     public static void OpenChapter(WindowGame g, string? mapShot, string? chapterShot)
     {
-        g.ClickUntil("MainCity/world", d => d["state"]!["mapChapter"] is JsonArray, "the campaign map");
-        g.Frames(45);
+        g.Click("MainCity/world", "the campaign map", d => d["state"]!["mapChapter"] is JsonArray);
+        var map = g.Until(d => d["state"]!["mapChapter"] is JsonArray && UiAtRest(d), "the campaign map at rest");
         if (mapShot != null) g.Shot(mapShot);
-        for (int attempt = 1; ; attempt++)
-        {
-            var at = Point(g.State()["mapChapter"]) ?? throw new Xunit.Sdk.XunitException("the map lost its chapter");
-            g.ClickAt(at.X, at.Y);
-            try
-            {
-                g.Until(d => WindowGame.Widget(d, "LevelChoose/levels/level1") != null, "the chapter window", attempt < 4 ? 10 : 40);
-                break;
-            }
-            catch (Xunit.Sdk.XunitException) when (attempt < 4) { }
-        }
-        g.Frames(45);
+        var at = Point(map["state"]!["mapChapter"]) ?? throw new Xunit.Sdk.XunitException("the map lost its chapter");
+        g.ClickAt(at.X, at.Y, "the chapter window", d => WindowGame.Widget(d, "LevelChoose/levels/level1") != null, 60, "the first chapter");
+        g.Until(d => WindowGame.Widget(d, "LevelChoose/levels/level1") != null && UiAtRest(d), "the chapter window at rest");
         if (chapterShot != null) g.Shot(chapterShot);
     }
+
+    static bool InFirstLevel(JsonObject d) =>
+        InFight(d) && (string?)d["state"]!["scene"] == FirstScene && (bool?)Fight(d)["hero"]?["model"] == true && Skills(d).Any();
 
     /// <summary>
     /// From the open chapter window: the first level's prepare panel, its start, the level behind
@@ -67,12 +64,17 @@ public static class FightWindow
     /// </summary>
     public static void StartFirstLevel(WindowGame g, string? prepareShot = null, string? loadingShot = null)
     {
-        g.ClickUntil("LevelChoose/levels/level1", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null, "the prepare panel");
-        g.Frames(30);
+        g.Click("LevelChoose/levels/level1", "the prepare panel", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null);
+        g.Until(d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null && UiAtRest(d), "the prepare panel at rest");
         if (prepareShot != null) g.Shot(prepareShot);
-        if (loadingShot != null) g.ShotOfLoading(loadingShot, () => g.Click("LevelPrepare/btn_start"));
-        else g.Click("LevelPrepare/btn_start");
-        g.Until(d => InFight(d) && (string?)d["state"]!["scene"] == FirstScene && (bool?)Fight(d)["hero"]?["model"] == true && Skills(d).Any(),
-            "the level with its hero and the fight HUD", 120);
+        const string level = "the level with its hero and the fight HUD";
+        if (loadingShot != null)
+        {
+            // The click's first effect is the loading screen, pictured on its first frame.
+            var (x, y) = g.ReadyPoint("LevelPrepare/btn_start");
+            g.ShotOfLoading(loadingShot, () => g.Tap(x, y));
+            g.Until(InFirstLevel, level, 180);
+        }
+        else g.Click("LevelPrepare/btn_start", level, InFirstLevel, 180);
     }
 }

@@ -11,7 +11,6 @@ namespace Smoke.Tests;
 /// full auto, then gives no input at all: the hero clears the level by himself and the result
 /// window shows. With ZQ_SCREENSHOTS set, its pictures are kept as full-auto-NN-step.png.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class FullAutoSmokeTests : IDisposable
 {
     const string RoleName = "AutoFighter";
@@ -30,7 +29,7 @@ public sealed class FullAutoSmokeTests : IDisposable
     [SkippableFact]
     public void Full_auto_switched_on_by_the_mode_button_clears_the_first_level_without_input()
     {
-        _g.Launch(newRoleLevel: RoleLevel);
+        _g.Launch(new GameRun { NewRoleLevel = RoleLevel });
         _g.CreateRoleToTown(RoleName, shots: false, job: "warrior");
         // The first level cleared with three stars, on the server; the role's next entry brings it.
         var role = _g.Server.Store.FindRole(ServerStore.FirstRoleId);
@@ -44,23 +43,20 @@ public sealed class FullAutoSmokeTests : IDisposable
 
         // The mode button shows the mode in force; each click steps on: manual, auto, full auto.
         foreach (var (shown, next) in new[] { ("atmt_mt", 1), ("atmt_at", 2) })
-            _g.ClickUntil("atmt/" + shown, d => Mode(d) == next, shown + " to mode " + next, 6, 60);
-        _g.Frames(30);
+            _g.Click("atmt/" + shown, "mode " + next, d => Mode(d) == next);
         var auto = _g.ReadDump()!;
-        Assert.Equal(2, Mode(auto));
         Assert.True((bool?)Fight(auto)["hero"]!["fullAuto"] == true, "full auto is not on");
         _g.Shot("01-full-auto");
 
         // No more input: the hero clears both areas and the boss by himself.
         _g.Until(d => Boss(d) is { } b && !Alive(b) || (int?)Fight(d)["hero"]?["hp"] <= 0, "the boss's fall in full auto", 300,
-            () => string.Join(", ", Monsters(_g.ReadDump() ?? new JsonObject()).Where(Alive).Select(m => m["name"] + " hp " + m["hp"])));
+            d => string.Join(", ", Monsters(d).Where(Alive).Select(m => m["name"] + " hp " + m["hp"])));
         var end = _g.ReadDump()!;
         Assert.True((int?)Fight(end)["hero"]!["hp"] > 0, "the hero fell in full auto");
         Assert.All(InArea(end, "Area1").Concat(InArea(end, "Area2")), m => Assert.False(Alive(m), (string?)m["name"]));
         Assert.Equal(2, Mode(end));
-        _g.Until(d => (bool?)Fight(d)["resultShown"] == true, "the result window's rewards", 120);
-        _g.Frames(30);
-        Assert.True((int?)Fight(_g.ReadDump()!)["fightScore"] > 0, "no stars in the result");
+        var result = _g.Until(d => (bool?)Fight(d)["resultShown"] == true && UiAtRest(d), "the result window's rewards at rest", 120);
+        Assert.True((int?)Fight(result)["fightScore"] > 0, "no stars in the result");
         _g.Shot("02-result");
     }
 }

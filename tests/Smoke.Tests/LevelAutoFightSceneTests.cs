@@ -44,7 +44,7 @@ public class LevelAutoFightSceneTests
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, wolves) = OpenLevel(app);
             var level = zqGameLevel.instance!;
             var finger = Assert.IsType<FingerControl>(hero.mAutoFight);

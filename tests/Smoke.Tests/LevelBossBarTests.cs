@@ -32,7 +32,7 @@ public class LevelBossBarTests
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             BundleGlobal.ResetAll();
             zqResourceMgr.ResetInstance();
             Desktop.LevelScene.Start("tuitu_1_1", atBoss: true);

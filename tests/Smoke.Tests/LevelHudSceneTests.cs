@@ -86,7 +86,7 @@ public class LevelHudSceneTests
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, wolves) = OpenLevel(app);
             // The sample hero's learned skills are on the buttons, live.
             Assert.Equal(1001UL, UIDriver.Find(AttackButton)!.GetComponent<zqShortCutIcon>()!.id);
@@ -174,7 +174,7 @@ public class LevelHudMapSceneTests
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             // The pet feature's stand-in of this life carries a pet drug.
             ClientServices.Current.Absent.FightHudFeatures = new DrugCarrier();
-            using var app = new DesktopApp(host, 1280, 720, Title);
+            using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, _) = LevelHudSceneTests.OpenLevel(app);
             Assert.IsType<DrugCarrier>(ClientServices.Current.Absent.FightHudFeatures);
 

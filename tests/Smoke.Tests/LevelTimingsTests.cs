@@ -7,7 +7,6 @@ namespace Smoke.Tests;
 /// crowd is made up to N awake monsters around the hero, they take the hero as their target, and
 /// the report gives the load, the frame times of the fight and the peak memory.
 /// </summary>
-[Collection(HostCollection.Name)]
 public class LevelTimingsTests
 {
     [Fact]

@@ -117,7 +117,7 @@ public class LevelWindowTests(LevelContent content) : IClassFixture<LevelContent
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
         string data = content.Dir + "-data-" + Guid.NewGuid().ToString("N");
         var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content.Dir, PersistentDataPath = data });
-        var s = new Session(host, new DesktopApp(host, 1280, 720, Title), data);
+        var s = new Session(host, WindowInputTests.Open(host, Title), data);
         // The bundle and resource managers' statics follow an earlier window test otherwise.
         BundleGlobal.ResetAll();
         zqResourceMgr.ResetInstance();

@@ -34,7 +34,7 @@ public partial class WindowSmokeTests
 
     static Engine.Imaging.Texture2D RunAndShootFor(int frames, params string[] extra)
     {
-        SkipWithoutDisplay();
+        SkipWithoutScreen();
         string data = Path.Combine(Path.GetTempPath(), "zq-smoke-data-" + Guid.NewGuid().ToString("N"));
         string shot = data + ".png";
         try

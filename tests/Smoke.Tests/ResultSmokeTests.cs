@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Imaging;
 using LocalServer.Hosting;
 
@@ -9,7 +8,6 @@ namespace Smoke.Tests;
 /// tour clicks its way (through the window's input queue) from the login screen to the first level,
 /// ends it, and pictures the victory pose and the newer result window; the pictures are checked by pixels.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class ResultSmokeTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "zq-smoke-result-" + Guid.NewGuid().ToString("N"));
@@ -26,31 +24,17 @@ public sealed class ResultSmokeTests : IDisposable
     [SkippableFact]
     public void The_victory_pose_and_the_result_window_by_the_result_tour()
     {
-        WindowSmokeTests.SkipWithoutDisplay();
+        WindowSmokeTests.SkipWithoutScreen();
         Directory.CreateDirectory(_dir);
-        var content = Path.Combine(_dir, "content");
-        var problems = ContentBuilder.Builder.Run(content);
-        Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
+        var content = SampleContent.Dir;
         _server = new LocalServerHost(new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content });
         _server.Start();
+        // The pictures stay beside the test assembly, for looking into a failed run.
         var shots = Path.Combine(AppContext.BaseDirectory, "smoke-result");
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--content", content, "--data", Path.Combine(_dir, "data"),
-            "--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl, "--result-tour", shots,
-        }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(480_000))
-        {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail("the result tour did not end: " + stderr.Result);
-        }
-        string said = stdout.Result;
-        Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ": " + stderr.Result);
+        // The tour gives up by itself after a fixed count of frames; the limit here only catches a hung game.
+        string said = WindowSmokeTests.Run("zqgame.dll", ["--content", content, "--data", Path.Combine(_dir, "data"),
+            "--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl, "--result-tour", shots], 1800);
         Assert.Contains("result tour:", said);
         Assert.Contains("back to town, town", said);
 

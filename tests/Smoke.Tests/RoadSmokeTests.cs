@@ -4,40 +4,68 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// The road played in the real window with the operating system's mouse and keyboard (xdotool),
-/// the game as its own process against the stand-in servers (<see cref="WindowGame"/>).
+/// the game as its own process against the stand-in servers (<see cref="WindowGame"/>): one run
+/// per road, its checks along it.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class RoadSmokeTests : IDisposable
 {
     readonly WindowGame _g = new("smoke-road");
 
     public void Dispose() => _g.Dispose();
 
+    static bool Shown(JsonObject dump, string path) => WindowGame.Shown(dump, path) != null;
+    static JsonObject? Widget(JsonObject dump, string path) => WindowGame.Widget(dump, path);
+    static IEnumerable<JsonObject> Others(JsonObject d) => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>() ?? [];
+
     [SkippableFact]
-    public void The_town_shows_the_other_player_running_its_loop_with_its_run_clip_and_name_plate()
+    public void From_the_login_screen_to_the_town_where_the_other_player_runs_and_its_card_opens_then_back_to_selection_and_in_again()
     {
-        _g.Launch();
-        _g.CreateRoleToTown("Smoke2", shots: false);
+        // The town walker stands long at each point of its loop: a click aimed by a dump lands on it
+        // however slow the machine (a game at a few frames a second writes its dump seconds apart).
+        _g.Launch(new GameRun { ServerSetup = o => o.Town.PauseMs = 20_000 });
+        _g.CreateRoleToTown("Smoke1", shots: true);
+        _g.Shot("04-town");
+
         // The gate's stand-in player walks its loop around the town centre; the picture is taken while
         // it runs with its town run clip, its name plate up and the camera on it.
-        _g.Until(d => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().Any(p =>
-            (bool?)p["running"] == true && (bool?)p["plate"] == true && (bool?)p["onScreen"] == true) == true, "the other player running in view", 60);
+        _g.Until(d => Others(d).Any(p => (bool?)p["running"] == true && (bool?)p["plate"] == true && (bool?)p["onScreen"] == true),
+            "the other player running in view", 60);
         _g.Shot("town-other-player");
-    }
 
-    [SkippableFact]
-    public void The_road_by_mouse_and_keyboard_from_the_login_screen_to_the_town_and_back()
-    {
-        _g.Launch();
-        _g.CreateRoleToTown("Smoke1", shots: true);
+        // A click where the newest dump shows it standing opens its card; the back key closes it.
+        // The first dump after a run that shows it standing in view: its pause has just begun.
+        bool ran = false;
+        var seen = _g.Until(d =>
+        {
+            if (Others(d).FirstOrDefault() is not { } p) return false;
+            if ((bool?)p["running"] == true) { ran = true; return false; }
+            if ((bool?)p["onScreen"] != true) { ran = false; return false; }
+            return ran;
+        }, "the other player stopping in view", 180);
+        var p = (JsonArray)Others(seen).First(o => (bool?)o["onScreen"] == true)["point"]!;
+        _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!, "the player's card", d => d["state"]!["townPopup"] is JsonObject, 30, "the other player");
+        var card = (JsonObject)_g.State()["townPopup"]!;
+        Assert.Equal("巡城卫士", (string?)card["player"]);
+        // Not a friend, no team, no guild on either side: friend, equipment, chat and duel, top to bottom.
+        Assert.Equal(["btn_addfriend", "btn_equip", "btn_chat", "btn_pk"], ((JsonArray)card["buttons"]!).Select(b => (string?)b));
+        _g.Click("TownInteraction(Clone)/btn_pk", "the duel asked of the player", d => (string?)d["state"]!["soloName"] == "巡城卫士");
+        _g.Shot("town-player-popup");
+        _g.Key("Escape", "the card closed by the back key", d => d["state"]!["townPopup"] == null);
 
         // The town: the HUD's settings; back to role selection, confirmed; the existing role, enter, the town again.
-        _g.Shot("04-town");
         _g.BackToSelectionAndEnter("05-settings", "06-select-role");
         _g.Shot("07-town-again");
         Assert.Equal("Smoke1", (string?)_g.State()["selectedRole"]);
         Assert.Equal(1, (int?)_g.State()["roleCount"]);
     }
+}
+
+/// <summary>A level-25 role's town in the real window: the full HUD, its system panel and the campaign map's difficulties (a road of its own beside the other).</summary>
+public sealed class TownHudSmokeTests : IDisposable
+{
+    readonly WindowGame _g = new("smoke-town-hud");
+
+    public void Dispose() => _g.Dispose();
 
     static bool Shown(JsonObject dump, string path) => WindowGame.Shown(dump, path) != null;
     static JsonObject? Widget(JsonObject dump, string path) => WindowGame.Widget(dump, path);
@@ -50,63 +78,28 @@ public sealed class RoadSmokeTests : IDisposable
     public void The_full_town_HUD_its_system_panel_by_mouse_and_the_campaign_map_through_the_clouds()
     {
         // A role past the first levels' gates: the branch quest, the power-up check and the elite map are open to it.
-        _g.Launch(newRoleLevel: 25);
+        _g.Launch(new GameRun { NewRoleLevel = 25 });
         _g.CreateRoleToTown("Smoke3", shots: false);
         _g.Until(d => Shown(d, "MainCity/topleft/headicon") && Shown(d, "MainCity/timer") && Shown(d, "MainCity/left/btn_branchquest")
             && Widget(d, "MainCity/rightbottom/Sys1/SysBtns/Btn_Role") != null && Widget(d, "MainCity/topbtns/sercetshop") != null, "the full town HUD");
         _g.Shot("town-hud");
         // The system panel: opened, its notice entry opens the notice board, closed again.
-        _g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName);
-        _g.Until(d => Widget(d, "SysPanel/TableBig/Btn_Guild") != null && Widget(d, "SysPanel/SettingGrid/bt_systemnotice") != null, "the system panel");
+        _g.Click("MainCity/" + ZQ.zqTown_1.SysButtonName, "the system panel",
+            d => Widget(d, "SysPanel/TableBig/Btn_Guild") != null && Widget(d, "SysPanel/SettingGrid/bt_systemnotice") != null);
         _g.Shot("town-hud-system");
-        _g.Click("SysPanel/SettingGrid/bt_systemnotice");
-        _g.Click("bbsWnd(Clone)/Btn_bbswnd_close");
-        _g.Click("SysPanel/" + ZQ.zqTown_1.SysCloseName);
-        _g.Until(d => !Shown(d, "SysPanel/TableBig/Btn_Guild"), "the system panel closed");
+        _g.Click("SysPanel/SettingGrid/bt_systemnotice", "the notice board", d => Widget(d, "bbsWnd(Clone)/Btn_bbswnd_close") != null);
+        _g.Click("bbsWnd(Clone)/Btn_bbswnd_close", "the notice board closed", d => !Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close"));
+        _g.Click("SysPanel/" + ZQ.zqTown_1.SysCloseName, "the system panel closed", d => !Shown(d, "SysPanel/TableBig/Btn_Guild"));
         // The campaign map, then the elite tab: the clouds cover the map and clear on the elite map.
-        _g.Click("MainCity/world");
-        _g.Until(d => Widget(d, "WorldMap/tabs/bt_difficulty2") != null && !Shown(d, "MainCity/timer"), "the campaign map");
-        _g.Click("WorldMap/tabs/bt_difficulty2");
+        _g.Click("MainCity/world", "the campaign map", d => Widget(d, "WorldMap/tabs/bt_difficulty2") != null && !Shown(d, "MainCity/timer"));
         // The clouds cover the map (step 1), the map turns to elite under them and they clear (step 2).
-        _g.Until(d => d["state"]!["townCloudStep"]?.GetValue<int>() == 2 && !Shown(d, "Yun/cloud0") && Shown(d, "bt_difficulty2/Select")
-            && d["state"]!["smallLoading"]?.GetValue<bool>() == false, "the elite map through the clouds", 20);
+        _g.Click("WorldMap/tabs/bt_difficulty2", "the elite map through the clouds", d => d["state"]!["townCloudStep"]?.GetValue<int>() == 2 && !Shown(d, "Yun/cloud0") && Shown(d, "bt_difficulty2/Select")
+            && d["state"]!["smallLoading"]?.GetValue<bool>() == false);
         _g.Shot("town-campaign-elite");
         // Hell: a card over each chapter, from the content's hell table; back to normal they go.
-        _g.Click("WorldMap/tabs/bt_difficulty4");
-        _g.Until(d => Shown(d, "bt_difficulty4/Select") && !Shown(d, "Yun/cloud0") && HellCards(d) == 4, "the hell cards", 20);
+        _g.Click("WorldMap/tabs/bt_difficulty4", "the hell cards", d => Shown(d, "bt_difficulty4/Select") && !Shown(d, "Yun/cloud0") && HellCards(d) == 4);
         _g.Shot("town-campaign-hell");
-        _g.Click("WorldMap/tabs/bt_difficulty1");
-        _g.Until(d => Shown(d, "bt_difficulty1/Select") && HellCards(d) == 0, "the normal map without hell cards", 20);
-        _g.Click("WorldMap/town");
-        _g.Until(d => Widget(d, "MainCity/world") != null && Shown(d, "MainCity/timer"), "the main city again");
-    }
-
-    [SkippableFact]
-    public void A_click_on_the_other_player_in_the_town_opens_its_card_and_the_back_key_closes_it()
-    {
-        _g.Launch();
-        _g.CreateRoleToTown("Smoke3", shots: false);
-        // The stand-in player walks: click where the last picture showed it, again while no card came up.
-        for (int attempt = 0; ; attempt++)
-        {
-            _g.Until(d => (d["state"]!["otherPlayers"] as JsonArray)?.OfType<JsonObject>().Any(p => (bool?)p["onScreen"] == true) == true, "the other player in view", 60);
-            var p = (JsonArray)(_g.State()["otherPlayers"] as JsonArray)!.OfType<JsonObject>().First(o => (bool?)o["onScreen"] == true)["point"]!;
-            _g.ClickAt((int)(double)p[0]!, (int)(double)p[1]!);
-            try
-            {
-                _g.Until(d => d["state"]!["townPopup"] is JsonObject, "the player's card", 3);
-                break;
-            }
-            catch (Xunit.Sdk.XunitException) when (attempt < 25) { }
-        }
-        _g.Steps.Add("other player");
-        var card = (JsonObject)_g.State()["townPopup"]!;
-        Assert.Equal("巡城卫士", (string?)card["player"]);
-        // Not a friend, no team, no guild on either side: friend, equipment, chat and duel, top to bottom.
-        Assert.Equal(["btn_addfriend", "btn_equip", "btn_chat", "btn_pk"], ((JsonArray)card["buttons"]!).Select(b => (string?)b));
-        _g.Click("TownInteraction(Clone)/btn_pk");
-        _g.Shot("town-player-popup");
-        _g.Key("Escape");
-        _g.Until(d => d["state"]!["townPopup"] == null, "the card closed by the back key");
+        _g.Click("WorldMap/tabs/bt_difficulty1", "the normal map without hell cards", d => Shown(d, "bt_difficulty1/Select") && HellCards(d) == 0);
+        _g.Click("WorldMap/town", "the main city again", d => Widget(d, "MainCity/world") != null && Shown(d, "MainCity/timer"));
     }
 }

@@ -5,24 +5,52 @@ using LocalServer.Hosting;
 
 namespace Smoke.Tests;
 
+/// <summary>What one game run opens: the stand-in servers or not, and the options given to the game.</summary>
+public sealed record GameRun
+{
+    /// <summary>The stand-in login, gate and HTTP servers of this run (ports and state folder of its own).</summary>
+    public bool Servers { get; init; } = true;
+
+    /// <summary>The level a role created on the servers starts at.</summary>
+    public int NewRoleLevel { get; init; } = 1;
+
+    /// <summary>More settings of the servers (the town walker's pauses, ...).</summary>
+    public Action<LocalServerOptions>? ServerSetup { get; init; }
+
+    /// <summary>Options for the game after its content, data and dump ("--scene", "tuitu_1_1", ...).</summary>
+    public string[] Args { get; init; } = [];
+
+    /// <summary>A debug scene opened by its option, without servers.</summary>
+    public static GameRun Scene(string scene, params string[] more) => new() { Servers = false, Args = ["--scene", scene, .. more] };
+}
+
 /// <summary>
-/// The game as its own process in the real window against the stand-in servers, played with the
-/// operating system's mouse and keyboard (xdotool): the game keeps writing what is on screen and
-/// its state (`--ui-dump`), so a test finds each button where a person would see it, clicks it,
-/// and checks each step by the game's state and a picture. The window smoke tests share it.
+/// One run of the game as its own process, in the real window on a virtual screen of its own,
+/// played with the operating system's mouse and keyboard (xdotool). The game keeps writing what is
+/// on screen and its state (`--ui-dump`); a test waits on that state (<see cref="Until"/>), finds
+/// each widget where a person would see it and clicks it once, naming the effect that must follow
+/// (<see cref="Click"/>). Every wait has a deadline and fails with what it awaited and what it saw.
+/// A road's checks share one run; runs of different tests go side by side.
 /// </summary>
 public sealed class WindowGame : IDisposable
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "zq-smoke-road-" + Guid.NewGuid().ToString("N"));
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "zq-smoke-" + Guid.NewGuid().ToString("N"));
     readonly string _shots;
     readonly string? _keepPrefix;
-    string Dump => Path.Combine(_dir, "dump.json");
+    string DumpFile => Path.Combine(_dir, "dump.json");
+    VirtualScreen? _screen;
     LocalServerHost? _server;
     Process? _game;
     string _window = "";
+    readonly List<string> _log = new();
+    JsonObject? _last;
+    DateTime _lastWrite;
+    /// <summary>What the road did so far, for the failure messages.</summary>
     public readonly List<string> Steps = new();
+    readonly HashSet<string> _held = new();
+    bool _buttonHeld;
 
-    /// <param name="shots">Folder beside the test assembly for the pictures.</param>
+    /// <param name="shots">Folder beside the test assembly for the pictures and the game's log.</param>
     /// <param name="keepPrefix">With ZQ_SCREENSHOTS set to a folder, the pictures are also kept there under this prefix.</param>
     public WindowGame(string shots, string? keepPrefix = null)
     {
@@ -30,70 +58,157 @@ public sealed class WindowGame : IDisposable
         _keepPrefix = keepPrefix;
     }
 
-    public LocalServerHost Server => _server ?? throw new InvalidOperationException("not launched");
+    public LocalServerHost Server => _server ?? throw new InvalidOperationException("this run has no servers");
 
     public void Dispose()
     {
-        try { Xdotool("keyup", "Up", "Down", "Left", "Right", "w", "a", "s", "d", "2"); } catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or System.ComponentModel.Win32Exception) { }
-        try { if (_game is { HasExited: false }) _game.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        try { if (_held.Count > 0) KeyUp([.. _held]); if (_buttonHeld) MouseUp(); }
+        catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        try { if (_game is { HasExited: false }) _game.Kill(entireProcessTree: true); _game?.WaitForExit(10_000); } catch (InvalidOperationException) { }
         _game?.Dispose();
         _server?.Dispose();
+        _screen?.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    static bool Have(string tool)
+    // ---- the run ----------------------------------------------------------------------------------
+
+    /// <summary>The stand-in servers and the game at the login screen (the default run), or the run asked for.</summary>
+    public void Launch(GameRun? run = null)
     {
-        try
+        run ??= new GameRun();
+        Skip.IfNot(VirtualScreen.Available, "no Xvfb or xdotool: scripts/install-deps.sh installs them");
+        Directory.CreateDirectory(_dir);
+        Directory.CreateDirectory(_shots);
+        var content = SampleContent.Dir;
+        var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--content", content, "--data", Path.Combine(_dir, "data"), "--ui-dump", DumpFile };
+        if (run.Servers)
         {
-            using var p = Process.Start(new ProcessStartInfo(tool, "version") { RedirectStandardOutput = true, RedirectStandardError = true });
-            p!.WaitForExit(5000);
-            return p.ExitCode == 0;
+            var options = new LocalServerOptions
+            {
+                LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content,
+                Roles = new RoleRuleOptions { NewRoleLevel = run.NewRoleLevel },
+            };
+            run.ServerSetup?.Invoke(options);
+            _server = new LocalServerHost(options);
+            _server.Start();
+            args.AddRange(["--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl]);
         }
-        catch (System.ComponentModel.Win32Exception) { return false; }
+        args.AddRange(run.Args);
+        _screen = VirtualScreen.Start();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = _screen.Display;
+        // The software renderer's threads: a few per game, as many games share the machine.
+        psi.Environment["LP_NUM_THREADS"] = "2";
+        _game = Process.Start(psi)!;
+        var log = new StreamWriter(Path.Combine(_shots, "game-" + _game.Id + ".log")) { AutoFlush = true };
+        void Line(string? l)
+        {
+            if (l == null) return;
+            lock (_log)
+            {
+                log.WriteLine(l);
+                _log.Add(l);
+                if (_log.Count > 40) _log.RemoveAt(0);
+            }
+        }
+        _game.OutputDataReceived += (_, e) => Line(e.Data);
+        _game.ErrorDataReceived += (_, e) => Line(e.Data);
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+        _window = Xdotool("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString()).Split('\n')[0];
+        Until(d => true, "the game's first dump", 120);
+        // Without a window manager the keyboard goes to the focused window: this one, for the whole run.
+        Xdotool("windowfocus", "--sync", _window);
     }
 
     public string Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = _screen?.Display ?? throw new InvalidOperationException("not launched");
         using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(30_000), "xdotool hung");
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
-        return output.Trim();
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            Assert.Fail("xdotool " + string.Join(' ', args) + " did not return in 60 s");
+        }
+        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + error.Result);
+        return output.Result.Trim();
     }
 
+    // ---- the game's state -------------------------------------------------------------------------
+
+    /// <summary>The newest dump (read again when the game wrote a newer one), or null before the first.</summary>
     public JsonObject? ReadDump()
     {
-        try { return File.Exists(Dump) ? JsonNode.Parse(File.ReadAllText(Dump)) as JsonObject : null; }
-        catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { return null; }
+        try
+        {
+            var at = File.GetLastWriteTimeUtc(DumpFile);
+            if (_last != null && at == _lastWrite) return _last;
+            if (!File.Exists(DumpFile)) return _last;
+            if (JsonNode.Parse(File.ReadAllText(DumpFile)) is JsonObject d) (_last, _lastWrite) = (d, at);
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { }
+        return _last;
     }
 
+    /// <summary>The game state of the newest dump.</summary>
     public JsonObject State() => (ReadDump()?["state"] as JsonObject) ?? new JsonObject();
 
-    /// <summary>The game's frame counter of the last dump (0 before the first).</summary>
+    /// <summary>The frame of the newest dump (0 before the first).</summary>
     public long Frame() => (long?)ReadDump()?["frame"] ?? 0;
 
-    /// <summary>Waits until the condition holds on a dump; a failure names the steps done and the last state.</summary>
-    public void Until(Func<JsonObject, bool> condition, string step, double seconds = 40, Func<string>? detail = null)
+    static long FrameOf(JsonObject d) => (long?)d["frame"] ?? 0;
+
+    /// <summary>
+    /// Waits until the condition holds on a dump the game wrote; returns that dump. The deadline is
+    /// the game's progress as much as the clock's: it passes when both the given seconds went by
+    /// and the game ran that many seconds' frames at 60 a second (a loaded machine runs the game's
+    /// frames slower, and its fights and walks advance by frames). A failure names what was
+    /// awaited, the road's steps so far and what the last dump showed (<paramref name="seen"/>,
+    /// else the game state); a game that writes no new dump for five minutes fails at once.
+    /// </summary>
+    public JsonObject Until(Func<JsonObject, bool> condition, string what, double seconds = 60, Func<JsonObject, string>? seen = null, long after = -1)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
+        var clock = Stopwatch.StartNew();
+        var stall = Stopwatch.StartNew();
+        long tried = -1, first = -1;
         while (true)
         {
-            Assert.False(_game!.HasExited, "the game quit before " + step);
-            if (ReadDump() is { } d && condition(d)) return;
-            if (DateTime.UtcNow > end)
-                Assert.Fail("the road stopped before " + step + " (after " + string.Join(", ", Steps) + ")" + (detail != null ? "; " + detail() : "")
-                    + "; state " + (ReadDump()?["state"]?.ToJsonString() ?? "none"));
-            Thread.Sleep(100);
+            if (_game!.HasExited) Assert.Fail($"the game quit (code {_game.ExitCode}) while waiting for {what}{Report(null, seen)}");
+            if (ReadDump() is { } d && FrameOf(d) != tried && FrameOf(d) > after)
+            {
+                tried = FrameOf(d);
+                if (first < 0) first = tried;
+                stall.Restart();
+                if (condition(d)) return d;
+            }
+            if (clock.Elapsed.TotalSeconds > seconds && tried - first >= seconds * 60)
+                Assert.Fail($"waited {clock.Elapsed.TotalSeconds:0} s ({tried - first} frames) for {what}{Report(ReadDump(), seen)}");
+            if (stall.Elapsed.TotalSeconds > 300)
+                Assert.Fail($"the game wrote no new dump for 300 s while waiting for {what}{Report(ReadDump(), seen)}");
+            Thread.Sleep(40);
         }
     }
 
-    /// <summary>Waits for the game to run the given number of frames more (a loaded machine runs them slower, never fewer).</summary>
-    public void Frames(int n, double seconds = 60)
+    string Report(JsonObject? d, Func<JsonObject, string>? seen)
     {
-        long from = Frame();
-        Until(d => (long?)d["frame"] >= from + n, n + " frames", seconds);
+        var s = new System.Text.StringBuilder();
+        s.Append(" (after ").Append(Steps.Count == 0 ? "nothing" : string.Join(", ", Steps.TakeLast(12))).Append(')');
+        if (d != null)
+        {
+            s.Append("; seen on frame ").Append(FrameOf(d)).Append(": ");
+            string shown = seen != null ? seen(d) : d["state"]?.ToJsonString() ?? "no state";
+            s.Append(shown.Length > 3000 ? shown[..3000] + "…" : shown);
+            s.Append("; the UI's last pointer steps: ").Append(d["pointer"]?.ToJsonString() ?? "none");
+        }
+        else s.Append("; no dump");
+        lock (_log) if (_log.Count > 0) s.Append("; the game's last lines:\n").Append(string.Join('\n', _log.TakeLast(15)));
+        return s.ToString();
     }
 
     public static JsonObject? Widget(JsonObject dump, string path) =>
@@ -104,74 +219,123 @@ public sealed class WindowGame : IDisposable
     public static JsonObject? Shown(JsonObject dump, string path) =>
         (dump["widgets"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(w => ((string?)w["path"])?.EndsWith(path, StringComparison.Ordinal) == true);
 
-    /// <summary>Waits until the widget is clickable and at rest (the same place in two dumps), then clicks it with the OS mouse.</summary>
-    public void Click(string path, double seconds = 40)
+    static string Describe(JsonObject d, string path) =>
+        Shown(d, path) is { } w ? w.ToJsonString() : "no widget " + path + " is active";
+
+    // ---- input ------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Waits until the widget can be clicked where it stands (clickable, not moved by a tween, in
+    /// the same place on two frames), clicks it once with the OS mouse, and waits for the effect;
+    /// no effect fails the test with what the game's UI took from the click.
+    /// </summary>
+    public JsonObject Click(string path, string effect, Func<JsonObject, bool> done, double seconds = 60)
     {
-        string? last = null;
-        int still = 0;
+        var at = ReadyPoint(path, seconds);
+        return ClickAt(at.X, at.Y, effect, done, seconds, path[(path.LastIndexOf('/') + 1)..]);
+    }
+
+    /// <summary>The point to click on the widget once it is at rest.</summary>
+    public (int X, int Y) ReadyPoint(string path, double seconds = 60)
+    {
+        string? lastRect = null;
+        long lastFrame = -1;
         (int X, int Y) at = default;
         Until(d =>
         {
-            if (Widget(d, path) is not { } w) { still = 0; return false; }
+            if (Widget(d, path) is not { } w || (bool?)w["moving"] == true) { lastRect = null; return false; }
             string rect = w["rect"]!.ToJsonString();
-            still = rect == last ? still + 1 : 0;
-            last = rect;
+            bool still = rect == lastRect && FrameOf(d) > lastFrame;
+            (lastRect, lastFrame) = (rect, FrameOf(d));
             var p = (JsonArray)w["point"]!;
             at = ((int)Math.Round((double)p[0]!), (int)Math.Round((double)p[1]!));
-            return still >= 2;
-        }, "a clickable " + path, seconds);
-        ClickAt(at.X, at.Y);
-        Steps.Add(path[(path.LastIndexOf('/') + 1)..]);
-        Thread.Sleep(150);
+            return still;
+        }, path + " clickable and at rest", seconds, d => Describe(d, path));
+        return at;
     }
+
+    /// <summary>Clicks a window point once and waits for the effect (see <see cref="Click"/>).</summary>
+    public JsonObject ClickAt(int x, int y, string effect, Func<JsonObject, bool> done, double seconds = 60, string? name = null)
+    {
+        long from = Frame();
+        Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "1");
+        Steps.Add("click " + (name ?? $"({x}, {y})"));
+        return Until(done, effect + " after the click on " + (name ?? $"({x}, {y})") + $" at ({x}, {y}) from frame {from}", seconds, null);
+    }
+
+    /// <summary>Whether the game's UI took a press at the point on a frame after the given one.</summary>
+    public static bool Pressed(JsonObject d, long after, int x, int y) =>
+        (d["pointer"] as JsonArray)?.OfType<JsonObject>().Any(p => (string?)p["kind"] == "press" && (long?)p["frame"] > after
+            && Math.Abs((double)p["at"]![0]! - x) < 1.5 && Math.Abs((double)p["at"]![1]! - y) < 1.5) == true;
 
     /// <summary>
-    /// Clicks the widget until the state shows its effect: a click that lands while a window
-    /// still slides in or a frame lags is ignored by the game, and a player clicks again.
+    /// A press at one window point (the game must take it), dragged to another in steps and held
+    /// there until <see cref="MouseUp"/>; the effect of the held drag must follow.
     /// </summary>
-    public void ClickUntil(string path, Func<JsonObject, bool> effect, string step, int attempts = 4, double seconds = 40)
+    public JsonObject DragTo(int x0, int y0, int x1, int y1, string held, Func<JsonObject, bool> done, int steps = 8)
     {
-        for (int attempt = 1; ; attempt++)
-        {
-            Click(path, seconds);
-            try
-            {
-                Until(effect, step, attempt < attempts ? 10 : seconds);
-                return;
-            }
-            catch (Xunit.Sdk.XunitException) when (attempt < attempts) { }
-        }
-    }
-
-    /// <summary>The OS mouse moved to a window point and clicked.</summary>
-    public void ClickAt(int x, int y) => Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "1");
-
-    /// <summary>A press at one window point dragged to another in steps and held there; <see cref="MouseUp"/> lets go.</summary>
-    public void DragTo(int x0, int y0, int x1, int y1, int steps = 8)
-    {
+        long from = Frame();
         Xdotool("mousemove", "--window", _window, x0.ToString(), y0.ToString(), "mousedown", "1");
-        Frames(3);
+        _buttonHeld = true;
+        Until(d => Pressed(d, from, x0, y0), $"the press at ({x0}, {y0}) taken", 30);
         for (int i = 1; i <= steps; i++)
-        {
             Xdotool("mousemove", "--window", _window, (x0 + (x1 - x0) * i / steps).ToString(), (y0 + (y1 - y0) * i / steps).ToString());
-            Thread.Sleep(30);
-        }
+        Steps.Add($"drag ({x0}, {y0}) to ({x1}, {y1})");
+        return Until(done, held + $" after the drag from ({x0}, {y0}) to ({x1}, {y1})", 60);
     }
 
-    public void MouseUp() => Xdotool("mouseup", "1");
+    public void MouseUp()
+    {
+        Xdotool("mouseup", "1");
+        _buttonHeld = false;
+    }
 
-    /// <summary>Keys pressed and held in the focused window, or let go.</summary>
+    /// <summary>Keys pressed and held in the game's window, or let go.</summary>
     public void KeyDown(params string[] keys)
     {
-        if (keys.Length > 0) Xdotool(["windowfocus", "--sync", _window, "keydown", .. keys]);
+        if (keys.Length == 0) return;
+        Xdotool(["windowfocus", "--sync", _window, "keydown", .. keys]);
+        foreach (var k in keys) _held.Add(k);
     }
 
     public void KeyUp(params string[] keys)
     {
-        if (keys.Length > 0) Xdotool(["keyup", .. keys]);
+        if (keys.Length == 0) return;
+        Xdotool(["keyup", .. keys]);
+        foreach (var k in keys) _held.Remove(k);
     }
 
-    public void Key(string key) => Xdotool("windowfocus", "--sync", _window, "key", key);
+    /// <summary>A key pressed and let go once; the effect must follow.</summary>
+    public JsonObject Key(string key, string effect, Func<JsonObject, bool> done, double seconds = 60)
+    {
+        long from = Frame();
+        Xdotool("windowfocus", "--sync", _window, "key", key);
+        Steps.Add("key " + key);
+        return Until(done, effect + " after the key " + key + " from frame " + from, seconds);
+    }
+
+    /// <summary>A key pressed and let go, its effect checked by the caller's own wait.</summary>
+    public void Tap(string key)
+    {
+        Xdotool("windowfocus", "--sync", _window, "key", key);
+        Steps.Add("key " + key);
+    }
+
+    /// <summary>A click at a window point, its effect checked by the caller's own wait.</summary>
+    public void Tap(int x, int y)
+    {
+        Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "1");
+        Steps.Add($"click ({x}, {y})");
+    }
+
+    /// <summary>Types text into the focused field, a key at a time.</summary>
+    public void Type(params string[] keysThenText)
+    {
+        Xdotool(["windowfocus", "--sync", _window, "key", "--delay", "20", .. keysThenText[..^1]]);
+        Xdotool("type", "--delay", "40", keysThenText[^1]);
+    }
+
+    // ---- pictures ---------------------------------------------------------------------------------
 
     /// <summary>
     /// A picture of the next frame from the game itself; checked to be the window's size and not
@@ -181,21 +345,18 @@ public sealed class WindowGame : IDisposable
     public Texture2D Shot(string name, int colours = 20) => Shot(name, null, colours);
 
     /// <summary>
-    /// Asks for a picture of the first frame the loading screen shows, before the click that
-    /// starts the load (<see cref="Shot(string)"/> once the action ran).
+    /// Asks for a picture of the first frame the loading screen shows, before the action that
+    /// starts the load (<see cref="Shot(string, int)"/> once the action ran).
     /// </summary>
     public Texture2D ShotOfLoading(string name, Action start) => Shot(name, start, 20);
 
     Texture2D Shot(string name, Action? start, int colours)
     {
-        Directory.CreateDirectory(_shots);
         var file = Path.Combine(_shots, name + ".png");
         File.Delete(file);
-        File.WriteAllText(Dump + ".shot", (start != null ? Desktop.UiDumpWriter.WhenLoading : "") + file);
+        File.WriteAllText(DumpFile + ".shot", (start != null ? Desktop.UiDumpWriter.WhenLoading : "") + file);
         start?.Invoke();
-        var end = DateTime.UtcNow.AddSeconds(start != null ? 90 : 30);
-        while (!File.Exists(file) && DateTime.UtcNow < end) Thread.Sleep(50);
-        Assert.True(File.Exists(file), "no picture for " + name);
+        Until(_ => File.Exists(file), "the picture " + name, start != null ? 120 : 60);
         var t = Texture2D.Decode(File.ReadAllBytes(file), file)!;
         Assert.Equal((1280, 720), (t.Width, t.Height));
         var seen = new HashSet<(byte, byte, byte)>();
@@ -212,107 +373,68 @@ public sealed class WindowGame : IDisposable
             File.Copy(file, Path.Combine(keep, _keepPrefix + name + ".png"), true);
         }
         // For looking into a run: the state beside each picture.
-        if (Environment.GetEnvironmentVariable("ZQ_SMOKE_DUMPS") is { Length: > 0 } dumps && File.Exists(Dump))
+        if (Environment.GetEnvironmentVariable("ZQ_SMOKE_DUMPS") is { Length: > 0 } dumps && File.Exists(DumpFile))
         {
             Directory.CreateDirectory(dumps);
-            File.Copy(Dump, Path.Combine(dumps, name + ".json"), true);
+            File.Copy(DumpFile, Path.Combine(dumps, name + ".json"), true);
         }
         Steps.Add("picture " + name);
         return t;
     }
 
-    /// <summary>The stand-in servers and the game in its window, at the login screen's first button.</summary>
-    public void Launch(int newRoleLevel = 1)
-    {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: install xvfb (scripts/install-deps.sh)");
-        Skip.IfNot(Have("xdotool"), "no xdotool: scripts/install-deps.sh installs it");
-        Directory.CreateDirectory(_dir);
-        var content = Path.Combine(_dir, "content");
-        var problems = ContentBuilder.Builder.Run(content);
-        Assert.True(problems.Count == 0, "content lint: " + string.Join(" | ", problems));
-        _server = new LocalServerHost(new LocalServerOptions { LoginPort = 0, GatePort = 0, HttpPort = 0, StateDir = Path.Combine(_dir, "state"), ContentDir = content,
-            Roles = new RoleRuleOptions { NewRoleLevel = newRoleLevel } });
-        _server.Start();
-        StartGame();
-    }
+    // ---- the road's shared steps ------------------------------------------------------------------
 
-    /// <summary>The game's process in its window, on the content and data of this run.</summary>
-    void StartGame()
-    {
-        var content = Path.Combine(_dir, "content");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "zqgame.dll"), "--content", content, "--data", Path.Combine(_dir, "data"),
-            "--area-url", Server.HttpBaseUrl + "arealist?areaid=", "--platform-url", Server.HttpBaseUrl, "--ui-dump", Dump,
-        }) psi.ArgumentList.Add(a);
-        _game = Process.Start(psi)!;
-        // The game's output goes beside the pictures, for looking into a failed run.
-        Directory.CreateDirectory(_shots);
-        var log = new StreamWriter(Path.Combine(_shots, "game.log"), append: true) { AutoFlush = true };
-        void Line(string? l) { if (l != null) lock (log) log.WriteLine(l); }
-        _game.OutputDataReceived += (_, e) => Line(e.Data);
-        _game.ErrorDataReceived += (_, e) => Line(e.Data);
-        _game.BeginOutputReadLine();
-        _game.BeginErrorReadLine();
-        _window = Xdotool("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString()).Split('\n')[0];
-    }
+    static bool InTown(JsonObject d) => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["loading"]?.GetValue<bool>() == false;
 
     /// <summary>
     /// Login screen (agreement, notice, server list, start), then role creation: every job (the
     /// last one, or <paramref name="job"/> picked again at the end), the look page, a hair style
-    /// and colour, a random name, then the typed one; pictures on the way when asked.
+    /// and colour, a random name, then the typed one; the town with its notice closed. Pictures
+    /// on the way when asked.
     /// </summary>
     public void CreateRoleToTown(string name, bool shots, string? job = null)
     {
-        Click("AgreementWnd(Clone)/Btn_bbswnd_close", 90);
-        Click("bbsWnd(Clone)/Btn_bbswnd_close");
-        Click("LoginWnd/bt_Server");
-        Click("SelectSrvWnd(Clone)/Panel_srvlist/item0");
+        Click("AgreementWnd(Clone)/Btn_bbswnd_close", "the agreement closed", d => Shown(d, "AgreementWnd(Clone)/Btn_bbswnd_close") == null, 120);
+        Click("bbsWnd(Clone)/Btn_bbswnd_close", "the notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null);
+        Click("LoginWnd/bt_Server", "the server list", d => Widget(d, "SelectSrvWnd(Clone)/Panel_srvlist/item0") != null);
+        Click("SelectSrvWnd(Clone)/Panel_srvlist/item0", "the server chosen", d => Shown(d, "SelectSrvWnd(Clone)/Panel_srvlist/item0") == null);
         if (shots) Shot("01-login");
-        Click("LoginWnd/bt_StartGame");
-        Until(d => (string?)d["state"]!["scene"] == "$SelectRole", "the role scene");
+        Click("LoginWnd/bt_StartGame", "the role scene", d => (string?)d["state"]!["scene"] == "$SelectRole", 90);
         string[] races = ["warrior", "mage", "ranger", "cleric"];
         var order = job == null ? races : [.. races, job];
-        for (int i = 0; i < order.Length; i++)
+        foreach (var r in order)
         {
-            // A press while the previous race's switch still runs is ignored by the window, as a
-            // player's would be: press again as a player would when nothing changed.
-            int race = Array.IndexOf(races, order[i]);
-            ClickUntil("CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + order[i], d => (int?)d["state"]!["createRace"] == race, "race " + order[i]);
+            int race = Array.IndexOf(races, r);
+            // The race's switch loads its model behind the small loading mask; the next press waits for it.
+            Click("CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + r, "race " + r,
+                d => (int?)d["state"]!["createRace"] == race && (bool?)d["state"]!["smallLoading"] == false);
         }
         if (shots) Shot("02-create-role");
-        Click("CreateCharWnd1/sp_link1/next");
-        Until(d => Widget(d, "sp_hair/bt_right_style") != null || Widget(d, "sp_hair/bt_left_style") != null, "the look page");
+        Click("CreateCharWnd1/sp_link1/next", "the look page", d => Widget(d, "sp_hair/bt_right_style") != null || Widget(d, "sp_hair/bt_left_style") != null);
         int style = (int?)State()["hairStyle"] ?? 0;
-        // The look page may still slide in when the first press lands: press again when nothing changed.
-        ClickUntil(style < 7 ? "sp_hair/bt_right_style" : "sp_hair/bt_left_style", d => (int?)d["state"]!["hairStyle"] != style, "another hair style");
+        Click(style < 7 ? "sp_hair/bt_right_style" : "sp_hair/bt_left_style", "another hair style", d => (int?)d["state"]!["hairStyle"] != style);
         int colour = (int?)State()["hairColor"] ?? 0;
-        ClickUntil(colour < 7 ? "sp_hair/bt_right_color" : "sp_hair/bt_left_color", d => (int?)d["state"]!["hairColor"] != colour, "another hair colour");
-        ClickUntil("sp_username/bt_random_username", d => (string?)Widget(d, "sp_username/ip_username")?["value"] is { Length: > 0 }, "a random name");
-        Click("sp_username/ip_username");
-        Xdotool("key", "--delay", "20", "End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
-        Xdotool("type", "--delay", "40", name);
-        Until(d => (string?)Widget(d, "sp_username/ip_username")?["value"] == name, "the typed name");
+        Click(colour < 7 ? "sp_hair/bt_right_color" : "sp_hair/bt_left_color", "another hair colour", d => (int?)d["state"]!["hairColor"] != colour);
+        Click("sp_username/bt_random_username", "a random name", d => (string?)Shown(d, "sp_username/ip_username")?["value"] is { Length: > 0 });
+        Click("sp_username/ip_username", "the name field selected", d => (bool?)Shown(d, "sp_username/ip_username")?["selected"] == true);
+        Type([.. Enumerable.Repeat("BackSpace", 8).Prepend("End"), name]);
+        Until(d => (string?)Shown(d, "sp_username/ip_username")?["value"] == name, "the typed name " + name, 30, d => Describe(d, "sp_username/ip_username"));
         if (shots) Shot("03-create-look");
-        Click("sp_link2/bt_start");
-        Until(d => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["serverClock"]?.GetValue<bool>() == true, "the town", 60);
+        Click("sp_link2/bt_start", "the town", d => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["serverClock"]?.GetValue<bool>() == true, 120);
         Assert.Equal(name, (string?)State()["selectedRole"]);
-        Click("bbsWnd(Clone)/Btn_bbswnd_close");
+        Click("bbsWnd(Clone)/Btn_bbswnd_close", "the town's notice closed", d => Shown(d, "bbsWnd(Clone)/Btn_bbswnd_close") == null && Widget(d, "TownSet/btn_townset") != null);
     }
 
     /// <summary>From the town's settings back to role selection (confirmed), the role's slot, enter, the town again.</summary>
     public void BackToSelectionAndEnter(string? shotSettings = null, string? shotSelect = null)
     {
-        Click("TownSet/btn_townset");
+        Click("TownSet/btn_townset", "the settings window", d => Widget(d, "ConfigWnd(Clone)/btn_back") != null);
         if (shotSettings != null) Shot(shotSettings);
-        Click("ConfigWnd(Clone)/btn_back");
-        Click("msgBoxPrefab(Clone)/msg_confirm");
-        Until(d => (string?)d["state"]!["scene"] == "$SelectRole", "the role scene again");
-        Click("SelectCharWnd(Clone)/sp_link/role0");
+        Click("ConfigWnd(Clone)/btn_back", "the box asking to go back", d => Widget(d, "msgBoxPrefab(Clone)/msg_confirm") != null);
+        Click("msgBoxPrefab(Clone)/msg_confirm", "the role scene again", d => (string?)d["state"]!["scene"] == "$SelectRole" && Widget(d, "SelectCharWnd(Clone)/sp_link/role0") != null, 90);
+        Click("SelectCharWnd(Clone)/sp_link/role0", "the role's slot chosen", d => Shown(d, "SelectCharWnd(Clone)/sp_link/role0/" + ZQ.Login.LoginPaths.SlotHighlight) != null && Widget(d, "SelectCharWnd(Clone)/bt_start") != null);
         if (shotSelect != null) Shot(shotSelect);
-        Click("SelectCharWnd(Clone)/bt_start");
-        Until(d => d["state"]!["town"]?.GetValue<bool>() == true && d["state"]!["loading"]?.GetValue<bool>() == false, "the town again", 60);
+        Click("SelectCharWnd(Clone)/bt_start", "the town again", InTown, 120);
         Until(d => Widget(d, "TownSet/btn_townset") != null, "the town HUD");
     }
 }

@@ -3,30 +3,46 @@ using Engine.Imaging;
 
 namespace Smoke.Tests;
 
-// Windows of one display at a time: a click of another test must not land on them.
-[Collection(HostCollection.Name)]
+// Each game runs on a virtual screen of its own: these run beside the other window tests.
 public partial class WindowSmokeTests
 {
     internal static void SkipWithoutDisplay() =>
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no display: install xvfb (scripts/install-deps.sh) to run the window smoke test");
 
-    /// <summary>Runs a program copied beside the test assembly; fails with its output on a non-zero exit.</summary>
-    internal static void Run(string dll, IEnumerable<string> args)
+    /// <summary>The tests that run the game as its own process bring their own virtual screen.</summary>
+    internal static void SkipWithoutScreen() => Skip.IfNot(VirtualScreen.Available, "no Xvfb or xdotool: scripts/install-deps.sh installs them");
+
+    /// <summary>
+    /// Runs a program copied beside the test assembly, on a virtual screen of its own (a window of
+    /// another run never covers its pictures); fails with its output on a non-zero exit. The runs
+    /// end by their own count of frames; the limit only catches a hung one.
+    /// </summary>
+    internal static string Run(string dll, IEnumerable<string> args, int seconds = 600)
     {
+        var list = args.ToList();
+        // A headless run opens no window.
+        using var screen = list.Contains("--headless") ? null : VirtualScreen.Start();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var a in list) psi.ArgumentList.Add(a);
+        if (screen != null) psi.Environment["DISPLAY"] = screen.Display;
+        psi.Environment["LP_NUM_THREADS"] = "2";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
-        string err = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000), dll + " did not quit");
-        Assert.True(p.ExitCode == 0, dll + " exit code " + p.ExitCode + ": " + err + stdout.Result);
+        var err = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(seconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail(dll + " did not quit in " + seconds + " s: " + err.Result);
+        }
+        Assert.True(p.ExitCode == 0, dll + " exit code " + p.ExitCode + ": " + err.Result + stdout.Result);
+        return stdout.Result;
     }
 
     static Texture2D RunAndShoot(params string[] extra)
     {
-        SkipWithoutDisplay();
+        SkipWithoutScreen();
         string shot = Path.Combine(Path.GetTempPath(), "zq-smoke-" + Guid.NewGuid().ToString("N") + ".png");
         var frames = extra.Contains("--frames") ? [] : new[] { "--frames", "5" };
         Run("zqgame.dll", frames.Concat(new[] { "--screenshot", shot }).Concat(extra));
@@ -165,12 +181,11 @@ public partial class WindowSmokeTests
     [SkippableFact]
     public void MessageBoxAndYellowLineShowOverTheScene()
     {
-        SkipWithoutDisplay();
-        string content = Path.Combine(Path.GetTempPath(), "zq-smoke-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        SkipWithoutScreen();
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-smoke-msgbox-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Run("ContentBuilder.dll", ["--out", content]);
             var shot = RunAndShoot("--scene", "msgbox", "--content", content, "--data", data);
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
             var expected = new (int X, int Y, Func<(int R, int G, int B), bool> Match, string What)[]
@@ -191,7 +206,7 @@ public partial class WindowSmokeTests
         }
         finally
         {
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
 }

@@ -46,24 +46,27 @@ internal sealed class ComponentTypeInfo
     }
 
     public MethodInfo? FindParameterlessMethod(string name)
-        => _parameterless.GetOrAdd(name, n => FindMethod(Type, n, m => m.GetParameters().Length == 0));
+        => _parameterless.TryGetValue(name, out var found) ? found
+            : _parameterless.GetOrAdd(name, static (n, type) => FindMethod(type, n, m => m.GetParameters().Length == 0), Type);
 
     /// <summary>A method to receive a message: one parameter the argument fits, else none.</summary>
     public MethodInfo? FindMessageMethod(string name, object? arg)
     {
         var argType = arg?.GetType();
-        return _messages.GetOrAdd((name, argType), key =>
+        // Looked up first without a factory: a message sent every frame allocates nothing.
+        if (_messages.TryGetValue((name, argType), out var found)) return found;
+        return _messages.GetOrAdd((name, argType), static (key, type) =>
         {
             var (n, at) = key;
-            var one = FindMethod(Type, n, m =>
+            var one = FindMethod(type, n, m =>
             {
                 var p = m.GetParameters();
                 if (p.Length != 1) return false;
                 var pt = p[0].ParameterType;
                 return at == null ? !pt.IsValueType || Nullable.GetUnderlyingType(pt) != null : pt.IsAssignableFrom(at);
             });
-            return one ?? FindMethod(Type, n, m => m.GetParameters().Length == 0);
-        });
+            return one ?? FindMethod(type, n, m => m.GetParameters().Length == 0);
+        }, Type);
     }
 
     static MethodInfo? FindMethod(Type type, string name, Func<MethodInfo, bool> accept)

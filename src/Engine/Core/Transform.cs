@@ -28,6 +28,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
     Matrix4x4 _world;
     Quaternion _worldRotation;
     bool _worldValid;
+    long _worldVersion;
+    static long s_worldVersions;
     /// <summary>Live colliders on this object; told when the world pose changes.</summary>
     internal List<Collider>? _colliders;
     List<ITransformObserver>? _observers;
@@ -163,6 +165,16 @@ public sealed class Transform : Component, IEnumerable<Transform>
         get { Validate(); return _world; }
     }
 
+    /// <summary>
+    /// Changes whenever the world pose is recomputed after a change of this transform or a parent
+    /// (distinct across all transforms, and growing), so a cache of something placed by it knows
+    /// when to refresh.
+    /// </summary>
+    public long WorldVersion
+    {
+        get { Validate(); return _worldVersion; }
+    }
+
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 Position
@@ -269,6 +281,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             _worldRotation = Rotations.Normalize(_parent.Rotation * _localRotation);
         }
         _worldValid = true;
+        _worldVersion = ++s_worldVersions;
     }
 
     internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)

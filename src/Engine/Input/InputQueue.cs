@@ -27,10 +27,16 @@ public static class InputQueue
     public static Vector2 PointerPosition { get { lock (s_lock) return s_pointer; } }
     public static bool PointerHeld { get { lock (s_lock) return s_pointerDown; } }
 
+    static long s_received;
+
+    /// <summary>How many events were ever queued (a tool that sent input waits for this to grow).</summary>
+    public static long Received { get { lock (s_lock) return s_received; } }
+
     public static void Add(InputEvent e)
     {
         lock (s_lock)
         {
+            s_received++;
             switch (e.Kind)
             {
                 case InputEventKind.PointerMove:

@@ -49,11 +49,17 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            s_scratch.Clear();
-            s_scratch.AddRange(CameraRegistry.Instance.Live);
-            s_scratch.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-            return s_scratch.ToArray();
+            return InRenderOrder().ToArray();
         }
+    }
+
+    /// <summary>The enabled cameras in render order, in a list reused by the next call.</summary>
+    internal static List<Camera> InRenderOrder()
+    {
+        s_scratch.Clear();
+        s_scratch.AddRange(CameraRegistry.Instance.Live);
+        s_scratch.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        return s_scratch;
     }
 
     public float Aspect
@@ -156,19 +162,20 @@ public sealed class Camera : Behaviour
     public bool Sees(GameObject go) => LayerMask.Contains(CullingMask, go.Layer);
 
     /// <summary>The enabled renderers on active objects whose layer the camera draws, scenes in load order, each depth-first.</summary>
-    public void CollectRenderers(List<Renderer> result)
-    {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.GetRootObjects())
-                Collect(root, result);
-    }
+    public void CollectRenderers(List<Renderer> result) => SceneWalk.Collect(result, null, null, CullingMask);
 
-    void Collect(GameObject go, List<Renderer> result)
+    /// <summary>
+    /// Per layer, how far along the view the camera draws that layer's renderers (0: up to the far
+    /// clip plane), so small things far off can go before the far plane.
+    /// </summary>
+    public float[] LayerCullDistances = new float[32];
+
+    /// <summary>Whether a renderer's world bounds lie in the view volume and within its layer's distance.</summary>
+    public bool Sees(in Frustum frustum, Renderer renderer)
     {
-        if (!go.ActiveInHierarchy) return;
-        if (Sees(go))
-            foreach (var r in go.GetComponents<Renderer>()) if (r.Enabled) result.Add(r);
-        foreach (var child in go.Transform) Collect(child.GameObject, result);
+        int layer = renderer.GameObject.Layer;
+        float d = (uint)layer < (uint)LayerCullDistances.Length ? LayerCullDistances[layer] : 0f;
+        return frustum.Sees(renderer.WorldBounds, d);
     }
 
     /// <summary>
@@ -191,6 +198,9 @@ public sealed class Camera : Behaviour
 /// <summary>The enabled cameras; renders them in depth order in the frame's draw phase.</summary>
 internal sealed class CameraRegistry : LiveSet<Camera>
 {
+    Camera[] _order = new Camera[4];
+    readonly Action<Camera> _render = static c => c.Render();
+
     CameraRegistry(EngineHost host) => host.AddHook(FramePhase.Draw, RenderAll);
 
     public static CameraRegistry Instance => HostSystem<CameraRegistry>.Get(h => new CameraRegistry(h));
@@ -198,8 +208,17 @@ internal sealed class CameraRegistry : LiveSet<Camera>
 
     void RenderAll()
     {
-        foreach (var c in Camera.AllCameras)
-            if (c.IsActiveAndEnabled) Diagnostics.Guard.Run(c.Render);
+        var cameras = Camera.InRenderOrder();
+        // A camera's render may enable or disable cameras: the order is taken once, as a copy would be.
+        int n = cameras.Count;
+        if (_order.Length < n) _order = new Camera[n * 2];
+        cameras.CopyTo(_order);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _order[i];
+            _order[i] = null!;
+            if (c.IsActiveAndEnabled) Diagnostics.Guard.Run(c, _render);
+        }
     }
 }
 

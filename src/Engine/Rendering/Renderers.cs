@@ -33,13 +33,15 @@ public abstract class Renderer : Behaviour
     /// <summary>A local box carried by a matrix, as the axis-aligned box around its corners.</summary>
     public static Bounds TransformBounds(Bounds local, Matrix4x4 m) => Transformed(local, m);
 
+    /// <summary>The axis-aligned box around a local box carried by a matrix (centre carried, extents by the matrix's absolute values).</summary>
     protected static Bounds Transformed(Bounds local, Matrix4x4 m)
     {
-        Span<Vector3> corners = stackalloc Vector3[8];
-        var min = local.Min; var max = local.Max;
-        for (int i = 0; i < 8; i++)
-            corners[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), m);
-        return Bounds.FromPoints(corners);
+        var c = Vector3.Transform(local.Center, m);
+        var e = local.Extents;
+        var x = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13)) * e.X;
+        var y = new Vector3(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23)) * e.Y;
+        var z = new Vector3(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33)) * e.Z;
+        return new Bounds(c, (x + y + z) * 2f);
     }
 }
 
@@ -60,12 +62,25 @@ public sealed class MeshFilter : Component
 /// <summary>Draws the object's <see cref="MeshFilter"/> mesh with the object's transform.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    // The bounds as last computed, and what they were computed from.
+    Bounds _bounds;
+    long _boundsPose = -1;
+    Mesh? _boundsMesh;
+    int _boundsMeshVersion;
+
+    /// <summary>Computed again only when the object has moved or its mesh changed.</summary>
     public override Bounds WorldBounds
     {
         get
         {
             var mesh = GetComponent<MeshFilter>()?.Mesh;
-            return mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : Transformed(mesh.Bounds, Transform.LocalToWorldMatrix);
+            long pose = Transform.WorldVersion;
+            if (pose == _boundsPose && ReferenceEquals(mesh, _boundsMesh) && (mesh == null || mesh.Version == _boundsMeshVersion)) return _bounds;
+            _bounds = mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : Transformed(mesh.Bounds, Transform.LocalToWorldMatrix);
+            _boundsPose = pose;
+            _boundsMesh = mesh;
+            _boundsMeshVersion = mesh?.Version ?? 0;
+            return _bounds;
         }
     }
 }
@@ -87,16 +102,39 @@ public sealed class SkinnedMeshRenderer : Renderer
     public List<SkinPiece> Pieces = new();
 
     Matrix4x4[] _skin = [];
+    // What the skin matrices (and the bounds) were last computed from: the pose of the object and
+    // its bones (the sum of their world versions, which only grow), the bone list and the mesh.
+    long _skinPose = -1, _boundsPose = -1;
+    Transform?[]? _skinBones, _boundsBones;
+    Mesh? _skinMesh, _boundsMesh;
+    int _skinMeshVersion, _boundsMeshVersion;
+    Bounds _bounds;
 
     /// <summary>Whether the shared mesh carries weights and bind poses to blend (else it rides the root bone).</summary>
     public bool IsWeighted => SharedMesh is { } m && m.BoneWeights.Length == m.VertexCount && m.VertexCount > 0 && m.BindPoses.Length > 0;
 
-    /// <summary>The skin matrices of this frame's pose, one per bone (see <see cref="Skinning.ComputeSkinMatrices"/>).</summary>
+    long Pose()
+    {
+        long k = Transform.WorldVersion;
+        if (RootBone is { } root && root.IsAlive) k += root.WorldVersion;
+        foreach (var b in Bones)
+            if (b is not null && b.IsAlive) k += b.WorldVersion;
+        return k;
+    }
+
+    /// <summary>The skin matrices of this frame's pose, one per bone (see <see cref="Skinning.ComputeSkinMatrices"/>); computed again only when a bone, the object or the mesh changed.</summary>
     public ReadOnlySpan<Matrix4x4> ComputeSkinMatrices()
     {
         int n = Math.Max(Bones.Length, SharedMesh?.BindPoses.Length ?? 0);
+        long pose = Pose();
+        if (_skin.Length == n && pose == _skinPose && ReferenceEquals(Bones, _skinBones) && ReferenceEquals(SharedMesh, _skinMesh)
+            && (SharedMesh == null || SharedMesh.Version == _skinMeshVersion)) return _skin;
         if (_skin.Length != n) _skin = new Matrix4x4[n];
         Skinning.ComputeSkinMatrices(this, _skin);
+        _skinPose = pose;
+        _skinBones = Bones;
+        _skinMesh = SharedMesh;
+        _skinMeshVersion = SharedMesh?.Version ?? 0;
         return _skin;
     }
 
@@ -127,38 +165,38 @@ public sealed class SkinnedMeshRenderer : Renderer
         into.Colors = src.Colors;
     }
 
+    /// <summary>
+    /// The bind-pose box carried by each bone's motion: cheap, and it holds the posed mesh as long as
+    /// no bone stretches it. Computed again only when the pose or the mesh changed (always for pieces).
+    /// </summary>
     public override Bounds WorldBounds
     {
         get
         {
-            var pts = new List<Vector3>();
+            long pose = Pose();
+            if (Pieces.Count == 0 && pose == _boundsPose && ReferenceEquals(Bones, _boundsBones) && ReferenceEquals(SharedMesh, _boundsMesh)
+                && (SharedMesh == null || SharedMesh.Version == _boundsMeshVersion)) return _bounds;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            void Add(Bounds b) { min = Vector3.Min(min, b.Min); max = Vector3.Max(max, b.Max); }
             if (SharedMesh is { } shared && Pieces.Count == 0)
             {
-                // The bind-pose box carried by each bone's motion: cheap, and it holds the posed mesh
-                // as long as no bone stretches it.
                 if (IsWeighted)
-                {
-                    foreach (var m in ComputeSkinMatrices())
-                    {
-                        var b = Transformed(shared.Bounds, m);
-                        pts.Add(b.Min); pts.Add(b.Max);
-                    }
-                }
-                else
-                {
-                    var b = Transformed(shared.Bounds, (RootBone ?? Transform).LocalToWorldMatrix);
-                    pts.Add(b.Min); pts.Add(b.Max);
-                }
+                    foreach (var m in ComputeSkinMatrices()) Add(Transformed(shared.Bounds, m));
+                else Add(Transformed(shared.Bounds, (RootBone ?? Transform).LocalToWorldMatrix));
             }
             foreach (var p in Pieces)
             {
                 var bone = (uint)p.Bone < (uint)Bones.Length ? Bones[p.Bone] : null;
                 if (bone is null) continue;
                 var m = p.LocalMatrix * bone.LocalToWorldMatrix;
-                var b = Transformed((p.Mesh ?? Mesh.GetPrimitive(p.Shape == PrimitiveShape.None ? PrimitiveShape.Box : p.Shape)).Bounds, m);
-                pts.Add(b.Min); pts.Add(b.Max);
+                Add(Transformed((p.Mesh ?? Mesh.GetPrimitive(p.Shape == PrimitiveShape.None ? PrimitiveShape.Box : p.Shape)).Bounds, m));
             }
-            return pts.Count == 0 ? new Bounds((RootBone ?? Transform).Position, Vector3.Zero) : Bounds.FromPoints(pts.ToArray());
+            _bounds = min.X > max.X ? new Bounds((RootBone ?? Transform).Position, Vector3.Zero) : new Bounds((min + max) * 0.5f, max - min);
+            _boundsPose = pose;
+            _boundsBones = Bones;
+            _boundsMesh = SharedMesh;
+            _boundsMeshVersion = SharedMesh?.Version ?? 0;
+            return _bounds;
         }
     }
 

@@ -35,4 +35,10 @@ public static class QualitySettings
 
     public static int GetQualityLevel() => S.Level;
     public static void SetQualityLevel(int level) => S.Level = Math.Max(0, level);
+
+    /// <summary>
+    /// Whether figures cast shadows on the ground, flattened along the sun (from level 1 up); at
+    /// level 0 only the round shadows that the content places under actors show.
+    /// </summary>
+    public static bool ProjectedShadows => S.Level >= 1;
 }

@@ -21,6 +21,7 @@ public sealed class Scene
 
     public GameObject[] GetRootObjects() => _roots.ToArray();
     internal GameObject[] RootObjectsSnapshot() => _roots.ToArray();
+    internal List<GameObject> Roots => _roots;
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
     internal void RemoveRoot(GameObject go)

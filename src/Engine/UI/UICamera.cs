@@ -184,6 +184,20 @@ public sealed class UICamera : Behaviour
 
     static bool s_delivering;
 
+    /// <summary>One press, release or click as the UI took it: the frame, the screen point and what it hit.</summary>
+    public readonly record struct PointerStep(int Frame, string Kind, Vector2 Position, string? Hit);
+
+    static readonly Queue<PointerStep> s_steps = new();
+
+    /// <summary>The last pointer steps (oldest first), for debug dumps: where a lost click went.</summary>
+    public static PointerStep[] RecentSteps() => s_steps.ToArray();
+
+    static void Step(string kind, Vector2 pos, GameObject? hit)
+    {
+        if (s_steps.Count == 16) s_steps.Dequeue();
+        s_steps.Enqueue(new PointerStep(Time.FrameCount, kind, pos, hit != null ? UIDriver.PathOf(hit) : null));
+    }
+
     /// <summary>Whether the pointer is over a collider (what game input checks before acting on a touch).</summary>
     public static bool IsOverUI => HoveredObject != null || CurrentTouch.Pressed != null;
 
@@ -193,6 +207,7 @@ public sealed class UICamera : Behaviour
         CurrentTouch = new MouseOrTouch();
         HoveredObject = SelectedObject = LastHit = GenericEventHandler = null;
         OnPressGlobal = null;
+        s_steps.Clear();
         dicEvtName2ListeningWnds = new(StringComparer.Ordinal);
         s_delivering = false;
     }
@@ -341,6 +356,7 @@ public sealed class UICamera : Behaviour
         t.DragStarted = false;
         t.TotalDelta = Vector2.Zero;
         t.PressTime = Time.RealtimeSinceStartup;
+        Step("press", t.Pos, hit);
         HoveredObject = hit;
         RaiseGlobal(hit, true);
         if (hit != null) Notify(hit, "OnPress", true);
@@ -364,6 +380,7 @@ public sealed class UICamera : Behaviour
     {
         t.Down = false;
         var pressed = t.Pressed;
+        Step(t.DragStarted ? "drop" : "release", t.Pos, hit);
         // The release goes to the pressed object wherever the pointer is, even if it went inactive.
         if (pressed != null) Notify(pressed, "OnPress", false, evenIfInactive: true);
         if (t.DragStarted)
@@ -375,6 +392,7 @@ public sealed class UICamera : Behaviour
         {
             float now = Time.RealtimeSinceStartup;
             bool dbl = t.LastClicked == pressed && now - t.LastClickTime < DoubleClickTime;
+            Step("click", t.Pos, pressed);
             Notify(pressed, "OnClick", null);
             if (dbl) { Notify(pressed, "OnDoubleClick", null); t.LastClicked = null; }
             else { t.LastClicked = pressed; t.LastClickTime = now; }

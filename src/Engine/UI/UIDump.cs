@@ -13,6 +13,7 @@ public static class UIDump
     {
         var list = new JsonArray();
         var seen = new HashSet<GameObject>();
+        var moving = MovingRoots();
         foreach (var t in EngineObject.FindObjectsOfType<Transform>())
         {
             var go = t.GameObject;
@@ -35,6 +36,8 @@ public static class UIDump
                 case UILabel l: o["text"] = l.Text; break;
                 case UISprite s: o["sprite"] = s.SpriteName; break;
             }
+            if (Moves(go, moving)) o["moving"] = true;
+            if (UICamera.SelectedObject == go) o["selected"] = true;
             if (go.GetComponent<UIInput>() is { } input) o["value"] = input.value;
             if (go.GetComponent<UIButton>() is { } b) o["enabled"] = b.isEnabled;
             if (go.GetComponent<UIToggle>() is { } tg) o["checked"] = tg.value;
@@ -48,6 +51,27 @@ public static class UIDump
             list.Add(o);
         }
         return list;
+    }
+
+    /// <summary>
+    /// Objects a one-shot tween is moving, scaling or fading now (a window sliding in, a page
+    /// fading): a click aimed by an earlier picture of them may land elsewhere. Looping tweens (a
+    /// pulsing button) never stop and do not count.
+    /// </summary>
+    public static HashSet<GameObject> MovingRoots()
+    {
+        var set = new HashSet<GameObject>();
+        foreach (var t in EngineObject.FindObjectsOfType<UITweener>())
+            if (t.Enabled && t.style == UITweener.Style.Once && t.GameObject.ActiveInHierarchy) set.Add(t.GameObject);
+        return set;
+    }
+
+    static bool Moves(GameObject go, HashSet<GameObject> moving)
+    {
+        if (moving.Count == 0) return false;
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (moving.Contains(t.GameObject)) return true;
+        return false;
     }
 
     static string Kind(GameObject go, UIWidget? w)

@@ -100,7 +100,7 @@ public sealed class PeripheryTests : AppHost
         zqLevelInfo.curId = 5;
         zqLevelInfo.First(11062)!.usedTimes = 3;
         var ready = Ready(11062);
-        ready.OnClick();
+        Tap(ready);
         Assert.Equal((5, 5), (ui.iCurrentLevelID, zqLevelInfo.curId));
     }
 
@@ -109,17 +109,17 @@ public sealed class PeripheryTests : AppHost
     {
         var ui = zqUICharacter.Instance!;
         var ready = Ready(11061);
-        ready.OnClick();
+        Tap(ready);
         Assert.Equal((11061, true), (zqLevelInfo.curId, ui.bCampaignLastLevel));
         zqLevelInfo.curId = 0;
         Frame(4f);
-        ready.OnClick();
+        Tap(ready);
         Assert.Equal(0, zqLevelInfo.curId);
         Frame(2f);
-        ready.OnClick();
+        Tap(ready);
         Assert.Equal(11061, zqLevelInfo.curId);
         var elite = Ready(11062);
-        elite.OnClick();
+        Tap(elite);
         Assert.False(ui.bCampaignLastLevel);
     }
 
@@ -134,7 +134,7 @@ public sealed class PeripheryTests : AppHost
         var ready = Ready(11061);
         var buff = new GameObject(button).AddComponent<ChooseBuff>();
         buff.m_StartLevelButton = ready;
-        buff.OnClick();
+        Tap(buff);
         Assert.Equal(chosen, ready.m_iChooseBuff);
     }
 
@@ -151,4 +151,7 @@ public sealed class PeripheryTests : AppHost
         Assert.Equal(["chapter 11062", "ready 11061"], asked);
         Assert.NotNull(chapter);
     }
+
+    /// <summary>A player's tap on the control through the input queue, taken in the next frame.</summary>
+    void Tap(Component control) => Client.Tests.Widgets.Tapper.Tap(control, () => Host.Step(1f / 100f));
 }

@@ -28,7 +28,7 @@ public sealed class RoleScreenTests : LoginHost
         DeleteRole.Now = () => now;
         try
         {
-            del.OnClick();
+            Tap(del);
             Assert.Equal(DeleteRole.TextConfirm, Assert.Single(Screen.Confirms));
             Screen.LastConfirm!();
             Assert.Equal(10f, del.lastdeleteTime);
@@ -40,7 +40,7 @@ public sealed class RoleScreenTests : LoginHost
             Assert.Equal(13.1f, del.lastdeleteTime);
 
             ZQNetGlobal.playerList[0]!.mLevel = 50;
-            del.OnClick();
+            Tap(del);
             Assert.Equal(DeleteRole.TextLevelRule, Assert.Single(Screen.Boxes));
         }
         finally { DeleteRole.Now = () => Time.RealtimeSinceStartup; }
@@ -178,4 +178,7 @@ public sealed class RoleScreenTests : LoginHost
         Assert.Equal("逗号", got[11].Content);
         Assert.Equal(12, got.Count);
     }
+
+    /// <summary>A player's tap on the control through the input queue, taken in the next frame.</summary>
+    void Tap(Component control) => Client.Tests.Widgets.Tapper.Tap(control, () => Host.Step(1f / 100f));
 }

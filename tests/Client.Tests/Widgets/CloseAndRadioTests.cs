@@ -30,7 +30,7 @@ public class CloseAndRadioTests : WidgetTest
     public void A_backdrop_tap_hides_its_window_by_the_table(string bg, emWndAnmType type, bool stays)
     {
         var w = Window("W(Clone)");
-        Backdrop(w, bg, type).OnClick();
+        Tap(Backdrop(w, bg, type));
         Seconds(0.5f);
         Assert.Equal(stays, w.ActiveSelf);
     }
@@ -41,7 +41,7 @@ public class CloseAndRadioTests : WidgetTest
         var w = Window("W(Clone)");
         var c = Backdrop(w, "bg_grey", emWndAnmType.wndAni_None);
         c.parentWnd = null;
-        c.OnClick();
+        Tap(c);
         Assert.True(w.ActiveSelf);
     }
 
@@ -54,7 +54,7 @@ public class CloseAndRadioTests : WidgetTest
         try
         {
             var w = Window("TipsWnd");
-            Backdrop(w, "bg_grey", emWndAnmType.wndAni_HideWndAni).OnClick();
+            Tap(Backdrop(w, "bg_grey", emWndAnmType.wndAni_HideWndAni));
             Assert.Equal(["before True", "after"], log);
         }
         finally { zqBgClickCloseWnd.RegisterBuiltins(); }
@@ -116,16 +116,16 @@ public class CloseAndRadioTests : WidgetTest
         int clicks = 0, off = 0;
         b.onClick.Add(new EventDelegate(() => clicks++));
         a.onUnActive.Add(new EventDelegate(() => off++));
-        b.OnClick();
+        Tap(b);
         b.Active(false);
         Host.Step(0.3f);
-        b.OnClick();
+        Tap(b);
         Assert.Equal(1, clicks);
         Assert.Equal(1, off);
         Assert.False(a.isActive);
         Assert.True(other.isActive);
         Host.Step(0.3f);
-        b.OnClick();
+        Tap(b);
         Assert.Equal(2, clicks);
         Assert.Equal("on", b.bg!.GetComponent<UISprite>()!.SpriteName);
         Assert.Equal(11, b.bg.GetComponent<UISprite>()!.Depth);
@@ -152,7 +152,7 @@ public class CloseAndRadioTests : WidgetTest
     public void A_tab_without_a_page_says_it_is_not_open()
     {
         var t = new GameObject("t").AddComponent<zqTabControl>();
-        t.OnClick();
+        Tap(t);
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == zqTabControl.NotOpen);
         var page = new GameObject("page");
         var sib = new GameObject("s").AddComponent<zqTabControl>();
@@ -160,7 +160,7 @@ public class CloseAndRadioTests : WidgetTest
         t.mMyTab = page;
         t.mOtherTabBT1 = sib;
         page.SetActive(false);
-        t.OnClick();
+        Tap(t);
         Assert.True(page.ActiveSelf);
         Assert.False(sib.mMyTab.ActiveSelf);
         Assert.False(new TabBase(null).IsActive());

@@ -94,14 +94,14 @@ public class ConfigWndTests : WidgetTest
     [Fact]
     public void Changes_round_trip_through_the_settings_file_written_on_close()
     {
-        Ctl("tg_g_high").OnClick();
-        Ctl("tg_frame2").OnClick();
-        Ctl("tg_move2").OnClick();
-        Ctl("tg_mute").OnClick();
-        Ctl("tg_vibrate").GetComponent<UIToggle>()!.value = false;
-        Ctl("tg_vibrate").OnClick();
+        Tap(Ctl("tg_g_high"));
+        Tap(Ctl("tg_frame2"));
+        Tap(Ctl("tg_move2"));
+        Tap(Ctl("tg_mute"));
+        // The toggle's own tap turns it off (it starts on).
+        Tap(Ctl("tg_vibrate"));
         Assert.False(File.Exists(Path.Combine(Persist, WidgetPaths.SettingFile)));
-        Ctl("btn_close").OnClick();
+        Tap(Ctl("btn_close"));
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == ConfigWndBtn.GraphicNotice);
         Assert.Equal([(2, 2)], G.Reports);
         Assert.Equal(0f, AudioListener.Volume);
@@ -118,10 +118,10 @@ public class ConfigWndTests : WidgetTest
     [Fact]
     public void Clicking_the_selected_level_changes_nothing()
     {
-        Ctl("tg_g_mid").OnClick();
-        Ctl("tg_frame1").OnClick();
+        Tap(Ctl("tg_g_mid"));
+        Tap(Ctl("tg_frame1"));
         Assert.False(ConfigWndBtn.mGraphicReload);
-        Ctl("tg_camera1").OnClick();
+        Tap(Ctl("tg_camera1"));
         Assert.Equal(0, G.CameraSwitches);
     }
 
@@ -129,7 +129,7 @@ public class ConfigWndTests : WidgetTest
     public void A_camera_change_in_a_fight_switches_once_when_the_window_closes()
     {
         UiPorts.LevelType = () => 3;
-        Ctl("tg_camera2").OnClick();
+        Tap(Ctl("tg_camera2"));
         Assert.Equal(0, G.CameraSwitches);
         Wnd.SetActive(false);
         Assert.Equal(1, G.CameraSwitches);
@@ -139,8 +139,8 @@ public class ConfigWndTests : WidgetTest
     [Fact]
     public void Restore_defaults_unmutes_and_leaves_the_voice_toggles_as_they_are()
     {
-        Ctl("tg_mute").OnClick();
-        Ctl("tg_g_low").OnClick();
+        Tap(Ctl("tg_mute"));
+        Tap(Ctl("tg_g_low"));
         ConfigWndBtn.OnDefault();
         Assert.Equal(ConfigWndBtn.Mute0, Mark(Ctl("tg_mute")));
         Assert.False(ConfigWndBtn.bMute);
@@ -159,7 +159,7 @@ public class ConfigWndTests : WidgetTest
     [Fact]
     public void Voice_toggles_say_the_service_comes_later()
     {
-        Ctl("tg_guild_voice").OnClick();
+        Tap(Ctl("tg_guild_voice"));
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == ConfigWndBtn.VoiceLater);
     }
 }

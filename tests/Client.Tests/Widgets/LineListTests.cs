@@ -44,7 +44,7 @@ public class LineListTests : WidgetTest
             Assert.Equal(5, view.list.Count);
             Assert.Equal([true, true, false, false, false], view.list.Select(b => b.GameObject.ActiveSelf));
             Assert.Equal(184, view.drag.Height);
-            view.list[1].OnClick();
+            Tap(view.list[1]);
             Assert.True(Ui.msgBoxWnd is { ActiveSelf: true });
         }
         finally { zqConfigWnd.RequestLines = saved; }

@@ -240,7 +240,7 @@ public class MsgBoxTests : WidgetTest
         Assert.Equal(["ten"], log);
         box.ShowOneUseMsg("x", () => log.Add("one"), 0, true);
         Assert.False(w.Transform.Find("msg_UseTen")!.GameObject.ActiveSelf);
-        box.OnClick();
+        Tap(box);
         Seconds(0.2f);
         Assert.False(w.ActiveSelf);
         Assert.Equal(["ten"], log);

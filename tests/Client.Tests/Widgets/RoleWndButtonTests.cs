@@ -85,10 +85,10 @@ public class RoleWndButtonTests : WidgetTest
     {
         int ok = 0, cancel = 0;
         Ui.ShowOkCanelMsg("?", () => ok++, () => cancel++, 0, -710);
-        Button("msg_cancel").OnClick();
+        Tap(Button("msg_cancel"));
         Assert.Equal((0, 1), (ok, cancel));
         Ui.ShowOkCanelMsg("?", () => ok++, () => cancel++, 0, -710);
-        Button("msg_confirm").OnClick();
+        Tap(Button("msg_confirm"));
         Assert.Equal((1, 1), (ok, cancel));
         Assert.All(zqRoleWndButton.MsgBoxRows, n => Assert.Equal(new ButtonRoute(ButtonRouteKind.Row, ButtonRowGroup.MsgBox), zqRoleWndButton.Route(Button(n).GameObject)));
     }
@@ -130,11 +130,11 @@ public class RoleWndButtonTests : WidgetTest
         b.mSystemLock = true;
         b.mSystemLockInfo = "30级开放";
         b.onClick.Add(() => hooks++);
-        b.OnClick();
+        Tap(b);
         Assert.Equal((1, 0), (hooks, cancel));
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == "30级开放");
         b.mSystemLock = false;
-        b.OnClick();
+        Tap(b);
         Assert.Equal((1, 1, 0), (hooks, cancel, ok));
     }
 
@@ -144,7 +144,7 @@ public class RoleWndButtonTests : WidgetTest
         var b = Button(zqRoleWndButton.SecretShop);
         b.mSystemLock = true;
         b.mSystemLockInfo = "30级开放";
-        b.OnClick();
+        Tap(b);
         Assert.DoesNotContain(Ui.MsgLines ?? [], l => l.taken && l.label!.Text == "30级开放");
         Assert.Equal("Town:" + zqRoleWndButton.SecretShop, Where(b));
     }
@@ -158,7 +158,7 @@ public class RoleWndButtonTests : WidgetTest
         var ui = b.GameObject.AddComponent<UIButton>();
         ui.isEnabled = false;
         b.onClick.Add(() => hooks++);
-        b.OnClick();
+        Tap(b);
         Assert.Equal((0, 0), (hooks, cancel));
         Assert.Single(b.onClick);
     }

@@ -48,7 +48,7 @@ public class RowButtonTests : WidgetTest
         ZQ.Login.WPUSH_API.OnIOS = review;
         ZQ.Login.WPUSH_API.isReview = review ? 1 : 0;
         var b = new GameObject(name).AddComponent<zqTempBtn>();
-        b.OnClick();
+        Tap(b);
         Assert.Equal(shown, NotOpenShown);
     }
 
@@ -56,7 +56,7 @@ public class RowButtonTests : WidgetTest
     public void An_enabled_change_shows_no_closed_line()
     {
         Conf.m_changejob[0].Enable = 1;
-        new GameObject("job1").AddComponent<zqTempBtn>().OnClick();
+        Tap(new GameObject("job1").AddComponent<zqTempBtn>());
         Assert.False(NotOpenShown);
     }
 
@@ -67,7 +67,7 @@ public class RowButtonTests : WidgetTest
         ClientServices.Current.Absent.Guild = new RoleInfo(sent);
         var row = new GameObject("row").AddComponent<zqDualRankItem>();
         row.SetDBID(0x1_0000_0007UL);
-        row.OnClick();
+        Tap(row);
         Assert.Equal([(0x1_0000_0007UL, 101, -400)], sent);
     }
 

@@ -55,7 +55,7 @@ public class TopBarButtonTests : WidgetTest
     [InlineData("btn_other", "")]
     public void Each_button_name_reaches_its_action(string name, string calls)
     {
-        Button(name).OnClick();
+        Tap(Button(name));
         Assert.Equal(calls, string.Join("|", S.Calls));
     }
 
@@ -63,7 +63,7 @@ public class TopBarButtonTests : WidgetTest
     public void Full_stamina_says_so_and_opens_no_purchase()
     {
         S.StaminaFull = true;
-        Button("buyEnergy").OnClick();
+        Tap(Button("buyEnergy"));
         Assert.Empty(S.Calls);
     }
 
@@ -71,7 +71,7 @@ public class TopBarButtonTests : WidgetTest
     public void Petshop_before_its_level_has_a_star_opens_nothing()
     {
         S.Stars = 0;
-        Button("petshop").OnClick();
+        Tap(Button("petshop"));
         Assert.Equal(["stars 11051"], S.Calls);
     }
 
@@ -79,7 +79,7 @@ public class TopBarButtonTests : WidgetTest
     public void A_locked_market_sends_nothing()
     {
         S.MarketUnlocked = false;
-        Button("btn_trade").OnClick();
+        Tap(Button("btn_trade"));
         Assert.Empty(S.Calls);
     }
 
@@ -94,7 +94,7 @@ public class TopBarButtonTests : WidgetTest
         var draw = Window("PetDrawCardWnd(Clone)");
         S.PetDrawWnd = draw;
         S.PetDrawStep = step;
-        Button("btn_shop").OnClick();
+        Tap(Button("btn_shop"));
         Assert.Equal(opens, S.Calls.Count == 1);
         Seconds(0.5f);
         Assert.Equal(!opens, draw.ActiveSelf);
@@ -109,7 +109,7 @@ public class TopBarButtonTests : WidgetTest
         b.mObj1!.SetActive(false);
         var back = b.mObj1.AddComponent<TweenPosition>();
         back.duration = 0.2f; back.Enabled = false;
-        b.OnClick();
+        Tap(b);
         Assert.False(b.mObj1.ActiveSelf);
         Seconds(0.3f);
         Assert.True(b.mObj1.ActiveSelf);

@@ -65,6 +65,11 @@ public abstract class WidgetTest : UiTest
         WndAniCB.HideHooks[wnd] = cb => Hooks.Add("hide " + cb.GameObject.Name);
     }
 
+    /// <summary>A player's tap on the control through the input queue, taken in the next frame (<see cref="Tapper"/>).</summary>
+    protected void Tap(Component control) => Tapper.Tap(control, () => Host.Step(1f / 100f));
+
+    protected void Tap(GameObject control) => Tapper.Tap(control, () => Host.Step(1f / 100f));
+
     protected void Seconds(float s) => Host.Step(1f / 100f, (int)MathF.Round(s * 100f));
 
     public override void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -228,5 +229,55 @@ public class PointerTests : UITestBase
         l.onClick = go => got.Add("click:" + go.Name);
         Click(Centre);
         Assert.Equal(new[] { "pressTrue", "pressFalse", "click:btn" }, got);
+    }
+}
+
+public class PointerTraceTests : UITestBase
+{
+    [Fact]
+    public void The_recent_steps_name_each_press_release_and_click_with_its_frame_point_and_hit()
+    {
+        var s = Sprite(Panel("p").GameObject, "btn", 1, collider: true);
+        Click(Centre);
+        // A press on nothing and a drag away from the button: no click.
+        UIDriver.ClickAt(new Vector2(20, 20));
+        Frame();
+        UIDriver.DragAt(Centre, Centre + new Vector2(300, 0));
+        Frame();
+        var steps = UICamera.RecentSteps();
+        Assert.Equal(["press", "release", "click", "press", "release", "press", "drop"], steps.Select(p => p.Kind));
+        Assert.Equal(UIDriver.PathOf(s.GameObject), steps[2].Hit);
+        Assert.Equal(Centre, steps[2].Position);
+        Assert.Null(steps[3].Hit);
+        Assert.True(steps[3].Frame > steps[2].Frame);
+        for (int i = 0; i < 20; i++) Click(new Vector2(20, 20));
+        Assert.Equal(16, UICamera.RecentSteps().Length);
+    }
+
+    [Fact]
+    public void The_dump_marks_widgets_a_one_shot_tween_moves_and_the_selected_one()
+    {
+        var panel = Panel("p");
+        var s = Sprite(panel.GameObject, "btn", 1, collider: true);
+        var slide = panel.GameObject.AddComponent<TweenPosition>();
+        slide.from = new Vector3(-200, 0, 0);
+        slide.to = Vector3.Zero;
+        slide.duration = 0.5f;
+        slide.PlayForward();
+        Frame();
+        JsonObject Btn() => Engine.UI.UIDump.Widgets().OfType<JsonObject>().Single(w => (string?)w["name"] == "btn");
+        Assert.True((bool?)Btn()["moving"]);
+        Assert.Single(Engine.UI.UIDump.MovingRoots());
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.Null(Btn()["moving"]);
+        Assert.Empty(Engine.UI.UIDump.MovingRoots());
+        Click(Centre);
+        Assert.True((bool?)Btn()["selected"]);
+        // A looping tween never ends: it does not count.
+        var pulse = s.GameObject.AddComponent<TweenScale>();
+        pulse.style = UITweener.Style.PingPong;
+        pulse.PlayForward();
+        Frame();
+        Assert.Null(Btn()["moving"]);
     }
 }

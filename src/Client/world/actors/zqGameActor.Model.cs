@@ -425,5 +425,9 @@ public partial class zqGameActor
         go.Transform.LocalPosition = Vector3.Zero;
         go.Transform.LocalRotation = Quaternion.Identity;
         go.Transform.LocalScale = new Vector3(getRadius());
+        // The quality level chooses the ground shadow: this round one, or (from level 1) the figure's
+        // own, which the renderer projects from its skin.
+        bool round = !QualitySettings.ProjectedShadows;
+        foreach (var r in go.GetComponentsInChildren<Renderer>(true)) r.Enabled = round;
     }
 }

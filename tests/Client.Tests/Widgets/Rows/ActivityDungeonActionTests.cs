@@ -148,7 +148,7 @@ public class ActivityDungeonActionTests : PvpRowTest
     {
         Act.Type = 2;
         Ui.lastSweepBtn_MONEY_DUNGEONS = true;
-        MdRow("Button_PT_enter0", "2").OnClick();
+        Tap(MdRow("Button_PT_enter0", "2"));
         Assert.Equal(["m_MDChoiceLevel=2", "loading 12 [mdloading]", "curId=8002", "m_ChoiceLevel=2", "send level 4 8002 2 0 1", "ClearTmpBag"], All());
         Assert.False(Ui.lastSweepBtn_MONEY_DUNGEONS);
     }
@@ -157,7 +157,7 @@ public class ActivityDungeonActionTests : PvpRowTest
     public void A_money_dungeon_row_without_a_number_is_logged_and_skipped()
     {
         Act.Type = 2;
-        MdRow("Button_PT_enter0", "二").OnClick();
+        Tap(MdRow("Button_PT_enter0", "二"));
         Assert.Empty(All());
         Assert.Contains(Logs, l => l.Type == LogType.Error && l.Message.Contains("no level number"));
     }

@@ -135,7 +135,7 @@ public class FightRowTests : WidgetTest
         string? sprite = name switch { "btn_controlmode" => "cz1", "btn_anglemode" => "sj2", _ => null };
         var b = Button(name, sprite: sprite);
         b.m_lastpvpRefresh = Time.UnscaledTime - 10f;
-        b.OnClick();
+        Tap(b);
         var seen = W.Log.Concat(Lines()).ToList();
         if (BoxShown() is { } box) seen.Add(box);
         Assert.Equal(expected, seen);
@@ -148,7 +148,7 @@ public class FightRowTests : WidgetTest
     {
         Ui.reliveNum = 2;
         W.Prop!.NonCash = diamonds - 5; W.Prop.Cash = 5;
-        Button("btn_relive").OnClick();
+        Tap(Button("btn_relive"));
         if (!relives)
         {
             Assert.Equal("ok T-ReliveNoCash", BoxShown());
@@ -170,7 +170,7 @@ public class FightRowTests : WidgetTest
     {
         W.Limit = 2;
         Ui.reliveNum = 2;
-        Button("btn_relive").OnClick();
+        Tap(Button("btn_relive"));
         Assert.Equal("ok T-ReliveNoNum", BoxShown());
         Assert.Empty(W.Log);
     }
@@ -179,12 +179,12 @@ public class FightRowTests : WidgetTest
     public void Without_a_main_character_relive_and_potion_do_nothing()
     {
         W.Prop = null;
-        Button("btn_relive").OnClick();
-        Button("btn_medicine").OnClick();
+        Tap(Button("btn_relive"));
+        Tap(Button("btn_medicine"));
         Type = LT.DeadOrAlive;
-        Button("btn_relive").OnClick();
+        Tap(Button("btn_relive"));
         Type = LT.PVP_15V15;
-        Button("btn_pvp15v15relive").OnClick();
+        Tap(Button("btn_pvp15v15relive"));
         Assert.Empty(W.Log);
         Assert.Null(BoxShown());
     }
@@ -196,7 +196,7 @@ public class FightRowTests : WidgetTest
     {
         W.Limit = 1;
         Ui.reliveNum = used;
-        Button("btn_backtown").OnClick();
+        Tap(Button("btn_backtown"));
         Assert.Equal(asks ? "ask T-BackTown" : null, BoxShown());
         if (asks)
         {
@@ -215,7 +215,7 @@ public class FightRowTests : WidgetTest
     public void The_failure_result_goes_back_to_the_world_map_behind_a_full_screen_window()
     {
         W.Limit = 0;
-        Button("btn_backtown").OnClick();
+        Tap(Button("btn_backtown"));
         W.Log.Clear();
         Ui.resultBtnEvent1!();
         Assert.True(Ui.bIsFullScreenUIShow);
@@ -229,11 +229,11 @@ public class FightRowTests : WidgetTest
     {
         Type = type;
         W.Limit = 0;
-        Button("btn_reliveclose").OnClick();
+        Tap(Button("btn_reliveclose"));
         Assert.Equal([call], W.Log);
         Assert.False(Ui.failFlag);
         W.Log.Clear();
-        Button("btn_retry").OnClick();
+        Tap(Button("btn_retry"));
         Confirm();
         Assert.Equal([call], W.Log);
     }
@@ -252,7 +252,7 @@ public class FightRowTests : WidgetTest
         var asked = new List<string>();
         // A cached clip calls back at once.
         zqRoleWndButton.LoadMusicClip = (path, cb) => { asked.Add(path); cb(null, theme); };
-        Button("btn_retry").OnClick();
+        Tap(Button("btn_retry"));
         Confirm();
         Assert.Equal(["send CS_LEVEL_RESULT_NTF 1 1", "ShowTuitu"], W.Log);
         Assert.Equal([zqRoleWndButton.FightCampTheme], asked);
@@ -270,7 +270,7 @@ public class FightRowTests : WidgetTest
         new GameObject(zqRoleWndButton.FightLevelObject);
         int loads = 0;
         zqRoleWndButton.LoadMusicClip = (_, _) => loads++;
-        Button("btn_jiesuanNofri").OnClick();
+        Tap(Button("btn_jiesuanNofri"));
         Assert.Equal(0, loads);
         Assert.Null(zqRoleWndButton.asWin);
         Assert.Equal(["ShowTuitu"], W.Log);
@@ -282,7 +282,7 @@ public class FightRowTests : WidgetTest
         Ui.bCampaignLastLevel = true;
         W.Rows.AddRange([new(1003, 1002), new(2001, 1002), new(3001, 1005)]);
         var result = new GameObject(zqRoleWndButton.JiesuanClone);
-        Button("btn_jiesuanNofri").OnClick();
+        Tap(Button("btn_jiesuanNofri"));
         Assert.Equal([true, true, false], W.Rows.Select(r => r.valid));
         Assert.False(result.ActiveSelf);
         Assert.Equal(["SetLevel(2,True)", "SwitchScene(2,-1)"], W.Log);
@@ -296,7 +296,7 @@ public class FightRowTests : WidgetTest
     public void A_potion_fills_hp_and_sp_unless_both_are_full_or_the_hero_is_dead(int hp, int maxHp, int sp, int maxSp, string line, int drunk)
     {
         W.Prop = new() { HP = hp, MaxHP = maxHp, SP = sp, MaxSP = maxSp };
-        Button("btn_medicine").OnClick();
+        Tap(Button("btn_medicine"));
         Assert.Equal(line.Length == 0 ? [] : [line], Lines());
         Assert.Equal(drunk, Ui.medicineNum);
         Assert.Empty(W.Log);
@@ -307,7 +307,7 @@ public class FightRowTests : WidgetTest
     public void Potions_stop_at_the_allowance()
     {
         Ui.medicineNum = 2;
-        Button("btn_medicine").OnClick();
+        Tap(Button("btn_medicine"));
         Assert.Equal(["yellow T-MedicineError"], Lines());
         Assert.Equal(50, W.Prop!.HP);
         Assert.Equal(2, Ui.medicineNum);
@@ -318,9 +318,9 @@ public class FightRowTests : WidgetTest
     {
         var b = Button("btn_controlmode", sprite: "cz1");
         var sprite = b.GameObject.GetComponent<UISprite>()!;
-        b.OnClick();
+        Tap(b);
         Assert.Equal(("cz2", false, "1"), (sprite.SpriteName, Level.mAutoMode, Conf.GetSetting("CFG_Move")));
-        b.OnClick();
+        Tap(b);
         Assert.Equal(("cz1", true, "0"), (sprite.SpriteName, Level.mAutoMode, Conf.GetSetting("CFG_Move")));
         Assert.Equal(["SetToMT"], W.Log);
         Assert.Equal(["yellow T-FightControl2", "yellow T-FightControl1"], Lines());
@@ -332,14 +332,14 @@ public class FightRowTests : WidgetTest
     {
         var b = Button("btn_anglemode", sprite: "sj1");
         var sprite = b.GameObject.GetComponent<UISprite>()!;
-        b.OnClick();
+        Tap(b);
         Assert.Equal(("sj2", "1"), (sprite.SpriteName, Conf.GetSetting("CFG_Camera")));
         Assert.True(File.Exists(Path.Combine(Persist, "setting.txt")));
         W.CameraMoving = true;
-        b.OnClick();
+        Tap(b);
         Assert.Equal("sj2", sprite.SpriteName);
         W.CameraMoving = false;
-        b.OnClick();
+        Tap(b);
         Assert.Equal(("sj1", "0"), (sprite.SpriteName, Conf.GetSetting("CFG_Camera")));
         Assert.Equal(["ChangeCameraDistance", "ChangeCameraDistance"], W.Log);
         Assert.Equal(["yellow T-FightAngle2", "yellow T-FightAngle1"], Lines());
@@ -349,12 +349,12 @@ public class FightRowTests : WidgetTest
     public void The_head_turns_full_auto_off_without_the_change_effect_and_nothing_without_a_level()
     {
         W.ChangeEffect = false;
-        Button("HeadBg").OnClick();
+        Tap(Button("HeadBg"));
         Assert.Equal(["ShowFightChangeEffect", "SetFullAutoMode(False)"], W.Log);
         Assert.False(Level.mAutoMode);
         W.Log.Clear();
         zqGameLevel.instance = null;
-        Button("HeadBg").OnClick();
+        Tap(Button("HeadBg"));
         Assert.Empty(W.Log);
     }
 
@@ -368,7 +368,7 @@ public class FightRowTests : WidgetTest
         W.Challenges = times;
         var b = Button("Button_pk1", parent);
         Add(b.GameObject, child).AddComponent<UISprite>().SpriteName = sprite;
-        b.OnClick();
+        Tap(b);
         var seen = W.Log.Concat(Lines());
         Assert.Equal(expect, string.Join(" ", seen));
     }
@@ -378,14 +378,14 @@ public class FightRowTests : WidgetTest
     {
         Seconds(2.1f);
         var a = Button("Button_refresh");
-        a.OnClick();
+        Tap(a);
         Seconds(1f);
-        a.OnClick();
-        Button("Button_refresh", "other").OnClick();
+        Tap(a);
+        Tap(Button("Button_refresh", "other"));
         Assert.Equal(["ShowPVPRefreshWnd(True)", "ShowPVPRefreshWnd(True)"], W.Log);
         Assert.Equal(["yellow T-pvprefreshtip"], Lines());
         Seconds(1.1f);
-        a.OnClick();
+        Tap(a);
         Assert.Equal(3, W.Log.Count);
     }
 
@@ -397,7 +397,7 @@ public class FightRowTests : WidgetTest
         {
             Time.TimeScale = 0f;
             Seconds(2.1f);
-            Button("Button_refresh").OnClick();
+            Tap(Button("Button_refresh"));
             Assert.Equal(["ShowPVPRefreshWnd(True)"], W.Log);
         }
         finally { Time.TimeScale = scale; }
@@ -410,7 +410,7 @@ public class FightRowTests : WidgetTest
     public void A_reputation_reward_needs_the_row_reputation_of_the_day(int reputation, string parent, string expect)
     {
         W.DayReputation = reputation;
-        Button("Button_rewards20", parent).OnClick();
+        Tap(Button("Button_rewards20", parent));
         Assert.Equal(expect, string.Join(" ", W.Log.Concat(Lines())));
     }
 
@@ -418,7 +418,7 @@ public class FightRowTests : WidgetTest
     public void Without_the_arena_window_no_reward_is_claimed()
     {
         W.RewardList = null;
-        Button("Button_rewards20").OnClick();
+        Tap(Button("Button_rewards20"));
         Assert.Empty(W.Log);
     }
 
@@ -427,8 +427,8 @@ public class FightRowTests : WidgetTest
     {
         W.Suspended = true;
         W.MilitaryTaken = true;
-        Button("Button_addchallenge").OnClick();
-        Button("Button_getrewards").OnClick();
+        Tap(Button("Button_addchallenge"));
+        Tap(Button("Button_getrewards"));
         Assert.Empty(W.Log);
         Assert.Equal(["yellow T-pvpsuspend"], Lines());
     }
@@ -440,7 +440,7 @@ public class FightRowTests : WidgetTest
     {
         Type = LT.PVP_15V15;
         W.ReliveCost = W.ReliveNowCost = 41;
-        Button(name).OnClick();
+        Tap(Button(name));
         Assert.Equal([cost, "HidePVP15V15Relive"], W.Log);
         Assert.Equal(["yellow 钻石不足"], Lines());
     }
@@ -453,7 +453,7 @@ public class FightRowTests : WidgetTest
         var sent = new List<Protocol.CMessage>();
         WidgetPorts.Send = sent.Add;
         zqGameLevel.instance = null;
-        foreach (var name in zqRoleWndButton.FightRows) Button(name).OnClick();
+        foreach (var name in zqRoleWndButton.FightRows) Tap(Button(name));
         Assert.Equal(["CS_LEVEL_RESULT_NTF", "CS_GET_RANK_LIST_REQ", "CS_GET_PVP_MILITARY_REWARD_REQ"],
             sent.Select(m => m.GetType().Name).Distinct());
     }

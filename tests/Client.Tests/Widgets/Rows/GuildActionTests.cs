@@ -97,7 +97,7 @@ public class GuildActionTests : GuildServerTest
         Money["NonMoney"] = 1_000_000;
         var b = Button("Sprite_lowpray_cost");
         b.Minmoney = minmoney;
-        b.OnClick();
+        Tap(b);
         Assert.Equal(expect, Outcome());
     }
 

@@ -227,7 +227,7 @@ public abstract class GuildServerTest : WidgetTest
         return go.AddComponent<zqRoleWndButton>();
     }
 
-    protected void Click(string name, string? parent = null, string? grand = null) => Button(name, parent, grand).OnClick();
+    protected void Click(string name, string? parent = null, string? grand = null) => Tap(Button(name, parent, grand));
 
     protected IEnumerable<MsgLine> TakenLines => Ui.MsgLines?.Where(l => l.taken) ?? [];
 

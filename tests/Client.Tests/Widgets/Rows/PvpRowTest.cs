@@ -102,7 +102,7 @@ public abstract class PvpRowTest : WidgetTest
         return go.AddComponent<zqRoleWndButton>();
     }
 
-    protected void Click(string name, string? parent = null) => Button(name, parent).OnClick();
+    protected void Click(string name, string? parent = null) => Tap(Button(name, parent));
 
     /// <summary>The message lines taken, in order, as "line text (r,g,b)".</summary>
     protected List<string> Lines() =>

@@ -98,7 +98,7 @@ public class RoleRowTests : WidgetTest
     /// <summary>The port calls and sends, then the message lines shown and the open box.</summary>
     List<string> Click(string name, string? word = null)
     {
-        Button(name, word).OnClick();
+        Tap(Button(name, word));
         return Outcome();
     }
 
@@ -186,7 +186,7 @@ public class RoleRowTests : WidgetTest
         ClientLife.Start();
         WidgetPorts.Send = m => F.Log.Add(Describe(m));
         foreach (var name in zqRoleWndButton.RoleRows.Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
-            Button(name, "Tgm").OnClick();
+            Tap(Button(name, "Tgm"));
         Assert.Empty(F.Log);
         // Without an item store nothing can be sold and no gem pair exists.
         Assert.Equal(["line [NoItemCanSell]"], Click("btn_allsell"));
@@ -371,9 +371,9 @@ public class RoleRowTests : WidgetTest
         var bg = Add(b.GameObject, "Background").AddComponent<UISprite>();
         mark.SpriteName = string.Empty;
         bg.SpriteName = "btn_2";
-        b.OnClick();
+        Tap(b);
         Assert.Equal(("g2", "btn_2dis"), (mark.SpriteName, bg.SpriteName));
-        b.OnClick();
+        Tap(b);
         Assert.Equal((string.Empty, "btn_2"), (mark.SpriteName, bg.SpriteName));
         Assert.Equal(["AddItemByQuility(3)", "AddItemByQuility(3)"], F.Log);
     }
@@ -388,7 +388,7 @@ public class RoleRowTests : WidgetTest
         var w = Window("RoleWnd");
         var labels = zqRoleWndButton.BagTabLabels.Select(n => Add(w, n).AddComponent<UISprite>()).ToArray();
         var tabs = zqRoleWndButton.BagTabs.Select(n => Add(w, "tabs/" + n).AddComponent<UIButton>()).ToArray();
-        tabs[clicked].GameObject.AddComponent<zqRoleWndButton>().OnClick();
+        Tap(tabs[clicked].GameObject.AddComponent<zqRoleWndButton>());
         for (int i = 0; i < 4; i++)
         {
             Assert.Equal(zqRoleWndButton.BagTabSprites[i] + (i == clicked ? "" : "_nml"), labels[i].SpriteName);

@@ -119,7 +119,7 @@ public class ServerActionTests : GuildServerTest
         ZQNetGlobal.m_lstSrvInfo = [Entry(2), Entry(1)];
         var go = Button("item2", zqRoleWndButton.ServerListPanel).GameObject;
         Assert.False(zqRoleWndButton.SelectSrv(go));
-        go.GetComponent<zqRoleWndButton>()!.OnClick();
+        Tap(go.GetComponent<zqRoleWndButton>()!);
         Assert.False(SelectSrvWnd.g_bIsNewServer);
         Assert.Empty(Log);
     }

@@ -193,7 +193,7 @@ public abstract class SkillSocialRowTest : WidgetTest
         return go.AddComponent<zqRoleWndButton>();
     }
 
-    protected void Click(string name, string parent = "item1") => Button(name, parent).OnClick();
+    protected void Click(string name, string parent = "item1") => Tap(Button(name, parent));
 
     static string ColourName(Color c) =>
         c == Color.White ? "white" : c == new Color(1, 1, 0, 1) ? "yellow" : c == new Color(1f, 0.92156863f, 0.015686275f, 1f) ? "gold" : c.ToString();

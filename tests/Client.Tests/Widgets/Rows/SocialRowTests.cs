@@ -139,7 +139,7 @@ public class SocialRowTests : SkillSocialRowTest
     {
         var b = Button("channel_cur");
         b.switchType = 4;
-        b.OnClick();
+        Tap(b);
         Assert.Equal(4, b.switchType);
         Assert.Empty(Outcome());
     }
@@ -152,7 +152,7 @@ public class SocialRowTests : SkillSocialRowTest
         Fake.Channel = 8;
         Fake.KefuState = state;
         var b = Button("channel_world");
-        b.OnClick();
+        Tap(b);
         Assert.Equal(1, b.switchType);
         Assert.Equal(["confirm 确定要离开客服队列吗？"], Outcome());
         Ui.MsgClickOK();
@@ -169,7 +169,7 @@ public class SocialRowTests : SkillSocialRowTest
         var online = Add(parent, zqRoleWndButton.OnlineChannel).AddComponent<zqRadioButton>();
         var world = b.GameObject.AddComponent<zqRadioButton>();
         world.isActive = true;
-        b.OnClick();
+        Tap(b);
         Ui.MsgClickCancel();
         Assert.True(online.isActive);
         Assert.False(world.isActive);
@@ -204,15 +204,15 @@ public class SocialRowTests : SkillSocialRowTest
     {
         var level = Button("btn_ranklist_level");
         var pk = Button("btn_ranklist_pk");
-        level.OnClick();
+        Tap(level);
         Seconds(0.5f);
-        pk.OnClick();                   // another button: at once
+        Tap(pk);                   // another button: at once
         Seconds(0.9f);
-        level.OnClick();                // 1.4 s after its last: ignored
+        Tap(level);                // 1.4 s after its last: ignored
         Assert.Equal([.. Ranks(0, 3), .. Ranks(1, 3)], Log);
         Log.Clear();
         Seconds(0.2f);
-        level.OnClick();                // 1.6 s: sent again
+        Tap(level);                // 1.6 s: sent again
         Assert.Equal(Ranks(0, 3), Log);
     }
 

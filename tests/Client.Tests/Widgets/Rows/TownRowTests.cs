@@ -100,6 +100,7 @@ public class TownRowTests : WidgetTest
         var b = Button(path);
         var go = b.GameObject;
         bool board = Ui.IsbbsWndActive();
+        // The handler itself: what it asks for is read before a frame takes it (the scene loader, the tweens).
         b.OnClick();
         var log = new List<string>(W.Log);
         W.Log.Clear();
@@ -198,7 +199,7 @@ public class TownRowTests : WidgetTest
         ConfigWndBtn.ResetStatics();
         try
         {
-            Button(name).OnClick();
+            Tap(Button(name));
             FramesUntil(() => (town ? Ui.configWnd : Ui.configWndF) != null);
             var wnd = (town ? Ui.configWnd : Ui.configWndF)!;
             Assert.True(wnd.ActiveSelf);
@@ -223,15 +224,15 @@ public class TownRowTests : WidgetTest
     public void The_bar_toggles_at_most_once_a_second_of_real_time_for_all_bar_buttons()
     {
         var first = Button("rightbottom/bg1/Btn_Push");
-        first.OnClick();
+        Tap(first);
         var move = Bar.GetComponent<TweenPosition>()!;
         Assert.True(move.Enabled);
         move.Enabled = false;
         Clock.Advance(0.9);
-        Button("other/Btn_Push").OnClick();
+        Tap(Button("other/Btn_Push"));
         Assert.False(move.Enabled);
         Clock.Advance(0.2);
-        first.OnClick();
+        Tap(first);
         Assert.True(move.Enabled);
     }
 
@@ -240,13 +241,13 @@ public class TownRowTests : WidgetTest
     {
         Bar.SetActive(false);
         var b = Button("Btn_Push");
-        b.OnClick();
+        Tap(b);
         Bar.SetActive(true);
         Clock.Advance(0.5);
-        b.OnClick();
+        Tap(b);
         Assert.False(Bar.GetComponent<TweenPosition>()!.Enabled);
         Clock.Advance(0.6);
-        b.OnClick();
+        Tap(b);
         Assert.True(Bar.GetComponent<TweenPosition>()!.Enabled);
     }
 
@@ -260,6 +261,7 @@ public class TownRowTests : WidgetTest
         Bar.Transform.LocalPosition = new System.Numerics.Vector3(x, 0, 0);
         var b = Button("Btn_Push");
         foreach (var t in BarTweens(b.GameObject)) t.tweenFactor = 0.5f;
+        // The handler itself: the tweens' start before a frame moves them.
         b.OnClick();
         var (move, fade, turn) = (Bar.GetComponent<TweenPosition>()!, BarBg.GetComponent<TweenAlpha>()!, b.GameObject.GetComponent<TweenRotation>()!);
         foreach (var t in new UITweener[] { move, fade, turn })
