@@ -46,6 +46,11 @@ public sealed class FightRoadTests : IDisposable
         Assert.Equal(zqNewPetMgr.Instance!.GetPetInfo(warPet)!.MaxHP, pet.GetMaxHP());
         Assert.Equal(ContentBuilder.Tables.PetSet.Kind(LocalServer.Pets.PetCatalogue.StarterPet)!.Name, pet.Property!.Name);
         Assert.Contains(warPet, zqNewPetMgr.Instance!.ActivePetlst);
+        // The HUD's first pet button carries it, with its icon and quality from the store's record.
+        h.Road.Until(() => FightRoad.FindHud() is { } hud && hud.mPetIconObjectList.TryGetValue(0, out var s)
+            && s.Transform.Parent?.GameObject.GetComponent<zqPetShortCutIcon>() is { Pet_DBID1: var id } && id == warPet, "the HUD's first pet button");
+        var petSlot = FightRoad.Hud.mPetIconObjectList[0];
+        Assert.Equal(zqNewPetMgr.Instance!.GetPetInfo(warPet)!.Icon, petSlot.Transform.Find("Bg")!.GameObject.GetComponent<UISprite>()!.SpriteName);
 
         // The start countdown on the HUD; area 1 wakes at its end, and the hero walks to its wolves and strikes them down by keys.
         h.Road.Until(() => GameObject.Find(zqTimeCountDown2.RootName) is { ActiveInHierarchy: true }, "the start countdown");
