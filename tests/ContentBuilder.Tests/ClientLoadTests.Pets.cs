@@ -76,6 +76,31 @@ public sealed partial class ClientLoadTests
     }
 
     [Fact]
+    public void The_fight_HUDs_pet_atlases_hold_every_kinds_icon_and_its_skills_icons()
+    {
+        var mgr = LoadTables();
+        try
+        {
+            foreach (var path in new[] { zqFightUi_1.PetAtlasPath, zqFightUi_1.PetSkillAtlas0Path, zqFightUi_1.PetSkillAtlas1Path })
+            {
+                Atlas? atlas = null;
+                bool answered = false;
+                zqResourceMgr.Instance.LoadResource(zqConfDataMgr.AtlasFileOf(path), (_, a) => { atlas = a as Atlas; answered = true; }, null, typeof(Atlas));
+                FramesUntil(() => answered);
+                Assert.True(atlas != null, path + " did not load");
+                foreach (var k in Tables.PetSet.Kinds)
+                {
+                    Assert.True(atlas!.GetSprite(mgr.GetPetTemplate(k.Tid)!.Icon!) != null, path + ": " + k.Icon);
+                    for (int s = 0; s < 7; s++)
+                        Assert.True(atlas.GetSprite(((zqSkillProperty)mgr.m_MonsterSkillInfo![k.BaseSkill(s)]!).icon!) != null, path + ": skill " + k.BaseSkill(s));
+                }
+            }
+            Assert.Empty(_errors);
+        }
+        finally { zqConfDataMgr.Clear(); }
+    }
+
+    [Fact]
     public void Every_pet_kind_has_its_prefab_with_its_body_and_a_UI_prefab_whose_model_idles_and_plays_special_clips()
     {
         StartUp();

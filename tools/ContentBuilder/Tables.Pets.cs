@@ -11,6 +11,9 @@ public static partial class Tables
 {
     public static readonly PetCatalogue PetSet = LocalServer.Servers.GateServer.Pets;
 
+    /// <summary>The icon of a kind's skill slot, in the fight HUD's pet skill atlases.</summary>
+    public static string PetSkillIcon(int slot) => "petskill_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The show texts the pet rules name.</summary>
     public static IEnumerable<(string Key, string Text)> PetStrings =>
     [
@@ -191,7 +194,7 @@ public static partial class Tables
                 petSkills.Add(new zqSkillProperty
                 {
                     uid = id, dwTemplateID = basic ? BasicAttackSkill : id, dwClassID = basic ? BasicAttackSkill : id, strName = k.SkillNames[slot], byLevel = 1,
-                    Index = (byte)(slot + 1), dwCooldown = basic ? 1500 : 6000 + slot * 2000, icon = "petskill_" + slot, Description = k.SkillNames[slot] + "：对敌人造成伤害。",
+                    Index = (byte)(slot + 1), dwCooldown = basic ? 1500 : 6000 + slot * 2000, icon = PetSkillIcon(slot), Description = k.SkillNames[slot] + "：对敌人造成伤害。",
                 });
                 petActions.Add(Action(new Move(id, id, basic ? "skill01" : "skill02", [basic ? 4000 : 6000], basic ? Arc : Round, basic ? 120 : 0, basic ? 2500 : 3500, 0, basic ? 10000 : 14000)
                     { Aim = basic ? 1 : 3, Weapon = "claw" }, 0, k.SkillNames[slot]));
