@@ -273,6 +273,13 @@ public interface IItemServicesFake : IItemServices
     bool IItemServices.RequestBonus() => s_absent.RequestBonus();
     void IItemServices.ResetRuneRedPoints() => s_absent.ResetRuneRedPoints();
     IEnumerable<string> IItemServices.WornModelPaths => s_absent.WornModelPaths;
+    bool IItemServices.PetDrugDue => s_absent.PetDrugDue;
+    bool IItemServices.UsingItem => s_absent.UsingItem;
+    void IItemServices.AddUsedTemplate(stItem entry) => s_absent.AddUsedTemplate(entry);
+    void IItemServices.TempItem(int templateId, int count) => s_absent.TempItem(templateId, count);
+    void IItemServices.CopyPetItem(Protocol.HeaderProto.SXITEM item) => s_absent.CopyPetItem(item);
+    void IItemServices.RemovePetItemCopy(ulong uid) => s_absent.RemovePetItemCopy(uid);
+    void IItemServices.ClearPetItemCopies() => s_absent.ClearPetItemCopies();
     (bool IsBonus, string BonusName) IItemServices.Bonus => s_absent.Bonus;
 }
 

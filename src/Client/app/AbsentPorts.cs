@@ -297,6 +297,13 @@ public sealed class AbsentItemServices : AbsentPort, IItemServices
     void IItemServices.ResetRuneRedPoints() => Absent();
     IEnumerable<string> IItemServices.WornModelPaths { get { Absent(); return []; } }
     (bool IsBonus, string BonusName) IItemServices.Bonus { get { Absent(); return (false, string.Empty); } }
+    bool IItemServices.PetDrugDue { get { Absent(); return false; } }
+    bool IItemServices.UsingItem { get { Absent(); return false; } }
+    void IItemServices.AddUsedTemplate(stItem entry) => Absent();
+    void IItemServices.TempItem(int templateId, int count) => Absent();
+    void IItemServices.CopyPetItem(Protocol.HeaderProto.SXITEM item) => Absent();
+    void IItemServices.RemovePetItemCopy(ulong uid) => Absent();
+    void IItemServices.ClearPetItemCopies() => Absent();
 }
 
 public sealed class AbsentLevelServices : AbsentPort, ILevelServices

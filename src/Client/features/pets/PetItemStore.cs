@@ -10,35 +10,37 @@ public sealed class stItem
 /// <summary>
 /// Where the pet feature meets the item store: the equipped pet drug, the bonus being fetched,
 /// the item use under way, the fragments' and pet items' copies among the items. The item store
-/// is not in this client yet; the pet store keeps its own data and these answer as its absence does.
+/// is not in this client yet: the pet store keeps its own data and these go to the item port.
 /// </summary>
 static class PetItemStore
 {
+    static IItemServices Items => ClientServices.Current.Absent.Items;
+
     /// <summary>The equipped pet drug's template id, 0 without one.</summary>
     public static int EquippedPetDrug => ClientServices.Current.Absent.FightHudFeatures.EquippedPetDrug;
 
     /// <summary>No pet drug is worn while a drug of an owned pet is held: its red point (the item store holds the drugs).</summary>
-    public static bool PetDrugDue => false;
+    public static bool PetDrugDue => Items.PetDrugDue;
 
     /// <summary>The bonus being fetched and who sent it, none while no bonus is fetched.</summary>
-    public static string? BonusName => ClientServices.Current.Absent.Items.Bonus is (true, var name) ? name : null;
+    public static string? BonusName => Items.Bonus is (true, var name) ? name : null;
 
     /// <summary>An item use is under way (its result lists what it gave).</summary>
-    public static bool UsingItem => false;
+    public static bool UsingItem => Items.UsingItem;
 
     /// <summary>Adds an entry to the running item use's result.</summary>
-    public static void AddUsedTemplate(stItem entry) { }
+    public static void AddUsedTemplate(stItem entry) => Items.AddUsedTemplate(entry);
 
     /// <summary>A fragment's copy among the items, keyed by its template (count 0 removes it).</summary>
-    public static void TempItem(int templateId, int count) { }
+    public static void TempItem(int templateId, int count) => Items.TempItem(templateId, count);
 
     /// <summary>The item store's copies of the pet bag's items (by unique id, for the shared item windows).</summary>
-    public static void CopyPetItem(Protocol.HeaderProto.SXITEM item) { }
-    public static void RemovePetItemCopy(ulong uid) { }
-    public static void ClearPetItemCopies() { }
+    public static void CopyPetItem(Protocol.HeaderProto.SXITEM item) => Items.CopyPetItem(item);
+    public static void RemovePetItemCopy(ulong uid) => Items.RemovePetItemCopy(uid);
+    public static void ClearPetItemCopies() => Items.ClearPetItemCopies();
 
     /// <summary>Whether the item store holds an owned item of the unique id.</summary>
-    public static bool HasItem(ulong uid) => false;
+    public static bool HasItem(ulong uid) => Items.getItem(uid) != null;
 
     /// <summary>The attack value of an amount of one property.</summary>
     public static float AtkDmgByProperty(int index, int value) => value * index switch
@@ -80,4 +82,21 @@ public partial class zqGameItem
     public ulong tradeCD;
     public int iRDNum2;
     public int[]? iRDList2;
+}
+
+/// <summary>What the pet feature asks of the item store.</summary>
+public partial interface IItemServices
+{
+    /// <summary>A drug of an owned pet is held while none is worn.</summary>
+    bool PetDrugDue { get; }
+    /// <summary>An item use is under way (its result lists what it gave).</summary>
+    bool UsingItem { get; }
+    /// <summary>Adds an entry to the running item use's result.</summary>
+    void AddUsedTemplate(stItem entry);
+    /// <summary>A fragment's, potion's or stone's copy among the items by template (count 0 removes it).</summary>
+    void TempItem(int templateId, int count);
+    /// <summary>The copy of a pet bag item among the items, by its unique id.</summary>
+    void CopyPetItem(Protocol.HeaderProto.SXITEM item);
+    void RemovePetItemCopy(ulong uid);
+    void ClearPetItemCopies();
 }
