@@ -56,7 +56,6 @@ public class AutoFightSceneTests
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
         string content = Path.Combine(Path.GetTempPath(), "zq-autofight-content-" + Guid.NewGuid().ToString("N"));
         string data = content + "-data";
-        var oldRandom = AutoFight.Random;
         try
         {
             Assert.Empty(ContentBuilder.Builder.Run(content));
@@ -105,7 +104,6 @@ public class AutoFightSceneTests
         }
         finally
         {
-            AutoFight.Random = oldRandom;
             foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }

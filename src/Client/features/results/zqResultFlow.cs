@@ -13,12 +13,11 @@ public static class zqResultFlow
 {
     public static void Install()
     {
-        // Each client life starts without the last one's results.
-        ResetAll();
         // The hell run's drop notice and box answer are team messages; the team feature adds its own when it arrives.
         NetFeatures.Set("zqTeamMsg.init", zqHellResult.init);
     }
 
+    /// <summary>Forgets what one client life left in the results' class-level state (a life's start calls it).</summary>
     public static void ResetAll()
     {
         zqHellResult.Reset();
@@ -64,7 +63,9 @@ public static class zqResultFlow
             // The grade the report gave; without one, the stars the level's record holds.
             if (ui.m_fightScore < 1) ui.m_fightScore = m.m_CurGetStar;
             if (!cam.bVectory) cam.InitVictory(null);
-            cam.ShowVictoryNew_Step1();
+            // Cards to choose among end the victory in the classic window, whose second page holds the pick.
+            if (m.m_TempCount > 0) cam.ShowVictory();
+            else cam.ShowVictoryNew_Step1();
             return;
         }
         ui.resultType = ResultType.Fail;

@@ -31,7 +31,7 @@ public sealed partial class zqUICharacter
         iLastCampaignID = chapter;
         var wnd = OpenWnd(CampaignAssetPaths.LevelWndKey, _ => ShowTuitu(chapter, atOnce, x, y, levelIndex));
         if (wnd == null) return;
-        if (Slot(CampaignAssetPaths.LevelWndKey).Def.Spinner) UiPorts.SmallLoading?.Invoke(false, 0);
+        if (Slot(CampaignAssetPaths.LevelWndKey).Def.Spinner) zqUILoading.ActiveSmallLoadingUI(false, 0);
         if (!m_campaignEscape)
         {
             m_campaignEscape = true;
@@ -117,7 +117,7 @@ public sealed partial class zqUICharacter
     }
     public bool JiesuanCanGoNext(int step) => ClassicResult?.CanGoNext(step) ?? false;
     public void JiesuanGetAllItem() => ClassicResult?.GetAllItem();
-    public object? GetTreasure() { NotBuilt(); return null; }
+    public object? GetTreasure() => ClassicResult?.GetTreasure();
     /// <summary>Shows the damage statistics of the result window that is open.</summary>
     public void ShowDmgPanel()
     {
