@@ -26,6 +26,15 @@ public static partial class zqPetMsg
     public static int iPetSaleMoney;
     public static int iPetSkillIndex;
 
+    /// <summary>A client life's start: the requests' context as a fresh process has it.</summary>
+    public static void ResetPending()
+    {
+        bJingHua = bPetMerging = bPetEquiped = bPetBookPushed = bPetBookPoped = false;
+        iPetEquipSaleCount = iPetBookID = iPetOldEquipID = iPetSaleMoney = iPetSkillIndex = 0;
+        strBookName = string.Empty;
+        zqUIPetControl.m_HasPetTrainWndOpened = false;
+    }
+
     public const ulong EmptyId = zqPetProperty.EmptyId;
 
     static zqNewPetMgr Store => zqNewPetMgr.Instance!;
