@@ -35,7 +35,7 @@ dotnet build ZqClient.slnx -c Release -nologo -clp:ErrorsOnly
 
 # Sample content: rebuilt when the builder or the client code is newer than the last build.
 stamp="$root/content/.built"
-if [ ! -f "$stamp" ] || [ -n "$(find tools/ContentBuilder tools/LocalServer/Levels src/Client src/Engine src/Protocol -name '*.cs' -newer "$stamp" -print -quit)" ]; then
+if [ ! -f "$stamp" ] || [ -n "$(find tools/ContentBuilder tools/LocalServer/Levels tools/LocalServer/Pets src/Client src/Engine src/Protocol -name '*.cs' -newer "$stamp" -print -quit)" ]; then
   echo "building sample content into content/"
   dotnet "$(bin tools/ContentBuilder ContentBuilder)" --out "$root/content"
   touch "$stamp"

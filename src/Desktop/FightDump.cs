@@ -67,8 +67,23 @@ public sealed class FightDump
     {
         if (zqGameLevel.instance is not { tuiTuLogic: not null } level || Hero() is not { } hero) return null;
         var monsters = new JsonArray();
+        var pets = new JsonArray();
         foreach (var m in EngineObject.FindObjectsOfType<zqGameMonster>().OrderBy(m => m.GameObject.Name, StringComparer.Ordinal))
         {
+            // The hero's pets fight on the hero's side: they are listed apart from the monsters.
+            if (m.actorType == ActorType.AT_Pet)
+            {
+                pets.Add(new JsonObject
+                {
+                    ["name"] = m.GameObject.Name,
+                    ["dbid"] = m.mDBID,
+                    ["hp"] = m.GetCurrentHP(),
+                    ["maxHp"] = m.GetMaxHP(),
+                    ["damage"] = m.castDamage,
+                    ["pos"] = Vec(m.Transform.Position),
+                });
+                continue;
+            }
             monsters.Add(new JsonObject
             {
                 ["name"] = m.GameObject.Name,
@@ -128,6 +143,7 @@ public sealed class FightDump
             ["right"] = Vec(level.moveRightDirection),
             ["front"] = Vec(level.moveFrontDirection),
             ["monsters"] = monsters,
+            ["pets"] = pets,
             ["doors"] = doors,
             ["skills"] = skills,
             ["numbers"] = _numbers,

@@ -124,26 +124,24 @@ public sealed class FightHudPlayTests : FightHudTest
     [Fact]
     public void Pet_teams_swap_on_a_tap_and_the_team_that_left_waits_thirty_seconds_of_real_time()
     {
-        Features.Team[0] = new FightPet(101, 31, "pet_a", 2, 3, 0);
-        Features.Team[2] = new FightPet(103, 33, "pet_c", 2, 3, 0);
+        TeamPet(0, 101, 31, "pet_a", 2, 3);
+        TeamPet(2, 103, 33, "pet_c", 2, 3);
         Fight();
         var one = Comp<zqPetShortCutIcon>("Pet/PetTeam01");
         var two = Comp<zqPetShortCutIcon>("Pet/PetTeam02");
         Assert.True(one.mActive);
         Assert.False(two.mActive);
-        Assert.Contains("enter 101", Features.Log);
+        Assert.Equal([101UL], OutInLevel);
 
         Click("Pet/PetTeam02");
         Assert.True(two.mActive);
         Assert.False(one.mActive);
-        Assert.Contains("leave all", Features.Log);
-        Assert.Contains("enter 103", Features.Log);
+        Assert.Equal([103UL], OutInLevel);
         Assert.Equal(new Vector3(0.7f, 0.7f, 0.7f), one.Transform.LocalScale);
 
         // A slowed game does not slow the wait.
         Time.TimeScale = 0.2f;
         Frames(100, 0.1f);
-        Features.Log.Clear();
         Click("Pet/PetTeam01");
         Assert.False(one.mActive);
         Assert.Contains(FightHudKit.Text("petCooldown"), MessageLines());
@@ -152,7 +150,7 @@ public sealed class FightHudPlayTests : FightHudTest
         Assert.Equal(0f, Comp<UISprite>("Pet/PetTeam01/Pet1/cd").FillAmount);
         Click("Pet/PetTeam01");
         Assert.True(one.mActive);
-        Assert.Contains("enter 101", Features.Log);
+        Assert.Equal([101UL], OutInLevel);
         Time.TimeScale = 1f;
     }
 

@@ -39,8 +39,8 @@ public sealed class FightHudStartTests : FightHudTest
     [Fact]
     public void One_hud_started_in_each_level_type_in_turn_lays_itself_out_by_the_type_table()
     {
-        Features.Team[0] = new FightPet(101, 31, "pet_a", 2, 3, 0);
-        Features.Team[3] = new FightPet(104, 34, "pet_d", 3, 3, 0);
+        TeamPet(0, 101, 31, "pet_a", 2, 3);
+        TeamPet(3, 104, 34, "pet_d", 3, 3);
         var first = (zqFightUi_1?)null;
         foreach (var (type, loot, pet, second, teamY, settings) in Expected)
         {

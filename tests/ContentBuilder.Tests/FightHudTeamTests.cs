@@ -232,7 +232,8 @@ public sealed class FightHudTeamTests : FightHudTest
     {
         Features.Drug = PetDrug.ItemId;
         Features.Owned = owned;
-        Features.TupoLevel = 1;
+        // The drug's own pet, broken through once and out of the war team: the drug works at its second entry.
+        global::Tests.Shared.PetFixtures.Own(900, PetDrug.PetTemplate, fill: p => p.Tupo = 1);
     }
 
     [Fact]
@@ -290,11 +291,11 @@ public sealed class FightHudTeamTests : FightHudTest
     [Fact]
     public void The_drug_of_the_first_team_pet_hides_the_button_and_without_a_drug_it_stays_hidden()
     {
-        Features.Team[0] = new FightPet(101, PetDrug.PetTemplate, "pet_a", 2, 3, 0);
+        TeamPet(0, 101, PetDrug.PetTemplate, "pet_a", 2, 3);
         EquipDrug(owned: 1);
         Enter(LT.Fight);
         Assert.False(Child("Skill/SkillPetDrug").ActiveSelf);
-        Features.Team[0] = new FightPet(101, PetDrug.PetTemplate + 1, "pet_a", 2, 3, 0);
+        TeamPet(0, 102, PetDrug.PetTemplate + 1, "pet_a", 2, 3);
         Enter(LT.Fight);
         Assert.True(Child("Skill/SkillPetDrug").ActiveSelf);
         Features.Drug = 0;
@@ -379,10 +380,8 @@ public sealed class FightHudPetChangeTests : FightHudTest
     [Fact]
     public void A_pet_entering_gets_its_skill_button_and_the_drug_button_shows_while_the_drugs_own_pet_is_away()
     {
-        var drugPet = new FightPet(101, PetDrug.PetTemplate, "pet_a", 2, 3, 0);
-        var other = new FightPet(102, PetDrug.PetTemplate + 1, "pet_b", 3, 4, 1001);
-        Features.Team[0] = drugPet;
-        Features.Team[1] = other;
+        var drugPet = TeamPet(0, 101, PetDrug.PetTemplate, "pet_a", 2, 3);
+        var other = TeamPet(1, 102, PetDrug.PetTemplate + 1, "pet_b", 3, 4, 1001);
         Features.Drug = PetDrug.ItemId;
         Features.Owned = 1;
         Enter(LT.Fight);
@@ -392,7 +391,7 @@ public sealed class FightHudPetChangeTests : FightHudTest
         Enter(LT.Fight);
         Assert.False(Child("Skill/SkillPetDrug").ActiveSelf);
 
-        zqGameMonster Enters(FightPet p)
+        zqGameMonster Enters(zqPetProperty p)
         {
             var m = new GameObject("pet" + p.DBID).AddComponent<zqGameMonster>();
             m.mDBID = p.DBID;

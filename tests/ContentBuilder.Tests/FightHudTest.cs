@@ -28,27 +28,15 @@ sealed class HeroBody(GameObject go) : IzqMainChar
     public Vector3 Position => go.Transform.Position;
 }
 
-/// <summary>The fight HUD's pets, drug and team as a test sets them.</summary>
+/// <summary>The fight HUD's drug and VIP level as a test sets them (its pets are the pet store's).</summary>
 public sealed class FakeFightFeatures : IFightHudFeatures
 {
-    public readonly Dictionary<int, FightPet> Team = new();
-    public readonly List<string> Log = new();
     public int Vip;
-    public long PetAtTeamPosition(int position) => Team.TryGetValue(position, out var p) ? (long)p.DBID : -1;
-    public FightPet? GetPet(ulong dbid) => Team.Values.FirstOrDefault(p => p.DBID == dbid);
-    public void ClearActivePet() => Log.Add("clear");
-    public void AddActivePet(ulong dbid) => Log.Add("add " + dbid);
-    public void RemoveActivePet(ulong dbid) => Log.Add("remove " + dbid);
-    public bool ActivePet(ulong dbid) { Log.Add("enter " + dbid); return true; }
-    public void DeactiveAllPet() => Log.Add("leave all");
-    public void PlayPetVoice(int templateId) => Log.Add("voice " + templateId);
-    public int BattlePetNum => 4;
-    public int Drug, Owned, TupoLevel = -1;
+    public int Drug, Owned;
     public ulong LastDrugUse;
     public int EquippedPetDrug => Drug;
     public int OwnedItemCount(int templateId) => templateId == Drug ? Owned : 0;
     public ulong LastPetDrugUseTime => LastDrugUse;
-    public int PetDrugTupoLevel => TupoLevel;
     public int VipLevel => Vip;
 }
 
@@ -112,6 +100,25 @@ public abstract class FightHudTest : IDisposable
     protected TestHero Hero = null!;
     protected zqGameLevel Level = null!;
     protected zqFightUi_1 Hud = null!;
+
+    /// <summary>An owned pet of the pet store in a war slot, with the looks the HUD shows.</summary>
+    protected static zqPetProperty TeamPet(int slot, ulong dbid, uint templateId, string icon, int quality, int ability, int ultimate = 0)
+    {
+        var pet = global::Tests.Shared.PetFixtures.Own(dbid, templateId, fill: p =>
+        {
+            p.Icon = icon;
+            p.Quality = quality;
+            p.Ability = ability;
+            p.SkillInfo4_SkillID = ultimate;
+        });
+        var store = zqNewPetMgr.Instance!;
+        store.mPetAllTeam[slot] = dbid;
+        store.TakeReportedTeam();
+        return pet;
+    }
+
+    /// <summary>The pets the store counts as out in the level, in the order they came.</summary>
+    protected static List<ulong> OutInLevel => zqNewPetMgr.Instance!.ActivePetlst.ToList();
 
     protected FightHudTest()
     {

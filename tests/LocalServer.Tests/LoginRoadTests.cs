@@ -70,6 +70,14 @@ public sealed class LoginRoadTests
         // A new role has learned what its first level teaches: the basic attack, the roll and the first job skill.
         var skills = await gate.ExpectAsync<SC_USER_SKILLS_NTF>();
         Assert.Equal([100101u, 100201u, 110101u], skills.m_SkillsInfo.Take(skills.m_Count).Select(s => s!.m_SkillID));
+        // A new role's first pet, in war slot 0, with its first materials and pieces.
+        var pets = await gate.ExpectPetEntryAsync();
+        Assert.Equal([2001], pets.Records.m_Record.Take(pets.Records.m_PetRecordCount).Select(r => r!.m_TID));
+        var pet = Assert.Single(pets.Pets.m_PetsInfo.Take(pets.Pets.m_PetCount))!;
+        Assert.Equal((2001u, 1, 0), (pet.m_TemplateID, pet.m_Level, pet.m_BattlePos));
+        Assert.Equal([pet.m_DBID, ulong.MaxValue, ulong.MaxValue, ulong.MaxValue], pets.Team.m_PetUUID);
+        Assert.Equal(3, pets.Bag.m_Items.m_ItemCount);
+        Assert.Contains(pets.Gathers.m_Gathers.Take(pets.Gathers.m_Count), g => g!.m_ID == 9001 && g.m_CT == 10);
         var end = await gate.ExpectAsync<SC_SELF_DATA_END>();
         Assert.Equal((1u, 1u), (end.m_AreaId, end.m_GroupId));
 

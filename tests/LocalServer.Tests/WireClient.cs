@@ -110,6 +110,11 @@ public sealed class WireClient : IDisposable
         return f.Message as T ?? throw new Xunit.Sdk.XunitException($"expected {typeof(T).Name}, got id {f.MsgId} ({f.Message?.GetType().Name ?? "undecoded"})");
     }
 
+    /// <summary>The pet lists a role's entry carries, in their order: obtained kinds, pets, war team, pet bag, materials.</summary>
+    public async Task<(CliProto.SC_PETS_RECORD_NTF Records, CliProto.SC_USER_PETS_NTF Pets, CliProto.SC_PET_TEAM_NTF Team, CliProto.SC_PET_BAG_NTF Bag, CliProto.SC_GATHER_INFO_NTF Gathers)> ExpectPetEntryAsync() =>
+        (await ExpectAsync<CliProto.SC_PETS_RECORD_NTF>(), await ExpectAsync<CliProto.SC_USER_PETS_NTF>(), await ExpectAsync<CliProto.SC_PET_TEAM_NTF>(),
+         await ExpectAsync<CliProto.SC_PET_BAG_NTF>(), await ExpectAsync<CliProto.SC_GATHER_INFO_NTF>());
+
     /// <summary>The next frame (heart beats skipped) if one comes within <paramref name="wait"/>; null otherwise.</summary>
     public async Task<WireFrame?> TryReceiveAsync(TimeSpan wait)
     {

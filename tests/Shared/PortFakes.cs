@@ -234,6 +234,13 @@ public interface IItemServicesFake : IItemServices
     bool IItemServices.RequestBonus() => s_absent.RequestBonus();
     void IItemServices.ResetRuneRedPoints() => s_absent.ResetRuneRedPoints();
     IEnumerable<string> IItemServices.WornModelPaths => s_absent.WornModelPaths;
+    bool IItemServices.PetDrugDue => s_absent.PetDrugDue;
+    bool IItemServices.UsingItem => s_absent.UsingItem;
+    void IItemServices.AddUsedTemplate(stItem entry) => s_absent.AddUsedTemplate(entry);
+    void IItemServices.TempItem(int templateId, int count) => s_absent.TempItem(templateId, count);
+    void IItemServices.CopyPetItem(Protocol.HeaderProto.SXITEM item) => s_absent.CopyPetItem(item);
+    void IItemServices.RemovePetItemCopy(ulong uid) => s_absent.RemovePetItemCopy(uid);
+    void IItemServices.ClearPetItemCopies() => s_absent.ClearPetItemCopies();
     (bool IsBonus, string BonusName) IItemServices.Bonus => s_absent.Bonus;
 }
 
@@ -293,26 +300,6 @@ public interface INavigationServicesFake : INavigationServices
 {
     private static readonly INavigationServices s_absent = new AbsentNavigationServices();
     void INavigationServices.SetPoint(Vector3 point, MovePointNotify? callback, int id) => s_absent.SetPoint(point, callback, id);
-}
-
-public interface IPetServicesFake : IPetServices
-{
-    private static readonly IPetServices s_absent = new AbsentPetServices();
-    long IPetServices.GetPetFromTeamByIndex(int index) => s_absent.GetPetFromTeamByIndex(index);
-    void IPetServices.OnEnterLevel() => s_absent.OnEnterLevel();
-    int IPetServices.GetMyPetCount() => s_absent.GetMyPetCount();
-    int IPetServices.GetMyPetMaxCount() => s_absent.GetMyPetMaxCount();
-    bool IPetServices.IsPersonCanImprove() => s_absent.IsPersonCanImprove();
-    void IPetServices.ShowPersonCanImproveWnd() => s_absent.ShowPersonCanImproveWnd();
-    void IPetServices.ClearPetRedPoint(NewInfoType type) => s_absent.ClearPetRedPoint(type);
-    int IPetServices.WarTeamPetCount => s_absent.WarTeamPetCount;
-    int? IPetServices.PetTotalAttack(ulong uid) => s_absent.PetTotalAttack(uid);
-    ulong IPetServices.PetAtTeamPosition(int position) => s_absent.PetAtTeamPosition(position);
-    zqActorProperty? IPetServices.PetPropertiesOf(uint templateId, int star, int level) => s_absent.PetPropertiesOf(templateId, star, level);
-    long IPetServices.PetNeedExp(ulong petId, int level) => s_absent.PetNeedExp(petId, level);
-    bool IPetServices.WarTeamCanImprove => s_absent.WarTeamCanImprove;
-    bool IPetServices.PetDrugDue => s_absent.PetDrugDue;
-    void IPetServices.PetRedPoints() => s_absent.PetRedPoints();
 }
 
 public interface IPetWindowServicesFake : IPetWindowServices

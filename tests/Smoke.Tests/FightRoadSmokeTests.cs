@@ -77,6 +77,9 @@ public sealed class FightRoadSmokeTests : IDisposable
     /// HUD button and by the A key: at every chance while one of each has not shown its cooldown
     /// (with no target left too), then every few dumps.
     /// </summary>
+    /// <summary>The most damage a pet of the hero's had dealt in any dump of the fights.</summary>
+    int _petDamage;
+
     void FightUntil(Func<JsonObject, bool> done, string step, double seconds = 240)
     {
         long last = -1;
@@ -85,6 +88,7 @@ public sealed class FightRoadSmokeTests : IDisposable
         _g.Until(d =>
         {
             if (!InFight(d)) return false;
+            _petDamage = Math.Max(_petDamage, Pets(d).Max(p => (int?)p["damage"]) ?? 0);
             long frame = (long?)d["frame"] ?? 0;
             if (frame != last)
                 // Each dump holds the states since the one before (the chain's steps are shorter than a dump's interval).
@@ -300,6 +304,8 @@ public sealed class FightRoadSmokeTests : IDisposable
         // Adds that came and fell between two dumps count too.
         Assert.True(addsShot || InArea(_g.ReadDump()!, ContentBuilder.BehaviourTable.AddsArea).Any(m => (int?)m["deaths"] > 0), "the boss called no adds");
         Assert.Equal(1, (int?)Monsters(_g.ReadDump()!).Single(m => (bool?)m["boss"] == true)["deaths"]);
+        // The new role's first pet came into the level from its war team and fought beside the hero.
+        Assert.True(_petDamage > 0, "the pet dealt no damage");
 
         // The victory, the result window with its stars and rewards, back to the town.
         _g.Until(d => (int?)Fight(d)["victoryPhase"] == 1 && (bool?)Fight(d)["victoryBox"] == true, "the victory", 60);

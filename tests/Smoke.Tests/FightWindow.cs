@@ -16,6 +16,8 @@ public static class FightWindow
     public static JsonObject Fight(JsonObject d) => d["state"]!["fight"] as JsonObject ?? new JsonObject();
     public static bool InFight(JsonObject d) => d["state"]!["fight"] is JsonObject && (bool?)d["state"]!["loading"] == false;
     public static IEnumerable<JsonObject> Monsters(JsonObject d) => (Fight(d)["monsters"] as JsonArray)?.OfType<JsonObject>() ?? [];
+    /// <summary>The hero's pets out in the level.</summary>
+    public static IEnumerable<JsonObject> Pets(JsonObject d) => (Fight(d)["pets"] as JsonArray)?.OfType<JsonObject>() ?? [];
     public static IEnumerable<JsonObject> InArea(JsonObject d, string area) => Monsters(d).Where(m => (string?)m["area"] == area);
     public static JsonObject? Boss(JsonObject d) => Monsters(d).FirstOrDefault(m => (bool?)m["boss"] == true);
     public static bool Alive(JsonObject m) => (int?)m["hp"] > 0;

@@ -155,19 +155,9 @@ public class LevelHudMapSceneTests
 
     sealed class DrugCarrier : IFightHudFeatures
     {
-        public long PetAtTeamPosition(int position) => -1;
-        public FightPet? GetPet(ulong dbid) => null;
-        public int BattlePetNum => 4;
-        public void ClearActivePet() { }
-        public void AddActivePet(ulong dbid) { }
-        public void RemoveActivePet(ulong dbid) { }
-        public bool ActivePet(ulong dbid) => false;
-        public void DeactiveAllPet() { }
-        public void PlayPetVoice(int templateId) { }
         public int EquippedPetDrug => ContentBuilder.PetDrug.ItemId;
         public int OwnedItemCount(int templateId) => templateId == EquippedPetDrug ? 5 : 0;
         public ulong LastPetDrugUseTime => 0;
-        public int PetDrugTupoLevel => 0;
         public int VipLevel => 0;
     }
 

@@ -21,10 +21,20 @@ public sealed partial class Art
         Enumerable.Range(1, 12).Select(j => new SpriteSpec("job" + j.ToString(System.Globalization.CultureInfo.InvariantCulture), 48, 48, 0,
             (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x38, 0x50)); Text(c, r, "战法弓牧"[(j - 1) / 3].ToString(), 24, SKColors.White); })).ToList();
 
-    /// <summary>Pet and pet skill badges: the sample pets' icons "pet_a" to "pet_d" and the skill "petskill".</summary>
-    public List<SpriteSpec> PetIconSprites() =>
-        new[] { "pet_a", "pet_b", "pet_c", "pet_d", "petskill" }.Select((n, i) => new SpriteSpec(n, 52, 52, 0,
-            (c, r) => { Ring(c, r, Gold, new SKColor(0x30, 0x50, 0x30)); Text(c, r, "宠" + (i < 4 ? "甲乙丙丁"[i].ToString() : "技"), 18, SKColors.White); })).ToList();
+    /// <summary>
+    /// Pet and pet skill badges: the test pets' icons "pet_a" to "pet_d" and the skill "petskill", each
+    /// pet kind's icon (the first character of its name) and the kinds' skill slots "petskill_0" to "petskill_6".
+    /// </summary>
+    public List<SpriteSpec> PetIconSprites()
+    {
+        var s = new[] { "pet_a", "pet_b", "pet_c", "pet_d", "petskill" }.Select((n, i) => Badge(n, "宠" + (i < 4 ? "甲乙丙丁"[i].ToString() : "技"), new SKColor(0x30, 0x50, 0x30))).ToList();
+        foreach (var k in Tables.PetSet.Kinds) s.Add(Badge(k.Icon, k.Name[..1], new SKColor(0x30, 0x40, 0x60)));
+        for (int slot = 0; slot < 7; slot++) s.Add(Badge(Tables.PetSkillIcon(slot), "技" + (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new SKColor(0x50, 0x30, 0x60)));
+        return s;
+
+        SpriteSpec Badge(string name, string text, SKColor fill) =>
+            new(name, 52, 52, 0, (c, r) => { Ring(c, r, Gold, fill); Text(c, r, text, 18, SKColors.White); });
+    }
 
     public List<SpriteSpec> FightHudSprites()
     {

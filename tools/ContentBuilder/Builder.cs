@@ -57,6 +57,7 @@ public static class Builder
         Scenes.AddAll(content);
         Models.AddAll(content);
         Characters.AddAll(content);
+        Tables.AddPetAssets(content);
         content.Add(BehaviourTable.Path, Encoding.UTF8.GetBytes(BehaviourTable.Xml + "\n"));
         Outfits.AddAll(content);
         Outfits.AddIconAtlases(content, art);
@@ -71,7 +72,6 @@ public static class Builder
         SmallMap.AddAll(content, art);
         CombatEffects.AddAll(content);
         BirdAssets.AddAll(content);
-        Pets.AddAll(content);
         LevelPrompts.AddAll(content);
         TownInteractionWindow.AddAll(content);
         LootAssets.AddAll(content);

@@ -668,6 +668,16 @@ public static class Characters
         }, Kind.Boss));
         yield return (ModelAssetPaths.Pets[0], Creature(ModelAssetPaths.Pets[0], Quadruped(0.6f), m => Beast(m, 0.6f, C(0xd87830), C(0xf0e8e0)), Kind.Monster, fourLegs: true));
         yield return (ModelAssetPaths.Pets[1], Creature(ModelAssetPaths.Pets[1], Bird(1.2f), m => Owl(m, 1.2f), Kind.Monster));
+        yield return (ModelAssetPaths.Pets[2], Creature(ModelAssetPaths.Pets[2], Quadruped(0.7f), m => Beast(m, 0.7f, C(0x9090a0), C(0x404048)), Kind.Monster, fourLegs: true));
+        yield return (ModelAssetPaths.Pets[3], Creature(ModelAssetPaths.Pets[3], Quadruped(1.0f), m => Beast(m, 1.0f, C(0xe89020), C(0x202020)), Kind.Monster, fourLegs: true));
+        yield return (ModelAssetPaths.Pets[4], Creature(ModelAssetPaths.Pets[4], Quadruped(1.3f), m => Beast(m, 1.3f, C(0x6a4a30), C(0x3a2818)), Kind.Monster, fourLegs: true));
+        yield return (ModelAssetPaths.Pets[5], Creature(ModelAssetPaths.Pets[5], Bird(1.4f), m => Owl(m, 1.4f), Kind.Monster));
+        yield return (ModelAssetPaths.Pets[6], Creature(ModelAssetPaths.Pets[6], Humanoid(1.2f, 0.9f), m => HumanoidBody(m, 1.2f, 0.9f, C(0x8a8a80), C(0x6a6a60), C(0x5a5a50), C(0x404038)), Kind.Monster));
+        yield return (ModelAssetPaths.Pets[7], Creature(ModelAssetPaths.Pets[7], Humanoid(0.6f, 0.7f), m =>
+        {
+            HumanoidBody(m, 0.6f, 0.7f, C(0xf0d0e0), C(0xe060a0), C(0x60a040), C(0x408030));
+            m.Box("Bip01 Head", V(0, 0.16f, 0), V(0.22f, 0.08f, 0.22f), C(0xff80c0));
+        }, Kind.Monster));
         yield return (ModelAssetPaths.Npcs[0], Creature(ModelAssetPaths.Npcs[0], Humanoid(1.1f), m =>
         {
             HumanoidBody(m, 1.1f, 1f, Skin, C(0x6a4a30), C(0x3a3028), C(0x2a2018));

@@ -24,7 +24,7 @@ public static partial class Tables
         foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
-        Pets.Apply(files);
+        ApplyPets(files);
         Bosses.Apply(files);
         return files;
     }
@@ -194,6 +194,7 @@ public static partial class Tables
         foreach (EquipJob j in Enum.GetValues<EquipJob>())
             t.TryAdd(j.ToString(), j.ToString() switch { "Magic" => "法师", "Rogue" => "游侠", "Minister" => "牧师", _ => "职业" });
         foreach (var (key, text) in ButtonTexts.All()) t.TryAdd(key, text);
+        foreach (var (key, text) in PetStrings) t.TryAdd(key, text);
         return t;
     }
 

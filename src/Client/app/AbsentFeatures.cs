@@ -58,7 +58,6 @@ public sealed class AbsentFeatures
     [Absent(AbsentFeature.Mall)] public IMallServices Mall { get; set; } = new AbsentMallServices();
     [Absent(AbsentFeature.Mall)] public IMarketServices Market { get; set; } = new AbsentMarketServices();
     [Absent(AbsentFeature.Mall)] public ITopBarServices TopBar { get; set; } = new AbsentTopBarServices();
-    [Absent(AbsentFeature.Pets)] public IPetServices Pets { get; set; } = new AbsentPetServices();
     [Absent(AbsentFeature.Pets)] public IPetWindowServices PetWindows { get; set; } = new AbsentPetWindowServices();
     [Absent(AbsentFeature.Pvp)] public IPvpServices Pvp { get; set; } = new AbsentPvpServices();
     [Absent(AbsentFeature.Pvp)] public ITeamServices Team { get; set; } = new AbsentTeamServices();
@@ -71,13 +70,11 @@ public sealed class AbsentFeatures
 
     // The level, the fight HUD, the actors and the characters.
     [Absent(AbsentFeature.Pvp)] public ILevelModes LevelModes { get; set; } = new AbsentLevelModes();
-    [Absent(AbsentFeature.Pets)] public IFightHudFeatures FightHudFeatures { get; set; } = new FightHudFeaturesAbsent();
+    [Absent(AbsentFeature.Items)] public IFightHudFeatures FightHudFeatures { get; set; } = new FightHudFeaturesAbsent();
     [Absent(AbsentFeature.Pvp)] public IFightHudTeams FightHudTeams { get; set; } = new FightHudTeamsAbsent();
-    [Absent(AbsentFeature.Pets)] public ISkillSummonPets SkillSummonPets { get; set; } = new SkillSummonPetsAbsent();
     [Absent(AbsentFeature.Pvp)] public IModeState ModeState { get; set; } = new ModeStateAbsent();
     [Absent(AbsentFeature.Skills)] public ISkillFeatureServices SkillFeatures { get; set; } = new SkillFeaturesAbsent();
     [Absent(AbsentFeature.Guild)] public IGuildState GuildState { get; set; } = new GuildStateAbsent();
-    [Absent(AbsentFeature.Pets)] public IPetState PetState { get; set; } = new PetStateAbsent();
     [Absent(AbsentFeature.Items)] public IProgressBuffs ProgressBuffs { get; set; } = new ProgressBuffsAbsent();
     [Absent(AbsentFeature.Items)] public IItemBuffs ItemBuffs { get; set; } = new ItemBuffsAbsent();
     [Absent(AbsentFeature.Pvp)] public IRivalSources Rivals { get; set; } = new RivalSourcesAbsent();

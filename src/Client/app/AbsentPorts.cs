@@ -259,6 +259,13 @@ public sealed class AbsentItemServices : AbsentPort, IItemServices
     void IItemServices.ResetRuneRedPoints() => Absent();
     IEnumerable<string> IItemServices.WornModelPaths { get { Absent(); return []; } }
     (bool IsBonus, string BonusName) IItemServices.Bonus { get { Absent(); return (false, string.Empty); } }
+    bool IItemServices.PetDrugDue { get { Absent(); return false; } }
+    bool IItemServices.UsingItem { get { Absent(); return false; } }
+    void IItemServices.AddUsedTemplate(stItem entry) => Absent();
+    void IItemServices.TempItem(int templateId, int count) => Absent();
+    void IItemServices.CopyPetItem(Protocol.HeaderProto.SXITEM item) => Absent();
+    void IItemServices.RemovePetItemCopy(ulong uid) => Absent();
+    void IItemServices.ClearPetItemCopies() => Absent();
 }
 
 public sealed class AbsentLevelServices : AbsentPort, ILevelServices
@@ -313,25 +320,6 @@ public sealed class AbsentMissionServices : AbsentPort, IMissionServices
 public sealed class AbsentNavigationServices : AbsentPort, INavigationServices
 {
     void INavigationServices.SetPoint(Vector3 point, MovePointNotify? callback, int id) => Absent();
-}
-
-public sealed class AbsentPetServices : AbsentPort, IPetServices
-{
-    long IPetServices.GetPetFromTeamByIndex(int index) { Absent(); return -1; }
-    void IPetServices.OnEnterLevel() => Absent();
-    int IPetServices.GetMyPetCount() { Absent(); return 0; }
-    int IPetServices.GetMyPetMaxCount() { Absent(); return 50; }
-    bool IPetServices.IsPersonCanImprove() { Absent(); return false; }
-    void IPetServices.ShowPersonCanImproveWnd() => Absent();
-    void IPetServices.ClearPetRedPoint(NewInfoType type) => Absent();
-    int IPetServices.WarTeamPetCount { get { Absent(); return 0; } }
-    int? IPetServices.PetTotalAttack(ulong uid) { Absent(); return null; }
-    ulong IPetServices.PetAtTeamPosition(int position) { Absent(); return ulong.MaxValue; }
-    zqActorProperty? IPetServices.PetPropertiesOf(uint templateId, int star, int level) { Absent(); return null; }
-    long IPetServices.PetNeedExp(ulong petId, int level) { Absent(); return 0; }
-    bool IPetServices.WarTeamCanImprove { get { Absent(); return false; } }
-    bool IPetServices.PetDrugDue { get { Absent(); return false; } }
-    void IPetServices.PetRedPoints() => Absent();
 }
 
 public sealed class AbsentPetWindowServices : AbsentPort, IPetWindowServices

@@ -17,6 +17,7 @@ public static class AppWiring
         LevelPorts.TownHud ??= new LevelTownHudAdapter();
         Widgets.Install();
         CampaignWiring.Install();
+        PetWiring.Install();
         ActorWiring.Install();
         HudWiring.Install();
         zqResultFlow.Install();

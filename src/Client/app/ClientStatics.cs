@@ -61,6 +61,8 @@ static class ClientStatics
         // The campaign's store and map, the results and the activity games' flags.
         CampaignWiring.ResetAll();
         zqResultFlow.ResetAll();
+        // The pet requests' context.
+        zqPetMsg.ResetPending();
         // The rows', the actors' and the movies' leftovers, the memory tier.
         zqRoleWndButton.m_pendingSells = 0;
         zqActorMsg.RecommendInfo = null;

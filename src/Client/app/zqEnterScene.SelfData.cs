@@ -25,6 +25,15 @@ public static partial class zqEnterScene
     }
     public const string YellowCode = "ffeb04";
 
+    /// <summary>The line of a gain while a bonus is fetched: the bonus's name, the item in its quality colour and the count.</summary>
+    public static string BonusLine(string bonusName, int item, long count)
+    {
+        var (colour, itemName) = ItemDisplay(item);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}",
+            YellowCode, string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusGet") ?? string.Empty, bonusName),
+            colour, itemName, YellowCode, "x" + count);
+    }
+
     static readonly (string Name, int ItemId)[] GainOrder =
         [("NonMoney", 100), ("NonCash", 101), ("Cash", 99), ("Experience", 300), ("NewCoin1", 98), ("NewCoin4", 96), ("EP", 200)];
 
@@ -140,11 +149,7 @@ public static partial class zqEnterScene
             }
             else if (ClientServices.Current.Absent.Items.Bonus is (true, var bonusName))
             {
-                var (colour, itemName) = ItemDisplay(item);
-                string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}]{1}[{2}]{3}[{4}]{5}",
-                    YellowCode, string.Format(System.Globalization.CultureInfo.InvariantCulture, zqConfDataMgr.Instance.GetShowStr("BonusGet") ?? string.Empty, bonusName),
-                    colour, itemName, YellowCode, "x" + gain);
-                Ui?.ShowMsgLine(line, zqUICharacter.Yellow, 0, false);
+                Ui?.ShowMsgLine(BonusLine(bonusName, item, gain), zqUICharacter.Yellow, 0, false);
             }
         }
         var before = p.ClonePlayer();

@@ -216,7 +216,7 @@ public sealed class zqLevelLoading : Behaviour
         if (m_levelProgress.TryGetValue(levelType, out uint mask))
         {
             mask &= ~(1u << BitMainChar);
-            int pets = ClientServices.Current.Absent.Pets.WarTeamPetCount;
+            int pets = zqNewPetMgr.Instance?.WarTeamPetCount() ?? 0;
             if (pets == 1) mask &= ~(1u << BitPet2);
             else if (pets <= 0) mask &= ~((1u << BitPet1) | (1u << BitPet2));
             m_levelprogressFlag = mask;
@@ -389,11 +389,4 @@ public partial interface IPvpServices
 {
     /// <summary>Fires the level-entry arrival actions of the level type.</summary>
     void ArrivalActions(int levelType);
-}
-
-/// <summary>What the loading screen asks of the pet store: its pet steps count the war team's pets.</summary>
-public partial interface IPetServices
-{
-    /// <summary>Number of pets in the first two war-team slots (0, 1 or 2).</summary>
-    int WarTeamPetCount { get; }
 }

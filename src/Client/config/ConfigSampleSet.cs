@@ -21,7 +21,8 @@ public static class ConfigSampleSet
         "StartTime", "Showcase", "TaskDesc", "RewardDes", "EXDes", "showPic", "showBigPic", "showBigBg", "showLeft",
         "BossTex", "Icon", "BossName", "BossDes", "MineDesc",
         "IconName", "NameStr", "AtlaPath", "Task1", "Task2", "Task3", "ActName", "actname", "icon", "Font.Color", "Font.Str",
-        "From", "Resource", "MapName", "HoleName", "HoleDes", "DropDes", "Des", "WaterName1", "WaterName2", "SoundName", "SoundName2",
+        "From", "Resource", "MapName", "HoleName", "HoleDes", "DropDes", "Des", "WaterName1", "WaterName2", "WaterName3", "WaterName4", "SoundName", "SoundName2",
+        "KZ", "desc",
     };
 
     /// <summary>Columns a table's rows need distinct values in.</summary>

@@ -16,17 +16,6 @@ public sealed class ScoredItem
     public int[]? iEnchantsBuffId, iEnchantsNum;
 }
 
-/// <summary>What the scores read of the pet store.</summary>
-public partial interface IPetServices
-{
-    /// <summary>A pet's total attack value by unique id; none when there is no such pet.</summary>
-    int? PetTotalAttack(ulong uid);
-    /// <summary>The pet id at a war-team position (all ones for an empty slot).</summary>
-    ulong PetAtTeamPosition(int position);
-    /// <summary>A pet template's computed properties at a star level and level.</summary>
-    zqActorProperty? PetPropertiesOf(uint templateId, int star, int level);
-}
-
 /// <summary>What the scores read of the item store.</summary>
 public partial interface IItemServices
 {
@@ -97,19 +86,19 @@ public partial class zqConfDataMgr
     /// <summary>The hero's total attack value; 0 while there is no main character.</summary>
     public static int PlayerScore() => (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.MainCharBaseProp : null)?.TotalAttack ?? 0;
 
-    public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : ClientServices.Current.Absent.Pets.PetTotalAttack(uid) ?? 0;
+    public static int GetPetScore(ulong uid) => uid == ulong.MaxValue ? 0 : zqNewPetMgr.Instance?.GetPetPropertyFromDBID(uid)?.TotalAttack ?? 0;
 
     public static int PlayerTocalScore()
     {
         int total = PlayerScore();
-        var pets = ClientServices.Current.Absent.Pets;
-        for (int i = 0; i < PetTeamSize; i++) total += GetPetScore(pets.PetAtTeamPosition(i));
+        if (zqNewPetMgr.Instance is not { } pets) return total;
+        for (int i = 0; i < PetTeamSize; i++) total += GetPetScore(pets.GetPetFromTeamByIndex(i));
         return total;
     }
 
     public int GetPetScoreByTemplateID(uint tid, int star, int level)
     {
-        if (tid == 0 || ClientServices.Current.Absent.Pets.PetPropertiesOf(tid, star, level) is not { } p) return 0;
+        if (tid == 0 || zqNewPetMgr.Instance?.GetPetPropInfoByTemplateID(tid, star, level) is not { } p) return 0;
         long sum = 0;
         for (int n = 0; n <= 26; n++)
         {

@@ -111,7 +111,11 @@ public static class ModelAssetPaths
         "Model/Monster/$forest_wolf/forest_wolf.FBX", "Model/Monster/$skeleton_warrior/skeleton_warrior.FBX", "Model/Monster/$shadow_mage/shadow_mage.FBX",
     ];
     public const string Boss = "Model/Monster/$boss_dark_knight/boss_dark_knight.FBX";
-    public static readonly string[] Pets = ["Model/Pet/$pet_fox/pet_fox.FBX", "Model/Pet/$pet_owl/pet_owl.FBX"];
+    public static readonly string[] Pets =
+    [
+        "Model/Pet/$pet_fox/pet_fox.FBX", "Model/Pet/$pet_owl/pet_owl.FBX", "Model/Pet/$pet_wolfcub/pet_wolfcub.FBX", "Model/Pet/$pet_tiger/pet_tiger.FBX",
+        "Model/Pet/$pet_bear/pet_bear.FBX", "Model/Pet/$pet_eagle/pet_eagle.FBX", "Model/Pet/$pet_golem/pet_golem.FBX", "Model/Pet/$pet_sprite/pet_sprite.FBX",
+    ];
     public static readonly string[] Npcs = ["Model/Npc/$npc_smith/npc_smith.FBX", "Model/Npc/$npc_elder/npc_elder.FBX"];
 
     /// <summary>Every model the client names, with its clips and nodes.</summary>

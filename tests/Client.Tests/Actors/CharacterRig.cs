@@ -8,7 +8,7 @@ using ZQ;
 namespace Client.Tests.Actors;
 
 /// <summary>Records what the characters ask of the level-side services, the HUD, the bosses and the pet training.</summary>
-public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors, IPetTraining, IBehaviourNodes, IProgressBuffs, IPetState
+public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors, IPetTraining, IBehaviourNodes, IProgressBuffs
 {
     public readonly List<string> Calls = new();
     /// <summary>The activity manager's world boss, which the characters read.</summary>
@@ -48,10 +48,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     public int curUsedTitleId => Title;
     public IReadOnlyList<HeaderProto.TempItem?>? allItemInbag => Bag;
 
-    public List<int>? GetPetGroupBuff(zqActorInterface actor) => PetGroups;
-    public zqPetProperty? GetPetPropertyFromDBID(ulong dbid) => null;
-    public int ReBornLevel(zqPetProperty pet) => 0;
-
     /// <summary>Puts itself into the character ports it stands for.</summary>
     public CharacterRecorder Install()
     {
@@ -60,7 +56,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
         ClientServices.Current.Absent.PetTraining = this;
         CharacterPorts.Behaviour = this;
         ClientServices.Current.Absent.ProgressBuffs = this;
-        ClientServices.Current.Absent.PetState = this;
         return this;
     }
 }

@@ -113,7 +113,13 @@ public class MainCharTests : ActorLevelTestBase
         Table(zqMainChar.GuildTechTable, "id,BuffId\n120002,501\n");
         Db.InscripionBuff = [601];
         Rec2.HandBook = [701];
-        Rec2.PetGroups = [801];
+        // A group of the hero's own (no pet needed) whose sap gives buff 801.
+        var groups = new zqCompressCSV();
+        groups.Load(new zqCompressCSVWriter("id", "HasPet", "HasRole", "Data1.PetID", "Data2.PetID", "Data3.PetID", "Data4.PetID", "SapID").AddRow(1, 0, 1, 0, 0, 0, 0, 81).ToBytes());
+        var saps = new zqCompressCSV();
+        saps.Load(new zqCompressCSVWriter("id", "Skill1.SkillID", "Skill2.SkillID", "Skill3.SkillID", "Skill4.SkillID", "Skill5.SkillID", "Skill6.SkillID").AddRow(81, 801, 0, 0, 0, 0, 0).ToBytes());
+        zqConfDataMgr.Instance.mParsedPetGroupsTable = groups;
+        zqConfDataMgr.Instance.mParsedPetSapsTable = saps;
         Table("militarylevel", "id,buff,namecolor\n3,901,#ffffff\n");
         Db.MainCharFashionInfo = new Hashtable { [5001UL] = Item(5001, 20, zqGameItem.ClassFashion, "coat") };
         Db.MainCharItemInfo = new Dictionary<ulong, object> { [6001UL] = Item(6001, 57, 0, "weapon") };

@@ -8,16 +8,16 @@ public class AbsentFeatureTests : AppHost
     [Fact]
     public void A_stand_in_logs_its_feature_once_and_answers_as_the_absence_does()
     {
-        IPetServices pets = ClientServices.Current.Absent.Pets;
-        Assert.Equal(0, pets.WarTeamPetCount);
-        Assert.Equal(0, pets.WarTeamPetCount);
+        IPetWindowServices pets = ClientServices.Current.Absent.PetWindows;
+        Assert.Null(pets.LevelPrepareWnd);
+        Assert.Null(pets.LevelPrepareWnd);
         ClientServices.Current.Absent.Pvp.ArrivalActions(2);
         // The bag of a client without items is never full.
         IItemServices items = ClientServices.Current.Absent.Items;
         Assert.Equal((0, int.MaxValue), (items.BagItemCount, items.MaxBagNum));
-        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pets + " (Pets)"));
+        Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pets + " (PetWindows)"));
         Assert.Equal(1, LogCount("not in this client yet: " + AbsentFeature.Pvp + " (Pvp)"));
-        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "Pets", Feature: AbsentFeature.Pets, OnStandIn: true });
+        Assert.Contains(ClientServices.Current.Absent.Entries, e => e is { Port: "PetWindows", Feature: AbsentFeature.Pets, OnStandIn: true });
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class LoadingScreenTests : AppHost
     [InlineData(2, (1u << 1) | (1u << 2))]
     public void PetStepsFollowTheWarTeam(int pets, uint petBits)
     {
-        ClientServices.Current.Absent.Pets = new WarTeam(pets);
+        WarTeam(pets);
         Row(9, "pet1", "pet2", "level");
         zqLevelLoading.ActiveLoadingUI(9, "", null, "", "");
         Assert.Equal(petBits | (1u << 3), zqLevelLoading.m_levelprogressFlag);
@@ -55,7 +55,7 @@ public class LoadingScreenTests : AppHost
     [Fact]
     public void AThirdPetNoticeLeavesTheSceneStep()
     {
-        ClientServices.Current.Absent.Pets = new WarTeam(2);
+        WarTeam(2);
         Row(9, "pet1", "pet2", "level");
         zqLevelLoading.ActiveLoadingUI(9, "", null, "", "");
         zqLevelLoading.OnSelfPetLoadFinish();
@@ -226,8 +226,11 @@ public class LoadingScreenTests : AppHost
         zqResourceMgr.ResetInstance();
     }
 
-    sealed class WarTeam(int pets) : IPetServicesFake
+    /// <summary>The store owns the pets of the first war slots.</summary>
+    static void WarTeam(int pets)
     {
-        int IPetServices.WarTeamPetCount => pets;
+        var ids = Enumerable.Range(1, pets).Select(i => (ulong)i).ToArray();
+        foreach (var id in ids) global::Tests.Shared.PetFixtures.Own(id, 2001);
+        global::Tests.Shared.PetFixtures.WarTeam(ids);
     }
 }

@@ -8,13 +8,6 @@ namespace Client.Tests.BehaviourTrees;
 /// <summary>Behaviour groups relaying target changes and hurts, and the pets' trees.</summary>
 public class BehaviourGroupTests : BehaviourTestBase
 {
-    sealed class Reborn(int level) : IPetState
-    {
-        public List<int>? GetPetGroupBuff(zqActorInterface actor) => null;
-        public zqPetProperty? GetPetPropertyFromDBID(ulong dbid) => null;
-        public int ReBornLevel(zqPetProperty pet) => level;
-    }
-
     zqGameMonster Pet(string name, zqPetProperty pet, Vector3 at)
     {
         var m = Monster<zqGameMonster>(name, at, (int)pet.TemplateID, true, GroupIDType.GIT_PlayerA);
@@ -23,9 +16,9 @@ public class BehaviourGroupTests : BehaviourTestBase
         return m;
     }
 
-    static zqPetProperty PetRow(uint id, int ability, int[]? aiid, int fifthSkill = 0) => new()
+    static zqPetProperty PetRow(uint id, int ability, int[]? aiid, int fifthSkill = 0, int reborn = 0) => new()
     {
-        TemplateID = id, Name = "pet" + id, MaxHP = 5000, HP = 5000, Ability = ability, AIID = aiid, SkillInfo4_SkillID = fifthSkill, Level = 5,
+        TemplateID = id, Name = "pet" + id, MaxHP = 5000, HP = 5000, Ability = ability, AIID = aiid, SkillInfo4_SkillID = fifthSkill, Level = 5, m_ReBornLevel = reborn,
     };
 
     [Fact]
@@ -93,11 +86,10 @@ public class BehaviourGroupTests : BehaviourTestBase
     [InlineData(1, 0, null, null)]
     public void A_pets_template_id_is_bounds_checked(int ability, int reborn, int[]? aiid, int? expected)
     {
-        ClientServices.Current.Absent.PetState = new Reborn(reborn);
         var go = new GameObject("pet");
         var pet = go.AddComponent<zqGameMonster>();
         pet.actorType = ActorType.AT_Pet;
-        pet.Property = PetRow(30001, ability, aiid);
+        pet.Property = PetRow(30001, ability, aiid, reborn: reborn);
         Assert.Equal(expected, zqBehaviourAdvancedState.TemplateId(pet));
     }
 

@@ -467,7 +467,7 @@ public class EffectOperationTests : CombatLevelTestBase
         Op(2, 21, p0: 1, p1: 1, p2: 1);
         Run(2, H, H, data: 30, data1: 1);
         Assert.True(msg.Pets[1].Sent);
-        Assert.True(ClientServices.Current.Absent.SkillSummonPets.HasSkillSummon(30));
+        Assert.True(zqNewPetMgr.Instance!.HasSkillSummon(30));
         Run(1, H, H, data: 31);
         Assert.Equal(1, LogCount("zqeffectoperation  petPro == null"));
     }

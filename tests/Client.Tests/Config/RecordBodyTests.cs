@@ -8,7 +8,8 @@ public class RecordBodyTests
     static readonly Dictionary<Type, string[]> NotStored = new()
     {
         [typeof(Mission)] = ["ActualExp"],
-        [typeof(zqPetProperty)] = ["HitSPTick"],
+        // An owned pet's state, filled from the server's records at run time.
+        [typeof(zqPetProperty)] = ["HitSPTick", "Active", "CooldownStart", "CooldownCount", "Enable", "Skill", "m_Equip", "m_Book", "m_TrainRet", "m_ReBornLevel"],
         [typeof(zqMonsterProperty)] =
             ["MaxEP", "MaxAP", "ExpPer", "MoneyPer", "PVPROLE", "PVPPET", "HP", "SP", "HitSPTick", "EP", "BaseJob", "Job",
              "Sex", "ObjID", "DBID", "RoleIndex", "DigitID", "Speed"],
@@ -37,6 +38,7 @@ public class RecordBodyTests
         foreach (FieldInfo fi in Fields(t))
         {
             n++;
+            if (NotStored.GetValueOrDefault(t)?.Contains(fi.Name) == true) continue;
             object v = fi.FieldType switch
             {
                 var x when x == typeof(int) => n * 1000 + 7,
@@ -62,7 +64,7 @@ public class RecordBodyTests
     {
         object r = Activator.CreateInstance(t)!;
         foreach (FieldInfo fi in Fields(t))
-            if (!fi.FieldType.IsValueType) fi.SetValue(r, null);
+            if (!fi.FieldType.IsValueType && NotStored.GetValueOrDefault(t)?.Contains(fi.Name) != true) fi.SetValue(r, null);
         Assert.Equal(size, Body(r).Length);
         byte[] tagged = Bytes.Tagged(r);
         var f = new zqBinaryFormatter(tagged);

@@ -4,15 +4,9 @@ namespace Client.Tests.Config2;
 
 public sealed class ScoreTests : IDisposable
 {
-    sealed class Stores : IPetServicesFake, IItemServicesFake
+    sealed class Stores : IItemServicesFake
     {
-        public Func<ulong, int?> Attack = _ => null;
-        public Func<int, ulong> AtPosition = _ => ulong.MaxValue;
-        public Func<uint, int, int, zqActorProperty?> Properties = (_, _, _) => null;
         public Func<ulong, ScoredItem?> Item = _ => null;
-        int? IPetServices.PetTotalAttack(ulong uid) => Attack(uid);
-        ulong IPetServices.PetAtTeamPosition(int position) => AtPosition(position);
-        zqActorProperty? IPetServices.PetPropertiesOf(uint templateId, int star, int level) => Properties(templateId, star, level);
         ScoredItem? IItemServices.ItemOf(ulong uid) => Item(uid);
     }
 
@@ -23,11 +17,14 @@ public sealed class ScoreTests : IDisposable
     public ScoreTests()
     {
         var absent = ClientLife.Start().Services.Absent;
-        absent.Pets = _stores;
         absent.Items = _stores;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        zqConfDataMgr.Clear();
+        _host.Dispose();
+    }
 
     const string ScoreHeader = "id,Str,Int,Dex,Sta,Fai,MaxHP,MaxSP,HPtick,SPtick,AtkDmgMin,AtkDmgMax,Def,IceAtt,FireAtt,PoisonAtt,ThunderAtt,IceDef,FireDef,PoisonDef,ThunderDef,Pierce,Hit,Dodge,Cri,Flex,CriDmg,CriDmgDef";
 
@@ -36,7 +33,9 @@ public sealed class ScoreTests : IDisposable
         var ups = new zqCompressCSVWriter("id", "UPQuility", "UPLevel", "UpCostItem", "UpMainTypeCoe", "Index")
             .AddRow(1, 4, 0, 0, 0, 1).AddRow(2, 4, 1, 0, 5000, 2).AddRow(3, 4, 2, 0, 0, 3);
         var groups = new zqCompressCSVWriter("id", "GroupID", "Level", "Str").AddRow(1, 9, 1, 1).AddRow(2, 9, 2, 2);
-        return new zqConfDataMgr()
+        // The pet store reads the single manager.
+        zqConfDataMgr.Clear();
+        return zqConfDataMgr.Instance
             .Items(new zqItemProperty { ID = 10, Quility = 4, MainType = 11, MainBase = 10, Def = 100, Str = 5, UpGroup = 9 },
                    new zqItemProperty { ID = 20, AtkDmgMin = 3, Def = 50 }, new zqItemProperty { ID = 21, Str = 2 })
             .Packed("dmkzcreatureconfig.itemups", ups)
@@ -76,11 +75,16 @@ public sealed class ScoreTests : IDisposable
         var m = Scored();
         Assert.Equal(0, zqConfDataMgr.PlayerScore());
         zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { TotalAttack = 1000 };
-        _stores.Attack = uid => uid == 7 ? 300 : null;
-        _stores.AtPosition = i => i == 0 ? 7UL : i == 1 ? 8UL : ulong.MaxValue;
+        // Slot 0 holds an owned pet of attack 300; slot 1 names a pet the store does not have.
+        global::Tests.Shared.PetFixtures.Own(7, 2001, totalAttack: 300);
+        global::Tests.Shared.PetFixtures.WarTeam(7, 8);
         Assert.Equal(1300, zqConfDataMgr.PlayerTocalScore());
         Assert.Equal(0, zqConfDataMgr.GetPetScore(ulong.MaxValue));
-        _stores.Properties = (t, s, l) => new zqActorProperty { Hit = 10000, CriDmg = 15000, Str = t == 2 ? 1 : 0 };
+        // A template's preview at an evolve level and level (no growth rows: the template's own values).
+        m.OnLoadPetProperty("pettemplates", new object?[]
+        {
+            new zqPetProperty { TemplateID = 1, Hit = 10000, CriDmg = 15000 }, new zqPetProperty { TemplateID = 2, Hit = 10000, CriDmg = 15000, Str = 1 },
+        });
         Assert.Equal(0, m.GetPetScoreByTemplateID(1, 0, 1));
         Assert.Equal(2, m.GetPetScoreByTemplateID(2, 0, 1));
         Assert.Equal(0, m.GetPetScoreByTemplateID(0, 0, 1));

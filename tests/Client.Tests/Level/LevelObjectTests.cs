@@ -257,7 +257,7 @@ public sealed class LevelObjectTests : ActorLevelTestBase
         var pet = CharacterRig.Monster<zqGameMonster>("pet", Vector3.Zero, 20001, true);
         Frame();
         pet.Property = new zqActorProperty { MaxHP = 100, HP = 100, AtkDmgMin = 10, AtkDmgMax = 20, Def = 5 };
-        ClientServices.Current.Absent.SkillSummonPets.AddSkillSummon(33, new SSkillSummon { hpPertenthousand = 5000, attackPertenthousand = 10000, defPertenthousand = 2000 });
+        zqNewPetMgr.Instance!.AddSkillSummon(33, new SSkillSummon { hpPertenthousand = 5000, attackPertenthousand = 10000, defPertenthousand = 2000 });
         var summon = new CliProto.SSummonAppear { m_Tid = 33, m_Pos = new HeaderProto.SPosInfo { m_X = 1500, m_Y = 0, m_Z = -2500 } };
         zqTuiTuLogic.ModifySkillSummonProperty(pet, summon, new zqActorProperty { Level = 12, MaxHP = 1000, AtkDmgMin = 100, AtkDmgMax = 200, Def = 50 });
         Assert.True(pet.m_bSkillSummon);

@@ -38,6 +38,19 @@ public sealed class FightRoad : IDisposable
     public static zqGameMonster[] Monsters(string area) => Area(area).Transform.Select(c => c.GameObject.GetComponent<zqGameMonster>()).OfType<zqGameMonster>().ToArray();
     public static bool Alive(zqGameMonster m) => m.IsActive() && m.GetCurrentHP() > 0;
 
+    /// <summary>Takes the first pet out of the war team (through the gate), for a fight the hero fights alone.</summary>
+    public void WithoutPets()
+    {
+        ulong pet = zqNewPetMgr.Instance!.GetPetFromTeamByIndex(0);
+        if (!zqPetProperty.IsValidId(pet)) return;
+        zqPetMsg.Send_CS_SET_BATTLE_PET_REQ(0, pet);
+        H.Road.Until(() => H.Store.GetPets(H.RoleId).Slots.All(s => s == LocalServer.Storage.PetData.EmptySlot), "the war team empty at the gate");
+        H.Road.Frames(5);
+    }
+
+    /// <summary>The hero's pet out in the level, if one is.</summary>
+    public static zqGameMonster? Pet() => Hero.Retainer.OfType<zqGameMonster>().FirstOrDefault(m => m.actorType == ActorType.AT_Pet && m.IsAlive);
+
     /// <summary>The fight HUD; its window loads on a worker and can come a few frames after the loading screen.</summary>
     public static zqFightUi_1? FindHud() => GameObject.Find(zqFightUi_1.RootName)?.GetComponent<zqFightUi_1>();
     public static zqFightUi_1 Hud => FindHud() ?? throw new Xunit.Sdk.XunitException("no fight HUD");
@@ -136,7 +149,7 @@ public sealed class FightRoad : IDisposable
     static readonly KeyCode[] SkillButtons = [KeyCode.JoystickButton1, KeyCode.JoystickButton2, KeyCode.JoystickButton3];
 
     /// <summary>The living, awake boss, else the monster nearest the hero.</summary>
-    public static zqGameMonster? NearestEnemy() => EngineObject.FindObjectsOfType<zqGameMonster>().Where(Alive)
+    public static zqGameMonster? NearestEnemy() => EngineObject.FindObjectsOfType<zqGameMonster>().Where(m => m.actorType != ActorType.AT_Pet && Alive(m))
         .OrderBy(m => m.IsBoss ? 0 : 1).ThenBy(m => Vector3.DistanceSquared(m.Transform.Position, Hero.Transform.Position)).FirstOrDefault();
 
     /// <summary>The first job skill, on the pad's first skill button (and the keyboard's A).</summary>

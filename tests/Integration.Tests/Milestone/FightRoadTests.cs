@@ -37,6 +37,20 @@ public sealed class FightRoadTests : IDisposable
         _r.StartFirstLevel();
         var boss = FightRoad.Monsters("Area3").Single();
         var cam = FightRoad.Camera;
+        // The new role's first pet, from the gate's war team, is out beside the hero with the store's record.
+        ulong warPet = zqNewPetMgr.Instance!.GetPetFromTeamByIndex(0);
+        Assert.True(zqPetProperty.IsValidId(warPet), "the gate's first pet in war slot 0");
+        h.Road.Until(() => FightRoad.Pet() is { } p && p.mDBID == warPet && p.Initialized, "the war team's pet in the level", 60);
+        var pet = FightRoad.Pet()!;
+        Assert.Same(FightRoad.Hero, pet.mMaster);
+        Assert.Equal(zqNewPetMgr.Instance!.GetPetInfo(warPet)!.MaxHP, pet.GetMaxHP());
+        Assert.Equal(ContentBuilder.Tables.PetSet.Kind(LocalServer.Pets.PetCatalogue.StarterPet)!.Name, pet.Property!.Name);
+        Assert.Contains(warPet, zqNewPetMgr.Instance!.ActivePetlst);
+        // The HUD's first pet button carries it, with its icon and quality from the store's record.
+        h.Road.Until(() => FightRoad.FindHud() is { } hud && hud.mPetIconObjectList.TryGetValue(0, out var s)
+            && s.Transform.Parent?.GameObject.GetComponent<zqPetShortCutIcon>() is { Pet_DBID1: var id } && id == warPet, "the HUD's first pet button");
+        var petSlot = FightRoad.Hud.mPetIconObjectList[0];
+        Assert.Equal(zqNewPetMgr.Instance!.GetPetInfo(warPet)!.Icon, petSlot.Transform.Find("Bg")!.GameObject.GetComponent<UISprite>()!.SpriteName);
 
         // The start countdown on the HUD; area 1 wakes at its end, and the hero walks to its wolves and strikes them down by keys.
         h.Road.Until(() => GameObject.Find(zqTimeCountDown2.RootName) is { ActiveInHierarchy: true }, "the start countdown");
@@ -85,6 +99,8 @@ public sealed class FightRoadTests : IDisposable
         // The hero fights on to the boss's fall, which ends the level: the level's own report, once.
         _r.FightUntil(() => boss.GetCurrentHP() <= 0, "the boss's fall", 180);
         Assert.True(FightRoad.Hero.GetCurrentHP() > 0, "the hero outlived the boss");
+        // The pet fought beside the hero.
+        Assert.True(pet.castDamage > 0, "the pet's damage dealt");
         h.Road.Until(() => cam.bVectory, "the victory to begin");
         h.Road.Until(() => h.Ui.jiesuanMsg is SC_TREASURE_CHEST_NTF, "the gate's settlement");
         Assert.Equal(1, _r.ResultsSent());
@@ -147,6 +163,8 @@ public sealed class LostFightRoadTests : IDisposable
     {
         var h = _r.H;
         h.EnterTown();
+        // The hero fights alone: a pet would fight the wolves while the hero burns.
+        _r.WithoutPets();
         _r.OpenChapter();
         _r.StartFirstLevel();
         h.Road.Until(() => FightRoad.Area("Area1").mMonsterList.Count == 2, "area 1's wolves");

@@ -122,7 +122,7 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
             case CG_OPENSERVER_TIME_REQ: OnOpenServerTime(peer, state); break;
             default:
                 if (state.SelectedRole != 0 && _world.Handle(peer, frame.Message)) break;
-                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
+                if (!OnTownMessage(peer, state, frame.Message) && !OnLevelMessage(peer, state, frame.Message) && !OnBossMessage(peer, state, frame.Message) && !OnPetMessage(peer, state, frame.Message)) _log.Info($"{tag}: unhandled request {frame.Message.GetType().Name} ignored");
                 break;
         }
     }
@@ -323,13 +323,16 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         var (sceneId, sceneType) = _world.RoleSelected(peer, role, account.Id);
         _log.Info($"gate#{peer.Number}: role {role.DbId} enters scene {sceneId}");
         peer.Send(
+        [
             new GC_SELECTROLE { m_ErrCode = 0 },
             new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = sceneType },
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
             Skills(role),
-            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId });
+            .. PetEntry(role),
+            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
+        ]);
     }
 
     /// <summary>
@@ -353,13 +356,16 @@ public sealed partial class GateServer : IFrameHandler, IDisposable
         EndTownVisit(peer);
         _log.Info($"gate#{peer.Number}: role {role.DbId} switches to scene {sceneId} (type {sceneType})");
         peer.Send(
+        [
             new GSPKG_SWITCHSCENE_ACK { m_ErrCode = 0, m_SceneTemplateID = req.m_SceneTemplateID, m_SceneID = sceneId },
             new SC_SELF_LOADSCENE { m_SceneId = sceneId, m_SceneType = sceneType },
             WithPurse(BasePro(role, account), role),
             VolatileOf(role),
             LevelInfo(role),
             Skills(role),
-            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId });
+            .. PetEntry(role),
+            new SC_SELF_DATA_END { m_AreaId = (uint)_options.Area.AreaId, m_GroupId = (uint)_options.Area.GroupId },
+        ]);
     }
 
     /// <summary>The skills the role's level has taught it (after its base properties, which name its job).</summary>

@@ -86,6 +86,7 @@ public sealed partial class ServerStore : IDisposable
             store.MigrateLevels();
             store.MigratePvp();
             store.MigrateBosses();
+            store.MigratePets();
         }
         catch
         {

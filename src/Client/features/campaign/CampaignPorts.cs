@@ -4,17 +4,6 @@ namespace ZQ;
 // (AbsentPorts) answer as the windows see them while those are absent (no pets in the war teams,
 // nothing to enter with).
 
-public partial interface IPetServices
-{
-    /// <summary>`zqNewPetMgr.GetPetFromTeamByIndex`: the pet id at a war-team position 0..3, -1 when empty.</summary>
-    long GetPetFromTeamByIndex(int index);
-    /// <summary>`zqNewPetMgr.OnEnterLevel`: the pets' fight state reset before a level.</summary>
-    void OnEnterLevel();
-    /// <summary>`zqNewPetMgr.GetMyPetCount` and `GetMyPetMaxCount`.</summary>
-    int GetMyPetCount();
-    int GetMyPetMaxCount();
-}
-
 public partial interface IPetWindowServices
 {
     /// <summary>`zqUIPetHead.SetPetHead` on a head object (ids 0 and -1 hide it).</summary>

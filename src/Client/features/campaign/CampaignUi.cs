@@ -49,7 +49,7 @@ public static class CampaignUi
 
     /// <summary>The bag or the pet bag is full (the item and pet stores' counts; unknown counts are not full).</summary>
     public static bool BagFull() => ClientServices.Current.Absent.Items is var items && items.BagItemCount >= items.MaxBagNum;
-    public static bool PetBagFull() => ClientServices.Current.Absent.Pets is var p && p.GetMyPetCount() >= p.GetMyPetMaxCount();
+    public static bool PetBagFull() => zqNewPetMgr.Instance is { } p && p.GetMyPetCount() >= p.GetMyPetMaxCount();
 
     /// <summary>
     /// Fills the window manager's sweep-all lists from a chapter's level buttons: the expert levels

@@ -119,7 +119,7 @@ public sealed class LevelPrepare_1 : Behaviour
         for (int i = 0; i < m_PetTeam.Length; i++)
         {
             if (m_PetTeam[i] is not { } head) continue;
-            long id = ClientServices.Current.Absent.Pets?.GetPetFromTeamByIndex(i) ?? -1;
+            long id = zqNewPetMgr.WarSlotId(i);
             if (ClientServices.Current.Absent.PetWindows is { } windows) windows.SetPetHead(head, id, false);
             else head.SetActive(id is not (0 or -1));
         }
@@ -226,7 +226,7 @@ public sealed class LevelPrepare_1 : Behaviour
             CampaignUi.BuyEnergy();
             return;
         }
-        ClientServices.Current.Absent.Pets?.OnEnterLevel();
+        zqNewPetMgr.Instance?.OnEnterLevel();
         var req = new CS_LEVEL_REQ
         {
             m_LevelBattleType = 0, m_LevelID = (uint)m_iLevelID, m_MultiVal = (byte)Math.Clamp(m_MultipleNum, 0, 255), m_BuffID = BuffId(m_iChooseBuff),

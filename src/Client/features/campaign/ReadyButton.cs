@@ -126,7 +126,7 @@ public sealed class ReadyButton : Behaviour
         if (index is >= 0 and < 4) m_ChooseBuff[index]?.m_SelectPic?.SetActive(true);
     }
 
-    public void OnChangePetTeam() => ClientServices.Current.Absent.Pets?.OnEnterLevel();
+    public void OnChangePetTeam() => zqNewPetMgr.Instance?.OnEnterLevel();
 
     protected override void Update()
     {
@@ -248,7 +248,7 @@ public sealed class ChoosePetButton : Behaviour
             return;
         }
         if (m_PetIdx == FriendPet) return;
-        long id = ClientServices.Current.Absent.Pets?.GetPetFromTeamByIndex(m_PetIdx) ?? -1;
+        long id = zqNewPetMgr.WarSlotId(m_PetIdx);
         if (id == -1)
         {
             CampaignUi.SetSprite(m_PetIcon, string.Empty);
@@ -301,7 +301,7 @@ public sealed class ChangePetTeam : Behaviour
         for (int i = 0; i < 2; i++)
             if (GameObject.Transform.Find("Sprite/$PetHead" + (i + 1))?.GameObject is { } head)
             {
-                long id = ClientServices.Current.Absent.Pets?.GetPetFromTeamByIndex(first + i) ?? -1;
+                long id = zqNewPetMgr.WarSlotId(first + i);
                 if (ClientServices.Current.Absent.PetWindows is { } w) w.SetPetHead(head, id, false);
                 else head.SetActive(id is not (0 or -1));
             }

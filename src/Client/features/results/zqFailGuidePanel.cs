@@ -44,7 +44,7 @@ public sealed class zqFailGuidePanel : Behaviour
             if (level >= item.makeItemLv) make = true;
         }
         skill = SkillToRaise(hero);
-        bool pet = ClientServices.Current.Absent.Pets?.IsPersonCanImprove() ?? false;
+        bool pet = zqNewPetMgr.Instance?.IsPersonCanImprove() ?? false;
         if (LevelKind == LT.GuildMine) (up, make, skill, pet) = (false, false, false, true);
         _chosen = [up, make, skill, pet];
         WndAni.ShowWndAni3(GameObject, 0);
@@ -106,7 +106,7 @@ public sealed class zqFailGuidePanel : Behaviour
     public void ShowPet() => Choose(FailChooseType.Pet, () =>
     {
         OnClose();
-        ClientServices.Current.Absent.Pets?.ShowPersonCanImproveWnd();
+        zqNewPetMgr.Instance?.ShowPersonCanImproveWnd();
     });
 
     public void OnClose()
@@ -115,11 +115,4 @@ public sealed class zqFailGuidePanel : Behaviour
         WndAni.HideWndAni3(GameObject, 0);
         if (LevelKind != LT.WorldMap) zqUICharacter.JumpToWorldMap();
     }
-}
-
-public partial interface IPetServices
-{
-    /// <summary>`zqNewPetMgr.IsPersonCanImprove`: a war-team pet can be improved or a slot is free.</summary>
-    bool IsPersonCanImprove();
-    void ShowPersonCanImproveWnd();
 }

@@ -227,7 +227,7 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
             else
             {
                 icon.SetPet(entry.id, exp, 0, string.Empty);
-                if (ClientServices.Current.Absent.Pets.PetNeedExp(entry.id, entry.level) != 0) lvMax = false;
+                if (zqNewPetMgr.PetNeedExp(entry.id, entry.level) != 0) lvMax = false;
                 if (entry.level >= roleAfter) icon.SetNoExp();
                 icon.SetLevel(entry.level, (long)entry.exp);
             }

@@ -67,7 +67,7 @@ public sealed class zqjiesuanIcon : Behaviour
         if (Part<UISprite>("bar") is { } b) b.FillAmount = Math.Clamp(f, 0f, 1f);
     }
 
-    long Need(int level) => isRole ? zqConfDataMgr.Instance.GetLevelExp(Hero?.BaseJob ?? 0, level) : ClientServices.Current.Absent.Pets.PetNeedExp(petId, level);
+    long Need(int level) => isRole ? zqConfDataMgr.Instance.GetLevelExp(Hero?.BaseJob ?? 0, level) : zqNewPetMgr.PetNeedExp(petId, level);
 
     /// <summary>Adds experience; true when the icon stands at its highest level. <paramref name="hasUp"/> reports the first level-up only.</summary>
     public bool ChangeLevel(long e, ref bool hasUp)
@@ -110,11 +110,4 @@ public sealed class zqjiesuanIcon : Behaviour
         ShowLevel();
         return max;
     }
-}
-
-/// <summary>What the result icons read of the pet store.</summary>
-public partial interface IPetServices
-{
-    /// <summary>The experience a pet needs at a level (0: its highest).</summary>
-    long PetNeedExp(ulong petId, int level);
 }

@@ -1,37 +1,18 @@
 namespace ZQ;
 
-/// <summary>One owned pet as the fight HUD shows it.</summary>
-public sealed record FightPet(ulong DBID, int TemplateID, string Icon, int Quality, int Ability, int XpSkillId);
-
 /// <summary>
-/// What the fight HUD asks of the pet store, the item store, the mall and the battle logic's pet
-/// calls. Those subsystems are not in this client yet; the client life holds
-/// <see cref="FightHudFeaturesAbsent"/>.
+/// What the fight HUD asks of the item store and the mall: the equipped pet drug, its last use and
+/// the drugs held, and the VIP level. Those subsystems are not in this client yet; the client
+/// life's registry holds <see cref="FightHudFeaturesAbsent"/>.
 /// </summary>
 public interface IFightHudFeatures
 {
-    /// <summary>`zqNewPetMgr.GetPetFromTeamByIndex`: the pet id at a team position, −1 for an empty place.</summary>
-    long PetAtTeamPosition(int position);
-    /// <summary>`zqNewPetMgr.GetPetPropertyFromDBID`, or none.</summary>
-    FightPet? GetPet(ulong dbid);
-    int BattlePetNum { get; }
-    void ClearActivePet();
-    void AddActivePet(ulong dbid);
-    void RemoveActivePet(ulong dbid);
-    /// <summary>`zqTuiTuLogic.ActivePet`: brings the pet into the level as the hero's retainer.</summary>
-    bool ActivePet(ulong dbid);
-    /// <summary>`zqTuiTuLogic.DeactiveAllPet`.</summary>
-    void DeactiveAllPet();
-    /// <summary>`zqUICharacter.PlayPetVoice` of the pet's template.</summary>
-    void PlayPetVoice(int templateId);
     /// <summary>The equipped pet drug's item template id, 0 without one.</summary>
     int EquippedPetDrug { get; }
     /// <summary>The number of items of a template the player owns.</summary>
     int OwnedItemCount(int templateId);
     /// <summary>The server time in seconds of the last pet-drug use.</summary>
     ulong LastPetDrugUseTime { get; }
-    /// <summary>`zqNewPetMgr.GetPetDrugTupoLevel`: the entry of the drug's buff list for the own pet's break level, −1 without one.</summary>
-    int PetDrugTupoLevel { get; }
     /// <summary>`zqMallMgr.m_iCurrentVIPLevel`.</summary>
     int VipLevel { get; }
 }
@@ -113,22 +94,12 @@ public interface IFightHudTeams
     CampResources? CampResourceInfo { get; }
 }
 
-/// <summary>The HUD's view while pets, items and the mall are absent: no pets, no pet drug, VIP level 0.</summary>
+/// <summary>The HUD's view while the item store and the mall are absent: no pet drug, VIP level 0.</summary>
 public sealed class FightHudFeaturesAbsent : AbsentPort, IFightHudFeatures
 {
-    public long PetAtTeamPosition(int position) => -1;
-    public FightPet? GetPet(ulong dbid) => null;
-    public int BattlePetNum => 4;
-    public void ClearActivePet() { }
-    public void AddActivePet(ulong dbid) { }
-    public void RemoveActivePet(ulong dbid) { }
-    public bool ActivePet(ulong dbid) => false;
-    public void DeactiveAllPet() { }
-    public void PlayPetVoice(int templateId) { }
     public int EquippedPetDrug => 0;
     public int OwnedItemCount(int templateId) => 0;
     public ulong LastPetDrugUseTime => 0;
-    public int PetDrugTupoLevel => -1;
     public int VipLevel => 0;
 }
 

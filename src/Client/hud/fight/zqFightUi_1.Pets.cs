@@ -9,6 +9,10 @@ namespace ZQ;
 public sealed partial class zqFightUi_1
 {
     static IFightHudFeatures Features => ClientServices.Current.Absent.FightHudFeatures;
+    static zqNewPetMgr? Pets => zqNewPetMgr.Instance;
+
+    /// <summary>The record of the war team's pet in a slot, none for an empty slot.</summary>
+    static zqPetProperty? WarPet(int slot) => Pets is { } store ? store.GetPetPropertyFromDBID(store.GetPetFromTeamByIndex(slot)) : null;
     static IFightHudTeams Teams => ClientServices.Current.Absent.FightHudTeams;
 
     /// <summary>The "petdrug" row of a drug template, or none.</summary>
@@ -27,17 +31,17 @@ public sealed partial class zqFightUi_1
         {
             if (!mPetIconObjectList.TryGetValue(k, out var slot)) continue;
             var team = slot.Transform.Parent?.GameObject.GetComponent<zqPetShortCutIcon>();
-            long d = Features.PetAtTeamPosition(k);
-            ulong id = d < 0 ? 0 : (ulong)d;
-            if (d >= 0)
+            ulong slotId = Pets?.GetPetFromTeamByIndex(k) ?? zqPetProperty.EmptyId;
+            ulong id = zqPetProperty.IsValidId(slotId) ? slotId : 0;
+            if (id != 0)
             {
                 any = true;
-                if (Features.GetPet(id) is { } pet)
+                if (WarPet(k) is { } pet)
                 {
                     var bg = Find<UISprite>(slot, "Bg");
                     if (zqConfDataMgr.Instance.PetAtlas is { } atlas && bg != null) bg.Atlas = UIAtlas.FromAsset(atlas);
                     else LoadPetIcon();
-                    SetSprite(bg, pet.Icon);
+                    SetSprite(bg, pet.Icon ?? string.Empty);
                     SetSprite(Find<UISprite>(slot, "quality"), "q" + pet.Quality);
                 }
             }
@@ -59,12 +63,14 @@ public sealed partial class zqFightUi_1
         {
             if (zqGlobalDatabase.Instance is not { PetInDeadOrAlive: true }) return;
             int max = (Level?.tuiTuLogic as zqTuiTuLogic)?.mMaxFightingPet ?? 2, active = 0;
-            for (int k = 0; k < Features.BattlePetNum && active < max; k++)
+            if (Pets is not { } store) return;
+            for (int k = 0; k < store.BattlePetNum && active < max; k++)
             {
-                if (Features.PetAtTeamPosition(k) is not (>= 0 and var id)) continue;
+                ulong id = store.GetPetFromTeamByIndex(k);
+                if (!zqPetProperty.IsValidId(id)) continue;
                 Debug.Log("fight start active pet dbid:" + id);
-                Features.AddActivePet((ulong)id);
-                Features.ActivePet((ulong)id);
+                store.AddActivePet(id);
+                (Level?.tuiTuLogic as zqTuiTuLogic)?.ActivePet(id);
                 active++;
             }
             return;
@@ -91,12 +97,12 @@ public sealed partial class zqFightUi_1
         int k = 0;
         foreach (var r in Hero?.Retainer ?? [])
         {
-            if (r is not zqGameMonster m || m.mDBID == 0 || Features.GetPet(m.mDBID) is not { } record) continue;
-            if (drugPet != 0 && record.TemplateID == drugPet) visible = false;
-            if (record.Ability <= 2 || record.XpSkillId == 0 || k >= skillPetObject.Length || skillPetObject[k] is not { } button) continue;
+            if (r is not zqGameMonster m || m.mDBID == 0 || Pets?.GetPetPropertyFromDBID(m.mDBID) is not { } record) continue;
+            if (drugPet != 0 && record.TemplateID == (uint)drugPet) visible = false;
+            if (record.Ability <= 2 || record.SkillInfo4_SkillID == 0 || k >= skillPetObject.Length || skillPetObject[k] is not { } button) continue;
             button.SetActive(true);
             if (Find<zqPetSkillShortCutIcon_1>(button, "Btn") is { } s) s.actor = m;
-            if (zqConfDataMgr.Instance.m_MonsterSkillInfo?[record.XpSkillId] is zqSkillProperty sk)
+            if (zqConfDataMgr.Instance.m_MonsterSkillInfo?[record.SkillInfo4_SkillID] is zqSkillProperty sk)
             {
                 var icon = Find<UISprite>(button, "Btn/Background");
                 SetSprite(icon, sk.icon ?? string.Empty);

@@ -321,6 +321,8 @@ public sealed partial class zqFightUi_1 : Behaviour
         var conf = zqConfDataMgr.Instance;
         var features = ClientServices.Current.Absent.FightHudFeatures;
 
+        // The break level the equipped drug works at, before anything reads it.
+        Pets?.InitPetDrugTupoLevel();
         // 1: the pet-drug button is decided now and shown with the pet area.
         var drugIcon = Find<zqShortCutIcon>(m_petDrugSkill, "Btn");
         drugIcon?.SetCoolDown(0f, 0f, false);
@@ -461,10 +463,8 @@ public sealed partial class zqFightUi_1 : Behaviour
         int drug = f.EquippedPetDrug;
         if (layout.NoPetDrug || drug == 0) return false;
         if (layout.PetDrugAlways) return true;
-        long id = f.PetAtTeamPosition(0);
-        var first = id < 0 ? null : f.GetPet((ulong)id);
-        if (first == null && f.PetAtTeamPosition(1) is >= 0 and var id1) first = f.GetPet((ulong)id1);
-        return first == null || first.TemplateID != PetDrugPet(drug);
+        var first = WarPet(0) ?? WarPet(1);
+        return first == null || first.TemplateID != (uint)PetDrugPet(drug);
     }
 
     void SetUpActivityLine(LT type)

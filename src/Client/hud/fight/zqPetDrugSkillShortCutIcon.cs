@@ -47,7 +47,7 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     public static void UsePetDrug(int templateId)
     {
         var buffs = DrugBuffs(templateId);
-        int level = ClientServices.Current.Absent.FightHudFeatures.PetDrugTupoLevel;
+        int level = zqNewPetMgr.Instance?.GetPetDrugTupoLevel() ?? -1;
         if (level < 0 || level >= buffs.Length || Hero is not { } hero || Ui is not { } ui) return;
         ui.SubPetDrugUseTimes();
         if (int.TryParse(buffs[level], out int buff)) hero.AddBuff(buff, 0, hero);

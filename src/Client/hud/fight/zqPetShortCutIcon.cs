@@ -23,7 +23,8 @@ public sealed class zqPetShortCutIcon : Behaviour
     public Vector3 ActiveScale = Vector3.One;
     public Vector3 DeactiveScale = new(0.7f, 0.7f, 0.7f);
 
-    static IFightHudFeatures Pets => ClientServices.Current.Absent.FightHudFeatures;
+    static zqNewPetMgr? Pets => zqNewPetMgr.Instance;
+    static zqTuiTuLogic? Logic => zqGameLevel.instance?.tuiTuLogic as zqTuiTuLogic;
     bool HasPet => Pet_DBID1 != 0 || Pet_DBID2 != 0;
 
     protected override void Awake()
@@ -74,16 +75,16 @@ public sealed class zqPetShortCutIcon : Behaviour
     {
         mCDTime = 0f;
         mActive = true;
-        if (LevelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) Pets.ClearActivePet();
+        if (LevelType is not (zqGameLevel.LevelType.WorldHero or zqGameLevel.LevelType.GuildMine)) Pets?.ClearActivePet();
         ulong first = 0;
         foreach (var id in new[] { Pet_DBID1, Pet_DBID2 })
         {
             if (id == 0) continue;
             if (first == 0) first = id;
-            Pets.AddActivePet(id);
-            Pets.ActivePet(id);
+            Pets?.AddActivePet(id);
+            Logic?.ActivePet(id);
         }
-        if (bPlayVoice && first != 0 && Pets.GetPet(first) is { } pet) Pets.PlayPetVoice(pet.TemplateID);
+        if (bPlayVoice && first != 0 && Pets?.GetPetPropertyFromDBID(first) is { } pet) zqUICharacter.Instance?.PlayPetVoice((int)pet.TemplateID, false);
         if (HasPet) Look(true);
     }
 
@@ -92,7 +93,7 @@ public sealed class zqPetShortCutIcon : Behaviour
         if (!HasPet) return;
         mActive = false;
         mCDTime = Time.RealtimeSinceStartup + CDTIME;
-        Pets.DeactiveAllPet();
+        Logic?.DeactiveAllPet();
         Look(false);
     }
 
@@ -141,7 +142,7 @@ public sealed class zqPetShortCutIcon : Behaviour
         if (blink != null) blink.Enabled = hp.FillAmount is > 0f and < 0.3f;
         if (hp.FillAmount > 0f) return;
         if (cd != null) cd.FillAmount = 1f;
-        Pets.RemoveActivePet(id);
+        Pets?.RemoveActivePet(id);
         id = 0;
     }
 }

@@ -34,21 +34,6 @@ public interface IActorMsgSender
     void Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(ulong oldOwnerId, ulong newOwnerId, int angle, uint summonUniqueId);
 }
 
-/// <summary>The pet manager's scaling of skill-summoned pets by pet template (first entry per template kept).</summary>
-public interface ISkillSummonPets
-{
-    bool HasSkillSummon(int petTemplateId);
-    void AddSkillSummon(int petTemplateId, SSkillSummon scaling);
-    /// <summary>The scaling kept for the pet template, when there is one.</summary>
-    bool TryGetSkillSummon(int petTemplateId, out SSkillSummon scaling);
-}
-
-/// <summary>How a skill-summoned pet scales from its master: ten-thousandths of the master's values and a buff.</summary>
-public sealed class SSkillSummon
-{
-    public int hpPertenthousand, attackPertenthousand, defPertenthousand, buffID;
-}
-
 /// <summary>The follow camera's effects.</summary>
 public interface IGameCameraEffects
 {
@@ -146,20 +131,6 @@ public sealed class ActorMsgAbsent : IActorMsgSender
 }
 
 /// <summary>Without the pet manager the scaling entries are kept here, first entry per template.</summary>
-public sealed class SkillSummonPetsAbsent : AbsentPort, ISkillSummonPets
-{
-    readonly Dictionary<int, SSkillSummon> _table = new();
-
-    public bool HasSkillSummon(int petTemplateId) => _table.ContainsKey(petTemplateId);
-    public bool TryGetSkillSummon(int petTemplateId, out SSkillSummon scaling) => _table.TryGetValue(petTemplateId, out scaling!);
-
-    public void AddSkillSummon(int petTemplateId, SSkillSummon scaling)
-    {
-        Absent();
-        _table.TryAdd(petTemplateId, scaling);
-    }
-}
-
 public sealed class CameraEffectsAbsent : IGameCameraEffects
 {
     public void addRandomCameraShake(float minPower, float maxPower, float frequency, float attenuation) => ActorPorts.LogAbsent("camera shake");

@@ -95,16 +95,6 @@ public interface IGuildState
     void SetActivity(int activity);
 }
 
-/// <summary>What the characters read of the pet manager.</summary>
-public interface IPetState
-{
-    /// <summary>Buff ids of the pet groups the player's teams complete (for a pet actor, its own), or none.</summary>
-    List<int>? GetPetGroupBuff(zqActorInterface actor);
-    zqPetProperty? GetPetPropertyFromDBID(ulong dbid);
-    /// <summary>A pet record's rebirth level.</summary>
-    int ReBornLevel(zqPetProperty pet);
-}
-
 /// <summary>Buffs of the player's progress kept by other managers.</summary>
 public interface IProgressBuffs
 {
@@ -221,13 +211,6 @@ public sealed class GuildStateAbsent : AbsentPort, IGuildState
     public bool bIsShowGuildName => false;
     public event Action<int, int>? TechUp { add { } remove { } }
     public void SetActivity(int activity) => Absent();
-}
-
-public sealed class PetStateAbsent : AbsentPort, IPetState
-{
-    public List<int>? GetPetGroupBuff(zqActorInterface actor) => null;
-    public zqPetProperty? GetPetPropertyFromDBID(ulong dbid) { Absent(); return null; }
-    public int ReBornLevel(zqPetProperty pet) => 0;
 }
 
 public sealed class ProgressBuffsAbsent : AbsentPort, IProgressBuffs

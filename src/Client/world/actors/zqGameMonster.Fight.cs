@@ -290,16 +290,8 @@ public partial class zqGameMonster
     }
 
     /// <summary>The extra skills a pet's rebirth level opens (2 without a row of the growth table).</summary>
-    public static int PetOpenSkills(zqPetProperty pet)
-    {
-        int reborn = ClientServices.Current.Absent.PetState.ReBornLevel(pet);
-        if (reborn == 0) return 0;
-        if (zqConfDataMgr.Instance.GetTable("petExpWater") is { } t)
-            for (int i = 0; i < t.Count; i++)
-                if (t.ValueByIndex(i) is zqHashtable row && zqConfDataMgr.IntOr(row, "ReBornLevel") == reborn)
-                    return zqConfDataMgr.IntOr(row, "OpenSkillsNum");
-        return 2;
-    }
+    public static int PetOpenSkills(zqPetProperty pet) =>
+        pet.m_ReBornLevel == 0 ? 0 : zqConfDataMgr.Instance.GetPetReBornOpenSkillNum(pet.m_ReBornLevel);
 
     /// <summary>One skill of the monster tables; the basic attack row is always skill 1001.</summary>
     public void AddSkill(int id)
@@ -360,17 +352,7 @@ public partial class zqGameMonster
         4 => pet.SkillInfo4_SkillID, 5 => pet.SkillInfo5_SkillID, _ => pet.SkillInfo6_SkillID,
     } : 0;
 
-    static bool IsSlotUnlocked(zqPetProperty pet, int i) => i switch
-    {
-        0 => pet.Up >= pet.SkillInfo0_GetUpLevel,
-        1 => pet.Up >= pet.SkillInfo1_GetUpLevel,
-        2 => pet.Up >= pet.SkillInfo2_GetUpLevel,
-        3 => pet.Up >= pet.SkillInfo3_GetUpLevel,
-        4 => pet.Up >= pet.SkillInfo4_GetUpLevel,
-        5 => ClientServices.Current.Absent.PetState.ReBornLevel(pet) != 0 && PetOpenSkills(pet) > 0,
-        6 => ClientServices.Current.Absent.PetState.ReBornLevel(pet) != 0 && PetOpenSkills(pet) > 1,
-        _ => false,
-    };
+    static bool IsSlotUnlocked(zqPetProperty pet, int i) => i is >= 0 and <= 6 && pet.IsSkillLearned(i);
 
     /// <summary>The HP-boost buff in the duel modes.</summary>
     public void AddtionHpBuffID()
@@ -393,7 +375,7 @@ public partial class zqGameMonster
     public override zqActorProperty? GetBaseProperty()
     {
         if (actorType == ActorType.AT_Pet)
-            return PetBasePro ?? ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(mDBID) ?? SkillSummonPetTemplate(templateId);
+            return PetBasePro ?? zqNewPetMgr.Instance?.GetPetPropertyFromDBID(mDBID) ?? SkillSummonPetTemplate(templateId);
         return zqConfDataMgr.Instance.MonsterProperty[templateId] as zqMonsterProperty;
     }
 

@@ -55,24 +55,8 @@ public class zqPlayerProperty : zqActorProperty
     /// <summary>UTF-8 without the trailing NUL padding.</summary>
     public static string NameText(byte[]? bytes) => bytes == null ? string.Empty : Encoding.UTF8.GetString(bytes).TrimEnd('\0');
 
-    static readonly FieldInfo[] s_attributeRun = typeof(zqPropertyBlock).GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-    static readonly Dictionary<Type, FieldInfo[]> s_sources = new();
-
     /// <summary>The 44 attribute values from the message fields of the same names with "m_".</summary>
-    void CopyAttributes(object message)
-    {
-        FieldInfo[] src;
-        lock (s_sources)
-        {
-            if (!s_sources.TryGetValue(message.GetType(), out src!))
-            {
-                src = s_attributeRun.Select(f => message.GetType().GetField("m_" + f.Name)
-                    ?? throw new MissingFieldException(message.GetType().Name, "m_" + f.Name)).ToArray();
-                s_sources[message.GetType()] = src;
-            }
-        }
-        for (int i = 0; i < s_attributeRun.Length; i++) s_attributeRun[i].SetValue(this, src[i].GetValue(message));
-    }
+    void CopyAttributes(object message) => MessageAttributes.Copy(message, this, MessageAttributes.FullRun);
 
     public override zqActorProperty Clone()
     {
@@ -95,4 +79,34 @@ public class zqPlayerProperty : zqActorProperty
     }
 
     public static readonly FieldInfo[] PublicFields = typeof(zqPlayerProperty).GetFields(BindingFlags.Public | BindingFlags.Instance);
+}
+
+/// <summary>Attribute values of a record from a message's fields of the same names with "m_".</summary>
+static class MessageAttributes
+{
+    static readonly FieldInfo[] s_block = typeof(zqPropertyBlock).GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
+
+    /// <summary>Every attribute, as the self-properties message carries them.</summary>
+    public static readonly FieldInfo[] FullRun = s_block;
+
+    /// <summary>The pet records' run: everything but the energy, action points and the experience and money rates.</summary>
+    public static readonly FieldInfo[] PetRun = s_block.Where(f => f.Name is not ("MaxEP" or "MaxAP" or "ExpPer" or "MoneyPer")).ToArray();
+
+    static readonly Dictionary<(Type, FieldInfo[]), FieldInfo[]> s_sources = new();
+
+    public static void Copy(object message, zqPropertyBlock target, FieldInfo[] run)
+    {
+        FieldInfo[] src;
+        lock (s_sources)
+        {
+            var key = (message.GetType(), run);
+            if (!s_sources.TryGetValue(key, out src!))
+            {
+                src = run.Select(f => message.GetType().GetField("m_" + f.Name)
+                    ?? throw new MissingFieldException(message.GetType().Name, "m_" + f.Name)).ToArray();
+                s_sources[key] = src;
+            }
+        }
+        for (int i = 0; i < run.Length; i++) run[i].SetValue(target, src[i].GetValue(message));
+    }
 }

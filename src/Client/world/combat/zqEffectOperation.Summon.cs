@@ -263,8 +263,7 @@ public partial class zqEffectOperation
     /// </summary>
     static bool PetSummon(zqActorInterface? actor, Operation op, OpParameter param)
     {
-        var pets = ClientServices.Current.Absent.SkillSummonPets;
-        if (!pets.HasSkillSummon(param.data))
+        if (zqNewPetMgr.Instance is { } pets && !pets.HasSkillSummon(param.data))
             pets.AddSkillSummon(param.data, new SSkillSummon
             {
                 hpPertenthousand = op.dwOperationPara0, attackPertenthousand = op.dwOperationPara1, defPertenthousand = op.dwOperationPara2, buffID = param.data1,

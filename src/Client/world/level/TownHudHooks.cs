@@ -35,16 +35,6 @@ public partial interface IItemServices
     void ResetRuneRedPoints();
 }
 
-public partial interface IPetServices
-{
-    /// <summary>The war team can be improved.</summary>
-    bool WarTeamCanImprove { get; }
-    /// <summary>No pet drug worn while an owned pet has one in the bag.</summary>
-    bool PetDrugDue { get; }
-    /// <summary>The pet manager refreshes its training and war-team red points.</summary>
-    void PetRedPoints();
-}
-
 public partial interface ISocialServices
 {
     /// <summary>The chat's mail flash, refreshed on each face change.</summary>

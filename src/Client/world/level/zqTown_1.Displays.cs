@@ -165,14 +165,14 @@ public sealed partial class zqTown_1
         if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.mainChar is zqMainChar main && main.skillTree is { } tree)
             foreach (var s in tree.AllSkill)
                 if (s?.skillProperty is { } p && p.byIsPassive != 1 && p.CanLevelUp(main)) return true;
-        return ClientServices.Current.Absent.Pets.WarTeamCanImprove;
+        return zqNewPetMgr.Instance?.IsPersonCanImprove() ?? false;
     }
 
     /// <summary>The pet-drug red point (only while the HUD is shown).</summary>
     public void RefreshPetDrugRedpoint()
     {
         if (!GameObject.ActiveInHierarchy || zqNewInfoMgr.Instance is not { } mgr) return;
-        if (ClientServices.Current.Absent.Pets.PetDrugDue) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
+        if (PetItemStore.PetDrugDue) mgr.CreateNewInfo(NewInfoType.Type_PetDrug);
         else mgr.ClearNewInfo(NewInfoType.Type_PetDrug);
     }
 
@@ -185,7 +185,11 @@ public sealed partial class zqTown_1
         bool lubin = first || Tick(ref LCreateTime, 5f, dt), pets = first || Tick(ref pCreateTime, 5f, dt);
         Tick(ref fCreateTime, 1f, dt);
         if (lubin) LubinRedPoint?.SetActive(ClientServices.Current.Absent.Pvp.LubinRedPoint);
-        if (pets) ClientServices.Current.Absent.Pets.PetRedPoints();
+        if (pets && zqNewPetMgr.Instance is { } store)
+        {
+            store.ShowPetRedPoint(NewInfoType.Type_PetTrain);
+            store.CreatPetTeamRedPoint();
+        }
     }
 
     static bool Tick(ref float timer, float period, float dt)

@@ -242,14 +242,14 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public bool ActivePet(ulong dbid)
     {
         if (Type is { } t && Array.IndexOf(NoPetLevels, t) >= 0) return false;
-        if (dbid == EmptyPetSlot || ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(dbid) == null) return false;
+        if (dbid == EmptyPetSlot || zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid) == null) return false;
         CreatePet(dbid, null);
         return true;
     }
 
     public void CreatePet(ulong dbid, SSummonAppear? summon)
     {
-        var template = ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(dbid);
+        var template = zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid);
         if (template == null && summon != null) template = zqConfDataMgr.Instance.GetSkillSummonPetTemplate((uint)summon.m_Tid);
         if (template == null || Db?.mainChar is not { } master) return;
         if (master.GetRetainer(dbid) is not zqGameMonster pet)
@@ -275,18 +275,8 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (instance == null || asset == null || bag?.userdata0 is not ulong dbid || Db?.mainChar is not { } master || master.GetRetainer(dbid) != null) return;
         var summon = bag.userdata1 as SSummonAppear;
         if (bag.userdata2 is not zqPetProperty template) return;
-        if (summon == null && ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(dbid) == null) return;
-        var go = new GameObject("pet_" + dbid);
-        var body = zqGameActor.InstantiateNamed(asset);
-        if (body == null)
-        {
-            Destroy(go);
-            return;
-        }
-        body.Name = zqGameActor_Impl.RenderNodeName;
-        body.Transform.SetParent(go.Transform, false);
-        var cc = go.AddComponent<CharacterController>();
-        cc.Center = new Vector3(0f, 1f, 0f);
+        if (summon == null && zqNewPetMgr.Instance?.GetPetPropertyFromDBID(dbid) == null) return;
+        if (PetObject(asset, dbid) is not { } go) return;
         var pet = go.AddComponent<zqGameMonster>();
         pet.actorType = ActorType.AT_Pet;
         pet.groupid = GroupIDType.GIT_PlayerA;
@@ -322,6 +312,27 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         zqLevelLoading.OnSelfPetLoadFinish();
     }
 
+    /// <summary>
+    /// The pet's object: a prefab that carries its body and controller is the object itself (its
+    /// body comes when it wakes); a bare model becomes the body of a new object with a controller.
+    /// </summary>
+    static GameObject? PetObject(object asset, ulong dbid)
+    {
+        if (asset is not Engine.Models.ModelAsset && EffectAssets.Spawn(asset, null) is { } spawned)
+        {
+            spawned.Name = "pet_" + dbid;
+            if (spawned.GetComponent<CharacterController>() == null) spawned.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
+            return spawned;
+        }
+        var body = zqGameActor.InstantiateNamed(asset);
+        if (body == null) return null;
+        var go = new GameObject("pet_" + dbid);
+        body.Name = zqGameActor_Impl.RenderNodeName;
+        body.Transform.SetParent(go.Transform, false);
+        go.AddComponent<CharacterController>().Center = new Vector3(0f, 1f, 0f);
+        return go;
+    }
+
     public void OnPetKilled(zqActorInterface actor)
     {
         if (actor is zqGameMonster pet) DeactivePet(pet);
@@ -333,7 +344,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         if (hp > 0) pet.AddHP(-hp);
         pet.uniqueId = 0;
         mActivePetCount--;
-        if (ClientServices.Current.Absent.PetState.GetPetPropertyFromDBID(pet.mDBID) is { } record)
+        if (zqNewPetMgr.Instance?.GetPetPropertyFromDBID(pet.mDBID) is { } record)
         {
             record.HP = hp;
             PetChangedCB?.Invoke(pet, false);
@@ -350,7 +361,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     /// <summary>A skill-summoned pet takes its share of the master's values and its buff, as the pet manager's entry says.</summary>
     public static void ModifySkillSummonProperty(zqGameMonster pet, SSummonAppear summon, zqActorProperty? master)
     {
-        if (master == null || !ClientServices.Current.Absent.SkillSummonPets.TryGetSkillSummon(summon.m_Tid, out var s)) return;
+        if (master == null || zqNewPetMgr.Instance is not { } store || !store.TryGetSkillSummon(summon.m_Tid, out var s)) return;
         pet.m_bSkillSummon = true;
         pet.Transform.Position = new Vector3(summon.m_Pos.m_X / 1000f, summon.m_Pos.m_Y / 1000f, summon.m_Pos.m_Z / 1000f);
         pet.Transform.Rotation = Quaternion.Identity;

@@ -4,7 +4,7 @@ using ZQ;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
-sealed class TownWorld : IFeatureWindowServicesFake, IPetServicesFake, IPetWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
+sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
     IActivityGameServicesFake, IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, ILevelServicesFake, IPlatformServicesFake,
     IMallServicesFake, IHandbookServicesFake
 {
@@ -53,7 +53,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetServicesFake, IPetWindo
     void IFeatureWindowServices.ShowMysteryShop(bool show) => L($"ShowMysteryShop({show})");
     GameObject? IFeatureWindowServices.handBookWnd => HandBook;
 
-    void IPetServices.ClearPetRedPoint(NewInfoType type) => L($"ClearPetRedPoint({(int)type})");
     void IPetWindowServices.ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab)
         => L($"ActivePetListPnl({lastWnd?.Name ?? "null"},{bScale},{bFirstShow},{petTemplateId},{tab})");
     void IPetWindowServices.ActivePetWarPnl(GameObject? lastWnd, int teamIndex, int petStatus) => L($"ActivePetWarPnl({lastWnd?.Name ?? "null"},{teamIndex},{petStatus})");
@@ -98,7 +97,7 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetServicesFake, IPetWindo
 
     public void Install()
     {
-        ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.Pets = this; ClientServices.Current.Absent.PetWindows = this; ClientServices.Current.Absent.RoleWindows = this;
+        ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.PetWindows = this; ClientServices.Current.Absent.RoleWindows = this;
         ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.ActivityGames = this; ClientServices.Current.Absent.Runes = this; ClientServices.Current.Absent.DivineEquip = this;
         ClientServices.Current.Absent.Activity = this; WidgetPorts.Levels = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
         ClientServices.Current.Absent.Handbook = this;

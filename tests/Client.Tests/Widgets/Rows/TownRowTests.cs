@@ -125,7 +125,7 @@ public class TownRowTests : WidgetTest
     {
         { "Btn_Role", false, "ShowRoleWnd(False,False,False,False) | locks applied" },
         { "Btn_Skill", false, "ShowSkillWnd()" },
-        { "Btn_Pet", false, "ClearPetRedPoint(4) | ClearPetRedPoint(66) | ActivePetListPnl(null,True,False,0,0)" },
+        { "Btn_Pet", false, "ActivePetListPnl(null,True,False,0,0)" },
         { "Btn_PetTeam", false, "ActivePetWarPnl(null,-1,0) | spinner" },
         { "Btn_Team", false, "ShowTeamCopyWnd(1)" },
         { "Btn_Guild", false, "send CS_GUILD_INFO_REQ" },
@@ -175,6 +175,20 @@ public class TownRowTests : WidgetTest
     {
         if (boardOpen) OpenBoard();
         Assert.Equal(expected, string.Join(" | ", Click(path)));
+    }
+
+    [Fact]
+    public void The_pet_button_clears_the_new_pet_and_evolve_once_red_points_of_the_pet_store()
+    {
+        var tree = zqNewInfoMgr.Instance!;
+        tree.Init((zqHashtable?)null);
+        tree.CreateNewInfo(NewInfoType.Type_NewPet);
+        tree.CreateNewInfo(NewInfoType.Type_JinhuaPetOnce);
+        tree.CreateNewInfo(NewInfoType.Type_CallPet);
+        Click("Btn_Pet");
+        Assert.False(tree.HasType(NewInfoType.Type_NewPet));
+        Assert.False(tree.HasType(NewInfoType.Type_JinhuaPetOnce));
+        Assert.True(tree.HasType(NewInfoType.Type_CallPet));
     }
 
     [Theory]

@@ -127,6 +127,13 @@ public sealed partial class zqUICharacter
     }
     public void ShowPetDrugWnd(bool show) => NotBuilt();
     public void showPetDrugEffectWnd(bool show, int drugId) => NotBuilt();
-    public void PlayPetVoice(int petTemplateId, bool breakVoice) => NotBuilt();
+    /// <summary>The pet kind's voice (its break voice when asked) from the pet voice table; nothing for kind 0 or in low-memory mode.</summary>
+    public void PlayPetVoice(int petTemplateId, bool breakVoice)
+    {
+        if (petTemplateId == 0) return;
+        var conf = zqConfDataMgr.Instance;
+        string? voice = breakVoice ? conf.GetPetVoiceValue2((uint)petTemplateId) : conf.GetPetVoiceValue((uint)petTemplateId);
+        if (!string.IsNullOrEmpty(voice)) PlayAudio(voice);
+    }
     public void SelectFriPet(object candidate) => NotBuilt();
 }

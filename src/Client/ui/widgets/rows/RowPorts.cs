@@ -23,8 +23,6 @@ public partial interface IItemServices { }
 public partial interface IRuneServices { }
 /// <summary>Divine equipment.</summary>
 public partial interface IDivineEquipServices { }
-/// <summary>Pets: data, messages and growth.</summary>
-public partial interface IPetServices { }
 /// <summary>The pet windows.</summary>
 public partial interface IPetWindowServices { }
 /// <summary>The role, skill and rank windows.</summary>

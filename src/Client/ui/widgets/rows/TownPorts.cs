@@ -17,11 +17,6 @@ public partial interface IFeatureWindowServices
     void ShowMysteryShop(bool show);
 }
 
-public partial interface IPetServices
-{
-    void ClearPetRedPoint(NewInfoType type);
-}
-
 public partial interface IPetWindowServices
 {
     void ActivePetListPnl(GameObject? lastWnd, bool bScale, bool bFirstShow, int petTemplateId, int tab);

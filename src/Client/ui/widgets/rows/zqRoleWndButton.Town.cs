@@ -32,8 +32,8 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "Btn_Skill": w?.ShowSkillWnd(); break;
                 case "Btn_Pet":
-                    ClientServices.Current.Absent.Pets?.ClearPetRedPoint(NewInfoType.Type_NewPet);
-                    ClientServices.Current.Absent.Pets?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);
+                    zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_NewPet);
+                    zqNewPetMgr.Instance?.ClearPetRedPoint(NewInfoType.Type_JinhuaPetOnce);
                     ClientServices.Current.Absent.PetWindows?.ActivePetListPnl(null, true, false, 0, 0);
                     break;
                 case "Btn_PetTeam":

@@ -61,7 +61,7 @@ public sealed class zqBehaviourAdvancedState
     {
         if (actor.actorType == ActorType.AT_Monster) return (actor.Property as zqMonsterProperty)?.AIID;
         if (PetRecord(actor) is not { } pet || pet.AIID is not { } list) return null;
-        int reborn = ClientServices.Current.Absent.PetState.ReBornLevel(pet);
+        int reborn = pet.m_ReBornLevel;
         int index = reborn >= 1 || pet.Ability > 5 ? list.Length - 1 : pet.Ability - 1;
         if ((uint)index >= (uint)list.Length)
         {

@@ -1,0 +1,170 @@
+using Engine;
+using static Protocol.CliProto;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+// The pet bag's notices and the requests on pet items: wearing, selling, locking, summoning from
+// fragments, engraving and removing soul-mark books, refining. Wear, engrave and removal complete
+// through the pet's single update.
+public static partial class zqPetMsg
+{
+    public const string EngraveSound = "$UI_sound_3/xiangqian.wav";
+    public const string EngravedSound = "$UI_sound_1/strengthen_equip.wav";
+
+    // ---- the pet bag ---------------------------------------------------------------------------
+
+    static IEnumerable<SXITEM> Records(SXITEMS? list)
+    {
+        if (list?.m_Items == null) yield break;
+        int n = Math.Min(list.m_ItemCount, list.m_Items.Length);
+        for (int i = 0; i < n; i++)
+            if (list.m_Items[i] is { } r) yield return r;
+    }
+
+    /// <summary>The first random property's buff id, 0 without one.</summary>
+    static int FirstRandom(SXITEM it) => it.m_RDCount > 0 && it.m_RD.Length > 0 ? it.m_RD[0]?.m_SID ?? 0 : 0;
+
+    /// <summary>The second random properties as the record gives them: exactly as many as it counts (within its array).</summary>
+    static int[] SecondRandoms(SXITEM it)
+    {
+        int n = Math.Min(it.m_RDCount2, it.m_RD2.Length);
+        var list = new int[n];
+        for (int i = 0; i < n; i++) list[i] = it.m_RD2[i]?.m_SID ?? 0;
+        return list;
+    }
+
+    /// <summary>The whole pet bag. Every item keeps all of its second random properties, so no item can fail the list and lose the rest.</summary>
+    public static void msg_SC_PET_BAG_NTF(int id, SC_PET_BAG_NTF msg)
+    {
+        Debug.Log("<- SCID_PET_BAG_NTF : ");
+        var store = Store;
+        store.petItemDB.Clear();
+        PetItemStore.ClearPetItemCopies();
+        store.m_iMaxPetBagCount = msg.m_MaxPetBagCount;
+        foreach (var it in Records(msg.m_Items))
+        {
+            store.createItem(it.m_TID, it.m_UID, it.m_CT, FirstRandom(it), it.m_CD, it.m_RDCount2, SecondRandoms(it));
+            PetItemStore.CopyPetItem(it);
+        }
+    }
+
+    public static void msg_SC_PET_BAG_SINGLE_ENTER_NTF(int id, SC_PET_BAG_SINGLE_ENTER_NTF msg)
+    {
+        Debug.Log("<- SCID_PET_BAG_SINGLE_ENTER_NTF : ");
+        var it = msg.m_Item;
+        if (it == null) return;
+        bool any = it.m_RDCount2 != 0 || it.m_RDCount != 0;
+        Store.addOrUpdatePetItem(it.m_TID, it.m_UID, it.m_CT, any ? FirstRandom(it) : 0, it.m_CD, any ? it.m_RDCount2 : 0, any ? SecondRandoms(it) : null);
+        PetItemStore.CopyPetItem(it);
+        if (Ui is { m_bOpenTreaSure: true } ui)
+        {
+            if (Conf.GetItemById(it.m_TID) != null) ui.m_lstopenTreasure.Add(new stTreasure(it.m_UID, it.m_TID, it.m_CT));
+        }
+        else if (PetItemStore.BonusName is { } bonus && Conf.GetItemById(it.m_TID) != null) Ui?.ShowMsgLine(zqEnterScene.BonusLine(bonus, it.m_TID, it.m_CT));
+        RedPoints(NewInfoType.Type_PetEquip_HasGood, NewInfoType.Type_PetSkillLevelUp);
+    }
+
+    public static void msg_SC_PET_BAG_SINGLE_LEAVE_NTF(int id, SC_PET_BAG_SINGLE_LEAVE_NTF msg)
+    {
+        Debug.Log("<- SCID_PET_BAG_SINGLE_LEAVE_NTF : ");
+        Store.removePetItem(msg.m_ItemUUID);
+        PetItemStore.RemovePetItemCopy(msg.m_ItemUUID);
+        RedPoints(NewInfoType.Type_PetEquip_HasGood);
+    }
+
+    // ---- requests ------------------------------------------------------------------------------
+
+    public static bool Send_CS_PET_EQUIP_REQ(ulong itemDBID, ulong petDBID, byte byEquip)
+    {
+        Send(new CS_PET_EQUIP_REQ { m_ItemUUID = itemDBID, m_PetUUID = petDBID, m_IsEquip = byEquip });
+        bPetEquiped = true;
+        return true;
+    }
+
+    public static bool Send_CS_PET_EVENT_REQ(byte byEventType, ulong itemDBID)
+    {
+        Send(new CS_PET_EVENT_REQ { m_EventType = byEventType, m_UUID = itemDBID });
+        return true;
+    }
+
+    public static bool Send_CS_LOCK_RPT(byte byLockType, ulong uuDBID, int iLock)
+    {
+        Send(new CS_LOCK_RPT { m_UUID = uuDBID, m_LockType = byLockType, m_Lock = iLock });
+        return true;
+    }
+
+    public static bool Send_CS_GATHER_ITEM_MERGE_REQ(int iGId)
+    {
+        Send(new CS_GATHER_ITEM_MERGE_REQ { m_TID = iGId });
+        return true;
+    }
+
+    public static bool Send_CS_PET_PUSH_BOOK_REQ(ulong uuPetDBID, ulong uuItemDBID, string strName)
+    {
+        strBookName = strName;
+        Send(new CS_PET_PUSH_BOOK_REQ { m_PetUUID = uuPetDBID, m_ItemUUID = uuItemDBID });
+        Busy(true);
+        bPetBookPushed = true;
+        Ui?.PlayAudio(EngraveSound, 1f, 0);
+        return true;
+    }
+
+    public static void Send_CSID_PET_POP_BOOK_REQ(ulong uuPetDBID, int uuBookID, string strName)
+    {
+        strBookName = strName;
+        bPetBookPoped = true;
+        Send(new CS_PET_POP_BOOK_REQ { m_PetUUID = uuPetDBID, m_BookID = uuBookID });
+        Ui?.HideTip();
+        Busy(true);
+    }
+
+    public static bool Send_CS_JINGLIAN_REQ(int int_type, int int_petTID, ulong targetID, int int_costTID)
+    {
+        Send(new CS_JINGLIAN_REQ { m_type = int_type, m_petid = int_petTID, m_itemUid = targetID, m_useGather = int_costTID });
+        return true;
+    }
+
+    public static bool Send_CS_JINGLIAN_RESET_REQ(ulong itemUid)
+    {
+        Send(new CS_JINGLIAN_RESET_REQ { m_itemUid = itemUid });
+        return true;
+    }
+
+    // ---- replies -------------------------------------------------------------------------------
+
+    /// <summary>One reply per item sold: the result line comes once, after the last one awaited.</summary>
+    public static void msg_SC_PET_EVENT_ACK(int id, SC_PET_EVENT_ACK msg)
+    {
+        if (iPetEquipSaleCount > 0) iPetEquipSaleCount--;
+        if (iPetEquipSaleCount >= 1) return;
+        YellowLine("出售成功,获得金币x" + iPetSaleMoney);
+        Busy(false);
+        Store.ShowPetRedPoint(NewInfoType.Type_PetEquip_HasGood);
+    }
+
+    /// <summary>The summoned pet itself comes with the pet notices; its model shows in the pet list, not in this client yet.</summary>
+    public static void msg_SC_GATHER_ITEM_MERGE_ACK(int id, SC_GATHER_ITEM_MERGE_ACK msg) { }
+
+    public static void msg_PET_PUSH_BOOK_ACK(int id, SC_PET_PUSH_BOOK_ACK msg)
+    {
+        Ui?.PlayAudio(EngravedSound, 1f, 0);
+        YellowLine("恭喜！魂印 [" + strBookName + "] 刻印成功！");
+        Busy(false);
+    }
+
+    public static void msg_SCID_PET_POP_BOOK_ACK(int id, SC_PET_POP_BOOK_ACK msg) => Busy(false);
+
+    /// <summary>A refined gem the item store does not hold is named; the refine window's redraws come with the window.</summary>
+    public static void msg_SC_JINGLIAN_RES(int id, SC_JINGLIAN_RES msg)
+    {
+        Debug.Log("魂晶刷新属性，错误码：" + msg.m_errorCode + "返回ID：" + msg.m_itemUid);
+        if (msg.m_errorCode == 0 && msg.m_type == 2 && !PetItemStore.HasItem(msg.m_itemUid)) Ui?.ShowMsgLine("反馈UUID不可获取");
+    }
+
+    public static void msg_SC_JINGLIAN_RESET_RES(int id, SC_JINGLIAN_RESET_RES msg)
+    {
+        if (msg.m_errorCode != 0) return;
+        if (!PetItemStore.HasItem(msg.m_itemUid)) Ui?.ShowMsgLine("反馈UUID不可获取");
+    }
+}

@@ -1,0 +1,217 @@
+using Protocol;
+using static Protocol.HeaderProto;
+
+namespace ZQ;
+
+/// <summary>
+/// An owned pet's state beside its template values: made by cloning the template of its kind and
+/// filling it from the server's pet record. Rivals', friends' and chat-link pets use the same record.
+/// </summary>
+public partial class zqPetProperty
+{
+    /// <summary>The "no pet" id of war slots, bag rows and records.</summary>
+    public const ulong EmptyId = ulong.MaxValue;
+    public const int SkillSlots = 7;
+
+    /// <summary>Out in the current level.</summary>
+    public bool Active;
+    /// <summary>Start and length of the activation cooldown, in hundredths of a second of wall-clock time; length 0 is none.</summary>
+    public long CooldownStart, CooldownCount;
+    public bool Enable;
+    /// <summary>The current skill id of each of the seven slots: the learned level's id, else the slot's base id.</summary>
+    public int[] Skill = new int[SkillSlots];
+    public PET_SXITEMS? m_Equip;
+    public SXPSKILLS? m_Book;
+    public PET_TRAIN? m_TrainRet;
+    public int m_ReBornLevel;
+
+    public static bool IsValidId(ulong id) => id != 0 && id != EmptyId;
+
+    static zqConfDataMgr Conf => zqConfDataMgr.Instance;
+
+    // ---- filling from the server ---------------------------------------------------------------
+
+    /// <summary>An owned pet from the server's pet record.</summary>
+    public void Init(CliProto.SPetInfo m)
+    {
+        MessageAttributes.Copy(m, this, MessageAttributes.PetRun);
+        Fill(m.m_DBID, m.m_BattlePos, m.m_TemplateID, m.m_Level, m.m_Experience, m.m_Up, m.m_RE, m.m_Br, m.m_Lock, m.m_HP, m.m_SP, m.m_TotalAttack,
+            m.m_Skill, m.m_Equip, m.m_Book, m.m_TrainRet);
+    }
+
+    /// <summary>A pet from the database form of a pet record, in the war position the caller gives.</summary>
+    public void Init(SDBPET m, int battlePos)
+    {
+        MessageAttributes.Copy(m, this, MessageAttributes.PetRun);
+        Fill(m.m_UID, battlePos, m.m_TID, m.m_LV, m.m_EXP, m.m_UP, m.m_RE, m.m_Br, m.m_LOCK, m.m_HP, m.m_SP, m.m_TotalAttack,
+            m.m_SK, m.m_EQ, m.m_BK, m.m_PT);
+    }
+
+    void Fill(ulong dbid, int battlePos, uint templateId, int level, long experience, int up, int rebirth, int br, int locked, int hp, int sp, int totalAttack,
+        SXPSKILLS? skills, PET_SXITEMS? equip, SXPSKILLS? books, PET_TRAIN? train)
+    {
+        DBID = dbid;
+        BattlePos = battlePos;
+        TemplateID = templateId;
+        Level = level;
+        Experience = (ulong)Math.Max(0, experience);
+        Up = up;
+        Ability = zqNewPetMgr.GetPetStarFromUp(up, rebirth);
+        Tupo = br;
+        Lock = locked;
+        HP = hp;
+        SP = sp;
+        TotalAttack = totalAttack;
+        ResolveSkills(skills);
+        m_Equip = equip;
+        m_Book = books;
+        m_TrainRet = train;
+        m_ReBornLevel = rebirth;
+    }
+
+    /// <summary>Only the actor values and the experience, from a self-properties record; the pet starts at full health and mana.</summary>
+    public void Init(CliProto.SC_SELF_BASE_PRO m)
+    {
+        MessageAttributes.Copy(m, this, MessageAttributes.FullRun);
+        HP = m.m_MaxHP;
+        SP = m.m_MaxSP;
+        EP = m.m_EP;
+        Level = m.m_Level;
+        Job = m.m_Job;
+        BaseJob = m.m_BaseJob;
+        Sex = m.m_Sex;
+        ObjID = m.m_ObjID;
+        DBID = m.m_DBID;
+        RoleIndex = m.m_RoleIndex;
+        DigitID = m.m_DigitID;
+        Name = zqPlayerProperty.NameText(m.m_Name);
+        Experience = (ulong)Math.Max(0, m.m_Experience);
+    }
+
+    // ---- skills --------------------------------------------------------------------------------
+
+    /// <summary>The base (level 1) skill id of a slot from the template values, 0 outside 0-6.</summary>
+    public int BaseSkillOf(int slot) => slot switch
+    {
+        0 => SkillInfo0_SkillID, 1 => SkillInfo1_SkillID, 2 => SkillInfo2_SkillID, 3 => SkillInfo3_SkillID,
+        4 => SkillInfo4_SkillID, 5 => SkillInfo5_SkillID, 6 => SkillInfo6_SkillID, _ => 0,
+    };
+
+    /// <summary>The evolve level at which a slot opens, 0 outside 0-6.</summary>
+    public int OpenUpOf(int slot) => slot switch
+    {
+        0 => SkillInfo0_GetUpLevel, 1 => SkillInfo1_GetUpLevel, 2 => SkillInfo2_GetUpLevel, 3 => SkillInfo3_GetUpLevel,
+        4 => SkillInfo4_GetUpLevel, 5 => SkillInfo5_GetUpLevel, 6 => SkillInfo6_GetUpLevel, _ => 0,
+    };
+
+    /// <summary>Each slot takes the first learned id whose skill row names the slot's base id; else the base id.</summary>
+    void ResolveSkills(SXPSKILLS? learned)
+    {
+        int count = learned == null ? 0 : Math.Min(learned.m_Count, learned.m_Skills.Length);
+        var bases = new int[count];
+        for (int k = 0; k < count; k++)
+        {
+            int id = learned!.m_Skills[k]?.m_ID ?? 0;
+            bases[k] = id == 0 ? 0 : ConfigNumber.TryInt(Conf.GetPetLearnSkillValueByStringKey(id, "BasePetSkillID"), out int b) ? b : 0;
+        }
+        for (int i = 0; i < SkillSlots; i++)
+        {
+            int baseId = BaseSkillOf(i);
+            Skill[i] = baseId;
+            for (int k = 0; k < count; k++)
+            {
+                if (bases[k] == 0 || bases[k] != baseId) continue;
+                Skill[i] = learned!.m_Skills[k]!.m_ID;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Slots 0-4 open at their evolve level, 5 and 6 by the rebirth level's open skill count; other indexes count as open.</summary>
+    public bool IsSkillLearned(int slot) => slot switch
+    {
+        >= 0 and <= 4 => Up >= OpenUpOf(slot),
+        5 => m_ReBornLevel != 0 && Conf.GetPetReBornOpenSkillNum(m_ReBornLevel) >= 1,
+        6 => m_ReBornLevel != 0 && Conf.GetPetReBornOpenSkillNum(m_ReBornLevel) >= 2,
+        _ => true,
+    };
+
+    /// <summary>The slot's current skill when the slot is open, else 0.</summary>
+    public int GetSkillID(int slot) => slot is >= 0 and < SkillSlots && IsSkillLearned(slot) ? Skill[slot] : 0;
+
+    // ---- looks ---------------------------------------------------------------------------------
+
+    public string GetPetResByReBornLevel() =>
+        Conf.GetPetReBornItem((int)TemplateID, m_ReBornLevel) is { } row ? row.strRes : Res ?? string.Empty;
+
+    public string GetPetTachieByReBornLevel() =>
+        Conf.GetPetReBornItem((int)TemplateID, m_ReBornLevel) is { } row ? row.tachieRes : string.Empty;
+
+    // ---- training ------------------------------------------------------------------------------
+
+    static int Slot(EPetSubProperty? p, int slot) => p == null ? 0 : slot switch
+    {
+        1 => p.m_Dodge, 2 => p.m_Cri, 3 => p.m_Flex, 4 => p.m_CriDmg, 5 => p.m_CriDmgDef, _ => p.m_Hit,
+    };
+
+    /// <summary>The accepted value of training slot i (an index outside 0-5 reads slot 0).</summary>
+    public int GetPetTrainingSecondProp(int slot) => Slot(m_TrainRet?.m_AcceptProp, slot);
+
+    /// <summary>The value the last training offered for slot i and that is not accepted yet.</summary>
+    public int GetPetTrainingSecondUnAddProp(int slot) => Slot(m_TrainRet?.m_TrainRet, slot);
+
+    public EProperty GetPetTrainingSecondPropEProperty(int slot) => slot switch
+    {
+        1 => EProperty.PROPERTY_Dodge, 2 => EProperty.PROPERTY_Cri, 3 => EProperty.PROPERTY_Flex,
+        4 => EProperty.PROPERTY_CriDmg, 5 => EProperty.PROPERTY_CriDmgDef, _ => EProperty.PROPERTY_Hit,
+    };
+
+    // ---- copies --------------------------------------------------------------------------------
+
+    /// <summary>A copy with its own skill array; equipment, books, training, AI ids and texts are shared.</summary>
+    public override zqActorProperty Clone()
+    {
+        var r = new zqPetProperty();
+        InternalCopyPet(r);
+        return r;
+    }
+
+    /// <summary>The typed copy a new owned pet starts from.</summary>
+    public zqPetProperty ClonePet() => (zqPetProperty)Clone();
+
+    public void InternalCopyPet(zqPetProperty r)
+    {
+        InternalClone(r);
+        r.TemplateID = TemplateID; r.Quality = Quality; r.Ability = Ability;
+        r.KnockDownDef = KnockDownDef; r.KnockFlyDef = KnockFlyDef; r.KnockBackDef = KnockBackDef; r.EyeSize = EyeSize; r.ChaseSize = ChaseSize;
+        r.Coe_AttA = Coe_AttA; r.Coe_AttB = Coe_AttB; r.Coe_AttC = Coe_AttC; r.Coe_DefA = Coe_DefA; r.Coe_DefB = Coe_DefB;
+        r.Coe_DefC = Coe_DefC; r.Coe_HPA = Coe_HPA; r.Coe_HPB = Coe_HPB; r.Coe_HPC = Coe_HPC;
+        r.LoadAction = LoadAction; r.Desc = Desc; r.SPD1 = SPD1; r.SPD2 = SPD2; r.Res = Res; r.AIID = AIID; r.Icon = Icon;
+        r.FollowDistance = FollowDistance; r.BattleFollowDistance = BattleFollowDistance; r.Speed = Speed; r.BeatPriority = BeatPriority;
+        r.DisappearTime = DisappearTime; r.HPBarNum = HPBarNum; r.HPBarHeight = HPBarHeight; r.FriAIID = FriAIID;
+        r.SellMoney = SellMoney; r.GID = GID; r.CanLevelUp = CanLevelUp; r.CanMerge = CanMerge; r.ExpBase = ExpBase;
+        r.ExpCoe = ExpCoe; r.Exp2Coe = Exp2Coe; r.MoneyCoe = MoneyCoe; r.Crystal = Crystal; r.UpMoneyCoe = UpMoneyCoe;
+        r.Retreat = Retreat; r.RetreatDetectInterval = RetreatDetectInterval; r.RetreatDetectMinDistance = RetreatDetectMinDistance;
+        r.RetreatElapseTime = RetreatElapseTime;
+        r.GetID1 = GetID1; r.GetID2 = GetID2; r.GetID3 = GetID3; r.GetID4 = GetID4;
+        r.GetID5 = GetID5; r.GetID6 = GetID6; r.GetID7 = GetID7; r.GetID8 = GetID8;
+        r.Up = Up; r.MaxUp = MaxUp;
+        r.SkillInfo0_SkillID = SkillInfo0_SkillID; r.SkillInfo0_GetUpLevel = SkillInfo0_GetUpLevel; r.SkillInfo0_SkillType = SkillInfo0_SkillType;
+        r.SkillInfo1_SkillID = SkillInfo1_SkillID; r.SkillInfo1_GetUpLevel = SkillInfo1_GetUpLevel; r.SkillInfo1_SkillType = SkillInfo1_SkillType;
+        r.SkillInfo2_SkillID = SkillInfo2_SkillID; r.SkillInfo2_GetUpLevel = SkillInfo2_GetUpLevel; r.SkillInfo2_SkillType = SkillInfo2_SkillType;
+        r.SkillInfo3_SkillID = SkillInfo3_SkillID; r.SkillInfo3_GetUpLevel = SkillInfo3_GetUpLevel; r.SkillInfo3_SkillType = SkillInfo3_SkillType;
+        r.SkillInfo4_SkillID = SkillInfo4_SkillID; r.SkillInfo4_GetUpLevel = SkillInfo4_GetUpLevel; r.SkillInfo4_SkillType = SkillInfo4_SkillType;
+        r.SkillInfo5_SkillID = SkillInfo5_SkillID; r.SkillInfo5_GetUpLevel = SkillInfo5_GetUpLevel; r.SkillInfo5_SkillType = SkillInfo5_SkillType;
+        r.SkillInfo6_SkillID = SkillInfo6_SkillID; r.SkillInfo6_GetUpLevel = SkillInfo6_GetUpLevel; r.SkillInfo6_SkillType = SkillInfo6_SkillType;
+        r.ReturnItem = ReturnItem; r.BattlePos = BattlePos; r.Tupo = Tupo; r.Lock = Lock; r.TotalAttack = TotalAttack;
+        r.Experience = Experience; r.Active = Active; r.CooldownStart = CooldownStart; r.CooldownCount = CooldownCount; r.Enable = Enable;
+        r.Skill = (int[])Skill.Clone();
+        r.m_Equip = m_Equip; r.m_Book = m_Book; r.m_TrainRet = m_TrainRet; r.m_ReBornLevel = m_ReBornLevel;
+    }
+}
+
+/// <summary>How a skill-summoned pet scales from its master: ten-thousandths of the master's health, attack and defence, and the buff it gets.</summary>
+public sealed class SSkillSummon
+{
+    public int hpPertenthousand, attackPertenthousand, defPertenthousand, buffID;
+}
