@@ -609,19 +609,9 @@ public sealed class ActGameMsgTests : UiTest
 
     sealed class Drug(int id) : IFightHudFeatures
     {
-        public long PetAtTeamPosition(int position) => -1;
-        public FightPet? GetPet(ulong dbid) => null;
-        public int BattlePetNum => 4;
-        public void ClearActivePet() { }
-        public void AddActivePet(ulong dbid) { }
-        public void RemoveActivePet(ulong dbid) { }
-        public bool ActivePet(ulong dbid) => false;
-        public void DeactiveAllPet() { }
-        public void PlayPetVoice(int templateId) { }
         public int EquippedPetDrug => id;
         public int OwnedItemCount(int templateId) => 0;
         public ulong LastPetDrugUseTime => 0;
-        public int PetDrugTupoLevel => -1;
         public int VipLevel => 0;
     }
 }

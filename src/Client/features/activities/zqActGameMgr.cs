@@ -306,12 +306,11 @@ public sealed class zqActGameMgr : Singleton<zqActGameMgr>
     /// <summary>Today's bonus of every pet of the war team on the actor.</summary>
     public void ActivePetBuff(zqActorInterface? actor)
     {
-        var pets = ClientServices.Current.Absent.FightHudFeatures;
+        if (zqNewPetMgr.Instance is not { } pets) return;
         for (int slot = 0; slot < pets.BattlePetNum; slot++)
         {
-            long id = pets.PetAtTeamPosition(slot);
-            if (id < 0 || pets.GetPet((ulong)id) is not { } pet) continue;
-            ActivePetBuff(pet.TemplateID, actor);
+            if (pets.GetPetPropertyFromDBID(pets.GetPetFromTeamByIndex(slot)) is not { } pet) continue;
+            ActivePetBuff((int)pet.TemplateID, actor);
         }
     }
 

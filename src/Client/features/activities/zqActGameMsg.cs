@@ -427,7 +427,7 @@ public static partial class zqActGameMsg
             ui.bCampaignLastLevel = false;
             ui.battleType = battleType;
         }
-        ClientServices.Current.Absent.Pets.OnEnterLevel();
+        zqNewPetMgr.Instance?.OnEnterLevel();
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.LevelDifficulty = levelId % 10 - 1;
         BundleGlobal.SetBundleDontUnload(FightBundle);
         zqResourceMgr.Instance.LoadResource(FightPrefab, OnLoadFightUI, null);
