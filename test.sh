@@ -14,6 +14,10 @@ done
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 results=artifacts/test-results
 rm -rf "$results"; mkdir -p "$results"
+# The tests' scratch folders (built content, data and server folders, logs) live under one folder
+# of the run, kept when a test failed and removed when all passed.
+scratch=$(mktemp -d /tmp/zq-test-run.XXXXXX)
+export TMPDIR="$scratch"
 
 if ! dotnet build ZqClient.slnx -c Release -nologo -clp:ErrorsOnly; then
   echo "build failed"; exit 1
@@ -56,4 +60,5 @@ for f in "$results"/*.trx; do
   s=$(sed -n 's/.* notExecuted="\([0-9]*\)".*/\1/p' <<<"$c"); skipped=$((skipped + ${s:-0}))
 done
 echo "Tests: $passed passed, $failed failed, $skipped skipped"
-if [ $rc -ne 0 ] || [ $failed -ne 0 ]; then exit 1; fi
+if [ $rc -ne 0 ] || [ $failed -ne 0 ]; then echo "the tests' scratch folders are kept in $scratch"; exit 1; fi
+rm -rf "$scratch"

@@ -21,8 +21,9 @@ public sealed partial class FightDump
     readonly Queue<(int Frame, int State)> _stateLog = new();
     readonly Dictionary<int, int> _deaths = new();
     readonly Dictionary<int, bool> _wasAlive = new();
-    int _numbers, _rolls, _loot, _summons;
+    int _numbers, _rolls, _loot, _summons, _knocks, _pulls, _ribbons;
     bool _rolling, _countdown;
+    readonly HashSet<TeleportInfo> _orders = new();
 
     /// <summary>The frames in a row, up to the last one observed, on which the hero's chain lightning was lit.</summary>
     public int ChainLitFrames { get; private set; }
@@ -35,6 +36,7 @@ public sealed partial class FightDump
             _deaths.Clear();
             _wasAlive.Clear();
             ChainLitFrames = 0;
+            _ribbons = 0;
             return;
         }
         ChainLitFrames = ChainLit() ? ChainLitFrames + 1 : 0;
@@ -51,6 +53,17 @@ public sealed partial class FightDump
         _summons = Math.Max(_summons, hero.SummonList.Count);
         _loot = Math.Max(_loot, EngineObject.FindObjectsOfType<zqDropItem>().Count(d => d.GameObject.ActiveInHierarchy));
         _countdown |= GameObject.Find(zqTimeCountDown2.RootName) is { ActiveInHierarchy: true };
+        // Knock-backs and pulls last a few frames; each order is counted once.
+        foreach (var t in hero.tpInfo)
+            if (_orders.Add(t))
+            {
+                if (t.Type == 0) _knocks++;
+                else _pulls++;
+            }
+        // The chain lightning's pieces each draw a ribbon while shown; the most seen in this fight is
+        // kept, since they live for fewer frames than a reader under load takes between two dumps.
+        if (hero.logicTSM.states.GetValueOrDefault(zqLightningChainState0.ChainStateId) is zqLightningChainState0 { control: { } chain })
+            _ribbons = Math.Max(_ribbons, chain.obj.Count(p => p is { IsAlive: true, ActiveSelf: true } && p.GetComponent<zqChainRender>() is { Target: not null }));
         foreach (var m in MonsterActors())
         {
             int id = m.InstanceId;
@@ -175,12 +188,44 @@ public sealed partial class FightDump
             ["resultShown"] = result?.GetComponent<zqJiesuanWndNew>() is { itemStop: true } r && r.GameObject.ActiveInHierarchy,
             ["rewards"] = result?.GetComponent<zqJiesuanWndNew>()?.Slots().Count(i => i.GameObject.ActiveInHierarchy && i.itemId != 0),
             ["fightScore"] = zqUICharacter.Instance?.m_fightScore,
+            ["knocks"] = _knocks,
+            ["pulls"] = _pulls,
+            ["chainRibbons"] = _ribbons,
+            ["bird"] = Bird(),
+            ["classic"] = Classic(),
         };
         _heroStates.Clear();
         _numbers = 0;
         _loot = 0;
         _summons = 0;
         return o;
+    }
+
+    /// <summary>The level's interactive bird: its state and whether it is in sight.</summary>
+    static JsonObject? Bird()
+    {
+        if (EngineObject.FindObjectsOfType<zqInteractiveBird>().FirstOrDefault() is not { } bird) return null;
+        return new JsonObject
+        {
+            ["state"] = bird.autoFight.curState?.GetType().Name,
+            ["shown"] = bird.renderNode is { ActiveSelf: true },
+            ["pos"] = Vec(bird.Transform.Position),
+            ["screen"] = Screen(bird.Transform.Position + new Vector3(0f, 0.5f, 0f)),
+        };
+    }
+
+    /// <summary>The classic result window: which page shows and its treasure cards.</summary>
+    static JsonObject? Classic()
+    {
+        if (zqUICharacter.Instance?.jiesuanWnd is not { ActiveInHierarchy: true } wnd || wnd.GetComponent<zqJiesuanWnd>() is not { } result) return null;
+        var cards = new JsonArray();
+        foreach (var c in wnd.GetComponentsInChildren<zqTreasureBtn>())
+            cards.Add(new JsonObject
+            {
+                ["path"] = Engine.UI.UIDriver.PathOf(c.GameObject), ["open"] = c.isOpen, ["item"] = c.info?.id, ["count"] = c.info?.count,
+                ["taken"] = c.taken is { ActiveSelf: true },
+            });
+        return new JsonObject { ["secondPage"] = result.isMoveStop, ["cards"] = cards, ["cardsDone"] = result.bStep2 };
     }
 
     /// <summary>The campaign map's entry of the first chapter on screen, while the map shows.</summary>

@@ -86,7 +86,7 @@ public sealed partial class ClientLoadTests
         table.LoadAITable(zqAITable.DefaultPath, false);
         FramesUntil(() => table.mAITable.Count > 0);
         Assert.Empty(_errors);
-        Assert.Equal([BehaviourTable.BossTemplate], table.mAITable.Keys);
+        Assert.Equal([BehaviourTable.BossTemplate, BehaviourTable.KnightTemplate, BehaviourTable.AssassinTemplate], table.mAITable.Keys.Order());
 
         var boss = (zqMonsterProperty)mgr.MonsterProperty[BehaviourTable.BossMonster]!;
         Assert.Equal(BehaviourTable.BossTemplate, boss.AIID);
@@ -102,5 +102,17 @@ public sealed partial class ClientLoadTests
         var actions = tree.mBehaviourEventList.SelectMany(e => e.mBehaviourActionList).ToList();
         Assert.Equal(BehaviourTable.BossSkill, Assert.Single(actions.OfType<zqSkillBehaviourAction>()).mSkillInfoGroup.Single().SkillID);
         Assert.Equal(BehaviourTable.EnrageBuff, Assert.Single(actions.OfType<zqBuffBehaviourAction>()).BuffID);
+
+        // The second level's knight fights by lasting states: its two displacement skills, then its adds, enrage and closer distance.
+        var knight = table.GetBehaviourEventTree(BehaviourTable.KnightTemplate)!;
+        var states = knight.mBehaviourEventList.SelectMany(e => e.mBehaviourStateList).ToList();
+        var skills = Assert.Single(states.OfType<zqSkillBehaviourState>());
+        Assert.Equal([BehaviourTable.KnockSkill, BehaviourTable.PullSkill], skills.mSkillInfoGroup.Select(i => i.SkillID));
+        Assert.True(skills.DetectDistance);
+        Assert.Equal(BehaviourTable.AddsArea, Assert.Single(states.OfType<zqSummonBehaviourState>()).LevelAreaName);
+        Assert.Equal(BehaviourTable.EnrageBuff, Assert.Single(states.OfType<zqBuffBehaviourState>()).BuffID);
+        Assert.Equal(BehaviourTable.KnightCloseRangeMm / 1000f, Assert.Single(states.OfType<zqChangeBattleDistanceBehaviourState>()).BattleDistance);
+        Assert.All(new[] { BehaviourTable.KnockSkill, BehaviourTable.PullSkill, BehaviourTable.HideSkill, BehaviourTable.BlinkSkill },
+            id => Assert.NotNull(mgr.m_MonsterSkillAction![id]));
     }
 }

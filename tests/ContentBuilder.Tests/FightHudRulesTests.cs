@@ -158,10 +158,8 @@ public sealed class FightHudRulesTests : FightHudTest
         }
     }
 
-    [Fact]
-    public void Only_the_reused_hidden_buff_point_marker_is_shown_again_and_markers_sit_on_the_turned_map()
+    static (GameObject Map, GameObject Root, GameObject Template, zqSmallMap Small) MiniMap()
     {
-        Enter(LT.Fight);
         var map = new GameObject("SmallMap");
         var bg = new GameObject("Sprite_bg");
         bg.Transform.SetParent(map.Transform, false);
@@ -173,7 +171,14 @@ public sealed class FightHudRulesTests : FightHudTest
         var ch = new GameObject("char");
         ch.Transform.SetParent(template.Transform, false);
         ch.AddComponent<UISprite>();
-        var small = map.AddComponent<zqSmallMap>();
+        return (map, root, template, map.AddComponent<zqSmallMap>());
+    }
+
+    [Fact]
+    public void Only_the_reused_hidden_buff_point_marker_is_shown_again_and_markers_sit_on_the_turned_map()
+    {
+        Enter(LT.Fight);
+        var (_, root, template, small) = MiniMap();
         small.m_texSize = new Vector2(256, 256);
         small.m_mapSize = new Vector2(200, 200);
 
@@ -191,6 +196,28 @@ public sealed class FightHudRulesTests : FightHudTest
         Assert.True(markers[1].ActiveSelf);
         Assert.Equal("77", markers[1].Name);
         Assert.Equal(new Vector3(64, 32, 0), markers[1].Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData("0;0")]
+    [InlineData("200;0")]
+    [InlineData("")]
+    [InlineData("200")]
+    public void A_mini_map_row_without_a_positive_world_extent_keeps_the_map_off_and_no_marker_goes_to_infinity(string extent)
+    {
+        Enter(LT.Fight);
+        var rows = new zqCSVFile();
+        rows.Load("id,mapname,center,texSize,mapsize\r\n" + zqLevelInfo.curId + ",map,0;0;0,256;256," + extent + "\r\n", false);
+        zqConfDataMgr.Instance.dataTable.Remove("smallMap");
+        zqConfDataMgr.Instance.FinishLoad("$Conf/smallMap.txt", rows);
+        var (map, _, _, small) = MiniMap();
+        zqUICharacter.Instance!.smallMap = map;
+        small.Open();
+        Assert.False(map.ActiveSelf);
+        Assert.Contains(Errors, e => e.Contains("world extent", StringComparison.Ordinal));
+        var marker = new GameObject("marker").Transform;
+        small.SetPosition(new Vector3(50, 0, -100), marker);
+        Assert.True(float.IsFinite(marker.LocalPosition.X) && float.IsFinite(marker.LocalPosition.Y), marker.LocalPosition.ToString());
     }
 
     [Fact]

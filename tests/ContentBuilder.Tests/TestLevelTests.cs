@@ -34,7 +34,12 @@ public class TestLevelTests
         Assert.Equal("Areas/Area1", (string?)Fields(Obj(scene, TestLevel.StartCountdown)!, "zqLevelTip")["leaveReceivers"]![0]);
         Assert.Equal(["Areas/Area2", "Doors/Door1"], Fields(Obj(scene, "Areas/Area1")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
         Assert.Equal(["Areas/Area3", "Doors/Door2", TestLevel.BossBar], Fields(Obj(scene, "Areas/Area2")!, "zqLevelArea")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
-        Assert.Equal("TuiTuEnd", (string?)Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["leaveReceivers"]![0]);
+        // The boss's death judges the three star tasks, then ends the level; the countdown's end starts the kill count and the clock.
+        Assert.Equal([.. TestLevel.TaskPaths, "TuiTuEnd"], Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
+        Assert.Equal(["Areas/Area1", TestLevel.KillTask, TestLevel.TimeTask], Fields(Obj(scene, TestLevel.StartCountdown)!, "zqLevelTip")["leaveReceivers"]!.AsArray().Select(x => (string?)x));
+        Assert.Equal([0, 1, 2], new[] { ("Kill", "zqLevelTaskKill_1"), ("Time", "zqLevelTaskTime"), ("Player", "zqLevelTaskPlayer") }
+            .Select(t => (int)Fields(Obj(scene, "Tasks/" + t.Item1)!, t.Item2)["taskIndex"]!));
+        Assert.Equal(TestLevel.TimeLimitSeconds, (int)Fields(Obj(scene, TestLevel.TimeTask)!, "zqLevelTaskTime")["limitTime"]!);
         // The boss's tree calls its adds from an area of the name the table gives.
         Assert.Equal(2, TestLevel.Spawns(TestLevel.Variants[0]).Count(s => TestLevel.AreaName(s.Area) == BehaviourTable.AddsArea));
         foreach (var s in TestLevel.Spawns(TestLevel.Variants[0]))
@@ -48,6 +53,23 @@ public class TestLevelTests
         var (verts, _) = TestLevel.WalkableMesh();
         Assert.Contains(verts, v => v.Y == 0f && v.Z < -10f);
         Assert.Contains(verts, v => v.Y == TestLevel.UpperHeight && v.Z > 20f);
+    }
+
+    [Fact]
+    public void The_second_level_has_its_bird_totem_assassin_and_knight_whose_trees_fight_by_their_states()
+    {
+        var scene = TestLevel.Scene(TestLevel.Variants[1]);
+        var bird = Obj(scene, TestLevel.BirdPath)!;
+        Assert.Equal(BirdAssets.FlyClip, (string?)Fields(bird, "zqInteractiveBird")["animFly"]);
+        Assert.NotNull(Obj(scene, TestLevel.BirdPath + "/Bird/RotNode/bird_W"));
+        var totem = Obj(scene, TestLevel.TotemPath)!;
+        Assert.Equal(Tables.TotemSkill, (int)Fields(totem, "zqAutoCastSkill")["SkillID"]!);
+        Assert.Equal("AT_Static", (string?)Fields(totem, "zqGameMonster")["actorType"]);
+        Assert.Equal(Tables.AssassinMonster, (int)Fields(Obj(scene, "Areas/Area2/assassin")!, "zqGameMonster")["templateId"]!);
+        Assert.Equal(Tables.KnightMonster, (int)Fields(Obj(scene, "Areas/Area3/boss")!, "zqGameMonster")["templateId"]!);
+        var table = System.Xml.Linq.XDocument.Parse(BehaviourTable.Xml).Root!;
+        foreach (int tree in new[] { BehaviourTable.KnightTemplate, BehaviourTable.AssassinTemplate })
+            Assert.NotEmpty(table.Elements("AIEventRootNode").Single(r => (int)r.Attribute("id")! == tree).Descendants("AIState"));
     }
 
     [Fact]

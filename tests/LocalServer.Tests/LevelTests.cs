@@ -150,6 +150,43 @@ public sealed class LevelTests : IDisposable
     }
 
     [Fact]
+    public async Task A_won_level_with_cards_offers_one_to_take_among_shown_ones_and_gives_it_once_by_its_index_also_when_the_settlement_is_asked_again()
+    {
+        var (gate, role, _, _) = await EnterAsync("cara", "卡拉");
+        using (gate)
+        {
+            await WinAsync(gate, 11011);
+            var report = Report(await StartAsync(gate, 11021), 3);
+            var (chest, _, _) = await FinishAsync(gate, report);
+            var offered = Catalogue.Find(11021)!.Cards;
+            // The settlement asked again (its answer lost) offers the same cards while none is taken.
+            Assert.Equal(ProtoJson.Write(chest), ProtoJson.Write((await FinishAsync(gate, report)).Chest));
+            Assert.Equal((1, offered.Count - 1), ((int)chest.m_GetCount, (int)chest.m_TempCount));
+            var take = chest.m_CardInfos[0]!;
+            var all = Enumerable.Range(0, chest.m_TempCount).Select(i => chest.m_TempCardInfos[i]!).Append(take).OrderBy(c => c.m_IndexID).ToList();
+            Assert.Equal(offered.Select((c, i) => ((byte)i, c.Tid, (uint)c.Count)), all.Select(c => (c.m_IndexID, c.m_ItemID, c.m_Count)));
+            int before = _server.Host.Store.CountItem(role, take.m_ItemID);
+            // Another card's index is not the role's to take; the drawn one is, once.
+            foreach (var (index, result, gain) in new[] { ((byte)((take.m_IndexID + 1) % offered.Count), (byte)0, 0), (take.m_IndexID, (byte)1, (int)take.m_Count), (take.m_IndexID, (byte)0, 0) })
+            {
+                int had = _server.Host.Store.CountItem(role, take.m_ItemID);
+                gate.Send(new CS_OPEN_TREASURE_CHEST_REQ { m_ItemIndexID = index });
+                var ack = await gate.ExpectAsync<SC_OPEN_TREASURE_CHEST_ACK>();
+                Assert.Equal((index, result), (ack.m_ItemIndexID, ack.m_Result));
+                Assert.Equal(had + gain, _server.Host.Store.CountItem(role, take.m_ItemID));
+            }
+            Assert.Equal(before + (int)take.m_Count, _server.Host.Store.CountItem(role, take.m_ItemID));
+            // Once taken, the settlement asked again has no cards and the card is not given again.
+            var resent = (await FinishAsync(gate, report)).Chest;
+            Assert.Equal((0, 0), ((int)resent.m_GetCount, (int)resent.m_TempCount));
+            Assert.Equal(before + (int)take.m_Count, _server.Host.Store.CountItem(role, take.m_ItemID));
+            // A level without cards offers none.
+            var (first, _, _) = await FinishAsync(gate, Report(await StartAsync(gate, 11011), 3));
+            Assert.Equal((0, 0), ((int)first.m_GetCount, (int)first.m_TempCount));
+        }
+    }
+
+    [Fact]
     public async Task A_sweep_takes_a_ticket_and_needs_three_stars_and_level_ten()
     {
         var (gate, role, _, _) = await EnterAsync("cai", "蔡");

@@ -78,7 +78,6 @@ public interface ICombatServicesFake : ICombatServices
     object? ICombatServices.GetSkill(int templateId) => s_absent.GetSkill(templateId);
     void ICombatServices.notifyResetPasstiveSkill() => s_absent.notifyResetPasstiveSkill();
     void ICombatServices.SkillWndJobAtlasLoaded() => s_absent.SkillWndJobAtlasLoaded();
-    void ICombatServices.KeepJobAssets(int job) => s_absent.KeepJobAssets(job);
 }
 
 public interface IDivineEquipServicesFake : IDivineEquipServices

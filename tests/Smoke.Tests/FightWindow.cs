@@ -196,16 +196,20 @@ public static class FightWindow
         if (chapterShot != null) g.Shot(chapterShot);
     }
 
-    static bool InFirstLevel(JsonObject d) =>
-        InFight(d) && (string?)d["state"]!["scene"] == FirstScene && (bool?)Fight(d)["hero"]?["model"] == true && Skills(d).Any();
+    /// <summary>The hero stands in the level of that scene with its model, and the fight HUD shows.</summary>
+    static bool InLevel(JsonObject d, string scene) =>
+        InFight(d) && (string?)d["state"]!["scene"] == scene && (bool?)Fight(d)["hero"]?["model"] == true && Skills(d).Any();
 
     /// <summary>
     /// From the open chapter window: the first level's prepare panel, its start, the level behind
     /// the loading screen until the hero stands in it with its model and the fight HUD shows.
     /// </summary>
-    public static void StartFirstLevel(WindowGame g, string? prepareShot = null, string? loadingShot = null)
+    public static void StartFirstLevel(WindowGame g, string? prepareShot = null, string? loadingShot = null) => StartLevel(g, 1, FirstScene, prepareShot, loadingShot);
+
+    /// <summary>The same for the chapter's level of that number (1 the first) and its scene.</summary>
+    public static void StartLevel(WindowGame g, int number, string scene, string? prepareShot = null, string? loadingShot = null)
     {
-        g.Click("LevelChoose/levels/level1", "the prepare panel", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null);
+        g.Click("LevelChoose/levels/level" + number, "the prepare panel", d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null);
         g.Until(d => WindowGame.Widget(d, "LevelPrepare/btn_start") != null && UiAtRest(d), "the prepare panel at rest");
         if (prepareShot != null) g.Shot(prepareShot);
         const string level = "the level with its hero and the fight HUD";
@@ -214,8 +218,20 @@ public static class FightWindow
             // The click's first effect is the loading screen, pictured on its first frame.
             var (x, y) = g.ReadyPoint("LevelPrepare/btn_start");
             g.ShotOfLoading(loadingShot, () => g.Tap(x, y));
-            g.Until(InFirstLevel, level, 180);
+            g.Until(d => InLevel(d, scene), level, 180);
         }
-        else g.Click("LevelPrepare/btn_start", level, InFirstLevel, 180);
+        else g.Click("LevelPrepare/btn_start", level, d => InLevel(d, scene), 180);
     }
+
+    static int? Mode(JsonObject d) => (int?)Fight(d)["fightMode"];
+
+    /// <summary>The fight HUD's mode button clicked on from manual through automatic to full auto.</summary>
+    public static void ToFullAuto(WindowGame g)
+    {
+        foreach (var (shown, next) in new[] { ("atmt_mt", 1), ("atmt_at", 2) })
+            if (Mode(g.ReadDump()!) < next) g.Click("atmt/" + shown, "mode " + next, d => Mode(d) == next);
+    }
+
+    /// <summary>From full auto the mode button's next click gives the controls back (manual).</summary>
+    public static void ToManual(WindowGame g) => g.Click("atmt/atmt_atf", "manual mode", d => Mode(d) == 0);
 }

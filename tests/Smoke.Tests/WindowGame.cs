@@ -372,6 +372,16 @@ public sealed class WindowGame : IDisposable
         foreach (var k in keys) _held.Remove(k);
     }
 
+    /// <summary>The keys held down now.</summary>
+    public IReadOnlyCollection<string> Held => _held;
+
+    /// <summary>Keeps exactly these keys down: the others held before are let go, the new ones pressed.</summary>
+    public void Hold(params string[] keys)
+    {
+        KeyUp([.. _held.Except(keys)]);
+        KeyDown([.. keys.Where(k => !_held.Contains(k))]);
+    }
+
     /// <summary>A key pressed and let go once; the effect must follow.</summary>
     public JsonObject Key(string key, string effect, Func<JsonObject, bool> done, double seconds = 60, Func<JsonObject, string>? seen = null)
     {

@@ -68,6 +68,8 @@ public static class Builder
         FightHud.AddAll(content, art);
         SmallMap.AddAll(content, art);
         CombatEffects.AddAll(content);
+        BirdAssets.AddAll(content);
+        Pets.AddAll(content);
         LevelPrompts.AddAll(content);
         TownInteractionWindow.AddAll(content);
         LootAssets.AddAll(content);

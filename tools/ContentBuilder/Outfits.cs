@@ -129,6 +129,8 @@ public static class Outfits
             Atlas(content, art, $"UI/Icon/$icon_skill_job{job}/job{job}", mine);
             Atlas(content, art, $"UI/Icon/$icon_skill_job{job}/job{job}_p_prefab", mine);
             Atlas(content, art, $"UI/Icon/$icon_back/icon_{key}_back/icon_{key}_back", [.. mine, back]);
+            // The same icons under the job's own atlas, which a fight of the job preloads.
+            Atlas(content, art, LevelBundleMarks.JobAssetSet[job - 1].SkillIcons[..^".prefab".Length], mine);
         }
         Atlas(content, art, "UI/Icon/$icon_skill_special/special", role.Where(sp => sp.Name.StartsWith("skill_", StringComparison.Ordinal)).ToList());
     }

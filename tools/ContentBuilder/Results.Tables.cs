@@ -9,6 +9,7 @@ public static class ResultTables
     {
         files[ConfigFileList.Folder + "levelscore.txt"] = Tables.Csv(["id", "Task1", "Task2", "Task3"],
             CampaignTables.Chapter.Levels.Select(l => new object[] { l.Id, "击败所有敌人", "3分钟内通关", "未死亡通关" }).ToArray());
+        files[ConfigFileList.Folder + "hitsound.txt"] = CombatEffects.HitSoundTable();
         files[ConfigFileList.Folder + "smallMap.txt"] = SmallMap.Table(CampaignTables.Chapter.Levels.Select(l => l.Id));
         // The pet drug of the fight HUD's button: a wolf cub's tonic, one buff per break level.
         files[ConfigFileList.Folder + "petdrug.txt"] = Tables.Csv(["id", "petid", "buffid", "desc", "maxusetime"],

@@ -221,14 +221,24 @@ public static class ResultWindows
         var sec = root.Child(R.Sec).Inactive();
         Common.Sprite(At(root, R.SecButtons), "panel", 980, 620, 1, true);
         Label(sec, "title", 0, 280, "翻牌奖励", 28, 300, 3, Ui.TitleColour);
-        var cards = At(root, R.Cards).At(-300, 60);
+        // The cards drop into place; the end of their placement lets them be tapped.
+        var cards = At(root, R.Cards).At(0, 40).With("TweenPosition", ("from", new float[] { 0, 320, 0 }), ("to", new float[] { 0, 40, 0 }),
+            ("mDuration", 0.45f), ("method", "EaseOut"), ("callWhenFinished", nameof(zqJiesuanWnd.CardRepositionFinish)), ("eventReceiver", ""));
+        Label(sec, "pickTip", 0, 190, "翻开一张卡牌领取奖励", 22, 400, 4, Ui.DimColour);
         for (int i = 0; i < R.CardSlots; i++)
         {
-            var card = CampaignWindows.ItemIcon(cards.Child("card" + i).At(i * 120, 0).Inactive(), 5);
-            Ui.Label(card.Child("taken").At(0, 56), "已获得", 16, 90, 22, 8, "#80ff80");
+            string path = R.Cards + "/card" + i;
+            var card = Ui.Collider(cards.Child("card" + i).At((i - (R.CardSlots - 1) / 2f) * zqJiesuanWnd.CardSpacing, 0).Inactive(), 120, 150).With("zqTreasureBtn")
+                .With("UIButton", ("onClickBindings", Call("zqTreasureBtn", "OnClick", path)));
+            Common.Sprite(card.Child("back"), "panel", 120, 150, 5, true);
+            Label(card, "back/mark", 0, 0, "?", 48, 80, 6, Ui.TitleColour);
+            CampaignWindows.ItemIcon(card.Child("item").Inactive(), 6);
+            Ui.Label(card.Child("taken").At(0, -90).Inactive(), "已获得", 18, 100, 24, 8, "#80ff80");
         }
         var goOn = Button(root, R.GoOn, -200, -240, 200, 60, 8, null, caption: "fhzc", body: "btn_blue").Inactive();
         var back = Button(root, R.Back, 200, -240, 200, 60, 8, null, caption: "jxtz", body: "btn_shop").Inactive();
+        // Its first child is the background the button controller greys out below the continue level.
+        back.Children.Insert(0, Common.Sprite(new Node("Background"), "btn_shop", 200, 60, 9, true));
         _ = (goOn, back);
         Common.Button(At(root, R.SecButtons), "btn_share2", 380, -240, 120, 50, 8, label: "分享").Inactive().With("UIDisplayOnly");
         DmgPanel(root, 70);

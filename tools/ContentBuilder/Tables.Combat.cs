@@ -20,8 +20,37 @@ public static partial class Tables
     public const int FireballSkillEffect = 5003, ShieldSkillEffect = 5004;
     // The tree spirit is the boss: its behaviour tree calls adds, casts on a timer and enrages.
     public const int BossMonster = BehaviourTable.BossMonster, EnrageBuff = BehaviourTable.EnrageBuff;
-    public const string FireballEffect = "Effect/MainChar/$Mage/Fx_Fireball.prefab", FireballHit = "Effect/MainChar/$Mage/Fx_Fireball_hit.prefab";
+    public const string FireballEffect = "Effect/MainChar/$Mage/Fx_Huoqiu_Fly_001.prefab", FireballHit = "Effect/MainChar/$Mage/Fx_Huoqiu_Hit_001.prefab";
     public const string StunEffect = "Effect/Buff/$Stun/Fx_Stun.prefab", ShieldEffect = "Effect/Buff/$Shield/Fx_Shield.prefab";
+
+    // The second level's monsters: the fallen knight (the boss) throws the hero back with its stomp
+    // and pulls him in with its soul chain, the shadow assassin vanishes and comes back near by or
+    // blinks behind the hero, and the flame totem bursts round itself again and again.
+    public const int KnightMonster = BehaviourTable.KnightMonster, AssassinMonster = BehaviourTable.AssassinMonster, TotemMonster = 5007;
+    public const int KnockSkillEffect = 5011, PullSkillEffect = 5012, HideSkillEffect = 5013, BlinkSkillEffect = 5014;
+    public const int KnockOperation = 311, PullOperation = 312, HideOperation = 318, BlinkOperation = 319;
+    public const int KnockSkill = BehaviourTable.KnockSkill, PullSkill = BehaviourTable.PullSkill, TotemSkill = TotemMonster * 1000 + 2;
+    /// <summary>Metres a stomped hero flies back: 8 m/s for half a second.</summary>
+    public const float KnockDistance = 4f;
+
+    /// <summary>Second skills other than the monsters' plain area strike.</summary>
+    static readonly Dictionary<int, Move> SecondSkills = new()
+    {
+        [KnightMonster] = new Move(KnockSkill, KnockSkill, "skill02", [6000], Round, 0, 3500, 0, 15000)
+            { Aim = 3, ShowAlarm = 1, Weapon = "claw", Cast = 3000, SkillEffects = [KnockSkillEffect], SkillEffectHits = [1] },
+        [AssassinMonster] = new Move(BehaviourTable.HideSkill, BehaviourTable.HideSkill, "skill02", [], Round, 0, 0, 0, 0)
+            { Aim = 0, Cast = 4000, SkillEffects = [HideSkillEffect] },
+        [TotemMonster] = new Move(TotemSkill, TotemSkill, "skill02", [5000], Round, 0, 3000, 0, 12000)
+            { Aim = 5, ShowAlarm = 1, Weapon = "fire", Element = (int)HeaderProto.EDamageProperty.DAMAGE_PROPERTY_FIRE },
+    };
+
+    /// <summary>Third skills: the knight's pull and the assassin's blink behind its target.</summary>
+    static readonly Dictionary<int, (string Name, Move Move)> ThirdSkills = new()
+    {
+        [KnightMonster] = ("灵魂锁链", new Move(PullSkill, PullSkill, "skill01", [5000], Round, 0, 5000, 0, 8000) { Aim = 3, Weapon = "claw", Cast = 5000, SkillEffects = [PullSkillEffect] }),
+        [AssassinMonster] = ("影袭", new Move(BehaviourTable.BlinkSkill, BehaviourTable.BlinkSkill, "skill01", [4000], Arc, 120, 2500, 0, 14000)
+            { Aim = 1, Weapon = "claw", Cast = 8000, SkillEffects = [BlinkSkillEffect] }),
+    };
 
     /// <summary>The four skills of every job, in slot order from slot 2.</summary>
     public static readonly int[] JobSkills = [1101, 1102, 1103, 1104];
@@ -199,30 +228,36 @@ public static partial class Tables
             (5002, "骷髅战士", 2, 800, 14, 60, "挥砍", "旋风斩"),
             (5003, "暗影巫师", 2, 600, 16, 50, "暗影箭", "暗影爆裂"),
             (5004, "腐化树妖", 3, 1000, 12, 80, "藤鞭", "根须缠绕"),
+            (KnightMonster, "堕落骑士", 4, 1400, 14, 90, "重斩", "震地冲击"),
+            (AssassinMonster, "影刺客", 3, 700, 14, 50, "刺击", "影遁"),
+            (TotemMonster, "烈焰图腾", 3, 600, 10, 60, "灼烧", "烈焰爆发"),
         };
         yield return (P("dmkzcreatureconfig.monstertemplates-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
             .Select(m => (object)new zqMonsterProperty
             {
                 TemplateID = m.Id, Name = m.Name, Level = m.Level, HP = m.Hp, MaxHP = m.Hp, AtkDmgMin = m.Atk, AtkDmgMax = m.Atk * 4 / 3, Def = m.Def,
                 Hit = 9000, Dodge = 500, Cri = 500, CriDmg = 5000, AttSpeed = 1000, MoveSpeed = 3000, BodySize = m.Id == 5004 ? 1500 : 500,
-                DfSkill = m.Id * 1000 + 1, Skill1 = m.Id * 1000 + 2, EyeSize = 8000, ChaseSize = 12000, DisappearTime = 1000,
+                DfSkill = m.Id * 1000 + 1, Skill1 = m.Id * 1000 + 2, Skill2 = ThirdSkills.ContainsKey(m.Id) ? m.Id * 1000 + 3 : 0,
+                EyeSize = 8000, ChaseSize = 12000, DisappearTime = 1000,
                 HPBarNum = m.Id == 5004 ? 5 : 1, HPBarHeight = m.Id == 5004 ? 3500 : 2000, DropMoney = m.Level * 10, DropExp = m.Level * 20,
                 DeathEffect = [], DeathHitPoint = [], sSkillEffectHitPoint = [],
-                Ability = (byte)(m.Id == BossMonster ? HeaderProto.EMonsterAbility.MONSTER_ABILITY_boss : HeaderProto.EMonsterAbility.MONSTER_ABILITY_normal),
-                AIID = m.Id == BossMonster ? BehaviourTable.BossTemplate : 0,
+                Ability = (byte)(m.Id is BossMonster or KnightMonster ? HeaderProto.EMonsterAbility.MONSTER_ABILITY_boss : HeaderProto.EMonsterAbility.MONSTER_ABILITY_normal),
+                AIID = m.Id switch { BossMonster => BehaviourTable.BossTemplate, KnightMonster => BehaviourTable.KnightTemplate, AssassinMonster => BehaviourTable.AssassinTemplate, _ => 0 },
             }).ToList()));
         yield return (P("monster_skillinfo-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
             .SelectMany(m => new object[]
             {
                 new zqSkillProperty { uid = m.Id * 1000 + 1, dwTemplateID = BasicAttackSkill, dwClassID = BasicAttackSkill, strName = m.Attack, byLevel = 1, Index = 1, dwCooldown = 1500 },
-                new zqSkillProperty { uid = m.Id * 1000 + 2, dwTemplateID = JobSkills[0], dwClassID = JobSkills[0], strName = m.Skill, byLevel = 1, Index = 2, dwCooldown = 8000, ShowBossSkill = m.Id == 5004 ? 1 : 0 },
-            }).ToList()));
+                new zqSkillProperty { uid = m.Id * 1000 + 2, dwTemplateID = JobSkills[0], dwClassID = JobSkills[0], strName = m.Skill, byLevel = 1, Index = 2, dwCooldown = 8000, ShowBossSkill = m.Id is 5004 or KnightMonster ? 1 : 0 },
+            }.Concat(ThirdSkills.TryGetValue(m.Id, out var third)
+                ? [new zqSkillProperty { uid = m.Id * 1000 + 3, dwTemplateID = JobSkills[1], dwClassID = JobSkills[1], strName = third.Name, byLevel = 1, Index = 3, dwCooldown = 10000, ShowBossSkill = m.Id == KnightMonster ? 1 : 0 }]
+                : Array.Empty<object>())).ToList()));
         yield return (P("monster_skillaction-2.bytes"), zqBinaryFormatter.BinaryTableBytes(monsters
             .SelectMany(m => new object[]
             {
                 Action(new Move(m.Id * 1000 + 1, m.Id * 1000 + 1, "skill01", [5000], Arc, 120, 2500, 0, 10000) { Aim = 1, Weapon = "claw" }, 0, m.Attack),
-                Action(new Move(m.Id * 1000 + 2, m.Id * 1000 + 2, "skill02", [6000], Round, 0, 3000, 0, 15000) { Aim = 3, ShowAlarm = 1, Weapon = "claw" }, 0, m.Skill),
-            }).ToList()));
+                Action(SecondSkills.GetValueOrDefault(m.Id) ?? new Move(m.Id * 1000 + 2, m.Id * 1000 + 2, "skill02", [6000], Round, 0, 3000, 0, 15000) { Aim = 3, ShowAlarm = 1, Weapon = "claw" }, 0, m.Skill),
+            }.Concat(ThirdSkills.TryGetValue(m.Id, out var third) ? [Action(third.Move, 0, third.Name)] : Array.Empty<object>())).ToList()));
 
         yield return (P("buff-2.bytes"), zqBinaryFormatter.BinaryTableBytes(new object[]
         {

@@ -24,6 +24,7 @@ public static partial class Tables
         foreach (var (file, bytes) in Characters.Tables()) files[file] = bytes;
         CampaignTables.Apply(files);
         ResultTables.Apply(files);
+        Pets.Apply(files);
         return files;
     }
 
@@ -72,7 +73,13 @@ public static partial class Tables
             [StunSkillEffect, StunSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, 301, StunBuff, 0],
             [BurnSkillEffect, BurnSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, 301, BurnBuff, 0],
             [FireballSkillEffect, FireballSkillEffect, 0, 0, 0, 0xFFFF, 0, 0, 0, 0, 10000, 0, 304, FireballSummon, 3],
-            [ShieldSkillEffect, ShieldSkillEffect, 0, 0, 0, 0xFFFF, 0, 0, 0, 0, 10000, 1, 301, ShieldBuff, 0]));
+            [ShieldSkillEffect, ShieldSkillEffect, 0, 0, 0, 0xFFFF, 0, 0, 0, 0, 10000, 1, 301, ShieldBuff, 0],
+            // The knight's stomp throws each struck one back (8 m/s for 0.5 s); its chain pulls every enemy within 4.8 m in.
+            [KnockSkillEffect, KnockSkillEffect, 2, 1, 1, 0xFFFF, 0, 0, 0, 0, 10000, 2, KnockOperation, 8000, 500],
+            [PullSkillEffect, PullSkillEffect, 0, 0, 0, 0xFFFF, 0, 0, 0, 0, 10000, 0, PullOperation, 8000, 600],
+            // The assassin hides for 1.5 s and comes back within 5 m; its strike first blinks it behind the nearest enemy within 10 m.
+            [HideSkillEffect, HideSkillEffect, 0, 0, 0, 0xFFFF, 0, 0, 0, 0, 10000, 0, HideOperation, 1500, 5000],
+            [BlinkSkillEffect, BlinkSkillEffect, 0, 0, 0, 0xFFFF, 0, 0, 0, 0, 10000, 0, BlinkOperation, 0, 10000]));
 
         yield return (P("operation.txt"), Csv(["id", "dwID", "szName", "byOperationType", "dwOperationPara0", "dwOperationPara1", "dwOperationPara2", "dwOperationPara3", "dwOperationPara4"],
             [1, 1, "造成伤害", 1, 100, 0, 0, 0, 0],
@@ -81,7 +88,11 @@ public static partial class Tables
             [302, 302, "控制状态", 2, 0, 0, 0, 0, 0],
             [303, 303, "持续伤害", 1, 0, 1, 0, 0, 0],
             [304, 304, "火球追踪", 10, 1, 0, 90, 1, 0],
-            [305, 305, "恢复能量", 1, 1, 0, 0, 0, 0]));
+            [305, 305, "恢复能量", 1, 1, 0, 0, 0, 0],
+            [KnockOperation, KnockOperation, "击退", 11, 0, 10000, 1, 0, 0],
+            [PullOperation, PullOperation, "拉拽", 11, 1, 10000, 1, 0, 0],
+            [HideOperation, HideOperation, "隐身", 18, 0, 0, 0, 0, 0],
+            [BlinkOperation, BlinkOperation, "闪现背后", 19, 3, 360, 0, 0, 0]));
 
         yield return ("errorcode", Csv(["id", "message"],
             [1, "操作失败"], [2, "账号或密码错误"], [3, "服务器已满"], [84, "登录已失效，请重新登录"], [108, "该服务器暂未开放"],

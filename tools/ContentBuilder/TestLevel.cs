@@ -25,21 +25,32 @@ public static class TestLevel
     /// <summary>One spawn point: name, area, template, drop index, model, place.</summary>
     public sealed record Spawn(string Name, int Area, int Template, int UniqueId, string Model, Vector3 At, bool Boss = false);
 
-    /// <summary>A variant of the level: its scene name, ground colour and which templates stand where.</summary>
-    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss);
+    /// <summary>
+    /// A variant of the level: its scene name, ground colour and which templates stand where; the
+    /// second level also has its wild corner (the bird in the yard, the flame totem in the hall)
+    /// and the shadow assassin in place of the skeleton.
+    /// </summary>
+    public sealed record Variant(string Scene, string Ground, int Melee, int Ranged, int Boss, bool Second = false);
 
     public static readonly Variant[] Variants =
     [
         new(SceneName, "#4a5a3a", 5001, 5003, 5004),
-        new("$tuitu_1_2", "#5a5048", 5002, 5003, 5004),
+        new(SecondScene, "#5a5048", 5002, 5003, Tables.KnightMonster, Second: true),
         new("$tuitu_1_3", "#3a3a50", 5002, 5003, 5004),
     ];
+
+    public const string SecondScene = "$tuitu_1_2";
+    /// <summary>Where the second level's bird has its home, and the flame totem its place beside the hall's way.</summary>
+    public static readonly Vector3 BirdHome = new(3f, 0f, -13f), TotemAt = new(2.5f, 0f, 4f);
+    public const string BirdPath = "Objects/InteractiveBird", TotemPath = "Objects/FlameTotem";
+    public const float TotemFirstCast = 2f, TotemInterval = 4f;
 
     public static Spawn[] Spawns(Variant v) =>
     [
         new("wolf_1", 1, v.Melee, 1, MonsterModel(v.Melee), new(-3f, 0f, -5f)),
         new("wolf_2", 1, v.Melee, 2, MonsterModel(v.Melee), new(3f, 0f, -5f)),
-        new("skeleton", 2, 5002, 4, MonsterModel(5002), new(-3f, 0f, 3f)),
+        v.Second ? new("assassin", 2, Tables.AssassinMonster, 4, MonsterModel(Tables.AssassinMonster), new(-3f, 0f, 3f))
+            : new("skeleton", 2, 5002, 4, MonsterModel(5002), new(-3f, 0f, 3f)),
         new("shadow_mage", 2, v.Ranged, 5, MonsterModel(v.Ranged), new(0f, UpperHeight, 13f)),
         new("boss", 3, v.Boss, 3, ModelAssetPaths.Boss, new(0f, UpperHeight, 24f), Boss: true),
         // The adds the boss's behaviour tree calls in at half health.
@@ -57,13 +68,17 @@ public static class TestLevel
         _ => ModelAssetPaths.Monsters[2],
     };
 
+    /// <summary>The model bundles a variant's scene depends on (its spawns', and the totem's).</summary>
+    static IEnumerable<string> Models(Variant v) => Spawns(v).Select(s => s.Model).Concat(v.Second ? [MonsterModel(Tables.TotemMonster)] : []);
+
     /// <summary>The model bundles a variant's scene depends on.</summary>
-    public static IEnumerable<string> ModelBundles(Variant v) => Spawns(v).Select(s => BundleGlobal.ResNameToBundleName(s.Model)).Distinct();
+    public static IEnumerable<string> ModelBundles(Variant v) => Models(v).Select(BundleGlobal.ResNameToBundleName).Distinct();
 
     public static void AddAll(ContentSet content)
     {
         foreach (var v in Variants)
-            content.AddScene(v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith([Art.CommonBundle, .. ModelBundles(v)]);
+            content.AddScene(v.Scene, ContentSet.Json(Scene(v))).Dependencies.UnionWith(
+                [Art.CommonBundle, .. ModelBundles(v), .. v.Second ? [BundleGlobal.ResNameToBundleName(BirdAssets.ClipFile)] : Array.Empty<string>()]);
     }
 
     /// <summary>A box of the level: a mesh and a solid collider of the same size.</summary>
@@ -132,13 +147,15 @@ public static class TestLevel
                 ("templateId", s.Template), ("uniqueId", s.UniqueId), ("useAI", true), ("bornLive", false),
                 ("actorType", "AT_Monster"), ("groupid", "GIT_MonsterA"),
             };
-            if (s.Boss) fields.AddRange([("leaveReceivers", new[] { "TuiTuEnd" }), ("leaveParams", new[] { "0,0,0,0" })]);
+            // The star tasks are judged before the end reports the grade.
+            if (s.Boss) fields.AddRange([("leaveReceivers", TaskPaths.Append("TuiTuEnd").ToArray()), ("leaveParams", Enumerable.Repeat("0,0,0,0", TaskPaths.Length + 1).ToArray())]);
             m.With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", s.Boss ? 0.8f : 0.5f), ("height", 2f))
                 .With("zqMonsterBody", ("Model", Characters.FileOf(s.Model)))
                 .With("zqGameMonster", fields.ToArray());
             area[s.Area].Add(m);
         }
         level.Child("TuiTuEnd").With("zqTuiTuEnd");
+        AddTasks(level, Spawns(v).Where(s => s.Area is >= 1 and <= 3).Select(s => "Areas/" + AreaName(s.Area) + "/" + s.Name).ToArray());
 
         // The birth volume starts the countdown once; its end wakes area 1.
         var birth = Volume("Trigger_birth", Birth + new Vector3(0, 1, 0), new(6, 3, 6));
@@ -160,6 +177,7 @@ public static class TestLevel
             Scenes.Mesh("teleport_pad", "Cylinder", TeleportPad.X, 0.03f, TeleportPad.Z, 2, 0.05f, 2, "#8a3ac0"),
             new Node("TeleportTarget").At(TeleportTarget.X, TeleportTarget.Y, TeleportTarget.Z));
 
+        if (v.Second) AddWildCorner(objects);
         AddPrompts(level);
         level.Add(MovieSet());
 
@@ -170,6 +188,49 @@ public static class TestLevel
             ["triangles"] = new JsonArray(tris.Select(i => (JsonNode)JsonValue.Create(i)).ToArray()),
         };
         return Scenes.Scene(name, "#606878", [level], nav, new JsonArray());
+    }
+
+    /// <summary>The level's three star tasks in the order of the "levelscore" table: kill them all, within the time, without dying.</summary>
+    public const string KillTask = "Tasks/Kill", TimeTask = "Tasks/Time", PlayerTask = "Tasks/Player";
+    public static readonly string[] TaskPaths = [KillTask, TimeTask, PlayerTask];
+    public const int TimeLimitSeconds = 180;
+
+    /// <summary>
+    /// The star tasks: the countdown's end starts the kill count and the clock (command 1), the
+    /// boss's death judges all three (command 0) just before the level's end.
+    /// </summary>
+    public static void AddTasks(Node level, string[] monsters)
+    {
+        var tasks = level.Child("Tasks");
+        tasks.Child("Kill").With("zqLevelTaskKill_1", ("taskIndex", 0), ("killCount", monsters.Length), ("monster", monsters));
+        tasks.Child("Time").With("zqLevelTaskTime", ("taskIndex", 1), ("limitTime", TimeLimitSeconds));
+        tasks.Child("Player").With("zqLevelTaskPlayer", ("taskIndex", 2));
+    }
+
+    /// <summary>
+    /// The second level's corner of the yard and hall: a bird that idles and walks about its home
+    /// and flies off when the hero comes near and moves, and a flame totem that bursts round itself
+    /// every few seconds from a moment after the start (a monster that no one fights).
+    /// </summary>
+    static void AddWildCorner(Node objects)
+    {
+        var bird = new Node("InteractiveBird").At(BirdHome.X, BirdHome.Y, BirdHome.Z)
+            .With("SphereCollider", ("radius", 4f), ("isTrigger", true))
+            .With("zqInteractiveBird", ("walkRange", 2f), ("flySpeed", 4f), ("flyDis", 10f), ("animFly", BirdAssets.FlyClip));
+        var body = bird.Child("Bird");
+        body.Add(Scenes.Mesh("body", "Sphere", 0, 0.45f, 0, 0.65f, 0.55f, 0.9f, "#e8c850"), Scenes.Mesh("head", "Sphere", 0, 0.85f, 0.45f, 0.4f, 0.4f, 0.4f, "#d0a040"),
+            Scenes.Mesh("beak", "Box", 0, 0.82f, 0.7f, 0.12f, 0.1f, 0.2f, "#e07020"));
+        var wings = body.Child("RotNode").Child("bird_W").At(0, 0.6f, 0).With("Animation", ("ClipFiles", new[] { BirdAssets.ClipFile }), ("PlayAutomatically", false));
+        wings.Add(Scenes.Mesh("wings", "Box", 0, 0, 0, 1.8f, 0.06f, 0.5f, "#b88a30"));
+        objects.Add(bird);
+
+        var totem = new Node("FlameTotem") { Tag = "Monster", Layer = "Monster" }.At(TotemAt.X, TotemAt.Y, TotemAt.Z).Rot(0, 180, 0)
+            .With("CharacterController", ("center", new float[] { 0, 1, 0 }), ("radius", 0.5f), ("height", 2f))
+            .With("zqMonsterBody", ("Model", Characters.FileOf(MonsterModel(Tables.TotemMonster))))
+            .With("zqGameMonster", ("templateId", Tables.TotemMonster), ("bornLive", true), ("useAI", false), ("actorType", "AT_Static"), ("groupid", "GIT_MonsterA"))
+            .With("zqAutoCastSkill", ("SkillID", Tables.TotemSkill), ("Delay", TotemFirstCast), ("TimeDelta", TotemInterval));
+        totem.Add(Scenes.Mesh("flame_base", "Cylinder", 0, 0.05f, 0, 1.2f, 0.1f, 1.2f, "#c04020"));
+        objects.Add(totem);
     }
 
     public const string StartTip = "击败森林野狼，打开前方的大门！";
@@ -194,7 +255,7 @@ public static class TestLevel
         var prompts = level.Child("Prompts");
         prompts.Child("Tip_start").With("zqLevelTip", ("m_Type", "eLT_BubbleMsg"), ("m_strTip", StartTip), ("OnceLife", true));
         prompts.Child("CountDown").With("zqLevelTip", ("m_Type", "eLT_CountDown"), ("m_nTime", StartCountdownSeconds), ("OnceLife", true),
-            ("leaveReceivers", new[] { "Areas/Area1" }), ("leaveParams", new[] { "0,0,0,0" }));
+            ("leaveReceivers", new[] { "Areas/Area1", KillTask, TimeTask }), ("leaveParams", new[] { "0,0,0,0", "0,0,0,1", "0,0,0,1" }));
         var points = prompts.Child("GuidePoints");
         for (int i = 0; i < GuidePoints.Length; i++) points.Child("Point" + (i + 1)).At(GuidePoints[i].X, GuidePoints[i].Y, GuidePoints[i].Z);
         prompts.Child("Guide").With("zqLevelGuide", ("guidePoint", Enumerable.Range(1, GuidePoints.Length).Select(i => "Prompts/GuidePoints/Point" + i).ToArray()));

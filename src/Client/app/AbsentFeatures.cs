@@ -13,7 +13,7 @@ public static class AbsentFeature
     public const string Chat = "chat, friends and role settings sent to the server";
     public const string Crafting = "runes, smelting and the star array";
     public const string Account = "account-platform logout of the features";
-    public const string Skills = "the skill window and the job's skill assets kept in the town";
+    public const string Skills = "the skill window";
     public const string TouchWalk = "actions on the arrival of a touch walk";
     public const string Activities = "activities, missions and activity games";
     public const string DeviceServices = "phone device services (local notifications, vibration, store page, orientation, crash reports)";

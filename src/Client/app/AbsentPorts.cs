@@ -108,7 +108,6 @@ public sealed class AbsentCombatServices : AbsentPort, ICombatServices
     object? ICombatServices.GetSkill(int templateId) { Absent(); return null; }
     void ICombatServices.notifyResetPasstiveSkill() => Absent();
     void ICombatServices.SkillWndJobAtlasLoaded() => Absent();
-    void ICombatServices.KeepJobAssets(int job) => Absent();
 }
 
 public sealed class AbsentDivineEquipServices : AbsentPort, IDivineEquipServices

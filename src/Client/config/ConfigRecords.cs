@@ -109,7 +109,7 @@ public partial class zqActorProperty : zqPropertyBlock
 }
 
 /// <summary>A pet template.</summary>
-public class zqPetProperty : zqActorProperty
+public partial class zqPetProperty : zqActorProperty
 {
     public uint TemplateID;
     public int Quality, Ability;

@@ -98,6 +98,12 @@ public sealed class LevelFightInput : ILevelInput
             }
             return;
         }
+        level.LoadFingerObject();
+    }
+
+    /// <summary>The touch input (made the first time) given the player's touch controller, its full-auto flag and the level's cameras.</summary>
+    public static void Attach(zqGameLevel level)
+    {
         var input = EnsureFingerObject();
         if (input == null) return;
         var hero = zqGlobalDatabase.Instance?.mainChar;

@@ -184,6 +184,27 @@ public class MovementTests : ActorLevelTestBase
     }
 
     [Fact]
+    public void An_actor_standing_still_before_the_grid_is_built_occupies_its_cells_once_the_grid_is_up()
+    {
+        Grid.Release();
+        var a = Spawn<zqGameActor>("a", Vector3.Zero, controller: false);
+        a.mLastHexagonInjectPosition = new Vector3(5f, 0f, 0f);
+        a.UpdateHexagonInject();
+        Assert.Empty(a.GetInjectCell());
+        // The worker finishes the level's grid while the actor has not moved.
+        var grid = FlatFloor();
+        a.UpdateHexagonInject();
+        Assert.NotEmpty(a.GetInjectCell());
+        grid.RunPendingTasks();
+        Assert.Equal(a.GetInjectCell().Count, Occupied(grid, a.GetInjectCell()));
+        // From then on the fifth-of-a-cell rule holds again.
+        var held = a.GetInjectCell().ToList();
+        a.Transform.Position = new Vector3(0.05f, 0f, 0f);
+        a.UpdateHexagonInject();
+        Assert.Equal(held, a.GetInjectCell());
+    }
+
+    [Fact]
     public void Cells_taken_on_an_earlier_grid_are_forgotten_not_given_back_to_the_next()
     {
         var grid = FlatFloor();

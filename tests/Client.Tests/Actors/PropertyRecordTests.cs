@@ -131,5 +131,10 @@ public class PropertyRecordTests : ActorTestBase
         Assert.Same(monster.DeathEffect, mc.DeathEffect);
         Assert.Equal((20001, 2000), (mc.TemplateID, mc.HPBarHeight));
         Assert.IsType<zqPropertyScore>(new zqPropertyScore().Clone());
+        var pet = new zqPetProperty { TemplateID = 2001, Res = "Model/$pet/p.prefab", FollowDistance = 2000, HP = 400, Name = "狼崽" };
+        var pc = Assert.IsType<zqPetProperty>(pet.Clone());
+        Assert.Equal((2001u, "Model/$pet/p.prefab", 2000, 400, "狼崽"), (pc.TemplateID, pc.Res, pc.FollowDistance, pc.HP, pc.Name));
+        pc.HP = 1;
+        Assert.Equal(400, pet.HP);
     }
 }

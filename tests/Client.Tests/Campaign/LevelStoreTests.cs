@@ -32,6 +32,7 @@ public sealed class LevelStoreTests : AppHost
     static readonly zqLevelProperty[] Fixture =
     [
         Level(11011), Level(11021, 11011), Level(11031, 11021, level: 5), Level(11012, 11031), Level(14023), Level(100011), Level(12011, 11031),
+        Level(11014, 11031),
     ];
 
     const string Lang = "id,ShowName,Description\r\n11011,幽暗森林,森林深处\r\n11021,古堡废墟,骷髅";
@@ -204,6 +205,27 @@ public sealed class LevelStoreTests : AppHost
         ui.failFlag = true;
         zqLevelInfo.EndLevel(11021, 3);
         Assert.Equal((false, 0), (zqLevelInfo.First(11021)!.valid, zqLevelInfo.First(11021)!.crystal));
+    }
+
+    [Fact]
+    public void Every_level_list_counts_the_chapter_sums_afresh_the_hell_sum_too()
+    {
+        Hero(30);
+        for (int i = 0; i < 3; i++) zqLevelInfo.OnMessage_SC_LEVEL_INFO(SC_LEVEL_INFO.static_id, Info((11011, 2), (11014, 3)));
+        Assert.Equal([2, 0, 0, 3], zqLevelInfo.Chapter(1)!.starCount);
+    }
+
+    [Fact]
+    public void A_finished_level_whose_stars_do_not_improve_still_lights_its_chapter_box_red_point()
+    {
+        Hero(30);
+        zqLevelInfo.OnMessage_SC_LEVEL_INFO(SC_LEVEL_INFO.static_id, Info((11011, 3), (11021, 3), (11031, 3)));
+        zqNewInfoMgr.Instance!.ClearNewInfo(NewInfoType.Type_NormalReward);
+        Assert.False(Lit(NewInfoType.Type_NormalReward));
+        zqLevelInfo.EndLevel(11031, 2);
+        Assert.Equal(3, zqLevelInfo.First(11031)!.crystal);
+        Assert.Equal(9, zqLevelInfo.Chapter(1)!.starCount[0]);
+        Assert.True(Lit(NewInfoType.Type_NormalReward));
     }
 
     [Fact]

@@ -86,6 +86,21 @@ public sealed class MapPathSignTests : AppHost
     }
 
     [Fact]
+    public void The_hell_team_request_and_the_hell_lookup_find_the_same_row_by_its_id_whatever_the_rows_order()
+    {
+        m_path.DBHells.Clear();
+        m_path.DBHells.AddRange([new zqWorldMapPath.DBHell { id = 2, sceneType = 902 }, new zqWorldMapPath.DBHell { id = 1, sceneType = 901 }]);
+        Assert.True(zqWorldMapPath.HasHell(11, out var first));
+        Assert.Equal(901, first!.sceneType);
+        zqWorldMapPath.ReqHell(11);
+        zqWorldMapPath.ReqHell(12);
+        lock (Logs) Assert.Equal(["901", "902"], Logs.Where(l => l.Message.StartsWith("hell team request for scene ", StringComparison.Ordinal))
+            .Select(l => l.Message.Split(' ')[5].TrimEnd(':')));
+        Assert.False(zqWorldMapPath.HasHell(13, out var none));
+        Assert.Null(none);
+    }
+
+    [Fact]
     public void The_star_counter_lights_its_crown_only_above_17_stars_and_hell_hides_every_sign()
     {
         zqLevelInfo.OnMessage_SC_LEVEL_INFO(SC_LEVEL_INFO.static_id, Info((11011, 3), (11021, 3)));

@@ -88,6 +88,24 @@ public sealed class LevelAreaTests : ActorLevelTestBase
     }
 
     [Fact]
+    public void A_monster_whose_template_has_no_row_is_logged_never_spawned_and_its_area_clears_without_it()
+    {
+        var (area, ms, next) = AreaWith(2);
+        var stray = CharacterRig.Monster<zqGameMonster>("stray", new Vector3(9f, 0f, 5f), 29999, false);
+        stray.Transform.SetParent(area.Transform, true);
+        using var log = new Client.Tests.Config.LogCapture();
+        Frame();
+        Assert.Equal(1, log.Count(LogType.Error, "templateID error=29999: level content places stray"));
+        area.OnTriggerHitted(null, Spawn);
+        Assert.False(stray.IsActive());
+        Assert.Equal(2, area.mMonsterList.Count);
+        Kill(ms[0]);
+        Kill(ms[1]);
+        Assert.Single(next.Hits);
+        Assert.False(stray.IsActive());
+    }
+
+    [Fact]
     public void An_area_without_monsters_is_cleared_by_its_spawn_hit_and_a_kill_hit_clears_it_by_the_second_death()
     {
         var (empty, _, emptyNext) = AreaWith(0);

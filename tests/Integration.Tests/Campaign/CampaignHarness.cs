@@ -28,12 +28,12 @@ public sealed class CampaignHarness : IDisposable
     public static int Today => ServerStore.DayOf(DateTimeOffset.Now);
 
     /// <summary>Boots a client life and walks to the town: a new role on the first life, the saved one after.</summary>
-    public void EnterTown()
+    public void EnterTown(string? race = null)
     {
         CampaignWiring.ResetAll();
         Road.Boot();
         _pointer = new PointerDriver(Road.Frames);
-        Road.WalkToTown(RoleName);
+        Road.WalkToTown(RoleName, race);
         Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene && zqGlobalDatabase.Instance!.mServerBeginTime != 0
             && !zqLevelLoading.g_bLoadingUIVisible && Ui.townUi is { ActiveInHierarchy: true }, "the town");
         Road.Until(() => zqLevelInfo.Loaded && zqLevelInfo.First(11011) is { valid: true }, "the campaign progress");

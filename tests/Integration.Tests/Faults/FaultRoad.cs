@@ -280,7 +280,7 @@ public sealed class FaultRoad : IDisposable
 
     /// <summary>
     /// The level's settlement shown once, with its result window and rewards, and paid once: the
-    /// money and the items of one settlement on the gate, one run counted with its stars.
+    /// money and the items of one settlement on the gate, one run counted with the stars of its grade.
     /// </summary>
     public void SettledOnce(ulong role, (Purse Purse, int Bag) before)
     {
@@ -295,7 +295,10 @@ public sealed class FaultRoad : IDisposable
         Assert.Equal(before.Purse.NonMoney + msg.m_Money, purse.NonMoney);
         Assert.Equal(before.Bag + Enumerable.Range(0, msg.m_Items.m_ItemCount).Sum(i => msg.m_Items.m_Items[i]!.m_CT), bag);
         var record = Road.Server.Store.GetLevels(role, Today).Single(l => l.LevelId == FirstLevel);
-        Assert.Equal((1, 3), (record.UsedTimes, record.Crystal));
+        // The stars are the level's grade as the client sent it: EndLevel ends the level at once,
+        // so only its own task (task 0, met by the win) counts; the boss's fall, which settles
+        // the others, never comes.
+        Assert.Equal((1, 1, 1), (record.UsedTimes, record.Crystal, (int)msg.m_CurGetStar));
         Assert.Equal(purse.NonMoney, zqGlobalDatabase.Instance!.MainCharBaseProp!.NonMoney);
     }
 

@@ -90,6 +90,8 @@ public sealed class FightLevelTests : IDisposable
 
         // A second monster that lists the end joins the boss: both deaths must end the level once.
         var second = EngineObject.Instantiate(boss.GameObject, Area(3).Transform).GetComponent<zqGameMonster>()!;
+        // A monster brought in without an index of the level: its death is no kill the report names.
+        second.uniqueId = 0;
         _h.Road.Frames(3);
         Kill(Monsters(2).Where(m => m != second));
         _h.Road.Until(() => boss.IsActive() && Area(3).mMonsterList.Contains(boss.GameObject), "the boss");
@@ -117,6 +119,94 @@ public sealed class FightLevelTests : IDisposable
         Assert.Equal(1, Reports());
         _h.Road.AssertPathsFound();
         Assert.Equal(money + boss.mDropInfo.money, (int)_h.Store.GetPurse(_h.RoleId, 0, 0, 100, 0, CampaignHarness.Today).NonMoney);
+    }
+
+    /// <summary>The first chapter's tasks: all enemies beaten (0), within three minutes (1), no death (2).</summary>
+    public static TheoryData<string, bool, bool, int> Grades => new()
+    {
+        { "every task met", false, false, 3 },
+        { "a death and a revive", true, false, 2 },
+        { "the clock run out", false, true, 2 },
+        { "a death past the time", true, true, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grades))]
+    public void The_grade_is_the_number_of_star_tasks_met_shown_on_the_hud_and_kept_by_the_gate(string what, bool died, bool late, int stars)
+    {
+        StartFirstLevel();
+        var hero = (zqMainChar)zqGlobalDatabase.Instance!.mainChar!;
+        var logic = (zqTuiTuLogic)zqGameLevel.instance!.tuiTuLogic!;
+        var clock = LevelNode(ContentBuilder.TestLevel.TimeTask).GameObject.GetComponent<zqLevelTaskTime>()!;
+        // The countdown's end wakes area 1 and starts the clock.
+        _h.Road.Until(() => Area(1).mMonsterList.Count == 2 && clock.start, "area 1's wolves and the clock, " + what);
+        var lines = zqFightUi_1.Current!.taskPanel2!.taskLbl;
+        if (died)
+        {
+            hero.AddHP(-hero.GetCurrentHP());
+            var hud = zqFightUi_1.Current!;
+            _h.Road.Until(() => hud.relive is { ActiveInHierarchy: true }, "the revive panel");
+            Assert.EndsWith("( X )", lines[2]!.Text);
+            _h.Idle();
+            _h.Pointer.Click(hud.relive!.Transform.Find("btn_relive")!.GameObject);
+            _h.Road.Until(() => hero.GetCurrentHP() > 0 && !hud.relive.ActiveInHierarchy, "the revive");
+        }
+        if (late)
+        {
+            // The clock near its limit: it runs out by itself and the line turns red.
+            clock.time = ContentBuilder.TestLevel.TimeLimitSeconds - 1f;
+            _h.Road.Until(() => !clock.start, "the clock to run out");
+            Assert.Equal("[FF0000]" + zqConfDataMgr.Instance.GetScoreResult(11011, 1) + "( X )", lines[1]!.Text);
+        }
+        else _h.Road.Until(() => lines[1]!.Text.StartsWith(zqConfDataMgr.Instance.GetScoreResult(11011, 1) + "(0", StringComparison.Ordinal), "the clock's minutes left on its line");
+        Kill(Monsters(1));
+        _h.Road.Until(() => Area(2).mMonsterList.Count == 2, "area 2");
+        Kill(Monsters(2));
+        var boss = Monsters(3).Single();
+        _h.Road.Until(() => boss.IsActive(), "the boss");
+        Kill([boss]);
+
+        var report = logic.lastReport!;
+        Assert.Equal((stars, died ? 1 : 0), (report.m_CompleteResult, report.m_ReliveCount));
+        Assert.False(zqFightUi_1.Current!.timePanel!.ActiveSelf, "the clock panel goes with the report");
+        Assert.Equal([true, !late, !died], zqLevelTaskMgr.Instance!.resultTask);
+        Assert.Equal("[00FF00]" + zqConfDataMgr.Instance.GetScoreResult(11011, 0), lines[0]!.Text);
+        // The report's figures: the kills of the five monsters of the road, the fight's length.
+        Assert.Equal([1u, 2u, 3u, 4u, 5u], report.m_Kills.Take(report.m_KillCount).Select(k => k!.m_Index));
+        Assert.Equal((int)_h.Ui.m_fWinTime, report.m_CompleteSec);
+        _h.Road.Until(() => _h.Ui.jiesuanMsg != null, "the treasure-chest notice");
+        Assert.Equal(stars, ((CliProto.SC_TREASURE_CHEST_NTF)_h.Ui.jiesuanMsg!).m_CurGetStar);
+        Assert.Equal(stars, _h.Store.GetLevels(_h.RoleId, CampaignHarness.Today).Single(l => l.LevelId == 11011).Crystal);
+    }
+
+    [Fact]
+    public void A_job_change_makes_the_hero_again_where_he_stood_bound_to_the_touch_input_and_the_game_state_keeps_his_properties()
+    {
+        StartFirstLevel();
+        var level = zqGameLevel.instance!;
+        var db = zqGlobalDatabase.Instance!;
+        var old = (zqMainChar)db.mainChar!;
+        // The HUD's start-up hides the bonus button: no bonus waits.
+        _h.Road.Until(() => zqFightUi_1.Current != null && _h.Ui.m_bIsFight, "the fight HUD set up");
+        Assert.False(zqFightUi_1.Current!.bonusBtn!.ActiveSelf);
+        old.Transform.Position = ContentBuilder.TestLevel.ShieldPadAt;
+        old.Property!.Level = 12;
+        Assert.True(level.storeLevelInfo());
+        Assert.Equal(12, db.MainCharBaseProp!.Level);
+        Assert.NotSame(old.Property, db.MainCharBaseProp);
+
+        level.ReCreateMainCharByJob();
+        var made = (zqMainChar)db.mainChar!;
+        Assert.NotSame(old, made);
+        Assert.False(old.IsAlive);
+        Assert.Same(made, level.mainChar);
+        Assert.Equal(ContentBuilder.TestLevel.ShieldPadAt, made.Transform.Position);
+        Assert.Equal(old.mDBID, made.mDBID);
+        Assert.Equal(12, ZQ.Net.ZQNetGlobal.GetLastSelectRole()!.mLevel);
+        Assert.Same(made.kFingerControl, db.mFingerObject!.GetComponent<FingerInputInitializer>()!.mFingerControl);
+        Assert.NotNull(made.acb);
+        _h.Road.Until(() => made.renderNode != null, "the new character's model");
+        Assert.True(level.actorMgr.FindActorbyDBID(made.mDBID) is { } found && ReferenceEquals(found, made), "the new character is not among the level's actors");
     }
 
     [Fact]

@@ -88,9 +88,12 @@ public sealed class FightRoad : IDisposable
     }
 
     /// <summary>The first level's button, the prepare panel's start, and the loading screen up to the hero in the level.</summary>
-    public void StartFirstLevel()
+    public void StartFirstLevel() => StartLevel(0, LevelScene);
+
+    /// <summary>A level's button of the chapter window, the prepare panel's start, and the loading screen up to the hero in its scene.</summary>
+    public void StartLevel(int button, string scene)
     {
-        H.Pointer.Click(Ui.mCampaignMgr!.m_LevelBtns[0]!.GameObject);
+        H.Pointer.Click(Ui.mCampaignMgr!.m_LevelBtns[button]!.GameObject);
         H.Idle();
         Assert.True(Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.ActiveInHierarchy, "the prepare panel");
         H.Pointer.Click(Ui.mCampaignMgr!.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
@@ -98,7 +101,7 @@ public sealed class FightRoad : IDisposable
         H.Road.Until(() =>
         {
             loadingSeen |= zqLevelLoading.g_bLoadingUIVisible;
-            return SceneManager.ActiveSceneName == LevelScene && zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic && zqGameLevel.instance.mainCamera is zqGameCamera
+            return SceneManager.ActiveSceneName == scene && zqGameLevel.instance?.tuiTuLogic is zqTuiTuLogic && zqGameLevel.instance.mainCamera is zqGameCamera
                 && zqGlobalDatabase.Instance!.mainChar is zqMainChar { renderNode: not null } && !zqLevelLoading.g_bLoadingUIVisible
                 && FindHud() is not null;
         }, "the level with its hero and fight HUD behind the loading screen", 60);
@@ -190,14 +193,17 @@ public sealed class FightRoad : IDisposable
     }
 
     /// <summary>Walks to a ground point by the arrow keys and stays on it until the condition holds.</summary>
-    public void StandAt(Vector3 point, Func<bool> done, string step, double seconds = 120)
+    public void StandAt(Vector3 point, Func<bool> done, string step, double seconds = 120) => StandAt(() => point, done, step, seconds);
+
+    /// <summary>As above, toward a point that may move (beside a walking monster).</summary>
+    public void StandAt(Func<Vector3> at, Func<bool> done, string step, double seconds = 120)
     {
         int tick = 0;
         H.Road.Until(() =>
         {
             if (done()) { ReleaseKeys(); H.Road.AssertPathsFound(); return true; }
             if (tick++ % 4 != 0) return false;
-            var to = LevelWalk.Waypoint(Hero.Transform.Position, point) - Hero.Transform.Position;
+            var to = LevelWalk.Waypoint(Hero.Transform.Position, at()) - Hero.Transform.Position;
             to.Y = 0f;
             Hold(to.Length() > 0.5f ? ArrowsToward(to) : []);
             return false;

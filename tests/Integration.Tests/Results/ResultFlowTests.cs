@@ -33,8 +33,8 @@ public sealed class ResultFlowTests : IDisposable
     zqGameCamera Cam => (zqGameCamera)zqGameLevel.instance!.mainCamera!;
     int Sent(int id) => _h.Road.Server.Controls.Received.Ids(ServerKind.Gate).Count(i => i == id);
 
-    /// <summary>From the town into the first campaign level, by mouse.</summary>
-    void EnterLevel()
+    /// <summary>From the town into a campaign level of the first chapter (0 the first), by mouse.</summary>
+    void EnterLevel(int index = 0, string scene = "$tuitu_1_1")
     {
         _h.EnterTown();
         _h.Pointer.Click(_h.Town(zqTown_1.MainCityFace + "/" + P.WorldButton));
@@ -44,10 +44,10 @@ public sealed class ResultFlowTests : IDisposable
         _h.Road.Until(() => _h.Ui.CampaignWnd is { ActiveInHierarchy: true }, "the chapter window");
         _h.Idle();
         var wnd = _h.Ui.mCampaignMgr!;
-        _h.Pointer.Click(wnd.m_LevelBtns[0]!.GameObject);
+        _h.Pointer.Click(wnd.m_LevelBtns[index]!.GameObject);
         _h.Idle();
         _h.Pointer.Click(wnd.m_LevelPrepare!.GameObject.Transform.Find(P.Start)!.GameObject);
-        _h.Road.Until(() => SceneManager.ActiveSceneName == "$tuitu_1_1" && zqGameLevel.instance?.mainCamera is zqGameCamera
+        _h.Road.Until(() => SceneManager.ActiveSceneName == scene && zqGameLevel.instance?.mainCamera is zqGameCamera
             && zqGlobalDatabase.Instance!.mainChar != null && !zqLevelLoading.g_bLoadingUIVisible
             && Milestone.FightRoad.FindHud() is not null, "the level with its hero and fight HUD");
         _h.Road.Frames(10);
@@ -117,13 +117,12 @@ public sealed class ResultFlowTests : IDisposable
         Assert.True(result.expStop);
         Assert.Single(result.iconList);
         Assert.Equal("EXP+" + msg.m_Experience, result.iconList[0].GameObject.Transform.Find("value")!.GameObject.GetComponent<UILabel>()!.Text);
-        // The three star tasks with their texts; none met without a task store.
+        // The three star tasks with their texts: the level itself (task 0) counts as met when it reports; the end
+        // came straight to the end receiver, so the clock and the no-death tasks were never judged.
         Assert.True(Part(wnd, R.NewTasks).ActiveSelf);
-        for (int i = 0; i < 3; i++)
-        {
-            Assert.False(Part(wnd, R.NewTasks + "/task" + i + "/gou").ActiveSelf);
-            Assert.False(string.IsNullOrEmpty(Part(wnd, R.NewTasks + "/task" + i + "/taskText").GetComponent<UILabel>()!.Text));
-        }
+        Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(i => Part(wnd, R.NewTasks + "/task" + i + "/gou").ActiveSelf));
+        for (int i = 0; i < 3; i++) Assert.False(string.IsNullOrEmpty(Part(wnd, R.NewTasks + "/task" + i + "/taskText").GetComponent<UILabel>()!.Text));
+        Assert.Equal(1, _h.Ui.m_fightScore);
         // The three buttons: continue at its campaign place with its word, the damage statistics, back to town.
         var goon = Part(wnd, R.NewGoon);
         Assert.Equal((new Vector3(210, -472, 0), "继 续"), (goon.Transform.LocalPosition, Part(wnd, R.NewGoonWord).GetComponent<UILabel>()!.Text));
@@ -139,6 +138,59 @@ public sealed class ResultFlowTests : IDisposable
         _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene, "the town");
         Assert.False(zqGlobalDatabase.Instance!.ShowMap);
         Assert.DoesNotContain(_h.Road.Logs, l => l.Type is LogType.Exception);
+    }
+
+    /// <summary>The level whose won runs end with the treasure-card pick.</summary>
+    const int CardLevel = 11021;
+
+    [Fact]
+    public void A_won_level_with_treasure_cards_ends_in_the_classic_window_whose_pick_takes_one_card_from_the_gate()
+    {
+        // The first level cleared, so the second is open.
+        _h.EnterTown();
+        _h.BetweenLives(role => _h.Store.SetLevelProgress(role, new LocalServer.Storage.LevelProgress(11011, 3, 1, 0, CampaignHarness.Today)));
+        EnterLevel(1, ContentBuilder.TestLevel.Variants[1].Scene);
+        EndLevel(withBoss: true);
+        _h.Road.Until(() => _h.Ui.jiesuanMsg != null, "the settlement");
+        var msg = (SC_TREASURE_CHEST_NTF)_h.Ui.jiesuanMsg!;
+        Assert.Equal((1, 3), ((int)msg.m_GetCount, (int)msg.m_TempCount));
+        var drawn = msg.m_CardInfos[0]!;
+        Assert.Equal(((uint)drawn.m_ItemID, (int)drawn.m_Count), _h.Road.Server.Gate.PendingCardOf(_h.RoleId));
+
+        // The one-routine victory ends in the classic window: the first page, then Next to the cards.
+        _h.Road.Until(() => _h.Ui.jiesuanWnd is { ActiveInHierarchy: true }, "the classic result window", 60);
+        var wnd = _h.Ui.jiesuanWnd!;
+        Assert.Null(_h.Ui.GetWnd(UiWindows.JiesuanNew));
+        Assert.Equal(1, _h.Ui.m_fightScore);
+        var next = Part(wnd, R.Next);
+        _h.Road.Until(() => next.ActiveInHierarchy, "the first page's Next", 60);
+        _h.Pointer.Click(next);
+        var cards = Enumerable.Range(0, R.CardSlots).Select(i => Part(wnd, R.Cards + "/card" + i).GetComponent<zqTreasureBtn>()!).ToArray();
+        _h.Road.Until(() => Part(wnd, R.Sec).ActiveInHierarchy && cards[0].GetComponent<UIBoxCollider>()!.Enabled, "the cards in place");
+        Assert.Equal([true, true, true, true, false, false], cards.Select(c => c.GameObject.ActiveSelf));
+        Assert.All(cards.Take(4), c => Assert.True(c.back!.ActiveSelf && !c.front!.GameObject.ActiveSelf));
+
+        // The second card is tapped: it shows the card drawn to take, and the gate puts it in the bag.
+        long before = _h.Store.CountItem(_h.RoleId, drawn.m_ItemID);
+        _h.Pointer.Click(cards[1].GameObject);
+        Assert.True(cards[1].isOpen);
+        Assert.Equal(((ulong)drawn.m_ItemID, false), (cards[1].front!.itemId, cards[1].info!.isTemp));
+        Assert.True(cards[1].taken!.ActiveSelf);
+        _h.Road.Until(() => _h.Store.CountItem(_h.RoleId, drawn.m_ItemID) == before + drawn.m_Count, "the card's item in the bag");
+        Assert.Null(_h.Road.Server.Gate.PendingCardOf(_h.RoleId));
+        // A second tap takes nothing more; the others turn by themselves to the shown-only cards.
+        _h.Pointer.Click(cards[2].GameObject);
+        Assert.False(cards[2].isOpen);
+        _h.Road.Until(() => cards.Take(4).All(c => c.isOpen), "the other cards turned");
+        Assert.Equal(Enumerable.Range(0, msg.m_TempCount).Select(i => (int)msg.m_TempCardInfos[i]!.m_ItemID).Order(),
+            new[] { 0, 2, 3 }.Select(i => cards[i].info!.id).Order());
+        Assert.All(new[] { 0, 2, 3 }, i => Assert.False(cards[i].taken!.ActiveSelf));
+        Assert.Equal(1, Sent(CS_OPEN_TREASURE_CHEST_REQ.static_id));
+        // Then the page's buttons: back to the town.
+        var back = Part(wnd, R.GoOn);
+        _h.Road.Until(() => back.ActiveInHierarchy, "the second page's buttons");
+        _h.Pointer.Click(back);
+        _h.Road.Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.TownScene, "the town");
     }
 
     [Fact]

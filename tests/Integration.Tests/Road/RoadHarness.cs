@@ -208,7 +208,7 @@ public sealed class RoadHarness : IDisposable
     /// agreement when it shows, the login notice, the start button, then a new role (race page,
     /// look page, the typed name) or the first saved one, and the town's game notice closed.
     /// </summary>
-    public void WalkToTown(string roleName)
+    public void WalkToTown(string roleName, string? race = null)
     {
         Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && (Clickable(AgreementAccept) || Clickable(NoticeClose)), "the login screen");
         if (Clickable(AgreementAccept)) Click(AgreementAccept);
@@ -219,6 +219,13 @@ public sealed class RoadHarness : IDisposable
         Until(() => ZQNetGlobal.roleCount == 0 ? Clickable(next) : Clickable(Select + "sp_link/role0"), "the role creation or selection");
         if (ZQNetGlobal.roleCount == 0)
         {
+            if (race != null)
+            {
+                string button = Create + "CreateCharWnd1/sp_link1/sp_racebg/bt_race_" + race;
+                Until(() => Clickable(button), "the race button " + race);
+                Click(button);
+                Frames(30);
+            }
             Click(next);
             Click(Create + LoginPaths.NameInput);
             var input = global::Engine.UI.UIDriver.Find(Create + LoginPaths.NameInput)!.GetComponent<global::Engine.UI.UIInput>()!;

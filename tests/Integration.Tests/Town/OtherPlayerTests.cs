@@ -97,6 +97,37 @@ public sealed class OtherPlayerTests : IDisposable
         _road.Until(() => Walker() != null, "the other player's return");
     }
 
+    zqNetPet? Pet() => zqGameLevel.instance?.netCharList.OfType<zqNetPet>().FirstOrDefault(c => c.IsAlive && c.mDBID == Town.PetId);
+
+    [Fact]
+    public void The_other_players_pet_appears_beside_it_on_its_side_walks_its_samples_behind_it_and_goes_with_it()
+    {
+        _road.Boot();
+        _road.WalkToTown("行者三");
+        _road.Until(() => Walker() != null && Pet() is { renderNode: not null }, "the other player and its pet");
+        var walker = Walker()!;
+        var pet = Pet()!;
+        Assert.Equal(ActorType.AT_Pet, pet.actorType);
+        Assert.Equal(walker.groupid, pet.groupid);
+        Assert.NotNull(pet.CommonHPBar);
+        Assert.Equal(ContentBuilder.Pets.WolfCub, ((zqPetProperty)pet.Property!).TemplateID);
+        Assert.Same(zqGameLevel.instance!.GetOtherCharRoot().Transform, pet.Transform.Parent);
+        var offset = new Vector2(Town.PetOffsetX, Town.PetOffsetZ);
+        float moved = 0f;
+        var start = Flat(pet.Transform.Position);
+        _road.Until(() =>
+        {
+            // It keeps to the walker's path at its offset, a sample or two behind at most.
+            Assert.True(Vector2.Distance(Flat(pet.Transform.Position) - offset, Flat(walker.Transform.Position)) < 4f, "the pet strayed from its master");
+            moved = Math.Max(moved, Vector2.Distance(start, Flat(pet.Transform.Position)));
+            return moved > 6f;
+        }, "the pet following its master's walk", 60);
+        _road.Server.Gate.TownAppearRange = 0.1f;
+        _road.Until(() => Walker() == null && Pet() == null, "the other player and its pet taken away");
+        _road.Server.Gate.TownAppearRange = 40f;
+        _road.Until(() => Pet() != null, "the pet back with its master");
+    }
+
     [Fact]
     public void The_hat_and_rename_answers_come_back_and_damage_reports_carry_their_fields()
     {

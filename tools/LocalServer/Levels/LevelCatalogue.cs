@@ -29,6 +29,12 @@ public sealed record LevelDef
     public int PowerNeed { get; init; } = 100;
     public int[] MultipleNum { get; init; } = [1];
     public IReadOnlyList<MonsterDrop> Monsters { get; init; } = [];
+    /// <summary>The index of every monster the level's scene places (those with drops among them); a report's kills name these.</summary>
+    public IReadOnlyList<uint> Spawns { get; init; } = [];
+    /// <summary>The indexes a report may name a kill of: the placed monsters, and every one with drops.</summary>
+    public IEnumerable<uint> MonsterIndexes => Spawns.Concat(Monsters.Select(m => m.Index)).Distinct();
+    /// <summary>The treasure cards a won run offers (template, count): one is drawn to take, the others are only shown; none for no pick.</summary>
+    public IReadOnlyList<(uint Tid, int Count)> Cards { get; init; } = [];
     /// <summary>The drop icons the preparation panel shows (template ids).</summary>
     public int[] DropIcons => Monsters.SelectMany(m => m.Items).Select(i => (int)i.Tid).Distinct().Take(4).ToArray();
 }
@@ -93,6 +99,9 @@ public sealed class LevelCatalogue
                     ResetCosts = [20, 40, 60, 80, 100],
                     PowerNeed = 80 * n * d,
                     MultipleNum = d == 1 ? [1, 2, 3] : [1],
+                    Spawns = [1, 2, 3, 4, 5, 6, 7],
+                    // The second level ends with the treasure-card pick: one card to take among four.
+                    Cards = n == 2 ? [(3010, 2), (TicketItem, 1), (3002, 3), (3001, 5)] : [],
                     Monsters =
                     [
                         new MonsterDrop(1, baseMoney, [(1002, 1)]),

@@ -36,7 +36,7 @@ public sealed partial class GateServer
             case CS_GET_BATTLE_BOX_REQ box: OnBoxRequest(peer, role, box); break;
             case CS_RESET_LEVEL_REQ reset: OnResetRequest(peer, role, reset); break;
             case CS_TEAM_ENGGAME_DROP_REQ box: OnEndBoxRequest(peer, role, box); break;
-            case CS_OPEN_TREASURE_CHEST_REQ card: peer.Send(new SC_OPEN_TREASURE_CHEST_ACK { m_ItemIndexID = card.m_ItemIndexID, m_Result = 1 }); break;
+            case CS_OPEN_TREASURE_CHEST_REQ card: OnOpenCard(peer, role, card); break;
             case CS_PET_APPEAR pets: OnPetAppear(peer, role, pets); break;
         }
         return true;
@@ -201,7 +201,7 @@ public sealed partial class GateServer
         if (run is null && SettledBefore(role, result) is { } before)
         {
             _log.Info($"gate#{peer.Number}: role {role.DbId} sent the result of level {before.LevelId} again; answered with its settlement, nothing paid again");
-            SendSettlement(peer, role, before);
+            SendSettlement(peer, role, before, ntf => OfferCardsAgain(role, before.LevelId, ntf));
             return;
         }
         if (run is null || run.BattleType != result.m_LevelBattleType)
@@ -209,7 +209,8 @@ public sealed partial class GateServer
             RefuseResult(peer, role, Levels.CodeResultNotStarted, run is null ? "no level was started" : "another kind of level was started");
             return;
         }
-        if (ImpossibleResult(result, run) is { } why)
+        var level = Catalogue.Find(run.LevelId);
+        if (ImpossibleResult(result, run, level) is { } why)
         {
             _store.DropRun(role.DbId);
             RefuseResult(peer, role, Levels.CodeResultImpossible, why);
@@ -220,14 +221,14 @@ public sealed partial class GateServer
             OnLevelLost(peer, role, run, result);
             return;
         }
-        var level = Catalogue.Find(run.LevelId);
         int mult = run.Multiple;
         var items = Reported(result).Select(i => (i.Tid, i.Count * mult)).ToList();
-        int stars = Math.Clamp((int)result.m_CompleteResult, 1, 3);
+        // The grade is the client's count of the level's star tasks met (at most three, checked above).
+        int stars = result.m_CompleteResult;
         long money = (long)result.m_Money * mult, exp = (long)(level?.Experience ?? 0) * mult;
         var (after, settled) = _store.FinishRun(role.DbId, run.LevelId, stars, mult, Today, money, exp, items, Fingerprint(result), run.QuickEnd);
         _log.Info($"gate#{peer.Number}: role {role.DbId} finished level {run.LevelId} with {stars} stars (best {after.Crystal})");
-        SendSettlement(peer, role, settled);
+        SendSettlement(peer, role, settled, ntf => OfferCards(role, level, ntf));
     }
 
     /// <summary>The items a report names, merged by template.</summary>
@@ -246,7 +247,7 @@ public sealed partial class GateServer
     }
 
     /// <summary>Why a result cannot come from the run the gate started, or null when it can.</summary>
-    private static string? ImpossibleResult(CS_LEVEL_RESULT_NTF r, LevelRun run)
+    private static string? ImpossibleResult(CS_LEVEL_RESULT_NTF r, LevelRun run, LevelDef? level)
     {
         long money = run.Drops.Sum(d => (long)d.Money);
         if (r.m_Money > money) return $"money {r.m_Money} above the {money} the level drops";
@@ -256,7 +257,7 @@ public sealed partial class GateServer
             if (count < 0) return $"a negative count of item {tid}";
             if (!issued.TryGetValue(tid, out long most) || count > most) return $"{count} of item {tid}, the level drops {issued.GetValueOrDefault(tid)}";
         }
-        var monsters = run.Drops.Select(d => d.Index).ToHashSet();
+        var monsters = run.Drops.Select(d => d.Index).Concat(level?.MonsterIndexes ?? []).ToHashSet();
         var kills = new Dictionary<uint, int>();
         int killCount = Math.Min(r.m_KillCount, r.m_Kills.Length);
         for (int i = 0; i < killCount; i++)

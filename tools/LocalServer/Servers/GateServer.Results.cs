@@ -17,6 +17,73 @@ public sealed partial class GateServer
 {
     private readonly HashSet<ulong> _endBoxTaken = new();
 
+    /// <summary>A won run's treasure card that the role may take: its index among the offered cards.</summary>
+    private sealed record PendingCard(int LevelId, byte Index, uint Tid, int Count);
+
+    private readonly Dictionary<ulong, PendingCard> _pendingCards = new();
+
+    /// <summary>
+    /// The level's treasure cards into a won run's settlement: one drawn to take (kept until the
+    /// role opens it), the others only shown, in their own order.
+    /// </summary>
+    private void OfferCards(RoleRecord role, LevelDef? level, SC_TREASURE_CHEST_NTF ntf)
+    {
+        lock (_pendingCards) _pendingCards.Remove(role.DbId);
+        if (level is null || level.Cards.Count == 0) return;
+        int n = Math.Min(level.Cards.Count, ntf.m_TempCardInfos.Length + 1);
+        FillCards(role, level, Random.Shared.Next(n), n, ntf);
+    }
+
+    /// <summary>
+    /// A settlement sent again (its answer lost with the connection): the same cards as before
+    /// while the drawn one is not yet taken, else none.
+    /// </summary>
+    private void OfferCardsAgain(RoleRecord role, int levelId, SC_TREASURE_CHEST_NTF ntf)
+    {
+        PendingCard? card;
+        lock (_pendingCards) _pendingCards.TryGetValue(role.DbId, out card);
+        var level = Catalogue.Find(levelId);
+        if (card is null || card.LevelId != levelId || level is null) return;
+        FillCards(role, level, card.Index, Math.Min(level.Cards.Count, ntf.m_TempCardInfos.Length + 1), ntf);
+    }
+
+    private void FillCards(RoleRecord role, LevelDef level, int taken, int n, SC_TREASURE_CHEST_NTF ntf)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var card = new SLevelSelectCardInfo { m_IndexID = (byte)i, m_ItemID = level.Cards[i].Tid, m_Count = (uint)level.Cards[i].Count };
+            if (i == taken) ntf.m_CardInfos[ntf.m_GetCount++] = card;
+            else ntf.m_TempCardInfos[ntf.m_TempCount++] = card;
+        }
+        lock (_pendingCards) _pendingCards[role.DbId] = new PendingCard(level.Id, (byte)taken, level.Cards[taken].Tid, level.Cards[taken].Count);
+    }
+
+    /// <summary>The role opens its card: the drawn one goes into its bag once; any other index, or a second opening, is refused.</summary>
+    private void OnOpenCard(PeerConnection peer, RoleRecord role, CS_OPEN_TREASURE_CHEST_REQ req)
+    {
+        PendingCard? card;
+        lock (_pendingCards)
+        {
+            if (_pendingCards.TryGetValue(role.DbId, out card) && card.Index == req.m_ItemIndexID) _pendingCards.Remove(role.DbId);
+            else card = null;
+        }
+        if (card is null)
+        {
+            _log.Info($"gate#{peer.Number}: role {role.DbId} opened card {req.m_ItemIndexID}, which it may not take; refused");
+            peer.Send(new SC_OPEN_TREASURE_CHEST_ACK { m_ItemIndexID = req.m_ItemIndexID, m_Result = 0 });
+            return;
+        }
+        _store.Give(role.DbId, 0, [(card.Tid, card.Count)], endRun: false);
+        _log.Info($"gate#{peer.Number}: role {role.DbId} took card {card.Index} of level {card.LevelId}: {card.Count} of item {card.Tid}");
+        peer.Send(new SC_OPEN_TREASURE_CHEST_ACK { m_ItemIndexID = req.m_ItemIndexID, m_Result = 1 });
+    }
+
+    /// <summary>The card the role may still take, if any (template, count).</summary>
+    public (uint Tid, int Count)? PendingCardOf(ulong role)
+    {
+        lock (_pendingCards) return _pendingCards.TryGetValue(role, out var c) ? (c.Tid, c.Count) : null;
+    }
+
     private void NewEndBox(RoleRecord role)
     {
         lock (_endBoxTaken) _endBoxTaken.Remove(role.DbId);
@@ -37,7 +104,7 @@ public sealed partial class GateServer
     /// The settlement notice with what the role's purse and progress are now: a won run with its
     /// purse and progress, a lost one with its purse when it earned anything.
     /// </summary>
-    private void SendSettlement(PeerConnection peer, RoleRecord role, Settlement s)
+    private void SendSettlement(PeerConnection peer, RoleRecord role, Settlement s, Action<SC_TREASURE_CHEST_NTF>? cards = null)
     {
         var ntf = new SC_TREASURE_CHEST_NTF
         {
@@ -47,6 +114,7 @@ public sealed partial class GateServer
         int n = Math.Min(s.Items.Count, ntf.m_Items.m_Items.Length);
         ntf.m_Items.m_ItemCount = (ushort)n;
         for (int i = 0; i < n; i++) ntf.m_Items.m_Items[i] = new SXITEM { m_UID = s.Items[i].Uid, m_TID = (int)s.Items[i].Tid, m_CT = s.Items[i].Count };
+        if (s.Won) cards?.Invoke(ntf);
         if (s.Won) peer.Send(ntf, VolatileOf(role), LevelInfo(role));
         else if (s.Money == 0 && s.Items.Count == 0 && s.Experience == 0) peer.Send(ntf);
         else peer.Send(ntf, VolatileOf(role));

@@ -18,6 +18,8 @@ internal sealed class TownVisit : IDisposable
     public readonly object Gate = new();
     public Vector3 Player;
     public bool Shown;
+    /// <summary>The client is in a level: nobody of the town is shown to it until it is back.</summary>
+    public bool Away;
     public Vector3 WalkerAt;
     public IEnumerator<TownEvent>? Timeline;
     public TownEvent? Next;
@@ -95,23 +97,30 @@ public sealed partial class GateServer
                 if (e is TownMove m)
                 {
                     visit.WalkerAt = m.Position;
-                    if (visit.Shown) outgoing.Add(MoveOf(visit, m));
+                    if (visit.Shown)
+                    {
+                        outgoing.Add(MoveOf(visit, m));
+                        if (HasPet) outgoing.Add(PetMoveOf(m));
+                    }
                 }
                 else if (e is TownClip c && visit.Shown)
                     outgoing.Add(c.Play ? new CSSC_CHAOS_PLAY_ANIMATION_NTF { m_ObjID = Town.RoleId, m_ID = c.ClipId }
                         : new CSSC_CHAOS_STOP_ANIMATION_NTF { m_ObjID = Town.RoleId, m_ID = c.ClipId });
                 visit.Next = visit.Timeline!.MoveNext() ? visit.Timeline.Current : null;
             }
-            bool near = Horizontal(visit.Player - visit.WalkerAt) <= Town.AppearRange;
+            bool near = !visit.Away && Horizontal(visit.Player - visit.WalkerAt) <= Town.AppearRange;
             if (near && !visit.Shown)
             {
                 visit.Shown = true;
                 outgoing.Insert(0, WalkerAppear(visit.WalkerAt));
+                if (HasPet) outgoing.Insert(1, PetAppear(visit.WalkerAt));
             }
             else if (!near && visit.Shown)
             {
                 visit.Shown = false;
-                outgoing.Add(new SC_OTHER_DISAPPEAR { m_Count = 1, m_ObjID = { [0] = Town.RoleId } });
+                var gone = new SC_OTHER_DISAPPEAR { m_Count = 1, m_ObjID = { [0] = Town.RoleId } };
+                if (HasPet) gone.m_ObjID[gone.m_Count++] = Town.PetId;
+                outgoing.Add(gone);
             }
         }
         if (outgoing.Count > 0) peer.Send(outgoing.ToArray());
@@ -121,7 +130,11 @@ public sealed partial class GateServer
     private void OnAwayFromTown(PeerConnection peer, bool away)
     {
         if (!_towns.TryGetValue(peer, out var visit)) return;
-        lock (visit.Gate) visit.Shown = false;
+        lock (visit.Gate)
+        {
+            visit.Shown = false;
+            visit.Away = away;
+        }
         _log.Info($"gate#{peer.Number}: {(away ? "left" : "back in")} the town");
     }
 
@@ -139,6 +152,37 @@ public sealed partial class GateServer
     }
 
     private static int Mm(float metres) => (int)MathF.Round(metres * 1000f);
+
+    private bool HasPet => Town.PetTemplate != 0;
+
+    /// <summary>Where the walker's pet keeps: a little behind it.</summary>
+    private Vector3 PetAt(Vector3 walker) => walker + new Vector3(Town.PetOffsetX, 0f, Town.PetOffsetZ);
+
+    private SC_PET_APPEAR PetAppear(Vector3 walker)
+    {
+        var at = PetAt(walker);
+        var info = new SPetAppearInfo
+        {
+            m_ObjID = Town.PetId, m_MasterID = Town.RoleId, m_Pos = new SPosInfo { m_X = Mm(at.X), m_Y = Mm(at.Y), m_Z = Mm(at.Z) },
+        };
+        info.m_PetInfo.m_UID = Town.PetId;
+        info.m_PetInfo.m_TID = Town.PetTemplate;
+        info.m_PetInfo.m_LV = 1;
+        var msg = new SC_PET_APPEAR { m_Count = 1 };
+        msg.m_PetInfo[0] = info;
+        return msg;
+    }
+
+    /// <summary>The pet walks the walker's samples at its offset.</summary>
+    private SC_MOVE_SYNC_NTF PetMoveOf(TownMove m)
+    {
+        var at = PetAt(m.Position);
+        return new SC_MOVE_SYNC_NTF
+        {
+            m_ObjID = Town.PetId, m_TimeStamp = (ulong)m.AtMs, m_Type = m.Type,
+            m_Position = new SPosInfo { m_X = Mm(at.X), m_Y = Mm(at.Y), m_Z = Mm(at.Z), m_Orientation = m.Orientation },
+        };
+    }
 
     private SC_OTHER_APPEAR WalkerAppear(Vector3 at)
     {

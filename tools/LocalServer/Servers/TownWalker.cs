@@ -34,6 +34,11 @@ public sealed class TownOptions
     public float AppearRange { get; set; } = 40f;
     /// <summary>Milliseconds between the walker's steps on the server.</summary>
     public int TickMs { get; set; } = 50;
+    /// <summary>The walker's pet (a pet template of the content; 0 for none), its id and where it keeps behind the walker (x, z metres).</summary>
+    public uint PetTemplate { get; set; } = 2001;
+    public ulong PetId { get; set; } = 900_000_101;
+    public float PetOffsetX { get; set; } = -1.2f;
+    public float PetOffsetZ { get; set; } = -1.2f;
 }
 
 public sealed record TownPoint(float X, float Z, bool Cast = false, bool Portal = false);

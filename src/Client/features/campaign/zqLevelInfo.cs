@@ -278,9 +278,9 @@ public static class zqLevelInfo
 
     public static void OnMessage_SC_LEVEL_INFO(int id, SC_LEVEL_INFO msg)
     {
+        // Every sum is counted afresh, the hell one too: the message lists every level the role has.
         for (int c = 1; c <= ChapterCount; c++)
-            if (battleInfos[c] is { } chapter)
-                for (int d = 0; d < 3; d++) chapter.starCount[d] = 0;
+            if (battleInfos[c] is { } chapter) Array.Clear(chapter.starCount);
         ClearBoxRedPoints();
         expertStar = 0;
         int count = (int)Math.Min(msg.m_Count, (uint)msg.m_Info.Length);
@@ -362,23 +362,27 @@ public static class zqLevelInfo
         r.valid = true;
         int runs = ui is { mMultipleVal: > 1 } ? ui.mMultipleVal : 1;
         r.usedTimes = (ushort)(r.usedTimes + runs);
-        if (r.crystal >= stars) return;
         int c = ChapterOf(id), d = DifficultyOf(id);
         bool chapterLevel = id is >= 10001 and < OutsideChapters;
-        if (chapterLevel && (Chapter(c) == null || d < 0))
+        bool known = chapterLevel && Chapter(c) != null && d >= 0;
+        if (r.crystal < stars)
         {
-            // Stars of a level that names no chapter are still the level's own.
-            Debug.LogError("EndLevel error");
+            if (chapterLevel && !known)
+            {
+                // Stars of a level that names no chapter are still the level's own.
+                Debug.LogError("EndLevel error");
+                r.crystal = stars;
+                return;
+            }
+            if (known)
+            {
+                Chapter(c)!.starCount[d] += stars - r.crystal;
+                if (id % 10 == 3) expertStar += stars - r.crystal;
+            }
             r.crystal = stars;
-            return;
         }
-        if (chapterLevel)
-        {
-            Chapter(c)!.starCount[d] += stars - r.crystal;
-            if (id % 10 == 3) expertStar += stars - r.crystal;
-        }
-        r.crystal = stars;
-        if (chapterLevel && d <= 2) LightBoxRedPoint(c, d);
+        // The box red points follow the chapter's stars whether or not this run added any.
+        if (known && d <= 2) LightBoxRedPoint(c, d);
     }
 
     /// <summary>Opens, in one pass, the levels the hero's level now reaches whose preceding level has a star (or that have none).</summary>

@@ -29,6 +29,8 @@ public static class ResultAssetPaths
     public const string Cards = "secpanel/cards", Click = "tap", MoneyLabel = "firstpanel/moneyPanel/moneyObj", MoneyPanel = "firstpanel/moneyPanel";
     public static readonly string[] MineParts =
         ["guildmineTxt", "labelItem", "labelItem/icon", "labelActivity", "labelActivity/icon", "labelContribution", "labelContribution/icon", "labelGuildPirateGoal", "labelPersonnalPirateGoal"];
+    /// <summary>A treasure card and what it shows face down, face up, and when it is the one taken.</summary>
+    public static readonly string[] CardParts = ["", "/back", "/item", "/taken"];
     public static readonly string[] GuideOffers = ["grid/itemUp", "grid/itemMake", "grid/skillObj", "grid/petObj"];
 
     // The hell window.
@@ -62,7 +64,7 @@ public static class ResultAssetPaths
             HeroScore, HeroScore + "/icon", FmTower, FmTowerTxt, FmStar, FmMoney, FailPanel, FailGuide, Exp, CurLevel, NextLevel, LvPic, Items, DmgCount, Mul1, Mul2,
             Next, Next + "/word", Count, Count + "/word", SecButtons, GoOn, GoOn + "/word", Back, Back + "/word", Share, Cards, Click, MoneyLabel, MoneyPanel, Dmg,
             .. MineParts.Select(p => ScoreBg + "/guildMine/" + p), .. GuideOffers.Select(p => FailGuide + "/" + p),
-            .. Icons(Exp), .. Slots(Items, ClassicSlots), .. Enumerable.Range(0, CardSlots).Select(i => Cards + "/card" + i), .. DmgRows(Dmg),
+            .. Icons(Exp), .. Slots(Items, ClassicSlots), .. Enumerable.Range(0, CardSlots).SelectMany(i => CardParts.Select(p => Cards + "/card" + i + p)), .. DmgRows(Dmg),
         ]),
         new(UiWindows.ByKey[UiWindows.JiesuanHell].Path, false,
             [HellItems, HellExp, HellTime, HellBack, HellDmgBtn, Dmg, .. Slots(HellItems, HellSlots), .. DmgRows(Dmg)]),

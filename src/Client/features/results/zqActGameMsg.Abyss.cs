@@ -25,6 +25,14 @@ public static partial class zqActGameMsg
     /// <summary>The star-task score the grade counts outside the abyss (0 before any level's tasks).</summary>
     static int zqLevelTaskScore => zqLevelTaskMgr.HasInstance && zqLevelTaskMgr.Instance is { } tasks ? tasks.score : 0;
 
+    /// <summary>The pet drug's line of a level report: the equipped drug and its uses, when one was used.</summary>
+    public static void SetPetDrugUseTimes(CS_LEVEL_RESULT_NTF r, zqUICharacter ui)
+    {
+        if (ui.petDrugUseMaxTimes == ui.petDrugUseTimes || zqActGameMgr.m_EquippedPetDrug <= 0) return;
+        r.m_UseItem.m_UseItem[0] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = (uint)zqActGameMgr.m_EquippedPetDrug, m_Count = ui.petDrugUseMaxTimes - ui.petDrugUseTimes };
+        r.m_UseItem.m_UseItemCount = 1;
+    }
+
     public static CS_LEVEL_RESULT_NTF BuildLevelResultReport(zqUICharacter ui, int levelId, int taskScore)
     {
         var r = new CS_LEVEL_RESULT_NTF
@@ -47,11 +55,7 @@ public static partial class zqActGameMsg
         for (int i = 0; i < n; i++)
             r.m_Item[i] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = merged[i].Id, m_Count = (int)Math.Clamp(merged[i].Count, int.MinValue, int.MaxValue) };
         r.m_ItemCount = (ushort)n;
-        if (ui.petDrugUseMaxTimes != ui.petDrugUseTimes && zqActGameMgr.m_EquippedPetDrug > 0)
-        {
-            r.m_UseItem.m_UseItem[0] = new Protocol.HeaderProto.SDropInfo { m_TemplateID = (uint)zqActGameMgr.m_EquippedPetDrug, m_Count = ui.petDrugUseMaxTimes - ui.petDrugUseTimes };
-            r.m_UseItem.m_UseItemCount = 1;
-        }
+        SetPetDrugUseTimes(r, ui);
         long damage = zqActGameMgr.m_uuLapBossLastBlood - zqActGameMgr.m_uuLapBossNowBlood;
         r.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
         int grade = ui.battleType == 1

@@ -31,7 +31,7 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
     /// <summary>The card slots of the second page, filled with the taken cards and then the revealed-only ones.</summary>
     public GameObject? cardPanel;
     public bool isPvpStop;
-    public float cardTime;
+    bool cardsLaidOut;
     GameObject? _backtown, _goon;
 
     protected override void Awake()
@@ -225,34 +225,53 @@ public sealed partial class zqJiesuanWnd : zqJiesuanWndBase
         }
     }
 
-    /// <summary>The second page: the cards face up one after the other, then the page's buttons may come.</summary>
+    /// <summary>
+    /// The second page: one card face down for each card of the result, not yet clickable; the
+    /// end of their placement (<see cref="CardRepositionFinish"/>) lets the player take them. A
+    /// result without cards has nothing to take.
+    /// </summary>
     void CardPage()
     {
-        if (bStep2 || cardPanel == null)
+        if (cardsLaidOut) return;
+        cardsLaidOut = true;
+        int n = realList.Count + tempList.Count;
+        if (n == 0 || cardPanel == null)
         {
             bStep2 = true;
             return;
         }
-        cardTime += Time.DeltaTime * (40 / Math.Max(1, speed));
-        if (cardTime < 0.3f) return;
-        cardTime = 0;
-        var cards = realList.Concat(tempList).ToList();
-        int shown = 0;
-        foreach (var child in cardPanel.Transform)
+        int i = 0;
+        foreach (var card in cardPanel.GetComponentsInChildren<zqTreasureBtn>(true))
         {
-            if (child.GameObject.GetComponent<zqItemIcon_1>() is not { } icon) continue;
-            if (shown < cards.Count && !icon.GameObject.ActiveSelf)
-            {
-                var c = cards[shown];
-                Fill(icon, (ulong)(uint)c.id, c.count);
-                icon.GameObject.SetActive(true);
-                child.Find("taken")?.GameObject.SetActive(!c.isTemp);
-                return;
-            }
-            if (shown >= cards.Count) icon.GameObject.SetActive(false);
-            shown++;
+            // The cards of the result stand in one row about the page's middle.
+            var p = card.Transform.LocalPosition;
+            card.Transform.LocalPosition = new Vector3((i - (Math.Min(n, R.CardSlots) - 1) / 2f) * CardSpacing, p.Y, p.Z);
+            card.GameObject.SetActive(i++ < n);
+            card.ResetCard();
         }
-        bStep2 = true;
+    }
+
+    public const float CardSpacing = 150f;
+
+    /// <summary>The cards are in place: they may be tapped.</summary>
+    public void CardRepositionFinish()
+    {
+        foreach (var card in GameObject.GetComponentsInChildren<zqTreasureBtn>()) card.SetClickable(!card.isOpen);
+    }
+
+    /// <summary>The card the next turn shows: the ones to take first, then the shown-only ones; none past them.</summary>
+    public TreasureInfo? GetTreasure()
+    {
+        int k = Ui?.m_selectTreasure ?? 0;
+        if (k >= 0 && k < realList.Count) return realList[k];
+        k -= realList.Count;
+        return k >= 0 && k < tempList.Count ? tempList[k] : null;
+    }
+
+    public void RemoveTreasure(int index)
+    {
+        int at = realList.FindIndex(c => c.index == index);
+        if (at >= 0) realList.RemoveAt(at);
     }
 
     public override void SpeedUp()

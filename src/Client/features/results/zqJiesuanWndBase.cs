@@ -111,12 +111,13 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
         return list;
     }
 
-    protected static void Fill(zqItemIcon_1 slot, ulong id, long amount)
+    /// <summary>A reward slot shows an item and its amount; hidden until the reveal reaches it.</summary>
+    public static void Fill(zqItemIcon_1 slot, ulong id, long amount, bool hidden = true)
     {
         slot.panelType = 32;
         slot.SetInfo(id, (int)Math.Min(amount, int.MaxValue));
         if (slot.countLabel != null) slot.countLabel.Text = zqItemIcon_1.CountText(amount);
-        slot.GameObject.SetActive(false);
+        if (hidden) slot.GameObject.SetActive(false);
     }
 
     protected static void Clear(List<zqItemIcon_1> slots, int from)

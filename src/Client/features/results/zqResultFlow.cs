@@ -64,7 +64,9 @@ public static class zqResultFlow
             // The grade the report gave; without one, the stars the level's record holds.
             if (ui.m_fightScore < 1) ui.m_fightScore = m.m_CurGetStar;
             if (!cam.bVectory) cam.InitVictory(null);
-            cam.ShowVictoryNew_Step1();
+            // Cards to choose among end the victory in the classic window, whose second page holds the pick.
+            if (m.m_TempCount > 0) cam.ShowVictory();
+            else cam.ShowVictoryNew_Step1();
             return;
         }
         ui.resultType = ResultType.Fail;

@@ -37,6 +37,7 @@ public sealed partial class zqFightUi_1
         lst.Clear();
         SetComboAlpha(1f);
         m_nCombo += n;
+        zqTuiTuLogic.Current?.NoteCombo(m_nCombo);
         var digits = m_nCombo > 0 ? ComboDigits(m_nCombo, nWidth) : [];
         for (int k = 0; k < sprite_obj.Length; k++)
         {

@@ -63,6 +63,13 @@ public sealed class zqSmallMap : Behaviour
         if (Ints(zqConfDataMgr.TextCell(row, "center"), 3) is { } c) m_centerpos = new Vector3(c[0], c[1], c[2]);
         if (Ints(zqConfDataMgr.TextCell(row, "texSize"), 2) is { } t) m_texSize = new Vector2(t[0], t[1]);
         if (Ints(zqConfDataMgr.TextCell(row, "mapsize"), 2) is { } m) m_mapSize = new Vector2(m[0], m[1]);
+        if (!(m_mapSize.X > 0f && m_mapSize.Y > 0f))
+        {
+            // The markers are placed by their share of the world extent: without one there is no map to draw.
+            Debug.LogError("smallMap row of level " + level + ": the world extent \"" + zqConfDataMgr.TextCell(row, "mapsize") + "\" is not two positive numbers; the mini map stays off");
+            Show(Ui?.smallMap, false);
+            return;
+        }
         InitCharIcon();
         InitSceneBuff();
         SetSmallCampBg();
@@ -101,8 +108,8 @@ public sealed class zqSmallMap : Behaviour
     public void SetPosition(Vector3 point, Transform marker)
     {
         var l = marker.LocalPosition;
-        float x = (m_centerpos.Z - point.Z) / m_mapSize.X * m_texSize.X * 0.5f;
-        float y = (point.X - m_centerpos.X) / m_mapSize.Y * m_texSize.Y * 0.5f;
+        float x = m_mapSize.X > 0f ? (m_centerpos.Z - point.Z) / m_mapSize.X * m_texSize.X * 0.5f : 0f;
+        float y = m_mapSize.Y > 0f ? (point.X - m_centerpos.X) / m_mapSize.Y * m_texSize.Y * 0.5f : 0f;
         marker.LocalPosition = new Vector3(x, y, l.Z);
     }
 

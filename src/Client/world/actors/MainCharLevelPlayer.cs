@@ -38,6 +38,28 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
         if (Db is not { MainCharBaseProp: { } baseProp } db || !level.hasMainChar) return null;
         var info = CreateInfoOfSelectedRole(baseProp);
         var main = createMainChar(level, info, level.birthPosition, level.birthDirection);
+        Adopt(level, main, db);
+        return main;
+    }
+
+    /// <summary>
+    /// After a job change the character is made again where it stood, as the selected role now
+    /// reads (the old one is gone); it reports its actions and wears the town's plate until the
+    /// next level start. Null without a base property.
+    /// </summary>
+    public static zqMainChar? ReCreate(zqGameLevel level, Vector3 at, Quaternion rotation)
+    {
+        if (Db is not { MainCharBaseProp: { } baseProp } db) return null;
+        var main = createMainChar(level, CreateInfoOfSelectedRole(baseProp), at, rotation);
+        Adopt(level, main, db);
+        main.acb = CharacterPorts.Msg.OnActorAction;
+        main.ActiveCommonHPBar(true, Black, true, false, true, true, true, false, FrameType.First);
+        return main;
+    }
+
+    /// <summary>What every adoption does after the character is made: guild name, actions for the job, statistics, pending buffs, the level's modes.</summary>
+    static void Adopt(zqGameLevel level, zqMainChar main, zqGlobalDatabase db)
+    {
         if (ClientServices.Current.Absent.GuildState.m_DBID != 0) main.RefreshMainTownGuildNameInfo();
         main.ChangeRunIdleAction(main.mJob);
         (main.mAutoFight as IAutoFight)?.NotifyChangeTarget?.Invoke(main, null, null);
@@ -49,7 +71,6 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
         }
         level.mFullAutoMode = false;
         level.mAutoMode = db.AutoMode;
-        return main;
     }
 
     /// <summary>Takes the kept character over (path A) or makes it (path B).</summary>

@@ -172,6 +172,12 @@ public partial class zqMonsterProperty
     }
 }
 
+public partial class zqPetProperty
+{
+    /// <summary>A pet's record with all its values (its arrays shared with the template, as a monster's are): a shown pet is a pet.</summary>
+    public override zqActorProperty Clone() => (zqPetProperty)MemberwiseClone();
+}
+
 public partial class zqPropertyScore
 {
     public override zqActorProperty Clone()

@@ -197,12 +197,17 @@ public partial class zqGameActor
 
     partial void FrameHexagon() => UpdateHexagonInject();
 
-    /// <summary>Occupies the grid cells under the actor again once it moved a fifth of a cell.</summary>
+    /// <summary>
+    /// Occupies the grid cells under the actor again once it moved a fifth of a cell, or at once
+    /// when its last try came before the grid was built (an actor standing still would otherwise
+    /// stay off the grid for the whole level).
+    /// </summary>
     public void UpdateHexagonInject()
     {
         var p = Transform.Position;
         float dx = p.X - mLastHexagonInjectPosition.X, dz = p.Z - mLastHexagonInjectPosition.Z;
-        if (MathF.Sqrt(dx * dx + dz * dz) < 0.2f * Grid.fXStep) return;
+        bool gridCameUp = mHexagonInjectBeforeGrid && Grid.m_DataState == Hexagon.NavDataState.OK;
+        if (!gridCameUp && MathF.Sqrt(dx * dx + dz * dz) < 0.2f * Grid.fXStep) return;
         mLastHexagonInjectPosition = p;
         UnInject(true);
         if (IsActive()) Inject(true);
@@ -218,6 +223,7 @@ public partial class zqGameActor
         if (findCells)
         {
             if (mDynamicHexagonWeight.Count > 0) UnInject(true);
+            mHexagonInjectBeforeGrid = grid.m_DataState != Hexagon.NavDataState.OK;
             if (!grid.FindInjectCell(Transform.Position, getRadius(), mDynamicHexagonWeight)) return;
             mHexagonGridGeneration = grid.Generation;
         }

@@ -80,6 +80,8 @@ public partial class zqGameActor : zqActorInterface
     [NonSerialized] public readonly List<Hexagon.Coord> mDynamicHexagonWeight = new();
     /// <summary>The grid the cells of <see cref="mDynamicHexagonWeight"/> were occupied on.</summary>
     [NonSerialized] public int mHexagonGridGeneration = -1;
+    /// <summary>The last search for cells came while the grid was still being built.</summary>
+    [NonSerialized] public bool mHexagonInjectBeforeGrid;
     public NotifySummonedDelegate? NotifySummoned;
     public NotifyKilledDelegate? NotifyKilled;
     public NotifyHurtDelegate? NotifyHurt;

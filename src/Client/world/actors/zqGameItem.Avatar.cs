@@ -44,7 +44,14 @@ public partial class zqGameItem
         if (old != null) table.Remove(old);
         TryTakeOn(ch);
         table[instanceID] = this;
+        StoreIfPlayer(ch);
         return true;
+    }
+
+    /// <summary>The player's equipment changed in a level: the game state keeps what the character now wears.</summary>
+    static void StoreIfPlayer(zqGameActor_Impl ch)
+    {
+        if (zqGameLevel.instance is { } level && ReferenceEquals(level.mainChar, ch)) level.storeLevelInfo();
     }
 
     /// <summary>Shows the item's look on the character (the female model for a female character when there is one).</summary>
@@ -66,6 +73,8 @@ public partial class zqGameItem
                 if (e.Value is zqGameItem worn && worn.equipPos == equipPos) { under = worn; break; }
         under ??= ch.getStartItem(equipPos);
         if (under != null && !ReferenceEquals(under, this)) under.TryTakeOn(ch);
-        if (forget) TableOf(ch)?.Remove(instanceID);
+        if (!forget) return;
+        TableOf(ch)?.Remove(instanceID);
+        StoreIfPlayer(ch);
     }
 }

@@ -121,7 +121,8 @@ public partial class zqGameMonster
         mTuituLogic = instance?.tuiTuLogic;
         if (!SetUpProperty())
         {
-            // A template the table does not have: the monster stays out of the fight.
+            // A template the table does not have: the monster stays out of the fight, and its area does not wait for it.
+            m_bNoTemplate = actorType != ActorType.AT_Pet;
             CanAttack = false;
             m_bHide = true;
             return;
@@ -159,7 +160,7 @@ public partial class zqGameMonster
         }
         if (zqConfDataMgr.Instance.MonsterProperty[templateId] is not zqMonsterProperty row)
         {
-            Debug.LogError("monster templateID error=" + templateId);
+            Debug.LogError("monster templateID error=" + templateId + ": level content places " + GameObject.Name + " with a template the monster table lacks; it is not spawned");
             return false;
         }
         var p = (zqMonsterProperty)row.Clone();
@@ -612,8 +613,12 @@ public partial class zqGameMonster
 
     // ---- triggers -------------------------------------------------------------------------------
 
+    /// <summary>The monster's template has no row of the monster table: it never comes to life.</summary>
+    [NonSerialized] public bool m_bNoTemplate;
+
     public override void OnTriggerHitted(GameObject? obj, int[]? param)
     {
+        if (m_bNoTemplate) return;
         base.OnTriggerHitted(obj, param);
         if (param is { Length: > 3 } && param[3] == 1)
         {
@@ -715,6 +720,8 @@ public partial class zqGameMonster
 
     public void MonsterKilled()
     {
+        // Counted before the leave receivers run: a boss's may end the level and send its report.
+        zqTuiTuLogic.Current?.CountKill(this);
         ClearNotDeathHoldBuffer();
         WhenLeaveTrigger(GameObject, new int[4]);
         if (GetAbility() == (byte)HeaderProto.EMonsterAbility.MONSTER_ABILITY_boss)

@@ -49,6 +49,13 @@ public class zqLightningChainState0 : zqBaseState
         base.Enter(actor);
         iCount = 0;
         fCurrentTime = 0f;
+        // The bolts live in the scene they were made in; a hero kept across scenes makes them again in this one.
+        if (control is not { IsAlive: true })
+        {
+            control = null;
+            var bag = new ResLoadParams { pos = Vector3.Zero, scale = Vector3.One, rot = Quaternion.Identity };
+            zqResourceMgr.Instance.LoadResourceImmediately(ChainAsset, OnLoadPrefab, bag);
+        }
     }
 
     public override void Leave(zqGameActor actor)

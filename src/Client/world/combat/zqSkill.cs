@@ -108,7 +108,11 @@ public class zqSkill
         var level = zqGameLevel.instance;
         if (actor.GetActorType() == ActorType.AT_Pet && id != zqGameActor.BasicAttackId && level?.tuiTuLogic?.bubbleWindow is { } w)
             w.CreatePetSkillNameText(actor.GameObject, skillName);
-        if (actor is zqGameActor { IsMainChar: true } && id == zqGameActor.RollSkillId) ActorPorts.Camera.bCameraMoveSmooth = true;
+        if (actor is zqGameActor { IsMainChar: true })
+        {
+            zqTuiTuLogic.Current?.CountSkill(id);
+            if (id == zqGameActor.RollSkillId) ActorPorts.Camera.bCameraMoveSmooth = true;
+        }
         if (skillProperty?.ShowBossSkill == 1 && actor.GetActorType() is ActorType.AT_Monster or ActorType.AT_NetMonster
             && actor.GetProperty() is zqMonsterProperty { Ability: > 2 } && zqUICharacter.HasInstance)
             zqUICharacter.Instance?.ShowBossSkillName(skillName);

@@ -57,5 +57,10 @@ public sealed partial class zqGameLevel
     }
 
     /// <summary>Preloads a job's fight resources before its players are built.</summary>
-    public void FastLoadByJob(int job) => zqEnterScene.PreLoadAnimation(job);
+    /// <summary>A character of that job is about to appear: its animations and skill effects are loaded at once.</summary>
+    public void FastLoadByJob(int job)
+    {
+        zqEnterScene.PreLoadAnimation(job);
+        LevelBundleMarks.FastLoadEffect(job);
+    }
 }

@@ -441,15 +441,17 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
                 ui.lastLevelList.Add(new LastLevelInfo { id = 0, isRole = true, level = hp.Level, exp = hp.Experience });
         }
         var report = new CS_LEVEL_RESULT_NTF { m_MultiVal = 1, m_UsedAutoAttack = (byte)(ui?.m_bOpenFullAutoFight == true ? 1 : 0) };
+        if (ui != null) Login.zqActGameMsg.SetPetDrugUseTimes(report, ui);
         var bag = ZQGlobal.tmpBag;
         if (boss?.GetComponent<zqGameMonster>()?.mDropInfo is { } drop)
             bag.FillReport(report, drop.items.Select(id => new HeaderProto.SDropInfo { m_TemplateID = (uint)id, m_Count = 1 }).ToList(), drop.money);
         else if (boss == null) bag.FillReport(report);
         report.m_Result = 0;
         report.m_ReliveCount = (ushort)Math.Clamp(ui?.reliveNum ?? 0, 0, ushort.MaxValue);
-        int score = LevelScore();
+        int score = LevelScore(report, ui);
         if (ui != null) ui.m_fightScore = score;
         report.m_CompleteResult = (byte)score;
+        FillFigures(report, ui);
         report.m_LevelBattleType = (byte)(ui?.battleType ?? 0);
         report.m_MultiVal = (byte)Math.Clamp(ui?.mMultipleVal ?? 1, 0, 255);
         lastReport = report;
@@ -457,8 +459,70 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         ui?.HideFightTime();
     }
 
-    /// <summary>The level's stars: three for a win without a relive, one less per relive, at least one.</summary>
-    static int LevelScore() => Math.Clamp(3 - (Ui?.reliveNum ?? 0), 1, 3);
+    /// <summary>
+    /// The grade: the abyss boss's by the damage done, else the star tasks met, the level itself
+    /// (task 0) counting as met now that it is won.
+    /// </summary>
+    static int LevelScore(CS_LEVEL_RESULT_NTF report, zqUICharacter? ui)
+    {
+        if (ui?.battleType == 1)
+        {
+            long damage = zqActGameMgr.m_uuLapBossLastBlood - zqActGameMgr.m_uuLapBossNowBlood;
+            report.m_ActivityAbyssTotalDamage = (int)Math.Clamp(damage, int.MinValue, int.MaxValue);
+            return (int)zqConfDataMgr.GetLapBossResult(ui.iCurrentLevelID, (int)Math.Clamp(zqActGameMgr.m_uuLapBossLastBlood, 0, int.MaxValue), report.m_ActivityAbyssTotalDamage);
+        }
+        var tasks = zqLevelTaskMgr.Instance!;
+        tasks.AddResult(0, true);
+        return Math.Clamp(tasks.score, 0, zqLevelTaskMgr.TaskNum);
+    }
+
+    // ---- the level's figures --------------------------------------------------------------------
+
+    /// <summary>Monsters of the level killed, by their index in the level.</summary>
+    [NonSerialized] public readonly SortedDictionary<uint, int> kills = new();
+    /// <summary>Skills the hero began, by skill id.</summary>
+    [NonSerialized] public readonly SortedDictionary<uint, int> skillCasts = new();
+    /// <summary>The longest combo of the level.</summary>
+    [NonSerialized] public int maxCombo;
+
+    /// <summary>The battle logic of the level being played, or none.</summary>
+    public static zqTuiTuLogic? Current => instance?.tuiTuLogic as zqTuiTuLogic;
+
+    /// <summary>A monster placed in the level died.</summary>
+    public void CountKill(zqGameMonster monster)
+    {
+        if (monster.actorType != ActorType.AT_Monster || monster.uniqueId <= 0) return;
+        kills[(uint)monster.uniqueId] = kills.GetValueOrDefault((uint)monster.uniqueId) + 1;
+    }
+
+    /// <summary>The hero began a skill.</summary>
+    public void CountSkill(int skillId)
+    {
+        if (skillId > 0) skillCasts[(uint)skillId] = skillCasts.GetValueOrDefault((uint)skillId) + 1;
+    }
+
+    public void NoteCombo(int combo) => maxCombo = Math.Max(maxCombo, combo);
+
+    /// <summary>The fight's own figures: its length to the win, the longest combo, the kills and the skills used.</summary>
+    void FillFigures(CS_LEVEL_RESULT_NTF report, zqUICharacter? ui)
+    {
+        report.m_CompleteSec = (int)Math.Clamp(ui?.m_fWinTime ?? 0f, 0f, int.MaxValue);
+        report.m_MaxCombo = (uint)Math.Max(0, maxCombo);
+        int n = 0;
+        foreach (var (index, count) in kills)
+        {
+            if (n == report.m_Kills.Length) break;
+            report.m_Kills[n++] = new SKillInfo { m_Index = index, m_Count = (ushort)Math.Min(count, ushort.MaxValue) };
+        }
+        report.m_KillCount = (ushort)n;
+        n = 0;
+        foreach (var (id, count) in skillCasts)
+        {
+            if (n == report.m_Skills.Length) break;
+            report.m_Skills[n++] = new SSkillCount { m_SkillID = id, m_Count = (ushort)Math.Min(count, ushort.MaxValue) };
+        }
+        report.m_SkillCount = (byte)n;
+    }
 
     public void OnMessage_SCID_TREASURE_CHEST_NIF(int id, SC_TREASURE_CHEST_NTF msg)
     {

@@ -312,23 +312,22 @@ public sealed class zqWorldMapPath : Behaviour
     /// <summary>Forgets the saved camera positions of every difficulty, hell's too: a role change must not carry one over.</summary>
     public static void ResetWorldCameraPos() => Array.Clear(mWroldCameraPos);
 
+    /// <summary>
+    /// The hell record of a chapter: the row whose id is the chapter's index. The team request and
+    /// the lock message both use it, so they agree whatever order the "hell" rows come in.
+    /// </summary>
     public static bool HasHell(int battleId, out DBHell? record)
     {
-        record = null;
-        if (Find() is not { } path) return false;
         int i = zqLevelInfo.BattleInfoID(battleId);
-        if (i > path.DBHells.Count) return false;
-        record = path.DBHells.FirstOrDefault(h => h.id == i);
+        record = Find()?.DBHells.FirstOrDefault(h => h.id == i);
         return record != null;
     }
 
     /// <summary>Asks for a team for the chapter's hell scene; without the team subsystem the request is logged.</summary>
     public static void ReqHell(int battleId)
     {
-        if (Find() is not { } path) return;
-        int i = zqLevelInfo.BattleInfoID(battleId);
-        if (i < 1 || i > path.DBHells.Count) return;
-        Debug.LogWarning("hell team request for scene " + path.DBHells[i - 1].sceneType + ": teams are not in this client yet");
+        if (!HasHell(battleId, out var hell) || hell == null) return;
+        Debug.LogWarning("hell team request for scene " + hell.sceneType + ": teams are not in this client yet");
     }
 
     public static zqLevelProperty? GetLevelProperty(int id) => zqLevelInfo.GetLevelInfoByLevelId(id);

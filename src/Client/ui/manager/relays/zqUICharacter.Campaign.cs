@@ -117,7 +117,7 @@ public sealed partial class zqUICharacter
     }
     public bool JiesuanCanGoNext(int step) => ClassicResult?.CanGoNext(step) ?? false;
     public void JiesuanGetAllItem() => ClassicResult?.GetAllItem();
-    public object? GetTreasure() { NotBuilt(); return null; }
+    public object? GetTreasure() => ClassicResult?.GetTreasure();
     /// <summary>Shows the damage statistics of the result window that is open.</summary>
     public void ShowDmgPanel()
     {

@@ -34,7 +34,8 @@ public sealed partial class zqUICharacter
 
     public void HideFightUi() => fightUi?.SetActive(false);
     public void ShowFightUi() => fightUi?.SetActive(true);
-    public void HideFightTime() => NotBuilt();
+    /// <summary>The fight HUD's clock panel goes when the level reports its end.</summary>
+    public void HideFightTime() => Hud?.timePanel?.SetActive(false);
     public void DestroyFightUi()
     {
         if (fightUi != null) Destroy(fightUi);
@@ -48,10 +49,21 @@ public sealed partial class zqUICharacter
         SetProperty("MonsterMaxHp", new System.Collections.Hashtable { ["value"] = hp });
         SetProperty("MonsterHpNum", new System.Collections.Hashtable { ["value"] = num });
     }
-    public void StartBossTime() => NotBuilt();
+    /// <summary>The boss clock starts again (after a boss show).</summary>
+    public void StartBossTime()
+    {
+        if (Hud is { } hud) hud.bossStart = true;
+    }
     public void OnClickExpert() => NotBuilt();
     public void OnClickPetBack() => NotBuilt();
-    public void RefreshBonus() => NotBuilt();
+    /// <summary>The fight HUD's bonus button: shown with the newest bonus sender while bonuses wait, else hidden.</summary>
+    public void RefreshBonus()
+    {
+        if (Hud?.bonusBtn is not { } button) return;
+        var (waiting, sender) = ClientServices.Current.Absent.Items.Bonus;
+        button.SetActive(waiting);
+        if (waiting && button.Transform.Find("BonusName")?.GameObject.GetComponent<Engine.UI.UILabel>() is { } label) label.Text = sender;
+    }
     public void SetPVP15V15SmallMapChar(object actor) => NotBuilt();
     public void SetPVP15V15SmallMapFlag(object point, bool show) => NotBuilt();
     public void KillTeamer(object actor) => NotBuilt();
