@@ -36,11 +36,18 @@ public sealed partial class FightDump
     /// <summary>Whether the hero's chain lightning runs with its first bolt lit now.</summary>
     public static bool ChainLit() => Hero() is { } hero && Chain(hero) is { } c && (bool?)c["running"] == true && (bool?)c["lit"] == true;
 
-    /// <summary>Whether a floating number shows its digits whole now: opaque and grown to its size.</summary>
+    /// <summary>Whether a floating number over another than the hero (a hit of his) shows its digits whole now: opaque and grown to its size.</summary>
     public static bool NumberShown() =>
-        zqGameLevel.instance?.tuiTuLogic?.bubbleWindow is ImageFontWnd wnd && wnd.m_ImageObjects.Any(n =>
-            n.obj is { ActiveInHierarchy: true } go && go.GetComponentInChildren<UILabel>() is { } l
+        zqGameLevel.instance?.tuiTuLogic?.bubbleWindow is ImageFontWnd wnd && Hero() is { } hero && wnd.m_ImageObjects.Any(n =>
+            n.obj is { ActiveInHierarchy: true } go && !Under(n.m_BornObject, hero.Transform) && go.GetComponentInChildren<UILabel>() is { } l
             && l.Text.Any(char.IsAsciiDigit) && l.FinalAlpha >= 0.99f && l.Transform.LocalScale.X is >= 0.95f and <= 1.05f);
+
+    static bool Under(GameObject? go, Transform root)
+    {
+        for (var t = go?.Transform; t != null; t = t.Parent)
+            if (ReferenceEquals(t, root)) return true;
+        return false;
+    }
 
     /// <summary>The chain lightning while the hero's chain state runs: the bolts on, and the screen point halfway along the last lit bolt.</summary>
     static JsonObject? Chain(zqGameActor hero)
@@ -75,6 +82,8 @@ public sealed partial class FightDump
             list.Add(new JsonObject
             {
                 ["type"] = n.type.ToString(),
+                // Over the hero: a hit he took.
+                ["onHero"] = Hero() is { } hero && Under(n.m_BornObject, hero.Transform),
                 ["text"] = label?.Text,
                 ["rect"] = Rect(label?.GameObject),
                 ["alpha"] = label != null ? MathF.Round(label.FinalAlpha, 2) : null,

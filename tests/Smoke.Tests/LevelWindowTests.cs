@@ -49,6 +49,9 @@ public abstract class LevelWindowTests(string road) : IDisposable
     protected static int Pixels(Texture2D t, (int X, int Y, int W, int H) r, Func<(int R, int G, int B), bool> match) =>
         WindowSmokeTests.Count(t, Math.Max(0, r.X), Math.Max(0, r.Y), Math.Min(t.Width, r.X + r.W), Math.Min(t.Height, r.Y + r.H), match);
 
+    /// <summary>No floating number of a hit of the hero's shows (the wolves' bites on him may).</summary>
+    protected static bool NoHitNumbers(JsonObject d) => ((JsonArray)Fight(d)["numberList"]!).OfType<JsonObject>().All(n => (bool?)n["onHero"] == true);
+
     /// <summary>The basic attack's steps among the hero's states after a frame, each once in a row.</summary>
     protected static List<int> AttackSteps(JsonObject d, long after)
     {
@@ -117,12 +120,12 @@ public sealed class LevelAttackChainTests() : LevelWindowTests("chain")
         Assert.True(heroPixels > 40, $"hero pixels at {heroAt}: {heroPixels}");
 
         // A hit's number floats up from the wolf with its digits (a miss has none, a critical one grows in first) ...
-        _g.Until(d => (int?)Fight(d)["numbersNow"] == 0, "the chain's numbers gone", 30, d => Fight(d)["numberList"]!.ToJsonString());
+        _g.Until(NoHitNumbers, "the chain's numbers gone", 30, d => Fight(d)["numberList"]!.ToJsonString());
         Texture2D numbers;
         try { numbers = _g.ShotWhen("numbers", Desktop.UiDumpWriter.WhenNumber, () => _g.KeyDown("2")); }
         finally { _g.KeyUp("2"); }
         var shown = ((JsonArray)Fight(_g.ShotDump)["numberList"]!).OfType<JsonObject>()
-            .First(n => ((string?)n["text"])?.Any(char.IsAsciiDigit) == true && (double?)n["alpha"] >= 0.99);
+            .First(n => (bool?)n["onHero"] == false && ((string?)n["text"])?.Any(char.IsAsciiDigit) == true && (double?)n["alpha"] >= 0.99);
         var rect = RectOf(shown["rect"]) ?? throw new Xunit.Sdk.XunitException("the number has no place: " + shown.ToJsonString());
         var top = Point(Named(_g.ShotDump, name)["top"]) ?? throw new Xunit.Sdk.XunitException("the wolf is off screen");
         Assert.True(Math.Abs(rect.X + rect.W / 2 - top.X) < 220 && Math.Abs(rect.Y + rect.H / 2 - top.Y) < 220, $"the number {shown.ToJsonString()} far from the wolf's head at {top}");
@@ -130,7 +133,7 @@ public sealed class LevelAttackChainTests() : LevelWindowTests("chain")
         Assert.True(digits > 60, $"digit pixels of {shown.ToJsonString()}: {digits}");
 
         // ... then fades and goes back to its pool.
-        _g.Until(d => (int?)Fight(d)["numbersNow"] == 0, "the numbers faded and gone", 30, d => Fight(d)["numberList"]!.ToJsonString());
+        _g.Until(NoHitNumbers, "the numbers faded and gone", 30, d => Fight(d)["numberList"]!.ToJsonString());
         int left = Pixels(_g.Shot("numbers-gone"), rect, Yellow);
         Assert.True(left < digits / 3, $"digit pixels after the fade: {left} (were {digits})");
     }
