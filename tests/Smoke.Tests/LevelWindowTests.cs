@@ -289,14 +289,16 @@ public sealed class LevelVictoryBoxTests() : LevelWindowTests("box")
         Assert.All(named, b => Assert.False(string.IsNullOrEmpty((string?)b["showName"])));
         _g.Shot("loot");
 
-        // Each ball is drawn where it lies: its glow, bright, strongly coloured or a light grey the green
-        // grass never is, or its name's label, which lies over it from this camera.
+        // Each ball's name is drawn over it from this camera: the label's dark backing and its text at
+        // the ball's place (the label covers the ball's own glow, so the picture judges the label).
         var t = _g.Shot("loot-balls");
         var unlit = string.Join(", ", Balls(_g.ShotDump).Where(b => (bool?)b["alive"] == true).Select(b =>
         {
             var at = Point(b["screen"]) ?? throw new Xunit.Sdk.XunitException($"ball {b["item"]} off screen");
-            int lit = Around(t, at, 30, Glow);
-            return lit > 5 ? null : $"ball {b["item"]} not drawn ({lit}) at {at}";
+            var label = RectOf(b["nameRect"]) ?? throw new Xunit.Sdk.XunitException($"ball {b["item"]} has no shown name");
+            if (Math.Abs(label.X + label.W / 2 - at.X) > 60 || Math.Abs(label.Y + label.H / 2 - at.Y) > 40) return $"ball {b["item"]}'s name at {label} away from it at {at}";
+            int drawn = Pixels(t, label, c => Math.Max(c.R, Math.Max(c.G, c.B)) < 80 || Glow(c));
+            return drawn > label.W * label.H / 3 ? null : $"ball {b["item"]}'s name not drawn ({drawn} of {label.W * label.H}) at {label}";
         }).Where(m => m != null));
         Assert.True(unlit.Length == 0, unlit);
         _g.Until(d => Balls(d).All(b => (bool?)b["alive"] == false), "the balls caught by the hero", 60, d => Fight(d)["box"]?.ToJsonString() ?? "no box");
