@@ -10,6 +10,8 @@ public sealed class GameBootOptions
     public const string DefaultAreaUrl = "http://127.0.0.1:8088/arealist?areaid=";
     public const string DefaultPlatformUrl = "http://127.0.0.1:8088";
 
+    /// <summary>The boundaries of the client life this boot starts; null gives the desktop's.</summary>
+    public ZQ.ClientServices? Services;
     /// <summary>Area list address (the area id goes at its end); null keeps the app package's record.</summary>
     public string? AreaUrl;
     /// <summary>Account platform address; null keeps the built-in default.</summary>
@@ -91,6 +93,8 @@ public static class GameBoot
     /// <summary>Everything but the opening scene: for the built-in debug scenes, which open their own scene.</summary>
     public static void Install(GameBootOptions options)
     {
+        // A client life starts on this host: the game's class-level state as a fresh process has it.
+        ClientLife.Start(options.Services ?? new ClientServices());
         // Scenes and window prefabs name the client's components.
         TypeRegistry.RegisterAssembly(typeof(zqGameCG).Assembly);
         AppWiring.Install();
@@ -102,34 +106,7 @@ public static class GameBoot
             LoginPorts.PlatformApiUrl = options.PlatformUrl.TrimEnd('/');
             LoginPorts.HelpUrl = LoginPorts.PlatformApiUrl + "/help";
         }
-        LoginPorts.OpenUrl = SystemBrowser.Open;
         if (options.NavDebug) HexagonDebugSwitch.Install();
         ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = options.LogMessages;
-    }
-}
-
-/// <summary>The desktop's system browser (xdg-open); a machine without one gets a logged error.</summary>
-public static class SystemBrowser
-{
-    public static bool Open(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            ZQ.Debug.LogError("not a web address: " + url);
-            return false;
-        }
-        try
-        {
-            var psi = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = System.Diagnostics.Process.Start(psi);
-            ZQ.Debug.Log("open in browser: " + uri.AbsoluteUri);
-            return p != null;
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            ZQ.Debug.LogError("no system browser to open " + uri.AbsoluteUri + ": " + e.Message);
-            return false;
-        }
     }
 }

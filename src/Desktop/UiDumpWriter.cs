@@ -125,7 +125,7 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             ["townPopup"] = ui?.GetWnd(zqTownInteraction.WindowKey)?.GetComponent<zqTownInteraction>() is { GameObject.ActiveInHierarchy: true } pop
                 ? new JsonObject { ["player"] = pop.Chosen?.name, ["buttons"] = new JsonArray([.. pop.ShownButtons().Select(b => (System.Text.Json.Nodes.JsonNode?)b)]) }
                 : null,
-            ["money"] = ZQ.UiPorts.HeroProperty?.Invoke("NonMoney"),
+            ["money"] = ZQ.zqUICharacter.HeroProperty("NonMoney"),
             // The player a duel was last asked of.
             ["soloName"] = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SOLO_NAME : null,
             // One-shot UI tweens running: windows still sliding, fading or scaling in.

@@ -221,9 +221,9 @@ public sealed class FightHudPlayTests : FightHudTest
     [Fact]
     public void The_combo_lists_its_digits_units_rightmost_and_fades_out_after_five_whole_seconds_without_a_hit()
     {
-        long now = 1000;
-        zqFightUi_1.ComboClock = () => now;
         Fight();
+        // The combo counts whole seconds of the local clock: the hits land at the start of one.
+        Clock.Advance(1 - Time.LocalNow.Ticks % TimeSpan.TicksPerSecond / (double)TimeSpan.TicksPerSecond);
         var ui = zqUICharacter.Instance!;
         ui.ShowComboWnd(true, 9);
         ui.ShowComboWnd(true, 1);
@@ -234,11 +234,11 @@ public sealed class FightHudPlayTests : FightHudTest
         Assert.Equal(("1", -22f), (Comp<UISprite>("combo/Sprite_num1").SpriteName, Child("combo/Sprite_num1").Transform.LocalPosition.X));
         Assert.False(Child("combo/Sprite_num2").ActiveSelf);
 
-        now += 5;
+        Clock.Advance(5);
         Frames(5);
         Assert.True(Child("combo").ActiveSelf);
         Assert.Equal(1f, Comp<UISprite>("combo").Alpha);
-        now += 1;
+        Clock.Advance(1);
         Frames(5);
         Assert.True(Comp<UISprite>("combo").Alpha < 1f);
         Frames(20);

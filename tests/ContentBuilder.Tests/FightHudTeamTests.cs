@@ -262,20 +262,14 @@ public sealed class FightHudTeamTests : FightHudTest
     [Fact]
     public void In_a_fight_the_server_runs_the_press_only_asks_the_server()
     {
-        var sent = new List<CMessage>();
-        var send = zqPetDrugSkillShortCutIcon.Send;
-        zqPetDrugSkillShortCutIcon.Send = sent.Add;
-        try
-        {
-            EquipDrug(owned: 5);
-            Enter(LT.PVE);
-            Assert.True(Child("Skill/SkillPetDrug").ActiveSelf);
-            Hold(DrugButton, 1);
-            var req = Assert.IsType<CS_USE_PETDRUG_REQ>(Assert.Single(sent));
-            Assert.Equal(PetDrug.ItemId, req.m_ItemID);
-            Assert.Equal("3", Comp<UILabel>("Skill/SkillPetDrug/Label_times").Text);
-        }
-        finally { zqPetDrugSkillShortCutIcon.Send = send; }
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
+        EquipDrug(owned: 5);
+        Enter(LT.PVE);
+        Assert.True(Child("Skill/SkillPetDrug").ActiveSelf);
+        Hold(DrugButton, 1);
+        var req = Assert.Single(gate.SentOf<CS_USE_PETDRUG_REQ>());
+        Assert.Equal(PetDrug.ItemId, req.m_ItemID);
+        Assert.Equal("3", Comp<UILabel>("Skill/SkillPetDrug/Label_times").Text);
     }
 
     [Fact]

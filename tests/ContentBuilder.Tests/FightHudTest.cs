@@ -173,7 +173,6 @@ public abstract class FightHudTest : IDisposable
     public virtual void Dispose()
     {
         EngineLog.LogMessageReceivedThreaded -= _capture;
-        zqFightUi_1.ComboClock = () => Time.LocalNow.Ticks / 10_000_000;
         zqGameLevel.instance = null;
         zqTime.timeScale = 1f;
         BundleGlobal.ResetAll();

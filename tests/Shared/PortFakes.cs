@@ -61,15 +61,6 @@ public interface IActorServicesFake : IActorServices
     void IActorServices.spinToTargetDirection(Vector3 direction, bool immediate) => s_absent.spinToTargetDirection(direction, immediate);
 }
 
-public interface ICampaignServicesFake : ICampaignServices
-{
-    private static readonly ICampaignServices s_absent = new AbsentCampaignServices();
-    int ICampaignServices.curId { set => s_absent.curId = value; }
-    int ICampaignServices.ReliveLimit(int levelId) => s_absent.ReliveLimit(levelId);
-    IReadOnlyList<ICampaignLevelRow> ICampaignServices.levelInfos => s_absent.levelInfos;
-    bool? ICampaignServices.IsLevelValid(int levelId) => s_absent.IsLevelValid(levelId);
-}
-
 public interface ICombatServicesFake : ICombatServices
 {
     private static readonly ICombatServices s_absent = new AbsentCombatServices();
@@ -173,15 +164,6 @@ public interface IFightHudServicesFake : IFightHudServices
     bool IFightHudServices.ShowFightChangeEffect() => s_absent.ShowFightChangeEffect();
     void IFightHudServices.HideRelive() => s_absent.HideRelive();
     void IFightHudServices.HidePVP15V15Relive() => s_absent.HidePVP15V15Relive();
-}
-
-public interface IGameStateServicesFake : IGameStateServices
-{
-    private static readonly IGameStateServices s_absent = new AbsentGameStateServices();
-    void IGameStateServices.ClearTmpBag() => s_absent.ClearTmpBag();
-    int? IGameStateServices.mVipLevel => s_absent.mVipLevel;
-    int? IGameStateServices.Level => s_absent.Level;
-    int IGameStateServices.Job => s_absent.Job;
 }
 
 public interface IGuildMineServicesFake : IGuildMineServices
@@ -493,6 +475,8 @@ public sealed class DeviceFake : IDeviceServices
     public bool StoreOpened;
     public DeviceOrientation Orientation { get; set; } = DeviceOrientation.LandscapeLeft;
     public void ScheduleLocalPush(IReadOnlyList<string> lines) => Scheduled++;
+    public readonly List<ZQ.Login.LocalNotification> Notifications = new();
+    public void ScheduleNotification(ZQ.Login.LocalNotification n) => Notifications.Add(n);
     public void Vibrate(long milliseconds) => Vibrated.Add(milliseconds);
     public void OpenPackageDownload() => StoreOpened = true;
 }

@@ -23,7 +23,8 @@ public sealed class WireTap : IDisposable
     /// <summary>Called with each message as it is read off the wire, in order (a test's call log interleaves them).</summary>
     public Action<CMessage>? OnSent;
 
-    public WireTap()
+    /// <param name="gate">Whether the connection stands as the gate's (a scene switch is asked of the gate only).</param>
+    public WireTap(bool gate = false)
     {
         CliProto.AddEncode_Decode();
         _listener.Start();
@@ -32,6 +33,7 @@ public sealed class WireTap : IDisposable
         _peer = _listener.AcceptSocket();
         _peer.NoDelay = true;
         if (!ZQNetGlobal.client.Adopt(conn)) throw new InvalidOperationException("the client did not take the wire tap's connection");
+        ZQNetGlobal.isGateClient = gate;
     }
 
     /// <summary>Every message the client sent so far, in order.</summary>
@@ -87,6 +89,7 @@ public sealed class WireTap : IDisposable
 
     public void Dispose()
     {
+        ZQNetGlobal.isGateClient = false;
         ZQNetGlobal.client.DisConnect();
         _peer.Dispose();
         _listener.Stop();

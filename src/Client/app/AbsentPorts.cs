@@ -93,14 +93,6 @@ public sealed class AbsentActorServices : AbsentPort, IActorServices
     void IActorServices.spinToTargetDirection(Vector3 direction, bool immediate) => Absent();
 }
 
-public sealed class AbsentCampaignServices : AbsentPort, ICampaignServices
-{
-    bool? ICampaignServices.IsLevelValid(int levelId) { Absent(); return null; }
-    int ICampaignServices.curId { set => Absent(); }
-    int ICampaignServices.ReliveLimit(int levelId) { Absent(); return 0; }
-    IReadOnlyList<ICampaignLevelRow> ICampaignServices.levelInfos { get { Absent(); return []; } }
-}
-
 public sealed class AbsentCombatServices : AbsentPort, ICombatServices
 {
     int ICombatServices.skillPoint { get { Absent(); return 0; } }
@@ -200,14 +192,6 @@ public sealed class AbsentFightHudServices : AbsentPort, IFightHudServices
     bool IFightHudServices.ShowFightChangeEffect() { Absent(); return false; }
     void IFightHudServices.HideRelive() => Absent();
     void IFightHudServices.HidePVP15V15Relive() => Absent();
-}
-
-public sealed class AbsentGameStateServices : AbsentPort, IGameStateServices
-{
-    int? IGameStateServices.Level { get { Absent(); return null; } }
-    int IGameStateServices.Job { get { Absent(); return 0; } }
-    void IGameStateServices.ClearTmpBag() => Absent();
-    int? IGameStateServices.mVipLevel { get { Absent(); return null; } }
 }
 
 public sealed class AbsentGuildMineServices : AbsentPort, IGuildMineServices

@@ -15,10 +15,6 @@ public static class AppWiring
         NetHooks.zqUILoading = new WaitMask();
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         LevelPorts.TownHud ??= new LevelTownHudAdapter();
-        // The UI manager's server-side scene switch (the settings window's lines, the jumps to town).
-        UiPorts.CanSwitchScene = static () => ZQNetGlobal.isGateClient && ZQNetGlobal.client.m_bConnect;
-        UiPorts.SendSwitchScene = static (template, scene) =>
-            ZQNetGlobal.SendMessage(new CliProto.GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = (uint)template, m_SceneID = unchecked((uint)scene) });
         Widgets.Install();
         CampaignWiring.Install();
         ActorWiring.Install();

@@ -17,6 +17,12 @@ public sealed class ClientServices
     /// <summary>The device: its platform, memory, battery and orientation, and the phone's own services (the desktop has none).</summary>
     public IDeviceServices Device { get; set; } = new DesktopDevice();
 
+    /// <summary>The web requests of the login (area list, flags, versions).</summary>
+    public IHttpTransport Http { get; set; } = new SystemHttp();
+
+    /// <summary>The web pages the game opens (help, filing, account).</summary>
+    public IWebBrowser Browser { get; set; } = new SystemBrowser();
+
     /// <summary>The stand-ins of the features this client does not have yet.</summary>
     public AbsentFeatures Absent { get; init; } = new();
 }

@@ -1,19 +1,67 @@
+using ZQ.Login;
+using ZQ.Net;
+
 namespace ZQ;
 
 /// <summary>
 /// The game's own class-level fields (the managers' instances, the connection class's state, the
-/// windows' shared fields, the fight's scratch values), put back at each client life's start as a
-/// fresh process holds them.
+/// login's and the level's shared fields), put back at each client life's start as a fresh
+/// process holds them. The game's code never calls this: a life starts it, so a second life in one
+/// process (a test, a tour) starts as clean as the first.
 /// </summary>
 static class ClientStatics
 {
     public static void Reset()
     {
+        // The level object's statics.
         zqGameLevel.instance = null;
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
         zqGameLevel.notifyLevelStart = null;
+        // The bundle, resource and table managers.
         BundleGlobal.ResetAll();
-        Net.ZQNetGlobal.bReConnectGate = false;
-        Net.ZQNetGlobal.bHeartBeat = false;
+        zqResourceMgr.ResetInstance();
+        zqConfDataMgr.Clear();
+        // The loading screen and the wait mask.
+        zqLevelLoading.Reset();
+        zqUILoading.Reset();
+        // The login's ports, platform and push flags, its screen's fields.
+        LoginPorts.ResetAll();
+        SDKLoginManager.Reset();
+        WPUSH_API.Reset();
+        LoginUI.m_btEnterGameButton = null;
+        LoginUI.RoleSceneLoads = 0;
+        CreateChar.Instance = null;
+        ZQGlobal.welkinInitialize = false;
+        ZQGlobal.welkinLoginActivate = false;
+        ZQGlobal.userid = "";
+        // The level's ports to the subsystems beside it.
+        LevelPorts.ResetAll();
+        // The connection class: its hooks, its handlers' registrations, the role list and the server chosen.
+        NetFeatures.ClearAll();
+        NetHooks.zqUICharacter = null;
+        NetHooks.zqUILoading = null;
+        NetHooks.zqGameLevel = null;
+        NetHooks.LoginUI = null;
+        NetHooks.SelectRole = null;
+        NetHooks.LoginFlow = null;
+        NetHooks.Platform = null;
+        NetHooks.zqConfDataMgr = null;
+        NetHooks.Sleeper = new ThreadSleeper();
+        NetHooks.zqGlobalDatabase = new EngineGameClock();
+        for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
+        ZQNetGlobal.serverId = 0;
+        ZQNetGlobal.serverName = "";
+        ZQNetGlobal.bReConnectGate = false;
+        ZQNetGlobal.bHeartBeat = false;
+        ZQNetGlobal.g_bSessionRefused = false;
+        // The campaign's store and map, the results and the activity games' flags.
+        CampaignWiring.ResetAll();
+        zqResultFlow.ResetAll();
+        // The rows', the actors' and the movies' leftovers, the memory tier.
+        zqRoleWndButton.m_pendingSells = 0;
+        zqActorMsg.RecommendInfo = null;
+        zqActorMsg.m_bSendMoveSync = true;
+        zqMovieScene.BannerTemplate = null;
+        zqBigMemory.mBigMemory = false;
     }
 }

@@ -11,6 +11,9 @@ namespace ZQ;
 /// </summary>
 public sealed partial class zqGlobalDatabase : Singleton<zqGlobalDatabase>
 {
+    /// <summary>The main character's base properties; null before the server sent them or without a game state.</summary>
+    public static zqPlayerProperty? MainCharProperties => HasInstance ? Instance?.MainCharBaseProp : null;
+
     public const long TicksPerSecond = 10_000_000;
     /// <summary>A pause longer than this (stopwatch ticks) inside the game forces a gate re-login.</summary>
     public const long ReloginPauseTicks = 90_000_000;

@@ -201,10 +201,6 @@ public static class WPUSH_API
     public static int isReview, isplatformReview, isplatformReviewAreaId;
     public static bool OnIOS;
 
-    /// <summary>Where notifications go; the default logs them.</summary>
-    public static Action<LocalNotification> Schedule = n =>
-        Debug.Log($"local notification {n.Id} day {n.Day} {n.Hour:00}:{n.Minute:00}:{n.Second:00} {n.Title}: {n.Content}");
-
     public static bool IsReview() => OnIOS && isReview == 1;
     public static string getChannelCode() => Welkin.GetChannelCode();
     public static void Init(string appId, string appKey) { }
@@ -213,7 +209,7 @@ public static class WPUSH_API
     public static void SetUserInfo(string area, string roleName) { }
 
     public static void NewNotification(int id, string title, string content, int day, int hour, int minute, int second) =>
-        Schedule(new LocalNotification(id, title, content, day, hour, minute, second));
+        ClientServices.Current.Device.ScheduleNotification(new LocalNotification(id, title, content, day, hour, minute, second));
 
     /// <summary>Ten one-time notifications at 0, 1 ... 9 intervals.</summary>
     public static void NewNotificationRepeat(int id, string title, string content, int interval, int hour, int minute, int second)
@@ -243,5 +239,5 @@ public sealed class LoginNetPlatform : INetPlatform
     public string ptUserName => string.IsNullOrEmpty(ZQGlobal.ptUserName) ? ZQGlobal.userid : ZQGlobal.ptUserName;
     public string ticket => ZQGlobal.ticket;
     public bool IgnoreChannel => BundleGlobal.AppVersion.GetValueOrDefault("IgnoreChannel") == "1";
-    public void Quit() => LoginPorts.Quit();
+    public void Quit() => Engine.EngineHost.Current?.Quit();
 }

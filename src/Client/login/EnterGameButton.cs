@@ -55,7 +55,7 @@ public sealed class EnterGameButton : Behaviour
             case LoginPaths.ServerButton:
                 if (ZQNetGlobal.GetServerList(ZQGlobal.userid).Count > 0) LoginPorts.UI.ShowSelectSrvWnd(true);
                 break;
-            case LoginPaths.FilingButton: _ = LoginPorts.OpenUrl(LoginPorts.FilingUrl); break;
+            case LoginPaths.FilingButton: _ = ClientServices.Current.Browser.Open(LoginPorts.FilingUrl); break;
         }
     }
 

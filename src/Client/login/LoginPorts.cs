@@ -55,8 +55,6 @@ public sealed class UiManagerScreen : ILoginScreenUI
 /// </summary>
 public static class LoginPorts
 {
-    static readonly HttpClient s_http = new() { Timeout = TimeSpan.FromSeconds(10) };
-
     public static ILoginScreenUI UI = new UiManagerScreen();
 
     /// <summary>What a small JSON reply (review flag, guest status, resource version) may hold.</summary>
@@ -66,27 +64,14 @@ public static class LoginPorts
     /// <summary>What the area list may hold (about 200 bytes a server).</summary>
     public const int AreaListReplyBytes = 4 << 20;
 
-    /// <summary>
-    /// One GET whose body may hold at most the given number of bytes (a longer one is a failure,
-    /// found from its announced length or as soon as it passes); the task never throws.
-    /// </summary>
-    public static Func<string, int, Task<HttpReply>> HttpGet = DefaultGet;
-
     /// <summary>Loads an asset by path (level tables, pictures, voice clips); the callback may run later.</summary>
     public static Action<string, ResLoadDelegate, ResLoadParams, int> LoadAsset =
         (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
-
-    /// <summary>Campaign map path and mystery shop start-up, after the tables.</summary>
-    public static Action? AfterTables;
 
     /// <summary>Loads a scene from its bundle behind the loading screen.</summary>
     public static Action<string, string> LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
     /// <summary>Loads a scene built into the package.</summary>
     public static Action<string> LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
-
-    public static Action Quit = () => EngineHost.Current?.Quit();
-    /// <summary>Opens a web page in the system browser; false when no browser took it.</summary>
-    public static Func<string, bool> OpenUrl = url => { Debug.Log("open " + url); return false; };
 
     /// <summary>The game state's UI root object, or null.</summary>
     public static Func<GameObject?> UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
@@ -111,46 +96,12 @@ public static class LoginPorts
         ["4"] = "http://127.0.0.1:8088/arealist?areaid=",
     };
 
-    static async Task<HttpReply> DefaultGet(string url, int maxBytes)
-    {
-        try
-        {
-            using var resp = await s_http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            if (resp.Content.Headers.ContentLength is long announced && announced > maxBytes)
-                return new HttpReply(false, string.Empty, $"the reply announces {announced} bytes, more than the {maxBytes} it may hold");
-            var body = new MemoryStream();
-            await using (var stream = await resp.Content.ReadAsStreamAsync().ConfigureAwait(false))
-            {
-                var buf = new byte[16 << 10];
-                int n;
-                while ((n = await stream.ReadAsync(buf).ConfigureAwait(false)) > 0)
-                {
-                    if (body.Length + n > maxBytes) return new HttpReply(false, string.Empty, $"the reply passes the {maxBytes} bytes it may hold");
-                    body.Write(buf, 0, n);
-                }
-            }
-            string text = Engine.Assets.TextAsset.DecodeUtf8(body.GetBuffer().AsSpan(0, (int)body.Length));
-            if (resp.StatusCode == HttpStatusCode.NotFound && !text.Contains("404 Error", StringComparison.Ordinal)) text = "404 Error " + text;
-            return resp.IsSuccessStatusCode || resp.StatusCode == HttpStatusCode.NotFound
-                ? new HttpReply(true, text, string.Empty)
-                : new HttpReply(false, text, "HTTP " + (int)resp.StatusCode);
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or IOException)
-        {
-            return new HttpReply(false, string.Empty, e.Message);
-        }
-    }
-
     public static void ResetAll()
     {
         UI = new UiManagerScreen();
-        HttpGet = DefaultGet;
         LoadAsset = (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
-        AfterTables = null;
         LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
         LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
-        Quit = () => EngineHost.Current?.Quit();
-        OpenUrl = url => { Debug.Log("open " + url); return false; };
         UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
         DesktopPlayer = true;
     }

@@ -285,9 +285,6 @@ public sealed class LoginNetHooks : ILoginUI, ISelectRole, ILoginFlow
 {
     public static readonly LoginNetHooks Shared = new();
 
-    /// <summary>The settings window's account logout (the settings issue installs it).</summary>
-    public static Action<bool>? AccountLogout;
-
     public void StartGame(int serverGroup)
     {
         if (LoginUI.Instance is { } ui) ui.StartGame(serverGroup);
@@ -309,8 +306,7 @@ public sealed class LoginNetHooks : ILoginUI, ISelectRole, ILoginFlow
 
     public void OnLoginOutAccount(bool platformLogout)
     {
-        if (AccountLogout != null) AccountLogout(platformLogout);
-        else Debug.Log("account logout without a settings window");
+        ConfigWndBtn.OnLoginOutAccount(platformLogout);
     }
 }
 

@@ -24,7 +24,7 @@ public sealed partial class LoginUI
     /// <summary>Sends one web request and waits for it a frame at a time.</summary>
     sealed class WebWait(string url, int maxBytes = LoginPorts.SmallReplyBytes) : CustomYieldInstruction
     {
-        public readonly Task<HttpReply> Task = LoginPorts.HttpGet(url, maxBytes);
+        public readonly Task<HttpReply> Task = ClientServices.Current.Http.Get(url, maxBytes);
         public override bool KeepWaiting => !Task.IsCompleted;
         public HttpReply Reply => Task.IsCompletedSuccessfully ? Task.Result : new HttpReply(false, string.Empty, Task.Exception?.GetBaseException().Message ?? "cancelled");
         public bool Usable => Reply.Ok && !Reply.Text.Contains("404 Error", StringComparison.Ordinal);
@@ -291,7 +291,6 @@ public sealed partial class LoginUI
         loginAnim?.SetAnimation(LoginPaths.IntroLoop, true);
         UI.HideLoginMsg();
         zqWorldMapPath.Init();
-        LoginPorts.AfterTables?.Invoke();
 
         // Account platform start-up.
         UpdateStage = "platform";

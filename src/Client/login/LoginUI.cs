@@ -252,7 +252,7 @@ public sealed partial class LoginUI : Behaviour
         m_slUpdateBar.value = value;
     }
 
-    public static void ExitGame() => LoginPorts.Quit();
+    public static void ExitGame() => EngineHost.Current?.Quit();
     public static bool canShowPlatform() => false;
     public static void ShowPlatform() { }
 

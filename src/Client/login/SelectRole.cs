@@ -451,7 +451,7 @@ public sealed class DeleteRole : Behaviour
     bool m_sentOnce;
 
     /// <summary>Real seconds since start-up (tests step it).</summary>
-    public static Func<float> Now = () => Time.RealtimeSinceStartup;
+    static float Now() => Time.RealtimeSinceStartup;
 
     zqPlayerInfo? Chosen => baseUI is { m_CurrentSelect: >= 0 and < 4 } b ? ZQNetGlobal.playerList[b.m_CurrentSelect] : null;
     static int Allow => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.AllowDeleteRole : 0;

@@ -71,7 +71,7 @@ public sealed class zqAgreementWnd : Behaviour
     {
         if (m_nType != 1) return;
         zqConfDataMgr.Instance.SetSetting("agreement", "0");
-        LoginPorts.Quit();
+        EngineHost.Current?.Quit();
     }
 
     public void Close_Click(GameObject? o)

@@ -150,8 +150,6 @@ public static class NetHooks
     public static INetPlatform? Platform;
     public static IzqConfDataMgr? zqConfDataMgr;
     public static INetSleeper Sleeper = new ThreadSleeper();
-    /// <summary>The team manager's movement-sync switch (`zqTeamMgr.m_bSendMoveSync`).</summary>
-    public static Action<bool>? SetSendMoveSync;
 }
 
 /// <summary>

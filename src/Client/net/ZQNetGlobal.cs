@@ -265,7 +265,7 @@ public static partial class ZQNetGlobal
     {
         if (bReConnect && s_repairStart == 0) s_repairStart = TimeNow;
         bReConnectGate = bReConnect;
-        NetHooks.SetSendMoveSync?.Invoke(!bReConnect);
+        zqActorMsg.m_bSendMoveSync = !bReConnect;
     }
 
     public static bool IsReConnectGate() => bReConnectGate;

@@ -20,6 +20,8 @@ public interface IDeviceServices
     DeviceOrientation Orientation { get; }
     /// <summary>Schedules the prepared local notification lines.</summary>
     void ScheduleLocalPush(IReadOnlyList<string> lines);
+    /// <summary>Schedules one local notification (the push service's).</summary>
+    void ScheduleNotification(ZQ.Login.LocalNotification n);
     void Vibrate(long milliseconds);
     /// <summary>Sends the player to the new package (store, updater or download page).</summary>
     void OpenPackageDownload();
@@ -43,6 +45,9 @@ public sealed class DesktopDevice : IDeviceServices
     public float BatteryLevel => Device.BatteryLevel;
     public DeviceOrientation Orientation => DeviceOrientation.LandscapeLeft;
     public void ScheduleLocalPush(IReadOnlyList<string> lines) => NotHere("local notifications");
+    /// <summary>The desktop writes the notification to the log instead.</summary>
+    public void ScheduleNotification(ZQ.Login.LocalNotification n) =>
+        Debug.Log($"local notification {n.Id} day {n.Day} {n.Hour:00}:{n.Minute:00}:{n.Second:00} {n.Title}: {n.Content}");
     public void Vibrate(long milliseconds) => NotHere("vibration");
     public void OpenPackageDownload() => NotHere("the store page of a new package");
 }

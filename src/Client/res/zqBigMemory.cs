@@ -35,7 +35,7 @@ public static class zqBigMemory
     static void OnBossShow(ResLoadParams? p, object? asset)
     {
         if (asset is not Prefab prefab) return;
-        var go = prefab.Instantiate(UiPorts.UIRoot()?.Transform);
+        var go = prefab.Instantiate(UiWindows.UIRoot()?.Transform);
         go.Name = "BossShow";
         go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         go.Transform.LocalRotation = System.Numerics.Quaternion.Identity;

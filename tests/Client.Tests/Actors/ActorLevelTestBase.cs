@@ -77,7 +77,7 @@ public abstract class ActorLevelTestBase : LevelTestBase
     public override void Dispose()
     {
         ActorPorts.ResetAll();
-        zqBattleSystem.Random = new GameRandomSource();
+        ClientServices.Current.Random = new GameRandomSource();
         zqBuff.EnableSendDamage = true;
         BundleGlobal.bundleTest = true;
         zqResourceMgr.ResetInstance();

@@ -8,19 +8,20 @@ namespace Client.Tests.Actors;
 /// <summary>A level test that keeps what the actor messages send.</summary>
 public abstract class ActorMsgTestBase : ActorLevelTestBase
 {
-    protected readonly List<CMessage> _sent = new();
-    readonly Action<CMessage> _send;
+    /// <summary>The gate connection the messages go out on.</summary>
+    readonly global::Tests.Shared.WireTap _gate = new(gate: true);
+
+    /// <summary>What the client sent on the gate connection.</summary>
+    protected IReadOnlyList<CMessage> _sent => _gate.Sent;
 
     protected ActorMsgTestBase()
     {
-        _send = zqActorMsg.Send;
-        zqActorMsg.Send = _sent.Add;
         ResourceRetrieveMsg.Reset();
     }
 
     public override void Dispose()
     {
-        zqActorMsg.Send = _send;
+        _gate.Dispose();
         ResourceRetrieveMsg.Reset();
         base.Dispose();
     }
@@ -191,7 +192,8 @@ public class ActorMsgTests : ActorMsgTestBase
         Assert.Empty(_sent);
         zqActorMsg.ReName(1, "新名");
         var m = Assert.IsType<GSPKG_CHANGEROLENAME_REQ>(Assert.Single(_sent));
-        Assert.Equal("新名", System.Text.Encoding.UTF8.GetString(m.m_NewRoleName));
+        // The name field is fixed-size on the wire: the name, then zeros.
+        Assert.Equal("新名", System.Text.Encoding.UTF8.GetString(m.m_NewRoleName).TrimEnd('\0'));
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public abstract class AiTestBase : ActorLevelTestBase
 
     protected AiTestBase()
     {
-        AutoFight.Random = Rng;
+        ClientServices.Current.Random = Rng;
         Enemies((int)GroupIDType.GIT_PlayerA, (int)GroupIDType.GIT_MonsterA);
         // The floor the characters stand on.
         var floor = new GameObject("floor");
@@ -66,7 +66,7 @@ public abstract class AiTestBase : ActorLevelTestBase
 
     public override void Dispose()
     {
-        AutoFight.Random = m_oldRandom;
+        ClientServices.Current.Random = m_oldRandom;
         base.Dispose();
     }
 

@@ -71,18 +71,4 @@ public class AbsentFeatureTests : AppHost
             .Order(StringComparer.Ordinal).ToList();
         Assert.True(withBodies.Count == 0, "interface members with a default body: " + string.Join(", ", withBodies));
     }
-
-    [Fact]
-    public void The_widgets_read_the_heros_level_and_job_from_its_base_properties()
-    {
-        WidgetPorts.GameState = null;
-        try
-        {
-            ClientWiring.Install();
-            Assert.Null(WidgetPorts.GameState!.Level);
-            zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 23, Job = 5 };
-            Assert.Equal((23, 5), (WidgetPorts.GameState.Level, WidgetPorts.GameState.Job));
-        }
-        finally { WidgetPorts.GameState = null; }
-    }
 }

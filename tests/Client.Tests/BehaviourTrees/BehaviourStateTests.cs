@@ -69,7 +69,7 @@ public class BehaviourStateTests : BehaviourTestBase
         // Group 1 with skills of 0.3 and 0.3: draws from 0.6 up give none.
         var state = (zqSkillBehaviourState)Fight("<AIState id=\"4\" param1=\"0\" param2=\"2\" param3=\"1000\" param4=\"10000\" param5=\"7001;7002\" param6=\"3000;3000\"/>");
         Mob.mNotifyCastSkill += _ => casts++;
-        zqBattleSystem.Random = new QueuedThenLowest(9000, 6000);
+        ClientServices.Current.Random = new QueuedThenLowest(9000, 6000);
         Enter();
         Frame(0.25f);
         Assert.Equal((0, 2), (casts, state.mCurrentCount));
@@ -92,7 +92,7 @@ public class BehaviourStateTests : BehaviourTestBase
     [InlineData(10000, 9999, -1)]
     public void The_skill_draw(int group, int draw, int skill)
     {
-        zqBattleSystem.Random = new QueuedRandom(draw);
+        ClientServices.Current.Random = new QueuedRandom(draw);
         var shares = group == 5000 ? (0.5f, 0.5f) : (0.3f, 0.3f);
         var action = new zqSkillBehaviourAction { SkillGroupProbility = group / 10000f };
         action.AddSkill(101, shares.Item1);
@@ -108,7 +108,7 @@ public class BehaviourStateTests : BehaviourTestBase
     [InlineData(10000, 9999, true)]
     public void A_buff_action_queues_its_copy_by_chance(int probability, int draw, bool queued)
     {
-        zqBattleSystem.Random = new QueuedRandom(draw);
+        ClientServices.Current.Random = new QueuedRandom(draw);
         var owner = new zqBehaviourAdvancedState();
         var action = new zqBuffBehaviourAction { BuffID = 9, BuffProbility = probability / 10000f, BehaviourAdvancedState = owner };
         action.DoSyncAction();

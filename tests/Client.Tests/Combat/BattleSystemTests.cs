@@ -70,7 +70,7 @@ public class BattleSystemTests : ActorLevelTestBase
     {
         var list = new ActorList();
         for (int i = 0; i < 5; i++) list.Add(Wolf("w" + i, Vector3.Zero));
-        zqBattleSystem.Random = new QueuedRandom(4, 0, 1, 1, 0);
+        ClientServices.Current.Random = new QueuedRandom(4, 0, 1, 1, 0);
         zqLocalSystem.TrimToAimCount(list, new zqSkillAction { wAoeAimNum = 2 });
         Assert.Equal(["w1", "w3"], Enumerable.Range(0, list.Count).Select(i => list[i]!.GameObject.Name));
         zqLocalSystem.TrimToAimCount(list, new zqSkillAction { wAoeAimNum = 0 });
@@ -85,7 +85,7 @@ public class BattleSystemTests : ActorLevelTestBase
         unbeat.AddDebuffState(HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_UNBEAT, false);
         Frame();
         var step = FightRig.Step(1, 110101, "x", [5000]);
-        zqBattleSystem.Random = new QueuedRandom(0, 0);
+        ClientServices.Current.Random = new QueuedRandom(0, 0);
         Assert.Equal(1, Battle.DoZQAttack(Hero, step, Vector3.Zero, 0, null, 1, AttackType.SkillAction));
         Battle.tuiTuLogic = null;
         Assert.Equal(0, Battle.DoZQAttack(Hero, step, Vector3.Zero, 0, null, 1, AttackType.SkillAction));
@@ -105,7 +105,7 @@ public class BattleSystemTests : ActorLevelTestBase
             return 0;
         };
         var step = FightRig.Step(1, 110101, "x", [5000]);
-        zqBattleSystem.Random = new QueuedRandom(0, 0);
+        ClientServices.Current.Random = new QueuedRandom(0, 0);
         Assert.Equal(2, Battle.DoZQAttack(Hero, step, Vector3.Zero, 0, null, 1, AttackType.SkillAction));
         Assert.Equal(1, innerFound);
         Assert.True(w2.GetCurrentHP() < 5000);
@@ -123,7 +123,7 @@ public class BattleSystemTests : ActorLevelTestBase
         {
             Frame();
             Frame();
-            zqBattleSystem.Random = new GameRandomSource();
+            ClientServices.Current.Random = new GameRandomSource();
             Assert.True(Hero.CastSkill(1001));
             for (int i = 0; i < 10; i++) Frame(0.05f);
             Assert.True(wolf.GetCurrentHP() < 5000);

@@ -149,7 +149,7 @@ public abstract class CombatLevelTestBase : ActorLevelTestBase
 
     protected CombatLevelTestBase()
     {
-        zqBattleSystem.Random = Rng;
+        ClientServices.Current.Random = Rng;
         Enemies(1, 6);
         zqEffectOperation.iSummonUniqueID = 1;
     }

@@ -44,7 +44,7 @@ public class DamageTests : ActorLevelTestBase
     [MemberData(nameof(Worked))]
     public void The_worked_numbers_in_single_precision(string name, int critDraw, int iceDef, bool ice, int amount)
     {
-        zqBattleSystem.Random = new QueuedRandom(0, critDraw);
+        ClientServices.Current.Random = new QueuedRandom(0, critDraw);
         var s = Strike(type: ice ? SkillType.Skill_Ice : SkillType.Skill_Physic, superAttack: 1.5f);
         s.superRate = 0.5f;
         int got = Battle.CalculateAttack(s, Target(iceDef: iceDef), false, HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP, out bool crit, out bool dodge);
@@ -63,7 +63,7 @@ public class DamageTests : ActorLevelTestBase
         var wolf = Spawn<FighterActor>("wolf", Vector3.One);
         hero.Property = new zqActorProperty { Hit = 9000, AtkDmgMin = 1000, AtkDmgMax = 1000, AttSpeed = 1000, Level = 10 };
         wolf.Property = new zqActorProperty { HP = 5000, MaxHP = 5000, Dodge = 500, Level = 10 };
-        zqBattleSystem.Random = new QueuedRandom(draw);
+        ClientServices.Current.Random = new QueuedRandom(draw);
         var action = FightRig.Step(1, 110101, "x", [5000]);
         var dr = Battle.testHurt(hero, hero, action, wolf, 0, HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP, 1, AttackType.SkillAction);
         Assert.Equal(!hits, dr.bDodge);
@@ -75,16 +75,16 @@ public class DamageTests : ActorLevelTestBase
     [Fact]
     public void The_critical_factor_is_never_below_one_point_two_and_no_hit_deals_nothing()
     {
-        zqBattleSystem.Random = new QueuedRandom(0, 0);
+        ClientServices.Current.Random = new QueuedRandom(0, 0);
         var s = Strike(superAttack: 0.5f);
         s.superRate = 1f;
         var t = Target();
         t.superDef = 2f;
         Assert.Equal(848, Battle.CalculateAttack(s, t, false, 0, out bool crit, out _));   // int(1100 × 1.2 …)
         Assert.True(crit);
-        zqBattleSystem.Random = new QueuedRandom(0, 3);
+        ClientServices.Current.Random = new QueuedRandom(0, 3);
         Assert.Equal(3, Battle.CalculateAttack(Strike(atk: 0, z: 0), Target(), false, 0, out _, out _));
-        zqBattleSystem.Random = new QueuedRandom();
+        ClientServices.Current.Random = new QueuedRandom();
         var never = Strike();
         never.hitRate = 0.05f;
         var dodgy = Target();
@@ -98,7 +98,7 @@ public class DamageTests : ActorLevelTestBase
     {
         var r = new QueuedRandom();
         r.Floats.Enqueue(0.1f);
-        zqBattleSystem.Random = r;
+        ClientServices.Current.Random = r;
         var s = Strike();
         s.superRateskill = 0.5f;
         s.superAttack = 0.5f;
@@ -124,7 +124,7 @@ public class DamageTests : ActorLevelTestBase
         wolf.AddDebuffState(CREATURE_ACTION_STATE_UNBEAT, false);
         int hurts = 0;
         wolf.NotifyHurt += (_, _) => { hurts++; return 0; };
-        zqBattleSystem.Random = new QueuedRandom(0);
+        ClientServices.Current.Random = new QueuedRandom(0);
         var dr = Battle.testHurt(hero, hero, action, wolf, 0, 0, 1, AttackType.SkillAction);
         Assert.Equal((0, eBT_Immunity, 1), (dr.damage, dr.bubbleType, hurts));
         Assert.Equal(5000, wolf.GetCurrentHP());
@@ -144,7 +144,7 @@ public class DamageTests : ActorLevelTestBase
         wolf.Property.IceModify = absorb;
         if (reflect > 0) wolf.AddDebuffState(CREATURE_ACTION_STATE_DAMAGE_REFLEX, false);
         if (absorb > 0) wolf.AddDebuffState(CREATURE_ACTION_STATE_DAMAGE_ABSORB, false);
-        zqBattleSystem.Random = new QueuedRandom(0);
+        ClientServices.Current.Random = new QueuedRandom(0);
         var dr = Battle.testHurt(hero, hero, action, wolf, 0, 0, 1, AttackType.SkillAction);
         Assert.Equal(taken, dr.damage);
         Assert.Equal(3000 - reflected, hero.GetCurrentHP());
@@ -195,10 +195,10 @@ public class DamageTests : ActorLevelTestBase
         Assert.Equal(eBT_Dodge, dr.bubbleType);
         Assert.Empty(wolf.buffs);
         hero.Property.Hit = 30000;
-        zqBattleSystem.Random = new QueuedRandom(0);
+        ClientServices.Current.Random = new QueuedRandom(0);
         Assert.Equal(eBT_BaseHurt, Battle.testHurt(hero, hero, action, wolf, 0, 0, 1, AttackType.SkillAction).bubbleType);
         hero.actorType = ActorType.AT_Pet;
-        zqBattleSystem.Random = new QueuedRandom(0);
+        ClientServices.Current.Random = new QueuedRandom(0);
         Assert.Equal(eBT_PetHurt, Battle.testHurt(hero, hero, action, wolf, 0, 0, 1, AttackType.SkillAction).bubbleType);
     }
 
@@ -212,7 +212,7 @@ public class DamageTests : ActorLevelTestBase
         int told = 0;
         wolf.NotifyCureHP += (_, hp) => told = hp;
         var r = new QueuedRandom();
-        zqBattleSystem.Random = r;
+        ClientServices.Current.Random = r;
         var dr = Battle.testHurt(hero, hero, action, wolf, 0, HeaderProto.ESkillEffect.SKILL_EFFECT_CURE_HP, 1, AttackType.SkillAction);
         Assert.Equal(3000, dr.damage);   // 1000 × 1.5 × 2
         Assert.Equal(3000, told);

@@ -9,19 +9,10 @@ namespace Client.Tests.Level;
 /// <summary>The town HUD's requests, small displays and system panel.</summary>
 public sealed class TownHudTests : AppHost
 {
-    DateTime? m_serverNow;
-
     public TownHudTests()
     {
         ZQNetGlobal.isGateClient = false;
-        UiPorts.ServerNow = () => m_serverNow;
         _ = zqUICharacter.Instance;
-    }
-
-    public override void Dispose()
-    {
-        UiPorts.ResetAll();
-        base.Dispose();
     }
 
     /// <summary>The messages that went out, in order (the client logs each one it cannot send without a connection).</summary>
@@ -150,7 +141,7 @@ public sealed class TownHudTests : AppHost
         int before = Sent().Count(m => m == "CS_ACTIVITY_TIMES_INFO_REQ");
         foreach (int hour in new[] { 2, 3, 4, 5, 3, 4 })
         {
-            m_serverNow = new DateTime(2026, 5, 3, hour, 0, 0);
+            global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 3, hour, 0, 0));
             Frame();
         }
         Assert.Equal(before + 2, Sent().Count(m => m == "CS_ACTIVITY_TIMES_INFO_REQ"));

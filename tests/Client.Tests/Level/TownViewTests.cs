@@ -11,13 +11,12 @@ namespace Client.Tests.Level;
 public sealed class TownViewTests : AppHost
 {
     TownActFlags m_flags;
-    DateTime m_now = new(2026, 5, 4, 20, 0, 0);
     readonly int m_screenWidth = Device.ScreenWidth, m_screenHeight = Device.ScreenHeight;
 
     public TownViewTests()
     {
         ZQNetGlobal.isGateClient = false;
-        UiPorts.ServerNow = () => m_now;
+        global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 4, 20, 0, 0));
         ClientServices.Current.Absent.Activity = new Activities(() => m_flags);
         _ = zqUICharacter.Instance;
         zqActGameMgr.Reset();
@@ -25,7 +24,6 @@ public sealed class TownViewTests : AppHost
 
     public override void Dispose()
     {
-        UiPorts.ResetAll();
         zqConfDataMgr.Instance.m_ActIconConfigList.Clear();
         zqActGameMgr.Reset();
         Device.ScreenWidth = m_screenWidth;
@@ -88,7 +86,7 @@ public sealed class TownViewTests : AppHost
         Refresh(hud);
         Assert.Equal([1003], Shown(icons));
         Assert.Equal("Tsjboss", icons[0].Transform.Find(zqUIActHintIcon.BackgroundChild)!.GetComponent<UISprite>()!.SpriteName);
-        m_now = new DateTime(2026, 5, 4, 21, 0, 0);
+        global::Tests.Shared.ServerClock.At(new DateTime(2026, 5, 4, 21, 0, 0));
         Refresh(hud);
         Assert.Empty(Shown(icons));
     }

@@ -30,17 +30,17 @@ public sealed class HttpReplyTests : IDisposable
     public async Task A_reply_longer_than_its_use_needs_is_a_failure(bool chunked)
     {
         var server = chunked ? _chunked : _announced;
-        var reply = await LoginPorts.HttpGet(server.BaseUrl + "big", LoginPorts.SmallReplyBytes);
+        var reply = await new ZQ.SystemHttp().Get(server.BaseUrl + "big", LoginPorts.SmallReplyBytes);
         Assert.False(reply.Ok);
         Assert.Empty(reply.Text);
         Assert.Contains(LoginPorts.SmallReplyBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), reply.Error);
-        Assert.True((await LoginPorts.HttpGet(server.BaseUrl + "big", LoginPorts.AreaListReplyBytes)).Ok);
+        Assert.True((await new ZQ.SystemHttp().Get(server.BaseUrl + "big", LoginPorts.AreaListReplyBytes)).Ok);
     }
 
     [Fact]
     public async Task A_reply_within_its_cap_reads_as_text()
     {
-        var reply = await LoginPorts.HttpGet(_chunked.BaseUrl + "ok", LoginPorts.SmallReplyBytes);
+        var reply = await new ZQ.SystemHttp().Get(_chunked.BaseUrl + "ok", LoginPorts.SmallReplyBytes);
         Assert.True(reply.Ok);
         Assert.Equal(1, LoginUI.ReadGuestStatus(LoginUI.ParseJson(reply.Text)!));
     }

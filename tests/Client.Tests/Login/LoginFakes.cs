@@ -36,6 +36,8 @@ public abstract class LoginHost : IDisposable
 {
     protected readonly EngineHost Host;
     protected readonly RecordingScreen Screen = new();
+    /// <summary>The device of this client life (the push notifications land here).</summary>
+    protected readonly DeviceFake Device = new();
 
     protected LoginHost()
     {
@@ -46,6 +48,7 @@ public abstract class LoginHost : IDisposable
             RandomSeed = 1,
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "zq-login-tests", Guid.NewGuid().ToString("N")),
         });
+        ClientLife.Start(new ClientServices { Device = Device });
         var builtin = new Engine.Assets.MemoryAssetSource();
         builtin.Add("AppVersion.txt", "versionName=1.0.0.7\nversionCode=60000\nArea=1\nFullResource=0\nAreaUrl=http://127.0.0.1:1/arealist?areaid=\n");
         Engine.Assets.AssetStore.Builtin.AddSource(builtin);

@@ -24,26 +24,23 @@ public sealed class RoleScreenTests : LoginHost
         var del = new GameObject("bt_delete").AddComponent<DeleteRole>();
         del.baseUI = sel;
         sel.m_CurrentSelect = 0;
-        float now = 10f;
-        DeleteRole.Now = () => now;
-        try
-        {
-            Tap(del);
-            Assert.Equal(DeleteRole.TextConfirm, Assert.Single(Screen.Confirms));
-            Screen.LastConfirm!();
-            Assert.Equal(10f, del.lastdeleteTime);
-            now = 12.9f;
-            del.MsgBoxOK();
-            Assert.Equal(DeleteRole.TextTooOften, Assert.Single(Screen.Lines));
-            now = 13.1f;
-            del.MsgBoxOK();
-            Assert.Equal(13.1f, del.lastdeleteTime);
+        Host.Step(10f);
+        float start = Time.RealtimeSinceStartup;
+        Tap(del);
+        Assert.Equal(DeleteRole.TextConfirm, Assert.Single(Screen.Confirms));
+        Screen.LastConfirm!();
+        Assert.InRange(del.lastdeleteTime, start, start + 0.1f);
+        Host.Step(2.9f);
+        del.MsgBoxOK();
+        Assert.Equal(DeleteRole.TextTooOften, Assert.Single(Screen.Lines));
+        Host.Step(0.2f);
+        del.MsgBoxOK();
+        Assert.Equal(Time.RealtimeSinceStartup, del.lastdeleteTime);
+        Assert.True(del.lastdeleteTime > start + 3f);
 
-            ZQNetGlobal.playerList[0]!.mLevel = 50;
-            Tap(del);
-            Assert.Equal(DeleteRole.TextLevelRule, Assert.Single(Screen.Boxes));
-        }
-        finally { DeleteRole.Now = () => Time.RealtimeSinceStartup; }
+        ZQNetGlobal.playerList[0]!.mLevel = 50;
+        Tap(del);
+        Assert.Equal(DeleteRole.TextLevelRule, Assert.Single(Screen.Boxes));
     }
 
     [Theory]
@@ -165,14 +162,8 @@ public sealed class RoleScreenTests : LoginHost
     [Fact]
     public void PushLinesScheduleOneTimeAndRepeatingNotificationsAndSkipMalformedOnes()
     {
-        var got = new List<LocalNotification>();
-        var prev = WPUSH_API.Schedule;
-        WPUSH_API.Schedule = got.Add;
-        try
-        {
-            LoginUI.RefreshNotification(["7,0,0,0,0,2,8,30,0,早安,快来", "bad,line", "100,0,1,0,0,0,10,0,0,标题,内容,多余", "9,0,0,0,0,0,1,2,3,含,逗号,丢了"]);
-        }
-        finally { WPUSH_API.Schedule = prev; }
+        LoginUI.RefreshNotification(["7,0,0,0,0,2,8,30,0,早安,快来", "bad,line", "100,0,1,0,0,0,10,0,0,标题,内容,多余", "9,0,0,0,0,0,1,2,3,含,逗号,丢了"]);
+        var got = Device.Notifications;
         Assert.Equal(new LocalNotification(7, "早安", "快来", 2, 8, 30, 0), got[0]);
         Assert.Equal(Enumerable.Range(0, 10).ToArray(), got.Skip(1).Take(10).Select(n => n.Day).ToArray());
         Assert.Equal("逗号", got[11].Content);

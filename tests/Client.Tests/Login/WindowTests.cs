@@ -59,24 +59,21 @@ public sealed class WindowTests : LoginHost
     [Fact]
     public void AcceptingTheAgreementLetsTheLoginGoOnAndReadOnlyTouchesNothing()
     {
-        int quits = 0;
-        LoginPorts.Quit = () => quits++;
         var w = Agreement();
         w.Open(2);
         Assert.False(w.btn_Quit!.GetComponent<UIBoxCollider>()!.Enabled);
         w.Quit_Click(null);
         w.Close_Click(null);
-        Assert.Equal(0, quits);
+        Assert.False(Host.QuitRequested);
         Assert.Equal("", zqConfDataMgr.Instance.GetSetting("agreement"));
 
         LoginUI.m_bAgreementOver = false;
-        LoginPorts.Quit = () => quits++;
         w.Open(1);
         w.Close_Click(null);
         Assert.True(LoginUI.m_bAgreementOver);
         Assert.Equal("1", zqConfDataMgr.Instance.GetSetting("agreement"));
         w.Quit_Click(null);
-        Assert.Equal(1, quits);
+        Assert.True(Host.QuitRequested);
         Assert.Equal("0", zqConfDataMgr.Instance.GetSetting("agreement"));
     }
 

@@ -132,7 +132,8 @@ public abstract class ResTest : IDisposable
             Clock = Clock, RandomSeed = 1, TimeZone = TimeZoneInfo.Utc,
             PersistentDataPath = Persist, BuiltinContentPath = Package,
         });
-        BundleGlobal.ResetAll();
+        // Each test is a client life of its own.
+        ClientLife.Start();
         zqResourceMgr.ResetInstance();
         BundleGlobal.PackagePath = Package;
         BundleGlobal.LocalPath = Persist;

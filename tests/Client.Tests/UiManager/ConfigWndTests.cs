@@ -7,32 +7,37 @@ using LT = ZQ.zqGameLevel.LevelType;
 
 namespace Client.Tests.UiManager;
 
-/// <summary>Records the styles the manager asks for, and shows or hides at once.</summary>
-sealed class AniLog : IWndAni
+/// <summary>
+/// The animation a window runs, read off its tweens: "show Pop" (grows from 0.85), "show Panel"
+/// (grows from 0.8), "hide Pop" (shrinks and fades on real time), "hide Panel" (shrinks, fades on
+/// game time), with the background that fades in or stands scaled and the duration; "" when no
+/// tween runs.
+/// </summary>
+static class AniStyle
 {
-    public readonly List<string> Log = new();
-    public bool mImmMode { get; set; }
-    static string F(float d) => d.ToString(CultureInfo.InvariantCulture);
-    public void Show(GameObject wnd, WndAniKind kind, string background, float duration) { wnd.SetActive(true); Log.Add($"show {wnd.Name} {kind} {background} {F(duration)}"); }
-    public void Hide(GameObject wnd, WndAniKind kind, string background, float duration) { wnd.SetActive(false); Log.Add($"hide {wnd.Name} {kind} {background} {F(duration)}"); }
-    public void ShowPanels(GameObject wnd, string[] panels, string background, float duration)
-    { wnd.SetActive(true); Log.Add($"show {wnd.Name} panels {string.Join(",", panels)} {background} {F(duration)}"); }
-    public void HidePanels(GameObject wnd, string[] panels, string background, float duration)
-    { wnd.SetActive(false); Log.Add($"hide {wnd.Name} panels {string.Join(",", panels)} {background} {F(duration)}"); }
+    public static string Of(GameObject wnd, string background = "bg_grey")
+    {
+        var sc = wnd.GetComponent<TweenScale>();
+        if (sc is not { Enabled: true }) return "";
+        bool show = sc.Direction > 0;
+        var alpha = wnd.GetComponent<TweenAlpha>();
+        string kind = show ? (sc.from.X > 0.82f ? "Pop" : "Panel") : (alpha is { ignoreTimeScale: false } ? "Panel" : "Pop");
+        var bg = wnd.Transform.Find(background)?.GameObject;
+        bool bgUsed = bg != null && (show ? bg.GetComponent<TweenAlpha>() is { Enabled: true } : bg.Transform.LocalScale.X > 1.4f);
+        return $"{(show ? "show" : "hide")} {wnd.Name} {kind} {(bgUsed ? background : "")} {sc.duration.ToString(CultureInfo.InvariantCulture)}";
+    }
 }
 
 public class ConfigWndTests : UiTest
 {
-    readonly AniLog Ani = new();
     readonly Func<bool> _requestLines = zqConfigWnd.RequestLines;
     readonly Dictionary<object, object?>? _showStr = zqConfDataMgr.Instance.m_ShowStr;
     int _lineRequests;
-    int _level = (int)LT.Fight;
 
     public ConfigWndTests()
     {
-        UiPorts.WndAni = Ani;
-        UiPorts.LevelType = () => _level;
+        // The fight level runs unless a test stands another.
+        global::Tests.Shared.TestLevel.Stand(LT.Fight);
         zqConfigWnd.RequestLines = () => { _lineRequests++; return true; };
         zqConfDataMgr.Instance.m_ShowStr = new() { ["CurLine1"] = "当前线路：{0}线", ["Line"] = "线" };
         ConfigWndBtn.ResetStatics();
@@ -63,19 +68,19 @@ public class ConfigWndTests : UiTest
     }
 
     [Theory]
-    [InlineData(true, "ConfigWnd(Clone)", "show ConfigWnd(Clone) panels ConfigTab bg_grey 0.1")]
+    [InlineData(true, "ConfigWnd(Clone)", "show ConfigWnd(Clone) Panel bg_grey 0.1")]
     [InlineData(false, "ConfigWndF(Clone)", "show ConfigWndF(Clone) Pop bg_grey 0.1")]
     public void Each_form_loads_once_behind_the_spinner_and_shows_in_its_style(bool town, string name, string shown)
     {
         Ui.ShowConfigWnd(town);
-        Assert.Equal([(true, 60)], Spinner);
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
         Assert.True(ConfigWndBtn.mTown == town);
         var wnd = Open(town);
         Assert.Equal(name, wnd.Name);
         Assert.Same(UICam.Transform, wnd.Transform.Parent);
         Assert.True(wnd.ActiveSelf);
-        Assert.Equal([shown], Ani.Log);
-        Assert.Equal((false, 0), Spinner[^1]);
+        Assert.Equal(shown, AniStyle.Of(wnd));
+        Assert.Equal(town ? 0f : 1f, wnd.Transform.Find("ConfigTab")?.GameObject.GetComponent<UIPanel>()?.Alpha ?? 1f);
 
         Ui.HideConfigWnd(true);
         Assert.False(wnd.ActiveSelf);
@@ -84,7 +89,6 @@ public class ConfigWndTests : UiTest
         Assert.True(wnd.ActiveSelf);
         Assert.Equal(1, ChildrenNamed(name));
         Assert.True(ConfigWndBtn.mTown == town);
-        Assert.Equal(1, Spinner.Count(s => s.Show));
         Assert.Empty(Errors);
     }
 
@@ -105,7 +109,7 @@ public class ConfigWndTests : UiTest
     [InlineData(LT.WorldMap, true, 1f)]
     public void The_fight_form_stops_game_time_except_in_the_shared_fights_and_closing_runs_it_again(LT level, bool town, float scale)
     {
-        _level = (int)level;
+        global::Tests.Shared.TestLevel.Stand(level);
         Open(town);
         Assert.Equal(scale, Time.TimeScale);
         Ui.HideConfigWnd();
@@ -117,19 +121,21 @@ public class ConfigWndTests : UiTest
     {
         var town = Open(true);
         var fight = Open(false);
-        Ani.Log.Clear();
         Ui.HideConfigWnd();
-        Assert.Equal(["hide ConfigWnd(Clone) panels ConfigTab bg_grey 0.2", "hide ConfigWndF(Clone) Pop bg_grey 0.2"], Ani.Log);
+        Assert.Equal("hide ConfigWnd(Clone) Panel bg_grey 0.2", AniStyle.Of(town));
+        Assert.Equal("hide ConfigWndF(Clone) Pop bg_grey 0.2", AniStyle.Of(fight));
+        Seconds(0.3f);
         Assert.False(town.ActiveSelf);
         Assert.False(fight.ActiveSelf);
 
-        Ani.Log.Clear();
         Ui.HideConfigWnd();
-        Assert.Empty(Ani.Log);
+        Assert.Equal("", AniStyle.Of(town));
+        Assert.Equal("", AniStyle.Of(fight));
         Ui.ShowConfigWnd(false);
-        Ani.Log.Clear();
+        Seconds(0.3f);
         Ui.HideConfigWnd(true);
-        Assert.Equal(["hide ConfigWndF(Clone) Immediate  0"], Ani.Log);
+        Assert.False(fight.ActiveSelf);
+        Assert.Equal("", AniStyle.Of(fight));
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -140,7 +146,8 @@ public class ConfigWndTests : UiTest
         Ui.HideConfigWnd();
         Ui.HideConfigWnd(true);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Empty(Ani.Log);
+        Assert.Null(Ui.configWnd);
+        Assert.Null(Ui.configWndF);
     }
 
     [Fact]
@@ -151,33 +158,38 @@ public class ConfigWndTests : UiTest
         Assert.Equal("InputBox_prefab(Clone)", wnd.Name);
         Assert.Equal(1, box.m_nType);
         Assert.Equal(InputBoxWnd.Prompt, wnd.Transform.Find("Panel_Create/Input/Label")!.GameObject.GetComponent<UILabel>()!.Text);
-        Assert.Equal(["show InputBox_prefab(Clone) Pop bg_grey 0.1"], Ani.Log);
-        Assert.Equal([(true, 60), (false, 0)], Spinner);
+        Assert.Equal("show InputBox_prefab(Clone) Pop bg_grey 0.1", AniStyle.Of(wnd));
+        Seconds(0.6f);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
 
         box.m_input!.value = "新名字";
         Ui.ShowInputBoxWnd(false, 0);
+        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", AniStyle.Of(wnd));
+        Seconds(0.3f);
         Assert.False(wnd.ActiveSelf);
-        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", Ani.Log[^1]);
 
         Ui.ShowInputBoxWnd(true, 2);
         Assert.True(wnd.ActiveSelf);
         Assert.Equal(2, box.m_nType);
         Assert.Equal(string.Empty, box.m_input.value);
         Assert.Equal(1, ChildrenNamed("InputBox_prefab(Clone)"));
+        Seconds(0.3f);
 
         // The box's own close goes through the manager.
         box.Close_Click();
+        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", AniStyle.Of(wnd));
+        Seconds(0.3f);
         Assert.False(wnd.ActiveSelf);
-        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", Ani.Log[^1]);
-        int hides = Ani.Log.Count;
         Ui.ShowInputBoxWnd(false, 0);
-        Assert.Equal(hides, Ani.Log.Count);
+        Assert.Equal("", AniStyle.Of(wnd));
 
         // The Back key closes it the same way while it is shown.
         Ui.ShowInputBoxWnd(true, 1);
+        Seconds(0.3f);
         Assert.True(Ui.DoEscape());
+        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", AniStyle.Of(wnd));
+        Seconds(0.3f);
         Assert.False(wnd.ActiveSelf);
-        Assert.Equal("hide InputBox_prefab(Clone) Pop bg_grey 0.2", Ani.Log[^1]);
         Assert.Empty(Errors);
     }
 

@@ -12,8 +12,6 @@ public class EscapeTests : UiTest
     readonly List<string> _closed = new();
     readonly Dictionary<string, bool> _open = new();
 
-    // A wait mask left showing by an earlier test must not swallow the key here.
-    public EscapeTests() => UiPorts.IsSmallLoadingActive = () => false;
 
     void Register(int priority, string name)
     {
@@ -48,14 +46,16 @@ public class EscapeTests : UiTest
         _open["bigChat"] = true;
         int cancelled = 0, confirmed = 0;
         Ui.ShowOkCanelMsg("退出？", () => confirmed++, () => cancelled++, 0, -710);
-        bool spinner = true;
-        UiPorts.IsSmallLoadingActive = () => spinner;
+        // The wait mask up swallows the key.
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
         Assert.False(Ui.DoEscape());
-        spinner = false;
+        zqUILoading.ActiveSmallLoadingUI(false);
         Assert.True(Ui.DoEscape());
         Assert.Equal((0, 1), (confirmed, cancelled));
         Assert.Empty(_closed);
         Ui.ShowOkMsg("好", () => confirmed++, false, 0, true);
+        // The box's show holds the input for half a second.
+        Seconds(0.6f);
         Ui.DoEscape();
         Assert.Equal((1, 1), (confirmed, cancelled));
         Ui.DoEscape();
@@ -83,7 +83,7 @@ public class ReturnStackTests : UiTest
     public void PopWnd_reopens_the_top_entry_without_animations_and_ignores_unknown_names()
     {
         var seen = new List<string>();
-        Ui.RegisterPopHandler("Bag", (a, b, c) => seen.Add($"Bag {a} imm={UiPorts.WndAni.mImmMode}"));
+        Ui.RegisterPopHandler("Bag", (a, b, c) => seen.Add($"Bag {a} imm={WndAni.mImmMode}"));
         Ui.RegisterPopHandler("Pet", (a, b, c) => seen.Add($"Pet {a} {b}"));
         Ui.PopWnd();
         Ui.PushWnd("Pet", 5UL, 7);
@@ -93,7 +93,7 @@ public class ReturnStackTests : UiTest
         Ui.PopWnd();
         Ui.PopWnd();
         Assert.Equal(["Bag 9 imm=True", "Pet 5 7"], seen);
-        Assert.False(UiPorts.WndAni.mImmMode);
+        Assert.False(WndAni.mImmMode);
         Assert.Equal(0, Ui.WndStackCount);
     }
 }
@@ -105,7 +105,7 @@ public class UpdateTests : UiTest
     void UseServerClock(DateTime start)
     {
         _server = start;
-        UiPorts.ServerNow = () => _server;
+        global::Tests.Shared.ServerClock.At(start);
     }
 
     void Advance(float seconds)
@@ -189,7 +189,7 @@ public class UpdateTests : UiTest
     [Fact]
     public void The_classic_result_window_opens_a_second_after_it_is_first_asked_for_outside_fights()
     {
-        UiPorts.LevelType = () => 16;
+        global::Tests.Shared.TestLevel.Stand(16);
         Ui.ShowJiesuanWnd(1);
         Assert.True(Ui.IsJiesuanPending);
         Host.Step(0.5f, 1);
@@ -207,7 +207,7 @@ public class UpdateTests : UiTest
     [InlineData(25)]
     public void In_none_fight_and_the_cross_server_dungeon_it_opens_at_once(int level)
     {
-        UiPorts.LevelType = () => level;
+        global::Tests.Shared.TestLevel.Stand(level);
         var hud = new GameObject("FightUi");
         hud.Transform.SetParent(UICam.Transform, false);
         Ui.fightUi = hud;
@@ -225,7 +225,7 @@ public class UpdateTests : UiTest
         Ui.ShowJiesuanWnd(0);
         FramesUntil(() => Ui.jiesuanWnd != null);
         Ui.jiesuanWnd!.SetActive(true);
-        UiPorts.LevelType = () => 2;
+        global::Tests.Shared.TestLevel.Stand(2);
         Ui.ShowJiesuanWnd(1);
         Assert.False(Ui.jiesuanWnd.ActiveSelf);
     }
@@ -252,27 +252,37 @@ public class UpdateTests : UiTest
 
 public class SceneTests : UiTest
 {
+    /// <summary>The "scene" table with one row (the scene type's).</summary>
+    static zqHashtable SceneRow(int type, string scene, string next, int levelType, string name)
+    {
+        var rows = new zqCSVFile();
+        rows.Load($"id,Scene,nextLevelType,levelType,name\r\n{type},{scene},{next},{levelType},{name}\r\n", true);
+        zqConfDataMgr.Instance.dataTable[zqUICharacter.SceneTable] = rows;
+        return (zqHashtable)rows[type]!;
+    }
+
     [Fact]
     public void LoadScene_reads_the_scene_row_loads_behind_the_loading_screen_and_enters_once_loaded()
     {
-        var calls = new List<string>();
-        UiPorts.SceneType = () => 7;
-        var row = new Hashtable { ["Scene"] = "Level/$login", ["nextLevelType"] = "-1", ["levelType"] = 4, ["name"] = "登录" };
-        UiPorts.TableRow = (t, id) => t == "scene" && id == 7 ? c => row[c] : null;
-        UiPorts.ShowLoadingScreen = (lt, name) => calls.Add($"loading {lt} {name}");
-        UiPorts.EnterScene = () => calls.Add("enter");
+        using var net = new global::Tests.Shared.WireTap();
+        var db = zqGlobalDatabase.Instance!;
+        db.SceneType = 7;
+        db.SceneId = 70;
+        var row = SceneRow(7, "Level/$login", "-1", 4, "登录");
         Ui.PushWnd("Bag");
         zqGameLevel.notifyLevelStart = null;
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
 
         Assert.True(Ui.LoadScene());
         Assert.Equal(0, Ui.WndStackCount);   // the clean-up ran
+        Assert.Equal((4, "登录", true), (zqLevelLoading.m_LevelType, zqLevelLoading.CityName, zqLevelLoading.g_bLoadingUIVisible));
         Assert.Equal(zqGameLevel.LevelType.None, zqGameLevel.NextLevelType);
         FramesUntil(() => SceneManager.ActiveSceneName == "$login");
+        Assert.Empty(net.SentOf<CliProto.CS_ENTERSCENE>());
         // The level start is heard once, however often it is told.
         zqGameLevel.notifyLevelStart?.Invoke();
         zqGameLevel.notifyLevelStart?.Invoke();
-        Assert.Equal(["loading 4 登录", "enter"], calls);
+        Assert.Single(net.SentOf<CliProto.CS_ENTERSCENE>());
 
         // A row's next level type is forced on the next level; one the level does not know is none.
         row["nextLevelType"] = "16";
@@ -284,7 +294,7 @@ public class SceneTests : UiTest
         zqGameLevel.notifyLevelStart = null;
         FramesUntil(() => SceneManager.ActiveSceneName == "$login");
 
-        UiPorts.SceneType = () => 8;
+        db.SceneType = 8;
         Assert.False(Ui.LoadScene());
         Assert.Contains(Errors, e => e.Contains("no scene row 8"));
     }
@@ -295,6 +305,9 @@ public class SceneTests : UiTest
     public void A_scene_row_names_its_bundle_and_scene(string stem, string bundle, string scene)
         => Assert.Equal((bundle, scene), zqUICharacter.SceneOfRow(c => c == "Scene" ? stem : null));
 
+    static (int, int)[] Switches(global::Tests.Shared.WireTap net) =>
+        net.SentOf<CliProto.GSPKG_SWITCHSCENE_REQ>().Select(m => ((int)m.m_SceneTemplateID, unchecked((int)m.m_SceneID))).ToArray();
+
     [Theory]
     [InlineData(11, 18)]
     [InlineData(20, 19)]
@@ -304,29 +317,23 @@ public class SceneTests : UiTest
     [InlineData(2, 2)]
     public void A_switch_shows_the_loading_screen_of_the_templates_level_type_and_cleans_up(int template, int levelType)
     {
-        var shown = new List<int>();
-        var sent = new List<(int, int)>();
-        UiPorts.ShowLoadingScreen = (lt, _) => shown.Add(lt);
-        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
+        using var net = new global::Tests.Shared.WireTap(gate: true);
         Ui.PushWnd("Bag");
         Ui.SwitchScene(template, 5);
-        Assert.Equal([levelType], shown);
-        Assert.Equal([(template, 5)], sent);
+        Assert.Equal((levelType, true), (zqLevelLoading.m_LevelType, zqLevelLoading.g_bLoadingUIVisible));
+        Assert.Equal([(template, 5)], Switches(net));
         Assert.Equal(0, Ui.WndStackCount);
     }
 
     [Fact]
     public void A_switch_without_a_gate_connection_changes_nothing_on_screen_and_says_so()
     {
-        var shown = new List<int>();
-        var sent = new List<(int, int)>();
-        UiPorts.ShowLoadingScreen = (lt, _) => shown.Add(lt);
-        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
-        UiPorts.CanSwitchScene = () => false;
+        // Connected, but to the login server.
+        using var net = new global::Tests.Shared.WireTap();
         Ui.PushWnd("Bag");
         Ui.SwitchScene(2, 201);
-        Assert.Empty(shown);
-        Assert.Empty(sent);
+        Assert.False(zqLevelLoading.g_bLoadingUIVisible);
+        Assert.Empty(Switches(net));
         Assert.Equal(1, Ui.WndStackCount);
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == zqUICharacter.SwitchSceneFailed);
     }
@@ -334,39 +341,37 @@ public class SceneTests : UiTest
     [Fact]
     public void A_refused_switch_takes_the_loading_screen_down_without_asking_again()
     {
-        var sent = new List<(int, int)>();
-        int hidden = 0;
-        UiPorts.ShowLoadingScreen = (_, _) => { };
-        UiPorts.HideLoadingScreen = () => hidden++;
-        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
-        UiPorts.CanSwitchScene = () => true;
-        UiPorts.LevelType = () => 2;
+        using var net = new global::Tests.Shared.WireTap(gate: true);
+        global::Tests.Shared.TestLevel.Stand(2);
         Ui.SwitchScene(2, 201);
+        Assert.True(zqLevelLoading.g_bLoadingUIVisible);
         // The core's answer to a refusal is a jump to the town: it ends the failed switch instead.
         Ui.SwitchSceneRefused();
-        Assert.Equal([(2, 201)], sent);
-        Assert.Equal(1, hidden);
+        Assert.Equal([(2, 201)], Switches(net));
+        Assert.False(zqLevelLoading.g_bLoadingUIVisible);
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == zqUICharacter.SwitchSceneFailed);
     }
 
     [Fact]
     public void The_jump_to_the_world_map_runs_once_until_the_level_has_loaded()
     {
-        var sent = new List<(int, int)>();
-        UiPorts.SendSwitchScene = (t, i) => sent.Add((t, i));
-        UiPorts.LevelType = () => 3;
+        using var net = new global::Tests.Shared.WireTap(gate: true);
+        global::Tests.Shared.TestLevel.Stand(3);
         Ui.TuiTu_To_WorldMap();
         Ui.TuiTu_To_WorldMap();
-        Assert.Equal([(2, -1)], sent);
+        Assert.Equal([(2, -1)], Switches(net));
         Assert.True(zqUICharacter.backWorld);
+        // The world map's level has loaded: its start ends the jump and the loading screen.
         Ui.onLoadEnd();
+        zqLevelLoading.UnactiveLoadingUI();
         Ui.TuiTu_To_WorldMap();
-        Assert.Equal(2, sent.Count);
-        UiPorts.LevelType = () => 2;
+        Assert.Equal(2, Switches(net).Length);
+        global::Tests.Shared.TestLevel.Stand(2);
         zqUICharacter.JumpToWorldMap();
-        Assert.Equal(2, sent.Count);
+        Assert.Equal(2, Switches(net).Length);
+        zqLevelLoading.UnactiveLoadingUI();
         zqUICharacter.JumpToMainCity();
-        Assert.Equal(3, sent.Count);
+        Assert.Equal(3, Switches(net).Length);
     }
 }
 
@@ -442,12 +447,12 @@ public class SmallServiceTests : UiTest
     {
         // No level of an earlier test: the camera is found by its name.
         zqGameLevel.instance = null;
-        UiPorts.SceneName = () => "$worldmap_1";
+        LoadEmptyScene("$worldmap_1");
         var cam = new GameObject(LevelPaths.MainCamera);
         cam.AddComponent<Camera>();
         var town = new GameObject("TownUI");
         Ui.townUi = town;
-        var uiCam = UiPorts.UICamera()!.GetComponent<Camera>() ?? UiPorts.UICamera()!.AddComponent<Camera>();
+        var uiCam = UiWindows.UICamera()!.GetComponent<Camera>() ?? UiWindows.UICamera()!.AddComponent<Camera>();
         Ui.ShowFullScreenUI(true);
         Assert.Equal((false, false, CameraClearFlags.SolidColor), (cam.ActiveSelf, town.ActiveSelf, uiCam.ClearFlags));
         Ui.OpenWnd("ShowTip", _ => { });
@@ -468,22 +473,19 @@ public class SmallServiceTests : UiTest
     [InlineData("$Abattoir_1", "gone 1")]
     public void A_client_only_switch_tells_what_the_target_scene_needs(string scene, string told)
     {
-        var sent = new List<CMessage>();
-        var send = zqActorMsg.Send;
-        zqActorMsg.Send = sent.Add;
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
         zqActorMsg.DisappearFlag = 1;
         try
         {
             Ui.PushWnd("Bag");
             Ui.SwitchSceneOnlyClient("Level/$none.scn.asb3d", scene);
-            var calls = sent.OfType<CliProto.CS_DISAPPEAR_FLAG_NTF>().Select(m => "gone " + m.m_Disappear).ToList();
+            var calls = gate.SentOf<CliProto.CS_DISAPPEAR_FLAG_NTF>().Select(m => "gone " + m.m_Disappear).ToList();
             if (zqActorMsg.DisappearFlag == 0) calls.Add("reset");
             Assert.Equal(told, string.Join(",", calls));
             Assert.Equal(0, Ui.WndStackCount);
         }
         finally
         {
-            zqActorMsg.Send = send;
             zqActorMsg.DisappearFlag = 0;
         }
     }

@@ -72,12 +72,14 @@ public class MessageBoxTests : UiTest
     {
         int ok = 0;
         Ui.ActiveMsgBoxRestartWnd("游戏检测到重要更新", () => ok++, "qd", true);
-        Assert.Equal([(true, 60)], Spinner);
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
         FramesUntil(() => Ui.GetWnd(UiWindows.RestartBox) is { ActiveSelf: true });
         var box = Ui.GetWnd(UiWindows.RestartBox)!;
         Assert.Equal(new Vector3(0, -30, -690), box.Transform.LocalPosition);
         Assert.Equal(10000, box.GetComponent<UIPanel>()!.Depth);
-        Assert.Equal((false, 0), Spinner[^1]);
+        // The spinner goes with the box's arrival (its show's input lock ends after half a second).
+        Seconds(0.6f);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
         Ui.MsgRestartClickOK();
         Assert.Equal(1, ok);
         Ui.ActiveMsgBoxRestartWnd("again", null, "qd", false);
@@ -93,9 +95,7 @@ public class MessageBoxTests : UiTest
     [InlineData("99999999999", 0)]
     public void Dont_ask_again_setting_reads_as_a_number_or_0(string stored, int expected)
     {
-        var settings = new Dictionary<string, string> { ["k"] = stored };
-        UiPorts.GetSetting = k => settings.GetValueOrDefault(k, string.Empty);
-        UiPorts.SetSetting = (k, v) => settings[k] = v;
+        zqConfDataMgr.Instance.SetSettingNoWrite("k", stored);
         Assert.Equal(expected, Ui.GetIsKnownMsgConfig("k"));
         Ui.OnWriteIsKnownMsgConfig("k", 3);
         Assert.Equal(3, Ui.GetIsKnownMsgConfig("k"));
@@ -106,7 +106,7 @@ public class MessageBoxTests : UiTest
     [InlineData(3, "对不起，您的钻石不足，请回到主城充值。", false)]
     public void Short_of_diamonds_offers_the_mall_only_in_the_town(int levelType, string text, bool okCancel)
     {
-        UiPorts.LevelType = () => levelType;
+        global::Tests.Shared.TestLevel.Stand(levelType);
         Ui.ShowReChargeOkCanel();
         var box = (PlainMsgBox)Ui.GetMsgBoxContract()!;
         Assert.Equal(text, box.Text);

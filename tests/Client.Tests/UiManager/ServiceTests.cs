@@ -7,13 +7,12 @@ namespace Client.Tests.UiManager;
 
 public class ServiceTests : UiTest
 {
-    static readonly Dictionary<string, long> Purse = new()
+    /// <summary>The hero's purses (its base properties).</summary>
+    static void UseHero() => zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty
     {
-        ["NonMoney"] = 500, ["NonCash"] = 3_000_000_000, ["Cash"] = 3_000_000_000, ["NewCoin1"] = 1, ["NewCoin2"] = 2,
-        ["NewCoin3"] = 3, ["NewCoin4"] = 4, ["NewCoin5"] = 5, ["Flagment"] = 60, ["MarketCoin"] = 70,
+        NonMoney = 500, NonCash = 3_000_000_000, Cash = 3_000_000_000, NewCoin1 = 1, NewCoin2 = 2,
+        NewCoin3 = 3, NewCoin4 = 4, NewCoin5 = 5, Flagment = 60, MarketCoin = 70,
     };
-
-    void UseHero() => UiPorts.HeroProperty = k => Purse.TryGetValue(k, out var v) ? v : null;
 
     [Theory]
     [InlineData(HeaderProto.EMoneyType.MONEYTYPE_MONEY, 500u, true)]
@@ -93,7 +92,7 @@ public class ServiceTests : UiTest
         Ui.PlayAudio("$UI_sound_1/a.wav", 0.5f, 1);
         Ui.PlayAudio("$UI_sound_1/a.wav", 1f, 0);
         Ui.PlayAudio("$UI_sound_1/a.wav", 1f, 0);
-        UiPorts.LowMemory = () => true;
+        zqConfDataMgr.Instance.m_bLowMemory = true;
         Ui.PlayAudio("$UI_sound_1/a.wav", 1f, 0);
         Engine.Audio.Device = SilentAudioDevice.Instance;
         Assert.Equal(["play a 1", "stop 1", "play a 0.5", "play a 1", "play a 1"], audio.Log);
@@ -106,7 +105,7 @@ public class ServiceTests : UiTest
     public void Vibrate_follows_the_setting(string setting, bool vibrates)
     {
         var phone = new DeviceFake();
-        UiPorts.GetSetting = _ => setting;
+        zqConfDataMgr.Instance.SetSettingNoWrite("tg_vibrate", setting);
         ClientServices.Current.Device = phone;
         Ui.Vibrate(200);
         Assert.Equal(vibrates ? [200L] : new List<long>(), phone.Vibrated);

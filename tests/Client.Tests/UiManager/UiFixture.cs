@@ -93,6 +93,12 @@ static class UiFixture
         File.WriteAllText(Path.Combine(dir, "msgLinePrefab.prefab"), LinePrefab);
         File.WriteAllText(Path.Combine(dir, "reconnectPrefab.prefab"), ReconnectPrefab);
         File.WriteAllText(Path.Combine(dir, "bbsWnd.prefab"), Window("bbs"));
+        // The wait mask (the spinner) the manager and the window animations raise.
+        var loading = Path.Combine(package, "resources", "Loading");
+        Directory.CreateDirectory(loading);
+        File.WriteAllText(Path.Combine(loading, "LoadingWnd.prefab"), """
+            { "name": "LoadingWnd", "children": [ { "name": "maskpanel", "children": [ { "name": "rotate" } ] } ] }
+            """);
     }
 
     /// <summary>One bundle per window folder, as the path rule groups them; the list is set on the bundle manager.</summary>
@@ -136,24 +142,33 @@ public abstract class UiTest : ResTest
 {
     protected readonly GameObject UIRoot, UICam;
     protected readonly zqUICharacter Ui;
-    protected readonly List<(bool Show, int Seconds)> Spinner = new();
 
     protected UiTest()
     {
         UiFixture.WriteBuiltins(Package);
         UiFixture.WriteBundles(Package);
         StartManager();
-        UiPorts.ResetAll();
         // A wait mask left by an earlier test's host must not block input here.
         zqUILoading.Reset();
-        UiPorts.SmallLoading = (s, n) => Spinner.Add((s, n));
-        UiPorts.ShowLoadingScreen = null;
         UIRoot = new GameObject("UIRoot");
         EngineObject.DontDestroyOnLoad(UIRoot);
         UICam = new GameObject("UICamera");
         UICam.Transform.SetParent(UIRoot.Transform, false);
         Ui = zqUICharacter.Instance!;
     }
+
+    /// <summary>Loads an empty scene of this name in place of the current ones (the scene the manager reads).</summary>
+    protected void LoadEmptyScene(string name)
+    {
+        var files = new Engine.Assets.MemoryAssetSource();
+        files.Add("scenes/" + name + ".scene", "{\"name\": \"" + name + "\", \"objects\": []}");
+        Engine.Assets.AssetStore.Main.AddSource(files);
+        var op = SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
+        FramesUntil(() => op.IsDone);
+    }
+
+    /// <summary>Runs the frames of <paramref name="s"/> seconds, 10 ms each.</summary>
+    protected void Seconds(float s) => Host.Step(1f / 100f, (int)MathF.Round(s * 100f));
 
     protected GameObject? Child(string name) => UICam.Transform.Find(name)?.GameObject;
 
@@ -166,7 +181,6 @@ public abstract class UiTest : ResTest
 
     public override void Dispose()
     {
-        UiPorts.ResetAll();
         ZQ.Net.NetHooks.zqUICharacter = null;
         zqBigMemory.ReleaseChecks.Clear();
         base.Dispose();

@@ -19,7 +19,7 @@ public class WindowRegistryTests : UiTest
     public void First_show_loads_places_and_registers_then_the_second_reshows_the_same_instance()
     {
         Assert.Null(ShowTeamCopy());
-        Assert.Equal([(true, 60)], Spinner);
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
         Assert.True(Ui.IsWndLoading("TeamCopyWnd"));
         FramesUntil(() => Ui.GetWnd("TeamCopyWnd") != null);
 
@@ -29,7 +29,9 @@ public class WindowRegistryTests : UiTest
         Assert.Equal(Vector3.One, wnd.Transform.LocalScale);
         Assert.True(wnd.ActiveSelf);
         Assert.Equal(1, _shows);
-        Assert.Equal((false, 0), Spinner[^1]);
+        // The spinner goes with the window's arrival (the show's input lock ends after half a second).
+        Seconds(0.6f);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
 
         wnd.SetActive(false);
         Assert.Same(wnd, ShowTeamCopy());
@@ -60,7 +62,7 @@ public class WindowRegistryTests : UiTest
         Assert.Null(Ui.OpenWnd("changejob", _ => _shows++));
         FramesUntil(() => !Ui.IsWndLoading("changejob"));
         Assert.Contains(Errors, e => e.Contains("loadwnd null changejob"));
-        Assert.Equal([(true, 60), (false, 0)], Spinner);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
         Assert.Null(Ui.GetWnd("changejob"));
         Assert.Equal(0, _shows);
         // Unknown tags are ignored.

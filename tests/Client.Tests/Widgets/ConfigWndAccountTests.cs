@@ -8,7 +8,7 @@ public class ConfigWndAccountTests : WidgetTest
 {
     readonly List<(string Text, zqMsgBox.OnConfirm Ok)> _asked = new();
     readonly Action<string, zqMsgBox.OnConfirm> _ask = ConfigWndBtn.Ask;
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly string? _folder;
 
     public ConfigWndAccountTests()
@@ -43,7 +43,7 @@ public class ConfigWndAccountTests : WidgetTest
     [MemberData(nameof(Asks))]
     public void Back_in_the_fight_form_asks_by_level_type(LT type, string text, string confirm)
     {
-        UiPorts.LevelType = () => (int)type;
+        global::Tests.Shared.TestLevel.Stand(type);
         ConfigWndBtn.OnAccountClick("btn_back", null);
         var (t, ok) = Assert.Single(_asked);
         Assert.Equal(text, t);
@@ -57,7 +57,7 @@ public class ConfigWndAccountTests : WidgetTest
     [InlineData(LT.PVP_15V15)]
     public void Back_in_a_team_fight_only_shows_the_yellow_line(LT type)
     {
-        UiPorts.LevelType = () => (int)type;
+        global::Tests.Shared.TestLevel.Stand(type);
         ConfigWndBtn.OnAccountClick("btn_back", null);
         Assert.Empty(_asked);
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == ConfigWndBtn.NoBackInFight);
@@ -77,7 +77,7 @@ public class ConfigWndAccountTests : WidgetTest
     public void Back_in_the_town_form_asks_for_role_selection()
     {
         ConfigWndBtn.mTown = true;
-        UiPorts.LevelType = () => (int)LT.PVP;
+        global::Tests.Shared.TestLevel.Stand(LT.PVP);
         ConfigWndBtn.OnAccountClick("btn_back", null);
         Assert.Equal(nameof(ConfigWndBtn.OnBackChar), Assert.Single(_asked).Ok.Method.Name);
     }

@@ -25,7 +25,7 @@ public class ConfigWndTests : WidgetTest
     }
 
     readonly Game G = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly GameObject Wnd;
     readonly string? _folder;
 
@@ -128,7 +128,7 @@ public class ConfigWndTests : WidgetTest
     [Fact]
     public void A_camera_change_in_a_fight_switches_once_when_the_window_closes()
     {
-        UiPorts.LevelType = () => 3;
+        global::Tests.Shared.TestLevel.Stand(3);
         Tap(Ctl("tg_camera2"));
         Assert.Equal(0, G.CameraSwitches);
         Wnd.SetActive(false);

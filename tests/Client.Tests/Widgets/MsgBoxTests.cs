@@ -217,12 +217,9 @@ public class MsgBoxTests : WidgetTest
     [Fact]
     public void The_ask_again_setting_round_trips_as_a_number()
     {
-        var store = new Dictionary<string, string>();
-        UiPorts.GetSetting = k => store.TryGetValue(k, out var v) ? v : "";
-        UiPorts.SetSetting = (k, v) => store[k] = v;
         Assert.Equal(0, Ui.GetIsKnownMsgConfig("PetTrainRecast"));
         Ui.OnWriteIsKnownMsgConfig("PetTrainRecast", 1);
-        Assert.Equal("1", store["PetTrainRecast"]);
+        Assert.Equal("1", zqConfDataMgr.Instance.GetSetting("PetTrainRecast"));
         Assert.Equal(1, Ui.GetIsKnownMsgConfig("PetTrainRecast"));
     }
 

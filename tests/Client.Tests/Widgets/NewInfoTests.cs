@@ -140,7 +140,7 @@ public class NewInfoTests : WidgetTest
         var book = new Book { Level = true };
         ClientServices.Current.Absent.Handbook = book;
         ClientServices.Current.Absent.Activity = book;
-        WidgetPorts.TownUi = () => town;
+        zqUICharacter.Instance!.townUi = town;
         Time.TimeScale = 0;
         try
         {

@@ -7,17 +7,12 @@ namespace Client.Tests.Widgets;
 
 public class RowButtonTests : WidgetTest
 {
-    sealed class State : IGameStateServicesFake
-    {
-        public int? Level => 30;
-        public int Job { get; set; } = 1;
-    }
-
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
     public RowButtonTests()
     {
-        WidgetPorts.GameState = new State();
+        // The hero: level 30, job 1.
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Level = 30, Job = 1 };
         var t = new zqCSVFile();
         t.Load("id,beijing,JobIcon,word,Tachie\r\n1,bg_a,i1,w1,t1\r\n2,bg_a,i2,w2,t2\r\n3,bg_b,i3,w3,t3\r\n", true);
         Conf.dataTable["JobIcon"] = t;

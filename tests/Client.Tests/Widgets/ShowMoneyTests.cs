@@ -18,8 +18,7 @@ public class ShowMoneyTests : WidgetTest
     [Fact]
     public void The_bar_fills_its_labels_once_from_the_role()
     {
-        var props = new Dictionary<string, long> { ["Cash"] = 5, ["NonCash"] = 120000, ["NonMoney"] = 2500000, ["EP"] = 30, ["MaxEP"] = 120 };
-        UiPorts.HeroProperty = k => props.TryGetValue(k, out var v) ? v : 0;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { Cash = 5, NonCash = 120000, NonMoney = 2500000, EP = 30, MaxEP = 120 };
         var bar = Window("bar");
         var cash = Add(bar, "bg_cash1/num").AddComponent<UILabel>();
         var gold = Add(bar, "bg_money/num").AddComponent<UILabel>();
@@ -31,7 +30,7 @@ public class ShowMoneyTests : WidgetTest
         Assert.Equal("[0090FF]2,500,000", gold.Text);
         Assert.Equal("30", ep.Text);
         Assert.Equal("/120", max.Text);
-        props["Cash"] = 9;
+        zqGlobalDatabase.Instance!.MainCharBaseProp!.Cash = 9;
         Host.Step(0.02f);
         Assert.Equal("5", cash.Text);
     }

@@ -6,27 +6,29 @@ namespace Client.Tests.Widgets;
 
 public class SystemLockTests : WidgetTest
 {
-    sealed class World : IGameStateServicesFake, ICampaignServicesFake, IMallServicesFake, IMissionServicesFake
+    /// <summary>The hero (its level and job in its base properties), the mall's VIP level and the missions.</summary>
+    sealed class World : IMallServicesFake, IMissionServicesFake
     {
-        public int? Lv = 10;
-        public int JobId = 1;
+        public readonly zqPlayerProperty Hero = new() { Level = 10, Job = 1 };
+        public int Lv { get => Hero.Level; set => Hero.Level = value; }
+        public int JobId { get => Hero.Job; set => Hero.Job = (byte)value; }
         public int Vip;
         public int Task;
         public int UnLock = -1;
-        public int? Level => Lv;
-        public int Job => JobId;
-        public bool? IsLevelValid(int id) => id == 1001 ? true : id == 1002 ? false : null;
         public int VipLevel => Vip;
         public int CurrentMainTaskId() => Task;
         public int unLockId { set => UnLock = value; }
     }
 
     readonly World W = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
 
     public SystemLockTests()
     {
-        WidgetPorts.GameState = W; WidgetPorts.Campaign = W; ClientServices.Current.Absent.Mall = W; ClientServices.Current.Absent.Missions = W;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = W.Hero;
+        ClientServices.Current.Absent.Mall = W; ClientServices.Current.Absent.Missions = W;
+        // Campaign level 1001 is open, 1002 is not, 1003 has no row.
+        zqLevelInfo.InitLevelConfig([new zqLevelProperty { ID = 1001, valid = true }, new zqLevelProperty { ID = 1002 }]);
         var t = new zqCSVFile();
         t.Load("key,system,type,condition,lockinfo\r\n" +
                "sysLevel,sysLevel,0,20,20级开放\r\n" +
@@ -44,6 +46,7 @@ public class SystemLockTests : WidgetTest
     {
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.roleSetting.Clear();
+        zqLevelInfo.Reset();
         WidgetPorts.ResetAll();
         base.Dispose();
     }

@@ -70,8 +70,6 @@ public abstract class WidgetTest : UiTest
 
     protected void Tap(GameObject control) => Tapper.Tap(control, () => Host.Step(1f / 100f));
 
-    protected void Seconds(float s) => Host.Step(1f / 100f, (int)MathF.Round(s * 100f));
-
     public override void Dispose()
     {
         WndAni.ResetStatics();

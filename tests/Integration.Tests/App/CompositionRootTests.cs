@@ -6,9 +6,11 @@ using ZQ;
 namespace Integration.Tests.App;
 
 /// <summary>
-/// The client booted as the desktop program boots it and walked to the town: every static hook of
-/// the client is connected, to the part that serves it or to the named stand-in of a feature not
-/// built yet, and the stand-ins are exactly the listed absent features.
+/// The client booted as the desktop program boots it and walked to the town: each boundary of the
+/// client life's services object has its one production implementation connected; the absent
+/// features' registry holds exactly the ports still on stand-ins, each named with its feature; every
+/// static hook left is connected; and no public mutable static appears that the Parts do not name
+/// (scripts/statics/system.txt) or the allow-list does not give a reason for (allowed.txt).
 /// </summary>
 public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
 {
@@ -47,7 +49,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             output.WriteLine("  " + feature + ": " + string.Join(", ", absent.Entries.Where(e => e.Feature == feature).Select(e => e.Port)));
 
         var hooks = Hooks().ToList();
-        Assert.True(hooks.Count > 50, "the hook scan found only " + hooks.Count);
+        Assert.True(hooks.Count > 20, "the hook scan found only " + hooks.Count);
         var empty = hooks.Where(f => f.GetValue(null) == null).Select(Name).Except(SubscriberLists).Order(StringComparer.Ordinal).ToList();
         Assert.True(empty.Count == 0, "hooks left empty by the start-up: " + string.Join(", ", empty));
 
@@ -72,6 +74,72 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
         string notDone = readme[readme.IndexOf("## What it does not do", StringComparison.Ordinal)..];
         Assert.All(AbsentFeatures.Features, f => Assert.Contains(f, notDone, StringComparison.Ordinal));
+    }
+
+    /// <summary>The boundaries the client meets outside itself, as the services object holds them.</summary>
+    static readonly string[] Boundaries = ["Browser", "Device", "Http", "Random"];
+
+    /// <summary>The assemblies the desktop program ships (the client and the program).</summary>
+    static readonly Assembly[] Production = [typeof(zqGameCG).Assembly, typeof(Desktop.GameBoot).Assembly];
+
+    [Fact]
+    public void Each_boundary_has_its_one_production_implementation_connected_at_start_up()
+    {
+        _road.Boot();
+        var services = ClientServices.Current;
+        var ports = typeof(ClientServices).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.PropertyType.IsInterface).ToList();
+        Assert.Equal(Boundaries, ports.Select(p => p.Name).Order(StringComparer.Ordinal));
+        foreach (var port in ports)
+        {
+            var implementations = Production.SelectMany(a => a.GetTypes())
+                .Where(t => t is { IsClass: true, IsAbstract: false } && port.PropertyType.IsAssignableFrom(t)).ToList();
+            // A port whose only implementations are the tests' is not a boundary the game has.
+            Assert.True(implementations.Count == 1, port.Name + ": production implementations " + string.Join(", ", implementations.Select(t => t.Name)));
+            var connected = port.GetValue(services);
+            Assert.NotNull(connected);
+            Assert.Same(implementations[0], connected!.GetType());
+        }
+        // The registry of the absent features is the services object's too, each port on its stand-in.
+        Assert.All(services.Absent.Entries, e => Assert.True(e.OnStandIn, e.Port + " is not on its stand-in"));
+    }
+
+    /// <summary>The public mutable statics of the client, named as the census script names them.</summary>
+    static IEnumerable<string> PublicMutableStatics()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        static string TypeName(Type t)
+        {
+            string n = t.Name;
+            int tick = n.IndexOf('`');
+            if (tick >= 0) n = n[..tick];
+            return t.DeclaringType != null ? TypeName(t.DeclaringType) + "." + n : n;
+        }
+        foreach (var t in typeof(zqGameCG).Assembly.GetTypes().Where(t => !t.Name.Contains('<')))
+        {
+            foreach (var f in t.GetFields(all))
+                if (!f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<') && (f.IsPublic || f.IsAssembly || f.IsFamilyOrAssembly))
+                    yield return TypeName(t) + "." + f.Name;
+            foreach (var p in t.GetProperties(all))
+                if (p.SetMethod is { } set && (set.IsPublic || set.IsAssembly) && p.GetMethod?.IsStatic == true)
+                    yield return TypeName(t) + "." + p.Name;
+        }
+    }
+
+    static HashSet<string> StaticsList(string file) =>
+        File.ReadLines(Path.Combine(RepoRoot(), "scripts", "statics", file)).Select(l => l.Split('#')[0].Trim())
+            .Where(l => l.Length > 0).Select(l => l.Split(' ', 2)[0]).ToHashSet(StringComparer.Ordinal);
+
+    [Fact]
+    public void No_public_mutable_static_appears_that_the_Parts_do_not_name_or_the_allow_list_does_not_give_a_reason_for()
+    {
+        var system = StaticsList("system.txt");
+        var allowed = StaticsList("allowed.txt");
+        var statics = PublicMutableStatics().ToHashSet(StringComparer.Ordinal);
+        var unnamed = statics.Where(n => !system.Contains(n) && !allowed.Contains(n)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(unnamed.Count == 0, "public mutable statics neither the Parts name nor the allow-list gives a reason for: " + string.Join(", ", unnamed));
+        // A field that went leaves its line.
+        var gone = system.Concat(allowed).Where(n => !statics.Contains(n)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(gone.Count == 0, "listed statics the client no longer has: " + string.Join(", ", gone));
     }
 
     static string RepoRoot()

@@ -22,6 +22,7 @@ public sealed class SceneEntryRoadTests : IDisposable
 
     public void Dispose()
     {
+        zqGameLevel.instance = null;
         zqLevelLoading.Reset();
         NetFeatures.Set("zqEnterScene.init", null);
         BundleGlobal.ResetAll();
@@ -70,6 +71,8 @@ public sealed class SceneEntryRoadTests : IDisposable
             if (!started && SceneManager.ActiveSceneName == "town")
             {
                 started = true;
+                // The town scene's level object (this empty scene has none): the entry reply is the running level's.
+                global::Tests.Shared.TestLevel.Stand(zqGameLevel.LevelType.WorldMap);
                 zqGameLevel.notifyLevelStart?.Invoke();
                 zqGameLevel.notifyLevelStart = null;
             }

@@ -30,7 +30,6 @@ public sealed class CampaignHarness : IDisposable
     /// <summary>Boots a client life and walks to the town: a new role on the first life, the saved one after.</summary>
     public void EnterTown(string? race = null)
     {
-        CampaignWiring.ResetAll();
         Road.Boot();
         _pointer = new PointerDriver(Road.Frames);
         Road.WalkToTown(RoleName, race);
@@ -65,9 +64,5 @@ public sealed class CampaignHarness : IDisposable
 
     static zqAgreementWnd? Agreement() => EngineObject.FindObjectsOfType<zqAgreementWnd>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
 
-    public void Dispose()
-    {
-        Road.Dispose();
-        CampaignWiring.ResetAll();
-    }
+    public void Dispose() => Road.Dispose();
 }

@@ -213,7 +213,6 @@ public sealed class FightRoad : IDisposable
     public void Dispose()
     {
         ReleaseKeys();
-        zqResultFlow.ResetAll();
         H.Dispose();
     }
 }

@@ -195,7 +195,6 @@ public sealed class NetHarness : IDisposable
     public readonly FakeSleeper Sleeper = new();
     public readonly FakeLoginFlow Flow = new();
     public readonly ConcurrentQueue<(LogType Type, string Text)> Logs = new();
-    public readonly List<bool> MoveSync = new();
     readonly EngineHost _engine;
     readonly Action<string, string, LogType> _capture;
 
@@ -224,7 +223,6 @@ public sealed class NetHarness : IDisposable
         NetHooks.LoginUI = Flow;
         NetHooks.SelectRole = Flow;
         NetHooks.LoginFlow = Flow;
-        NetHooks.SetSendMoveSync = MoveSync.Add;
         NetFeatures.ClearAll();
         NetFeatures.Set("zqEnterScene.init", Flow.RegisterEnterScene);
         ZQNetGlobal.init();
@@ -314,7 +312,6 @@ public sealed class NetHarness : IDisposable
         NetHooks.LoginFlow = null;
         NetHooks.Platform = null;
         NetHooks.zqConfDataMgr = null;
-        NetHooks.SetSendMoveSync = null;
         NetHooks.Sleeper = new ThreadSleeper();
         NetHooks.zqGlobalDatabase = new EngineGameClock();
     }

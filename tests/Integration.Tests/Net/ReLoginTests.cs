@@ -32,7 +32,8 @@ public sealed class ReLoginTests : IDisposable
         Assert.Equal(1, _h.Level.OthersDestroyed);
         Assert.Equal(["pet-b", "pet-a"], _h.Logs.Select(l => l.Text).Where(t => t.StartsWith("OnDisconnect name:")).Select(t => t["OnDisconnect name:".Length..]));
         Assert.Equal(ignoresDamage, ZQNetGlobal.IsIgnoreMsg(ZQNetGlobal.ChaosDamageMsgId));
-        Assert.Contains(false, _h.MoveSync);
+        // No movement sync goes out while the re-login runs.
+        Assert.False(ZQ.zqActorMsg.m_bSendMoveSync);
 
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
         ZQNetGlobal.SendMessage(new CG_GET_LINE_INFO_REQ { m_SceneTemplateID = 9 });
@@ -49,7 +50,7 @@ public sealed class ReLoginTests : IDisposable
         }, after);
         Assert.Empty(ZQNetGlobal.cacheMessage);
         Assert.False(ZQNetGlobal.IsReConnectGate());
-        Assert.True(_h.MoveSync[^1]);
+        Assert.True(ZQ.zqActorMsg.m_bSendMoveSync);
         Assert.True(_h.UI.MsgLinesHidden >= 1);
         Assert.True(ZQNetGlobal.client.m_bConnect);
     }

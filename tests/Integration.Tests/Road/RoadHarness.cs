@@ -98,11 +98,10 @@ public sealed class RoadHarness : IDisposable
 
     public EngineHost Engine => _engine ?? throw new InvalidOperationException("the client is not booted");
 
-    /// <summary>Starts a client life: a fresh engine host over the same data folder, then the desktop program's boot.</summary>
+    /// <summary>Starts a client life: a fresh engine host over the same data folder, then the desktop program's boot (which starts the life on it).</summary>
     public void Boot(string? areaUrl = null)
     {
         EndClient();
-        ResetProcessState();
         _engine = new EngineHost(new EngineHostOptions { PersistentDataPath = DataDir, BuiltinContentPath = ContentDir, Clock = Clock, RandomSeed = Seed });
         GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? HttpBaseUrl + "arealist?areaid=", PlatformUrl = HttpBaseUrl, LogMessages = true });
     }
@@ -116,33 +115,6 @@ public sealed class RoadHarness : IDisposable
         Debug.StopAndJoin();
         _engine.Dispose();
         _engine = null;
-    }
-
-    /// <summary>The process-wide state one client life leaves behind; a real restart starts without it.</summary>
-    static void ResetProcessState()
-    {
-        BundleGlobal.ResetAll();
-        zqResourceMgr.ResetInstance();
-        zqConfDataMgr.Clear();
-        LoginPorts.ResetAll();
-        LevelPorts.ResetAll();
-        zqLevelLoading.Reset();
-        zqUILoading.Reset();
-        SDKLoginManager.Reset();
-        WPUSH_API.Reset();
-        Net.NetHarness.ResetHooks();
-        zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
-        zqGameLevel.notifyLevelStart = null;
-        ZQGlobal.welkinInitialize = false;
-        ZQGlobal.welkinLoginActivate = false;
-        ZQGlobal.userid = "";
-        for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
-        ZQNetGlobal.serverId = 0;
-        ZQNetGlobal.serverName = "";
-        LoginUI.m_btEnterGameButton = null;
-        LoginUI.RoleSceneLoads = 0;
-        CreateChar.Instance = null;
-        CampaignWiring.ResetAll();
     }
 
     /// <summary>Frames at the window's pace until the condition holds; a miss names the step and the last log lines.</summary>
@@ -208,11 +180,16 @@ public sealed class RoadHarness : IDisposable
     /// agreement when it shows, the login notice, the start button, then a new role (race page,
     /// look page, the typed name) or the first saved one, and the town's game notice closed.
     /// </summary>
-    public void WalkToTown(string roleName, string? race = null)
+    /// <param name="again">A login after a logout in the same life: the login screen shows no agreement and no notice then.</param>
+    public void WalkToTown(string roleName, string? race = null, bool again = false)
     {
-        Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && (Clickable(AgreementAccept) || Clickable(NoticeClose)), "the login screen");
-        if (Clickable(AgreementAccept)) Click(AgreementAccept);
-        Click(NoticeClose);
+        if (again) Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && Clickable(StartButton), "the login screen's start button");
+        else
+        {
+            Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && (Clickable(AgreementAccept) || Clickable(NoticeClose)), "the login screen");
+            if (Clickable(AgreementAccept)) Click(AgreementAccept);
+            Click(NoticeClose);
+        }
         Click(StartButton);
         Until(() => SceneManager.ActiveSceneName == RoadAssetPaths.SelectRoleScene, "the role scene");
         const string next = Create + "CreateCharWnd1/sp_link1/next";
@@ -304,7 +281,8 @@ public sealed class RoadHarness : IDisposable
     {
         lock (Logs) File.WriteAllLines(Path.Combine(Path.GetTempPath(), "zq-road-tests", "last-run.log"), Logs.Select(l => l.Type + ": " + l.Text));
         EndClient();
-        ResetProcessState();
+        // The tests after this one that make no client life of their own meet a fresh one's state.
+        ClientLife.Start();
         EngineLog.LogMessageReceivedThreaded -= _capture;
         Server.Dispose();
     }

@@ -16,7 +16,6 @@ public sealed class AccountLeaveTests : IDisposable
     readonly NetHarness _h = new();
     readonly List<(string Bundle, string Scene)> _scenes = new();
     readonly MemoryAssetSource _builtin = new();
-    string _sceneName = LoginPaths.RoleScene;
 
     public AccountLeaveTests()
     {
@@ -28,7 +27,6 @@ public sealed class AccountLeaveTests : IDisposable
         LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
         LoginPorts.LoadBundleScene = (b, s) => _scenes.Add((b, s));
         LoginPorts.LoadAsset = (path, cb, bag, _) => cb(bag, new TextAsset(System.Text.Encoding.UTF8.GetBytes("table " + path)));
-        UiPorts.SceneName = () => _sceneName;
         SDKLoginManager.Reset();
         WPUSH_API.Reset();
         ZQGlobal.welkinInitialize = false;
@@ -51,7 +49,8 @@ public sealed class AccountLeaveTests : IDisposable
     public void Dispose()
     {
         ConfigWndBtn.ResetStatics();
-        UiPorts.ResetAll();
+        // A level a test stood leaves with it.
+        zqGameLevel.instance = null;
         LoginPorts.ResetAll();
         Welkin.Platform = new DesktopAccountPlatform();
         TencentCenter.platformtype = ClientType.PlatformPnest;
@@ -127,7 +126,7 @@ public sealed class AccountLeaveTests : IDisposable
     {
         ReachRoleScene();
         _scenes.Clear();
-        UiPorts.LevelType = () => (int)zqGameLevel.LevelType.Login;
+        global::Tests.Shared.TestLevel.Stand(zqGameLevel.LevelType.Login);
         ConfigWndBtn.OnLoginOutAccount(false);
         Assert.Empty(_scenes);
         Assert.Equal(1, ZQNetGlobal.roleCount);

@@ -12,10 +12,7 @@ public static class CampaignWiring
     public static void Install()
     {
         NetFeatures.Set("zqLevelMsg.init", zqLevelMsg.init);
-        WidgetPorts.TownUi = () => zqUICharacter.HasInstance ? zqUICharacter.Instance!.townUi : null;
-        var services = new CampaignServices();
-        WidgetPorts.Levels ??= services;
-        WidgetPorts.Campaign ??= services;
+        WidgetPorts.Levels ??= new CampaignServices();
     }
 
     /// <summary>Forgets what one client life left in the campaign's class-level state.</summary>
@@ -28,8 +25,8 @@ public static class CampaignWiring
         CampaignResets.Reset();
     }
 
-    /// <summary>The town view switch and the campaign store as the named-button rows reach them.</summary>
-    sealed class CampaignServices : ILevelServices, ICampaignServices
+    /// <summary>The town view switch and the campaign map as the named-button rows reach them.</summary>
+    sealed class CampaignServices : ILevelServices
     {
         public void ShowWorldmap(bool immediate) => zqTown_1.Instance?.ShowWorldmap(immediate);
         public void ShowMaincity() => zqTown_1.Instance?.ShowMaincity();
@@ -43,17 +40,5 @@ public static class CampaignWiring
             level.mFullAutoMode = on;
             if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar?.mAutoFight is FingerControl finger) finger.SetFullAutoMode(on);
         }
-
-        public bool? IsLevelValid(int levelId) => zqLevelInfo.First(levelId) == null ? null : zqWorldMapPath.IsLevelValid(levelId);
-        public int ReliveLimit(int levelId) => zqLevelInfo.ReliveLimit(levelId);
-        public IReadOnlyList<ICampaignLevelRow> levelInfos => zqLevelInfo.levelInfos.Select(r => (ICampaignLevelRow)new Row(r)).ToList();
-        public int curId { set => zqLevelInfo.curId = value; }
-    }
-
-    sealed class Row(zqLevelProperty r) : ICampaignLevelRow
-    {
-        public int ID => r.ID;
-        public int PrecedentID => r.PrecedentID;
-        public bool valid { get => r.valid; set => r.valid = value; }
     }
 }

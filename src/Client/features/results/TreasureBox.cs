@@ -81,7 +81,7 @@ public sealed class TreasureBox : Behaviour
             Debug.LogError("ActionWaitingUI == null");
             return;
         }
-        var go = prefab.Instantiate(UiPorts.UIRoot()?.Transform);
+        var go = prefab.Instantiate(UiWindows.UIRoot()?.Transform);
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalPosition = RingPosition;
         ring = go.GetComponent<ActionWaitingUI>() ?? go.AddComponent<ActionWaitingUI>();

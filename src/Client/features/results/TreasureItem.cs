@@ -86,7 +86,7 @@ public sealed class TreasureItem : Behaviour
     public static Vector3 ScreenPoint(Vector3 world)
     {
         var cam = (zqGameLevel.instance?.mainCamera as zqGameCamera)?.GetCamera() ?? Camera.Main;
-        var root = UiPorts.UIRoot()?.GetComponent<UIRoot>();
+        var root = UiWindows.UIRoot()?.GetComponent<UIRoot>();
         if (cam == null || root == null) return Vector3.Zero;
         var v = cam.WorldToViewportPoint(world);
         return new Vector3((v.X - 0.5f) * root.ActiveWidth, (v.Y - 0.5f) * root.ActiveHeight, 0f);
@@ -141,7 +141,7 @@ public sealed class TreasureItem : Behaviour
     void OnLoadName(object? asset, Vector3 at)
     {
         if (asset is not Prefab prefab || !IsAlive) return;
-        var go = prefab.Instantiate(UiPorts.UIRoot()?.Transform);
+        var go = prefab.Instantiate(UiWindows.UIRoot()?.Transform);
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalPosition = at + UIDelta;
         if (go.Transform.Find(NameText)?.GameObject.GetComponent<UILabel>() is { } label)

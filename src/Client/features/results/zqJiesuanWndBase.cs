@@ -55,7 +55,7 @@ public abstract class zqJiesuanWndBase : Behaviour, IJiesuanWnd
     public static int OpenFollowingLevels(int levelId)
     {
         int last = levelId;
-        foreach (var row in WidgetPorts.Campaign?.levelInfos ?? [])
+        foreach (var row in zqLevelInfo.levelInfos)
         {
             if (row.PrecedentID != levelId) continue;
             row.valid = true;

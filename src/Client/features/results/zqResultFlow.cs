@@ -13,12 +13,11 @@ public static class zqResultFlow
 {
     public static void Install()
     {
-        // Each client life starts without the last one's results.
-        ResetAll();
         // The hell run's drop notice and box answer are team messages; the team feature adds its own when it arrives.
         NetFeatures.Set("zqTeamMsg.init", zqHellResult.init);
     }
 
+    /// <summary>Forgets what one client life left in the results' class-level state (a life's start calls it).</summary>
     public static void ResetAll()
     {
         zqHellResult.Reset();

@@ -15,7 +15,8 @@ public sealed partial class zqFightUi_1
     public const string ReliveTimeText = "您重伤中，请耐心等待 [00ff00]";
 
     /// <summary>The whole-second local clock the combo times out on (ticks of 100 ns over 10,000,000).</summary>
-    public static Func<long> ComboClock = () => Time.LocalNow.Ticks / 10_000_000;
+    /// <summary>The local clock in whole seconds (the combo counts them).</summary>
+    static long ComboClock() => Time.LocalNow.Ticks / 10_000_000;
 
     /// <summary>
     /// The digits of a combo, units first, and each one's x: the units digit rightmost, 44 px apart

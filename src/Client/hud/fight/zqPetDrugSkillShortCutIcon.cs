@@ -18,7 +18,7 @@ public sealed class zqPetDrugSkillShortCutIcon : zqShortCutIcon
     public const string SummonSound = "$UI_sound_3/summon_sound.wav";
 
     /// <summary>What the use request goes through (the game connection).</summary>
-    public static Action<CMessage> Send = ZQNetGlobal.SendMessage;
+    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
 
     public zqPetDrugSkillShortCutIcon() => type = ShortCutType.Type_PetDrugSkill;
 

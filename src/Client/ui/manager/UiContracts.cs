@@ -7,30 +7,6 @@ namespace ZQ;
 /// <summary>How a window appears or leaves; the animation component maps each kind to its tween.</summary>
 public enum WndAniKind { Panel, FullScreen, Immediate, Pop, Fade }
 
-/// <summary>
-/// Window show/hide animations. The widgets issue installs the animated one; until then windows
-/// are plainly activated and deactivated.
-/// </summary>
-public interface IWndAni
-{
-    /// <summary>True while a window is re-opened from the return stack or an open tip is re-filled (no animation then).</summary>
-    bool mImmMode { get; set; }
-    void Show(GameObject wnd, WndAniKind kind, string background, float duration);
-    void Hide(GameObject wnd, WndAniKind kind, string background, float duration);
-    /// <summary>The panel style whose sub-panels (child paths) fade in after the window grows.</summary>
-    void ShowPanels(GameObject wnd, string[] panels, string background, float duration);
-    void HidePanels(GameObject wnd, string[] panels, string background, float duration);
-}
-
-public sealed class PlainWndAni : IWndAni
-{
-    public bool mImmMode { get; set; }
-    public void Show(GameObject wnd, WndAniKind kind, string background, float duration) => wnd.SetActive(true);
-    public void Hide(GameObject wnd, WndAniKind kind, string background, float duration) => wnd.SetActive(false);
-    public void ShowPanels(GameObject wnd, string[] panels, string background, float duration) => Show(wnd, WndAniKind.Panel, background, duration);
-    public void HidePanels(GameObject wnd, string[] panels, string background, float duration) => Hide(wnd, WndAniKind.Panel, background, duration);
-}
-
 /// <summary>What the manager asks of the shared confirm box component.</summary>
 public interface IMsgBox
 {

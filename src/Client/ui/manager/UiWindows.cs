@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 
 namespace ZQ;
@@ -29,6 +30,13 @@ public static class UiWindows
     public static readonly string[] ChatRoots = ["bigchat", "middlechat", "smallchat", "voicechat"];
     public const string UICameraName = "UICamera";
     public const string UIRootName = "UIRoot";
+
+    /// <summary>The UI camera object windows hang under: the game state's, else the object of that name.</summary>
+    public static GameObject? UICamera() =>
+        (zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.UICamera : null) ?? GameObject.Find(UICameraName);
+
+    /// <summary>The UI root kept across scenes.</summary>
+    public static GameObject? UIRoot() => GameObject.Find(UIRootName);
     public const string LoadingScreenName = "LoadingWnd(Clone)";
     public const string WorldMapScene = "$worldmap_1";
 

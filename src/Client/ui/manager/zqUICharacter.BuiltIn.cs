@@ -60,7 +60,7 @@ public sealed partial class zqUICharacter
         if (wnd == null) return;
         wnd.SetActive(true);
         wnd.SendMessage("Open", type);
-        UiPorts.WndAni.Show(wnd, WndAniKind.Panel, "sp_grey", 0.1f);
+        WndAni.Show(wnd, WndAniKind.Panel, "sp_grey", 0.1f);
     }
 
     /// <summary>
@@ -84,7 +84,7 @@ public sealed partial class zqUICharacter
         RegisterEscape(EscapeGroup.Popups, UiWindows.Bbs, IsbbsWndActive, () => ShowbbsWnd(false, string.Empty, false, false));
         wnd.SetActive(true);
         wnd.GetComponent<IBbsWnd>()?.ShowInfo(text, mini);
-        if (animate) UiPorts.WndAni.Show(wnd, WndAniKind.Immediate, "bg_grey", 0f);
+        if (animate) WndAni.Show(wnd, WndAniKind.Immediate, "bg_grey", 0f);
     }
 
     public bool IsbbsWndActive() => GetWnd(UiWindows.Bbs) is { ActiveInHierarchy: true };

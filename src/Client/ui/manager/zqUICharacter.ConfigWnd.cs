@@ -36,13 +36,13 @@ public sealed partial class zqUICharacter
         if (wnd == null) return;
         if (bTown)
         {
-            if (Slot(key).Def.Spinner) UiPorts.SmallLoading?.Invoke(false, 0);
+            if (Slot(key).Def.Spinner) zqUILoading.ActiveSmallLoadingUI(false, 0);
             wnd.SetActive(true);
-            UiPorts.WndAni.ShowPanels(wnd, ConfigPanels, WidgetPaths.BgGrey, ConfigShowDur);
+            WndAni.ShowPanels(wnd, ConfigPanels, WidgetPaths.BgGrey, ConfigShowDur);
             return;
         }
         ShowWndStep(key, wnd, WndAniKind.Pop, WidgetPaths.BgGrey, ConfigShowDur);
-        if (!LevelsRunningUnderSettings.Contains(UiPorts.LevelType?.Invoke() ?? -1)) Time.TimeScale = 0;
+        if (!LevelsRunningUnderSettings.Contains(zqGameLevel.CurrentType)) Time.TimeScale = 0;
     }
 
     /// <summary>Hides whichever form is shown (at once with <paramref name="bImm"/>), then game time runs again.</summary>
@@ -50,13 +50,13 @@ public sealed partial class zqUICharacter
     {
         if (configWnd is { ActiveSelf: true } town)
         {
-            if (bImm) UiPorts.WndAni.Hide(town, WndAniKind.Immediate, string.Empty, 0f);
-            else UiPorts.WndAni.HidePanels(town, ConfigPanels, WidgetPaths.BgGrey, ConfigHideDur);
+            if (bImm) WndAni.Hide(town, WndAniKind.Immediate, string.Empty, 0f);
+            else WndAni.HidePanels(town, ConfigPanels, WidgetPaths.BgGrey, ConfigHideDur);
         }
         if (configWndF is { ActiveSelf: true } fight)
         {
-            if (bImm) UiPorts.WndAni.Hide(fight, WndAniKind.Immediate, string.Empty, 0f);
-            else UiPorts.WndAni.Hide(fight, WndAniKind.Pop, WidgetPaths.BgGrey, ConfigHideDur);
+            if (bImm) WndAni.Hide(fight, WndAniKind.Immediate, string.Empty, 0f);
+            else WndAni.Hide(fight, WndAniKind.Pop, WidgetPaths.BgGrey, ConfigHideDur);
         }
         Time.TimeScale = 1;
     }
@@ -80,7 +80,7 @@ public sealed partial class zqUICharacter
     {
         if (!bShow)
         {
-            if (inputBoxWnd is { ActiveSelf: true } shown) UiPorts.WndAni.Hide(shown, WndAniKind.Pop, WidgetPaths.BgGrey, ConfigHideDur);
+            if (inputBoxWnd is { ActiveSelf: true } shown) WndAni.Hide(shown, WndAniKind.Pop, WidgetPaths.BgGrey, ConfigHideDur);
             return;
         }
         var wnd = OpenWnd(InputBoxKey, _ => ShowInputBoxWnd(true, nType));

@@ -30,7 +30,7 @@ public sealed partial class zqUICharacter
     /// <summary>Enter on an open box presses its confirm: the restart box first (it is on top), then the shared box, then the don't-ask-again box.</summary>
     public bool DoReturn()
     {
-        if (UiPorts.IsSmallLoadingActive?.Invoke() ?? false) return false;
+        if (zqUILoading.IsSmallLoadingUIActive()) return false;
         if (GetWnd(UiWindows.RestartBox) is { ActiveInHierarchy: true } restart) { BoxOf(restart).OnClickOK(); return true; }
         if (msgBoxWnd is { ActiveInHierarchy: true } box) { BoxOf(box).OnClickOK(); return true; }
         if (msgBoxWndForIsKnown is { ActiveInHierarchy: true } known && known.GetComponent<IMsgBoxForIsKnown>() is { } k) { k.OnClickOK(); return true; }
@@ -44,7 +44,7 @@ public sealed partial class zqUICharacter
     /// </summary>
     public bool DoEscape()
     {
-        if (UiPorts.IsSmallLoadingActive?.Invoke() ?? false) return false;
+        if (zqUILoading.IsSmallLoadingUIActive()) return false;
         // The restart box stands over everything and has one button.
         if (GetWnd(UiWindows.RestartBox) is { ActiveInHierarchy: true } restart) { BoxOf(restart).OnClickOK(); return true; }
         if (msgBoxWnd is { ActiveInHierarchy: true } box)

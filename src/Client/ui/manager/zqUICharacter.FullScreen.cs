@@ -19,7 +19,7 @@ public sealed partial class zqUICharacter
             ?? (m_hiddenMainCamera is { IsAlive: true } hidden ? hidden : null);
         m_hiddenMainCamera = visible ? null : main;
         var world = level?.worldmapCamera;
-        if (UiPorts.UICamera()?.GetComponent<Camera>() is { } ui)
+        if (UiWindows.UICamera()?.GetComponent<Camera>() is { } ui)
         {
             ui.ClearFlags = visible ? CameraClearFlags.Depth : CameraClearFlags.SolidColor;
             if (!visible) ui.BackgroundColor = Color.Black;

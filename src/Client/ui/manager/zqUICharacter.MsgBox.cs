@@ -61,7 +61,7 @@ public sealed partial class zqUICharacter
     static void ShowBox(GameObject box)
     {
         box.SetActive(true);
-        UiPorts.WndAni.Show(box, WndAniKind.Fade, string.Empty, 0.15f);
+        WndAni.Show(box, WndAniKind.Fade, string.Empty, 0.15f);
     }
 
     public void ShowOkMsg(string text, zqMsgBox.OnConfirm? onConfirm, bool bTop, int nSecond, bool bShowConfirmBtn)
@@ -118,11 +118,11 @@ public sealed partial class zqUICharacter
     /// <summary>The local "don't ask again" setting of a key; 0 when empty or not a number.</summary>
     public int GetIsKnownMsgConfig(string key)
     {
-        var v = UiPorts.GetSetting?.Invoke(key) ?? string.Empty;
+        var v = zqConfDataMgr.Instance.GetSetting(key);
         return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
     }
 
-    public void OnWriteIsKnownMsgConfig(string key, int v) => UiPorts.SetSetting?.Invoke(key, v.ToString(CultureInfo.InvariantCulture));
+    public void OnWriteIsKnownMsgConfig(string key, int v) => zqConfDataMgr.Instance.SetSetting(key, v.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Use box: the countdown and button flag are not passed on (the box shows its button, no countdown).</summary>
     public void ShowOneUseMsg(string text, zqMsgBox.OnConfirm? useOne, string sprite, bool bTop, int nSecond, bool bShowBtn)
@@ -164,7 +164,7 @@ public sealed partial class zqUICharacter
             ActiveMsgBoxRestartWnd(text, onConfirm, confirmSprite, bTop);
         });
         if (box == null) return;
-        UiPorts.SmallLoading?.Invoke(false, 0);
+        zqUILoading.ActiveSmallLoadingUI(false, 0);
         mbOpenagain = false;
         SetDepth(box, bTop, TopRestartBoxDepth);
         ShowBox(box);
@@ -193,7 +193,7 @@ public sealed partial class zqUICharacter
     public const string GoldShortOutside = "对不起，您的金币不足，请回到主城使用点金手。";
     public const string GoldShortTown = "对不起，您的金币不足，是否使用点金手？";
 
-    static bool InWorldMap => (UiPorts.LevelType?.Invoke() ?? -1) == LevelWorldMap;
+    static bool InWorldMap => zqGameLevel.CurrentType == LevelWorldMap;
 
     public void ShowReChargeOkCanel()
     {

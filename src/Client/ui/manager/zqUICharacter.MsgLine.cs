@@ -88,7 +88,7 @@ public sealed partial class zqUICharacter
             Debug.LogError("built-in message line missing: " + UiWindows.MsgLine);
             return null;
         }
-        var parent = UiPorts.UICamera()?.Transform;
+        var parent = UiWindows.UICamera()?.Transform;
         var lines = new MsgLine[MsgLineCount];
         for (int i = 0; i < lines.Length; i++)
         {

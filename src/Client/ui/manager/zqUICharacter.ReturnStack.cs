@@ -24,11 +24,10 @@ public sealed partial class zqUICharacter
             Debug.LogWarning("PopWnd: no handler for " + e.wndName);
             return;
         }
-        var ani = UiPorts.WndAni;
-        ani.mImmMode = true;
+        WndAni.mImmMode = true;
         try { reopen(e.p1, e.p2, e.p3); }
         catch (Exception ex) { Debug.LogException(ex); }
-        finally { ani.mImmMode = false; }
+        finally { WndAni.mImmMode = false; }
     }
 
     public void ClearWndStack() => m_WndStack.Clear();

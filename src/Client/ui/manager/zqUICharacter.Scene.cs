@@ -37,13 +37,13 @@ public sealed partial class zqUICharacter
     /// <summary>Loads the scene of the game state's scene type behind the loading screen; false without a row.</summary>
     public bool LoadScene()
     {
-        if (UiPorts.SceneType == null || UiPorts.TableRow == null)
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance is not { } db)
         {
-            Debug.LogError("LoadScene: no game state or tables");
+            Debug.LogError("LoadScene: no game state");
             return false;
         }
-        uint type = UiPorts.SceneType();
-        var row = UiPorts.TableRow(SceneTable, (int)type);
+        uint type = db.SceneType;
+        Func<string, object?>? row = zqConfDataMgr.Instance.GetTable(SceneTable)?[(int)type] is zqHashtable r ? column => r[column] : null;
         if (row == null)
         {
             Debug.LogError("LoadScene: no scene row " + type);
@@ -59,7 +59,7 @@ public sealed partial class zqUICharacter
         if (next != -1) zqGameLevel.NextLevelType = Enum.IsDefined(typeof(zqGameLevel.LevelType), next) ? (zqGameLevel.LevelType)next : zqGameLevel.LevelType.None;
         zqGameLevel.notifyLevelStart -= OnLoadEndHandler;
         zqGameLevel.notifyLevelStart += OnLoadEndHandler;
-        UiPorts.ShowLoadingScreen?.Invoke(ToInt(row("levelType"), -1), Convert.ToString(row("name"), CultureInfo.InvariantCulture) ?? string.Empty);
+        zqLevelLoading.ActiveLoadingUI(ToInt(row("levelType"), -1), Convert.ToString(row("name"), CultureInfo.InvariantCulture) ?? string.Empty, null, string.Empty, string.Empty);
         BundleGlobal.StartLoadBundleLevel(scene.Value.Bundle, scene.Value.Scene);
         return true;
     }
@@ -70,7 +70,8 @@ public sealed partial class zqUICharacter
         m_switchSince = -1f;
         zqGameLevel.notifyLevelStart -= OnLoadEndHandler;
         iWorldmapJumping = false;
-        UiPorts.EnterScene?.Invoke();
+        zqGlobalDatabase.Instance?.StampLocalBegin();
+        ZQ.Net.ZQNetGlobal.SendEnterScene();
     }
 
     public const string SwitchSceneFailed = "切换场景失败，请稍后再试。";
@@ -86,7 +87,7 @@ public sealed partial class zqUICharacter
     /// </summary>
     public void SwitchScene(int sceneTemplate, int sceneId)
     {
-        if (UiPorts.SendSwitchScene == null || UiPorts.CanSwitchScene?.Invoke() == false)
+        if (!ZQ.Net.ZQNetGlobal.isGateClient || !ZQ.Net.ZQNetGlobal.client.m_bConnect)
         {
             Debug.LogError("SwitchScene: no connection to the gate");
             ShowMsgLine(SwitchSceneFailed, MSGCOLOR.Red);
@@ -104,19 +105,26 @@ public sealed partial class zqUICharacter
             50 => LevelPvp15V15,
             _ => LevelWorldMap,
         };
-        UiPorts.ShowLoadingScreen?.Invoke(levelType, string.Empty);
-        UiPorts.HideMainChar?.Invoke();
+        zqLevelLoading.ActiveLoadingUI(levelType, string.Empty, null, string.Empty, string.Empty);
+        HideMainChar();
         OnSceneSwitchCleanUp();
         ClearData();
-        UiPorts.SendSwitchScene(sceneTemplate, sceneId);
+        ZQ.Net.ZQNetGlobal.SendMessage(new Protocol.CliProto.GSPKG_SWITCHSCENE_REQ { m_SceneTemplateID = (uint)sceneTemplate, m_SceneID = unchecked((uint)sceneId) });
         m_switchSince = Time.RealtimeSinceStartup;
+    }
+
+    /// <summary>The character leaves sight while a scene switch runs; the next level places it again.</summary>
+    static void HideMainChar()
+    {
+        if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { IsAlive: true } mc)
+            mc.Transform.Position = new System.Numerics.Vector3(0f, -10000f, 0f);
     }
 
     /// <summary>The server refused the switch (or it timed out): the loading screen goes and the player is told.</summary>
     public void SwitchSceneFailedNow()
     {
         m_switchSince = -1f;
-        UiPorts.HideLoadingScreen?.Invoke();
+        zqLevelLoading.UnactiveLoadingUI();
         ShowMsgLine(SwitchSceneFailed, MSGCOLOR.Red);
     }
 
@@ -132,7 +140,7 @@ public sealed partial class zqUICharacter
     /// <summary>Client-only scene switch: no server switch, the scene loads from its bundle.</summary>
     public void SwitchSceneOnlyClient(string bundlePath, string sceneName)
     {
-        if ((UiPorts.LevelType?.Invoke() ?? -1) != LevelWorldMap) UiPorts.HideMainChar?.Invoke();
+        if (zqGameLevel.CurrentType != LevelWorldMap) HideMainChar();
         // Back at role selection the player is no longer away from the town; a client-only level tells the server the hero left.
         if (sceneName == RoleScene) zqActorMsg.DisappearFlag = 0;
         else if (sceneName != UiWindows.WorldMapScene) zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF(1);
@@ -142,14 +150,14 @@ public sealed partial class zqUICharacter
 
     public static void JumpToMainCity()
     {
-        if ((UiPorts.LevelType?.Invoke() ?? -1) == LevelMainCity) return;
+        if (zqGameLevel.CurrentType == LevelMainCity) return;
         backWorld = true;
         Instance?.SwitchScene(2, -1);
     }
 
     public static void JumpToWorldMap()
     {
-        if ((UiPorts.LevelType?.Invoke() ?? -1) == LevelWorldMap) return;
+        if (zqGameLevel.CurrentType == LevelWorldMap) return;
         backWorld = true;
         Instance?.SwitchScene(2, -1);
     }
@@ -198,7 +206,7 @@ public sealed partial class zqUICharacter
     public void ShowFullScreenUI(bool bShow, GameObject? hiding = null)
     {
         Debug.Log("ShowFullScreenUI:" + bShow);
-        bool inTown = UiPorts.SceneName() == UiWindows.WorldMapScene;
+        bool inTown = SceneManager.ActiveSceneName == UiWindows.WorldMapScene;
         if (bShow)
         {
             bIsFullScreenUIShow = true;

@@ -36,15 +36,23 @@ public sealed partial class zqUICharacter
     // Sums in 64 bits: two 32-bit purses together can pass the 32-bit range.
     static bool Holds(uint amount, params string[] keys)
     {
-        if (UiPorts.HeroProperty == null) return amount == 0;
         long sum = 0;
         foreach (var k in keys)
         {
-            var v = UiPorts.HeroProperty(k);
+            var v = HeroProperty(k);
             if (v == null) return amount == 0;
             sum += v.Value;
         }
         return sum >= amount;
+    }
+
+    /// <summary>A numeric base property of the hero ("NonMoney", "Cash", "NewCoin3"...); null without a hero or such a property.</summary>
+    public static long? HeroProperty(string key)
+    {
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance?.MainCharBaseProp is not { } p) return null;
+        foreach (var f in zqPlayerProperty.PublicFields)
+            if (f.Name == key) return f.GetValue(p) is IConvertible c ? Convert.ToInt64(c, System.Globalization.CultureInfo.InvariantCulture) : null;
+        return null;
     }
 
     readonly Dictionary<int, int> m_soundChannels = new();
@@ -56,7 +64,7 @@ public sealed partial class zqUICharacter
     /// </summary>
     public void PlayAudio(string file, float volume = 1f, int type = 0)
     {
-        if (string.IsNullOrEmpty(file) || (UiPorts.LowMemory?.Invoke() ?? false)) return;
+        if (string.IsNullOrEmpty(file) || zqConfDataMgr.Instance.m_bLowMemory) return;
         zqResourceMgr.Instance.LoadResource("Music/" + file, OnAudioLoaded, new ResLoadParams { info = file, userdata0 = volume, userdata1 = type }, typeof(AudioClip));
     }
 
@@ -76,7 +84,7 @@ public sealed partial class zqUICharacter
     /// <summary>Vibrates when the setting "tg_vibrate" is "1"; nothing where the platform has no vibration (desktop).</summary>
     public void Vibrate(long ms)
     {
-        if ((UiPorts.GetSetting?.Invoke("tg_vibrate") ?? string.Empty) != "1") return;
+        if (zqConfDataMgr.Instance.GetSetting("tg_vibrate") != "1") return;
         ClientServices.Current.Device.Vibrate(ms);
     }
 
@@ -101,7 +109,7 @@ public sealed partial class zqUICharacter
     /// <summary>Records the button as the active one and switches off every other button of its group under the UI root.</summary>
     public void ActiceRadioBtn(IRadioButton? btn)
     {
-        var root = UiPorts.UIRoot();
+        var root = UiWindows.UIRoot();
         if (btn == null || root == null) return;
         activeRadioBtn = btn;
         foreach (var other in root.GetComponentsInChildren<IRadioButton>(true))

@@ -56,7 +56,7 @@ public sealed partial class zqUICharacter
 
     void ShowResultWnd(string key, int shown, bool classic)
     {
-        int level = UiPorts.LevelType?.Invoke() ?? LevelNone;
+        int level = zqGameLevel.CurrentType;
         if (level == LevelWorldMap)
         {
             HideWnd(key);
@@ -102,7 +102,7 @@ public sealed partial class zqUICharacter
     void HideOthersForResult(GameObject result)
     {
         fightUi?.SetActive(false);
-        var cam = UiPorts.UICamera();
+        var cam = UiWindows.UICamera();
         if (cam == null) return;
         foreach (var child in Children(cam.Transform))
         {

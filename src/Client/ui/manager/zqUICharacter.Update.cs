@@ -55,7 +55,7 @@ public sealed partial class zqUICharacter
 
     void UpdateNotices()
     {
-        var now = UiPorts.ServerNow?.Invoke();
+        var now = zqGlobalDatabase.ServerNow();
         if (now == null) return;
         var t = now.Value;
         // A new server date re-arms with the weekday rule, whatever second the frame fell on.

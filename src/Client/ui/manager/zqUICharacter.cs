@@ -84,7 +84,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUIChara
         if (slot.Loading) return null;
         if (slot.Def.Path.Length == 0) return null;
         slot.Loading = true;
-        if (slot.Def.Spinner) UiPorts.SmallLoading?.Invoke(true, 60);
+        if (slot.Def.Spinner) zqUILoading.ActiveSmallLoadingUI(true, 60);
         bag ??= new ResLoadParams();
         bag.info = key;
         zqResourceMgr.Instance.LoadResourceImmediately(slot.Def.Path, LoadWnd, bag, typeof(GameObject));
@@ -101,7 +101,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUIChara
         if (asset is not Prefab prefab)
         {
             Debug.LogError("loadwnd null " + p.info);
-            if (slot.Def.Spinner) UiPorts.SmallLoading?.Invoke(false, 0);
+            if (slot.Def.Spinner) zqUILoading.ActiveSmallLoadingUI(false, 0);
             return;
         }
         // Two opens before the asset arrived deliver twice: the second only repeats the show step.
@@ -125,7 +125,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUIChara
 
     GameObject Place(Prefab prefab, WndDef def, Vector3 position)
     {
-        var parent = def.Parent == WndParent.UIRoot ? UiPorts.UIRoot() : UiPorts.UICamera();
+        var parent = def.Parent == WndParent.UIRoot ? UiWindows.UIRoot() : UiWindows.UICamera();
         if (parent == null) Debug.LogError($"no {def.Parent} for window {def.Key}");
         var go = prefab.Instantiate(parent?.Transform);
         go.Name = def.CloneName;
@@ -151,15 +151,15 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUIChara
     public void HideWnd(string key, WndAniKind kind = WndAniKind.Immediate, string background = "", float duration = 0f)
     {
         var wnd = GetWnd(key);
-        if (wnd != null) UiPorts.WndAni.Hide(wnd, kind, background, duration);
+        if (wnd != null) WndAni.Hide(wnd, kind, background, duration);
     }
 
     /// <summary>The show step common to most windows: spinner off, activate, show animation.</summary>
     public GameObject ShowWndStep(string key, GameObject wnd, WndAniKind kind = WndAniKind.Immediate, string background = "", float duration = 0f)
     {
-        if (Slot(key).Def.Spinner) UiPorts.SmallLoading?.Invoke(false, 0);
+        if (Slot(key).Def.Spinner) zqUILoading.ActiveSmallLoadingUI(false, 0);
         wnd.SetActive(true);
-        UiPorts.WndAni.Show(wnd, kind, background, duration);
+        WndAni.Show(wnd, kind, background, duration);
         return wnd;
     }
 
@@ -178,7 +178,7 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUIChara
     /// <summary>Deactivates every child of the UI camera except those that are never windows.</summary>
     public void HideAllWnd()
     {
-        var cam = UiPorts.UICamera();
+        var cam = UiWindows.UICamera();
         if (cam == null) return;
         foreach (var child in Children(cam.Transform))
             if (!UiWindows.NotWindows.Contains(child.Name)) child.SetActive(false);
@@ -212,13 +212,13 @@ public sealed partial class zqUICharacter : Singleton<zqUICharacter>, IzqUIChara
             fightUi.GetComponent<IImageFontWnd>()?.Clear();
             fightUi.SetActive(false);
         }
-        var root = UiPorts.UIRoot();
+        var root = UiWindows.UIRoot();
         if (root != null)
         {
             foreach (var child in Children(root.Transform))
                 if (UiWindows.ChatRoots.Contains(child.Name)) child.SetActive(false);
         }
-        var cam = UiPorts.UICamera();
+        var cam = UiWindows.UICamera();
         if (cam != null)
         {
             foreach (var child in Children(cam.Transform))

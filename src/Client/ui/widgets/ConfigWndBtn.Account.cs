@@ -19,10 +19,8 @@ public sealed partial class ConfigWndBtn
     public const string OpenedInBrowser = "已在浏览器中打开";
     public const string NoBrowser = "无法打开浏览器，网址：";
     public const string NoNotice = "暂无公告";
-    /// <summary>Quits the application.</summary>
-    public static Action QuitApplication = () => Environment.Exit(0);
 
-    static LT CurrentLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
+    static LT CurrentLevelType => (LT)zqGameLevel.CurrentType;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static string Str(string key) => Conf.GetShowStr(key) ?? string.Empty;
     /// <summary>The confirm-and-cancel box of the leave actions; replaced by tests.</summary>
@@ -69,7 +67,7 @@ public sealed partial class ConfigWndBtn
 
     static void Browse(string url)
     {
-        if (LoginPorts.OpenUrl(url)) Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
+        if (ClientServices.Current.Browser.Open(url)) Ui?.ShowMsgLine(OpenedInBrowser, MSGCOLOR.White);
         else Ui?.ShowMsgLine(NoBrowser + url, MSGCOLOR.Yellow);
     }
 
@@ -189,10 +187,10 @@ public sealed partial class ConfigWndBtn
         ZQNetGlobal.roleCount = 0;
         zqResourceMgr.Instance.ClearAll();
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = true;
-        if (UiPorts.SceneName() != LoginPaths.LoginScene) LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
+        if (SceneManager.ActiveSceneName != LoginPaths.LoginScene) LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
     }
 
-    public static void ExitPlatform() => QuitApplication();
+    public static void ExitPlatform() => Application.Quit();
 
     /// <summary>Deletes the platform account; the player is logged out once the platform confirms.</summary>
     public static void DeleteMsgBoxOK()
@@ -209,7 +207,7 @@ public sealed partial class ConfigWndBtn
 
     public const int WrittenOffCommand = 1002;
 
-    public static void OnQuitGame() => QuitApplication();
+    public static void OnQuitGame() => Application.Quit();
 }
 
 /// <summary>The team managers' leave requests the settings window makes.</summary>

@@ -36,7 +36,7 @@ public sealed partial class ConfigWndBtn : Behaviour
     static ISettingsServices? Svc => ClientServices.Current.Absent.Settings;
     static string Get(string k) => Conf.GetSetting(k);
     static void Set(string k, string v) => Conf.SetSettingNoWrite(k, v);
-    static bool InTown => (UiPorts.LevelType?.Invoke() ?? -1) == LevelWorldMap;
+    static bool InTown => zqGameLevel.CurrentType == LevelWorldMap;
 
     UISprite? Mark => GetComponentInChildren<UISprite>(true);
     UIToggle? Toggle => GetComponentInChildren<UIToggle>(true);
@@ -46,7 +46,7 @@ public sealed partial class ConfigWndBtn : Behaviour
     static GameObject? Live(GameObject? g) => g != null && g.IsAlive ? g : null;
 
     static GameObject? Named(string name) => zqUICharacter.HasInstance
-        ? FindUnder(UiPorts.UICamera(), name) : null;
+        ? FindUnder(UiWindows.UICamera(), name) : null;
 
     static GameObject? FindUnder(GameObject? root, string name)
     {

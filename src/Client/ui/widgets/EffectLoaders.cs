@@ -146,7 +146,7 @@ public sealed class zqCopyItem : Behaviour
         var timer = fx.AddComponent<zqAutoDestory>();
         timer.Life = SuccessLife;
         if (p?.userdata0 is Action cb) EventDelegate.Add(timer.onFinish, cb);
-        if (UiPorts.UICamera() is { } cam)
+        if (UiWindows.UICamera() is { } cam)
         {
             var at = cam.Transform.Position;
             fx.Transform.Position = new Vector3(at.X, at.Y, at.Z - 0.1f);

@@ -18,34 +18,10 @@ public partial interface IActivityServices
 /// <summary>The subsystems built beside the widgets, as the widgets reach them.</summary>
 public static partial class WidgetPorts
 {
-    /// <summary>The town window (the UI manager's townUi).</summary>
-    public static Func<Engine.GameObject?> TownUi = () => null;
-    public static IGameStateServices? GameState;
-    public static ICampaignServices? Campaign;
-
     public static void ResetAll()
     {
         ResetRowPorts();
-        GameState = null;
-        Campaign = null;
-        TownUi = () => null;
     }
-}
-
-/// <summary>What the widgets ask of the app core's game state (the main character).</summary>
-public partial interface IGameStateServices
-{
-    /// <summary>The main character's level; null before its base properties arrive.</summary>
-    int? Level { get; }
-    /// <summary>The main character's job; 0 without one.</summary>
-    int Job { get; }
-}
-
-/// <summary>What the widgets ask of the campaign map.</summary>
-public partial interface ICampaignServices
-{
-    /// <summary>Whether the campaign level is open to play; null when there is no such level.</summary>
-    bool? IsLevelValid(int levelId);
 }
 
 /// <summary>What the widgets ask of the mall and VIP manager.</summary>

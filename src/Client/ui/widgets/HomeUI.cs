@@ -45,7 +45,7 @@ public sealed class HomeUI : Behaviour
         int destroyed = 0;
         try
         {
-            var cam = UiPorts.UICamera();
+            var cam = UiWindows.UICamera();
             if (cam == null) return 0;
             int c = cam.Transform.ChildCount;
             if (c < maxNum) return 0;

@@ -8,7 +8,7 @@ public sealed class zqTempBtn : Behaviour
 {
     public void OnClick()
     {
-        int job = WidgetPorts.GameState?.Job ?? 0;
+        int job = (int)(zqGlobalDatabase.MainCharProperties?.Job ?? 0);
         var conf = zqConfDataMgr.Instance;
         var linked = conf.GetLinkJob(job);
         int slot = GameObject.Name switch { "job1" => 0, "job3" => 1, _ => -1 };

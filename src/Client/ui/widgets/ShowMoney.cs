@@ -50,9 +50,8 @@ public sealed class ShowMoney : Behaviour
         mTili = Transform.Find("epbg/curEp")?.GameObject.GetComponent<UILabel>();
         mMaxTili = Transform.Find("epbg/maxEp")?.GameObject.GetComponent<UILabel>();
         mGuildgx = Label("bg_guildgx");
-        var hero = UiPorts.HeroProperty;
-        if (hero?.Invoke("NonMoney") == null) return;
-        long P(string k) => hero(k) ?? 0;
+        if (zqUICharacter.HeroProperty("NonMoney") == null) return;
+        static long P(string k) => zqUICharacter.HeroProperty(k) ?? 0;
         void Put(UILabel? l, long v) { if (l != null) l.Text = MoneyText(v); }
         Put(mCash1, P("Cash"));
         Put(mCash2, P("NonCash"));

@@ -9,8 +9,6 @@ public static class Widgets
     {
         // Window assets name the client's components by type name.
         TypeRegistry.RegisterAssembly(typeof(Widgets).Assembly);
-        UiPorts.WndAni = new WndAniPort();
-        ZQ.Login.LoginNetHooks.AccountLogout = ConfigWndBtn.OnLoginOutAccount;
         zqRoleWndButton.InstallRoleReplies();
     }
 }

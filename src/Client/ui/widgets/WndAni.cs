@@ -17,6 +17,37 @@ public sealed class WndAni : Behaviour
     public const float SlideOffset = 1280f;
 
     public static bool mImmMode;
+
+    /// <summary>Shows a window in the style of its kind (the UI manager's windows).</summary>
+    public static void Show(GameObject wnd, WndAniKind kind, string background, float duration)
+    {
+        switch (kind)
+        {
+            case WndAniKind.Pop: ShowWndAni(wnd, false, background, duration); break;
+            case WndAniKind.FullScreen: ShowWndAni(wnd, true, background, duration); break;
+            case WndAniKind.Panel: ShowWndAniP(wnd, null, background, duration); break;
+            case WndAniKind.Fade: ShowWndAni3(wnd, duration); break;
+            default: ShowWndAniImm(wnd, background); break;
+        }
+    }
+
+    /// <summary>Hides a window in the style of its kind.</summary>
+    public static void Hide(GameObject wnd, WndAniKind kind, string background, float duration)
+    {
+        switch (kind)
+        {
+            case WndAniKind.Pop: HideWndAni(wnd, false, background, duration); break;
+            case WndAniKind.FullScreen: HideWndAni(wnd, true, background, duration); break;
+            case WndAniKind.Panel: HideWndAniP(wnd, null, background, duration); break;
+            case WndAniKind.Fade: HideWndAni3(wnd, duration); break;
+            default: HideWndAniImm(wnd, duration <= 0f); break;
+        }
+    }
+
+    /// <summary>The panel style whose sub-panels (child paths) fade in after the window grows.</summary>
+    public static void ShowPanels(GameObject wnd, string[] panels, string background, float duration) => ShowWndAniP(wnd, panels, background, duration);
+    public static void HidePanels(GameObject wnd, string[] panels, string background, float duration) => HideWndAniP(wnd, panels, background, duration);
+
     public static readonly TweenCurve mWndAni2 = TweenCurve.Linear();
     public static float mShowDur = 0.3f;
     public static float mHideDur = 0.2f;
@@ -480,39 +511,6 @@ public sealed class WndAni : Behaviour
         FullScreen = (show, wnd) => zqUICharacter.Instance?.ShowFullScreenUI(show, wnd);
         PlaySound = f => zqUICharacter.Instance?.PlayAudio(f, 1f, 0);
     }
-}
-
-/// <summary>The UI manager's animation port, mapped onto the styles.</summary>
-public sealed class WndAniPort : IWndAni
-{
-    public bool mImmMode { get => WndAni.mImmMode; set => WndAni.mImmMode = value; }
-
-    public void Show(GameObject wnd, WndAniKind kind, string background, float duration)
-    {
-        switch (kind)
-        {
-            case WndAniKind.Pop: WndAni.ShowWndAni(wnd, false, background, duration); break;
-            case WndAniKind.FullScreen: WndAni.ShowWndAni(wnd, true, background, duration); break;
-            case WndAniKind.Panel: WndAni.ShowWndAniP(wnd, null, background, duration); break;
-            case WndAniKind.Fade: WndAni.ShowWndAni3(wnd, duration); break;
-            default: WndAni.ShowWndAniImm(wnd, background); break;
-        }
-    }
-
-    public void Hide(GameObject wnd, WndAniKind kind, string background, float duration)
-    {
-        switch (kind)
-        {
-            case WndAniKind.Pop: WndAni.HideWndAni(wnd, false, background, duration); break;
-            case WndAniKind.FullScreen: WndAni.HideWndAni(wnd, true, background, duration); break;
-            case WndAniKind.Panel: WndAni.HideWndAniP(wnd, null, background, duration); break;
-            case WndAniKind.Fade: WndAni.HideWndAni3(wnd, duration); break;
-            default: WndAni.HideWndAniImm(wnd, duration <= 0f); break;
-        }
-    }
-
-    public void ShowPanels(GameObject wnd, string[] panels, string background, float duration) => WndAni.ShowWndAniP(wnd, panels, background, duration);
-    public void HidePanels(GameObject wnd, string[] panels, string background, float duration) => WndAni.HideWndAniP(wnd, panels, background, duration);
 }
 
 /// <summary>

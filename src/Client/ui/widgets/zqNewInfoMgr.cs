@@ -18,6 +18,9 @@ public sealed class stNode
 /// </summary>
 public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
 {
+    /// <summary>The town window (the UI manager's); null without one.</summary>
+    static Engine.GameObject? TownUi => zqUICharacter.HasInstance ? zqUICharacter.Instance!.townUi : null;
+
     public const string HandBookDot = "MainCity/right/sysEntrancePanel/right/Scroll View-sys/grid-sys-Container/Table_sys_entrances_small/Btn_HandBook/Sprite";
     public const string BattlePassDot = "MainCity/right/sysEntrancePanel/right/Scroll View-sys/grid-sys-Container/Table_sys_entrances_small/btn_BattlePass/RedPoint";
     public const string RangeError = "childType index is out if range";
@@ -231,13 +234,13 @@ public sealed class zqNewInfoMgr : Singleton<zqNewInfoMgr>
     {
         var h = ClientServices.Current.Absent.Handbook;
         bool lit = h != null && (h.CanLevelUp() || h.CanActivateOrGainPet() || h.CanActivateSoulOrFashion());
-        WidgetPorts.TownUi()?.Transform.Find(HandBookDot)?.GameObject.SetActive(lit);
+        TownUi?.Transform.Find(HandBookDot)?.GameObject.SetActive(lit);
     }
 
     public void RefreshBattlePassRedPoint()
     {
         bool lit = ClientServices.Current.Absent.Activity?.IsShowRedPoint() ?? false;
-        WidgetPorts.TownUi()?.Transform.Find(BattlePassDot)?.GameObject.SetActive(lit);
+        TownUi?.Transform.Find(BattlePassDot)?.GameObject.SetActive(lit);
     }
 }
 

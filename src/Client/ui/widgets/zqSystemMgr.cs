@@ -43,11 +43,11 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
         return r;
     }
 
-    static int Level => WidgetPorts.GameState?.Level ?? 0;
+    static int Level => zqGlobalDatabase.MainCharProperties?.Level ?? 0;
     static int Vip => ClientServices.Current.Absent.Mall?.VipLevel ?? 0;
 
     /// <summary>The task id of the character's job among the four (jobs 1, 4, 7, 10); 0 for any other job.</summary>
-    static int TaskFor(int[] ids) => (WidgetPorts.GameState?.Level == null ? 0 : WidgetPorts.GameState.Job) switch
+    static int TaskFor(int[] ids) => (int)(zqGlobalDatabase.MainCharProperties?.Job ?? 0) switch
     {
         1 => ids[0], 4 => ids[1], 7 => ids[2], 10 => ids[3], _ => 0,
     };
@@ -59,7 +59,7 @@ public sealed class zqSystemMgr : Singleton<zqSystemMgr>
         switch (kind)
         {
             case 0: return Level >= Int(condition);
-            case 1: return WidgetPorts.Campaign?.IsLevelValid(Int(condition)) ?? false;
+            case 1: return zqLevelInfo.First(Int(condition)) != null && zqWorldMapPath.IsLevelValid(Int(condition));
             case 2:
                 var ids = Fields(condition, 4);
                 if (ids == null) return false;

@@ -17,12 +17,10 @@ public static class ActorWiring
         LevelPorts.Characters ??= new LevelCharacters();
         WidgetPorts.Actors ??= new MainCharWidgetServices();
         WidgetPorts.Navigation ??= new HeroNavigation();
-        zqBattleSystem.Random = new GameRandomSource();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
         NetFeatures.Set("zqActorMsg.init", zqActorMsg.init);
         var actorMsg = new ActorMsgPorts();
         ActorPorts.ActorMsg = actorMsg;
         CharacterPorts.Msg = actorMsg;
-        NetHooks.SetSendMoveSync = on => zqActorMsg.m_bSendMoveSync = on;
     }
 }

@@ -22,7 +22,7 @@ public static partial class zqActorMsg
     public static byte DisappearFlag;
 
     /// <summary>Where the messages go: the connection's send (a test may watch it).</summary>
-    public static Action<CMessage> Send = m => ZQNetGlobal.SendMessage(m);
+    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
 
     public const string KickedOutText = "您的账号已在其他设备登录";
     public const float NearAppearMetres = 9f;

@@ -12,8 +12,8 @@ namespace ZQ;
 /// </summary>
 public class AutoFight : IAutoFight, IAutoCastSkill
 {
-    /// <summary>The draws of every controller and state; tests seed their own.</summary>
-    public static IFightRandom Random = new GameRandomSource();
+    /// <summary>The client life's random source (the automatic fighting's draws).</summary>
+    public static IFightRandom Random => ClientServices.Current.Random;
 
     public bool mEnable { get; set; } = true;
     public zqGameActor? mActor;

@@ -55,7 +55,8 @@ public class zqBattleSystem
 {
     public static float fPropertyScale = 0.0001f;
     /// <summary>The fight's random source (a test puts its own here).</summary>
-    public static IFightRandom Random = new GameRandomSource();
+    /// <summary>The client life's random source (the fight's draws).</summary>
+    public static IFightRandom Random => ClientServices.Current.Random;
 
     public virtual bool init() => true;
     public virtual void finl() { }

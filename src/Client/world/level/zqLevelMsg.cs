@@ -145,7 +145,7 @@ public static class zqLevelMsg
     }
 
     /// <summary>Where the result report of a sweep goes (the game connection; tests capture it).</summary>
-    public static Action<CMessage> Send = ZQNetGlobal.SendMessage;
+    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
 
     /// <summary>What happens to a refused level request: the loading screen goes and, unless the code is 1, its text shows.</summary>
     static void Refused(uint result)

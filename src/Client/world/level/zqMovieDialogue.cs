@@ -149,7 +149,7 @@ public sealed class zqMovieDialogue : Behaviour
     {
         m_loading = false;
         if (!IsAlive) return;
-        var parent = UiPorts.UICamera() ?? UiPorts.UIRoot();
+        var parent = UiWindows.UICamera() ?? UiWindows.UIRoot();
         var go = asset == null ? null : EffectAssets.Spawn(asset, parent?.Transform);
         zqUILoading.ActiveSmallLoadingUI(false, 0);
         if (go == null)

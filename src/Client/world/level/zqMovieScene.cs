@@ -57,7 +57,7 @@ public sealed class zqMovieScene : zqBaseTrigger
         zqResourceMgr.Instance.LoadResource(BannerAsset, (p, asset) =>
         {
             if (BannerTemplate is { IsAlive: true }) return;
-            var go = asset == null ? null : EffectAssets.Spawn(asset, UiPorts.UIRoot()?.Transform);
+            var go = asset == null ? null : EffectAssets.Spawn(asset, UiWindows.UIRoot()?.Transform);
             if (go == null)
             {
                 Debug.LogError("boss show banner " + BannerAsset + " did not load");
@@ -181,7 +181,7 @@ public sealed class zqMovieScene : zqBaseTrigger
 
     public static void ClearBubble()
     {
-        if (UiPorts.UIRoot() is not { } root) return;
+        if (UiWindows.UIRoot() is not { } root) return;
         foreach (Transform c in root.Transform)
             if (c.GameObject.Name == BubbleName) c.GameObject.SetActive(false);
     }
@@ -189,7 +189,7 @@ public sealed class zqMovieScene : zqBaseTrigger
     public bool StartBossShow()
     {
         if (BannerTemplate is not { IsAlive: true } template) return false;
-        var copy = EffectAssets.Spawn(template, UiPorts.UIRoot()?.Transform);
+        var copy = EffectAssets.Spawn(template, UiWindows.UIRoot()?.Transform);
         if (copy == null) return false;
         copy.Transform.LocalScale = Vector3.One;
         copy.SetActive(true);

@@ -59,7 +59,7 @@ public sealed partial class zqTown_1
         float now = Time.RealtimeSinceStartup;
         if (now - mLastActCheckTime <= IconSeconds) return;
         mLastActCheckTime = now;
-        DateTime server = UiPorts.ServerNow?.Invoke() ?? Db!.ServerDateTime;
+        DateTime server = zqGlobalDatabase.ServerNow() ?? Db!.ServerDateTime;
         zqActGameMgr.RefreshToday(server);
         int n = Math.Min(Btn_ActIcon.Length, bShow.Length);
         for (int j = 0; j < n; j++)

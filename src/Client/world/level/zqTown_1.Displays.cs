@@ -244,7 +244,7 @@ public sealed partial class zqTown_1
             return;
         }
         SystemUnlockWnd = prefab.Instantiate();
-        if (UiPorts.UIRoot() is { } root) SystemUnlockWnd.Transform.SetParent(root.Transform, false);
+        if (UiWindows.UIRoot() is { } root) SystemUnlockWnd.Transform.SetParent(root.Transform, false);
         SystemUnlockWnd.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         SystemUnlockWnd.Transform.LocalScale = System.Numerics.Vector3.One;
         isLoadSystemUnlockWnd = false;

@@ -189,7 +189,7 @@ public sealed partial class zqTown_1
     /// <summary>The activity counts start over at the server's 04:00: they are asked for again when the hour turns from 3 to 4.</summary>
     void UpdateActRedPoint()
     {
-        if (!GameObject.ActiveInHierarchy || UiPorts.ServerNow?.Invoke() is not { } now) return;
+        if (!GameObject.ActiveInHierarchy || zqGlobalDatabase.ServerNow() is not { } now) return;
         iLastServerDateHour = iNowServerDateHour;
         iNowServerDateHour = now.Hour;
         if (iLastServerDateHour == 3 && iNowServerDateHour == 4) Send(new CS_ACTIVITY_TIMES_INFO_REQ());

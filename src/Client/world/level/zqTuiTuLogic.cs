@@ -120,7 +120,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
 
     /// <summary>What the result report is sent through (the game connection, awaiting 2011).</summary>
     public static Action<CMessage, ushort> SendWaitRecv = ZQNetGlobal.SendMessageWaitRecv;
-    public static Action<CMessage> Send = ZQNetGlobal.SendMessage;
+    static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static zqGlobalDatabase? Db => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;

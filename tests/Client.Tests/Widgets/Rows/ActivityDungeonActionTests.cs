@@ -38,8 +38,8 @@ public class ActivityDungeonActionTests : PvpRowTest
     [
         ["btn_pt_close", 1, new[] { "ShowPTWnd False 1 0 False" }],
         ["Button_PT_buytimes", 1, new[] { "ShowChallengeBuyWnd 1" }],
-        ["Button_PT_enter2", 1, new[] { "m_ChoiceLevel=2", "loading 9 [ptloading]", "curId=9002", "m_ChoiceLevel=2", "send level 3 9002 2 0 1", "ClearTmpBag" }],
-        ["Button_PT_enter2", 3, new[] { "m_FDChoiceLevel=2", "loading 13 [fdloading]", "curId=7002", "m_ChoiceLevel=2", "send level 5 7002 2 0 1", "ClearTmpBag" }],
+        ["Button_PT_enter2", 1, new[] { "m_ChoiceLevel=2", "m_ChoiceLevel=2", "send level 3 9002 2 0 1", "curId=9002", "ClearTmpBag", "loading 9 [ptloading]" }],
+        ["Button_PT_enter2", 3, new[] { "m_FDChoiceLevel=2", "m_ChoiceLevel=2", "send level 5 7002 2 0 1", "curId=7002", "ClearTmpBag", "loading 13 [fdloading]" }],
         ["Button_SD_enter2", 1, Array.Empty<string>()],
         ["Button_SD_enter2", 2, new[] { "Set_SweepLevel_MONEY_DUNGEONS 2", "m_MDChoiceLevel=2", "ShowActivitySweepWnd 4 8002" }],
     ];
@@ -109,6 +109,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Click("Button_PT_enter2");
         Assert.Contains("send level 3 9002 2 0 1", All());
         Log.Clear();
+        zqLevelLoading.UnactiveLoadingUI();
         Hero.EP = 4;
         Click("Button_PT_enter2");
         Assert.Equal(["m_ChoiceLevel=2", "OpenBuyActionPanel"], All());
@@ -149,7 +150,7 @@ public class ActivityDungeonActionTests : PvpRowTest
         Act.Type = 2;
         Ui.lastSweepBtn_MONEY_DUNGEONS = true;
         Tap(MdRow("Button_PT_enter0", "2"));
-        Assert.Equal(["m_MDChoiceLevel=2", "loading 12 [mdloading]", "curId=8002", "m_ChoiceLevel=2", "send level 4 8002 2 0 1", "ClearTmpBag"], All());
+        Assert.Equal(["m_MDChoiceLevel=2", "m_ChoiceLevel=2", "send level 4 8002 2 0 1", "curId=8002", "ClearTmpBag", "loading 12 [mdloading]"], All());
         Assert.False(Ui.lastSweepBtn_MONEY_DUNGEONS);
     }
 

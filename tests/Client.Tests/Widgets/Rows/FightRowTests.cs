@@ -9,7 +9,7 @@ namespace Client.Tests.Widgets.Rows;
 public class FightRowTests : WidgetTest
 {
     readonly FightWorld W = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _texts;
     readonly string? _folder;
     readonly string _move, _camera;
@@ -17,13 +17,12 @@ public class FightRowTests : WidgetTest
     readonly zqGameLevel Level;
     readonly IAudioDevice _audio = Audio.Device;
     readonly Action<string, ResLoadDelegate> _loadMusic = zqRoleWndButton.LoadMusicClip;
-    LT Type = LT.Fight;
+    /// <summary>The running level's type (the stand-in level's).</summary>
+    LT Type { get => Level.levelType; set => Level.levelType = value; }
 
     public FightRowTests()
     {
         W.Install();
-        UiPorts.LevelType = () => (int)Type;
-        UiPorts.SendSwitchScene = (t, id) => W.Log.Add($"SwitchScene({t},{id})");
         _texts = Conf.m_ShowStr;
         Conf.m_ShowStr = new Dictionary<object, object?>();
         foreach (var key in new[] { "ReliveNoNum", "ReliveNoCash", "BackTown", "FightRetry", "MedicineError", "MedicineError2",
@@ -41,6 +40,7 @@ public class FightRowTests : WidgetTest
         standIn.SetActive(false);
         Level = standIn.AddComponent<zqGameLevel>();
         Level.mainCamera = W;
+        Level.levelType = LT.Fight;
         _level = zqGameLevel.instance;
         zqGameLevel.instance = Level;
 
@@ -61,6 +61,7 @@ public class FightRowTests : WidgetTest
         zqRoleWndButton.LoadMusicClip = _loadMusic;
         zqRoleWndButton.asWin = null;
         WidgetPorts.ResetAll();
+        W.Dispose();
         base.Dispose();
     }
 
@@ -280,7 +281,7 @@ public class FightRowTests : WidgetTest
     public void After_the_last_level_the_map_opens_at_the_chapter_of_the_highest_opened_level()
     {
         Ui.bCampaignLastLevel = true;
-        W.Rows.AddRange([new(1003, 1002), new(2001, 1002), new(3001, 1005)]);
+        W.AddRows((1003, 1002), (2001, 1002), (3001, 1005));
         var result = new GameObject(zqRoleWndButton.JiesuanClone);
         Tap(Button("btn_jiesuanNofri"));
         Assert.Equal([true, true, false], W.Rows.Select(r => r.valid));
@@ -450,6 +451,8 @@ public class FightRowTests : WidgetTest
     {
         WidgetPorts.ResetAll();
         ClientLife.Start();
+        // No campaign table either: no relive is left.
+        zqLevelInfo.Reset();
         var sent = new List<Protocol.CMessage>();
         WidgetPorts.Send = sent.Add;
         zqGameLevel.instance = null;

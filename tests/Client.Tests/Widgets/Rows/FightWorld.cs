@@ -7,13 +7,36 @@ using static Protocol.CliProto;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>Every feature the fight rows reach, recording what it is asked in one ordered log.</summary>
-sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServicesFake, ICampaignServicesFake, IPvpServicesFake,
+sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServicesFake, IPvpServicesFake,
     IGuildMineServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
 {
-    public readonly List<string> Log = new();
+    readonly List<string> _log = new();
+    /// <summary>The gate connection the scene switches go out on (logged in their place among the calls).</summary>
+    global::Tests.Shared.WireTap? _tap;
+
+    /// <summary>The calls so far, the scene switches on the wire read in first.</summary>
+    public List<string> Log
+    {
+        get
+        {
+            _tap?.Drain();
+            return _log;
+        }
+    }
     public zqPlayerProperty? Prop = new() { DBID = 77, HP = 50, MaxHP = 100, SP = 10, MaxSP = 20, NonCash = 60, Cash = 40 };
-    public int Limit = 3;
-    public readonly List<Row> Rows = new();
+    /// <summary>The campaign record of the level being fought (1002).</summary>
+    readonly zqLevelProperty _current = new() { ID = 1002, ReliveLimit = 3 };
+    /// <summary>The relive limit of the level being fought.</summary>
+    public int Limit { get => _current.ReliveLimit; set => _current.ReliveLimit = value; }
+    /// <summary>The campaign's other level records.</summary>
+    public readonly List<zqLevelProperty> Rows = new();
+
+    /// <summary>Adds campaign level records (id, the level it follows) beside the one being fought.</summary>
+    public void AddRows(params (int Id, int Precedent)[] rows)
+    {
+        foreach (var (id, precedent) in rows) Rows.Add(new zqLevelProperty { ID = id, PrecedentID = precedent });
+        zqLevelInfo.InitLevelConfig([_current, .. Rows]);
+    }
     public bool CameraMoving, ChangeEffect = true;
     public int Challenges = 5, DayReputation = 25, ReliveCost, ReliveNowCost;
     public List<ulong> Rivals = [11, 22, 33];
@@ -21,18 +44,24 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
     public List<int>? RewardList = [5, 6, 7];
     public string SearchName = "小明";
 
-    public sealed class Row(int id, int precedent) : ICampaignLevelRow
-    {
-        public int ID => id;
-        public int PrecedentID => precedent;
-        public bool valid { get; set; }
-    }
 
     public void Install()
     {
-        WidgetPorts.Actors = this; WidgetPorts.Levels = this; WidgetPorts.FightHud = this; WidgetPorts.Campaign = this;
+        WidgetPorts.Actors = this; WidgetPorts.Levels = this; WidgetPorts.FightHud = this;
+        zqLevelInfo.InitLevelConfig([_current]);
         ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.GuildMine = this; ClientServices.Current.Absent.Social = this; ClientServices.Current.Absent.Windows = this;
         WidgetPorts.Send = m => Log.Add("send " + Describe(m));
+        _tap = new global::Tests.Shared.WireTap(gate: true);
+        _tap.OnSent = m =>
+        {
+            if (m is GSPKG_SWITCHSCENE_REQ s) _log.Add($"SwitchScene({s.m_SceneTemplateID},{unchecked((int)s.m_SceneID)})");
+        };
+    }
+
+    public void Dispose()
+    {
+        _tap?.Dispose();
+        zqLevelInfo.Reset();
     }
 
     static string Describe(Protocol.CMessage m) => m switch
@@ -57,9 +86,6 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
     bool IFightHudServices.IsCameraMoving() => CameraMoving;
     void IFightHudServices.CreateHPIncNumber(int amount) => Log.Add($"CreateHPIncNumber({amount})");
 
-    public bool? IsLevelValid(int levelId) => null;
-    int ICampaignServices.ReliveLimit(int levelId) => Limit;
-    IReadOnlyList<ICampaignLevelRow> ICampaignServices.levelInfos => Rows;
 
     int IPvpServices.nChallenge => Challenges;
     IReadOnlyList<ulong> IPvpServices.m_Rivallist => Rivals;

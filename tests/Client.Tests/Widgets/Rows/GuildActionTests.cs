@@ -94,7 +94,7 @@ public class GuildActionTests : GuildServerTest
     public void A_low_prayer_asks_only_from_the_buttons_threshold_up(int cost, int minmoney, string expect)
     {
         Table(zqRoleWndButton.GuildPrayTable, $"ID,CostMoney,CostCash\r\n1,{cost},0\r\n");
-        Money["NonMoney"] = 1_000_000;
+        Hero.NonMoney = 1_000_000;
         var b = Button("Sprite_lowpray_cost");
         b.Minmoney = minmoney;
         Tap(b);
@@ -105,7 +105,7 @@ public class GuildActionTests : GuildServerTest
     public void A_confirmed_low_prayer_sends_level_one()
     {
         Table(zqRoleWndButton.GuildPrayTable, "ID,CostMoney,CostCash\r\n1,200000,0\r\n");
-        Money["NonMoney"] = 300_000;
+        Hero.NonMoney = 300_000;
         Click("Sprite_lowpray_cost");
         Assert.Empty(Log);
         Ui.MsgClickOK();
@@ -118,7 +118,7 @@ public class GuildActionTests : GuildServerTest
     [InlineData(1000, 1, "", "send PRAY 1")]
     public void Low_prayer_shortages_are_told_and_the_request_still_goes(long gold, int prays, string line, string sent)
     {
-        Money["NonMoney"] = gold;
+        Hero.NonMoney = (uint)gold;
         P.PrayTime = prays;
         zqRoleWndButton.Sprite_lowpray_costForConfirm();
         Assert.Equal([sent], Log);
@@ -133,8 +133,8 @@ public class GuildActionTests : GuildServerTest
     [InlineData(2, 50, 1, false, "", "send PRAY 2")]
     public void Diamond_prayers_prompt_a_recharge_when_short_and_still_send(int level, long diamonds, int prays, bool prompt, string line, string sent)
     {
-        Money["NonCash"] = diamonds;
-        Money["Cash"] = 0;
+        Hero.NonCash = (uint)diamonds;
+        Hero.Cash = 0;
         P.PrayTime = prays;
         if (level == 2) zqRoleWndButton.Sprite_middlepray_costForConfirm();
         else zqRoleWndButton.Sprite_highpray_costForConfirm();

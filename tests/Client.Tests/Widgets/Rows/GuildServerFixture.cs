@@ -174,8 +174,9 @@ public abstract class GuildServerTest : WidgetTest
 {
     protected readonly GuildServerPorts P = new();
     protected List<string> Log => P.Log;
-    protected readonly Dictionary<string, long> Money = new() { ["NonMoney"] = 1000, ["NonCash"] = 60, ["Cash"] = 40 };
-    protected readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    /// <summary>The hero's base properties: its purses and its id.</summary>
+    protected readonly zqPlayerProperty Hero = new() { DBID = 10, NewCoin5 = 40, NonMoney = 1000, NonCash = 60, Cash = 40 };
+    protected zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _texts;
 
     protected GuildServerTest()
@@ -185,8 +186,7 @@ public abstract class GuildServerTest : WidgetTest
         _texts = Conf.m_ShowStr;
         Conf.m_ShowStr = new Dictionary<object, object?>();
         foreach (var k in Keys) Conf.m_ShowStr[k] = "T:" + k;
-        UiPorts.HeroProperty = k => Money.TryGetValue(k, out long v) ? v : null;
-        zqGlobalDatabase.Instance!.MainCharBaseProp = new zqPlayerProperty { DBID = 10, NewCoin5 = 40 };
+        zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
         Table(zqRoleWndButton.GuildPrayTable, "ID,CostMoney,CostCash\r\n1,500,0\r\n2,0,50\r\n3,0,200\r\n");
         Table(zqRoleWndButton.GoodsPoolTable, "ID,CostNum,RefreshBuyLimit\r\n900,30,5\r\n");
     }

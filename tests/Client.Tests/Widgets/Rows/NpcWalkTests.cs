@@ -27,6 +27,14 @@ public class NpcWalkTests : WidgetTest
         void IFeatureWindowServices.ShowTeamCopyWnd(int panelIndex) => Calls.Add("ShowTeamCopyWnd " + panelIndex);
     }
 
+    /// <summary>The life's random source, giving the queued fractions of the asked range (0.5 when none is left).</summary>
+    sealed class Draws(params float[] fractions) : IFightRandom
+    {
+        readonly Queue<float> _q = new(fractions);
+        public int Range(int minInclusive, int maxExclusive) => minInclusive;
+        public float Range(float minInclusive, float maxInclusive) => minInclusive + (_q.TryDequeue(out var f) ? f : 0.5f) * (maxInclusive - minInclusive);
+    }
+
     sealed class Hero : IzqMainChar
     {
         public GameObject gameObject => _go ??= new GameObject("hero");
@@ -42,7 +50,7 @@ public class NpcWalkTests : WidgetTest
     readonly Fakes F = new();
     readonly Hero Me = new();
     readonly List<CMessage> Sent = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly zqGameLevel? _oldLevel = zqGameLevel.instance;
 
     public NpcWalkTests()
@@ -55,7 +63,7 @@ public class NpcWalkTests : WidgetTest
         ClientServices.Current.Absent.Pvp = F;
         ClientServices.Current.Absent.Windows = F;
         WidgetPorts.Send = Sent.Add;
-        zqRoleWndButton.NpcRandom = () => 0.5f;
+        ClientServices.Current.Random = new Draws();
         Conf.Text("NpcInformation", "id,PrefabName,Px,Py,Pz",
             "1,Npc_human_erlich,10,0,0", "2,Npc_human_elite_trooper,0,0,10", "3,Npc_human_myun_prefab,-10,0,0", "4,Npc_human_katrina_prefab,20,0,20");
         Offsets("0.5;1;-0.5");
@@ -69,7 +77,6 @@ public class NpcWalkTests : WidgetTest
     public override void Dispose()
     {
         WidgetPorts.ResetAll();
-        zqRoleWndButton.NpcRandom = () => GameRandom.Value;
         Conf.dataTable.Remove("NpcInformation");
         Conf.dataTable.Remove("npcposition");
         zqGameLevel.instance = _oldLevel;
@@ -205,8 +212,7 @@ public class NpcWalkTests : WidgetTest
     [InlineData(0.25f, 0.75f, 9.5f, 30.5f)]
     public void Go_nearby_stays_within_half_a_span_and_keeps_the_height(float rx, float rz, float x, float z)
     {
-        var draws = new Queue<float>([rx, rz]);
-        zqRoleWndButton.NpcRandom = draws.Dequeue;
+        ClientServices.Current.Random = new Draws(rx, rz);
         Assert.Equal(new Vector3(x, 7, z), zqRoleWndButton.GoNearby(new Vector3(10, 7, 30), 2, 2));
     }
 

@@ -231,7 +231,8 @@ public class PvpActionTests : PvpRowTest
     {
         LevelType = (int)level;
         Click(name);
-        Assert.Equal([hide, "loading 2 ", "switch 2 -1"], Log);
+        Assert.Equal([hide, "switch 2 -1"], Log);
+        Assert.Equal((2, true), (zqLevelLoading.m_LevelType, zqLevelLoading.g_bLoadingUIVisible));
     }
 
     [Fact]

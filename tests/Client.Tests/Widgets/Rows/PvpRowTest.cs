@@ -12,15 +12,28 @@ namespace Client.Tests.Widgets.Rows;
 /// </summary>
 public abstract class PvpRowTest : WidgetTest
 {
-    protected readonly List<string> Log = new();
+    readonly List<string> _log = new();
+    /// <summary>The gate connection the scene switches go out on (logged as "switch template scene").</summary>
+    readonly global::Tests.Shared.WireTap _gate = new(gate: true);
+
+    /// <summary>The port calls and sends in order, the scene switches on the wire read in first.</summary>
+    protected List<string> Log
+    {
+        get
+        {
+            _gate.Drain();
+            return _log;
+        }
+    }
     protected readonly FakePvp Pvp;
     protected readonly FakeActivity Act;
     protected readonly FakeWindows Win;
     protected readonly FakeWorld World;
     protected readonly zqPlayerProperty Hero = new() { Level = 30, EP = 50 };
-    protected int LevelType = (int)zqGameLevel.LevelType.WorldMap;
+    /// <summary>The running level's type (a standing level object's).</summary>
+    protected int LevelType { get => zqGameLevel.CurrentType; set => global::Tests.Shared.TestLevel.Stand(value); }
     protected int BagCount, BagMax = 100;
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _oldTexts;
     readonly List<string> _tables = new();
 
@@ -42,16 +55,14 @@ public abstract class PvpRowTest : WidgetTest
         ClientServices.Current.Absent.Guild = World;
         ClientServices.Current.Absent.GuildMine = World;
         ClientServices.Current.Absent.Mall = World;
-        WidgetPorts.Campaign = World;
-        WidgetPorts.GameState = World;
+        // The current campaign level and the level bag: the dungeon entries set and empty them.
+        zqLevelInfo.curId = 0;
+        ZQGlobal.tmpBag.money = 1;
         WidgetPorts.Send = m => Log.Add(Sent(m));
-        UiPorts.LevelType = () => LevelType;
-        UiPorts.SendSwitchScene = (t, i) => Log.Add($"switch {t} {i}");
-        UiPorts.ShowLoadingScreen = (t, s) => Log.Add($"loading {t} {s}");
-        UiPorts.HeroProperty = k => k switch
+        LevelType = (int)zqGameLevel.LevelType.WorldMap;
+        _gate.OnSent = m =>
         {
-            "NonMoney" => Hero.NonMoney, "NonCash" => Hero.NonCash, "Cash" => Hero.Cash, "NewCoin1" => Hero.NewCoin1,
-            _ => 0,
+            if (m is CliProto.GSPKG_SWITCHSCENE_REQ s) _log.Add($"switch {s.m_SceneTemplateID} {unchecked((int)s.m_SceneID)}");
         };
         ClientServices.Current.Absent.Items = new BagFake { Count = () => BagCount, Max = () => BagMax };
         _oldTexts = Conf.m_ShowStr;
@@ -70,6 +81,7 @@ public abstract class PvpRowTest : WidgetTest
             db.LevelDifficulty = -1;
         }
         WidgetPorts.ResetAll();
+        _gate.Dispose();
         base.Dispose();
     }
 
@@ -116,10 +128,16 @@ public abstract class PvpRowTest : WidgetTest
     protected string? Box() =>
         Ui.msgBoxWnd is { ActiveSelf: true } && Ui.GetMsgBoxContract() is PlainMsgBox b ? (b.IsOkCancelMode ? "okcancel " : "ok ") + b.Text : null;
 
-    /// <summary>Everything a click did: port calls and sends in order, then the lines and the box.</summary>
+    /// <summary>Everything a click did: port calls and sends in order, the campaign level and the bag it set, the loading screen shown, then the lines and the box.</summary>
     protected List<string> All()
     {
         var all = new List<string>(Log);
+        // What the click changed in the game state, taken back for the next look.
+        if (zqLevelInfo.curId != 0) all.Add($"curId={zqLevelInfo.curId}");
+        zqLevelInfo.curId = 0;
+        if (ZQGlobal.tmpBag.money == 0) all.Add("ClearTmpBag");
+        ZQGlobal.tmpBag.money = 1;
+        if (zqLevelLoading.g_bLoadingUIVisible) all.Add($"loading {zqLevelLoading.m_LevelType} {zqLevelLoading.CityName}");
         all.AddRange(Lines());
         if (Box() is { } box) all.Add("box " + box);
         return all;
@@ -222,7 +240,7 @@ public sealed class FakeWindows(List<string> log) : IFeatureWindowServicesFake
 }
 
 /// <summary>Guild, guild mine, mall, campaign and game state.</summary>
-public sealed class FakeWorld(List<string> log) : IGuildServicesFake, IGuildMineServicesFake, IMallServicesFake, ICampaignServicesFake, IGameStateServicesFake
+public sealed class FakeWorld(List<string> log) : IGuildServicesFake, IGuildMineServicesFake, IMallServicesFake
 {
     public int Vip;
 
@@ -236,9 +254,4 @@ public sealed class FakeWorld(List<string> log) : IGuildServicesFake, IGuildMine
     void IMallServices.Buy(int index, int shopType) => log.Add($"Buy {index} {shopType}");
     void IMallServices.ActiveMainPanel(GameObject? back, int tab, object? userData) => log.Add($"ActiveMainPanel {back?.Name ?? "none"} {tab}");
     void IMallServices.OpenBuyActionPanel() => log.Add("OpenBuyActionPanel");
-    public bool? IsLevelValid(int levelId) => null;
-    int ICampaignServices.curId { set => log.Add($"curId={value}"); }
-    public int? Level => 30;
-    public int Job => 1;
-    void IGameStateServices.ClearTmpBag() => log.Add("ClearTmpBag");
 }

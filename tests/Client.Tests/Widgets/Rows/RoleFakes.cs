@@ -4,7 +4,7 @@ using ZQ;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>The item store, the feature windows, the fashion side and the mall of the role rows, recording every call.</summary>
-sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWindowServicesFake, IHandbookServicesFake, IMallServicesFake, IGameStateServicesFake
+sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWindowServicesFake, IHandbookServicesFake, IMallServicesFake
 {
     public readonly List<string> Log = new();
     public readonly Dictionary<ulong, zqGameItem> Items = new();
@@ -17,7 +17,6 @@ sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWin
     public zqGameItem? Up;
     public Func<zqGameItem, string?> CannotWear = _ => null;
     public GameObject? RoleTip, Fashion, HandBook, FashionBook, Convert, MallFashion;
-    public int? RoleLevel = 30;
 
     void L(string s) => Log.Add(s);
 
@@ -97,10 +96,6 @@ sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWin
     int IItemServices.MaxBagNum => BagMax;
     ScoredItem? IItemServices.ItemOf(ulong uid) => Scored(uid);
 
-    // game state
-    public int? Level => RoleLevel;
-    public int Job => 1;
-
     public void Install()
     {
         ClientServices.Current.Absent.Items = this;
@@ -108,7 +103,8 @@ sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWin
         ClientServices.Current.Absent.RoleWindows = this;
         ClientServices.Current.Absent.Handbook = this;
         ClientServices.Current.Absent.Mall = this;
-        WidgetPorts.GameState = this;
+        // The hero: level 30, job 1.
+        zqGlobalDatabase.Instance!.MainCharBaseProp ??= new zqPlayerProperty { Level = 30, Job = 1 };
     }
 }
 

@@ -183,7 +183,9 @@ public class RoleRowTests : WidgetTest
     public void Rows_without_their_windows_or_tipped_item_do_nothing_and_do_not_throw()
     {
         WidgetPorts.ResetAll();
+        // A new life: the features on their stand-ins, and the tables empty but for the one text read.
         ClientLife.Start();
+        zqConfDataMgr.Instance.m_ShowStr = new() { ["NoItemCanSell"] = "[NoItemCanSell]" };
         WidgetPorts.Send = m => F.Log.Add(Describe(m));
         foreach (var name in zqRoleWndButton.RoleRows.Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
             Tap(Button(name, "Tgm"));
@@ -454,7 +456,7 @@ public class RoleRowTests : WidgetTest
         b.OnCheckGem();
         Assert.Equal(["box [ItemHasGem]"], Outcome());
         Ui.MsgClickOK();
-        Assert.Equal([(true, 60)], Spinner);
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
         Assert.Equal(["notifyItemUp(200,[200,999],0,False)"], F.Log);
     }
 
@@ -464,7 +466,7 @@ public class RoleRowTests : WidgetTest
         F.UpIds = [UpId];
         UpItem.gemList = [new HeaderProto.SXGEM { m_TID = 0 }];
         Button("any").OnCheckGem();
-        Assert.Empty(Spinner);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
         Assert.Equal(["notifyItemUp(200,[200],0,False)"], Outcome());
     }
 

@@ -234,7 +234,7 @@ public class ServerActionTests : GuildServerTest
     [InlineData(15, "KillMe(null)")]
     public void Giving_up_the_arena_or_the_tower_sends_no_level_result(int levelType, string expect)
     {
-        UiPorts.LevelType = () => levelType;
+        global::Tests.Shared.TestLevel.Stand(levelType);
         zqRoleWndButton.OnFightRetry();
         Assert.Equal([expect], Log);
     }
@@ -288,9 +288,8 @@ public class ServerActionTests : GuildServerTest
     [Fact]
     public void The_small_confirm_operations()
     {
-        var sent = new List<(int, int)>();
-        UiPorts.SendSwitchScene = (t, id) => sent.Add((t, id));
-        UiPorts.LevelType = () => 16;
+        using var gate = new global::Tests.Shared.WireTap(gate: true);
+        global::Tests.Shared.TestLevel.Stand(16);
         Ui.lastTipId = 77;
         zqRoleWndButton.SellFashion();
         zqRoleWndButton.Send_RefreshMsg();
@@ -298,6 +297,6 @@ public class ServerActionTests : GuildServerTest
         zqRoleWndButton.onBackWorldmap();
         Assert.Equal(["send ROLE_EVENT 77 0", "HideTip", "send SHOP_REFRESH 0", "ActiveMainPanel(null,2)"], Log);
         Assert.True(Ui.bIsFullScreenUIShow);
-        Assert.Equal([(2, -1)], sent);
+        Assert.Equal([(2u, uint.MaxValue)], gate.SentOf<Protocol.CliProto.GSPKG_SWITCHSCENE_REQ>().Select(m => (m.m_SceneTemplateID, m.m_SceneID)));
     }
 }

@@ -9,9 +9,9 @@ public class SkillRowTests : SkillSocialRowTest
         {
             ("close_skill", ["HideSkillWnd"]),
             // The icon's skill is learned, so its next level is asked for.
-            ("btn_learn", ["spinner True 60", "send CS_LEARN_SKILL 0 51002"]),
-            ("btn_skilllearn", ["HideTip(False)", "spinner True 60", "send CS_LEARN_SKILL 0 51001"]),
-            ("btn_passivelearn", ["spinner True 60", "send CS_LEARN_SKILL 0 52001"]),
+            ("btn_learn", ["send CS_LEARN_SKILL 0 51002", "spinner"]),
+            ("btn_skilllearn", ["HideTip(False)", "send CS_LEARN_SKILL 0 51001", "spinner"]),
+            ("btn_passivelearn", ["send CS_LEARN_SKILL 0 52001", "spinner"]),
             ("btn_passivelearnRmb", ["line gold 目前无法用钻石购买技能"]),
             ("btn_skillreset", ["confirm <SkillReset>"]),
             ("btn_resetSkill", ["confirm 重置技能等级，重置后将返还养成材料"]),
@@ -44,7 +44,7 @@ public class SkillRowTests : SkillSocialRowTest
         Fake.Icons["item1"] = skill;
         if (!learned) Fake.LearnedSkills.Remove(skill);
         Click("btn_learn");
-        Assert.Equal(["spinner True 60", sent], Outcome());
+        Assert.Equal([sent, "spinner"], Outcome());
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public class SkillRowTests : SkillSocialRowTest
     }
 
     [Theory]
-    [InlineData(2, "spinner True 60", "send CS_LEARN_SKILL 2 52002")]
+    [InlineData(2, "send CS_LEARN_SKILL 2 52002", "spinner")]
     [InlineData(1, "ShowSourcePanel(40001,False)", null)]
     public void A_book_skill_is_paid_with_books_or_shows_where_to_find_them(int held, string first, string? second)
     {
@@ -145,7 +145,7 @@ public class SkillRowTests : SkillSocialRowTest
         Hero.NonCash = diamonds;
         Hero.Cash = 0;
         Button("x").OnLearnSkill();
-        Assert.Equal(last, Outcome()[^1]);
+        Assert.Equal(last, Outcome().Last(o => o != "spinner"));
     }
 
     [Fact]

@@ -142,7 +142,6 @@ public abstract class SkillSocialRowTest : WidgetTest
         ClientServices.Current.Absent.Team = Fake;
         ClientServices.Current.Absent.Guild = Fake;
         WidgetPorts.Send = m => Log.Add(Describe(m));
-        UiPorts.SmallLoading = (on, s) => Log.Add($"spinner {on} {s}");
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
 
         Ui.lastTipId = (0xDEADUL << 32) | Active;
@@ -219,6 +218,7 @@ public abstract class SkillSocialRowTest : WidgetTest
         if (BoxShown() is { } box) all.Add(box);
         if (!SkillTip.ActiveSelf) all.Add("hidden " + SkillTip.Name);
         if (!PassiveTip.ActiveSelf) all.Add("hidden " + PassiveTip.Name);
+        if (zqUILoading.IsSmallLoadingUIActive()) all.Add("spinner");
         return all;
     }
 }

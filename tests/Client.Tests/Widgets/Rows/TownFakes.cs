@@ -6,14 +6,38 @@ namespace Client.Tests.Widgets.Rows;
 /// <summary>Every feature the town rows reach, recording each call in order; the answers are fields.</summary>
 sealed class TownWorld : IFeatureWindowServicesFake, IPetServicesFake, IPetWindowServicesFake, IRoleWindowServicesFake, IPvpServicesFake,
     IActivityGameServicesFake, IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, ILevelServicesFake, IPlatformServicesFake,
-    IMallServicesFake, IGameStateServicesFake, IHandbookServicesFake
+    IMallServicesFake, IHandbookServicesFake
 {
     public readonly List<string> Log = new();
-    public GameObject? HandBook, Town;
+    public GameObject? HandBook;
     public bool ChangeJobOpen = true, ActivityOpen = true, ActivityClosed, NewApp = true, ShopOpen;
-    public int? Vip = 5, Refreshed = 2;
+    public int? Refreshed = 2;
     public int NeedVip = 3;
-    public int Level = 10;
+    readonly zqPlayerProperty _hero = new() { Level = 10, Job = 1 };
+    zqGameActor? _actor;
+
+    /// <summary>The town window the UI manager holds.</summary>
+    public GameObject? Town
+    {
+        get => zqUICharacter.Instance!.townUi;
+        set => zqUICharacter.Instance!.townUi = value;
+    }
+
+    /// <summary>The hero's level (its base properties).</summary>
+    public int Level { get => _hero.Level; set => _hero.Level = value; }
+
+    /// <summary>The live hero's VIP level; null without a live hero.</summary>
+    public int? Vip
+    {
+        get => _actor?.mVipLevel;
+        set
+        {
+            if (value is not { } v) { zqGlobalDatabase.Instance!.mainChar = null; _actor = null; return; }
+            _actor ??= new GameObject("hero").AddComponent<zqGameActor>();
+            _actor.mVipLevel = v;
+            zqGlobalDatabase.Instance!.mainChar = _actor;
+        }
+    }
 
     void L(string s) => Log.Add(s);
 
@@ -65,10 +89,6 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetServicesFake, IPetWindo
     string IMallServices.GetRefreshCost(int shopType, int refreshNum, int costType) => $"第{refreshNum}次刷新花费类型{costType}(商店{shopType})";
     void IMallServices.Buy(int index, int shopType) => L($"Buy({index},{shopType})");
 
-    int? IGameStateServices.Level => Level;
-    int IGameStateServices.Job => 1;
-    int? IGameStateServices.mVipLevel => Vip;
-
     bool IHandbookServices.CanLevelUp() => false;
     bool IHandbookServices.CanActivateOrGainPet() => false;
     bool IHandbookServices.CanActivateSoulOrFashion() => false;
@@ -81,8 +101,9 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetServicesFake, IPetWindo
         ClientServices.Current.Absent.Windows = this; ClientServices.Current.Absent.Pets = this; ClientServices.Current.Absent.PetWindows = this; ClientServices.Current.Absent.RoleWindows = this;
         ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.ActivityGames = this; ClientServices.Current.Absent.Runes = this; ClientServices.Current.Absent.DivineEquip = this;
         ClientServices.Current.Absent.Activity = this; WidgetPorts.Levels = this; ClientServices.Current.Absent.Platform = this; ClientServices.Current.Absent.Mall = this;
-        WidgetPorts.GameState = this; ClientServices.Current.Absent.Handbook = this;
-        WidgetPorts.TownUi = () => Town;
+        ClientServices.Current.Absent.Handbook = this;
+        zqGlobalDatabase.Instance!.MainCharBaseProp = _hero;
+        Vip = 5;
         WidgetPorts.Send = m => L("send " + m.GetType().Name);
     }
 }

@@ -13,7 +13,7 @@ public class TownRowTests : WidgetTest
     static readonly Color Gold = new(1f, 0.92156863f, 0.015686275f, 1f), Yellow = new(1f, 1f, 0f, 1f);
 
     readonly TownWorld W = new();
-    readonly zqConfDataMgr Conf = zqConfDataMgr.Instance;
+    zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _showStr;
     readonly IAccountPlatform _platform = Welkin.Platform;
     readonly GameObject Bar, BarBg, ServerWnd;
@@ -23,7 +23,6 @@ public class TownRowTests : WidgetTest
     {
         File.WriteAllText(Path.Combine(Package, "resources", "msgbox", "msgBoxPrefab.prefab"), MsgBoxTests.SharedBoxPrefab);
         W.Install();
-        UiPorts.SmallLoading = (on, s) => W.Log.Add($"spinner({on},{s})");
         _showStr = Conf.m_ShowStr;
         Conf.m_ShowStr = new()
         {
@@ -116,6 +115,7 @@ public class TownRowTests : WidgetTest
             log.Add("settings " + (ConfigWndBtn.mTown ? "town" : "fight") + " form");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
+        if (zqUILoading.IsSmallLoadingUIActive()) log.Add("spinner");
         return log;
     }
 
@@ -126,7 +126,7 @@ public class TownRowTests : WidgetTest
         { "Btn_Role", false, "ShowRoleWnd(False,False,False,False) | locks applied" },
         { "Btn_Skill", false, "ShowSkillWnd()" },
         { "Btn_Pet", false, "ClearPetRedPoint(4) | ClearPetRedPoint(66) | ActivePetListPnl(null,True,False,0,0)" },
-        { "Btn_PetTeam", false, "spinner(True,60) | ActivePetWarPnl(null,-1,0)" },
+        { "Btn_PetTeam", false, "ActivePetWarPnl(null,-1,0) | spinner" },
         { "Btn_Team", false, "ShowTeamCopyWnd(1)" },
         { "Btn_Guild", false, "send CS_GUILD_INFO_REQ" },
         { "Btn_Rank", false, "Send_CS_ROLE_RANK_REQ(42,7,0) | Send_CS_ROLE_RANK_REQ(42,7,1) | Send_CS_ROLE_RANK_REQ(42,7,2) | ShowRankListWnd(True)" },
@@ -148,8 +148,8 @@ public class TownRowTests : WidgetTest
         { "town", false, "SaveWorldCameraPos() | ShowMaincity()" },
         { "world", false, "ShowWorldmap(False)" },
         { "btn_shop", false, "scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
-        { "btn_townset", false, "spinner(True,60) | settings town form" },
-        { "btn_fightsetting", false, "spinner(True,60) | settings fight form" },
+        { "btn_townset", false, "settings town form | spinner" },
+        { "btn_fightsetting", false, "settings fight form | spinner" },
         { "btn_share1", false, "TakePhoto(2)" },
         { "btn_share2", false, "TakePhoto(1)" },
         { "bt_systemnotice", false, "board shown" },

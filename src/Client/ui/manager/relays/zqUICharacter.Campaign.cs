@@ -31,7 +31,7 @@ public sealed partial class zqUICharacter
         iLastCampaignID = chapter;
         var wnd = OpenWnd(CampaignAssetPaths.LevelWndKey, _ => ShowTuitu(chapter, atOnce, x, y, levelIndex));
         if (wnd == null) return;
-        if (Slot(CampaignAssetPaths.LevelWndKey).Def.Spinner) UiPorts.SmallLoading?.Invoke(false, 0);
+        if (Slot(CampaignAssetPaths.LevelWndKey).Def.Spinner) zqUILoading.ActiveSmallLoadingUI(false, 0);
         if (!m_campaignEscape)
         {
             m_campaignEscape = true;

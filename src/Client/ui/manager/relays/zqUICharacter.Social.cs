@@ -119,7 +119,7 @@ public sealed partial class zqUICharacter
     /// <summary>Writes the chosen server's name into the login screen's server button.</summary>
     public void RefreshLoginUI()
     {
-        var cam = UiPorts.UICamera();
+        var cam = UiWindows.UICamera();
         var button = cam?.Transform.Find("UIRoot/bt_Server") ?? Engine.GameObject.Find("bt_Server")?.Transform;
         // The name's label sits on the button's background, or straight on the button.
         var label = (button?.Find("Background/Label") ?? button?.Find("Label"))?.GameObject.GetComponent<Engine.UI.UILabel>();
@@ -140,7 +140,7 @@ public sealed partial class zqUICharacter
             if (wnd == null) return;
         }
         // The spinner of the window's first load goes once it is there.
-        if (show && ReferenceEquals(wnd, GetWnd(UiWindows.SelectServer))) UiPorts.SmallLoading?.Invoke(false, 0);
+        if (show && ReferenceEquals(wnd, GetWnd(UiWindows.SelectServer))) zqUILoading.ActiveSmallLoadingUI(false, 0);
         wnd.SetActive(show);
         if (show) wnd.GetComponent<ZQ.Login.SelectSrvWnd>()?.UpdateSrvList();
     }

@@ -46,18 +46,6 @@ public partial interface IMallServices
     void OpenBuyActionPanel();
 }
 
-public partial interface ICampaignServices
-{
-    /// <summary>`zqLevelInfo.curId`: the level being entered, read by the level result report.</summary>
-    int curId { set; }
-}
-
-public partial interface IGameStateServices
-{
-    /// <summary>Empties `ZQGlobal.tmpBag`, the items picked up in the current level.</summary>
-    void ClearTmpBag();
-}
-
 public partial interface IFeatureWindowServices
 {
     /// <summary>The trial window's object, null before its first use.</summary>

@@ -37,22 +37,6 @@ public partial interface IFightHudServices
     void HidePVP15V15Relive();
 }
 
-/// <summary>One campaign level record (`zqLevelProperty` of `zqLevelInfo.levelInfos`).</summary>
-public interface ICampaignLevelRow
-{
-    int ID { get; }
-    int PrecedentID { get; }
-    bool valid { get; set; }
-}
-
-public partial interface ICampaignServices
-{
-    /// <summary>`zqLevelInfo.ReliveLimit`: the level's relive limit, 1 without a row, 0 before the level table is loaded.</summary>
-    int ReliveLimit(int levelId);
-    /// <summary>`zqLevelInfo.levelInfos`, the campaign level records.</summary>
-    IReadOnlyList<ICampaignLevelRow> levelInfos { get; }
-}
-
 public partial interface IPvpServices
 {
     /// <summary>`zqPVPManager.nChallenge`: arena challenges left.</summary>

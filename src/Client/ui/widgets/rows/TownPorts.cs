@@ -95,12 +95,6 @@ public partial interface IMallServices
     string GetRefreshCost(int shopType, int refreshNum, int costType);
 }
 
-public partial interface IGameStateServices
-{
-    /// <summary>The main character's VIP level; null without a main character.</summary>
-    int? mVipLevel { get; }
-}
-
 public partial interface IHandbookServices
 {
     void ShowTab(int tab);

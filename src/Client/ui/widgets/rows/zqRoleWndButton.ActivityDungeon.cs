@@ -99,7 +99,7 @@ public sealed partial class zqRoleWndButton
                 return;
             }
         }
-        UiPorts.ShowLoadingScreen?.Invoke((int)kind.Level, Text(kind.Loading));
+        zqLevelLoading.ActiveLoadingUI((int)kind.Level, Text(kind.Loading), null, string.Empty, string.Empty);
         if (type == 2) ui.lastSweepBtn_MONEY_DUNGEONS = false;
         var req = new CliProto.CS_LEVEL_REQ
         {
@@ -109,10 +109,10 @@ public sealed partial class zqRoleWndButton
             m_QuickEnd = 0,
             m_MultiVal = 1,
         };
-        if (WidgetPorts.Campaign is { } campaign) campaign.curId = levelId;
+        zqLevelInfo.curId = levelId;
         act.m_ChoiceLevel = n;
         WidgetPorts.Send(req);
-        WidgetPorts.GameState?.ClearTmpBag();
+        ZQGlobal.tmpBag.Clear();
         if (ClientServices.Current.Absent.Windows?.ptWnd != null) act.m_lastposition = act.GetLastPosition();
     }
 

@@ -23,10 +23,10 @@ public sealed partial class zqRoleWndButton
         (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, new ResLoadParams { info = path }, typeof(AudioClip));
 
     static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
-    static LT FightLevelType => (LT)(UiPorts.LevelType?.Invoke() ?? -1);
+    static LT FightLevelType => (LT)zqGameLevel.CurrentType;
     static zqPlayerProperty? FightHero => WidgetPorts.Actors?.mainCharProperty;
     static void SendFight(Protocol.CMessage m) => WidgetPorts.Send(m);
-    static int FightReliveLimit(zqUICharacter ui) => WidgetPorts.Campaign?.ReliveLimit(ui.iCurrentLevelID) ?? 0;
+    static int FightReliveLimit(zqUICharacter ui) => zqLevelInfo.ReliveLimit(ui.iCurrentLevelID);
 
     void FightRow(string name)
     {

@@ -21,7 +21,7 @@ public sealed partial class zqRoleWndButton
     public const int TeamCopyPanel = 1;
 
     /// <summary>Draws in [0, 1] for <see cref="GoNearby"/>.</summary>
-    public static Func<float> NpcRandom = () => GameRandom.Value;
+    static float NpcRandom() => ClientServices.Current.Random.Range(0f, 1f);
 
     /// <summary>The main character's position; none before a role is in a level.</summary>
     static Vector3? MainCharPosition() => zqGameLevel.instance?.mainChar?.Position;

@@ -126,7 +126,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>Closing a mode's window inside that mode's level leaves for the world-map town.</summary>
     static void PvpLeaveLevel(params zqGameLevel.LevelType[] types)
     {
-        int current = UiPorts.LevelType?.Invoke() ?? -1;
+        int current = zqGameLevel.CurrentType;
         foreach (var t in types)
         {
             if ((int)t != current) continue;

@@ -154,7 +154,7 @@ public sealed partial class zqRoleWndButton
         if (Store is not { } store || Ui is not { } ui) return;
         if (store.getItem(ui.lastTipId) is not { } item) return;
         store.upItem = item;
-        bool canMake = item.hasMaterial && WidgetPorts.GameState?.Level is { } level && level >= item.makeItemLv;
+        bool canMake = item.hasMaterial && zqGlobalDatabase.MainCharProperties?.Level is { } level && level >= item.makeItemLv;
         if (item.gemNum != 0 || item.upLevel != item.maxUpLevel || canMake)
         {
             Wnds?.HideTip(true);
@@ -166,7 +166,7 @@ public sealed partial class zqRoleWndButton
     /// <summary>Shows the spinner and sends the upgrade of the upgrade panel's item.</summary>
     public void OnItemUp()
     {
-        UiPorts.SmallLoading?.Invoke(true, SpinnerSeconds);
+        zqUILoading.ActiveSmallLoadingUI(true, SpinnerSeconds);
         SendItemUp();
     }
 

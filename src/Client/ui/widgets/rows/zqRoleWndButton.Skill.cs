@@ -94,7 +94,7 @@ public sealed partial class zqRoleWndButton
     {
         var row = zqConfDataMgr.Instance.GetSelfSkill(templateId);
         if (row == null) return false;
-        UiPorts.SmallLoading?.Invoke(true, 60);
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
         WidgetPorts.Send(new CliProto.CS_LEARN_SKILL { m_LearnType = (byte)type, m_SkillID = unchecked((uint)row.uid) });
         return true;
     }

@@ -37,7 +37,7 @@ public sealed partial class zqRoleWndButton
                     ClientServices.Current.Absent.PetWindows?.ActivePetListPnl(null, true, false, 0, 0);
                     break;
                 case "Btn_PetTeam":
-                    UiPorts.SmallLoading?.Invoke(true, 60);
+                    zqUILoading.ActiveSmallLoadingUI(true, 60);
                     ClientServices.Current.Absent.PetWindows?.ActivePetWarPnl(null, -1, 0);
                     break;
                 case "Btn_Team": w?.ShowTeamCopyWnd(1); break;
@@ -72,10 +72,10 @@ public sealed partial class zqRoleWndButton
                     break;
                 case "town":
                     WidgetPorts.Levels?.SaveWorldCameraPos();
-                    if (WidgetPorts.TownUi() != null) WidgetPorts.Levels?.ShowMaincity();
+                    if (TownUi != null) WidgetPorts.Levels?.ShowMaincity();
                     break;
                 case "world":
-                    if (WidgetPorts.TownUi() != null) WidgetPorts.Levels?.ShowWorldmap(false);
+                    if (TownUi != null) WidgetPorts.Levels?.ShowWorldmap(false);
                     break;
                 case "btn_shop":
                     if (UI is not { } ui) break;

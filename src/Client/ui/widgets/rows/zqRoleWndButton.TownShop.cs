@@ -68,7 +68,7 @@ public sealed partial class zqRoleWndButton
         static void OnSecretShop()
         {
             var mall = ClientServices.Current.Absent.Mall;
-            int? vip = WidgetPorts.GameState?.mVipLevel;
+            int? vip = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance?.mainChar?.mVipLevel : null;
             if (vip == null) return;
             int need = mall?.openNeedVipLevel ?? 0;
             if (vip.Value >= need || (mall?.IsOpen(SecretShopType) ?? false))

@@ -43,6 +43,8 @@ public sealed partial class zqRoleWndButton : Behaviour
     public int switchType = 1;
 
     public static float fLastClick;
+    /// <summary>The town window (the UI manager's); null without one.</summary>
+    static GameObject? TownUi => zqUICharacter.HasInstance ? zqUICharacter.Instance!.townUi : null;
     public static readonly string[] npcName = ["Npc_human_erlich", "Npc_human_elite_trooper", "Npc_human_myun_prefab", "Npc_human_katrina_prefab", "Npc_human_myun_prefab"];
 
 

@@ -1,0 +1,47 @@
+using Engine;
+using Integration.Tests.Campaign;
+using ZQ;
+
+namespace Integration.Tests.Milestone;
+
+/// <summary>
+/// One process, one client life, two logins: the player logs out through the settings window to the
+/// login screen, logs in again with the same role and fights. Nothing between the two logins is
+/// reset by the test: the game's own logout and login start the second one clean.
+/// </summary>
+public sealed class SecondLoginTests : IDisposable
+{
+    readonly FightRoad _r = new();
+
+    public void Dispose() => _r.Dispose();
+
+    [Fact]
+    public void A_player_logs_out_to_the_login_screen_logs_in_again_and_fights_in_the_same_process()
+    {
+        var h = _r.H;
+        h.EnterTown();
+        var life = ClientLife.Current;
+        var host = h.Road.Engine;
+
+        // The settings window's change of account, confirmed in its box: the login screen comes back.
+        ConfigWndBtn.OnAccountClick("btn_changeaccount", null);
+        h.Road.Until(() => h.Ui.msgBoxWnd is { ActiveInHierarchy: true }, "the logout question");
+        h.Ui.MsgClickOK();
+        h.Road.Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene, "the login screen after the logout", 60);
+
+        // The same role logs in again and reaches the town, in the same process and client life.
+        h.Road.WalkToTown(CampaignHarness.RoleName, again: true);
+        Assert.Same(life, ClientLife.Current);
+        Assert.Same(host, h.Road.Engine);
+        h.Road.Until(() => zqLevelInfo.Loaded && zqLevelInfo.First((int)FightRoad.FirstLevel) is { valid: true }, "the campaign progress of the second login");
+        h.Idle();
+
+        // And fights: the first level, its wolves woken and struck by keys.
+        _r.OpenChapter();
+        _r.StartFirstLevel();
+        h.Road.Until(() => FightRoad.Area("Area1").mMonsterList.Count == 2, "area 1's wolves", 60);
+        var wolves = FightRoad.Monsters("Area1");
+        _r.FightUntil(() => wolves.Any(w => w.GetCurrentHP() < w.GetMaxHP()), "a wolf hit in the second login");
+        Assert.True(FightRoad.Hero.GetCurrentHP() > 0);
+    }
+}
