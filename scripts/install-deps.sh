@@ -9,7 +9,7 @@ if [ "${1:-}" = "--fuzz" ]; then
   command -v afl-fuzz >/dev/null 2>&1 || pkgs+=(afl++)
 else
 command -v xvfb-run >/dev/null 2>&1 || pkgs+=(xvfb xauth)
-for p in xdotool libgl1-mesa-dri libglx-mesa0 fonts-droid-fallback fonts-dejavu-core liblzma5 xz-utils liblzf1 libasound2 libxrandr2 libxinerama1 libxcursor1 libxi6; do
+for p in xdotool xclip x11-xserver-utils libgl1-mesa-dri libglx-mesa0 fonts-droid-fallback fonts-dejavu-core liblzma5 xz-utils liblzf1 libasound2 libxrandr2 libxinerama1 libxcursor1 libxi6; do
   have_pkg "$p" || pkgs+=("$p")
 done
 fi

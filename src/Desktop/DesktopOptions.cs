@@ -22,6 +22,14 @@ public sealed class DesktopOptions
     public int Width = 1280, Height = 720;
     /// <summary>The sample hero's job in a level scene ("--job 4": the mage); the warrior by default.</summary>
     public int Job = 1;
+    /// <summary>
+    /// Every frame moves the game on by 1/60 s whatever the wall clock did ("--fixed-step"): a
+    /// loaded machine runs the game slower, never in coarser steps, so a skill's window or a
+    /// walk between two inputs is as long in the game's time as on an idle machine.
+    /// </summary>
+    public bool FixedStep;
+    /// <summary>The engine's random source starts from this number ("--seed 11"): a debug scene's own chances fall the same way each run.</summary>
+    public int? Seed;
     /// <summary>Scripted key presses and clicks ("--press F8@10", "--click 640,360@20").</summary>
     public readonly InputScript Input = new();
 
@@ -59,6 +67,8 @@ public sealed class DesktopOptions
                     o.Job = int.Parse(Next(), CultureInfo.InvariantCulture);
                     if (Array.IndexOf(LevelScene.Jobs, o.Job) < 0) throw new ArgumentException("--job takes one of " + string.Join(", ", LevelScene.Jobs));
                     break;
+                case "--fixed-step": o.FixedStep = true; break;
+                case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--press": o.Input.AddPress(Next()); break;
                 case "--click": o.Input.AddClick(Next()); break;
                 default: throw new ArgumentException("unknown option " + a);

@@ -14,30 +14,43 @@ namespace Desktop;
 /// than the dump's interval (the attack chain's steps, a monster's death, the numbers) is
 /// watched every frame and given as what was seen since the last dump.
 /// </summary>
-public sealed class FightDump
+public sealed partial class FightDump
 {
     readonly List<int> _heroStates = new();
+    // The hero's last state changes with their frames, kept across dumps: a reader that missed a dump still sees them.
+    readonly Queue<(int Frame, int State)> _stateLog = new();
     readonly Dictionary<int, int> _deaths = new();
     readonly Dictionary<int, bool> _wasAlive = new();
-    int _numbers, _rolls, _loot, _knocks, _pulls, _ribbons;
+    int _numbers, _rolls, _loot, _summons, _knocks, _pulls, _ribbons;
     bool _rolling, _countdown;
     readonly HashSet<TeleportInfo> _orders = new();
+
+    /// <summary>The frames in a row, up to the last one observed, on which the hero's chain lightning was lit.</summary>
+    public int ChainLitFrames { get; private set; }
 
     /// <summary>After every frame: notes the short-lived things the next dump reports.</summary>
     public void Observe()
     {
-        if (zqGameLevel.instance is not { tuiTuLogic: not null } || Hero() is not { } hero)
+        if (!Fought(zqGameLevel.instance) || Hero() is not { } hero)
         {
             _deaths.Clear();
             _wasAlive.Clear();
+            ChainLitFrames = 0;
             _ribbons = 0;
             return;
         }
+        ChainLitFrames = ChainLit() ? ChainLitFrames + 1 : 0;
         if (hero.logicTSM.statePointer is { } st && (_heroStates.Count == 0 || _heroStates[^1] != st.id) && _heroStates.Count < 64) _heroStates.Add(st.id);
+        if (hero.logicTSM.statePointer is { } now && (_stateLog.Count == 0 || _stateLog.Last().State != now.id))
+        {
+            _stateLog.Enqueue((Time.FrameCount, now.id));
+            if (_stateLog.Count > 48) _stateLog.Dequeue();
+        }
         bool rolling = hero.logicTSM.statePointer?.belongToSkill?.id == zqShortCutIcon.Roll;
         if (rolling && !_rolling) _rolls++;
         _rolling = rolling;
-        if (zqGameLevel.instance.tuiTuLogic.bubbleWindow is ImageFontWnd numbers) _numbers = Math.Max(_numbers, numbers.m_ImageObjects.Count);
+        if (zqGameLevel.instance!.tuiTuLogic?.bubbleWindow is ImageFontWnd numbers) _numbers = Math.Max(_numbers, numbers.m_ImageObjects.Count);
+        _summons = Math.Max(_summons, hero.SummonList.Count);
         _loot = Math.Max(_loot, EngineObject.FindObjectsOfType<zqDropItem>().Count(d => d.GameObject.ActiveInHierarchy));
         _countdown |= GameObject.Find(zqTimeCountDown2.RootName) is { ActiveInHierarchy: true };
         // Knock-backs and pulls last a few frames; each order is counted once.
@@ -51,7 +64,7 @@ public sealed class FightDump
         // kept, since they live for fewer frames than a reader under load takes between two dumps.
         if (hero.logicTSM.states.GetValueOrDefault(zqLightningChainState0.ChainStateId) is zqLightningChainState0 { control: { } chain })
             _ribbons = Math.Max(_ribbons, chain.obj.Count(p => p is { IsAlive: true, ActiveSelf: true } && p.GetComponent<zqChainRender>() is { Target: not null }));
-        foreach (var m in EngineObject.FindObjectsOfType<zqGameMonster>())
+        foreach (var m in MonsterActors())
         {
             int id = m.InstanceId;
             bool alive = m.GetCurrentHP() > 0;
@@ -65,10 +78,10 @@ public sealed class FightDump
     /// <summary>The state to dump, or null outside a fought level; resets what was seen.</summary>
     public JsonObject? State()
     {
-        if (zqGameLevel.instance is not { tuiTuLogic: not null } level || Hero() is not { } hero) return null;
+        if (zqGameLevel.instance is not { } level || !Fought(level) || Hero() is not { } hero) return null;
         var monsters = new JsonArray();
         var pets = new JsonArray();
-        foreach (var m in EngineObject.FindObjectsOfType<zqGameMonster>().OrderBy(m => m.GameObject.Name, StringComparer.Ordinal))
+        foreach (var m in MonsterActors().OrderBy(m => m.GameObject.Name, StringComparer.Ordinal))
         {
             // The hero's pets fight on the hero's side: they are listed apart from the monsters.
             if (m.actorType == ActorType.AT_Pet)
@@ -90,12 +103,17 @@ public sealed class FightDump
                 ["area"] = m.Transform.Parent?.GameObject.Name,
                 ["hp"] = m.GetCurrentHP(),
                 ["maxHp"] = m.GetMaxHP(),
-                ["boss"] = m.IsBoss,
+                ["boss"] = (m as zqGameMonster)?.IsBoss ?? false,
                 ["active"] = m.IsActive(),
                 ["deaths"] = _deaths.GetValueOrDefault(m.InstanceId),
                 ["state"] = m.logicTSM.statePointer?.GetType().Name,
                 ["pos"] = Vec(m.Transform.Position),
                 ["screen"] = Screen(m.Transform.Position + new Vector3(0f, 0.5f, 0f)),
+                // Where the floating numbers rise, two metres over it.
+                ["top"] = Screen(m.Transform.Position + new Vector3(0f, 2f, 0f)),
+                ["buffs"] = Buffs(m),
+                ["stunned"] = m.CheckDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STUN),
+                ["target"] = (m.mAutoFight as AutoFight)?.GetAttackTarget() is Component t ? t.GameObject.Name : null,
             });
         }
         var doors = new JsonArray();
@@ -110,8 +128,16 @@ public sealed class FightDump
                 {
                     ["path"] = Engine.UI.UIDriver.PathOf(icon.GameObject),
                     ["skill"] = icon.SkillId,
+                    ["rect"] = Rect(icon.GameObject),
                     ["cooldown"] = MathF.Round(icon.cooldown, 2),
                     ["cdText"] = icon.cdLabel is { GameObject.ActiveInHierarchy: true } l ? l.Text : null,
+                    // Unrounded, for the digits' check: the label shows its whole seconds plus one.
+                    ["cdLeft"] = icon.cooldown,
+                    ["maxCd"] = icon.maxCd,
+                    ["showCd"] = icon.bIsShowCd,
+                    // A held press casts on every frame and enlarges the button.
+                    ["held"] = icon.needspell,
+                    ["big"] = icon.isBig,
                 });
         var cam = level.mainCamera as zqGameCamera;
         var result = zqUICharacter.Instance?.GetWnd(UiWindows.JiesuanNew);
@@ -127,6 +153,7 @@ public sealed class FightDump
                 ["state"] = hero.logicTSM.statePointer?.id,
                 ["skill"] = hero.logicTSM.statePointer?.belongToSkill?.id,
                 ["states"] = new JsonArray(_heroStates.Select(s => (JsonNode)s).ToArray()),
+                ["stateLog"] = new JsonArray([.. _stateLog.Select(e => (JsonNode?)new JsonArray(e.Frame, e.State))]),
                 ["rolls"] = _rolls,
                 ["clip"] = anim?.Where(s => s.Enabled).OrderByDescending(s => s.Weight).FirstOrDefault()?.Name,
                 ["model"] = hero.renderNode != null,
@@ -134,6 +161,16 @@ public sealed class FightDump
                 ["fullAuto"] = level.mFullAutoMode,
                 // The job skill the keyboard's A casts.
                 ["keySkill"] = LevelKeys.SlotSkill(hero, 0),
+                ["name"] = hero.GameObject.Name,
+                ["dir"] = Vec(hero.GetDirection()),
+                ["job"] = hero.mJob,
+                ["buffs"] = Buffs(hero),
+                // The fireballs and other summons in flight, each where it shows.
+                // The most summons in flight on a frame since the last dump.
+                ["summonsMost"] = _summons,
+                ["summons"] = new JsonArray([.. hero.SummonList.Select(b => (JsonNode?)Screen(b.Transform.Position + new Vector3(0f, 1.2f, 0f)))]),
+                ["target"] = (hero.mAutoFight as AutoFight)?.GetAttackTarget() is Component target ? target.GameObject.Name : null,
+                ["chain"] = Chain(hero),
             },
             ["fightMode"] = zqFightUi_1.Current?.iATMTState,
             // The floating joystick: the finger that holds it (-1: none) and whether it shows.
@@ -147,6 +184,14 @@ public sealed class FightDump
             ["doors"] = doors,
             ["skills"] = skills,
             ["numbers"] = _numbers,
+            ["numbersNow"] = level.tuiTuLogic?.bubbleWindow is ImageFontWnd now ? now.m_ImageObjects.Count : 0,
+            ["numberList"] = Numbers(level.tuiTuLogic?.bubbleWindow as ImageFontWnd),
+            ["hud"] = Hud(),
+            ["camera"] = CameraState(level),
+            ["movies"] = Movies(level),
+            ["nav"] = Nav(),
+            ["box"] = Box(cam),
+            ["smallMap"] = SmallMap(hero),
             ["loot"] = _loot,
             ["lootNow"] = EngineObject.FindObjectsOfType<zqDropItem>().Count(d => d.GameObject.ActiveInHierarchy),
             ["bagMoney"] = ZQGlobal.tmpBag.money,
@@ -168,6 +213,7 @@ public sealed class FightDump
         _heroStates.Clear();
         _numbers = 0;
         _loot = 0;
+        _summons = 0;
         return o;
     }
 

@@ -13,7 +13,7 @@ namespace Desktop;
 /// level object with its follow camera and the persistent touch input, floating texts, pick-up
 /// bubbles, a weapon trail and attack alarms. The player character, its touch controller and the
 /// level's manual move belong to later subsystems; here a stand-in hero walks where it is tapped,
-/// follows the joystick and the move keys and dashes on a roll. <c>--scene fight-demo</c> also
+/// follows the joystick and the move keys and dashes on a roll; T switches the tap control mode. <c>--scene fight-demo</c> also
 /// plays a scripted joystick drag through the input queue, for pictures.
 /// </summary>
 public static class FightScene
@@ -331,6 +331,8 @@ public sealed class FightDirector : Behaviour
         }
         float now = Time.GameTime - (scripted ? _start : 0f);
         if (scripted) Script(++_frame);
+        // T switches the tap control mode (a tap on the ground walks there), as in the automatic fight's level.
+        if (Input.GetKeyDown(AutoFightScene.TapModeKey) && zqGameLevel.instance is { } level) level.SetAutoMode(!level.mAutoMode);
         var wnd = EngineObject.FindObjectOfType<ImageFontWnd>();
         var hero = zqGlobalDatabase.Instance?.mainChar;
         if (wnd != null && now >= _nextHit && monsters.Length > 0)

@@ -38,6 +38,9 @@ public sealed class GameBootOptions
     /// <summary>A level scene opens with the test level's sample dialogue, then the boss start and the boss's show ("--movies").</summary>
     public bool Movies;
 
+    /// <summary>A level scene shows its mini map ("--small-map"), gives the hero the sample pet drug ("--pet-drug"), plays the won level's box show ("--victory-box").</summary>
+    public bool SmallMap, PetDrug, VictoryBox;
+
     /// <summary>Every received message goes to the log as JSON ("--log-messages"; heavy, for looking into a session).</summary>
     public bool LogMessages;
 
@@ -58,7 +61,7 @@ public sealed class GameBootOptions
     public static bool IsAccountName(string name) =>
         name.Length is > 0 and <= 32 && name.All(c => c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '-' or '_');
 
-    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss", "--movies", "--log-messages", "--account NAME" and "--control" out of the arguments and gives back the rest.</summary>
+    /// <summary>Takes "--area-url URL", "--platform-url URL", "--tour DIR", "--campaign-tour DIR", "--timings FILE", "--ui-dump FILE", "--navdebug", "--at-boss", "--movies", "--small-map", "--pet-drug", "--victory-box", "--log-messages", "--account NAME" and "--control" out of the arguments and gives back the rest.</summary>
     public static (GameBootOptions Options, string[] Others) Take(string[] args)
     {
         var o = new GameBootOptions();
@@ -80,6 +83,9 @@ public sealed class GameBootOptions
                 case "--navdebug": o.NavDebug = true; break;
                 case "--at-boss": o.AtBoss = true; break;
                 case "--movies": o.Movies = true; break;
+                case "--small-map": o.SmallMap = true; break;
+                case "--pet-drug": o.PetDrug = true; break;
+                case "--victory-box": o.VictoryBox = true; break;
                 case "--log-messages": o.LogMessages = true; break;
                 case "--account":
                     o.Account = Next();

@@ -10,7 +10,8 @@ namespace Desktop;
 /// and the scene opens from its bundle like a campaign level, so its level object, battle logic,
 /// triggers and monsters run. <c>--navdebug</c> puts the navigation overlay's switch on, as on the road;
 /// <c>--at-boss</c> clears the areas before the boss by their own kill hits and puts the hero before its arena;
-/// <c>--movies</c> plays the test level's sample dialogue at the start and, once the hero walks on, the boss start with the boss's show.
+/// <c>--movies</c> plays the test level's sample dialogue at the start and, once the hero walks on, the boss start with the boss's show;
+/// <c>--small-map</c> shows the level's mini map, <c>--pet-drug</c> gives the hero the sample pet drug and <c>--victory-box</c> plays the won level's box show.
 /// </summary>
 public static class LevelScene
 {
@@ -31,10 +32,15 @@ public static class LevelScene
     /// <summary>The jobs a sample hero can take (warrior, mage and the two others of the tables).</summary>
     public static readonly int[] Jobs = [1, 4, 7, 10];
 
-    public static void Start(string name, int job = 1, bool navDebug = false, bool atBoss = false, bool movies = false)
+    /// <param name="smallMap">The level shows its mini map and the hero's marker follows him (<see cref="LevelSmallMapStart"/>).</param>
+    /// <param name="petDrug">The hero carries the sample pet drug (<see cref="SamplePetDrugCarrier"/>).</param>
+    /// <param name="victoryBox">The won level's box show plays once the hero stands (<see cref="LevelVictoryBoxStart"/>).</param>
+    public static void Start(string name, int job = 1, bool navDebug = false, bool atBoss = false, bool movies = false,
+        bool smallMap = false, bool petDrug = false, bool victoryBox = false)
     {
         if (Array.IndexOf(Jobs, job) < 0) throw new InvalidOperationException("no job " + job + " for the sample hero (jobs: " + string.Join(", ", Jobs) + ")");
         FightScene.StartContent();
+        if (petDrug) ClientServices.Current.Absent.FightHudFeatures = new SamplePetDrugCarrier();
         AppWiring.InstallTables();
         zqConfDataMgr.ForLoad().Init(false);
         FightScene.BuildInterface();
@@ -55,6 +61,15 @@ public static class LevelScene
             show.AddComponent<LevelMoviesStart>();
         }
         else if (atBoss) StartBossRoad();
+        if (smallMap) Keep<LevelSmallMapStart>("level scene small map start");
+        if (victoryBox) Keep<LevelVictoryBoxStart>("level scene victory box start");
+    }
+
+    static void Keep<T>(string name) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        EngineObject.DontDestroyOnLoad(go);
+        go.AddComponent<T>();
     }
 
     /// <summary>The debug start before the boss (see <see cref="LevelBossStart"/>).</summary>

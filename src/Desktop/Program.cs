@@ -11,19 +11,22 @@ try
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--job N] [--press KEY@FRAME] [--click X,Y@FRAME] [--account NAME] [--control]");
+    Console.Error.WriteLine("usage: zqgame [--frames N] [--screenshot FILE] [--headless] [--content DIR] [--data DIR] [--scene test|test-loaded|video|msgbox|ui3d|ui3d-crowd|nav|figures|crowd|fight|fight-demo|combat|combat-demo|combat-summons-demo|auto-fight|fighthud|fighthud-demo|LEVEL] [--immediate] [--skinning gpu|cpu] [--msaa on|off] [--size WxH] [--area-url URL] [--platform-url URL] [--tour DIR] [--campaign-tour DIR] [--result-tour DIR] [--timings FILE] [--monsters N] [--ui-dump FILE] [--navdebug] [--at-boss] [--movies] [--small-map] [--pet-drug] [--victory-box] [--job N] [--fixed-step] [--seed N] [--press KEY@FRAME] [--click X,Y@FRAME] [--account NAME] [--control]");
     return 2;
 }
 
 // The scripted fight runs on a clock of its own frames (its shakes and numbers read the real
 // time too), so its picture is the same on a loaded machine.
 var demoClock = options.Scene == "fight-demo" ? new Engine.ManualClock() : null;
+// --fixed-step: the game's clock is its frames, 1/60 s each.
+var stepClock = options.FixedStep && demoClock == null ? new Engine.ManualClock(DateTime.UtcNow) : null;
 using var host = new Engine.EngineHost(new Engine.EngineHostOptions
 {
     // A second local account keeps its settings, logs and downloads apart from the first one's.
     PersistentDataPath = options.DataDir ?? (boot.Account != null ? GameBootOptions.AccountDataPath(boot.Account) : null),
     BuiltinContentPath = options.ContentDir,
-    Clock = demoClock,
+    Clock = demoClock ?? stepClock,
+    RandomSeed = options.Seed,
 });
 
 if (options.Headless)
@@ -42,7 +45,7 @@ if (options.Headless)
         }
     }
     if (options.Scene == "nav") StartNavScene(boot);
-    if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss, boot.Movies)) return 1;
+    if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot)) return 1;
     if (options.Scene == null) GameBoot.Start(boot);
     var control = boot.Control ? ControlChannel.Start(host, Console.In) : null;
     var headlessDump = boot.UiDumpFile != null ? new UiDumpWriter(boot.UiDumpFile) : null;
@@ -92,15 +95,18 @@ if (boot.UiDumpFile != null)
     app.FrameDrawn += () =>
     {
         var shot = dump.PendingShot();
-        if (shot != null)
+        if (shot == null)
         {
-            var png = app.ReadScreen().EncodeToPng();
-            var tmp = shot + ".tmp";
-            File.WriteAllBytes(tmp, png);
-            File.Move(tmp, shot, overwrite: true);
-            dump.ShotWritten();
+            dump.AfterFrame();
+            return;
         }
-        dump.AfterFrame(shot != null);
+        var png = app.ReadScreen().EncodeToPng();
+        var tmp = shot + ".tmp";
+        File.WriteAllBytes(tmp, png);
+        // The pictured frame's state beside the picture, there before the picture is.
+        dump.AfterFrame(shot);
+        File.Move(tmp, shot, overwrite: true);
+        dump.ShotWritten();
     };
 }
 if (!options.Input.IsEmpty) options.Input.Install(host);
@@ -168,6 +174,15 @@ if (options.Scene is "combat" or "combat-demo" or "combat-summons-demo")
     // The scripted skills run in fixed steps until their picture is ready, so it is the same every run.
     for (int i = 0; CombatScene.Demo != 0 && !CombatScene.DemoDone && i < 1200; i++) app.Frame(1f / 60f);
 }
+if (options.Scene == "auto-fight")
+{
+    try { AutoFightScene.Build(); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");
+        return 1;
+    }
+}
 if (options.Scene is "fighthud" or "fighthud-demo")
 {
     try { FightHudScene.Build(options.Scene == "fighthud-demo"); }
@@ -179,7 +194,7 @@ if (options.Scene is "fighthud" or "fighthud-demo")
     for (int i = 0; options.Scene == "fighthud-demo" && !FightHudScene.DemoDone && i < 1500; i++) app.Frame(1f / 60f);
 }
 if (options.Scene == "nav") StartNavScene(boot);
-if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot.NavDebug, boot.AtBoss, boot.Movies)) return 1;
+if (LevelScene.IsLevelName(options.Scene) && !StartLevelScene(options.Scene!, options.Job, boot)) return 1;
 if (options.Scene == null) GameBoot.Start(boot);
 if (boot.TimingsFile != null && options.Scene is "ui3d" or "ui3d-crowd" or "test" or "test-loaded")
     WriteTimings(boot.TimingsFile, Ui3dScene.Timings(app, options.Frames < 0 ? 600 : Math.Max(1, options.Frames), () => host.QuitRequested || app.CloseRequested));
@@ -239,7 +254,7 @@ else if (boot.TourDir != null || boot.TimingsFile != null)
     Console.WriteLine("road tour: " + string.Join(", ", tour.Reached));
     if (timings != null) WriteTimings(boot.TimingsFile!, timings.Report("window, whole drawn frame"));
 }
-else app.Run(options.Frames, options.Screenshot);
+else app.Run(options.Frames, options.Screenshot, stepClock);
 host.Quit();
 return 0;
 
@@ -252,9 +267,9 @@ static void StartNavScene(GameBootOptions boot)
 }
 
 // A level scene of the content, opened directly with a sample hero.
-static bool StartLevelScene(string name, int job, bool navDebug, bool atBoss, bool movies)
+static bool StartLevelScene(string name, int job, GameBootOptions boot)
 {
-    try { LevelScene.Start(name, job, navDebug, atBoss, movies); }
+    try { LevelScene.Start(name, job, boot.NavDebug, boot.AtBoss, boot.Movies, boot.SmallMap, boot.PetDrug, boot.VictoryBox); }
     catch (InvalidOperationException e)
     {
         Console.Error.WriteLine(e.Message + " (give the built content with --content DIR)");

@@ -16,7 +16,7 @@ namespace Desktop;
 /// Chinese text) and a box window at z −710 over the model. <c>--scene ui3d-crowd</c> puts five
 /// avatars and three effects in the window (the frame figure of docs/PERFORMANCE.md).
 /// </summary>
-public static class Ui3dScene
+public static partial class Ui3dScene
 {
     public const int UILayer = 5;
     public const string AtlasTexture = TestScene.AtlasTexture;

@@ -25,14 +25,33 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
     /// <summary>Asks for the picture on the first frame the loading screen shows (it may come and go between two dumps).</summary>
     public const string WhenLoading = "loading:";
 
-    /// <summary>The picture path asked for, if any (read before the frame draws).</summary>
+    /// <summary>Asks for the picture on the first frame the hero has three summons in flight (fireballs may live fewer frames than a dump's interval).</summary>
+    public const string WhenSummons = "summons:";
+
+    /// <summary>Asks for the picture on the third frame in a row the hero's chain lightning is lit (its bolts stand where they strike by then).</summary>
+    public const string WhenChain = "chain:";
+
+    /// <summary>Asks for the picture on the first frame a floating number shows its digits whole.</summary>
+    public const string WhenNumber = "number:";
+
+    (string Prefix, Func<bool> Now)[] When =>
+    [
+        (WhenLoading, () => zqLevelLoading.g_bLoadingUIVisible),
+        (WhenSummons, FightDump.HeroSummons),
+        (WhenChain, () => FightDump.ChainLit() && _fight.ChainLitFrames >= 2),
+        (WhenNumber, FightDump.NumberShown),
+    ];
+
+    /// <summary>The picture path asked for, if any, once its frame came (read after the frame drew, before it shows).</summary>
     public string? PendingShot()
     {
         string? p;
         try { p = File.Exists(ShotRequest) ? File.ReadAllText(ShotRequest).Trim() is { Length: > 0 } t ? t : null : null; }
         catch (IOException) { return null; }
-        if (p == null || !p.StartsWith(WhenLoading, StringComparison.Ordinal)) return p;
-        return zqLevelLoading.g_bLoadingUIVisible ? p[WhenLoading.Length..] : null;
+        if (p == null) return null;
+        foreach (var (prefix, now) in When)
+            if (p.StartsWith(prefix, StringComparison.Ordinal)) return now() ? p[prefix.Length..] : null;
+        return p;
     }
 
     public void ShotWritten()
@@ -55,13 +74,17 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
             }
     }
 
-    /// <summary>After a frame: writes the dump every few frames (and always after a picture).</summary>
-    public void AfterFrame(bool force = false)
+    /// <summary>
+    /// After a frame: writes the dump every few frames, and always after a picture, when the
+    /// same dump also goes beside it (<paramref name="shot"/> + ".json"): the state of the frame
+    /// the picture shows.
+    /// </summary>
+    public void AfterFrame(string? shot = null)
     {
         _fight.Observe();
         ObserveClips();
         ObserveMsgLines();
-        if (!force && Time.FrameCount % everyFrames != 0) return;
+        if (shot == null && Time.FrameCount % everyFrames != 0) return;
         var state = GameState();
         state["hero"] = Hero();
         state["otherPlayers"] = OtherPlayers(_clips);
@@ -70,8 +93,14 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         _gone.Clear();
         state["fight"] = _fight.State();
         state["mapChapter"] = FightDump.MapChapter();
-        state["hero"] = HeroDump.State();
+        // One hero record: the road's look and footing with the multiplayer roads' id, health and scene.
+        var hero = HeroDump.State();
+        if (hero != null && state["hero"] is JsonObject players)
+            foreach (var (k, v) in players)
+                if (!hero.ContainsKey(k)) hero[k] = v?.DeepClone();
+        state["hero"] = hero;
         state["msgLines"] = new JsonArray([.. _msgLinesSeen.Select(t => (System.Text.Json.Nodes.JsonNode?)t)]);
+        state["ui3d"] = Ui3dScene.DumpState();
         var o = new JsonObject
         {
             ["frame"] = Time.FrameCount,
@@ -86,7 +115,9 @@ public sealed class UiDumpWriter(string file, int everyFrames = 10)
         };
         var dir = Path.GetDirectoryName(_file);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        AtomicFile.WriteAllText(_file, o.ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+        string text = o.ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        if (shot != null) AtomicFile.WriteAllText(shot + ".json", text);
+        AtomicFile.WriteAllText(_file, text);
     }
 
     static JsonObject GameState()

@@ -184,13 +184,16 @@ public sealed class DesktopApp : IDisposable
     void RaiseFrameDrawn() => FrameDrawn?.Invoke();
 
     /// <summary>Runs until the window closes, the host quits, or <paramref name="frames"/> frames ran (negative: no limit).</summary>
-    public void Run(int frames = -1, string? screenshot = null)
+    /// <param name="fixedStep">When given, each frame is 1/60 s of the game, its clock advanced by that much, whatever the wall time took.</param>
+    public void Run(int frames = -1, string? screenshot = null, ManualClock? fixedStep = null)
     {
         while (!_host.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) { _host.Quit(); break; }
             bool last = frames >= 0 && Time.FrameCount + 1 >= frames;
-            Frame(Time.FrameCount == 0 ? 0f : Raylib.GetFrameTime(), last && screenshot != null);
+            float delta = fixedStep != null ? 1f / 60f : Time.FrameCount == 0 ? 0f : Raylib.GetFrameTime();
+            fixedStep?.Advance(delta);
+            Frame(delta, last && screenshot != null);
             if (last) break;
         }
         if (screenshot != null) SaveScreenshot(screenshot);

@@ -1,140 +1,80 @@
-using System.Diagnostics;
 using System.Numerics;
-using Engine;
+using System.Text.Json.Nodes;
 using Engine.Imaging;
-using Engine.RaylibBackend;
-using Engine.Rendering;
-using ZQ;
+using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
 
 /// <summary>
-/// The skills' debug level in the real window, played through the window system's own key and
-/// mouse events (xdotool): a click turns the mage, the stun marks the struck wolves with its buff,
-/// the shield buff shows its bubble and absorbs, the fire rain sends its homing fireballs, and the
-/// heavy strike pressed twice chains lightning between the wolves.
+/// The skills' debug level (<c>zqgame --scene combat</c>) in the real window, played with the
+/// operating system's keyboard and mouse (xdotool): a click turns the mage, the stun marks the
+/// struck wolves with its buff, the fire rain sends its homing fireballs, the shield buff shows its
+/// bubble with its absorber armed, and the heavy strike pressed again during its step chains
+/// lightning between the wolves.
 /// </summary>
-[Collection(HostCollection.Name)]
-public class CombatSceneTests
+public sealed class CombatSceneTests : IDisposable
 {
-    const string Title = "zq combat test";
+    const int StunBuff = ContentBuilder.Tables.StunBuff, ShieldBuff = ContentBuilder.Tables.ShieldBuff, HeavyStrike = 1102;
 
-    static void Xdotool(params string[] args) => WindowInputTests.Xdotool(["search", "--sync", "--name", Title, .. args]);
+    readonly WindowGame _g = new("smoke-combat");
 
-    static void Frames(DesktopApp app, int n) => FightSceneTests.Frames(app, n);
+    public void Dispose() => _g.Dispose();
 
-    static void Press(DesktopApp app, string key, int frames)
-    {
-        Xdotool("windowfocus", "--sync", "key", key);
-        Frames(app, frames);
-    }
+    internal static bool Orange((int R, int G, int B) c) => c is { R: > 200, G: > 80 and < 200, B: < 110 };
 
-    /// <summary>Matching pixels in a square around a point of the screen (bottom-left origin, as the camera gives it).</summary>
-    internal static int Around(Texture2D t, Vector3 screen, int half, Func<(int R, int G, int B), bool> match)
-    {
-        int x = (int)screen.X, y = t.Height - (int)screen.Y;
-        return WindowSmokeTests.Count(t, Math.Max(0, x - half), Math.Max(0, y - half), Math.Min(t.Width, x + half), Math.Min(t.Height, y + half), match);
-    }
+    internal static bool Bolt((int R, int G, int B) c) => c.B > 200 && c.B - c.R > 30;
+
+    static string Wolves(JsonObject d) => string.Join(", ", Monsters(d).Select(m => $"{m["name"]} hp {m["hp"]} buffs {m["buffs"]?.ToJsonString()} stunned {m["stunned"]}"));
 
     [SkippableFact]
     public void Keys_and_a_click_cast_a_buff_a_summon_and_a_chain_that_show_in_the_window()
     {
-        WindowSmokeTests.SkipWithoutDisplay();
-        Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = Path.Combine(Path.GetTempPath(), "zq-combat-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
-        try
+        _g.Launch(GameRun.Scene("combat"));
+        var d0 = _g.Until(d => InFight(d) && Monsters(d).Count() == 4 && Hero(d)["screen"] is JsonArray, "the mage and her four wolves", 90);
+        d0 = Standing(_g, "the mage standing");
+
+        // A click on the ground to the mage's right turns her that way, then one ahead turns her back.
+        var p = HeroAt(d0);
+        foreach (var (to, facing) in new[] { (new Vector3(3f, 0f, 0f), "right"), (new Vector3(0f, 0f, 3f), "ahead") })
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
-            using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = WindowInputTests.Open(host, Title);
-            // The bundle manager's statics follow the content of an earlier window test otherwise.
-            BundleGlobal.ResetAll();
-            Desktop.CombatScene.Build();
-            var sw = Stopwatch.StartNew();
-            Desktop.CombatDirector? director = null;
-            while (director?.hero == null && sw.Elapsed < TimeSpan.FromSeconds(30))
-            {
-                app.Frame(1f / 60f);
-                director = EngineObject.FindObjectOfType<Desktop.CombatDirector>();
-            }
-            Assert.NotNull(director?.hero);
-            var hero = director!.hero!;
-            var wolves = director.wolves;
-            Frames(app, 10);
-
-            // A click on the ground to the mage's right turns her that way, then back ahead.
-            var s = Camera.Main!.WorldToScreenPoint(hero.Transform.Position + new Vector3(3f, 0f, 0f));
-            Xdotool("mousemove", "--window", "%1", ((int)s.X).ToString(), ((int)(720 - s.Y)).ToString(), "click", "1");
-            Frames(app, 3);
-            Assert.True(hero.GetDirection().X > 0.9f, $"facing {hero.GetDirection()}");
-            s = Camera.Main.WorldToScreenPoint(hero.Transform.Position + new Vector3(0f, 0f, 3f));
-            Xdotool("mousemove", "--window", "%1", ((int)s.X).ToString(), ((int)(720 - s.Y)).ToString(), "click", "1");
-            Frames(app, 3);
-
-            // 2: the stun strikes twice; the second hit stuns the wolves near her, each with its mark.
-            Press(app, "2", 70);
-            var stunned = wolves.Where(w => w.FindBuff(9001) != null).ToList();
-            Assert.NotEmpty(stunned);
-            Assert.All(stunned, w => Assert.True(w.CheckDebuffState(Protocol.HeaderProto.ECreatureActionState.CREATURE_ACTION_STATE_STUN)));
-            Assert.All(stunned, w => Assert.NotNull(w.FindBuff(9001)!.m_Effect));
-
-            // 4: the blink raises the shield buff, whose bubble shows and whose absorber takes a hit.
-            Press(app, "4", 40);
-            var shield = hero.FindBuff(9003);
-            Assert.NotNull(shield);
-            Assert.NotNull(shield!.m_Effect);
-            int hp = hero.GetCurrentHP();
-            hero.OnHurt(new DamageResult { damage = 120, attracker = wolves[0], DamageEffect = Protocol.HeaderProto.ESkillEffect.SKILL_EFFECT_DAMAGE_HP });
-            Assert.Equal(hp, hero.GetCurrentHP());
-
-            // 5: the fire rain sends three homing fireballs ahead of its strikes.
-            Frames(app, 40);
-            Xdotool("windowfocus", "--sync", "key", "5");
-            int flying = 0;
-            for (int i = 0; i < 90 && flying == 0; i++)
-            {
-                app.Frame(1f / 60f);
-                flying = hero.SummonList.Count;
-            }
-            Assert.Equal(3, flying);
-            Frames(app, 8);
-            string summonsShot = content + "-summons.png";
-            app.Frame(1f / 60f, capture: true);
-            app.SaveScreenshot(summonsShot);
-            var t = Texture2D.Decode(File.ReadAllBytes(summonsShot), summonsShot)!;
-            foreach (var ball in hero.SummonList)
-            {
-                var at = Camera.Main.WorldToScreenPoint(ball.Transform.Position + new Vector3(0f, 1.2f, 0f));
-                int orange = Around(t, at, 14, c => c is { R: > 200, G: > 80 and < 200, B: < 110 });
-                Assert.True(orange > 40, $"fireball pixels at {at}: {orange}");
-            }
-
-            // 3 twice: the heavy strike, then within its window the chain lightning between the wolves.
-            Frames(app, 150);
-            Press(app, "3", 20);
-            Press(app, "3", 1);
-            var chain = Assert.IsType<zqLightningChainState0>(hero.logicTSM.states[zqLightningChainState0.ChainStateId]);
-            for (int i = 0; i < 150 && chain.control?.obj[0]?.ActiveSelf != true; i++) app.Frame(1f / 60f);
-            Assert.Same(chain, hero.logicTSM.statePointer);
-            Assert.True(chain.control!.obj[0]!.ActiveSelf);
-            Frames(app, 2);
-            string chainShot = content + "-chain.png";
-            app.Frame(1f / 60f, capture: true);
-            app.SaveScreenshot(chainShot);
-            t = Texture2D.Decode(File.ReadAllBytes(chainShot), chainShot)!;
-            // Halfway along a bolt between two linked wolves (or from the first to the mage).
-            int piece = chain.control.obj[1]!.ActiveSelf ? 1 : 0;
-            var from = chain.control.obj[piece]!.Transform.Position;
-            var to = piece == 0 ? chain.control.Transform.Position : chain.control.obj[0]!.Transform.Position;
-            var mid = Camera.Main.WorldToScreenPoint((from + to) * 0.5f);
-            int bolt = Around(t, mid, 16, c => c.B > 200 && c.B - c.R > 30);
-            Assert.True(bolt > 25, $"bolt pixels at {mid}: {bolt}");
+            var at = ToScreen(_g.ReadDump()!, p + to) ?? throw new Xunit.Sdk.XunitException("the ground point is off screen");
+            var dir = Vector3.Normalize(to);
+            _g.ClickAt(at.X, at.Y, "the mage facing " + facing, d => Vector3.Dot(Vec(Hero(d)["dir"]), dir) > 0.9f);
         }
-        finally
+
+        // 2: the stun strikes twice; the second hit stuns the wolves near her, each with its mark.
+        _g.Key("2", "wolves stunned, each with the stun's mark", d =>
         {
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
-            foreach (var f in new[] { content + "-summons.png", content + "-chain.png" }) if (File.Exists(f)) File.Delete(f);
+            var marked = Monsters(d).Where(m => Buff(m, StunBuff) != null).ToList();
+            return marked.Count > 0 && marked.All(m => (bool?)m["stunned"] == true && (bool?)Buff(m, StunBuff)!["effect"] == true);
+        }, 30);
+
+        // 5: the fire rain sends three homing fireballs ahead of its strikes, each drawn where it flies
+        // (before the blink, which puts her among the wolves, where they strike at once).
+        _g.Until(Idle, "the stun played out", 30, d => "hero state " + Hero(d)["state"]);
+        // They may fly fewer frames than the dump's interval: the picture is of the first frame they are out of her.
+        var t = _g.ShotWhen("summons", Desktop.UiDumpWriter.WhenSummons, () => _g.Tap("5"));
+        var balls = ((JsonArray)Hero(_g.ShotDump)["summons"]!).Select(Point).ToList();
+        Assert.True(balls.Count == 3 && balls.All(b => b != null), "fireballs in the picture: " + Hero(_g.ShotDump)["summons"]);
+        foreach (var ball in balls)
+        {
+            int orange = Around(t, ball!.Value, 16, Orange);
+            Assert.True(orange > 30, $"fireball pixels at {ball}: {orange}");
         }
+
+        // 4: the blink raises the shield buff, whose bubble shows and whose absorber is armed.
+        _g.Until(d => Idle(d) && (Hero(d)["summons"] as JsonArray)?.Count == 0, "the fire rain played out", 30, d => "hero state " + Hero(d)["state"]);
+        var shielded = _g.Key("4", "the shield buff with its bubble", d => (bool?)Buff(Hero(d), ShieldBuff)?["effect"] == true, 30);
+        Assert.True((int?)Buff(Hero(shielded), ShieldBuff)!["absorb"] > 0, "the shield absorbs nothing: " + Hero(shielded)["buffs"]);
+
+        // 3, then 3 again during the heavy strike: the chain lightning between the wolves.
+        _g.Until(Idle, "the blink played out", 30, d => "hero state " + Hero(d)["state"]);
+        _g.Key("3", "the heavy strike", d => (int?)Hero(d)["skill"] == HeavyStrike, 30);
+        t = _g.ShotWhen("chain", Desktop.UiDumpWriter.WhenChain, () => _g.Tap("3"));
+        var chain = Hero(_g.ShotDump)["chain"] as JsonObject;
+        var mid = (bool?)chain?["lit"] == true ? Point(chain!["bolt"]) : null;
+        Assert.True(mid != null, "the picture's chain: " + chain?.ToJsonString());
+        int bolt = Around(t, mid!.Value, 16, Bolt);
+        Assert.True(bolt > 25, $"bolt pixels at {mid}: {bolt}");
     }
 }

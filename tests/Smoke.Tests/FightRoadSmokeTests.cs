@@ -324,19 +324,6 @@ public sealed class FightRoadSmokeTests : IDisposable
         Assert.Contains(LevelBtns_1.Filled, stars);
     }
 
-    /// <summary>A dump in which the hero stands where the dump before showed him.</summary>
-    static JsonObject Standing(WindowGame g, string what)
-    {
-        Vector3? before = null;
-        return g.Until(d =>
-        {
-            var at = HeroAt(d);
-            bool still = before is { } b && Vector3.Distance(b, at) < 0.01f;
-            before = at;
-            return still;
-        }, what, 30, d => "hero at " + HeroAt(d));
-    }
-
     static bool Contains(List<int> seen, int[] run)
     {
         for (int i = 0; i + run.Length <= seen.Count; i++)

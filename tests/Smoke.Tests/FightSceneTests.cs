@@ -1,106 +1,52 @@
-using System.Diagnostics;
 using System.Numerics;
-using Engine;
 using Engine.Imaging;
-using Engine.RaylibBackend;
-using Engine.Rendering;
-using ZQ;
+using static Smoke.Tests.FightWindow;
 
 namespace Smoke.Tests;
 
 /// <summary>
-/// The debug fight level in the real window, played through the window system's own mouse and key
-/// events (xdotool): the hero moves by the move keys, by a tap on the ground and by the floating
-/// joystick; and the scripted fight's picture shows the joystick, floating numbers and a trail.
+/// The debug fight level (<c>zqgame --scene fight</c>) in the real window, played with the
+/// operating system's mouse and keyboard (xdotool): the hero moves by the move keys, by a tap on
+/// the ground in the tap control mode (its key T) and by the floating joystick.
 /// </summary>
-[Collection(HostCollection.Name)]
-public class FightSceneTests
+public sealed class FightSceneTests : IDisposable
 {
-    const string Title = "zq fight test";
+    readonly WindowGame _g = new("smoke-fight-scene");
 
-    static void Need()
-    {
-        WindowSmokeTests.SkipWithoutDisplay();
-        Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-    }
-
-    /// <summary>xdotool on the test's window ("%1" in the arguments names it).</summary>
-    static void Xdotool(params string[] args) => WindowInputTests.Xdotool(["search", "--sync", "--name", Title, .. args]);
-
-    /// <summary>Fixed steps of the window's frame.</summary>
-    internal static void Frames(DesktopApp app, int n)
-    {
-        for (int i = 0; i < n; i++) app.Frame(1f / 60f);
-    }
+    public void Dispose() => _g.Dispose();
 
     [SkippableFact]
     public void The_hero_moves_by_the_keys_a_tap_and_the_joystick()
     {
-        Need();
-        string content = Path.Combine(Path.GetTempPath(), "zq-fight-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        _g.Launch(GameRun.Scene("fight"));
+        var d0 = Standing(_g, "the debug level's hero standing");
+        Assert.NotNull(Fight(d0)["camera"]?["zoom"]);
+
+        // W held: forward, away from the camera.
+        var p0 = HeroAt(d0);
+        _g.KeyDown("w");
+        _g.Until(d => HeroAt(d).Z - p0.Z > 1f, "the hero walking forward by W", seen: d => "hero at " + HeroAt(d));
+        _g.KeyUp("w");
+        var d1 = Standing(_g, "the hero standing after W");
+
+        // A tap on the ground in the tap control mode: the hero walks there.
+        _g.Key("t", "the tap control mode", d => (bool?)Hero(d)["autoMode"] == true);
+        var p1 = HeroAt(d1);
+        var target = p1 + new Vector3(-3, 0, 0);
+        var at = ToScreen(d1, target) ?? throw new Xunit.Sdk.XunitException("the tap's ground point is off screen");
+        _g.ClickAt(at.X, at.Y, "the hero at the tapped point", d => Vector3.Distance(HeroAt(d) with { Y = 0 }, target with { Y = 0 }) < 0.6f);
+
+        // The joystick mode: a drag on the left of the screen, held upwards.
+        _g.Key("t", "the joystick mode", d => (bool?)Hero(d)["autoMode"] == false);
+        var p2 = HeroAt(Standing(_g, "the hero standing after the tap"));
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
-            using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
-            using var app = WindowInputTests.Open(host, Title);
-            Desktop.FightScene.Build(scripted: false);
-            var sw = Stopwatch.StartNew();
-            zqGameActor? hero = null;
-            while (hero == null && sw.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                app.Frame(1f / 60f);
-                hero = zqGlobalDatabase.Instance?.mainChar;
-            }
-            Assert.NotNull(hero);
-            Frames(app, 20);
-            var level = zqGameLevel.instance!;
-            Assert.IsType<zqGameCamera>(level.mainCamera);
-
-            // W held: forward, away from the camera.
-            var p0 = hero!.Transform.Position;
-            Xdotool("windowfocus", "--sync", "keydown", "w");
-            Frames(app, 30);
-            Xdotool("keyup", "w");
-            Frames(app, 5);
-            var p1 = hero.Transform.Position;
-            Assert.True(p1.Z - p0.Z > 1f, $"W moved the hero from {p0} to {p1}");
-
-            // A tap on the ground in the tap control mode: the hero walks there.
-            level.SetAutoMode(true);
-            var target = p1 + new Vector3(-3, 0, 0);
-            var s = Camera.Main!.WorldToScreenPoint(target);
-            Xdotool("mousemove", "--window", "%1", ((int)s.X).ToString(), ((int)(720 - s.Y)).ToString(), "click", "1");
-            Frames(app, 60);
-            var p2 = hero.Transform.Position;
-            Assert.True(Vector3.Distance(new Vector3(p2.X, 0, p2.Z), new Vector3(target.X, 0, target.Z)) < 0.6f, $"tap at {target}: hero at {p2}");
-
-            // The joystick mode: a drag on the left of the screen, held upwards.
-            level.SetAutoMode(false);
-            Xdotool("mousemove", "--window", "%1", "300", "520", "mousedown", "1");
-            Frames(app, 3);
-            for (int i = 1; i <= 8; i++)
-            {
-                Xdotool("mousemove", "--window", "%1", "300", (520 - i * 12).ToString());
-                Frames(app, 2);
-            }
-            var touch = zqGlobalDatabase.Instance!.mFingerObject!.GetComponent<FingerInputInitializer>()!;
-            Assert.Equal(0, touch.MoveDirFingerIndex);
-            Assert.True(touch.MoveDirBG!.ActiveSelf);
-            Frames(app, 30);
-            Xdotool("mouseup", "1");
-            Frames(app, 5);
-            var p3 = hero.Transform.Position;
-            Assert.True(p3.Z - p2.Z > 1f, $"joystick moved the hero from {p2} to {p3}");
-            Assert.Equal(-1, touch.MoveDirFingerIndex);
-            Assert.False(touch.MoveDirBG.ActiveSelf);
+            _g.DragTo(300, 520, 300, 424, "the hero walking by the held joystick",
+                d => (int?)Fight(d)["stick"]?["finger"] == 0 && (bool?)Fight(d)["stick"]?["shown"] == true && HeroAt(d).Z - p2.Z > 1f);
         }
-        finally
-        {
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
-        }
+        finally { _g.MouseUp(); }
+        _g.Until(d => (int?)Fight(d)["stick"]?["finger"] == -1 && (bool?)Fight(d)["stick"]?["shown"] == false, "the joystick let go and hidden");
     }
-
 }
 
 /// <summary>The scripted fight's picture (<c>zqgame --scene fight-demo</c>), a run of its own beside the other window tests.</summary>

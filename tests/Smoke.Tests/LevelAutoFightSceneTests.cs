@@ -38,11 +38,10 @@ public class LevelAutoFightSceneTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = Path.Combine(Path.GetTempPath(), "zq-levelauto-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-level-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, wolves) = OpenLevel(app);
@@ -85,7 +84,7 @@ public class LevelAutoFightSceneTests
         finally
         {
             CloseLevel();
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
 }

@@ -26,11 +26,10 @@ public class LevelBossBarTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = Path.Combine(Path.GetTempPath(), "zq-bossbar-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-level-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             BundleGlobal.ResetAll();
@@ -81,7 +80,7 @@ public class LevelBossBarTests
         finally
         {
             LevelHudSceneTests.CloseLevel();
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
 

@@ -80,11 +80,10 @@ public class LevelHudSceneTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = Path.Combine(Path.GetTempPath(), "zq-levelhud-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-level-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, wolves) = OpenLevel(app);
@@ -135,7 +134,7 @@ public class LevelHudSceneTests
         finally
         {
             CloseLevel();
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
 }
@@ -153,30 +152,21 @@ public class LevelHudMapSceneTests
     const string Title = "zq level hud map test";
     const string DrugButton = "Skill/SkillPetDrug/Btn";
 
-    sealed class DrugCarrier : IFightHudFeatures
-    {
-        public int EquippedPetDrug => ContentBuilder.PetDrug.ItemId;
-        public int OwnedItemCount(int templateId) => templateId == EquippedPetDrug ? 5 : 0;
-        public ulong LastPetDrugUseTime => 0;
-        public int VipLevel => 0;
-    }
-
     [SkippableFact]
     public void In_the_test_level_the_mini_map_follows_the_hero_and_a_click_on_the_pet_drug_uses_it()
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = Path.Combine(Path.GetTempPath(), "zq-levelmap-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-level-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             // The pet feature's stand-in of this life carries a pet drug.
-            ClientServices.Current.Absent.FightHudFeatures = new DrugCarrier();
+            ClientServices.Current.Absent.FightHudFeatures = new Desktop.SamplePetDrugCarrier();
             using var app = WindowInputTests.Open(host, Title);
             var (hud, hero, _) = LevelHudSceneTests.OpenLevel(app);
-            Assert.IsType<DrugCarrier>(ClientServices.Current.Absent.FightHudFeatures);
+            Assert.IsType<Desktop.SamplePetDrugCarrier>(ClientServices.Current.Absent.FightHudFeatures);
 
             // The battle logic's mini map for a level that shows one.
             if (zqLevelInfo.curId == 0) zqLevelInfo.curId = Desktop.LevelScene.ClearedLevels[0];
@@ -230,7 +220,7 @@ public class LevelHudMapSceneTests
         finally
         {
             LevelHudSceneTests.CloseLevel();
-            foreach (var dir in new[] { content, data }) if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
 }

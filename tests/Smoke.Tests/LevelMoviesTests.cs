@@ -33,11 +33,10 @@ public class LevelMoviesTests
     {
         WindowSmokeTests.SkipWithoutDisplay();
         Skip.IfNot(WindowInputTests.HaveXdotool(), "no xdotool: scripts/install-deps.sh installs it");
-        string content = Path.Combine(Path.GetTempPath(), "zq-movies-content-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data";
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-level-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             using var host = new EngineHost(new EngineHostOptions { BuiltinContentPath = content, PersistentDataPath = data });
             using var app = WindowInputTests.Open(host, Title);
             BundleGlobal.ResetAll();
@@ -123,7 +122,7 @@ public class LevelMoviesTests
         finally
         {
             LevelHudSceneTests.CloseLevel();
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
 }

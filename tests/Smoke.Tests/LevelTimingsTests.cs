@@ -12,11 +12,10 @@ public class LevelTimingsTests
     [Fact]
     public void The_timed_test_level_wakes_its_crowd_against_the_hero_and_reports_load_frames_and_memory()
     {
-        string content = Path.Combine(Path.GetTempPath(), "zq-level-timings-" + Guid.NewGuid().ToString("N"));
-        string data = content + "-data", report = content + ".txt";
+        string content = SampleContent.Dir;
+        string data = Path.Combine(Path.GetTempPath(), "zq-level-timings-" + Guid.NewGuid().ToString("N")), report = data + ".txt";
         try
         {
-            Assert.Empty(ContentBuilder.Builder.Run(content));
             WindowSmokeTests.Run("zqgame.dll", ["--headless", "--scene", "tuitu_1_1", "--content", content, "--data", data, "--frames", "120", "--monsters", "12", "--timings", report]);
             string text = File.ReadAllText(report);
             Assert.Matches(@"level load, scene request to first playable frame: \d+\.\d{3} s", text);
@@ -30,7 +29,7 @@ public class LevelTimingsTests
         }
         finally
         {
-            foreach (var d in new[] { content, data }) if (Directory.Exists(d)) Directory.Delete(d, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
             if (File.Exists(report)) File.Delete(report);
         }
     }

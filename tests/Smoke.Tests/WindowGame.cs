@@ -20,8 +20,11 @@ public sealed record GameRun
     /// <summary>Options for the game after its content, data and dump ("--scene", "tuitu_1_1", ...).</summary>
     public string[] Args { get; init; } = [];
 
-    /// <summary>A debug scene opened by its option, without servers.</summary>
-    public static GameRun Scene(string scene, params string[] more) => new() { Servers = false, Args = ["--scene", scene, .. more] };
+    /// <summary>Each frame is 1/60 s of the game's time, however long it took ("--fixed-step"): a loaded machine runs the game slower, not in coarser steps.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>A debug scene opened by its option, without servers, on fixed steps.</summary>
+    public static GameRun Scene(string scene, params string[] more) => new() { Servers = false, FixedStep = true, Args = ["--scene", scene, .. more] };
 }
 
 /// <summary>
@@ -101,6 +104,7 @@ public sealed class WindowGame : IDisposable
             _server.Start();
             args.AddRange(["--area-url", _server.HttpBaseUrl + "arealist?areaid=", "--platform-url", _server.HttpBaseUrl]);
         }
+        if (run.FixedStep) args.Add("--fixed-step");
         args.AddRange(run.Args);
         _args = args;
         _screen = VirtualScreen.Start(Size.Width, Size.Height);
@@ -154,21 +158,54 @@ public sealed class WindowGame : IDisposable
         Xdotool("windowfocus", "--sync", _window);
     }
 
-    public string Xdotool(params string[] args)
+    public string Xdotool(params string[] args) => OnScreen("xdotool", args);
+
+    /// <summary>Runs a tool of the window system on this run's screen; its output, or a failure with its own words.</summary>
+    string OnScreen(string tool, string[] args, string? input = null)
     {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = input == null, RedirectStandardError = input == null, RedirectStandardInput = input != null };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = _screen?.Display ?? throw new InvalidOperationException("not launched");
         using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
+        // A tool given input may leave a child serving it (xclip): its output is not waited for.
+        var output = input == null ? p.StandardOutput.ReadToEndAsync() : Task.FromResult("");
+        var error = input == null ? p.StandardError.ReadToEndAsync() : Task.FromResult("");
+        if (input != null)
+        {
+            p.StandardInput.Write(input);
+            p.StandardInput.Close();
+        }
         if (!p.WaitForExit(60_000))
         {
             p.Kill();
-            Assert.Fail("xdotool " + string.Join(' ', args) + " did not return in 60 s");
+            Assert.Fail(tool + " " + string.Join(' ', args) + " did not return in 60 s");
         }
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + error.Result);
+        Assert.True(p.ExitCode == 0, tool + " " + string.Join(' ', args) + ": " + error.Result);
         return output.Result.Trim();
+    }
+
+    /// <summary>Whether this machine has the tools of <see cref="Clipboard"/> and <see cref="MapKeys"/> (scripts/install-deps.sh installs them).</summary>
+    public static bool HaveTextTools => Tool.Exists("xclip") && Tool.Exists("xmodmap");
+
+    /// <summary>Puts text on this screen's clipboard (xclip keeps serving it while the screen lasts).</summary>
+    public void Clipboard(string text)
+    {
+        OnScreen("xclip", ["-selection", "clipboard", "-in"], text);
+        Steps.Add("clipboard " + text);
+    }
+
+    /// <summary>
+    /// Puts characters outside the keyboard's map on free keys of this screen, so xdotool types
+    /// them on their own keys: otherwise it maps a key for the moment of the keystroke, and a game
+    /// that reads the event after xdotool took the mapping back sees another key.
+    /// </summary>
+    public void MapKeys(string chars)
+    {
+        var free = OnScreen("xmodmap", ["-pke"]).Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2 && p[1].Trim().Length == 0)
+            .Select(p => int.Parse(p[0].Replace("keycode", "").Trim(), System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var todo = chars.Distinct().ToArray();
+        Assert.True(free.Count >= todo.Length, $"{free.Count} free keys for {todo.Length} characters");
+        OnScreen("xmodmap", [.. todo.SelectMany((c, i) => new[] { "-e", $"keycode {free[i]} = U{(int)c:X4}" })]);
     }
 
     // ---- the game's state -------------------------------------------------------------------------
@@ -226,6 +263,25 @@ public sealed class WindowGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Checks that the condition holds on every dump the game writes while it runs the given
+    /// seconds of its frames (a claim about a span, such as "she stands while left alone"; not a
+    /// wait for a state): fails at the first dump where it does not, with what was seen.
+    /// </summary>
+    public JsonObject During(double seconds, Func<JsonObject, bool> holds, string what, Func<JsonObject, string>? seen = null)
+    {
+        long start = -1;
+        JsonObject? last = null;
+        Until(d =>
+        {
+            start = start < 0 ? FrameOf(d) : start;
+            if (!holds(d)) Assert.Fail($"{what} no longer held on frame {FrameOf(d)} ({FrameOf(d) - start} frames in){Report(d, seen)}");
+            last = d;
+            return FrameOf(d) - start >= seconds * 60;
+        }, what + $" for {seconds} s of the game", seconds + 60, seen);
+        return last!;
+    }
+
     string Report(JsonObject? d, Func<JsonObject, string>? seen)
     {
         var s = new System.Text.StringBuilder();
@@ -260,10 +316,10 @@ public sealed class WindowGame : IDisposable
     /// the same place on two frames), clicks it once with the OS mouse, and waits for the effect;
     /// no effect fails the test with what the game's UI took from the click.
     /// </summary>
-    public JsonObject Click(string path, string effect, Func<JsonObject, bool> done, double seconds = 60)
+    public JsonObject Click(string path, string effect, Func<JsonObject, bool> done, double seconds = 60, Func<JsonObject, string>? seen = null)
     {
         var at = ReadyPoint(path, seconds);
-        return ClickAt(at.X, at.Y, effect, done, seconds, path[(path.LastIndexOf('/') + 1)..]);
+        return ClickAt(at.X, at.Y, effect, done, seconds, path[(path.LastIndexOf('/') + 1)..], seen);
     }
 
     /// <summary>The point to click on the widget once it is at rest.</summary>
@@ -286,12 +342,12 @@ public sealed class WindowGame : IDisposable
     }
 
     /// <summary>Clicks a window point once and waits for the effect (see <see cref="Click"/>).</summary>
-    public JsonObject ClickAt(int x, int y, string effect, Func<JsonObject, bool> done, double seconds = 60, string? name = null)
+    public JsonObject ClickAt(int x, int y, string effect, Func<JsonObject, bool> done, double seconds = 60, string? name = null, Func<JsonObject, string>? seen = null)
     {
         long from = Frame();
         Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "click", "1");
         Steps.Add("click " + (name ?? $"({x}, {y})"));
-        return Until(done, effect + " after the click on " + (name ?? $"({x}, {y})") + $" at ({x}, {y}) from frame {from}", seconds, null);
+        return Until(done, effect + " after the click on " + (name ?? $"({x}, {y})") + $" at ({x}, {y}) from frame {from}", seconds, seen);
     }
 
     /// <summary>Whether the game's UI took a press at the point on a frame after the given one.</summary>
@@ -315,10 +371,21 @@ public sealed class WindowGame : IDisposable
         return Until(done, held + $" after the drag from ({x0}, {y0}) to ({x1}, {y1})", 60);
     }
 
+    /// <summary>The mouse button pressed at a window point and held there until <see cref="MouseUp"/>; the effect of the held press must follow.</summary>
+    public JsonObject MouseDown(int x, int y, string held, Func<JsonObject, bool> done, double seconds = 60, Func<JsonObject, string>? seen = null)
+    {
+        long from = Frame();
+        Xdotool("mousemove", "--window", _window, x.ToString(), y.ToString(), "mousedown", "1");
+        _buttonHeld = true;
+        Steps.Add($"press ({x}, {y})");
+        return Until(done, held + $" after the press at ({x}, {y}) from frame {from}", seconds, seen);
+    }
+
     public void MouseUp()
     {
         Xdotool("mouseup", "1");
         _buttonHeld = false;
+        Steps.Add("release");
     }
 
     /// <summary>Keys pressed and held in the game's window, or let go.</summary>
@@ -347,12 +414,12 @@ public sealed class WindowGame : IDisposable
     }
 
     /// <summary>A key pressed and let go once; the effect must follow.</summary>
-    public JsonObject Key(string key, string effect, Func<JsonObject, bool> done, double seconds = 60)
+    public JsonObject Key(string key, string effect, Func<JsonObject, bool> done, double seconds = 60, Func<JsonObject, string>? seen = null)
     {
         long from = Frame();
         Xdotool("windowfocus", "--sync", _window, "key", key);
         Steps.Add("key " + key);
-        return Until(done, effect + " after the key " + key + " from frame " + from, seconds);
+        return Until(done, effect + " after the key " + key + " from frame " + from, seconds, seen);
     }
 
     /// <summary>Keys pressed and let go one after the other without a pause (twice the same key: a double tap), their effect checked by the caller's own wait.</summary>
@@ -376,6 +443,18 @@ public sealed class WindowGame : IDisposable
         Xdotool("type", "--delay", "40", keysThenText[^1]);
     }
 
+    /// <summary>
+    /// Text typed once into the focused field; its effect must follow. Characters outside the
+    /// keyboard's map go on keys of their own first (<see cref="MapKeys"/>).
+    /// </summary>
+    public JsonObject TypeText(string text, string effect, Func<JsonObject, bool> done, Func<JsonObject, string>? seen = null, double seconds = 30)
+    {
+        long from = Frame();
+        Xdotool("windowfocus", "--sync", _window, "type", "--delay", "40", text);
+        Steps.Add("type " + text);
+        return Until(done, effect + " after typing " + text + " from frame " + from, seconds, seen);
+    }
+
     // ---- pictures ---------------------------------------------------------------------------------
 
     /// <summary>
@@ -383,22 +462,35 @@ public sealed class WindowGame : IDisposable
     /// blank. With a keep prefix and ZQ_SCREENSHOTS set, also kept there.
     /// </summary>
     /// <param name="colours">How many colours a sample grid of the picture must hold (a close-up of flat-shaded models holds fewer).</param>
-    public Texture2D Shot(string name, int colours = 20) => Shot(name, null, colours);
+    public Texture2D Shot(string name, int colours = 20) => Shot(name, null, colours, "");
 
     /// <summary>
     /// Asks for a picture of the first frame the loading screen shows, before the action that
     /// starts the load (<see cref="Shot(string, int)"/> once the action ran).
     /// </summary>
-    public Texture2D ShotOfLoading(string name, Action start) => Shot(name, start, 20);
+    public Texture2D ShotOfLoading(string name, Action start) => Shot(name, start, 20, Desktop.UiDumpWriter.WhenLoading);
 
-    Texture2D Shot(string name, Action? start, int colours)
+    /// <summary>
+    /// Asks for a picture of the first frame on which a short-lived state holds (the game's
+    /// <c>UiDumpWriter.When...</c> conditions: summons in flight, the chain lit), before the action
+    /// that brings it about; <see cref="ShotDump"/> is that frame's state.
+    /// </summary>
+    public Texture2D ShotWhen(string name, string when, Action start, int colours = 20) => Shot(name, start, colours, when);
+
+    /// <summary>The game's state on the frame the last picture shows (the dump it wrote beside it).</summary>
+    public JsonObject ShotDump { get; private set; } = new();
+
+    Texture2D Shot(string name, Action? start, int colours, string when)
     {
         var file = Path.Combine(_shots, name + ".png");
         File.Delete(file);
-        File.WriteAllText(DumpFile + ".shot", (start != null ? Desktop.UiDumpWriter.WhenLoading : "") + file);
+        File.Delete(file + ".json");
+        File.WriteAllText(DumpFile + ".shot", when + file);
         start?.Invoke();
         Until(_ => File.Exists(file), "the picture " + name, start != null ? 120 : 60);
         var t = Texture2D.Decode(File.ReadAllBytes(file), file)!;
+        // The game writes the frame's dump before it puts the picture in place.
+        ShotDump = JsonNode.Parse(File.ReadAllText(file + ".json")) as JsonObject ?? throw new Xunit.Sdk.XunitException("no state beside the picture " + name);
         Assert.Equal(Size, (t.Width, t.Height));
         var seen = new HashSet<(byte, byte, byte)>();
         for (int y = 10; y < Size.Height; y += 37)

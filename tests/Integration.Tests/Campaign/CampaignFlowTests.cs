@@ -270,9 +270,12 @@ public sealed class CampaignProgressTests : IDisposable
         Assert.Equal(5, zqLevelInfo.First(11011)!.usedTimes);
         Assert.Equal(3, _h.Store.CountItem(role, 106));
         // The refusal says why; once read, the window closes.
+        string BoxText() => _h.Ui.msgBoxWnd is { ActiveInHierarchy: true } box ? box.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text : "";
+        _h.Road.Until(() => BoxText().Length > 0, "the refusal's box");
         _h.Idle();
-        Assert.Contains("今日挑战次数已用完", _h.Ui.msgBoxWnd!.Transform.Find(UiWindows.BoxTextLabel)!.GameObject.GetComponent<UILabel>()!.Text);
-        _h.Pointer.Click(_h.Ui.msgBoxWnd.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        Assert.Contains("今日挑战次数已用完", BoxText());
+        _h.Pointer.Click(_h.Ui.msgBoxWnd!.Transform.Find(WidgetPaths.MsgConfirm)!.GameObject);
+        _h.Road.Until(() => _h.Ui.msgBoxWnd is not { ActiveInHierarchy: true }, "the refusal's box to close");
         _h.Idle();
         _h.Pointer.Click(_h.Ui.sweepWnd!.Transform.Find(P.SweepClose)!.GameObject);
         _h.Road.Until(() => !_h.Ui.sweepWnd!.ActiveSelf, "the sweep window to close");

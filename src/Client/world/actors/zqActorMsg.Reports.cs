@@ -44,6 +44,8 @@ public static partial class zqActorMsg
         switch (type)
         {
             case ActionType.Position or ActionType.PositionImmediately when actor.actorType != ActorType.AT_NetMonster:
+                // The hero's own marker on the mini map follows his reported moves.
+                if (Db?.MainCharBaseProp is { } own && own.DBID == actor.mDBID && zqUICharacter.HasInstance) zqUICharacter.Instance!.SetSmallMapChar(actor);
                 SendMoveSync(actor, values);
                 break;
             case ActionType.PlayAnim or ActionType.StopAnim when values.Length >= 1 && values[0] is string clip:
