@@ -297,7 +297,8 @@ public sealed class LevelVictoryBoxTests() : LevelWindowTests("box")
             var at = Point(b["screen"]) ?? throw new Xunit.Sdk.XunitException($"ball {b["item"]} off screen");
             var label = RectOf(b["nameRect"]) ?? throw new Xunit.Sdk.XunitException($"ball {b["item"]} has no shown name");
             if (Math.Abs(label.X + label.W / 2 - at.X) > 60 || Math.Abs(label.Y + label.H / 2 - at.Y) > 40) return $"ball {b["item"]}'s name at {label} away from it at {at}";
-            int drawn = Pixels(t, label, c => Math.Max(c.R, Math.Max(c.G, c.B)) < 80 || Glow(c));
+            // The backing is dark; over a coloured glow (a diamond's purple) it is dark in that colour.
+            int drawn = Pixels(t, label, c => c.R + c.G + c.B < 200 || Math.Max(c.R, Math.Max(c.G, c.B)) < 80 || Glow(c));
             return drawn > label.W * label.H / 3 ? null : $"ball {b["item"]}'s name not drawn ({drawn} of {label.W * label.H}) at {label}";
         }).Where(m => m != null));
         Assert.True(unlit.Length == 0, unlit);

@@ -33,6 +33,11 @@ public sealed class LostLevelSmokeTests : IDisposable
     {
         _g.Launch();
         _g.CreateRoleToTown("Fallen", shots: false, job: "warrior");
+        // The wolves are to bring the hero down: a new role's first pet would fight them off, so it
+        // leaves the war team at the gate and the role enters again.
+        var role = _g.Server.Store.FindRole(LocalServer.Storage.ServerStore.FirstRoleId)!;
+        _g.Server.Store.ChangePets(role.DbId, p => { Array.Fill(p.Slots, LocalServer.Storage.PetData.EmptySlot); return 0; });
+        _g.BackToSelectionAndEnter();
         _g.Until(d => Diamonds(d) != null, "the purse");
         long diamonds = Diamonds(_g.ReadDump()!)!.Value;
 

@@ -244,7 +244,9 @@ public sealed class RoadHarness : IDisposable
     public void Key(global::Engine.KeyCode key, int times = 1)
     {
         for (int i = 0; i < times; i++) global::Engine.UI.UIDriver.Key(key);
+        // A key pressed again inside one frame waits for the next: as many frames as presses.
         Frames(2);
+        for (int i = 0; i < times + 2 && global::Engine.InputQueue.Pending.Count > 0; i++) Frames(1);
     }
 
     public void Frames(int n)
