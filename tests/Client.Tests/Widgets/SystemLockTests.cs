@@ -196,7 +196,7 @@ public class SystemLockTests : WidgetTest
         zqSystemMgr.Instance!.CheckSystemLock();
         Assert.True(IsLocked(skill));
         // Its click answers with the line and does nothing else.
-        skill.GetComponent<zqRoleWndButton>()!.OnClick();
+        Tap(skill);
         Assert.Contains(Ui.MsgLines!, l => l.taken && l.label!.Text == AbsentFeatures.NotOpenText);
     }
 
