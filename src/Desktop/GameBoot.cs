@@ -116,7 +116,9 @@ public static class GameBoot
     public static void Install(GameBootOptions options)
     {
         // A client life starts on this host: the game's class-level state as a fresh process has it.
-        ClientLife.Start(options.Services ?? new ClientServices());
+        var services = options.Services ?? new ClientServices();
+        if (options.Account != null) services.Platform = DesktopAccountPlatform.ForAccount(options.Account);
+        ClientLife.Start(services);
         // Scenes and window prefabs name the client's components.
         TypeRegistry.RegisterAssembly(typeof(zqGameCG).Assembly);
         AppWiring.Install();
@@ -130,6 +132,5 @@ public static class GameBoot
         }
         if (options.NavDebug) HexagonDebugSwitch.Install();
         ZQ.Net.ZQNetGlobal.settings.LogReceivedMessages = options.LogMessages;
-        if (options.Account != null) Welkin.Platform = DesktopAccountPlatform.ForAccount(options.Account);
     }
 }

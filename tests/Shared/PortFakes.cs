@@ -446,4 +446,35 @@ public sealed class DeviceFake : IDeviceServices
     public void ScheduleNotification(ZQ.Login.LocalNotification n) => Notifications.Add(n);
     public void Vibrate(long milliseconds) => Vibrated.Add(milliseconds);
     public void OpenPackageDownload() => StoreOpened = true;
+    /// <summary>Each movie the full-screen player was asked to play, with whether a touch ends it.</summary>
+    public readonly List<(string Url, bool CancelOnTouch)> Movies = new();
+    public Action<string, bool>? OnMovie;
+    public void PlayFullScreenMovie(string url, bool cancelOnTouch)
+    {
+        Movies.Add((url, cancelOnTouch));
+        OnMovie?.Invoke(url, cancelOnTouch);
+    }
+}
+
+/// <summary>The desktop's account platform with the privacy agreement asks counted.</summary>
+public sealed class AccountPlatformFake : ZQ.Login.IAccountPlatform
+{
+    public readonly ZQ.Login.DesktopAccountPlatform Desktop = new();
+    public int Agreements;
+    public Action? OnAgreement;
+    public void Init(string appId, Action<int, System.Collections.Specialized.NameValueCollection> onInit) => Desktop.Init(appId, onInit);
+    public void Login(Action<int, System.Collections.Specialized.NameValueCollection> onLogin) => Desktop.Login(onLogin);
+    public void Logout(Action<int, string, System.Collections.Specialized.NameValueCollection> callback) => Desktop.Logout(callback);
+    public void LoginArea(string area, string group) => Desktop.LoginArea(area, group);
+    public void DoExtend(int command, System.Collections.Specialized.NameValueCollection parameters, Action<int, string, System.Collections.Specialized.NameValueCollection>? callback) =>
+        Desktop.DoExtend(command, parameters, callback);
+    public void ShowFloatIcon(bool show, int position) => Desktop.ShowFloatIcon(show, position);
+    public void GetAgreement(string appId, Action<int, System.Collections.Specialized.NameValueCollection> callback) => Desktop.GetAgreement(appId, callback);
+    public void DoPrivacyAgreement(Action? onAgree)
+    {
+        Agreements++;
+        OnAgreement?.Invoke();
+        Desktop.DoPrivacyAgreement(onAgree);
+    }
+    public string ChannelCode => Desktop.ChannelCode;
 }

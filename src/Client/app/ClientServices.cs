@@ -23,6 +23,12 @@ public sealed class ClientServices
     /// <summary>The web pages the game opens (help, filing, account).</summary>
     public IWebBrowser Browser { get; set; } = new SystemBrowser();
 
+    /// <summary>The account platform's SDK: start-up, login and logout, the area, the agreement pages (the desktop's stand-in platform).</summary>
+    public ZQ.Login.IAccountPlatform Platform { get; set; } = new ZQ.Login.DesktopAccountPlatform();
+
+    /// <summary>The crash reporter's kit, set up by each level's creation (a phone's; the desktop has none).</summary>
+    public IWCrashReportInterface Crash { get; set; } = new DesktopCrashReport();
+
     /// <summary>The stand-ins of the features this client does not have yet.</summary>
     public AbsentFeatures Absent { get; init; } = new();
 }

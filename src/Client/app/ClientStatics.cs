@@ -31,8 +31,6 @@ static class ClientStatics
         LoginUI.m_btEnterGameButton = null;
         LoginUI.RoleSceneLoads = 0;
         CreateChar.Instance = null;
-        // The desktop account switch's question for the account belongs to the life that asked it.
-        Welkin.Platform = new DesktopAccountPlatform();
         // The settings window's pages, found by its back button as it starts: the last life's stay alive with their host.
         ConfigWndBtn.ResetStatics();
         ZQGlobal.welkinInitialize = false;

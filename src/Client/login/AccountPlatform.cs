@@ -32,6 +32,8 @@ public interface IAccountPlatform
     void ShowFloatIcon(bool show, int position);
     /// <summary>The platform's agreement pages: code 0 with "privacyPolicy" (a URL) or "data" (JSON with "agreements").</summary>
     void GetAgreement(string appId, Action<int, NameValueCollection> callback);
+    /// <summary>Shows the platform's privacy agreement; <paramref name="onAgree"/> runs once the player agreed.</summary>
+    void DoPrivacyAgreement(Action? onAgree);
     string ChannelCode { get; }
 }
 
@@ -116,6 +118,12 @@ public sealed class DesktopAccountPlatform : IAccountPlatform
 
     public void ShowFloatIcon(bool show, int position) { }
 
+    /// <summary>The desktop platform has no agreement page of its own (the login shows the game's agreement window): it counts as agreed.</summary>
+    public void DoPrivacyAgreement(Action? onAgree)
+    {
+        if (onAgree != null) SDKLoginManager.Post(onAgree);
+    }
+
     /// <summary>The privacy page of the platform address (the local stand-in serves it).</summary>
     public void GetAgreement(string appId, Action<int, NameValueCollection> callback) =>
         SDKLoginManager.Post(() => callback(0, new NameValueCollection { ["privacyPolicy"] = LoginPorts.PlatformApiUrl + "/privacy" }));
@@ -160,7 +168,7 @@ public static class SDKLoginManager
             return;
         }
         ZQGlobal.welkinInitialize = true;
-        Welkin.Platform.Init(WelkinKey.AppID, (code, data) =>
+        ClientServices.Current.Platform.Init(WelkinKey.AppID, (code, data) =>
         {
             switch (code)
             {
@@ -186,7 +194,7 @@ public static class SDKLoginManager
 
     public static void Login(Action<NameValueCollection> onSucceed)
     {
-        Welkin.Platform.Login((code, data) =>
+        ClientServices.Current.Platform.Login((code, data) =>
         {
             if (code == 0)
             {
@@ -199,6 +207,13 @@ public static class SDKLoginManager
         });
     }
 
+    /// <summary>The platform's privacy agreement; once the platform has started it is not asked again.</summary>
+    public static void DoPrivacyAgreement(Action? onAgree)
+    {
+        if (ZQGlobal.welkinInitialize) return;
+        ClientServices.Current.Platform.DoPrivacyAgreement(onAgree);
+    }
+
     public static void Reset()
     {
         WELKIN_CODE = -2;
@@ -206,10 +221,10 @@ public static class SDKLoginManager
     }
 }
 
-/// <summary>The platform facade.</summary>
+/// <summary>The platform facade over the client life's account platform.</summary>
 public static class Welkin
 {
-    public static IAccountPlatform Platform = new DesktopAccountPlatform();
+    static IAccountPlatform Platform => ClientServices.Current.Platform;
 
     public static void LoginArea(string area, string group) => Platform.LoginArea(area, group);
     public static void Logout(Action<int, string, NameValueCollection> cb) => Platform.Logout(cb);

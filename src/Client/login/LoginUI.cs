@@ -154,7 +154,7 @@ public sealed partial class LoginUI : Behaviour
         SetVersionInfo("???");
         m_userNameInput = GameObject.Find(LoginPaths.UserNameInput);
         m_userNameInput?.SetActive(LoginPorts.DesktopPlayer && (TencentCenter.platformtype == ClientType.PlatformGMClient
-            || Welkin.Platform is DesktopAccountPlatform { WaitsForAccount: true }));
+            || ClientServices.Current.Platform is DesktopAccountPlatform { WaitsForAccount: true }));
         DesktopAccountPlatform.AccountWanted -= ShowAccountField;
         DesktopAccountPlatform.AccountWanted += ShowAccountField;
         m_lbUpdateInfo = GameObject.Find(LoginPaths.UpdateLabel)?.GetComponent<UILabel>();
@@ -220,7 +220,7 @@ public sealed partial class LoginUI : Behaviour
     {
         if (m_userNameInput is not { IsAlive: true } field) return;
         field.SetActive(true);
-        if (field.GetComponent<UIInput>() is { } input && Welkin.Platform is DesktopAccountPlatform desktop) input.value = desktop.Account;
+        if (field.GetComponent<UIInput>() is { } input && ClientServices.Current.Platform is DesktopAccountPlatform desktop) input.value = desktop.Account;
         Show(m_btEnterGameButton, true);
         Show(m_lbHeathSong, false);
         UI.ShowLoginMsg(AccountPrompt);

@@ -25,6 +25,8 @@ public interface IDeviceServices
     void Vibrate(long milliseconds);
     /// <summary>Sends the player to the new package (store, updater or download page).</summary>
     void OpenPackageDownload();
+    /// <summary>The phone's full-screen movie player on black; with <paramref name="cancelOnTouch"/> any touch ends it.</summary>
+    void PlayFullScreenMovie(string url, bool cancelOnTouch);
 }
 
 /// <summary>The desktop: no notifications, no vibration, no store page, no battery; the window is landscape.</summary>
@@ -50,4 +52,5 @@ public sealed class DesktopDevice : IDeviceServices
         Debug.Log($"local notification {n.Id} day {n.Day} {n.Hour:00}:{n.Minute:00}:{n.Second:00} {n.Title}: {n.Content}");
     public void Vibrate(long milliseconds) => NotHere("vibration");
     public void OpenPackageDownload() => NotHere("the store page of a new package");
+    public void PlayFullScreenMovie(string url, bool cancelOnTouch) => Debug.LogWarning("no movie player on this device: " + url + " is skipped");
 }

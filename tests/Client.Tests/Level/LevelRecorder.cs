@@ -7,7 +7,7 @@ namespace Client.Tests.Level;
 
 /// <summary>One stand-in for every service the level object calls; records each call in order.</summary>
 sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlayer, ILevelCharacters,
-    ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelPlatform, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera, IItemServicesFake
+    ILevelNavigation, ILevelModes, ILevelInput, ITownHud, ILevelUI, ILevelNet, ILevelResources, IzqGameCamera, IItemServicesFake
 {
     public readonly List<string> Calls = new();
     void R(string call) => Calls.Add(call);
@@ -25,12 +25,13 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     public GameObject? HeroObject;
     /// <summary>The device the level runs on (a desktop with 4 GB unless a test says otherwise).</summary>
     public readonly DeviceFake Device = new() { SystemMemoryMB = 4096 };
+    /// <summary>The account platform the level asks for the privacy agreement.</summary>
+    public readonly AccountPlatformFake Platform = new();
 
     /// <summary>Installs itself in every level port.</summary>
     public LevelRecorder Install()
     {
-        LevelPorts.Crash = this;
-        LevelPorts.StartLogWriter = () => R("StartLogWriter");
+        ClientServices.Current.Crash = this;
         LevelPorts.ScreenManagerInit = () => R("ScreenManagerInit");
         LevelPorts.Hud = this;
         ClientServices.Current.Absent.Items = this;
@@ -40,7 +41,9 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
         ClientServices.Current.Absent.LevelModes = this;
         LevelPorts.Input = this;
         LevelPorts.TownHud = this;
-        LevelPorts.Platform = this;
+        ClientServices.Current.Platform = Platform;
+        Platform.OnAgreement = () => R("Platform.DoPrivacyAgreement");
+        Device.OnMovie = (url, cancelOnTouch) => R("Device.PlayMovie " + url + " " + cancelOnTouch);
         LevelPorts.UI = this;
         LevelPorts.Net = this;
         LevelPorts.Resources = this;
@@ -135,11 +138,6 @@ sealed class LevelRecorder : IWCrashReportInterface, ILevelFightHud, ILevelPlaye
     public bool Exists => TownHudExists;
     public void Load() => R("TownHud.Load");
     public void Restart() => R("TownHud.Restart");
-
-    // Platform.
-    public bool IsReview => false;
-    public void DoPrivacyAgreement() => R("Platform.DoPrivacyAgreement");
-    public void PlayFullScreenMovie(string url, bool cancelOnTouch) => R("Platform.PlayMovie " + url + " " + cancelOnTouch);
 
     // Window manager.
     public void LoadSelectRole() => R("UI.LoadSelectRole");

@@ -10,7 +10,7 @@ public sealed class LevelStepsTests : LevelTestBase
     static readonly string[] CrashAndLog =
     [
         "Crash.ConfigDebugMode False", "Crash.EnableNativeEngine True", "Crash.EnableEncryptLog False",
-        "Crash.SetDumpSaveDir default", "Crash.SetAppVersion", "Crash.InitCrashHandler", "StartLogWriter", "ScreenManagerInit",
+        "Crash.SetDumpSaveDir default", "Crash.SetAppVersion", "Crash.InitCrashHandler", "ScreenManagerInit",
     ];
 
     static readonly string[] SceneTail =
@@ -66,6 +66,7 @@ public sealed class LevelStepsTests : LevelTestBase
         var level = LoadLevel(type, fields: "\"hasMainChar\": true");
         Assert.Equal(creation, CreationCalls);
         Assert.Equal(start, StartCalls);
+        Assert.True(ZQ.Debug.IsWriting, "the level's creation starts the log writer");
         Assert.Same(level, zqGameLevel.instance);
         Assert.Null(zqGameLevel.notifyLevelStart);
         Assert.NotEqual(0UL, level.mClientTime);
@@ -103,7 +104,7 @@ public sealed class LevelStepsTests : LevelTestBase
         Rec.Device.Platform = RuntimePlatform.Android;
         LoadLevel(LevelType.Login);
         Assert.Contains("Net.disConnect", Rec.Calls);
-        Assert.DoesNotContain("Platform.PlayMovie", Rec.Calls);
+        Assert.DoesNotContain("Device.PlayMovie", Rec.Calls);
     }
 
     [Fact]
@@ -114,7 +115,7 @@ public sealed class LevelStepsTests : LevelTestBase
         Rec.Device.Platform = RuntimePlatform.Android;
         LoadLevel(LevelType.Login, camera: false, scene: MovieCamera);
         // No downloaded copy: the package's, which any touch ends.
-        Assert.Contains("Platform.PlayMovie Movie__VI_zirur.uz4 True", Rec.Calls);
+        Assert.Contains("Device.PlayMovie Movie__VI_zirur.uz4 True", Rec.Calls);
         Assert.Equal(0, zqGlobalDatabase.Instance!.TestMode);
     }
 
@@ -132,13 +133,13 @@ public sealed class LevelStepsTests : LevelTestBase
         try
         {
             LoadLevel(LevelType.Login, camera: false, scene: MovieCamera);
-            Assert.Contains("Platform.PlayMovie " + stored + " True", Rec.Calls);
+            Assert.Contains("Device.PlayMovie " + stored + " True", Rec.Calls);
         }
         finally { File.Delete(stored); }
         Rec.Calls.Clear();
         BundleGlobal.ResetAll();
         var level = LoadLevel(LevelType.Login);
-        Assert.DoesNotContain(Rec.Calls, c => c.StartsWith("Platform.PlayMovie", StringComparison.Ordinal));
+        Assert.DoesNotContain(Rec.Calls, c => c.StartsWith("Device.PlayMovie", StringComparison.Ordinal));
         Assert.NotNull(level.mainCamera);
     }
 
@@ -299,7 +300,7 @@ public sealed class LevelStepsTests : LevelTestBase
     public void The_debug_overlay_takes_the_console_line_when_there_is_one()
     {
         var crash = new LineCrash();
-        LevelPorts.Crash = crash;
+        ClientServices.Current.Crash = crash;
         LoadLevel(LevelType.Fight);
         zqGameLevel.m_strDebugInfo = "old";
         ShowDebugInfo(true);

@@ -111,6 +111,8 @@ public abstract class LevelTestBase : AppHost
         Grid.OnApplicationQuit();
         Assert.True(Grid.JoinWorker(TimeSpan.FromSeconds(10)), "navigation worker did not stop");
         TSingleton<Hexagon.Manager>.RleaseSingleton();
+        // The level's creation started the log writer in this test's data folder.
+        ZQ.Debug.StopAndJoin();
         LevelPorts.ResetAll();
         zqConfDataMgr.Clear();
         zqGameLevel.NextLevelType = LevelType.None;

@@ -21,9 +21,6 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     /// <summary>Delegate fields that are lists of subscribers (empty while nobody listens), not hooks.</summary>
     static readonly string[] SubscriberLists = ["zqGameLevel.notifyLevelStart", "UIAdaptor.OrientationDel", "UIAdaptor.ScreenChange"];
 
-    /// <summary>The phone platform's own ports (crash reporter, account platform services), empty on the desktop.</summary>
-    static readonly string[] PlatformPorts = ["LevelPorts.Crash", "LevelPorts.Platform"];
-
     /// <summary>Interface-typed fields that hold an object's state (the login screen's animations), not ports.</summary>
     static readonly string[] StateFields = ["LoginUI.loginAnim", "LoginUI.loginLogoAnim"];
 
@@ -57,13 +54,13 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
         var fixedAnswers = hooks.Where(f => f.GetValue(null) is Delegate d && ConstantAnswer.Is(d)).Select(Name).Order(StringComparer.Ordinal).ToList();
         Assert.True(fixedAnswers.Count == 0, "hooks left on a fixed answer: " + string.Join(", ", fixedAnswers));
 
-        // The interface ports: none is left empty but the platform's own, which the desktop does not have.
+        // The interface ports: none is left empty.
         var ports = typeof(zqGameCG).Assembly.GetTypes()
             .Where(t => !t.IsGenericTypeDefinition && !t.Name.Contains('<'))
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsInitOnly && f.FieldType.IsInterface && !StateFields.Contains(Name(f)))
             .ToList();
-        var emptyPorts = ports.Where(f => f.GetValue(null) == null).Select(Name).Except(PlatformPorts).Order(StringComparer.Ordinal).ToList();
+        var emptyPorts = ports.Where(f => f.GetValue(null) == null).Select(Name).Order(StringComparer.Ordinal).ToList();
         Assert.True(emptyPorts.Count == 0, "ports left empty by the start-up: " + string.Join(", ", emptyPorts));
 
         // Every port of the absent features is on its stand-in in the running game, and each is named once with its feature.
@@ -108,7 +105,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The boundaries the client meets outside itself, as the services object holds them.</summary>
-    static readonly string[] Boundaries = ["Browser", "Device", "Http", "Random"];
+    static readonly string[] Boundaries = ["Browser", "Crash", "Device", "Http", "Platform", "Random"];
 
     /// <summary>The assemblies the desktop program ships (the client and the program).</summary>
     static readonly Assembly[] Production = [typeof(zqGameCG).Assembly, typeof(Desktop.GameBoot).Assembly];

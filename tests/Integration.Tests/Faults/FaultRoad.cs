@@ -47,9 +47,9 @@ public sealed class FaultRoad : IDisposable
         Road.Clock = Clock;
     }
 
-    public void Boot()
+    public void Boot(ClientServices? services = null)
     {
-        Road.Boot();
+        Road.Boot(services: services);
         NetHooks.Sleeper = new ClockSleeper(Clock);
     }
 

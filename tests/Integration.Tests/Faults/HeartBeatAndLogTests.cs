@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Protocol;
+using ZQ;
 using ZQ.Login;
 using ZQ.Net;
 using static Protocol.CliProto;
@@ -12,11 +13,7 @@ public sealed class HeartBeatAndLogTests : IDisposable
 {
     readonly FaultRoad _f = new();
 
-    public void Dispose()
-    {
-        _f.Dispose();
-        Welkin.Platform = new DesktopAccountPlatform();
-    }
+    public void Dispose() => _f.Dispose();
 
     int GateBeats() => _f.Road.Server.GateHeartBeats().Values.Sum();
 
@@ -73,8 +70,7 @@ public sealed class HeartBeatAndLogTests : IDisposable
     public void No_log_of_the_road_holds_a_ticket_token_session_signature_or_dynamic_code()
     {
         string ticket = "tk-" + Guid.NewGuid().ToString("N")[..20];
-        Welkin.Platform = new DesktopAccountPlatform { Ticket = ticket };
-        _f.Boot();
+        _f.Boot(new ClientServices { Platform = new DesktopAccountPlatform { Ticket = ticket } });
         _f.ToServerChoice();
         _f.PressStart();
         _f.ToLookPage();

@@ -40,7 +40,6 @@ public sealed class LevelRoadTests : IDisposable
         TypeRegistry.RegisterAssembly(typeof(zqGameLevel).Assembly);
         Engine.Assets.AssetStore.Main.AddSource(_files);
         LevelPorts.ResetAll();
-        LevelPorts.StartLogWriter = () => { };
         LevelPorts.UI = _ui;
         zqGameLevel.NextLevelType = zqGameLevel.LevelType.None;
         zqGameLevel.notifyLevelStart = null;
@@ -53,6 +52,8 @@ public sealed class LevelRoadTests : IDisposable
 
     public void Dispose()
     {
+        // Each level's creation starts the log writer.
+        ZQ.Debug.StopAndJoin();
         LevelPorts.ResetAll();
         zqGameLevel.notifyLevelStart = null;
         _h.Dispose();

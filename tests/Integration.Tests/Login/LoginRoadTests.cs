@@ -63,7 +63,7 @@ public sealed class LoginRoadTests : IDisposable
         ZQGlobal.welkinInitialize = false;
         ZQGlobal.userid = "";
         TencentCenter.platformtype = ClientType.PlatformGMClient;
-        Welkin.Platform = new DesktopAccountPlatform { UserId = "tester" };
+        ClientServices.Current.Platform = new DesktopAccountPlatform { UserId = "tester" };
         zqConfDataMgr.Clear();
         var files = ConfigSampleSet.Build();
         zqConfDataMgr.Instance.AssetLoader = new InstantLoader(files);
@@ -80,7 +80,7 @@ public sealed class LoginRoadTests : IDisposable
     public void Dispose()
     {
         LoginPorts.ResetAll();
-        Welkin.Platform = new DesktopAccountPlatform();
+        ClientServices.Current.Platform = new DesktopAccountPlatform();
         TencentCenter.platformtype = ClientType.PlatformPnest;
         zqConfDataMgr.Clear();
         BundleGlobal.ResetAll();

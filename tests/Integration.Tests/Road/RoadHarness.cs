@@ -99,11 +99,11 @@ public sealed class RoadHarness : IDisposable
     public EngineHost Engine => _engine ?? throw new InvalidOperationException("the client is not booted");
 
     /// <summary>Starts a client life: a fresh engine host over the same data folder, then the desktop program's boot (which starts the life on it).</summary>
-    public void Boot(string? areaUrl = null)
+    public void Boot(string? areaUrl = null, ClientServices? services = null)
     {
         EndClient();
         _engine = new EngineHost(new EngineHostOptions { PersistentDataPath = DataDir, BuiltinContentPath = ContentDir, Clock = Clock, RandomSeed = Seed });
-        GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? HttpBaseUrl + "arealist?areaid=", PlatformUrl = HttpBaseUrl, LogMessages = true });
+        GameBoot.Start(new GameBootOptions { AreaUrl = areaUrl ?? HttpBaseUrl + "arealist?areaid=", PlatformUrl = HttpBaseUrl, LogMessages = true, Services = services });
     }
 
     /// <summary>Ends a client life the way quitting does: connections closed, log written, host gone.</summary>
@@ -188,7 +188,7 @@ public sealed class RoadHarness : IDisposable
             // After the logout the desktop platform asks for the account, its field holding the last
             // one: the start answers it, then starts once the platform logged that account in.
             Until(() => SceneManager.ActiveSceneName == BundleGlobal.LoginScene && Clickable(StartButton)
-                && Welkin.Platform is DesktopAccountPlatform { WaitsForAccount: true }, "the login screen asking for the account");
+                && ClientServices.Current.Platform is DesktopAccountPlatform { WaitsForAccount: true }, "the login screen asking for the account");
             Click(StartButton);
             Until(() => SDKLoginManager.WELKIN_CODE == 0 && Clickable(StartButton), "the account logged in again");
         }

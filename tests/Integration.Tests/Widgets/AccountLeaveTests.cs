@@ -33,7 +33,7 @@ public sealed class AccountLeaveTests : IDisposable
         ZQGlobal.userid = "";
         ZQGlobal.welkinLoginActivate = false;
         TencentCenter.platformtype = ClientType.PlatformGMClient;
-        Welkin.Platform = new DesktopAccountPlatform { UserId = "tester" };
+        ClientServices.Current.Platform = new DesktopAccountPlatform { UserId = "tester" };
         zqConfDataMgr.Clear();
         zqConfDataMgr.Instance.AssetLoader = new Integration.Tests.Login.LoginRoadTests.InstantLoader(ConfigSampleSet.Build());
         zqConfDataMgr.Instance.SetSetting("agreement", "1");
@@ -52,7 +52,7 @@ public sealed class AccountLeaveTests : IDisposable
         // A level a test stood leaves with it.
         zqGameLevel.instance = null;
         LoginPorts.ResetAll();
-        Welkin.Platform = new DesktopAccountPlatform();
+        ClientServices.Current.Platform = new DesktopAccountPlatform();
         TencentCenter.platformtype = ClientType.PlatformPnest;
         zqConfDataMgr.Clear();
         BundleGlobal.ResetAll();
@@ -142,6 +142,7 @@ public sealed class AccountLeaveTests : IDisposable
         public void LoginArea(string area, string group) { }
         public void DoExtend(int command, System.Collections.Specialized.NameValueCollection p, Action<int, string, System.Collections.Specialized.NameValueCollection>? cb) { Answers++; cb?.Invoke(7, "refused", new()); }
         public void ShowFloatIcon(bool show, int position) { }
+        public void DoPrivacyAgreement(Action? onAgree) { }
         public string ChannelCode => "";
     }
 
@@ -151,7 +152,7 @@ public sealed class AccountLeaveTests : IDisposable
         ReachRoleScene();
         _scenes.Clear();
         var refusing = new RefusingPlatform();
-        Welkin.Platform = refusing;
+        ClientServices.Current.Platform = refusing;
         ConfigWndBtn.OnLoginOutAccount(true);
         ConfigWndBtn.DeleteMsgBoxOK();
         Assert.Equal(2, refusing.Answers);

@@ -142,15 +142,6 @@ public interface ITownHud
     void Restart();
 }
 
-/// <summary>Account platform services.</summary>
-public interface ILevelPlatform
-{
-    bool IsReview { get; }
-    void DoPrivacyAgreement();
-    /// <summary>The phone's full-screen movie player on black; with <paramref name="cancelOnTouch"/> any touch ends it.</summary>
-    void PlayFullScreenMovie(string url, bool cancelOnTouch);
-}
-
 /// <summary>The window manager's services the level calls.</summary>
 public interface ILevelUI
 {
@@ -201,17 +192,14 @@ public interface ILevelResources
 /// </summary>
 public static class LevelPorts
 {
-    public static IWCrashReportInterface? Crash;
     /// <summary>Computes the screen-shape flags.</summary>
     public static Action? ScreenManagerInit;
-    public static Action StartLogWriter = null!;
     public static ILevelFightHud? Hud;
     public static ILevelPlayer? Player;
     public static ILevelCharacters? Characters;
     public static ILevelNavigation? Navigation;
     public static ILevelInput? Input;
     public static ITownHud? TownHud;
-    public static ILevelPlatform? Platform;
     public static ILevelUI UI = null!;
     public static ILevelNet Net = null!;
     public static ILevelResources Resources = null!;
@@ -221,16 +209,13 @@ public static class LevelPorts
     /// <summary>Empties every port and puts the built-in adapters and the engine's device back.</summary>
     public static void ResetAll()
     {
-        Crash = null;
         ScreenManagerInit = null;
-        StartLogWriter = Debug.InitWriteThread;
         Hud = null;
         Player = null;
         Characters = null;
         Navigation = zqBehaviourManager.Instance;
         Input = null;
         TownHud = null;
-        Platform = null;
         UI = new LevelUiAdapter();
         Net = new LevelNetAdapter();
         Resources = new LevelResourceAdapter();

@@ -17,16 +17,14 @@ public sealed partial class zqGameLevel
     protected override void Awake()
     {
         // 1-2: crash reporting, log writer, screen shape.
-        if (LevelPorts.Crash is { } crash)
-        {
-            crash.ConfigDebugMode(false);
-            crash.EnableNativeEngine(true);
-            crash.EnableEncryptLog(false);
-            crash.SetDumpSaveDir(null);
-            crash.SetAppVersion(BundleGlobal.AppVersion.GetValueOrDefault("versionName") ?? string.Empty);
-            crash.InitCrashHandler();
-        }
-        LevelPorts.StartLogWriter();
+        var crash = ClientServices.Current.Crash;
+        crash.ConfigDebugMode(false);
+        crash.EnableNativeEngine(true);
+        crash.EnableEncryptLog(false);
+        crash.SetDumpSaveDir(null);
+        crash.SetAppVersion(BundleGlobal.AppVersion.GetValueOrDefault("versionName") ?? string.Empty);
+        crash.InitCrashHandler();
+        Debug.InitWriteThread();
         LevelPorts.ScreenManagerInit?.Invoke();
 
         // 3-4.
@@ -88,7 +86,7 @@ public sealed partial class zqGameLevel
             if (ClientServices.Current.Device.IsDesktopBuild)
             {
                 db?.CreateCanvasRoot();
-                LevelPorts.Platform?.DoPrivacyAgreement();
+                Login.SDKLoginManager.DoPrivacyAgreement(null);
             }
         }
 

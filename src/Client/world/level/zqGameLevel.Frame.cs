@@ -78,7 +78,7 @@ public sealed partial class zqGameLevel
         // 12-14.
         if (levelType is LevelType.MainCity or LevelType.WorldMap)
         {
-            if (!(LevelPorts.Platform?.IsReview ?? false) && ui.NoticeBoardUnseen && ui.NoticeText.Length > 0)
+            if (!Login.WPUSH_API.IsReview() && ui.NoticeBoardUnseen && ui.NoticeText.Length > 0)
             {
                 ui.ShowNoticeBoard(ui.NoticeText);
                 ui.NoticeBoardUnseen = false;
@@ -189,7 +189,7 @@ public sealed partial class zqGameLevel
         }
 
         // 6-8.
-        if (m_bShowFps && LevelPorts.Crash?.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
+        if (m_bShowFps && ClientServices.Current.Crash.DebugText() is { Length: > 0 } text) m_strDebugInfo = text;
         if (levelType is not (LevelType.WorldHero or LevelType.GuildMine)) LevelPorts.Input?.TickKeys(this);
         UpdateCS_SELF_CUR_PRO_NTF();
     }

@@ -23,7 +23,7 @@ public sealed class zqMovieVideo : Behaviour
         _ => null,
     };
 
-    static string? Folder => MovieFolder(Platform, Paths.PersistentDataPath, LevelPorts.Platform?.IsReview ?? false);
+    static string? Folder => MovieFolder(Platform, Paths.PersistentDataPath, Login.WPUSH_API.IsReview());
 
     public bool MovieFileExists(string name) => Folder is { } f && File.Exists(f + "/" + StoredPrefix + name);
 
@@ -49,8 +49,7 @@ public sealed class zqMovieVideo : Behaviour
 
     static void Play(string url)
     {
-        if (LevelPorts.Platform is { } p) p.PlayFullScreenMovie(url, cancelOnTouch: true);
-        else Debug.LogWarning("no movie player on this device: " + url + " is skipped");
+        ClientServices.Current.Device.PlayFullScreenMovie(url, cancelOnTouch: true);
     }
 
     /// <summary>The level's intro: the downloaded copy when there is one, else the package's; without the component the login goes on.</summary>

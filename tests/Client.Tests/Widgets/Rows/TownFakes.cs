@@ -118,5 +118,6 @@ sealed class TownPlatform : ZQ.Login.IAccountPlatform
     public void LoginArea(string area, string group) { }
     public void DoExtend(int command, System.Collections.Specialized.NameValueCollection parameters, Action<int, string, System.Collections.Specialized.NameValueCollection>? callback) { }
     public void ShowFloatIcon(bool show, int position) { }
+    public void DoPrivacyAgreement(Action? onAgree) { }
     public string ChannelCode => string.Empty;
 }

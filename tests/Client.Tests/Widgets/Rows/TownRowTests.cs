@@ -15,7 +15,7 @@ public class TownRowTests : WidgetTest
     readonly TownWorld W = new();
     zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly Dictionary<object, object?>? _showStr;
-    readonly IAccountPlatform _platform = Welkin.Platform;
+    readonly IAccountPlatform _platform = ClientServices.Current.Platform;
     readonly GameObject Bar, BarBg, ServerWnd;
     readonly zqRoleWndButton LockProbe;
 
@@ -69,7 +69,7 @@ public class TownRowTests : WidgetTest
         ZQNetGlobal.lastSelectDBID = 0;
         SDKLoginManager.Reset();
         SelectSrvWnd.SelectSrvWnd_ = null;
-        Welkin.Platform = _platform;
+        ClientServices.Current.Platform = _platform;
         zqRoleWndButton.fLastClick = 0;
         WidgetPorts.ResetAll();
         base.Dispose();
@@ -404,7 +404,7 @@ public class TownRowTests : WidgetTest
     public void Closing_the_board_while_the_platform_login_is_due_starts_it_and_closes_the_board()
     {
         var platform = new TownPlatform();
-        Welkin.Platform = platform;
+        ClientServices.Current.Platform = platform;
         // Awake only: no frame runs, so the update process does not start.
         new GameObject("@GameLevel").AddComponent<LoginUI>();
         LoginUI.tempbActiveUI = false;
