@@ -111,6 +111,12 @@ public abstract class ResTest : IDisposable
     protected readonly EngineHost Host;
     protected readonly string Root, Package, Persist;
     protected readonly List<(LogType Type, string Message)> Logs = new();
+
+    /// <summary>The log lines holding the text.</summary>
+    protected int LogCount(string text)
+    {
+        lock (Logs) return Logs.Count(l => l.Message.Contains(text, StringComparison.Ordinal));
+    }
     protected BundleGlobal Manager = null!;
     readonly Action<string, string, LogType> _capture;
 

@@ -30,15 +30,14 @@ static class AniStyle
 
 public class ConfigWndTests : UiTest
 {
-    readonly Func<bool> _requestLines = zqConfigWnd.RequestLines;
     readonly Dictionary<object, object?>? _showStr = zqConfDataMgr.Instance.m_ShowStr;
-    int _lineRequests;
+    /// <summary>The line requests the window sent (no connection here: each is logged and dropped).</summary>
+    int _lineRequests => LogCount("Gate isnt Connect,not allow ReConnectGate=CliProto+CG_GET_LINE_INFO_REQ");
 
     public ConfigWndTests()
     {
         // The fight level runs unless a test stands another.
         global::Tests.Shared.TestLevel.Stand(LT.Fight);
-        zqConfigWnd.RequestLines = () => { _lineRequests++; return true; };
         zqConfDataMgr.Instance.m_ShowStr = new() { ["CurLine1"] = "当前线路：{0}线", ["Line"] = "线" };
         ConfigWndBtn.ResetStatics();
         Time.TimeScale = 1;
@@ -47,7 +46,6 @@ public class ConfigWndTests : UiTest
     public override void Dispose()
     {
         Time.TimeScale = 1;
-        zqConfigWnd.RequestLines = _requestLines;
         zqConfDataMgr.Instance.m_ShowStr = _showStr;
         ConfigWndBtn.ResetStatics();
         base.Dispose();

@@ -6,22 +6,21 @@ namespace Client.Tests.Widgets;
 /// <summary>The fight form's back button by level type, and the switch-role and switch-account boxes.</summary>
 public class ConfigWndAccountTests : WidgetTest
 {
-    readonly List<(string Text, zqMsgBox.OnConfirm Ok)> _asked = new();
-    readonly Action<string, zqMsgBox.OnConfirm> _ask = ConfigWndBtn.Ask;
+    /// <summary>The confirm-and-cancel box the UI manager shows, when one is up: its text and what its confirm runs.</summary>
+    List<(string Text, zqMsgBox.OnConfirm Ok)> _asked =>
+        Ui.msgBoxWnd is { ActiveSelf: true } w && w.GetComponent<PlainMsgBox>() is { IsOkCancelMode: true, Confirm: { } ok } box ? [(box.Text, ok)] : [];
     zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly string? _folder;
 
     public ConfigWndAccountTests()
     {
         ConfigWndBtn.ResetStatics();
-        ConfigWndBtn.Ask = (t, ok) => _asked.Add((t, ok));
         _folder = Conf.SettingFolder;
         Conf.SettingFolder = Persist;
     }
 
     public override void Dispose()
     {
-        ConfigWndBtn.Ask = _ask;
         Conf.SettingFolder = _folder;
         ConfigWndBtn.ResetStatics();
         base.Dispose();

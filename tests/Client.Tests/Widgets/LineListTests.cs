@@ -14,13 +14,11 @@ public class LineListTests : WidgetTest
         return new CliProto.GC_GET_LINE_INFO_ACK { m_SceneLineInfos = new HeaderProto.SSceneLineInfo { m_SceneTemplateID = 2, m_Count = (uint)lines.Length, m_LineInfo = lines } };
     }
 
+    const string LineRequest = "Gate isnt Connect,not allow ReConnectGate=CliProto+CG_GET_LINE_INFO_REQ";
+
     [Fact]
     public void Lines_fill_two_columns_80_apart_and_surplus_buttons_hide()
     {
-        int requests = 0;
-        var saved = zqConfigWnd.RequestLines;
-        zqConfigWnd.RequestLines = () => { requests++; return true; };
-        try
         {
             var w = Window("ConfigWnd(Clone)");
             var tpl = Add(w, "LineTab/grid/line", new Vector3(120, 50, 0));
@@ -31,7 +29,8 @@ public class LineListTests : WidgetTest
             view.copyItem = tpl;
             view.drag = Add(w, "LineTab/drag").AddComponent<UISprite>();
             Host.Step(0.02f);
-            Assert.Equal(1, requests);
+            // Opening the window asks for the lines (no connection here: the request is logged and dropped).
+            Assert.Equal(1, LogCount(LineRequest));
             view.ShowLineInfo(Reply(11, 12, 13, 14, 15));
             Assert.Equal(5, view.list.Count);
             Assert.Equal(new Vector3(120, 50, 0), view.list[0].Transform.LocalPosition);
@@ -47,7 +46,6 @@ public class LineListTests : WidgetTest
             Tap(view.list[1]);
             Assert.True(Ui.msgBoxWnd is { ActiveSelf: true });
         }
-        finally { zqConfigWnd.RequestLines = saved; }
     }
 
     [Fact]
@@ -58,9 +56,7 @@ public class LineListTests : WidgetTest
         view.lanyuanObj = Add(w, "lanyuan");
         view.kefuObj = Add(w, "kefu");
         view.m_DeleteAccountBtn = Add(w, "btn_deleteaccount");
-        var saved = zqConfigWnd.RequestLines;
-        zqConfigWnd.RequestLines = () => true;
-        try { Host.Step(0.02f); } finally { zqConfigWnd.RequestLines = saved; }
+        Host.Step(0.02f);
         Assert.False(view.lanyuanObj.ActiveSelf);
         Assert.False(view.kefuObj.ActiveSelf);
         Assert.False(view.m_DeleteAccountBtn.ActiveSelf);

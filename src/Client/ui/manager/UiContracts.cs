@@ -47,6 +47,8 @@ public sealed class PlainMsgBox : Behaviour, IMsgBox
     zqMsgBox.OnCancel? _cancel;
     public bool IsOkCancelMode { get; private set; }
     public string Text { get; private set; } = string.Empty;
+    /// <summary>What the confirm button runs.</summary>
+    public zqMsgBox.OnConfirm? Confirm => _confirm;
 
     /// <summary>The two buttons answer clicks (the asset carries no box component to do it).</summary>
     public void Init()

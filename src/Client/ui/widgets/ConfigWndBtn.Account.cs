@@ -23,8 +23,8 @@ public sealed partial class ConfigWndBtn
     static LT CurrentLevelType => (LT)zqGameLevel.CurrentType;
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static string Str(string key) => Conf.GetShowStr(key) ?? string.Empty;
-    /// <summary>The confirm-and-cancel box of the leave actions; replaced by tests.</summary>
-    public static Action<string, zqMsgBox.OnConfirm> Ask = (text, ok) => Ui?.ShowOkCanelMsg(text, ok, null, 0, -710);
+    /// <summary>The confirm-and-cancel box of the leave actions.</summary>
+    static void Ask(string text, zqMsgBox.OnConfirm ok) => Ui?.ShowOkCanelMsg(text, ok, null, 0, -710);
 
     /// <summary>Serves the leave and account buttons of the click dispatch.</summary>
     public static void OnAccountClick(string name, ConfigWndBtn? _)

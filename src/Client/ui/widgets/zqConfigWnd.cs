@@ -23,12 +23,10 @@ public sealed class zqConfigWnd : Behaviour
     public static string DeleteAccountCps = string.Empty;
     public static readonly HashSet<string> NoServiceChannels = new(StringComparer.Ordinal);
     public static string ServiceSuiteChannel = string.Empty;
-    /// <summary>Sends the line request (the scene entry's); true when sent.</summary>
-    public static Func<bool> RequestLines = zqEnterScene.notifeLineInfo;
 
     protected override void OnEnable()
     {
-        RequestLines();
+        zqEnterScene.notifeLineInfo();
         ConfigWndBtn.UpdateAngleAndControl();
     }
 
