@@ -131,7 +131,9 @@ static class UiFixture
             w.Add(def.Path, json);
         }
         writers[ResFixture.CommonBundle] = ResFixture.Bundles()[1];
-        writers["Music/$UI_sound_1.asb3d"] = new BundleWriter("Music/$UI_sound_1.asb3d").Add("Music/$UI_sound_1/a.wav", Wav());
+        writers["Music/$UI_sound_1.asb3d"] = new BundleWriter("Music/$UI_sound_1.asb3d").Add("Music/$UI_sound_1/a.wav", Wav())
+            .Add("Music/" + ZQ.WidgetPaths.TipAppearSound, Wav());
+        writers["Music/$UI_sound_2.asb3d"] = new BundleWriter("Music/$UI_sound_2.asb3d").Add("Music/" + ZQ.WndAni.SlideSound, Wav());
         writers[BundleGlobal.LoginBundle] = ResFixture.Bundles()[3];
         var infos = new List<BundleItemInfo?>();
         foreach (var w in writers.Values)

@@ -49,7 +49,7 @@ public class MsgBoxTests : WidgetTest
         int c = 0;
         Ui.ShowOkCanelMsg("确定?", () => { }, () => c++, 0, -710);
         Assert.Equal(-150f, BoxObj.Transform.Find("msg_confirm")!.LocalPosition.X);
-        Assert.Contains(WidgetPaths.TipAppearSound, Sounds);
+        FramesUntil(() => Sounds.Contains(Clip(WidgetPaths.TipAppearSound)));
         Ui.MsgClickOK();
         Assert.NotNull(Box.m_cancel);
         Assert.Equal(0, c);

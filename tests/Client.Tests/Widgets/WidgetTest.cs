@@ -1,31 +1,69 @@
 using System.Numerics;
 using Client.Tests.UiManager;
 using Engine;
+using Engine.Assets;
+using Engine.Diagnostics;
 using Engine.UI;
 using ZQ;
 
 namespace Client.Tests.Widgets;
 
-/// <summary>The UI manager's host with the widgets installed; the lock, sounds and full-screen switch recorded.</summary>
+/// <summary>
+/// The UI manager's host with the widgets installed; the sounds the backend played and the UI
+/// manager's full-screen switches (its log lines) recorded beside the window hooks.
+/// </summary>
 public abstract class WidgetTest : UiTest
 {
-    protected readonly List<(bool On, float Seconds)> Locks = new();
+    /// <summary>The UI sounds the backend played, by clip name (<see cref="Clip"/>).</summary>
     protected readonly List<string> Sounds = new();
     protected readonly List<string> Hooks = new();
+    readonly Action<string, string, LogType> _fullScreen;
+    readonly SoundLog _audio;
 
     protected WidgetTest()
     {
         WndAni.ResetStatics();
         WndAniCB.RegisterBuiltins();
-        WndAni.Lock = (on, t) => Locks.Add((on, t));
-        WndAni.PlaySound = s => Sounds.Add(s);
-        WndAni.FullScreen = (show, w) => Hooks.Add("fullscreen " + show);
         ZQ.Widgets.Install();
         // A wait mask left by an earlier test's host must not block input here.
         ZQ.zqUILoading.Reset();
+        _audio = new SoundLog(Sounds);
+        Engine.Audio.Device = _audio;
+        _fullScreen = (m, _, _) =>
+        {
+            if (m.StartsWith(FullScreenLine, StringComparison.Ordinal)) lock (Hooks) Hooks.Add("fullscreen " + m[FullScreenLine.Length..]);
+        };
+        Engine.Diagnostics.EngineLog.LogMessageReceivedThreaded += _fullScreen;
     }
 
-    protected bool Locked => Locks.Count > 0 && Locks[^1].On;
+    const string FullScreenLine = "ShowFullScreenUI:";
+
+    /// <summary>The input lock: the small wait screen is up.</summary>
+    protected static bool Locked => ZQ.zqUILoading.IsSmallLoadingUIActive();
+
+    /// <summary>The wait screen is up for a server's answer (a window animation's input lock lasts a second at most).</summary>
+    protected static bool AwaitingReply => Locked && ZQ.zqUILoading.m_fMaxTime > 1f;
+
+    /// <summary>The wait screen's time-out while it is up; null before anything locked or unlocked in this test.</summary>
+    protected static (bool On, float Seconds)? LastLock => ZQ.zqUILoading.m_wnd is null ? null : (Locked, ZQ.zqUILoading.m_fMaxTime);
+
+    /// <summary>The clip name of a UI sound the game names by path.</summary>
+    protected static string Clip(string sound) => Path.GetFileNameWithoutExtension(sound);
+
+    /// <summary>The backend's sound output, keeping the clip of each UI sound it was asked to play.</summary>
+    sealed class SoundLog(List<string> sounds) : IAudioDevice
+    {
+        int _n;
+        public bool Available => true;
+        public int Play(AudioClip clip, float volume, bool loop)
+        {
+            lock (sounds) sounds.Add(clip.Name);
+            return ++_n;
+        }
+        public void Stop(int voice) { }
+        public bool IsPlaying(int voice) => false;
+        public void SetVolume(int voice, float volume) { }
+    }
 
     /// <summary>A window under the UI camera: a panel root, "bg_grey", and children named as asked.</summary>
     protected GameObject Window(string name, params string[] children)
@@ -72,6 +110,8 @@ public abstract class WidgetTest : UiTest
 
     public override void Dispose()
     {
+        Engine.Diagnostics.EngineLog.LogMessageReceivedThreaded -= _fullScreen;
+        if (ReferenceEquals(Engine.Audio.Device, _audio)) Engine.Audio.Device = SilentAudioDevice.Instance;
         WndAni.ResetStatics();
         WndAniCB.RegisterBuiltins();
         base.Dispose();

@@ -24,7 +24,7 @@ public class WndAniTests : WidgetTest
         Assert.True(w.ActiveSelf);
         Assert.Equal(0.85f, w.Transform.LocalScale.X, 3);
         Assert.Equal(1.5f, w.Transform.Find("bg_grey")!.LocalScale.X, 3);
-        Assert.Equal((true, 0.5f), Locks[^1]);
+        Assert.Equal((true, 0.5f), LastLock);
         Assert.Empty(Hooks);
         Seconds(0.2f);
         Assert.Equal(1f, w.Transform.LocalScale.X, 3);
@@ -58,7 +58,7 @@ public class WndAniTests : WidgetTest
         var w = Hooked("F(Clone)");
         WndAni.ShowWndAni(w, true, "w_black", 0.1f);
         Assert.Equal(["fullscreen True", "show F(Clone)"], Hooks);
-        Assert.Empty(Locks);
+        Assert.Null(LastLock);
         WndAni.HideWndAni(w, true, "w_black", 0.2f);
         Assert.Equal(["fullscreen True", "show F(Clone)", "hide F(Clone)", "fullscreen False"], Hooks);
         Assert.False(w.ActiveSelf);
@@ -145,7 +145,7 @@ public class WndAniTests : WidgetTest
             Assert.Equal(0.1f * i + WndAni.NearZero, tp.delay, 5);
             Assert.Equal(10 * i + 1280f, w.Transform.Find(names[i])!.LocalPosition.X, 3);
         }
-        Assert.Equal((true, 1f), Locks[^1]);
+        Assert.Equal((true, 1f), LastLock);
         Seconds(1.2f);
         for (int i = 0; i < 10; i++) Assert.Equal(10 * i, w.Transform.Find(names[i])!.LocalPosition.X, 3);
         Assert.Equal(["show S(Clone)"], Hooks);
@@ -155,6 +155,9 @@ public class WndAniTests : WidgetTest
     [Fact]
     public void Slide_tick_sounds_play_when_due_and_stop_one_frame_after_the_last()
     {
+        // The tick's clip loaded once: each sound then starts inside its call.
+        zqResourceMgr.Instance.LoadResource("Music/" + WndAni.SlideSound, (_, _) => { }, null);
+        FramesUntil(() => zqResourceMgr.Instance.GetEntry("Music/" + WndAni.SlideSound)!.state == zqResourceMgr.ResState.Loaded);
         var w = Hooked("S(Clone)");
         var names = Buttons(w, 12);
         WndAni.ShowWndAni2(w, names, null);
@@ -162,7 +165,7 @@ public class WndAniTests : WidgetTest
         // The UI manager's frame plays them.
         for (int f = 0; f < 300 && Sounds.Count < 10; f++) Host.Step(0.01f);
         Assert.Equal(10, Sounds.Count);
-        Assert.All(Sounds, s => Assert.Equal(WndAni.SlideSound, s));
+        Assert.All(Sounds, s => Assert.Equal(Clip(WndAni.SlideSound), s));
         Assert.True(WndAni.mSoundShow);
         Host.Step(0.01f);
         Assert.False(WndAni.mSoundShow);

@@ -58,15 +58,10 @@ public sealed class WndAni : Behaviour
     public static readonly GameObject?[] mPanels = new GameObject?[8];
     public static GameObject? WndNow;
 
-    /// <summary>The input lock (on, time-out seconds); the small wait screen by default.</summary>
-    public static Action<bool, float> Lock = (on, t) => zqUILoading.ActiveSmallLoadingUI(on, t);
-    /// <summary>Full-screen windows hide the town behind them (the UI manager's switch).</summary>
-    public static Action<bool, GameObject?> FullScreen = (show, wnd) => zqUICharacter.Instance?.ShowFullScreenUI(show, wnd);
-    /// <summary>UI sounds (the UI manager's player).</summary>
-    public static Action<string> PlaySound = f => zqUICharacter.Instance?.PlayAudio(f, 1f, 0);
-
-    static void LockOn(float t) => Lock(true, t);
-    static void LockOff() => Lock(false, 60f);
+    // The input lock is the small wait screen; full-screen windows hide the town behind them (the UI manager's switch).
+    static void LockOn(float t) => zqUILoading.ActiveSmallLoadingUI(true, t);
+    static void LockOff() => zqUILoading.ActiveSmallLoadingUI(false, 60f);
+    static void FullScreen(bool show, GameObject? wnd) => zqUICharacter.Instance?.ShowFullScreenUI(show, wnd);
 
     public static void StopMove(bool BStopMove) => ClientServices.Current.Absent.TouchWalk.StopMove(BStopMove);
 
@@ -491,7 +486,7 @@ public sealed class WndAni : Behaviour
             pending = true;
             if (mSound[i] < now)
             {
-                PlaySound(SlideSound);
+                zqUICharacter.Instance?.PlayAudio(SlideSound);
                 mSound[i] = 0;
             }
         }
@@ -507,9 +502,6 @@ public sealed class WndAni : Behaviour
         mSoundShow = false;
         Array.Clear(mPanels);
         WndNow = null;
-        Lock = (on, t) => zqUILoading.ActiveSmallLoadingUI(on, t);
-        FullScreen = (show, wnd) => zqUICharacter.Instance?.ShowFullScreenUI(show, wnd);
-        PlaySound = f => zqUICharacter.Instance?.PlayAudio(f, 1f, 0);
     }
 }
 

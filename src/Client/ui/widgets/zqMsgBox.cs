@@ -207,7 +207,7 @@ public partial class zqMsgBox : IMsgBox
         isOkCancelMode = true;
         SetIcon(-1, "", 0, 0, 0, 0);
         MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
-        WndAni.PlaySound(WidgetPaths.TipAppearSound);
+        zqUICharacter.Instance?.PlayAudio(WidgetPaths.TipAppearSound);
     }
 
     protected override void Update()
@@ -326,7 +326,7 @@ public partial class zqMsgBoxForIsKnown : IMsgBoxForIsKnown
         m_confirm = onConfirm; m_cancel = onCancel; isOkCancelMode = true;
         SetIcon(-1, "", 0, 0, 0, 0);
         MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
-        WndAni.PlaySound(WidgetPaths.TipAppearSound);
+        zqUICharacter.Instance?.PlayAudio(WidgetPaths.TipAppearSound);
     }
 
     protected override void Update()
@@ -444,7 +444,7 @@ public class zqMsgBoxForUse : Behaviour, IMsgBoxForUse
         m_oneconfirm = oneConfirm; m_tenconfirm = tenConfirm; isOneTenUseMode = true;
         SetIcon(-1, "", 0, 0, 0, 0);
         MsgBoxShared.Arm(ref mstr, ref mTime, ref mbTick, ref mDeltaTime, txt, text, nSecond);
-        WndAni.PlaySound(WidgetPaths.TipAppearSound);
+        zqUICharacter.Instance?.PlayAudio(WidgetPaths.TipAppearSound);
     }
 
     protected override void Update()

@@ -218,7 +218,7 @@ public abstract class SkillSocialRowTest : WidgetTest
         if (BoxShown() is { } box) all.Add(box);
         if (!SkillTip.ActiveSelf) all.Add("hidden " + SkillTip.Name);
         if (!PassiveTip.ActiveSelf) all.Add("hidden " + PassiveTip.Name);
-        if (zqUILoading.IsSmallLoadingUIActive()) all.Add("spinner");
+        if (AwaitingReply) all.Add("spinner");
         return all;
     }
 }

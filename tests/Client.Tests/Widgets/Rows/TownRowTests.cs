@@ -115,7 +115,7 @@ public class TownRowTests : WidgetTest
             log.Add("settings " + (ConfigWndBtn.mTown ? "town" : "fight") + " form");
         while (Manager.PopLoadItem() is { } item)
             if (item is SceneLoadItem s) log.Add($"scene {s.BundlePath} {s.SceneName}");
-        if (zqUILoading.IsSmallLoadingUIActive()) log.Add("spinner");
+        if (AwaitingReply) log.Add("spinner");
         return log;
     }
 
