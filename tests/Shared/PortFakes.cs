@@ -477,4 +477,5 @@ public sealed class AccountPlatformFake : ZQ.Login.IAccountPlatform
         Desktop.DoPrivacyAgreement(onAgree);
     }
     public string ChannelCode => Desktop.ChannelCode;
+    public string CPSChannelCode => Desktop.CPSChannelCode;
 }

@@ -46,7 +46,6 @@ static class ClientStatics
         NetHooks.LoginUI = null;
         NetHooks.SelectRole = null;
         NetHooks.LoginFlow = null;
-        NetHooks.Platform = null;
         NetHooks.zqConfDataMgr = null;
         NetHooks.Sleeper = new ThreadSleeper();
         NetHooks.zqGlobalDatabase = new EngineGameClock();

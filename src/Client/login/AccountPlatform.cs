@@ -35,6 +35,8 @@ public interface IAccountPlatform
     /// <summary>Shows the platform's privacy agreement; <paramref name="onAgree"/> runs once the player agreed.</summary>
     void DoPrivacyAgreement(Action? onAgree);
     string ChannelCode { get; }
+    /// <summary>The CPS channel of the package (the settings window offers account deletion on one).</summary>
+    string CPSChannelCode { get; }
 }
 
 /// <summary>
@@ -63,6 +65,7 @@ public sealed class DesktopAccountPlatform : IAccountPlatform
     public static event Action? AccountWanted;
 
     public string ChannelCode => string.Empty;
+    public string CPSChannelCode => string.Empty;
 
     /// <summary>The account the platform logs in as.</summary>
     public string Account => _account ?? (string.IsNullOrEmpty(ZQGlobal.ptUserName) ? UserId : ZQGlobal.ptUserName);
@@ -283,22 +286,4 @@ public static class WPUSH_API
         isReview = isplatformReview = isplatformReviewAreaId = 0;
         OnIOS = false;
     }
-}
-
-/// <summary>What the connection class asks of the account platform, answered from the login's state.</summary>
-public sealed class LoginNetPlatform : INetPlatform
-{
-    public int platformtype => (int)TencentCenter.platformtype;
-    public bool LoginSucceedQQ => TencentCenter.LoginSucceedQQ;
-    public string openidToken => TencentCenter.openidToken;
-    public string AppID => WelkinKey.AppID;
-    public string ChannelCode => Welkin.GetChannelCode();
-    public string CPSChannelCode => string.Empty;
-    public string YiJieUserId => ZQGlobal.userid;
-    public string YiJieToken => ZQGlobal.ticket;
-    // The desktop build logs in with the account's user id as the "temp" user name.
-    public string ptUserName => string.IsNullOrEmpty(ZQGlobal.ptUserName) ? ZQGlobal.userid : ZQGlobal.ptUserName;
-    public string ticket => ZQGlobal.ticket;
-    public bool IgnoreChannel => BundleGlobal.AppVersion.GetValueOrDefault("IgnoreChannel") == "1";
-    public void Quit() => Engine.EngineHost.Current?.Quit();
 }

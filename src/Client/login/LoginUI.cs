@@ -114,7 +114,6 @@ public sealed partial class LoginUI : Behaviour
         NetHooks.SelectRole = LoginNetHooks.Shared;
         NetHooks.LoginFlow = LoginNetHooks.Shared;
         NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
-        NetHooks.Platform ??= new LoginNetPlatform();
         NetHooks.zqConfDataMgr ??= new ConfSettings();
         if (NetHooks.zqGameLevel is null or LoginSceneLevel)
         {

@@ -86,24 +86,6 @@ public interface ILoginFlow
     void OnLoginOutAccount(bool platformLogout);
 }
 
-/// <summary>Account platform, login sources and application control.</summary>
-public interface INetPlatform
-{
-    int platformtype { get; }
-    bool LoginSucceedQQ { get; }
-    string openidToken { get; }
-    string AppID { get; }
-    string ChannelCode { get; }
-    string CPSChannelCode { get; }
-    string YiJieUserId { get; }
-    string YiJieToken { get; }
-    string ptUserName { get; }
-    string ticket { get; }
-    /// <summary>The built-in app version record says "IgnoreChannel" = "1".</summary>
-    bool IgnoreChannel { get; }
-    void Quit();
-}
-
 /// <summary>Error texts and settings of the configuration tables.</summary>
 public interface IzqConfDataMgr
 {
@@ -147,7 +129,6 @@ public static class NetHooks
     public static ILoginUI? LoginUI;
     public static ISelectRole? SelectRole;
     public static ILoginFlow? LoginFlow;
-    public static INetPlatform? Platform;
     public static IzqConfDataMgr? zqConfDataMgr;
     public static INetSleeper Sleeper = new ThreadSleeper();
 }

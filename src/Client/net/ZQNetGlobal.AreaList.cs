@@ -1,3 +1,5 @@
+using ZQ.Login;
+
 namespace ZQ.Net;
 
 public static partial class ZQNetGlobal
@@ -9,10 +11,10 @@ public static partial class ZQNetGlobal
     /// <summary>The entries of <see cref="m_lstSrvInfo"/> this user and client may see, in display order.</summary>
     public static List<JsonNode> GetServerList(string userid)
     {
-        var p = NetHooks.Platform;
-        bool ignoreChannel = p?.IgnoreChannel ?? false;
-        string channel = p?.ChannelCode ?? "";
-        string clientChannel = p?.CPSChannelCode ?? "";
+        // The built-in app version record may let every channel's servers show.
+        bool ignoreChannel = BundleGlobal.AppVersion.GetValueOrDefault("IgnoreChannel") == "1";
+        string channel = Welkin.GetChannelCode();
+        string clientChannel = ClientServices.Current.Platform.CPSChannelCode;
         Debug.Log("ZQNetGlobal.GetServerList IgnoreChannel:" + (ignoreChannel ? "True" : "False") + " channel:" + channel + " cpsChannel:" + clientChannel);
         return GetServerList(m_lstSrvInfo, userid, ignoreChannel || settings.IsDesktopBuild, clientChannel);
     }

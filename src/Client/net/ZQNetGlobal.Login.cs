@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using Engine;
 using Protocol;
+using ZQ.Login;
 using static Protocol.CliProto;
 
 namespace ZQ.Net;
@@ -27,18 +28,19 @@ public static partial class ZQNetGlobal
         StartThread("login connect", (epoch, cancel) => ConnectLogin(epoch, cancel, request));
     }
 
-    /// <summary>Login type word and token of this platform.</summary>
+    /// <summary>Login type word and token of this platform (the outside login's type and the account's user and ticket).</summary>
     public static (string type, string token) LoginTypeAndToken()
     {
-        var p = NetHooks.Platform;
-        if (p is null || settings.IsEditor) return ("pt", (p?.ptUserName ?? "") + ";" + settings.TestPassword);
-        return p.platformtype switch
+        // The desktop build logs in with the account's user id as the "temp" user name.
+        string ptUserName = string.IsNullOrEmpty(ZQGlobal.ptUserName) ? ZQGlobal.userid : ZQGlobal.ptUserName;
+        if (settings.IsEditor) return ("pt", ptUserName + ";" + settings.TestPassword);
+        return TencentCenter.platformtype switch
         {
-            1 => (p.LoginSucceedQQ ? "qq" : "weixin", p.openidToken),
-            2 => ("temp", p.ptUserName),
-            6 => ("yijie", string.Format("{0};{1}", p.YiJieUserId, p.YiJieToken)),
-            7 => ("u8sdk", p.ticket),
-            _ => (settings.BaiduChannelAppID.Length > 0 && p.AppID == settings.BaiduChannelAppID ? "pnestbaidu" : "pnest", p.ticket),
+            ClientType.PlatformTencent => (TencentCenter.LoginSucceedQQ ? "qq" : "weixin", TencentCenter.openidToken),
+            ClientType.PlatformGMClient => ("temp", ptUserName),
+            ClientType.PlatformYiJie => ("yijie", string.Format("{0};{1}", ZQGlobal.userid, ZQGlobal.ticket)),
+            ClientType.PlatformU8 => ("u8sdk", ZQGlobal.ticket),
+            _ => (settings.BaiduChannelAppID.Length > 0 && WelkinKey.AppID == settings.BaiduChannelAppID ? "pnestbaidu" : "pnest", ZQGlobal.ticket),
         };
     }
 
@@ -417,9 +419,9 @@ public static partial class ZQNetGlobal
         if (client.m_bConnect) client.DisConnect();
     }
 
-    public static void OnWaitExit() => NetHooks.Platform?.Quit();
+    public static void OnWaitExit() => EngineHost.Current?.Quit();
 
-    public static void OnQuit() => NetHooks.Platform?.Quit();
+    public static void OnQuit() => EngineHost.Current?.Quit();
 
     /// <summary>Desktop: back to the login screen.</summary>
     public static void OnRestart() => OnBackToLogin();

@@ -65,7 +65,7 @@ public sealed class GateCodeTests : IDisposable
         if (box != null)
         {
             _h.UI.Boxes[0].Confirm!();
-            Assert.Equal(confirmQuits ? 1 : 0, _h.Platform.Quits);
+            Assert.Equal(confirmQuits, _h.QuitAsked);
             Assert.Equal(confirmQuits ? 0 : 1, _h.Flow.Logouts);
         }
         Assert.False(ZQNetGlobal.bReConnectGate);

@@ -1,6 +1,8 @@
 using System.Net;
 using LocalServer.Controls;
 using Protocol;
+using ZQ;
+using ZQ.Login;
 using ZQ.Net;
 using static Protocol.CliProto;
 
@@ -39,7 +41,7 @@ public sealed class LoginRoadTests : IDisposable
     [Fact]
     public void Login_request_carries_the_platform_type_word_token_and_resource_level()
     {
-        _h.Platform.ptUserName = "tester";
+        ZQGlobal.ptUserName = "tester";
         var (type, token) = ZQNetGlobal.LoginTypeAndToken();
         Assert.Equal(("temp", "tester"), (type, token));
         _h.LoginToRoleList();
@@ -52,13 +54,13 @@ public sealed class LoginRoadTests : IDisposable
     [InlineData(1, true, "qq", "openid;access")]
     [InlineData(1, false, "weixin", "openid;access")]
     [InlineData(2, false, "temp", "tester")]
-    [InlineData(6, false, "yijie", "yu;yt")]
+    [InlineData(6, false, "yijie", "yu;ticket-1")]
     [InlineData(7, false, "u8sdk", "ticket-1")]
     [InlineData(0, false, "pnest", "ticket-1")]
     public void Login_type_words_by_platform(int platform, bool qq, string type, string token)
     {
-        _h.Platform.platformtype = platform;
-        _h.Platform.LoginSucceedQQ = qq;
+        TencentCenter.platformtype = (ClientType)platform;
+        TencentCenter.LoginSucceedQQ = qq;
         Assert.Equal((type, token), ZQNetGlobal.LoginTypeAndToken());
     }
 
@@ -66,7 +68,7 @@ public sealed class LoginRoadTests : IDisposable
     public void Baidu_channel_build_and_editor_rows()
     {
         ZQNetGlobal.settings.BaiduChannelAppID = "app";
-        _h.Platform.platformtype = 3;
+        TencentCenter.platformtype = ClientType.PlatformJrtt;
         Assert.Equal(("pnestbaidu", "ticket-1"), ZQNetGlobal.LoginTypeAndToken());
         ZQNetGlobal.settings.IsEditor = true;
         Assert.Equal(("pt", "tester;12345"), ZQNetGlobal.LoginTypeAndToken());

@@ -7,6 +7,8 @@ using LocalServer.Controls;
 using LocalServer.Hosting;
 using LocalServer.Storage;
 using Protocol;
+using ZQ;
+using ZQ.Login;
 using ZQ.Net;
 using static Protocol.CliProto;
 
@@ -69,23 +71,6 @@ public sealed class FakeGameState : IzqGlobalDatabase
     public double GameTime { get; set; } = 42.75;
     public uint SceneId { get; set; } = 1;
     public bool HasUIRoot { get; set; } = true;
-}
-
-public sealed class FakePlatform : INetPlatform
-{
-    public int platformtype { get; set; } = 2;
-    public bool LoginSucceedQQ { get; set; }
-    public string openidToken { get; set; } = "openid;access";
-    public string AppID { get; set; } = "app";
-    public string ChannelCode { get; set; } = "";
-    public string CPSChannelCode { get; set; } = "";
-    public string YiJieUserId { get; set; } = "yu";
-    public string YiJieToken { get; set; } = "yt";
-    public string ptUserName { get; set; } = "tester";
-    public string ticket { get; set; } = "ticket-1";
-    public bool IgnoreChannel { get; set; }
-    public int Quits;
-    public void Quit() => Quits++;
 }
 
 public sealed class FakeConf : IzqConfDataMgr
@@ -190,7 +175,6 @@ public sealed class NetHarness : IDisposable
     public readonly FakeUI UI = new();
     public readonly FakeLevel Level = new();
     public readonly FakeGameState Game = new();
-    public readonly FakePlatform Platform = new();
     public readonly FakeConf Conf = new();
     public readonly FakeSleeper Sleeper = new();
     public readonly FakeLoginFlow Flow = new();
@@ -217,7 +201,14 @@ public sealed class NetHarness : IDisposable
         NetHooks.zqUILoading = UI;
         NetHooks.zqGameLevel = Level;
         NetHooks.zqGlobalDatabase = Game;
-        NetHooks.Platform = Platform;
+        // The account as the login left it: the test client type, its user, ticket and typed name.
+        TencentCenter.platformtype = ClientType.PlatformGMClient;
+        TencentCenter.LoginSucceedQQ = false;
+        TencentCenter.openidToken = "openid;access";
+        WelkinKey.AppID = "app";
+        ZQGlobal.userid = "yu";
+        ZQGlobal.ticket = "ticket-1";
+        ZQGlobal.ptUserName = "tester";
         NetHooks.zqConfDataMgr = Conf;
         NetHooks.Sleeper = Sleeper;
         NetHooks.LoginUI = Flow;
@@ -232,6 +223,9 @@ public sealed class NetHarness : IDisposable
     }
 
     public ServerControls Controls => Server.Host.Controls;
+
+    /// <summary>Whether the client asked its host to quit.</summary>
+    public bool QuitAsked => _engine.QuitRequested;
 
     /// <summary>Runs the pump (the level's per-frame call) until the condition holds.</summary>
     public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 10_000)
@@ -310,7 +304,6 @@ public sealed class NetHarness : IDisposable
         NetHooks.LoginUI = null;
         NetHooks.SelectRole = null;
         NetHooks.LoginFlow = null;
-        NetHooks.Platform = null;
         NetHooks.zqConfDataMgr = null;
         NetHooks.Sleeper = new ThreadSleeper();
         NetHooks.zqGlobalDatabase = new EngineGameClock();
@@ -320,6 +313,11 @@ public sealed class NetHarness : IDisposable
     {
         ZQNetGlobal.Shutdown();
         ResetHooks();
+        TencentCenter.platformtype = ClientType.PlatformPnest;
+        TencentCenter.LoginSucceedQQ = false;
+        TencentCenter.openidToken = string.Empty;
+        WelkinKey.AppID = "10001";
+        ZQGlobal.userid = ZQGlobal.ticket = ZQGlobal.ptUserName = "";
         Server.Dispose();
         _engine.Dispose();
         EngineLog.LogMessageReceivedThreaded -= _capture;

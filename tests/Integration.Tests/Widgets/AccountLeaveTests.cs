@@ -144,6 +144,7 @@ public sealed class AccountLeaveTests : IDisposable
         public void ShowFloatIcon(bool show, int position) { }
         public void DoPrivacyAgreement(Action? onAgree) { }
         public string ChannelCode => "";
+        public string CPSChannelCode => "";
     }
 
     [Fact]

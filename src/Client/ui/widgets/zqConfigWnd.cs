@@ -48,7 +48,7 @@ public sealed class zqConfigWnd : Behaviour
 
     static void SetBtnsStatusFunction(GameObject btn)
     {
-        var cps = Net.NetHooks.Platform?.CPSChannelCode ?? string.Empty;
+        var cps = ClientServices.Current.Platform.CPSChannelCode;
         Debug.Log("cpsChannelCode  " + cps);
         btn.SetActive(cps.Length != 0 && cps == DeleteAccountCps);
     }

@@ -120,4 +120,5 @@ sealed class TownPlatform : ZQ.Login.IAccountPlatform
     public void ShowFloatIcon(bool show, int position) { }
     public void DoPrivacyAgreement(Action? onAgree) { }
     public string ChannelCode => string.Empty;
+    public string CPSChannelCode => string.Empty;
 }
