@@ -41,7 +41,6 @@ static class ClientStatics
         // The connection class: its hooks, its handlers' registrations, the role list and the server chosen.
         NetFeatures.ClearAll();
         NetHooks.zqUICharacter = null;
-        NetHooks.zqUILoading = null;
         NetHooks.zqGameLevel = null;
         NetHooks.LoginUI = null;
         NetHooks.SelectRole = null;

@@ -35,13 +35,6 @@ public interface IzqUICharacter
     void ShowReconnectButtons();
 }
 
-/// <summary>The small wait indicator.</summary>
-public interface IzqUILoading
-{
-    bool IsSmallLoadingUIActive();
-    void ActiveSmallLoadingUI(bool active, float maxSeconds);
-}
-
 /// <summary>The level object of the current scene.</summary>
 public interface IzqGameLevel
 {
@@ -123,7 +116,6 @@ public sealed class EngineGameClock : IzqGlobalDatabase
 public static class NetHooks
 {
     public static IzqUICharacter? zqUICharacter;
-    public static IzqUILoading? zqUILoading;
     public static IzqGameLevel? zqGameLevel;
     public static IzqGlobalDatabase zqGlobalDatabase = new EngineGameClock();
     public static ILoginUI? LoginUI;

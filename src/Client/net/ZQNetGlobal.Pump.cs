@@ -161,8 +161,7 @@ public static partial class ZQNetGlobal
         waitMessageID = 0;
         reqMessage = null;
         s_replyDeadline = s_replyProbe = 0;
-        var loading = NetHooks.zqUILoading;
-        if (loading != null && loading.IsSmallLoadingUIActive()) loading.ActiveSmallLoadingUI(false, 60);
+        if (zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false, 60);
         ShowLine(TextReplyTimedOut);
     }
 
@@ -231,8 +230,7 @@ public static partial class ZQNetGlobal
             }
         }
         if (relogin && (networked || RepairsAtOnce(type))) doGateLogin(true);
-        var loading = NetHooks.zqUILoading;
-        if (loading != null && loading.IsSmallLoadingUIActive()) loading.ActiveSmallLoadingUI(false, 60);
+        if (zqUILoading.IsSmallLoadingUIActive()) zqUILoading.ActiveSmallLoadingUI(false, 60);
         if (level != null && IsSharedBattleLevel(type)) AddIgnoreMsg(ChaosDamageMsgId);
     }
 

@@ -10,7 +10,6 @@ public class WiringTests : AppHost
     public override void Dispose()
     {
         NetHooks.zqGlobalDatabase = new EngineGameClock();
-        NetHooks.zqUILoading = null;
         NetFeatures.Set("zqEnterScene.init", null);
         ZQNetGlobal.bHeartBeat = false;
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
@@ -35,7 +34,6 @@ public class WiringTests : AppHost
         Assert.Equal(44u, NetHooks.zqGlobalDatabase.SceneId);
         Frame(0.25f);
         Assert.Equal(zqGlobalDatabase.TimeNow, NetHooks.zqGlobalDatabase.TimeNow);
-        Assert.False(NetHooks.zqUILoading!.IsSmallLoadingUIActive());
     }
 
     [Fact]

@@ -14,15 +14,13 @@ using static Protocol.CliProto;
 
 namespace Integration.Tests.Net;
 
-public sealed class FakeUI : IzqUICharacter, IzqUILoading
+public sealed class FakeUI : IzqUICharacter
 {
     public readonly List<string> Lines = new();
     public readonly List<(string Text, float R, float G, float B)> ColouredLines = new();
     public readonly List<string> LoginMsgs = new();
     public readonly List<(string Text, Action? Confirm)> Boxes = new();
     public int ReconnectShown, ReconnectHidden, ButtonsShown, MsgLinesHidden;
-    public bool SmallLoading;
-    public int SmallLoadingOff;
 
     public void ShowMsgLine(string text, float r, float g, float b, float a, int iY, bool bMustShow)
     {
@@ -36,13 +34,6 @@ public sealed class FakeUI : IzqUICharacter, IzqUILoading
     public void ShowReconnectWnd() => ReconnectShown++;
     public void HideReconnectWnd() => ReconnectHidden++;
     public void ShowReconnectButtons() => ButtonsShown++;
-    public bool IsSmallLoadingUIActive() => SmallLoading;
-
-    public void ActiveSmallLoadingUI(bool active, float maxSeconds)
-    {
-        SmallLoading = active;
-        if (!active) SmallLoadingOff++;
-    }
 }
 
 public sealed class FakeLevel : IzqGameLevel
@@ -198,7 +189,11 @@ public sealed class NetHarness : IDisposable
         // The tests read the received messages in the log.
         ZQNetGlobal.settings = new NetSettings { LogReceivedMessages = true };
         NetHooks.zqUICharacter = UI;
-        NetHooks.zqUILoading = UI;
+        // The wait mask the connection class puts away (its window ships with the app).
+        var builtin = new Engine.Assets.MemoryAssetSource();
+        builtin.Add(ZQ.zqUILoading.AssetPath + ".prefab", "{\"name\": \"LoadingWnd\", \"children\": [{\"name\": \"maskpanel\", \"children\": [{\"name\": \"rotate\"}]}]}");
+        Engine.Assets.AssetStore.Builtin.AddSource(builtin);
+        ZQ.zqUILoading.Reset();
         NetHooks.zqGameLevel = Level;
         NetHooks.zqGlobalDatabase = Game;
         // The account as the login left it: the test client type, its user, ticket and typed name.
@@ -299,7 +294,6 @@ public sealed class NetHarness : IDisposable
     {
         NetFeatures.ClearAll();
         NetHooks.zqUICharacter = null;
-        NetHooks.zqUILoading = null;
         NetHooks.zqGameLevel = null;
         NetHooks.LoginUI = null;
         NetHooks.SelectRole = null;

@@ -1,5 +1,6 @@
 using LocalServer.Controls;
 using Protocol;
+using ZQ;
 using ZQ.Net;
 using static Protocol.CliProto;
 
@@ -198,11 +199,12 @@ public sealed class ReLoginTests : IDisposable
     public void Loss_in_the_cross_server_dungeon_keeps_the_retainers_and_hides_the_monsters()
     {
         _h.EnterTown(GameLevelType.LuBinWar);
-        _h.UI.SmallLoading = true;
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
         DropGate();
         Assert.Equal(1, _h.Level.MonstersHidden);
         Assert.Equal(2, _h.Level.Retainers.Count);
-        Assert.Equal(1, _h.UI.SmallLoadingOff);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
         Assert.True(ZQNetGlobal.IsIgnoreMsg(ZQNetGlobal.ChaosDamageMsgId));
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the re-login");
         Assert.True(_h.Level.MonstersShown >= 2);

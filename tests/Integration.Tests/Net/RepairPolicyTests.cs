@@ -1,4 +1,5 @@
 using Protocol;
+using ZQ;
 using ZQ.Net;
 using static Protocol.CliProto;
 
@@ -114,7 +115,8 @@ public sealed class RepairPolicyTests : IDisposable
         // The gate answers the request, but not with the awaited id.
         ZQNetGlobal.SendMessageWaitRecv(new CG_OPENSERVER_TIME_REQ(), GC_GET_LINE_INFO_ACK.static_id);
         _h.PumpUntil(() => _h.Flow.OpenServerTimes == 1, "the gate's answer");
-        _h.UI.SmallLoading = true;
+        zqUILoading.ActiveSmallLoadingUI(true, 60);
+        Assert.True(zqUILoading.IsSmallLoadingUIActive());
         long timeout = ZQNetGlobal.settings.ReplyTimeoutMs * 10_000L;
         _h.Game.TimeNow += timeout - 10_000;
         ZQNetGlobal.DoReceive();
@@ -127,7 +129,7 @@ public sealed class RepairPolicyTests : IDisposable
         Assert.Equal(beats + 1, _h.GateIds(withHeartBeats: true).Count(id => id == CG_HEART_BEAT.static_id));
         Assert.Null(ZQNetGlobal.reqMessage);
         Assert.Contains(ZQNetGlobal.TextReplyTimedOut, _h.UI.Lines);
-        Assert.False(_h.UI.SmallLoading);
+        Assert.False(zqUILoading.IsSmallLoadingUIActive());
         Assert.True(ZQNetGlobal.client.m_bConnect);
         Assert.False(ZQNetGlobal.bReConnectGate);
         // A loss now resends nothing: the wait is over.
