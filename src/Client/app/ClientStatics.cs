@@ -45,7 +45,6 @@ static class ClientStatics
         NetHooks.LoginUI = null;
         NetHooks.SelectRole = null;
         NetHooks.LoginFlow = null;
-        NetHooks.zqConfDataMgr = null;
         NetHooks.Sleeper = new ThreadSleeper();
         NetHooks.zqGlobalDatabase = new EngineGameClock();
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;

@@ -108,6 +108,16 @@ public partial class zqConfDataMgr
     /// <summary>A loaded table by base name; none when never loaded, removed by its builder, or not a table.</summary>
     public zqHashtable? GetTable(string name) => dataTable.GetValueOrDefault(name) as zqHashtable;
 
+    /// <summary>The "message" cell of the error code's row in the built-in "errorcode" table, or null.</summary>
+    public string? ErrorMessage(uint code)
+    {
+        var table = GetTable("errorcode");
+        var row = (table?[(int)code] ?? table?[code.ToString(System.Globalization.CultureInfo.InvariantCulture)]) as zqHashtable;
+        if (row == null) return null;
+        string text = TextCell(row, "message");
+        return text.Length == 0 ? null : text;
+    }
+
     /// <summary>Starts every table file in list order; completions arrive from the loader over later frames.</summary>
     public void Init(bool testMode)
     {

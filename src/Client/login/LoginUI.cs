@@ -114,7 +114,6 @@ public sealed partial class LoginUI : Behaviour
         NetHooks.SelectRole = LoginNetHooks.Shared;
         NetHooks.LoginFlow = LoginNetHooks.Shared;
         NetFeatures.Set("zqActGameMsg.init", zqActGameMsg.init);
-        NetHooks.zqConfDataMgr ??= new ConfSettings();
         if (NetHooks.zqGameLevel is null or LoginSceneLevel)
         {
             m_level.levelType = GameLevelType.Login;
@@ -276,16 +275,4 @@ public sealed partial class LoginUI : Behaviour
     public static void ShowPlatform() { }
 
     /// <summary>The settings store as the connection class sees it.</summary>
-    sealed class ConfSettings : IzqConfDataMgr
-    {
-        public string? ErrorMessage(uint code)
-        {
-            var table = zqConfDataMgr.Instance.GetTable("errorcode");
-            var row = (table?[(int)code] ?? table?[code.ToString(Inv)]) as zqHashtable;
-            if (row == null) return null;
-            string text = zqConfDataMgr.TextCell(row, "message");
-            return text.Length == 0 ? null : text;
-        }
-        public void SetSetting(string key, string value) => zqConfDataMgr.Instance.SetSetting(key, value);
-    }
 }

@@ -79,14 +79,6 @@ public interface ILoginFlow
     void OnLoginOutAccount(bool platformLogout);
 }
 
-/// <summary>Error texts and settings of the configuration tables.</summary>
-public interface IzqConfDataMgr
-{
-    /// <summary>The "message" column of the error code's row in "errorcode", or null.</summary>
-    string? ErrorMessage(uint code);
-    void SetSetting(string key, string value);
-}
-
 /// <summary>Waits of the connect threads; tests replace it so retries run at once.</summary>
 public interface INetSleeper
 {
@@ -121,7 +113,6 @@ public static class NetHooks
     public static ILoginUI? LoginUI;
     public static ISelectRole? SelectRole;
     public static ILoginFlow? LoginFlow;
-    public static IzqConfDataMgr? zqConfDataMgr;
     public static INetSleeper Sleeper = new ThreadSleeper();
 }
 

@@ -85,12 +85,7 @@ public static partial class ZQNetGlobal
     /// <summary>Stores the chosen server in the settings file.</summary>
     public static void SaveSrvInfo()
     {
-        var conf = NetHooks.zqConfDataMgr;
-        if (conf is null)
-        {
-            Debug.LogError("SaveSrvInfo: no settings store");
-            return;
-        }
+        var conf = zqConfDataMgr.Instance;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         conf.SetSetting("serverID", serverId.ToString(inv));
         conf.SetSetting("GroupID", serverGroup.ToString(inv));

@@ -363,7 +363,7 @@ public static partial class ZQNetGlobal
             default:
                 SetReConnectGate(false);
                 ClearCache("fatal gate code");
-                string text = NetHooks.zqConfDataMgr?.ErrorMessage((uint)code) ?? "";
+                string text = zqConfDataMgr.Instance.ErrorMessage((uint)code) ?? "";
                 ShowBox("无法连接服务器，请检查网络设置！Code:" + code + " " + text, OnWaitExit);
                 break;
         }

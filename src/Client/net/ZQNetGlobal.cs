@@ -145,7 +145,7 @@ public static partial class ZQNetGlobal
         NRVX.LogInfo = Debug.Log;
         NRVX.LogWarning = line => Debug.LogWarning(NetLog.RedactLine(line));
         NRVX.LogError = Debug.LogError;
-        NRVX.ErrorTextLookup = code => NetHooks.zqConfDataMgr?.ErrorMessage(code);
+        NRVX.ErrorTextLookup = code => zqConfDataMgr.Instance.ErrorMessage(code);
         NRVX.ShowMessageLine = (text, r, g, b, a) => NetHooks.zqUICharacter?.ShowMsgLine(text, r, g, b, a, 0, false);
         NRVX.ReceivePump = DoReceive;
         NRVX.BeforeHandler = msg =>

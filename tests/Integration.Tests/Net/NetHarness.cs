@@ -64,14 +64,6 @@ public sealed class FakeGameState : IzqGlobalDatabase
     public bool HasUIRoot { get; set; } = true;
 }
 
-public sealed class FakeConf : IzqConfDataMgr
-{
-    public readonly Dictionary<uint, string> Errors = new() { [79] = "满员", [1234] = "未知错误" };
-    public readonly Dictionary<string, string> Settings = new();
-    public string? ErrorMessage(uint code) => Errors.GetValueOrDefault(code);
-    public void SetSetting(string key, string value) => Settings[key] = value;
-}
-
 /// <summary>Records every wait; returns at once, or holds waits of a given length until the session ends.</summary>
 public sealed class FakeSleeper : INetSleeper
 {
@@ -166,7 +158,6 @@ public sealed class NetHarness : IDisposable
     public readonly FakeUI UI = new();
     public readonly FakeLevel Level = new();
     public readonly FakeGameState Game = new();
-    public readonly FakeConf Conf = new();
     public readonly FakeSleeper Sleeper = new();
     public readonly FakeLoginFlow Flow = new();
     public readonly ConcurrentQueue<(LogType Type, string Text)> Logs = new();
@@ -204,7 +195,12 @@ public sealed class NetHarness : IDisposable
         ZQGlobal.userid = "yu";
         ZQGlobal.ticket = "ticket-1";
         ZQGlobal.ptUserName = "tester";
-        NetHooks.zqConfDataMgr = Conf;
+        // The tables' error texts and a settings file of this test's own.
+        zqConfDataMgr.Clear();
+        var errors = new zqCSVFile();
+        errors.Load("id,message\r\n79,满员\r\n1234,未知错误\r\n", false);
+        zqConfDataMgr.Instance.dataTable["errorcode"] = errors;
+        zqConfDataMgr.Instance.SettingFolder = Paths.PersistentDataPath;
         NetHooks.Sleeper = Sleeper;
         NetHooks.LoginUI = Flow;
         NetHooks.SelectRole = Flow;
@@ -298,7 +294,6 @@ public sealed class NetHarness : IDisposable
         NetHooks.LoginUI = null;
         NetHooks.SelectRole = null;
         NetHooks.LoginFlow = null;
-        NetHooks.zqConfDataMgr = null;
         NetHooks.Sleeper = new ThreadSleeper();
         NetHooks.zqGlobalDatabase = new EngineGameClock();
     }
@@ -311,6 +306,7 @@ public sealed class NetHarness : IDisposable
         TencentCenter.LoginSucceedQQ = false;
         TencentCenter.openidToken = string.Empty;
         WelkinKey.AppID = "10001";
+        zqConfDataMgr.Clear();
         ZQGlobal.userid = ZQGlobal.ticket = ZQGlobal.ptUserName = "";
         Server.Dispose();
         _engine.Dispose();

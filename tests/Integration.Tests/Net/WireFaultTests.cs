@@ -134,7 +134,7 @@ public sealed class SocketClientTests : IDisposable
         ZQNetGlobal.Login_Port = 8001;
         ZQNetGlobal.serverName = "一区";
         ZQNetGlobal.SaveSrvInfo();
-        Assert.Equal(new Dictionary<string, string> { ["serverID"] = "5", ["GroupID"] = "2", ["IP"] = "10.1.2.3", ["Port"] = "8001", ["serverName"] = "一区" },
-            _h.Conf.Settings);
+        var conf = ZQ.zqConfDataMgr.Instance;
+        Assert.Equal(["5", "2", "10.1.2.3", "8001", "一区"], new[] { "serverID", "GroupID", "IP", "Port", "serverName" }.Select(conf.GetSetting));
     }
 }
