@@ -4,14 +4,13 @@ using ZQ.Net;
 namespace ZQ;
 
 /// <summary>
-/// The start-up's connections: the connection class reads the game state's clock and the scene
-/// entry's registration from here; then the subsystems' own start-up steps.
+/// The start-up's connections: the scene entry's registration with the connection class, then
+/// the subsystems' own start-up steps.
 /// </summary>
 public static class AppWiring
 {
     public static void Install()
     {
-        NetHooks.zqGlobalDatabase = new GameStateClock();
         NetFeatures.Set("zqEnterScene.init", zqEnterScene.init);
         LevelPorts.TownHud ??= new LevelTownHudAdapter();
         Widgets.Install();
@@ -26,12 +25,4 @@ public static class AppWiring
 
     /// <summary>Points the loading screen's step masks at the table manager's.</summary>
     public static void InstallTables() => zqLevelLoading.m_levelProgress = zqConfDataMgr.Instance.m_levelProgress;
-
-    sealed class GameStateClock : IzqGlobalDatabase
-    {
-        public long TimeNow => zqGlobalDatabase.TimeNow;
-        public double GameTime => Engine.Time.GameTimeAsDouble;
-        public uint SceneId => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SceneId : 0;
-        public bool HasUIRoot => zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.UICamera != null;
-    }
 }

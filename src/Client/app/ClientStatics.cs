@@ -46,7 +46,6 @@ static class ClientStatics
         NetHooks.SelectRole = null;
         NetHooks.LoginFlow = null;
         NetHooks.Sleeper = new ThreadSleeper();
-        NetHooks.zqGlobalDatabase = new EngineGameClock();
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
         ZQNetGlobal.serverId = 0;
         ZQNetGlobal.serverName = "";

@@ -48,17 +48,6 @@ public interface IzqGameLevel
     void ShowLubinMonstOnConnect();
 }
 
-/// <summary>The game state: its clocks and what the scene entry reports.</summary>
-public interface IzqGlobalDatabase
-{
-    /// <summary>Stopwatch reading of the last frame, 10,000 ticks a millisecond.</summary>
-    long TimeNow { get; }
-    /// <summary>Scaled game time in seconds.</summary>
-    double GameTime { get; }
-    uint SceneId { get; }
-    bool HasUIRoot { get; }
-}
-
 /// <summary>The login controller on the login level.</summary>
 public interface ILoginUI
 {
@@ -91,15 +80,6 @@ public sealed class ThreadSleeper : INetSleeper
     public bool Sleep(int milliseconds, CancellationToken cancel) => !cancel.WaitHandle.WaitOne(Math.Max(0, milliseconds));
 }
 
-/// <summary>Engine clocks for the game state until the game state's own object is set.</summary>
-public sealed class EngineGameClock : IzqGlobalDatabase
-{
-    public long TimeNow => (long)(Time.UnscaledTimeAsDouble * 10_000_000.0);
-    public double GameTime => Time.GameTimeAsDouble;
-    public uint SceneId => 0;
-    public bool HasUIRoot => false;
-}
-
 /// <summary>
 /// The services of other subsystems that the connection class calls. Each subsystem sets its
 /// own member when it starts; a member left null means the service is absent (no UI yet, no
@@ -109,7 +89,6 @@ public static class NetHooks
 {
     public static IzqUICharacter? zqUICharacter;
     public static IzqGameLevel? zqGameLevel;
-    public static IzqGlobalDatabase zqGlobalDatabase = new EngineGameClock();
     public static ILoginUI? LoginUI;
     public static ISelectRole? SelectRole;
     public static ILoginFlow? LoginFlow;

@@ -137,7 +137,7 @@ public static partial class ZQNetGlobal
             bool show = true;
             if (code == 86)
             {
-                if (NetHooks.zqGlobalDatabase.HasUIRoot)
+                if (zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance!.UICamera != null)
                 {
                     NetHooks.LoginUI?.StartGame(serverGroup);
                     return;

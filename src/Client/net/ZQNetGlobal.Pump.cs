@@ -69,7 +69,7 @@ public static partial class ZQNetGlobal
 
         // A heart beat the gate has not answered in time: the connection is as good as lost.
         if (!settings.IsEditor && SendHeartBeatTime != 0 && !bReConnectGate && LevelType != GameLevelType.SelectRole
-            && (long)NetHooks.zqGlobalDatabase.GameTime - SendHeartBeatTime >= settings.HeartBeatAnswerSeconds)
+            && (long)Engine.Time.GameTimeAsDouble - SendHeartBeatTime >= settings.HeartBeatAnswerSeconds)
         {
             Debug.Log("SendTimeOffset > 5s");
             SendHeartBeatTime = 0;
@@ -186,7 +186,7 @@ public static partial class ZQNetGlobal
     public static void HeartBeatMain()
     {
         if (!bHeartBeat || client is null || !client.m_bConnect || bReConnectGate) return;
-        if (SendHeartBeatTime == 0) SendHeartBeatTime = (long)NetHooks.zqGlobalDatabase.GameTime;
+        if (SendHeartBeatTime == 0) SendHeartBeatTime = (long)Engine.Time.GameTimeAsDouble;
         client.Send(new CG_HEART_BEAT());
     }
 

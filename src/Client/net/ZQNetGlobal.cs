@@ -103,7 +103,8 @@ public static partial class ZQNetGlobal
     /// <summary>Told when an awaited reply does not come in time.</summary>
     public const string TextReplyTimedOut = "网络请求超时，请重试";
 
-    static long TimeNow => NetHooks.zqGlobalDatabase.TimeNow;
+    // The game state's stopwatch reading of the last frame, 10,000 ticks a millisecond.
+    static long TimeNow => zqGlobalDatabase.TimeNow;
     static GameLevelType LevelType => NetHooks.zqGameLevel?.levelType ?? GameLevelType.None;
     static bool IsMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
 
@@ -247,7 +248,7 @@ public static partial class ZQNetGlobal
     /// <summary>The scene entry request, straight to the socket (no ignore list, log or cache).</summary>
     public static SendResult SendEnterScene()
     {
-        var msg = new CS_ENTERSCENE { m_Error = 0, m_SceneId = NetHooks.zqGlobalDatabase.SceneId, m_NetworkState = 0 };
+        var msg = new CS_ENTERSCENE { m_Error = 0, m_SceneId = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.SceneId : 0, m_NetworkState = 0 };
         return client.Send(msg);
     }
 

@@ -9,7 +9,6 @@ public class WiringTests : AppHost
 {
     public override void Dispose()
     {
-        NetHooks.zqGlobalDatabase = new EngineGameClock();
         NetFeatures.Set("zqEnterScene.init", null);
         ZQNetGlobal.bHeartBeat = false;
         for (ushort id = 0; id < NRVX.MAX_MSG_ID; id++) NRVX.GetInstance().SetCallback(id, null);
@@ -31,9 +30,7 @@ public class WiringTests : AppHost
         CMessage msg = new SC_SELF_LOADSCENE { m_SceneId = 44, m_SceneType = 1 };
         cb!(msg.id, ref msg);
         Assert.True(ZQNetGlobal.bHeartBeat);
-        Assert.Equal(44u, NetHooks.zqGlobalDatabase.SceneId);
-        Frame(0.25f);
-        Assert.Equal(zqGlobalDatabase.TimeNow, NetHooks.zqGlobalDatabase.TimeNow);
+        Assert.Equal(44u, db.SceneId);
     }
 
     [Fact]

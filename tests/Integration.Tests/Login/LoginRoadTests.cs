@@ -226,6 +226,8 @@ public sealed class LoginRoadTests : IDisposable
                 Assert.True(ZQGlobal.welkinLoginActivate);
                 break;
             case "login86":
+                // The refusal starts the game's process again while the game's UI is up.
+                zqGlobalDatabase.Instance!.UICamera = new GameObject("UICamera");
                 script.LoginReply = new LoginScript(LG_FAIL, 86);
                 ui.StartGame(ZQNetGlobal.serverGroup);
                 RunUntil(() => ui.ConnectStarts >= 2, "the restarted login");

@@ -1,4 +1,5 @@
 using Protocol;
+using ZQ;
 using ZQ.Net;
 using static Protocol.CliProto;
 
@@ -19,7 +20,7 @@ public sealed class HeartBeatTests : IDisposable
         _h.Controls.Script.GateHeartBeats = false;
         _h.EnterTown();
         long start = ZQNetGlobal.lastHeartBeatTime;
-        _h.Game.TimeNow = start + silence;
+        zqGlobalDatabase.TimeNow = start + silence;
         ZQNetGlobal.DoReceive();
         Assert.Equal(lost, _h.Logged("Last HeartBeat Time > 30s"));
         Assert.Equal(lost, ZQNetGlobal.bReConnectGate);
@@ -34,10 +35,10 @@ public sealed class HeartBeatTests : IDisposable
     public void Gate_heart_beat_keeps_the_connection_and_the_ack_clears_the_wait()
     {
         _h.EnterTown();
-        _h.Game.TimeNow += 200_000_000;
+        zqGlobalDatabase.TimeNow += 200_000_000;
         _h.Server.Host.SendToGateClients(new GC_HEART_BEAT());
-        _h.PumpUntil(() => ZQNetGlobal.lastHeartBeatTime == _h.Game.TimeNow, "the gate's heart beat");
-        _h.Game.TimeNow += 200_000_000;
+        _h.PumpUntil(() => ZQNetGlobal.lastHeartBeatTime == zqGlobalDatabase.TimeNow, "the gate's heart beat");
+        zqGlobalDatabase.TimeNow += 200_000_000;
         ZQNetGlobal.DoReceive();
         Assert.True(ZQNetGlobal.client.m_bConnect);
 

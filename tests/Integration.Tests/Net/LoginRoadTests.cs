@@ -112,7 +112,9 @@ public sealed class LoginRoadTests : IDisposable
         Assert.False(ZQNetGlobal.bConectingGate);
         Assert.Equal("未知错误", _h.UI.LoginMsgs[^1]);
 
+        // With the game's UI up, a refusal 86 starts the game's process again.
         ZQNetGlobal.connectState = 0;
+        zqGlobalDatabase.Instance!.UICamera = new Engine.GameObject("UICamera");
         _h.Controls.Script.LoginReply = new LoginScript(LG_FAIL, 86);
         ZQNetGlobal.doConnectLogin(1, new Engine.GameObject("start"));
         _h.PumpUntil(() => _h.Flow.StartGames == 1, "the start-game process again");

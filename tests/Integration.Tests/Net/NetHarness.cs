@@ -56,14 +56,6 @@ public sealed class FakeLevel : IzqGameLevel
     public void ShowLubinMonstOnConnect() => MonstersShown++;
 }
 
-public sealed class FakeGameState : IzqGlobalDatabase
-{
-    public long TimeNow { get; set; } = 1_000_000_000;
-    public double GameTime { get; set; } = 42.75;
-    public uint SceneId { get; set; } = 1;
-    public bool HasUIRoot { get; set; } = true;
-}
-
 /// <summary>Records every wait; returns at once, or holds waits of a given length until the session ends.</summary>
 public sealed class FakeSleeper : INetSleeper
 {
@@ -157,7 +149,6 @@ public sealed class NetHarness : IDisposable
     public readonly TestServerHost Server;
     public readonly FakeUI UI = new();
     public readonly FakeLevel Level = new();
-    public readonly FakeGameState Game = new();
     public readonly FakeSleeper Sleeper = new();
     public readonly FakeLoginFlow Flow = new();
     public readonly ConcurrentQueue<(LogType Type, string Text)> Logs = new();
@@ -186,7 +177,10 @@ public sealed class NetHarness : IDisposable
         Engine.Assets.AssetStore.Builtin.AddSource(builtin);
         ZQ.zqUILoading.Reset();
         NetHooks.zqGameLevel = Level;
-        NetHooks.zqGlobalDatabase = Game;
+        // 42.75 s of game time, then the game state on a stopwatch reading the tests move (no frame runs here).
+        for (int i = 0; i < 171; i++) _engine.Step(0.25f);
+        zqGlobalDatabase.Instance!.SceneId = 1;
+        zqGlobalDatabase.TimeNow = 1_000_000_000;
         // The account as the login left it: the test client type, its user, ticket and typed name.
         TencentCenter.platformtype = ClientType.PlatformGMClient;
         TencentCenter.LoginSucceedQQ = false;
@@ -295,7 +289,6 @@ public sealed class NetHarness : IDisposable
         NetHooks.SelectRole = null;
         NetHooks.LoginFlow = null;
         NetHooks.Sleeper = new ThreadSleeper();
-        NetHooks.zqGlobalDatabase = new EngineGameClock();
     }
 
     public void Dispose()

@@ -104,7 +104,7 @@ public sealed class ReLoginTests : IDisposable
         for (int i = 0; i < 20; i++) ZQNetGlobal.DoReceive();
         Assert.True(ZQNetGlobal.bReConnectGate);
 
-        _h.Game.TimeNow += ZQNetGlobal.settings.GateAnswerTimeoutMs * 10_000L;
+        zqGlobalDatabase.TimeNow += ZQNetGlobal.settings.GateAnswerTimeoutMs * 10_000L;
         _h.PumpUntil(() => !ZQNetGlobal.bReConnectGate && _h.Flow.Entered == 2, "the re-login after the time-out");
         Assert.True(_h.Logged("Gate login answer time-out"));
         Assert.Equal(logins + 2, _h.GateIds().Count(id => id == CG_LOGIN.static_id));

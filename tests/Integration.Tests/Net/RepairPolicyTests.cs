@@ -62,10 +62,10 @@ public sealed class RepairPolicyTests : IDisposable
         Assert.Single(ZQNetGlobal.cacheMessage);
 
         long limit = ZQNetGlobal.settings.ReconnectGiveUpMs * 10_000L;
-        _h.Game.TimeNow += limit - 10_000;
+        zqGlobalDatabase.TimeNow += limit - 10_000;
         for (int i = 0; i < 20; i++) ZQNetGlobal.DoReceive();
         Assert.Equal(0, _h.UI.ButtonsShown);
-        _h.Game.TimeNow += 10_000;
+        zqGlobalDatabase.TimeNow += 10_000;
         _h.PumpUntil(() => _h.UI.ButtonsShown == 1, "the window's buttons");
         Assert.True(_h.Logged("reconnect given up after 120 s of trying"));
         Assert.False(ZQNetGlobal.bConectingGate);
@@ -73,7 +73,7 @@ public sealed class RepairPolicyTests : IDisposable
         Assert.True(ZQNetGlobal.bReConnectGate);
         Assert.Single(ZQNetGlobal.cacheMessage);
         int threads = _h.Logs.Count(l => l.Text == "ConnectGateLogin");
-        _h.Game.TimeNow += limit;
+        zqGlobalDatabase.TimeNow += limit;
         for (int i = 0; i < 20; i++) ZQNetGlobal.DoReceive();
         Assert.Equal(threads, _h.Logs.Count(l => l.Text == "ConnectGateLogin"));
         Assert.Equal(1, _h.UI.ButtonsShown);
@@ -95,7 +95,7 @@ public sealed class RepairPolicyTests : IDisposable
         _h.Sleeper.HoldAtOrAbove = 3000;
         DropOnLineInfo();
         ZQNetGlobal.SendMessage(new CG_OPENSERVER_TIME_REQ());
-        _h.Game.TimeNow += ZQNetGlobal.settings.ReconnectGiveUpMs * 10_000L;
+        zqGlobalDatabase.TimeNow += ZQNetGlobal.settings.ReconnectGiveUpMs * 10_000L;
         _h.PumpUntil(() => _h.UI.ButtonsShown == 1, "the window's buttons");
 
         ZQNetGlobal.OnReconnectQuit();
@@ -118,10 +118,10 @@ public sealed class RepairPolicyTests : IDisposable
         zqUILoading.ActiveSmallLoadingUI(true, 60);
         Assert.True(zqUILoading.IsSmallLoadingUIActive());
         long timeout = ZQNetGlobal.settings.ReplyTimeoutMs * 10_000L;
-        _h.Game.TimeNow += timeout - 10_000;
+        zqGlobalDatabase.TimeNow += timeout - 10_000;
         ZQNetGlobal.DoReceive();
         int beats = _h.GateIds(withHeartBeats: true).Count(id => id == CG_HEART_BEAT.static_id);
-        _h.Game.TimeNow += 10_000;
+        zqGlobalDatabase.TimeNow += 10_000;
         // At the time-out the connection is asked with a heart beat; its answer shows it stands.
         ZQNetGlobal.DoReceive();
         Assert.NotEqual(0, ZQNetGlobal.waitMessageID);
@@ -148,12 +148,12 @@ public sealed class RepairPolicyTests : IDisposable
         _h.WaitForGate(ids => ids.Contains(CG_GET_LINE_INFO_REQ.static_id), "the request");
         _h.Controls.GateFaults.SilenceOnRequest.Clear();
         ZQNetGlobal.DoReceive();
-        _h.Game.TimeNow += ZQNetGlobal.settings.ReplyTimeoutMs * 10_000L;
+        zqGlobalDatabase.TimeNow += ZQNetGlobal.settings.ReplyTimeoutMs * 10_000L;
         ZQNetGlobal.DoReceive();
         Assert.True(_h.Logged("the connection is asked"));
         for (int i = 0; i < 20; i++) ZQNetGlobal.DoReceive();
         Assert.True(ZQNetGlobal.client.m_bConnect);
-        _h.Game.TimeNow += ZQNetGlobal.settings.HeartBeatAnswerSeconds * 10_000_000L;
+        zqGlobalDatabase.TimeNow += ZQNetGlobal.settings.HeartBeatAnswerSeconds * 10_000_000L;
         ZQNetGlobal.DoReceive();
         Assert.True(_h.Logged("no answer to the awaited reply's heart beat"));
         Assert.True(ZQNetGlobal.bReConnectGate);
@@ -172,7 +172,7 @@ public sealed class RepairPolicyTests : IDisposable
         _h.Sleeper.OnWait = (n, _) =>
         {
             if (n != 1) return;
-            _h.Game.TimeNow += 60 * 10_000_000L;
+            zqGlobalDatabase.TimeNow += 60 * 10_000_000L;
             ZQNetGlobal.Gate_Port = real;
         };
         _h.Controls.GateFaults.DropOnRequest[CG_GET_LINE_INFO_REQ.static_id] = true;
