@@ -29,6 +29,9 @@ public sealed class ClientServices
     /// <summary>The crash reporter's kit, set up by each level's creation (a phone's; the desktop has none).</summary>
     public IWCrashReportInterface Crash { get; set; } = new DesktopCrashReport();
 
+    /// <summary>The connection threads' waits between their attempts (the clock's sleep).</summary>
+    public ZQ.Net.INetSleeper Sleeper { get; set; } = new ZQ.Net.ThreadSleeper();
+
     /// <summary>The stand-ins of the features this client does not have yet.</summary>
     public AbsentFeatures Absent { get; init; } = new();
 }

@@ -45,7 +45,6 @@ static class ClientStatics
         NetHooks.LoginUI = null;
         NetHooks.SelectRole = null;
         NetHooks.LoginFlow = null;
-        NetHooks.Sleeper = new ThreadSleeper();
         for (int i = 0; i < ZQNetGlobal.playerList.Length; i++) ZQNetGlobal.playerList[i] = null;
         ZQNetGlobal.serverId = 0;
         ZQNetGlobal.serverName = "";

@@ -68,7 +68,7 @@ public interface ILoginFlow
     void OnLoginOutAccount(bool platformLogout);
 }
 
-/// <summary>Waits of the connect threads; tests replace it so retries run at once.</summary>
+/// <summary>The waits of the connect threads between their attempts (the clock's sleep).</summary>
 public interface INetSleeper
 {
     /// <summary>Waits <paramref name="milliseconds"/> unless cancelled; false when cancelled.</summary>
@@ -92,7 +92,6 @@ public static class NetHooks
     public static ILoginUI? LoginUI;
     public static ISelectRole? SelectRole;
     public static ILoginFlow? LoginFlow;
-    public static INetSleeper Sleeper = new ThreadSleeper();
 }
 
 /// <summary>

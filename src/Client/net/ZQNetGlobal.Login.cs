@@ -25,7 +25,7 @@ public static partial class ZQNetGlobal
         s_levelType = (int)LevelType;
         // Built here so that the connect thread reads no platform or UI state.
         var request = BuildLoginRequest();
-        StartThread("login connect", (epoch, cancel) => ConnectLogin(epoch, cancel, request));
+        StartThread("login connect", (epoch, cancel, waits) => ConnectLogin(epoch, cancel, waits, request));
     }
 
     /// <summary>Login type word and token of this platform (the outside login's type and the account's user and ticket).</summary>
@@ -59,7 +59,7 @@ public static partial class ZQNetGlobal
     }
 
     /// <summary>Body of the login connect thread: connect (retrying off the login level), then the login request.</summary>
-    static void ConnectLogin(int epoch, CancellationToken cancel, LGPKG_LOGIN_REQ request)
+    static void ConnectLogin(int epoch, CancellationToken cancel, INetSleeper waits, LGPKG_LOGIN_REQ request)
     {
         NetConnection? conn;
         while (true)
@@ -83,7 +83,7 @@ public static partial class ZQNetGlobal
             }
             if (settings.IsEditor) return;
             Debug.Log("Retry Connect Login Server in 5 Second!");
-            if (!NetHooks.Sleeper.Sleep(5000, cancel)) return;
+            if (!waits.Sleep(5000, cancel)) return;
         }
         Debug.Log("send");
         var sent = client.SendOn(conn, request);
@@ -212,7 +212,7 @@ public static partial class ZQNetGlobal
                 Debug.Log("Connect Over");
                 GateGaveUp();
             }
-            else StartThread("gate connect", (epoch, cancel) => ConnectGateLogin(epoch, cancel, wait, failures, attempts, login));
+            else StartThread("gate connect", (epoch, cancel, waits) => ConnectGateLogin(epoch, cancel, waits, wait, failures, attempts, login));
         }
         if (bReConnectGate) Debug.Log("Reconnect Gate");
     }
@@ -232,9 +232,9 @@ public static partial class ZQNetGlobal
     /// Body of the gate connect thread: the queued (or backed-off) wait, attempts with growing
     /// waits, then the gate login. <paramref name="attempt"/> counts the failures before this thread.
     /// </summary>
-    static void ConnectGateLogin(int epoch, CancellationToken cancel, int wait, int attempt, int attempts, CG_LOGIN login)
+    static void ConnectGateLogin(int epoch, CancellationToken cancel, INetSleeper waits, int wait, int attempt, int attempts, CG_LOGIN login)
     {
-        if (wait >= 1 && !NetHooks.Sleeper.Sleep(wait, cancel)) return;
+        if (wait >= 1 && !waits.Sleep(wait, cancel)) return;
         int sleep = GateRetryWaitMs(attempt);
         NetConnection? conn;
         while (true)
@@ -260,7 +260,7 @@ public static partial class ZQNetGlobal
             attempt++;
             Debug.Log("Retry Time = " + attempt);
             Debug.Log("Retry Connect Gate Server in 3 Second!");
-            if (!NetHooks.Sleeper.Sleep(sleep, cancel)) return;
+            if (!waits.Sleep(sleep, cancel)) return;
             sleep += 1000;
             if (attempt >= attempts)
             {

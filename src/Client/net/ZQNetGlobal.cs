@@ -377,13 +377,15 @@ public static partial class ZQNetGlobal
         }
     }
 
-    static void StartThread(string name, Action<int, CancellationToken> body)
+    static void StartThread(string name, Action<int, CancellationToken, INetSleeper> body)
     {
         int epoch = s_epoch;
         var cancel = s_cancel.Token;
+        // The thread waits on the waits of the life that started it.
+        var waits = ClientServices.Current.Sleeper;
         var t = new Thread(() =>
         {
-            try { body(epoch, cancel); }
+            try { body(epoch, cancel, waits); }
             catch (Exception e) { Debug.LogException(e); }
         }) { IsBackground = true, Name = name };
         lock (s_threads)

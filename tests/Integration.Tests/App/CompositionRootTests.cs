@@ -46,7 +46,8 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
             output.WriteLine("  " + feature + ": " + string.Join(", ", absent.Entries.Where(e => e.Feature == feature).Select(e => e.Port)));
 
         var hooks = Hooks().ToList();
-        Assert.True(hooks.Count > 20, "the hook scan found only " + hooks.Count);
+        // The scan sees the delegate fields: the subscriber lists at least.
+        Assert.Subset(hooks.Select(Name).ToHashSet(), SubscriberLists.ToHashSet());
         var empty = hooks.Where(f => f.GetValue(null) == null).Select(Name).Except(SubscriberLists).Order(StringComparer.Ordinal).ToList();
         Assert.True(empty.Count == 0, "hooks left empty by the start-up: " + string.Join(", ", empty));
 
@@ -105,7 +106,7 @@ public sealed class CompositionRootTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The boundaries the client meets outside itself, as the services object holds them.</summary>
-    static readonly string[] Boundaries = ["Browser", "Crash", "Device", "Http", "Platform", "Random"];
+    static readonly string[] Boundaries = ["Browser", "Crash", "Device", "Http", "Platform", "Random", "Sleeper"];
 
     /// <summary>The assemblies the desktop program ships (the client and the program).</summary>
     static readonly Assembly[] Production = [typeof(zqGameCG).Assembly, typeof(Desktop.GameBoot).Assembly];

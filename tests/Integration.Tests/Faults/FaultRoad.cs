@@ -49,8 +49,10 @@ public sealed class FaultRoad : IDisposable
 
     public void Boot(ClientServices? services = null)
     {
+        services ??= new ClientServices();
+        // The connect threads' waits run on the test's clock.
+        services.Sleeper = new ClockSleeper(Clock);
         Road.Boot(services: services);
-        NetHooks.Sleeper = new ClockSleeper(Clock);
     }
 
     /// <summary>Clock seconds since the client's host started.</summary>

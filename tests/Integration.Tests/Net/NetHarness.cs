@@ -195,7 +195,7 @@ public sealed class NetHarness : IDisposable
         errors.Load("id,message\r\n79,满员\r\n1234,未知错误\r\n", false);
         zqConfDataMgr.Instance.dataTable["errorcode"] = errors;
         zqConfDataMgr.Instance.SettingFolder = Paths.PersistentDataPath;
-        NetHooks.Sleeper = Sleeper;
+        ClientServices.Current.Sleeper = Sleeper;
         NetHooks.LoginUI = Flow;
         NetHooks.SelectRole = Flow;
         NetHooks.LoginFlow = Flow;
@@ -288,7 +288,6 @@ public sealed class NetHarness : IDisposable
         NetHooks.LoginUI = null;
         NetHooks.SelectRole = null;
         NetHooks.LoginFlow = null;
-        NetHooks.Sleeper = new ThreadSleeper();
     }
 
     public void Dispose()
