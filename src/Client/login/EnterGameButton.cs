@@ -72,7 +72,7 @@ public sealed class EnterGameButton : Behaviour
             return;
         }
         if (TencentCenter.platformtype == ClientType.PlatformGMClient) ZQGlobal.ptUserName = typed;
-        if (LoginPorts.UIRoot() == null) return;
+        if (!zqGlobalDatabase.HasInstance || zqGlobalDatabase.Instance!.UICamera == null) return;
         var ui = GameObject.Find(LoginPaths.GameLevel)?.GetComponent<LoginUI>() ?? LoginUI.Instance;
         ui?.StartGame(ZQNetGlobal.serverGroup);
     }

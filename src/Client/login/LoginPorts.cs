@@ -70,11 +70,6 @@ public static class LoginPorts
 
     /// <summary>Loads a scene from its bundle behind the loading screen.</summary>
     public static Action<string, string> LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
-    /// <summary>Loads a scene built into the package.</summary>
-    public static Action<string> LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
-
-    /// <summary>The game state's UI root object, or null.</summary>
-    public static Func<GameObject?> UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
 
     /// <summary>True on the desktop player (the HTTP steps and the platform loops run); false is the editor form.</summary>
     public static bool DesktopPlayer = true;
@@ -101,8 +96,6 @@ public static class LoginPorts
         UI = new UiManagerScreen();
         LoadAsset = (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
         LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
-        LoadBuiltinScene = name => SceneManager.LoadSceneAsync(name, LoadSceneMode.Single);
-        UIRoot = () => zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
         DesktopPlayer = true;
     }
 

@@ -50,7 +50,7 @@ public sealed partial class SelectRole : Behaviour
     public static void OnMessage_GCID_ROLELIST(int id, GC_ROLELIST msg)
     {
         CopyRoleList(msg, !ZQNetGlobal.bReConnectGate);
-        var root = LoginPorts.UIRoot();
+        var root = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
         var sel = root?.GetComponentInChildren<SelectRole>() ?? FindLive();
         sel?.OnRoleList();
         if (ZQNetGlobal.bReConnectGate) ZQNetGlobal.OnMessage_GCID_ROLELIST(id, msg);
@@ -117,7 +117,7 @@ public sealed partial class SelectRole : Behaviour
     public static void OnMessge_GCID_DELROLE(int id, GC_DELROLE msg)
     {
         if (msg.m_ErrCode != 0) return;
-        var root = LoginPorts.UIRoot();
+        var root = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance!.UICamera : null;
         if (root == null) return;
         var button = root.Transform.Find(LoginPaths.SelectCharWndClone + "/" + LoginPaths.DeleteButton)?.GameObject.GetComponent<UIButton>();
         if (button == null) return;
@@ -498,7 +498,7 @@ public sealed class BackToSelServer : Behaviour
     public void OnClick()
     {
         ZQNetGlobal.disConnect();
-        if (BundleGlobal.VersionCode < 51629) LoginPorts.LoadBuiltinScene(LoginPaths.LoginSceneBuiltin);
+        if (BundleGlobal.VersionCode < 51629) SceneManager.LoadSceneAsync(LoginPaths.LoginSceneBuiltin, LoadSceneMode.Single);
         else LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
     }
 }
