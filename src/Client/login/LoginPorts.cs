@@ -68,8 +68,6 @@ public static class LoginPorts
     public static Action<string, ResLoadDelegate, ResLoadParams, int> LoadAsset =
         (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
 
-    /// <summary>Loads a scene from its bundle behind the loading screen.</summary>
-    public static Action<string, string> LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
 
     /// <summary>True on the desktop player (the HTTP steps and the platform loops run); false is the editor form.</summary>
     public static bool DesktopPlayer = true;
@@ -95,7 +93,6 @@ public static class LoginPorts
     {
         UI = new UiManagerScreen();
         LoadAsset = (path, cb, bag, priority) => zqResourceMgr.Instance.LoadResource(path, cb, bag, null, priority);
-        LoadBundleScene = BundleGlobal.StartLoadBundleLevel;
         DesktopPlayer = true;
     }
 

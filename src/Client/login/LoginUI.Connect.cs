@@ -126,7 +126,7 @@ public sealed partial class LoginUI
         zqLevelLoading.ActiveLoadingUI((int)GameLevelType.SelectRole, string.Empty, null, string.Empty, string.Empty);
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = false;
         RoleSceneLoads++;
-        LoginPorts.LoadBundleScene(LoginPaths.RoleBundle, LoginPaths.RoleScene);
+        BundleGlobal.StartLoadBundleLevel(LoginPaths.RoleBundle, LoginPaths.RoleScene);
     }
 
     /// <summary>Gate answers seen by the login screen (a queue place restarts the wait for the next one).</summary>

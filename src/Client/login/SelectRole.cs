@@ -499,7 +499,7 @@ public sealed class BackToSelServer : Behaviour
     {
         ZQNetGlobal.disConnect();
         if (BundleGlobal.VersionCode < 51629) SceneManager.LoadSceneAsync(LoginPaths.LoginSceneBuiltin, LoadSceneMode.Single);
-        else LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
+        else BundleGlobal.StartLoadBundleLevel(LoginPaths.LoginBundle, LoginPaths.LoginScene);
     }
 }
 

@@ -157,11 +157,10 @@ public sealed class ServerChoiceTests : LoginHost
     [InlineData(2, 1)]
     public void OnlyTheRoleSceneSwitchOfTheLeaveGameReplyLoadsTheRoleScene(byte type, int loads)
     {
-        var scenes = new List<string>();
-        LoginPorts.LoadBundleScene = (b, s) => scenes.Add(s);
+        int queued = BundleGlobal.QueuedScenes.Count;
         ZQNetGlobal.kPlayerInfo = new zqPlayerInfo();
         zqActGameMsg.msg_SC_LOGOUT(1222, new GSPKG_LEAVEGAME_ACK { m_Type = type });
-        Assert.Equal(loads, scenes.Count);
+        Assert.Equal(Enumerable.Repeat((LoginPaths.RoleBundle, LoginPaths.RoleScene), loads), BundleGlobal.QueuedScenes.Skip(queued));
         Assert.Equal(loads == 0, ZQNetGlobal.kPlayerInfo != null);
     }
 

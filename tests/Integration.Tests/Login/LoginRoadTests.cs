@@ -39,7 +39,8 @@ public sealed class LoginRoadTests : IDisposable
 {
     readonly NetHarness _h = new();
     readonly ScreenLog _screen = new();
-    readonly List<(string Bundle, string Scene)> _scenes = new();
+    /// <summary>The scene loads queued since the test started (its constructor empties the bundle manager's queue).</summary>
+    static IReadOnlyList<(string Bundle, string Scene)> _scenes => BundleGlobal.QueuedScenes;
     readonly MemoryAssetSource _builtin = new();
 
     void SetAppVersion(string areaUrl)
@@ -56,7 +57,6 @@ public sealed class LoginRoadTests : IDisposable
         LoginPorts.ResetAll();
         LoginPorts.UI = _screen;
         LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
-        LoginPorts.LoadBundleScene = (b, s) => _scenes.Add((b, s));
         LoginPorts.LoadAsset = (path, cb, bag, _) => cb(bag, new TextAsset(System.Text.Encoding.UTF8.GetBytes("table " + path)));
         SDKLoginManager.Reset();
         WPUSH_API.Reset();

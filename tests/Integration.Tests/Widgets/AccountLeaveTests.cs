@@ -14,7 +14,9 @@ namespace Integration.Tests.Widgets;
 public sealed class AccountLeaveTests : IDisposable
 {
     readonly NetHarness _h = new();
-    readonly List<(string Bundle, string Scene)> _scenes = new();
+    /// <summary>The scene loads queued since the test started or last looked away (<see cref="_seen"/>).</summary>
+    List<(string Bundle, string Scene)> _scenes => BundleGlobal.QueuedScenes.Skip(_seen).ToList();
+    int _seen;
     readonly MemoryAssetSource _builtin = new();
 
     public AccountLeaveTests()
@@ -25,7 +27,6 @@ public sealed class AccountLeaveTests : IDisposable
         LoginPorts.ResetAll();
         LoginPorts.UI = new Integration.Tests.Login.ScreenLog();
         LoginPorts.PlatformApiUrl = _h.Server.Host.HttpBaseUrl.TrimEnd('/');
-        LoginPorts.LoadBundleScene = (b, s) => _scenes.Add((b, s));
         LoginPorts.LoadAsset = (path, cb, bag, _) => cb(bag, new TextAsset(System.Text.Encoding.UTF8.GetBytes("table " + path)));
         SDKLoginManager.Reset();
         WPUSH_API.Reset();
@@ -94,7 +95,7 @@ public sealed class AccountLeaveTests : IDisposable
     public void BackToRoleWaitsForTheGatesReplyThenLoadsTheRoleScene()
     {
         ReachRoleScene();
-        _scenes.Clear();
+        _seen = BundleGlobal.QueuedScenes.Count;
         ConfigWndBtn.OnBackChar();
         Assert.Empty(_scenes);
         RunUntil(() => _scenes.Count > 0, "the leave reply");
@@ -108,7 +109,7 @@ public sealed class AccountLeaveTests : IDisposable
     public void AccountLogoutClearsTheRolesAndLoadsTheLoginScene(bool platformLogout)
     {
         ReachRoleScene();
-        _scenes.Clear();
+        _seen = BundleGlobal.QueuedScenes.Count;
         ZQNetGlobal.lastSelectDBID = ZQNetGlobal.playerList[0]!.mDBID;
         ConfigWndBtn.OnLoginOutAccount(platformLogout);
         RunUntil(() => _scenes.Count > 0, "the login scene");
@@ -125,7 +126,7 @@ public sealed class AccountLeaveTests : IDisposable
     public void AccountLogoutOnTheLoginLevelDoesNothing()
     {
         ReachRoleScene();
-        _scenes.Clear();
+        _seen = BundleGlobal.QueuedScenes.Count;
         global::Tests.Shared.TestLevel.Stand(zqGameLevel.LevelType.Login);
         ConfigWndBtn.OnLoginOutAccount(false);
         Assert.Empty(_scenes);
@@ -151,7 +152,7 @@ public sealed class AccountLeaveTests : IDisposable
     public void A_refused_platform_logout_or_deletion_keeps_the_player_in_the_game()
     {
         ReachRoleScene();
-        _scenes.Clear();
+        _seen = BundleGlobal.QueuedScenes.Count;
         var refusing = new RefusingPlatform();
         ClientServices.Current.Platform = refusing;
         ConfigWndBtn.OnLoginOutAccount(true);

@@ -35,7 +35,7 @@ public static partial class zqActGameMsg
         }
         Logout();
         if (zqUICharacter.HasInstance) zqUICharacter.Instance!.SwitchSceneOnlyClient(LoginPaths.RoleBundle, LoginPaths.RoleScene);
-        else LoginPorts.LoadBundleScene(LoginPaths.RoleBundle, LoginPaths.RoleScene);
+        else BundleGlobal.StartLoadBundleLevel(LoginPaths.RoleBundle, LoginPaths.RoleScene);
     }
 
     /// <summary>The local logout: asks the server to leave, then closes the connection.</summary>

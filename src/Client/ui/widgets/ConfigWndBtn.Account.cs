@@ -243,7 +243,7 @@ public sealed partial class ConfigWndBtn
         ZQNetGlobal.roleCount = 0;
         zqResourceMgr.Instance.ClearAll();
         if (zqGlobalDatabase.HasInstance) zqGlobalDatabase.Instance!.bRelogin = true;
-        if (SceneManager.ActiveSceneName != LoginPaths.LoginScene) LoginPorts.LoadBundleScene(LoginPaths.LoginBundle, LoginPaths.LoginScene);
+        if (SceneManager.ActiveSceneName != LoginPaths.LoginScene) BundleGlobal.StartLoadBundleLevel(LoginPaths.LoginBundle, LoginPaths.LoginScene);
     }
 
     public static void ExitPlatform() => Application.Quit();
