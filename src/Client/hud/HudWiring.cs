@@ -18,7 +18,6 @@ public static class HudWiring
         FightInputPorts.World = new LevelInputWorld();
         WidgetPorts.FightHud = new FightHudRowServices();
         CharacterPorts.FightHud = new FightHudActors();
-        zqSliderChild.SetHpNum = static (hud, left) => hud.GetComponent<zqFightUi_1>()?.SetHpNum();
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
