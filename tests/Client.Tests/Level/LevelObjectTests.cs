@@ -16,7 +16,6 @@ public sealed class LevelObjectTests : ActorLevelTestBase
 
     public LevelObjectTests()
     {
-        CharacterPorts.ResetAll();
         Enemies(1, 6);
         CharacterRig.MonsterRow(20001, maxHp: 1000, def: 100);
         _net = new global::Tests.Shared.WireTap();
@@ -26,7 +25,6 @@ public sealed class LevelObjectTests : ActorLevelTestBase
     {
         _net.Dispose();
         ZQGlobal.tmpBag.Clear();
-        CharacterPorts.ResetAll();
         base.Dispose();
     }
 
