@@ -226,7 +226,8 @@ public class MainCharTests : ActorLevelTestBase
         Rec2.Calls.Clear();
         main.AddHP(-6000);
         Frame(1.1f);
-        bool weak = hud.weak!.ActiveSelf;
+        // The overlay's heart beat is asked for when the HUD shows it (a relive hides it again).
+        bool weak = zqResourceMgr.Instance.Entries.ContainsKey(zqResourceMgr.NormalizePath("Music/" + zqFightUi_1.HeartBeat));
         Assert.Equal(expected != zqMainChar.DeathOutcome.Nothing && expected != zqMainChar.DeathOutcome.PetTrainingFail, weak);
         Assert.Equal(expected == zqMainChar.DeathOutcome.PetTrainingFail, Rec2.Calls.Contains("pet training fail"));
         string? report = expected switch

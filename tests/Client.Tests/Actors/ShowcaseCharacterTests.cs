@@ -376,14 +376,15 @@ public class NetMonsterTests : ActorLevelTestBase
     {
         MonsterRow(20001);
         Team.m_lstnetMonster.Add(new CliProto.SMonsterAppearInfo { m_ObjID = 999 });
-        Team.m_lstnetMonster.Add(new CliProto.SMonsterAppearInfo { m_ObjID = 0x1_0000_0001UL });
+        Team.m_lstnetMonster.Add(new CliProto.SMonsterAppearInfo { m_ObjID = 0x1_0000_0001UL, m_HP = 1000 });
         var m = Monster<zqNetMonster>("net", Vector3.Zero, 20001, true);
         // The monster's own smoother, recorded: it is made at the start unless one is there.
         m._moveSyncController = Move;
         (Move.Idle, Move.Run) = (m.PlayIdle, m.PlayRun);
+        Assert.False(m.IsActive());                      // not alive before its appear record
         Frame();
         Assert.Equal(ActorType.AT_NetMonster, m.actorType);
-        Assert.False(m.IsActive());                      // its own flag never shows a networked monster
+        Assert.True(m.IsActive());                       // its appear record brought it to life
         Assert.Equal(0x1_0000_0001UL, m.mDBID);          // the pending appear record of its id was applied
         Assert.Equal([999UL], Team.m_lstnetMonster.Select(r => r.m_ObjID));
         Assert.Null(Assert.IsType<NetMonsterAutoFight>(m.mAutoFight).Actor);
@@ -418,6 +419,7 @@ public class NetMonsterTests : ActorLevelTestBase
         var go = new GameObject("pet");
         new GameObject("@RenderNode").Transform.SetParent(go.Transform, false);
         var pet = go.AddComponent<zqNetPet>();
+        pet._moveSyncController = Move;
         pet.init(new zqPetProperty { DBID = 3, MaxHP = 100, HP = 5, MaxSP = 10 });
         Assert.Equal((100, 10), (pet.Property!.HP, pet.Property.SP));
         Assert.Equal(ActorType.AT_Pet, pet.actorType);

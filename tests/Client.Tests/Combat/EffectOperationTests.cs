@@ -467,7 +467,7 @@ public class EffectOperationTests : CombatLevelTestBase
         var asked = Assert.Single(net.SentOf<CliProto.CS_SUMMON_APPEAR>());
         var appear = asked.m_Summons[0]!;
         Assert.Equal((1, 77UL, 30), (asked.m_Count, appear.m_MasterID, appear.m_Tid));
-        Assert.Equal(2000f, new Vector2(appear.m_Pos.m_X, appear.m_Pos.m_Z).Length(), 0);
+        Assert.InRange(new Vector2(appear.m_Pos.m_X, appear.m_Pos.m_Z).Length(), 1999f, 2001f);   // millimetres, cut to whole ones
         Assert.True(zqNewPetMgr.Instance!.HasSkillSummon(30));
         Run(1, H, H, data: 31);
         Assert.Equal(1, LogCount("zqeffectoperation  petPro == null"));
