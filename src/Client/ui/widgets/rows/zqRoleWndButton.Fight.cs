@@ -18,10 +18,6 @@ public sealed partial class zqRoleWndButton
     public const string FightCampTheme = "Music/$camp_theme01.ogg";
     public const string FightNoDiamond = "钻石不足";
 
-    /// <summary>Loads a music clip and calls back (at once when it is cached); tests replace it.</summary>
-    public static Action<string, ResLoadDelegate> LoadMusicClip =
-        (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, new ResLoadParams { info = path }, typeof(AudioClip));
-
     static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static LT FightLevelType => (LT)zqGameLevel.CurrentType;
     static zqPlayerProperty? FightHero => WidgetPorts.Actors?.mainCharProperty;
@@ -270,7 +266,7 @@ public sealed partial class zqRoleWndButton
         var playing = root?.GetComponentsInChildren<AudioSource>().FirstOrDefault(a => a.Enabled && a.IsPlaying);
         if (playing == null) return;
         asWin = playing;
-        LoadMusicClip(FightCampTheme, LoadMusic);
+        zqResourceMgr.Instance.LoadResource(FightCampTheme, LoadMusic, new ResLoadParams { info = FightCampTheme }, typeof(AudioClip));
     }
 
 
