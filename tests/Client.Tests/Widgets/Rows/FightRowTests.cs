@@ -450,11 +450,10 @@ public class FightRowTests : WidgetTest
         ClientLife.Start();
         // No campaign table either: no relive is left.
         zqLevelInfo.Reset();
-        var sent = new List<Protocol.CMessage>();
-        WidgetPorts.Send = sent.Add;
         zqGameLevel.instance = null;
+        W.Log.Clear();
         foreach (var name in zqRoleWndButton.FightRows) Tap(Button(name));
         Assert.Equal(["CS_LEVEL_RESULT_NTF", "CS_GET_RANK_LIST_REQ", "CS_GET_PVP_MILITARY_REWARD_REQ"],
-            sent.Select(m => m.GetType().Name).Distinct());
+            W.Log.Where(l => l.StartsWith("send ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).Distinct());
     }
 }
