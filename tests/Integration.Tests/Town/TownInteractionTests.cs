@@ -55,6 +55,9 @@ public sealed class TownInteractionTests : IDisposable
     List<Protocol.CMessage> _sent => _road.Server.Controls.Received.Snapshot()
         .Where(f => f.Server == ServerKind.Gate && f.Message is CS_GUILD_QUICKADD_REQ or CS_GUILD_ENTER_REQ).Select(f => f.Message!).ToList();
 
+    /// <summary>A name field as it came off the wire (fixed size, padded with zeros).</summary>
+    static string Text(byte[] field) => Encoding.UTF8.GetString(field).TrimEnd('\0');
+
     /// <summary>Waits until the gate has received that many guild requests; gives them.</summary>
     List<Protocol.CMessage> Received(int count)
     {
@@ -152,7 +155,7 @@ public sealed class TownInteractionTests : IDisposable
         _pointer.Click(Part(P.BtnInviteGuild));
         var add = Assert.IsType<CS_GUILD_QUICKADD_REQ>(Assert.Single(Received(1)));
         Assert.Equal((1, town.RoleId, town.Name, 55ul, "苍穹"),
-            ((int)add.m_Req.m_Type, add.m_Req.m_RoleId, Encoding.UTF8.GetString(add.m_Req.m_Name), add.m_Req.m_GuildDBId, Encoding.UTF8.GetString(add.m_Req.m_GuildName)));
+            ((int)add.m_Req.m_Type, add.m_Req.m_RoleId, Text(add.m_Req.m_Name), add.m_Req.m_GuildDBId, Text(add.m_Req.m_GuildName)));
 
         // The private chat switches the chat and closes; the back key closes too.
         _pointer.Click(Part(P.BtnChat));
