@@ -247,7 +247,7 @@ sealed class DebugFingerControl : Behaviour, IFingerControl
         _dash = direction;
         _dashLeft = DashTime;
         _target = null;
-        ActorPorts.Camera.bCameraMoveSmooth = true;
+        if (zqGameCamera.OfLevel is { } camera) camera.bCameraMoveSmooth = true;
     }
 
     public void StopMove_ClearPath()
@@ -343,7 +343,7 @@ public sealed class FightDirector : Behaviour
             if (_hits % 4 == 3)
             {
                 wnd.CreateTargetDamageCritNumber(damage * 2, m);
-                ActorPorts.Camera.addRandomCameraShake(0.15f, 0.25f, 60f, 3f);
+                zqGameCamera.OfLevel?.addRandomCameraShake(0.15f, 0.25f, 60f, 3f);
             }
             else wnd.CreateTargetDamageNormNumber(damage, m);
             if (hero != null && _hits % 5 == 2) wnd.CreateHPIncNumber(80 + _hits % 50, hero.GameObject);

@@ -63,7 +63,6 @@ public sealed partial class ClientLoadTests
         var conf = zqConfDataMgr.Instance;
         conf.Init(false);
         FramesUntil(conf.isInitFinish);
-        CharacterPorts.ResetAll();
         LevelPorts.Player = new MainCharLevelPlayer();
         var db = zqGlobalDatabase.Instance!;
         db.MainCharBaseProp = new zqPlayerProperty { Name = "甲一", Job = 4, BaseJob = 4, Level = 1, MaxHP = 500, MaxSP = 100, Sex = 1, WithHat = 1 };

@@ -243,14 +243,14 @@ public sealed class FightHudRulesTests : FightHudTest
     public void The_characters_reach_the_hud_for_the_low_health_overlay_and_the_next_skill_mark()
     {
         Enter(LT.Fight);
-        CharacterPorts.FightHud.ShowWeak(true);
+        zqFightUi_1.Current!.ShowWeak(true);
         Assert.True(Child("weak").ActiveSelf);
-        CharacterPorts.FightHud.ShowWeak(false);
+        zqFightUi_1.Current!.ShowWeak(false);
         Assert.False(Child("weak").ActiveSelf);
-        CharacterPorts.FightHud.OnNextSkill(1003);
+        zqFightUi_1.Current!.OnNextSkill(1003);
         Assert.True(Child("Skill/nextSkill").ActiveSelf);
         Assert.Equal(Child("Skill/mt/Skill2").Transform.Position, Child("Skill/nextSkill").Transform.Position);
-        CharacterPorts.FightHud.OnNextSkill(0);
+        zqFightUi_1.Current!.OnNextSkill(0);
         Assert.False(Child("Skill/nextSkill").ActiveSelf);
     }
 

@@ -95,3 +95,37 @@ public sealed class WireTap : IDisposable
         _listener.Stop();
     }
 }
+
+/// <summary>
+/// A test's ordered call log that the game's requests join in their place: each entry added first
+/// reads in what the tap has on the wire, so a request sent before a call is logged before it.
+/// </summary>
+public sealed class WireLog : System.Collections.ObjectModel.Collection<string>
+{
+    bool _reading;
+
+    /// <summary>The connection whose requests join the log (none: a plain log).</summary>
+    public WireTap? Tap;
+
+    /// <summary>The entries so far, with the requests on the wire read in.</summary>
+    public WireLog Now()
+    {
+        Read();
+        return this;
+    }
+
+    void Read()
+    {
+        if (_reading || Tap is not { } tap) return;
+        _reading = true;
+        try { tap.Drain(); }
+        finally { _reading = false; }
+    }
+
+    protected override void InsertItem(int index, string item)
+    {
+        bool atEnd = index == Count;
+        Read();
+        base.InsertItem(atEnd ? Count : index, item);
+    }
+}

@@ -33,7 +33,6 @@ public class ActorFrameBenchmark
         EngineLog.Sink = null;
         _host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), RandomSeed = 11 });
         zqConfDataMgr.Clear();
-        ActorPorts.ResetAll();
         zqConfDataMgr.Instance.m_Group[1, 6] = GroupType.GT_Enemy;
         zqConfDataMgr.Instance.m_Group[6, 1] = GroupType.GT_Enemy;
         var rng = new Random(11);

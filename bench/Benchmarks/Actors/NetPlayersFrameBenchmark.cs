@@ -29,8 +29,6 @@ public class NetPlayersFrameBenchmark
         EngineLog.Sink = null;
         _host = new EngineHost(new EngineHostOptions { Clock = new ManualClock(), RandomSeed = 5 });
         zqConfDataMgr.Clear();
-        ActorPorts.ResetAll();
-        CharacterPorts.ResetAll();
         _walkers = new NetPlayerWalkers(Count, Ring, inTown: true);
         for (int i = 0; i < 30; i++) Frame();
     }

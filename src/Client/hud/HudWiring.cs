@@ -13,12 +13,8 @@ public static class HudWiring
     {
         LevelPorts.Hud = new LevelFightHud();
         LevelPorts.Input = new LevelFightInput();
-        ActorPorts.EffectPool = new PooledEffects();
-        ActorPorts.Camera = new LevelCameraEffects();
         FightInputPorts.World = new LevelInputWorld();
         WidgetPorts.FightHud = new FightHudRowServices();
-        CharacterPorts.FightHud = new FightHudActors();
-        zqSliderChild.SetHpNum = static (hud, left) => hud.GetComponent<zqFightUi_1>()?.SetHpNum();
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
@@ -135,35 +131,6 @@ public sealed class LevelFightInput : ILevelInput
     }
 }
 
-/// <summary>The actors' effect port over the effect pool.</summary>
-public sealed class PooledEffects : IEffectPool
-{
-    public void LoadResource(string name, ResLoadDelegate callback, ResLoadParams bag)
-    {
-        if (EffectPool.Instance is { } pool) pool.LoadResource(name, callback, bag);
-        else zqResourceMgr.Instance.LoadResource(name, callback, bag);
-    }
-
-    public void UnloadResource(string name, GameObject instance)
-    {
-        if (EffectPool.Instance is { } pool) pool.UnloadResource(name, instance);
-        else if (instance != null && instance.IsAlive) EngineObject.Destroy(instance);
-    }
-}
-
-/// <summary>The actors' camera port over the current level's follow camera.</summary>
-public sealed class LevelCameraEffects : IGameCameraEffects
-{
-    static zqGameCamera? Camera => zqGameLevel.instance?.mainCamera as zqGameCamera;
-
-    public void addRandomCameraShake(float minPower, float maxPower, float frequency, float attenuation)
-        => Camera?.addRandomCameraShake(minPower, maxPower, frequency, attenuation);
-
-    public void BeginZoomIn(float strength, float seconds) => Camera?.BeginZoomIn(strength, seconds);
-
-    public bool bCameraMoveSmooth { set { if (Camera is { } c) c.bCameraMoveSmooth = value; } }
-}
-
 /// <summary>The fight buttons' calls into the fight HUD, the follow camera and the floating numbers.</summary>
 public sealed class FightHudRowServices : IFightHudServices
 {
@@ -181,11 +148,4 @@ public sealed class FightHudRowServices : IFightHudServices
     public bool ShowFightChangeEffect() => Ui?.ShowFightChangeEffect() == 1;
     public void HideRelive() => Ui?.HideRelive();
     public void HidePVP15V15Relive() => Ui?.HidePVP15V15Relive();
-}
-
-/// <summary>The characters' calls into the fight HUD: the low-health overlay and the next-skill mark.</summary>
-public sealed class FightHudActors : IFightHudActors
-{
-    public void ShowWeak(bool weak) => zqFightUi_1.Current?.ShowWeak(weak);
-    public void OnNextSkill(int skillId) => zqFightUi_1.Current?.OnNextSkill(skillId);
 }

@@ -254,9 +254,12 @@ public sealed partial class BundleGlobal : Behaviour
     /// <summary>Requests waiting in the queue.</summary>
     public static int QueuedCount => m_FastList.Count + m_NormalList.Count + m_SlowList.Count;
 
+    /// <summary>The waiting requests in the order the queue takes them (fast, normal, slow).</summary>
+    public static IEnumerable<LoadItem> Queued => [.. m_FastList, .. m_NormalList, .. m_SlowList];
+
     /// <summary>The scene loads waiting in the queue, in the order they are taken.</summary>
     public static IReadOnlyList<(string Bundle, string Scene)> QueuedScenes =>
-        m_FastList.Concat(m_NormalList).Concat(m_SlowList).OfType<SceneLoadItem>().Select(s => (s.BundlePath, s.SceneName)).ToList();
+        Queued.OfType<SceneLoadItem>().Select(s => (s.BundlePath, s.SceneName)).ToList();
 
     /// <summary>An empty request: <paramref name="cb"/> gets (null, null) when the queue reaches it, on a later frame.</summary>
     public static void LoadNull(ResLoadDelegate? cb, int priority)

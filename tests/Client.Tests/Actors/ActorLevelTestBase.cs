@@ -54,7 +54,6 @@ public abstract class ActorLevelTestBase : LevelTestBase
 
     protected ActorLevelTestBase()
     {
-        ActorPorts.ResetAll();
         zqBuff.EnableSendDamage = true;
         Level = LoadLevel(LevelType.Fight);
         Conf = zqConfDataMgr.Instance;
@@ -76,7 +75,6 @@ public abstract class ActorLevelTestBase : LevelTestBase
 
     public override void Dispose()
     {
-        ActorPorts.ResetAll();
         ClientServices.Current.Random = new GameRandomSource();
         zqBuff.EnableSendDamage = true;
         BundleGlobal.bundleTest = true;

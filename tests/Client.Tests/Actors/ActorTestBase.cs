@@ -22,20 +22,6 @@ public class RecordingActor : zqActorInterface
     public override void SendRemoveBattleBuff(int templateId) => Calls.Add("Remove " + templateId);
 }
 
-/// <summary>Records the property-change messages.</summary>
-public sealed class RecordingActorMsg : IActorMsgSender
-{
-    public readonly List<(ulong Dbid, int Id, int Value)> Changes = new();
-    public readonly List<(ulong Killer, ulong Killed)> Kills = new();
-    public void send_OBJ_PRO_CHANGE(ulong dbid, int propertyId, int value) => Changes.Add((dbid, propertyId, value));
-    public void Send_CS_CLIENT_OBJ_KILLED_NTF(ulong killerId, ulong killedId) => Kills.Add((killerId, killedId));
-    public readonly List<(bool Sent, Protocol.CliProto.SSummonAppear Appear)> Pets = new();
-    public readonly List<(ulong Old, ulong New, int Angle, uint Summon)> Rebirths = new();
-    public void Send_CS_SUMMON_APPEAR(ushort count, Protocol.CliProto.SSummonAppear[] summons) => Pets.AddRange(summons.Take(count).Select(s => (true, s)));
-    public void SkillSummon(Protocol.CliProto.SC_SUMMON_APPEAR message, bool clientOnly) => Pets.AddRange(message.m_Summons.Take(message.m_Count).Select(s => (false, s!)));
-    public void Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(ulong oldOwnerId, ulong newOwnerId, int angle, uint summonUniqueId) => Rebirths.Add((oldOwnerId, newOwnerId, angle, summonUniqueId));
-}
-
 /// <summary>A headless host with clean tables and actor ports; actors are objects placed by hand.</summary>
 public abstract class ActorTestBase : AppHost
 {
@@ -45,14 +31,12 @@ public abstract class ActorTestBase : AppHost
     {
         zqConfDataMgr.Clear();
         Conf = zqConfDataMgr.Instance;
-        ActorPorts.ResetAll();
         zqGameLevel.instance = null;
         zqBuff.EnableSendDamage = true;
     }
 
     public override void Dispose()
     {
-        ActorPorts.ResetAll();
         zqConfDataMgr.Clear();
         zqGameLevel.instance = null;
         base.Dispose();

@@ -236,8 +236,7 @@ public class BuffListTests : ActorTestBase
     [Fact]
     public void The_refresh_end_restores_hp_and_reports_every_changed_property_but_HitSPTick()
     {
-        var msg = new RecordingActorMsg();
-        ActorPorts.ActorMsg = msg;
+        using var net = new global::Tests.Shared.WireTap();
         A.Property = new zqActorProperty { DBID = 3, HP = 80, MaxHP = 100, HitSPTick = 1 };
         var old = A.RefreshBuffBegin();
         Assert.False(zqBuff.EnableSendDamage);
@@ -245,7 +244,7 @@ public class BuffListTests : ActorTestBase
         A.RefreshBuffEnd(old);
         Assert.True(zqBuff.EnableSendDamage);
         Assert.Equal(80, A.GetCurrentHP());
-        Assert.Equal([(3UL, 5, 150)], msg.Changes);   // HP is back at 80 and HitSPTick is not compared
+        Assert.Equal([(3UL, 5, 150)], net.SentOf<Protocol.CliProto.CSSC_CHAOS_OBJ_PRO_CHANGE_NTF>().Select(c => (c.m_ObjID, (int)c.m_PropertyEnum[0], c.m_PropertyData[0])));   // HP is back at 80 and HitSPTick is not compared
     }
 
     [Fact]

@@ -7,8 +7,8 @@ using ZQ;
 
 namespace Client.Tests.Actors;
 
-/// <summary>Records what the characters ask of the level-side services, the HUD, the bosses and the pet training.</summary>
-public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors, IPetTraining, IBehaviourNodes, IProgressBuffs
+/// <summary>Records what the characters ask of the level-side services, the bosses and the pet training.</summary>
+public sealed class CharacterRecorder : ICharacterLevelServices, IPetTraining, IProgressBuffs
 {
     public readonly List<string> Calls = new();
     /// <summary>The activity manager's world boss, which the characters read.</summary>
@@ -16,15 +16,12 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     public List<int>? HandBook, PetGroups;
     public int Title = -1;
     public readonly List<HeaderProto.TempItem?> Bag = new();
-    public IBehaviourNode? Node;
 
     public LevelScaling? Scaling;
     public LevelScaling? GetLevelInfoByLevelId(int levelId) => Scaling;
     public void InitGuide(string roleName) => Calls.Add("guide " + roleName);
     public void OpenDailyMissions() => Calls.Add("daily missions");
 
-    public void ShowWeak(bool weak) => Calls.Add("weak " + weak);
-    public void OnNextSkill(int skillId) => Calls.Add("next skill " + skillId);
 
     /// <summary>The boss results the fights sent, as the boss managers record them.</summary>
     public static IEnumerable<string> BossResults()
@@ -41,8 +38,6 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     public void Fail() => Calls.Add("pet training fail");
     public void NotifyMonsterKilled(zqActorInterface actor) => Calls.Add("pet training kill " + actor.GameObject.Name);
 
-    public IBehaviourNode? FindBehaviourNode(int id) => id == 1 ? Node : null;
-    public IBehaviourNode? GetBehaviourNode(int id) => id == 1 ? Node : null;
 
     public List<int>? HandBookBuffs => HandBook;
     public int curUsedTitleId => Title;
@@ -52,9 +47,7 @@ public sealed class CharacterRecorder : ICharacterLevelServices, IFightHudActors
     public CharacterRecorder Install()
     {
         ClientServices.Current.Absent.CharacterLevel = this;
-        CharacterPorts.FightHud = this;
         ClientServices.Current.Absent.PetTraining = this;
-        CharacterPorts.Behaviour = this;
         ClientServices.Current.Absent.ProgressBuffs = this;
         return this;
     }

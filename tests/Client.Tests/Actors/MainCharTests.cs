@@ -21,18 +21,7 @@ public sealed class RecordingMainChar : zqMainChar
     public override void SetSkillInfo(zqHashtable? table) { Steps.Add("skills"); base.SetSkillInfo(table); }
     public override void LoadAnimationFile(int job) { Steps.Add("animations " + job); base.LoadAnimationFile(job); }
     public override void CreateSummon_SkillEffectTable() { Steps.Add("summon tables"); base.CreateSummon_SkillEffectTable(); }
-}
-
-/// <summary>A behaviour node that records who joins it.</summary>
-public sealed class RecordingNode(List<string> log) : IBehaviourNode
-{
-    public NotifyChangeTargetDelegate? NotifyMemberChangeTarget { get; set; }
-    public NotifyHurtDelegate? NotifyMemberHurt { get; set; }
-    public void AddActor(zqGameActor actor)
-    {
-        log.Add("node add");
-        actor.OnAddToBehaviourNode(this);
-    }
+    public override void OnAddToBehaviourNode(object node) { Steps.Add("node add"); base.OnAddToBehaviourNode(node); }
 }
 
 /// <summary>A guild with its technology list and the rise event.</summary>
@@ -51,12 +40,23 @@ public sealed class TestGuild : IGuildState
 public class MainCharTests : ActorLevelTestBase
 {
     readonly CharacterRecorder Rec2 = new();
+
+    /// <summary>The fight HUD on the UI manager with its low-health overlay (off).</summary>
+    static zqFightUi_1 FightHud()
+    {
+        var go = new GameObject("FightUi");
+        var hud = go.AddComponent<zqFightUi_1>();
+        hud.weak = new GameObject("weak");
+        hud.weak.Transform.SetParent(go.Transform, false);
+        hud.weak.SetActive(false);
+        zqUICharacter.Instance!.fightUi = go;
+        return hud;
+    }
     readonly TestGuild Guild = new();
     readonly zqGlobalDatabase Db;
 
     public MainCharTests()
     {
-        CharacterPorts.ResetAll();
         Rec2.Install();
         ClientServices.Current.Absent.GuildState = Guild;
         Db = zqGlobalDatabase.Instance!;
@@ -78,7 +78,6 @@ public class MainCharTests : ActorLevelTestBase
         Db.MainCharFashionInfo = Db.MainCharSpellItemInfo = null;
         Db.MainCharItemInfo = null;
         Db.MainCharSkillInfo = null;
-        CharacterPorts.ResetAll();
         base.Dispose();
     }
 
@@ -125,11 +124,10 @@ public class MainCharTests : ActorLevelTestBase
         Db.MainCharItemInfo = new Dictionary<ulong, object> { [6001UL] = Item(6001, 57, 0, "weapon") };
         Db.MainCharSpellItemInfo = new Hashtable { [7001UL] = Item(7001, 30, zqGameItem.ClassRune, "rune") };
         Db.MainCharSkillInfo = new zqHashtable();
-        Rec2.Node = new RecordingNode(Rec2.Calls);
+        var party = zqBehaviourManager.Instance.GetNode(1);
         zqUICharacter.Instance!.playerScore = -1;
 
         var main = Make<RecordingMainChar>();
-        Rec2.Node = new RecordingNode(main.Steps);
         ClientServices.Current.Absent.CharacterLevel = new GuideLog(main.Steps);
         main.init(Info(military: 3));
 
@@ -138,6 +136,7 @@ public class MainCharTests : ActorLevelTestBase
              "buff 801", "animations 1", "guide 勇者", "node add", "buff 901"],
             main.Steps);
         Assert.Equal(["Model/coat.model;coat;", "Model/weapon.model;weapon;", "Model/rune.model;rune;"], main.lstChangeAvatar);
+        Assert.Contains(main, party.mActorList);
         Assert.Equal(4242UL, main.Property!.DBID);
         Assert.NotSame(Db.MainCharBaseProp, main.Property);
         Assert.Equal((5000, 100), (main.Property.HP, main.Property.SP));
@@ -219,7 +218,7 @@ public class MainCharTests : ActorLevelTestBase
         Rec2.Boss.m_Status = 2;
         zqGuildWorldBossMgr.Instance!.m_GuildWorldBossInfo = new HeaderProto.SGuildWorldBossInfo { m_Status = 1 };
         zqGuildBossMgr.Instance!.m_iCurBossUID = 7;
-        zqUICharacter.Instance!.fightUi = new GameObject("FightUi");
+        var hud = FightHud();
         var main = Make<zqMainChar>();
         main.init(Info());
         var pet = Spawn<zqGameActor>("pet", Vector3.Zero);
@@ -227,7 +226,8 @@ public class MainCharTests : ActorLevelTestBase
         Rec2.Calls.Clear();
         main.AddHP(-6000);
         Frame(1.1f);
-        bool weak = Rec2.Calls.Contains("weak True");
+        // The overlay's heart beat is asked for when the HUD shows it (a relive hides it again).
+        bool weak = zqResourceMgr.Instance.Entries.ContainsKey(zqResourceMgr.NormalizePath("Music/" + zqFightUi_1.HeartBeat));
         Assert.Equal(expected != zqMainChar.DeathOutcome.Nothing && expected != zqMainChar.DeathOutcome.PetTrainingFail, weak);
         Assert.Equal(expected == zqMainChar.DeathOutcome.PetTrainingFail, Rec2.Calls.Contains("pet training fail"));
         string? report = expected switch
@@ -256,12 +256,13 @@ public class MainCharTests : ActorLevelTestBase
     {
         Level.levelType = LevelType.WorldBoss;
         Rec2.Boss.m_Status = 1;
-        zqUICharacter.Instance!.fightUi = new GameObject("FightUi");
+        var hud = FightHud();
         var main = Make<zqMainChar>();
         main.init(Info());
         Rec2.Calls.Clear();
         main.AddHP(-6000);
-        Assert.Equal(["weak True"], Rec2.Calls);
+        Assert.True(hud.weak!.ActiveSelf);
+        Assert.Empty(Rec2.Calls);
     }
 
     [Theory]
@@ -270,10 +271,11 @@ public class MainCharTests : ActorLevelTestBase
     [InlineData(1, 4, false)]
     public void Weak_below_a_fifth_of_the_maximum_cut_to_a_whole_number(int hp, int max, bool weak)
     {
-        zqUICharacter.Instance!.fightUi = new GameObject("FightUi");
+        var hud = FightHud();
+        hud.weak!.SetActive(!weak);
         var main = Make<zqMainChar>();
         main.ShowWeak(hp, max);
-        Assert.Equal(["weak " + weak], Rec2.Calls);
+        Assert.Equal(weak, hud.weak.ActiveSelf);
     }
 
     [Fact]

@@ -20,7 +20,6 @@ public class MonsterTests : ActorLevelTestBase
 
     public MonsterTests()
     {
-        CharacterPorts.ResetAll();
         Rec2.Install();
         Enemies(1, 6);
         // The rig has no drop models: a death's drops go straight into the bag, which shows them counted once.
@@ -30,7 +29,6 @@ public class MonsterTests : ActorLevelTestBase
 
     public override void Dispose()
     {
-        CharacterPorts.ResetAll();
         base.Dispose();
     }
 

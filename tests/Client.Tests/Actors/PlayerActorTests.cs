@@ -28,7 +28,6 @@ public abstract class PlayerActorTestBase : ActorLevelTestBase
 
     protected PlayerActorTestBase()
     {
-        CharacterPorts.ResetAll();
         Db = zqGlobalDatabase.Instance!;
         Files.Add("Model/hair_0.model", Part("face"));
         Files.Add("Model/hair_1.model", Part("face"));
@@ -41,7 +40,6 @@ public abstract class PlayerActorTestBase : ActorLevelTestBase
     public override void Dispose()
     {
         Db.mainChar = null;
-        CharacterPorts.ResetAll();
         base.Dispose();
     }
 

@@ -340,27 +340,22 @@ public class BirdTests : ActorLevelTestBase
 
 public class NetMonsterTests : ActorLevelTestBase
 {
-    sealed class Smoother : IMoveSync, IMoveSyncFactory
+    sealed class Smoother : IMoveSync
     {
         public readonly List<Vector3> Samples = new();
         public Action? Idle, Run;
         public int Ticks;
-        public IMoveSync Create(GameObject owner, Action playIdle, Action playRun) { Idle = playIdle; Run = playRun; return this; }
         public void Add(Vector3 position, Vector3 facing, byte type, ulong time) => Samples.Add(position);
         public void Tick(zqGameActor owner) => Ticks++;
         public float Velocity => 3f;
         public float TimeDelay => 0.1f;
     }
 
-    sealed class Records : ITeamState, ICharacterMsg
+    sealed class Records : ITeamState
     {
         public List<CliProto.SMonsterAppearInfo> m_lstnetMonster { get; } = new();
         public int teamCount => 1;
         public int levelId => 0;
-        public readonly List<string> Applied = new();
-        public void Send_CS_BATTLE_BUFF_NTF(int buffId, int layer) { }
-        public void InitNetMonster(zqNetMonster monster, CliProto.SMonsterAppearInfo record) => Applied.Add(monster.GameObject.Name + " " + record.m_ObjID);
-        public void OnActorAction(zqGameActor actor, ActionType type, object?[] values) { }
     }
 
     readonly Smoother Move = new();
@@ -368,15 +363,11 @@ public class NetMonsterTests : ActorLevelTestBase
 
     public NetMonsterTests()
     {
-        CharacterPorts.ResetAll();
-        CharacterPorts.MoveSync = Move;
         ClientServices.Current.Absent.TeamState = Team;
-        CharacterPorts.Msg = Team;
     }
 
     public override void Dispose()
     {
-        CharacterPorts.ResetAll();
         base.Dispose();
     }
 
@@ -385,12 +376,16 @@ public class NetMonsterTests : ActorLevelTestBase
     {
         MonsterRow(20001);
         Team.m_lstnetMonster.Add(new CliProto.SMonsterAppearInfo { m_ObjID = 999 });
-        Team.m_lstnetMonster.Add(new CliProto.SMonsterAppearInfo { m_ObjID = 0x1_0000_0001UL });
+        Team.m_lstnetMonster.Add(new CliProto.SMonsterAppearInfo { m_ObjID = 0x1_0000_0001UL, m_HP = 1000 });
         var m = Monster<zqNetMonster>("net", Vector3.Zero, 20001, true);
+        // The monster's own smoother, recorded: it is made at the start unless one is there.
+        m._moveSyncController = Move;
+        (Move.Idle, Move.Run) = (m.PlayIdle, m.PlayRun);
+        Assert.False(m.IsActive());                      // not alive before its appear record
         Frame();
         Assert.Equal(ActorType.AT_NetMonster, m.actorType);
-        Assert.False(m.IsActive());                      // its own flag never shows a networked monster
-        Assert.Equal(["net 4294967297"], Team.Applied);
+        Assert.True(m.IsActive());                       // its appear record brought it to life
+        Assert.Equal(0x1_0000_0001UL, m.mDBID);          // the pending appear record of its id was applied
         Assert.Equal([999UL], Team.m_lstnetMonster.Select(r => r.m_ObjID));
         Assert.Null(Assert.IsType<NetMonsterAutoFight>(m.mAutoFight).Actor);
 
@@ -424,6 +419,7 @@ public class NetMonsterTests : ActorLevelTestBase
         var go = new GameObject("pet");
         new GameObject("@RenderNode").Transform.SetParent(go.Transform, false);
         var pet = go.AddComponent<zqNetPet>();
+        pet._moveSyncController = Move;
         pet.init(new zqPetProperty { DBID = 3, MaxHP = 100, HP = 5, MaxSP = 10 });
         Assert.Equal((100, 10), (pet.Property!.HP, pet.Property.SP));
         Assert.Equal(ActorType.AT_Pet, pet.actorType);

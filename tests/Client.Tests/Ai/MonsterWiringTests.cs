@@ -12,13 +12,11 @@ public sealed class MonsterWiringTests : AiTestBase
 
     public MonsterWiringTests()
     {
-        CharacterPorts.ResetAll();
         m_rec.Install();
     }
 
     public override void Dispose()
     {
-        CharacterPorts.ResetAll();
         base.Dispose();
     }
 

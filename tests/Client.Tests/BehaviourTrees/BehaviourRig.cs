@@ -79,7 +79,6 @@ public abstract class BehaviourTestBase : ActorLevelTestBase
 
     protected BehaviourTestBase()
     {
-        CharacterPorts.ResetAll();
         zqAITable.ResetInstance();
         Enemies(1, 6);
     }
@@ -88,7 +87,6 @@ public abstract class BehaviourTestBase : ActorLevelTestBase
     {
         zqAITable.ResetInstance();
         zqBehaviourManager.Instance.OnLeaveLevel();
-        CharacterPorts.ResetAll();
         base.Dispose();
     }
 

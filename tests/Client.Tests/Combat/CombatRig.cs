@@ -83,25 +83,6 @@ public static class CombatRig
     public static void AddSummonAsset(Engine.Assets.MemoryAssetSource files) => files.Add(SummonAsset, "{ \"name\": \"ball\" }");
 }
 
-/// <summary>The effect port without reuse (as when absent) that records what was asked for and given back.</summary>
-public sealed class RecordingPool : IEffectPool
-{
-    public readonly List<string> Loaded = new(), Unloaded = new();
-
-    public void LoadResource(string name, ResLoadDelegate callback, ResLoadParams bag)
-    {
-        Loaded.Add(name);
-        bag._name = name;
-        zqResourceMgr.Instance.LoadResource(name, callback, bag);
-    }
-
-    public void UnloadResource(string name, GameObject instance)
-    {
-        Unloaded.Add(name);
-        if (instance != null && instance.IsAlive) EngineObject.Destroy(instance);
-    }
-}
-
 /// <summary>Integer draws give the lowest value their range allows plus <see cref="Offset"/> (clamped); float draws give <see cref="Float"/>.</summary>
 public sealed class FixedRandom : IFightRandom
 {

@@ -452,21 +452,22 @@ public class EffectOperationTests : CombatLevelTestBase
     [Fact]
     public void A_pet_summon_is_made_here_outside_synchronised_modes_and_asked_of_the_server_in_them()
     {
-        var msg = new Actors.RecordingActorMsg();
-        ActorPorts.ActorMsg = msg;
-        Conf.skillSummonPetProperty = new zqHashtable { [30u] = new zqPetProperty { TemplateID = 30, FollowDistance = 2000 } };
+        using var net = new global::Tests.Shared.WireTap();
+        const string PetModel = "Pet/$summon30/summon30.prefab";
+        Conf.skillSummonPetProperty = new zqHashtable { [30u] = new zqPetProperty { TemplateID = 30, FollowDistance = 2000, Res = PetModel } };
         H.Property!.DBID = 77;
         Op(1, 21, p0: 5000, p1: 4000, p2: 3000);
         Run(1, H, H, data: 30, data1: 9);
-        var (sent, appear) = Assert.Single(msg.Pets);
-        Assert.False(sent);
-        Assert.Equal((77UL, 30), (appear.m_MasterID, appear.m_Tid));
-        Assert.True(appear.m_ObjID >= 1000000);
-        Assert.Equal(2000f, new Vector2(appear.m_Pos.m_X, appear.m_Pos.m_Z).Length(), 0);
+        // Made here: its model is asked for and nothing goes to the server.
+        Assert.Contains(zqResourceMgr.NormalizePath(PetModel), zqResourceMgr.Instance.Entries.Keys);
+        Assert.Empty(net.SentOf<CliProto.CS_SUMMON_APPEAR>());
         Level.levelType = zqGameLevel.LevelType.PVE;
         Op(2, 21, p0: 1, p1: 1, p2: 1);
         Run(2, H, H, data: 30, data1: 1);
-        Assert.True(msg.Pets[1].Sent);
+        var asked = Assert.Single(net.SentOf<CliProto.CS_SUMMON_APPEAR>());
+        var appear = asked.m_Summons[0]!;
+        Assert.Equal((1, 77UL, 30), (asked.m_Count, appear.m_MasterID, appear.m_Tid));
+        Assert.InRange(new Vector2(appear.m_Pos.m_X, appear.m_Pos.m_Z).Length(), 1999f, 2001f);   // millimetres, cut to whole ones
         Assert.True(zqNewPetMgr.Instance!.HasSkillSummon(30));
         Run(1, H, H, data: 31);
         Assert.Equal(1, LogCount("zqeffectoperation  petPro == null"));

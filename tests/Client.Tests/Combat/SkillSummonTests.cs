@@ -11,12 +11,10 @@ namespace Client.Tests.Combat;
 public class SkillSummonTests : CombatLevelTestBase
 {
     readonly BasedFighter H;
-    readonly RecordingPool Pool = new();
 
     public SkillSummonTests()
     {
         AddSummonAsset(Files);
-        ActorPorts.EffectPool = Pool;
         H = Hero(Vector3.Zero);
         Frame();
     }
@@ -55,9 +53,11 @@ public class SkillSummonTests : CombatLevelTestBase
         Step(0.6f);
         Assert.Equal(1, Ended(SummonEndType.TimeOut));
         Assert.Empty(H.SummonList);
-        Assert.Equal([SummonAsset], Pool.Unloaded);
+        // Given back to the effect pool once, where it waits hidden for the next object.
+        Assert.Equal(1, EffectPool.Instance!.IdleCount(SummonAsset));
+        Assert.False(go.ActiveSelf);
         s.End(SummonEndType.Hit);
-        Assert.Single(Pool.Unloaded);
+        Assert.Equal(1, EffectPool.Instance.IdleCount(SummonAsset));
     }
 
     [Fact]
@@ -151,10 +151,10 @@ public class SkillSummonTests : CombatLevelTestBase
         Launch(600, a => { a.DelayDamage = 500; a.MoveSpeed = 0; a.Count = 1; a.ExplosionEffect = "Effect/Test/boom.prefab"; a.ExplosionEffectLife = 300; a.byAoeAreaType = 1; a.nAoeArea = 2000; a.wAoeAimNum = 5; });
         Step(0.45f);
         Assert.Equal(1000, w.GetCurrentHP());
-        Assert.DoesNotContain("Effect/Test/boom.prefab", Pool.Loaded);
+        Assert.DoesNotContain(zqResourceMgr.NormalizePath("Effect/Test/boom.prefab"), zqResourceMgr.Instance.Entries.Keys);
         Step(0.1f);
         Assert.True(w.GetCurrentHP() < 1000);
-        Assert.Single(Pool.Loaded, n => n == "Effect/Test/boom.prefab");
+        Assert.Contains(zqResourceMgr.NormalizePath("Effect/Test/boom.prefab"), zqResourceMgr.Instance.Entries.Keys);
     }
 
     [Fact]
@@ -236,8 +236,7 @@ public class SkillSummonTests : CombatLevelTestBase
     [Fact]
     public void In_synchronised_modes_a_reflection_is_reported_with_its_angle()
     {
-        var msg = new Actors.RecordingActorMsg();
-        ActorPorts.ActorMsg = msg;
+        using var net = new global::Tests.Shared.WireTap();
         Level.levelType = zqGameLevel.LevelType.DualBattle;
         H.mDBID = 11;
         var w = Monster("w", new Vector3(0f, 0f, 2f));
@@ -247,8 +246,8 @@ public class SkillSummonTests : CombatLevelTestBase
         Rng.Offset = 30;
         var s = Launch(600, a => { a.Count = 1; a.ReflectAngle = 90; });
         Step(0.4f);
-        var (old, now, angle, summon) = Assert.Single(msg.Rebirths);
-        Assert.Equal((11UL, 22UL, -15, s.uniqueID), (old, now, angle, summon));
+        var r = Assert.Single(net.SentOf<Protocol.CliProto.CSSC_CHAOS_REBIRTH_SUMMON_NTF>());
+        Assert.Equal((11UL, 22UL, -15, s.uniqueID), (r.m_OldOwnerObjID, r.m_NewOwnerObjID, r.m_Angle, r.m_SummonID));
     }
 
     [Fact]

@@ -14,7 +14,6 @@ public class SkillTreeTests : UiTest
     {
         Db = zqGlobalDatabase.Instance!;
         zqConfDataMgr.Clear();
-        ActorPorts.ResetAll();
         Db.MainCharBaseProp = new zqPlayerProperty { Job = 1, Level = 30, NonMoney = 1000 };
         var job = new zqHashtable();
         foreach (var p in new[]

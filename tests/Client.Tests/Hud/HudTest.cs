@@ -24,7 +24,6 @@ public abstract class HudTest : AppHost
         zqConfDataMgr.Instance.SettingFolder = DataDir;
         Directory.CreateDirectory(DataDir);
         AssetStore.Builtin.AddSource(Builtin);
-        ActorPorts.ResetAll();
         FightInputPorts.World = World;
         zqGameLevel.instance = null;
         zqGameCamera.cameratimer = 0f;
@@ -37,7 +36,6 @@ public abstract class HudTest : AppHost
     {
         BundleGlobal.ResetAll();
         FightInputPorts.World = new FightInputWorldAbsent();
-        ActorPorts.ResetAll();
         zqGameLevel.instance = null;
         zqResourceMgr.ResetInstance();
         zqConfDataMgr.Clear();

@@ -18,14 +18,12 @@ public sealed class LevelAreaTests : ActorLevelTestBase
 {
     public LevelAreaTests()
     {
-        CharacterPorts.ResetAll();
         Enemies(1, 6);
         CharacterRig.MonsterRow(20001, maxHp: 1000, def: 100);
     }
 
     public override void Dispose()
     {
-        CharacterPorts.ResetAll();
         base.Dispose();
     }
 

@@ -8,18 +8,17 @@ namespace Client.Tests.Level;
 /// <summary>The level acknowledgement of the activity dungeons, the experience rates and the difficulty names.</summary>
 public sealed class LevelMsgTests : LevelTestBase
 {
-    readonly List<(string Bundle, string Scene)> _switches = new();
-    readonly Action<string, string> _oldSwitch = zqLevelMsg.SwitchScene;
+    /// <summary>The scene loads the bundle manager has queued.</summary>
+    static List<(string Bundle, string Scene)> _switches => BundleGlobal.Queued.OfType<ZQ.Res.SceneLoadItem>().Select(s => (s.BundlePath, s.SceneName)).ToList();
 
     public LevelMsgTests()
     {
-        zqLevelMsg.SwitchScene = (b, s) => _switches.Add((b, s));
         LoadLevel(zqGameLevel.LevelType.WorldMap);
     }
 
     public override void Dispose()
     {
-        zqLevelMsg.SwitchScene = _oldSwitch;
+        BundleGlobal.ResetAll();
         zqLevelInfo.levelInfos = [];
         zqLevelInfo.dic_levelinfos = null;
         ZQGlobal.msMonsterDropTable = null;

@@ -10,22 +10,21 @@ namespace Client.Tests.Level;
 /// <summary>Doors, traps, teleports, fixed rotation, buff volumes, the level end and the result report.</summary>
 public sealed class LevelObjectTests : ActorLevelTestBase
 {
-    readonly List<(Protocol.CMessage Msg, ushort Wait)> _sent = new();
-    readonly Action<Protocol.CMessage, ushort> _oldSend = zqTuiTuLogic.SendWaitRecv;
+    readonly global::Tests.Shared.WireTap _net;
+    /// <summary>The result reports on the wire.</summary>
+    List<CliProto.CS_LEVEL_RESULT_NTF> _sent => _net.SentOf<CliProto.CS_LEVEL_RESULT_NTF>().ToList();
 
     public LevelObjectTests()
     {
-        CharacterPorts.ResetAll();
         Enemies(1, 6);
         CharacterRig.MonsterRow(20001, maxHp: 1000, def: 100);
-        zqTuiTuLogic.SendWaitRecv = (m, w) => _sent.Add((m, w));
+        _net = new global::Tests.Shared.WireTap();
     }
 
     public override void Dispose()
     {
-        zqTuiTuLogic.SendWaitRecv = _oldSend;
+        _net.Dispose();
         ZQGlobal.tmpBag.Clear();
-        CharacterPorts.ResetAll();
         base.Dispose();
     }
 
@@ -189,8 +188,8 @@ public sealed class LevelObjectTests : ActorLevelTestBase
         var end = new GameObject("end").AddComponent<zqTuiTuEnd>();
         end.OnTriggerHitted(boss.GameObject, P(0));
         end.OnTriggerHitted(other.GameObject, P(0));
-        var report = Assert.IsType<CliProto.CS_LEVEL_RESULT_NTF>(Assert.Single(_sent).Msg);
-        Assert.Equal(CliProto.SC_TREASURE_CHEST_NTF.static_id, _sent[0].Wait);
+        var report = Assert.Single(_sent);
+        Assert.Equal(CliProto.SC_TREASURE_CHEST_NTF.static_id, ZQ.Net.ZQNetGlobal.waitMessageID);
         Assert.Equal(40u, report.m_Money);
         Assert.Equal(new uint[] { 1002, 3010 }, report.m_Item.Take(report.m_ItemCount).Select(i => i!.m_TemplateID));
         Assert.All(report.m_Item.Take(report.m_ItemCount), i => Assert.Equal(1, i!.m_Count));
@@ -213,7 +212,7 @@ public sealed class LevelObjectTests : ActorLevelTestBase
         ZQGlobal.tmpBag.itemList.Add(new TempBag.TempItem { itemId = 3002, itemCount = 1 });
         var boss = bossWithoutDrops ? CharacterRig.Monster<zqGameMonster>("boss", new Vector3(0f, 0f, 4f), 20001, true) : null;
         logic.ShowFightResult(boss?.GameObject);
-        var report = (CliProto.CS_LEVEL_RESULT_NTF)Assert.Single(_sent).Msg;
+        var report = Assert.Single(_sent);
         Assert.Equal((money, items), (report.m_Money, (int)report.m_ItemCount));
     }
 

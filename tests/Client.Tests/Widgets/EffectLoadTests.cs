@@ -9,34 +9,30 @@ namespace Client.Tests.Widgets;
 
 public class EffectLoadTests : WidgetTest
 {
-    readonly List<(string Path, ResLoadDelegate Cb, ResLoadParams? Bag)> Loads = new();
-    readonly Action<string, ResLoadDelegate> _savedFast = zqEffectLoad.LoadImmediately;
-    readonly Action<string, ResLoadDelegate, ResLoadParams> _savedNormal = zqCopyItem.Load;
+    /// <summary>The game's content as the resource manager loads it, on a later frame.</summary>
+    readonly Engine.Assets.MemoryAssetSource Content = new();
 
     public EffectLoadTests()
     {
-        zqEffectLoad.LoadImmediately = (p, cb) => Loads.Add((p, cb, null));
-        zqCopyItem.Load = (p, cb, bag) => Loads.Add((p, cb, bag));
+        Engine.Assets.AssetStore.Main.AddSource(Content);
         zqCopyItem.ResetStatics();
     }
 
     public override void Dispose()
     {
-        zqEffectLoad.LoadImmediately = _savedFast;
-        zqCopyItem.Load = _savedNormal;
         zqCopyItem.ResetStatics();
         base.Dispose();
     }
 
-    /// <summary>An object template as the resource manager delivers it (off, away from the origin, scaled).</summary>
-    static GameObject Template(string name)
-    {
-        var t = new GameObject(name);
-        t.SetActive(false);
-        t.Transform.LocalPosition = new Vector3(5, 6, 7);
-        t.Transform.LocalScale = new Vector3(3, 3, 3);
-        return t;
-    }
+    /// <summary>An object template in the content (off, away from the origin, scaled).</summary>
+    void Template(string path, string name) => Content.Add(path, $$"""
+        { "name": "{{name}}", "active": false, "transform": { "position": [5, 6, 7], "scale": [3, 3, 3] } }
+        """);
+
+    static zqResourceMgr.ResEntry? Entry(string path) => zqResourceMgr.Instance.Entries.GetValueOrDefault(zqResourceMgr.NormalizePath(path));
+
+    /// <summary>Steps frames until the resource manager has answered the request of that path.</summary>
+    void Loaded(string path) => FramesUntil(() => Entry(path) is { state: not zqResourceMgr.ResState.Loading });
 
     /// <summary>An animation that plays a once clip of <paramref name="seconds"/> when its object is on.</summary>
     static Animation Playing(GameObject go, float seconds)
@@ -52,12 +48,12 @@ public class EffectLoadTests : WidgetTest
     [Fact]
     public void A_loaded_effect_is_parented_in_place_and_its_holder_stays_off()
     {
+        Template("Effect/UI/fx_star.prefab", "fx_star");
         var holder = new GameObject("fxHolder");
         holder.AddComponent<zqEffectLoad>().key = "Effect/UI/fx_star.prefab";
         Host.Step(0.01f);
         Assert.False(holder.ActiveSelf);
-        Assert.Equal("Effect/UI/fx_star.prefab", Assert.Single(Loads).Path);
-        Loads[0].Cb(null, Template("fx_star"));
+        Loaded("Effect/UI/fx_star.prefab");
         var fx = Assert.Single(holder.Transform).GameObject;
         Assert.Equal(Vector3.Zero, fx.Transform.LocalPosition);
         Assert.Equal(Vector3.One, fx.Transform.LocalScale);
@@ -67,16 +63,20 @@ public class EffectLoadTests : WidgetTest
     [Fact]
     public void A_disabled_loader_or_an_empty_load_adds_nothing()
     {
+        Content.Add("Effect/UI/note.txt", "not an object");
         var off = new GameObject("off");
         off.AddComponent<zqEffectLoad>().Enabled = false;
         var empty = new GameObject("empty");
         empty.AddComponent<zqEffectLoad>().key = "Effect/missing.prefab";
+        var text = new GameObject("text");
+        text.AddComponent<zqEffectLoad>().key = "Effect/UI/note.txt";
         Host.Step(0.01f);
         Assert.True(off.ActiveSelf);
-        var load = Assert.Single(Loads);
-        load.Cb(null, null);
-        load.Cb(null, "not an object");
+        Loaded("Effect/missing.prefab");
+        Loaded("Effect/UI/note.txt");
+        Assert.Equal(zqResourceMgr.ResState.Failed, Entry("Effect/missing.prefab")!.state);
         Assert.Equal(0, empty.Transform.ChildCount);
+        Assert.Equal(0, text.Transform.ChildCount);
     }
 
     [Fact]
@@ -156,11 +156,10 @@ public class EffectLoadTests : WidgetTest
     [Fact]
     public void The_success_effect_shows_over_the_interface_for_one_and_a_half_unscaled_seconds()
     {
+        Template(zqCopyItem.SuccessPath, "Fx_Shengjichenggong");
         int done = 0;
         zqCopyItem.ShowSuccess(() => done++);
-        var load = Assert.Single(Loads);
-        Assert.Equal(zqCopyItem.SuccessPath, load.Path);
-        load.Cb(load.Bag, Template("Fx_Shengjichenggong"));
+        Loaded(zqCopyItem.SuccessPath);
         var fx = zqCopyItem.successObj!;
         Assert.NotNull(fx);
         var cam = UICam.Transform.Position;
@@ -183,24 +182,26 @@ public class EffectLoadTests : WidgetTest
     [Fact]
     public void The_managers_success_panel_plays_the_prize_sound_then_the_effect_and_leaving_for_the_town_hides_it()
     {
+        Template(zqCopyItem.SuccessPath, "late");
         Ui.ShowSuccessPanel();
         Assert.Contains(zqResourceMgr.NormalizePath("Music/$UI_sound_1/accept_prize.wav"), zqResourceMgr.Instance.Entries.Keys);
-        Assert.Equal(zqCopyItem.SuccessPath, Assert.Single(Loads).Path);
+        Assert.Equal(zqResourceMgr.ResState.Loading, Entry(zqCopyItem.SuccessPath)!.state);
         Ui.TuiTu_To_WorldMap();
-        Loads[0].Cb(Loads[0].Bag, Template("late"));
+        Loaded(zqCopyItem.SuccessPath);
         Assert.Null(zqCopyItem.successObj);
     }
 
     [Fact]
     public void Hiding_before_the_effect_arrives_suppresses_it_until_the_next_show()
     {
+        Template(zqCopyItem.SuccessPath, "shown");
         zqCopyItem.ShowSuccess();
         zqCopyItem.HideSuccess();
-        Loads[0].Cb(Loads[0].Bag, Template("late"));
+        Loaded(zqCopyItem.SuccessPath);
         Assert.Null(zqCopyItem.successObj);
+        // Cached now: the next show is answered inside its call.
         zqCopyItem.ShowSuccess();
         Assert.False(zqCopyItem.needHide);
-        Loads[1].Cb(Loads[1].Bag, Template("shown"));
         var fx = zqCopyItem.successObj!;
         Assert.NotNull(fx);
         fx.SetActive(true);

@@ -8,17 +8,19 @@ namespace Client.Tests.Widgets;
 
 public class InputBoxTests : WidgetTest
 {
-    readonly List<CMessage> Sent = new();
+    /// <summary>The game connection the rename goes out on.</summary>
+    readonly global::Tests.Shared.WireTap _net;
     readonly ulong _heroId = ZQ.Net.ZQNetGlobal.lastSelectDBID;
 
     public InputBoxTests()
     {
-        WidgetPorts.Send = m => Sent.Add(m);
+        _net = new global::Tests.Shared.WireTap();
         ZQ.Net.ZQNetGlobal.lastSelectDBID = 42;
     }
 
     public override void Dispose()
     {
+        _net.Dispose();
         WidgetPorts.ResetAll();
         ZQ.Net.ZQNetGlobal.lastSelectDBID = _heroId;
         base.Dispose();
@@ -68,9 +70,9 @@ public class InputBoxTests : WidgetTest
         b.m_input!.value = "新名字";
         b.Confirm_Click();
         Ui.MsgClickOK();
-        var req = Assert.IsType<CliProto.GSPKG_CHANGEROLENAME_REQ>(Assert.Single(Sent));
+        var req = Assert.IsType<CliProto.GSPKG_CHANGEROLENAME_REQ>(Assert.Single(_net.Sent));
         Assert.Equal(42UL, req.m_DBID);
-        Assert.Equal("新名字", Encoding.UTF8.GetString(req.m_NewRoleName));
+        Assert.Equal("新名字", Encoding.UTF8.GetString(req.m_NewRoleName).TrimEnd('\0'));   // the wire's field is fixed-size
     }
 
     [Fact]

@@ -7,16 +7,10 @@ namespace Client.Tests.Widgets;
 
 public class LoaderTests : WidgetTest
 {
-    readonly List<(string Path, Type Type, ResLoadDelegate Cb)> Requests = new();
-    readonly Action<string, Type, ResLoadDelegate> _saved = zqDelayLoad.LoadFast;
-
-    public LoaderTests() => zqDelayLoad.LoadFast = (p, t, cb) => Requests.Add((p, t, cb));
-
-    public override void Dispose()
-    {
-        zqDelayLoad.LoadFast = _saved;
-        base.Dispose();
-    }
+    /// <summary>The callbacks waiting in the resource manager for a path (no frame has run the load yet).</summary>
+    static List<ResLoadDelegate> Waiting(string path) =>
+        zqResourceMgr.Instance.Entries.TryGetValue(zqResourceMgr.NormalizePath(path), out var e) && e.state == zqResourceMgr.ResState.Loading
+            ? e.waiting.Select(w => w.Callback).ToList() : [];
 
     [Fact]
     public void A_sprite_and_a_texture_each_get_their_own_kind_of_asset()
@@ -30,11 +24,13 @@ public class LoaderTests : WidgetTest
         d.m_sp = sp;
         d.m_SpriteName = "icon_1";
         go.SetActive(true);
-        Assert.Equal([typeof(UIAtlas), typeof(Material)], Requests.Select(r => r.Type));
-        Requests[1].Cb(null, new Material { Name = "Unlit/Premultiplied Colored" });
+        // The sprite asks first, then the texture, each with its own answer.
+        var asked = Waiting("UI/LoadingTex/bg.mat");
+        Assert.Equal(2, asked.Count);
+        asked[1](null, new Material { Name = "Unlit/Premultiplied Colored" });
         Assert.Equal("Unlit/Premultiplied Colored", tex.MaterialName);
         var atlas = new UIAtlas("common", "common.png", 64, 64);
-        Requests[0].Cb(null, atlas);
+        asked[0](null, atlas);
         Assert.Same(atlas, sp.Atlas);
         Assert.Equal("icon_1", sp.SpriteName);
     }
@@ -45,12 +41,13 @@ public class LoaderTests : WidgetTest
         var go = new GameObject("pic");
         go.SetActive(false);
         var tex = go.AddComponent<UITexture>();
-        go.AddComponent<zqDelayLoad>();
+        go.AddComponent<zqDelayLoad>().m_PicName = "UI/LoadingTex/late.mat";
         go.SetActive(true);
-        Requests[0].Cb(null, null);
+        var asked = Assert.Single(Waiting("UI/LoadingTex/late.mat"));
+        asked(null, null);
         Assert.Equal("", tex.MaterialName);
         tex.MaterialName = "other";
-        Requests[0].Cb(null, new Material { Name = "late" });
+        asked(null, new Material { Name = "late" });
         Assert.Equal("other", tex.MaterialName);
     }
 }

@@ -6,14 +6,16 @@ namespace Client.Tests.Widgets;
 
 public class SliderChildTests : WidgetTest
 {
-    readonly List<int> HudBars = new();
-
-    public SliderChildTests() => zqSliderChild.SetHpNum = (_, n) => HudBars.Add(n);
-
-    public override void Dispose()
+    /// <summary>The fight HUD with its boss bar (off) and the bar count's label.</summary>
+    (GameObject Bar, UILabel Count) FightHud()
     {
-        zqSliderChild.SetHpNum = null;
-        base.Dispose();
+        var go = new GameObject("FightUi");
+        var hud = go.AddComponent<zqFightUi_1>();
+        hud.monsterHp = Add(go, "Boss/monsterHp");
+        hud.monsterHp.SetActive(false);
+        var count = Add(go, "Boss/label_bossname/Time").AddComponent<UILabel>();
+        Ui.mMonsterHPType = 1;
+        return (hud.monsterHp, count);
     }
 
     (zqSliderChild Bar, UISprite Fg, UISprite Bg) Bar(string key, string max)
@@ -39,13 +41,14 @@ public class SliderChildTests : WidgetTest
     public void A_boss_with_three_bars_shows_the_top_bar_and_the_count(string hp, float fill, string back, int bars)
     {
         Ui.mMonsterHpNum = 3;
-        new GameObject("FightUi");
+        var hud = FightHud();
         var (bar, fg, bg) = Bar(zqSliderChild.MonsterHpKey, "3000");
         bar.Notify(hp);
         Assert.Equal(fill, fg.FillAmount, 4);
         Assert.Equal(back, bg.SpriteName);
         Assert.Equal(bars, Ui.mCurrentMonsterHpNum);
-        Assert.Equal([bars], HudBars);
+        Assert.True(hud.Bar.ActiveSelf);
+        Assert.Equal("X" + bars, hud.Count.Text);
     }
 
     [Theory]

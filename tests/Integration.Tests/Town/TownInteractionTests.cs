@@ -25,7 +25,6 @@ public sealed class TownInteractionTests : IDisposable
 
     public void Dispose()
     {
-        WidgetPorts.Send = m => ZQ.Net.ZQNetGlobal.SendMessage(m);
         _road.Dispose();
     }
 
@@ -52,7 +51,19 @@ public sealed class TownInteractionTests : IDisposable
     GameObject? Wnd => Ui.GetWnd(P.WindowKey);
     P? Pop => Wnd is { ActiveInHierarchy: true } w ? w.GetComponent<P>() : null;
     zqNetChar? Walker() => zqGameLevel.instance?.NetChars().FirstOrDefault(c => c.mDBID == _road.Server.Options.Town.RoleId);
-    readonly List<Protocol.CMessage> _sent = new();
+    /// <summary>The guild requests the gate received from this client.</summary>
+    List<Protocol.CMessage> _sent => _road.Server.Controls.Received.Snapshot()
+        .Where(f => f.Server == ServerKind.Gate && f.Message is CS_GUILD_QUICKADD_REQ or CS_GUILD_ENTER_REQ).Select(f => f.Message!).ToList();
+
+    /// <summary>A name field as it came off the wire (fixed size, padded with zeros).</summary>
+    static string Text(byte[] field) => Encoding.UTF8.GetString(field).TrimEnd('\0');
+
+    /// <summary>Waits until the gate has received that many guild requests; gives them.</summary>
+    List<Protocol.CMessage> Received(int count)
+    {
+        _road.Until(() => _sent.Count >= count, count + " guild requests at the gate");
+        return _sent;
+    }
 
     void Town(bool walker = true)
     {
@@ -67,7 +78,6 @@ public sealed class TownInteractionTests : IDisposable
         ClientServices.Current.Absent.Team = _fakes;
         ClientServices.Current.Absent.Pvp = _fakes;
         ClientServices.Current.Absent.Windows = _fakes;
-        WidgetPorts.Send = m => _sent.Add(m);
     }
 
     /// <summary>A click on the stand-in player's chest; the card that comes up.</summary>
@@ -143,9 +153,9 @@ public sealed class TownInteractionTests : IDisposable
         pop = ClickWalker();
         Assert.Equal([P.BtnEquip, P.BtnChat, P.BtnPk, P.BtnInviteGuild], pop.ShownButtons());
         _pointer.Click(Part(P.BtnInviteGuild));
-        var add = Assert.IsType<CS_GUILD_QUICKADD_REQ>(Assert.Single(_sent));
+        var add = Assert.IsType<CS_GUILD_QUICKADD_REQ>(Assert.Single(Received(1)));
         Assert.Equal((1, town.RoleId, town.Name, 55ul, "苍穹"),
-            ((int)add.m_Req.m_Type, add.m_Req.m_RoleId, Encoding.UTF8.GetString(add.m_Req.m_Name), add.m_Req.m_GuildDBId, Encoding.UTF8.GetString(add.m_Req.m_GuildName)));
+            ((int)add.m_Req.m_Type, add.m_Req.m_RoleId, Text(add.m_Req.m_Name), add.m_Req.m_GuildDBId, Text(add.m_Req.m_GuildName)));
 
         // The private chat switches the chat and closes; the back key closes too.
         _pointer.Click(Part(P.BtnChat));
@@ -186,7 +196,7 @@ public sealed class TownInteractionTests : IDisposable
         Assert.Empty(_sent);
         hero.mLevel = 15;
         _pointer.Click(Part(P.BtnApplyGuild));
-        Assert.Equal(88ul, Assert.IsType<CS_GUILD_ENTER_REQ>(Assert.Single(_sent)).m_Req.m_GuildDBId);
+        Assert.Equal(88ul, Assert.IsType<CS_GUILD_ENTER_REQ>(Assert.Single(Received(1))).m_Req.m_GuildDBId);
         hero.mLevel = level;
 
         // A level-14 player without a guild cannot be invited by a president.

@@ -88,8 +88,8 @@ public sealed class ScriptControls
     }
 }
 
-/// <summary>One frame as it arrived at a server.</summary>
-public sealed record ReceivedFrame(ServerKind Server, int Connection, ushort MsgId, int BodyLength);
+/// <summary>One frame as it arrived at a server, with its message when its id decoded.</summary>
+public sealed record ReceivedFrame(ServerKind Server, int Connection, ushort MsgId, int BodyLength, Protocol.CMessage? Message = null);
 
 /// <summary>Every frame the servers received, in arrival order, for assertions.</summary>
 public sealed class ReceivedLog

@@ -86,7 +86,7 @@ public sealed class PeerConnection
                     }
                     var frame = _codec.Open(buf.AsSpan(used, len));
                     used += len;
-                    _controls.Received.Add(new ReceivedFrame(Server, Number, frame.MsgId, frame.Body.Length));
+                    _controls.Received.Add(new ReceivedFrame(Server, Number, frame.MsgId, frame.Body.Length, frame.Message));
                     Dispatch(handler, frame);
                 }
                 if (used > 0)

@@ -216,7 +216,7 @@ public sealed class zqTownInteraction : Behaviour
         msg.m_Req.m_Name = Encoding.UTF8.GetBytes(who.name);
         msg.m_Req.m_GuildDBId = ClientServices.Current.Absent.Guild?.m_DBID ?? 0;
         msg.m_Req.m_GuildName = Encoding.UTF8.GetBytes(ClientServices.Current.Absent.Guild?.m_GuildName ?? string.Empty);
-        WidgetPorts.Send(msg);
+        ZQ.Net.ZQNetGlobal.SendMessage(msg);
     }
 
     public void ApplyGuild(GameObject? _)
@@ -229,7 +229,7 @@ public sealed class zqTownInteraction : Behaviour
         }
         var msg = new CS_GUILD_ENTER_REQ();
         msg.m_Req.m_GuildDBId = who.guildID;
-        WidgetPorts.Send(msg);
+        ZQ.Net.ZQNetGlobal.SendMessage(msg);
     }
 
     public void Close(GameObject? _) => Ui?.ShowTownInteraction(false, null, 0);

@@ -13,7 +13,7 @@ namespace ZQ;
 /// the view, 0.5 s of game time) and, during a victory, holds on the killed boss or faces the hero.
 /// The follow never turns the camera; only the angle change and the victory view do.
 /// </summary>
-public sealed partial class zqGameCamera : Behaviour, IzqGameCamera, IGameCameraEffects
+public sealed partial class zqGameCamera : Behaviour, IzqGameCamera
 {
     /// <summary>Real seconds after an accepted angle switch during which another is refused.</summary>
     public const float SwitchThrottle = 0.5f;
@@ -213,6 +213,9 @@ public sealed partial class zqGameCamera : Behaviour, IzqGameCamera, IGameCamera
     /// Whether an angle switch was accepted less than 0.5 s of real time ago; when not, the call
     /// counts as the new switch (its caller is expected to switch).
     /// </summary>
+    /// <summary>The running level's follow camera, when it has one.</summary>
+    public static zqGameCamera? OfLevel => zqGameLevel.instance?.mainCamera as zqGameCamera;
+
     public static bool IsCameraMoving()
     {
         float now = Time.RealtimeSinceStartup;

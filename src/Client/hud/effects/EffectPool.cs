@@ -14,7 +14,7 @@ namespace ZQ;
 /// until given back. Nothing limits the number of idle instances; <see cref="Clear"/> destroys
 /// them, except those of names marked with <see cref="SetDontClear"/>.
 /// </summary>
-public sealed class EffectPool : Singleton<EffectPool>, IEffectPool
+public sealed class EffectPool : Singleton<EffectPool>
 {
     /// <summary>Name → head slot of its idle chain (<see cref="LinkedList.End"/>: none idle).</summary>
     public Dictionary<string, uint> effectTable = new(StringComparer.Ordinal);
@@ -57,8 +57,6 @@ public sealed class EffectPool : Singleton<EffectPool>, IEffectPool
         }
         zqResourceMgr.Instance.LoadResourceImmediately(effectName, cb, param);
     }
-
-    void IEffectPool.LoadResource(string name, ResLoadDelegate callback, ResLoadParams bag) => LoadResource(name, callback, bag);
 
     /// <summary>The name's idle instance that waited longest, off its chain; none when no live one is idle.</summary>
     GameObject? TakeIdle(string effectName)
@@ -149,8 +147,6 @@ public sealed class EffectPool : Singleton<EffectPool>, IEffectPool
         if (effectTable.TryGetValue(effectName, out uint head) && head != LinkedList.End) linklist.Add(head, obj);
         else effectTable[effectName] = linklist.New(obj);
     }
-
-    void IEffectPool.UnloadResource(string name, GameObject instance) => UnloadResource(name, instance);
 
     /// <summary>Marks a name whose idle instances <see cref="Clear"/> keeps; marks last for the process.</summary>
     public void SetDontClear(string effectName)

@@ -34,14 +34,10 @@ public sealed class zqEffectLoad : Behaviour
 {
     public string key = string.Empty;
 
-    /// <summary>The fast load queue of the resource manager (tests capture it).</summary>
-    public static Action<string, ResLoadDelegate> LoadImmediately =
-        (path, cb) => zqResourceMgr.Instance.LoadResourceImmediately(path, cb, null);
-
     protected override void Start()
     {
         GameObject.SetActive(false);
-        LoadImmediately(key, OnLoaded);
+        zqResourceMgr.Instance.LoadResourceImmediately(key, OnLoaded, null);
     }
 
     void OnLoaded(ResLoadParams? p, object? asset)
@@ -106,10 +102,6 @@ public sealed class zqCopyItem : Behaviour
     public static bool needHide;
     public static GameObject? successObj;
 
-    /// <summary>The resource manager's normal queue (tests capture it).</summary>
-    public static Action<string, ResLoadDelegate, ResLoadParams> Load =
-        (path, cb, bag) => zqResourceMgr.Instance.LoadResource(path, cb, bag);
-
     protected override void Update() => EffectEnd.EndWhenDone(GameObject);
 
     protected override void OnDestroy() => EventDelegate.Execute(onFinish);
@@ -128,7 +120,7 @@ public sealed class zqCopyItem : Behaviour
     public static void ShowSuccess(Action? onFinished = null)
     {
         needHide = false;
-        Load(SuccessPath, OnSuccessLoaded, new ResLoadParams { userdata0 = onFinished });
+        zqResourceMgr.Instance.LoadResource(SuccessPath, OnSuccessLoaded, new ResLoadParams { userdata0 = onFinished });
     }
 
     public static void HideSuccess()

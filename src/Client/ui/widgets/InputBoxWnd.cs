@@ -66,7 +66,7 @@ public sealed class InputBoxWnd : Behaviour
     }
 
     public void Rename_Confirm_Click() =>
-        WidgetPorts.Send(new CliProto.GSPKG_CHANGEROLENAME_REQ { m_DBID = HeroId(), m_NewRoleName = Encoding.UTF8.GetBytes(m_input?.value ?? string.Empty) });
+        ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.GSPKG_CHANGEROLENAME_REQ { m_DBID = HeroId(), m_NewRoleName = Encoding.UTF8.GetBytes(m_input?.value ?? string.Empty) });
 
     /// <summary>Closes through the UI manager when it owns this box, else plays the same hide here.</summary>
     public void Close_Click()

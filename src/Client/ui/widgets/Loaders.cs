@@ -12,17 +12,13 @@ public sealed class zqDelayLoad : Behaviour
     public UISprite? m_sp;
     public UITexture? m_tex;
 
-    /// <summary>The fast load queue (path, asset type, callback); the resource manager's by default.</summary>
-    public static Action<string, Type, ResLoadDelegate> LoadFast =
-        (path, type, cb) => zqResourceMgr.Instance.LoadResourceFast(path, cb, null, type);
-
     protected override void OnEnable()
     {
         m_sp ??= GetComponent<UISprite>();
         m_tex ??= GetComponent<UITexture>();
         // Each widget asks for its own kind of asset, also when the object carries both.
-        if (m_sp != null && m_sp.Atlas == null) LoadFast(m_PicName, typeof(UIAtlas), OnAtlas);
-        if (m_tex != null && m_tex.MaterialName.Length == 0) LoadFast(m_PicName, typeof(Material), OnMaterial);
+        if (m_sp != null && m_sp.Atlas == null) zqResourceMgr.Instance.LoadResourceFast(m_PicName, OnAtlas, null, typeof(UIAtlas));
+        if (m_tex != null && m_tex.MaterialName.Length == 0) zqResourceMgr.Instance.LoadResourceFast(m_PicName, OnMaterial, null, typeof(Material));
     }
 
     void OnAtlas(ResLoadParams? p, object? asset)
@@ -47,7 +43,7 @@ public sealed class zqAtlasLoad : Behaviour
 
     protected override void Start()
     {
-        zqDelayLoad.LoadFast(atlas, typeof(UIAtlas), (p, a) => { if (sprite != null && sprite.IsAlive) sprite.Atlas = a as UIAtlas; });
+        zqResourceMgr.Instance.LoadResourceFast(atlas, (p, a) => { if (sprite != null && sprite.IsAlive) sprite.Atlas = a as UIAtlas; }, null, typeof(UIAtlas));
         Debug.Log(GameObject.Name + "atlas");
     }
 }

@@ -19,9 +19,6 @@ public sealed class zqSliderChild : zqUICharacterChild
     public bool change;
     public float time;
 
-    /// <summary>Shows the remaining boss bars on the fight HUD; filled by the fight HUD.</summary>
-    public static Action<GameObject, int>? SetHpNum;
-
     UISprite? Part(string name) => Transform.Find(name)?.GameObject.GetComponent<UISprite>();
 
     string? MaxText()
@@ -76,7 +73,7 @@ public sealed class zqSliderChild : zqUICharacterChild
         if (ui != null && GameObject.Find("FightUi") is { } hud)
         {
             ui.mCurrentMonsterHpNum = Math.Min(remain, ui.mMonsterHpNum);
-            SetHpNum?.Invoke(hud, ui.mCurrentMonsterHpNum);
+            hud.GetComponent<zqFightUi_1>()?.SetHpNum();
         }
         return perBar;
     }

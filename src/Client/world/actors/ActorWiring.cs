@@ -11,16 +11,11 @@ public static class ActorWiring
 {
     public static void Install()
     {
-        ActorPorts.ResetAll();
-        CharacterPorts.ResetAll();
         LevelPorts.Player ??= new MainCharLevelPlayer();
         LevelPorts.Characters ??= new LevelCharacters();
         WidgetPorts.Actors ??= new MainCharWidgetServices();
         WidgetPorts.Navigation ??= new HeroNavigation();
         NetFeatures.Set("zqSkillMsg.init", zqSkillMsg.init);
         NetFeatures.Set("zqActorMsg.init", zqActorMsg.init);
-        var actorMsg = new ActorMsgPorts();
-        ActorPorts.ActorMsg = actorMsg;
-        CharacterPorts.Msg = actorMsg;
     }
 }

@@ -4,10 +4,10 @@ using Protocol;
 
 namespace ZQ;
 
-// What the player-shaped characters, monsters, plates and the bird ask of other subsystems: the
-// fight HUD, and the feature managers whose data turns into buffs and starting values. The ports of
-// features not in this client yet hold their stand-ins in the client life's registry
-// (AbsentFeatures); ActorWiring.Install connects the rest.
+// What the player-shaped characters, monsters, plates and the bird ask of the feature managers whose
+// data turns into buffs and starting values. The ports of features not in this client yet hold their
+// stand-ins in the client life's registry (AbsentFeatures); the built subsystems (the fight HUD, the
+// behaviour nodes, the movement smoother, the actor messages) are called directly.
 
 /// <summary>An automatic-fighting driver an actor holds (the touch fighter, the arena fighter, a monster's or a pet's).</summary>
 public interface IAutoFight
@@ -65,21 +65,6 @@ public interface IMoveSync
     void Tick(zqGameActor owner);
     float Velocity { get; }
     float TimeDelay { get; }
-}
-
-public interface IMoveSyncFactory
-{
-    /// <summary>A smoother of the owner object with its idle and run callbacks.</summary>
-    IMoveSync Create(GameObject owner, Action playIdle, Action playRun);
-}
-
-/// <summary>The fight HUD's parts the characters drive.</summary>
-public interface IFightHudActors
-{
-    /// <summary>`zqFightUi_1.ShowWeak` when the fight HUD exists.</summary>
-    void ShowWeak(bool weak);
-    /// <summary>`zqFightUi_1.OnNextSkill`: marks the skill button, 0 clears.</summary>
-    void OnNextSkill(int skillId);
 }
 
 /// <summary>The guild manager's data the main character and the plates read.</summary>
@@ -168,41 +153,6 @@ public interface ICharacterLevelServices
     void OpenDailyMissions();
 }
 
-/// <summary>The actor sync messages the characters send or apply.</summary>
-public interface ICharacterMsg
-{
-    void Send_CS_BATTLE_BUFF_NTF(int buffId, int layer);
-    /// <summary>`zqActorMsg.InitNetMonster`: a networked monster takes its appear record.</summary>
-    void InitNetMonster(zqNetMonster monster, CliProto.SMonsterAppearInfo record);
-    /// <summary>`zqActorMsg.OnActorAction`: the sender that turns an actor's action reports into sync messages.</summary>
-    void OnActorAction(zqGameActor actor, ActionType type, object?[] values);
-}
-
-/// <summary>The ports of the characters.</summary>
-public static class CharacterPorts
-{
-    public static IBehaviourNodes Behaviour = null!;
-    public static IMoveSyncFactory MoveSync = null!;
-    public static IFightHudActors FightHud = null!;
-    public static ICharacterMsg Msg = null!;
-
-    static CharacterPorts() => ResetAll();
-
-    public static void ResetAll()
-    {
-        Behaviour = zqBehaviourManager.Instance;
-        MoveSync = new MoveSyncFactory();
-        FightHud = new FightHudActorsAbsent();
-        Msg = new CharacterMsgAbsent();
-    }
-}
-
-public sealed class FightHudActorsAbsent : IFightHudActors
-{
-    public void ShowWeak(bool weak) => ActorPorts.LogAbsent("fight HUD weak display");
-    public void OnNextSkill(int skillId) { }
-}
-
 public sealed class GuildStateAbsent : AbsentPort, IGuildState
 {
     public ulong m_DBID => 0;
@@ -252,11 +202,4 @@ public sealed class CharacterLevelServicesAbsent : AbsentPort, ICharacterLevelSe
     public LevelScaling? GetLevelInfoByLevelId(int levelId) => null;
     public void InitGuide(string roleName) => Absent();
     public void OpenDailyMissions() => Absent();
-}
-
-public sealed class CharacterMsgAbsent : ICharacterMsg
-{
-    public void Send_CS_BATTLE_BUFF_NTF(int buffId, int layer) => ActorPorts.LogAbsent("battle buff messages");
-    public void InitNetMonster(zqNetMonster monster, CliProto.SMonsterAppearInfo record) => ActorPorts.LogAbsent("actor sync messages");
-    public void OnActorAction(zqGameActor actor, ActionType type, object?[] values) => ActorPorts.LogAbsent("actor sync messages");
 }

@@ -52,7 +52,7 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
         if (Db is not { MainCharBaseProp: { } baseProp } db) return null;
         var main = createMainChar(level, CreateInfoOfSelectedRole(baseProp), at, rotation);
         Adopt(level, main, db);
-        main.acb = CharacterPorts.Msg.OnActorAction;
+        main.acb = zqActorMsg.OnActorAction;
         main.ActiveCommonHPBar(true, Black, true, false, true, true, true, false, FrameType.First);
         return main;
     }
@@ -178,7 +178,7 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
 
     public void SetActionReporting(bool report)
     {
-        if (Main is { } main) main.acb = report ? CharacterPorts.Msg.OnActorAction : null;
+        if (Main is { } main) main.acb = report ? zqActorMsg.OnActorAction : null;
     }
 
     public void ClearKillNotice()
@@ -196,7 +196,7 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
         if (Main is { } main) main.AddBuff(buffId, 0, main);
     }
 
-    public void SendBaseProperties() => ActorPorts.LogAbsent("chaos base-property message");
+    public void SendBaseProperties() => ClientLife.Current.NotYet("chaos base-property message");
 
     public void ShowModel(bool show)
     {
@@ -205,7 +205,7 @@ public sealed class MainCharLevelPlayer : ILevelPlayer
 
     public byte DisappearFlag => zqActorMsg.DisappearFlag;
     public void SendDisappearFlag(byte flag) => zqActorMsg.send_CS_DISAPPEAR_FLAG_NTF(flag);
-    public void SendSelfCurrentProperties() => ActorPorts.LogAbsent("current-properties message");
+    public void SendSelfCurrentProperties() => ClientLife.Current.NotYet("current-properties message");
 
     public IReadOnlyList<string> DestroyRetainers()
     {

@@ -194,9 +194,3 @@ public sealed class MoveSyncController : IMoveSync
         m_moveSyncBuffer.RemoveAt(0);
     }
 }
-
-/// <summary>Makes the real smoother for each networked actor.</summary>
-public sealed class MoveSyncFactory : IMoveSyncFactory
-{
-    public IMoveSync Create(GameObject owner, Action playIdle, Action playRun) => new MoveSyncController(owner, playIdle, playRun);
-}

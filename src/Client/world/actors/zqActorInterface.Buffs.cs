@@ -296,7 +296,7 @@ public partial class zqActorInterface
         for (int id = 0; id <= 78; id++)
         {
             int now = Property.Get(id);
-            if (old.Get(id) != now) ActorPorts.ActorMsg.send_OBJ_PRO_CHANGE(Property.DBID, id, now);
+            if (old.Get(id) != now) zqActorMsg.send_OBJ_PRO_CHANGE(Property.DBID, id, now);
         }
     }
 }

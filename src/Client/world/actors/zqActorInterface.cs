@@ -402,7 +402,7 @@ public partial class zqActorInterface : zqBufferReceiver
             pos = localPos, scale = Vector3.One, rot = Quaternion.Identity,
             userdata0 = bind, userdata1 = life, userdata2 = rotate, userdata3 = type,
         };
-        ActorPorts.EffectPool.LoadResource(path, OnLoadHitEffect, bag);
+        EffectPool.Instance?.LoadResource(path, OnLoadHitEffect, bag);
     }
 
     public static void OnLoadHitEffect(ResLoadParams? bag, object? loaded)

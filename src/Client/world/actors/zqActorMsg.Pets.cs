@@ -171,6 +171,10 @@ public static partial class zqActorMsg
             }
     }
 
+    /// <summary>A summoned object was reflected to a new owner.</summary>
+    public static void Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(ulong oldOwnerId, ulong newOwnerId, int angle, uint summonUniqueId) =>
+        Send(new CSSC_CHAOS_REBIRTH_SUMMON_NTF { m_OldOwnerObjID = oldOwnerId, m_NewOwnerObjID = newOwnerId, m_Angle = angle, m_SummonID = summonUniqueId });
+
     public static void Send_CS_SUMMON_APPEAR(ushort count, SSummonAppear[] summons)
     {
         var msg = new CS_SUMMON_APPEAR();

@@ -130,7 +130,7 @@ public partial class zqBuff
         DoBeginEffect(DO_OPERATION_TYPE_REMOVE, m_Layer);
         if (m_Effect != null)
         {
-            if (m_Effect.IsAlive) ActorPorts.EffectPool.UnloadResource(m_EffectName, m_Effect);
+            if (m_Effect.IsAlive) EffectPool.Instance?.UnloadResource(m_EffectName, m_Effect);
             m_Effect = null;
         }
     }
@@ -313,7 +313,7 @@ public partial class zqBuff
     {
         if (string.IsNullOrEmpty(asset)) return;
         var bag = new ResLoadParams { pos = pos, rot = rot, scale = Vector3.One, userdata0 = carrier, userdata1 = life, userdata2 = rotating };
-        ActorPorts.EffectPool.LoadResource(asset, OnLoadEffect, bag);
+        EffectPool.Instance?.LoadResource(asset, OnLoadEffect, bag);
     }
 
     void OnLoadEffect(ResLoadParams? bag, object? loaded)
@@ -324,7 +324,7 @@ public partial class zqBuff
             || bag.userdata0 is not Transform carrier || !carrier.IsAlive)
         {
             // An effect that arrives too late goes back to the pool instead of hanging in the scene.
-            if (pooled && loaded is GameObject late) ActorPorts.EffectPool.UnloadResource(bag._name, late);
+            if (pooled && loaded is GameObject late) EffectPool.Instance?.UnloadResource(bag._name, late);
             return;
         }
         var go = pooled ? loaded as GameObject : EffectAssets.Spawn(loaded, null);

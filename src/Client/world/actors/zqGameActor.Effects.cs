@@ -31,7 +31,7 @@ public partial class zqGameActor
             info = anchor ?? string.Empty, pos = position, rot = rotation, scale = new Vector3(scale),
             userdata0 = life, userdata1 = monsterLink,
         };
-        ActorPorts.EffectPool.LoadResource(path, OnLoadEffect, bag);
+        EffectPool.Instance?.LoadResource(path, OnLoadEffect, bag);
     }
 
     protected void OnLoadEffect(ResLoadParams? bag, object? loaded)

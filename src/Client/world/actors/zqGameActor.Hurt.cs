@@ -45,7 +45,7 @@ public partial class zqGameActor
             if (zqGameLevel.instance is { levelType: zqGameLevel.LevelType.DeadOrAlive } && ClientServices.Current.Absent.ModeState.m_bOnlySelfPlayer
                 && db?.MainCharBaseProp is { } own && own.DBID == mDBID)
             {
-                ActorPorts.ActorMsg.Send_CS_CLIENT_OBJ_KILLED_NTF(attacker is zqGameActor k ? k.mDBID : 0, mDBID);
+                zqActorMsg.Send_CS_CLIENT_OBJ_KILLED_NTF(attacker is zqGameActor k ? k.mDBID : 0, mDBID);
                 Debug.Log("Send_CS_CLIENT_OBJ_KILLED_NTF");
             }
             if (attacker != null && actorType == ActorType.AT_Player) attacker.KillRole(this, dr);
@@ -138,7 +138,7 @@ public partial class zqGameActor
             userdata0 = showName, userdata1 = visible, userdata2 = showBar, userdata3 = colour, userdata4 = showVip && mVipLevel != 0,
             userdata5 = frame, userdata6 = showTitle, userdata7 = showGuild, userdata8 = guildColour, userdata9 = showServerName,
         };
-        ActorPorts.EffectPool.LoadResource(CommonHPBarAsset, OnLoadHPBar, bag);
+        EffectPool.Instance?.LoadResource(CommonHPBarAsset, OnLoadHPBar, bag);
     }
 
     void OnLoadHPBar(ResLoadParams? bag, object? loaded)
@@ -150,7 +150,7 @@ public partial class zqGameActor
             CommonHPBar = pooled ? loaded as GameObject : EffectAssets.Spawn(loaded, null);
             if (CommonHPBar == null) return;
         }
-        else if (pooled && loaded is GameObject extra) ActorPorts.EffectPool.UnloadResource(CommonHPBarAsset, extra);
+        else if (pooled && loaded is GameObject extra) EffectPool.Instance?.UnloadResource(CommonHPBarAsset, extra);
         float height = Property switch
         {
             zqMonsterProperty m when actorType is ActorType.AT_Monster or ActorType.AT_NetMonster => m.HPBarHeight * 0.001f,
@@ -176,7 +176,7 @@ public partial class zqGameActor
                 bag.userdata8 is uint g ? g : 0u,
                 bag.userdata9 is true ? mServerName : string.Empty);
         }
-        else ActorPorts.LogAbsent("overhead bar component");
+        else ClientLife.Current.NotYet("overhead bar component");
         CommonHPBar.SetActive(bag.userdata1 is true);
     }
 

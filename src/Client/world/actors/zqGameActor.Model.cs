@@ -406,7 +406,7 @@ public partial class zqGameActor
     public void LoadShadow()
     {
         var bag = new ResLoadParams { userdata0 = renderNode };
-        ActorPorts.EffectPool.LoadResource(ShadowAsset, OnLoadShadow, bag);
+        EffectPool.Instance?.LoadResource(ShadowAsset, OnLoadShadow, bag);
     }
 
     void OnLoadShadow(ResLoadParams? bag, object? loaded)

@@ -21,7 +21,7 @@ public partial class zqGameActor
         uint uid = uniqueId != 0 ? uniqueId : globalInterface.GenUniqueID();
         var bag = new ResLoadParams { pos = info.pos, scale = info.scale, rot = info.rotate, userdata0 = info, userdata1 = summonId, userdata2 = uid };
         OnAction(ActionType.SummonBorn, [info, uid]);
-        ActorPorts.EffectPool.LoadResource(action.SummonEffect ?? string.Empty, OnLoadSummon, bag);
+        EffectPool.Instance?.LoadResource(action.SummonEffect ?? string.Empty, OnLoadSummon, bag);
         return true;
     }
 

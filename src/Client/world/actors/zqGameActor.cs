@@ -209,7 +209,7 @@ public partial class zqGameActor : zqActorInterface
         mTargetEffect = null;
         if (CommonHPBar != null)
         {
-            if (CommonHPBar.IsAlive) ActorPorts.EffectPool.UnloadResource(CommonHPBarAsset, CommonHPBar);
+            if (CommonHPBar.IsAlive) EffectPool.Instance?.UnloadResource(CommonHPBarAsset, CommonHPBar);
             CommonHPBar = null;
         }
         if (zqGameLevel.instance is { chatBubble_root: { } bubbles } && bubbles.IsAlive

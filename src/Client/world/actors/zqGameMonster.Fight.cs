@@ -140,7 +140,7 @@ public partial class zqGameMonster
         CreateSkill_Action(0);
         MakeDriver(skillID);
         BindBehaviourTree();
-        if (actorType == ActorType.AT_Pet) CharacterPorts.Behaviour.GetBehaviourNode(1)?.AddActor(this);
+        if (actorType == ActorType.AT_Pet) zqBehaviourManager.Instance.GetBehaviourNode(1)?.AddActor(this);
         LoadShadow();
         if (actorType != ActorType.AT_Pet && GetAbility() is >= 3 and <= 5) ApplyBossLook();
         AddPassiveSkillBuff();

@@ -99,7 +99,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
             foreach (int id in petBuffs) AddBuff(id, 0, this);
         LoadAnimationFile(mJob);
         ClientServices.Current.Absent.CharacterLevel.InitGuide(Property?.Name ?? string.Empty);
-        CharacterPorts.Behaviour.FindBehaviourNode(1)?.AddActor(this);
+        zqBehaviourManager.Instance.FindBehaviourNode(1)?.AddActor(this);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { } ui) ui.playerScore = zqConfDataMgr.PlayerScore();
         AddMilitaryBuff(info.militaryLevel);
         RefreshProp();
@@ -345,7 +345,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
     public void ShowWeak(int current, int max)
     {
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { fightUi: { IsAlive: true } })
-            CharacterPorts.FightHud.ShowWeak(current < (int)(max / 5f));
+            zqFightUi_1.Current?.ShowWeak(current < (int)(max / 5f));
     }
 
     public override int AddSP(int amount)
@@ -483,7 +483,7 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
     {
         base.OnNextState(last, next);
         if (zqUICharacter.HasInstance && zqUICharacter.Instance is { fightUi: { IsAlive: true } })
-            CharacterPorts.FightHud.OnNextSkill(next?.belongToSkill?.id ?? 0);
+            zqFightUi_1.Current?.OnNextSkill(next?.belongToSkill?.id ?? 0);
     }
 
     public override void NotifySkillPropertyChangedCallback(int skillId, int property, object? value) =>
@@ -499,11 +499,11 @@ public partial class zqMainChar : zqGameActor_Impl, IzqMainChar
 
     public override void SendAddBattleBuff(int templateId, int layer)
     {
-        if (BattleBuffsReported) CharacterPorts.Msg.Send_CS_BATTLE_BUFF_NTF(templateId, layer);
+        if (BattleBuffsReported) zqActorMsg.Send_CS_BATTLE_BUFF_NTF((uint)templateId, (byte)layer);
     }
 
     public override void SendRemoveBattleBuff(int templateId)
     {
-        if (BattleBuffsReported) CharacterPorts.Msg.Send_CS_BATTLE_BUFF_NTF(templateId, 0);
+        if (BattleBuffsReported) zqActorMsg.Send_CS_BATTLE_BUFF_NTF((uint)templateId, 0);
     }
 }

@@ -58,7 +58,7 @@ public partial class zqNetChar
         base.init(kInfo);
         m_bShowOnSmallMap = true;
         mFaceDirection = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
-        _moveSyncController ??= CharacterPorts.MoveSync.Create(GameObject, PlayIdle, PlayRun);
+        _moveSyncController ??= new MoveSyncController(GameObject, PlayIdle, PlayRun);
         mIsRunningHost = false;
         LoadAnimationFile(kInfo.mJob);
         RequestEnd();
@@ -207,7 +207,7 @@ public partial class zqNetChar
             Transform.Position = pos;
             return;
         }
-        (_moveSyncController ??= CharacterPorts.MoveSync.Create(GameObject, PlayIdle, PlayRun)).Add(pos, dir, type, t);
+        (_moveSyncController ??= new MoveSyncController(GameObject, PlayIdle, PlayRun)).Add(pos, dir, type, t);
     }
 
     public void OnNetSyncPositionImmediately(Vector3 pos, Vector3 dir)
@@ -310,7 +310,7 @@ public partial class zqNetChar
     public override bool RemoveBuff(int id)
     {
         if (!buffEffect.ContainsKey(id)) return true;
-        if (buffEffect[id] is GameObject go && buffEffectName[id] is string name) ActorPorts.EffectPool.UnloadResource(name, go);
+        if (buffEffect[id] is GameObject go && buffEffectName[id] is string name) EffectPool.Instance?.UnloadResource(name, go);
         buffEffect.Remove(id);
         buffEffectName.Remove(id);
         return true;
@@ -325,7 +325,7 @@ public partial class zqNetChar
     public void AddBuffEffect(string name, Transform? bindNode, float fLife, Vector3 vLocalPos, bool bRotate, int buffid)
     {
         if (string.IsNullOrEmpty(name)) return;
-        ActorPorts.EffectPool.LoadResource(name, OnLoadBuffEffect, new ResLoadParams
+        EffectPool.Instance?.LoadResource(name, OnLoadBuffEffect, new ResLoadParams
         {
             pos = vLocalPos, scale = Vector3.One, rot = Quaternion.Identity, userdata0 = bindNode, userdata1 = fLife, userdata2 = bRotate, userdata3 = buffid,
         });

@@ -25,7 +25,7 @@ public class zqNetMonster : zqGameMonster
     {
         base.Start();
         mAutoFight = new NetMonsterAutoFight();
-        _moveSyncController ??= CharacterPorts.MoveSync.Create(GameObject, PlayIdle, PlayRun);
+        _moveSyncController ??= new MoveSyncController(GameObject, PlayIdle, PlayRun);
         if (mMotionController != null) mMotionController.Enabled = false;
         if (mAnimController != null)
         {
@@ -36,7 +36,7 @@ public class zqNetMonster : zqGameMonster
         int at = pending.FindIndex(r => r != null && (int)(uint)r.m_ObjID == uniqueId);
         if (at < 0) return;
         var record = pending[at];
-        if (instance?.actorMgr.FindMonsterById(uniqueId) is zqNetMonster me) CharacterPorts.Msg.InitNetMonster(me, record);
+        if (instance?.actorMgr.FindMonsterById(uniqueId) is zqNetMonster me) zqActorMsg.InitNetMonster(me, record);
         pending.RemoveAt(at);
     }
 
@@ -55,7 +55,7 @@ public class zqNetMonster : zqGameMonster
     }
 
     public void OnNetSyncPosition(Vector3 position, Vector3 facing, byte type, ulong time) =>
-        (_moveSyncController ??= CharacterPorts.MoveSync.Create(GameObject, PlayIdle, PlayRun)).Add(position, facing, type, time);
+        (_moveSyncController ??= new MoveSyncController(GameObject, PlayIdle, PlayRun)).Add(position, facing, type, time);
 
     bool Free => logicTSM._currentSkill == null && logicTSM.nextState == null && mAnimController != null;
 

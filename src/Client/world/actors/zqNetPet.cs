@@ -75,7 +75,7 @@ public class zqNetPet : zqNetChar
         own.HP = own.MaxHP;
         own.SP = own.MaxSP;
         Property = own;
-        _moveSyncController ??= CharacterPorts.MoveSync.Create(GameObject, PlayIdle, PlayRun);
+        _moveSyncController ??= new MoveSyncController(GameObject, PlayIdle, PlayRun);
         m_ildeAnim = m_maincity_idleAnim = "idle01";
         m_runAnim = m_miancity_runAnim = "walk01";
         actorType = ActorType.AT_Pet;

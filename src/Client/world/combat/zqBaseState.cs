@@ -216,7 +216,7 @@ public class zqBaseState : zqAttackCB
         if (actor.GetActorType() == ActorType.AT_Player && zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance?.mainChar is { } main
             && Vector3.Distance(main.Transform.Position, actor.Transform.Position) >= 5f)
             return;
-        ActorPorts.Camera.addRandomCameraShake(0.3f, level * 0.0001f * 0.3f, 60f, 3f);
+        zqGameCamera.OfLevel?.addRandomCameraShake(0.3f, level * 0.0001f * 0.3f, 60f, 3f);
     }
 
     /// <summary>The strike: the battle system finds and trims the targets and calls back <see cref="OnHit"/>.</summary>
@@ -462,7 +462,7 @@ public class zqBaseState : zqAttackCB
         if (bHasZoomIn || !actor.IsMainChar || aniState == null || stateData is not { ZoomInLevel: not 0 } r) return;
         int start = r.ZoomInStartTime == 0 ? 1 : r.ZoomInStartTime;
         if (r.ZoomInEndTime < start || WindowPosition() <= start) return;
-        ActorPorts.Camera.BeginZoomIn(r.ZoomInLevel * 0.0001f, (r.ZoomInEndTime - start) * 0.0001f * aniState.Length);
+        zqGameCamera.OfLevel?.BeginZoomIn(r.ZoomInLevel * 0.0001f, (r.ZoomInEndTime - start) * 0.0001f * aniState.Length);
         bHasZoomIn = true;
     }
 
@@ -507,7 +507,7 @@ public class zqBaseState : zqAttackCB
             userdata0 = actor, pos = new Vector3(0f, 0f, r.nAoeCenterData * 0.001f), scale = scale,
             userdata1 = d - e, userdata2 = e, userdata3 = MathF.Min((L - d) * 0.5f, 0.25f),
         };
-        ActorPorts.EffectPool.LoadResource(path, OnLoadAlarm, bag);
+        EffectPool.Instance?.LoadResource(path, OnLoadAlarm, bag);
     }
 
     public const string Alarm360 = "Effect/$Alarm/FX_Alarm360.prefab", AlarmQuad = "Effect/$Alarm/FX_AlarmQuad.prefab";
@@ -529,7 +529,7 @@ public class zqBaseState : zqAttackCB
     {
         if (bag?.userdata0 is not zqGameActor owner || !owner.IsAlive || owner.renderNode == null || owner.GetCurrentHP() < 1 || loaded == null)
         {
-            if (bag != null && bag._reqIndex == ResLoadParams.PooledInstance && loaded is GameObject back) ActorPorts.EffectPool.UnloadResource(bag._name, back);
+            if (bag != null && bag._reqIndex == ResLoadParams.PooledInstance && loaded is GameObject back) EffectPool.Instance?.UnloadResource(bag._name, back);
             return;
         }
         bool pooled = bag._reqIndex == ResLoadParams.PooledInstance;

@@ -91,7 +91,7 @@ public partial class zqBuff
         var main = zqGlobalDatabase.HasInstance ? zqGlobalDatabase.Instance : null;
         if (EnableSendDamage && zqGameLevel.instance is { } level && Array.IndexOf(ReportedLevels, level.levelType) >= 0 && holder is zqGameActor g
             && main?.mainChar is { } mc && (g.mDBID == mc.mDBID || ReferenceEquals(g.mMaster, mc)))
-            ActorPorts.ActorMsg.send_OBJ_PRO_CHANGE(g.mDBID, property, v);
+            zqActorMsg.send_OBJ_PRO_CHANGE(g.mDBID, property, v);
         if (main?.MainCharBaseProp is { } own && own.DBID == C.DBID && zqUICharacter.HasInstance)
             zqUICharacter.Instance?.SetProperty(name, new Hashtable { ["value"] = v });
         if (property == (int)HeaderProto.EProperty.PROPERTY_MaxSP && a > 0)

@@ -229,7 +229,7 @@ public partial class zqEffectOperation
     static void LoadAlarm(Vector3 at, float scale, float life)
     {
         var bag = new ResLoadParams { pos = at, scale = new Vector3(scale), rot = Quaternion.Identity, userdata0 = scale, userdata1 = life };
-        ActorPorts.EffectPool.LoadResource(AlarmEffectPath, OnLoadAlarmEffect, bag);
+        EffectPool.Instance?.LoadResource(AlarmEffectPath, OnLoadAlarmEffect, bag);
     }
 
     /// <summary>The marker shows at its point for its life and goes back to the pool.</summary>
@@ -286,11 +286,11 @@ public partial class zqEffectOperation
         };
         if (level != null && Array.IndexOf(ServerKeptLevels, level.levelType) >= 0)
         {
-            ActorPorts.ActorMsg.Send_CS_SUMMON_APPEAR(1, [appear]);
+            zqActorMsg.Send_CS_SUMMON_APPEAR(1, [appear]);
             return true;
         }
         appear.m_ObjID = zqGlobalDatabase.HasInstance && zqGlobalDatabase.Instance is { } db ? db.GetClientDBID() : 0;
-        ActorPorts.ActorMsg.SkillSummon(new CliProto.SC_SUMMON_APPEAR { m_Count = 1, m_Summons = [appear] }, true);
+        zqActorMsg.SkillSummon(new CliProto.SC_SUMMON_APPEAR { m_Count = 1, m_Summons = [appear] }, true);
         return true;
     }
 }

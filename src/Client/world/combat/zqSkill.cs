@@ -111,7 +111,7 @@ public class zqSkill
         if (actor is zqGameActor { IsMainChar: true })
         {
             zqTuiTuLogic.Current?.CountSkill(id);
-            if (id == zqGameActor.RollSkillId) ActorPorts.Camera.bCameraMoveSmooth = true;
+            if (id == zqGameActor.RollSkillId) if (zqGameCamera.OfLevel is { } camera) camera.bCameraMoveSmooth = true;
         }
         if (skillProperty?.ShowBossSkill == 1 && actor.GetActorType() is ActorType.AT_Monster or ActorType.AT_NetMonster
             && actor.GetProperty() is zqMonsterProperty { Ability: > 2 } && zqUICharacter.HasInstance)

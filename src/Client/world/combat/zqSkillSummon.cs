@@ -197,7 +197,7 @@ public class zqSkillSummon : Behaviour
         int before = CurrentLife;
         CurrentLife += (int)(dt * 1000f);
         if (info is { shakeCamera: not 0 } a && CurrentLife >= a.shakeCamera && LastShakeTime < a.shakeCamera)
-            ActorPorts.Camera.addRandomCameraShake(0.3f, a.ShakeLevel * 0.0001f * 0.3f, 60f, 3f);
+            zqGameCamera.OfLevel?.addRandomCameraShake(0.3f, a.ShakeLevel * 0.0001f * 0.3f, 60f, 3f);
         LastShakeTime = CurrentLife;
         var collider = GetComponent<Collider>();
         if (collider == null) lastPostion = Transform.Position;
@@ -455,7 +455,7 @@ public class zqSkillSummon : Behaviour
             var type = zqGameLevel.instance?.levelType ?? zqGameLevel.LevelType.None;
             bool exactlyNet = actor.GetType().Name is NetCharClass or NetPetClass;
             if (Array.IndexOf(ReflectReported, type) >= 0 || (type is zqGameLevel.LevelType.PVE or zqGameLevel.LevelType.HellPVE && !exactlyNet))
-                ActorPorts.ActorMsg.Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(old?.mDBID ?? 0, reflector.mDBID, angle, uniqueID);
+                zqActorMsg.Send_CSSCID_CHAOS_REBIRTH_SUMMON_NTF(old?.mDBID ?? 0, reflector.mDBID, angle, uniqueID);
             else if (type is zqGameLevel.LevelType.PVE or zqGameLevel.LevelType.HellPVE) summonID = 0;
             Rebirth(reflector, old, angle);
             return true;
@@ -509,7 +509,7 @@ public class zqSkillSummon : Behaviour
             CurrentLife = 0;
             lastPostion = Vector3.Zero;
             Direction = Vector3.Zero;
-            ActorPorts.EffectPool.UnloadResource(effectName, GameObject);
+            EffectPool.Instance?.UnloadResource(effectName, GameObject);
         }
         else
         {

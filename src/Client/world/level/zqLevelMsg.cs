@@ -80,9 +80,6 @@ public static class zqLevelMsg
         return zqLevelInfo.levelname[d < 1 ? 9 : d - 1];
     }
 
-    /// <summary>Where the activity dungeon's scene switch goes; tests observe it.</summary>
-    public static Action<string, string> SwitchScene = static (bundle, scene) => zqUICharacter.Instance?.SwitchSceneOnlyClient(bundle, scene);
-
     /// <summary>
     /// Enters the chosen activity dungeon level. A level id without a level record is refused with
     /// an error (no switch to an empty scene); true when the scene switch went out.
@@ -102,7 +99,7 @@ public static class zqLevelMsg
         string bundle = sceneField + ".scn.asb3d", scene = sceneField[(sceneField.LastIndexOf('/') + 1)..];
         int multiple = record.MultipleMonster;
         Debug.Log("activity level scene " + scene + " monsters x" + multiple);
-        SwitchScene(bundle, scene);
+        if (zqUICharacter.HasInstance) zqUICharacter.Instance!.SwitchSceneOnlyClient(bundle, scene);
         if (zqUICharacter.HasInstance)
         {
             var ui = zqUICharacter.Instance!;

@@ -24,7 +24,7 @@ static class LevelObjectAssets
             return;
         }
         var bag = new ResLoadParams();
-        ActorPorts.EffectPool.LoadResource(name, (_, asset) =>
+        EffectPool.Instance?.LoadResource(name, (_, asset) =>
         {
             GameObject? go = null;
             if (owner.IsAlive)

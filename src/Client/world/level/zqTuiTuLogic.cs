@@ -118,8 +118,6 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
     public bool IsFriendPetActived => mIsFriendPetActived;
     public zqGameMonster? FriendPet => mFriendPet;
 
-    /// <summary>What the result report is sent through (the game connection, awaiting 2011).</summary>
-    public static Action<CMessage, ushort> SendWaitRecv = ZQNetGlobal.SendMessageWaitRecv;
     static void Send(CMessage m) => ZQNetGlobal.SendMessage(m);
 
     static zqUICharacter? Ui => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
@@ -466,7 +464,7 @@ public sealed class zqTuiTuLogic : Behaviour, IzqTuiTuLogic
         report.m_LevelBattleType = (byte)(ui?.battleType ?? 0);
         report.m_MultiVal = (byte)Math.Clamp(ui?.mMultipleVal ?? 1, 0, 255);
         lastReport = report;
-        SendWaitRecv(report, SC_TREASURE_CHEST_NTF.static_id);
+        ZQNetGlobal.SendMessageWaitRecv(report, SC_TREASURE_CHEST_NTF.static_id);
         ui?.HideFightTime();
     }
 

@@ -16,7 +16,6 @@ public class FightRowTests : WidgetTest
     readonly zqGameLevel? _level;
     readonly zqGameLevel Level;
     readonly IAudioDevice _audio = Audio.Device;
-    readonly Action<string, ResLoadDelegate> _loadMusic = zqRoleWndButton.LoadMusicClip;
     /// <summary>The running level's type (the stand-in level's).</summary>
     LT Type { get => Level.levelType; set => Level.levelType = value; }
 
@@ -58,7 +57,6 @@ public class FightRowTests : WidgetTest
         Conf.SetSettingNoWrite("CFG_Camera", _camera);
         Conf.SettingFolder = _folder;
         Audio.Device = _audio;
-        zqRoleWndButton.LoadMusicClip = _loadMusic;
         zqRoleWndButton.asWin = null;
         WidgetPorts.ResetAll();
         W.Dispose();
@@ -249,17 +247,18 @@ public class FightRowTests : WidgetTest
         var music = Add(root, "bgm").AddComponent<AudioSource>();
         music.Clip = new AudioClip([1, 2], "ogg");
         music.Play();
-        var theme = new AudioClip([3, 4], "ogg");
-        var asked = new List<string>();
-        // A cached clip calls back at once.
-        zqRoleWndButton.LoadMusicClip = (path, cb) => { asked.Add(path); cb(null, theme); };
+        var content = new Engine.Assets.MemoryAssetSource();
+        content.Add(zqRoleWndButton.FightCampTheme, new byte[] { 3, 4 });
+        Engine.Assets.AssetStore.Main.AddSource(content);
         Tap(Button("btn_retry"));
         Confirm();
         Assert.Equal(["send CS_LEVEL_RESULT_NTF 1 1", "ShowTuitu"], W.Log);
-        Assert.Equal([zqRoleWndButton.FightCampTheme], asked);
         Assert.Same(music, zqRoleWndButton.asWin);
+        // The theme comes from the resource manager on a later frame; the source plays a copy of it.
+        FramesUntil(() => music.Clip!.Bytes.SequenceEqual(new byte[] { 3, 4 }));
+        var theme = zqResourceMgr.Instance.Entries[zqResourceMgr.NormalizePath(zqRoleWndButton.FightCampTheme)].asset;
+        Assert.IsType<AudioClip>(theme);
         Assert.NotSame(theme, music.Clip);
-        Assert.Equal(theme.Bytes, music.Clip!.Bytes);
         Assert.True(music.Loop && music.IsPlaying);
         Assert.True(audio.Played[^1].Loop);
         Assert.False(quiet.IsPlaying);
@@ -269,10 +268,8 @@ public class FightRowTests : WidgetTest
     public void Without_playing_music_no_theme_is_loaded_and_the_map_still_opens()
     {
         new GameObject(zqRoleWndButton.FightLevelObject);
-        int loads = 0;
-        zqRoleWndButton.LoadMusicClip = (_, _) => loads++;
         Tap(Button("btn_jiesuanNofri"));
-        Assert.Equal(0, loads);
+        Assert.DoesNotContain(zqResourceMgr.NormalizePath(zqRoleWndButton.FightCampTheme), zqResourceMgr.Instance.Entries.Keys);
         Assert.Null(zqRoleWndButton.asWin);
         Assert.Equal(["ShowTuitu"], W.Log);
     }
@@ -453,11 +450,10 @@ public class FightRowTests : WidgetTest
         ClientLife.Start();
         // No campaign table either: no relive is left.
         zqLevelInfo.Reset();
-        var sent = new List<Protocol.CMessage>();
-        WidgetPorts.Send = sent.Add;
         zqGameLevel.instance = null;
+        W.Log.Clear();
         foreach (var name in zqRoleWndButton.FightRows) Tap(Button(name));
         Assert.Equal(["CS_LEVEL_RESULT_NTF", "CS_GET_RANK_LIST_REQ", "CS_GET_PVP_MILITARY_REWARD_REQ"],
-            sent.Select(m => m.GetType().Name).Distinct());
+            W.Log.Where(l => l.StartsWith("send ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).Distinct());
     }
 }

@@ -10,19 +10,12 @@ namespace Client.Tests.Widgets.Rows;
 sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServicesFake, IPvpServicesFake,
     IGuildMineServicesFake, ISocialServicesFake, IFeatureWindowServicesFake, IzqGameCamera
 {
-    readonly List<string> _log = new();
-    /// <summary>The gate connection the scene switches go out on (logged in their place among the calls).</summary>
+    readonly global::Tests.Shared.WireLog _log = new();
+    /// <summary>The gate connection the requests and scene switches go out on (logged in their place among the calls).</summary>
     global::Tests.Shared.WireTap? _tap;
 
-    /// <summary>The calls so far, the scene switches on the wire read in first.</summary>
-    public List<string> Log
-    {
-        get
-        {
-            _tap?.Drain();
-            return _log;
-        }
-    }
+    /// <summary>The calls so far, the messages on the wire read in first.</summary>
+    public global::Tests.Shared.WireLog Log => _log.Now();
     public zqPlayerProperty? Prop = new() { DBID = 77, HP = 50, MaxHP = 100, SP = 10, MaxSP = 20, NonCash = 60, Cash = 40 };
     /// <summary>The campaign record of the level being fought (1002).</summary>
     readonly zqLevelProperty _current = new() { ID = 1002, ReliveLimit = 3 };
@@ -50,12 +43,9 @@ sealed class FightWorld : IActorServicesFake, ILevelServicesFake, IFightHudServi
         WidgetPorts.Actors = this; WidgetPorts.Levels = this; WidgetPorts.FightHud = this;
         zqLevelInfo.InitLevelConfig([_current]);
         ClientServices.Current.Absent.Pvp = this; ClientServices.Current.Absent.GuildMine = this; ClientServices.Current.Absent.Social = this; ClientServices.Current.Absent.Windows = this;
-        WidgetPorts.Send = m => Log.Add("send " + Describe(m));
         _tap = new global::Tests.Shared.WireTap(gate: true);
-        _tap.OnSent = m =>
-        {
-            if (m is GSPKG_SWITCHSCENE_REQ s) _log.Add($"SwitchScene({s.m_SceneTemplateID},{unchecked((int)s.m_SceneID)})");
-        };
+        _log.Tap = _tap;
+        _tap.OnSent = m => _log.Add(m is GSPKG_SWITCHSCENE_REQ s ? $"SwitchScene({s.m_SceneTemplateID},{unchecked((int)s.m_SceneID)})" : "send " + Describe(m));
     }
 
     public void Dispose()

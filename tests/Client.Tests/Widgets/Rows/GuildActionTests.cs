@@ -342,15 +342,14 @@ public class GuildActionTests : GuildServerTest
     {
         WidgetPorts.ResetAll();
         ClientLife.Start();
-        var sent = new List<string>();
-        WidgetPorts.Send = m => sent.Add(m.GetType().Name);
+        Log.Clear();
         foreach (var row in AllNames())
         {
             string n = (string)row[0]!;
             if (n is "btn_impeach" or "btn_dismiss" or "Sprite_lowpray_cost" or "Sprite_middlepray_cost" or "Sprite_highpray_cost") continue;
             Click(n, (string?)row[1], (string?)row[2]);
         }
-        Assert.Empty(sent);
+        Assert.DoesNotContain(Log, l => l.StartsWith("send ", StringComparison.Ordinal));
     }
 
     [Fact]

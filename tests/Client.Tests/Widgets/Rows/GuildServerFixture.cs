@@ -8,7 +8,7 @@ using static Protocol.CliProto;
 namespace Client.Tests.Widgets.Rows;
 
 /// <summary>The role tip, guild browser, guild shop and pet draw components as the buttons see them.</summary>
-public sealed class FakeRoleTip(List<string> log, ulong id, string name) : IzqRoleTipWnd
+public sealed class FakeRoleTip(IList<string> log, ulong id, string name) : IzqRoleTipWnd
 {
     public ulong m_DBID => id;
     public string m_strName => name;
@@ -33,7 +33,7 @@ public sealed class FakeGuildShop(int type) : IzqGuildShopWnd
     public int m_eShopType => type;
 }
 
-public sealed class FakeDraw(List<string> log) : IMagicTowerPanel
+public sealed class FakeDraw(IList<string> log) : IMagicTowerPanel
 {
     public int Step;
     public int m_eDCSTstep => Step;
@@ -46,7 +46,12 @@ public sealed class FakeDraw(List<string> log) : IMagicTowerPanel
 public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowServicesFake, IPvpServicesFake, IMallServicesFake, ISocialServicesFake,
     IPlatformServicesFake, ITeamServicesFake, IGuildMineServicesFake
 {
-    public readonly List<string> Log = new();
+    readonly global::Tests.Shared.WireLog _log = new();
+    /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
+    global::Tests.Shared.WireTap? _tap;
+
+    /// <summary>The calls so far, the requests on the wire read in first.</summary>
+    public global::Tests.Shared.WireLog Log => _log.Now();
     public int Position = 1, PrayTime = 2, WarScene = 7;
     public uint Contribution = 50;
     public ulong GuildId = 5, TeamId;
@@ -148,8 +153,15 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
         ClientServices.Current.Absent.Platform = this;
         ClientServices.Current.Absent.Team = this;
         ClientServices.Current.Absent.GuildMine = this;
-        WidgetPorts.Send = m => Log.Add(Describe(m));
+        _tap = new global::Tests.Shared.WireTap(gate: true);
+        _log.Tap = _tap;
+        _tap.OnSent = m => _log.Add(Describe(m));
     }
+
+    /// <summary>The gate connection the requests and scene switches go out on.</summary>
+    public global::Tests.Shared.WireTap Net => _tap!;
+
+    public void Close() => _tap?.Dispose();
 
     public static string Describe(CMessage m) => m switch
     {
@@ -173,7 +185,7 @@ public sealed class GuildServerPorts : IGuildServicesFake, IFeatureWindowService
 public abstract class GuildServerTest : WidgetTest
 {
     protected readonly GuildServerPorts P = new();
-    protected List<string> Log => P.Log;
+    protected global::Tests.Shared.WireLog Log => P.Log;
     /// <summary>The hero's base properties: its purses and its id.</summary>
     protected readonly zqPlayerProperty Hero = new() { DBID = 10, NewCoin5 = 40, NonMoney = 1000, NonCash = 60, Cash = 40 };
     protected zqConfDataMgr Conf => zqConfDataMgr.Instance;
@@ -213,6 +225,7 @@ public abstract class GuildServerTest : WidgetTest
         zqMsgBox.param = null;
         zqRoleWndButton.asWin = null;
         WidgetPorts.ResetAll();
+        P.Close();
         base.Dispose();
     }
 

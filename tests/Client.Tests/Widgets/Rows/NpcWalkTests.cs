@@ -49,7 +49,9 @@ public class NpcWalkTests : WidgetTest
 
     readonly Fakes F = new();
     readonly Hero Me = new();
-    readonly List<CMessage> Sent = new();
+    /// <summary>The game connection the walk's requests go out on.</summary>
+    readonly global::Tests.Shared.WireTap _net = new();
+    IReadOnlyList<CMessage> Sent => _net.Sent;
     zqConfDataMgr Conf => zqConfDataMgr.Instance;
     readonly zqGameLevel? _oldLevel = zqGameLevel.instance;
 
@@ -62,7 +64,6 @@ public class NpcWalkTests : WidgetTest
         ClientServices.Current.Absent.ActivityGames = F;
         ClientServices.Current.Absent.Pvp = F;
         ClientServices.Current.Absent.Windows = F;
-        WidgetPorts.Send = Sent.Add;
         ClientServices.Current.Random = new Draws();
         Conf.Text("NpcInformation", "id,PrefabName,Px,Py,Pz",
             "1,Npc_human_erlich,10,0,0", "2,Npc_human_elite_trooper,0,0,10", "3,Npc_human_myun_prefab,-10,0,0", "4,Npc_human_katrina_prefab,20,0,20");
@@ -76,6 +77,7 @@ public class NpcWalkTests : WidgetTest
 
     public override void Dispose()
     {
+        _net.Dispose();
         WidgetPorts.ResetAll();
         Conf.dataTable.Remove("NpcInformation");
         Conf.dataTable.Remove("npcposition");

@@ -12,19 +12,12 @@ namespace Client.Tests.Widgets.Rows;
 /// </summary>
 public abstract class PvpRowTest : WidgetTest
 {
-    readonly List<string> _log = new();
+    readonly global::Tests.Shared.WireLog _log = new();
     /// <summary>The gate connection the scene switches go out on (logged as "switch template scene").</summary>
     readonly global::Tests.Shared.WireTap _gate = new(gate: true);
 
     /// <summary>The port calls and sends in order, the scene switches on the wire read in first.</summary>
-    protected List<string> Log
-    {
-        get
-        {
-            _gate.Drain();
-            return _log;
-        }
-    }
+    protected global::Tests.Shared.WireLog Log => _log.Now();
     protected readonly FakePvp Pvp;
     protected readonly FakeActivity Act;
     protected readonly FakeWindows Win;
@@ -58,12 +51,9 @@ public abstract class PvpRowTest : WidgetTest
         // The current campaign level and the level bag: the dungeon entries set and empty them.
         zqLevelInfo.curId = 0;
         ZQGlobal.tmpBag.money = 1;
-        WidgetPorts.Send = m => Log.Add(Sent(m));
         LevelType = (int)zqGameLevel.LevelType.WorldMap;
-        _gate.OnSent = m =>
-        {
-            if (m is CliProto.GSPKG_SWITCHSCENE_REQ s) _log.Add($"switch {s.m_SceneTemplateID} {unchecked((int)s.m_SceneID)}");
-        };
+        _log.Tap = _gate;
+        _gate.OnSent = m => _log.Add(m is CliProto.GSPKG_SWITCHSCENE_REQ s ? $"switch {s.m_SceneTemplateID} {unchecked((int)s.m_SceneID)}" : Sent(m));
         ClientServices.Current.Absent.Items = new BagFake { Count = () => BagCount, Max = () => BagMax };
         _oldTexts = Conf.m_ShowStr;
         Conf.m_ShowStr = TextKeys.ToDictionary(k => (object)k, k => (object?)("[" + k + "]"));
@@ -183,7 +173,7 @@ public abstract class PvpRowTest : WidgetTest
     protected static HeaderProto.SKYWORSHIP Mark(bool can) => new() { m_CanWorship = can ? 1 : 0 };
 }
 
-public sealed class FakePvp(List<string> log) : IPvpServicesFake
+public sealed class FakePvp(IList<string> log) : IPvpServicesFake
 {
     public readonly List<HeaderProto.SRoleRsServerInfo> Rivals = new(), Top = new();
     public readonly List<HeaderProto.SKYRANK> Reports = new();
@@ -235,7 +225,7 @@ public sealed class FakeActivity : IActivityGameServicesFake
     Vector3 IActivityGameServices.GetLastPosition() => Scroll;
 }
 
-public sealed class FakeWindows(List<string> log) : IFeatureWindowServicesFake
+public sealed class FakeWindows(IList<string> log) : IFeatureWindowServicesFake
 {
     public GameObject? PtWnd;
     public bool Sweepable;
@@ -255,7 +245,7 @@ public sealed class FakeWindows(List<string> log) : IFeatureWindowServicesFake
 }
 
 /// <summary>Guild, guild mine, mall, campaign and game state.</summary>
-public sealed class FakeWorld(List<string> log) : IGuildServicesFake, IGuildMineServicesFake, IMallServicesFake
+public sealed class FakeWorld(IList<string> log) : IGuildServicesFake, IGuildMineServicesFake, IMallServicesFake
 {
     public int Vip;
 

@@ -6,7 +6,22 @@ namespace Client.Tests.Widgets.Rows;
 /// <summary>The item store, the feature windows, the fashion side and the mall of the role rows, recording every call.</summary>
 sealed class RoleFakes : IItemServicesFake, IFeatureWindowServicesFake, IRoleWindowServicesFake, IHandbookServicesFake, IMallServicesFake
 {
-    public readonly List<string> Log = new();
+    readonly global::Tests.Shared.WireLog _log = new();
+    /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
+    global::Tests.Shared.WireTap? _net;
+
+    /// <summary>The calls so far, the requests on the wire read in first.</summary>
+    public global::Tests.Shared.WireLog Log => _log.Now();
+
+    /// <summary>Logs each request the game sends, described, among the calls.</summary>
+    public void Listen(Func<Protocol.CMessage, string> describe)
+    {
+        _net = new global::Tests.Shared.WireTap();
+        _log.Tap = _net;
+        _net.OnSent = m => _log.Add(describe(m));
+    }
+
+    public void Close() => _net?.Dispose();
     public readonly Dictionary<ulong, zqGameItem> Items = new();
     public readonly List<zqGameItem> Bag = new();
     public readonly Dictionary<int, zqGameItem> Worn = new();

@@ -20,7 +20,7 @@ public class RoleRowTests : WidgetTest
     {
         WidgetPorts.ResetAll();
         F.Install();
-        WidgetPorts.Send = m => F.Log.Add(Describe(m));
+        F.Listen(Describe);
         zqRoleWndButton.m_pendingSells = 0;
         zqRoleWndButton.ItemScore = _ => 10;
         zqMsgBox.param = null;
@@ -53,6 +53,7 @@ public class RoleRowTests : WidgetTest
 
     public override void Dispose()
     {
+        F.Close();
         var conf = zqConfDataMgr.Instance;
         conf.m_ShowStr = _oldStr;
         conf.m_ItemProperty = _oldItems;
@@ -186,7 +187,7 @@ public class RoleRowTests : WidgetTest
         // A new life: the features on their stand-ins, and the tables empty but for the one text read.
         ClientLife.Start();
         zqConfDataMgr.Instance.m_ShowStr = new() { ["NoItemCanSell"] = "[NoItemCanSell]" };
-        WidgetPorts.Send = m => F.Log.Add(Describe(m));
+        F.Log.Clear();
         foreach (var name in zqRoleWndButton.RoleRows.Where(n => n is not ("btn_allsell" or "btn_beginreplace")))
             Tap(Button(name, "Tgm"));
         Assert.Empty(F.Log);

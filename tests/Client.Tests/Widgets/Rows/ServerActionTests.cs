@@ -288,14 +288,14 @@ public class ServerActionTests : GuildServerTest
     [Fact]
     public void The_small_confirm_operations()
     {
-        using var gate = new global::Tests.Shared.WireTap(gate: true);
+        var gate = P.Net;
         global::Tests.Shared.TestLevel.Stand(16);
         Ui.lastTipId = 77;
         zqRoleWndButton.SellFashion();
         zqRoleWndButton.Send_RefreshMsg();
         zqRoleWndButton.OpenReChargeWnd();
         zqRoleWndButton.onBackWorldmap();
-        Assert.Equal(["send ROLE_EVENT 77 0", "HideTip", "send SHOP_REFRESH 0", "ActiveMainPanel(null,2)"], Log);
+        Assert.Equal(["send ROLE_EVENT 77 0", "HideTip", "send SHOP_REFRESH 0", "ActiveMainPanel(null,2)", "send GSPKG_SWITCHSCENE_REQ"], Log);
         Assert.True(Ui.bIsFullScreenUIShow);
         Assert.Equal([(2u, uint.MaxValue)], gate.SentOf<Protocol.CliProto.GSPKG_SWITCHSCENE_REQ>().Select(m => (m.m_SceneTemplateID, m.m_SceneID)));
     }

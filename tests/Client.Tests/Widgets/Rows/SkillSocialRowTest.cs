@@ -10,8 +10,8 @@ namespace Client.Tests.Widgets.Rows;
 public sealed class SkillSocialFake : ICombatServicesFake, IRoleWindowServicesFake, IItemServicesFake, IFeatureWindowServicesFake,
     ISocialServicesFake, IPlatformServicesFake, ITeamServicesFake, IGuildServicesFake
 {
-    public readonly List<string> Log;
-    public SkillSocialFake(List<string> log) => Log = log;
+    public readonly IList<string> Log;
+    public SkillSocialFake(IList<string> log) => Log = log;
 
     // skills
     public int Points = 5, Learned = 3;
@@ -95,7 +95,12 @@ public abstract class SkillSocialRowTest : WidgetTest
     public const int Book = 40001;
     public const ulong LoginRole = 55;
 
-    protected readonly List<string> Log = new();
+    readonly global::Tests.Shared.WireLog _log = new();
+    /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
+    readonly global::Tests.Shared.WireTap _net;
+
+    /// <summary>The calls so far, the requests on the wire read in first.</summary>
+    protected global::Tests.Shared.WireLog Log => _log.Now();
     protected readonly SkillSocialFake Fake;
     protected readonly zqPlayerProperty Hero = new() { Job = 1, NonMoney = 1000, NonCash = 40, Cash = 20, DBID = 9 };
     protected readonly GameObject SkillTip, PassiveTip;
@@ -141,7 +146,9 @@ public abstract class SkillSocialRowTest : WidgetTest
         ClientServices.Current.Absent.Platform = Fake;
         ClientServices.Current.Absent.Team = Fake;
         ClientServices.Current.Absent.Guild = Fake;
-        WidgetPorts.Send = m => Log.Add(Describe(m));
+        _net = new global::Tests.Shared.WireTap();
+        _log.Tap = _net;
+        _net.OnSent = m => _log.Add(Describe(m));
         zqGlobalDatabase.Instance!.MainCharBaseProp = Hero;
 
         Ui.lastTipId = (0xDEADUL << 32) | Active;
@@ -163,6 +170,7 @@ public abstract class SkillSocialRowTest : WidgetTest
 
     public override void Dispose()
     {
+        _net.Dispose();
         var conf = zqConfDataMgr.Instance;
         conf.m_ShowStr = m_oldTexts;
         conf.m_vecJobSkillInfo[1] = m_oldSkills;

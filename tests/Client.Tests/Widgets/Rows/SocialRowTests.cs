@@ -239,7 +239,7 @@ public class SocialRowTests : SkillSocialRowTest
     {
         WidgetPorts.ResetAll();
         ClientLife.Start();
-        WidgetPorts.Send = m => Log.Add(Describe(m));
+        Log.Clear();
         foreach (var n in zqRoleWndButton.SocialRows.Where(n => n is not ("btn_sendmail" or "Btn_roletipwnd_sendmail" or "btn_delfri")))
             Click(n);
         Assert.Equal(["send CS_RECOMMEND_FRIEND_REQ"], Log);

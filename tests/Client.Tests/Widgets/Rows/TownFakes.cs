@@ -8,7 +8,12 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
     IActivityGameServicesFake, IRuneServicesFake, IDivineEquipServicesFake, IActivityServicesFake, ILevelServicesFake, IPlatformServicesFake,
     IMallServicesFake, IHandbookServicesFake
 {
-    public readonly List<string> Log = new();
+    readonly global::Tests.Shared.WireLog _log = new();
+    /// <summary>The game connection the requests go out on (logged in their place among the calls).</summary>
+    global::Tests.Shared.WireTap? _net;
+
+    /// <summary>The calls so far, the requests on the wire read in first.</summary>
+    public global::Tests.Shared.WireLog Log => _log.Now();
     public GameObject? HandBook;
     public bool ChangeJobOpen = true, ActivityOpen = true, ActivityClosed, NewApp = true, ShopOpen;
     public int? Refreshed = 2;
@@ -103,8 +108,12 @@ sealed class TownWorld : IFeatureWindowServicesFake, IPetWindowServicesFake, IRo
         ClientServices.Current.Absent.Handbook = this;
         zqGlobalDatabase.Instance!.MainCharBaseProp = _hero;
         Vip = 5;
-        WidgetPorts.Send = m => L("send " + m.GetType().Name);
+        _net = new global::Tests.Shared.WireTap();
+        _log.Tap = _net;
+        _net.OnSent = m => _log.Add("send " + m.GetType().Name);
     }
+
+    public void Close() => _net?.Dispose();
 }
 
 /// <summary>An account platform that records the logins asked of it and never answers.</summary>

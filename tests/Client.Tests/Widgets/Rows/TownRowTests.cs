@@ -61,6 +61,7 @@ public class TownRowTests : WidgetTest
 
     public override void Dispose()
     {
+        W.Close();
         Conf.m_ShowStr = _showStr;
         Conf.dataTable.Remove(zqSystemMgr.TableName);
         Conf.dataTable.Remove(zqRoleWndButton.Town.CommonShopsTable);
@@ -147,7 +148,8 @@ public class TownRowTests : WidgetTest
         { "tab_fashion", false, "ShowFashionWnd(True,False,False) | locks applied" },
         { "town", false, "SaveWorldCameraPos() | ShowMaincity()" },
         { "world", false, "ShowWorldmap(False)" },
-        { "btn_shop", false, "scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
+        // A client-only level: the window manager tells the server the hero left the town.
+        { "btn_shop", false, "send CS_DISAPPEAR_FLAG_NTF | scene Level/guidemap/guidemap_1/$guidemap_1.scn.asb3d $guidemap_1" },
         { "btn_townset", false, "settings town form | spinner" },
         { "btn_fightsetting", false, "settings fight form | spinner" },
         { "btn_share1", false, "TakePhoto(2)" },

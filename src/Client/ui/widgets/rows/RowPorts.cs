@@ -1,5 +1,3 @@
-using ProtoMessage = Protocol.CMessage;
-
 namespace ZQ;
 
 // The feature subsystems the named-button rows reach. A built feature implements every member of
@@ -53,17 +51,11 @@ public static partial class WidgetPorts
     public static ILevelServices? Levels;
     public static IFightHudServices? FightHud;
 
-    /// <summary>Where the rows send their requests (the game connection; tests capture them).</summary>
-    public static Action<ProtoMessage> Send = DefaultSend;
-
-    static void DefaultSend(ProtoMessage m) => ZQ.Net.ZQNetGlobal.SendMessage(m);
-
     static void ResetRowPorts()
     {
         Actors = null;
         Navigation = null;
         Levels = null;
         FightHud = null;
-        Send = DefaultSend;
     }
 }

@@ -111,7 +111,7 @@ public sealed partial class zqRoleWndButton
         };
         zqLevelInfo.curId = levelId;
         act.m_ChoiceLevel = n;
-        WidgetPorts.Send(req);
+        ZQ.Net.ZQNetGlobal.SendMessage(req);
         ZQGlobal.tmpBag.Clear();
         if (ClientServices.Current.Absent.Windows?.ptWnd != null) act.m_lastposition = ClientServices.Current.Absent.ActivityGames.GetLastPosition();
     }

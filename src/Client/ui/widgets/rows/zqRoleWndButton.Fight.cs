@@ -18,14 +18,9 @@ public sealed partial class zqRoleWndButton
     public const string FightCampTheme = "Music/$camp_theme01.ogg";
     public const string FightNoDiamond = "钻石不足";
 
-    /// <summary>Loads a music clip and calls back (at once when it is cached); tests replace it.</summary>
-    public static Action<string, ResLoadDelegate> LoadMusicClip =
-        (path, cb) => zqResourceMgr.Instance.LoadResource(path, cb, new ResLoadParams { info = path }, typeof(AudioClip));
-
     static zqUICharacter? FightUi => zqUICharacter.HasInstance ? zqUICharacter.Instance : null;
     static LT FightLevelType => (LT)zqGameLevel.CurrentType;
     static zqPlayerProperty? FightHero => WidgetPorts.Actors?.mainCharProperty;
-    static void SendFight(Protocol.CMessage m) => WidgetPorts.Send(m);
     static int FightReliveLimit(zqUICharacter ui) => zqLevelInfo.ReliveLimit(ui.iCurrentLevelID);
 
     void FightRow(string name)
@@ -52,7 +47,7 @@ public sealed partial class zqRoleWndButton
             case "bt_award": pvp?.RefreshReward(); break;
             case "bt_ranklist":
                 pvp?.RefreshRankList();
-                SendFight(new CS_GET_RANK_LIST_REQ());
+                ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_RANK_LIST_REQ());
                 break;
             case "Button_pk1": ChallengeRival(); break;
             case "Button_refresh": Button_refreshForConfirm(); break;
@@ -61,7 +56,7 @@ public sealed partial class zqRoleWndButton
                 else windows?.ShowChallengeBuyWnd(0);
                 break;
             case "Button_getrewards":
-                if (!(pvp?.mMilitaryRewards ?? false)) SendFight(new CS_GET_PVP_MILITARY_REWARD_REQ());
+                if (!(pvp?.mMilitaryRewards ?? false)) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_PVP_MILITARY_REWARD_REQ());
                 break;
             case "Button_rewards" or "Button_openreward": windows?.ShowPVPRewards(true); break;
             case "Button_rewards20": ClaimReputationReward(); break;
@@ -157,7 +152,7 @@ public sealed partial class zqRoleWndButton
         if (FightLevelType == LT.DeadOrAlive)
         {
             if (p == null) Debug.LogError("relive: no main character");
-            else SendFight(new CS_CHAOS_RELIVE_REQ { m_RoleID = p.DBID });
+            else ZQ.Net.ZQNetGlobal.SendMessage(new CS_CHAOS_RELIVE_REQ { m_RoleID = p.DBID });
             return;
         }
         if (ui == null || p == null) return;
@@ -178,7 +173,7 @@ public sealed partial class zqRoleWndButton
         ui.AddReliveNum();
         WidgetPorts.Actors?.ShowWeak(p.HP, p.MaxHP);
         WidgetPorts.Actors?.AddBuff(ReliveBuff, 0);
-        if (FightLevelType == LT.LuBinWar) SendFight(new CS_TEAM_RELIVE_REQ { m_RoleDBID = p.DBID });
+        if (FightLevelType == LT.LuBinWar) ZQ.Net.ZQNetGlobal.SendMessage(new CS_TEAM_RELIVE_REQ { m_RoleDBID = p.DBID });
     }
 
     static void OnLeaveLevel()
@@ -189,7 +184,7 @@ public sealed partial class zqRoleWndButton
                 zqUICharacter.JumpToMainCity();
                 return;
             case LT.LuBinWar:
-                SendFight(new CS_LUBINWAR_LEAVE_REQ());
+                ZQ.Net.ZQNetGlobal.SendMessage(new CS_LUBINWAR_LEAVE_REQ());
                 zqUICharacter.JumpToMainCity();
                 return;
         }
@@ -216,7 +211,7 @@ public sealed partial class zqRoleWndButton
         }
         var loss = new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 };
         ZQGlobal.tmpBag.FillReport(loss);
-        SendFight(loss);
+        ZQ.Net.ZQNetGlobal.SendMessage(loss);
     }
 
     /// <summary>The arena and the sealing tower end a given-up fight themselves: true when one of them did.</summary>
@@ -243,7 +238,7 @@ public sealed partial class zqRoleWndButton
             WidgetPorts.FightHud?.HidePVP15V15Relive();
             return;
         }
-        SendFight(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = p.DBID });
+        ZQ.Net.ZQNetGlobal.SendMessage(new CS_15V15_RELIVE_REQ { m_Type = type, m_ObjID = p.DBID });
     }
 
     /// <summary>After a campaign result: opens the levels that follow and goes back to the campaign map.</summary>
@@ -270,7 +265,7 @@ public sealed partial class zqRoleWndButton
         var playing = root?.GetComponentsInChildren<AudioSource>().FirstOrDefault(a => a.Enabled && a.IsPlaying);
         if (playing == null) return;
         asWin = playing;
-        LoadMusicClip(FightCampTheme, LoadMusic);
+        zqResourceMgr.Instance.LoadResource(FightCampTheme, LoadMusic, new ResLoadParams { info = FightCampTheme }, typeof(AudioClip));
     }
 
 
@@ -295,7 +290,7 @@ public sealed partial class zqRoleWndButton
         if (i < 0 || i >= rivals.Count) return;
         pvp.m_RivalIndex = i;
         pvp.m_bSweep = GameObject.Transform.Find("Background/Sprite")?.GameObject.GetComponent<UISprite>()?.SpriteName == "Tsd";
-        SendFight(new CS_ENTER_PVP_REQ { m_RoleID = rivals[i] });
+        ZQ.Net.ZQNetGlobal.SendMessage(new CS_ENTER_PVP_REQ { m_RoleID = rivals[i] });
     }
 
     void ClaimReputationReward()
@@ -311,7 +306,7 @@ public sealed partial class zqRoleWndButton
         }
         int need = zqConfDataMgr.IntCell(row, "reputation");
         if (ClientServices.Current.Absent.Pvp!.nDayReputation < need) Yellow(Text("pvprewardfail"));
-        else SendFight(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = (uint)(lst[i] + 1) });
+        else ZQ.Net.ZQNetGlobal.SendMessage(new CS_GET_PVP_REPUTE_REWARD_REQ { m_RewardId = (uint)(lst[i] + 1) });
     }
 
     /// <summary>Opens the arena refresh window at most once per 2 s of unscaled time for this button.</summary>

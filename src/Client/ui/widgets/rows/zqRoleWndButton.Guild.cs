@@ -144,7 +144,7 @@ public sealed partial class zqRoleWndButton
         switch (n)
         {
             case "btn_impeach":
-                if ((ClientServices.Current.Absent.Guild?.m_position ?? 0) != GuildPresident) WidgetPorts.Send(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
+                if ((ClientServices.Current.Absent.Guild?.m_position ?? 0) != GuildPresident) ZQ.Net.ZQNetGlobal.SendMessage(new CS_GUILD_PRESIDENT_IMPEACH_REQ());
                 else Info(Text("operateself"));
                 break;
             case "btn_kickout":
@@ -193,7 +193,7 @@ public sealed partial class zqRoleWndButton
         var msg = new CS_GUILD_SET_POSITION_REQ();
         msg.m_Req.m_RoleId = roleId;
         msg.m_Req.m_Position = position;
-        WidgetPorts.Send(msg);
+        ZQ.Net.ZQNetGlobal.SendMessage(msg);
     }
 
     /// <summary>Confirmed hand-over of the presidency to the role tip's player.</summary>
@@ -208,10 +208,10 @@ public sealed partial class zqRoleWndButton
         if (ClientServices.Current.Absent.Windows?.roleTipWnd is not { } tip) return;
         var msg = new CS_GUILD_KICKOUT_REQ();
         msg.m_Req.m_RoleId = tip.m_DBID;
-        WidgetPorts.Send(msg);
+        ZQ.Net.ZQNetGlobal.SendMessage(msg);
     }
 
-    public static void LeaveGuild() => WidgetPorts.Send(new CS_GUILD_LEAVE_REQ());
+    public static void LeaveGuild() => ZQ.Net.ZQNetGlobal.SendMessage(new CS_GUILD_LEAVE_REQ());
 
     public static void OpenGuildPrayWnd() => ClientServices.Current.Absent.Windows?.ShowGuildPrayWnd(true);
 
@@ -235,7 +235,7 @@ public sealed partial class zqRoleWndButton
         if (guild.m_Status == 1) { Info(Text("guildapplying")); return; }
         var msg = new CS_GUILD_ENTER_REQ();
         msg.m_Req.m_GuildDBId = guild.m_GuildDBId;
-        WidgetPorts.Send(msg);
+        ZQ.Net.ZQNetGlobal.SendMessage(msg);
     }
 
     // ---- prayers ---------------------------------------------------------------------------
@@ -269,7 +269,7 @@ public sealed partial class zqRoleWndButton
         else if ((ClientServices.Current.Absent.Guild?.m_nPrayTime ?? 0) <= 0) Yellow(Text("guildprayover"));
         var msg = new CS_GUILD_PRAY_REQ();
         msg.m_Req.m_Type = level;
-        WidgetPorts.Send(msg);
+        ZQ.Net.ZQNetGlobal.SendMessage(msg);
     }
 
     // ---- guild shop --------------------------------------------------------------------------

@@ -80,7 +80,7 @@ public sealed partial class zqRoleWndButton
     {
         switch (action)
         {
-            case 0: WidgetPorts.Send(new CliProto.CS_GUILD_INFO_REQ()); break;
+            case 0: ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_GUILD_INFO_REQ()); break;
             case 1: WidgetPorts.Levels?.ShowWorldmap(false); break;
             case 2: ClientServices.Current.Absent.ActivityGames?.ActiveActBaseWnd(null); break;
             case 3: ClientServices.Current.Absent.Pvp?.OpenPanel(); break;

@@ -156,7 +156,7 @@ public sealed partial class zqRoleWndButton
         if (pvp == null || p >= marks.Count) ui.ShowOkMsg(Text("worship2"));
         else if (marks[p].m_CanWorship != 0)
         {
-            WidgetPorts.Send(new CliProto.CS_SKY_RANK_WORSHIP_RPT { m_Rank = p });
+            ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_SKY_RANK_WORSHIP_RPT { m_Rank = p });
             pvp.m_bClickWorship = true;
             pvp.m_clickWorshipIndex = p;
         }

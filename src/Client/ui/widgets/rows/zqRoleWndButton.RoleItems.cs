@@ -203,7 +203,7 @@ public sealed partial class zqRoleWndButton
         var m = new CS_ROLE_HOLE_OFF_REQ();
         m.m_Hole.m_HoleIndex = (byte)hole;
         m.m_Hole.m_ItemUUID = up.instanceID;
-        WidgetPorts.Send(m);
+        ZQ.Net.ZQNetGlobal.SendMessage(m);
     }
 
     /// <summary>The first two gems of the selection, a gem counted twice giving both; 0 when there are not two.</summary>
@@ -232,7 +232,7 @@ public sealed partial class zqRoleWndButton
         var m = new CS_ROLE_HOLE_REFRESH_REQ();
         m.m_Hole.m_ItemUUID = a;
         m.m_Hole.m_Item2UUID = b;
-        WidgetPorts.Send(m);
+        ZQ.Net.ZQNetGlobal.SendMessage(m);
     }
 
     void FashionBuy()

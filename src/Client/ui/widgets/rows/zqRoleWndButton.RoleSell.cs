@@ -26,7 +26,7 @@ public sealed partial class zqRoleWndButton
     }
 
     static void SendSell(ulong itemId) =>
-        WidgetPorts.Send(new CS_ROLE_EVENT_REQ { m_ItemUUID = itemId, m_EventType = (byte)HeaderProto.ERoleItemEvent.ROLE_ITEM_EVENT_SELL });
+        ZQ.Net.ZQNetGlobal.SendMessage(new CS_ROLE_EVENT_REQ { m_ItemUUID = itemId, m_EventType = (byte)HeaderProto.ERoleItemEvent.ROLE_ITEM_EVENT_SELL });
 
     /// <summary>
     /// The answer to an item event. Only a sell answer that a sale from the tip waits for shows

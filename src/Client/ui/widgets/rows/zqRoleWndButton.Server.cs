@@ -122,7 +122,7 @@ public sealed partial class zqRoleWndButton
     public static void OnFightRetry()
     {
         if (EndsOwnFight()) return;
-        WidgetPorts.Send(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
+        ZQNetGlobal.SendMessage(new CS_LEVEL_RESULT_NTF { m_Result = 1, m_MultiVal = 1 });
         SwitchToCampTheme();
         ClientServices.Current.Absent.Windows?.ShowTuitu();
     }
@@ -154,12 +154,12 @@ public sealed partial class zqRoleWndButton
     public static void SellFashion()
     {
         if (zqUICharacter.Instance is not { } ui) return;
-        WidgetPorts.Send(new CS_ROLE_EVENT_REQ { m_ItemUUID = ui.lastTipId, m_EventType = 0 });
+        ZQNetGlobal.SendMessage(new CS_ROLE_EVENT_REQ { m_ItemUUID = ui.lastTipId, m_EventType = 0 });
         ClientServices.Current.Absent.Windows?.HideTip();
     }
 
     /// <summary>Confirmed paid refresh of the secret shop.</summary>
-    public static void Send_RefreshMsg() => WidgetPorts.Send(new CS_COMMON_SHOP_REFRESH_REQ { m_ShopType = 0 });
+    public static void Send_RefreshMsg() => ZQNetGlobal.SendMessage(new CS_COMMON_SHOP_REFRESH_REQ { m_ShopType = 0 });
 
     /// <summary>Opens the mall on its recharge tab.</summary>
     public static void OpenReChargeWnd() => ClientServices.Current.Absent.Mall?.ActiveMainPanel(null, 2, null);

@@ -70,7 +70,7 @@ public sealed partial class zqRoleWndButton
             White(Text("SkillResetNoMoney"));
             return;
         }
-        WidgetPorts.Send(new CliProto.CS_SKILL_RESET_ALL_REQ());
+        ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_SKILL_RESET_ALL_REQ());
     }
 
     /// <summary>Learns the tipped skill for diamonds (bound by windows to their own control).</summary>
@@ -95,7 +95,7 @@ public sealed partial class zqRoleWndButton
         var row = zqConfDataMgr.Instance.GetSelfSkill(templateId);
         if (row == null) return false;
         zqUILoading.ActiveSmallLoadingUI(true, 60);
-        WidgetPorts.Send(new CliProto.CS_LEARN_SKILL { m_LearnType = (byte)type, m_SkillID = unchecked((uint)row.uid) });
+        ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_LEARN_SKILL { m_LearnType = (byte)type, m_SkillID = unchecked((uint)row.uid) });
         return true;
     }
 

@@ -35,7 +35,7 @@ public sealed partial class zqRoleWndButton
                 break;
             case "btn_delfri": Confirm(Text("DelFriConfirm"), OnDelFriend); break;
             case "btn_RandomFri":
-                WidgetPorts.Send(new CliProto.CS_RECOMMEND_FRIEND_REQ());
+                ZQ.Net.ZQNetGlobal.SendMessage(new CliProto.CS_RECOMMEND_FRIEND_REQ());
                 if (social != null) social.isFreshInfo = true;
                 break;
             case "btn_searchfri": social?.notifyQueryRole(win?.GetSearchFriName() ?? string.Empty, 0); break;
@@ -115,7 +115,7 @@ public sealed partial class zqRoleWndButton
         var m = new CliProto.CS_RESPONSE_ADD_FRIEND_REQ();
         m.m_Info.m_Agree = agree ? (byte)1 : (byte)0;
         m.m_Info.m_RoleDBID = dbid;
-        WidgetPorts.Send(m);
+        ZQ.Net.ZQNetGlobal.SendMessage(m);
     }
 
     /// <summary>Shows the friend in the detail: remembers the id and asks for the role's information.</summary>

@@ -41,7 +41,7 @@ public sealed partial class zqRoleWndButton
                     ClientServices.Current.Absent.PetWindows?.ActivePetWarPnl(null, -1, 0);
                     break;
                 case "Btn_Team": w?.ShowTeamCopyWnd(1); break;
-                case "Btn_Guild": WidgetPorts.Send(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
+                case "Btn_Guild": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_GUILD_INFO_REQ()); break;
                 case "Btn_Rank":
                     b.RequestRanklist(RankTotalAttack);
                     w?.ShowRankListWnd(true);
@@ -56,7 +56,7 @@ public sealed partial class zqRoleWndButton
                 case "btn_BattlePass": ClientServices.Current.Absent.Activity?.CS_PASSCHECK_INFO_REQ(1, 0); break;
                 case "activityonline": OnActivityOnline(); break;
                 case "btn_team_challenge": w?.showTeamChallengeWnd(true); break;
-                case "btn_EnterLubinwar": WidgetPorts.Send(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
+                case "btn_EnterLubinwar": ZQNetGlobal.SendMessage(new Protocol.CliProto.CS_LUBINWAR_INFO_REQ()); break;
                 case "ShowPlayer":
                     if (!(ClientServices.Current.Absent.RoleWindows?.EnableChangJob() ?? false)) Gold(Text("changejobopen"));
                     w?.ShowChangeJob(true);
