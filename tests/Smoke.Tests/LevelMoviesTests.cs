@@ -87,13 +87,12 @@ public sealed class LevelMoviesTests : IDisposable
             Assert.NotEqual(0, (int?)Show(hint)["stage"]);
             _g.ClickAt(OpenX, OpenY, "the show skipped", d => (int?)Show(d)["stage"] == 0, 10, "the open middle", Seen);
         }
-        var after = _g.Until(d => (bool?)Show(d)["shown"] == false && (bool?)Show(d)["onRig"] == false, "the show's window gone and the camera back", 10, Seen);
+        _g.Until(d => (bool?)Show(d)["shown"] == false && (bool?)Show(d)["onRig"] == false, "the show's window gone and the camera back", 10, Seen);
 
         // Before the arena: the boss bar with the boss's name, the hero where the road put him.
         var bar = _g.Until(d => (bool?)Bar(d)["shown"] == true && Vector3.Distance(HeroAt(d), Desktop.LevelBossStart.HeroAt) < 1f,
             "the boss bar and the hero before the arena", 10, Seen);
         Assert.Equal((string?)TheBoss(bar)?["title"], (string?)Bar(bar)["name"]);
-        Assert.NotNull(after);
 
         // Into the arena by the arrow key: the camera draws back.
         var boss = Vec(TheBoss(bar)!["pos"]);

@@ -8,7 +8,7 @@ namespace Smoke.Tests;
 [Collection(HostCollection.Name)]
 public class WindowInputTests
 {
-    internal static bool HaveXdotool()
+    static bool HaveXdotool()
     {
         try
         {
@@ -53,6 +53,7 @@ public class WindowInputTests
     }
 }
 
+/// <summary>The tests that make an engine host in the test process: the engine's statics allow one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class HostCollection
 {
